@@ -20,7 +20,7 @@ public sealed class VersusEventWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
     private const string Section = "270,403", PageButton = "270,826";
 
-    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D, Accent = 0xF2A541, PanelLight = 0xF6EEDC, Crystal = 0x6FD6F2, RivalRed = 0xE5584F, RivalPurple = 0x9B6BD6;
+    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D, Accent = 0xF2A541, PanelLight = 0xF6EEDC, Crystal = 0x6FD6F2, RivalRed = 0xE5584F, RivalPurple = 0x9B6BD6, Neutral = 0xB9B2C9, AbyssViolet = 0x7A3E9D;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -472,6 +472,61 @@ public sealed class VersusEventWindowTests
             Assert.DoesNotContain("the standings open (back to the page)", pageLog);
             Assert.True(pageLog.Split('\n').Count(l => l.Contains("VersusEventPage: versus page: running, 3 clans", StringComparison.Ordinal)) >= 2, "the versus page did not open again");
             Assert.True(Count(page, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page is not drawn");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>
+    /// Writes the embedded server's versus calendar so that the standings stand now: the fighting ended half an hour
+    /// ago and the next event starts in more than half an hour. Answers the running event's number.
+    /// </summary>
+    private static long StandingsNow(string dir)
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var period = 7200L;
+        while (now % period < 1860 || period - (now % period) < 1800)
+        {
+            period += 60;
+        }
+
+        File.WriteAllText(Path.Combine(dir, "server", "versus.json"), "{\"period_seconds\": " + period + ", \"fight_seconds\": " + ((now % period) - 1800) + "}");
+        return now / period;
+    }
+
+    [Fact]
+    public void After_an_abyss_events_fighting_the_section_stands_the_clans_on_a_podium_and_the_pages_rows_carry_the_abyss_star()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-podium-").FullName;
+        try
+        {
+            var (playerId, clanId) = Member(dir);
+            var number = StandingsNow(dir);
+            Store(dir, t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                // The player scored, so the chest waits; the calendar names the event an abyss.
+                var state = new JsonObject { ["event"] = number, ["clan"] = clanId, ["energy"] = 5, ["energy_at"] = now, ["points"] = new JsonArray(2, 0, 0) };
+                t.SetState(VersusRules.StateKind, playerId, number, 2, state.ToJsonString(), now);
+                t.SetState(VersusRules.KindStateKind, VersusRules.KindRecordId, 0, 0, "{\"event\":" + number + ",\"type\":2}", now);
+                return 0;
+            });
+
+            var (landing, landingLog) = Marked(dir, "clans-landing+60", ClansButton + ":40");
+            Assert.Contains("VersusEventSection: versus section: finished, 3 clans", landingLog);
+            Assert.Contains(", podium of 3", landingLog);
+            // The podium's columns at the strip's right end, the player's own in its colour, beside the shortened line.
+            Assert.True(Count(landing, 250, 370, 360, 432, Secondary, 14) > 400, "the own clan's podium column is not drawn");
+            Assert.True(Count(landing, 250, 370, 360, 432, Neutral, 14) > 400, "the rivals' podium columns are not drawn");
+
+            var (page, pageLog) = Marked(dir, "versus-page+60", ClansButton + ":40", Section + ":clans-landing+40");
+            Assert.Contains("VersusEventPage: versus page: finished, 3 clans", pageLog);
+            // The three clan rows with the final totals, each with the abyss's star at its right end and no default star.
+            Assert.True(Count(page, 45, 350, 495, 600, Secondary, 10) > 12000, "the own clan's row is not drawn");
+            Assert.True(Count(page, 400, 350, 495, 600, AbyssViolet, 12) > 300, "the rows' abyss stars are not drawn");
+            Assert.True(Count(page, 400, 350, 495, 600, Gold, 12) < 60, "a row draws the default star in an abyss event");
         }
         finally
         {

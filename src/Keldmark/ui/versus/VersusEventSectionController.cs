@@ -144,11 +144,19 @@ public sealed class VersusEventSectionController : Halvorn.Engine.Core.Behaviour
     /// </summary>
     private int ShowPodium(VersusEventData data, string ownClanId)
     {
-        var line = stateText.GetComponent<Halvorn.Engine.UI.Text>()?.rectTransform;
+        var text = stateText.GetComponent<Halvorn.Engine.UI.Text>();
+        var line = text?.rectTransform;
         if (line != null && wideText < 0) wideText = line.sizeDelta.X;
         var shown = data.battleFinished && podium != null && rewardPosControllers.Count > 0;
         podium?.SetActive(shown);
         if (line != null) line.sizeDelta = new System.Numerics.Vector2(shown ? NarrowText : wideText, line.sizeDelta.Y);
+        if (text != null)
+        {
+            // Beside the podium a long line shrinks to fit.
+            text.resizeTextForBestFit = shown;
+            text.resizeTextMinSize = 8;
+            text.resizeTextMaxSize = (int)text.fontSize;
+        }
         if (!shown)
         {
             return 0;
