@@ -533,4 +533,37 @@ public sealed class VersusEventWindowTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void After_the_fighting_the_map_shows_the_final_state_with_stars_from_the_held_points_and_leads_to_the_chest()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-map-end-").FullName;
+        try
+        {
+            var (playerId, clanId) = Member(dir);
+            var number = StandingsNow(dir);
+            Store(dir, t =>
+            {
+                // The player's wins hold the first point; the chest waits.
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                var state = new JsonObject { ["event"] = number, ["clan"] = clanId, ["energy"] = 5, ["energy_at"] = now, ["points"] = new JsonArray(9, 0, 0) };
+                t.SetState(VersusRules.StateKind, playerId, number, 9, state.ToJsonString(), now);
+                return 0;
+            });
+            string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
+            var (map, log) = Marked(dir, "versus-map+40", toMap);
+            Assert.Contains("VersusEventMap: versus map: finished, 3 points", log);
+            Assert.Matches(@"VersusEventMap: versus map: [1-9]\d* stars fly from [1-3] held points", log);
+            // No attack after the fighting: under the points the button that leads to the chest.
+            Assert.True(Count(map, 170, 870, 370, 930, Secondary, 12) > 5000, "the chest's button is not drawn");
+
+            var (page, pageLog) = Marked(dir, "versus-map+160", [.. toMap, MapStandings + ":versus-map+60"]);
+            Assert.Contains("VersusEventMap: versus map: the standings open (back to the page) for the chest", pageLog);
+            Assert.True(Count(page, 110, 800, 430, 852, PrimaryGreen, 12) > 8000, "the page's take button is not drawn");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
