@@ -527,6 +527,8 @@ public sealed class VersusEventWindowTests
             Assert.True(Count(page, 45, 350, 495, 600, Secondary, 10) > 12000, "the own clan's row is not drawn");
             Assert.True(Count(page, 400, 350, 495, 600, AbyssViolet, 12) > 300, "the rows' abyss stars are not drawn");
             Assert.True(Count(page, 400, 350, 495, 600, Gold, 12) < 60, "a row draws the default star in an abyss event");
+            // The clan's final stars beside the abyss's star.
+            Assert.True(Count(page, 40, 285, 110, 320, AbyssViolet, 12) > 100, "the clan's stars line has no abyss star");
         }
         finally
         {

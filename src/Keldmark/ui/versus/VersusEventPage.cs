@@ -44,6 +44,7 @@ public sealed class VersusEventPage : Fragment
     public LocalizedText statusText = null!, energyText = null!, noticeText = null!;
     public readonly List<VersusEventClanPreviewController> clanRows = new();
     public VersusEventRightBlockController lists = null!;
+    public Image inactiveStarImage = null!;
     public Button attackButton = null!, rewardButton = null!, tutorialButton = null!, mapButton = null!, chestsButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.VersusEvent);
@@ -59,6 +60,13 @@ public sealed class VersusEventPage : Fragment
         var (root, page, column) = TitledPageLayout.Create<VersusEventPage>(parent, "VersusEventPage", "VERSUS_PAGE_TITLE");
         page.statusText = Line(column, TextStyle.Heading, Palette.Ink, 30);
         page.energyText = Line(column, TextStyle.Body, Palette.Secondary, 24);
+        // After the fighting the clan's stars stand beside the event's star at the line's left end.
+        page.inactiveStarImage = UiStyle.Icon(page.energyText.transform, IconKind.Star, 20, VersusEventClanPreviewController.DefaultStarColor);
+        var star = page.inactiveStarImage.rectTransform;
+        star.anchorMin = star.anchorMax = new System.Numerics.Vector2(0, 0.5f);
+        star.anchoredPosition = new System.Numerics.Vector2(14, 0);
+        page.inactiveStarImage.raycastTarget = false;
+        page.inactiveStarImage.gameObject.SetActive(false);
         for (var i = 0; i < ClanRows; i++)
         {
             var row = VersusEventClanPreviewController.Create(column, "Clan" + i);
@@ -275,11 +283,16 @@ public sealed class VersusEventPage : Fragment
             // After the fighting the energy's line tells the clan's stars and the points it held.
             var ownStars = data.versusEventPointsResultsData.clansTotalPoints.GetValueOrDefault(own);
             energyText.Set("VERSUS_EVENT_INFO_POINTS", ownStars.ToString(CultureInfo.InvariantCulture), held.ToString(CultureInfo.InvariantCulture));
+            var abyss = data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss;
+            inactiveStarImage.sprite = UiSprites.Icon(abyss ? IconKind.AbyssStar : IconKind.Star);
+            inactiveStarImage.color = abyss ? VersusEventClanPreviewController.AbyssColor : VersusEventClanPreviewController.DefaultStarColor;
         }
         else
         {
             energyText.Set("VERSUS_PAGE_ENERGY", energy.currentEnergy.ToString(CultureInfo.InvariantCulture), energy.maxEnergy.ToString(CultureInfo.InvariantCulture));
         }
+
+        inactiveStarImage.gameObject.SetActive(data.battleFinished);
 
         attackButton.gameObject.SetActive(!data.battleFinished);
         attackButton.interactable = !busy;
