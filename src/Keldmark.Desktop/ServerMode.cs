@@ -35,6 +35,9 @@ internal static class ServerMode
         return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json");
     }
 
+    /// <summary>The versus event's calendar: a "versus.json" in the server's folder when its operator put one there, else the defaults.</summary>
+    private static string? VersusFile(string folder) => Path.Combine(folder, "versus.json") is var own && File.Exists(own) ? own : null;
+
     private static string RemoteConfigFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "remote_config.json");
     private static string WebShopFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "webshop.json");
 
@@ -49,7 +52,7 @@ internal static class ServerMode
         {
             var settings = ServerSettings.LoadOrCreate(folder);
             if (options.Listen is { } listen) settings = settings.WithListen(listen);
-            server = LocalServer.StartAsync(settings, new LocalServerOptions { Log = Console.Error.WriteLine, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile }).GetAwaiter().GetResult();
+            server = LocalServer.StartAsync(settings, new LocalServerOptions { Log = Console.Error.WriteLine, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile }).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is ServerSettingsException or IOException or UnauthorizedAccessException or Server.Storage.StoreException)
         {
@@ -126,7 +129,7 @@ internal static class ServerMode
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder).WithListen("127.0.0.1:0");
-                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile(folder), BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile }).ConfigureAwait(false);
+                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile }).ConfigureAwait(false);
                 Log.Info(Tag, "embedded server listening on " + server.Address);
                 await WarmUp(server.Address).ConfigureAwait(false);
                 listening.TrySetResult(server);

@@ -23,6 +23,9 @@ public sealed class LocalServerOptions
     /// <summary>The rules of the arena and the PvP event with their seeded bots (content/server/arena.json); none: the defaults, no bots.</summary>
     public string? ArenaFile { get; init; }
 
+    /// <summary>The versus event's calendar ({"period_seconds", "fight_seconds"}); none: the defaults.</summary>
+    public string? VersusFile { get; init; }
+
     /// <summary>The maker's other games ({"banners":[...]}, content/server/hvgames.json); none: no banners.</summary>
     public string? BannersFile { get; init; }
 

@@ -20,7 +20,7 @@ public sealed class VersusEventWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
     private const string Section = "270,403", PageButton = "270,826";
 
-    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D, Accent = 0xF2A541, PanelLight = 0xF6EEDC, Crystal = 0x6FD6F2, RivalRed = 0xE5584F, RivalPurple = 0x9B6BD6;
+    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D, Accent = 0xF2A541, PanelLight = 0xF6EEDC, Crystal = 0x6FD6F2, RivalRed = 0xE5584F, RivalPurple = 0x9B6BD6, Neutral = 0xB9B2C9, AbyssViolet = 0x7A3E9D;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -382,14 +382,13 @@ public sealed class VersusEventWindowTests
             string[] toChests = [ClansButton + ":40", Section + ":clans-landing+40", ChestsButton + ":versus-page+30"];
             var (chests, log) = Marked(dir, "versus-page+120", toChests);
             Assert.Contains("VersusEventPage: versus page: the chests open", log);
-            // The default content gives the first two places a chest of crystals and the third none.
-            Assert.Matches(@"VersusEventChests: versus chests: 2 of 3 places with a chest, 2 tiles, own place \d", log);
-            foreach (var (top, bottom) in new[] { (250, 410), (420, 590) })
+            // The default content gives each of the three places a chest of crystals.
+            Assert.Matches(@"VersusEventChests: versus chests: 3 of 3 places with a chest, 3 tiles, own place \d", log);
+            foreach (var (top, bottom) in new[] { (250, 410), (420, 590), (600, 760) })
             {
                 Assert.True(Count(chests, 60, top, 480, bottom, Crystal, 14) > 300, "no crystal tile in the place row at " + top);
             }
 
-            Assert.True(Count(chests, 60, 600, 480, 760, Crystal, 14) < 100, "the third place shows a chest it has not");
             Assert.True(Count(chests, 175, 770, 365, 830, PrimaryGreen, 12) > 5000, "the chests' button is not drawn");
 
             var (back, backLog) = Marked(dir, "versus-page+180", [.. toChests, ChestsOk + ":versus-page+120"]);
@@ -473,6 +472,96 @@ public sealed class VersusEventWindowTests
             Assert.DoesNotContain("the standings open (back to the page)", pageLog);
             Assert.True(pageLog.Split('\n').Count(l => l.Contains("VersusEventPage: versus page: running, 3 clans", StringComparison.Ordinal)) >= 2, "the versus page did not open again");
             Assert.True(Count(page, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page is not drawn");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>
+    /// Writes the embedded server's versus calendar so that the standings stand now: the fighting ended half an hour
+    /// ago and the next event starts in more than half an hour. Answers the running event's number.
+    /// </summary>
+    private static long StandingsNow(string dir)
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var period = 7200L;
+        while (now % period < 1860 || period - (now % period) < 1800)
+        {
+            period += 60;
+        }
+
+        File.WriteAllText(Path.Combine(dir, "server", "versus.json"), "{\"period_seconds\": " + period + ", \"fight_seconds\": " + ((now % period) - 1800) + "}");
+        return now / period;
+    }
+
+    [Fact]
+    public void After_an_abyss_events_fighting_the_section_stands_the_clans_on_a_podium_and_the_pages_rows_carry_the_abyss_star()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-podium-").FullName;
+        try
+        {
+            var (playerId, clanId) = Member(dir);
+            var number = StandingsNow(dir);
+            Store(dir, t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                // The player scored, so the chest waits; the calendar names the event an abyss.
+                var state = new JsonObject { ["event"] = number, ["clan"] = clanId, ["energy"] = 5, ["energy_at"] = now, ["points"] = new JsonArray(2, 0, 0) };
+                t.SetState(VersusRules.StateKind, playerId, number, 2, state.ToJsonString(), now);
+                t.SetState(VersusRules.KindStateKind, VersusRules.KindRecordId, 0, 0, "{\"event\":" + number + ",\"type\":2}", now);
+                return 0;
+            });
+
+            var (landing, landingLog) = Marked(dir, "clans-landing+60", ClansButton + ":40");
+            Assert.Contains("VersusEventSection: versus section: finished, 3 clans", landingLog);
+            Assert.Contains(", podium of 3", landingLog);
+            // The podium's columns at the strip's right end, the player's own in its colour, beside the shortened line.
+            Assert.True(Count(landing, 250, 370, 360, 432, Secondary, 14) > 400, "the own clan's podium column is not drawn");
+            Assert.True(Count(landing, 250, 370, 360, 432, Neutral, 14) > 400, "the rivals' podium columns are not drawn");
+
+            var (page, pageLog) = Marked(dir, "versus-page+60", ClansButton + ":40", Section + ":clans-landing+40");
+            Assert.Contains("VersusEventPage: versus page: finished, 3 clans", pageLog);
+            // The three clan rows with the final totals, each with the abyss's star at its right end and no default star.
+            Assert.True(Count(page, 45, 350, 495, 600, Secondary, 10) > 12000, "the own clan's row is not drawn");
+            Assert.True(Count(page, 400, 350, 495, 600, AbyssViolet, 12) > 300, "the rows' abyss stars are not drawn");
+            Assert.True(Count(page, 400, 350, 495, 600, Gold, 12) < 60, "a row draws the default star in an abyss event");
+            // The clan's final stars beside the abyss's star.
+            Assert.True(Count(page, 40, 285, 110, 320, AbyssViolet, 12) > 100, "the clan's stars line has no abyss star");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void After_the_fighting_the_map_shows_the_final_state_with_stars_from_the_held_points_and_leads_to_the_chest()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-map-end-").FullName;
+        try
+        {
+            var (playerId, clanId) = Member(dir);
+            var number = StandingsNow(dir);
+            Store(dir, t =>
+            {
+                // The player's wins hold the first point; the chest waits.
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                var state = new JsonObject { ["event"] = number, ["clan"] = clanId, ["energy"] = 5, ["energy_at"] = now, ["points"] = new JsonArray(9, 0, 0) };
+                t.SetState(VersusRules.StateKind, playerId, number, 9, state.ToJsonString(), now);
+                return 0;
+            });
+            string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
+            var (map, log) = Marked(dir, "versus-map+40", toMap);
+            Assert.Contains("VersusEventMap: versus map: finished, 3 points", log);
+            Assert.Matches(@"VersusEventMap: versus map: [1-9]\d* stars fly from [1-3] held points", log);
+            // No attack after the fighting: under the points the button that leads to the chest.
+            Assert.True(Count(map, 170, 870, 370, 930, Secondary, 12) > 5000, "the chest's button is not drawn");
+
+            var (page, pageLog) = Marked(dir, "versus-map+160", [.. toMap, MapStandings + ":versus-map+60"]);
+            Assert.Contains("VersusEventMap: versus map: the standings open (back to the page) for the chest", pageLog);
+            Assert.True(Count(page, 110, 800, 430, 852, PrimaryGreen, 12) > 8000, "the page's take button is not drawn");
         }
         finally
         {

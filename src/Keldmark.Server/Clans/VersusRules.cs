@@ -81,6 +81,37 @@ public sealed class VersusRules
         return points;
     }
 
+    /// <summary>
+    /// Reads the calendar's rules file of the server's operator ({"period_seconds", "fight_seconds"}, both optional);
+    /// none gives the defaults, and so does one that cannot be read (logged with the file and the key at fault).
+    /// </summary>
+    public static VersusRules Load(string? path, Action<string>? log)
+    {
+        if (path is null || !File.Exists(path)) return new VersusRules();
+        try
+        {
+            return Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        {
+            log?.Invoke($"server: the versus rules {Path.GetFileName(path)} cannot be read ({e.Message}); the defaults hold");
+            return new VersusRules();
+        }
+    }
+
+    /// <exception cref="System.Text.Json.JsonException">The text is not the rules' JSON.</exception>
+    /// <exception cref="FormatException">A rule is out of its range: the fighting must last at least a minute and end before the next event.</exception>
+    public static VersusRules Parse(string text)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(text) as System.Text.Json.Nodes.JsonObject ?? throw new System.Text.Json.JsonException("the versus rules need a JSON object");
+        var d = new VersusRules();
+        var period = root["period_seconds"] is { } p ? p.GetValue<long>() : d.PeriodSeconds;
+        var fight = root["fight_seconds"] is { } f ? f.GetValue<long>() : d.FightSeconds;
+        if (fight < 60) throw new FormatException("\"fight_seconds\" is below 60");
+        if (period <= fight) throw new FormatException("\"period_seconds\" must be longer than \"fight_seconds\"");
+        return new VersusRules { PeriodSeconds = period, FightSeconds = fight };
+    }
+
     /// <summary>A stable hash of a clan and an event (FNV-1a), the same on every run of the server.</summary>
     public static ulong Hash(string clanId, long eventNumber)
     {

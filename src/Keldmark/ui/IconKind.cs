@@ -1,4 +1,4 @@
 
 namespace Halvorn.Keldmark.UI;
 
-public enum IconKind { Coin, Crystal, Star, Heart, Plus, Close, Check, Arrow, Lock, Sword, Person, Bell, Globe }
+public enum IconKind { Coin, Crystal, Star, Heart, Plus, Close, Check, Arrow, Lock, Sword, Person, Bell, Globe, AbyssStar }

@@ -53,6 +53,8 @@ public static class UiSprites
             // A globe: its rim, the equator, the middle meridian and the ellipse of two others.
             IconKind.Globe => (x, y) => Ring(x, y, 29, 24) || (MathF.Abs(y - 32) <= 2.5f && Ring(x, y, 26, 0)) || (MathF.Abs(x - 32) <= 2.5f && Ring(x, y, 26, 0))
                 || MathF.Pow((x - 32) / 13f, 2) + MathF.Pow((y - 32) / 27f, 2) is >= 0.72f and <= 1f,
+            // The abyss's star: a star with a dark well at its heart.
+            IconKind.AbyssStar => (x, y) => InStar(x - 32, y - 32, 30, 12.5f) && !Ring(x, y, 8, 0),
             _ => (x, y) => Segment(x, y, 12, 12, 52, 52, 5) || Segment(x, y, 18, 34, 34, 18, 5), // sword
         };
         return Sprite.Create(Draw(s, s, shape));

@@ -250,4 +250,40 @@ public class VersusEventServerTests
         var ranked = VersusRules.Places(ids.Zip(totals).ToDictionary(p => p.First, p => p.Second)).ToDictionary(p => p.Id, p => p.Place);
         Assert.Equal(places, ids.Select(id => ranked[id]));
     }
+
+    [Fact]
+    public async Task An_operators_calendar_file_sets_the_events_length_and_a_broken_one_keeps_the_defaults()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            // Events of two hours with one hour of fighting: 90 minutes in, the standings stand.
+            var file = Path.Combine(folder, "versus.json");
+            File.WriteAllText(file, "{\"period_seconds\": 7200, \"fight_seconds\": 3600}");
+            var start = 1_000_000 * 7200L;
+            var now = start + 5400;
+            await using (var server = await TestServer.StartAsync(clock: () => now, versusFile: file))
+            {
+                var me = await PlayerAsync(server, "Lanterns");
+                var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+                Assert.Equal((start + 3600 + 10, true), (data.endTime, data.battleFinished));
+            }
+
+            var log = new List<string>();
+            foreach (var (text, key) in new[] { ("{\"fight_seconds\": 30}", "fight_seconds"), ("{\"period_seconds\": 100, \"fight_seconds\": 600}", "period_seconds"), ("[1]", "JSON object") })
+            {
+                File.WriteAllText(file, text);
+                log.Clear();
+                await using var server = await TestServer.StartAsync(clock: () => EventStart + 3600, log: log, versusFile: file);
+                Assert.Contains(log, l => l.Contains("versus.json", StringComparison.Ordinal) && l.Contains(key, StringComparison.Ordinal));
+                var me = await PlayerAsync(server, "Lanterns");
+                var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+                Assert.Equal((EventStart + Rules.FightSeconds + 10, false), (data.endTime, data.battleFinished));
+            }
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
 }

@@ -51,8 +51,10 @@ public class SampleConfigurationTests
         Assert.Equal(2, C.unitInSetsCollection.GetBySetId("mages")!.Id);
         Assert.Equal(2, C.questsBases.GetQuestSegment(10)!.Id);
         Assert.Equal(3, C.questsBases.GetQuestSegment(500)!.Id);
-        Assert.Equal(12, C.GetClanVersusEventChests(VersusType.Default)!.GetByPlace(2)!.Id);
-        Assert.Equal(new CurrencyAmount(500), C.GetClanVersusEventChests(VersusType.Abyss)!.GetByPlace(2)!.reward.crystals);
+        // Each of the three clan places has its own chest, in both kinds of event.
+        Assert.Equal([10, 11, 12], new[] { 1, 2, 3 }.Select(p => C.GetClanVersusEventChests(VersusType.Default)!.GetByPlace(p)!.Id));
+        Assert.Equal(new CurrencyAmount(600), C.GetClanVersusEventChests(VersusType.Abyss)!.GetByPlace(2)!.reward.crystals);
+        Assert.Equal(new CurrencyAmount(500), C.GetClanVersusEventChests(VersusType.Abyss)!.GetByPlace(3)!.reward.crystals);
         Assert.Null(C.GetEventSettingsBase(VersusType.Abyss)!.energyBuyCrystalsHappyHoursPrice);
         Assert.Equal(2, C.GetEventSettingsBase(VersusType.Default)!.energyBuyCrystalsHappyHoursPrice!.Count);
         Assert.Equal(2, C.forgeLevels.GetByLevel(2)!.rarity.Count);

@@ -55,6 +55,40 @@ public static class VersusStandings
         return shown;
     }
 
+    /// <summary>
+    /// The capture bonus a clan earns now: for every point of the running points on which the clan has strictly more
+    /// than each other clan of the event, that point's bonus of the final results (a tie earns nothing; a point the
+    /// results give no bonus brings none).
+    /// </summary>
+    public static long CaptureBonus(VersusEventData data, string clanId)
+    {
+        var running = data.versusEventPointsData.clansPoints;
+        if (!running.TryGetValue(clanId, out var own))
+        {
+            return 0;
+        }
+
+        var bonus = data.versusEventPointsResultsData.pointBonus;
+        long earned = 0;
+        for (var i = 0; i < own.Count && i < bonus.Count; i++)
+        {
+            var leads = own[i] > 0;
+            foreach (var clan in data.clanList)
+            {
+                var theirs = running.TryGetValue(clan.Id, out var other) && i < other.Count ? other[i] : 0;
+                if (clan.Id != clanId && theirs >= own[i])
+                {
+                    leads = false;
+                    break;
+                }
+            }
+
+            if (leads) earned += bonus[i];
+        }
+
+        return earned;
+    }
+
     /// <summary>The clan's members who took part, most stars first, with their places and shares.</summary>
     public static List<Contributor> Contributors(VersusEventData data)
     {

@@ -36,12 +36,19 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     public const float RowWidth = 270f;
     public const float BoxWidth = 310f, BoxHeight = 540f, CellWidth = 92f, CellHeight = 72f, BarWidth = 76f;
 
+    /// <summary>Seconds between two asks after the fighting's end while the server has not yet closed the event.</summary>
+    public const float UpdateInfoDelay = 30f;
+
+    /// <summary>The most stars in flight at once, and the fewest and most stars a held point drops.</summary>
+    public const int MaxFlyingStars = 50, MinPointStars = 3, MaxPointStars = 5;
+
     private readonly IGameProvider game;
     private readonly Func<VersusEventClanColorsConfig?> colours;
     private Block? onClose;
     private int selected;
-    private bool busy, drawn, missingColourSaid;
-    private float clockIn;
+    private bool busy, drawn, missingColourSaid, asking, shownFinished, starsDropped;
+    private float clockIn, sinceAsked;
+    private LocalizedText standingsLabel = null!;
 
     public LocalizedText statusText = null!, panelTitle = null!, panelReward = null!, panelNotice = null!;
     public readonly List<PointCell> cells = new();
@@ -106,6 +113,8 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         // Under the points while no point is pressed: the event's standings on the clans window's versus page.
         standingsButton = BoxButton(Box, "VERSUS_MAP_STANDINGS", ButtonKind.Secondary);
         standingsButton.rectTransform().anchoredPosition = new Vector2(0, 30);
+        standingsButton.rectTransform().sizeDelta = new Vector2(200, standingsButton.rectTransform().sizeDelta.Y);
+        standingsLabel = standingsButton.gameObject.GetComponentInChildren<LocalizedText>(includeInactive: true)!;
     }
 
     private PointCell Cell(int i)
@@ -181,6 +190,10 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         selected = 0;
         busy = false;
         drawn = false;
+        asking = false;
+        shownFinished = false;
+        starsDropped = false;
+        sinceAsked = 0;
         panel.gameObject.SetActive(false);
         for (var i = 0; i < cells.Count; i++)
         {
@@ -255,6 +268,17 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
             return;
         }
 
+        if (data.battleFinished && !shownFinished)
+        {
+            shownFinished = true;
+            // An answer that ends the fighting closes the attack panel: nothing is left to attack.
+            if (drawn && selected != 0)
+            {
+                Logger.Log(LogTag, "versus map: the fighting is over, the panel closes");
+                selected = 0;
+            }
+        }
+
         var own = OwnClan;
         var count = Math.Min(VersusMapPoints.Count(data), cells.Count);
         if (VersusMapPoints.Count(data) > cells.Count)
@@ -290,6 +314,12 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
 
         DrawPanel(data);
         ShowClock();
+        if (data.battleFinished && !starsDropped)
+        {
+            starsDropped = true;
+            DropStars(data, count);
+        }
+
         if (!drawn)
         {
             drawn = true;
@@ -318,6 +348,8 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     {
         panel.gameObject.SetActive(selected > 0);
         standingsButton.gameObject.SetActive(selected == 0);
+        // After the fighting, while the clan's chest waits, the button leads to the page that pays it.
+        standingsLabel.Set(data.battleFinished && data.rewardStatus == DailyEventRewardStatus.RewardAvailable ? "VERSUS_EVENT_TAKE_REWARD" : "VERSUS_MAP_STANDINGS");
         if (selected == 0)
         {
             return;
@@ -349,10 +381,66 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
 
     private void Tick()
     {
-        clockIn -= Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        var dt = Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        AskAfterTheEnd(dt);
+        clockIn -= dt;
         if (clockIn > 0) return;
         clockIn = 1;
         ShowClock();
+    }
+
+    /// <summary>
+    /// Once the fighting's time has run out and the server has not yet closed the event, the map asks again once per
+    /// <see cref="UpdateInfoDelay"/> (one ask at a time) until an answer brings the final standings.
+    /// </summary>
+    private void AskAfterTheEnd(float dt)
+    {
+        if (asking || Manager is not { Data: { battleFinished: false } data } manager || game.World is not { } world || data.endTime < 0 || data.endTime - world.ActualTime() >= 0)
+        {
+            sinceAsked = 0;
+            return;
+        }
+
+        sinceAsked += dt;
+        if (sinceAsked < UpdateInfoDelay)
+        {
+            return;
+        }
+
+        sinceAsked = 0;
+        asking = true;
+        Logger.Log(LogTag, "versus map: the fighting's time is over, the map asks for the standings");
+        manager.GetMainInfo(_ =>
+        {
+            asking = false;
+            Draw();
+        }, (code, message) =>
+        {
+            asking = false;
+            Logger.Log(LogTag, "versus map: FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
+        });
+    }
+
+    /// <summary>After the fighting, stars fly from each point the clan held at the end (three to five from each).</summary>
+    private void DropStars(VersusEventData data, int count)
+    {
+        if (Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System is not { } drops)
+        {
+            return;
+        }
+
+        var points = 0;
+        var flying = 0;
+        foreach (var index in data.versusEventPointsResultsData.endPointList)
+        {
+            if (index < 0 || index >= count) continue;
+            points++;
+            var from = cells[index].Background.transform.position;
+            flying += drops.DropItem(new Halvorn.Keldmark.UI.Rewards.VersusEventStarGameDropItemData(from), maxItemsAmount: MaxFlyingStars,
+                overrideItemsCount: drops.Random.Range(MinPointStars, MaxPointStars + 1));
+        }
+
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus map: {0} stars fly from {1} held points", flying, points));
     }
 
     private void ShowClock()
@@ -417,7 +505,8 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     private void ShowStandings()
     {
         var fromPage = onClose != null;
-        Logger.Log(LogTag, "versus map: the standings open" + (fromPage ? " (back to the page)" : string.Empty));
+        var chest = Manager?.Data is { battleFinished: true, rewardStatus: DailyEventRewardStatus.RewardAvailable };
+        Logger.Log(LogTag, "versus map: the standings open" + (fromPage ? " (back to the page)" : string.Empty) + (chest ? " for the chest" : string.Empty));
         var screens = ScreenSystem;
         CloseCurrentScreen();
         if (!fromPage)

@@ -42,8 +42,9 @@ public sealed class VersusEventPage : Fragment
     private bool busy;
 
     public LocalizedText statusText = null!, energyText = null!, noticeText = null!;
-    public readonly List<(Image Row, Text Place, Text Title, LocalizedText Stars)> clanRows = new();
+    public readonly List<VersusEventClanPreviewController> clanRows = new();
     public VersusEventRightBlockController lists = null!;
+    public Image inactiveStarImage = null!;
     public Button attackButton = null!, rewardButton = null!, tutorialButton = null!, mapButton = null!, chestsButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.VersusEvent);
@@ -51,22 +52,26 @@ public sealed class VersusEventPage : Fragment
     /// <summary>The game the page shows; the world's game when not set.</summary>
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
+    /// <summary>The clans' colours of the versus views; the world's when not set.</summary>
+    public Func<Halvorn.Keldmark.Config.Views.VersusEventClanColorsConfig?> Colours { get; set; } = static () => ButtonServices.Find<Halvorn.Keldmark.Config.Views.VersusEventClanColorsConfig>();
+
     public static IObjectTemplate Template() => new GameObjectTemplate("VersusEventPage", parent =>
     {
         var (root, page, column) = TitledPageLayout.Create<VersusEventPage>(parent, "VersusEventPage", "VERSUS_PAGE_TITLE");
         page.statusText = Line(column, TextStyle.Heading, Palette.Ink, 30);
         page.energyText = Line(column, TextStyle.Body, Palette.Secondary, 24);
+        // After the fighting the clan's stars stand beside the event's star at the line's left end.
+        page.inactiveStarImage = UiStyle.Icon(page.energyText.transform, IconKind.Star, 20, VersusEventClanPreviewController.DefaultStarColor);
+        var star = page.inactiveStarImage.rectTransform;
+        star.anchorMin = star.anchorMax = new System.Numerics.Vector2(0, 0.5f);
+        star.anchoredPosition = new System.Numerics.Vector2(14, 0);
+        page.inactiveStarImage.raycastTarget = false;
+        page.inactiveStarImage.gameObject.SetActive(false);
         for (var i = 0; i < ClanRows; i++)
         {
-            var row = UiStyle.Panel(column, PanelKind.Inset, "Clan" + i);
-            row.rectTransform.sizeDelta = new System.Numerics.Vector2(270, 40);
-            var place = Halvorn.Keldmark.UI.Screens.Profiles.ProfileLayout.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 4, 4, 32, 32);
-            var title = Halvorn.Keldmark.UI.Screens.Profiles.ProfileLayout.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Body, Palette.Ink), 40, 4, 150, 32);
-            title.supportRichText = false;
-            var stars = Halvorn.Keldmark.UI.Screens.Profiles.ProfileLayout.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 180, 4, 84, 32)
-                .gameObject.AddComponent<LocalizedText>();
+            var row = VersusEventClanPreviewController.Create(column, "Clan" + i);
             row.gameObject.SetActive(false);
-            page.clanRows.Add((row, place, title, stars));
+            page.clanRows.Add(row);
         }
 
         page.lists = VersusEventRightBlockController.Create(column);
@@ -247,16 +252,14 @@ public sealed class VersusEventPage : Fragment
 
         var own = World()?.ClanServer.ClanId ?? string.Empty;
         var podium = VersusStandings.Podium(data, own, ClanRows);
+        var colours = Colours();
         for (var i = 0; i < clanRows.Count; i++)
         {
-            var (row, place, title, stars) = clanRows[i];
+            var row = clanRows[i];
             row.gameObject.SetActive(i < podium.Count);
             if (i >= podium.Count) continue;
-            var c = podium[i];
-            row.color = c.Own ? Palette.Secondary : Palette.Inset;
-            place.text = c.Place.ToString(CultureInfo.InvariantCulture);
-            title.text = c.Title;
-            stars.Set("VERSUS_PAGE_STARS", c.Stars.ToString(CultureInfo.InvariantCulture));
+            // While the clans fight a row counts the running total; after the fighting the final one.
+            row.SetData(podium[i], data, colours, data.battleFinished ? podium[i].Stars : -1);
         }
 
         var contributors = VersusStandings.Contributors(data);
@@ -280,11 +283,16 @@ public sealed class VersusEventPage : Fragment
             // After the fighting the energy's line tells the clan's stars and the points it held.
             var ownStars = data.versusEventPointsResultsData.clansTotalPoints.GetValueOrDefault(own);
             energyText.Set("VERSUS_EVENT_INFO_POINTS", ownStars.ToString(CultureInfo.InvariantCulture), held.ToString(CultureInfo.InvariantCulture));
+            var abyss = data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss;
+            inactiveStarImage.sprite = UiSprites.Icon(abyss ? IconKind.AbyssStar : IconKind.Star);
+            inactiveStarImage.color = abyss ? VersusEventClanPreviewController.AbyssColor : VersusEventClanPreviewController.DefaultStarColor;
         }
         else
         {
             energyText.Set("VERSUS_PAGE_ENERGY", energy.currentEnergy.ToString(CultureInfo.InvariantCulture), energy.maxEnergy.ToString(CultureInfo.InvariantCulture));
         }
+
+        inactiveStarImage.gameObject.SetActive(data.battleFinished);
 
         attackButton.gameObject.SetActive(!data.battleFinished);
         attackButton.interactable = !busy;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Widgets;
 using R3;
@@ -26,6 +27,18 @@ public sealed class VersusEventSectionController : Halvorn.Engine.Core.Behaviour
     private bool subscribed;
 
     public LocalizedText stateText = null!;
+
+    /// <summary>After the fighting: the podium's columns for the first, second and third clan, and their holder.</summary>
+    public readonly List<VersusEventClanRewardPosController> rewardPosControllers = new();
+    public Halvorn.Engine.Core.GameObject? podium;
+
+    /// <summary>The state line's width beside the podium, and without it.</summary>
+    public const float NarrowText = 112f;
+
+    private float wideText = -1;
+
+    /// <summary>The clans' colours of the versus views; the world's when not set.</summary>
+    public Func<Halvorn.Keldmark.Config.Views.VersusEventClanColorsConfig?> Colours { get; set; } = static () => ButtonServices.Find<Halvorn.Keldmark.Config.Views.VersusEventClanColorsConfig>();
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
@@ -109,9 +122,11 @@ public sealed class VersusEventSectionController : Halvorn.Engine.Core.Behaviour
 
         var clans = data.CurrentPoints.clansTotalPoints.Count.ToString(CultureInfo.InvariantCulture);
         var place = manager.GetCurrentPlaceByClan().ToString(CultureInfo.InvariantCulture);
+        var columns = ShowPodium(data, world.ClanServer.ClanId);
         if (data.battleFinished)
         {
-            Say("VERSUS_SECTION_FINISHED", place);
+            // The line says whether the clan's chest waits to be taken.
+            Say(data.rewardStatus == DailyEventRewardStatus.RewardAvailable ? "VERSUS_SECTION_TAKE_REWARD" : "VERSUS_SECTION_FINISHED", place);
         }
         else
         {
@@ -120,7 +135,43 @@ public sealed class VersusEventSectionController : Halvorn.Engine.Core.Behaviour
         }
 
         Logger.Log(LogTag, "versus section: " + (data.battleFinished ? "finished" : "running") + ", " + clans + " clans, place " + place
-            + ", clan " + world.ClanServer.ClanId);
+            + ", clan " + world.ClanServer.ClanId + (columns > 0 ? ", podium of " + columns.ToString(CultureInfo.InvariantCulture) : string.Empty));
+    }
+
+    /// <summary>
+    /// After the fighting the podium's columns take the clans by their final places (a column without a clan hides),
+    /// and the state line narrows beside them; while the clans fight the podium hides. Answers the columns shown.
+    /// </summary>
+    private int ShowPodium(VersusEventData data, string ownClanId)
+    {
+        var text = stateText.GetComponent<Halvorn.Engine.UI.Text>();
+        var line = text?.rectTransform;
+        if (line != null && wideText < 0) wideText = line.sizeDelta.X;
+        var shown = data.battleFinished && podium != null && rewardPosControllers.Count > 0;
+        podium?.SetActive(shown);
+        if (line != null) line.sizeDelta = new System.Numerics.Vector2(shown ? NarrowText : wideText, line.sizeDelta.Y);
+        if (text != null)
+        {
+            // Beside the podium a long line shrinks to fit.
+            text.resizeTextForBestFit = shown;
+            text.resizeTextMinSize = 8;
+            text.resizeTextMaxSize = (int)text.fontSize;
+        }
+        if (!shown)
+        {
+            return 0;
+        }
+
+        var rows = VersusStandings.Podium(data, ownClanId, rewardPosControllers.Count);
+        var colours = Colours();
+        for (var i = 0; i < rewardPosControllers.Count; i++)
+        {
+            var column = rewardPosControllers[i];
+            column.gameObject.SetActive(i < rows.Count);
+            if (i < rows.Count) column.SetData(rows[i], data, colours, rows[i].Place);
+        }
+
+        return rows.Count;
     }
 
     protected override void OnDestroy()

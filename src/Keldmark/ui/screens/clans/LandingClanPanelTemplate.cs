@@ -185,6 +185,10 @@ public static class LandingClanPanelTemplate
         return view;
     }
 
+    /// <summary>The versus podium's column step and its slots from the left: the second place, the first, the third.</summary>
+    private const float PodiumStep = 20f;
+    private static readonly int[] PodiumOrder = [1, 0, 2];
+
     /// <summary>The clan events' strip's width; the running event's card stands right of it.</summary>
     public const float StripWidth = 280f - ClanBattleTemplates.CardWidth - 4f;
 
@@ -208,7 +212,19 @@ public static class LandingClanPanelTemplate
         manager.button.colors = UiStyle.ButtonColors;
 
         var (versusFace, versusState) = Face(strip.rectTransform, "VersusSection", "VERSUS_SECTION_TITLE");
-        versusFace.AddComponent<Halvorn.Keldmark.UI.Versus.VersusEventSectionController>().stateText = versusState;
+        var versus = versusFace.AddComponent<Halvorn.Keldmark.UI.Versus.VersusEventSectionController>();
+        versus.stateText = versusState;
+        // After the fighting the podium's three columns stand at the strip's right end, the first in the middle.
+        var podium = ProfileLayout.Place(new UIObject("Podium", versusFace.rectTransform), StripWidth - 8 - (3 * PodiumStep), 3, 3 * PodiumStep, 32);
+        for (var row = 0; row < PodiumOrder.Length; row++)
+        {
+            var column = Halvorn.Keldmark.UI.Versus.VersusEventClanRewardPosController.Create(podium.rectTransform, "Place" + (row + 1));
+            column.rectTransform().anchoredPosition = new System.Numerics.Vector2(Array.IndexOf(PodiumOrder, row) * PodiumStep, 0);
+            versus.rewardPosControllers.Add(column);
+        }
+
+        versus.podium = podium;
+        podium.SetActive(false);
         manager.sections.Add((versusFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Versus.VersusEventPage.Key));
         var (dailyFace, dailyState) = Face(strip.rectTransform, "DailySection", "DAILY_SECTION_TITLE");
         dailyFace.AddComponent<Halvorn.Keldmark.UI.Events.DailyEventSectionController>().stateText = dailyState;
