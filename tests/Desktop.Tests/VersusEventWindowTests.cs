@@ -349,6 +349,10 @@ public sealed class VersusEventWindowTests
             Assert.True(Count(map, 180, 160, 495, 290, Inset, 10) + Count(map, 180, 160, 495, 290, PanelLight, 10) > 6000, "the other points are not drawn");
             Assert.True(Count(map, 45, 520, 495, 760, Secondary, 10) > 8000, "the panel's own clan row is not drawn");
             Assert.True(Count(map, 45, 160, 495, 420, PanelDark, 8) < 2000, "the clans window stayed over the map");
+            // The energy on the time's line, and under the points the three clans' totals, the player's own in its blue.
+            Assert.Matches(@"VersusEventMap: versus map: energy \d+/\d+, clans \S+ \d+, \S+ \d+, \S+ \d+", mapLog);
+            Assert.True(Count(map, 350, 100, 515, 148, PanelDark, 10) > 3000, "no energy widget on the map");
+            Assert.True(Count(map, 25, 362, 515, 425, Secondary, 10) > 3000, "no clan totals under the points");
             if (fighting && into < rules.FightSeconds - 600)
             {
                 Assert.True(Count(map, 160, 820, 380, 870, PrimaryGreen, 12) > 6000, "the attack button is not drawn");
