@@ -52,6 +52,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     public RectTransform panel = null!;
     public Button attackButton = null!, standingsButton = null!;
     public VersusEventEnergyController energy = null!;
+    public HappyHoursController happyHours = null!;
     public readonly List<VersusEventClanTopElementController> clanTotals = new();
 
     /// <summary>A point's marker: its button, background, number, stars and the bar's three parts.</summary>
@@ -88,6 +89,9 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         srt.anchorMax = new Vector2(0.55f, 1);
         srt.sizeDelta = new Vector2(-12, 22);
         energy = VersusEventEnergyController.Create(Box, new Vector2(BoxWidth - 138, 44), Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(Halvorn.Keldmark.UI.Pvp.PVPEventEnergyController.EnergyKey));
+        // The abyss's happy hours at the title's left, shown for an abyss event only.
+        happyHours = HappyHoursController.Create(Box, new Vector2(8, 8), Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr);
+        happyHours.gameObject.SetActive(false);
         for (var i = 0; i < PanelClans; i++)
         {
             var total = VersusEventClanTopElementController.Create(Box, new Vector2((i - 1) * (VersusEventClanTopElementController.ElementWidth + 8), TotalsTop));
@@ -207,6 +211,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         attackButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Attack()).AddTo(subscription);
         standingsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowStandings()).AddTo(subscription);
         energy.OnEnergyBuyClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowVersusEventBuyEnergyScreen()).AddTo(subscription);
+        happyHours.OnHappyHoursClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowVersusEventAbyssTutorialScreen()).AddTo(subscription);
         game.World?.GameState?.OnUpdateVersusEvent.Subscribe(this, static (_, s) => s.Draw()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.Tick()).AddTo(subscription);
         // After a versus battle the loader stands until the map comes.
@@ -313,6 +318,11 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         {
             drawn = true;
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus map: {0}, {1} points, {2} led by the clan", data.battleFinished ? "finished" : "running", count, held));
+            if (happyHours.gameObject.activeSelf)
+            {
+                Logger.Log(LogTag, "versus map: happy hours " + (happyHours.activeContainer.gameObject.activeSelf ? "running, ends in " + happyHours.activeTimer.text : "next in " + happyHours.inactiveTimer.text));
+            }
+
             Logger.Log(LogTag, "versus map: energy " + energy.CountText.TrimEnd() + ", clans " + string.Join(", ",
                 clanTotals.Where(t => t.gameObject.activeSelf).Select(t => t.ClanId + " " + t.Stars.ToString(CultureInfo.InvariantCulture))));
             if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ReadyMarker);
@@ -325,7 +335,14 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         var collections = game.GameConfiguration?.collections;
         var settings = data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss ? collections?.abyssEventSettingsBase : collections?.eventSettingsBase;
         energy.SetData(data.versusEventEnergyData, settings?.minEnergyToBuy ?? 0);
-        if (game.World is { } world) energy.UpdateTimer(data.versusEventEnergyData, world.ActualTime());
+        var abyss = data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss;
+        happyHours.gameObject.SetActive(abyss);
+        if (game.World is { } world)
+        {
+            energy.UpdateTimer(data.versusEventEnergyData, world.ActualTime());
+            happyHours.UpdateTimer(data, world.ActualTime());
+        }
+
         var clans = data.clanList.GroupBy(c => c.Id).Select(g => g.First()).Take(clanTotals.Count).ToList();
         for (var i = 0; i < clanTotals.Count; i++)
         {
@@ -389,7 +406,11 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         if (clockIn > 0) return;
         clockIn = 1;
         ShowClock();
-        if (Manager?.Data is { } data && game.World is { } world) energy.UpdateTimer(data.versusEventEnergyData, world.ActualTime());
+        if (Manager?.Data is { } data && game.World is { } world)
+        {
+            energy.UpdateTimer(data.versusEventEnergyData, world.ActualTime());
+            happyHours.UpdateTimer(data, world.ActualTime());
+        }
     }
 
     private void ShowClock()
