@@ -407,6 +407,32 @@ public sealed class VersusEventWindowTests
     }
 
     [Fact]
+    public void An_abyss_events_map_shows_its_happy_hours_chip_beside_the_title()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-abyss-map-").FullName;
+        try
+        {
+            Member(dir);
+            Store(dir, t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                var number = now / new VersusRules().PeriodSeconds;
+                t.SetState(VersusRules.KindStateKind, VersusRules.KindRecordId, 0, 0, "{\"event\":" + number + ",\"type\":2}", now);
+                return 0;
+            });
+            string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
+            var (map, log) = Marked(dir, "versus-map+60", toMap);
+            // The server names no happy hour: none runs and none is to come.
+            Assert.Contains("VersusEventMap: versus map: happy hours next in 00:00:00", log);
+            Assert.True(Count(map, 20, 40, 170, 100, PanelDark, 10) > 2000, "no happy hours chip at the title's left");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void An_abyss_events_how_button_explains_the_abyss_in_its_own_three_rows()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-abyss-").FullName;
@@ -466,9 +492,10 @@ public sealed class VersusEventWindowTests
             Assert.Contains("FinishBattle: The result screen hands the VersusEvent battle back to the game", log);
             var drawn = log.Split('\n').Count(l => l.Contains("VersusEventMap: versus map: running, 3 points", StringComparison.Ordinal));
             Assert.True(drawn >= 2, "the map did not come back after the battle");
-            // The points' bars in the rival clans' colours, and no loader's ring where the closed panel leaves the paper bare.
-            Assert.True(Count(map, 30, 240, 510, 270, RivalRed, 12) + Count(map, 30, 240, 510, 270, RivalPurple, 12) > 1500, "the points' bars are not drawn");
-            Assert.True(Count(map, 200, 420, 340, 540, Secondary, 14) < 40, "a loader stands over the map");
+            // The points' bars in the rival clans' colours at the foot of the points, and no loader's ring where the closed
+            // panel leaves the paper bare under the clans' totals.
+            Assert.True(Count(map, 30, 215, 510, 245, RivalRed, 12) + Count(map, 30, 215, 510, 245, RivalPurple, 12) > 1500, "the points' bars are not drawn");
+            Assert.True(Count(map, 200, 440, 340, 560, Secondary, 14) < 40, "a loader stands over the map");
             Assert.True(Count(map, 170, 870, 370, 930, Secondary, 12) > 5000, "the standings button is not drawn");
 
             // Its standings button opens the clans window on the versus page.
