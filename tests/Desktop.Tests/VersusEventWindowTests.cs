@@ -349,6 +349,10 @@ public sealed class VersusEventWindowTests
             Assert.True(Count(map, 180, 160, 495, 290, Inset, 10) + Count(map, 180, 160, 495, 290, PanelLight, 10) > 6000, "the other points are not drawn");
             Assert.True(Count(map, 45, 520, 495, 760, Secondary, 10) > 8000, "the panel's own clan row is not drawn");
             Assert.True(Count(map, 45, 160, 495, 420, PanelDark, 8) < 2000, "the clans window stayed over the map");
+            // The energy on the time's line, and under the points the three clans' totals, the player's own in its blue.
+            Assert.Matches(@"VersusEventMap: versus map: energy \d+/\d+, clans \S+ \d+, \S+ \d+, \S+ \d+", mapLog);
+            Assert.True(Count(map, 350, 100, 515, 148, PanelDark, 10) > 3000, "no energy widget on the map");
+            Assert.True(Count(map, 25, 362, 515, 425, Secondary, 10) > 3000, "no clan totals under the points");
             if (fighting && into < rules.FightSeconds - 600)
             {
                 Assert.True(Count(map, 160, 820, 380, 870, PrimaryGreen, 12) > 6000, "the attack button is not drawn");
@@ -394,6 +398,32 @@ public sealed class VersusEventWindowTests
             var (back, backLog) = Marked(dir, "versus-page+180", [.. toChests, ChestsOk + ":versus-page+120"]);
             Assert.Contains("VersusEventChests: versus chests: closed", backLog);
             Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void An_abyss_events_map_shows_its_happy_hours_chip_beside_the_title()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-abyss-map-").FullName;
+        try
+        {
+            Member(dir);
+            Store(dir, t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                var number = now / new VersusRules().PeriodSeconds;
+                t.SetState(VersusRules.KindStateKind, VersusRules.KindRecordId, 0, 0, "{\"event\":" + number + ",\"type\":2}", now);
+                return 0;
+            });
+            string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
+            var (map, log) = Marked(dir, "versus-map+60", toMap);
+            // The server names no happy hour: none runs and none is to come.
+            Assert.Contains("VersusEventMap: versus map: happy hours next in 00:00:00", log);
+            Assert.True(Count(map, 20, 40, 170, 100, PanelDark, 10) > 2000, "no happy hours chip at the title's left");
         }
         finally
         {
@@ -461,9 +491,10 @@ public sealed class VersusEventWindowTests
             Assert.Contains("FinishBattle: The result screen hands the VersusEvent battle back to the game", log);
             var drawn = log.Split('\n').Count(l => l.Contains("VersusEventMap: versus map: running, 3 points", StringComparison.Ordinal));
             Assert.True(drawn >= 2, "the map did not come back after the battle");
-            // The points' bars in the rival clans' colours, and no loader's ring where the closed panel leaves the paper bare.
-            Assert.True(Count(map, 30, 240, 510, 270, RivalRed, 12) + Count(map, 30, 240, 510, 270, RivalPurple, 12) > 1500, "the points' bars are not drawn");
-            Assert.True(Count(map, 200, 420, 340, 540, Secondary, 14) < 40, "a loader stands over the map");
+            // The points' bars in the rival clans' colours at the foot of the points, and no loader's ring where the closed
+            // panel leaves the paper bare under the clans' totals.
+            Assert.True(Count(map, 30, 215, 510, 245, RivalRed, 12) + Count(map, 30, 215, 510, 245, RivalPurple, 12) > 1500, "the points' bars are not drawn");
+            Assert.True(Count(map, 200, 440, 340, 560, Secondary, 14) < 40, "a loader stands over the map");
             Assert.True(Count(map, 170, 870, 370, 930, Secondary, 12) > 5000, "the standings button is not drawn");
 
             // Its standings button opens the clans window on the versus page.

@@ -75,4 +75,34 @@ public class VersusMapPointsTests
         Assert.Equal([30f, 0f, 0f], new[] { 1, 2, 3 }.Select(id => VersusMapPoints.LockLeft(info, id)));
         Assert.Equal(0, VersusMapPoints.LockLeft(null, 1));
     }
+
+    /// <summary>Point 1 as given, point 2 with a: 0, b: 0, c: 0; totals 10, 20, 30; capture bonuses 7 and 2.</summary>
+    [Theory]
+    [InlineData(5, 3, 1, 17, 20, 30)]
+    [InlineData(2, 2, 1, 10, 20, 30)]
+    [InlineData(0, 0, 0, 10, 20, 30)]
+    [InlineData(0, 4, 4, 10, 20, 30)]
+    [InlineData(1, 1, 6, 10, 20, 37)]
+    public void A_clans_total_adds_the_capture_bonus_of_each_point_it_holds_strictly_and_a_tie_holds_nothing(int a, int b, int c, long ta, long tb, long tc)
+    {
+        var data = Data(a, b, c);
+        data.versusEventPointsData.clansTotalPoints["a"] = 10;
+        data.versusEventPointsData.clansTotalPoints["b"] = 20;
+        data.versusEventPointsData.clansTotalPoints["c"] = 30;
+        Assert.Equal([ta, tb, tc], new[] { "a", "b", "c" }.Select(id => VersusMapPoints.TotalStars(data, id)));
+    }
+
+    [Fact]
+    public void A_clan_alone_in_the_list_holds_every_point_even_without_stars_and_a_clan_without_numbers_shows_its_total()
+    {
+        var data = new VersusEventData();
+        data.versusEventPointsData.clansPoints["a"] = [0, 3];
+        data.versusEventPointsData.clansTotalPoints["a"] = 4;
+        data.versusEventPointsData.clansTotalPoints["z"] = 9;
+        data.clanList.Add(new ClanInfo("a", "Ta"));
+        data.versusEventPointsResultsData.pointBonus.AddRange([7, 2]);
+        Assert.Equal(13, VersusMapPoints.TotalStars(data, "a"));
+        Assert.Equal(9, VersusMapPoints.TotalStars(data, "z"));
+        Assert.Equal(0, VersusMapPoints.TotalStars(data, "nobody"));
+    }
 }

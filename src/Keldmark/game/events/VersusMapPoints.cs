@@ -59,6 +59,41 @@ public static class VersusMapPoints
         return [parts[leader], .. ordered];
     }
 
+    /// <summary>
+    /// A clan's stars as its total shows them: its total stars of the running points, plus the capture bonus of every
+    /// point on which its stars stand strictly above those of every other clan of the answer's clan list (a tie holds
+    /// nothing; a clan alone in the list holds every point it has a number for).
+    /// </summary>
+    public static long TotalStars(VersusEventData data, string clanId)
+    {
+        var points = data.versusEventPointsData;
+        var total = points.clansTotalPoints.GetValueOrDefault(clanId);
+        if (!points.clansPoints.TryGetValue(clanId, out var own))
+        {
+            return total;
+        }
+
+        for (var i = 0; i < own.Count; i++)
+        {
+            var holds = true;
+            foreach (var other in data.clanList)
+            {
+                if (other.Id != clanId && own[i] <= PointsOf(data, other.Id, i + 1))
+                {
+                    holds = false;
+                    break;
+                }
+            }
+
+            if (holds)
+            {
+                total += Bonus(data, i + 1);
+            }
+        }
+
+        return total;
+    }
+
     /// <summary>The capture bonus of point <paramref name="id"/> from the final results; 0 when the answer gives none.</summary>
     public static int Bonus(VersusEventData data, int id)
     {

@@ -56,6 +56,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.PVPArenaLeagues, d => new Halvorn.Keldmark.UI.Pvp.PVPArenaLeaguesScreen(d.Require<IGameProvider>())),
         new(ScreenType.HellModeTop, d => new Halvorn.Keldmark.UI.Pvp.HellModeTopScreen(d.Require<IGameProvider>())),
         new(ScreenType.HellModeTutorialScreen, static _ => new Halvorn.Keldmark.UI.Pvp.HellModeTutorialScreen()),
+        new(ScreenType.HellModeOpenedTutorial, d => new Halvorn.Keldmark.UI.Pvp.HellModeOpenedTutorialScreen(d.Require<IGameProvider>())),
+        new(ScreenType.PVPEventTutorial, d => new Halvorn.Keldmark.UI.Pvp.PVPEventTutorialScreen(d.Require<IGameProvider>())),
         new(ScreenType.UnitsTutorialScreen, d => new Halvorn.Keldmark.UI.Upgrade.Older.UnitsTutorialScreen(d.Require<IGameProvider>())),
         new(ScreenType.PVPEventOfflineBattle, d => new Halvorn.Keldmark.UI.Pvp.PVPEventOfflineBattleScreen(d.Require<IGameProvider>(),
             () => d.Optional<Halvorn.Keldmark.Config.Views.UnitsViewConfig>())),

@@ -1074,6 +1074,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         CheckGoldButtonState();
         CheckHellPanel();
         Logger.Log(LogTag, "attack panel opened for map entity " + entity.Id.ToString(CultureInfo.InvariantCulture));
+        if (entity.type == Kind.HellMode && entity.hellMode is { } hell && w.TutorialManager is { State.HellModeOpened: false }
+            && MapRules.HardCastlesHeld(map, configuration.collections.entitiesOnMap) >= hell.winCastlesToUnlock)
+        {
+            ScreenSystem?.ShowHellModeOpenedTutorialScreen(() => Logger.Log(LogTag, "the hell mode's opening was told"));
+        }
     }
 
     public void HideSubMenu()

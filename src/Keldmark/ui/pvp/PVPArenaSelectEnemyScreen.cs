@@ -51,6 +51,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     private RectTransform parentToSpawn = null!;
     private Text noEnemiesText = null!;
     private Button historyButton = null!;
+    private Button tutorialButton = null!;
     private List<UnitViewInfo> fullUnitViewList = new();
     private KeldmarkServerPlayer? currentPlayer;
     private Action? waitingForPerks;
@@ -83,6 +84,9 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     /// <summary>The battle history's button.</summary>
     public Button HistoryButton => historyButton;
 
+    /// <summary>The button that explains the arena, at the top left.</summary>
+    public Button TutorialButton => tutorialButton;
+
     public ArenaRerolls? Rerolls => rerolls;
 
     /// <summary>An update or a re-roll is running: presses wait.</summary>
@@ -114,6 +118,10 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         historyButton = UiStyle.Button(root, localize(HistoryKey).ToUpperInvariant(), ButtonKind.Secondary, null, 84);
         UnitCards.PlaceAt(historyButton, 228, 44, 84, UiStyle.ButtonHeight);
         historyButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.services?.Alerts?.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaOfflineBattlesAlert()));
+        tutorialButton = UiStyle.Button(root, "?", ButtonKind.Neutral, null, 36);
+        UnitCards.PlaceAt(tutorialButton, 6, 6, 30, 30);
+        tutorialButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ScreenSystem?.ShowPVPEventTutorialScreen(
+            static () => Logger.Log(LogTag, "the arena's explanation closed")));
         var close = UiStyle.IconButton(root, IconKind.Close, ButtonKind.Danger, 30);
         var crt = close.rectTransform();
         crt.anchorMin = crt.anchorMax = crt.pivot = new Vector2(1, 1);

@@ -34,7 +34,10 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     public const string TitleKey = "VERSUS_MAP_TITLE";
     public const int MaxPoints = 6, Columns = 3, PanelClans = 3;
     public const float RowWidth = 270f;
-    public const float BoxWidth = 310f, BoxHeight = 540f, CellWidth = 92f, CellHeight = 72f, BarWidth = 76f;
+    public const float BoxWidth = 310f, BoxHeight = 540f, CellWidth = 92f, CellHeight = 56f, BarWidth = 76f;
+
+    /// <summary>Where the clans' totals stand: the centre of their row under the points, in the box.</summary>
+    public const float TotalsTop = 219f;
 
     /// <summary>Seconds between two asks after the fighting's end while the server has not yet closed the event.</summary>
     public const float UpdateInfoDelay = 30f;
@@ -55,6 +58,9 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     public readonly List<(Image Row, Text Title, LocalizedText Points, Image Holds, Image Share)> clanRows = new();
     public RectTransform panel = null!;
     public Button attackButton = null!, standingsButton = null!;
+    public VersusEventEnergyController energy = null!;
+    public HappyHoursController happyHours = null!;
+    public readonly List<VersusEventClanTopElementController> clanTotals = new();
 
     /// <summary>A point's marker: its button, background, number, stars and the bar's three parts.</summary>
     public sealed record PointCell(Button Button, Image Background, LocalizedText Number, LocalizedText Stars, Image[] Bar);
@@ -85,6 +91,21 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         BuildBox(TitleKey);
         Box.sizeDelta = new Vector2(BoxWidth, BoxHeight);
         statusText = Text(Box, TextStyle.Body, 46, 22, Palette.InkSoft);
+        // The time on the left half of its line, the energy on the right.
+        var srt = statusText.gameObject.rectTransform();
+        srt.anchorMax = new Vector2(0.55f, 1);
+        srt.sizeDelta = new Vector2(-12, 22);
+        energy = VersusEventEnergyController.Create(Box, new Vector2(BoxWidth - 138, 44), Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(Halvorn.Keldmark.UI.Pvp.PVPEventEnergyController.EnergyKey));
+        // The abyss's happy hours at the title's left, shown for an abyss event only.
+        happyHours = HappyHoursController.Create(Box, new Vector2(8, 8), Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr);
+        happyHours.gameObject.SetActive(false);
+        for (var i = 0; i < PanelClans; i++)
+        {
+            var total = VersusEventClanTopElementController.Create(Box, new Vector2((i - 1) * (VersusEventClanTopElementController.ElementWidth + 8), TotalsTop));
+            total.gameObject.SetActive(false);
+            clanTotals.Add(total);
+        }
+
         for (var i = 0; i < MaxPoints; i++)
         {
             cells.Add(Cell(i));
@@ -128,12 +149,12 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         rt.anchoredPosition = new Vector2((column - 1) * (CellWidth + 8), -(76 + CellHeight / 2 + row * (CellHeight + 8)));
         var button = bg.gameObject.AddComponent<Button>();
         button.targetGraphic = bg;
-        var number = Text(rt, TextStyle.Heading, 6, 24, Palette.Ink);
-        var stars = Text(rt, TextStyle.Small, 32, 18, Palette.InkSoft);
+        var number = Text(rt, TextStyle.Heading, 4, 20, Palette.Ink);
+        var stars = Text(rt, TextStyle.Small, 24, 14, Palette.InkSoft);
         var strip = new UIObject("Bar", rt).rectTransform;
         strip.anchorMin = strip.anchorMax = new Vector2(0.5f, 0);
         strip.sizeDelta = new Vector2(BarWidth, 10);
-        strip.anchoredPosition = new Vector2(0, 12);
+        strip.anchoredPosition = new Vector2(0, 8);
         var track = strip.gameObject.AddComponent<Image>();
         track.color = Palette.PanelShade;
         var bar = new Image[3];
@@ -202,6 +223,8 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
 
         attackButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Attack()).AddTo(subscription);
         standingsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowStandings()).AddTo(subscription);
+        energy.OnEnergyBuyClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowVersusEventBuyEnergyScreen()).AddTo(subscription);
+        happyHours.OnHappyHoursClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowVersusEventAbyssTutorialScreen()).AddTo(subscription);
         game.World?.GameState?.OnUpdateVersusEvent.Subscribe(this, static (_, s) => s.Draw()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.Tick()).AddTo(subscription);
         // After a versus battle the loader stands until the map comes.
@@ -313,6 +336,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         }
 
         DrawPanel(data);
+        DrawWidgets(data, own);
         ShowClock();
         if (data.battleFinished && !starsDropped)
         {
@@ -324,7 +348,36 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         {
             drawn = true;
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus map: {0}, {1} points, {2} led by the clan", data.battleFinished ? "finished" : "running", count, held));
+            if (happyHours.gameObject.activeSelf)
+            {
+                Logger.Log(LogTag, "versus map: happy hours " + (happyHours.activeContainer.gameObject.activeSelf ? "running, ends in " + happyHours.activeTimer.text : "next in " + happyHours.inactiveTimer.text));
+            }
+
+            Logger.Log(LogTag, "versus map: energy " + energy.CountText.TrimEnd() + ", clans " + string.Join(", ",
+                clanTotals.Where(t => t.gameObject.activeSelf).Select(t => t.ClanId + " " + t.Stars.ToString(CultureInfo.InvariantCulture))));
             if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ReadyMarker);
+        }
+    }
+
+    /// <summary>The energy widget and the clans' totals (the first three clans of the answer's list) from the answer.</summary>
+    private void DrawWidgets(VersusEventData data, string own)
+    {
+        var collections = game.GameConfiguration?.collections;
+        var settings = data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss ? collections?.abyssEventSettingsBase : collections?.eventSettingsBase;
+        energy.SetData(data.versusEventEnergyData, settings?.minEnergyToBuy ?? 0);
+        var abyss = data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss;
+        happyHours.gameObject.SetActive(abyss);
+        if (game.World is { } world)
+        {
+            energy.UpdateTimer(data.versusEventEnergyData, world.ActualTime());
+            happyHours.UpdateTimer(data, world.ActualTime());
+        }
+
+        var clans = data.clanList.GroupBy(c => c.Id).Select(g => g.First()).Take(clanTotals.Count).ToList();
+        for (var i = 0; i < clanTotals.Count; i++)
+        {
+            clanTotals[i].gameObject.SetActive(i < clans.Count);
+            if (i < clans.Count) clanTotals[i].SetData(clans[i], clans[i].Id == own, data, ColourOf(data, clans[i].Id));
         }
     }
 
@@ -387,6 +440,11 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         if (clockIn > 0) return;
         clockIn = 1;
         ShowClock();
+        if (Manager?.Data is { } data && game.World is { } world)
+        {
+            energy.UpdateTimer(data.versusEventEnergyData, world.ActualTime());
+            happyHours.UpdateTimer(data, world.ActualTime());
+        }
     }
 
     /// <summary>

@@ -1,0 +1,58 @@
+using BenchmarkDotNet.Attributes;
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.UI.Pvp;
+
+namespace Halvorn.Keldmark.Bench;
+
+/// <summary>
+/// Another player's tower picture (the clan-mate profile's): one showing of a tower of level 3 with six units over the
+/// shipped content, in a picture of 188 × 186 layout units (the profile's), its texture, tower and labelled unit views
+/// made, the last showing's released first, and the frame after it.
+/// </summary>
+[Config(typeof(UiConfig))]
+public class TowerPreviewBenchmarks
+{
+    private GameHost host = null!;
+    private PVPTowerController preview = null!;
+    private KeldmarkServerPlayer player = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new GameHost(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-bench-tower-preview") });
+        var folder = BattleBenchmarks.ContentFolder();
+        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
+        var views = UnitsViewConfig.LoadFile(folder);
+        preview = PVPTowerController.Create(Canvas.Create("c").rectTransform);
+        var rt = preview.rectTransform();
+        rt.anchorMin = rt.anchorMax = System.Numerics.Vector2.Zero;
+        rt.sizeDelta = new System.Numerics.Vector2(188, 186);
+        preview.SetData(config, views, units);
+        var ids = Enumerable.Range(1, 400).Where(id => units.FindUnit(id).Count > 0 && views.GetDataById(id).skeletonDataAsset?.Data != null
+            && !units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Components.AdditionalTower>(id, 1)).Take(6).ToList();
+        player = new KeldmarkServerPlayer
+        {
+            Id = "bench",
+            TowerLevel = 3,
+            UnitsOnTower = [.. ids.Select((id, i) => new KeldmarkServerPlayer.UnitOnTower(id, 1 + i, i))],
+        };
+        Show();
+    }
+
+    [Benchmark]
+    public int Show()
+    {
+        preview.ShowPlayerTower(player, null, false);
+        // The frame after: the last showing's objects go and the released texture is unloaded.
+        host.Step(1f / 60f);
+        return preview.LevelLabels.Count;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+}

@@ -1,0 +1,84 @@
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Pvp;
+
+/// <summary>
+/// What the arena is, opened from the enemy selection's information button: a notice of fixed texts that only its
+/// button (or the back key) closes. Either close keeps in the tutorial state that the arena was explained; the
+/// opener's close callback runs once the notice has gone, also when the screens are closed without animation.
+/// </summary>
+public sealed class PVPEventTutorialScreen(IGameProvider game) : NoticeScreenBase, ITakesArgs<PendingScreenArgs>
+{
+    public const string LogTag = "PVPEventTutorial";
+    public const string TitleKey = "PVP_EVENT_TUTORIAL_TITLE", DescKey = "PVP_EVENT_TUTORIAL_DESC", UnderstandKey = "PVP_EVENT_TUTORIAL_OK";
+
+    private Block? onClose;
+
+    public Halvorn.Engine.UI.Button understandButton = null!;
+
+    public override ScreenType Type => ScreenType.PVPEventTutorial;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
+
+    void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
+    {
+        onClose = null;
+        foreach (var (name, value) in args.Values)
+        {
+            if (name == "on_close" && value is Block block)
+            {
+                onClose = block;
+            }
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        BuildFrame(230);
+        var title = Text(Box, TextStyle.Title, 16, 30, Palette.Ink);
+        title.Modificator = Halvorn.GameCore.App.Localization.Modificator.ToUpper;
+        title.Set(TitleKey);
+        Text(Box, TextStyle.Body, 52, 110, Palette.InkSoft).Set(DescKey);
+        understandButton = BoxButton(Box, UnderstandKey, ButtonKind.Primary);
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, null);
+        startPos = mainContainer.anchoredPosition;
+        understandButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnClose()).AddTo(subscription);
+        Logger.Log(LogTag, "the arena is explained");
+        Appear();
+    }
+
+    private void OnClose()
+    {
+        game.World?.TutorialManager?.SetPVPEventShowed();
+        CloseCurrentScreen();
+    }
+
+    protected override bool HandleBackPress()
+    {
+        game.World?.TutorialManager?.SetPVPEventShowed();
+        return base.HandleBackPress();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        mainContainer.anchoredPosition = startPos;
+        Disappear(fast, Report);
+    }
+
+    private void Report()
+    {
+        var done = onClose;
+        onClose = null;
+        Logger.Log(LogTag, "closed");
+        done?.Invoke();
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+
+namespace Halvorn.Keldmark.UI.Versus;
+
+/// <summary>
+/// One clan's total on the versus map: its name and its stars (its total plus the capture bonus of every point it
+/// holds), marked as the player's own clan, or else striped in the clan's colour. For an abyss event the star wears
+/// the abyss's colour.
+/// </summary>
+public sealed class VersusEventClanTopElementController : Behaviour
+{
+    public const float ElementWidth = 92f, ElementHeight = 38f;
+
+    public Image selectedClanImage = null!, starImage = null!;
+    public readonly List<Image> clanColorImages = new();
+    public Text starCountText = null!, clanNameText = null!;
+
+    /// <summary>The clan shown, and its stars as shown.</summary>
+    public string ClanId { get; private set; } = string.Empty;
+
+    public long Stars { get; private set; }
+
+    public static VersusEventClanTopElementController Create(RectTransform parent, Vector2 centre)
+    {
+        var panel = UiStyle.Panel(parent, PanelKind.Light, "Clan total");
+        var rt = panel.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(ElementWidth, ElementHeight);
+        rt.anchoredPosition = new Vector2(centre.X, -centre.Y);
+        var c = panel.gameObject.AddComponent<VersusEventClanTopElementController>();
+        c.selectedClanImage = panel;
+        var stripe = new UIObject("Colour", rt).AddComponent<Image>();
+        var srt = stripe.rectTransform;
+        srt.anchorMin = new Vector2(0, 0);
+        srt.anchorMax = new Vector2(1, 0);
+        srt.pivot = new Vector2(0.5f, 0);
+        srt.sizeDelta = new Vector2(-12, 6);
+        srt.anchoredPosition = new Vector2(0, 3);
+        c.clanColorImages.Add(stripe);
+        c.clanNameText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter), 4, 2, ElementWidth - 8, 14);
+        c.clanNameText.supportRichText = false;
+        c.clanNameText.raycastTarget = false;
+        c.starImage = UiStyle.Icon(rt, IconKind.Star, 14, Palette.Gold);
+        var irt = c.starImage.rectTransform;
+        irt.anchorMin = irt.anchorMax = new Vector2(0.5f, 1);
+        irt.anchoredPosition = new Vector2(-22, -24);
+        c.starCountText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Body, Palette.Ink), 40, 16, 48, 16);
+        c.starCountText.raycastTarget = false;
+        return c;
+    }
+
+    public void SetData(ClanInfo clan, bool localUserClan, VersusEventData data, Color32 colour)
+    {
+        ClanId = clan.Id;
+        Stars = VersusMapPoints.TotalStars(data, clan.Id);
+        clanNameText.text = clan.Title;
+        starCountText.text = Stars.ToString(CultureInfo.InvariantCulture);
+        selectedClanImage.color = localUserClan ? Palette.Secondary : Palette.Panel;
+        foreach (var image in clanColorImages)
+        {
+            image.color = colour;
+            image.gameObject.SetActive(!localUserClan);
+        }
+
+        starImage.color = data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss ? Palette.Crystal : Palette.Gold;
+    }
+}
