@@ -134,6 +134,18 @@ public sealed class StoreSubOfferWindowTests
     }
 
     [Fact]
+    public void TheRenewPageDrawsTheOffersBackgroundPictureWithoutTheLine()
+    {
+        var (shot, log) = PlayWith([3, 40, 41], 200, "--click", OfferButton(0) + ":120");
+        Assert.Contains("Store: renew page shows offer 41", log);
+        // The renewal's picture: its blue hills across the panel's top; never the line under it.
+        var hills = Count(shot, 24, 270, 515, 312, 0x6FA8DC, 12);
+        Assert.True(hills > 1500, $"no hills of the renewal's picture ({hills} pixels)");
+        var line = Count(shot, 30, 306, 510, 320, PictureLine, 10);
+        Assert.True(line < 100, $"the line under the renewal's picture: {line} pixels");
+    }
+
+    [Fact]
     public void TheCloseOfAPromoPageOpenedFromTheOffersPageReturnsToTheOffersPage()
     {
         var (shot, log) = Play(260, "--click", OfferButton(0) + ":120", "--click", CloseButton + ":200");
