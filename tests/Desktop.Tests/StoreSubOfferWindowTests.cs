@@ -112,6 +112,39 @@ public sealed class StoreSubOfferWindowTests
         Assert.True(Count(shot, 20, 400, 180, 600, Sparkle, 30) > 10, "no sparkles on the background");
     }
 
+    /// <summary>The offers' background pictures of the shipped catalogue: the hill's colour of each, and the gold line under the picture.</summary>
+    private const uint BonusHill = 0xF2B630, UnitHill = 0xE07A5F, PictureLine = 0xE2A72E;
+
+    [Theory]
+    // The subscription with a bonus: its picture with the hill at the left, the gold line under it.
+    [InlineData(new[] { 3, 40 }, 40, BonusHill, false)]
+    // The subscription with a unit: its picture turned, the hill at the right, no line.
+    [InlineData(new[] { 3, 40, 42 }, 42, UnitHill, true)]
+    public void ThePromoPageDrawsTheOffersBackgroundPictureBehindItsName(int[] running, int offer, uint hill, bool turned)
+    {
+        var (shot, log) = PlayWith(running, 200, "--click", OfferButton(0) + ":120");
+        Assert.Contains("Store: subscription promo page shows offer " + offer.ToString(CultureInfo.InvariantCulture), log);
+        Assert.DoesNotContain("names background", log);
+        // The picture stands behind the name and the time left, across the panel's top.
+        int left = Count(shot, 24, 270, 150, 312, hill, 12), right = Count(shot, 400, 270, 515, 312, hill, 12);
+        Assert.True((turned ? right : left) > 1500, $"no hill where the picture has it ({left} left, {right} right)");
+        Assert.True((turned ? left : right) < 100, $"a hill where the picture has none ({left} left, {right} right)");
+        var line = Count(shot, 30, 306, 510, 320, PictureLine, 10);
+        Assert.True(turned ? line < 100 : line > 1500, $"the line under the picture: {line} pixels");
+    }
+
+    [Fact]
+    public void TheRenewPageDrawsTheOffersBackgroundPictureWithoutTheLine()
+    {
+        var (shot, log) = PlayWith([3, 40, 41], 200, "--click", OfferButton(0) + ":120");
+        Assert.Contains("Store: renew page shows offer 41", log);
+        // The renewal's picture: its blue hills across the panel's top; never the line under it.
+        var hills = Count(shot, 24, 270, 515, 312, 0x6FA8DC, 12);
+        Assert.True(hills > 1500, $"no hills of the renewal's picture ({hills} pixels)");
+        var line = Count(shot, 30, 306, 510, 320, PictureLine, 10);
+        Assert.True(line < 100, $"the line under the renewal's picture: {line} pixels");
+    }
+
     [Fact]
     public void TheCloseOfAPromoPageOpenedFromTheOffersPageReturnsToTheOffersPage()
     {

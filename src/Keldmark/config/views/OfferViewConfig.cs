@@ -14,4 +14,7 @@ public sealed class OfferViewConfig
     public IReadOnlyList<IndexedSprite> OfferContainerList => offerContainerList;
     public IReadOnlyList<IndexedSprite> OfferMainImageContainerList => offerMainImageContainerList;
     public IReadOnlyList<OfferSkeletonContainer> OfferSkeletonContainerList => offerSkeletonContainerList;
+
+    /// <summary>The name of the offers' background picture <paramref name="index"/>; none for -1 or an index the catalogue lacks.</summary>
+    public string? BackgroundOf(int index) => index == -1 ? null : offerContainerList.Find(e => e.index == index)?.sprite;
 }

@@ -1,3 +1,4 @@
+using DiscountInfo = Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.DiscountInfo;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 
@@ -22,6 +23,9 @@ public interface IStorePurchases
 
     /// <summary>The store's subscription details (trial, introductory price) of a product (a subscription when told); none when it has none.</summary>
     SubscriptionAdditionalInfo? GetSubInfo(string productId, bool subscription = false);
+
+    /// <summary>The store's discounts of subscription products by the store's offer id (a product's "offer_id"); empty when the store gives none.</summary>
+    IReadOnlyDictionary<string, DiscountInfo> Discounts { get; }
 
     /// <summary>
     /// Whether the subscription of <paramref name="productId"/> still runs, as the store knows it; unknown when the store

@@ -1,3 +1,4 @@
+using DiscountInfo = Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.DiscountInfo;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 
@@ -27,6 +28,9 @@ public sealed class LocalStoreStandIn : IStorePurchases
     public Dictionary<string, SubscriptionAdditionalInfo> DebugSubInfo { get; } = new();
 
     public SubscriptionAdditionalInfo? GetSubInfo(string productId, bool subscription = false) => DebugSubInfo.GetValueOrDefault(productId);
+
+    /// <summary>There is no store to give discounts: the table is empty.</summary>
+    public IReadOnlyDictionary<string, DiscountInfo> Discounts { get; } = new Dictionary<string, DiscountInfo>();
 
     /// <summary>What the stand-in reports of a subscription (a debug setting): unknown by default, as there is no store to ask.</summary>
     public StoreSubscriptionState DebugSubscriptionState { get; set; } = StoreSubscriptionState.Unknown;

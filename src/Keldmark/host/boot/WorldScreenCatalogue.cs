@@ -166,6 +166,7 @@ public static class WorldScreenCatalogue
     {
         store.UsePermanentOfferAssets(() => d.Optional<Halvorn.Keldmark.Config.Views.PermanentOfferBackgroungConfig>(), d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>());
         store.UsePlayerStatusLooks(() => d.Optional<Halvorn.Keldmark.Config.Views.PlayerStatusConfig>());
+        store.UseOfferViews(() => d.Optional<Halvorn.Keldmark.Config.Views.OfferViewConfig>());
         return store;
     }
 

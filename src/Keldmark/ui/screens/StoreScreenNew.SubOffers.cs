@@ -22,6 +22,7 @@ public partial class StoreScreenNew
     private StoreSubPromoPageController subPromoPage = null!;
     private RenewSubPageController renewPage = null!;
     private float subOfferSecond;
+    private Func<Halvorn.Keldmark.Config.Views.OfferViewConfig?> offerViews = static () => null;
 
     public StoreSubPromoPageController SubPromoPage => subPromoPage;
 
@@ -30,15 +31,18 @@ public partial class StoreScreenNew
     /// <summary>The page that shows the current subscription offer, none while no offer is shown.</summary>
     private SubOfferPage? ShownSubOfferPage => CurrentPage != StorePageNew.SubPromo ? null : renewPage.Root.gameObject.activeSelf ? renewPage : subPromoPage;
 
+    /// <summary>The offers' picture catalogue the subscription-offer pages take their backgrounds from; the catalogue gives it.</summary>
+    public void UseOfferViews(Func<Halvorn.Keldmark.Config.Views.OfferViewConfig?> views) => offerViews = views;
+
     private void CreateSubOfferPages(Halvorn.Engine.UI.RectTransform root)
     {
         MakePageHolder(root, StorePageNew.SubPromo);
         subPromoPage = new StoreSubPromoPageController(pages[StorePageNew.SubPromo])
         {
-            Units = () => game.UnitsConfig, UnitViews = () => UnitViews(), BackgroundArea = pageHolders[StorePageNew.SubPromo],
+            Units = () => game.UnitsConfig, UnitViews = () => UnitViews(), BackgroundArea = pageHolders[StorePageNew.SubPromo], OfferViews = () => offerViews(),
         };
         Top(subPromoPage.Root, Margin, 0, SubOfferPage.Width, SubOfferPage.Height);
-        renewPage = new RenewSubPageController(pages[StorePageNew.SubPromo]);
+        renewPage = new RenewSubPageController(pages[StorePageNew.SubPromo]) { OfferViews = () => offerViews() };
         Top(renewPage.Root, Margin, 0, SubOfferPage.Width, SubOfferPage.Height);
         subPromoPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnSubOfferBuy(s.subPromoPage)).AddTo(lifetime);
         renewPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnSubOfferBuy(s.renewPage)).AddTo(lifetime);

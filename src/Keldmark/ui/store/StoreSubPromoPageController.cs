@@ -6,6 +6,7 @@ using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
@@ -33,6 +34,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
     public const string ShopPromoFormatKey = "SHOP_PROMO_FORMAT";
     public const string ShopFewMonthBuyFormatKey = "SHOP_FEW_MONTH_BUY_FORMAT";
     public const string ShopSubByCrystalsBuyFormatKey = "SHOP_SUB_BY_CRYSTALS_BUY_FORMAT_ANALOG";
+    public const string ShopSubWithDiscount = "SHOP_WITH_DISCOUNT_DESC";
 
     public const float PreviewSize = 116f;
 
@@ -133,6 +135,9 @@ public sealed class StoreSubPromoPageController : SubOfferPage
     public UnitViewInfo? PreviewUnit { get; private set; }
 
     public BorderedUnitView UnitCard => unitCard;
+
+    /// <summary>The store's discount of the shown offer's product; none when the product names no store offer id.</summary>
+    public DiscountInfo? Discount { get; private set; }
 
     /// <summary>The passes of the unit animation begun so far (each shows the next skin).</summary>
     public int PreviewPass { get; private set; }
@@ -298,10 +303,36 @@ public sealed class StoreSubPromoPageController : SubOfferPage
         }
     }
 
+    /// <summary>A subscription with a unit shows its background turned about the vertical axis and without the line under it.</summary>
+    protected override (bool Turned, bool Additional) BackgroundLook(OffersBase offer) => offer.type == OfferType.SubWithUnit ? (true, false) : (false, true);
+
     protected override RewardBase? ChooseReward(OffersBase offer, GameWorld world) => OfferTexts.RewardOf(offer, world.GameState?.shop);
 
     /// <summary>The badge against the compared product: 100 × the offer's dollar value over the other's, to the nearest whole (halves to even).</summary>
     public static long BadgeValue(double offerDollars, double oldDollars) => oldDollars <= 0 ? 0 : (long)Math.Round(100 * offerDollars / oldDollars, MidpointRounding.ToEven);
+
+    /// <summary>
+    /// A product that names the store's offer id takes the store's discount of that id; when the store has none for it
+    /// the page is not set up further (and says so).
+    /// </summary>
+    protected override bool TakeStoreDiscount(OffersBase offer, GameWorld world)
+    {
+        Discount = null;
+        if (IapsBase is not { offerId: { Length: > 0 } id })
+        {
+            return true;
+        }
+
+        if (world.ShoppingManager?.Store.Discounts.TryGetValue(id, out var discount) == true)
+        {
+            Discount = discount;
+            return true;
+        }
+
+        Logger.Log("Store", "the store has no discount of offer id " + id + ": the subscription promo page of offer " + offer.Id.ToString(CultureInfo.InvariantCulture)
+            + " is left unset");
+        return false;
+    }
 
     protected override void SetMarks(OffersBase offer, GameWorld world)
     {
@@ -323,6 +354,12 @@ public sealed class StoreSubPromoPageController : SubOfferPage
             if (offer.type == OfferType.SubOnFewMonthNow)
             {
                 InfoLabel.text = UnitCards.Tr(ShopFewMonthBuyFormatKey, Plural(SubscriptionLook.MonthPluralKey, item.monthCount), item.LocalizedPrice).ToUpper(CultureInfo.CurrentCulture);
+            }
+            else if (Discount is { } discount)
+            {
+                // A discounted period: the store's discount price first, then the product's own.
+                InfoLabel.text = UnitCards.Tr(ShopSubWithDiscount, StoreTileLook.ReplacedPrice(item.LocalizedPrice, discount.price), item.LocalizedPrice)
+                    .ToUpper(CultureInfo.CurrentCulture);
             }
 
             OldPriceLabel.gameObject.SetActive(true);
@@ -359,8 +396,23 @@ public sealed class StoreSubPromoPageController : SubOfferPage
 
         if (IapsBase is { } item)
         {
-            BuyPriceText.text = UnitCards.Tr(SubPriceKey, item.LocalizedPrice);
+            BuyPriceText.text = UnitCards.Tr(SubPriceKey, PromoPrice(offer.type, item, Discount));
         }
+    }
+
+    /// <summary>
+    /// The price on the buy button: with the store's discount, a discounted period reads the discount price and several
+    /// months at once the discount price of one month (to two decimals, halves to even); otherwise the product's price.
+    /// </summary>
+    public static string PromoPrice(OfferType type, OfferIapsBase item, DiscountInfo? discount)
+    {
+        if (discount == null || type is not (OfferType.SubOnFewMonthNow or OfferType.SubOnPeriod))
+        {
+            return item.LocalizedPrice;
+        }
+
+        var price = type == OfferType.SubOnFewMonthNow && item.monthCount > 0 ? Math.Round(discount.price / item.monthCount, 2, MidpointRounding.ToEven) : discount.price;
+        return StoreTileLook.ReplacedPrice(item.LocalizedPrice, price);
     }
 
     private static string AmountUtilsPrice(CurrencyAmount amount) => StoreTileLook.Pretty(amount.Value);

@@ -99,8 +99,35 @@ public static class StoreTileLook
     /// <summary>A price with its number multiplied (the crossed-out old price); a text without a number is kept as it is.</summary>
     public static string MultipliedPrice(string price, float multiplier)
     {
-        var start = -1;
-        var end = -1;
+        NumberIn(price, out var start, out var end);
+        if (start < 0)
+        {
+            return price;
+        }
+
+        var number = price[start..end];
+        var comma = number.Contains(',') && !number.Contains('.');
+        if (!double.TryParse(comma ? number.Replace(',', '.') : number, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+        {
+            return price;
+        }
+
+        var text = Math.Round(value * multiplier, 2).ToString("0.00", CultureInfo.InvariantCulture);
+        return price[..start] + (comma ? text.Replace('.', ',') : text) + price[end..];
+    }
+
+    /// <summary>A price with its number replaced by <paramref name="value"/> (the store's discount price in the product's price text); a text without a number is kept as it is.</summary>
+    public static string ReplacedPrice(string price, double value)
+    {
+        NumberIn(price, out var start, out var end);
+        return start < 0 ? price : price[..start] + value.ToString(CultureInfo.InvariantCulture) + price[end..];
+    }
+
+    /// <summary>Where the first number of a price text stands (its decimal point or comma included); -1 when it has none.</summary>
+    private static void NumberIn(string price, out int start, out int end)
+    {
+        start = -1;
+        end = -1;
         for (var i = 0; i < price.Length; i++)
         {
             var c = price[i];
@@ -118,20 +145,5 @@ public static class StoreTileLook
                 break;
             }
         }
-
-        if (start < 0)
-        {
-            return price;
-        }
-
-        var number = price[start..end];
-        var comma = number.Contains(',') && !number.Contains('.');
-        if (!double.TryParse(comma ? number.Replace(',', '.') : number, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
-        {
-            return price;
-        }
-
-        var text = Math.Round(value * multiplier, 2).ToString("0.00", CultureInfo.InvariantCulture);
-        return price[..start] + (comma ? text.Replace('.', ',') : text) + price[end..];
     }
 }

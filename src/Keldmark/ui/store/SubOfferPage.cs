@@ -4,9 +4,11 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Rewards;
@@ -26,9 +28,18 @@ public abstract class SubOfferPage : IDisposable
 {
     public const float Width = 300, Height = 360;
 
+    /// <summary>Where the offer's background picture stands: behind the name and the time left, inside the panel's edge.</summary>
+    public const float BackgroundInset = 4, BackgroundHeight = 68;
+
+    /// <summary>The gold line under the picture.</summary>
+    public static readonly Color32 AdditionalColour = Color32.FromHex(0xE2A72E);
+
+    private static readonly Color32 NoPicture = new(255, 255, 255, 0);
+
     private readonly Text titleText, timerText, additionalInfoText, profitablePercentText, promoCountText, oldPriceText;
     private readonly RectTransform rewardContainer;
     private readonly Button buyButton;
+    private readonly Image backgroundImage, additionalBGImage;
     private readonly Text buyPrice;
     private readonly Subject<Unit> onBuy = new();
     private readonly CompositeDisposable clicks = new();
@@ -43,6 +54,19 @@ public abstract class SubOfferPage : IDisposable
         Root = panel.rectTransform;
         priceUpdated = _ => UpdateSubPromoPrice();
         Root.sizeDelta = new Vector2(Width, Height);
+        backgroundImage = new UIObject("Offer background", Root).AddComponent<Image>();
+        backgroundImage.raycastTarget = false;
+        var art = backgroundImage.rectTransform;
+        art.anchorMin = art.anchorMax = new Vector2(0, 1);
+        art.pivot = new Vector2(0.5f, 0.5f);
+        art.sizeDelta = new Vector2(Width - 2 * BackgroundInset, BackgroundHeight);
+        art.anchoredPosition = new Vector2(Width / 2, -(BackgroundInset + BackgroundHeight / 2));
+        additionalBGImage = new UIObject("Offer background line", Root).AddComponent<Image>();
+        additionalBGImage.raycastTarget = false;
+        additionalBGImage.color = AdditionalColour;
+        UnitCards.PlaceAt(additionalBGImage.rectTransform, BackgroundInset, BackgroundInset + BackgroundHeight, Width - 2 * BackgroundInset, 4);
+        additionalBGImage.gameObject.SetActive(false);
+        ClearBackground();
         titleText = Label(TextStyle.Title, Palette.Ink, 10, 30);
         var left = UiStyle.Label(Root, UnitCards.Tr(BaseOfferUnitSkinScreen.TimeLeftKey), TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
         UnitCards.PlaceAt(left.rectTransform, 0, 44, Width / 2 - 4, 22);
@@ -92,6 +116,20 @@ public abstract class SubOfferPage : IDisposable
 
     protected GameWorld? World { get; private set; }
 
+    /// <summary>The offers' picture catalogue the background is taken from (the store's own).</summary>
+    public Func<OfferViewConfig?> OfferViews { get; set; } = static () => null;
+
+    /// <summary>The name of the background picture shown, empty when none is.</summary>
+    public string BackgroundPicture { get; private set; } = string.Empty;
+
+    public Image BackgroundImage => backgroundImage;
+
+    /// <summary>The background is turned about its vertical axis.</summary>
+    public bool BackgroundTurned => backgroundImage.rectTransform.localScale.X < 0;
+
+    /// <summary>The line under the background shows.</summary>
+    public bool AdditionalBackgroundShown => additionalBGImage.gameObject.activeSelf;
+
     protected Text BuyPriceText => buyPrice;
 
     protected Text OldPriceLabel => oldPriceText;
@@ -128,7 +166,15 @@ public abstract class SubOfferPage : IDisposable
         oldPriceText.gameObject.SetActive(false);
         profitablePercentText.gameObject.SetActive(false);
         additionalInfoText.text = string.Empty;
+        if (!TakeStoreDiscount(offer, world))
+        {
+            // The store lacks what the offer's product needs: nothing of the last offer's price stays on the button.
+            buyPrice.text = " ";
+            return;
+        }
+
         SetMarks(offer, world);
+        ShowBackground(offer);
         if (RewardBase is { } reward)
         {
             var state = world.GameState;
@@ -158,8 +204,52 @@ public abstract class SubOfferPage : IDisposable
     {
     }
 
+    /// <summary>How the page shows an offer's background: turned about its vertical axis, with the line under it.</summary>
+    protected virtual (bool Turned, bool Additional) BackgroundLook(OffersBase offer) => (false, false);
+
+    /// <summary>
+    /// The offer's background: none (a clear picture) unless the offer names one; then the catalogue's picture of its
+    /// index, opaque, turned and underlined as the page shows such an offer. An index the catalogue lacks, or a name
+    /// that draws nothing, leaves the page without a picture and says so.
+    /// </summary>
+    private void ShowBackground(OffersBase offer)
+    {
+        ClearBackground();
+        if (offer.backgroundIndex == -1)
+        {
+            return;
+        }
+
+        var name = OfferViews()?.BackgroundOf(offer.backgroundIndex);
+        if (OfferPictures.Get(name) is not { } picture)
+        {
+            Logger.Warning("Store", "offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " names background " + offer.backgroundIndex.ToString(CultureInfo.InvariantCulture)
+                + (name == null ? ", which " + OfferViewConfig.DefaultFile + " lacks" : " \"" + name + "\" of " + OfferViewConfig.DefaultFile + ", which draws no picture"));
+            return;
+        }
+
+        var (turned, additional) = BackgroundLook(offer);
+        backgroundImage.sprite = picture;
+        backgroundImage.color = new Color32(255, 255, 255, 255);
+        backgroundImage.rectTransform.localScale = new Vector3(turned ? -1 : 1, 1, 1);
+        additionalBGImage.gameObject.SetActive(additional);
+        BackgroundPicture = name!;
+    }
+
+    private void ClearBackground()
+    {
+        backgroundImage.sprite = null;
+        backgroundImage.color = NoPicture;
+        backgroundImage.rectTransform.localScale = Vector3.One;
+        additionalBGImage.gameObject.SetActive(false);
+        BackgroundPicture = string.Empty;
+    }
+
     /// <summary>The row of the two reward tiles.</summary>
     protected RectTransform RewardRow => rewardContainer;
+
+    /// <summary>The store's discount of the offer's product, for a page that reads one; false stops the page's setting up.</summary>
+    protected virtual bool TakeStoreDiscount(OffersBase offer, GameWorld world) => true;
 
     /// <summary>The page's own texts and marks for the offer, before its tiles.</summary>
     protected abstract void SetMarks(OffersBase offer, GameWorld world);
