@@ -140,4 +140,36 @@ public sealed class QuestsWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    private const string SecondShowRewards = "431,414";
+    private const uint Inset = 0xE9DDC4;
+
+    // The second event quest's right-hand part, where its rewards strip stands when it is in.
+    private static int StripDrawn(PngImage shot) => Count(shot, 230, 395, 495, 440, Inset, 4);
+
+    [Fact]
+    public void A_quest_short_of_its_reward_shows_its_rewards_on_opening_and_on_a_tap_until_a_touch_elsewhere_but_not_a_drag_on_the_strip()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-preview-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (_, entry) = Run(x.Display, dir.FullName, 60, EventTab + ":40");
+            Assert.True(StripDrawn(entry) > 4000, "the page's opening shows no rewards strip on the quest short of its reward");
+
+            var (_, rest) = Run(x.Display, dir.FullName, 200, EventTab + ":40");
+            Assert.True(StripDrawn(rest) < 500, "the opening's rewards strip did not fade out");
+
+            var (_, open) = Run(x.Display, dir.FullName, 240, EventTab + ":40", SecondShowRewards + ":200");
+            Assert.True(StripDrawn(open) > 4000, "a tap on the rewards button did not open the strip");
+
+            var (_, closed) = Run(x.Display, dir.FullName, 300, EventTab + ":40", SecondShowRewards + ":200", "270,50:260");
+            Assert.True(StripDrawn(closed) < 500, "a touch elsewhere left the strip open");
+
+            var (_, dragged) = RunWith(x.Display, dir.FullName, 300,
+                ["--click", EventTab + ":40", "--click", SecondShowRewards + ":200", "--drag", "420,415:330,415:250:20"]);
+            Assert.True(StripDrawn(dragged) > 4000, "a drag on the strip closed it");
+        }
+        finally { dir.Delete(true); }
+    }
 }
