@@ -172,4 +172,24 @@ public sealed class QuestsWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    private const string ChestPicture = "78,303";
+
+    [Fact]
+    public void A_tap_on_the_chest_in_its_open_panel_shows_the_chests_rewards_over_the_keys_slider()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-chest-preview-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (_, open) = Run(x.Display, dir.FullName, 190, ChestArrow + ":60");
+            // Right of the keys' slider (whose track has the strip's colour): the panel's dark face, or the strip.
+            Assert.True(Count(open, 405, 270, 490, 335, Inset, 4) < 200, "the open chest panel shows a rewards strip untapped");
+
+            var (_, shown) = Run(x.Display, dir.FullName, 190, ChestArrow + ":60", ChestPicture + ":150");
+            Assert.True(Count(shown, 405, 270, 490, 335, Inset, 4) > 3000, "a tap on the chest shows no rewards strip");
+            Assert.True(Count(shown, 140, 292, 200, 312, TakeGreen, 10) < 50, "the keys' slider shows through the chest's rewards");
+        }
+        finally { dir.Delete(true); }
+    }
 }
