@@ -66,4 +66,35 @@ public sealed class ArenaPageWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>The page's league tile, under the season and its time.</summary>
+    private const string LeagueTile = "270,371";
+
+    /// <summary>The leagues panel's close, at its box's top right.</summary>
+    private const string LeaguesClose = "482,187";
+
+    private const uint MarkedLeague = 0xF2A541, LeagueRow = 0xE9DDC4;
+
+    [Fact]
+    public void A_press_on_the_league_tile_opens_the_leagues_panel_with_the_players_league_marked_and_its_close_shuts_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-page-leagues-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            var open = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, LeagueTile + ":arena-page-ready+20"]);
+            Assert.Contains("PVPArenaPage: arena page: the leagues panel opens", open.Output);
+            Assert.Contains("PVPArenaLeaguesPanel: the leagues panel shows league 1 of 12", open.Output);
+            // Twelve league rows on the box, the lowest (the player's) marked.
+            Assert.True(Count(open.Png, 120, 250, 420, 700, LeagueRow, 4) > 20000, "the leagues panel's rows are not drawn");
+            Assert.True(Count(open.Png, 120, 250, 420, 700, MarkedLeague, 8) > 2000, "the player's league is not marked");
+
+            var closed = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, LeagueTile + ":arena-page-ready+20", LeaguesClose + ":arena-page-ready+60"]);
+            Assert.Contains("PVPArenaLeaguesPanel: the leagues panel shows league 1 of 12", closed.Output);
+            Assert.True(Count(closed.Png, 120, 250, 420, 700, MarkedLeague, 8) < 300, "the leagues panel stays open after its close");
+            Assert.True(Count(closed.Png, 110, 770, 430, 820, AttackGreen, 12) > 3000, "the arena page is not back after the panel's close");
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -194,4 +194,19 @@ public sealed class DailyLoginWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void The_stage_progress_at_the_strips_foot_fills_up_to_todays_stage_and_no_further()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-stages-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // Day 5 of 7: the fill runs under the fourth day's marker to the fifth's, and stops before the sixth.
+            var (_, png) = Run(x.Display, dir.FullName, 150, [.. GameProcess.AfterScene, "--scene", "daily-login"]);
+            Assert.True(Count(png, 190, 683, 235, 693, TakeGreen, 10) > 250, "no stage progress between the fourth and the fifth day");
+            Assert.True(Count(png, 305, 678, 350, 698, TakeGreen, 10) < 20, "the stage progress runs past today's stage");
+        }
+        finally { dir.Delete(true); }
+    }
 }

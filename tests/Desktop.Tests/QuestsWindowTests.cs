@@ -140,4 +140,56 @@ public sealed class QuestsWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    private const string SecondShowRewards = "431,414";
+    private const uint Inset = 0xE9DDC4;
+
+    // The second event quest's right-hand part, where its rewards strip stands when it is in.
+    private static int StripDrawn(PngImage shot) => Count(shot, 230, 395, 495, 440, Inset, 4);
+
+    [Fact]
+    public void A_quest_short_of_its_reward_shows_its_rewards_on_opening_and_on_a_tap_until_a_touch_elsewhere_but_not_a_drag_on_the_strip()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-preview-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (_, entry) = Run(x.Display, dir.FullName, 60, EventTab + ":40");
+            Assert.True(StripDrawn(entry) > 4000, "the page's opening shows no rewards strip on the quest short of its reward");
+
+            var (_, rest) = Run(x.Display, dir.FullName, 200, EventTab + ":40");
+            Assert.True(StripDrawn(rest) < 500, "the opening's rewards strip did not fade out");
+
+            var (_, open) = Run(x.Display, dir.FullName, 240, EventTab + ":40", SecondShowRewards + ":200");
+            Assert.True(StripDrawn(open) > 4000, "a tap on the rewards button did not open the strip");
+
+            var (_, closed) = Run(x.Display, dir.FullName, 300, EventTab + ":40", SecondShowRewards + ":200", "270,50:260");
+            Assert.True(StripDrawn(closed) < 500, "a touch elsewhere left the strip open");
+
+            var (_, dragged) = RunWith(x.Display, dir.FullName, 300,
+                ["--click", EventTab + ":40", "--click", SecondShowRewards + ":200", "--drag", "420,415:330,415:250:20"]);
+            Assert.True(StripDrawn(dragged) > 4000, "a drag on the strip closed it");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private const string ChestPicture = "78,303";
+
+    [Fact]
+    public void A_tap_on_the_chest_in_its_open_panel_shows_the_chests_rewards_over_the_keys_slider()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-chest-preview-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (_, open) = Run(x.Display, dir.FullName, 190, ChestArrow + ":60");
+            // Right of the keys' slider (whose track has the strip's colour): the panel's dark face, or the strip.
+            Assert.True(Count(open, 405, 270, 490, 335, Inset, 4) < 200, "the open chest panel shows a rewards strip untapped");
+
+            var (_, shown) = Run(x.Display, dir.FullName, 190, ChestArrow + ":60", ChestPicture + ":150");
+            Assert.True(Count(shown, 405, 270, 490, 335, Inset, 4) > 3000, "a tap on the chest shows no rewards strip");
+            Assert.True(Count(shown, 140, 292, 200, 312, TakeGreen, 10) < 50, "the keys' slider shows through the chest's rewards");
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -88,4 +88,19 @@ public sealed class RouletteWindowTests
         Assert.Matches(@"Roulette: the reward flies into the top bar: \d+ pieces", log);
         Assert.True(Count(png, 60, 310, 480, 650, PopupPaper, 8) > 40000, "no reward pop-up over the grid");
     }
+
+    [Fact]
+    public void A_held_press_on_spin_dims_its_face_and_its_price_together()
+    {
+        // The Spin face and its price's gold, each at the button's pressed tint (0.82).
+        const uint PressedFace = 0x589D3C, PressedPrice = 0xD1A432, PriceGold = 0xFFC83D;
+        var (idle, _) = Play(100, Click(RouletteButton, 60));
+        Assert.True(Count(idle, 120, 790, 420, 860, SpinFace, 10) > 5000, "no Spin button under the grid");
+        Assert.True(Count(idle, 120, 790, 420, 860, PriceGold, 10) > 400, "the Spin button's price is not drawn on gold");
+
+        var (held, _) = Play(130, [.. Click(RouletteButton, 60), "--drag", SpinButton + ":270,826:110:40"]);
+        Assert.True(Count(held, 120, 790, 420, 860, SpinFace, 10) < 500, "the held Spin button's face is not dimmed");
+        Assert.True(Count(held, 120, 790, 420, 860, PressedFace, 10) > 5000, "the held Spin button's face is not drawn at its pressed tint");
+        Assert.True(Count(held, 120, 790, 420, 860, PressedPrice, 10) > 400, "the held Spin button's price is not dimmed with its face");
+    }
 }

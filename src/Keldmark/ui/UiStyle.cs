@@ -78,7 +78,12 @@ public static class UiStyle
     }
 
     /// <summary>A button: a darker edge with the face above it; the face darkens while pressed, and a tap clicks and vibrates.</summary>
-    public static Button Button(Transform parent, string label, ButtonKind kind = ButtonKind.Primary, IconKind? icon = null, float width = 120f)
+    public static Button Button(Transform parent, string label, ButtonKind kind = ButtonKind.Primary, IconKind? icon = null, float width = 120f) =>
+        Button<Halvorn.Keldmark.UI.Widgets.CustomButton>(parent, label, kind, icon, width);
+
+    /// <summary>A button of the game's look whose component is a <typeparamref name="T"/>.</summary>
+    public static T Button<T>(Transform parent, string label, ButtonKind kind = ButtonKind.Primary, IconKind? icon = null, float width = 120f)
+        where T : Button, new()
     {
         var (face, shade) = Colors(kind);
         var root = new UIObject("Button " + label, parent);
@@ -90,7 +95,7 @@ public static class UiStyle
         faceImg.raycastTarget = false;
         faceImg.rectTransform.Stretch(0, ButtonEdge, 0, 0);
         // Every button of the game taps with its sound and a short vibration.
-        var button = root.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
+        var button = root.AddComponent<T>();
         button.targetGraphic = faceImg;
         button.colors = ButtonColors;
         float textLeft = 6f;

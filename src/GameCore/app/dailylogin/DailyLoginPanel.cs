@@ -39,6 +39,9 @@ namespace Halvorn.GameCore.App.DailyLogin
         /// <summary>The horizontal strip the stages scroll in (its content is <see cref="stagesParent"/>); none: they stand still.</summary>
         public ScrollRect? stagesScroll;
 
+        /// <summary>The progress along the stages, under the strip; optional.</summary>
+        public ProgressStageController? progressStageController;
+
         /// <summary>The largest tilt of the cards while the strip moves, in degrees.</summary>
         public float maxTilt = 7.5f;
 
@@ -127,6 +130,7 @@ namespace Halvorn.GameCore.App.DailyLogin
             stagesScroll?.onValueChanged.AddListener(_ => Scrolled());
             ScrollToCurrentDay();
             lastDay = Feature.CurrentDay;
+            progressStageController?.Inject(Feature);
             UpdateProgress();
             started = true;
             UpdateTimer();
@@ -333,6 +337,7 @@ namespace Halvorn.GameCore.App.DailyLogin
 
         private void UpdateProgress()
         {
+            progressStageController?.UpdateView();
             if (Feature?.CurrentElementConfig is not { } calendar || progressFill == null) return;
             var n = calendar.DayTimeDuration;
             progressTo = n <= 1 ? 1f : Math.Clamp((Feature.CurrentDay - 1f) / (n - 1f), 0f, 1f);

@@ -14,12 +14,12 @@ namespace Halvorn.GameCore.Core.Utils
 
         public bool CanInteract() => Scroll is { } s && (s.horizontal || s.vertical);
 
-        public void OnInitializePotentialDrag(PointerEventData eventData) => Scroll?.OnInitializePotentialDrag(eventData);
+        public virtual void OnInitializePotentialDrag(PointerEventData eventData) => Scroll?.OnInitializePotentialDrag(eventData);
 
-        public void OnBeginDrag(PointerEventData eventData) => Scroll?.OnBeginDrag(eventData);
+        public virtual void OnBeginDrag(PointerEventData eventData) => Scroll?.OnBeginDrag(eventData);
 
-        public void OnDrag(PointerEventData eventData) => Scroll?.OnDrag(eventData);
+        public virtual void OnDrag(PointerEventData eventData) => Scroll?.OnDrag(eventData);
 
-        public void OnEndDrag(PointerEventData eventData) => Scroll?.OnEndDrag(eventData);
+        public virtual void OnEndDrag(PointerEventData eventData) => Scroll?.OnEndDrag(eventData);
     }
 }

@@ -61,6 +61,27 @@ public static class DailyLoginPanelTemplate
         panel.stagesParent = scroll.content;
         panel.stageTemplate = StageTemplate();
 
+        // The progress along the stages, at the strip's foot: its fill ends under today's card.
+        var stageBar = UiStyle.Slider(scroll.content, value: 0, width: 10);
+        stageBar.interactable = false;
+        stageBar.gameObject.GetComponent<Image>()!.raycastTarget = false;
+        stageBar.handleRect?.gameObject.SetActive(false);
+        stageBar.gameObject.name = "StageProgress";
+        stageBar.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        var sbrt = stageBar.rectTransform();
+        sbrt.anchorMin = new Vector2(0, 0);
+        sbrt.anchorMax = new Vector2(1, 0);
+        sbrt.pivot = new Vector2(0.5f, 0);
+        sbrt.sizeDelta = new Vector2(0, 14);
+        sbrt.anchoredPosition = Vector2.Zero;
+        var stageProgress = stageBar.gameObject.AddComponent<ProgressStageController>();
+        stageProgress.slider = stageBar;
+        stageProgress.sliderRoot = sbrt;
+        stageProgress.sizeOffset = StageSpacing;
+        stageProgress.elementSize = StageWidth;
+        stageProgress.elementsSpacingSize = StageSpacing;
+        panel.progressStageController = stageProgress;
+
         var track = UiStyle.Panel(brt, PanelKind.Inset, "Progress");
         Place(track.rectTransform, 0, -96 - StripHeight - 16, BoxWidth - 40, 12);
         var fill = new UIObject("Fill", track.rectTransform).AddComponent<Image>();

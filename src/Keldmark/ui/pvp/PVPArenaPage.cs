@@ -54,7 +54,7 @@ public sealed class PVPArenaPage : Fragment
     /// <summary>The top rows' presses: each opens that player's profile.</summary>
     public readonly List<Button> topRowButtons = new();
     public Button previousLeague = null!, nextLeague = null!, attackButton = null!, energyAdsButton = null!, energyButton = null!,
-        takeRewardButton = null!, leaguesButton = null!, historyButton = null!;
+        takeRewardButton = null!, leaguesButton = null!, historyButton = null!, leagueTile = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.PVPArena);
 
@@ -77,6 +77,10 @@ public sealed class PVPArenaPage : Fragment
         var league = UiStyle.Panel(column, PanelKind.Inset, "League");
         league.rectTransform.sizeDelta = new System.Numerics.Vector2(270, 44);
         page.leagueText = Label(league.rectTransform, TextStyle.Heading);
+        // The league tile opens the panel of every league with the player's marked.
+        page.leagueTile = league.gameObject.AddComponent<CustomButton>();
+        page.leagueTile.targetGraphic = league;
+        page.leagueTile.colors = UiStyle.ButtonColors;
         page.progressText = Line(column, TextStyle.Body, Palette.Secondary, 22);
         page.streakText = Line(column, TextStyle.Small, Palette.Ink, 34);
         page.energyText = Line(column, TextStyle.Body, Palette.Secondary, 22);
@@ -160,6 +164,7 @@ public sealed class PVPArenaPage : Fragment
         energyButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.BuyEnergy()).AddTo(subscriptions);
         takeRewardButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.TakeReward()).AddTo(subscriptions);
         leaguesButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.OpenLeagues()).AddTo(subscriptions);
+        leagueTile.OnClickAsObservable().Subscribe(this, static (_, p) => p.OpenLeaguesPanel()).AddTo(subscriptions);
         historyButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.OpenHistory()).AddTo(subscriptions);
         for (var i = 0; i < topRowButtons.Count; i++)
         {
@@ -404,6 +409,13 @@ public sealed class PVPArenaPage : Fragment
         leaguesBlock = PressBlock;
         screens.CoreScreensSystem?.HideFragments();
         screens.ShowPVPArenaLeaguesScreen(() => screens.CoreScreensSystem?.ShowFragments(), false);
+    }
+
+    private void OpenLeaguesPanel()
+    {
+        if (Screens?.CoreScreensSystem is not { } core) return;
+        Logger.Log(LogTag, "arena page: the leagues panel opens");
+        core.OpenPVPArenaLeaguesPanel(new Halvorn.GameCore.App.PVPArena.PVPArenaLeaguesPanelOptions());
     }
 
     private void OpenHistory()

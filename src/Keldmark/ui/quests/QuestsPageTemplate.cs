@@ -27,6 +27,9 @@ public static class QuestsPageTemplate
     public const float ListTop = -154f;
     public const float ChestPanelHeight = 64f;
     public const float ArrowSize = 26f;
+    public const float RightWidth = 104f;
+    public const float RewardsButtonSize = 30f;
+    public const float RewardViewWidth = 150f;
 
     public static QuestsFragment Build(Transform parent)
     {
@@ -47,6 +50,8 @@ public static class QuestsPageTemplate
         row.childForceExpandWidth = false;
         row.childAlignment = TextAnchor.MiddleCenter;
 
+        // Tells an open rewards preview that the player touched the page again.
+        page.AddComponent<QuestsInputController>();
         var tabs = page.AddComponent<QuestsTabsController>();
         tabs.tabsRootObjet = tabsRow;
         tabs.tabButtonsRoot = tabsRow.rectTransform;
@@ -141,11 +146,17 @@ public static class QuestsPageTemplate
         arrow.movableRect = panel.rectTransform;
         arrow.contentFade = group;
 
-        var picture = UiStyle.Icon(panel.rectTransform, IconKind.Star, 40f, Palette.Gold);
-        picture.gameObject.name = "Chest";
-        picture.rectTransform.anchorMin = picture.rectTransform.anchorMax = new Vector2(0, 0.5f);
-        picture.rectTransform.anchoredPosition = new Vector2(32, 0);
-        picture.raycastTarget = false;
+        // The chest's picture, by its type; a tap on it opens the preview of its rewards while it is not full.
+        var picture = new UIObject("Chest", panel.rectTransform).AddComponent<Image>();
+        picture.color = new Color32(0, 0, 0, 0);
+        var prt = picture.rectTransform;
+        prt.anchorMin = prt.anchorMax = new Vector2(0, 0.5f);
+        prt.sizeDelta = new Vector2(48, 48);
+        prt.anchoredPosition = new Vector2(32, 0);
+        var showChest = picture.gameObject.AddComponent<Button>();
+        showChest.targetGraphic = picture;
+        chest.chestRoot = prt;
+        chest.chestTemplate = BlockChestTemplate();
         var counter = UiStyle.Badge(panel.rectTransform, "0");
         counter.gameObject.name = "RewardsCount";
         counter.rectTransform.anchorMin = counter.rectTransform.anchorMax = new Vector2(0, 0.5f);
@@ -165,6 +176,7 @@ public static class QuestsPageTemplate
         chest.progressLabel = UiStyle.Label(progress.rectTransform, "0/0", TextStyle.Body, Palette.Paper, TextAnchor.MiddleRight);
         chest.progressLabel.rectTransform.Stretch(150, 0, 0, 0);
         chest.progressContainer = progress;
+        var progressFade = progress.AddComponent<CanvasGroup>();
 
         var take = new UIObject("TakeContainer", panel.rectTransform);
         take.rectTransform.Stretch(70, 0, 0, 0);
@@ -179,8 +191,42 @@ public static class QuestsPageTemplate
         lrt.anchoredPosition = new Vector2(-10, 0);
         chest.lockedButtonObject = locked.gameObject;
         chest.arrowViewController = arrow;
+        RewardsStrip(panel.rectTransform, chest.rewardsController, showChest, progressFade, 64, 10);
         arrow.Bind();
     }
+
+    /// <summary>The chest picture of the chest panel: one star per chest type in its colour, and a lock once taken.</summary>
+    public static IObjectTemplate BlockChestTemplate() => new GameObjectTemplate("BlockChest", parent =>
+    {
+        var root = new UIObject("BlockChestPicture", parent!);
+        root.rectTransform.Stretch();
+        var view = root.AddComponent<BaseQuestsBlockChestController>();
+        foreach (var (type, colour) in ChestLooks)
+        {
+            var image = UiStyle.Icon(root.rectTransform, IconKind.Star, 40f, colour);
+            image.gameObject.name = "Chest " + type;
+            image.raycastTarget = false;
+            image.rectTransform.anchorMin = image.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+            image.rectTransform.anchoredPosition = Vector2.Zero;
+            view.chestElements.Add(new ChestElement { ChestType = type, ChestImage = image });
+        }
+
+        var lockMark = UiStyle.Icon(root.rectTransform, IconKind.Lock, 18f, Palette.InkSoft);
+        lockMark.gameObject.name = "Locked";
+        lockMark.raycastTarget = false;
+        lockMark.rectTransform.anchorMin = lockMark.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        lockMark.rectTransform.anchoredPosition = new Vector2(12, -12);
+        view.lockedMark = lockMark.gameObject;
+        return root;
+    });
+
+    /// <summary>The chest types the page draws, with their colours.</summary>
+    private static readonly (string Type, Color32 Colour)[] ChestLooks =
+    [
+        ("wood", Palette.Accent),
+        ("iron", Palette.Paper),
+        ("gold", Palette.Gold),
+    ];
 
     private static Image ArrowIcon(RectTransform parent, string name, float angle)
     {
@@ -213,7 +259,11 @@ public static class QuestsPageTemplate
         return go;
     });
 
-    /// <summary>One quest card: its text and progress on the left, its keys, and the take button or a check on the right.</summary>
+    /// <summary>
+    /// One quest card: its text and progress on the left; on the right its keys, the rewards button (with the number
+    /// of rewards) and the take button or a check. The rewards strip fades in over the right-hand part while that
+    /// part fades out.
+    /// </summary>
     public static IObjectTemplate QuestTemplate() => new GameObjectTemplate("ActiveQuest", parent =>
     {
         var card = UiStyle.Panel(parent!, PanelKind.Light, "ActiveQuest");
@@ -224,19 +274,129 @@ public static class QuestsPageTemplate
         var quest = card.gameObject.AddComponent<ActiveQuestController>();
         quest.questText = UiStyle.Label(card.rectTransform, string.Empty, TextStyle.Body, Palette.Ink, TextAnchor.UpperLeft);
         quest.questText.rectTransform.Stretch(10, 24, 104, 4);
+        quest.headerColorController.graphic = quest.questText;
+        quest.headerColorController.defaultHeaderColor = Palette.Ink;
+        quest.headerColorController.canTakeHeaderColor = Palette.Primary;
+        quest.headerColorController.takenHeaderColor = Palette.InkSoft;
         quest.progressText = UiStyle.Label(card.rectTransform, string.Empty, TextStyle.Small, Palette.InkSoft, TextAnchor.LowerLeft);
         quest.progressText.rectTransform.Stretch(10, 4, 104, 28);
-        quest.keysText = UiStyle.Label(card.rectTransform, string.Empty, TextStyle.Small, Palette.Accent, TextAnchor.MiddleRight);
-        quest.keysText.rectTransform.anchorMin = quest.keysText.rectTransform.anchorMax = new Vector2(1, 0.5f);
-        quest.keysText.rectTransform.sizeDelta = new Vector2(26, 20);
-        quest.keysText.rectTransform.anchoredPosition = new Vector2(-92, 0);
-        quest.takeButton = TakeButton(card.rectTransform);
-        var check = UiStyle.Icon(card.rectTransform, IconKind.Check, 24f, Palette.Primary);
+
+        var decor = new UIObject("Decor", card.rectTransform).AddComponent<Image>();
+        decor.raycastTarget = false;
+        var drt = decor.rectTransform;
+        drt.anchorMin = new Vector2(0, 0);
+        drt.anchorMax = new Vector2(0, 1);
+        drt.pivot = new Vector2(0, 0.5f);
+        drt.sizeDelta = new Vector2(4, -12);
+        drt.anchoredPosition = new Vector2(3, 0);
+        SetDecorColours(quest.decorColorController, decor, Palette.InkSoft);
+
+        var right = new UIObject("Right", card.rectTransform);
+        right.rectTransform.Stretch(PageWidth - RightWidth, 0, 0, 0);
+        var rightFade = right.AddComponent<CanvasGroup>();
+        var keys = new UIObject("Keys", right.rectTransform);
+        var krt = keys.rectTransform;
+        krt.anchorMin = krt.anchorMax = new Vector2(1, 0.5f);
+        krt.sizeDelta = new Vector2(34, 20);
+        krt.anchoredPosition = new Vector2(-96, 0);
+        var keyIcon = UiStyle.Icon(krt, IconKind.Lock, 12f, Palette.Accent);
+        keyIcon.raycastTarget = false;
+        keyIcon.rectTransform.anchorMin = keyIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        keyIcon.rectTransform.anchoredPosition = new Vector2(6, 0);
+        var keysLabel = UiStyle.Label(krt, string.Empty, TextStyle.Small, Palette.Accent, TextAnchor.MiddleRight);
+        keysLabel.rectTransform.Stretch(12, 0, 0, 0);
+        quest.keysCounterController.root = keys;
+        quest.keysCounterController.counterLabel = keysLabel;
+        quest.keysCounterController.backgroundGraphic = keyIcon;
+        SetDecorColours(quest.keysColorController, keysLabel, Palette.Accent);
+
+        var show = UiStyle.IconButton(right.rectTransform, IconKind.Star, ButtonKind.Secondary, RewardsButtonSize);
+        show.gameObject.name = "ShowRewards";
+        var showRt = show.rectTransform();
+        showRt.anchorMin = showRt.anchorMax = showRt.pivot = new Vector2(1, 0.5f);
+        showRt.sizeDelta = new Vector2(RewardsButtonSize, RewardsButtonSize);
+        showRt.anchoredPosition = new Vector2(-26, 0);
+        var count = UiStyle.Badge(showRt, "0");
+        count.gameObject.name = "RewardsCount";
+        count.raycastTarget = false;
+        // At the button's left, where a take drawn over the button hides it too.
+        count.rectTransform.anchorMin = count.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        count.rectTransform.anchoredPosition = new Vector2(-4, 0);
+        quest.rewardsCounterController.root = show.gameObject;
+        quest.rewardsCounterController.counterLabel = count.gameObject.GetComponentInChildren<Text>(includeInactive: true);
+
+        quest.takeButton = TakeButton(right.rectTransform);
+        var check = UiStyle.Icon(right.rectTransform, IconKind.Check, 24f, Palette.Primary);
         check.rectTransform.anchorMin = check.rectTransform.anchorMax = new Vector2(1, 0.5f);
         check.rectTransform.anchoredPosition = new Vector2(-34, 0);
         quest.takenMark = check.gameObject;
+        var valuable = UiStyle.Icon(card.rectTransform, IconKind.Star, 12f, Palette.Gold);
+        valuable.gameObject.name = "MostValuable";
+        valuable.raycastTarget = false;
+        valuable.rectTransform.anchorMin = valuable.rectTransform.anchorMax = new Vector2(1, 1);
+        valuable.rectTransform.anchoredPosition = new Vector2(-8, -7);
+        quest.valuableObject = valuable.gameObject;
+
+        RewardsStrip(card.rectTransform, quest.rewardsController, show, rightFade, PageWidth - RightWidth - 90, 4);
         return card.gameObject;
     });
+
+    private static void SetDecorColours(QuestValuableGraphicsColorController colours, Graphic graphic, Color32 normal)
+    {
+        colours.graphic = graphic;
+        colours.defaultHeaderColor = normal;
+        colours.canTakeHeaderColor = Palette.Primary;
+        colours.takenHeaderColor = Palette.InkSoft;
+        colours.mostValuableColor = Palette.Danger;
+    }
+
+    /// <summary>
+    /// A rewards strip over <paramref name="owner"/> from <paramref name="left"/> to <paramref name="right"/> of its
+    /// edges: a sideways list of the small reward views, a shadow at its start once it is scrolled, and a drag area
+    /// that keeps an open preview open while the strip is dragged.
+    /// </summary>
+    private static void RewardsStrip<T>(RectTransform owner, QuestsRewardsController<T> preview, Button show, CanvasGroup rightFade, float left, float right)
+        where T : class
+    {
+        var strip = new UIObject("Rewards", owner);
+        strip.rectTransform.Stretch(left, 4, right, 4);
+        var fade = strip.AddComponent<CanvasGroup>();
+        var scroll = UiStyle.ScrollView(strip.rectTransform, vertical: false, withScrollbar: false, spacing: 4);
+        scroll.rectTransform().Stretch();
+        if (scroll.viewport is { } viewport)
+        {
+            var area = viewport.gameObject.AddComponent<Image>();
+            area.color = new Color32(0, 0, 0, 0);
+            viewport.gameObject.AddComponent<QuestsNestedScrollController>().scrollRect = scroll;
+        }
+
+        var shadow = new UIObject("Shadow", strip.rectTransform).AddComponent<Image>();
+        shadow.color = new Color32(Palette.Ink.R, Palette.Ink.G, Palette.Ink.B, 0);
+        shadow.raycastTarget = false;
+        var srt = shadow.rectTransform;
+        srt.anchorMin = new Vector2(0, 0);
+        srt.anchorMax = new Vector2(0, 1);
+        srt.pivot = new Vector2(0, 0.5f);
+        srt.sizeDelta = new Vector2(8, 0);
+        srt.anchoredPosition = Vector2.Zero;
+
+        preview.rewardsContainer = strip;
+        preview.rewardsFade = fade;
+        preview.rightContainerFade = rightFade;
+        preview.rewardsRoot = scroll.content?.gameObject;
+        preview.showRewardsButton = show;
+        preview.shadowController = new QuestsRewardsShadowController { rewardsScroll = scroll, scrollShadow = shadow };
+        preview.rewardViewFactory = static (reward, config, root) =>
+        {
+            if (root is not RectTransform parent || Rewards.RewardViews.Make(config, reward, parent) is not { } view) return null;
+            var rt = (RectTransform)view.transform;
+            rt.sizeDelta = new Vector2(RewardViewWidth, rt.sizeDelta.Y);
+            var element = view.gameObject.GetComponent<LayoutElement>() ?? view.gameObject.AddComponent<LayoutElement>();
+            element.preferredWidth = RewardViewWidth;
+            element.preferredHeight = Rewards.RewardViews.RowHeight;
+            return view;
+        };
+    }
 
     private static Button TakeButton(RectTransform parent)
     {

@@ -90,7 +90,14 @@ public static class QuestsScene
         var path = Path.Combine(Application.contentPath, FileName);
         var module = JsonQuestsModule.Parse(File.Exists(path) ? File.ReadAllText(path) : null, FileName,
             q => Text("CORE_QUEST_" + q.Id.ToUpperInvariant()));
-        var rewards = new RewardsFeature(null);
+        // The small reward views of the previews, as the game draws them.
+        var views = Path.Combine(Application.contentPath, Halvorn.Keldmark.Config.Views.ViewConfigurations.RewardViewsFile);
+        var rewards = new RewardsFeature(new Halvorn.GameCore.App.Core.RewardsFeatureConfig
+        {
+            rewardsCollections = File.Exists(views)
+                ? Halvorn.Keldmark.Config.Views.ViewAssetFile.Load<RewardsCollections>(Application.contentPath, Halvorn.Keldmark.Config.Views.ViewConfigurations.RewardViewsFile)
+                : null,
+        });
         var grants = new SceneRewards();
         rewards.InitializeServices(grants, grants);
         var now = 3600L;

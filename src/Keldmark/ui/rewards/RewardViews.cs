@@ -29,6 +29,7 @@ public static class RewardViews
         ["crystals"] = (IconKind.Crystal, Palette.Crystal),
         ["red_crystals"] = (IconKind.Crystal, Palette.RedCrystal),
         ["crowns"] = (IconKind.Star, Palette.Gold),
+        ["gold"] = (IconKind.Coin, Palette.Gold),
         ["scrolls"] = (IconKind.Plus, Palette.Accent),
         ["tickets"] = (IconKind.Check, Palette.Accent),
         ["spheres"] = (IconKind.Heart, Palette.Danger),
@@ -47,6 +48,12 @@ public static class RewardViews
             return null;
         }
 
+        return Make(config, reward, parent);
+    }
+
+    /// <summary>The view of <paramref name="reward"/> drawn as <paramref name="config"/> says, under <paramref name="parent"/>; none for a template the game does not have.</summary>
+    public static BaseRewardController? Make(RewardPrefabConfig config, IReward reward, RectTransform parent)
+    {
         BaseRewardController? view = config.Prefab switch
         {
             AmountTemplate => Amount(parent, reward.Type),

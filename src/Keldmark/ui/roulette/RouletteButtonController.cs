@@ -47,7 +47,8 @@ public sealed class RouletteButtonController : Behaviour
         var root = new UIObject("Roulette buttons", parent).rectTransform;
         root.sizeDelta = new Vector2(Width, Height);
         var c = root.gameObject.AddComponent<RouletteButtonController>();
-        c.spinButton = UiStyle.Button(root, UnitCards.Tr(SpinKey).ToUpperInvariant(), ButtonKind.Primary, null, Width);
+        var spin = UiStyle.Button<RouletteSpinButton>(root, UnitCards.Tr(SpinKey).ToUpperInvariant(), ButtonKind.Primary, null, Width);
+        c.spinButton = spin;
         Fill(c.spinButton.rectTransform());
         var price = new UIObject("Price", c.spinButton.rectTransform()).AddComponent<Image>();
         price.sprite = UiSprites.Rounded();
@@ -58,6 +59,12 @@ public sealed class RouletteButtonController : Behaviour
         c.ticketOnSpinButton = UiStyle.Icon(price.transform, IconKind.Check, 18, Palette.Paper);
         UnitCards.PlaceAt(c.ticketOnSpinButton.rectTransform, 4, (Height - 16 - 16) / 2, 16, 16);
         c.priceText = UnitCards.Place(UiStyle.Label(price.transform, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 20, 0, 32, Height - 16);
+        // The face, its label, the price's ticket and its number dim and light together as the button is pressed or greyed.
+        var targets = spin.gameObject.AddComponent<Halvorn.GameCore.App.Roulette.MultiImageTargetGraphics>();
+        if (spin.targetGraphic is { } face) targets.targetGraphics.Add(face);
+        if (spin.gameObject.GetComponentInChildren<Text>(includeInactive: true) is { } label) targets.targetGraphics.Add(label);
+        targets.targetGraphics.AddRange([price, c.ticketOnSpinButton, c.priceText]);
+        spin.targetGraphics = targets;
         c.stopButton = UiStyle.Button(root, UnitCards.Tr(StopKey).ToUpperInvariant(), ButtonKind.Danger, null, Width);
         Fill(c.stopButton.rectTransform());
         c.timerText = UiStyle.Label(c.stopButton.rectTransform(), "", TextStyle.Small, Palette.Paper, TextAnchor.LowerCenter);

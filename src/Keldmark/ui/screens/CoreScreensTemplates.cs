@@ -19,7 +19,8 @@ public static class CoreScreensTemplates
 
     public static CoreScreensConfiguration Create() => new()
     {
-        corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate(), couponPanel = CouponPanelTemplate.Create(), dailyLoginPanel = DailyLogin.DailyLoginPanelTemplate.Create() },
+        corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate(), couponPanel = CouponPanelTemplate.Create(), dailyLoginPanel = DailyLogin.DailyLoginPanelTemplate.Create(),
+            pvpArenaLeaguesPanel = Pvp.PVPArenaLeaguesPanelTemplate.Create() },
         coreFragments = new CoreFragments { settings = SettingsPage.Template(), devMode = DebugModePage.Template(), events = Events.EventsPageTemplate.Template(),
             battlePass = BattlePass.BattlePassFragment.Template() },
         playerScreens = Profiles.ProfileScreensTemplates.CreateForGame(),

@@ -1,29 +1,66 @@
 using System.Globalization;
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
 
 namespace Halvorn.GameCore.App.Quests.Fragments
 {
-    /// <summary>One quest of a block's page: its text, progress, keys, and the take button while its reward waits.</summary>
+    /// <summary>
+    /// One quest of a block's page: its text, progress, keys and number of rewards, its chest, the take button while
+    /// its reward waits, and the preview of its rewards (shown briefly when the page opens, and on a tap of its
+    /// button while the quest is short of its reward).
+    /// </summary>
     public sealed class ActiveQuestController : Behaviour
     {
         public Text? questText;
         public Text? progressText;
-        public Text? keysText;
         public Button? takeButton;
         public Button? gotoButton;
         public GameObject? takenMark;
 
+        /// <summary>Shown on the quest that carries the most keys among those short of their reward.</summary>
+        public GameObject? valuableObject;
+
+        /// <summary>Given to the keys counter of a taken quest.</summary>
+        public Material? lockMaterial;
+
+        public QuestCounterController rewardsCounterController = new();
+        public QuestKeysCounterController keysCounterController = new();
+        public QuestsGraphicsColorController headerColorController = new();
+        public QuestValuableGraphicsColorController keysColorController = new();
+        public QuestValuableGraphicsColorController decorColorController = new();
+        public ActiveQuestRewardsController rewardsController = new();
+
+        /// <summary>The chest picture is made from <see cref="chestTemplate"/> under <see cref="chestRoot"/> on first use.</summary>
+        public Transform? chestRoot;
+        public IObjectTemplate? chestTemplate;
+        public BaseQuestChestController? chestController;
+
         private QuestsFeature? quests;
+        private bool mostValuable;
+        private bool initialized;
 
         public IQuest? Quest { get; private set; }
 
-        public void SetData(IQuest quest, QuestsFeature feature)
+        public bool MostValuable => mostValuable;
+
+        public void SetData(IQuest quest, QuestsFeature feature, bool valuable = false)
         {
+            Initialize();
+            // A cell given another quest drops the preview of the one it showed.
+            if (!ReferenceEquals(Quest, quest)) rewardsController.StopAnimations();
             Quest = quest;
             quests = feature;
+            mostValuable = valuable;
+            rewardsController.Inject(feature);
+            rewardsController.SetData(quest);
+            if (chestController == null && chestTemplate != null && chestRoot != null)
+            {
+                chestController = chestTemplate.Instantiate(chestRoot).GetComponent<BaseQuestChestController>();
+            }
+
             if (questText != null) questText.text = feature.GetQuestLocalization(quest);
-            if (keysText != null) keysText.text = quest.KeysAmount > 0 ? "+" + quest.KeysAmount.ToString(CultureInfo.InvariantCulture) : string.Empty;
             UpdateView();
         }
 
@@ -31,6 +68,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         {
             if (Quest is not { } quest) return;
             var status = quest.QuestRewardStatus;
+            if (status != QuestRewardStatus.NotEnoughProgress) mostValuable = false;
             if (progressText != null)
             {
                 progressText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Min(quest.ProgressValue, quest.ProgressCount), quest.ProgressCount);
@@ -40,13 +78,48 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             takeButton?.gameObject.SetActive(status == QuestRewardStatus.CanTake);
             gotoButton?.gameObject.SetActive(status == QuestRewardStatus.NotEnoughProgress && !quest.DisableGotoButton);
             takenMark?.SetActive(status == QuestRewardStatus.Taken);
+            valuableObject?.SetActive(mostValuable);
+            chestController?.SetData(quest.ChestType, status == QuestRewardStatus.Taken);
+
+            keysCounterController.SetCount(quest.KeysAmount);
+            keysCounterController.SetRootActive(quest.KeysAmount > 0);
+            keysCounterController.SetGraphicsMaterial(status == QuestRewardStatus.Taken ? lockMaterial : null);
+            rewardsCounterController.SetCount(quest.Rewards.Rewards.Count);
+            rewardsCounterController.SetRootActive(status != QuestRewardStatus.Taken);
+            keysColorController.SetMostValuable(mostValuable);
+            keysColorController.SetState(status);
+            decorColorController.SetMostValuable(mostValuable);
+            decorColorController.SetState(status);
+            headerColorController.SetState(status);
+            rewardsController.UpdateView();
+        }
+
+        /// <summary>The page's entry animation: a quest short of its reward shows its rewards for a moment.</summary>
+        public void StartShowAnimation()
+        {
+            if (Quest?.QuestRewardStatus == QuestRewardStatus.NotEnoughProgress) rewardsController.StartShowAnimation();
+            else rewardsController.StopAnimations();
         }
 
         protected override void Start()
         {
             base.Start();
+            Initialize();
             takeButton?.onClick.AddListener(_ => Take());
             gotoButton?.onClick.AddListener(_ => { if (Quest is { } q) quests?.GoToRequest(q); });
+        }
+
+        protected override void OnDestroy()
+        {
+            rewardsController.ResetView();
+            base.OnDestroy();
+        }
+
+        private void Initialize()
+        {
+            if (initialized) return;
+            initialized = true;
+            rewardsController.Initialize();
         }
 
         private void Take()

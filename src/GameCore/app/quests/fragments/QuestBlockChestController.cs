@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
 
 namespace Halvorn.GameCore.App.Quests.Fragments
 {
@@ -28,6 +29,16 @@ namespace Halvorn.GameCore.App.Quests.Fragments
 
         public QuestsArrowViewController? arrowViewController;
 
+        /// <summary>The preview of the chest's rewards, opened by a tap on the chest while it is not full.</summary>
+        public QuestBlockRewardsController rewardsController = new();
+
+        /// <summary>The chest picture is made from <see cref="chestTemplate"/> under <see cref="chestRoot"/> on first use.</summary>
+        public Transform? chestRoot;
+        public IObjectTemplate? chestTemplate;
+        public BaseQuestsBlockChestController? chestController;
+
+        private bool initialized;
+
         private QuestsFeature? quests;
         private string blockId = string.Empty;
 
@@ -43,6 +54,16 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             Chest = chest;
             blockId = block;
             quests = feature;
+            if (!initialized)
+            {
+                initialized = true;
+                rewardsController.Initialize();
+            }
+
+            if (chestController == null && chestTemplate != null && chestRoot != null)
+            {
+                chestController = chestTemplate.Instantiate(chestRoot).GetComponent<BaseQuestsBlockChestController>();
+            }
             gameObject.SetActive(chest is not null);
             if (chest is null)
             {
@@ -60,6 +81,9 @@ namespace Halvorn.GameCore.App.Quests.Fragments
                 arrowViewController?.StartHideAnimationWithDelay(chest);
             }
 
+            chestController?.SetData(chest.Type, chest.RewardTaken);
+            rewardsController.Inject(feature);
+            rewardsController.SetData(chest);
             UpdateView();
         }
 
@@ -98,12 +122,19 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             panelTakeButton?.onClick.AddListener(_ => OnTakeRequested());
         }
 
+        protected override void OnDestroy()
+        {
+            rewardsController.ResetView();
+            base.OnDestroy();
+        }
+
         public void OnTakeRequested()
         {
             if (quests?.TakeChestReward(Chest, blockId) == true)
             {
                 Halvorn.GameCore.Core.Common.Logger.Log(QuestsFeature.FeatureName, "the chest of \"" + blockId + "\" taken from the page");
                 UpdateView();
+                rewardsController.UpdateView();
             }
         }
     }

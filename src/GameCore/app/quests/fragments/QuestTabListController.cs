@@ -43,7 +43,8 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             }
         }
 
-        public void Show(QuestsFragment fragment, QuestsFeature feature, string id)
+        /// <summary>Shows block <paramref name="id"/>; with <paramref name="startShowAnimation"/> its quests play their entry preview.</summary>
+        public void Show(QuestsFragment fragment, QuestsFeature feature, string id, bool startShowAnimation = false)
         {
             quests = feature;
             blockId = id;
@@ -56,6 +57,10 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             }
 
             Rebuild(ignoreAnimation: false, keysArrived: false);
+            if (startShowAnimation)
+            {
+                foreach (var row in rows) row.StartShowAnimation();
+            }
         }
 
         protected override void OnDestroy()
@@ -100,6 +105,13 @@ namespace Halvorn.GameCore.App.Quests.Fragments
 
             rows.Clear();
             if (Block is null) return;
+            // The most valuable: the most keys among the quests short of their reward (every such quest when none has keys).
+            var threshold = 0;
+            foreach (var quest in Block.ActiveQuests)
+            {
+                if (quest.QuestRewardStatus == QuestRewardStatus.NotEnoughProgress) threshold = Math.Max(threshold, quest.KeysAmount);
+            }
+
             foreach (var quest in Block.ActiveQuests)
             {
                 ActiveQuestController? row = null;
@@ -116,7 +128,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments
 
                 if (row is null) continue;
                 row.transform.SetAsLastSibling();
-                row.SetData(quest, quests);
+                row.SetData(quest, quests, quest.KeysAmount >= threshold);
                 rows.Add(row);
             }
 

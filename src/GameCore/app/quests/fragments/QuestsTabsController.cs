@@ -33,7 +33,8 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             BuildTabs();
         }
 
-        public void Select(int index)
+        /// <summary>Selects tab <paramref name="index"/>; the player's switches (and the first selection) play the page's entry animation.</summary>
+        public void Select(int index, bool startShowAnimation = false)
         {
             if (quests is null || index < 0 || index >= activeTabButtons.Count)
             {
@@ -47,7 +48,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments
                 activeTabButtons[i].SetSelected(i == index);
             }
 
-            tabListController?.Show(questsFragment!, quests, currentSelectedId);
+            tabListController?.Show(questsFragment!, quests, currentSelectedId, startShowAnimation);
         }
 
         protected override void OnDestroy()
@@ -101,7 +102,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments
 
             tabsRootObjet?.SetActive(activeTabButtons.Count > 1);
             RefreshMarks();
-            Select(0);
+            Select(0, startShowAnimation: true);
         }
 
         private void Clicked(QuestTabButton button)
@@ -109,7 +110,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             var index = activeTabButtons.IndexOf(button);
             if (index != currentSelectedIndex)
             {
-                Select(index);
+                Select(index, startShowAnimation: true);
             }
         }
 

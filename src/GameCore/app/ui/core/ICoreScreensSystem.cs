@@ -12,6 +12,11 @@ public interface ICoreScreensSystem
 
     void OpenDailyLoginPanel();
 
+    /// <summary>The arena's leagues panel; nothing where the game has no such panel.</summary>
+    void OpenPVPArenaLeaguesPanel(Halvorn.GameCore.App.PVPArena.PVPArenaLeaguesPanelOptions options)
+    {
+    }
+
     Fragment? OpenFragment(CoreFragmentKind kind, FragmentOptions? options = null);
 
     Fragment? OpenSettings(SettingsFragmentOptions? options);

@@ -146,6 +146,21 @@ public sealed class ScreensController : ICoreScreensSystem
 
     public void OpenCouponPanel() => CorePanels.OpenCorePanel(CorePanels.Panels.couponPanel);
 
+    /// <summary>The arena's leagues panel; said in the log and nothing is left open where the game has no such panel.</summary>
+    public void OpenPVPArenaLeaguesPanel(Halvorn.GameCore.App.PVPArena.PVPArenaLeaguesPanelOptions options)
+    {
+        if (CorePanels.Panels.pvpArenaLeaguesPanel == null)
+        {
+            Logger.Warning(LogTag, "the arena's leagues panel cannot be shown: this game has no such panel");
+            return;
+        }
+
+        CorePanels.IsShowed = true;
+        CorePanels.ShowRoot(true);
+        CorePanels.OpenPVPArenaLeaguesPanel(options);
+        Logger.Log(LogTag, "the arena's leagues panel is shown");
+    }
+
     /// <summary>The daily-login panel; said in the log and nothing is left open where the game has no such panel.</summary>
     public void OpenDailyLoginPanel()
     {

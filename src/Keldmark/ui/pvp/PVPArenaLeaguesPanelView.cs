@@ -1,0 +1,39 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Views;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Keldmark.View;
+
+namespace Halvorn.Keldmark.UI.Pvp;
+
+/// <summary>The leagues panel's contents: the player's league marked among the leagues and the notches filled up to it.</summary>
+public sealed class PVPArenaLeaguesPanelView : Behaviour
+{
+    public const string LogTag = "PVPArenaLeaguesPanel";
+
+    public NotchProgressView? notches;
+    public List<Image> rows = new();
+
+    public Func<PVPArenaLeague?> League { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World?.PVPEventManager?.ActualData?.playerLeague;
+
+    /// <summary>The league shown as the player's.</summary>
+    public PVPArenaLeague Shown { get; private set; } = PVPArenaLeague.Wood;
+
+    protected override void Start()
+    {
+        base.Start();
+        Shown = League() ?? PVPArenaLeague.Wood;
+        var index = (int)Shown - 1;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            rows[i].color = i == index ? Palette.Accent : Palette.Inset;
+        }
+
+        notches?.UpdateNotches(rows.Count, (int)Shown);
+        Logger.Log(LogTag, "the leagues panel shows league " + ((int)Shown).ToString(CultureInfo.InvariantCulture) + " of " + rows.Count.ToString(CultureInfo.InvariantCulture));
+    }
+}
