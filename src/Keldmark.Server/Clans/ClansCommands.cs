@@ -46,6 +46,9 @@ internal sealed partial class ClansCommands
     private readonly object seeding = new();
     private bool seeded;
 
+    /// <summary>The seed of the past a player joining a bot clan finds on its timeline (<see cref="ClanFeedSamples"/>); none: no past.</summary>
+    public int? FeedSamples { get; init; }
+
     /// <summary>Seeds the bot clans now; a store that fails is tried again at the first clan command.</summary>
     /// <param name="arena">The arena's rules, whose season days the events calendar lists as arena days; none: the defaults.</param>
     public ClansCommands(ServerSettings settings, IServerStore store, Func<long> clock, Action<string>? log = null, ArenaRules? arena = null)
@@ -557,6 +560,7 @@ internal sealed partial class ClansCommands
         if (clan.IsPublic)
         {
             AddMember(t, clan, player, now);
+            if (FeedSamples is { } seed) ClanFeedSamples.Write(t, clan, seed, now);
             Item(t, clan.Id, JoinConfirmed, player.Id, now);
             return new JsonObject { ["successful"] = true, ["joined"] = true };
         }

@@ -405,11 +405,13 @@ public static class ClanFeedTemplate
         templates.Set(ClanChatFeedItemType.AdministrationMessage, new GameObjectTemplate("AdministrationMessage", AdministrationView));
         templates.Set(ClanChatFeedItemType.StickerMessage, new GameObjectTemplate("StickerMessage", StickerView));
         templates.Set(ClanChatFeedItemType.ResourceRequest, new GameObjectTemplate("ResourceRequestMessage", ResourceRequestView));
+        templates.Set(ClanChatFeedItemType.PVPBattleMessage, new GameObjectTemplate("PVPBattleMessage", PvpBattleView));
+        templates.Set(ClanChatFeedItemType.NewLeader, new GameObjectTemplate("NewLeaderMessage", NewLeaderView));
         foreach (var kind in new[]
         {
             ClanChatFeedItemType.UserKicked, ClanChatFeedItemType.JoinConfirmed, ClanChatFeedItemType.UserPromoted,
-            ClanChatFeedItemType.UserDemoted, ClanChatFeedItemType.UserLeft, ClanChatFeedItemType.UserAccepted, ClanChatFeedItemType.NewLeader,
-            ClanChatFeedItemType.PVPBattleMessage, ClanChatFeedItemType.SpendPerk, ClanChatFeedItemType.SpentPerk,
+            ClanChatFeedItemType.UserDemoted, ClanChatFeedItemType.UserLeft, ClanChatFeedItemType.UserAccepted,
+            ClanChatFeedItemType.SpendPerk, ClanChatFeedItemType.SpentPerk,
             ClanChatFeedItemType.PlayerBadge, ClanChatFeedItemType.ClanBadge,
         })
         {
@@ -740,6 +742,122 @@ public static class ClanFeedTemplate
             PressableNickname(message.lineText, message);
         }
 
+        return view;
+    }
+
+    /// <summary>A localised text with {0} the given name (a translation with a broken placeholder shows as written).</summary>
+    private static Func<string, string> Named(string key) =>
+        name => PlayerEventMessage.Expand(Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(key), name, string.Empty, string.Empty, out _, out _);
+
+    /// <summary>
+    /// A member's arena fight: a line naming him over two sides, his on the left and his opponent's on the right, with a
+    /// sword between; a soft green background stands behind the winner's side, whose tower level and health bar show.
+    /// </summary>
+    private static GameObject PvpBattleView(Transform? parent)
+    {
+        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "PVPBattleMessage");
+        bubble.raycastTarget = true;
+        var view = bubble.gameObject;
+        Column(view, 4);
+        var message = view.AddComponent<PVPBattleMessage>();
+        message.withHeadPadding = message.withoutHeadPadding = 4;
+        var title = new UIObject("Title", bubble.rectTransform).AddComponent<LayoutElement>();
+        title.preferredHeight = 18;
+        message.titleText = UiStyle.Label(title.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
+        Span(message.titleText.rectTransform, 0, 1);
+        message.titleFormat = Named("CLAN_CHAT_EVENT_318");
+
+        var fight = new UIObject("Fight", bubble.rectTransform).AddComponent<LayoutElement>();
+        fight.preferredHeight = 46;
+        var background = new UIObject("WinnerBackground", fight.rectTransform()).AddComponent<Image>();
+        background.color = new Color32(Palette.Success.R, Palette.Success.G, Palette.Success.B, 70);
+        background.raycastTarget = false;
+        Span(background.rectTransform, 0, 0.5f);
+        message.bgContainer = background.rectTransform;
+        var sword = UiStyle.Icon(fight.transform, IconKind.Sword, 22, Palette.InkSoft);
+        sword.rectTransform.anchorMin = sword.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        sword.rectTransform.anchoredPosition = Vector2.Zero;
+        message.leftBattleInfoController = PvpSide(fight.rectTransform(), 0, 0.46f, TextAnchor.MiddleLeft);
+        message.rightBattleInfoController = PvpSide(fight.rectTransform(), 0.54f, 1, TextAnchor.MiddleRight);
+        return view;
+    }
+
+    private static PVPBattleMessageInfoController PvpSide(RectTransform fight, float from, float to, TextAnchor anchor)
+    {
+        var side = new UIObject("Side", fight).rectTransform;
+        Span(side, from, to);
+        var info = new PVPBattleMessageInfoController { winNameColor = Palette.PrimaryShade, defeatNameColor = Palette.DangerShade };
+        info.playerName = UiStyle.Label(side, "", TextStyle.Small, Palette.Ink, anchor);
+        info.playerName.rectTransform.anchorMin = new Vector2(0, 0.5f);
+        info.playerName.rectTransform.anchorMax = new Vector2(1, 1);
+        info.playerName.rectTransform.sizeDelta = new Vector2(-8, 0);
+        info.playerName.rectTransform.anchoredPosition = Vector2.Zero;
+        var won = new UIObject("Won", side).rectTransform;
+        won.anchorMin = new Vector2(0, 0);
+        won.anchorMax = new Vector2(1, 0.5f);
+        won.sizeDelta = new Vector2(-8, 0);
+        won.anchoredPosition = Vector2.Zero;
+        info.winWaveLevelContainer = won.gameObject;
+        info.waveLevelText = UiStyle.Label(won, "", TextStyle.Small, Palette.InkSoft);
+        Span(info.waveLevelText.rectTransform, 0, 0.5f);
+        info.levelFormat = level => Named("CLANS_PROFILE_TOWER_LEVEL")(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var track = new UIObject("Health", won).AddComponent<Image>();
+        track.color = Palette.Neutral;
+        track.raycastTarget = false;
+        var rt = track.rectTransform;
+        rt.anchorMin = new Vector2(0.5f, 0.5f);
+        rt.anchorMax = new Vector2(1, 0.5f);
+        rt.sizeDelta = new Vector2(0, 10);
+        rt.anchoredPosition = Vector2.Zero;
+        var fill = new UIObject("Left", track.rectTransform).AddComponent<Image>();
+        fill.color = Palette.Success;
+        fill.raycastTarget = false;
+        fill.rectTransform.anchorMin = Vector2.Zero;
+        fill.rectTransform.anchorMax = Vector2.One;
+        fill.rectTransform.pivot = new Vector2(0, 0.5f);
+        fill.rectTransform.sizeDelta = Vector2.Zero;
+        fill.rectTransform.anchoredPosition = Vector2.Zero;
+        info.progressTransform = fill.rectTransform;
+        info.healthAmountText = UiStyle.Label(track.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
+        Span(info.healthAmountText.rectTransform, 0, 1);
+        return info;
+    }
+
+    /// <summary>The clan's new leader: a line naming him over a slot per member (at most five) with his name and score; a press on a slot opens his profile.</summary>
+    private static GameObject NewLeaderView(Transform? parent)
+    {
+        const int Slots = 5;
+        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "NewLeaderMessage");
+        bubble.raycastTarget = true;
+        var view = bubble.gameObject;
+        Column(view, 4);
+        var message = view.AddComponent<NewLeaderMessage>();
+        message.withHeadPadding = message.withoutHeadPadding = 4;
+        var title = new UIObject("Title", bubble.rectTransform).AddComponent<LayoutElement>();
+        title.preferredHeight = 18;
+        message.titleText = UiStyle.Label(title.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
+        Span(message.titleText.rectTransform, 0, 1);
+        message.titleFormat = Named("CLAN_CHAT_EVENT_315");
+        message.userItems = new GameObject?[Slots];
+        message.userButtons = new Button?[Slots];
+        message.nicknames = new Text?[Slots];
+        message.scoreTexts = new Text?[Slots];
+        for (var i = 0; i < Slots; i++)
+        {
+            var slot = new UIObject("Slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), bubble.rectTransform).AddComponent<LayoutElement>();
+            slot.preferredHeight = 20;
+            var hit = slot.gameObject.AddComponent<Image>();
+            hit.color = i == 0 ? new Color32(Palette.Accent.R, Palette.Accent.G, Palette.Accent.B, 60) : new Color32(0, 0, 0, 0);
+            var button = slot.gameObject.AddComponent<Button>();
+            button.targetGraphic = hit;
+            var name = UiStyle.Label(slot.transform, "", TextStyle.Small, i == 0 ? Palette.Ink : Palette.InkSoft);
+            Span(name.rectTransform, 0.04f, 0.7f);
+            var score = UiStyle.Label(slot.transform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight);
+            Span(score.rectTransform, 0.7f, 0.96f);
+            (message.userItems[i], message.userButtons[i], message.nicknames[i], message.scoreTexts[i]) = (slot.gameObject, button, name, score);
+        }
+
+        message.Bind();
         return view;
     }
 
