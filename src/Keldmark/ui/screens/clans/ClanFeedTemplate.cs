@@ -8,6 +8,7 @@ using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.Stickers;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Screens.Profiles;
 using Halvorn.Keldmark.View;
 
@@ -407,12 +408,14 @@ public static class ClanFeedTemplate
         templates.Set(ClanChatFeedItemType.ResourceRequest, new GameObjectTemplate("ResourceRequestMessage", ResourceRequestView));
         templates.Set(ClanChatFeedItemType.PVPBattleMessage, new GameObjectTemplate("PVPBattleMessage", PvpBattleView));
         templates.Set(ClanChatFeedItemType.NewLeader, new GameObjectTemplate("NewLeaderMessage", NewLeaderView));
+        templates.Set(ClanChatFeedItemType.ClanBadge, new GameObjectTemplate("ClanGotBadgeMessage", ClanBadgeView));
+        templates.Set(ClanChatFeedItemType.SpentPerk, new GameObjectTemplate("SpentPerkMessage", SpentPerkView));
         foreach (var kind in new[]
         {
             ClanChatFeedItemType.UserKicked, ClanChatFeedItemType.JoinConfirmed, ClanChatFeedItemType.UserPromoted,
             ClanChatFeedItemType.UserDemoted, ClanChatFeedItemType.UserLeft, ClanChatFeedItemType.UserAccepted,
-            ClanChatFeedItemType.SpendPerk, ClanChatFeedItemType.SpentPerk,
-            ClanChatFeedItemType.PlayerBadge, ClanChatFeedItemType.ClanBadge,
+            ClanChatFeedItemType.SpendPerk,
+            ClanChatFeedItemType.PlayerBadge,
         })
         {
             var k = kind;
@@ -434,13 +437,29 @@ public static class ClanFeedTemplate
         return group;
     }
 
-    private static GameObject TextView(Transform? parent)
+    private static GameObject TextView(Transform? parent) => TextView<TextMessage>(parent, "TextMessage", null);
+
+    /// <summary>A member raised a clan perk: a text message whose last row is the perk's name, new level and bonus.</summary>
+    private static GameObject SpentPerkView(Transform? parent) => TextView<SpentPerkMessage>(parent, "SpentPerkMessage", (message, bubble) =>
     {
-        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "TextMessage");
+        var row = UiStyle.Panel(bubble.rectTransform, PanelKind.Light, "Perk").gameObject.AddComponent<LayoutElement>();
+        row.preferredHeight = 26;
+        message.perkNameText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.Ink);
+        Span(message.perkNameText.rectTransform, 0.03f, 0.55f);
+        message.perkLevelText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.PrimaryShade, TextAnchor.MiddleCenter);
+        Span(message.perkLevelText.rectTransform, 0.55f, 0.75f);
+        message.perkBonusText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
+        Span(message.perkBonusText.rectTransform, 0.75f, 0.97f);
+    });
+
+    private static GameObject TextView<T>(Transform? parent, string name, Action<T, Image>? lastRow)
+        where T : TextMessage, new()
+    {
+        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, name);
         bubble.raycastTarget = true;
         var view = bubble.gameObject;
         var column = Column(view, 6);
-        var message = view.AddComponent<TextMessage>();
+        var message = view.AddComponent<T>();
         message.withHeadPadding = 6;
         message.withoutHeadPadding = 3;
         message.contentLayoutGroup = column;
@@ -489,6 +508,7 @@ public static class ClanFeedTemplate
         arrow.color = new Color(arrow.color.r, arrow.color.g, arrow.color.b, 0f);
         message.answerIcon = arrow;
         view.AddComponent<Halvorn.GameCore.Core.Utils.NestedScrollDrag>().horizontal = true;
+        lastRow?.Invoke(message, bubble);
         return view;
     }
 
@@ -821,6 +841,43 @@ public static class ClanFeedTemplate
         info.healthAmountText = UiStyle.Label(track.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
         Span(info.healthAmountText.rectTransform, 0, 1);
         return info;
+    }
+
+    /// <summary>The clan's badge: its icon beside the badge's description at the item's level; a press on the line shows the badge's pop-up.</summary>
+    private static GameObject ClanBadgeView(Transform? parent)
+    {
+        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "ClanGotBadgeMessage");
+        bubble.raycastTarget = true;
+        var view = bubble.gameObject;
+        Column(view, 4);
+        var message = view.AddComponent<ClanGotBadgeMessage>();
+        message.withHeadPadding = message.withoutHeadPadding = 4;
+        var header = new UIObject("Header", bubble.rectTransform).AddComponent<LayoutElement>();
+        header.preferredHeight = 18;
+        var title = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
+        Span(title.rectTransform, 0, 0.62f);
+        ProfileLayout.Localized(title, "CLAN_CHAT_CLAN_BADGE");
+        message.dateText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
+        Span(message.dateText.rectTransform, 0.64f, 1f);
+        message.header = header.gameObject;
+        var row = new UIObject("Badge", bubble.rectTransform).AddComponent<LayoutElement>();
+        row.preferredHeight = 40;
+        var icon = BadgeIconView.Create(row.transform, 36, "ClanBadge");
+        var irt = icon.rectTransform();
+        irt.anchorMin = irt.anchorMax = irt.pivot = new Vector2(0, 0.5f);
+        irt.anchoredPosition = new Vector2(2, 0);
+        message.showBadge = (container, id, level) => icon.Show(container, id, level);
+        message.badgeDescriptionText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.Ink);
+        message.badgeDescriptionText.verticalOverflow = VerticalWrapMode.Truncate;
+        var drt = message.badgeDescriptionText.rectTransform;
+        drt.anchorMin = new Vector2(0, 0);
+        drt.anchorMax = new Vector2(1, 1);
+        drt.offsetMin = new Vector2(46, 0);
+        drt.offsetMax = Vector2.Zero;
+        message.badgeAlertButton = view.AddComponent<Button>();
+        message.badgeAlertButton.targetGraphic = bubble;
+        message.Bind();
+        return view;
     }
 
     /// <summary>The clan's new leader: a line naming him over a slot per member (at most five) with his name and score; a press on a slot opens his profile.</summary>
