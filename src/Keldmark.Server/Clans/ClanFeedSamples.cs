@@ -35,7 +35,7 @@ internal static class ClanFeedSamples
     /// </summary>
     public static void Write(IStoreTransaction t, ClanRecord clan, int seed, long now)
     {
-        if (!clan.Bot || t.Clans.CountTimeline(clan.Id, [AdministrationMessage], 0) > 0) return;
+        if (!clan.Bot || t.Clans.GetTimeline(clan.Id, [AdministrationMessage], 0, 1).Count > 0) return;
         var bots = t.Clans.GetMembers(clan.Id).Where(m => ClanBots.IsBot(m.PlayerId)).OrderByDescending(m => m.Role).ThenByDescending(m => m.Score).ToList();
         if (bots.Count < 2) return;
         var random = new Random(seed);
