@@ -765,9 +765,15 @@ public static class ClanFeedTemplate
         return view;
     }
 
-    /// <summary>A localised text with {0} the given name (a translation with a broken placeholder shows as written).</summary>
-    private static Func<string, string> Named(string key) =>
-        name => PlayerEventMessage.Expand(Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(key), name, string.Empty, string.Empty, out _, out _);
+    /// <summary>
+    /// A localised text with {0} the given name or number (a translation with a broken placeholder shows as written);
+    /// without a translation the name alone, so the value is never lost behind a key.
+    /// </summary>
+    private static Func<string, string> Named(string key) => name =>
+    {
+        var format = Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(key);
+        return format == key ? name : PlayerEventMessage.Expand(format, name, string.Empty, string.Empty, out _, out _);
+    };
 
     /// <summary>
     /// A member's arena fight: a line naming him over two sides, his on the left and his opponent's on the right, with a
