@@ -481,7 +481,8 @@ internal sealed partial class ClansCommands
             t.Clans.SetMember(member with { Online = now });
             if (member.Role >= 1 && t.Clans.GetClan(member.ClanId) is { Bot: true } botClan)
             {
-                ClanBots.Talk(t, botClan, now);
+                // With the samples' past the bots keep quiet, so a look at the feed shows the same lines each time.
+                if (FeedSamples is null) ClanBots.Talk(t, botClan, now);
                 ClanBots.Ask(t, botClan, now);
             }
 

@@ -40,6 +40,8 @@ public static class ClanFeedTemplate
         var divider = NewMessagesLine(scroll.content!);
         divider.gameObject.SetActive(false);
         feed.newMessagesDivider = divider;
+        // On a screen wider than the design the messages keep to the column's middle.
+        scroll.content!.gameObject.AddComponent<FeedSizeFitter>().normalizedPadding = 0.06f;
 
         var refresh = scroll.gameObject.AddComponent<PullToRefresh>();
         refresh.Scroll = scroll;
@@ -459,6 +461,9 @@ public static class ClanFeedTemplate
         bubble.raycastTarget = true;
         var view = bubble.gameObject;
         var column = Column(view, 6);
+        // A landscape game gives the bubble's content more room at its sides.
+        var landscape = view.AddComponent<LandscapeLayoutChanger>();
+        (landscape.layoutGroup, landscape.leftOffset, landscape.rightOffset) = (column, 14, 14);
         var message = view.AddComponent<T>();
         message.withHeadPadding = 6;
         message.withoutHeadPadding = 3;
