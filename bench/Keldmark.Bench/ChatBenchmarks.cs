@@ -123,3 +123,55 @@ public class ChatPageBenchmarks
         return shown.Count;
     }
 }
+
+/// <summary>
+/// A chat text with its emoji laid out and its pictures placed, as a text message shows it: 100 characters with 5
+/// emoji set into a 260-unit field (the emoji found, the cells written, the text laid out) and the pictures placed
+/// over the laid cells from the field's pool; and the zero-width-joiner worst case, a family of 12 people with no
+/// picture of the whole, whose 12 pictures are placed one by one.
+/// </summary>
+[Config(typeof(UiConfig))]
+public class EmojiPlacingBenchmarks
+{
+    private GameHost host = null!;
+    private EmojiText field = null!;
+    private string hundred = null!, joined = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new GameHost(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-bench-emoji") });
+        ScreenState.For(host).SetSize(540, 960);
+        var canvas = Canvas.Create("Chat");
+        var label = Halvorn.Keldmark.UI.UiStyle.Label(canvas.rectTransform, string.Empty, Halvorn.Keldmark.UI.TextStyle.Body);
+        label.rectTransform.sizeDelta = new System.Numerics.Vector2(260, 120);
+        label.horizontalOverflow = Halvorn.Engine.Text.HorizontalWrapMode.Wrap;
+        field = label.gameObject.AddComponent<EmojiText>();
+        var text = new StringBuilder();
+        string[] emoji = ["\U0001F600", "\u263A\uFE0F", "\U0001F44D", "\u2764\uFE0F", "\U0001F525"];
+        for (int i = 0; text.Length < 100; i++)
+        {
+            text.Append("Towers up ");
+            if (i < emoji.Length) text.Append(emoji[i]).Append(' ');
+        }
+
+        hundred = text.ToString(0, 100);
+        joined = string.Join("\u200D", Enumerable.Repeat("\U0001F600", 12));
+        // Once ahead, so that the pool holds the pictures and the measured placings run on warm paths.
+        LayOutAndPlace(hundred);
+        LayOutAndPlace(joined);
+    }
+
+    private int LayOutAndPlace(string message)
+    {
+        field.SetText(message);
+        field.PlaceEmojis();
+        return field.SpawnController!.SpawnedCount;
+    }
+
+    [Benchmark]
+    public int HundredCharactersFiveEmojiPlaced() => LayOutAndPlace(hundred);
+
+    [Benchmark]
+    public int JoinedSequenceOfTwelvePlaced() => LayOutAndPlace(joined);
+}

@@ -100,7 +100,9 @@ public static class Program
         // at once without a window and after the first frame with one.
         if (booting)
         {
-            ServerMode.StartForGame(host.Paths.PersistentDataPath, options.ServerUrl);
+            // The clan feed's scene finds a past on the bot clan it joins, chosen by the run's seed.
+            ServerMode.StartForGame(host.Paths.PersistentDataPath, options.ServerUrl,
+                chatScene == Halvorn.Keldmark.Debug.ChatSceneOption.ClanFeed ? options.Seed ?? 0 : null);
             Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchLink = options.Link;
             Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchRegion = options.Region;
             Halvorn.GameCore.App.Ads.AdsFeature.LaunchProvider = options.AdsProvider;

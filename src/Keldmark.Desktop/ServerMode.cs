@@ -100,7 +100,8 @@ internal static class ServerMode
     /// Tells the clients where the server is: the configured address when there is one, else the embedded server,
     /// which <see cref="Launch"/> then starts on a worker thread (the first frame never waits for it).
     /// </summary>
-    public static void StartForGame(string dataDirectory, string? serverUrl)
+    /// <param name="feedSamples">The seed of the bot clans' past on the embedded server (<see cref="LocalServerOptions.FeedSamples"/>); none: no past.</param>
+    public static void StartForGame(string dataDirectory, string? serverUrl, int? feedSamples = null)
     {
         var folder = Path.Combine(dataDirectory, FolderName);
         var client = ReadClientSettings(dataDirectory);
@@ -129,7 +130,7 @@ internal static class ServerMode
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder).WithListen("127.0.0.1:0");
-                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile }).ConfigureAwait(false);
+                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile, FeedSamples = feedSamples }).ConfigureAwait(false);
                 Log.Info(Tag, "embedded server listening on " + server.Address);
                 await WarmUp(server.Address).ConfigureAwait(false);
                 listening.TrySetResult(server);

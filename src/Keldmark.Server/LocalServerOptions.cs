@@ -34,4 +34,10 @@ public sealed class LocalServerOptions
 
     /// <summary>What the web shop sells ({"items":[{"sku", "name", "amount", "currency", "kind"}]}, content/server/webshop.json); none: nothing.</summary>
     public string? WebShopFile { get; init; }
+
+    /// <summary>
+    /// The seed of the past that the first player of the game joining a bot clan finds on its timeline, with every kind
+    /// the clan feed draws (a look at the feed, <c>--scene clan-feed</c>); none: the bot clans have no past.
+    /// </summary>
+    public int? FeedSamples { get; init; }
 }

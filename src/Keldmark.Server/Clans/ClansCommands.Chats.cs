@@ -82,7 +82,8 @@ internal sealed partial class ClansCommands
         Member(t, signer!, clanId);
         if (ClanOf(t, clanId) is { Bot: true } bots)
         {
-            ClanBots.Talk(t, bots, now);
+            // With the samples' past the bots keep quiet, so a look at the feed shows the same lines each time.
+            if (FeedSamples is null) ClanBots.Talk(t, bots, now);
             ClanBots.Ask(t, bots, now);
         }
 

@@ -46,6 +46,9 @@ internal sealed partial class ClansCommands
     private readonly object seeding = new();
     private bool seeded;
 
+    /// <summary>The seed of the past a player joining a bot clan finds on its timeline (<see cref="ClanFeedSamples"/>); none: no past.</summary>
+    public int? FeedSamples { get; init; }
+
     /// <summary>Seeds the bot clans now; a store that fails is tried again at the first clan command.</summary>
     /// <param name="arena">The arena's rules, whose season days the events calendar lists as arena days; none: the defaults.</param>
     public ClansCommands(ServerSettings settings, IServerStore store, Func<long> clock, Action<string>? log = null, ArenaRules? arena = null)
@@ -478,7 +481,8 @@ internal sealed partial class ClansCommands
             t.Clans.SetMember(member with { Online = now });
             if (member.Role >= 1 && t.Clans.GetClan(member.ClanId) is { Bot: true } botClan)
             {
-                ClanBots.Talk(t, botClan, now);
+                // With the samples' past the bots keep quiet, so a look at the feed shows the same lines each time.
+                if (FeedSamples is null) ClanBots.Talk(t, botClan, now);
                 ClanBots.Ask(t, botClan, now);
             }
 
@@ -557,6 +561,7 @@ internal sealed partial class ClansCommands
         if (clan.IsPublic)
         {
             AddMember(t, clan, player, now);
+            if (FeedSamples is { } seed) ClanFeedSamples.Write(t, clan, seed, now);
             Item(t, clan.Id, JoinConfirmed, player.Id, now);
             return new JsonObject { ["successful"] = true, ["joined"] = true };
         }

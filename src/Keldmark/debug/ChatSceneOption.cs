@@ -11,16 +11,17 @@ namespace Halvorn.Keldmark.Debug;
 /// The chat scenes of <c>--scene</c> (window runs): <c>clans</c> and <c>global-chat</c> boot the game as usual and, once
 /// the battle display is up, register the player on the game server when he is not yet, put him into the server's bot
 /// clan (the first public one he may join) when he is in none, and open the clans window on its landing panel, or on
-/// the global chat. Each step is logged; a step that fails is said and the window stays as it is (every step's wait
+/// the global chat. <c>clan-feed</c> is the clans scene on a server whose bot clans have a past of every kind the
+/// clan feed draws (the server is told so at its start), so the landing's chat shows them all. Each step is logged; a step that fails is said and the window stays as it is (every step's wait
 /// ends with the clan server's answer or its time-out).
 /// </summary>
 public static class ChatSceneOption
 {
-    public const string Clans = "clans", GlobalChat = "global-chat";
+    public const string Clans = "clans", GlobalChat = "global-chat", ClanFeed = "clan-feed";
     private const string LogTag = "ChatScene";
 
     /// <summary>Whether <paramref name="scene"/> names one of the chat scenes.</summary>
-    public static bool Names(string? scene) => scene is Clans or GlobalChat;
+    public static bool Names(string? scene) => scene is Clans or GlobalChat or ClanFeed;
 
     /// <summary>Opens <paramref name="scene"/> once the battle display of <paramref name="host"/> is up.</summary>
     public static void Install(GameHost host, string scene, string hudReadyMarker)

@@ -400,6 +400,28 @@ public sealed class BundlerManagerTests : IDisposable
         Assert.Equal(1, handler.Requests);
     }
 
+    /// <summary>A bundle's address: https anywhere, http only on this machine; no other scheme, no user in the address.</summary>
+    [Theory]
+    [InlineData("https://cdn.example.test/ui.zip", true)]
+    [InlineData("http://127.0.0.1:5123/stickers/frost.zip", true)]
+    [InlineData("http://localhost:5123/stickers/frost.zip", true)]
+    [InlineData("http://[::1]:5123/stickers/frost.zip", true)]
+    [InlineData("http://cdn.example.test/ui.zip", false)]
+    [InlineData("http://10.0.0.2/ui.zip", false)]
+    [InlineData("https://user:secret@cdn.example.test/ui.zip", false)]
+    [InlineData("ftp://cdn.example.test/ui.zip", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("bundles/ui", false)]
+    public void A_bundle_is_downloaded_only_over_https_or_from_this_machine(string url, bool allowed)
+    {
+        Assert.Equal(allowed, BundleCache.IsDownloadable(url, out _));
+        if (allowed) return;
+        // A refused address fails at once, with nothing asked of the network.
+        var handler = new StubHandler(_ => new HttpResponseMessage(HttpStatusCode.OK));
+        var refused = new BundleCache(content.Path, Path.Combine(content.Path, "cache"), handler).LoadFromCacheOrDownload(url, 1);
+        Assert.Equal((true, (ContentBundle?)null, 0), (refused.isDone, refused.assetBundle, handler.Requests));
+    }
+
     [Fact]
     public void Progress_events_skip_changes_of_a_thousandth_or_less_and_follow_every_new_bundle()
     {

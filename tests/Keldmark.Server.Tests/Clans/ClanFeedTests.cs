@@ -135,6 +135,13 @@ public sealed class ClanFeedTests
                 items.Select((item, i) => t.Clans.AddTimeline(clanId, item.Type, player, now + i, JsonSerializer.Serialize(new { message = item.Message }))).ToArray());
         }
 
+        /// <summary>Writes an item of <paramref name="type"/> with the given info into the clan's timeline, dated now.</summary>
+        public long WriteInfo(string player, int type, object info)
+        {
+            var clanId = ClanId;
+            return Server.Server.Store.Transact(t => t.Clans.AddTimeline(clanId, type, player, DateTimeOffset.UtcNow.ToUnixTimeSeconds(), JsonSerializer.Serialize(info)));
+        }
+
         /// <summary>How many items of the clan's timeline the feed draws with a view.</summary>
         public int ItemsWithViews() => Server.Server.Store.Transact(t =>
             t.Clans.GetTimeline(ClanId, [], 0, 1000).Count(i => ClanChatMessagePrefabsContainer.HasView((ClanChatFeedItemType)i.Type) && i.Type != 303));
@@ -252,5 +259,51 @@ public sealed class ClanFeedTests
         confirm.OnSelect!();
         h.Until(() => h.Feed.PagesLoaded > pages && !h.Feed.OnPageLoading);
         Assert.Null(server.Server.Store.Transact(t => t.Clans.GetMember(other)));
+    }
+
+    [Fact]
+    public async Task A_fight_turns_the_background_to_the_winner_whose_side_alone_shows_tower_and_health_and_a_new_leader_fills_a_slot_per_score_up_to_five()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        var (other, _) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        h.WriteInfo(id, 318, new { win = 1, player_tower = 3, player_hp = 150, player_max_hp = 600, attacked_id = other, attacked_tower = 2, attacked_hp = 0, attacked_max_hp = 500 });
+        h.WriteInfo(id, 318, new { win = 0, player_tower = 1, player_hp = 0, player_max_hp = 0, attacked_id = other, attacked_tower = 4, attacked_hp = 250, attacked_max_hp = 500 });
+        object[] Scores(int n) => [.. Enumerable.Range(0, n).Select(i => new { player_id = i == 0 ? id : other, score = 100 - i })];
+        h.WriteInfo(id, 315, new { player_top = Scores(2) });
+        h.WriteInfo(id, 315, new { player_top = Scores(7) });
+        h.ShowAndSettle();
+
+        var fights = h.Feed.ShowedMessages.OfType<PVPBattleMessage>().ToList();
+        Assert.Equal(2, fights.Count);
+        h.Until(() => fights.All(f => f.leftBattleInfoController.playerName!.text.Length > 0 && f.rightBattleInfoController.playerName!.text.Length > 0));
+        var won = fights.Single(f => ((PVPBattleFeedInfo)f.FeedItem!.info).localPlayerWin);
+        var lost = fights.Single(f => f != won);
+        // The member won: the background stands behind his side, and only his side shows the tower and health left.
+        Assert.Equal(won.leftWinBGRotation, won.BackgroundRotation);
+        Assert.Equal((0f, 0.5f), (won.bgContainer!.anchorMin.X, won.bgContainer.anchorMax.X));
+        Assert.Equal((true, false), (won.leftBattleInfoController.winWaveLevelContainer!.activeSelf, won.rightBattleInfoController.winWaveLevelContainer!.activeSelf));
+        Assert.Equal(("150", 0.25f), (won.leftBattleInfoController.healthAmountText!.text, won.leftBattleInfoController.progressTransform!.localScale.X));
+        Assert.Contains("3", won.leftBattleInfoController.waveLevelText!.text, StringComparison.Ordinal);
+        Assert.Equal((Halvorn.Engine.Rendering.Color)won.leftBattleInfoController.winNameColor, won.leftBattleInfoController.playerName!.color);
+        Assert.Equal((Halvorn.Engine.Rendering.Color)won.rightBattleInfoController.defeatNameColor, won.rightBattleInfoController.playerName!.color);
+        // He lost: the background turns to the opponent's side, whose health shows; a maximum of 0 gives no NaN.
+        Assert.Equal(lost.rightWinBGRotation, lost.BackgroundRotation);
+        Assert.Equal((0.5f, 1f), (lost.bgContainer!.anchorMin.X, lost.bgContainer.anchorMax.X));
+        Assert.Equal((false, true), (lost.leftBattleInfoController.winWaveLevelContainer!.activeSelf, lost.rightBattleInfoController.winWaveLevelContainer!.activeSelf));
+        Assert.Equal(("250", 0.5f), (lost.rightBattleInfoController.healthAmountText!.text, lost.rightBattleInfoController.progressTransform!.localScale.X));
+        Assert.Equal(0f, PVPBattleMessageInfoController.HealthShare(10, 0));
+
+        // Two scores fill two of the five slots; seven fill all five. A press on a filled slot opens that profile, an empty one nothing.
+        var leaders = h.Feed.ShowedMessages.OfType<NewLeaderMessage>().OrderBy(m => m.FeedItem!.info.playerScores!.Length).ToList();
+        Assert.Equal([2, 5], leaders.Select(m => m.ShownSlots));
+        Assert.Equal([true, true, false, false, false], leaders[0].userItems.Select(o => o!.activeSelf));
+        Assert.All(leaders[1].userItems, o => Assert.True(o!.activeSelf));
+        Assert.Equal(["100", "99"], leaders[0].scoreTexts.Take(2).Select(t => t!.text));
+        Assert.True(leaders[0].OpenSlot(1));
+        Assert.False(leaders[0].OpenSlot(2));
+        leaders[0].InputBlocked = true;
+        Assert.False(leaders[0].OpenSlot(0));
     }
 }

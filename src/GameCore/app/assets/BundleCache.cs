@@ -53,9 +53,9 @@ public sealed class BundleCache
     public BundleDownload LoadFromCacheOrDownload(string? url, uint version)
     {
         var download = new BundleDownload();
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!IsDownloadable(url, out var uri))
         {
-            download.Finish(null, "Not a downloadable bundle address: '" + url + "'.");
+            download.Finish(null, "Not a downloadable bundle address (https, or http on this machine): '" + url + "'.");
             return download;
         }
 
@@ -68,6 +68,18 @@ public sealed class BundleCache
 
         _ = DownloadAsync(download, uri, cached);
         return download;
+    }
+
+    /// <summary>
+    /// Whether a bundle may be downloaded from <paramref name="url"/>: an https address, or an http one on this machine
+    /// (the embedded server); a plain http address elsewhere could hand the game any content on the way.
+    /// </summary>
+    public static bool IsDownloadable(string? url, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? uri)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out uri) || !string.IsNullOrEmpty(uri.UserInfo)) return false;
+        if (uri.Scheme == Uri.UriSchemeHttps) return true;
+        return uri.Scheme == Uri.UriSchemeHttp && (uri.IsLoopback
+            || (System.Net.IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) && System.Net.IPAddress.IsLoopback(ip)));
     }
 
     public bool IsCached(string url, uint version) => File.Exists(CachedFile(url, version));

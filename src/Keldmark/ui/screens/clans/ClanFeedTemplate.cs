@@ -8,6 +8,7 @@ using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.Stickers;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Screens.Profiles;
 using Halvorn.Keldmark.View;
 
@@ -39,6 +40,8 @@ public static class ClanFeedTemplate
         var divider = NewMessagesLine(scroll.content!);
         divider.gameObject.SetActive(false);
         feed.newMessagesDivider = divider;
+        // On a screen wider than the design the messages keep to the column's middle.
+        scroll.content!.gameObject.AddComponent<FeedSizeFitter>().normalizedPadding = 0.06f;
 
         var refresh = scroll.gameObject.AddComponent<PullToRefresh>();
         refresh.Scroll = scroll;
@@ -410,12 +413,16 @@ public static class ClanFeedTemplate
         templates.Set(ClanChatFeedItemType.AdministrationMessage, new GameObjectTemplate("AdministrationMessage", AdministrationView));
         templates.Set(ClanChatFeedItemType.StickerMessage, new GameObjectTemplate("StickerMessage", StickerView));
         templates.Set(ClanChatFeedItemType.ResourceRequest, new GameObjectTemplate("ResourceRequestMessage", ResourceRequestView));
+        templates.Set(ClanChatFeedItemType.PVPBattleMessage, new GameObjectTemplate("PVPBattleMessage", PvpBattleView));
+        templates.Set(ClanChatFeedItemType.NewLeader, new GameObjectTemplate("NewLeaderMessage", NewLeaderView));
+        templates.Set(ClanChatFeedItemType.ClanBadge, new GameObjectTemplate("ClanGotBadgeMessage", ClanBadgeView));
+        templates.Set(ClanChatFeedItemType.SpentPerk, new GameObjectTemplate("SpentPerkMessage", SpentPerkView));
         foreach (var kind in new[]
         {
             ClanChatFeedItemType.UserKicked, ClanChatFeedItemType.JoinConfirmed, ClanChatFeedItemType.UserPromoted,
-            ClanChatFeedItemType.UserDemoted, ClanChatFeedItemType.UserLeft, ClanChatFeedItemType.UserAccepted, ClanChatFeedItemType.NewLeader,
-            ClanChatFeedItemType.PVPBattleMessage, ClanChatFeedItemType.SpendPerk, ClanChatFeedItemType.SpentPerk,
-            ClanChatFeedItemType.PlayerBadge, ClanChatFeedItemType.ClanBadge,
+            ClanChatFeedItemType.UserDemoted, ClanChatFeedItemType.UserLeft, ClanChatFeedItemType.UserAccepted,
+            ClanChatFeedItemType.SpendPerk,
+            ClanChatFeedItemType.PlayerBadge,
         })
         {
             var k = kind;
@@ -437,13 +444,32 @@ public static class ClanFeedTemplate
         return group;
     }
 
-    private static GameObject TextView(Transform? parent)
+    private static GameObject TextView(Transform? parent) => TextView<TextMessage>(parent, "TextMessage", null);
+
+    /// <summary>A member raised a clan perk: a text message whose last row is the perk's name, new level and bonus.</summary>
+    private static GameObject SpentPerkView(Transform? parent) => TextView<SpentPerkMessage>(parent, "SpentPerkMessage", (message, bubble) =>
     {
-        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "TextMessage");
+        var row = UiStyle.Panel(bubble.rectTransform, PanelKind.Light, "Perk").gameObject.AddComponent<LayoutElement>();
+        row.preferredHeight = 26;
+        message.perkNameText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.Ink);
+        Span(message.perkNameText.rectTransform, 0.03f, 0.55f);
+        message.perkLevelText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.PrimaryShade, TextAnchor.MiddleCenter);
+        Span(message.perkLevelText.rectTransform, 0.55f, 0.75f);
+        message.perkBonusText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
+        Span(message.perkBonusText.rectTransform, 0.75f, 0.97f);
+    });
+
+    private static GameObject TextView<T>(Transform? parent, string name, Action<T, Image>? lastRow)
+        where T : TextMessage, new()
+    {
+        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, name);
         bubble.raycastTarget = true;
         var view = bubble.gameObject;
         var column = Column(view, 6);
-        var message = view.AddComponent<TextMessage>();
+        // A landscape game gives the bubble's content more room at its sides.
+        var landscape = view.AddComponent<LandscapeLayoutChanger>();
+        (landscape.layoutGroup, landscape.leftOffset, landscape.rightOffset) = (column, 14, 14);
+        var message = view.AddComponent<T>();
         message.withHeadPadding = 6;
         message.withoutHeadPadding = 3;
         message.contentLayoutGroup = column;
@@ -492,6 +518,7 @@ public static class ClanFeedTemplate
         arrow.color = new Color(arrow.color.r, arrow.color.g, arrow.color.b, 0f);
         message.answerIcon = arrow;
         view.AddComponent<Halvorn.GameCore.Core.Utils.NestedScrollDrag>().horizontal = true;
+        lastRow?.Invoke(message, bubble);
         return view;
     }
 
@@ -745,6 +772,165 @@ public static class ClanFeedTemplate
             PressableNickname(message.lineText, message);
         }
 
+        return view;
+    }
+
+    /// <summary>
+    /// A localised text with {0} the given name or number (a translation with a broken placeholder shows as written);
+    /// without a translation the name alone, so the value is never lost behind a key.
+    /// </summary>
+    private static Func<string, string> Named(string key) => name =>
+    {
+        var format = Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(key);
+        return format == key ? name : PlayerEventMessage.Expand(format, name, string.Empty, string.Empty, out _, out _);
+    };
+
+    /// <summary>
+    /// A member's arena fight: a line naming him over two sides, his on the left and his opponent's on the right, with a
+    /// sword between; a soft green background stands behind the winner's side, whose tower level and health bar show.
+    /// </summary>
+    private static GameObject PvpBattleView(Transform? parent)
+    {
+        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "PVPBattleMessage");
+        bubble.raycastTarget = true;
+        var view = bubble.gameObject;
+        Column(view, 4);
+        var message = view.AddComponent<PVPBattleMessage>();
+        message.withHeadPadding = message.withoutHeadPadding = 4;
+        var title = new UIObject("Title", bubble.rectTransform).AddComponent<LayoutElement>();
+        title.preferredHeight = 18;
+        message.titleText = UiStyle.Label(title.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
+        Span(message.titleText.rectTransform, 0, 1);
+        message.titleFormat = Named("CLAN_CHAT_EVENT_318");
+
+        var fight = new UIObject("Fight", bubble.rectTransform).AddComponent<LayoutElement>();
+        fight.preferredHeight = 46;
+        var background = new UIObject("WinnerBackground", fight.rectTransform()).AddComponent<Image>();
+        background.color = new Color32(Palette.Success.R, Palette.Success.G, Palette.Success.B, 70);
+        background.raycastTarget = false;
+        Span(background.rectTransform, 0, 0.5f);
+        message.bgContainer = background.rectTransform;
+        var sword = UiStyle.Icon(fight.transform, IconKind.Sword, 22, Palette.InkSoft);
+        sword.rectTransform.anchorMin = sword.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        sword.rectTransform.anchoredPosition = Vector2.Zero;
+        message.leftBattleInfoController = PvpSide(fight.rectTransform(), 0, 0.46f, TextAnchor.MiddleLeft);
+        message.rightBattleInfoController = PvpSide(fight.rectTransform(), 0.54f, 1, TextAnchor.MiddleRight);
+        return view;
+    }
+
+    private static PVPBattleMessageInfoController PvpSide(RectTransform fight, float from, float to, TextAnchor anchor)
+    {
+        var side = new UIObject("Side", fight).rectTransform;
+        Span(side, from, to);
+        var info = new PVPBattleMessageInfoController { winNameColor = Palette.PrimaryShade, defeatNameColor = Palette.DangerShade };
+        info.playerName = UiStyle.Label(side, "", TextStyle.Small, Palette.Ink, anchor);
+        info.playerName.rectTransform.anchorMin = new Vector2(0, 0.5f);
+        info.playerName.rectTransform.anchorMax = new Vector2(1, 1);
+        info.playerName.rectTransform.sizeDelta = new Vector2(-8, 0);
+        info.playerName.rectTransform.anchoredPosition = Vector2.Zero;
+        var won = new UIObject("Won", side).rectTransform;
+        won.anchorMin = new Vector2(0, 0);
+        won.anchorMax = new Vector2(1, 0.5f);
+        won.sizeDelta = new Vector2(-8, 0);
+        won.anchoredPosition = Vector2.Zero;
+        info.winWaveLevelContainer = won.gameObject;
+        info.waveLevelText = UiStyle.Label(won, "", TextStyle.Small, Palette.InkSoft);
+        Span(info.waveLevelText.rectTransform, 0, 0.5f);
+        info.levelFormat = level => Named("CLANS_PROFILE_TOWER_LEVEL")(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var track = new UIObject("Health", won).AddComponent<Image>();
+        track.color = Palette.Neutral;
+        track.raycastTarget = false;
+        var rt = track.rectTransform;
+        rt.anchorMin = new Vector2(0.5f, 0.5f);
+        rt.anchorMax = new Vector2(1, 0.5f);
+        rt.sizeDelta = new Vector2(0, 10);
+        rt.anchoredPosition = Vector2.Zero;
+        var fill = new UIObject("Left", track.rectTransform).AddComponent<Image>();
+        fill.color = Palette.Success;
+        fill.raycastTarget = false;
+        fill.rectTransform.anchorMin = Vector2.Zero;
+        fill.rectTransform.anchorMax = Vector2.One;
+        fill.rectTransform.pivot = new Vector2(0, 0.5f);
+        fill.rectTransform.sizeDelta = Vector2.Zero;
+        fill.rectTransform.anchoredPosition = Vector2.Zero;
+        info.progressTransform = fill.rectTransform;
+        info.healthAmountText = UiStyle.Label(track.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
+        Span(info.healthAmountText.rectTransform, 0, 1);
+        return info;
+    }
+
+    /// <summary>The clan's badge: its icon beside the badge's description at the item's level; a press on the line shows the badge's pop-up.</summary>
+    private static GameObject ClanBadgeView(Transform? parent)
+    {
+        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "ClanGotBadgeMessage");
+        bubble.raycastTarget = true;
+        var view = bubble.gameObject;
+        Column(view, 4);
+        var message = view.AddComponent<ClanGotBadgeMessage>();
+        message.withHeadPadding = message.withoutHeadPadding = 4;
+        var header = new UIObject("Header", bubble.rectTransform).AddComponent<LayoutElement>();
+        header.preferredHeight = 18;
+        var title = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
+        Span(title.rectTransform, 0, 0.62f);
+        ProfileLayout.Localized(title, "CLAN_CHAT_CLAN_BADGE");
+        message.dateText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
+        Span(message.dateText.rectTransform, 0.64f, 1f);
+        message.header = header.gameObject;
+        var row = new UIObject("Badge", bubble.rectTransform).AddComponent<LayoutElement>();
+        row.preferredHeight = 40;
+        var icon = BadgeIconView.Create(row.transform, 36, "ClanBadge");
+        var irt = icon.rectTransform();
+        irt.anchorMin = irt.anchorMax = irt.pivot = new Vector2(0, 0.5f);
+        irt.anchoredPosition = new Vector2(2, 0);
+        message.showBadge = (container, id, level) => icon.Show(container, id, level);
+        message.badgeDescriptionText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.Ink);
+        message.badgeDescriptionText.verticalOverflow = VerticalWrapMode.Truncate;
+        var drt = message.badgeDescriptionText.rectTransform;
+        drt.anchorMin = new Vector2(0, 0);
+        drt.anchorMax = new Vector2(1, 1);
+        drt.offsetMin = new Vector2(46, 0);
+        drt.offsetMax = Vector2.Zero;
+        message.badgeAlertButton = view.AddComponent<Button>();
+        message.badgeAlertButton.targetGraphic = bubble;
+        message.Bind();
+        return view;
+    }
+
+    /// <summary>The clan's new leader: a line naming him over a slot per member (at most five) with his name and score; a press on a slot opens his profile.</summary>
+    private static GameObject NewLeaderView(Transform? parent)
+    {
+        const int Slots = 5;
+        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "NewLeaderMessage");
+        bubble.raycastTarget = true;
+        var view = bubble.gameObject;
+        Column(view, 4);
+        var message = view.AddComponent<NewLeaderMessage>();
+        message.withHeadPadding = message.withoutHeadPadding = 4;
+        var title = new UIObject("Title", bubble.rectTransform).AddComponent<LayoutElement>();
+        title.preferredHeight = 18;
+        message.titleText = UiStyle.Label(title.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
+        Span(message.titleText.rectTransform, 0, 1);
+        message.titleFormat = Named("CLAN_CHAT_EVENT_315");
+        message.userItems = new GameObject?[Slots];
+        message.userButtons = new Button?[Slots];
+        message.nicknames = new Text?[Slots];
+        message.scoreTexts = new Text?[Slots];
+        for (var i = 0; i < Slots; i++)
+        {
+            var slot = new UIObject("Slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), bubble.rectTransform).AddComponent<LayoutElement>();
+            slot.preferredHeight = 20;
+            var hit = slot.gameObject.AddComponent<Image>();
+            hit.color = i == 0 ? new Color32(Palette.Accent.R, Palette.Accent.G, Palette.Accent.B, 60) : new Color32(0, 0, 0, 0);
+            var button = slot.gameObject.AddComponent<Button>();
+            button.targetGraphic = hit;
+            var name = UiStyle.Label(slot.transform, "", TextStyle.Small, i == 0 ? Palette.Ink : Palette.InkSoft);
+            Span(name.rectTransform, 0.04f, 0.7f);
+            var score = UiStyle.Label(slot.transform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight);
+            Span(score.rectTransform, 0.7f, 0.96f);
+            (message.userItems[i], message.userButtons[i], message.nicknames[i], message.scoreTexts[i]) = (slot.gameObject, button, name, score);
+        }
+
+        message.Bind();
         return view;
     }
 

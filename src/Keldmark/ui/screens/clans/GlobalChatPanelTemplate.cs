@@ -293,7 +293,7 @@ public static class GlobalChatPanelTemplate
         bubble.raycastTarget = true;
         var view = bubble.gameObject;
         Column(view);
-        var message = view.AddComponent<GlobalChatClanMessage>();
+        var message = view.AddComponent<GlobalClanMessage>();
         Text clanOfPoster;
         (message.header, message.nicknameText, clanOfPoster, message.dateText) = Header(bubble.rectTransform);
         clanOfPoster.gameObject.SetActive(false);

@@ -216,6 +216,35 @@ public sealed class ChatCommandHandler<T>
         else core.DemotePlayer(playerId, done, failed);
     }
 
+    /// <summary>The kind number of a join request in the clan timeline.</summary>
+    public const int JoinRequestKind = 303;
+
+    /// <summary>Accepts the join request <paramref name="message"/> shows: the requester becomes a member, then the feed reloads.</summary>
+    public void PlayerAccept(Message<T>? message)
+    {
+        if (!IsJoinRequest(message, out var playerId)) return;
+        message!.Interactable = false;
+        core.PromotePlayer(playerId, ReloadFeed, (code, error) => OnCommandFailed("AcceptPlayer", code, error));
+    }
+
+    /// <summary>Refuses the join request <paramref name="message"/> shows, after the kick's own confirmation.</summary>
+    public void PlayerDeny(Message<T>? message)
+    {
+        if (!IsJoinRequest(message, out var playerId)) return;
+        message!.Interactable = false;
+        AskKick(playerId);
+    }
+
+    /// <summary>Whether <paramref name="message"/> is a join request's view showing a join request, and whose.</summary>
+    private static bool IsJoinRequest(Message<T>? message, out string playerId)
+    {
+        playerId = string.Empty;
+        if (message is not { Disposed: false, FeedItem: { } item } || Convert.ToInt32(message.MessageType, CultureInfo.InvariantCulture) != JoinRequestKind
+            || Convert.ToInt32(item.feedType, CultureInfo.InvariantCulture) != JoinRequestKind) return false;
+        playerId = item.playerId;
+        return true;
+    }
+
     /// <summary>The kick asks once more: a second menu naming the player with the one confirming entry.</summary>
     private void AskKick(string? playerId)
     {

@@ -4,7 +4,7 @@ using Halvorn.Engine.UI;
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>A clan's advert in the global chat: the poster's name and text over the advertised clan's card.</summary>
-public sealed class GlobalChatClanMessage : Message<GlobalChatFeedItemType>
+public sealed class GlobalClanMessage : Message<GlobalChatFeedItemType>
 {
     public GameObject? header;
     public Text? nicknameText;

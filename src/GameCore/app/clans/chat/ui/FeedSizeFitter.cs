@@ -1,0 +1,44 @@
+using System.Numerics;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
+
+namespace Halvorn.GameCore.App.Clans.Chat.UI;
+
+/// <summary>
+/// Narrows a chat feed's column on a screen wider than the design: once, when the view starts, a screen whose width
+/// over the design's is more than its height over the design's gets the column's horizontal anchors pulled in by
+/// <see cref="normalizedPadding"/> of the parent's width on each side (the vertical anchors stay).
+/// </summary>
+public sealed class FeedSizeFitter : Behaviour
+{
+    public const string LogTag = "FeedSizeFitter";
+
+    public Vector2 referenceResolution = new(540, 960);
+    public float normalizedPadding = 0.1f;
+
+    /// <summary>The screen size the fitter decides on; none: the game's screen.</summary>
+    public Func<Vector2>? screenSize;
+
+    /// <summary>Whether the column was narrowed.</summary>
+    public bool Narrowed { get; private set; }
+
+    protected override void Start()
+    {
+        base.Start();
+        Fit(screenSize?.Invoke() ?? new Vector2(Screen.width, Screen.height));
+    }
+
+    /// <summary>Narrows the column when <paramref name="screen"/> is wider than the design.</summary>
+    public bool Fit(Vector2 screen)
+    {
+        if (Narrowed || referenceResolution.X <= 0 || referenceResolution.Y <= 0 || screen.X / referenceResolution.X <= screen.Y / referenceResolution.Y) return false;
+        var rt = gameObject.rectTransform();
+        var padding = Math.Clamp(normalizedPadding, 0f, 0.45f);
+        rt.anchorMin = new Vector2(padding, rt.anchorMin.Y);
+        rt.anchorMax = new Vector2(1 - padding, rt.anchorMax.Y);
+        Narrowed = true;
+        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "the feed column is narrowed to the screen's middle (a wide screen)");
+        return true;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Server.Storage;
+
+namespace Halvorn.Keldmark.Server.Clans;
+
+/// <summary>
+/// A bot clan's past for a look at its feed: when the server is started with samples, the first player of the game who
+/// joins a bot clan finds there a timeline its bots wrote before him, older than one page, with every kind the clan
+/// feed draws a view for (texts with emoji and an answer, a sticker, moderators' lines, perk points and a raised perk,
+/// a player's and the clan's badge, a new leader with the members' scores, a won and a lost fight). The seed chooses
+/// the lines, the numbers and which bot says what, so two runs with the same seed show the same feed; the dates count
+/// back from the join, a minute and a half apart.
+/// </summary>
+internal static class ClanFeedSamples
+{
+    /// <summary>The kind that marks a clan as sampled already: the clan's one line of the administration.</summary>
+    private const int AdministrationMessage = 314;
+
+    /// <summary>Seconds between two sample items.</summary>
+    public const long Spacing = 90;
+
+    private static readonly string[] Older =
+    [
+        "Morning, wardens! ⭐", "Who is up for the arena tonight? 🔥", "Upgrade your archers first 👍", "Floor 12 done 😀😀",
+        "The daily chest had crystals 😍", "I need two more waves 😢", "Good luck everyone 👍", "Tower level 4 at last ⭐",
+        "Anyone tried the new roulette? 😂", "Back in ten minutes ☺️", "That boss was hard 😠", "Thanks for the help ❤️",
+        "Our top place is rising 🔥", "See you tomorrow 😀",
+    ];
+
+    private static readonly string[] Newer = ["Welcome, new warden! 😀", "Glad to have you with us ❤️", "Ask if you need anything ☺️"];
+
+    /// <summary>
+    /// Writes the samples into <paramref name="clan"/> when it is a bot clan with no sample yet; the newest item is dated
+    /// a little before <paramref name="now"/>, so the player's joining stays the newest line.
+    /// </summary>
+    public static void Write(IStoreTransaction t, ClanRecord clan, int seed, long now)
+    {
+        if (!clan.Bot || t.Clans.GetTimeline(clan.Id, [AdministrationMessage], 0, 1).Count > 0) return;
+        var bots = t.Clans.GetMembers(clan.Id).Where(m => ClanBots.IsBot(m.PlayerId)).OrderByDescending(m => m.Role).ThenByDescending(m => m.Score).ToList();
+        if (bots.Count < 2) return;
+        var random = new Random(seed);
+        var items = new List<(int Type, string Player, JsonObject Info)>();
+        string Bot(int i) => bots[i % bots.Count].PlayerId;
+        var leader = bots[0].PlayerId;
+        var moderator = bots[1].PlayerId;
+
+        var lines = Older.OrderBy(_ => random.Next()).ToArray();
+        for (var i = 0; i < lines.Length; i++) items.Add((ClansCommands.Message, Bot(random.Next(bots.Count)), new JsonObject { ["message"] = lines[i] }));
+        items.Add((AdministrationMessage, string.Empty, new JsonObject { ["message"] = "The clan's chat keeps its last messages: be kind to each other." }));
+        items.Add((ClansCommands.UserPromoted, Bot(2), new JsonObject { ["admin_id"] = leader }));
+        items.Add((ClansCommands.PointsToSpend, leader, new JsonObject { ["points"] = 1 + random.Next(5) }));
+        var perk = ClansCommands.PerkIds.OrderBy(id => id).ElementAt(random.Next(ClansCommands.PerkIds.Count));
+        items.Add((ClansCommands.PerkRaised, moderator, new JsonObject { ["perk_id"] = perk, ["level"] = 1 + random.Next(3) }));
+        items.Add((ClansCommands.PlayerBadgeItem, Bot(random.Next(bots.Count)), new JsonObject { ["badge_id"] = "waves", ["level"] = 1 + random.Next(4) }));
+        items.Add((ClanBadgeItem, leader, new JsonObject { ["badge_id"] = ClansCommands.MembersBadge, ["level"] = 1 }));
+        var top = new JsonArray();
+        foreach (var m in bots) top.Add(new JsonObject { ["player_id"] = m.PlayerId, ["score"] = m.Score });
+        items.Add((ClansCommands.NewLeader, leader, new JsonObject { ["player_top"] = top }));
+        items.Add((ClansCommands.PvpBattleItem, Bot(1), Fight(random, won: true, Bot(2))));
+        items.Add((ClansCommands.PvpBattleItem, Bot(2), Fight(random, won: false, Bot(3))));
+        items.Add((ClansCommands.StickerMessage, Bot(random.Next(bots.Count)), new JsonObject { ["sticker_id"] = "heart" }));
+        foreach (var line in Newer) items.Add((ClansCommands.Message, Bot(random.Next(bots.Count)), new JsonObject { ["message"] = line }));
+
+        var date = now - Spacing * items.Count;
+        long quoted = 0;
+        string quotedText = string.Empty, quotedPlayer = string.Empty;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (type, player, info) = items[i];
+            date += Spacing;
+            // The newest text answers the oldest one, quoting it.
+            if (i == items.Count - 1 && quoted > 0)
+            {
+                info["mentioned_player_id"] = quotedPlayer;
+                info["mentioned_message_id"] = quoted;
+                info["mentioned_message"] = quotedText;
+            }
+
+            var id = ClansCommands.Item(t, clan.Id, type, player, date - Spacing / 2, info);
+            if (i == 0)
+            {
+                (quoted, quotedPlayer, quotedText) = (id, player, (string)info["message"]!);
+            }
+        }
+    }
+
+    /// <summary>The number of a clan badge's item on the timeline.</summary>
+    public const int ClanBadgeItem = 323;
+
+    private static JsonObject Fight(Random random, bool won, string enemy)
+    {
+        var maxHp = 400 + 100 * random.Next(6);
+        return new JsonObject
+        {
+            ["win"] = won ? 1 : 0,
+            ["player_tower"] = 1 + random.Next(4),
+            ["player_hp"] = won ? maxHp * (30 + random.Next(60)) / 100 : 0,
+            ["player_max_hp"] = maxHp,
+            ["attacked_id"] = enemy,
+            ["attacked_tower"] = 1 + random.Next(4),
+            ["attacked_hp"] = won ? 0 : maxHp * (30 + random.Next(60)) / 100,
+            ["attacked_max_hp"] = maxHp,
+        };
+    }
+}

@@ -1,0 +1,57 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// <c>--scene clan-feed</c> against the embedded server, driven by pointer presses counted from the feed's ready
+/// marker: the bot clan the player joins has a past of every kind the feed draws. The newest texts show their emoji;
+/// a press on a bot's text opens the menu about him; a drag down brings the arena fights in, drawn with the winner's
+/// health bar, and further drags the older page.
+/// </summary>
+public sealed class ClanFeedSceneWindowTests
+{
+    private const string BotText = "270,622";
+    private const string DragDown = "270,540:270,790";
+    private const uint EmojiFace = 0xFFC83D, HealthLeft = 0x58C26A, InkSoft = 0x6B6780;
+
+    private static string Drag(int frame) => DragDown + ":clan-feed+" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":20";
+
+    [Fact]
+    public void The_clan_feed_scene_shows_a_bot_clans_past_whose_fights_a_drag_brings_in_and_whose_texts_open_the_menu()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-feed-scene-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            PastMentionHint(d);
+
+            // The scene joins the bot clan, whose past fills the first page; the newest texts show their emoji.
+            var (feed, feedLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 40);
+            Assert.Contains("ChatScene: clan-feed: register step: Keld", feedLog);
+            Assert.Contains("FeedController: feed page 1 placed: 20 messages", feedLog);
+            Assert.Contains("EmojiText: 1 emoji placed: emoji_1f600", feedLog);
+            Assert.True(Count(feed, 150, 760, 390, 800, InkSoft, 40) > 40, "the player's joining is not drawn at the feed's newest end");
+            Assert.True(Count(feed, 60, 540, 480, 760, EmojiFace, 12) > 100, "no emoji is drawn in the newest texts");
+            Assert.True(Count(feed, 60, 500, 480, 800, HealthLeft, 10) < 50, "a fight is drawn before the feed was dragged");
+
+            // A press on a bot's text opens the menu about him, with his name, his profile and the answer.
+            var (_, menuLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 80, "--click", BotText + ":clan-feed+40");
+            Assert.Contains("ChatScene: clan-feed: register step: registered already", menuLog);
+            Assert.Contains("ContextController: menu shown: playerheader, profile, answer", menuLog);
+
+            // A drag down brings the older items in: the fights, the winner's side with its health bar.
+            var (fights, fightsLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 100, "--drag", Drag(40));
+            Assert.DoesNotContain("feed page 2 placed", fightsLog);
+            Assert.True(Count(fights, 60, 500, 480, 800, HealthLeft, 10) > 400, "no fight's health bar is drawn after the drag");
+
+            // Drags on to the oldest end load the next page, the older texts.
+            var (_, olderLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 300,
+                "--drag", Drag(40), "--drag", Drag(80), "--drag", Drag(120), "--drag", Drag(160), "--drag", Drag(200));
+            Assert.Contains("FeedController: feed page 2 placed", olderLog);
+        }
+        finally { dir.Delete(true); }
+    }
+}
