@@ -17,7 +17,7 @@ public sealed class ClanTopWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Find = "393,448", FirstRow = "200,500",
         JoinButton = "260,315", MemberPlate = "265,290", LeaveAccept = "368,556", SearchButton = "135,284",
         SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103", WorldToggle = "230,157",
-        WeekToggle = "203,215", DayToggle = "368,215";
+        WeekToggle = "203,215", DayToggle = "368,215", RequestsMark = "75,265", PageFirstProfile = "89,195", PageFirstAccept = "331,192", PageSecondDecline = "451,287";
 
     private const uint Row = 0xF6EEDC, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9;
 
@@ -204,6 +204,50 @@ public sealed class ClanTopWindowTests
             Assert.Contains("JoinRequestCell: join request accepted", log);
             Assert.True(Count(png, 40, 480, 500, 560, Row, 6) > 10000, "the request's row is not drawn");
             Assert.Equal(Store(dir, t => t.Clans.GetMember(id)!.ClanId), Store(dir, t => t.Clans.GetMember(applicant)?.ClanId));
+        });
+    }
+
+    [Fact]
+    public void A_moderator_answers_join_requests_on_their_page_from_the_plates_mark()
+    {
+        InTemp("requests-page", dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            var applicants = Store(dir, t =>
+            {
+                var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 2, Joined = now, Online = now });
+                // Two players of another clan ask to join, the older first; a bot clan's own moderators would answer only a minute later.
+                var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
+                var players = t.Clans.GetMembers(other.Id).TakeLast(2).Select(m => m.PlayerId).ToArray();
+                for (var i = 0; i < players.Length; i++)
+                {
+                    t.Clans.RemoveMember(players[i]);
+                    t.Clans.AddRequest(clan.Id, players[i], now - 10 + i);
+                }
+
+                return players;
+            });
+
+            using var x = new XvfbDisplay();
+            var (_, profileLog) = Run(dir, x.Display, "--frames", "join-requests+120", "--click", ClansButton + ":40", "--click", RequestsMark + ":clans-landing+60",
+                "--click", PageFirstProfile + ":join-requests+40");
+            Assert.Contains("ClanJoinRequestsFragment: the applicant's profile is shown", profileLog);
+
+            var (png, log) = Run(dir, x.Display, "--frames", "join-requests+260", "--click", ClansButton + ":40", "--click", RequestsMark + ":clans-landing+60",
+                "--click", PageFirstAccept + ":join-requests+40", "--click", PageSecondDecline + ":join-requests+140");
+            Assert.Contains("LandingClanPanel: the join requests page is shown", log);
+            Assert.Contains("ClanJoinRequestsFragment: join requests shown: 2", log);
+            Assert.Contains("JoinRequestCell: join request accepted", log);
+            Assert.Contains("JoinRequestCell: join request declined", log);
+            Assert.True(Count(png, 30, 155, 510, 325, Row, 6) > 15000, "the requests' rows are not drawn on their page");
+            // One applicant joined, the other's request is gone and he stays outside.
+            var clanId = Store(dir, t => t.Clans.GetMember(id)!.ClanId);
+            Assert.Equal(1, applicants.Count(a => Store(dir, t => t.Clans.GetMember(a)?.ClanId) == clanId));
+            Assert.Equal(1, applicants.Count(a => Store(dir, t => t.Clans.GetMember(a)) == null));
+            Assert.Empty(Store(dir, t => t.Clans.GetRequests(clanId)));
         });
     }
 }

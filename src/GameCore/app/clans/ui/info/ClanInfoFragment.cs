@@ -272,6 +272,7 @@ public sealed class ClanInfoFragment : ClanFragment
             var cell = requestCellTemplate.Instantiate<JoinRequestCell>(cellRequestsRoot);
             if (cell == null) continue;
             cell.Inject(core, user, cache?.GetCachedPlayer(user.Id), ++number);
+            cell.profileOpener = OpenProfile;
             var rt = cell.gameObject.rectTransform();
             rt.anchorMin = new System.Numerics.Vector2(0, 1);
             rt.anchorMax = new System.Numerics.Vector2(1, 1);
