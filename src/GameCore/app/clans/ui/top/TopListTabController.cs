@@ -20,6 +20,9 @@ public sealed class TopListTabController : Behaviour
     /// <summary>The kind switch's recommended toggle: the players top has no recommendations.</summary>
     public Toggle? recommendationsToggle;
 
+    /// <summary>The region picker: the recommended clans are offered on the clans tab only.</summary>
+    public ClanTopFilterSelectorController? topFilterSelector;
+
     public TopTargetType TopTargetType { get; private set; }
 
     public void Inject(TopTargetType target)
@@ -67,6 +70,7 @@ public sealed class TopListTabController : Behaviour
             }
 
             recommendationsToggle?.gameObject.SetActive(target == TopTargetType.Clans);
+            topFilterSelector?.ToggleDropDownTopTypeItem(TopType.Recommendations, target == TopTargetType.Clans);
             searchingController?.SetSearchButtonsActive(target == TopTargetType.Clans, target == TopTargetType.Players);
             TopTargetType = target;
         }
