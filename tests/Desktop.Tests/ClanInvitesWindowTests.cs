@@ -7,11 +7,12 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The invites page of the clans window, driven by pointer presses: the landing's invite button opens it with the
 /// player's link, the clan's code and a friend's installation the embedded server recorded; the friend's take button
-/// takes the reward, which the server then holds as taken.
+/// takes the reward, which the server then holds as taken; the invite button beside the exit on the own clan's page
+/// opens it too.
 /// </summary>
 public sealed class ClanInvitesWindowTests
 {
-    private const string ClansButton = "445,310", InvitesButton = "265,180", TakeButton = "445,510";
+    private const string ClansButton = "445,310", InvitesButton = "265,180", TakeButton = "445,510", MemberPlate = "265,290", ClanPageInvite = "55,322";
     private const uint Inset = 0xE9DFC8, PrimaryGreen = 0x6CC04A;
 
     [Fact]
@@ -46,6 +47,27 @@ public sealed class ClanInvitesWindowTests
             Assert.True(Count(taken, 380, 460, 520, 510, PrimaryGreen, 12) < 800, "the take button stayed after the take");
             using var after = LocalServer.OpenStore(settings);
             Assert.True(Assert.Single(after.Transact(t => t.GetReferralInstalls(id, 10))).Taken);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void The_own_clan_page_s_invite_button_opens_the_invites_page()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-invites-info-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            ClanWindow.Member(d, x.Display, 3600, out _);
+            var (page, log) = ClanWindow.Run(d, x.Display, ["--frames", "invites-page+40", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30",
+                "--click", ClanPageInvite + ":clans-landing+150"]);
+            Assert.Contains("ClanInfoFragment: the invites page is shown", log);
+            Assert.Contains("Invites: invites shown:", log);
+            Assert.True(Count(page, 20, 250, 520, 330, Inset, 6) > 8000, "the clan code block is not drawn");
         }
         finally
         {

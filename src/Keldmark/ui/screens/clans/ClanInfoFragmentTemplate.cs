@@ -164,6 +164,8 @@ public static class ClanInfoFragmentTemplate
         inClan.SetActive(false);
         page.editButton = ClanPageParts.Button(p, "CLANS_INFO_EDIT", ButtonKind.Secondary, 262, 128, 46);
         page.editButton.gameObject.SetActive(false);
+        page.inviteButton = ProfileLayout.Place(UiStyle.IconButton(p, IconKind.Plus, ButtonKind.Secondary, UiStyle.ButtonHeight), 8, 128, 44, UiStyle.ButtonHeight);
+        page.inviteButton.gameObject.SetActive(false);
     }
 
     /// <summary>

@@ -46,6 +46,9 @@ public sealed class ClanInfoFragment : ClanFragment
     public Text? engagedScoreText;
     public Button? exitButton, joinCancelButton;
 
+    /// <summary>The member's way to the invites page; shown while the game has referrals.</summary>
+    public Button? inviteButton;
+
     /// <summary>The administrator's way to the clan editor for his clan.</summary>
     public Button? editButton;
     public JoinButtonController? joinButtonController;
@@ -68,6 +71,10 @@ public sealed class ClanInfoFragment : ClanFragment
     public MemberMenuController? memberMenu;
 
     public event Action<Clan>? OnClanReload;
+
+    /// <summary>Whether the game has referrals, so that the invites page has something to show (tests put their own).</summary>
+    public Func<bool> ReferralsPresent { get; set; } =
+        static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Referrals.ReferralsFeature>()?.Referrals != null;
 
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanInfo;
 
@@ -115,6 +122,10 @@ public sealed class ClanInfoFragment : ClanFragment
         exitButton?.onClick.AddListener(_ => LeaveRequest());
         editButton?.onClick.AddListener(_ => pages?.ShowClanEdit(ReloadClan, CloseRequest));
         joinCancelButton?.onClick.AddListener(_ => LeaveRequest());
+        inviteButton?.onClick.AddListener(_ =>
+        {
+            if (pages?.ShowInvites() != null) Logger.Log(LogTag, "the invites page is shown");
+        });
         joinButtonController?.button?.onClick.AddListener(_ => JoinRequest());
         infoToggle?.onValueChanged.AddListener(on =>
         {
@@ -305,6 +316,7 @@ public sealed class ClanInfoFragment : ClanFragment
         ShownButtons = ClanInfoRules.Buttons(own, role, shown, ViewerScore);
         inClanButtonsContainer?.SetActive(ShownButtons == ClanInfoButtons.InClan);
         editButton?.gameObject.SetActive(ShownButtons == ClanInfoButtons.InClan && role == ClanRole.Administrator);
+        inviteButton?.gameObject.SetActive(ShownButtons == ClanInfoButtons.InClan && role > ClanRole.None && ReferralsPresent());
         joinCancelButton?.gameObject.SetActive(ShownButtons == ClanInfoButtons.JoinCancel);
         engagedButton?.SetActive(ShownButtons is ClanInfoButtons.BlockedByScore or ClanInfoButtons.BlockedByAmount);
         engagedAmountContainer?.SetActive(ShownButtons == ClanInfoButtons.BlockedByAmount);
