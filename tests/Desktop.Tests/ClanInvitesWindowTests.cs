@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The invites page of the clans window, driven by pointer presses: the landing's invite button opens it with the
 /// player's link, the clan's code and a friend's installation the embedded server recorded; the friend's take button
-/// takes the reward, which the server then holds as taken.
+/// takes the reward, which the server then holds as taken; the invite button beside the exit on the own clan's page
+/// opens it too.
 /// </summary>
 public sealed class ClanInvitesWindowTests
 {

@@ -17,9 +17,9 @@ public sealed class ClanTopWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Find = "393,448", FirstRow = "200,500",
         JoinButton = "260,315", MemberPlate = "265,290", LeaveAccept = "368,556", SearchButton = "135,284",
         SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103", WorldToggle = "230,157",
-        WeekToggle = "203,215", DayToggle = "368,215";
+        RegionPicker = "109,212", PeriodPicker = "333,212", WorldRow = "109,318", WeekRow = "333,318", DayRow = "333,369", RequestsMark = "75,265", PageFirstProfile = "89,195", PageFirstAccept = "331,192", PageSecondDecline = "451,287";
 
-    private const uint Row = 0xF6EEDC, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9;
+    private const uint Row = 0xF6EEDC, CheckGreen = 0x58C26A, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
     {
@@ -99,23 +99,31 @@ public sealed class ClanTopWindowTests
     }
 
     /// <summary>
-    /// The world top's week and day switches load the world clans of that period (the bot clans play a round as the
-    /// window opens, so the period has its winners); the presses come once the first page of the top is placed.
+    /// The period picker's week and day load the world clans of that period (the bot clans play a round as the
+    /// window opens, so the period has its winners); the world top is chosen with the kind switch or from the region
+    /// picker, which the kind switch then follows. The presses come once the first page of the top is placed.
     /// </summary>
     [Theory]
-    [InlineData("Weekly", WeekToggle)]
-    [InlineData("Daily", DayToggle)]
-    public void The_week_and_day_switches_list_the_world_clans_of_that_period(string dates, string toggle)
+    [InlineData("Weekly", false, WeekRow)]
+    [InlineData("Daily", true, DayRow)]
+    public void The_period_picker_lists_the_world_clans_of_that_period(string dates, bool fromRegionPicker, string periodRow)
     {
         InTemp("dates-" + dates, dir =>
         {
             Register(dir);
-            var (png, log) = Shot(dir, 200, "--frames", "clan-top+360", "--click", ClansButton + ":40", "--click", Find + ":110",
-                "--click", WorldToggle + ":clan-top+60", "--click", toggle + ":clan-top+160");
+            string[] world = fromRegionPicker
+                ? ["--click", RegionPicker + ":clan-top+40", "--click", WorldRow + ":clan-top+80"]
+                : ["--click", WorldToggle + ":clan-top+60"];
+            var (png, log) = Shot(dir, 200, ["--frames", "clan-top+400", "--click", ClansButton + ":40", "--click", Find + ":110", .. world,
+                "--click", PeriodPicker + ":clan-top+160", "--click", periodRow + ":clan-top+200"]);
+            if (fromRegionPicker) Assert.Contains("ClanTopPage: top filter: region World", log);
+            Assert.Contains("ClanTopPage: top filter: period " + dates, log);
             var switched = log.IndexOf("ClanTopPage: top list: dates " + dates, StringComparison.Ordinal);
-            Assert.True(switched >= 0, "the period switch was not pressed: " + dates);
+            Assert.True(switched >= 0, "the period was not chosen: " + dates);
             Assert.Contains("ClanTopPage: top list: World page 1, 8 rows", log[switched..]);
             Assert.True(ListRows(png) > 40000, "the period's clans are not drawn");
+            // The kind switch shows the world top however it was chosen.
+            Assert.True(Count(png, 188, 146, 220, 178, CheckGreen, 10) > 60, "the world toggle is not on");
         });
     }
 
@@ -204,6 +212,50 @@ public sealed class ClanTopWindowTests
             Assert.Contains("JoinRequestCell: join request accepted", log);
             Assert.True(Count(png, 40, 480, 500, 560, Row, 6) > 10000, "the request's row is not drawn");
             Assert.Equal(Store(dir, t => t.Clans.GetMember(id)!.ClanId), Store(dir, t => t.Clans.GetMember(applicant)?.ClanId));
+        });
+    }
+
+    [Fact]
+    public void A_moderator_answers_join_requests_on_their_page_from_the_plates_mark()
+    {
+        InTemp("requests-page", dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            var applicants = Store(dir, t =>
+            {
+                var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 2, Joined = now, Online = now });
+                // Two players of another clan ask to join, the older first; a bot clan's own moderators would answer only a minute later.
+                var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
+                var players = t.Clans.GetMembers(other.Id).TakeLast(2).Select(m => m.PlayerId).ToArray();
+                for (var i = 0; i < players.Length; i++)
+                {
+                    t.Clans.RemoveMember(players[i]);
+                    t.Clans.AddRequest(clan.Id, players[i], now - 10 + i);
+                }
+
+                return players;
+            });
+
+            using var x = new XvfbDisplay();
+            var (_, profileLog) = Run(dir, x.Display, "--frames", "join-requests+120", "--click", ClansButton + ":40", "--click", RequestsMark + ":clans-landing+60",
+                "--click", PageFirstProfile + ":join-requests+40");
+            Assert.Contains("ClanJoinRequestsFragment: the applicant's profile is shown", profileLog);
+
+            var (png, log) = Run(dir, x.Display, "--frames", "join-requests+260", "--click", ClansButton + ":40", "--click", RequestsMark + ":clans-landing+60",
+                "--click", PageFirstAccept + ":join-requests+40", "--click", PageSecondDecline + ":join-requests+140");
+            Assert.Contains("LandingClanPanel: the join requests page is shown", log);
+            Assert.Contains("ClanJoinRequestsFragment: join requests shown: 2", log);
+            Assert.Contains("JoinRequestCell: join request accepted", log);
+            Assert.Contains("JoinRequestCell: join request declined", log);
+            Assert.True(Count(png, 30, 155, 510, 325, Row, 6) > 15000, "the requests' rows are not drawn on their page");
+            // One applicant joined, the other's request is gone and he stays outside.
+            var clanId = Store(dir, t => t.Clans.GetMember(id)!.ClanId);
+            Assert.Equal(1, applicants.Count(a => Store(dir, t => t.Clans.GetMember(a)?.ClanId) == clanId));
+            Assert.Equal(1, applicants.Count(a => Store(dir, t => t.Clans.GetMember(a)) == null));
+            Assert.Empty(Store(dir, t => t.Clans.GetRequests(clanId)));
         });
     }
 }

@@ -29,6 +29,7 @@ public static class CoreScreensTemplates
             landing = Clans.LandingClanPanelTemplate.Create(),
             clanTop = Clans.ClanTopFragmentTemplate.Create(),
             clanInfo = Clans.ClanInfoFragmentTemplate.Create(),
+            clanJoinRequests = Clans.ClanJoinRequestsPageTemplate.Create(),
             clanEdit = Clans.ClanEditFragmentTemplate.Create(),
             resourceRequest = Clans.ResourcePagesTemplate.Request(),
             resourceTake = Clans.ResourcePagesTemplate.Take(),

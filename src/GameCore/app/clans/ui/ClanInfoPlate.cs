@@ -21,6 +21,10 @@ public sealed class ClanInfoPlate : Behaviour
     public Text? nameText, scoreText, playerPlaceText;
     public List<GameObject> noClanObjects = new(), clanObjects = new();
 
+    /// <summary>The mark of the join requests waiting for a moderator, with their count; hidden from the other members.</summary>
+    public GameObject? joinRequestsMarker;
+    public Text? joinRequestsText;
+
     /// <summary>Whether the plate draws in its landscape form; the app's setting unless set.</summary>
     public bool? landscape;
 
@@ -56,6 +60,9 @@ public sealed class ClanInfoPlate : Behaviour
         }
 
         if (scoreText != null) scoreText.text = clan.Score.ToString(CultureInfo.InvariantCulture);
+        var requests = JoinRequestsShown(clan, user) ? clan.JoinRequests : 0;
+        joinRequestsMarker?.SetActive(requests > 0);
+        if (joinRequestsText != null) joinRequestsText.text = requests.ToString(CultureInfo.InvariantCulture);
         if (playerPlaceText != null)
         {
             playerPlaceText.text = Landscape
@@ -63,6 +70,9 @@ public sealed class ClanInfoPlate : Behaviour
                 : string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(FromTotalPlaceKey), ValidateHelper.PlaceToString(clan.GetUserPlace(user.Id)), clan.Amount);
         }
     }
+
+    /// <summary>Whether the member answers join requests and some wait.</summary>
+    public static bool JoinRequestsShown(Clan clan, ClanUser user) => ClanRoleUtils.IsModerator(user.Role) && clan.JoinRequests > 0;
 
     private void SetObjects(bool clanView)
     {

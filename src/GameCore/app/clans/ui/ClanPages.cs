@@ -37,6 +37,10 @@ public sealed class ClanPages
         ? null
         : Push<ClanInfoFragment>(templates.clanInfo, "the clan information", p => p.Inject(core, this, clan, tab));
 
+    /// <summary>The players asking to join the own clan, with accept and decline; for its moderators.</summary>
+    public ClanJoinRequestsFragment? ShowClanJoinRequests() =>
+        Push<ClanJoinRequestsFragment>(templates.clanJoinRequests, "the join requests page", p => p.Inject(core, this));
+
     /// <summary>
     /// The clan editor: a new clan, or the own clan's settings for its administrator; <paramref name="onDone"/> runs
     /// once the server took the change, <paramref name="onDelete"/> once it disbanded the clan.

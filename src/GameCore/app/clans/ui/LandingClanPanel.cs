@@ -45,6 +45,9 @@ public sealed class LandingClanPanel : ClanPanel
     public Button? clanButton;
     public List<Button> closeButtons = new();
 
+    /// <summary>The plate's join requests mark as a button: the page of the players asking to join, for a moderator.</summary>
+    public Button? clanJoinRequestsButton;
+
     /// <summary>Opens the global chat over the landing; hidden while the global chat is off.</summary>
     public Button? globalChatButton;
 
@@ -107,6 +110,11 @@ public sealed class LandingClanPanel : ClanPanel
         clanButton?.onClick.AddListener(_ =>
         {
             if (IsMember(core.State)) Pages?.ShowClanInfo(core.State.Clan, InfoType.Users);
+        });
+        clanJoinRequestsButton?.onClick.AddListener(_ =>
+        {
+            if (IsMember(core.State) && ClanRoleUtils.IsModerator(core.State.User!.Role) && Pages?.ShowClanJoinRequests() != null)
+                Logger.Log(LogTag, "the join requests page is shown");
         });
         BindTabs(core);
         memberView?.SetActive(false);

@@ -301,7 +301,8 @@ public static class ClanInfoFragmentTemplate
         return root;
     });
 
-    private static IObjectTemplate RequestRowTemplate() => new GameObjectTemplate("RequestRow", parent =>
+    /// <summary>One player asking to join: number, profile button, name and score, accept and decline; the page of the requests uses it too.</summary>
+    public static IObjectTemplate RequestRowTemplate() => new GameObjectTemplate("RequestRow", parent =>
     {
         var root = new UIObject("RequestRow", parent);
         var card = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Card");
@@ -309,8 +310,9 @@ public static class ClanInfoFragmentTemplate
         var c = card.rectTransform;
         var cell = root.AddComponent<JoinRequestCell>();
         cell.requestNumberText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 12, 24, 24);
-        cell.nameText = ClanPageParts.Plain(c, 28, 4, 120);
-        cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft), 28, 26, 120, 20);
+        cell.profileButton = ProfileLayout.Place(UiStyle.IconButton(c, IconKind.Person, ButtonKind.Secondary, 30), 26, 11, 30, 30);
+        cell.nameText = ClanPageParts.Plain(c, 60, 4, 90);
+        cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft), 60, 26, 90, 20);
         var buttons = new UIObject("Buttons", c);
         ProfileLayout.Place(buttons, 150, 6, 140, UiStyle.ButtonHeight);
         cell.acceptButton = ClanPageParts.Button(buttons.rectTransform, "CLANS_REQUEST_ACCEPT", ButtonKind.Primary, 0, 0, 68);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Core;
+using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
@@ -44,12 +45,8 @@ public static class ClanTopFragmentTemplate
         topSwitch.newTop = ClanPageParts.Toggle(p, "CLANS_TOP_RECOMMENDED", kinds, 206, 38, 100);
         page.topSwitch = topSwitch;
 
-        var dates = new UIObject("Dates", p).AddComponent<ToggleGroup>();
-        var dateSwitch = root.AddComponent<DateSwitchController>();
-        dateSwitch.allTime = ClanPageParts.Toggle(p, "CLANS_TOP_ALL_TIME", dates, 10, 70, 96);
-        dateSwitch.weekly = ClanPageParts.Toggle(p, "CLANS_TOP_WEEK", dates, 108, 70, 96);
-        dateSwitch.daily = ClanPageParts.Toggle(p, "CLANS_TOP_DAY", dates, 206, 70, 100);
-        page.dateSwitch = dateSwitch;
+        var filter = Filter(root, p);
+        page.filterController = filter;
 
         var searching = root.AddComponent<SearchingController>();
         searching.searchButton.Add(ClanPageParts.Button(p, "CLANS_SEARCH", ButtonKind.Secondary, 10, 102, 140));
@@ -79,7 +76,7 @@ public static class ClanTopFragmentTemplate
         var header = CountryRanking(root, p);
         page.headerController = header;
         header.navigationContainers.AddRange([topSwitch.localTop.gameObject, topSwitch.worldTop.gameObject, topSwitch.newTop.gameObject,
-            dateSwitch.allTime.gameObject, dateSwitch.weekly.gameObject, dateSwitch.daily.gameObject]);
+            filter.topTypeSelector!.gameObject.rectTransform().parent!.gameObject, filter.dateSelector!.gameObject]);
         var countries = CountryStrip(p, out var selector);
         searching.countrySelector = selector;
         header.searchContainers.Add(countries);
@@ -100,6 +97,7 @@ public static class ClanTopFragmentTemplate
         tabs.clanTop = list;
         tabs.searchingController = searching;
         tabs.recommendationsToggle = topSwitch.newTop;
+        tabs.topFilterSelector = filter;
 
         var players = root.AddComponent<PlayerTopListController>();
         var playerScroll = ClanPageParts.List(p, "PlayerTopList", ListTop, 8);
@@ -118,6 +116,29 @@ public static class ClanTopFragmentTemplate
     });
 
     /// <summary>The world kind's country ranking: a flag and a code for each of the five countries whose clans score most, in the titles' line.</summary>
+    /// <summary>
+    /// The region and period pickers in the row under the kind switch: the region's flag (shown for the local top)
+    /// left of its list, the period's list right of it.
+    /// </summary>
+    private static ClanTopFilterSelectorController Filter(UIObject root, RectTransform p)
+    {
+        var filter = root.AddComponent<ClanTopFilterSelectorController>();
+        filter.topTypeSelectorArray.AddRange([
+            new ClanTopFilterSelectorController.Place { placeType = TopType.Local, textLabel = "CLANS_TOP_LOCAL" },
+            new ClanTopFilterSelectorController.Place { placeType = TopType.World, textLabel = "CLANS_TOP_WORLD" },
+            new ClanTopFilterSelectorController.Place { placeType = TopType.Recommendations, textLabel = "CLANS_TOP_RECOMMENDED" }]);
+        filter.dateSelectorArray.AddRange([
+            new ClanTopFilterSelectorController.Date { dateType = DateType.AllTime, textLabel = "CLANS_TOP_ALL_TIME" },
+            new ClanTopFilterSelectorController.Date { dateType = DateType.Weekly, textLabel = "CLANS_TOP_WEEK" },
+            new ClanTopFilterSelectorController.Date { dateType = DateType.Daily, textLabel = "CLANS_TOP_DAY" }]);
+        var region = ProfileLayout.Place(new UIObject("RegionPicker", p), 10, 68, 148, 28);
+        filter.topTypeSelectorCountryImage = ProfileLayout.Place(new UIObject("Flag", region.rectTransform).AddComponent<Image>(), 0, 5, 27, 18);
+        filter.topTypeSelectorCountryImage.raycastTarget = false;
+        filter.topTypeSelector = ProfileLayout.Place(UiStyle.Dropdown(region.rectTransform, []), 30, 0, 118, 28);
+        filter.dateSelector = ProfileLayout.Place(UiStyle.Dropdown(p, []), 164, 68, 142, 28);
+        return filter;
+    }
+
     private static ClanTopHeaderController CountryRanking(UIObject root, RectTransform p)
     {
         var header = root.AddComponent<ClanTopHeaderController>();

@@ -179,6 +179,7 @@ public static class LandingClanPanelTemplate
         plate.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 32, 120, 22);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 54, 120, 22), "CLANS_PLATE_PLACE");
         plate.playerPlaceText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 54, 120, 22);
+        JoinRequestsMark(p, panel, plate);
         panel.clanPlate = plate;
         VersusSection(view.rectTransform, panel);
         view.SetActive(false);
@@ -188,6 +189,23 @@ public static class LandingClanPanelTemplate
     /// <summary>The versus podium's column step and its slots from the left: the second place, the first, the third.</summary>
     private const float PodiumStep = 20f;
     private static readonly int[] PodiumOrder = [1, 0, 2];
+
+    /// <summary>
+    /// The join requests' mark at the plate's top left (its top right holds the clan's own buttons), a button of its own over the plate's: the person with the
+    /// count of the players asking to join; shown to a moderator while some wait.
+    /// </summary>
+    private static void JoinRequestsMark(RectTransform plate, LandingClanPanel panel, ClanInfoPlate view)
+    {
+        var button = ProfileLayout.Place(UiStyle.IconButton(plate, IconKind.Person, ButtonKind.Primary, 30), 8, 4, 30, 30);
+        var badge = UiStyle.Badge(button.rectTransform, "");
+        badge.rectTransform.sizeDelta = new Vector2(18, 18);
+        badge.rectTransform.anchorMin = badge.rectTransform.anchorMax = new Vector2(1, 1);
+        badge.rectTransform.anchoredPosition = new Vector2(-2, -2);
+        view.joinRequestsText = badge.rectTransform.GetChild(0).gameObject.GetComponent<Text>();
+        view.joinRequestsMarker = button.gameObject;
+        panel.clanJoinRequestsButton = button;
+        button.gameObject.SetActive(false);
+    }
 
     /// <summary>The clan events' strip's width; the running event's card stands right of it.</summary>
     public const float StripWidth = 280f - ClanBattleTemplates.CardWidth - 4f;

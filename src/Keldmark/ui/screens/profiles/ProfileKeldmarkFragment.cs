@@ -720,7 +720,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         if (ShownUser is null) return;
         if (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) is { } alerts)
         {
-            alerts.AddAlert(new YesNoAlert(AlertType.Destructive, "CLANS_KICK_TITLE", "CLANS_KICK_MESSAGE", "CLANS_KICK_ACCEPT", "CLANS_CANCEL", KickUser, null));
+            alerts.AddAlert(AlertsBuilder.CreateKickUserAlert(nicknameText.text, KickUser, null));
             return;
         }
 

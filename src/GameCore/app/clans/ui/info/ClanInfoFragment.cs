@@ -283,6 +283,7 @@ public sealed class ClanInfoFragment : ClanFragment
             var cell = requestCellTemplate.Instantiate<JoinRequestCell>(cellRequestsRoot);
             if (cell == null) continue;
             cell.Inject(core, user, cache?.GetCachedPlayer(user.Id), ++number);
+            cell.profileOpener = OpenProfile;
             var rt = cell.gameObject.rectTransform();
             rt.anchorMin = new System.Numerics.Vector2(0, 1);
             rt.anchorMax = new System.Numerics.Vector2(1, 1);
@@ -399,7 +400,8 @@ public sealed class ClanInfoFragment : ClanFragment
             return;
         }
 
-        alerts.AddAlert(new YesNoAlert(AlertType.Destructive, "CLANS_KICK_TITLE", "CLANS_KICK_MESSAGE", "CLANS_KICK_ACCEPT", "CLANS_CANCEL", () => Kick(user), null));
+        var nickname = user.Id != null ? State?.ProfileCache?.GetCachedPlayer(user.Id).Nickname : null;
+        alerts.AddAlert(AlertsBuilder.CreateKickUserAlert(string.IsNullOrEmpty(nickname) ? PlayerValidationHelper.PlayerIdToTempNick(user.Id) : nickname, () => Kick(user), null));
     }
 
     private void Kick(ClanUser user)
@@ -474,8 +476,8 @@ public sealed class ClanInfoFragment : ClanFragment
     }
 
     private YesNoAlert LeaveAlert(Block onAccept, Block? onCancel) => ViewerRole == ClanRole.Administrator
-        ? new YesNoAlert(AlertType.Destructive, "CLANS_DESTROY_TITLE", "CLANS_DESTROY_MESSAGE", "CLANS_DESTROY_ACCEPT", "CLANS_CANCEL", onAccept, onCancel)
-        : new YesNoAlert(AlertType.Negative, "CLANS_LEAVE_TITLE", "CLANS_LEAVE_MESSAGE", "CLANS_LEAVE_ACCEPT", "CLANS_CANCEL", onAccept, onCancel);
+        ? AlertsBuilder.CreateDestroyClanAlert(onAccept, onCancel)
+        : AlertsBuilder.CreateLeaveClanAlert(onAccept, onCancel);
 
     /// <summary>The exit or withdraw button: asked first; accepted, the viewer leaves and the page closes.</summary>
     public void LeaveRequest()

@@ -30,6 +30,11 @@ public sealed class JoinRequestCell : Behaviour
 
     public Text? nameText, scoreText, requestNumberText;
     public Button? acceptButton, declineButton;
+
+    /// <summary>Opens the applicant's profile through the page that owns the cell; hidden while the page gives none.</summary>
+    public Button? profileButton;
+
+    public Action<ClanUser>? profileOpener;
     public GameObject? acceptedIcon, declinedIcon, buttonsGroup;
 
     public ClanUser? User { get; private set; }
@@ -67,6 +72,10 @@ public sealed class JoinRequestCell : Behaviour
         if (wired) return;
         wired = true;
         acceptButton?.onClick.AddListener(_ => Accept());
+        profileButton?.onClick.AddListener(_ =>
+        {
+            if (User != null) profileOpener?.Invoke(User);
+        });
         declineButton?.onClick.AddListener(_ => Decline());
     }
 

@@ -10,6 +10,9 @@ public sealed class UserCellController : Behaviour
 {
     private UsersListController? listController;
     private bool wired;
+    private int shownPlace = -1;
+    private double shownScore = double.NaN;
+    private string? shownId, shownNickname;
 
     public Button? button;
     public Text? placeText, nameText, roleText, scoreText;
@@ -56,15 +59,26 @@ public sealed class UserCellController : Behaviour
     private void UpdateView()
     {
         if (User is not { } user) return;
-        if (placeText != null) placeText.text = Place.ToString(CultureInfo.InvariantCulture);
-        if (nameText != null)
+        // A redraw with the same place or score keeps the text it has (no new string for each row of each redraw).
+        if (placeText != null && shownPlace != Place)
+        {
+            placeText.text = Place.ToString(CultureInfo.InvariantCulture);
+            shownPlace = Place;
+        }
+        if (nameText != null && (!ReferenceEquals(shownId, user.Id) || !ReferenceEquals(shownNickname, Profile?.Nickname)))
         {
             nameText.supportRichText = false;
             nameText.text = string.IsNullOrEmpty(Profile?.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(user.Id) : Profile!.Nickname;
+            shownId = user.Id;
+            shownNickname = Profile?.Nickname;
         }
 
         if (roleText != null) roleText.text = Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(RoleKey(user.Role));
-        if (scoreText != null) scoreText.text = user.Score.ToString("0", CultureInfo.InvariantCulture);
+        if (scoreText != null && !user.Score.Equals(shownScore))
+        {
+            scoreText.text = user.Score.ToString("0", CultureInfo.InvariantCulture);
+            shownScore = user.Score;
+        }
         adminUnderline?.SetActive(user.Role == ClanRole.Administrator);
         moderatorUnderline?.SetActive(user.Role == ClanRole.Moderator);
         playerMark?.SetActive(IsPlayer);

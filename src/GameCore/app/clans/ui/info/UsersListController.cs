@@ -49,15 +49,28 @@ public sealed class UsersListController : Behaviour
     /// <summary>Members in display order: role first, then score, both descending.</summary>
     public static List<ClanUser> Sorted(IEnumerable<ClanUser> members)
     {
-        var list = members.Where(u => u.Role > ClanRole.None).ToList();
-        list.Sort((a, b) => a.Role != b.Role ? b.Role.CompareTo(a.Role) : b.Score.CompareTo(a.Score));
+        var list = new List<ClanUser>();
+        AddSorted(members, list);
         return list;
+    }
+
+    private static readonly Comparison<ClanUser> ByRoleThenScore = static (a, b) => a.Role != b.Role ? b.Role.CompareTo(a.Role) : b.Score.CompareTo(a.Score);
+
+    /// <summary>Fills <paramref name="into"/> with the members in display order, without a list of its own.</summary>
+    private static void AddSorted(IEnumerable<ClanUser> members, List<ClanUser> into)
+    {
+        foreach (var u in members)
+        {
+            if (u.Role > ClanRole.None) into.Add(u);
+        }
+
+        into.Sort(ByRoleThenScore);
     }
 
     public void SetUsers(IEnumerable<ClanUser> members)
     {
         users.Clear();
-        users.AddRange(Sorted(members));
+        AddSorted(members, users);
         UpdateViews();
     }
 

@@ -28,7 +28,9 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
     public TopListTabController? topListTabController;
     public SearchingController? searching;
     public TopSwitchController? topSwitch;
-    public DateSwitchController? dateSwitch;
+
+    /// <summary>The region and period pickers; the region follows the kind switch and the other way round.</summary>
+    public ClanTopFilterSelectorController? filterController;
     public GameObject? createClanContainer;
     public Button? createClanButton;
     public ClanTopHeaderController? headerController;
@@ -50,15 +52,27 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
         string[] important = string.IsNullOrEmpty(clanCountry) || clanCountry == playerCountry ? [playerCountry ?? string.Empty] : [playerCountry ?? string.Empty, clanCountry];
         searching?.Inject(new CountriesContainer<Sprite>(f => f.name, CoreSprites.FlagCodes.Select(CoreSprites.Flag).ToArray()), playerCountry, important);
         topSwitch?.ResetTopType(startTop, true);
-        dateSwitch?.ResetDateType(DateType.AllTime);
+        filterController?.Inject(startTop, code => CoreSprites.HasFlag(code) ? CoreSprites.Flag(code.ToLowerInvariant()) : null, playerCountry, clanCountry);
     }
 
     protected override void Start()
     {
         topSwitch?.Wire();
-        dateSwitch?.Wire();
         searching?.Wire();
         if (topSwitch != null) topSwitch.OnTopTypeChanged += OnTopChanged;
+        if (topSwitch != null && filterController != null) topSwitch.OnTopTypeChanged += t => filterController.ResetTopType(t, true);
+        if (filterController != null)
+        {
+            filterController.Initialize(topSwitch?.TopType ?? startTopType);
+            filterController.TopTypeChanged += t =>
+            {
+                topSwitch?.ResetTopType(t, true);
+                headerController?.OnTopChanged(t);
+                OnTopChanged(t);
+            };
+            filterController.DateTypeChanged += OnDateChanged;
+        }
+
         if (headerController != null)
         {
             headerController.SwitchTop(topSwitch?.TopType ?? startTopType);
@@ -70,7 +84,6 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
             }
         }
 
-        if (dateSwitch != null) dateSwitch.OnDateTypeChanged += OnDateChanged;
         if (searching != null && clanTopList != null)
         {
             searching.OnSearchingStarted += clanTopList.OnStartSearching;
@@ -96,7 +109,7 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
         foreach (var list in Lists())
         {
             list.SwitchToType(topSwitch?.TopType ?? startTopType, true, false);
-            list.SwitchToDateType(dateSwitch?.DateType ?? DateType.AllTime, true, false);
+            list.SwitchToDateType(filterController?.DateType ?? DateType.AllTime, true, false);
         }
 
         // The page's start shows the first tab: the chosen list's first showing loads its first page.

@@ -83,7 +83,7 @@ public sealed class ClanTopHeaderController : Behaviour
     }
 
     /// <summary>The country's name in the player's language; a country the texts do not name reads as its code.</summary>
-    private static string CountryName(string code)
+    public static string CountryName(string code)
     {
         var key = "COUNTRY_" + code.ToUpperInvariant();
         var tables = LocalizationTables.Instance;

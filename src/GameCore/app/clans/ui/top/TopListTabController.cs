@@ -20,6 +20,9 @@ public sealed class TopListTabController : Behaviour
     /// <summary>The kind switch's recommended toggle: the players top has no recommendations.</summary>
     public Toggle? recommendationsToggle;
 
+    /// <summary>The region picker: the recommended clans are offered on the clans tab only.</summary>
+    public ClanTopFilterSelectorController? topFilterSelector;
+
     public TopTargetType TopTargetType { get; private set; }
 
     /// <summary>Shows <paramref name="target"/>; the toggles are wired here unless the page's tab switch reports them.</summary>
@@ -68,6 +71,7 @@ public sealed class TopListTabController : Behaviour
             }
 
             recommendationsToggle?.gameObject.SetActive(target == TopTargetType.Clans);
+            topFilterSelector?.ToggleDropDownTopTypeItem(TopType.Recommendations, target == TopTargetType.Clans);
             searchingController?.SetSearchButtonsActive(target == TopTargetType.Clans, target == TopTargetType.Players);
             TopTargetType = target;
         }

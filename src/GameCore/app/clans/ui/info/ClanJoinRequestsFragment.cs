@@ -1,0 +1,145 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.UI.Info;
+
+/// <summary>
+/// The players asking to join the own clan, on a page of their own: one cell each with accept and decline. The page
+/// loads the applicants, then their profiles, and lists them numbered from 1 in the server's order; a failed list
+/// shows the error view whose retry loads again, failed profiles end the loader with no cells. Answers that come
+/// after the page closed change nothing.
+/// </summary>
+public sealed class ClanJoinRequestsFragment : ClanFragment
+{
+    public const string LogTag = "ClanJoinRequestsFragment";
+
+    /// <summary>The ready marker of the page's cells placed from a load.</summary>
+    public const string ShownMarker = "join-requests";
+
+    private readonly List<JoinRequestCell> cells = new();
+    private ClanCore? core;
+    private ClanPages? pages;
+    private bool started;
+
+    public IObjectTemplate? cellTemplate;
+    public RectTransform? cellsRoot;
+    public float rowHeight = 56f;
+
+    /// <summary>The loader's background colour.</summary>
+    public Color background = new(0f, 0f, 0f, 0.35f);
+
+    /// <summary>The loader's title; empty for none.</summary>
+    public string title = string.Empty;
+
+    public override ClanFragmentKind Kind => ClanFragmentKind.ClanJoinRequests;
+
+    /// <summary>The applicants of the last load, in the server's order (empty entries kept).</summary>
+    public IReadOnlyList<ClanUser?> Users { get; private set; } = [];
+
+    public IReadOnlyList<JoinRequestCell> Cells => cells;
+
+    /// <summary>Loads that came to their end (cells made, or ended by a failure).</summary>
+    public int Loads { get; private set; }
+
+    public void Inject(ClanCore clanCore, ClanPages clanPages)
+    {
+        core = clanCore;
+        pages = clanPages;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (started) return;
+        started = true;
+        LoadPlayers();
+    }
+
+    /// <summary>Asks for the applicants, then for their profiles, and makes one cell for each.</summary>
+    public void LoadPlayers()
+    {
+        if (Disposed || core == null) return;
+        ShowLoader(title, background);
+        core.GetIncomingPlayers(users =>
+        {
+            if (Disposed) return;
+            Users = users;
+            var ids = users.Where(u => u?.Id != null).Select(u => u!.Id!).ToList();
+            if (core.State.ProfileCache is not { } cache)
+            {
+                Later(HideLoader);
+                MakeCells();
+                return;
+            }
+
+            cache.LoadPlayersAsync(ids, () =>
+            {
+                if (Disposed) return;
+                Later(HideLoader);
+                MakeCells();
+            }, (code, message) =>
+            {
+                Logger.Warning(LogTag, Line("OnProfilesLoadFailed", code, message));
+                Later(HideLoader);
+                Loads++;
+            });
+        }, (code, message) =>
+        {
+            Logger.Warning(LogTag, Line("OnClanUsersLoadingFailed", code, message));
+            if (Disposed) return;
+            Later(() =>
+            {
+                HideLoader();
+                ShowError(LoadPlayers);
+                Loads++;
+            });
+        });
+    }
+
+    private void MakeCells()
+    {
+        // A load after a retry replaces the cells of the one before, so no applicant is listed twice.
+        foreach (var old in cells) GameObject.Destroy(old.gameObject);
+        cells.Clear();
+        Loads++;
+        if (cellTemplate == null || cellsRoot == null || core == null) return;
+        var cache = core.State.ProfileCache;
+        var number = 0;
+        foreach (var user in Users)
+        {
+            if (user?.Id == null) continue;
+            var cell = cellTemplate.Instantiate<JoinRequestCell>(cellsRoot);
+            if (cell == null) continue;
+            cell.Inject(core, user, cache?.GetCachedPlayer(user.Id), ++number);
+            cell.profileOpener = OpenProfile;
+            var rt = cell.gameObject.rectTransform();
+            rt.anchorMin = new System.Numerics.Vector2(0, 1);
+            rt.anchorMax = new System.Numerics.Vector2(1, 1);
+            rt.pivot = new System.Numerics.Vector2(0.5f, 1);
+            rt.sizeDelta = new System.Numerics.Vector2(0, rowHeight - 4);
+            rt.anchoredPosition = new System.Numerics.Vector2(0, -(number - 1) * rowHeight);
+            cells.Add(cell);
+        }
+
+        cellsRoot.sizeDelta = new System.Numerics.Vector2(cellsRoot.sizeDelta.X, number * rowHeight);
+        Logger.Log(LogTag, "join requests shown: " + cells.Count);
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);
+    }
+
+    private void OpenProfile(ClanUser user)
+    {
+        if (pages?.Fragments.ShowPlayerInfo(user.Id, new FragmentOptions()) != null) Logger.Log(LogTag, "the applicant's profile is shown");
+    }
+
+    private void Later(Action action) => Tweens.DelayedCall(LoaderDelay, () =>
+    {
+        if (!Disposed) action();
+    }, true);
+
+    private static string Line(string what, long code, string? message) => string.Format(CultureInfo.InvariantCulture, what + ": {0}; {1}", code, message);
+}

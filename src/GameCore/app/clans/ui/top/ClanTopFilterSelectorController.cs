@@ -1,0 +1,237 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.UI.Top;
+
+/// <summary>
+/// The region and period pickers of the top page. The region list offers the local top (named by the clan's country
+/// on the clans tab when the clan has one, else by the player's, with its flag), the world top and the recommended
+/// clans; the period list all time, the week and the day. Choosing an option raises the matching event; the page
+/// shows a region chosen elsewhere with a silent reset. A region switched off (the recommended clans on the players
+/// tab) hides its row while the list is open, and stays selected when it already was.
+/// </summary>
+public sealed class ClanTopFilterSelectorController : Behaviour
+{
+    /// <summary>One option of the region list.</summary>
+    public sealed class Place
+    {
+        public TopType placeType;
+        public string textLabel = string.Empty;
+        public string localizedLabel = string.Empty;
+        public bool Enabled = true;
+    }
+
+    /// <summary>One option of the period list.</summary>
+    public sealed class Date
+    {
+        public DateType dateType;
+        public string textLabel = string.Empty;
+        public string localizedLabel = string.Empty;
+    }
+
+    private bool initialized, topTypeSelectorOpened, isClanTop = true;
+
+    public List<Place> topTypeSelectorArray = new();
+    public List<Date> dateSelectorArray = new();
+    public Dropdown? topTypeSelector, dateSelector;
+
+    /// <summary>The flag beside the region caption; shown while the local top is chosen.</summary>
+    public Image? topTypeSelectorCountryImage;
+
+    /// <summary>A country's flag by its code; none for a code without a flag.</summary>
+    public Func<string, Halvorn.Engine.Rendering.Sprite?>? countries;
+    public string? playerCountry, clanCountry;
+
+    public TopType TopType { get; private set; }
+
+    public DateType DateType { get; private set; } = DateType.AllTime;
+
+    /// <summary>The region list is open (the rows of switched-off regions hidden).</summary>
+    public bool RegionListOpen => topTypeSelectorOpened;
+
+    public event Action<TopType>? TopTypeChanged;
+
+    public event Action<DateType>? DateTypeChanged;
+
+    public void Inject(TopType topType, Func<string, Halvorn.Engine.Rendering.Sprite?>? flags, string? player, string? clan)
+    {
+        TopType = topType;
+        countries = flags;
+        playerCountry = player;
+        clanCountry = clan;
+        if (initialized) UpdateRegionOptions();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        Initialize(TopType);
+    }
+
+    public void Initialize(TopType topType)
+    {
+        if (initialized) return;
+        topTypeSelector?.onValueChanged.AddListener(OnTopTypeSelectorValueChanged);
+        dateSelector?.onValueChanged.AddListener(OnDateSelectorValueChanged);
+        UpdateRegionOptions();
+        UpdateDateOptions();
+        initialized = true;
+        ResetDateType(DateType, true);
+        ResetTopType(topType, true);
+    }
+
+    /// <summary>The local option's country: the clan's on the clans tab when it has one, else the player's.</summary>
+    public string LocalCountry => isClanTop && !string.IsNullOrEmpty(clanCountry) ? clanCountry! : playerCountry ?? string.Empty;
+
+    public void UpdateRegionOptions()
+    {
+        if (topTypeSelector == null) return;
+        topTypeSelector.ClearOptions();
+        foreach (var place in topTypeSelectorArray)
+        {
+            Halvorn.Engine.Rendering.Sprite? image = null;
+            if (place.placeType == TopType.Local)
+            {
+                var country = LocalCountry;
+                place.localizedLabel = country.Length == 0 ? LocalizationTables.Instance.Translate(place.textLabel) : ClanTopHeaderController.CountryName(country);
+                image = country.Length == 0 ? null : countries?.Invoke(country);
+            }
+            else
+            {
+                place.localizedLabel = LocalizationTables.Instance.Translate(place.textLabel);
+            }
+
+            topTypeSelector.options.Add(new Dropdown.OptionData(place.localizedLabel, image));
+        }
+    }
+
+    public void UpdateDateOptions()
+    {
+        if (dateSelector == null) return;
+        dateSelector.ClearOptions();
+        foreach (var date in dateSelectorArray)
+        {
+            date.localizedLabel = LocalizationTables.Instance.Translate(date.textLabel);
+            dateSelector.options.Add(new Dropdown.OptionData(date.localizedLabel));
+        }
+    }
+
+    public void ResetTopType(TopType topType, bool noEvents)
+    {
+        if (!initialized)
+        {
+            Initialize(topType);
+            return;
+        }
+
+        TopType = topType;
+        var i = topTypeSelectorArray.FindIndex(p => p.placeType == topType);
+        if (i < 0 || topTypeSelector == null) return;
+        ShowFlag(topType == TopType.Local ? topTypeSelector.options[i].image : null);
+        if (noEvents)
+        {
+            topTypeSelector.SetValueWithoutNotify(i);
+            topTypeSelector.RefreshShownValue();
+        }
+        else
+        {
+            topTypeSelector.value = i;
+        }
+    }
+
+    public void ResetDateType(DateType dateType, bool noEvents)
+    {
+        DateType = dateType;
+        var i = dateSelectorArray.FindIndex(d => d.dateType == dateType);
+        if (i < 0 || dateSelector == null) return;
+        if (noEvents)
+        {
+            dateSelector.SetValueWithoutNotify(i);
+            dateSelector.RefreshShownValue();
+        }
+        else
+        {
+            dateSelector.value = i;
+        }
+    }
+
+    /// <summary>Offers the region <paramref name="topType"/> only on the clans tab, and names the local option by the tab's country.</summary>
+    public void ToggleDropDownTopTypeItem(TopType topType, bool clanTop)
+    {
+        isClanTop = clanTop;
+        var place = topTypeSelectorArray.Find(p => p.placeType == topType);
+        if (place != null) place.Enabled = clanTop;
+        UpdateRegionOptions();
+        ResetTopType(TopType, true);
+    }
+
+    public void OnTopTypeSelectorValueChanged(int index)
+    {
+        if (index < 0 || index >= topTypeSelectorArray.Count) return;
+        ShowFlag(topTypeSelector != null && index < topTypeSelector.options.Count ? topTypeSelector.options[index].image : null);
+        TopType = topTypeSelectorArray[index].placeType;
+        Logger.Log(gameObject.name, "top filter: region " + TopType);
+        TopTypeChanged?.Invoke(TopType);
+    }
+
+    public void OnDateSelectorValueChanged(int index)
+    {
+        if (index < 0 || index >= dateSelectorArray.Count) return;
+        DateType = dateSelectorArray[index].dateType;
+        Logger.Log(gameObject.name, "top filter: period " + DateType);
+        DateTypeChanged?.Invoke(DateType);
+    }
+
+    protected override void Update()
+    {
+        var open = topTypeSelector?.IsExpanded == true;
+        if (open == topTypeSelectorOpened) return;
+        if (open) OnDropDownOpen();
+        else OnDropdownClose();
+    }
+
+    /// <summary>The region list just opened: the rows of switched-off regions hide, the rows under them move up.</summary>
+    public void OnDropDownOpen()
+    {
+        topTypeSelectorOpened = true;
+        if (topTypeSelector?.ListRect is not { } list) return;
+        var rows = new List<RectTransform>();
+        Collect(list, rows);
+        var y = 0f;
+        var shown = 0;
+        for (var i = 0; i < rows.Count && i < topTypeSelectorArray.Count; i++)
+        {
+            var enabled = topTypeSelectorArray[i].Enabled;
+            rows[i].gameObject.SetActive(enabled);
+            if (!enabled) continue;
+            rows[i].anchoredPosition = new System.Numerics.Vector2(rows[i].anchoredPosition.X, y);
+            y -= rows[i].rect.height;
+            shown++;
+        }
+
+        // The list shrinks to the rows it shows, from the side it opened on.
+        var height = topTypeSelector.style.itemHeight * shown + (topTypeSelector.style.padding * 2);
+        list.sizeDelta = new System.Numerics.Vector2(list.sizeDelta.X, height);
+    }
+
+    public void OnDropdownClose() => topTypeSelectorOpened = false;
+
+    private static void Collect(Transform t, List<RectTransform> rows)
+    {
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child is RectTransform row && child.gameObject.GetComponent<Button>() != null && child.gameObject.name.StartsWith("Item ", StringComparison.Ordinal)) rows.Add(row);
+            else Collect(child, rows);
+        }
+    }
+
+    private void ShowFlag(Halvorn.Engine.Rendering.Sprite? flag)
+    {
+        if (topTypeSelectorCountryImage == null) return;
+        topTypeSelectorCountryImage.gameObject.SetActive(flag != null);
+        topTypeSelectorCountryImage.sprite = flag;
+    }
+}
