@@ -138,4 +138,24 @@ public sealed class ProfileBadgeWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>The clan events' badge colour (the "events entered" badge's look in the clans configuration).</summary>
+    private const uint EventsViolet = 0x7A6FF0;
+
+    [Fact]
+    public void A_clan_event_badge_the_player_reached_is_listed_on_the_badges_page_beside_the_games_own()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-badges-events-");
+        try
+        {
+            Registered(dir.FullName, subscribed: true);
+            File.WriteAllText(Path.Combine(dir.FullName, "badges.json"),
+                """{"badges": {"wave_winner": {"tp": 1, "lvl": 2, "crrntprgrss": 55}, "player_events_enter": {"tp": 1, "lvl": 1, "crrntprgrss": 3}}}""");
+            var (page, log) = Shot(dir.FullName, 220, "--tap-notification", "clans:40", "--click", LandingProfile + ":100", "--click", BadgesButton + ":150");
+            Assert.Contains("PlayerInfoFragment: the badges page is shown", log);
+            Assert.Contains("PlayerBadgesFragment: tab Badges: 2 badges", log);
+            Assert.True(Count(page, 20, 250, 500, 900, EventsViolet, 12) > 300, "the clan event badge's cell is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
 }
