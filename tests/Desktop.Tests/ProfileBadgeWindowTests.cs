@@ -106,7 +106,8 @@ public sealed class ProfileBadgeWindowTests
 
             var (page, log) = Shot(dir.FullName, 220, toPage);
             Assert.Contains("PlayerInfoFragment: the badges page is shown", log);
-            Assert.Contains("PlayerBadgesFragment: tab Badges: 1 badges", log);
+            // The owned wave badge and the subscriber's badge the store's family grants.
+            Assert.Contains("PlayerBadgesFragment: tab Badges: 2 badges", log);
             Assert.True(Count(page, 20, 330, 110, 400, BadgeGold, 12) > 300, "the owned badge's cell is not drawn");
 
             var (chosen, chosenLog) = Shot(dir.FullName, 260, [.. toPage, "--click", FirstCell + ":200"]);
@@ -135,6 +136,29 @@ public sealed class ProfileBadgeWindowTests
             var (alert, alertLog) = Shot(dir.FullName, "clans-landing+180", [.. profile, "--click", "101,753:clans-landing+100"]);
             Assert.Contains("Badges: the badge 'wave_winner' level 2 is shown in its pop-up", alertLog);
             Assert.True(Count(alert, 170, 180, 400, 370, 0xF2A541, 16) > 8000, "the badge's pop-up is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The clan events' badge colour (the "events entered" badge's look in the clans configuration).</summary>
+    private const uint EventsViolet = 0x7A6FF0, SubscriptionViolet = 0xB05CE6;
+
+    [Fact]
+    public void A_clan_event_badge_the_player_reached_is_listed_on_the_badges_page_beside_the_games_own()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-badges-events-");
+        try
+        {
+            Registered(dir.FullName, subscribed: true);
+            File.WriteAllText(Path.Combine(dir.FullName, "badges.json"),
+                """{"badges": {"wave_winner": {"tp": 1, "lvl": 2, "crrntprgrss": 55}, "player_events_enter": {"tp": 1, "lvl": 1, "crrntprgrss": 3}}}""");
+            var (page, log) = Shot(dir.FullName, 220, "--tap-notification", "clans:40", "--click", LandingProfile + ":100", "--click", BadgesButton + ":150");
+            Assert.Contains("PlayerInfoFragment: the badges page is shown", log);
+            // The game's wave badge, the clan event badge and the subscriber's badge the store's family grants.
+            Assert.True(log.Contains("PlayerBadgesFragment: tab Badges: 3 badges", StringComparison.Ordinal),
+                string.Join('\n', log.Split('\n').Where(l => l.Contains("Badge", StringComparison.Ordinal))));
+            Assert.True(Count(page, 20, 330, 110, 600, EventsViolet, 12) > 300, "the clan event badge's cell is not drawn");
+            Assert.True(Count(page, 20, 330, 110, 600, SubscriptionViolet, 12) > 300, "the subscriber's badge cell is not drawn");
         }
         finally { dir.Delete(true); }
     }

@@ -134,4 +134,30 @@ public class BadgeChecksTests
         Assert.Null(storage.FindBadgeById(StoreAdditionalBadges.SubscriptionBadgeKey));
         Assert.Null(storage.ActiveBadge);
     }
+
+    [Fact]
+    public void The_families_packs_join_the_definitions_when_the_game_connects_the_subscribers_badge_kept_on_the_device()
+    {
+        var state = new State(null) { Game = new Game() };
+        var storage = new PlayerBadgesStorage(() => true);
+        var packs = new UserBadgePackConfig(Newtonsoft.Json.Linq.JObject.Parse("""
+            {"playerBadgesConfig": {"badgesConfig": [{"id": "player_clan_created", "description": "D", "levelData": [{"largeIcon": "badge/Star/FFFFFF", "upgradeValue": 1}]}]},
+             "buyAbleBadgesConfig": {"badgesConfig": [{"id": "player_subscription_badge", "badgeType": 2, "dontSendOnServer": true, "levelData": [{"largeIcon": "badge/Crystal/000000", "mediumIcon": "badge/Crystal/B05CE6", "upgradeValue": 1}]}]},
+             "eventsBadgesConfig": {"badgesConfig": [{"id": "player_events_enter", "levelData": [{"upgradeValue": 1}]}]}}
+            """), "clans.json");
+        storage.Initializer = new PlayerBadgesInitializer(storage, new CoreBadges(storage, state), state, null, packs);
+        Assert.Null(storage.FindGameBadgeById(CoreBadges.ClanCreatedKey));
+
+        storage.OnGameConnected();
+        Assert.True(storage.FindGameBadgeById(CoreBadges.ClanCreatedKey)!.HasSynchronization);
+        Assert.Equal("D", storage.BadgeDataContainer.GetDescriptionKey(CoreBadges.ClanCreatedKey));
+        Assert.False(storage.FindGameBadgeById(StoreAdditionalBadges.SubscriptionBadgeKey)!.HasSynchronization);
+        // The subscription check ran at the connection: the subscriber holds the store's badge.
+        Assert.Equal(1, storage.FindBadgeById(StoreAdditionalBadges.SubscriptionBadgeKey)!.Level);
+        // The subscriber's badge's look comes from the store's pack; a level with a large icon only shows that one.
+        Assert.Equal("badge/Crystal/B05CE6", (storage.BadgeDataContainer.GetSubscriptionIcon() as Halvorn.GameCore.App.Assets.Sprites.AddressableNamedSprite)?.Address);
+        Assert.Equal("badge/Star/FFFFFF", (storage.BadgeDataContainer.GetMediumIcon(CoreBadges.ClanCreatedKey, 1, BadgeOffsetType.CurrentIcon) as Halvorn.GameCore.App.Assets.Sprites.AddressableNamedSprite)?.Address);
+        // Without the events module there is no events family, so its pack is not added.
+        Assert.Null(storage.FindGameBadgeById(EventsAdditionalBadges.EventsEnterKey));
+    }
 }

@@ -65,4 +65,30 @@ public class DailyEventChestTests
         Assert.Same(prepared, Assert.Single(item!.artifacts));
         Assert.Contains(prepared, game.World.ArtifactManager!.AvailableArtifacts);
     }
+
+    [Fact]
+    public async Task A_taken_chest_raises_the_shipped_event_badges_and_a_leaders_chest_the_first_place_badge()
+    {
+        var game = await TowerGame.Create(texts: Texts());
+        var clan = new ScriptedClanServer(() => game.World.ActualTime()) { DailyEventEnd = WednesdayEnd };
+        clan.JoinClan();
+        game.World.ClanServer = clan;
+        var storage = game.World.BadgesManager!.Storage!.Core;
+        var shipped = Halvorn.GameCore.App.Clans.ClansConfiguration.FromText(File.ReadAllText(
+            Path.Combine(GameConfigurationTests.ShippedContentFolder(), "clans_configuration.json")), "clans_configuration.json");
+        storage.AddGameBadges(shipped.PlayerBadgesConfig.EventsBadgesConfig);
+        var manager = game.World.DailyEventManager!;
+        manager.GetMainInfo(_ => { }, (c, m) => Assert.Fail("GetMainInfo failed: " + c + " " + m));
+        manager.StartBattle(null, null);
+        game.Step();
+        var holiday = game.State.dailyEventInfo!.isHoliday;
+
+        manager.GetRewardWithoutServer(1, holiday, false);
+        Assert.Equal(1, storage.FindBadgeById(EventBadges.EventsEnterId)?.Level);
+        Assert.Null(storage.FindBadgeById(EventBadges.EventsTopId));
+
+        manager.GetRewardWithoutServer(1, holiday, true);
+        Assert.Equal((2d, 1), (storage.FindBadgeById(EventBadges.EventsEnterId)!.CurrentProgressValue, storage.FindBadgeById(EventBadges.EventsEnterId)!.Level));
+        Assert.Equal(1, storage.FindBadgeById(EventBadges.EventsTopId)?.Level);
+    }
 }

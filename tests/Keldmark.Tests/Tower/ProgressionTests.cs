@@ -220,9 +220,15 @@ public class BadgesTests
             badges.ArtifactCrafter();
             badges.ArtifactCrafter();
 
+            // A badge of the clans kit's packs, defined only once the clans connect, is kept across the restart too.
+            storage.Core.AddGameBadges(new Halvorn.GameCore.App.Adapters.BadgeConfigurationRepository([new Halvorn.GameCore.App.Adapters.BadgeConfiguration(Halvorn.Keldmark.Game.Events.EventBadges.EventsEnterId, null, Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
+                [new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = 1 }, new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = 10 }])]));
+            storage.Core.UpdateBadgeProgress(Halvorn.Keldmark.Game.Events.EventBadges.EventsEnterId, 1, true);
+
             var again = new LocalPlayerBadgesStorage(file: file);
             Assert.Equal(2, again.FindBadgeById(BadgesManager.ArtifactCrafterId)!.CurrentProgressValue);
             Assert.Equal(39, again.FindBadgeById(BadgesManager.WaveWinnerId)!.CurrentProgressValue);
+            Assert.Equal((1d, 1), (again.FindBadgeById(Halvorn.Keldmark.Game.Events.EventBadges.EventsEnterId)!.CurrentProgressValue, again.FindBadgeById(Halvorn.Keldmark.Game.Events.EventBadges.EventsEnterId)!.Level));
 
             File.WriteAllText(file, "{\"badges\": [1, 2]}");
             var fresh = new LocalPlayerBadgesStorage(file: file);

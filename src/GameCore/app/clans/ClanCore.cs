@@ -183,7 +183,7 @@ public sealed partial class ClanCore
         badges.CanSendBadges = () => state.Registered && state.IsUserInClan;
         badges.SaveNow = () => features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>()?.Save();
         CoreBadges = new Badges.CoreBadges(badges, state, () => ActualTime);
-        badges.Initializer = new Badges.PlayerBadgesInitializer(badges, CoreBadges, state, state.ClanModules);
+        badges.Initializer = new Badges.PlayerBadgesInitializer(badges, CoreBadges, state, state.ClanModules, Configuration.PlayerBadgesConfig);
         if (Params.playerBadgeParams.StartWithBlockedPeriodicCheck) badges.BlockPeriodicCheck();
         badges.Timer ??= new Badges.BadgesUpdateTimer(Params.playerBadgeParams.UpdateInterval, badges.CheckSubscription, connection.Behaviour.Run);
     }

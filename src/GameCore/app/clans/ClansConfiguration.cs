@@ -15,7 +15,7 @@ public sealed class ClansConfiguration
     private readonly List<FilterData> filters;
     private readonly List<PushType> pushOptions;
 
-    public ClansConfiguration(JObject json)
+    public ClansConfiguration(JObject json, string fileName = "clans configuration")
     {
         ServerApiVersion = json.Text("serverApiVersion");
         clanIcons = json.PlainList("clanIcons", ConfigJson.ElementNumber);
@@ -35,6 +35,7 @@ public sealed class ClansConfiguration
         ModulesConfig = new ClanModulesConfig(json.ObjectOrNone("modulesConfig"));
         ClanInfoFragmentSkipContextMenu = json.Flag("clanInfoFragmentNotOpenContext");
         ClanEvents = new Events.ClanEventsSettings(json.ObjectOrNone("clanEvents"));
+        PlayerBadgesConfig = new Badges.UserBadgePackConfig(json.ObjectOrNone("playerBadgesConfig"), fileName);
     }
 
     /// <summary>The request-signing secret; never sent, never logged.</summary>
@@ -74,7 +75,10 @@ public sealed class ClansConfiguration
     /// <summary>The clan events: the versus switch (off unless the file switches it on) and the versus views' configuration.</summary>
     public Events.ClanEventsSettings ClanEvents { get; }
 
+    /// <summary>The player badges' families' own definitions.</summary>
+    public Badges.UserBadgePackConfig PlayerBadgesConfig { get; }
+
     /// <exception cref="ConfigurationException">The text is not a JSON object, or a key is not of its kind.</exception>
     public static ClansConfiguration FromText(string? text, string fileName) =>
-        ConfigJson.Parse(text, fileName) is JObject json ? new ClansConfiguration(json) : throw new ConfigurationException(fileName, null, "needs a JSON object");
+        ConfigJson.Parse(text, fileName) is JObject json ? new ClansConfiguration(json, fileName) : throw new ConfigurationException(fileName, null, "needs a JSON object");
 }

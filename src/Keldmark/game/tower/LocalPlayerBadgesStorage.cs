@@ -89,9 +89,11 @@ public sealed class LocalPlayerBadgesStorage : IPlayerBadgesStorage
             }
 
             var owned = new List<PlayerBadge>();
+            // Every badge is kept, the game's own and the clans kit's alike: the kit defines its badges only once the
+            // clans connect, after this read.
             foreach (var (id, node) in entries)
             {
-                if (BadgeIds.Contains(id) && node is JObject)
+                if (node is JObject)
                 {
                     owned.Add(new PlayerBadge(id, node));
                 }

@@ -9,8 +9,11 @@ namespace Halvorn.GameCore.App.Clans.Badges;
 public abstract class BaseAdditionalBadges<T>
     where T : class, IBadge
 {
-    /// <summary>The family's own definitions; none when the game's repository defines its badges.</summary>
-    public virtual IBadgeConfigurationRepository? BadgesConfig => null;
+    /// <summary>The family's own definitions (its pack of the clans configuration); none when the game's repository defines its badges.</summary>
+    public IBadgeConfigurationRepository? BadgesConfig { get; private set; }
+
+    /// <summary>Names the family's pack of definitions.</summary>
+    public void Inject(IBadgeConfigurationRepository? badgesConfig) => BadgesConfig = badgesConfig;
 
     /// <summary>The family's part of each periodic check.</summary>
     public virtual void CheckProgress()

@@ -10,7 +10,8 @@ public sealed class PlayerBadgesInitializer : IBadgesInitializer<PlayerBadge>
 {
     private readonly PlayerBadgesStorage storage;
 
-    public PlayerBadgesInitializer(PlayerBadgesStorage storage, CoreBadges coreBadges, IState state, ClanModules? modules)
+    /// <param name="packs">The families' own definitions (the clans configuration's); none: the game's repository defines every badge.</param>
+    public PlayerBadgesInitializer(PlayerBadgesStorage storage, CoreBadges coreBadges, IState state, ClanModules? modules, UserBadgePackConfig? packs = null)
     {
         this.storage = storage;
         CoreBadges = coreBadges;
@@ -18,6 +19,11 @@ public sealed class PlayerBadgesInitializer : IBadgesInitializer<PlayerBadge>
         WarehouseBadges = modules?.IsModuleActive<Warehouse>() == true ? new WarehouseAdditionalBadges(storage) : null;
         EventsBadges = modules?.IsModuleActive<Events.EventsCore>() == true ? new EventsAdditionalBadges(storage) : null;
         PerksBadges = modules?.IsModuleActive<PerksStorage>() == true ? new PerksAdditionalBadges(storage, state) : null;
+        CoreBadges.Inject(packs?.PlayerBadgesConfig);
+        StoreBadges.Inject(packs?.BuyAbleBadgesConfig);
+        WarehouseBadges?.Inject(packs?.WarehouseBadgesConfig);
+        EventsBadges?.Inject(packs?.EventsBadgesConfig);
+        PerksBadges?.Inject(packs?.PerksBadgesConfig);
     }
 
     public CoreBadges CoreBadges { get; }
