@@ -115,7 +115,7 @@ public sealed class WindowTests
     [InlineData("--frame-time needs a number of seconds above 0 and at most 1, not '0'", "--headless", "--frame-time", "0")]
     [InlineData("--frame-time needs a number of seconds above 0 and at most 1, not 'NaN'", "--headless", "--frame-time", "NaN")]
     [InlineData("--frame-time needs a window", "--headless", "--frame-time", "0.02")]
-    [InlineData("--after-ready needs one of world-ready, hud-ready, scene-ready, carrier-out, consent-form, clan-counters, error-shown, web-shop-ready, battle-won, pass-popup, result-shown, arena-page-ready, clans-landing, support-page, clan-feed, profile-tower, profile-tower-shown, loading-part-way, versus-page, versus-map, clan-top, clan-badges, clan-battle-card, clan-battle-page, invites-page, subscribe-alert, clan-battle-reward, events-calendar, global-chat, games-page, not 'soon'", "--after-ready", "soon")]
+    [InlineData("--after-ready needs one of world-ready, hud-ready, scene-ready, carrier-out, consent-form, clan-counters, error-shown, web-shop-ready, battle-won, pass-popup, result-shown, arena-page-ready, clans-landing, support-page, clan-feed, profile-tower, profile-tower-shown, loading-part-way, versus-page, versus-map, clan-top, clan-badges, clan-battle-card, clan-battle-page, invites-page, subscribe-alert, clan-battle-reward, events-calendar, global-chat, games-page, sticker-packs, not 'soon'", "--after-ready", "soon")]
     [InlineData("--after-ready needs a window", "--headless", "--after-ready", "hud-ready")]
     [InlineData("--after-ready hud-ready is a marker of the game, not of --scene", "--scene", "ui-gallery", "--after-ready", "hud-ready")]
     [InlineData("--after-ready scene-ready needs --scene", "--after-ready", "scene-ready")]
