@@ -321,4 +321,21 @@ public sealed class ClanFeedTests
         Assert.Equal("#987654", perk.perkNameText!.text);
         Assert.Equal(string.Empty, perk.perkBonusText!.text);
     }
+
+    [Fact]
+    public async Task A_clan_badge_without_the_badges_module_shows_an_empty_view_whose_press_does_nothing()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        h.WriteInfo(id, 323, new { badge_id = "first_win", level = 2 });
+        h.ShowAndSettle();
+
+        Assert.Null(h.Core.ClanBadges);
+        var badge = Assert.Single(h.Feed.ShowedMessages.OfType<ClanGotBadgeMessage>());
+        Assert.Equal(("first_win", 2), (badge.FeedItem!.info.badgeId, badge.FeedItem.info.badgeLevel));
+        Assert.Equal(string.Empty, badge.Description);
+        Assert.Equal(string.Empty, badge.badgeDescriptionText!.text);
+        Assert.False(badge.ShowAlert());
+    }
 }
