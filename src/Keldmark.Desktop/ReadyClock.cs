@@ -103,15 +103,22 @@ internal static class ReadyClock
     /// <summary>The clans window's join requests page placed its cells from a load.</summary>
     public const string JoinRequests = Halvorn.GameCore.App.Clans.UI.Info.ClanJoinRequestsFragment.ShownMarker;
 
+    /// <summary>Every sticker pack of the run loaded, the shipped one and the one the server hands out.</summary>
+    public const string StickerPacks = Halvorn.GameCore.App.Clans.Stickers.StickersCache.PacksMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, StickerPacks];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker
     /// not reached within twice <see cref="Timeout"/> of real time (a battle may come before it) ends the run with an error.
+    /// The frames run on the scripted clock <paramref name="frameNow"/> as a press's <c>MARKER+N</c> does, so a marker
+    /// reached before <c>--after-ready</c>'s counts from that one, and a press and the end at the same marker keep their gap.
     /// </summary>
-    public static Func<int> Limit(GameHost host, string marker, Action failed)
+    public static Func<int> Limit(GameHost host, string marker, Action failed, Func<int> frameNow)
     {
+        int? start = host.Markers.FrameOf(marker) != null ? 0 : null;
+        host.Markers.Reached += (name, _) => { if (name == marker) start ??= frameNow(); };
         var clock = Stopwatch.StartNew();
         host.AddPhase(FramePhase.Input, () =>
         {
@@ -120,7 +127,7 @@ internal static class ReadyClock
             failed();
             host.RequestQuit();
         });
-        return () => host.Markers.FrameOf(marker) is { } origin ? host.Time.frameCount - origin : 0;
+        return () => start is { } origin ? frameNow() - origin : 0;
     }
 
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);

@@ -39,6 +39,7 @@ internal static class ServerMode
     private static string? VersusFile(string folder) => Path.Combine(folder, "versus.json") is var own && File.Exists(own) ? own : null;
 
     private static string RemoteConfigFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "remote_config.json");
+    private static string BundlesFolder => Path.Combine(AppContext.BaseDirectory, "content", "server", "bundles");
     private static string WebShopFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "webshop.json");
 
     private static string BannersFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "hvgames.json");
@@ -130,7 +131,7 @@ internal static class ServerMode
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder).WithListen("127.0.0.1:0");
-                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile, FeedSamples = feedSamples }).ConfigureAwait(false);
+                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile, FeedSamples = feedSamples, BundlesFolder = BundlesFolder }).ConfigureAwait(false);
                 Log.Info(Tag, "embedded server listening on " + server.Address);
                 await WarmUp(server.Address).ConfigureAwait(false);
                 listening.TrySetResult(server);

@@ -191,6 +191,16 @@ public sealed class LocalServer : IAsyncDisposable
             await context.Response.WriteAsync(text).ConfigureAwait(false);
         });
 
+        var bundles = new ServedBundles(options.BundlesFolder);
+        app.MapGet("/" + ServedBundles.PathPrefix + "{name}.zip", context =>
+        {
+            // The folder is chosen by a name of letters, digits and '_' alone, inside the bundles' folder.
+            if (bundles.Zip((string?)context.Request.RouteValues["name"]) is not { } zip)
+                return Error(context, Envelope.UnknownCommand, "No such bundle", StatusCodes.Status404NotFound);
+            context.Response.ContentType = "application/zip";
+            return context.Response.Body.WriteAsync(zip).AsTask();
+        });
+
         app.MapGet("/content/{number:int}.zip", context =>
         {
             // The file's name is built from the route's number alone.

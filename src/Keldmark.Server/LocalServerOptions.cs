@@ -40,4 +40,10 @@ public sealed class LocalServerOptions
     /// the clan feed draws (a look at the feed, <c>--scene clan-feed</c>); none: the bot clans have no past.
     /// </summary>
     public int? FeedSamples { get; init; }
+
+    /// <summary>
+    /// The folder of the bundles the server hands out ("/bundles/NAME.zip", one sub-folder with its bundle.json per
+    /// bundle, content/server/bundles); none: no bundles.
+    /// </summary>
+    public string? BundlesFolder { get; init; }
 }

@@ -18,6 +18,8 @@ public sealed class ClanStickerRowWindowTests
 
     private const uint SmileYellow = 0xFFC94A, HeartRed = 0xE5584F, Secondary = 0x4F9BE8;
 
+    private static string P(int n) => ClanStickersWindowTests.AfterPacks(n);
+
     [Fact]
     public void The_row_holds_the_stickers_side_by_side_its_tab_closes_it_and_its_arrow_leads_to_the_first_not_owned()
     {
@@ -27,27 +29,27 @@ public sealed class ClanStickerRowWindowTests
             using var x = new XvfbDisplay();
             var d = dir.FullName;
             Member(d, x.Display, 0, out _);
-            string[] picker = ["--click", ClansButton + ":40", "--click", StickerButton + ":150"];
+            string[] picker = ["--click", ClansButton + ":" + P(40), "--click", StickerButton + ":" + P(150)];
 
             // Side by side: the smile in the first cell, the heart in the second; the tab closes the picker.
-            var (row, _) = Shot(d, x.Display, 200, picker);
+            var (row, _) = Shot(d, x.Display, P(200), picker);
             Assert.True(Count(row, 60, 560, 180, 680, SmileYellow, 12) > 300, "the first sticker is not drawn at the row's start");
             Assert.True(Count(row, 210, 560, 330, 680, HeartRed, 12) > 300, "the second sticker is not drawn beside the first");
-            var (closed, closedLog) = Shot(d, x.Display, 260, [.. picker, "--click", CloseTab + ":200"]);
+            var (closed, closedLog) = Shot(d, x.Display, P(260), [.. picker, "--click", CloseTab + ":" + P(200)]);
             Assert.Contains("StickersPanel: stickers hidden", closedLog);
             Assert.True(Count(closed, 60, 560, 480, 680, SmileYellow, 12) < 50, "the picker stayed after its close tab's press");
 
             // The three stickers in view bought: the arrow shows, and its press scrolls the row to the fourth.
-            string[] bought = [.. picker, "--click", FirstCell + ":200", "--click", BuyButton + ":240", "--click", ConfirmPurchase + ":290",
-                "--click", SecondCell + ":340", "--click", BuyButton + ":380", "--click", ConfirmPurchase + ":430",
-                "--click", ThirdCell + ":480", "--click", BuyButton + ":520", "--click", ConfirmPurchase + ":570"];
-            var (_, boughtLog) = Shot(d, x.Display, 620, bought);
+            string[] bought = [.. picker, "--click", FirstCell + ":" + P(200), "--click", BuyButton + ":" + P(240), "--click", ConfirmPurchase + ":" + P(290),
+                "--click", SecondCell + ":" + P(340), "--click", BuyButton + ":" + P(380), "--click", ConfirmPurchase + ":" + P(430),
+                "--click", ThirdCell + ":" + P(480), "--click", BuyButton + ":" + P(520), "--click", ConfirmPurchase + ":" + P(570)];
+            var (_, boughtLog) = Shot(d, x.Display, P(620), bought);
             Assert.Contains("StickersPanel: sticker tower bought", boughtLog);
-            var (arrow, arrowLog) = Shot(d, x.Display, 200, picker);
-            Assert.Contains("StickersPanel: stickers shown: 5; owned 3", arrowLog);
+            var (arrow, arrowLog) = Shot(d, x.Display, P(200), picker);
+            Assert.Contains("StickersPanel: stickers shown: 8; owned 3", arrowLog);
             Assert.Contains("StickersPanel: the arrow to the first sticker not owned is shown", arrowLog);
             Assert.True(Count(arrow, 440, 580, 500, 640, Secondary, 20) > 300, "the arrow is not drawn at the row's end");
-            var (_, scrolledLog) = Shot(d, x.Display, 300, [.. picker, "--click", Arrow + ":200"]);
+            var (_, scrolledLog) = Shot(d, x.Display, P(300), [.. picker, "--click", Arrow + ":" + P(200)]);
             Assert.Contains("StickersPanel: the row scrolls to the first sticker not owned", scrolledLog);
         }
         finally { dir.Delete(true); }

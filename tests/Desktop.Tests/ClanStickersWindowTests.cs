@@ -21,6 +21,9 @@ public sealed class ClanStickersWindowTests
 
     private const string Accept = "265,643";
 
+    /// <summary>Frame <paramref name="n"/> of the run's clock, and no sooner than that many frames after every sticker pack is in.</summary>
+    internal static string AfterPacks(int n) => "sticker-packs+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     private static string Member(string d, string display, out string id) => ClanWindow.Member(d, display, 0, out id);
 
     [Fact]
@@ -33,24 +36,25 @@ public sealed class ClanStickersWindowTests
             var d = dir.FullName;
             var clanId = Member(d, x.Display, out var id);
 
-            // The picker shows the shipped pack's stickers but the hidden one, none owned yet.
-            string[] picker = ["--click", ClansButton + ":40", "--click", StickerButton + ":150"];
-            var (shown, shownLog) = Shot(d, x.Display, 200, picker);
-            Assert.Contains("[StickersCache]: sticker packs loaded: 1", shownLog);
-            Assert.Contains("StickersPanel: stickers shown: 5; owned 0", shownLog);
+            // The picker shows the shipped pack's stickers but the hidden one and the served pack's three, none owned yet;
+            // it opens once both packs are in (the served one downloads from the embedded server).
+            string[] picker = ["--click", ClansButton + ":40", "--click", StickerButton + ":" + AfterPacks(150)];
+            var (shown, shownLog) = Shot(d, x.Display, AfterPacks(200), picker);
+            Assert.Contains("[StickersCache]: sticker packs loaded: 2", shownLog);
+            Assert.Contains("StickersPanel: stickers shown: 8; owned 0", shownLog);
             Assert.True(Count(shown, 60, 560, 480, 700, SmileYellow, 12) > 300, "the stickers are not drawn in the picker");
 
             // A press on the free smile offers it in the buy panel with its picture and price.
-            var (offer, offerLog) = Shot(d, x.Display, 240, [.. picker, "--click", FirstSticker + ":200"]);
+            var (offer, offerLog) = Shot(d, x.Display, AfterPacks(240), [.. picker, "--click", FirstSticker + ":" + AfterPacks(200)]);
             Assert.Contains("StickerBuyPanel: sticker smile offered for 0", offerLog);
             Assert.True(Count(offer, 60, 560, 480, 840, PanelDark, 12) > 6000, "the buy panel is not drawn");
             Assert.True(Count(offer, 110, 590, 220, 690, SmileYellow, 12) > 300, "the offered sticker's picture is not drawn in the buy panel");
             Assert.True(Count(offer, 60, 560, 480, 840, PrimaryGreen, 12) > 2000, "the buy panel's buy button is not drawn");
 
             // Its buy button asks first, then buys it; a second press on the smile posts it.
-            var (_, boughtLog) = Shot(d, x.Display, 340, [.. picker, "--click", FirstSticker + ":200", "--click", BuyButton + ":240", "--click", ConfirmPurchase + ":290"]);
+            var (_, boughtLog) = Shot(d, x.Display, AfterPacks(340), [.. picker, "--click", FirstSticker + ":" + AfterPacks(200), "--click", BuyButton + ":" + AfterPacks(240), "--click", ConfirmPurchase + ":" + AfterPacks(290)]);
             Assert.Contains("StickersPanel: sticker smile bought", boughtLog);
-            var (sent, sentLog) = Shot(d, x.Display, 300, [.. picker, "--click", FirstSticker + ":200"]);
+            var (sent, sentLog) = Shot(d, x.Display, AfterPacks(300), [.. picker, "--click", FirstSticker + ":" + AfterPacks(200)]);
             Assert.Contains("StickersPanel: sticker smile is sent", sentLog);
             Assert.Contains("sticker smile sent: True", sentLog);
             Assert.True(Store(d, t => t.Clans.GetTimeline(clanId, [319], 0, 20).Any(i => i.PlayerId == id)), "the server keeps no sticker message of the player");
@@ -78,9 +82,9 @@ public sealed class ClanStickersWindowTests
             Assert.True(Count(alert, 150, 610, 380, 680, PrimaryGreen, 12) > 3000, "the alert's accept button is not drawn");
 
             // The accept button closes it; the crown, owned now, is offered in the picker.
-            var (closed, closedLog) = Shot(d, x.Display, 260, [.. given, "--click", Accept + ":180", "--click", StickerButton + ":220"]);
+            var (closed, closedLog) = Shot(d, x.Display, AfterPacks(260), [.. given, "--click", Accept + ":180", "--click", StickerButton + ":" + AfterPacks(220)]);
             Assert.True(Count(closed, 150, 610, 380, 680, PrimaryGreen, 12) < 300, "the new sticker alert stayed after its accept");
-            Assert.Contains("StickersPanel: stickers shown: 6; owned 1", closedLog);
+            Assert.Contains("StickersPanel: stickers shown: 9; owned 1", closedLog);
         }
         finally { dir.Delete(true); }
     }

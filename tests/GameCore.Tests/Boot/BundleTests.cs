@@ -400,6 +400,24 @@ public sealed class BundlerManagerTests : IDisposable
         Assert.Equal(1, handler.Requests);
     }
 
+    /// <summary>A path on the game's own server: from its root, plain characters, never a step up or to another host.</summary>
+    [Theory]
+    [InlineData("/bundles/stickers_frost.zip", true)]
+    [InlineData("/bundles/a-b.1.zip", true)]
+    [InlineData("/bundles/../saves/x.zip", false)]
+    [InlineData("//evil.example.test/x.zip", false)]
+    [InlineData("/bundles/a%2Fb.zip", false)]
+    [InlineData("/bundles/a\\b.zip", false)]
+    [InlineData("/bundles/a b.zip", false)]
+    [InlineData("/bundles/a?b=c", false)]
+    [InlineData("bundles/x.zip", false)]
+    [InlineData("https://cdn.example.test/x.zip", false)]
+    [InlineData("/", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void A_server_relative_bundle_path_is_plain_and_stays_on_the_server(string? url, bool onServer) =>
+        Assert.Equal(onServer, BundleCache.IsServerPath(url));
+
     /// <summary>A bundle's address: https anywhere, http only on this machine; no other scheme, no user in the address.</summary>
     [Theory]
     [InlineData("https://cdn.example.test/ui.zip", true)]

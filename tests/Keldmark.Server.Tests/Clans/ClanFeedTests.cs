@@ -306,4 +306,36 @@ public sealed class ClanFeedTests
         leaders[0].InputBlocked = true;
         Assert.False(leaders[0].OpenSlot(0));
     }
+
+    [Fact]
+    public async Task A_raised_perk_the_perk_cache_does_not_hold_shows_its_number_and_level_and_no_bonus()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        h.WriteInfo(id, 321, new { perk_id = 987654, level = 3 });
+        h.ShowAndSettle();
+
+        var perk = Assert.Single(h.Feed.ShowedMessages.OfType<SpentPerkMessage>());
+        Assert.Equal((987654L, 3), ((long)perk.ShownPerk!.id, (int)perk.ShownPerk.level));
+        Assert.Equal("#987654", perk.perkNameText!.text);
+        Assert.Equal(string.Empty, perk.perkBonusText!.text);
+    }
+
+    [Fact]
+    public async Task A_clan_badge_without_the_badges_module_shows_an_empty_view_whose_press_does_nothing()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        h.WriteInfo(id, 323, new { badge_id = "first_win", level = 2 });
+        h.ShowAndSettle();
+
+        Assert.Null(h.Core.ClanBadges);
+        var badge = Assert.Single(h.Feed.ShowedMessages.OfType<ClanGotBadgeMessage>());
+        Assert.Equal(("first_win", 2), (badge.FeedItem!.info.badgeId, badge.FeedItem.info.badgeLevel));
+        Assert.Equal(string.Empty, badge.Description);
+        Assert.Equal(string.Empty, badge.badgeDescriptionText!.text);
+        Assert.False(badge.ShowAlert());
+    }
 }

@@ -53,6 +53,20 @@ public sealed class BundleCache
     public BundleDownload LoadFromCacheOrDownload(string? url, uint version)
     {
         var download = new BundleDownload();
+        if (IsServerPath(url))
+        {
+            // A path on the game's server: the server's address is known once it listens; the cache keeps the path.
+            var cachedOnServer = CachedFile(url!, version);
+            if (File.Exists(cachedOnServer))
+            {
+                TryOpen(download, cachedOnServer);
+                return download;
+            }
+
+            _ = DownloadFromServerAsync(download, url!, cachedOnServer);
+            return download;
+        }
+
         if (!IsDownloadable(url, out var uri))
         {
             download.Finish(null, "Not a downloadable bundle address (https, or http on this machine): '" + url + "'.");
@@ -68,6 +82,26 @@ public sealed class BundleCache
 
         _ = DownloadAsync(download, uri, cached);
         return download;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="url"/> names a bundle on the game's own server: a path from its root ("/bundles/x.zip")
+    /// of letters, digits, '_', '-', '.' and '/', with no step up or out.
+    /// </summary>
+    public static bool IsServerPath(string? url) =>
+        url is { Length: > 1 } && url[0] == '/' && url[1] != '/' && !url.Contains("..", StringComparison.Ordinal)
+        && url.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.' or '/');
+
+    private async Task DownloadFromServerAsync(BundleDownload download, string path, string target)
+    {
+        var server = await Halvorn.GameCore.App.Net.ServerLocator.WaitAsync().ConfigureAwait(false);
+        if (server is null || !IsDownloadable(server.BaseUrl.TrimEnd('/') + path, out var uri))
+        {
+            download.Finish(null, "No game server to download the bundle '" + path + "' from.");
+            return;
+        }
+
+        await DownloadAsync(download, uri, target).ConfigureAwait(false);
     }
 
     /// <summary>

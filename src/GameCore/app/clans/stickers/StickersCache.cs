@@ -11,6 +11,9 @@ public sealed class StickersCache
 {
     public const string LogTag = "[StickersCache]";
 
+    /// <summary>The ready marker reached once every sticker pack of the run was loaded (or failed): the picker's stickers are known.</summary>
+    public const string PacksMarker = "sticker-packs";
+
     private readonly Dictionary<string, StickerPack> loadedStickerPacks = new(StringComparer.Ordinal);
     private readonly List<BundleInfo> cachedBundlesInfo = new();
     private readonly List<BundleLoadInfo> cachedBundlesLoadInfo = new();
@@ -112,6 +115,7 @@ public sealed class StickersCache
         loading = false;
         loaded = true;
         Logger.Log(LogTag, "sticker packs loaded: " + loadedStickerPacks.Count);
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(PacksMarker);
         OnStickerPacksLoaded?.Invoke(loadedStickerPacks);
     }
 
