@@ -338,4 +338,60 @@ public sealed class ClanFeedTests
         Assert.Equal(string.Empty, badge.badgeDescriptionText!.text);
         Assert.False(badge.ShowAlert());
     }
+
+    [Fact]
+    public async Task The_feed_skips_a_join_request_whose_view_accepts_once_and_refuses_through_the_kick_confirmation()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        var (asker, _) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        server.Server.Store.Transact(t =>
+        {
+            t.Clans.AddRequest(h.ClanId, asker, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            return 0;
+        });
+        var request = h.WriteInfo(asker, ChatCommandHandler<ClanChatFeedItemType>.JoinRequestKind, new { });
+        h.WriteAs(asker, (311, "please"));
+        h.ShowAndSettle();
+
+        // No feed builds a view for a join request: the item is loaded but nothing draws it.
+        Assert.DoesNotContain(h.Feed.ShowedMessages, m => m.FeedItem!.id == request || m is JoinRequestMessage);
+        Assert.Equal(h.ItemsWithViews(), h.Feed.ShowedMessages.Count);
+
+        // The view itself, given the item, names the asker and sends its buttons to the feed's command handler.
+        var item = new ClanChatFeedItem(new JObject { ["id"] = request, ["player_id"] = asker, ["type"] = 303, ["date"] = 1, ["info"] = new JObject() });
+        JoinRequestMessage View()
+        {
+            var view = new UIObject("Request", h.Feed.transform).AddComponent<JoinRequestMessage>();
+            view.playerName = new UIObject("Name", view.transform).AddComponent<Text>();
+            view.acceptButton = new UIObject("Accept", view.transform).AddComponent<Button>();
+            view.denyButton = new UIObject("Deny", view.transform).AddComponent<Button>();
+            view.Inject(h.Feed.CommandHandler, h.Core.State.ProfileCache, null, h.Core);
+            view.SetData(item, true, false);
+            h.Host.RunHeadless(1, 1f / 60f);
+            return view;
+        }
+
+        var blocked = View();
+        blocked.InputBlocked = true;
+        blocked.acceptButton!.OnPointerClick(new PointerEventData());
+        Assert.True(blocked.Interactable);
+        Assert.NotEqual(string.Empty, blocked.playerName!.text);
+
+        var accept = View();
+        var pages = h.Feed.PagesLoaded;
+        accept.acceptButton!.OnPointerClick(new PointerEventData());
+        // The request being answered takes no second accept.
+        Assert.Equal((false, false), (accept.Interactable, accept.acceptButton.interactable));
+        h.Until(() => h.Feed.PagesLoaded > pages && !h.Feed.OnPageLoading);
+        Assert.Equal(h.ClanId, server.Server.Store.Transact(t => t.Clans.GetMember(asker))?.ClanId);
+        Assert.Contains(h.Feed.ShowedMessages, m => m is PlayerEventMessage && m.FeedItem!.feedType == ClanChatFeedItemType.UserAccepted);
+
+        // The refusal asks first, like a kick from the menu; the deny button stays as it was.
+        var deny = View();
+        deny.denyButton!.OnPointerClick(new PointerEventData());
+        Assert.Equal("playerheader, kick", h.Feed.context!.ShownMenu!.Describe());
+        Assert.Equal((false, true), (deny.Interactable, deny.denyButton.interactable));
+    }
 }
