@@ -47,6 +47,27 @@ public sealed class FeedLayoutFittersTests
         Assert.Equal((left, right, 5, 6), (group.padding.left, group.padding.right, group.padding.top, group.padding.bottom));
     }
 
+    /// <summary>The global message's clan: beside the name in portrait, in its own row in landscape, nowhere without a clan.</summary>
+    [Theory]
+    [InlineData(false, true, true, false, 30f, "")]
+    [InlineData(false, false, false, false, 30f, "")]
+    [InlineData(true, true, false, true, 16f, "<b>Bar</b>")]
+    [InlineData(true, false, false, false, 16f, "")]
+    public void A_global_message_places_the_senders_clan_for_the_orientation(bool landscape, bool inClan, bool beside, bool row, float subs, string title)
+    {
+        using var ui = new ViewsHost();
+        var view = new UIObject("Global", ui.Root).AddComponent<GlobalChatMessage>();
+        view.clanIconView = new UIObject("Clan", view.transform);
+        view.landscapeClanContainer = new UIObject("ClanRow", view.transform);
+        view.clanNameLandscape = new UIObject("ClanName", view.landscapeClanContainer.transform).AddComponent<Text>();
+        view.subsImage = new UIObject("Subs", view.transform).AddComponent<Image>();
+        view.subsImage.rectTransform.sizeDelta = new Vector2(30, 30);
+
+        view.ShowClan(landscape, inClan, "<b>Bar</b>");
+        Assert.Equal((beside, row, subs, subs), (view.clanIconView.activeSelf, view.landscapeClanContainer.activeSelf, view.subsImage.rectTransform.sizeDelta.X, view.subsImage.rectTransform.sizeDelta.Y));
+        Assert.Equal((title, false), (view.clanNameLandscape.text, landscape && view.clanNameLandscape.supportRichText));
+    }
+
     private sealed class ToleranceComparer : IEqualityComparer<(float, float, float, float)>
     {
         public bool Equals((float, float, float, float) a, (float, float, float, float) b) =>

@@ -278,6 +278,7 @@ public static class GlobalChatPanelTemplate
         Column(view);
         var message = view.AddComponent<GlobalChatMessage>();
         (message.header, message.nicknameText, message.clanTitleText, message.dateText) = Header(bubble.rectTransform);
+        message.clanIconView = message.clanTitleText!.gameObject;
         message.messageText = UiStyle.Label(bubble.rectTransform, "", TextStyle.Body, Palette.Ink);
         message.messageText.gameObject.AddComponent<EmojiText>();
         message.messageText.verticalOverflow = VerticalWrapMode.Overflow;

@@ -15,6 +15,20 @@ public sealed class GlobalChatMessage : Message<GlobalChatFeedItemType>
     public Text? dateText;
     public Text? messageText;
 
+    /// <summary>Portrait: the sender's clan beside his name, shown only when he is in a clan.</summary>
+    public GameObject? clanIconView;
+
+    /// <summary>Landscape: the sender's clan in its own row with its title, shown only when he is in a clan.</summary>
+    public GameObject? landscapeClanContainer;
+
+    public Text? clanNameLandscape;
+
+    /// <summary>The subscription mark beside the name; a landscape row draws it at 16 by 16.</summary>
+    public Image? subsImage;
+
+    /// <summary>Whether the game is landscape; none: the application's settings.</summary>
+    public Func<bool>? isLandscape;
+
     public override GlobalChatFeedItemType MessageType => GlobalChatFeedItemType.GlobalMessage;
 
     public override void UpdateViews()
@@ -34,6 +48,31 @@ public sealed class GlobalChatMessage : Message<GlobalChatFeedItemType>
             EmojiText.Show(messageText, item.feedInfo.message);
         }
 
+        ShowClan(isLandscape?.Invoke() ?? Halvorn.GameCore.App.Clans.UI.ClanPanelsController.IsLandscapeApp(), item.UserInClan, item.clanTitle);
         ShowPlayer(nicknameText, item.playerId);
+    }
+
+    /// <summary>
+    /// Places the sender's clan for the game's orientation: beside the name in portrait, in the landscape row (with
+    /// its title as written and a 16 by 16 subscription mark) otherwise; neither when he is in no clan.
+    /// </summary>
+    public void ShowClan(bool landscape, bool inClan, string? clanTitle)
+    {
+        if (landscape)
+        {
+            if (subsImage != null) subsImage.rectTransform.sizeDelta = new System.Numerics.Vector2(16, 16);
+            clanIconView?.SetActive(false);
+            landscapeClanContainer?.SetActive(inClan);
+            if (clanNameLandscape != null)
+            {
+                clanNameLandscape.supportRichText = false;
+                clanNameLandscape.text = inClan ? clanTitle ?? string.Empty : string.Empty;
+            }
+
+            return;
+        }
+
+        clanIconView?.SetActive(inClan);
+        landscapeClanContainer?.SetActive(false);
     }
 }
