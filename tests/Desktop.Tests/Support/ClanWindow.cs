@@ -33,6 +33,10 @@ public static class ClanWindow
         RunFrom(dir, display, ["--scene", scene, "--after-ready", marker],
             ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), .. extra]);
 
+    /// <summary>As above, the run ending at <paramref name="frames"/> (a frame or <c>MARKER+N</c>) of the scene's clock.</summary>
+    public static (PngImage Png, string Log) SceneShot(string dir, string display, string scene, string marker, string frames, params string[] extra) =>
+        RunFrom(dir, display, ["--scene", scene, "--after-ready", marker], ["--frames", frames, .. extra]);
+
     /// <summary>
     /// Puts the player of the data folder <paramref name="dir"/> past the mentions' hint (its prefs file is made when
     /// missing), so no hint covers the clans window and no blind press is needed to close it.
