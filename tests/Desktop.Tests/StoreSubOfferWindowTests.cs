@@ -133,6 +133,29 @@ public sealed class StoreSubOfferWindowTests
         Assert.True(turned ? line < 100 : line > 1500, $"the line under the picture: {line} pixels");
     }
 
+    /// <summary>The promo page's decorations switched by the offer's type: the seal's red, the gift's teal, the stars' gold.</summary>
+    private const uint SealRed = 0xD94C3D, GiftTeal = 0x3FA7A0;
+
+    [Theory]
+    // A subscription with a bonus: its stars and its bonus gift, no promo seal.
+    [InlineData(new[] { 3, 40 }, 40, false)]
+    // A subscription with a unit: the promo seal as well.
+    [InlineData(new[] { 3, 40, 42 }, 42, true)]
+    public void ThePromoPageDrawsTheDecorationsOfTheOffersType(int[] running, int offer, bool seal)
+    {
+        var (shot, log) = PlayWith(running, 200, "--click", OfferButton(0) + ":120");
+        Assert.Contains("Store: subscription promo page shows offer " + offer.ToString(CultureInfo.InvariantCulture), log);
+        var stars = Count(shot, StarsBox[0], StarsBox[1], StarsBox[2], StarsBox[3], StarGold, 12);
+        Assert.True(stars > 150, $"no stars left of the badge ({stars} pixels)");
+        var gift = Count(shot, GiftBox[0], GiftBox[1], GiftBox[2], GiftBox[3], GiftTeal, 12);
+        Assert.True(gift > 300, $"no bonus gift beside the buy button ({gift} pixels)");
+        var red = Count(shot, SealBox[0], SealBox[1], SealBox[2], SealBox[3], SealRed, 12);
+        Assert.True(seal ? red > 400 : red < 40, $"the promo seal right of the badge: {red} pixels");
+    }
+
+    // Left of the badge line, left of the buy button, right of the badge line.
+    private static readonly int[] StarsBox = [36, 510, 140, 565], GiftBox = [30, 685, 98, 756], SealBox = [436, 496, 516, 576];
+
     [Fact]
     public void TheRenewPageDrawsTheOffersBackgroundPictureWithoutTheLine()
     {

@@ -30,7 +30,8 @@ public sealed class StoreSubOfferLooksTests : IDisposable
         " {'id': 41, 'type': 5, 'image_bg': 2, 'name': 'offer_sub_renew', 'reward': [{'offer_iap': 'sub_month', 'crystals': 300}]}," +
         " {'id': 43, 'type': 4, 'image_bg': 9, 'name': 'offer_sub_bonus', 'reward': [{'offer_iap': 'sub_period', 'crystals': 100}]}," +
         " {'id': 44, 'type': 3, 'name': 'offer_sub_bonus', 'reward': [{'offer_iap': 'sub_three', 'crystals': 100}]}," +
-        " {'id': 45, 'type': 10, 'image_bg': 1, 'name': 'offer_sub_unit', 'reward': [{'offer_iap': 'sub_month', 'crystals': 200}]}], 'offer_defaults': {}}";
+        " {'id': 45, 'type': 10, 'image_bg': 1, 'name': 'offer_sub_unit', 'reward': [{'offer_iap': 'sub_month', 'crystals': 200}]}," +
+        " {'id': 46, 'type': 9, 'name': 'offer_sub_bonus', 'crytals_price': 50, 'reward': [{'offer_iap': 'sub_month', 'crystals': 100}]}], 'offer_defaults': {}}";
 
     private readonly ScreensFixture f = new();
     private readonly ShopOffersGame game;
@@ -55,7 +56,7 @@ public sealed class StoreSubOfferLooksTests : IDisposable
         }));
         f.Start(container, ScreensFixture.Entry(ScreenType.ShopNew));
         var shop = new ShopComponent();
-        foreach (var id in new[] { 40, 41, 43, 44, 45 })
+        foreach (var id in new[] { 40, 41, 43, 44, 45, 46 })
         {
             shop.offerTimeDictionary[id] = 3600;
             shop.offerPurchareTypeDictionary[id] = 0;
@@ -109,6 +110,24 @@ public sealed class StoreSubOfferLooksTests : IDisposable
         Assert.Equal(string.Empty, page.BackgroundPicture);
         Assert.Equal(0f, page.BackgroundImage.color.a);
         Assert.False(page.AdditionalBackgroundShown);
+        Assert.False(Assert.IsType<StoreSubPromoPageController>(page).StarsShown);
+    }
+
+    [Theory]
+    // A subscription with a bonus: the stars and the bonus gift.
+    [InlineData(40, false, true, true)]
+    // A discounted period and several months at once: the promo seal and the gift, no stars.
+    [InlineData(43, true, false, true)]
+    [InlineData(44, true, false, true)]
+    // A subscription with a unit: all three.
+    [InlineData(45, true, true, true)]
+    // A subscription for crystals: the stars only.
+    [InlineData(46, false, true, false)]
+    public void TheOffersTypeSwitchesThePromoPagesDecorations(int offer, bool promo, bool stars, bool bonus)
+    {
+        var page = Assert.IsType<StoreSubPromoPageController>(Show(offer));
+        Assert.Equal((promo, stars, bonus), (page.PromoImageShown, page.StarsShown, page.BonusShown));
+        Assert.Equal((promo, stars, bonus), StoreSubPromoPageController.DecorationsOf(page.BaseData!.type));
     }
 
     [Theory]

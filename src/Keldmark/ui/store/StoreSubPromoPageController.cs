@@ -53,6 +53,12 @@ public sealed class StoreSubPromoPageController : SubOfferPage
     private const int StarCount = 4;
     private const float StarSize = 26f;
 
+    /// <summary>Where the type-switched decorations stand on the page (from its top left): the promo seal, the stars, the bonus gift.</summary>
+    public static readonly (float X, float Y) SealAt = (252, 186), StarsAt = (10, 196), GiftAt = (10, 296);
+
+    private readonly Image promoOfferImage, bonusForSub;
+    private readonly RectTransform starContainer;
+
     private readonly BorderedUnitView unitCard;
     private readonly Action<TrackEntry> backToRest;
     private readonly RectTransform backgroundRectTransform;
@@ -71,6 +77,30 @@ public sealed class StoreSubPromoPageController : SubOfferPage
         unitCard.useLockedUnitColor = false;
         unitCard.gameObject.SetActive(false);
         backToRest = BackToRest;
+
+        // The decorations the offer's type switches on: the promo seal at the badge's right, three stars at its left, the
+        // subscription's bonus gift beside the buy button.
+        promoOfferImage = new UIObject("Promo offer image", Root).AddComponent<Image>();
+        promoOfferImage.sprite = SubPromoPictures.Seal;
+        promoOfferImage.raycastTarget = false;
+        UnitCards.PlaceAt(promoOfferImage.rectTransform, SealAt.X, SealAt.Y, SubPromoPictures.SealSize, SubPromoPictures.SealSize);
+        starContainer = new UIObject("Star container", Root).rectTransform;
+        UnitCards.PlaceAt(starContainer, StarsAt.X, StarsAt.Y, 60, 24);
+        for (var i = 0; i < 3; i++)
+        {
+            var size = i == 1 ? 22f : 16f;
+            var star = UiStyle.Icon(starContainer, IconKind.Star, size, StarColour);
+            star.raycastTarget = false;
+            UnitCards.PlaceAt(star.rectTransform, 2 + i * 19 + (22 - size) / 2, (24 - size) / 2 + (i == 1 ? -2 : 2), size, size);
+        }
+
+        bonusForSub = new UIObject("Bonus for subscription", Root).AddComponent<Image>();
+        bonusForSub.sprite = SubPromoPictures.Gift;
+        bonusForSub.raycastTarget = false;
+        UnitCards.PlaceAt(bonusForSub.rectTransform, GiftAt.X, GiftAt.Y, SubPromoPictures.GiftSize, SubPromoPictures.GiftSize);
+        promoOfferImage.gameObject.SetActive(false);
+        starContainer.gameObject.SetActive(false);
+        bonusForSub.gameObject.SetActive(false);
 
         // The background of a subscription with a unit: the page's whole area behind the panel's contents, with its
         // stars and sparkles.
@@ -114,6 +144,25 @@ public sealed class StoreSubPromoPageController : SubOfferPage
 
     /// <summary>The area the background covers (the store's page area); the page's own when none is given.</summary>
     public RectTransform? BackgroundArea { get; set; }
+
+    /// <summary>The promo seal shows.</summary>
+    public bool PromoImageShown => promoOfferImage.gameObject.activeSelf;
+
+    /// <summary>The stars show.</summary>
+    public bool StarsShown => starContainer.gameObject.activeSelf;
+
+    /// <summary>The subscription's bonus gift shows.</summary>
+    public bool BonusShown => bonusForSub.gameObject.activeSelf;
+
+    /// <summary>
+    /// Which decorations an offer's type shows: the promo seal for several months at once, a discounted period and a
+    /// subscription with a unit; the stars for every type but the first two of those; the bonus gift for every type
+    /// but a subscription for crystals.
+    /// </summary>
+    public static (bool Promo, bool Stars, bool Bonus) DecorationsOf(OfferType type) =>
+        (type is OfferType.SubOnFewMonthNow or OfferType.SubOnPeriod or OfferType.SubWithUnit,
+            type is not (OfferType.SubOnFewMonthNow or OfferType.SubOnPeriod),
+            type != OfferType.SubByCrystals);
 
     /// <summary>The decorations of a subscription with a unit, stars first, then the sparkle sources.</summary>
     public IReadOnlyList<RectTransform> Decorations => listOfScaleAndPositionChangeObjects;
@@ -329,6 +378,10 @@ public sealed class StoreSubPromoPageController : SubOfferPage
             return true;
         }
 
+        // Nothing of the last offer's decorations stays on a page left unset.
+        promoOfferImage.gameObject.SetActive(false);
+        starContainer.gameObject.SetActive(false);
+        bonusForSub.gameObject.SetActive(false);
         Logger.Log("Store", "the store has no discount of offer id " + id + ": the subscription promo page of offer " + offer.Id.ToString(CultureInfo.InvariantCulture)
             + " is left unset");
         return false;
@@ -336,6 +389,10 @@ public sealed class StoreSubPromoPageController : SubOfferPage
 
     protected override void SetMarks(OffersBase offer, GameWorld world)
     {
+        var (promo, stars, bonus) = DecorationsOf(offer.type);
+        promoOfferImage.gameObject.SetActive(promo);
+        starContainer.gameObject.SetActive(stars);
+        bonusForSub.gameObject.SetActive(bonus);
         var products = world.ShoppingManager?.OfferIapsBases;
         if (OfferTexts.OldProductOf(IapsBase, products) is { } old && IapsBase is { } product)
         {
