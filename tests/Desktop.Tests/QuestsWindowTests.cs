@@ -192,4 +192,27 @@ public sealed class QuestsWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    private const uint Wood = 0xF2A541;
+
+    // The first card's chest, a wooden one for the first event quest.
+    private static int WoodChest(PngImage shot) => Count(shot, 285, 300, 325, 334, Wood, 10);
+
+    [Fact]
+    public void A_taken_quest_draws_its_chest_in_grey()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-lock-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (_, done) = Run(x.Display, dir.FullName, 90, EventTab + ":60");
+            Assert.True(WoodChest(done) > 150, "the done event quest's card shows no wooden chest");
+
+            var (log, taken) = Run(x.Display, dir.FullName, 130, EventTab + ":60", FirstTake + ":95");
+            Assert.Contains("quest \"e1\" of \"event_quests\" taken", log);
+            Assert.True(WoodChest(taken) < 30, "the taken quest's chest keeps its colour");
+            Assert.True(Count(taken, 285, 300, 325, 334, 0x6B6780, 40) > 100, "the taken quest's chest is not drawn in grey");
+        }
+        finally { dir.Delete(true); }
+    }
 }

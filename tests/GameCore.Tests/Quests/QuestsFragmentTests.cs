@@ -106,4 +106,69 @@ public sealed class QuestsFragmentTests
         Assert.Equal(new[] { "m2" }, page.List.Rows.Select(r => r.Quest!.Id));
         Assert.False(page.List.Rows[0].takeButton!.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void In_a_recycling_list_the_block_gets_a_cell_per_quest_and_the_top_inset_slides_to_its_place()
+    {
+        var ui = new ViewsHost();
+        using var _ = ui;
+        var feature = new QuestsFixture().Start();
+        var root = new UIObject("Page", ui.Root);
+        root.rectTransform.sizeDelta = new System.Numerics.Vector2(300, 400);
+        var fragment = root.AddComponent<QuestsFragment>();
+        var tabs = root.AddComponent<QuestsTabsController>();
+        tabs.tabButtonsRoot = new UIObject("Tabs", root.rectTransform).rectTransform;
+        tabs.tabsRootObjet = tabs.tabButtonsRoot.gameObject;
+        tabs.tabButtonTemplate = new GameObjectTemplate("Tab", parent =>
+        {
+            var go = new UIObject("Tab", parent);
+            var tab = go.AddComponent<QuestTabButton>();
+            tab.button = go.AddComponent<Button>();
+            tab.label = new UIObject("Label", go.rectTransform).AddComponent<Text>();
+            return go;
+        });
+        var list = root.AddComponent<QuestTabListController>();
+        tabs.tabListController = list;
+        var box = new UIObject("List", root.rectTransform);
+        box.rectTransform.Stretch();
+        var scroll = box.AddComponent<ScrollRect>();
+        var viewport = new UIObject("Viewport", box.rectTransform);
+        viewport.rectTransform.Stretch();
+        var content = new UIObject("Content", viewport.rectTransform).rectTransform;
+        content.Stretch();
+        content.pivot = new System.Numerics.Vector2(0.5f, 1);
+        scroll.viewport = viewport.rectTransform;
+        scroll.content = content;
+        var placeholder = new UIObject("Cell", box.rectTransform);
+        placeholder.SetActive(false);
+        var infinite = box.AddComponent<QuestsVerticalInfiniteController>();
+        infinite.itemTemplates = [placeholder];
+        infinite.parent = content;
+        infinite.time = 0.2f;
+        list.verticalInfiniteController = infinite;
+        list.questTemplate = new GameObjectTemplate("Row", parent =>
+        {
+            var go = new UIObject("Row", parent);
+            go.rectTransform.anchorMin = go.rectTransform.anchorMax = go.rectTransform.pivot = new System.Numerics.Vector2(0.5f, 1);
+            go.rectTransform.sizeDelta = new System.Numerics.Vector2(300, 50);
+            var row = go.AddComponent<ActiveQuestController>();
+            row.questText = new UIObject("Text", go.rectTransform).AddComponent<Text>();
+            return go;
+        });
+        fragment.tabsController = tabs;
+        fragment.Quests = feature;
+        fragment.Localizer = static k => k;
+        ui.Frames(2);
+
+        Assert.Equal(new[] { "m1" }, list.Rows.Select(r => r.Quest!.Id));
+        Assert.All(list.Rows, r => Assert.Same(content, r.transform.parent));
+        Assert.Equal(15f, infinite.TargetTopOffset);
+        ui.Frames(30);
+        Assert.Equal(-15f, viewport.rectTransform.offsetMax.Y, 2);
+
+        tabs.Select(1);
+        ui.Frames(1);
+        Assert.Equal(new[] { "e1", "e2" }, list.Rows.OrderBy(r => r.Index).Select(r => r.Quest!.Id));
+        Assert.Equal(new[] { 0, 1 }, list.Rows.Select(r => r.Index).Order());
+    }
 }

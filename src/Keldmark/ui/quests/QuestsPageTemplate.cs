@@ -30,6 +30,31 @@ public static class QuestsPageTemplate
     public const float RightWidth = 104f;
     public const float RewardsButtonSize = 30f;
     public const float RewardViewWidth = 150f;
+    public const float QuestChestSize = 26f;
+
+    // The list's own top inset (a pack's timer adds its height) and the room between two cards.
+    private const float ListInset = 15f;
+    private const float RowSpacing = 6f;
+    private const float ListMargin = 8f;
+
+    // The quest's text stops short of its chest.
+    private const float TextRight = RightWidth + QuestChestSize + 8;
+
+    /// <summary>
+    /// The grey the page gives what is spent: a taken quest's keys and chest, a taken block chest. One material for
+    /// the whole page, made on first use.
+    /// </summary>
+    public static Material LockMaterial => lockMaterial ??= MakeLockMaterial();
+
+    private static Material? lockMaterial;
+
+    private static Material MakeLockMaterial()
+    {
+        var material = new Material(Shader.Find(Shader.TintFillName) ?? Shader.Default) { name = "Quest lock" };
+        material.SetColor(ShaderProperty.FillColor, Palette.InkSoft);
+        material.SetFloat(ShaderProperty.FillColorAlpha, 0.85f);
+        return material;
+    }
 
     public static QuestsFragment Build(Transform parent)
     {
@@ -101,18 +126,67 @@ public static class QuestsPageTemplate
         chest.openedMark = opened.gameObject;
         list.chestController = chest;
 
-        var scroll = UiStyle.ScrollView(page.rectTransform, vertical: true, withScrollbar: false, spacing: 6);
-        var srt = scroll.rectTransform();
-        srt.anchorMin = new Vector2(0.5f, 0);
-        srt.anchorMax = new Vector2(0.5f, 1);
-        srt.pivot = new Vector2(0.5f, 1);
-        srt.sizeDelta = new Vector2(PageWidth, ListTop - 12);
-        srt.anchoredPosition = new Vector2(0, ListTop);
-        list.questsRoot = scroll.content;
-        list.questTemplate = QuestTemplate();
+        QuestList(page.rectTransform, list);
         ChestPanel(page.rectTransform, chestBox, chest);
         return fragment;
     }
+
+    /// <summary>
+    /// The recycling list of the block's quests under the chest bar, its cards a margin in from the list's edges. Its
+    /// viewport's top edge is the list's inset.
+    /// </summary>
+    private static void QuestList(RectTransform page, QuestTabListController list)
+    {
+        var box = new UIObject("QuestList", page);
+        var brt = box.rectTransform;
+        brt.anchorMin = new Vector2(0.5f, 0);
+        brt.anchorMax = new Vector2(0.5f, 1);
+        brt.pivot = new Vector2(0.5f, 1);
+        brt.sizeDelta = new Vector2(PageWidth, ListTop - ListMargin + ListInset - 12);
+        brt.anchoredPosition = new Vector2(0, ListTop - ListMargin + ListInset);
+        var scroll = box.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        var viewport = new UIObject("Viewport", brt);
+        viewport.rectTransform.Stretch();
+        viewport.rectTransform.offsetMax = new Vector2(0, -ListInset);
+        viewport.AddComponent<RectMask2D>();
+        var area = viewport.AddComponent<Image>();
+        area.color = new Color32(0, 0, 0, 0);
+        // The content is a window as tall as the view; the list moves it and places the cells in it.
+        var content = new UIObject("Content", viewport.rectTransform).rectTransform;
+        content.Stretch();
+        content.pivot = new Vector2(0.5f, 1);
+        scroll.viewport = viewport.rectTransform;
+        scroll.content = content;
+
+        var placeholder = new UIObject("QuestCellTemplate", brt);
+        placeholder.rectTransform.sizeDelta = new Vector2(PageWidth, RowHeight + RowSpacing);
+        placeholder.SetActive(false);
+        var infinite = box.AddComponent<QuestsVerticalInfiniteController>();
+        infinite.itemTemplates = [placeholder];
+        infinite.unloadOnReset = false;
+        infinite.parent = content;
+
+        // The pack's timer stands beside the reset button above the chest bar, so every block's list keeps one inset.
+        list.verticalInfiniteController = infinite;
+        list.defaultTopOffset = ListInset;
+        list.questsRoot = content;
+        list.questTemplate = QuestCellTemplate();
+    }
+
+    /// <summary>One cell of the list: a quest card on top of the spacing to the next.</summary>
+    public static IObjectTemplate QuestCellTemplate() => new GameObjectTemplate("QuestCell", parent =>
+    {
+        var cell = new UIObject("QuestCell", parent!);
+        var rt = cell.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(PageWidth, RowHeight + RowSpacing);
+        var card = (RectTransform)QuestTemplate().Instantiate(rt).transform;
+        card.anchorMin = card.anchorMax = card.pivot = new Vector2(0.5f, 1);
+        card.sizeDelta = new Vector2(PageWidth - (2 * ListMargin), RowHeight);
+        card.anchoredPosition = Vector2.Zero;
+        return cell;
+    });
 
     /// <summary>
     /// The arrow on the chest bar and the sliding panel: at rest it stands its own height under its open place, faded
@@ -201,6 +275,7 @@ public static class QuestsPageTemplate
         var root = new UIObject("BlockChestPicture", parent!);
         root.rectTransform.Stretch();
         var view = root.AddComponent<BaseQuestsBlockChestController>();
+        view.lockMaterial = LockMaterial;
         foreach (var (type, colour) in ChestLooks)
         {
             var image = UiStyle.Icon(root.rectTransform, IconKind.Star, 40f, colour);
@@ -217,6 +292,26 @@ public static class QuestsPageTemplate
         lockMark.rectTransform.anchorMin = lockMark.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
         lockMark.rectTransform.anchoredPosition = new Vector2(12, -12);
         view.lockedMark = lockMark.gameObject;
+        return root;
+    });
+
+    /// <summary>The chest picture of a quest card: a small star in its chest type's colour, greyed once the quest is taken.</summary>
+    public static IObjectTemplate QuestChestTemplate() => new GameObjectTemplate("QuestChest", parent =>
+    {
+        var root = new UIObject("QuestChestPicture", parent!);
+        root.rectTransform.Stretch();
+        var view = root.AddComponent<BaseQuestChestController>();
+        view.lockMaterial = LockMaterial;
+        foreach (var (type, colour) in ChestLooks)
+        {
+            var image = UiStyle.Icon(root.rectTransform, IconKind.Star, QuestChestSize, colour);
+            image.gameObject.name = "Chest " + type;
+            image.raycastTarget = false;
+            image.rectTransform.anchorMin = image.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+            image.rectTransform.anchoredPosition = Vector2.Zero;
+            view.chestElements.Add(new ChestElement { ChestType = type, ChestImage = image });
+        }
+
         return root;
     });
 
@@ -273,13 +368,23 @@ public static class QuestsPageTemplate
         card.rectTransform.sizeDelta = new Vector2(PageWidth, RowHeight);
         var quest = card.gameObject.AddComponent<ActiveQuestController>();
         quest.questText = UiStyle.Label(card.rectTransform, string.Empty, TextStyle.Body, Palette.Ink, TextAnchor.UpperLeft);
-        quest.questText.rectTransform.Stretch(10, 24, 104, 4);
+        quest.questText.rectTransform.Stretch(10, 24, TextRight, 4);
         quest.headerColorController.graphic = quest.questText;
         quest.headerColorController.defaultHeaderColor = Palette.Ink;
         quest.headerColorController.canTakeHeaderColor = Palette.Primary;
         quest.headerColorController.takenHeaderColor = Palette.InkSoft;
         quest.progressText = UiStyle.Label(card.rectTransform, string.Empty, TextStyle.Small, Palette.InkSoft, TextAnchor.LowerLeft);
-        quest.progressText.rectTransform.Stretch(10, 4, 104, 28);
+        quest.progressText.rectTransform.Stretch(10, 4, TextRight, 28);
+        quest.lockMaterial = LockMaterial;
+
+        // The quest's chest, between its text and its right-hand part; made from the template on first use.
+        var chestSlot = new UIObject("ChestRoot", card.rectTransform);
+        var crt = chestSlot.rectTransform;
+        crt.anchorMin = crt.anchorMax = new Vector2(1, 0.5f);
+        crt.sizeDelta = new Vector2(QuestChestSize, QuestChestSize);
+        crt.anchoredPosition = new Vector2(-RightWidth - 4 - (QuestChestSize / 2), 0);
+        quest.chestRoot = crt;
+        quest.chestTemplate = QuestChestTemplate();
 
         var decor = new UIObject("Decor", card.rectTransform).AddComponent<Image>();
         decor.raycastTarget = false;

@@ -45,8 +45,12 @@ namespace Halvorn.GameCore.App.Quests.Fragments
 
         public bool MostValuable => mostValuable;
 
-        public void SetData(IQuest quest, QuestsFeature feature, bool valuable = false)
+        /// <summary>The cell's index in its list; -1 for a cell outside one.</summary>
+        public int Index { get; private set; } = -1;
+
+        public void SetData(IQuest quest, QuestsFeature feature, bool valuable = false, int index = -1)
         {
+            Index = index;
             Initialize();
             // A cell given another quest drops the preview of the one it showed.
             if (!ReferenceEquals(Quest, quest)) rewardsController.StopAnimations();

@@ -12,6 +12,18 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         public QuestBlockChestController? chestController;
         public QuestBlockTimerController? timerController;
 
+        /// <summary>
+        /// The recycling list the quests are shown in; without one every quest gets a cell under
+        /// <see cref="questsRoot"/>.
+        /// </summary>
+        public QuestsVerticalInfiniteController? verticalInfiniteController;
+
+        /// <summary>The list's top inset; a pack adds its timer's height to it.</summary>
+        public float defaultTopOffset = 15f;
+
+        /// <summary>The timer's rectangle, whose height a pack's list leaves free above its quests.</summary>
+        public RectTransform? timerControllerRectTransform;
+
         /// <summary>Every one asks for a reset of the block; shown only for a block the player may reset.</summary>
         public List<Button> resetQuestsButtons = new();
 
@@ -21,7 +33,13 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         private string? blockId;
         private bool subscribed;
 
-        public IReadOnlyList<ActiveQuestController> Rows => rows;
+        public IReadOnlyList<ActiveQuestController> Rows => infiniteControllerAdapter?.Items ?? rows;
+
+        /// <summary>The adapter of the recycling list once a block was shown in it.</summary>
+        public QuestsInfiniteAdapter? InfiniteAdapter => infiniteControllerAdapter;
+
+        private QuestsInfiniteAdapter? infiniteControllerAdapter;
+        private string? adapterBlockId;
 
         public IQuestBlock? Block { get; private set; }
 
@@ -59,7 +77,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             Rebuild(ignoreAnimation: false, keysArrived: false);
             if (startShowAnimation)
             {
-                foreach (var row in rows) row.StartShowAnimation();
+                foreach (var row in Rows) row.StartShowAnimation();
             }
         }
 
@@ -90,12 +108,21 @@ namespace Halvorn.GameCore.App.Quests.Fragments
 
         private void Rebuild(bool ignoreAnimation, bool keysArrived)
         {
-            if (quests is null || questsRoot is null || questTemplate is null) return;
+            if (quests is null) return;
             Block = null;
             foreach (var block in quests.QuestsBlocks)
             {
                 if (block.Id == blockId) Block = block;
             }
+
+            if (verticalInfiniteController != null)
+            {
+                ShowInList(verticalInfiniteController, quests);
+                UpdateView(ignoreAnimation, keysArrived);
+                return;
+            }
+
+            if (questsRoot is null || questTemplate is null) return;
 
             foreach (var row in rows)
             {
@@ -132,22 +159,56 @@ namespace Halvorn.GameCore.App.Quests.Fragments
                 rows.Add(row);
             }
 
+            UpdateView(ignoreAnimation, keysArrived);
+        }
+
+        private void UpdateView(bool ignoreAnimation, bool keysArrived)
+        {
+            if (quests is null) return;
             foreach (var button in resetQuestsButtons)
             {
-                button.gameObject.SetActive(Block.CanUserReset);
+                button.gameObject.SetActive(Block?.CanUserReset == true);
             }
 
+            if (Block is null) return;
             chestController?.SetData(Block.QuestBlockChest, Block.Id, quests, ignoreAnimation);
             if (keysArrived && Block.QuestBlockChest is not null)
             {
                 chestController?.StartShowAnimation();
             }
             if (timerController != null) timerController.SetData(Block, quests);
+            if (verticalInfiniteController != null)
+            {
+                var offset = defaultTopOffset;
+                if (Block is IQuestTimeBlock && timerControllerRectTransform != null) offset += timerControllerRectTransform.rect.height;
+                if (offset != verticalInfiniteController.TargetTopOffset) verticalInfiniteController.SetTopOffset(offset);
+            }
+        }
+
+        /// <summary>
+        /// The block's quests into the recycling list: another block (or the first) gets a new adapter and the list
+        /// starts again at its top, as does a list whose number of quests changed; the same block's quests are bound
+        /// anew where the cells stand.
+        /// </summary>
+        private void ShowInList(QuestsVerticalInfiniteController list, QuestsFeature feature)
+        {
+            var shown = new List<IQuest>();
+            if (Block is not null) shown.AddRange(Block.ActiveQuests);
+            if (infiniteControllerAdapter is null || adapterBlockId != blockId || infiniteControllerAdapter.Quests.Count != shown.Count)
+            {
+                adapterBlockId = blockId;
+                infiniteControllerAdapter = new QuestsInfiniteAdapter(shown, feature) { cellTemplate = questTemplate };
+                list.Adapter = infiniteControllerAdapter;
+                if (!list.Initiated) list.Initiate(0);
+                return;
+            }
+
+            infiniteControllerAdapter.SetQuests(shown);
         }
 
         private void Refresh()
         {
-            foreach (var row in rows) row.UpdateView();
+            foreach (var row in Rows) row.UpdateView();
             if (Block is { } block && quests is not null)
             {
                 chestController?.SetData(block.QuestBlockChest, block.Id, quests);
