@@ -461,6 +461,12 @@ public sealed class VersusEventWindowTests
             var (back, backLog) = Marked(dir, "versus-page+220", [.. toTutorial, TutorialOk + ":versus-page+150"]);
             Assert.Contains("VersusEventTutorial: abyss tutorial: closed", backLog);
             Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
+            if (backLog.Contains("VersusEventPage: versus page: running", StringComparison.Ordinal))
+            {
+                // While the clans fight the time's line carries the abyss's star, and no default star.
+                Assert.True(Count(back, 40, 236, 110, 290, AbyssViolet, 12) > 100, "the time's line has no abyss star");
+                Assert.True(Count(back, 40, 236, 110, 290, Gold, 12) < 30, "the time's line draws the default star in an abyss event");
+            }
         }
         finally
         {
