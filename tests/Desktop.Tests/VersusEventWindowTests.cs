@@ -461,11 +461,32 @@ public sealed class VersusEventWindowTests
             var (back, backLog) = Marked(dir, "versus-page+220", [.. toTutorial, TutorialOk + ":versus-page+150"]);
             Assert.Contains("VersusEventTutorial: abyss tutorial: closed", backLog);
             Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
+            if (backLog.Contains("VersusEventPage: versus page: running", StringComparison.Ordinal))
+            {
+                // While the clans fight the time's line carries the abyss's star, and no default star.
+                Assert.True(Count(back, 40, 205, 110, 255, AbyssViolet, 12) > 100, "the time's line has no abyss star" + Where(back, AbyssViolet));
+                Assert.True(Count(back, 40, 205, 110, 255, Gold, 12) < 30, "the time's line draws the default star in an abyss event");
+            }
         }
         finally
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    private static string Where(PngImage png, uint rgb)
+    {
+        var (x0, y0, x1, y1, n) = (9999, 9999, 0, 0, 0);
+        for (var y = 100; y < 300; y++)
+        for (var x = 0; x < png.Width; x++)
+        {
+            var (r, g, b, _) = png[x, y];
+            if (Math.Abs(r - (int)((rgb >> 16) & 255)) + Math.Abs(g - (int)((rgb >> 8) & 255)) + Math.Abs(b - (int)(rgb & 255)) > 36) continue;
+            n++;
+            (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+        }
+
+        return $" (found {n} at {x0},{y0}-{x1},{y1})";
     }
 
     /// <summary>The result screen's take button, pressed while its rewards fly and after.</summary>

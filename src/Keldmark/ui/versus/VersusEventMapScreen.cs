@@ -39,9 +39,6 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     /// <summary>Where the clans' totals stand: the centre of their row under the points, in the box.</summary>
     public const float TotalsTop = 219f;
 
-    /// <summary>Seconds between two asks after the fighting's end while the server has not yet closed the event.</summary>
-    public const float UpdateInfoDelay = 30f;
-
     /// <summary>The most stars in flight at once, and the fewest and most stars a held point drops.</summary>
     public const int MaxFlyingStars = 50, MinPointStars = 3, MaxPointStars = 5;
 
@@ -49,8 +46,9 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     private readonly Func<VersusEventClanColorsConfig?> colours;
     private Block? onClose;
     private int selected;
-    private bool busy, drawn, missingColourSaid, asking, shownFinished, starsDropped;
-    private float clockIn, sinceAsked;
+    private bool busy, drawn, missingColourSaid, shownFinished, starsDropped;
+    private float clockIn;
+    private readonly VersusAfterEndPoll afterEnd;
     private LocalizedText standingsLabel = null!;
 
     public LocalizedText statusText = null!, panelTitle = null!, panelReward = null!, panelNotice = null!;
@@ -69,6 +67,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     {
         this.game = game;
         this.colours = colours;
+        afterEnd = new VersusAfterEndPoll(() => game.World?.ActualTime() ?? 0, AskForTheStandings);
     }
 
     public override ScreenType Type => ScreenType.VersusEventMap;
@@ -211,10 +210,9 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         selected = 0;
         busy = false;
         drawn = false;
-        asking = false;
         shownFinished = false;
         starsDropped = false;
-        sinceAsked = 0;
+        afterEnd.Reset();
         panel.gameObject.SetActive(false);
         for (var i = 0; i < cells.Count; i++)
         {
@@ -435,7 +433,8 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     private void Tick()
     {
         var dt = Halvorn.Engine.Core.Time.unscaledDeltaTime;
-        AskAfterTheEnd(dt);
+        // After the fighting's end the map asks again, at most once per the poll's delay, until the server closes the event.
+        afterEnd.Step(Manager?.Data, dt);
         clockIn -= dt;
         if (clockIn > 0) return;
         clockIn = 1;
@@ -447,34 +446,23 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         }
     }
 
-    /// <summary>
-    /// Once the fighting's time has run out and the server has not yet closed the event, the map asks again once per
-    /// <see cref="UpdateInfoDelay"/> (one ask at a time) until an answer brings the final standings.
-    /// </summary>
-    private void AskAfterTheEnd(float dt)
+    /// <summary>One ask for the standings after the fighting's end; its answer redraws the map.</summary>
+    private void AskForTheStandings(Action done)
     {
-        if (asking || Manager is not { Data: { battleFinished: false } data } manager || game.World is not { } world || data.endTime < 0 || data.endTime - world.ActualTime() >= 0)
+        if (Manager is not { } manager)
         {
-            sinceAsked = 0;
+            done();
             return;
         }
 
-        sinceAsked += dt;
-        if (sinceAsked < UpdateInfoDelay)
-        {
-            return;
-        }
-
-        sinceAsked = 0;
-        asking = true;
         Logger.Log(LogTag, "versus map: the fighting's time is over, the map asks for the standings");
         manager.GetMainInfo(_ =>
         {
-            asking = false;
+            done();
             Draw();
         }, (code, message) =>
         {
-            asking = false;
+            done();
             Logger.Log(LogTag, "versus map: FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
         });
     }

@@ -20,8 +20,9 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// clans by place with their stars, the clan's contributors with their places and shares, and the attack button,
 /// which starts a battle on the first open point of the map and closes the clans window for it; after the fighting,
 /// the clan's place and the take-reward button, which takes the clan's chest through the clan server (once; the
-/// clans window closes on the chest as it is paid). The page fetches the event when it opens and again every
-/// <see cref="ReloadSeconds"/> while it stands, never more often; a failed fetch is said on the page.
+/// clans window closes on the chest as it is paid). The page fetches the event when it opens and follows the event's
+/// answers; once the fighting's time is over it asks again at most once per <see cref="VersusAfterEndPoll.Delay"/>
+/// seconds, one ask at a time, until the server closes the event. A failed first fetch is said on the page.
 /// </summary>
 public sealed class VersusEventPage : Fragment
 {
@@ -31,20 +32,17 @@ public sealed class VersusEventPage : Fragment
     /// <summary>Reached once the page is filled from an answer.</summary>
     public const string ReadyMarker = "versus-page";
 
-    /// <summary>Seconds between two fetches while the page stands.</summary>
-    public const float ReloadSeconds = 30f;
-
     public const int ClanRows = 3;
 
     private readonly CompositeDisposable subscriptions = new();
-    private float reloadIn = ReloadSeconds;
+    private VersusAfterEndPoll? afterEnd;
     private float clockIn;
     private bool busy;
 
     public LocalizedText statusText = null!, energyText = null!, noticeText = null!;
     public readonly List<VersusEventClanPreviewController> clanRows = new();
     public VersusEventRightBlockController lists = null!;
-    public Image inactiveStarImage = null!;
+    public Image activeStarImage = null!, inactiveStarImage = null!;
     public Button attackButton = null!, rewardButton = null!, tutorialButton = null!, mapButton = null!, chestsButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.VersusEvent);
@@ -60,13 +58,10 @@ public sealed class VersusEventPage : Fragment
         var (root, page, column) = TitledPageLayout.Create<VersusEventPage>(parent, "VersusEventPage", "VERSUS_PAGE_TITLE");
         page.statusText = Line(column, TextStyle.Heading, Palette.Ink, 30);
         page.energyText = Line(column, TextStyle.Body, Palette.Secondary, 24);
-        // After the fighting the clan's stars stand beside the event's star at the line's left end.
-        page.inactiveStarImage = UiStyle.Icon(page.energyText.transform, IconKind.Star, 20, VersusEventClanPreviewController.DefaultStarColor);
-        var star = page.inactiveStarImage.rectTransform;
-        star.anchorMin = star.anchorMax = new System.Numerics.Vector2(0, 0.5f);
-        star.anchoredPosition = new System.Numerics.Vector2(14, 0);
-        page.inactiveStarImage.raycastTarget = false;
-        page.inactiveStarImage.gameObject.SetActive(false);
+        // While the clans fight the event's star stands at the left end of the time's line; after the fighting the
+        // clan's stars stand beside it at the left end of their own line.
+        page.activeStarImage = LineStar(page.statusText);
+        page.inactiveStarImage = LineStar(page.energyText);
         for (var i = 0; i < ClanRows; i++)
         {
             var row = VersusEventClanPreviewController.Create(column, "Clan" + i);
@@ -102,6 +97,17 @@ public sealed class VersusEventPage : Fragment
         return root;
     });
 
+    private static Image LineStar(LocalizedText line)
+    {
+        var image = UiStyle.Icon(line.transform, IconKind.Star, 20, VersusEventClanPreviewController.DefaultStarColor);
+        var star = image.rectTransform;
+        star.anchorMin = star.anchorMax = new System.Numerics.Vector2(0, 0.5f);
+        star.anchoredPosition = new System.Numerics.Vector2(14, 0);
+        image.raycastTarget = false;
+        image.gameObject.SetActive(false);
+        return image;
+    }
+
     private static LocalizedText Line(RectTransform parent, TextStyle style, Halvorn.Engine.Rendering.Color32 color, float height)
     {
         var text = UiStyle.Label(parent, "", style, color, TextAnchor.MiddleCenter);
@@ -126,6 +132,7 @@ public sealed class VersusEventPage : Fragment
     protected override void Start()
     {
         base.Start();
+        afterEnd = new VersusAfterEndPoll(() => World()?.ActualTime() ?? 0, AskForTheStandings);
         attackButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Attack()).AddTo(subscriptions);
         rewardButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.TakeReward()).AddTo(subscriptions);
         tutorialButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.ShowTutorial()).AddTo(subscriptions);
@@ -207,6 +214,27 @@ public sealed class VersusEventPage : Fragment
         });
     }
 
+    /// <summary>One ask for the standings after the fighting's end; its answer fills the page.</summary>
+    private void AskForTheStandings(Action done)
+    {
+        if (Manager is not { } manager)
+        {
+            done();
+            return;
+        }
+
+        Logger.Log(LogTag, "versus page: the fighting's time is over, the page asks for the standings");
+        manager.GetMainInfo(_ =>
+        {
+            done();
+            if (!Disposed) Show();
+        }, (code, message) =>
+        {
+            done();
+            Logger.Log(LogTag, "versus page: FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
+        });
+    }
+
     private void Say(string key, string log)
     {
         statusText.Set(key);
@@ -217,12 +245,8 @@ public sealed class VersusEventPage : Fragment
     {
         base.Update();
         var dt = Time.unscaledDeltaTime;
-        reloadIn -= dt;
-        if (reloadIn <= 0)
-        {
-            reloadIn = ReloadSeconds;
-            Load();
-        }
+        // After the fighting's end the page asks again, at most once per the poll's delay, until the server closes the event.
+        afterEnd?.Step(Manager?.Data, dt);
 
         clockIn -= dt;
         if (clockIn <= 0)
@@ -283,15 +307,21 @@ public sealed class VersusEventPage : Fragment
             // After the fighting the energy's line tells the clan's stars and the points it held.
             var ownStars = data.versusEventPointsResultsData.clansTotalPoints.GetValueOrDefault(own);
             energyText.Set("VERSUS_EVENT_INFO_POINTS", ownStars.ToString(CultureInfo.InvariantCulture), held.ToString(CultureInfo.InvariantCulture));
-            var abyss = data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss;
-            inactiveStarImage.sprite = UiSprites.Icon(abyss ? IconKind.AbyssStar : IconKind.Star);
-            inactiveStarImage.color = abyss ? VersusEventClanPreviewController.AbyssColor : VersusEventClanPreviewController.DefaultStarColor;
         }
         else
         {
             energyText.Set("VERSUS_PAGE_ENERGY", energy.currentEnergy.ToString(CultureInfo.InvariantCulture), energy.maxEnergy.ToString(CultureInfo.InvariantCulture));
         }
 
+        // In both states the event's star is the abyss's own in an abyss event.
+        var abyss = data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss;
+        foreach (var star in (ReadOnlySpan<Image>)[activeStarImage, inactiveStarImage])
+        {
+            star.sprite = UiSprites.Icon(abyss ? IconKind.AbyssStar : IconKind.Star);
+            star.color = abyss ? VersusEventClanPreviewController.AbyssColor : VersusEventClanPreviewController.DefaultStarColor;
+        }
+
+        activeStarImage.gameObject.SetActive(!data.battleFinished);
         inactiveStarImage.gameObject.SetActive(data.battleFinished);
 
         attackButton.gameObject.SetActive(!data.battleFinished);
