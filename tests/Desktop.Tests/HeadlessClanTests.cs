@@ -20,7 +20,9 @@ public sealed class HeadlessClanTests
 
             var second = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--clan", "timeline", "--clan", "leave", "--clan", "send:late"], display: "", verbose: false);
             Assert.Equal(1, second.ExitCode);
-            foreach (var line in new[] { "clan timeline: ok 311 \"hello <b>all</b>\"", "clan leave: ok ClanDisbanded", "clan send:late: failed -1" })
+            // The founder's badge, reached by creating the clan, may stand in the timeline before the message (kind 322).
+            Assert.Matches("clan timeline: ok (322, )?311 \"hello <b>all</b>\"", second.Output);
+            foreach (var line in new[] { "clan leave: ok ClanDisbanded", "clan send:late: failed -1" })
                 Assert.True(second.Output.Contains(line, StringComparison.Ordinal), "no \"" + line + "\" in:\n" + second.Output + second.Error);
         }
         finally { dir.Delete(true); }
