@@ -119,6 +119,7 @@ public sealed class ClanEditorWindowTests
                 t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
                 return clan.Id;
             });
+            ClanWindow.HoldsModeratorBadge(dir.FullName);
             string[] toEditor = ["--click", ClansButton + ":40", "--click", MemberPlate + ":130", "--click", Edit + ":200"];
             var (opened, openedLog) = Shot(dir.FullName, 260, toEditor);
             Assert.Contains("ClanEditFragment: clan editor: edit Iron Wardens, price 200", openedLog);
@@ -148,6 +149,7 @@ public sealed class ClanEditorWindowTests
                 t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
                 return (clan.Id, clan.Country, clan.Icon);
             });
+            ClanWindow.HoldsModeratorBadge(dir.FullName);
             string[] toEditor = ["--click", ClansButton + ":40", "--click", MemberPlate + ":130", "--click", Edit + ":200"];
             var (opened, _) = Shot(dir.FullName, 260, toEditor);
             Assert.True(Count(opened, 100, 845, 440, 895, DangerRed, 12) > 6000, "the administrator's disband button is not drawn");

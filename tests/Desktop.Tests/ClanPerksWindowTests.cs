@@ -28,8 +28,7 @@ public sealed class ClanPerksWindowTests
     {
         Shot(dir, display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
         Support.ClanWindow.PastMentionHint(dir);
-        // An administrator has long held the moderator's badge: no new-badge pop-up stands over the main view at start.
-        File.WriteAllText(Path.Combine(dir, "badges.json"), """{"badges": {"player_became_moderator": {"tp": 1, "lvl": 1, "crrntprgrss": 1}}}""");
+        Support.ClanWindow.HoldsModeratorBadge(dir);
         SavedProgress.Seed(dir, 20, gold: 10000, towerLevel: 3);
         var id = PlayerId(dir);
         return Store(dir, t =>

@@ -68,6 +68,7 @@ public sealed class ClanPinnedMessageWindowTests
                 t.Clans.SetMember(member with { Role = 2 });
                 return item;
             });
+            ClanWindow.HoldsModeratorBadge(d);
 
             // The moderator's press shows the menu over the card instead of expanding the text.
             string[] menu = ["--click", ClansButton + ":40", "--click", Bar + ":150"];

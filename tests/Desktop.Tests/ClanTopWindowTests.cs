@@ -204,6 +204,7 @@ public sealed class ClanTopWindowTests
                 t.Clans.AddRequest(clan.Id, player, now);
                 return player;
             });
+            ClanWindow.HoldsModeratorBadge(dir);
 
             var (png, log) = Shot(dir, 520, "--click", ClansButton + ":40", "--click", MemberPlate + ":130",
                 "--click", RequestsButton + ":220", "--click", FirstAccept + ":300");
@@ -238,6 +239,7 @@ public sealed class ClanTopWindowTests
 
                 return players;
             });
+            ClanWindow.HoldsModeratorBadge(dir);
 
             using var x = new XvfbDisplay();
             var (_, profileLog) = Run(dir, x.Display, "--frames", "join-requests+120", "--click", ClansButton + ":40", "--click", RequestsMark + ":clans-landing+60",

@@ -53,6 +53,7 @@ public sealed class ProfileMembersWindowTests
             t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
             return 0;
         });
+        Support.ClanWindow.HoldsModeratorBadge(dir);
     }
 
     private static readonly string[] ToProfile =

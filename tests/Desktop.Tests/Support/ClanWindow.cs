@@ -49,6 +49,24 @@ public static class ClanWindow
         File.WriteAllText(prefsPath, prefs.ToJsonString());
     }
 
+    /// <summary>
+    /// Gives the player of the data folder <paramref name="dir"/> the moderator's badge as long held (the badges file is
+    /// made when missing), so a player seeded as a moderator or administrator meets no new-badge pop-up at start.
+    /// </summary>
+    public static void HoldsModeratorBadge(string dir)
+    {
+        var path = Path.Combine(dir, "badges.json");
+        var file = File.Exists(path) ? JsonNode.Parse(File.ReadAllText(path))!.AsObject() : [];
+        if (file["badges"] is not JsonObject badges)
+        {
+            badges = [];
+            file["badges"] = badges;
+        }
+
+        badges["player_became_moderator"] = new JsonObject { ["tp"] = 1, ["lvl"] = 1, ["crrntprgrss"] = 1 };
+        File.WriteAllText(path, file.ToJsonString());
+    }
+
     private static (PngImage Png, string Log) RunFrom(string dir, string display, string[] ready, string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
