@@ -1,42 +1,10 @@
-using Halvorn.Engine.Core;
-using Halvorn.Engine.Rendering;
-
 namespace Halvorn.GameCore.App.Quests.Fragments
 {
-    /// <summary>The chest picture of a block's chest panel, by the chest's type; a taken chest is drawn locked.</summary>
-    public class BaseQuestsBlockChestController : Behaviour
+    /// <summary>
+    /// The chest picture of a block's chest panel, by the chest's type; a taken chest is drawn locked. It draws as a
+    /// quest cell's chest does; the type of its own lets a panel's template ask for the block's chest by name.
+    /// </summary>
+    public class BaseQuestsBlockChestController : BaseQuestChestController
     {
-        public List<ChestElement> chestElements = new();
-        public Material? lockMaterial;
-
-        /// <summary>Shown over a locked picture when the page has no lock material.</summary>
-        public GameObject? lockedMark;
-
-        protected string chestType = string.Empty;
-        protected bool locked;
-
-        public string ChestType => chestType;
-
-        public bool Locked => locked;
-
-        public virtual void SetData(string type, bool isLocked)
-        {
-            chestType = type;
-            locked = isLocked;
-            UpdateView();
-        }
-
-        public virtual void UpdateView()
-        {
-            foreach (var element in chestElements)
-            {
-                if (element.ChestImage is not { } image) continue;
-                var shown = string.Equals(element.ChestType, chestType, StringComparison.Ordinal);
-                image.gameObject.SetActive(shown);
-                if (shown) image.material = locked ? lockMaterial : null;
-            }
-
-            lockedMark?.SetActive(locked);
-        }
     }
 }
