@@ -272,27 +272,14 @@ public sealed class ClanInfoFragment : ClanFragment
 
     private void MakeRequestCells(IReadOnlyList<ClanUser?> users)
     {
-        foreach (var old in requestCells) GameObject.Destroy(old.gameObject);
-        requestCells.Clear();
-        if (requestCellTemplate == null || cellRequestsRoot == null || core == null) return;
-        var cache = State?.ProfileCache;
-        var number = 0;
-        foreach (var user in users)
+        if (requestCellTemplate == null || cellRequestsRoot == null || core == null)
         {
-            if (user?.Id == null) continue;
-            var cell = requestCellTemplate.Instantiate<JoinRequestCell>(cellRequestsRoot);
-            if (cell == null) continue;
-            cell.Inject(core, user, cache?.GetCachedPlayer(user.Id), ++number);
-            cell.profileOpener = OpenProfile;
-            var rt = cell.gameObject.rectTransform();
-            rt.anchorMin = new System.Numerics.Vector2(0, 1);
-            rt.anchorMax = new System.Numerics.Vector2(1, 1);
-            rt.pivot = new System.Numerics.Vector2(0.5f, 1);
-            rt.sizeDelta = new System.Numerics.Vector2(0, requestRowHeight - 4);
-            rt.anchoredPosition = new System.Numerics.Vector2(0, -(number - 1) * requestRowHeight);
-            requestCells.Add(cell);
+            foreach (var old in requestCells) GameObject.Destroy(old.gameObject);
+            requestCells.Clear();
+            return;
         }
 
+        JoinRequestCell.ListRows(requestCells, requestCellTemplate, cellRequestsRoot, core, users, requestRowHeight, OpenProfile);
         Logger.Log(LogTag, "join requests shown: " + requestCells.Count);
     }
 

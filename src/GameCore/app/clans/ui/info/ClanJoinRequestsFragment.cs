@@ -104,28 +104,15 @@ public sealed class ClanJoinRequestsFragment : ClanFragment
     private void MakeCells()
     {
         // A load after a retry replaces the cells of the one before, so no applicant is listed twice.
-        foreach (var old in cells) GameObject.Destroy(old.gameObject);
-        cells.Clear();
         Loads++;
-        if (cellTemplate == null || cellsRoot == null || core == null) return;
-        var cache = core.State.ProfileCache;
-        var number = 0;
-        foreach (var user in Users)
+        if (cellTemplate == null || cellsRoot == null || core == null)
         {
-            if (user?.Id == null) continue;
-            var cell = cellTemplate.Instantiate<JoinRequestCell>(cellsRoot);
-            if (cell == null) continue;
-            cell.Inject(core, user, cache?.GetCachedPlayer(user.Id), ++number);
-            cell.profileOpener = OpenProfile;
-            var rt = cell.gameObject.rectTransform();
-            rt.anchorMin = new System.Numerics.Vector2(0, 1);
-            rt.anchorMax = new System.Numerics.Vector2(1, 1);
-            rt.pivot = new System.Numerics.Vector2(0.5f, 1);
-            rt.sizeDelta = new System.Numerics.Vector2(0, rowHeight - 4);
-            rt.anchoredPosition = new System.Numerics.Vector2(0, -(number - 1) * rowHeight);
-            cells.Add(cell);
+            foreach (var old in cells) GameObject.Destroy(old.gameObject);
+            cells.Clear();
+            return;
         }
 
+        var number = JoinRequestCell.ListRows(cells, cellTemplate, cellsRoot, core, Users, rowHeight, OpenProfile);
         cellsRoot.sizeDelta = new System.Numerics.Vector2(cellsRoot.sizeDelta.X, number * rowHeight);
         Logger.Log(LogTag, "join requests shown: " + cells.Count);
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ShownMarker);

@@ -48,6 +48,36 @@ public sealed class JoinRequestCell : Behaviour
 
     public int Requests { get; private set; }
 
+    /// <summary>
+    /// Lists <paramref name="users"/> as request rows of <paramref name="rowHeight"/> under <paramref name="root"/>,
+    /// numbered from 1 in their order, in place of the rows in <paramref name="cells"/>; gives the count listed.
+    /// </summary>
+    public static int ListRows(List<JoinRequestCell> cells, IObjectTemplate template, RectTransform root, ClanCore core, IEnumerable<ClanUser?> users,
+        float rowHeight, Action<ClanUser> openProfile)
+    {
+        foreach (var old in cells) GameObject.Destroy(old.gameObject);
+        cells.Clear();
+        var cache = core.State.ProfileCache;
+        var number = 0;
+        foreach (var user in users)
+        {
+            if (user?.Id == null) continue;
+            var cell = template.Instantiate<JoinRequestCell>(root);
+            if (cell == null) continue;
+            cell.Inject(core, user, cache?.GetCachedPlayer(user.Id), ++number);
+            cell.profileOpener = openProfile;
+            var rt = cell.gameObject.rectTransform();
+            rt.anchorMin = new System.Numerics.Vector2(0, 1);
+            rt.anchorMax = new System.Numerics.Vector2(1, 1);
+            rt.pivot = new System.Numerics.Vector2(0.5f, 1);
+            rt.sizeDelta = new System.Numerics.Vector2(0, rowHeight - 4);
+            rt.anchoredPosition = new System.Numerics.Vector2(0, -(number - 1) * rowHeight);
+            cells.Add(cell);
+        }
+
+        return number;
+    }
+
     public void Inject(ClanCore clanCore, ClanUser user, IPlayerProfile? profile, int requestNumber)
     {
         core = clanCore;
