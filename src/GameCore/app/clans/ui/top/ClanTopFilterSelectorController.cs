@@ -130,15 +130,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
         var i = topTypeSelectorArray.FindIndex(p => p.placeType == topType);
         if (i < 0 || topTypeSelector == null) return;
         ShowFlag(topType == TopType.Local ? topTypeSelector.options[i].image : null);
-        if (noEvents)
-        {
-            topTypeSelector.SetValueWithoutNotify(i);
-            topTypeSelector.RefreshShownValue();
-        }
-        else
-        {
-            topTypeSelector.value = i;
-        }
+        Choose(topTypeSelector, i, noEvents);
     }
 
     public void ResetDateType(DateType dateType, bool noEvents)
@@ -146,14 +138,20 @@ public sealed class ClanTopFilterSelectorController : Behaviour
         DateType = dateType;
         var i = dateSelectorArray.FindIndex(d => d.dateType == dateType);
         if (i < 0 || dateSelector == null) return;
-        if (noEvents)
+        Choose(dateSelector, i, noEvents);
+    }
+
+    /// <summary>Puts the picker on its option <paramref name="index"/>, quietly (only shown) or as a choice its listeners hear.</summary>
+    private static void Choose(Dropdown picker, int index, bool quietly)
+    {
+        if (quietly)
         {
-            dateSelector.SetValueWithoutNotify(i);
-            dateSelector.RefreshShownValue();
+            picker.SetValueWithoutNotify(index);
+            picker.RefreshShownValue();
         }
         else
         {
-            dateSelector.value = i;
+            picker.value = index;
         }
     }
 
