@@ -24,17 +24,7 @@ public sealed class PVPEventTutorialScreen(IGameProvider game) : NoticeScreenBas
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
 
-    void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args)
-    {
-        onClose = null;
-        foreach (var (name, value) in args.Values)
-        {
-            if (name == "on_close" && value is Block block)
-            {
-                onClose = block;
-            }
-        }
-    }
+    void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args) => onClose = CloseCallback(args);
 
     protected override void OnCreated()
     {
@@ -67,12 +57,7 @@ public sealed class PVPEventTutorialScreen(IGameProvider game) : NoticeScreenBas
         return base.HandleBackPress();
     }
 
-    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
-    {
-        base.Hide(remove, false, hideTopBar, fast);
-        mainContainer.anchoredPosition = startPos;
-        Disappear(fast, Report);
-    }
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast) => HideNotice(remove, hideTopBar, fast, Report);
 
     private void Report()
     {

@@ -65,12 +65,30 @@ public abstract class NoticeScreenBase : Screen
         R3.ObservableSubscribeExtensions.Subscribe(R3.Observable.Merge(button.OnClickAsObservable(), backgroundButton.OnClickAsObservable()), this,
             static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
 
-    /// <summary>The notice's hide: the screen's own without its fade, the box back in its place, then the small-alert disappearance.</summary>
-    protected void HideNotice(bool remove, bool hideTopBar, bool fast)
+    /// <summary>
+    /// The notice's hide: the screen's own without its fade, the box back in its place, then the small-alert
+    /// disappearance, after which <paramref name="after"/> runs.
+    /// </summary>
+    protected void HideNotice(bool remove, bool hideTopBar, bool fast, Action? after = null)
     {
         base.Hide(remove, false, hideTopBar, fast);
         mainContainer.anchoredPosition = startPos;
-        Disappear(fast, null);
+        Disappear(fast, after);
+    }
+
+    /// <summary>The opener's close callback among the pending arguments ("on_close"), none without one.</summary>
+    protected static Halvorn.GameCore.Core.Common.Block? CloseCallback(PendingScreenArgs args)
+    {
+        Halvorn.GameCore.Core.Common.Block? found = null;
+        foreach (var (name, value) in args.Values)
+        {
+            if (name == "on_close" && value is Halvorn.GameCore.Core.Common.Block block)
+            {
+                found = block;
+            }
+        }
+
+        return found;
     }
 
     protected void Appear()
