@@ -206,8 +206,10 @@ public sealed class ClanTopWindowTests
             });
             ClanWindow.HoldsModeratorBadge(dir);
 
-            var (png, log) = Shot(dir, 520, "--click", ClansButton + ":40", "--click", MemberPlate + ":130",
-                "--click", RequestsButton + ":220", "--click", FirstAccept + ":300");
+            // The presses count from the landing's drawing, so a late clans window on a busy machine still takes them.
+            using var x = new XvfbDisplay();
+            var (png, log) = Run(dir, x.Display, "--frames", "clans-landing+400", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
+                "--click", RequestsButton + ":clans-landing+130", "--click", FirstAccept + ":clans-landing+210");
             Assert.Contains("ClanInfoFragment: join requests shown: 1", log);
             Assert.Contains("ClanInfoFragment: clan info tab: Requests", log);
             Assert.Contains("JoinRequestCell: join request accepted", log);
