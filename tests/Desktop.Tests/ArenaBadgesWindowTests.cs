@@ -33,7 +33,7 @@ public sealed partial class ArenaBadgesWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
             var shot = Path.Combine(dir.FullName, "arena-badges.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "120", "--frame-time", "0.05", "--screenshot", shot, "--data-dir", dir.FullName,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "arena-enemies+30", "--frame-time", "0.05", "--screenshot", shot, "--data-dir", dir.FullName,
                 "--seed", "1", "--click", ArenaButton + ":20"], x.Display, timeoutSeconds: GameProcess.LoadScaled(240));
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", r.Output);

@@ -29,6 +29,9 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     public const string HistoryKey = "PVP_ARENA_HISTORY";
     private const string LogTag = "PVPArenaSelectEnemyScreen";
 
+    /// <summary>Reached once the entries of a load of opponents are placed (none, when the server offered none).</summary>
+    public const string EnemiesMarker = "arena-enemies";
+
     /// <summary>How long the clan server's perks are waited for before the entries are filled without them.</summary>
     public const float ClanPerksWaitSeconds = 5f;
 
@@ -355,6 +358,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             }
 
             noEnemiesText.gameObject.SetActive(towerSkinControllers.Count == 0);
+            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(EnemiesMarker);
         }
 
         RequestClans();
