@@ -17,15 +17,21 @@ public sealed class ArenaWindowTests
     /// <summary>The enemy selection: the first enemy's entry, the player's own entry and the re-roll button.</summary>
     private const string FirstEnemy = "265,380", OwnEntry = "265,210", Reroll = "265,887";
 
+    /// <summary>The first enemy entry's attack button.</summary>
+    private const string FirstAttack = "444,333";
+
     /// <summary>The arena team: its fill button and the top bar's close.</summary>
     private const string Fill = "133,271", TeamClose = "492,35";
 
-    private const uint Paper = 0xF6EEDC, AttackFace = 0xE5584F, WinPoints = 0x58C26A, Backdrop = 0x3A3552, Road = 0xD9B779, Gold = 0xFFC83D, ArenaRidge = 0x3470B0;
+    private const uint Paper = 0xF6EEDC, AttackFace = 0xE5584F, WinPoints = 0x58C26A, Backdrop = 0x3A3552, Road = 0xD9B779, FillGreen = 0x6CC04A, Gold = 0xFFC83D, ArenaRidge = 0x3470B0;
 
-    private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks)
+    private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks) =>
+        Run(dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks);
+
+    private static (PngImage Png, string Output) Run(string dir, string display, string frames, params string[] clicks)
     {
         var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
-        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.05",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1"]);
         foreach (var c in clicks)
         {
@@ -77,13 +83,32 @@ public sealed class ArenaWindowTests
             Assert.True(Count(fight.Png, 0, 700, 531, 900, Backdrop, 6) < 2000, "the intro stands over the fight");
             // The fight's road with its timer over it.
             Assert.True(Count(fight.Png, 0, 500, 531, 640, Road, 12) > 10000, "no road of the fight");
-            Assert.True(Count(fight.Png, 270, 120, 520, 170, Gold, 30) > 100, "no arena timer over the fight");
+            Assert.True(Count(fight.Png, 420, 120, 520, 170, Gold, 30) > 100, "no arena timer at the wave panel's right");
+            Assert.True(Count(fight.Png, 280, 120, 400, 170, Gold, 30) < 20, "the arena timer stands over the wave panel's title");
             // The arena's backdrop band (the first league's) over the fight's world.
             Assert.True(Count(fight.Png, 0, 340, 531, 378, ArenaRidge, 12) > 5000, "no arena backdrop over the fight");
 
             var result = Run(dir.FullName, x.Display, 1400, ToAttack);
             Assert.Matches("The result screen of a (won|lost) PVPEvent battle", result.Output);
             Assert.True(Count(result.Png, 30, 320, 500, 800, Paper, 6) > 40000, "no result box after the arena fight");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void An_attack_without_a_team_opens_the_teams_choice()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-no-team-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            var (png, output) = Run(dir.FullName, x.Display, "arena-enemies+60", ArenaButton + ":20", FirstAttack + ":arena-enemies+20");
+            Assert.Contains("no attack: the arena team is empty, so its choice opens", output);
+            Assert.Contains("\"screen\":\"PVPArenaUnitSelect\"", output);
+            Assert.DoesNotContain("\"screen\":\"PVPEventAnimationEnemyAttack\"", output);
+            // The team's fill button where the enemy entries stood.
+            Assert.True(Count(png, 60, 250, 210, 295, FillGreen, 14) > 1500, "the team's choice is not drawn");
         }
         finally { dir.Delete(true); }
     }

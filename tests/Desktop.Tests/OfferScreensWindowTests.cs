@@ -57,6 +57,15 @@ public sealed class OfferScreensWindowTests
     }
 
     [Fact]
+    public void A_renewal_offer_says_it_opens_no_pop_up_from_the_debug_option()
+    {
+        // The subscription's renewal offer (41) opens only when a subscription lapses.
+        var (_, log) = Play(41, 60);
+        Assert.Contains("--show-offer 41: offer of type SubRenew has no pop-up that opens from here now", log);
+        Assert.DoesNotContain("showing offer 41", log);
+    }
+
+    [Fact]
     public void Closing_a_one_chance_offer_asks_first_and_close_it_ends_the_offer()
     {
         var (asked, _) = Play(21, 150, Click(TopBarClose, 100));

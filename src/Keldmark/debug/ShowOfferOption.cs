@@ -64,7 +64,15 @@ public static class ShowOfferOption
             game.World.ShoppingManager?.OnOfferAppear.OnNext(shop);
         }
 
-        Log.Info(LogTag, "showing offer " + id.ToString(CultureInfo.InvariantCulture) + " (" + Option + ")");
-        offers.ShowOfferScreen(offer);
+        if (offers.ShowOfferScreen(offer))
+        {
+            Log.Info(LogTag, "showing offer " + id.ToString(CultureInfo.InvariantCulture) + " (" + Option + ")");
+        }
+        else
+        {
+            // A renewal offer opens only when a subscription lapses; others when their screen cannot come up now.
+            Log.Warning(LogTag, Option + " " + id.ToString(CultureInfo.InvariantCulture) + ": offer of type " + offer.type
+                + " has no pop-up that opens from here now; it runs and waits on the store's offers page");
+        }
     }
 }

@@ -194,7 +194,8 @@ public sealed class BattleHudView : Behaviour
         waveShield.color = Palette.Crystal;
         hellPoints = PanelText(wavePanel, TextStyle.Small, TextAnchor.MiddleRight, 4, 22);
         hellPoints.color = Palette.RedCrystal;
-        pvpTimer = PanelText(wavePanel, TextStyle.Heading, TextAnchor.MiddleCenter, 4, 22);
+        // At the panel's right, clear of the title on its left.
+        pvpTimer = PanelText(wavePanel, TextStyle.Heading, TextAnchor.MiddleRight, 4, 22);
         pvpTimer.color = Palette.Gold;
 
         var pips = new UIObject("Stage pips", wavePanel).AddComponent<FlatDrawingGraphic>();

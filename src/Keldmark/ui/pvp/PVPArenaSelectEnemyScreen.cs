@@ -500,7 +500,9 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
 
         if (local.UnitsForPvp is not { Count: > 0 })
         {
-            Logger.Log(LogTag, "no attack: the arena team is empty");
+            // A fight needs a team: the press takes the player to the team's choice, as a press on his own entry does.
+            Logger.Log(LogTag, "no attack: the arena team is empty, so its choice opens");
+            OnOwnEntry();
             return;
         }
 
