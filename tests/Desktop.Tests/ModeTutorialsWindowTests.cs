@@ -19,7 +19,7 @@ public sealed class ModeTutorialsWindowTests
     /// <summary>The enemy selection's "?" button, at its top left.</summary>
     private const string ArenaInfo = "36,36";
 
-    private const uint Paper = 0xF6EEDC, Green = 0x6CC04A;
+    private const uint Paper = 0xF6EEDC, Green = 0x6CC04A, DimmedClose = 0x5D2C33;
 
     private static string[] Args(string dir, string shot, int frames, params string[] clicks)
     {
@@ -63,6 +63,8 @@ public sealed class ModeTutorialsWindowTests
             Assert.DoesNotContain("PVPEventTutorial: closed", shown.Output);
             Assert.True(Count(shown.Png, 60, 300, 480, 580, Paper, 6) > 60000, "no explanation's paper over the selection");
             Assert.True(Count(shown.Png, 180, 592, 360, 636, Green, 10) > 4000, "no button on the explanation");
+            // The selection's own top stays under the dimming: its close button, not the currency bar over it.
+            Assert.True(Count(shown.Png, 470, 10, 530, 70, DimmedClose, 8) > 800, "the currency bar comes up over the selection's top");
 
             // Its button closes it, tells the selection, and the selection stands again.
             var closed = Run(dir.FullName, x.Display, 220, ArenaButton + ":20", ArenaInfo + ":110", "270,612:170");

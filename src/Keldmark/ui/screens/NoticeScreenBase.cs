@@ -19,6 +19,9 @@ public abstract class NoticeScreenBase : Screen
 
     public override bool TopBarInFront => false;
 
+    // A notice that shows the top bar in front of itself places it; any other leaves it where the screen beneath put it.
+    public override bool PlacesTopBar => TopBarInFront;
+
     protected RectTransform Box => mainContainer;
 
     protected void BuildFrame(float height)

@@ -61,6 +61,12 @@ public abstract class Screen : Behaviour, IBackPressListener
     /// <summary>While current, the top bar stands in front of this screen's layer (true) or behind it.</summary>
     public virtual bool TopBarInFront => true;
 
+    /// <summary>
+    /// Whether showing this screen moves the top bar to its layer; a screen that draws no top bar of its own (a
+    /// notice over another screen) leaves the bar where the screen beneath put it, so it does not come up over that one.
+    /// </summary>
+    public virtual bool PlacesTopBar => true;
+
     /// <summary>A heavy screen: destroyed on closing instead of cached (when removable), never refreshed in place.</summary>
     public virtual bool IsHard => false;
 

@@ -740,6 +740,7 @@ public sealed partial class ScreenSystem : Behaviour
     /// </summary>
     private void PlaceTopBar(Screen screen, ScreenQueueType queueType)
     {
+        if (!screen.PlacesTopBar) return;
         var target = screen.TopBarInFront ? (int)queueType + 1 : (int)queueType;
         if (underTopBarContainer == null)
         {

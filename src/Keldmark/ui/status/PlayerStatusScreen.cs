@@ -216,6 +216,8 @@ public sealed class PlayerStatusScreen : NoticeScreenBase
         }
     }
 
+    public override bool PlacesTopBar => true;
+
     public override void ShowTopBar() =>
         topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: true));
 
