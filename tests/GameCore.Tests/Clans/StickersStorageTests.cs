@@ -38,7 +38,7 @@ public sealed class StickersStorageTests : IDisposable
         var list = new JArray();
         foreach (var (id, type) in stickers)
         {
-            list.Add(new JObject { ["id"] = id, ["price"] = 20, ["picture_path_key"] = "pic_" + id, ["sticker_type"] = type });
+            list.Add(new JObject { ["id"] = id, ["price"] = id == FreeSticker ? 0 : 20, ["picture_path_key"] = "pic_" + id, ["sticker_type"] = type });
             assets.Add(new JObject { ["name"] = "pic_" + id, ["path"] = id + ".json", ["type"] = "json" });
             File.WriteAllText(Path.Combine(dir, id + ".json"), "{\"shape\": \"star\", \"from\": \"" + folder + "\"}");
         }
@@ -132,6 +132,25 @@ public sealed class StickersStorageTests : IDisposable
         storage.TryBuySticker(id, bought.Add, (code, message) => failures.Add((code, message)));
         Assert.Equal([(1L, (string?)refusal)], failures);
         Assert.Empty(bought);
+    }
+
+    /// <summary>The one sticker of the fixture's packs that costs nothing.</summary>
+    private const string FreeSticker = "h";
+
+    [Fact]
+    public void A_free_sticker_is_taken_at_once_without_the_spending_question()
+    {
+        // The fixture's clan core has no game to spend from: a purchase that went through the spending question fails.
+        var (storage, _, saves) = Storage();
+        var failures = new List<long>();
+        var bought = new List<string>();
+        storage.TryBuySticker("x", bought.Add, (code, _) => failures.Add(code));
+        Assert.Empty(bought);
+
+        storage.TryBuySticker(FreeSticker, bought.Add, (code, _) => failures.Add(code));
+        Assert.Equal([FreeSticker], bought);
+        Assert.True(storage.CheckStickerOwned(FreeSticker));
+        Assert.NotEmpty(saves);
     }
 
     [Theory]

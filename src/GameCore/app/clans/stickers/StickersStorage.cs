@@ -115,17 +115,26 @@ public sealed class StickersStorage : ClanModule
         }
 
         var price = sticker.Price;
-        core.PrepareHardCurrencySpending(price, true, () =>
+        void Bought()
         {
             notifications()?.ShowNotification(new Notification(NotificationType.Positive, translate(BuyStickerKey)));
-            core.State.Game?.SpendHardCurrency(price, PlaceOfSpendResources.BuySticker);
+            if (price > 0) core.State.Game?.SpendHardCurrency(price, PlaceOfSpendResources.BuySticker);
             core.State.Analytics?.PostEvent("buy_stickers", new Dictionary<string, object?>
             {
                 ["currency_type"] = "hard", ["currency_amount"] = price, ["sticker_id"] = stickerId, ["clan_score"] = core.State.User?.Score,
             }, default);
             SetStickerBought(stickerId);
             onSuccess(stickerId);
-        }, (code, _) =>
+        }
+
+        // A free sticker is taken at once: there is nothing to spend, so nothing to ask.
+        if (price <= 0)
+        {
+            Bought();
+            return;
+        }
+
+        core.PrepareHardCurrencySpending(price, true, Bought, (code, _) =>
         {
             notifications()?.ShowNotification(new Notification(NotificationType.Warning, translate(BuyStickerErrorKey)));
             core.State.Analytics?.PostEvent("error_buy_stickers", new Dictionary<string, object?> { ["code"] = code }, default);
