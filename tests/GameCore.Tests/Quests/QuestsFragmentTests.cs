@@ -92,7 +92,7 @@ public sealed class QuestsFragmentTests
     }
 
     [Fact]
-    public void A_taken_main_quest_gives_way_to_the_next_of_its_chain()
+    public void A_taken_main_quest_keeps_its_place_shown_taken_with_the_next_of_its_chain_under_it_until_the_tab_is_shown_again()
     {
         var page = Open();
         using var _ = page.Ui;
@@ -103,8 +103,57 @@ public sealed class QuestsFragmentTests
         page.Feature.TakeReward(page.List.Rows[0].Quest!);
         page.Ui.Frames(1);
 
-        Assert.Equal(new[] { "m2" }, page.List.Rows.Select(r => r.Quest!.Id));
+        // The block let m1 go for the next quest of its chain; the page keeps it where it stood, taken.
+        Assert.Equal(new[] { "m1", "m2" }, page.List.Rows.Select(r => r.Quest!.Id));
         Assert.False(page.List.Rows[0].takeButton!.gameObject.activeSelf);
+        Assert.True(page.List.Rows[0].takenMark!.activeSelf);
+        Assert.False(page.List.Rows[1].takenMark!.activeSelf);
+
+        page.Tabs.Select(1);
+        page.Tabs.Select(0);
+        page.Ui.Frames(1);
+        Assert.Equal(new[] { "m2" }, page.List.Rows.Select(r => r.Quest!.Id));
+    }
+
+    private sealed class Stub(string id, int keys, double progress, double max = 10, QuestRewardStatus status = QuestRewardStatus.NotEnoughProgress) : IQuest
+    {
+        public string Id => id;
+        public string Type => "gold";
+        public string ChestType => string.Empty;
+        public int KeysAmount => keys;
+        public double ProgressValue => progress;
+        public double MaxProgressValue => max;
+        public bool CanShowProgress => true;
+        public double ProgressCount => max;
+        public bool DisableGotoButton => false;
+        public QuestRewardStatus QuestRewardStatus => status;
+        public Halvorn.GameCore.App.Rewards.RewardSet Rewards => throw new NotSupportedException();
+        public void SetRewardTaken() { }
+        public void FromJson(Newtonsoft.Json.Linq.JToken node) { }
+        public Newtonsoft.Json.Linq.JToken ToJson() => throw new NotSupportedException();
+    }
+
+    // a before b (-1), equal (0) or after (1); progress out of 10, keys as given.
+    [Theory]
+    [InlineData(5.0, 0, 1.0, 3, -1)] // a higher ratio comes first whatever the keys
+    [InlineData(1.0, 3, 5.0, 0, 1)]
+    [InlineData(0.0, 1, 0.0, 3, 1)] // neither progressed: more keys first
+    [InlineData(0.0, 2, 0.0, 2, 0)]
+    [InlineData(0.0, 9, 1.0, 0, 1)] // some progress beats none, however many keys
+    public void Quests_short_of_their_reward_order_by_progress_then_by_keys(double aProgress, int aKeys, double bProgress, int bKeys, int expected)
+    {
+        var feature = new QuestsFixture().Start();
+        Assert.Equal(expected, Math.Sign(QuestTabListController.CompareQuests(feature, new Stub("a", aKeys, aProgress), new Stub("b", bKeys, bProgress))));
+    }
+
+    [Fact]
+    public void Taken_quests_go_after_the_others_and_compare_equal_among_themselves()
+    {
+        var feature = new QuestsFixture().Start();
+        var taken = new Stub("t", 5, 10, status: QuestRewardStatus.Taken);
+        Assert.Equal(1, QuestTabListController.CompareQuests(feature, taken, new Stub("n", 0, 0)));
+        Assert.Equal(-1, QuestTabListController.CompareQuests(feature, new Stub("n", 0, 0), taken));
+        Assert.Equal(0, QuestTabListController.CompareQuests(feature, taken, new Stub("u", 1, 1, status: QuestRewardStatus.Taken)));
     }
 
     [Fact]
@@ -170,5 +219,25 @@ public sealed class QuestsFragmentTests
         ui.Frames(1);
         Assert.Equal(new[] { "e1", "e2" }, list.Rows.OrderBy(r => r.Index).Select(r => r.Quest!.Id));
         Assert.Equal(new[] { 0, 1 }, list.Rows.Select(r => r.Index).Order());
+
+        // A done quest comes first; taking it keeps it (and every cell) where it is, until the tab is shown again.
+        feature.UpdateQuest("e2", 1L);
+        tabs.Select(0);
+        tabs.Select(1);
+        ui.Frames(1);
+        Assert.Equal(new[] { "e2", "e1" }, list.Rows.OrderBy(r => r.Index).Select(r => r.Quest!.Id));
+        var cells = list.Rows.OrderBy(r => r.Index).ToArray();
+        var adapter = list.InfiniteAdapter;
+        feature.TakeReward(cells[0].Quest!);
+        ui.Frames(1);
+        Assert.Same(adapter, list.InfiniteAdapter);
+        Assert.Equal(cells, list.Rows.OrderBy(r => r.Index).ToArray());
+        Assert.Equal(new[] { "e2", "e1" }, cells.Select(r => r.Quest!.Id));
+        Assert.Equal(QuestRewardStatus.Taken, cells[0].Quest!.QuestRewardStatus);
+
+        tabs.Select(0);
+        tabs.Select(1);
+        ui.Frames(1);
+        Assert.Equal(new[] { "e1", "e2" }, list.Rows.OrderBy(r => r.Index).Select(r => r.Quest!.Id));
     }
 }

@@ -25,6 +25,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         {
             questsFragment = fragment;
             quests = feature;
+            tabListController?.Inject(feature);
             feature.OnQuestRewardTaken += OnRewardTaken;
             feature.OnQuestProgressChanged += OnBlockChanged;
             feature.OnChestRewardTaken += OnBlockChanged;
@@ -65,7 +66,12 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             base.OnDestroy();
         }
 
-        private void OnRewardTaken(QuestRewardTakeData data) => RefreshMarks();
+        // A reward of the shown block re-orders its list in place: the taken quest keeps its place.
+        private void OnRewardTaken(QuestRewardTakeData data)
+        {
+            RefreshMarks();
+            if (data.QuestBlockId == currentSelectedId) tabListController?.ReinitializeAdapter();
+        }
 
         private void OnBlockChanged(string id) => RefreshMarks();
 
