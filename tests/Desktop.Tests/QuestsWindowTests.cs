@@ -79,6 +79,20 @@ public sealed class QuestsWindowTests
         finally { dir.Delete(true); }
     }
 
+    // The presses and shots of a pack's page count from its list's top edge having come to rest under the timer.
+    private const string TimerShown = "quests-timer";
+
+    private static (string Output, PngImage Shot) RunOnPack(string display, string dataDir, string frames, params string[] clicks)
+    {
+        var shot = Path.Combine(dataDir, "shot-" + frames + ".png");
+        string[] args = [.. GameProcess.AfterScene, "--scene", "quests", "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot,
+            "--data-dir", dataDir, "--seed", "1", "--click", DailyTab + ":60", .. clicks.SelectMany(c => new[] { "--click", c })];
+        var r = GameProcess.Run(args, display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (r.Output + r.Error, PngImage.Load(shot));
+    }
+
     [Fact]
     public void A_pack_is_reset_through_its_offer_and_paid_once_it_was_reset()
     {
@@ -86,16 +100,45 @@ public sealed class QuestsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var (offerLog, offer) = Run(x.Display, dir.FullName, 115, DailyTab + ":60", Reset + ":80");
-            Assert.True(Count(offer, 40, 560, 140, 640, AlertPaper, 6) > 6000, "the reset offer is not drawn over the page");
+            var (offerLog, offer) = RunOnPack(x.Display, dir.FullName, TimerShown + "+40", Reset + ":" + TimerShown + "+5");
+            Assert.True(OfferBelowCards(offer) > 3000, "the reset offer is not drawn over the page");
             Assert.DoesNotContain("spends", offerLog);
 
-            var (log, after) = Run(x.Display, dir.FullName, 180, DailyTab + ":60", Reset + ":80", ResetBuy + ":120");
+            var (log, after) = RunOnPack(x.Display, dir.FullName, TimerShown + "+110", Reset + ":" + TimerShown + "+5", ResetBuy + ":" + TimerShown + "+45");
             Assert.Contains("the scene's game spends 30 crystals on Quests", log);
             Assert.Contains("block \"daily_pack\" reset", log);
             Assert.True(log.IndexOf("block \"daily_pack\" reset", StringComparison.Ordinal) > log.IndexOf("spends 30", StringComparison.Ordinal));
-            Assert.True(Count(after, 40, 560, 140, 640, AlertPaper, 6) < 500, "the reset offer stays open after the reset");
-            Assert.True(Count(after, 30, 280, 500, 550, AlertPaper, 6) > 20000, "the reset pack shows no quests");
+            Assert.True(OfferBelowCards(after) < 500, "the reset offer stays open after the reset");
+            // The cards stand under the timer, the list's top edge lowered by its height.
+            Assert.True(Count(after, 30, PackCardsTop, 500, PackCardsTop + 270, AlertPaper, 6) > 20000, "the reset pack shows no quests");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    // The offer's foot, below the pack's three cards however far the timer lowered them.
+    private static int OfferBelowCards(PngImage shot) => Count(shot, 40, PackCardsTop + 288, 140, PackCardsTop + 333, AlertPaper, 6);
+
+    // Under the chest bar: a pack's timer (its star) on the list's top edge, the first card's top below it.
+    private const int PackCardsTop = 312;
+    private static int TimerStar(PngImage shot) => Count(shot, 185, 278, 220, 302, Selected, 12);
+    private static int PaperAboveCards(PngImage shot) => Count(shot, 40, 282, 180, 305, AlertPaper, 6);
+
+    [Fact]
+    public void A_packs_timer_rides_on_the_lists_top_edge_above_its_cards_and_leaves_with_it_on_a_block_without_one()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-timer-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (_, pack) = RunOnPack(x.Display, dir.FullName, TimerShown + "+5");
+            Assert.True(TimerStar(pack) > 100, "the pack's timer is not drawn on the list's top edge");
+            Assert.True(PaperAboveCards(pack) < 100, "the pack's cards did not make room for its timer");
+            Assert.True(Count(pack, 40, PackCardsTop, 180, PackCardsTop + 40, AlertPaper, 6) > 2500, "the pack's first card is not under its timer");
+
+            // Back on the main block the timer goes and the top edge comes up again: the card fills the room.
+            var (_, main) = RunOnPack(x.Display, dir.FullName, TimerShown + "+60", "82,107:" + TimerShown + "+5");
+            Assert.True(TimerStar(main) < 20, "the main block shows a timer");
+            Assert.True(PaperAboveCards(main) > 2000, "the main block's card did not come up to the list's top");
         }
         finally { dir.Delete(true); }
     }

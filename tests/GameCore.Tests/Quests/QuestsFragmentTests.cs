@@ -194,6 +194,12 @@ public sealed class QuestsFragmentTests
         infinite.itemTemplates = [placeholder];
         infinite.parent = content;
         infinite.time = 0.2f;
+        var timerRect = new UIObject("Timer", box.rectTransform).rectTransform;
+        timerRect.anchorMin = timerRect.anchorMax = new System.Numerics.Vector2(0.5f, 1);
+        timerRect.pivot = new System.Numerics.Vector2(0.5f, 0);
+        timerRect.sizeDelta = new System.Numerics.Vector2(200, 20);
+        infinite.timerRect = timerRect;
+        list.timerControllerRectTransform = timerRect;
         list.verticalInfiniteController = infinite;
         list.questTemplate = new GameObjectTemplate("Row", parent =>
         {
@@ -214,6 +220,21 @@ public sealed class QuestsFragmentTests
         Assert.Equal(15f, infinite.TargetTopOffset);
         ui.Frames(30);
         Assert.Equal(-15f, viewport.rectTransform.offsetMax.Y, 2);
+
+        // A pack's list leaves its timer's height free, the timer's foot riding on the sliding top edge; back again
+        // for a block with no timer.
+        tabs.Select(2);
+        ui.Frames(3);
+        Assert.Equal(35f, infinite.TargetTopOffset);
+        Assert.InRange(viewport.rectTransform.offsetMax.Y, -34.9f, -15.1f);
+        Assert.Equal(viewport.rectTransform.offsetMax.Y, timerRect.anchoredPosition.Y, 3);
+        ui.Frames(30);
+        Assert.Equal(-35f, viewport.rectTransform.offsetMax.Y, 2);
+        Assert.Equal(-35f, timerRect.anchoredPosition.Y, 2);
+        tabs.Select(0);
+        ui.Frames(30);
+        Assert.Equal(-15f, viewport.rectTransform.offsetMax.Y, 2);
+        Assert.Equal(-15f, timerRect.anchoredPosition.Y, 2);
 
         tabs.Select(1);
         ui.Frames(1);
