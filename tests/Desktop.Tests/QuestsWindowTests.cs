@@ -142,6 +142,32 @@ public sealed class QuestsWindowTests
         }
         finally { dir.Delete(true); }
     }
+    private const string MainTab = "82,107";
+
+    // The second card's paper, under the chest panel that the filling keys open over the first.
+    private static int SecondCard(PngImage shot) => Count(shot, 40, 385, 180, 440, AlertPaper, 6);
+
+    [Fact]
+    public void A_taken_main_quest_keeps_its_card_with_the_next_of_its_chain_under_it_until_the_tab_is_shown_again()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-place-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (_, open) = Run(x.Display, dir.FullName, 60);
+            Assert.True(SecondCard(open) < 100, "the main block shows a second card before its take");
+
+            var (log, taken) = Run(x.Display, dir.FullName, 110, FirstTake + ":60");
+            Assert.Contains("quest \"m1\" of \"main_quests\" taken", log);
+            Assert.True(SecondCard(taken) > 2000, "the next quest of the chain is not drawn under the taken one's card");
+
+            var (_, again) = Run(x.Display, dir.FullName, 200, FirstTake + ":60", EventTab + ":110", MainTab + ":140");
+            Assert.True(SecondCard(again) < 100, "the taken quest's card stayed after the tab was shown again");
+            Assert.True(Count(again, 40, 352, 500, 360, AlertPaper, 10) > 300, "the next quest's card is not at the list's top");
+        }
+        finally { dir.Delete(true); }
+    }
+
     // The chest panel under the bar, over the list: the first quest's row when it is closed.
     private static int PanelDrawn(PngImage shot) => Count(shot, 40, 262, 500, 345, PanelDark, 6);
 
