@@ -13,11 +13,12 @@ public sealed class QuestsFragmentTests
     private sealed record Page(ViewsHost Ui, QuestsFixture Fixture, QuestsFeature Feature, QuestsTabsController Tabs, QuestTabListController List,
         QuestBlockTimerController Timer, Button Reset);
 
-    private static Page Open()
+    private static Page Open(Action<QuestsFixture, QuestsFeature>? before = null)
     {
         var ui = new ViewsHost();
         var fixture = new QuestsFixture();
         var feature = fixture.Start();
+        before?.Invoke(fixture, feature);
         var root = new UIObject("Page", ui.Root);
         var fragment = root.AddComponent<QuestsFragment>();
         var tabs = root.AddComponent<QuestsTabsController>();
@@ -69,6 +70,42 @@ public sealed class QuestsFragmentTests
         Assert.Equal("Quest m1", page.List.Rows[0].questText!.text);
         Assert.False(page.Timer.gameObject.activeSelf);
         Assert.False(page.Reset.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_page_opens_on_the_first_tab_with_a_reward_waiting_and_keeps_its_tab_through_a_reset()
+    {
+        var page = Open((_, feature) => feature.UpdateQuest("e1", 1L));
+        using var _ = page.Ui;
+        Assert.Equal("event_quests", page.Tabs.CurrentSelectedId);
+        Assert.True(page.Tabs.TabButtons[1].Selected);
+        Assert.Equal(new[] { "e1", "e2" }, page.List.Rows.Select(r => r.Quest!.Id));
+
+        page.Tabs.Select(2);
+        page.Ui.Frames(1);
+        page.Feature.ResetBlock(QuestsFixture.Block(page.Feature, "daily_pack"), null, null);
+        page.Ui.Frames(1);
+        Assert.Equal("daily_pack", page.Tabs.CurrentSelectedId);
+        Assert.True(page.Tabs.TabButtons[2].Selected);
+        Assert.Same(QuestsFixture.Block(page.Feature, "daily_pack"), page.List.Block);
+    }
+
+    [Fact]
+    public void A_configured_block_without_a_block_gets_a_locked_tab_that_a_press_does_not_select()
+    {
+        var page = Open((fixture, _) => fixture.Module.Configs.AddRange(new DefaultQuestsConfigsFactory().CreateBlockConfigs(
+            Newtonsoft.Json.Linq.JObject.Parse("""{"later_pack": {"order": 9, "quests": [{"id": "l1", "type": "gold", "max_progress_value": 1}]}}"""))!));
+        using var _ = page.Ui;
+        var locked = page.Tabs.TabButtons[^1];
+        Assert.Equal("later_pack", locked.BlockId);
+        Assert.True(locked.TabLocked);
+        Assert.True(locked.IsLastTab);
+        Assert.False(locked.button!.interactable);
+        Assert.Equal("QUESTS_TAB_LATER_PACK", locked.label!.text);
+
+        page.Tabs.Select(page.Tabs.TabButtons.Count - 1, startShowAnimation: true);
+        Assert.Equal("main_quests", page.Tabs.CurrentSelectedId);
+        Assert.All(page.Tabs.TabButtons.SkipLast(1), t => Assert.False(t.IsLastTab));
     }
 
     [Fact]
