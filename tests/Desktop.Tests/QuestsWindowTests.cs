@@ -168,6 +168,32 @@ public sealed class QuestsWindowTests
         finally { dir.Delete(true); }
     }
 
+    private const string WeeklyTab = "457,107";
+    private const uint Paper = 0xFFF8E8;
+    private const uint InkSoft = 0x6B6780;
+
+    // The right end of the timer's text: reached by "6D 23:39:26", not by the daily pack's "23:39:26".
+    private static int TimerTextEnd(PngImage shot) => Count(shot, 324, 280, 346, 300, Paper, 40);
+
+    [Fact]
+    public void A_weekly_packs_timer_leads_with_its_days_and_its_goal_of_five_thousand_reads_short()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-days-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (_, daily) = RunOnPack(x.Display, dir.FullName, TimerShown + "+5");
+            Assert.True(TimerTextEnd(daily) < 10, "the daily pack's timer under a day is drawn longer than hh:mm:ss");
+
+            var (_, weekly) = Run(x.Display, dir.FullName, 120, WeeklyTab + ":60");
+            Assert.True(TimerTextEnd(weekly) > 60, "the weekly pack's timer shows no days before its hh:mm:ss");
+            // "0/5k" on the second card: drawn, and ending well before where "0/5000" would.
+            Assert.True(Count(weekly, 47, 468, 78, 486, InkSoft, 40) > 30, "the second card's progress is not drawn");
+            Assert.True(Count(weekly, 82, 468, 100, 486, InkSoft, 40) < 10, "the goal of 5000 is not drawn short");
+        }
+        finally { dir.Delete(true); }
+    }
+
     // The chest panel under the bar, over the list: the first quest's row when it is closed.
     private static int PanelDrawn(PngImage shot) => Count(shot, 40, 262, 500, 345, PanelDark, 6);
 

@@ -183,6 +183,22 @@ public sealed class QuestsFragmentTests
         Assert.Equal(expected, Math.Sign(QuestTabListController.CompareQuests(feature, new Stub("a", aKeys, aProgress), new Stub("b", bKeys, bProgress))));
     }
 
+    [Theory]
+    [InlineData(2 * 86400 + 5 * 3600 + 3 * 60 + 1, "2D 05:03:01")]
+    [InlineData(5 * 3600 + 3 * 60 + 1, "05:03:01")] // under a day: no day part at all
+    [InlineData(86400, "1D 00:00:00")]
+    [InlineData(-5, "00:00:00")]
+    public void The_pack_timer_leads_with_the_days_from_one_day_on(long seconds, string shown) =>
+        Assert.Equal(shown, QuestBlockTimerController.Format(seconds, "D"));
+
+    [Theory]
+    [InlineData(1200.0, 1000.0, "1k/1k")] // never past the goal
+    [InlineData(0.0, 5000.0, "0/5k")]
+    [InlineData(1250.0, 5000.0, "1.25k/5k")]
+    [InlineData(7.0, 10.0, "7/10")]
+    public void The_progress_label_shows_short_amounts_and_never_more_than_the_goal(double progress, double goal, string shown) =>
+        Assert.Equal(shown, ActiveQuestController.ProgressLabel(new Stub("q", 0, progress, goal)));
+
     [Fact]
     public void Taken_quests_go_after_the_others_and_compare_equal_among_themselves()
     {

@@ -75,7 +75,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             if (status != QuestRewardStatus.NotEnoughProgress) mostValuable = false;
             if (progressText != null)
             {
-                progressText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Min(quest.ProgressValue, quest.ProgressCount), quest.ProgressCount);
+                progressText.text = ProgressLabel(quest);
                 progressText.gameObject.SetActive(quest.CanShowProgress && status != QuestRewardStatus.Taken);
             }
 
@@ -97,6 +97,14 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             headerColorController.SetState(status);
             rewardsController.UpdateView();
         }
+
+        /// <summary>
+        /// The progress towards the shown goal, never past it, both in short amounts ("1.2k/5k"; whole numbers under a
+        /// thousand).
+        /// </summary>
+        public static string ProgressLabel(IQuest quest) =>
+            Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(Math.Min(quest.ProgressValue, quest.ProgressCount)) + "/" +
+            Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(quest.ProgressCount);
 
         /// <summary>The page's entry animation: a quest short of its reward shows its rewards for a moment.</summary>
         public void StartShowAnimation()

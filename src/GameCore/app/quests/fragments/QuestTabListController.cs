@@ -81,6 +81,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         public void Show(QuestsFragment fragment, QuestsFeature feature, string id, bool startShowAnimation = false)
         {
             Inject(feature);
+            if (timerController != null) timerController.Localize ??= fragment.Localize;
             blockId = id;
             InitializeInfiniteAdapter(startShowAnimation, clearInitialize: true);
             UpdateView(ignoreAnimation: false, keysArrived: false);
