@@ -210,6 +210,23 @@ public sealed class QuestsFragmentTests
     }
 
     [Fact]
+    public void A_cells_action_takes_a_waiting_reward_and_otherwise_asks_the_game_to_go_to_the_quest()
+    {
+        var page = Open((_, feature) => feature.UpdateQuest("e1", 1L));
+        using var _ = page.Ui;
+        var done = page.List.Rows.Single(r => r.Quest!.Id == "e1");
+        var open = page.List.Rows.Single(r => r.Quest!.Id == "e2");
+
+        open.OnActionRequested();
+        Assert.Equal(new[] { "e2" }, page.Fixture.Module.GoneTo);
+        Assert.Equal(QuestRewardStatus.NotEnoughProgress, open.Quest!.QuestRewardStatus);
+
+        done.OnActionRequested();
+        Assert.Equal(QuestRewardStatus.Taken, done.Quest!.QuestRewardStatus);
+        Assert.Equal(new[] { "e2" }, page.Fixture.Module.GoneTo);
+    }
+
+    [Fact]
     public void In_a_recycling_list_the_block_gets_a_cell_per_quest_and_the_top_inset_slides_to_its_place()
     {
         var ui = new ViewsHost();

@@ -117,8 +117,8 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         {
             base.Start();
             Initialize();
-            takeButton?.onClick.AddListener(_ => Take());
-            gotoButton?.onClick.AddListener(_ => { if (Quest is { } q) quests?.GoToRequest(q); });
+            takeButton?.onClick.AddListener(_ => OnActionRequested());
+            gotoButton?.onClick.AddListener(_ => OnActionRequested());
         }
 
         protected override void OnDestroy()
@@ -132,6 +132,26 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             if (initialized) return;
             initialized = true;
             rewardsController.Initialize();
+        }
+
+        /// <summary>
+        /// The cell's action: a reward waiting is taken; otherwise the game is asked to go where the quest is
+        /// progressed, and the page closes for it.
+        /// </summary>
+        public void OnActionRequested()
+        {
+            if (Quest is not { } quest || quests is null) return;
+            if (quest.QuestRewardStatus == QuestRewardStatus.CanTake)
+            {
+                Take();
+                return;
+            }
+
+            quests.GoToRequest(quest);
+            if (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated)
+            {
+                Halvorn.GameCore.App.UI.Core.ScreensFeatureExtensions.Screens(Halvorn.GameCore.App.Core.HVGC.Features)?.CoreScreensSystem?.CloseCurrentFragment();
+            }
         }
 
         private void Take()

@@ -202,38 +202,48 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             }
         }
 
-        // Without a recycling list every quest gets a card under the rows' root, in list order.
+        // Without a recycling list every quest gets a card under the rows' root, in list order; the cards standing keep
+        // their places and take the quests now at them.
         private void ShowInRows(List<IQuest> shown)
         {
             if (quests is null || questsRoot is null || questTemplate is null) return;
 
-            foreach (var row in rows)
+            while (rows.Count > shown.Count)
             {
-                row.gameObject.SetActive(false);
-                pooled.Add(row);
+                var surplus = rows[^1];
+                rows.RemoveAt(rows.Count - 1);
+                surplus.gameObject.SetActive(false);
+                pooled.Add(surplus);
             }
 
-            rows.Clear();
             var threshold = QuestsInfiniteAdapter.ValuableThreshold(shown);
             for (var i = 0; i < shown.Count; i++)
             {
                 var quest = shown[i];
-                ActiveQuestController? row = null;
-                if (pooled.Count > 0)
+                ActiveQuestController? row;
+                if (i < rows.Count)
                 {
-                    row = pooled[^1];
-                    pooled.RemoveAt(pooled.Count - 1);
-                    row.gameObject.SetActive(true);
+                    row = rows[i];
                 }
                 else
                 {
-                    row = questTemplate.Instantiate(questsRoot).GetComponent<ActiveQuestController>();
+                    if (pooled.Count > 0)
+                    {
+                        row = pooled[^1];
+                        pooled.RemoveAt(pooled.Count - 1);
+                        row.gameObject.SetActive(true);
+                    }
+                    else
+                    {
+                        row = questTemplate.Instantiate(questsRoot).GetComponent<ActiveQuestController>();
+                    }
+
+                    if (row is null) continue;
+                    row.transform.SetAsLastSibling();
+                    rows.Add(row);
                 }
 
-                if (row is null) continue;
-                row.transform.SetAsLastSibling();
                 row.SetData(quest, quests, quest.KeysAmount >= threshold, i);
-                rows.Add(row);
             }
         }
 
