@@ -79,6 +79,20 @@ public sealed class QuestsWindowTests
         finally { dir.Delete(true); }
     }
 
+    // The presses and shots of a pack's page count from its list's top edge having come to rest under the timer.
+    private const string TimerShown = "quests-timer";
+
+    private static (string Output, PngImage Shot) RunOnPack(string display, string dataDir, string frames, params string[] clicks)
+    {
+        var shot = Path.Combine(dataDir, "shot-" + frames + ".png");
+        string[] args = [.. GameProcess.AfterScene, "--scene", "quests", "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot,
+            "--data-dir", dataDir, "--seed", "1", "--click", DailyTab + ":60", .. clicks.SelectMany(c => new[] { "--click", c })];
+        var r = GameProcess.Run(args, display, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        return (r.Output + r.Error, PngImage.Load(shot));
+    }
+
     [Fact]
     public void A_pack_is_reset_through_its_offer_and_paid_once_it_was_reset()
     {
@@ -86,19 +100,100 @@ public sealed class QuestsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var (offerLog, offer) = Run(x.Display, dir.FullName, 115, DailyTab + ":60", Reset + ":80");
-            Assert.True(Count(offer, 40, 560, 140, 640, AlertPaper, 6) > 6000, "the reset offer is not drawn over the page");
+            var (offerLog, offer) = RunOnPack(x.Display, dir.FullName, TimerShown + "+40", Reset + ":" + TimerShown + "+5");
+            Assert.True(OfferBelowCards(offer) > 3000, "the reset offer is not drawn over the page");
             Assert.DoesNotContain("spends", offerLog);
 
-            var (log, after) = Run(x.Display, dir.FullName, 180, DailyTab + ":60", Reset + ":80", ResetBuy + ":120");
+            var (log, after) = RunOnPack(x.Display, dir.FullName, TimerShown + "+110", Reset + ":" + TimerShown + "+5", ResetBuy + ":" + TimerShown + "+45");
             Assert.Contains("the scene's game spends 30 crystals on Quests", log);
             Assert.Contains("block \"daily_pack\" reset", log);
             Assert.True(log.IndexOf("block \"daily_pack\" reset", StringComparison.Ordinal) > log.IndexOf("spends 30", StringComparison.Ordinal));
-            Assert.True(Count(after, 40, 560, 140, 640, AlertPaper, 6) < 500, "the reset offer stays open after the reset");
-            Assert.True(Count(after, 30, 280, 500, 550, AlertPaper, 6) > 20000, "the reset pack shows no quests");
+            Assert.True(OfferBelowCards(after) < 500, "the reset offer stays open after the reset");
+            // The cards stand under the timer, the list's top edge lowered by its height.
+            Assert.True(Count(after, 30, PackCardsTop, 500, PackCardsTop + 270, AlertPaper, 6) > 20000, "the reset pack shows no quests");
         }
         finally { dir.Delete(true); }
     }
+
+    // The offer's foot, below the pack's three cards however far the timer lowered them.
+    private static int OfferBelowCards(PngImage shot) => Count(shot, 40, PackCardsTop + 288, 140, PackCardsTop + 333, AlertPaper, 6);
+
+    // Under the chest bar: a pack's timer (its star) on the list's top edge, the first card's top below it.
+    private const int PackCardsTop = 312;
+    private static int TimerStar(PngImage shot) => Count(shot, 185, 278, 220, 302, Selected, 12);
+    private static int PaperAboveCards(PngImage shot) => Count(shot, 40, 282, 180, 305, AlertPaper, 6);
+
+    [Fact]
+    public void A_packs_timer_rides_on_the_lists_top_edge_above_its_cards_and_leaves_with_it_on_a_block_without_one()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-timer-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (_, pack) = RunOnPack(x.Display, dir.FullName, TimerShown + "+5");
+            Assert.True(TimerStar(pack) > 100, "the pack's timer is not drawn on the list's top edge");
+            Assert.True(PaperAboveCards(pack) < 100, "the pack's cards did not make room for its timer");
+            Assert.True(Count(pack, 40, PackCardsTop, 180, PackCardsTop + 40, AlertPaper, 6) > 2500, "the pack's first card is not under its timer");
+
+            // Back on the main block the timer goes and the top edge comes up again: the card fills the room.
+            var (_, main) = RunOnPack(x.Display, dir.FullName, TimerShown + "+60", "82,107:" + TimerShown + "+5");
+            Assert.True(TimerStar(main) < 20, "the main block shows a timer");
+            Assert.True(PaperAboveCards(main) > 2000, "the main block's card did not come up to the list's top");
+        }
+        finally { dir.Delete(true); }
+    }
+    private const string MainTab = "82,107";
+
+    // The second card's paper, under the chest panel that the filling keys open over the first.
+    private static int SecondCard(PngImage shot) => Count(shot, 40, 385, 180, 440, AlertPaper, 6);
+
+    [Fact]
+    public void A_taken_main_quest_keeps_its_card_with_the_next_of_its_chain_under_it_until_the_tab_is_shown_again()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-place-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (_, open) = Run(x.Display, dir.FullName, 60);
+            Assert.True(SecondCard(open) < 100, "the main block shows a second card before its take");
+
+            var (log, taken) = Run(x.Display, dir.FullName, 110, FirstTake + ":60");
+            Assert.Contains("quest \"m1\" of \"main_quests\" taken", log);
+            Assert.True(SecondCard(taken) > 2000, "the next quest of the chain is not drawn under the taken one's card");
+
+            var (_, again) = Run(x.Display, dir.FullName, 200, FirstTake + ":60", EventTab + ":110", MainTab + ":140");
+            Assert.True(SecondCard(again) < 100, "the taken quest's card stayed after the tab was shown again");
+            Assert.True(Count(again, 40, 352, 500, 360, AlertPaper, 10) > 300, "the next quest's card is not at the list's top");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private const string WeeklyTab = "457,107";
+    private const uint Paper = 0xFFF8E8;
+    private const uint InkSoft = 0x6B6780;
+
+    // The right end of the timer's text: reached by "6D 23:39:26", not by the daily pack's "23:39:26".
+    private static int TimerTextEnd(PngImage shot) => Count(shot, 324, 280, 346, 300, Paper, 40);
+
+    [Fact]
+    public void A_weekly_packs_timer_leads_with_its_days_and_its_goal_of_five_thousand_reads_short()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-days-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (_, daily) = RunOnPack(x.Display, dir.FullName, TimerShown + "+5");
+            Assert.True(TimerTextEnd(daily) < 10, "the daily pack's timer under a day is drawn longer than hh:mm:ss");
+
+            var (_, weekly) = Run(x.Display, dir.FullName, 120, WeeklyTab + ":60");
+            Assert.True(TimerTextEnd(weekly) > 60, "the weekly pack's timer shows no days before its hh:mm:ss");
+            // "0/5k" on the second card: drawn, and ending well before where "0/5000" would.
+            Assert.True(Count(weekly, 47, 468, 78, 486, InkSoft, 40) > 30, "the second card's progress is not drawn");
+            Assert.True(Count(weekly, 82, 468, 100, 486, InkSoft, 40) < 10, "the goal of 5000 is not drawn short");
+        }
+        finally { dir.Delete(true); }
+    }
+
     // The chest panel under the bar, over the list: the first quest's row when it is closed.
     private static int PanelDrawn(PngImage shot) => Count(shot, 40, 262, 500, 345, PanelDark, 6);
 

@@ -121,8 +121,8 @@ public sealed class QuestsFixture
 
         public string GetQuestLocalization(IQuest quest) => "Quest " + quest.Id;
 
-        public void GoToRequest(IQuest quest)
-        {
-        }
+        public List<string> GoneTo { get; } = new();
+
+        public void GoToRequest(IQuest quest) => GoneTo.Add(quest.Id);
     }
 }

@@ -13,11 +13,12 @@ public sealed class QuestsFragmentTests
     private sealed record Page(ViewsHost Ui, QuestsFixture Fixture, QuestsFeature Feature, QuestsTabsController Tabs, QuestTabListController List,
         QuestBlockTimerController Timer, Button Reset);
 
-    private static Page Open()
+    private static Page Open(Action<QuestsFixture, QuestsFeature>? before = null)
     {
         var ui = new ViewsHost();
         var fixture = new QuestsFixture();
         var feature = fixture.Start();
+        before?.Invoke(fixture, feature);
         var root = new UIObject("Page", ui.Root);
         var fragment = root.AddComponent<QuestsFragment>();
         var tabs = root.AddComponent<QuestsTabsController>();
@@ -72,6 +73,42 @@ public sealed class QuestsFragmentTests
     }
 
     [Fact]
+    public void The_page_opens_on_the_first_tab_with_a_reward_waiting_and_keeps_its_tab_through_a_reset()
+    {
+        var page = Open((_, feature) => feature.UpdateQuest("e1", 1L));
+        using var _ = page.Ui;
+        Assert.Equal("event_quests", page.Tabs.CurrentSelectedId);
+        Assert.True(page.Tabs.TabButtons[1].Selected);
+        Assert.Equal(new[] { "e1", "e2" }, page.List.Rows.Select(r => r.Quest!.Id));
+
+        page.Tabs.Select(2);
+        page.Ui.Frames(1);
+        page.Feature.ResetBlock(QuestsFixture.Block(page.Feature, "daily_pack"), null, null);
+        page.Ui.Frames(1);
+        Assert.Equal("daily_pack", page.Tabs.CurrentSelectedId);
+        Assert.True(page.Tabs.TabButtons[2].Selected);
+        Assert.Same(QuestsFixture.Block(page.Feature, "daily_pack"), page.List.Block);
+    }
+
+    [Fact]
+    public void A_configured_block_without_a_block_gets_a_locked_tab_that_a_press_does_not_select()
+    {
+        var page = Open((fixture, _) => fixture.Module.Configs.AddRange(new DefaultQuestsConfigsFactory().CreateBlockConfigs(
+            Newtonsoft.Json.Linq.JObject.Parse("""{"later_pack": {"order": 9, "quests": [{"id": "l1", "type": "gold", "max_progress_value": 1}]}}"""))!));
+        using var _ = page.Ui;
+        var locked = page.Tabs.TabButtons[^1];
+        Assert.Equal("later_pack", locked.BlockId);
+        Assert.True(locked.TabLocked);
+        Assert.True(locked.IsLastTab);
+        Assert.False(locked.button!.interactable);
+        Assert.Equal("QUESTS_TAB_LATER_PACK", locked.label!.text);
+
+        page.Tabs.Select(page.Tabs.TabButtons.Count - 1, startShowAnimation: true);
+        Assert.Equal("main_quests", page.Tabs.CurrentSelectedId);
+        Assert.All(page.Tabs.TabButtons.SkipLast(1), t => Assert.False(t.IsLastTab));
+    }
+
+    [Fact]
     public void The_pack_timer_writes_its_text_only_when_the_second_changes()
     {
         var page = Open();
@@ -92,7 +129,7 @@ public sealed class QuestsFragmentTests
     }
 
     [Fact]
-    public void A_taken_main_quest_gives_way_to_the_next_of_its_chain()
+    public void A_taken_main_quest_keeps_its_place_shown_taken_with_the_next_of_its_chain_under_it_until_the_tab_is_shown_again()
     {
         var page = Open();
         using var _ = page.Ui;
@@ -103,8 +140,90 @@ public sealed class QuestsFragmentTests
         page.Feature.TakeReward(page.List.Rows[0].Quest!);
         page.Ui.Frames(1);
 
-        Assert.Equal(new[] { "m2" }, page.List.Rows.Select(r => r.Quest!.Id));
+        // The block let m1 go for the next quest of its chain; the page keeps it where it stood, taken.
+        Assert.Equal(new[] { "m1", "m2" }, page.List.Rows.Select(r => r.Quest!.Id));
         Assert.False(page.List.Rows[0].takeButton!.gameObject.activeSelf);
+        Assert.True(page.List.Rows[0].takenMark!.activeSelf);
+        Assert.False(page.List.Rows[1].takenMark!.activeSelf);
+
+        page.Tabs.Select(1);
+        page.Tabs.Select(0);
+        page.Ui.Frames(1);
+        Assert.Equal(new[] { "m2" }, page.List.Rows.Select(r => r.Quest!.Id));
+    }
+
+    private sealed class Stub(string id, int keys, double progress, double max = 10, QuestRewardStatus status = QuestRewardStatus.NotEnoughProgress) : IQuest
+    {
+        public string Id => id;
+        public string Type => "gold";
+        public string ChestType => string.Empty;
+        public int KeysAmount => keys;
+        public double ProgressValue => progress;
+        public double MaxProgressValue => max;
+        public bool CanShowProgress => true;
+        public double ProgressCount => max;
+        public bool DisableGotoButton => false;
+        public QuestRewardStatus QuestRewardStatus => status;
+        public Halvorn.GameCore.App.Rewards.RewardSet Rewards => throw new NotSupportedException();
+        public void SetRewardTaken() { }
+        public void FromJson(Newtonsoft.Json.Linq.JToken node) { }
+        public Newtonsoft.Json.Linq.JToken ToJson() => throw new NotSupportedException();
+    }
+
+    // a before b (-1), equal (0) or after (1); progress out of 10, keys as given.
+    [Theory]
+    [InlineData(5.0, 0, 1.0, 3, -1)] // a higher ratio comes first whatever the keys
+    [InlineData(1.0, 3, 5.0, 0, 1)]
+    [InlineData(0.0, 1, 0.0, 3, 1)] // neither progressed: more keys first
+    [InlineData(0.0, 2, 0.0, 2, 0)]
+    [InlineData(0.0, 9, 1.0, 0, 1)] // some progress beats none, however many keys
+    public void Quests_short_of_their_reward_order_by_progress_then_by_keys(double aProgress, int aKeys, double bProgress, int bKeys, int expected)
+    {
+        var feature = new QuestsFixture().Start();
+        Assert.Equal(expected, Math.Sign(QuestTabListController.CompareQuests(feature, new Stub("a", aKeys, aProgress), new Stub("b", bKeys, bProgress))));
+    }
+
+    [Theory]
+    [InlineData(2 * 86400 + 5 * 3600 + 3 * 60 + 1, "2D 05:03:01")]
+    [InlineData(5 * 3600 + 3 * 60 + 1, "05:03:01")] // under a day: no day part at all
+    [InlineData(86400, "1D 00:00:00")]
+    [InlineData(-5, "00:00:00")]
+    public void The_pack_timer_leads_with_the_days_from_one_day_on(long seconds, string shown) =>
+        Assert.Equal(shown, QuestBlockTimerController.Format(seconds, "D"));
+
+    [Theory]
+    [InlineData(1200.0, 1000.0, "1k/1k")] // never past the goal
+    [InlineData(0.0, 5000.0, "0/5k")]
+    [InlineData(1250.0, 5000.0, "1.25k/5k")]
+    [InlineData(7.0, 10.0, "7/10")]
+    public void The_progress_label_shows_short_amounts_and_never_more_than_the_goal(double progress, double goal, string shown) =>
+        Assert.Equal(shown, ActiveQuestController.ProgressLabel(new Stub("q", 0, progress, goal)));
+
+    [Fact]
+    public void Taken_quests_go_after_the_others_and_compare_equal_among_themselves()
+    {
+        var feature = new QuestsFixture().Start();
+        var taken = new Stub("t", 5, 10, status: QuestRewardStatus.Taken);
+        Assert.Equal(1, QuestTabListController.CompareQuests(feature, taken, new Stub("n", 0, 0)));
+        Assert.Equal(-1, QuestTabListController.CompareQuests(feature, new Stub("n", 0, 0), taken));
+        Assert.Equal(0, QuestTabListController.CompareQuests(feature, taken, new Stub("u", 1, 1, status: QuestRewardStatus.Taken)));
+    }
+
+    [Fact]
+    public void A_cells_action_takes_a_waiting_reward_and_otherwise_asks_the_game_to_go_to_the_quest()
+    {
+        var page = Open((_, feature) => feature.UpdateQuest("e1", 1L));
+        using var _ = page.Ui;
+        var done = page.List.Rows.Single(r => r.Quest!.Id == "e1");
+        var open = page.List.Rows.Single(r => r.Quest!.Id == "e2");
+
+        open.OnActionRequested();
+        Assert.Equal(new[] { "e2" }, page.Fixture.Module.GoneTo);
+        Assert.Equal(QuestRewardStatus.NotEnoughProgress, open.Quest!.QuestRewardStatus);
+
+        done.OnActionRequested();
+        Assert.Equal(QuestRewardStatus.Taken, done.Quest!.QuestRewardStatus);
+        Assert.Equal(new[] { "e2" }, page.Fixture.Module.GoneTo);
     }
 
     [Fact]
@@ -145,6 +264,12 @@ public sealed class QuestsFragmentTests
         infinite.itemTemplates = [placeholder];
         infinite.parent = content;
         infinite.time = 0.2f;
+        var timerRect = new UIObject("Timer", box.rectTransform).rectTransform;
+        timerRect.anchorMin = timerRect.anchorMax = new System.Numerics.Vector2(0.5f, 1);
+        timerRect.pivot = new System.Numerics.Vector2(0.5f, 0);
+        timerRect.sizeDelta = new System.Numerics.Vector2(200, 20);
+        infinite.timerRect = timerRect;
+        list.timerControllerRectTransform = timerRect;
         list.verticalInfiniteController = infinite;
         list.questTemplate = new GameObjectTemplate("Row", parent =>
         {
@@ -166,9 +291,44 @@ public sealed class QuestsFragmentTests
         ui.Frames(30);
         Assert.Equal(-15f, viewport.rectTransform.offsetMax.Y, 2);
 
+        // A pack's list leaves its timer's height free, the timer's foot riding on the sliding top edge; back again
+        // for a block with no timer.
+        tabs.Select(2);
+        ui.Frames(3);
+        Assert.Equal(35f, infinite.TargetTopOffset);
+        Assert.InRange(viewport.rectTransform.offsetMax.Y, -34.9f, -15.1f);
+        Assert.Equal(viewport.rectTransform.offsetMax.Y, timerRect.anchoredPosition.Y, 3);
+        ui.Frames(30);
+        Assert.Equal(-35f, viewport.rectTransform.offsetMax.Y, 2);
+        Assert.Equal(-35f, timerRect.anchoredPosition.Y, 2);
+        tabs.Select(0);
+        ui.Frames(30);
+        Assert.Equal(-15f, viewport.rectTransform.offsetMax.Y, 2);
+        Assert.Equal(-15f, timerRect.anchoredPosition.Y, 2);
+
         tabs.Select(1);
         ui.Frames(1);
         Assert.Equal(new[] { "e1", "e2" }, list.Rows.OrderBy(r => r.Index).Select(r => r.Quest!.Id));
         Assert.Equal(new[] { 0, 1 }, list.Rows.Select(r => r.Index).Order());
+
+        // A done quest comes first; taking it keeps it (and every cell) where it is, until the tab is shown again.
+        feature.UpdateQuest("e2", 1L);
+        tabs.Select(0);
+        tabs.Select(1);
+        ui.Frames(1);
+        Assert.Equal(new[] { "e2", "e1" }, list.Rows.OrderBy(r => r.Index).Select(r => r.Quest!.Id));
+        var cells = list.Rows.OrderBy(r => r.Index).ToArray();
+        var adapter = list.InfiniteAdapter;
+        feature.TakeReward(cells[0].Quest!);
+        ui.Frames(1);
+        Assert.Same(adapter, list.InfiniteAdapter);
+        Assert.Equal(cells, list.Rows.OrderBy(r => r.Index).ToArray());
+        Assert.Equal(new[] { "e2", "e1" }, cells.Select(r => r.Quest!.Id));
+        Assert.Equal(QuestRewardStatus.Taken, cells[0].Quest!.QuestRewardStatus);
+
+        tabs.Select(0);
+        tabs.Select(1);
+        ui.Frames(1);
+        Assert.Equal(new[] { "e1", "e2" }, list.Rows.OrderBy(r => r.Index).Select(r => r.Quest!.Id));
     }
 }

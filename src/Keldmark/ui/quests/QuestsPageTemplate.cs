@@ -34,6 +34,7 @@ public static class QuestsPageTemplate
 
     // The list's own top inset (a pack's timer adds its height) and the room between two cards.
     private const float ListInset = 15f;
+    private const float TimerHeight = 20f;
     private const float RowSpacing = 6f;
     private const float ListMargin = 8f;
 
@@ -85,16 +86,6 @@ public static class QuestsPageTemplate
 
         var list = page.AddComponent<QuestTabListController>();
         tabs.tabListController = list;
-
-        var timerObject = new UIObject("BlockTimer", page.rectTransform);
-        Place(timerObject.rectTransform, 0, -96, 200, 20);
-        var timer = timerObject.AddComponent<QuestBlockTimerController>();
-        var timerIcon = UiStyle.Icon(timerObject.rectTransform, IconKind.Star, 16f, Palette.Accent);
-        timerIcon.rectTransform.anchorMin = timerIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
-        timerIcon.rectTransform.anchoredPosition = new Vector2(60, 0);
-        timer.timerText = UiStyle.Label(timerObject.rectTransform, string.Empty, TextStyle.Body, Palette.Paper, TextAnchor.MiddleLeft);
-        timer.timerText.rectTransform.Stretch(74, 0, 0, 0);
-        list.timerController = timer;
 
         var reset = UiStyle.Button(page.rectTransform, "Reset", ButtonKind.Neutral, width: 64);
         reset.gameObject.name = "Reset";
@@ -167,7 +158,24 @@ public static class QuestsPageTemplate
         infinite.unloadOnReset = false;
         infinite.parent = content;
 
-        // The pack's timer stands beside the reset button above the chest bar, so every block's list keeps one inset.
+        // A pack's timer rides on the list's top edge: the list leaves its height free above the quests and slides
+        // its top edge down to make room, the timer's foot kept on that edge.
+        var timerObject = new UIObject("BlockTimer", brt);
+        var trt = timerObject.rectTransform;
+        trt.anchorMin = trt.anchorMax = new Vector2(0.5f, 1);
+        trt.pivot = new Vector2(0.5f, 0);
+        trt.sizeDelta = new Vector2(200, TimerHeight);
+        trt.anchoredPosition = new Vector2(0, -ListInset);
+        var timer = timerObject.AddComponent<QuestBlockTimerController>();
+        var timerIcon = UiStyle.Icon(trt, IconKind.Star, 16f, Palette.Accent);
+        timerIcon.rectTransform.anchorMin = timerIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        timerIcon.rectTransform.anchoredPosition = new Vector2(60, 0);
+        timer.timerText = UiStyle.Label(trt, string.Empty, TextStyle.Body, Palette.Paper, TextAnchor.MiddleLeft);
+        timer.timerText.rectTransform.Stretch(74, 0, 0, 0);
+        list.timerController = timer;
+        list.timerControllerRectTransform = trt;
+        infinite.timerRect = trt;
+
         list.verticalInfiniteController = infinite;
         list.defaultTopOffset = ListInset;
         list.questsRoot = content;

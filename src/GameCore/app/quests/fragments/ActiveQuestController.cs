@@ -75,7 +75,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             if (status != QuestRewardStatus.NotEnoughProgress) mostValuable = false;
             if (progressText != null)
             {
-                progressText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Min(quest.ProgressValue, quest.ProgressCount), quest.ProgressCount);
+                progressText.text = ProgressLabel(quest);
                 progressText.gameObject.SetActive(quest.CanShowProgress && status != QuestRewardStatus.Taken);
             }
 
@@ -98,6 +98,14 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             rewardsController.UpdateView();
         }
 
+        /// <summary>
+        /// The progress towards the shown goal, never past it, both in short amounts ("1.2k/5k"; whole numbers under a
+        /// thousand).
+        /// </summary>
+        public static string ProgressLabel(IQuest quest) =>
+            Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(Math.Min(quest.ProgressValue, quest.ProgressCount)) + "/" +
+            Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(quest.ProgressCount);
+
         /// <summary>The page's entry animation: a quest short of its reward shows its rewards for a moment.</summary>
         public void StartShowAnimation()
         {
@@ -109,8 +117,8 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         {
             base.Start();
             Initialize();
-            takeButton?.onClick.AddListener(_ => Take());
-            gotoButton?.onClick.AddListener(_ => { if (Quest is { } q) quests?.GoToRequest(q); });
+            takeButton?.onClick.AddListener(_ => OnActionRequested());
+            gotoButton?.onClick.AddListener(_ => OnActionRequested());
         }
 
         protected override void OnDestroy()
@@ -124,6 +132,26 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             if (initialized) return;
             initialized = true;
             rewardsController.Initialize();
+        }
+
+        /// <summary>
+        /// The cell's action: a reward waiting is taken; otherwise the game is asked to go where the quest is
+        /// progressed, and the page closes for it.
+        /// </summary>
+        public void OnActionRequested()
+        {
+            if (Quest is not { } quest || quests is null) return;
+            if (quest.QuestRewardStatus == QuestRewardStatus.CanTake)
+            {
+                Take();
+                return;
+            }
+
+            quests.GoToRequest(quest);
+            if (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated)
+            {
+                Halvorn.GameCore.App.UI.Core.ScreensFeatureExtensions.Screens(Halvorn.GameCore.App.Core.HVGC.Features)?.CoreScreensSystem?.CloseCurrentFragment();
+            }
         }
 
         private void Take()

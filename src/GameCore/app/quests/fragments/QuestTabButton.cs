@@ -11,6 +11,9 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         public Text? label;
         public Image? face;
         public GameObject? rewardMark;
+
+        /// <summary>When set, shows the number of rewards the block has waiting (0 for a locked tab).</summary>
+        public Text? notifyCountLabel;
         public Color32 selectedColor = new(255, 255, 255, 255);
         public Color32 normalColor = new(200, 200, 200, 255);
 
@@ -20,10 +23,31 @@ namespace Halvorn.GameCore.App.Quests.Fragments
 
         public bool Selected { get; private set; }
 
+        /// <summary>The tab's block; none for a configured block the feature does not hold.</summary>
+        public IQuestBlock? Block { get; private set; }
+
+        /// <summary>A configured block the feature holds no block for: the tab shows its name and cannot be pressed.</summary>
+        public bool TabLocked => Block is null;
+
+        /// <summary>The tab of the block with the largest order.</summary>
+        public bool IsLastTab { get; private set; }
+
         public void SetData(string blockId, string title)
         {
             BlockId = blockId;
             if (label != null) label.text = title;
+        }
+
+        public void SetBlock(IQuestBlock? block) => Block = block;
+
+        public void SetLast(bool isLastTab) => IsLastTab = isLastTab;
+
+        /// <summary>Pressable only with a block; its mark and count say what the block has waiting.</summary>
+        public void UpdateView()
+        {
+            if (button != null) button.interactable = Block is not null;
+            SetRewardMark(Block is not null && (Block.CanTakeAnyReward || Block.QuestBlockChest is { RewardAchieved: true, RewardTaken: false }));
+            if (notifyCountLabel != null) notifyCountLabel.text = (Block?.RewardsCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         public void SetSelected(bool selected)

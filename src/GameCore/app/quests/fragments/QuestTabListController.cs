@@ -39,7 +39,9 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         public QuestsInfiniteAdapter? InfiniteAdapter => infiniteControllerAdapter;
 
         private QuestsInfiniteAdapter? infiniteControllerAdapter;
-        private string? adapterBlockId;
+
+        // The quests in list order as last laid out (the rows' order without a recycling list).
+        private List<IQuest> shownQuests = new();
 
         public IQuestBlock? Block { get; private set; }
 
@@ -61,24 +63,107 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             }
         }
 
+        /// <summary>
+        /// Takes the feature and follows its rewards, progress and chest takes; the page's owner injects it before it
+        /// follows the same events itself, so that this page has answered them first.
+        /// </summary>
+        public void Inject(QuestsFeature feature)
+        {
+            quests = feature;
+            if (subscribed) return;
+            subscribed = true;
+            feature.OnQuestRewardTaken += OnRewardTaken;
+            feature.OnQuestProgressChanged += OnChanged;
+            feature.OnChestRewardTaken += OnBlockRewardTaken;
+        }
+
         /// <summary>Shows block <paramref name="id"/>; with <paramref name="startShowAnimation"/> its quests play their entry preview.</summary>
         public void Show(QuestsFragment fragment, QuestsFeature feature, string id, bool startShowAnimation = false)
         {
-            quests = feature;
+            Inject(feature);
+            if (timerController != null) timerController.Localize ??= fragment.Localize;
             blockId = id;
-            if (!subscribed)
+            InitializeInfiniteAdapter(startShowAnimation, clearInitialize: true);
+            UpdateView(ignoreAnimation: false, keysArrived: false);
+        }
+
+        /// <summary>
+        /// Lays the block's quests out in list order. With <paramref name="clearInitialize"/> the list starts afresh;
+        /// without it a quest shown as taken keeps the place it had (even once its block let it go, as a chain does for
+        /// its next quest), the others sorting around it, and the cells stay where they are, bound to their new quests.
+        /// </summary>
+        public void InitializeInfiniteAdapter(bool startShowAnimation, bool clearInitialize)
+        {
+            if (quests is null) return;
+            Block = FindBlock(quests, blockId);
+            var shown = new List<IQuest>();
+            if (Block is not null) shown.AddRange(Block.ActiveQuests);
+            var feature = quests;
+            shown.Sort((a, b) => CompareQuests(feature, a, b));
+            var current = infiniteControllerAdapter?.Quests ?? (IReadOnlyList<IQuest>)shownQuests;
+            if (!clearInitialize) KeepTakenInPlace(shown, current);
+            shownQuests = shown;
+
+            if (verticalInfiniteController != null)
             {
-                subscribed = true;
-                feature.OnQuestRewardTaken += OnRewardTaken;
-                feature.OnQuestProgressChanged += OnChanged;
-                feature.OnChestRewardTaken += OnBlockRewardTaken;
+                ShowInList(verticalInfiniteController, quests, shown, clearInitialize);
+            }
+            else
+            {
+                ShowInRows(shown);
             }
 
-            Rebuild(ignoreAnimation: false, keysArrived: false);
             if (startShowAnimation)
             {
                 foreach (var row in Rows) row.StartShowAnimation();
             }
+        }
+
+        /// <summary>The same block laid out again where its cells stand.</summary>
+        public void ReinitializeAdapter() => InitializeInfiniteAdapter(false, false);
+
+        /// <summary>
+        /// The list order: quests not yet taken before taken ones; completed ones first, more keys first among them;
+        /// then the higher progress ratio, or more keys when neither has progressed.
+        /// </summary>
+        public static int CompareQuests(QuestsFeature feature, IQuest a, IQuest b)
+        {
+            var aTaken = a.QuestRewardStatus == QuestRewardStatus.Taken;
+            var bTaken = b.QuestRewardStatus == QuestRewardStatus.Taken;
+            if (aTaken || bTaken) return aTaken == bTaken ? 0 : aTaken ? 1 : -1;
+            var aDone = feature.IsQuestCompleted(a.Id);
+            var bDone = feature.IsQuestCompleted(b.Id);
+            if (aDone != bDone) return aDone ? -1 : 1;
+            if (aDone) return b.KeysAmount.CompareTo(a.KeysAmount);
+            var aRatio = Ratio(a);
+            var bRatio = Ratio(b);
+            if (aRatio != 0 || bRatio != 0) return bRatio.CompareTo(aRatio);
+            return b.KeysAmount.CompareTo(a.KeysAmount);
+        }
+
+        private static double Ratio(IQuest quest) => quest.MaxProgressValue > 0 ? quest.ProgressValue / quest.MaxProgressValue : 0;
+
+        // Every quest shown as taken goes back to its place; a place past the end of the new list appends it.
+        private static void KeepTakenInPlace(List<IQuest> shown, IReadOnlyList<IQuest> current)
+        {
+            for (var p = 0; p < current.Count; p++)
+            {
+                var quest = current[p];
+                if (quest.QuestRewardStatus != QuestRewardStatus.Taken) continue;
+                var at = shown.FindIndex(q => q.Id == quest.Id);
+                if (at >= 0) shown.RemoveAt(at);
+                shown.Insert(Math.Min(p, shown.Count), quest);
+            }
+        }
+
+        private static IQuestBlock? FindBlock(QuestsFeature feature, string? id)
+        {
+            foreach (var block in feature.QuestsBlocks)
+            {
+                if (block.Id == id) return block;
+            }
+
+            return null;
         }
 
         protected override void OnDestroy()
@@ -93,8 +178,19 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             base.OnDestroy();
         }
 
-        // A taken quest's keys went into its block's chest: the chest panel opens for them.
-        private void OnRewardTaken(QuestRewardTakeData data) => Rebuild(ignoreAnimation: true, keysArrived: data.QuestBlockId == blockId);
+        // The taken quest's cell shows it taken; its keys went into its block's chest, whose panel opens for them. The
+        // tabs then re-order the list in place.
+        private void OnRewardTaken(QuestRewardTakeData data)
+        {
+            if (quests is null) return;
+            Block = FindBlock(quests, blockId);
+            foreach (var row in Rows)
+            {
+                if (row.Quest?.Id == data.QuestId) row.UpdateView();
+            }
+
+            UpdateView(ignoreAnimation: true, keysArrived: data.QuestBlockId == blockId);
+        }
 
         private void OnChanged(string id) => Refresh();
 
@@ -106,60 +202,49 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             }
         }
 
-        private void Rebuild(bool ignoreAnimation, bool keysArrived)
+        // Without a recycling list every quest gets a card under the rows' root, in list order; the cards standing keep
+        // their places and take the quests now at them.
+        private void ShowInRows(List<IQuest> shown)
         {
-            if (quests is null) return;
-            Block = null;
-            foreach (var block in quests.QuestsBlocks)
+            if (quests is null || questsRoot is null || questTemplate is null) return;
+
+            while (rows.Count > shown.Count)
             {
-                if (block.Id == blockId) Block = block;
+                var surplus = rows[^1];
+                rows.RemoveAt(rows.Count - 1);
+                surplus.gameObject.SetActive(false);
+                pooled.Add(surplus);
             }
 
-            if (verticalInfiniteController != null)
+            var threshold = QuestsInfiniteAdapter.ValuableThreshold(shown);
+            for (var i = 0; i < shown.Count; i++)
             {
-                ShowInList(verticalInfiniteController, quests);
-                UpdateView(ignoreAnimation, keysArrived);
-                return;
-            }
-
-            if (questsRoot is null || questTemplate is null) return;
-
-            foreach (var row in rows)
-            {
-                row.gameObject.SetActive(false);
-                pooled.Add(row);
-            }
-
-            rows.Clear();
-            if (Block is null) return;
-            // The most valuable: the most keys among the quests short of their reward (every such quest when none has keys).
-            var threshold = 0;
-            foreach (var quest in Block.ActiveQuests)
-            {
-                if (quest.QuestRewardStatus == QuestRewardStatus.NotEnoughProgress) threshold = Math.Max(threshold, quest.KeysAmount);
-            }
-
-            foreach (var quest in Block.ActiveQuests)
-            {
-                ActiveQuestController? row = null;
-                if (pooled.Count > 0)
+                var quest = shown[i];
+                ActiveQuestController? row;
+                if (i < rows.Count)
                 {
-                    row = pooled[^1];
-                    pooled.RemoveAt(pooled.Count - 1);
-                    row.gameObject.SetActive(true);
+                    row = rows[i];
                 }
                 else
                 {
-                    row = questTemplate.Instantiate(questsRoot).GetComponent<ActiveQuestController>();
+                    if (pooled.Count > 0)
+                    {
+                        row = pooled[^1];
+                        pooled.RemoveAt(pooled.Count - 1);
+                        row.gameObject.SetActive(true);
+                    }
+                    else
+                    {
+                        row = questTemplate.Instantiate(questsRoot).GetComponent<ActiveQuestController>();
+                    }
+
+                    if (row is null) continue;
+                    row.transform.SetAsLastSibling();
+                    rows.Add(row);
                 }
 
-                if (row is null) continue;
-                row.transform.SetAsLastSibling();
-                row.SetData(quest, quests, quest.KeysAmount >= threshold);
-                rows.Add(row);
+                row.SetData(quest, quests, quest.KeysAmount >= threshold, i);
             }
-
-            UpdateView(ignoreAnimation, keysArrived);
         }
 
         private void UpdateView(bool ignoreAnimation, bool keysArrived)
@@ -186,17 +271,13 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         }
 
         /// <summary>
-        /// The block's quests into the recycling list: another block (or the first) gets a new adapter and the list
-        /// starts again at its top, as does a list whose number of quests changed; the same block's quests are bound
-        /// anew where the cells stand.
+        /// The quests into the recycling list: afresh, a new adapter and the list at its top; in place, the adapter
+        /// keeps its cells and binds them to the quests now at their indices.
         /// </summary>
-        private void ShowInList(QuestsVerticalInfiniteController list, QuestsFeature feature)
+        private void ShowInList(QuestsVerticalInfiniteController list, QuestsFeature feature, List<IQuest> shown, bool clearInitialize)
         {
-            var shown = new List<IQuest>();
-            if (Block is not null) shown.AddRange(Block.ActiveQuests);
-            if (infiniteControllerAdapter is null || adapterBlockId != blockId || infiniteControllerAdapter.Quests.Count != shown.Count)
+            if (infiniteControllerAdapter is null || clearInitialize)
             {
-                adapterBlockId = blockId;
                 infiniteControllerAdapter = new QuestsInfiniteAdapter(shown, feature) { cellTemplate = questTemplate };
                 list.Adapter = infiniteControllerAdapter;
                 if (!list.Initiated) list.Initiate(0);

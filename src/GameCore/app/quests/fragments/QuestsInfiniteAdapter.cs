@@ -87,8 +87,10 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         private static ActiveQuestController? Cell(GameObject item) =>
             item.GetComponent<ActiveQuestController>() ?? item.GetComponentInChildren<ActiveQuestController>(includeInactive: true);
 
-        // The most keys among the quests short of their reward; 0 when there is none.
-        private int Threshold()
+        private int Threshold() => ValuableThreshold(quests);
+
+        /// <summary>The most keys among the quests short of their reward; 0 when there is none.</summary>
+        public static int ValuableThreshold(IReadOnlyList<IQuest> quests)
         {
             var threshold = 0;
             foreach (var quest in quests)

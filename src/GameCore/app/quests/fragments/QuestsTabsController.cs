@@ -15,6 +15,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         private QuestsFragment? questsFragment;
         private QuestsFeature? quests;
         private int currentSelectedIndex = -1;
+        private bool firstAnimationStarted;
         private string? currentSelectedId;
 
         public IReadOnlyList<QuestTabButton> TabButtons => activeTabButtons;
@@ -25,18 +26,19 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         {
             questsFragment = fragment;
             quests = feature;
+            tabListController?.Inject(feature);
             feature.OnQuestRewardTaken += OnRewardTaken;
             feature.OnQuestProgressChanged += OnBlockChanged;
             feature.OnChestRewardTaken += OnBlockChanged;
             feature.OnBlockReset += OnBlockReset;
             feature.OnCheckTimerUpdated += OnCheckTimerUpdated;
-            BuildTabs();
+            UpdateViews();
         }
 
         /// <summary>Selects tab <paramref name="index"/>; the player's switches (and the first selection) play the page's entry animation.</summary>
         public void Select(int index, bool startShowAnimation = false)
         {
-            if (quests is null || index < 0 || index >= activeTabButtons.Count)
+            if (quests is null || index < 0 || index >= activeTabButtons.Count || activeTabButtons[index].TabLocked)
             {
                 return;
             }
@@ -48,7 +50,34 @@ namespace Halvorn.GameCore.App.Quests.Fragments
                 activeTabButtons[i].SetSelected(i == index);
             }
 
-            tabListController?.Show(questsFragment!, quests, currentSelectedId, startShowAnimation);
+            tabListController?.Show(questsFragment!, quests, currentSelectedId, startShowAnimation || !firstAnimationStarted);
+            firstAnimationStarted = true;
+        }
+
+        /// <summary>
+        /// Keeps the selected block selected while the feature holds it; otherwise selects
+        /// <paramref name="blockWithReward"/> (the first tab whose block has a reward waiting, or the first tab), or,
+        /// should that tab be locked, the first tab that has a block. A restored selection plays no entry animation.
+        /// </summary>
+        public void FixSelection(int blockWithReward)
+        {
+            var index = -1;
+            for (var i = 0; i < activeTabButtons.Count && index < 0; i++)
+            {
+                if (activeTabButtons[i].BlockId == currentSelectedId && !activeTabButtons[i].TabLocked) index = i;
+            }
+
+            if (index < 0 && blockWithReward >= 0 && blockWithReward < activeTabButtons.Count && !activeTabButtons[blockWithReward].TabLocked)
+            {
+                index = blockWithReward;
+            }
+
+            for (var i = 0; i < activeTabButtons.Count && index < 0; i++)
+            {
+                if (!activeTabButtons[i].TabLocked) index = i;
+            }
+
+            if (index >= 0) Select(index);
         }
 
         protected override void OnDestroy()
@@ -65,20 +94,51 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             base.OnDestroy();
         }
 
-        private void OnRewardTaken(QuestRewardTakeData data) => RefreshMarks();
+        // A reward of the shown block re-orders its list in place: the taken quest keeps its place.
+        private void OnRewardTaken(QuestRewardTakeData data)
+        {
+            RefreshMarks();
+            if (data.QuestBlockId == currentSelectedId) tabListController?.ReinitializeAdapter();
+        }
 
         private void OnBlockChanged(string id) => RefreshMarks();
 
-        private void OnCheckTimerUpdated(IReadOnlyList<string> ids) => Reselect();
+        /// <summary>Blocks re-made on their timer: the selected one rebuilds the tabs; others only refresh their tabs.</summary>
+        private void OnCheckTimerUpdated(IReadOnlyList<string> ids)
+        {
+            foreach (var id in ids)
+            {
+                if (id == currentSelectedId)
+                {
+                    UpdateViews();
+                    return;
+                }
+            }
 
-        /// <summary>A reset of the selected block redraws its page; a reset of another only its tab's mark.</summary>
+            foreach (var id in ids)
+            {
+                foreach (var button in activeTabButtons)
+                {
+                    if (button.BlockId != id) continue;
+                    button.SetBlock(FindBlock(id));
+                    button.UpdateView();
+                    break;
+                }
+            }
+        }
+
+        /// <summary>A reset of the selected block rebuilds the tabs; a reset of another only refreshes the marks.</summary>
         private void OnBlockReset(string id)
         {
-            if (id == currentSelectedId) Reselect();
+            if (id == currentSelectedId) UpdateViews();
             else RefreshMarks();
         }
 
-        private void BuildTabs()
+        /// <summary>
+        /// One tab per configured block in the order of the block tabs, a configured block the feature holds no block
+        /// for drawn locked; then the selection is kept, or goes to the first block with a reward waiting.
+        /// </summary>
+        public void UpdateViews()
         {
             if (quests is null || tabButtonTemplate is null || tabButtonsRoot is null)
             {
@@ -87,22 +147,47 @@ namespace Halvorn.GameCore.App.Quests.Fragments
 
             var tabs = quests.BlockTabs;
             tabs.Sort((a, b) => a.Order.CompareTo(b.Order));
-            foreach (var tab in tabs)
+            while (activeTabButtons.Count < tabs.Count && tabButtonTemplate.Instantiate(tabButtonsRoot).GetComponent<QuestTabButton>() is { } made)
             {
-                if (FindBlock(tab.Id) is null || tabButtonTemplate.Instantiate(tabButtonsRoot).GetComponent<QuestTabButton>() is not { } button)
-                {
-                    continue;
-                }
-
-                var key = quests.GetQuestTabLocalization(tab.Id) ?? "QUESTS_TAB_" + tab.Id.ToUpperInvariant();
-                button.SetData(tab.Id, questsFragment!.Localize(key));
-                button.Clicked += Clicked;
-                activeTabButtons.Add(button);
+                made.Clicked += Clicked;
+                activeTabButtons.Add(made);
             }
 
+            while (activeTabButtons.Count > tabs.Count)
+            {
+                var gone = activeTabButtons[0];
+                gone.Clicked -= Clicked;
+                activeTabButtons.RemoveAt(0);
+                gone.gameObject.SetActive(false);
+                GameObject.Destroy(gone.gameObject);
+            }
+
+            var rewardTab = -1;
+            var last = 0;
+            var largest = 0;
+            for (var i = 0; i < activeTabButtons.Count && i < tabs.Count; i++)
+            {
+                var tab = tabs[i];
+                var button = activeTabButtons[i];
+                var block = FindBlock(tab.Id);
+                var key = quests.GetQuestTabLocalization(tab.Id) ?? "QUESTS_TAB_" + tab.Id.ToUpperInvariant();
+                button.SetData(tab.Id, questsFragment!.Localize(key));
+                button.SetBlock(block);
+                button.SetLast(false);
+                button.transform.SetSiblingIndex(i);
+                if (rewardTab < 0 && block is { CanTakeAnyReward: true }) rewardTab = i;
+                var order = block?.Order ?? tab.Order;
+                if (order > largest)
+                {
+                    largest = order;
+                    last = i;
+                }
+            }
+
+            if (activeTabButtons.Count > 0) activeTabButtons[last].SetLast(true);
             tabsRootObjet?.SetActive(activeTabButtons.Count > 1);
             RefreshMarks();
-            Select(0, startShowAnimation: true);
+            FixSelection(Math.Max(rewardTab, 0));
         }
 
         private void Clicked(QuestTabButton button)
@@ -114,21 +199,12 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             }
         }
 
-        private void Reselect()
-        {
-            RefreshMarks();
-            if (currentSelectedIndex >= 0)
-            {
-                Select(currentSelectedIndex);
-            }
-        }
-
         private void RefreshMarks()
         {
             foreach (var button in activeTabButtons)
             {
-                var block = FindBlock(button.BlockId);
-                button.SetRewardMark(block is not null && (block.CanTakeAnyReward || block.QuestBlockChest is { RewardAchieved: true, RewardTaken: false }));
+                button.SetBlock(FindBlock(button.BlockId));
+                button.UpdateView();
             }
         }
 

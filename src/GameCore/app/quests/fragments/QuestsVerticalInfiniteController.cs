@@ -17,6 +17,9 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         /// <summary>The block timer's rectangle: its bottom is kept on the list's top edge.</summary>
         public RectTransform? timerRect;
 
+        /// <summary>Reached when the top edge first came to rest with the timer shown above the quests.</summary>
+        public const string TimerShownMarker = "quests-timer";
+
         public float time = 0.4f;
         public Ease ease = Ease.OutQuart;
 
@@ -36,10 +39,20 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             if (time <= 0f)
             {
                 Apply(end);
+                Settled();
                 return;
             }
 
-            animationTween = Tweens.To(() => viewport.offsetMax, Apply, end, time).SetEase(ease).SetLink(gameObject);
+            animationTween = Tweens.To(() => viewport.offsetMax, Apply, end, time).SetEase(ease).SetLink(gameObject).OnComplete(Settled);
+        }
+
+        private void Settled()
+        {
+            animationTween = null;
+            if (timerRect != null && timerRect.gameObject.activeInHierarchy && Halvorn.Engine.Core.GameHost.HasCurrent)
+            {
+                Halvorn.Engine.Core.GameHost.Current.Markers.Reach(TimerShownMarker);
+            }
         }
 
         private void Apply(Vector2 value)
