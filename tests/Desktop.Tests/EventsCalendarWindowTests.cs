@@ -16,10 +16,18 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class EventsCalendarWindowTests
 {
-    /// <summary>The events button; pressed three times in a row, since a press can fall in a frame where the idle view takes none (the calendar's page, once open, has nothing there).</summary>
+    /// <summary>The events button.</summary>
     private const string EventsButton = "445,541";
-    private const string ScrollToEnded = "drag 270,850:270,150:260:40";
-    private const string LastTake = "418,820:360";
+
+    /// <summary>
+    /// The presses on the events button: once the clan core knows the player is in a clan (before that a press opens the
+    /// clans window), three in a row, since a press can fall in a frame where the idle view takes none (the calendar's
+    /// page, once open, has nothing there).
+    /// </summary>
+    private static readonly string[] ToCalendar = [EventsButton + ":clan-counters+20", EventsButton + ":clan-counters+60", EventsButton + ":clan-counters+100"];
+
+    private const string ScrollToEnded = "drag 270,850:270,150:events-calendar+160:40";
+    private const string LastTake = "418,820:events-calendar+260";
     private const uint TakeGreen = 0x6CC04A;
     private const uint RunningCard = 0xFFEDBF;
     private const uint AttackGreen = 0x6CC04A;
@@ -27,12 +35,14 @@ public sealed class EventsCalendarWindowTests
     /// <summary>The enter button of the running event's card.</summary>
     private const string RunningEnter = "418,283";
 
-    private static (string Log, PngImage Shot) Run(string display, string dataDir, int frames, params string[] clicks) => Run(display, dataDir, frames, null, clicks);
+    /// <summary>A run of the calendar: <paramref name="calendarFrames"/> frames after the calendar placed its events.</summary>
+    private static (string Log, PngImage Shot) Calendar(string display, string dataDir, int calendarFrames, params string[] clicks) =>
+        Run(display, dataDir, "events-calendar+" + calendarFrames.ToString(CultureInfo.InvariantCulture), null, [.. ToCalendar, .. clicks]);
 
-    private static (string Log, PngImage Shot) Run(string display, string dataDir, int frames, string? typed, params string[] clicks)
+    private static (string Log, PngImage Shot) Run(string display, string dataDir, string frames, string? typed, params string[] clicks)
     {
-        var shot = Path.Combine(dataDir, "shot-" + frames.ToString(CultureInfo.InvariantCulture) + ".png");
-        string[] args = [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var shot = Path.Combine(dataDir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
+        string[] args = [.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dataDir, "--seed", "1"];
         foreach (var click in clicks) args = click.StartsWith("drag ", StringComparison.Ordinal) ? [.. args, "--drag", click[5..]] : [.. args, "--click", click];
         if (typed != null) args = [.. args, "--type", typed];
@@ -59,7 +69,7 @@ public sealed class EventsCalendarWindowTests
     /// <summary>The player "Bar", registered through the clans button's register panel, in a bot clan, with today an arena day.</summary>
     private static void MemberOnAnArenaDay(string display, string dataDir)
     {
-        Run(display, dataDir, 320, "Bar:70", "445,310:40", "270,272:60", "270,166:90", "270,726:120");
+        Run(display, dataDir, "320", "Bar:70", "445,310:40", "270,272:60", "270,166:90", "270,726:120");
         JoinBotClan(dataDir);
         ArenaSeasonToday(dataDir);
     }
@@ -89,7 +99,7 @@ public sealed class EventsCalendarWindowTests
             MemberOnAnArenaDay(x.Display, dir.FullName);
             var shot = Path.Combine(dir.FullName, "arena.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "arena-page-ready+40", "--frame-time", "0.016667", "--screenshot", shot,
-                "--data-dir", dir.FullName, "--seed", "1", "--click", EventsButton + ":60", "--click", EventsButton + ":100", "--click", EventsButton + ":140",
+                "--data-dir", dir.FullName, "--seed", "1", "--click", ToCalendar[0], "--click", ToCalendar[1], "--click", ToCalendar[2],
                 "--click", RunningEnter + ":events-calendar+40"], x.Display, timeoutSeconds: 300);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -111,23 +121,23 @@ public sealed class EventsCalendarWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 21);
             MemberOnAnArenaDay(x.Display, dir.FullName);
-            var (_, open) = Run(x.Display, dir.FullName, 250, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140");
+            var (_, open) = Calendar(x.Display, dir.FullName, 100);
             Assert.True(Count(open, 40, 240, 340, 330, RunningCard, 10) > 8000, "the calendar shows no running event");
 
             // The ended days are the last block: each of the three offers its take.
-            var (_, ended) = Run(x.Display, dir.FullName, 350, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140", ScrollToEnded);
+            var (_, ended) = Calendar(x.Display, dir.FullName, 250, ScrollToEnded);
             foreach (var y in new[] { 575, 690, 805 })
             {
                 Assert.True(Count(ended, 350, y, 490, y + 30, TakeGreen, 10) > 1500, "the ended event at " + y + " offers no take");
             }
 
-            var (takeLog, taken) = Run(x.Display, dir.FullName, 460, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140", ScrollToEnded, LastTake);
+            var (takeLog, taken) = Calendar(x.Display, dir.FullName, 360, ScrollToEnded, LastTake);
             Assert.Contains("Events Feature: Reward collection submitted: True", takeLog);
             Assert.Contains("\"screen\":\"MapChestReward\"", takeLog);
             Assert.True(Count(taken, 350, 805, 490, 835, TakeGreen, 10) < 300, "the calendar stays open after the take");
 
             // Opened again, the taken day offers no take; the other two still do.
-            var (_, again) = Run(x.Display, dir.FullName, 351, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140", ScrollToEnded);
+            var (_, again) = Calendar(x.Display, dir.FullName, 251, ScrollToEnded);
             Assert.True(Count(again, 350, 805, 490, 835, TakeGreen, 10) < 100, "the taken day still offers its take");
             Assert.True(Count(again, 350, 575, 490, 605, TakeGreen, 10) > 1500, "an untaken day lost its take");
         }
