@@ -659,23 +659,35 @@ public static class ClanFeedTemplate
         return face.gameObject;
     }
 
-    private static GameObject StickerView(Transform? parent)
+    /// <summary>
+    /// A member's message bubble with its header: the sender's name (pressable, with his role's mark) and the date;
+    /// the message's own parts go under it.
+    /// </summary>
+    private static (Image Bubble, T Message, Text Nickname) SignedBubble<T>(Transform parent, string name)
+        where T : ClanChatMessage, new()
     {
-        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "StickerMessage");
+        var bubble = UiStyle.Panel(parent, PanelKind.Inset, name);
         bubble.raycastTarget = true;
-        var view = bubble.gameObject;
-        Column(view, 4);
-        var message = view.AddComponent<StickerMessage>();
+        Column(bubble.gameObject, 4);
+        var message = bubble.gameObject.AddComponent<T>();
         var header = new UIObject("Header", bubble.rectTransform).AddComponent<LayoutElement>();
         header.preferredHeight = 18;
-        message.nicknameText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
-        Span(message.nicknameText.rectTransform, 0, 0.62f);
+        var nickname = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
+        Span(nickname.rectTransform, 0, 0.62f);
         message.dateText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
         Span(message.dateText.rectTransform, 0.64f, 1f);
         message.header = header.gameObject;
         message.useRoleView = true;
-        message.roleViewData = new FeedMessageRoleData { nicknameText = message.nicknameText, roleIcon = RoleMark(header.transform) };
-        PressableNickname(message.nicknameText, message);
+        message.roleViewData = new FeedMessageRoleData { nicknameText = nickname, roleIcon = RoleMark(header.transform) };
+        PressableNickname(nickname, message);
+        return (bubble, message, nickname);
+    }
+
+    private static GameObject StickerView(Transform? parent)
+    {
+        var (bubble, message, nickname) = SignedBubble<StickerMessage>(parent!, "StickerMessage");
+        var view = bubble.gameObject;
+        message.nicknameText = nickname;
         var row = new UIObject("PictureRow", bubble.rectTransform).AddComponent<LayoutElement>();
         row.preferredHeight = 68;
         var picture = StickerPictures.Create(row.rectTransform(), 64);
@@ -697,21 +709,9 @@ public static class ClanFeedTemplate
     /// <summary>A member's photo: the sender over a small copy of the picture with a hint below; the copy opens the viewer.</summary>
     private static GameObject PhotoView(Transform? parent)
     {
-        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "PhotoMessage");
-        bubble.raycastTarget = true;
+        var (bubble, message, nickname) = SignedBubble<PhotoMessage>(parent!, "PhotoMessage");
         var view = bubble.gameObject;
-        Column(view, 4);
-        var message = view.AddComponent<PhotoMessage>();
-        var header = new UIObject("Header", bubble.rectTransform).AddComponent<LayoutElement>();
-        header.preferredHeight = 18;
-        message.nicknameText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
-        Span(message.nicknameText.rectTransform, 0, 0.62f);
-        message.dateText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
-        Span(message.dateText.rectTransform, 0.64f, 1f);
-        message.header = header.gameObject;
-        message.useRoleView = true;
-        message.roleViewData = new FeedMessageRoleData { nicknameText = message.nicknameText, roleIcon = RoleMark(header.transform) };
-        PressableNickname(message.nicknameText, message);
+        message.nicknameText = nickname;
         var row = new UIObject("PhotoRow", bubble.rectTransform).AddComponent<LayoutElement>();
         row.preferredHeight = PhotoThumbHeight + 4;
         var thumb = new UIObject("Photo", row.rectTransform()).AddComponent<RawImage>();
