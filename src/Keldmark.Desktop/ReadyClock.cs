@@ -112,8 +112,11 @@ internal static class ReadyClock
     /// <summary>The quests page's list slid its top edge down to make room for a pack's timer.</summary>
     public const string QuestsTimer = Halvorn.GameCore.App.Quests.Fragments.QuestsVerticalInfiniteController.TimerShownMarker;
 
+    /// <summary>The clan chat's photo viewer faded in with a photo.</summary>
+    public const string PhotoViewer = Halvorn.GameCore.App.Clans.UI.PhotoController.ShownMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, StickerPacks, ArenaEnemies, QuestsTimer];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

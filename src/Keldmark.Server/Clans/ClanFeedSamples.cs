@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// <summary>
 /// A bot clan's past for a look at its feed: when the server is started with samples, the first player of the game who
 /// joins a bot clan finds there a timeline its bots wrote before him, older than one page, with every kind the clan
-/// feed draws a view for (texts with emoji and an answer, a sticker, moderators' lines, perk points and a raised perk,
+/// feed draws a view for (texts with emoji and an answer, a sticker, a photo, moderators' lines, perk points and a raised perk,
 /// a player's and the clan's badge, a new leader with the members' scores, a won and a lost fight). The seed chooses
 /// the lines, the numbers and which bot says what, so two runs with the same seed show the same feed; the dates count
 /// back from the join, a minute and a half apart.
@@ -46,6 +46,8 @@ internal static class ClanFeedSamples
 
         var lines = Older.OrderBy(_ => random.Next()).ToArray();
         for (var i = 0; i < lines.Length; i++) items.Add((ClansCommands.Message, Bot(random.Next(bots.Count)), new JsonObject { ["message"] = lines[i] }));
+        // A moderator's photo of the clan's keep: one of the game's own pictures (content "clan_photos.json").
+        items.Add((PhotoItem, moderator, new JsonObject { ["photo_id"] = SamplePhoto }));
         items.Add((AdministrationMessage, string.Empty, new JsonObject { ["message"] = "The clan's chat keeps its last messages: be kind to each other." }));
         items.Add((ClansCommands.UserPromoted, Bot(2), new JsonObject { ["admin_id"] = leader }));
         items.Add((ClansCommands.PointsToSpend, leader, new JsonObject { ["points"] = 1 + random.Next(5) }));
@@ -83,6 +85,11 @@ internal static class ClanFeedSamples
             }
         }
     }
+
+    /// <summary>The number of a photo message on the timeline, and the picture the samples' photo shows.</summary>
+    public const int PhotoItem = 317;
+
+    public const string SamplePhoto = "watch_at_dawn";
 
     /// <summary>The number of a clan badge's item on the timeline.</summary>
     public const int ClanBadgeItem = 323;

@@ -152,4 +152,49 @@ public sealed class GamesPageCardsTests
         Assert.Equal([2, 1], made.Select(c => c.Banner!.bannerId));
         Assert.All(made, c => Assert.Equal(1, c.Mark!.EventsCount));
     }
+
+    /// <summary>Which of the cards of features the game does not offer stand in the row, by the clans configuration's flags.</summary>
+    [Theory]
+    [InlineData(false, false, "dev", "")]
+    [InlineData(true, false, "dev", "GPlayAchievementsCard GPlayLeaderboardCard")]
+    [InlineData(false, true, "dev", "AppStoreCard")]
+    [InlineData(false, true, "", "")]
+    [InlineData(true, true, "dev", "AppStoreCard GPlayAchievementsCard GPlayLeaderboardCard")]
+    public void The_store_and_platform_cards_stand_only_where_the_configuration_turns_them_on_and_a_press_opens_only_the_store(
+        bool gplay, bool appStore, string devStore, string shown)
+    {
+        var opened = new List<string>();
+        var opener = Halvorn.GameCore.Core.Utils.NativeUtils.LinkOpener;
+        var lookup = AppStoreCard.DevStoreLookup;
+        Halvorn.GameCore.Core.Utils.NativeUtils.LinkOpener = link =>
+        {
+            opened.Add(link);
+            return true;
+        };
+        AppStoreCard.DevStoreLookup = () => devStore;
+        try
+        {
+            using var host = new GameHost(new HostOptions { Seed = 1 });
+            var configuration = new Halvorn.GameCore.App.Clans.ClansConfiguration(new Newtonsoft.Json.Linq.JObject { ["gplayEnabled"] = gplay, ["appStoreEnabled"] = appStore });
+            var row = Canvas.Create("c").rectTransform;
+            BaseCard[] cards =
+            [
+                new UIObject("a", row).AddComponent<AppStoreCard>(), new UIObject("b", row).AddComponent<GPlayAchievementsCard>(),
+                new UIObject("c", row).AddComponent<GPlayLeaderboardCard>(), new UIObject("d", row).AddComponent<GameCenterCard>(),
+                new UIObject("e", row).AddComponent<GlobalChatCard>(), new UIObject("f", row).AddComponent<SocialFriendsCard>(),
+                new UIObject("g", row).AddComponent<FlyHistoryCard>(),
+            ];
+            foreach (var card in cards) card.Inject(null, configuration, null);
+            Frame(host);
+            Assert.Equal(shown, string.Join(" ", cards.Where(c => c.gameObject.activeSelf).Select(c => c.GetType().Name)));
+
+            foreach (var card in cards) card.Press();
+            Assert.Equal(appStore && devStore.Length > 0 ? ["https://play.google.com/store/apps/dev?id=dev"] : [], opened);
+        }
+        finally
+        {
+            Halvorn.GameCore.Core.Utils.NativeUtils.LinkOpener = opener;
+            AppStoreCard.DevStoreLookup = lookup;
+        }
+    }
 }

@@ -29,6 +29,9 @@ public class ClanChatFeedInfo
     public readonly string badgeId;
     public readonly int badgeLevel;
 
+    /// <summary>The picture of a photo message ("photo_id"); empty for other kinds.</summary>
+    public readonly string photoId;
+
     public ClanChatFeedInfo(JToken? info)
     {
         message = Text(info, "message");
@@ -54,6 +57,7 @@ public class ClanChatFeedInfo
         perkLevel = info.Get("level").AsInt();
         badgeId = Text(info, "badge_id");
         badgeLevel = perkLevel;
+        photoId = Text(info, "photo_id");
         CurrentValue = info.Get("cur_value").AsDouble();
     }
 

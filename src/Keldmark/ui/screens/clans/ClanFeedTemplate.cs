@@ -69,6 +69,7 @@ public static class ClanFeedTemplate
         feed.pushSettings = PushSettings(card, root.rectTransform);
         feed.filterController = FilterMenu(card, root.rectTransform);
         feed.context = ContextMenu(card);
+        feed.photoPictures = id => Photos.Picture(id);
         panel.messageTemplates = Templates();
         root.SetActive(false);
         return feed;
@@ -412,6 +413,7 @@ public static class ClanFeedTemplate
         templates.Set(ClanChatFeedItemType.Message, new GameObjectTemplate("TextMessage", TextView));
         templates.Set(ClanChatFeedItemType.AdministrationMessage, new GameObjectTemplate("AdministrationMessage", AdministrationView));
         templates.Set(ClanChatFeedItemType.StickerMessage, new GameObjectTemplate("StickerMessage", StickerView));
+        templates.Set(ClanChatFeedItemType.PhotoMessage, new GameObjectTemplate("PhotoMessage", PhotoView));
         templates.Set(ClanChatFeedItemType.ResourceRequest, new GameObjectTemplate("ResourceRequestMessage", ResourceRequestView));
         templates.Set(ClanChatFeedItemType.PVPBattleMessage, new GameObjectTemplate("PVPBattleMessage", PvpBattleView));
         templates.Set(ClanChatFeedItemType.NewLeader, new GameObjectTemplate("NewLeaderMessage", NewLeaderView));
@@ -657,23 +659,35 @@ public static class ClanFeedTemplate
         return face.gameObject;
     }
 
-    private static GameObject StickerView(Transform? parent)
+    /// <summary>
+    /// A member's message bubble with its header: the sender's name (pressable, with his role's mark) and the date;
+    /// the message's own parts go under it.
+    /// </summary>
+    private static (Image Bubble, T Message, Text Nickname) SignedBubble<T>(Transform parent, string name)
+        where T : ClanChatMessage, new()
     {
-        var bubble = UiStyle.Panel(parent!, PanelKind.Inset, "StickerMessage");
+        var bubble = UiStyle.Panel(parent, PanelKind.Inset, name);
         bubble.raycastTarget = true;
-        var view = bubble.gameObject;
-        Column(view, 4);
-        var message = view.AddComponent<StickerMessage>();
+        Column(bubble.gameObject, 4);
+        var message = bubble.gameObject.AddComponent<T>();
         var header = new UIObject("Header", bubble.rectTransform).AddComponent<LayoutElement>();
         header.preferredHeight = 18;
-        message.nicknameText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
-        Span(message.nicknameText.rectTransform, 0, 0.62f);
+        var nickname = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
+        Span(nickname.rectTransform, 0, 0.62f);
         message.dateText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
         Span(message.dateText.rectTransform, 0.64f, 1f);
         message.header = header.gameObject;
         message.useRoleView = true;
-        message.roleViewData = new FeedMessageRoleData { nicknameText = message.nicknameText, roleIcon = RoleMark(header.transform) };
-        PressableNickname(message.nicknameText, message);
+        message.roleViewData = new FeedMessageRoleData { nicknameText = nickname, roleIcon = RoleMark(header.transform) };
+        PressableNickname(nickname, message);
+        return (bubble, message, nickname);
+    }
+
+    private static GameObject StickerView(Transform? parent)
+    {
+        var (bubble, message, nickname) = SignedBubble<StickerMessage>(parent!, "StickerMessage");
+        var view = bubble.gameObject;
+        message.nicknameText = nickname;
         var row = new UIObject("PictureRow", bubble.rectTransform).AddComponent<LayoutElement>();
         row.preferredHeight = 68;
         var picture = StickerPictures.Create(row.rectTransform(), 64);
@@ -682,6 +696,68 @@ public static class ClanFeedTemplate
         rt.anchoredPosition = new Vector2(4, 0);
         message.showPicture = sticker => StickerPictures.Show(picture, sticker?.Picture);
         return view;
+    }
+
+    /// <summary>The pictures of the photo messages, drawn from the content folder on first use.</summary>
+    private static readonly Lazy<ClanPhotos> PhotosOfContent = new(() => ClanPhotos.FromContent());
+
+    private static ClanPhotos Photos => PhotosOfContent.Value;
+
+    /// <summary>The height of a photo's small copy in its message.</summary>
+    public const float PhotoThumbHeight = 96f;
+
+    /// <summary>A member's photo: the sender over a small copy of the picture with a hint below; the copy opens the viewer.</summary>
+    private static GameObject PhotoView(Transform? parent)
+    {
+        var (bubble, message, nickname) = SignedBubble<PhotoMessage>(parent!, "PhotoMessage");
+        var view = bubble.gameObject;
+        message.nicknameText = nickname;
+        var row = new UIObject("PhotoRow", bubble.rectTransform).AddComponent<LayoutElement>();
+        row.preferredHeight = PhotoThumbHeight + 4;
+        var thumb = new UIObject("Photo", row.rectTransform()).AddComponent<RawImage>();
+        var rt = thumb.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 0.5f);
+        rt.anchoredPosition = new Vector2(4, 0);
+        rt.sizeDelta = new Vector2(PhotoThumbHeight * 1.5f, PhotoThumbHeight);
+        thumb.raycastTarget = true;
+        var button = thumb.gameObject.AddComponent<Button>();
+        button.targetGraphic = thumb;
+        message.photoButton = button;
+        var hint = new UIObject("Hint", bubble.rectTransform).AddComponent<LayoutElement>();
+        hint.preferredHeight = 16;
+        ProfileLayout.Localized(UiStyle.Label(hint.transform, "", TextStyle.Small, Palette.InkSoft), "CLANS_CHAT_PHOTO_HINT");
+        message.showPicture = id =>
+        {
+            var picture = Photos.Picture(id);
+            thumb.texture = picture;
+            // A photo the game has no picture for shows a faint empty frame.
+            thumb.color = picture == null ? new Color32(Palette.InkSoft.R, Palette.InkSoft.G, Palette.InkSoft.B, 60) : Color32.FromHex(0xFFFFFF);
+            if (picture != null) rt.sizeDelta = new Vector2(PhotoThumbHeight * picture.width / picture.height, PhotoThumbHeight);
+        };
+        return view;
+    }
+
+    /// <summary>
+    /// The full-screen photo viewer over <paramref name="card"/>: a dark background catching the pointer, the photo in
+    /// its middle and the pinch (the mouse wheel) on it; hidden until a photo message opens it.
+    /// </summary>
+    public static PhotoController PhotoViewer(RectTransform card)
+    {
+        var root = UiStyle.Panel(card, PanelKind.Dark, "PhotoViewer");
+        root.rectTransform.Stretch();
+        root.color = new Color32(12, 10, 20, 235);
+        root.raycastTarget = true;
+        var viewer = root.gameObject.AddComponent<PhotoController>();
+        viewer.background = root;
+        viewer.canvasGroup = root.gameObject.AddComponent<CanvasGroup>();
+        viewer.pinch = root.gameObject.AddComponent<Halvorn.GameCore.Core.Utils.PinchZoomUI>();
+        var photo = new UIObject("Photo", root.rectTransform).AddComponent<RawImage>();
+        photo.raycastTarget = false;
+        var prt = photo.rectTransform;
+        prt.anchorMin = prt.anchorMax = prt.pivot = new Vector2(0.5f, 0.5f);
+        viewer.image = photo;
+        root.gameObject.SetActive(false);
+        return viewer;
     }
 
     /// <summary>A request for a resource: the requester and the resource, the collected bar with its numbers, and the give button row.</summary>

@@ -39,6 +39,15 @@ public static class GamesPageTemplate
         Card<ClansCard>(content, "CLANS_CARD_CLANS", IconKind.Globe);
         Card<FriendsCard>(content, "CLANS_CARD_FRIENDS", IconKind.Person);
         Card<SupportCard>(content, "CLANS_CARD_SUPPORT", IconKind.Bell);
+        // The maker's store page and the platform features the game does not offer: each card hides itself unless the
+        // clans configuration turns it on.
+        Card<AppStoreCard>(content, "CLANS_CARD_APP_STORE", IconKind.Star);
+        Card<GPlayAchievementsCard>(content, "CLANS_CARD_ACHIEVEMENTS", IconKind.Star);
+        Card<GPlayLeaderboardCard>(content, "CLANS_CARD_LEADERBOARD", IconKind.Arrow);
+        Card<GameCenterCard>(content, "CLANS_CARD_GAME_CENTER", IconKind.Globe);
+        Card<GlobalChatCard>(content, "CLANS_CARD_GLOBAL_CHAT", IconKind.Globe);
+        Card<SocialFriendsCard>(content, "CLANS_CARD_SOCIAL_FRIENDS", IconKind.Person);
+        Card<FlyHistoryCard>(content, "CLANS_CARD_FLY_HISTORY", IconKind.Arrow);
         var setup = new UIObject("GamesCardsSetup", content);
         setup.AddComponent<LayoutElement>().ignoreLayout = true;
         var games = setup.AddComponent<GamesCardsSetup>();

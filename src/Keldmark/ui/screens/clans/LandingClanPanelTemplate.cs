@@ -61,6 +61,7 @@ public static class LandingClanPanelTemplate
 
         panel.loader = Loader(crt);
         panel.error = Error(crt);
+        panel.feed.photoViewer = ClanFeedTemplate.PhotoViewer(crt);
         panel.fragmentsController = CoreScreensTemplates.PageStack(content.rectTransform);
         return root;
     });

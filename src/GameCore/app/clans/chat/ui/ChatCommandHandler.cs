@@ -46,6 +46,26 @@ public sealed class ChatCommandHandler<T>
 
     public Warehouse? Warehouse => core.Warehouse;
 
+    /// <summary>The full-screen photo viewer over the chat; none in a view without it.</summary>
+    public PhotoController? PhotoViewer { get; set; }
+
+    /// <summary>The picture of a photo message by its id; none for an id the game has no picture for.</summary>
+    public Func<string, Halvorn.Engine.Rendering.Texture?> PhotoPicture { get; set; } = static _ => null;
+
+    /// <summary>Puts the picture of a photo message into the viewer and opens it; false when either is missing.</summary>
+    public bool ShowPhoto(ClanChatFeedItem? feedItem)
+    {
+        if (feedItem == null || PhotoViewer?.image is not { } image) return false;
+        if (PhotoPicture(feedItem.info.photoId) is not { } picture)
+        {
+            Logger.Warning(LogTag, "no picture for the photo '" + feedItem.info.photoId + "'");
+            return false;
+        }
+
+        image.texture = picture;
+        return PhotoViewer.Show();
+    }
+
     public string AmountToPrettyString(double amount) =>
         core.State.Game?.AmountToPrettyString(amount) ?? Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(amount);
 

@@ -3,15 +3,15 @@ using Halvorn.Engine.Core;
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>
-/// The clan timeline's message templates by kind. Join requests (303), rating rises (316), photos (317), the
-/// top places (308) and global messages (301) have no view: a template given for them is not kept.
+/// The clan timeline's message templates by kind. Join requests (303), rating rises (316), the top places (308) and
+/// global messages (301) have no view: a template given for them is not kept.
 /// </summary>
 public sealed class ClanChatMessagePrefabsContainer
 {
     private static readonly HashSet<ClanChatFeedItemType> WithoutView =
     [
         ClanChatFeedItemType.GlobalMessage, ClanChatFeedItemType.JoinRequest, ClanChatFeedItemType.ClanInTop,
-        ClanChatFeedItemType.RatingRise, ClanChatFeedItemType.PhotoMessage,
+        ClanChatFeedItemType.RatingRise,
     ];
 
     private readonly Dictionary<ClanChatFeedItemType, IObjectTemplate> templates = new();

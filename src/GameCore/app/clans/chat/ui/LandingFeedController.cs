@@ -32,6 +32,12 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     /// <summary>The feed's filters and their menu; none in a view without them.</summary>
     public FeedFilterController? filterController;
 
+    /// <summary>The full-screen viewer the photo messages open; none in a view without it.</summary>
+    public PhotoController? photoViewer;
+
+    /// <summary>The pictures of photo messages by id; none gives no picture.</summary>
+    public Func<string, Halvorn.Engine.Rendering.Texture?>? photoPictures;
+
     /// <summary>Reached once a page of the clan's timeline is placed in the feed.</summary>
     public const string LoadedMarker = "clan-feed";
 
@@ -50,6 +56,8 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         storage ??= new MessageStorage<ClanChatFeedItemType>(templates.Templates);
         commandHandler = new ChatCommandHandler<ClanChatFeedItemType>(clanCore, this, loaderController, context, fragments) { PinnedMessage = () => CurrentPinnedMessage };
         if (pages != null) commandHandler.Pages = pages;
+        commandHandler.PhotoViewer = photoViewer;
+        if (photoPictures != null) commandHandler.PhotoPicture = photoPictures;
         context?.Inject(clanCore.State.ProfileCache);
         pinnedBar?.Inject(commandHandler);
         filterController?.Inject(clanSettings.configuration.FeedFilterConfiguration, clanCore);

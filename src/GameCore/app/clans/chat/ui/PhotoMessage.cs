@@ -1,0 +1,34 @@
+using Halvorn.Engine.UI;
+
+namespace Halvorn.GameCore.App.Clans.Chat.UI;
+
+/// <summary>A member's photo in the timeline: the sender's name and a small copy of the picture; a tap opens the viewer.</summary>
+public sealed class PhotoMessage : ClanChatMessage
+{
+    public Text? nicknameText;
+    public Button? photoButton;
+
+    /// <summary>Draws the small copy of a photo by its id into the view.</summary>
+    public Action<string>? showPicture;
+
+    public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.PhotoMessage;
+
+    protected override void Start()
+    {
+        photoButton?.onClick.AddListener(_ =>
+        {
+            if (!InputBlocked) CommandHandler?.ShowPhoto(FeedItem);
+        });
+    }
+
+    public override void UpdateViews()
+    {
+        base.UpdateViews();
+        if (FeedItem is not { } item) return;
+        showPicture?.Invoke(item.info.photoId);
+        ShowPlayer(nicknameText, item.playerId, () =>
+        {
+            if (CanUseRoleView) RoleView!.UpdateViews();
+        });
+    }
+}

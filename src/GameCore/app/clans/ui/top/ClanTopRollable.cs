@@ -1,0 +1,143 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Views;
+
+namespace Halvorn.GameCore.App.Clans.UI.Top;
+
+/// <summary>
+/// A folding header for a clan top layout: the same injection and country ranking as the plain header (flags only,
+/// no names), folded away while the search panel is open and unfolded after the frame of every change of the
+/// ranking kind or of the ranking itself, to fit what it then shows.
+/// </summary>
+public sealed class ClanTopRollable : RollableItem
+{
+    public TopSwitchController? topSwitch;
+    public Tabs.TopSwitchController? topTargetSwitch;
+    public Image? playerCountryImage;
+    public CountryTopView[] countryTopViews = [];
+    public GameObject[] searchContainers = [];
+    public GameObject? topTabsContainer, countryTopContainer, createClanContainer, rollupContainer;
+    public Button? createClanButton;
+
+    /// <summary>How a country code becomes a flag; the core atlas's flags unless set.</summary>
+    public Func<string, Sprite?> flagOf = code => code.Length > 0 ? CoreSprites.Flag(code) : null;
+
+    private ClanCore? core;
+    private SearchingController? searching;
+    private TopType topType;
+    private bool hasCountryTop, started, rollDownPending;
+    private string currentCountry = string.Empty;
+
+    public Button? CreateClanButton => createClanButton;
+
+    public TopSwitchController? TopSwitch => topSwitch;
+
+    public Tabs.TopSwitchController? TopTargetSwitch => topTargetSwitch;
+
+    public TopType TopType => topType;
+
+    public bool HasCountryTop => hasCountryTop;
+
+    public void Inject(ClanCore? clanCore, Func<string, Sprite?>? flags, SearchingController? search, string? country)
+    {
+        core = clanCore;
+        if (flags != null) flagOf = flags;
+        searching = search;
+        currentCountry = country ?? string.Empty;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (started) return;
+        started = true;
+        if (searching != null)
+        {
+            searching.OnSearchingStarted += OnSearchingStarted;
+            searching.OnSearchingFinished += OnSearchingFinished;
+        }
+
+        if (topSwitch != null) topSwitch.OnTopTypeChanged += OnTopChanged;
+        if (playerCountryImage != null) playerCountryImage.sprite = flagOf(currentCountry);
+        CheckCreateClan();
+        SwitchTop(topSwitch?.TopType ?? topType);
+    }
+
+    public void SwitchTop(TopType type)
+    {
+        if (topType == TopType.World) countryTopContainer?.SetActive(false);
+        if (type == TopType.World) countryTopContainer?.SetActive(hasCountryTop);
+        topType = type;
+        rollDownPending = true;
+    }
+
+    public void OnTopChanged(TopType type)
+    {
+        if (type != topType) SwitchTop(type);
+    }
+
+    /// <summary>Fills the flag views in answer order; the views left over hide.</summary>
+    public void UpdateCountriesTop(IReadOnlyList<CountryTopEntry>? countries)
+    {
+        var placed = 0;
+        for (; countries != null && placed < countries.Count && placed < countryTopViews.Length; placed++)
+        {
+            var view = countryTopViews[placed];
+            view.gameObject.SetActive(true);
+            view.SetView(flagOf(countries[placed].name ?? string.Empty), null);
+        }
+
+        for (var i = placed; i < countryTopViews.Length; i++) countryTopViews[i].gameObject.SetActive(false);
+        hasCountryTop = placed > 0;
+        if ((topSwitch?.TopType ?? topType) == TopType.World && countryTopContainer is { activeSelf: false } container && hasCountryTop)
+        {
+            container.SetActive(true);
+            rollDownPending = true;
+        }
+    }
+
+    public void OnSearchingStarted()
+    {
+        foreach (var o in searchContainers) o.SetActive(true);
+        topTabsContainer?.SetActive(false);
+        countryTopContainer?.SetActive(false);
+        createClanContainer?.SetActive(false);
+        rollupContainer?.SetActive(true);
+        rollDownPending = false;
+        isRolledUp = true;
+        RollUp();
+    }
+
+    public void OnSearchingFinished()
+    {
+        foreach (var o in searchContainers) o.SetActive(false);
+        topTabsContainer?.SetActive(true);
+        rollupContainer?.SetActive(false);
+        CheckCreateClan();
+        SwitchTop(topType);
+    }
+
+    private void CheckCreateClan() => createClanContainer?.SetActive(core?.State.IsUserInClan != true);
+
+    /// <summary>A change asked for in the frame unfolds once the frame's updates are done, when the content has its new size.</summary>
+    protected override void LateUpdate()
+    {
+        if (!rollDownPending) return;
+        rollDownPending = false;
+        isRolledUp = false;
+        RollDown();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (searching != null)
+        {
+            searching.OnSearchingStarted -= OnSearchingStarted;
+            searching.OnSearchingFinished -= OnSearchingFinished;
+        }
+
+        if (topSwitch != null) topSwitch.OnTopTypeChanged -= OnTopChanged;
+        base.OnDestroy();
+    }
+}
