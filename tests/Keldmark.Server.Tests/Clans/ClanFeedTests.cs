@@ -318,8 +318,9 @@ public sealed class ClanFeedTests
 
         var perk = Assert.Single(h.Feed.ShowedMessages.OfType<SpentPerkMessage>());
         Assert.Equal((987654L, 3), ((long)perk.ShownPerk!.id, (int)perk.ShownPerk.level));
-        Assert.Equal("#987654", perk.perkNameText!.text);
-        Assert.Equal(string.Empty, perk.perkBonusText!.text);
+        Assert.Equal("#987654", perk.perkView!.descriptionText!.text);
+        Assert.Equal(string.Empty, perk.perkView.bonusText!.text);
+        Assert.EndsWith(" 3", perk.perkView.levelText!.text);
     }
 
     [Fact]

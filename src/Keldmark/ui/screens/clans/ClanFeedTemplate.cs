@@ -8,6 +8,7 @@ using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.Stickers;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Screens.Profiles;
 using Halvorn.Keldmark.View;
@@ -446,17 +447,25 @@ public static class ClanFeedTemplate
 
     private static GameObject TextView(Transform? parent) => TextView<TextMessage>(parent, "TextMessage", null);
 
-    /// <summary>A member raised a clan perk: a text message whose last row is the perk's name, new level and bonus.</summary>
+    /// <summary>A member raised a clan perk: a text message whose last row is the perk's view: icon, name, new level and bonus.</summary>
     private static GameObject SpentPerkView(Transform? parent) => TextView<SpentPerkMessage>(parent, "SpentPerkMessage", (message, bubble) =>
     {
         var row = UiStyle.Panel(bubble.rectTransform, PanelKind.Light, "Perk").gameObject.AddComponent<LayoutElement>();
         row.preferredHeight = 26;
-        message.perkNameText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.Ink);
-        Span(message.perkNameText.rectTransform, 0.03f, 0.55f);
-        message.perkLevelText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.PrimaryShade, TextAnchor.MiddleCenter);
-        Span(message.perkLevelText.rectTransform, 0.55f, 0.75f);
-        message.perkBonusText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
-        Span(message.perkBonusText.rectTransform, 0.75f, 0.97f);
+        var perk = row.gameObject.AddComponent<PerkView>();
+        perk.useFullData = true;
+        var icon = new UIObject("Icon", row.transform);
+        Span(icon.rectTransform, 0.01f, 0.08f);
+        icon.rectTransform.offsetMin = new System.Numerics.Vector2(icon.rectTransform.offsetMin.X, 2);
+        icon.rectTransform.offsetMax = new System.Numerics.Vector2(icon.rectTransform.offsetMax.X, -2);
+        perk.iconViewRoot = icon.transform;
+        perk.descriptionText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.Ink);
+        Span(perk.descriptionText.rectTransform, 0.1f, 0.55f);
+        perk.levelText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.PrimaryShade, TextAnchor.MiddleCenter);
+        Span(perk.levelText.rectTransform, 0.55f, 0.75f);
+        perk.bonusText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
+        Span(perk.bonusText.rectTransform, 0.75f, 0.97f);
+        message.perkView = perk;
     });
 
     private static GameObject TextView<T>(Transform? parent, string name, Action<T, Image>? lastRow)

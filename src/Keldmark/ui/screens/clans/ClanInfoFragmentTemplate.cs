@@ -264,7 +264,7 @@ public static class ClanInfoFragmentTemplate
         layout.childForceExpandWidth = true;
         layout.childForceExpandHeight = false;
         if (key == null) return section;
-        var heading = ProfileLayout.Localized(UiStyle.Label(section.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleLeft), key);
+        var heading = ProfileLayout.Localized(UiStyle.Label(section.rectTransform, "", TextStyle.Button, Palette.InkSoft, TextAnchor.MiddleLeft), key);
         heading.gameObject.AddComponent<LayoutElement>().preferredHeight = 26;
         return section;
     }
@@ -294,7 +294,7 @@ public static class ClanInfoFragmentTemplate
         return rolldown;
     }
 
-    public const float FaqHeight = 112f;
+    public const float FaqHeight = 90f;
 
     /// <summary>The perk's picture of a cell: icon, description, level and the bonus of that level.</summary>
     private static PerkView CellPerkView(RectTransform c, float width)

@@ -3,6 +3,7 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Views;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Info;
 
@@ -14,6 +15,7 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 public sealed class PerkMarkController : Behaviour
 {
     public const float SlideTime = 0.25f;
+    public const string LogTag = "PerkMarkController";
 
     /// <summary>The mark's own block, slid in from its left edge (its opacity group fades with it).</summary>
     public RectTransform? markRect;
@@ -83,6 +85,7 @@ public sealed class PerkMarkController : Behaviour
         sphereProgress = Progress(sphereCount, maxSphereCount);
         if (sphereCountText != null) sphereCountText.text = sphereCount.ToString(CultureInfo.InvariantCulture);
         if (maxSphereCountText != null) maxSphereCountText.text = maxSphereCount.ToString(CultureInfo.InvariantCulture);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "sphere mark: points {0}, spheres {1} of {2}", pointsCount, sphereCount, maxSphereCount));
         if (gameObject.activeInHierarchy) UpdateBarAtEndOfFrame();
     }
 

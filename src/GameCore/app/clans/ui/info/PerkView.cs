@@ -60,11 +60,12 @@ public sealed class PerkView : Behaviour
     public static string DescriptionOf(GamePerk perk, PerkData? data) =>
         data?.DescriptionProvider?.Description is { Length: > 0 } description ? description : "#" + perk.id.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The upper-cased level text with the level in it; a text whose place-holder is broken shows the level after it.</summary>
+    /// <summary>The upper-cased level text with the level in it; a text without its place-holder, or a broken one, shows the level after it.</summary>
     public static string LevelText(int level)
     {
         var format = LocalizationTables.Instance.Translate(LevelKey).ToUpper(CultureInfo.CurrentCulture);
         var value = level.ToString(CultureInfo.InvariantCulture);
+        if (!format.Contains("{0}", StringComparison.Ordinal)) return format + " " + value;
         try
         {
             return string.Format(CultureInfo.InvariantCulture, format, value);

@@ -166,6 +166,9 @@ public sealed class PerksController : Behaviour
         SphereCount = spheres;
         var text = PointsCount.ToString(CultureInfo.InvariantCulture);
         foreach (var point in pointTexts) point.text = text;
+        // The counts come after a reset's own event (the module loads them once the server reset): the lists and
+        // the buttons follow them too.
+        OnPerksUpdate();
     }
 
     private void LevelUpAnswered(bool success)
