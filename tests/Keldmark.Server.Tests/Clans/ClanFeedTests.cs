@@ -364,6 +364,39 @@ public sealed class ClanFeedTests
         Assert.EndsWith(" 3", perk.perkView.levelText!.text);
     }
 
+    /// <summary>
+    /// The clan's points to spend show their count; the button to the perks tab is offered to a moderator or the
+    /// administrator only, and takes no press while the view takes no input (outside the clans window it opens nothing).
+    /// </summary>
+    [Fact]
+    public async Task Points_to_spend_show_their_count_and_offer_the_perks_tab_to_the_clans_moderators_alone()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        h.WriteInfo(id, 320, new { points = 3 });
+        h.ShowAndSettle();
+
+        var spend = Assert.Single(h.Feed.ShowedMessages.OfType<SpendPerkMessage>());
+        Assert.Equal("3", spend.pointsCountText!.text);
+        Assert.True(spend.ButtonShown);
+        spend.InputBlocked = true;
+        Assert.False(spend.OpenUpgrades());
+        spend.InputBlocked = false;
+        Assert.False(spend.OpenUpgrades());
+
+        // A plain member reads the same count without the button.
+        server.Server.Store.Transact(t =>
+        {
+            t.Clans.SetMember(t.Clans.GetMember(id)! with { Role = 1 });
+            return 0;
+        });
+        h.Run((ok, fail) => h.Core.Validate(ok, fail));
+        spend.UpdateViews();
+        Assert.Equal("3", spend.pointsCountText.text);
+        Assert.False(spend.ButtonShown);
+    }
+
     [Fact]
     public async Task A_clan_badge_without_the_badges_module_shows_an_empty_view_whose_press_does_nothing()
     {

@@ -418,11 +418,11 @@ public static class ClanFeedTemplate
         templates.Set(ClanChatFeedItemType.NewLeader, new GameObjectTemplate("NewLeaderMessage", NewLeaderView));
         templates.Set(ClanChatFeedItemType.ClanBadge, new GameObjectTemplate("ClanGotBadgeMessage", ClanBadgeView));
         templates.Set(ClanChatFeedItemType.SpentPerk, new GameObjectTemplate("SpentPerkMessage", SpentPerkView));
+        templates.Set(ClanChatFeedItemType.SpendPerk, new GameObjectTemplate("SpendPerkMessage", SpendPerkView));
         foreach (var kind in new[]
         {
             ClanChatFeedItemType.UserKicked, ClanChatFeedItemType.JoinConfirmed, ClanChatFeedItemType.UserPromoted,
             ClanChatFeedItemType.UserDemoted, ClanChatFeedItemType.UserLeft, ClanChatFeedItemType.UserAccepted,
-            ClanChatFeedItemType.SpendPerk,
             ClanChatFeedItemType.PlayerBadge,
         })
         {
@@ -755,6 +755,36 @@ public static class ClanFeedTemplate
         message.message = UiStyle.Label(panel.rectTransform, "", TextStyle.Small, Palette.Danger, TextAnchor.MiddleCenter);
         message.message.verticalOverflow = VerticalWrapMode.Overflow;
         return panel.gameObject;
+    }
+
+    /// <summary>The clan's perk points to spend: the line, and for a moderator or the administrator the button to the perks tab.</summary>
+    private static GameObject SpendPerkView(Transform? parent)
+    {
+        var view = new UIObject("SpendPerkMessage", parent);
+        Column(view, 2);
+        var message = view.AddComponent<SpendPerkMessage>();
+        message.withHeadPadding = message.withoutHeadPadding = 2;
+        message.lineText = UiStyle.Label(view.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
+        message.lineText.verticalOverflow = VerticalWrapMode.Overflow;
+        var row = new UIObject("Spend", view.rectTransform);
+        row.AddComponent<LayoutElement>().preferredHeight = UiStyle.ButtonHeight;
+        var button = UiStyle.Button(row.rectTransform, " ", ButtonKind.Primary, width: 140);
+        var b = button.gameObject.rectTransform();
+        b.anchorMin = b.anchorMax = b.pivot = new Vector2(0.5f, 0.5f);
+        b.sizeDelta = new Vector2(140, UiStyle.ButtonHeight);
+        b.anchoredPosition = Vector2.Zero;
+        ProfileLayout.Localized(button, "CLAN_CHAT_SPEND_PERKS");
+        message.pointsCountText = UiStyle.Label(button.gameObject.rectTransform(), "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleRight);
+        var count = message.pointsCountText.rectTransform;
+        count.anchorMin = new Vector2(1, 0);
+        count.anchorMax = new Vector2(1, 1);
+        count.pivot = new Vector2(1, 0.5f);
+        count.sizeDelta = new Vector2(24, 0);
+        count.anchoredPosition = new Vector2(-6, 0);
+        message.button = button;
+        message.buttonContainer = row;
+        row.SetActive(false);
+        return view;
     }
 
     private static GameObject EventView(Transform? parent, ClanChatFeedItemType kind)
