@@ -49,16 +49,7 @@ namespace Halvorn.GameCore.App.Views
 
         private async Task RollAtEndOfFrame(CancellationToken ct)
         {
-            try
-            {
-                await Frames.EndOfFrame(ct);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
-
-            if (ct.IsCancellationRequested || destroyed) return;
+            if (!await Frames.EndOfFrameReached(ct) || destroyed) return;
             roll?.Kill();
             opened = !opened;
             var height = ContentHeight;

@@ -105,16 +105,7 @@ public sealed class PerkMarkController : Behaviour
 
     private async Task SetBar(CancellationToken ct)
     {
-        try
-        {
-            await Frames.EndOfFrame(ct);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-
-        if (ct.IsCancellationRequested || progressLayoutElement == null) return;
+        if (!await Frames.EndOfFrameReached(ct) || progressLayoutElement == null) return;
         progressLayoutElement.preferredWidth = MaxProgressRectSize * sphereProgress;
     }
 

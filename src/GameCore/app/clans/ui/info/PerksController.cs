@@ -58,34 +58,27 @@ public sealed class PerksController : Behaviour
     public long PointsCount
     {
         get => pointsCount;
-        set
-        {
-            if (pointsCount == value) return;
-            pointsCount = value;
-            OnPointsCountUpdated?.Invoke(value);
-        }
+        set => SetCount(ref pointsCount, value, OnPointsCountUpdated);
     }
 
     public long SphereCount
     {
         get => sphereCount;
-        set
-        {
-            if (sphereCount == value) return;
-            sphereCount = value;
-            OnSphereCountUpdated?.Invoke(value);
-        }
+        set => SetCount(ref sphereCount, value, OnSphereCountUpdated);
     }
 
     public long MaxSphereCount
     {
         get => maxSphereCount;
-        set
-        {
-            if (maxSphereCount == value) return;
-            maxSphereCount = value;
-            OnMaxSphereCountUpdated?.Invoke(value);
-        }
+        set => SetCount(ref maxSphereCount, value, OnMaxSphereCountUpdated);
+    }
+
+    /// <summary>Stores a count and raises its event, only when the value changes.</summary>
+    private static void SetCount(ref long count, long value, Action<long>? changed)
+    {
+        if (count == value) return;
+        count = value;
+        changed?.Invoke(value);
     }
 
     /// <summary>The perks module is there: without it the page has no perks tab.</summary>
