@@ -115,8 +115,11 @@ internal static class ReadyClock
     /// <summary>The clan chat's photo viewer faded in with a photo.</summary>
     public const string PhotoViewer = Halvorn.GameCore.App.Clans.UI.PhotoController.ShownMarker;
 
+    /// <summary>The clans window's perks tab drew the clan's perks after a sync answer.</summary>
+    public const string ClanPerks = Halvorn.GameCore.App.Clans.UI.Info.PerksController.ValidatedMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

@@ -19,9 +19,14 @@ public sealed class ClanPerksWindowTests
     // Window pixels (the layout is about 1.69 times smaller).
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", City = "286,232", LibraryOpen = "135,291",
         LibraryClanPerks = "375,910", MemberPlate = "265,290",
-        FirstRaise = "452,627", PerksToggle = "287,445", Reset = "477,520", ResetConfirm = "387,660", ResetCancel = "143,660";
+        FirstRaise = "452,627", PerksToggle = "287,445", Reset = "477,520", ResetConfirm = "387,660", ResetCancel = "143,660",
+        Faq = "403,508", FirstPerk = "150,633";
 
-    private const uint PrimaryGreen = 0x6CC04A, CardPaper = 0xF6EEDC, ResetRed = 0xE5584F;
+    private const uint PrimaryGreen = 0x6CC04A, CardPaper = 0xF6EEDC, ResetRed = 0xE5584F, FaqDark = 0x4A4466, PerkTile = 0xC8504A;
+
+    /// <summary>The clans window, the own clan's plate and the perks toggle, each press counted from the clans landing.</summary>
+    private static readonly string[] PerksTab =
+        ["--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30", "--click", PerksToggle + ":clans-landing+110"];
 
     /// <summary>A registered player past the library's wave, the administrator of a bot clan that gathered 2500 spheres (two points).</summary>
     private static string Member(string dir, string display)
@@ -126,6 +131,42 @@ public sealed class ClanPerksWindowTests
             string? crystals = null;
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => crystals = (string?)game["shopping_manager"]!["crystals"]);
             Assert.Equal("250", crystals);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// Presses counted from the tab's first synchronisation: a raise moves the points and the sphere mark's counts and
+    /// puts the raised perk into the clan's current perks under the upgrade list; the "?" button rolls the FAQ open at
+    /// the list's top; a press on a perk opens its detail pop-up with its big icon, level and bonus.
+    /// </summary>
+    [Fact]
+    public void A_raise_moves_the_counts_and_fills_the_current_perks_the_faq_rolls_open_and_a_perk_opens_its_details()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-perks-views-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            Member(dir.FullName, x.Display);
+
+            var (raised, raisedLog) = Shot(dir.FullName, x.Display, "clan-perks+160", [.. PerksTab, "--click", FirstRaise + ":clan-perks+20"]);
+            Assert.Contains("ClanInfoFragment: clan info tab: Upgrades", raisedLog);
+            Assert.Contains("PerkMarkController: sphere mark: points 2,", raisedLog);
+            Assert.Contains("PerksController: level-up answered: raised", raisedLog);
+            Assert.Contains("PerkMarkController: sphere mark: points 1,", raisedLog);
+            Assert.Contains("PerksController: perks shown: 2; member True; points 1; raisable 2; reset True; current 1", raisedLog);
+            Assert.True(Count(raised, 40, 830, 500, 920, CardPaper, 6) > 10000, "the raised perk is not drawn among the clan's current perks");
+            Assert.True(Count(raised, 40, 590, 500, 760, FaqDark, 10) < 500, "the FAQ is drawn before its button was pressed");
+
+            var (faq, faqLog) = Shot(dir.FullName, x.Display, "clan-perks+120", [.. PerksTab, "--click", Faq + ":clan-perks+20"]);
+            Assert.Contains("PerksController: perks shown: 2; member True; points 1; raisable 2; reset True; current 1", faqLog);
+            Assert.True(Count(faq, 40, 590, 500, 760, FaqDark, 10) > 20000, "the FAQ has not rolled open at the list's top");
+
+            var (details, detailsLog) = Shot(dir.FullName, x.Display, "clan-perks+100", [.. PerksTab, "--click", FirstPerk + ":clan-perks+20"]);
+            Assert.Contains("PerksScreenController: perk shown: 1 at level 1", detailsLog);
+            Assert.True(Count(details, 40, 590, 380, 660, CardPaper, 6) < 1000, "the backdrop does not cover the perk rows");
+            Assert.True(Count(details, 40, 700, 500, 940, CardPaper, 8) > 40000, "the perk's detail panel is not drawn");
+            Assert.True(Count(details, 50, 710, 150, 810, PerkTile, 10) > 6000, "the perk's big icon is not drawn on its detail panel");
         }
         finally { dir.Delete(true); }
     }

@@ -8,6 +8,21 @@ public static class Frames
     /// <summary>Completes at the end of this frame, after late update, layout and drawing.</summary>
     public static Task EndOfFrame(CancellationToken ct = default) => GameHost.Current.Waits.Add(new FrameWait(FrameWaitKind.EndOfFrame, 0, null), ct);
 
+    /// <summary>The end of this frame, true once reached; false when <paramref name="ct"/> cancelled the wait first.</summary>
+    public static async Task<bool> EndOfFrameReached(CancellationToken ct)
+    {
+        try
+        {
+            await EndOfFrame(ct);
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+
+        return !ct.IsCancellationRequested;
+    }
+
     public static Task Wait(int frames, CancellationToken ct = default) => GameHost.Current.Waits.Add(new FrameWait(FrameWaitKind.Frames, frames, null), ct);
 
     /// <summary>Waits <paramref name="seconds"/> of scaled time, or of real time when <paramref name="unscaled"/>.</summary>

@@ -271,6 +271,9 @@ public sealed partial class GameController : IGameAdapter
     /// <summary>Whether the player's wave has unlocked the clan perk.</summary>
     public bool IsAvailablePerk(long perkId) => World?.ClanPerkManager?.IsPerkAvailable(perkId) ?? false;
 
+    public IReadOnlyDictionary<string, object?> GetPerkIconData(long perkId) =>
+        World?.ClanPerkManager?.PerkIconData(perkId) ?? new Dictionary<string, object?>();
+
     /// <summary>No spheres for the local player (now or in its weekly history) and for the clan perks.</summary>
     public void ResetSpheres()
     {

@@ -225,6 +225,47 @@ public sealed class ClanFeedTests
         Assert.False(divider.gameObject.activeSelf);
     }
 
+    /// <summary>
+    /// A click on a clan message's view opens the chat's menu about its sender; a view that takes no input (while its
+    /// answer is being sent) opens none, and the player's own text offers the administrator its pin alone.
+    /// </summary>
+    [Fact]
+    public async Task A_click_on_a_message_opens_the_menu_about_its_sender_and_none_while_the_view_takes_no_input()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        var (other, _) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        server.Server.Store.Transact(t =>
+        {
+            t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = other, ClanId = h.ClanId, Role = 1, Joined = now, Online = now });
+            return 0;
+        });
+        h.Run((ok, fail) => h.Core.Validate(ok, fail));
+        h.WriteAs(other, (311, "hello"));
+        h.Write((311, "mine"));
+        h.ShowAndSettle();
+        var context = h.Feed.context!;
+
+        (string Sender, bool Blocked, string? Menu)[] cases =
+        [
+            (other, false, "playerheader, profile, answer, promote, kick, pinmessage"),
+            (other, true, null),
+            (id, false, "pinmessage"),
+        ];
+        foreach (var (sender, blocked, menu) in cases)
+        {
+            var view = h.Feed.ShowedMessages.First(m => m.FeedItem!.playerId == sender && m.FeedItem.IsTextMessage);
+            var press = view.gameObject.GetComponent<MessageWithContextMenu>()!;
+            view.InputBlocked = blocked;
+            press.OnPointerClick(new Halvorn.Engine.UI.PointerEventData { position = new System.Numerics.Vector2(120, 200) });
+            Assert.Equal(menu, context.ShownMenu?.Describe());
+            context.Close();
+            view.InputBlocked = false;
+        }
+    }
+
     [Fact]
     public async Task The_administrators_kick_from_a_message_asks_once_more_and_the_confirmed_kick_leaves_the_clan_without_the_member()
     {
@@ -318,8 +359,42 @@ public sealed class ClanFeedTests
 
         var perk = Assert.Single(h.Feed.ShowedMessages.OfType<SpentPerkMessage>());
         Assert.Equal((987654L, 3), ((long)perk.ShownPerk!.id, (int)perk.ShownPerk.level));
-        Assert.Equal("#987654", perk.perkNameText!.text);
-        Assert.Equal(string.Empty, perk.perkBonusText!.text);
+        Assert.Equal("#987654", perk.perkView!.descriptionText!.text);
+        Assert.Equal(string.Empty, perk.perkView.bonusText!.text);
+        Assert.EndsWith(" 3", perk.perkView.levelText!.text);
+    }
+
+    /// <summary>
+    /// The clan's points to spend show their count; the button to the perks tab is offered to a moderator or the
+    /// administrator only, and takes no press while the view takes no input (outside the clans window it opens nothing).
+    /// </summary>
+    [Fact]
+    public async Task Points_to_spend_show_their_count_and_offer_the_perks_tab_to_the_clans_moderators_alone()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        h.WriteInfo(id, 320, new { points = 3 });
+        h.ShowAndSettle();
+
+        var spend = Assert.Single(h.Feed.ShowedMessages.OfType<SpendPerkMessage>());
+        Assert.Equal("3", spend.pointsCountText!.text);
+        Assert.True(spend.ButtonShown);
+        spend.InputBlocked = true;
+        Assert.False(spend.OpenUpgrades());
+        spend.InputBlocked = false;
+        Assert.False(spend.OpenUpgrades());
+
+        // A plain member reads the same count without the button.
+        server.Server.Store.Transact(t =>
+        {
+            t.Clans.SetMember(t.Clans.GetMember(id)! with { Role = 1 });
+            return 0;
+        });
+        h.Run((ok, fail) => h.Core.Validate(ok, fail));
+        spend.UpdateViews();
+        Assert.Equal("3", spend.pointsCountText.text);
+        Assert.False(spend.ButtonShown);
     }
 
     [Fact]

@@ -153,5 +153,10 @@ namespace Halvorn.GameCore.App.Analytics
 
         /// <summary>Whether the game has unlocked the clan perk for the player.</summary>
         bool IsAvailablePerk(long perkId) => true;
+
+        /// <summary>What the game's perk icon shows beside its picture (text keys to values); nothing by default.</summary>
+        IReadOnlyDictionary<string, object?> GetPerkIconData(long perkId) => EmptyPerkIconData;
+
+        private static readonly IReadOnlyDictionary<string, object?> EmptyPerkIconData = new Dictionary<string, object?>();
     }
 }

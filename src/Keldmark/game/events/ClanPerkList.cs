@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Game.Events;
 
 /// <summary>
 /// The clan perks of the content as the clans kit shows them: each named by the text of its record's name, a level a
-/// point, the bonus as a percentage text, and "opens at wave N" while the player's wave has not unlocked it.
+/// point, the bonus as a percentage text, the game's perk icon, and "opens at wave N" while the player's wave has not unlocked it.
 /// </summary>
 public static class ClanPerkList
 {
@@ -20,7 +20,7 @@ public static class ClanPerkList
         foreach (var record in configuration?.collections.clanPerks ?? Enumerable.Empty<ClanPerkBase>())
         {
             var locked = string.Format(CultureInfo.InvariantCulture, Texts.Translate(LockedKey), record.unlockWave);
-            list.Add(new PerkData(record.Id, new Levels(new ClanPerkLevelData(record)), new Named(record.name ?? string.Empty), null, locked));
+            list.Add(new PerkData(record.Id, new Levels(new ClanPerkLevelData(record)), new Named(record.name ?? string.Empty), UI.Screens.Clans.ClanPerkIconView.Template, locked));
         }
 
         return list;

@@ -85,6 +85,14 @@ public sealed class ClanPerkManager : IDisposable
         perkId is >= int.MinValue and <= int.MaxValue && clanPerkDataContainer.GetById((int)perkId) is { } record
         && (world.GameState?.WaveLevel ?? 0) >= record.unlockWave;
 
+    /// <summary>What the perk's icon shows beside its picture: the wave that unlocks it ("unlock_wave").</summary>
+    public IReadOnlyDictionary<string, object?> PerkIconData(long perkId) =>
+        perkId is >= int.MinValue and <= int.MaxValue && clanPerkDataContainer.GetById((int)perkId) is { } record
+            ? new Dictionary<string, object?> { [UnlockWaveKey] = record.unlockWave }
+            : new Dictionary<string, object?>();
+
+    public const string UnlockWaveKey = "unlock_wave";
+
     /// <summary>Rebuilds the player's clan perks outside a battle: everything applied is revoked, then the unlocked active perks applied.</summary>
     public void UpdateActivePerks()
     {

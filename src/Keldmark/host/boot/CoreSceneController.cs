@@ -781,6 +781,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         public bool IsAvailablePerk(long perkId) => controller.IsAvailablePerk(perkId);
 
+        public IReadOnlyDictionary<string, object?> GetPerkIconData(long perkId) => controller.GetPerkIconData(perkId);
+
         public string? ConfigVersion => controller.ConfigVersion;
 
         public void GiveRateReward(int rewardCount) => controller.GiveRateReward(rewardCount);

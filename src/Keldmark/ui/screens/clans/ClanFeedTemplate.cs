@@ -8,6 +8,7 @@ using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.Stickers;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Screens.Profiles;
 using Halvorn.Keldmark.View;
@@ -419,11 +420,11 @@ public static class ClanFeedTemplate
         templates.Set(ClanChatFeedItemType.NewLeader, new GameObjectTemplate("NewLeaderMessage", NewLeaderView));
         templates.Set(ClanChatFeedItemType.ClanBadge, new GameObjectTemplate("ClanGotBadgeMessage", ClanBadgeView));
         templates.Set(ClanChatFeedItemType.SpentPerk, new GameObjectTemplate("SpentPerkMessage", SpentPerkView));
+        templates.Set(ClanChatFeedItemType.SpendPerk, new GameObjectTemplate("SpendPerkMessage", SpendPerkView));
         foreach (var kind in new[]
         {
             ClanChatFeedItemType.UserKicked, ClanChatFeedItemType.JoinConfirmed, ClanChatFeedItemType.UserPromoted,
             ClanChatFeedItemType.UserDemoted, ClanChatFeedItemType.UserLeft, ClanChatFeedItemType.UserAccepted,
-            ClanChatFeedItemType.SpendPerk,
             ClanChatFeedItemType.PlayerBadge,
         })
         {
@@ -448,17 +449,25 @@ public static class ClanFeedTemplate
 
     private static GameObject TextView(Transform? parent) => TextView<TextMessage>(parent, "TextMessage", null);
 
-    /// <summary>A member raised a clan perk: a text message whose last row is the perk's name, new level and bonus.</summary>
+    /// <summary>A member raised a clan perk: a text message whose last row is the perk's view: icon, name, new level and bonus.</summary>
     private static GameObject SpentPerkView(Transform? parent) => TextView<SpentPerkMessage>(parent, "SpentPerkMessage", (message, bubble) =>
     {
         var row = UiStyle.Panel(bubble.rectTransform, PanelKind.Light, "Perk").gameObject.AddComponent<LayoutElement>();
         row.preferredHeight = 26;
-        message.perkNameText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.Ink);
-        Span(message.perkNameText.rectTransform, 0.03f, 0.55f);
-        message.perkLevelText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.PrimaryShade, TextAnchor.MiddleCenter);
-        Span(message.perkLevelText.rectTransform, 0.55f, 0.75f);
-        message.perkBonusText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
-        Span(message.perkBonusText.rectTransform, 0.75f, 0.97f);
+        var perk = row.gameObject.AddComponent<PerkView>();
+        perk.useFullData = true;
+        var icon = new UIObject("Icon", row.transform);
+        Span(icon.rectTransform, 0.01f, 0.08f);
+        icon.rectTransform.offsetMin = new System.Numerics.Vector2(icon.rectTransform.offsetMin.X, 2);
+        icon.rectTransform.offsetMax = new System.Numerics.Vector2(icon.rectTransform.offsetMax.X, -2);
+        perk.iconViewRoot = icon.transform;
+        perk.descriptionText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.Ink);
+        Span(perk.descriptionText.rectTransform, 0.1f, 0.55f);
+        perk.levelText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.PrimaryShade, TextAnchor.MiddleCenter);
+        Span(perk.levelText.rectTransform, 0.55f, 0.75f);
+        perk.bonusText = UiStyle.Label(row.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
+        Span(perk.bonusText.rectTransform, 0.75f, 0.97f);
+        message.perkView = perk;
     });
 
     private static GameObject TextView<T>(Transform? parent, string name, Action<T, Image>? lastRow)
@@ -822,6 +831,36 @@ public static class ClanFeedTemplate
         message.message = UiStyle.Label(panel.rectTransform, "", TextStyle.Small, Palette.Danger, TextAnchor.MiddleCenter);
         message.message.verticalOverflow = VerticalWrapMode.Overflow;
         return panel.gameObject;
+    }
+
+    /// <summary>The clan's perk points to spend: the line, and for a moderator or the administrator the button to the perks tab.</summary>
+    private static GameObject SpendPerkView(Transform? parent)
+    {
+        var view = new UIObject("SpendPerkMessage", parent);
+        Column(view, 2);
+        var message = view.AddComponent<SpendPerkMessage>();
+        message.withHeadPadding = message.withoutHeadPadding = 2;
+        message.lineText = UiStyle.Label(view.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
+        message.lineText.verticalOverflow = VerticalWrapMode.Overflow;
+        var row = new UIObject("Spend", view.rectTransform);
+        row.AddComponent<LayoutElement>().preferredHeight = UiStyle.ButtonHeight;
+        var button = UiStyle.Button(row.rectTransform, " ", ButtonKind.Primary, width: 140);
+        var b = button.gameObject.rectTransform();
+        b.anchorMin = b.anchorMax = b.pivot = new Vector2(0.5f, 0.5f);
+        b.sizeDelta = new Vector2(140, UiStyle.ButtonHeight);
+        b.anchoredPosition = Vector2.Zero;
+        ProfileLayout.Localized(button, "CLAN_CHAT_SPEND_PERKS");
+        message.pointsCountText = UiStyle.Label(button.gameObject.rectTransform(), "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleRight);
+        var count = message.pointsCountText.rectTransform;
+        count.anchorMin = new Vector2(1, 0);
+        count.anchorMax = new Vector2(1, 1);
+        count.pivot = new Vector2(1, 0.5f);
+        count.sizeDelta = new Vector2(24, 0);
+        count.anchoredPosition = new Vector2(-6, 0);
+        message.button = button;
+        message.buttonContainer = row;
+        row.SetActive(false);
+        return view;
     }
 
     private static GameObject EventView(Transform? parent, ClanChatFeedItemType kind)

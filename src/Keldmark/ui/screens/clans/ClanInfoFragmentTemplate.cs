@@ -4,6 +4,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.GameCore.App.Clans.UI.Top;
+using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.UI.Screens.Profiles;
 using Halvorn.Keldmark.View;
 
@@ -66,6 +67,7 @@ public static class ClanInfoFragmentTemplate
         Upgrades(p, page);
         BadgesPage(p, page);
         page.memberMenu = Menu(p);
+        if (page.perksController != null) PerkDetails(p, page.perksController);
         return root;
     });
 
@@ -169,8 +171,9 @@ public static class ClanInfoFragmentTemplate
     }
 
     /// <summary>
-    /// The perks tab: for a member the clan's points, the sphere bar and the administrator's reset; then every perk
-    /// in a list. A dot on the tab's toggle tells that a point can be spent.
+    /// The perks tab: for a member the clan's points, the sphere mark and the administrator's reset over the upgrade
+    /// list; for everyone the clan's current perks and the FAQ, which rolls open at the list's top under the "?"
+    /// button. A dot on the tab's toggle tells that a point can be spent.
     /// </summary>
     private static void Upgrades(RectTransform p, ClanInfoFragment page)
     {
@@ -178,38 +181,66 @@ public static class ClanInfoFragmentTemplate
         tab.rectTransform.Stretch();
         var t = tab.rectTransform;
         var perks = tab.AddComponent<PerksController>();
+        perks.clanInfoFragment = page;
         page.perksController = perks;
         page.upgradesRoot = tab;
 
         var member = new UIObject("Counters", t);
         ProfileLayout.Place(member, 0, ContentTop, ClanPageParts.PageWidth, 52);
         var m = member.rectTransform;
+        var mark = member.AddComponent<PerkMarkController>();
+        mark.markRect = m;
+        mark.markCanvasGroup = member.AddComponent<CanvasGroup>();
         ClanPageParts.Key(m, "CLANS_PERKS_POINTS", 12, 0, 90);
-        perks.pointsText = ProfileLayout.Place(UiStyle.Label(m, "0", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleLeft), 100, 0, 50, 24);
+        perks.pointTexts = [ProfileLayout.Place(UiStyle.Label(m, "0", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleLeft), 100, 0, 50, 24)];
         ClanPageParts.Key(m, "CLANS_PERKS_SPHERES", 12, 26, 90, TextStyle.Small);
         var bar = UiStyle.Panel(m, PanelKind.Dark, "SphereBar");
-        ProfileLayout.Place(bar, 100, 32, 90, 12);
+        ProfileLayout.Place(bar, 100, 32, 60, 12);
         bar.color = Palette.PanelShade;
+        var barLayout = bar.gameObject.AddComponent<HorizontalLayoutGroup>();
+        barLayout.padding = new RectOffset(1, 1, 1, 1);
+        barLayout.childControlWidth = true;
+        barLayout.childControlHeight = true;
+        barLayout.childForceExpandWidth = false;
+        barLayout.childForceExpandHeight = true;
         var fill = UiStyle.Panel(bar.rectTransform, PanelKind.Dark, "Fill");
-        var frt = fill.rectTransform;
-        frt.anchorMin = new System.Numerics.Vector2(0, 0);
-        frt.anchorMax = new System.Numerics.Vector2(0, 1);
-        frt.pivot = new System.Numerics.Vector2(0, 0.5f);
-        frt.sizeDelta = new System.Numerics.Vector2(0, 0);
-        frt.anchoredPosition = System.Numerics.Vector2.Zero;
         fill.color = Palette.Secondary;
-        perks.progressFill = frt;
-        perks.progressWidth = 90;
-        perks.spheresText = ProfileLayout.Place(UiStyle.Label(m, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleLeft), 194, 26, 62, 24);
+        var fillSize = fill.gameObject.AddComponent<LayoutElement>();
+        fillSize.preferredWidth = 0;
+        mark.backgroundRect = bar.rectTransform;
+        mark.backgroundLayoutGroup = barLayout;
+        mark.progressLayoutElement = fillSize;
+        mark.sphereCountText = ProfileLayout.Place(UiStyle.Label(m, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight), 160, 26, 34, 24);
+        ProfileLayout.Place(UiStyle.Label(m, "/", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 194, 26, 6, 24);
+        mark.maxSphereCountText = ProfileLayout.Place(UiStyle.Label(m, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleLeft), 200, 26, 28, 24);
+        perks.perkMarkController = mark;
         perks.resetButton = ClanPageParts.Button(m, "CLANS_PERKS_RESET", ButtonKind.Danger, 254, 4, 56);
         perks.resetButton.gameObject.SetActive(false);
-        perks.memberRoot = member;
+        perks.faqButton = ProfileLayout.Place(UiStyle.Button(t, "?", ButtonKind.Secondary, width: 22), 228, ContentTop + 2, 22, 22);
 
         var list = ClanPageParts.List(t, "PerksList", ContentTop + 56, 8);
-        perks.cellsRoot = list.content;
-        perks.cellTemplate = PerkRowTemplate();
-        perks.rowHeight = PerkRow;
-        perks.emptyNote = ClanPageParts.Key(list.viewport!, "CLANS_PERKS_NONE", 10, 10, 280, TextStyle.Body, TextAnchor.MiddleCenter).gameObject;
+        var column = list.content!.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 4;
+        column.childControlHeight = true;
+        column.childForceExpandWidth = true;
+        column.childForceExpandHeight = false;
+        list.content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        perks.faqTextRolldown = Faq(list.content);
+
+        var upgrades = Section(list.content, "UpgradeList", null);
+        var upgradeList = upgrades.AddComponent<PerkSpawnController>();
+        upgradeList.root = upgrades.rectTransform;
+        upgradeList.cell = FullCellTemplate();
+        perks.perksSpawnController = upgradeList;
+        perks.upgradeTabButton = upgrades;
+
+        var current = Section(list.content, "CurrentPerks", "CLANS_PERKS_CURRENT");
+        var currentList = current.AddComponent<PerkSpawnController>();
+        currentList.root = current.rectTransform;
+        currentList.cell = PlainCellTemplate();
+        currentList.onlyNoZeroPerks = true;
+        perks.currentPerksController = currentList;
+        perks.currentPerksRoot = current;
 
         if (page.upgradesToggle != null)
         {
@@ -223,31 +254,148 @@ public static class ClanInfoFragmentTemplate
         tab.SetActive(false);
     }
 
-    private static IObjectTemplate PerkRowTemplate() => new GameObjectTemplate("PerkRow", parent =>
+    /// <summary>A column of the perks list, with a heading when <paramref name="key"/> is given.</summary>
+    private static UIObject Section(RectTransform parent, string name, string? key)
     {
-        var root = new UIObject("PerkRow", parent);
+        var section = new UIObject(name, parent);
+        var layout = section.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 4;
+        layout.childControlHeight = true;
+        layout.childForceExpandWidth = true;
+        layout.childForceExpandHeight = false;
+        if (key == null) return section;
+        var heading = ProfileLayout.Localized(UiStyle.Label(section.rectTransform, "", TextStyle.Button, Palette.InkSoft, TextAnchor.MiddleLeft), key);
+        heading.gameObject.AddComponent<LayoutElement>().preferredHeight = 26;
+        return section;
+    }
+
+    /// <summary>The FAQ: closed at height 0, it rolls open to its text's height.</summary>
+    private static SimpleContentRolldown Faq(RectTransform parent)
+    {
+        var block = new UIObject("PerksFaq", parent);
+        block.AddComponent<RectMask2D>();
+        var size = block.AddComponent<LayoutElement>();
+        size.minHeight = 0;
+        size.preferredHeight = 0;
+        var rolldown = block.AddComponent<SimpleContentRolldown>();
+        rolldown.contentRootLayoutElement = size;
+        rolldown.contentCanvasGroup = block.AddComponent<CanvasGroup>();
+        rolldown.contentCanvasGroup.alpha = 0;
+        var card = UiStyle.Panel(block.rectTransform, PanelKind.Dark, "FaqCard");
+        var crt = card.rectTransform;
+        crt.anchorMin = new System.Numerics.Vector2(0, 1);
+        crt.anchorMax = new System.Numerics.Vector2(1, 1);
+        crt.pivot = new System.Numerics.Vector2(0.5f, 1);
+        crt.sizeDelta = new System.Numerics.Vector2(0, FaqHeight);
+        crt.anchoredPosition = System.Numerics.Vector2.Zero;
+        var text = ProfileLayout.Localized(UiStyle.Label(crt, "", TextStyle.Small, Palette.Paper, TextAnchor.UpperLeft), "CLANS_PERKS_FAQ");
+        text.rectTransform.Stretch(8, 6, 8, 6);
+        rolldown.contentRect = crt;
+        return rolldown;
+    }
+
+    public const float FaqHeight = 90f;
+
+    /// <summary>The perk's picture of a cell: icon, description, level and the bonus of that level.</summary>
+    private static PerkView CellPerkView(RectTransform c, float width)
+    {
+        var view = new UIObject("Perk", c);
+        ProfileLayout.Place(view, 0, 0, width, PerkRow - 4);
+        var perk = view.AddComponent<PerkView>();
+        perk.useFullData = true;
+        perk.iconViewRoot = ProfileLayout.Place(new UIObject("Icon", view.rectTransform), 6, 5, 40, 40).transform;
+        perk.descriptionText = ProfileLayout.Place(UiStyle.Label(view.rectTransform, "", TextStyle.Body, Palette.Ink), 52, 2, width - 54, 24);
+        perk.levelText = ProfileLayout.Place(UiStyle.Label(view.rectTransform, "", TextStyle.Small, Palette.InkSoft), 52, 26, 56, 22);
+        perk.bonusText = ProfileLayout.Place(UiStyle.Label(view.rectTransform, "", TextStyle.Small, Palette.Ink), 108, 26, width - 110, 22);
+        return perk;
+    }
+
+    private static (UIObject Root, RectTransform Card) CellCard(Transform? parent, string name)
+    {
+        var root = new UIObject(name, parent);
+        root.AddComponent<LayoutElement>().preferredHeight = PerkRow - 4;
         var card = UiStyle.Panel(root.rectTransform, PanelKind.Light, "Card");
-        card.rectTransform.Stretch(4, 2, 4, 2);
-        var c = card.rectTransform;
-        var cell = root.AddComponent<PerkCellController>();
-        cell.nameText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.Ink), 8, 4, 180, 24);
-        cell.levelText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft), 8, 28, 90, 22);
-        cell.bonusText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.Ink), 100, 28, 80, 22);
+        card.rectTransform.Stretch(4, 0, 4, 0);
+        return (root, card.rectTransform);
+    }
+
+    /// <summary>A current perk: the picture alone; a press opens its details.</summary>
+    private static IObjectTemplate PlainCellTemplate() => new GameObjectTemplate("PerkCell", parent =>
+    {
+        var (root, c) = CellCard(parent, "PerkCell");
+        var cell = root.AddComponent<PerkBaseController>();
+        cell.button = c.gameObject.AddComponent<Button>();
+        cell.perkView = CellPerkView(c, 290);
+        return root;
+    });
+
+    /// <summary>An upgrade cell: the picture, the next level's bonus and price, and the raise button with its loader.</summary>
+    private static IObjectTemplate FullCellTemplate() => new GameObjectTemplate("PerkUpgradeCell", parent =>
+    {
+        var (root, c) = CellCard(parent, "PerkUpgradeCell");
+        var cell = root.AddComponent<PerkFullController>();
+        cell.button = c.gameObject.AddComponent<Button>();
+        cell.perkView = CellPerkView(c, 184);
         var upgrade = new UIObject("Upgrade", c);
         ProfileLayout.Place(upgrade, 184, 4, 110, 48);
         var u = upgrade.rectTransform;
-        cell.upgradeButton = ClanPageParts.Button(u, "CLANS_PERKS_UPGRADE", ButtonKind.Primary, 34, 4, 76);
-        cell.nextBonusText = ProfileLayout.Place(UiStyle.Label(u, "", TextStyle.Small, Palette.PrimaryShade, TextAnchor.MiddleRight), 0, 12, 32, 22);
-        var loading = UiStyle.Panel(cell.upgradeButton.gameObject.rectTransform(), PanelKind.Dark, "Loading");
-        loading.rectTransform.Stretch();
-        loading.color = Palette.Overlay;
-        ProfileLayout.Localized(UiStyle.Label(loading.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
-        loading.gameObject.SetActive(false);
-        cell.loaderMark = loading.gameObject;
-        cell.upgradeRoot = upgrade;
+        cell.arrow = ProfileLayout.Place(UiStyle.Icon(u, IconKind.Arrow, 10f, Palette.PrimaryShade), 0, 0, 10, 10).gameObject;
+        var value = new UIObject("LevelUpValue", u);
+        ProfileLayout.Place(value, 0, 0, 34, 48);
+        cell.levelUpValueRoot = value;
+        cell.nextBonusText = ProfileLayout.Place(UiStyle.Label(value.rectTransform, "", TextStyle.Small, Palette.PrimaryShade, TextAnchor.MiddleRight), 0, 4, 32, 20);
+        cell.perkPointsNeedToLevelUpText = ProfileLayout.Place(UiStyle.Label(value.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight), 0, 24, 20, 20);
+        ProfileLayout.Place(UiStyle.Icon(value.rectTransform, IconKind.Star, 10f, Palette.Accent), 21, 29, 10, 10);
+
+        var buttons = new UIObject("ButtonContainer", u);
+        ProfileLayout.Place(buttons, 34, 4, 76, UiStyle.ButtonHeight);
+        cell.buttonCanvasGroup = buttons.AddComponent<CanvasGroup>();
+        cell.buttonContainer = buttons;
+        cell.upgradeButton = ClanPageParts.Button(buttons.rectTransform, "CLANS_PERKS_UPGRADE", ButtonKind.Primary, 0, 0, 76);
+
+        var loader = UiStyle.Panel(u, PanelKind.Dark, "Loader");
+        ProfileLayout.Place(loader, 34, 4, 76, UiStyle.ButtonHeight);
+        loader.color = Palette.Overlay;
+        ProfileLayout.Localized(UiStyle.Label(loader.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
+        cell.loaderCanvasGroup = loader.gameObject.AddComponent<CanvasGroup>();
+        cell.loaderContainer = loader.gameObject;
+        loader.gameObject.SetActive(false);
+        cell.buttonRoot = upgrade;
         upgrade.SetActive(false);
         return root;
     });
+
+    /// <summary>The perk's detail pop-up over the whole page: a backdrop and a panel that slides up from the foot.</summary>
+    private static void PerkDetails(RectTransform p, PerksController perks)
+    {
+        var popup = new UIObject("PerkDetails", p);
+        popup.rectTransform.Stretch();
+        var screen = popup.AddComponent<PerksScreenController>();
+        var backdrop = UiStyle.Panel(popup.rectTransform, PanelKind.Dark, "Backdrop");
+        backdrop.rectTransform.Stretch();
+        backdrop.color = Palette.Overlay;
+        screen.fade = backdrop.gameObject.AddComponent<CanvasGroup>();
+        var backdropClose = backdrop.gameObject.AddComponent<Button>();
+
+        var panel = UiStyle.Panel(popup.rectTransform, PanelKind.Light, "Panel");
+        var prt = panel.rectTransform;
+        prt.anchorMin = new System.Numerics.Vector2(0, 0);
+        prt.anchorMax = new System.Numerics.Vector2(1, 0);
+        prt.pivot = new System.Numerics.Vector2(0.5f, 0);
+        prt.sizeDelta = new System.Numerics.Vector2(-16, PerkDetailsHeight);
+        prt.anchoredPosition = System.Numerics.Vector2.Zero;
+        screen.content = prt;
+        screen.iconViewRoot = ProfileLayout.Place(new UIObject("Icon", prt), 16, 16, 72, 72).transform;
+        screen.descriptionText = ProfileLayout.Place(UiStyle.Label(prt, "", TextStyle.Heading, Palette.Ink), 100, 16, 190, 28);
+        screen.currentLevelText = ProfileLayout.Place(UiStyle.Label(prt, "", TextStyle.Body, Palette.InkSoft), 100, 48, 190, 24);
+        screen.currentBonusText = ProfileLayout.Place(UiStyle.Label(prt, "", TextStyle.Body, Palette.PrimaryShade), 100, 74, 190, 24);
+        var close = ClanPageParts.Button(prt, "CLANS_MENU_CLOSE", ButtonKind.Secondary, 100, 112, 120);
+        screen.closeButtons = [close, backdropClose];
+        perks.screenController = screen;
+        popup.SetActive(false);
+    }
+
+    public const float PerkDetailsHeight = 170f;
 
     /// <summary>The viewer's place at the list's top and bottom edge while the viewer's row lies out of view.</summary>
     private static UIObject Marks(RectTransform p, UsersListController list)

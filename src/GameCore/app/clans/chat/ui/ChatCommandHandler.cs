@@ -142,6 +142,14 @@ public sealed class ChatCommandHandler<T>
         cache.LoadClanAsync(clanId, false, OpenClanInfo, (code, message) => Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "OpenPlayerClan: {0}; {1}", code, message)));
     }
 
+    /// <summary>The perks tab of a clan's page over the chat (where its points are spent); false outside the clans window.</summary>
+    public bool OpenClanUpgrades(Clan? clan)
+    {
+        if (clan != null && Pages()?.ShowClanInfo(clan, InfoType.Upgrades) != null) return true;
+        Logger.Warning(LogTag, "the clan's perks cannot be shown");
+        return false;
+    }
+
     /// <summary>A clan's information page over the chat (a clan card's press); nothing outside the clans window.</summary>
     public void OpenClanInfo(Clan clan)
     {

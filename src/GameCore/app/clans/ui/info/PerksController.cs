@@ -4,49 +4,82 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Info;
 
 /// <summary>
-/// The perks tab of a clan's information page. A member of the clan sees its unspent points and the spheres towards
-/// the next point, and every perk with its level; a moderator or the administrator raises a perk a level at a time,
-/// and the administrator resets them all for crystals once asked. A viewer of another clan sees that clan's perks
-/// with a level only. Everything comes from the perks module; the tab reads it and follows its events.
+/// The perks tab of a clan's information page. A member of the clan sees its unspent points, the sphere mark and the
+/// upgrade list, where a moderator or the administrator raises a perk a level at a time and the administrator resets
+/// them all for crystals once asked; everyone sees the clan's current perks (those above level 0) and the FAQ. A press
+/// on a perk opens its detail pop-up. Everything comes from the perks module; the tab reads it and follows its events.
 /// </summary>
 public sealed class PerksController : Behaviour
 {
     public const string LogTag = "PerksController";
     public const string PerksCountPlural = "CLANS_PERKS_RESET_PLURAL";
 
-    private readonly List<PerkCellController> cells = new();
+    /// <summary>The ready marker reached when the shown tab drew the perks after the server's answer to a synchronisation.</summary>
+    public const string ValidatedMarker = "clan-perks";
+
+    public PerksScreenController? screenController;
+    public ClanInfoFragment? clanInfoFragment;
+    public GameObject? currentPerksRoot;
+    public PerkSpawnController? currentPerksController, perksSpawnController;
+    public PerkMarkController? perkMarkController;
+    public Button? resetButton;
+    public SpritePackView[] sphereIcons = Array.Empty<SpritePackView>(), pointIcons = Array.Empty<SpritePackView>();
+    public Text[] pointTexts = Array.Empty<Text>();
+    public Button? faqButton;
+    public SimpleContentRolldown? faqTextRolldown;
+    public GameObject? upgradeTabButton, notificator;
+
     private ClanCore? core;
     private PerksStorage? storage;
     private Clan? clan;
-    private bool subscribed, destroyed;
+    private bool subscribed, destroyed, started;
+    private long pointsCount = -1, sphereCount = -1, maxSphereCount = -1;
 
-    public Text? pointsText, spheresText;
-
-    /// <summary>The sphere bar's fill, and its width when full (layout units).</summary>
-    public RectTransform? progressFill;
-    public float progressWidth = 200f;
-
-    public Button? resetButton;
-    public GameObject? notificator, memberRoot, emptyNote;
-    public RectTransform? cellsRoot;
-    public IObjectTemplate? cellTemplate;
-    public float rowHeight = 60f;
+    public event Action<long>? OnPointsCountUpdated, OnSphereCountUpdated, OnMaxSphereCountUpdated;
 
     public Clan? Clan => clan;
 
     public IGameAdapter? Game => core?.State.Game;
 
-    public IReadOnlyList<PerkCellController> Cells => cells;
+    /// <summary>The viewer is a member of the clan shown and the perks module asks for a synchronisation.</summary>
+    public bool IsNeedValidate => storage != null && storage.IsUserInClan(clan) && storage.State.IsNeedValidate;
 
     /// <summary>The viewer is a member of the clan shown.</summary>
     public bool IsMember => storage?.IsUserInClan(clan) == true;
 
     public bool ResetShown { get; private set; }
+
+    public long PointsCount
+    {
+        get => pointsCount;
+        set => SetCount(ref pointsCount, value, OnPointsCountUpdated);
+    }
+
+    public long SphereCount
+    {
+        get => sphereCount;
+        set => SetCount(ref sphereCount, value, OnSphereCountUpdated);
+    }
+
+    public long MaxSphereCount
+    {
+        get => maxSphereCount;
+        set => SetCount(ref maxSphereCount, value, OnMaxSphereCountUpdated);
+    }
+
+    /// <summary>Stores a count and raises its event, only when the value changes.</summary>
+    private static void SetCount(ref long count, long value, Action<long>? changed)
+    {
+        if (count == value) return;
+        count = value;
+        changed?.Invoke(value);
+    }
 
     /// <summary>The perks module is there: without it the page has no perks tab.</summary>
     public static bool IsActive(ClanCore? core) => core?.Perks != null;
@@ -58,34 +91,44 @@ public sealed class PerksController : Behaviour
         storage = clanCore.Perks;
         if (storage == null || subscribed) return;
         subscribed = true;
-        storage.OnValidate += Refresh;
-        storage.OnReset += Refresh;
+        currentPerksController?.Inject(this, screenController, storage);
+        perksSpawnController?.Inject(this, screenController, storage);
+        perkMarkController?.Inject(this);
+        storage.OnValidate += Validated;
+        storage.OnReset += OnPerksUpdate;
         storage.OnPerksAndSpheresLoaded += CountsLoaded;
-        storage.OnTryLevelUpPerk += ShowLoaders;
         storage.OnLevelUpPerk += LevelUpAnswered;
-        storage.State.ActivePerksUpdated += Refresh;
-        resetButton?.onClick.AddListener(_ => ResetRequest());
+        storage.State.ActivePerksUpdated += OnPerksUpdate;
     }
 
     /// <summary>The clan shown changed (its page reloaded it).</summary>
     public void SetClan(Clan? shown)
     {
         clan = shown;
-        Refresh();
+        OnPerksUpdate();
     }
 
     protected override void Start()
     {
         base.Start();
-        if (storage == null) return;
+        if (storage == null)
+        {
+            currentPerksRoot?.SetActive(false);
+            return;
+        }
+
+        started = true;
+        perkMarkController?.Hide(true);
+        faqButton?.onClick.AddListener(_ => faqTextRolldown?.ToggleRoll(false));
         if (IsMember) storage.TryToValidateWithServer(true);
-        Refresh();
+        OnPerksUpdate();
+        resetButton?.onClick.AddListener(_ => ResetRequest());
     }
 
     protected override void Update()
     {
         base.Update();
-        if (storage != null && IsMember && storage.State.IsNeedValidate) storage.TryToValidateWithServer(false);
+        if (IsNeedValidate) storage!.TryToValidateWithServer(false);
     }
 
     protected override void OnDestroy()
@@ -93,89 +136,79 @@ public sealed class PerksController : Behaviour
         destroyed = true;
         if (storage != null && subscribed)
         {
-            storage.OnValidate -= Refresh;
-            storage.OnReset -= Refresh;
+            storage.OnValidate -= Validated;
+            storage.OnReset -= OnPerksUpdate;
             storage.OnPerksAndSpheresLoaded -= CountsLoaded;
-            storage.OnTryLevelUpPerk -= ShowLoaders;
             storage.OnLevelUpPerk -= LevelUpAnswered;
-            storage.State.ActivePerksUpdated -= Refresh;
+            storage.State.ActivePerksUpdated -= OnPerksUpdate;
         }
 
         base.OnDestroy();
     }
 
-    private void CountsLoaded(long points, long spheres) => Refresh();
+    private void Validated()
+    {
+        OnPerksUpdate();
+        if (!destroyed && gameObject.activeInHierarchy && GameHost.HasCurrent) GameHost.Current.Markers.Reach(ValidatedMarker);
+    }
 
-    private void ShowLoaders()
+    private void CountsLoaded(long points, long spheres)
     {
         if (destroyed) return;
-        foreach (var cell in cells) cell.ShowLoader();
+        PointsCount = points;
+        SphereCount = spheres;
+        var text = PointsCount.ToString(CultureInfo.InvariantCulture);
+        foreach (var point in pointTexts) point.text = text;
+        // The counts come after a reset's own event (the module loads them once the server reset): the lists and
+        // the buttons follow them too.
+        OnPerksUpdate();
     }
 
     private void LevelUpAnswered(bool success)
     {
         if (destroyed) return;
-        foreach (var cell in cells) cell.HideLoader();
         Logger.Log(LogTag, "level-up answered: " + (success ? "raised" : "refused"));
     }
 
-    /// <summary>Every perk of the game in order, at the clan's level (0 where it has none), and the member's counters.</summary>
-    public void Refresh()
+    /// <summary>
+    /// The perk lists and the member's counts: the upgrade list holds every perk of the game in order at the clan's
+    /// level (0 where it has none), the current list the perks above level 0.
+    /// </summary>
+    public void OnPerksUpdate()
     {
         if (destroyed || storage == null) return;
         var member = IsMember;
         var perks = storage.State.PerkCache?.Perks ?? Array.Empty<Adapters.PerkData>();
-        var active = member ? storage.State.ActivePerks : clan?.Perks ?? Array.Empty<GamePerk>();
-        memberRoot?.SetActive(member);
+        var gamePerks = member ? storage.State.ActivePerks : clan?.Perks ?? Array.Empty<GamePerk>();
         if (member)
         {
-            SetText(pointsText, storage.State.Perks.ToString(CultureInfo.InvariantCulture));
-            var max = storage.State.MaxSpheres;
-            SetText(spheresText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", storage.State.Spheres, max));
-            if (progressFill != null)
-            {
-                var ratio = max > 0 ? Math.Clamp((float)storage.State.Spheres / max, 0f, 1f) : 0f;
-                progressFill.sizeDelta = new System.Numerics.Vector2(progressWidth * ratio, progressFill.sizeDelta.Y);
-            }
+            PointsCount = storage.State.Perks;
+            SphereCount = storage.State.Spheres;
+            MaxSphereCount = storage.State.MaxSpheres;
+            var text = PointsCount.ToString(CultureInfo.InvariantCulture);
+            foreach (var point in pointTexts) point.text = text;
+            perksSpawnController?.SetData(gamePerks, perks);
         }
 
-        var shown = 0;
-        for (var i = 0; i < perks.Count; i++)
-        {
-            var data = perks[i];
-            var level = active.FirstOrDefault(p => p.id == data.Id) ?? new GamePerk(data.Id, 0);
-            var cell = shown < cells.Count ? cells[shown] : NewCell(shown);
-            if (cell == null) break;
-            cell.gameObject.SetActive(true);
-            cell.SetData(level, data);
-            shown++;
-        }
-
-        for (var i = shown; i < cells.Count; i++) cells[i].gameObject.SetActive(false);
-        emptyNote?.SetActive(shown == 0);
-        if (cellsRoot != null) cellsRoot.sizeDelta = new System.Numerics.Vector2(cellsRoot.sizeDelta.X, shown * rowHeight);
-        var canSpend = storage.CanSpendAnyPerk(clan);
-        notificator?.SetActive(canSpend);
-        ResetShown = member && core?.State.User?.Role == ClanRole.Administrator && storage.GetResetPointsCount() != 0;
-        resetButton?.gameObject.SetActive(ResetShown);
-        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "perks shown: {0}; member {1}; points {2}; raisable {3}; reset {4}",
-            shown, member, member ? storage.State.Perks : 0, cells.Take(shown).Count(c => c.CanLevelUp), ResetShown));
+        currentPerksRoot?.SetActive(gamePerks.Count > 0);
+        currentPerksController?.SetData(gamePerks, perks);
+        UpdateView(member);
+        var upgrades = member && perksSpawnController != null ? perksSpawnController.ShownCells.ToList() : new List<PerkBaseController>();
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "perks shown: {0}; member {1}; points {2}; raisable {3}; reset {4}; current {5}",
+            member ? upgrades.Count : 0, member, member ? storage.State.Perks : 0, upgrades.OfType<PerkFullController>().Count(c => c.CanLevelUp), ResetShown,
+            currentPerksController?.ShownCells.Count() ?? 0));
     }
 
-    private PerkCellController? NewCell(int index)
+    private void UpdateView(bool member)
     {
-        if (cellTemplate == null || cellsRoot == null || storage == null) return null;
-        var cell = cellTemplate.Instantiate<PerkCellController>(cellsRoot);
-        if (cell == null) return null;
-        cell.Inject(storage, this);
-        var rt = cell.gameObject.rectTransform();
-        rt.anchorMin = new System.Numerics.Vector2(0, 1);
-        rt.anchorMax = new System.Numerics.Vector2(1, 1);
-        rt.pivot = new System.Numerics.Vector2(0.5f, 1);
-        rt.sizeDelta = new System.Numerics.Vector2(0, rowHeight - 4);
-        rt.anchoredPosition = new System.Numerics.Vector2(0, -index * rowHeight);
-        cells.Add(cell);
-        return cell;
+        if (storage == null) return;
+        var administrator = core?.State.User is { } user && user.Role == ClanRole.Administrator;
+        notificator?.SetActive(storage.CanSpendAnyPerk(clan));
+        upgradeTabButton?.SetActive(member);
+        if (member) perkMarkController?.Show(!started);
+        else perkMarkController?.Hide(true);
+        ResetShown = member && administrator && storage.GetResetPointsCount() != 0;
+        resetButton?.gameObject.SetActive(ResetShown);
     }
 
     /// <summary>The reset is asked first; only the confirmation resets (and pays).</summary>
@@ -207,10 +240,5 @@ public sealed class PerksController : Behaviour
         var upgrades = (pieces.Length > 1 ? pieces[1] : pieces[0]).Trim();
         var price = perks.PerksResetPrice.ToString(CultureInfo.InvariantCulture);
         return new PerksResetAlert(count, upgrades, price, perks.ResetPerks);
-    }
-
-    private static void SetText(Text? text, string? value)
-    {
-        if (text != null) text.text = value ?? string.Empty;
     }
 }
