@@ -109,8 +109,11 @@ internal static class ReadyClock
     /// <summary>The arena's enemy selection placed the entries of a load of opponents.</summary>
     public const string ArenaEnemies = Halvorn.Keldmark.UI.Pvp.PVPArenaSelectEnemyScreen.EnemiesMarker;
 
+    /// <summary>The player's badges page came up with its three pages filled.</summary>
+    public const string BadgesPage = Halvorn.Keldmark.UI.Screens.Profiles.PlayerBadgesFragment.ShownMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, StickerPacks, ArenaEnemies];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, StickerPacks, ArenaEnemies, BadgesPage];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker
