@@ -6,8 +6,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The player's badges page reached by presses (Clans → Profile → My badges). Without a subscription the offer of
 /// the subscription stands over the owned badges: its subscribe button and a press on an owned badge each start the
-/// purchase, and nothing is chosen. A subscriber's press on an owned badge shows it by the name; a second press on
-/// the marked badge takes it away again.
+/// purchase, and nothing is chosen. A subscriber's press on an owned badge shows it by the name; on the next visit
+/// the badge is marked, and a press on it takes it away again.
 /// </summary>
 public sealed class PlayerBadgePagesWindowTests
 {
@@ -49,7 +49,7 @@ public sealed class PlayerBadgePagesWindowTests
     }
 
     [Fact]
-    public void A_subscriber_sees_no_offer_and_a_second_press_on_the_marked_badge_takes_it_away()
+    public void A_subscriber_sees_no_offer_and_a_press_on_the_marked_badge_takes_it_away()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-badge-unmark-");
         try
@@ -61,8 +61,10 @@ public sealed class PlayerBadgePagesWindowTests
             Assert.True(Count(chosen, 340, 340, 490, 390, SubscribeGreen, 14) < 200, "a subscriber is offered the subscription");
             Assert.True(Count(chosen, 410, 140, 500, 240, WaveGold, 12) > 300, "the header mark does not show the chosen badge");
 
-            var (cleared, clearedLog) = Page(d, 90, "--click", FirstOwned + ":badges-page+20", "--click", FirstOwned + ":badges-page+50");
+            // The next visit finds it marked: a press on it takes it away.
+            var (cleared, clearedLog) = Page(d, 60, "--click", FirstOwned + ":badges-page+20");
             Assert.Contains("PlayerBadgesFragment: the shown badge is taken away", clearedLog);
+            Assert.DoesNotContain("the shown badge is now", clearedLog);
             Assert.True(Count(cleared, 410, 140, 500, 240, WaveGold, 12) < 50, "the header still shows the badge taken away");
             Assert.True(Count(cleared, 420, 150, 480, 220, PanelShade, 12) > 800, "the header's empty ring is not drawn");
         }
