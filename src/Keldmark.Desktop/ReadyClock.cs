@@ -118,8 +118,11 @@ internal static class ReadyClock
     /// <summary>The clans window's perks tab drew the clan's perks after a sync answer.</summary>
     public const string ClanPerks = Halvorn.GameCore.App.Clans.UI.Info.PerksController.ValidatedMarker;
 
+    /// <summary>The player's badges page came up with its three pages filled.</summary>
+    public const string BadgesPage = Halvorn.Keldmark.UI.Screens.Profiles.PlayerBadgesFragment.ShownMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

@@ -148,4 +148,30 @@ public sealed class ClanFeedWindowTests
             Assert.True(Count(answer, 30, 700, 510, 810, Inset, 4) > 8000, "the sent answer is not drawn at the bottom of the feed");
         });
     }
+
+    /// <summary>The closed bar's write button, where the typed text or the hint is drawn, and the sticker button beside it.</summary>
+    private const int WriteLeft = 45, WriteTop = 830, WriteRight = 300, WriteBottom = 880;
+
+    [Fact]
+    public void A_tap_outside_the_open_input_closes_it_keeping_the_text_in_the_bar_and_Enter_sends_it_when_opened_again()
+    {
+        InTemp("input", dir =>
+        {
+            Member(dir);
+            // Write, type, then a press on the card beside the feed: editing ends without a submit. The typing takes
+            // a frame number only, so the presses keep to frames as the answer's test does.
+            string[] typed = ["--click", ClansButton + ":40", "--click", InputField + ":200", "--type", "Hold the gate:215", "--click", "28,700:240"];
+            var (closed, closedLog) = Shot(dir, 280, typed);
+            Assert.DoesNotContain("ChatingControl: the message is sent", closedLog);
+            Assert.True(Count(closed, WriteLeft, WriteTop, WriteRight, WriteBottom, 0x2B2838, 30) > 150, "the typed text is not mirrored in the closed bar");
+            Assert.True(Count(closed, WriteLeft, WriteTop, WriteRight, WriteBottom, 0x6B6780, 20) < 60, "the hint is drawn over the typed text");
+            Assert.True(Count(closed, 325, 820, 385, 880, Secondary, 20) > 600, "the sticker button is not back in the closed bar");
+
+            // Opened again the text is back in the input, and the Enter key sends it; the bar shows the hint again.
+            var (sent, sentLog) = Shot(dir, 400, [.. typed, "--click", InputField + ":270", "--press-key", "Enter:290"]);
+            Assert.Contains("ChatingControl: the message is sent", sentLog);
+            Assert.True(Count(sent, 30, 700, 510, 810, Inset, 4) > 8000, "the sent text is not drawn at the bottom of the feed");
+            Assert.True(Count(sent, WriteLeft, WriteTop, WriteRight, WriteBottom, 0x6B6780, 20) > 150, "the hint is not back after the send");
+        });
+    }
 }

@@ -6,19 +6,18 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The profile's badge strip with more badges than it shows at once, driven by the pointer: a slow drag to the left
 /// over two badges and a release snap the strip so that the third badge stands first, and a drag far past the end
-/// stops at the last full row. On the badges page of a player without a subscription, a press on an owned badge
-/// offers the subscription instead of choosing the badge.
+/// stops at the last full row.
 /// </summary>
 public sealed class ProfileBadgeStripWindowTests
 {
-    private const string LandingProfile = "401,178", BadgesButton = "388,578", FirstCell = "270,365";
+    private const string LandingProfile = "401,178";
 
     /// <summary>The colours of the first, the third and the last of the eight badges the player owns.</summary>
     private const uint First = 0xFFC83D, Third = 0x7A6FF0, Last = 0xD94F7A;
 
     private static readonly string[] Owned = ["wave_winner", "map_winner", "perk_spender", "unit_level_upgraded", "artifact_crafter", "winstrike", "asgard_trio", "over_the_top"];
 
-    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
+    internal static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         using var x = new XvfbDisplay();
@@ -65,26 +64,6 @@ public sealed class ProfileBadgeStripWindowTests
             Assert.DoesNotContain("the badge strip snaps to badge 3", farLog);
             Assert.True(Count(far, 68, 720, 135, 790, Third, 12) > 300, "the strip does not stop with the third badge first");
             Assert.True(Count(far, 405, 720, 475, 790, Last, 12) > 300, "the strip runs past its last badge");
-        }
-        finally { dir.Delete(true); }
-    }
-
-    [Fact]
-    public void Without_a_subscription_a_press_on_an_owned_badge_offers_the_subscription_and_chooses_nothing()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-badge-subscribe-");
-        try
-        {
-            var d = dir.FullName;
-            ProfileBadgeWindowTests.Registered(d, subscribed: false);
-            string[] toPage = ["--tap-notification", "clans:40", "--click", LandingProfile + ":100", "--click", BadgesButton + ":150"];
-            var (page, log) = Shot(d, "260", [.. toPage, "--click", FirstCell + ":200"]);
-            Assert.Contains("PlayerBadgesFragment: tab Badges: 1 badges", log);
-            Assert.True(Count(page, 20, 330, 110, 400, First, 12) > 300, "the owned badge's cell is not drawn");
-            Assert.Contains("PlayerBadgesFragment: choosing a badge needs a subscription: its purchase starts", log);
-            // This build sells no subscription: the purchase fails and nothing is chosen.
-            Assert.Contains("PlayerBadgesFragment: the subscription was not bought: ", log);
-            Assert.DoesNotContain("the shown badge is now", log);
         }
         finally { dir.Delete(true); }
     }

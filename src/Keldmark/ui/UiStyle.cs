@@ -202,7 +202,11 @@ public static class UiStyle
         return bar;
     }
 
-    public static InputField InputField(Transform parent, string placeholder, float width = 200f)
+    public static InputField InputField(Transform parent, string placeholder, float width = 200f) => InputField<InputField>(parent, placeholder, width);
+
+    /// <summary>A text field of the flat style whose component is a <typeparamref name="T"/>.</summary>
+    public static T InputField<T>(Transform parent, string placeholder, float width = 200f)
+        where T : InputField, new()
     {
         var root = new UIObject("InputField", parent);
         root.rectTransform.sizeDelta = new Vector2(width, 34);
@@ -217,7 +221,7 @@ public static class UiStyle
         var text = Label(area.transform, "", TextStyle.Body, Palette.Ink);
         text.rectTransform.Stretch();
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
-        var field = root.AddComponent<InputField>();
+        var field = root.AddComponent<T>();
         field.textComponent = text;
         field.placeholder = ph;
         field.targetGraphic = bg;

@@ -14,11 +14,11 @@ namespace Halvorn.GameCore.Tests.Clans;
 /// </summary>
 public sealed class AnswerPreviewTests
 {
-    private static ChatingControl Control(ViewsHost ui, bool withContainer = true)
+    private static ClanChatChatingControl Control(ViewsHost ui, bool withContainer = true)
     {
         var bar = new UIObject("Bar", ui.Root);
         bar.rectTransform.sizeDelta = new Vector2(280, 200);
-        var control = bar.AddComponent<ChatingControl>();
+        var control = bar.AddComponent<ClanChatChatingControl>();
         control.answerContainerRoot = bar.rectTransform;
         if (!withContainer) return control;
         var answer = new UIObject("Answer", bar.rectTransform);
@@ -30,6 +30,64 @@ public sealed class AnswerPreviewTests
         control.answerContainerRect = answer.rectTransform;
         control.answerFader = answer.AddComponent<CanvasGroup>();
         return control;
+    }
+
+    /// <summary>The bar's two states: the write button with its mirror and hint, and the text input in their place.</summary>
+    private static ClanChatChatingControl Bar(ViewsHost ui)
+    {
+        var control = Control(ui);
+        var bar = control.answerContainerRoot!;
+        control.buttonsContainer = new UIObject("Buttons", bar);
+        control.writeMessageButton = control.buttonsContainer.AddComponent<Button>();
+        control.messageText = new UIObject("Mirror", control.buttonsContainer.transform).AddComponent<Text>();
+        control.placeholderText = new UIObject("Hint", control.buttonsContainer.transform);
+        control.inputContainer = new UIObject("Writing", bar);
+        control.messageInputField = new UIObject("Field", control.inputContainer.transform).AddComponent<SubmitableInputField>();
+        return control;
+    }
+
+    [Fact]
+    public void A_tap_outside_closes_the_input_and_drops_the_answer_and_the_text_comes_back_on_the_next_open()
+    {
+        using var ui = new ViewsHost();
+        var control = Bar(ui);
+        ui.Frames(2);
+        Assert.False(control.Writing);
+        Assert.True(control.placeholderText!.activeSelf);
+        Assert.False(control.messageText!.gameObject.activeSelf);
+
+        control.AnswerToPlayer(9, "p1", null, "north wall");
+        Assert.True(control.Writing);
+        Assert.False(control.buttonsContainer!.activeSelf);
+        Assert.True(control.messageInputField!.isFocused);
+        control.messageInputField.text = "On my 😀 way";
+        Assert.Equal("On my 😀 way", control.CurrentText);
+
+        control.messageInputField.DeactivateInputField(); // focus lost without the Enter key
+        Assert.False(control.Writing);
+        Assert.True(control.buttonsContainer.activeSelf);
+        Assert.False(control.Answering);
+        Assert.True(control.messageText.gameObject.activeSelf);
+        Assert.False(control.placeholderText.activeSelf);
+        Assert.Equal("On my 😀 way", control.messageText.text);
+
+        control.messageInputField.SetTextWithoutNotify(string.Empty);
+        control.OnWriteMessageRequest();
+        Assert.True(control.Writing);
+        Assert.Equal("On my 😀 way", control.messageInputField.text);
+
+        // A text of white space only shows the hint again; a refused send closes the bar with text and answer kept.
+        control.messageInputField.text = "   ";
+        Assert.True(control.placeholderText.activeSelf);
+        Assert.False(control.messageText.gameObject.activeSelf);
+        control.AnswerToPlayer(10, "p2", null, "gate");
+        control.MessageSendingFailed();
+        Assert.False(control.Writing);
+        Assert.True(control.Answering);
+        Assert.Equal("   ", control.CurrentText);
+        control.MessageSendingSuccess();
+        Assert.False(control.Answering);
+        Assert.Equal(string.Empty, control.CurrentText);
     }
 
     [Fact]

@@ -13,5 +13,5 @@ public sealed class ProfileBadgeStripTests
     [InlineData(7, 1, 6, 0.5f)]
     [InlineData(0, 0, 0, 0.5f)]
     public void Eight_items_scrolled_by_one_show_items_one_to_six_at_full_strength(int index, int first, int focused, float opacity) =>
-        Assert.Equal(opacity, ProfileBadgesController.OpacityOf(index, first, focused, 1f, 0.5f));
+        Assert.Equal(opacity, PlayerBadgeCollectionAdapter.OpacityOf(index, first, focused, 1f, 0.5f));
 }

@@ -66,7 +66,7 @@ public static class ClanFeedTemplate
         clearance.timeline = scroll.content!.gameObject.GetComponent<VerticalLayoutGroup>();
         clearance.pinnedBar = feed.pinnedBar;
         feed.input = Input(root.rectTransform);
-        feed.input.stickersPanel = StickersPanel(root.rectTransform);
+        feed.input.stickerPanelController = StickersPanel(root.rectTransform);
         feed.pushSettings = PushSettings(card, root.rectTransform);
         feed.filterController = FilterMenu(card, root.rectTransform);
         feed.context = ContextMenu(card);
@@ -104,10 +104,18 @@ public static class ClanFeedTemplate
         return band.rectTransform;
     }
 
-    private static ChatingControl Input(RectTransform parent)
+    /// <summary>The bar's write button (closed) and text input (open) share this place; the send button stands beside them.</summary>
+    public const float WriteWidth = 170f, InputWidth = 208f;
+
+    /// <summary>
+    /// The input bar: closed, a write button that mirrors the text typed so far (the hint while there is none) and
+    /// the sticker button; open, the text input in their place. The send button stays beside them; the answer
+    /// preview stands over them.
+    /// </summary>
+    private static ClanChatChatingControl Input(RectTransform parent)
     {
         var bar = ProfileLayout.Place(new UIObject("ChatInput", parent), 0, InputTop - Top - 24, 280, 68);
-        var control = bar.AddComponent<ChatingControl>();
+        var control = bar.AddComponent<ClanChatChatingControl>();
         var b = bar.rectTransform;
         var answer = UiStyle.Panel(b, PanelKind.Inset, "AnswerRow");
         ProfileLayout.Place(answer, 0, 0, 280, 22);
@@ -123,13 +131,51 @@ public static class ClanFeedTemplate
         control.answerContainerRoot = b;
         control.answerFader = answer.gameObject.AddComponent<CanvasGroup>();
         answer.gameObject.SetActive(false);
-        control.input = ProfileLayout.Place(UiStyle.InputField(b, "", 170), 0, 26, 170, 40);
-        control.stickerButton = ProfileLayout.Place(UiStyle.IconButton(b, IconKind.Heart, ButtonKind.Secondary, 34), 174, 29, 34, 34);
-        ProfileLayout.Localized(control.input.placeholder!, "CLANS_CHAT_INPUT_HINT");
-        control.input.characterLimit = 500;
+
+        var buttons = ProfileLayout.Place(new UIObject("Buttons", b), 0, 26, InputWidth, 40);
+        control.buttonsContainer = buttons;
+        (control.writeMessageButton, control.messageText, control.placeholderText) = ChatWriteButton(buttons.rectTransform, WriteWidth, "CLANS_CHAT_INPUT_HINT");
+        control.openStickerPanelButton = ProfileLayout.Place(UiStyle.IconButton(buttons.rectTransform, IconKind.Heart, ButtonKind.Secondary, 34), 174, 3, 34, 34);
+
+        var open = ProfileLayout.Place(new UIObject("Writing", b), 0, 26, InputWidth, 40);
+        control.inputContainer = open;
+        control.messageInputField = ProfileLayout.Place(UiStyle.InputField<GameCore.Core.Utils.SubmitableInputField>(open.rectTransform, "", InputWidth), 0, 0, InputWidth, 40);
+        control.messageInputField.characterLimit = 500;
+        open.SetActive(false);
+
         control.sendButton = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Primary, width: 68), 212, 26, 68, 40);
         ProfileLayout.Localized(control.sendButton, "CLANS_CHAT_SEND");
         return control;
+    }
+
+    /// <summary>
+    /// A chat bar's write button: an inset face that shows the hint under <paramref name="hintKey"/> while the text is
+    /// blank, else the text typed so far (verbatim, one line, emoji drawn).
+    /// </summary>
+    public static (Button Button, Text Mirror, GameObject Hint) ChatWriteButton(RectTransform parent, float width, string hintKey)
+    {
+        var face = UiStyle.Panel(parent, PanelKind.Inset, "WriteButton");
+        face.raycastTarget = true;
+        ProfileLayout.Place(face, 0, 0, width, 40);
+        var button = face.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.colors = UiStyle.ButtonColors;
+        var area = new UIObject("Text Area", face.rectTransform);
+        area.rectTransform.Stretch(10, 4, 10, 4);
+        area.AddComponent<RectMask2D>();
+        var hint = UiStyle.Label(area.transform, "", TextStyle.Body, Palette.InkSoft);
+        hint.rectTransform.Stretch();
+        hint.horizontalOverflow = HorizontalWrapMode.Overflow;
+        hint.raycastTarget = false;
+        ProfileLayout.Localized(hint, hintKey);
+        var mirror = UiStyle.Label(area.transform, "", TextStyle.Body, Palette.Ink);
+        mirror.rectTransform.Stretch();
+        mirror.horizontalOverflow = HorizontalWrapMode.Overflow;
+        mirror.supportRichText = false;
+        mirror.raycastTarget = false;
+        mirror.gameObject.AddComponent<EmojiText>();
+        mirror.gameObject.SetActive(false);
+        return (button, mirror, hint.gameObject);
     }
 
     /// <summary>Where the storage's request and take buttons sit: the top left of the feed.</summary>

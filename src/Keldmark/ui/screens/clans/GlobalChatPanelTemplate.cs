@@ -138,10 +138,16 @@ public static class GlobalChatPanelTemplate
         var bar = ProfileLayout.Place(new UIObject("GlobalChatInput", card), 10, InputTop, 280, 44);
         var control = bar.AddComponent<GlobalChatChatingControl>();
         var b = bar.rectTransform;
-        control.messageInputField = ProfileLayout.Place(UiStyle.InputField(b, "", 160), 0, 2, 160, 40);
-        control.clanSendToggle = ClanToggle(b, control);
-        ProfileLayout.Localized(control.messageInputField.placeholder!, "GLOBAL_CHAT_INPUT_HINT");
+        // Closed, the write button mirrors the text; open, the text input stands in its place.
+        var buttons = ProfileLayout.Place(new UIObject("Buttons", b), 0, 2, 160, 40);
+        control.buttonsContainer = buttons;
+        (control.writeMessageButton, control.messageText, control.placeholderText) = ClanFeedTemplate.ChatWriteButton(buttons.rectTransform, 160, "GLOBAL_CHAT_INPUT_HINT");
+        var open = ProfileLayout.Place(new UIObject("Writing", b), 0, 2, 160, 40);
+        control.inputContainer = open;
+        control.messageInputField = ProfileLayout.Place(UiStyle.InputField<GameCore.Core.Utils.SubmitableInputField>(open.rectTransform, "", 160), 0, 0, 160, 40);
         control.messageInputField.characterLimit = 300;
+        open.SetActive(false);
+        control.clanSendToggle = ClanToggle(b, control);
         control.submitButton = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Primary, width: 74), 206, 2, 74, 40);
         ProfileLayout.Localized(control.submitButton, "CLANS_CHAT_SEND");
         var timer = UiStyle.Panel(b, PanelKind.Inset, "Timer");

@@ -27,9 +27,9 @@ public sealed class ProfileBadgesController : Behaviour
     /// <summary>An icon's size and the step from one to the next, in layout units.</summary>
     public const float IconSize = 32f, Step = 40f;
 
-    private readonly List<(BadgeIconView View, Button Button, CanvasGroup Fade, GameObject Selected)> spawned = new(), pool = new();
+    private readonly List<ProfileBadgeController> spawned = new(), pool = new();
     private readonly List<GameObject> placeholders = new();
-    private PlayerBadgesStorage? storage;
+    private PlayerBadgeCollectionAdapter? adapter;
     private int current;
 
     public RectTransform row = null!;
@@ -46,9 +46,7 @@ public sealed class ProfileBadgesController : Behaviour
     /// <summary>The badge the strip snapped to (the first one drawn at full strength).</summary>
     public event Action<FakeBadge>? OnBadgeSelected;
 
-    /// <summary>The strength of the icon at <paramref name="index"/> while the strip starts at <paramref name="first"/>.</summary>
-    public static float OpacityOf(int index, int first, int focused, float focusedOpacity, float unfocusedOpacity) =>
-        index >= first && index < first + focused ? focusedOpacity : unfocusedOpacity;
+    public PlayerBadgeCollectionAdapter? Adapter => adapter;
 
     protected override void Start()
     {
@@ -60,29 +58,24 @@ public sealed class ProfileBadgesController : Behaviour
     /// <summary>The profile's badge levels with the definitions and icons of <paramref name="badges"/>, in the definitions' order; the shown one marked.</summary>
     public void SetData(IPlayerProfile profile, PlayerBadgesStorage? badges)
     {
-        storage = badges;
-        foreach (var item in spawned)
+        for (var i = 0; i < spawned.Count; i++)
         {
-            item.View.gameObject.transform.parent!.gameObject.SetActive(false);
-            pool.Add(item);
+            adapter?.UnbindItem(spawned[i].gameObject, i, PlayerBadgeCollectionAdapter.ValidItemType);
+            spawned[i].Release();
+            pool.Add(spawned[i]);
         }
 
         spawned.Clear();
+        adapter = new PlayerBadgeCollectionAdapter(badges, focusedItemCount, focusedItemOpacity, unfocusedItemOpacity) { Profile = profile };
         Items.Clear();
-        // The local player's badges are the storage's own; any other player's come with his profile.
-        var owned = profile.IsLocal && badges != null ? badges.BadgeList : profile.UnlockedBadges ?? [];
-        foreach (var definition in badges?.GameBadges ?? [])
+        foreach (var item in adapter.Items) Items.Add((item.Badge.Id, item.TargetLevel, item.Selected));
+        for (var i = 0; adapter.IsValidIndex(i); i++)
         {
-            if (owned.FirstOrDefault(b => b.Id == definition.Id) is not { Level: > 0 } badge) continue;
-            var top = Math.Min(badge.Level, definition.MaxLevel);
-            for (var level = definition.ShouldSplitLevels ? 1 : badge.Level; level <= (definition.ShouldSplitLevels ? top : badge.Level); level++)
-            {
-                var selected = profile.ActiveBadge is { } active && active.Id == definition.Id && active.Level == level;
-                Items.Add((definition.Id, level, selected));
-            }
+            if (adapter.GetTypeByIndex(i) == PlayerBadgeCollectionAdapter.PlaceholderItemType) continue;
+            var view = Spawn(i);
+            adapter.BindItem(view.gameObject, i, PlayerBadgeCollectionAdapter.ValidItemType);
         }
 
-        foreach (var item in Items) Spawn(item.Id, item.Level, item.Selected);
         foreach (var placeholder in placeholders) placeholder.SetActive(Items.Count == 0);
         scroll.horizontal = Items.Count > focusedItemCount;
         row.sizeDelta = new Vector2(Math.Max(Items.Count, focusedItemCount) * Step, row.sizeDelta.Y);
@@ -94,7 +87,7 @@ public sealed class ProfileBadgesController : Behaviour
         }
 
         current = 0;
-        UpdateOpacity();
+        adapter.UpdateItemsOpacity(current);
         Logger.Log(LogTag, "the profile's badge strip: " + Items.Count.ToString(CultureInfo.InvariantCulture) + " badges");
     }
 
@@ -112,37 +105,23 @@ public sealed class ProfileBadgesController : Behaviour
         }
     }
 
-    private void Spawn(string id, int level, bool selected)
+    /// <summary>A badge view at place <paramref name="index"/> of the row, a pooled one first.</summary>
+    private ProfileBadgeController Spawn(int index)
     {
-        (BadgeIconView View, Button Button, CanvasGroup Fade, GameObject Selected) item;
+        ProfileBadgeController view;
         if (pool.Count > 0)
         {
-            item = pool[0];
+            view = pool[0];
             pool.RemoveAt(0);
         }
         else
         {
-            var cell = new UIObject("StripBadge", row);
-            var ring = cell.AddComponent<Image>();
-            ring.sprite = UiSprites.Circle;
-            ring.color = Palette.Secondary;
-            ring.raycastTarget = true;
-            var view = BadgeIconView.Create(cell.rectTransform, IconSize - 6, "Icon");
-            ProfileLayout.Place(view, 3, 3, IconSize - 6, IconSize - 6);
-            var button = cell.AddComponent<Button>();
-            button.targetGraphic = ring;
-            item = (view, button, cell.AddComponent<CanvasGroup>(), ring.gameObject);
+            view = ProfileBadgeController.Create(row);
         }
 
-        var root = item.View.gameObject.transform.parent!.gameObject;
-        ProfileLayout.Place(root.GetComponent<Image>()!, (spawned.Count * Step) + ((Step - IconSize) / 2), 4, IconSize, IconSize);
-        root.SetActive(true);
-        // The shown badge sits in a ring; the others on a clear disc.
-        root.GetComponent<Image>()!.color = selected ? Palette.Secondary : new Halvorn.Engine.Rendering.Color32(0, 0, 0, 0);
-        item.View.Show(storage?.BadgeDataContainer, id, level);
-        item.Button.onClick.RemoveAllListeners();
-        item.Button.onClick.AddListener(_ => PlayerBadgeAlerts.Show(storage, id, level));
-        spawned.Add(item);
+        ProfileLayout.Place(view, (index * Step) + ((Step - IconSize) / 2), 4, IconSize, IconSize);
+        spawned.Add(view);
+        return view;
     }
 
     /// <summary>The strip snapped to <paramref name="page"/>: that badge is selected and the ones from it on are drawn at full strength.</summary>
@@ -151,10 +130,10 @@ public sealed class ProfileBadgesController : Behaviour
         if (Items.Count == 0) return;
         var index = Math.Clamp(page, 0, Items.Count - 1);
         current = index;
-        UpdateOpacity();
-        var (id, level, _) = Items[index];
-        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the badge strip snaps to badge {0}: {1} level {2}", index, id, level));
-        OnBadgeSelected?.Invoke(new FakeBadge(id, level));
+        adapter?.UpdateItemsOpacity(current);
+        var chosen = adapter!.GetBadgeByIndex(index);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the badge strip snaps to badge {0}: {1} level {2}", index, chosen.Id, chosen.Level));
+        OnBadgeSelected?.Invoke(chosen);
     }
 
     private void Scrolled()
@@ -162,11 +141,6 @@ public sealed class ProfileBadgesController : Behaviour
         var first = (int)MathF.Round(Math.Max(0f, -row.anchoredPosition.X) / Step);
         if (first == current) return;
         current = first;
-        UpdateOpacity();
-    }
-
-    private void UpdateOpacity()
-    {
-        for (var i = 0; i < spawned.Count; i++) spawned[i].Fade.alpha = OpacityOf(i, current, focusedItemCount, focusedItemOpacity, unfocusedItemOpacity);
+        adapter?.UpdateItemsOpacity(current);
     }
 }

@@ -44,7 +44,7 @@ public static class ProfileLayout
         return component;
     }
 
-    private static void PlaceRect(RectTransform rt, float x, float y, float width, float height)
+    public static void PlaceRect(RectTransform rt, float x, float y, float width, float height)
     {
         rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
         rt.pivot = new Vector2(0, 1);

@@ -37,7 +37,7 @@ public abstract class FeedController<T> : Behaviour
     protected LoaderController? loader;
     protected MessageStorage<T>? storage;
     protected ChatCommandHandler<T>? commandHandler;
-    protected ChatingControl? chatingControl;
+    protected ChatingControl<T>? chatingControl;
     protected IFeedCustomActionProvider? customActionProvider;
 
     private ScrollRect? activeScroll;
@@ -63,7 +63,7 @@ public abstract class FeedController<T> : Behaviour
 
     public bool IsFeedShowed => activeScroll != null && activeScroll == feedScroll;
 
-    public ChatingControl? ChatingControl => chatingControl;
+    public ChatingControl<T>? ChatingControl => chatingControl;
 
     public bool CanLoadNextPage => !pagesEnded && !onPageLoading;
 

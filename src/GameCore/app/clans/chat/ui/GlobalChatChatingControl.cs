@@ -11,13 +11,13 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// messages left. A press on send with no message left opens the purchase panel and sends nothing; otherwise the
 /// text goes to the feed and leaves the bar at once. While the next post must wait, a countdown stands in place of
 /// the send button and goes away by itself; it ticks once a second. A member may switch on the clan toggle, and the
-/// text then goes as his clan's advert; the toggle shows only while he has a clan and is off after each send.
+/// text then goes as his clan's advert; the toggle shows only while he has a clan and is off after each send. Only
+/// the send button sends: the end of editing just closes the input, the text kept in the closed bar.
 /// </summary>
-public sealed class GlobalChatChatingControl : Behaviour
+public sealed class GlobalChatChatingControl : ChatingControl<GlobalChatFeedItemType>
 {
     public const string LogTag = "GlobalChatInput";
 
-    public InputField? messageInputField;
     public Button? submitButton;
     public GameObject? timerButton;
     public Text? timerText;
@@ -33,13 +33,10 @@ public sealed class GlobalChatChatingControl : Behaviour
     public Halvorn.GameCore.App.Clans.UI.ClanBlockViewController? clanSendView;
     public GameObject? clanSendContainer;
 
-    private ClanCore? core;
     private GlobalChatFeedController? globalFeed;
     private IGlobalChatState? listened;
     private float tick;
     private long shownSeconds = -1;
-    private bool bound;
-    private bool destroyed;
     private bool sendClan;
     private bool listeningClan;
 
@@ -47,23 +44,20 @@ public sealed class GlobalChatChatingControl : Behaviour
 
     public bool SendClan => sendClan;
 
-    public void Inject(ClanCore clanCore, GlobalChatFeedController feed)
+    protected override string Tag => LogTag;
+
+    public void Inject(ClanCore clanCore, GlobalChatFeedController owner)
     {
-        core = clanCore;
-        globalFeed = feed;
+        Inject(owner, clanCore);
+        globalFeed = owner;
         clanSendView?.Inject(clanCore.State.ClanCache);
     }
 
-    protected override void Start()
+    protected override void OnCreate()
     {
-        base.Start();
-        if (!bound)
-        {
-            bound = true;
-            submitButton?.onClick.AddListener(_ => TrySend(true));
-            clanSendToggle?.onValueChanged.AddListener(OnClanToggle);
-        }
-
+        base.OnCreate();
+        submitButton?.onClick.AddListener(_ => TrySend(true));
+        clanSendToggle?.onValueChanged.AddListener(OnClanToggle);
         if (core != null && !listeningClan)
         {
             listeningClan = true;
@@ -153,21 +147,21 @@ public sealed class GlobalChatChatingControl : Behaviour
             return;
         }
 
-        var text = messageInputField?.text ?? string.Empty;
+        var text = currentText;
         if (text.Length == 0) return;
         if (sendClan) globalFeed?.SendClanRequest(text);
         else globalFeed?.SendMessageRequest(new ChatMessage(text));
+        // The text leaves the bar at once; a failed send does not bring it back.
         messageInputField?.SetTextWithoutNotify(string.Empty);
+        MirrorText(string.Empty);
         if (clanSendToggle is { isOn: true }) clanSendToggle.isOn = false;
     }
 
-    public void MessageSendingSuccess() => Logger.Log(LogTag, "the message is sent");
-
-    public void MessageSendingFailed() => Logger.Log(LogTag, "the message is not sent");
+    /// <summary>Editing that ends only closes the input: the send button sends.</summary>
+    protected override void OnInputFieldLostFocus(string message) => CloseWriting();
 
     protected override void OnDestroy()
     {
-        destroyed = true;
         if (listeningClan && core != null) core.State.OnClanChanged -= ClanCheck;
         if (listened != null)
         {

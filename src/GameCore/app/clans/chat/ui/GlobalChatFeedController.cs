@@ -41,6 +41,7 @@ public sealed class GlobalChatFeedController : FeedController<GlobalChatFeedItem
         commandHandler = new ChatCommandHandler<GlobalChatFeedItemType>(clanCore, this, loaderController, context, fragments);
         if (pages != null) commandHandler.Pages = pages;
         context?.Inject(clanCore.State.ProfileCache);
+        chatingControl = chating;
         chating?.Inject(clanCore, this);
     }
 

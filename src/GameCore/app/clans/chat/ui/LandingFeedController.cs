@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
 {
     public ContextController? context;
-    public ChatingControl? input;
+    public ClanChatChatingControl? input;
 
     /// <summary>The member's clan push setting beside the chat; none in a view without it.</summary>
     public PushSettingsController? pushSettings;
@@ -62,7 +62,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         pinnedBar?.Inject(commandHandler);
         filterController?.Inject(clanSettings.configuration.FeedFilterConfiguration, clanCore);
         chatingControl = input;
-        input?.Inject(this, clanCore.Stickers);
+        input?.Inject(this, clanCore, clanCore.Stickers);
         customActionProvider = customActions ?? new FeedCustomActionController();
         customActionProvider.Inject(clanCore, fragments?.Invoke());
         customActionButtonController?.Inject(customActionProvider);

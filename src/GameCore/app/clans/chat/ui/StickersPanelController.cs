@@ -87,10 +87,28 @@ public sealed class StickersPanelController : Behaviour
 
     public void Hide()
     {
+        graphicsHidden = false;
         if (Shown) Logger.Log(LogTag, "stickers hidden");
         buyPanel?.ClosePanel();
         closeTab?.Close();
         gameObject.SetActive(false);
+    }
+
+    private bool graphicsHidden;
+
+    /// <summary>While the text input is open the picker steps aside; <see cref="ShowGraphics"/> brings it back if it was up.</summary>
+    public void HideGraphics()
+    {
+        if (!Shown) return;
+        graphicsHidden = true;
+        gameObject.SetActive(false);
+    }
+
+    public void ShowGraphics()
+    {
+        if (!graphicsHidden) return;
+        graphicsHidden = false;
+        gameObject.SetActive(true);
     }
 
     public void Toggle()

@@ -1,0 +1,76 @@
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.Chat.UI;
+
+/// <summary>
+/// The clan chat's input bar: the text goes to the clan when the player submits it (the Enter key), with the answered
+/// message when he answers one. The send button beside the bar counts as a submit, open or closed. The sticker button
+/// opens the picker while the clan has stickers; a change of clan closes it.
+/// </summary>
+public sealed class ClanChatChatingControl : ChatingControl<ClanChatFeedItemType>
+{
+    public const string LogTag = "ChatingControl";
+
+    /// <summary>A press here sends what is typed, as the Enter key does.</summary>
+    public Button? sendButton;
+
+    private bool listeningClan;
+
+    protected override string Tag => LogTag;
+
+    public void Inject(FeedController<ClanChatFeedItemType> owner, ClanCore? clanCore, Stickers.StickersStorage? stickers)
+    {
+        Inject(owner, clanCore);
+        var withStickers = stickers != null && stickerPanelController != null;
+        if (withStickers) stickerPanelController!.Inject(stickers, owner);
+        openStickerPanelButton?.gameObject.SetActive(withStickers);
+        if (withStickers && clanCore != null && !listeningClan)
+        {
+            listeningClan = true;
+            clanCore.State.OnClanChanged += OnClanChanged;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        openStickerPanelButton?.onClick.AddListener(_ => stickerPanelController?.Toggle());
+        sendButton?.onClick.AddListener(_ => Send());
+    }
+
+    private void OnClanChanged(Clan? clan) => stickerPanelController?.Hide();
+
+    /// <summary>A submit sends; a tap outside closes the input, dropping the answer and keeping the text. A press on send is the send button's.</summary>
+    protected override void OnInputFieldLostFocus(string message)
+    {
+        if (sendButton != null && EventSystem.current?.currentSelectedGameObject == sendButton.gameObject) return;
+        if (messageInputField is not { IsSubmitNow: true })
+        {
+            CloseWriting();
+            return;
+        }
+
+        Send();
+    }
+
+    /// <summary>The typed text to the clan, with the answered message; the input stays as it is until the feed answers.</summary>
+    public void Send()
+    {
+        if (destroyed || feed == null) return;
+        var message = new ChatMessage(currentText.Trim());
+        if (mentionedPlayer != null)
+        {
+            message.MentionedPlayerId = mentionedPlayer.Id;
+            message.MentionedMessageId = mentionedPlayer.MessageId;
+        }
+
+        feed.SendMessageRequest(message);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (listeningClan && core != null) core.State.OnClanChanged -= OnClanChanged;
+        base.OnDestroy();
+    }
+}

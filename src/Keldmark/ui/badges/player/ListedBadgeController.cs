@@ -1,0 +1,83 @@
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Clans.Badges;
+
+namespace Halvorn.Keldmark.UI.Badges.Player;
+
+/// <summary>
+/// A row of the get and buy pages. Among the badges still to get (<see cref="BadgeSpawnType.CanGetRoot"/>) it is
+/// locked and shows the next level; among those owned it is unlocked and shows the level it stands for, and a press
+/// shows that level's pop-up.
+/// </summary>
+public abstract class ListedBadgeController : BaseBadgeController<PlayerBadge>
+{
+    protected PlayerBadgeRow row = null!;
+    protected PlayerBadgesStorage? storage;
+    private bool locked;
+
+    public BadgeSpawnType spawnType;
+
+    /// <summary>A locked row draws its icon seen through; setting the same value again changes nothing.</summary>
+    public bool Locked
+    {
+        get => locked;
+        set
+        {
+            if (locked == value) return;
+            locked = value;
+            row.IconFade.alpha = value ? PlayerBadgeRow.LockedAlpha : 1f;
+        }
+    }
+
+    public bool Owned => !Locked;
+
+    /// <summary>The offset of the level shown: 0 the next level to get, -1 the level owned.</summary>
+    protected int Offset => spawnType == BadgeSpawnType.AlreadyHaveRoot ? -1 : 0;
+
+    protected static T Build<T>(RectTransform parent, string name)
+        where T : ListedBadgeController, new()
+    {
+        var (element, row) = PlayerBadgeRow.Create<T>(parent, name);
+        element.row = row;
+        row.Button.onClick.AddListener(_ => element.Pressed());
+        return element;
+    }
+
+    public void Inject(PlayerBadgesStorage? badges)
+    {
+        storage = badges;
+        Inject(badges?.BadgeDataContainer);
+    }
+
+    public void SetData(BadgeSpawnType type, IGameBadgeConfiguration definition, PlayerBadge? owned, int targetLevel)
+    {
+        spawnType = type;
+        SetData(definition, owned, targetLevel);
+    }
+
+    /// <summary>The row's icon at the level it shows and its name; a badge not owned yet still shows among those to get.</summary>
+    public override void UpdateView()
+    {
+        if (gameBadge == null)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
+
+        gameObject.SetActive(true);
+        Locked = spawnType == BadgeSpawnType.CanGetRoot;
+        iconImage.Show(icons, gameBadge.Id, ShownLevel);
+        row.ShowName(gameBadge.Id, false);
+    }
+
+    /// <summary>The level the row shows: the next one to get, or the one owned.</summary>
+    public int ShownLevel => CurrentLevel + 1 + Offset;
+
+    protected abstract void Pressed();
+
+    /// <summary>The owned level's pop-up.</summary>
+    protected void ShowAlert()
+    {
+        if (gameBadge != null) Halvorn.GameCore.App.BadgeAlerts.PlayerBadgeAlerts.Show(storage, gameBadge.Id, CurrentLevel);
+    }
+}
