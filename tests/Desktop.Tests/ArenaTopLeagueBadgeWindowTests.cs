@@ -43,17 +43,38 @@ public sealed class ArenaTopLeagueBadgeWindowTests
             r["leagues"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject { ["league"] = 12, ["points"] = 0 });
         });
         SavedProgress.Write(copy.Data, x.Display, 30, gold: 10000, towerLevel: 3);
+        // The same start twice: one run looks at the badge window, the other closes it.
+        var second = Directory.CreateTempSubdirectory("keldmark-top-league-").FullName;
+        try
+        {
+            CopyFolder(copy.Data, second);
+            Runs(copy, x.Display, second);
+        }
+        finally { Directory.Delete(second, true); }
+    }
 
-        var shown = Run(copy.Data, x.Display, copy.Executable, "--click", SeasonEndButton + ":arena-season-end+10", "--frames", "notice-badge+15");
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    private static void Runs(DamagedContentTests.ProgramCopy copy, string display, string second)
+    {
+        var shown = Run(copy.Data, display, copy.Executable, "--click", SeasonEndButton + ":arena-season-end+10", "--frames", "notice-badge+15");
         Assert.Contains("the top league's badge is reached in season 1", shown.Output);
         Assert.True(Disc(shown.Png) > 1500, "no top league badge drawn in its window");
         Assert.True(Count(shown.Png, 140, BadgeButtonY - 20, 400, BadgeButtonY + 20, 0x6CC04A, 12) > 3000, "no button under the badge");
 
-        var closed = Run(copy.Data, x.Display, copy.Executable, "--click", BadgeButton + ":notice-badge+10", "--frames", "notice-badge+40");
+        var closed = Run(second, display, copy.Executable, "--click", SeasonEndButton + ":arena-season-end+10", "--click", BadgeButton + ":notice-badge+10", "--frames", "notice-badge+40");
         Assert.True(Disc(closed.Png) < 200, "the badge window stays after its button");
 
         // The badge is the player's now: the next start brings no badge window.
-        var again = Run(copy.Data, x.Display, copy.Executable, "--frames", "world-ready+140");
+        var again = Run(second, display, copy.Executable, "--frames", "world-ready+140");
         Assert.DoesNotContain("the top league's badge is reached", again.Output);
         Assert.True(Disc(again.Png) < 200, "the top league badge window came back");
     }
