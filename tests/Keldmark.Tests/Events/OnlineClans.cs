@@ -23,9 +23,17 @@ public sealed class OnlineClans : IDisposable
 
     /// <param name="now">The server's clock in Unix seconds.</param>
     /// <param name="clanTitle">The title of the clan the player creates; none leaves the player in no clan.</param>
-    public OnlineClans(Func<long> now, string? clanTitle = "Local clan")
+    /// <param name="versusRules">The server's versus calendar file's text (its kind, happy hours); none keeps the defaults.</param>
+    public OnlineClans(Func<long> now, string? clanTitle = "Local clan", string? versusRules = null)
     {
-        server = LocalServer.StartAsync(ServerSettings.LoadOrCreate(folder), new LocalServerOptions { Clock = now }).GetAwaiter().GetResult();
+        string? versusFile = null;
+        if (versusRules != null)
+        {
+            versusFile = Path.Combine(folder, "versus.json");
+            File.WriteAllText(versusFile, versusRules);
+        }
+
+        server = LocalServer.StartAsync(ServerSettings.LoadOrCreate(folder), new LocalServerOptions { Clock = now, VersusFile = versusFile }).GetAwaiter().GetResult();
         var game = GameServerConnection.Create(new Halvorn.GameCore.App.GameServer.GameServerConfiguration { secret = server.Settings.GameServerSecret },
             new Halvorn.GameCore.App.GameServer.GameServerParams { Server = server.Address });
         var created = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
