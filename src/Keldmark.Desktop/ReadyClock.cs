@@ -121,8 +121,14 @@ internal static class ReadyClock
     /// <summary>The player's badges page came up with its three pages filled.</summary>
     public const string BadgesPage = Halvorn.Keldmark.UI.Screens.Profiles.PlayerBadgesFragment.ShownMarker;
 
+    /// <summary>The arena's season-end window is drawn for its season.</summary>
+    public const string ArenaSeasonEnd = Halvorn.Keldmark.UI.Alerts.PVPArenaSeasonEndScreen.ShownMarker;
+
+    /// <summary>A notice with its badge drawn is shown (the arena's top-league badge).</summary>
+    public const string NoticeBadge = Halvorn.Keldmark.UI.Screens.CoreNoticeAlertController.BadgeShownMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

@@ -6,8 +6,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The arena's alerts in the window past the arena's wave: the arena button asks the embedded server for the arena at
 /// start, so a season the server has ended brings its season-end window over the main view, and a player who has not
-/// met the arena yet its introduction. Each closes from its button and does not come back; after the introduction the
-/// arena button opens the enemy selection.
+/// met the arena yet its introduction, and a season ended in the top league the top league's badge after the season end.
+/// Each closes from its button and does not come back; after the introduction the arena button opens the enemy selection.
 /// </summary>
 public sealed class ArenaAlertsWindowTests
 {
@@ -22,20 +22,30 @@ public sealed class ArenaAlertsWindowTests
     /// <summary>The alert's green button across the window's middle (the enemy selection below is dimmed under it).</summary>
     private static int AlertButton(PngImage png, int y) => Count(png, 140, y - 20, 400, y + 20, ButtonGreen, 12);
 
-    private static (PngImage Png, string Output) Run(string data, string display, string? executable, bool noTutorial, int frames, params string[] clicks)
+    private static (PngImage Png, string Output) Run(string data, string display, string? executable, bool noTutorial, int frames, params string[] clicks) =>
+        Run(data, display, executable, noTutorial, ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), .. clicks.SelectMany(c => new[] { "--click", c })]);
+
+    private static (PngImage Png, string Output) Run(string data, string display, string? executable, bool noTutorial, string[] args)
     {
         var shot = Path.Combine(data, "shot-" + Guid.NewGuid().ToString("N") + ".png");
-        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
-            "--screenshot", shot, "--data-dir", data, "--seed", "1"]);
-        foreach (var c in clicks)
-        {
-            args.AddRange(["--click", c]);
-        }
-
-        var r = GameProcess.Run(args, display, timeoutSeconds: GameProcess.LoadScaled(200), executable: executable, noTutorial: noTutorial);
+        var all = new List<string>([.. GameProcess.AfterHud, "--frame-time", "0.05", "--screenshot", shot, "--data-dir", data, "--seed", "1", .. args]);
+        var r = GameProcess.Run(all, display, timeoutSeconds: GameProcess.LoadScaled(200), executable: executable, noTutorial: noTutorial);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         return (PngImage.Load(shot), r.Output);
+    }
+
+    /// <summary>The server's first season ended an hour ago, its reward window still open; in the top league, every player stands there.</summary>
+    private static void EndSeason(DamagedContentTests.ProgramCopy copy, bool topLeague)
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        copy.Damage("server/arena.json", r =>
+        {
+            r["season_start"] = now - 7200;
+            r["season_seconds"] = 3600;
+            r["reward_window_seconds"] = 86400;
+            if (topLeague) r["leagues"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject { ["league"] = 12, ["points"] = 0 });
+        });
     }
 
     [Fact]
@@ -43,14 +53,7 @@ public sealed class ArenaAlertsWindowTests
     {
         using var x = new XvfbDisplay();
         using var copy = new DamagedContentTests.ProgramCopy();
-        // The server's first season ended an hour ago; its reward window is still open.
-        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        copy.Damage("server/arena.json", r =>
-        {
-            r["season_start"] = now - 7200;
-            r["season_seconds"] = 3600;
-            r["reward_window_seconds"] = 86400;
-        });
+        EndSeason(copy, topLeague: false);
         SavedProgress.Write(copy.Data, x.Display, 30, gold: 10000, towerLevel: 3);
 
         // The arena's first answer at start makes the season's record, which finds the season over.
@@ -90,5 +93,58 @@ public sealed class ArenaAlertsWindowTests
             Assert.True(AlertButton(again.Png, 604) < 500, "the arena introduction comes back after it was closed");
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>The top league badge window's button, and the badge's disc colour (its configured look).</summary>
+    private const string BadgeButton = "270,648";
+
+    private const int BadgeButtonY = 648;
+
+    private const uint BadgeDisc = 0xB388FF;
+
+    private static int Disc(PngImage png) => Count(png, 200, 385, 340, 525, BadgeDisc, 10);
+
+    /// <summary>A season ended in the top league brings, after the season end, the top league's badge window with the badge drawn, once.</summary>
+    [Fact]
+    public void ASeasonEndedInTheTopLeagueBringsTheTopLeaguesBadgeWindowOnce()
+    {
+        using var x = new XvfbDisplay();
+        using var copy = new DamagedContentTests.ProgramCopy();
+        EndSeason(copy, topLeague: true);
+        SavedProgress.Write(copy.Data, x.Display, 30, gold: 10000, towerLevel: 3);
+        // The same start twice: one run looks at the badge window, the other closes it.
+        var second = Directory.CreateTempSubdirectory("keldmark-top-league-").FullName;
+        try
+        {
+            CopyFolder(copy.Data, second);
+            Runs(copy, x.Display, second);
+        }
+        finally { Directory.Delete(second, true); }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    private static void Runs(DamagedContentTests.ProgramCopy copy, string display, string second)
+    {
+        var shown = Run(copy.Data, display, copy.Executable, true, ["--click", SeasonEndButton + ":arena-season-end+10", "--frames", "notice-badge+15"]);
+        Assert.Contains("the top league's badge is reached in season 1", shown.Output);
+        Assert.True(Disc(shown.Png) > 1500, "no top league badge drawn in its window");
+        Assert.True(AlertButton(shown.Png, BadgeButtonY) > 3000, "no button under the badge");
+
+        var closed = Run(second, display, copy.Executable, true, ["--click", SeasonEndButton + ":arena-season-end+10", "--click", BadgeButton + ":notice-badge+10", "--frames", "notice-badge+40"]);
+        Assert.True(Disc(closed.Png) < 200, "the badge window stays after its button");
+
+        // The badge is the player's now: the next start brings no badge window.
+        var again = Run(second, display, copy.Executable, true, ["--frames", "world-ready+140"]);
+        Assert.DoesNotContain("the top league's badge is reached", again.Output);
+        Assert.True(Disc(again.Png) < 200, "the top league badge window came back");
     }
 }

@@ -195,6 +195,33 @@ public sealed class BackendClientTests : IDisposable
         Assert.Equal([(long)Halvorn.Protocol.Envelope.CodeUsed, Halvorn.Protocol.Envelope.UnknownCode], answers);
     }
 
+    [Fact]
+    public async Task A_badge_code_the_server_redeems_moves_the_players_badges_and_reports_a_grant_without_currency()
+    {
+        var codes = Path.Combine(folder, "codes.json");
+        File.WriteAllText(codes, """{"codes":[{"code":"BADGES","action_data":{"core":{"replace":{"badge_list":[{"id":"b1","progress":6},{"id":"b1","progress":5,"is_delta_progress":true}]}}}}]}""");
+        await using var server = await TestServer.StartAsync(codesFile: codes);
+        Assert.Null((await StartAsync(server.Server.Address, server.Settings)).Failure);
+        var storage = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage();
+        storage.AddGameBadges(new Halvorn.GameCore.App.Adapters.BadgeConfigurationRepository([
+            new Halvorn.GameCore.App.Adapters.BadgeConfiguration("b1", "B1", Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
+                [new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = 5 }, new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = 10 }]),
+        ]));
+        _ = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesCodeAdapter(storage, Varnix.CoreSubscribeForBonusData);
+        var granted = new List<(long Currency, bool Other)>();
+        Varnix.Manager!.CodesModule.BonusGranted += (data, _) => granted.Add((data.Currency, data.HasOtherStuff));
+
+        // Redeemed before the badges are defined: the grant is reported now, the progress waits for them.
+        var done = new TaskCompletionSource<long>();
+        Varnix.RequestCode("badges", () => done.TrySetResult(0), (c, _) => done.TrySetResult(c));
+        Assert.Equal(0, await done.Task.WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.Equal([(0L, true)], granted);
+        Assert.Null(storage.FindBadgeById("b1"));
+
+        storage.OnGameConnected();
+        Assert.Equal((11.0, 2), (storage.FindBadgeById("b1")!.CurrentProgressValue, storage.FindBadgeById("b1")!.Level));
+    }
+
     private static async Task WaitUntil(Func<bool> condition)
     {
         for (var i = 0; i < 400 && !condition(); i++) await Task.Delay(25);

@@ -30,6 +30,9 @@ public sealed class VersusRules
 
     public int MaxEnergy { get; init; } = 10;
 
+    /// <summary>The happy hours of every event, as whole hours from its start, each within the fighting ("happy_hours"; none by default).</summary>
+    public IReadOnlyList<int> HappyHours { get; init; } = [];
+
     public long EnergyRegenSeconds { get; init; } = 1800;
 
     /// <summary>Full refills a player may take in an event (the game's settings price each).</summary>
@@ -109,7 +112,17 @@ public sealed class VersusRules
         var fight = root["fight_seconds"] is { } f ? f.GetValue<long>() : d.FightSeconds;
         if (fight < 60) throw new FormatException("\"fight_seconds\" is below 60");
         if (period <= fight) throw new FormatException("\"period_seconds\" must be longer than \"fight_seconds\"");
-        return new VersusRules { PeriodSeconds = period, FightSeconds = fight };
+        var type = root["type"] is { } k ? k.GetValue<int>() : d.Type;
+        if (type is not (1 or 2)) throw new FormatException("\"type\" is neither 1 (the default map) nor 2 (the abyss)");
+        var hours = new List<int>();
+        foreach (var (hour, i) in (root["happy_hours"] as System.Text.Json.Nodes.JsonArray ?? []).Select((h, i) => (h, i)))
+        {
+            var value = hour?.GetValue<int>() ?? -1;
+            if (value < 0 || value * 3600L >= fight) throw new FormatException($"\"happy_hours\"[{i}] is not an hour of the fighting");
+            hours.Add(value);
+        }
+
+        return new VersusRules { PeriodSeconds = period, FightSeconds = fight, Type = type, HappyHours = hours };
     }
 
     /// <summary>A stable hash of a clan and an event (FNV-1a), the same on every run of the server.</summary>

@@ -358,11 +358,12 @@ public class ShopMetaTests
         var offers = ShopGame.Offers.Replace("], 'offer_defaults'",
             ", {'id': 7, 'type': 1, 'time': 10, 'trigger': {'versus_event_happy_hours_start': true}, 'reward': [{'offer_iap': 'small', 'crystals': 5}], 'name': 'n', 'desc': 'd'}], 'offer_defaults'");
         var g = await ShopGame.Create(offers: offers);
-        var clan = new Halvorn.Keldmark.Tests.Events.ScriptedClanServer(() => g.Clock) { VersusType = Halvorn.Keldmark.Config.VersusType.Abyss };
-        clan.JoinClan();
-        clan.HappyHours.Add(5);
-        g.World.ClanServer = clan;
-        g.World.VersusEventManager!.GetMainInfo(null, null);
+        // Our clan server's abyss events, with a happy hour five hours into each; its clock is the game's.
+        using var clans = new Halvorn.Keldmark.Tests.Events.OnlineClans(() => g.Clock, versusRules: "{\"type\": 2, \"happy_hours\": [5]}");
+        g.World.ClanServer = clans.Clans;
+        var answered = false;
+        g.World.VersusEventManager!.GetMainInfo(_ => answered = true, (c, m) => Assert.Fail(c + " " + m));
+        clans.WaitUntil(() => answered, () => g.Step());
         var start = g.World.VersusEventManager.Data!.startTime;
 
         g.Clock = start + 4 * 3600 + 60; // before the happy hour

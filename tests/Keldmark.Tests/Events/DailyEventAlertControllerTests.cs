@@ -24,7 +24,7 @@ public sealed class DailyEventAlertControllerTests
 
         public required ScreensFixture Screens { get; init; }
 
-        public required ScriptedClanServer Clan { get; init; }
+        public required Halvorn.Keldmark.Game.Clans.ClanView Clan { get; init; }
 
         public required DailyEventAlertController Alerts { get; init; }
 
@@ -65,9 +65,10 @@ public sealed class DailyEventAlertControllerTests
         f.Template(ScreenType.DailyEventEndAlert);
         f.Template(ScreenType.Pause);
         f.Start(ScreensFixture.Entry(ScreenType.DailyEventEndAlert), ScreensFixture.Entry(ScreenType.Pause));
-        var clan = new ScriptedClanServer();
-        clan.JoinClan();
-        g.World.ClanServer = clan;
+        // The game's clan client over its clan view, the player in a clan; the events are the view's (as the clan core reports them).
+        var clan = new Halvorn.Keldmark.Game.Clans.ClanView();
+        clan.JoinClan("local", "Local clan");
+        g.World.ClanServer = new Halvorn.Keldmark.Game.Clans.ServerClanServer(clan, static () => null, static () => null);
         Rig? rig = null;
         var conditions = new QuietMomentConditions { ClansShown = () => rig!.ClansShown, InBattle = () => rig!.InBattle };
         rig = new Rig { Game = g, Screens = f, Clan = clan, Alerts = new DailyEventAlertController(f.System, conditions, () => g.World) };

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Tests.Events;
 [Collection("Engine")]
 public class DailyEventChestTests
 {
-    /// <summary>Event ends in trusted seconds: the local clan server calls the event a day off when its last second falls on a Saturday or Sunday.</summary>
+    /// <summary>Event ends in trusted seconds: the clan server's event of a day ends at its midnight UTC, a day off on a Saturday or Sunday.</summary>
     private const long WednesdayEnd = 1_700_092_800; // Thursday 16 November 2023, 00:00 UTC
 
     private const long SaturdayEnd = 1_700_352_000; // Sunday 19 November 2023, 00:00 UTC
@@ -42,11 +42,12 @@ public class DailyEventChestTests
     public async Task The_event_crafts_and_pays_the_chests_of_its_own_day(long end, bool dayOff, TypeOfArtifactSlot slot, int crystals)
     {
         var game = await TowerGame.Create(texts: Texts());
-        var clan = new ScriptedClanServer(() => game.World.ActualTime()) { DailyEventEnd = end };
-        clan.JoinClan();
-        game.World.ClanServer = clan;
+        // The server's clock an hour before the event's end.
+        using var clans = new OnlineClans(() => end - 3600);
+        game.World.ClanServer = clans.Clans;
         var manager = game.World.DailyEventManager!;
-        manager.GetMainInfo(_ => { }, (c, m) => Assert.Fail("GetMainInfo failed: " + c + " " + m));
+        MainInfo(clans, manager);
+        Assert.Equal(ClanServerTimes.EndTime(end), manager.Data!.currentEvent!.chestData.endData);
         Assert.Equal(dayOff, manager.Data!.currentEvent!.chestData.isHoliday);
 
         manager.StartBattle(null, null);
@@ -70,15 +71,14 @@ public class DailyEventChestTests
     public async Task A_taken_chest_raises_the_shipped_event_badges_and_a_leaders_chest_the_first_place_badge()
     {
         var game = await TowerGame.Create(texts: Texts());
-        var clan = new ScriptedClanServer(() => game.World.ActualTime()) { DailyEventEnd = WednesdayEnd };
-        clan.JoinClan();
-        game.World.ClanServer = clan;
+        using var clans = new OnlineClans(() => WednesdayEnd - 3600);
+        game.World.ClanServer = clans.Clans;
         var storage = game.World.BadgesManager!.Storage!.Core;
         var shipped = Halvorn.GameCore.App.Clans.ClansConfiguration.FromText(File.ReadAllText(
             Path.Combine(GameConfigurationTests.ShippedContentFolder(), "clans_configuration.json")), "clans_configuration.json");
         storage.AddGameBadges(shipped.PlayerBadgesConfig.EventsBadgesConfig);
         var manager = game.World.DailyEventManager!;
-        manager.GetMainInfo(_ => { }, (c, m) => Assert.Fail("GetMainInfo failed: " + c + " " + m));
+        MainInfo(clans, manager);
         manager.StartBattle(null, null);
         game.Step();
         var holiday = game.State.dailyEventInfo!.isHoliday;
@@ -90,5 +90,15 @@ public class DailyEventChestTests
         manager.GetRewardWithoutServer(1, holiday, true);
         Assert.Equal((2d, 1), (storage.FindBadgeById(EventBadges.EventsEnterId)!.CurrentProgressValue, storage.FindBadgeById(EventBadges.EventsEnterId)!.Level));
         Assert.Equal(1, storage.FindBadgeById(EventBadges.EventsTopId)?.Level);
+    }
+
+    /// <summary>The event's information from the server, waited for.</summary>
+    private static void MainInfo(OnlineClans clans, DailyEventManager manager)
+    {
+        var answered = false;
+        string? failure = null;
+        manager.GetMainInfo(_ => answered = true, (c, m) => failure = "GetMainInfo failed: " + c + " " + m);
+        clans.WaitUntil(() => answered || failure != null);
+        Assert.Null(failure);
     }
 }

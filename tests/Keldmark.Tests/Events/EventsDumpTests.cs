@@ -12,11 +12,11 @@ public class EventsDumpTests
     public async Task The_dump_prints_every_daily_wave_and_one_line_per_versus_entity_of_the_content()
     {
         var road = await RoadWorld.Create(withView: false);
-        var clan = new ScriptedClanServer(() => road.World.ActualTime());
-        clan.JoinClan();
-        road.World.ClanServer = clan;
+        using var clans = new OnlineClans(() => road.World.ActualTime());
+        road.World.ClanServer = clans.Clans;
         var output = new StringWriter();
-        Assert.Equal(0, EventsDump.Run(road.Controller, output));
+        var code = EventsDump.Run(road.Controller, output, done => clans.WaitUntil(done, () => road.Controller.Tick(1f / 60)));
+        Assert.True(code == 0, output.ToString());
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var daily = road.State.dailyEventInfo!;
         var expected = daily.isHoliday ? road.Configuration.data.clanDailyEvent.amountWavesInDayOff : road.Configuration.data.clanDailyEvent.amountWavesInWeekday;

@@ -12,18 +12,44 @@ public sealed class VersusEnergyPurchaseTests
 {
     private const string Prices = "'energy_buy_crystals_price': [10, 20], 'energy_buy_crystals_price_happy_hours': [3, 20], 'energy_from_ads': 2, ";
 
-    /// <summary>A game in the local clan whose versus event sells two refills (10 and 20 crystals, 3 and 20 in a happy hour).</summary>
-    internal static async Task<(TowerGame game, ScriptedClanServer clan)> Game()
+    /// <summary>An hour into a versus event of the clan server's calendar, far from the epoch.</summary>
+    private static readonly long EventHour = 10_000 * new Halvorn.Keldmark.Server.Clans.VersusRules().PeriodSeconds + 3600;
+
+    /// <summary>
+    /// A game whose player is in a clan of our clan server, an hour into its versus event, whose settings sell two
+    /// refills (10 and 20 crystals, 3 and 20 in a happy hour).
+    /// </summary>
+    private static async Task<(TowerGame game, OnlineClans clans)> Game()
     {
         var texts = EventTexts.Texts(5) with
         {
             Events = EventTexts.Texts(5).Events!.Replace("\"get_info_repeat_counter\": 2,", "\"get_info_repeat_counter\": 0, " + Prices.Replace('\'', '"'), StringComparison.Ordinal),
         };
         var game = await TowerGame.Create(texts: texts);
-        var clan = new ScriptedClanServer(() => game.World.ActualTime());
-        clan.JoinClan();
-        game.World.ClanServer = clan;
-        return (game, clan);
+        var clans = new OnlineClans(() => EventHour);
+        game.World.ClanServer = clans.Clans;
+        return (game, clans);
+    }
+
+    /// <summary>The player's versus energy as the server keeps it.</summary>
+    private static VersusEventEnergyData Energy(OnlineClans clans)
+    {
+        VersusEventData? data = null;
+        string? failure = null;
+        clans.Clans.GetVersusEventInfo(d => data = d, (c, m) => failure = c + " " + m);
+        clans.WaitUntil(() => data != null || failure != null);
+        Assert.Null(failure);
+        return data!.versusEventEnergyData;
+    }
+
+    /// <summary>Spends energy on the server, as a started battle does.</summary>
+    private static void Spend(OnlineClans clans, int energy)
+    {
+        var done = false;
+        string? failure = null;
+        clans.Clans.VersusEventBattleStart(energy, _ => done = true, (c, m) => failure = c + " " + m);
+        clans.WaitUntil(() => done || failure != null);
+        Assert.Null(failure);
     }
 
     public static TheoryData<int, int, int, bool, bool> Blocks => new()
@@ -66,69 +92,75 @@ public sealed class VersusEnergyPurchaseTests
         Assert.False(VersusEnergyRules.IsDiscounted(settings, 1, true));
     }
 
-    private static List<VersusEnergyPurchase.Outcome> Buy(TowerGame game, CurrencyAmount price)
+    private static List<VersusEnergyPurchase.Outcome> Buy(TowerGame game, OnlineClans clans, CurrencyAmount price)
     {
         var outcomes = new List<VersusEnergyPurchase.Outcome>();
         new VersusEnergyPurchase(game.World).BuyFullForCrystals(price, (o, _, _) => outcomes.Add(o));
-        for (var i = 0; i < 300 && !outcomes.Contains(VersusEnergyPurchase.Outcome.Granted) && !outcomes.Contains(VersusEnergyPurchase.Outcome.Failed); i++)
-        {
-            game.Step();
-        }
-
+        // A shortfall waits on its alert: the purchase goes no further than the told shortfall then.
+        clans.WaitUntil(() => outcomes.Contains(VersusEnergyPurchase.Outcome.Granted) || outcomes.Contains(VersusEnergyPurchase.Outcome.Failed)
+            || outcomes.Contains(VersusEnergyPurchase.Outcome.NotEnoughCrystals), () => game.Step());
+        game.Step(10);
         return outcomes;
     }
 
     [Fact]
     public async Task A_refill_takes_the_crystals_and_counts_down_the_purchases_and_the_last_refused_one_gives_them_back()
     {
-        var (game, clan) = await Game();
+        var (game, clans) = await Game();
+        using var _ = clans;
         game.Wallet.AddCrystals(100);
-        clan.Energy.currentEnergy = 1;
-        Assert.Equal([VersusEnergyPurchase.Outcome.Granted], Buy(game, 10));
-        Assert.Equal((10, 1), (clan.Energy.currentEnergy, clan.Energy.buysLeft));
+        Spend(clans, 9);
+        Assert.Equal(1, Energy(clans).currentEnergy);
+        Assert.Equal([VersusEnergyPurchase.Outcome.Granted], Buy(game, clans, 10));
+        Assert.Equal((10, 1), (Energy(clans).currentEnergy, Energy(clans).buysLeft));
         Assert.Equal(90.0, game.Wallet.Crystals.Value);
         Assert.Equal(10, game.World.VersusEventManager!.Data!.versusEventEnergyData.currentEnergy);
 
-        Assert.Equal([VersusEnergyPurchase.Outcome.Granted], Buy(game, 20));
-        Assert.Equal((0, 70.0), (clan.Energy.buysLeft, game.Wallet.Crystals.Value));
+        Assert.Equal([VersusEnergyPurchase.Outcome.Granted], Buy(game, clans, 20));
+        Assert.Equal((0, 70.0), (Energy(clans).buysLeft, game.Wallet.Crystals.Value));
 
         // No refill is left: the server refuses the energy and the crystals come back.
-        Assert.Equal([VersusEnergyPurchase.Outcome.Failed], Buy(game, 20));
+        Assert.Equal([VersusEnergyPurchase.Outcome.Failed], Buy(game, clans, 20));
         Assert.Equal(70.0, game.Wallet.Crystals.Value);
     }
 
     [Fact]
     public async Task A_clan_server_that_fails_takes_no_crystals_and_a_shortfall_is_told_without_ending_the_purchase()
     {
-        var (game, clan) = await Game();
+        var (game, clans) = await Game();
+        using var _ = clans;
         game.Wallet.AddCrystals(5);
-        clan.Unavailable = true;
-        Assert.Equal([VersusEnergyPurchase.Outcome.Failed], Buy(game, 3));
+        // A clan server that is not there: the game's clan client has no connection to send on.
+        var online = game.World.ClanServer;
+        game.World.ClanServer = Halvorn.Keldmark.Game.Clans.ServerClanServer.Unconnected();
+        Assert.Equal([VersusEnergyPurchase.Outcome.Failed], Buy(game, clans, 3));
         Assert.Equal(5.0, game.Wallet.Crystals.Value);
 
-        clan.Unavailable = false;
+        game.World.ClanServer = online;
         // The shortfall is told first (the not-enough alert is up); an alert declined ends the purchase as failed.
-        var outcomes = Buy(game, 10);
+        var outcomes = Buy(game, clans, 10);
         Assert.Equal(VersusEnergyPurchase.Outcome.NotEnoughCrystals, outcomes[0]);
         Assert.DoesNotContain(VersusEnergyPurchase.Outcome.Granted, outcomes);
-        Assert.Equal((5.0, -1), (game.Wallet.Crystals.Value, clan.Energy.buysLeft));
+        Assert.Equal((5.0, 2), (game.Wallet.Crystals.Value, Energy(clans).buysLeft));
     }
 
     [Fact]
     public async Task An_advert_watched_to_its_end_adds_the_advert_energy_and_a_skipped_one_adds_nothing()
     {
-        var (game, clan) = await Game();
-        clan.Energy.currentEnergy = 3;
+        var (game, clans) = await Game();
+        using var _ = clans;
+        Spend(clans, 7);
         var ads = game.World.AdsManager!;
         VersusEnergyPurchase.Outcome? outcome = null;
         ads.DebugOutcome = AdvertAnswer.Skipped;
         new VersusEnergyPurchase(game.World).BuyAmountForAdvert(2, (o, _, _) => outcome = o);
-        game.Step(3);
-        Assert.Equal((VersusEnergyPurchase.Outcome.Failed, 3), (outcome, clan.Energy.currentEnergy));
+        clans.WaitUntil(() => outcome != null, () => game.Step());
+        Assert.Equal((VersusEnergyPurchase.Outcome.Failed, 3), (outcome, Energy(clans).currentEnergy));
 
+        outcome = null;
         ads.DebugOutcome = AdvertAnswer.Watched;
         new VersusEnergyPurchase(game.World).BuyAmountForAdvert(2, (o, _, _) => outcome = o);
-        game.Step(3);
-        Assert.Equal((VersusEnergyPurchase.Outcome.Granted, 5, false), (outcome, clan.Energy.currentEnergy, clan.Energy.canBuyByAds));
+        clans.WaitUntil(() => outcome != null, () => game.Step());
+        Assert.Equal((VersusEnergyPurchase.Outcome.Granted, 5, false), (outcome, Energy(clans).currentEnergy, Energy(clans).canBuyByAds));
     }
 }

@@ -149,7 +149,9 @@ public sealed class GameRemindersTests
         var now = new DateTimeOffset(Utc).ToUnixTimeSeconds();
         var text = System.Text.RegularExpressions.Regex.Replace(events, @"NOW([+-]\d+)",
             m => (now + long.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        world.ClanServer = new Halvorn.Keldmark.Tests.Events.ScriptedClanServer(() => now) { Events = Newtonsoft.Json.Linq.JObject.Parse(text) };
+        // The events the clan view holds (as the events calendar's answer leaves them there); no command goes out.
+        world.ClanServer = new Halvorn.Keldmark.Game.Clans.ServerClanServer(new Halvorn.Keldmark.Game.Clans.ClanView { Events = Newtonsoft.Json.Linq.JObject.Parse(text) },
+            static () => null, static () => null);
         world.VersusEventManager = null;
         string Delays(string key) => string.Join(",", GameRemindersTests.Delays(reminders, key));
         Assert.Equal(end, Delays("VERSUS_EVENT_PUSH_END"));

@@ -359,4 +359,50 @@ public sealed class ArenaLeaguesAndEnergyTests
         f.Frames(20);
         Assert.Empty(f.Alerts.ActiveAlerts);
     }
+
+    /// <summary>
+    /// A season the server ended: ended in the top league it gives the top league's badge (the shipped definition) and
+    /// raises its pop-up with the league and the badge's look, but only the first time; ended below, neither.
+    /// </summary>
+    [Theory]
+    [InlineData(PVPArenaLeague.Elite, false, true)]
+    [InlineData(PVPArenaLeague.Elite, true, false)] // reached in an earlier season
+    [InlineData(PVPArenaLeague.Diamond, false, false)]
+    public async Task A_season_ended_in_the_top_league_gives_the_top_league_badge_with_its_pop_up_once(PVPArenaLeague league, bool heldBefore, bool raised)
+    {
+        const long now = 1_700_000_000;
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        var leagues = road.Configuration.collections.pvpArenaBase.leagueDataList;
+        using var server = new OnlineArena(() => now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig), leagues,
+            createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
+        server.League = league;
+        server.SeasonEnd = now - 60;
+        var manager = road.World.PVPEventManager!;
+        manager.Server = server;
+        var shipped = Newtonsoft.Json.JsonConvert.DeserializeObject<Halvorn.Keldmark.Config.Views.PlayerBadgeViewConfig>(
+            File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), Halvorn.Keldmark.Config.Views.PlayerBadgeViewConfig.DefaultFile)))!;
+        var storage = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage();
+        storage.AddGameBadges(shipped.ToRepository());
+        var badges = new Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges(storage);
+        if (heldBefore) badges.UpdatePVPArenaTopLeagueProgress();
+        var alerts = new AlertsFeature(null);
+        using var watcher = new PVPArenaAlertsWatcher(road.World, road.Configuration, alerts, () => now, arenaBadges: () => badges);
+        manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m));
+        manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m)); // the same ended season again: nothing more
+        road.Step();
+
+        Assert.Single(alerts.Queue.OfType<PVPArenaSeasonEndAlert>());
+        var top = alerts.Queue.OfType<Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert>().ToList();
+        Assert.Equal(league == PVPArenaLeague.Elite, badges.TopLeagueBadgeUnlocked);
+        if (!raised)
+        {
+            Assert.Empty(top);
+            return;
+        }
+
+        var alert = Assert.Single(top);
+        Assert.Equal((int)PVPArenaLeague.Elite, alert.League);
+        Assert.Equal("badge/Crystal/B388FF", Assert.IsType<Halvorn.GameCore.App.Assets.Sprites.AddressableNamedSprite>(alert.Icon).Address);
+    }
 }

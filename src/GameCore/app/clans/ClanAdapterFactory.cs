@@ -12,4 +12,20 @@ public sealed class ClanAdapterFactory(IFeatureStorage? features)
     private VarnixFeature? varnix;
 
     public VarnixFeature? Varnix => varnix ??= features?.GetFeature<VarnixFeature>();
+
+    /// <summary>
+    /// The player badges' adapter of bonus codes, registered with the backend feature; none while the module is off.
+    /// The adapter is held by its two subscriptions (the backend's codes and the storage's initialisation).
+    /// </summary>
+    public Badges.PlayerBadgesCodeAdapter? CreateUserBadgesAdapter(Badges.PlayerBadgesStorage playerBadgeStorage, bool moduleEnabled)
+    {
+        if (!moduleEnabled) return null;
+        return new Badges.PlayerBadgesCodeAdapter(playerBadgeStorage, adapter =>
+        {
+            if (Varnix?.CoreSubscribeForBonusData(adapter) != true)
+            {
+                Halvorn.GameCore.Core.Common.Logger.Warning("Clans", "the player badges' bonus codes are not heard: the backend client has not started");
+            }
+        });
+    }
 }

@@ -184,6 +184,7 @@ public sealed partial class ClanCore
         badges.SaveNow = () => features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>()?.Save();
         CoreBadges = new Badges.CoreBadges(badges, state, () => ActualTime);
         badges.Initializer = new Badges.PlayerBadgesInitializer(badges, CoreBadges, state, state.ClanModules, Configuration.PlayerBadgesConfig);
+        state.ClanModules.AdapterFactory.CreateUserBadgesAdapter(badges, true);
         if (Params.playerBadgeParams.StartWithBlockedPeriodicCheck) badges.BlockPeriodicCheck();
         badges.Timer ??= new Badges.BadgesUpdateTimer(Params.playerBadgeParams.UpdateInterval, badges.CheckSubscription, connection.Behaviour.Run);
     }

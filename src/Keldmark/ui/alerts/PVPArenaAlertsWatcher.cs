@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>
 /// Raises the arena's alerts from its data: each time new arena data comes, a season over whose end was not shown yet
-/// gets its season-end alert (once), and a player who has reached the arena's wave without its introduction gets that
+/// gets its season-end alert (once), a season ended in the arena's top league gives its badges and, the first time the
+/// top league's badge is reached, its alert, and a player who has reached the arena's wave without its introduction gets that
 /// (once), and a change of the player's league between the former and the new data gets, when the options show league
 /// changes, the league-change pop-up (the leagues before and after), then the league progress alert.
 /// </summary>
@@ -18,14 +19,17 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
     private readonly AlertsFeature alerts;
     private readonly Func<long> now;
     private readonly IDisposable subscription;
+    private readonly Func<Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges?> arenaBadges;
     private int raisedSeasonEnd = -1;
     private bool raisedTutorial;
     private object? raisedLeagueFrom;
 
     public PVPArenaAlertsWatcher(GameWorld world, GameConfiguration configuration, AlertsFeature alerts, Func<long>? now = null,
-        Halvorn.GameCore.App.PVPArena.PVPArenaEventProcessingOptions? options = null)
+        Halvorn.GameCore.App.PVPArena.PVPArenaEventProcessingOptions? options = null,
+        Func<Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges?>? arenaBadges = null)
     {
         this.world = world;
+        this.arenaBadges = arenaBadges ?? (() => DefaultArenaBadges(world));
         Options = options ?? Halvorn.GameCore.App.PVPArena.PVPArenaEventProcessingOptions.Default;
         this.configuration = configuration;
         this.alerts = alerts;
@@ -48,6 +52,10 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
         {
             raisedSeasonEnd = data.season;
             alerts.AddAlert(new PVPArenaSeasonEndAlert { Season = data.season, League = data.playerLeague, Points = data.playerPoints });
+            if (data.playerLeague >= TopLeague)
+            {
+                TopLeagueSeasonEnded(data.season, data.playerLeague);
+            }
         }
 
         if (world.PVPEventManager.OldData is { } old && old.playerLeague != data.playerLeague && !ReferenceEquals(old, raisedLeagueFrom))
@@ -68,6 +76,37 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
         {
             raisedTutorial = true;
             alerts.AddAlert(new PVPArenaTutorialAlert());
+        }
+    }
+
+    /// <summary>The arena's highest league of the configuration (Elite when it names none).</summary>
+    public Config.Meta.PVPArenaLeague TopLeague =>
+        configuration.collections.pvpArenaBase?.leagueDataList is { Count: > 0 } leagues ? leagues.Max(l => l.league) : Config.Meta.PVPArenaLeague.Elite;
+
+    /// <summary>The arena's badges: the clans kit's family while it holds the player's badges, else one over the game's badge storage.</summary>
+    private static Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges? DefaultArenaBadges(GameWorld world) =>
+        Halvorn.GameCore.App.Clans.ClanCore.Instance?.PlayerBadges?.Initializer?.PVPArenaBadges
+        ?? (world.BadgesManager?.Storage?.Core is { } storage ? new Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges(storage) : null);
+
+    /// <summary>A season ended in the top league: the season's badge and the top league's; a first top-league badge comes with its alert.</summary>
+    private void TopLeagueSeasonEnded(int season, Config.Meta.PVPArenaLeague league)
+    {
+        if (arenaBadges() is not { } badges)
+        {
+            return;
+        }
+
+        badges.UpdatePVPArenaSeasonProgress(season);
+        if (badges.TopLeagueBadgeUnlocked)
+        {
+            return;
+        }
+
+        badges.UpdatePVPArenaTopLeagueProgress();
+        if (badges.TopLeagueBadgeUnlocked)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Log("PVPArenaAlerts", "the top league's badge is reached in season " + season.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            alerts.AddAlert(new Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert((int)league, badges.TopLeagueBadgeIcon));
         }
     }
 

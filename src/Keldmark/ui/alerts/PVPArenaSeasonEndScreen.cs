@@ -18,6 +18,9 @@ namespace Halvorn.Keldmark.UI.Alerts;
 /// </summary>
 public sealed class PVPArenaSeasonEndScreen : FlatAlertController<PVPArenaSeasonEndAlert>
 {
+    /// <summary>The ready marker of the season end's window drawn for its season.</summary>
+    public const string ShownMarker = "arena-season-end";
+
     public const string TitleKey = "PVP_ARENA_SEASON_END_TITLE";
     public const string GetBadgeLocKey = "PVP_ARENA_SEASON_END_1";
     public const string GetBadgeDescLocKey = "PVP_ARENA_SEASON_END_DESC_1";
@@ -77,6 +80,7 @@ public sealed class PVPArenaSeasonEndScreen : FlatAlertController<PVPArenaSeason
         buttonText.text = Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(Earned ? GetBadgeLocKey : NotGetBadgeLocKey).ToUpper(CultureInfo.InvariantCulture);
         backgroundImage.color = Earned ? GetBadgeBGColor : NotGetBadgeBGColor;
         descText.text = string.Format(CultureInfo.InvariantCulture, Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(Earned ? GetBadgeDescLocKey : NotGetBadgeDescLocKey), season);
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     private IGameProvider? Game => services()?.Get<IGameProvider>();

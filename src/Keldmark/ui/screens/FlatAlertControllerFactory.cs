@@ -39,7 +39,7 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
                     arena.Dismiss();
                     // This view sells nothing: an energy offer closed here is a purchase that did not happen.
                     if (arena is Halvorn.GameCore.App.PVPArena.PVPArenaEnergyPurchaseAlert energy) energy.FailHandler?.Invoke(-1, "No arena energy was bought");
-                })),
+                }, (arena as Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert)?.Icon)),
             Halvorn.GameCore.App.LuckyWheel.RewardAlert reward => FlatAlertPanel.Make<CoreNoticeAlertController>("RewardAlert", backPress,
                 c => c.Build(alerts, reward, "CORE_WHEEL_REWARD", null, reward.Dismiss)),
             _ => null,

@@ -39,6 +39,13 @@ public sealed class VarnixFeature : Feature, ICoreSaveable, IAppPauseListener, I
 
     public string CurrentLocale => Varnix.CurrentLocale;
 
+    /// <summary>Adds a kit module's adapter of bonus codes beside the game's; false while the backend client has not started (then it hears no code).</summary>
+    public bool CoreSubscribeForBonusData(Codes.ICodesAdapter adapter)
+    {
+        Varnix.CoreSubscribeForBonusData(adapter);
+        return Varnix.IsStarted;
+    }
+
     protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
     {
         // The game does not wait for the backend: the client starts beside it (it first waits for our server to listen),

@@ -4,7 +4,8 @@ namespace Halvorn.GameCore.App.Clans.Badges;
 
 /// <summary>
 /// Creates the player badges' families: the kit's own and the store's always, the resource sharing's, the clan
-/// events' and the clan perks' while their modules are on. The periodic check runs their checks in that order.
+/// events' and the clan perks' while their modules are on, and the arena's always (its badges are the game's own
+/// definitions). The periodic check runs their checks in that order.
 /// </summary>
 public sealed class PlayerBadgesInitializer : IBadgesInitializer<PlayerBadge>
 {
@@ -19,6 +20,7 @@ public sealed class PlayerBadgesInitializer : IBadgesInitializer<PlayerBadge>
         WarehouseBadges = modules?.IsModuleActive<Warehouse>() == true ? new WarehouseAdditionalBadges(storage) : null;
         EventsBadges = modules?.IsModuleActive<Events.EventsCore>() == true ? new EventsAdditionalBadges(storage) : null;
         PerksBadges = modules?.IsModuleActive<PerksStorage>() == true ? new PerksAdditionalBadges(storage, state) : null;
+        PVPArenaBadges = new PVPArenaBadges(storage);
         CoreBadges.Inject(packs?.PlayerBadgesConfig);
         StoreBadges.Inject(packs?.BuyAbleBadgesConfig);
         WarehouseBadges?.Inject(packs?.WarehouseBadgesConfig);
@@ -36,6 +38,8 @@ public sealed class PlayerBadgesInitializer : IBadgesInitializer<PlayerBadge>
 
     public PerksAdditionalBadges? PerksBadges { get; }
 
+    public PVPArenaBadges PVPArenaBadges { get; }
+
     private IEnumerable<BaseAdditionalBadges<PlayerBadge>> Families()
     {
         yield return CoreBadges;
@@ -43,6 +47,7 @@ public sealed class PlayerBadgesInitializer : IBadgesInitializer<PlayerBadge>
         if (WarehouseBadges != null) yield return WarehouseBadges;
         if (EventsBadges != null) yield return EventsBadges;
         if (PerksBadges != null) yield return PerksBadges;
+        yield return PVPArenaBadges;
     }
 
     /// <summary>The families' own definitions, in order.</summary>

@@ -38,6 +38,9 @@ public sealed class PlayerBadgesStorage : ClanModule
     /// <summary>Raised after every change of the owned badges or the shown one.</summary>
     public event Action? OnBadgesUpdate;
 
+    /// <summary>Raised once the game is connected and the badges are defined and checked.</summary>
+    public event Action? OnBadgesInitialized;
+
     /// <summary>A badge reached a level by progress or purchase: its id and new level.</summary>
     public event Action<string, int>? OnLevelReached;
 
@@ -98,6 +101,7 @@ public sealed class PlayerBadgesStorage : ClanModule
         CheckBadges();
         // The game knows the player's subscription from its save on: the subscription check starts at once.
         ActivateSubscriptionCheck();
+        OnBadgesInitialized?.Invoke();
     }
 
     /// <summary>
