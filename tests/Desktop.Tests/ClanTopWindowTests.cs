@@ -262,4 +262,34 @@ public sealed class ClanTopWindowTests
             Assert.Empty(Store(dir, t => t.Clans.GetRequests(clanId)));
         });
     }
+
+    private const uint PanelDark = 0x4A4466;
+
+    /// <summary>
+    /// A member of a clan at the world top's foot sees the clan's place and title in the mark at the list's bottom
+    /// edge while the first page holds other clans; the mark is not there before the first page is placed.
+    /// </summary>
+    [Fact]
+    public void The_world_top_marks_a_low_own_clan_at_the_lists_bottom_edge()
+    {
+        InTemp("edge-mark", dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            Store(dir, t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.InsertClan(new ClanRecord { Id = "low-ember", Title = "Low Ember", Country = "de", Created = now, MaxUsers = 50 });
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = "low-ember", Role = 1, Joined = now, Online = now });
+                return 0;
+            });
+
+            using var x = new XvfbDisplay();
+            var (png, log) = Run(dir, x.Display, "--frames", "clan-top+60", "--click", ClansButton + ":40", "--click", "133,104:clans-landing+30");
+            Assert.Contains("ClanTopPage: top list: World page 1, 8 rows", log);
+            // The strip at the list's foot, over the last rows: the dark mark with its light texts.
+            Assert.True(Count(png, 40, 880, 500, 935, PanelDark, 6) > 8000, "the own clan's bottom edge mark is not drawn");
+            Assert.True(Count(png, 40, 100, 500, 880, PanelDark, 6) < 8000, "an edge mark stands away from the list's bottom edge");
+        });
+    }
 }

@@ -259,22 +259,11 @@ public static class ClanInfoFragmentTemplate
         return marks;
     }
 
-    private static GameObject Mark(RectTransform parent, UsersListController list, bool top)
+    private static Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Mark(RectTransform parent, UsersListController list, bool top)
     {
-        var mark = UiStyle.Panel(parent, PanelKind.Dark, top ? "TopMark" : "BottomMark");
-        var rt = mark.rectTransform;
-        rt.anchorMin = new System.Numerics.Vector2(0, top ? 1 : 0);
-        rt.anchorMax = new System.Numerics.Vector2(1, top ? 1 : 0);
-        rt.pivot = new System.Numerics.Vector2(0.5f, top ? 1 : 0);
-        rt.sizeDelta = new System.Numerics.Vector2(-16, 28);
-        rt.anchoredPosition = new System.Numerics.Vector2(0, top ? -ContentTop : 8);
-        var texts = mark.gameObject.AddComponent<TopMarkController>();
-        texts.placeText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 8, 2, 50, 24);
-        texts.nameText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 60, 2, 220, 24);
-        texts.nameText.supportRichText = false;
+        var (mark, texts) = ClanPageParts.EdgeMark(parent, top, top ? ContentTop : 8);
         list.markControllers.Add(texts);
-        mark.gameObject.SetActive(false);
-        return mark.gameObject;
+        return mark;
     }
 
     private static IObjectTemplate MemberRowTemplate() => new GameObjectTemplate("MemberRow", parent =>
