@@ -141,6 +141,34 @@ public sealed class ClanTopWindowTests
         });
     }
 
+    /// <summary>
+    /// A member's own row of the players top opens his profile with his member record once his clan came afresh
+    /// (not the plain profile of a player outside the clan).
+    /// </summary>
+    [Fact]
+    public void A_members_row_of_the_players_top_opens_his_profile_with_his_clan_loaded()
+    {
+        InTemp("member-profile", dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            var clanId = Store(dir, t =>
+            {
+                var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+                return clan.Id;
+            });
+
+            using var x = new XvfbDisplay();
+            var (png, log) = Run(dir, x.Display, "--frames", "clan-top+260", "--click", ClansButton + ":40", "--click", "133,104:clans-landing+30",
+                "--click", PlayersToggle + ":clan-top+60", "--click", FirstRow + ":clan-top+160");
+            Assert.Contains("ClanTopPage: the profile of " + id + " is opened with the clan " + clanId, log);
+            Assert.DoesNotContain("is opened from the players top", log);
+            Assert.True(Count(png, 190, 115, 350, 275, DangerRed, 12) > 10000, "the profile page is not drawn");
+        });
+    }
+
     /// <summary>The country ranking's line, between the search button and the list.</summary>
     private static int Flags(PngImage png, uint color) => Count(png, 10, 420, 500, 470, color, 10);
 
