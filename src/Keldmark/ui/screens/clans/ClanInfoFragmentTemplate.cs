@@ -42,11 +42,12 @@ public static class ClanInfoFragmentTemplate
         ProfileLayout.Place(info, 0, ContentTop, ClanPageParts.PageWidth, 200);
         var irt = info.rectTransform;
         ClanPageParts.Key(irt, "CLANS_INFO_TAG", 16, 4, 140);
-        page.inviteCodeText = ClanPageParts.Plain(irt, 156, 4, 142, TextStyle.Body, TextAnchor.MiddleRight);
+        page.tagText = ClanPageParts.Plain(irt, 156, 4, 142, TextStyle.Body, TextAnchor.MiddleRight);
         ClanPageParts.Key(irt, "CLANS_INFO_LOCAL_PLACE", 16, 32, 140);
         page.localPlaceText = ProfileLayout.Place(UiStyle.Label(irt, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 156, 32, 142, 24);
         page.clanInfoRoot = info;
         BadgeStrip(irt, page);
+        InviteBlock(irt, page);
 
         var users = ClanPageParts.List(p, "UsersTab", ContentTop, 8);
         var list = users.gameObject.AddComponent<UsersListController>();
@@ -70,6 +71,19 @@ public static class ClanInfoFragmentTemplate
     });
 
     /// <summary>The strip of the clan's earned badges under the places, with the button to the badges tab on the player's own clan.</summary>
+    /// <summary>Under the tag and the badges, for a member while the game has its referrals: the clan's code with the invite button.</summary>
+    private static void InviteBlock(RectTransform info, ClanInfoFragment page)
+    {
+        var block = UiStyle.Panel(info, PanelKind.Inset, "InviteBlock");
+        ProfileLayout.Place(block, 8, 140, ClanPageParts.PageWidth - 16, 44);
+        var b = block.rectTransform;
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(b, "", TextStyle.Small, Palette.InkSoft), 8, 2, 180, 20), "CLANS_INFO_INVITE_HINT");
+        page.inviteCodeText = ClanPageParts.Plain(b, 8, 20, 180, TextStyle.Body);
+        page.inviteButton = ClanPageParts.Button(b, "CLANS_INFO_INVITE", ButtonKind.Primary, 192, 2, 96);
+        page.inviteContainer = block.gameObject;
+        block.gameObject.SetActive(false);
+    }
+
     private static void BadgeStrip(RectTransform info, ClanInfoFragment page)
     {
         var strip = ProfileLayout.Place(new UIObject("BadgeStrip", info), 0, 64, ClanPageParts.PageWidth, 70);
@@ -164,8 +178,6 @@ public static class ClanInfoFragmentTemplate
         inClan.SetActive(false);
         page.editButton = ClanPageParts.Button(p, "CLANS_INFO_EDIT", ButtonKind.Secondary, 262, 128, 46);
         page.editButton.gameObject.SetActive(false);
-        page.inviteButton = ClanPageParts.Button(p, "CLANS_INFO_INVITE", ButtonKind.Primary, 6, 128, 48);
-        page.inviteButton.gameObject.SetActive(false);
     }
 
     /// <summary>
