@@ -107,4 +107,20 @@ public static class ClanPageParts
         panel.gameObject.SetActive(false);
         return (mark, texts);
     }
+
+    /// <summary>The emblem of the player's clan at (x, y), <paramref name="size"/> wide and high; it follows the clan by itself.</summary>
+    public static Halvorn.GameCore.App.Clans.UI.PlayerClanIconController Emblem(RectTransform parent, float x, float y, float size)
+    {
+        var emblem = ProfileLayout.Place(new UIObject("ClanEmblem", parent), x, y, size, size);
+        var graphic = emblem.AddComponent<FlatDrawingGraphic>();
+        graphic.raycastTarget = false;
+        graphic.enabled = false;
+        var controller = emblem.AddComponent<Halvorn.GameCore.App.Clans.UI.PlayerClanIconController>();
+        controller.showIcon = icon =>
+        {
+            graphic.enabled = icon is Halvorn.GameCore.App.Core.PredefinedIcon;
+            if (icon is Halvorn.GameCore.App.Core.PredefinedIcon shown) graphic.Painter = g => ClanEditFragmentTemplate.PaintEmblem(g, shown.Id);
+        };
+        return controller;
+    }
 }

@@ -176,9 +176,10 @@ public static class LandingClanPanelTemplate
         var p = plateImage.rectTransform;
         plate.nameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 4, 260, 28);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 32, 120, 22), "CLANS_PLATE_SCORE");
-        plate.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 32, 120, 22);
+        plate.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 32, 88, 22);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 54, 120, 22), "CLANS_PLATE_PLACE");
-        plate.playerPlaceText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 54, 120, 22);
+        plate.playerPlaceText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 54, 88, 22);
+        plate.iconController = ClanPageParts.Emblem(p, 236, 34, 40);
         JoinRequestsMark(p, panel, plate);
         panel.clanPlate = plate;
         VersusSection(view.rectTransform, panel);
@@ -327,6 +328,8 @@ public static class LandingClanPanelTemplate
         var c = content.rectTransform;
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 6, 260, 26), "CLANS_REQUEST_TITLE");
         controller.requestClanViews.clanName = PlainLabel(c, 10, 34);
+        controller.requestClanViews.clanName.rectTransform.sizeDelta = new Vector2(220, 24);
+        controller.requestClanViews.clanIcon = ClanPageParts.Emblem(c, 240, 30, 30);
         controller.cancelClanRequestButton = ProfileLayout.Place(UiStyle.Button(c, " ", ButtonKind.Danger, width: 200), 40, 62, 200, UiStyle.ButtonHeight);
         ProfileLayout.Localized(controller.cancelClanRequestButton, "CLANS_REQUEST_CANCEL");
 
