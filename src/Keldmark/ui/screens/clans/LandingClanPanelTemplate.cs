@@ -222,10 +222,17 @@ public static class LandingClanPanelTemplate
         panel.eventCards = cards.AddComponent<Halvorn.GameCore.App.Clans.Events.UI.EventCardsContainer>();
         panel.eventCards.cardTemplates[ClanBattleTemplates.CardName] = ClanBattleTemplates.Card();
 
-        var strip = UiStyle.Panel(view, PanelKind.Dark, "EventSections");
-        ProfileLayout.Place(strip, 0, 84, StripWidth, 38);
+        var root = ProfileLayout.Place(new UIObject("GameSectionRoot", view), 0, 84, StripWidth, 38);
+        panel.gameSectionRoot = root.rectTransform;
+        panel.gameSectionTemplate = new GameObjectTemplate("EventSections", parent => EventSections(parent!));
+    }
+
+    /// <summary>The clan events' strip, the landing's game section: the versus event's face and the daily chest's.</summary>
+    private static GameObject EventSections(Halvorn.Engine.Core.Transform parent)
+    {
+        var strip = UiStyle.Panel(parent, PanelKind.Dark, "EventSections");
+        ProfileLayout.Place(strip, 0, 0, StripWidth, 38);
         var manager = strip.gameObject.AddComponent<Halvorn.Keldmark.UI.Events.EventSectionManagerController>();
-        manager.landing = panel;
         manager.button = strip.gameObject.AddComponent<Button>();
         manager.button.targetGraphic = strip;
         manager.button.colors = UiStyle.ButtonColors;
@@ -248,6 +255,7 @@ public static class LandingClanPanelTemplate
         var (dailyFace, dailyState) = Face(strip.rectTransform, "DailySection", "DAILY_SECTION_TITLE");
         dailyFace.AddComponent<Halvorn.Keldmark.UI.Events.DailyEventSectionController>().stateText = dailyState;
         manager.sections.Add((dailyFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Events.DailyEventPage.Key));
+        return strip.gameObject;
     }
 
     private static (UIObject Face, Halvorn.GameCore.App.Localization.LocalizedText State) Face(RectTransform strip, string name, string titleKey)
