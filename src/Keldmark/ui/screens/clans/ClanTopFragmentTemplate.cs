@@ -262,7 +262,7 @@ public static class ClanTopFragmentTemplate
     });
 
     /// <summary>One clan row: place, title, members and score, and the own-clan and can-join marks.</summary>
-    private static IObjectTemplate Row() => new GameObjectTemplate("ClanRow", parent =>
+    public static IObjectTemplate Row() => new GameObjectTemplate("ClanRow", parent =>
     {
         var (root, card, button) = ClanPageParts.Row(parent, "ClanRow");
         var cell = root.AddComponent<ClanCellController>();
