@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanInvitesWindowTests
 {
-    private const string ClansButton = "445,310", InvitesButton = "265,180", TakeButton = "445,510", MemberPlate = "265,290", ClanPageInvite = "52,315";
+    private const string ClansButton = "445,310", InvitesButton = "265,180", TakeButton = "445,510", MemberPlate = "265,290", InfoTab = "60,446", ClanPageInvite = "419,757";
     private const uint Inset = 0xE9DFC8, PrimaryGreen = 0x6CC04A;
 
     [Fact]
@@ -63,12 +63,15 @@ public sealed class ClanInvitesWindowTests
             using var x = new XvfbDisplay();
             var d = dir.FullName;
             ClanWindow.Member(d, x.Display, 3600, out _);
-            var (clanPage, clanLog) = ClanWindow.Run(d, x.Display, ["--frames", "clans-landing+160", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30"]);
+            var (clanPage, clanLog) = ClanWindow.Run(d, x.Display, ["--frames", "clans-landing+200", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30",
+                "--click", InfoTab + ":clans-landing+130"]);
             Assert.Matches(@"clan info shown: .+; members \d+; buttons InClan", clanLog);
-            Assert.True(Count(clanPage, 14, 290, 90, 345, PrimaryGreen, 12) > 1500, "the clan page's invite button is not drawn");
+            // The invite block under the information tab's tag and badges: the clan's code beside the invite button.
+            Assert.True(Count(clanPage, 345, 730, 495, 785, PrimaryGreen, 12) > 1500, "the clan page's invite button is not drawn");
+            Assert.True(Count(clanPage, 20, 728, 335, 790, Inset, 6) > 5000, "the clan page's invite block is not drawn");
 
             var (page, pageLog) = ClanWindow.Run(d, x.Display, ["--frames", "invites-page+40", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30",
-                "--click", ClanPageInvite + ":clans-landing+130"]);
+                "--click", InfoTab + ":clans-landing+130", "--click", ClanPageInvite + ":clans-landing+190"]);
             Assert.Contains("ClanInfoFragment: the invites page is shown from the clan page", pageLog);
             Assert.Contains("Invites: invites shown: 0 available, 0 collected, 0 clicks; clan code shown", pageLog);
             Assert.True(Count(page, 20, 250, 520, 330, Inset, 6) > 8000, "the invites page's clan code block is not drawn");

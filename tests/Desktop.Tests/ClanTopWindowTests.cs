@@ -141,6 +141,34 @@ public sealed class ClanTopWindowTests
         });
     }
 
+    /// <summary>
+    /// A member's own row of the players top opens his profile with his member record once his clan came afresh
+    /// (not the plain profile of a player outside the clan).
+    /// </summary>
+    [Fact]
+    public void A_members_row_of_the_players_top_opens_his_profile_with_his_clan_loaded()
+    {
+        InTemp("member-profile", dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            var clanId = Store(dir, t =>
+            {
+                var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
+                return clan.Id;
+            });
+
+            using var x = new XvfbDisplay();
+            var (png, log) = Run(dir, x.Display, "--frames", "clan-top+260", "--click", ClansButton + ":40", "--click", "133,104:clans-landing+30",
+                "--click", PlayersToggle + ":clan-top+60", "--click", FirstRow + ":clan-top+160");
+            Assert.Contains("ClanTopPage: the profile of " + id + " is opened with the clan " + clanId, log);
+            Assert.DoesNotContain("is opened from the players top", log);
+            Assert.True(Count(png, 190, 115, 350, 275, DangerRed, 12) > 10000, "the profile page is not drawn");
+        });
+    }
+
     /// <summary>The country ranking's line, between the search button and the list.</summary>
     private static int Flags(PngImage png, uint color) => Count(png, 10, 420, 500, 470, color, 10);
 
@@ -260,6 +288,36 @@ public sealed class ClanTopWindowTests
             Assert.Equal(1, applicants.Count(a => Store(dir, t => t.Clans.GetMember(a)?.ClanId) == clanId));
             Assert.Equal(1, applicants.Count(a => Store(dir, t => t.Clans.GetMember(a)) == null));
             Assert.Empty(Store(dir, t => t.Clans.GetRequests(clanId)));
+        });
+    }
+
+    private const uint PanelDark = 0x4A4466;
+
+    /// <summary>
+    /// A member of a clan at the world top's foot sees the clan's place and title in the mark at the list's bottom
+    /// edge while the first page holds other clans; the mark is not there before the first page is placed.
+    /// </summary>
+    [Fact]
+    public void The_world_top_marks_a_low_own_clan_at_the_lists_bottom_edge()
+    {
+        InTemp("edge-mark", dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            Store(dir, t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.InsertClan(new ClanRecord { Id = "low-ember", Title = "Low Ember", Country = "de", Created = now, MaxUsers = 50 });
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = "low-ember", Role = 1, Joined = now, Online = now });
+                return 0;
+            });
+
+            using var x = new XvfbDisplay();
+            var (png, log) = Run(dir, x.Display, "--frames", "clan-top+60", "--click", ClansButton + ":40", "--click", "133,104:clans-landing+30");
+            Assert.Contains("ClanTopPage: top list: World page 1, 8 rows", log);
+            // The strip at the list's foot, over the last rows: the dark mark with its light texts.
+            Assert.True(Count(png, 40, 880, 500, 935, PanelDark, 6) > 8000, "the own clan's bottom edge mark is not drawn");
+            Assert.True(Count(png, 40, 100, 500, 880, PanelDark, 6) < 8000, "an edge mark stands away from the list's bottom edge");
         });
     }
 }

@@ -88,6 +88,7 @@ public sealed class VersusEventWindowTests
 
             var (landing, landingLog) = Shot(dir, 120, "--click", ClansButton + ":40");
             Assert.Contains("LandingClanPanel: clans landing: member", landingLog);
+            Assert.Contains("LandingClanPanel: game section: EventSectionManagerController", landingLog);
             Assert.Contains("VersusEventSection: versus section: " + (fighting ? "running" : "finished") + ", 3 clans", landingLog);
             Assert.True(Count(landing, 40, 380, 500, 428, PanelDark, 8) > 12000, "the versus section is not drawn under the plate");
 

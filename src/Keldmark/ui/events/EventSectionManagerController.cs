@@ -7,11 +7,11 @@ using R3;
 namespace Halvorn.Keldmark.UI.Events;
 
 /// <summary>
-/// The clan events' sections on a member's clans landing, one strip for all: each section stands for
+/// The game's section of the clans landing: the clan events' sections in one strip, each standing for
 /// <see cref="ShowSeconds"/> seconds, then the next fades in over it in <see cref="FadeSeconds"/>; a press opens the
-/// page of the section standing (the one most visible).
+/// page of the section standing (the one most visible). With no section to show it hides itself.
 /// </summary>
-public sealed class EventSectionManagerController : Halvorn.Engine.Core.Behaviour
+public sealed class EventSectionManagerController : GameSection
 {
     public const string LogTag = "EventSections";
 
@@ -28,6 +28,16 @@ public sealed class EventSectionManagerController : Halvorn.Engine.Core.Behaviou
 
     /// <summary>The landing whose page stack opens the pages.</summary>
     public LandingClanPanel? landing;
+
+    public override void SetData(LandingClanPanel landingClanPanel) => landing = landingClanPanel;
+
+    /// <summary>The sections follow their events by themselves; with none the strip hides itself.</summary>
+    public override void UpdateInfo()
+    {
+        if (sections.Count > 0 || !gameObject.activeSelf) return;
+        gameObject.SetActive(false);
+        RaiseHide();
+    }
 
     /// <summary>The page the section standing opens.</summary>
     public string? Standing => sections.Count == 0 ? null : sections[current].PageKey;

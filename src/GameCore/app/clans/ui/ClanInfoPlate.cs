@@ -30,7 +30,14 @@ public sealed class ClanInfoPlate : Behaviour
 
     public bool Landscape => landscape ??= ClanPanelsController.IsLandscapeApp();
 
-    public void Inject(ClanCore clanCore) => core = clanCore;
+    /// <summary>The emblem of the player's clan, following the clan by itself.</summary>
+    public PlayerClanIconController? iconController;
+
+    public void Inject(ClanCore clanCore)
+    {
+        core = clanCore;
+        iconController?.Inject(clanCore);
+    }
 
     /// <summary>Redraws the plate from the clans state.</summary>
     public void Validate()

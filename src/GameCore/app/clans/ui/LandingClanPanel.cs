@@ -63,6 +63,16 @@ public sealed class LandingClanPanel : ClanPanel
     /// <summary>The tab bar of portrait layouts (the global chat, the clan top, the own clan); none in a layout without it.</summary>
     public Tabs.TabBarController? tabBar;
 
+    /// <summary>Where the game's section goes, and its template; none in a layout without one.</summary>
+    public RectTransform? gameSectionRoot;
+    public IObjectTemplate? gameSectionTemplate;
+
+    /// <summary>The views the game's section covers: hidden while it shows, shown again when it hides itself.</summary>
+    public List<GameObject> underGameSectionObjects = new();
+
+    /// <summary>The game's section made from its template; none without one.</summary>
+    public GameSection? GameSection { get; private set; }
+
     /// <summary>The view shown after the last decision: "newcomer", "kicked", "disbanded", "request" or "member"; none before.</summary>
     public string? ShownView { get; private set; }
 
@@ -120,6 +130,35 @@ public sealed class LandingClanPanel : ClanPanel
         memberView?.SetActive(false);
         if (core.State.Initialized) RevalidateClan(true, null, null);
         else ReinitializeRequest();
+        CreateGameSection();
+    }
+
+    /// <summary>The game's section under its root at the origin, handed this landing; it covers its views until it hides itself.</summary>
+    private void CreateGameSection()
+    {
+        if (gameSectionTemplate == null || gameSectionRoot == null) return;
+        var made = gameSectionTemplate.Instantiate(gameSectionRoot);
+        made.rectTransform().anchoredPosition = System.Numerics.Vector2.Zero;
+        if (made.GetComponent<GameSection>() is not { } section)
+        {
+            Logger.Warning(LogTag, "the game section's template \"" + gameSectionTemplate.name + "\" holds no game section");
+            return;
+        }
+
+        GameSection = section;
+        section.SetData(this);
+        foreach (var covered in underGameSectionObjects) covered.SetActive(false);
+        section.OnHide += () =>
+        {
+            foreach (var covered in underGameSectionObjects) covered.SetActive(true);
+        };
+        Logger.Log(LogTag, "game section: " + section.GetType().Name);
+    }
+
+    /// <summary>Has the game's section update (when there is one).</summary>
+    public void RefreshGameSection()
+    {
+        if (GameSection is { } section && !section.gameObject.IsDestroyed) section.UpdateInfo();
     }
 
     /// <summary>Where the tabs lead: the clan top's to the world's clans, the games' to the games page, the own clan's to its members' page.</summary>
@@ -219,6 +258,7 @@ public sealed class LandingClanPanel : ClanPanel
     {
         if (Core is not { } core || IsDestroyed) return;
         var state = core.State;
+        RefreshGameSection();
         if (playerNickname != null)
         {
             playerNickname.supportRichText = false;

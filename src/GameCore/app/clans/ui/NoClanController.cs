@@ -43,6 +43,7 @@ public sealed class NoClanController : LandingBaseController
         core = clanCore;
         panel = landing;
         fragmentsSystem = pages;
+        requestClanViews.clanIcon?.Inject(clanCore);
     }
 
     /// <summary>Picks the status panels for the clans state's status, then fades in.</summary>

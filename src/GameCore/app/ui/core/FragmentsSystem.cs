@@ -29,6 +29,15 @@ public sealed class FragmentsSystem
     public Fragment? ShowPlayerInfo(string? playerId, FragmentOptions? options) =>
         Players?.PlayerCore is { } core ? Push(Players.PlayerScreens?.PlayerInfoOf(string.IsNullOrEmpty(playerId) || playerId == core.Game?.PlayerId), options, f => (f as PlayerFragment)?.InjectPlayer(core, this, playerId)) : null;
 
+    /// <summary>The profile page of a clan member, handed his member record and his clan (either may be none).</summary>
+    public Fragment? ShowPlayerInfo(string? playerId, Halvorn.GameCore.App.Clans.ClanUser? user, Halvorn.GameCore.App.Clans.Clan? clan, FragmentOptions? options) =>
+        Players?.PlayerCore is { } core ? Push(Players.PlayerScreens?.PlayerInfoOf(string.IsNullOrEmpty(playerId) || playerId == core.Game?.PlayerId), options, f =>
+        {
+            if (f is not PlayerFragment page) return;
+            page.InjectPlayer(core, this, playerId);
+            page.InjectClanMember(user, clan);
+        }) : null;
+
     /// <summary>The local player's edit page; none without the profile screens.</summary>
     public Fragment? ShowPlayerEdit(FragmentOptions? options) =>
         Players?.PlayerCore is { } core ? Push(Players.PlayerScreens?.PlayerEdit, options, f => (f as PlayerFragment)?.InjectPlayer(core, this, null)) : null;

@@ -48,6 +48,11 @@ public abstract class PlayerFragment : Fragment
         ShownPlayerId = playerId;
     }
 
+    /// <summary>The shown player's member record and his clan, when the opener has them; the page may list that clan.</summary>
+    public virtual void InjectClanMember(Halvorn.GameCore.App.Clans.ClanUser? user, Halvorn.GameCore.App.Clans.Clan? clan)
+    {
+    }
+
     /// <summary>Loads the shown player's profile under the loader.</summary>
     public void LoadPlayer()
     {

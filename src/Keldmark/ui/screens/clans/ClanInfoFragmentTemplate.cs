@@ -43,11 +43,12 @@ public static class ClanInfoFragmentTemplate
         ProfileLayout.Place(info, 0, ContentTop, ClanPageParts.PageWidth, 200);
         var irt = info.rectTransform;
         ClanPageParts.Key(irt, "CLANS_INFO_TAG", 16, 4, 140);
-        page.inviteCodeText = ClanPageParts.Plain(irt, 156, 4, 142, TextStyle.Body, TextAnchor.MiddleRight);
+        page.tagText = ClanPageParts.Plain(irt, 156, 4, 142, TextStyle.Body, TextAnchor.MiddleRight);
         ClanPageParts.Key(irt, "CLANS_INFO_LOCAL_PLACE", 16, 32, 140);
         page.localPlaceText = ProfileLayout.Place(UiStyle.Label(irt, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 156, 32, 142, 24);
         page.clanInfoRoot = info;
         BadgeStrip(irt, page);
+        InviteBlock(irt, page);
 
         var users = ClanPageParts.List(p, "UsersTab", ContentTop, 8);
         var list = users.gameObject.AddComponent<UsersListController>();
@@ -72,6 +73,19 @@ public static class ClanInfoFragmentTemplate
     });
 
     /// <summary>The strip of the clan's earned badges under the places, with the button to the badges tab on the player's own clan.</summary>
+    /// <summary>Under the tag and the badges, for a member while the game has its referrals: the clan's code with the invite button.</summary>
+    private static void InviteBlock(RectTransform info, ClanInfoFragment page)
+    {
+        var block = UiStyle.Panel(info, PanelKind.Inset, "InviteBlock");
+        ProfileLayout.Place(block, 8, 140, ClanPageParts.PageWidth - 16, 44);
+        var b = block.rectTransform;
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(b, "", TextStyle.Small, Palette.InkSoft), 8, 2, 180, 20), "CLANS_INFO_INVITE_HINT");
+        page.inviteCodeText = ClanPageParts.Plain(b, 8, 20, 180, TextStyle.Body);
+        page.inviteButton = ClanPageParts.Button(b, "CLANS_INFO_INVITE", ButtonKind.Primary, 192, 2, 96);
+        page.inviteContainer = block.gameObject;
+        block.gameObject.SetActive(false);
+    }
+
     private static void BadgeStrip(RectTransform info, ClanInfoFragment page)
     {
         var strip = ProfileLayout.Place(new UIObject("BadgeStrip", info), 0, 64, ClanPageParts.PageWidth, 70);
@@ -166,8 +180,6 @@ public static class ClanInfoFragmentTemplate
         inClan.SetActive(false);
         page.editButton = ClanPageParts.Button(p, "CLANS_INFO_EDIT", ButtonKind.Secondary, 262, 128, 46);
         page.editButton.gameObject.SetActive(false);
-        page.inviteButton = ClanPageParts.Button(p, "CLANS_INFO_INVITE", ButtonKind.Primary, 6, 128, 48);
-        page.inviteButton.gameObject.SetActive(false);
     }
 
     /// <summary>
@@ -407,22 +419,11 @@ public static class ClanInfoFragmentTemplate
         return marks;
     }
 
-    private static GameObject Mark(RectTransform parent, UsersListController list, bool top)
+    private static Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Mark(RectTransform parent, UsersListController list, bool top)
     {
-        var mark = UiStyle.Panel(parent, PanelKind.Dark, top ? "TopMark" : "BottomMark");
-        var rt = mark.rectTransform;
-        rt.anchorMin = new System.Numerics.Vector2(0, top ? 1 : 0);
-        rt.anchorMax = new System.Numerics.Vector2(1, top ? 1 : 0);
-        rt.pivot = new System.Numerics.Vector2(0.5f, top ? 1 : 0);
-        rt.sizeDelta = new System.Numerics.Vector2(-16, 28);
-        rt.anchoredPosition = new System.Numerics.Vector2(0, top ? -ContentTop : 8);
-        var texts = mark.gameObject.AddComponent<TopMarkController>();
-        texts.placeText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 8, 2, 50, 24);
-        texts.nameText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 60, 2, 220, 24);
-        texts.nameText.supportRichText = false;
+        var (mark, texts) = ClanPageParts.EdgeMark(parent, top, top ? ContentTop : 8);
         list.markControllers.Add(texts);
-        mark.gameObject.SetActive(false);
-        return mark.gameObject;
+        return mark;
     }
 
     private static IObjectTemplate MemberRowTemplate() => new GameObjectTemplate("MemberRow", parent =>

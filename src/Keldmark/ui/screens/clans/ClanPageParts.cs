@@ -79,4 +79,48 @@ public static class ClanPageParts
         button.colors = UiStyle.ButtonColors;
         return (root, card.rectTransform, button);
     }
+
+    /// <summary>
+    /// An edge mark over a list: a clipped strip 28 high across <paramref name="parent"/> (16 narrower), at
+    /// <paramref name="inset"/> from its top or bottom edge; inside it the dark mark with the own row's place and name
+    /// slides in and out past the strip's edge.
+    /// </summary>
+    public static (Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Mark, Halvorn.GameCore.App.Clans.UI.Top.TopMarkController Texts) EdgeMark(RectTransform parent, bool top, float inset)
+    {
+        var strip = new UIObject(top ? "TopMarkStrip" : "BottomMarkStrip", parent);
+        var srt = strip.rectTransform;
+        srt.anchorMin = new Vector2(0, top ? 1 : 0);
+        srt.anchorMax = new Vector2(1, top ? 1 : 0);
+        srt.pivot = new Vector2(0.5f, top ? 1 : 0);
+        srt.sizeDelta = new Vector2(-16, 28);
+        srt.anchoredPosition = new Vector2(0, top ? -inset : inset);
+        strip.AddComponent<RectMask2D>();
+        var panel = UiStyle.Panel(srt, PanelKind.Dark, top ? "TopMark" : "BottomMark");
+        var rt = panel.rectTransform;
+        rt.Stretch();
+        var mark = panel.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark>();
+        mark.anchoredToTop = top;
+        var texts = panel.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.Top.TopMarkController>();
+        texts.placeText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 8, 2, 50, 24);
+        texts.nameText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 60, 2, 220, 24);
+        texts.nameText.supportRichText = false;
+        panel.gameObject.SetActive(false);
+        return (mark, texts);
+    }
+
+    /// <summary>The emblem of the player's clan at (x, y), <paramref name="size"/> wide and high; it follows the clan by itself.</summary>
+    public static Halvorn.GameCore.App.Clans.UI.PlayerClanIconController Emblem(RectTransform parent, float x, float y, float size)
+    {
+        var emblem = ProfileLayout.Place(new UIObject("ClanEmblem", parent), x, y, size, size);
+        var graphic = emblem.AddComponent<FlatDrawingGraphic>();
+        graphic.raycastTarget = false;
+        graphic.enabled = false;
+        var controller = emblem.AddComponent<Halvorn.GameCore.App.Clans.UI.PlayerClanIconController>();
+        controller.showIcon = icon =>
+        {
+            graphic.enabled = icon is Halvorn.GameCore.App.Core.PredefinedIcon;
+            if (icon is Halvorn.GameCore.App.Core.PredefinedIcon shown) graphic.Painter = g => ClanEditFragmentTemplate.PaintEmblem(g, shown.Id);
+        };
+        return controller;
+    }
 }

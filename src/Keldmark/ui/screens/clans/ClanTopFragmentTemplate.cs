@@ -92,6 +92,7 @@ public static class ClanTopFragmentTemplate
         ProfileLayout.Localized(UiStyle.Label(footer.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
         list.loaderTransform = footer.rectTransform;
         footer.SetActive(false);
+        (list.topEdgeMark, list.bottomEdgeMark) = EdgeMarks(scroll, list.markControllers);
         scroll.gameObject.SetActive(false);
         page.clanTopList = list;
         tabs.clanTop = list;
@@ -109,11 +110,23 @@ public static class ClanTopFragmentTemplate
         ProfileLayout.Localized(UiStyle.Label(playerFooter.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
         players.loaderTransform = playerFooter.rectTransform;
         playerFooter.SetActive(false);
+        (players.topEdgeMark, players.bottomEdgeMark) = EdgeMarks(playerScroll, players.markControllers);
         playerScroll.gameObject.SetActive(false);
         page.playerTopList = players;
         tabs.playerTop = players;
         return root;
     });
+
+    /// <summary>The own row's place and name at the list's top and bottom edge while that row lies out of view (or further down).</summary>
+    private static (Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Top, Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Bottom) EdgeMarks(ScrollRect scroll, List<TopMarkController> texts)
+    {
+        var box = scroll.gameObject.rectTransform();
+        var (top, topTexts) = ClanPageParts.EdgeMark(box, true, 4);
+        var (bottom, bottomTexts) = ClanPageParts.EdgeMark(box, false, 4);
+        texts.Add(topTexts);
+        texts.Add(bottomTexts);
+        return (top, bottom);
+    }
 
     /// <summary>The world kind's country ranking: a flag and a code for each of the five countries whose clans score most, in the titles' line.</summary>
     /// <summary>
@@ -249,7 +262,7 @@ public static class ClanTopFragmentTemplate
     });
 
     /// <summary>One clan row: place, title, members and score, and the own-clan and can-join marks.</summary>
-    private static IObjectTemplate Row() => new GameObjectTemplate("ClanRow", parent =>
+    public static IObjectTemplate Row() => new GameObjectTemplate("ClanRow", parent =>
     {
         var (root, card, button) = ClanPageParts.Row(parent, "ClanRow");
         var cell = root.AddComponent<ClanCellController>();

@@ -177,9 +177,10 @@ public static class LandingClanPanelTemplate
         var p = plateImage.rectTransform;
         plate.nameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 4, 260, 28);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 32, 120, 22), "CLANS_PLATE_SCORE");
-        plate.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 32, 120, 22);
+        plate.scoreText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 32, 88, 22);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 20, 54, 120, 22), "CLANS_PLATE_PLACE");
-        plate.playerPlaceText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 54, 120, 22);
+        plate.playerPlaceText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 140, 54, 88, 22);
+        plate.iconController = ClanPageParts.Emblem(p, 236, 34, 40);
         JoinRequestsMark(p, panel, plate);
         panel.clanPlate = plate;
         VersusSection(view.rectTransform, panel);
@@ -222,10 +223,17 @@ public static class LandingClanPanelTemplate
         panel.eventCards = cards.AddComponent<Halvorn.GameCore.App.Clans.Events.UI.EventCardsContainer>();
         panel.eventCards.cardTemplates[ClanBattleTemplates.CardName] = ClanBattleTemplates.Card();
 
-        var strip = UiStyle.Panel(view, PanelKind.Dark, "EventSections");
-        ProfileLayout.Place(strip, 0, 84, StripWidth, 38);
+        var root = ProfileLayout.Place(new UIObject("GameSectionRoot", view), 0, 84, StripWidth, 38);
+        panel.gameSectionRoot = root.rectTransform;
+        panel.gameSectionTemplate = new GameObjectTemplate("EventSections", parent => EventSections(parent!));
+    }
+
+    /// <summary>The clan events' strip, the landing's game section: the versus event's face and the daily chest's.</summary>
+    private static GameObject EventSections(Halvorn.Engine.Core.Transform parent)
+    {
+        var strip = UiStyle.Panel(parent, PanelKind.Dark, "EventSections");
+        ProfileLayout.Place(strip, 0, 0, StripWidth, 38);
         var manager = strip.gameObject.AddComponent<Halvorn.Keldmark.UI.Events.EventSectionManagerController>();
-        manager.landing = panel;
         manager.button = strip.gameObject.AddComponent<Button>();
         manager.button.targetGraphic = strip;
         manager.button.colors = UiStyle.ButtonColors;
@@ -248,6 +256,7 @@ public static class LandingClanPanelTemplate
         var (dailyFace, dailyState) = Face(strip.rectTransform, "DailySection", "DAILY_SECTION_TITLE");
         dailyFace.AddComponent<Halvorn.Keldmark.UI.Events.DailyEventSectionController>().stateText = dailyState;
         manager.sections.Add((dailyFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Events.DailyEventPage.Key));
+        return strip.gameObject;
     }
 
     private static (UIObject Face, Halvorn.GameCore.App.Localization.LocalizedText State) Face(RectTransform strip, string name, string titleKey)
@@ -328,6 +337,8 @@ public static class LandingClanPanelTemplate
         var c = content.rectTransform;
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 6, 260, 26), "CLANS_REQUEST_TITLE");
         controller.requestClanViews.clanName = PlainLabel(c, 10, 34);
+        controller.requestClanViews.clanName.rectTransform.sizeDelta = new Vector2(220, 24);
+        controller.requestClanViews.clanIcon = ClanPageParts.Emblem(c, 240, 30, 30);
         controller.cancelClanRequestButton = ProfileLayout.Place(UiStyle.Button(c, " ", ButtonKind.Danger, width: 200), 40, 62, 200, UiStyle.ButtonHeight);
         ProfileLayout.Localized(controller.cancelClanRequestButton, "CLANS_REQUEST_CANCEL");
 

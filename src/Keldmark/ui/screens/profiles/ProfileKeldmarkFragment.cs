@@ -158,6 +158,13 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         clan = Clans() is { IsUserInClan: true, Clan: { } own } && id != null && own.GetUser(id) is { Role: > ClanRole.None } ? own : null;
     }
 
+    /// <summary>A member handed with his clan: the members column lists that clan (loaded by the opener).</summary>
+    public override void InjectClanMember(ClanUser? user, Clan? memberClan)
+    {
+        base.InjectClanMember(user, memberClan);
+        if (memberClan != null && user?.Id is { } id && id == ShownPlayerId && memberClan.GetUser(id) is { Role: > ClanRole.None }) clan = memberClan;
+    }
+
     public static IObjectTemplate Template() => new GameObjectTemplate("ProfileKeldmarkPage", parent =>
     {
         var (root, page, background) = ProfileScreensTemplates.Page<ProfileKeldmarkFragment>(parent, "ProfileKeldmarkPage");

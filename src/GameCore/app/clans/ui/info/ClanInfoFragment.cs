@@ -42,6 +42,9 @@ public sealed class ClanInfoFragment : ClanFragment
 
     // The header.
     public Text? clanNameText, clanDescText, scoreText, userAmountText, joinRequirementText, worldPlaceText, localPlaceText, inviteCodeText;
+
+    /// <summary>The clan's tag in the information tab's first row, for every viewer.</summary>
+    public Text? tagText;
     public GameObject? privacyMarker, inClanButtonsContainer, engagedButton, engagedScoreContainer, engagedAmountContainer;
     public Text? engagedScoreText;
     public Button? exitButton, joinCancelButton;
@@ -49,8 +52,11 @@ public sealed class ClanInfoFragment : ClanFragment
     /// <summary>The administrator's way to the clan editor for his clan.</summary>
     public Button? editButton;
 
-    /// <summary>Opens the invites page; shown to a member of the clan shown while the game has its referrals.</summary>
+    /// <summary>Opens the invites page.</summary>
     public Button? inviteButton;
+
+    /// <summary>The block with the clan's invite code and the invite button: shown to a member of the clan shown while the game has its referrals.</summary>
+    public GameObject? inviteContainer;
 
     /// <summary>Whether the game has its referrals (the invites page has nothing to show without them); the running game's unless set.</summary>
     public Func<bool> HasReferrals { get; set; } =
@@ -298,12 +304,13 @@ public sealed class ClanInfoFragment : ClanFragment
         SetText(worldPlaceText, ClanInfoRules.PlaceText(shown.WorldPlace));
         SetText(localPlaceText, ClanInfoRules.PlaceText(shown.LocalPlace));
         SetText(inviteCodeText, ClanInfoRules.InviteCode(shown.Tag));
+        SetText(tagText, ClanInfoRules.InviteCode(shown.Tag));
         privacyMarker?.SetActive(!shown.IsPublic);
 
         ShownButtons = ClanInfoRules.Buttons(own, role, shown, ViewerScore);
         inClanButtonsContainer?.SetActive(ShownButtons == ClanInfoButtons.InClan);
         editButton?.gameObject.SetActive(ShownButtons == ClanInfoButtons.InClan && role == ClanRole.Administrator);
-        inviteButton?.gameObject.SetActive(ShownButtons == ClanInfoButtons.InClan && HasReferrals());
+        inviteContainer?.SetActive(ShownButtons == ClanInfoButtons.InClan && HasReferrals());
         joinCancelButton?.gameObject.SetActive(ShownButtons == ClanInfoButtons.JoinCancel);
         engagedButton?.SetActive(ShownButtons is ClanInfoButtons.BlockedByScore or ClanInfoButtons.BlockedByAmount);
         engagedAmountContainer?.SetActive(ShownButtons == ClanInfoButtons.BlockedByAmount);

@@ -22,7 +22,7 @@ public sealed class UsersListController : Behaviour
     public IObjectTemplate? rowTemplate;
     public ScrollRect? scroll;
     public RectTransform? cellRoot;
-    public GameObject? userTopMark, userBottomMark;
+    public EdgeAnchoredMark? userTopMark, userBottomMark;
     public List<Top.TopMarkController> markControllers = new();
     public float rowHeight = 40f;
 
@@ -106,8 +106,8 @@ public sealed class UsersListController : Behaviour
         }
 
         UserItem = viewer;
-        userTopMark?.SetActive(false);
-        userBottomMark?.SetActive(false);
+        userTopMark?.Hide(true);
+        userBottomMark?.Hide(true);
         for (var i = items.Count - 1; i >= users.Count; i--)
         {
             GameObject.Destroy(items[i].gameObject);
@@ -138,8 +138,8 @@ public sealed class UsersListController : Behaviour
         if (UserItem == null) return;
         var y = UserItem.gameObject.rectTransform().anchoredPosition.Y + (scroll?.content?.anchoredPosition.Y ?? 0);
         var viewport = scroll?.viewport?.rect.height ?? 0;
-        userTopMark?.SetActive(y > 0);
-        userBottomMark?.SetActive(y < -viewport);
+        userTopMark?.SlideTo(y > 0);
+        userBottomMark?.SlideTo(y < -viewport);
     }
 
     public void OnItemSelected(UserCellController cell)

@@ -178,11 +178,50 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
 
     public bool OpenClan(Clan? clan) => clan != null && pages?.ShowClanInfo(clan, InfoType.Info) != null;
 
-    /// <summary>A player row's profile page, over this page.</summary>
+    /// <summary>
+    /// A player row's profile page, over this page. A member of the player's own clan is opened with his member
+    /// record and the clan loaded afresh, where the player's role lets the profile stand for the member's menu.
+    /// </summary>
     public bool OpenProfile(string? playerId)
     {
-        if (string.IsNullOrEmpty(playerId) || pages?.Fragments.ShowPlayerInfo(playerId, new FragmentOptions()) == null) return false;
+        if (string.IsNullOrEmpty(playerId)) return false;
+        if (core?.State is { IsUserInClan: true, Clan: { } own } && own.GetUser(playerId) is { Role: > ClanRole.None } member && OpenProfile(member)) return true;
+        if (pages?.Fragments.ShowPlayerInfo(playerId, new FragmentOptions()) == null) return false;
         Logger.Log(gameObject.name, "the profile of " + playerId + " is opened from the players top");
+        return true;
+    }
+
+    /// <summary>
+    /// The profile of a clan member with his clan: only for the player himself, for a player in a clan without a
+    /// moderator's rights, or where the configuration opens no member menu. Under the page's loader the member's clan is
+    /// loaded (the player's own through the clan core, any other through the clan cache); the profile opens when it came.
+    /// A failed load ends the loader with the network warning, and an answer after the page closed opens nothing.
+    /// </summary>
+    public bool OpenProfile(ClanUser? user)
+    {
+        if (core is not { } clanCore || pages == null || user?.Id is not { Length: > 0 } id) return false;
+        var state = clanCore.State;
+        var self = state.IsCurrentUser(user) || id == clanCore.PlayerCore?.Game?.PlayerId;
+        if (!self && !(state.IsUserInClan && !ClanRoleUtils.IsModerator(state.User!.Role)) && !clanCore.Configuration.ClanInfoFragmentSkipContextMenu) return false;
+        ShowLoader(string.Empty, loaderBackgroundColor);
+        Block<Clan> opened = clan =>
+        {
+            if (Disposed || IsDestroyed) return;
+            HideLoader();
+            if (pages.Fragments.ShowPlayerInfo(id, user, clan, new FragmentOptions()) != null)
+                Logger.Log(gameObject.name, "the profile of " + id + " is opened with the clan " + clan.Id);
+        };
+        FailBlock failed = (code, message) =>
+        {
+            Logger.Warning(gameObject.name, string.Format(System.Globalization.CultureInfo.InvariantCulture, "OpenProfile: the clan of {0} did not load: {1}; {2}", id, code, message));
+            if (Disposed || IsDestroyed) return;
+            HideLoader();
+            Halvorn.GameCore.App.Notifications.NotificationsFeature.Notifications()?.ShowNotification(new Halvorn.GameCore.App.Notifications.Notification(
+                Halvorn.GameCore.App.Notifications.NotificationType.Warning, Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(PlayerFragment.NetworkErrorKey)));
+        };
+        if (state.IsUserInClan && state.Clan is { } own && (user.ClanId == null || user.ClanId == own.Id)) clanCore.GetClan(own, opened, failed);
+        else if (state.ClanCache is { } cache) cache.LoadClanAsync(user.ClanId, false, opened, failed);
+        else failed(DelegateUtils.UnknownErrorCode, "no clan cache");
         return true;
     }
 

@@ -29,7 +29,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     public IObjectTemplate? rowTemplate;
     public RectTransform? root;
     public ScrollRect? scroll;
-    public GameObject? topEdgeMark, bottomEdgeMark;
+    public EdgeAnchoredMark? topEdgeMark, bottomEdgeMark;
     public List<TopMarkController> markControllers = new();
     public GameObject? notFoundedAlert, recomendationsTitle, findResultTitle;
 
@@ -122,8 +122,8 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     {
         if (started) return;
         started = true;
-        topEdgeMark?.SetActive(false);
-        bottomEdgeMark?.SetActive(false);
+        topEdgeMark?.Hide(true);
+        bottomEdgeMark?.Hide(true);
         scroll?.onValueChanged.AddListener(OnScroll);
     }
 
@@ -221,7 +221,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
         if (reload)
         {
             fragment?.OnListUpdateFinished();
-            HideMarks();
+            HideMarks(true);
             TargetCell = null;
         }
 
@@ -451,10 +451,10 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
         }
     }
 
-    private void HideMarks()
+    private void HideMarks(bool force)
     {
-        topEdgeMark?.SetActive(false);
-        bottomEdgeMark?.SetActive(false);
+        topEdgeMark?.Hide(force);
+        bottomEdgeMark?.Hide(force);
     }
 
     /// <summary>The edge marks for where the own row lies; without one, the bottom mark says it lies further down.</summary>
@@ -462,14 +462,14 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     {
         if (!ListEnabled)
         {
-            HideMarks();
+            HideMarks(false);
             return;
         }
 
         if (targetCell == null || !targetCell.gameObject.activeSelf)
         {
-            bottomEdgeMark?.SetActive(!MarksHideCheck());
-            topEdgeMark?.SetActive(false);
+            bottomEdgeMark?.SlideTo(!MarksHideCheck());
+            topEdgeMark?.SlideTo(false);
             return;
         }
 
@@ -477,7 +477,10 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
         var y = rt.anchoredPosition.Y + (scroll?.content?.anchoredPosition.Y ?? 0);
         var h = rt.rect.height;
         var viewport = scroll?.viewport?.rect.height ?? 0;
-        topEdgeMark?.SetActive(y > h * 0.5f);
-        bottomEdgeMark?.SetActive(y < -viewport - h * 0.5f);
+        topEdgeMark?.SlideTo(y > h * 0.5f);
+        bottomEdgeMark?.SlideTo(y < -viewport - h * 0.5f);
     }
+
+    /// <summary>Whether the top and the bottom mark stand (for tests and dumps).</summary>
+    public (bool Top, bool Bottom) MarksShown => (topEdgeMark?.Showed == true, bottomEdgeMark?.Showed == true);
 }
