@@ -15,7 +15,7 @@ public sealed class DebugToolsWindowTests
     private const string PauseDebugButton = "30,136", CopyHistory = "365,770", BenchmarkScreen = "260,845";
     private const uint InkText = 0x2B2838;
     // Where the token's GUID runs on past the width of "не доступно", and the experiments' row under it.
-    private static readonly (int X0, int Y0, int X1, int Y1) TokenRow = (300, 745, 480, 768), ExperimentsRow = (20, 815, 200, 840);
+    private static readonly (int X0, int Y0, int X1, int Y1) TokenRow = (300, 650, 480, 673), ExperimentsRow = (20, 720, 200, 745);
     private const uint ButtonBlue = 0x4F9BE8, DangerRed = 0xE5584F, CheckGreen = 0x58C26A, SelectedRow = 0xF2B13D, RowBeige = 0xE9DDC4, ToastDark = 0x4A4466, NeutralGrey = 0xB9B2C9;
 
     private static DirectoryInfo DebugPlayer(string name, bool capture)
@@ -108,8 +108,8 @@ public sealed class DebugToolsWindowTests
         {
             var env = new Dictionary<string, string> { ["KELDMARK_DEBUG_PASSWORD"] = Password };
             string[] toPage = ["--press-back", "200", "--click", PauseDebugButton + ":230", "--type", Password + ":260", "--press-key", "Enter:270"];
-            string[] toEnd = ["--drag", "260,880:260,180:300:20", "--drag", "260,880:260,180:330:20", "--drag", "260,880:260,180:360:20", "--drag", "260,880:260,180:390:20"];
-            var (end, log, _) = Run(dir, "tools-end", 460, env, [.. toPage, .. toEnd, "--click", "260,682:440", "--click", "260,895:445"]);
+            string[] toEnd = ["--drag", "260,880:260,180:300:20", "--drag", "260,880:260,180:330:20", "--drag", "260,880:260,180:360:20", "--drag", "260,880:260,180:390:20", "--drag", "260,880:260,180:420:20"];
+            var (end, log, _) = Run(dir, "tools-end", 490, env, [.. toPage, .. toEnd, "--click", "260,682:470", "--click", "260,895:475"]);
             Assert.Contains("DebugScreen: debug screen shown with its save tools", log);
             // No advert network here: the warning, then the failed load.
             Assert.Contains("DebugScreen: toast: Реклама не доступна, пытаемся загрузить", log);
@@ -164,9 +164,9 @@ public sealed class DebugToolsWindowTests
         {
             var env = new Dictionary<string, string> { ["KELDMARK_DEBUG_PASSWORD"] = Password };
             string[] toPage = ["--press-back", "200", "--click", PauseDebugButton + ":230", "--type", Password + ":260", "--press-key", "Enter:270"];
-            string[] toEnd = ["--drag", "260,880:260,180:300:20", "--drag", "260,880:260,180:330:20", "--drag", "260,880:260,180:360:20", "--drag", "260,880:260,180:390:20"];
+            string[] toEnd = ["--drag", "260,880:260,180:300:20", "--drag", "260,880:260,180:330:20", "--drag", "260,880:260,180:360:20", "--drag", "260,880:260,180:390:20", "--drag", "260,880:260,180:420:20"];
             // Back up from the list's end to the rows over the language buttons.
-            var (end, log, _) = Run(dir, "experiments-end", 470, env, [.. toPage, .. toEnd, "--drag", "260,600:260,740:410:30"]);
+            var (end, log, _) = Run(dir, "experiments-end", 520, env, [.. toPage, .. toEnd, "--drag", "260,600:260,800:455:30"]);
             Assert.Contains("DebugScreen: debug screen shown with its save tools", log);
             // The embedded server's remote configuration holds no split tests: the row says so.
             Assert.Contains("DebugScreen: experiments shown: none", log);

@@ -17,8 +17,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class VersusEventWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
-    private const string Section = "270,403", PageButton = "270,826";
+    internal const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
+    internal const string Section = "270,403", PageButton = "270,826";
 
     private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D, Accent = 0xF2A541, PanelLight = 0xF6EEDC, Crystal = 0x6FD6F2, RivalRed = 0xE5584F, RivalPurple = 0x9B6BD6, Neutral = 0xB9B2C9, AbyssViolet = 0x7A3E9D;
 
@@ -40,7 +40,7 @@ public sealed class VersusEventWindowTests
     private const string EnergyButton = "438,457", FirstRefill = "200,555", ConfirmSpend = "373,595";
 
     /// <summary>Registers a player and makes him a member of a bot clan; opens the window once so that the mention alert is behind.</summary>
-    private static (string PlayerId, string ClanId) Member(string dir)
+    internal static (string PlayerId, string ClanId) Member(string dir)
     {
         Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
         Support.ClanWindow.PastMentionHint(dir);
@@ -305,9 +305,9 @@ public sealed class VersusEventWindowTests
     }
 
     /// <summary>The versus page's map button on its title row at the left; the map's first point and the attack panel's button.</summary>
-    private const string MapButton = "82,150", FirstPoint = "106,221", MapAttack = "270,844", MapClose = "498,63", MapStandings = "270,898";
+    internal const string MapButton = "82,150", FirstPoint = "106,221", MapAttack = "270,844", MapClose = "498,63", MapStandings = "270,898";
 
-    private static (PngImage Png, string Log) Marked(string dir, string frames, params string[] clicks)
+    internal static (PngImage Png, string Log) Marked(string dir, string frames, params string[] clicks)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));

@@ -31,6 +31,9 @@ internal sealed partial class ClansCommands
         public bool Taken;
         public int[] Points = [];
 
+        /// <summary>The bot clans this event set against the player's clan, kept once known: a rival disbanded during the event stays in its standings.</summary>
+        public List<string> Rivals = [];
+
         public long Total => Points.Sum(p => (long)p);
     }
 
@@ -203,7 +206,13 @@ internal sealed partial class ClansCommands
 
         clansPoints[clanId] = new JsonArray(own.Select(p => (JsonNode)p).ToArray());
         clansTotal[clanId] = own.Sum();
-        foreach (var rival in Rivals(t, clanId, number))
+        if (mine.Rivals.Count == 0)
+        {
+            mine.Rivals = [.. Rivals(t, clanId, number)];
+            if (mine.Rivals.Count > 0) SaveVersus(t, playerId, mine, now);
+        }
+
+        foreach (var rival in mine.Rivals)
         {
             var points = VersusRules.BotPoints(rival, number, scoredUntil - StartOf(number), Versus.PointStars.Count, Versus.BotPointsPerHour);
             clansPoints[rival] = new JsonArray(points.Select(p => (JsonNode)p).ToArray());
@@ -295,6 +304,7 @@ internal sealed partial class ClansCommands
                 Started = (bool?)node["started"] ?? false,
                 Taken = (bool?)node["taken"] ?? false,
                 Points = points,
+                Rivals = (node["rivals"] as JsonArray)?.Select(r => r is JsonValue v && v.TryGetValue<string>(out var id) ? id : null).OfType<string>().ToList() ?? [],
             };
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
@@ -317,6 +327,7 @@ internal sealed partial class ClansCommands
             ["started"] = state.Started,
             ["taken"] = state.Taken,
             ["points"] = new JsonArray(state.Points.Select(p => (JsonNode)p).ToArray()),
+            ["rivals"] = new JsonArray(state.Rivals.Select(r => (JsonNode)r).ToArray()),
         };
         t.SetState(VersusStateKind, playerId, state.Event, state.Total, node.ToJsonString(), now);
     }

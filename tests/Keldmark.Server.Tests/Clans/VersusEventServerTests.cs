@@ -289,4 +289,29 @@ public class VersusEventServerTests
             TestServer.TryDelete(folder);
         }
     }
+
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task A_rival_disbanded_during_the_event_stays_in_its_standings_and_the_clan_list_says_it_was_deleted(string store)
+    {
+        var now = EventStart + 3600;
+        await using var server = await TestServer.StartOnAsync(store, () => now);
+        var me = await PlayerAsync(server, "Lanterns");
+        var clanId = me.Clans.ClanId;
+        var before = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        var rivals = before.versusEventPointsData.clansTotalPoints.Keys.Where(k => k != clanId).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(2, rivals.Count);
+
+        server.Server.Store.Transact(t =>
+        {
+            t.Clans.UpdateClan(t.Clans.GetClan(rivals[0])! with { Deleted = true });
+            return 0;
+        });
+        now += 600;
+        var after = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+        Assert.Equal(rivals, after.versusEventPointsData.clansTotalPoints.Keys.Where(k => k != clanId).Order(StringComparer.Ordinal).ToList());
+        var clans = await me.Ok<List<ClanInfo>>((c, ok, fail) => c.GetClans(after.versusEventPointsData.clansTotalPoints.Keys.ToList(), x => ok(x), fail));
+        Assert.Equal([(clanId, false), (rivals[0], true), (rivals[1], false)],
+            clans.OrderBy(c => c.Id == clanId ? "" : c.Id, StringComparer.Ordinal).Select(c => (c.Id, c.IsDeleted)).ToList());
+    }
 }

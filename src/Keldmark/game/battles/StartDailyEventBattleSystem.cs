@@ -106,6 +106,7 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
         var gs = world.GameState!;
         var info = gs.dailyEventInfo!;
         var eventWave = info.waves[wave - 1];
+        Logger.Log(LogTag, "Daily event wave " + wave.ToString(CultureInfo.InvariantCulture) + " is fought.");
         var battleParams = gs.clanEventBattleParams?.Clone();
         ApplyBattleFactors(battleParams);
         var start = world.AddComponent<StartBattle>(requestEntity);

@@ -122,6 +122,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
     {
         var gs = world.GameState!;
         var entityId = point.id;
+        Logger.Log(LogTag, "Versus event point " + entityId.ToString(CultureInfo.InvariantCulture) + " is attacked (" + wave.entityType + ").");
         var battleParams = gs.clanEventBattleParams?.Clone();
         factors.ApplyBattleFactors(battleParams);
         var slice = 1 - wave.towerDamageFactor;

@@ -169,8 +169,8 @@ public sealed class ServerClanServer : IClanServer
 
         c.GetClans(clanIds, clans =>
         {
-            var titles = clans.Where(k => k.Id != null).GroupBy(k => k.Id!).ToDictionary(g => g.Key, g => g.First().Title ?? g.Key);
-            onSuccess(clanIds.Distinct().Select(id => new ClanInfo(id, titles.GetValueOrDefault(id, id))).ToList());
+            var known = clans.Where(k => k.Id != null).GroupBy(k => k.Id!).ToDictionary(g => g.Key, g => g.First());
+            onSuccess(clanIds.Distinct().Select(id => known.TryGetValue(id, out var k) ? new ClanInfo(id, k.Title ?? id, k.IsDeleted) : new ClanInfo(id, id)).ToList());
         }, (code, message) => onFail(code, message));
     }
 

@@ -13,14 +13,14 @@ namespace Halvorn.Keldmark.UI.Versus;
 
 /// <summary>
 /// One clan's total on the versus map: its name and its stars (its total plus the capture bonus of every point it
-/// holds), marked as the player's own clan, or else striped in the clan's colour. For an abyss event the star wears
-/// the abyss's colour.
+/// holds), marked as the player's own clan, or else striped in the clan's colour; a clan disbanded since is greyed
+/// over and crossed out. For an abyss event the star wears the abyss's colour.
 /// </summary>
 public sealed class VersusEventClanTopElementController : Behaviour
 {
     public const float ElementWidth = 92f, ElementHeight = 38f;
 
-    public Image selectedClanImage = null!, starImage = null!;
+    public Image selectedClanImage = null!, starImage = null!, blockClanImage = null!, blockCrossImage = null!;
     public readonly List<Image> clanColorImages = new();
     public Text starCountText = null!, clanNameText = null!;
 
@@ -28,6 +28,9 @@ public sealed class VersusEventClanTopElementController : Behaviour
     public string ClanId { get; private set; } = string.Empty;
 
     public long Stars { get; private set; }
+
+    /// <summary>The clan shown was disbanded: its marks are on.</summary>
+    public bool IsDeleted { get; private set; }
 
     public static VersusEventClanTopElementController Create(RectTransform parent, Vector2 centre)
     {
@@ -55,6 +58,17 @@ public sealed class VersusEventClanTopElementController : Behaviour
         irt.anchoredPosition = new Vector2(-22, -24);
         c.starCountText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Body, Palette.Ink), 40, 16, 48, 16);
         c.starCountText.raycastTarget = false;
+        // A disbanded clan: a grey veil over the element and a red cross at its right.
+        c.blockClanImage = new UIObject("Deleted clan", rt).AddComponent<Image>();
+        c.blockClanImage.rectTransform.Stretch();
+        c.blockClanImage.color = new Color32(60, 56, 72, 150);
+        c.blockClanImage.raycastTarget = false;
+        c.blockCrossImage = UiStyle.Icon(rt, IconKind.Close, 18, Palette.Danger);
+        var xrt = c.blockCrossImage.rectTransform;
+        xrt.anchorMin = xrt.anchorMax = new Vector2(1, 0.5f);
+        xrt.anchoredPosition = new Vector2(-12, -4);
+        c.blockClanImage.gameObject.SetActive(false);
+        c.blockCrossImage.gameObject.SetActive(false);
         return c;
     }
 
@@ -71,6 +85,9 @@ public sealed class VersusEventClanTopElementController : Behaviour
             image.gameObject.SetActive(!localUserClan);
         }
 
+        IsDeleted = clan.IsDeleted;
+        blockClanImage.gameObject.SetActive(clan.IsDeleted);
+        blockCrossImage.gameObject.SetActive(clan.IsDeleted);
         starImage.color = data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss ? Palette.Crystal : Palette.Gold;
     }
 }

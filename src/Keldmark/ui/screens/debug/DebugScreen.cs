@@ -36,6 +36,8 @@ public sealed partial class DebugScreen : Behaviour
         toggleDebugConsoleButton = null!, debugCopySave = null!, waveLevelButton = null!, goldlButton = null!, crystalslButton = null!;
     public Text toggleDebugText = null!, toggleDebugConsoleText = null!, messageText = null!;
     public LocalizedText gateText = null!;
+    public DailyEventControllerDebug dailyEventPanel = null!;
+    public VersusEventControllerDebug versusEventPanel = null!;
 
     /// <summary>Closes the page the panel lies on.</summary>
     public Action? Close { get; set; }
@@ -65,6 +67,11 @@ public sealed partial class DebugScreen : Behaviour
         var gate = UiStyle.Label(rows, "", TextStyle.Small, Palette.InkSoft).Height(40);
         gate.rectTransform.sizeDelta = new System.Numerics.Vector2(RowWidth, 40);
         panel.gateText = gate.gameObject.AddComponent<LocalizedText>();
+        // The event panels make clan events on this machine and start their battles: the first tools behind the gate.
+        panel.dailyEventPanel = DailyEventControllerDebug.Build(rows);
+        panel.versusEventPanel = VersusEventControllerDebug.Build(rows);
+        panel.gatedRows.AddRange(panel.dailyEventPanel.Rows);
+        panel.gatedRows.AddRange(panel.versusEventPanel.Rows);
         panel.debugCopySave = ButtonRow(rows, "DEBUG_COPY_SAVE");
         (panel.waveLevelInputField, panel.waveLevelButton) = FieldRow(rows, "1", "DEBUG_SET_WAVE");
         (panel.goldInputField, panel.goldlButton) = FieldRow(rows, "1000", "DEBUG_ADD_GOLD");
@@ -88,6 +95,12 @@ public sealed partial class DebugScreen : Behaviour
     protected override void Start()
     {
         Gated = DebugGate.Passed;
+        foreach (EventPanelDebug events in new EventPanelDebug[] { dailyEventPanel, versusEventPanel })
+        {
+            events.ClosePage = () => Close?.Invoke();
+            events.Report = text => messageText.text = text;
+        }
+
         foreach (var row in gatedRows)
         {
             row.SetActive(Gated);
