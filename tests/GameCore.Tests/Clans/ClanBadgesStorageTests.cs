@@ -117,6 +117,17 @@ public class ClanBadgesStorageTests
             Core.FullState.Clan = clan;
         }
 
+        /// <summary>The player is a member of the clan, known from an answer that did not give its badges (a join's).</summary>
+        public void InClanBadgesUnknown(string clanId)
+        {
+            var json = new JObject { ["id"] = clanId };
+            var clan = new Clan(json);
+            clan.FromJson(json, null);
+            Core.FullState.UserStatus = UserStatus.InClan;
+            Core.FullState.User = new ClanUser(new JObject { ["player_id"] = "me", ["clan_id"] = clanId, ["role"] = 1 });
+            Core.FullState.Clan = clan;
+        }
+
         /// <summary>The alerts added since the last call, as their descriptions.</summary>
         public List<string> Alerted()
         {
@@ -157,6 +168,21 @@ public class ClanBadgesStorageTests
         Assert.Null(f.Storage.FindBadgeById("wins"));
         f.InClan("c1", ("wins", 2), ("members", 3));
         Assert.Empty(f.Alerted());
+    }
+
+    [Fact]
+    public void A_clan_joined_before_its_badges_are_loaded_announces_none_of_them_when_they_come()
+    {
+        var f = new Fixture();
+        f.Screens.Show(true);
+        f.InClanBadgesUnknown("c1");
+        Assert.Null(f.Storage.BadgeList);
+        f.InClan("c1", ("members", 1), ("wins", 2));
+        Assert.Empty(f.Alerted());
+
+        // The badges known, a later level is told.
+        f.InClan("c1", ("members", 2), ("wins", 2));
+        Assert.Equal(["MEMBERS_DESC"], f.Alerted());
     }
 
     [Fact]

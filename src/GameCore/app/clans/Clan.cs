@@ -43,6 +43,9 @@ public sealed class Clan
 
     public IReadOnlyList<ClanBadge> Badges => badges;
 
+    /// <summary>Whether an answer has given the clan's badges (a clan known from a list or a join has none yet).</summary>
+    public bool BadgesLoaded { get; private set; }
+
     public int JoinRequests
     {
         get => joinRequests;
@@ -121,6 +124,7 @@ public sealed class Clan
 
         if (!badgesData.IsNullOrAbsent())
         {
+            BadgesLoaded = true;
             badges.Clear();
             foreach (var value in badgesData is JObject o ? o.PropertyValues() : badgesData!.Children())
             {

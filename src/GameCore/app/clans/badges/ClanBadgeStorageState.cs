@@ -11,18 +11,25 @@ public sealed class ClanBadgeStorageState
 
     /// <summary>
     /// Remembers the clan's badges and gives those that are new or changed level since the last call, in list order.
-    /// The first look at a clan (also after changing clans) fills the memory silently; no list (no clan) empties it.
+    /// The first look at a clan (also after changing clans) fills the memory silently; no clan empties it. A clan whose
+    /// badges are not loaded yet changes nothing, so its first loaded list is still its first look.
     /// </summary>
     public List<ClanBadge> SaveNewBadges(IReadOnlyList<ClanBadge>? clanBadges, string? newClanId)
     {
-        var newClan = clanId != newClanId;
-        clanId = newClanId;
         var result = new List<ClanBadge>();
         if (clanBadges is null)
         {
-            showedBadgeAlertsData.Clear();
+            if (newClanId is null)
+            {
+                showedBadgeAlertsData.Clear();
+                clanId = null;
+            }
+
             return result;
         }
+
+        var newClan = clanId != newClanId;
+        clanId = newClanId;
 
         if (newClan) showedBadgeAlertsData.Clear();
         foreach (var badge in clanBadges)

@@ -50,7 +50,8 @@ public sealed class ClanBadgesStorage : ClanModule
     public bool CanSetActiveBadge => hasSubscription();
 
     /// <summary>The badges of the player's clan; none outside a clan.</summary>
-    public IReadOnlyList<ClanBadge>? BadgeList => core.State.IsUserInClan ? core.State.Clan?.Badges : null;
+    /// <summary>The player's clan's badges; none outside a clan or before an answer has given them.</summary>
+    public IReadOnlyList<ClanBadge>? BadgeList => core.State.IsUserInClan && core.State.Clan is { BadgesLoaded: true } clan ? clan.Badges : null;
 
     public string? ClanId => core.State.IsUserInClan ? core.State.Clan?.Id : null;
 
