@@ -303,8 +303,12 @@ public sealed class VersusEventWindowTests
         }
     }
 
-    /// <summary>The versus page's map button on its title row at the left; the map's first point and the attack panel's button.</summary>
-    private const string MapButton = "82,150", FirstPoint = "106,221", MapAttack = "270,844", MapClose = "498,63", MapStandings = "270,898";
+    /// <summary>
+    /// The versus page's map button on its title row at the left; on the map (its window's centre at 270,349, its
+    /// ground scrolled to its centre) the first point at the window's top left and the third under the centre; the
+    /// attack panel's button; the map's close and, under the map, the standings.
+    /// </summary>
+    private const string MapButton = "82,150", FirstPoint = "142,247", ThirdPoint = "221,454", MapAttack = "270,837", MapClose = "498,63", MapStandings = "270,898";
 
     private static (PngImage Png, string Log) Marked(string dir, string frames, params string[] clicks)
     {
@@ -343,24 +347,55 @@ public sealed class VersusEventWindowTests
             var (map, mapLog) = Marked(dir, "versus-map+90", [.. toMap, FirstPoint + ":versus-map+30"]);
             Assert.Contains("VersusEventPage: versus page: the map opens", mapLog);
             Assert.Matches("VersusEventMap: versus map: (running|finished), 3 points", mapLog);
+            Assert.Contains("VersusEventMap: versus map: the map 440x460 in a window 290x236", mapLog);
             Assert.Contains("VersusEventMap: versus map: point 1 opens", mapLog);
-            // The three points side by side, the pressed one marked, and under them its panel with the own clan's row.
-            Assert.True(Count(map, 45, 160, 495, 290, Accent, 10) > 6000, "the pressed point is not drawn");
-            Assert.True(Count(map, 180, 160, 495, 290, Inset, 10) + Count(map, 180, 160, 495, 290, PanelLight, 10) > 6000, "the other points are not drawn");
-            Assert.True(Count(map, 45, 520, 495, 760, Secondary, 10) > 8000, "the panel's own clan row is not drawn");
-            Assert.True(Count(map, 45, 160, 495, 420, PanelDark, 8) < 2000, "the clans window stayed over the map");
-            // The energy on the time's line, and under the points the three clans' totals, the player's own in its blue.
+            Assert.Matches(@"VersusEventMap: versus map: panel of point 1: win \+1, capture \+0, price 1, attack ", mapLog);
+            // The pressed point alone at the window's top over the veil, the other points hidden under it, and the
+            // panel's own clan row under the point.
+            Assert.True(Count(map, 200, 195, 340, 275, Inset, 10) + Count(map, 200, 195, 340, 275, PanelLight, 10) + Count(map, 200, 195, 340, 275, Secondary, 40) > 2500, "the pressed point is not brought to the window's top");
+            Assert.True(Count(map, 35, 160, 505, 410, 0x6DBE5A, 10) < 500, "no veil over the map");
+            Assert.True(Count(map, 45, 540, 495, 760, Secondary, 10) > 8000, "the panel's own clan row is not drawn");
+            Assert.True(Count(map, 45, 160, 495, 420, PanelDark, 8) < 4000, "the clans window stayed over the map");
             Assert.Matches(@"VersusEventMap: versus map: energy \d+/\d+, clans \S+ \d+, \S+ \d+, \S+ \d+", mapLog);
             Assert.True(Count(map, 350, 100, 515, 148, PanelDark, 10) > 3000, "no energy widget on the map");
-            Assert.True(Count(map, 25, 362, 515, 425, Secondary, 10) > 3000, "no clan totals under the points");
             if (fighting && into < rules.FightSeconds - 600)
             {
-                Assert.True(Count(map, 160, 820, 380, 870, PrimaryGreen, 12) > 6000, "the attack button is not drawn");
+                Assert.True(Count(map, 160, 815, 380, 862, PrimaryGreen, 12) > 5000, "the attack button is not drawn");
                 var (_, attackLog) = Marked(dir, "versus-map+300", [.. toMap, FirstPoint + ":versus-map+30", MapAttack + ":versus-map+70"]);
                 Assert.Contains("VersusEventMap: versus map: attack point 1", attackLog);
                 Assert.Contains("VersusEventMap: versus map: the battle starts", attackLog);
                 Assert.NotNull(Store(dir, t => t.GetState(VersusRules.StateKind, playerId)));
             }
+
+            // The map on its ground, all three points and the clans' totals under it; the third point needs the first won
+            // by the player's clan, and its lock row stands for its number until then.
+            var (ground, groundLog) = Marked(dir, "versus-map+40", toMap);
+            Assert.True(Count(ground, 35, 160, 505, 535, 0x6DBE5A, 10) > 40000, "the map's ground is not drawn");
+            foreach (var (x, y) in new[] { (142, 247), (392, 326), (221, 454) })
+            {
+                Assert.True(Count(ground, x - 60, y - 40, x + 60, y + 40, Inset, 10) + Count(ground, x - 60, y - 40, x + 60, y + 40, PanelLight, 10)
+                    + Count(ground, x - 60, y - 40, x + 60, y + 40, Secondary, 60) > 1500, "no point at " + x + "," + y);
+            }
+
+            Assert.True(Count(ground, 25, 550, 515, 612, Secondary, 10) > 3000, "no clan totals under the map");
+            var locked = groundLog.Contains("locked points: 3;", StringComparison.Ordinal);
+            Assert.True(locked || groundLog.Contains("locked points: ;", StringComparison.Ordinal), "the map did not say its locks");
+            Assert.Equal(locked, Count(ground, 165, 445, 280, 476, RivalRed, 30) > 40);
+            var (third, thirdLog) = Marked(dir, "versus-map+90", [.. toMap, ThirdPoint + ":versus-map+30"]);
+            Assert.Contains("VersusEventMap: versus map: panel of point 3: win +1, capture +0, price 1, attack ", thirdLog);
+            Assert.Contains(locked ? ", needs 1 not won" : ", needs 1 won", thirdLog);
+            if (locked && fighting && into < rules.FightSeconds - 600)
+            {
+                // The locked point's attack is refused, and said.
+                var (_, refusedLog) = Marked(dir, "versus-map+140", [.. toMap, ThirdPoint + ":versus-map+30", MapAttack + ":versus-map+80"]);
+                Assert.Contains("VersusEventMap: versus map: point 3 is locked", refusedLog);
+                Assert.DoesNotContain("versus map: attack point 3", refusedLog);
+            }
+
+            // The veil's press closes the panel: every point in sight again.
+            var (closed, closedLog) = Marked(dir, "versus-map+100", [.. toMap, FirstPoint + ":versus-map+30", "270,380:versus-map+60"]);
+            Assert.Contains("VersusEventMap: versus map: the panel closes", closedLog);
+            Assert.True(Count(closed, 35, 160, 505, 535, 0x6DBE5A, 10) > 40000, "the veil stayed over the map");
 
             // The map's close brings the clans window back on the versus page.
             var (back, backLog) = Marked(dir, "versus-map+120", [.. toMap, MapClose + ":versus-map+40"]);

@@ -241,7 +241,7 @@ internal sealed partial class ClansCommands
             ["players_points"] = playersPoints,
             ["players_points_total"] = playersTotal,
             ["points_score"] = new JsonArray(Versus.PointStars.Select(s => (JsonNode)s).ToArray()),
-            ["happy_hours"] = new JsonArray(),
+            ["happy_hours"] = new JsonArray(Versus.HappyHours.Select(h => (JsonNode)h).ToArray()),
             ["reward_available"] = fighting || mine.Total == 0 ? 2 : mine.Taken ? 1 : 0,
             ["min_stars"] = 0,
             ["happy_hours_koef"] = 1,
@@ -261,7 +261,7 @@ internal sealed partial class ClansCommands
                 ["type"] = KindOf(t, number),
                 ["start_battle"] = StartOf(number),
                 ["end_time"] = EndOf(number),
-                ["happy_hours"] = new JsonArray(),
+                ["happy_hours"] = new JsonArray(Versus.HappyHours.Select(h => (JsonNode)h).ToArray()),
                 ["energy"] = EnergyJson(state, now),
             },
         };

@@ -19,6 +19,9 @@ public sealed class VersusRules
     /// <summary>The stars a win on each map point gives, map point 1 first.</summary>
     public IReadOnlyList<int> PointStars { get; init; } = [1, 2, 1];
 
+    /// <summary>The happy hours of every event: hour offsets from its start (none by default).</summary>
+    public IReadOnlyList<int> HappyHours { get; init; } = [];
+
     /// <summary>The kind of the server's calendar record naming the kind of one event ({"event": N, "type": K}).</summary>
     public const string KindStateKind = "versus_kind";
 
@@ -82,7 +85,7 @@ public sealed class VersusRules
     }
 
     /// <summary>
-    /// Reads the calendar's rules file of the server's operator ({"period_seconds", "fight_seconds"}, both optional);
+    /// Reads the calendar's rules file of the server's operator ({"period_seconds", "fight_seconds", "happy_hours"}, all optional);
     /// none gives the defaults, and so does one that cannot be read (logged with the file and the key at fault).
     /// </summary>
     public static VersusRules Load(string? path, Action<string>? log)
@@ -100,7 +103,7 @@ public sealed class VersusRules
     }
 
     /// <exception cref="System.Text.Json.JsonException">The text is not the rules' JSON.</exception>
-    /// <exception cref="FormatException">A rule is out of its range: the fighting must last at least a minute and end before the next event.</exception>
+    /// <exception cref="FormatException">A rule is out of its range: the fighting must last at least a minute and end before the next event, and each happy hour start within the fighting.</exception>
     public static VersusRules Parse(string text)
     {
         var root = System.Text.Json.Nodes.JsonNode.Parse(text) as System.Text.Json.Nodes.JsonObject ?? throw new System.Text.Json.JsonException("the versus rules need a JSON object");
@@ -109,7 +112,18 @@ public sealed class VersusRules
         var fight = root["fight_seconds"] is { } f ? f.GetValue<long>() : d.FightSeconds;
         if (fight < 60) throw new FormatException("\"fight_seconds\" is below 60");
         if (period <= fight) throw new FormatException("\"period_seconds\" must be longer than \"fight_seconds\"");
-        return new VersusRules { PeriodSeconds = period, FightSeconds = fight };
+        var hours = new List<int>();
+        if (root["happy_hours"] is { } h)
+        {
+            foreach (var hour in h as System.Text.Json.Nodes.JsonArray ?? throw new FormatException("\"happy_hours\" must be a list of hours"))
+            {
+                var value = hour?.GetValue<int>() ?? -1;
+                if (value < 0 || value * 3600L >= fight) throw new FormatException("\"happy_hours\" holds " + value + ", not an hour of the fighting");
+                hours.Add(value);
+            }
+        }
+
+        return new VersusRules { PeriodSeconds = period, FightSeconds = fight, HappyHours = hours };
     }
 
     /// <summary>A stable hash of a clan and an event (FNV-1a), the same on every run of the server.</summary>

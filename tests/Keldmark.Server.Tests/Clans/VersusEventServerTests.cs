@@ -259,7 +259,8 @@ public class VersusEventServerTests
         {
             // Events of two hours with one hour of fighting: 90 minutes in, the standings stand.
             var file = Path.Combine(folder, "versus.json");
-            File.WriteAllText(file, "{\"period_seconds\": 7200, \"fight_seconds\": 3600}");
+            // Its one happy hour, the fighting's first, reaches the event's info.
+            File.WriteAllText(file, "{\"period_seconds\": 7200, \"fight_seconds\": 3600, \"happy_hours\": [0]}");
             var start = 1_000_000 * 7200L;
             var now = start + 5400;
             await using (var server = await TestServer.StartAsync(clock: () => now, versusFile: file))
@@ -267,10 +268,11 @@ public class VersusEventServerTests
                 var me = await PlayerAsync(server, "Lanterns");
                 var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
                 Assert.Equal((start + 3600 + 10, true), (data.endTime, data.battleFinished));
+                Assert.Equal(new[] { 0 }, data.happyHours);
             }
 
             var log = new List<string>();
-            foreach (var (text, key) in new[] { ("{\"fight_seconds\": 30}", "fight_seconds"), ("{\"period_seconds\": 100, \"fight_seconds\": 600}", "period_seconds"), ("[1]", "JSON object") })
+            foreach (var (text, key) in new[] { ("{\"fight_seconds\": 30}", "fight_seconds"), ("{\"period_seconds\": 100, \"fight_seconds\": 600}", "period_seconds"), ("[1]", "JSON object"), ("{\"happy_hours\": [-1]}", "happy_hours"), ("{\"happy_hours\": 2}", "happy_hours") })
             {
                 File.WriteAllText(file, text);
                 log.Clear();

@@ -102,7 +102,7 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
         needLayout.childForceExpandWidth = false;
         c.buttonsContainer = new UIObject("Buttons", panel).rectTransform;
         UnitCards.PlaceAt(c.buttonsContainer, 0, PanelHeight - 76, PanelWidth, 76);
-        c.startBattleButton = UiStyle.Button(c.buttonsContainer, string.Empty, ButtonKind.Primary, width: 200);
+        c.startBattleButton = UiStyle.Button(c.buttonsContainer, "-", ButtonKind.Primary, width: 200);
         var art = c.startBattleButton.rectTransform();
         art.anchorMin = art.anchorMax = new Vector2(0.5f, 0);
         art.anchoredPosition = new Vector2(0, 44);
@@ -121,7 +121,7 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
         c.startBattleInactiveContainer.rectTransform().Stretch();
         c.startBattleInactiveTimerText = UnitCards.Place(UiStyle.Label(c.startBattleInactiveContainer.rectTransform(), string.Empty, TextStyle.Body, Palette.Crystal, TextAnchor.MiddleLeft), 8, 8, 80, 20);
         c.startBattleInactiveTimerText.raycastTarget = false;
-        c.needMoreFragmentsButton = UiStyle.Button(c.buttonsContainer, string.Empty, ButtonKind.Secondary, width: 200);
+        c.needMoreFragmentsButton = UiStyle.Button(c.buttonsContainer, "-", ButtonKind.Secondary, width: 200);
         c.needMoreFragmentsButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("VERSUS_MAP_NEED_POINTS");
         var frt = c.needMoreFragmentsButton.rectTransform();
         frt.anchorMin = frt.anchorMax = new Vector2(0.5f, 0);
