@@ -136,6 +136,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         }
 
         mapType = null;
+        loggedScroll = new Vector2(float.NaN);
         attackSubMenuController.OnAttackClick.Subscribe(this, static (p, s) => s.Attack(p)).AddTo(subscription);
         standingsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowStandings()).AddTo(subscription);
         energy.OnEnergyBuyClick.Subscribe(this, static (_, s) => s.BuyEnergy()).AddTo(subscription);
