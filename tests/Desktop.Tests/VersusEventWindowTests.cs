@@ -524,7 +524,8 @@ public sealed class VersusEventWindowTests
             string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
             var (first, firstLog) = Marked(dir, "versus-map+90", toMap);
             Assert.Contains("VersusEventMap: versus map: happy hours running, ends in", firstLog);
-            Assert.Contains("VersusEventMap: versus map: the happy hours notice opens for the first time", firstLog);
+            Assert.True(firstLog.Contains("VersusEventMap: versus map: the happy hours notice opens for the first time", StringComparison.Ordinal),
+                "no notice: " + string.Join(" | ", firstLog.Split('\n').Where(l => l.Contains("versus map:", StringComparison.Ordinal))));
             Assert.Contains("\"screen\":\"CustomAlert\"", firstLog);
             Assert.True(Bright(first, 100, 400, 440, 560) > 30000, "the happy hours notice is not drawn over the map");
 

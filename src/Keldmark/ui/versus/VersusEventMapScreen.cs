@@ -403,8 +403,18 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     {
         if (data.versusType != VersusType.Abyss || game.World is not { } world || !VersusEventUtilities.IsHappyHour(data, world.ActualTime())) return;
         var tutorial = world.TutorialManager;
-        if (tutorial == null || tutorial.State.VersusEventHappyHoursShowed) return;
-        if (ScreenSystem is not { } screens || screens.CheckIfScreenExistInQueue(ScreenType.VersusEventAbyssTutorial)) return;
+        if (tutorial == null || tutorial.State.VersusEventHappyHoursShowed)
+        {
+            Logger.Log(LogTag, "versus map: the happy hours notice was " + (tutorial == null ? "not to be marked (no tutorial)" : "shown before"));
+            return;
+        }
+
+        if (ScreenSystem is not { } screens || screens.CheckIfScreenExistInQueue(ScreenType.VersusEventAbyssTutorial))
+        {
+            Logger.Log(LogTag, "versus map: the abyss explanation comes before the happy hours notice");
+            return;
+        }
+
         Logger.Log(LogTag, "versus map: the happy hours notice opens for the first time");
         screens.ShowCustomAlertScreen(HappyHoursNoticeId, () => tutorial.SetVersusEventHappyHoursShowed(), ScreenQueueType.Extra, false);
     }
