@@ -499,7 +499,7 @@ public sealed class VersusEventWindowTests
     private const string HappyHoursChip = "95,70";
 
     [Fact]
-    public void In_an_abyss_happy_hour_the_map_tells_of_it_once_and_its_chip_tells_again()
+    public void In_an_abyss_happy_hour_the_chip_tells_of_it_and_the_map_adds_no_notice_once_it_was_shown()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-happy-").FullName;
         try
@@ -522,21 +522,15 @@ public sealed class VersusEventWindowTests
                 return 0;
             });
             string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
+            // The run's tutorial counts as done, the happy hours' notice among it: the map opens none by itself.
             var (first, firstLog) = Marked(dir, "versus-map+90", toMap);
             Assert.Contains("VersusEventMap: versus map: happy hours running, ends in", firstLog);
-            Assert.True(firstLog.Contains("VersusEventMap: versus map: the happy hours notice opens for the first time", StringComparison.Ordinal),
-                "no notice: " + string.Join(" | ", firstLog.Split('\n').Where(l => l.Contains("versus map:", StringComparison.Ordinal))));
-            Assert.Contains("\"screen\":\"CustomAlert\"", firstLog);
-            Assert.True(Bright(first, 100, 400, 440, 560) > 30000, "the happy hours notice is not drawn over the map");
-
-            // Closed by a press beside it, it does not come again with the map; the chip's press brings it.
-            Marked(dir, "versus-map+120", [.. toMap, "270,950:versus-map+60"]);
-            var (again, againLog) = Marked(dir, "versus-map+60", toMap);
-            Assert.DoesNotContain("the happy hours notice opens", againLog);
-            Assert.True(Bright(again, 100, 400, 440, 560) < 30000, "a notice stands over the map");
+            Assert.Contains("VersusEventMap: versus map: the happy hours notice was shown before", firstLog);
+            Assert.DoesNotContain("\"screen\":\"CustomAlert\"", firstLog);
+            Assert.True(Bright(first, 100, 400, 440, 560) < 30000, "a notice stands over the map");
             var (chip, chipLog) = Marked(dir, "versus-map+90", [.. toMap, HappyHoursChip + ":versus-map+30"]);
             Assert.Contains("VersusEventMap: versus map: the happy hours notice opens", chipLog);
-            Assert.DoesNotContain("opens for the first time", chipLog);
+            Assert.Contains("\"screen\":\"CustomAlert\"", chipLog);
             Assert.True(Bright(chip, 100, 400, 440, 560) > 30000, "the chip's notice is not drawn");
         }
         finally
