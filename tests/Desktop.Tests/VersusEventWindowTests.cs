@@ -304,30 +304,14 @@ public sealed class VersusEventWindowTests
         }
     }
 
-    /// <summary>The versus page's map button on its title row at the left; the map's first point and the attack panel's button.</summary>
-    internal const string MapButton = "82,150", FirstPoint = "106,221", MapAttack = "270,844", MapClose = "498,63", MapStandings = "270,898";
+    /// <summary>
+    /// The versus page's map button on its title row at the left; on the map (its window's centre at 270,344, its
+    /// ground scrolled to its centre) the first point at the window's top left and the third under the centre; the
+    /// attack panel's button; the map's close and, under the map, the standings.
+    /// </summary>
+    internal const string MapButton = "82,150", FirstPoint = "138,239", ThirdPoint = "219,452", MapAttack = "270,845", MapClose = "498,63", MapStandings = "270,898";
 
-    internal static (PngImage Png, string Log) Marked(string dir, string frames, params string[] clicks)
-    {
-        var shot = Path.Combine(dir, "shot.png");
-        File.Delete(Path.Combine(dir, "keldmark.log"));
-        using var x = new XvfbDisplay();
-        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial"]);
-        foreach (var c in clicks)
-        {
-            args.AddRange(["--click", c]);
-        }
-
-        var r = GameProcess.Run(args, x.Display, timeoutSeconds: 300);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
-        {
-            File.Copy(shot, keep + "versus-" + frames + ".png", true);
-        }
-
-        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
-    }
+    internal static (PngImage Png, string Log) Marked(string dir, string frames, params string[] clicks) => MarkedWith(dir, frames, [], clicks);
 
     [Fact]
     public void The_versus_pages_map_button_opens_the_map_whose_pressed_point_ranks_the_clans_and_attacks_it()
@@ -344,24 +328,56 @@ public sealed class VersusEventWindowTests
             var (map, mapLog) = Marked(dir, "versus-map+90", [.. toMap, FirstPoint + ":versus-map+30"]);
             Assert.Contains("VersusEventPage: versus page: the map opens", mapLog);
             Assert.Matches("VersusEventMap: versus map: (running|finished), 3 points", mapLog);
+            Assert.Contains("VersusEventMap: versus map: the map 440x460 in a window 290x236", mapLog);
             Assert.Contains("VersusEventMap: versus map: point 1 opens", mapLog);
-            // The three points side by side, the pressed one marked, and under them its panel with the own clan's row.
-            Assert.True(Count(map, 45, 160, 495, 290, Accent, 10) > 6000, "the pressed point is not drawn");
-            Assert.True(Count(map, 180, 160, 495, 290, Inset, 10) + Count(map, 180, 160, 495, 290, PanelLight, 10) > 6000, "the other points are not drawn");
-            Assert.True(Count(map, 45, 520, 495, 760, Secondary, 10) > 8000, "the panel's own clan row is not drawn");
-            Assert.True(Count(map, 45, 160, 495, 420, PanelDark, 8) < 2000, "the clans window stayed over the map");
-            // The energy on the time's line, and under the points the three clans' totals, the player's own in its blue.
+            Assert.Matches(@"VersusEventMap: versus map: panel of point 1: win \+1, capture \+0, price 1, attack ", mapLog);
+            // The pressed point alone at the window's top over the veil, the other points hidden under it, and the
+            // panel's own clan row under the point.
+            Assert.True(Bright(map, 200, 190, 340, 265) > 6000, "the pressed point is not brought to the window's top");
+            Assert.True(Bright(map, 30, 290, 510, 410) < 800, "a point stays in sight beside the pressed one");
+            Assert.True(Count(map, 35, 160, 505, 410, 0x6DBE5A, 10) < 500, "no veil over the map");
+            Assert.True(Count(map, 45, 540, 495, 760, Secondary, 10) > 8000, "the panel's own clan row is not drawn");
+            Assert.True(Count(map, 45, 160, 495, 420, PanelDark, 8) < 4000, "the clans window stayed over the map");
             Assert.Matches(@"VersusEventMap: versus map: energy \d+/\d+, clans \S+ \d+, \S+ \d+, \S+ \d+", mapLog);
             Assert.True(Count(map, 350, 100, 515, 148, PanelDark, 10) > 3000, "no energy widget on the map");
-            Assert.True(Count(map, 25, 362, 515, 425, Secondary, 10) > 3000, "no clan totals under the points");
             if (fighting && into < rules.FightSeconds - 600)
             {
-                Assert.True(Count(map, 160, 820, 380, 870, PrimaryGreen, 12) > 6000, "the attack button is not drawn");
+                Assert.True(Count(map, 160, 822, 380, 868, PrimaryGreen, 12) > 5000, "the attack button is not drawn");
                 var (_, attackLog) = Marked(dir, "versus-map+300", [.. toMap, FirstPoint + ":versus-map+30", MapAttack + ":versus-map+70"]);
                 Assert.Contains("VersusEventMap: versus map: attack point 1", attackLog);
                 Assert.Contains("VersusEventMap: versus map: the battle starts", attackLog);
                 Assert.NotNull(Store(dir, t => t.GetState(VersusRules.StateKind, playerId)));
             }
+
+            // The map on its ground, all three points and the clans' totals under it; the third point needs the first won
+            // by the player's clan, and its lock row stands for its number until then.
+            var (ground, groundLog) = Marked(dir, "versus-map+40", toMap);
+            Assert.True(Count(ground, 35, 160, 505, 535, 0x6DBE5A, 10) > 40000, "the map's ground is not drawn");
+            foreach (var (x, y) in new[] { (138, 239), (395, 320), (219, 452) })
+            {
+                // A point stands there (its paper, or its rest's shadow after a won battle), not the ground.
+                Assert.True(Count(ground, x - 60, y - 36, x + 60, y + 36, 0x6DBE5A, 10) < 1500, "no point at " + x + "," + y);
+            }
+
+            Assert.True(Count(ground, 25, 550, 515, 612, Secondary, 10) > 3000, "no clan totals under the map");
+            var locked = groundLog.Contains("locked points: 3;", StringComparison.Ordinal);
+            Assert.True(locked || groundLog.Contains("locked points: ;", StringComparison.Ordinal), "the map did not say its locks");
+            Assert.Equal(locked, Count(ground, 165, 445, 280, 476, RivalRed, 30) > 40);
+            var (third, thirdLog) = Marked(dir, "versus-map+90", [.. toMap, ThirdPoint + ":versus-map+30"]);
+            Assert.Contains("VersusEventMap: versus map: panel of point 3: win +1, capture +0, price 1, attack ", thirdLog);
+            Assert.Contains(locked ? ", needs 1 not won" : ", needs 1 won", thirdLog);
+            if (locked && fighting && into < rules.FightSeconds - 600)
+            {
+                // The locked point's attack is refused, and said.
+                var (_, refusedLog) = Marked(dir, "versus-map+140", [.. toMap, ThirdPoint + ":versus-map+30", MapAttack + ":versus-map+80"]);
+                Assert.Contains("VersusEventMap: versus map: point 3 is locked", refusedLog);
+                Assert.DoesNotContain("versus map: attack point 3", refusedLog);
+            }
+
+            // The veil's press closes the panel: every point in sight again.
+            var (closed, closedLog) = Marked(dir, "versus-map+100", [.. toMap, FirstPoint + ":versus-map+30", "270,380:versus-map+60"]);
+            Assert.Contains("VersusEventMap: versus map: the panel closes", closedLog);
+            Assert.True(Count(closed, 35, 160, 505, 535, 0x6DBE5A, 10) > 40000, "the veil stayed over the map");
 
             // The map's close brings the clans window back on the versus page.
             var (back, backLog) = Marked(dir, "versus-map+120", [.. toMap, MapClose + ":versus-map+40"]);
@@ -372,6 +388,54 @@ public sealed class VersusEventWindowTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [Fact]
+    public void Dragging_the_versus_map_scrolls_it_no_further_than_its_grounds_edge()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-scroll-").FullName;
+        try
+        {
+            Member(dir);
+            string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
+            // From the window's lower right, off every point, 300 pixels to the left: past the ground's edge.
+            var args = new List<string> { "--drag", "480,520:180,520:versus-map+30:30" };
+            var (map, log) = Marked(dir, "versus-map+150", [.. toMap]);
+            Assert.Contains("VersusEventMap: versus map: scrolled to 0,0", log);
+            var (moved, movedLog) = MarkedWith(dir, "versus-map+150", args, toMap);
+            // The ground reaches 75 beyond the window on each side: the scroll stops there.
+            Assert.Contains("VersusEventMap: versus map: scrolled to -75,0", movedLog);
+            Assert.DoesNotContain("VersusEventMap: versus map: point", movedLog);
+            // The second point moved 75 units (123 pixels) to the left; its old place shows the ground.
+            Assert.True(Bright(moved, 230, 290, 310, 350) > 2500, "the second point did not move left");
+            Assert.True(Bright(map, 230, 290, 310, 350) < 300, "the second point stood where it moved to before the drag");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static (PngImage Png, string Log) MarkedWith(string dir, string frames, List<string> gestures, params string[] clicks)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        using var x = new XvfbDisplay();
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. gestures]);
+        foreach (var c in clicks)
+        {
+            args.AddRange(["--click", c]);
+        }
+
+        var r = GameProcess.Run(args, x.Display, timeoutSeconds: 300);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+        {
+            File.Copy(shot, keep + "versus-" + (gestures.Count > 0 ? "drag-" : string.Empty) + frames + ".png", true);
+        }
+
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
     /// <summary>The versus page's chests button on its energy's row at the right, and the chests' button.</summary>
@@ -432,6 +496,50 @@ public sealed class VersusEventWindowTests
         }
     }
 
+    /// <summary>The happy hours chip at the map's title left.</summary>
+    private const string HappyHoursChip = "95,70";
+
+    [Fact]
+    public void In_an_abyss_happy_hour_the_chip_tells_of_it_and_the_map_adds_no_notice_once_it_was_shown()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-happy-").FullName;
+        try
+        {
+            var rules = new VersusRules();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            if (now % rules.PeriodSeconds is var into && into >= rules.FightSeconds - 3600)
+            {
+                // No happy hour outside the fighting; the other map tests cover the standings' hours.
+                return;
+            }
+
+            Member(dir);
+            // The server's calendar names the running hour and the next one happy, and the event an abyss.
+            var hour = into / 3600;
+            File.WriteAllText(Path.Combine(dir, "server", "versus.json"), "{\"happy_hours\": [" + hour + ", " + (hour + 1) + "]}");
+            Store(dir, t =>
+            {
+                t.SetState(VersusRules.KindStateKind, VersusRules.KindRecordId, 0, 0, "{\"event\":" + now / rules.PeriodSeconds + ",\"type\":2}", now);
+                return 0;
+            });
+            string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
+            // The run's tutorial counts as done, the happy hours' notice among it: the map opens none by itself.
+            var (first, firstLog) = Marked(dir, "versus-map+90", toMap);
+            Assert.Contains("VersusEventMap: versus map: happy hours running, ends in", firstLog);
+            Assert.Contains("VersusEventMap: versus map: the happy hours notice was shown before", firstLog);
+            Assert.DoesNotContain("\"screen\":\"CustomAlert\"", firstLog);
+            Assert.True(Bright(first, 100, 400, 440, 560) < 30000, "a notice stands over the map");
+            var (chip, chipLog) = Marked(dir, "versus-map+90", [.. toMap, HappyHoursChip + ":versus-map+30"]);
+            Assert.Contains("VersusEventMap: versus map: the happy hours notice opens", chipLog);
+            Assert.Contains("\"screen\":\"CustomAlert\"", chipLog);
+            Assert.True(Bright(chip, 100, 400, 440, 560) > 30000, "the chip's notice is not drawn");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void An_abyss_events_how_button_explains_the_abyss_in_its_own_three_rows()
     {
@@ -475,6 +583,20 @@ public sealed class VersusEventWindowTests
         }
     }
 
+    /// <summary>Pixels of a light colour (a point's paper, however its leader tints it) in the rectangle.</summary>
+    private static int Bright(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        for (var x = x0; x < x1; x++)
+        {
+            var (r, g, b, _) = png[x, y];
+            if (r + g + b > 600) n++;
+        }
+
+        return n;
+    }
+
     private static string Where(PngImage png, uint rgb)
     {
         var (x0, y0, x1, y1, n) = (9999, 9999, 0, 0, 0);
@@ -515,7 +637,7 @@ public sealed class VersusEventWindowTests
             Assert.True(drawn >= 2, "the map did not come back after the battle");
             // The points' bars in the rival clans' colours at the foot of the points, and no loader's ring where the closed
             // panel leaves the paper bare under the clans' totals.
-            Assert.True(Count(map, 30, 215, 510, 245, RivalRed, 12) + Count(map, 30, 215, 510, 245, RivalPurple, 12) > 1500, "the points' bars are not drawn");
+            Assert.True(Count(map, 60, 262, 470, 364, RivalRed, 12) + Count(map, 60, 262, 470, 364, RivalPurple, 12) + Count(map, 60, 262, 470, 364, Secondary, 12) > 600, "the points' bars are not drawn");
             Assert.True(Count(map, 200, 440, 340, 560, Secondary, 14) < 40, "a loader stands over the map");
             Assert.True(Count(map, 170, 870, 370, 930, Secondary, 12) > 5000, "the standings button is not drawn");
 

@@ -85,7 +85,7 @@ public sealed class VersusRules
     }
 
     /// <summary>
-    /// Reads the calendar's rules file of the server's operator ({"period_seconds", "fight_seconds"}, both optional);
+    /// Reads the calendar's rules file of the server's operator ({"period_seconds", "fight_seconds", "happy_hours"}, all optional);
     /// none gives the defaults, and so does one that cannot be read (logged with the file and the key at fault).
     /// </summary>
     public static VersusRules Load(string? path, Action<string>? log)
@@ -103,7 +103,7 @@ public sealed class VersusRules
     }
 
     /// <exception cref="System.Text.Json.JsonException">The text is not the rules' JSON.</exception>
-    /// <exception cref="FormatException">A rule is out of its range: the fighting must last at least a minute and end before the next event.</exception>
+    /// <exception cref="FormatException">A rule is out of its range: the fighting must last at least a minute and end before the next event, and each happy hour start within the fighting.</exception>
     public static VersusRules Parse(string text)
     {
         var root = System.Text.Json.Nodes.JsonNode.Parse(text) as System.Text.Json.Nodes.JsonObject ?? throw new System.Text.Json.JsonException("the versus rules need a JSON object");
@@ -115,7 +115,10 @@ public sealed class VersusRules
         var type = root["type"] is { } k ? k.GetValue<int>() : d.Type;
         if (type is not (1 or 2)) throw new FormatException("\"type\" is neither 1 (the default map) nor 2 (the abyss)");
         var hours = new List<int>();
-        foreach (var (hour, i) in (root["happy_hours"] as System.Text.Json.Nodes.JsonArray ?? []).Select((h, i) => (h, i)))
+        var listed = root["happy_hours"] is { } given
+            ? given as System.Text.Json.Nodes.JsonArray ?? throw new FormatException("\"happy_hours\" must be a list of hours")
+            : new System.Text.Json.Nodes.JsonArray();
+        foreach (var (hour, i) in listed.Select((node, i) => (node, i)))
         {
             var value = hour?.GetValue<int>() ?? -1;
             if (value < 0 || value * 3600L >= fight) throw new FormatException($"\"happy_hours\"[{i}] is not an hour of the fighting");

@@ -273,7 +273,7 @@ public class VersusEventServerTests
 
             var log = new List<string>();
             foreach (var (text, key) in new[] { ("{\"fight_seconds\": 30}", "fight_seconds"), ("{\"period_seconds\": 100, \"fight_seconds\": 600}", "period_seconds"), ("[1]", "JSON object"),
-                         ("{\"type\": 3}", "type"), ("{\"happy_hours\": [40]}", "happy_hours") })
+                         ("{\"type\": 3}", "type"), ("{\"happy_hours\": [40]}", "happy_hours"), ("{\"happy_hours\": [-1]}", "happy_hours"), ("{\"happy_hours\": 2}", "happy_hours") })
             {
                 File.WriteAllText(file, text);
                 log.Clear();

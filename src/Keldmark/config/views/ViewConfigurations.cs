@@ -59,6 +59,7 @@ public static class ViewConfigurations
         Asset<PVPArenaConfig>(PVPArenaConfig.DefaultFile),
         Asset<PlayerStatusConfig>(PlayerStatusConfig.DefaultFile),
         Asset<VersusEventMapEntityImageConfig>(VersusEventMapEntityImageConfig.DefaultFile),
+        Asset<VersusEventMapTemplatesConfig>(VersusEventMapTemplatesConfig.DefaultFile),
         Asset<EnemyParticleConfig>(EnemyParticleConfig.DefaultFile),
         Asset<ShopAnimationConfig>(ShopAnimationConfig.DefaultFile),
         Asset<CoreBattlePassViewConfig>(CoreBattlePassViewConfig.DefaultFile),

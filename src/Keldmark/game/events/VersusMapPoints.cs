@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Clans;
 
 namespace Halvorn.Keldmark.Game.Events;
@@ -115,4 +116,48 @@ public static class VersusMapPoints
     /// <summary>Seconds until point <paramref name="id"/> may be attacked again after a won battle; 0 when it is open.</summary>
     public static float LockLeft(VersusEventInfo? info, int id) =>
         info?.battleDelayTimerList is { } delays && delays.TryGetValue(id, out var left) && left > 0 ? left : 0;
+
+    /// <summary>One point that must be won first: its number, the stars the player's clan has there and whether they reach the need.</summary>
+    public readonly record struct Requirement(int PointId, int Stars, int Needed, bool Reached);
+
+    /// <summary>
+    /// The points <paramref name="entity"/> needs won first, in the configuration's order: the player's clan's stars on
+    /// each against the configured need. Empty for a point that needs none.
+    /// </summary>
+    public static List<Requirement> Requirements(VersusEventData data, ClanVersusEventEntity entity, string ownClanId)
+    {
+        var list = new List<Requirement>();
+        if (entity.pointsToStartBattle is not { } need)
+        {
+            return list;
+        }
+
+        foreach (var n in need.entitiesWhereNeedPoints)
+        {
+            var stars = PointsOf(data, ownClanId, n);
+            list.Add(new Requirement(n, stars, need.pointsToStartBattle, stars >= need.pointsToStartBattle));
+        }
+
+        return list;
+    }
+
+    /// <summary>Why a point cannot be attacked now, checked in this order; <see cref="AttackRefusal.None"/> when it can.</summary>
+    public enum AttackRefusal { None, Finished, NoPrice, Locked, NoEnergy, Resting }
+
+    /// <summary>The energy record of the settings for a point that gives <paramref name="stars"/>; none when the table lacks it.</summary>
+    public static ClanVersusSpendEnergyBase? PriceOf(ClanVersusEventSettingsBase? settings, int stars) =>
+        settings?.spendEnergyBaseArray.Find(e => e.rarity == stars);
+
+    /// <summary>
+    /// Whether the player may attack <paramref name="entity"/>: the fighting runs, the settings price its stars, every
+    /// point it needs is won by the player's clan, the energy covers the price and the point does not rest.
+    /// </summary>
+    public static AttackRefusal CanAttack(VersusEventData data, ClanVersusEventEntity entity, ClanVersusEventSettingsBase? settings, VersusEventInfo? info, string ownClanId)
+    {
+        if (data.battleFinished) return AttackRefusal.Finished;
+        if (PriceOf(settings, data.StarsOf(entity.id) ?? -1) is not { } price) return AttackRefusal.NoPrice;
+        if (Requirements(data, entity, ownClanId).Exists(r => !r.Reached)) return AttackRefusal.Locked;
+        if (data.versusEventEnergyData.currentEnergy < price.energy) return AttackRefusal.NoEnergy;
+        return LockLeft(info, entity.id) > 0 ? AttackRefusal.Resting : AttackRefusal.None;
+    }
 }

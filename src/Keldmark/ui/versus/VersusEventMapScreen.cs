@@ -5,6 +5,8 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
@@ -17,12 +19,13 @@ using R3;
 namespace Halvorn.Keldmark.UI.Versus;
 
 /// <summary>
-/// The versus event's map: the time left, the event's points (each with its number, its stars, the leading clan's
-/// colour and a three-part bar of the clans' points on it) and, for a pressed point, its attack panel: the stars a win
-/// brings and the point's capture bonus, the clans ranked by their points on the point (the one holding it marked, each
-/// with its share), and the attack button, which starts the battle on that point (refused while the point rests after a
-/// win, said on the panel). The map asks the event once when it opens and follows its answers; after the fighting it
-/// shows the final state and no attack. Its close runs the opener's callback once.
+/// The versus event's map: the time left, the energy, the clans' totals and, in its window, the scrolling map of the
+/// event's points (each with its number, its stars, its lock, its rest and the clans' shares of it). A pressed point
+/// comes to the window's top over a veil, alone, with its attack panel under it (the stars a win brings and the
+/// point's capture bonus, the clans ranked on it, the attack with its price), which starts the battle on that point
+/// (refused, and said, while the point is locked, rests or the energy is short). The veil or the point again closes
+/// the panel. The map asks the event once when it opens and follows its answers; after the fighting it shows the
+/// final state and no attack. Each showing makes a new map and removes the last. Its close runs the opener's callback once.
 /// </summary>
 public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScreenArgs>
 {
@@ -32,48 +35,51 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     public const string ReadyMarker = "versus-map";
 
     public const string TitleKey = "VERSUS_MAP_TITLE";
-    public const int MaxPoints = 6, Columns = 3, PanelClans = 3;
-    public const float RowWidth = 270f;
-    public const float BoxWidth = 310f, BoxHeight = 540f, CellWidth = 92f, CellHeight = 56f, BarWidth = 76f;
+    public const float BoxWidth = 310f, BoxHeight = 540f;
 
-    /// <summary>Where the clans' totals stand: the centre of their row under the points, in the box.</summary>
-    public const float TotalsTop = 219f;
+    /// <summary>The map's window in the box (top left and size), and where a pressed point is brought (from the window's centre, y up).</summary>
+    public static readonly Vector2 WindowTopLeft = new(10, 72), WindowSize = new(290, 236), SpectateArea = new(0, 70);
 
-    /// <summary>The most stars in flight at once, and the fewest and most stars a held point drops.</summary>
-    public const int MaxFlyingStars = 50, MinPointStars = 3, MaxPointStars = 5;
+    /// <summary>Where the clans' totals stand (the centre of their row, in the box) and where the attack panel begins.</summary>
+    public const float TotalsTop = 332f, SubMenuTop = 232f;
+
+    /// <summary>The happy hours' notice (a prepared notice of the game's general notices).</summary>
+    public const int HappyHoursNoticeId = 17;
 
     private readonly IGameProvider game;
     private readonly Func<VersusEventClanColorsConfig?> colours;
+    private readonly Func<VersusEventMapTemplatesConfig?> templates;
     private Block? onClose;
-    private int selected;
-    private bool busy, drawn, missingColourSaid, shownFinished, starsDropped;
+    private bool busy, drawn, missingColourSaid, shownFinished, missingTemplatesSaid;
     private float clockIn;
+    private Vector2 loggedScroll;
     private readonly VersusAfterEndPoll afterEnd;
     private LocalizedText standingsLabel = null!;
 
-    public LocalizedText statusText = null!, panelTitle = null!, panelReward = null!, panelNotice = null!;
-    public readonly List<PointCell> cells = new();
-    public readonly List<(Image Row, Text Title, LocalizedText Points, Image Holds, Image Share)> clanRows = new();
-    public RectTransform panel = null!;
-    public Button attackButton = null!, standingsButton = null!;
+    public LocalizedText statusText = null!;
+    public Button standingsButton = null!;
     public VersusEventEnergyController energy = null!;
     public HappyHoursController happyHours = null!;
+    public VersusEventAttackSubMenuController attackSubMenuController = null!;
     public readonly List<VersusEventClanTopElementController> clanTotals = new();
 
-    /// <summary>A point's marker: its button, background, number, stars and the bar's three parts.</summary>
-    public sealed record PointCell(Button Button, Image Background, LocalizedText Number, LocalizedText Stars, Image[] Bar);
+    /// <summary>The map made by the last showing; none until its first answer.</summary>
+    public VersusEventMapPointsController? CurrentMapPointsController { get; private set; }
 
-    public VersusEventMapScreen(IGameProvider game, Func<VersusEventClanColorsConfig?> colours)
+    private VersusType? mapType;
+
+    public VersusEventMapScreen(IGameProvider game, Func<VersusEventClanColorsConfig?> colours, Func<VersusEventMapTemplatesConfig?>? templates = null)
     {
         this.game = game;
         this.colours = colours;
+        this.templates = templates ?? (static () => null);
         afterEnd = new VersusAfterEndPoll(() => game.World?.ActualTime() ?? 0, AskForTheStandings);
     }
 
     public override ScreenType Type => ScreenType.VersusEventMap;
 
     /// <summary>The pressed point (from 1); 0 while none is.</summary>
-    public int Selected => selected;
+    public int Selected => attackSubMenuController.BaseData?.id ?? 0;
 
     private VersusEventManager? Manager => game.World?.VersusEventManager;
 
@@ -98,131 +104,44 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         // The abyss's happy hours at the title's left, shown for an abyss event only.
         happyHours = HappyHoursController.Create(Box, new Vector2(8, 8), Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr);
         happyHours.gameObject.SetActive(false);
-        for (var i = 0; i < PanelClans; i++)
+        for (var i = 0; i < 3; i++)
         {
             var total = VersusEventClanTopElementController.Create(Box, new Vector2((i - 1) * (VersusEventClanTopElementController.ElementWidth + 8), TotalsTop));
             total.gameObject.SetActive(false);
             clanTotals.Add(total);
         }
 
-        for (var i = 0; i < MaxPoints; i++)
-        {
-            cells.Add(Cell(i));
-        }
-
-        var p = UiStyle.Panel(Box, PanelKind.Inset, "AttackPanel");
-        panel = p.rectTransform;
-        panel.anchorMin = panel.anchorMax = new Vector2(0.5f, 1);
-        panel.pivot = new Vector2(0.5f, 1);
-        panel.sizeDelta = new Vector2(BoxWidth - 20, 286);
-        panel.anchoredPosition = new Vector2(0, -240);
-        panelTitle = Text(panel, TextStyle.Heading, 8, 24, Palette.Ink);
-        panelReward = Text(panel, TextStyle.Small, 34, 20, Palette.InkSoft);
-        for (var i = 0; i < PanelClans; i++)
-        {
-            clanRows.Add(ClanRow(i));
-        }
-
-        attackButton = UiStyle.Button(panel, "-", ButtonKind.Primary, width: 200);
-        attackButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("VERSUS_PAGE_ATTACK");
-        var art = attackButton.rectTransform();
-        art.anchorMin = art.anchorMax = new Vector2(0.5f, 0);
-        art.anchoredPosition = new Vector2(0, 34);
-        panelNotice = Text(panel, TextStyle.Small, 196, 24, Palette.Danger);
-        panel.gameObject.SetActive(false);
-        // Under the points while no point is pressed: the event's standings on the clans window's versus page.
+        // Under the map while no point is pressed: the event's standings on the clans window's versus page.
         standingsButton = BoxButton(Box, "VERSUS_MAP_STANDINGS", ButtonKind.Secondary);
         standingsButton.rectTransform().anchoredPosition = new Vector2(0, 30);
         standingsButton.rectTransform().sizeDelta = new Vector2(200, standingsButton.rectTransform().sizeDelta.Y);
         standingsLabel = standingsButton.gameObject.GetComponentInChildren<LocalizedText>(includeInactive: true)!;
-    }
-
-    private PointCell Cell(int i)
-    {
-        var bg = UiStyle.Panel(Box, PanelKind.Inset, "Point" + (i + 1).ToString(CultureInfo.InvariantCulture));
-        var rt = bg.rectTransform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(CellWidth, CellHeight);
-        var column = i % Columns;
-        var row = i / Columns;
-        rt.anchoredPosition = new Vector2((column - 1) * (CellWidth + 8), -(76 + CellHeight / 2 + row * (CellHeight + 8)));
-        var button = bg.gameObject.AddComponent<Button>();
-        button.targetGraphic = bg;
-        var number = Text(rt, TextStyle.Heading, 4, 20, Palette.Ink);
-        var stars = Text(rt, TextStyle.Small, 24, 14, Palette.InkSoft);
-        var strip = new UIObject("Bar", rt).rectTransform;
-        strip.anchorMin = strip.anchorMax = new Vector2(0.5f, 0);
-        strip.sizeDelta = new Vector2(BarWidth, 10);
-        strip.anchoredPosition = new Vector2(0, 8);
-        var track = strip.gameObject.AddComponent<Image>();
-        track.color = Palette.PanelShade;
-        var bar = new Image[3];
-        for (var k = 0; k < bar.Length; k++)
-        {
-            bar[k] = new UIObject("Part" + k.ToString(CultureInfo.InvariantCulture), strip).AddComponent<Image>();
-            var prt = bar[k].rectTransform;
-            prt.anchorMin = prt.anchorMax = new Vector2(0, 0.5f);
-            prt.pivot = new Vector2(0, 0.5f);
-        }
-
-        bg.gameObject.SetActive(false);
-        return new PointCell(button, bg, number, stars, bar);
-    }
-
-    private (Image, Text, LocalizedText, Image, Image) ClanRow(int i)
-    {
-        var row = UiStyle.Panel(panel, PanelKind.Light, "Clan" + i.ToString(CultureInfo.InvariantCulture));
-        var rt = row.rectTransform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-        rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(RowWidth, 40);
-        rt.anchoredPosition = new Vector2(0, -(60 + i * 46));
-        var title = UiStyle.Label(rt, "", TextStyle.Body, Palette.Ink);
-        title.supportRichText = false;
-        var trt = title.rectTransform;
-        trt.anchorMin = trt.anchorMax = new Vector2(0, 1);
-        trt.pivot = new Vector2(0, 1);
-        trt.sizeDelta = new Vector2(170, 22);
-        trt.anchoredPosition = new Vector2(8, -3);
-        var points = UiStyle.Label(rt, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight);
-        var qrt = points.rectTransform;
-        qrt.anchorMin = qrt.anchorMax = new Vector2(1, 1);
-        qrt.pivot = new Vector2(1, 1);
-        qrt.sizeDelta = new Vector2(80, 22);
-        qrt.anchoredPosition = new Vector2(-30, -3);
-        var holds = UiStyle.Icon(rt, IconKind.Star, 18, Palette.Gold);
-        var hrt = holds.rectTransform;
-        hrt.anchorMin = hrt.anchorMax = new Vector2(1, 1);
-        hrt.anchoredPosition = new Vector2(-15, -14);
-        var share = new UIObject("Share", rt).AddComponent<Image>();
-        var srt = share.rectTransform;
-        srt.anchorMin = srt.anchorMax = new Vector2(0, 0);
-        srt.pivot = new Vector2(0, 0);
-        srt.anchoredPosition = new Vector2(8, 4);
-        srt.sizeDelta = new Vector2(0, 7);
-        row.gameObject.SetActive(false);
-        return (row, title, points.gameObject.AddComponent<LocalizedText>(), holds, share);
+        attackSubMenuController = VersusEventAttackSubMenuController.Create(Box, SubMenuTop, Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr);
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(false, null);
-        selected = 0;
         busy = false;
         drawn = false;
         shownFinished = false;
-        starsDropped = false;
         afterEnd.Reset();
-        panel.gameObject.SetActive(false);
-        for (var i = 0; i < cells.Count; i++)
+        attackSubMenuController.Hide();
+        // Each showing makes its own map: the last one goes.
+        if (CurrentMapPointsController is { } old)
         {
-            cells[i].Button.OnClickAsObservable().Subscribe((this, Id: i + 1), static (_, t) => t.Item1.Select(t.Id)).AddTo(subscription);
+            old.OnHide();
+            GameObject.Destroy(old.gameObject);
+            CurrentMapPointsController = null;
         }
 
-        attackButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Attack()).AddTo(subscription);
+        mapType = null;
+        loggedScroll = new Vector2(float.NaN);
+        attackSubMenuController.OnAttackClick.Subscribe(this, static (p, s) => s.Attack(p)).AddTo(subscription);
         standingsButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowStandings()).AddTo(subscription);
-        energy.OnEnergyBuyClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowVersusEventBuyEnergyScreen()).AddTo(subscription);
-        happyHours.OnHappyHoursClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowVersusEventAbyssTutorialScreen()).AddTo(subscription);
+        energy.OnEnergyBuyClick.Subscribe(this, static (_, s) => s.BuyEnergy()).AddTo(subscription);
+        attackSubMenuController.EnergyController.OnEnergyBuyClick.Subscribe(this, static (_, s) => s.BuyEnergy()).AddTo(subscription);
+        happyHours.OnHappyHoursClick.Subscribe(this, static (_, s) => s.ShowHappyHoursAlert()).AddTo(subscription);
         game.World?.GameState?.OnUpdateVersusEvent.Subscribe(this, static (_, s) => s.Draw()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(this, static (_, s) => s.Tick()).AddTo(subscription);
         // After a versus battle the loader stands until the map comes.
@@ -249,6 +168,9 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     }
 
     private string OwnClan => game.World?.ClanServer.ClanId ?? string.Empty;
+
+    private ClanVersusEventSettingsBase? SettingsOf(VersusEventData data) =>
+        game.GameConfiguration?.collections.GetEventSettingsBase(data.versusType);
 
     /// <summary>The colour of a clan's colour id; a missing entry draws in the neutral colour and is said once.</summary>
     private Color32 ColourOf(VersusEventData data, string clanId)
@@ -281,71 +203,108 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         return true;
     }
 
-    /// <summary>Draws the points and the pressed point's panel from the last answer.</summary>
+    /// <summary>
+    /// The map of the event's type: the templates' map, or, when the templates are missing, the points in a row
+    /// across the window (said once, naming the file).
+    /// </summary>
+    private VersusEventMapTemplatesConfig.MapTemplate TemplateFor(VersusEventData data)
+    {
+        if (templates() is { } config)
+        {
+            return config.For(data.versusType);
+        }
+
+        if (!missingTemplatesSaid)
+        {
+            missingTemplatesSaid = true;
+            Logger.Warning(LogTag, "No versus maps (" + VersusEventMapTemplatesConfig.DefaultFile + "); the points stand in a row.");
+        }
+
+        var row = new VersusEventMapTemplatesConfig.MapTemplate { width = WindowSize.X, height = WindowSize.Y };
+        var count = VersusMapPoints.Count(data);
+        for (var i = 0; i < count; i++)
+        {
+            row.points.Add(new VersusEventMapTemplatesConfig.PointPlace { id = i + 1, x = (i - (count - 1) / 2f) * (VersusEventEntityController.Width + 4), y = 0 });
+        }
+
+        return row;
+    }
+
+    /// <summary>Makes the showing's map from the first answer (again when the answer's type changes).</summary>
+    private VersusEventMapPointsController EnsureMap(VersusEventData data)
+    {
+        if (CurrentMapPointsController is { } map && mapType == data.versusType)
+        {
+            return map;
+        }
+
+        if (CurrentMapPointsController is { } old)
+        {
+            old.OnHide();
+            GameObject.Destroy(old.gameObject);
+        }
+
+        var abyss = data.versusType == VersusType.Abyss;
+        map = VersusEventMapPointsController.Create(Box, WindowTopLeft, WindowSize, TemplateFor(data), abyss);
+        // Under the attack panel and the totals.
+        map.transform.SetSiblingIndex(clanTotals[0].transform.GetSiblingIndex());
+        CurrentMapPointsController = map;
+        mapType = data.versusType;
+        map.OnItemClick.Subscribe(this, static (p, s) => s.OnItemClick(p)).AddTo(subscription);
+        map.BlackFadeButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.HideSubMenu()).AddTo(subscription);
+        var drops = Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System;
+        if (drops != null) map.Range = drops.Random.Range;
+        var info = game.World?.GameState?.versusEventInfo;
+        var points = Manager?.EventEntityBases?.GetById(info?.entityBaseId ?? 0)?.entities;
+        map.OnShow(data, points, info, OwnClan, PortalLocked, ColourOf, drops == null ? null : (from, count) => FlyStars(drops, abyss, from, count));
+        return map;
+    }
+
+    private static int FlyStars(Halvorn.GameCore.App.UI.Drops.DropItemSystem drops, bool abyss, Vector3 from, int count) =>
+        drops.DropItem(abyss ? new Halvorn.Keldmark.UI.Rewards.VersusEventCrystalGameDropItemData(from) : new Halvorn.Keldmark.UI.Rewards.VersusEventStarGameDropItemData(from),
+            maxItemsAmount: VersusEventMapPointsController.MaxFlyingStars, overrideItemsCount: count);
+
+    /// <summary>A point behind a portal is locked while the player's portal of that map entity is missing or not tuned.</summary>
+    private bool PortalLocked(ClanVersusEventEntity point) =>
+        point.portalId != 0 && game.World?.GameState?.map?.portalsInfo.Find(p => p.id == point.portalId) is not { tuned: true };
+
+    /// <summary>Draws the map and the pressed point's panel from the last answer.</summary>
     private void Draw()
     {
-        if (!IsShowed || IsDestroyed || Manager?.Data is not { } data)
+        if (!IsShowed || IsDestroyed || Manager?.Data is not { } data || data.clanList == null)
         {
             return;
         }
 
+        var map = EnsureMap(data);
         if (data.battleFinished && !shownFinished)
         {
             shownFinished = true;
             // An answer that ends the fighting closes the attack panel: nothing is left to attack.
-            if (drawn && selected != 0)
+            if (attackSubMenuController.Showed)
             {
                 Logger.Log(LogTag, "versus map: the fighting is over, the panel closes");
-                selected = 0;
+                HideSubMenu();
             }
         }
 
         var own = OwnClan;
-        var count = Math.Min(VersusMapPoints.Count(data), cells.Count);
-        if (VersusMapPoints.Count(data) > cells.Count)
-        {
-            Logger.Warning(LogTag, "versus map: the event has " + VersusMapPoints.Count(data).ToString(CultureInfo.InvariantCulture) + " points; the first " + cells.Count.ToString(CultureInfo.InvariantCulture) + " are shown");
-        }
-
-        var held = 0;
-        for (var i = 0; i < cells.Count; i++)
-        {
-            var cell = cells[i];
-            cell.Background.gameObject.SetActive(i < count);
-            if (i >= count) continue;
-            var point = VersusMapPoints.Of(data, i + 1, own);
-            if (point.LeaderId == own) held++;
-            cell.Number.Set("VERSUS_EVENT_MAP_POINT", point.Id.ToString(CultureInfo.InvariantCulture));
-            cell.Stars.Set("VERSUS_PAGE_STARS", point.Score.ToString(CultureInfo.InvariantCulture));
-            cell.Background.color = selected == point.Id ? Palette.Accent : point.LeaderId is { } leader ? Blend(ColourOf(data, leader)) : Palette.Inset;
-            var x = 0f;
-            for (var k = 0; k < cell.Bar.Length; k++)
-            {
-                var part = cell.Bar[k];
-                var shown = k < point.Bar.Count && point.Bar[k].Points > 0;
-                part.gameObject.SetActive(shown);
-                if (!shown) continue;
-                var width = BarWidth * point.Bar[k].Share;
-                part.color = ColourOf(data, point.Bar[k].ClanId);
-                part.rectTransform.sizeDelta = new Vector2(width, point.Bar[k].Own ? 10 : 7);
-                part.rectTransform.anchoredPosition = new Vector2(x, 0);
-                x += width;
-            }
-        }
-
-        DrawPanel(data);
+        map.UpdateData(data);
+        if (attackSubMenuController.Showed) attackSubMenuController.UpdateData(data);
+        standingsButton.gameObject.SetActive(!attackSubMenuController.Showed);
+        // After the fighting, while the clan's chest waits, the button leads to the page that pays it.
+        standingsLabel.Set(data.battleFinished && data.rewardStatus == DailyEventRewardStatus.RewardAvailable ? "VERSUS_EVENT_TAKE_REWARD" : "VERSUS_MAP_STANDINGS");
         DrawWidgets(data, own);
         ShowClock();
-        if (data.battleFinished && !starsDropped)
-        {
-            starsDropped = true;
-            DropStars(data, count);
-        }
-
         if (!drawn)
         {
             drawn = true;
-            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus map: {0}, {1} points, {2} led by the clan", data.battleFinished ? "finished" : "running", count, held));
+            var bound = map.Bound.ToList();
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus map: {0}, {1} points, {2} led by the clan", data.battleFinished ? "finished" : "running", bound.Count,
+                bound.Count(v => VersusMapPoints.Of(data, v.BaseData!.id, own).LeaderId == own)));
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus map: the map {0}x{1} in a window {2}x{3}; locked points: {4}; resting points: {5}",
+                map.mapContentRect.sizeDelta.X, map.mapContentRect.sizeDelta.Y, map.Window.X, map.Window.Y,
+                string.Join(" ", bound.Where(v => v.Locked).Select(v => v.BaseData!.id)), string.Join(" ", bound.Where(v => v.shadowImage.gameObject.activeSelf).Select(v => v.BaseData!.id))));
             if (happyHours.gameObject.activeSelf)
             {
                 Logger.Log(LogTag, "versus map: happy hours " + (happyHours.activeContainer.gameObject.activeSelf ? "running, ends in " + happyHours.activeTimer.text : "next in " + happyHours.inactiveTimer.text));
@@ -353,6 +312,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
 
             Logger.Log(LogTag, "versus map: energy " + energy.CountText.TrimEnd() + ", clans " + string.Join(", ",
                 clanTotals.Where(t => t.gameObject.activeSelf).Select(t => t.ClanId + " " + t.Stars.ToString(CultureInfo.InvariantCulture))));
+            OpenHappyHoursNoticeOnce(data);
             if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ReadyMarker);
         }
     }
@@ -360,14 +320,15 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     /// <summary>The energy widget and the clans' totals (the first three clans of the answer's list) from the answer.</summary>
     private void DrawWidgets(VersusEventData data, string own)
     {
-        var collections = game.GameConfiguration?.collections;
-        var settings = data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss ? collections?.abyssEventSettingsBase : collections?.eventSettingsBase;
+        var settings = SettingsOf(data);
         energy.SetData(data.versusEventEnergyData, settings?.minEnergyToBuy ?? 0);
-        var abyss = data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss;
+        attackSubMenuController.EnergyController.SetData(data.versusEventEnergyData, settings?.minEnergyToBuy ?? 0);
+        var abyss = data.versusType == VersusType.Abyss;
         happyHours.gameObject.SetActive(abyss);
         if (game.World is { } world)
         {
             energy.UpdateTimer(data.versusEventEnergyData, world.ActualTime());
+            attackSubMenuController.EnergyController.UpdateTimer(data.versusEventEnergyData, world.ActualTime());
             happyHours.UpdateTimer(data, world.ActualTime());
         }
 
@@ -379,55 +340,83 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         }
     }
 
-    /// <summary>A clan colour lightened for a marker's background, so its texts stay readable.</summary>
-    private static Color32 Blend(Color32 c) => new((byte)((c.R + 2 * 255) / 3), (byte)((c.G + 2 * 255) / 3), (byte)((c.B + 2 * 255) / 3), 255);
-
-    private void Select(int id)
+    /// <summary>A pressed point: its attack panel opens and the map brings it to the window's top alone; pressed again, the panel closes.</summary>
+    private void OnItemClick(ClanVersusEventEntity point)
     {
-        if (Manager?.Data is not { } data || id > VersusMapPoints.Count(data))
+        if (Manager?.Data is not { } data || CurrentMapPointsController is not { } map)
         {
             return;
         }
 
-        selected = selected == id ? 0 : id;
-        panelNotice.gameObject.SetActive(false);
-        Logger.Log(LogTag, selected == 0 ? "versus map: the panel closes" : "versus map: point " + id.ToString(CultureInfo.InvariantCulture) + " opens");
-        Draw();
+        if (attackSubMenuController.BaseData?.id == point.id)
+        {
+            HideSubMenu();
+            return;
+        }
+
+        if (attackSubMenuController.BaseData is { } previous) map.HideSubMenu(previous.id);
+        Logger.Log(LogTag, "versus map: point " + point.id.ToString(CultureInfo.InvariantCulture) + " opens");
+        attackSubMenuController.Show(point, data, game.World?.GameState?.versusEventInfo, SettingsOf(data), OwnClan, () => game.World?.ActualTime() ?? 0, ColourOf);
+        map.ClickOnItem(point.id, SpectateArea);
+        standingsButton.gameObject.SetActive(false);
+        var locks = VersusMapPoints.Requirements(data, point, OwnClan);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus map: panel of point {0}: win {1}, capture {2}, price {3}, attack {4}{5}", point.id,
+            attackSubMenuController.winPointCountText.text, attackSubMenuController.capturePointCountText.text, attackSubMenuController.startBattleEnergyText.text,
+            attackSubMenuController.AttackActive ? "open" : "greyed " + attackSubMenuController.startBattleInactiveTimerText.text,
+            locks.Count == 0 ? string.Empty : ", needs " + string.Join(" ", locks.Select(r => r.PointId.ToString(CultureInfo.InvariantCulture) + (r.Reached ? " won" : " not won")))));
     }
 
-    private void DrawPanel(VersusEventData data)
+    /// <summary>The panel closes: every point in sight again and the map scrolls.</summary>
+    private void HideSubMenu()
     {
-        panel.gameObject.SetActive(selected > 0);
-        standingsButton.gameObject.SetActive(selected == 0);
-        // After the fighting, while the clan's chest waits, the button leads to the page that pays it.
-        standingsLabel.Set(data.battleFinished && data.rewardStatus == DailyEventRewardStatus.RewardAvailable ? "VERSUS_EVENT_TAKE_REWARD" : "VERSUS_MAP_STANDINGS");
-        if (selected == 0)
+        if (attackSubMenuController.BaseData is not { } point) return;
+        CurrentMapPointsController?.HideSubMenu(point.id);
+        attackSubMenuController.Hide();
+        standingsButton.gameObject.SetActive(true);
+        Logger.Log(LogTag, "versus map: the panel closes");
+    }
+
+    /// <summary>The energy purchase, only while the energy is below the settings' least to buy at.</summary>
+    private void BuyEnergy()
+    {
+        if (Manager?.Data is { } data && data.versusEventEnergyData.currentEnergy < (SettingsOf(data)?.minEnergyToBuy ?? 0))
         {
+            ScreenSystem?.ShowVersusEventBuyEnergyScreen();
+        }
+    }
+
+    /// <summary>The happy hours' notice from the chip: only for an abyss while a happy hour runs.</summary>
+    private void ShowHappyHoursAlert()
+    {
+        if (Manager?.Data is not { versusType: VersusType.Abyss } data || game.World is not { } world || !VersusEventUtilities.IsHappyHour(data, world.ActualTime()))
+        {
+            Logger.Log(LogTag, "versus map: no happy hour runs, the chip opens nothing");
             return;
         }
 
-        var own = OwnClan;
-        var point = VersusMapPoints.Of(data, selected, own);
-        panelTitle.Set("VERSUS_EVENT_MAP_POINT", point.Id.ToString(CultureInfo.InvariantCulture));
-        panelReward.Set("VERSUS_MAP_REWARD", point.Score.ToString(CultureInfo.InvariantCulture), point.Bonus.ToString(CultureInfo.InvariantCulture));
-        var rows = VersusMapPoints.Panel(data, selected, own);
-        var titles = data.clanList.GroupBy(c => c.Id).ToDictionary(g => g.Key, g => g.First().Title);
-        for (var i = 0; i < clanRows.Count; i++)
+        Logger.Log(LogTag, "versus map: the happy hours notice opens");
+        ScreenSystem?.ShowCustomAlertScreen(HappyHoursNoticeId, null, ScreenQueueType.Extra, false);
+    }
+
+    /// <summary>At the first drawing of an abyss map in a happy hour, the notice once for the player (unless the abyss explanation waits first).</summary>
+    private void OpenHappyHoursNoticeOnce(VersusEventData data)
+    {
+        if (data.versusType != VersusType.Abyss || game.World is not { } world || !VersusEventUtilities.IsHappyHour(data, world.ActualTime())) return;
+        var tutorial = world.TutorialManager;
+        if (tutorial == null || tutorial.State.VersusEventHappyHoursShowed)
         {
-            var (row, title, points, holds, share) = clanRows[i];
-            row.gameObject.SetActive(i < rows.Count);
-            if (i >= rows.Count) continue;
-            var r = rows[i];
-            row.color = r.Own ? Palette.Secondary : Palette.Panel;
-            title.text = r.Place.ToString(CultureInfo.InvariantCulture) + ". " + titles.GetValueOrDefault(r.ClanId, r.ClanId);
-            points.Set("VERSUS_PAGE_STARS", r.Points.ToString(CultureInfo.InvariantCulture));
-            holds.gameObject.SetActive(r.Holds);
-            share.color = ColourOf(data, r.ClanId);
-            share.rectTransform.sizeDelta = new Vector2((RowWidth - 16) * r.Share, 7);
+            Logger.Log(LogTag, "versus map: the happy hours notice was " + (tutorial == null ? "not to be marked (no tutorial)" : "shown before"));
+            return;
         }
 
-        attackButton.gameObject.SetActive(!data.battleFinished);
-        attackButton.interactable = !busy;
+        if (ScreenSystem is not { } screens || screens.CheckIfScreenExistInQueue(ScreenType.VersusEventAbyssTutorial))
+        {
+            Logger.Log(LogTag, "versus map: the abyss explanation comes before the happy hours notice");
+            return;
+        }
+
+        Logger.Log(LogTag, "versus map: the happy hours notice opens for the first time");
+        screens.ShowCustomAlertScreen(HappyHoursNoticeId, () => tutorial.SetVersusEventHappyHoursShowed(), ScreenQueueType.Extra, false);
     }
 
     private void Tick()
@@ -439,10 +428,19 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         if (clockIn > 0) return;
         clockIn = 1;
         ShowClock();
+        CurrentMapPointsController?.UpdateTime();
         if (Manager?.Data is { } data && game.World is { } world)
         {
             energy.UpdateTimer(data.versusEventEnergyData, world.ActualTime());
+            attackSubMenuController.EnergyController.UpdateTimer(data.versusEventEnergyData, world.ActualTime());
+            attackSubMenuController.UpdateTimer();
             happyHours.UpdateTimer(data, world.ActualTime());
+        }
+
+        if (CurrentMapPointsController is { } map && map.Position != loggedScroll && !map.mainScrollRect.isDragging)
+        {
+            loggedScroll = map.Position;
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus map: scrolled to {0:0},{1:0}", loggedScroll.X, loggedScroll.Y));
         }
     }
 
@@ -467,28 +465,6 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         });
     }
 
-    /// <summary>After the fighting, stars fly from each point the clan held at the end (three to five from each).</summary>
-    private void DropStars(VersusEventData data, int count)
-    {
-        if (Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System is not { } drops)
-        {
-            return;
-        }
-
-        var points = 0;
-        var flying = 0;
-        foreach (var index in data.versusEventPointsResultsData.endPointList)
-        {
-            if (index < 0 || index >= count) continue;
-            points++;
-            var from = cells[index].Background.transform.position;
-            flying += drops.DropItem(new Halvorn.Keldmark.UI.Rewards.VersusEventStarGameDropItemData(from), maxItemsAmount: MaxFlyingStars,
-                overrideItemsCount: drops.Random.Range(MinPointStars, MaxPointStars + 1));
-        }
-
-        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "versus map: {0} stars fly from {1} held points", flying, points));
-    }
-
     private void ShowClock()
     {
         if (Manager?.Data is not { } data || game.World is not { } world)
@@ -506,28 +482,41 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         }
     }
 
-    private void Attack()
+    /// <summary>The panel's attack: refused, and said, while the point is locked, the energy is short or the point rests.</summary>
+    private void Attack(ClanVersusEventEntity point)
     {
-        if (busy || selected == 0 || Manager is not { Data: { battleFinished: false } } manager)
+        if (busy || Manager is not { Data: { } data } manager)
         {
             return;
         }
 
-        var id = selected;
-        if (VersusMapPoints.LockLeft(game.World?.GameState?.versusEventInfo, id) is var left and > 0)
+        var id = point.id;
+        var info = game.World?.GameState?.versusEventInfo;
+        switch (VersusMapPoints.CanAttack(data, point, SettingsOf(data), info, OwnClan))
         {
-            Notice("VERSUS_MAP_RESTING", VersusStandings.TimeLeft((long)Math.Ceiling(left)));
-            Logger.Log(LogTag, "versus map: point " + id.ToString(CultureInfo.InvariantCulture) + " rests");
-            return;
+            case VersusMapPoints.AttackRefusal.Finished:
+                return;
+            case VersusMapPoints.AttackRefusal.Resting:
+                attackSubMenuController.Notice("VERSUS_MAP_RESTING", VersusStandings.TimeLeft((long)Math.Ceiling(VersusMapPoints.LockLeft(info, id))));
+                Logger.Log(LogTag, "versus map: point " + id.ToString(CultureInfo.InvariantCulture) + " rests");
+                return;
+            case VersusMapPoints.AttackRefusal.Locked:
+                attackSubMenuController.Notice("VERSUS_MAP_LOCKED");
+                Logger.Log(LogTag, "versus map: point " + id.ToString(CultureInfo.InvariantCulture) + " is locked");
+                return;
+            case VersusMapPoints.AttackRefusal.NoEnergy:
+                attackSubMenuController.Notice("VERSUS_MAP_NO_ENERGY");
+                Logger.Log(LogTag, "versus map: no energy for point " + id.ToString(CultureInfo.InvariantCulture));
+                return;
         }
 
         busy = true;
-        attackButton.interactable = false;
+        attackSubMenuController.startBattleButton.interactable = false;
         Logger.Log(LogTag, "versus map: attack point " + id.ToString(CultureInfo.InvariantCulture));
         manager.StartBattle(() =>
         {
             busy = false;
-            if (IsShowed && !IsDestroyed) attackButton.interactable = true;
+            if (IsShowed && !IsDestroyed) attackSubMenuController.UpdateTimer();
         }, () =>
         {
             // The battle is fought in the world: the map makes way for it.
@@ -539,8 +528,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         {
             busy = false;
             if (!IsShowed || IsDestroyed) return;
-            attackButton.interactable = true;
-            Notice("VERSUS_PAGE_ATTACK_FAILED", message ?? code.ToString(CultureInfo.InvariantCulture));
+            attackSubMenuController.Notice("VERSUS_PAGE_ATTACK_FAILED", message ?? code.ToString(CultureInfo.InvariantCulture));
         });
     }
 
@@ -562,15 +550,11 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         }
     }
 
-    private void Notice(string key, string arg)
-    {
-        panelNotice.gameObject.SetActive(true);
-        panelNotice.Set(key, arg);
-    }
-
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         base.Hide(remove, showAnimation, hideTopBar, fast);
+        attackSubMenuController.Hide();
+        CurrentMapPointsController?.OnHide();
         var close = onClose;
         onClose = null;
         if (close != null)
