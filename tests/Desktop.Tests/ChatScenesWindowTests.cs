@@ -14,12 +14,12 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ChatScenesWindowTests
 {
-    private const string StickerButton = "355,860", FirstSticker = "117,608", BuyButton = "270,740", ConfirmPurchase = "373,595";
+    private const string StickerButton = "355,860", FirstSticker = "117,608", BuyButton = "270,740";
     private const string Agree = "265,745", Input = "199,842", Send = "441,842", ClanToggle = "339,842";
     private const uint PrimaryGreen = 0x6CC04A, Secondary = 0x4F9BE8, InkSoft = 0x6B6780, SmileDisc = 0x4A4466, SmileYellow = 0xFFC94A;
 
     /// <summary>Frame <paramref name="n"/> after the clan feed, and no sooner than that many frames after every sticker pack is in.</summary>
-    private static string Packs(int n) => ClanStickersWindowTests.AfterPacks(n);
+    private static string Feed(int n) => "clan-feed+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
     public void The_clans_scene_shows_a_bot_clans_chat_below_its_buttons_where_a_bought_sticker_is_posted()
@@ -43,15 +43,16 @@ public sealed class ChatScenesWindowTests
             Assert.True(Count(landing, 245, 452, 340, 498, InkSoft, 40) < 5, "a feed line is drawn between the buttons over the feed's top");
             Assert.True(Count(landing, 150, 505, 390, 545, InkSoft, 40) > 40, "the feed's first line is not drawn below the buttons");
 
-            // The sticker button opens the picker once every pack is in; the free smile is bought after the purchase question.
-            string[] picker = ["--click", StickerButton + ":" + Packs(20), "--click", FirstSticker + ":" + Packs(70)];
-            var (_, boughtLog) = SceneShot(d, x.Display, "clans", "clan-feed", Packs(260), [.. picker, "--click", BuyButton + ":" + Packs(120), "--click", ConfirmPurchase + ":" + Packs(180)]);
+            // The sticker button opens the picker once the feed is placed (the packs, cached by the first run, are in by
+            // then); the free smile is taken at once, with nothing to ask.
+            string[] picker = ["--click", StickerButton + ":" + Feed(20), "--click", FirstSticker + ":" + Feed(70)];
+            var (_, boughtLog) = SceneShot(d, x.Display, "clans", "clan-feed", Feed(200), [.. picker, "--click", BuyButton + ":" + Feed(120)]);
             Assert.Contains("ChatScene: clans: register step: registered already", boughtLog);
             Assert.Contains("StickerBuyPanel: sticker smile offered for 0", boughtLog);
             Assert.Contains("StickersPanel: sticker smile bought", boughtLog);
 
             // Owned now, a press on it posts it into the feed.
-            var (sent, sentLog) = SceneShot(d, x.Display, "clans", "clan-feed", Packs(160), picker);
+            var (sent, sentLog) = SceneShot(d, x.Display, "clans", "clan-feed", Feed(160), picker);
             Assert.Contains("sticker smile sent: True", sentLog);
             Assert.True(Count(sent, 60, 440, 480, 820, SmileDisc, 12) > 400, "the sticker message is not drawn in the feed");
             Assert.True(Count(sent, 60, 440, 480, 820, SmileYellow, 12) > 300, "the sticker's face is not drawn in the feed");

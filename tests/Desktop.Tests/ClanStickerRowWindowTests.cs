@@ -39,11 +39,14 @@ public sealed class ClanStickerRowWindowTests
             Assert.Contains("StickersPanel: stickers hidden", closedLog);
             Assert.True(Count(closed, 60, 560, 480, 680, SmileYellow, 12) < 50, "the picker stayed after its close tab's press");
 
-            // The three stickers in view bought: the arrow shows, and its press scrolls the row to the fourth.
-            string[] bought = [.. picker, "--click", FirstCell + ":" + P(200), "--click", BuyButton + ":" + P(240), "--click", ConfirmPurchase + ":" + P(290),
-                "--click", SecondCell + ":" + P(340), "--click", BuyButton + ":" + P(380), "--click", ConfirmPurchase + ":" + P(430),
-                "--click", ThirdCell + ":" + P(480), "--click", BuyButton + ":" + P(520), "--click", ConfirmPurchase + ":" + P(570)];
-            var (_, boughtLog) = Shot(d, x.Display, P(620), bought);
+            // The three stickers in view bought (the free smile and heart at once, the tower after the purchase question):
+            // the arrow shows, and its press scrolls the row to the fourth.
+            string[] bought = [.. picker, "--click", FirstCell + ":" + P(200), "--click", BuyButton + ":" + P(240),
+                "--click", SecondCell + ":" + P(300), "--click", BuyButton + ":" + P(340),
+                "--click", ThirdCell + ":" + P(400), "--click", BuyButton + ":" + P(440), "--click", ConfirmPurchase + ":" + P(490)];
+            var (_, boughtLog) = Shot(d, x.Display, P(540), bought);
+            Assert.Contains("StickersPanel: sticker smile bought", boughtLog);
+            Assert.Contains("StickersPanel: sticker heart bought", boughtLog);
             Assert.Contains("StickersPanel: sticker tower bought", boughtLog);
             var (arrow, arrowLog) = Shot(d, x.Display, P(200), picker);
             Assert.Contains("StickersPanel: stickers shown: 8; owned 3", arrowLog);

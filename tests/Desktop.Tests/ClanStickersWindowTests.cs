@@ -8,13 +8,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The clan chat's stickers on the clans window of a member, driven by pointer presses: the sticker button of the
 /// input opens the picker with the pack shipped in the content folder, a press on a sticker the player does not own
-/// buys it after the purchase question, and a press on an owned one posts it: the embedded server keeps the sticker
+/// buys it (a free one at once, others after the purchase question), and a press on an owned one posts it: the embedded server keeps the sticker
 /// message and the feed draws its picture. A sticker given to the player shows the new-sticker alert with its picture.
 /// </summary>
 public sealed class ClanStickersWindowTests
 {
     private const string ClansButton = "445,310";
-    private const string StickerButton = "355,860", FirstSticker = "117,608", BuyButton = "270,740", ConfirmPurchase = "373,595";
+    private const string StickerButton = "355,860", FirstSticker = "117,608", BuyButton = "270,740";
 
     /// <summary>The smile sticker's face and disc colours.</summary>
     private const uint SmileYellow = 0xFFC94A, SmileDisc = 0x4A4466, CrownGold = 0xEEC423, CrownDisc = 0xE5584F, PrimaryGreen = 0x6CC04A, PanelDark = 0x4A4466;
@@ -51,8 +51,8 @@ public sealed class ClanStickersWindowTests
             Assert.True(Count(offer, 110, 590, 220, 690, SmileYellow, 12) > 300, "the offered sticker's picture is not drawn in the buy panel");
             Assert.True(Count(offer, 60, 560, 480, 840, PrimaryGreen, 12) > 2000, "the buy panel's buy button is not drawn");
 
-            // Its buy button asks first, then buys it; a second press on the smile posts it.
-            var (_, boughtLog) = Shot(d, x.Display, AfterPacks(340), [.. picker, "--click", FirstSticker + ":" + AfterPacks(200), "--click", BuyButton + ":" + AfterPacks(240), "--click", ConfirmPurchase + ":" + AfterPacks(290)]);
+            // Its buy button takes it at once (it is free: nothing to ask); a second press on the smile posts it.
+            var (_, boughtLog) = Shot(d, x.Display, AfterPacks(300), [.. picker, "--click", FirstSticker + ":" + AfterPacks(200), "--click", BuyButton + ":" + AfterPacks(240)]);
             Assert.Contains("StickersPanel: sticker smile bought", boughtLog);
             var (sent, sentLog) = Shot(d, x.Display, AfterPacks(300), [.. picker, "--click", FirstSticker + ":" + AfterPacks(200)]);
             Assert.Contains("StickersPanel: sticker smile is sent", sentLog);
