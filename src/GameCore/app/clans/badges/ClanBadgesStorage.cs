@@ -30,7 +30,7 @@ public sealed class ClanBadgesStorage : ClanModule
         this.alerts = alerts;
         this.translate = translate;
         this.hasSubscription = hasSubscription ?? (() => false);
-        Initializer = new ClanBadgesInitializer(this);
+        Initializer = new ClanBadgesInitializer(this, core.FullSettings.configuration.ClanBadgesConfig);
     }
 
     /// <summary>The clan badges' families, whose definitions follow the game's.</summary>
