@@ -143,6 +143,19 @@ public class ClanBadgesStorageTests
     }
 
     [Fact]
+    public void Through_the_common_badge_storage_face_no_clan_owns_an_empty_list_and_a_clan_its_badges()
+    {
+        var f = new Fixture();
+        IBadgesStorage<ClanBadge> storage = f.Storage;
+        Assert.Empty(storage.BadgeList);
+        Assert.Null(storage.FindBadgeById("wins"));
+        f.InClan("c1", ("wins", 2));
+        Assert.Equal(2, Assert.Single(storage.BadgeList).Level);
+        Assert.Same(storage.BadgeList[0], storage.FindBadgeById("wins"));
+        Assert.Equal("WINS_DESC", storage.BadgeDataContainer.GetDescriptionKey("wins"));
+    }
+
+    [Fact]
     public void The_first_look_at_a_clan_announces_nothing_later_changes_are_announced_once_in_order_and_only_while_the_screens_are_shown()
     {
         var f = new Fixture();

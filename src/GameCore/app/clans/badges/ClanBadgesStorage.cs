@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Clans.Badges;
 /// shown, tells the player of each badge of the own clan that is new or changed level since it was last told, once.
 /// It remembers per clan what it told, so the first look at a clan announces nothing, and saves that memory.
 /// </summary>
-public sealed class ClanBadgesStorage : ClanModule
+public sealed class ClanBadgesStorage : ClanModule, IBadgesStorage<ClanBadge>
 {
     public const string Key = "clnbdgs", ClanIdKey = "clan_id", BadgesKey = "badges_list";
 
@@ -51,6 +51,10 @@ public sealed class ClanBadgesStorage : ClanModule
 
     /// <summary>The badges of the player's clan; none outside a clan.</summary>
     public IReadOnlyList<ClanBadge>? BadgeList => core.State.IsUserInClan ? core.State.Clan?.Badges : null;
+
+    IReadOnlyList<ClanBadge> IBadgesStorage<ClanBadge>.BadgeList => BadgeList ?? [];
+
+    IBadgeDataContainer IBadgesStorage<ClanBadge>.BadgeDataContainer => BadgeDataContainer;
 
     public string? ClanId => core.State.IsUserInClan ? core.State.Clan?.Id : null;
 
