@@ -77,9 +77,10 @@ public class ClanBadgesStorageTests
 
     private sealed class Fixture
     {
-        public Fixture()
+        /// <param name="packs">The configuration's "clanBadgesConfig" block, the clan families' own definitions.</param>
+        public Fixture(JObject? packs = null)
         {
-            var configuration = new ClansConfiguration(new JObject { ["modulesConfig"] = new JObject { ["clanBadgesModuleEnable"] = true } }) { Secret = "s" };
+            var configuration = new ClansConfiguration(new JObject { ["modulesConfig"] = new JObject { ["clanBadgesModuleEnable"] = true }, ["clanBadgesConfig"] = packs }) { Secret = "s" };
             Core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(new JObject { ["server"] = "http://clans.example.com" })), null, () => 1000,
                 Alerts, Screens, new Halvorn.GameCore.App.Core.RoutineRunner());
             Storage = Assert.IsType<ClanBadgesStorage>(Core.ClanBadges);
@@ -135,6 +136,34 @@ public class ClanBadgesStorageTests
             Told.AddRange(news);
             return news;
         }
+    }
+
+    [Fact]
+    public void The_families_packs_are_defined_after_the_games_clan_badges_own_then_tops_then_events_and_a_clan_badge_of_a_pack_is_announced()
+    {
+        static JObject Pack(string id) => JObject.Parse("{'badgesConfig': [{'id': '" + id + "', 'description': '" + id.ToUpperInvariant() + "_DESC', 'badgeType': 1, 'levelData': [{'largeIcon': 'badge/Star/EEC423', 'upgradeValue': 1}]}]}");
+        var f = new Fixture(new JObject { ["clanEventsBadgesConfig"] = Pack("event_won"), ["clanBadgesConfig"] = Pack("founded"), ["clanTopBadgesConfig"] = Pack("top_ten") });
+        Assert.Equal(["members", "wins", "founded", "top_ten", "event_won"], f.Storage.GameBadges.Select(b => b.Id));
+        Assert.Equal("top_ten", Assert.Single(f.Storage.Initializer.TopBadges.BadgesConfig!.BadgeConfigurations).Id);
+
+        f.Screens.Show(true);
+        f.InClan("c1", ("members", 1));
+        f.Alerted();
+        f.InClan("c1", ("members", 1), ("event_won", 1));
+        Assert.Equal(["EVENT_WON_DESC"], f.Alerted());
+    }
+
+    [Fact]
+    public void Through_the_common_badge_storage_face_no_clan_owns_an_empty_list_and_a_clan_its_badges()
+    {
+        var f = new Fixture();
+        IBadgesStorage<ClanBadge> storage = f.Storage;
+        Assert.Empty(storage.BadgeList);
+        Assert.Null(storage.FindBadgeById("wins"));
+        f.InClan("c1", ("wins", 2));
+        Assert.Equal(2, Assert.Single(storage.BadgeList).Level);
+        Assert.Same(storage.BadgeList[0], storage.FindBadgeById("wins"));
+        Assert.Equal("WINS_DESC", storage.BadgeDataContainer.GetDescriptionKey("wins"));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class ClanStateTests
         core.FullState.OnGlobalChatNewMessagesCountChanged += () => globalChanges++;
         core.InitState(JObject.Parse("""
             {"rgstrd": true, "clnsIntrdcd": true, "pshs_enbld": 2, "cln_cht_mssgs_cnt": 5, "lst_msg_id": 77, "lst_msg_count": 3,
-             "wrhs": {"donations": [1, 2]}, "glbcht": null, "pngs": {"p1": 980}}
+             "wrhs": {"donations": [1, 2]}, "glbcht": null, "pngs": {"player_pings": [{"player_id": "p1", "ping_time": 980}]}}
             """));
         Assert.Equal((true, PushType.OnlyAnswers, 5, 77L, 3L, 1), (core.State.ClansIntroduced, core.FullState.PushesStatus, core.FullState.ClanChatMessagesCount,
             core.State.GlobalChatLastFeedItemId, core.State.GlobalChatUnreadedMessageCount, globalChanges));
@@ -47,7 +47,7 @@ public class ClanStateTests
         Assert.Equal(["rgstrd", "clnsIntrdcd", "pshs_enbld", "cln_cht_mssgs_cnt", "lst_msg_id", "lst_msg_count", "pngs", "wrhs"], saved.Properties().Select(p => p.Name));
         Assert.Equal(2, (int)saved["pshs_enbld"]!);
         Assert.Equal("""{"donations":[1,2]}""", saved["wrhs"]!.ToString(Newtonsoft.Json.Formatting.None));
-        Assert.Equal(980, (long)saved["pngs"]!["p1"]!);
+        Assert.Equal(980, (long)saved["pngs"]!["player_pings"]![0]!["ping_time"]!);
 
         // A block without the global count sets it to 0, which is announced.
         core.InitState(new JObject());

@@ -52,6 +52,8 @@ public class PlayerBadgePacksTests
     [InlineData("{'playerBadgesConfig': {'eventsBadgesConfig': {'badgesConfig': [{'description': 'X'}]}}}", "\"id\"")]
     [InlineData("{'playerBadgesConfig': {'eventsBadgesConfig': {'badgesConfig': [{'id': 'a', 'badgeType': 7}]}}}", "badgeType")]
     [InlineData("{'playerBadgesConfig': {'perksBadgesConfig': []}}", "perksBadgesConfig")]
+    [InlineData("{'clanBadgesConfig': {'clanTopBadgesConfig': {'badgesConfig': [{'description': 'X'}]}}}", "\"id\"")]
+    [InlineData("{'clanBadgesConfig': {'clanEventsBadgesConfig': []}}", "clanEventsBadgesConfig")]
     public void A_broken_pack_names_the_file_and_the_key(string text, string key)
     {
         var e = Assert.Throws<ConfigurationException>(() => ClansConfiguration.FromText(text.Replace('\'', '"'), "clans.json"));
@@ -65,5 +67,6 @@ public class PlayerBadgePacksTests
         var packs = ClansConfiguration.FromText("{}", "clans.json").PlayerBadgesConfig;
         Assert.Empty(packs.EventsBadgesConfig.BadgeConfigurations);
         Assert.Empty(packs.PlayerBadgesConfig.BadgeConfigurations);
+        Assert.Empty(ClansConfiguration.FromText("{}", "clans.json").ClanBadgesConfig.ClanTopBadgesConfig.BadgeConfigurations);
     }
 }

@@ -20,7 +20,11 @@ public class ClanPerkTests
         " {'id': 5, 'type': 5, 'start_percentage': 0.2, 'level_percentage': 0, 'unlock_wave': 1}," +
         " {'id': 6, 'type': 6, 'start_percentage': 0.3, 'level_percentage': 0, 'unlock_wave': 1}]";
 
-    private static async Task<(TowerGame game, ScriptedClanServer clan)> Game(JObject? save = null)
+    /// <summary>
+    /// The game in a clan of our server on a loopback port; the clan's active perks reach the game through the clan
+    /// view, where the game's clan membership follower puts what the perks module read from the server.
+    /// </summary>
+    private static async Task<(TowerGame game, OnlineClans clans)> Game(JObject? save = null)
     {
         var texts = TestTexts.Default with
         {
@@ -29,11 +33,10 @@ public class ClanPerkTests
         };
         var game = await TowerGame.Create(save == null ? null : new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = save }),
             texts: texts);
-        var clan = new ScriptedClanServer(() => game.World.ActualTime());
-        clan.JoinClan();
-        game.World.ClanServer = clan;
+        var clans = new OnlineClans(() => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        game.World.ClanServer = clans.Clans;
         game.World.ClanPerkManager = new ClanPerkManager(game.World, game.Controller.GameConfiguration!, null);
-        return (game, clan);
+        return (game, clans);
     }
 
     private static float Archers(TowerGame game) => game.State.GetFloor(1)!.floorBuffs!.AttackPowerFactors.GetValueOrDefault(TypesOfUnits.Type.ArcherClass);
@@ -41,7 +44,9 @@ public class ClanPerkTests
     [Fact]
     public async Task A_perk_above_the_players_wave_acts_only_from_the_first_update_after_the_player_reaches_it()
     {
-        var (game, clan) = await Game();
+        var (game, clans) = await Game();
+        using var _ = clans;
+        var clan = clans.Clans.View;
         var archers = Archers(game);
         var gold = game.State.totalGoldFactor;
         clan.SetActivePerks([new GamePerk(1, 3), new GamePerk(3, 2), new GamePerk(99, 1)]);
@@ -63,10 +68,11 @@ public class ClanPerkTests
     [Fact]
     public async Task An_update_during_a_battle_changes_nothing()
     {
-        var (game, clan) = await Game();
+        var (game, clans) = await Game();
+        using var _ = clans;
         var gold = game.State.totalGoldFactor;
         game.State.CurrentState = GameState.State.Battle;
-        clan.SetActivePerks([new GamePerk(1, 1)]);
+        clans.Clans.View.SetActivePerks([new GamePerk(1, 1)]);
         Assert.Equal(gold, game.State.totalGoldFactor);
         Assert.Empty(game.World.ClanPerkManager!.ActivePerks);
     }
@@ -74,7 +80,8 @@ public class ClanPerkTests
     [Fact]
     public async Task Tower_health_asks_for_a_recalculation_and_the_clan_event_factor_changes_even_for_an_opponent()
     {
-        var (game, _) = await Game();
+        var (game, clans) = await Game();
+        using var _ = clans;
         var manager = game.World.ClanPerkManager!;
         var enemy = new Army(true);
         var enemyBuffs = new FloorBuffs(true);
@@ -94,31 +101,32 @@ public class ClanPerkTests
     [InlineData("Turkish", "%0")]
     public async Task A_level_zero_perk_gives_nothing(string language, string bonus)
     {
-        var (game, _) = await Game();
+        var (game, clans) = await Game();
+        using var _ = clans;
         var record = game.Controller.GameConfiguration!.collections.clanPerks.GetById(1)!;
         Assert.Equal(0f, new ClanPerk(record, 0).Percentage);
         Assert.Equal(bonus, new ClanPerkLevelData(record).GetLevelBonus(0, language));
     }
 
     [Fact]
-    public async Task Spheres_are_added_after_validation_reported_as_score_and_reset_without_a_report()
+    public async Task Spheres_are_added_and_counted_for_the_clan_and_reset_without_being_counted()
     {
-        var (game, clan) = await Game();
+        var (game, clans) = await Game();
+        using var _ = clans;
         var manager = game.World.ClanPerkManager!;
         var events = new List<SphereAmountChangedEventArgs>();
         using var sub = R3.ObservableSubscribeExtensions.Subscribe(manager.SpheresAmountChanged, events.Add);
         manager.AddSpheres(0);
         Assert.Empty(events);
-        Assert.DoesNotContain(nameof(IClanServer.ValidateScoreAsync), clan.Commands);
+        Assert.Equal(0, clans.Clans.SpheresGained);
 
         await manager.AddSpheresAsync(5);
         Assert.Equal([new SphereAmountChangedEventArgs(5, false)], events);
-        Assert.Equal(5, clan.SpheresGained);
-        Assert.Equal(1, clan.Commands.Count(c => c == nameof(IClanServer.UpdateScore)));
+        Assert.Equal(5, clans.Clans.SpheresGained);
 
         manager.ResetSpheres();
         Assert.Equal(new SphereAmountChangedEventArgs(0, true), events[^1]);
-        Assert.Equal(1, clan.Commands.Count(c => c == nameof(IClanServer.UpdateScore)));
+        Assert.Equal(5, clans.Clans.SpheresGained);
     }
 
     [Fact]
@@ -135,7 +143,8 @@ public class ClanPerkTests
     [Fact]
     public async Task The_sphere_count_is_saved_as_text_and_read_back_and_missing_it_is_zero()
     {
-        var (game, _) = await Game();
+        var (game, clans) = await Game();
+        using var _ = clans;
         Assert.Equal(0, game.World.ClanPerkManager!.SpheresAmount);
         var game2 = await TowerGame.Create();
         await game2.World.ClanPerkManager!.AddSpheresAsync(1);

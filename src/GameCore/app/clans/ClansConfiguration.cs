@@ -36,6 +36,7 @@ public sealed class ClansConfiguration
         ClanInfoFragmentSkipContextMenu = json.Flag("clanInfoFragmentNotOpenContext");
         ClanEvents = new Events.ClanEventsSettings(json.ObjectOrNone("clanEvents"));
         PlayerBadgesConfig = new Badges.UserBadgePackConfig(json.ObjectOrNone("playerBadgesConfig"), fileName);
+        ClanBadgesConfig = new Badges.ClanBadgePackConfig(json.ObjectOrNone("clanBadgesConfig"), fileName);
     }
 
     /// <summary>The request-signing secret; never sent, never logged.</summary>
@@ -77,6 +78,9 @@ public sealed class ClansConfiguration
 
     /// <summary>The player badges' families' own definitions.</summary>
     public Badges.UserBadgePackConfig PlayerBadgesConfig { get; }
+
+    /// <summary>The clan badges' families' packs, added after the game's clan badges.</summary>
+    public Badges.ClanBadgePackConfig ClanBadgesConfig { get; }
 
     /// <exception cref="ConfigurationException">The text is not a JSON object, or a key is not of its kind.</exception>
     public static ClansConfiguration FromText(string? text, string fileName) =>

@@ -1,12 +1,12 @@
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Clans;
 
 /// <summary>
-/// The pings module, always present: when each player was last pinged (trusted Unix seconds), saved as "pngs". A
+/// The pings module, always present: when each player was last pinged (trusted Unix seconds), its <see cref="PingState"/>
+/// saved as "pngs". A
 /// player may be pinged again once the parameters' cooldown has passed since then. Only a member of the player's own
 /// clan, not the player, and only by a member (not a join request) may be pinged; a ping is recorded once the server took it.
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class PingManager : ClanModule
     public const string Key = "pngs";
     public const string NotAvailableMessage = "Ping is not available";
 
-    private readonly Dictionary<string, long> lastPings = new(StringComparer.Ordinal);
+    private PingState state = new();
     private readonly Func<long> clock;
     private readonly PingParams parameters;
     private readonly ClanCore? core;
@@ -32,18 +32,17 @@ public sealed class PingManager : ClanModule
 
     public bool Enabled => parameters.Enabled;
 
-    public bool CanPing(string? playerId) =>
-        Enabled && !string.IsNullOrEmpty(playerId) && (!lastPings.TryGetValue(playerId, out var last) || clock() - last >= parameters.PingCooldown);
+    public PingState State => state;
 
-    public void MarkPinged(string playerId) => lastPings[playerId] = clock();
+    private long Cooldown => parameters.PingCooldown;
+
+    public bool CanPing(string? playerId) => Enabled && !string.IsNullOrEmpty(playerId) && TimeLeftToNextPing(playerId) is null;
+
+    public void MarkPinged(string playerId) => state.AddPing(new PlayerPing(playerId, clock()));
 
     /// <summary>Seconds until <paramref name="playerId"/> may be pinged again; none when no cooldown runs.</summary>
-    public long? TimeLeftToNextPing(string? playerId)
-    {
-        if (string.IsNullOrEmpty(playerId) || !lastPings.TryGetValue(playerId, out var last)) return null;
-        var left = last + parameters.PingCooldown - clock();
-        return left > 0 ? left : null;
-    }
+    public long? TimeLeftToNextPing(string? playerId) =>
+        string.IsNullOrEmpty(playerId) ? null : state.GetTimeLeftToNextPing(playerId, clock(), Cooldown);
 
     /// <summary>Whether the player may ping <paramref name="playerId"/>, a member of the shown <paramref name="clan"/>.</summary>
     public PingAvailability CanPingPlayer(string? playerId, Clan? clan)
@@ -90,17 +89,17 @@ public sealed class PingManager : ClanModule
         return TimeLeftToNextPing(playerId) is { } left ? (false, left) : (true, null);
     }
 
+    /// <summary>The pings still in their cooldown, as {"player_pings": […]}.</summary>
     public override JToken ToJson()
     {
-        var json = new JObject();
-        foreach (var (id, time) in lastPings) json[id] = time;
-        return json;
+        state.ClearObsoletePings(clock(), Cooldown);
+        return state.ToJson();
     }
 
     public override void FromJson(JToken data)
     {
-        if (data is not JObject pings) return;
-        lastPings.Clear();
-        foreach (var (id, time) in pings) lastPings[id] = time.AsLong();
+        if (data is not JObject) return;
+        state = PingState.FromJson(data);
+        state.ClearObsoletePings(clock(), Cooldown);
     }
 }

@@ -122,14 +122,14 @@ public sealed class Warehouse : ClanModule
         var info = feedItem?.info;
         if (info == null || string.IsNullOrEmpty(info.requestId) || !CanDonate(info.requestId))
         {
-            onFail?.Invoke(-1, null);
+            onFail?.Invoke((int)GiveResourceRequestError.Other, null);
             return;
         }
 
         var amount = CalculateGiveDonationAmount(info);
         if (game?.CanSpendResource(info.resourceType, info.resourceId, amount) != true)
         {
-            onFail?.Invoke(-2, null);
+            onFail?.Invoke((int)GiveResourceRequestError.NotEnoughResource, null);
             return;
         }
 

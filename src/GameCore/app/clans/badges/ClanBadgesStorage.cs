@@ -13,7 +13,7 @@ namespace Halvorn.GameCore.App.Clans.Badges;
 /// shown, tells the player of each badge of the own clan that is new or changed level since it was last told, once.
 /// It remembers per clan what it told, so the first look at a clan announces nothing, and saves that memory.
 /// </summary>
-public sealed class ClanBadgesStorage : ClanModule
+public sealed class ClanBadgesStorage : ClanModule, IBadgesStorage<ClanBadge>
 {
     public const string Key = "clnbdgs", ClanIdKey = "clan_id", BadgesKey = "badges_list";
 
@@ -30,7 +30,7 @@ public sealed class ClanBadgesStorage : ClanModule
         this.alerts = alerts;
         this.translate = translate;
         this.hasSubscription = hasSubscription ?? (() => false);
-        Initializer = new ClanBadgesInitializer(this);
+        Initializer = new ClanBadgesInitializer(this, core.FullSettings.configuration.ClanBadgesConfig);
     }
 
     /// <summary>The clan badges' families, whose definitions follow the game's.</summary>
@@ -52,6 +52,10 @@ public sealed class ClanBadgesStorage : ClanModule
     /// <summary>The badges of the player's clan; none outside a clan.</summary>
     /// <summary>The player's clan's badges; none outside a clan or before an answer has given them.</summary>
     public IReadOnlyList<ClanBadge>? BadgeList => core.State.IsUserInClan && core.State.Clan is { BadgesLoaded: true } clan ? clan.Badges : null;
+
+    IReadOnlyList<ClanBadge> IBadgesStorage<ClanBadge>.BadgeList => BadgeList ?? [];
+
+    IBadgeDataContainer IBadgesStorage<ClanBadge>.BadgeDataContainer => BadgeDataContainer;
 
     public string? ClanId => core.State.IsUserInClan ? core.State.Clan?.Id : null;
 

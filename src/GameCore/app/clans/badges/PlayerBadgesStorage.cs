@@ -14,7 +14,7 @@ namespace Halvorn.GameCore.App.Clans.Badges;
 /// clan server while the player is registered and in a clan; a send that fails (but for <see cref="DropCode"/>) waits
 /// in a queue that is saved and sent again by <see cref="CheckNotAppliedBadges"/>.
 /// </summary>
-public sealed class PlayerBadgesStorage : ClanModule
+public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge>
 {
     public const string BuyErrorKey = "CLANS_PLAYER_BADGES_BUY_ERROR";
     public const string Key = "plrbdgs", QueueKey = "badges_list", FirstLaunchKey = "frst_lnch_prcssd";
@@ -36,7 +36,7 @@ public sealed class PlayerBadgesStorage : ClanModule
     }
 
     /// <summary>Raised after every change of the owned badges or the shown one.</summary>
-    public event Action? OnBadgesUpdate;
+    public event Halvorn.GameCore.Core.Common.Block? OnBadgesUpdate;
 
     /// <summary>Raised once the game is connected and the badges are defined and checked.</summary>
     public event Action? OnBadgesInitialized;
@@ -211,6 +211,8 @@ public sealed class PlayerBadgesStorage : ClanModule
     public IReadOnlyList<IGameBadgeConfiguration> GameBadges => gameBadges;
 
     public IReadOnlyList<PlayerBadge> BadgeList => badgeList;
+
+    IBadgeDataContainer IBadgesStorage<PlayerBadge>.BadgeDataContainer => BadgeDataContainer;
 
     /// <summary>The shown badge; none when the player shows none.</summary>
     public ActiveBadge? ActiveBadge => activeBadge is { Id.Length: > 0 } ? activeBadge : null;

@@ -22,7 +22,7 @@ public abstract class ClanEvent
     public virtual void StopEvent()
     {
         IsExecuted = false;
-        RaiseStateChanged();
+        InvokeEventStateChanged();
     }
 
     public abstract void ExecuteEvent();
@@ -38,7 +38,7 @@ public abstract class ClanEvent
     /// <summary>Asks the listeners to refresh the event's data from the server.</summary>
     public void Invalidate() => RaiseInvalidate();
 
-    protected void RaiseStateChanged() => OnEventStateChanged?.Invoke(this);
+    protected void InvokeEventStateChanged() => OnEventStateChanged?.Invoke(this);
 
     protected void RaiseInvalidate() => OnInvalidate?.Invoke();
 }

@@ -85,11 +85,11 @@ public sealed class ChatCommandHandler<T>
         NotEnoughKey = "CLANS_NOTIF_ERROR_RES_NOT_ENOUGH", DonationRewardKey = "CLANS_NOTIF_DONATION_REWARD";
 
     /// <summary>The notification key of a failed donation's code; none for a code that shows nothing.</summary>
-    public static string? DonationErrorKey(long code) => code switch
+    public static string? DonationErrorKey(long code) => (GiveResourceRequestError)code switch
     {
-        9 or 12 or -1 => DonationExpiredKey,
-        13 => GiveLimitedKey,
-        -2 => NotEnoughKey,
+        GiveResourceRequestError.NonExistentRequest or GiveResourceRequestError.ExpiredRequest or GiveResourceRequestError.Other => DonationExpiredKey,
+        GiveResourceRequestError.DonationLimit => GiveLimitedKey,
+        GiveResourceRequestError.NotEnoughResource => NotEnoughKey,
         _ => null,
     };
 

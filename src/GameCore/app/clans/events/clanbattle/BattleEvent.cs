@@ -150,7 +150,7 @@ public sealed class BattleEvent : ClanEvent
         if (needNotify)
         {
             needNotify = false;
-            RaiseStateChanged();
+            InvokeEventStateChanged();
         }
 
         OnSynchronizeFinished?.Invoke();

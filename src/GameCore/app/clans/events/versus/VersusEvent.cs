@@ -212,7 +212,7 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
         {
             State.EnergyState.CopyFrom(data.VersusEventEnergyData);
             EndRequest(data);
-            RaiseStateChanged();
+            InvokeEventStateChanged();
             return;
         }
 
@@ -231,7 +231,7 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
             State.EnergyState.CopyFrom(data.VersusEventEnergyData);
             info.EndDate = data.EndTime;
             EndRequest(data);
-            RaiseStateChanged();
+            InvokeEventStateChanged();
         }, (code, message) => EndRequest(null, code, message));
     }
 
@@ -273,7 +273,7 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
         {
             State.EnergyState.CopyFrom(VersusEventEnergyData.FromJson(answer.Get("energy")));
             State.VersusEventInfo.LastAttackedPointStatus = (pointId, win);
-            RaiseStateChanged();
+            InvokeEventStateChanged();
             services.CheckCounters?.Invoke();
         }, (code, message) => Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "BattleWin FAIL {0} {1}", code, message)));
     }
@@ -300,7 +300,7 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
         {
             State.EnergyState.CopyFrom(VersusEventEnergyData.FromJson(answer.Get("energy")));
             onSuccess?.Invoke(State.EnergyState);
-            RaiseStateChanged();
+            InvokeEventStateChanged();
         }, (_, _) => onFail?.Invoke(-1, null));
     }
 

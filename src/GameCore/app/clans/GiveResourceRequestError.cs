@@ -1,0 +1,14 @@
+namespace Halvorn.GameCore.App.Clans;
+
+/// <summary>
+/// The codes a donation fails with: two local refusals, then the clan server's own codes for a request that is gone,
+/// one that ran out, and a donor who gave to it as often as allowed.
+/// </summary>
+public enum GiveResourceRequestError
+{
+    NotEnoughResource = -2,
+    Other = -1,
+    NonExistentRequest = 9,
+    ExpiredRequest = 12,
+    DonationLimit = 13,
+}

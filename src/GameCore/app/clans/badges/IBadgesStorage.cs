@@ -1,0 +1,29 @@
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.Badges;
+
+/// <summary>
+/// What a badge view asks of either badge storage, the player's or the clan's: the definitions, the badges owned and
+/// the update that redraws it.
+/// </summary>
+public interface IBadgesStorage<T>
+    where T : class, IBadge
+{
+    event Block? OnBadgesUpdate;
+
+    bool CanSetActiveBadge { get; }
+
+    IBadgeDataContainer BadgeDataContainer { get; }
+
+    IReadOnlyList<IGameBadgeConfiguration> GameBadges { get; }
+
+    /// <summary>The badges owned; none (an empty list) where the storage has no owner, as the clan's outside a clan.</summary>
+    IReadOnlyList<T> BadgeList { get; }
+
+    IGameBadgeConfiguration? FindGameBadgeById(string? id);
+
+    T? FindBadgeById(string? id);
+
+    void UpdateBadges();
+}
