@@ -226,11 +226,12 @@ public sealed class QuestsFragmentTests
         Assert.Equal(new[] { "e2" }, page.Fixture.Module.GoneTo);
     }
 
-    [Fact]
-    public void In_a_recycling_list_the_block_gets_a_cell_per_quest_and_the_top_inset_slides_to_its_place()
+    private sealed record RecyclingPage(ViewsHost Ui, QuestsFeature Feature, QuestsTabsController Tabs, QuestTabListController List,
+        QuestsVerticalInfiniteController Infinite, RectTransform Viewport, RectTransform TimerRect);
+
+    private static RecyclingPage OpenRecycling()
     {
         var ui = new ViewsHost();
-        using var _ = ui;
         var feature = new QuestsFixture().Start();
         var root = new UIObject("Page", ui.Root);
         root.rectTransform.sizeDelta = new System.Numerics.Vector2(300, 400);
@@ -284,26 +285,35 @@ public sealed class QuestsFragmentTests
         fragment.Quests = feature;
         fragment.Localizer = static k => k;
         ui.Frames(2);
+        return new RecyclingPage(ui, feature, tabs, list, infinite, viewport.rectTransform, timerRect);
+    }
+
+    [Fact]
+    public void In_a_recycling_list_the_block_gets_a_cell_per_quest_and_the_top_inset_slides_to_its_place()
+    {
+        var (ui, feature, tabs, list, infinite, viewportRect, timerRect) = OpenRecycling();
+        using var _ = ui;
+        var content = infinite.parent;
 
         Assert.Equal(new[] { "m1" }, list.Rows.Select(r => r.Quest!.Id));
         Assert.All(list.Rows, r => Assert.Same(content, r.transform.parent));
         Assert.Equal(15f, infinite.TargetTopOffset);
         ui.Frames(30);
-        Assert.Equal(-15f, viewport.rectTransform.offsetMax.Y, 2);
+        Assert.Equal(-15f, viewportRect.offsetMax.Y, 2);
 
         // A pack's list leaves its timer's height free, the timer's foot riding on the sliding top edge; back again
         // for a block with no timer.
         tabs.Select(2);
         ui.Frames(3);
         Assert.Equal(35f, infinite.TargetTopOffset);
-        Assert.InRange(viewport.rectTransform.offsetMax.Y, -34.9f, -15.1f);
-        Assert.Equal(viewport.rectTransform.offsetMax.Y, timerRect.anchoredPosition.Y, 3);
+        Assert.InRange(viewportRect.offsetMax.Y, -34.9f, -15.1f);
+        Assert.Equal(viewportRect.offsetMax.Y, timerRect.anchoredPosition.Y, 3);
         ui.Frames(30);
-        Assert.Equal(-35f, viewport.rectTransform.offsetMax.Y, 2);
+        Assert.Equal(-35f, viewportRect.offsetMax.Y, 2);
         Assert.Equal(-35f, timerRect.anchoredPosition.Y, 2);
         tabs.Select(0);
         ui.Frames(30);
-        Assert.Equal(-15f, viewport.rectTransform.offsetMax.Y, 2);
+        Assert.Equal(-15f, viewportRect.offsetMax.Y, 2);
         Assert.Equal(-15f, timerRect.anchoredPosition.Y, 2);
 
         tabs.Select(1);
@@ -330,5 +340,31 @@ public sealed class QuestsFragmentTests
         tabs.Select(1);
         ui.Frames(1);
         Assert.Equal(new[] { "e1", "e2" }, list.Rows.OrderBy(r => r.Index).Select(r => r.Quest!.Id));
+    }
+
+    [Fact]
+    public void A_shorter_list_hands_back_the_cells_past_its_end_instead_of_leaving_them_on_old_quests()
+    {
+        var page = OpenRecycling();
+        using var _ = page.Ui;
+        page.Tabs.Select(1);
+        page.Ui.Frames(1);
+        var cells = page.List.Rows.OrderBy(r => r.Index).ToArray();
+        Assert.Equal(2, cells.Length);
+
+        // The block lets its second quest go (not taken, so nothing keeps its place): one cell stays bound.
+        var adapter = page.List.InfiniteAdapter!;
+        adapter.SetQuests([adapter.Quests[0]]);
+        page.Ui.Frames(1);
+        Assert.Equal(new[] { adapter.Quests[0].Id }, page.List.Rows.Select(r => r.Quest!.Id));
+        Assert.True(cells[0].gameObject.activeInHierarchy);
+        Assert.False(cells[1].gameObject.activeInHierarchy);
+        Assert.Equal(1, page.Infinite.LiveCount);
+
+        // Back to two: the list fills its window again.
+        adapter.SetQuests(QuestsFixture.Block(page.Feature, "event_quests").ActiveQuests.ToList());
+        page.Ui.Frames(1);
+        Assert.Equal(2, page.List.Rows.Count(r => r.gameObject.activeInHierarchy));
+        Assert.Equal(2, page.Infinite.LiveCount);
     }
 }
