@@ -310,4 +310,25 @@ public sealed class QuestsWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    private const string SecondGoTo = "502,414";
+    private const uint GoToBlue = 0x4F9BE8;
+
+    [Fact]
+    public void A_quest_short_of_its_goal_draws_its_go_to_beside_its_rewards_and_a_press_on_it_goes_there_and_closes_the_page()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-goto-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (_, open) = Run(x.Display, dir.FullName, 90, EventTab + ":40");
+            Assert.True(Count(open, 492, 400, 512, 428, GoToBlue, 12) > 150, "the quest short of its goal shows no go-to");
+            Assert.True(Count(open, 380, 300, 420, 330, GoToBlue, 12) < 30, "the done quest shows a go-to in place of its take");
+
+            var (log, gone) = Run(x.Display, dir.FullName, 160, EventTab + ":40", SecondGoTo + ":100");
+            Assert.Contains("go to the place of quest \"", log);
+            Assert.True(Count(gone, 492, 400, 512, 428, GoToBlue, 12) < 30, "the page stayed open after the go-to");
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -39,14 +39,24 @@ public sealed class QuestsFragmentTests
         {
             var go = new UIObject("Row", parent);
             var row = go.AddComponent<ActiveQuestController>();
-            row.questText = new UIObject("Text", go.rectTransform).AddComponent<Text>();
-            row.takeButton = new UIObject("Take", go.rectTransform).AddComponent<Button>();
-            row.takenMark = new UIObject("Check", go.rectTransform);
+            row.headerLabel = new UIObject("Text", go.rectTransform).AddComponent<Text>();
+            row.actionButton = new UIObject("Action", go.rectTransform).AddComponent<Button>();
+            row.goToButtonGraphics = new UIObject("GoTo", row.actionButton.rectTransform()).AddComponent<Image>();
+            row.takeButtonGraphics = new UIObject("Take", row.actionButton.rectTransform()).AddComponent<Image>();
+            foreach (var name in new[] { "takeBg", "buttonsShadowObject", "takenButtonObject", "goToLabel", "takeLabel", "takenLabel", "progressContainer", "defaultSliderFill", "canTakeSliderFill", "fadeObject" })
+            {
+                typeof(ActiveQuestController).GetField(name)!.SetValue(row, new UIObject(name, go.rectTransform));
+            }
+
+            row.progressSlider = new UIObject("Slider", go.rectTransform).AddComponent<Slider>();
+            row.progressLabel = new UIObject("Progress", go.rectTransform).AddComponent<Text>();
             return go;
         });
         var timerObject = new UIObject("Timer", root.rectTransform);
         var timer = timerObject.AddComponent<QuestBlockTimerController>();
         timer.timerText = new UIObject("Text", timerObject.rectTransform).AddComponent<Text>();
+        timer.defaultContainer = new UIObject("Default", timerObject.rectTransform);
+        timer.allCompletedContainer = new UIObject("AllCompleted", timerObject.rectTransform);
         list.timerController = timer;
         var reset = new UIObject("Reset", root.rectTransform).AddComponent<Button>();
         list.resetQuestsButtons.Add(reset);
@@ -67,7 +77,7 @@ public sealed class QuestsFragmentTests
         Assert.Equal("QUESTS_TAB_MAIN_QUESTS", page.Tabs.TabButtons[0].label!.text);
         Assert.True(page.Tabs.TabButtons[0].Selected);
         Assert.Equal(new[] { "m1" }, page.List.Rows.Select(r => r.Quest!.Id));
-        Assert.Equal("Quest m1", page.List.Rows[0].questText!.text);
+        Assert.Equal("Quest m1", page.List.Rows[0].headerLabel!.text);
         Assert.False(page.Timer.gameObject.activeSelf);
         Assert.False(page.Reset.gameObject.activeSelf);
     }
@@ -135,21 +145,81 @@ public sealed class QuestsFragmentTests
         using var _ = page.Ui;
         page.Feature.UpdateQuest("m1", 10L);
         page.Ui.Frames(1);
-        Assert.True(page.List.Rows[0].takeButton!.gameObject.activeSelf);
+        Assert.True(page.List.Rows[0].takeButtonGraphics!.gameObject.activeSelf);
 
         page.Feature.TakeReward(page.List.Rows[0].Quest!);
         page.Ui.Frames(1);
 
         // The block let m1 go for the next quest of its chain; the page keeps it where it stood, taken.
         Assert.Equal(new[] { "m1", "m2" }, page.List.Rows.Select(r => r.Quest!.Id));
-        Assert.False(page.List.Rows[0].takeButton!.gameObject.activeSelf);
-        Assert.True(page.List.Rows[0].takenMark!.activeSelf);
-        Assert.False(page.List.Rows[1].takenMark!.activeSelf);
+        Assert.False(page.List.Rows[0].takeButtonGraphics!.gameObject.activeSelf);
+        Assert.True(page.List.Rows[0].takenButtonObject!.activeSelf);
+        Assert.False(page.List.Rows[1].takenButtonObject!.activeSelf);
 
         page.Tabs.Select(1);
         page.Tabs.Select(0);
         page.Ui.Frames(1);
         Assert.Equal(new[] { "m2" }, page.List.Rows.Select(r => r.Quest!.Id));
+    }
+
+    // The cell's elements shown in each state, and the action's target and whether it may be pressed.
+    private static readonly string[] Elements =
+        ["takeBg", "buttonsShadowObject", "takenButtonObject", "goToLabel", "takeLabel", "takenLabel", "progressContainer", "defaultSliderFill", "canTakeSliderFill", "fadeObject"];
+
+    private static string[] Shown(ActiveQuestController cell) =>
+        [.. Elements.Where(n => ((GameObject)typeof(ActiveQuestController).GetField(n)!.GetValue(cell)!).activeSelf),
+            .. cell.goToButtonGraphics!.gameObject.activeSelf ? new[] { "goTo" } : [], .. cell.takeButtonGraphics!.gameObject.activeSelf ? new[] { "take" } : []];
+
+    [Fact]
+    public void A_cell_switches_its_elements_and_its_one_action_by_the_quests_state()
+    {
+        var page = Open();
+        using var _ = page.Ui;
+        var cell = page.List.Rows[0];
+        page.Feature.UpdateQuest("m1", 5L);
+        page.Ui.Frames(1);
+        Assert.Equal(["buttonsShadowObject", "goToLabel", "progressContainer", "defaultSliderFill", "goTo"], Shown(cell));
+        Assert.Same(cell.goToButtonGraphics, cell.actionButton!.targetGraphic);
+        Assert.True(cell.actionButton.interactable);
+        Assert.Equal(cell.Quest!.ProgressValue / cell.Quest.MaxProgressValue, cell.progressSlider!.value, 3);
+
+        page.Feature.UpdateQuest("m1", 10L);
+        page.Ui.Frames(1);
+        Assert.Equal(["takeBg", "buttonsShadowObject", "takeLabel", "canTakeSliderFill", "take"], Shown(cell));
+        Assert.Same(cell.takeButtonGraphics, cell.actionButton.targetGraphic);
+        Assert.Equal(1f, cell.progressSlider.value);
+
+        cell.OnActionRequested();
+        page.Ui.Frames(1);
+        Assert.Equal(QuestRewardStatus.Taken, cell.Quest!.QuestRewardStatus);
+        Assert.Equal(["takenButtonObject", "takenLabel", "progressContainer", "canTakeSliderFill", "fadeObject"], Shown(cell));
+        Assert.Same(cell.goToButtonGraphics, cell.actionButton.targetGraphic);
+        Assert.True(cell.actionButton.gameObject.activeSelf);
+        Assert.False(cell.actionButton.interactable);
+    }
+
+    [Theory]
+    [InlineData("daily_pack", 2, true)] // the player may reset it: the all-done look
+    [InlineData("week_pack", 3, false)] // no reset for it: the time left as before
+    public void A_pack_whose_quests_are_all_taken_shows_the_all_done_look_only_when_the_player_may_reset_it(string blockId, int tab, bool allDone)
+    {
+        var page = Open();
+        using var _ = page.Ui;
+        page.Tabs.Select(tab);
+        page.Ui.Frames(1);
+        Assert.True(page.Timer.defaultContainer!.activeSelf);
+        Assert.False(page.Timer.allCompletedContainer!.activeSelf);
+
+        foreach (var quest in QuestsFixture.Block(page.Feature, blockId).ActiveQuests.ToList())
+        {
+            page.Feature.UpdateQuest(quest.Id, 1L);
+            Assert.True(page.Feature.TakeReward(quest));
+        }
+
+        page.Ui.Frames(1);
+        Assert.True(QuestsFixture.Block(page.Feature, blockId).AllQuestsCompleted);
+        Assert.Equal(allDone, page.Timer.allCompletedContainer.activeSelf);
+        Assert.Equal(!allDone, page.Timer.defaultContainer.activeSelf);
     }
 
     private sealed class Stub(string id, int keys, double progress, double max = 10, QuestRewardStatus status = QuestRewardStatus.NotEnoughProgress) : IQuest
@@ -278,7 +348,7 @@ public sealed class QuestsFragmentTests
             go.rectTransform.anchorMin = go.rectTransform.anchorMax = go.rectTransform.pivot = new System.Numerics.Vector2(0.5f, 1);
             go.rectTransform.sizeDelta = new System.Numerics.Vector2(300, 50);
             var row = go.AddComponent<ActiveQuestController>();
-            row.questText = new UIObject("Text", go.rectTransform).AddComponent<Text>();
+            row.headerLabel = new UIObject("Text", go.rectTransform).AddComponent<Text>();
             return go;
         });
         fragment.tabsController = tabs;
