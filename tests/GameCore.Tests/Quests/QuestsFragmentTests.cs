@@ -1,4 +1,5 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Quests;
@@ -31,6 +32,11 @@ public sealed class QuestsFragmentTests
             var tab = go.AddComponent<QuestTabButton>();
             tab.button = go.AddComponent<Button>();
             tab.label = new UIObject("Label", go.rectTransform).AddComponent<Text>();
+            tab.selectionUnderLine = new UIObject("UnderLine", go.rectTransform);
+            tab.selectionBackground = new UIObject("Background", go.rectTransform);
+            tab.underLineObject = new UIObject("Separator", go.rectTransform);
+            tab.selectionTextColor = new Color32(1, 2, 3, 255);
+            tab.defaultTextColor = new Color32(9, 9, 9, 255);
             return go;
         });
         tabs.tabListController = list;
@@ -220,6 +226,26 @@ public sealed class QuestsFragmentTests
         Assert.True(QuestsFixture.Block(page.Feature, blockId).AllQuestsCompleted);
         Assert.Equal(allDone, page.Timer.allCompletedContainer.activeSelf);
         Assert.Equal(!allDone, page.Timer.defaultContainer.activeSelf);
+    }
+
+    // Per tab, in order: U = underline, B = background, S = separating line; the second tab selected.
+    [Theory]
+    [InlineData(false, "-|U|-|-")]
+    [InlineData(true, "S|B|S|-")] // the last tab has no line after it
+    public void The_selected_tab_is_underlined_upright_and_backed_lying_with_lines_between_the_others(bool landscape, string looks)
+    {
+        var page = Open();
+        using var _ = page.Ui;
+        foreach (var tab in page.Tabs.TabButtons) tab.isLandscape = landscape;
+        page.Tabs.Select(1);
+        page.Ui.Frames(1);
+
+        string Look(QuestTabButton t) =>
+            (t.selectionUnderLine!.activeSelf ? "U" : "") + (t.selectionBackground!.activeSelf ? "B" : "") + (t.underLineObject!.activeSelf ? "S" : "") is { Length: > 0 } l ? l : "-";
+        Assert.Equal(looks, string.Join("|", page.Tabs.TabButtons.Select(Look)));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, page.Tabs.TabButtons.Select(t => t.TabIndex));
+        Assert.Equal(new Color32(1, 2, 3, 255), (Color32)page.Tabs.TabButtons[1].label!.color);
+        Assert.Equal(new Color32(9, 9, 9, 255), (Color32)page.Tabs.TabButtons[0].label!.color);
     }
 
     private sealed class Stub(string id, int keys, double progress, double max = 10, QuestRewardStatus status = QuestRewardStatus.NotEnoughProgress) : IQuest

@@ -118,7 +118,7 @@ public static class QuestsPageTemplate
         list.chestController = chest;
 
         QuestList(page.rectTransform, list);
-        ChestPanel(page.rectTransform, chestBox, chest);
+        list.chestControllerObject = ChestPanel(page.rectTransform, chestBox, chest);
         return fragment;
     }
 
@@ -218,7 +218,7 @@ public static class QuestsPageTemplate
     /// The arrow on the chest bar and the sliding panel: at rest it stands its own height under its open place, faded
     /// out; open, right under the bar. Built after the list so that it draws over the quests.
     /// </summary>
-    private static void ChestPanel(RectTransform page, Image bar, QuestBlockChestController chest)
+    private static GameObject ChestPanel(RectTransform page, Image bar, QuestBlockChestController chest)
     {
         var arrow = bar.gameObject.AddComponent<QuestsArrowViewController>();
         var arrowBox = UiStyle.Panel(bar.rectTransform, PanelKind.Light, "ChestArrow");
@@ -293,6 +293,7 @@ public static class QuestsPageTemplate
         chest.arrowViewController = arrow;
         RewardsStrip(panel.rectTransform, chest.rewardsController, showChest, progressFade, 64, 10);
         arrow.Bind();
+        return slot;
     }
 
     /// <summary>The chest picture of the chest panel: one star per chest type in its colour, and a lock once taken.</summary>
@@ -377,6 +378,17 @@ public static class QuestsPageTemplate
         dot.rectTransform.anchorMin = dot.rectTransform.anchorMax = new Vector2(1, 1);
         dot.rectTransform.anchoredPosition = new Vector2(-6, -6);
         tab.rewardMark = dot.gameObject;
+        tab.selectionTextColor = Palette.Ink;
+        tab.defaultTextColor = Palette.Paper;
+        // The page stands upright: the selected tab is underlined.
+        var underline = Rounded(button.rectTransform(), "SelectionUnderLine", Palette.Paper, 2);
+        var urt = underline.rectTransform;
+        urt.anchorMin = urt.anchorMax = new Vector2(0.5f, 0);
+        urt.pivot = new Vector2(0.5f, 1);
+        urt.sizeDelta = new Vector2(TabWidth - 16, 3);
+        urt.anchoredPosition = new Vector2(0, -4);
+        underline.gameObject.SetActive(false);
+        tab.selectionUnderLine = underline.gameObject;
         return go;
     });
 
@@ -475,11 +487,7 @@ public static class QuestsPageTemplate
     /// <summary>A tint over the card, drawn under its content and never in the pointer's way.</summary>
     private static GameObject CardCover(RectTransform card, string name, Color32 colour)
     {
-        var cover = new UIObject(name, card).AddComponent<Image>();
-        cover.sprite = UiSprites.Rounded();
-        cover.type = ImageType.Sliced;
-        cover.color = colour;
-        cover.raycastTarget = false;
+        var cover = Rounded(card, name, colour);
         cover.rectTransform.Stretch();
         cover.gameObject.SetActive(false);
         return cover.gameObject;
@@ -522,11 +530,7 @@ public static class QuestsPageTemplate
 
     private static GameObject SliderFill(RectTransform fill, string name, Color32 colour)
     {
-        var image = new UIObject(name, fill).AddComponent<Image>();
-        image.sprite = UiSprites.Rounded(3);
-        image.type = ImageType.Sliced;
-        image.color = colour;
-        image.raycastTarget = false;
+        var image = Rounded(fill, name, colour, 3);
         image.rectTransform.Stretch();
         return image.gameObject;
     }
@@ -538,11 +542,7 @@ public static class QuestsPageTemplate
     /// </summary>
     private static void ActionButton(RectTransform right, ActiveQuestController quest)
     {
-        var shadow = new UIObject("ButtonsShadow", right).AddComponent<Image>();
-        shadow.sprite = UiSprites.Rounded();
-        shadow.type = ImageType.Sliced;
-        shadow.color = new Color32(Palette.Ink.R, Palette.Ink.G, Palette.Ink.B, 50);
-        shadow.raycastTarget = false;
+        var shadow = Rounded(right, "ButtonsShadow", new Color32(Palette.Ink.R, Palette.Ink.G, Palette.Ink.B, 50));
         var shrt = shadow.rectTransform;
         shrt.anchorMin = shrt.anchorMax = shrt.pivot = new Vector2(1, 0.5f);
         shrt.sizeDelta = new Vector2(GoToWidth, 30);
@@ -608,11 +608,20 @@ public static class QuestsPageTemplate
 
     private static Image ButtonFace(RectTransform parent, string name, Color32 colour)
     {
-        var face = new UIObject(name, parent).AddComponent<Image>();
-        face.sprite = UiSprites.Rounded();
-        face.type = ImageType.Sliced;
-        face.color = colour;
+        var face = Rounded(parent, name, colour);
+        face.raycastTarget = true;
         return face;
+    }
+
+    /// <summary>A rounded image in <paramref name="colour"/> that the pointer passes through.</summary>
+    private static Image Rounded(Transform parent, string name, Color32 colour, int radius = 0)
+    {
+        var image = new UIObject(name, parent).AddComponent<Image>();
+        image.sprite = radius > 0 ? UiSprites.Rounded(radius) : UiSprites.Rounded();
+        image.type = ImageType.Sliced;
+        image.color = colour;
+        image.raycastTarget = false;
+        return image;
     }
 
     private static void SetDecorColours(QuestValuableGraphicsColorController colours, Graphic graphic, Color32 normal)
