@@ -310,4 +310,43 @@ public sealed class QuestsWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    private const string SecondGoTo = "480,410";
+    private const uint GoToBlue = 0x4F9BE8;
+
+    [Fact]
+    public void A_quest_short_of_its_goal_draws_its_go_to_beside_its_rewards_and_a_press_on_it_asks_the_game_to_go_there()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-goto-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // Past the opening's rewards strip, which covers the card's right-hand part for a moment.
+            var (_, open) = Run(x.Display, dir.FullName, 170, EventTab + ":40");
+            Assert.True(Count(open, 468, 396, 495, 424, GoToBlue, 12) > 150, "the quest short of its goal shows no go-to");
+            Assert.True(Count(open, 380, 300, 420, 330, GoToBlue, 12) < 30, "the done quest shows a go-to in place of its take");
+
+            // The scene's page stands alone, with no screens to close it: the game's module records the request.
+            var (log, _) = Run(x.Display, dir.FullName, 200, EventTab + ":40", SecondGoTo + ":170");
+            Assert.Contains("go to the place of quest \"e2\"", log);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private const string ThirdShowRewards = "431,505";
+
+    [Fact]
+    public void A_reward_strip_draws_the_rewards_name_whole_inside_the_card()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-names-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // The third event quest's strip: "10" and "crystals", the name beside the amount, not past the strip's end.
+            var (_, shown) = Run(x.Display, dir.FullName, 240, EventTab + ":40", ThirdShowRewards + ":200");
+            Assert.True(Count(shown, 230, 485, 495, 530, Inset, 4) > 4000, "a tap on the third quest's rewards button did not open its strip");
+            Assert.True(Count(shown, 345, 492, 445, 518, InkSoft, 40) > 60, "the reward's name is not drawn inside the strip");
+        }
+        finally { dir.Delete(true); }
+    }
 }

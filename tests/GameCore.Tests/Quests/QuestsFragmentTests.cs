@@ -1,4 +1,5 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Quests;
@@ -31,6 +32,11 @@ public sealed class QuestsFragmentTests
             var tab = go.AddComponent<QuestTabButton>();
             tab.button = go.AddComponent<Button>();
             tab.label = new UIObject("Label", go.rectTransform).AddComponent<Text>();
+            tab.selectionUnderLine = new UIObject("UnderLine", go.rectTransform);
+            tab.selectionBackground = new UIObject("Background", go.rectTransform);
+            tab.underLineObject = new UIObject("Separator", go.rectTransform);
+            tab.selectionTextColor = new Color32(1, 2, 3, 255);
+            tab.defaultTextColor = new Color32(9, 9, 9, 255);
             return go;
         });
         tabs.tabListController = list;
@@ -39,14 +45,24 @@ public sealed class QuestsFragmentTests
         {
             var go = new UIObject("Row", parent);
             var row = go.AddComponent<ActiveQuestController>();
-            row.questText = new UIObject("Text", go.rectTransform).AddComponent<Text>();
-            row.takeButton = new UIObject("Take", go.rectTransform).AddComponent<Button>();
-            row.takenMark = new UIObject("Check", go.rectTransform);
+            row.headerLabel = new UIObject("Text", go.rectTransform).AddComponent<Text>();
+            row.actionButton = new UIObject("Action", go.rectTransform).AddComponent<Button>();
+            row.goToButtonGraphics = new UIObject("GoTo", row.actionButton.rectTransform()).AddComponent<Image>();
+            row.takeButtonGraphics = new UIObject("Take", row.actionButton.rectTransform()).AddComponent<Image>();
+            foreach (var name in new[] { "takeBg", "buttonsShadowObject", "takenButtonObject", "goToLabel", "takeLabel", "takenLabel", "progressContainer", "defaultSliderFill", "canTakeSliderFill", "fadeObject" })
+            {
+                typeof(ActiveQuestController).GetField(name)!.SetValue(row, new UIObject(name, go.rectTransform));
+            }
+
+            row.progressSlider = new UIObject("Slider", go.rectTransform).AddComponent<Slider>();
+            row.progressLabel = new UIObject("Progress", go.rectTransform).AddComponent<Text>();
             return go;
         });
         var timerObject = new UIObject("Timer", root.rectTransform);
         var timer = timerObject.AddComponent<QuestBlockTimerController>();
         timer.timerText = new UIObject("Text", timerObject.rectTransform).AddComponent<Text>();
+        timer.defaultContainer = new UIObject("Default", timerObject.rectTransform);
+        timer.allCompletedContainer = new UIObject("AllCompleted", timerObject.rectTransform);
         list.timerController = timer;
         var reset = new UIObject("Reset", root.rectTransform).AddComponent<Button>();
         list.resetQuestsButtons.Add(reset);
@@ -67,7 +83,7 @@ public sealed class QuestsFragmentTests
         Assert.Equal("QUESTS_TAB_MAIN_QUESTS", page.Tabs.TabButtons[0].label!.text);
         Assert.True(page.Tabs.TabButtons[0].Selected);
         Assert.Equal(new[] { "m1" }, page.List.Rows.Select(r => r.Quest!.Id));
-        Assert.Equal("Quest m1", page.List.Rows[0].questText!.text);
+        Assert.Equal("Quest m1", page.List.Rows[0].headerLabel!.text);
         Assert.False(page.Timer.gameObject.activeSelf);
         Assert.False(page.Reset.gameObject.activeSelf);
     }
@@ -135,21 +151,101 @@ public sealed class QuestsFragmentTests
         using var _ = page.Ui;
         page.Feature.UpdateQuest("m1", 10L);
         page.Ui.Frames(1);
-        Assert.True(page.List.Rows[0].takeButton!.gameObject.activeSelf);
+        Assert.True(page.List.Rows[0].takeButtonGraphics!.gameObject.activeSelf);
 
         page.Feature.TakeReward(page.List.Rows[0].Quest!);
         page.Ui.Frames(1);
 
         // The block let m1 go for the next quest of its chain; the page keeps it where it stood, taken.
         Assert.Equal(new[] { "m1", "m2" }, page.List.Rows.Select(r => r.Quest!.Id));
-        Assert.False(page.List.Rows[0].takeButton!.gameObject.activeSelf);
-        Assert.True(page.List.Rows[0].takenMark!.activeSelf);
-        Assert.False(page.List.Rows[1].takenMark!.activeSelf);
+        Assert.False(page.List.Rows[0].takeButtonGraphics!.gameObject.activeSelf);
+        Assert.True(page.List.Rows[0].takenButtonObject!.activeSelf);
+        Assert.False(page.List.Rows[1].takenButtonObject!.activeSelf);
 
         page.Tabs.Select(1);
         page.Tabs.Select(0);
         page.Ui.Frames(1);
         Assert.Equal(new[] { "m2" }, page.List.Rows.Select(r => r.Quest!.Id));
+    }
+
+    // The cell's elements shown in each state, and the action's target and whether it may be pressed.
+    private static readonly string[] Elements =
+        ["takeBg", "buttonsShadowObject", "takenButtonObject", "goToLabel", "takeLabel", "takenLabel", "progressContainer", "defaultSliderFill", "canTakeSliderFill", "fadeObject"];
+
+    private static string[] Shown(ActiveQuestController cell) =>
+        [.. Elements.Where(n => ((GameObject)typeof(ActiveQuestController).GetField(n)!.GetValue(cell)!).activeSelf),
+            .. cell.goToButtonGraphics!.gameObject.activeSelf ? new[] { "goTo" } : [], .. cell.takeButtonGraphics!.gameObject.activeSelf ? new[] { "take" } : []];
+
+    [Fact]
+    public void A_cell_switches_its_elements_and_its_one_action_by_the_quests_state()
+    {
+        var page = Open();
+        using var _ = page.Ui;
+        var cell = page.List.Rows[0];
+        page.Feature.UpdateQuest("m1", 5L);
+        page.Ui.Frames(1);
+        Assert.Equal(["buttonsShadowObject", "goToLabel", "progressContainer", "defaultSliderFill", "goTo"], Shown(cell));
+        Assert.Same(cell.goToButtonGraphics, cell.actionButton!.targetGraphic);
+        Assert.True(cell.actionButton.interactable);
+        Assert.Equal(cell.Quest!.ProgressValue / cell.Quest.MaxProgressValue, cell.progressSlider!.value, 3);
+
+        page.Feature.UpdateQuest("m1", 10L);
+        page.Ui.Frames(1);
+        Assert.Equal(["takeBg", "buttonsShadowObject", "takeLabel", "canTakeSliderFill", "take"], Shown(cell));
+        Assert.Same(cell.takeButtonGraphics, cell.actionButton.targetGraphic);
+        Assert.Equal(1f, cell.progressSlider.value);
+
+        cell.OnActionRequested();
+        page.Ui.Frames(1);
+        Assert.Equal(QuestRewardStatus.Taken, cell.Quest!.QuestRewardStatus);
+        Assert.Equal(["takenButtonObject", "takenLabel", "progressContainer", "canTakeSliderFill", "fadeObject"], Shown(cell));
+        Assert.Same(cell.goToButtonGraphics, cell.actionButton.targetGraphic);
+        Assert.True(cell.actionButton.gameObject.activeSelf);
+        Assert.False(cell.actionButton.interactable);
+    }
+
+    [Theory]
+    [InlineData("daily_pack", 2, true)] // the player may reset it: the all-done look
+    [InlineData("week_pack", 3, false)] // no reset for it: the time left as before
+    public void A_pack_whose_quests_are_all_taken_shows_the_all_done_look_only_when_the_player_may_reset_it(string blockId, int tab, bool allDone)
+    {
+        var page = Open();
+        using var _ = page.Ui;
+        page.Tabs.Select(tab);
+        page.Ui.Frames(1);
+        Assert.True(page.Timer.defaultContainer!.activeSelf);
+        Assert.False(page.Timer.allCompletedContainer!.activeSelf);
+
+        foreach (var quest in QuestsFixture.Block(page.Feature, blockId).ActiveQuests.ToList())
+        {
+            page.Feature.UpdateQuest(quest.Id, 1L);
+            Assert.True(page.Feature.TakeReward(quest));
+        }
+
+        page.Ui.Frames(1);
+        Assert.True(QuestsFixture.Block(page.Feature, blockId).AllQuestsCompleted);
+        Assert.Equal(allDone, page.Timer.allCompletedContainer.activeSelf);
+        Assert.Equal(!allDone, page.Timer.defaultContainer.activeSelf);
+    }
+
+    // Per tab, in order: U = underline, B = background, S = separating line; the second tab selected.
+    [Theory]
+    [InlineData(false, "-|U|-|-")]
+    [InlineData(true, "S|B|S|-")] // the last tab has no line after it
+    public void The_selected_tab_is_underlined_upright_and_backed_lying_with_lines_between_the_others(bool landscape, string looks)
+    {
+        var page = Open();
+        using var _ = page.Ui;
+        foreach (var tab in page.Tabs.TabButtons) tab.isLandscape = landscape;
+        page.Tabs.Select(1);
+        page.Ui.Frames(1);
+
+        string Look(QuestTabButton t) =>
+            (t.selectionUnderLine!.activeSelf ? "U" : "") + (t.selectionBackground!.activeSelf ? "B" : "") + (t.underLineObject!.activeSelf ? "S" : "") is { Length: > 0 } l ? l : "-";
+        Assert.Equal(looks, string.Join("|", page.Tabs.TabButtons.Select(Look)));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, page.Tabs.TabButtons.Select(t => t.TabIndex));
+        Assert.Equal(new Color32(1, 2, 3, 255), (Color32)page.Tabs.TabButtons[1].label!.color);
+        Assert.Equal(new Color32(9, 9, 9, 255), (Color32)page.Tabs.TabButtons[0].label!.color);
     }
 
     private sealed class Stub(string id, int keys, double progress, double max = 10, QuestRewardStatus status = QuestRewardStatus.NotEnoughProgress) : IQuest
@@ -226,11 +322,12 @@ public sealed class QuestsFragmentTests
         Assert.Equal(new[] { "e2" }, page.Fixture.Module.GoneTo);
     }
 
-    [Fact]
-    public void In_a_recycling_list_the_block_gets_a_cell_per_quest_and_the_top_inset_slides_to_its_place()
+    private sealed record RecyclingPage(ViewsHost Ui, QuestsFeature Feature, QuestsTabsController Tabs, QuestTabListController List,
+        QuestsVerticalInfiniteController Infinite, RectTransform Viewport, RectTransform TimerRect);
+
+    private static RecyclingPage OpenRecycling()
     {
         var ui = new ViewsHost();
-        using var _ = ui;
         var feature = new QuestsFixture().Start();
         var root = new UIObject("Page", ui.Root);
         root.rectTransform.sizeDelta = new System.Numerics.Vector2(300, 400);
@@ -277,33 +374,42 @@ public sealed class QuestsFragmentTests
             go.rectTransform.anchorMin = go.rectTransform.anchorMax = go.rectTransform.pivot = new System.Numerics.Vector2(0.5f, 1);
             go.rectTransform.sizeDelta = new System.Numerics.Vector2(300, 50);
             var row = go.AddComponent<ActiveQuestController>();
-            row.questText = new UIObject("Text", go.rectTransform).AddComponent<Text>();
+            row.headerLabel = new UIObject("Text", go.rectTransform).AddComponent<Text>();
             return go;
         });
         fragment.tabsController = tabs;
         fragment.Quests = feature;
         fragment.Localizer = static k => k;
         ui.Frames(2);
+        return new RecyclingPage(ui, feature, tabs, list, infinite, viewport.rectTransform, timerRect);
+    }
+
+    [Fact]
+    public void In_a_recycling_list_the_block_gets_a_cell_per_quest_and_the_top_inset_slides_to_its_place()
+    {
+        var (ui, feature, tabs, list, infinite, viewportRect, timerRect) = OpenRecycling();
+        using var _ = ui;
+        var content = infinite.parent;
 
         Assert.Equal(new[] { "m1" }, list.Rows.Select(r => r.Quest!.Id));
         Assert.All(list.Rows, r => Assert.Same(content, r.transform.parent));
         Assert.Equal(15f, infinite.TargetTopOffset);
         ui.Frames(30);
-        Assert.Equal(-15f, viewport.rectTransform.offsetMax.Y, 2);
+        Assert.Equal(-15f, viewportRect.offsetMax.Y, 2);
 
         // A pack's list leaves its timer's height free, the timer's foot riding on the sliding top edge; back again
         // for a block with no timer.
         tabs.Select(2);
         ui.Frames(3);
         Assert.Equal(35f, infinite.TargetTopOffset);
-        Assert.InRange(viewport.rectTransform.offsetMax.Y, -34.9f, -15.1f);
-        Assert.Equal(viewport.rectTransform.offsetMax.Y, timerRect.anchoredPosition.Y, 3);
+        Assert.InRange(viewportRect.offsetMax.Y, -34.9f, -15.1f);
+        Assert.Equal(viewportRect.offsetMax.Y, timerRect.anchoredPosition.Y, 3);
         ui.Frames(30);
-        Assert.Equal(-35f, viewport.rectTransform.offsetMax.Y, 2);
+        Assert.Equal(-35f, viewportRect.offsetMax.Y, 2);
         Assert.Equal(-35f, timerRect.anchoredPosition.Y, 2);
         tabs.Select(0);
         ui.Frames(30);
-        Assert.Equal(-15f, viewport.rectTransform.offsetMax.Y, 2);
+        Assert.Equal(-15f, viewportRect.offsetMax.Y, 2);
         Assert.Equal(-15f, timerRect.anchoredPosition.Y, 2);
 
         tabs.Select(1);
@@ -330,5 +436,31 @@ public sealed class QuestsFragmentTests
         tabs.Select(1);
         ui.Frames(1);
         Assert.Equal(new[] { "e1", "e2" }, list.Rows.OrderBy(r => r.Index).Select(r => r.Quest!.Id));
+    }
+
+    [Fact]
+    public void A_shorter_list_hands_back_the_cells_past_its_end_instead_of_leaving_them_on_old_quests()
+    {
+        var page = OpenRecycling();
+        using var _ = page.Ui;
+        page.Tabs.Select(1);
+        page.Ui.Frames(1);
+        var cells = page.List.Rows.OrderBy(r => r.Index).ToArray();
+        Assert.Equal(2, cells.Length);
+
+        // The block lets its second quest go (not taken, so nothing keeps its place): one cell stays bound.
+        var adapter = page.List.InfiniteAdapter!;
+        adapter.SetQuests([adapter.Quests[0]]);
+        page.Ui.Frames(1);
+        Assert.Equal(new[] { adapter.Quests[0].Id }, page.List.Rows.Select(r => r.Quest!.Id));
+        Assert.True(cells[0].gameObject.activeInHierarchy);
+        Assert.False(cells[1].gameObject.activeInHierarchy);
+        Assert.Equal(1, page.Infinite.LiveCount);
+
+        // Back to two: the list fills its window again.
+        adapter.SetQuests(QuestsFixture.Block(page.Feature, "event_quests").ActiveQuests.ToList());
+        page.Ui.Frames(1);
+        Assert.Equal(2, page.List.Rows.Count(r => r.gameObject.activeInHierarchy));
+        Assert.Equal(2, page.Infinite.LiveCount);
     }
 }

@@ -118,7 +118,7 @@ public static class QuestsPageTemplate
         list.chestController = chest;
 
         QuestList(page.rectTransform, list);
-        ChestPanel(page.rectTransform, chestBox, chest);
+        list.chestControllerObject = ChestPanel(page.rectTransform, chestBox, chest);
         return fragment;
     }
 
@@ -167,11 +167,29 @@ public static class QuestsPageTemplate
         trt.sizeDelta = new Vector2(200, TimerHeight);
         trt.anchoredPosition = new Vector2(0, -ListInset);
         var timer = timerObject.AddComponent<QuestBlockTimerController>();
-        var timerIcon = UiStyle.Icon(trt, IconKind.Star, 16f, Palette.Accent);
+        // The pack's time left; once every quest of a pack the player may reset is done, a check and "All done"
+        // before the same time instead.
+        var running = new UIObject("Default", trt);
+        running.rectTransform.Stretch();
+        var timerIcon = UiStyle.Icon(running.rectTransform, IconKind.Star, 16f, Palette.Accent);
         timerIcon.rectTransform.anchorMin = timerIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
         timerIcon.rectTransform.anchoredPosition = new Vector2(60, 0);
-        timer.timerText = UiStyle.Label(trt, string.Empty, TextStyle.Body, Palette.Paper, TextAnchor.MiddleLeft);
+        timer.timerText = UiStyle.Label(running.rectTransform, string.Empty, TextStyle.Body, Palette.Paper, TextAnchor.MiddleLeft);
         timer.timerText.rectTransform.Stretch(74, 0, 0, 0);
+        timer.defaultContainer = running;
+        var allDone = new UIObject("AllCompleted", trt);
+        allDone.rectTransform.Stretch(-50, 0, -50, 0);
+        var doneIcon = UiStyle.Icon(allDone.rectTransform, IconKind.Check, 16f, Palette.Primary);
+        doneIcon.rectTransform.anchorMin = doneIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        doneIcon.rectTransform.anchoredPosition = new Vector2(10, 0);
+        var doneLabel = UiStyle.Label(allDone.rectTransform, string.Empty, TextStyle.Body, Palette.Primary, TextAnchor.MiddleLeft);
+        doneLabel.gameObject.AddComponent<LocalizedText>().Set("QUESTS_ALL_DONE");
+        doneLabel.rectTransform.Stretch(22, 0, 150, 0);
+        var doneTime = UiStyle.Label(allDone.rectTransform, string.Empty, TextStyle.Body, Palette.Paper, TextAnchor.MiddleRight);
+        doneTime.rectTransform.Stretch(150, 0, 0, 0);
+        timer.timeHeaders.Add(doneTime);
+        timer.allCompletedContainer = allDone;
+        allDone.SetActive(false);
         list.timerController = timer;
         list.timerControllerRectTransform = trt;
         infinite.timerRect = trt;
@@ -200,7 +218,7 @@ public static class QuestsPageTemplate
     /// The arrow on the chest bar and the sliding panel: at rest it stands its own height under its open place, faded
     /// out; open, right under the bar. Built after the list so that it draws over the quests.
     /// </summary>
-    private static void ChestPanel(RectTransform page, Image bar, QuestBlockChestController chest)
+    private static GameObject ChestPanel(RectTransform page, Image bar, QuestBlockChestController chest)
     {
         var arrow = bar.gameObject.AddComponent<QuestsArrowViewController>();
         var arrowBox = UiStyle.Panel(bar.rectTransform, PanelKind.Light, "ChestArrow");
@@ -275,6 +293,7 @@ public static class QuestsPageTemplate
         chest.arrowViewController = arrow;
         RewardsStrip(panel.rectTransform, chest.rewardsController, showChest, progressFade, 64, 10);
         arrow.Bind();
+        return slot;
     }
 
     /// <summary>The chest picture of the chest panel: one star per chest type in its colour, and a lock once taken.</summary>
@@ -359,6 +378,17 @@ public static class QuestsPageTemplate
         dot.rectTransform.anchorMin = dot.rectTransform.anchorMax = new Vector2(1, 1);
         dot.rectTransform.anchoredPosition = new Vector2(-6, -6);
         tab.rewardMark = dot.gameObject;
+        tab.selectionTextColor = Palette.Ink;
+        tab.defaultTextColor = Palette.Paper;
+        // The page stands upright: the selected tab is underlined.
+        var underline = Rounded(button.rectTransform(), "SelectionUnderLine", Palette.Paper, 2);
+        var urt = underline.rectTransform;
+        urt.anchorMin = urt.anchorMax = new Vector2(0.5f, 0);
+        urt.pivot = new Vector2(0.5f, 1);
+        urt.sizeDelta = new Vector2(TabWidth - 16, 3);
+        urt.anchoredPosition = new Vector2(0, -4);
+        underline.gameObject.SetActive(false);
+        tab.selectionUnderLine = underline.gameObject;
         return go;
     });
 
@@ -375,14 +405,18 @@ public static class QuestsPageTemplate
         size.preferredWidth = PageWidth;
         card.rectTransform.sizeDelta = new Vector2(PageWidth, RowHeight);
         var quest = card.gameObject.AddComponent<ActiveQuestController>();
-        quest.questText = UiStyle.Label(card.rectTransform, string.Empty, TextStyle.Body, Palette.Ink, TextAnchor.UpperLeft);
-        quest.questText.rectTransform.Stretch(10, 24, TextRight, 4);
-        quest.headerColorController.graphic = quest.questText;
+        // Behind everything else: the card's highlight while its reward waits, and the fade of a taken card.
+        quest.takeBg = CardCover(card.rectTransform, "TakeBg", new Color32(Palette.Primary.R, Palette.Primary.G, Palette.Primary.B, 46));
+        // The highlight lights the card's right-hand part, where the take stands.
+        ((RectTransform)quest.takeBg.transform).Stretch(PageWidth - RightWidth - (2 * ListMargin), 0, 0, 0);
+        quest.fadeObject = CardCover(card.rectTransform, "Fade", new Color32(Palette.InkSoft.R, Palette.InkSoft.G, Palette.InkSoft.B, 40));
+        quest.headerLabel = UiStyle.Label(card.rectTransform, string.Empty, TextStyle.Body, Palette.Ink, TextAnchor.UpperLeft);
+        quest.headerLabel.rectTransform.Stretch(10, 24, TextRight, 4);
+        quest.headerColorController.graphic = quest.headerLabel;
         quest.headerColorController.defaultHeaderColor = Palette.Ink;
         quest.headerColorController.canTakeHeaderColor = Palette.Primary;
         quest.headerColorController.takenHeaderColor = Palette.InkSoft;
-        quest.progressText = UiStyle.Label(card.rectTransform, string.Empty, TextStyle.Small, Palette.InkSoft, TextAnchor.LowerLeft);
-        quest.progressText.rectTransform.Stretch(10, 4, TextRight, 28);
+        ProgressRow(card.rectTransform, quest);
         quest.lockMaterial = LockMaterial;
 
         // The quest's chest, between its text and its right-hand part; made from the template on first use.
@@ -438,11 +472,7 @@ public static class QuestsPageTemplate
         quest.rewardsCounterController.root = show.gameObject;
         quest.rewardsCounterController.counterLabel = count.gameObject.GetComponentInChildren<Text>(includeInactive: true);
 
-        quest.takeButton = TakeButton(right.rectTransform);
-        var check = UiStyle.Icon(right.rectTransform, IconKind.Check, 24f, Palette.Primary);
-        check.rectTransform.anchorMin = check.rectTransform.anchorMax = new Vector2(1, 0.5f);
-        check.rectTransform.anchoredPosition = new Vector2(-34, 0);
-        quest.takenMark = check.gameObject;
+        ActionButton(right.rectTransform, quest);
         var valuable = UiStyle.Icon(card.rectTransform, IconKind.Star, 12f, Palette.Gold);
         valuable.gameObject.name = "MostValuable";
         valuable.raycastTarget = false;
@@ -453,6 +483,146 @@ public static class QuestsPageTemplate
         RewardsStrip(card.rectTransform, quest.rewardsController, show, rightFade, PageWidth - RightWidth - 90, 4);
         return card.gameObject;
     });
+
+    /// <summary>A tint over the card, drawn under its content and never in the pointer's way.</summary>
+    private static GameObject CardCover(RectTransform card, string name, Color32 colour)
+    {
+        var cover = Rounded(card, name, colour);
+        cover.rectTransform.Stretch();
+        cover.gameObject.SetActive(false);
+        return cover.gameObject;
+    }
+
+    /// <summary>
+    /// The progress line under the quest's text: the amounts, then a slim bar whose fill is the page's accent while
+    /// the quest is short of its goal and green once it is reached.
+    /// </summary>
+    private static void ProgressRow(RectTransform card, ActiveQuestController quest)
+    {
+        var row = new UIObject("Progress", card);
+        row.rectTransform.Stretch(10, 4, TextRight, 28);
+        quest.progressContainer = row;
+        quest.progressLabel = UiStyle.Label(row.rectTransform, string.Empty, TextStyle.Small, Palette.InkSoft, TextAnchor.LowerLeft);
+        quest.progressLabel.rectTransform.Stretch(0, 0, ProgressBarWidth + 4, 0);
+
+        var bar = new UIObject("Slider", row.rectTransform);
+        var brt = bar.rectTransform;
+        brt.anchorMin = brt.anchorMax = brt.pivot = new Vector2(1, 0);
+        brt.sizeDelta = new Vector2(ProgressBarWidth, 6);
+        brt.anchoredPosition = new Vector2(0, 4);
+        var track = bar.AddComponent<Image>();
+        track.sprite = UiSprites.Rounded(3);
+        track.type = ImageType.Sliced;
+        track.color = Palette.Inset;
+        track.raycastTarget = false;
+        var fill = new UIObject("Fill", brt).rectTransform;
+        fill.sizeDelta = Vector2.Zero;
+        var slider = bar.AddComponent<Slider>();
+        slider.interactable = false;
+        slider.fillRect = fill;
+        slider.SetValueWithoutNotify(0);
+        quest.progressSlider = slider;
+        quest.defaultSliderFill = SliderFill(fill, "DefaultFill", Palette.Accent);
+        quest.canTakeSliderFill = SliderFill(fill, "CanTakeFill", Palette.Primary);
+    }
+
+    private const float ProgressBarWidth = 70f;
+
+    private static GameObject SliderFill(RectTransform fill, string name, Color32 colour)
+    {
+        var image = Rounded(fill, name, colour, 3);
+        image.rectTransform.Stretch();
+        return image.gameObject;
+    }
+
+    /// <summary>
+    /// The card's one action at its right edge, over a shadow: a narrow go-to arrow while the quest is short of its
+    /// goal (right of the rewards button), the wide take once its reward waits (over that button), and a check with
+    /// "Done" once it is taken.
+    /// </summary>
+    private static void ActionButton(RectTransform right, ActiveQuestController quest)
+    {
+        var shadow = Rounded(right, "ButtonsShadow", new Color32(Palette.Ink.R, Palette.Ink.G, Palette.Ink.B, 50));
+        var shrt = shadow.rectTransform;
+        shrt.anchorMin = shrt.anchorMax = shrt.pivot = new Vector2(1, 0.5f);
+        shrt.sizeDelta = new Vector2(GoToWidth, 30);
+        shrt.anchoredPosition = new Vector2(-1, -3);
+        quest.buttonsShadowObject = shadow.gameObject;
+
+        var action = new UIObject("Action", right);
+        var art = action.rectTransform;
+        art.anchorMin = art.anchorMax = art.pivot = new Vector2(1, 0.5f);
+        art.sizeDelta = new Vector2(75, 30);
+        art.anchoredPosition = new Vector2(-1, 0);
+        var button = action.AddComponent<Button>();
+        button.colors = UiStyle.ButtonColors;
+
+        var take = ButtonFace(art, "Take", Palette.Primary);
+        take.rectTransform.Stretch();
+        var takeLabel = UiStyle.Label(take.rectTransform, "Take", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        takeLabel.rectTransform.Stretch(6, 0, 6, 0);
+        takeLabel.raycastTarget = false;
+        takeLabel.resizeTextForBestFit = true;
+        takeLabel.resizeTextMinSize = 9;
+        takeLabel.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Button);
+        takeLabel.gameObject.AddComponent<LocalizedText>().Set("QUESTS_TAKE");
+        quest.takeButtonGraphics = take;
+        quest.takeLabel = takeLabel.gameObject;
+
+        // The go-to keeps to the card's edge, where it leaves the rewards button free.
+        var goTo = ButtonFace(art, "GoTo", Palette.Secondary);
+        var grt = goTo.rectTransform;
+        grt.anchorMin = new Vector2(1, 0);
+        grt.anchorMax = new Vector2(1, 1);
+        grt.pivot = new Vector2(1, 0.5f);
+        grt.sizeDelta = new Vector2(GoToWidth, 0);
+        grt.anchoredPosition = Vector2.Zero;
+        var arrow = UiStyle.Icon(grt, IconKind.Arrow, 16f, Palette.Paper);
+        arrow.gameObject.name = "GoToLabel";
+        arrow.raycastTarget = false;
+        arrow.rectTransform.anchorMin = arrow.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        arrow.rectTransform.anchoredPosition = Vector2.Zero;
+        quest.goToButtonGraphics = goTo;
+        quest.goToLabel = arrow.gameObject;
+        button.targetGraphic = goTo;
+        quest.actionButton = button;
+
+        var check = UiStyle.Icon(right, IconKind.Check, 24f, Palette.Primary);
+        check.gameObject.name = "Taken";
+        check.raycastTarget = false;
+        check.rectTransform.anchorMin = check.rectTransform.anchorMax = new Vector2(1, 0.5f);
+        check.rectTransform.anchoredPosition = new Vector2(-34, 4);
+        quest.takenButtonObject = check.gameObject;
+        var done = UiStyle.Label(right, string.Empty, TextStyle.Small, Palette.Primary, TextAnchor.MiddleCenter);
+        done.gameObject.name = "TakenLabel";
+        done.raycastTarget = false;
+        done.gameObject.AddComponent<LocalizedText>().Set("QUESTS_TAKEN");
+        var drt = done.rectTransform;
+        drt.anchorMin = drt.anchorMax = new Vector2(1, 0.5f);
+        drt.sizeDelta = new Vector2(60, 14);
+        drt.anchoredPosition = new Vector2(-34, -16);
+        quest.takenLabel = done.gameObject;
+    }
+
+    private const float GoToWidth = 24f;
+
+    private static Image ButtonFace(RectTransform parent, string name, Color32 colour)
+    {
+        var face = Rounded(parent, name, colour);
+        face.raycastTarget = true;
+        return face;
+    }
+
+    /// <summary>A rounded image in <paramref name="colour"/> that the pointer passes through.</summary>
+    private static Image Rounded(Transform parent, string name, Color32 colour, int radius = 0)
+    {
+        var image = new UIObject(name, parent).AddComponent<Image>();
+        image.sprite = radius > 0 ? UiSprites.Rounded(radius) : UiSprites.Rounded();
+        image.type = ImageType.Sliced;
+        image.color = colour;
+        image.raycastTarget = false;
+        return image;
+    }
 
     private static void SetDecorColours(QuestValuableGraphicsColorController colours, Graphic graphic, Color32 normal)
     {
@@ -502,8 +672,7 @@ public static class QuestsPageTemplate
         preview.rewardViewFactory = static (reward, config, root) =>
         {
             if (root is not RectTransform parent || Rewards.RewardViews.Make(config, reward, parent) is not { } view) return null;
-            var rt = (RectTransform)view.transform;
-            rt.sizeDelta = new Vector2(RewardViewWidth, rt.sizeDelta.Y);
+            Rewards.RewardViews.FitTo(view, RewardViewWidth);
             var element = view.gameObject.GetComponent<LayoutElement>() ?? view.gameObject.AddComponent<LayoutElement>();
             element.preferredWidth = RewardViewWidth;
             element.preferredHeight = Rewards.RewardViews.RowHeight;

@@ -147,6 +147,63 @@ public static class RewardViews
         view.questionButton.targetGraphic = mark;
     }
 
+    /// <summary>
+    /// Lays a reward view out for a strip only <paramref name="width"/> wide: the amount keeps its room, the name
+    /// takes what is left up to the edge, shrinking and wrapping onto two lines rather than running past it; the
+    /// question mark, which needs the full row, is left out.
+    /// </summary>
+    public static void FitTo(BaseRewardController view, float width)
+    {
+        var row = (RectTransform)view.transform;
+        row.sizeDelta = new Vector2(width, row.sizeDelta.Y);
+        var question = view.questionMarkGraphics;
+        if (question != null)
+        {
+            question.SetActive(false);
+            view.questionMarkGraphics = null;
+        }
+
+        var count = view is NumericRewardController { countLabel: { } c } ? c : null;
+        var nameStart = 46f;
+        if (count != null)
+        {
+            count.rectTransform.sizeDelta = new Vector2(CompactCountWidth, RowHeight);
+            count.resizeTextForBestFit = true;
+            count.resizeTextMinSize = 9;
+            count.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Heading);
+            count.horizontalOverflow = HorizontalWrapMode.Wrap;
+            nameStart += CompactCountWidth + 2;
+        }
+
+        foreach (var text in TextsUnder(row))
+        {
+            if (ReferenceEquals(text, count) || (question != null && ReferenceEquals(text.gameObject, question))) continue;
+            var rt = text.rectTransform;
+            rt.anchoredPosition = new Vector2(nameStart, 0);
+            rt.sizeDelta = new Vector2(Math.Max(width - nameStart - 4, 10), RowHeight - 4);
+            text.horizontalOverflow = HorizontalWrapMode.Wrap;
+            text.verticalOverflow = VerticalWrapMode.Truncate;
+            text.resizeTextForBestFit = true;
+            text.resizeTextMinSize = 8;
+            text.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Body);
+        }
+    }
+
+    private const float CompactCountWidth = 34f;
+
+    private static List<Text> TextsUnder(Transform root)
+    {
+        var found = new List<Text>();
+        for (var i = 0; i < root.childCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.gameObject.GetComponent<Text>() is { } text) found.Add(text);
+            found.AddRange(TextsUnder(child));
+        }
+
+        return found;
+    }
+
     private static Text Place(Text text, float x, float width)
     {
         var rt = text.rectTransform;

@@ -7,17 +7,39 @@ using Halvorn.GameCore.App.Assets;
 namespace Halvorn.GameCore.App.Quests.Fragments
 {
     /// <summary>
-    /// One quest of a block's page: its text, progress, keys and number of rewards, its chest, the take button while
-    /// its reward waits, and the preview of its rewards (shown briefly when the page opens, and on a tap of its
+    /// One quest of a block's page: its text, progress, keys and number of rewards, its chest, its one action button
+    /// (go to the quest, take its waiting reward, or taken), and the preview of its rewards (shown briefly when the page opens, and on a tap of its
     /// button while the quest is short of its reward).
     /// </summary>
     public sealed class ActiveQuestController : Behaviour
     {
-        public Text? questText;
-        public Text? progressText;
-        public Button? takeButton;
-        public Button? gotoButton;
-        public GameObject? takenMark;
+        public Text? headerLabel;
+
+        /// <summary>The progress towards the goal: a slider and its label, in <see cref="progressContainer"/>.</summary>
+        public GameObject? progressContainer;
+        public Slider? progressSlider;
+        public Text? progressLabel;
+
+        /// <summary>The slider's fill while the quest is short of its goal, and once it is reached.</summary>
+        public GameObject? defaultSliderFill;
+        public GameObject? canTakeSliderFill;
+
+        /// <summary>
+        /// The one action of the cell: "go to" while the quest is short of its goal, "take" once its reward waits,
+        /// and a dead button once it is taken. Its target graphic follows the state.
+        /// </summary>
+        public Button? actionButton;
+        public Image? goToButtonGraphics;
+        public Image? takeButtonGraphics;
+        public GameObject? goToLabel;
+        public GameObject? takeLabel;
+        public GameObject? takenLabel;
+
+        /// <summary>The card's highlight while its reward waits; the button's shadow; the taken mark; the taken card's fade.</summary>
+        public GameObject? takeBg;
+        public GameObject? buttonsShadowObject;
+        public GameObject? takenButtonObject;
+        public GameObject? fadeObject;
 
         /// <summary>Shown on the quest that carries the most keys among those short of their reward.</summary>
         public GameObject? valuableObject;
@@ -64,7 +86,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments
                 chestController = chestTemplate.Instantiate(chestRoot).GetComponent<BaseQuestChestController>();
             }
 
-            if (questText != null) questText.text = feature.GetQuestLocalization(quest);
+            if (headerLabel != null) headerLabel.text = feature.GetQuestLocalization(quest);
             UpdateView();
         }
 
@@ -73,15 +95,30 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             if (Quest is not { } quest) return;
             var status = quest.QuestRewardStatus;
             if (status != QuestRewardStatus.NotEnoughProgress) mostValuable = false;
-            if (progressText != null)
+            var waiting = status == QuestRewardStatus.CanTake;
+            var taken = status == QuestRewardStatus.Taken;
+            var progressed = quest.MaxProgressValue > 0 && quest.ProgressValue / quest.MaxProgressValue > 0;
+            SetShown(takeBg, waiting);
+            SetShown(buttonsShadowObject, !taken);
+            SetShown(takenButtonObject, taken);
+            SetShown(goToButtonGraphics?.gameObject, status == QuestRewardStatus.NotEnoughProgress);
+            SetShown(takeButtonGraphics?.gameObject, waiting);
+            if (actionButton != null)
             {
-                progressText.text = ProgressLabel(quest);
-                progressText.gameObject.SetActive(quest.CanShowProgress && status != QuestRewardStatus.Taken);
+                SetShown(actionButton.gameObject, status != QuestRewardStatus.NotEnoughProgress || !quest.DisableGotoButton);
+                actionButton.targetGraphic = waiting ? takeButtonGraphics : goToButtonGraphics;
+                actionButton.interactable = !taken;
             }
 
-            takeButton?.gameObject.SetActive(status == QuestRewardStatus.CanTake);
-            gotoButton?.gameObject.SetActive(status == QuestRewardStatus.NotEnoughProgress && !quest.DisableGotoButton);
-            takenMark?.SetActive(status == QuestRewardStatus.Taken);
+            SetShown(goToLabel, status == QuestRewardStatus.NotEnoughProgress);
+            SetShown(takeLabel, waiting);
+            SetShown(takenLabel, taken);
+            SetShown(progressContainer, !waiting && quest.CanShowProgress);
+            SetShown(defaultSliderFill, status == QuestRewardStatus.NotEnoughProgress && progressed);
+            SetShown(canTakeSliderFill, status != QuestRewardStatus.NotEnoughProgress && progressed);
+            SetShown(fadeObject, taken);
+            if (progressSlider != null) progressSlider.value = quest.MaxProgressValue > 0 ? (float)Math.Clamp(quest.ProgressValue / quest.MaxProgressValue, 0, 1) : 0f;
+            if (progressLabel != null) progressLabel.text = ProgressLabel(quest);
             valuableObject?.SetActive(mostValuable);
             chestController?.SetData(quest.ChestType, status == QuestRewardStatus.Taken);
 
@@ -117,14 +154,18 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         {
             base.Start();
             Initialize();
-            takeButton?.onClick.AddListener(_ => OnActionRequested());
-            gotoButton?.onClick.AddListener(_ => OnActionRequested());
+            actionButton?.onClick.AddListener(_ => OnActionRequested());
         }
 
         protected override void OnDestroy()
         {
             rewardsController.ResetView();
             base.OnDestroy();
+        }
+
+        private static void SetShown(GameObject? target, bool shown)
+        {
+            if (target != null && target.activeSelf != shown) target.SetActive(shown);
         }
 
         private void Initialize()

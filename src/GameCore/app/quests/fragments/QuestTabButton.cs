@@ -4,7 +4,11 @@ using Halvorn.Engine.UI;
 
 namespace Halvorn.GameCore.App.Quests.Fragments
 {
-    /// <summary>One tab of the quests page: the block's name, a mark when a reward waits, and its selected look.</summary>
+    /// <summary>
+    /// One tab of the quests page: the block's name, a mark when a reward waits, and its selected look: in a portrait
+    /// layout an underline under the selected tab; in a landscape one a background behind it and a separating line
+    /// after every other tab but the last.
+    /// </summary>
     public sealed class QuestTabButton : Behaviour
     {
         public Button? button;
@@ -16,6 +20,21 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         public Text? notifyCountLabel;
         public Color32 selectedColor = new(255, 255, 255, 255);
         public Color32 normalColor = new(200, 200, 200, 255);
+
+        /// <summary>The name's colour, selected and not; the label keeps its own colour when these are not set.</summary>
+        public Color32? selectionTextColor;
+        public Color32? defaultTextColor;
+
+        /// <summary>Portrait layout: shown under the selected tab.</summary>
+        public GameObject? selectionUnderLine;
+
+        /// <summary>Landscape layout: behind the selected tab, and the line after a tab neither selected nor last.</summary>
+        public GameObject? selectionBackground;
+        public GameObject? underLineObject;
+        public bool isLandscape;
+
+        /// <summary>The tab's place in the row.</summary>
+        public int TabIndex { get; private set; }
 
         public event Action<QuestTabButton>? Clicked;
 
@@ -42,18 +61,35 @@ namespace Halvorn.GameCore.App.Quests.Fragments
 
         public void SetLast(bool isLastTab) => IsLastTab = isLastTab;
 
+        public void SetIndex(int index) => TabIndex = index;
+
         /// <summary>Pressable only with a block; its mark and count say what the block has waiting.</summary>
         public void UpdateView()
         {
             if (button != null) button.interactable = Block is not null;
             SetRewardMark(Block is not null && (Block.CanTakeAnyReward || Block.QuestBlockChest is { RewardAchieved: true, RewardTaken: false }));
             if (notifyCountLabel != null) notifyCountLabel.text = (Block?.RewardsCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ShowSelection();
         }
 
         public void SetSelected(bool selected)
         {
             Selected = selected;
             if (face != null) face.color = selected ? selectedColor : normalColor;
+            ShowSelection();
+        }
+
+        private void ShowSelection()
+        {
+            SetShown(selectionUnderLine, !isLandscape && Selected);
+            SetShown(selectionBackground, isLandscape && Selected);
+            SetShown(underLineObject, isLandscape && !Selected && !IsLastTab);
+            if (label != null && (Selected ? selectionTextColor : defaultTextColor) is { } colour) label.color = colour;
+        }
+
+        private static void SetShown(GameObject? target, bool shown)
+        {
+            if (target != null && target.activeSelf != shown) target.SetActive(shown);
         }
 
         public void SetRewardMark(bool shown) => rewardMark?.SetActive(shown);

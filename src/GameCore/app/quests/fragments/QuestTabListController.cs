@@ -10,6 +10,9 @@ namespace Halvorn.GameCore.App.Quests.Fragments
         public IObjectTemplate? questTemplate;
         public Transform? questsRoot;
         public QuestBlockChestController? chestController;
+
+        /// <summary>Shown only for a block with a chest (beside the chest controller's own object).</summary>
+        public GameObject? chestControllerObject;
         public QuestBlockTimerController? timerController;
 
         /// <summary>
@@ -256,6 +259,11 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             }
 
             if (Block is null) return;
+            if (chestControllerObject != null && chestControllerObject.activeSelf != Block.QuestBlockChest is not null)
+            {
+                chestControllerObject.SetActive(Block.QuestBlockChest is not null);
+            }
+
             chestController?.SetData(Block.QuestBlockChest, Block.Id, quests, ignoreAnimation);
             if (keysArrived && Block.QuestBlockChest is not null)
             {

@@ -174,6 +174,7 @@ namespace Halvorn.GameCore.App.Quests.Fragments
                 button.SetData(tab.Id, questsFragment!.Localize(key));
                 button.SetBlock(block);
                 button.SetLast(false);
+                button.SetIndex(i);
                 button.transform.SetSiblingIndex(i);
                 if (rewardTab < 0 && block is { CanTakeAnyReward: true }) rewardTab = i;
                 var order = block?.Order ?? tab.Order;

@@ -104,8 +104,13 @@ public abstract class BaseInfiniteController : Behaviour
 
     public void Invalidate() => OnScroll(scroll?.normalizedPosition ?? Vector2.Zero);
 
+    /// <summary>
+    /// Refills the window after the data changed: items whose index the data no longer has are handed back first (a
+    /// shorter list leaves no item showing what it held before), then the window is filled at both ends.
+    /// </summary>
     public void ForceUpdateElements()
     {
+        DropInvalidItems();
         BackwardPass();
         ForwardPass();
     }
@@ -143,6 +148,28 @@ public abstract class BaseInfiniteController : Behaviour
         TryAddToStart();
         scrollPos = 0f;
         maxIndex = Math.Max(minIndex, maxIndex);
+    }
+
+    private void DropInvalidItems()
+    {
+        while (items.Count > 0 && !IsValidIndex(maxIndex))
+        {
+            UnloadItem(items.RemoveLast(), maxIndex--);
+        }
+
+        while (items.Count > 0 && !IsValidIndex(minIndex))
+        {
+            UnloadItem(items.RemoveFirst(), minIndex++);
+        }
+
+        if (items.Count == 0 && maxIndex < minIndex)
+        {
+            // Nothing left in view: the window starts again at the top.
+            minIndex = 0;
+            maxIndex = -1;
+            scroll?.StopMovement();
+            SetContentMain(0f);
+        }
     }
 
     private void UnloadAll()
