@@ -90,6 +90,12 @@ public sealed class PlayerBadgeCollectionAdapter(PlayerBadgesStorage? storage, i
 
     public FakeBadge GetBadgeByIndex(int index) => new(items[index].Badge.Id, items[index].TargetLevel);
 
+    /// <summary>The strip scrolls only while it holds a badge.</summary>
+    public void UpdateActivity()
+    {
+        if (Controller?.Scroll is { } scroll) scroll.horizontal = items.Count > 0;
+    }
+
     /// <summary>The strength of every bound badge while the strip starts at <paramref name="current"/>.</summary>
     public void UpdateItemsOpacity(int current)
     {

@@ -1,112 +1,131 @@
-using Halvorn.Engine.Text;
+using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans.Badges;
-using Halvorn.GameCore.App.Localization;
-using Halvorn.Keldmark.UI.Badges;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Views;
+using Halvorn.GameCore.App.Views.Lists;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Screens.Profiles;
 
 /// <summary>
-/// The badge picker: previous and next step through "no badge" and every badge level the player reached (one entry
-/// per badge at its level, in the definitions' order), starting on the shown badge. Choosing needs a subscription:
-/// without one the arrows do nothing and a line says what would allow it.
+/// A profile's badge strip: a recycling horizontal list fed by <see cref="PlayerBadgeCollectionAdapter"/>, only the
+/// badges in view (and a few beyond) alive as views, snapped badge by badge by its paginator. The badge it snaps to
+/// is raised as selected, and the <see cref="focusedItemCount"/> badges from it on are drawn at full strength.
 /// </summary>
 public sealed class PlayerBadgeScroller : Behaviour
 {
-    /// <summary>The "no badge" entry.</summary>
-    public static readonly FakeBadge None = new(string.Empty, 0);
+    /// <summary>The width of one place of the strip, in layout units.</summary>
+    public const float Step = 40f;
 
-    private readonly List<FakeBadge> entries = new();
+    public HorizontalInfiniteController infiniteController = null!;
+
+    /// <summary>Snaps the strip to whole badges; none leaves it scrolling freely.</summary>
+    public ScrollPaginator? paginator;
+    public int focusedItemCount = 6;
+    public float focusedItemOpacity = 1f, unfocusedItemOpacity = 0.5f;
+
     private PlayerBadgesStorage? storage;
-    private int index;
-
-    public Button previous = null!, next = null!;
-    public BadgeIconView icon = null!;
-    public LocalizedText nameText = null!;
-    public LocalizedText note = null!;
-
-    /// <summary>How many badges the player can show; -1 before <see cref="Initialize"/>.</summary>
-    public int BadgeCount { get; private set; } = -1;
-
-    public FakeBadge Selected => entries.Count == 0 ? None : entries[index];
+    private PlayerBadgeCollectionAdapter? adapter;
+    private bool pagesBound;
 
     public event Action<FakeBadge>? OnBadgeSelected;
 
-    /// <summary>The picker's row at a height of the card: the label, the arrows around the badge and its name, and the note under them.</summary>
-    public static PlayerBadgeScroller Build(RectTransform card, float top, float left = 0)
+    public PlayerBadgeCollectionAdapter? Adapter => adapter;
+
+    /// <summary>How many badges the strip holds; -1 before <see cref="Initialize"/>.</summary>
+    public int BadgeCount => adapter?.BadgeCount ?? -1;
+
+    /// <summary>
+    /// The strip inside <paramref name="strip"/> (its viewport, <see cref="Step"/> high): a badge template and an empty
+    /// place for a player without badges, both copied by the list as it needs them.
+    /// </summary>
+    public static PlayerBadgeScroller Build(UIObject strip)
     {
-        var root = new UIObject("BadgePicker", card);
-        root.rectTransform.Stretch();
-        var scroller = root.AddComponent<PlayerBadgeScroller>();
-        var label = ProfileLayout.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.InkSoft), left + 24, top, 252, 16);
-        ProfileLayout.Localized(label, "CLANS_EDIT_BADGE");
-        scroller.previous = ProfileLayout.Place(UiStyle.Button(root.rectTransform, "<", ButtonKind.Neutral, width: 34), left + 40, top + 22, 34, 34);
-        scroller.icon = BadgeIconView.Create(root.rectTransform, 34, "Chosen badge");
-        ProfileLayout.Place(scroller.icon, left + 82, top + 22, 34, 34);
-        var name = ProfileLayout.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleLeft), left + 122, top + 22, 100, 34);
-        scroller.nameText = name.gameObject.AddComponent<LocalizedText>();
-        scroller.next = ProfileLayout.Place(UiStyle.Button(root.rectTransform, ">", ButtonKind.Neutral, width: 34), left + 226, top + 22, 34, 34);
-        var note = ProfileLayout.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), left + 20, top + 60, 260, 16);
-        scroller.note = note.gameObject.AddComponent<LocalizedText>();
+        strip.AddComponent<RectMask2D>();
+        // Before the scroll view, so that the strip's drags reach the paginator first.
+        var pages = strip.AddComponent<ScrollPaginator>();
+        var scroll = strip.AddComponent<ScrollRect>();
+        scroll.horizontal = true;
+        scroll.vertical = false;
+        scroll.viewport = strip.rectTransform;
+        var row = ProfileLayout.Place(new UIObject("Row", strip.rectTransform), 0, 0, strip.rectTransform.sizeDelta.X, Step).rectTransform;
+        scroll.content = row;
+        pages.scrollRect = scroll;
+        pages.fullPageSize = false;
+        pages.pageSize = Step;
+
+        var badge = ProfileBadgeController.Create(strip.rectTransform, Step);
+        Pin(badge.rectTransform());
+        badge.gameObject.SetActive(false);
+        var place = new UIObject("BadgePlace", strip.rectTransform);
+        place.rectTransform.sizeDelta = new System.Numerics.Vector2(Step, Step);
+        Pin(place.rectTransform);
+        var disc = ProfileLayout.Place(new UIObject("Disc", place.rectTransform).AddComponent<Image>(), (Step - ProfileBadgeController.IconSize) / 2,
+            (Step - ProfileBadgeController.IconSize) / 2, ProfileBadgeController.IconSize, ProfileBadgeController.IconSize);
+        disc.sprite = UiSprites.Circle;
+        disc.color = Palette.PanelShade;
+        disc.raycastTarget = false;
+        place.SetActive(false);
+
+        var list = strip.AddComponent<HorizontalInfiniteController>();
+        list.itemTemplates = new GameObject[] { badge.gameObject, place };
+        list.unloadOnReset = false;
+        var scroller = strip.AddComponent<PlayerBadgeScroller>();
+        scroller.infiniteController = list;
+        scroller.paginator = pages;
         return scroller;
     }
 
-    public void Inject(PlayerBadgesStorage? badges)
+    /// <summary>Items sit from the row's top left, one after the other along x.</summary>
+    private static void Pin(RectTransform item)
     {
-        storage = badges;
-        previous.onClick.AddListener(_ => Step(-1));
-        next.onClick.AddListener(_ => Step(1));
+        item.anchorMin = item.anchorMax = new System.Numerics.Vector2(0, 1);
+        item.pivot = new System.Numerics.Vector2(0, 1);
     }
 
-    /// <summary>Builds the list from the storage, starting on the shown badge (or none).</summary>
-    public void Initialize()
-    {
-        entries.Clear();
-        entries.Add(None);
-        foreach (var definition in storage?.GameBadges ?? [])
-        {
-            if (storage!.FindBadgeById(definition.Id) is { Level: > 0 } owned)
-            {
-                entries.Add(new FakeBadge(owned.Id, Math.Min(owned.Level, definition.MaxLevel)));
-            }
-        }
+    public void Inject(PlayerBadgesStorage? badges) => storage = badges;
 
-        BadgeCount = entries.Count - 1;
-        var active = storage?.ActiveBadge;
-        index = Math.Max(0, entries.FindIndex(e => active != null && e.Id == active.Id && e.Level == active.Level));
-        Show();
+    /// <summary>A new adapter for <paramref name="profile"/>'s badges, shown from the first.</summary>
+    public void Initialize(IPlayerProfile profile)
+    {
+        adapter = new PlayerBadgeCollectionAdapter(storage, focusedItemCount, focusedItemOpacity, unfocusedItemOpacity) { Profile = profile };
+        infiniteController.Adapter = adapter;
+        infiniteController.Initiate(0);
+        if (paginator != null && !pagesBound)
+        {
+            pagesBound = true;
+            paginator.OnPageSelected.AddListener(Select);
+        }
     }
 
-    private void Step(int step)
+    /// <summary>The strip again from the first badge (the profile's badges may have changed).</summary>
+    public void UpdateBadges(IPlayerProfile profile)
     {
-        if (entries.Count < 2 || storage is not { CanSetActiveBadge: true })
+        if (adapter == null)
         {
-            return;
+            Initialize(profile);
         }
 
-        index = ((index + step) % entries.Count + entries.Count) % entries.Count;
-        Show();
-        OnBadgeSelected?.Invoke(Selected);
+        adapter!.Profile = profile;
+        infiniteController.Reset();
+        if (paginator != null)
+        {
+            paginator.LimitPages(0, Math.Max(0, adapter.BadgeCount - focusedItemCount));
+            paginator.SyncWithContent();
+        }
+
+        adapter.UpdateActivity();
+        adapter.UpdateItemsOpacity(0);
     }
 
-    private void Show()
+    /// <summary>The strip snapped to <paramref name="index"/>: that badge is selected and the ones from it on are drawn at full strength.</summary>
+    private void Select(int index)
     {
-        var chosen = Selected;
-        if (chosen.Id.Length == 0)
-        {
-            icon.Hide();
-            nameText.Set("CLANS_EDIT_BADGE_NONE");
-        }
-        else
-        {
-            icon.Show(storage?.BadgeDataContainer, chosen.Id, chosen.Level);
-            nameText.Set("PLAYER_BADGE_" + chosen.Id.ToUpperInvariant() + "_NAME");
-        }
-
-        var canChoose = storage is { CanSetActiveBadge: true };
-        previous.interactable = next.interactable = canChoose && entries.Count > 1;
-        note.Set(canChoose ? string.Empty : "CLANS_EDIT_BADGE_NEEDS_PRO");
+        if (adapter == null || adapter.BadgeCount == 0) return;
+        var i = Math.Clamp(index, 0, adapter.BadgeCount - 1);
+        adapter.UpdateItemsOpacity(i);
+        OnBadgeSelected?.Invoke(adapter.GetBadgeByIndex(i));
     }
 }

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Screens.Profiles;
 /// </summary>
 public sealed class PlayerEditBadgeController : Behaviour
 {
-    public PlayerBadgeScroller scroller = null!;
+    public PlayerBadgePicker scroller = null!;
 
     public event Action<FakeBadge>? OnBadgeSelected;
 
@@ -29,7 +29,7 @@ public sealed class PlayerEditBadgeController : Behaviour
 
     public static PlayerEditBadgeController Build(RectTransform card, float top, float left = 0)
     {
-        var scroller = PlayerBadgeScroller.Build(card, top, left);
+        var scroller = PlayerBadgePicker.Build(card, top, left);
         var controller = scroller.gameObject.AddComponent<PlayerEditBadgeController>();
         controller.scroller = scroller;
         return controller;

@@ -98,22 +98,8 @@ public sealed class PlayerInfoFragment : PlayerFragment
 
         // Every player's badges in a strip under the ping, one icon per level reached.
         var strip = ProfileLayout.Place(new UIObject("BadgeStrip", p), 40, 382, 240, 40);
-        strip.AddComponent<RectMask2D>();
-        // Before the scroll view, so that the strip's drags reach the paginator first.
-        var stripPages = strip.AddComponent<ScrollPaginator>();
-        var stripScroll = strip.AddComponent<ScrollRect>();
-        stripScroll.horizontal = true;
-        stripScroll.vertical = false;
-        stripScroll.viewport = strip.rectTransform;
         page.badgeStrip = strip.AddComponent<ProfileBadgesController>();
-        page.badgeStrip.scroll = stripScroll;
-        page.badgeStrip.paginator = stripPages;
-        stripPages.scrollRect = stripScroll;
-        stripPages.fullPageSize = false;
-        stripPages.pageSize = ProfileBadgesController.Step;
-        page.badgeStrip.row = ProfileLayout.Place(new UIObject("Row", strip.rectTransform), 0, 0, 240, 40).rectTransform;
-        stripScroll.content = page.badgeStrip.row;
-        page.badgeStrip.AddPlaceholders();
+        page.badgeStrip.scroller = PlayerBadgeScroller.Build(strip);
         strip.SetActive(false);
 
         var ping = ProfileLayout.Place(new UIObject("Ping", p), 40, 330, 240, 44);

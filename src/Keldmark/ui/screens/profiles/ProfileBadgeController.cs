@@ -32,26 +32,34 @@ public sealed class ProfileBadgeController : BaseBadgeController<PlayerBadge>
         set => fade.alpha = value;
     }
 
-    public static ProfileBadgeController Create(RectTransform parent)
+    /// <summary>A strip badge in a cell of <paramref name="cellSize"/> (at least the icon's size), the icon in its middle.</summary>
+    public static ProfileBadgeController Create(RectTransform parent, float cellSize = IconSize)
     {
         var cell = new UIObject("StripBadge", parent);
-        cell.rectTransform.sizeDelta = new System.Numerics.Vector2(IconSize, IconSize);
-        var ring = cell.AddComponent<Image>();
+        cell.rectTransform.sizeDelta = new System.Numerics.Vector2(cellSize, cellSize);
+        var element = cell.AddComponent<ProfileBadgeController>();
+        element.fade = cell.AddComponent<CanvasGroup>();
+        var inset = (cellSize - IconSize) / 2;
+        var ring = ProfileLayout.Place(new UIObject("Ring", cell.rectTransform).AddComponent<Image>(), inset, inset, IconSize, IconSize);
         ring.sprite = UiSprites.Circle;
         ring.color = Palette.Secondary;
         ring.raycastTarget = true;
-        var element = cell.AddComponent<ProfileBadgeController>();
         element.activeItem = ring;
-        element.iconImage = BadgeIconView.Create(cell.rectTransform, IconSize - 6, "Icon");
+        element.iconImage = BadgeIconView.Create(ring.rectTransform, IconSize - 6, "Icon");
         ProfileLayout.Place(element.iconImage, 3, 3, IconSize - 6, IconSize - 6);
-        element.alertButton = cell.AddComponent<Button>();
+        element.alertButton = ring.gameObject.AddComponent<Button>();
         element.alertButton.targetGraphic = ring;
-        element.fade = cell.AddComponent<CanvasGroup>();
-        element.alertButton.onClick.AddListener(_ =>
-        {
-            if (element.gameBadge != null) PlayerBadgeAlerts.Show(element.storage, element.gameBadge.Id, element.CurrentLevel);
-        });
         return element;
+    }
+
+    /// <summary>Binds the press here, not where the view is made: the strip's copies of a template start without listeners.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        alertButton.onClick.AddListener(_ =>
+        {
+            if (gameBadge != null) PlayerBadgeAlerts.Show(storage, gameBadge.Id, CurrentLevel);
+        });
     }
 
     public void Inject(PlayerBadgesStorage? badges)

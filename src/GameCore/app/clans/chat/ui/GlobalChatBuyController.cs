@@ -67,12 +67,15 @@ public sealed class GlobalChatBuyController : BottomPanelController
     public void OnSubscriptionButtonClicked()
     {
         if (core?.State.Game is not { } game) return;
-        game.PurchaseSubscription(() =>
-        {
-            Logger.Log(LogTag, "subscribed from the global chat");
-            ClosePanel();
-            core.State.Analytics.OnSubscribedFromAlert();
-        }, OnBuyFail);
+        game.PurchaseSubscription(OnBuySubscriptionSuccessful, OnBuyFail);
+    }
+
+    /// <summary>The subscription bought from this panel: it closes and the purchase is counted as coming from it.</summary>
+    public void OnBuySubscriptionSuccessful()
+    {
+        Logger.Log(LogTag, "subscribed from the global chat");
+        ClosePanel();
+        core?.State.Analytics.OnSubscribedFromAlert();
     }
 
     /// <summary>The text a failed purchase shows: only a payment that could not be prepared says so; none for the rest (a cancel among them).</summary>
