@@ -85,6 +85,8 @@ public class RollableItem : Behaviour
             });
         }
 
+        // The content may have changed within this frame (a row shown or hidden): its group measures it again first.
+        if (content != null) LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         SizeTo(ContentHeight);
     }
 
