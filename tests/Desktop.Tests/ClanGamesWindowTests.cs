@@ -37,6 +37,9 @@ public sealed class ClanGamesWindowTests
             Assert.Contains("LandingClanPanel: the games page is shown from the games' tab", log);
             Assert.Contains("GamesPage: games page shown: 3 cards", log);
             Assert.True(Count(page, 60, 160, 480, 340, SecondaryBlue, 16) > 1500, "the cards' pictures are not drawn");
+            // Every card stands whole in the row: the third card's picture is drawn as fully as the first's.
+            var pictures = new[] { (50, 189), (189, 334), (334, 490) }.Select(b => Count(page, b.Item1, 160, b.Item2, 340, SecondaryBlue, 16)).ToArray();
+            Assert.True(pictures.All(n => n > 0.9 * pictures[0]) && pictures[0] > 400, "a card is cut at the row's edge: " + string.Join(", ", pictures));
             Assert.True(Count(page, 228, 150, 400, 200, Notification, 16) > 150, "the friends card has no dot for the untaken reward");
             Assert.True(Count(page, 60, 150, 228, 200, Notification, 16) < 20, "the clans card has a dot for a member");
 

@@ -17,7 +17,7 @@ public sealed class ClanTopWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Find = "393,448", FirstRow = "200,500",
         JoinButton = "260,315", MemberPlate = "265,290", LeaveAccept = "368,556", SearchButton = "135,284",
         SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103", WorldToggle = "230,157",
-        RegionPicker = "109,212", PeriodPicker = "333,212", WorldRow = "109,318", WeekRow = "333,318", DayRow = "333,369", RequestsMark = "75,265", PageFirstProfile = "89,195", PageFirstAccept = "331,192", PageSecondDecline = "451,287";
+        CloseSearch = "391,284", RegionPicker = "109,212", PeriodPicker = "333,212", WorldRow = "109,318", WeekRow = "333,318", DayRow = "333,369", RequestsMark = "75,265", PageFirstProfile = "89,195", PageFirstAccept = "331,192", PageSecondDecline = "451,287";
 
     private const uint Row = 0xF6EEDC, CheckGreen = 0x58C26A, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9;
 
@@ -182,11 +182,37 @@ public sealed class ClanTopWindowTests
             Assert.Matches(@"ClanTopPage: country ranking: (\w\w, ){4}\w\w", recommendedLog);
             Assert.True(Flags(recommended, GermanGold) < 40, "the country ranking shows with the recommendations");
 
-            var (world, worldLog) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", WorldToggle + ":200");
+            var (world, worldLog) = Shot(dir, 300, "--frames", "clan-top+200", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+40", "--click", WorldToggle + ":clan-top+40");
             Assert.Contains("ClanTopPage: top list: World page 1", worldLog);
             // Every country of the bot clans is ranked: the German and the Brazilian flags are among them.
             Assert.True(Flags(world, GermanGold) > 300, "the German flag is not drawn in the country ranking");
             Assert.True(Flags(world, BrazilGreen) > 300, "the Brazilian flag is not drawn in the country ranking");
+        });
+    }
+
+    /// <summary>
+    /// The country ranking of the world top folds away when the search opens (its flags are no longer drawn) and
+    /// unfolds to its row when the search's close button, in the create button's place, shuts it again. The presses
+    /// wait for the clans landing and the top's first page.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "TopHeader: folded to 0")]
+    [InlineData(true, "TopHeader: unfolded to 24")]
+    public void The_country_ranking_folds_while_the_search_is_open_and_unfolds_when_it_closes(bool closed, string last)
+    {
+        InTemp("fold-" + closed, dir =>
+        {
+            Register(dir);
+            string[] close = closed ? ["--click", CloseSearch + ":clan-top+180"] : [];
+            var (png, log) = Shot(dir, 200, ["--frames", "clan-top+260", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+40",
+                "--click", WorldToggle + ":clan-top+40", "--click", SearchButton + ":clan-top+120", .. close]);
+            Assert.Contains("ClanTopPage: top list: World page 1", log);
+            var folded = log.IndexOf("TopHeader: folded to 0", StringComparison.Ordinal);
+            Assert.True(folded >= 0, "the search did not fold the ranking");
+            Assert.Contains("TopHeader: unfolded to 24", log[..folded]);
+            Assert.EndsWith(last, log.Split('\n').Last(l => l.Contains("TopHeader: ", StringComparison.Ordinal)).TrimEnd());
+            if (closed) Assert.True(Flags(png, GermanGold) > 300, "the ranking's flags are not drawn again after the search closed");
+            else Assert.True(Flags(png, GermanGold) < 40, "the ranking's flags are still drawn while the search is open");
         });
     }
 

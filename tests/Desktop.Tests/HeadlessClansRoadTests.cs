@@ -61,6 +61,7 @@ public sealed class HeadlessClansRoadTests
             using var key = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")));
             Assert.Contains("road: support mailto:support@halvorn.example with player id " + key.RootElement.GetProperty("id").GetString(), road.Output);
             Assert.Matches(@"road: resource request \d+ ok; next request blocked 28[0-9]{3} s", road.Output);
+            Assert.Matches(@"road: resource take: [1-9]\d* donations credited", road.Output);
             Assert.Matches(@"road: battle event \d+: 5 clans by score, \d+(, \d+){4}; own place [1-5]; shown True", road.Output);
         }
         finally { dir.Delete(true); }

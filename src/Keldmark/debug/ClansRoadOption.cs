@@ -28,7 +28,9 @@ namespace Halvorn.Keldmark.Debug;
 /// <c>kit</c> joins as <c>join</c> does, prints the clan battle the clan server runs for the clan ("road: battle event
 /// ID: N clans by score, S1, S2, ...; own place P; shown B"), then presses the landing's support button and the page's write button and
 /// prints "road: support mailto:ADDRESS with player id ID" (the mail is caught before the system opener), then asks the
-/// clan for the first resource of the request page: "road: resource request RES ok; next request blocked S s".
+/// clan for the first resource of the request page: "road: resource request RES ok; next request blocked S s", checks
+/// the storage (a bot clan mate answers the request then) and takes the gifts on the take page: "road: resource take: D
+/// donations credited".
 /// </summary>
 public static class ClansRoadOption
 {
@@ -114,7 +116,8 @@ public static class ClansRoadOption
             "kit" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined
                 : BattleEvent(core, waitUntil, output) is var battle && battle != 0 ? battle
                 : Support(landing, waitUntil, output) is var written && written != 0 ? written
-                : ResourceRequest(core, landing, waitUntil, output),
+                : ResourceRequest(core, landing, waitUntil, output) is var requested && requested != 0 ? requested
+                : ResourceTake(core, landing, waitUntil, output),
             "top" => Top(landing, waitUntil, output),
             "editor" => Editor(core, landing, waitUntil, output),
             "profile" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined : Profile(core, landing, gameWorld?.Invoke(), waitUntil, output),
@@ -169,6 +172,28 @@ public static class ClansRoadOption
         if (warehouse.FullState.RequestBlockingTime == before) return Fail(output, "resource request " + resource.id + ": no answer or refused");
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: resource request {0} ok; next request blocked {1} s", resource.id,
             warehouse.FullState.RequestBlockingTime - core.ActualTime));
+        return 0;
+    }
+
+    /// <summary>The storage's check with the server grabs what the clan gave; the take page then credits it to the game.</summary>
+    private static int ResourceTake(ClanCore core, LandingClanPanel landing, Action<Func<bool>> waitUntil, TextWriter output)
+    {
+        if (core.Warehouse is not { } warehouse) return Fail(output, "resource take: no storage");
+        var answered = false;
+        string? failure = null;
+        warehouse.ValidateWithServer(() => answered = true, (code, message) =>
+        {
+            failure = code.ToString(CultureInfo.InvariantCulture) + " " + message;
+            answered = true;
+        });
+        waitUntil(() => answered);
+        if (!answered || failure != null) return Fail(output, "resource take: the storage check " + (failure ?? "got no answer"));
+        if (landing.Pages?.ShowResourceTake() is not { } page) return Fail(output, "resource take: no take page");
+        waitUntil(() => page.Rows.Count > 0);
+        var before = warehouse.State.IncomingDonations.Count;
+        if (before == 0) return Fail(output, "resource take: no gift came");
+        page.TakeResources();
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "road: resource take: {0} donations credited", before - warehouse.State.IncomingDonations.Count));
         return 0;
     }
 

@@ -97,6 +97,10 @@ public sealed class RollableHeaderTests
         header.OnSearchingStarted();
         ui.Frames(30);
         Assert.Equal((true, false, true, 30f), (header.IsRolledUp, row.activeSelf, search.activeSelf, header.MinHeight));
+        // A ranking answered while the search is open leaves the block folded.
+        header.UpdateCountriesTop([new CountryTopEntry(JToken.Parse("""{ "country": "br", "total": 7 }"""))]);
+        ui.Frames(30);
+        Assert.Equal((true, false, 30f), (header.IsRolledUp, row.activeSelf, header.MinHeight));
         header.OnSearchingFinished();
         ui.Frames(30);
         Assert.Equal((false, true, false, 144f), (header.IsRolledUp, row.activeSelf, search.activeSelf, header.MinHeight));

@@ -23,6 +23,9 @@ public class RollableItem : Behaviour
     public float rollDownAlpha = 1f;
     public bool switchButton;
 
+    /// <summary>Set where no layout group places the item: its own rectangle then takes the animated height each frame.</summary>
+    public bool sizesOwnRect;
+
     protected LayoutGroup? contentLayoutGroup;
     protected bool isRolledUp = true;
     private RectTransform? rectTransform;
@@ -82,6 +85,8 @@ public class RollableItem : Behaviour
             });
         }
 
+        // The content may have changed within this frame (a row shown or hidden): its group measures it again first.
+        if (content != null) LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         SizeTo(ContentHeight);
     }
 
@@ -105,6 +110,11 @@ public class RollableItem : Behaviour
     {
         if (layoutElement is not { } element) return;
         size = Tweens.To(() => element.minHeight, h => element.minHeight = h, height, SizeTime).SetEase(Ease.OutQuad).SetLink(gameObject);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (sizesOwnRect && layoutElement != null) RectTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, layoutElement.minHeight);
     }
 
     protected override void OnDisable() => CancelTweenAnimations();

@@ -73,8 +73,16 @@ public static class ClanTopFragmentTemplate
         list.notFoundedAlert = ClanPageParts.Key(p, "CLANS_SEARCH_NOTHING", 10, 120 + 88, 294, TextStyle.Body, TextAnchor.MiddleRight).gameObject;
         list.notFoundedAlert.SetActive(false);
 
-        var header = CountryRanking(root, p);
+        var header = root.AddComponent<ClanTopHeaderController>();
         page.headerController = header;
+        var rollable = CountryRanking(p, topSwitch, searching);
+        page.rollableHeader = rollable;
+        // In the create button's place while the search is open: closes the search, and the ranking unfolds again.
+        var close = new UIObject("CloseSearch", p);
+        ProfileLayout.Place(close, 160, 102, 144, UiStyle.ButtonHeight);
+        ClanPageParts.Button(close.rectTransform, "CLANS_SEARCH_CLOSE", ButtonKind.Secondary, 0, 0, 144).onClick.AddListener(_ => searching.CloseSearch());
+        close.SetActive(false);
+        rollable.rollupContainer = close;
         header.navigationContainers.AddRange([topSwitch.localTop.gameObject, topSwitch.worldTop.gameObject, topSwitch.newTop.gameObject,
             filter.topTypeSelector!.gameObject.rectTransform().parent!.gameObject, filter.dateSelector!.gameObject]);
         var countries = CountryStrip(p, out var selector);
@@ -128,7 +136,6 @@ public static class ClanTopFragmentTemplate
         return (top, bottom);
     }
 
-    /// <summary>The world kind's country ranking: a flag and a code for each of the five countries whose clans score most, in the titles' line.</summary>
     /// <summary>
     /// The region and period pickers in the row under the kind switch: the region's flag (shown for the local top)
     /// left of its list, the period's list right of it.
@@ -152,11 +159,30 @@ public static class ClanTopFragmentTemplate
         return filter;
     }
 
-    private static ClanTopHeaderController CountryRanking(UIObject root, RectTransform p)
+    /// <summary>
+    /// The world kind's country ranking in a folding block under the search button: a flag and its place for each of
+    /// the five countries whose clans score most. The block folds away while the search is open and unfolds to fit
+    /// once the kind or the ranking changes; it clips what its animated height leaves out.
+    /// </summary>
+    private static ClanTopRollable CountryRanking(RectTransform p, TopSwitchController kinds, SearchingController searching)
     {
-        var header = root.AddComponent<ClanTopHeaderController>();
-        var row = new UIObject("CountryTop", p);
-        ProfileLayout.Place(row, 10, 208, 294, 24);
+        var block = new UIObject("TopHeader", p);
+        ProfileLayout.Place(block, 10, 208, 294, 0);
+        block.AddComponent<RectMask2D>();
+        var rollable = block.AddComponent<ClanTopRollable>();
+        rollable.layoutElement = block.AddComponent<LayoutElement>();
+        rollable.rolldownCanvas = block.AddComponent<CanvasGroup>();
+        rollable.rollDownAlpha = 1f;
+        rollable.unrolledHeight = 0f;
+        rollable.sizesOwnRect = true;
+        var content = new UIObject("Content", block.rectTransform);
+        ProfileLayout.Place(content, 0, 0, 294, 24);
+        content.AddComponent<VerticalLayoutGroup>();
+        rollable.content = content.rectTransform;
+        var row = new UIObject("CountryTop", content.rectTransform);
+        var size = row.AddComponent<LayoutElement>();
+        size.preferredHeight = 24;
+        size.preferredWidth = 294;
         var views = new CountryTopView[5];
         for (var i = 0; i < views.Length; i++)
         {
@@ -171,10 +197,12 @@ public static class ClanTopFragmentTemplate
             views[i] = view;
         }
 
-        header.countryTopViews = views;
-        header.countryTopContainer = row;
+        rollable.countryTopViews = views;
+        rollable.countryTopContainer = row;
+        rollable.topSwitch = kinds;
+        rollable.Inject(null, null, searching, null);
         row.SetActive(false);
-        return header;
+        return rollable;
     }
 
     /// <summary>

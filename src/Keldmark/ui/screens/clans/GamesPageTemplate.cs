@@ -16,8 +16,11 @@ namespace Halvorn.Keldmark.UI.Screens.Clans;
 /// </summary>
 public static class GamesPageTemplate
 {
-    /// <summary>The row's top and height, a card's width, in layout units.</summary>
-    public const float RowTop = 44f, RowHeight = 120f, CardWidth = 92f, Spacing = 8f;
+    /// <summary>
+    /// The row's top and height, a card's width, in layout units: three cards and their gaps fit the row between the
+    /// arrows whole; more cards scroll with the arrows.
+    /// </summary>
+    public const float RowTop = 44f, RowHeight = 120f, CardWidth = 72f, Spacing = 8f, RowLeft = 30f, RowWidth = 254f;
 
     public static IObjectTemplate Create() => new GameObjectTemplate("GamesPage", parent =>
     {
@@ -26,7 +29,7 @@ public static class GamesPageTemplate
         ClanPageParts.Key(p, "CLANS_GAMES_TITLE", 10, 8, 294, TextStyle.Heading).color = Palette.Ink;
 
         var scroll = UiStyle.ScrollView(p, vertical: false, withScrollbar: false, spacing: Spacing);
-        ProfileLayout.Place(scroll, 30, RowTop, 254, RowHeight);
+        ProfileLayout.Place(scroll, RowLeft, RowTop, RowWidth, RowHeight);
         scroll.gameObject.name = "Cards";
         var list = root.AddComponent<CardsListController>();
         list.scroll = scroll;

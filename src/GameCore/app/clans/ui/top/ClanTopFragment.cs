@@ -35,6 +35,9 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
     public Button? createClanButton;
     public ClanTopHeaderController? headerController;
 
+    /// <summary>The folding block of the country ranking (flags only): folded while the search is open, unfolded to fit after a change.</summary>
+    public ClanTopRollable? rollableHeader;
+
     public override ClanFragmentKind Kind => ClanFragmentKind.ClanTop;
 
     public TopTargetType TopTarget { get; private set; }
@@ -50,6 +53,7 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
         var playerCountry = clanCore.State.ProfileCache?.LocalPlayer.Country;
         var clanCountry = clanCore.State.IsUserInClan ? clanCore.State.Clan?.Country : null;
         string[] important = string.IsNullOrEmpty(clanCountry) || clanCountry == playerCountry ? [playerCountry ?? string.Empty] : [playerCountry ?? string.Empty, clanCountry];
+        rollableHeader?.Inject(clanCore, null, searching, playerCountry);
         searching?.Inject(new CountriesContainer<Sprite>(f => f.name, CoreSprites.FlagCodes.Select(CoreSprites.Flag).ToArray()), playerCountry, important);
         topSwitch?.ResetTopType(startTop, true);
         filterController?.Inject(startTop, code => CoreSprites.HasFlag(code) ? CoreSprites.Flag(code.ToLowerInvariant()) : null, playerCountry, clanCountry);
@@ -68,6 +72,7 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
             {
                 topSwitch?.ResetTopType(t, true);
                 headerController?.OnTopChanged(t);
+                rollableHeader?.OnTopChanged(t);
                 OnTopChanged(t);
             };
             filterController.DateTypeChanged += OnDateChanged;
@@ -249,9 +254,11 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
 
     public void OnCountriesTopCome(IReadOnlyList<CountryTopEntry> countries)
     {
-        if (Disposed || headerController == null) return;
-        headerController.UpdateCountriesTop(countries);
-        Logger.Log(gameObject.name, "country ranking: " + string.Join(", ", countries.Take(headerController.PlacedCountries).Select(c => c.name)));
+        if (Disposed) return;
+        headerController?.UpdateCountriesTop(countries);
+        rollableHeader?.UpdateCountriesTop(countries);
+        var placed = Math.Max(headerController?.PlacedCountries ?? 0, rollableHeader?.PlacedCountries ?? 0);
+        Logger.Log(gameObject.name, "country ranking: " + string.Join(", ", countries.Take(placed).Select(c => c.name)));
     }
 
     /// <summary>With the search open the back key closes it and the page stays.</summary>

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
@@ -26,7 +27,7 @@ public sealed class ClanTopRollable : RollableItem
     private ClanCore? core;
     private SearchingController? searching;
     private TopType topType;
-    private bool hasCountryTop, started, rollDownPending;
+    private bool hasCountryTop, started, rollDownPending, searchOpen;
     private string currentCountry = string.Empty;
 
     public Button? CreateClanButton => createClanButton;
@@ -38,6 +39,9 @@ public sealed class ClanTopRollable : RollableItem
     public TopType TopType => topType;
 
     public bool HasCountryTop => hasCountryTop;
+
+    /// <summary>How many flag views the last ranking filled.</summary>
+    public int PlacedCountries { get; private set; }
 
     public void Inject(ClanCore? clanCore, Func<string, Sprite?>? flags, SearchingController? search, string? country)
     {
@@ -89,8 +93,10 @@ public sealed class ClanTopRollable : RollableItem
         }
 
         for (var i = placed; i < countryTopViews.Length; i++) countryTopViews[i].gameObject.SetActive(false);
+        PlacedCountries = placed;
         hasCountryTop = placed > 0;
-        if ((topSwitch?.TopType ?? topType) == TopType.World && countryTopContainer is { activeSelf: false } container && hasCountryTop)
+        // A ranking that comes while the search is open waits for its close: the folded block stays folded.
+        if (!searchOpen && (topSwitch?.TopType ?? topType) == TopType.World && countryTopContainer is { activeSelf: false } container && hasCountryTop)
         {
             container.SetActive(true);
             rollDownPending = true;
@@ -99,6 +105,7 @@ public sealed class ClanTopRollable : RollableItem
 
     public void OnSearchingStarted()
     {
+        searchOpen = true;
         foreach (var o in searchContainers) o.SetActive(true);
         topTabsContainer?.SetActive(false);
         countryTopContainer?.SetActive(false);
@@ -111,6 +118,7 @@ public sealed class ClanTopRollable : RollableItem
 
     public void OnSearchingFinished()
     {
+        searchOpen = false;
         foreach (var o in searchContainers) o.SetActive(false);
         topTabsContainer?.SetActive(true);
         rollupContainer?.SetActive(false);
@@ -123,10 +131,26 @@ public sealed class ClanTopRollable : RollableItem
     /// <summary>A change asked for in the frame unfolds once the frame's updates are done, when the content has its new size.</summary>
     protected override void LateUpdate()
     {
-        if (!rollDownPending) return;
-        rollDownPending = false;
-        isRolledUp = false;
-        RollDown();
+        if (rollDownPending)
+        {
+            rollDownPending = false;
+            isRolledUp = false;
+            RollDown();
+        }
+
+        base.LateUpdate();
+    }
+
+    public override void RollDown()
+    {
+        base.RollDown();
+        Logger.Log(gameObject.name, "unfolded to " + ContentHeight.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public override void RollUp()
+    {
+        base.RollUp();
+        Logger.Log(gameObject.name, "folded to " + unrolledHeight.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void OnDestroy()
