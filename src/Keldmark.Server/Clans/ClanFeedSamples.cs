@@ -53,12 +53,12 @@ internal static class ClanFeedSamples
         // The members' comings and goings and the moderators' acts on them, named by the bots' ids.
         items.Add((ClansCommands.UserDemoted, Bot(3), new JsonObject { ["admin_id"] = leader }));
         items.Add((ClansCommands.UserAccepted, Bot(4), new JsonObject { ["admin_id"] = moderator }));
-        items.Add((ClansCommands.UserKicked, Bot(5), new JsonObject { ["admin_id"] = moderator }));
-        items.Add((ClansCommands.UserLeft, Bot(6), new JsonObject()));
+        items.Add((ClansCommands.UserKicked, Bot(4), new JsonObject { ["admin_id"] = moderator }));
+        items.Add((ClansCommands.UserLeft, Bot(3), new JsonObject()));
         items.Add((ClansCommands.PointsToSpend, leader, new JsonObject { ["points"] = 1 + random.Next(5) }));
         var perk = ClansCommands.PerkIds.OrderBy(id => id).ElementAt(random.Next(ClansCommands.PerkIds.Count));
         items.Add((ClansCommands.PerkRaised, moderator, new JsonObject { ["perk_id"] = perk, ["level"] = 1 + random.Next(3) }));
-        items.Add((ClansCommands.PlayerBadgeItem, Bot(random.Next(bots.Count)), new JsonObject { ["badge_id"] = "waves", ["level"] = 1 + random.Next(4) }));
+        items.Add((ClansCommands.PlayerBadgeItem, Bot(random.Next(bots.Count)), new JsonObject { ["badge_id"] = "player_life_time", ["level"] = 1 + random.Next(4) }));
         items.Add((ClanBadgeItem, leader, new JsonObject { ["badge_id"] = ClansCommands.MembersBadge, ["level"] = 1 }));
         var top = new JsonArray();
         foreach (var m in bots) top.Add(new JsonObject { ["player_id"] = m.PlayerId, ["score"] = m.Score });
