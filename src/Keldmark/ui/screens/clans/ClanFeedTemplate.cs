@@ -891,7 +891,7 @@ public static class ClanFeedTemplate
         hit.color = new Color32(0, 0, 0, 0);
         message.badgeAlertButton = row.gameObject.AddComponent<Button>();
         message.badgeAlertButton.targetGraphic = hit;
-        message.Bind();
+        message.badgeAlertButton.onClick.AddListener(_ => message.ShowAlert());
     });
 
     /// <summary>

@@ -18,6 +18,7 @@ public sealed class PlayerGotBadgeMessage : TextMessage
     /// <summary>The line under the name: "{2}" the badge's level.</summary>
     public const string LineKey = "CLAN_CHAT_PLAYER_BADGE";
 
+    /// <summary>The badge's row; its view binds its presses to <see cref="ShowAlert"/>.</summary>
     public Button? badgeAlertButton;
 
     /// <summary>Draws the badge of the id at the level from the container into the view (none: the icon hides).</summary>
@@ -26,22 +27,7 @@ public sealed class PlayerGotBadgeMessage : TextMessage
     /// <summary>The alerts the pop-up goes to; none: the game's.</summary>
     public AlertsFeature? alerts;
 
-    private bool bound;
-
     public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.PlayerBadge;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        Bind();
-    }
-
-    public void Bind()
-    {
-        if (bound) return;
-        bound = true;
-        badgeAlertButton?.onClick.AddListener(_ => ShowAlert());
-    }
 
     protected override string MessageTextOf(ClanChatFeedItem item) =>
         PlayerEventMessage.Expand(LocalizationTables.Instance.Translate(LineKey), string.Empty, string.Empty, item.info.badgeLevel.ToString(CultureInfo.InvariantCulture), out _, out _);
