@@ -54,4 +54,45 @@ public sealed class ClanFeedSceneWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>The red of the sample member's badge (a heart on red).</summary>
+    private const uint BadgeRed = 0xE64B3C;
+
+    /// <summary>The member's badge picture after two drags back.</summary>
+    private const string BadgePicture = "94,542";
+
+    /// <summary>
+    /// Drags back through the past bring in a member's badge, drawn as his signed text with the badge's picture under it
+    /// (a press on the picture shows the badge's pop-up), and then the lines about the members: promoted, demoted,
+    /// accepted, kicked, left, each in its own words.
+    /// </summary>
+    [Fact]
+    public void Drags_back_bring_a_members_badge_with_its_picture_and_the_lines_about_the_members()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-feed-members-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            PastMentionHint(d);
+            // The first run joins the bot clan and announces its badges, so that no pop-up covers the feed afterwards.
+            var (first, _) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 40);
+            Assert.True(Count(first, 60, 440, 480, 800, BadgeRed, 10) < 600, "a member's badge is drawn before the feed was dragged");
+
+            var (badge, badgeLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 140, "--drag", Drag(40), "--drag", Drag(80));
+            var (lines, linesLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 180, "--drag", Drag(40), "--drag", Drag(80), "--drag", Drag(120));
+            Assert.DoesNotContain("feed page 2 placed", badgeLog);
+            Assert.True(Count(badge, 60, 440, 480, 800, BadgeRed, 10) > 1000, "the member's badge picture is not drawn under his text");
+
+            // A press on the badge's picture shows the badge's pop-up.
+            var (_, pressLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 180, "--drag", Drag(40), "--drag", Drag(80), "--click", BadgePicture + ":clan-feed+140");
+            Assert.Contains("Badges: the badge 'player_life_time' level", pressLog);
+
+            // One drag further: the five lines about the members, grey words on the feed's paper, no bubble between.
+            Assert.DoesNotContain("feed page 2 placed", linesLog);
+            Assert.True(Count(lines, 100, 490, 440, 700, InkSoft, 40) > 1500, "the lines about the members are not drawn");
+            Assert.True(Count(lines, 60, 440, 480, 800, BadgeRed, 10) < 600, "the badge stays in sight where the members' lines should be");
+        }
+        finally { dir.Delete(true); }
+    }
 }

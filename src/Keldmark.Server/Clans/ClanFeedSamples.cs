@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// <summary>
 /// A bot clan's past for a look at its feed: when the server is started with samples, the first player of the game who
 /// joins a bot clan finds there a timeline its bots wrote before him, older than one page, with every kind the clan
-/// feed draws a view for (texts with emoji and an answer, a sticker, a photo, moderators' lines, perk points and a raised perk,
+/// feed draws a view for (texts with emoji and an answer, a sticker, a photo, the members' comings and goings and the moderators' acts on them, perk points and a raised perk,
 /// a player's and the clan's badge, a new leader with the members' scores, a won and a lost fight). The seed chooses
 /// the lines, the numbers and which bot says what, so two runs with the same seed show the same feed; the dates count
 /// back from the join, a minute and a half apart.
@@ -50,10 +50,15 @@ internal static class ClanFeedSamples
         items.Add((PhotoItem, moderator, new JsonObject { ["photo_id"] = SamplePhoto }));
         items.Add((AdministrationMessage, string.Empty, new JsonObject { ["message"] = "The clan's chat keeps its last messages: be kind to each other." }));
         items.Add((ClansCommands.UserPromoted, Bot(2), new JsonObject { ["admin_id"] = leader }));
+        // The members' comings and goings and the moderators' acts on them, named by the bots' ids.
+        items.Add((ClansCommands.UserDemoted, Bot(3), new JsonObject { ["admin_id"] = leader }));
+        items.Add((ClansCommands.UserAccepted, Bot(4), new JsonObject { ["admin_id"] = moderator }));
+        items.Add((ClansCommands.UserKicked, Bot(4), new JsonObject { ["admin_id"] = moderator }));
+        items.Add((ClansCommands.UserLeft, Bot(3), new JsonObject()));
         items.Add((ClansCommands.PointsToSpend, leader, new JsonObject { ["points"] = 1 + random.Next(5) }));
         var perk = ClansCommands.PerkIds.OrderBy(id => id).ElementAt(random.Next(ClansCommands.PerkIds.Count));
         items.Add((ClansCommands.PerkRaised, moderator, new JsonObject { ["perk_id"] = perk, ["level"] = 1 + random.Next(3) }));
-        items.Add((ClansCommands.PlayerBadgeItem, Bot(random.Next(bots.Count)), new JsonObject { ["badge_id"] = "waves", ["level"] = 1 + random.Next(4) }));
+        items.Add((ClansCommands.PlayerBadgeItem, Bot(random.Next(bots.Count)), new JsonObject { ["badge_id"] = "player_life_time", ["level"] = 1 + random.Next(4) }));
         items.Add((ClanBadgeItem, leader, new JsonObject { ["badge_id"] = ClansCommands.MembersBadge, ["level"] = 1 }));
         var top = new JsonArray();
         foreach (var m in bots) top.Add(new JsonObject { ["player_id"] = m.PlayerId, ["score"] = m.Score });

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 /// </summary>
 public class ClanFeedSamplesServerTests
 {
-    private static readonly int[] DrawnKinds = [311, 314, 309, 320, 321, 322, 323, 315, 318, 319, 304, 317];
+    private static readonly int[] DrawnKinds = [311, 314, 309, 310, 313, 302, 312, 320, 321, 322, 323, 315, 318, 319, 304, 317];
 
     private static Task<ClanChatFeed> Page(ClanClient client, string playerId, string clanId, int page) =>
         client.Ok<ClanChatFeed>((c, ok, fail) => c.GetTimeline(playerId, clanId, null, page, x => ok(x), fail));

@@ -469,4 +469,94 @@ public sealed class ClanFeedTests
         Assert.Equal("playerheader, kick", h.Feed.context!.ShownMenu!.Describe());
         Assert.Equal((false, true), (deny.Interactable, deny.denyButton.interactable));
     }
+
+    /// <summary>The shipped English texts for the length of a test; the earlier tables come back after it.</summary>
+    private static IDisposable EnglishTexts()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!Directory.Exists(Path.Combine(dir!.FullName, "content", "localization"))) dir = dir.Parent;
+        var before = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(dir.FullName, "content", "localization")) { DeviceLanguage = "en" };
+        tables.SetGlobalSources(["core", "game", "units"]);
+        tables.UpdateSources();
+        Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
+        return new Restore(() => Halvorn.GameCore.App.Localization.LocalizationTables.Instance = before);
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
+    /// <summary>
+    /// Each member event comes from the server in the feed drawn by its own view: the line names the member, and on the
+    /// lines a moderator wrote the moderator too, each name answering for its own characters; a rating rise is loaded
+    /// but drawn by no view.
+    /// </summary>
+    [Fact]
+    public async Task Each_member_event_is_drawn_by_its_own_view_naming_the_member_and_the_acting_moderator()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        using var texts = EnglishTexts();
+        var cases = new (int Kind, Type View, bool Moderator)[]
+        {
+            (304, typeof(JoinConfirmedMessage), false), (312, typeof(UserLeftMessage), false),
+            (302, typeof(UserKickedMessage), true), (313, typeof(UserAcceptedMessage), true),
+            (309, typeof(UserPromotedMessage), true), (310, typeof(UserDemotedMessage), true),
+        };
+        var items = cases.ToDictionary(c => h.WriteInfo("member" + c.Kind, c.Kind, new { admin_id = "mod" + c.Kind }), c => c);
+        var rise = h.WriteInfo(id, 316, new { });
+        h.ShowAndSettle();
+
+        foreach (var (itemId, (kind, type, moderator)) in items)
+        {
+            var view = Assert.Single(h.Feed.ShowedMessages, m => m.FeedItem!.id == itemId);
+            Assert.IsType(type, view);
+            var line = (PlayerEventMessage)view;
+            Assert.Equal((ClanChatFeedItemType)kind, line.MessageType);
+            Assert.Equal(moderator, line.NamesModerator);
+            Assert.Equal(line.Line, line.lineText!.text);
+            var player = PlayerValidationHelper.PlayerIdToTempNick("member" + kind);
+            Assert.Equal(player, line.Line.Substring(line.PlayerSpan.Start, line.PlayerSpan.Length));
+            Assert.Equal(false, line.NameAt(line.PlayerSpan.Start));
+            if (moderator)
+            {
+                Assert.Equal(PlayerValidationHelper.PlayerIdToTempNick("mod" + kind), line.Line.Substring(line.ModeratorSpan.Start, line.ModeratorSpan.Length));
+                Assert.Equal(true, line.NameAt(line.ModeratorSpan.Start + line.ModeratorSpan.Length - 1));
+            }
+            else
+            {
+                Assert.Equal(0, line.ModeratorSpan.Length);
+                Assert.DoesNotContain("mod" + kind, line.Line);
+            }
+        }
+
+        Assert.DoesNotContain(h.Feed.ShowedMessages, m => m.FeedItem!.id == rise || m is RatingRiseMessage);
+        Assert.Equal(h.ItemsWithViews(), h.Feed.ShowedMessages.Count);
+    }
+
+    /// <summary>
+    /// A member's badge is a text message of its own kind: his name, the line with the badge's level and the badge's
+    /// row; without the player's badges the row's press shows nothing.
+    /// </summary>
+    [Fact]
+    public async Task A_members_badge_is_a_signed_text_with_its_level_and_a_badge_row_whose_press_needs_the_players_badges()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        using var texts = EnglishTexts();
+        h.WriteInfo(id, 322, new { badge_id = "waves", level = 3 });
+        h.ShowAndSettle();
+
+        var badge = Assert.Single(h.Feed.ShowedMessages.OfType<PlayerGotBadgeMessage>());
+        Assert.Equal(ClanChatFeedItemType.PlayerBadge, badge.MessageType);
+        Assert.Contains("I earned a badge of level 3", badge.messageText!.text);
+        Assert.Equal("Ann", badge.nicknameText!.text);
+        Assert.NotNull(badge.badgeAlertButton);
+        badge.badgeAlertButton!.OnPointerClick(new PointerEventData());
+        Assert.False(badge.ShowAlert());
+    }
 }

@@ -20,5 +20,5 @@ public sealed class EmojiSpritesConfig
     public bool HasPicture(string name) => names.Contains(name);
 
     /// <summary>The stored name equal to <paramref name="name"/>, found without making a text of it; none when no picture has it.</summary>
-    public string? PictureName(ReadOnlySpan<char> name) => byCharacters.TryGetValue(name, out var stored) ? stored : null;
+    public string? GetSpriteByName(ReadOnlySpan<char> name) => byCharacters.TryGetValue(name, out var stored) ? stored : null;
 }

@@ -79,22 +79,22 @@ public sealed class EmojiTextStringProcessor(EmojiSpritesConfig spritesConfig)
     /// </summary>
     private string? Find(int from, int to)
     {
-        var length = Name(from, to, 0);
-        if (spritesConfig.PictureName(name.AsSpan(0, length)) is { } whole) return whole;
+        var length = ToHexBytes(from, to, 0);
+        if (spritesConfig.GetSpriteByName(name.AsSpan(0, length)) is { } whole) return whole;
         if (to - from == 1)
         {
             Reserve(length + 1 + VariationSelector.Length);
             name[length] = '-';
             VariationSelector.CopyTo(name.AsSpan(length + 1));
-            if (spritesConfig.PictureName(name.AsSpan(0, length + 1 + VariationSelector.Length)) is { } selected) return selected;
+            if (spritesConfig.GetSpriteByName(name.AsSpan(0, length + 1 + VariationSelector.Length)) is { } selected) return selected;
         }
 
-        if (to - from == 2 && codePoints[to - 1] == 0xFE0F && spritesConfig.PictureName(name.AsSpan(0, Name(from, to - 1, 0))) is { } bare) return bare;
+        if (to - from == 2 && codePoints[to - 1] == 0xFE0F && spritesConfig.GetSpriteByName(name.AsSpan(0, ToHexBytes(from, to - 1, 0))) is { } bare) return bare;
         return null;
     }
 
     /// <summary>Writes the lowercase hexadecimal code points [from, to) joined by "-" at <paramref name="at"/>; gives the end.</summary>
-    private int Name(int from, int to, int at)
+    private int ToHexBytes(int from, int to, int at)
     {
         for (var i = from; i < to; i++)
         {

@@ -46,7 +46,7 @@ public sealed class GlobalChatPanel : ClanPanel
     private bool keyboardListened;
 
     /// <summary>The message views by kind, handed to the feed's pool.</summary>
-    public Dictionary<GlobalChatFeedItemType, IObjectTemplate> messageTemplates = new();
+    public Halvorn.GameCore.App.Clans.Chat.UI.GlobalChatMessagePrefabsContainer messageTemplates = new();
 
     private bool started;
 
@@ -61,7 +61,7 @@ public sealed class GlobalChatPanel : ClanPanel
         {
             feed.chating ??= globalChatingControl;
             feed.countryButtonController ??= countryButtonController;
-            feed.Inject(core, settings, loader, contextController, () => FragmentsSystem, messageTemplates, CheckStateForValidity, () => Pages);
+            feed.Inject(core, settings, loader, contextController, () => FragmentsSystem, messageTemplates.Templates, CheckStateForValidity, () => Pages);
             feed.FeedLoadFailed += OnFeedLoadFailed;
         }
     }

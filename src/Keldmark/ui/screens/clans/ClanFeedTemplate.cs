@@ -467,17 +467,15 @@ public static class ClanFeedTemplate
         templates.Set(ClanChatFeedItemType.ClanBadge, new GameObjectTemplate("ClanGotBadgeMessage", ClanBadgeView));
         templates.Set(ClanChatFeedItemType.SpentPerk, new GameObjectTemplate("SpentPerkMessage", SpentPerkView));
         templates.Set(ClanChatFeedItemType.SpendPerk, new GameObjectTemplate("SpendPerkMessage", SpendPerkView));
-        foreach (var kind in new[]
-        {
-            ClanChatFeedItemType.UserKicked, ClanChatFeedItemType.JoinConfirmed, ClanChatFeedItemType.UserPromoted,
-            ClanChatFeedItemType.UserDemoted, ClanChatFeedItemType.UserLeft, ClanChatFeedItemType.UserAccepted,
-            ClanChatFeedItemType.PlayerBadge,
-        })
-        {
-            var k = kind;
-            templates.Set(k, new GameObjectTemplate("EventMessage" + (int)k, parent => EventView(parent, k)));
-        }
-
+        templates.Set(ClanChatFeedItemType.PlayerBadge, new GameObjectTemplate("PlayerGotBadgeMessage", PlayerBadgeView));
+        templates.Set(ClanChatFeedItemType.JoinConfirmed, new GameObjectTemplate("JoinConfirmedMessage", EventView<JoinConfirmedMessage>));
+        templates.Set(ClanChatFeedItemType.UserLeft, new GameObjectTemplate("UserLeftMessage", EventView<UserLeftMessage>));
+        templates.Set(ClanChatFeedItemType.UserKicked, new GameObjectTemplate("UserKickedMessage", EventView<UserKickedMessage>));
+        templates.Set(ClanChatFeedItemType.UserAccepted, new GameObjectTemplate("UserAcceptedMessage", EventView<UserAcceptedMessage>));
+        templates.Set(ClanChatFeedItemType.UserPromoted, new GameObjectTemplate("UserPromotedMessage", EventView<UserPromotedMessage>));
+        templates.Set(ClanChatFeedItemType.UserDemoted, new GameObjectTemplate("UserDemotedMessage", EventView<UserDemotedMessage>));
+        // Kept out by the container: the feed draws no rating rise.
+        templates.Set(ClanChatFeedItemType.RatingRise, new GameObjectTemplate("RatingRiseMessage", EventView<RatingRiseMessage>));
         return templates;
     }
 
@@ -909,32 +907,38 @@ public static class ClanFeedTemplate
         return view;
     }
 
-    private static GameObject EventView(Transform? parent, ClanChatFeedItemType kind)
+    /// <summary>A line about a member's life in the clan; on a line a moderator wrote, both names take presses.</summary>
+    private static GameObject EventView<T>(Transform? parent)
+        where T : ClanChatMessage, new()
     {
-        var view = new UIObject("EventMessage", parent);
+        var view = new UIObject(typeof(T).Name, parent);
         Column(view, 2);
-        var message = view.AddComponent<PlayerEventMessage>();
-        message.kind = kind;
+        var message = view.AddComponent<T>();
         message.withHeadPadding = message.withoutHeadPadding = 2;
-        message.lineText = UiStyle.Label(view.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
-        message.lineText.verticalOverflow = VerticalWrapMode.Overflow;
-        if (kind == ClanChatFeedItemType.PlayerBadge)
-        {
-            // A line about a player's badge opens the badge's pop-up.
-            var hit = view.AddComponent<Image>();
-            hit.color = new Color32(0, 0, 0, 0);
-            message.badgeAlertButton = view.AddComponent<Button>();
-            message.badgeAlertButton.targetGraphic = hit;
-            message.badgeAlertButton.onClick.AddListener(_ => message.ShowBadge());
-        }
-        else if (PlayerEventMessage.NamesModerator(kind))
-        {
-            // The player's and the moderator's names in the line open their profiles or the menus about them.
-            PressableNickname(message.lineText, message);
-        }
-
+        if (message is not PlayerEventMessage line) return view;
+        line.lineText = UiStyle.Label(view.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter);
+        line.lineText.verticalOverflow = VerticalWrapMode.Overflow;
+        // The player's and the moderator's names in the line open their profiles or the menus about them.
+        if (line.NamesModerator) PressableNickname(line.lineText, line);
         return view;
     }
+
+    /// <summary>A member earned a badge: a text message whose last row is the badge's icon; a press on it shows the badge's pop-up.</summary>
+    private static GameObject PlayerBadgeView(Transform? parent) => TextView<PlayerGotBadgeMessage>(parent, "PlayerGotBadgeMessage", (message, bubble) =>
+    {
+        var row = new UIObject("Badge", bubble.rectTransform).AddComponent<LayoutElement>();
+        row.preferredHeight = 40;
+        var icon = BadgeIconView.Create(row.transform, 36, "PlayerBadge");
+        var irt = icon.rectTransform();
+        irt.anchorMin = irt.anchorMax = irt.pivot = new Vector2(0, 0.5f);
+        irt.anchoredPosition = new Vector2(2, 0);
+        message.showBadge = (container, id, level) => icon.Show(container, id, level);
+        var hit = row.gameObject.AddComponent<Image>();
+        hit.color = new Color32(0, 0, 0, 0);
+        message.badgeAlertButton = row.gameObject.AddComponent<Button>();
+        message.badgeAlertButton.targetGraphic = hit;
+        message.badgeAlertButton.onClick.AddListener(_ => message.ShowAlert());
+    });
 
     /// <summary>
     /// A localised text with {0} the given name or number (a translation with a broken placeholder shows as written);

@@ -62,8 +62,8 @@ public static class GlobalChatPanelTemplate
         panel.globalChatingControl.messagesCountText = count;
         panel.globalChatingControl.messageCountObjects.Add(counter);
         panel.globalChatBuyController = BuyPanel(crt);
-        panel.messageTemplates[GlobalChatFeedItemType.GlobalMessage] = new GameObjectTemplate("GlobalTextMessage", TextView);
-        panel.messageTemplates[GlobalChatFeedItemType.ClanMessage] = new GameObjectTemplate("GlobalClanMessage", ClanView);
+        panel.messageTemplates.GlobalMessage = new GameObjectTemplate("GlobalTextMessage", TextView);
+        panel.messageTemplates.ClanMessage = new GameObjectTemplate("GlobalClanMessage", ClanView);
 
         panel.contextController = ClanFeedTemplate.ContextMenu(crt);
         panel.loader = LandingClanPanelTemplate.Loader(crt);

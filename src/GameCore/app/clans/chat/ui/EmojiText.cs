@@ -16,7 +16,8 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// </summary>
 public sealed class EmojiText : Behaviour
 {
-    public const string Quad = "<quad>";
+    /// <summary>The cell an emoji stands in: a square of one line's height that the text layout leaves empty.</summary>
+    public const string TransparentQuadString = "<quad>";
 
     public bool checkInLateUpdate;
     public EmojiSpritesConfig? emojiSpritesConfig;
@@ -78,7 +79,7 @@ public sealed class EmojiText : Behaviour
             // The key counts the check text up to and including the emoji's "0"; both texts are equally long.
             var at = index - 1;
             if (at > from) display.Append(TextLayout.Verbatim(s.Substring(from, at - from)));
-            display.Append(Quad);
+            display.Append(TransparentQuadString);
             from = at + 1;
         }
 

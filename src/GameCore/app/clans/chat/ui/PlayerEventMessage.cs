@@ -6,41 +6,32 @@ using Halvorn.GameCore.App.Localization;
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>
-/// A line about the clan's life: a player joined, left, was accepted, promoted, demoted or kicked by a moderator, led
-/// the clan, won a battle, sent a sticker, left perk points to spend, spent them, earned a badge. The kind's text
-/// ("CLAN_CHAT_EVENT_" and the kind's number) takes the player's name as {0}, the moderator's as {1} and the item's
-/// value (points, level, sticker) as {2}; the names start as temporary nicks and become the nicknames as the
-/// profiles arrive. Names are players' texts: the line is drawn as plain text. A tap on a line about a player's badge
-/// shows that badge's pop-up; on the lines a moderator wrote (accepted, promoted, demoted, kicked) each name takes
-/// presses of its own (<see cref="NameAt"/>).
+/// A line about a member's life in the clan, one view class per kind: he joined (<see cref="JoinConfirmedMessage"/>) or
+/// left (<see cref="UserLeftMessage"/>), or a moderator acted on him (<see cref="ModeratorEventMessage"/>). The kind's text
+/// ("CLAN_CHAT_EVENT_" and the kind's number) takes the player's name as {0} and the moderator's as {1}; the names start as temporary nicks and become the nicknames as the
+/// profiles arrive. Names are players' texts: the line is drawn as plain text. On the lines a moderator wrote each name
+/// takes presses of its own (<see cref="NameAt(int)"/>).
 /// </summary>
-public sealed class PlayerEventMessage : ClanChatMessage
+public abstract class PlayerEventMessage : AdminPlayerMessage
 {
     public const string TextKeyPrefix = "CLAN_CHAT_EVENT_";
 
-    public ClanChatFeedItemType kind = ClanChatFeedItemType.UserLeft;
     public Text? lineText;
-
-    /// <summary>The line's button on a line about a player's badge (its view binds it to <see cref="ShowBadge"/>); none on the other kinds.</summary>
-    public Button? badgeAlertButton;
 
     private string playerName = string.Empty, moderatorName = string.Empty;
 
-    public override ClanChatFeedItemType MessageType => kind;
+    /// <summary>Whether the kind's line names the moderator who acted beside the player.</summary>
+    public virtual bool NamesModerator => false;
 
     public static string TextKey(ClanChatFeedItemType type) => TextKeyPrefix + ((int)type).ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The pop-up of the badge this line is about, at its level; nothing without the player's badges.</summary>
-    public bool ShowBadge() =>
-        kind == ClanChatFeedItemType.PlayerBadge && FeedItem is { info.badgeId.Length: > 0 } item
-        && Halvorn.GameCore.App.BadgeAlerts.PlayerBadgeAlerts.Show(Core?.State.Game?.PlayerBadgesStorage, item.info.badgeId, item.info.badgeLevel);
 
     public override void UpdateViews()
     {
         base.UpdateViews();
         if (FeedItem is not { } item) return;
         playerName = PlayerValidationHelper.PlayerIdToTempNick(item.playerId);
-        moderatorName = item.info.moderatorId.Length > 0 ? PlayerValidationHelper.PlayerIdToTempNick(item.info.moderatorId) : string.Empty;
+        var moderatorId = NamesModerator ? item.info.moderatorId : string.Empty;
+        moderatorName = moderatorId.Length > 0 ? PlayerValidationHelper.PlayerIdToTempNick(item.info.moderatorId) : string.Empty;
         Draw(item);
         GetProfile(item.playerId, profile =>
         {
@@ -48,8 +39,8 @@ public sealed class PlayerEventMessage : ClanChatMessage
             playerName = profile.Nickname;
             Draw(item);
         });
-        if (item.info.moderatorId.Length == 0) return;
-        GetProfile(item.info.moderatorId, profile =>
+        if (moderatorId.Length == 0) return;
+        GetProfile(moderatorId, profile =>
         {
             if (profile is not { Nickname.Length: > 0 }) return;
             moderatorName = profile.Nickname;
@@ -63,10 +54,6 @@ public sealed class PlayerEventMessage : ClanChatMessage
     public (int Start, int Length) PlayerSpan { get; private set; }
 
     public (int Start, int Length) ModeratorSpan { get; private set; }
-
-    /// <summary>Whether the kind's line names a moderator beside the player: accepted, promoted, demoted, kicked.</summary>
-    public static bool NamesModerator(ClanChatFeedItemType type) =>
-        type is ClanChatFeedItemType.UserAccepted or ClanChatFeedItemType.UserPromoted or ClanChatFeedItemType.UserDemoted or ClanChatFeedItemType.UserKicked;
 
     /// <summary>The name of the line's character at <paramref name="charIndex"/>: false the player's, true the moderator's, none elsewhere.</summary>
     public bool? NameAt(int charIndex) =>
@@ -119,15 +106,8 @@ public sealed class PlayerEventMessage : ClanChatMessage
 
     private void Draw(ClanChatFeedItem item)
     {
-        var value = item.feedType switch
-        {
-            ClanChatFeedItemType.SpendPerk => item.info.availablePoints.ToString(CultureInfo.InvariantCulture),
-            ClanChatFeedItemType.SpentPerk or ClanChatFeedItemType.PlayerBadge or ClanChatFeedItemType.ClanBadge => item.info.perkLevel.ToString(CultureInfo.InvariantCulture),
-            ClanChatFeedItemType.StickerMessage => item.info.stickerId,
-            _ => string.Empty,
-        };
         // A translation with a broken placeholder shows as written rather than failing the feed.
-        Line = Expand(LocalizationTables.Instance.Translate(TextKey(item.feedType)), playerName, moderatorName, value, out var playerSpan, out var moderatorSpan);
+        Line = Expand(LocalizationTables.Instance.Translate(TextKey(MessageType)), playerName, moderatorName, string.Empty, out var playerSpan, out var moderatorSpan);
         PlayerSpan = playerSpan;
         ModeratorSpan = moderatorSpan;
 
@@ -135,4 +115,55 @@ public sealed class PlayerEventMessage : ClanChatMessage
         lineText.supportRichText = false;
         lineText.text = Line;
     }
+}
+
+/// <summary>A line about a member a moderator acted on: the moderator's name beside the player's, each pressable.</summary>
+public abstract class ModeratorEventMessage : PlayerEventMessage
+{
+    public override bool NamesModerator => true;
+}
+
+/// <summary>A player joined the clan.</summary>
+public sealed class JoinConfirmedMessage : PlayerEventMessage
+{
+    public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.JoinConfirmed;
+}
+
+/// <summary>A member left the clan.</summary>
+public sealed class UserLeftMessage : PlayerEventMessage
+{
+    public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.UserLeft;
+}
+
+/// <summary>A moderator kicked a member out of the clan.</summary>
+public sealed class UserKickedMessage : ModeratorEventMessage
+{
+    public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.UserKicked;
+}
+
+/// <summary>A moderator accepted a player's request to join.</summary>
+public sealed class UserAcceptedMessage : ModeratorEventMessage
+{
+    public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.UserAccepted;
+}
+
+/// <summary>A moderator raised a member's role.</summary>
+public sealed class UserPromotedMessage : ModeratorEventMessage
+{
+    public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.UserPromoted;
+}
+
+/// <summary>A moderator lowered a member's role.</summary>
+public sealed class UserDemotedMessage : ModeratorEventMessage
+{
+    public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.UserDemoted;
+}
+
+/// <summary>
+/// The clan climbed the rating. The feed draws no view of this kind (its template is not kept); the class answers the
+/// kind for a feed that is given one.
+/// </summary>
+public sealed class RatingRiseMessage : ClanChatMessage
+{
+    public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.RatingRise;
 }
