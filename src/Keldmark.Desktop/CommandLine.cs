@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -47,6 +47,9 @@ public sealed record CommandLine
 
     /// <summary><c>--no-start-offers</c>: the offers the shop opens at start (dated, long-absence, versus-event, renewal) wait on the offers page.</summary>
     public bool NoStartOffers { get; init; }
+
+    /// <summary><c>--no-clans-introduction</c>: a newcomer's first clans landing does not open the clan top by itself.</summary>
+    public bool NoClansIntroduction { get; init; }
     public IReadOnlyList<int> PressBack { get; init; } = [];
     public IReadOnlyList<(Key Key, int Frame)> PressKeys { get; init; } = [];
     public IReadOnlyList<PointerGesture> Gestures { get; init; } = [];
@@ -244,6 +247,7 @@ public sealed record CommandLine
                 "--no-daily-login-alert" => o with { NoDailyLoginAlert = true },
                 "--no-daily-event-alert" => o with { NoDailyEventAlert = true },
                 "--no-start-offers" => o with { NoStartOffers = true },
+                "--no-clans-introduction" => o with { NoClansIntroduction = true },
                 "--frame-time" => o with { FrameTime = Seconds() },
                 "--window-size" => o with { WindowSize = Size(Value()) },
                 "--answer-alert" => o with { AnswerAlert = [.. o.AnswerAlert, Value()] },

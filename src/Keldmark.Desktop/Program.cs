@@ -217,6 +217,7 @@ public static class Program
                 Halvorn.Keldmark.Debug.DebugKeys.Install(host);
                 Halvorn.Keldmark.Debug.SplitTestingDebugSource.Install();
                 if (chatScene != null) Halvorn.Keldmark.Debug.ChatSceneOption.Install(host, chatScene, ReadyClock.HudReady);
+                if (options.NoClansIntroduction) Halvorn.Keldmark.Debug.ClansIntroductionOption.Install(host, ReadyClock.HudReady);
                 Halvorn.Keldmark.Host.Boot.AppCore.OnAppLoaded(host, new Halvorn.Keldmark.Host.Boot.CoreSceneSettings
                 {
                     TutorialDone = options.NoTutorial,
@@ -284,6 +285,7 @@ public static class Program
                 host.Step(delta);
                 if (!accountAnswered) Thread.Sleep(1);
             }
+            if (options.NoClansIntroduction) Halvorn.GameCore.App.Clans.ClanCore.Instance?.IntroduceClans();
             int bootFrames = host.Time.frameCount;
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
             if (options.Settings is { } settings || options.PrintSettings)

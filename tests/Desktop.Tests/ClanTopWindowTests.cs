@@ -21,15 +21,21 @@ public sealed class ClanTopWindowTests
 
     private const uint Row = 0xF6EEDC, CheckGreen = 0x58C26A, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+        Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), false, extra);
+
+    /// <summary>A run ending at <paramref name="frames"/> (a frame or <c>MARKER+N</c>); with <paramref name="introduction"/> a newcomer's landing may open the clan top by itself.</summary>
+    private static (PngImage Png, string Log) Shot(string dir, string frames, bool introduction, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
         using var x = new XvfbDisplay();
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150, clansIntroduction: introduction);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep)
+            File.Copy(shot, Path.Combine(keep, "clantop-" + DateTime.UtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png"));
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
@@ -48,6 +54,28 @@ public sealed class ClanTopWindowTests
 
     /// <summary>The list's rows (light cards on the list's inset) under the page's switches.</summary>
     private static int ListRows(PngImage png) => Count(png, 40, 480, 500, 900, Row, 6);
+
+    [Fact]
+    public void A_newcomers_first_landing_opens_the_recommended_clans_once_and_the_next_stays_on_the_newcomer_panel()
+    {
+        InTemp("intro", dir =>
+        {
+            var (top, topLog) = Shot(dir, "clan-top+30", true, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70",
+                "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            Assert.Contains("ClansIntroduction: the clan top is opened for a newcomer: Recommendations", topLog);
+            Assert.Contains("ClanTopPage: top list: Recommendations page 1, 20 rows, ended", topLog);
+            Assert.True(ListRows(top) > 40000, "the introduction's recommended clans are not drawn");
+            PastMentionHint(dir);
+
+            var (landing, landingLog) = Shot(dir, "clans-landing+60", true, "--click", ClansButton + ":40");
+            Assert.Contains("LandingClanPanel: clans landing: newcomer", landingLog);
+            Assert.DoesNotContain("ClansIntroduction:", landingLog);
+            Assert.DoesNotContain("clan page shown: ClanTopFragment", landingLog);
+            // The newcomer panel's green find button shows where the top's search bar would stand over it.
+            Assert.True(Count(landing, 300, 425, 480, 470, PrimaryGreen, 12) > 3000, "the newcomer panel's find button is not drawn");
+            Assert.True(Count(top, 300, 425, 480, 470, PrimaryGreen, 12) < 300, "the introduction's top does not cover the newcomer panel");
+        });
+    }
 
     [Fact]
     public void Find_lists_the_recommended_clans_a_search_finds_by_name_and_join_then_exit_go_through_the_clan_page()

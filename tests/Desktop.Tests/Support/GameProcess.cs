@@ -58,11 +58,12 @@ public static class GameProcess
     /// <paramref name="dailyEventAlert"/> (the default) a clan member's game opens no clan daily event alert by itself
     /// (<c>--no-daily-event-alert</c>); without <paramref name="startUpOffers"/> (the default) the offers the shop opens at
     /// start wait on the store's offers page (<c>--no-start-offers</c>), so a game started on a dated offer's day does not
-    /// start under it.
+    /// start under it; without <paramref name="clansIntroduction"/> (the default) the clans count as introduced
+    /// (<c>--no-clans-introduction</c>), so a newcomer's landing stays on the no-clan view the tests press.
     /// </summary>
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60,
         IReadOnlyDictionary<string, string>? environment = null, string? executable = null, bool noTutorial = true, bool verbose = true, bool dailyLoginAlert = false, bool dailyEventAlert = false,
-        bool startUpOffers = false)
+        bool startUpOffers = false, bool clansIntroduction = false)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(executable ?? ExecutablePath);
@@ -71,6 +72,7 @@ public static class GameProcess
         if (!dailyLoginAlert) psi.ArgumentList.Add("--no-daily-login-alert");
         if (!dailyEventAlert) psi.ArgumentList.Add("--no-daily-event-alert");
         if (!startUpOffers) psi.ArgumentList.Add("--no-start-offers");
+        if (!clansIntroduction) psi.ArgumentList.Add("--no-clans-introduction");
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;

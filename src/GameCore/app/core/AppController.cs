@@ -144,9 +144,22 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
 
     public virtual void OpenClans() => LogNoScreens(nameof(OpenClans));
 
-    public virtual void ShowClans() => LogNoScreens(nameof(ShowClans));
+    /// <summary>Fades the clans window in again over the game's screens (the screens feature's clans root).</summary>
+    public virtual void ShowClans()
+    {
+        if (CoreScreens() is { } screens) screens.ShowClans();
+        else LogNoScreens(nameof(ShowClans));
+    }
 
-    public virtual void HideClans() => LogNoScreens(nameof(HideClans));
+    /// <summary>Fades the clans window out, its pages kept, so that a game screen opened from it shows.</summary>
+    public virtual void HideClans()
+    {
+        if (CoreScreens() is { } screens) screens.HideClans();
+        else LogNoScreens(nameof(HideClans));
+    }
+
+    private static ICoreScreensSystem? CoreScreens() =>
+        HVGC.IsInternalInitiated ? ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem : null;
 
     public virtual void CloseClans() => LogNoScreens(nameof(CloseClans));
 

@@ -31,6 +31,9 @@ public sealed class LandingClanPanel : ClanPanel
     public NoClanController noClan = null!;
     public ClanInfoPlate clanPlate = null!;
 
+    /// <summary>Opens the clan top once for a newcomer; none in a layout without the introduction.</summary>
+    public ClansIntroductionController? introductionController;
+
     /// <summary>The member's part of the landing (the clan chat's place); shown only to members.</summary>
     public GameObject? memberView;
 
@@ -83,6 +86,7 @@ public sealed class LandingClanPanel : ClanPanel
         base.InjectFinished();
         if (Core is not { } core) return;
         clanPlate.Inject(core);
+        introductionController?.Inject(core, () => Pages);
         if (feed != null) feed.pages = () => Pages;
         if (feed != null && Settings is { } settings)
             feed.Inject(core, settings, loader, messageTemplates ?? new Halvorn.GameCore.App.Clans.Chat.UI.ClanChatMessagePrefabsContainer(), () => FragmentsSystem, () => RevalidateClan(true, null, null));
@@ -259,6 +263,7 @@ public sealed class LandingClanPanel : ClanPanel
         if (Core is not { } core || IsDestroyed) return;
         var state = core.State;
         RefreshGameSection();
+        introductionController?.CheckIntroduction();
         if (playerNickname != null)
         {
             playerNickname.supportRichText = false;

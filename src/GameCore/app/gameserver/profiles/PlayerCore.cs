@@ -19,7 +19,7 @@ public sealed class PlayerCore
     public const long DeclinedConfirmationCode = -199;
 
     /// <summary>The player did not buy the missing hard currency.</summary>
-    public const long DeclinedTopUpCode = -200;
+    public const long DeclinedTopUpCode = Halvorn.GameCore.Core.Utils.GameErrorCodes.NotEnoughMoney;
 
     public const string ConfirmTitle = "CLANS_CONFIRM_PURCHASE_TITLE";
     public const string ConfirmMessage = "CLANS_CONFIRM_PURCHASE_MESSAGE";

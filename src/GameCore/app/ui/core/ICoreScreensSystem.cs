@@ -60,6 +60,16 @@ public interface ICoreScreensSystem
     {
     }
 
+    /// <summary>Fades the clans window's root back in (0.2 s) after <see cref="HideClans"/>; its panels stayed open.</summary>
+    void ShowClans()
+    {
+    }
+
+    /// <summary>Fades the clans window's root out (0.2 s) and deactivates it, its panels kept open, uncovering the game's screens.</summary>
+    void HideClans()
+    {
+    }
+
     /// <summary>Closes every open clan panel that is not a <typeparamref name="T"/>; nothing where there are no clan panels.</summary>
     void CloseAllBesides<T>()
         where T : CorePanel

@@ -84,6 +84,10 @@ public sealed class ScreensController : ICoreScreensSystem
     /// <summary>Closes every clan panel.</summary>
     public void CloseClans() => ClanPanels.CloseAll();
 
+    public void ShowClans() => ClanPanels.ShowRoot(false);
+
+    public void HideClans() => ClanPanels.HideRoot();
+
     public void CloseAllBesides<T>()
         where T : CorePanel => ClanPanels.CloseAllBesides<T>();
 

@@ -57,6 +57,7 @@ public static class LandingClanPanelTemplate
 
         panel.memberView = MemberView(crt, panel);
         panel.noClan = NoClanView(crt);
+        panel.introductionController = crt.gameObject.AddComponent<ClansIntroductionController>();
         panel.feed = ClanFeedTemplate.Create(crt, panel);
 
         panel.loader = Loader(crt);

@@ -18,7 +18,7 @@ public sealed class ChatCommandHandler<T>
 {
     public const string LogTag = "ChatCommandHandler";
     public const string KickErrorKey = "CLANS_NOTIF_ERROR_KICK_USER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
-    public const long KickFromClanLimitReachedErrorCode = 9;
+    public const long KickFromClanLimitReachedErrorCode = Halvorn.GameCore.App.Clans.ClanErrorCodes.KickFromClanLimitReachedErrorCode;
 
     private readonly ClanCore core;
     private readonly FeedController<T>? feed;

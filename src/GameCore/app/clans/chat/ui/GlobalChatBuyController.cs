@@ -15,7 +15,7 @@ public sealed class GlobalChatBuyController : BottomPanelController
     public new const string LogTag = "GlobalChatBuy";
 
     /// <summary>The game's code for a hard-currency payment it could not prepare.</summary>
-    public const long PaymentNotPreparedCode = -200;
+    public const long PaymentNotPreparedCode = Halvorn.GameCore.Core.Utils.GameErrorCodes.NotEnoughMoney;
 
     public const string PaymentNotPreparedKey = "GLOBAL_CHAT_PAYMENT_NOT_PREPARED";
 

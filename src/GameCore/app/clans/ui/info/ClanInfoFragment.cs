@@ -23,9 +23,9 @@ public sealed class ClanInfoFragment : ClanFragment
     public const string LogTag = "ClanInfoFragment";
 
     /// <summary>The clan server's answer to a join when the clan has no free place.</summary>
-    public const long JoinClanNoSlotsErrorCode = 10;
+    public const long JoinClanNoSlotsErrorCode = Halvorn.GameCore.App.Clans.ClanErrorCodes.JoinClanNoSlotsErrorCode;
 
-    public const long KickFromClanLimitReachedErrorCode = 9;
+    public const long KickFromClanLimitReachedErrorCode = Halvorn.GameCore.App.Clans.ClanErrorCodes.KickFromClanLimitReachedErrorCode;
 
     public const string JoinFailedKey = "CLANS_NOTIF_ERROR_JOIN_CLAN", ExitFailedKey = "CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED",
         PromoteFailedKey = "CLANS_NOTIF_ERROR_PROMOTE_PLAYER", DemoteFailedKey = "CLANS_NOTIF_ERROR_DEMOTE_PLAYER",

@@ -21,7 +21,7 @@ public sealed class JoinRequestCell : Behaviour
         KickFailedKey = "CLANS_NOTIF_ERROR_KICK_USER";
 
     /// <summary>The clan server's answer to a decline past the clan's kick limit.</summary>
-    public const long KickFromClanLimitReachedErrorCode = 9;
+    public const long KickFromClanLimitReachedErrorCode = Halvorn.GameCore.App.Clans.ClanErrorCodes.KickFromClanLimitReachedErrorCode;
 
     public const float CompleteDelay = 1f;
 

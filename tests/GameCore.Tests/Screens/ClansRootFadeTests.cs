@@ -1,0 +1,42 @@
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Tests.Views;
+
+namespace Halvorn.GameCore.Tests.Screens;
+
+/// <summary>Hiding and showing the clans window's root through the screens: 0.2 s fades, the root off at the end of the hide.</summary>
+public sealed class ClansRootFadeTests
+{
+    [Fact]
+    public void Hiding_the_clans_fades_their_root_out_and_switches_it_off_and_showing_fades_it_back_in()
+    {
+        using var ui = new ViewsHost();
+        var layer = new UIObject("Clans layer", ui.Root);
+        var fader = layer.AddComponent<CanvasGroup>();
+        ICoreScreensSystem screens = new ScreensController(new CoreScreensConfiguration(), null, null, BackPressFeature.CreateStandalone(null),
+            new PanelRootData(layer.rectTransform, fader));
+
+        screens.HideClans();
+        ui.Frames(6);
+        Assert.True(fader.alpha is > 0.05f and < 0.95f, $"alpha {fader.alpha} a tenth of a second into the hide");
+        Assert.True(layer.activeSelf);
+        ui.Frames(12);
+        Assert.Equal(0f, fader.alpha);
+        Assert.False(layer.activeSelf);
+
+        screens.ShowClans();
+        Assert.True(layer.activeSelf);
+        ui.Frames(6);
+        Assert.True(fader.alpha is > 0.05f and < 0.95f, $"alpha {fader.alpha} a tenth of a second into the show");
+        ui.Frames(12);
+        Assert.Equal(1f, fader.alpha);
+
+        // A hide cut short by a show ends shown: the hide's end switches nothing off.
+        screens.HideClans();
+        ui.Frames(4);
+        screens.ShowClans();
+        ui.Frames(20);
+        Assert.Equal((1f, true), (fader.alpha, layer.activeSelf));
+    }
+}
