@@ -23,7 +23,9 @@ public sealed class DeletedClanMarksWindowTests
         try
         {
             var (playerId, _) = Member(dir);
-            string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
+            // The clans window opens once the clan core knows the player's clan (its first validation of the run), so
+            // the landing decides the member's view at once and the section stands where it is pressed.
+            string[] toMap = [ClansButton + ":clan-counters+20", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
             var (before, beforeLog) = Marked(dir, "versus-map+60", toMap);
             Assert.Matches(@"VersusEventMap: versus map: energy \d+/\d+, clans \S+ \d+, \S+ \d+, \S+ \d+", beforeLog);
 
@@ -39,9 +41,13 @@ public sealed class DeletedClanMarksWindowTests
 
             var (after, afterLog) = Marked(dir, "versus-map+60", toMap);
             Assert.Matches(@"VersusEventMap: versus map: energy \d+/\d+, clans \S+ \d+, \S+ \d+, \S+ \d+", afterLog);
+            // A veil covers a whole total (some 7500 pixels of its grey); the totals' names and stars alone give a few
+            // hundred grey pixels on their edges, more or fewer with the names the bot clans drew, so the two bounds
+            // stand far apart.
             var veil = Count(after, Totals.X0, Totals.Y0, Totals.X1, Totals.Y1, Veil, 14);
-            Assert.True(veil > 1200, $"the disbanded clan's total is not greyed over ({veil})");
-            Assert.True(Count(before, Totals.X0, Totals.Y0, Totals.X1, Totals.Y1, Veil, 14) < 200, "a total is greyed over before any clan disbanded");
+            Assert.True(veil > 4000, $"the disbanded clan's total is not greyed over ({veil})");
+            var greyBefore = Count(before, Totals.X0, Totals.Y0, Totals.X1, Totals.Y1, Veil, 14);
+            Assert.True(greyBefore < 1500, $"a total is greyed over before any clan disbanded ({greyBefore})");
             // The cross stands at the right of a total, over its stars' line, clear of the colour stripe under it.
             var crosses = Count(after, Totals.X0, 383, Totals.X1, 405, CrossRed, 30);
             Assert.True(crosses > 60, $"no red cross on the disbanded clan's total ({crosses})");

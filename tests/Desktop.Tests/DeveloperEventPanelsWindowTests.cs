@@ -59,6 +59,8 @@ public sealed class DeveloperEventPanelsWindowTests
             Assert.Contains("DebugScreen: daily event made: 3 waves", made);
             Assert.True(Count(page, 290, 650, 490, 700, StartGreen, 16) > 4000, "the daily panel's start button is not drawn");
             Assert.True(Count(page, 40, 650, 250, 700, GenerateBlue, 16) > 4000, "the daily panel's generate button is not drawn");
+            // The start button ends inside the list, clear of its right edge and scrollbar.
+            Assert.True(Count(page, 490, 645, 530, 705, StartGreen, 30) < 20, "the daily panel's start button runs past the list's right edge");
 
             var (battle, fought) = Run(dir, "daily-battle", "420", [.. fill, "--click", DailyStart + ":300"]);
             Assert.Contains("DebugScreen: daily event battle asked for: wave 2", fought);

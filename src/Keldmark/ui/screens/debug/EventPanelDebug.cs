@@ -52,13 +52,27 @@ public abstract class EventPanelDebug : Behaviour
             fields.Add(UiStyle.InputField(fieldRow.transform, placeholder, FieldWidth));
         }
 
+        // The two buttons share the row's own width (the list's, under its scrollbar), half each, so neither runs past
+        // the list's right edge however wide the list is laid out.
         var buttonRow = UiStyle.Row(rows, 36);
         buttonRow.Height(36);
+        buttonRow.childControlWidth = true;
+        buttonRow.childForceExpandWidth = true;
         var panel = buttonRow.gameObject.AddComponent<T>();
-        panel.button = Named(UiStyle.Button(buttonRow.transform, "-", ButtonKind.Secondary, width: (DebugScreen.RowWidth - 24) / 2), "DEBUG_EVENT_GENERATE");
-        panel.startBattle = Named(UiStyle.Button(buttonRow.transform, "-", ButtonKind.Primary, width: (DebugScreen.RowWidth - 24) / 2), "DEBUG_EVENT_START");
+        panel.button = Named(HalfRow(UiStyle.Button(buttonRow.transform, "-", ButtonKind.Secondary)), "DEBUG_EVENT_GENERATE");
+        panel.startBattle = Named(HalfRow(UiStyle.Button(buttonRow.transform, "-", ButtonKind.Primary)), "DEBUG_EVENT_START");
         panel.Rows = [title.gameObject, fieldRow.gameObject, buttonRow.gameObject];
         return panel;
+    }
+
+    /// <summary>A button of a row that splits its width evenly among its buttons.</summary>
+    private static Button HalfRow(Button b)
+    {
+        var element = b.gameObject.GetComponent<LayoutElement>() ?? b.gameObject.AddComponent<LayoutElement>();
+        element.minWidth = 0;
+        element.preferredWidth = 0;
+        element.flexibleWidth = 1;
+        return b;
     }
 
     private static Button Named(Button b, string key)
