@@ -72,7 +72,7 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
         placeText.text = place.ToString(CultureInfo.InvariantCulture);
         battleTypeImage.color = data.attack ? Palette.Danger : Palette.Secondary;
         battleTypeImage.rectTransform.localRotation = data.attack ? 0 : 180;
-        playerNameText.text = string.IsNullOrEmpty(player.Nick) ? PVPArenaSelectEnemyController.TempNick(player.Id) : player.Nick;
+        playerNameText.text = PVPArenaSelectEnemyController.ShownNick(player, UnitCards.Tr);
         enemyPointsText.text = data.points.ToString(CultureInfo.InvariantCulture);
         enemyTowerLevelText.text = string.Format(CultureInfo.InvariantCulture, UnitCards.Tr(PVPArenaSelectEnemyController.TowerLevelKey), player.TowerLevel);
         resultPointsText.text = data.Won ? "+" + data.resultChange.ToString(CultureInfo.InvariantCulture) : data.resultChange.ToString(CultureInfo.InvariantCulture);

@@ -140,7 +140,7 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
     {
         Player = player;
         badgeImage.Show(badges, player.ActiveBadge);
-        playerNameText.text = string.IsNullOrEmpty(player.Nick) ? TempNick(player.Id) : player.Nick;
+        playerNameText.text = ShownNick(player, localize);
         towerLevelText.text = Format(localize(TowerLevelKey), player.TowerLevel);
         battlePointsText.text = Format(localize(BattlePointsKey), player.BattlePoints);
         playerPointsText.text = Format(localize(PlayerPointsKey), playerPoints);
@@ -181,6 +181,21 @@ public sealed class PVPArenaSelectEnemyController : Behaviour
 
     /// <summary>The temporary nick of a player without one.</summary>
     public static string TempNick(string id) => Halvorn.GameCore.App.GameServer.Profiles.PlayerValidationHelper.PlayerIdToTempNick(id);
+
+    /// <summary>The server's ids of the mirrors it makes of a player's own tower.</summary>
+    public const string MirrorIdPrefix = "mirror-";
+
+    public const string MirrorNickKey = "PVP_ARENA_MIRROR_NICK";
+
+    /// <summary>
+    /// The name an arena entry shows for <paramref name="player"/>: its nick, or its temporary nick without one; a
+    /// mirror of the player's own tower says it is one, so it is not taken for the player.
+    /// </summary>
+    public static string ShownNick(KeldmarkServerPlayer player, Func<string, string> localize)
+    {
+        var nick = string.IsNullOrEmpty(player.Nick) ? TempNick(player.Id) : player.Nick;
+        return player.Id.StartsWith(MirrorIdPrefix, StringComparison.Ordinal) ? string.Format(CultureInfo.InvariantCulture, localize(MirrorNickKey), nick) : nick;
+    }
 
     private static string Format(string text, int value) => string.Format(CultureInfo.InvariantCulture, text, value);
 }

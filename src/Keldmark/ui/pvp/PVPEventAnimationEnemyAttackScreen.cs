@@ -361,7 +361,7 @@ public sealed class PVPEventAnimationEnemyAttackScreen : Screens.Screen, ITakesA
     }
 
     private static string Nick(KeldmarkServerPlayer? p) =>
-        p == null ? string.Empty : string.IsNullOrEmpty(p.Nick) ? PVPArenaSelectEnemyController.TempNick(p.Id) : p.Nick;
+        p == null ? string.Empty : PVPArenaSelectEnemyController.ShownNick(p, UnitCards.Tr);
 
     private static string League(Halvorn.Keldmark.Config.Meta.PVPArenaLeague? league) =>
         league is not { } l ? string.Empty

@@ -65,7 +65,7 @@ public sealed class PVPEventOfflineBattleTower : Behaviour
 
     public void SetData(KeldmarkServerPlayer player, IUnitsConfig? units, UnitsViewConfig? views, bool win, IReadOnlyList<UnitViewInfo> fullUnitViewList)
     {
-        playerNameText.text = string.IsNullOrEmpty(player.Nick) ? PVPArenaSelectEnemyController.TempNick(player.Id) : player.Nick;
+        playerNameText.text = PVPArenaSelectEnemyController.ShownNick(player, UnitCards.Tr);
         winDefeatText.text = UnitCards.Tr(win ? WinKey : DefeatKey);
         winDefeatImage.color = win ? Palette.Success : Palette.Danger;
         ShownUnits.Clear();
