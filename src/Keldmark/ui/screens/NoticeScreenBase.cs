@@ -19,7 +19,7 @@ public abstract class NoticeScreenBase : Screen
 
     public override bool TopBarInFront => false;
 
-    // A notice that shows the top bar in front of itself places it; any other leaves it where the screen beneath put it.
+    // A notice that shows the top bar in front of itself places it; any other only sends it behind itself.
     public override bool PlacesTopBar => TopBarInFront;
 
     protected RectTransform Box => mainContainer;

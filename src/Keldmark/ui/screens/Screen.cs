@@ -63,7 +63,7 @@ public abstract class Screen : Behaviour, IBackPressListener
 
     /// <summary>
     /// Whether showing this screen moves the top bar to its layer; a screen that draws no top bar of its own (a
-    /// notice over another screen) leaves the bar where the screen beneath put it, so it does not come up over that one.
+    /// notice over another screen) only sends the bar behind itself, so it does not come up over the screen beneath.
     /// </summary>
     public virtual bool PlacesTopBar => true;
 

@@ -740,8 +740,11 @@ public sealed partial class ScreenSystem : Behaviour
     /// </summary>
     private void PlaceTopBar(Screen screen, ScreenQueueType queueType)
     {
-        if (!screen.PlacesTopBar) return;
         var target = screen.TopBarInFront ? (int)queueType + 1 : (int)queueType;
+        // A screen that draws no top bar of its own only sends the bar back behind itself, never forward over the
+        // screen beneath (which may have put it behind its own layer).
+        var current = underTopBarContainer?.GetSiblingIndex() ?? topBar?.GetSiblingIndex();
+        if (!screen.PlacesTopBar && current is { } now && now <= target) return;
         if (underTopBarContainer == null)
         {
             topBar?.SetSiblingIndex(target);
