@@ -28,6 +28,7 @@ public sealed class ClanChatChatingControl : ChatingControl<ClanChatFeedItemType
         if (withStickers && clanCore != null && !listeningClan)
         {
             listeningClan = true;
+            shownClanId = clanCore.State.Clan?.Id;
             clanCore.State.OnClanChanged += OnClanChanged;
         }
     }
@@ -39,7 +40,15 @@ public sealed class ClanChatChatingControl : ChatingControl<ClanChatFeedItemType
         sendButton?.onClick.AddListener(_ => Send());
     }
 
-    private void OnClanChanged(Clan? clan) => stickerPanelController?.Hide();
+    /// <summary>The clan whose chat the bar writes to; a validation that hands the same clan again keeps the picker open.</summary>
+    private string? shownClanId;
+
+    private void OnClanChanged(Clan? clan)
+    {
+        if (clan?.Id == shownClanId) return;
+        shownClanId = clan?.Id;
+        stickerPanelController?.Hide();
+    }
 
     /// <summary>A submit sends; a tap outside closes the input, dropping the answer and keeping the text. A press on send is the send button's.</summary>
     protected override void OnInputFieldLostFocus(string message)
