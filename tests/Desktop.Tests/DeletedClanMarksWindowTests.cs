@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class DeletedClanMarksWindowTests
 {
     // The clan totals' row under the points, and the veil's grey over a total's light panel.
-    private static readonly (int X0, int Y0, int X1, int Y1) Totals = (25, 362, 515, 425);
+    private static readonly (int X0, int Y0, int X1, int Y1) Totals = (25, 550, 515, 613);
     private const uint Veil = 0x888385, CrossRed = 0xE5584F;
 
     [Fact]
@@ -49,9 +49,9 @@ public sealed class DeletedClanMarksWindowTests
             var greyBefore = Count(before, Totals.X0, Totals.Y0, Totals.X1, Totals.Y1, Veil, 14);
             Assert.True(greyBefore < 1500, $"a total is greyed over before any clan disbanded ({greyBefore})");
             // The cross stands at the right of a total, over its stars' line, clear of the colour stripe under it.
-            var crosses = Count(after, Totals.X0, 383, Totals.X1, 405, CrossRed, 30);
+            var crosses = Count(after, Totals.X0, Totals.Y0 + 21, Totals.X1, Totals.Y0 + 43, CrossRed, 30);
             Assert.True(crosses > 60, $"no red cross on the disbanded clan's total ({crosses})");
-            Assert.True(Count(before, Totals.X0, 383, Totals.X1, 405, CrossRed, 30) < 20, "a red cross before any clan disbanded");
+            Assert.True(Count(before, Totals.X0, Totals.Y0 + 21, Totals.X1, Totals.Y0 + 43, CrossRed, 30) < 20, "a red cross before any clan disbanded");
         }
         finally
         {

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class PlayerBadgeAlertWindowTests
 {
-    private const string LandingProfile = "401,178", ShownBadge = "250,578", BadgesButton = "388,578", BuyTab = "432,260", FirstCell = "270,365";
+    private const string LandingProfile = "401,178", ShownBadge = "250,578", BadgesButton = "388,578", BuyTab = "432,260", FirstCell = "270,406";
     private const uint Panel = 0xF6EEDC, Emblem = 0xF2A541;
 
     private static (PngImage Png, string Log) Shot(string dir, string name, int frames, params string[] steps)
@@ -31,7 +31,7 @@ public sealed class PlayerBadgeAlertWindowTests
 
     [Theory]
     [InlineData("profile", "wave_winner", 2)]
-    [InlineData("buy-tab", "player_crown", 1)]
+    [InlineData("buy-tab", "player_crown", 3)]
     public void A_tap_on_a_badge_the_player_owns_shows_its_pop_up(string where, string badge, int level)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-player-badge-alert-");
@@ -86,7 +86,7 @@ public sealed class PlayerBadgeAlertWindowTests
             // The clans window opens on the clan's chat (the player past its first-visit hint), the badge line at the chat's top.
             ClanWindow.PastMentionHint(dir.FullName);
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "clan-feed+120", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
-                "--seed", "1", "--no-tutorial", "--tap-notification", "clans:40", "--click", "270,524:clan-feed+40"], x.Display, timeoutSeconds: 150);
+                "--seed", "1", "--no-tutorial", "--tap-notification", "clans:40", "--click", "94,615:clan-feed+40"], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) {
                 File.Copy(shot, keep + "chat-badge.png", true);
