@@ -22,6 +22,24 @@ public static partial class DurableFile
         stream.Flush(flushToDisk: true);
     }
 
+    /// <summary>
+    /// Creates or truncates the file, lets <paramref name="write"/> write it piece by piece (the stream keeps no
+    /// buffer of its own: each write goes straight to the file) and flushes it to the disk.
+    /// </summary>
+    public static void Write(string path, Action<Stream> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 0, FileOptions.None);
+        write(stream);
+        stream.Flush(flushToDisk: true);
+    }
+
     /// <summary>Renames <paramref name="from"/> over <paramref name="to"/> in one step and flushes the folder of <paramref name="to"/>.</summary>
     public static void Replace(string from, string to)
     {

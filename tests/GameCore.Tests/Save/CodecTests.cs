@@ -173,6 +173,43 @@ public class SaveCodecTests
         Assert.Equal(321, back.SaveMetaInfo!.SaveTime);
     }
 
+    /// <summary>
+    /// The bytes written piece by piece (on one thread, or with the writes on a second thread behind the cipher)
+    /// are the stored bytes of the whole encoding, for texts shorter than a piece, ending on a piece's edge or
+    /// just past it, many pieces long, and with characters of two, three and four UTF-8 bytes.
+    /// </summary>
+    [Theory]
+    [InlineData(5, "x", false)]
+    [InlineData(5, "x", true)]
+    [InlineData(-1, "x", true)] // the plain text is exactly one piece
+    [InlineData(0, "x", true)] // one byte past a piece: the second piece is one block
+    [InlineData(0, "x", false)]
+    [InlineData(9 * PendingBlowFishSave.PieceBytes, "x", true)]
+    [InlineData(9 * PendingBlowFishSave.PieceBytes, "x", false)]
+    [InlineData(100_000, "ж€😀\"", true)]
+    [InlineData(100_000, "ж€😀\"", false)]
+    public void TheStreamedBytesAreTheStoredBytesOfTheWholeEncoding(int markerChars, string repeated, bool behindCipher)
+    {
+        var codec = new BlowFishSaveCodec(SaltA) { WritesBehindCipher = behindCipher };
+        if (markerChars <= 0)
+        {
+            // Sized so that the header (marker and check) and the text end markerChars + 1 bytes past one piece.
+            var bare = 4 + 32 + Encoding.UTF8.GetByteCount(Saves.Valid(321, "p-1", marker: string.Empty).AsString);
+            markerChars = PendingBlowFishSave.PieceBytes - bare + 1 + markerChars;
+        }
+
+        var marker = string.Concat(Enumerable.Repeat(repeated, (markerChars / repeated.Length) + 1))[..markerChars];
+        var save = Saves.Valid(321, "p-1", marker);
+        var whole = codec.EncodeSave(save).EncodedData;
+
+        using var pending = codec.BeginEncode(save);
+        using var stream = new MemoryStream();
+        Assert.Equal(whole.Length, pending.Length);
+        pending.WriteTo(stream);
+        Assert.Equal(whole, stream.ToArray());
+        Assert.Equal(marker, Saves.Marker(codec.DecodeSave(new EncodedSave(stream.ToArray()))));
+    }
+
     [Fact]
     public void BlowfishDecodesRawCipherBytesThatAreNotBase64()
     {

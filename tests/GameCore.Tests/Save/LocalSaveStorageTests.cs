@@ -12,6 +12,9 @@ internal sealed class CuttingFileSystem : ISaveFileSystem
 
     public int CutAt { get; set; } = -1;
 
+    /// <summary>Where a cut write stops, in bytes; half the file unless set.</summary>
+    public long? CutAfter { get; set; }
+
     public int Steps => steps;
 
     /// <summary>The writes, renames and folder flushes in order, by file name.</summary>
@@ -35,6 +38,18 @@ internal sealed class CuttingFileSystem : ISaveFileSystem
         real.WriteDurably(path, bytes);
     }
 
+    public void WriteDurably(string path, int length, Action<Stream> write)
+    {
+        Operations.Add("write " + Path.GetFileName(path));
+        if (steps++ == CutAt)
+        {
+            real.WriteDurably(path, length, s => write(new CutStream(s, CutAfter ?? length / 2)));
+            throw new IOException("power cut while writing");
+        }
+
+        real.WriteDurably(path, length, write);
+    }
+
     public void Replace(string from, string to)
     {
         Operations.Add("rename " + Path.GetFileName(from) + " " + Path.GetFileName(to));
@@ -53,6 +68,43 @@ internal sealed class CuttingFileSystem : ISaveFileSystem
         Operations.Add("flush " + folder);
         real.FlushFolder(folder);
     }
+}
+
+/// <summary>Writes through to a stream until <paramref name="limit"/> bytes, then fails as a full disk or a power cut would: the rest is lost.</summary>
+internal sealed class CutStream(Stream inner, long limit) : Stream
+{
+    public long Written { get; private set; }
+
+    public override bool CanRead => false;
+
+    public override bool CanSeek => false;
+
+    public override bool CanWrite => true;
+
+    public override long Length => Written;
+
+    public override long Position { get => Written; set => throw new NotSupportedException(); }
+
+    public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+    public override void Write(ReadOnlySpan<byte> buffer)
+    {
+        var kept = (int)Math.Min(buffer.Length, limit - Written);
+        inner.Write(buffer[..kept]);
+        Written += kept;
+        if (kept < buffer.Length)
+        {
+            throw new IOException("power cut while writing");
+        }
+    }
+
+    public override void Flush() => inner.Flush();
+
+    public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+    public override void SetLength(long value) => throw new NotSupportedException();
 }
 
 public sealed class LocalSaveStorageTests : IDisposable
@@ -313,6 +365,38 @@ public sealed class LocalSaveStorageTests : IDisposable
         Assert.Contains(aside, n => File.ReadAllText(folder.File(n)) == "damaged main");
         Assert.Contains(aside, n => File.ReadAllText(folder.File(n)) == "damaged fallback");
         Assert.Equal("new game", Saves.Marker(Load().Save));
+    }
+
+    /// <summary>
+    /// A save of many pieces whose write stops at its first byte, inside a piece, on a piece's edge or at its
+    /// last bytes, with the writes on the calling thread or behind the cipher on another: the failure is reported,
+    /// the old save is what loads, and the next write goes through.
+    /// </summary>
+    [Theory]
+    [InlineData(0L, false)]
+    [InlineData(0L, true)]
+    [InlineData(100_000L, true)]
+    [InlineData(4L * 65_536, true)] // the Base64 of four whole pieces
+    [InlineData(4L * 65_536, false)]
+    [InlineData(-3L, true)] // three bytes short of the end
+    public void AWriteStoppedPartWayThroughAStreamedSaveKeepsTheOldSave(long cutAfter, bool behindCipher)
+    {
+        ((BlowFishSaveCodec)codec).WritesBehindCipher = behindCipher;
+        Write(Saves.Valid(1, marker: "a"));
+        var big = Saves.Valid(2, marker: new string('b', 600_000));
+        var length = codec.EncodeSave(big).Length;
+        var cutting = new CuttingFileSystem { CutAt = 0, CutAfter = cutAfter < 0 ? length + cutAfter : cutAfter };
+
+        long? code = null;
+        string? message = null;
+        Service(cutting).Save(big, () => Assert.Fail("reported success"), (c, m) => (code, message) = (c, m));
+        Assert.Equal(-1, code);
+        Assert.Equal("power cut while writing", message);
+        Assert.Equal(cutting.CutAfter, new FileInfo(Backup).Length);
+        Assert.Equal("a", Saves.Marker(Load().Save));
+
+        Write(big);
+        Assert.Equal(new string('b', 600_000), Saves.Marker(Load().Save));
     }
 
     [Fact]

@@ -15,6 +15,12 @@ namespace Halvorn.GameCore.App.Save
         /// <summary>Creates or truncates the file, writes all bytes and flushes them to the disk.</summary>
         void WriteDurably(string path, byte[] bytes);
 
+        /// <summary>
+        /// Creates or truncates the file, lets <paramref name="write"/> write its <paramref name="length"/> bytes
+        /// to the stream piece by piece, and flushes them to the disk.
+        /// </summary>
+        void WriteDurably(string path, int length, Action<Stream> write);
+
         /// <summary>Renames <paramref name="from"/> to <paramref name="to"/>, replacing it in one step.</summary>
         void Replace(string from, string to);
 

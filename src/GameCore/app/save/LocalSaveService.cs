@@ -41,6 +41,12 @@ namespace Halvorn.GameCore.App.Save
 
         public override void Save(Save save, Block? onSuccess, FailBlock? onFail)
         {
+            if (codec is IStreamingSaveCodec streaming)
+            {
+                SaveStreamed(streaming, save, onSuccess, onFail);
+                return;
+            }
+
             EncodedSave encoded;
             try
             {
@@ -58,6 +64,28 @@ namespace Halvorn.GameCore.App.Save
         }
 
         public void Save(EncodedSave encodedSave, Block? onSuccess, FailBlock? onFail) => storage.Save(encodedSave, onSuccess, onFail);
+
+        // The codec's last steps (cipher and the like) go to the file piece by piece as they are done.
+        private void SaveStreamed(IStreamingSaveCodec streaming, Save save, Block? onSuccess, FailBlock? onFail)
+        {
+            PendingEncodedSave pending;
+            try
+            {
+                pending = streaming.BeginEncode(save);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                var text = "Save failed: " + e.Message;
+                Logger.Warning(LogTag, text);
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, text);
+                return;
+            }
+
+            using (pending)
+            {
+                storage.Save(pending, onSuccess, onFail);
+            }
+        }
 
         /// <summary>Delivers the decoded local copy, valid or not; fails with "No local save" when there are no bytes.</summary>
         public override void Load(SaveLoadOptions loadOptions, Block<Save>? onSaveLoaded, FailBlock? onFail)

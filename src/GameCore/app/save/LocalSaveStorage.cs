@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Save.Codecs;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Save
@@ -68,6 +69,39 @@ namespace Halvorn.GameCore.App.Save
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
+                Logger.Warning(LogTag, "Write failed: " + e.Message);
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, e.Message);
+                return;
+            }
+
+            DelegateUtils.SafeInvoke(onSuccess);
+        }
+
+        /// <summary>
+        /// Writes a save whose last encoding steps are done while it is written (see <see cref="PendingEncodedSave"/>),
+        /// the same way as <see cref="Save(EncodedSave, Block?, FailBlock?)"/>: the side file, its flush, the rename
+        /// and the folder's flush. An error on the way leaves the main file as it was and is reported.
+        /// </summary>
+        public virtual void Save(PendingEncodedSave pending, Block? onSuccess, FailBlock? onFail)
+        {
+            ArgumentNullException.ThrowIfNull(pending);
+            if (pending.Length > MaxSaveBytes)
+            {
+                var reason = SaveLimits.TooBig(pending.Length);
+                Logger.Error(LogTag, "Write refused: " + reason);
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, reason);
+                return;
+            }
+
+            try
+            {
+                files.WriteDurably(pathProvider.BackupPath, pending.Length, pending.WriteTo);
+                files.Replace(pathProvider.BackupPath, pathProvider.FilePath);
+                FlushFolderOf(pathProvider.FilePath);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Besides the file's errors, one of the encoding's last steps: the main file was not touched.
                 Logger.Warning(LogTag, "Write failed: " + e.Message);
                 DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, e.Message);
                 return;

@@ -13,6 +13,8 @@ namespace Halvorn.GameCore.App.Save
 
         public void WriteDurably(string path, byte[] bytes) => DurableFile.WriteAllBytes(path, bytes);
 
+        public void WriteDurably(string path, int length, Action<Stream> write) => DurableFile.Write(path, write);
+
         public void Replace(string from, string to) => File.Move(from, to, overwrite: true);
 
         public void FlushFolder(string folder) => DurableFile.FlushFolder(folder);

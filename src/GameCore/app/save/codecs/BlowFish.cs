@@ -119,6 +119,35 @@ public sealed class BlowFish
         CheckWholeBlocks(data.Length);
         var chainL = BinaryPrimitives.ReadUInt32BigEndian(iv);
         var chainR = BinaryPrimitives.ReadUInt32BigEndian(iv.AsSpan(4));
+        EncryptChained(data, ref chainL, ref chainR);
+    }
+
+    /// <summary>
+    /// CBC encryption in place of whole 8-byte blocks that carries on a chain: <paramref name="chain"/> holds the
+    /// cipher block before <paramref name="data"/> (a copy of <see cref="IV"/> for the first piece) and is left
+    /// holding the last one, so pieces enciphered one after another give the bytes of one call over them all.
+    /// </summary>
+    /// <exception cref="ArgumentException">The length is not a multiple of 8, or the chain is not 8 bytes.</exception>
+    public void EncryptCbcInPlace(Span<byte> data, Span<byte> chain)
+    {
+        CheckWholeBlocks(data.Length);
+        if (chain.Length != BlockSize)
+        {
+            throw new ArgumentException("The chain is one 8-byte block.", nameof(chain));
+        }
+
+        var chainL = BinaryPrimitives.ReadUInt32BigEndian(chain);
+        var chainR = BinaryPrimitives.ReadUInt32BigEndian(chain[4..]);
+        EncryptChained(data, ref chainL, ref chainR);
+        BinaryPrimitives.WriteUInt32BigEndian(chain, chainL);
+        BinaryPrimitives.WriteUInt32BigEndian(chain[4..], chainR);
+    }
+
+    private void EncryptChained(Span<byte> data, ref uint chainLeft, ref uint chainRight)
+    {
+        // The chain is kept in locals through the loop and handed back at its end.
+        var chainL = chainLeft;
+        var chainR = chainRight;
         ref var box = ref MemoryMarshal.GetArrayDataReference(s);
         ref var keys = ref MemoryMarshal.GetArrayDataReference(p);
         ref var words = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetReference(data));
@@ -153,6 +182,9 @@ public sealed class BlowFish
             first = BinaryPrimitives.ReverseEndianness(chainL);
             second = BinaryPrimitives.ReverseEndianness(chainR);
         }
+
+        chainLeft = chainL;
+        chainRight = chainR;
     }
 
     /// <summary>CBC decryption in place of whole 8-byte blocks, chained from the initialisation vector.</summary>

@@ -18,7 +18,7 @@ namespace Halvorn.GameCore.App.Save.Codecs
     /// The save text never ends in a NUL character: the zero filling is cut off before the check.
     /// </para>
     /// </summary>
-    public sealed class BlowFishSaveCodec : SaveCodec
+    public sealed class BlowFishSaveCodec : SaveCodec, IStreamingSaveCodec
     {
         /// <summary>The first bytes of a plain text that carries the digest.</summary>
         public const string CheckedHeader = "KSD1";
@@ -45,6 +45,28 @@ namespace Halvorn.GameCore.App.Save.Codecs
             using var text = WriteText(save, HeaderLength);
             return EncodedSave.Adopt(Seal(text));
         }
+
+        /// <summary>
+        /// The save's text, check and zero filling made; the cipher, its Base64 and the write are done piece by
+        /// piece by <see cref="PendingEncodedSave.WriteTo"/>, on a second thread behind the cipher where there is one.
+        /// </summary>
+        public PendingEncodedSave BeginEncode(Save save)
+        {
+            ArgumentNullException.ThrowIfNull(save);
+            var text = WriteText(save, HeaderLength);
+            try
+            {
+                return new PendingBlowFishSave(blowFish, text, SealPlain(text), WritesBehindCipher ?? Environment.ProcessorCount > 1);
+            }
+            catch
+            {
+                text.Dispose();
+                throw;
+            }
+        }
+
+        /// <summary>Whether <see cref="BeginEncode"/>'s writes run on a second thread behind the cipher; unset, where the machine has more than one processor.</summary>
+        internal bool? WritesBehindCipher { get; set; }
 
         public override byte[] EncodeState(string state)
         {
@@ -167,6 +189,18 @@ namespace Halvorn.GameCore.App.Save.Codecs
         // in place, and its Base64 is the stored form.
         private byte[] Seal(PooledUtf8Writer text)
         {
+            var plainLength = SealPlain(text);
+            var buffer = text.Buffer;
+            blowFish.EncryptCbcInPlace(buffer.AsSpan(0, plainLength));
+            var result = GC.AllocateUninitializedArray<byte>(System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(plainLength));
+            System.Buffers.Text.Base64.EncodeToUtf8(buffer.AsSpan(0, plainLength), result, out _, out _);
+            return result;
+        }
+
+        // The plain text in the writer's buffer: the header (marker and check) before the text, the zero filling
+        // after it. Returns its length, whole blocks.
+        private int SealPlain(PooledUtf8Writer text)
+        {
             var textEnd = HeaderLength + text.TextLength;
             var plainLength = BlowFish.PaddedLength(textEnd);
             var buffer = text.EnsureTotal(Math.Max(plainLength, textEnd + CheckSuffixLength));
@@ -177,10 +211,7 @@ namespace Halvorn.GameCore.App.Save.Codecs
 
             WriteSaveMd5(buffer, HeaderLength, text.TextLength, buffer.AsSpan(CheckedHeader.Length, Security.md5Length));
             buffer.AsSpan(textEnd, plainLength - textEnd).Clear();
-            blowFish.EncryptCbcInPlace(buffer.AsSpan(0, plainLength));
-            var result = GC.AllocateUninitializedArray<byte>(System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(plainLength));
-            System.Buffers.Text.Base64.EncodeToUtf8(buffer.AsSpan(0, plainLength), result, out _, out _);
-            return result;
+            return plainLength;
         }
 
         private static bool HasCheckedHeader(ReadOnlySpan<byte> plain)
