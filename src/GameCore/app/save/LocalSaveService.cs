@@ -43,47 +43,40 @@ namespace Halvorn.GameCore.App.Save
         {
             if (codec is IStreamingSaveCodec streaming)
             {
-                SaveStreamed(streaming, save, onSuccess, onFail);
+                // The codec's last steps (cipher and the like) go to the file piece by piece as they are done.
+                if (Encoded(streaming.BeginEncode, save, onFail) is { } pending)
+                {
+                    using (pending)
+                    {
+                        storage.Save(pending, onSuccess, onFail);
+                    }
+                }
+
                 return;
             }
 
-            EncodedSave encoded;
-            try
+            if (Encoded(codec.EncodeSave, save, onFail) is { } encoded)
             {
-                encoded = codec.EncodeSave(save);
+                Save(encoded, onSuccess, onFail);
             }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                var text = "Save failed: " + e.Message;
-                Logger.Warning(LogTag, text);
-                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, text);
-                return;
-            }
-
-            Save(encoded, onSuccess, onFail);
         }
 
         public void Save(EncodedSave encodedSave, Block? onSuccess, FailBlock? onFail) => storage.Save(encodedSave, onSuccess, onFail);
 
-        // The codec's last steps (cipher and the like) go to the file piece by piece as they are done.
-        private void SaveStreamed(IStreamingSaveCodec streaming, Save save, Block? onSuccess, FailBlock? onFail)
+        // The codec's result, or null after the failure is logged and reported.
+        private static T? Encoded<T>(Func<Save, T> encode, Save save, FailBlock? onFail)
+            where T : class
         {
-            PendingEncodedSave pending;
             try
             {
-                pending = streaming.BeginEncode(save);
+                return encode(save);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 var text = "Save failed: " + e.Message;
                 Logger.Warning(LogTag, text);
                 DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, text);
-                return;
-            }
-
-            using (pending)
-            {
-                storage.Save(pending, onSuccess, onFail);
+                return null;
             }
         }
 

@@ -52,12 +52,8 @@ namespace Halvorn.GameCore.App.Save
         public virtual void Save(EncodedSave encodedSave, Block? onSuccess, FailBlock? onFail)
         {
             ArgumentNullException.ThrowIfNull(encodedSave);
-            if (encodedSave.Length > MaxSaveBytes)
+            if (RefusesSize(encodedSave.Length, onFail))
             {
-                // Written, it could never be read back: the last good file stays.
-                var reason = SaveLimits.TooBig(encodedSave.Length);
-                Logger.Error(LogTag, "Write refused: " + reason);
-                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, reason);
                 return;
             }
 
@@ -85,11 +81,8 @@ namespace Halvorn.GameCore.App.Save
         public virtual void Save(PendingEncodedSave pending, Block? onSuccess, FailBlock? onFail)
         {
             ArgumentNullException.ThrowIfNull(pending);
-            if (pending.Length > MaxSaveBytes)
+            if (RefusesSize(pending.Length, onFail))
             {
-                var reason = SaveLimits.TooBig(pending.Length);
-                Logger.Error(LogTag, "Write refused: " + reason);
-                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, reason);
                 return;
             }
 
@@ -262,6 +255,20 @@ namespace Halvorn.GameCore.App.Save
                 Logger.Warning(LogTag, "Read failed: " + e.Message);
                 return null;
             }
+        }
+
+        // A save over the limit, written, could never be read back: it is refused and the last good file stays.
+        private bool RefusesSize(int length, FailBlock? onFail)
+        {
+            if (length <= MaxSaveBytes)
+            {
+                return false;
+            }
+
+            var reason = SaveLimits.TooBig(length);
+            Logger.Error(LogTag, "Write refused: " + reason);
+            DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, reason);
+            return true;
         }
 
         private bool Accepts(EncodedSave bytes) => bytes.Length > 0 && validator.Validate(bytes);
