@@ -30,6 +30,13 @@ public abstract class AutoMappingBlueprintComponent<TComponent, TBlueprintCompon
 
     public override void AddDuplicateToEntity(BattleWorld world, int eId) => Populate(world.AddComponent<TComponent>(eId));
 
+    /// <summary>The kind's storage, and the class's copy plan, made on its first use otherwise.</summary>
+    public override void PrepareStorage(BattleWorld world)
+    {
+        world.PreparePool<TComponent>();
+        _ = Plan.Value;
+    }
+
     public override object? GetObject()
     {
         var component = new TComponent();
