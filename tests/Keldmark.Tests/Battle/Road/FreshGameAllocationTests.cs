@@ -16,8 +16,8 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// them, find room for their crowd: the world's storage is resized in no step of them (before, wave 4's new enemy made
 /// its kinds' storage in the step it spawned). With the harm records and the skill lookups made ready at boot as well,
 /// none of the steps of the second and third battles but the winning ones allocates at all (wave 4 still allocates
-/// in one step, the copy plan of its new enemy's blueprint classes and a few hundred bytes in the auto battle and its
-/// aim, and wave 5 in one step of the aim).
+/// in two steps, the copy plans of its new enemy's blueprint classes and a few hundred bytes in the auto battle and
+/// its aim, and wave 5 in one step of the aim).
 /// What the steps allocate is written to the output.
 /// </summary>
 [Collection("Engine")]
