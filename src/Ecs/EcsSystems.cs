@@ -102,9 +102,22 @@ public sealed class EcsSystems
         // Changes made outside any system (by screens, views, managers) reach the filters before the first system.
         world.ProcessDelayedUpdates();
         var runs = _runs;
+        if (listener == null)
+        {
+            // The common case (no listener) in a loop of its own: a run and an apply point that mostly finds nothing
+            // to do, per system.
+            for (var i = 0; i < runs.Length; i++)
+            {
+                runs[i]();
+                world.ProcessDelayedUpdates();
+            }
+
+            return;
+        }
+
         for (var i = 0; i < runs.Length; i++)
         {
-            if (listener != null && listener.Enabled)
+            if (listener.Enabled)
             {
                 var name = _runNames[i];
                 listener.OnBeforeSystemRun(name);

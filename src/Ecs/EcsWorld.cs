@@ -477,14 +477,22 @@ public class EcsWorld
     /// Applies the queued filter membership changes now (a system may call this between two loops of its run), and
     /// returns the removed entity slots and component objects to their pools.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void ProcessDelayedUpdates()
     {
-        // Most apply points (one after every system) find nothing to do.
-        if (_applying || (_pendingCount == 0 && _recycledPoolCount == 0 && _releasedCount == 0))
+        // Most apply points (one after every system of a step's some two hundred and fifty) find nothing to do: that
+        // test is made in the caller, without a call.
+        if (_applying || (_pendingCount | _recycledPoolCount | _releasedCount) == 0)
         {
             return;
         }
 
+        ApplyDelayedUpdates();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ApplyDelayedUpdates()
+    {
         _applying = true;
         try
         {

@@ -30,6 +30,12 @@ public abstract class AutoMappingBlueprintComponent<TComponent, TBlueprintCompon
 
     public override void AddDuplicateToEntity(BattleWorld world, int eId) => Populate(world.AddComponent<TComponent>(eId));
 
+    /// <summary>
+    /// The kind's storage only: the class's copy plan (compiled setters) is still built on its first use, as building
+    /// every class's plan here would take some 100 ms of the game's second step.
+    /// </summary>
+    public override void PrepareStorage(BattleWorld world) => world.PreparePool<TComponent>();
+
     public override object? GetObject()
     {
         var component = new TComponent();

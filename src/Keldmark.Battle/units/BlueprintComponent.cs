@@ -10,4 +10,13 @@ public abstract class BlueprintComponent
 
     /// <summary>A new detached copy of the component, or none for components with no use outside an entity.</summary>
     public virtual object? GetObject() => null;
+
+    /// <summary>
+    /// Makes the world's storage of the component kind this blueprint component adds (see
+    /// <see cref="Halvorn.Ecs.EcsWorld.PreparePool{T}"/>), so that the first unit carrying it, in whatever battle, makes
+    /// none in its step. Nothing for a class that adds no kind of its own.
+    /// </summary>
+    public virtual void PrepareStorage(BattleWorld world)
+    {
+    }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Game;
@@ -30,8 +31,11 @@ public static class BattleStorage
     /// <summary>The fewest units a reserve is made for, so that content of small waves still gets room for a crowd.</summary>
     public const int MinimumUnits = 64;
 
-    /// <summary>Reserves the world's storage for the largest wave of <paramref name="configuration"/>; returns the units it reserved for.</summary>
-    public static int Reserve(Halvorn.Ecs.EcsWorld world, GameConfiguration configuration)
+    /// <summary>
+    /// Reserves the world's storage for the largest wave of <paramref name="configuration"/>, with the storage of every
+    /// kind the blueprints of <paramref name="unitsConfig"/> add; returns the units it reserved for.
+    /// </summary>
+    public static int Reserve(Halvorn.Ecs.EcsWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(configuration);
@@ -43,6 +47,25 @@ public static class BattleStorage
         // Kinds the battle gives units that no filter of a headless game names: their storage would be made in a step.
         world.PreparePool<Halvorn.Keldmark.Battle.Core.Components.HarmStarted>();
         world.PreparePool<Halvorn.Keldmark.Battle.Core.Components.HarmEnded>();
+
+        // Kinds only a unit's blueprint adds, which no filter names: a wave's new enemy (in the shipped content wave 4's)
+        // would otherwise make its kind's storage in the step it spawns.
+        if (world is Halvorn.Keldmark.Battle.Core.BattleWorld battleWorld)
+        {
+            IEnumerable<Blueprint> blueprints = unitsConfig switch
+            {
+                Halvorn.Keldmark.Config.Units.UnitsConfig config => config.units,
+                BlueprintCatalogue catalogue => catalogue.Units,
+                _ => [],
+            };
+            foreach (var blueprint in blueprints)
+            {
+                foreach (var entry in blueprint.components)
+                {
+                    entry?.blueprintComponent?.PrepareStorage(battleWorld);
+                }
+            }
+        }
 
         // Harm records (a unit holds at most one of each kind; two kinds at once are the most the shipped skills give)
         // and the chance maps of the hits that carry them.

@@ -403,7 +403,7 @@ public sealed partial class GameController : IGameProvider
         tickCounter = 0;
         if (stepsBeforeStorageReserve > 0 && --stepsBeforeStorageReserve == 0 && GameConfiguration is { } configuration)
         {
-            BattleStorage.Reserve(world, configuration);
+            BattleStorage.Reserve(world, configuration, UnitsConfig);
         }
 
         onStep.OnNext(Unit.Default);

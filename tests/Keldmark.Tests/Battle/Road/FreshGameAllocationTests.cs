@@ -10,12 +10,15 @@ using Xunit.Abstractions;
 namespace Halvorn.Keldmark.Tests.Battle.Road;
 
 /// <summary>
-/// A new player's game of the shipped content: the starting tower plays its first wave, wins, and plays the next one in
-/// the same world. The world's storage is sized at boot from the content's largest wave (<see cref="BattleStorage"/>),
-/// so the second battle, with more enemies than the first, finds room for its crowd: the world's storage is resized in
-/// no step of it (before, six of its steps grew pools and filters, some 11 KB), and with the harm records and the skill
-/// lookups made ready at boot as well, none of its steps but the winning one allocates at all. What the steps allocate
-/// is written to the output.
+/// A new player's game of the shipped content: the starting tower plays its first wave, wins, and plays the next ones
+/// in the same world. The world's storage is sized at boot from the content's largest wave (<see cref="BattleStorage"/>),
+/// with the storage of every kind the units' blueprints add, so the later battles, with more enemies and new kinds of
+/// them, find room for their crowd: the world's storage is resized in no step of them (before, wave 4's new enemy made
+/// its kinds' storage in the step it spawned). With the harm records and the skill lookups made ready at boot as well,
+/// none of the steps of the second and third battles but the winning ones allocates at all (wave 4 still allocates
+/// in two steps, the copy plans of its new enemy's blueprint classes and a few hundred bytes in the auto battle and
+/// its aim, and wave 5 in one step of the aim).
+/// What the steps allocate is written to the output.
 /// </summary>
 [Collection("Engine")]
 public sealed class FreshGameAllocationTests(ITestOutputHelper output)
@@ -23,15 +26,22 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
-    [Fact]
-    public void The_second_battle_of_a_new_game_allocates_in_no_step()
+    /// <summary>
+    /// A new game's seed, the battles it plays (the first, then the next waves in the same world), of which every one
+    /// after the first resizes no storage, and the battles up to <paramref name="quiet"/> that allocate in no step.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 6, 3)]
+    [InlineData(11, 3, 3)]
+    [InlineData(2026, 3, 3)]
+    public void The_battles_after_a_new_games_first_allocate_in_no_step(int seed, int battles, int quiet)
     {
         var request = new WaveBattleRequest(1, null, 60 * 60 * 4);
-        using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(3));
+        using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(seed));
         var world = session.World;
         var growing = new List<string>();
-        var secondBattle = new List<string>();
-        for (var play = 0; play < 2; play++)
+        var later = new List<string>();
+        for (var play = 0; play < battles; play++)
         {
             if (play > 0)
             {
@@ -69,15 +79,15 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
                 }
 
                 bytes += step;
-                if (play > 0 && step > 0)
+                if (play > 0 && play < quiet && step > 0)
                 {
-                    secondBattle.Add($"step {session.Steps}: {step} B");
+                    later.Add($"battle {play + 1}, step {session.Steps}: {step} B");
                 }
 
                 grew += Halvorn.Ecs.EcsGrowth.Resized != resized ? 1 : 0;
                 if (play > 0 && Halvorn.Ecs.EcsGrowth.Resized != resized)
                 {
-                    growing.Add($"step {session.Steps}: {step} B");
+                    growing.Add($"battle {play + 1}, step {session.Steps}: {step} B");
                 }
             }
 
@@ -89,6 +99,6 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
         }
 
         Assert.True(growing.Count == 0, string.Join("; ", growing));
-        Assert.True(secondBattle.Count == 0, "steps of the second battle allocate: " + string.Join("; ", secondBattle));
+        Assert.True(later.Count == 0, "steps of the battles after the first allocate: " + string.Join("; ", later));
     }
 }
