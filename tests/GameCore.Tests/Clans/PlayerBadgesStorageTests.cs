@@ -17,9 +17,9 @@ public class PlayerBadgesStorageTests
     };
 
     /// <summary>"wins" at 10, 20 and 40 (the second level with only a large icon); "crown" sold at 100 then 200.</summary>
-    private static PlayerBadgesStorage Storage(bool subscribed = true)
+    private static PlayerBadgesStorage Storage(bool subscribed = true, Func<string, long?, string>? translate = null)
     {
-        var storage = new PlayerBadgesStorage(() => subscribed);
+        var storage = new PlayerBadgesStorage(() => subscribed, translate);
         storage.AddGameBadges(new BadgeConfigurationRepository(
         [
             new BadgeConfiguration("wins", "WINS_DESC", BadgeType.Achievable, [Level(10, large: "L1", small: "S1"), Level(20, large: "L2"), Level(40, large: "L3", unit: "UNIT")]),
@@ -232,17 +232,18 @@ public class PlayerBadgesStorageTests
     [Fact]
     public void A_description_shows_the_level_threshold_as_a_number_or_as_the_unit_text_for_that_count()
     {
-        var storage = Storage();
-        string Translate(string key, long? count) => key switch
+        static string Translate(string key, long? count) => key switch
         {
             "WINS_DESC" => "Win {0}",
             "UNIT" => count + " battles",
             _ => key,
         };
 
-        Assert.Equal("Win 10", storage.GetLocalizedDescription("wins", -1, 1, null, Translate));
-        Assert.Equal("Win 20", storage.GetLocalizedDescription("wins", 0, 1, null, Translate));
-        Assert.Equal("Win 40 battles", storage.GetLocalizedDescription("wins", -1, 3, null, Translate));
-        Assert.Null(storage.GetLocalizedDescription("nothing", -1, 1, null, Translate));
+        IBadgesStorage<PlayerBadge> storage = Storage(translate: Translate);
+
+        Assert.Equal("Win 10", storage.GetLocalizedDescription("wins", -1, 1, null));
+        Assert.Equal("Win 20", storage.GetLocalizedDescription("wins", 0, 1, null));
+        Assert.Equal("Win 40 battles", storage.GetLocalizedDescription("wins", -1, 3, null));
+        Assert.Null(storage.GetLocalizedDescription("nothing", -1, 1, null));
     }
 }

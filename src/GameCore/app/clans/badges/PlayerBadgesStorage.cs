@@ -27,12 +27,15 @@ public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge
     private readonly List<IGameBadgeConfiguration> gameBadges = new();
     private readonly List<PlayerBadge> badgeList = new();
     private readonly Func<bool> hasSubscription;
+    private readonly Func<string, long?, string> translate;
     private ActiveBadge? activeBadge;
 
     /// <param name="hasSubscription">Whether the local player has a subscription: only then can the shown badge change.</param>
-    public PlayerBadgesStorage(Func<bool>? hasSubscription = null)
+    /// <param name="translate">Looks a text up (with a count for plural forms); the process's localisation tables when not given.</param>
+    public PlayerBadgesStorage(Func<bool>? hasSubscription = null, Func<string, long?, string>? translate = null)
     {
         this.hasSubscription = hasSubscription ?? (() => false);
+        this.translate = translate ?? (static (key, count) => Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(key, null, count));
     }
 
     /// <summary>Raised after every change of the owned badges or the shown one.</summary>
@@ -420,7 +423,7 @@ public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge
     /// the configured text with the level's threshold in place of "{0}", written as a number, or as the unit text
     /// chosen for that count when the level names a unit. None for an unknown badge.
     /// </summary>
-    public string? GetLocalizedDescription(string? id, int levelOffset, int badgeLevel, IGameBadgeConfiguration? gameBadge, Func<string, long?, string> translate) =>
+    public string? GetLocalizedDescription(string? id, int levelOffset, int badgeLevel, IGameBadgeConfiguration? gameBadge) =>
         BadgeDefinitions.Describe(BadgeDataContainer, gameBadge ?? FindGameBadgeById(id), id, levelOffset, badgeLevel, translate);
 
     public void UpdateBadges() => Changed();
