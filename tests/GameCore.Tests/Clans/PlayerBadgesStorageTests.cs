@@ -153,7 +153,7 @@ public class PlayerBadgesStorageTests
         answers.Enqueue(PlayerBadgesStorage.DropCode);
         storage.UpdateBadgeProgress("talk", 4, false);
         Assert.Equal(["talk 3", "talk 4"], sent);
-        Assert.Equal([("talk", 3)], storage.NotAppliedBadges);
+        Assert.Equal([new NotAppliedPlayerBadge("talk", 3)], storage.NotAppliedBadges);
         Assert.Equal(1, saves);
         Assert.Equal("""{"frst_lnch_prcssd":false,"badges_list":[{"id":"talk","level":3}]}""", storage.ToJson().ToString(Newtonsoft.Json.Formatting.None));
 
@@ -161,7 +161,7 @@ public class PlayerBadgesStorageTests
         var restored = new PlayerBadgesStorage();
         restored.FromJson(storage.ToJson());
         restored.FromJson(JObject.Parse("""{"frst_lnch_prcssd": true, "badges_list": [{"id": "talk", "level": 2}]}"""));
-        Assert.Equal([("talk", 3), ("talk", 2)], restored.NotAppliedBadges);
+        Assert.Equal([new NotAppliedPlayerBadge("talk", 3), new NotAppliedPlayerBadge("talk", 2)], restored.NotAppliedBadges);
         Assert.True(restored.FirstLaunchProcessed);
         restored.SendBadge = storage.SendBadge;
         restored.CanSendBadges = () => true;
@@ -174,6 +174,29 @@ public class PlayerBadgesStorageTests
         restored.CheckNotAppliedBadges();
         Assert.Empty(restored.NotAppliedBadges);
         Assert.Equal("""{"frst_lnch_prcssd":true}""", restored.ToJson().ToString(Newtonsoft.Json.Formatting.None));
+    }
+
+    [Theory]
+    // The form every earlier version saved.
+    [InlineData("""{"frst_lnch_prcssd": true, "badges_list": [{"id": "talk", "level": 2}, {"id": "wins", "level": 1}]}""", true, "talk 2, wins 1")]
+    // An entry without an id is skipped; the others are kept.
+    [InlineData("""{"frst_lnch_prcssd": false, "badges_list": [{"level": 4}, {"id": "", "level": 1}, {"id": "talk", "level": 3}]}""", false, "talk 3")]
+    // A save from before the queue: the flag alone.
+    [InlineData("""{"frst_lnch_prcssd": true}""", true, "")]
+    // Not an object: nothing read.
+    [InlineData("""[1, 2]""", false, "")]
+    public void A_saved_badge_state_reads_back_its_flag_and_its_queue(string saved, bool firstLaunch, string queue)
+    {
+        var state = new PlayerBadgesStorageState();
+        state.FromJson(JToken.Parse(saved));
+        Assert.Equal(firstLaunch, state.FirstLaunchProcessed);
+        Assert.Equal(queue, string.Join(", ", state.notAppliedPlayerBadges.Select(b => b.Id + " " + b.Level)));
+
+        // What it writes reads back the same.
+        var again = new PlayerBadgesStorageState();
+        again.FromJson(state.ToJson());
+        Assert.Equal(state.notAppliedPlayerBadges, again.notAppliedPlayerBadges);
+        Assert.Equal(state.FirstLaunchProcessed, again.FirstLaunchProcessed);
     }
 
     [Fact]

@@ -17,12 +17,12 @@ namespace Halvorn.GameCore.App.Clans.Badges;
 public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge>
 {
     public const string BuyErrorKey = "CLANS_PLAYER_BADGES_BUY_ERROR";
-    public const string Key = "plrbdgs", QueueKey = "badges_list", FirstLaunchKey = "frst_lnch_prcssd";
+    public const string Key = "plrbdgs";
 
     /// <summary>The clan server's answer to a level it never takes: such a send is dropped, not queued.</summary>
     public const long DropCode = 99;
 
-    private readonly List<(string Id, int Level)> notApplied = new();
+    private readonly PlayerBadgesStorageState state = new();
 
     private readonly List<IGameBadgeConfiguration> gameBadges = new();
     private readonly List<PlayerBadge> badgeList = new();
@@ -65,9 +65,13 @@ public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge
     public Action? SaveNow { get; set; }
 
     /// <summary>The badge levels whose send failed, oldest first.</summary>
-    public IReadOnlyList<(string Id, int Level)> NotAppliedBadges => notApplied;
+    public IReadOnlyList<NotAppliedPlayerBadge> NotAppliedBadges => state.notAppliedPlayerBadges;
 
-    public bool FirstLaunchProcessed { get; set; }
+    public bool FirstLaunchProcessed
+    {
+        get => state.FirstLaunchProcessed;
+        set => state.FirstLaunchProcessed = value;
+    }
 
     /// <summary>The badge families the periodic check runs; none while the clans kit has not adopted the storage.</summary>
     public PlayerBadgesInitializer? Initializer { get; set; }
@@ -155,24 +159,11 @@ public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge
 
     public override string SaveKey => Key;
 
-    /// <summary>"frst_lnch_prcssd" always, "badges_list" ({"id", "level"} each) while the queue is not empty.</summary>
-    public override JToken ToJson()
-    {
-        var json = new JObject { [FirstLaunchKey] = FirstLaunchProcessed };
-        if (notApplied.Count > 0) json[QueueKey] = new JArray(notApplied.Select(b => new JObject { ["id"] = b.Id, ["level"] = b.Level }));
-        return json;
-    }
+    /// <summary>The saved state (<see cref="PlayerBadgesStorageState"/>).</summary>
+    public override JToken ToJson() => state.ToJson();
 
-    /// <summary>Reads the flag and appends the saved entries to the queue; anything but an object changes nothing.</summary>
-    public override void FromJson(JToken data)
-    {
-        if (data is not JObject) return;
-        FirstLaunchProcessed = data.Get(FirstLaunchKey).AsBool();
-        foreach (var entry in data.Get(QueueKey) as JArray ?? new JArray())
-        {
-            if (entry.Get("id").AsString() is { Length: > 0 } id) notApplied.Add((id, entry.Get("level").AsInt()));
-        }
-    }
+    /// <summary>Appends the saved entries to the queue (<see cref="PlayerBadgesStorageState.FromJson"/>).</summary>
+    public override void FromJson(JToken data) => state.FromJson(data);
 
     private bool SendsNow => SendBadge != null && CanSendBadges?.Invoke() == true;
 
@@ -189,16 +180,16 @@ public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge
     private void Send(string id, int level, Action<bool> answered) => SendBadge!(id, level, code =>
     {
         var queued = code is { } failure && failure != DropCode;
-        if (queued) notApplied.Add((id, level));
+        if (queued) state.notAppliedPlayerBadges.Add(new NotAppliedPlayerBadge(id, level));
         answered(queued);
     });
 
     /// <summary>Sends the queue again while the player is in a clan; what fails again is queued, and saved once when the round's last answer came.</summary>
     public void CheckNotAppliedBadges()
     {
-        if (notApplied.Count == 0 || !SendsNow) return;
-        var queue = notApplied.ToList();
-        notApplied.Clear();
+        if (state.notAppliedPlayerBadges.Count == 0 || !SendsNow) return;
+        var queue = state.notAppliedPlayerBadges.ToList();
+        state.notAppliedPlayerBadges.Clear();
         var pending = queue.Count;
         var failed = false;
         foreach (var (id, level) in queue)
