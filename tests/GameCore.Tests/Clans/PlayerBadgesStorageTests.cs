@@ -22,8 +22,8 @@ public class PlayerBadgesStorageTests
         var storage = new PlayerBadgesStorage(() => subscribed, translate);
         storage.AddGameBadges(new BadgeConfigurationRepository(
         [
-            new BadgeConfiguration("wins", "WINS_DESC", BadgeType.Achievable, [Level(10, large: "L1", small: "S1"), Level(20, large: "L2"), Level(40, large: "L3", unit: "UNIT")]),
-            new BadgeConfiguration("crown", "CROWN_DESC", BadgeType.Purchasable, [Level(double.MaxValue, 100), Level(double.MaxValue, 200)]),
+            new BadgeConfigData("wins", "WINS_DESC", BadgeType.Achievable, [Level(10, large: "L1", small: "S1"), Level(20, large: "L2"), Level(40, large: "L3", unit: "UNIT")]),
+            new BadgeConfigData("crown", "CROWN_DESC", BadgeType.Purchasable, [Level(double.MaxValue, 100), Level(double.MaxValue, 200)]),
         ]));
         return storage;
     }
@@ -126,8 +126,8 @@ public class PlayerBadgesStorageTests
         var storage = new PlayerBadgesStorage();
         storage.AddGameBadges(new BadgeConfigurationRepository(
         [
-            new BadgeConfiguration("talk", "TALK_DESC", BadgeType.Achievable, [Level(1), Level(2), Level(3), Level(4)], hasSynchronization: true),
-            new BadgeConfiguration("local", "LOCAL_DESC", BadgeType.Achievable, [Level(1)]),
+            new BadgeConfigData("talk", "TALK_DESC", BadgeType.Achievable, [Level(1), Level(2), Level(3), Level(4)], hasSynchronization: true),
+            new BadgeConfigData("local", "LOCAL_DESC", BadgeType.Achievable, [Level(1)]),
         ]));
         var sent = new List<string>();
         var answers = new Queue<long?>();
