@@ -204,7 +204,7 @@ public sealed class BackendClientTests : IDisposable
         Assert.Null((await StartAsync(server.Server.Address, server.Settings)).Failure);
         var storage = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage();
         storage.AddGameBadges(new Halvorn.GameCore.App.Adapters.BadgeConfigurationRepository([
-            new Halvorn.GameCore.App.Adapters.BadgeConfiguration("b1", "B1", Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
+            new Halvorn.GameCore.App.Adapters.BadgeConfigData("b1", "B1", Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
                 [new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = 5 }, new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = 10 }]),
         ]));
         _ = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesCodeAdapter(storage, Varnix.CoreSubscribeForBonusData);

@@ -26,12 +26,6 @@ internal sealed partial class ClansCommands
     public const int DonationMaxCount = 5;
     public const double MaxRequestValue = 1e12;
 
-    /// <summary>The request is not known (or not of the donor's clan).</summary>
-    public const int NonExistentRequest = 9;
-
-    public const int ExpiredRequest = 12;
-    public const int DonationLimit = 13;
-
     /// <summary>The part of a request one donation gives: the request's share of all donations of one player, at least 1.</summary>
     public static double Portion(double requested) => Math.Max(Math.Floor(requested * CommonMultiplier / DonationMaxCount), 1);
 
@@ -116,10 +110,10 @@ internal sealed partial class ClansCommands
         var member = MemberOf(t, signer!);
         var id = form.Required("request_id", 64);
         var request = Stored(t, RequestStateKind, id);
-        if (request is null || TextOf(request["clan_id"]) != member.ClanId) throw new CommandError(NonExistentRequest, "No such request in the player's clan");
+        if (request is null || TextOf(request["clan_id"]) != member.ClanId) throw new CommandError(DonationCodes.NonExistentRequest, "No such request in the player's clan");
         if (TextOf(request["requester_id"]) == signer!.Id) throw new CommandError(Envelope.NotAllowed, "A player does not answer an own request");
-        if (Long(request["expires"]) <= now) throw new CommandError(ExpiredRequest, "The request has expired");
-        if (Long((request["donors"] as JsonObject)?[signer.Id]) >= DonationMaxCount) throw new CommandError(DonationLimit, "The player gave to this request as often as allowed");
+        if (Long(request["expires"]) <= now) throw new CommandError(DonationCodes.ExpiredRequest, "The request has expired");
+        if (Long((request["donors"] as JsonObject)?[signer.Id]) >= DonationMaxCount) throw new CommandError(DonationCodes.DonationLimit, "The player gave to this request as often as allowed");
         var value = form.Number("value").Value;
         if (form.Int("resource_type", -1) != Long(request["resource_type"]) || (long)form.Number("resource_id").Value != Long(request["resource_id"])
             || value != Portion(DoubleOf(request["value"])))

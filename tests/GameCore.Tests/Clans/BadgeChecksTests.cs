@@ -28,7 +28,7 @@ public class BadgeChecksTests
         public double GameTime;
     }
 
-    private static BadgeConfiguration Badge(string id, params double[] thresholds) =>
+    private static BadgeConfigData Badge(string id, params double[] thresholds) =>
         new(id, id.ToUpperInvariant(), BadgeType.Achievable, thresholds.Select(t => new BadgeLevelData { upgradeValue = t }));
 
     [Fact]

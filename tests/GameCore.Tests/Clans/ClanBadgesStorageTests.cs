@@ -68,8 +68,8 @@ public class ClanBadgesStorageTests
 
         public IBadgeConfigurationRepository? ClanBadgesConfig { get; } = new BadgeConfigurationRepository(
         [
-            new BadgeConfiguration("members", "MEMBERS_DESC", BadgeType.Achievable, [Level(5, "M1"), Level(10, "M2"), Level(20, "M3")]),
-            new BadgeConfiguration("wins", "WINS_DESC", BadgeType.Achievable, [Level(1, "W1"), Level(3, "W2")]),
+            new BadgeConfigData("members", "MEMBERS_DESC", BadgeType.Achievable, [Level(5, "M1"), Level(10, "M2"), Level(20, "M3")]),
+            new BadgeConfigData("wins", "WINS_DESC", BadgeType.Achievable, [Level(1, "W1"), Level(3, "W2")]),
         ]);
 
         private static BadgeLevelData Level(double upgrade, string large) => new() { upgradeValue = upgrade, largeIcon = new AddressableNamedSprite(large) };

@@ -12,7 +12,7 @@ public class PlayerBadgesCodeAdapterTests
     {
         var storage = new PlayerBadgesStorage();
         storage.AddGameBadges(new BadgeConfigurationRepository([
-            new BadgeConfiguration("b1", "B1", BadgeType.Achievable, [new BadgeLevelData { upgradeValue = 5 }, new BadgeLevelData { upgradeValue = 10 }]),
+            new BadgeConfigData("b1", "B1", BadgeType.Achievable, [new BadgeLevelData { upgradeValue = 5 }, new BadgeLevelData { upgradeValue = 10 }]),
         ]));
         return storage;
     }

@@ -17,13 +17,13 @@ public class PlayerBadgesStorageTests
     };
 
     /// <summary>"wins" at 10, 20 and 40 (the second level with only a large icon); "crown" sold at 100 then 200.</summary>
-    private static PlayerBadgesStorage Storage(bool subscribed = true)
+    private static PlayerBadgesStorage Storage(bool subscribed = true, Func<string, long?, string>? translate = null)
     {
-        var storage = new PlayerBadgesStorage(() => subscribed);
+        var storage = new PlayerBadgesStorage(() => subscribed, translate);
         storage.AddGameBadges(new BadgeConfigurationRepository(
         [
-            new BadgeConfiguration("wins", "WINS_DESC", BadgeType.Achievable, [Level(10, large: "L1", small: "S1"), Level(20, large: "L2"), Level(40, large: "L3", unit: "UNIT")]),
-            new BadgeConfiguration("crown", "CROWN_DESC", BadgeType.Purchasable, [Level(double.MaxValue, 100), Level(double.MaxValue, 200)]),
+            new BadgeConfigData("wins", "WINS_DESC", BadgeType.Achievable, [Level(10, large: "L1", small: "S1"), Level(20, large: "L2"), Level(40, large: "L3", unit: "UNIT")]),
+            new BadgeConfigData("crown", "CROWN_DESC", BadgeType.Purchasable, [Level(double.MaxValue, 100), Level(double.MaxValue, 200)]),
         ]));
         return storage;
     }
@@ -126,8 +126,8 @@ public class PlayerBadgesStorageTests
         var storage = new PlayerBadgesStorage();
         storage.AddGameBadges(new BadgeConfigurationRepository(
         [
-            new BadgeConfiguration("talk", "TALK_DESC", BadgeType.Achievable, [Level(1), Level(2), Level(3), Level(4)], hasSynchronization: true),
-            new BadgeConfiguration("local", "LOCAL_DESC", BadgeType.Achievable, [Level(1)]),
+            new BadgeConfigData("talk", "TALK_DESC", BadgeType.Achievable, [Level(1), Level(2), Level(3), Level(4)], hasSynchronization: true),
+            new BadgeConfigData("local", "LOCAL_DESC", BadgeType.Achievable, [Level(1)]),
         ]));
         var sent = new List<string>();
         var answers = new Queue<long?>();
@@ -153,7 +153,7 @@ public class PlayerBadgesStorageTests
         answers.Enqueue(PlayerBadgesStorage.DropCode);
         storage.UpdateBadgeProgress("talk", 4, false);
         Assert.Equal(["talk 3", "talk 4"], sent);
-        Assert.Equal([("talk", 3)], storage.NotAppliedBadges);
+        Assert.Equal([new NotAppliedPlayerBadge("talk", 3)], storage.NotAppliedBadges);
         Assert.Equal(1, saves);
         Assert.Equal("""{"frst_lnch_prcssd":false,"badges_list":[{"id":"talk","level":3}]}""", storage.ToJson().ToString(Newtonsoft.Json.Formatting.None));
 
@@ -161,7 +161,7 @@ public class PlayerBadgesStorageTests
         var restored = new PlayerBadgesStorage();
         restored.FromJson(storage.ToJson());
         restored.FromJson(JObject.Parse("""{"frst_lnch_prcssd": true, "badges_list": [{"id": "talk", "level": 2}]}"""));
-        Assert.Equal([("talk", 3), ("talk", 2)], restored.NotAppliedBadges);
+        Assert.Equal([new NotAppliedPlayerBadge("talk", 3), new NotAppliedPlayerBadge("talk", 2)], restored.NotAppliedBadges);
         Assert.True(restored.FirstLaunchProcessed);
         restored.SendBadge = storage.SendBadge;
         restored.CanSendBadges = () => true;
@@ -174,6 +174,29 @@ public class PlayerBadgesStorageTests
         restored.CheckNotAppliedBadges();
         Assert.Empty(restored.NotAppliedBadges);
         Assert.Equal("""{"frst_lnch_prcssd":true}""", restored.ToJson().ToString(Newtonsoft.Json.Formatting.None));
+    }
+
+    [Theory]
+    // The form every earlier version saved.
+    [InlineData("""{"frst_lnch_prcssd": true, "badges_list": [{"id": "talk", "level": 2}, {"id": "wins", "level": 1}]}""", true, "talk 2, wins 1")]
+    // An entry without an id is skipped; the others are kept.
+    [InlineData("""{"frst_lnch_prcssd": false, "badges_list": [{"level": 4}, {"id": "", "level": 1}, {"id": "talk", "level": 3}]}""", false, "talk 3")]
+    // A save from before the queue: the flag alone.
+    [InlineData("""{"frst_lnch_prcssd": true}""", true, "")]
+    // Not an object: nothing read.
+    [InlineData("""[1, 2]""", false, "")]
+    public void A_saved_badge_state_reads_back_its_flag_and_its_queue(string saved, bool firstLaunch, string queue)
+    {
+        var state = new PlayerBadgesStorageState();
+        state.FromJson(JToken.Parse(saved));
+        Assert.Equal(firstLaunch, state.FirstLaunchProcessed);
+        Assert.Equal(queue, string.Join(", ", state.notAppliedPlayerBadges.Select(b => b.Id + " " + b.Level)));
+
+        // What it writes reads back the same.
+        var again = new PlayerBadgesStorageState();
+        again.FromJson(state.ToJson());
+        Assert.Equal(state.notAppliedPlayerBadges, again.notAppliedPlayerBadges);
+        Assert.Equal(state.FirstLaunchProcessed, again.FirstLaunchProcessed);
     }
 
     [Fact]
@@ -232,17 +255,18 @@ public class PlayerBadgesStorageTests
     [Fact]
     public void A_description_shows_the_level_threshold_as_a_number_or_as_the_unit_text_for_that_count()
     {
-        var storage = Storage();
-        string Translate(string key, long? count) => key switch
+        static string Translate(string key, long? count) => key switch
         {
             "WINS_DESC" => "Win {0}",
             "UNIT" => count + " battles",
             _ => key,
         };
 
-        Assert.Equal("Win 10", storage.GetLocalizedDescription("wins", -1, 1, null, Translate));
-        Assert.Equal("Win 20", storage.GetLocalizedDescription("wins", 0, 1, null, Translate));
-        Assert.Equal("Win 40 battles", storage.GetLocalizedDescription("wins", -1, 3, null, Translate));
-        Assert.Null(storage.GetLocalizedDescription("nothing", -1, 1, null, Translate));
+        IBadgesStorage<PlayerBadge> storage = Storage(translate: Translate);
+
+        Assert.Equal("Win 10", storage.GetLocalizedDescription("wins", -1, 1, null));
+        Assert.Equal("Win 20", storage.GetLocalizedDescription("wins", 0, 1, null));
+        Assert.Equal("Win 40 battles", storage.GetLocalizedDescription("wins", -1, 3, null));
+        Assert.Null(storage.GetLocalizedDescription("nothing", -1, 1, null));
     }
 }

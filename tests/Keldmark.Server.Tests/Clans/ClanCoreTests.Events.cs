@@ -79,7 +79,7 @@ public partial class ClanCoreTests
         await using var server = await TestServer.StartOnAsync("sqlite", () => now);
         var (id, key) = await server.CreatePlayerAsync();
         var badges = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage();
-        Halvorn.GameCore.App.Adapters.BadgeConfiguration Badge(string badgeId, params double[] levels) => new(badgeId, null, Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
+        Halvorn.GameCore.App.Adapters.BadgeConfigData Badge(string badgeId, params double[] levels) => new(badgeId, null, Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
             levels.Select(v => (Halvorn.GameCore.App.Adapters.IBadgeLevelConfiguration)new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = v }));
         badges.AddGameBadges(new Halvorn.GameCore.App.Adapters.BadgeConfigurationRepository(
         [

@@ -400,7 +400,7 @@ public partial class ClanCoreTests
         var badges = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage();
         badges.AddGameBadges(new Halvorn.GameCore.App.Adapters.BadgeConfigurationRepository(
         [
-            new Halvorn.GameCore.App.Adapters.BadgeConfiguration("talk", "TALK_DESC", Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
+            new Halvorn.GameCore.App.Adapters.BadgeConfigData("talk", "TALK_DESC", Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
                 Enumerable.Range(1, ClansCommands.MaxBadgeLevel + 1).Select(n => (Halvorn.GameCore.App.Adapters.IBadgeLevelConfiguration)new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = n }),
                 hasSynchronization: true),
         ]));

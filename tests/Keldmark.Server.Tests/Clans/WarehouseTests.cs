@@ -255,7 +255,7 @@ public class WarehouseTests
         var other = new Harness(server, giverId, giverKey, () => now);
         now += ClansCommands.RequestLifeTime;
         var refused = await other.Run((ok, fail) => other.Warehouse.SendResource(item, _ => ok(), fail, null));
-        Assert.Equal((long)ClansCommands.ExpiredRequest, refused?.Code);
+        Assert.Equal((long)Halvorn.Protocol.DonationCodes.ExpiredRequest, refused?.Code);
         Assert.Equal(0d, other.Game.Spent);
         Assert.False(other.Warehouse.CanDonate(item.info.requestId));
     }

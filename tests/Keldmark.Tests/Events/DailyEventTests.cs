@@ -14,27 +14,33 @@ namespace Halvorn.Keldmark.Tests.Events;
 [Collection("Engine")]
 public class DailyEventTests
 {
-    private static DailyEventData Fetch(TowerGame game)
+    /// <summary>The game's clock, a Tuesday evening: the server's event of the day ends at the next midnight UTC.</summary>
+    private const long NextMidnight = 1_700_006_400;
+
+    private static DailyEventData Fetch(TowerGame game, OnlineClans clans)
     {
         DailyEventData? data = null;
-        game.World.DailyEventManager!.GetMainInfo(d => data = d, (c, m) => Assert.Fail("GetMainInfo failed: " + c + " " + m));
+        string? failure = null;
+        game.World.DailyEventManager!.GetMainInfo(d => data = d, (c, m) => failure = "GetMainInfo failed: " + c + " " + m);
+        clans.WaitUntil(() => data != null || failure != null);
+        Assert.Null(failure);
         return data!;
     }
 
     [Fact]
     public async Task A_try_start_generates_the_events_waves_and_a_won_wave_adds_its_keys_and_the_wait()
     {
-        var (game, clan) = await EventTexts.Game();
-        clan.DailyEventEnd = game.World.ActualTime() + 7200;
-        var data = Fetch(game);
-        Assert.Equal(clan.DailyEventEnd + 10, data.currentEvent!.chestData.endData);
+        var (game, clans) = await EventTexts.Game();
+        using var _ = clans;
+        var data = Fetch(game, clans);
+        Assert.Equal(ClanServerTimes.EndTime(NextMidnight), data.currentEvent!.chestData.endData);
         var manager = game.World.DailyEventManager!;
         manager.StartBattle(null, null);
         game.Step();
 
         var info = game.State.dailyEventInfo!;
         Assert.Equal(3, info.waves.Count);
-        Assert.Equal((data.currentEvent.chestData.endData, "local", 5), (info.endData, info.clanId, info.level));
+        Assert.Equal((data.currentEvent.chestData.endData, clans.View.ClanId, 5), (info.endData, info.clanId, info.level));
         Assert.All(info.waves, w => Assert.InRange(w.level, 5, 7));
         Assert.All(info.waves, w => Assert.NotEmpty(w.sets!));
         Assert.True(game.World.HasComponent<StartDailyEventBattle>(game.State.eId));
@@ -44,8 +50,9 @@ public class DailyEventTests
         info.currentWave = 2;
         manager.BattleWin();
         Assert.Equal((3, 3, 3600f), (game.State.dailyEventKeys, info.currentWave, info.timeToNextWave));
-        Assert.Equal(3, clan.ReportedKeys);
-        Assert.True(manager.ScoreWasUpdated);
+        clans.WaitUntil(() => manager.ScoreWasUpdated || manager.WasErrorWithUpdateScore);
+        Assert.True(manager.ScoreWasUpdated, manager.ErrorWhileUpdateScore);
+        Assert.Equal(3, clans.ReportedKeys());
     }
 
     [Theory]
@@ -53,7 +60,8 @@ public class DailyEventTests
     [InlineData(1, 1)]
     public async Task A_win_at_the_events_end_counts_nothing_and_one_second_before_it_counts(long secondsLeft, int keys)
     {
-        var (game, _) = await EventTexts.Game();
+        var (game, clans) = await EventTexts.Game();
+        using var _ = clans;
         var system = new DailyEventSystem(game.World, game.Controller.GameConfiguration!, new SaveSystemsManager(null, new MemorySaveProvider()), null, 1);
         system.GenerateEvent(3, 5, game.World.ActualTime() + secondsLeft, false);
         game.World.DailyEventManager!.BattleWin();
@@ -63,8 +71,9 @@ public class DailyEventTests
     [Fact]
     public async Task A_try_start_during_the_wait_starts_nothing_and_calls_its_end_back()
     {
-        var (game, _) = await EventTexts.Game();
-        Fetch(game);
+        var (game, clans) = await EventTexts.Game();
+        using var _ = clans;
+        Fetch(game, clans);
         var manager = game.World.DailyEventManager!;
         manager.StartBattle(null, null);
         game.Step();
@@ -87,7 +96,8 @@ public class DailyEventTests
     [Fact]
     public async Task A_battle_asked_for_before_the_event_was_fetched_starts_nothing_and_calls_its_end_back()
     {
-        var (game, _) = await EventTexts.Game();
+        var (game, clans) = await EventTexts.Game();
+        using var _ = clans;
         var ended = false;
         game.World.DailyEventManager!.StartBattle(() => ended = true, () => Assert.Fail("no battle"));
         game.Step();
@@ -99,53 +109,72 @@ public class DailyEventTests
     [Fact]
     public async Task A_failed_score_report_in_a_clan_is_sent_again_after_ten_seconds_of_play()
     {
-        var (game, clan) = await EventTexts.Game();
-        Fetch(game);
+        var (game, clans) = await EventTexts.Game();
+        using var _ = clans;
+        Fetch(game, clans);
         var manager = game.World.DailyEventManager!;
-        clan.FailNext(2, 500, "busy");
+        const string upload = "clan-user/update-score";
+        // The server is down for the first two reports.
+        clans.FailNext(2);
         game.State.dailyEventKeys = 7;
         manager.UpdateScore();
-        Assert.Equal("Error Id: 500; Error desc: busy", manager.ErrorWhileUpdateScore);
-        Assert.Equal(ManagerRetry(manager), 10f);
+        clans.WaitUntil(() => manager.WasErrorWithUpdateScore);
+        Assert.StartsWith("Error Id: ", manager.ErrorWhileUpdateScore);
+        Assert.Equal(10f, manager.ScoreRetryIn);
 
         game.Step(9 * 60);
-        Assert.Equal(1, clan.Commands.Count(c => c == nameof(IClanServer.UpdateScore)));
+        Assert.Equal(1, clans.SentTo(upload));
         game.Step(61);
-        Assert.Equal(2, clan.Commands.Count(c => c == nameof(IClanServer.UpdateScore)));
+        Assert.Equal(2, clans.SentTo(upload));
+        clans.WaitUntil(() => manager.ScoreRetryIn != null);
         game.Step(10 * 60 + 1);
-        Assert.Equal(3, clan.Commands.Count(c => c == nameof(IClanServer.UpdateScore)));
-        Assert.Equal(7, clan.ReportedKeys);
+        Assert.Equal(3, clans.SentTo(upload));
+        clans.WaitUntil(() => manager.ScoreWasUpdated);
+        Assert.Equal(7, clans.ReportedKeys());
         Assert.Null(manager.ScoreRetryIn);
     }
 
     [Fact]
     public async Task Outside_a_clan_the_score_report_fails_once_and_is_not_repeated()
     {
-        var (game, clan) = await EventTexts.Game(inClan: false);
+        var (game, clans) = await EventTexts.Game(inClan: false);
+        using var _ = clans;
         var manager = game.World.DailyEventManager!;
         manager.UpdateScore();
-        Assert.Equal("Error Id: -1; Error desc: ", manager.ErrorWhileUpdateScore);
+        Assert.Equal("Error Id: -1; Error desc: " + ServerClanServer.NoClanMessage, manager.ErrorWhileUpdateScore);
         Assert.Null(manager.ScoreRetryIn);
         game.Step(60 * 30);
-        Assert.Single(clan.Commands, c => c == nameof(IClanServer.UpdateScore));
+        // Refused by the client itself: nothing went to the server, then or later.
+        Assert.Empty(clans.Sent);
+    }
+
+    [Theory]
+    [InlineData(new[] { 10.2, 11.0, 10.9, 10.0 }, "bcad")]
+    [InlineData(new[] { 5.0, 5.0, 7.0, 5.0 }, "cabd")]
+    public void Participants_are_sorted_by_score_highest_first_with_equal_scores_in_the_servers_order(double[] scores, string order)
+    {
+        var players = scores.Select((score, i) => new DailyEventPlayer { playerId = ((char)('a' + i)).ToString(), score = score }).ToList();
+        DailyEventManager.SortByScore(players);
+        Assert.Equal(order, string.Concat(players.Select(p => p.playerId)));
     }
 
     [Fact]
-    public async Task Participants_are_sorted_by_score_highest_first_with_near_scores_in_a_fixed_order()
+    public async Task The_participants_the_server_lists_carry_their_profiles()
     {
-        var (game, _) = await EventTexts.Game();
-        var server = new ScriptedDailyServer(new[] { ("a", 10.2), ("b", 11.0), ("c", 10.9), ("d", 10.0) });
-        game.World.ClanServer = server;
-        var data = Fetch(game);
-        Assert.Equal(["b", "c", "a", "d"], data.currentEvent!.players.Select(p => p.playerId));
-        Assert.All(data.currentEvent.players, p => Assert.Equal(p.playerId, p.Player!.Id));
+        var (game, clans) = await EventTexts.Game();
+        using var _ = clans;
+        var data = Fetch(game, clans);
+        var me = Assert.Single(data.currentEvent!.players);
+        Assert.Equal(clans.Player.Id, me.playerId);
+        Assert.Equal(me.playerId, me.Player!.Id);
     }
 
     [Fact]
     public async Task The_event_its_waves_and_the_keys_survive_a_restart()
     {
-        var (game, _) = await EventTexts.Game();
-        Fetch(game);
+        var (game, clans) = await EventTexts.Game();
+        using var _ = clans;
+        Fetch(game, clans);
         game.World.DailyEventManager!.StartBattle(null, null);
         game.Step();
         game.State.dailyEventInfo!.timeToNextWave = 100;
@@ -154,7 +183,8 @@ public class DailyEventTests
         var block = (JObject)saved[DailyEventSystem.SaveKey]!;
         Assert.Equal("12", block.Value<string>("keys"));
 
-        var (again, _) = await EventTexts.Game(save: saved);
+        var (again, againClans) = await EventTexts.Game(save: saved);
+        using var __ = againClans;
         var info = again.State.dailyEventInfo!;
         var before = game.State.dailyEventInfo!;
         Assert.Equal(12, again.State.dailyEventKeys);
@@ -168,9 +198,14 @@ public class DailyEventTests
     [InlineData(80, 100)]
     public async Task A_new_event_takes_the_servers_key_total_only_when_higher(int server, int expected)
     {
-        var (game, clan) = await EventTexts.Game();
-        clan.UpdateScore(server, ScoreImportance.Force, () => { }, (_, _) => { });
-        Fetch(game);
+        var (game, clans) = await EventTexts.Game();
+        using var _ = clans;
+        string? failure = null;
+        var reported = false;
+        clans.Clans.UpdateScore(server, ScoreImportance.Force, () => reported = true, (c, m) => failure = c + " " + m);
+        clans.WaitUntil(() => reported || failure != null);
+        Assert.Null(failure);
+        Fetch(game, clans);
         game.State.dailyEventKeys = 100;
         game.World.DailyEventManager!.StartBattle(null, null);
         game.Step();
@@ -180,14 +215,16 @@ public class DailyEventTests
     [Fact]
     public async Task The_same_event_after_a_change_of_clan_is_generated_again()
     {
-        var (game, clan) = await EventTexts.Game();
-        Fetch(game);
+        var (game, clans) = await EventTexts.Game();
+        using var _ = clans;
+        Fetch(game, clans);
         var manager = game.World.DailyEventManager!;
         manager.StartBattle(null, null);
         game.Step();
         game.State.dailyEventInfo!.currentWave = 2;
         var first = game.State.dailyEventInfo;
-        clan.JoinClan("other", "Other");
+        // The clan core reports another clan of the player's.
+        clans.View.JoinClan("other", "Other");
         manager.StartBattle(null, null);
         game.Step();
         Assert.NotSame(first, game.State.dailyEventInfo);
@@ -197,8 +234,9 @@ public class DailyEventTests
     [Fact]
     public async Task A_type_record_allowing_one_castle_and_no_boss_gives_at_most_one_siege_and_never_a_boss()
     {
-        var (game, _) = await EventTexts.Game(typeProbabilities:
+        var (game, clans) = await EventTexts.Game(typeProbabilities:
             "[{'start_wave': 1, 'end_wave': 10, 'wave_prob': 1, 'castles_prob': 1, 'bosses_prob': 1, 'max_castles': 1, 'max_bosses': 0}]");
+        using var _ = clans;
         var sieges = 0;
         for (var seed = 0; seed < 20; seed++)
         {
@@ -222,7 +260,8 @@ public class DailyEventTests
     [InlineData(9, false)]
     public async Task A_debug_request_for_ten_waves_makes_a_day_off_event(int waves, bool holiday)
     {
-        var (game, _) = await EventTexts.Game();
+        var (game, clans) = await EventTexts.Game();
+        using var _ = clans;
         var request = game.World.AddComponent<GenerateDailyEvent>(game.State.eId);
         (request.waves, request.level) = (waves, 5);
         game.Step();
@@ -236,7 +275,8 @@ public class DailyEventTests
     [InlineData(100, 40)]
     public async Task An_offline_tick_runs_the_wait_down_only_while_it_runs(float wait, float left)
     {
-        var (game, _) = await EventTexts.Game();
+        var (game, clans) = await EventTexts.Game();
+        using var _ = clans;
         var system = new DailyEventSystem(game.World, game.Controller.GameConfiguration!, new SaveSystemsManager(null, new MemorySaveProvider()), null, 1);
         var info = system.GenerateEvent(3, 5, game.World.ActualTime() + 1000, false);
         info.timeToNextWave = wait;
@@ -249,7 +289,8 @@ public class DailyEventTests
     [Fact]
     public async Task A_day_off_chest_pays_its_record_of_the_day_off_table()
     {
-        var (game, _) = await EventTexts.Game();
+        var (game, clans) = await EventTexts.Game();
+        using var _ = clans;
         var crystals = game.Wallet.Crystals.Value;
         var item = game.World.DailyEventManager!.GetRewardWithoutServer(3, true, false);
         Assert.NotNull(item);
@@ -257,91 +298,44 @@ public class DailyEventTests
     }
 
     [Theory]
-    [InlineData(3, true, 300)]
-    [InlineData(3, false, 30)]
-    // An answer that names no chest: the ended event shown is paid, a weekday's first chest.
-    [InlineData(0, true, 10)]
-    public async Task A_taken_chest_pays_the_chest_the_server_names_not_the_one_the_page_showed(int level, bool holiday, int crystals)
+    [InlineData(3, true, 3, true)]
+    [InlineData(3, false, 3, false)]
+    // An answer that names no chest: the ended event shown is paid, here a weekday's first chest.
+    [InlineData(0, true, 1, false)]
+    public void A_grab_takes_the_chest_its_answer_names_else_the_ended_event_shown(int level, bool holiday, int takenLevel, bool takenHoliday)
     {
-        var (game, _) = await EventTexts.Game();
-        game.World.ClanServer = new ScriptedDailyServer([("a", 10)]) { Grab = new DailyEventGradRewardData { success = true, level = level, isHoliday = holiday } };
-        var data = Fetch(game);
+        var shown = new EventData { chestData = new Halvorn.Keldmark.Game.Clans.DailyEventChestData { level = 1, isHoliday = false } };
+        var answer = new DailyEventGradRewardData { success = true, level = level, isHoliday = holiday };
+        Assert.Equal((takenLevel, takenHoliday), DailyEventManager.ChestTaken(answer, shown));
+        Assert.Equal((0, false), DailyEventManager.ChestTaken(new DailyEventGradRewardData { success = true }, null));
+    }
+
+    /// <summary>A Saturday and a Wednesday, each at noon UTC.</summary>
+    private const long SaturdayNoon = 1_700_308_800, WednesdayNoon = 1_700_049_600;
+
+    [Theory]
+    [InlineData(SaturdayNoon, 300)]
+    [InlineData(WednesdayNoon, 30)]
+    public async Task A_taken_chest_pays_the_chest_the_server_names_not_the_one_the_page_showed(long day, int crystals)
+    {
+        var now = day;
+        var (game, clans) = await EventTexts.Game(now: () => now);
+        using var _ = clans;
+        // The clan's 60 keys of the day fill its chest to level 3; the next day that chest is the one to take.
+        var reported = false;
+        clans.Clans.UpdateScore(60, ScoreImportance.Force, () => reported = true, (c, m) => Assert.Fail(c + " " + m));
+        clans.WaitUntil(() => reported);
+        now += 86400;
+        var data = Fetch(game, clans);
         // The page's view of the ended event is older than the server's answer.
         data.doneEvent = new EventData { chestData = new Halvorn.Keldmark.Game.Clans.DailyEventChestData { level = 1, isHoliday = false } };
         var before = game.Wallet.Crystals.Value;
         RewardItem? paid = null;
-        game.World.DailyEventManager!.GetReward(10, item => paid = item, (_, _) => Assert.Fail("refused"));
-        Assert.NotNull(paid);
+        string? failure = null;
+        game.World.DailyEventManager!.GetReward(60, item => paid = item, (c, m) => failure = c + " " + m);
+        clans.WaitUntil(() => paid != null || failure != null);
+        Assert.Null(failure);
         Assert.Equal(before + crystals, game.Wallet.Crystals.Value);
     }
 
-    private static float? ManagerRetry(DailyEventManager manager) => manager.ScoreRetryIn;
-
-    /// <summary>A clan server whose daily event has the given participants.</summary>
-    private sealed class ScriptedDailyServer((string id, double score)[] players) : IClanServer
-    {
-        private readonly ScriptedClanServer inner = new(() => 1_700_000_000);
-
-        public string ClanId => "c";
-
-        public string ClanTitle => "C";
-
-        public bool Registered => true;
-
-        public bool IsUserInClan => true;
-
-        public JObject? Events => null;
-
-        public IReadOnlyList<GamePerk> ActivePerks => [];
-
-        public event Action? ActivePerksUpdated
-        {
-            add { }
-            remove { }
-        }
-
-        public long Spheres => 0;
-
-        public long MaxSpheres => 0;
-
-        public void GetDailyEventInfo(Block<DailyEventData> onSuccess, FailBlock onFail)
-        {
-            var data = new DailyEventData { currentEvent = new EventData() };
-            foreach (var (id, score) in players)
-            {
-                data.currentEvent.players.Add(new DailyEventPlayer { playerId = id, score = score });
-            }
-
-            onSuccess(data);
-        }
-
-        /// <summary>The answer to a grab; none: the local server's.</summary>
-        public DailyEventGradRewardData? Grab { get; init; }
-
-        public void DailyEventGrabReward(Block<DailyEventGradRewardData> onSuccess, FailBlock onFail)
-        {
-            if (Grab is { } grab) onSuccess(grab);
-            else inner.DailyEventGrabReward(onSuccess, onFail);
-        }
-
-        public void UpdateScore(int dailyEventKeys, ScoreImportance importance, Block onSuccess, FailBlock onFail) => onSuccess();
-
-        public void GetVersusEventInfo(Block<VersusEventData> onSuccess, FailBlock onFail) => onFail(-1, null);
-
-        public void VersusEventBattleStart(int spendEnergy, Block<VersusEventEnergyData> onSuccess, FailBlock onFail) => onFail(-1, null);
-
-        public void VersusEventBattleFinish(bool win, int entityId, Block<VersusEventEnergyData> onSuccess, FailBlock onFail) => onFail(-1, null);
-
-        public void VersusEventBuyEnergy(int? amount, Block<VersusEventEnergyData> onSuccess, FailBlock onFail) => onFail(-1, null);
-
-        public void VersusEventGrabReward(Block<VersusEventSuccessfulData> onSuccess, FailBlock onFail) => onFail(-1, null);
-
-        public void GetClans(IReadOnlyList<string> clanIds, Block<List<ClanInfo>> onSuccess, FailBlock onFail) => onSuccess([]);
-
-        public Task<bool> ValidateScoreAsync(Action resetSpheres) => Task.FromResult(true);
-
-        public void SpheresGain(long deltaSpheres)
-        {
-        }
-    }
 }

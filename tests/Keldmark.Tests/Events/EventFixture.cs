@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Tower;
 using Newtonsoft.Json.Linq;
@@ -64,19 +63,18 @@ public static class EventTexts
         MapEntities = [TestTexts.Q(MapEntities)],
     };
 
-    /// <summary>A game at wave 5 (or <paramref name="waveLevel"/>) whose clan server is a local stand-in on the fixture's clock.</summary>
-    public static async Task<(TowerGame game, ScriptedClanServer clan)> Game(int waveLevel = 5, JObject? save = null, bool inClan = true,
-        string? typeProbabilities = null)
+    /// <summary>
+    /// A game at wave 5 (or <paramref name="waveLevel"/>) whose clan server is ours over loopback, on the game's clock
+    /// unless <paramref name="now"/> gives the server another; the player is in a clan of it unless <paramref name="inClan"/> is false.
+    /// The caller disposes the clans.
+    /// </summary>
+    public static async Task<(TowerGame game, OnlineClans clans)> Game(int waveLevel = 5, JObject? save = null, bool inClan = true,
+        string? typeProbabilities = null, Func<long>? now = null, string? versusRules = null)
     {
         var game = await TowerGame.Create(save == null ? null : new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = save }),
             texts: Texts(waveLevel, typeProbabilities));
-        var clan = new ScriptedClanServer(() => game.World.ActualTime());
-        if (inClan)
-        {
-            clan.JoinClan();
-        }
-
-        game.World.ClanServer = clan;
-        return (game, clan);
+        var clans = new OnlineClans(now ?? (() => game.World.ActualTime()), inClan ? "Local clan" : null, versusRules);
+        game.World.ClanServer = clans.Clans;
+        return (game, clans);
     }
 }

@@ -14,12 +14,17 @@ namespace Halvorn.Keldmark.Tests.Events;
 /// The clan server for the game's tests: our server on a loopback port of its own, on the test's clock, an account
 /// for the local player, the game's clan connection (its routines run by a runner this fixture ticks while a test
 /// waits, as the game's frames would) and the game's clan client over it, the player in a clan of the server's.
+/// The client's score upload carries the day's keys as the clan core's does; <see cref="FailNext"/> sends the next
+/// commands to a loopback port nobody listens on, as a server that is down; <see cref="Sent"/> lists every command's path.
 /// </summary>
 public sealed class OnlineClans : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("keldmark-clans-").FullName;
     private readonly RoutineRunner runner = new();
     private readonly LocalServer server;
+    private readonly ServerConnection down;
+    private readonly ClanView view = new();
+    private int failures;
 
     /// <param name="now">The server's clock in Unix seconds.</param>
     /// <param name="clanTitle">The title of the clan the player creates; none leaves the player in no clan.</param>
@@ -44,7 +49,10 @@ public sealed class OnlineClans : IDisposable
         var parameters = new ClanParams(new JObject { ["server"] = server.Address + "/clans" });
         Connection = new ServerConnection(new ClanFullSettings(configuration, parameters), runner);
         Connection.PlayerKeyAcquired(Player.PrivateKey);
-        var view = new ClanView();
+        Connection.CommandSent += c => Sent.Add(c.Path);
+        down = new ServerConnection(new ClanFullSettings(configuration, new ClanParams(new JObject { ["server"] = "http://127.0.0.1:" + ClosedPort() + "/clans" })), runner);
+        down.PlayerKeyAcquired(Player.PrivateKey);
+        down.CommandSent += c => Sent.Add(c.Path);
         if (clanTitle != null)
         {
             Clan? clan = null;
@@ -55,8 +63,20 @@ public sealed class OnlineClans : IDisposable
             view.JoinClan(clan!.Id!, clanTitle);
         }
 
-        Clans = new ServerClanServer(view, () => Connection, () => (Player.Id, Player.PrivateKey));
+        Clans = new ServerClanServer(view, Next, () => (Player.Id, Player.PrivateKey), UploadKeys);
     }
+
+    /// <summary>The path of every command the client sent, in order (those that failed included).</summary>
+    public List<string> Sent { get; } = new();
+
+    /// <summary>How many commands went to <paramref name="path"/>.</summary>
+    public int SentTo(string path) => Sent.Count(p => p == path);
+
+    /// <summary>The next <paramref name="count"/> commands go to a port nobody listens on.</summary>
+    public void FailNext(int count) => failures = count;
+
+    /// <summary>The player's clan as the game's clan view holds it.</summary>
+    public ClanView View => view;
 
     public LocalGamePlayer Player { get; } = new(new JObject { ["nick"] = "Local" });
 
@@ -76,6 +96,37 @@ public sealed class OnlineClans : IDisposable
             eachTick?.Invoke();
             Thread.Sleep(2);
         }
+    }
+
+    /// <summary>The keys the server holds for the player today (its daily chest's "kilometer").</summary>
+    public int ReportedKeys()
+    {
+        DailyEventData? data = null;
+        string? failure = null;
+        Clans.GetDailyEventInfo(d => data = d, (c, m) => failure = c + " " + m);
+        WaitUntil(() => data != null || failure != null);
+        Assert.Null(failure);
+        return data!.dailyEventKeys;
+    }
+
+    private ServerConnection Next()
+    {
+        if (failures <= 0) return Connection;
+        failures--;
+        return down;
+    }
+
+    /// <summary>The score upload of the clan core: the day's keys travel as "kilometer".</summary>
+    private void UploadKeys(int keys, Block onSuccess, FailBlock onFail) =>
+        Next().UpdateScore(Player.Id, view.ClanId, 0, 0, 0, new JObject { ["kilometer"] = keys }, _ => onSuccess(), onFail);
+
+    private static int ClosedPort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
     }
 
     public void Dispose()

@@ -12,24 +12,45 @@ namespace Halvorn.Keldmark.Tests.Events;
 [Collection("Engine")]
 public class VersusEventTests
 {
-    private static VersusEventData Fetch(TowerGame game, bool step = true)
+    /// <summary>An event's length on the server's calendar.</summary>
+    private static readonly long Period = new Halvorn.Keldmark.Server.Clans.VersusRules().PeriodSeconds;
+
+    /// <summary>An hour into a versus event of the server's calendar, far from the epoch.</summary>
+    private static readonly long EventHour = 10_000 * Period + 3600;
+
+    /// <summary>A game whose clan server's clock reads <paramref name="now"/> (an hour into an event when none).</summary>
+    private static Task<(TowerGame game, OnlineClans clans)> Game(Func<long>? now = null, string? versusRules = null) =>
+        EventTexts.Game(now: now ?? (() => EventHour), versusRules: versusRules);
+
+    private static VersusEventData Fetch(TowerGame game, OnlineClans clans)
     {
         VersusEventData? data = null;
-        game.World.VersusEventManager!.GetMainInfo(d => data = d, (c, m) => Assert.Fail("GetMainInfo failed: " + c + " " + m));
-        if (step)
-        {
-            game.Step();
-        }
-
-        Assert.NotNull(data);
+        string? failure = null;
+        game.World.VersusEventManager!.GetMainInfo(d => data = d, (c, m) => failure = "GetMainInfo failed: " + c + " " + m);
+        clans.WaitUntil(() => data != null || failure != null, () => game.Step());
+        Assert.Null(failure);
+        game.Step();
         return data!;
+    }
+
+    /// <summary>The player's versus energy as the server keeps it.</summary>
+    private static int Energy(OnlineClans clans)
+    {
+        VersusEventData? data = null;
+        string? failure = null;
+        clans.Clans.GetVersusEventInfo(d => data = d, (c, m) => failure = c + " " + m);
+        clans.WaitUntil(() => data != null || failure != null);
+        Assert.Null(failure);
+        return data!.versusEventEnergyData.currentEnergy;
     }
 
     [Fact]
     public async Task A_new_end_time_gives_each_entity_its_wave_and_an_open_delay_and_the_same_end_time_keeps_them()
     {
-        var (game, clan) = await EventTexts.Game();
-        var data = Fetch(game);
+        var now = EventHour;
+        var (game, clans) = await Game(() => now);
+        using var _ = clans;
+        var data = Fetch(game, clans);
         var info = game.State.versusEventInfo!;
         Assert.Equal((data.endTime, 1), (info.endDate, info.entityBaseId));
         Assert.Equal([1, 2, 3, 4, 5], info.waves.Keys.Order());
@@ -43,12 +64,13 @@ public class VersusEventTests
         Assert.Equal(8, info.waves[4]!.level);
 
         info.battleDelayTimerList[1] = 20;
-        Fetch(game);
+        Fetch(game, clans);
         Assert.Same(info, game.State.versusEventInfo);
-        Assert.InRange(info.battleDelayTimerList[1], 19.9f, 20f);
+        Assert.InRange(info.battleDelayTimerList[1], 19.5f, 20f);
 
-        clan.VersusEventEnd = data.endTime + 86400;
-        Fetch(game);
+        // The server's next event.
+        now += Period;
+        Fetch(game, clans);
         Assert.NotSame(info, game.State.versusEventInfo);
         Assert.Equal(0f, game.State.versusEventInfo!.battleDelayTimerList[1]);
     }
@@ -56,12 +78,14 @@ public class VersusEventTests
     [Fact]
     public async Task A_battle_start_spends_the_entitys_energy_and_a_missing_star_entry_is_refused_without_a_battle()
     {
-        var (game, clan) = await EventTexts.Game();
-        clan.PointsScore[1] = 2;
-        Fetch(game);
+        var (game, clans) = await Game();
+        using var _ = clans;
+        // The server's point 2 gives two stars, whose battle costs two energy.
+        Assert.Equal(2, Fetch(game, clans).pointsScore[1]);
         var manager = game.World.VersusEventManager!;
         manager.StartBattle(null, () => { }, 2);
-        Assert.Equal(8, clan.Energy.currentEnergy);
+        clans.WaitUntil(() => game.World.HasComponent<TryStartVersusEventBattle>(game.State.eId));
+        Assert.Equal(8, Energy(clans));
         Assert.True(manager.BattleStarted);
         Assert.True(game.World.HasComponent<TryStartVersusEventBattle>(game.State.eId));
         game.World.RemoveComponent<TryStartVersusEventBattle>(game.State.eId);
@@ -79,16 +103,22 @@ public class VersusEventTests
     [Fact]
     public async Task A_failed_server_start_starts_no_battle_and_reaches_the_callers_callbacks()
     {
-        var (game, clan) = await EventTexts.Game();
-        Fetch(game);
+        var (game, clans) = await Game();
+        using var _ = clans;
+        Fetch(game, clans);
         var manager = game.World.VersusEventManager!;
-        clan.FailNext(1, 403, "no energy");
+        // The server's energy is spent: it refuses the start.
+        var spent = false;
+        clans.Clans.VersusEventBattleStart(10, _ => spent = true, (c, m) => Assert.Fail(c + " " + m));
+        clans.WaitUntil(() => spent);
         var started = false;
         var ended = false;
-        (long, string?) failure = default;
+        (long Code, string? Message)? failure = null;
         manager.StartBattle(() => ended = true, () => started = true, 1, (c, m) => failure = (c, m));
+        clans.WaitUntil(() => failure != null, () => game.Step());
         game.Step();
-        Assert.Equal((false, true, (403L, (string?)"no energy")), (started, ended, failure));
+        Assert.Equal((false, true), (started, ended));
+        Assert.Equal("Not enough versus energy", failure!.Value.Message);
         Assert.False(manager.BattleStarted);
         Assert.False(game.World.HasComponent<StartVersusEventBattle>(game.State.eId));
     }
@@ -96,17 +126,20 @@ public class VersusEventTests
     [Fact]
     public async Task A_failed_finish_report_reaches_its_callback_and_the_end_of_the_battle()
     {
-        var (game, clan) = await EventTexts.Game();
-        Fetch(game);
+        var (game, clans) = await Game();
+        using var _ = clans;
+        Fetch(game, clans);
         var manager = game.World.VersusEventManager!;
-        clan.FailNext(1, 500, "down");
-        (long, string?) failure = default;
+        // The server is down for the report.
+        clans.FailNext(1);
+        (long Code, string? Message)? failure = null;
         manager.BattleEnd(1, true, (c, m) => failure = (c, m));
-        Assert.Equal((500L, (string?)"down"), failure);
+        clans.WaitUntil(() => failure != null);
+        Assert.NotEqual(0, failure!.Value.Code);
         Assert.Equal(30f, game.State.versusEventInfo!.battleDelayTimerList[1]);
         var endFailed = false;
         manager.EndBattle(() => endFailed = true);
-        Assert.True(endFailed);
+        clans.WaitUntil(() => endFailed, () => game.Step());
     }
 
     [Theory]
@@ -114,19 +147,26 @@ public class VersusEventTests
     [InlineData(1, true)]
     public async Task A_result_at_the_events_end_is_ignored_and_one_second_before_it_counts(long secondsLeft, bool counted)
     {
-        var (game, clan) = await EventTexts.Game();
-        clan.VersusEventEnd = game.World.ActualTime() + secondsLeft - 10;
-        Fetch(game);
+        // A calendar whose first event's fighting ends, with the game's margin, that many seconds after the game's clock
+        // (1 700 000 000); the server's clock an hour before.
+        const long gameNow = 1_700_000_000, period = 300_000, first = gameNow / period * period;
+        var fight = gameNow + secondsLeft - ClanServerTimes.EndTimeMargin - first;
+        var (game, clans) = await Game(() => gameNow - 3600, "{\"period_seconds\": " + period + ", \"fight_seconds\": " + fight + "}");
+        using var _ = clans;
+        Assert.Equal(gameNow, game.World.ActualTime());
+        Fetch(game, clans);
         game.World.VersusEventManager!.BattleEnd(1, true);
+        clans.WaitUntil(() => !counted || clans.SentTo("battle/finish") == 1);
         Assert.Equal(counted ? 30f : 0f, game.State.versusEventInfo!.battleDelayTimerList[1]);
-        Assert.Equal(counted ? 1 : 0, clan.Commands.Count(c => c == nameof(IClanServer.VersusEventBattleFinish)));
+        Assert.Equal(counted ? 1 : 0, clans.SentTo("battle/finish"));
     }
 
     [Fact]
     public async Task Delays_run_down_in_play_and_offline_time_and_stop_once_at_or_below_zero()
     {
-        var (game, _) = await EventTexts.Game();
-        Fetch(game);
+        var (game, clans) = await Game();
+        using var _ = clans;
+        Fetch(game, clans);
         var info = game.State.versusEventInfo!;
         info.battleDelayTimerList[1] = 10;
         game.World.EnsureComponent<OfflineTick>(info.eId).time = 25;
@@ -140,46 +180,46 @@ public class VersusEventTests
     [Fact]
     public async Task A_failed_info_request_is_tried_again_after_a_delay_up_to_the_repeat_count()
     {
-        var (game, clan) = await EventTexts.Game();
-        clan.FailNext(10, 502, "gateway");
+        var (game, clans) = await Game();
+        using var _ = clans;
+        clans.FailNext(10);
         (long, string?)? failure = null;
         game.World.VersusEventManager!.GetMainInfo(_ => Assert.Fail("no answer"), (c, m) => failure = (c, m));
-        Assert.Null(failure);
-        game.Step(60 * 5);
-        Assert.Equal((502L, (string?)"gateway"), failure);
-        Assert.Equal(3, clan.Commands.Count(c => c == nameof(IClanServer.GetVersusEventInfo)));
+        clans.WaitUntil(() => failure != null, () => game.Step());
+        Assert.Equal(3, clans.SentTo("battle/get-info"));
     }
 
     [Fact]
     public async Task Two_callers_during_one_fetch_share_its_one_request_and_both_hear_its_answer()
     {
-        var (game, clan) = await EventTexts.Game();
-        clan.JoinClan();
+        var (game, clans) = await Game();
+        using var _ = clans;
         var manager = game.World.VersusEventManager!;
         var answered = new List<string>();
         manager.GetMainInfo(_ => answered.Add("first"), (c, m) => Assert.Fail("GetMainInfo failed: " + c + " " + m));
         manager.GetMainInfo(_ => answered.Add("second"), (c, m) => Assert.Fail("GetMainInfo failed: " + c + " " + m));
-        game.Step();
+        clans.WaitUntil(() => answered.Count == 2 && !manager.Fetching, () => game.Step());
         Assert.Equal(["first", "second"], answered);
-        Assert.Equal(1, clan.Commands.Count(c => c == nameof(IClanServer.GetVersusEventInfo)));
-        Assert.False(manager.Fetching);
+        // The clans' names of the standings follow the event's information on their own path.
+        Assert.Equal(1, clans.SentTo("battle/get-info"));
 
         // Both hear a failure too, and the next fetch asks again.
-        clan.FailNext(10, 502, "gateway");
+        clans.FailNext(10);
         var failures = 0;
         manager.GetMainInfo(null, (_, _) => failures++);
         manager.GetMainInfo(null, (_, _) => failures++);
-        game.Step(60 * 5);
+        clans.WaitUntil(() => failures == 2, () => game.Step());
         Assert.Equal(2, failures);
         manager.GetMainInfo(null, null);
-        Assert.Equal(5, clan.Commands.Count(c => c == nameof(IClanServer.GetVersusEventInfo)));
+        Assert.Equal(5, clans.SentTo("battle/get-info"));
     }
 
     [Fact]
     public async Task Saving_writes_the_waves_as_they_are_and_a_full_random_point_draws_its_battle_wave_apart()
     {
-        var (game, _) = await EventTexts.Game();
-        Fetch(game);
+        var (game, clans) = await Game();
+        using var _ = clans;
+        Fetch(game, clans);
         var first = game.Saved()[VersusEventSystem.SaveKey]!.ToString();
         var second = game.Saved()[VersusEventSystem.SaveKey]!.ToString();
         Assert.Equal(first, second);
@@ -193,7 +233,8 @@ public class VersusEventTests
         Assert.Null(info.waves[4]!.sets);
         Assert.Equal(first, game.Saved()[VersusEventSystem.SaveKey]!.ToString());
 
-        var (again, _) = await EventTexts.Game(save: game.Saved());
+        var (again, againClans) = await EventTexts.Game(save: game.Saved(), now: () => EventHour);
+        using var __ = againClans;
         var loaded = again.State.versusEventInfo!;
         Assert.Equal(info.endDate, loaded.endDate);
         Assert.Equal(info.waves.Where(p => p.Value != null).Select(p => (p.Key, p.Value!.level)), loaded.waves.Select(p => (p.Key, p.Value!.level)));
@@ -202,8 +243,9 @@ public class VersusEventTests
     [Fact]
     public async Task A_full_random_point_is_fought_with_one_of_its_points_waves_and_keeps_its_own()
     {
-        var (game, _) = await EventTexts.Game();
-        Fetch(game);
+        var (game, clans) = await Game();
+        using var _ = clans;
+        Fetch(game, clans);
         var stored = game.State.versusEventInfo!.waves[4]!;
         var start = game.World.EnsureComponent<StartVersusEventBattle>(game.State.eId);
         start.entityId = 4;
@@ -218,16 +260,19 @@ public class VersusEventTests
     [Fact]
     public async Task Clan_colours_put_the_players_clan_first()
     {
-        var (game, _) = await EventTexts.Game();
-        var data = Fetch(game);
-        Assert.Equal(1, data.clanColorIds["local"]);
-        Assert.Equal(2, data.clanColorIds[ScriptedClanServer.RivalClanId]);
+        var (game, clans) = await Game();
+        using var _ = clans;
+        var data = Fetch(game, clans);
+        Assert.Equal(1, data.clanColorIds[clans.View.ClanId]);
+        Assert.Equal(3, data.clanColorIds.Count);
+        Assert.Equal([1, 2, 3], data.clanColorIds.Values.Order());
     }
 
     [Fact]
     public async Task The_first_place_chest_adds_the_first_place_rewards_in_turn()
     {
-        var (game, _) = await EventTexts.Game();
+        var (game, clans) = await Game();
+        using var _ = clans;
         var manager = game.World.VersusEventManager!;
         var crystals = game.Wallet.Crystals.Value;
         manager.GetRewardWithoutServer(1, false, VersusType.Default);

@@ -34,7 +34,7 @@ public sealed class ProfileBadgeStripTests : IDisposable
     {
         var storage = new PlayerBadgesStorage();
         storage.AddGameBadges(new BadgeConfigurationRepository(Enumerable.Range(0, count).Select(i =>
-            new BadgeConfiguration("b" + i, null, BadgeType.Achievable, [new BadgeLevelData { upgradeValue = 1 }]))));
+            new BadgeConfigData("b" + i, null, BadgeType.Achievable, [new BadgeLevelData { upgradeValue = 1 }]))));
         return storage;
     }
 

@@ -12,7 +12,7 @@ public sealed class ProfileBadgesTests
     private static PlayerBadgesStorage Storage()
     {
         var storage = new PlayerBadgesStorage();
-        BadgeConfiguration Badge(string id, int levels) => new(id, null, BadgeType.Achievable,
+        BadgeConfigData Badge(string id, int levels) => new(id, null, BadgeType.Achievable,
             Enumerable.Range(1, levels).Select(n => (IBadgeLevelConfiguration)new BadgeLevelData { upgradeValue = n }));
         storage.AddGameBadges(new BadgeConfigurationRepository([Badge("five", 5), Badge("three", 3)]));
         return storage;

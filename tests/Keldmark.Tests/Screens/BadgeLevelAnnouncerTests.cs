@@ -13,7 +13,7 @@ public sealed class BadgeLevelAnnouncerTests
 {
     private static LocalPlayerBadgesStorage Storage() =>
         new(repository: new BadgeConfigurationRepository([
-            new BadgeConfiguration(BadgesManager.WaveWinnerId, null, BadgeType.Achievable,
+            new BadgeConfigData(BadgesManager.WaveWinnerId, null, BadgeType.Achievable,
                 [new BadgeLevelData { upgradeValue = 10 }, new BadgeLevelData { upgradeValue = 41 }, new BadgeLevelData { upgradeValue = 100 }]),
         ]));
 

@@ -221,7 +221,7 @@ public class BadgesTests
             badges.ArtifactCrafter();
 
             // A badge of the clans kit's packs, defined only once the clans connect, is kept across the restart too.
-            storage.Core.AddGameBadges(new Halvorn.GameCore.App.Adapters.BadgeConfigurationRepository([new Halvorn.GameCore.App.Adapters.BadgeConfiguration(Halvorn.Keldmark.Game.Events.EventBadges.EventsEnterId, null, Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
+            storage.Core.AddGameBadges(new Halvorn.GameCore.App.Adapters.BadgeConfigurationRepository([new Halvorn.GameCore.App.Adapters.BadgeConfigData(Halvorn.Keldmark.Game.Events.EventBadges.EventsEnterId, null, Halvorn.GameCore.App.Adapters.BadgeType.Achievable,
                 [new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = 1 }, new Halvorn.GameCore.App.Adapters.BadgeLevelData { upgradeValue = 10 }])]));
             storage.Core.UpdateBadgeProgress(Halvorn.Keldmark.Game.Events.EventBadges.EventsEnterId, 1, true);
 

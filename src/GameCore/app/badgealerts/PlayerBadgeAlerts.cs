@@ -24,7 +24,7 @@ public static class PlayerBadgeAlerts
             return null;
         }
 
-        var description = storage.GetLocalizedDescription(badgeId, -1, level, null, (key, count) => LocalizationTables.Instance.Translate(key, null, count)) ?? badgeId;
+        var description = storage.GetLocalizedDescription(badgeId, -1, level, null) ?? badgeId;
         return new PlayerBadgeAlert(null, description, false);
     }
 

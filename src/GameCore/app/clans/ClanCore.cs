@@ -117,6 +117,9 @@ public sealed partial class ClanCore
 
     public IReadOnlyList<int> ClanIcons => settings.configuration.ClanIcons;
 
+    /// <summary>The predefined player icons of the game server's profile configuration (the game draws icon N itself); 0 without a player core.</summary>
+    public int ProfileIcons => playerCore?.ProfileConfiguration.IconCount ?? 0;
+
     public bool PushToggleEnabled => settings.parameters.pushToggleEnabled;
 
     public long ActualTime => clock();
@@ -173,10 +176,13 @@ public sealed partial class ClanCore
     /// <summary>The player badges module: the game's badge storage, taken over when its switch is on.</summary>
     public Badges.PlayerBadgesStorage? PlayerBadges => state.ClanModules?.Get<Badges.PlayerBadgesStorage>();
 
-    /// <summary>The game's badges become the player badges module: reached levels go to the clan server, failed sends wait in its saved queue.</summary>
-    private void AdoptPlayerBadges(Badges.PlayerBadgesStorage? badges)
+    /// <summary>
+    /// The player badges module (the game's badges when it keeps them) is registered: reached levels go to the clan
+    /// server, failed sends wait in its saved queue.
+    /// </summary>
+    private void AdoptPlayerBadges(Badges.PlayerBadgesStorage? gameBadges)
     {
-        if (badges is null || state.ClanModules?.Config.UserBadgesModuleEnable != true) return;
+        if (state.ClanModules is null || PlayerBadges is not null || state.ClanModules.CreateUserBadgesModule(gameBadges) is not { } badges) return;
         state.AdoptModule(badges);
         Logger.Log(LogTag, "player badges module: the game's badges");
         badges.SendBadge = (id, level, answered) => SendBadge(id, level, () => answered(null), (code, _) => answered(code));

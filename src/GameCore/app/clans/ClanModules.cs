@@ -78,6 +78,13 @@ public sealed class ClanModules
         return module;
     }
 
+    /// <summary>
+    /// The player badges module when its switch is on (over the game's storage when given one); the caller registers
+    /// it through the state, which hands it the block the save carried for it.
+    /// </summary>
+    public Badges.PlayerBadgesStorage? CreateUserBadgesModule(Badges.PlayerBadgesStorage? gameBadges) =>
+        Config.UserBadgesModuleEnable ? factory.CreateUserBadgesModule(gameBadges) : null;
+
     /// <summary>The clan badges module when its switch is on.</summary>
     public Badges.ClanBadgesStorage? CreateClanBadgesModule()
     {

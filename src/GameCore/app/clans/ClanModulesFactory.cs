@@ -69,6 +69,14 @@ public sealed class ClanModulesFactory
     /// <summary>The clan events module: the clan battle over the clan connection; the versus event is set on it by its owner.</summary>
     public Events.EventsCore CreateEventsModule() => new(core, settings, connection);
 
+    /// <summary>
+    /// The player badges module: the game's badge storage when the game keeps one (its badges move before the clans
+    /// connect), else a storage of the kit's own whose texts come from the localisation; the subscription is the game's.
+    /// </summary>
+    public Badges.PlayerBadgesStorage CreateUserBadgesModule(Badges.PlayerBadgesStorage? gameBadges) =>
+        gameBadges ?? new Badges.PlayerBadgesStorage(() => core.State.Game?.HasSubscription == true,
+            (key, count) => Localization is { } texts ? count is { } n ? texts.Get(key, n) : texts.Get(key) : key);
+
     /// <summary>The clan badges module: its alerts go to the alerts feature, its texts come from the localisation; the subscription is the game's.</summary>
     public Badges.ClanBadgesStorage CreateClanBadgesModule() =>
         new(core, () => core.Alerts ?? Alerts, (key, count) => Localization is { } texts ? count is { } n ? texts.Get(key, n) : texts.Get(key) : key,

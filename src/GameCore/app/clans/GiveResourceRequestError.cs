@@ -1,3 +1,5 @@
+using Halvorn.Protocol;
+
 namespace Halvorn.GameCore.App.Clans;
 
 /// <summary>
@@ -8,7 +10,7 @@ public enum GiveResourceRequestError
 {
     NotEnoughResource = -2,
     Other = -1,
-    NonExistentRequest = 9,
-    ExpiredRequest = 12,
-    DonationLimit = 13,
+    NonExistentRequest = DonationCodes.NonExistentRequest,
+    ExpiredRequest = DonationCodes.ExpiredRequest,
+    DonationLimit = DonationCodes.DonationLimit,
 }

@@ -176,12 +176,18 @@ public sealed class PerksStorage : ClanModule, IDisposable
         Synchronisations++;
         state.InvalidateTime = core.ActualTime + Math.Max(state.Config.validateInterval, MinValidateInterval);
         LoadPerksAndSpheres();
-        core.Validate(() =>
-        {
-            activeValidation = false;
-            OnValidate?.Invoke();
-        }, (_, _) => activeValidation = false);
+        core.Validate(ValidateSuccess, ValidateFail);
     }
+
+    /// <summary>The synchronisation's validation answered: the next may start, and the listeners hear of it.</summary>
+    private void ValidateSuccess()
+    {
+        activeValidation = false;
+        OnValidate?.Invoke();
+    }
+
+    /// <summary>The synchronisation's validation failed: the next may start (after the full interval), nobody is told.</summary>
+    private void ValidateFail(long code, string? message) => activeValidation = false;
 
     /// <summary>The per-frame check: a due synchronisation starts (and only one while it runs).</summary>
     internal void Tick()

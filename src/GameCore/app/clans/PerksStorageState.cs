@@ -6,6 +6,10 @@ namespace Halvorn.GameCore.App.Clans;
 /// <summary>The perks module's state and its save block "prksstrg".</summary>
 public sealed class PerksStorageState : IPerksStorageState
 {
+    /// <summary>The save's keys ("prksstrg").</summary>
+    public const string InvalidateTimeKey = "inv_tm", ActivePerksKey = "actv_prk", SphereKey = "sphr", MaxSphereKey = "mxsphr", PerkKey = "prk",
+        MaxPerkLevelKey = "mx_prk_lvl", LastScoredTokenKey = "lst_scrd_tkn";
+
     private readonly Func<long> clock;
     private readonly List<GamePerk> activePerks = new();
     private long maxSpheres;
@@ -73,15 +77,15 @@ public sealed class PerksStorageState : IPerksStorageState
 
     public JObject ToJson()
     {
-        var json = new JObject { ["inv_tm"] = InvalidateTime };
-        if (!string.IsNullOrEmpty(LastScoredToken)) json["lst_scrd_tkn"] = LastScoredToken;
+        var json = new JObject { [InvalidateTimeKey] = InvalidateTime };
+        if (!string.IsNullOrEmpty(LastScoredToken)) json[LastScoredTokenKey] = LastScoredToken;
         var active = new JArray();
         foreach (var perk in activePerks) active.Add(new JObject { ["perk_id"] = perk.id, ["level"] = perk.level });
-        json["actv_prk"] = active;
-        json["prk"] = Perks;
-        json["mx_prk_lvl"] = MaxPerkLevel;
-        json["sphr"] = Spheres;
-        json["mxsphr"] = MaxSpheres;
+        json[ActivePerksKey] = active;
+        json[PerkKey] = Perks;
+        json[MaxPerkLevelKey] = MaxPerkLevel;
+        json[SphereKey] = Spheres;
+        json[MaxSphereKey] = MaxSpheres;
         return json;
     }
 
@@ -89,13 +93,13 @@ public sealed class PerksStorageState : IPerksStorageState
     public void FromJson(JToken? json)
     {
         if (json is not JObject data) return;
-        InvalidateTime = data.Get("inv_tm").AsLong();
-        LastScoredToken = data.Get("lst_scrd_tkn").AsString(null);
+        InvalidateTime = data.Get(InvalidateTimeKey).AsLong();
+        LastScoredToken = data.Get(LastScoredTokenKey).AsString(null);
         activePerks.Clear();
-        activePerks.AddRange(GamePerk.ListOf(data.Get("actv_prk")));
-        Perks = data.Get("prk").AsLong();
-        MaxPerkLevel = data.Get("mx_prk_lvl").AsLong();
-        Spheres = data.Get("sphr").AsLong();
-        maxSpheres = data.Get("mxsphr").AsLong();
+        activePerks.AddRange(GamePerk.ListOf(data.Get(ActivePerksKey)));
+        Perks = data.Get(PerkKey).AsLong();
+        MaxPerkLevel = data.Get(MaxPerkLevelKey).AsLong();
+        Spheres = data.Get(SphereKey).AsLong();
+        maxSpheres = data.Get(MaxSphereKey).AsLong();
     }
 }

@@ -24,7 +24,7 @@ public sealed class PlayerBadgeViewConfig
     /// </summary>
     public IBadgeConfigurationRepository ToRepository() => new BadgeConfigurationRepository(BadgeConfigurations.Select(ToConfiguration));
 
-    public static IBadgeConfiguration ToConfiguration(BundledBadgeConfiguration b) => new BadgeConfiguration(b.id, b.description, (BadgeType)b.badgeType,
+    public static IBadgeConfiguration ToConfiguration(BundledBadgeConfiguration b) => new BadgeConfigData(b.id, b.description, (BadgeType)b.badgeType,
         b.levels.Select(l => new BadgeLevelData
         {
             largeIcon = Sprite(l.largeIcon),

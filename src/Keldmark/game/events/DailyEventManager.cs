@@ -197,9 +197,7 @@ public sealed class DailyEventManager
             }
 
             var done = Data?.doneEvent;
-            // The chest the server gave is paid; an answer that names none falls back on the ended event shown.
-            var level = answer.level > 0 ? answer.level : done?.chestData.level ?? 0;
-            var holiday = answer.level > 0 ? answer.isHoliday : done?.chestData.isHoliday == true;
+            var (level, holiday) = ChestTaken(answer, done);
             var chest = level > 0 ? GetCurrentChest(holiday, level) : null;
             if (chest == null)
             {
@@ -229,6 +227,13 @@ public sealed class DailyEventManager
             }
         }, onFail);
     }
+
+    /// <summary>
+    /// The level and the kind of day of the chest a grab took: the chest the server gave; an answer that names none
+    /// falls back on the ended event <paramref name="done"/> shown (level 0 when there is none).
+    /// </summary>
+    public static (int Level, bool Holiday) ChestTaken(DailyEventGradRewardData answer, EventData? done) =>
+        answer.level > 0 ? (answer.level, answer.isHoliday) : (done?.chestData.level ?? 0, done?.chestData.isHoliday == true);
 
     /// <summary>Pays a chest whose taking the events calendar has already confirmed.</summary>
     public RewardItem? GetRewardWithoutServer(int place, bool isHoliday, bool isLeader)
@@ -276,11 +281,19 @@ public sealed class DailyEventManager
                 player.Player = profiles.Find(p => p.Id == player.playerId);
             }
 
-            // A plain comparison of the scores: a total order, so the sort is well defined.
-            var sorted = data.players.OrderByDescending(p => p.score).ToList();
-            data.players.Clear();
-            data.players.AddRange(sorted);
+            SortByScore(data.players);
             next();
         }, onFail);
+    }
+
+    /// <summary>
+    /// Highest score first; a plain comparison of the scores is a total order, so the sort is well defined, and equal
+    /// scores keep the server's order.
+    /// </summary>
+    public static void SortByScore(List<DailyEventPlayer> players)
+    {
+        var sorted = players.OrderByDescending(p => p.score).ToList();
+        players.Clear();
+        players.AddRange(sorted);
     }
 }

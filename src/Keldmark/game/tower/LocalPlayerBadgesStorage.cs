@@ -31,7 +31,7 @@ public sealed class LocalPlayerBadgesStorage : IPlayerBadgesStorage
         BadgeIds = (ids ?? BadgesManager.GameBadgeIds.Concat(configured.Select(c => c.Id))).Distinct().ToList();
         // An id with no configured levels keeps its progress and never levels up.
         Core.AddGameBadges(new BadgeConfigurationRepository(BadgeIds.Where(id => !configured.Exists(c => c.Id == id))
-            .Select(id => new BadgeConfiguration(id, null, BadgeType.Achievable, [new BadgeLevelData { upgradeValue = double.PositiveInfinity }]))));
+            .Select(id => new BadgeConfigData(id, null, BadgeType.Achievable, [new BadgeLevelData { upgradeValue = double.PositiveInfinity }]))));
         Core.AddGameBadges(repository);
         this.file = file;
         Load();

@@ -17,7 +17,7 @@ public sealed class StorageBadgeSource(PlayerBadgesStorage storage, Func<string>
     public const int NoStoreCode = -10;
 
     public string Description(string badgeId, int offset, int level) =>
-        storage.GetLocalizedDescription(badgeId, offset, level, null, (key, count) => LocalizationTables.Instance.Translate(key, null, count)) ?? badgeId;
+        storage.GetLocalizedDescription(badgeId, offset, level, null) ?? badgeId;
 
     // The configured icons name drawn looks ("badge/Star/FFC83D") the asset catalogue does not hold: the reveal
     // draws its own emblem instead of loading one, and the name plate paints the small look.

@@ -31,7 +31,7 @@ public sealed class CoreBadgesConfig : IBadgeConfigurationRepository
         if (string.IsNullOrEmpty(id)) throw new ConfigurationException(fileName, "badgesConfig", "a badge needs an \"id\"");
         var type = node.Number("badgeType", (int)BadgeType.Achievable);
         if (type is < 0 or > 2) throw new ConfigurationException(fileName, "badgeType", "badge \"" + id + "\" has no type " + type);
-        return new BadgeConfiguration(id, node.Text("description"), (BadgeType)type,
+        return new BadgeConfigData(id, node.Text("description"), (BadgeType)type,
             node.PlainList("levelData", l => new BadgeLevelData
             {
                 largeIcon = Sprite(l.Text("largeIcon")),

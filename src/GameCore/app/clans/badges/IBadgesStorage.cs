@@ -25,5 +25,12 @@ public interface IBadgesStorage<T>
 
     T? FindBadgeById(string? id);
 
+    /// <summary>
+    /// The translated description of a badge's level index <paramref name="levelOffset"/> + <paramref name="badgeLevel"/>
+    /// (-1 and the reached level describe that level, 0 the next step); the definition is looked up by id when not given.
+    /// None for an unknown badge.
+    /// </summary>
+    string? GetLocalizedDescription(string? id, int levelOffset, int badgeLevel, IGameBadgeConfiguration? gameBadge);
+
     void UpdateBadges();
 }

@@ -17,22 +17,25 @@ namespace Halvorn.GameCore.App.Clans.Badges;
 public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge>
 {
     public const string BuyErrorKey = "CLANS_PLAYER_BADGES_BUY_ERROR";
-    public const string Key = "plrbdgs", QueueKey = "badges_list", FirstLaunchKey = "frst_lnch_prcssd";
+    public const string Key = "plrbdgs";
 
     /// <summary>The clan server's answer to a level it never takes: such a send is dropped, not queued.</summary>
     public const long DropCode = 99;
 
-    private readonly List<(string Id, int Level)> notApplied = new();
+    private readonly PlayerBadgesStorageState state = new();
 
     private readonly List<IGameBadgeConfiguration> gameBadges = new();
     private readonly List<PlayerBadge> badgeList = new();
     private readonly Func<bool> hasSubscription;
+    private readonly Func<string, long?, string> translate;
     private ActiveBadge? activeBadge;
 
     /// <param name="hasSubscription">Whether the local player has a subscription: only then can the shown badge change.</param>
-    public PlayerBadgesStorage(Func<bool>? hasSubscription = null)
+    /// <param name="translate">Looks a text up (with a count for plural forms); the process's localisation tables when not given.</param>
+    public PlayerBadgesStorage(Func<bool>? hasSubscription = null, Func<string, long?, string>? translate = null)
     {
         this.hasSubscription = hasSubscription ?? (() => false);
+        this.translate = translate ?? (static (key, count) => Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate(key, null, count));
     }
 
     /// <summary>Raised after every change of the owned badges or the shown one.</summary>
@@ -62,9 +65,13 @@ public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge
     public Action? SaveNow { get; set; }
 
     /// <summary>The badge levels whose send failed, oldest first.</summary>
-    public IReadOnlyList<(string Id, int Level)> NotAppliedBadges => notApplied;
+    public IReadOnlyList<NotAppliedPlayerBadge> NotAppliedBadges => state.notAppliedPlayerBadges;
 
-    public bool FirstLaunchProcessed { get; set; }
+    public bool FirstLaunchProcessed
+    {
+        get => state.FirstLaunchProcessed;
+        set => state.FirstLaunchProcessed = value;
+    }
 
     /// <summary>The badge families the periodic check runs; none while the clans kit has not adopted the storage.</summary>
     public PlayerBadgesInitializer? Initializer { get; set; }
@@ -152,24 +159,11 @@ public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge
 
     public override string SaveKey => Key;
 
-    /// <summary>"frst_lnch_prcssd" always, "badges_list" ({"id", "level"} each) while the queue is not empty.</summary>
-    public override JToken ToJson()
-    {
-        var json = new JObject { [FirstLaunchKey] = FirstLaunchProcessed };
-        if (notApplied.Count > 0) json[QueueKey] = new JArray(notApplied.Select(b => new JObject { ["id"] = b.Id, ["level"] = b.Level }));
-        return json;
-    }
+    /// <summary>The saved state (<see cref="PlayerBadgesStorageState"/>).</summary>
+    public override JToken ToJson() => state.ToJson();
 
-    /// <summary>Reads the flag and appends the saved entries to the queue; anything but an object changes nothing.</summary>
-    public override void FromJson(JToken data)
-    {
-        if (data is not JObject) return;
-        FirstLaunchProcessed = data.Get(FirstLaunchKey).AsBool();
-        foreach (var entry in data.Get(QueueKey) as JArray ?? new JArray())
-        {
-            if (entry.Get("id").AsString() is { Length: > 0 } id) notApplied.Add((id, entry.Get("level").AsInt()));
-        }
-    }
+    /// <summary>Appends the saved entries to the queue (<see cref="PlayerBadgesStorageState.FromJson"/>).</summary>
+    public override void FromJson(JToken data) => state.FromJson(data);
 
     private bool SendsNow => SendBadge != null && CanSendBadges?.Invoke() == true;
 
@@ -186,16 +180,16 @@ public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge
     private void Send(string id, int level, Action<bool> answered) => SendBadge!(id, level, code =>
     {
         var queued = code is { } failure && failure != DropCode;
-        if (queued) notApplied.Add((id, level));
+        if (queued) state.notAppliedPlayerBadges.Add(new NotAppliedPlayerBadge(id, level));
         answered(queued);
     });
 
     /// <summary>Sends the queue again while the player is in a clan; what fails again is queued, and saved once when the round's last answer came.</summary>
     public void CheckNotAppliedBadges()
     {
-        if (notApplied.Count == 0 || !SendsNow) return;
-        var queue = notApplied.ToList();
-        notApplied.Clear();
+        if (state.notAppliedPlayerBadges.Count == 0 || !SendsNow) return;
+        var queue = state.notAppliedPlayerBadges.ToList();
+        state.notAppliedPlayerBadges.Clear();
         var pending = queue.Count;
         var failed = false;
         foreach (var (id, level) in queue)
@@ -420,7 +414,7 @@ public sealed class PlayerBadgesStorage : ClanModule, IBadgesStorage<PlayerBadge
     /// the configured text with the level's threshold in place of "{0}", written as a number, or as the unit text
     /// chosen for that count when the level names a unit. None for an unknown badge.
     /// </summary>
-    public string? GetLocalizedDescription(string? id, int levelOffset, int badgeLevel, IGameBadgeConfiguration? gameBadge, Func<string, long?, string> translate) =>
+    public string? GetLocalizedDescription(string? id, int levelOffset, int badgeLevel, IGameBadgeConfiguration? gameBadge) =>
         BadgeDefinitions.Describe(BadgeDataContainer, gameBadge ?? FindGameBadgeById(id), id, levelOffset, badgeLevel, translate);
 
     public void UpdateBadges() => Changed();

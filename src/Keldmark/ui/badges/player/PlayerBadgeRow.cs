@@ -58,5 +58,5 @@ public sealed class PlayerBadgeRow
     }
 
     public static string Description(PlayerBadgesStorage? storage, IGameBadgeConfiguration definition, int offset, int level) =>
-        storage?.GetLocalizedDescription(definition.Id, offset, level, definition, (key, count) => LocalizationTables.Instance.Translate(key, null, count)) ?? string.Empty;
+        storage?.GetLocalizedDescription(definition.Id, offset, level, definition) ?? string.Empty;
 }

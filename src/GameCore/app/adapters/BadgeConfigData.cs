@@ -1,9 +1,9 @@
 namespace Halvorn.GameCore.App.Adapters;
 
 /// <summary>A badge as configured: its description key, how it is obtained and its levels.</summary>
-public sealed class BadgeConfiguration : IBadgeConfiguration
+public sealed class BadgeConfigData : IBadgeConfiguration
 {
-    public BadgeConfiguration(string id, string? description, BadgeType badgeType, IEnumerable<IBadgeLevelConfiguration> levels,
+    public BadgeConfigData(string id, string? description, BadgeType badgeType, IEnumerable<IBadgeLevelConfiguration> levels,
         bool shouldSplitLevels = false, bool hasSynchronization = false)
     {
         Id = id;
