@@ -27,7 +27,7 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public sealed class VersusEventPage : Fragment
 {
-    public const string Key = "versus_event";
+    public const string Key = FragmentsSystem.VersusEventKey;
     public const string LogTag = "VersusEventPage";
 
     /// <summary>Reached once the page is filled from an answer.</summary>

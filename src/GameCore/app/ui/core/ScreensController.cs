@@ -207,6 +207,13 @@ public sealed class ScreensController : ICoreScreensSystem
         return OnFragmentsPanel(what, p => p.ShowFragment(kind, options));
     }
 
+    /// <summary>A page of a clans kind (the player's badges, the versus event) on the core layer, over what it shows: no refusal.</summary>
+    public Fragment? OpenFragment(ClanFragmentKind kind, FragmentOptions? options = null)
+    {
+        options ??= new FragmentOptions();
+        return OnFragmentsPanel("the clans page " + kind, p => p.FragmentsSystem?.ShowFragment(kind, options));
+    }
+
     public Fragment? OpenSettings(SettingsFragmentOptions? options)
     {
         if (Refused("the settings page", CorePanels.IsShowed)) return null;
