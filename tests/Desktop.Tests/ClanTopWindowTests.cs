@@ -19,7 +19,7 @@ public sealed class ClanTopWindowTests
         SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103", WorldToggle = "230,157",
         CloseSearch = "391,284", RegionPicker = "109,212", PeriodPicker = "333,212", WorldRow = "109,318", WeekRow = "333,318", DayRow = "333,369", RequestsMark = "75,265", PageFirstProfile = "89,195", PageFirstAccept = "331,192", PageSecondDecline = "451,287";
 
-    private const uint Row = 0xF6EEDC, CheckGreen = 0x58C26A, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9, InkSoft = 0x6B6780;
+    private const uint Row = 0xF6EEDC, CheckGreen = 0x58C26A, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9, InkSoft = 0x6B6780, OwnRowBand = 0xCFE8BE;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
         Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), false, extra);
@@ -162,6 +162,9 @@ public sealed class ClanTopWindowTests
         {
             Register(dir);
             var id = PlayerId(dir);
+            // The registered player is the top's own row: its band has slid in over the row before the press.
+            var (list, _) = Shot(dir, 290, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", PlayersToggle + ":200");
+            Assert.True(Count(list, 40, 478, 500, 515, OwnRowBand, 6) > 8000, "the own row's band is not drawn in the players top");
             var (png, log) = Shot(dir, 380, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", PlayersToggle + ":200", "--click", FirstRow + ":300");
             Assert.Contains("ClanTopPage: the profile of " + id + " is opened from the players top", log);
             // The profile's icon disc (the registered player's red one) stands where the list's switches were.
