@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The clan's PvP list in the window, driven by pointer presses against the embedded server: a member of a bot clan
 /// opens it from the clan chat's button and sees his clan mates with their tower levels and the first one's tower;
 /// a click on another row shows that member's tower, the attack starts the PvP fight against it, and without PvP
-/// energy the page says so and no fight starts. The chat's energy button shows the points and leaves the clans window.
+/// energy the page says so and no fight starts. The chat's energy button shows the points and hides the clans window, which the clans button brings back.
 /// </summary>
 public sealed class ClanPvpListWindowTests
 {
@@ -115,8 +115,13 @@ public sealed class ClanPvpListWindowTests
             Assert.True(Count(chat, 345, 450, 430, 490, DangerRed, 12) > 800, "the energy button is not drawn in the clan chat");
             // The profile button's picture (the player's icon, or the gear it turns into) stands at its left.
             Assert.True(Count(chat, 308, 160, 360, 200, Paper, 40) > 150, "the profile button's picture is not drawn");
-            var (_, leftLog) = Shot(dir.FullName, 240, "--click", ClansButton + ":40", "--click", EnergyButton + ":160");
-            Assert.Contains("OpenPvpScreenButton: the clans window is left for the game's screens", leftLog);
+            // The button hides the window (its pages kept) for the game's screens; the clans button brings the chat back.
+            var (left, leftLog) = Shot(dir.FullName, 240, "--click", ClansButton + ":40", "--click", EnergyButton + ":160");
+            Assert.Contains("OpenPvpScreenButton: the clans window is hidden for the game's screens", leftLog);
+            Assert.True(Count(left, 345, 450, 430, 490, DangerRed, 12) < 100, "the clans window still covers the game's screens");
+            var (back, backLog) = Shot(dir.FullName, 330, "--click", ClansButton + ":40", "--click", EnergyButton + ":160", "--click", ClansButton + ":250");
+            Assert.True(Count(back, 345, 450, 430, 490, DangerRed, 12) > 800, "the clans button does not bring the hidden chat back");
+            Assert.Single(System.Text.RegularExpressions.Regex.Matches(backLog, "clan panel shown: LandingClanPanel"));
         }
         finally { dir.Delete(true); }
     }

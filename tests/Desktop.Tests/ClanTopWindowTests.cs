@@ -19,7 +19,7 @@ public sealed class ClanTopWindowTests
         SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103", WorldToggle = "230,157",
         CloseSearch = "391,284", RegionPicker = "109,212", PeriodPicker = "333,212", WorldRow = "109,318", WeekRow = "333,318", DayRow = "333,369", RequestsMark = "75,265", PageFirstProfile = "89,195", PageFirstAccept = "331,192", PageSecondDecline = "451,287";
 
-    private const uint Row = 0xF6EEDC, CheckGreen = 0x58C26A, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9;
+    private const uint Row = 0xF6EEDC, CheckGreen = 0x58C26A, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9, InkSoft = 0x6B6780, OwnRowBand = 0xCFE8BE;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
         Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), false, extra);
@@ -162,6 +162,9 @@ public sealed class ClanTopWindowTests
         {
             Register(dir);
             var id = PlayerId(dir);
+            // The registered player is the top's own row: its band has slid in over the row before the press.
+            var (list, _) = Shot(dir, 290, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", PlayersToggle + ":200");
+            Assert.True(Count(list, 40, 478, 500, 515, OwnRowBand, 6) > 8000, "the own row's band is not drawn in the players top");
             var (png, log) = Shot(dir, 380, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", PlayersToggle + ":200", "--click", FirstRow + ":300");
             Assert.Contains("ClanTopPage: the profile of " + id + " is opened from the players top", log);
             // The profile's icon disc (the registered player's red one) stands where the list's switches were.
@@ -232,14 +235,23 @@ public sealed class ClanTopWindowTests
         {
             Register(dir);
             string[] close = closed ? ["--click", CloseSearch + ":clan-top+180"] : [];
-            var (png, log) = Shot(dir, 200, ["--frames", "clan-top+260", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+40",
+            var (png, log) = Shot(dir, 200, ["--frames", closed ? "clan-top+340" : "clan-top+260", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+40",
                 "--click", WorldToggle + ":clan-top+40", "--click", SearchButton + ":clan-top+120", .. close]);
             Assert.Contains("ClanTopPage: top list: World page 1", log);
             var folded = log.IndexOf("TopHeader: folded to 0", StringComparison.Ordinal);
             Assert.True(folded >= 0, "the search did not fold the ranking");
             Assert.Contains("TopHeader: unfolded to 24", log[..folded]);
             Assert.EndsWith(last, log.Split('\n').Last(l => l.Contains("TopHeader: ", StringComparison.Ordinal)).TrimEnd());
-            if (closed) Assert.True(Flags(png, GermanGold) > 300, "the ranking's flags are not drawn again after the search closed");
+            if (closed)
+            {
+                Assert.True(Flags(png, GermanGold) > 300, "the ranking's flags are not drawn again after the search closed");
+                // Closed, the list browses the world top again (the kind its switches show), and no list title stands
+                // under the ranking's flags: the gaps between the second, third and fourth flags hold no heading text.
+                Assert.Contains("ClanTopPage: top list: World page 1", log.Split('\n').Last(l => l.Contains("ClanTopPage: top list: ", StringComparison.Ordinal)));
+                var title = Count(png, 186, 422, 208, 455, InkSoft, 40) + Count(png, 280, 422, 306, 455, InkSoft, 40);
+                Assert.True(title < 10, $"a list title shows under the ranking's flags ({title} pixels)");
+            }
+
             else Assert.True(Flags(png, GermanGold) < 40, "the ranking's flags are still drawn while the search is open");
         });
     }

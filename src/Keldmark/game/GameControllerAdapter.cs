@@ -31,6 +31,9 @@ public sealed partial class GameController : IGameAdapter
         Resource = 0,
     }
 
+    /// <summary>What steps aside while a game screen asked for by the core library shows (the clans window, the core pages); none in tests.</summary>
+    public Halvorn.GameCore.App.Core.IGameScreenCover? Cover { get; set; }
+
     /// <summary>The code a hard-currency top-up that the player abandons reports.</summary>
     public const long AbandonedTopUpCode = -200;
 
@@ -252,7 +255,18 @@ public sealed partial class GameController : IGameAdapter
             return;
         }
 
-        alerting.RequestNotEnoughHardCurrencyAlert(missing, () => onSuccess?.Invoke(), (_, message) => onFail?.Invoke(AbandonedTopUpCode, message));
+        // The offer is one of the game's screens: the clans window and the core pages step aside for it, and come back
+        // whatever the player does there.
+        Cover?.HideForGameScreen();
+        alerting.RequestNotEnoughHardCurrencyAlert(missing, () =>
+        {
+            Cover?.ShowAfterGameScreen();
+            onSuccess?.Invoke();
+        }, (_, message) =>
+        {
+            Cover?.ShowAfterGameScreen();
+            onFail?.Invoke(AbandonedTopUpCode, message);
+        });
     }
 
     public void AddHardCurrency(double currency) => World?.ShoppingManager?.AddCrystals(new CurrencyAmount(currency));

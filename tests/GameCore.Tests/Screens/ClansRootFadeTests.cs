@@ -39,4 +39,38 @@ public sealed class ClansRootFadeTests
         ui.Frames(20);
         Assert.Equal((1f, true), (fader.alpha, layer.activeSelf));
     }
+
+    [Fact]
+    public void The_window_counts_as_on_the_screen_only_while_open_and_not_hidden_and_each_change_is_raised_once()
+    {
+        using var ui = new ViewsHost();
+        var layer = new UIObject("Clans layer", ui.Root);
+        var screens = new ScreensController(new CoreScreensConfiguration(), null, null, BackPressFeature.CreateStandalone(null),
+            new PanelRootData(layer.rectTransform, layer.AddComponent<CanvasGroup>()));
+        var raised = new List<bool>();
+        screens.ClansOnScreenChanged += raised.Add;
+
+        var steps = new (string Step, Action Act, bool OnScreen)[]
+        {
+            ("hidden while closed", screens.HideClans, false),
+            ("opened while hidden", () => screens.ClanPanels.IsShowed = true, false),
+            ("shown again", screens.ShowClans, true),
+            ("hidden for a game screen", screens.HideClans, false),
+            ("hidden twice", screens.HideClans, false),
+            ("shown", screens.ShowClans, true),
+            ("closed", () => screens.ClanPanels.IsShowed = false, false),
+        };
+        var expected = new List<bool>();
+        var last = false;
+        foreach (var (step, act, onScreen) in steps)
+        {
+            act();
+            ui.Frames(15);
+            Assert.True(onScreen == screens.IsClansOnScreen, step);
+            if (onScreen != last) expected.Add(onScreen);
+            last = onScreen;
+        }
+
+        Assert.Equal(expected, raised);
+    }
 }

@@ -406,6 +406,50 @@ public class AdapterTests
         Assert.Equal(new[] { "hard " + new CurrencyAmount(15) }, listener.Calls);
     }
 
+    private sealed class TopUp(bool buys) : IAlertingListener
+    {
+        public Action? Shown;
+
+        public void NotEnoughHardCurrency(CurrencyAmount needed, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail)
+        {
+            Shown?.Invoke();
+            if (buys) onSuccess?.Invoke();
+            else onFail?.Invoke(-3, "closed");
+        }
+
+        public void NotEnoughSoftCurrency(CurrencyAmount neededSoftCurrency, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) { }
+
+        public void NotEnoughResources(KeyValuePair<int, int> neededResources, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) { }
+
+        public void NotEnoughRedCrystalsCurrency(CurrencyAmount neededRedCrystalsCurrency, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) { }
+
+        public void NotEnoughScrolls(CurrencyAmount neededSoftScrolls, Halvorn.GameCore.Core.Common.Block? onSuccess, Halvorn.GameCore.Core.Common.FailBlock? onFail) { }
+    }
+
+    private sealed class Cover(List<string> said) : Halvorn.GameCore.App.Core.IGameScreenCover
+    {
+        public void HideForGameScreen() => said.Add("hide");
+
+        public void ShowAfterGameScreen() => said.Add("show");
+    }
+
+    // The top-up offer is a game screen: the clans window and the core pages step aside before it and come back before
+    // the caller hears the outcome, bought or not; a player who can pay sees no offer and nothing moves.
+    [Theory]
+    [InlineData(25, true, "hide offer show paid")]
+    [InlineData(25, false, "hide offer show failed -200 closed")]
+    [InlineData(10, true, "paid")]
+    public async Task A_top_up_offer_hides_the_clans_window_and_brings_it_back_before_the_outcome(double price, bool buys, string expected)
+    {
+        var c = await MetaGames.Create(new MemorySaveProvider());
+        var said = new List<string>();
+        c.World!.AlertingManager!.SetListener(new TopUp(buys) { Shown = () => said.Add("offer") });
+        c.Cover = new Cover(said);
+        c.AddHardCurrency(10 - c.World.ShoppingManager!.Crystals.Value);
+        c.PrepareForSpendHardCurrency(price, () => said.Add("paid"), (code, message) => said.Add("failed " + code + " " + message));
+        Assert.Equal(expected, string.Join(" ", said));
+    }
+
     [Fact]
     public async Task The_clans_read_the_players_key_and_score_data_through_the_adapter()
     {

@@ -24,6 +24,38 @@ public sealed class ProfilePagesTests
         return condition();
     }
 
+    // The page system opens the clans kinds it knows: the badges page only once the profile cache holds the local
+    // player (then with that player in its mark), the versus page by its key (none in a catalogue without it); the
+    // clans window's own kinds are not this catalogue's.
+    [Fact]
+    public async Task The_page_system_opens_the_badges_page_for_the_caches_local_player_and_the_versus_page_by_its_key()
+    {
+        await using var server = await ProfileServer.Start();
+        var local = await server.Account("Me");
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = Canvas.Create("Canvas");
+        var game = new TestProfileGame(local, server.Connection);
+        var core = new PlayerCore(new GameServerParams(), null) { Game = game };
+        var panel = CoreScreensTemplates.FragmentsPanelTemplate().Instantiate(canvas.rectTransform);
+        var stack = panel.GetComponentInChildren<FragmentsController>(includeInactive: true)!;
+        var factory = new FragmentsSystemFactory(new CoreScreensConfiguration { playerScreens = ProfileScreensTemplates.Create() });
+        factory.ConnectPlayers(core, null);
+        var catalogue = factory.Create(stack);
+
+        Assert.Null(catalogue.ShowFragment(ClanFragmentKind.PlayerBadges, null));
+        core.ProfileCache = new PlayerProfileCache(game, () => server.Connection, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        var badges = Assert.IsType<PlayerBadgesFragment>(catalogue.ShowFragment(ClanFragmentKind.PlayerBadges, null));
+        host.RunHeadless(3, 1f / 60f, null);
+        Assert.Equal("Me", badges.nameText.text);
+        Assert.Same(badges, stack.CurrentFragment);
+
+        Assert.Null(catalogue.ShowFragment(ClanFragmentKind.VersusEvent, null));
+        catalogue.AddCustomFragmentProvider(new ExternalFragments([new FragmentWithKey(FragmentsSystem.VersusEventKey, ProfileScreensTemplates.Create().playerEdit)]));
+        Assert.NotNull(catalogue.ShowFragment(ClanFragmentKind.VersusEvent, null));
+        Assert.Null(catalogue.ShowFragment(ClanFragmentKind.ClanTop, null));
+    }
+
     [Fact]
     public async Task A_failed_load_shows_the_error_view_and_its_retry_loads_the_profile_while_a_closed_page_ignores_its_answer()
     {

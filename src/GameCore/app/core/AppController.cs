@@ -18,7 +18,7 @@ namespace Halvorn.GameCore.App.Core;
 /// initialisation error alert whose button repeats it (or logs, where no alert can be shown). After start-up it
 /// saves on pause and quit and drives the per-frame work.
 /// </summary>
-public abstract class AppController : Behaviour, IAppRestartController, IAppPauseListener, IAppEventPriority, IAppResumeListener
+public abstract class AppController : Behaviour, IGameScreenCover, IAppRestartController, IAppPauseListener, IAppEventPriority, IAppResumeListener
 {
     public const string kLogTag = "AppController";
     public const string BundlesErrorReport = "ErrorAlert. AppController. Error loading bundles.";
@@ -156,6 +156,22 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     {
         if (CoreScreens() is { } screens) screens.HideClans();
         else LogNoScreens(nameof(HideClans));
+    }
+
+    /// <summary>The clans window, the core pages and the core alerts fade out; their pages stay open.</summary>
+    public void HideForGameScreen()
+    {
+        HideClans();
+        CoreScreens()?.HideFragments();
+        (HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AlertsFeature>() : null)?.HideAlerts();
+    }
+
+    /// <summary>The clans window, the core pages and the core alerts come back as they were left.</summary>
+    public void ShowAfterGameScreen()
+    {
+        ShowClans();
+        CoreScreens()?.ShowFragments();
+        (HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AlertsFeature>() : null)?.ShowAlerts();
     }
 
     private static ICoreScreensSystem? CoreScreens() =>

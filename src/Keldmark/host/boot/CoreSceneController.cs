@@ -368,7 +368,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         Block<IGameAdapter?> onSuccess, FailBlock onFail)
     {
         var creation = Stopwatch.StartNew();
-        var controller = new GameController();
+        var controller = new GameController { Cover = this };
         // The check's floor skills and texts are read on a worker while the configuration is parsed (or were read ahead).
         var folderContent = Settings.ValidateContent ? ahead?.FolderContent ?? Task.Run(() => ContentValidator.FolderContent.Load(units, access.ContentFolder)) : null;
         var saves = Settings.SaveProvider ?? DefaultSaveProvider();

@@ -646,7 +646,19 @@ public sealed class WorldSceneController : SceneController
             InBattle = () => state.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle,
             BattleEnded = R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == Halvorn.Keldmark.Game.Components.GameState.State.Idle), static _ => R3.Unit.Default),
             WorldScreen = ScreenType.Management, // the management overlay lies on the world, not over it
+            ClansShown = ClansOnScreen,
+            ClansShowStateChanged = ClansOnScreenChanged(),
         }, () => FindGame()?.World, () => FindGame()?.GameConfiguration);
+
+    private Halvorn.GameCore.App.UI.Core.ScreensController? CoreScreens() => screens?.CoreScreensSystem as Halvorn.GameCore.App.UI.Core.ScreensController;
+
+    /// <summary>The clans window is open and not hidden for a game screen opened from it: the game's pop-ups wait for it.</summary>
+    private bool ClansOnScreen() => CoreScreens()?.IsClansOnScreen ?? false;
+
+    /// <summary>Each change of <see cref="ClansOnScreen"/>, followed from the subscription on (the clans may connect after the world).</summary>
+    private R3.Observable<R3.Unit> ClansOnScreenChanged() => R3.Observable.Defer(() => CoreScreens() is { } core
+        ? R3.ObservableExtensions.Select(R3.Observable.FromEvent<bool>(h => core.ClansOnScreenChanged += h, h => core.ClansOnScreenChanged -= h), static _ => R3.Unit.Default)
+        : R3.Observable.Never<R3.Unit>());
 
     /// <summary>The main view's top bar: the wallets and the store's button, no close button (the world's screens show their own over it).</summary>
     private void ShowMainTopBar()
@@ -669,6 +681,8 @@ public sealed class WorldSceneController : SceneController
             InBattle = () => FindGame()?.World?.GameState?.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle,
             // The management overlay lies on the world, not over it: the events' screens come over it (after a battle).
             WorldScreen = ScreenType.Management,
+            ClansShown = ClansOnScreen,
+            ClansShowStateChanged = ClansOnScreenChanged(),
             BattleEnded = FindGame()?.World?.GameState is { } state
                 ? R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == Halvorn.Keldmark.Game.Components.GameState.State.Idle), static _ => R3.Unit.Default)
                 : R3.Observable.Never<R3.Unit>(),

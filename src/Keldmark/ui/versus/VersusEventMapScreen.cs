@@ -545,7 +545,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         CloseCurrentScreen();
         if (!fromPage)
         {
-            if (screens?.CoreScreensSystem is { } core) core.OpenCustomFragment(VersusEventPage.Key);
+            if (screens?.CoreScreensSystem is { } core) core.OpenFragment(Halvorn.GameCore.App.UI.Core.ClanFragmentKind.VersusEvent);
             else Logger.Warning(LogTag, "no core screens: the versus page cannot be opened");
         }
     }

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens.Clans;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
@@ -26,7 +27,7 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// </summary>
 public sealed class VersusEventPage : Fragment
 {
-    public const string Key = "versus_event";
+    public const string Key = FragmentsSystem.VersusEventKey;
     public const string LogTag = "VersusEventPage";
 
     /// <summary>Reached once the page is filled from an answer.</summary>
@@ -162,17 +163,16 @@ public sealed class VersusEventPage : Fragment
             return;
         }
 
-        var clans = (screens.CoreScreensSystem as ScreensController)?.ClanPanels;
         Logger.Log(LogTag, "versus page: the tutorial opens");
-        clans?.HideRoot();
+        ClansWindowCover.Hide(screens);
         // The abyss explains itself in its own words.
         if (Manager?.Data?.versusType == Halvorn.Keldmark.Config.VersusType.Abyss)
         {
-            screens.ShowVersusEventAbyssTutorialScreen(() => clans?.ShowRoot(true));
+            screens.ShowVersusEventAbyssTutorialScreen(() => ClansWindowCover.Show(screens));
         }
         else
         {
-            screens.ShowVersusEventTutorialScreen(() => clans?.ShowRoot(true));
+            screens.ShowVersusEventTutorialScreen(() => ClansWindowCover.Show(screens));
         }
     }
 
@@ -190,10 +190,9 @@ public sealed class VersusEventPage : Fragment
             return;
         }
 
-        var clans = (screens.CoreScreensSystem as ScreensController)?.ClanPanels;
         Logger.Log(LogTag, "versus page: " + said);
-        clans?.HideRoot();
-        open(screens, () => clans?.ShowRoot(true));
+        ClansWindowCover.Hide(screens);
+        open(screens, () => ClansWindowCover.Show(screens));
     }
 
     private void Load()

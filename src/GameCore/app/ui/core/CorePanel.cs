@@ -27,7 +27,8 @@ public class CorePanel : Behaviour, IBackPressListener
 
     public FragmentsSystem? FragmentsSystem { get; private set; }
 
-    public bool OnBackPress() => ProcessBackPress();
+    /// <summary>A panel on a hidden layer (a game screen shows in its place) lets the press go on to what is on the screen.</summary>
+    public bool OnBackPress() => gameObject.activeInHierarchy && ProcessBackPress();
 
     public void Inject(PanelsController panelsController, FragmentsSystemFactory? factory)
     {

@@ -10,6 +10,11 @@ namespace Halvorn.GameCore.App.UI.Core;
 /// </summary>
 public sealed class FragmentsSystem
 {
+    public const string LogTag = "FragmentsSystem";
+
+    /// <summary>The key of the game's versus event page among the keyed pages.</summary>
+    public const string VersusEventKey = "versus_event";
+
     private readonly List<ICustomFragmentProvider> customFragmentProviders = new();
     private readonly FragmentsController fragmentsController;
     private readonly CoreFragments coreFragments;
@@ -41,6 +46,35 @@ public sealed class FragmentsSystem
     /// <summary>The local player's edit page; none without the profile screens.</summary>
     public Fragment? ShowPlayerEdit(FragmentOptions? options) =>
         Players?.PlayerCore is { } core ? Push(Players.PlayerScreens?.PlayerEdit, options, f => (f as PlayerFragment)?.InjectPlayer(core, this, null)) : null;
+
+    /// <summary>
+    /// The local player's badges page over the current one; none without the profile screens, while the profile
+    /// cache holds no local player, or in a game without the page.
+    /// </summary>
+    public Fragment? ShowPlayerBadges(FragmentOptions? options)
+    {
+        if (Players?.PlayerCore is not { } core) return null;
+        if (core.ProfileCache?.LocalPlayer == null)
+        {
+            Logger.Warning(LogTag, "the badges page is not shown: the profile cache holds no local player yet");
+            return null;
+        }
+
+        var page = Push(Players.PlayerScreens?.PlayerBadges, options, f => (f as IPlayerBadgesPage)?.InjectBadges(core));
+        if (page != null) Logger.Log(LogTag, "page shown: player badges");
+        return page;
+    }
+
+    /// <summary>The game's versus event page, the keyed page <see cref="VersusEventKey"/>; none in a game without it.</summary>
+    public Fragment? ShowVersusEvent(CustomFragmentOptions? options) => ShowCustomFragment(VersusEventKey, options);
+
+    /// <summary>The pages of the clans' kinds this catalogue opens itself: the player's badges and the versus event; the others are the clans window's own.</summary>
+    public Fragment? ShowFragment(ClanFragmentKind kind, FragmentOptions? options) => kind switch
+    {
+        ClanFragmentKind.PlayerBadges => ShowPlayerBadges(options),
+        ClanFragmentKind.VersusEvent => ShowVersusEvent(options as CustomFragmentOptions),
+        _ => null,
+    };
 
     public void AddCustomFragmentProvider(ICustomFragmentProvider? provider)
     {

@@ -23,6 +23,9 @@ public interface ICoreScreensSystem
 
     Fragment? OpenCustomFragment(string fragmentKey, CustomFragmentOptions? options = null);
 
+    /// <summary>A page of a clans kind (the player's badges, the versus event) on the core layer; none where it is not.</summary>
+    Fragment? OpenFragment(ClanFragmentKind kind, FragmentOptions? options = null) => null;
+
     void CloseCurrentFragment();
 
     /// <summary>The clans, or the profile register panel while the player has no profile; nothing where there are neither.</summary>

@@ -9,6 +9,7 @@ public class PanelsController
 {
     private readonly LinkedList<CorePanel> openedPanels = new();
     private bool isShowed;
+    private bool rootShown = true;
 
     public PanelsController(FragmentsSystemFactory? factory, PanelRootData? rootData)
     {
@@ -60,6 +61,24 @@ public class PanelsController
         }
     }
 
+    /// <summary>
+    /// False from a <see cref="HideRoot"/> until the next <see cref="ShowRoot"/>: the layer's panels stay open but the
+    /// layer is off the screen (fading out, then switched off) while a screen of the game shows in its place.
+    /// </summary>
+    public bool IsRootShown
+    {
+        get => rootShown;
+        private set
+        {
+            if (rootShown == value) return;
+            rootShown = value;
+            OnRootShownChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with the new value when <see cref="IsRootShown"/> changes.</summary>
+    public event Action<bool>? OnRootShownChanged;
+
     public void Inject(FragmentsSystemFactory factory, PanelRootData rootData)
     {
         FragmentsSystemFactory = factory;
@@ -68,6 +87,7 @@ public class PanelsController
 
     public void ShowRoot(bool instant)
     {
+        IsRootShown = true;
         var fader = Fader;
         if (fader == null) return;
         fader.DOKill();
@@ -77,6 +97,7 @@ public class PanelsController
 
     public void HideRoot()
     {
+        IsRootShown = false;
         var fader = Fader;
         if (fader == null) return;
         fader.DOKill();

@@ -8,6 +8,9 @@ public sealed class PlayerScreensConfiguration
     public IObjectTemplate? playerInfo;
     public IObjectTemplate? playerEdit;
 
+    /// <summary>The local player's badges page (an <see cref="IPlayerBadgesPage"/>).</summary>
+    public IObjectTemplate? playerBadges;
+
     /// <summary>The game's own profile page of another player (his tower and statue); none: such players get the profile page.</summary>
     public IObjectTemplate? otherPlayerInfo;
 
@@ -16,6 +19,8 @@ public sealed class PlayerScreensConfiguration
     public IObjectTemplate? PlayerInfo => playerInfo;
 
     public IObjectTemplate? PlayerEdit => playerEdit;
+
+    public IObjectTemplate? PlayerBadges => playerBadges;
 
     /// <summary>The page for a player other than the local one: the game's own when it has one, else the profile page.</summary>
     public IObjectTemplate? PlayerInfoOf(bool localPlayer) => localPlayer ? playerInfo : otherPlayerInfo ?? playerInfo;

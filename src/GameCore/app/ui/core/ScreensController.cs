@@ -23,6 +23,16 @@ public sealed class ScreensController : ICoreScreensSystem
         panelsStorage[ScreenType.Core] = CorePanels;
         ClanPanels = new Halvorn.GameCore.App.Clans.UI.ClanPanelsController(FragmentsSystemFactory, clansRoot, configuration.clanPanels) { BackPress = backPress };
         panelsStorage[ScreenType.Clans] = ClanPanels;
+        var onScreen = IsClansOnScreen;
+        void Follow(bool _)
+        {
+            if (IsClansOnScreen == onScreen) return;
+            onScreen = IsClansOnScreen;
+            ClansOnScreenChanged?.Invoke(onScreen);
+        }
+
+        ClanPanels.OnShowStateChanged += Follow;
+        ClanPanels.OnRootShownChanged += Follow;
     }
 
     /// <summary>The clans window's panels, on their own root above the game's screens.</summary>
@@ -31,6 +41,15 @@ public sealed class ScreensController : ICoreScreensSystem
     public bool IsClansShowed => ClanPanels.IsShowed;
 
     public event Halvorn.GameCore.Core.Common.Block<bool>? ClansShowStateChanged;
+
+    /// <summary>
+    /// The clans window is open and on the screen: <see cref="IsClansShowed"/> with its root not hidden by
+    /// <see cref="HideClans"/>. A window hidden for a game screen opened from it holds nothing back.
+    /// </summary>
+    public bool IsClansOnScreen => ClanPanels.IsShowed && ClanPanels.IsRootShown;
+
+    /// <summary>Raised with <see cref="IsClansOnScreen"/> when the window opens or closes, or its root is hidden or shown again.</summary>
+    public event Action<bool>? ClansOnScreenChanged;
 
     public FragmentsSystemFactory FragmentsSystemFactory { get; }
 
@@ -186,6 +205,13 @@ public sealed class ScreensController : ICoreScreensSystem
         var what = "the core page " + kind;
         if (Refused(what, CorePanels.IsShowed)) return null;
         return OnFragmentsPanel(what, p => p.ShowFragment(kind, options));
+    }
+
+    /// <summary>A page of a clans kind (the player's badges, the versus event) on the core layer, over what it shows: no refusal.</summary>
+    public Fragment? OpenFragment(ClanFragmentKind kind, FragmentOptions? options = null)
+    {
+        options ??= new FragmentOptions();
+        return OnFragmentsPanel("the clans page " + kind, p => p.FragmentsSystem?.ShowFragment(kind, options));
     }
 
     public Fragment? OpenSettings(SettingsFragmentOptions? options)

@@ -279,6 +279,17 @@ public static class ClanTopFragmentTemplate
         var (root, c, button) = ClanPageParts.Row(parent, "PlayerRow");
         var cell = root.AddComponent<TopUserCellController>();
         cell.button = button;
+        // The viewer's own row gets the band the own clan's row has, sliding in from the row's right edge behind the texts.
+        var slide = new UIObject("OwnRowSlide", c);
+        slide.rectTransform.Stretch();
+        slide.AddComponent<RectMask2D>();
+        var moving = UiStyle.Panel(slide.rectTransform, PanelKind.Light, "OwnRowBand");
+        moving.color = OwnClanBand;
+        moving.raycastTarget = false;
+        moving.rectTransform.Stretch();
+        slide.SetActive(false);
+        cell.playerMarkContainer = slide;
+        cell.movingMark = moving.rectTransform;
         cell.placeText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 6, 30, 24);
         cell.nameText = ClanPageParts.Plain(c, 34, 6, 170);
         cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 206, 6, 78, 24);

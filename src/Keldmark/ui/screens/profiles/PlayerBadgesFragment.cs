@@ -25,7 +25,7 @@ namespace Halvorn.Keldmark.UI.Screens.Profiles;
 /// their prices, then the levels bought). The buy tab needs a subscription: without one a line says so and the tab
 /// stays closed. Every change of the badges rebuilds all three pages.
 /// </summary>
-public sealed class PlayerBadgesFragment : ClanFragment
+public sealed class PlayerBadgesFragment : ClanFragment, Halvorn.GameCore.App.UI.Core.IPlayerBadgesPage
 {
     public const string LogTag = "PlayerBadgesFragment";
 
@@ -148,6 +148,10 @@ public sealed class PlayerBadgesFragment : ClanFragment
         page.alreadyHaveListRoot = new UIObject("AlreadyHave", root).rectTransform;
         return page;
     }
+
+    /// <summary>The page system's injection: the game's badges, the cache's local player and the game that sells.</summary>
+    public void InjectBadges(Halvorn.GameCore.App.GameServer.Profiles.PlayerCore core) =>
+        Inject(core.Game?.PlayerBadgesStorage, core.ProfileCache?.LocalPlayer, core.Game);
 
     /// <summary>The storage and the player shown in the mark (the local one); the game sells the subscription and pays for bought badges.</summary>
     public void Inject(PlayerBadgesStorage? badges, IPlayerProfile? local, IGameAdapter? hardCurrency)

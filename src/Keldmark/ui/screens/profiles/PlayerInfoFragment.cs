@@ -43,7 +43,6 @@ public sealed class PlayerInfoFragment : PlayerFragment
     public ProfileBadgesController? badgeStrip;
 
     /// <summary>The badges page this page opens; none in a game without one.</summary>
-    public IObjectTemplate? badgesPage;
     public LocalizedText countryText = null!, inGameText = null!;
 
     /// <summary>The time-in-the-game row's label, hidden with its value for a profile that names no registration.</summary>
@@ -94,7 +93,6 @@ public sealed class PlayerInfoFragment : PlayerFragment
         page.shownBadgeButton.targetGraphic = badgeHit;
         page.badgesButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(badges.rectTransform, " ", ButtonKind.Secondary, width: 100), 140, 4, 100, 36), "CLANS_PLAYER_BADGES_TITLE");
         badges.SetActive(false);
-        page.badgesPage = PlayerBadgesFragment.Template();
 
         // Every player's badges in a strip under the ping, one icon per level reached.
         var strip = ProfileLayout.Place(new UIObject("BadgeStrip", p), 40, 382, 240, 40);
@@ -261,19 +259,9 @@ public sealed class PlayerInfoFragment : PlayerFragment
     /// <summary>Opens the local player's badges page over this one.</summary>
     public void OnBadgesRequest()
     {
-        if (badgesPage == null || Catalogue?.FragmentsController is not { } controller)
+        if (Catalogue?.ShowPlayerBadges(null) != null)
         {
-            return;
+            Logger.Log(LogTag, "the badges page is shown");
         }
-
-        var page = badgesPage.Instantiate<PlayerBadgesFragment>(controller.transform);
-        if (page == null)
-        {
-            return;
-        }
-
-        page.Inject(Badges, PlayerCore?.ProfileCache?.LocalPlayer, PlayerCore?.Game);
-        controller.AddFragment(page, new FragmentOptions());
-        Logger.Log(LogTag, "the badges page is shown");
     }
 }

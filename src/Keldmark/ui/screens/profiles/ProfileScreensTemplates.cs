@@ -17,6 +17,7 @@ public static class ProfileScreensTemplates
         registerPanel = PlayerRegisterPanel.Template(),
         playerInfo = PlayerInfoFragment.Template(),
         playerEdit = PlayerEditFragment.Template(),
+        playerBadges = PlayerBadgesFragment.Template(),
     };
 
     /// <summary>The profile screens of the running game: another player's profile shows his tower and statue.</summary>

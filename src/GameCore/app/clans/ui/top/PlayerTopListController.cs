@@ -68,8 +68,23 @@ public sealed class PlayerTopListController : TopListController<TopUserCellContr
                 PrepareCell(cell, rows[i]);
                 listItemCurrentIndex = Cells.Count;
             }
+
+            // A first page with the own row slides its band in.
+            if (reload) TargetCell?.ShowPlayerMark();
         }, rows.Count == 0, reload);
         return true;
+    }
+
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        TargetCell?.ShowPlayerMark();
+    }
+
+    public override void OnLostFocus()
+    {
+        base.OnLostFocus();
+        TargetCell?.ShowPlayerMark();
     }
 
     private void PrepareCell(TopUserCellController cell, UserTopInfo row)

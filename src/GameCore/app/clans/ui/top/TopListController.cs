@@ -137,6 +137,9 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
 
     public void HideRoot() => root?.gameObject.SetActive(false);
 
+    /// <summary>The kind browsed when the search opened; none while no search is open.</summary>
+    private TopType? kindBeforeSearch;
+
     public void SwitchToType(TopType type, bool force, bool reload)
     {
         if (!force && type == currentTopType) return;
@@ -245,6 +248,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     public void OnStartSearching()
     {
         if (!ListEnabled) return;
+        kindBeforeSearch = currentTopType;
         if (currentTopType != TopType.Recommendations)
         {
             fragment?.OnListUpdateStarted();
@@ -321,13 +325,21 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
         }
     }
 
+    /// <summary>
+    /// The search closed: the list goes back to the kind it browsed before the search (the one the page's switches
+    /// still show; the search had moved it to the recommendations). While that kind loads no title stands over the
+    /// ranking's flags: the search's titles and note hide, and the recommendations' title shows only for that kind.
+    /// </summary>
     public void OnFinishSearching()
     {
         onSearchMode = false;
         HideCells();
-        SwitchToType(currentTopType, true, true);
+        var back = kindBeforeSearch ?? currentTopType;
+        kindBeforeSearch = null;
+        SwitchToType(back, true, true);
         notFoundedAlert?.SetActive(false);
-        findResultTitle?.SetActive(true);
+        findResultTitle?.SetActive(false);
+        recomendationsTitle?.SetActive(currentTopType == TopType.Recommendations);
     }
 
     /// <summary>

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using System.Numerics;
 using Halvorn.GameCore.App.GameServer.Profiles;
 
 namespace Halvorn.GameCore.App.Clans.UI.Top;
@@ -17,6 +19,13 @@ public sealed class TopUserCellController : Behaviour
     public Button? button;
     public Text? placeText, nameText, scoreText;
     public GameObject? playerMark;
+
+    /// <summary>The own row's band: its container shows for the own row only, the band slides in from the row's right edge.</summary>
+    public GameObject? playerMarkContainer;
+    public RectTransform? movingMark;
+
+    /// <summary>How long the own row's band takes to slide.</summary>
+    public const float MarkSlideTime = 0.2f;
 
     public IPlayerProfile? Player { get; private set; }
 
@@ -56,5 +65,34 @@ public sealed class TopUserCellController : Behaviour
         }
 
         playerMark?.SetActive(isPlayer);
+        playerMarkContainer?.SetActive(isPlayer);
+        HidePlayerMark(true);
+    }
+
+    public void ShowPlayerMark() => ShowPlayerMark(false);
+
+    /// <summary>The own row's band slides in (0.2 s, easing out); other rows ignore the call.</summary>
+    public void ShowPlayerMark(bool force)
+    {
+        if (!IsPlayer || movingMark == null) return;
+        movingMark.DOKill();
+        movingMark.DOAnchorPos(Vector2.Zero, MarkSlideTime).SetEase(Ease.OutQuad);
+    }
+
+    /// <summary>The band moves out to the row's right edge: at once when forced, else in 0.2 s easing in.</summary>
+    public void HidePlayerMark(bool force)
+    {
+        if (movingMark == null) return;
+        movingMark.DOKill();
+        var outside = new Vector2(movingMark.rect.width, 0);
+        if (force) movingMark.anchoredPosition = outside;
+        else if (IsPlayer) movingMark.DOAnchorPos(outside, MarkSlideTime).SetEase(Ease.InQuad);
+    }
+
+    protected override void OnDestroy()
+    {
+        movingMark?.DOKill();
+        Player = null;
+        base.OnDestroy();
     }
 }

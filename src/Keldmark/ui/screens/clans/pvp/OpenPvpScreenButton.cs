@@ -71,10 +71,13 @@ public sealed class OpenPvpScreenButton : FeedCustomActionButton
         energyText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", shownEnergy, shownMax);
     }
 
-    /// <summary>Leaves the clans window: the game's screens are uncovered.</summary>
+    /// <summary>
+    /// Leaves the clans window for the game's screens: it fades out with its pages kept, and the clans button brings it
+    /// back as it was.
+    /// </summary>
     public void OpenPvpScreen()
     {
-        Logger.Log(LogTag, "the clans window is left for the game's screens");
-        ClanCore.Instance?.Close();
+        Logger.Log(LogTag, "the clans window is hidden for the game's screens");
+        ClansWindowCover.Hide(ButtonServices.Find<Halvorn.Keldmark.UI.Screens.ScreenSystem>());
     }
 }
