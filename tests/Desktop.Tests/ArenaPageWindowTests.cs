@@ -115,13 +115,13 @@ public sealed class ArenaPageWindowTests
             var start = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, LeaguesButton + ":arena-page-ready+20"]);
             Assert.Contains("PVPArenaLeaguesScreen: the ladder of 12 leagues, the player in Wood", start.Output);
             // The ladder opens at the player's league: the elite league and its badge are off to the right.
-            Assert.True(Count(start.Png, 0, 100, 540, 300, TopLeagueBadge, 12) < 50, "the elite league's badge is in view before the drag");
+            Assert.True(Count(start.Png, 0, 160, 540, 420, TopLeagueBadge, 12) < 50, "the elite league's badge is in view before the drag");
 
             var end = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, LeaguesButton + ":arena-page-ready+20",
                 LadderDrag + "arena-page-ready+50:10", LadderDrag + "arena-page-ready+70:10",
                 LadderDrag + "arena-page-ready+90:10", LadderDrag + "arena-page-ready+110:10"]);
             // Dragged to its end, the elite league's row carries the top league's badge: its violet disc on the badge plate.
-            Assert.True(Count(end.Png, 0, 100, 540, 300, TopLeagueBadge, 12) > 250, "no season badge picture on the elite league's row");
+            Assert.True(Count(end.Png, 0, 160, 540, 420, TopLeagueBadge, 12) > 600, "no season badge picture on the elite league's row");
         }
         finally { dir.Delete(true); }
     }
