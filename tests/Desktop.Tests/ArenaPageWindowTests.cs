@@ -29,7 +29,8 @@ public sealed class ArenaPageWindowTests
             "--screenshot", shot, "--data-dir", dir, "--seed", "1"]);
         foreach (var c in clicks)
         {
-            args.AddRange(["--click", c]);
+            // A gesture of two points ("X,Y:X,Y:FRAME") is a drag; one of one point a press.
+            args.AddRange([c.Split(':').Length > 2 && c.Split(':')[1].Contains(',', StringComparison.Ordinal) ? "--drag" : "--click", c]);
         }
 
         var r = GameProcess.Run(args, display, timeoutSeconds: GameProcess.LoadScaled(400));
@@ -94,6 +95,33 @@ public sealed class ArenaPageWindowTests
             Assert.Contains("PVPArenaLeaguesPanel: the leagues panel shows league 1 of 12", closed.Output);
             Assert.True(Count(closed.Png, 120, 250, 420, 700, MarkedLeague, 8) < 300, "the leagues panel stays open after its close");
             Assert.True(Count(closed.Png, 110, 770, 430, 820, AttackGreen, 12) > 3000, "the arena page is not back after the panel's close");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The page's leagues button; the ladder's drag from right to left.</summary>
+    private const string LeaguesButton = "202,868", LadderDrag = "480,200:40,200:";
+
+    private const uint TopLeagueBadge = 0xB388FF;
+
+    [Fact]
+    public void The_ladder_opened_from_the_arena_page_shows_the_elite_leagues_season_badge_picture_at_the_ladders_end()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-page-ladder-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            var start = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, LeaguesButton + ":arena-page-ready+20"]);
+            Assert.Contains("PVPArenaLeaguesScreen: the ladder of 12 leagues, the player in Wood", start.Output);
+            // The ladder opens at the player's league: the elite league and its badge are off to the right.
+            Assert.True(Count(start.Png, 0, 160, 540, 420, TopLeagueBadge, 12) < 50, "the elite league's badge is in view before the drag");
+
+            var end = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, LeaguesButton + ":arena-page-ready+20",
+                LadderDrag + "arena-page-ready+50:10", LadderDrag + "arena-page-ready+70:10",
+                LadderDrag + "arena-page-ready+90:10", LadderDrag + "arena-page-ready+110:10"]);
+            // Dragged to its end, the elite league's row carries the top league's badge: its violet disc on the badge plate.
+            Assert.True(Count(end.Png, 0, 160, 540, 420, TopLeagueBadge, 12) > 600, "no season badge picture on the elite league's row");
         }
         finally { dir.Delete(true); }
     }

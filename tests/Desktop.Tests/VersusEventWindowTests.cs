@@ -743,4 +743,31 @@ public sealed class VersusEventWindowTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void After_a_won_battle_from_the_map_the_points_stars_fly_back_to_the_clan_totals()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-stars-").FullName;
+        try
+        {
+            var rules = new VersusRules();
+            if (DateTimeOffset.UtcNow.ToUnixTimeSeconds() % rules.PeriodSeconds >= rules.FightSeconds - 600)
+            {
+                // No battle is fought in the standings' hours.
+                return;
+            }
+
+            Member(dir);
+            string[] toBattle = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30", FirstPoint + ":versus-map+30", MapAttack + ":versus-map+70"];
+            // The first point's battle is won; back on the map its stars are in the air a few frames after they set out.
+            var (flying, log) = Marked(dir, "versus-stars+8", [.. toBattle, .. ResultTake]);
+            Assert.Contains("VersusEventMap: versus map: the battle starts", log);
+            Assert.Matches(@"VersusEventMap: versus map: a won battle's [1-9]\d* stars fly from point 1", log);
+            Assert.True(Count(flying, 0, 60, 540, 900, Accent, 14) > 150, "no stars in flight over the map" + Where(flying, Accent));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

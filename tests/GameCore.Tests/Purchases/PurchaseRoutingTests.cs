@@ -104,18 +104,33 @@ public sealed class PurchaseRoutingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("accept", PurchaseModuleType.WebShop)]
-    [InlineData("cancel", PurchaseModuleType.Engine)]
-    [InlineData("dismiss", null)]
-    public void The_choice_alert_answers_once_with_the_pressed_kind(string press, PurchaseModuleType? expected)
+    [InlineData("webshop", true, PurchaseModuleType.WebShop)]
+    [InlineData("store", true, PurchaseModuleType.Engine)]
+    [InlineData("dismiss", true, null)]
+    [InlineData("webshop", false, PurchaseModuleType.Engine)] // refused while the web shop is not loaded: the store is chosen next
+    public void The_choice_alert_answers_once_with_the_chosen_kind(string press, bool webShopAvailable, PurchaseModuleType? expected)
     {
         var answers = new List<PurchaseModuleType?>();
-        var alert = new PurchaseModuleSelectAlert(answers.Add);
-        Action act = press switch { "accept" => alert.Accept, "cancel" => alert.Cancel, _ => alert.Dismiss };
-        act();
-        alert.Accept();
+        var alert = new PurchaseModuleSelectAlert(answers.Add, PurchaseModuleType.WebShop, webShopAvailable);
+        Assert.Equal(webShopAvailable ? PurchaseModuleType.WebShop : PurchaseModuleType.Engine, alert.Current);
+        var taken = press switch
+        {
+            "webshop" => alert.Choose(PurchaseModuleType.WebShop),
+            "store" => alert.Choose(PurchaseModuleType.Engine),
+            _ => Dismissed(alert),
+        };
+        Assert.Equal(webShopAvailable, taken);
+        alert.Choose(PurchaseModuleType.Engine);
+        alert.Choose(PurchaseModuleType.WebShop);
         alert.Dismiss();
         Assert.Equal([expected], answers);
+        Assert.True(alert.Answered);
+    }
+
+    private static bool Dismissed(PurchaseModuleSelectAlert alert)
+    {
+        alert.Dismiss();
+        return true;
     }
 
     [Fact]

@@ -405,4 +405,40 @@ public sealed class ArenaLeaguesAndEnergyTests
         Assert.Equal((int)PVPArenaLeague.Elite, alert.League);
         Assert.Equal("badge/Crystal/B388FF", Assert.IsType<Halvorn.GameCore.App.Assets.Sprites.AddressableNamedSprite>(alert.Icon).Address);
     }
+
+    /// <summary>
+    /// A row's season badge picture: the season's own container first (the elite list for the elite badge), then the
+    /// badge the game defines for it (the top league's for the elite badge), then the default picture.
+    /// </summary>
+    [Theory]
+    [InlineData(7, false, "7=badge/Heart/FF0000", "", "badge/Heart/FF0000")]
+    [InlineData(7, true, "7=badge/Heart/FF0000", "7=badge/Globe/00FF00", "badge/Globe/00FF00")]
+    [InlineData(8, false, "7=badge/Heart/FF0000", "", "badge/Star/6FD6F2")] // no container, no defined badge: the default
+    [InlineData(8, true, "7=badge/Heart/FF0000", "7=badge/Globe/00FF00", "badge/Crystal/B388FF")] // the shipped top-league badge
+    [InlineData(5, false, "", "", "badge/Sword/123456")] // a season badge the game defines
+    public void A_rows_season_picture_comes_from_the_seasons_container_then_the_defined_badge_then_the_default(int season, bool elite, string own, string ownElite,
+        string expected)
+    {
+        var config = new Halvorn.Keldmark.Config.Views.PVPArenaSeasonConfig { defaultSeasonSprite = "badge/Star/6FD6F2" };
+        foreach (var (list, text) in new[] { (config.seasonContainerList, own), (config.eliteSeasonContainerList, ownElite) })
+        {
+            foreach (var entry in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var parts = entry.Split('=');
+                list.Add(new Halvorn.Keldmark.Config.Views.PVPArenaSeasonConfig.Season { seasonId = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), seasonSprite = parts[1] });
+            }
+        }
+
+        var shipped = Newtonsoft.Json.JsonConvert.DeserializeObject<Halvorn.Keldmark.Config.Views.PlayerBadgeViewConfig>(
+            File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), Halvorn.Keldmark.Config.Views.PlayerBadgeViewConfig.DefaultFile)))!;
+        shipped.AddBadgeConfiguration(Newtonsoft.Json.JsonConvert.DeserializeObject<Halvorn.Keldmark.Config.Views.BundledBadgeConfiguration>(
+            "{\"id\": \"arena_season_5\", \"description\": \"D\", \"badgeType\": 1, \"levels\": [{\"largeIcon\": \"badge/Sword/123456\", \"upgradeValue\": 5}]}")!);
+        var storage = new Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage();
+        storage.AddGameBadges(shipped.ToRepository());
+        var badges = new Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges(storage);
+
+        var picture = PVPArenaLeaguesScreen.SeasonPicture(config, badges, season, elite);
+        Assert.Equal(expected, Assert.IsType<Halvorn.GameCore.App.Assets.Sprites.AddressableNamedSprite>(picture).Address);
+        Assert.Null(PVPArenaLeaguesScreen.SeasonPicture(new Halvorn.Keldmark.Config.Views.PVPArenaSeasonConfig(), null, season, elite));
+    }
 }

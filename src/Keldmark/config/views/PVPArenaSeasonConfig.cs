@@ -11,6 +11,9 @@ public sealed class PVPArenaSeasonConfig
     public List<Season> seasonContainerList = new();
     public List<Season> eliteSeasonContainerList = new();
 
+    /// <summary>The picture of a season badge for a season that has no container of its own and whose badge the game does not define.</summary>
+    public string? defaultSeasonSprite;
+
     public IReadOnlyList<Season> SeasonContainers => seasonContainerList;
     public IReadOnlyList<Season> EliteSeasonContainers => eliteSeasonContainerList;
 }

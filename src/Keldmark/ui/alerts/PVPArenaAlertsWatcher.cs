@@ -84,7 +84,7 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
         configuration.collections.pvpArenaBase?.leagueDataList is { Count: > 0 } leagues ? leagues.Max(l => l.league) : Config.Meta.PVPArenaLeague.Elite;
 
     /// <summary>The arena's badges: the clans kit's family while it holds the player's badges, else one over the game's badge storage.</summary>
-    private static Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges? DefaultArenaBadges(GameWorld world) =>
+    internal static Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges? DefaultArenaBadges(GameWorld world) =>
         Halvorn.GameCore.App.Clans.ClanCore.Instance?.PlayerBadges?.Initializer?.PVPArenaBadges
         ?? (world.BadgesManager?.Storage?.Core is { } storage ? new Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges(storage) : null);
 

@@ -21,6 +21,7 @@ public sealed class BadgeIconView : Behaviour
     private Image disc = null!;
     private Image glyph = null!;
     private Text level = null!;
+    private GameObject pip = null!;
 
     /// <summary>The badge id and level shown; none while hidden.</summary>
     public (string Id, int Level)? Shown { get; private set; }
@@ -50,6 +51,7 @@ public sealed class BadgeIconView : Behaviour
         view.level = UiStyle.Label(prt, string.Empty, TextStyle.Small, Palette.Gold, TextAnchor.MiddleCenter);
         view.level.rectTransform.Stretch();
         view.level.raycastTarget = false;
+        view.pip = pip.gameObject;
         root.SetActive(false);
         return view;
     }
@@ -86,13 +88,17 @@ public sealed class BadgeIconView : Behaviour
         disc.color = l.Colour;
         glyph.sprite = UiSprites.Icon(l.Glyph);
         level.text = badgeLevel.ToString(CultureInfo.InvariantCulture);
+        pip.SetActive(true);
         Shown = (id!, badgeLevel);
         gameObject.SetActive(true);
         return true;
     }
 
-    /// <summary>Shows the drawn look <paramref name="icon"/> names, with <paramref name="badgeLevel"/> in its pip; hides the view when it names none.</summary>
-    public bool ShowLook(AddressableSprite? icon, int badgeLevel)
+    /// <summary>
+    /// Shows the drawn look <paramref name="icon"/> names, with <paramref name="badgeLevel"/> in its pip (no pip when
+    /// <paramref name="showLevel"/> is false); hides the view when it names none.
+    /// </summary>
+    public bool ShowLook(AddressableSprite? icon, int badgeLevel, bool showLevel = true)
     {
         if (Look(icon) is not { } l)
         {
@@ -103,6 +109,7 @@ public sealed class BadgeIconView : Behaviour
         disc.color = l.Colour;
         glyph.sprite = UiSprites.Icon(l.Glyph);
         level.text = badgeLevel.ToString(CultureInfo.InvariantCulture);
+        pip.SetActive(showLevel);
         Shown = ((icon as AddressableNamedSprite)?.Address ?? string.Empty, badgeLevel);
         gameObject.SetActive(true);
         return true;

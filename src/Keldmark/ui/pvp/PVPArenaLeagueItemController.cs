@@ -20,6 +20,7 @@ public sealed class PVPArenaLeagueItemController : Behaviour
     private GameObject currentLeagueObject = null!;
     private PVPArenaLeagueIcon currentLeagueImage = null!;
     private GameObject badgeImage = null!;
+    private Halvorn.Keldmark.UI.Badges.BadgeIconView seasonImage = null!;
     private Text leagueText = null!, leaguePoints = null!;
     private Button button = null!, badgeButton = null!;
 
@@ -32,6 +33,9 @@ public sealed class PVPArenaLeagueItemController : Behaviour
     public bool IsCurrent => currentLeagueObject.activeSelf;
 
     public bool HasBadge => badgeImage.activeSelf;
+
+    /// <summary>The drawn look of the season badge on the row; none when the row has no picture for it.</summary>
+    public string? SeasonPicture => seasonImage.gameObject.activeSelf ? seasonImage.Shown?.Id : null;
 
     public string LeagueText => leagueText.text;
 
@@ -79,10 +83,10 @@ public sealed class PVPArenaLeagueItemController : Behaviour
         var badge = UiStyle.Panel(card.rectTransform, PanelKind.Light, "Season badge");
         var brt = badge.rectTransform;
         brt.anchorMin = brt.anchorMax = brt.pivot = new Vector2(1, 0);
-        brt.sizeDelta = new Vector2(30, 30);
+        brt.sizeDelta = new Vector2(34, 34);
         brt.anchoredPosition = new Vector2(-6, 6);
-        badge.color = Palette.Crystal;
-        UiStyle.Icon(brt, IconKind.Star, 20, Palette.Paper).raycastTarget = false;
+        badge.color = Palette.Paper;
+        c.seasonImage = Halvorn.Keldmark.UI.Badges.BadgeIconView.Create(brt, 28, "Season picture");
         c.badgeButton = badge.gameObject.AddComponent<Button>();
         c.badgeButton.targetGraphic = badge;
         c.badgeImage = badge.gameObject;
@@ -102,12 +106,17 @@ public sealed class PVPArenaLeagueItemController : Behaviour
         return t;
     }
 
-    public void SetData(PVPArenaLeagueDataBase baseData, bool isCurrent, bool isBadgeLeague)
+    /// <summary>
+    /// Fills the row; <paramref name="seasonSprite"/> names the season badge's drawn look ("badge/GLYPH/RRGGBB"). A badge
+    /// league with no picture keeps its badge button over an empty plate.
+    /// </summary>
+    public void SetData(PVPArenaLeagueDataBase baseData, Halvorn.GameCore.App.Assets.Sprites.AddressableSprite? seasonSprite, bool isCurrent, bool isBadgeLeague)
     {
         League = baseData.league;
         currentLeagueObject.SetActive(isCurrent);
         currentLeagueImage.Set(baseData.league);
         badgeImage.SetActive(isBadgeLeague);
+        seasonImage.ShowLook(seasonSprite, 0, showLevel: false);
         leagueText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, PvpArenaNameKey, (int)baseData.league)).ToUpper(CultureInfo.InvariantCulture);
         leaguePoints.text = baseData.points.ToString(CultureInfo.InvariantCulture);
     }

@@ -44,7 +44,16 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
     private float animationTime = -1;
     private float fromValue, toValue;
 
-    public PVPArenaLeaguesScreen(IGameProvider game) => this.game = game;
+    private readonly Func<Halvorn.Keldmark.Config.Views.PVPArenaSeasonConfig?> seasons;
+    private readonly Func<Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges?> badges;
+
+    public PVPArenaLeaguesScreen(IGameProvider game, Func<Halvorn.Keldmark.Config.Views.PVPArenaSeasonConfig?>? seasons = null,
+        Func<Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges?>? badges = null)
+    {
+        this.game = game;
+        this.seasons = seasons ?? (static () => null);
+        this.badges = badges ?? (() => game.World is { } world ? Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher.DefaultArenaBadges(world) : null);
+    }
 
     public override ScreenType Type => ScreenType.PVPArenaLeagues;
 
@@ -217,6 +226,8 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
         }
 
         var leagues = arena.leagueDataList;
+        var seasonConfig = seasons();
+        var arenaBadges = badges();
         parentToSpawn.sizeDelta = new Vector2(Math.Max(1, leagues.Count) * CellWidth, parentToSpawn.sizeDelta.Y);
         PVPArenaLeagueItemController? current = null;
         for (var i = 0; i < leagues.Count; i++)
@@ -224,7 +235,8 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
             var record = leagues[i];
             var row = PVPArenaLeagueItemController.Create(parentToSpawn, i * CellWidth, CellWidth, RowHeight);
             var eliteBadge = record.league == PVPArenaLeague.Elite && arena.giveEliteBadgeAfterEnd;
-            row.SetData(record, record.league == data.playerLeague, record.league == arena.leagueToGetBadge || eliteBadge);
+            row.SetData(record, SeasonPicture(seasonConfig, arenaBadges, data.season, eliteBadge), record.league == data.playerLeague,
+                record.league == arena.leagueToGetBadge || eliteBadge);
             row.OnClick.Subscribe(_ => ScreenSystem?.ShowMapChestScreen(record.reward, Halvorn.Keldmark.Game.Pvp.PVPEventManager.ArtifactsKey(record.league), usePVPArenaChest: true,
                 pvpArenaLeagueChest: (int)record.league)).AddTo(ref rowSubscriptions);
             row.OnBadgeClick.Subscribe(_ => ScreenSystem?.ShowPVPArenaSeasonBadgeScreen(eliteBadge)).AddTo(ref rowSubscriptions);
@@ -267,6 +279,29 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
         {
             Logger.Warning(LogTag, "the player's league " + data.playerLeague + " has no row in pvp_arena.league_data (events_defaults.json)");
         }
+    }
+
+    /// <summary>
+    /// The picture of season <paramref name="season"/>'s badge on a row: the season's own container (from the elite list
+    /// for the elite badge), else the badge the season gives as the game defines it (the top league's for the elite
+    /// badge, "arena_season_N" otherwise), else the configuration's default picture; none when none of them names one.
+    /// </summary>
+    public static Halvorn.GameCore.App.Assets.Sprites.AddressableSprite? SeasonPicture(Halvorn.Keldmark.Config.Views.PVPArenaSeasonConfig? config,
+        Halvorn.GameCore.App.Clans.Badges.PVPArenaBadges? badges, int season, bool elite)
+    {
+        var containers = elite ? config?.EliteSeasonContainers : config?.SeasonContainers;
+        var own = containers?.FirstOrDefault(c => c.seasonId == season)?.seasonSprite;
+        if (!string.IsNullOrEmpty(own))
+        {
+            return new Halvorn.GameCore.App.Assets.Sprites.AddressableNamedSprite(own);
+        }
+
+        if ((elite ? badges?.TopLeagueBadgeIcon : badges?.SeasonBadgeIcon(season)) is { } defined)
+        {
+            return defined;
+        }
+
+        return string.IsNullOrEmpty(config?.defaultSeasonSprite) ? null : new Halvorn.GameCore.App.Assets.Sprites.AddressableNamedSprite(config.defaultSeasonSprite);
     }
 
     /// <summary>

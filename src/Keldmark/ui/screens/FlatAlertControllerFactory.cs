@@ -10,6 +10,8 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
     {
         AlertController? made = alert switch
         {
+            Halvorn.GameCore.App.Backend.Varnix.PurchaseModuleSelectAlert module => FlatAlertPanel.Make<PurchaseModuleSelectAlertController>("PurchaseModuleSelectAlert", backPress,
+                c => c.Build(alerts, module)),
             YesNoAlert yesNo => FlatAlertPanel.Make<YesNoAlertController>("YesNoAlert", backPress, c => c.Build(alerts, yesNo)),
             ErrorAlert error => FlatAlertPanel.Make<ErrorAlertController>("ErrorAlert", backPress, c => c.Build(alerts, error)),
             SaveRestoreQuestion restore => FlatAlertPanel.Make<SaveRestoreAlertController>("SaveRestoreAlert", backPress, c => c.Build(alerts, restore)),

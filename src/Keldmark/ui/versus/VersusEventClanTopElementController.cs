@@ -32,6 +32,11 @@ public sealed class VersusEventClanTopElementController : Behaviour
     /// <summary>The clan shown was disbanded: its marks are on.</summary>
     public bool IsDeleted { get; private set; }
 
+    private Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver starsReceiver = null!;
+
+    /// <summary>Whether this total collects the flying stars (only the player's clan's does).</summary>
+    public bool CollectsStars => starsReceiver.Types.Count > 0;
+
     public static VersusEventClanTopElementController Create(RectTransform parent, Vector2 centre)
     {
         var panel = UiStyle.Panel(parent, PanelKind.Light, "Clan total");
@@ -56,6 +61,9 @@ public sealed class VersusEventClanTopElementController : Behaviour
         var irt = c.starImage.rectTransform;
         irt.anchorMin = irt.anchorMax = new Vector2(0.5f, 1);
         irt.anchoredPosition = new Vector2(-22, -24);
+        // The player's clan's star collects the stars (an abyss's crystals) a won battle flies back from its point.
+        c.starsReceiver = c.starImage.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver>();
+        c.starImage.gameObject.AddComponent<Halvorn.GameCore.App.UI.Drops.DropReceiveScaleFx>().receiver = c.starsReceiver;
         c.starCountText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Body, Palette.Ink), 40, 16, 48, 16);
         c.starCountText.raycastTarget = false;
         // A disbanded clan: a grey veil over the element and a red cross at its right.
@@ -89,5 +97,11 @@ public sealed class VersusEventClanTopElementController : Behaviour
         blockClanImage.gameObject.SetActive(clan.IsDeleted);
         blockCrossImage.gameObject.SetActive(clan.IsDeleted);
         starImage.color = data.versusType == Halvorn.Keldmark.Config.VersusType.Abyss ? Palette.Crystal : Palette.Gold;
+        starsReceiver.Types.Clear();
+        if (localUserClan)
+        {
+            starsReceiver.Types.Add(Halvorn.Keldmark.UI.Rewards.GameDropItemType.VersusEventStar);
+            starsReceiver.Types.Add(Halvorn.Keldmark.UI.Rewards.GameDropItemType.VersusEventCrystal);
+        }
     }
 }

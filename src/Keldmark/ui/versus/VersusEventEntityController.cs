@@ -43,7 +43,10 @@ public sealed class VersusEventEntityController : Behaviour
     private Func<VersusEventData, string, Color32> colourOf = static (_, _) => Palette.Neutral;
     private string ownClan = string.Empty;
     private bool prevBGState, prevAnotherBGState, portalLocked;
-    private float lastBattleIn = -1, flashLeft;
+    private float lastBattleIn = -1, flashLeft, starsWait = -1;
+
+    /// <summary>How long a won battle's stars wait for the battle to be handed back to the map.</summary>
+    public const float StarsWaitLimit = 10f;
 
     public ClanVersusEventEntity? BaseData { get; private set; }
 
@@ -54,6 +57,9 @@ public sealed class VersusEventEntityController : Behaviour
 
     /// <summary>The stars flown by the last battle's flash (0 until it flies); for the log.</summary>
     public int FlownStars { get; private set; }
+
+    /// <summary>Reached when a won battle's stars set out from its point (window tests).</summary>
+    public const string StarsFlyMarker = "versus-stars";
 
     /// <summary>Flies the stars of a won battle from the point; answers how many fly.</summary>
     public Func<Vector3, int, int> flyStars = static (_, _) => 0;
@@ -287,18 +293,29 @@ public sealed class VersusEventEntityController : Behaviour
             }
         }
 
-        if (lastBattleIn < 0) return;
-        lastBattleIn -= dt;
-        if (lastBattleIn > 0 || info is not { } eventInfo || BaseData is not { } point) return;
-        lastBattleIn = -1;
-        flashLeft = 0.6f;
-        var win = eventInfo.lastAttackedEntityStatus.win;
-        (win ? winParticle : defeatParticle).gameObject.SetActive(true);
-        if (win && eventInfo.needToShowStars)
+        if (lastBattleIn >= 0)
         {
-            eventInfo.needToShowStars = false;
-            FlownStars = flyStars(bgImage.transform.position, point.id);
+            lastBattleIn -= dt;
+            if (lastBattleIn > 0 || info is not { } eventInfo) return;
+            lastBattleIn = -1;
+            flashLeft = 0.6f;
+            var win = eventInfo.lastAttackedEntityStatus.win;
+            (win ? winParticle : defeatParticle).gameObject.SetActive(true);
+            // The map may come back before the battle's camera has returned, which is when the stars are due: a won
+            // battle's stars wait for that a while rather than being lost.
+            starsWait = win ? StarsWaitLimit : -1;
         }
+
+        if (starsWait < 0 || info is not { } due || BaseData is not { } point) return;
+        starsWait -= dt;
+        if (!due.needToShowStars) return;
+
+        starsWait = -1;
+        due.needToShowStars = false;
+        FlownStars = flyStars(bgImage.transform.position, point.id);
+        Halvorn.GameCore.Core.Common.Logger.Log("VersusEventMap", string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "versus map: a won battle's {0} stars fly from point {1}", FlownStars, point.id));
+        if (FlownStars > 0 && Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(StarsFlyMarker);
     }
 
     protected override void OnDestroy() => onItemClick.Dispose();

@@ -3,23 +3,60 @@ using Halvorn.GameCore.App.UI.Core;
 namespace Halvorn.GameCore.App.Backend.Varnix;
 
 /// <summary>
-/// Asks the player how to pay: through the web shop (the action button) or the platform's store (the other button).
-/// A back press chooses nothing. The callback runs once, with the chosen kind or none.
+/// Asks the player how to pay: through the platform's store or the web shop. The view opens with the module the
+/// client uses now chosen and continues only with a choice; a back press chooses nothing and closes nothing. The web
+/// shop can be chosen only while it is loaded; otherwise the view says it is not available. The callback runs once,
+/// with the chosen kind, or with none when the queue throws the alert away unanswered.
 /// </summary>
-public sealed class PurchaseModuleSelectAlert : YesNoAlert
+public sealed class PurchaseModuleSelectAlert : Alert
 {
     public const string HeaderKey = "PURCHASE_MODULE_SELECT_TITLE";
     public const string MessageKey = "PURCHASE_MODULE_SELECT_MESSAGE";
     public const string WebShopKey = "PURCHASE_MODULE_SELECT_WEBSHOP";
     public const string StoreKey = "PURCHASE_MODULE_SELECT_STORE";
+    public const string ContinueKey = "PURCHASE_MODULE_SELECT_CONTINUE";
+    public const string WebShopUnavailableKey = "PURCHASE_MODULE_SELECT_WEBSHOP_UNAVAILABLE";
 
-    private readonly Action<PurchaseModuleType?> chosen;
+    private readonly Action<PurchaseModuleType?> onModuleSelected;
 
-    public PurchaseModuleSelectAlert(Action<PurchaseModuleType?> chosen)
-        : base(AlertType.Positive, HeaderKey, MessageKey, WebShopKey, StoreKey, () => chosen(PurchaseModuleType.WebShop), () => chosen(PurchaseModuleType.Engine))
+    public PurchaseModuleSelectAlert(Action<PurchaseModuleType?> onModuleSelected, PurchaseModuleType current = PurchaseModuleType.Engine, bool webShopAvailable = true)
     {
-        this.chosen = chosen;
+        this.onModuleSelected = onModuleSelected;
+        WebShopAvailable = webShopAvailable;
+        Current = webShopAvailable ? current : PurchaseModuleType.Engine;
     }
 
-    public override void Dismiss() => Answer(() => chosen(null));
+    /// <summary>The module the client uses now: the view opens with it chosen (the store while the web shop is not loaded).</summary>
+    public PurchaseModuleType Current { get; }
+
+    public bool WebShopAvailable { get; }
+
+    public bool Answered { get; private set; }
+
+    /// <summary>Reports <paramref name="kind"/> and closes; the web shop while it is not available is refused (false).</summary>
+    public bool Choose(PurchaseModuleType kind)
+    {
+        if (Answered || (kind == PurchaseModuleType.WebShop && !WebShopAvailable))
+        {
+            return false;
+        }
+
+        Answered = true;
+        Close();
+        onModuleSelected(kind);
+        return true;
+    }
+
+    /// <summary>The alert is thrown away unanswered: the purchase waiting on it goes on without a choice.</summary>
+    public void Dismiss()
+    {
+        if (Answered)
+        {
+            return;
+        }
+
+        Answered = true;
+        Close();
+        onModuleSelected(null);
+    }
 }

@@ -225,8 +225,15 @@ public sealed class PurchaseModules
         {
             if (settled) return;
             settled = true;
-            if (kind is not { } k || GetModuleByType(k) is not { } module)
+            if (kind is not { } k)
             {
+                Finish(null);
+                return;
+            }
+
+            if (GetModuleByType(k) is not { } module)
+            {
+                Halvorn.GameCore.Core.Common.Logger.Warning(VarnixLog.Tag, "purchase module " + k + " was chosen but is not loaded: purchases stay with " + state.SelectedPurchaseModule);
                 Finish(null);
                 return;
             }
@@ -243,10 +250,12 @@ public sealed class PurchaseModules
                 if (answered) return;
                 answered = true;
                 Finish(k);
-            }, (_, _) =>
+            }, (code, message) =>
             {
                 if (answered) return;
                 answered = true;
+                Halvorn.GameCore.Core.Common.Logger.Warning(VarnixLog.Tag, "purchase module " + k + " could not start (" + code + ": " + message + "): purchases stay with "
+                    + state.SelectedPurchaseModule);
                 Finish(null);
             }, string.Empty, true);
         });

@@ -270,6 +270,9 @@ public static class Varnix
     public static int LoadedPurchaseModules => purchases is { } modules ? Math.Max(1, modules.InitializedPurchasesModuleList.Count) : 1;
 
     /// <summary>The kind of module the player pays with now.</summary>
+    /// <summary>Whether a module of <paramref name="type"/> was handed over (it may still be starting).</summary>
+    public static bool HasPurchaseModule(PurchaseModuleType type) => purchases?.GetModuleByType(type) is not null;
+
     public static PurchaseModuleType SelectedPurchaseModule => purchases?.PurchasesModule?.ModuleType ?? PurchaseModuleType.Engine;
 
     public static void AddOnSelectedPurchaseModuleChangedListener(Action listener)

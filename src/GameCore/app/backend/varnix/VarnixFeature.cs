@@ -72,7 +72,8 @@ public sealed class VarnixFeature : Feature, ICoreSaveable, IAppPauseListener, I
         var files = featureStorage.GetFeature<VarnixFilesFeature>();
         // The player's choice between purchase modules is asked in the alerts queue.
         var choiceAlerts = featureStorage.GetFeature<Halvorn.GameCore.App.UI.Core.AlertsFeature>();
-        Varnix.UsePurchaseModuleChooser(choiceAlerts is null ? null : chosen => choiceAlerts.AddAlert(new PurchaseModuleSelectAlert(chosen)));
+        Varnix.UsePurchaseModuleChooser(choiceAlerts is null ? null : chosen => choiceAlerts.AddAlert(new PurchaseModuleSelectAlert(chosen,
+            Varnix.SelectedPurchaseModule, Varnix.HasPurchaseModule(PurchaseModuleType.WebShop))));
         var sessions = featureStorage.GetFeature<SessionsFeature>();
         await Varnix.Start(configuration, storage, sessions, name => files?.BuiltInText(name) ?? string.Empty, () => Country,
             country => Country = country,

@@ -24,4 +24,8 @@ public sealed class PVPArenaBadges(PlayerBadgesStorage storage) : BaseAdditional
 
     /// <summary>The top league's badge's large icon at its first level; none while the game does not define it.</summary>
     public AddressableSprite? TopLeagueBadgeIcon => storage.BadgeDataContainer.GetLargeIcon(TopLeagueBadgeKey, 1, BadgeOffsetType.CurrentIcon);
+
+    /// <summary>Season <paramref name="seasonId"/>'s badge's large icon at its first level; none while the game does not define it.</summary>
+    public AddressableSprite? SeasonBadgeIcon(int seasonId) => storage.BadgeDataContainer.GetLargeIcon(
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, SeasonBadgeTemplate, seasonId), 1, BadgeOffsetType.CurrentIcon);
 }
