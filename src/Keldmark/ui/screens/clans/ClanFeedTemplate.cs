@@ -64,6 +64,7 @@ public static class ClanFeedTemplate
         // The buttons and the pinned bar float over the timeline's top: its first line starts below them.
         var clearance = root.AddComponent<FeedTopClearance>();
         clearance.timeline = scroll.content!.gameObject.GetComponent<VerticalLayoutGroup>();
+        clearance.viewport = scroll.viewport;
         clearance.pinnedBar = feed.pinnedBar;
         feed.input = Input(root.rectTransform);
         feed.input.stickerPanelController = StickersPanel(root.rectTransform);
