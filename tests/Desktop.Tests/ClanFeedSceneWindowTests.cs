@@ -95,4 +95,32 @@ public sealed class ClanFeedSceneWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>A message bubble's face; the paper of the feed around the bubbles.</summary>
+    private const uint BubbleFace = 0xE9DDC4;
+
+    /// <summary>
+    /// The feed's lines never stand under the buttons over its top: with a feed longer than its view, opened at the
+    /// newest end and dragged back, the strip between the Ask clan button and the fights' button shows the feed's paper
+    /// only, while the bubbles fill the view under it.
+    /// </summary>
+    [Fact]
+    public void No_line_of_a_long_feed_is_drawn_under_the_buttons_over_its_top()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-feed-top-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            PastMentionHint(d);
+            var (newest, _) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 40);
+            var (dragged, _) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 100, "--drag", Drag(40));
+            foreach (var (shot, name) in new[] { (newest, "at the newest end"), (dragged, "after a drag back") })
+            {
+                Assert.True(Count(shot, 60, 500, 480, 790, BubbleFace, 6) > 5000, "no bubble fills the feed " + name);
+                Assert.True(Count(shot, 245, 446, 335, 486, BubbleFace, 6) < 20, "a line is drawn under the buttons " + name);
+            }
+        }
+        finally { dir.Delete(true); }
+    }
 }

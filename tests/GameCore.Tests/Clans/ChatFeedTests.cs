@@ -220,7 +220,7 @@ public sealed class ChatFeedTests
     [InlineData(264f, 534f, 90f, 8f, 0f)]
     [InlineData(264f, 200f, 354f, 8f, 0f)]
     public void The_row_scrolls_to_the_first_sticker_not_owned_within_its_ends(float viewport, float content, float edge, float offset, float target) =>
-        Assert.Equal(target, StickersPanelController.ScrollTarget(viewport, content, edge, offset), 3);
+        Assert.Equal(target, StickerPanelController.ScrollTarget(viewport, content, edge, offset), 3);
 
     /// <summary>Stickers in pack order as id:owned:sends; the picker's order.</summary>
     [Theory]
@@ -232,6 +232,6 @@ public sealed class ChatFeedTests
     public void The_picker_shows_the_most_sent_stickers_first_then_the_owned_then_pack_order(string stickers, string order)
     {
         var table = stickers.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => s.Split(':')).ToDictionary(p => p[0], p => (p[1] == "1", int.Parse(p[2])));
-        Assert.Equal(order, string.Join(" ", StickersPanelController.Order(table.Keys, id => table[id])));
+        Assert.Equal(order, string.Join(" ", StickerPackController.Order(table.Keys, id => table[id])));
     }
 }

@@ -27,6 +27,8 @@ public sealed class EmojiTextTests
     [InlineData("\U0001F916 \U0001F600", "\U0001F916 0", "4=1f600")]
     [InlineData("\U0001F916\U0001F600", "\U0001F9160", "3=1f600")]
     [InlineData("<color=red>\U0001F44D</color>", "<color=red>0</color>", "12=1f44d")]
+    [InlineData("\u263A\U0001F600", "00", "1=263a-fe0f 2=1f600")]
+    [InlineData("\U0001F600\u0301x", "0\u0301x", "1=1f600")]
     public void Emoji_with_pictures_become_cells_and_every_other_character_stays(string text, string checkText, string emoji)
     {
         var found = new EmojiTextStringProcessor(Pictures).Process(text);
@@ -88,4 +90,17 @@ public sealed class EmojiTextTests
 
         Assert.Null(EmojiSprites.Find("1f916"));
     }
+
+    /// <summary>The characters that may join an emoji sequence: marks, the joiner, surrogate halves, other symbols; nothing else.</summary>
+    [Theory]
+    [InlineData('\u0301', true)]
+    [InlineData('\u200D', true)]
+    [InlineData('\uD83D', true)]
+    [InlineData('\u263A', true)]
+    [InlineData('a', false)]
+    [InlineData('1', false)]
+    [InlineData('!', false)]
+    [InlineData(' ', false)]
+    public void Only_marks_joiners_surrogates_and_symbols_join_an_emoji_sequence(char c, bool trailing) =>
+        Assert.Equal(trailing, Halvorn.GameCore.App.Clans.Chat.EmojiTextStringProcessor.IsTrailingSymbol(c));
 }

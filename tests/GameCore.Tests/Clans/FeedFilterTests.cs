@@ -45,7 +45,7 @@ public sealed class FeedFilterTests
             return row;
         });
         dropdown.divider = new GameObjectTemplate("Divider", parent => new UIObject("Divider", parent));
-        controller.Inject(filters, null);
+        controller.Inject(new FeedFiltersConfiguration(filters), null);
         return controller;
     }
 

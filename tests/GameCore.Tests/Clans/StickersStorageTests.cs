@@ -171,4 +171,43 @@ public sealed class StickersStorageTests : IDisposable
         Assert.Equal(offered, panel.PanelIsOpen);
         Assert.Equal(offered ? "20" : string.Empty, panel.priceText.text);
     }
+
+    /// <summary>
+    /// The picker's row: a hidden sticker gets a button only once owned, on the next build (an order pass adds none);
+    /// the owned and the most sent lead; a send that cannot go out keeps the picker open and says so.
+    /// </summary>
+    [Fact]
+    public void The_sticker_row_shows_a_granted_hidden_sticker_on_the_next_build_and_orders_by_sends()
+    {
+        var (storage, _, _) = Storage();
+        using var host = new Halvorn.GameCore.Tests.Views.ViewsHost();
+        var panelRoot = new Halvorn.Engine.UI.UIObject("Stickers", host.Root);
+        var row = new Halvorn.Engine.UI.UIObject("Row", panelRoot.rectTransform);
+        var pack = row.AddComponent<Halvorn.GameCore.App.Clans.Chat.UI.StickerPackController>();
+        pack.stickersRootLayoutGroup = row.AddComponent<Halvorn.Engine.UI.HorizontalLayoutGroup>();
+        pack.stickerButton = new Halvorn.GameCore.App.Assets.GameObjectTemplate("Cell", parent => new Halvorn.Engine.UI.UIObject("Cell", parent));
+        var panel = panelRoot.AddComponent<Halvorn.GameCore.App.Clans.Chat.UI.StickerPanelController>();
+        panel.panelRoot = panelRoot;
+        panel.stickersController = pack;
+        panel.Inject(null, storage);
+        var sent = new List<bool>();
+        panel.OnStickerMessageSent += answer => sent.Add(answer.success);
+        string Row() => string.Join(" ", pack.StickerButtons.Select(b => b.Sticker!.Id + (b.StickerIsOwned ? "*" : "")));
+
+        panel.OpenPanel(null);
+        Assert.Equal("x y", Row());
+        storage.AddStickerToPlayer("h", false);
+        storage.SetStickerBought("y");
+        storage.AddStickerUsage("y");
+        pack.UpdateView();
+        Assert.Equal("y* x", Row());
+
+        panel.ClosePanel();
+        panel.OpenPanel(null);
+        Assert.Equal("y* h* x", Row());
+
+        pack.StickerButtons[0].OnStickerClicked();
+        Assert.Equal([false], sent);
+        Assert.True(panel.PanelIsOpen);
+    }
 }

@@ -26,6 +26,7 @@ public sealed class ClansConfiguration
             f.Flag("isLocal"),
             f.Text("savingKey"),
             FilterData.Checker(f.ObjectOrNone("filterChecker"))));
+        FeedFilterConfiguration = new FeedFiltersConfiguration(filters);
         pushOptions = json.PlainList("pushConfiguration", p => (PushType)Math.Clamp(ConfigJson.ElementNumber(p), 0, 2));
         MinScoreInviteRequirement = json.Double("minScoreInviteRequirement");
         MaxScoreInviteRequirement = json.Double("maxScoreInviteRequirement");
@@ -50,7 +51,7 @@ public sealed class ClansConfiguration
 
     public ChatRoleParams ChatRoleConfiguration { get; }
 
-    public IReadOnlyList<FilterData> FeedFilterConfiguration => filters;
+    public FeedFiltersConfiguration FeedFilterConfiguration { get; }
 
     public IReadOnlyList<PushType> PushConfiguration => pushOptions;
 

@@ -30,6 +30,23 @@ public abstract class BaseBadgeController<T> : Behaviour
 
     public void Inject(IBadgeDataContainer? container) => icons = container;
 
+    /// <summary>Which list a listed element stands in: among the badges to get, or among those owned.</summary>
+    public BadgeSpawnType spawnType;
+
+    public bool Owned => spawnType == BadgeSpawnType.AlreadyHaveRoot;
+
+    /// <summary>The offset of the level a listed element shows: 0 the next level to get, -1 the level owned.</summary>
+    protected int LevelOffset => Owned ? -1 : 0;
+
+    /// <summary>The level a listed element shows: the next one to get, or the one owned; never below 1.</summary>
+    public int ShownLevel => Math.Max(CurrentLevel + 1 + LevelOffset, 1);
+
+    public void SetData(BadgeSpawnType type, IGameBadgeConfiguration definition, T? owned, int targetLevel)
+    {
+        spawnType = type;
+        SetData(definition, owned, targetLevel);
+    }
+
     public void SetData(IGameBadgeConfiguration definition, T? owned, int targetLevel)
     {
         gameBadge = definition;
@@ -48,6 +65,29 @@ public abstract class BaseBadgeController<T> : Behaviour
 
         gameObject.SetActive(true);
         iconImage.Show(icons, gameBadge.Id, CurrentLevel);
+    }
+
+    /// <summary>
+    /// The rule of a listed element (a row of a get, buy or clan badges page): hidden without a definition; else
+    /// shown, locked unless owned, its icon at <see cref="ShownLevel"/>. False when it hid.
+    /// </summary>
+    protected bool ShowListed()
+    {
+        if (gameBadge == null)
+        {
+            gameObject.SetActive(false);
+            return false;
+        }
+
+        gameObject.SetActive(true);
+        SetLocked(!Owned);
+        iconImage.Show(icons, gameBadge.Id, ShownLevel);
+        return true;
+    }
+
+    /// <summary>How the element draws its lock; nothing by default.</summary>
+    protected virtual void SetLocked(bool locked)
+    {
     }
 
     /// <summary>Lets the icon go as the element goes back to its pool.</summary>

@@ -36,9 +36,20 @@ public abstract class BasePageController<T, U> : Behaviour
         SpawnBadges();
     }
 
-    /// <summary>One element for <paramref name="gameBadge"/> under <paramref name="root"/> (the page's own root when none).</summary>
-    protected virtual U SpawnBadge(IGameBadgeConfiguration gameBadge, T? badge, RectTransform? root, int targetLevel)
+    /// <summary>Whether a badge that splits its levels gives one element per level owned; else one element a badge.</summary>
+    protected virtual bool UseMultiBadges => false;
+
+    /// <summary>The levels a badge's elements stand for: one per level owned of a split badge on a multi-badge page, else -1 alone.</summary>
+    protected IReadOnlyList<int> TargetLevels(IGameBadgeConfiguration gameBadge, T? badge) =>
+        UseMultiBadges ? Player.PlayerBadgePages.OwnedTargets(gameBadge, badge) : [-1];
+
+    /// <summary>Whether the page shows an element for the badge at the level; every one by default.</summary>
+    protected virtual bool CheckCanSpawnBadge(IGameBadgeConfiguration gameBadge, T? badge, int targetLevel) => true;
+
+    /// <summary>One element for <paramref name="gameBadge"/> under <paramref name="root"/> (the page's own root when none); none when the page refuses it.</summary>
+    protected virtual U? SpawnBadge(IGameBadgeConfiguration gameBadge, T? badge, RectTransform? root, int targetLevel)
     {
+        if (!CheckCanSpawnBadge(gameBadge, badge, targetLevel)) return null;
         var parent = root ?? badgesRoot;
         U element;
         if (badgesPool.Count > 0)

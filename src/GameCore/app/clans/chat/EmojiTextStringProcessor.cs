@@ -29,10 +29,15 @@ public sealed class EmojiTextStringProcessor(EmojiSpritesConfig spritesConfig)
         check.Clear();
         emojis.Clear();
         text ??= string.Empty;
-        var elements = StringInfo.GetTextElementEnumerator(text);
-        while (elements.MoveNext())
+        var at = 0;
+        while (at < text.Length)
         {
-            var element = (string)elements.Current;
+            // An element ending in a trailing symbol takes in the next one when that begins with one: their joined name
+            // is tried first, then split into its parts with pictures.
+            var end = at + StringInfo.GetNextTextElementLength(text, at);
+            while (end < text.Length && IsTrailingSymbol(text[end - 1]) && IsTrailingSymbol(text[end])) end += StringInfo.GetNextTextElementLength(text, end);
+            var element = text.Substring(at, end - at);
+            at = end;
             if (!MayBeEmoji(element))
             {
                 Keep(element);
@@ -57,6 +62,10 @@ public sealed class EmojiTextStringProcessor(EmojiSpritesConfig spritesConfig)
 
         return new EmojiTextString(result.ToString(), check.ToString(), emojis.ToArray());
     }
+
+    /// <summary>Whether a character may join an emoji sequence: a non-spacing mark, a format character (the joiner), half of a surrogate pair or another symbol.</summary>
+    public static bool IsTrailingSymbol(char c) =>
+        char.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.Format or UnicodeCategory.Surrogate or UnicodeCategory.OtherSymbol;
 
     /// <summary>Letters, digits, blanks and punctuation of one unit are never emoji pictures; anything else is looked up.</summary>
     private static bool MayBeEmoji(string element) =>

@@ -58,7 +58,6 @@ public sealed class LandingClanPanel : ClanPanel
     public Halvorn.GameCore.App.Clans.Events.UI.EventCardsContainer? eventCards;
 
     /// <summary>Opens the invites page.</summary>
-    public Button? invitesButton;
 
     /// <summary>Opens the support page.</summary>
     public Button? supportButton;
@@ -113,7 +112,7 @@ public sealed class LandingClanPanel : ClanPanel
         {
             if (ClanController?.OpenGlobalChat() != null) Logger.Log(LogTag, "the global chat is opened");
         });
-        invitesButton?.onClick.AddListener(_ =>
+        feed?.OnOpenInvitesRequest?.AddListener(_ =>
         {
             if (Pages?.ShowInvites() != null) Logger.Log(LogTag, "the invites page is shown");
         });

@@ -62,14 +62,19 @@ public sealed class ActiveBadgePageController : BasePageController<PlayerBadge, 
         base.UpdateBadges();
     }
 
+    protected override bool UseMultiBadges => true;
+
+    /// <summary>Only badges the player has and has unlocked.</summary>
+    protected override bool CheckCanSpawnBadge(IGameBadgeConfiguration gameBadge, PlayerBadge? badge, int targetLevel) => badge is { Unlocked: true };
+
     /// <summary>The owned and unlocked badges in the definitions' order.</summary>
     protected override void SpawnBadges()
     {
         subscriptionImage.ShowLook(badgesStorage?.BadgeDataContainer.GetSubscriptionIcon(), 1);
         foreach (var definition in badgesStorage?.GameBadges ?? [])
         {
-            if (badgesStorage!.FindBadgeById(definition.Id) is not { Unlocked: true } owned) continue;
-            foreach (var target in PlayerBadgePages.OwnedTargets(definition, owned)) SpawnBadge(definition, owned, null, target);
+            var owned = badgesStorage!.FindBadgeById(definition.Id);
+            foreach (var target in TargetLevels(definition, owned)) SpawnBadge(definition, owned, null, target);
         }
 
         UpdateView();

@@ -25,12 +25,12 @@ public sealed class BuyBadgeController : ListedBadgeController
         if (gameBadge == null) return;
         if (Locked)
         {
-            var price = gameBadge.GetPrice(CurrentLevel + Offset);
+            var price = gameBadge.GetPrice(CurrentLevel + LevelOffset);
             priceText.text = price is { } p ? string.Format(CultureInfo.InvariantCulture, "{0} ◆", p) : string.Empty;
         }
         else
         {
-            priceText.text = PlayerBadgeRow.Description(storage, gameBadge, Offset, CurrentLevel);
+            priceText.text = PlayerBadgeRow.Description(storage, gameBadge, LevelOffset, CurrentLevel);
         }
     }
 

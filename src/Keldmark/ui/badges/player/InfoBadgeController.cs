@@ -17,7 +17,7 @@ public sealed class InfoBadgeController : ListedBadgeController
     public override void UpdateView()
     {
         base.UpdateView();
-        if (gameBadge != null) descriptionText.text = PlayerBadgeRow.Description(storage, gameBadge, Offset, CurrentLevel);
+        if (gameBadge != null) descriptionText.text = PlayerBadgeRow.Description(storage, gameBadge, LevelOffset, CurrentLevel);
     }
 
     protected override void Pressed()

@@ -15,8 +15,6 @@ public abstract class ListedBadgeController : BaseBadgeController<PlayerBadge>
     protected PlayerBadgesStorage? storage;
     private bool locked;
 
-    public BadgeSpawnType spawnType;
-
     /// <summary>A locked row draws its icon seen through; setting the same value again changes nothing.</summary>
     public bool Locked
     {
@@ -29,10 +27,7 @@ public abstract class ListedBadgeController : BaseBadgeController<PlayerBadge>
         }
     }
 
-    public bool Owned => !Locked;
-
-    /// <summary>The offset of the level shown: 0 the next level to get, -1 the level owned.</summary>
-    protected int Offset => spawnType == BadgeSpawnType.AlreadyHaveRoot ? -1 : 0;
+    protected override void SetLocked(bool value) => Locked = value;
 
     protected static T Build<T>(RectTransform parent, string name)
         where T : ListedBadgeController, new()
@@ -49,29 +44,11 @@ public abstract class ListedBadgeController : BaseBadgeController<PlayerBadge>
         Inject(badges?.BadgeDataContainer);
     }
 
-    public void SetData(BadgeSpawnType type, IGameBadgeConfiguration definition, PlayerBadge? owned, int targetLevel)
-    {
-        spawnType = type;
-        SetData(definition, owned, targetLevel);
-    }
-
     /// <summary>The row's icon at the level it shows and its name; a badge not owned yet still shows among those to get.</summary>
     public override void UpdateView()
     {
-        if (gameBadge == null)
-        {
-            gameObject.SetActive(false);
-            return;
-        }
-
-        gameObject.SetActive(true);
-        Locked = spawnType == BadgeSpawnType.CanGetRoot;
-        iconImage.Show(icons, gameBadge.Id, ShownLevel);
-        row.ShowName(gameBadge.Id, false);
+        if (ShowListed()) row.ShowName(gameBadge!.Id, false);
     }
-
-    /// <summary>The level the row shows: the next one to get, or the one owned.</summary>
-    public int ShownLevel => CurrentLevel + 1 + Offset;
 
     protected abstract void Pressed();
 

@@ -40,24 +40,23 @@ public abstract class ListedBadgePageController<U> : BasePageController<PlayerBa
     }
 
     /// <summary>Every badge in the definitions' order: its row to get, then its rows owned.</summary>
+    protected override bool UseMultiBadges => true;
+
+    protected override bool CheckCanSpawnBadge(IGameBadgeConfiguration gameBadge, PlayerBadge? badge, int targetLevel) =>
+        PlayerBadgePages.CanSpawn(Kind, lastSpawnType, gameBadge, badge);
+
     protected override void SpawnBadges()
     {
         foreach (var definition in badgesStorage?.GameBadges ?? [])
         {
             var owned = badgesStorage!.FindBadgeById(definition.Id);
             lastSpawnType = BadgeSpawnType.CanGetRoot;
-            if (PlayerBadgePages.CanSpawn(Kind, lastSpawnType, definition, owned))
-            {
-                SpawnBadge(definition, owned, null, -1);
-                spawnedCanGetBadgesCount++;
-            }
-
+            if (SpawnBadge(definition, owned, null, -1) != null) spawnedCanGetBadgesCount++;
             lastSpawnType = BadgeSpawnType.AlreadyHaveRoot;
-            if (owned is not { Unlocked: true } || !PlayerBadgePages.CanSpawn(Kind, lastSpawnType, definition, owned)) continue;
-            foreach (var target in PlayerBadgePages.OwnedTargets(definition, owned))
+            if (owned is not { Unlocked: true }) continue;
+            foreach (var target in TargetLevels(definition, owned))
             {
-                SpawnBadge(definition, owned, alreadyHaveListRoot, target);
-                spawnedAlreadyGetBadgesCount++;
+                if (SpawnBadge(definition, owned, alreadyHaveListRoot, target) != null) spawnedAlreadyGetBadgesCount++;
             }
         }
 

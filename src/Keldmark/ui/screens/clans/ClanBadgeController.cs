@@ -20,7 +20,6 @@ public sealed class ClanBadgeController : BaseBadgeController<ClanBadge>
     public Text descriptionText = null!;
     public Button alertButton = null!;
     public CanvasGroup lockGroup = null!;
-    public BadgeSpawnType spawnType;
 
     /// <summary>The strength a locked badge is drawn with.</summary>
     public const float LockedAlpha = 0.55f;
@@ -48,27 +47,11 @@ public sealed class ClanBadgeController : BaseBadgeController<ClanBadge>
         });
     }
 
-    public void SetData(BadgeSpawnType type, IGameBadgeConfiguration definition, ClanBadge? owned, int targetLevel)
-    {
-        spawnType = type;
-        SetData(definition, owned, targetLevel);
-    }
+    protected override void SetLocked(bool value) => Locked = value;
 
     public override void UpdateView()
     {
-        if (gameBadge == null)
-        {
-            gameObject.SetActive(false);
-            return;
-        }
-
-        gameObject.SetActive(true);
-        var owned = spawnType == BadgeSpawnType.AlreadyHaveRoot;
-        Locked = !owned;
-        var offset = owned ? -1 : 0;
-        var level = owned ? CurrentLevel : CurrentLevel + 1;
-        iconImage.Show(icons, gameBadge.Id, Math.Max(level, 1));
-        descriptionText.text = storage?.GetLocalizedDescription(gameBadge.Id, offset, CurrentLevel, gameBadge) ?? gameBadge.Id;
+        if (ShowListed()) descriptionText.text = storage?.GetLocalizedDescription(gameBadge!.Id, LevelOffset, CurrentLevel, gameBadge) ?? gameBadge!.Id;
     }
 
     /// <summary>A page row: the badge's icon and its description on a card that takes presses.</summary>

@@ -68,8 +68,8 @@ public sealed class ClanBadgesController : BasePageController<ClanBadge, ClanBad
         var (canGet, have) = ClanBadgeLists.Page(storage.GameBadges, ClanBadgeLists.BadgesOf(core.State, storage, clan));
         CanGet.AddRange(canGet);
         Have.AddRange(have);
-        foreach (var entry in canGet) SpawnBadge(entry.Definition, entry.Badge, null, entry.TargetLevel).SetData(BadgeSpawnType.CanGetRoot, entry.Definition, entry.Badge, entry.TargetLevel);
-        foreach (var entry in have) SpawnBadge(entry.Definition, entry.Badge, null, entry.TargetLevel).SetData(BadgeSpawnType.AlreadyHaveRoot, entry.Definition, entry.Badge, entry.TargetLevel);
+        foreach (var entry in canGet) SpawnBadge(entry.Definition, entry.Badge, null, entry.TargetLevel)?.SetData(BadgeSpawnType.CanGetRoot, entry.Definition, entry.Badge, entry.TargetLevel);
+        foreach (var entry in have) SpawnBadge(entry.Definition, entry.Badge, null, entry.TargetLevel)?.SetData(BadgeSpawnType.AlreadyHaveRoot, entry.Definition, entry.Badge, entry.TargetLevel);
         UpdateView();
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the clan's badges page: {0} to earn, {1} earned", canGet.Count, have.Count));
     }

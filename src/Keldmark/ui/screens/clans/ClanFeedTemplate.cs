@@ -64,6 +64,7 @@ public static class ClanFeedTemplate
         // The buttons and the pinned bar float over the timeline's top: its first line starts below them.
         var clearance = root.AddComponent<FeedTopClearance>();
         clearance.timeline = scroll.content!.gameObject.GetComponent<VerticalLayoutGroup>();
+        clearance.viewport = scroll.viewport;
         clearance.pinnedBar = feed.pinnedBar;
         feed.input = Input(root.rectTransform);
         feed.input.stickerPanelController = StickersPanel(root.rectTransform);
@@ -577,13 +578,14 @@ public static class ClanFeedTemplate
         return view;
     }
 
-    /// <summary>The sticker picker over the lower part of the feed: a grid of the stickers, each with its price until owned.</summary>
-    private static StickersPanelController StickersPanel(RectTransform feedRoot)
+    /// <summary>The sticker picker over the lower part of the feed: a row of the stickers, each with its price until owned.</summary>
+    private static StickerPanelController StickersPanel(RectTransform feedRoot)
     {
         var panel = UiStyle.Panel(feedRoot, PanelKind.Light, "StickersPanel");
         panel.raycastTarget = true; // presses between the cells stop here, not on the messages under the picker
         ProfileLayout.Place(panel, 0, FeedHeight - 166, 280, 166);
-        var controller = panel.gameObject.AddComponent<StickersPanelController>();
+        var controller = panel.gameObject.AddComponent<StickerPanelController>();
+        controller.panelRoot = panel.gameObject;
         // One row of stickers that scrolls across; its viewport starts where the first cell stands.
         var row = UiStyle.ScrollView(panel.rectTransform, vertical: false, withScrollbar: false, spacing: 6);
         ProfileLayout.Place(row, 4, 4, 272, 80);
@@ -595,20 +597,13 @@ public static class ClanFeedTemplate
         cells.childAlignment = TextAnchor.UpperLeft;
         cells.padding = new RectOffset(0, 0, 0, 0);
         controller.scroll = row;
-        controller.cellsRoot = row.content;
-        controller.newStickerIcon = NewStickerArrow(panel.rectTransform);
-        controller.closeTab = CloseTab(panel.rectTransform, controller);
-        controller.cellTemplate = new GameObjectTemplate("StickerCell", StickerCell);
-        controller.showCell = (cell, sticker, price) =>
-        {
-            var picture = cell.transform.Find("Picture");
-            if (picture != null) StickerPictures.Show(picture.gameObject, sticker.Picture);
-            var priceRow = cell.transform.Find("Price");
-            if (priceRow == null) return;
-            priceRow.gameObject.SetActive(price != null);
-            if (priceRow.gameObject.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.text = price ?? string.Empty;
-        };
-        controller.buyPanel = StickerBuyPanel(panel.rectTransform);
+        var pack = row.content.gameObject.AddComponent<StickerPackController>();
+        pack.stickersRootLayoutGroup = cells;
+        pack.stickerButton = new GameObjectTemplate("StickerCell", StickerCell);
+        controller.stickersController = pack;
+        controller.newStickerController = NewStickerArrow(panel.rectTransform);
+        controller.closeButtonController = CloseTab(panel.rectTransform, controller);
+        controller.stickersBuyController = StickerBuyPanel(panel.rectTransform);
         panel.gameObject.SetActive(false);
         return controller;
     }
@@ -631,7 +626,7 @@ public static class ClanFeedTemplate
     }
 
     /// <summary>The close tab over the picker's top edge, with a down arrow: it grows out of the edge as the picker opens.</summary>
-    private static StickerPanelSlidingButtonController CloseTab(RectTransform picker, StickersPanelController controller)
+    private static StickerPanelSlidingButtonController CloseTab(RectTransform picker, StickerPanelController controller)
     {
         var tab = UiStyle.Panel(picker, PanelKind.Light, "StickersCloseTab");
         tab.raycastTarget = true;
@@ -643,7 +638,7 @@ public static class ClanFeedTemplate
         var button = tab.gameObject.AddComponent<Button>();
         button.targetGraphic = tab;
         button.colors = UiStyle.ButtonColors;
-        controller.closeButton = button;
+        controller.closeButtons.Add(button);
         var arrow = UiStyle.Icon(rt, IconKind.Arrow, 14, Palette.InkSoft);
         arrow.rectTransform.anchorMin = arrow.rectTransform.anchorMax = new Vector2(0.5f, 1);
         arrow.rectTransform.anchoredPosition = new Vector2(0, -11);
@@ -696,7 +691,11 @@ public static class ClanFeedTemplate
         var button = face.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         button.colors = UiStyle.ButtonColors;
+        var sticker = face.gameObject.AddComponent<StickerButton>();
+        sticker.sendStickerButton = button;
         var picture = StickerPictures.Create(face.rectTransform, 52);
+        sticker.stickerImage = picture;
+        sticker.showPicture = (image, data) => StickerPictures.Show(image, data.Picture);
         picture.rectTransform().anchoredPosition = new Vector2(0, 6);
         var price = new UIObject("Price", face.rectTransform);
         var prt = price.rectTransform;
@@ -709,6 +708,8 @@ public static class ClanFeedTemplate
         crystal.rectTransform.anchoredPosition = new Vector2(-14, 0);
         var label = UiStyle.Label(prt, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleLeft);
         label.rectTransform.Stretch(42, 0, 0, 0);
+        sticker.stickerAddGraphics = price;
+        sticker.priceText = label;
         return face.gameObject;
     }
 

@@ -50,7 +50,6 @@ public static class LandingClanPanelTemplate
 
         panel.playerNickname = ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Body, Palette.Ink), 16, 52, 110, 30);
         // The invites page's button between the nickname and the profile button.
-        panel.invitesButton = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Plus, ButtonKind.Secondary, 34), InvitesX, 50, 34, 34);
         panel.profileButton = ProfileLayout.Place(UiStyle.Button(crt, " ", ButtonKind.Secondary, width: 120), 168, 50, 120, 34);
         ProfileLayout.Localized(panel.profileButton, "CLANS_PROFILE");
         ProfileIcon(panel.profileButton.gameObject.rectTransform());
@@ -59,6 +58,8 @@ public static class LandingClanPanelTemplate
         panel.noClan = NoClanView(crt);
         panel.introductionController = crt.gameObject.AddComponent<ClansIntroductionController>();
         panel.feed = ClanFeedTemplate.Create(crt, panel);
+        // The invites button beside the player's name; the feed owns it and the panel opens the invites page on its press.
+        panel.feed.inviteButton = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Plus, ButtonKind.Secondary, 34), InvitesX, 50, 34, 34);
 
         panel.loader = Loader(crt);
         panel.error = Error(crt);

@@ -40,7 +40,7 @@ public abstract class ChatingControl<T> : Behaviour
 
     /// <summary>The sticker button and the picker it opens; none where the chat has no stickers.</summary>
     public Button? openStickerPanelButton;
-    public StickersPanelController? stickerPanelController;
+    public StickerPanelController? stickerPanelController;
 
     /// <summary>The closed bar's mirror of the typed text, and the hint shown in its place while the text is blank.</summary>
     public Text? messageText;

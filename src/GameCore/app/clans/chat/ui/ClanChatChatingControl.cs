@@ -15,7 +15,7 @@ public sealed class ClanChatChatingControl : ChatingControl<ClanChatFeedItemType
     /// <summary>A press here sends what is typed, as the Enter key does.</summary>
     public Button? sendButton;
 
-    private bool listeningClan;
+    private bool listeningClan, listeningStickers;
 
     protected override string Tag => LogTag;
 
@@ -23,7 +23,12 @@ public sealed class ClanChatChatingControl : ChatingControl<ClanChatFeedItemType
     {
         Inject(owner, clanCore);
         var withStickers = stickers != null && stickerPanelController != null;
-        if (withStickers) stickerPanelController!.Inject(stickers, owner);
+        if (withStickers) stickerPanelController!.Inject(clanCore, stickers);
+        if (withStickers && !listeningStickers)
+        {
+            listeningStickers = true;
+            stickerPanelController!.OnStickerMessageSent += answer => feed?.OnStickerMessageSent(answer);
+        }
         openStickerPanelButton?.gameObject.SetActive(withStickers);
         if (withStickers && clanCore != null && !listeningClan)
         {
@@ -47,7 +52,7 @@ public sealed class ClanChatChatingControl : ChatingControl<ClanChatFeedItemType
     {
         if (clan?.Id == shownClanId) return;
         shownClanId = clan?.Id;
-        stickerPanelController?.Hide();
+        stickerPanelController?.ClosePanel();
     }
 
     /// <summary>A submit sends; a tap outside closes the input, dropping the answer and keeping the text. A press on send is the send button's.</summary>

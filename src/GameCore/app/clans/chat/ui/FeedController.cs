@@ -441,30 +441,13 @@ public abstract class FeedController<T> : Behaviour
     }
 
     /// <summary>Posts an owned sticker; the feed reloads on success, a failure says so and hides the loader.</summary>
-    public void SendStickerRequest(string stickerId)
+    /// <summary>A sticker's send from the picker: the feed reloads with it; a refusal revalidates a stale clan or warns.</summary>
+    public void OnStickerMessageSent(NetworkSuccessAnswer answer)
     {
         if (core == null || disposed) return;
-        if (!core.State.Validated)
-        {
-            CheckStateForValidity();
-            return;
-        }
-
-        loader?.Show(this);
-        core.SendSticker(stickerId, answer =>
-        {
-            loader?.Hide(this);
-            if (disposed) return;
-            Logger.Log(LogTag, "sticker " + stickerId + " sent: " + answer.success);
-            if (answer.success) ReloadFeed(false, true, true);
-            else NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, ClansLocalization.Get("CLANS_NOTIF_ERROR_SEND_MESSAGE")));
-        }, (code, error) =>
-        {
-            loader?.Hide(this);
-            if (disposed) return;
-            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "Send Sticker Fail: {0}; {1}", code, error));
-            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, ClansLocalization.Get("CLANS_NOTIF_ERROR_SEND_MESSAGE")));
-        });
+        if (answer.success) ReloadFeed(false, true, true);
+        else if (!core.State.Validated) CheckStateForValidity();
+        else NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, ClansLocalization.Get("CLANS_NOTIF_ERROR_SEND_MESSAGE")));
     }
 
     public void OnMessageSent(NetworkSuccessAnswer answer)

@@ -23,10 +23,10 @@ public sealed class FeedFilterController : Behaviour, ICustomDropdown
 
     public event Block? FilterToggleValueChanged;
 
-    public void Inject(IReadOnlyList<FilterData> filters, ClanCore? core)
+    public void Inject(FeedFiltersConfiguration filters, ClanCore? core)
     {
-        config = filters;
-        foreach (var data in filters) data.filterChecker.Inject(core);
+        config = filters.filtersData;
+        foreach (var data in config) data.filterChecker.Inject(core);
     }
 
     /// <summary>The filters in force, in configuration order.</summary>
@@ -57,10 +57,13 @@ public sealed class FeedFilterController : Behaviour, ICustomDropdown
     }
 
     /// <summary>The server-side filters in force as a timeline request's filters; none when none is.</summary>
-    public FeedFilterSet? ServerFilters()
+    public FeedFilterSet? ServerFilters() => ServerFilters(FilteredItems);
+
+    /// <summary>The server-side ones of the given filters with their statuses as a timeline request's filters; none when none is.</summary>
+    public static FeedFilterSet? ServerFilters(IEnumerable<KeyValuePair<FilterData, int>> filters)
     {
         List<FeedFilter>? list = null;
-        foreach (var (data, status) in FilteredItems)
+        foreach (var (data, status) in filters)
         {
             if (!data.isLocal) (list ??= new()).Add(new FeedFilter((ClanChatFeedItemType)data.feedItemType, status));
         }
@@ -69,9 +72,12 @@ public sealed class FeedFilterController : Behaviour, ICustomDropdown
     }
 
     /// <summary>True when the first device-side filter in force for the item's kind rejects it.</summary>
-    public bool DropsLocally(FeedItem<ClanChatFeedItemType> item)
+    public bool DropsLocally(FeedItem<ClanChatFeedItemType> item) => DropsLocally(FilteredItems, item);
+
+    /// <summary>True when the first device-side one of the given filters for the item's kind rejects it.</summary>
+    public static bool DropsLocally(IEnumerable<KeyValuePair<FilterData, int>> filters, FeedItem<ClanChatFeedItemType> item)
     {
-        foreach (var data in FilteredItemTypes)
+        foreach (var (data, _) in filters)
         {
             if (data.isLocal && data.feedItemType == (int)item.feedType) return data.filterChecker.Filter!.CheckFeedItem(item, data);
         }

@@ -43,8 +43,19 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
 
     private Action? revalidate;
 
-    /// <summary>The id of the clan's pinned message on the last first page; none when nothing is pinned.</summary>
-    public long? CurrentPinnedMessage { get; private set; }
+    /// <summary>The clan's pinned message of the latest page answer; none when nothing is pinned.</summary>
+    public ClanChatFeedItem? CurrentPinnedMessage { get; set; }
+
+    /// <summary>The invites button; the landing panel opens its invites page on <see cref="OnOpenInvitesRequest"/>.</summary>
+    public Halvorn.Engine.UI.Button? inviteButton;
+
+    public Halvorn.Engine.UI.UIEvent<R3.Unit>? OnOpenInvitesRequest => inviteButton?.onClick;
+
+    /// <summary>The filters in force for the loads since the last reload, with their statuses, in configuration order.</summary>
+    private readonly List<KeyValuePair<FilterData, int>> filterTypes = new();
+
+    /// <summary>The filters the loads of this reload use: those in force in the menu now.</summary>
+    public IReadOnlyList<KeyValuePair<FilterData, int>> FilterTypes => filterTypes;
 
     public void Inject(ClanCore clanCore, ClanFullSettings clanSettings, LoaderController? loaderController, ClanChatMessagePrefabsContainer templates,
         Func<FragmentsSystem?>? fragments, Action? onStale)
@@ -54,7 +65,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         loader = loaderController;
         revalidate = onStale;
         storage ??= new MessageStorage<ClanChatFeedItemType>(templates.Templates);
-        commandHandler = new ChatCommandHandler<ClanChatFeedItemType>(clanCore, this, loaderController, context, fragments) { PinnedMessage = () => CurrentPinnedMessage };
+        commandHandler = new ChatCommandHandler<ClanChatFeedItemType>(clanCore, this, loaderController, context, fragments) { PinnedMessage = () => CurrentPinnedMessage?.id };
         if (pages != null) commandHandler.Pages = pages;
         commandHandler.PhotoViewer = photoViewer;
         if (photoPictures != null) commandHandler.PhotoPicture = photoPictures;
@@ -80,6 +91,35 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         if (filterController != null) filterController.FilterToggleValueChanged += OnFilterChanged;
     }
 
+    /// <summary>
+    /// A reload: the filters in force are taken for its loads, and the pinned message of the previous answer stays
+    /// up until the new one comes.
+    /// </summary>
+    public override void ReloadFeed(bool hide, bool updateLastFeedId, bool showLoader)
+    {
+        if (IsDestroyed) return;
+        UpdateMessageFilters();
+        base.ReloadFeed(hide, updateLastFeedId, showLoader);
+        ReloadFixedMessage();
+    }
+
+    public void UpdateMessageFilters()
+    {
+        filterTypes.Clear();
+        if (filterController != null) filterTypes.AddRange(filterController.FilteredItems);
+    }
+
+    /// <summary>Every page's answer, older pages too, brings the clan's pinned message.</summary>
+    public void OnFixedMessageLoaded(ClanChatFeedItem? message)
+    {
+        if (IsDestroyed) return;
+        CurrentPinnedMessage = message;
+        ReloadFixedMessage();
+    }
+
+    /// <summary>Shows the pinned message's text in the bar, or hides the bar when nothing with a text is pinned.</summary>
+    public void ReloadFixedMessage() => pinnedBar?.SetData(CurrentPinnedMessage?.info.message is { Length: > 0 } text ? text : null);
+
     private void OnFilterChanged()
     {
         if (!IsDestroyed) ReloadFeed(false, false, true);
@@ -95,17 +135,13 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     {
         base.LoadFeed(pageNumber, clearOld, showLoader, reloading);
         if (core == null) return;
-        var filters = filterController?.ServerFilters();
+        var filters = FeedFilterController.ServerFilters(filterTypes);
         if (filters?.ToMap() is { } fields) Logger.Log(LogTag, "timeline asked with " + string.Join(' ', fields.Select(f => f.Key + "=" + f.Value)));
         core.GetTimeline(pageNumber, filters, answer =>
         {
             if (IsDestroyed) return;
-            if (pageNumber <= 1)
-            {
-                CurrentPinnedMessage = answer.PinnedItem?.id;
-                pinnedBar?.SetData(answer.PinnedItem?.info.message);
-            }
             OnFeedLoaded(answer, pageNumber, clearOld, reloading);
+            OnFixedMessageLoaded(answer.PinnedItem);
         }, (code, message) =>
         {
             if (!IsDestroyed) OnLoadFeedFailed(code, message);
@@ -121,7 +157,7 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         base.FilterItems(items);
         var stickers = core?.Stickers;
         items.RemoveAll(item => item is ClanChatFeedItem { feedType: ClanChatFeedItemType.StickerMessage } sticker && stickers?.GetStickerData(sticker.info.stickerId) == null);
-        if (filterController != null) items.RemoveAll(filterController.DropsLocally);
+        if (filterTypes.Count > 0) items.RemoveAll(item => FeedFilterController.DropsLocally(filterTypes, item));
     }
 
     protected override void PagePlaced()
