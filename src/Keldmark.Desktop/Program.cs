@@ -13,7 +13,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Halvorn.Engine.Json.JsonContracts.InstallAsDefault();
         // Every refusal of the run, from its options to a window that cannot open, ends here: said on the error
         // stream in one line (and, for a start a player cannot see, in a small window too), with its exit code.
         CommandLine options;
