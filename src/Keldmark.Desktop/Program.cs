@@ -97,7 +97,7 @@ public static class Program
         }
         ProcessLog.OpenFile(host.Paths.PersistentDataPath, early, consoleLevel, commandLine);
         // The game's server: the configured one, or the embedded one started on a worker thread beside the boot,
-        // at once without a window and after the first frame with one.
+        // at once without a window and as the window opens with one.
         if (booting)
         {
             // The clan feed's scene finds a past on the bot clan it joins, chosen by the run's seed.
@@ -111,16 +111,6 @@ public static class Program
             Halvorn.GameCore.App.Ads.AdsFeature.LaunchConsentGeography = options.ConsentGeography;
             Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig.LaunchProvider = options.TrackingProvider;
             if (options.Headless) ServerMode.Launch();
-            else
-            {
-                Action<Halvorn.Engine.Rendering.IDrawContext>? once = null;
-                once = _ =>
-                {
-                    host.Draw -= once;
-                    ServerMode.Launch();
-                };
-                host.Draw += once;
-            }
         }
         KeldmarkScenes.RegisterAll(host.Scenes);
         var scene = chatScene != null ? BootPlaceholder.SceneName : options.Scene ?? BootPlaceholder.SceneName;
@@ -390,9 +380,13 @@ public static class Program
         }
 
         StartTimes.Watch(host);
-        // The game's start reads its content on worker threads from here on, while the window opens (the main thread
-        // waits in the window system and the graphics driver meanwhile).
-        if (booting) ContentPreload.Start(host.Paths.ContentPath);
+        // The game's start reads its content and starts the embedded server on worker threads from here on, while the
+        // window opens (the main thread waits in the window system and the graphics driver meanwhile).
+        if (booting)
+        {
+            ContentPreload.Start(host.Paths.ContentPath);
+            ServerMode.Launch();
+        }
         // The saved orientation gives the window its shape (portrait by default).
         var (width, height) = (Halvorn.Keldmark.Host.Boot.ScreenOrientationController.ReadSaved(host.Preferences) ?? Halvorn.Keldmark.Host.Boot.ScreenOrientationMode.Portrait)
             .WindowSize(540, 960);

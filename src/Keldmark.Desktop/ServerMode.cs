@@ -119,7 +119,7 @@ internal static class ServerMode
             Log.Warning(Tag, $"the configured server address in {ClientSettingsFile} is refused (neither https nor this machine); the embedded server starts instead");
         }
 
-        // The clients know at once that a server is coming; it starts when told (after the window's first frame).
+        // The clients know at once that a server is coming; it starts when told (as the window opens).
         var listening = new TaskCompletionSource<LocalServer?>(TaskCreationOptions.RunContinuationsAsynchronously);
         embedded = listening.Task;
         ServerLocator.Starting(listening.Task.ContinueWith(
@@ -150,8 +150,9 @@ internal static class ServerMode
 
     /// <summary>
     /// Starts the embedded server prepared by <see cref="StartForGame"/> on a worker thread (once; nothing when a
-    /// configured address is used). The window calls it after its first frame, so that the server's start never
-    /// competes with the first picture; a command sent before it listens waits for it.
+    /// configured address is used). The window's start calls it as the window opens, while the main thread waits in
+    /// the window system and the graphics driver: the start-up's first request (the remote configuration's fetch, which
+    /// the start-up chain waits for) then finds it listening; a command sent before it listens waits for it.
     /// </summary>
     public static void Launch()
     {
@@ -176,7 +177,7 @@ internal static class ServerMode
     /// <summary>Stops the embedded server, waiting for it at most a few seconds.</summary>
     public static void StopEmbedded()
     {
-        // Never launched (the run ended before its first frame): nothing to stop, and the waiting clients hear of no server.
+        // Never launched (the run ended before its window opened): nothing to stop, and the waiting clients hear of no server.
         if (Interlocked.Exchange(ref launch, null) is not null) cancel?.Invoke();
         if (embedded is not { } starting) return;
         embedded = null;

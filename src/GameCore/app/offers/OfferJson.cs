@@ -27,5 +27,5 @@ public static class OfferJson
     public static string Text(JToken token) => token.ToString(Formatting.None);
 
     /// <summary>The serializer for the module's typed records: no date conversion.</summary>
-    public static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings { DateParseHandling = DateParseHandling.None });
+    public static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings { DateParseHandling = DateParseHandling.None, ContractResolver = Halvorn.Engine.Json.JsonContracts.Resolver });
 }

@@ -202,6 +202,7 @@ public static class UnitViewsLoader
             NullValueHandling = NullValueHandling.Ignore,
             Culture = CultureInfo.InvariantCulture,
             FloatParseHandling = FloatParseHandling.Double,
+            ContractResolver = Halvorn.Engine.Json.JsonContracts.Resolver,
             Converters =
             {
                 new StringEnumConverter { AllowIntegerValues = false },

@@ -16,7 +16,7 @@ public static class ViewAssetFile
     private static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings
     {
         MissingMemberHandling = MissingMemberHandling.Error,
-        ContractResolver = new DefaultContractResolver(),
+        ContractResolver = Halvorn.Engine.Json.JsonContracts.Resolver,
         Converters = { new StringEnumConverter { AllowIntegerValues = false } },
     });
 

@@ -10,8 +10,8 @@ namespace Halvorn.Keldmark.Host.Boot;
 /// <summary>
 /// The content the start reads before the game is created, read on worker threads from the moment the program starts,
 /// while the window opens and the core's features start: the unit catalogue of the default bundle (indexed), the view
-/// configurations, the floor skills, the configuration texts and the configuration parsed from them, and what the
-/// content check reads. The game's start takes it once, for the same content folder (<see cref="Take"/>); a start
+/// configurations, the floor skills, the configuration texts and the configuration parsed from them, what the
+/// content check reads, and the synthesised sounds and music. The game's start takes it once, for the same content folder (<see cref="Take"/>); a start
 /// without it, a later start (a restart) or one for another folder reads the content itself, as before. Each part is
 /// the result of the same reader the start calls, so a damaged file fails the start with the same error.
 /// </summary>
@@ -35,8 +35,10 @@ public sealed class ContentPreload
         Configuration = Texts.ContinueWith(t => GameController.ParseUnpatched(t.Result), TaskScheduler.Default).Unwrap();
         FloorSkills = Task.Run(() => File.Exists(Path.Combine(contentFolder, FloorSkillCatalogue.DefaultFile)) ? FloorSkillCatalogue.LoadFile(contentFolder) : null);
         FolderContent = Units.ContinueWith(t => ContentValidator.FolderContent.Load(t.Result, contentFolder), TaskScheduler.Default);
+        // The synthesised sounds and music (some 0.1 s of work), which the core scene's audio takes before the first frame.
+        Sounds = Task.Run(Halvorn.Keldmark.UI.Audio.GameSounds.Prepare);
         // Nothing waits for a part the start does not take: its failure is not left unobserved.
-        foreach (var task in new Task[] { Units, Views, Texts, Configuration, FloorSkills, FolderContent })
+        foreach (var task in new Task[] { Units, Views, Texts, Configuration, FloorSkills, FolderContent, Sounds })
         {
             task.ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously);
         }
@@ -56,6 +58,9 @@ public sealed class ContentPreload
 
     /// <summary>The floor-skill catalogue; none when the content has no such file.</summary>
     public Task<FloorSkillCatalogue?> FloorSkills { get; }
+
+    /// <summary>The game's sounds and music synthesised; their first use waits for them if they are not made yet.</summary>
+    public Task Sounds { get; }
 
     /// <summary>What the content check reads of the folder, with <see cref="Units"/>.</summary>
     public Task<ContentValidator.FolderContent> FolderContent { get; }

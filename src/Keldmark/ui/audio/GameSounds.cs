@@ -54,11 +54,18 @@ public static class GameSounds
     }
 
     /// <summary>The music outside battle: the main loop and the same tune a fourth lower.</summary>
-    public static IReadOnlyList<AudioClip> MainMusic() => new[]
+    public static IReadOnlyList<AudioClip> MainMusic() => new[] { ProceduralSounds.Get(ProceduralSounds.MainMusic), LowMainMusic.Value };
+
+    // Resampled once (the clips are never changed): the start's worker makes it while the window opens.
+    private static readonly Lazy<AudioClip> LowMainMusic = new(static () =>
+        Pitched(ProceduralSounds.Get(ProceduralSounds.MainMusic), 0.749f, ProceduralSounds.MainMusic + "_low"));
+
+    /// <summary>Synthesises the sounds and the music now (on the caller's thread), so that their first use finds them made.</summary>
+    public static void Prepare()
     {
-        ProceduralSounds.Get(ProceduralSounds.MainMusic),
-        Pitched(ProceduralSounds.Get(ProceduralSounds.MainMusic), 0.749f, ProceduralSounds.MainMusic + "_low"),
-    };
+        _ = ProceduralSounds.Clips;
+        _ = LowMainMusic.Value;
+    }
 
     public static IReadOnlyList<AudioClip> BattleMusic() => new[] { ProceduralSounds.Get(ProceduralSounds.BattleMusic) };
 
