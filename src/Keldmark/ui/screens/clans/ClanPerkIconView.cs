@@ -5,6 +5,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans.UI.Info;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Screens.Profiles;
 using Halvorn.Keldmark.View;
@@ -43,7 +44,9 @@ public sealed class ClanPerkIconView : PerkIconView
     {
         var id = GamePerk?.id ?? 0;
         if (iconImage != null) iconImage.color = Colors[(int)((id % Colors.Length + Colors.Length) % Colors.Length)];
-        Symbol = ClanPerkImages.PerkIcon(perksConfig, id, IconKind.Star);
+        var symbol = ClanPerkImages.PerkIcon(perksConfig, id, IconKind.Star);
+        if (symbol != Symbol) Logger.Log(ClanPerkImages.LogTag, "perk " + id.ToString(CultureInfo.InvariantCulture) + " marked " + symbol);
+        Symbol = symbol;
         if (symbolImage != null) symbolImage.sprite = UiSprites.Icon(Symbol);
         if (numberText == null) return;
         numberText.text = id.ToString(CultureInfo.InvariantCulture);
