@@ -22,7 +22,7 @@ public sealed class ClanPerksWindowTests
         FirstRaise = "452,627", PerksToggle = "287,445", Reset = "477,520", ResetConfirm = "387,660", ResetCancel = "143,660",
         Faq = "403,508", FirstPerk = "150,633";
 
-    private const uint PrimaryGreen = 0x6CC04A, CardPaper = 0xF6EEDC, ResetRed = 0xE5584F, FaqDark = 0x4A4466, PerkTile = 0xC8504A;
+    private const uint Accent = 0xF2A541, SphereBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A, CardPaper = 0xF6EEDC, ResetRed = 0xE5584F, FaqDark = 0x4A4466, PerkTile = 0xC8504A;
 
     /// <summary>The clans window, the own clan's plate and the perks toggle, each press counted from the clans landing.</summary>
     private static readonly string[] PerksTab =
@@ -131,6 +131,31 @@ public sealed class ClanPerksWindowTests
             string? crystals = null;
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => crystals = (string?)game["shopping_manager"]!["crystals"]);
             Assert.Equal("250", crystals);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// The perks tab draws the images the clans configuration names: each unlocked perk's own mark on its tile (the coin on the gold perk), the large point
+    /// image beside the clan's points and the sphere image after the sphere counts.
+    /// </summary>
+    [Fact]
+    public void The_perks_tab_draws_the_configured_perk_marks_and_the_point_and_sphere_images()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-perks-images-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            Member(dir.FullName, x.Display);
+
+            var (tab, log) = Shot(dir.FullName, x.Display, "clan-perks+60", PerksTab);
+            Assert.Contains("PerksController: perks shown: 2;", log);
+            Assert.Contains("ClanPerks: perk 1 marked Coin", log);
+            Assert.DoesNotContain("no icon of the game", log);
+            var points = Count(tab, 250, 488, 290, 530, Accent, 14);
+            Assert.True(points > 60, "the large point image is not drawn beside the points (" + points + ")");
+            var spheres = Count(tab, 385, 536, 418, 570, SphereBlue, 14);
+            Assert.True(spheres > 40, "the sphere image is not drawn after the sphere counts (" + spheres + ")");
         }
         finally { dir.Delete(true); }
     }

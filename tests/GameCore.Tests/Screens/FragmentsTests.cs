@@ -248,6 +248,25 @@ public sealed class FragmentsTests
     }
 
     [Fact]
+    public void CataloguesBuiltAfterTheClansConnectFindTheClansWindowPagesAfterTheCoresOwn()
+    {
+        using var s = new Stack();
+        var battle = PageTemplate(62);
+        var clanPages = new Halvorn.GameCore.App.Clans.UI.ClanExternalFragments([new("shared", PageTemplate(60)), new(FragmentsSystem.VersusEventKey, PageTemplate(61))], battle);
+        var factory = new FragmentsSystemFactory(new CoreScreensConfiguration { externalFragments = new ExternalFragments([new("shared", PageTemplate(70))]) });
+        var before = factory.Create(s.Controller);
+        factory.ConnectClans(clanPages);
+        var after = factory.Create(s.Controller);
+
+        Assert.Null(before.ShowVersusEvent(null));
+        Assert.Equal(61, Assert.IsType<Page>(after.ShowFragment(ClanFragmentKind.VersusEvent, new CustomFragmentOptions())).Id);
+        Assert.Equal(70, Assert.IsType<Page>(after.ShowCustomFragment("shared", null)).Id);
+        Assert.Null(after.ShowCustomFragment("missing", null));
+        Assert.Same(battle, clanPages.battleEvent);
+        Assert.Null(new Halvorn.GameCore.App.Clans.UI.ClanExternalFragments().battleEvent);
+    }
+
+    [Fact]
     public void CorePagesAreRefusedWhileACorePanelShowsAndClosingTheLastPanelTellsOnce()
     {
         using var ui = new ViewsHost();

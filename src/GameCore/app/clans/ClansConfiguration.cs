@@ -38,6 +38,7 @@ public sealed class ClansConfiguration
         ClanEvents = new Events.ClanEventsSettings(json.ObjectOrNone("clanEvents"));
         PlayerBadgesConfig = new Badges.UserBadgePackConfig(json.ObjectOrNone("playerBadgesConfig"), fileName);
         ClanBadgesConfig = new Badges.ClanBadgePackConfig(json.ObjectOrNone("clanBadgesConfig"), fileName);
+        PerksConfig = new PerksConfig(json.ObjectOrNone(PerksConfig.Key));
     }
 
     /// <summary>The request-signing secret; never sent, never logged.</summary>
@@ -82,6 +83,9 @@ public sealed class ClansConfiguration
 
     /// <summary>The clan badges' families' packs, added after the game's clan badges.</summary>
     public Badges.ClanBadgePackConfig ClanBadgesConfig { get; }
+
+    /// <summary>The perk screens' icons and images.</summary>
+    public PerksConfig PerksConfig { get; }
 
     /// <exception cref="ConfigurationException">The text is not a JSON object, or a key is not of its kind.</exception>
     public static ClansConfiguration FromText(string? text, string fileName) =>

@@ -34,19 +34,23 @@ public static class CoreScreensTemplates
             resourceRequest = Clans.ResourcePagesTemplate.Request(),
             resourceTake = Clans.ResourcePagesTemplate.Take(),
             support = Clans.SupportPageTemplate.Create(),
-            battleEvent = Clans.ClanBattleTemplates.Page(),
             invites = Clans.InvitesPageTemplate.Create(),
             games = Clans.GamesPageTemplate.Create(),
             globalChat = Clans.GlobalChatPanelTemplate.Create(),
             globalChatIntroduce = Clans.GlobalChatPanelTemplate.Introduction(),
+            externalFragments = ClanWindowPages(),
         },
         externalFragments = new ExternalFragments([new FragmentWithKey(InviteFriendsPage.Key, InviteFriendsPage.Template()), new FragmentWithKey(OtherGamesPage.Key, OtherGamesPage.Template()),
-            new FragmentWithKey(Halvorn.Keldmark.UI.Versus.VersusEventPage.Key, Halvorn.Keldmark.UI.Versus.VersusEventPage.Template()),
             new FragmentWithKey(Halvorn.Keldmark.UI.Events.DailyEventPage.Key, Halvorn.Keldmark.UI.Events.DailyEventPage.Template()),
             new FragmentWithKey(Halvorn.Keldmark.UI.Pvp.PVPArenaPage.Key, Halvorn.Keldmark.UI.Pvp.PVPArenaPage.Template()),
-            new FragmentWithKey(Profiles.ArtifactProfileFragment.Key, Profiles.ArtifactProfileFragment.Template()),
-            new FragmentWithKey(Clans.Pvp.PVPKeldmarkFragment.Key, Clans.Pvp.PVPKeldmarkFragment.Template())]),
+            new FragmentWithKey(Profiles.ArtifactProfileFragment.Key, Profiles.ArtifactProfileFragment.Template())]),
     };
+
+    /// <summary>The game's pages of the clans window: the versus event and the clan PvP list by key, and the clan battle page.</summary>
+    public static Halvorn.GameCore.App.Clans.UI.ClanExternalFragments ClanWindowPages() => new(
+        [new FragmentWithKey(Halvorn.Keldmark.UI.Versus.VersusEventPage.Key, Halvorn.Keldmark.UI.Versus.VersusEventPage.Template()),
+            new FragmentWithKey(Clans.Pvp.PVPKeldmarkFragment.Key, Clans.Pvp.PVPKeldmarkFragment.Template())],
+        Clans.ClanBattleTemplates.Page());
 
     public static IObjectTemplate FragmentsPanelTemplate() => new GameObjectTemplate("FragmentsPanel", parent =>
     {

@@ -73,7 +73,7 @@ public sealed class ClanPages
     /// <summary>The clan battle's page; none while the events module does not run the clan battle.</summary>
     public Battle.BattleEventFragment? ShowBattleEvent() => core.Events is not { } events || !events.IsEventSupported(Events.ClanEventType.Battle)
         ? null
-        : Push<Battle.BattleEventFragment>(templates.battleEvent, "the clan battle page", p => p.Inject(core, settings, this));
+        : Push<Battle.BattleEventFragment>(templates.externalFragments.battleEvent, "the clan battle page", p => p.Inject(core, settings, this));
 
     /// <summary>The global chat's introduction; <paramref name="onAgreed"/> runs once the player agreed.</summary>
     public GlobalChatIntroduceFragment? ShowGlobalChatIntroduction(Chat.GlobalChat chat, Action? onAgreed) =>

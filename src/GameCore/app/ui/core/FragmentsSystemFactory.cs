@@ -31,10 +31,19 @@ public sealed class FragmentsSystemFactory
         PlayerScreens = configuration ?? PlayerScreens;
     }
 
+    private Halvorn.GameCore.App.Clans.UI.ClanExternalFragments? clanExternalFragments;
+
+    /// <summary>
+    /// The pages the game adds for the clans: every catalogue built from now on finds their keyed pages after the
+    /// core's own (the versus page opens on the core layer too).
+    /// </summary>
+    public void ConnectClans(Halvorn.GameCore.App.Clans.UI.ClanExternalFragments? externalFragments) => clanExternalFragments = externalFragments;
+
     public FragmentsSystem Create(FragmentsController fragmentsController)
     {
         var catalogue = new FragmentsSystem(fragmentsController, coreFragments) { Players = this };
         catalogue.AddCustomFragmentProvider(coreExternalFragments);
+        catalogue.AddCustomFragmentProvider(clanExternalFragments);
         FragmentsSystemBuilding?.Invoke(catalogue);
         return catalogue;
     }

@@ -91,6 +91,7 @@ public sealed class ScreensController : ICoreScreensSystem
         ClanCore = core;
         ClanSettings = settings;
         ClanPanels.Inject(core, settings);
+        FragmentsSystemFactory.ConnectClans(ClanPanels.Panels.externalFragments);
         ClanPanels.OnShowStateChanged -= RaiseClansShowState;
         ClanPanels.OnShowStateChanged += RaiseClansShowState;
     }

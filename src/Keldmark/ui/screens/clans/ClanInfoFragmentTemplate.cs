@@ -205,6 +205,8 @@ public static class ClanInfoFragmentTemplate
         mark.markCanvasGroup = member.AddComponent<CanvasGroup>();
         ClanPageParts.Key(m, "CLANS_PERKS_POINTS", 12, 0, 90);
         perks.pointTexts = [ProfileLayout.Place(UiStyle.Label(m, "0", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleLeft), 100, 0, 50, 24)];
+        var images = ClanPerkImages.Current;
+        ProfileLayout.Place(UiStyle.Icon(m, ClanPerkImages.Icon(images?.PointLargeIcon, IconKind.Star), 18f, Palette.Accent), 150, 3, 18, 18).gameObject.name = "PointLargeIcon";
         ClanPageParts.Key(m, "CLANS_PERKS_SPHERES", 12, 26, 90, TextStyle.Small);
         var bar = UiStyle.Panel(m, PanelKind.Dark, "SphereBar");
         ProfileLayout.Place(bar, 100, 32, 60, 12);
@@ -225,6 +227,7 @@ public static class ClanInfoFragmentTemplate
         mark.sphereCountText = ProfileLayout.Place(UiStyle.Label(m, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight), 160, 26, 34, 24);
         ProfileLayout.Place(UiStyle.Label(m, "/", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 194, 26, 6, 24);
         mark.maxSphereCountText = ProfileLayout.Place(UiStyle.Label(m, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleLeft), 200, 26, 28, 24);
+        ProfileLayout.Place(UiStyle.Icon(m, ClanPerkImages.Icon(images?.SpherePack, IconKind.Globe), 14f, Palette.Secondary), 230, 31, 14, 14).gameObject.name = "SphereIcon";
         perks.perkMarkController = mark;
         perks.resetButton = ClanPageParts.Button(m, "CLANS_PERKS_RESET", ButtonKind.Danger, 254, 4, 56);
         perks.resetButton.gameObject.SetActive(false);
@@ -357,7 +360,7 @@ public static class ClanInfoFragmentTemplate
         cell.levelUpValueRoot = value;
         cell.nextBonusText = ProfileLayout.Place(UiStyle.Label(value.rectTransform, "", TextStyle.Small, Palette.PrimaryShade, TextAnchor.MiddleRight), 0, 4, 32, 20);
         cell.perkPointsNeedToLevelUpText = ProfileLayout.Place(UiStyle.Label(value.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight), 0, 24, 20, 20);
-        ProfileLayout.Place(UiStyle.Icon(value.rectTransform, IconKind.Star, 10f, Palette.Accent), 21, 29, 10, 10);
+        ProfileLayout.Place(UiStyle.Icon(value.rectTransform, ClanPerkImages.Icon(ClanPerkImages.Current?.PointPack, IconKind.Star), 10f, Palette.Accent), 21, 29, 10, 10).gameObject.name = "PointIcon";
 
         var buttons = new UIObject("ButtonContainer", u);
         ProfileLayout.Place(buttons, 34, 4, 76, UiStyle.ButtonHeight);

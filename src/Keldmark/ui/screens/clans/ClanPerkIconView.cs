@@ -5,6 +5,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans.UI.Info;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Screens.Profiles;
 using Halvorn.Keldmark.View;
@@ -13,13 +14,22 @@ namespace Halvorn.Keldmark.UI.Screens.Clans;
 
 /// <summary>
 /// The game's clan perk icon: a rounded tile in the perk's own colour with a star and the perk's number (larger in
-/// the detail pop-up); while the player's wave has not unlocked the perk, a grey tile with a lock and that wave.
+/// the detail pop-up), the star giving way to the perk's own image where the clans configuration names one; while the player's wave has not unlocked the perk, a grey tile with a lock and that wave.
 /// </summary>
 public sealed class ClanPerkIconView : PerkIconView
 {
     private static readonly Color32[] Colors = [Palette.Secondary, Palette.Roof, Palette.Enemy, Palette.Accent, Palette.SecondaryShade, Palette.StoneDark];
 
     public Text? numberText, waveText;
+
+    /// <summary>The mark drawn on the unlocked tile: the perk's configured image, else a star.</summary>
+    public Image? symbolImage;
+
+    /// <summary>The perk screens' settings the icon reads; none: the star on every perk.</summary>
+    public Halvorn.GameCore.App.Clans.PerksConfig? perksConfig;
+
+    /// <summary>The mark the last <see cref="SetAvailableState"/> drew.</summary>
+    public IconKind Symbol { get; private set; } = IconKind.Star;
 
     /// <summary>The wave that unlocks the perk, from the game's data (0 when it gives none).</summary>
     public int UnlockWave { get; private set; }
@@ -34,6 +44,10 @@ public sealed class ClanPerkIconView : PerkIconView
     {
         var id = GamePerk?.id ?? 0;
         if (iconImage != null) iconImage.color = Colors[(int)((id % Colors.Length + Colors.Length) % Colors.Length)];
+        var symbol = ClanPerkImages.PerkIcon(perksConfig, id, IconKind.Star);
+        if (symbol != Symbol) Logger.Log(ClanPerkImages.LogTag, "perk " + id.ToString(CultureInfo.InvariantCulture) + " marked " + symbol);
+        Symbol = symbol;
+        if (symbolImage != null) symbolImage.sprite = UiSprites.Icon(Symbol);
         if (numberText == null) return;
         numberText.text = id.ToString(CultureInfo.InvariantCulture);
         numberText.fontSize = BigIcon ? 26 : 13;
@@ -49,12 +63,14 @@ public sealed class ClanPerkIconView : PerkIconView
         var root = new UIObject("ClanPerkIcon", parent);
         root.rectTransform.Stretch();
         var view = root.AddComponent<ClanPerkIconView>();
+        view.perksConfig = ClanPerkImages.Current;
 
         var unlocked = UiStyle.Panel(root.rectTransform, PanelKind.Dark, "Unlocked");
         unlocked.rectTransform.Stretch();
         view.iconImage = unlocked;
         var star = UiStyle.Icon(unlocked.rectTransform, IconKind.Star, 14f, Palette.Paper);
         ProfileLayout.Place(star, 2, 2, 14, 14);
+        view.symbolImage = star;
         view.numberText = UiStyle.Label(unlocked.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         view.numberText.rectTransform.Stretch();
         view.unlockedState = unlocked.gameObject;
