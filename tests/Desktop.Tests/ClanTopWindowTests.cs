@@ -94,7 +94,8 @@ public sealed class ClanTopWindowTests
             var (players, playersLog) = Shot(dir, 260, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", PlayersToggle + ":200");
             Assert.Contains("ClanPanels: clan top target: Players", playersLog);
             Assert.Matches(@"ClanTopPage: top list: World page 1, [1-9]\d* rows", playersLog);
-            Assert.True(ListRows(players) > 8000, "the players top's rows are not drawn");
+            // The registered player's row carries the own row's band, so it counts with the plain rows.
+            Assert.True(ListRows(players) + Count(players, 40, 480, 500, 900, OwnRowBand, 6) > 8000, "the players top's rows are not drawn");
             Assert.True(Count(players, 14, 475, 34, 525, PrimaryGreen, 12) > 40, "the player's own row is not marked");
 
             var (found, foundLog) = Shot(dir, 260, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", SearchButton + ":170",
