@@ -201,8 +201,10 @@ public static class LandingClanPanelTemplate
     private static void JoinRequestsMark(RectTransform plate, LandingClanPanel panel, ClanInfoPlate view)
     {
         var button = ProfileLayout.Place(UiStyle.IconButton(plate, IconKind.Person, ButtonKind.Primary, 30), 8, 4, 30, 30);
-        button.gameObject.AddComponent<RectMask2D>();
-        var glare = CoreStyle.Sprite(button.rectTransform, CoreSprites.Glare, 30);
+        // The glare is clipped to the button; the count's badge stands out of its corner, so it is not.
+        var clip = ProfileLayout.Place(new UIObject("GlareClip", button.rectTransform), 0, 0, 30, 30);
+        clip.AddComponent<RectMask2D>();
+        var glare = CoreStyle.Sprite(clip.rectTransform, CoreSprites.Glare, 30);
         glare.rectTransform.sizeDelta = new Vector2(30, 12);
         glare.rectTransform.anchoredPosition = new Vector2(0, -30);
         var glareMover = glare.gameObject.AddComponent<JoinRequestsGlareController>();
