@@ -12,8 +12,7 @@ public sealed class TopListTabController : Behaviour
 {
     private bool wired;
 
-    /// <summary>The clans-or-players switch.</summary>
-    public TopTargetSwitchController? topTargetSwitch;
+    public Toggle? clansTop, playersTop;
     public ClanTopListController? clanTop;
     public PlayerTopListController? playerTop;
     public SearchingController? searchingController;
@@ -26,7 +25,7 @@ public sealed class TopListTabController : Behaviour
 
     public TopTargetType TopTargetType { get; private set; }
 
-    /// <summary>Shows <paramref name="target"/>; the switch is wired here unless the page's tab switch reports it.</summary>
+    /// <summary>Shows <paramref name="target"/>; the toggles are wired here unless the page's tab switch reports them.</summary>
     public void Inject(TopTargetType target, bool wireToggles = true)
     {
         TopTargetType = target;
@@ -38,9 +37,14 @@ public sealed class TopListTabController : Behaviour
     {
         if (wired) return;
         wired = true;
-        if (topTargetSwitch == null) return;
-        topTargetSwitch.Wire();
-        topTargetSwitch.TopTargetTypeChanged.AddListener(target => OnTabChanged(target, false));
+        clansTop?.onValueChanged.AddListener(on =>
+        {
+            if (on) OnTabChanged(TopTargetType.Clans, false);
+        });
+        playersTop?.onValueChanged.AddListener(on =>
+        {
+            if (on) OnTabChanged(TopTargetType.Players, false);
+        });
     }
 
     public void OnTabChanged(TopTargetType target, bool force)
@@ -72,7 +76,8 @@ public sealed class TopListTabController : Behaviour
             TopTargetType = target;
         }
 
-        topTargetSwitch?.ReloadValues(TopTargetType, true);
+        clansTop?.SetIsOnWithoutNotify(TopTargetType == TopTargetType.Clans);
+        playersTop?.SetIsOnWithoutNotify(TopTargetType == TopTargetType.Players);
         Halvorn.GameCore.Core.Common.Logger.Log(ClanPanelsController.LogTag, "clan top target: " + TopTargetType + (accepted ? string.Empty : " (a list still loads)"));
     }
 }
