@@ -73,6 +73,9 @@ public static class ClanTopFragmentTemplate
         list.notFoundedAlert.SetActive(false);
 
         var header = root.AddComponent<ClanTopHeaderController>();
+        header.topSwitch = topSwitch;
+        header.topTargetSwitch = targetSwitch;
+        header.clanTopFilterSelectorController = filter;
         page.headerController = header;
         var rollable = CountryRanking(p, topSwitch, searching);
         page.rollableHeader = rollable;
