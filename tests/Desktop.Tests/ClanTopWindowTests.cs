@@ -358,6 +358,45 @@ public sealed class ClanTopWindowTests
         });
     }
 
+    /// <summary>
+    /// Three players ask to join: a moderator's plate shows the requests' mark at its top left (the green person with
+    /// its count, the title slid right to make room), a plain member's plate shows neither.
+    /// </summary>
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void The_plates_requests_mark_shows_a_moderator_the_waiting_requests(int role, bool shown)
+    {
+        InTemp("requests-mark-" + role, dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            Store(dir, t =>
+            {
+                var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = role, Joined = now, Online = now });
+                var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
+                foreach (var player in t.Clans.GetMembers(other.Id).TakeLast(3).Select(m => m.PlayerId).ToArray())
+                {
+                    t.Clans.RemoveMember(player);
+                    t.Clans.AddRequest(clan.Id, player, now);
+                }
+
+                return clan.Id;
+            });
+            if (role >= 2) ClanWindow.HoldsModeratorBadge(dir);
+
+            using var x = new XvfbDisplay();
+            // The mark follows the plate's drawing 0.4 s later and slides for 0.2 s: 90 frames at a sixtieth of a second are past both.
+            var (png, log) = Run(dir, x.Display, "--frames", "clans-landing+90", "--click", ClansButton + ":40");
+            Assert.Contains("clan panel shown: LandingClanPanel", log);
+            var mark = Count(png, 60, 250, 90, 280, PrimaryGreen, 24);
+            if (shown) Assert.True(mark > 150, $"the requests' mark is not drawn ({mark} green pixels)");
+            else Assert.True(mark < 20, $"a plain member sees the requests' mark ({mark} green pixels)");
+        });
+    }
+
     private const uint PanelDark = 0x4A4466;
 
     /// <summary>

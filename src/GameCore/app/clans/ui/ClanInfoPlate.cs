@@ -22,8 +22,7 @@ public sealed class ClanInfoPlate : Behaviour
     public List<GameObject> noClanObjects = new(), clanObjects = new();
 
     /// <summary>The mark of the join requests waiting for a moderator, with their count; hidden from the other members.</summary>
-    public GameObject? joinRequestsMarker;
-    public Text? joinRequestsText;
+    public ClanRequestController? clanRequestController;
 
     /// <summary>Whether the plate draws in its landscape form; the app's setting unless set.</summary>
     public bool? landscape;
@@ -67,9 +66,7 @@ public sealed class ClanInfoPlate : Behaviour
         }
 
         if (scoreText != null) scoreText.text = clan.Score.ToString(CultureInfo.InvariantCulture);
-        var requests = JoinRequestsShown(clan, user) ? clan.JoinRequests : 0;
-        joinRequestsMarker?.SetActive(requests > 0);
-        if (joinRequestsText != null) joinRequestsText.text = requests.ToString(CultureInfo.InvariantCulture);
+        clanRequestController?.SetRequests(clan.JoinRequests, ClanRoleUtils.IsModerator(user.Role));
         if (playerPlaceText != null)
         {
             playerPlaceText.text = Landscape
@@ -77,9 +74,6 @@ public sealed class ClanInfoPlate : Behaviour
                 : string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(FromTotalPlaceKey), ValidateHelper.PlaceToString(clan.GetUserPlace(user.Id)), clan.Amount);
         }
     }
-
-    /// <summary>Whether the member answers join requests and some wait.</summary>
-    public static bool JoinRequestsShown(Clan clan, ClanUser user) => ClanRoleUtils.IsModerator(user.Role) && clan.JoinRequests > 0;
 
     private void SetObjects(bool clanView)
     {

@@ -31,12 +31,11 @@ public static class ClanTopFragmentTemplate
         ClanPageParts.Key(p, "CLANS_TOP_TITLE", 206, 6, 98, TextStyle.Heading, TextAnchor.MiddleRight).color = Palette.Ink;
         var targets = new UIObject("Targets", p).AddComponent<ToggleGroup>();
         var tabs = root.AddComponent<TopListTabController>();
-        tabs.clansTop = ClanPageParts.Toggle(p, "CLANS_TOP_CLANS", targets, 10, 8, 96);
-        tabs.playersTop = ClanPageParts.Toggle(p, "CLANS_TOP_PLAYERS", targets, 108, 8, 96);
+        var targetSwitch = root.AddComponent<TopTargetSwitchController>();
+        targetSwitch.clansTop = ClanPageParts.Toggle(p, "CLANS_TOP_CLANS", targets, 10, 8, 96);
+        targetSwitch.playersTop = ClanPageParts.Toggle(p, "CLANS_TOP_PLAYERS", targets, 108, 8, 96);
+        tabs.topTargetSwitch = targetSwitch;
         page.topListTabController = tabs;
-        var tabSwitch = root.AddComponent<Halvorn.GameCore.App.Clans.UI.Top.Tabs.TopSwitchController>();
-        tabSwitch.toggleList = [tabs.clansTop, tabs.playersTop];
-        page.topSwitchController = tabSwitch;
 
         var kinds = new UIObject("Kinds", p).AddComponent<ToggleGroup>();
         var topSwitch = root.AddComponent<TopSwitchController>();
@@ -74,6 +73,9 @@ public static class ClanTopFragmentTemplate
         list.notFoundedAlert.SetActive(false);
 
         var header = root.AddComponent<ClanTopHeaderController>();
+        header.topSwitch = topSwitch;
+        header.topTargetSwitch = targetSwitch;
+        header.clanTopFilterSelectorController = filter;
         page.headerController = header;
         var rollable = CountryRanking(p, topSwitch, searching);
         page.rollableHeader = rollable;

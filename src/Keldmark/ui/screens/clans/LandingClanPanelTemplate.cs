@@ -3,6 +3,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.UI.Screens.Profiles;
 using Halvorn.Keldmark.View;
 
@@ -196,17 +197,35 @@ public static class LandingClanPanelTemplate
 
     /// <summary>
     /// The join requests' mark at the plate's top left (its top right holds the clan's own buttons), a button of its own over the plate's: the person with the
-    /// count of the players asking to join; shown to a moderator while some wait.
+    /// count of the players asking to join and a glare crossing it; shown to a moderator while some wait, when the clan's title slides right to make room.
     /// </summary>
     private static void JoinRequestsMark(RectTransform plate, LandingClanPanel panel, ClanInfoPlate view)
     {
         var button = ProfileLayout.Place(UiStyle.IconButton(plate, IconKind.Person, ButtonKind.Primary, 30), 8, 4, 30, 30);
+        // The glare is clipped to the button; the count's badge stands out of its corner, so it is not.
+        var clip = ProfileLayout.Place(new UIObject("GlareClip", button.rectTransform), 0, 0, 30, 30);
+        clip.AddComponent<RectMask2D>();
+        var glare = CoreStyle.Sprite(clip.rectTransform, CoreSprites.Glare, 30);
+        glare.rectTransform.sizeDelta = new Vector2(30, 12);
+        glare.rectTransform.anchoredPosition = new Vector2(0, -30);
+        var glareMover = glare.gameObject.AddComponent<JoinRequestsGlareController>();
+        glareMover.from = new Vector3(0, -30, 0);
+        glareMover.to = new Vector3(0, 30, 0);
         var badge = UiStyle.Badge(button.rectTransform, "");
         badge.rectTransform.sizeDelta = new Vector2(18, 18);
         badge.rectTransform.anchorMin = badge.rectTransform.anchorMax = new Vector2(1, 1);
         badge.rectTransform.anchoredPosition = new Vector2(-2, -2);
-        view.joinRequestsText = badge.rectTransform.GetChild(0).gameObject.GetComponent<Text>();
-        view.joinRequestsMarker = button.gameObject;
+        var requests = button.gameObject.AddComponent<ClanRequestController>();
+        requests.clanInfoRect = view.nameText!.rectTransform;
+        // The mark stands at the plate's left, so the title slides right.
+        requests.buttonHorizontalShift = -24;
+        requests.backgroundImage = button.gameObject.GetComponent<Image>();
+        requests.noRequestsColor = Palette.InkSoft;
+        requests.hasRequestsColor = requests.backgroundImage!.color;
+        requests.animationImage = glare;
+        requests.requestCountText = badge.rectTransform.GetChild(0).gameObject.GetComponent<Text>();
+        requests.marker = button.gameObject;
+        view.clanRequestController = requests;
         panel.clanJoinRequestsButton = button;
         button.gameObject.SetActive(false);
     }

@@ -14,6 +14,17 @@ public sealed class ClanTopHeaderController : Behaviour
 {
     private bool searchStarted;
 
+    /// <summary>The page's switches and pickers, reached through the header: the kind, the clans-or-players target, the place and date pickers.</summary>
+    public TopSwitchController? topSwitch;
+    public TopTargetSwitchController? topTargetSwitch;
+    public ClanTopFilterSelectorController? clanTopFilterSelectorController;
+
+    public TopSwitchController? TopSwitch => topSwitch;
+
+    public TopTargetSwitchController? TopTargetSwitch => topTargetSwitch;
+
+    public ClanTopFilterSelectorController? TopFilterSelector => clanTopFilterSelectorController;
+
     public CountryTopView[] countryTopViews = [];
     public GameObject? countryTopContainer;
 

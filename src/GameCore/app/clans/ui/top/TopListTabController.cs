@@ -12,7 +12,8 @@ public sealed class TopListTabController : Behaviour
 {
     private bool wired;
 
-    public Toggle? clansTop, playersTop;
+    /// <summary>The clans-or-players switch.</summary>
+    public TopTargetSwitchController? topTargetSwitch;
     public ClanTopListController? clanTop;
     public PlayerTopListController? playerTop;
     public SearchingController? searchingController;
@@ -25,7 +26,7 @@ public sealed class TopListTabController : Behaviour
 
     public TopTargetType TopTargetType { get; private set; }
 
-    /// <summary>Shows <paramref name="target"/>; the toggles are wired here unless the page's tab switch reports them.</summary>
+    /// <summary>Shows <paramref name="target"/>; the switch is wired here unless the page's tab switch reports it.</summary>
     public void Inject(TopTargetType target, bool wireToggles = true)
     {
         TopTargetType = target;
@@ -37,14 +38,9 @@ public sealed class TopListTabController : Behaviour
     {
         if (wired) return;
         wired = true;
-        clansTop?.onValueChanged.AddListener(on =>
-        {
-            if (on) OnTabChanged(TopTargetType.Clans, false);
-        });
-        playersTop?.onValueChanged.AddListener(on =>
-        {
-            if (on) OnTabChanged(TopTargetType.Players, false);
-        });
+        if (topTargetSwitch == null) return;
+        topTargetSwitch.Wire();
+        topTargetSwitch.TopTargetTypeChanged.AddListener(target => OnTabChanged(target, false));
     }
 
     public void OnTabChanged(TopTargetType target, bool force)
@@ -76,8 +72,7 @@ public sealed class TopListTabController : Behaviour
             TopTargetType = target;
         }
 
-        clansTop?.SetIsOnWithoutNotify(TopTargetType == TopTargetType.Clans);
-        playersTop?.SetIsOnWithoutNotify(TopTargetType == TopTargetType.Players);
+        topTargetSwitch?.ReloadValues(TopTargetType, true);
         Halvorn.GameCore.Core.Common.Logger.Log(ClanPanelsController.LogTag, "clan top target: " + TopTargetType + (accepted ? string.Empty : " (a list still loads)"));
     }
 }
