@@ -612,6 +612,23 @@ public sealed class VersusEventWindowTests
         return $" (found {n} at {x0},{y0}-{x1},{y1})";
     }
 
+    /// <summary>
+    /// Makes the player a clan member and gives the presses from the main view to point 1's battle on the versus map;
+    /// false in the standings' hours, in which no battle is fought (the map's own test covers them).
+    /// </summary>
+    private static bool MemberBeforeABattle(string dir, out string[] toBattle)
+    {
+        toBattle = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30", FirstPoint + ":versus-map+30", MapAttack + ":versus-map+70"];
+        var rules = new VersusRules();
+        if (DateTimeOffset.UtcNow.ToUnixTimeSeconds() % rules.PeriodSeconds >= rules.FightSeconds - 600)
+        {
+            return false;
+        }
+
+        Member(dir);
+        return true;
+    }
+
     /// <summary>The result screen's take button, pressed while its rewards fly and after.</summary>
     private static readonly string[] ResultTake = ["270,720:result-shown+60", "270,720:result-shown+90", "270,720:result-shown+150"];
 
@@ -621,15 +638,11 @@ public sealed class VersusEventWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-after-").FullName;
         try
         {
-            var rules = new VersusRules();
-            if (DateTimeOffset.UtcNow.ToUnixTimeSeconds() % rules.PeriodSeconds >= rules.FightSeconds - 600)
+            if (!MemberBeforeABattle(dir, out var toBattle))
             {
-                // No battle is fought in the standings' hours; the map's own test covers them.
                 return;
             }
 
-            Member(dir);
-            string[] toBattle = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30", FirstPoint + ":versus-map+30", MapAttack + ":versus-map+70"];
             var (map, log) = Marked(dir, "result-shown+500", [.. toBattle, .. ResultTake]);
             Assert.Contains("VersusEventMap: versus map: the battle starts", log);
             Assert.Contains("FinishBattle: The result screen hands the VersusEvent battle back to the game", log);
@@ -750,15 +763,11 @@ public sealed class VersusEventWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-stars-").FullName;
         try
         {
-            var rules = new VersusRules();
-            if (DateTimeOffset.UtcNow.ToUnixTimeSeconds() % rules.PeriodSeconds >= rules.FightSeconds - 600)
+            if (!MemberBeforeABattle(dir, out var toBattle))
             {
-                // No battle is fought in the standings' hours.
                 return;
             }
 
-            Member(dir);
-            string[] toBattle = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30", FirstPoint + ":versus-map+30", MapAttack + ":versus-map+70"];
             // The first point's battle is won; back on the map its stars are in the air a few frames after they set out.
             var (flying, log) = Marked(dir, "versus-stars+8", [.. toBattle, .. ResultTake]);
             Assert.Contains("VersusEventMap: versus map: the battle starts", log);
