@@ -151,6 +151,23 @@ public sealed class EventAndWidgetTests
     }
 
     [Fact]
+    public void ScriptedTapsBackToBackOnTwoButtonsClickEachAndDragNeither()
+    {
+        // The second tap starts in the frame right after the first one's release would be: without a frame up between,
+        // the pointer would read as held from the first button across to the second.
+        using var ui = new UiHost(scaler: false);
+        var left = Box(ui.Root, "left", new Vector2(-60, 0), new Vector2(80, 40)).gameObject.AddComponent<Recorder>();
+        var right = Box(ui.Root, "right", new Vector2(60, 0), new Vector2(80, 40)).gameObject.AddComponent<Recorder>();
+        var script = new PointerScript(() => ui.Host.Time.frameCount);
+        int start = ui.Host.Time.frameCount + 2;
+        script.Tap(new Vector2(100, 284), start).Tap(new Vector2(220, 284), start + 2);
+        ui.Host.InputOverride = script;
+        ui.Frames(8);
+        Assert.True(left.Events.Contains("click") && right.Events.Contains("click"), string.Join(",", left.Events) + " | " + string.Join(",", right.Events));
+        Assert.DoesNotContain("begin", left.Events);
+    }
+
+    [Fact]
     public void ButtonsClickOnlyWhileInteractableAndTheirStreamEndsWithThem()
     {
         using var ui = new UiHost();
