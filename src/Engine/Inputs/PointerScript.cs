@@ -7,21 +7,26 @@ namespace Halvorn.Engine.Inputs;
 /// Set as the host's <see cref="GameHost.InputOverride"/>, it owns the pointer from the first frame on (the real
 /// mouse is ignored), so a window test clicks and drags through the same input path a player's mouse takes.
 /// Keys are left to the window.
+/// <para>
+/// One pointer plays one gesture at a time, and between two gestures it is up for at least a frame, where the last
+/// one left it. A gesture whose frame comes while another is still held (gestures counted from different ready
+/// markers may meet on a busy machine) waits: it starts the frame after that release, in the order the gestures were
+/// given, and keeps its length. So no gesture is lost, and two taps are never read as one press dragged across.
+/// </para>
 /// </summary>
 public sealed class PointerScript : IInputBackend
 {
     private readonly List<Gesture> gestures = new();
     private readonly Func<int> frame;
     private Vector2 position;
-    private int held = -1; // the gesture that held the pointer down in the last poll, or -1
+    private int held = -1; // the gesture holding the pointer, or -1 while it is up
 
     /// <param name="frame">The frame being run (the host's frame count).</param>
     public PointerScript(Func<int> frame) => this.frame = frame;
 
     /// <summary>
     /// A press at <paramref name="at"/> in <paramref name="startFrame"/>, held <paramref name="holdFrames"/> frames more
-    /// and released the frame after; one that starts while another was held the frame before is read a frame later, after
-    /// a frame with the pointer up where the other left it. With 0 the press and its release both come before <paramref name="startFrame"/>
+    /// and released the frame after. With 0 the press and its release both come before <paramref name="startFrame"/>
     /// (a quick click within one event poll): the touch reads down in that frame only, through the input's press keeping.
     /// </summary>
     public PointerScript Tap(Vector2 at, int startFrame, int holdFrames = 1)
@@ -48,47 +53,52 @@ public sealed class PointerScript : IInputBackend
     public void Poll(InputState state)
     {
         int now = frame();
-        int at = -1;
-        for (int i = 0; i < gestures.Count; i++)
+        if (held >= 0)
         {
-            var g = gestures[i];
-            if (now >= g.Start && now <= g.Start + g.Frames) { at = i; break; }
-        }
-
-        if (held >= 0 && at >= 0 && at != held)
-        {
-            // A gesture that begins while another was held the frame before (one starting in the frame right after
-            // another's last): the pointer is first let go where it was, so the input reads a release there rather than
-            // one press dragged across; the new gesture is taken up the next frame.
-            held = -1;
-            state.SetTouch(false, position, 0);
-            return;
-        }
-
-        bool down = false;
-        int presses = 0;
-        held = -1;
-        if (at >= 0)
-        {
-            var g = gestures[at];
-            if (g.Frames == 0)
-            {
-                // Pressed and released since the last poll: the button is up again, one press was seen.
-                position = g.From;
-                presses = 1;
-            }
-            else
+            var g = gestures[held];
+            if (now <= g.Start + g.Frames)
             {
                 // Held from the start frame through the frame it arrives in; released the frame after.
                 float t = Math.Clamp((now - g.Start) / (float)g.Frames, 0f, 1f);
                 position = Vector2.Lerp(g.From, g.To, t);
-                down = true;
-                held = at;
+                state.SetTouch(true, position, 0);
+                return;
             }
+
+            // Let go where it ended; what came due meanwhile starts from the next frame on.
+            gestures[held] = g with { Done = true };
+            held = -1;
+            for (int i = 0; i < gestures.Count; i++)
+            {
+                if (!gestures[i].Done && gestures[i].Start <= now) gestures[i] = gestures[i] with { Start = now + 1 };
+            }
+
+            state.SetTouch(false, position, 0);
+            return;
         }
 
-        state.SetTouch(down, position, presses);
+        for (int i = 0; i < gestures.Count; i++)
+        {
+            var g = gestures[i];
+            if (g.Done || g.Start > now) continue;
+            position = g.From;
+            if (g.Frames == 0)
+            {
+                // Pressed and released since the last poll: the button is up again, one press was seen.
+                gestures[i] = g with { Done = true };
+                state.SetTouch(false, position, 1);
+                return;
+            }
+
+            // One that waited starts now and keeps its whole length.
+            if (g.Start < now) gestures[i] = g with { Start = now };
+            held = i;
+            state.SetTouch(true, position, 0);
+            return;
+        }
+
+        state.SetTouch(false, position, 0);
     }
 
-    private readonly record struct Gesture(Vector2 From, Vector2 To, int Start, int Frames);
+    private readonly record struct Gesture(Vector2 From, Vector2 To, int Start, int Frames, bool Done = false);
 }

@@ -151,20 +151,21 @@ public sealed class EventAndWidgetTests
     }
 
     [Fact]
-    public void ScriptedTapsBackToBackOnTwoButtonsClickEachAndDragNeither()
+    public void ScriptedTapsThatMeetAreEachPlayedAndClickTheirOwnButtons()
     {
-        // The second tap starts in the frame right after the first one's release would be: without a frame up between,
-        // the pointer would read as held from the first button across to the second.
+        // Taps counted from different moments can meet: the second starts the frame after the first lets go (no frame
+        // up between), the third while the second is still held. Each must still click its own button, none drag.
         using var ui = new UiHost(scaler: false);
-        var left = Box(ui.Root, "left", new Vector2(-60, 0), new Vector2(80, 40)).gameObject.AddComponent<Recorder>();
-        var right = Box(ui.Root, "right", new Vector2(60, 0), new Vector2(80, 40)).gameObject.AddComponent<Recorder>();
+        var buttons = new[] { -100f, 0f, 100f }.Select((x, i) => Box(ui.Root, "b" + i, new Vector2(x, 0), new Vector2(80, 40)).gameObject.AddComponent<Recorder>()).ToArray();
         var script = new PointerScript(() => ui.Host.Time.frameCount);
         int start = ui.Host.Time.frameCount + 2;
-        script.Tap(new Vector2(100, 284), start).Tap(new Vector2(220, 284), start + 2);
+        script.Tap(new Vector2(60, 284), start).Tap(new Vector2(160, 284), start + 2).Tap(new Vector2(260, 284), start + 3);
         ui.Host.InputOverride = script;
-        ui.Frames(8);
-        Assert.True(left.Events.Contains("click") && right.Events.Contains("click"), string.Join(",", left.Events) + " | " + string.Join(",", right.Events));
-        Assert.DoesNotContain("begin", left.Events);
+        ui.Frames(12);
+        foreach (var b in buttons)
+        {
+            Assert.True(b.Events.Count(e => e == "click") == 1 && !b.Events.Contains("begin"), string.Join(" | ", buttons.Select(r => string.Join(",", r.Events))));
+        }
     }
 
     [Fact]
