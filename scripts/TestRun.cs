@@ -23,8 +23,10 @@ if (projects.Count == 0)
 
 var results = Path.Combine(root, ".test-results", DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
 Directory.CreateDirectory(results);
-// A project that runs longer has hung; the window tests alone take over twenty minutes on a busy machine.
-var timeout = TimeSpan.FromMinutes(45);
+// A project that runs longer has hung. The window tests alone take twenty minutes on a quiet machine and past forty
+// on one shared with other test runs (load 150-200 on 15 cores), so the limit leaves them room while the whole run
+// still ends within ninety minutes.
+var timeout = TimeSpan.FromMinutes(70);
 
 // One build first, so the test projects, run side by side, do not build their shared libraries at the same time.
 var build = Run(["build", "Keldmark.sln", "-c", "Release", "--nologo", "-v", "q"], Path.Combine(results, "build.log"));

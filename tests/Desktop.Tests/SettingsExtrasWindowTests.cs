@@ -14,6 +14,12 @@ public sealed class SettingsExtrasWindowTests
     private const string SettingsButton = "445,232";
     private const string UpdateButton = "388,857";
     private const string VersionLine = "270,786";
+
+    /// <summary>
+    /// The version line's three taps, quick ones two frames apart: the page counts them in whole seconds of the
+    /// trusted clock, and on a busy machine a few frames can take more than a second.
+    /// </summary>
+    private static readonly string[] QuickTaps = [VersionLine + ":120:0", VersionLine + ":122:0", VersionLine + ":124:0"];
     private const string OtherGamesButton = "151,935", EditProfileButton = "388,935";
     private const uint ButtonBlue = 0x4F9BE8, ComingTile = 0x847E93, PagePaper = 0xF6EEDC, NicknameField = 0xE9DDC4, SaveBar = 0x4A4466, DangerRed = 0xE5584F;
 
@@ -23,7 +29,7 @@ public sealed class SettingsExtrasWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-settings-extras-");
         try
         {
-            var (png, log) = Run(dir, "extras", UpdateButton + ":100", VersionLine + ":120", VersionLine + ":126", VersionLine + ":132");
+            var (png, log) = Run(dir, "extras", [UpdateButton + ":100", .. QuickTaps]);
             Assert.Contains("AppUpdater: Update not found!", log);
             Assert.Contains("Settings: three taps on the version: the debug mode is off, so its page stays closed", log);
             Assert.DoesNotContain("debug-mode page shown", log);
@@ -45,7 +51,7 @@ public sealed class SettingsExtrasWindowTests
             // The game turns the mode on from the player's flag, and the core save keeps it.
             var (closed, closedLog) = Run(dir, "closed");
             Assert.Contains("Debug Mode Feature: debug mode on", closedLog);
-            var (png, log) = Run(dir, "debug", VersionLine + ":120", VersionLine + ":126", VersionLine + ":132");
+            var (png, log) = Run(dir, "debug", QuickTaps);
             Assert.Contains("Settings: three taps on the version: the debug-mode page opens", log);
             Assert.Contains("Debug Mode Feature: debug-mode page shown", log);
             // The page's red button to turn the mode off, where the settings page has its switches.
