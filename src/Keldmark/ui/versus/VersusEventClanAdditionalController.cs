@@ -55,7 +55,9 @@ public sealed class VersusEventClanAdditionalController : Behaviour
         c.background = row;
         c.clanSelectedImage = Fill(rt, "Selected", Palette.Secondary);
         c.clanSelectedImage.rectTransform.Stretch();
-        // The emblem in the clan's colour; a disbanded clan's is veiled and crossed.
+        // The emblem in the clan's colour on a paper frame (the own clan's colour may be its background's); a
+        // disbanded clan's is veiled and crossed.
+        UnitCards.PlaceAt(Fill(rt, "Emblem frame", Palette.Paper), 4, 2, 24, 24);
         c.clanImage = UnitCards.PlaceAt(Fill(rt, "Emblem", Palette.Neutral), 5, 3, 22, 22);
         c.blockClanImage = UnitCards.PlaceAt(Fill(rt, "Emblem veil", new Color32(60, 56, 72, 170)), 5, 3, 22, 22);
         c.blockClossImage = UnitCards.PlaceAt(UiStyle.Icon(rt, IconKind.Close, 18, Palette.Danger), 7, 5, 18, 18);
@@ -73,6 +75,7 @@ public sealed class VersusEventClanAdditionalController : Behaviour
         c.starCountText.raycastTarget = false;
         c.starImage = UnitCards.PlaceAt(UiStyle.Icon(rt, IconKind.Star, 16, DefaultStarColor), 249, 3, 16, 16);
         c.starImage.raycastTarget = false;
+        UnitCards.PlaceAt(Fill(rt, "Share track", Palette.Paper), 30, 22, MaxProgressWidth, 4);
         c.progressBGImage = UnitCards.PlaceAt(Fill(rt, "Share ground", Palette.Neutral), 30, 22, MaxProgressWidth, 4);
         c.progressImage = UnitCards.PlaceAt(Fill(rt, "Share", Palette.Neutral), 30, 22, 0, 4);
         return c;
