@@ -121,21 +121,12 @@ public sealed class VersusEventClanAdditionalController : Behaviour
         Stars = VersusMapPoints.PointsOf(data, clan.Id, PointId);
         starCountText.text = AmountUtils.ToPrettyString(Stars);
         starCountText.color = ink;
-        // Over every clan of the event: the point's stars in all, and whether this clan has more than each other one.
-        var sum = 0L;
-        var holds = true;
-        foreach (var other in data.clanList.Select(c => c.Id).Distinct())
-        {
-            var points = VersusMapPoints.PointsOf(data, other, PointId);
-            sum += points;
-            if (other != clan.Id && points >= Stars) holds = false;
-        }
-
-        capturedPointContainer.SetActive(holds);
+        // Among every clan of the event on the point: whether this one has more stars than each other one, and its share.
+        var mine = VersusMapPoints.Panel(data, PointId, string.Empty).Find(r => r.ClanId == clan.Id);
+        capturedPointContainer.SetActive(mine.Holds);
         capturedPointRewardText.text = "+" + VersusMapPoints.Bonus(data, PointId).ToString(CultureInfo.InvariantCulture);
         capturedPointRewardText.color = IsUserClan ? Palette.Paper : Palette.Success;
-        var share = sum <= 0 ? 0 : Stars / (float)sum;
-        progressImage.rectTransform.sizeDelta = new Vector2(MaxProgressWidth * share, progressImage.rectTransform.sizeDelta.Y);
+        progressImage.rectTransform.sizeDelta = new Vector2(MaxProgressWidth * mine.Share, progressImage.rectTransform.sizeDelta.Y);
         progressImage.color = colour;
         progressBGImage.color = new Color32(colour.R, colour.G, colour.B, (byte)(255 * ProgressBGAlpha));
     }
