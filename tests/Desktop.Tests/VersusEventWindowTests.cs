@@ -391,6 +391,48 @@ public sealed class VersusEventWindowTests
     }
 
     [Fact]
+    public void A_pressed_points_panel_ranks_the_clans_in_their_rows_and_lists_the_players_who_scored_there()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-rows-").FullName;
+        try
+        {
+            var (playerId, clanId) = Member(dir);
+            var number = DateTimeOffset.UtcNow.ToUnixTimeSeconds() / new VersusRules().PeriodSeconds;
+            // The player and a clan mate scored on the first point in this event; the player's clan leads it alone.
+            var mate = Store(dir, t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                var other = t.Clans.GetMembers(clanId).First(m => m.PlayerId != playerId).PlayerId;
+                foreach (var (id, points) in new[] { (playerId, 500), (other, 7) })
+                {
+                    var state = new JsonObject { ["event"] = number, ["clan"] = clanId, ["energy"] = 5, ["energy_at"] = now, ["points"] = new JsonArray(points, 0, 0) };
+                    t.SetState(VersusRules.StateKind, id, number, points, state.ToJsonString(), now);
+                }
+
+                return other;
+            });
+            // The debug log is written in the debug mode.
+            SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["game_state"]!["debug_mode"] = true);
+
+            var (map, log) = Marked(dir, "versus-map+90", ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30", FirstPoint + ":versus-map+30");
+            Assert.Contains("DebugLog: Открыли точку с id = 1", log);
+            Assert.Contains("VersusEventMap: versus map: point 1 ranks 1. " + clanId + " 507 own holds +0, 2. ", log);
+            Assert.Matches(@"point 1 ranks 1\. \S+ 507 own holds \+0, 2\. \S+ \d+, 3\. \S+ \d+;", log);
+            Assert.Contains("; players " + playerId + " 500, " + mate + " 7", log);
+            // The own clan's row first on its selected background, the rivals' rows under it on paper, each with its
+            // star; the player's own row at the top of the players' list under them.
+            Assert.True(Count(map, 45, 520, 495, 575, Secondary, 10) > 8000, "the own clan's row is not first" + Where(map, Secondary));
+            Assert.True(Count(map, 45, 575, 495, 680, PanelLight, 10) > 8000, "the rivals' rows are not drawn");
+            Assert.True(Count(map, 420, 520, 495, 680, Gold, 14) > 300, "the clan rows' stars are not drawn");
+            Assert.True(Count(map, 45, 680, 495, 740, Secondary, 10) > 3000, "the player's own row is not in the players' list");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void Dragging_the_versus_map_scrolls_it_no_further_than_its_grounds_edge()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-scroll-").FullName;

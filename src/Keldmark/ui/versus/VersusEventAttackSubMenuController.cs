@@ -20,7 +20,8 @@ namespace Halvorn.Keldmark.UI.Versus;
 /// <summary>
 /// The attack panel of a pressed versus point: its name and type, its difficulty in skulls, the stars a win brings
 /// (times the happy hours' factor while one runs) and the point's capture bonus, the clans ranked by their stars on it
-/// (the holder marked, each with its share), for an abyss the points that must be won first with the clan's stars on
+/// (the holder marked, each with its share), the players who won stars on it (most first, the player himself marked,
+/// in a list that scrolls past two), for an abyss the points that must be won first with the clan's stars on
 /// each, and the attack button with its energy price. The button stands greyed with a timer while the point rests
 /// after a win (the rest's time) or while the energy is short with nothing left to buy it with (the energy's time);
 /// while short with a way to buy energy, the panel's energy widget offers it. An abyss point whose needed points are
@@ -31,6 +32,16 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
     public const float PanelWidth = 290f, PanelHeight = 300f, RowWidth = 270f;
     public const int Skulls = 3, ClanRows = 3;
 
+    /// <summary>Where the clan rows begin in the panel and their pitch; the players' list under them (top, height).</summary>
+    public const float ClanRowsTop = 74f, ClanRowPitch = 30f, UserListTop = 164f, UserListHeight = 40f;
+
+    /// <summary>A pre-placed clan row and its place: 1 is the clan with the most stars on the point.</summary>
+    public sealed class Container
+    {
+        public int place;
+        public VersusEventClanAdditionalController controller = null!;
+    }
+
     public const string ItemNameByTypeKeyFormat = "VERSUS_EVENT_MAP_ENTITY_TYPE_{0}", PointStringKey = "VERSUS_EVENT_MAP_POINT",
         ClanLiderDescKey = "VERSUS_EVENT_POINT_CAPTURE_DESC", ClanLiderAbyssDescKey = "VERSUS_EVENT_ABYSS_POINT_CAPTURE_DESC",
         RewardDescKey = "VERSUS_EVENT_MAP_POINT_CAPTURE_DESC", RewardAbyssDescKey = "VERSUS_EVENT_ABYSS_MAP_POINT_CAPTURE_DESC";
@@ -40,7 +51,12 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
     public Text nameText = null!, winPointCountText = null!, capturePointCountText = null!, clanLiderDescText = null!, rewardDescriptionText = null!,
         startBattleEnergyText = null!, startBattleText = null!, startBattleInactiveTimerText = null!, noticeText = null!;
     public readonly List<Image> skullImageList = new();
-    public readonly List<(Image Row, Text Title, Text Points, Image Holds, Image Share)> clanSpawnedList = new();
+    public readonly List<Container> clanSpawnedList = new();
+    public RectTransform clanListParent = null!, userListParent = null!;
+    public ScrollRect userListScroll = null!;
+
+    /// <summary>The player rows of the shown point, most stars first.</summary>
+    public readonly List<VersusEventClanPreviewController> spawnedItems = new();
     public RectTransform buttonsContainer = null!, pointsInfoContainer = null!;
     public Button startBattleButton = null!, needMoreFragmentsButton = null!;
     public GameObject startBattleActiveContainer = null!, startBattleInactiveContainer = null!;
@@ -52,7 +68,8 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
     private VersusEventData? data;
     private VersusEventInfo? info;
     private ClanVersusEventSettingsBase? settings;
-    private string ownClan = string.Empty;
+    private string ownClan = string.Empty, playerId = string.Empty;
+    private Func<string, string> nickOf = static id => id;
     private Func<long> now = static () => 0;
     private Func<VersusEventData, string, Color32> colourOf = static (_, _) => Palette.Neutral;
     private Func<string, string> tr = static k => k;
@@ -90,10 +107,30 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
         c.winPointCountText = UnitCards.Place(UiStyle.Label(panel, string.Empty, TextStyle.Heading, Palette.Success, TextAnchor.MiddleRight), 200, 30, 80, 20);
         c.clanLiderDescText = UnitCards.Place(UiStyle.Label(panel, string.Empty, TextStyle.Small, Palette.InkSoft), 10, 54, 190, 16);
         c.capturePointCountText = UnitCards.Place(UiStyle.Label(panel, string.Empty, TextStyle.Heading, Palette.Accent, TextAnchor.MiddleRight), 200, 52, 80, 20);
+        c.clanListParent = new UIObject("Clans", panel).rectTransform;
+        UnitCards.PlaceAt(c.clanListParent, 0, ClanRowsTop, PanelWidth, ClanRows * ClanRowPitch);
         for (var i = 0; i < ClanRows; i++)
         {
-            c.clanSpawnedList.Add(ClanRow(panel, i));
+            var row = VersusEventClanAdditionalController.Create(c.clanListParent, "Clan" + i.ToString(CultureInfo.InvariantCulture));
+            UnitCards.PlaceAt(row.rectTransform(), (PanelWidth - RowWidth) / 2, i * ClanRowPitch, RowWidth, VersusEventClanAdditionalController.Height);
+            c.clanSpawnedList.Add(new Container { place = i + 1, controller = row });
         }
+
+        // The players of the point: a list in a window two rows high, scrolled by a drag.
+        var list = new UIObject("Players", panel);
+        UnitCards.PlaceAt(list.rectTransform, (PanelWidth - RowWidth) / 2, UserListTop, RowWidth, UserListHeight);
+        c.userListScroll = list.AddComponent<ScrollRect>();
+        c.userListScroll.horizontal = false;
+        var viewport = new UIObject("Viewport", list.rectTransform);
+        viewport.rectTransform.Stretch();
+        viewport.AddComponent<RectMask2D>();
+        c.userListParent = new UIObject("Content", viewport.rectTransform).rectTransform;
+        c.userListParent.anchorMin = new Vector2(0, 1);
+        c.userListParent.anchorMax = Vector2.One;
+        c.userListParent.pivot = new Vector2(0.5f, 1);
+        c.userListParent.sizeDelta = new Vector2(0, 0);
+        c.userListScroll.viewport = viewport.rectTransform;
+        c.userListScroll.content = c.userListParent;
 
         c.pointsInfoContainer = new UIObject("Needed points", panel).rectTransform;
         UnitCards.PlaceAt(c.pointsInfoContainer, 10, 206, PanelWidth - 20, 18);
@@ -137,32 +174,13 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
         return c;
     }
 
-    private static (Image, Text, Text, Image, Image) ClanRow(RectTransform panel, int i)
-    {
-        var row = UiStyle.Panel(panel, PanelKind.Light, "Clan" + i.ToString(CultureInfo.InvariantCulture));
-        var rt = row.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(RowWidth, 38);
-        rt.anchoredPosition = new Vector2(0, -(78 + i * 42));
-        var title = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Body, Palette.Ink), 8, 3, 170, 22);
-        title.supportRichText = false;
-        var points = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), RowWidth - 110, 3, 80, 22);
-        var holds = UiStyle.Icon(rt, IconKind.Star, 18, Palette.Gold);
-        holds.rectTransform.anchorMin = holds.rectTransform.anchorMax = new Vector2(1, 1);
-        holds.rectTransform.anchoredPosition = new Vector2(-15, -14);
-        var share = new UIObject("Share", rt).AddComponent<Image>();
-        var srt = share.rectTransform;
-        srt.anchorMin = srt.anchorMax = srt.pivot = new Vector2(0, 0);
-        srt.anchoredPosition = new Vector2(8, 4);
-        srt.sizeDelta = new Vector2(0, 7);
-        return (row, title, points, holds, share);
-    }
-
     /// <summary>Opens the panel for <paramref name="baseData"/> and fills it.</summary>
     public void Show(ClanVersusEventEntity baseData, VersusEventData eventData, VersusEventInfo? eventInfo, ClanVersusEventSettingsBase? eventSettings, string ownClanId,
-        Func<long> clock, Func<VersusEventData, string, Color32> colours)
+        Func<long> clock, Func<VersusEventData, string, Color32> colours, string localPlayerId, Func<string, string> nicks)
     {
         BaseData = baseData;
+        playerId = localPlayerId;
+        nickOf = nicks;
         info = eventInfo;
         settings = eventSettings;
         ownClan = ownClanId;
@@ -192,6 +210,8 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
     {
         foreach (var row in pointItems) GameObject.Destroy(row.gameObject);
         pointItems.Clear();
+        foreach (var row in spawnedItems) GameObject.Destroy(row.gameObject);
+        spawnedItems.Clear();
     }
 
     /// <summary>Rebuilds the panel from <paramref name="eventData"/> for the shown point.</summary>
@@ -226,21 +246,32 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
         if (price != null) UpdateEnergy(price);
         else energyController.gameObject.SetActive(false);
 
+        // The clans by their stars on the point, most first: the k-th to the row of place k.
         var rows = VersusMapPoints.Panel(eventData, point.id, ownClan);
-        var titles = eventData.clanList.GroupBy(c => c.Id).ToDictionary(g => g.Key, g => g.First().Title);
-        for (var i = 0; i < clanSpawnedList.Count; i++)
+        var clans = eventData.clanList.GroupBy(c => c.Id).ToDictionary(g => g.Key, g => g.First());
+        foreach (var row in clanSpawnedList)
         {
-            var (row, title, points, holds, share) = clanSpawnedList[i];
-            row.gameObject.SetActive(i < rows.Count);
-            if (i >= rows.Count) continue;
-            var r = rows[i];
-            row.color = r.Own ? Palette.Secondary : Palette.Panel;
-            title.text = r.Place.ToString(CultureInfo.InvariantCulture) + ". " + titles.GetValueOrDefault(r.ClanId, r.ClanId);
-            points.text = string.Format(CultureInfo.InvariantCulture, tr("VERSUS_PAGE_STARS"), r.Points);
-            holds.gameObject.SetActive(r.Holds);
-            share.color = colourOf(eventData, r.ClanId);
-            share.rectTransform.sizeDelta = new Vector2((RowWidth - 16) * r.Share, 7);
+            var shown = row.place >= 1 && row.place <= rows.Count;
+            row.controller.gameObject.SetActive(shown);
+            if (!shown) continue;
+            var r = rows[row.place - 1];
+            row.controller.SetData(clans[r.ClanId], r.Own, eventData, point.id, colourOf(eventData, r.ClanId));
         }
+
+        // The players who won stars on the point, most first.
+        var players = eventData.playerList.Select(p => (Player: p, Stars: PlayerPoints(eventData, p.Id, point.id)))
+            .Where(p => p.Stars != 0).OrderByDescending(p => p.Stars).ToList();
+        for (var i = 0; i < players.Count; i++)
+        {
+            var (player, value) = players[i];
+            var item = VersusEventClanPreviewController.CreatePlayerRow(userListParent, "Player" + i.ToString(CultureInfo.InvariantCulture));
+            UnitCards.PlaceAt(item.rectTransform(), 0, i * VersusEventClanPreviewController.PlayerHeight, RowWidth, VersusEventClanPreviewController.PlayerHeight - 1);
+            item.SetData(player, nickOf(player.Id), player.Id == playerId, eventData, value);
+            spawnedItems.Add(item);
+        }
+
+        userListParent.sizeDelta = new Vector2(0, players.Count * VersusEventClanPreviewController.PlayerHeight);
+        userListParent.anchoredPosition = Vector2.Zero;
 
         // The points to win first: the clan's stars on each against the need, shown while an abyss point is not yet open.
         var requirements = VersusMapPoints.Requirements(eventData, point, ownClan);
@@ -254,6 +285,10 @@ public sealed class VersusEventAttackSubMenuController : Behaviour
 
         pointsInfoContainer.gameObject.SetActive(abyss && requirements.Count > 0 && !requirements.TrueForAll(r => r.Reached));
     }
+
+    /// <summary>A player's stars on point <paramref name="id"/>; 0 when the answer holds none.</summary>
+    public static int PlayerPoints(VersusEventData data, string player, int id) =>
+        data.userPoints.TryGetValue(player, out var points) && id >= 1 && id <= points.Count ? points[id - 1] : 0;
 
     /// <summary>Whether an abyss point still needs stars on the points to win first.</summary>
     public bool IsNeedMoreFragments() =>

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens.Debug;
 using Halvorn.Keldmark.View;
 using R3;
 
@@ -161,6 +162,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
                 if (!IsShowed || IsDestroyed) return;
                 statusText.Set("VERSUS_PAGE_FAILED");
                 Logger.Log(LogTag, "versus map: the event cannot be fetched (" + code.ToString(CultureInfo.InvariantCulture) + " " + message + ")");
+                LogController.Log("error update");
             });
         }
 
@@ -356,7 +358,12 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
 
         if (attackSubMenuController.BaseData is { } previous) map.HideSubMenu(previous.id);
         Logger.Log(LogTag, "versus map: point " + point.id.ToString(CultureInfo.InvariantCulture) + " opens");
-        attackSubMenuController.Show(point, data, game.World?.GameState?.versusEventInfo, SettingsOf(data), OwnClan, () => game.World?.ActualTime() ?? 0, ColourOf);
+        LogController.Log("Открыли точку с id = " + point.id.ToString(CultureInfo.InvariantCulture));
+        var nicks = Halvorn.GameCore.App.Clans.ClanCore.Instance?.State.ProfileCache;
+        var playerId = game.World?.GamePlayersManager?.Player?.Id ?? string.Empty;
+        attackSubMenuController.Show(point, data, game.World?.GameState?.versusEventInfo, SettingsOf(data), OwnClan, () => game.World?.ActualTime() ?? 0, ColourOf,
+            playerId, id => nicks?.GetCachedPlayer(id).Nickname is { Length: > 0 } n ? n : id);
+        LoadNicks(point.id, nicks);
         map.ClickOnItem(point.id, SpectateArea);
         standingsButton.gameObject.SetActive(false);
         var locks = VersusMapPoints.Requirements(data, point, OwnClan);
@@ -364,6 +371,22 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
             attackSubMenuController.winPointCountText.text, attackSubMenuController.capturePointCountText.text, attackSubMenuController.startBattleEnergyText.text,
             attackSubMenuController.AttackActive ? "open" : "greyed " + attackSubMenuController.startBattleInactiveTimerText.text,
             locks.Count == 0 ? string.Empty : ", needs " + string.Join(" ", locks.Select(r => r.PointId.ToString(CultureInfo.InvariantCulture) + (r.Reached ? " won" : " not won")))));
+        var panel = attackSubMenuController;
+        Logger.Log(LogTag, "versus map: point " + point.id.ToString(CultureInfo.InvariantCulture) + " ranks " + string.Join(", ", panel.clanSpawnedList
+            .Where(r => r.controller.gameObject.activeSelf).Select(r => r.place.ToString(CultureInfo.InvariantCulture) + ". " + r.controller.Clan?.Id + " " + r.controller.starCountText.text
+                + (r.controller.IsUserClan ? " own" : string.Empty) + (r.controller.Holds ? " holds " + r.controller.capturedPointRewardText.text : string.Empty)))
+            + "; players " + string.Join(", ", panel.spawnedItems.Select(p => p.PlayerId + " " + p.starCountText.text)));
+    }
+
+    /// <summary>The names of the point's players not known yet: asked once, and the panel redrawn when they come while it still shows the point.</summary>
+    private void LoadNicks(int pointId, Halvorn.GameCore.App.GameServer.Profiles.PlayerProfileCache? nicks)
+    {
+        var rows = attackSubMenuController.spawnedItems;
+        if (nicks == null || rows.Count == 0 || rows.TrueForAll(r => nicks.GetCachedPlayer(r.PlayerId).Nickname is { Length: > 0 })) return;
+        nicks.LoadPlayersAsync(rows.Select(r => r.PlayerId).ToList(), () =>
+        {
+            if (IsShowed && !IsDestroyed && attackSubMenuController.BaseData?.id == pointId && Manager?.Data is { } data) attackSubMenuController.UpdateData(data);
+        }, null);
     }
 
     /// <summary>The panel closes: every point in sight again and the map scrolls.</summary>
@@ -462,6 +485,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
         {
             done();
             Logger.Log(LogTag, "versus map: FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
+            LogController.Log("FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
         });
     }
 
