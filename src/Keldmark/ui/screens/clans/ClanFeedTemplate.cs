@@ -850,12 +850,23 @@ public static class ClanFeedTemplate
         }
         message.resourceCountText = UiStyle.Label(barRow.transform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight);
         Span(message.resourceCountText.rectTransform, 0.62f, 1f);
+        CraftLine(bubble.rectTransform, message);
 
         var buttons = new UIObject("Buttons", bubble.rectTransform).AddComponent<LayoutElement>();
         buttons.preferredHeight = 32;
         var b = buttons.rectTransform();
         message.activeButton = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Primary, width: 150), 0, 1, 150, 30);
         message.giveTexts.Add(message.activeButton.gameObject.GetComponentInChildren<Text>()!);
+        // The give button's face takes its colour from its background, so the warning look can swap it.
+        message.giveButtonBg = (Image)message.activeButton.targetGraphic!;
+        message.giveButtonText = message.giveTexts[0];
+        message.regularBgGiveButtonSprite = UiSprites.Rounded(Palette.Primary);
+        message.warningBgGiveButtonSprite = UiSprites.Rounded(Palette.Danger);
+        message.giveButtonBg.sprite = message.regularBgGiveButtonSprite;
+        message.giveButtonBg.color = Color.white;
+        message.giveButtonText.color = message.regularTextGiveButtonColor;
+        // Its edge darkens whichever face shows.
+        message.activeButton.gameObject.GetComponent<Image>()!.color = new Color32(0, 0, 0, 70);
         var inactive = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Neutral, width: 150), 0, 1, 150, 30);
         inactive.interactable = false;
         message.giveTexts.Add(inactive.gameObject.GetComponentInChildren<Text>()!);
@@ -865,6 +876,46 @@ public static class ClanFeedTemplate
         message.buttonLoader = loader.gameObject;
         message.buttonRow = buttons.gameObject;
         return view;
+    }
+
+    /// <summary>The icons a resource request's craft line has room for: one per body slot of the forge.</summary>
+    public const int CraftIconSlots = 5;
+
+    /// <summary>
+    /// The craft line of a resource request, hidden until the game says what the resource is forged into: a title over
+    /// a row of icons, or a text alone (then kept clear of the bubble's right edge).
+    /// </summary>
+    private static void CraftLine(RectTransform bubble, ResourceRequestMessage message)
+    {
+        var craft = new UIObject("Craft", bubble);
+        var content = craft.AddComponent<VerticalLayoutGroup>();
+        content.padding = new RectOffset(0, 0, 2, 0);
+        content.spacing = 2;
+        content.childControlWidth = true;
+        content.childControlHeight = true;
+        content.childForceExpandWidth = true;
+        content.childForceExpandHeight = false;
+        var title = new UIObject("Title", craft.rectTransform).AddComponent<LayoutElement>();
+        title.preferredHeight = 16;
+        message.craftTitleText = UiStyle.Label(title.transform, "", TextStyle.Small, Palette.InkSoft);
+        message.craftTitleText.rectTransform.Stretch();
+        var icons = new UIObject("Icons", craft.rectTransform).AddComponent<LayoutElement>();
+        icons.preferredHeight = 26;
+        for (var i = 0; i < CraftIconSlots; i++)
+        {
+            var slot = ProfileLayout.Place(new UIObject("Detail", icons.rectTransform()).AddComponent<DetailIconController>(), i * 30, 0, 26, 26);
+            slot.icon = slot.gameObject.AddComponent<Image>();
+            slot.icon.color = Palette.Ink;
+            slot.icon.preserveAspect = true;
+            slot.icon.raycastTarget = false;
+            message.detailImages.Add(slot);
+        }
+
+        message.craftContainer = craft;
+        message.craftContent = content;
+        message.craftContentRightOffset = 40;
+        message.craftIconsContainer = icons.gameObject;
+        craft.SetActive(false);
     }
 
     private static GameObject AdministrationView(Transform? parent)
