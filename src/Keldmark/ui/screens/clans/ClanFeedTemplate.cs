@@ -717,7 +717,7 @@ public static class ClanFeedTemplate
     /// A member's message bubble with its header: the sender's name (pressable, with his role's mark) and the date;
     /// the message's own parts go under it.
     /// </summary>
-    private static (Image Bubble, T Message, Text Nickname) SignedBubble<T>(Transform parent, string name)
+    private static (Image Bubble, T Message, Text Nickname, GameObject Header, Text Date) SignedBubble<T>(Transform parent, string name)
         where T : ClanChatMessage, new()
     {
         var bubble = UiStyle.Panel(parent, PanelKind.Inset, name);
@@ -728,20 +728,19 @@ public static class ClanFeedTemplate
         header.preferredHeight = 18;
         var nickname = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
         Span(nickname.rectTransform, 0, 0.62f);
-        message.dateText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
-        Span(message.dateText.rectTransform, 0.64f, 1f);
-        message.header = header.gameObject;
+        var date = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
+        Span(date.rectTransform, 0.64f, 1f);
         message.useRoleView = true;
         message.roleViewData = new FeedMessageRoleData { nicknameText = nickname, roleIcon = RoleMark(header.transform) };
         PressableNickname(nickname, message);
-        return (bubble, message, nickname);
+        return (bubble, message, nickname, header.gameObject, date);
     }
 
     private static GameObject StickerView(Transform? parent)
     {
-        var (bubble, message, nickname) = SignedBubble<StickerMessage>(parent!, "StickerMessage");
+        var (bubble, message, nickname, header, date) = SignedBubble<StickerMessage>(parent!, "StickerMessage");
         var view = bubble.gameObject;
-        message.nicknameText = nickname;
+        (message.nicknameText, message.header, message.dateText) = (nickname, header, date);
         var row = new UIObject("PictureRow", bubble.rectTransform).AddComponent<LayoutElement>();
         row.preferredHeight = 68;
         var picture = StickerPictures.Create(row.rectTransform(), 64);
@@ -763,9 +762,9 @@ public static class ClanFeedTemplate
     /// <summary>A member's photo: the sender over a small copy of the picture with a hint below; the copy opens the viewer.</summary>
     private static GameObject PhotoView(Transform? parent)
     {
-        var (bubble, message, nickname) = SignedBubble<PhotoMessage>(parent!, "PhotoMessage");
+        var (bubble, message, nickname, header, date) = SignedBubble<PhotoMessage>(parent!, "PhotoMessage");
         var view = bubble.gameObject;
-        message.nicknameText = nickname;
+        (message.nicknameText, message.header, message.dateText) = (nickname, header, date);
         var row = new UIObject("PhotoRow", bubble.rectTransform).AddComponent<LayoutElement>();
         row.preferredHeight = PhotoThumbHeight + 4;
         var thumb = new UIObject("Photo", row.rectTransform()).AddComponent<RawImage>();

@@ -18,13 +18,17 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// feed. The requester's name is drawn as written. When the game says what the resource goes into, the craft line
 /// shows it (its icons, or its text) and the give button takes the warning look: a gift may cost the giver a craft.
 /// </summary>
-public sealed class ResourceRequestMessage : ClanChatMessage
+public sealed class ResourceRequestMessage : AdminPlayerMessage
 {
     public const string LogTag = "ResourceRequestMessage", GiveButtonKey = "CLANS_RESOURCE_REQUEST_SEND_BUTTON";
     public const string CraftTitleKey = "CLANS_RESOURCES_CRAFT_TITLE";
     public const float ResultDelay = 0.2f;
 
     public Text? userName;
+
+    /// <summary>The requester's line (on a group head) and the request's time.</summary>
+    public GameObject? header;
+    public Text? dateText;
     public Text? resourceNameText, resourceCountText;
 
     /// <summary>The progress bar: a filled image, 0..1.</summary>
@@ -78,6 +82,7 @@ public sealed class ResourceRequestMessage : ClanChatMessage
     {
         base.UpdateViews();
         if (FeedItem is not { } item) return;
+        MessageWithHeader.ShowHeader(item, IsGroupHead, header, dateText);
         var info = item.info;
         var resource = Warehouse?.GetResourceWithTypeById(info.resourceType, info.resourceId);
         if (resourceNameText != null)
