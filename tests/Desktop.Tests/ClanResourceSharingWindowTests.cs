@@ -9,13 +9,14 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The clan storage in the clans window of a member, driven by pointer presses: the request button over the chat
 /// opens the request page with the game's resources, a press on a resource sends the request (the embedded server
 /// keeps it on the clan's timeline) and the button turns into the lock with its countdown; a bot's request in the
-/// feed offers the give button, whose press gives the portion to it.
+/// feed says what the resource is forged into and offers the give button in its warning look, whose press gives the
+/// portion to it.
 /// </summary>
 public sealed class ClanResourceSharingWindowTests
 {
     private const string ClansButton = "445,310";
-    private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,737", TakeAll = "269,900";
-    private const uint SecondaryBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A;
+    private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,760", TakeAll = "269,900";
+    private const uint SecondaryBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, Ink = 0x2B2838;
 
     [Fact]
     public void The_request_button_opens_the_request_page_whose_press_asks_the_clan_and_then_shows_the_countdown()
@@ -62,7 +63,7 @@ public sealed class ClanResourceSharingWindowTests
     }
 
     [Fact]
-    public void A_bots_request_in_the_feed_offers_the_give_button_whose_press_gives_a_portion()
+    public void A_bots_request_in_the_feed_shows_what_it_is_forged_into_and_the_give_button_whose_press_gives_a_portion()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clan-give-");
         try
@@ -73,20 +74,24 @@ public sealed class ClanResourceSharingWindowTests
             SavedGame.Edit(Path.Combine(d, "main.state"), game => game["resources"] = Newtonsoft.Json.Linq.JObject.Parse(
                 "{\"resources\":[{\"id\":1,\"amount\":100},{\"id\":2,\"amount\":100},{\"id\":3,\"amount\":100}]}"));
 
-            // A member of a while: a bot asks for a resource, and its request shows with the give button.
-            var (feed, _) = Shot(d, x.Display, 200, "--click", ClansButton + ":40");
+            // A member of a while: a bot asks for a resource the forge takes, and its request shows the craft line (the
+            // five body slots as icons) and the give button in the warning look (red, not green).
+            var (feed, feedLog) = Shot(d, x.Display, 200, "--click", ClansButton + ":40");
             Assert.True(Store(d, t => t.Clans.GetTimeline(clanId, [305], 0, 20).Count) > 0, "no bot asked for a resource");
-            Assert.True(Count(feed, 40, 440, 500, 820, PrimaryGreen, 12) > 2000, "the give button is not drawn");
-            Assert.True(Count(feed, 60, 682, 330, 707, PrimaryGreen, 12) < 100, "the bar of an untouched request is filled");
+            Assert.Contains("ResourceRequestMessage: craft line shown: 5 icons", feedLog);
+            Assert.True(Count(feed, 60, 688, 310, 732, Ink, 24) > 300, "the craft line's icons are not drawn");
+            Assert.True(Count(feed, 60, 742, 320, 778, DangerRed, 12) > 2000, "the give button is not drawn in its warning look");
+            Assert.True(Count(feed, 60, 742, 320, 778, PrimaryGreen, 12) < 100, "the give button keeps its regular look beside the craft line");
+            Assert.True(Count(feed, 60, 626, 330, 646, PrimaryGreen, 12) < 100, "the bar of an untouched request is filled");
 
             // A press on it gives 15 of the 50 asked: the server counts it, the bar fills to 0.3 and the button stays for the next portion.
             var (given, givenLog) = Shot(d, x.Display, 300, "--click", ClansButton + ":40", "--click", GiveButton + ":170");
             Assert.Contains("ResourceRequestMessage: resource given: True; collected 15 of 50", givenLog);
             // The coins the gift earned fly from the give button: five to ten of them.
             Assert.Matches(@"ResourceRequestMessage: resource given: ([5-9]|10) coins fly", givenLog);
-            var bar = Count(given, 60, 682, 330, 707, PrimaryGreen, 12);
+            var bar = Count(given, 60, 626, 330, 646, PrimaryGreen, 12);
             Assert.True(bar is > 500 and < 2500, "the bar does not show the collected part: " + bar);
-            Assert.True(Count(given, 60, 717, 320, 757, PrimaryGreen, 12) > 2000, "the give button is gone after one portion");
+            Assert.True(Count(given, 60, 742, 320, 778, DangerRed, 12) > 2000, "the give button is gone after one portion");
         }
         finally { dir.Delete(true); }
     }

@@ -123,7 +123,33 @@ public sealed partial class GameController : IGameAdapter
         return list;
     }
 
-    public void GetInGameResourceDependInfo(int resType, long resId, int maxRequired, Block<ResourceDependInfo?>? onSuccess) => onSuccess?.Invoke(null);
+    /// <summary>
+    /// What a shared resource is forged into: the body slots whose crafts take it, named in a text and drawn as up to
+    /// <paramref name="maxRequired"/> icons; none for a resource no craft takes (or any other kind). Answers at once.
+    /// </summary>
+    public void GetInGameResourceDependInfo(int resType, long resId, int maxRequired, Block<ResourceDependInfo?>? onSuccess) =>
+        onSuccess?.Invoke(ResourceDependInfoOf(GameConfiguration, resType, resId, maxRequired));
+
+    public static ResourceDependInfo? ResourceDependInfoOf(Halvorn.Keldmark.Config.GameConfiguration? configuration, int resType, long resId, int maxRequired)
+    {
+        if (configuration == null || resType != (int)GameResourceType.Resource || resId is < int.MinValue or > int.MaxValue)
+        {
+            return null;
+        }
+
+        var slots = Halvorn.Keldmark.Game.City.ForgeSystem.SlotsCraftedWith(configuration, (int)resId);
+        if (slots.Count == 0)
+        {
+            return null;
+        }
+
+        var names = string.Join(", ", slots.Select(s => Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("TYPE_OF_ARTIFACT_" + ((int)s).ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        var sprites = slots.Take(Math.Max(0, maxRequired)).Select(s => (object)Halvorn.Keldmark.UI.UiSprites.ArtifactSlot(s)).ToList();
+        return new ResourceDependInfo(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(CraftUsedInKey, names), sprites.Count > 0 ? sprites : null);
+    }
+
+    /// <summary>The craft line's text when it shows no icons: "Forged into: {0}", the slots' names.</summary>
+    public const string CraftUsedInKey = "CLANS_RESOURCES_CRAFT_USED_IN";
 
     public bool IsAvailableResource(GameResource? resource) => resource != null && IsAvailableResource(resource.type, resource.id);
 

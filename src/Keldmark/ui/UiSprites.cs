@@ -21,6 +21,14 @@ public static class UiSprites
         return Sprite.Create(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(radius + 1, radius + 1, radius + 1, radius + 1));
     });
 
+    /// <summary>A rounded rectangle like <see cref="Rounded"/> already in <paramref name="color"/>, for an image whose own colour stays white.</summary>
+    public static Sprite Rounded(Color32 color, int radius = CornerRadius) => Get($"rounded{radius}-{color.R:X2}{color.G:X2}{color.B:X2}{color.A:X2}", () =>
+    {
+        int size = radius * 2 + 4;
+        var tex = Draw(size, size, (x, y) => RoundedBox(x, y, size, size, radius), color);
+        return Sprite.Create(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(radius + 1, radius + 1, radius + 1, radius + 1));
+    });
+
     /// <summary>A white circle (for dots, knobs and badges).</summary>
     public static Sprite Circle => Get("circle", () =>
     {
@@ -83,6 +91,59 @@ public static class UiSprites
         return Sprite.Create(Draw(s, s, inside));
     });
 
+    /// <summary>
+    /// The white mask of an artifact slot's flat picture (the one <see cref="Artifacts.ArtifactPicture"/> paints), for
+    /// images that tint it: the craft line of a resource request shows what a resource is forged into with these.
+    /// </summary>
+    public static Sprite ArtifactSlot(Halvorn.Keldmark.Config.TypeOfArtifactSlot slot) => Get("artifact-slot-" + (int)slot, () =>
+    {
+        const int s = 64;
+        var mask = new ShapeMask(s, s);
+        new Artifacts.ArtifactPicture { Slot = slot }.Paint(mask);
+        // The picture is painted top-down; texture rows count from the bottom.
+        return Sprite.Create(Draw(s, s, (x, y) => mask.Contains(x, s - y)));
+    });
+
+    /// <summary>A drawing context that only remembers where its shapes lie, to be tested point by point.</summary>
+    private sealed class ShapeMask(int width, int height) : IDrawContext
+    {
+        private readonly List<Func<Vector2, bool>> shapes = new();
+
+        public int Width => width;
+
+        public int Height => height;
+
+        public bool Contains(float x, float y)
+        {
+            var p = new Vector2(x, y);
+            foreach (var shape in shapes)
+                if (shape(p)) return true;
+            return false;
+        }
+
+        public void Clear(Color32 color) => shapes.Add(_ => true);
+
+        public void FillRect(float x, float y, float w, float h, Color32 color) => shapes.Add(p => p.X >= x && p.X <= x + w && p.Y >= y && p.Y <= y + h);
+
+        public void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom) => FillRect(x, y, w, h, top);
+
+        public void FillCircle(Vector2 center, float radius, Color32 color) => shapes.Add(p => Vector2.Distance(p, center) <= radius);
+
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) => shapes.Add(p =>
+        {
+            float d1 = Cross(p, a, b), d2 = Cross(p, b, c), d3 = Cross(p, c, a);
+            return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
+        });
+
+        public void DrawText(string text, float x, float y, float size, Color32 color)
+        {
+        }
+
+        public float MeasureText(string text, float size) => 0;
+
+        private static float Cross(Vector2 p, Vector2 a, Vector2 b) => (p.X - b.X) * (a.Y - b.Y) - (a.X - b.X) * (p.Y - b.Y);
+    }
+
     private static bool Ring(float x, float y, float outer, float inner)
     {
         float d = Vector2.Distance(new Vector2(x, y), new Vector2(32, 32));
@@ -127,7 +188,9 @@ public static class UiSprites
         return Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) <= r && x >= 2 && x <= w - 2 && y >= 2 && y <= h - 2;
     }
 
-    private static Texture2D Draw(int w, int h, Func<float, float, bool> inside)
+    private static Texture2D Draw(int w, int h, Func<float, float, bool> inside) => Draw(w, h, inside, new Color32(255, 255, 255, 255));
+
+    private static Texture2D Draw(int w, int h, Func<float, float, bool> inside, Color32 color)
     {
         var tex = new Texture2D(w, h);
         for (int y = 0; y < h; y++)
@@ -137,7 +200,7 @@ public static class UiSprites
             for (int sy = 0; sy < 4; sy++)
             for (int sx = 0; sx < 4; sx++)
                 if (inside(x + (sx + 0.5f) / 4f, y + (sy + 0.5f) / 4f)) hits++;
-            tex.SetPixel(x, y, new Color32(255, 255, 255, (byte)(hits * 255 / 16)));
+            tex.SetPixel(x, y, new Color32(color.R, color.G, color.B, (byte)(hits * color.A / 16)));
         }
         tex.Apply();
         return tex;

@@ -59,6 +59,27 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         timeLeft > 0 || period <= 0 ? 0 : (long)Math.Floor(-(double)timeLeft / period) + 1;
 
     /// <summary>Gold for crafting at forge level <paramref name="level"/>: the start price plus the level factor times 0 + 1 + ... + (level − 1).</summary>
+    /// <summary>
+    /// The body slots whose crafts may take <paramref name="resourceId"/> in some rarity of the configuration, in slot
+    /// order, each once; empty for a resource no craft takes.
+    /// </summary>
+    public static List<TypeOfArtifactSlot> SlotsCraftedWith(GameConfiguration configuration, int resourceId)
+    {
+        var slots = new SortedSet<int>();
+        foreach (var rarity in configuration.collections.artifactRarity)
+        {
+            foreach (var (slot, info) in rarity.slots)
+            {
+                if (info.amountOfResources > 0 && info.resources.ContainsKey(resourceId))
+                {
+                    slots.Add(slot);
+                }
+            }
+        }
+
+        return slots.Select(s => (TypeOfArtifactSlot)s).ToList();
+    }
+
     public static CurrencyAmount CraftPrice(ArtifactRarity rarity, int level)
     {
         double price = rarity.craftingPriceStart;

@@ -717,7 +717,7 @@ public static class ClanFeedTemplate
     /// A member's message bubble with its header: the sender's name (pressable, with his role's mark) and the date;
     /// the message's own parts go under it.
     /// </summary>
-    private static (Image Bubble, T Message, Text Nickname) SignedBubble<T>(Transform parent, string name)
+    private static (Image Bubble, T Message, Text Nickname, GameObject Header, Text Date) SignedBubble<T>(Transform parent, string name)
         where T : ClanChatMessage, new()
     {
         var bubble = UiStyle.Panel(parent, PanelKind.Inset, name);
@@ -728,20 +728,19 @@ public static class ClanFeedTemplate
         header.preferredHeight = 18;
         var nickname = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
         Span(nickname.rectTransform, 0, 0.62f);
-        message.dateText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
-        Span(message.dateText.rectTransform, 0.64f, 1f);
-        message.header = header.gameObject;
+        var date = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
+        Span(date.rectTransform, 0.64f, 1f);
         message.useRoleView = true;
         message.roleViewData = new FeedMessageRoleData { nicknameText = nickname, roleIcon = RoleMark(header.transform) };
         PressableNickname(nickname, message);
-        return (bubble, message, nickname);
+        return (bubble, message, nickname, header.gameObject, date);
     }
 
     private static GameObject StickerView(Transform? parent)
     {
-        var (bubble, message, nickname) = SignedBubble<StickerMessage>(parent!, "StickerMessage");
+        var (bubble, message, nickname, header, date) = SignedBubble<StickerMessage>(parent!, "StickerMessage");
         var view = bubble.gameObject;
-        message.nicknameText = nickname;
+        (message.nicknameText, message.header, message.dateText) = (nickname, header, date);
         var row = new UIObject("PictureRow", bubble.rectTransform).AddComponent<LayoutElement>();
         row.preferredHeight = 68;
         var picture = StickerPictures.Create(row.rectTransform(), 64);
@@ -763,9 +762,9 @@ public static class ClanFeedTemplate
     /// <summary>A member's photo: the sender over a small copy of the picture with a hint below; the copy opens the viewer.</summary>
     private static GameObject PhotoView(Transform? parent)
     {
-        var (bubble, message, nickname) = SignedBubble<PhotoMessage>(parent!, "PhotoMessage");
+        var (bubble, message, nickname, header, date) = SignedBubble<PhotoMessage>(parent!, "PhotoMessage");
         var view = bubble.gameObject;
-        message.nicknameText = nickname;
+        (message.nicknameText, message.header, message.dateText) = (nickname, header, date);
         var row = new UIObject("PhotoRow", bubble.rectTransform).AddComponent<LayoutElement>();
         row.preferredHeight = PhotoThumbHeight + 4;
         var thumb = new UIObject("Photo", row.rectTransform()).AddComponent<RawImage>();
@@ -850,12 +849,23 @@ public static class ClanFeedTemplate
         }
         message.resourceCountText = UiStyle.Label(barRow.transform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight);
         Span(message.resourceCountText.rectTransform, 0.62f, 1f);
+        CraftLine(bubble.rectTransform, message);
 
         var buttons = new UIObject("Buttons", bubble.rectTransform).AddComponent<LayoutElement>();
         buttons.preferredHeight = 32;
         var b = buttons.rectTransform();
         message.activeButton = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Primary, width: 150), 0, 1, 150, 30);
         message.giveTexts.Add(message.activeButton.gameObject.GetComponentInChildren<Text>()!);
+        // The give button's face takes its colour from its background, so the warning look can swap it.
+        message.giveButtonBg = (Image)message.activeButton.targetGraphic!;
+        message.giveButtonText = message.giveTexts[0];
+        message.regularBgGiveButtonSprite = UiSprites.Rounded(Palette.Primary);
+        message.warningBgGiveButtonSprite = UiSprites.Rounded(Palette.Danger);
+        message.giveButtonBg.sprite = message.regularBgGiveButtonSprite;
+        message.giveButtonBg.color = Color.white;
+        message.giveButtonText.color = message.regularTextGiveButtonColor;
+        // Its edge darkens whichever face shows.
+        message.activeButton.gameObject.GetComponent<Image>()!.color = new Color32(0, 0, 0, 70);
         var inactive = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Neutral, width: 150), 0, 1, 150, 30);
         inactive.interactable = false;
         message.giveTexts.Add(inactive.gameObject.GetComponentInChildren<Text>()!);
@@ -865,6 +875,46 @@ public static class ClanFeedTemplate
         message.buttonLoader = loader.gameObject;
         message.buttonRow = buttons.gameObject;
         return view;
+    }
+
+    /// <summary>The icons a resource request's craft line has room for: one per body slot of the forge.</summary>
+    public const int CraftIconSlots = 5;
+
+    /// <summary>
+    /// The craft line of a resource request, hidden until the game says what the resource is forged into: a title over
+    /// a row of icons, or a text alone (then kept clear of the bubble's right edge).
+    /// </summary>
+    private static void CraftLine(RectTransform bubble, ResourceRequestMessage message)
+    {
+        var craft = new UIObject("Craft", bubble);
+        var content = craft.AddComponent<VerticalLayoutGroup>();
+        content.padding = new RectOffset(0, 0, 2, 0);
+        content.spacing = 2;
+        content.childControlWidth = true;
+        content.childControlHeight = true;
+        content.childForceExpandWidth = true;
+        content.childForceExpandHeight = false;
+        var title = new UIObject("Title", craft.rectTransform).AddComponent<LayoutElement>();
+        title.preferredHeight = 16;
+        message.craftTitleText = UiStyle.Label(title.transform, "", TextStyle.Small, Palette.InkSoft);
+        message.craftTitleText.rectTransform.Stretch();
+        var icons = new UIObject("Icons", craft.rectTransform).AddComponent<LayoutElement>();
+        icons.preferredHeight = 26;
+        for (var i = 0; i < CraftIconSlots; i++)
+        {
+            var slot = ProfileLayout.Place(new UIObject("Detail", icons.rectTransform()).AddComponent<DetailIconController>(), i * 30, 0, 26, 26);
+            slot.icon = slot.gameObject.AddComponent<Image>();
+            slot.icon.color = Palette.Ink;
+            slot.icon.preserveAspect = true;
+            slot.icon.raycastTarget = false;
+            message.detailImages.Add(slot);
+        }
+
+        message.craftContainer = craft;
+        message.craftContent = content;
+        message.craftContentRightOffset = 40;
+        message.craftIconsContainer = icons.gameObject;
+        craft.SetActive(false);
     }
 
     private static GameObject AdministrationView(Transform? parent)

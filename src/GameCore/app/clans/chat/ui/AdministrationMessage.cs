@@ -3,7 +3,7 @@ using Halvorn.Engine.UI;
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>A text of the clan server's administration, shown as it comes: as plain text, never parsed for tags.</summary>
-public sealed class AdministrationMessage : ClanChatMessage
+public sealed class AdministrationMessage : MessageWithHeader
 {
     public Text? message;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BadgeAlerts;
@@ -18,6 +19,10 @@ public sealed class ClanGotBadgeMessage : ClanChatMessage
 
     public Text? badgeDescriptionText;
     public Button? badgeAlertButton;
+
+    /// <summary>The badge's title line (on a group head) and the award's time.</summary>
+    public GameObject? header;
+    public Text? dateText;
 
     /// <summary>Draws the badge of the id at the level from the container into the view (none: the icon hides).</summary>
     public Action<IBadgeDataContainer?, string?, int>? showBadge;
@@ -49,6 +54,7 @@ public sealed class ClanGotBadgeMessage : ClanChatMessage
     {
         base.UpdateViews();
         if (FeedItem is not { } item) return;
+        MessageWithHeader.ShowHeader(item, IsGroupHead, header, dateText);
         var storage = Core?.ClanBadges;
         Description = storage?.GetLocalizedDescription(item.info.badgeId, -1, item.info.badgeLevel, null) ?? string.Empty;
         if (badgeDescriptionText != null)

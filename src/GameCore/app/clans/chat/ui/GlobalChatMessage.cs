@@ -36,7 +36,7 @@ public sealed class GlobalChatMessage : Message<GlobalChatFeedItemType>
         base.UpdateViews();
         if (FeedItem is not GlobalChatFeedItem item) return;
         header?.SetActive(IsGroupHead);
-        if (dateText != null) dateText.text = ClanChatMessage.FormatDate(item.date);
+        if (dateText != null) dateText.text = MessageWithHeader.FormatDate(item.date);
         if (clanTitleText != null)
         {
             clanTitleText.supportRichText = false;

@@ -19,7 +19,7 @@ public sealed class GlobalClanMessage : Message<GlobalChatFeedItemType>
         base.UpdateViews();
         if (FeedItem is not GlobalChatFeedItem item) return;
         header?.SetActive(IsGroupHead);
-        if (dateText != null) dateText.text = ClanChatMessage.FormatDate(item.date);
+        if (dateText != null) dateText.text = MessageWithHeader.FormatDate(item.date);
         if (messageText != null)
         {
             EmojiText.Show(messageText, item.feedInfo.message);

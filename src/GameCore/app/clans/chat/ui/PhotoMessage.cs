@@ -1,3 +1,4 @@
+using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
@@ -7,6 +8,10 @@ public sealed class PhotoMessage : ClanChatMessage
 {
     public Text? nicknameText;
     public Button? photoButton;
+
+    /// <summary>The sender's line (on a group head) and the photo's time.</summary>
+    public GameObject? header;
+    public Text? dateText;
 
     /// <summary>Draws the small copy of a photo by its id into the view.</summary>
     public Action<string>? showPicture;
@@ -25,6 +30,7 @@ public sealed class PhotoMessage : ClanChatMessage
     {
         base.UpdateViews();
         if (FeedItem is not { } item) return;
+        MessageWithHeader.ShowHeader(item, IsGroupHead, header, dateText);
         showPicture?.Invoke(item.info.photoId);
         ShowPlayer(nicknameText, item.playerId, () =>
         {

@@ -1,9 +1,13 @@
 using System.Globalization;
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Scaling;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -11,14 +15,20 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// A member's request for a resource in the timeline: the requester, the resource, how much was collected of how
 /// much, and for the other members the give button with the portion one press gives. While a gift runs the button
 /// waits; a refused gift makes it usable again when the request is still open, and a completed request reloads the
-/// feed. The requester's name is drawn as written.
+/// feed. The requester's name is drawn as written. When the game says what the resource goes into, the craft line
+/// shows it (its icons, or its text) and the give button takes the warning look: a gift may cost the giver a craft.
 /// </summary>
-public sealed class ResourceRequestMessage : ClanChatMessage
+public sealed class ResourceRequestMessage : AdminPlayerMessage
 {
     public const string LogTag = "ResourceRequestMessage", GiveButtonKey = "CLANS_RESOURCE_REQUEST_SEND_BUTTON";
+    public const string CraftTitleKey = "CLANS_RESOURCES_CRAFT_TITLE";
     public const float ResultDelay = 0.2f;
 
     public Text? userName;
+
+    /// <summary>The requester's line (on a group head) and the request's time.</summary>
+    public GameObject? header;
+    public Text? dateText;
     public Text? resourceNameText, resourceCountText;
 
     /// <summary>The progress bar: a filled image, 0..1.</summary>
@@ -30,7 +40,28 @@ public sealed class ResourceRequestMessage : ClanChatMessage
     public GameObject? buttonRow;
     public GameObject? buttonLoader;
 
+    /// <summary>The give button's background and label, whose look turns to the warning one while the craft line shows.</summary>
+    public Image? giveButtonBg;
+    public Text? giveButtonText;
+    public Color regularTextGiveButtonColor = ColorUtils.FromHex(0x1C1C3BFF);
+    public Color warningTextGiveButtonColor = ColorUtils.FromHex(0xFFFFFFFF);
+
+    /// <summary>Names of the two button backgrounds in the "core" atlas, loaded once when a template hands in no sprites.</summary>
+    public string? regularBgName, warningBgName;
+
+    /// <summary>The craft line: what the requested resource goes into, as icons under a title or as a text.</summary>
+    public GameObject? craftContainer;
+    public VerticalLayoutGroup? craftContent;
+    public int craftContentRightOffset;
+    public Text? craftTitleText;
+    public GameObject? craftIconsContainer;
+    public List<DetailIconController> detailImages = new();
+
+    /// <summary>The two backgrounds once loaded; a template may hand them in ready.</summary>
+    public Sprite? regularBgGiveButtonSprite, warningBgGiveButtonSprite;
+
     private bool bound, sending;
+    private int colorVersion;
 
     public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.ResourceRequest;
 
@@ -51,6 +82,7 @@ public sealed class ResourceRequestMessage : ClanChatMessage
     {
         base.UpdateViews();
         if (FeedItem is not { } item) return;
+        MessageWithHeader.ShowHeader(item, IsGroupHead, header, dateText);
         var info = item.info;
         var resource = Warehouse?.GetResourceWithTypeById(info.resourceType, info.resourceId);
         if (resourceNameText != null)
@@ -58,6 +90,7 @@ public sealed class ResourceRequestMessage : ClanChatMessage
         UpdateSlider();
         UpdateButtons();
         UpdateButtonsAmount();
+        UpdateCraftContainer();
         ShowPlayer(userName, item.playerId, () =>
         {
             if (CanUseRoleView) RoleView!.UpdateViews();
@@ -97,6 +130,91 @@ public sealed class ResourceRequestMessage : ClanChatMessage
         var amount = FeedItem is { } item ? Warehouse?.CalculateGiveDonationAmount(item.info) ?? 0 : 0;
         var text = string.Format(CultureInfo.InvariantCulture, ClansLocalization.Get(GiveButtonKey), Pretty(amount));
         foreach (var label in giveTexts) label.text = text;
+    }
+
+    /// <summary>Asks the game what the requested resource goes into, for as many icons as the line has slots.</summary>
+    public void UpdateCraftContainer()
+    {
+        if (FeedItem is not { } item) return;
+        var asked = item;
+        if (Core?.State.Game is not { } game)
+        {
+            GetInGameResourceDependInfoResponse(null);
+            return;
+        }
+
+        game.GetInGameResourceDependInfo(item.info.resourceType, item.info.resourceId, detailImages.Count, info =>
+        {
+            // A late answer for an item this view no longer shows is dropped.
+            if (!Disposed && ReferenceEquals(FeedItem, asked)) GetInGameResourceDependInfoResponse(info);
+        });
+    }
+
+    public void GetInGameResourceDependInfoResponse(ResourceDependInfo? dependInfo)
+    {
+        if (dependInfo is not { } info || (!info.HasText && !info.HasSprites))
+        {
+            _ = UpdateGiveButtonColor(false);
+            craftContainer?.SetActive(false);
+            Logger.Log(LogTag, "craft line hidden");
+            return;
+        }
+
+        _ = UpdateGiveButtonColor(true);
+        craftContainer?.SetActive(true);
+        if (info.HasSprites && detailImages.Count > 0)
+        {
+            if (craftTitleText != null) craftTitleText.text = ClansLocalization.Get(CraftTitleKey);
+            if (craftContent != null) craftContent.padding.right = 0;
+            craftIconsContainer?.SetActive(true);
+            var sprites = info.sprites!;
+            for (var i = 0; i < detailImages.Count; i++)
+            {
+                var slot = detailImages[i];
+                var shown = i < sprites.Count;
+                slot.IconSprite = shown ? sprites[i] as Sprite : null;
+                slot.gameObject.SetActive(shown);
+            }
+
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "craft line shown: {0} icons", Math.Min(sprites.Count, detailImages.Count)));
+            return;
+        }
+
+        if (craftTitleText != null) craftTitleText.text = info.text ?? string.Empty;
+        if (craftContent != null) craftContent.padding.right = craftContentRightOffset;
+        craftIconsContainer?.SetActive(false);
+        Logger.Log(LogTag, "craft line shown: text");
+    }
+
+    /// <summary>
+    /// The give button in the warning look (or the regular one). Backgrounds not handed in are loaded from the "core"
+    /// atlas first; without the atlas, or when a load fails, the button keeps its look. Of two calls in flight the last wins.
+    /// </summary>
+    public async Task UpdateGiveButtonColor(bool warning)
+    {
+        var version = ++colorVersion;
+        if (regularBgGiveButtonSprite == null || warningBgGiveButtonSprite == null)
+        {
+            if (UICache.TakeAtlas(UICache.CoreKey) is not { } atlas) return;
+            try
+            {
+                var warningSprite = await atlas.GetSpriteAsync(warningBgName ?? string.Empty).ConfigureAwait(true);
+                if (warningSprite == null) return;
+                warningBgGiveButtonSprite = warningSprite;
+                var regularSprite = await atlas.GetSpriteAsync(regularBgName ?? string.Empty).ConfigureAwait(true);
+                if (regularSprite == null) return;
+                regularBgGiveButtonSprite = regularSprite;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Logger.Warning(LogTag, "the give button's backgrounds could not be loaded: " + e.Message);
+                return;
+            }
+        }
+
+        if (Disposed || version != colorVersion) return;
+        if (giveButtonBg != null) giveButtonBg.sprite = warning ? warningBgGiveButtonSprite : regularBgGiveButtonSprite;
+        if (giveButtonText != null) giveButtonText.color = warning ? warningTextGiveButtonColor : regularTextGiveButtonColor;
     }
 
     public void SendResource()

@@ -4,7 +4,7 @@ using Halvorn.GameCore.App.Clans.Stickers;
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>A member's sticker in the timeline: the sender's name and the sticker's picture from the loaded packs.</summary>
-public sealed class StickerMessage : ClanChatMessage
+public sealed class StickerMessage : MessageWithHeader
 {
     public Text? nicknameText;
 

@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// fades in, and a release at <see cref="answerTriggerPercent"/> of the way or more answers; the content springs back
 /// in <see cref="backAnimationTime"/> times the share of the way. While the swipe lasts the view's taps do nothing.
 /// </summary>
-public class TextMessage : ClanChatMessage, Halvorn.GameCore.Core.Utils.INestedDragHelper
+public class TextMessage : MessageWithHeader, Halvorn.GameCore.Core.Utils.INestedDragHelper
 {
     public const string MessageDeletedKey = "CLAN_CHAT_ANSWER_DELETED";
 
