@@ -400,6 +400,50 @@ public sealed class ClanTopWindowTests
     private const uint PanelDark = 0x4A4466;
 
     /// <summary>
+    /// A member at the foot of a long clan (26 members above him) opens his clan from the plate: his row lies below
+    /// the members' view, so the mark at the list's bottom edge shows his place and icon; dragged to the list's end,
+    /// his row comes into view and the mark goes.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_members_list_marks_the_viewers_row_at_its_bottom_edge_while_the_row_lies_below_the_view(bool dragged)
+    {
+        InTemp("members-mark-" + dragged, dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            Store(dir, t =>
+            {
+                var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                var score = 100;
+                foreach (var title in new[] { "Nordwacht", "Северный Дозор", "Guardiões", "Les Remparts" })
+                {
+                    var other = t.Clans.SearchClans(title, string.Empty, false, null, 0, 1).Single();
+                    foreach (var m in t.Clans.GetMembers(other.Id).ToArray())
+                        t.Clans.SetMember(new ClanMemberRecord { PlayerId = m.PlayerId, ClanId = clan.Id, Role = 1, Score = score++, Joined = now, Online = now });
+                }
+
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Score = 0, Joined = now, Online = now });
+                return 0;
+            });
+
+            using var x = new XvfbDisplay();
+            string[] drag = dragged ? ["--drag", "270,850:270,350:clan-badges+20:30", "--drag", "270,850:270,350:clan-badges+70:30"] : [];
+            var (png, log) = Run(dir, x.Display, ["--frames", "clan-badges+" + (dragged ? "160" : "60"), "--click", ClansButton + ":40",
+                "--click", MemberPlate + ":clans-landing+30", .. drag]);
+            Assert.Contains("ClanInfoFragment: clan info tab: Users", log);
+            Assert.Matches(@"clan info shown: Iron Wardens; members 27;", log);
+            var mark = Count(png, 40, 880, 500, 935, PanelDark, 6);
+            if (dragged) Assert.True(mark < 2000, $"the bottom mark stays over the viewer's row in view ({mark} dark pixels)");
+            else Assert.True(mark > 8000, $"the viewer's bottom edge mark is not drawn ({mark} dark pixels)");
+            // The top edge stays clear: the viewer's row never lies above the view.
+            Assert.True(Count(png, 40, 420, 500, 470, PanelDark, 6) < 2000, "a top edge mark is drawn");
+        });
+    }
+
+    /// <summary>
     /// A member of a clan at the world top's foot sees the clan's place and title in the mark at the list's bottom
     /// edge while the first page holds other clans; the mark is not there before the first page is placed.
     /// </summary>
