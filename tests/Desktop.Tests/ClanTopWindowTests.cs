@@ -430,9 +430,10 @@ public sealed class ClanTopWindowTests
             });
 
             using var x = new XvfbDisplay();
-            string[] drag = dragged ? ["--drag", "270,850:270,350:clan-badges+20:30", "--drag", "270,850:270,350:clan-badges+70:30"] : [];
-            var (png, log) = Run(dir, x.Display, ["--frames", "clan-badges+" + (dragged ? "160" : "60"), "--click", ClansButton + ":40",
-                "--click", MemberPlate + ":clans-landing+30", .. drag]);
+            // The page asks the server for the clan: its members stand well within 150 frames of the plate's press.
+            string[] drag = dragged ? ["--drag", "270,850:270,350:clans-landing+200:30", "--drag", "270,850:270,350:clans-landing+250:30"] : [];
+            var (png, log) = Run(dir, x.Display, ["--frames", "clans-landing+" + (dragged ? "360" : "200"), "--click", ClansButton + ":40",
+                "--click", MemberPlate + ":clans-landing+40", .. drag]);
             Assert.Contains("ClanInfoFragment: clan info tab: Users", log);
             Assert.Matches(@"clan info shown: Iron Wardens; members 27;", log);
             var mark = Count(png, 40, 880, 500, 935, PanelDark, 6);
