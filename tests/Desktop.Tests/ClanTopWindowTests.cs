@@ -397,6 +397,41 @@ public sealed class ClanTopWindowTests
         });
     }
 
+    /// <summary>
+    /// A moderator with one waiting request opens the requests page from the plate's mark and accepts the player;
+    /// back on the landing, which stayed open under the page, the plate's mark is gone.
+    /// </summary>
+    [Fact]
+    public void The_plates_requests_mark_goes_once_the_moderator_answered_the_last_request_on_the_page_above()
+    {
+        InTemp("requests-answered", dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            Store(dir, t =>
+            {
+                var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 2, Joined = now, Online = now });
+                var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
+                var player = t.Clans.GetMembers(other.Id).Last().PlayerId;
+                t.Clans.RemoveMember(player);
+                t.Clans.AddRequest(clan.Id, player, now);
+                return 0;
+            });
+            ClanWindow.HoldsModeratorBadge(dir);
+
+            using var x = new XvfbDisplay();
+            // The page's back arrow at the window's top left; the mark slides out within 40 frames of the plate's redraw.
+            var (png, log) = Run(dir, x.Display, "--frames", "join-requests+260", "--click", ClansButton + ":40", "--click", RequestsMark + ":clans-landing+90",
+                "--click", PageFirstAccept + ":join-requests+40", "--click", "43,35:join-requests+160");
+            Assert.Contains("join request accepted", log);
+            Assert.Contains("clan panel shown: LandingClanPanel", log);
+            var mark = Count(png, 60, 250, 90, 280, PrimaryGreen, 24);
+            Assert.True(mark < 20, $"the plate still shows the answered request ({mark} green pixels)");
+        });
+    }
+
     private const uint PanelDark = 0x4A4466;
 
     /// <summary>
@@ -438,7 +473,12 @@ public sealed class ClanTopWindowTests
             Assert.Matches(@"clan info shown: Iron Wardens; members 27;", log);
             var mark = Count(png, 40, 880, 500, 935, PanelDark, 6);
             if (dragged) Assert.True(mark < 2000, $"the bottom mark stays over the viewer's row in view ({mark} dark pixels)");
-            else Assert.True(mark > 8000, $"the viewer's bottom edge mark is not drawn ({mark} dark pixels)");
+            else
+            {
+                Assert.True(mark > 8000, $"the viewer's bottom edge mark is not drawn ({mark} dark pixels)");
+                // The viewer's icon (the first offered one, red) at the mark's left end.
+                Assert.True(Count(png, 18, 895, 70, 945, DangerRed, 12) > 300, "the mark does not show the viewer's icon");
+            }
             // The top edge stays clear: the viewer's row never lies above the view.
             Assert.True(Count(png, 40, 420, 500, 470, PanelDark, 6) < 2000, "a top edge mark is drawn");
         });
