@@ -369,23 +369,7 @@ public sealed class ClanTopWindowTests
     {
         InTemp("requests-mark-" + role, dir =>
         {
-            Register(dir);
-            var id = PlayerId(dir);
-            Store(dir, t =>
-            {
-                var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
-                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = role, Joined = now, Online = now });
-                var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
-                foreach (var player in t.Clans.GetMembers(other.Id).TakeLast(3).Select(m => m.PlayerId).ToArray())
-                {
-                    t.Clans.RemoveMember(player);
-                    t.Clans.AddRequest(clan.Id, player, now);
-                }
-
-                return clan.Id;
-            });
-            if (role >= 2) ClanWindow.HoldsModeratorBadge(dir);
+            InStoneVigilWithRequests(dir, role, 3);
 
             using var x = new XvfbDisplay();
             // The mark follows the plate's drawing 0.4 s later and slides for 0.2 s: 90 frames at a sixtieth of a second are past both.
@@ -406,20 +390,7 @@ public sealed class ClanTopWindowTests
     {
         InTemp("requests-answered", dir =>
         {
-            Register(dir);
-            var id = PlayerId(dir);
-            Store(dir, t =>
-            {
-                var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
-                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 2, Joined = now, Online = now });
-                var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
-                var player = t.Clans.GetMembers(other.Id).Last().PlayerId;
-                t.Clans.RemoveMember(player);
-                t.Clans.AddRequest(clan.Id, player, now);
-                return 0;
-            });
-            ClanWindow.HoldsModeratorBadge(dir);
+            InStoneVigilWithRequests(dir, 2, 1);
 
             using var x = new XvfbDisplay();
             // The page's back arrow at the window's top left; the mark slides out within 40 frames of the plate's redraw.
@@ -430,6 +401,28 @@ public sealed class ClanTopWindowTests
             var mark = Count(png, 60, 250, 90, 280, PrimaryGreen, 24);
             Assert.True(mark < 20, $"the plate still shows the answered request ({mark} green pixels)");
         });
+    }
+
+    /// <summary>A registered player of role <paramref name="role"/> in "Stone Vigil", to which <paramref name="requests"/> players of "Nordwacht" ask to come.</summary>
+    private static void InStoneVigilWithRequests(string dir, int role, int requests)
+    {
+        Register(dir);
+        var id = PlayerId(dir);
+        Store(dir, t =>
+        {
+            var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = role, Joined = now, Online = now });
+            var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
+            foreach (var player in t.Clans.GetMembers(other.Id).TakeLast(requests).Select(m => m.PlayerId).ToArray())
+            {
+                t.Clans.RemoveMember(player);
+                t.Clans.AddRequest(clan.Id, player, now);
+            }
+
+            return clan.Id;
+        });
+        if (role >= 2) ClanWindow.HoldsModeratorBadge(dir);
     }
 
     private const uint PanelDark = 0x4A4466;
