@@ -369,23 +369,7 @@ public sealed class ClanTopWindowTests
     {
         InTemp("requests-mark-" + role, dir =>
         {
-            Register(dir);
-            var id = PlayerId(dir);
-            Store(dir, t =>
-            {
-                var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
-                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = role, Joined = now, Online = now });
-                var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
-                foreach (var player in t.Clans.GetMembers(other.Id).TakeLast(3).Select(m => m.PlayerId).ToArray())
-                {
-                    t.Clans.RemoveMember(player);
-                    t.Clans.AddRequest(clan.Id, player, now);
-                }
-
-                return clan.Id;
-            });
-            if (role >= 2) ClanWindow.HoldsModeratorBadge(dir);
+            InStoneVigilWithRequests(dir, role, 3);
 
             using var x = new XvfbDisplay();
             // The mark follows the plate's drawing 0.4 s later and slides for 0.2 s: 90 frames at a sixtieth of a second are past both.
@@ -397,7 +381,101 @@ public sealed class ClanTopWindowTests
         });
     }
 
+    /// <summary>
+    /// A moderator with one waiting request opens the requests page from the plate's mark and accepts the player;
+    /// back on the landing, which stayed open under the page, the plate's mark is gone.
+    /// </summary>
+    [Fact]
+    public void The_plates_requests_mark_goes_once_the_moderator_answered_the_last_request_on_the_page_above()
+    {
+        InTemp("requests-answered", dir =>
+        {
+            InStoneVigilWithRequests(dir, 2, 1);
+
+            using var x = new XvfbDisplay();
+            // The page's back arrow at the window's top left; the mark slides out within 40 frames of the plate's redraw.
+            var (png, log) = Run(dir, x.Display, "--frames", "join-requests+260", "--click", ClansButton + ":40", "--click", RequestsMark + ":clans-landing+90",
+                "--click", PageFirstAccept + ":join-requests+40", "--click", "43,35:join-requests+160");
+            Assert.Contains("join request accepted", log);
+            Assert.Contains("clan panel shown: LandingClanPanel", log);
+            var mark = Count(png, 60, 250, 90, 280, PrimaryGreen, 24);
+            Assert.True(mark < 20, $"the plate still shows the answered request ({mark} green pixels)");
+        });
+    }
+
+    /// <summary>A registered player of role <paramref name="role"/> in "Stone Vigil", to which <paramref name="requests"/> players of "Nordwacht" ask to come.</summary>
+    private static void InStoneVigilWithRequests(string dir, int role, int requests)
+    {
+        Register(dir);
+        var id = PlayerId(dir);
+        Store(dir, t =>
+        {
+            var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = role, Joined = now, Online = now });
+            var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
+            foreach (var player in t.Clans.GetMembers(other.Id).TakeLast(requests).Select(m => m.PlayerId).ToArray())
+            {
+                t.Clans.RemoveMember(player);
+                t.Clans.AddRequest(clan.Id, player, now);
+            }
+
+            return clan.Id;
+        });
+        if (role >= 2) ClanWindow.HoldsModeratorBadge(dir);
+    }
+
     private const uint PanelDark = 0x4A4466;
+
+    /// <summary>
+    /// A member at the foot of a long clan (26 members above him) opens his clan from the plate: his row lies below
+    /// the members' view, so the mark at the list's bottom edge shows his place and icon; dragged to the list's end,
+    /// his row comes into view and the mark goes.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_members_list_marks_the_viewers_row_at_its_bottom_edge_while_the_row_lies_below_the_view(bool dragged)
+    {
+        InTemp("members-mark-" + dragged, dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            Store(dir, t =>
+            {
+                var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                var score = 100;
+                foreach (var title in new[] { "Nordwacht", "Северный Дозор", "Guardiões", "Les Remparts" })
+                {
+                    var other = t.Clans.SearchClans(title, string.Empty, false, null, 0, 1).Single();
+                    foreach (var m in t.Clans.GetMembers(other.Id).ToArray())
+                        t.Clans.SetMember(new ClanMemberRecord { PlayerId = m.PlayerId, ClanId = clan.Id, Role = 1, Score = score++, Joined = now, Online = now });
+                }
+
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Score = 0, Joined = now, Online = now });
+                return 0;
+            });
+
+            using var x = new XvfbDisplay();
+            // The page asks the server for the clan: its members stand well within 150 frames of the plate's press.
+            string[] drag = dragged ? ["--drag", "270,850:270,350:clans-landing+200:30", "--drag", "270,850:270,350:clans-landing+250:30"] : [];
+            var (png, log) = Run(dir, x.Display, ["--frames", "clans-landing+" + (dragged ? "360" : "200"), "--click", ClansButton + ":40",
+                "--click", MemberPlate + ":clans-landing+40", .. drag]);
+            Assert.Contains("ClanInfoFragment: clan info tab: Users", log);
+            Assert.Matches(@"clan info shown: Iron Wardens; members 27;", log);
+            var mark = Count(png, 40, 880, 500, 935, PanelDark, 6);
+            if (dragged) Assert.True(mark < 2000, $"the bottom mark stays over the viewer's row in view ({mark} dark pixels)");
+            else
+            {
+                Assert.True(mark > 8000, $"the viewer's bottom edge mark is not drawn ({mark} dark pixels)");
+                // The viewer's icon (the first offered one, red) at the mark's left end.
+                Assert.True(Count(png, 18, 895, 70, 945, DangerRed, 12) > 300, "the mark does not show the viewer's icon");
+            }
+            // The top edge stays clear: the viewer's row never lies above the view.
+            Assert.True(Count(png, 40, 420, 500, 470, PanelDark, 6) < 2000, "a top edge mark is drawn");
+        });
+    }
 
     /// <summary>
     /// A member of a clan at the world top's foot sees the clan's place and title in the mark at the list's bottom

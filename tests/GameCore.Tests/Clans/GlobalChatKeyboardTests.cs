@@ -15,7 +15,7 @@ public sealed class GlobalChatKeyboardTests
     [InlineData(0.1f, 60f, 0f)]
     [InlineData(0f, 0f, 0f)]
     [InlineData(0.5f, 0f, 250f)]
-    public void The_content_rises_by_what_the_keyboard_covers_beyond_the_room_and_the_close_button_hides_while_lifted(float ratio, float room, float lift)
+    public void The_content_rises_by_what_the_keyboard_covers_beyond_the_room_and_the_close_chat_button_stands_in_the_close_buttons_place_while_lifted(float ratio, float room, float lift)
     {
         using var ui = new ViewsHost();
         var panelObject = new UIObject("GlobalChat", ui.Root);
@@ -27,18 +27,25 @@ public sealed class GlobalChatKeyboardTests
         panel.contentRectTransform = content;
         panel.keyboardOffsetRect = under;
         var close = new UIObject("Close", ui.Root).AddComponent<Button>();
+        var closeChat = new UIObject("CloseChat", ui.Root).AddComponent<Button>();
         panel.closeButtons.Add(close);
+        panel.headerController = panelObject.AddComponent<HeaderController>();
+        panel.headerController.closeButton = close;
+        panel.headerController.closeChatButton = closeChat;
         ui.Frames(1);
+        Assert.False(closeChat.gameObject.activeSelf);
 
         panel.OnKeyboardHeightRatioChanged(ratio);
         ui.Frames(30);
         Assert.Equal(lift, panel.KeyboardLift, 2);
         Assert.Equal(lift, content.anchoredPosition.Y, 2);
         Assert.Equal(lift <= 0f, close.gameObject.activeSelf);
+        Assert.Equal(lift > 0f, closeChat.gameObject.activeSelf);
 
         panel.OnKeyboardHeightRatioChanged(0f);
         ui.Frames(30);
         Assert.Equal(0f, content.anchoredPosition.Y, 2);
         Assert.True(close.gameObject.activeSelf);
+        Assert.False(closeChat.gameObject.activeSelf);
     }
 }

@@ -34,8 +34,11 @@ public sealed class ClanInfoPlate : Behaviour
 
     public void Inject(ClanCore clanCore)
     {
+        if (core != null) core.State.OnJoinRequestsCountChanged -= Validate;
         core = clanCore;
         iconController?.Inject(clanCore);
+        // A moderator's answers on the pages above change the count while the landing stays open under them.
+        clanCore.State.OnJoinRequestsCountChanged += Validate;
     }
 
     /// <summary>Redraws the plate from the clans state.</summary>
@@ -84,6 +87,7 @@ public sealed class ClanInfoPlate : Behaviour
     protected override void OnDestroy()
     {
         disposed = true;
+        if (core != null) core.State.OnJoinRequestsCountChanged -= Validate;
         base.OnDestroy();
     }
 }

@@ -36,6 +36,9 @@ public sealed class GlobalChatPanel : ClanPanel
     public ContextController? contextController;
     public List<Button> closeButtons = new();
 
+    /// <summary>The header's close button, and the close-chat button that ends the typing while the keyboard lifts the content.</summary>
+    public HeaderController? headerController;
+
     /// <summary>What rises over the keyboard, and the room under the input the keyboard may cover without a lift.</summary>
     public RectTransform? contentRectTransform, keyboardOffsetRect;
 
@@ -72,6 +75,8 @@ public sealed class GlobalChatPanel : ClanPanel
         started = true;
         foreach (var close in closeButtons) close.onClick.AddListener(_ => CloseRequest());
         error?.OnCloseButtonClick(() => CloseRequest());
+        headerController?.closeChatButton?.onClick.AddListener(_ => globalChatingControl?.CloseWriting());
+        headerController?.CloseButtonSetActive(true);
         if (contentRectTransform != null) contentRest = contentRectTransform.anchoredPosition;
         KeyboardUtility.OnKeyboardHeightRatioChanged += OnKeyboardHeightRatioChanged;
         keyboardListened = true;
@@ -89,7 +94,7 @@ public sealed class GlobalChatPanel : ClanPanel
         KeyboardLift = lift;
         contentRectTransform.DOKill();
         contentRectTransform.DOAnchorPos(new Vector2(contentRectTransform.anchoredPosition.X, contentRest.Y + lift), transitionStep).SetEase(Ease.InOutQuad);
-        if (!ClanPanelsController.IsLandscapeApp() && closeButtons.Count > 0) closeButtons[0].gameObject.SetActive(lift <= 0f);
+        if (!ClanPanelsController.IsLandscapeApp()) headerController?.UpdateActualButton(lift);
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "keyboard lift: {0:0.#}", lift));
     }
 

@@ -41,7 +41,8 @@ public sealed class LandingClanPanel : ClanPanel
     public Halvorn.GameCore.App.Clans.Chat.UI.LandingFeedController? feed;
     public Halvorn.GameCore.App.Clans.Chat.UI.ClanChatMessagePrefabsContainer? messageTemplates;
 
-    public Text? playerNickname;
+    /// <summary>The player's header: nickname, icon and active badge.</summary>
+    public PlayerInfoController? playerInfo;
     public Button? profileButton;
 
     /// <summary>The member's clan plate as a button: the clan's information page on its members.</summary>
@@ -93,6 +94,7 @@ public sealed class LandingClanPanel : ClanPanel
         eventCards?.Inject(core, Settings, () => Pages, error);
         if (!ClanPanelsController.IsLandscapeApp()) tabBar?.Inject(core, Settings?.configuration, FragmentsSystem);
         error.OnCloseButtonClick(() => CloseRequest());
+        playerInfo?.Inject(core.State.ProfileCache?.LocalPlayer, core.PlayerCore?.ProfileConfiguration.IconCount ?? 0, core.PlayerBadges);
     }
 
     protected override void Start()
@@ -263,11 +265,7 @@ public sealed class LandingClanPanel : ClanPanel
         var state = core.State;
         RefreshGameSection();
         introductionController?.CheckIntroduction();
-        if (playerNickname != null)
-        {
-            playerNickname.supportRichText = false;
-            playerNickname.text = state.ProfileCache?.LocalPlayer.Nickname ?? string.Empty;
-        }
+        playerInfo?.UpdateView();
 
         // The plate stays the member's summary in both layouts; in portrait the tab bar's marks follow the state too.
         clanPlate.Validate();

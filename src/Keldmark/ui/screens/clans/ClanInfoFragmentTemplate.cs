@@ -424,7 +424,7 @@ public static class ClanInfoFragmentTemplate
 
     private static Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Mark(RectTransform parent, UsersListController list, bool top)
     {
-        var (mark, texts) = ClanPageParts.EdgeMark(parent, top, top ? ContentTop : 8);
+        var (mark, texts) = ClanPageParts.UserEdgeMark(parent, top, top ? ContentTop : 8);
         list.markControllers.Add(texts);
         return mark;
     }

@@ -87,6 +87,30 @@ public static class ClanPageParts
     /// </summary>
     public static (Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Mark, Halvorn.GameCore.App.Clans.UI.Top.TopMarkController Texts) EdgeMark(RectTransform parent, bool top, float inset)
     {
+        var (mark, rt) = EdgeMarkPanel(parent, top, inset);
+        var texts = mark.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.Top.TopMarkController>();
+        texts.placeText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 8, 2, 50, 24);
+        texts.nameText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 60, 2, 220, 24);
+        texts.nameText.supportRichText = false;
+        return (mark, texts);
+    }
+
+    /// <summary>An edge mark of a members list, as above, with the viewer's icon before his place and name.</summary>
+    public static (Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Mark, Halvorn.GameCore.App.Clans.UI.Info.UserMarkController Content) UserEdgeMark(RectTransform parent, bool top, float inset)
+    {
+        var (mark, rt) = EdgeMarkPanel(parent, top, inset);
+        var content = mark.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.Info.UserMarkController>();
+        var icon = ProfileLayout.Place(Halvorn.Keldmark.UI.Screens.Profiles.PlayerIconView.Create(rt, 24), 4, 2, 24, 24);
+        content.userIcon = icon.SetIcon;
+        content.placeText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 32, 2, 44, 24);
+        content.nameText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 78, 2, 200, 24);
+        content.nameText.supportRichText = false;
+        return (mark, content);
+    }
+
+    /// <summary>The clipped strip and the dark sliding panel of an edge mark (hidden until the list shows it).</summary>
+    private static (Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Mark, RectTransform Panel) EdgeMarkPanel(RectTransform parent, bool top, float inset)
+    {
         var strip = new UIObject(top ? "TopMarkStrip" : "BottomMarkStrip", parent);
         var srt = strip.rectTransform;
         srt.anchorMin = new Vector2(0, top ? 1 : 0);
@@ -100,12 +124,8 @@ public static class ClanPageParts
         rt.Stretch();
         var mark = panel.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark>();
         mark.anchoredToTop = top;
-        var texts = panel.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.Top.TopMarkController>();
-        texts.placeText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 8, 2, 50, 24);
-        texts.nameText = ProfileLayout.Place(UiStyle.Label(rt, "", TextStyle.Body, Palette.Paper), 60, 2, 220, 24);
-        texts.nameText.supportRichText = false;
         panel.gameObject.SetActive(false);
-        return (mark, texts);
+        return (mark, rt);
     }
 
     /// <summary>The emblem of the player's clan at (x, y), <paramref name="size"/> wide and high; it follows the clan by itself.</summary>

@@ -48,7 +48,14 @@ public static class GlobalChatPanelTemplate
         crt.anchoredPosition = new Vector2(0, -CardTop);
         crt.sizeDelta = new Vector2(CardWidth, CardHeight);
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 50, 12, 200, 30), "GLOBAL_CHAT_TITLE");
-        panel.closeButtons.Add(ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Close, ButtonKind.Danger, 36), 258, 6, 36, 36));
+        var close = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Close, ButtonKind.Danger, 36), 258, 6, 36, 36);
+        panel.closeButtons.Add(close);
+        // In the close button's place while the keyboard lifts the card: a press ends the typing.
+        var closeChat = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Check, ButtonKind.Secondary, 36), 258, 6, 36, 36);
+        closeChat.gameObject.SetActive(false);
+        panel.headerController = crt.gameObject.AddComponent<Halvorn.GameCore.App.Clans.UI.HeaderController>();
+        panel.headerController.closeButton = close;
+        panel.headerController.closeChatButton = closeChat;
         panel.countryButtonController = CountryButton(crt);
 
         var counter = ProfileLayout.Place(new UIObject("MessagesLeft", crt), 10, 64, 280, 26);

@@ -49,7 +49,7 @@ public static class LandingClanPanelTemplate
 
         panel.supportButton = ProfileLayout.Place(UiStyle.Button(crt, "?", ButtonKind.Secondary, width: 36), SupportX, GlobalChatY, 36, 36);
 
-        panel.playerNickname = ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Body, Palette.Ink), 16, 52, 110, 30);
+        panel.playerInfo = PlayerInfo(crt);
         // The invites page's button between the nickname and the profile button.
         panel.profileButton = ProfileLayout.Place(UiStyle.Button(crt, " ", ButtonKind.Secondary, width: 120), 168, 50, 120, 34);
         ProfileLayout.Localized(panel.profileButton, "CLANS_PROFILE");
@@ -68,6 +68,22 @@ public static class LandingClanPanelTemplate
         panel.fragmentsController = CoreScreensTemplates.PageStack(content.rectTransform);
         return root;
     });
+
+    /// <summary>The player's header left of the invites button: his icon, his nickname, and his active badge (a faint disc while he shows none).</summary>
+    private static PlayerInfoController PlayerInfo(RectTransform card)
+    {
+        var info = card.gameObject.AddComponent<PlayerInfoController>();
+        var icon = ProfileLayout.Place(PlayerIconView.Create(card, 26), 10, 54, 26, 26);
+        info.profileIcon = icon.SetIcon;
+        info.nickname = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.Ink), 40, 52, 62, 30);
+        info.nickname.gameObject.AddComponent<NicknameFitter>();
+        var placeholder = ProfileLayout.Place(UiStyle.Panel(card, PanelKind.Inset, "BadgePlaceholder"), 104, 56, 22, 22);
+        info.badgePlaceholderContainer = placeholder.gameObject;
+        var badge = ProfileLayout.Place(Halvorn.Keldmark.UI.Badges.BadgeIconView.Create(card, 22, "PlayerBadge"), 104, 56, 22, 22);
+        info.badgeIconContainer = badge.gameObject;
+        info.badgeIconImage = (sprite, level) => badge.ShowLook(sprite, level);
+        return info;
+    }
 
     /// <summary>The profile button's picture: the player's icon turning into the gear of the profile's settings and back.</summary>
     private static void ProfileIcon(RectTransform button)

@@ -653,6 +653,8 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             clan = loaded;
             if (!profiles) Logger.Log(LogTag, "OnClanReloaded: the members' profiles are not all known");
             UpdateViews();
+            // The shown member's row comes to the middle of the column, however far down the clan lists him.
+            usersList.ScrollToCurrentUser();
             UpdateActions();
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "members listed: {0}", usersList.Users.Count));
             Later(Fragment.LoaderDelay, HideLoader);

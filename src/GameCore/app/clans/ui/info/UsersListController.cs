@@ -23,7 +23,7 @@ public sealed class UsersListController : Behaviour
     public ScrollRect? scroll;
     public RectTransform? cellRoot;
     public EdgeAnchoredMark? userTopMark, userBottomMark;
-    public List<Top.TopMarkController> markControllers = new();
+    public List<UserMarkController> markControllers = new();
     public float rowHeight = 40f;
 
     public IReadOnlyList<ClanUser> Users => users;
@@ -31,6 +31,9 @@ public sealed class UsersListController : Behaviour
     public IReadOnlyList<UserCellController> Items => items;
 
     public UserCellController? UserItem { get; private set; }
+
+    /// <summary>The row of the member the page shows; it keeps its last row while a redraw selects none.</summary>
+    public UserCellController? SelectedItem { get; private set; }
 
     public int RowsCreated { get; private set; }
 
@@ -41,6 +44,8 @@ public sealed class UsersListController : Behaviour
         onUserSelectedBlock = onSelected;
         isCurrentUser = isCurrent;
         isSelectedUser = isSelected;
+        var offered = clanCore.PlayerCore?.ProfileConfiguration.IconCount ?? 0;
+        foreach (var mark in markControllers) mark.Inject(offered);
         if (wired) return;
         wired = true;
         scroll?.onValueChanged.AddListener(_ => CheckMarkForShow());
@@ -95,9 +100,11 @@ public sealed class UsersListController : Behaviour
             var isPlayer = isCurrentUser?.Invoke(member) ?? false;
             var profile = member.Id is { } id && cache != null ? cache.GetCachedPlayer(id) : null;
             var cell = items[i];
+            var selected = isSelectedUser?.Invoke(member) ?? false;
             cell.gameObject.SetActive(true);
-            cell.SetData(member, i + 1, isPlayer, profile, isSelectedUser?.Invoke(member) ?? false);
+            cell.SetData(member, i + 1, isPlayer, profile, selected);
             Place(cell, i);
+            if (selected) SelectedItem = cell;
             if (isPlayer)
             {
                 viewer = cell;
@@ -110,6 +117,7 @@ public sealed class UsersListController : Behaviour
         userBottomMark?.Hide(true);
         for (var i = items.Count - 1; i >= users.Count; i--)
         {
+            if (ReferenceEquals(SelectedItem, items[i])) SelectedItem = null;
             GameObject.Destroy(items[i].gameObject);
             items.RemoveAt(i);
         }
@@ -140,6 +148,15 @@ public sealed class UsersListController : Behaviour
         var viewport = scroll?.viewport?.rect.height ?? 0;
         userTopMark?.SlideTo(y > 0);
         userBottomMark?.SlideTo(y < -viewport);
+    }
+
+    /// <summary>Centres the selected row in the list's view (the list's own springs pull a row near an end back in).</summary>
+    public void ScrollToCurrentUser()
+    {
+        if (SelectedItem == null || scroll?.content is not { } content) return;
+        var viewport = scroll.viewport?.rect.height ?? 0;
+        var row = SelectedItem.gameObject.rectTransform().anchoredPosition.Y;
+        content.anchoredPosition = new Vector2(content.anchoredPosition.X, (-viewport * 0.5f) - row);
     }
 
     public void OnItemSelected(UserCellController cell)

@@ -1,0 +1,94 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Assets.Sprites;
+using Halvorn.GameCore.App.Clans.Badges;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer.Profiles;
+
+namespace Halvorn.GameCore.App.Clans.UI;
+
+/// <summary>
+/// The player's own header: nickname (upper-cased when <see cref="toUpper"/>), icon and active badge; while the
+/// player shows no badge the placeholder stands in its place. It follows the badges storage's updates by itself.
+/// The icon and the badge picture are drawn by the game's views.
+/// </summary>
+public class PlayerInfoController : Behaviour
+{
+    public Text? nickname;
+
+    /// <summary>Shows an icon among a number of offered ones.</summary>
+    public Action<Icon?, int>? profileIcon;
+
+    public bool toUpper;
+
+    public GameObject? badgePlaceholderContainer, badgeIconContainer;
+
+    /// <summary>Shows a badge's small icon at a level (none clears the picture).</summary>
+    public Action<AddressableSprite?, int>? badgeIconImage;
+
+    private LocalPlayerProfile? profile;
+    private int icons;
+    private PlayerBadgesStorage? playerBadgesStorage;
+    private bool started, listened, destroyed;
+
+    public void Inject(LocalPlayerProfile? localProfile, int profileIcons, PlayerBadgesStorage? badgesStorage)
+    {
+        profile = localProfile;
+        icons = Math.Max(profileIcons, 0);
+        if (listened && playerBadgesStorage != null) playerBadgesStorage.OnBadgesUpdate -= UpdateBadgeView;
+        listened = false;
+        playerBadgesStorage = badgesStorage;
+        if (started) Listen();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        started = true;
+        Listen();
+        UpdateView();
+    }
+
+    private void Listen()
+    {
+        if (listened || playerBadgesStorage == null) return;
+        playerBadgesStorage.OnBadgesUpdate += UpdateBadgeView;
+        listened = true;
+    }
+
+    public void UpdateView()
+    {
+        if (profile == null || destroyed) return;
+        if (nickname != null)
+        {
+            nickname.supportRichText = false;
+            var name = profile.Nickname ?? string.Empty;
+            nickname.text = toUpper ? name.ToUpperInvariant() : name;
+        }
+
+        profileIcon?.Invoke(profile.Icon, icons);
+        UpdateBadgeView();
+    }
+
+    /// <summary>The active badge's small icon, or the placeholder when the player shows none (or the storage has no icon for it).</summary>
+    public virtual void UpdateBadgeView()
+    {
+        if (destroyed) return;
+        var badge = profile?.ActiveBadge;
+        var icon = badge is { } b && !string.IsNullOrEmpty(b.Id) && playerBadgesStorage != null
+            ? playerBadgesStorage.BadgeDataContainer.GetSmallIcon(b.Id, b.Level, BadgeOffsetType.CurrentIcon)
+            : null;
+        badgeIconImage?.Invoke(icon, badge?.Level ?? 0);
+        badgeIconContainer?.SetActive(icon != null);
+        badgePlaceholderContainer?.SetActive(icon == null);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (listened && playerBadgesStorage != null) playerBadgesStorage.OnBadgesUpdate -= UpdateBadgeView;
+        listened = false;
+        destroyed = true;
+        base.OnDestroy();
+    }
+}
