@@ -27,6 +27,7 @@ public class SaveStartBenchmarks
     private Save save = null!;
     private JObject written = null!;
     private SaveObjectText loadedText = null!;
+    private ISaveCodec codec = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -37,7 +38,7 @@ public class SaveStartBenchmarks
         world = new GameWorld();
         folder = Path.Combine(Path.GetTempPath(), "keldmark-save-start-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var codec = new SaveCodecFactory(SaveCodecType.Blowfish, "bench-salt").Create();
+        codec = new SaveCodecFactory(SaveCodecType.Blowfish, "bench-salt").Create();
         service = new LocalSaveService(codec, SaveFeature.CreateValidator(), v => new LocalSaveStorage(v, new FolderSavePathProvider(folder)));
         save = MakeSave(texts, 1024 * 1024);
         service.Save(codec.EncodeSave(save), null, null);
@@ -105,6 +106,10 @@ public class SaveStartBenchmarks
 
     [Benchmark]
     public void EncodeAndWrite() => service.Save(save, null, static (_, m) => throw new IOException(m));
+
+    /// <summary>The stored form of <see cref="EncodeAndWrite"/> made in memory, on the calling thread, without the file: the part the disk does not set.</summary>
+    [Benchmark]
+    public int Encode() => codec.EncodeSave(save).EncodedData.Length;
 
     /// <summary>A new game's save after a step, its owned artifacts grown until the save text has about <paramref name="bytes"/> bytes.</summary>
     private Save MakeSave(ConfigurationTexts texts, int bytes)

@@ -159,6 +159,16 @@ public class SaveTextFormTests
                 new DateTime(2020, 1, 2, 3, 4, 5, DateTimeKind.Utc), new byte[] { 1, 2, 3 }, Guid.Empty, new Uri("http://x/y"),
                 TimeSpan.FromSeconds(3), new JRaw("{\"raw\" : 1}"), new JArray(), new JObject()),
             ["comments"] = new JObject { ["in array"] = comment, ["as value"] = JValue.CreateComment("v"), ["after"] = 1 },
+
+            // A comment is met only part way through its container: what was written of it is taken back, and the
+            // containers around it stay in the direct writer's hands.
+            ["comment inside"] = new JObject
+            {
+                ["before"] = "\ud83d",
+                ["first"] = new JArray(JValue.CreateComment("f"), 1),
+                ["last"] = new JObject { ["a"] = new JArray(1, 2), ["b"] = JValue.CreateComment("l") },
+                ["after"] = new JArray(3),
+            },
             ["nested"] = new JArray(new JArray(new JObject { ["a"] = new JArray(new JObject()) })),
         };
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Halvorn.GameCore.App.Save.Codecs;
 
@@ -249,13 +250,25 @@ public sealed class BlowFish
     }
 
     // The round function. Every index is a byte of x, so it always lies inside its 256-entry box: the reads
-    // go through references without bounds checks.
+    // go through references without bounds checks. The chained cipher waits on this function's latency, round
+    // after round: where the processor has it, the two middle bytes are taken out in one instruction each (a
+    // shift and a zero extension otherwise), which is a cycle off every round.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint F(ref uint box, uint x) =>
-        ((Unsafe.Add(ref box, (nint)(x >> 24))
-          + Unsafe.Add(ref Unsafe.Add(ref box, 256), (nint)(byte)(x >> 16)))
-         ^ Unsafe.Add(ref Unsafe.Add(ref box, 512), (nint)(byte)(x >> 8)))
-        + Unsafe.Add(ref Unsafe.Add(ref box, 768), (nint)(byte)x);
+    private static uint F(ref uint box, uint x)
+    {
+        if (Bmi1.IsSupported)
+        {
+            return ((Unsafe.Add(ref box, (nint)(x >> 24))
+                  + Unsafe.Add(ref Unsafe.Add(ref box, 256), (nint)Bmi1.BitFieldExtract(x, 16, 8)))
+                 ^ Unsafe.Add(ref Unsafe.Add(ref box, 512), (nint)Bmi1.BitFieldExtract(x, 8, 8)))
+                + Unsafe.Add(ref Unsafe.Add(ref box, 768), (nint)(byte)x);
+        }
+
+        return ((Unsafe.Add(ref box, (nint)(x >> 24))
+              + Unsafe.Add(ref Unsafe.Add(ref box, 256), (nint)(byte)(x >> 16)))
+             ^ Unsafe.Add(ref Unsafe.Add(ref box, 512), (nint)(byte)(x >> 8)))
+            + Unsafe.Add(ref Unsafe.Add(ref box, 768), (nint)(byte)x);
+    }
 
     // The rounds with each subkey folded into the half it enters before the round function is added, so
     // that the round function's result meets one exclusive or on the way to the next round.

@@ -10,7 +10,9 @@ namespace Halvorn.GameCore.App.Save.Codecs;
 /// Writes tokens as compact JSON straight to a <see cref="PooledUtf8Writer"/>, character for character as
 /// Newtonsoft's writer with its default settings writes them: the same escapes in strings and names, integers and
 /// finite doubles in the same form. Every other value (single-precision and decimal numbers, dates, byte arrays,
-/// raw text, ...) and any container that holds a comment is handed to Newtonsoft's writer as it is.
+/// raw text, ...) and any container that holds a comment is handed to Newtonsoft's writer as it is. A container is
+/// not searched for comments beforehand: it is written until a comment turns up among its children, and then what
+/// was written of it is taken back and the whole container handed over.
 /// </summary>
 internal sealed class CompactJsonWriter : ISaveJsonSink
 {
@@ -57,55 +59,75 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
         output.WriteAscii((byte)':');
     }
 
-    public void WriteToken(JToken token) => Write(token);
+    public void WriteToken(JToken token)
+    {
+        if (!Write(token))
+        {
+            Delegate(token);
+        }
+    }
 
     public void WriteEndObject() => output.WriteAscii((byte)'}');
 
-    private void Write(JToken token)
+    // False for a comment, of which nothing is written: the container that holds it is handed over whole.
+    private bool Write(JToken token)
     {
         switch (token)
         {
-            case JObject obj when !HoldsComment(obj):
-                output.WriteAscii((byte)'{');
-                WriteChildren(obj, members: true);
-                output.WriteAscii((byte)'}');
-                return;
-            case JArray array when !HoldsComment(array):
-                output.WriteAscii((byte)'[');
-                WriteChildren(array, members: false);
-                output.WriteAscii((byte)']');
-                return;
+            case JObject obj:
+                WriteContainer(obj, members: true, (byte)'{', (byte)'}');
+                return true;
+            case JArray array:
+                WriteContainer(array, members: false, (byte)'[', (byte)']');
+                return true;
             case JValue value when WriteValue(value):
-                return;
+                return true;
+            case JValue { Type: JTokenType.Comment }:
+                return false;
             default:
                 Delegate(token);
-                return;
+                return true;
         }
+    }
+
+    private void WriteContainer(JContainer container, bool members, byte open, byte close)
+    {
+        var start = output.Mark();
+        output.WriteAscii(open);
+        if (WriteChildren(container, members))
+        {
+            output.WriteAscii(close);
+            return;
+        }
+
+        output.Truncate(start);
+        Delegate(container);
     }
 
     // The children with their commas. A large container is cut into ranges: the first is written here while
     // the others are written to buffers of their own on the thread pool, then appended in order. The tree is
     // only read, and the bytes are the same however it is cut.
-    private void WriteChildren(JContainer container, bool members)
+    // False when a child is a comment (the container is then written only in part).
+    private bool WriteChildren(JContainer container, bool members)
     {
         var count = container.Count;
         var parts = Math.Min(MaxParts, Environment.ProcessorCount);
         if (!mayPart || count < PartedChildren || parts < 2)
         {
-            WriteRange(container, members, 0, count);
-            return;
+            return WriteRange(container, members, 0, count);
         }
 
-        WriteInParts(container, members, count, parts);
+        return WriteInParts(container, members, count, parts);
     }
 
     // Kept apart from the common case: the captures of its parts would be allocated on every call. The calling
     // thread takes part in the loop, so the parts finish even when the thread pool has no thread to spare.
-    private void WriteInParts(JContainer container, bool members, int count, int parts)
+    private bool WriteInParts(JContainer container, bool members, int count, int parts)
     {
         var size = (count + parts - 1) / parts;
         var capacity = Math.Max(64 * 1024, output.Buffer.Length / parts);
         var written = new PooledUtf8Writer?[parts];
+        var whole = true;
         try
         {
             Parallel.For(0, parts, part =>
@@ -114,13 +136,21 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
                 var end = Math.Min(count, start + size);
                 if (part == 0)
                 {
-                    WriteRange(container, members, start, end);
+                    if (!WriteRange(container, members, start, end))
+                    {
+                        whole = false;
+                    }
+
                     return;
                 }
 
                 var own = new PooledUtf8Writer(0, capacity);
                 written[part] = own;
-                new CompactJsonWriter(own, mayPart: false).WriteRange(container, members, start, end);
+                if (!new CompactJsonWriter(own, mayPart: false).WriteRange(container, members, start, end))
+                {
+                    whole = false;
+                }
+
                 own.Complete();
             });
         }
@@ -138,13 +168,20 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
         {
             if (own is not null)
             {
-                output.WriteBytes(own.Buffer.AsSpan(0, own.TextLength));
+                if (whole)
+                {
+                    output.WriteBytes(own.Buffer.AsSpan(0, own.TextLength));
+                }
+
                 own.Dispose();
             }
         }
+
+        return whole;
     }
 
-    private void WriteRange(JContainer container, bool members, int from, int to)
+    // False, and stopped there, at the first child that is a comment.
+    private bool WriteRange(JContainer container, bool members, int from, int to)
     {
         IList<JToken> children = container;
         for (var i = from; i < to; i++)
@@ -157,7 +194,11 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
             var child = children[i];
             if (!members)
             {
-                Write(child);
+                if (!Write(child))
+                {
+                    return false;
+                }
+
                 continue;
             }
 
@@ -166,13 +207,18 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
             output.WriteAscii((byte)':');
             if (property.Value is { } member)
             {
-                Write(member);
+                if (!Write(member))
+                {
+                    return false;
+                }
             }
             else
             {
                 output.Write("null");
             }
         }
+
+        return true;
     }
 
     private bool WriteValue(JValue value)
@@ -285,33 +331,6 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
         '"' => "\\\"",
         _ => "\\u" + ((int)c).ToString("x4", CultureInfo.InvariantCulture),
     };
-
-    private static bool HoldsComment(JObject obj)
-    {
-        IList<JToken> members = obj;
-        for (var i = 0; i < members.Count; i++)
-        {
-            if (((JProperty)members[i]).Value?.Type == JTokenType.Comment)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static bool HoldsComment(JArray array)
-    {
-        for (var i = 0; i < array.Count; i++)
-        {
-            if (array[i].Type == JTokenType.Comment)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     // A writer of its own starts with no delimiter to add: it writes just the token, where this writer is.
     private void Delegate(JToken token)

@@ -67,6 +67,28 @@ internal sealed class PooledUtf8Writer : TextWriter
         return buffer.AsSpan(length, count);
     }
 
+    /// <summary>
+    /// Where the text ends now, counted from the buffer's start, for <see cref="Truncate"/>. A high surrogate still
+    /// waiting for its pair is written first, as the replacement character.
+    /// </summary>
+    public int Mark()
+    {
+        Complete();
+        return length;
+    }
+
+    /// <summary>Takes back what was written after <paramref name="mark"/> (a <see cref="Mark"/> of this writer).</summary>
+    public void Truncate(int mark)
+    {
+        if (mark < Reserved || mark > length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(mark));
+        }
+
+        length = mark;
+        pendingHigh = '\0';
+    }
+
     /// <summary>Commits <paramref name="count"/> bytes written to the span of <see cref="GetSpan"/>.</summary>
     public void Advance(int count) => length += count;
 
