@@ -710,13 +710,19 @@ public class EcsWorld
         if (!items && Sse.IsSupported && (uint)at < (uint)KindBits.Length)
         {
             Sse.Prefetch0(Unsafe.AsPointer(ref KindBits[at]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref _removalAt[slot]));
         }
 
+        // By the second step the entity's bits are near: the filters applying will pass over need nothing fetched.
+        var passOver = items && PassesOverNonMembers && (uint)at < (uint)KindBits.Length && _removalAt[slot] == 0;
         for (var f = 0; f < filters.Length; f++)
         {
             if (items)
             {
-                filters[f].PrefetchItems(slot);
+                if (!passOver || !filters[f].LacksKind(KindBits, at))
+                {
+                    filters[f].PrefetchItems(slot);
+                }
             }
             else
             {
