@@ -47,6 +47,10 @@ public abstract class EcsFilter
 
     internal EcsComponentPoolBase[] ExcludePools { get; private set; } = [];
 
+    // The included kinds not ignored in filters: an entity that lost one of them has a removal waiting that reaches
+    // this filter (see LacksKind).
+    private int[] _leaveKinds = [];
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int GetEntitiesCount() => Count;
 
@@ -137,6 +141,7 @@ public abstract class EcsFilter
         _world = world;
         IncludePools = GetIncludePools(world);
         ExcludePools = GetExcludePools(world);
+        _leaveKinds = IncludePools.Where(p => !p.IsIgnoreInFilter).Select(p => p.KindId).ToArray();
         Resize(Items.Length);
     }
 
@@ -196,6 +201,27 @@ public abstract class EcsFilter
         {
             Leave(slot, position - 1, notify);
         }
+    }
+
+    /// <summary>
+    /// Whether the entity whose kind bits start at <paramref name="at"/> lacks an included kind that is not ignored in
+    /// filters. Such an entity is no member unless that kind's removal is still to be applied, which brings this
+    /// filter up to date itself.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool LacksKind(ulong[] bits, int at)
+    {
+        var kinds = _leaveKinds;
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var kind = kinds[i];
+            if ((bits[at + (kind >> 6)] & (1UL << kind)) == 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

@@ -57,6 +57,14 @@ public class EcsWorld
     // Counts component changes, so applying can tell that nothing changed between two pending changes of an entity.
     private long _changeStamp;
 
+    // Per slot, 1 + the place in _pending of the entity's last queued removal that reaches filters, until applying
+    // has passed it; else 0. While it is 0, the entity is a member of no filter one of whose kinds it lacks (it
+    // would have left at that kind's removal), so applying skips such filters without looking at their members.
+    private int[] _removalAt = new int[256];
+
+    // False only where tests compare applying with and without passing over the filters an entity cannot belong to.
+    internal bool PassesOverNonMembers = true;
+
     private IEcsWorldListener[] _listeners = [];
     private bool _destroyed;
 
@@ -570,7 +578,7 @@ public class EcsWorld
             var item = _pending[i];
             if ((item & ((long)ChangeFiltered << 16)) != 0)
             {
-                Apply(item);
+                Apply(item, i);
             }
         }
     }
@@ -615,22 +623,43 @@ public class EcsWorld
             var item = _pending[i];
             if ((item & ((long)ChangeFiltered << 16)) != 0)
             {
-                Apply(item);
+                Apply(item, i);
             }
         }
     }
 
-    /// <summary>Brings the filters of a change's kind up to date for its entity, each once per entity and change stamp.</summary>
+    /// <summary>
+    /// Brings the filters of the change at <paramref name="index"/> up to date for its entity, each once per entity
+    /// and change stamp. A filter one of whose kinds the entity lacks is passed over when the entity has no removal
+    /// left to apply: it cannot be a member (see <see cref="_removalAt"/>). A change of a marker that many filters
+    /// name (a dying missile's death mark reaching every filter of dead units) so touches only the filters the
+    /// entity may belong to.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Apply(long item)
+    private void Apply(long item, int index)
     {
         var entity = (int)(item >> 32);
         var slot = entity & IndexMask;
         var kind = (int)item & 0xFFFF;
         var filters = _filtersByKind[kind];
+        var removal = _removalAt[slot];
+        var mayBeMember = removal != 0 || (item & ((long)ChangeRemoved << 16)) != 0 || !PassesOverNonMembers;
+        if (removal == index + 1)
+        {
+            // The entity's last removal is this change: once it is applied, nothing of the entity waits to leave.
+            _removalAt[slot] = 0;
+        }
+
+        var bits = KindBits;
+        var at = slot * KindWords;
         for (var f = 0; f < filters.Length; f++)
         {
             var filter = filters[f];
+            if (!mayBeMember && filter.LacksKind(bits, at))
+            {
+                continue;
+            }
+
             var stamp = _changeStamp;
             if (filter.LastEntity == entity && filter.LastStamp == stamp)
             {
@@ -681,13 +710,19 @@ public class EcsWorld
         if (!items && Sse.IsSupported && (uint)at < (uint)KindBits.Length)
         {
             Sse.Prefetch0(Unsafe.AsPointer(ref KindBits[at]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref _removalAt[slot]));
         }
 
+        // By the second step the entity's bits are near: the filters applying will pass over need nothing fetched.
+        var passOver = items && PassesOverNonMembers && (uint)at < (uint)KindBits.Length && _removalAt[slot] == 0;
         for (var f = 0; f < filters.Length; f++)
         {
             if (items)
             {
-                filters[f].PrefetchItems(slot);
+                if (!passOver || !filters[f].LacksKind(KindBits, at))
+                {
+                    filters[f].PrefetchItems(slot);
+                }
             }
             else
             {
@@ -872,6 +907,7 @@ public class EcsWorld
         if ((!pool.IsIgnoreInFilter || entityEnds) && _filtersByKind[kind].Length > 0)
         {
             flags |= ChangeFiltered;
+            _removalAt[slot] = _pendingCount + 1;
         }
 
         Enqueue(entity, kind, flags);
@@ -993,6 +1029,8 @@ public class EcsWorld
         Array.Resize(ref _heads, _heads.Length * 2);
         EcsGrowth.Note();
         Array.Resize(ref KindBits, _heads.Length * KindWords);
+        EcsGrowth.Note();
+        Array.Resize(ref _removalAt, _heads.Length);
     }
 
     /// <summary>The id of the living entity at <paramref name="slot"/>.</summary>

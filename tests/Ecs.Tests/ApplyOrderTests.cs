@@ -70,12 +70,14 @@ public class ApplyOrderTests
         public readonly List<int> Living = [];
         private int _stamp;
 
-        public Twin(bool listened)
+        public Twin(bool listened, bool passesOverNonMembers = true)
         {
             if (listened)
             {
                 World.AddListener(new SilentListener());
             }
+
+            World.PassesOverNonMembers = passesOverNonMembers;
 
             World.GetFilter<EcsFilter<Health, Position>>();
             World.GetFilter<EcsFilter<Position, Speed>.Exclude<Frozen>>();
@@ -154,10 +156,30 @@ public class ApplyOrderTests
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
-    public void Filters_come_out_the_same_with_and_without_a_listener(int seed)
+    public void Filters_come_out_the_same_with_and_without_a_listener(int seed) =>
+        PlayAlike(seed, new Twin(listened: true), new Twin(listened: false));
+
+    /// <summary>
+    /// Applying passes over the filters of a change's kind that name a kind the entity lacks, unless a removal of
+    /// the entity is still to be applied. The filters, their order and their components must come out as when every
+    /// filter of the kind is brought up to date: a member that loses a kind and gains another between two apply
+    /// points, or is removed and made again in its slot, must leave where and when it always did.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    [InlineData(6, true)]
+    public void Passing_over_filters_an_entity_cannot_belong_to_changes_no_filter(int seed, bool listened) =>
+        PlayAlike(seed, new Twin(listened, passesOverNonMembers: true), new Twin(listened, passesOverNonMembers: false));
+
+    /// <summary>Makes the same seeded changes in both worlds and compares their filters at every quiet apply point.</summary>
+    private static void PlayAlike(int seed, Twin first, Twin second)
     {
         var random = new Random(seed);
-        var twins = new[] { new Twin(listened: true), new Twin(listened: false) };
+        var twins = new[] { first, second };
         // Filters made while changes are pending fill from the current components, in the middle of a run of changes.
         Type[] later = [typeof(EcsFilter<Health, Speed>), typeof(EcsFilter<Speed, Position>), typeof(EcsFilter<Health>.Exclude<Speed>)];
         var made = 0;
