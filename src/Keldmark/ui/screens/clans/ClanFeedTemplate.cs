@@ -619,6 +619,8 @@ public static class ClanFeedTemplate
         rt.anchoredPosition = new Vector2(12, -44);
         var icon = button.gameObject.AddComponent<NewStickerIconController>();
         icon.scrollToStickerButton = button;
+        // While the row scrolls itself the arrow is switched off: a press on it then reaches the sticker under it.
+        button.gameObject.AddComponent<ButtonRaycastTargetSwitcher>();
         icon.fade = button.gameObject.AddComponent<CanvasGroup>();
         icon.openedPos = -4;
         icon.closedPos = 12;
@@ -855,6 +857,8 @@ public static class ClanFeedTemplate
         buttons.preferredHeight = 32;
         var b = buttons.rectTransform();
         message.activeButton = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Primary, width: 150), 0, 1, 150, 30);
+        // While a gift is on its way (or the request is full) the button is off and lets the press through to the message.
+        message.activeButton.gameObject.AddComponent<ButtonRaycastTargetSwitcher>();
         message.giveTexts.Add(message.activeButton.gameObject.GetComponentInChildren<Text>()!);
         var inactive = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Neutral, width: 150), 0, 1, 150, 30);
         inactive.interactable = false;
