@@ -1,0 +1,41 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The clan top's region picker, opened by pointer presses from a member's landing: a divider separates the rows
+/// shown and none follows the last, the local row carries its country's flag; on the players tab the recommended
+/// row is gone and with it the divider under the world row.
+/// </summary>
+public sealed class ClanRegionPickerWindowTests
+{
+    private const string ClansButton = "445,310", TopStar = "123,104", PlayersToggle = "230,103", RegionPicker = "109,212";
+    private const uint Divider = 0xF2A541, GermanGold = 0xFFCE00;
+
+    [Theory]
+    [InlineData(false, "Germany /, World /, For you", 2)]
+    [InlineData(true, "Germany /, World", 1)]
+    public void The_region_list_divides_its_shown_rows_and_flags_the_local_one(bool playersTab, string rows, int dividers)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-region-picker-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            ClanWindow.Member(d, x.Display, 3600, out _);
+            string[] tab = playersTab ? ["--click", PlayersToggle + ":clan-top+40"] : [];
+            var (png, log) = ClanWindow.Run(d, x.Display, ["--frames", "clan-top+160", "--click", ClansButton + ":40", "--click", TopStar + ":clans-landing+30",
+                .. tab, "--click", RegionPicker + ":clan-top+100"]);
+            Assert.Contains("top filter: region list: " + rows, log);
+            // Each divider is a line about 3 pixels high under a row some 150 pixels wide.
+            var drawn = Count(png, 73, 240, 260, 420, Divider, 12);
+            Assert.True(drawn > dividers * 300 && drawn < dividers * 700, $"{dividers} dividers expected, {drawn} divider pixels drawn");
+            Assert.True(Count(png, 200, 245, 250, 285, GermanGold, 12) > 40, "the local row's flag is not drawn");
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+}
