@@ -14,8 +14,8 @@ public sealed class ClanRegionPickerWindowTests
     private const uint Divider = 0xF2A541, GermanGold = 0xFFCE00;
 
     [Theory]
-    [InlineData(false, "Germany /, World /, For you", 2)]
-    [InlineData(true, "Germany /, World", 1)]
+    [InlineData(false, "Germany [flag] /, World /, For you", 2)]
+    [InlineData(true, "Germany [flag] /, World", 1)]
     public void The_region_list_divides_its_shown_rows_and_flags_the_local_one(bool playersTab, string rows, int dividers)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-region-picker-");
@@ -27,7 +27,9 @@ public sealed class ClanRegionPickerWindowTests
             string[] tab = playersTab ? ["--click", PlayersToggle + ":clan-top+40"] : [];
             var (png, log) = ClanWindow.Run(d, x.Display, ["--frames", "clan-top+160", "--click", ClansButton + ":40", "--click", TopStar + ":clans-landing+30",
                 .. tab, "--click", RegionPicker + ":clan-top+100"]);
-            Assert.Contains("top filter: region list: " + rows, log);
+            var listed = System.Text.RegularExpressions.Regex.Match(log, "top filter: region list: (.*)");
+            Assert.True(listed.Success, "the region list did not open: " + string.Join(" | ", log.Split('\n').Where(l => l.Contains("Clan", StringComparison.Ordinal)).TakeLast(8)));
+            Assert.Equal(rows, listed.Groups[1].Value.Trim());
             // Each divider is a line about 3 pixels high under a row some 150 pixels wide.
             var drawn = Count(png, 73, 240, 260, 420, Divider, 12);
             Assert.True(drawn > dividers * 300 && drawn < dividers * 700, $"{dividers} dividers expected, {drawn} divider pixels drawn");

@@ -96,8 +96,8 @@ public sealed class ClanTopFilterSelectorTests
     }
 
     [Theory]
-    [InlineData(true, "CLANS_TOP_RECOMMENDED /, CLANS_TOP_WORLD /, DE", new[] { true, true, false })]
-    [InlineData(false, "CLANS_TOP_WORLD /, DE", new[] { true, false })]
+    [InlineData(true, "CLANS_TOP_RECOMMENDED /, CLANS_TOP_WORLD /, DE [flag]", new[] { true, true, false })]
+    [InlineData(false, "CLANS_TOP_WORLD /, DE [flag]", new[] { true, false })]
     public void Every_shown_region_row_but_the_last_has_its_divider_and_only_the_local_row_its_picture(bool clansTab, string shown, bool[] dividers)
     {
         using var ui = new ViewsHost();
@@ -110,7 +110,7 @@ public sealed class ClanTopFilterSelectorTests
         filter.ToggleDropDownTopTypeItem(TopType.Recommendations, clansTab);
         filter.topTypeSelector!.Show();
         ui.Frames(3);
-        Assert.Equal(shown.Replace("DE", ClanTopHeaderController.CountryName("DE"), StringComparison.Ordinal), filter.ShownRegionRows);
+        Assert.Equal(shown.Replace("DE ", ClanTopHeaderController.CountryName("DE") + " ", StringComparison.Ordinal), filter.ShownRegionRows);
         var rows = Rows(filter.topTypeSelector.ListRect!).Where(r => r.gameObject.activeSelf).ToList();
         Assert.Equal(dividers, rows.Select(r => r.Find("Spacer")!.gameObject.activeSelf));
         Assert.Equal([.. dividers.Skip(1).Select(_ => false), true], rows.Select(r => r.Find("Image")!.gameObject.activeSelf));

@@ -438,6 +438,17 @@ public static class ClanFeedTemplate
             var entry = UiStyle.Button(box.rectTransform, " ", ButtonKind.Secondary, width: 150);
             Row(entry.rectTransform, 0, controller.rowHeight - 4);
             entry.rectTransform.sizeDelta = new Vector2(-10, controller.rowHeight - 4);
+            var row = entry.gameObject.AddComponent<IconTextMenuItemController>();
+            row.menu = controller;
+            row.text = entry.gameObject.GetComponentInChildren<Text>(includeInactive: true);
+            row.iconImage = new UIObject("Icon", entry.rectTransform).AddComponent<Image>();
+            var irt = row.iconImage.rectTransform;
+            irt.anchorMin = irt.anchorMax = new Vector2(0, 0.5f);
+            irt.pivot = new Vector2(0, 0.5f);
+            irt.sizeDelta = new Vector2(12, 12);
+            irt.anchoredPosition = new Vector2(8, 1);
+            row.iconImage.raycastTarget = false;
+            row.iconImage.gameObject.SetActive(false);
             controller.entries.Add(entry);
         }
 

@@ -228,7 +228,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
         // The list shrinks to the rows it shows, from the side it opened on.
         var height = topTypeSelector.style.itemHeight * shown + (topTypeSelector.style.padding * 2);
         list.sizeDelta = new System.Numerics.Vector2(list.sizeDelta.X, height);
-        ShownRegionRows = string.Join(", ", elements.Where(e => e.gameObject.activeSelf).Select(e => e.labelText + (e.spacer?.activeSelf == true ? " /" : string.Empty)));
+        ShownRegionRows = string.Join(", ", elements.Where(e => e.gameObject.activeSelf).Select(e => e.labelText + (e.image?.sprite != null ? " [flag]" : string.Empty) + (e.spacer?.activeSelf == true ? " /" : string.Empty)));
         Logger.Log(gameObject.name, "top filter: region list: " + ShownRegionRows);
     }
 
