@@ -5,18 +5,18 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The clan top's region picker, opened by pointer presses from a member's landing: a divider separates the rows
-/// shown and none follows the last, the local row carries its country's flag; on the players tab the recommended
+/// shown and none follows the last; on the players tab the recommended
 /// row is gone and with it the divider under the world row.
 /// </summary>
 public sealed class ClanRegionPickerWindowTests
 {
     private const string ClansButton = "445,310", TopStar = "123,104", PlayersToggle = "230,103", RegionPicker = "109,212";
-    private const uint Divider = 0xF2A541, GermanGold = 0xFFCE00;
+    private const uint Divider = 0xF2A541;
 
     [Theory]
-    [InlineData(false, "Germany [flag] /, World /, For you", 2)]
-    [InlineData(true, "Germany [flag] /, World", 1)]
-    public void The_region_list_divides_its_shown_rows_and_flags_the_local_one(bool playersTab, string rows, int dividers)
+    [InlineData(false, "World /, For you", 2)]
+    [InlineData(true, "World", 1)]
+    public void The_region_list_divides_its_shown_rows_and_none_follows_the_last(bool playersTab, string rows, int dividers)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-region-picker-");
         try
@@ -29,11 +29,11 @@ public sealed class ClanRegionPickerWindowTests
                 .. tab, "--click", RegionPicker + ":clan-top+100"]);
             var listed = System.Text.RegularExpressions.Regex.Match(log, "top filter: region list: (.*)");
             Assert.True(listed.Success, "the region list did not open: " + string.Join(" | ", log.Split('\n').Where(l => l.Contains("Clan", StringComparison.Ordinal)).TakeLast(8)));
-            Assert.Equal(rows, listed.Groups[1].Value.Trim());
+            // The local row first, named by the player's country (with its flag where the country has one).
+            Assert.Matches(@"^[^,/\[]+( \[flag\])? /, " + rows + "$", listed.Groups[1].Value.Trim());
             // Each divider is a line about 3 pixels high under a row some 150 pixels wide.
             var drawn = Count(png, 73, 240, 260, 420, Divider, 12);
             Assert.True(drawn > dividers * 300 && drawn < dividers * 700, $"{dividers} dividers expected, {drawn} divider pixels drawn");
-            Assert.True(Count(png, 200, 245, 250, 285, GermanGold, 12) > 40, "the local row's flag is not drawn");
         }
         finally
         {
