@@ -95,6 +95,30 @@ public sealed class ClanTopFilterSelectorTests
         Assert.False(filter.RegionListOpen);
     }
 
+    [Theory]
+    [InlineData(true, "CLANS_TOP_RECOMMENDED /, CLANS_TOP_WORLD /, DE [flag]", new[] { true, true, false })]
+    [InlineData(false, "CLANS_TOP_WORLD /, DE [flag]", new[] { true, false })]
+    public void Every_shown_region_row_but_the_last_has_its_divider_and_only_the_local_row_its_picture(bool clansTab, string shown, bool[] dividers)
+    {
+        using var ui = new ViewsHost();
+        var filter = Filter(ui);
+        // The local option last, so that the players tab hides a row that is not the list's last.
+        filter.topTypeSelectorArray.Reverse();
+        var flag = ViewsHost.MakeSprite("flag-de");
+        filter.Inject(TopType.World, code => code == "de" ? flag : null, "de", "");
+        ui.Frames(2);
+        filter.ToggleDropDownTopTypeItem(TopType.Recommendations, clansTab);
+        filter.topTypeSelector!.Show();
+        ui.Frames(3);
+        Assert.Equal(shown.Replace("DE ", ClanTopHeaderController.CountryName("DE") + " ", StringComparison.Ordinal), filter.ShownRegionRows);
+        var rows = Rows(filter.topTypeSelector.ListRect!).Where(r => r.gameObject.activeSelf).ToList();
+        Assert.Equal(dividers, rows.Select(r => r.Find("Spacer")!.gameObject.activeSelf));
+        Assert.Equal([.. dividers.Skip(1).Select(_ => false), true], rows.Select(r => r.Find("Image")!.gameObject.activeSelf));
+        Assert.Equal("flag-de", rows[^1].Find("Image")!.gameObject.GetComponent<Image>()!.sprite?.name);
+        // Its work done, each row's helper has left it.
+        Assert.All(rows, r => Assert.Null(r.gameObject.GetComponent<DropdownElementsDisabler>()));
+    }
+
     private static List<Engine.UI.RectTransform> Rows(Engine.Core.Transform t)
     {
         var rows = new List<Engine.UI.RectTransform>();

@@ -1,9 +1,13 @@
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI;
 
 namespace Halvorn.GameCore.App.Views
 {
-    /// <summary>A spinning image: fades in with a quarter turn, spins while shown, fades out with three quarters.</summary>
+    /// <summary>
+    /// A spinning image: fades in with a quarter turn and one full turn, then spins at the same pace (a turn each
+    /// <see cref="TurnTime"/> seconds, by its rotator) while shown, and fades out with three quarters.
+    /// </summary>
     public class CircleLoader : Behaviour
     {
         public enum LoaderState
@@ -18,6 +22,10 @@ namespace Halvorn.GameCore.App.Views
         private bool waitForShowing;
         private bool waitForHiding;
         private Image? image;
+        private HVClansRotator? rotator;
+
+        /// <summary>Seconds per full turn while shown.</summary>
+        public const float TurnTime = 0.3f;
 
         public event Action? onShow;
 
@@ -76,23 +84,40 @@ namespace Halvorn.GameCore.App.Views
             transform.DOLocalRotate(-90f, 0.3f).SetRelative().SetEase(Ease.InQuad).OnComplete(Spin);
         }
 
-        private void Spin()
+        /// <summary>The rotator that spins the image while shown; stopped until then.</summary>
+        public HVClansRotator Rotator
         {
-            transform.DOLocalRotate(-360f, 0.3f).SetRelative().SetEase(Ease.Linear).OnComplete(() =>
+            get
             {
-                if (state == LoaderState.Showing)
+                if (rotator == null)
                 {
-                    state = LoaderState.Showed;
-                    onShow?.Invoke();
+                    rotator = GetComponent<HVClansRotator>() ?? gameObject.AddComponent<HVClansRotator>();
+                    rotator.enabled = false;
                 }
 
+                return rotator;
+            }
+        }
+
+        private void Spin()
+        {
+            transform.DOLocalRotate(-360f, TurnTime).SetRelative().SetEase(Ease.Linear).OnComplete(() =>
+            {
+                if (state != LoaderState.Showing)
+                {
+                    return;
+                }
+
+                state = LoaderState.Showed;
+                onShow?.Invoke();
                 if (waitForHiding)
                 {
                     StartHiding();
                 }
                 else if (state == LoaderState.Showed)
                 {
-                    Spin();
+                    Rotator.speed = 360f / TurnTime;
+                    Rotator.enabled = true;
                 }
             });
         }
@@ -101,6 +126,11 @@ namespace Halvorn.GameCore.App.Views
         {
             state = LoaderState.Hiding;
             waitForHiding = false;
+            if (rotator != null)
+            {
+                rotator.enabled = false;
+            }
+
             transform.DOLocalRotate(-270f, 0.3f).SetRelative().SetEase(Ease.OutQuad);
             var fade = Image?.DOFade(0f, 0.3f).SetDelay(0.3f);
             void Done()

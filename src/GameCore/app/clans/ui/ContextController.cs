@@ -2,7 +2,6 @@ using System.Numerics;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI;
@@ -23,6 +22,9 @@ public sealed class ContextController : Behaviour
 
     public MenuBuilderPreferences preferences = new();
 
+    /// <summary>The looks of the standard entries, for the pages' builders.</summary>
+    public MenuBuilderPreferences Preferences => preferences;
+
     /// <summary>The menu's box; its parent's rectangle is where the menu may stand.</summary>
     public RectTransform? box;
     public Button? blocker;
@@ -38,6 +40,36 @@ public sealed class ContextController : Behaviour
     public Menu? ShownMenu => shown;
 
     public void Inject(PlayerProfileCache? profiles) => profileCache = profiles;
+
+    /// <summary>The header row's controller, made on the header's object on first use.</summary>
+    private ProfileMenuItemController? HeaderItem()
+    {
+        if (headerRow == null) return null;
+        var header = headerRow.GetComponent<ProfileMenuItemController>();
+        if (header == null)
+        {
+            header = headerRow.AddComponent<ProfileMenuItemController>();
+            header.nicknameText = headerText;
+        }
+
+        header.menu = this;
+        header.profileCache = profileCache;
+        return header;
+    }
+
+    /// <summary>An entry button's row controller, made on the button's object on first use.</summary>
+    private IconTextMenuItemController EntryRow(Button button)
+    {
+        var row = button.gameObject.GetComponent<IconTextMenuItemController>();
+        if (row == null)
+        {
+            row = button.gameObject.AddComponent<IconTextMenuItemController>();
+            row.text = button.gameObject.GetComponentInChildren<Text>(includeInactive: true);
+        }
+
+        row.menu = this;
+        return row;
+    }
 
     protected override void Start()
     {
@@ -58,22 +90,21 @@ public sealed class ContextController : Behaviour
         shown = menu;
         gameObject.SetActive(true);
         var row = 0;
-        var header = menu.Items.FirstOrDefault(i => i.Kind == MenuItemKind.PlayerHeader);
+        var header = menu.Items.OfType<ProfileMenuItem>().FirstOrDefault();
         headerRow?.SetActive(header != null);
         if (header != null)
         {
             row++;
-            SetHeader(header.PlayerId);
+            if (HeaderItem() is { } headerItem) headerItem.ProfileItem = header;
         }
 
         var entry = 0;
-        foreach (var item in menu.Items)
+        foreach (var item in menu.Items.OfType<IconTextMenuItem>())
         {
-            if (item.Kind == MenuItemKind.PlayerHeader || entry >= entries.Count) continue;
+            if (entry >= entries.Count) break;
             var button = entries[entry++];
             button.gameObject.SetActive(true);
-            if (button.gameObject.GetComponentInChildren<Text>(includeInactive: true) is { } label)
-                label.text = LocalizationTables.Instance.Translate(menu.Preferences.TextKey(item.Kind));
+            EntryRow(button).IconTextItem = item;
             if (button.transform is RectTransform rt) rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, -row * rowHeight);
             row++;
         }
@@ -94,26 +125,11 @@ public sealed class ContextController : Behaviour
     private void Select(int entryIndex)
     {
         if (shown == null) return;
-        var items = shown.Items.Where(i => i.Kind != MenuItemKind.PlayerHeader).ToList();
+        var items = shown.Items.OfType<IconTextMenuItem>().ToList();
         Close();
         if (entryIndex >= items.Count) return;
         Logger.Log(LogTag, "menu entry chosen: " + items[entryIndex].Kind.ToString().ToLowerInvariant());
         items[entryIndex].OnSelect?.Invoke();
-    }
-
-    private void SetHeader(string? playerId)
-    {
-        if (headerText == null) return;
-        headerText.supportRichText = false;
-        headerText.text = PlayerValidationHelper.PlayerIdToTempNick(playerId);
-        if (profileCache == null || string.IsNullOrEmpty(playerId)) return;
-        var asked = shown;
-        profileCache.GetPlayerAsync(playerId, profile =>
-        {
-            // A late answer for a menu that was closed or replaced meanwhile changes nothing.
-            if (disposed || shown != asked || profile == null || string.IsNullOrEmpty(profile.Nickname)) return;
-            headerText.text = profile.Nickname;
-        }, null);
     }
 
     /// <summary>Stands the box at the point, on the side of the point toward the centre of the area.</summary>

@@ -1,6 +1,6 @@
 namespace Halvorn.GameCore.App.Clans.UI;
 
-/// <summary>The kinds of a context menu's entries; the header names the player the menu is about.</summary>
+/// <summary>The kinds of a context menu's entries; the header names the player the menu is about, a custom entry is the caller's own.</summary>
 public enum MenuItemKind
 {
     PlayerHeader,
@@ -13,4 +13,6 @@ public enum MenuItemKind
     PinMessage,
     UnpinMessage,
     ExpandPinnedMessage,
+    Attack,
+    Custom,
 }

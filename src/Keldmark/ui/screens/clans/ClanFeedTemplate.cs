@@ -438,6 +438,17 @@ public static class ClanFeedTemplate
             var entry = UiStyle.Button(box.rectTransform, " ", ButtonKind.Secondary, width: 150);
             Row(entry.rectTransform, 0, controller.rowHeight - 4);
             entry.rectTransform.sizeDelta = new Vector2(-10, controller.rowHeight - 4);
+            var row = entry.gameObject.AddComponent<IconTextMenuItemController>();
+            row.menu = controller;
+            row.text = entry.gameObject.GetComponentInChildren<Text>(includeInactive: true);
+            row.iconImage = new UIObject("Icon", entry.rectTransform).AddComponent<Image>();
+            var irt = row.iconImage.rectTransform;
+            irt.anchorMin = irt.anchorMax = new Vector2(0, 0.5f);
+            irt.pivot = new Vector2(0, 0.5f);
+            irt.sizeDelta = new Vector2(12, 12);
+            irt.anchoredPosition = new Vector2(8, 1);
+            row.iconImage.raycastTarget = false;
+            row.iconImage.gameObject.SetActive(false);
             controller.entries.Add(entry);
         }
 
@@ -619,6 +630,8 @@ public static class ClanFeedTemplate
         rt.anchoredPosition = new Vector2(12, -44);
         var icon = button.gameObject.AddComponent<NewStickerIconController>();
         icon.scrollToStickerButton = button;
+        // While the row scrolls itself the arrow is switched off: a press on it then reaches the sticker under it.
+        button.gameObject.AddComponent<ButtonRaycastTargetSwitcher>();
         icon.fade = button.gameObject.AddComponent<CanvasGroup>();
         icon.openedPos = -4;
         icon.closedPos = 12;
@@ -855,6 +868,8 @@ public static class ClanFeedTemplate
         buttons.preferredHeight = 32;
         var b = buttons.rectTransform();
         message.activeButton = ProfileLayout.Place(UiStyle.Button(b, " ", ButtonKind.Primary, width: 150), 0, 1, 150, 30);
+        // While a gift is on its way (or the request is full) the button is off and lets the press through to the message.
+        message.activeButton.gameObject.AddComponent<ButtonRaycastTargetSwitcher>();
         message.giveTexts.Add(message.activeButton.gameObject.GetComponentInChildren<Text>()!);
         // The give button's face takes its colour from its background, so the warning look can swap it.
         message.giveButtonBg = (Image)message.activeButton.targetGraphic!;

@@ -24,8 +24,11 @@ public static class ClanInfoFragmentTemplate
     {
         var (root, page, paper) = ProfileScreensTemplates.Page<ClanInfoFragment>(parent, "ClanInfoPage");
         var p = paper.rectTransform;
-        Header(p, page);
-        Actions(p, page);
+        var block = ProfileLayout.Place(new UIObject("HeaderBlock", p), 0, 0, ClanPageParts.PageWidth, ContentTop - 44);
+        var header = block.AddComponent<ClanInfoControllerLandscape>();
+        page.controllerLandscape = header;
+        Header(block.rectTransform, header);
+        Actions(block.rectTransform, header);
 
         var tabs = new UIObject("Tabs", p).AddComponent<ToggleGroup>();
         page.infoToggle = ClanPageParts.Toggle(p, "CLANS_INFO_TAB_INFO", tabs, 6, 206, 64);
@@ -45,7 +48,7 @@ public static class ClanInfoFragmentTemplate
         ClanPageParts.Key(irt, "CLANS_INFO_TAG", 16, 4, 140);
         page.tagText = ClanPageParts.Plain(irt, 156, 4, 142, TextStyle.Body, TextAnchor.MiddleRight);
         ClanPageParts.Key(irt, "CLANS_INFO_LOCAL_PLACE", 16, 32, 140);
-        page.localPlaceText = ProfileLayout.Place(UiStyle.Label(irt, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 156, 32, 142, 24);
+        header.localPlaceText = ProfileLayout.Place(UiStyle.Label(irt, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 156, 32, 142, 24);
         page.clanInfoRoot = info;
         BadgeStrip(irt, page);
         InviteBlock(irt, page);
@@ -120,7 +123,7 @@ public static class ClanInfoFragmentTemplate
         badges.gameObject.SetActive(false);
     }
 
-    private static void Header(RectTransform p, ClanInfoFragment page)
+    private static void Header(RectTransform p, ClanInfoControllerLandscape page)
     {
         page.clanNameText = ClanPageParts.Plain(p, 10, 6, 270, TextStyle.Heading, TextAnchor.MiddleCenter);
         page.privacyMarker = ProfileLayout.Place(UiStyle.Icon(p, IconKind.Close, 14, Palette.InkSoft), 288, 11, 14, 14).gameObject;
@@ -132,11 +135,11 @@ public static class ClanInfoFragmentTemplate
         ClanPageParts.Key(p, "CLANS_INFO_REQUIREMENT", 16, 88, 90);
         page.joinRequirementText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 96, 88, 52, 24);
         ClanPageParts.Key(p, "CLANS_INFO_WORLD_PLACE", 164, 88, 90);
-        page.worldPlaceText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 244, 88, 54, 24);
+        page.worldPlaceTexts.Add(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 244, 88, 54, 24));
     }
 
     /// <summary>The action block: exactly one of join, the blocked note, withdraw, or the member's exit shows.</summary>
-    private static void Actions(RectTransform p, ClanInfoFragment page)
+    private static void Actions(RectTransform p, ClanInfoControllerLandscape page)
     {
         var join = UiStyle.Button(p, " ", ButtonKind.Primary, width: 200);
         ProfileLayout.Place(join, 57, 122, 200, 52);
@@ -156,6 +159,7 @@ public static class ClanInfoFragmentTemplate
         page.joinButtonController = controller;
 
         var engaged = UiStyle.Panel(p, PanelKind.Inset, "Engaged");
+        var note = engaged.gameObject.AddComponent<EngagedButtonController>();
         ProfileLayout.Place(engaged, 57, 122, 200, 52);
         var ert = engaged.rectTransform;
         var full = new UIObject("Full", ert);
@@ -164,10 +168,10 @@ public static class ClanInfoFragmentTemplate
         var score = new UIObject("Score", ert);
         score.rectTransform.Stretch();
         ClanPageParts.Key(score.rectTransform, "CLANS_INFO_NEED_SCORE", 0, 4, 200, TextStyle.Small, TextAnchor.MiddleCenter);
-        page.engagedScoreText = ProfileLayout.Place(UiStyle.Label(score.rectTransform, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 24, 200, 24);
-        page.engagedAmountContainer = full;
-        page.engagedScoreContainer = score;
-        page.engagedButton = engaged.gameObject;
+        note.scoreText = ProfileLayout.Place(UiStyle.Label(score.rectTransform, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 24, 200, 24);
+        note.userAmountContainer = full;
+        note.scoreContainer = score;
+        page.engagedButton = note;
         engaged.gameObject.SetActive(false);
 
         page.joinCancelButton = ClanPageParts.Button(p, "CLANS_REQUEST_CANCEL", ButtonKind.Danger, 57, 128, 200);

@@ -157,6 +157,7 @@ public static class ClanTopFragmentTemplate
         filter.topTypeSelectorCountryImage = ProfileLayout.Place(new UIObject("Flag", region.rectTransform).AddComponent<Image>(), 0, 5, 27, 18);
         filter.topTypeSelectorCountryImage.raycastTarget = false;
         filter.topTypeSelector = ProfileLayout.Place(UiStyle.Dropdown(region.rectTransform, []), 30, 0, 118, 28);
+        filter.spacerColor = Palette.Accent;
         filter.dateSelector = ProfileLayout.Place(UiStyle.Dropdown(p, []), 164, 68, 142, 28);
         return filter;
     }

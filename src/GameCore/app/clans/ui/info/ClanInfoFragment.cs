@@ -40,17 +40,11 @@ public sealed class ClanInfoFragment : ClanFragment
 
     public Color loaderBackgroundColor = new(0f, 0f, 0f, 0.35f);
 
-    // The header.
-    public Text? clanNameText, clanDescText, scoreText, userAmountText, joinRequirementText, worldPlaceText, localPlaceText, inviteCodeText;
+    /// <summary>The header block with the action buttons.</summary>
+    public ClanInfoControllerLandscape? controllerLandscape;
 
-    /// <summary>The clan's tag in the information tab's first row, for every viewer.</summary>
-    public Text? tagText;
-    public GameObject? privacyMarker, inClanButtonsContainer, engagedButton, engagedScoreContainer, engagedAmountContainer;
-    public Text? engagedScoreText;
-    public Button? exitButton, joinCancelButton;
-
-    /// <summary>The administrator's way to the clan editor for his clan.</summary>
-    public Button? editButton;
+    /// <summary>The clan's invite code and the clan's tag in the information tab's first row, for every viewer.</summary>
+    public Text? inviteCodeText, tagText;
 
     /// <summary>Opens the invites page.</summary>
     public Button? inviteButton;
@@ -58,10 +52,10 @@ public sealed class ClanInfoFragment : ClanFragment
     /// <summary>The block with the clan's invite code and the invite button: shown to a member of the clan shown while the game has its referrals.</summary>
     public GameObject? inviteContainer;
 
-    /// <summary>Whether the game has its referrals (the invites page has nothing to show without them); the running game's unless set.</summary>
-    public Func<bool> HasReferrals { get; set; } =
-        static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Referrals.ReferralsFeature>()?.Referrals != null;
-    public JoinButtonController? joinButtonController;
+    /// <summary>Whether the game has its referrals (the invites page has nothing to show without them); the header's own test.</summary>
+    public Func<bool> HasReferrals => controllerLandscape?.HasReferrals ?? (static () => false);
+
+    public JoinButtonController? joinButtonController => controllerLandscape?.joinButtonController;
 
     // The tabs.
     public Toggle? infoToggle, usersToggle, upgradesToggle;
@@ -93,7 +87,7 @@ public sealed class ClanInfoFragment : ClanFragment
 
     public InfoType CurrentTab => currentTab;
 
-    public ClanInfoButtons ShownButtons { get; private set; }
+    public ClanInfoButtons ShownButtons => controllerLandscape?.ShownButtons ?? ClanInfoButtons.Join;
 
     public IReadOnlyList<JoinRequestCell> RequestCells => requestCells;
 
@@ -110,6 +104,7 @@ public sealed class ClanInfoFragment : ClanFragment
         currentTab = tabType;
         usersController?.Inject(clanCore, OnUserSelected, u => clanCore.State.IsCurrentUser(u) || u.Id == clanCore.PlayerCore?.Game?.PlayerId);
         perksController?.Inject(clanCore, shown);
+        controllerLandscape?.Inject(clanCore);
     }
 
     private IState? State => core?.State;
@@ -118,21 +113,25 @@ public sealed class ClanInfoFragment : ClanFragment
 
     private ClanRole ViewerRole => State?.User?.Role ?? ClanRole.None;
 
-    private double ViewerScore => State?.ProfileCache?.LocalPlayer.Score ?? 0;
 
     protected override void Start()
     {
         base.Start();
         if (started) return;
         started = true;
-        exitButton?.onClick.AddListener(_ => LeaveRequest());
-        editButton?.onClick.AddListener(_ => pages?.ShowClanEdit(ReloadClan, CloseRequest));
-        inviteButton?.onClick.AddListener(_ =>
+        var header = controllerLandscape;
+        header?.ExitButton?.onClick.AddListener(_ => LeaveRequest());
+        header?.EditButton?.onClick.AddListener(_ => pages?.ShowClanEdit(ReloadClan, CloseRequest));
+        foreach (var invite in new[] { header?.InviteButton, inviteButton })
         {
-            if (pages?.ShowInvites() != null) Logger.Log(LogTag, "the invites page is shown from the clan page");
-        });
-        joinCancelButton?.onClick.AddListener(_ => LeaveRequest());
-        joinButtonController?.button?.onClick.AddListener(_ => JoinRequest());
+            invite?.onClick.AddListener(_ =>
+            {
+                if (pages?.ShowInvites() != null) Logger.Log(LogTag, "the invites page is shown from the clan page");
+            });
+        }
+
+        header?.JoinCancelButton?.onClick.AddListener(_ => LeaveRequest());
+        header?.JoinButton?.onClick.AddListener(_ => JoinRequest());
         infoToggle?.onValueChanged.AddListener(on =>
         {
             if (on) SwitchTab(InfoType.Info);
@@ -296,33 +295,10 @@ public sealed class ClanInfoFragment : ClanFragment
         if (clan is not { } shown) return;
         var own = OwnClan;
         var role = ViewerRole;
-        SetPlain(clanNameText, shown.Title);
-        SetPlain(clanDescText, shown.Description);
-        SetText(scoreText, shown.Score.ToString("0", CultureInfo.InvariantCulture));
-        SetText(userAmountText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", shown.Amount, shown.Capacity));
-        SetText(joinRequirementText, shown.JoinRequirement.ToString("0", CultureInfo.InvariantCulture));
-        SetText(worldPlaceText, ClanInfoRules.PlaceText(shown.WorldPlace));
-        SetText(localPlaceText, ClanInfoRules.PlaceText(shown.LocalPlace));
+        if (controllerLandscape != null) controllerLandscape.Clan = shown;
         SetText(inviteCodeText, ClanInfoRules.InviteCode(shown.Tag));
         SetText(tagText, ClanInfoRules.InviteCode(shown.Tag));
-        privacyMarker?.SetActive(!shown.IsPublic);
-
-        ShownButtons = ClanInfoRules.Buttons(own, role, shown, ViewerScore);
-        inClanButtonsContainer?.SetActive(ShownButtons == ClanInfoButtons.InClan);
-        editButton?.gameObject.SetActive(ShownButtons == ClanInfoButtons.InClan && role == ClanRole.Administrator);
-        inviteContainer?.SetActive(ShownButtons == ClanInfoButtons.InClan && HasReferrals());
-        joinCancelButton?.gameObject.SetActive(ShownButtons == ClanInfoButtons.JoinCancel);
-        engagedButton?.SetActive(ShownButtons is ClanInfoButtons.BlockedByScore or ClanInfoButtons.BlockedByAmount);
-        engagedAmountContainer?.SetActive(ShownButtons == ClanInfoButtons.BlockedByAmount);
-        engagedScoreContainer?.SetActive(ShownButtons == ClanInfoButtons.BlockedByScore);
-        SetText(engagedScoreText, shown.JoinRequirement.ToString("0", CultureInfo.InvariantCulture));
-        if (joinButtonController != null)
-        {
-            var joinable = ShownButtons == ClanInfoButtons.Join;
-            if (joinable) joinButtonController.SetDataFromClan(shown);
-            if (joinable || !joinButtonController.IsLoading) joinButtonController.gameObject.SetActive(joinable);
-        }
-
+        inviteContainer?.SetActive(own && role > ClanRole.None && HasReferrals());
         usersController?.SetUsers(shown.Users);
         RequestsShown = own && role > ClanRole.None && ClanRoleUtils.IsModerator(role) && shown.JoinRequests > 0;
         requestsButton?.gameObject.SetActive(RequestsShown);
@@ -334,13 +310,6 @@ public sealed class ClanInfoFragment : ClanFragment
     private static void SetText(Text? text, string? value)
     {
         if (text != null) text.text = value ?? string.Empty;
-    }
-
-    private static void SetPlain(Text? text, string? value)
-    {
-        if (text == null) return;
-        text.supportRichText = false;
-        text.text = value ?? string.Empty;
     }
 
     // Members.

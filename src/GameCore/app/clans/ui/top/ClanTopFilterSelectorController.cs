@@ -1,4 +1,5 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
@@ -190,17 +191,25 @@ public sealed class ClanTopFilterSelectorController : Behaviour
         else OnDropdownClose();
     }
 
-    /// <summary>The region list just opened: the rows of switched-off regions hide, the rows under them move up.</summary>
+    /// <summary>
+    /// The region list just opened: each row gets its divider and its picture (the local top's flag, at the row's
+    /// right end), the rows of switched-off regions hide and the rows under them move up, and the last row shown loses
+    /// its divider, so dividers only separate rows.
+    /// </summary>
     public void OnDropDownOpen()
     {
         topTypeSelectorOpened = true;
         if (topTypeSelector?.ListRect is not { } list) return;
         var rows = new List<RectTransform>();
         Collect(list, rows);
+        var elements = new List<DropdownElementsDisabler>();
         var y = 0f;
         var shown = 0;
         for (var i = 0; i < rows.Count && i < topTypeSelectorArray.Count; i++)
         {
+            var row = Decorate(rows[i], i < topTypeSelector.options.Count ? topTypeSelector.options[i].image : null);
+            elements.Add(row);
+            row.EnableSpacer();
             var enabled = topTypeSelectorArray[i].Enabled;
             rows[i].gameObject.SetActive(enabled);
             if (!enabled) continue;
@@ -209,9 +218,50 @@ public sealed class ClanTopFilterSelectorController : Behaviour
             shown++;
         }
 
+        for (var i = elements.Count - 1; i >= 0; i--)
+        {
+            if (!rows[i].gameObject.activeSelf) continue;
+            elements[i].DisableSpacer();
+            break;
+        }
+
         // The list shrinks to the rows it shows, from the side it opened on.
         var height = topTypeSelector.style.itemHeight * shown + (topTypeSelector.style.padding * 2);
         list.sizeDelta = new System.Numerics.Vector2(list.sizeDelta.X, height);
+        ShownRegionRows = string.Join(", ", elements.Where(e => e.gameObject.activeSelf).Select(e => e.labelText + (e.image?.sprite != null ? " [flag]" : string.Empty) + (e.spacer?.activeSelf == true ? " /" : string.Empty)));
+        Logger.Log(gameObject.name, "top filter: region list: " + ShownRegionRows);
+    }
+
+    /// <summary>The colour of the dividers between the region list's rows.</summary>
+    public Color spacerColor = new(0.42f, 0.4f, 0.5f, 1f);
+
+    /// <summary>The rows (and their dividers) the region list showed when it last opened, for the log and the tests.</summary>
+    public string ShownRegionRows { get; private set; } = string.Empty;
+
+    private DropdownElementsDisabler Decorate(RectTransform row, Halvorn.Engine.Rendering.Sprite? picture)
+    {
+        var elements = row.gameObject.AddComponent<DropdownElementsDisabler>();
+        elements.text = row.gameObject.GetComponentInChildren<Text>(includeInactive: true);
+        var spacer = new UIObject("Spacer", row).AddComponent<Image>();
+        var srt = spacer.rectTransform;
+        srt.anchorMin = new System.Numerics.Vector2(0, 0);
+        srt.anchorMax = new System.Numerics.Vector2(1, 0);
+        srt.pivot = new System.Numerics.Vector2(0.5f, 0);
+        srt.sizeDelta = new System.Numerics.Vector2(-16, 2);
+        srt.anchoredPosition = System.Numerics.Vector2.Zero;
+        spacer.color = spacerColor;
+        spacer.raycastTarget = false;
+        elements.spacer = spacer.gameObject;
+        var image = new UIObject("Image", row).AddComponent<Image>();
+        var irt = image.rectTransform;
+        irt.anchorMin = irt.anchorMax = new System.Numerics.Vector2(1, 0.5f);
+        irt.pivot = new System.Numerics.Vector2(1, 0.5f);
+        irt.sizeDelta = new System.Numerics.Vector2(20, 14);
+        irt.anchoredPosition = new System.Numerics.Vector2(-8, 0);
+        image.sprite = picture;
+        image.raycastTarget = false;
+        elements.image = image;
+        return elements;
     }
 
     public void OnDropdownClose() => topTypeSelectorOpened = false;

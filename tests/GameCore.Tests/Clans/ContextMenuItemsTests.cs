@@ -1,0 +1,79 @@
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.Tests.Views;
+
+namespace Halvorn.GameCore.Tests.Clans;
+
+/// <summary>
+/// The context menu's entries: a second header replaces the first while the profile entries add up, a built menu
+/// keeps its entries whatever the builder does next, every standard entry takes its look from the shared
+/// preferences, and an entry's row dims on the press and is fully opaque after the release.
+/// </summary>
+public sealed class ContextMenuItemsTests
+{
+    [Fact]
+    public void A_second_header_replaces_the_first_and_a_built_menu_is_a_snapshot()
+    {
+        var builder = new Menu.Builder(null);
+        builder.AddKickItem(null).AddPlayerMenuItem("first", null, true).AddPlayerMenuItem("second", null, true);
+        var menu = builder.Build();
+        Assert.Equal("playerheader, kick, profile, profile", menu.Describe());
+        Assert.Equal("second", Assert.IsType<ProfileMenuItem>(menu.Items[0]).PlayerId);
+        builder.Reset();
+        Assert.False(builder.HasItems);
+        Assert.Equal(4, menu.Items.Count);
+        Assert.Empty(new Menu().Items);
+    }
+
+    public static TheoryData<string, string, string?> Looks => new()
+    {
+        { "profile", "CLANS_MENU_PROFILE", "circle" },
+        { "answer", "CLANS_MENU_ANSWER", "circle" },
+        { "promote", "CLANS_MENU_PROMOTE", "circle" },
+        { "demote", "CLANS_MENU_DEMOTE", "circle" },
+        { "kick", "CLANS_MENU_KICK", "circle" },
+        { "clan", "CLANS_MENU_CLAN", "circle" },
+        { "pinmessage", "CLANS_MENU_PIN", "circle" },
+        { "unpinmessage", "CLANS_MENU_UNPIN", "circle" },
+        { "expandpinnedmessage", "CLANS_MENU_EXPAND", "circle" },
+        { "attack", "CLANS_MENU_ATTACK", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void Every_standard_entry_takes_its_look_from_the_shared_preferences(string kind, string text, string? icon)
+    {
+        var preferences = new MenuBuilderPreferences();
+        preferences.kickMenuItemPreferences.textColor = new Color(1f, 0f, 0f, 0.5f);
+        var builder = new Menu.Builder(preferences);
+        Action chosen = () => { };
+        builder.AddProfileItem(chosen).AddAnswerItem(chosen).AddPromoteItem(chosen).AddDemoteItem(chosen).AddKickItem(chosen).AddClanItem(chosen)
+            .AddPinMessageItem(chosen).AddUnpinMessageItem(chosen).AddExpandPinnedMessageItem(chosen).AddAttackItem(chosen);
+        var item = Assert.IsType<IconTextMenuItem>(builder.Build().Items.Single(i => i.Kind.ToString().ToLowerInvariant() == kind));
+        Assert.Equal(text, item.Text);
+        Assert.Equal(icon, item.Icon?.Name);
+        Assert.Same(chosen, item.OnSelect);
+        if (kind == "kick") Assert.Equal(new Color(1f, 0f, 0f, 0.5f), item.TextColor);
+    }
+
+    [Fact]
+    public void A_row_dims_on_the_press_and_is_fully_opaque_after_the_release()
+    {
+        using var ui = new ViewsHost();
+        var row = ViewsHost.Node("Row", ui.Root, new(150, 30)).AddComponent<IconTextMenuItemController>();
+        row.text = ViewsHost.Node("Label", row.transform).AddComponent<Text>();
+        row.iconImage = ViewsHost.Node("Icon", row.transform).AddComponent<Image>();
+        var custom = new Menu.Builder(null).AddCustomMenuItem(ViewsHost.MakeSprite("mine"), "plain words", new Color(0f, 1f, 0f, 0.5f), new Color(0f, 0f, 1f, 0.8f), null).Build();
+        row.IconTextItem = Assert.IsType<IconTextMenuItem>(Assert.Single(custom.Items));
+        ui.Frames(2);
+        Assert.Equal("PLAIN WORDS", row.text.text);
+        Assert.Equal("mine", row.iconImage.sprite?.name);
+        Assert.True(row.iconImage.gameObject.activeSelf);
+        row.OnPointerDown(null!);
+        Assert.Equal(0.3f, row.iconImage.color.a, 3);
+        Assert.Equal(0.48f, row.text.color.a, 3);
+        row.OnPointerUp(null!);
+        Assert.Equal((1f, 1f), (row.iconImage.color.a, row.text.color.a));
+    }
+}
