@@ -58,7 +58,6 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     public static long PeriodsDue(float timeLeft, float period) =>
         timeLeft > 0 || period <= 0 ? 0 : (long)Math.Floor(-(double)timeLeft / period) + 1;
 
-    /// <summary>Gold for crafting at forge level <paramref name="level"/>: the start price plus the level factor times 0 + 1 + ... + (level − 1).</summary>
     /// <summary>
     /// The body slots whose crafts may take <paramref name="resourceId"/> in some rarity of the configuration, in slot
     /// order, each once; empty for a resource no craft takes.
@@ -80,6 +79,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         return slots.Select(s => (TypeOfArtifactSlot)s).ToList();
     }
 
+    /// <summary>Gold for crafting at forge level <paramref name="level"/>: the start price plus the level factor times 0 + 1 + ... + (level − 1).</summary>
     public static CurrencyAmount CraftPrice(ArtifactRarity rarity, int level)
     {
         double price = rarity.craftingPriceStart;

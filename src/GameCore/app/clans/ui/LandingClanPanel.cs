@@ -58,8 +58,6 @@ public sealed class LandingClanPanel : ClanPanel
     /// <summary>The card of the running clan event (the clan battle's); none in a layout without it.</summary>
     public Halvorn.GameCore.App.Clans.Events.UI.EventCardsContainer? eventCards;
 
-    /// <summary>Opens the invites page.</summary>
-
     /// <summary>Opens the support page.</summary>
     public Button? supportButton;
 

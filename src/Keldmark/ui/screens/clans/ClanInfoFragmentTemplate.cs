@@ -75,7 +75,6 @@ public static class ClanInfoFragmentTemplate
         return root;
     });
 
-    /// <summary>The strip of the clan's earned badges under the places, with the button to the badges tab on the player's own clan.</summary>
     /// <summary>Under the tag and the badges, for a member while the game has its referrals: the clan's code with the invite button.</summary>
     private static void InviteBlock(RectTransform info, ClanInfoFragment page)
     {
@@ -89,6 +88,7 @@ public static class ClanInfoFragmentTemplate
         block.gameObject.SetActive(false);
     }
 
+    /// <summary>The strip of the clan's earned badges under the places, with the button to the badges tab on the player's own clan.</summary>
     private static void BadgeStrip(RectTransform info, ClanInfoFragment page)
     {
         var strip = ProfileLayout.Place(new UIObject("BadgeStrip", info), 0, 64, ClanPageParts.PageWidth, 70);
