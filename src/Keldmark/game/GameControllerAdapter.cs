@@ -124,32 +124,14 @@ public sealed partial class GameController : IGameAdapter
     }
 
     /// <summary>
-    /// What a shared resource is forged into: the body slots whose crafts take it, named in a text and drawn as up to
-    /// <paramref name="maxRequired"/> icons; none for a resource no craft takes (or any other kind). Answers at once.
+    /// What a shared resource is forged into, for a resource request's craft line: the answer of
+    /// <see cref="ResourceDependInfoSource"/> (the window's interface draws it; without one, none), given at once.
     /// </summary>
     public void GetInGameResourceDependInfo(int resType, long resId, int maxRequired, Block<ResourceDependInfo?>? onSuccess) =>
-        onSuccess?.Invoke(ResourceDependInfoOf(GameConfiguration, resType, resId, maxRequired));
+        onSuccess?.Invoke(ResourceDependInfoSource?.Invoke(resType, resId, maxRequired));
 
-    public static ResourceDependInfo? ResourceDependInfoOf(Halvorn.Keldmark.Config.GameConfiguration? configuration, int resType, long resId, int maxRequired)
-    {
-        if (configuration == null || resType != (int)GameResourceType.Resource || resId is < int.MinValue or > int.MaxValue)
-        {
-            return null;
-        }
-
-        var slots = Halvorn.Keldmark.Game.City.ForgeSystem.SlotsCraftedWith(configuration, (int)resId);
-        if (slots.Count == 0)
-        {
-            return null;
-        }
-
-        var names = string.Join(", ", slots.Select(s => Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr("TYPE_OF_ARTIFACT_" + ((int)s).ToString(System.Globalization.CultureInfo.InvariantCulture))));
-        var sprites = slots.Take(Math.Max(0, maxRequired)).Select(s => (object)Halvorn.Keldmark.UI.UiSprites.ArtifactSlot(s)).ToList();
-        return new ResourceDependInfo(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(CraftUsedInKey, names), sprites.Count > 0 ? sprites : null);
-    }
-
-    /// <summary>The craft line's text when it shows no icons: "Forged into: {0}", the slots' names.</summary>
-    public const string CraftUsedInKey = "CLANS_RESOURCES_CRAFT_USED_IN";
+    /// <summary>Answers <see cref="GetInGameResourceDependInfo"/> (kind, id, icon slots); set by the interface that names and draws the crafts.</summary>
+    public Func<int, long, int, ResourceDependInfo?>? ResourceDependInfoSource { get; set; }
 
     public bool IsAvailableResource(GameResource? resource) => resource != null && IsAvailableResource(resource.type, resource.id);
 

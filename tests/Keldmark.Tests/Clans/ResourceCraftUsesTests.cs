@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.UI.Screens.Clans;
 
 namespace Halvorn.Keldmark.Tests.Clans;
 
@@ -39,6 +40,7 @@ public sealed class ResourceCraftUsesTests
     [InlineData(0, 5_000_000_000L, 5, -1)]
     public void The_game_answers_the_craft_line_with_the_slots_icons_and_names(int kind, long resource, int room, int icons)
     {
+        // Without the interface's answer the game answers none, at once; with it, the configuration's crafts.
         ResourceDependInfo? answer = null;
         var answered = false;
         var game = new GameController();
@@ -46,7 +48,10 @@ public sealed class ResourceCraftUsesTests
         Assert.True(answered, "the game did not answer at once");
         Assert.Null(answer);
 
-        answer = GameController.ResourceDependInfoOf(Config.Value, kind, resource, room);
+        game.ResourceDependInfoSource = (k, id, n) => ResourceCraftLine.Info(Config.Value, k, id, n);
+        answered = false;
+        game.GetInGameResourceDependInfo(kind, resource, room, info => (answer, answered) = (info, true));
+        Assert.True(answered, "the game did not answer at once");
         if (icons < 0)
         {
             Assert.Null(answer);

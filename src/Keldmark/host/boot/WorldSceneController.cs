@@ -432,6 +432,9 @@ public sealed class WorldSceneController : SceneController
                 Halvorn.Keldmark.UI.Events.EventScreens.Connect(game, eventScreens);
             }
 
+            // A resource request in the clan chat says what the resource is forged into.
+            Halvorn.Keldmark.UI.Screens.Clans.ResourceCraftLine.Connect(game);
+
             // The game's clan view stands in the clan the clan core reports (its spheres, perks and events follow it).
             var clanView = (game.World.ClanServer as Halvorn.Keldmark.Game.Clans.ServerClanServer)?.View;
             clanMembership = clanView != null ? new Halvorn.Keldmark.Game.Clans.ClanMembershipFollower(clanView) : null;
