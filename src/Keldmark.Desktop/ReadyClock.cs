@@ -103,6 +103,10 @@ internal static class ReadyClock
     /// <summary>The clans window's join requests page placed its cells from a load.</summary>
     public const string JoinRequests = Halvorn.GameCore.App.Clans.UI.Info.ClanJoinRequestsFragment.ShownMarker;
 
+    /// <summary>The server answered a join request's accept (or decline) and the cell shows the answer.</summary>
+    public const string JoinRequestAccepted = Halvorn.GameCore.App.Clans.UI.Info.JoinRequestCell.AcceptedMarker,
+        JoinRequestDeclined = Halvorn.GameCore.App.Clans.UI.Info.JoinRequestCell.DeclinedMarker;
+
     /// <summary>Every sticker pack of the run loaded, the shipped one and the one the server hands out.</summary>
     public const string StickerPacks = Halvorn.GameCore.App.Clans.Stickers.StickersCache.PacksMarker;
 
@@ -131,7 +135,7 @@ internal static class ReadyClock
     public const string VersusStars = Halvorn.Keldmark.UI.Versus.VersusEventEntityController.StarsFlyMarker;
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

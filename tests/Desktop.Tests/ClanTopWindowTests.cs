@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Clans.UI.Info;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
@@ -343,8 +344,10 @@ public sealed class ClanTopWindowTests
                 "--click", PageFirstProfile + ":join-requests+40");
             Assert.Contains("ClanJoinRequestsFragment: the applicant's profile is shown", profileLog);
 
-            var (png, log) = Run(dir, x.Display, "--frames", "join-requests+260", "--click", ClansButton + ":40", "--click", RequestsMark + ":clans-landing+60",
-                "--click", PageFirstAccept + ":join-requests+40", "--click", PageSecondDecline + ":join-requests+140");
+            // Each answer waits on our server, so the next press and the picture count their frames from the answer before.
+            var (png, log) = Run(dir, x.Display, "--frames", JoinRequestCell.DeclinedMarker + "+40", "--click", ClansButton + ":40",
+                "--click", RequestsMark + ":clans-landing+60", "--click", PageFirstAccept + ":join-requests+40",
+                "--click", PageSecondDecline + ":" + JoinRequestCell.AcceptedMarker + "+20");
             Assert.Contains("LandingClanPanel: the join requests page is shown", log);
             Assert.Contains("ClanJoinRequestsFragment: join requests shown: 2", log);
             Assert.Contains("JoinRequestCell: join request accepted", log);
@@ -394,8 +397,9 @@ public sealed class ClanTopWindowTests
 
             using var x = new XvfbDisplay();
             // The page's back arrow at the window's top left; the mark slides out within 40 frames of the plate's redraw.
-            var (png, log) = Run(dir, x.Display, "--frames", "join-requests+260", "--click", ClansButton + ":40", "--click", RequestsMark + ":clans-landing+90",
-                "--click", PageFirstAccept + ":join-requests+40", "--click", "43,35:join-requests+160");
+            var (png, log) = Run(dir, x.Display, "--frames", JoinRequestCell.AcceptedMarker + "+140", "--click", ClansButton + ":40",
+                "--click", RequestsMark + ":clans-landing+90", "--click", PageFirstAccept + ":join-requests+40",
+                "--click", "43,35:" + JoinRequestCell.AcceptedMarker + "+20");
             Assert.Contains("join request accepted", log);
             Assert.Contains("clan panel shown: LandingClanPanel", log);
             var mark = Count(png, 60, 250, 90, 280, PrimaryGreen, 24);

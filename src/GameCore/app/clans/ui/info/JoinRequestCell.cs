@@ -25,6 +25,9 @@ public sealed class JoinRequestCell : Behaviour
 
     public const float CompleteDelay = 1f;
 
+    /// <summary>The ready markers of the first request answered each way, its look shown.</summary>
+    public const string AcceptedMarker = "join-request-accepted", DeclinedMarker = "join-request-declined";
+
     private ClanCore? core;
     private bool disposed, wired;
 
@@ -149,6 +152,7 @@ public sealed class JoinRequestCell : Behaviour
         declinedIcon?.SetActive(!accepted);
         buttonsGroup?.SetActive(false);
         Logger.Log(LogTag, "join request " + (accepted ? "accepted" : "declined"));
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(accepted ? AcceptedMarker : DeclinedMarker);
     }
 
     private static void Toast(string key) =>
