@@ -199,6 +199,91 @@ public class SaveTextFormTests
         Assert.Equal(Encoding.UTF8.GetBytes(tree.ToString(Formatting.None)), output.Buffer.AsSpan(0, output.TextLength).ToArray());
     }
 
+    // Each kind of token: its text alone, and the text of member "a" holding it. A comment is no value: the member
+    // it stands in reads null. A member built around a comment holds no value at all (its value is null).
+    public static TheoryData<string, string, string> TokenKinds => new()
+    {
+        { "comment", "/*c*/", "/*c*/null" },
+        { "comment without text", "/**/", "/**/null" },
+        { "comment read from text", "/* r */", "/* r */null" },
+        { "member around a comment", "null", "null" },
+        { "integer", "7", "7" },
+        { "text", "\"t\"", "\"t\"" },
+        { "decimal", "2.5", "2.5" },
+        { "array with a comment", "[1/*c*/]", "[1/*c*/]" },
+        { "object", "{\"x\":[]}", "{\"x\":[]}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TokenKinds))]
+    public void BothSinksWriteATokenOfAnyKindAloneAndAsAMember(string kind, string alone, string member)
+    {
+        foreach (var compact in new[] { true, false })
+        {
+            Assert.Equal(alone, Sunk(compact, sink => sink.WriteToken(Token(kind))));
+            Assert.Equal("{\"a\":" + member + "}", Sunk(compact, sink =>
+            {
+                sink.WriteStartObject();
+                sink.WritePropertyName("a");
+                sink.WriteToken(Token(kind));
+                sink.WriteEndObject();
+            }));
+            var between = Sunk(compact, sink =>
+            {
+                sink.WriteStartObject();
+                sink.WritePropertyName("a");
+                sink.WriteToken(Token(kind));
+                sink.WritePropertyName("b");
+                sink.WriteToken(Token("comment"));
+                sink.WriteToken(new JValue(2));
+                sink.WriteEndObject();
+            });
+            Assert.Equal("{\"a\":" + member + ",\"b\":/*c*/2}", between);
+            Assert.Equal(2, (int)JObject.Parse(between)["b"]!);
+        }
+    }
+
+    private static JToken? Token(string kind) => kind switch
+    {
+        "comment" => JValue.CreateComment("c"),
+        "comment without text" => JValue.CreateComment(null),
+        "comment read from text" => ReadComment("/* r */"),
+        "member around a comment" => new JProperty("a", JValue.CreateComment("c")).Value,
+        "integer" => new JValue(7),
+        "text" => new JValue("t"),
+        "decimal" => new JValue(2.5m),
+        "array with a comment" => new JArray(1, JValue.CreateComment("c")),
+        "object" => new JObject { ["x"] = new JArray() },
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
+    };
+
+    private static JToken ReadComment(string text)
+    {
+        using var reader = new JsonTextReader(new StringReader(text));
+        reader.Read();
+        return JToken.ReadFrom(reader);
+    }
+
+    // The text one of the two sinks gives for the same calls.
+    private static string Sunk(bool compact, Action<ISaveJsonSink> write)
+    {
+        if (compact)
+        {
+            using var output = new PooledUtf8Writer(0, 16);
+            write(new CompactJsonWriter(output));
+            output.Complete();
+            return Encoding.UTF8.GetString(output.Buffer, 0, output.TextLength);
+        }
+
+        var text = new StringWriter();
+        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.None })
+        {
+            write(new JsonWriterSink(writer));
+        }
+
+        return text.ToString();
+    }
+
     [Fact]
     public void BothFormsOfATextWithAnyCharactersAreTheFormsOfItsUtf8Text()
     {

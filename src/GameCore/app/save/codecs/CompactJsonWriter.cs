@@ -12,7 +12,8 @@ namespace Halvorn.GameCore.App.Save.Codecs;
 /// finite doubles in the same form. Every other value (single-precision and decimal numbers, dates, byte arrays,
 /// raw text, ...) and any container that holds a comment is handed to Newtonsoft's writer as it is. A container is
 /// not searched for comments beforehand: it is written until a comment turns up among its children, and then what
-/// was written of it is taken back and the whole container handed over.
+/// was written of it is taken back and the whole container handed over. A comment given on its own is written
+/// here, as the library's writer writes it.
 /// </summary>
 internal sealed class CompactJsonWriter : ISaveJsonSink
 {
@@ -30,6 +31,9 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
     private readonly bool mayPart;
     private bool topNeedsComma;
 
+    // A member's name is written and its value has not come yet (a comment is no value).
+    private bool valuePending;
+
     public CompactJsonWriter(PooledUtf8Writer output)
         : this(output, mayPart: true)
     {
@@ -45,10 +49,12 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
     {
         output.WriteAscii((byte)'{');
         topNeedsComma = false;
+        valuePending = false;
     }
 
     public void WritePropertyName(string name)
     {
+        CloseMember();
         if (topNeedsComma)
         {
             output.WriteAscii((byte)',');
@@ -57,17 +63,49 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
         topNeedsComma = true;
         WriteString(name);
         output.WriteAscii((byte)':');
+        valuePending = true;
     }
 
-    public void WriteToken(JToken token)
+    public void WriteToken(JToken? token)
     {
-        if (!Write(token))
+        switch (token)
         {
-            Delegate(token);
+            case null:
+                output.Write("null");
+                break;
+            case JValue { Type: JTokenType.Comment } comment:
+                // As the library's writer writes a comment: the text as it is, nothing escaped.
+                output.Write("/*");
+                if (comment.Value?.ToString() is { } text)
+                {
+                    output.Write(text);
+                }
+
+                output.Write("*/");
+                return;
+            default:
+                // Only a comment is refused, and a comment does not come here.
+                Write(token);
+                break;
+        }
+
+        valuePending = false;
+    }
+
+    public void WriteEndObject()
+    {
+        CloseMember();
+        output.WriteAscii((byte)'}');
+    }
+
+    private void CloseMember()
+    {
+        if (valuePending)
+        {
+            output.Write("null");
+            valuePending = false;
         }
     }
-
-    public void WriteEndObject() => output.WriteAscii((byte)'}');
 
     // False for a comment, of which nothing is written: the container that holds it is handed over whole.
     private bool Write(JToken token)

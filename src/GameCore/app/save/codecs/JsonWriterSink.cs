@@ -8,9 +8,36 @@ internal sealed class JsonWriterSink(JsonWriter writer) : ISaveJsonSink
 {
     public void WriteStartObject() => writer.WriteStartObject();
 
-    public void WritePropertyName(string name) => writer.WritePropertyName(name);
+    public void WritePropertyName(string name)
+    {
+        CloseMember();
+        writer.WritePropertyName(name);
+    }
 
-    public void WriteToken(JToken token) => token.WriteTo(writer);
+    public void WriteToken(JToken? token)
+    {
+        if (token is null)
+        {
+            writer.WriteNull();
+        }
+        else
+        {
+            token.WriteTo(writer);
+        }
+    }
 
-    public void WriteEndObject() => writer.WriteEndObject();
+    public void WriteEndObject()
+    {
+        CloseMember();
+        writer.WriteEndObject();
+    }
+
+    // The library's writer refuses a member's name while the member before it has had only a comment.
+    private void CloseMember()
+    {
+        if (writer.WriteState == WriteState.Property)
+        {
+            writer.WriteNull();
+        }
+    }
 }
