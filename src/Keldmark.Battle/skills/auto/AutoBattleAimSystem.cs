@@ -42,11 +42,24 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
     private readonly IBattleConfiguration configuration;
     private readonly AutoBattleBase baseData;
     private readonly EcsFilter<Armies, AutoAim, ActiveSkill, ShowAim>.Exclude<Enemy> aimFilter;
-    private readonly List<int> scratch = new();
-    private readonly List<RoadUnit> inRange = new();
-    private readonly List<SectorInfo> sectors = new();
-    private readonly List<SectorInfo> half = new();
-    private readonly List<SectorInfo> spare = new();
+
+    /// <summary>The casters aiming at once that the auto battle's lists have room for from the start.</summary>
+    public const int CasterCapacity = 16;
+
+    /// <summary>The enemies in a caster's reach that the aim has room for from the start.</summary>
+    public const int InRangeCapacity = 64;
+
+    /// <summary>
+    /// The sectors of the main row made with the system (the half row has one fewer): a reach of this many sector
+    /// widths past the invisibility range, well beyond the shipped units', is scored without making new ones.
+    /// </summary>
+    public const int PreparedSectors = 16;
+
+    private readonly List<int> scratch = new(CasterCapacity);
+    private readonly List<RoadUnit> inRange = new(InRangeCapacity);
+    private readonly List<SectorInfo> sectors = new(2 * PreparedSectors);
+    private readonly List<SectorInfo> half = new(PreparedSectors);
+    private readonly List<SectorInfo> spare = new(2 * PreparedSectors);
 
     public AutoBattleAimSystem(BattleWorld world, IBattleConfiguration configuration, AutoBattleBase? settings = null)
     {
@@ -54,6 +67,13 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
         this.configuration = configuration;
         baseData = settings ?? configuration.data.autoBattle;
         aimFilter = world.GetFilter<EcsFilter<Armies, AutoAim, ActiveSkill, ShowAim>.Exclude<Enemy>>();
+
+        // The auto battle may first aim in a later battle than the game's first (or with a longer reach than before):
+        // its sectors are ready, so that its first answers allocate nothing either.
+        for (var i = 0; i < 2 * PreparedSectors - 1; i++)
+        {
+            spare.Add(new SectorInfo());
+        }
     }
 
     public void Run()

@@ -30,15 +30,18 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
     private readonly EcsFilter<TowerUnit, SummonerClass, ActiveSkill>.Exclude<Click, Aim> summoners;
     private readonly EcsFilter<TowerUnit, ActiveSkill, Range, Targetable>.Exclude<Enemy, SummonerClass> activeSkillAppliers;
     private readonly EcsFilter<RoadUnit, ActiveSkill, Range>.Exclude<Enemy, SummonerClass> roadUnitActiveSkillAppliers;
-    private readonly List<int> chosen = new();
-    private readonly List<int> pending = new();
-    private readonly List<int> readyRoadUnits = new();
-    private readonly List<int> readyTowerUnits = new();
+    // Made with room for a tower's casters, so that the first battle auto battle plays, which may come long after the
+    // game's first, does not grow them in its steps.
+    private readonly List<int> chosen = new(AutoBattleAimSystem.CasterCapacity);
+    private readonly List<int> pending = new(AutoBattleAimSystem.CasterCapacity);
+    private readonly List<int> readyRoadUnits = new(AutoBattleAimSystem.CasterCapacity);
+    private readonly List<int> readyTowerUnits = new(AutoBattleAimSystem.CasterCapacity);
 
     // The road units of up to two armies (a side's own and the opposite one) kept apart by floor for one side's run.
     private readonly Army?[] indexedArmies = new Army?[2];
     private readonly FloorLists<RoadUnit>[] roadUnitsByFloor = [new(), new()];
-    private Halvorn.Engine.Platform.RandomSource? random;
+    private readonly Halvorn.Engine.Platform.RandomSource random = new(0);
+    private bool seeded;
 
     public AutoBattleSystem(BattleWorld world, IBattleConfiguration configuration, AutoBattleBase? settings = null)
     {
@@ -56,7 +59,20 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
 
     // The generator is seeded from the battle's random source the first time it is needed, so a seeded battle draws the
     // same choices every time and the other systems' draws are left as they were until auto battle first chooses.
-    private Halvorn.Engine.Platform.RandomSource Generator => random ??= new Halvorn.Engine.Platform.RandomSource(world.Random.Range(0, int.MaxValue));
+    // The generator itself is made with the system, so that seeding it allocates nothing in a battle's step.
+    private Halvorn.Engine.Platform.RandomSource Generator
+    {
+        get
+        {
+            if (!seeded)
+            {
+                seeded = true;
+                random.SetSeed(world.Random.Range(0, int.MaxValue));
+            }
+
+            return random;
+        }
+    }
 
     public void Initialize()
     {

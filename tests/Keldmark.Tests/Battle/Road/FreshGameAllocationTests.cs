@@ -15,10 +15,10 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// with the storage of every kind the units' blueprints add, so the later battles, with more enemies and new kinds of
 /// them, find room for their crowd: the world's storage is resized in no step of them (before, wave 4's new enemy made
 /// its kinds' storage in the step it spawned). With the harm records and the skill lookups made ready at boot as well,
-/// none of the steps of the second and third battles but the winning ones allocates at all (wave 4 still allocates
-/// in two steps, the copy plans of its new enemy's blueprint classes and a few hundred bytes in the auto battle and
-/// its aim, and wave 5 in one step of the aim).
-/// What the steps allocate is written to the output.
+/// none of the steps of the second and third battles but the winning ones allocates at all. The auto battle, which
+/// first casts in a later battle (wave 4 of seed 3), has its lists, aim sectors and generator made with it; what is
+/// left after the first battle is one step of a battle's spawns, the copy plans of a new enemy's blueprint classes
+/// (wave 4's). What the steps allocate, and in which systems, is written to the output.
 /// </summary>
 [Collection("Engine")]
 public sealed class FreshGameAllocationTests(ITestOutputHelper output)
@@ -26,9 +26,34 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
+    /// <summary>The battle systems that allocated in a step, with their bytes; it allocates nothing itself.</summary>
+    private sealed class SystemBytes : Halvorn.Ecs.IEcsRunListener
+    {
+        private readonly (string System, long Bytes)[] hits = new (string, long)[32];
+        private long before;
+
+        public int Count { get; set; }
+
+        public bool Enabled => true;
+
+        public IEnumerable<(string System, long Bytes)> Hits => hits.Take(Count);
+
+        public void OnBeforeSystemRun(string systemName) => before = GC.GetAllocatedBytesForCurrentThread();
+
+        public void OnAfterSystemRun(string systemName)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0 && Count < hits.Length)
+            {
+                hits[Count++] = (systemName, bytes);
+            }
+        }
+    }
+
     /// <summary>
     /// A new game's seed, the battles it plays (the first, then the next waves in the same world), of which every one
-    /// after the first resizes no storage, and the battles up to <paramref name="quiet"/> that allocate in no step.
+    /// after the first resizes no storage, and the battles up to <paramref name="quiet"/> that allocate in no step;
+    /// the later ones allocate at most in one step of their spawns.
     /// </summary>
     [Theory]
     [InlineData(3, 6, 3)]
@@ -39,8 +64,11 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
         var request = new WaveBattleRequest(1, null, 60 * 60 * 4);
         using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(seed));
         var world = session.World;
+        var systems = new SystemBytes();
+        session.Controller.BattleManager!.RunListener = systems;
         var growing = new List<string>();
         var later = new List<string>();
+        var beyond = new List<string>();
         for (var play = 0; play < battles; play++)
         {
             if (play > 0)
@@ -60,8 +88,10 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
             var allocating = 0;
             var bytes = 0L;
             var allocated = new List<string>();
+            var spawnSteps = 0;
             while (session.Outcome == null && session.Steps < request.MaxSteps)
             {
+                systems.Count = 0;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var resized = Halvorn.Ecs.EcsGrowth.Resized;
                 session.Step();
@@ -75,7 +105,14 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
                 allocating += step > 0 ? 1 : 0;
                 if (step > 0)
                 {
-                    allocated.Add($"step {session.Steps}: {step} B");
+                    var where = string.Join(", ", systems.Hits.Select(h => h.System[(h.System.LastIndexOf('.') + 1)..] + " " + h.Bytes));
+                    allocated.Add($"step {session.Steps}: {step} B ({where})");
+                    var spawnOnly = systems.Hits.Sum(h => h.Bytes) == step && systems.Hits.All(h => h.System.EndsWith(".EnemySetsSpawnSystem", StringComparison.Ordinal));
+                    spawnSteps += spawnOnly ? 1 : 0;
+                    if (play >= quiet && (!spawnOnly || spawnSteps > 1))
+                    {
+                        beyond.Add($"battle {play + 1}, step {session.Steps}: {step} B ({where})");
+                    }
                 }
 
                 bytes += step;
@@ -100,5 +137,6 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
 
         Assert.True(growing.Count == 0, string.Join("; ", growing));
         Assert.True(later.Count == 0, "steps of the battles after the first allocate: " + string.Join("; ", later));
+        Assert.True(beyond.Count == 0, "steps of the later battles allocate elsewhere than in one step of their spawns: " + string.Join("; ", beyond));
     }
 }
