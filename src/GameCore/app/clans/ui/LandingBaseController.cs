@@ -4,7 +4,10 @@ using Halvorn.Engine.UI;
 
 namespace Halvorn.GameCore.App.Clans.UI;
 
-/// <summary>A part of the landing panel that fades in and out as a whole (0.3 s); a new fade stops the one before.</summary>
+/// <summary>
+/// A part of the landing panel that fades in and out as a whole (0.3 s); a new fade stops the one before. A part
+/// fading out takes no presses, so what it uncovers answers the player's press at once.
+/// </summary>
 public abstract class LandingBaseController : Behaviour
 {
     public const float FadeTime = 0.3f;
@@ -24,6 +27,7 @@ public abstract class LandingBaseController : Behaviour
         showed = true;
         var group = Group;
         group.DOKill();
+        group.blocksRaycasts = true;
         gameObject.SetActive(true);
         group.DOFade(1f, FadeTime);
     }
@@ -34,6 +38,7 @@ public abstract class LandingBaseController : Behaviour
         showed = false;
         var group = Group;
         group.DOKill();
+        group.blocksRaycasts = false;
         group.DOFade(0f, FadeTime).OnComplete(() =>
         {
             if (!Disposed && !showed) gameObject.SetActive(false);

@@ -20,7 +20,10 @@ public sealed class LandingClanPanel : ClanPanel
     public const string ExitFailedKey = "CLANS_NOTIF_ERROR_CLAN_EXIT_FAILED";
     public const string MentionAlertShowedKey = "mention_showed";
 
-    /// <summary>The ready marker of the landing's first decided view (the member's or the no-clan view).</summary>
+    /// <summary>
+    /// The ready marker of the landing's first decided view (the member's or the no-clan view), reached once the shared
+    /// loader is let go (the member's feed placed), when the view takes presses.
+    /// </summary>
     public const string ShownMarker = "clans-landing";
 
     private int previousFragmentsCount;
@@ -290,7 +293,28 @@ public sealed class LandingClanPanel : ClanPanel
         }
 
         Logger.Log(LogTag, "clans landing: " + ShownView);
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        ReachShownMarkerWhenFree();
+    }
+
+    private void ReachShownMarkerWhenFree()
+    {
+        if (!Halvorn.Engine.Core.GameHost.HasCurrent) return;
+        var markers = Halvorn.Engine.Core.GameHost.Current.Markers;
+        if (markers.FrameOf(ShownMarker) != null) return;
+        if (loader == null || loader.RequestersCount == 0)
+        {
+            markers.Reach(ShownMarker);
+            return;
+        }
+
+        void Reach()
+        {
+            loader.Released -= Reach;
+            if (!IsDestroyed) markers.Reach(ShownMarker);
+        }
+
+        loader.Released -= Reach;
+        loader.Released += Reach;
     }
 
     /// <summary>Withdraws the pending join request; a failure on a state gone invalid revalidates, else a toast.</summary>

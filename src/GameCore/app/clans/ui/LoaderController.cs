@@ -16,6 +16,9 @@ public sealed class LoaderController : LandingBaseController
 
     public bool AwaitingDelay => awaitingDelay;
 
+    /// <summary>Raised when the last requester lets the loader go and it starts fading out.</summary>
+    public event Action? Released;
+
     public void Show(object? requester)
     {
         if (requester == null || requesters.Contains(requester)) return;
@@ -28,7 +31,9 @@ public sealed class LoaderController : LandingBaseController
     {
         CancelDelay();
         if (requester == null || !requesters.Remove(requester)) return;
-        if (requesters.Count == 0) RunHideTransition();
+        if (requesters.Count > 0) return;
+        RunHideTransition();
+        Released?.Invoke();
     }
 
     /// <summary>At once while some requester holds the loader, else after <paramref name="delay"/> seconds unless a show or hide came first.</summary>
