@@ -112,27 +112,8 @@ public static class UiSprites
     {
         var mask = new ShapeMask(size, size);
         paint(mask);
-        var tex = new Texture2D(size, size);
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            // Texture rows count from the bottom; 16 samples a pixel, colours weighted by their cover.
-            float r = 0, g = 0, b = 0, a = 0;
-            for (int sy = 0; sy < 4; sy++)
-            for (int sx = 0; sx < 4; sx++)
-            {
-                if (mask.ColorAt(x + (sx + 0.5f) / 4f, size - y - (sy + 0.5f) / 4f) is not { } c) continue;
-                float ca = c.A / 255f;
-                r += c.R * ca;
-                g += c.G * ca;
-                b += c.B * ca;
-                a += ca;
-            }
-
-            tex.SetPixel(x, y, a <= 0 ? default : new Color32((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)(a * 255 / 16)));
-        }
-
-        tex.Apply();
+        // Texture rows count from the bottom; a point no shape covers counts as clear.
+        var tex = Halvorn.GameCore.App.Views.CoreSprites.Paint(size, size, (x, y) => mask.ColorAt(x, size - y) ?? default);
         var sprite = Sprite.Create(tex);
         sprite.name = key;
         return sprite;
