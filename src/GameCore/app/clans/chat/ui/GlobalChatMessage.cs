@@ -1,6 +1,6 @@
-using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.GameServer.Profiles;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 

@@ -1,5 +1,5 @@
-using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.GameServer.Profiles;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 

@@ -1,11 +1,11 @@
-using Halvorn.GameCore.App.GameServer.Profiles;
 using System.Globalization;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Scaling;
 using Halvorn.GameCore.Core.Utils;
