@@ -134,8 +134,14 @@ internal static class ReadyClock
     /// <summary>A won versus battle's stars set out from its point on the map back to the clan totals.</summary>
     public const string VersusStars = Halvorn.Keldmark.UI.Versus.VersusEventEntityController.StarsFlyMarker;
 
+    /// <summary>A chat's feed placed again after the server took the player's text or sticker.</summary>
+    public const string ChatSent = Halvorn.GameCore.App.Clans.Chat.UI.FeedController<Halvorn.GameCore.App.Clans.Chat.ClanChatFeedItemType>.SentMarker;
+
+    /// <summary>The arena's battle history placed its rows from the server's answer.</summary>
+    public const string ArenaHistory = Halvorn.Keldmark.UI.Alerts.PVPArenaOfflineBattlesScreen.FilledMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

@@ -87,7 +87,7 @@ public sealed class ArenaLeaguesWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
 
-            var history = Run(dir.FullName, x.Display, 140, ArenaButton + ":20", History + ":100");
+            var history = Run(dir.FullName, x.Display, "arena-history+20", ArenaButton + ":20", History + ":arena-enemies+30");
             Assert.Contains("PVPArenaOfflineBattlesScreen: the history of 0 fights: 0 won, 0 lost", history.Output);
             // The list's panel over the enemy selection, its inset empty, with the won count in green and the lost in red.
             Assert.True(Count(history.Png, 40, 260, 500, 800, 0xE9DDC4, 6) > 100000, "no history list");
@@ -98,6 +98,12 @@ public sealed class ArenaLeaguesWindowTests
 
     /// <summary>The history list's first row.</summary>
     private const string FirstFight = "270,300";
+
+    /// <summary>The colours of the offered player icons and the default icon's grey.</summary>
+    private static readonly uint[] IconColors = [0xE5584F, 0x4F9BE8, 0x6CC04A, 0xF2A541, 0x7A3E9D, 0x2FB5A8, 0xD6608F, 0x8E6B3E, 0x9A96A8];
+
+    /// <summary>The pixels of any player icon's colour where the first row's opponent icon stands.</summary>
+    private static int OpponentIconPixels(PngImage shot) => IconColors.Sum(c => Count(shot, 110, 280, 170, 336, c, 8));
 
     [Fact]
     public void A_history_rows_tap_opens_the_opponents_profile_and_closes_the_list()
@@ -131,12 +137,15 @@ public sealed class ArenaLeaguesWindowTests
                 });
             }
 
-            var history = Run(dir.FullName, x.Display, 130, ArenaButton + ":20", History + ":100");
+            // The history button once the offered opponents came, the picture and the row's press once the history's rows came.
+            string[] toHistory = [ArenaButton + ":20", History + ":arena-enemies+30"];
+            var history = Run(dir.FullName, x.Display, "arena-history+20", toHistory);
             Assert.Contains("PVPArenaOfflineBattlesScreen: the history of 1 fights: 1 won, 0 lost", history.Output);
-            // The fight's row at the head of the list's inset.
+            // The fight's row at the head of the list's inset, with the opponent's icon after the attack mark.
             Assert.True(Count(history.Png, 50, 278, 470, 338, Paper, 6) > 12000, "no fight row at the head of the history");
+            Assert.True(OpponentIconPixels(history.Png) > 400, "the opponent's icon is not drawn in his row");
 
-            var profile = Run(dir.FullName, x.Display, 190, ArenaButton + ":20", History + ":100", FirstFight + ":135");
+            var profile = Run(dir.FullName, x.Display, "arena-history+60", [.. toHistory, FirstFight + ":arena-history+20"]);
             Assert.Contains("PVPArenaOfflineBattlesScreen: the profile of " + enemy + " opens: the list closes", profile.Output);
             Assert.Contains("CoreScreens: the profile page is shown", profile.Output);
             // The profile page's paper where the list's inset was, and the inset gone.

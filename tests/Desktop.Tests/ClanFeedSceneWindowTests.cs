@@ -6,7 +6,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// <c>--scene clan-feed</c> against the embedded server, driven by pointer presses counted from the feed's ready
-/// marker: the bot clan the player joins has a past of every kind the feed draws. The newest texts show their emoji;
+/// marker: the bot clan the player joins has a past of every kind the feed draws. The newest texts show their emoji
+/// and their senders' icons, as does the player's own text once sent;
 /// a press on a bot's text opens the menu about him; a drag down brings the arena fights in, drawn with the winner's
 /// health bar, and further drags the older page.
 /// </summary>
@@ -92,6 +93,44 @@ public sealed class ClanFeedSceneWindowTests
             Assert.DoesNotContain("feed page 2 placed", linesLog);
             Assert.True(Count(lines, 100, 490, 440, 700, InkSoft, 40) > 1500, "the lines about the members are not drawn");
             Assert.True(Count(lines, 60, 440, 480, 800, BadgeRed, 10) < 600, "the badge stays in sight where the members' lines should be");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The colours of the offered player icons, as the profile pages draw them, and the default icon's grey.</summary>
+    private static readonly uint[] IconColors = [0xE5584F, 0x4F9BE8, 0x6CC04A, 0xF2A541, 0x7A3E9D, 0x2FB5A8, 0xD6608F, 0x8E6B3E, 0x9A96A8];
+
+    private const string Input = "175,846", Send = "441,843";
+
+    /// <summary>The pixels of any player icon's colour in the strip at the bubbles' left where the senders' icons stand, from <paramref name="y0"/> down.</summary>
+    private static int SenderIconPixels(PngImage shot, int y0) => IconColors.Sum(c => Count(shot, 56, y0, 92, 800, c, 8));
+
+    /// <summary>
+    /// Each signed message shows its sender's icon before his name, drawn once his profile came with the page: the
+    /// newest texts at the scene's start, and the player's own text, typed and sent by presses, once the feed placed
+    /// it after the server's answer.
+    /// </summary>
+    [Fact]
+    public void Signed_messages_show_their_senders_icon_before_the_name_and_so_does_the_players_own_sent_text()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-feed-icons-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            PastMentionHint(d);
+            var (newest, _) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 40);
+            var (sent, sentLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", "chat-sent+40",
+                "--click", Input + ":clan-feed+20", "--type", "Icons for all:30", "--click", Send + ":clan-feed+50");
+            // The three newest texts, each with its sender's icon (about 290 pixels of its colour); at the newest end
+            // the player's joining, a line without a sender's icon.
+            Assert.True(SenderIconPixels(newest, 500) > 600, "the newest texts show no senders' icons");
+            Assert.True(SenderIconPixels(newest, 720) < 20, "an icon is drawn at the newest end before the player wrote");
+
+            // The player's own text, placed at the newest end after the server took it, shows his icon.
+            Assert.Contains("ChatingControl: the message is sent", sentLog);
+            Assert.Contains("ready marker chat-sent reached", sentLog);
+            Assert.True(SenderIconPixels(sent, 720) > 150, "the player's sent text shows no icon");
         }
         finally { dir.Delete(true); }
     }

@@ -104,36 +104,54 @@ public static class UiSprites
         return Sprite.Create(Draw(s, s, (x, y) => mask.Contains(x, s - y)));
     });
 
-    /// <summary>A drawing context that only remembers where its shapes lie, to be tested point by point.</summary>
+    /// <summary>
+    /// A flat picture painted at start into a sprite of <paramref name="size"/> pixels square, in its own colours (the
+    /// painter draws top-down in pixels, as into a <see cref="FlatDrawingGraphic"/>); cached under <paramref name="key"/>.
+    /// </summary>
+    public static Sprite Painted(string key, int size, Action<IDrawContext> paint) => Get("painted-" + key + "-" + size, () =>
+    {
+        var mask = new ShapeMask(size, size);
+        paint(mask);
+        // Texture rows count from the bottom; a point no shape covers counts as clear.
+        var tex = Halvorn.GameCore.App.Views.CoreSprites.Paint(size, size, (x, y) => mask.ColorAt(x, size - y) ?? default);
+        var sprite = Sprite.Create(tex);
+        sprite.name = key;
+        return sprite;
+    });
+
+    /// <summary>A drawing context that only remembers where its shapes lie and in what colour, to be tested point by point.</summary>
     private sealed class ShapeMask(int width, int height) : IDrawContext
     {
-        private readonly List<Func<Vector2, bool>> shapes = new();
+        private readonly List<(Func<Vector2, bool> Inside, Color32 Color)> shapes = new();
 
         public int Width => width;
 
         public int Height => height;
 
-        public bool Contains(float x, float y)
+        public bool Contains(float x, float y) => ColorAt(x, y) != null;
+
+        /// <summary>The colour of the last shape painted over the point, or none.</summary>
+        public Color32? ColorAt(float x, float y)
         {
             var p = new Vector2(x, y);
-            foreach (var shape in shapes)
-                if (shape(p)) return true;
-            return false;
+            for (var i = shapes.Count - 1; i >= 0; i--)
+                if (shapes[i].Inside(p)) return shapes[i].Color;
+            return null;
         }
 
-        public void Clear(Color32 color) => shapes.Add(_ => true);
+        public void Clear(Color32 color) => shapes.Add((_ => true, color));
 
-        public void FillRect(float x, float y, float w, float h, Color32 color) => shapes.Add(p => p.X >= x && p.X <= x + w && p.Y >= y && p.Y <= y + h);
+        public void FillRect(float x, float y, float w, float h, Color32 color) => shapes.Add((p => p.X >= x && p.X <= x + w && p.Y >= y && p.Y <= y + h, color));
 
         public void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom) => FillRect(x, y, w, h, top);
 
-        public void FillCircle(Vector2 center, float radius, Color32 color) => shapes.Add(p => Vector2.Distance(p, center) <= radius);
+        public void FillCircle(Vector2 center, float radius, Color32 color) => shapes.Add((p => Vector2.Distance(p, center) <= radius, color));
 
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) => shapes.Add(p =>
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) => shapes.Add((p =>
         {
             float d1 = Cross(p, a, b), d2 = Cross(p, b, c), d3 = Cross(p, c, a);
             return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
-        });
+        }, color));
 
         public void DrawText(string text, float x, float y, float size, Color32 color)
         {

@@ -46,6 +46,35 @@ public sealed class ProfilePicturesTests
         Assert.Equal(PlayerIconView.IconColors[2], view.Shown);
     }
 
+    /// <summary>
+    /// The icon set the sprite views draw from holds the profile pages' pictures: for each offered icon, in both sizes,
+    /// its colour on the disc above the head and the white head at the middle; any other number the grey default.
+    /// </summary>
+    [Theory]
+    [InlineData(8, 0, 0)]
+    [InlineData(8, 7, 7)]
+    [InlineData(8, 8, -1)]
+    [InlineData(2, 3, -1)]
+    [InlineData(8, -1, -1)]
+    public void The_icon_set_paints_each_offered_icon_in_its_colour_and_any_other_number_in_the_default(int count, int id, int shown)
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var pack = PlayerIconView.IconSet(count).GetIconByIndexOrDefault(id)!;
+        foreach (var sprite in new[] { pack.bigIcon!, pack.smallIcon! })
+        {
+            var tex = (Texture2D)sprite.texture;
+            var size = tex.width;
+            // Rows count from the bottom: the disc above the head lies in the upper quarter, the head a little above the middle.
+            var disc = tex.GetPixel(size / 2, size - (size * 15 / 100));
+            var head = tex.GetPixel(size / 2, size / 2 + (size / 10));
+            Assert.Equal(shown < 0 ? PlayerIconView.DefaultColor : PlayerIconView.IconColors[shown], disc);
+            Assert.Equal(Halvorn.Keldmark.View.Palette.Paper, head);
+        }
+
+        Assert.Equal(PlayerIconView.BigIconPixels, pack.bigIcon!.texture.width);
+        Assert.Equal(PlayerIconView.SmallIconPixels, pack.smallIcon!.texture.width);
+    }
+
     [Theory]
     [InlineData("de", "de")]
     [InlineData("GB", "gb")]

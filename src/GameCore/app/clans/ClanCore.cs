@@ -117,8 +117,8 @@ public sealed partial class ClanCore
 
     public IReadOnlyList<int> ClanIcons => settings.configuration.ClanIcons;
 
-    /// <summary>The predefined player icons of the game server's profile configuration (the game draws icon N itself); 0 without a player core.</summary>
-    public int ProfileIcons => playerCore?.ProfileConfiguration.IconCount ?? 0;
+    /// <summary>The player icon set of the game server's profile configuration; none without a player core or pictures.</summary>
+    public Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? ProfileIcons => playerCore?.ProfileConfiguration.ProfileIcons;
 
     public bool PushToggleEnabled => settings.parameters.pushToggleEnabled;
 

@@ -292,7 +292,7 @@ public static class CoreSprites
     }
 
     /// <summary>Paints a texture, averaging 16 samples per pixel (colours weighted by their coverage).</summary>
-    internal static Texture2D Paint(int w, int h, Func<float, float, Color32> at)
+    public static Texture2D Paint(int w, int h, Func<float, float, Color32> at)
     {
         var tex = new Texture2D(w, h);
         for (var y = 0; y < h; y++)

@@ -25,6 +25,9 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
     public const string DefeatsKey = "PVP_ARENA_HISTORY_DEFEATS";
     private const string LogTag = "PVPArenaOfflineBattlesScreen";
 
+    /// <summary>The ready marker of the history's rows placed from the server's answer (opponents and their icons).</summary>
+    public const string FilledMarker = "arena-history";
+
     private readonly List<PVPArenaOfflineBattleItemController> instantiatedList = new();
     private Func<Halvorn.GameCore.App.DI.CompositionRoot?> services = static () => null;
     private RectTransform parentToSpawn = null!;
@@ -111,6 +114,7 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
     {
         ClearRows();
         var (wins, defeats, place) = (0, 0, 1);
+        var icons = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.HVGC.Features is { } features ? Halvorn.GameCore.App.Clans.ClanFeatureExtensions.Clans(features)?.Core?.ProfileIcons : null;
         foreach (var fight in history)
         {
             if (players.FirstOrDefault(p => p.Id == fight.enemyId) is not { } player)
@@ -119,7 +123,7 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
             }
 
             var row = PVPArenaOfflineBattleItemController.Create(parentToSpawn);
-            row.SetData(fight, place++, player, now);
+            row.SetData(fight, place++, player, icons, now);
             row.OnClick.Subscribe((this, row.EnemyId), static (_, s) => s.Item1.OpenProfile(s.EnemyId)).AddTo(ref rowSubscriptions);
             instantiatedList.Add(row);
             if (fight.Won)
@@ -135,6 +139,7 @@ public sealed class PVPArenaOfflineBattlesScreen : FlatAlertController<PVPArenaO
         winCountText.text = string.Format(CultureInfo.InvariantCulture, Tr(WinsKey), wins);
         defeatCountText.text = string.Format(CultureInfo.InvariantCulture, Tr(DefeatsKey), defeats);
         Logger.Log(LogTag, "the history of " + instantiatedList.Count + " fights: " + wins + " won, " + defeats + " lost");
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(FilledMarker);
     }
 
     /// <summary>

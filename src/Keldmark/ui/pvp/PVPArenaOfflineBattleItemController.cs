@@ -10,7 +10,7 @@ using Halvorn.Keldmark.View;
 namespace Halvorn.Keldmark.UI.Pvp;
 
 /// <summary>
-/// One fight of the arena's battle history: its place, attack or defence, the opponent's name, points and tower level,
+/// One fight of the arena's battle history: its place, attack or defence, the opponent's icon, name, points and tower level,
 /// the points it moved and how long ago it was.
 /// </summary>
 public sealed class PVPArenaOfflineBattleItemController : Behaviour
@@ -20,8 +20,12 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
     public const string BeforeTodayKey = "BEFORE_TODAY";
     public const float Height = 44;
 
+    /// <summary>The opponent's icon's size, in layout units.</summary>
+    public const float IconSize = 24;
+
     private Text placeText = null!, playerNameText = null!, enemyPointsText = null!, enemyTowerLevelText = null!, battleTimeText = null!, resultPointsText = null!;
     private Image battleTypeImage = null!;
+    private Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView playerImage = null!;
     private Button button = null!;
 
     /// <summary>The opponent of the row's fight.</summary>
@@ -35,6 +39,9 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
     public string TimeText => battleTimeText.text;
 
     public string NameText => playerNameText.text;
+
+    /// <summary>The opponent's icon.</summary>
+    public Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView PlayerImage => playerImage;
 
     public static PVPArenaOfflineBattleItemController Create(RectTransform parent)
     {
@@ -50,9 +57,11 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
         irt.anchorMin = irt.anchorMax = new Vector2(0, 1);
         irt.anchoredPosition = new Vector2(38, -22);
         row.battleTypeImage.raycastTarget = false;
-        row.playerNameText = Label(rt, TextStyle.Body, Palette.Ink, 52, 3, 120);
-        row.enemyPointsText = Label(rt, TextStyle.Small, Palette.InkSoft, 52, 24, 60);
-        row.enemyTowerLevelText = Label(rt, TextStyle.Small, Palette.InkSoft, 116, 24, 60);
+        row.playerImage = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(rt, IconSize);
+        UnitCards.PlaceAt(row.playerImage, 52, (Height - IconSize) / 2, IconSize, IconSize);
+        row.playerNameText = Label(rt, TextStyle.Body, Palette.Ink, 80, 3, 92);
+        row.enemyPointsText = Label(rt, TextStyle.Small, Palette.InkSoft, 80, 24, 40);
+        row.enemyTowerLevelText = Label(rt, TextStyle.Small, Palette.InkSoft, 116, 24, 40);
         row.resultPointsText = Label(rt, TextStyle.Heading, Palette.Success, 158, 12, 44);
         row.battleTimeText = Label(rt, TextStyle.Small, Palette.InkSoft, 200, 14, 60);
         return row;
@@ -66,8 +75,10 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
         return t;
     }
 
-    public void SetData(PVPArenaOfflineBattlesData data, int place, KeldmarkServerPlayer player, long now)
+    public void SetData(PVPArenaOfflineBattlesData data, int place, KeldmarkServerPlayer player,
+        Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? iconsContainer, long now)
     {
+        playerImage.SetIcon(Halvorn.GameCore.App.Core.Icon.Build(player.Icon), iconsContainer);
         EnemyId = data.enemyId;
         placeText.text = place.ToString(CultureInfo.InvariantCulture);
         battleTypeImage.color = data.attack ? Palette.Danger : Palette.Secondary;

@@ -9,6 +9,7 @@ using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.Stickers;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Info;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Screens.Profiles;
 using Halvorn.Keldmark.View;
@@ -545,6 +546,7 @@ public static class ClanFeedTemplate
         header.preferredHeight = 18;
         message.nicknameText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
         Span(message.nicknameText.rectTransform, 0, 0.62f);
+        message.iconView = ClanPageParts.SenderIcon(header.transform, message.nicknameText);
         var role = RoleMark(header.transform);
         message.dateText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
         Span(message.dateText.rectTransform, 0.64f, 1f);
@@ -730,7 +732,7 @@ public static class ClanFeedTemplate
     /// A member's message bubble with its header: the sender's name (pressable, with his role's mark) and the date;
     /// the message's own parts go under it.
     /// </summary>
-    private static (Image Bubble, T Message, Text Nickname, GameObject Header, Text Date) SignedBubble<T>(Transform parent, string name)
+    private static (Image Bubble, T Message, Text Nickname, GameObject Header, Text Date, PredefinedIconView Icon) SignedBubble<T>(Transform parent, string name)
         where T : ClanChatMessage, new()
     {
         var bubble = UiStyle.Panel(parent, PanelKind.Inset, name);
@@ -741,19 +743,20 @@ public static class ClanFeedTemplate
         header.preferredHeight = 18;
         var nickname = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
         Span(nickname.rectTransform, 0, 0.62f);
+        var icon = ClanPageParts.SenderIcon(header.transform, nickname);
         var date = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
         Span(date.rectTransform, 0.64f, 1f);
         message.useRoleView = true;
         message.roleViewData = new FeedMessageRoleData { nicknameText = nickname, roleIcon = RoleMark(header.transform) };
         PressableNickname(nickname, message);
-        return (bubble, message, nickname, header.gameObject, date);
+        return (bubble, message, nickname, header.gameObject, date, icon);
     }
 
     private static GameObject StickerView(Transform? parent)
     {
-        var (bubble, message, nickname, header, date) = SignedBubble<StickerMessage>(parent!, "StickerMessage");
+        var (bubble, message, nickname, header, date, icon) = SignedBubble<StickerMessage>(parent!, "StickerMessage");
         var view = bubble.gameObject;
-        (message.nicknameText, message.header, message.dateText) = (nickname, header, date);
+        (message.nicknameText, message.header, message.dateText, message.iconView) = (nickname, header, date, icon);
         var row = new UIObject("PictureRow", bubble.rectTransform).AddComponent<LayoutElement>();
         row.preferredHeight = 68;
         var picture = StickerPictures.Create(row.rectTransform(), 64);
@@ -775,9 +778,9 @@ public static class ClanFeedTemplate
     /// <summary>A member's photo: the sender over a small copy of the picture with a hint below; the copy opens the viewer.</summary>
     private static GameObject PhotoView(Transform? parent)
     {
-        var (bubble, message, nickname, header, date) = SignedBubble<PhotoMessage>(parent!, "PhotoMessage");
+        var (bubble, message, nickname, header, date, icon) = SignedBubble<PhotoMessage>(parent!, "PhotoMessage");
         var view = bubble.gameObject;
-        (message.nicknameText, message.header, message.dateText) = (nickname, header, date);
+        (message.nicknameText, message.header, message.dateText, message.iconView) = (nickname, header, date, icon);
         var row = new UIObject("PhotoRow", bubble.rectTransform).AddComponent<LayoutElement>();
         row.preferredHeight = PhotoThumbHeight + 4;
         var thumb = new UIObject("Photo", row.rectTransform()).AddComponent<RawImage>();
@@ -838,6 +841,7 @@ public static class ClanFeedTemplate
         header.preferredHeight = 18;
         message.userName = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.Secondary);
         Span(message.userName.rectTransform, 0, 0.62f);
+        message.userIconView = ClanPageParts.SenderIcon(header.transform, message.userName);
         message.dateText = UiStyle.Label(header.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleRight);
         Span(message.dateText.rectTransform, 0.64f, 1f);
         message.header = header.gameObject;

@@ -95,6 +95,23 @@ public static class ClanPageParts
         return (mark, texts);
     }
 
+    /// <summary>The size of a chat message's sender icon, in layout units.</summary>
+    public const float SenderIconSize = 16f;
+
+    /// <summary>
+    /// A message header's sender icon at the left of <paramref name="header"/>; the sender's name, spanning the
+    /// header from its left, moves right to make room for it.
+    /// </summary>
+    public static Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView SenderIcon(Transform header, Text name)
+    {
+        var icon = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(header, SenderIconSize);
+        var rt = icon.rectTransform();
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 0.5f);
+        rt.anchoredPosition = Vector2.Zero;
+        name.rectTransform.offsetMin = new Vector2(name.rectTransform.offsetMin.X + SenderIconSize + 4, name.rectTransform.offsetMin.Y);
+        return icon;
+    }
+
     /// <summary>An edge mark of a members list, as above, with the viewer's icon before his place and name.</summary>
     public static (Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Mark, Halvorn.GameCore.App.Clans.UI.Info.UserMarkController Content) UserEdgeMark(RectTransform parent, bool top, float inset)
     {

@@ -291,6 +291,7 @@ public static class GlobalChatPanelTemplate
         Column(view);
         var message = view.AddComponent<GlobalChatMessage>();
         (message.header, message.nicknameText, message.clanTitleText, message.dateText) = Header(bubble.rectTransform);
+        message.iconView = ClanPageParts.SenderIcon(message.header.transform, message.nicknameText);
         message.clanIconView = message.clanTitleText!.gameObject;
         message.messageText = UiStyle.Label(bubble.rectTransform, "", TextStyle.Body, Palette.Ink);
         message.messageText.gameObject.AddComponent<EmojiText>();

@@ -3,6 +3,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.UI;
 
 namespace Halvorn.Keldmark.UI.Screens.Profiles;
 
@@ -55,19 +56,48 @@ public sealed class PlayerIconView : Behaviour
             return;
         }
 
-        var color = predefined.Id >= 0 && predefined.Id < Math.Min(count, IconColors.Length) ? IconColors[predefined.Id] : DefaultColor;
+        var color = ColorOf(predefined.Id, count);
         Shown = color;
-        graphic.Painter = g =>
-        {
-            var c = new Vector2(g.Width * 0.5f, g.Height * 0.5f);
-            var r = Math.Min(g.Width, g.Height) * 0.5f;
-            g.FillCircle(c, r, Palette.PanelDark);
-            g.FillCircle(c, r * 0.9f, color);
-            g.FillCircle(new Vector2(c.X, c.Y - (r * 0.2f)), r * 0.3f, Palette.Paper);
-            g.FillRect(c.X - (r * 0.45f), c.Y + (r * 0.18f), r * 0.9f, r * 0.42f, Palette.Paper);
-        };
+        graphic.Painter = g => Paint(g, color);
         graphic.enabled = true;
     }
+
+    /// <summary>The badge colour of icon <paramref name="id"/> among <paramref name="count"/> offered ones (the default colour outside them).</summary>
+    public static Color32 ColorOf(int id, int count) => id >= 0 && id < Math.Min(count, IconColors.Length) ? IconColors[id] : DefaultColor;
+
+    /// <summary>The icon's picture in <paramref name="color"/> over the whole of <paramref name="g"/>.</summary>
+    public static void Paint(IDrawContext g, Color32 color)
+    {
+        var c = new Vector2(g.Width * 0.5f, g.Height * 0.5f);
+        var r = Math.Min(g.Width, g.Height) * 0.5f;
+        g.FillCircle(c, r, Palette.PanelDark);
+        g.FillCircle(c, r * 0.9f, color);
+        g.FillCircle(new Vector2(c.X, c.Y - (r * 0.2f)), r * 0.3f, Palette.Paper);
+        g.FillRect(c.X - (r * 0.45f), c.Y + (r * 0.18f), r * 0.9f, r * 0.42f, Palette.Paper);
+    }
+
+    /// <summary>The picture sizes of the icon set, in pixels: the big form and the small one.</summary>
+    public const int BigIconPixels = 96, SmallIconPixels = 48;
+
+    /// <summary>
+    /// The same pictures as an icon set for the views that draw sprites (the chat's messages among them): one pack per
+    /// offered icon and the grey default for any other number.
+    /// </summary>
+    public static PredefinedIconsContainer<Sprite> IconSet(int count)
+    {
+        var offered = Math.Clamp(count, 0, IconColors.Length);
+        return new PredefinedIconsContainer<Sprite>
+        {
+            icons = Enumerable.Range(0, offered).Select(i => (SpritePack<Sprite>?)Pack("player-icon" + i, IconColors[i])).ToArray(),
+            defaultIcon = Pack("player-icon-default", DefaultColor),
+        };
+    }
+
+    private static SpritePack<Sprite> Pack(string key, Color32 color) => new()
+    {
+        bigIcon = UiSprites.Painted(key, BigIconPixels, g => Paint(g, color)),
+        smallIcon = UiSprites.Painted(key, SmallIconPixels, g => Paint(g, color)),
+    };
 
     public void ClearIcon() => SetIcon(null, 0);
 

@@ -32,6 +32,9 @@ public abstract class FeedController<T> : Behaviour
     /// <summary>The row of the game's own buttons over the feed; hidden while the provider offers none.</summary>
     public FeedCustomActionButtonController? customActionButtonController;
 
+    /// <summary>The ready marker of the feed placed again after the server took the player's text or sticker.</summary>
+    public const string SentMarker = "chat-sent";
+
     protected ClanCore? core;
     protected ClanFullSettings? settings;
     protected LoaderController? loader;
@@ -46,6 +49,7 @@ public abstract class FeedController<T> : Behaviour
     private bool needToReload;
     private int page;
     private bool pagesEnded;
+    private bool reloadingSent;
     private bool onPageLoading;
     private bool disposed;
     private bool created;
@@ -326,6 +330,9 @@ public abstract class FeedController<T> : Behaviour
         if (pullToRefresh is { OnRefresh: true }) pullToRefresh.FinishRefresh();
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "feed page {0} placed: {1} messages{2}", page, showedMessages.Count, pagesEnded ? ", the pages ended" : string.Empty));
         PagePlaced();
+        if (!reloadingSent) return;
+        reloadingSent = false;
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(SentMarker);
     }
 
     /// <summary>A page has been placed (or found empty) and the loader is hidden.</summary>
@@ -440,12 +447,15 @@ public abstract class FeedController<T> : Behaviour
         });
     }
 
-    /// <summary>Posts an owned sticker; the feed reloads on success, a failure says so and hides the loader.</summary>
     /// <summary>A sticker's send from the picker: the feed reloads with it; a refusal revalidates a stale clan or warns.</summary>
     public void OnStickerMessageSent(NetworkSuccessAnswer answer)
     {
         if (core == null || disposed) return;
-        if (answer.success) ReloadFeed(false, true, true);
+        if (answer.success)
+        {
+            reloadingSent = true;
+            ReloadFeed(false, true, true);
+        }
         else if (!core.State.Validated) CheckStateForValidity();
         else NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, ClansLocalization.Get("CLANS_NOTIF_ERROR_SEND_MESSAGE")));
     }
@@ -455,6 +465,7 @@ public abstract class FeedController<T> : Behaviour
         if (disposed) return;
         if (answer.success)
         {
+            reloadingSent = true;
             ReloadFeed(false, true, true);
             chatingControl?.MessageSendingSuccess();
         }

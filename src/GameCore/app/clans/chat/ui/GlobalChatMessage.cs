@@ -1,5 +1,6 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.GameServer.Profiles;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -11,6 +12,7 @@ public sealed class GlobalChatMessage : Message<GlobalChatFeedItemType>
 {
     public GameObject? header;
     public Text? nicknameText;
+    public PredefinedIconView? iconView;
     public Text? clanTitleText;
     public Text? dateText;
     public Text? messageText;
@@ -49,7 +51,7 @@ public sealed class GlobalChatMessage : Message<GlobalChatFeedItemType>
         }
 
         ShowClan(isLandscape?.Invoke() ?? Halvorn.GameCore.App.Clans.UI.ClanPanelsController.IsLandscapeApp(), item.UserInClan, item.clanTitle);
-        ShowPlayer(nicknameText, item.playerId);
+        ShowPlayer(nicknameText, iconView, item.playerId);
     }
 
     /// <summary>

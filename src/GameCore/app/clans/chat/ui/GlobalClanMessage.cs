@@ -25,7 +25,7 @@ public sealed class GlobalClanMessage : Message<GlobalChatFeedItemType>
             EmojiText.Show(messageText, item.feedInfo.message);
         }
 
-        ShowPlayer(nicknameText, item.playerId);
+        ShowPlayer(nicknameText, null, item.playerId);
         if (clanCell != null)
         {
             clanCell.Inject(Core, clan => CommandHandler?.OpenClanInfo(clan));

@@ -1,4 +1,5 @@
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.GameServer.Profiles;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -10,6 +11,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 public sealed class JoinRequestMessage : ClanChatMessage
 {
     public Text? playerName;
+    public PredefinedIconView? playerIconView;
     public Button? acceptButton, denyButton;
 
     public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.JoinRequest;
@@ -30,7 +32,7 @@ public sealed class JoinRequestMessage : ClanChatMessage
     public override void UpdateViews()
     {
         if (FeedItem is not { } item) return;
-        ShowPlayer(playerName, item.playerId);
+        ShowPlayer(playerName, playerIconView, item.playerId);
         base.UpdateViews();
     }
 

@@ -1,4 +1,5 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;
 
@@ -116,8 +117,11 @@ public abstract class Message<T> : Behaviour
 
     public void OpenProfile(string? playerId) => CommandHandler?.OpenPlayerProfile(playerId, Core?.State.Clan);
 
-    /// <summary>A player's name in a text field: the temporary nick first, the nickname once the profile is known; never parsed for tags.</summary>
-    protected void ShowPlayer(Text? name, string? playerId, Action? afterProfile = null)
+    /// <summary>
+    /// A player's name in a text field and his icon: the temporary nick and no icon (the icon made transparent) first,
+    /// the nickname and the icon once the profile is known; the name is never parsed for tags.
+    /// </summary>
+    protected void ShowPlayer(Text? name, PredefinedIconView? iconView, string? playerId, Action? afterProfile = null)
     {
         if (name != null)
         {
@@ -125,13 +129,20 @@ public abstract class Message<T> : Behaviour
             name.text = PlayerValidationHelper.PlayerIdToTempNick(playerId);
         }
 
+        if (iconView != null) iconView.Color = new Color(0, 0, 0, 0);
         GetProfile(playerId, profile =>
         {
             if (profile == null || string.IsNullOrEmpty(profile.Nickname)) return;
             if (name != null) name.text = profile.Nickname;
+            if (iconView != null) iconView.Color = Color.white;
+            SetIcon(iconView, profile.Icon);
             afterProfile?.Invoke();
         });
     }
+
+    /// <summary>Shows a player's icon from the profile configuration's player icon set.</summary>
+    public void SetIcon(PredefinedIconView? iconView, Halvorn.GameCore.App.Core.Icon? icon) =>
+        iconView?.SetIcon(icon, Core?.PlayerCore?.ProfileConfiguration.ProfileIcons);
 
     protected override void OnDestroy()
     {

@@ -1,5 +1,6 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.GameServer.Profiles;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -7,6 +8,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 public sealed class PhotoMessage : ClanChatMessage
 {
     public Text? nicknameText;
+    public PredefinedIconView? iconView;
     public Button? photoButton;
 
     /// <summary>The sender's line (on a group head) and the photo's time.</summary>
@@ -32,7 +34,7 @@ public sealed class PhotoMessage : ClanChatMessage
         if (FeedItem is not { } item) return;
         MessageWithHeader.ShowHeader(item, IsGroupHead, header, dateText);
         showPicture?.Invoke(item.info.photoId);
-        ShowPlayer(nicknameText, item.playerId, () =>
+        ShowPlayer(nicknameText, iconView, item.playerId, () =>
         {
             if (CanUseRoleView) RoleView!.UpdateViews();
         });

@@ -3,8 +3,9 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Scaling;
 using Halvorn.GameCore.Core.Utils;
@@ -25,6 +26,7 @@ public sealed class ResourceRequestMessage : AdminPlayerMessage
     public const float ResultDelay = 0.2f;
 
     public Text? userName;
+    public PredefinedIconView? userIconView;
 
     /// <summary>The requester's line (on a group head) and the request's time.</summary>
     public GameObject? header;
@@ -91,7 +93,7 @@ public sealed class ResourceRequestMessage : AdminPlayerMessage
         UpdateButtons();
         UpdateButtonsAmount();
         UpdateCraftContainer();
-        ShowPlayer(userName, item.playerId, () =>
+        ShowPlayer(userName, userIconView, item.playerId, () =>
         {
             if (CanUseRoleView) RoleView!.UpdateViews();
         });

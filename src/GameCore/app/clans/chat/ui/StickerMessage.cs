@@ -1,5 +1,6 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Stickers;
+using Halvorn.GameCore.App.GameServer.Profiles;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
@@ -7,6 +8,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 public sealed class StickerMessage : MessageWithHeader
 {
     public Text? nicknameText;
+    public PredefinedIconView? iconView;
 
     /// <summary>Draws a sticker's picture into the view (none while the packs are not loaded or lack the sticker).</summary>
     public Action<StickerData?>? showPicture;
@@ -22,7 +24,7 @@ public sealed class StickerMessage : MessageWithHeader
         var sticker = Core?.Stickers?.GetStickerData(item.info.stickerId);
         ShownStickerId = sticker?.Id;
         showPicture?.Invoke(sticker);
-        ShowPlayer(nicknameText, item.playerId, () =>
+        ShowPlayer(nicknameText, iconView, item.playerId, () =>
         {
             if (CanUseRoleView) RoleView!.UpdateViews();
         });

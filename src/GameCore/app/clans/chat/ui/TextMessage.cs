@@ -28,6 +28,7 @@ public class TextMessage : MessageWithHeader, Halvorn.GameCore.Core.Utils.INeste
     public float SwipeShare { get; private set; }
 
     public Text? nicknameText;
+    public PredefinedIconView? iconView;
     public Text? messageText;
     public GameObject? answerContainer;
     public Text? answerText;
@@ -60,7 +61,7 @@ public class TextMessage : MessageWithHeader, Halvorn.GameCore.Core.Utils.INeste
 
         if (messageText != null) EmojiText.Show(messageText, MessageTextOf(item));
 
-        ShowPlayer(nicknameText, item.playerId, () =>
+        ShowPlayer(nicknameText, iconView, item.playerId, () =>
         {
             if (CanUseRoleView) RoleView!.UpdateViews();
         });
