@@ -470,24 +470,6 @@ public sealed class ClanFeedTests
         Assert.Equal((false, true), (deny.Interactable, deny.denyButton.interactable));
     }
 
-    /// <summary>The shipped English texts for the length of a test; the earlier tables come back after it.</summary>
-    private static IDisposable EnglishTexts()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!Directory.Exists(Path.Combine(dir!.FullName, "content", "localization"))) dir = dir.Parent;
-        var before = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
-        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(dir.FullName, "content", "localization")) { DeviceLanguage = "en" };
-        tables.SetGlobalSources(["core", "game", "units"]);
-        tables.UpdateSources();
-        Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
-        return new Restore(() => Halvorn.GameCore.App.Localization.LocalizationTables.Instance = before);
-    }
-
-    private sealed class Restore(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
-    }
-
     /// <summary>
     /// Each member event comes from the server in the feed drawn by its own view: the line names the member, and on the
     /// lines a moderator wrote the moderator too, each name answering for its own characters; a rating rise is loaded
@@ -499,7 +481,7 @@ public sealed class ClanFeedTests
         await using var server = await TestServer.StartOnAsync("sqlite");
         var (id, key) = await server.CreatePlayerAsync();
         using var h = Harness.Start(server, id, key);
-        using var texts = EnglishTexts();
+        using var texts = ShippedTexts.English();
         var cases = new (int Kind, Type View, bool Moderator)[]
         {
             (304, typeof(JoinConfirmedMessage), false), (312, typeof(UserLeftMessage), false),
@@ -547,7 +529,7 @@ public sealed class ClanFeedTests
         await using var server = await TestServer.StartOnAsync("sqlite");
         var (id, key) = await server.CreatePlayerAsync();
         using var h = Harness.Start(server, id, key);
-        using var texts = EnglishTexts();
+        using var texts = ShippedTexts.English();
         h.WriteInfo(id, 322, new { badge_id = "waves", level = 3 });
         h.ShowAndSettle();
 
