@@ -93,6 +93,7 @@ public static class ClanTopFragmentTemplate
 
         var scroll = ClanPageParts.List(p, "TopList", ListTop, 8);
         list.scroll = scroll;
+        list.filterController = filter;
         list.root = scroll.gameObject.rectTransform();
         list.rowHeight = RowHeight;
         list.rowTemplate = Row();
@@ -110,6 +111,7 @@ public static class ClanTopFragmentTemplate
         var players = root.AddComponent<PlayerTopListController>();
         var playerScroll = ClanPageParts.List(p, "PlayerTopList", ListTop, 8);
         players.scroll = playerScroll;
+        players.filterController = filter;
         players.root = playerScroll.gameObject.rectTransform();
         players.rowHeight = RowHeight;
         players.rowTemplate = PlayerRow();

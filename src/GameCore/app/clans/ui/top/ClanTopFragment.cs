@@ -64,18 +64,17 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
         topSwitch?.Wire();
         searching?.Wire();
         if (topSwitch != null) topSwitch.OnTopTypeChanged += OnTopChanged;
-        if (topSwitch != null && filterController != null) topSwitch.OnTopTypeChanged += t => filterController.ResetTopType(t, true);
         if (filterController != null)
         {
             filterController.Initialize(topSwitch?.TopType ?? startTopType);
-            filterController.TopTypeChanged += t =>
+            filterController.TopTypeChanged.AddListener(t =>
             {
                 topSwitch?.ResetTopType(t, true);
                 headerController?.OnTopChanged(t);
                 rollableHeader?.OnTopChanged(t);
                 OnTopChanged(t);
-            };
-            filterController.DateTypeChanged += OnDateChanged;
+            });
+            filterController.DateTypeChanged.AddListener(OnDateChanged);
         }
 
         if (headerController != null)

@@ -33,6 +33,9 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     public List<TopMarkController> markControllers = new();
     public GameObject? notFoundedAlert, recomendationsTitle, findResultTitle;
 
+    /// <summary>The page's region and period pickers; each reload shows the list's kind on them.</summary>
+    public ClanTopFilterSelectorController? filterController;
+
     /// <summary>The footer under the rows that holds the page loader; it collapses when the list has ended.</summary>
     public RectTransform? loaderTransform;
 
@@ -179,10 +182,8 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
         LoadTop(currentTopType, 1, true);
     }
 
-    /// <summary>The filter shows the kind without raising its change (the page's switch).</summary>
-    protected virtual void UpdateFilterView(TopType type)
-    {
-    }
+    /// <summary>The region picker shows the kind without raising its change (the kind this list really loads).</summary>
+    protected virtual void UpdateFilterView(TopType type) => filterController?.ResetTopType(type, true);
 
     public virtual void InvalidateCache()
     {
