@@ -63,7 +63,7 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
     {
         topSwitch?.Wire();
         searching?.Wire();
-        if (topSwitch != null) topSwitch.OnTopTypeChanged += OnTopChanged;
+        if (topSwitch != null) topSwitch.OnTopTypeChanged.AddListener(OnTopChanged);
         if (filterController != null)
         {
             filterController.Initialize(topSwitch?.TopType ?? startTopType);
@@ -80,7 +80,7 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
         if (headerController != null)
         {
             headerController.SwitchTop(topSwitch?.TopType ?? startTopType);
-            if (topSwitch != null) topSwitch.OnTopTypeChanged += headerController.OnTopChanged;
+            if (topSwitch != null) topSwitch.OnTopTypeChanged.AddListener(headerController.OnTopChanged);
             if (searching != null)
             {
                 searching.OnSearchingStarted += headerController.OnSearchingStarted;
