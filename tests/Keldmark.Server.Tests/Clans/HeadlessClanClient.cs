@@ -36,17 +36,22 @@ internal sealed class HeadlessClanClient : IDisposable
 
     private readonly RoutineRunner runner = new();
 
-    public HeadlessClanClient(TestServer server, string id, string key)
+    /// <summary>A core over <paramref name="server"/> for the player <paramref name="id"/>; <paramref name="parameters"/> adds to the clan parameters.</summary>
+    public HeadlessClanClient(TestServer server, string id, string key, JObject? parameters = null)
     {
         var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7" }) { Secret = server.Settings.ClansSecret };
-        var parameters = new ClanParams(new JObject { ["server"] = server.Server.Address + "/clans" });
+        var json = new JObject { ["server"] = server.Server.Address + "/clans" };
+        if (parameters is not null) json.Merge(parameters);
         var game = new Game(id, key);
         var playerCore = new PlayerCore(new GameServerParams(), null) { Game = game };
         playerCore.ProfileCache = new PlayerProfileCache(game, () => null, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-        Core = new ClanCore(new ClanFullSettings(configuration, parameters), playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), host: runner);
+        Settings = new ClanFullSettings(configuration, new ClanParams(json));
+        Core = new ClanCore(Settings, playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), host: runner);
         Core.ConnectWithGame(game, null);
         Host = new GameHost(new HostOptions { DataDirectory = TestServer.NewFolder(), Seed = 1 });
     }
+
+    public ClanFullSettings Settings { get; }
 
     public ClanCore Core { get; }
 
