@@ -140,8 +140,11 @@ internal static class ReadyClock
     /// <summary>The arena's battle history placed its rows from the server's answer.</summary>
     public const string ArenaHistory = Halvorn.Keldmark.UI.Alerts.PVPArenaOfflineBattlesScreen.FilledMarker;
 
+    /// <summary>A clan or player top's footer loader came up at the list's end, spinning, and asked the next page.</summary>
+    public const string TopFooterLoader = Halvorn.GameCore.App.Clans.UI.Top.ClanTopListController.FooterLoaderMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

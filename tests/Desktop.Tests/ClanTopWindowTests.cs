@@ -386,7 +386,8 @@ public sealed class ClanTopWindowTests
 
     /// <summary>
     /// A moderator with one waiting request opens the requests page from the plate's mark and accepts the player;
-    /// back on the landing, which stayed open under the page, the plate's mark is gone.
+    /// back on the landing, which stayed open under the page, the plate's mark is gone and its place line counts the
+    /// new member.
     /// </summary>
     [Fact]
     public void The_plates_requests_mark_goes_once_the_moderator_answered_the_last_request_on_the_page_above()
@@ -404,6 +405,13 @@ public sealed class ClanTopWindowTests
             Assert.Contains("clan panel shown: LandingClanPanel", log);
             var mark = Count(png, 60, 250, 90, 280, PrimaryGreen, 24);
             Assert.True(mark < 20, $"the plate still shows the answered request ({mark} green pixels)");
+
+            // The newcomer scores least: the applicant above him takes no place, and once accepted he counts.
+            var id = PlayerId(dir);
+            var members = Store(dir, t => t.Clans.GetMembers(t.Clans.GetMember(id)!.ClanId).Count);
+            Assert.Contains($"clan plate: place line #{members - 1} of {members - 1}", log);
+            Assert.Contains($"clan plate: place line #{members} of {members}", log);
+            Assert.DoesNotContain($"clan plate: place line #{members} of {members - 1}", log);
         });
     }
 

@@ -58,7 +58,7 @@ public sealed class ClanTopFilterSelectorTests
         using var ui = new ViewsHost();
         var filter = Filter(ui);
         var raised = 0;
-        filter.TopTypeChanged += _ => raised++;
+        filter.TopTypeChanged.AddListener(_ => raised++);
         filter.ResetTopType(TopType.World, true);
         Assert.Equal(3, filter.topTypeSelector!.options.Count);
         Assert.Equal(1, filter.topTypeSelector.value);
@@ -79,8 +79,8 @@ public sealed class ClanTopFilterSelectorTests
         Assert.Equal(TopType.Recommendations, filter.TopType);
         var regions = new List<TopType>();
         var dates = new List<DateType>();
-        filter.TopTypeChanged += regions.Add;
-        filter.DateTypeChanged += dates.Add;
+        filter.TopTypeChanged.AddListener(regions.Add);
+        filter.DateTypeChanged.AddListener(dates.Add);
         filter.topTypeSelector!.Show();
         ui.Frames(2);
         Assert.True(filter.RegionListOpen);

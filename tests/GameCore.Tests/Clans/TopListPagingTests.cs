@@ -3,6 +3,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI.Top;
+using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.Clans;
@@ -83,7 +84,7 @@ public sealed class TopListPagingTests
         public IEnumerable<int> Values => Cells.Where(c => c.gameObject.activeSelf).Select(c => c.Value);
     }
 
-    private static (List List, Page Page) Make(ViewsHost ui)
+    private static (List List, Page Page) Make(ViewsHost ui, Action<List>? before = null)
     {
         var root = new UIObject("TopList", ui.Root);
         var list = root.AddComponent<List>();
@@ -96,11 +97,82 @@ public sealed class TopListPagingTests
         });
         var page = new Page();
         list.Inject(null!, page);
+        before?.Invoke(list);
         ui.Frames();
         return (list, page);
     }
 
     private static void Settle(ViewsHost ui) => ui.Frames(30);
+
+    /// <summary>A list in a clipped view of 100 units with a footer whose ring is its page loader.</summary>
+    private static (List List, CircleLoader Loader) MakeScrolled(ViewsHost ui)
+    {
+        var (list, _) = Make(ui, list =>
+        {
+            var box = list.root!;
+            box.anchorMin = box.anchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+            box.sizeDelta = new System.Numerics.Vector2(200, 100);
+            box.gameObject.AddComponent<RectMask2D>();
+            var content = new UIObject("Content", box).rectTransform;
+            content.anchorMin = new System.Numerics.Vector2(0, 1);
+            content.anchorMax = new System.Numerics.Vector2(1, 1);
+            content.pivot = new System.Numerics.Vector2(0.5f, 1);
+            var scroll = box.gameObject.AddComponent<ScrollRect>();
+            scroll.viewport = box;
+            scroll.content = content;
+            scroll.horizontal = false;
+            scroll.movementType = ScrollRect.MovementType.Clamped;
+            list.scroll = scroll;
+            var footer = new UIObject("PageLoader", content);
+            list.loaderTransform = footer.rectTransform;
+            var ring = new UIObject("Ring", footer.rectTransform).AddComponent<Image>();
+            ring.color = ring.color.WithAlpha(0f);
+            list.loader = ring.gameObject.AddComponent<CircleLoader>();
+        });
+        return (list, list.loader!);
+    }
+
+    /// <summary>
+    /// Scrolled to its end, the list brings its footer's ring up and asks the next page only once the ring has shown
+    /// (spinning); the page's answer, an empty page or a failure all take the ring away, and a failed page comes
+    /// back with the next scroll to the end.
+    /// </summary>
+    [Theory]
+    [InlineData("rows", false)]
+    [InlineData("empty", true)]
+    [InlineData("failed", false)]
+    public void The_footer_loader_spins_from_the_scroll_to_the_end_until_the_next_pages_answer(string answer, bool ended)
+    {
+        using var ui = new ViewsHost();
+        var (list, loader) = MakeScrolled(ui);
+        list.ShowRoot();
+        list.Answer(0, 1, 2, 3, 4, 5);
+        Settle(ui);
+        Assert.False(loader.IsWork);
+
+        list.scroll!.verticalNormalizedPosition = 0f;
+        ui.Frames();
+        Assert.True(loader.IsWork);
+        Assert.Single(list.Asked); // the ring first fades in and turns
+        Assert.True(ui.FramesUntil(() => list.Asked.Count == 2, 120), "the shown ring did not ask the next page");
+        Assert.Equal((CircleLoader.LoaderState.Showed, (TopType.Local, 2, false)), (loader.State, list.Asked[1]));
+        ui.Frames(20);
+        Assert.True(loader.Rotator.enabled, "the ring does not spin while the page loads");
+
+        if (answer == "failed") list.Fail(1);
+        else if (answer == "empty") list.Answer(1);
+        else list.Answer(1, 6, 7);
+        Assert.True(ui.FramesUntil(() => !loader.IsWork, 120), "the answer left the ring up");
+        Assert.Equal(ended, list.AllLoaded);
+        Assert.Equal(answer == "failed" ? 1 : 2, list.CurrentPage);
+
+        if (ended) return;
+        list.scroll.verticalNormalizedPosition = 1f;
+        ui.Frames();
+        list.scroll.verticalNormalizedPosition = 0f;
+        Assert.True(ui.FramesUntil(() => list.Asked.Count == 3, 120), "the next scroll to the end asked nothing");
+        Assert.Equal((TopType.Local, answer == "rows" ? 3 : 2, false), list.Asked[2]);
+    }
 
     [Fact]
     public void Pages_append_until_the_first_empty_page_ends_the_list_and_a_page_in_flight_blocks_the_next()

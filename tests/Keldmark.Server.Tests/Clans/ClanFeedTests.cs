@@ -22,44 +22,24 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 [Collection(EngineHostCollection.Name)]
 public sealed class ClanFeedTests
 {
-    private sealed class Game(string id, string key) : IGameAdapter
-    {
-        public string PlayerId => id;
-
-        public string? PlayerKey => key;
-
-        public string Nickname => "Ann";
-
-        public string Country => "de";
-
-        public double Score => 10;
-
-        public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => onSuccess?.Invoke();
-
-        public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place)
-        {
-        }
-    }
-
     /// <summary>A founder's clan core, the feed built by the game's layout on a headless host, and the clan's id.</summary>
     private sealed class Harness : IDisposable
     {
-        private readonly RoutineRunner runner = new();
+        private readonly HeadlessClanClient client;
         private readonly string folder = TestServer.NewFolder();
 
-        private Harness(TestServer server, ClanCore core, GameHost host, LandingFeedController feed)
+        private Harness(TestServer server, HeadlessClanClient client, LandingFeedController feed)
         {
             Server = server;
-            Core = core;
-            Host = host;
+            this.client = client;
             Feed = feed;
         }
 
         public TestServer Server { get; }
 
-        public ClanCore Core { get; }
+        public ClanCore Core => client.Core;
 
-        public GameHost Host { get; }
+        public GameHost Host => client.Host;
 
         public LandingFeedController Feed { get; }
 
@@ -73,30 +53,19 @@ public sealed class ClanFeedTests
         /// </summary>
         public static Harness Start(TestServer server, string id, string key)
         {
-            var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7" }) { Secret = server.Settings.ClansSecret };
-            var parameters = new ClanParams(new JObject { ["server"] = server.Server.Address + "/clans", ["create_clan_cost"] = 0 });
-            var game = new Game(id, key);
-            var playerCore = new PlayerCore(new GameServerParams(), null) { Game = game };
-            var runner = new RoutineRunner();
-            playerCore.ProfileCache = new PlayerProfileCache(game, () => null, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-            var settings = new ClanFullSettings(configuration, parameters);
-            var core = new ClanCore(settings, playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), host: runner);
-            core.ConnectWithGame(game, null);
-
-            var host = new GameHost(new HostOptions { DataDirectory = TestServer.NewFolder(), Seed = 1 });
+            var client = new HeadlessClanClient(server, id, key, new JObject { ["create_clan_cost"] = 0 });
+            var core = client.Core;
             var canvas = Canvas.Create("Canvas");
             var card = new UIObject("Card", canvas.rectTransform);
             card.rectTransform.sizeDelta = new System.Numerics.Vector2(300, 500);
             var panel = new UIObject("Panel", canvas.rectTransform).AddComponent<LandingClanPanel>();
             var feed = ClanFeedTemplate.Create(card.rectTransform, panel);
-            var harness = new Harness(server, core, host, feed) { Runner = runner };
+            var harness = new Harness(server, client, feed);
             harness.Run((ok, fail) => core.Validate(ok, fail));
             harness.Run((ok, fail) => core.CreateClanRequest(new ClanEdit(id) { Title = "Bar Guild", Country = "de" }, ok, fail));
-            feed.Inject(core, settings, null, panel.messageTemplates!, null, null);
+            feed.Inject(core, client.Settings, null, panel.messageTemplates!, null, null);
             return harness;
         }
-
-        private RoutineRunner Runner { get; init; } = null!;
 
         public void Run(Action<Block, FailBlock> operation)
         {
@@ -111,17 +80,7 @@ public sealed class ClanFeedTests
             Assert.Null(failure);
         }
 
-        public void Until(Func<bool> done)
-        {
-            var until = DateTime.UtcNow.AddSeconds(20);
-            while (!done())
-            {
-                if (DateTime.UtcNow > until) throw new TimeoutException("the feed did not settle");
-                Runner.Tick();
-                Host.RunHeadless(1, 1f / 60f);
-                Thread.Sleep(2);
-            }
-        }
+        public void Until(Func<bool> done) => client.Until(done, "the feed did not settle");
 
         /// <summary>Writes items into the clan's timeline, oldest first, a second apart.</summary>
         public long[] Write(params (int Type, string Message)[] items) => WriteAs(PlayerId, items);
@@ -155,7 +114,7 @@ public sealed class ClanFeedTests
 
         public void Dispose()
         {
-            Host.Dispose();
+            client.Dispose();
             TestServer.TryDelete(folder);
         }
     }
@@ -470,24 +429,6 @@ public sealed class ClanFeedTests
         Assert.Equal((false, true), (deny.Interactable, deny.denyButton.interactable));
     }
 
-    /// <summary>The shipped English texts for the length of a test; the earlier tables come back after it.</summary>
-    private static IDisposable EnglishTexts()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!Directory.Exists(Path.Combine(dir!.FullName, "content", "localization"))) dir = dir.Parent;
-        var before = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
-        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(dir.FullName, "content", "localization")) { DeviceLanguage = "en" };
-        tables.SetGlobalSources(["core", "game", "units"]);
-        tables.UpdateSources();
-        Halvorn.GameCore.App.Localization.LocalizationTables.Instance = tables;
-        return new Restore(() => Halvorn.GameCore.App.Localization.LocalizationTables.Instance = before);
-    }
-
-    private sealed class Restore(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
-    }
-
     /// <summary>
     /// Each member event comes from the server in the feed drawn by its own view: the line names the member, and on the
     /// lines a moderator wrote the moderator too, each name answering for its own characters; a rating rise is loaded
@@ -499,7 +440,7 @@ public sealed class ClanFeedTests
         await using var server = await TestServer.StartOnAsync("sqlite");
         var (id, key) = await server.CreatePlayerAsync();
         using var h = Harness.Start(server, id, key);
-        using var texts = EnglishTexts();
+        using var texts = ShippedTexts.English();
         var cases = new (int Kind, Type View, bool Moderator)[]
         {
             (304, typeof(JoinConfirmedMessage), false), (312, typeof(UserLeftMessage), false),
@@ -547,7 +488,7 @@ public sealed class ClanFeedTests
         await using var server = await TestServer.StartOnAsync("sqlite");
         var (id, key) = await server.CreatePlayerAsync();
         using var h = Harness.Start(server, id, key);
-        using var texts = EnglishTexts();
+        using var texts = ShippedTexts.English();
         h.WriteInfo(id, 322, new { badge_id = "waves", level = 3 });
         h.ShowAndSettle();
 

@@ -21,25 +21,6 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 [Collection(EngineHostCollection.Name)]
 public sealed class ClanJoinNoSlotsTests
 {
-    private sealed class Game(string id, string key) : IGameAdapter
-    {
-        public string PlayerId => id;
-
-        public string? PlayerKey => key;
-
-        public string Nickname => "Ann";
-
-        public string Country => "de";
-
-        public double Score => 10;
-
-        public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => onSuccess?.Invoke();
-
-        public void SpendHardCurrency(double currency, Halvorn.GameCore.App.Adapters.PlaceOfSpendResources place)
-        {
-        }
-    }
-
     [Fact]
     public async Task A_join_after_another_player_took_the_last_place_stops_loading_and_shows_the_clan_full()
     {
@@ -55,36 +36,14 @@ public sealed class ClanJoinNoSlotsTests
             return record.Id;
         });
 
-        var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7" }) { Secret = server.Settings.ClansSecret };
-        var parameters = new ClanParams(new JObject { ["server"] = server.Server.Address + "/clans" });
-        var game = new Game(id, key);
-        var playerCore = new PlayerCore(new GameServerParams(), null) { Game = game };
-        playerCore.ProfileCache = new PlayerProfileCache(game, () => null, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-        var runner = new RoutineRunner();
-        var core = new ClanCore(new ClanFullSettings(configuration, parameters), playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), host: runner);
-        core.ConnectWithGame(game, null);
-        using var host = new GameHost(new HostOptions { DataDirectory = TestServer.NewFolder(), Seed = 1 });
-
-        void Until(Func<bool> done, string what)
-        {
-            var until = DateTime.UtcNow.AddSeconds(20);
-            while (!done())
-            {
-                if (DateTime.UtcNow > until) throw new TimeoutException(what);
-                runner.Tick();
-                host.RunHeadless(1, 1f / 60f);
-                Thread.Sleep(2);
-            }
-        }
-
-        var validated = false;
-        core.Validate(() => validated = true, (code, message) => throw new InvalidOperationException(code + " " + message));
-        Until(() => validated, "the player was not validated");
+        using var client = new HeadlessClanClient(server, id, key);
+        var core = client.Core;
+        client.Validate();
 
         var canvas = Canvas.Create("Canvas");
         var page = ClanInfoFragmentTemplate.Create().Instantiate<ClanInfoFragment>(canvas.rectTransform)!;
         page.Inject(core, null!, new Clan(clanId, 0), InfoType.Info);
-        Until(() => page.Reloads == 1, "the clan was not shown");
+        client.Until(() => page.Reloads == 1, "the clan was not shown");
         Assert.Equal(ClanInfoButtons.Join, page.ShownButtons);
 
         server.Server.Store.Transact(t =>
@@ -96,7 +55,7 @@ public sealed class ClanJoinNoSlotsTests
 
         page.JoinRequest();
         Assert.True(page.joinButtonController!.IsLoading);
-        Until(() => page.Reloads == 2 && !page.joinButtonController.IsLoading, "the join's answer did not end the loading look and reload the page");
+        client.Until(() => page.Reloads == 2 && !page.joinButtonController.IsLoading, "the join's answer did not end the loading look and reload the page");
         Assert.Equal(ClanInfoButtons.BlockedByAmount, page.ShownButtons);
         Assert.Null(server.Server.Store.Transact(t => t.Clans.GetMember(id)));
         Assert.NotEqual(UserStatus.InClan, core.State.UserStatus);

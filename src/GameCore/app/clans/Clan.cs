@@ -37,6 +37,9 @@ public sealed class Clan
 
     public event Block? OnJoinRequestsCountChanged;
 
+    /// <summary>Raised when a command of this client changed who is a member (an accept, a kick, a member added).</summary>
+    public event Block? OnMembersChanged;
+
     public IReadOnlyList<ClanUser> Users => users;
 
     public IReadOnlyList<GamePerk> Perks => perks;
@@ -174,11 +177,21 @@ public sealed class Clan
 
     public ClanUser? GetUser(string? userId) => users.Find(u => u.Id == userId);
 
-    /// <summary>The member's place by score from 1; -1 when not listed.</summary>
+    /// <summary>
+    /// The member's place by score from 1 among the members; -1 when he is not a listed member. The players asking to
+    /// join share the list but take no place, or a member under a high-scoring applicant would read "#6 of 5".
+    /// </summary>
     public int GetUserPlace(string? userId)
     {
-        var index = users.FindIndex(u => u.Id == userId);
-        return index < 0 ? -1 : index + 1;
+        var place = 0;
+        foreach (var user in users)
+        {
+            if (!ClanRoleUtils.IsClanMember(user.Role)) continue;
+            place++;
+            if (user.Id == userId) return place;
+        }
+
+        return -1;
     }
 
     public ClanRole GetUserClanRole(string? userId) => GetUser(userId)?.Role ?? ClanRole.None;
@@ -190,14 +203,35 @@ public sealed class Clan
         users.Add(inUser);
         users.Sort(ClanUser.SortByScore);
         Amount = users.Count(u => ClanRoleUtils.IsClanMember(u.Role));
+        OnMembersChanged?.Invoke();
     }
 
+    /// <summary>Takes the player off the list (a kicked member lowers the member count, a declined applicant does not).</summary>
     public void RemoveUser(string? playerId)
     {
         var index = users.FindIndex(u => u.Id == playerId);
         if (index < 0) return;
+        var member = ClanRoleUtils.IsClanMember(users[index].Role);
         users.RemoveAt(index);
+        if (member) Amount = Math.Max(0, Amount - 1);
         RecalculateJoinRequests();
+        if (member) OnMembersChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// Moves the listed player one rank up or down, as the server just did: promoting an applicant accepts him, which
+    /// raises the member count. A player not listed changes nothing.
+    /// </summary>
+    public void ChangeRank(string? playerId, bool up)
+    {
+        if (GetUser(playerId) is not { } user) return;
+        var wasMember = ClanRoleUtils.IsClanMember(user.Role);
+        if (up) user.Promote();
+        else user.Demote();
+        var joined = !wasMember && ClanRoleUtils.IsClanMember(user.Role);
+        if (joined) Amount++;
+        RecalculateJoinRequests();
+        if (joined) OnMembersChanged?.Invoke();
     }
 
     public void RecalculateJoinRequests() => JoinRequests = users.Count(u => u.Role == ClanRole.None);

@@ -251,13 +251,7 @@ public sealed partial class ClanCore
         Block<NetworkSuccessAnswer> answered = answer =>
         {
             if (!answer.success && Refuse(onFail)) return;
-            if (clan.GetUser(playerId) is { } user)
-            {
-                if (up) user.Promote();
-                else user.Demote();
-            }
-
-            clan.RecalculateJoinRequests();
+            clan.ChangeRank(playerId, up);
             DelegateUtils.SafeInvoke(onSuccess);
             state.UserPerformImportantAction();
         };

@@ -71,6 +71,9 @@ public interface IState
 
     event Block? OnJoinRequestsCountChanged;
 
+    /// <summary>The own clan's members changed through a command of this client (an accept, a kick).</summary>
+    event Block? OnClanMembersChanged;
+
     event Block? OnUserPerformImportantAction;
 
     event Block? OnUserRegistered;

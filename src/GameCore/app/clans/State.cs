@@ -43,6 +43,8 @@ public sealed class State : IState
 
     public event Block? OnJoinRequestsCountChanged;
 
+    public event Block? OnClanMembersChanged;
+
     public event Block? OnUserPerformImportantAction;
 
     public event Block<JToken?>? OnEventsUpdated;
@@ -106,11 +108,17 @@ public sealed class State : IState
         get => clan;
         set
         {
-            if (clan is not null) clan.OnJoinRequestsCountChanged -= CheckJoinRequests;
+            if (clan is not null)
+            {
+                clan.OnJoinRequestsCountChanged -= CheckJoinRequests;
+                clan.OnMembersChanged -= RelayMembersChanged;
+            }
+
             clan = value;
             if (clan is not null)
             {
                 clan.OnJoinRequestsCountChanged += CheckJoinRequests;
+                clan.OnMembersChanged += RelayMembersChanged;
                 CheckJoinRequests();
             }
 
@@ -164,6 +172,8 @@ public sealed class State : IState
     public bool IsCurrentUser(ClanUser? user) => user is not null && User is not null && user.Id == User.Id;
 
     public void UserPerformImportantAction() => OnUserPerformImportantAction?.Invoke();
+
+    private void RelayMembersChanged() => OnClanMembersChanged?.Invoke();
 
     private void CheckJoinRequests()
     {

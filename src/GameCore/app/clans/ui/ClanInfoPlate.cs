@@ -34,11 +34,20 @@ public sealed class ClanInfoPlate : Behaviour
 
     public void Inject(ClanCore clanCore)
     {
-        if (core != null) core.State.OnJoinRequestsCountChanged -= Validate;
+        Unsubscribe();
         core = clanCore;
         iconController?.Inject(clanCore);
-        // A moderator's answers on the pages above change the count while the landing stays open under them.
+        // A moderator's answers on the pages above change the count, the members and the player's place while the
+        // landing stays open under them.
         clanCore.State.OnJoinRequestsCountChanged += Validate;
+        clanCore.State.OnClanMembersChanged += Validate;
+    }
+
+    private void Unsubscribe()
+    {
+        if (core == null) return;
+        core.State.OnJoinRequestsCountChanged -= Validate;
+        core.State.OnClanMembersChanged -= Validate;
     }
 
     /// <summary>Redraws the plate from the clans state.</summary>
@@ -72,9 +81,11 @@ public sealed class ClanInfoPlate : Behaviour
         clanRequestController?.SetRequests(clan.JoinRequests, ClanRoleUtils.IsModerator(user.Role));
         if (playerPlaceText != null)
         {
-            playerPlaceText.text = Landscape
+            var line = Landscape
                 ? clan.Amount.ToString(CultureInfo.InvariantCulture)
                 : string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(FromTotalPlaceKey), ValidateHelper.PlaceToString(clan.GetUserPlace(user.Id)), clan.Amount);
+            if (line != playerPlaceText.text) Halvorn.GameCore.Core.Common.Logger.Log(ClanPanelsController.LogTag, "clan plate: place line " + line);
+            playerPlaceText.text = line;
         }
     }
 
@@ -87,7 +98,7 @@ public sealed class ClanInfoPlate : Behaviour
     protected override void OnDestroy()
     {
         disposed = true;
-        if (core != null) core.State.OnJoinRequestsCountChanged -= Validate;
+        Unsubscribe();
         base.OnDestroy();
     }
 }

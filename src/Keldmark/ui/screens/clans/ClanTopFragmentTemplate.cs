@@ -93,15 +93,13 @@ public static class ClanTopFragmentTemplate
 
         var scroll = ClanPageParts.List(p, "TopList", ListTop, 8);
         list.scroll = scroll;
+        list.filterController = filter;
         list.root = scroll.gameObject.rectTransform();
         list.rowHeight = RowHeight;
         list.rowTemplate = Row();
         list.noLocalClansFoundedContainer = ClanPageParts.Key(scroll.gameObject.rectTransform(), "CLANS_TOP_NO_LOCAL", 10, 10, 278).gameObject;
         list.noLocalClansFoundedContainer.SetActive(false);
-        var footer = new UIObject("PageLoader", scroll.content);
-        ProfileLayout.Localized(UiStyle.Label(footer.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
-        list.loaderTransform = footer.rectTransform;
-        footer.SetActive(false);
+        (list.loaderTransform, list.loader) = PageLoader(scroll);
         (list.topEdgeMark, list.bottomEdgeMark) = EdgeMarks(scroll, list.markControllers);
         scroll.gameObject.SetActive(false);
         page.clanTopList = list;
@@ -113,19 +111,39 @@ public static class ClanTopFragmentTemplate
         var players = root.AddComponent<PlayerTopListController>();
         var playerScroll = ClanPageParts.List(p, "PlayerTopList", ListTop, 8);
         players.scroll = playerScroll;
+        players.filterController = filter;
         players.root = playerScroll.gameObject.rectTransform();
         players.rowHeight = RowHeight;
         players.rowTemplate = PlayerRow();
-        var playerFooter = new UIObject("PageLoader", playerScroll.content);
-        ProfileLayout.Localized(UiStyle.Label(playerFooter.rectTransform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
-        players.loaderTransform = playerFooter.rectTransform;
-        playerFooter.SetActive(false);
+        (players.loaderTransform, players.loader) = PageLoader(playerScroll);
         (players.topEdgeMark, players.bottomEdgeMark) = EdgeMarks(playerScroll, players.markControllers);
         playerScroll.gameObject.SetActive(false);
         page.playerTopList = players;
         tabs.playerTop = players;
         return root;
     });
+
+    /// <summary>The side of the footer's spinning ring, in layout units.</summary>
+    public const float PageLoaderSize = 36f;
+
+    /// <summary>
+    /// The footer under a top list's rows while more pages may come: a ring in the footer's middle, clear until the
+    /// list is scrolled to its end, then fading in and spinning while the next page loads.
+    /// </summary>
+    private static (RectTransform Footer, CircleLoader Loader) PageLoader(ScrollRect scroll)
+    {
+        var footer = new UIObject("PageLoader", scroll.content);
+        var ring = new UIObject("Ring", footer.rectTransform).AddComponent<Image>();
+        ring.sprite = CoreSprites.Get(CoreSprites.LoaderRing);
+        ring.color = Palette.Secondary with { A = 0 };
+        ring.raycastTarget = false;
+        var rt = ring.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(PageLoaderSize, PageLoaderSize);
+        var loader = ring.gameObject.AddComponent<CircleLoader>();
+        footer.SetActive(false);
+        return (footer.rectTransform, loader);
+    }
 
     /// <summary>The own row's place and name at the list's top and bottom edge while that row lies out of view (or further down).</summary>
     private static (Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Top, Halvorn.GameCore.App.Clans.UI.EdgeAnchoredMark Bottom) EdgeMarks(ScrollRect scroll, List<TopMarkController> texts)

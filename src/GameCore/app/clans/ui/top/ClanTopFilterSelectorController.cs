@@ -3,8 +3,19 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Clans.UI.Top;
+
+/// <summary>A region of the tops chosen, with its kind.</summary>
+public sealed class TopTypeEngineEvent : EngineEvent<TopType>
+{
+}
+
+/// <summary>A period of the tops chosen, with its kind.</summary>
+public sealed class DateTypeEngineEvent : EngineEvent<DateType>
+{
+}
 
 /// <summary>
 /// The region and period pickers of the top page. The region list offers the local top (named by the clan's country
@@ -52,9 +63,11 @@ public sealed class ClanTopFilterSelectorController : Behaviour
     /// <summary>The region list is open (the rows of switched-off regions hidden).</summary>
     public bool RegionListOpen => topTypeSelectorOpened;
 
-    public event Action<TopType>? TopTypeChanged;
+    /// <summary>The player chose a region; the page and its header follow it.</summary>
+    public TopTypeEngineEvent TopTypeChanged { get; } = new();
 
-    public event Action<DateType>? DateTypeChanged;
+    /// <summary>The player chose a period.</summary>
+    public DateTypeEngineEvent DateTypeChanged { get; } = new();
 
     public void Inject(TopType topType, Func<string, Halvorn.Engine.Rendering.Sprite?>? flags, string? player, string? clan)
     {
@@ -172,7 +185,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
         ShowFlag(topTypeSelector != null && index < topTypeSelector.options.Count ? topTypeSelector.options[index].image : null);
         TopType = topTypeSelectorArray[index].placeType;
         Logger.Log(gameObject.name, "top filter: region " + TopType);
-        TopTypeChanged?.Invoke(TopType);
+        TopTypeChanged.Invoke(TopType);
     }
 
     public void OnDateSelectorValueChanged(int index)
@@ -180,7 +193,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
         if (index < 0 || index >= dateSelectorArray.Count) return;
         DateType = dateSelectorArray[index].dateType;
         Logger.Log(gameObject.name, "top filter: period " + DateType);
-        DateTypeChanged?.Invoke(DateType);
+        DateTypeChanged.Invoke(DateType);
     }
 
     protected override void Update()

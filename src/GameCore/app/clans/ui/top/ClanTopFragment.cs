@@ -63,25 +63,24 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
     {
         topSwitch?.Wire();
         searching?.Wire();
-        if (topSwitch != null) topSwitch.OnTopTypeChanged += OnTopChanged;
-        if (topSwitch != null && filterController != null) topSwitch.OnTopTypeChanged += t => filterController.ResetTopType(t, true);
+        if (topSwitch != null) topSwitch.OnTopTypeChanged.AddListener(OnTopChanged);
         if (filterController != null)
         {
             filterController.Initialize(topSwitch?.TopType ?? startTopType);
-            filterController.TopTypeChanged += t =>
+            filterController.TopTypeChanged.AddListener(t =>
             {
                 topSwitch?.ResetTopType(t, true);
                 headerController?.OnTopChanged(t);
                 rollableHeader?.OnTopChanged(t);
                 OnTopChanged(t);
-            };
-            filterController.DateTypeChanged += OnDateChanged;
+            });
+            filterController.DateTypeChanged.AddListener(OnDateChanged);
         }
 
         if (headerController != null)
         {
             headerController.SwitchTop(topSwitch?.TopType ?? startTopType);
-            if (topSwitch != null) topSwitch.OnTopTypeChanged += headerController.OnTopChanged;
+            if (topSwitch != null) topSwitch.OnTopTypeChanged.AddListener(headerController.OnTopChanged);
             if (searching != null)
             {
                 searching.OnSearchingStarted += headerController.OnSearchingStarted;

@@ -62,7 +62,7 @@ public sealed class ClanTopRollable : RollableItem
             searching.OnSearchingFinished += OnSearchingFinished;
         }
 
-        if (topSwitch != null) topSwitch.OnTopTypeChanged += OnTopChanged;
+        if (topSwitch != null) topSwitch.OnTopTypeChanged.AddListener(OnTopChanged);
         if (playerCountryImage != null) playerCountryImage.sprite = flagOf(currentCountry);
         CheckCreateClan();
         SwitchTop(topSwitch?.TopType ?? topType);
@@ -161,7 +161,7 @@ public sealed class ClanTopRollable : RollableItem
             searching.OnSearchingFinished -= OnSearchingFinished;
         }
 
-        if (topSwitch != null) topSwitch.OnTopTypeChanged -= OnTopChanged;
+        if (topSwitch != null) topSwitch.OnTopTypeChanged.RemoveListener(OnTopChanged);
         base.OnDestroy();
     }
 }

@@ -33,10 +33,22 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     public List<TopMarkController> markControllers = new();
     public GameObject? notFoundedAlert, recomendationsTitle, findResultTitle;
 
+    /// <summary>The page's region and period pickers; each reload shows the list's kind on them.</summary>
+    public ClanTopFilterSelectorController? filterController;
+
     /// <summary>The footer under the rows that holds the page loader; it collapses when the list has ended.</summary>
     public RectTransform? loaderTransform;
 
     public float loaderBaseHeight = 68f;
+
+    /// <summary>
+    /// The footer's spinning loader: it comes up when the list is scrolled to its end, the next page is asked once it
+    /// has shown, and it goes when that page's answer came (or failed). Without one the next page is asked at once.
+    /// </summary>
+    public Halvorn.GameCore.App.Views.CircleLoader? loader;
+
+    /// <summary>The ready marker of the first footer loader that came up and asked the next page.</summary>
+    public const string FooterLoaderMarker = "top-footer-loader";
 
     /// <summary>The height of one row; rows are laid out from the top of the scroll content.</summary>
     public float rowHeight = 44f;
@@ -125,6 +137,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
         topEdgeMark?.Hide(true);
         bottomEdgeMark?.Hide(true);
         scroll?.onValueChanged.AddListener(OnScroll);
+        if (loader != null) loader.OnShow += OnFooterLoaderShown;
     }
 
     protected override void OnDestroy() => disposed = true;
@@ -169,10 +182,8 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
         LoadTop(currentTopType, 1, true);
     }
 
-    /// <summary>The filter shows the kind without raising its change (the page's switch).</summary>
-    protected virtual void UpdateFilterView(TopType type)
-    {
-    }
+    /// <summary>The region picker shows the kind without raising its change (the kind this list really loads).</summary>
+    protected virtual void UpdateFilterView(TopType type) => filterController?.ResetTopType(type, true);
 
     public virtual void InvalidateCache()
     {
@@ -231,7 +242,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
         if (type != currentTopType || page != currentPage || onSearchMode || (dates is { } d && d != currentDataType)) return;
         onLoad = false;
         OnTopLoadFinishedProcess(response, type, page, reload);
-        footerWorking = false;
+        HideFooterLoader();
     }
 
     protected void OnPageLoadFailed(long errorCode, string? errorMessage, TopType type, int page, bool reload, DateType? dates = null)
@@ -242,7 +253,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
         if (reload) fragment?.OnListUpdateFailed(() => SwitchToType(type, true, true));
         else currentPage = page - 1; // asked again by the next scroll to the end, not skipped
         onLoad = false;
-        footerWorking = false;
+        HideFooterLoader();
     }
 
     public void OnStartSearching()
@@ -283,7 +294,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
         }
 
         onLoad = false;
-        footerWorking = false;
+        HideFooterLoader();
         var firstEmpty = reload && listZeroCount;
         if (firstEmpty) Logger.Log(gameObject.name, "top list: the search found nothing");
         if (listZeroCount)
@@ -317,7 +328,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
         if (disposed) return;
         Logger.Warning(gameObject.name, string.Format(CultureInfo.InvariantCulture, "OnSearchLoadFailed: {0}; {1}", errorCode, errorMessage));
         if (reload) fragment?.OnListUpdateFinished();
-        footerWorking = false;
+        HideFooterLoader();
         if (page == currentPage && query.Equals(search) && onSearchMode)
         {
             onLoad = false;
@@ -440,9 +451,25 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     {
         if (!ListEnabled) return;
         CheckMarksForShow();
-        if (onLoad || allLoaded || footerWorking || scroll == null || scroll.verticalNormalizedPosition > BottomEnd) return;
+        if (onLoad || allLoaded || footerWorking || loader?.IsWork == true || scroll == null || scroll.verticalNormalizedPosition > BottomEnd) return;
         footerWorking = true;
+        if (loader != null) loader.Show();
+        else LoadNextPage();
+    }
+
+    private void OnFooterLoaderShown()
+    {
+        if (disposed || !footerWorking) return;
+        Logger.Log(gameObject.name, string.Format(CultureInfo.InvariantCulture, "top list: the footer loader spins, page {0} asked", currentPage + 1));
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(FooterLoaderMarker);
         LoadNextPage();
+    }
+
+    /// <summary>The footer's loader goes (an answer came, or no page went out).</summary>
+    private void HideFooterLoader()
+    {
+        footerWorking = false;
+        loader?.Hide();
     }
 
     /// <summary>The next page, in search mode of the search; nothing while hidden, gone, loading or ended.</summary>
@@ -450,7 +477,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
     {
         if (!ListEnabled || disposed || onLoad || allLoaded)
         {
-            footerWorking = false;
+            HideFooterLoader();
             return;
         }
 
@@ -459,7 +486,7 @@ public abstract class TopListController<TCell, TSearch, TResponse> : Behaviour, 
         if (!sent)
         {
             currentPage--;
-            footerWorking = false;
+            HideFooterLoader();
         }
     }
 

@@ -12,7 +12,8 @@ public sealed class TopSwitchController : Behaviour
 
     public TopType TopType { get; private set; }
 
-    public event Action<TopType>? OnTopTypeChanged;
+    /// <summary>A kind switched on by the player (or put back from code with its change told).</summary>
+    public TopTypeEngineEvent OnTopTypeChanged { get; } = new();
 
     public void ResetTopType(TopType topType, bool noEvents)
     {
@@ -44,6 +45,6 @@ public sealed class TopSwitchController : Behaviour
     {
         if (!isOn) return;
         TopType = topType;
-        OnTopTypeChanged?.Invoke(topType);
+        OnTopTypeChanged.Invoke(topType);
     }
 }

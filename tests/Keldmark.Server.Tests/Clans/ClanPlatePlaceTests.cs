@@ -1,0 +1,78 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.Keldmark.Server.Storage;
+
+namespace Halvorn.Keldmark.Server.Tests.Clans;
+
+/// <summary>
+/// The landing plate's "#place of total" line of a moderator against the clan server over real sockets: a player
+/// who outscores him asks to join, and the moderator accepts, declines, or kicks a member who outscores him. Once the
+/// answer came the line shows the place among the members and their count as the server now has them.
+/// </summary>
+[Collection(EngineHostCollection.Name)]
+public sealed class ClanPlatePlaceTests
+{
+    [Theory]
+    [InlineData("accept")]
+    [InlineData("decline")]
+    [InlineData("kick")]
+    public async Task The_plates_place_line_follows_the_moderators_answer_at_once(string action)
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        using var texts = ShippedTexts.English();
+        var (clanId, applicant, member) = server.Server.Store.Transact(t =>
+        {
+            var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
+            // On the server's clock, so the bot clan's own moderators would answer the request only a minute later.
+            var now = TestServer.Now;
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 2, Joined = now, Online = now });
+            // The best of another clan asks to come; he outscores the moderator, as the member kicked does.
+            var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
+            var best = t.Clans.GetMembers(other.Id).MaxBy(m => m.Score)!.PlayerId;
+            t.Clans.RemoveMember(best);
+            t.Clans.AddRequest(clan.Id, best, now);
+            var plain = t.Clans.GetMembers(clan.Id).Where(m => m.Role == 1 && m.PlayerId != id).MaxBy(m => m.Score)!.PlayerId;
+            return (clan.Id, best, plain);
+        });
+
+        using var client = new HeadlessClanClient(server, id, key);
+        client.Validate();
+        var canvas = Canvas.Create("Canvas");
+        var plate = new UIObject("Plate", canvas.rectTransform).AddComponent<ClanInfoPlate>();
+        plate.landscape = false;
+        plate.playerPlaceText = new UIObject("Place", plate.gameObject.rectTransform()).AddComponent<Text>();
+        plate.Inject(client.Core);
+        plate.Validate();
+        // The applicant outscores the moderator and still takes no place among the members.
+        Assert.Equal(Line(server, clanId, id), plate.playerPlaceText.text);
+
+        var before = plate.playerPlaceText.text;
+        var answered = false;
+        Halvorn.GameCore.Core.Common.FailBlock failed = (code, message) => throw new InvalidOperationException(code + " " + message);
+        switch (action)
+        {
+            case "accept": client.Core.PromotePlayer(applicant, () => answered = true, failed); break;
+            case "decline": client.Core.KickFromClan(applicant, () => answered = true, failed); break;
+            default: client.Core.KickFromClan(member, () => answered = true, failed); break;
+        }
+
+        client.Until(() => answered, "the " + action + " was not answered");
+        var expected = Line(server, clanId, id);
+        Assert.Equal(expected, plate.playerPlaceText.text);
+        Assert.Equal(action != "decline", expected != before);
+    }
+
+    /// <summary>The line as the server's members make it: the player's place by score among them, and their count.</summary>
+    private static string Line(TestServer server, string clanId, string playerId)
+    {
+        var members = server.Server.Store.Transact(t => t.Clans.GetMembers(clanId));
+        var own = members.Single(m => m.PlayerId == playerId).Score;
+        Assert.DoesNotContain(members, m => m.PlayerId != playerId && m.Score == own);
+        var place = 1 + members.Count(m => m.Score > own);
+        return string.Format(CultureInfo.InvariantCulture, "#{0} of {1}", place, members.Count);
+    }
+}
