@@ -84,6 +84,7 @@ public sealed class LandingClanPanel : ClanPanel
         base.InjectFinished();
         if (Core is not { } core) return;
         clanPlate.Inject(core);
+        contextController?.Inject(core.State.ProfileCache);
         introductionController?.Inject(core, () => Pages);
         if (feed != null) feed.pages = () => Pages;
         if (feed != null && Settings is { } settings)
