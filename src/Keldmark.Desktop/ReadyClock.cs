@@ -134,10 +134,10 @@ internal static class ReadyClock
     /// <summary>A won versus battle's stars set out from its point on the map back to the clan totals.</summary>
     public const string VersusStars = Halvorn.Keldmark.UI.Versus.VersusEventEntityController.StarsFlyMarker;
 
-    /// <summary>A clan page drew its first clan from the server's answer: the header and the members.</summary>
+    /// <summary>A clan page drew its first clan from the server's answer (the header and the members) and its loader went.</summary>
     public const string ClanInfo = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.ShownMarker;
 
-    /// <summary>A clan page reloaded after a promote, demote or kick chosen in its member menu.</summary>
+    /// <summary>A clan page drew the reload that follows a promote, demote or kick chosen in its member menu, and its loader went.</summary>
     public const string ClanMemberChanged = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.MemberChangedMarker;
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,

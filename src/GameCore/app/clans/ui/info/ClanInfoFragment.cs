@@ -22,10 +22,10 @@ public sealed class ClanInfoFragment : ClanFragment
 {
     public const string LogTag = "ClanInfoFragment";
 
-    /// <summary>The ready marker of the first clan a page drew from the server's answer (its header and members).</summary>
+    /// <summary>The ready marker of the first clan a page drew from the server's answer (its header and members), reached as its loader goes.</summary>
     public const string ShownMarker = "clan-info";
 
-    /// <summary>The ready marker of the first reload that shows a member promoted, demoted or kicked from the member menu.</summary>
+    /// <summary>The ready marker of the first reload that shows a member promoted, demoted or kicked from the member menu, reached as its loader goes.</summary>
     public const string MemberChangedMarker = "clan-member-changed";
 
     /// <summary>The clan server's answer to a join when the clan has no free place.</summary>
@@ -243,16 +243,9 @@ public sealed class ClanInfoFragment : ClanFragment
             perksController?.SetClan(loaded);
             if (!profiles) Logger.Log(LogTag, "OnClanReloaded: the members' profiles are not all known");
             if (OwnClan && ClanRoleUtils.IsModerator(ViewerRole) && loaded.JoinRequests > 0) LoadRequests();
-            else Later(HideLoader);
+            else Later(HideLoaderOverClan);
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "clan info shown: {0}; members {1}; buttons {2}", loaded.Title, usersController?.Users.Count ?? 0, ShownButtons));
             Reloads++;
-            if (GameHost.HasCurrent)
-            {
-                GameHost.Current.Markers.Reach(ShownMarker);
-                if (memberChanged) GameHost.Current.Markers.Reach(MemberChangedMarker);
-            }
-
-            memberChanged = false;
             OnClanReload?.Invoke(loaded);
         }, (code, message) =>
         {
@@ -265,6 +258,22 @@ public sealed class ClanInfoFragment : ClanFragment
         }, true);
     }
 
+    /// <summary>
+    /// The loader leaves the clan a reload drew: the page's ready marker, and after a member menu's change its own
+    /// (the loader's fade of 0.2 s still follows).
+    /// </summary>
+    private void HideLoaderOverClan()
+    {
+        HideLoader();
+        if (GameHost.HasCurrent)
+        {
+            GameHost.Current.Markers.Reach(ShownMarker);
+            if (memberChanged) GameHost.Current.Markers.Reach(MemberChangedMarker);
+        }
+
+        memberChanged = false;
+    }
+
     /// <summary>The players asking to join; each load replaces the cells of the one before.</summary>
     private void LoadRequests()
     {
@@ -275,7 +284,7 @@ public sealed class ClanInfoFragment : ClanFragment
             var ids = users.Where(u => u?.Id != null).Select(u => u.Id!).ToList();
             if (State?.ProfileCache is not { } cache)
             {
-                Later(HideLoader);
+                Later(HideLoaderOverClan);
                 MakeRequestCells(users);
                 return;
             }
@@ -283,12 +292,12 @@ public sealed class ClanInfoFragment : ClanFragment
             cache.LoadPlayersAsync(ids, () =>
             {
                 if (Disposed) return;
-                Later(HideLoader);
+                Later(HideLoaderOverClan);
                 MakeRequestCells(users);
             }, (code, message) =>
             {
                 Logger.Warning(LogTag, Line("OnProfilesLoadFailed", code, message));
-                Later(HideLoader);
+                Later(HideLoaderOverClan);
             });
         }, (code, message) =>
         {
@@ -355,12 +364,15 @@ public sealed class ClanInfoFragment : ClanFragment
         var skip = core.Configuration.ClanInfoFragmentSkipContextMenu;
         if (ClanInfoRules.OpensProfileAtOnce(ownRow, OwnClan, ViewerRole, skip) || contextController == null)
         {
+            Logger.Log(LogTag, "member pressed: his profile");
             OpenProfile(user);
             return;
         }
 
         var menu = BuildMemberMenu(user);
-        if (contextController.ShowContextMenu(menu, position)) shownMenu = menu;
+        var shown = contextController.ShowContextMenu(menu, position);
+        Logger.Log(LogTag, shown ? "member pressed: the menu about him" : "member pressed: a menu is open already");
+        if (shown) shownMenu = menu;
     }
 
     /// <summary>
