@@ -93,7 +93,8 @@ public sealed class LandingClanPanel : ClanPanel
         eventCards?.Inject(core, Settings, () => Pages, error);
         if (!ClanPanelsController.IsLandscapeApp()) tabBar?.Inject(core, Settings?.configuration, FragmentsSystem);
         error.OnCloseButtonClick(() => CloseRequest());
-        playerInfo?.Inject(core.State.ProfileCache?.LocalPlayer, core.PlayerCore?.ProfileConfiguration.IconCount ?? 0, core.PlayerBadges);
+        playerInfo?.Inject(core.State.ProfileCache?.LocalPlayer, core.PlayerCore?.ProfileConfiguration.IconCount ?? 0, core.PlayerBadges,
+            Settings?.subsSprites as Halvorn.GameCore.App.Core.SubscriptionSpritesContainer<Halvorn.GameCore.App.Assets.Sprites.AddressableSprite>);
     }
 
     protected override void Start()
