@@ -15,18 +15,25 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ProfileMembersWindowTests
 {
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MemberPlate = "265,290",
-        CorinRow = "270,710", MenuProfile = "265,425", DagnyRow = "95,596", ProfileTab = "437,252", Actions = "267,654", Promote = "265,474",
+        CorinRow = "270,710", MenuProfile = "135,559", DagnyRow = "95,596", ProfileTab = "437,252", Actions = "267,654", Promote = "265,474",
         Kick = "265,555", KickAccept = "375,567";
 
     /// <summary>The picked row's shade, the top of the statue panel's sky and the text's ink.</summary>
     private const uint RowShade = 0xD8CBB0, SkyTop = 0x5B8FD9, Ink = 0x2B2838, Online = 0x4F9BE8;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    /// <summary>The clans window's landing decided its view, the clan page drew the clan, a clan mate's profile was filled.</summary>
+    private const string Landing = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ShownMarker, Page = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.ShownMarker,
+        Profile = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
+
+    /// <summary><paramref name="n"/> frames after the first clan mate's profile was filled.</summary>
+    private static string AfterProfile(int n) => Profile + "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
         using var x = new XvfbDisplay();
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -39,25 +46,14 @@ public sealed class ProfileMembersWindowTests
         return store.Transact(act);
     }
 
-    /// <summary>A registered player who leads the bot clan "Iron Wardens" beside its own leader; on the clan's page the viewer's row stands second, so "Corin2" is fourth and "Dagny3" fifth.</summary>
     private static void AdministratorOfBotClan(string dir)
     {
-        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
-        Support.ClanWindow.PastMentionHint(dir);
-        using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
-        var id = key.RootElement.GetProperty("id").GetString()!;
-        Store(dir, t =>
-        {
-            var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
-            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
-            return 0;
-        });
-        Support.ClanWindow.HoldsModeratorBadge(dir);
+        using var x = new XvfbDisplay();
+        Support.ClanWindow.AdministratorOfBotClan(dir, x.Display);
     }
 
     private static readonly string[] ToProfile =
-        ["--click", ClansButton + ":40", "--click", MemberPlate + ":130", "--click", CorinRow + ":200", "--click", MenuProfile + ":240"];
+        ["--click", ClansButton + ":40", "--click", MemberPlate + ":" + Landing + "+40", "--click", CorinRow + ":" + Page + "+20", "--click", MenuProfile + ":" + Page + "+40"];
 
     [Fact]
     public void A_press_on_a_member_shows_him_in_place_and_the_profile_tab_shows_his_information_instead_of_the_statue()
@@ -66,7 +62,7 @@ public sealed class ProfileMembersWindowTests
         try
         {
             AdministratorOfBotClan(dir.FullName);
-            var (picked, pickedLog) = Shot(dir.FullName, 370, [.. ToProfile, "--click", DagnyRow + ":300"]);
+            var (picked, pickedLog) = Shot(dir.FullName, AfterProfile(110), [.. ToProfile, "--click", DagnyRow + ":" + AfterProfile(40)]);
             Assert.Contains("ProfileKeldmarkFragment: members listed: 7", pickedLog);
             var shown = pickedLog.IndexOf("ProfileKeldmarkFragment: member picked: Dagny3", StringComparison.Ordinal);
             Assert.True(shown > pickedLog.IndexOf("ProfileKeldmarkFragment: profile Corin2: tower level", StringComparison.Ordinal), pickedLog);
@@ -75,7 +71,7 @@ public sealed class ProfileMembersWindowTests
             Assert.True(Count(picked, 24, 500, 160, 545, RowShade, 4) < 300, "the member shown before keeps his mark");
             Assert.True(Count(picked, 196, 298, 387, 318, SkyTop, 12) > 2000, "the picked member's statue is not drawn");
 
-            var (tab, tabLog) = Shot(dir.FullName, 420, [.. ToProfile, "--click", DagnyRow + ":300", "--click", ProfileTab + ":370"]);
+            var (tab, tabLog) = Shot(dir.FullName, AfterProfile(160), [.. ToProfile, "--click", DagnyRow + ":" + AfterProfile(40), "--click", ProfileTab + ":" + AfterProfile(110)]);
             Assert.Contains("ProfileKeldmarkFragment: profile tab of Dagny3", tabLog);
             Assert.True(Count(tab, 196, 298, 387, 318, SkyTop, 12) < 300, "the statue stays over the information block");
             var ink = Count(tab, 186, 295, 520, 480, Ink, 40);
@@ -92,14 +88,16 @@ public sealed class ProfileMembersWindowTests
         try
         {
             AdministratorOfBotClan(dir.FullName);
-            var (_, promotedLog) = Shot(dir.FullName, 460, [.. ToProfile, "--click", DagnyRow + ":300", "--click", Actions + ":360", "--click", Promote + ":390"]);
+            var (_, promotedLog) = Shot(dir.FullName, AfterProfile(200),
+                [.. ToProfile, "--click", DagnyRow + ":" + AfterProfile(40), "--click", Actions + ":" + AfterProfile(100), "--click", Promote + ":" + AfterProfile(130)]);
             Assert.Contains("ProfileKeldmarkFragment: actions of Dagny3: Attack, Promote, Kick", promotedLog);
             var promoted = Regex.Match(promotedLog, @"ProfileKeldmarkFragment: promoted Dagny3 \((\S+)\)");
             Assert.True(promoted.Success, promotedLog);
             Assert.Equal(2, Store(dir.FullName, t => t.Clans.GetMember(promoted.Groups[1].Value)!.Role));
             Assert.True(promotedLog.LastIndexOf("ProfileKeldmarkFragment: members listed: 7", StringComparison.Ordinal) > promoted.Index, "the clan is not reloaded after the promotion");
 
-            var (kickPng, kickedLog) = Shot(dir.FullName, 460, [.. ToProfile, "--click", Actions + ":300", "--click", Kick + ":330", "--click", KickAccept + ":380"]);
+            var (kickPng, kickedLog) = Shot(dir.FullName, AfterProfile(200),
+                [.. ToProfile, "--click", Actions + ":" + AfterProfile(40), "--click", Kick + ":" + AfterProfile(70), "--click", KickAccept + ":" + AfterProfile(120)]);
             // Promoted, Dagny3 now stands fourth on the clan's page: the same presses show him, and kick the moderator out.
             var kicked = Regex.Match(kickedLog, @"ProfileKeldmarkFragment: kicked Dagny3 \((\S+)\)");
             Assert.Equal(promoted.Groups[1].Value, kicked.Groups[1].Value);

@@ -119,4 +119,25 @@ public static class ClanWindow
         PastMentionHint(d);
         return clanId;
     }
+
+    /// <summary>
+    /// Registers the player of a fresh data folder <paramref name="d"/> and makes him an administrator of the embedded
+    /// server's bot clan "Iron Wardens" beside its own leader, past the mentions' hint and holding the moderator's badge;
+    /// on the clan's page his row stands second, so "Corin2" is fourth and "Dagny3" fifth. Gives the player's id.
+    /// </summary>
+    public static string AdministratorOfBotClan(string d, string display)
+    {
+        Shot(d, display, 240, "--click", "445,310:40", "--click", "270,272:60", "--type", "Bar:70", "--click", "270,166:90", "--click", "270,726:120");
+        PastMentionHint(d);
+        var id = PlayerId(d);
+        Store(d, t =>
+        {
+            var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = now, Online = now });
+            return 0;
+        });
+        HoldsModeratorBadge(d);
+        return id;
+    }
 }

@@ -12,6 +12,16 @@ namespace Halvorn.GameCore.Tests.Clans;
 /// </summary>
 public sealed class ContextMenuItemsTests
 {
+    /// <summary>A box 100 wide on [0, 540]: grown right (pivot 0) or left (pivot 1) from the press, kept inside; one wider than the room ends at the upper bound.</summary>
+    [Theory]
+    [InlineData(200f, 100f, 0f, 200f)]
+    [InlineData(500f, 100f, 0f, 440f)]
+    [InlineData(270f, 100f, 1f, 270f)]
+    [InlineData(40f, 100f, 1f, 100f)]
+    [InlineData(300f, 600f, 0f, -60f)]
+    public void The_menu_box_stays_inside_the_window(float press, float width, float pivot, float expected) =>
+        Assert.Equal(expected, ContextController.Fit(press, 0f, 540f, width, pivot));
+
     [Fact]
     public void A_second_header_replaces_the_first_and_a_built_menu_is_a_snapshot()
     {

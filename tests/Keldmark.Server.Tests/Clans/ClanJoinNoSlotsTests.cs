@@ -42,7 +42,7 @@ public sealed class ClanJoinNoSlotsTests
 
         var canvas = Canvas.Create("Canvas");
         var page = ClanInfoFragmentTemplate.Create().Instantiate<ClanInfoFragment>(canvas.rectTransform)!;
-        page.Inject(core, null!, new Clan(clanId, 0), InfoType.Info);
+        page.Inject(core, null!, null, new Clan(clanId, 0), InfoType.Info);
         client.Until(() => page.Reloads == 1, "the clan was not shown");
         Assert.Equal(ClanInfoButtons.Join, page.ShownButtons);
 

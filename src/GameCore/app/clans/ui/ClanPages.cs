@@ -18,8 +18,10 @@ public sealed class ClanPages
     private readonly ClanPanelsController? window;
     private readonly ClanFullSettings? settings;
 
-    public ClanPages(FragmentsSystem fragments, ClanCore core, ClanPanels templates, ClanPanelsController? window, ClanFullSettings? settings = null)
+    public ClanPages(FragmentsSystem fragments, ClanCore core, ClanPanels templates, ClanPanelsController? window, ClanFullSettings? settings = null,
+        ContextController? context = null)
     {
+        Context = context;
         this.settings = settings;
         Fragments = fragments;
         this.core = core;
@@ -30,12 +32,15 @@ public sealed class ClanPages
     /// <summary>The panel's page catalogue, for the pages outside the clans (the player's profile).</summary>
     public FragmentsSystem Fragments { get; }
 
+    /// <summary>The panel's context menu, which the pages hand their menus to; none in a panel without one.</summary>
+    public ContextController? Context { get; }
+
     public ClanTopFragment? ShowClanTop(TopType startTopType, TopTargetType topTargetType) =>
         Push<ClanTopFragment>(templates.clanTop, "the clan top", p => p.Inject(core, this, startTopType, topTargetType));
 
     public ClanInfoFragment? ShowClanInfo(Clan? clan, InfoType tab) => clan == null
         ? null
-        : Push<ClanInfoFragment>(templates.clanInfo, "the clan information", p => p.Inject(core, this, clan, tab));
+        : Push<ClanInfoFragment>(templates.clanInfo, "the clan information", p => p.Inject(core, this, Context, clan, tab));
 
     /// <summary>The players asking to join the own clan, with accept and decline; for its moderators.</summary>
     public ClanJoinRequestsFragment? ShowClanJoinRequests() =>

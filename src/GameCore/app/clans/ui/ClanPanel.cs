@@ -16,9 +16,12 @@ public class ClanPanel : CorePanel
 
     private ClanPages? pages;
 
+    /// <summary>The panel's context menu over everything it shows, its pages included; none in a panel without one.</summary>
+    public ContextController? contextController;
+
     /// <summary>Opens the clan pages on this panel's page stack; none before the panel joined the clans window.</summary>
     public ClanPages? Pages => pages ??= FragmentsSystem is { } fragments && Core is { } core && ClanController is { } window
-        ? new ClanPages(fragments, core, window.Panels, window, Settings)
+        ? new ClanPages(fragments, core, window.Panels, window, Settings, contextController)
         : null;
 
     /// <summary>Set once by the clans window before the panel joins it (and so before its own injection ends).</summary>

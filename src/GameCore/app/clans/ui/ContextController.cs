@@ -132,7 +132,7 @@ public sealed class ContextController : Behaviour
         items[entryIndex].OnSelect?.Invoke();
     }
 
-    /// <summary>Stands the box at the point, on the side of the point toward the centre of the area.</summary>
+    /// <summary>Stands the box at the point, on the side of the point toward the centre of the area, and inside the area.</summary>
     private void Place(Vector2 screenPosition, float height)
     {
         if (box?.parent is not RectTransform area) return;
@@ -141,9 +141,18 @@ public sealed class ContextController : Behaviour
         var rect = area.rect;
         var centre = rect.center;
         box.anchorMin = box.anchorMax = new Vector2(0.5f, 0.5f);
-        box.pivot = new Vector2(local.X > centre.X ? 1 : 0, local.Y > centre.Y ? 1 : 0);
-        box.anchoredPosition = new Vector2(Math.Clamp(local.X, rect.xMin, rect.xMax) - centre.X, Math.Clamp(local.Y, rect.yMin, rect.yMax) - centre.Y);
+        // A press exactly on the middle line counts as the right (upper) half: the box grows left (down) from it.
+        box.pivot = new Vector2(local.X >= centre.X ? 1 : 0, local.Y >= centre.Y ? 1 : 0);
+        box.anchoredPosition = new Vector2(Fit(local.X, rect.xMin, rect.xMax, box.sizeDelta.X, box.pivot.X) - centre.X,
+            Fit(local.Y, rect.yMin, rect.yMax, height, box.pivot.Y) - centre.Y);
     }
+
+    /// <summary>
+    /// A pivot's place along one axis that keeps a box of <paramref name="size"/> inside [min, max]: raised to the lower
+    /// bound, then lowered to the upper one, so a box larger than the room ends at the upper bound.
+    /// </summary>
+    public static float Fit(float at, float min, float max, float size, float pivot) =>
+        Math.Min(Math.Max(at, min + (size * pivot)), max - (size * (1 - pivot)));
 
     protected override void OnDestroy()
     {

@@ -33,7 +33,6 @@ public sealed class GlobalChatPanel : ClanPanel
     public GlobalChatChatingControl? globalChatingControl;
     public GlobalChatBuyController? globalChatBuyController;
     public CountryButtonController? countryButtonController;
-    public ContextController? contextController;
     public List<Button> closeButtons = new();
 
     /// <summary>The header's close button, and the close-chat button that ends the typing while the keyboard lifts the content.</summary>

@@ -87,6 +87,7 @@ public sealed class LandingClanPanel : ClanPanel
         base.InjectFinished();
         if (Core is not { } core) return;
         clanPlate.Inject(core);
+        contextController?.Inject(core.State.ProfileCache);
         introductionController?.Inject(core, () => Pages);
         if (feed != null) feed.pages = () => Pages;
         if (feed != null && Settings is { } settings)
@@ -95,7 +96,8 @@ public sealed class LandingClanPanel : ClanPanel
         eventCards?.Inject(core, Settings, () => Pages, error);
         if (!ClanPanelsController.IsLandscapeApp()) tabBar?.Inject(core, Settings?.configuration, FragmentsSystem);
         error.OnCloseButtonClick(() => CloseRequest());
-        playerInfo?.Inject(core.State.ProfileCache?.LocalPlayer, core.PlayerCore?.ProfileConfiguration.IconCount ?? 0, core.PlayerBadges);
+        playerInfo?.Inject(core.State.ProfileCache?.LocalPlayer, core.PlayerCore?.ProfileConfiguration.IconCount ?? 0, core.PlayerBadges,
+            Settings?.subsSprites as Halvorn.GameCore.App.Core.SubscriptionSpritesContainer<Halvorn.GameCore.App.Assets.Sprites.AddressableSprite>);
     }
 
     protected override void Start()

@@ -11,7 +11,8 @@ namespace Halvorn.GameCore.App.Clans.UI;
 /// <summary>
 /// The player's own header: nickname (upper-cased when <see cref="toUpper"/>), icon and active badge; while the
 /// player shows no badge the placeholder stands in its place. It follows the badges storage's updates by itself.
-/// The icon and the badge picture are drawn by the game's views.
+/// Without a badges storage the badge's place shows the mark of the player's subscription instead, when there are
+/// subscription icons and his subscription has one. The icon and the badge picture are drawn by the game's views.
 /// </summary>
 public class PlayerInfoController : Behaviour
 {
@@ -30,11 +31,15 @@ public class PlayerInfoController : Behaviour
     private LocalPlayerProfile? profile;
     private int icons;
     private PlayerBadgesStorage? playerBadgesStorage;
+    private SubscriptionSpritesContainer<AddressableSprite>? subsIcons;
     private bool started, listened, destroyed;
 
-    public void Inject(LocalPlayerProfile? localProfile, int profileIcons, PlayerBadgesStorage? badgesStorage)
+    /// <summary>The player's profile and offered icons, the badges storage (none: no badges) and the subscriptions' marks (none: no mark).</summary>
+    public void Inject(LocalPlayerProfile? localProfile, int profileIcons, PlayerBadgesStorage? badgesStorage,
+        SubscriptionSpritesContainer<AddressableSprite>? subscriptionIcons = null)
     {
         profile = localProfile;
+        subsIcons = subscriptionIcons;
         icons = Math.Max(profileIcons, 0);
         if (listened && playerBadgesStorage != null) playerBadgesStorage.OnBadgesUpdate -= UpdateBadgeView;
         listened = false;
@@ -68,8 +73,23 @@ public class PlayerInfoController : Behaviour
         }
 
         profileIcon?.Invoke(profile.Icon, icons);
-        UpdateBadgeView();
+        if (playerBadgesStorage == null && subsIcons != null) UpdateSubscriptionView();
+        else UpdateBadgeView();
     }
+
+    /// <summary>The simple mark of the player's subscription in the badge's place, shown only when there is one; no badge placeholder.</summary>
+    private void UpdateSubscriptionView()
+    {
+        var id = profile?.SubscriptionId;
+        var mark = string.IsNullOrEmpty(id) ? null : subsIcons?[id]?.simpleSprite;
+        badgeIconImage?.Invoke(mark, 0);
+        badgeIconContainer?.SetActive(mark != null);
+        badgePlaceholderContainer?.SetActive(false);
+        SubscriptionMarkShown = mark != null;
+    }
+
+    /// <summary>Whether the badge's place shows the subscription's mark.</summary>
+    public bool SubscriptionMarkShown { get; private set; }
 
     /// <summary>The active badge's small icon, or the placeholder when the player shows none (or the storage has no icon for it).</summary>
     public virtual void UpdateBadgeView()

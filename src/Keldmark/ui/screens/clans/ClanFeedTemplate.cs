@@ -26,8 +26,11 @@ public static class ClanFeedTemplate
     /// <summary>The feed's place on the card: under the clan plate, down to the card's bottom.</summary>
     public const float Top = 222f, FeedHeight = 220f, InputTop = 448f;
 
-    /// <summary>Builds the feed and the context menu on the card and hands the message templates to the panel.</summary>
-    public static LandingFeedController Create(RectTransform card, LandingClanPanel panel)
+    /// <summary>
+    /// Builds the feed on the card and hands the message templates to the panel; its menus go to
+    /// <paramref name="context"/> (none: a context menu of its own over the card).
+    /// </summary>
+    public static LandingFeedController Create(RectTransform card, LandingClanPanel panel, ContextController? context = null)
     {
         var root = ProfileLayout.Place(new UIObject("ClanFeed", card), 10, Top, 280, InputTop + 44 - Top);
         var feed = root.AddComponent<LandingFeedController>();
@@ -71,7 +74,7 @@ public static class ClanFeedTemplate
         feed.input.stickerPanelController = StickersPanel(root.rectTransform);
         feed.pushSettings = PushSettings(card, root.rectTransform);
         feed.filterController = FilterMenu(card, root.rectTransform);
-        feed.context = ContextMenu(card);
+        feed.context = context ?? ContextMenu(card);
         feed.photoPictures = id => Photos.Picture(id);
         panel.messageTemplates = Templates();
         root.SetActive(false);
@@ -416,10 +419,10 @@ public static class ClanFeedTemplate
         return row;
     }
 
-    /// <summary>The menu over the whole card: a clear blocker that closes it, the box with the player's name and the entries.</summary>
-    internal static ContextController ContextMenu(RectTransform card)
+    /// <summary>The menu over the whole of <paramref name="area"/>: a clear blocker that closes it, the box with the player's name and the entries.</summary>
+    internal static ContextController ContextMenu(RectTransform area)
     {
-        var overlay = new UIObject("ContextMenu", card);
+        var overlay = new UIObject("ContextMenu", area);
         overlay.rectTransform.Stretch();
         var controller = overlay.AddComponent<ContextController>();
         var blockerImage = overlay.AddComponent<Image>();

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.UI.Screens.Clans;
 /// <summary>
 /// The clan information page in the game's flat style: the header (name, description, score, members, requirement,
 /// world place), the action block (join or apply, the full or score-blocked note, withdraw, exit), the Info, Users
-/// and Perks toggles and the requests button, the tabs' contents, and the member menu over the page.
+/// and Perks toggles and the requests button, and the tabs' contents; a member's menu is the panel's context menu.
 /// </summary>
 public static class ClanInfoFragmentTemplate
 {
@@ -70,7 +70,6 @@ public static class ClanInfoFragmentTemplate
 
         Upgrades(p, page);
         BadgesPage(p, page);
-        page.memberMenu = Menu(p);
         if (page.perksController != null) PerkDetails(p, page.perksController);
         return root;
     });
@@ -478,24 +477,4 @@ public static class ClanInfoFragmentTemplate
         cell.declinedIcon = ClanPageParts.Key(c, "CLANS_REQUEST_DECLINED", 150, 12, 136, TextStyle.Body, TextAnchor.MiddleRight).gameObject;
         return root;
     });
-
-    /// <summary>The member menu: the member's name, then profile, promote, demote, kick and close.</summary>
-    private static MemberMenuController Menu(RectTransform p)
-    {
-        var overlay = UiStyle.Panel(p, PanelKind.Dark, "MemberMenu");
-        overlay.rectTransform.Stretch();
-        overlay.color = Palette.Overlay;
-        var card = UiStyle.Panel(overlay.rectTransform, PanelKind.Light, "Card");
-        ProfileLayout.Place(card, 57, 150, 200, 250);
-        var c = card.rectTransform;
-        var menu = overlay.gameObject.AddComponent<MemberMenuController>();
-        menu.nameText = ClanPageParts.Plain(c, 10, 8, 180, TextStyle.Heading, TextAnchor.MiddleCenter);
-        menu.profileButton = ClanPageParts.Button(c, "CLANS_MENU_PROFILE", ButtonKind.Secondary, 20, 40, 160);
-        menu.promoteButton = ClanPageParts.Button(c, "CLANS_MENU_PROMOTE", ButtonKind.Primary, 20, 88, 160);
-        menu.demoteButton = ClanPageParts.Button(c, "CLANS_MENU_DEMOTE", ButtonKind.Neutral, 20, 88, 160);
-        menu.kickButton = ClanPageParts.Button(c, "CLANS_MENU_KICK", ButtonKind.Danger, 20, 136, 160);
-        menu.closeButton = ClanPageParts.Button(c, "CLANS_MENU_CLOSE", ButtonKind.Neutral, 20, 190, 160);
-        overlay.gameObject.SetActive(false);
-        return menu;
-    }
 }

@@ -72,10 +72,11 @@ public static class GlobalChatPanelTemplate
         panel.messageTemplates.GlobalMessage = new GameObjectTemplate("GlobalTextMessage", TextView);
         panel.messageTemplates.ClanMessage = new GameObjectTemplate("GlobalClanMessage", ClanView);
 
-        panel.contextController = ClanFeedTemplate.ContextMenu(crt);
         panel.loader = LandingClanPanelTemplate.Loader(crt);
         panel.error = LandingClanPanelTemplate.Error(crt);
         panel.fragmentsController = CoreScreensTemplates.PageStack(content.rectTransform);
+        // Over the pages too: a clan page opened from the chat hands its member menus to the same menu.
+        panel.contextController = ClanFeedTemplate.ContextMenu(content.rectTransform);
         return root;
     });
 

@@ -58,7 +58,9 @@ public static class LandingClanPanelTemplate
         panel.memberView = MemberView(crt, panel);
         panel.noClan = NoClanView(crt);
         panel.introductionController = crt.gameObject.AddComponent<ClansIntroductionController>();
-        panel.feed = ClanFeedTemplate.Create(crt, panel);
+        // One context menu over the whole panel, its pages included: the chat's menus and the member menus of the clan pages.
+        panel.contextController = ClanFeedTemplate.ContextMenu(content.rectTransform);
+        panel.feed = ClanFeedTemplate.Create(crt, panel, panel.contextController);
         // The invites button beside the player's name; the feed owns it and the panel opens the invites page on its press.
         panel.feed.inviteButton = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Plus, ButtonKind.Secondary, 34), InvitesX, 50, 34, 34);
 
@@ -66,6 +68,7 @@ public static class LandingClanPanelTemplate
         panel.error = Error(crt);
         panel.feed.photoViewer = ClanFeedTemplate.PhotoViewer(crt);
         panel.fragmentsController = CoreScreensTemplates.PageStack(content.rectTransform);
+        panel.contextController.gameObject.rectTransform().SetAsLastSibling();
         return root;
     });
 

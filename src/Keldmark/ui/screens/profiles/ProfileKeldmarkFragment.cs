@@ -366,7 +366,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         });
         if (ClanCore.Instance is { } core)
         {
-            usersList.Inject(core, OnUserSelected, u => Clans()?.IsCurrentUser(u) == true || u.Id == PlayerCore?.Game?.PlayerId, u => u.Id == ShownPlayerId);
+            usersList.Inject(core, (user, profile, _) => OnUserSelected(user, profile), u => Clans()?.IsCurrentUser(u) == true || u.Id == PlayerCore?.Game?.PlayerId, u => u.Id == ShownPlayerId);
         }
 
         started = true;

@@ -15,12 +15,18 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 /// One clan and what the viewer can do with it: the header (name, description, places, score, members, requirement,
 /// privacy) with join or apply, withdraw, or exit; the Info tab, the Users tab (the members, the viewer's row marked),
 /// the Upgrades tab (the clan's perks, while the perks module is on), the Badges tab (while the clan badges module
-/// is on) and, for moderators of their own clan, the Requests tab. Members open a menu to promote, demote or kick. Answers
-/// that come after the page closed change nothing.
+/// is on) and, for moderators of their own clan, the Requests tab. A moderator's press on a member opens the panel's
+/// context menu about him: his profile, promote or demote, kick. Answers that come after the page closed change nothing.
 /// </summary>
 public sealed class ClanInfoFragment : ClanFragment
 {
     public const string LogTag = "ClanInfoFragment";
+
+    /// <summary>The ready marker of the first clan a page drew from the server's answer (its header and members), reached as its loader goes.</summary>
+    public const string ShownMarker = "clan-info";
+
+    /// <summary>The ready marker of the first reload that shows a member promoted, demoted or kicked from the member menu, reached as its loader goes.</summary>
+    public const string MemberChangedMarker = "clan-member-changed";
 
     /// <summary>The clan server's answer to a join when the clan has no free place.</summary>
     public const long JoinClanNoSlotsErrorCode = Halvorn.GameCore.App.Clans.ClanErrorCodes.JoinClanNoSlotsErrorCode;
@@ -37,6 +43,10 @@ public sealed class ClanInfoFragment : ClanFragment
     private InfoType currentTab;
     private bool tabInitialized, started;
     private readonly List<JoinRequestCell> requestCells = new();
+    private ContextController? contextController;
+    private Menu.Builder? menuBuilder;
+    private Menu? shownMenu;
+    private bool memberChanged;
 
     public Color loaderBackgroundColor = new(0f, 0f, 0f, 0.35f);
 
@@ -72,7 +82,6 @@ public sealed class ClanInfoFragment : ClanFragment
     public RectTransform? cellRequestsRoot;
     public IObjectTemplate? requestCellTemplate;
     public float requestRowHeight = 56f;
-    public MemberMenuController? memberMenu;
 
     public event Action<Clan>? OnClanReload;
 
@@ -96,10 +105,12 @@ public sealed class ClanInfoFragment : ClanFragment
     /// <summary>Reloads that came: the header and the members show the server's clan.</summary>
     public int Reloads { get; private set; }
 
-    public void Inject(ClanCore clanCore, ClanPages clanPages, Clan shown, InfoType tabType)
+    /// <summary>The page's services: <paramref name="context"/> is its panel's context menu (none: a press on a member opens his profile).</summary>
+    public void Inject(ClanCore clanCore, ClanPages clanPages, ContextController? context, Clan shown, InfoType tabType)
     {
         core = clanCore;
         pages = clanPages;
+        contextController = context;
         clan = shown;
         currentTab = tabType;
         usersController?.Inject(clanCore, OnUserSelected, u => clanCore.State.IsCurrentUser(u) || u.Id == clanCore.PlayerCore?.Game?.PlayerId);
@@ -145,7 +156,6 @@ public sealed class ClanInfoFragment : ClanFragment
             if (on) SwitchTab(InfoType.Upgrades);
         });
         requestsButton?.onClick.AddListener(_ => SwitchTab(InfoType.Requests));
-        memberMenu?.Hide();
 
         // Without the clan badges module there is no Badges tab, nor an Upgrades tab without the perks module: they show the Info tab.
         var perks = PerksController.IsActive(core) && perksController != null;
@@ -166,7 +176,20 @@ public sealed class ClanInfoFragment : ClanFragment
     public override void LostFocus()
     {
         base.LostFocus();
-        memberMenu?.Hide();
+        CloseMemberMenu();
+    }
+
+    protected override void OnDestroy()
+    {
+        CloseMemberMenu();
+        base.OnDestroy();
+    }
+
+    /// <summary>The member menu this page opened closes with the page's focus; a menu another view opened stays.</summary>
+    private void CloseMemberMenu()
+    {
+        if (shownMenu != null && contextController?.ShownMenu == shownMenu) contextController.Close();
+        shownMenu = null;
     }
 
     public override void OnScrollToTopFinished()
@@ -220,7 +243,7 @@ public sealed class ClanInfoFragment : ClanFragment
             perksController?.SetClan(loaded);
             if (!profiles) Logger.Log(LogTag, "OnClanReloaded: the members' profiles are not all known");
             if (OwnClan && ClanRoleUtils.IsModerator(ViewerRole) && loaded.JoinRequests > 0) LoadRequests();
-            else Later(HideLoader);
+            else Later(HideLoaderOverClan);
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "clan info shown: {0}; members {1}; buttons {2}", loaded.Title, usersController?.Users.Count ?? 0, ShownButtons));
             Reloads++;
             OnClanReload?.Invoke(loaded);
@@ -235,6 +258,22 @@ public sealed class ClanInfoFragment : ClanFragment
         }, true);
     }
 
+    /// <summary>
+    /// The loader leaves the clan a reload drew: the page's ready marker, and after a member menu's change its own
+    /// (the loader's fade of 0.2 s still follows).
+    /// </summary>
+    private void HideLoaderOverClan()
+    {
+        HideLoader();
+        if (GameHost.HasCurrent)
+        {
+            GameHost.Current.Markers.Reach(ShownMarker);
+            if (memberChanged) GameHost.Current.Markers.Reach(MemberChangedMarker);
+        }
+
+        memberChanged = false;
+    }
+
     /// <summary>The players asking to join; each load replaces the cells of the one before.</summary>
     private void LoadRequests()
     {
@@ -245,7 +284,7 @@ public sealed class ClanInfoFragment : ClanFragment
             var ids = users.Where(u => u?.Id != null).Select(u => u.Id!).ToList();
             if (State?.ProfileCache is not { } cache)
             {
-                Later(HideLoader);
+                Later(HideLoaderOverClan);
                 MakeRequestCells(users);
                 return;
             }
@@ -253,12 +292,12 @@ public sealed class ClanInfoFragment : ClanFragment
             cache.LoadPlayersAsync(ids, () =>
             {
                 if (Disposed) return;
-                Later(HideLoader);
+                Later(HideLoaderOverClan);
                 MakeRequestCells(users);
             }, (code, message) =>
             {
                 Logger.Warning(LogTag, Line("OnProfilesLoadFailed", code, message));
-                Later(HideLoader);
+                Later(HideLoaderOverClan);
             });
         }, (code, message) =>
         {
@@ -314,20 +353,47 @@ public sealed class ClanInfoFragment : ClanFragment
 
     // Members.
 
-    private void OnUserSelected(ClanUser user, IPlayerProfile? profile)
+    /// <summary>
+    /// A member's row pressed at <paramref name="position"/>: his profile at once (the own row, another clan, a viewer
+    /// without moderator rights, or the configuration says so), else the menu about him at the press.
+    /// </summary>
+    private void OnUserSelected(ClanUser? user, IPlayerProfile? profile, System.Numerics.Vector2 position)
     {
-        if (core == null || clan == null) return;
+        if (user == null || core == null || clan == null) return;
         var ownRow = State?.IsCurrentUser(user) == true || user.Id == core.PlayerCore?.Game?.PlayerId;
         var skip = core.Configuration.ClanInfoFragmentSkipContextMenu;
-        if (ClanInfoRules.OpensProfileAtOnce(ownRow, OwnClan, ViewerRole, skip) || memberMenu == null)
+        if (ClanInfoRules.OpensProfileAtOnce(ownRow, OwnClan, ViewerRole, skip) || contextController == null)
         {
+            Logger.Log(LogTag, "member pressed: his profile");
             OpenProfile(user);
             return;
         }
 
-        var name = string.IsNullOrEmpty(profile?.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(user.Id) : profile!.Nickname;
-        memberMenu.Show(name, ClanInfoRules.MenuItems(ViewerRole, user.Role), () => OpenProfile(user), () => Promote(user), () => Demote(user), () => KickRequest(user));
-        Logger.Log(LogTag, "member menu: " + memberMenu.Items);
+        var menu = BuildMemberMenu(user);
+        var shown = contextController.ShowContextMenu(menu, position);
+        Logger.Log(LogTag, shown ? "member pressed: the menu about him" : "member pressed: a menu is open already");
+        if (shown) shownMenu = menu;
+    }
+
+    /// <summary>
+    /// The member menu: the header and the profile entry, then in the viewer's own clan what his role allows over this
+    /// member (the administrator promotes or demotes; kicks go down the ranks). The page's one builder is reset for it.
+    /// </summary>
+    public Menu BuildMemberMenu(ClanUser user)
+    {
+        menuBuilder ??= new Menu.Builder(contextController?.Preferences);
+        var builder = menuBuilder;
+        builder.Reset();
+        builder.AddPlayerMenuItem(user.Id, () => OpenProfile(user), true);
+        if (OwnClan)
+        {
+            var items = ClanInfoRules.MenuItems(ViewerRole, user.Role);
+            if (items.HasFlag(MemberMenuItems.Demote)) builder.AddDemoteItem(() => Demote(user));
+            if (items.HasFlag(MemberMenuItems.Promote)) builder.AddPromoteItem(() => Promote(user));
+            if (items.HasFlag(MemberMenuItems.Kick)) builder.AddKickItem(() => KickRequest(user));
+        }
+
+        return builder.Build();
     }
 
     private void OpenProfile(ClanUser user) => pages?.Fragments.ShowPlayerInfo(user.Id, new FragmentOptions());
@@ -351,8 +417,14 @@ public sealed class ClanInfoFragment : ClanFragment
                 ShowError(() => Rank(user, up));
             });
         };
-        if (up) core.PromotePlayer(user.Id, ReloadClan, failed);
-        else core.DemotePlayer(user.Id, ReloadClan, failed);
+        if (up) core.PromotePlayer(user.Id, ReloadAfterMemberChange, failed);
+        else core.DemotePlayer(user.Id, ReloadAfterMemberChange, failed);
+    }
+
+    private void ReloadAfterMemberChange()
+    {
+        memberChanged = true;
+        ReloadClan();
     }
 
     private void KickRequest(ClanUser user)
@@ -371,7 +443,7 @@ public sealed class ClanInfoFragment : ClanFragment
     {
         if (core == null || Disposed) return;
         ShowLoader(string.Empty, loaderBackgroundColor);
-        core.KickFromClan(user.Id, ReloadClan, (code, message) =>
+        core.KickFromClan(user.Id, ReloadAfterMemberChange, (code, message) =>
         {
             Logger.Warning(LogTag, Line("KickUserRequest", code, message));
             if (Disposed) return;

@@ -36,8 +36,12 @@ public sealed class UserCellController : Behaviour
         listController = list;
         if (wired || button == null) return;
         wired = true;
-        button.onClick.AddListener(_ => listController?.OnItemSelected(this));
+        button.onClick.AddListener(_ => listController?.OnItemSelected(this, PressPosition()));
     }
+
+    /// <summary>Where the pointer is as the row's button clicks: the menu about the member opens there.</summary>
+    private static System.Numerics.Vector2 PressPosition() =>
+        GameHost.HasCurrent ? Halvorn.GameCore.Core.Utils.FakePointerEventData.Generate().position : System.Numerics.Vector2.Zero;
 
     public void SetData(ClanUser user, int place, bool isPlayer, IPlayerProfile? profile, bool isSelected = false)
     {

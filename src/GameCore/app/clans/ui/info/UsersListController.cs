@@ -15,7 +15,7 @@ public sealed class UsersListController : Behaviour
     private readonly List<ClanUser> users = new();
     private readonly List<UserCellController> items = new();
     private ClanCore? core;
-    private Action<ClanUser, IPlayerProfile?>? onUserSelectedBlock;
+    private Action<ClanUser, IPlayerProfile?, Vector2>? onUserSelectedBlock;
     private Func<ClanUser, bool>? isCurrentUser, isSelectedUser;
     private bool wired;
 
@@ -37,8 +37,11 @@ public sealed class UsersListController : Behaviour
 
     public int RowsCreated { get; private set; }
 
-    /// <summary>The list's services; <paramref name="isSelected"/> marks the row of the member a page shows (none: no row is).</summary>
-    public void Inject(ClanCore clanCore, Action<ClanUser, IPlayerProfile?> onSelected, Func<ClanUser, bool> isCurrent, Func<ClanUser, bool>? isSelected = null)
+    /// <summary>
+    /// The list's services; <paramref name="onSelected"/> hears a pressed row's member, his profile and the press's
+    /// position; <paramref name="isSelected"/> marks the row of the member a page shows (none: no row is).
+    /// </summary>
+    public void Inject(ClanCore clanCore, Action<ClanUser, IPlayerProfile?, Vector2> onSelected, Func<ClanUser, bool> isCurrent, Func<ClanUser, bool>? isSelected = null)
     {
         core = clanCore;
         onUserSelectedBlock = onSelected;
@@ -159,8 +162,9 @@ public sealed class UsersListController : Behaviour
         content.anchoredPosition = new Vector2(content.anchoredPosition.X, (-viewport * 0.5f) - row);
     }
 
-    public void OnItemSelected(UserCellController cell)
+    /// <summary>A row pressed at <paramref name="position"/> (the pointer events' screen point).</summary>
+    public void OnItemSelected(UserCellController cell, Vector2 position)
     {
-        if (cell.User is { } user) onUserSelectedBlock?.Invoke(user, cell.Profile);
+        if (cell.User is { } user) onUserSelectedBlock?.Invoke(user, cell.Profile, position);
     }
 }

@@ -1,0 +1,65 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The member menu of the clan page in the window, driven by pointer presses against the embedded server, the viewer
+/// being an administrator of the bot clan "Iron Wardens": a press on a member's row opens the clans window's context
+/// menu at the press (his name, then profile, promote and kick), and its entries promote him and kick him out (after
+/// the question), which the server then holds.
+/// </summary>
+public sealed class ClanMemberMenuWindowTests
+{
+    /// <summary>Corin2's row (fourth, before and after his promotion); the menu grows left and up from the press, its entries under his name.</summary>
+    private const string ClansButton = "445,310", MemberPlate = "265,290", CorinRow = "270,710", PromoteEntry = "135,616", KickEntry = "135,673", KickAccept = "375,567";
+
+    private const string Landing = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ShownMarker, Page = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.ShownMarker,
+        Changed = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.MemberChangedMarker;
+
+    private const uint PanelDark = 0x4A4466, Secondary = 0x4F9BE8;
+
+    private static readonly string[] ToMenu = ["--click", ClansButton + ":40", "--click", MemberPlate + ":" + Landing + "+40", "--click", CorinRow + ":" + Page + "+20"];
+
+    /// <summary>The clan's members on the server and how many of them are officers.</summary>
+    private static (int Members, int Officers) Members(string dir) => ClanWindow.Store(dir, t =>
+    {
+        var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
+        var members = t.Clans.GetMembers(clan.Id);
+        return (members.Count, members.Count(m => m.Role == 2));
+    });
+
+    [Fact]
+    public void A_press_on_a_member_opens_the_menu_about_him_whose_entries_promote_and_kick_him_on_the_server()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-member-menu-");
+        try
+        {
+            var d = dir.FullName;
+            using var x = new XvfbDisplay();
+            ClanWindow.AdministratorOfBotClan(d, x.Display);
+            Assert.Equal((7, 1), Members(d));
+
+            var (menu, menuLog) = ClanWindow.Shot(d, x.Display, Page + "+50", ToMenu);
+            Assert.Contains("ContextController: menu shown: playerheader, profile, promote, kick", menuLog);
+            // The box left of the press and above it, with its three entry buttons.
+            Assert.True(Count(menu, 8, 480, 270, 712, PanelDark, 6) > 4000, "the member menu's box is not drawn");
+            Assert.True(Count(menu, 15, 545, 262, 705, Secondary, 12) > 15000, "the member menu's entries are not drawn");
+            Assert.True(Count(menu, 280, 480, 530, 712, PanelDark, 6) < 300, "the menu stands right of the press");
+
+            var (promoted, promotedLog) = ClanWindow.Shot(d, x.Display, Changed + "+30", [.. ToMenu, "--click", PromoteEntry + ":" + Page + "+40"]);
+            Assert.Contains("ContextController: menu entry chosen: promote", promotedLog);
+            Assert.Equal((7, 2), Members(d));
+            Assert.True(Count(promoted, 15, 545, 262, 705, Secondary, 12) < 1000, "the menu stays after its entry was chosen");
+
+            // Promoted, Corin2 stays fourth; the administrator's menu now demotes him, and its kick asks first.
+            var (_, kickedLog) = ClanWindow.Shot(d, x.Display, Changed + "+30",
+                [.. ToMenu, "--click", KickEntry + ":" + Page + "+40", "--click", KickAccept + ":" + Page + "+80"]);
+            Assert.Contains("ContextController: menu shown: playerheader, profile, demote, kick", kickedLog);
+            Assert.Contains("ContextController: menu entry chosen: kick", kickedLog);
+            Assert.Contains("ClanInfoFragment: clan info shown: Iron Wardens; members 6", kickedLog);
+            Assert.Equal((6, 1), Members(d));
+        }
+        finally { dir.Delete(true); }
+    }
+}
