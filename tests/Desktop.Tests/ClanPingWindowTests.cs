@@ -20,12 +20,16 @@ public sealed class ClanPingWindowTests
 
     private const uint PrimaryGreen = 0x6CC04A;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+        Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
+
+    /// <summary>As above, the run ending at <paramref name="frames"/>: a frame or <c>MARKER+N</c> ("clan-info+130").</summary>
+    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
         using var x = new XvfbDisplay();
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -50,13 +54,13 @@ public sealed class ClanPingWindowTests
                 return 0;
             });
 
-            var (profile, profileLog) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", MemberPlate + ":130",
-                "--click", FirstMember + ":200");
+            var (profile, profileLog) = Shot(dir, "clan-info+130", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30",
+                "--click", FirstMember + ":clan-info+30");
             Assert.Contains("ClanInfoFragment: clan info tab: Users", profileLog);
             Assert.True(Count(profile, 200, 712, 500, 755, PrimaryGreen, 12) > 3000, "the ping button is not drawn");
 
-            var (pinged, pingedLog) = Shot(dir, 340, "--click", ClansButton + ":40", "--click", MemberPlate + ":130",
-                "--click", FirstMember + ":200", "--click", PingButton + ":270");
+            var (pinged, pingedLog) = Shot(dir, "clan-info+170", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30",
+                "--click", FirstMember + ":clan-info+30", "--click", PingButton + ":clan-info+100");
             var mate = System.Text.RegularExpressions.Regex.Match(pingedLog, @"ProfileKeldmarkFragment: ping sent to \S+ \((bot\w+)\)");
             Assert.True(mate.Success, "no ping was sent");
             Assert.True(Count(pinged, 200, 712, 500, 755, PrimaryGreen, 12) < 1000, "the ping button is not greyed after the ping");

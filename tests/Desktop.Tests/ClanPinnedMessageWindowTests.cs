@@ -36,16 +36,16 @@ public sealed class ClanPinnedMessageWindowTests
                 return item;
             });
 
-            var (bar, barLog) = Shot(d, x.Display, 160, "--click", ClansButton + ":40");
+            var (bar, barLog) = Shot(d, x.Display, "clans-landing+60", "--click", ClansButton + ":40");
             Assert.Contains("PinnedMessageBar: pinned message shown: " + new System.Globalization.StringInfo(Pinned).LengthInTextElements + " characters", barLog);
             var collapsed = Count(bar, 40, 500, 500, 680, PanelDark, 10);
             Assert.True(collapsed > 8000, "the pinned bar is not drawn: " + collapsed);
 
-            var (open, openLog) = Shot(d, x.Display, 220, "--click", ClansButton + ":40", "--click", Bar + ":150");
+            var (open, openLog) = Shot(d, x.Display, "clans-landing+120", "--click", ClansButton + ":40", "--click", Bar + ":clans-landing+50");
             Assert.Contains("PinnedMessageBar: pinned message expanded", openLog);
             Assert.True(Count(open, 40, 500, 500, 680, PanelDark, 10) > collapsed * 2, "the pinned bar did not grow to the whole text");
 
-            var (_, closedLog) = Shot(d, x.Display, 260, "--click", ClansButton + ":40", "--click", Bar + ":150", "--click", Arrow + ":200");
+            var (_, closedLog) = Shot(d, x.Display, "clans-landing+160", "--click", ClansButton + ":40", "--click", Bar + ":clans-landing+50", "--click", Arrow + ":clans-landing+100");
             Assert.Contains("PinnedMessageBar: pinned message collapsed", closedLog);
         }
         finally { dir.Delete(true); }
@@ -71,18 +71,18 @@ public sealed class ClanPinnedMessageWindowTests
             ClanWindow.HoldsModeratorBadge(d);
 
             // The moderator's press shows the menu over the card instead of expanding the text.
-            string[] menu = ["--click", ClansButton + ":40", "--click", Bar + ":150"];
-            var (shown, shownLog) = Shot(d, x.Display, 200, menu);
+            string[] menu = ["--click", ClansButton + ":40", "--click", Bar + ":clans-landing+50"];
+            var (shown, shownLog) = Shot(d, x.Display, "clans-landing+100", menu);
             Assert.Contains("PinnedMessageBar: pinned message menu shown with expand", shownLog);
             Assert.DoesNotContain("pinned message expanded", shownLog);
             Assert.True(Count(shown, 200, 415, 470, 525, SecondaryBlue, 12) > 3000, "the menu's entries are not drawn");
 
             // Its expand entry rolls the text out.
-            var (_, expandLog) = Shot(d, x.Display, 240, [.. menu, "--click", ExpandEntry + ":190"]);
+            var (_, expandLog) = Shot(d, x.Display, "clans-landing+140", [.. menu, "--click", ExpandEntry + ":clans-landing+90"]);
             Assert.Contains("PinnedMessageBar: pinned message expanded", expandLog);
 
             // Its unpin entry unpins the message on the server and the bar goes.
-            var (unpinned, _) = Shot(d, x.Display, 280, [.. menu, "--click", UnpinEntry + ":190"]);
+            var (unpinned, _) = Shot(d, x.Display, "clans-landing+180", [.. menu, "--click", UnpinEntry + ":clans-landing+90"]);
             Assert.Equal(0L, Store(d, t => t.Clans.GetPin(clanId)));
             Assert.True(Count(unpinned, 40, 505, 500, 555, PanelDark, 10) < 1000, "the pinned bar stayed after the unpin");
         }

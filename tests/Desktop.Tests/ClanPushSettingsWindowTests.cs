@@ -48,10 +48,10 @@ public sealed class ClanPushSettingsWindowTests
             Assert.Equal(1, Store(d, t => t.Clans.GetMember(id)!.Pushes));
 
             // The bell opens the list of push types over the card; a press on "only answers" switches them on the server.
-            var (list, _) = Shot(d, x.Display, 200, "--click", ClansButton + ":40", "--click", Bell + ":150");
+            var (list, _) = Shot(d, x.Display, "clans-landing+100", "--click", ClansButton + ":40", "--click", Bell + ":clans-landing+50");
             Assert.True(Count(list, 210, 300, 500, 470, ListPaper, 4) > 20000, "the list of push types is not drawn");
             Assert.True(Count(list, 200, 300, 270, 350, Check, 12) > 60, "the member's push type is not ticked");
-            var (_, switchedLog) = Shot(d, x.Display, 260, "--click", ClansButton + ":40", "--click", Bell + ":150", "--click", OnlyAnswers + ":200");
+            var (_, switchedLog) = Shot(d, x.Display, "clans-landing+160", "--click", ClansButton + ":40", "--click", Bell + ":clans-landing+50", "--click", OnlyAnswers + ":clans-landing+100");
             Assert.Contains("PushSettings: clan pushes switched to OnlyAnswers", switchedLog);
             Assert.Equal(2, Store(d, t => t.Clans.GetMember(id)!.Pushes));
 
@@ -61,15 +61,15 @@ public sealed class ClanPushSettingsWindowTests
                 p["notifications_enabled"] = 0;
                 p["landing_enter_count"] = 1;
             });
-            string[] hint = ["--click", ClansButton + ":40", "--click", Bell + ":150", "--click", Hint + ":200"];
-            var (alert, alertLog) = Shot(d, x.Display, 260, hint);
+            string[] hint = ["--click", ClansButton + ":40", "--click", Bell + ":clans-landing+50", "--click", Hint + ":clans-landing+100"];
+            var (alert, alertLog) = Shot(d, x.Display, "clans-landing+160", hint);
             Assert.Contains("PushSettingsController: notifications are off: the hint is shown in place of the push types", alertLog);
             Assert.Contains("PushSettingsController: the clan push alert is asked for", alertLog);
             Assert.True(Count(alert, 60, 300, 480, 660, CardPaper, 6) > 40000, "the clan push alert is not drawn");
             Assert.True(Count(alert, 150, 590, 380, 660, PrimaryGreen, 12) > 3000, "the alert's allow button is not drawn");
 
             // Its allow button turns the notifications on; the alert closes by itself.
-            var (allowed, _) = Shot(d, x.Display, 320, [.. hint, "--click", Allow + ":260"]);
+            var (allowed, _) = Shot(d, x.Display, "clans-landing+220", [.. hint, "--click", Allow + ":clans-landing+160"]);
             Assert.Equal(1, (int)JsonNode.Parse(File.ReadAllText(Path.Combine(d, "prefs.json")))!["notifications_enabled"]!);
             Assert.True(Count(allowed, 150, 590, 380, 660, PrimaryGreen, 12) < 300, "the clan push alert stayed after the notifications were allowed");
         }
