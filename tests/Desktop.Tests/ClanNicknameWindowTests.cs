@@ -14,16 +14,20 @@ public sealed class ClanNicknameWindowTests
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
 
     /// <summary>The names in the headers of the player's own message and of the newest one under it, a bot's.</summary>
-    private const string OwnName = "75,620", BotName = "75,703";
+    private const string OwnName = "107,620", BotName = "118,703";
 
     private const uint PanelDark = 0x4A4466, Secondary = 0x4F9BE8;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+        Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
+
+    /// <summary>As above, the run ending at <paramref name="frames"/>: a frame or <c>MARKER+N</c> ("clans-landing+100").</summary>
+    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
         using var x = new XvfbDisplay();
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -50,7 +54,7 @@ public sealed class ClanNicknameWindowTests
             t.Clans.AddTimeline(clan.Id, 311, bot, now, JsonSerializer.Serialize(new { message = "Towers up" }));
             return 0;
         });
-        Shot(dir, 120, "--click", ClansButton + ":40");
+        Shot(dir, "clans-landing+20", "--click", ClansButton + ":40");
     }
 
     [Fact]
@@ -62,14 +66,14 @@ public sealed class ClanNicknameWindowTests
             Member(dir);
 
             // The own name: the own profile page, no menu.
-            var (own, ownLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", OwnName + ":130");
+            var (own, ownLog) = Shot(dir, "clans-landing+130", "--click", ClansButton + ":40", "--click", OwnName + ":clans-landing+60");
             Assert.Contains("NicknameClickHandler: own nickname pressed: the own profile", ownLog);
             Assert.Contains("ChatCommandHandler: the profile page is shown", ownLog);
             Assert.True(Count(own, 110, 880, 430, 925, Secondary, 20) > 8000, "the own profile's edit button is not drawn");
             Assert.DoesNotContain("ContextController: menu shown", ownLog);
 
             // A mate's name: the menu about him with his profile and the answer.
-            var (menu, menuLog) = Shot(dir, 170, "--click", ClansButton + ":40", "--click", BotName + ":130");
+            var (menu, menuLog) = Shot(dir, "clans-landing+100", "--click", ClansButton + ":40", "--click", BotName + ":clans-landing+60");
             Assert.Contains("NicknameClickHandler: a player's nickname pressed", menuLog);
             Assert.Contains("ContextController: menu shown: playerheader, profile, answer", menuLog);
             Assert.True(Count(menu, 0, 0, 531, 944, PanelDark, 6) > 6000, "the menu about the mate is not drawn");
