@@ -20,12 +20,16 @@ public sealed class ClanEditorWindowTests
 
     private const uint DangerRed = 0xE5584F, PrimaryGreen = 0x6CC04A;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+        Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
+
+    /// <summary>As above, the run ending at <paramref name="frames"/>: a frame or <c>MARKER+N</c> ("clan-info+90").</summary>
+    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
         using var x = new XvfbDisplay();
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -120,12 +124,13 @@ public sealed class ClanEditorWindowTests
                 return clan.Id;
             });
             ClanWindow.HoldsModeratorBadge(dir.FullName);
-            string[] toEditor = ["--click", ClansButton + ":40", "--click", MemberPlate + ":130", "--click", Edit + ":200"];
-            var (opened, openedLog) = Shot(dir.FullName, 260, toEditor);
+            string[] toEditor = ["--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30", "--click", Edit + ":clan-info+30"];
+            var (opened, openedLog) = Shot(dir.FullName, "clan-info+90", toEditor);
             Assert.Contains("ClanEditFragment: clan editor: edit Iron Wardens, price 200", openedLog);
             Assert.True(Count(opened, 100, 760, 440, 815, PrimaryGreen, 12) < 500, "the save button is offered before any change");
 
-            var (_, savedLog) = Shot(dir.FullName, 420, [.. toEditor, "--click", Description + ":230", "--type", "Towers up:240", "--click", Private + ":260",
+            var (_, savedLog) = Shot(dir.FullName, 420, ["--click", ClansButton + ":40", "--click", MemberPlate + ":130", "--click", Edit + ":200",
+                "--click", Description + ":230", "--type", "Towers up:240", "--click", Private + ":260",
                 "--click", Submit + ":290", "--click", Confirm + ":350"]);
             Assert.Contains("PlayerCore: the player is asked to confirm spending 200 hard currency: CLANS_CONFIRM_UPDATE_TITLE", savedLog);
             Assert.Contains("ClanEditFragment: the clan is saved: Iron Wardens", savedLog);
@@ -150,12 +155,12 @@ public sealed class ClanEditorWindowTests
                 return (clan.Id, clan.Country, clan.Icon);
             });
             ClanWindow.HoldsModeratorBadge(dir.FullName);
-            string[] toEditor = ["--click", ClansButton + ":40", "--click", MemberPlate + ":130", "--click", Edit + ":200"];
-            var (opened, _) = Shot(dir.FullName, 260, toEditor);
+            string[] toEditor = ["--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30", "--click", Edit + ":clan-info+30"];
+            var (opened, _) = Shot(dir.FullName, "clan-info+90", toEditor);
             Assert.True(Count(opened, 100, 845, 440, 895, DangerRed, 12) > 6000, "the administrator's disband button is not drawn");
 
-            var (_, savedLog) = Shot(dir.FullName, 420, [.. toEditor, "--click", IconNext + ":230", "--click", CountryNext + ":250", "--click", Submit + ":290",
-                "--click", Confirm + ":350"]);
+            var (_, savedLog) = Shot(dir.FullName, "clan-info+250", [.. toEditor, "--click", IconNext + ":clan-info+60", "--click", CountryNext + ":clan-info+80",
+                "--click", Submit + ":clan-info+120", "--click", Confirm + ":clan-info+180"]);
             Assert.Contains("ClanEditFragment: the clan is saved: Iron Wardens", savedLog);
             Assert.Equal("800", Crystals(dir.FullName));
             var (icon, saved) = Store(dir.FullName, t => t.Clans.GetClan(clanId) is { } c ? (c.Icon, c.Country) : ("", ""));
@@ -164,7 +169,7 @@ public sealed class ClanEditorWindowTests
             Assert.False(string.IsNullOrEmpty(saved));
             Assert.NotEqual(country, saved);
 
-            var (_, disbandLog) = Shot(dir.FullName, 380, [.. toEditor, "--click", Disband + ":240", "--click", DisbandAccept + ":290"]);
+            var (_, disbandLog) = Shot(dir.FullName, "clan-info+210", [.. toEditor, "--click", Disband + ":clan-info+70", "--click", DisbandAccept + ":clan-info+120"]);
             Assert.Contains("ClanEditFragment: the clan is disbanded", disbandLog);
             Assert.True(Store(dir.FullName, t => t.Clans.GetClan(clanId)?.Deleted ?? true), "the server still holds the clan");
             Assert.Null(Store(dir.FullName, t => t.Clans.GetMember(id)));

@@ -93,7 +93,7 @@ public sealed class ClanFeedWindowTests
             // and on a busy machine this test's runs take longer than that; a bot's line would then be the newest.
             t.Clans.AddTimeline(clan.Id, 311, bots[0], now + 3600, JsonSerializer.Serialize(new { message = "Towers up, everyone!" }));
         });
-        Shot(dir, 120, "--click", ClansButton + ":40");
+        Shot(dir, "clans-landing+20", "--click", ClansButton + ":40");
         return id;
     }
 
@@ -112,7 +112,7 @@ public sealed class ClanFeedWindowTests
             Member(dir);
 
             // The first page (20 items) fills the feed: texts in their bubbles and the clan's events between them.
-            var (feed, log) = Shot(dir, 120, "--click", ClansButton + ":40");
+            var (feed, log) = Shot(dir, "clans-landing+40", "--click", ClansButton + ":40");
             Assert.Contains("LandingClanPanel: clans landing: member", log);
             Assert.Contains("FeedController: feed page 1 placed: 20 messages", log);
             Assert.DoesNotContain("feed page 2 placed", log);
@@ -134,7 +134,7 @@ public sealed class ClanFeedWindowTests
             Assert.True(Count(back, 385, 748, 440, 798, Secondary, 20) < 100, "the button back to the newest messages stays");
 
             // A press on another member's message opens the menu about him: header, profile, answer.
-            var (menu, menuLog) = Shot(dir, 160, "--click", ClansButton + ":40", "--click", NewestMessage + ":130");
+            var (menu, menuLog) = Shot(dir, "clans-landing+60", "--click", ClansButton + ":40", "--click", NewestMessage + ":clans-landing+30");
             Assert.Contains("ContextController: menu shown: playerheader, profile, answer", menuLog);
             Assert.True(Count(menu, 0, 0, 531, 944, PanelDark, 6) > 6000, "the context menu is not drawn");
 

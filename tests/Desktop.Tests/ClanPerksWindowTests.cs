@@ -59,7 +59,7 @@ public sealed class ClanPerksWindowTests
             var clanId = Member(dir.FullName, x.Display);
             string[] library = ["--click", City + ":150", "--click", LibraryOpen + ":200", "--click", LibraryClanPerks + ":240"];
 
-            var (perks, log) = Shot(dir.FullName, x.Display, 400, library);
+            var (perks, log) = Shot(dir.FullName, x.Display, "clan-perks+110", library);
             Assert.Contains("Library: the clan's perks are shown in the clans window", log);
             Assert.Contains("ClanInfoFragment: clan info tab: Upgrades", log);
             Assert.Contains("PerksController: perks shown: 2; member True; points 2; raisable 2; reset False", log);
@@ -69,14 +69,14 @@ public sealed class ClanPerksWindowTests
             Assert.Equal(0, Levels(dir.FullName, clanId));
 
             // A raise spends one of the points on the server; the tab shows the level and the point left.
-            var (raised, raisedLog) = Shot(dir.FullName, x.Display, 480, [.. library, "--click", FirstRaise + ":380"]);
+            var (raised, raisedLog) = Shot(dir.FullName, x.Display, "clan-perks+190", [.. library, "--click", FirstRaise + ":clan-perks+90"]);
             Assert.Contains("PerksController: level-up answered: raised", raisedLog);
             Assert.Contains("PerksController: perks shown: 2; member True; points 1; raisable 2; reset True", raisedLog);
             Assert.Equal(1, Levels(dir.FullName, clanId));
             Assert.True(Count(raised, 420, 480, 535, 560, ResetRed, 12) > 2000, "the administrator's reset button is not drawn");
 
             // The clan page from the landing's clan plate has the same tab under its perks toggle.
-            var (tab, tabLog) = Shot(dir.FullName, x.Display, 260, "--click", ClansButton + ":40", "--click", MemberPlate + ":120", "--click", PerksToggle + ":200");
+            var (tab, tabLog) = Shot(dir.FullName, x.Display, "clan-perks+60", PerksTab);
             Assert.Contains("ClanInfoFragment: clan info tab: Users", tabLog);
             Assert.Contains("ClanInfoFragment: clan info tab: Upgrades", tabLog);
             Assert.Contains("PerksController: perks shown: 2; member True; points 1; raisable 2; reset True", tabLog);
@@ -89,7 +89,7 @@ public sealed class ClanPerksWindowTests
                 t.Clans.SetMember(t.Clans.GetMember(id)! with { Role = 1 });
                 return 0;
             });
-            var (plain, plainLog) = Shot(dir.FullName, x.Display, 400, library);
+            var (plain, plainLog) = Shot(dir.FullName, x.Display, "clan-perks+110", library);
             Assert.Contains("PerksController: perks shown: 2; member True; points 1; raisable 0; reset False", plainLog);
             Assert.True(Count(plain, 40, 600, 500, 900, CardPaper, 6) > 20000, "the perk rows are not drawn for a plain member");
             Assert.True(Count(plain, 330, 600, 500, 900, PrimaryGreen, 12) < 300, "a plain member is offered the raise buttons");
@@ -107,25 +107,25 @@ public sealed class ClanPerksWindowTests
             using var x = new XvfbDisplay();
             var clanId = Member(dir.FullName, x.Display);
             string[] library = ["--click", City + ":150", "--click", LibraryOpen + ":200", "--click", LibraryClanPerks + ":240"];
-            var (_, raiseLog) = Shot(dir.FullName, x.Display, 480, [.. library, "--click", FirstRaise + ":380"]);
+            var (_, raiseLog) = Shot(dir.FullName, x.Display, "clan-perks+190", [.. library, "--click", FirstRaise + ":clan-perks+90"]);
             Assert.Contains("PerksController: level-up answered: raised", raiseLog);
-            string[] raised = [.. library, "--click", Reset + ":400"];
+            string[] raised = [.. library, "--click", Reset + ":clan-perks+110"];
 
             // The reset button asks first: the alert shows the point that comes back and the price; cancel keeps the level.
-            var (asked, askedLog) = Shot(dir.FullName, x.Display, 470, raised);
+            var (asked, askedLog) = Shot(dir.FullName, x.Display, "clan-perks+180", raised);
             Assert.Contains("PerksController: reset asked: 1 points for 250 crystals", askedLog);
             Assert.True(Count(asked, 300, 600, 480, 700, ResetRed, 12) > 2000, "the reset's confirm button is not drawn");
             Assert.True(Count(asked, 120, 400, 420, 640, CardPaper, 6) > 20000, "the reset alert's panel is not drawn");
             Assert.Equal(1, Levels(dir.FullName, clanId));
 
-            var (cancelled, cancelLog) = Shot(dir.FullName, x.Display, 520, [.. raised, "--click", ResetCancel + ":460"]);
+            var (cancelled, cancelLog) = Shot(dir.FullName, x.Display, "clan-perks+230", [.. raised, "--click", ResetCancel + ":clan-perks+170"]);
             Assert.Contains("PerksController: reset asked", cancelLog);
             Assert.True(Count(cancelled, 300, 600, 480, 700, ResetRed, 12) < 300, "the reset alert is still drawn after its cancel");
             Assert.Equal(1, Levels(dir.FullName, clanId));
 
             // The confirm resets on the server and takes the price: the levels are gone and the points can be spent again.
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["shopping_manager"]!["crystals"] = "500");
-            var (_, resetLog) = Shot(dir.FullName, x.Display, 600, [.. raised, "--click", ResetConfirm + ":460"]);
+            var (_, resetLog) = Shot(dir.FullName, x.Display, "clan-perks+310", [.. raised, "--click", ResetConfirm + ":clan-perks+170"]);
             Assert.Contains("PerksController: perks shown: 2; member True; points 2; raisable 2; reset False", resetLog);
             Assert.Equal(0, Levels(dir.FullName, clanId));
             string? crystals = null;
