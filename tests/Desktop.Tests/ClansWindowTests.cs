@@ -195,12 +195,13 @@ public sealed class ClansWindowTests
         {
             Register(dir);
             string[] away = ["--server-url", "http://127.0.0.1:9", "--click", ClansButton + ":40"];
-            var (error, log) = Shot(dir, "clans-landing+40", away);
+            // The error view reaches no ready marker, so these runs keep plain frames.
+            var (error, log) = Shot(dir, 120, away);
             Assert.Contains("LandingClanPanel: clans landing: error", log);
             Assert.True(Count(error, 130, 525, 410, 585, PrimaryGreen, 12) > 6000, "the retry button is not drawn");
             Assert.True(RecommendedRows(error) < 3000, "the no-clan view shows through the error view");
 
-            var (_, retried) = Shot(dir, "clans-landing+80", [.. away, "--click", ErrorRetry + ":clans-landing+20"]);
+            var (_, retried) = Shot(dir, 160, [.. away, "--click", ErrorRetry + ":100"]);
             var first = retried.IndexOf("clans landing: error", StringComparison.Ordinal);
             Assert.True(first >= 0 && retried.IndexOf("clans landing: error", first + 1, StringComparison.Ordinal) > first, "the retry did not ask again");
 
