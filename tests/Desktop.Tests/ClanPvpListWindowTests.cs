@@ -31,16 +31,20 @@ public sealed class ClanPvpListWindowTests
     /// <summary>The world's grass the tower stands on, in the tower panel.</summary>
     private static int Ground(PngImage png) => Count(png, 270, 170, 515, 585, Grass, 8);
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+        Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
+
+    /// <summary>A run ending at <paramref name="frames"/>: a frame, or <c>MARKER+N</c> for a moment after a server's answer.</summary>
+    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
         using var x = new XvfbDisplay();
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
-        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + "-" + frames + ".png", true);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + "-" + frames.Replace('+', '-') + ".png", true);
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
@@ -61,7 +65,7 @@ public sealed class ClanPvpListWindowTests
         });
     }
 
-    private static readonly string[] ToList = ["--click", ClansButton + ":40", "--click", ListButton + ":160"];
+    private static readonly string[] ToList = ["--click", ClansButton + ":40", "--click", ListButton + ":clans-landing+50"];
 
     [Fact]
     public void The_clan_chats_button_opens_the_pvp_list_whose_rows_show_towers_and_whose_attack_starts_the_fight()
@@ -70,7 +74,7 @@ public sealed class ClanPvpListWindowTests
         try
         {
             MemberOfBotClan(dir.FullName);
-            var (list, log) = Shot(dir.FullName, 260, ToList);
+            var (list, log) = Shot(dir.FullName, "clans-landing+150", ToList);
             Assert.Contains("PVPKeldmarkFragment: the clan's PvP list is shown", log);
             Assert.Contains("PVPKeldmarkFragment: members listed: 6", log);
             Assert.Contains("PVPKeldmarkFragment: tower of Arvid0: level 1", log);
@@ -79,13 +83,13 @@ public sealed class ClanPvpListWindowTests
             Assert.True(Ground(list) > 3000, "the world's ground is not drawn under the tower");
 
             // The third row is Corin2, of tower level 3: his tower takes the place of the first one's.
-            var (picked, pickedLog) = Shot(dir.FullName, 320, [.. ToList, "--click", ThirdRow + ":240"]);
+            var (picked, pickedLog) = Shot(dir.FullName, "clans-landing+210", [.. ToList, "--click", ThirdRow + ":clans-landing+130"]);
             Assert.Contains("PVPKeldmarkFragment: member selected: Corin2", pickedLog);
             Assert.Contains("PVPKeldmarkFragment: tower of Corin2: level 3", pickedLog);
             Assert.True(Tower(picked, pickedLog[pickedLog.IndexOf("member selected: Corin2", StringComparison.Ordinal)..], "Corin2") > 1500, "the selected member's tower is not drawn");
             Assert.True(Ground(picked) > 3000, "the world's ground is not drawn under the selected member's tower");
 
-            var (_, attackLog) = Shot(dir.FullName, 420, [.. ToList, "--click", ThirdRow + ":240", "--click", AttackButton + ":320"]);
+            var (_, attackLog) = Shot(dir.FullName, "clans-landing+310", [.. ToList, "--click", ThirdRow + ":clans-landing+130", "--click", AttackButton + ":clans-landing+210"]);
             Assert.Contains("PVPKeldmarkFragment: attack Corin2: energy 5", attackLog);
             Assert.Contains("PVPKeldmarkFragment: attack Corin2: the fight is asked for", attackLog);
             Assert.Matches(@"StartPvPBattleSystem: The PvP fight against bot\w+ starts; energy left 4\.", attackLog);
@@ -105,21 +109,21 @@ public sealed class ClanPvpListWindowTests
                 game["pvp_event"]!["current_energy"] = 0;
                 game["pvp_event"]!["energy_timer"] = 3600;
             });
-            var (png, log) = Shot(dir.FullName, 360, [.. ToList, "--click", AttackButton + ":260"]);
+            var (png, log) = Shot(dir.FullName, "clans-landing+250", [.. ToList, "--click", AttackButton + ":clans-landing+150"]);
             Assert.Contains("PVPKeldmarkFragment: attack Arvid0: no PvP energy (0)", log);
             Assert.DoesNotContain("The PvP fight against", log);
             Assert.True(Tower(png, log, "Arvid0") > 1500, "the list did not stay open");
             Assert.True(Count(png, 265, 835, 520, 915, DangerRed, 30) > 150, "the missing energy is not said on the page");
 
-            var (chat, _) = Shot(dir.FullName, 200, "--click", ClansButton + ":40");
+            var (chat, _) = Shot(dir.FullName, "clans-landing+60", "--click", ClansButton + ":40");
             Assert.True(Count(chat, 345, 450, 430, 490, DangerRed, 12) > 800, "the energy button is not drawn in the clan chat");
             // The profile button's picture (the player's icon, or the gear it turns into) stands at its left.
             Assert.True(Count(chat, 308, 160, 360, 200, Paper, 40) > 150, "the profile button's picture is not drawn");
             // The button hides the window (its pages kept) for the game's screens; the clans button brings the chat back.
-            var (left, leftLog) = Shot(dir.FullName, 240, "--click", ClansButton + ":40", "--click", EnergyButton + ":160");
+            var (left, leftLog) = Shot(dir.FullName, "clans-landing+130", "--click", ClansButton + ":40", "--click", EnergyButton + ":clans-landing+50");
             Assert.Contains("OpenPvpScreenButton: the clans window is hidden for the game's screens", leftLog);
             Assert.True(Count(left, 345, 450, 430, 490, DangerRed, 12) < 100, "the clans window still covers the game's screens");
-            var (back, backLog) = Shot(dir.FullName, 330, "--click", ClansButton + ":40", "--click", EnergyButton + ":160", "--click", ClansButton + ":250");
+            var (back, backLog) = Shot(dir.FullName, "clans-landing+220", "--click", ClansButton + ":40", "--click", EnergyButton + ":clans-landing+50", "--click", ClansButton + ":clans-landing+140");
             Assert.True(Count(back, 345, 450, 430, 490, DangerRed, 12) > 800, "the clans button does not bring the hidden chat back");
             Assert.Single(System.Text.RegularExpressions.Regex.Matches(backLog, "clan panel shown: LandingClanPanel"));
         }

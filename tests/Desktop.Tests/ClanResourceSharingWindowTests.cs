@@ -29,18 +29,18 @@ public sealed class ClanResourceSharingWindowTests
             var clanId = Member(d, x.Display, 0, out var id);
 
             // The request button is drawn over the chat.
-            var (chat, chatLog) = Shot(d, x.Display, 140, "--click", ClansButton + ":40");
+            var (chat, chatLog) = Shot(d, x.Display, "clans-landing+40", "--click", ClansButton + ":40");
             Assert.Contains("RequestController: storage buttons: request", chatLog);
             Assert.True(Count(chat, 40, 452, 240, 498, SecondaryBlue, 12) > 2500, "the request button is not drawn over the chat");
 
             // Its press opens the page with the game's resources, each with the amount after the request.
-            string[] page = ["--click", ClansButton + ":40", "--click", RequestButton + ":150"];
-            var (shown, shownLog) = Shot(d, x.Display, 220, page);
+            string[] page = ["--click", ClansButton + ":40", "--click", RequestButton + ":clans-landing+40"];
+            var (shown, shownLog) = Shot(d, x.Display, "clans-landing+110", page);
             Assert.Contains("ResourceRequest: resources offered: 3", shownLog);
             Assert.True(Count(shown, 380, 170, 440, 380, PrimaryGreen, 12) > 40, "the request page's amounts are not drawn");
 
             // A press on the first resource sends the request: the page closes, the server keeps it, the lock counts down.
-            var (sent, sentLog) = Shot(d, x.Display, 320, [.. page, "--click", FirstResource + ":220"]);
+            var (sent, sentLog) = Shot(d, x.Display, "clans-landing+210", [.. page, "--click", FirstResource + ":clans-landing+110"]);
             Assert.Contains("asked for:", sentLog);
             Assert.True(Store(d, t => t.Clans.GetTimeline(clanId, [305], 0, 20).Any(i => i.PlayerId == id)), "the server keeps no request of the player");
             Assert.Contains("RequestController: storage buttons: locked", sentLog);
@@ -48,14 +48,14 @@ public sealed class ClanResourceSharingWindowTests
             Assert.True(Count(sent, 40, 510, 500, 820, PrimaryGreen, 12) < 300, "the player's own request offers a give button");
 
             // A bot gives to the request at the next check: the take button shows in its place and opens the gifts page.
-            string[] gifts = ["--click", ClansButton + ":40", "--click", RequestButton + ":200"];
-            var (take, takeLog) = Shot(d, x.Display, 280, gifts);
+            string[] gifts = ["--click", ClansButton + ":40", "--click", RequestButton + ":clans-landing+90"];
+            var (take, takeLog) = Shot(d, x.Display, "clans-landing+170", gifts);
             Assert.Contains("RequestController: storage buttons: take", takeLog);
             Assert.Contains("ResourceTake: gifts shown: 1", takeLog);
             Assert.True(Count(take, 100, 850, 440, 940, PrimaryGreen, 12) > 3000, "the take button is not drawn on the gifts page");
 
             // Take all puts the gift into the stock and closes the page; the lock shows again.
-            var (_, takenLog) = Shot(d, x.Display, 340, [.. gifts, "--click", TakeAll + ":270"]);
+            var (_, takenLog) = Shot(d, x.Display, "clans-landing+230", [.. gifts, "--click", TakeAll + ":clans-landing+160"]);
             Assert.Contains("ResourceTake: gifts taken: 1 of 1", takenLog);
             Assert.Contains("RequestController: storage buttons: locked", takenLog);
         }
@@ -76,7 +76,7 @@ public sealed class ClanResourceSharingWindowTests
 
             // A member of a while: a bot asks for a resource the forge takes, and its request shows the craft line (the
             // five body slots as icons) and the give button in the warning look (red, not green).
-            var (feed, feedLog) = Shot(d, x.Display, 200, "--click", ClansButton + ":40");
+            var (feed, feedLog) = Shot(d, x.Display, "clans-landing+60", "--click", ClansButton + ":40");
             Assert.True(Store(d, t => t.Clans.GetTimeline(clanId, [305], 0, 20).Count) > 0, "no bot asked for a resource");
             Assert.Contains("ResourceRequestMessage: craft line shown: 5 icons", feedLog);
             Assert.True(Count(feed, 60, 688, 310, 732, Ink, 24) > 300, "the craft line's icons are not drawn");
@@ -85,7 +85,7 @@ public sealed class ClanResourceSharingWindowTests
             Assert.True(Count(feed, 60, 626, 330, 646, PrimaryGreen, 12) < 100, "the bar of an untouched request is filled");
 
             // A press on it gives 15 of the 50 asked: the server counts it, the bar fills to 0.3 and the button stays for the next portion.
-            var (given, givenLog) = Shot(d, x.Display, 300, "--click", ClansButton + ":40", "--click", GiveButton + ":170");
+            var (given, givenLog) = Shot(d, x.Display, "clans-landing+190", "--click", ClansButton + ":40", "--click", GiveButton + ":clans-landing+60");
             Assert.Contains("ResourceRequestMessage: resource given: True; collected 15 of 50", givenLog);
             // The coins the gift earned fly from the give button: five to ten of them.
             Assert.Matches(@"ResourceRequestMessage: resource given: ([5-9]|10) coins fly", givenLog);

@@ -25,6 +25,9 @@ public sealed class ClanTopWindowTests
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
         Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), false, extra);
 
+    /// <summary>A run ending at <paramref name="frames"/>: <c>MARKER+N</c> for a moment after a server's answer.</summary>
+    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra) => Shot(dir, frames, false, extra);
+
     /// <summary>A run ending at <paramref name="frames"/> (a frame or <c>MARKER+N</c>); with <paramref name="introduction"/> a newcomer's landing may open the clan top by itself.</summary>
     private static (PngImage Png, string Log) Shot(string dir, string frames, bool introduction, params string[] extra)
     {
@@ -86,42 +89,43 @@ public sealed class ClanTopWindowTests
             Register(dir);
             var id = PlayerId(dir);
 
-            var (top, topLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", Find + ":110");
+            var (top, topLog) = Shot(dir, "clan-top+40", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30");
             Assert.Contains("ClanPanels: clan page shown: ClanTopFragment", topLog);
             Assert.Contains("ClanTopPage: top list: Recommendations page 1, 20 rows, ended", topLog);
             Assert.True(ListRows(top) > 40000, "the recommended clans' rows are not drawn");
 
             // The players toggle shows the players top, in which the registered player is listed and marked.
-            var (players, playersLog) = Shot(dir, 260, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", PlayersToggle + ":200");
+            var (players, playersLog) = Shot(dir, "clan-top+100", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", PlayersToggle + ":clan-top+40");
             Assert.Contains("ClanPanels: clan top target: Players", playersLog);
             Assert.Matches(@"ClanTopPage: top list: World page 1, [1-9]\d* rows", playersLog);
             // The registered player's row carries the own row's band, so it counts with the plain rows.
             Assert.True(ListRows(players) + Count(players, 40, 480, 500, 900, OwnRowBand, 6) > 8000, "the players top's rows are not drawn");
             Assert.True(Count(players, 14, 475, 34, 525, PrimaryGreen, 12) > 40, "the player's own row is not marked");
 
+            // A typed text takes a plain frame only, so the search's presses around it keep plain frames, in their order.
             var (found, foundLog) = Shot(dir, 260, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", SearchButton + ":170",
                 "--type", "Nordwacht:185", "--click", SearchRun + ":200");
             Assert.Contains("ClanTopPage: top list: search page 1, 1 rows", foundLog);
             Assert.True(ListRows(found) is > 8000 and < 40000, "the search does not show its one clan");
 
-            var (info, infoLog) = Shot(dir, 280, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", FirstRow + ":200");
+            var (info, infoLog) = Shot(dir, "clan-info+40", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", FirstRow + ":clan-top+50");
             Assert.Matches(@"ClanInfoFragment: clan info shown: .+; members \d+; buttons Join", infoLog);
             Assert.True(Count(info, 100, 285, 420, 350, PrimaryGreen, 12) > 8000, "the join button is not drawn");
 
-            var (_, joinLog) = Shot(dir, 420, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", FirstRow + ":200", "--click", JoinButton + ":280");
+            var (_, joinLog) = Shot(dir, "clan-info+170", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", FirstRow + ":clan-top+50", "--click", JoinButton + ":clan-info+30");
             Assert.Contains("ClanInfoFragment: joined: ", joinLog);
             Assert.Contains("LandingClanPanel: clans landing: member", joinLog);
             Assert.NotNull(Store(dir, t => t.Clans.GetMember(id)));
 
             // The member's plate opens the own clan on its members; the exit button, once confirmed, leaves.
-            var (own, ownLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", MemberPlate + ":130");
+            var (own, ownLog) = Shot(dir, "clan-info+40", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30");
             Assert.Contains("ClanInfoFragment: clan info tab: Users", ownLog);
             Assert.Matches(@"clan info shown: .+; members \d+; buttons InClan", ownLog);
             Assert.True(Count(own, 100, 290, 420, 345, DangerRed, 12) > 6000, "the exit button is not drawn");
             Assert.True(ListRows(own) > 40000, "the members are not drawn");
 
-            var (_, leftLog) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", MemberPlate + ":100", "--click", JoinButton + ":170",
-                "--click", LeaveAccept + ":220");
+            var (_, leftLog) = Shot(dir, "clan-info+160", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30", "--click", JoinButton + ":clan-info+30",
+                "--click", LeaveAccept + ":clan-info+80");
             Assert.Contains("ClanInfoFragment: left the clan", leftLog);
             Assert.Contains("LandingClanPanel: clans landing: newcomer", leftLog);
             Assert.Null(Store(dir, t => t.Clans.GetMember(id)));
@@ -144,7 +148,7 @@ public sealed class ClanTopWindowTests
             string[] world = fromRegionPicker
                 ? ["--click", RegionPicker + ":clan-top+40", "--click", WorldRow + ":clan-top+80"]
                 : ["--click", WorldToggle + ":clan-top+60"];
-            var (png, log) = Shot(dir, 200, ["--frames", "clan-top+400", "--click", ClansButton + ":40", "--click", Find + ":110", .. world,
+            var (png, log) = Shot(dir, 200, ["--frames", "clan-top+400", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", .. world,
                 "--click", PeriodPicker + ":clan-top+160", "--click", periodRow + ":clan-top+200"]);
             if (fromRegionPicker) Assert.Contains("ClanTopPage: top filter: region World", log);
             Assert.Contains("ClanTopPage: top filter: period " + dates, log);
@@ -165,9 +169,9 @@ public sealed class ClanTopWindowTests
             Register(dir);
             var id = PlayerId(dir);
             // The registered player is the top's own row: its band has slid in over the row before the press.
-            var (list, _) = Shot(dir, 290, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", PlayersToggle + ":200");
+            var (list, _) = Shot(dir, "clan-top+130", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", PlayersToggle + ":clan-top+40");
             Assert.True(Count(list, 40, 478, 500, 515, OwnRowBand, 6) > 8000, "the own row's band is not drawn in the players top");
-            var (png, log) = Shot(dir, 380, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", PlayersToggle + ":200", "--click", FirstRow + ":300");
+            var (png, log) = Shot(dir, "clan-top+220", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", PlayersToggle + ":clan-top+40", "--click", FirstRow + ":clan-top+140");
             Assert.Contains("ClanTopPage: the profile of " + id + " is opened from the players top", log);
             // The profile's icon disc (the registered player's red one) stands where the list's switches were.
             Assert.True(Count(png, 190, 115, 350, 275, DangerRed, 12) > 10000, "the profile page is not drawn");
@@ -211,7 +215,7 @@ public sealed class ClanTopWindowTests
         InTemp("countries", dir =>
         {
             Register(dir);
-            var (recommended, recommendedLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", Find + ":110");
+            var (recommended, recommendedLog) = Shot(dir, "clan-top+40", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30");
             Assert.Matches(@"ClanTopPage: country ranking: (\w\w, ){4}\w\w", recommendedLog);
             Assert.True(Flags(recommended, GermanGold) < 40, "the country ranking shows with the recommendations");
 
@@ -264,15 +268,15 @@ public sealed class ClanTopWindowTests
     /// search with no name finds that country's clans only: none of Austria (the recommendations stay), a full page of Germany's.
     /// </summary>
     [Theory]
-    [InlineData("at", 0, new[] { "455,175:200" })]
-    [InlineData("de", 8, new[] { "455,175:200", "455,175:240", "360,175:280" })]
+    [InlineData("at", 0, new[] { "455,175:clan-top+60" })]
+    [InlineData("de", 8, new[] { "455,175:clan-top+60", "455,175:clan-top+100", "360,175:clan-top+140" })]
     public void The_search_finds_the_clans_of_the_country_its_strip_stands_at(string country, int rows, string[] taps)
     {
         InTemp("country-" + country, dir =>
         {
             Register(dir);
-            var (png, log) = Shot(dir, 420, ["--click", ClansButton + ":40", "--click", Find + ":110", "--click", SearchButton + ":170",
-                .. taps.SelectMany(t => new[] { "--click", t }), "--click", SearchRun + ":330"]);
+            var (png, log) = Shot(dir, "clan-top+280", ["--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", SearchButton + ":clan-top+30",
+                .. taps.SelectMany(t => new[] { "--click", t }), "--click", SearchRun + ":clan-top+190"]);
             Assert.Contains("ClanTopPage: clan search: country " + country + ", public only False, can join False", log);
             Assert.Contains(rows > 0 ? "ClanTopPage: top list: search page 1, " + rows + " rows" : "ClanTopPage: top list: the search found nothing", log);
             Assert.True(ListRows(png) > 40000, "the found (or, when none, the recommended) clans' rows are not drawn");

@@ -20,12 +20,16 @@ public sealed class ClansWindowTests
 
     private const uint CardPaper = 0xF6EEDC, FeedPaper = 0xFFF8E8, Inset = 0xE9DDC4, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+        Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
+
+    /// <summary>A run ending at <paramref name="frames"/>: a frame, or <c>MARKER+N</c> for a moment after a server's answer.</summary>
+    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
         using var x = new XvfbDisplay();
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -64,13 +68,17 @@ public sealed class ClansWindowTests
             Assert.True(RecommendedRows(landing) > 30000, "the recommended clans are not drawn");
 
             // A registered player's clans press opens the window again; its close button closes it.
-            var (again, againLog) = Shot(dir, 100, "--click", ClansButton + ":40");
+            var (again, againLog) = Shot(dir, "clans-landing+40", "--click", ClansButton + ":40");
             Assert.Contains("LandingClanPanel: clans landing: newcomer", againLog);
             Assert.True(RecommendedRows(again) > 30000, "the clans press of a registered player does not show the recommended clans");
 
-            foreach (var (how, close) in new[] { ("button", new[] { "--click", LandingClose + ":100" }), ("escape", new[] { "--press-back", "100" }) })
+            // The back press takes a plain frame only (it closes the window whether or not the landing has loaded).
+            foreach (var (how, end, close) in new[]
+                     {
+                         ("button", "clans-landing+80", new[] { "--click", LandingClose + ":clans-landing+20" }), ("escape", "160", new[] { "--press-back", "100" }),
+                     })
             {
-                var (closed, _) = Shot(dir, 160, ["--click", ClansButton + ":40", .. close]);
+                var (closed, _) = Shot(dir, end, ["--click", ClansButton + ":40", .. close]);
                 Assert.True(Card(closed) < 3000, $"the clans window stays after its {how}");
                 Assert.True(RecommendedRows(closed) < 3000, $"the recommended clans stay after the {how}");
             }
@@ -108,12 +116,12 @@ public sealed class ClansWindowTests
             foreach (var (view, make) in cases)
             {
                 Store(dir, t => { make(t); return 0; });
-                var (png, log) = Shot(dir, 120, "--click", ClansButton + ":40");
+                var (png, log) = Shot(dir, "clans-landing+40", "--click", ClansButton + ":40");
                 if (view == "member")
                 {
                     // A member is told once how mentions work; the next opening shows the plate alone.
                     Assert.Contains("LandingClanPanel: the chat mention alert is shown", log);
-                    (png, log) = Shot(dir, 120, "--click", ClansButton + ":40");
+                    (png, log) = Shot(dir, "clans-landing+40", "--click", ClansButton + ":40");
                     Assert.DoesNotContain("the chat mention alert is shown", log);
                 }
 
@@ -132,7 +140,7 @@ public sealed class ClansWindowTests
                     Assert.Contains("NoClanController: recommended clans shown: 0", log);
 
                     // Pulling the request panel down with the mouse asks for the clan's answer again (still none).
-                    var (pulled, pulledLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--drag", "300,300:300,800:100:30");
+                    var (pulled, pulledLog) = Shot(dir, "clans-landing+120", "--click", ClansButton + ":40", "--drag", "300,300:300,800:clans-landing+20:30");
                     Assert.Equal(2, pulledLog.Split("LandingClanPanel: clans landing: request").Length - 1);
                     Assert.True(Count(pulled, 100, 330, 440, 380, DangerRed, 12) > 3000, "the request panel does not slide back after the pull");
                 }
@@ -165,7 +173,7 @@ public sealed class ClansWindowTests
             prefs["mention_showed"] = 1;
             File.WriteAllText(prefsPath, prefs.ToJsonString());
 
-            var (told, log) = Shot(dir, 140, "--click", ClansButton + ":40");
+            var (told, log) = Shot(dir, "clans-landing+50", "--click", ClansButton + ":40");
             Assert.Contains("LandingClanPanel: the clan push description alert is shown", log);
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
             {
@@ -174,7 +182,7 @@ public sealed class ClansWindowTests
 
             Assert.True(Count(told, 60, 330, 480, 600, CardPaper, 6) > 40000, "no push description over the clans window");
 
-            var (closed, closedLog) = Shot(dir, 160, "--click", ClansButton + ":40", "--click", PushOk + ":120");
+            var (closed, closedLog) = Shot(dir, "clans-landing+70", "--click", ClansButton + ":40", "--click", PushOk + ":clans-landing+30");
             Assert.DoesNotContain("the clan push description alert is shown", closedLog);
             Assert.True(Count(closed, 60, 330, 480, 600, CardPaper, 6) < 40000, "the push description came again");
         });
@@ -187,6 +195,7 @@ public sealed class ClansWindowTests
         {
             Register(dir);
             string[] away = ["--server-url", "http://127.0.0.1:9", "--click", ClansButton + ":40"];
+            // The error view reaches no ready marker, so these runs keep plain frames.
             var (error, log) = Shot(dir, 120, away);
             Assert.Contains("LandingClanPanel: clans landing: error", log);
             Assert.True(Count(error, 130, 525, 410, 585, PrimaryGreen, 12) > 6000, "the retry button is not drawn");
@@ -197,7 +206,7 @@ public sealed class ClansWindowTests
             Assert.True(first >= 0 && retried.IndexOf("clans landing: error", first + 1, StringComparison.Ordinal) > first, "the retry did not ask again");
 
             // Back on the embedded server, the find button opens the clan top on the recommended clans.
-            var (found, foundLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", Find + ":110");
+            var (found, foundLog) = Shot(dir, "clan-top+40", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30");
             Assert.Contains("ClanPanels: clan page shown: ClanTopFragment", foundLog);
             Assert.Contains("top list: Recommendations page 1, 20 rows", foundLog);
             Assert.True(Count(found, 40, 480, 500, 900, CardPaper, 6) > 40000, "the recommended clans are not drawn");

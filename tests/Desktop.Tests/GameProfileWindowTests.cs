@@ -53,7 +53,7 @@ public sealed class GameProfileWindowTests
     }
 
     private static readonly string[] ToProfile =
-        ["--click", ClansButton + ":40", "--click", MemberPlate + ":130", "--click", ThirdMember + ":200"];
+        ["--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30", "--click", ThirdMember + ":clan-info+30"];
 
     private static readonly string[] ToAttack = [.. ToProfile, "--click", Actions + ":" + ProfileTowerMarker + "+40", "--click", Attack + ":" + ProfileTowerMarker + "+70"];
 

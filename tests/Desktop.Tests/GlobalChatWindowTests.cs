@@ -20,7 +20,14 @@ public sealed class GlobalChatWindowTests
     private const string CountryToggle = "57,108", BuyButton = "266,717", ConfirmPurchase = "373,595", ClanToggle = "339,842", ClanCardOpen = "410,410", BotText = "270,290";
     private const uint PrimaryGreen = 0x6CC04A, PanelDark = 0x4A4466, Panel = 0xF6EEDC, Notification = 0xFF4B3E;
 
-    private static string[] Open => ["--click", ClansButton + ":40", "--click", Globe + ":120"];
+    /// <summary>The globe pressed once the landing takes presses; the chat's presses then count from its panel's coming up.</summary>
+    private static string[] Open => ["--click", ClansButton + ":40", "--click", Globe + ":clans-landing+20"];
+
+    /// <summary>
+    /// The globe pressed at a plain frame, for runs that type: a typed text takes a plain frame only, so the presses
+    /// around it keep plain frames too, in their order.
+    /// </summary>
+    private static string[] OpenToType => ["--click", ClansButton + ":40", "--click", Globe + ":120"];
 
     [Fact]
     public void The_globe_opens_the_introduction_whose_agree_grants_messages_and_a_sent_text_shows_among_the_others()
@@ -46,12 +53,12 @@ public sealed class GlobalChatWindowTests
             });
 
             // The globe opens the chat under its introduction.
-            var (intro, introLog) = Shot(d, x.Display, 200, Open);
+            var (intro, introLog) = Shot(d, x.Display, "global-chat+60", Open);
             Assert.Contains("GlobalChatPanel: the introduction is shown", introLog);
             Assert.True(Count(intro, 100, 715, 430, 775, PrimaryGreen, 12) > 8000, "the introduction's agree button is not drawn");
 
             // Agree grants the free messages; a text typed and sent reaches the server and the feed, beside the bot's text and its clan's advert.
-            var (feed, feedLog) = Shot(d, x.Display, 360, [.. Open, "--click", Agree + ":170", "--click", Input + ":200", "--type", "Hello everyone:215", "--click", Send + ":240"]);
+            var (feed, feedLog) = Shot(d, x.Display, 360, [.. OpenToType, "--click", Agree + ":170", "--click", Input + ":200", "--type", "Hello everyone:215", "--click", Send + ":240"]);
             Assert.Contains("GlobalChatIntroduce: introduced: 5 messages", feedLog);
             Assert.Contains("GlobalChatFeed: global message sent: True", feedLog);
             Assert.True(Store(d, t => t.Clans.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Message.Contains("Hello everyone", StringComparison.Ordinal))),
@@ -61,18 +68,18 @@ public sealed class GlobalChatWindowTests
             Assert.True(Count(feed, 30, 180, 510, 215, 0x2B2838, 40) > 20, "the messages left are not drawn");
 
             // The country toggle (the chat is introduced now) shows the player's country only: his own text, not the bots'.
-            var (_, countryLog) = Shot(d, x.Display, 260, [.. Open, "--click", CountryToggle + ":180"]);
+            var (_, countryLog) = Shot(d, x.Display, "global-chat+130", [.. Open, "--click", CountryToggle + ":global-chat+50"]);
             Assert.DoesNotContain("the introduction is shown", countryLog);
             Assert.Contains("CountryButton: country chat: ", countryLog);
             Assert.Contains("placed: 1 messages", countryLog);
 
             // A press on the bot's text offers its sender's profile and clan.
-            var (menu, menuLog) = Shot(d, x.Display, 230, [.. Open, "--click", BotText + ":180"]);
+            var (menu, menuLog) = Shot(d, x.Display, "global-chat+100", [.. Open, "--click", BotText + ":global-chat+50"]);
             Assert.Contains("ContextController: menu shown: playerheader, profile, clan", menuLog);
             Assert.True(Count(menu, 40, 230, 500, 780, 0x4F9BE8, 12) > 3000, "the sender's menu is not drawn");
 
             // The advertised clan's card opens the clan's information page.
-            var (_, cardLog) = Shot(d, x.Display, 240, [.. Open, "--click", ClanCardOpen + ":180"]);
+            var (_, cardLog) = Shot(d, x.Display, "global-chat+110", [.. Open, "--click", ClanCardOpen + ":global-chat+50"]);
             Assert.Contains("GlobalChatClanCell: clan card pressed: " + clanId, cardLog);
             Assert.Contains("clan page shown: ClanInfoFragment", cardLog);
         }
@@ -92,7 +99,7 @@ public sealed class GlobalChatWindowTests
             SavedGame.EditFeature(save, "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 0, ["nxt_msg_time"] = 0, ["intrdc"] = true });
             SavedGame.Edit(save, game => game["shopping_manager"]!["crystals"] = "500");
 
-            string[] empty = [.. Open, "--click", Input + ":160", "--type", "Anyone there:170", "--click", Send + ":190"];
+            string[] empty = [.. OpenToType, "--click", Input + ":160", "--type", "Anyone there:170", "--click", Send + ":190"];
             var (panel, panelLog) = Shot(d, x.Display, 260, empty);
             Assert.Contains("GlobalChatInput: no global messages left: the purchase panel opens", panelLog);
             Assert.DoesNotContain("global message sent", panelLog);
@@ -118,7 +125,7 @@ public sealed class GlobalChatWindowTests
             var clanId = Member(d, x.Display, 0, out var id);
             SavedGame.EditFeature(Path.Combine(d, "main.state"), "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 3, ["nxt_msg_time"] = 0, ["intrdc"] = true });
 
-            var (feed, log) = Shot(d, x.Display, 300, [.. Open, "--click", ClanToggle + ":160", "--click", Input + ":180", "--type", "Come and join:195", "--click", Send + ":220"]);
+            var (feed, log) = Shot(d, x.Display, 300, [.. OpenToType, "--click", ClanToggle + ":160", "--click", Input + ":180", "--type", "Come and join:195", "--click", Send + ":220"]);
             Assert.Contains("GlobalChatFeed: clan advert sent: True", log);
             Assert.True(Store(d, t => t.Clans.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Type == 302 && m.ClanId == clanId && m.Message.Contains("Come and join", StringComparison.Ordinal))),
                 "the server keeps no advert of the player's clan");

@@ -14,16 +14,20 @@ public sealed class ProfileTabsWindowTests
     /// <summary>The chosen tab caption's colour.</summary>
     private const uint Chosen = 0x8D2109;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+        Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
+
+    /// <summary>A run ending at <paramref name="frames"/>: a frame, or <c>MARKER+N</c> for a moment after a server's answer.</summary>
+    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
         using var x = new XvfbDisplay();
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
-        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + "-tabs-" + frames + ".png", true);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + "-tabs-" + frames.Replace('+', '-') + ".png", true);
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
@@ -44,7 +48,7 @@ public sealed class ProfileTabsWindowTests
     }
 
     private static readonly string[] ToProfile =
-        ["--click", ClansButton + ":40", "--click", MemberPlate + ":130", "--click", ThirdMember + ":200"];
+        ["--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30", "--click", ThirdMember + ":clan-info+30"];
 
     [Fact]
     public void The_chosen_tabs_caption_stands_out_and_follows_a_press_on_the_other_tab()
@@ -53,11 +57,11 @@ public sealed class ProfileTabsWindowTests
         try
         {
             MemberOfBotClan(dir.FullName);
-            var (artifacts, _) = Shot(dir.FullName, 280, ToProfile);
+            var (artifacts, _) = Shot(dir.FullName, "profile-tower+60", ToProfile);
             Assert.True(Count(artifacts, 190, 236, 350, 276, Chosen, 24) > 60, "the Artifacts tab's caption is not in the chosen colour");
             Assert.True(Count(artifacts, 355, 236, 515, 276, Chosen, 24) < 10, "the Profile tab's caption is in the chosen colour");
 
-            var (profile, log) = Shot(dir.FullName, 320, [.. ToProfile, "--click", ProfileTab + ":280"]);
+            var (profile, log) = Shot(dir.FullName, "profile-tower+100", [.. ToProfile, "--click", ProfileTab + ":profile-tower+60"]);
             Assert.Contains("ProfileKeldmarkFragment: profile tab of Corin2", log);
             Assert.True(Count(profile, 355, 236, 515, 276, Chosen, 24) > 60, "the Profile tab's caption is not in the chosen colour");
             Assert.True(Count(profile, 190, 236, 350, 276, Chosen, 24) < 10, "the Artifacts tab's caption kept the chosen colour");

@@ -22,12 +22,16 @@ public sealed class VersusEventWindowTests
 
     private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D, Accent = 0xF2A541, PanelLight = 0xF6EEDC, Crystal = 0x6FD6F2, RivalRed = 0xE5584F, RivalPurple = 0x9B6BD6, Neutral = 0xB9B2C9, AbyssViolet = 0x7A3E9D;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+        Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
+
+    /// <summary>A run ending at <paramref name="frames"/>: a frame, or <c>MARKER+N</c> for a moment after a server's answer.</summary>
+    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
         using var x = new XvfbDisplay();
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -36,6 +40,13 @@ public sealed class VersusEventWindowTests
 
     // Under the member rows: the bot clan the player joins lists five members or more.
     private const string DailyBattle = "270,806";
+
+    /// <summary>
+    /// The strip's press while the daily chest's section stands: the versus section shows 2.4 s from the strip's start
+    /// with the landing, then the daily one fades in over it and stands until about 5.4 s (frame 324); 200 frames after
+    /// the landing took presses fall inside that span.
+    /// </summary>
+    private const string DailySection = Section + ":clans-landing+200";
 
     private const string EnergyButton = "438,457", FirstRefill = "200,555", ConfirmSpend = "373,595";
 
@@ -53,7 +64,7 @@ public sealed class VersusEventWindowTests
             t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
             return clan.Id;
         });
-        Shot(dir, 140, "--click", ClansButton + ":40");
+        Shot(dir, "clans-landing+40", "--click", ClansButton + ":40");
         return (id, clanId);
     }
 
@@ -86,13 +97,13 @@ public sealed class VersusEventWindowTests
                 });
             }
 
-            var (landing, landingLog) = Shot(dir, 120, "--click", ClansButton + ":40");
+            var (landing, landingLog) = Shot(dir, "clans-landing+40", "--click", ClansButton + ":40");
             Assert.Contains("LandingClanPanel: clans landing: member", landingLog);
             Assert.Contains("LandingClanPanel: game section: EventSectionManagerController", landingLog);
             Assert.Contains("VersusEventSection: versus section: " + (fighting ? "running" : "finished") + ", 3 clans", landingLog);
             Assert.True(Count(landing, 40, 380, 500, 428, PanelDark, 8) > 12000, "the versus section is not drawn under the plate");
 
-            var (page, pageLog) = Shot(dir, 200, "--click", ClansButton + ":40", "--click", Section + ":100");
+            var (page, pageLog) = Shot(dir, "versus-page+60", "--click", ClansButton + ":40", "--click", Section + ":clans-landing+20");
             Assert.Contains("EventSections: event section: the page \"versus_event\" is shown", pageLog);
             Assert.Contains("VersusEventPage: versus page: " + (fighting ? "running" : "finished") + ", 3 clans", pageLog);
             // Three clan rows, one of them the player's own in its colour, and the page's button under them.
@@ -103,7 +114,7 @@ public sealed class VersusEventWindowTests
             Assert.Contains("VersusEventPage: versus page lists: ", pageLog);
             Assert.True(Count(page, 45, 615, 495, 780, Secondary, 10) > 4000, "the player's own fighter row is not drawn");
 
-            var (_, pressLog) = Shot(dir, 420, "--click", ClansButton + ":40", "--click", Section + ":100", "--click", PageButton + ":200");
+            var (_, pressLog) = Shot(dir, "versus-page+250", "--click", ClansButton + ":40", "--click", Section + ":clans-landing+20", "--click", PageButton + ":versus-page+30");
             var state = Store(dir, t => t.GetState(VersusRules.StateKind, playerId));
             Assert.NotNull(state);
             var node = JsonNode.Parse(state!)!;
@@ -138,7 +149,7 @@ public sealed class VersusEventWindowTests
         try
         {
             Member(dir);
-            var (tutorial, tutorialLog) = Shot(dir, 260, "--click", ClansButton + ":40", "--click", Section + ":100", "--click", HowButton + ":200");
+            var (tutorial, tutorialLog) = Shot(dir, "versus-page+90", "--click", ClansButton + ":40", "--click", Section + ":clans-landing+20", "--click", HowButton + ":versus-page+30");
             Assert.Contains("VersusEventPage: versus page: the tutorial opens", tutorialLog);
             Assert.Contains("VersusEventTutorial: versus tutorial: 3 rows shown", tutorialLog);
             // The three rows' stars down the box's left side, its button under them, and the clans window hidden.
@@ -150,7 +161,7 @@ public sealed class VersusEventWindowTests
             Assert.True(Count(tutorial, 175, 752, 365, 805, PrimaryGreen, 12) > 6000, "the explanation's button is not drawn");
             Assert.True(Count(tutorial, 45, 350, 495, 600, Secondary, 10) < 2000, "the versus page stayed over the explanation");
 
-            var (back, backLog) = Shot(dir, 360, "--click", ClansButton + ":40", "--click", Section + ":100", "--click", HowButton + ":200", "--click", TutorialOk + ":280");
+            var (back, backLog) = Shot(dir, "versus-page+190", "--click", ClansButton + ":40", "--click", Section + ":clans-landing+20", "--click", HowButton + ":versus-page+30", "--click", TutorialOk + ":versus-page+110");
             Assert.Contains("VersusEventTutorial: versus tutorial: closed", backLog);
             // The clans window is back on the versus page: the own clan's row in its colour.
             Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
@@ -175,26 +186,27 @@ public sealed class VersusEventWindowTests
             Member(dir);
             // The game's tutorial done but the versus event's explanation: runs without the tutorial switched off.
             SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["tutorial"]!["vrs_evnt_shwd"] = false);
-            (PngImage Png, string Log) Open(int frames, params string[] clicks)
+            (PngImage Png, string Log) Open(string frames, params string[] clicks)
             {
                 File.Delete(Path.Combine(dir, "keldmark.log"));
                 var shot = Path.Combine(dir, "shot.png");
                 using var x = new XvfbDisplay();
-                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
                     "--screenshot", shot, "--data-dir", dir, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 150, noTutorial: false);
                 Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
                 Assert.DoesNotContain("Exception", r.Output + r.Error);
                 return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
             }
 
-            var (first, firstLog) = Open(260, "--click", ClansButton + ":40", "--click", Section + ":100");
+            // The explanation comes up as the page opens, before the page's answer: its presses count from that answer.
+            var (first, firstLog) = Open("versus-page+100", "--click", ClansButton + ":40", "--click", Section + ":clans-landing+20");
             Assert.Contains("VersusEventPage: versus page: opened for the first time", firstLog);
             Assert.Contains("VersusEventTutorial: versus tutorial: 3 rows shown", firstLog);
             Assert.True(Count(first, 175, 752, 365, 805, PrimaryGreen, 12) > 6000, "the explanation's button is not drawn");
 
             // Its button records it seen: the next opening shows the page itself.
-            Open(300, "--click", ClansButton + ":40", "--click", Section + ":100", "--click", TutorialOk + ":220");
-            var (again, againLog) = Open(200, "--click", ClansButton + ":40", "--click", Section + ":100");
+            Open("versus-page+140", "--click", ClansButton + ":40", "--click", Section + ":clans-landing+20", "--click", TutorialOk + ":versus-page+60");
+            var (again, againLog) = Open("versus-page+60", "--click", ClansButton + ":40", "--click", Section + ":clans-landing+20");
             Assert.Contains("VersusEventPage: versus page: ", againLog);
             Assert.DoesNotContain("versus page: opened for the first time", againLog);
             Assert.True(Count(again, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page is not drawn at the second opening");
@@ -246,7 +258,7 @@ public sealed class VersusEventWindowTests
         {
             var (_, clanId) = Member(dir);
             // The versus section stands first; 2.4 s later the daily chest's fades in over it.
-            var (_, log) = Shot(dir, 480, "--click", ClansButton + ":40", "--click", Section + ":250", "--click", DailyBattle + ":330");
+            var (_, log) = Shot(dir, "clans-landing+430", "--click", ClansButton + ":40", "--click", DailySection, "--click", DailyBattle + ":clans-landing+280");
             Assert.Contains("DailyEventSection: daily section: chest level", log);
             Assert.Contains("EventSections: event section: the page \"daily_event\" is shown", log);
             // The page ranks the clan's members as the server lists them.
@@ -255,7 +267,7 @@ public sealed class VersusEventWindowTests
             Assert.Contains("DailyEventPage: daily page: the battle starts", log);
             Assert.Contains("\"screen\":\"StartOfBattle\"", log);
 
-            var (page, _) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", Section + ":250");
+            var (page, _) = Shot(dir, "clans-landing+250", "--click", ClansButton + ":40", "--click", DailySection);
             // The chest's row and the battle button.
             Assert.True(Count(page, 45, 290, 495, 350, Inset, 6) > 15000, "the chest row is not drawn");
             Assert.True(Count(page, 110, 781, 430, 836, PrimaryGreen, 12) > 8000, "the battle button is not drawn");
@@ -285,12 +297,12 @@ public sealed class VersusEventWindowTests
                 t.SetState(DailyChestState, playerId, 0, 0, "{\"keys\":{\"" + yesterday + "\":12},\"taken\":-1}", now);
                 return 0;
             });
-            var (page, _) = Shot(dir, 300, "--click", ClansButton + ":40", "--click", Section + ":250");
+            var (page, _) = Shot(dir, "clans-landing+250", "--click", ClansButton + ":40", "--click", DailySection);
             // The ended day's chest and its take button where the battle button stands on a running day.
             Assert.True(Count(page, 45, 290, 495, 350, Inset, 6) > 15000, "the chest row is not drawn");
             Assert.True(Count(page, 110, 781, 430, 836, PrimaryGreen, 12) > 8000, "the take button is not drawn");
 
-            var (_, log) = Shot(dir, 480, "--click", ClansButton + ":40", "--click", Section + ":250", "--click", DailyBattle + ":330");
+            var (_, log) = Shot(dir, "clans-landing+430", "--click", ClansButton + ":40", "--click", DailySection, "--click", DailyBattle + ":clans-landing+280");
             Assert.Contains("DailyEventPage: daily page: ended day's chest level 1 of", log);
             Assert.Contains("DailyEventPage: daily page: chest taken, its rewards paid", log);
             Assert.DoesNotContain("daily page: the battle starts", log);
