@@ -301,7 +301,7 @@ public sealed class ClanTopWindowTests
                 var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
                 var player = t.Clans.GetMembers(other.Id).Last().PlayerId;
                 t.Clans.RemoveMember(player);
-                t.Clans.AddRequest(clan.Id, player, now);
+                t.Clans.AddRequest(clan.Id, player, now + 600); // ahead of the bot moderators, who answer after a minute
                 return player;
             });
             ClanWindow.HoldsModeratorBadge(dir);
@@ -330,13 +330,15 @@ public sealed class ClanTopWindowTests
                 var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
                 var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
                 t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 2, Joined = now, Online = now });
-                // Two players of another clan ask to join, the older first; a bot clan's own moderators would answer only a minute later.
+                // Two players of another clan ask to join, the older first. A bot clan's own moderators answer a request a
+                // minute after it was made, and the two runs below may take longer on a busy machine: the requests are
+                // dated ten minutes ahead, so only the player answers them.
                 var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
                 var players = t.Clans.GetMembers(other.Id).TakeLast(2).Select(m => m.PlayerId).ToArray();
                 for (var i = 0; i < players.Length; i++)
                 {
                     t.Clans.RemoveMember(players[i]);
-                    t.Clans.AddRequest(clan.Id, players[i], now - 10 + i);
+                    t.Clans.AddRequest(clan.Id, players[i], now + 600 + i);
                 }
 
                 return players;
@@ -433,7 +435,7 @@ public sealed class ClanTopWindowTests
             foreach (var player in t.Clans.GetMembers(other.Id).TakeLast(requests).Select(m => m.PlayerId).ToArray())
             {
                 t.Clans.RemoveMember(player);
-                t.Clans.AddRequest(clan.Id, player, now);
+                t.Clans.AddRequest(clan.Id, player, now + 600); // ahead of the bot moderators, who answer after a minute
             }
 
             return clan.Id;
