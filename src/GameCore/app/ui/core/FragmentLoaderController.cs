@@ -4,7 +4,7 @@ using Halvorn.Engine.UI;
 
 namespace Halvorn.GameCore.App.UI.Core;
 
-/// <summary>A page's loading overlay: up while any requester wants it.</summary>
+/// <summary>A page's loading overlay: up while any requester wants it; fading out, it takes no presses.</summary>
 public sealed class FragmentLoaderController : Behaviour
 {
     private readonly HashSet<object> requesters = new();
@@ -41,6 +41,7 @@ public sealed class FragmentLoaderController : Behaviour
         if (requesters.Count != 1) return;
         var g = canvasGroup!;
         g.DOKill();
+        g.blocksRaycasts = true;
         gameObject.SetActive(true);
         if (force) g.alpha = 1f;
         else g.DOFade(1f, 0.2f).OnComplete(() => onAnimationEnded?.Invoke());
@@ -50,6 +51,7 @@ public sealed class FragmentLoaderController : Behaviour
     {
         if (requester == null || !requesters.Remove(requester) || requesters.Count > 0 || canvasGroup == null) return;
         canvasGroup.DOKill();
+        canvasGroup.blocksRaycasts = false;
         canvasGroup.DOFade(0f, 0.2f).OnComplete(() => gameObject.SetActive(false));
     }
 
