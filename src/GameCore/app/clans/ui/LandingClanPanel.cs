@@ -298,25 +298,21 @@ public sealed class LandingClanPanel : ClanPanel
         ReachShownMarkerWhenFree();
     }
 
+    /// <summary>The landing's ready marker, now when the shared loader is free, else once it is let go.</summary>
     private void ReachShownMarkerWhenFree()
     {
-        if (!Halvorn.Engine.Core.GameHost.HasCurrent) return;
-        var markers = Halvorn.Engine.Core.GameHost.Current.Markers;
-        if (markers.FrameOf(ShownMarker) != null) return;
-        if (loader == null || loader.RequestersCount == 0)
+        if (loader.RequestersCount > 0)
         {
-            markers.Reach(ShownMarker);
-            return;
+            loader.Released -= ReachShownMarker;
+            loader.Released += ReachShownMarker;
         }
+        else ReachShownMarker();
+    }
 
-        void Reach()
-        {
-            loader.Released -= Reach;
-            if (!IsDestroyed) markers.Reach(ShownMarker);
-        }
-
-        loader.Released -= Reach;
-        loader.Released += Reach;
+    private void ReachShownMarker()
+    {
+        loader.Released -= ReachShownMarker;
+        if (!IsDestroyed && Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>Withdraws the pending join request; a failure on a state gone invalid revalidates, else a toast.</summary>

@@ -3,7 +3,6 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.View;
-using Halvorn.Keldmark.UI;
 
 namespace Halvorn.Keldmark.UI.Screens.Profiles;
 
