@@ -218,6 +218,51 @@ public class SqliteStoreContractTests : StoreContract
     }
 
     [Fact]
+    public void Calls_crowding_one_file_all_get_their_turn_and_none_loses_its_write()
+    {
+        // Each call holds the file's write lock a few milliseconds, as a clan command does on a busy machine, while
+        // thirty-two threads keep asking; together they hold it far longer than SQLite's own busy wait lasts.
+        var folder = TestServer.NewFolder();
+        try
+        {
+            using var store = new SqliteServerStore(Path.Combine(folder, "server.db"));
+            store.Transact(t => { t.SetState("count", "p", 0, 0, "0", 1); return 0; });
+            const int Threads = 32, Calls = 40;
+            var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
+            var threads = Enumerable.Range(0, Threads).Select(_ => new Thread(() =>
+            {
+                for (var i = 0; i < Calls; i++)
+                {
+                    try
+                    {
+                        store.Transact(t =>
+                        {
+                            var n = int.Parse(t.GetState("count", "p")!, System.Globalization.CultureInfo.InvariantCulture);
+                            Thread.Sleep(5);
+                            t.SetState("count", "p", 0, 0, (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+                            return 0;
+                        });
+                    }
+                    catch (StoreException e)
+                    {
+                        failures.Enqueue(e);
+                    }
+                }
+            })).ToList();
+            threads.ForEach(t => t.Start());
+            threads.ForEach(t => t.Join());
+
+            Assert.Empty(failures);
+            Assert.Equal((Threads * Calls).ToString(System.Globalization.CultureInfo.InvariantCulture), store.Transact(t => t.GetState("count", "p")));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Fact]
     public void The_sqlite_file_is_in_write_ahead_log_mode()
     {
         var folder = TestServer.NewFolder();

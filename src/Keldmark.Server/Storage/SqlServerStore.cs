@@ -24,6 +24,12 @@ public abstract class SqlServerStore : IServerStore
     /// <summary>Starts the transaction of one call (SQLite takes its write lock at once).</summary>
     protected virtual DbTransaction Begin(DbConnection connection) => connection.BeginTransaction(IsolationLevel.ReadCommitted);
 
+    /// <summary>
+    /// Taken before a call's connection opens and let go after it ends; none: calls run side by side (PostgreSQL).
+    /// </summary>
+    /// <exception cref="StoreException">The turn did not come in time.</exception>
+    protected virtual IDisposable? EnterTurn() => null;
+
     /// <summary>Statements run first in the migration transaction (PostgreSQL: a lock, so that two servers do not migrate at once).</summary>
     protected virtual string? MigrationLock => null;
 
@@ -54,6 +60,7 @@ public abstract class SqlServerStore : IServerStore
 
     public T Transact<T>(Func<IStoreTransaction, T> work)
     {
+        using var turn = EnterTurn();
         DbConnection? connection = null;
         DbTransaction? transaction = null;
         try
@@ -67,7 +74,7 @@ public abstract class SqlServerStore : IServerStore
         catch (DbException e)
         {
             TryRollback(transaction);
-            throw new StoreException("The database failed: " + e.GetType().Name, e);
+            throw new StoreException($"The database failed: {e.GetType().Name}: {e.Message}", e);
         }
         catch
         {

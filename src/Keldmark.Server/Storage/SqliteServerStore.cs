@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
@@ -6,11 +7,26 @@ namespace Halvorn.Keldmark.Server.Storage;
 /// <summary>The server's records in one SQLite file, in write-ahead-log mode (readers never wait for the writer).</summary>
 public sealed class SqliteServerStore : SqlServerStore
 {
+    /// <summary>How long a call waits for its turn at a file before it fails.</summary>
+    public static readonly TimeSpan TurnTimeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// One turn per database file in this process. SQLite lets one writer in at a time and every call writes (BEGIN
+    /// IMMEDIATE), so the calls queue here: a waiter wakes the moment the call before it ends. Left to SQLite's busy
+    /// wait, a waiter polls with growing sleeps, and on a busy machine the calls arriving meanwhile took the lock
+    /// again and again until the waiter ran out of time. SQLite's busy wait stays for other processes on the file.
+    /// </summary>
+    private static readonly ConcurrentDictionary<string, SemaphoreSlim> Turns = new(StringComparer.Ordinal);
+
     private readonly string connectionString;
+    private readonly string path;
+    private readonly SemaphoreSlim turn;
 
     public SqliteServerStore(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        this.path = Path.GetFullPath(path);
+        turn = Turns.GetOrAdd(this.path, static _ => new SemaphoreSlim(1, 1));
+        Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -47,6 +63,19 @@ public sealed class SqliteServerStore : SqlServerStore
         pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000";
         pragma.ExecuteNonQuery();
         return connection;
+    }
+
+    protected override IDisposable? EnterTurn()
+    {
+        if (!turn.Wait(TurnTimeout)) throw new StoreException($"the database {path} was busy for {TurnTimeout.TotalSeconds:F0} s");
+        return new Turn(turn);
+    }
+
+    private sealed class Turn(SemaphoreSlim turn) : IDisposable
+    {
+        private SemaphoreSlim? held = turn;
+
+        public void Dispose() => Interlocked.Exchange(ref held, null)?.Release();
     }
 
     /// <summary>BEGIN IMMEDIATE: the write lock is taken at the start, so two commands never deadlock upgrading a read.</summary>
