@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop;
 /// success or a refusal, within the client's own time-out; an answer that never came is said on the error stream and
 /// the run does not end as a success.
 /// </summary>
-internal sealed class HeadlessWait(GameHost host, float delta, TextWriter error)
+public sealed class HeadlessWait(GameHost host, float delta, TextWriter error, TimeSpan? answerLimit = null)
 {
     /// <summary>The longest wait for one answer: the command's time-out, and a second for its report to reach the main thread.</summary>
     public static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout + 1);
@@ -34,10 +34,11 @@ internal sealed class HeadlessWait(GameHost host, float delta, TextWriter error)
     /// <summary>A wait for the server's answer to <paramref name="what"/>; when it does not come, the run says so.</summary>
     public Action<Func<bool>> AnswerTo(string what) => done =>
     {
-        if (StepUntil(done, AnswerLimit)) return;
+        var limit = answerLimit ?? AnswerLimit;
+        if (StepUntil(done, limit)) return;
         Unanswered = true;
         error.WriteLine("Keldmark: " + what + " had no answer from the game server within "
-            + AnswerLimit.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s");
+            + limit.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s");
     };
 
     /// <summary>The run's exit code: an option's own, or 1 in place of a success when an answer did not come.</summary>
