@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Halvorn.Engine.Raylib;
 using Halvorn.GameCore.App.Core;
@@ -248,33 +247,18 @@ public static class Program
             var store = new Halvorn.Keldmark.Game.Platform.ModuleStorePurchases(host.Paths.PersistentDataPath, options.StoreAnswer);
             using var boot = GameBoot.Start(host, saves, tutorialDone: true, store: store);
             Halvorn.Keldmark.Host.Boot.HeadlessAppController.Game = () => boot.IsReady ? boot.Controller : null;
-            var bootClock = Stopwatch.StartNew();
-            while (!boot.IsDone && bootClock.Elapsed < CommandLine.BootTimeout)
-            {
-                host.Step(delta);
-                if (!boot.IsDone) Thread.Sleep(1);
-            }
+            var wait = new HeadlessWait(host, delta, Console.Error);
+            wait.StepUntil(() => boot.IsDone, CommandLine.BootTimeout);
             if (!boot.IsReady) throw new RunRefused(1, $"Keldmark: the game did not boot: {boot.Failure ?? "timed out"}");
             // The core's chain then connects the booted game at its launch, a few frames on (as the window's chain does).
-            var launchClock = Stopwatch.StartNew();
-            while (!CoreLaunched() && launchClock.Elapsed < CommandLine.CoreLaunchTimeout)
-            {
-                host.Step(delta);
-                if (!CoreLaunched()) Thread.Sleep(1);
-            }
-            if (!CoreLaunched()) Log.Warning("Desktop", "the core's start-up did not connect the game; the run goes on without the core's analytics");
+            if (!wait.StepUntil(CoreLaunched, CommandLine.CoreLaunchTimeout)) Log.Warning("Desktop", "the core's start-up did not connect the game; the run goes on without the core's analytics");
             // What analytics kept is written when the run ends, by whichever option ends it.
             using var analyticsAtEnd = new AnalyticsAtEnd(host, delta);
             // The player's game-server account is made or confirmed as at the window's start, before any option plays
             // (a battle then reports to the server); the wait ends with the answer or the command's time-out.
             var accountAnswered = false;
             boot.Controller.ValidateLocalPlayer(() => accountAnswered = true, (_, _) => accountAnswered = true);
-            var accountClock = Stopwatch.StartNew();
-            while (!accountAnswered && accountClock.Elapsed < TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout + 1))
-            {
-                host.Step(delta);
-                if (!accountAnswered) Thread.Sleep(1);
-            }
+            wait.StepUntil(() => accountAnswered, HeadlessWait.AnswerLimit);
             if (options.NoClansIntroduction) Halvorn.GameCore.App.Clans.ClanCore.Instance?.IntroduceClans();
             int bootFrames = host.Time.frameCount;
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
@@ -287,34 +271,22 @@ public static class Program
             if (options.MapBattle is { } mapId)
             {
                 // With --offline-seconds the time away follows the battle, so a captured castle shows its gold.
-                var played = Halvorn.Keldmark.Debug.MapBattleOption.Run(boot.Controller, mapId, Console.Out);
-                if (options.OfflineSeconds is null || played == 2) return played;
+                // A hell-mode run's points go to the server at the battle's end: the run ends with its answer.
+                var played = wait.ExitCode(Halvorn.Keldmark.Debug.MapBattleOption.Run(boot.Controller, mapId, Console.Out,
+                    waitUntil: wait.AnswerTo("the hell-mode run's report")));
+                if (options.OfflineSeconds is null || played == 2 || wait.Unanswered) return played;
             }
             if (options.DailyBattle) return Halvorn.Keldmark.Debug.DailyBattleOption.Run(boot.Controller, Console.Out);
             if (options.PvpBattle is { } pvp)
             {
-                return Halvorn.Keldmark.Debug.PvpBattleOption.Run(boot.Controller, pvp, Console.Out, waitUntil: done =>
-                {
-                    var clock = Stopwatch.StartNew();
-                    while (!done() && clock.Elapsed < TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout + 1))
-                    {
-                        host.Step(delta);
-                        if (!done()) Thread.Sleep(1);
-                    }
-                });
+                return wait.ExitCode(Halvorn.Keldmark.Debug.PvpBattleOption.Run(boot.Controller, pvp, Console.Out, waitUntil: wait.AnswerTo("the arena fight")));
             }
 
+            // Events, clan steps and the clans road chain several commands and say themselves what did not answer.
+            Action<Func<bool>> serverSteps = done => wait.StepUntil(done, TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout * 3));
             if (options.DumpEvents)
             {
-                return Halvorn.Keldmark.Debug.EventsDump.Run(boot.Controller, Console.Out, done =>
-                {
-                    var clock = Stopwatch.StartNew();
-                    while (!done() && clock.Elapsed < TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout * 3))
-                    {
-                        host.Step(delta);
-                        if (!done()) Thread.Sleep(1);
-                    }
-                }, Halvorn.GameCore.App.Clans.ClanCore.Instance);
+                return Halvorn.Keldmark.Debug.EventsDump.Run(boot.Controller, Console.Out, serverSteps, Halvorn.GameCore.App.Clans.ClanCore.Instance);
             }
             if (options.WaveBattle is { } battle) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error, options.CaptureHistory);
             if (options.OfflineSeconds is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);
@@ -324,30 +296,14 @@ public static class Program
             // Clan steps follow the purchases, so that a run can buy what a paid step costs.
             if (options.ClanSteps.Count > 0)
             {
-                var clanResult = Halvorn.Keldmark.Debug.ClanOption.Run(options.ClanSteps, done =>
-                {
-                    var clock = Stopwatch.StartNew();
-                    while (!done() && clock.Elapsed < TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout * 3))
-                    {
-                        host.Step(delta);
-                        if (!done()) Thread.Sleep(1);
-                    }
-                }, Console.Out);
+                var clanResult = Halvorn.Keldmark.Debug.ClanOption.Run(options.ClanSteps, serverSteps, Console.Out);
                 Halvorn.Keldmark.Debug.ClanOption.WriteSave(saves, clanSave!);
                 return clanResult;
             }
 
             if (options.ClansRoad is { } road)
             {
-                var roadResult = Halvorn.Keldmark.Debug.ClansRoadOption.Run(road, done =>
-                {
-                    var clock = Stopwatch.StartNew();
-                    while (!done() && clock.Elapsed < TimeSpan.FromSeconds(Halvorn.GameCore.App.GameServer.ServerConnection.CommandTimeout * 3))
-                    {
-                        host.Step(delta);
-                        if (!done()) Thread.Sleep(1);
-                    }
-                }, Console.Out, () => boot.Controller.World, () => boot.Controller);
+                var roadResult = Halvorn.Keldmark.Debug.ClansRoadOption.Run(road, serverSteps, Console.Out, () => boot.Controller.World, () => boot.Controller);
                 Halvorn.Keldmark.Debug.ClanOption.WriteSave(saves, clanSave!);
                 return roadResult;
             }
@@ -361,6 +317,8 @@ public static class Program
                 if (frame == options.ResumeAt) host.SetPaused(false);
                 host.Step(delta);
             }
+            // An invite's acceptance goes out once the account is confirmed: the run ends with the server's answer.
+            wait.AnswerTo("the invite's acceptance")(() => !Halvorn.Keldmark.Game.Players.InviteAcceptance.AwaitingAnswer);
             // The run's end is the app's quit for the reminders (written for the time away as at a window's close).
             Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature.LocalNotifications()?.OnAppQuit();
             Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
@@ -376,7 +334,7 @@ public static class Program
                 var configuration = boot.Controller.GameConfiguration!;
                 Halvorn.Keldmark.Debug.ConfigDump.Write(configuration, Console.Out, GameBoot.FolderValidator(configuration, host.Paths.ContentPath));
             }
-            return 0;
+            return wait.ExitCode(0);
         }
 
         StartTimes.Watch(host);

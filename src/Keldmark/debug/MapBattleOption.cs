@@ -37,8 +37,12 @@ public static class MapBattleOption
         return id;
     }
 
-    /// <summary>Plays the battle and writes its result; 0 when it ended in a win or a defeat, 1 when unfinished, 2 when it cannot start.</summary>
-    public static int Run(GameController controller, int id, TextWriter output, int maxSteps = MaxSteps)
+    /// <summary>
+    /// Plays the battle and writes its result; 0 when it ended in a win or a defeat, 1 when unfinished, 2 when it cannot start.
+    /// <paramref name="waitUntil"/> runs the game's frames until its condition holds or the server's time-out passed:
+    /// a hell-mode run's points go to the server at the battle's end, and the run waits for that answer; none: no wait.
+    /// </summary>
+    public static int Run(GameController controller, int id, TextWriter output, int maxSteps = MaxSteps, Action<Func<bool>>? waitUntil = null)
     {
         var c = CultureInfo.InvariantCulture;
         var name = "battle map:" + id.ToString(c);
@@ -59,6 +63,7 @@ public static class MapBattleOption
         }
 
         var shown = battle.Play(maxSteps);
+        if (controller.World?.HellModeManager is { ReportsUnanswered: > 0 } hellMode) waitUntil?.Invoke(() => hellMode.ReportsUnanswered == 0);
         var result = shown == null ? "unfinished" : shown.win ? "Win" : shown.exit ? "Exit" : "Defeat";
         output.WriteLine(name + " result: " + result);
         output.WriteLine("steps: " + battle.Steps.ToString(c));

@@ -211,9 +211,16 @@ public sealed class HellModeManager
         }
 
         var data = world.GamePlayersManager?.Player is { } player ? world.GamePlayersManager.GenerateGameData(player) : new JObject();
-        world.EventsGameServer.HellModeUpdateResult((int)record, point, data, null,
-            (code, message) => Logger.Warning(LogTag, "HellMode SetRecord FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message));
+        ReportsUnanswered++;
+        world.EventsGameServer.HellModeUpdateResult((int)record, point, data, _ => ReportsUnanswered--, (code, message) =>
+        {
+            ReportsUnanswered--;
+            Logger.Warning(LogTag, "HellMode SetRecord FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
+        });
     }
+
+    /// <summary>Runs' points reported to the server whose answer (taken or refused) has not come yet.</summary>
+    public int ReportsUnanswered { get; private set; }
 
     /// <summary>Fetches the top tables; <paramref name="onComplete"/> runs once per entry whose profiles arrived (once at once for none, once on failure).</summary>
     public void UpdateTopData(Block? onComplete)

@@ -19,6 +19,9 @@ public static class InviteAcceptance
     /// <summary>The inviter of this start; none without <c>--invite</c>.</summary>
     public static string? Inviter { get; set; }
 
+    /// <summary>The acceptance went to the referrals server and its answer (taken or refused) has not come yet.</summary>
+    public static bool AwaitingAnswer { get; private set; }
+
     public static bool IsInviterId(string? id) => id is { Length: > 0 and <= 64 } && id.All(char.IsAsciiLetterOrDigit);
 
     /// <summary>The local player has its id: sends the acceptance when one waits.</summary>
@@ -46,12 +49,18 @@ public static class InviteAcceptance
             return;
         }
 
+        AwaitingAnswer = true;
         referrals.Connection.RegisterInstall(playerId, inviter, recorded =>
         {
+            AwaitingAnswer = false;
             Logger.Log(LogTag, recorded ? "the invite is accepted" : "this player was invited before; the invite is not counted again");
             if (preferences is null) return;
             preferences.SetString(SentKey, inviter);
             preferences.Save();
-        }, (code, message) => Logger.Warning(LogTag, "the invite was not accepted: " + code + " " + message));
+        }, (code, message) =>
+        {
+            AwaitingAnswer = false;
+            Logger.Warning(LogTag, "the invite was not accepted: " + code + " " + message);
+        });
     }
 }
