@@ -149,8 +149,11 @@ internal static class ReadyClock
     /// <summary>A clan page drew the reload that follows a promote, demote or kick chosen in its member menu, and its loader went.</summary>
     public const string ClanMemberChanged = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.MemberChangedMarker;
 
+    /// <summary>A hell-mode top's lines show their players' records from the server (names, icons, wave levels).</summary>
+    public const string HellTop = Halvorn.Keldmark.UI.Pvp.HellModeTopScreen.PlayersMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, HellTop];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

@@ -80,6 +80,9 @@ public sealed class HellModeTopWindowTests
                 {
                     for (var i = 1; i <= Rivals; i++)
                     {
+                        // The rivals' records give each an icon of his own (the colours of the set's pictures 1 to 3).
+                        t.InsertPlayer(new Halvorn.Keldmark.Server.Storage.PlayerRecord { Id = "rival" + i.ToString("D11", System.Globalization.CultureInfo.InvariantCulture), PrivateKey = "k", Nick = "Rival" + i,
+                            Icon = "{\"t\":0,\"id\":" + (((i - 1) % 3) + 1) + "}", Data = "{}", Created = 1, Updated = 1 });
                         t.SetHellModeScore("rival" + i.ToString("D11", System.Globalization.CultureInfo.InvariantCulture), 101, 5000 - (i * 100), "{}", 1);
                     }
 
@@ -90,13 +93,14 @@ public sealed class HellModeTopWindowTests
 
                         var entry = Pixel(MapScreen.ItemPixel(0, HellMapEntities, Width, Height, 0));
             var top = Pixel(AttackPanelView.HellTopButtonPixel(Width, Height));
-            string[] ToTop(string shot, int frames, params string[] more) => [.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            string[] ToTop(string shot, string frames, params string[] more) => [.. GameProcess.AfterHud, "--frames", frames,
                 "--frame-time", "0.05", "--press-key", "F5:20", "--click", Click((Width / 2, Band), 50), "--click", Click(entry, 85), "--click", Click(top, 110),
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. more];
 
             // Opened: the rivals in the order of places, the player's line pinned under the list, as it lies out of view.
             var opened = Path.Combine(dir.FullName, "opened.png");
-            var r = GameProcess.Run(ToTop(opened, 150), x.Display, timeoutSeconds: 150);
+            // Its end counts from the lines' records, which the icons need.
+            var r = GameProcess.Run(ToTop(opened, "hell-top+10"), x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             Assert.Contains("MapScreen: attack panel opened for map entity 101", r.Output);
@@ -105,10 +109,17 @@ public sealed class HellModeTopWindowTests
             Assert.True(SceneShots.Count(png, 20, 150, 520, 230, Line, 8) > 8000, "no rival's line at the head of the top");
             Assert.True(SceneShots.Count(png, 20, 150, 520, 230, OwnLine, 12) < 200, "the head line wears the player's colour");
             Assert.True(SceneShots.Count(png, 20, 860, 520, 950, OwnLine, 12) > 8000, "the player's pinned line is not drawn under the list");
+            // Each rival's line shows his icon before the name, as his record gives it (pictures 1, 2 and 3 of the set).
+            foreach (var (line, colour) in new[] { (0, 0x4F9BE8u), (1, 0x6CC04Au), (2, 0xF2A541u) })
+            {
+                var top0 = 168 + (line * 81);
+                Assert.True(SceneShots.Count(png, 96, top0, 150, top0 + 50, colour, 12) > 600, "no icon of its player on line " + (line + 1));
+            }
+
 
             // The list dragged to its end: the player's own line comes into view and the pinned one goes.
             var scrolled = Path.Combine(dir.FullName, "scrolled.png");
-            var r2 = GameProcess.Run(ToTop(scrolled, 190, "--drag", "270,780:270,160:130:20"), x.Display, timeoutSeconds: 150);
+            var r2 = GameProcess.Run(ToTop(scrolled, "190", "--drag", "270,780:270,160:130:20"), x.Display, timeoutSeconds: 150);
             Assert.True(r2.ExitCode == 0, $"exit {r2.ExitCode}: {r2.Error}");
             var end = PngImage.Load(scrolled);
             Assert.True(SceneShots.Count(end, 20, 150, 520, 850, OwnLine, 12) > 8000, "the player's line is not in the list at its end");
@@ -116,7 +127,7 @@ public sealed class HellModeTopWindowTests
 
             // A tap on the player's line opens the player's profile page.
             var profile = Path.Combine(dir.FullName, "profile.png");
-            var r3 = GameProcess.Run(ToTop(profile, 240, "--drag", "270,780:270,160:130:20", "--click", "270,787:170"), x.Display, timeoutSeconds: 150);
+            var r3 = GameProcess.Run(ToTop(profile, "240", "--drag", "270,780:270,160:130:20", "--click", "270,787:170"), x.Display, timeoutSeconds: 150);
             Assert.True(r3.ExitCode == 0, $"exit {r3.ExitCode}: {r3.Error}");
             Assert.Contains("HellModeTopScreen: the profile of " + own + " opens", r3.Output);
             var page = PngImage.Load(profile);

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Text;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -10,8 +13,8 @@ using R3;
 namespace Halvorn.Keldmark.UI.Pvp;
 
 /// <summary>
-/// One line of a hell-mode top: the place, the player's name and clan, the points and the wave level; the local player's
-/// line wears its own colour. The whole line is a button.
+/// One line of a hell-mode top: the place, the player's icon, name and clan, the points and the wave level; the local
+/// player's line wears its own colour. The whole line is a button.
 /// </summary>
 public sealed class HellModePlayerTopController : Behaviour
 {
@@ -21,7 +24,12 @@ public sealed class HellModePlayerTopController : Behaviour
     public static readonly Halvorn.Engine.Rendering.Color32 DefaultColor = Palette.Paper;
     public static readonly Halvorn.Engine.Rendering.Color32 SelectedUserColor = Palette.Gold;
 
-    private Text placeText = null!, nameText = null!, clanNameText = null!, winCountText = null!, waveLevelText = null!;
+    /// <summary>The player icon's side, left of the name.</summary>
+    public const float IconSize = 30;
+
+    private Text placeText = null!;
+    private PredefinedIconView iconView = null!;
+    private Text nameText = null!, clanNameText = null!, winCountText = null!, waveLevelText = null!;
     private Button button = null!;
     private readonly List<Image> backgrounds = new();
 
@@ -29,6 +37,9 @@ public sealed class HellModePlayerTopController : Behaviour
     public string PlayerId { get; private set; } = string.Empty;
 
     public string PlaceText => placeText.text;
+
+    /// <summary>The player's icon, shown once the player's record (or the local player's own icon) is given.</summary>
+    public PredefinedIconView IconView => iconView;
 
     public string NameText => nameText.text;
 
@@ -53,8 +64,14 @@ public sealed class HellModePlayerTopController : Behaviour
         row.button = panel.gameObject.AddComponent<Button>();
         row.button.targetGraphic = panel;
         row.placeText = Label(rt, TextStyle.Heading, Palette.InkSoft, 6, 12, 34);
-        row.nameText = Label(rt, TextStyle.Body, Palette.Ink, 44, 3, 140);
-        row.clanNameText = Label(rt, TextStyle.Small, Palette.InkSoft, 44, 24, 140);
+        row.iconView = PredefinedIconView.Create(rt, IconSize);
+        UnitCards.PlaceAt(row.iconView, 42, (Height - IconSize) / 2, IconSize, IconSize);
+        row.nameText = Label(rt, TextStyle.Body, Palette.Ink, 78, 3, 106);
+        // A long name (a temporary nick is 23 letters) shrinks to its box instead of running under the points.
+        row.nameText.resizeTextForBestFit = true;
+        row.nameText.resizeTextMinSize = 8;
+        row.nameText.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Body);
+        row.clanNameText = Label(rt, TextStyle.Small, Palette.InkSoft, 78, 24, 106);
         row.clanNameText.gameObject.SetActive(false);
         row.winCountText = Label(rt, TextStyle.Heading, Palette.Danger, 186, 12, 60);
         row.waveLevelText = Label(rt, TextStyle.Small, Palette.InkSoft, 246, 14, 60);
@@ -71,12 +88,14 @@ public sealed class HellModePlayerTopController : Behaviour
 
     /// <summary>
     /// Fills the line: with <paramref name="topData"/> from the player's entry in it (place and points) and the
-    /// player's wave level; without it (the pinned line) from the local numbers given.
+    /// player's wave level; without it (the pinned line) from the local numbers given. The icon is the player's icon
+    /// text in the profile icons <paramref name="icons"/>; an empty text (a record not come yet) shows the default icon.
     /// </summary>
-    public void SetData(string playerId, string nick, int waveLevel, HellModeTopData? topData, bool selected,
-        int localPlayerPlace, int localPlayerPoints, int localPlayerWaveLevel)
+    public void SetData(string playerId, string nick, string icon, int waveLevel, HellModeTopData? topData, bool selected,
+        PredefinedIconsContainer<Sprite>? icons, int localPlayerPlace, int localPlayerPoints, int localPlayerWaveLevel)
     {
         PlayerId = playerId;
+        iconView.SetIcon(Icon.Build(icon), icons);
         int place, points, wave;
         if (topData != null)
         {

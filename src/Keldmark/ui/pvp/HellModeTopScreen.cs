@@ -28,6 +28,9 @@ public sealed class HellModeTopScreen : Screen, ITakesArgs<PendingScreenArgs>
     private const string OnSuccessKey = "on_success";
     private const string LogTag = "HellModeTopScreen";
 
+    /// <summary>The ready marker reached when the lines show their players' records (names, icons, wave levels).</summary>
+    public const string PlayersMarker = "hell-top";
+
     private readonly IGameProvider game;
     private readonly List<HellModePlayerTopController> controllerList = new();
     private DisposableBag rowSubscriptions;
@@ -156,12 +159,12 @@ public sealed class HellModeTopScreen : Screen, ITakesArgs<PendingScreenArgs>
         foreach (var entry in ordered)
         {
             var row = HellModePlayerTopController.Create(topParent);
-            row.SetData(entry.playerId, string.Empty, 0, top, entry.playerId == localId, -1, -1, -1);
+            row.SetData(entry.playerId, string.Empty, string.Empty, 0, top, entry.playerId == localId, Icons, -1, -1, -1);
             row.OnClick.Subscribe((this, row), static (_, s) => s.Item1.OnRowClick(s.row.PlayerId)).AddTo(ref rowSubscriptions);
             controllerList.Add(row);
         }
 
-        selectedUserController.SetData(localId, game.Player?.Nick ?? string.Empty, 0, null, true,
+        selectedUserController.SetData(localId, game.Player?.Nick ?? string.Empty, game.Player?.Icon ?? string.Empty, 0, null, true, Icons,
             top.playerPlace, top.playerScore, game.World?.GameState?.WaveLevel ?? 0);
         selectedUserController.OnClick.Subscribe(this, static (_, s) => s.OnRowClick(s.selectedUserController.PlayerId)).AddTo(ref rowSubscriptions);
         selectedUserSpawnedController = controllerList.Find(r => r.PlayerId == localId);
@@ -171,6 +174,9 @@ public sealed class HellModeTopScreen : Screen, ITakesArgs<PendingScreenArgs>
         RequestClans(localId, ordered.Select(p => p.playerId).ToList(), showing);
         OnScrollRectValueChanged();
     }
+
+    /// <summary>The clan core's profile icons, from which the lines draw their players' icons; none without the clans.</summary>
+    private static Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? Icons => ClanCore.Instance?.ProfileIcons;
 
     /// <summary>Whether a line's tap waits for the player's hell-mode record: taps meanwhile are let go.</summary>
     public bool ClickBlocked => clickBlocked;
@@ -235,9 +241,11 @@ public sealed class HellModeTopScreen : Screen, ITakesArgs<PendingScreenArgs>
             {
                 if (players.Find(p => p.Id == row.PlayerId) is { } player)
                 {
-                    row.SetData(player.Id, player.Nick, player.WaveLevel, topData, player.Id == game.PlayerId, -1, -1, -1);
+                    row.SetData(player.Id, player.Nick, player.Icon, player.WaveLevel, topData, player.Id == game.PlayerId, Icons, -1, -1, -1);
                 }
             }
+
+            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(PlayersMarker);
         }, (code, message) => Logger.Warning(LogTag, "the top players' records did not come: " + code + " " + message));
     }
 
