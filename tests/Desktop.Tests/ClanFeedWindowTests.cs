@@ -134,9 +134,12 @@ public sealed class ClanFeedWindowTests
             Assert.True(Count(back, 385, 748, 440, 798, Secondary, 20) < 100, "the button back to the newest messages stays");
 
             // A press on another member's message opens the menu about him: header, profile, answer.
-            var (menu, menuLog) = Shot(dir, "clans-landing+60", "--click", ClansButton + ":40", "--click", NewestMessage + ":clans-landing+30");
+            var (menu, menuLog) = Shot(dir, Halvorn.GameCore.App.Clans.UI.ContextController.HeaderMarker + "+10", "--click", ClansButton + ":40", "--click", NewestMessage + ":clans-landing+30");
             Assert.Contains("ContextController: menu shown: playerheader, profile, answer", menuLog);
             Assert.True(Count(menu, 0, 0, 531, 944, PanelDark, 6) > 6000, "the context menu is not drawn");
+            // Its header shows the player's icon before his name once his profile came (any picture of the icon set).
+            uint[] iconColours = [0xE5584F, 0x4F9BE8, 0x6CC04A, 0xF2A541, 0x7A3E9D, 0x2FB5A8, 0xD6608F, 0x8E6B3E, 0x9A96A8];
+            Assert.True(iconColours.Sum(c => Count(menu, 205, 620, 256, 670, c, 8)) > 300, "the menu's header shows no icon of its player");
 
             // Its answer entry puts the answered message above the input; the answer sent shows the quote in the feed.
             var (answer, answerLog) = Shot(dir, 340, "--click", ClansButton + ":40", "--click", NewestMessage + ":130", "--click", AnswerEntry + ":170",

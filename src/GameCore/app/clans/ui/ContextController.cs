@@ -16,7 +16,11 @@ public sealed class ContextController : Behaviour
 {
     public const string LogTag = "ContextController";
 
+    /// <summary>The ready marker reached when a menu's header drew its player from his loaded profile (name and icon).</summary>
+    public const string HeaderMarker = "menu-header";
+
     private PlayerProfileCache? profileCache;
+    private Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? profileIcons;
     private Menu? shown;
     private bool disposed;
 
@@ -30,6 +34,9 @@ public sealed class ContextController : Behaviour
     public Button? blocker;
     public GameObject? headerRow;
     public Text? headerText;
+
+    /// <summary>The header's player icon before the name; none: the header names the player only.</summary>
+    public PredefinedIconView? headerIcon;
     public List<Button> entries = new();
 
     /// <summary>The height of the header and of each entry, in layout units.</summary>
@@ -39,7 +46,12 @@ public sealed class ContextController : Behaviour
 
     public Menu? ShownMenu => shown;
 
-    public void Inject(PlayerProfileCache? profiles) => profileCache = profiles;
+    /// <summary>The profiles the header reads its player from, and the predefined player icons it draws his icon from.</summary>
+    public void Inject(PlayerProfileCache? profiles, Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? icons = null)
+    {
+        profileCache = profiles;
+        profileIcons = icons ?? profileIcons;
+    }
 
     /// <summary>The header row's controller, made on the header's object on first use.</summary>
     private ProfileMenuItemController? HeaderItem()
@@ -50,10 +62,12 @@ public sealed class ContextController : Behaviour
         {
             header = headerRow.AddComponent<ProfileMenuItemController>();
             header.nicknameText = headerText;
+            header.icon = headerIcon;
         }
 
         header.menu = this;
         header.profileCache = profileCache;
+        header.profileIcons = profileIcons;
         return header;
     }
 

@@ -87,7 +87,7 @@ public sealed class LandingClanPanel : ClanPanel
         base.InjectFinished();
         if (Core is not { } core) return;
         clanPlate.Inject(core);
-        contextController?.Inject(core.State.ProfileCache);
+        contextController?.Inject(core.State.ProfileCache, core.ProfileIcons);
         introductionController?.Inject(core, () => Pages);
         if (feed != null) feed.pages = () => Pages;
         if (feed != null && Settings is { } settings)

@@ -96,12 +96,13 @@ public sealed class ProfileMenuItemController : MenuItemController
 {
     private ProfileMenuItem? profileItem;
 
-    public Image? icon;
+    /// <summary>The player's icon before his name; hidden until his profile comes.</summary>
+    public PredefinedIconView? icon;
     public Text? nicknameText;
     public PlayerProfileCache? profileCache;
 
-    /// <summary>The player's icon by his profile; none leaves the icon hidden.</summary>
-    public Func<IPlayerProfile, Sprite?>? profileIcons;
+    /// <summary>The predefined player icon set the icon is drawn from; none leaves the icon hidden.</summary>
+    public Halvorn.GameCore.App.Core.PredefinedIconsContainer<Sprite>? profileIcons;
 
     public override MenuItem? MenuItem => profileItem;
 
@@ -125,11 +126,7 @@ public sealed class ProfileMenuItemController : MenuItemController
             nicknameText.text = PlayerValidationHelper.PlayerIdToTempNick(playerId);
         }
 
-        if (icon != null)
-        {
-            icon.sprite = null;
-            icon.gameObject.SetActive(false);
-        }
+        icon?.ClearIcon();
 
         if (profileCache == null || string.IsNullOrEmpty(playerId)) return;
         profileCache.GetPlayerAsync(playerId, profile =>
@@ -137,11 +134,8 @@ public sealed class ProfileMenuItemController : MenuItemController
             // A late answer for a row that shows another player meanwhile changes nothing.
             if (IsDestroyed || profileItem != item || profile == null || string.IsNullOrEmpty(profile.Nickname)) return;
             if (nicknameText != null) nicknameText.text = profile.Nickname;
-            if (icon != null && profileIcons?.Invoke(profile) is { } sprite)
-            {
-                icon.sprite = sprite;
-                icon.gameObject.SetActive(true);
-            }
+            icon?.SetIcon(profile.Icon, profileIcons);
+            if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ContextController.HeaderMarker);
         }, null);
     }
 }

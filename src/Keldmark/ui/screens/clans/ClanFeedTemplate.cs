@@ -419,6 +419,9 @@ public static class ClanFeedTemplate
         return row;
     }
 
+    /// <summary>The side of the player's icon in the context menu's header.</summary>
+    internal const float HeaderIconSize = 24;
+
     /// <summary>The menu over the whole of <paramref name="area"/>: a clear blocker that closes it, the box with the player's name and the entries.</summary>
     internal static ContextController ContextMenu(RectTransform area)
     {
@@ -433,8 +436,14 @@ public static class ClanFeedTemplate
         controller.box = box.rectTransform;
         var header = new UIObject("Header", box.rectTransform);
         Row(header.rectTransform, 0, controller.rowHeight);
+        // The player's icon at the header's left, the name centred in what is left beside it.
+        controller.headerIcon = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(header.rectTransform, HeaderIconSize);
+        var hirt = controller.headerIcon.rectTransform();
+        hirt.anchorMin = hirt.anchorMax = new Vector2(0, 0.5f);
+        hirt.pivot = new Vector2(0, 0.5f);
+        hirt.anchoredPosition = new Vector2(6, 0);
         controller.headerText = UiStyle.Label(header.rectTransform, "", TextStyle.Body, Palette.Accent, TextAnchor.MiddleCenter);
-        controller.headerText.rectTransform.Stretch(6, 0, 6, 0);
+        controller.headerText.rectTransform.Stretch(HeaderIconSize + 10, 0, 6, 0);
         controller.headerText.supportRichText = false;
         controller.headerRow = header;
         for (var i = 0; i < 7; i++)

@@ -40,7 +40,7 @@ public sealed class GlobalChatFeedController : FeedController<GlobalChatFeedItem
         storage ??= new MessageStorage<GlobalChatFeedItemType>(templates);
         commandHandler = new ChatCommandHandler<GlobalChatFeedItemType>(clanCore, this, loaderController, context, fragments);
         if (pages != null) commandHandler.Pages = pages;
-        context?.Inject(clanCore.State.ProfileCache);
+        context?.Inject(clanCore.State.ProfileCache, clanCore.ProfileIcons);
         chatingControl = chating;
         chating?.Inject(clanCore, this);
     }
