@@ -101,6 +101,9 @@ public sealed class ClanTopWindowTests
             // The registered player's row carries the own row's band, so it counts with the plain rows.
             Assert.True(ListRows(players) + Count(players, 40, 480, 500, 900, OwnRowBand, 6) > 8000, "the players top's rows are not drawn");
             Assert.True(Count(players, 14, 475, 34, 525, PrimaryGreen, 12) > 40, "the player's own row is not marked");
+            // The row shows the player's icon before his name (any picture of the icon set).
+            uint[] iconColours = [0xE5584F, 0x4F9BE8, 0x6CC04A, 0xF2A541, 0x7A3E9D, 0x2FB5A8, 0xD6608F, 0x8E6B3E, 0x9A96A8];
+            Assert.True(iconColours.Sum(c => Count(players, 76, 484, 120, 528, c, 8)) > 300, "the players top's row shows no icon of its player");
 
             // A typed text takes a plain frame only, so the search's presses around it keep plain frames, in their order.
             var (found, foundLog) = Shot(dir, 260, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", SearchButton + ":170",

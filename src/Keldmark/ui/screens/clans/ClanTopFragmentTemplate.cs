@@ -294,7 +294,10 @@ public static class ClanTopFragmentTemplate
         return tables.HasTranslation(key) ? tables.Translate(key) : code.ToUpperInvariant();
     }
 
-    /// <summary>One player row: the row number, the nickname and the score; the own row is marked; a press opens the profile.</summary>
+    /// <summary>The side of a player row's icon, before the name.</summary>
+    private const float PlayerIconSize = 24;
+
+    /// <summary>One player row: the row number, the player's icon, the nickname and the score; the own row is marked; a press opens the profile.</summary>
     private static IObjectTemplate PlayerRow() => new GameObjectTemplate("PlayerRow", parent =>
     {
         var (root, c, button) = ClanPageParts.Row(parent, "PlayerRow");
@@ -312,7 +315,9 @@ public static class ClanTopFragmentTemplate
         cell.playerMarkContainer = slide;
         cell.movingMark = moving.rectTransform;
         cell.placeText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 6, 30, 24);
-        cell.nameText = ClanPageParts.Plain(c, 34, 6, 170);
+        cell.iconView = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(c, PlayerIconSize);
+        ProfileLayout.Place(cell.iconView, 34, (36 - PlayerIconSize) / 2, PlayerIconSize, PlayerIconSize);
+        cell.nameText = ClanPageParts.Plain(c, 34 + PlayerIconSize + 4, 6, 170 - PlayerIconSize - 4);
         cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 206, 6, 78, 24);
         var own = UiStyle.Panel(c, PanelKind.Dark, "OwnRow");
         ProfileLayout.Place(own, 0, 0, 4, 36);

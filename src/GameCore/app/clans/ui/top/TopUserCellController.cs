@@ -8,8 +8,8 @@ using Halvorn.GameCore.App.GameServer.Profiles;
 namespace Halvorn.GameCore.App.Clans.UI.Top;
 
 /// <summary>
-/// One player row of the players top: the row number, the nickname (the temporary one while it is empty) and the
-/// score; the own row is marked. A press opens the player's profile.
+/// One player row of the players top: the row number, the player's icon, the nickname (the temporary one while it is
+/// empty) and the score; the own row is marked. A press opens the player's profile.
 /// </summary>
 public sealed class TopUserCellController : Behaviour
 {
@@ -18,6 +18,10 @@ public sealed class TopUserCellController : Behaviour
 
     public Button? button;
     public Text? placeText, nameText, scoreText;
+
+    /// <summary>The player's icon from <see cref="profileIcons"/>; hidden for a row without a profile.</summary>
+    public PredefinedIconView? iconView;
+    public Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? profileIcons;
     public GameObject? playerMark;
 
     /// <summary>The own row's band: its container shows for the own row only, the band slides in from the row's right edge.</summary>
@@ -33,9 +37,10 @@ public sealed class TopUserCellController : Behaviour
 
     public bool IsPlayer { get; private set; }
 
-    public void Inject(Func<string, bool> onClicked)
+    public void Inject(Func<string, bool> onClicked, Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? icons = null)
     {
         onPlayerCellClicked = onClicked;
+        profileIcons = icons ?? profileIcons;
         Wire();
     }
 
@@ -64,6 +69,8 @@ public sealed class TopUserCellController : Behaviour
             nameText.text = string.IsNullOrEmpty(player?.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(playerId) : player!.Nickname;
         }
 
+        if (player != null) iconView?.SetIcon(player.Icon, profileIcons);
+        else iconView?.ClearIcon();
         playerMark?.SetActive(isPlayer);
         playerMarkContainer?.SetActive(isPlayer);
         HidePlayerMark(true);
