@@ -31,7 +31,7 @@ public sealed class ClanBadgesWindowTests
         {
             using var x = new XvfbDisplay();
             // A registered player, put into a bot clan founded now.
-            Shot(dir.FullName, x.Display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            Shot(dir.FullName, x.Display, ClanWindow.Registered, ClanWindow.Register);
             Support.ClanWindow.PastMentionHint(dir.FullName);
             using (var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json"))))
             {

@@ -44,7 +44,7 @@ public sealed class ClanEditorEntryWindowTests
         try
         {
             var d = dir.FullName;
-            Shot(d, "240", "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            Shot(d, ClanWindow.Registered, ClanWindow.Register);
             string[] typing = ["--click", ClansButton + ":40", "--click", Create + ":100", "--click", Name + ":130", "--type", "Ab:140"];
 
             var (typed, typedLog) = Shot(d, "180", typing);

@@ -39,7 +39,7 @@ public sealed class ClanEditorWindowTests
     /// <summary>A registered newcomer with 1000 crystals; its player id.</summary>
     private static string Newcomer(string dir)
     {
-        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
         Support.ClanWindow.PastMentionHint(dir);
         SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["shopping_manager"]!["crystals"] = "1000");
         using var key = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));

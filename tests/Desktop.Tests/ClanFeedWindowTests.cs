@@ -66,7 +66,7 @@ public sealed class ClanFeedWindowTests
     /// </summary>
     private static string Member(string dir)
     {
-        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
         var id = PlayerId(dir);
         Store(dir, t =>
         {

@@ -31,7 +31,7 @@ public sealed class ClanPerksWindowTests
     /// <summary>A registered player past the library's wave, the administrator of a bot clan that gathered 2500 spheres (two points).</summary>
     private static string Member(string dir, string display)
     {
-        Shot(dir, display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, display, ClanWindow.Registered, ClanWindow.Register);
         Support.ClanWindow.PastMentionHint(dir);
         Support.ClanWindow.HoldsModeratorBadge(dir);
         SavedProgress.Seed(dir, 20, gold: 10000, towerLevel: 3);

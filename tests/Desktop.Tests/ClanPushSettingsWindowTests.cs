@@ -35,7 +35,7 @@ public sealed class ClanPushSettingsWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            Shot(d, x.Display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            Shot(d, x.Display, ClanWindow.Registered, ClanWindow.Register);
             var id = PlayerId(d);
             Store(d, t =>
             {

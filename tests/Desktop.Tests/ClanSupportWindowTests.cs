@@ -22,8 +22,7 @@ public sealed class ClanSupportWindowTests
             using var x = new XvfbDisplay();
             var d = dir.FullName;
             // A registered player (the clans window's nickname card), as the other clans window tests make one.
-            ClanWindow.Run(d, x.Display, "--frames", "240", "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90",
-                "--click", RegisterSave + ":120");
+            ClanWindow.Run(d, x.Display, ["--frames", ClanWindow.Registered, .. ClanWindow.Register]);
             using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(d, "player_key.json")));
             var id = key.RootElement.GetProperty("id").GetString()!;
 

@@ -52,7 +52,7 @@ public sealed class ClanTopWindowTests
 
     private static void Register(string dir)
     {
-        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
         Support.ClanWindow.PastMentionHint(dir);
     }
 
@@ -64,8 +64,7 @@ public sealed class ClanTopWindowTests
     {
         InTemp("intro", dir =>
         {
-            var (top, topLog) = Shot(dir, "clan-top+30", true, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70",
-                "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            var (top, topLog) = Shot(dir, "clan-top+30", true, ClanWindow.Register);
             Assert.Contains("ClansIntroduction: the clan top is opened for a newcomer: Recommendations", topLog);
             Assert.Contains("ClanTopPage: top list: Recommendations page 1, 20 rows, ended", topLog);
             Assert.True(ListRows(top) > 40000, "the introduction's recommended clans are not drawn");

@@ -45,7 +45,7 @@ public sealed class ClansWindowTests
 
     /// <summary>Registers "Bar" by pointer presses on the register panel that the clans button opens.</summary>
     private static (PngImage Png, string Log) Register(string dir) =>
-        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
 
     /// <summary>The landing card's paper around its title and nickname row.</summary>
     private static int Card(PngImage png) => Count(png, 40, 120, 500, 220, CardPaper, 6);

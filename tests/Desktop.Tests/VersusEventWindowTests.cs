@@ -53,7 +53,7 @@ public sealed class VersusEventWindowTests
     /// <summary>Registers a player and makes him a member of a bot clan; opens the window once so that the mention alert is behind.</summary>
     internal static (string PlayerId, string ClanId) Member(string dir)
     {
-        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
         Support.ClanWindow.PastMentionHint(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
