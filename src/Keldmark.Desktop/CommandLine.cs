@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--press-back FRAME|MARKER+N]... [--press-key KEY:FRAME]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--press-back FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -52,7 +52,8 @@ public sealed record CommandLine
     public bool NoClansIntroduction { get; init; }
     /// <summary><c>--press-back FRAME|MARKER+N</c>: the frames the back button goes down in, each plain or counted from its own ready marker.</summary>
     public IReadOnlyList<(string? Marker, int Frame)> PressBack { get; init; } = [];
-    public IReadOnlyList<(Key Key, int Frame)> PressKeys { get; init; } = [];
+    /// <summary><c>--press-key KEY:FRAME|KEY:MARKER+N</c>: the keys that go down, each in its frame, plain or counted from its own ready marker.</summary>
+    public IReadOnlyList<(Key Key, string? Marker, int Frame)> PressKeys { get; init; } = [];
     public IReadOnlyList<PointerGesture> Gestures { get; init; } = [];
     /// <summary><c>--type TEXT:FRAME|TEXT:MARKER+N</c>: the text typed in that frame, as from the keyboard.</summary>
     public IReadOnlyList<(string Text, string? Marker, int Frame)> TypeTexts { get; init; } = [];
@@ -294,7 +295,7 @@ public sealed record CommandLine
         if (o.ServerUrl != null && (o.Server || o.PublishContent != null)) throw new ArgumentException("--server-url is the game's: drop --server and --publish-content");
         if ((o.Server || o.PublishContent != null) && (o.Headless || o.Scene != null || o.Screenshot != null || o.Gestures.Count > 0))
             throw new ArgumentException((o.Server ? "--server" : "--publish-content") + " runs no game: drop --headless, --scene, --screenshot, --click and --drag");
-        foreach (var named in o.Gestures.Select(g => g.Marker).Concat(o.TypeTexts.Select(t => t.Marker)).Concat(o.PressBack.Select(b => b.Marker)).Append(o.FramesAfter))
+        foreach (var named in o.Gestures.Select(g => g.Marker).Concat(o.TypeTexts.Select(t => t.Marker)).Concat(o.PressBack.Select(b => b.Marker)).Concat(o.PressKeys.Select(k => k.Marker)).Append(o.FramesAfter))
         {
             if (named != null && !ReadyClock.Names.Contains(named))
                 throw new ArgumentException($"a frame counted from a marker needs one of {string.Join(", ", ReadyClock.Names)}, not '{named}'");
@@ -302,6 +303,7 @@ public sealed record CommandLine
         if (Halvorn.Keldmark.Debug.ChatSceneOption.Names(o.Scene) && o.Headless) throw new ArgumentException($"--scene {o.Scene} needs a window (drop --headless)");
         if (o.FramesAfter != null && o.Headless) throw new ArgumentException("--frames MARKER+N needs a window (drop --headless)");
         if (o.PressBack.Any(b => b.Marker != null) && o.Headless) throw new ArgumentException("--press-back MARKER+N needs a window (drop --headless)");
+        if (o.PressKeys.Any(k => k.Marker != null) && o.Headless) throw new ArgumentException("--press-key KEY:MARKER+N needs a window (drop --headless)");
         if (o.AfterReady is { } marker)
         {
             if (!ReadyClock.Names.Contains(marker)) throw new ArgumentException($"--after-ready needs one of {string.Join(", ", ReadyClock.Names)}, not '{marker}'");
@@ -427,17 +429,17 @@ public sealed record CommandLine
             ? at : throw new ArgumentException($"--press-back needs FRAME or MARKER+N such as 100 or clans-landing+20, not '{text}'");
     }
 
-    /// <summary>"F6:240": a key of the keyboard and the frame (1 or more) it goes down in.</summary>
-    private static (Key, int) KeyPress(string text)
+    /// <summary>"F6:240": a key of the keyboard and the frame (1 or more) it goes down in, or "Enter:chat-sent+20" (counted from that ready marker).</summary>
+    private static (Key, string?, int) KeyPress(string text)
     {
         var colon = text.LastIndexOf(':');
         if (colon > 0 && Enum.TryParse<Key>(text[..colon], ignoreCase: false, out var key) && key != Key.None && Enum.IsDefined(key)
-            && int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame >= 1)
+            && PointerGesture.MarkedFrame(text[(colon + 1)..]) is { } at)
         {
-            return (key, frame);
+            return (key, at.Marker, at.Frame);
         }
 
-        throw new ArgumentException($"--press-key needs KEY:FRAME such as F6:240, not '{text}'");
+        throw new ArgumentException($"--press-key needs KEY:FRAME or KEY:MARKER+N such as F6:240 or Enter:clan-feed+20, not '{text}'");
     }
 
     private static string InviterId(string value) => Halvorn.Keldmark.Game.Players.InviteAcceptance.IsInviterId(value)

@@ -173,8 +173,7 @@ public static class Program
         if (options.PressKeys.Count > 0)
         {
             // The listed keys go down in their frames, as if pressed on the keyboard (the debug keys' window tests).
-            var presses = options.PressKeys;
-            host.AddPhase(FramePhase.Input, () => { foreach (var (key, frame) in presses) if (frame == frameNow()) host.Input.SetKey(key, true); });
+            ReadyClock.Play(host, options.PressKeys.Select(k => (k.Marker, k.Frame, k.Key)), frameNow, key => host.Input.SetKey(key, true));
         }
         if (scene == BootPlaceholder.SceneName)
         {

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClanTopWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller; pages start under the 74-pixel control strip).
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Find = "393,448", FirstRow = "200,500",
+    private const string ClansButton = "445,310", Find = "393,448", FirstRow = "200,500",
         JoinButton = "260,315", MemberPlate = "265,290", LeaveAccept = "368,556", SearchButton = "135,284",
         SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103", WorldToggle = "230,157",
         CloseSearch = "391,284", RegionPicker = "109,212", PeriodPicker = "333,212", WorldRow = "109,318", WeekRow = "333,318", DayRow = "333,369", RequestsMark = "75,265", PageFirstProfile = "89,195", PageFirstAccept = "331,192", PageSecondDecline = "451,287";
@@ -101,9 +101,8 @@ public sealed class ClanTopWindowTests
             Assert.True(ListRows(players) + Count(players, 40, 480, 500, 900, OwnRowBand, 6) > 8000, "the players top's rows are not drawn");
             Assert.True(Count(players, 14, 475, 34, 525, PrimaryGreen, 12) > 40, "the player's own row is not marked");
 
-            // A typed text takes a plain frame only, so the search's presses around it keep plain frames, in their order.
-            var (found, foundLog) = Shot(dir, 260, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", SearchButton + ":170",
-                "--type", "Nordwacht:185", "--click", SearchRun + ":200");
+            var (found, foundLog) = Shot(dir, "clan-top+110", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", SearchButton + ":clan-top+20",
+                "--type", "Nordwacht:clan-top+35", "--click", SearchRun + ":clan-top+50");
             Assert.Contains("ClanTopPage: top list: search page 1, 1 rows", foundLog);
             Assert.True(ListRows(found) is > 8000 and < 40000, "the search does not show its one clan");
 

@@ -13,7 +13,6 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class DailyEventAlertWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
 
     private const string AlertOk = "374,587";
 

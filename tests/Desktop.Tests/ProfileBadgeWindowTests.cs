@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ProfileBadgeWindowTests
 {
-    private const string CardTitle = "270,166", RegisterSave = "270,726", EditBar = "270,903", EditSave = "270,888", LandingProfile = "401,178";
+    private const string EditBar = "270,903", EditSave = "270,888", LandingProfile = "401,178";
 
     /// <summary>The picker's next arrow.</summary>
     private const string BadgeNext = "420,625";

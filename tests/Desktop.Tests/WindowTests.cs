@@ -132,6 +132,8 @@ public sealed class WindowTests
     [InlineData("--press-back needs FRAME or MARKER+N such as 100 or clans-landing+20, not 'clans-landing+'", "--press-back", "clans-landing+")]
     [InlineData("a frame counted from a marker needs one of world-ready, ", "--press-back", "soon+20")]
     [InlineData("--press-back MARKER+N needs a window (drop --headless)", "--headless", "--press-back", "clans-landing+20")]
+    [InlineData("--press-key needs KEY:FRAME or KEY:MARKER+N such as F6:240 or Enter:clan-feed+20, not 'Enter:0'", "--press-key", "Enter:0")]
+    [InlineData("a frame counted from a marker needs one of world-ready, ", "--press-key", "Enter:soon+20")]
     [InlineData("--tap-notification needs TARGET:FRAME such as clans:60, not 'clans:clans-landing+5'", "--tap-notification", "clans:clans-landing+5")]
     public void OutOfRangeOptionsAreRefusedInOneLine(string message, params string[] args)
     {
