@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--press-back FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -50,11 +50,13 @@ public sealed record CommandLine
 
     /// <summary><c>--no-clans-introduction</c>: a newcomer's first clans landing does not open the clan top by itself.</summary>
     public bool NoClansIntroduction { get; init; }
-    public IReadOnlyList<int> PressBack { get; init; } = [];
-    public IReadOnlyList<(Key Key, int Frame)> PressKeys { get; init; } = [];
+    /// <summary><c>--press-back FRAME|MARKER+N</c>: the frames the back button goes down in, each plain or counted from its own ready marker.</summary>
+    public IReadOnlyList<(string? Marker, int Frame)> PressBack { get; init; } = [];
+    /// <summary><c>--press-key KEY:FRAME|KEY:MARKER+N</c>: the keys that go down, each in its frame, plain or counted from its own ready marker.</summary>
+    public IReadOnlyList<(Key Key, string? Marker, int Frame)> PressKeys { get; init; } = [];
     public IReadOnlyList<PointerGesture> Gestures { get; init; } = [];
-    /// <summary><c>--type TEXT:FRAME</c>: the text typed in that frame, as from the keyboard.</summary>
-    public IReadOnlyList<(string Text, int Frame)> TypeTexts { get; init; } = [];
+    /// <summary><c>--type TEXT:FRAME|TEXT:MARKER+N</c>: the text typed in that frame, as from the keyboard.</summary>
+    public IReadOnlyList<(string Text, string? Marker, int Frame)> TypeTexts { get; init; } = [];
     /// <summary><c>--tap-notification TARGET:FRAME</c>: a notification naming that target, tapped in that frame.</summary>
     public IReadOnlyList<(string Target, int Frame)> NotificationTaps { get; init; } = [];
     /// <summary>A fixed game time per window frame (0: the real frame time).</summary>
@@ -252,10 +254,10 @@ public sealed record CommandLine
                 "--window-size" => o with { WindowSize = Size(Value()) },
                 "--answer-alert" => o with { AnswerAlert = [.. o.AnswerAlert, Value()] },
                 "--after-ready" => o with { AfterReady = Value() },
-                "--press-back" => o with { PressBack = [.. o.PressBack, Math.Max(1, Int())] },
+                "--press-back" => o with { PressBack = [.. o.PressBack, BackPress(Value())] },
                 "--press-key" => o with { PressKeys = [.. o.PressKeys, KeyPress(Value())] },
-                "--type" => o with { TypeTexts = [.. o.TypeTexts, TextAtFrame("--type", "TEXT:FRAME such as Bar:120", Value())] },
-                "--tap-notification" => o with { NotificationTaps = [.. o.NotificationTaps, TextAtFrame("--tap-notification", "TARGET:FRAME such as clans:60", Value())] },
+                "--type" => o with { TypeTexts = [.. o.TypeTexts, TextAtFrame("--type", "TEXT:FRAME or TEXT:MARKER+N such as Bar:120 or Bar:clans-landing+30", Value(), marked: true)] },
+                "--tap-notification" => o with { NotificationTaps = [.. o.NotificationTaps, NotificationTap(Value())] },
                 "--click" => o with { Gestures = [.. o.Gestures, PointerGesture.ParseClick(Value())] },
                 "--drag" => o with { Gestures = [.. o.Gestures, PointerGesture.ParseDrag(Value())] },
                 "--help" or "-h" => o with { Help = true },
@@ -293,13 +295,15 @@ public sealed record CommandLine
         if (o.ServerUrl != null && (o.Server || o.PublishContent != null)) throw new ArgumentException("--server-url is the game's: drop --server and --publish-content");
         if ((o.Server || o.PublishContent != null) && (o.Headless || o.Scene != null || o.Screenshot != null || o.Gestures.Count > 0))
             throw new ArgumentException((o.Server ? "--server" : "--publish-content") + " runs no game: drop --headless, --scene, --screenshot, --click and --drag");
-        foreach (var named in o.Gestures.Select(g => g.Marker).Append(o.FramesAfter))
+        foreach (var named in o.Gestures.Select(g => g.Marker).Concat(o.TypeTexts.Select(t => t.Marker)).Concat(o.PressBack.Select(b => b.Marker)).Concat(o.PressKeys.Select(k => k.Marker)).Append(o.FramesAfter))
         {
             if (named != null && !ReadyClock.Names.Contains(named))
                 throw new ArgumentException($"a frame counted from a marker needs one of {string.Join(", ", ReadyClock.Names)}, not '{named}'");
         }
         if (Halvorn.Keldmark.Debug.ChatSceneOption.Names(o.Scene) && o.Headless) throw new ArgumentException($"--scene {o.Scene} needs a window (drop --headless)");
         if (o.FramesAfter != null && o.Headless) throw new ArgumentException("--frames MARKER+N needs a window (drop --headless)");
+        if (o.PressBack.Any(b => b.Marker != null) && o.Headless) throw new ArgumentException("--press-back MARKER+N needs a window (drop --headless)");
+        if (o.PressKeys.Any(k => k.Marker != null) && o.Headless) throw new ArgumentException("--press-key KEY:MARKER+N needs a window (drop --headless)");
         if (o.AfterReady is { } marker)
         {
             if (!ReadyClock.Names.Contains(marker)) throw new ArgumentException($"--after-ready needs one of {string.Join(", ", ReadyClock.Names)}, not '{marker}'");
@@ -395,29 +399,47 @@ public sealed record CommandLine
         throw new ArgumentException($"--window-size needs WIDTHxHEIGHT such as 405x720, not '{text}'");
     }
 
-    /// <summary>"F6:240": a key of the keyboard and the frame (1 or more) it goes down in.</summary>
-    /// <summary>A text and the frame after its last colon (the text itself may hold colons; it is not empty).</summary>
-    private static (string, int) TextAtFrame(string option, string form, string text)
+    /// <summary>
+    /// A text and the frame after its last colon (the text itself may hold colons; it is not empty): a plain frame, or
+    /// with <paramref name="marked"/> also <c>MARKER+N</c>, N frames after that ready marker, as a press's.
+    /// </summary>
+    private static (string Text, string? Marker, int Frame) TextAtFrame(string option, string form, string text, bool marked)
     {
         var colon = text.LastIndexOf(':');
-        if (colon > 0 && int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame >= 1)
+        if (colon > 0 && PointerGesture.MarkedFrame(text[(colon + 1)..]) is { } at && (marked || at.Marker == null))
         {
-            return (text[..colon], frame);
+            return (text[..colon], at.Marker, at.Frame);
         }
 
         throw new ArgumentException($"{option} needs {form}, not '{text}'");
     }
 
-    private static (Key, int) KeyPress(string text)
+    /// <summary>"clans:60": a notification's target and the frame (1 or more) it is tapped in.</summary>
+    private static (string, int) NotificationTap(string text) =>
+        TextAtFrame("--tap-notification", "TARGET:FRAME such as clans:60", text, marked: false) is var (target, _, frame) ? (target, frame) : default;
+
+    /// <summary>
+    /// "100" (a frame of the run's clock; below 1 it is the first) or "clans-landing-error+20" (20 frames after that
+    /// ready marker, as a press's).
+    /// </summary>
+    private static (string? Marker, int Frame) BackPress(string text)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame)) return (null, Math.Max(1, frame));
+        return PointerGesture.MarkedFrame(text) is { Marker: not null } at
+            ? at : throw new ArgumentException($"--press-back needs FRAME or MARKER+N such as 100 or clans-landing+20, not '{text}'");
+    }
+
+    /// <summary>"F6:240": a key of the keyboard and the frame (1 or more) it goes down in, or "Enter:chat-sent+20" (counted from that ready marker).</summary>
+    private static (Key, string?, int) KeyPress(string text)
     {
         var colon = text.LastIndexOf(':');
         if (colon > 0 && Enum.TryParse<Key>(text[..colon], ignoreCase: false, out var key) && key != Key.None && Enum.IsDefined(key)
-            && int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame >= 1)
+            && PointerGesture.MarkedFrame(text[(colon + 1)..]) is { } at)
         {
-            return (key, frame);
+            return (key, at.Marker, at.Frame);
         }
 
-        throw new ArgumentException($"--press-key needs KEY:FRAME such as F6:240, not '{text}'");
+        throw new ArgumentException($"--press-key needs KEY:FRAME or KEY:MARKER+N such as F6:240 or Enter:clan-feed+20, not '{text}'");
     }
 
     private static string InviterId(string value) => Halvorn.Keldmark.Game.Players.InviteAcceptance.IsInviterId(value)

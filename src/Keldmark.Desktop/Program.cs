@@ -126,8 +126,7 @@ public static class Program
         if (options.PressBack.Count > 0)
         {
             // The back button (Escape) goes down in the listed frames, as if pressed on the keyboard.
-            var frames = new HashSet<int>(options.PressBack);
-            host.AddPhase(FramePhase.Input, () => { if (frames.Contains(frameNow())) host.Input.SetKey(Key.Escape, true); });
+            ReadyClock.Play(host, options.PressBack.Select(b => (b.Marker, b.Frame, Key.Escape)), frameNow, key => host.Input.SetKey(key, true));
         }
         if (options.AnswerAlert.Count > 0) AlertAnswers.Watch(host, options.AnswerAlert);
         if (options.RaiseAlerts.Count > 0) Halvorn.Keldmark.Debug.RaiseAlertOption.Install(host, options.RaiseAlerts, frameNow);
@@ -139,18 +138,12 @@ public static class Program
             var script = new PointerScript(frameNow);
             foreach (var g in options.Gestures)
             {
-                if (g.Marker is { } named)
+                // Counted from its own marker: it is put on the clock when the marker is reached.
+                ReadyClock.At(host, g.Marker, g.Frame, frameNow, at =>
                 {
-                    // Counted from its own marker: it is put on the clock when the marker is reached.
-                    host.Markers.Reached += (name, _) =>
-                    {
-                        if (name != named) return;
-                        if (g.Drag) script.Drag(g.From, g.To, frameNow() + g.Frame, g.Frames);
-                        else script.Tap(g.From, frameNow() + g.Frame, g.Frames);
-                    };
-                }
-                else if (g.Drag) script.Drag(g.From, g.To, g.Frame, g.Frames);
-                else script.Tap(g.From, g.Frame, g.Frames);
+                    if (g.Drag) script.Drag(g.From, g.To, at, g.Frames);
+                    else script.Tap(g.From, at, g.Frames);
+                });
             }
 
             host.InputOverride = script;
@@ -158,8 +151,7 @@ public static class Program
         if (options.TypeTexts.Count > 0)
         {
             // The listed texts are typed in their frames, as from the keyboard (into the focused text field).
-            var texts = options.TypeTexts;
-            host.AddPhase(FramePhase.Input, () => { foreach (var (text, frame) in texts) if (frame == frameNow()) foreach (var c in text) host.Input.Type(c); });
+            ReadyClock.Play(host, options.TypeTexts.Select(t => (t.Marker, t.Frame, t.Text)), frameNow, text => { foreach (var c in text) host.Input.Type(c); });
         }
         if (options.NotificationTaps.Count > 0)
         {
@@ -180,8 +172,7 @@ public static class Program
         if (options.PressKeys.Count > 0)
         {
             // The listed keys go down in their frames, as if pressed on the keyboard (the debug keys' window tests).
-            var presses = options.PressKeys;
-            host.AddPhase(FramePhase.Input, () => { foreach (var (key, frame) in presses) if (frame == frameNow()) host.Input.SetKey(key, true); });
+            ReadyClock.Play(host, options.PressKeys.Select(k => (k.Marker, k.Frame, k.Key)), frameNow, key => host.Input.SetKey(key, true));
         }
         if (scene == BootPlaceholder.SceneName)
         {

@@ -149,6 +149,12 @@ internal static class ReadyClock
     /// <summary>A clan page drew the reload that follows a promote, demote or kick chosen in its member menu, and its loader went.</summary>
     public const string ClanMemberChanged = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.MemberChangedMarker;
 
+    /// <summary>The clans window's landing showed its error view (the clan server could not be reached) and it takes presses.</summary>
+    public const string ClansLandingError = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ErrorMarker;
+
+    /// <summary>The register panel shown (its save bar slid in): its nickname field takes presses and typing.</summary>
+    public const string RegisterPanel = Halvorn.Keldmark.UI.Screens.Profiles.PlayerRegisterPanel.ShownMarker;
+
     /// <summary>A hell-mode top's lines show their players' records from the server (names, icons, wave levels).</summary>
     public const string HellTop = Halvorn.Keldmark.UI.Pvp.HellModeTopScreen.PlayersMarker;
 
@@ -156,7 +162,7 @@ internal static class ReadyClock
     public const string MenuHeader = Halvorn.GameCore.App.Clans.UI.ContextController.HeaderMarker;
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, HellTop, MenuHeader];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker
@@ -180,6 +186,51 @@ internal static class ReadyClock
     }
 
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
+
+    /// <summary>
+    /// Puts a scripted input on the scripted clock <paramref name="frameNow"/>: <paramref name="due"/> gets the frame it
+    /// falls in, at once for a plain frame (no <paramref name="marker"/>), and for <c>MARKER+N</c> when the marker is
+    /// reached, N frames on; before the marker the input waits, and a marker never reached leaves it unplayed.
+    /// </summary>
+    public static void At(GameHost host, string? marker, int frame, Func<int> frameNow, Action<int> due)
+    {
+        if (marker == null)
+        {
+            due(frame);
+            return;
+        }
+
+        host.Markers.Reached += (name, _) => { if (name == marker) due(frameNow() + frame); };
+    }
+
+    /// <summary>
+    /// Scripted inputs at frames of the scripted clock <paramref name="frameNow"/>, each plain or counted from its own
+    /// marker (see <see cref="At"/>): <paramref name="play"/> runs each once, in the input phase of its frame, in the order
+    /// given among those of one frame. A marker reached after its input phase plays its <c>MARKER+0</c> in the next frame.
+    /// </summary>
+    public static void Play<T>(GameHost host, IEnumerable<(string? Marker, int Frame, T Input)> inputs, Func<int> frameNow, Action<T> play)
+    {
+        var due = new List<(int Frame, long Order, T Input)>();
+        long order = 0;
+        foreach (var (marker, frame, input) in inputs)
+        {
+            var place = order++;
+            At(host, marker, frame, frameNow, at => due.Add((at, place, input)));
+        }
+
+        host.AddPhase(FramePhase.Input, () =>
+        {
+            if (due.Count == 0) return;
+            var now = frameNow();
+            due.Sort((a, b) => a.Frame != b.Frame ? a.Frame.CompareTo(b.Frame) : a.Order.CompareTo(b.Order));
+            while (due.Count > 0 && due[0].Frame <= now)
+            {
+                var input = due[0].Input;
+                due.RemoveAt(0);
+                play(input);
+            }
+        });
+    }
 
     public static Func<int> Watch(GameHost host, string marker, string scene, Action failed)
     {

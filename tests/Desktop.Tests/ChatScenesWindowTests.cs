@@ -75,7 +75,7 @@ public sealed class ChatScenesWindowTests
             Assert.Contains("GlobalChatPanel: the introduction is shown", introLog);
             Assert.True(Count(intro, 100, 715, 430, 775, PrimaryGreen, 12) > 8000, "the introduction's agree button is not drawn");
 
-            var (feed, feedLog) = SceneShot(d, x.Display, "global-chat", "global-chat", 200,
+            var (feed, feedLog) = SceneShot(d, x.Display, "global-chat", "global-chat", "chat-sent+40",
                 "--click", Agree + ":40", "--click", Input + ":80", "--type", "Hello from the scene:95", "--click", Send + ":120");
             Assert.Contains("GlobalChatIntroduce: introduced: 5 messages", feedLog);
             Assert.Contains("GlobalChatFeed: global message sent: True", feedLog);

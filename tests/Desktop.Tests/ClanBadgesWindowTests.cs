@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClanBadgesWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
+    private const string ClansButton = "445,310";
     private const string MemberPlate = "265,290", InfoToggle = "60,445", FirstStripBadge = "52,670", AllBadges = "442,668";
     private const uint Page = 0xF6EEDC;
 
@@ -31,7 +31,7 @@ public sealed class ClanBadgesWindowTests
         {
             using var x = new XvfbDisplay();
             // A registered player, put into a bot clan founded now.
-            Shot(dir.FullName, x.Display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            Shot(dir.FullName, x.Display, ClanWindow.Registered, ClanWindow.Register);
             Support.ClanWindow.PastMentionHint(dir.FullName);
             using (var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json"))))
             {

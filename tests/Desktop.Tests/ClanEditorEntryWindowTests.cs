@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanEditorEntryWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Create = "146,448", Name = "268,225",
+    private const string ClansButton = "445,310", Create = "146,448", Name = "268,225",
         EndEntry = "512,22", Private = "290,433";
 
     private const uint DangerRed = 0xE5584F, PrimaryGreen = 0x6CC04A, MarkBlue = 0x4F9BE8;
@@ -44,17 +44,17 @@ public sealed class ClanEditorEntryWindowTests
         try
         {
             var d = dir.FullName;
-            Shot(d, "240", "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
-            string[] typing = ["--click", ClansButton + ":40", "--click", Create + ":100", "--click", Name + ":130", "--type", "Ab:140"];
+            Shot(d, ClanWindow.Registered, ClanWindow.Register);
+            string[] typing = ["--click", ClansButton + ":40", "--click", Create + ":clans-landing+30", "--click", Name + ":clans-landing+60", "--type", "Ab:clans-landing+70"];
 
-            var (typed, typedLog) = Shot(d, "180", typing);
+            var (typed, typedLog) = Shot(d, "clans-landing+110", typing);
             Assert.Contains("CloseKeyboard: text entry: the close button gives way to the end of entry", typedLog);
             Assert.True(In(typed, StripRight, PrimaryGreen) > 300, "the end of entry is not drawn in the close button's place");
             Assert.True(In(typed, StripRight, DangerRed) + In(typed, StripRight, CloseDimmed) < 50, "the close button stays beside the end of entry");
             Assert.True(In(typed, PublicMark, MarkBlue) > 20, "the public toggle carries no mark");
             Assert.True(In(typed, PrivateMark, MarkBlue) < 5, "the private toggle carries a mark while off");
 
-            var (ended, endedLog) = Shot(d, "260", [.. typing, "--click", EndEntry + ":180", "--click", Private + ":210"]);
+            var (ended, endedLog) = Shot(d, "clans-landing+190", [.. typing, "--click", EndEntry + ":clans-landing+110", "--click", Private + ":clans-landing+140"]);
             Assert.Contains("CloseKeyboard: text entry ended: the close button is back", endedLog);
             Assert.True(Count(ended, 20, 254, 520, 284, DangerRed, 30) > 100, "the short name typed is not refused under the field once the entry ended");
             Assert.True(In(ended, StripRight, DangerRed) + In(ended, StripRight, CloseDimmed) > 300, "the close button is not back");

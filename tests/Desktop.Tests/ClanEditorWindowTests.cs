@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanEditorWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Create = "146,448", Name = "268,225",
+    private const string ClansButton = "445,310", Create = "146,448", Name = "268,225",
         Description = "268,346", StepUp = "441,670", Submit = "270,787", Confirm = "375,565", Cancel = "165,565",
         MemberPlate = "265,290", Edit = "482,320", Private = "290,433", IconNext = "416,495", CountryNext = "471,563",
         Disband = "270,869", DisbandAccept = "375,567";
@@ -39,7 +39,7 @@ public sealed class ClanEditorWindowTests
     /// <summary>A registered newcomer with 1000 crystals; its player id.</summary>
     private static string Newcomer(string dir)
     {
-        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
         Support.ClanWindow.PastMentionHint(dir);
         SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["shopping_manager"]!["crystals"] = "1000");
         using var key = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
@@ -60,7 +60,8 @@ public sealed class ClanEditorWindowTests
     }
 
     private static string[] Named(string name) =>
-        ["--click", ClansButton + ":40", "--click", Create + ":100", "--click", Name + ":130", "--type", name + ":140", "--click", Description + ":160"];
+        ["--click", ClansButton + ":40", "--click", Create + ":clans-landing+30", "--click", Name + ":clans-landing+60", "--type", name + ":clans-landing+70",
+            "--click", Description + ":clans-landing+90"];
 
     [Fact]
     public void The_create_button_opens_the_editor_which_refuses_a_short_name_and_creates_a_clan_once_the_price_is_confirmed()
@@ -69,12 +70,13 @@ public sealed class ClanEditorWindowTests
         try
         {
             var id = Newcomer(dir.FullName);
-            var (refused, refusedLog) = Shot(dir.FullName, 220, Named("Ab"));
+            var (refused, refusedLog) = Shot(dir.FullName, "clans-landing+150", Named("Ab"));
             Assert.Contains("ClanEditFragment: clan editor: create, price 500", refusedLog);
             Assert.True(Count(refused, 20, 254, 520, 284, DangerRed, 30) > 100, "the short name's refusal is not written under the field");
             Assert.True(Count(refused, 100, 760, 440, 815, PrimaryGreen, 12) < 500, "the create button is offered for a refused name");
 
-            var (_, createdLog) = Shot(dir.FullName, 420, [.. Named("Keld Guard"), "--click", StepUp + ":180", "--click", Submit + ":210", "--click", Confirm + ":280"]);
+            var (_, createdLog) = Shot(dir.FullName, "clans-landing+350", [.. Named("Keld Guard"), "--click", StepUp + ":clans-landing+110", "--click", Submit + ":clans-landing+140",
+                "--click", Confirm + ":clans-landing+210"]);
             Assert.Contains("PlayerCore: the player is asked to confirm spending 500 hard currency: CLANS_CONFIRM_CREATE_TITLE", createdLog);
             var confirmed = createdLog.IndexOf("PlayerCore: the player confirmed spending 500 hard currency", StringComparison.Ordinal);
             var created = createdLog.IndexOf("ClanEditFragment: the clan is created: Keld Guard", StringComparison.Ordinal);
@@ -99,7 +101,7 @@ public sealed class ClanEditorWindowTests
         try
         {
             var id = Newcomer(dir.FullName);
-            var (png, log) = Shot(dir.FullName, 360, [.. Named("Keld Guard"), "--click", Submit + ":210", "--click", Cancel + ":280"]);
+            var (png, log) = Shot(dir.FullName, "clans-landing+290", [.. Named("Keld Guard"), "--click", Submit + ":clans-landing+140", "--click", Cancel + ":clans-landing+210"]);
             Assert.Contains("ClanEditFragment: Create error: -199", log);
             Assert.DoesNotContain("the clan is created", log);
             Assert.True(Count(png, 100, 760, 440, 815, PrimaryGreen, 12) > 8000, "the editor's create button is not back after the refusal");
@@ -129,9 +131,8 @@ public sealed class ClanEditorWindowTests
             Assert.Contains("ClanEditFragment: clan editor: edit Iron Wardens, price 200", openedLog);
             Assert.True(Count(opened, 100, 760, 440, 815, PrimaryGreen, 12) < 500, "the save button is offered before any change");
 
-            var (_, savedLog) = Shot(dir.FullName, 420, ["--click", ClansButton + ":40", "--click", MemberPlate + ":130", "--click", Edit + ":200",
-                "--click", Description + ":230", "--type", "Towers up:240", "--click", Private + ":260",
-                "--click", Submit + ":290", "--click", Confirm + ":350"]);
+            var (_, savedLog) = Shot(dir.FullName, "clan-info+250", [.. toEditor, "--click", Description + ":clan-info+60", "--type", "Towers up:clan-info+70",
+                "--click", Private + ":clan-info+90", "--click", Submit + ":clan-info+120", "--click", Confirm + ":clan-info+180"]);
             Assert.Contains("PlayerCore: the player is asked to confirm spending 200 hard currency: CLANS_CONFIRM_UPDATE_TITLE", savedLog);
             Assert.Contains("ClanEditFragment: the clan is saved: Iron Wardens", savedLog);
             Assert.Equal("800", Crystals(dir.FullName));

@@ -28,7 +28,7 @@ public sealed class ClanEmblemWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            Shot(d, x.Display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", "270,166:90", "--click", "270,726:120");
+            Shot(d, x.Display, ClanWindow.Registered, ClanWindow.Register);
             PastMentionHint(d);
             var id = PlayerId(d);
             if (role >= 0)

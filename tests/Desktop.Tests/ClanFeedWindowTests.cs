@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanFeedWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
+    private const string ClansButton = "445,310";
 
     /// <summary>The newest message, at the bottom of the feed.</summary>
     private const string NewestMessage = "200,790", AnswerEntry = "335,753", InputField = "200,860", SendButton = "448,858", ScrollToBottom = "412,773";
@@ -66,7 +66,7 @@ public sealed class ClanFeedWindowTests
     /// </summary>
     private static string Member(string dir)
     {
-        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
         var id = PlayerId(dir);
         Store(dir, t =>
         {
@@ -142,8 +142,9 @@ public sealed class ClanFeedWindowTests
             Assert.True(iconColours.Sum(c => Count(menu, 205, 620, 256, 670, c, 8)) > 300, "the menu's header shows no icon of its player");
 
             // Its answer entry puts the answered message above the input; the answer sent shows the quote in the feed.
-            var (answer, answerLog) = Shot(dir, 340, "--click", ClansButton + ":40", "--click", NewestMessage + ":130", "--click", AnswerEntry + ":170",
-                "--click", InputField + ":200", "--type", "Me too:215", "--click", SendButton + ":240");
+            var (answer, answerLog) = Shot(dir, "chat-sent+40", "--click", ClansButton + ":40", "--click", NewestMessage + ":clans-landing+30",
+                "--click", AnswerEntry + ":clans-landing+70", "--click", InputField + ":clans-landing+100", "--type", "Me too:clans-landing+115",
+                "--click", SendButton + ":clans-landing+140");
             Assert.Contains("ContextController: menu entry chosen: answer", answerLog);
             Assert.Contains("ChatingControl: answering a message of bot", answerLog);
             Assert.Contains("ChatingControl: the message is sent", answerLog);
@@ -161,17 +162,17 @@ public sealed class ClanFeedWindowTests
         InTemp("input", dir =>
         {
             Member(dir);
-            // Write, type, then a press on the card beside the feed: editing ends without a submit. The typing takes
-            // a frame number only, so the presses keep to frames as the answer's test does.
-            string[] typed = ["--click", ClansButton + ":40", "--click", InputField + ":200", "--type", "Hold the gate:215", "--click", "28,700:240"];
-            var (closed, closedLog) = Shot(dir, 280, typed);
+            // Write, type, then a press on the card beside the feed: editing ends without a submit.
+            string[] typed = ["--click", ClansButton + ":40", "--click", InputField + ":clans-landing+100", "--type", "Hold the gate:clans-landing+115",
+                "--click", "28,700:clans-landing+140"];
+            var (closed, closedLog) = Shot(dir, "clans-landing+180", typed);
             Assert.DoesNotContain("ChatingControl: the message is sent", closedLog);
             Assert.True(Count(closed, WriteLeft, WriteTop, WriteRight, WriteBottom, 0x2B2838, 30) > 150, "the typed text is not mirrored in the closed bar");
             Assert.True(Count(closed, WriteLeft, WriteTop, WriteRight, WriteBottom, 0x6B6780, 20) < 60, "the hint is drawn over the typed text");
             Assert.True(Count(closed, 325, 820, 385, 880, Secondary, 20) > 600, "the sticker button is not back in the closed bar");
 
             // Opened again the text is back in the input, and the Enter key sends it; the bar shows the hint again.
-            var (sent, sentLog) = Shot(dir, 400, [.. typed, "--click", InputField + ":270", "--press-key", "Enter:290"]);
+            var (sent, sentLog) = Shot(dir, "chat-sent+40", [.. typed, "--click", InputField + ":clans-landing+170", "--press-key", "Enter:clans-landing+190"]);
             Assert.Contains("ChatingControl: the message is sent", sentLog);
             Assert.True(Count(sent, 30, 700, 510, 810, Inset, 4) > 8000, "the sent text is not drawn at the bottom of the feed");
             Assert.True(Count(sent, WriteLeft, WriteTop, WriteRight, WriteBottom, 0x6B6780, 20) > 150, "the hint is not back after the send");

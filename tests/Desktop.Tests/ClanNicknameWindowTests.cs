@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanNicknameWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
+    private const string ClansButton = "445,310";
 
     /// <summary>The names in the headers of the player's own message and of the newest one under it, a bot's.</summary>
     private const string OwnName = "107,620", BotName = "118,703";
@@ -39,7 +39,7 @@ public sealed class ClanNicknameWindowTests
     /// <summary>A registered member of a bot clan whose timeline holds a bot's text, the player's own and a bot's again.</summary>
     private static void Member(string dir)
     {
-        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;
         using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClanPerksWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", City = "286,232", LibraryOpen = "135,291",
+    private const string ClansButton = "445,310", City = "286,232", LibraryOpen = "135,291",
         LibraryClanPerks = "375,910", MemberPlate = "265,290",
         FirstRaise = "452,627", PerksToggle = "287,445", Reset = "477,520", ResetConfirm = "387,660", ResetCancel = "143,660",
         Faq = "403,508", FirstPerk = "150,633";
@@ -31,7 +31,7 @@ public sealed class ClanPerksWindowTests
     /// <summary>A registered player past the library's wave, the administrator of a bot clan that gathered 2500 spheres (two points).</summary>
     private static string Member(string dir, string display)
     {
-        Shot(dir, display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, display, ClanWindow.Registered, ClanWindow.Register);
         Support.ClanWindow.PastMentionHint(dir);
         Support.ClanWindow.HoldsModeratorBadge(dir);
         SavedProgress.Seed(dir, 20, gold: 10000, towerLevel: 3);

@@ -15,7 +15,7 @@ public sealed class ClanPingWindowTests
 {
     // Window pixels: the Clans button, the register card, the member's plate on the landing, the first member row and
     // the profile page's ping button.
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MemberPlate = "265,290",
+    private const string ClansButton = "445,310", MemberPlate = "265,290",
         FirstMember = "200,500", PingButton = "351,733";
 
     private const uint PrimaryGreen = 0x6CC04A;
@@ -42,7 +42,7 @@ public sealed class ClanPingWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-clanping-").FullName;
         try
         {
-            Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            Shot(dir, ClanWindow.Registered, ClanWindow.Register);
             Support.ClanWindow.PastMentionHint(dir);
             using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
             var id = key.RootElement.GetProperty("id").GetString()!;

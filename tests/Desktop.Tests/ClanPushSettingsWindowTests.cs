@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanPushSettingsWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
+    private const string ClansButton = "445,310";
     private const string Bell = "482,260", OnlyAnswers = "353,382", Hint = "319,328", Allow = "265,626";
     private const uint CardPaper = 0xF6EEDC, ListPaper = 0xFFF8E8, PrimaryGreen = 0x6CC04A, Check = 0x58C26A;
 
@@ -35,7 +35,7 @@ public sealed class ClanPushSettingsWindowTests
         {
             using var x = new XvfbDisplay();
             var d = dir.FullName;
-            Shot(d, x.Display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            Shot(d, x.Display, ClanWindow.Registered, ClanWindow.Register);
             var id = PlayerId(d);
             Store(d, t =>
             {

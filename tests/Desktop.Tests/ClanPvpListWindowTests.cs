@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanPvpListWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726",
+    private const string ClansButton = "445,310",
         ListButton = "465,468", EnergyButton = "385,468", ThirdRow = "130,338", AttackButton = "391,722";
 
     /// <summary>The world's grass under the tower, the warning's red and the paper.</summary>
@@ -51,7 +51,7 @@ public sealed class ClanPvpListWindowTests
     /// <summary>A registered player who is a member of the bot clan "Iron Wardens".</summary>
     private static void MemberOfBotClan(string dir)
     {
-        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
         Support.ClanWindow.PastMentionHint(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;

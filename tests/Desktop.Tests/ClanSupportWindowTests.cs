@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanSupportWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", SupportButton = "421,104", WriteButton = "265,610";
+    private const string ClansButton = "445,310", SupportButton = "421,104", WriteButton = "265,610";
     private const uint Ink = 0x2B2838, PrimaryGreen = 0x6CC04A;
 
     [Fact]
@@ -22,8 +22,7 @@ public sealed class ClanSupportWindowTests
             using var x = new XvfbDisplay();
             var d = dir.FullName;
             // A registered player (the clans window's nickname card), as the other clans window tests make one.
-            ClanWindow.Run(d, x.Display, "--frames", "240", "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90",
-                "--click", RegisterSave + ":120");
+            ClanWindow.Run(d, x.Display, ["--frames", ClanWindow.Registered, .. ClanWindow.Register]);
             using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(d, "player_key.json")));
             var id = key.RootElement.GetProperty("id").GetString()!;
 

@@ -50,7 +50,7 @@ public sealed class ClanTabBarWindowTests
             var d = dir.FullName;
 
             // The nickname's registration the clans window asks for first.
-            Shot(d, x.Display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", "270,166:90", "--click", "270,726:120");
+            Shot(d, x.Display, ClanWindow.Registered, ClanWindow.Register);
             var (alone, _) = Run(d, x.Display);
             Assert.True(Count(alone, 140, 60, 180, 100, Notification, 16) > 40, "the clan top's tab carries no mark");
             Assert.True(Count(alone, 186, 84, 226, 124, SecondaryBlue, 16) < 40, "the own clan's tab shows without a clan");

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClanTopWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller; pages start under the 74-pixel control strip).
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", Find = "393,448", FirstRow = "200,500",
+    private const string ClansButton = "445,310", Find = "393,448", FirstRow = "200,500",
         JoinButton = "260,315", MemberPlate = "265,290", LeaveAccept = "368,556", SearchButton = "135,284",
         SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103", WorldToggle = "230,157",
         CloseSearch = "391,284", RegionPicker = "109,212", PeriodPicker = "333,212", WorldRow = "109,318", WeekRow = "333,318", DayRow = "333,369", RequestsMark = "75,265", PageFirstProfile = "89,195", PageFirstAccept = "331,192", PageSecondDecline = "451,287";
@@ -52,7 +52,7 @@ public sealed class ClanTopWindowTests
 
     private static void Register(string dir)
     {
-        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
         Support.ClanWindow.PastMentionHint(dir);
     }
 
@@ -64,8 +64,7 @@ public sealed class ClanTopWindowTests
     {
         InTemp("intro", dir =>
         {
-            var (top, topLog) = Shot(dir, "clan-top+30", true, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70",
-                "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            var (top, topLog) = Shot(dir, "clan-top+30", true, ClanWindow.Register);
             Assert.Contains("ClansIntroduction: the clan top is opened for a newcomer: Recommendations", topLog);
             Assert.Contains("ClanTopPage: top list: Recommendations page 1, 20 rows, ended", topLog);
             Assert.True(ListRows(top) > 40000, "the introduction's recommended clans are not drawn");
@@ -105,9 +104,8 @@ public sealed class ClanTopWindowTests
             uint[] iconColours = [0xE5584F, 0x4F9BE8, 0x6CC04A, 0xF2A541, 0x7A3E9D, 0x2FB5A8, 0xD6608F, 0x8E6B3E, 0x9A96A8];
             Assert.True(iconColours.Sum(c => Count(players, 76, 484, 120, 528, c, 8)) > 300, "the players top's row shows no icon of its player");
 
-            // A typed text takes a plain frame only, so the search's presses around it keep plain frames, in their order.
-            var (found, foundLog) = Shot(dir, 260, "--click", ClansButton + ":40", "--click", Find + ":110", "--click", SearchButton + ":170",
-                "--type", "Nordwacht:185", "--click", SearchRun + ":200");
+            var (found, foundLog) = Shot(dir, "clan-top+110", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", SearchButton + ":clan-top+20",
+                "--type", "Nordwacht:clan-top+35", "--click", SearchRun + ":clan-top+50");
             Assert.Contains("ClanTopPage: top list: search page 1, 1 rows", foundLog);
             Assert.True(ListRows(found) is > 8000 and < 40000, "the search does not show its one clan");
 

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClansWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", LandingClose = "482,105", ErrorRetry = "270,553",
+    private const string ClansButton = "445,310", LandingClose = "482,105", ErrorRetry = "270,553",
         Find = "393,448", PushOk = "270,612";
 
     private const uint CardPaper = 0xF6EEDC, FeedPaper = 0xFFF8E8, Inset = 0xE9DDC4, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F;
@@ -45,7 +45,7 @@ public sealed class ClansWindowTests
 
     /// <summary>Registers "Bar" by pointer presses on the register panel that the clans button opens.</summary>
     private static (PngImage Png, string Log) Register(string dir) =>
-        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
 
     /// <summary>The landing card's paper around its title and nickname row.</summary>
     private static int Card(PngImage png) => Count(png, 40, 120, 500, 220, CardPaper, 6);
@@ -72,13 +72,12 @@ public sealed class ClansWindowTests
             Assert.Contains("LandingClanPanel: clans landing: newcomer", againLog);
             Assert.True(RecommendedRows(again) > 30000, "the clans press of a registered player does not show the recommended clans");
 
-            // The back press takes a plain frame only (it closes the window whether or not the landing has loaded).
-            foreach (var (how, end, close) in new[]
+            foreach (var (how, close) in new[]
                      {
-                         ("button", "clans-landing+80", new[] { "--click", LandingClose + ":clans-landing+20" }), ("escape", "160", new[] { "--press-back", "100" }),
+                         ("button", new[] { "--click", LandingClose + ":clans-landing+20" }), ("escape", new[] { "--press-back", "clans-landing+20" }),
                      })
             {
-                var (closed, _) = Shot(dir, end, ["--click", ClansButton + ":40", .. close]);
+                var (closed, _) = Shot(dir, "clans-landing+80", ["--click", ClansButton + ":40", .. close]);
                 Assert.True(Card(closed) < 3000, $"the clans window stays after its {how}");
                 Assert.True(RecommendedRows(closed) < 3000, $"the recommended clans stay after the {how}");
             }
@@ -195,13 +194,12 @@ public sealed class ClansWindowTests
         {
             Register(dir);
             string[] away = ["--server-url", "http://127.0.0.1:9", "--click", ClansButton + ":40"];
-            // The error view reaches no ready marker, so these runs keep plain frames.
-            var (error, log) = Shot(dir, 120, away);
+            var (error, log) = Shot(dir, "clans-landing-error+30", away);
             Assert.Contains("LandingClanPanel: clans landing: error", log);
             Assert.True(Count(error, 130, 525, 410, 585, PrimaryGreen, 12) > 6000, "the retry button is not drawn");
             Assert.True(RecommendedRows(error) < 3000, "the no-clan view shows through the error view");
 
-            var (_, retried) = Shot(dir, 160, [.. away, "--click", ErrorRetry + ":100"]);
+            var (_, retried) = Shot(dir, "clans-landing-error+90", [.. away, "--click", ErrorRetry + ":clans-landing-error+20"]);
             var first = retried.IndexOf("clans landing: error", StringComparison.Ordinal);
             Assert.True(first >= 0 && retried.IndexOf("clans landing: error", first + 1, StringComparison.Ordinal) > first, "the retry did not ask again");
 

@@ -72,6 +72,24 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--type", "Bar:70", "Bar", null, 70)]
+    [InlineData("--type", "Bar:clans-landing+30", "Bar", "clans-landing", 30)]
+    [InlineData("--type", "at 10:30 sharp:clan-feed+0", "at 10:30 sharp", "clan-feed", 0)]
+    [InlineData("--type", "a:b:5", "a:b", null, 5)]
+    [InlineData("--press-back", "100", null, null, 100)]
+    [InlineData("--press-back", "0", null, null, 1)]
+    [InlineData("--press-back", "clans-landing-error+20", null, "clans-landing-error", 20)]
+    [InlineData("--press-key", "Enter:290", "Enter", null, 290)]
+    [InlineData("--press-key", "Enter:chat-sent+20", "Enter", "chat-sent", 20)]
+    public void Typing_and_the_back_and_key_presses_take_a_plain_frame_or_one_counted_from_a_marker(string option, string value, string? text, string? marker, int frame)
+    {
+        var o = CommandLine.Parse([option, value]);
+        if (option == "--type") Assert.Equal([(text!, marker, frame)], o.TypeTexts);
+        else if (option == "--press-key") Assert.Equal([(Enum.Parse<Key>(text!), marker, frame)], o.PressKeys);
+        else Assert.Equal([(marker, frame)], o.PressBack);
+    }
+
+    [Theory]
     [InlineData("--click", "1,1:no-such-marker+5")]
     [InlineData("--click", "1,1:+5")]
     [InlineData("--click", "1,1:battle-won+x")]

@@ -13,7 +13,6 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class DailyEventAlertWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726";
 
     private const string AlertOk = "374,587";
 
@@ -23,17 +22,19 @@ public sealed class DailyEventAlertWindowTests
 
     private static int Occurrences(string log, string line) => log.Split(line).Length - 1;
 
-    private static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra) => Shot(null, dir, display, frames, extra);
+    private static (PngImage Png, string Log) Shot(string dir, string display, int frames, params string[] extra) =>
+        Shot(null, dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
 
     /// <summary>The frames count from the clan core's first validation of the run: the clan state's events are in.</summary>
     private static (PngImage Png, string Log) AfterClanState(string dir, string display, int frames, params string[] extra) =>
-        Shot(["--after-ready", "clan-counters"], dir, display, frames, extra);
+        Shot(["--after-ready", "clan-counters"], dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
 
-    private static (PngImage Png, string Log) Shot(string[]? after, string dir, string display, int frames, string[] extra)
+    /// <summary>A run ending at <paramref name="frames"/>: a frame, or <c>MARKER+N</c> for a moment after a server's answer.</summary>
+    private static (PngImage Png, string Log) Shot(string[]? after, string dir, string display, string frames, string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
-        var r = GameProcess.Run([.. after ?? GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var r = GameProcess.Run([.. after ?? GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], display, timeoutSeconds: 150, dailyEventAlert: true);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -45,7 +46,7 @@ public sealed class DailyEventAlertWindowTests
     /// <summary>A registered player past the clans' wave, made a member of a bot clan on the embedded server.</summary>
     private static void Member(string dir, string display)
     {
-        Shot(dir, display, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(null, dir, display, ClanWindow.Registered, ClanWindow.Register);
         SavedProgress.Seed(dir, 20, gold: 10000, towerLevel: 3);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;

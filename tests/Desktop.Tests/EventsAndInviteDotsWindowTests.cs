@@ -19,15 +19,14 @@ public sealed class EventsAndInviteDotsWindowTests
     private const uint RedDot = 0xFF4B3E;
 
     private static (string Log, PngImage Shot) Run(string display, string dataDir, string name, int frames, params string[] clicks) =>
-        RunTyping(display, dataDir, name, frames, null, clicks);
+        RunWith(display, dataDir, name, frames.ToString(CultureInfo.InvariantCulture), [.. clicks.SelectMany(click => new[] { "--click", click })]);
 
-    private static (string Log, PngImage Shot) RunTyping(string display, string dataDir, string name, int frames, string? typed, params string[] clicks)
+    /// <summary>A run ending at <paramref name="frames"/> (a frame or <c>MARKER+N</c>) with the options <paramref name="extra"/>.</summary>
+    private static (string Log, PngImage Shot) RunWith(string display, string dataDir, string name, string frames, string[] extra)
     {
         var shot = Path.Combine(dataDir, name + ".png");
-        string[] args = [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", dataDir, "--seed", "1"];
-        foreach (var click in clicks) args = [.. args, "--click", click];
-        if (typed != null) args = [.. args, "--type", typed];
+        string[] args = [.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
+            "--screenshot", shot, "--data-dir", dataDir, "--seed", "1", .. extra];
         var r = GameProcess.Run(args, display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -86,7 +85,7 @@ public sealed class EventsAndInviteDotsWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 21);
             // The player registers "Bar" through the clans button's register panel, then joins a bot clan.
-            RunTyping(x.Display, dir.FullName, "register", 320, "Bar:70", "445,310:40", "270,272:60", "270,166:90", "270,726:120");
+            RunWith(x.Display, dir.FullName, "register", ClanWindow.Registered, ClanWindow.Register);
             JoinBotClan(dir.FullName);
             // Today an arena day and the days either side daily events, so ended days' chests wait whatever the date.
             EventsCalendarWindowTests.ArenaSeasonToday(dir.FullName);

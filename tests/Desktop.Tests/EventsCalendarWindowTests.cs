@@ -37,15 +37,15 @@ public sealed class EventsCalendarWindowTests
 
     /// <summary>A run of the calendar: <paramref name="calendarFrames"/> frames after the calendar placed its events.</summary>
     private static (string Log, PngImage Shot) Calendar(string display, string dataDir, int calendarFrames, params string[] clicks) =>
-        Run(display, dataDir, "events-calendar+" + calendarFrames.ToString(CultureInfo.InvariantCulture), null, [.. ToCalendar, .. clicks]);
+        Run(display, dataDir, "events-calendar+" + calendarFrames.ToString(CultureInfo.InvariantCulture), [], [.. ToCalendar, .. clicks]);
 
-    private static (string Log, PngImage Shot) Run(string display, string dataDir, string frames, string? typed, params string[] clicks)
+    /// <summary>A run ending at <paramref name="frames"/> (a frame or <c>MARKER+N</c>) with the options <paramref name="extra"/> and the presses <paramref name="clicks"/>.</summary>
+    private static (string Log, PngImage Shot) Run(string display, string dataDir, string frames, string[] extra, params string[] clicks)
     {
         var shot = Path.Combine(dataDir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
         string[] args = [.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", dataDir, "--seed", "1"];
+            "--screenshot", shot, "--data-dir", dataDir, "--seed", "1", .. extra];
         foreach (var click in clicks) args = click.StartsWith("drag ", StringComparison.Ordinal) ? [.. args, "--drag", click[5..]] : [.. args, "--click", click];
-        if (typed != null) args = [.. args, "--type", typed];
         var r = GameProcess.Run(args, display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -69,7 +69,7 @@ public sealed class EventsCalendarWindowTests
     /// <summary>The player "Bar", registered through the clans button's register panel, in a bot clan, with today an arena day.</summary>
     private static void MemberOnAnArenaDay(string display, string dataDir)
     {
-        Run(display, dataDir, "320", "Bar:70", "445,310:40", "270,272:60", "270,166:90", "270,726:120");
+        Run(display, dataDir, ClanWindow.Registered, ClanWindow.Register);
         JoinBotClan(dataDir);
         ArenaSeasonToday(dataDir);
     }

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class GameProfileBadgesWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MemberPlate = "265,290",
+    private const string ClansButton = "445,310", MemberPlate = "265,290",
         ThirdMember = "270,645", ProfileTab = "440,256";
 
     private const string ProfileTowerMarker = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
@@ -35,7 +35,7 @@ public sealed class GameProfileBadgesWindowTests
     /// <summary>A registered member of the bot clan "Iron Wardens" whose third member, "Corin2", reached the wave winner badge's level 3.</summary>
     private static void MemberBesideABadgedMate(string dir)
     {
-        Shot(dir, "--frames", "240", "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, ["--frames", ClanWindow.Registered, .. ClanWindow.Register]);
         Support.ClanWindow.PastMentionHint(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class GameProfileWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MemberPlate = "265,290",
+    private const string ClansButton = "445,310", MemberPlate = "265,290",
         ThirdMember = "270,645", Actions = "267,654", Attack = "265,400", Artifacts = "436,654", PingButton = "351,733", TowerButton = "463,196";
 
     private const string ProfileTowerMarker = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker,
@@ -23,12 +23,16 @@ public sealed class GameProfileWindowTests
     private const uint Ground2 = 0x64AE52, Rarity1 = 0x4F9BE8, Rarity2 = 0x7A3E9D, Rarity3 = 0xF2A541, DangerRed = 0xE5584F,
         Inset = 0xE9DDC4, Ink = 0x2B2838, PrimaryGreen = 0x6CC04A;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+        Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
+
+    /// <summary>A run ending at <paramref name="frames"/>: a frame, or <c>MARKER+N</c> for a moment after a server's answer.</summary>
+    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
         using var x = new XvfbDisplay();
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -38,7 +42,7 @@ public sealed class GameProfileWindowTests
     /// <summary>A registered player who is a member of the bot clan "Iron Wardens"; its third member is "Corin2".</summary>
     private static void MemberOfBotClan(string dir)
     {
-        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
         Support.ClanWindow.PastMentionHint(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;

@@ -23,12 +23,6 @@ public sealed class GlobalChatWindowTests
     /// <summary>The globe pressed once the landing takes presses; the chat's presses then count from its panel's coming up.</summary>
     private static string[] Open => ["--click", ClansButton + ":40", "--click", Globe + ":clans-landing+20"];
 
-    /// <summary>
-    /// The globe pressed at a plain frame, for runs that type: a typed text takes a plain frame only, so the presses
-    /// around it keep plain frames too, in their order.
-    /// </summary>
-    private static string[] OpenToType => ["--click", ClansButton + ":40", "--click", Globe + ":120"];
-
     [Fact]
     public void The_globe_opens_the_introduction_whose_agree_grants_messages_and_a_sent_text_shows_among_the_others()
     {
@@ -58,7 +52,8 @@ public sealed class GlobalChatWindowTests
             Assert.True(Count(intro, 100, 715, 430, 775, PrimaryGreen, 12) > 8000, "the introduction's agree button is not drawn");
 
             // Agree grants the free messages; a text typed and sent reaches the server and the feed, beside the bot's text and its clan's advert.
-            var (feed, feedLog) = Shot(d, x.Display, 360, [.. OpenToType, "--click", Agree + ":170", "--click", Input + ":200", "--type", "Hello everyone:215", "--click", Send + ":240"]);
+            var (feed, feedLog) = Shot(d, x.Display, "chat-sent+40", [.. Open, "--click", Agree + ":global-chat+50", "--click", Input + ":global-chat+80",
+                "--type", "Hello everyone:global-chat+95", "--click", Send + ":global-chat+120"]);
             Assert.Contains("GlobalChatIntroduce: introduced: 5 messages", feedLog);
             Assert.Contains("GlobalChatFeed: global message sent: True", feedLog);
             Assert.True(Store(d, t => t.Clans.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Message.Contains("Hello everyone", StringComparison.Ordinal))),
@@ -99,13 +94,13 @@ public sealed class GlobalChatWindowTests
             SavedGame.EditFeature(save, "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 0, ["nxt_msg_time"] = 0, ["intrdc"] = true });
             SavedGame.Edit(save, game => game["shopping_manager"]!["crystals"] = "500");
 
-            string[] empty = [.. OpenToType, "--click", Input + ":160", "--type", "Anyone there:170", "--click", Send + ":190"];
-            var (panel, panelLog) = Shot(d, x.Display, 260, empty);
+            string[] empty = [.. Open, "--click", Input + ":global-chat+40", "--type", "Anyone there:global-chat+50", "--click", Send + ":global-chat+70"];
+            var (panel, panelLog) = Shot(d, x.Display, "global-chat+140", empty);
             Assert.Contains("GlobalChatInput: no global messages left: the purchase panel opens", panelLog);
             Assert.DoesNotContain("global message sent", panelLog);
             Assert.True(Count(panel, 40, 500, 500, 830, PrimaryGreen, 12) > 8000, "the purchase panel's buy button is not drawn");
 
-            var (_, boughtLog) = Shot(d, x.Display, 330, [.. empty, "--click", BuyButton + ":240", "--click", ConfirmPurchase + ":280"]);
+            var (_, boughtLog) = Shot(d, x.Display, "global-chat+210", [.. empty, "--click", BuyButton + ":global-chat+120", "--click", ConfirmPurchase + ":global-chat+160"]);
             Assert.Contains("GlobalChatBuy: messages bought: 10 left", boughtLog);
             Assert.Contains("BottomPanel: BuyPanel closed", boughtLog);
             string? crystals = null;
@@ -125,7 +120,8 @@ public sealed class GlobalChatWindowTests
             var clanId = Member(d, x.Display, 0, out var id);
             SavedGame.EditFeature(Path.Combine(d, "main.state"), "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 3, ["nxt_msg_time"] = 0, ["intrdc"] = true });
 
-            var (feed, log) = Shot(d, x.Display, 300, [.. OpenToType, "--click", ClanToggle + ":160", "--click", Input + ":180", "--type", "Come and join:195", "--click", Send + ":220"]);
+            var (feed, log) = Shot(d, x.Display, "chat-sent+40", [.. Open, "--click", ClanToggle + ":global-chat+40", "--click", Input + ":global-chat+60",
+                "--type", "Come and join:global-chat+75", "--click", Send + ":global-chat+100"]);
             Assert.Contains("GlobalChatFeed: clan advert sent: True", log);
             Assert.True(Store(d, t => t.Clans.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Type == 302 && m.ClanId == clanId && m.Message.Contains("Come and join", StringComparison.Ordinal))),
                 "the server keeps no advert of the player's clan");

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ProfileBadgeWindowTests
 {
-    private const string CardTitle = "270,166", RegisterSave = "270,726", EditBar = "270,903", EditSave = "270,888", LandingProfile = "401,178";
+    private const string EditBar = "270,903", EditSave = "270,888", LandingProfile = "401,178";
 
     /// <summary>The picker's next arrow.</summary>
     private const string BadgeNext = "420,625";
@@ -38,7 +38,7 @@ public sealed class ProfileBadgeWindowTests
     /// <summary>A registered player "Bar" who reached level 2 of the wave badge, with or without a subscription.</summary>
     internal static void Registered(string dir, bool subscribed)
     {
-        Shot(dir, 200, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, ClanWindow.Registered, ["--tap-notification", "clans:40", .. ClanWindow.Registering]);
         File.WriteAllText(Path.Combine(dir, "badges.json"), """{"badges": {"wave_winner": {"tp": 1, "lvl": 2, "crrntprgrss": 55}}}""");
         SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["shopping_manager"]!["subscription"] = subscribed);
     }

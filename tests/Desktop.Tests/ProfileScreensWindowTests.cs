@@ -12,16 +12,20 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ProfileScreensWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", EditBar = "270,903", NextIcon = "355,348",
+    private const string ClansButton = "445,310", CardTitle = "270,166", EditBar = "270,903", NextIcon = "355,348",
         EditSave = "270,888", LandingProfile = "401,178";
 
     private const uint CardPaper = 0xF6EEDC, ErrorRed = 0xE5584F, Ink = 0x2B2838, SaveGreen = 0x6CC04A, SaveGrey = 0xB9B2C9, EditBlue = 0x4F9BE8;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+        Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
+
+    /// <summary>A run ending at <paramref name="frames"/>: a frame, or <c>MARKER+N</c> for a moment after a server's answer.</summary>
+    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         using var x = new XvfbDisplay();
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -62,14 +66,16 @@ public sealed class ProfileScreensWindowTests
     [Fact]
     public void A_short_nickname_shows_its_rule_and_a_good_one_registers_and_shows_the_profile_page()
     {
-        var (shortName, shortLog) = InTemp("short", d => Shot(d, 130, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "ab:70", "--click", CardTitle + ":90"));
+        var (shortName, shortLog) = InTemp("short", d => Shot(d, "register-panel+65", "--tap-notification", "clans:40", "--click", "270,272:register-panel+1", "--type", "ab:register-panel+5",
+            "--click", CardTitle + ":register-panel+25"));
         Assert.Contains("core panel shown: PlayerRegisterPanel", shortLog);
         Assert.True(ErrorLine(shortName) > 300, "the short-name error is not drawn");
         Assert.True(Count(shortName, 180, 700, 360, 750, SaveGrey, 12) > 2000, "the save button is offered for a short name");
 
         InTemp("register", d =>
         {
-            var (typed, _) = Shot(d, 110, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90");
+            var (typed, _) = Shot(d, "register-panel+45", "--tap-notification", "clans:40", "--click", "270,272:register-panel+1", "--type", "Bar:register-panel+5",
+                "--click", CardTitle + ":register-panel+25");
             Assert.True(ErrorLine(typed) < 50, "an error shows for a good name");
             Assert.True(Count(typed, 180, 700, 360, 750, SaveGreen, 12) > 2000, "the save button is not offered for a good name");
             return 0;
@@ -77,8 +83,7 @@ public sealed class ProfileScreensWindowTests
 
         InTemp("profile", d =>
         {
-            var (page, log) = Shot(d, 300, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90",
-                "--click", RegisterSave + ":120", "--click", LandingProfile + ":220");
+            var (page, log) = Shot(d, "clans-landing+120", ["--tap-notification", "clans:40", .. ClanWindow.Registering, "--click", LandingProfile + ":clans-landing+40"]);
             Assert.Contains("PlayerCore: the profile is registered", log);
             Assert.Contains("ClanPanels: clan panel shown: LandingClanPanel", log);
             Assert.Contains("LandingClanPanel: the profile page is shown", log);
@@ -109,7 +114,7 @@ public sealed class ProfileScreensWindowTests
             "--click", EditSave + ":240"];
         InTemp("paid", d =>
         {
-            Shot(d, 200, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            Shot(d, ClanWindow.Registered, ["--tap-notification", "clans:40", .. ClanWindow.Registering]);
             SavedGame.Edit(Path.Combine(d, "main.state"), game => game["shopping_manager"]!["crystals"] = "500");
 
             var (asked, askedLog) = Shot(d, 300, edit);
@@ -144,7 +149,7 @@ public sealed class ProfileScreensWindowTests
         const string CountryNext = "420,448";
         InTemp("flags", d =>
         {
-            Shot(d, 200, "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+            Shot(d, ClanWindow.Registered, ["--tap-notification", "clans:40", .. ClanWindow.Registering]);
             string[] page = ["--tap-notification", "clans:40", "--click", LandingProfile + ":100"];
 
             // The flag stands at the end of the country line, over the page's paper.

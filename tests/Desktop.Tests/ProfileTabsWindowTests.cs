@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>The game profile's tabs in the window: the chosen tab's caption is drawn in its own colour, and a press on the other tab moves it there.</summary>
 public sealed class ProfileTabsWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MemberPlate = "265,290",
+    private const string ClansButton = "445,310", MemberPlate = "265,290",
         ThirdMember = "270,645", ProfileTab = "440,256";
 
     /// <summary>The chosen tab caption's colour.</summary>
@@ -33,7 +33,7 @@ public sealed class ProfileTabsWindowTests
 
     private static void MemberOfBotClan(string dir)
     {
-        Shot(dir, 240, "--click", ClansButton + ":40", "--click", "270,272:60", "--type", "Bar:70", "--click", CardTitle + ":90", "--click", RegisterSave + ":120");
+        Shot(dir, ClanWindow.Registered, ClanWindow.Register);
         Support.ClanWindow.PastMentionHint(dir);
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "player_key.json")));
         var id = key.RootElement.GetProperty("id").GetString()!;

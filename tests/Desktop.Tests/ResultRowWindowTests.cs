@@ -23,8 +23,8 @@ public sealed class ResultRowWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 20, towerLevel: 20, units: [(1, 40), (10, 40)], placed: [(1, 10), (10, 11)]);
             // The clans button's register panel: the nickname "Bar", saved (the player's profile on the game server).
-            var registered = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1",
-                "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", "270,166:90", "--click", "270,726:120"], x.Display, timeoutSeconds: 150);
+            var registered = GameProcess.Run([.. GameProcess.AfterHud, "--frames", ClanWindow.Registered, "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1",
+                "--tap-notification", "clans:40", .. ClanWindow.Registering], x.Display, timeoutSeconds: 150);
             Assert.True(registered.ExitCode == 0, $"exit {registered.ExitCode}: {registered.Error}");
             using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")));
             var playerId = key.RootElement.GetProperty("id").GetString()!;

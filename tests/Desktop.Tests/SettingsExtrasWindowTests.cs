@@ -94,8 +94,8 @@ public sealed class SettingsExtrasWindowTests
             // The clans button's register panel: the nickname "Bar", saved.
             using (var x = new XvfbDisplay())
             {
-                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1",
-                    "--tap-notification", "clans:40", "--click", "270,272:60", "--type", "Bar:70", "--click", "270,166:90", "--click", "270,726:120"], x.Display, timeoutSeconds: 150);
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", ClanWindow.Registered, "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1",
+                    "--tap-notification", "clans:40", .. ClanWindow.Registering], x.Display, timeoutSeconds: 150);
                 Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             }
 

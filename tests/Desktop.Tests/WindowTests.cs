@@ -115,7 +115,7 @@ public sealed class WindowTests
     [InlineData("--frame-time needs a number of seconds above 0 and at most 1, not '0'", "--headless", "--frame-time", "0")]
     [InlineData("--frame-time needs a number of seconds above 0 and at most 1, not 'NaN'", "--headless", "--frame-time", "NaN")]
     [InlineData("--frame-time needs a window", "--headless", "--frame-time", "0.02")]
-    [InlineData("--after-ready needs one of world-ready, hud-ready, scene-ready, carrier-out, consent-form, clan-counters, error-shown, web-shop-ready, battle-won, pass-popup, result-shown, arena-page-ready, clans-landing, support-page, clan-feed, profile-tower, profile-tower-shown, loading-part-way, versus-page, versus-map, clan-top, clan-badges, clan-battle-card, clan-battle-page, invites-page, subscribe-alert, clan-battle-reward, events-calendar, global-chat, games-page, join-requests, join-request-accepted, join-request-declined, sticker-packs, arena-enemies, quests-timer, photo-viewer, clan-perks, badges-page, arena-season-end, notice-badge, versus-stars, chat-sent, arena-history, top-footer-loader, clan-info, clan-member-changed, hell-top, menu-header, not 'soon'", "--after-ready", "soon")]
+    [InlineData("--after-ready needs one of world-ready, hud-ready, scene-ready, carrier-out, consent-form, clan-counters, error-shown, web-shop-ready, battle-won, pass-popup, result-shown, arena-page-ready, clans-landing, support-page, clan-feed, profile-tower, profile-tower-shown, loading-part-way, versus-page, versus-map, clan-top, clan-badges, clan-battle-card, clan-battle-page, invites-page, subscribe-alert, clan-battle-reward, events-calendar, global-chat, games-page, join-requests, join-request-accepted, join-request-declined, sticker-packs, arena-enemies, quests-timer, photo-viewer, clan-perks, badges-page, arena-season-end, notice-badge, versus-stars, chat-sent, arena-history, top-footer-loader, clan-info, clan-member-changed, clans-landing-error, register-panel, hell-top, menu-header, not 'soon'", "--after-ready", "soon")]
     [InlineData("--after-ready needs a window", "--headless", "--after-ready", "hud-ready")]
     [InlineData("--after-ready hud-ready is a marker of the game, not of --scene", "--scene", "ui-gallery", "--after-ready", "hud-ready")]
     [InlineData("--after-ready scene-ready needs --scene", "--after-ready", "scene-ready")]
@@ -123,6 +123,18 @@ public sealed class WindowTests
     [InlineData("--scene global-chat needs a window (drop --headless)", "--headless", "--scene", "global-chat")]
     [InlineData("--raise-alert needs KIND:FRAME with KIND one of yes-no-positive, yes-no-negative, yes-no-destructive, yes-no-badge, information, chat-mention, clan-push-description, quests-reset, error, bonus, bonus-restart, rate, pvp-season-end, pvp-tutorial, new-sticker (got 'bogus:5')", "--raise-alert", "bogus:5")]
     [InlineData("(got 'information')", "--raise-alert", "information")]
+    [InlineData("--type needs TEXT:FRAME or TEXT:MARKER+N such as Bar:120 or Bar:clans-landing+30, not 'Bar'", "--type", "Bar")]
+    [InlineData("--type needs TEXT:FRAME or TEXT:MARKER+N such as Bar:120 or Bar:clans-landing+30, not 'Bar:0'", "--type", "Bar:0")]
+    [InlineData("--type needs TEXT:FRAME or TEXT:MARKER+N such as Bar:120 or Bar:clans-landing+30, not ':clans-landing+5'", "--type", ":clans-landing+5")]
+    [InlineData("--type needs TEXT:FRAME or TEXT:MARKER+N such as Bar:120 or Bar:clans-landing+30, not 'Bar:clans-landing+x'", "--type", "Bar:clans-landing+x")]
+    [InlineData("a frame counted from a marker needs one of world-ready, ", "--type", "Bar:soon+5")]
+    [InlineData("--press-back needs FRAME or MARKER+N such as 100 or clans-landing+20, not 'soon'", "--press-back", "soon")]
+    [InlineData("--press-back needs FRAME or MARKER+N such as 100 or clans-landing+20, not 'clans-landing+'", "--press-back", "clans-landing+")]
+    [InlineData("a frame counted from a marker needs one of world-ready, ", "--press-back", "soon+20")]
+    [InlineData("--press-back MARKER+N needs a window (drop --headless)", "--headless", "--press-back", "clans-landing+20")]
+    [InlineData("--press-key needs KEY:FRAME or KEY:MARKER+N such as F6:240 or Enter:clan-feed+20, not 'Enter:0'", "--press-key", "Enter:0")]
+    [InlineData("a frame counted from a marker needs one of world-ready, ", "--press-key", "Enter:soon+20")]
+    [InlineData("--tap-notification needs TARGET:FRAME such as clans:60, not 'clans:clans-landing+5'", "--tap-notification", "clans:clans-landing+5")]
     public void OutOfRangeOptionsAreRefusedInOneLine(string message, params string[] args)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-options-");

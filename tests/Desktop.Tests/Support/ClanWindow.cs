@@ -38,6 +38,19 @@ public static class ClanWindow
         RunFrom(dir, display, ["--scene", scene, "--after-ready", marker], ["--frames", frames, .. extra]);
 
     /// <summary>
+    /// The presses that register "Bar" on the register panel once it is shown (the clans button or a clans notification
+    /// opens it for a player without a profile): the nickname field, the name typed, the title (the end of editing), save.
+    /// </summary>
+    public static readonly string[] Registering =
+        ["--click", "270,272:register-panel+1", "--type", "Bar:register-panel+5", "--click", "270,166:register-panel+25", "--click", "270,726:register-panel+55"];
+
+    /// <summary><see cref="Registering"/> from the main view's clans button.</summary>
+    public static readonly string[] Register = ["--click", "445,310:40", .. Registering];
+
+    /// <summary>The end of a run that registers: the registered player's landing shown and settled, after the server's answer.</summary>
+    public const string Registered = "clans-landing+100";
+
+    /// <summary>
     /// Puts the player of the data folder <paramref name="dir"/> past the mentions' hint (its prefs file is made when
     /// missing), so no hint covers the clans window and no blind press is needed to close it.
     /// </summary>
@@ -107,7 +120,7 @@ public static class ClanWindow
     /// </summary>
     public static string Member(string d, string display, long joinedAgo, out string id)
     {
-        Shot(d, display, 240, "--click", "445,310:40", "--click", "270,272:60", "--type", "Bar:70", "--click", "270,166:90", "--click", "270,726:120");
+        Shot(d, display, Registered, Register);
         var player = id = PlayerId(d);
         var clanId = Store(d, t =>
         {
@@ -127,7 +140,7 @@ public static class ClanWindow
     /// </summary>
     public static string AdministratorOfBotClan(string d, string display)
     {
-        Shot(d, display, 240, "--click", "445,310:40", "--click", "270,272:60", "--type", "Bar:70", "--click", "270,166:90", "--click", "270,726:120");
+        Shot(d, display, Registered, Register);
         PastMentionHint(d);
         var id = PlayerId(d);
         Store(d, t =>

@@ -39,7 +39,7 @@ public sealed class LandingPanelTests
     }
 
     [Fact]
-    public void A_refused_first_request_shows_the_error_view_and_a_retry_after_the_state_was_loaded_elsewhere_still_ends_its_loader()
+    public void A_refused_first_request_shows_the_error_view_at_its_marker_and_a_retry_after_the_state_was_loaded_elsewhere_still_ends_its_loader()
     {
         using var ui = new ViewsHost();
         var runner = new RoutineRunner();
@@ -57,6 +57,9 @@ public sealed class LandingPanelTests
         Assert.True(window.IsShowed);
         Until(ui, runner, () => panel.error.Showed && panel.loader.RequestersCount == 0);
         Assert.Null(panel.ShownView);
+        // The error view's marker, not the landing's: scripted presses on its retry wait for it.
+        Assert.NotNull(ui.Host.Markers.FrameOf(LandingClanPanel.ErrorMarker));
+        Assert.Null(ui.Host.Markers.FrameOf(LandingClanPanel.ShownMarker));
 
         // The clan core's own check loaded the state meanwhile: the retry must still get an answer.
         core.FullState.Initialized = true;

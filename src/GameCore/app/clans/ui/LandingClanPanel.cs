@@ -26,6 +26,12 @@ public sealed class LandingClanPanel : ClanPanel
     /// </summary>
     public const string ShownMarker = "clans-landing";
 
+    /// <summary>
+    /// The ready marker of the landing's first error view (the clan server could not be reached), reached once the view is
+    /// shown and the shared loader is let go, when its retry and close buttons take presses.
+    /// </summary>
+    public const string ErrorMarker = "clans-landing-error";
+
     private int previousFragmentsCount;
     private bool started;
 
@@ -295,24 +301,25 @@ public sealed class LandingClanPanel : ClanPanel
         }
 
         Logger.Log(LogTag, "clans landing: " + ShownView);
-        ReachShownMarkerWhenFree();
+        ReachWhenFree(ReachShownMarker);
     }
 
-    /// <summary>The landing's ready marker, now when the shared loader is free, else once it is let go.</summary>
-    private void ReachShownMarkerWhenFree()
+    /// <summary>One of the landing's ready markers, now when the shared loader is free, else once it is let go.</summary>
+    private void ReachWhenFree(Action reach)
     {
-        if (loader.RequestersCount > 0)
-        {
-            loader.Released -= ReachShownMarker;
-            loader.Released += ReachShownMarker;
-        }
-        else ReachShownMarker();
+        loader.Released -= reach;
+        if (loader.RequestersCount > 0) loader.Released += reach;
+        else reach();
     }
 
-    private void ReachShownMarker()
+    private void ReachShownMarker() => Reach(ReachShownMarker, ShownMarker);
+
+    private void ReachErrorMarker() => Reach(ReachErrorMarker, ErrorMarker);
+
+    private void Reach(Action handler, string marker)
     {
-        loader.Released -= ReachShownMarker;
-        if (!IsDestroyed && Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        loader.Released -= handler;
+        if (!IsDestroyed && Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(marker);
     }
 
     /// <summary>Withdraws the pending join request; a failure on a state gone invalid revalidates, else a toast.</summary>
@@ -401,6 +408,7 @@ public sealed class LandingClanPanel : ClanPanel
     {
         error.Show(LocalizationTables.Instance.Translate(CommonErrorKey), retry);
         Logger.Log(LogTag, "clans landing: error");
+        ReachWhenFree(ReachErrorMarker);
     }
 
     protected override void OnDestroy()

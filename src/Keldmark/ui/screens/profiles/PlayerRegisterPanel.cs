@@ -29,6 +29,9 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
     public const string LogTag = "PlayerRegisterClanPanel";
     public const string CreateFailedKey = "CLANS_NOTIF_ERROR_CREATE_PLAYER";
 
+    /// <summary>The ready marker of the panel shown (its save bar slid in), when its nickname field takes presses and typing.</summary>
+    public const string ShownMarker = "register-panel";
+
     private bool onRegister;
     private bool started;
     private bool keyboardSubscribed;
@@ -163,6 +166,12 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         {
             slide.OnComplete(Showed);
         }
+    }
+
+    public override void Showed()
+    {
+        base.Showed();
+        if (!IsDestroyed && Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>The keyboard's height as a share of the screen changed (0: it went down).</summary>

@@ -460,13 +460,19 @@ public abstract class FeedController<T> : Behaviour
         else NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, ClansLocalization.Get("CLANS_NOTIF_ERROR_SEND_MESSAGE")));
     }
 
+    /// <summary>The feed reloaded after the server took the player's text; its placing reaches <see cref="SentMarker"/>.</summary>
+    protected void ReloadAfterSend()
+    {
+        reloadingSent = true;
+        ReloadFeed(false, true, true);
+    }
+
     public void OnMessageSent(NetworkSuccessAnswer answer)
     {
         if (disposed) return;
         if (answer.success)
         {
-            reloadingSent = true;
-            ReloadFeed(false, true, true);
+            ReloadAfterSend();
             chatingControl?.MessageSendingSuccess();
         }
         else

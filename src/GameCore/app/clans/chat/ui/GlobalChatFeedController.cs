@@ -115,7 +115,7 @@ public sealed class GlobalChatFeedController : FeedController<GlobalChatFeedItem
             Logger.Log(LogTag, "global message sent: " + answer.success.ToString(CultureInfo.InvariantCulture));
             if (answer.success)
             {
-                ReloadFeed(false, true, true);
+                ReloadAfterSend();
                 chating?.MessageSendingSuccess();
             }
             else SendFailed(-1, "refused");
@@ -150,7 +150,7 @@ public sealed class GlobalChatFeedController : FeedController<GlobalChatFeedItem
             Logger.Log(LogTag, "clan advert sent: " + answer.success.ToString(CultureInfo.InvariantCulture));
             if (answer.success)
             {
-                ReloadFeed(false, true, true);
+                ReloadAfterSend();
                 chating?.MessageSendingSuccess();
             }
             else SendFailed(-1, "refused", "Send Clan Fail");
