@@ -1002,7 +1002,17 @@ public static class ClanFeedTemplate
         line.lineText.verticalOverflow = VerticalWrapMode.Overflow;
         // The player's and the moderator's names in the line open their profiles or the menus about them.
         if (line.NamesModerator) PressableNickname(line.lineText, line);
+        // The named players' icons stand before the line, which makes room for them as the names arrive.
+        line.PlayerIcon = EventIcon(view.rectTransform);
+        if (line.NamesModerator) line.ModeratorIcon = EventIcon(view.rectTransform);
         return view;
+    }
+
+    private static Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView EventIcon(RectTransform view)
+    {
+        var icon = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(view, ClanPageParts.SenderIconSize);
+        icon.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        return icon;
     }
 
     /// <summary>A member earned a badge: a text message whose last row is the badge's icon; a press on it shows the badge's pop-up.</summary>
@@ -1075,6 +1085,15 @@ public static class ClanFeedTemplate
         info.playerName.rectTransform.anchorMax = new Vector2(1, 1);
         info.playerName.rectTransform.sizeDelta = new Vector2(-8, 0);
         info.playerName.rectTransform.anchoredPosition = Vector2.Zero;
+        // The player's icon at the outer end of his name's row, the name moved inwards to make room for it.
+        var left = anchor == TextAnchor.MiddleLeft;
+        info.playerIcon = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(side, ClanPageParts.SenderIconSize);
+        var irt = info.playerIcon.rectTransform();
+        irt.anchorMin = irt.anchorMax = irt.pivot = new Vector2(left ? 0 : 1, 0.75f);
+        irt.anchoredPosition = new Vector2(left ? 4 : -4, 0);
+        var inset = ClanPageParts.SenderIconSize + 8;
+        info.playerName.rectTransform.offsetMin += new Vector2(left ? inset : 0, 0);
+        info.playerName.rectTransform.offsetMax -= new Vector2(left ? 0 : inset, 0);
         var won = new UIObject("Won", side).rectTransform;
         won.anchorMin = new Vector2(0, 0);
         won.anchorMax = new Vector2(1, 0.5f);
@@ -1162,6 +1181,7 @@ public static class ClanFeedTemplate
         message.userButtons = new Button?[Slots];
         message.nicknames = new Text?[Slots];
         message.scoreTexts = new Text?[Slots];
+        message.icons = new Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView?[Slots];
         for (var i = 0; i < Slots; i++)
         {
             var slot = new UIObject("Slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), bubble.rectTransform).AddComponent<LayoutElement>();
@@ -1172,6 +1192,7 @@ public static class ClanFeedTemplate
             button.targetGraphic = hit;
             var name = UiStyle.Label(slot.transform, "", TextStyle.Small, i == 0 ? Palette.Ink : Palette.InkSoft);
             Span(name.rectTransform, 0.04f, 0.7f);
+            message.icons[i] = ClanPageParts.SenderIcon(slot.transform, name);
             var score = UiStyle.Label(slot.transform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight);
             Span(score.rectTransform, 0.7f, 0.96f);
             (message.userItems[i], message.userButtons[i], message.nicknames[i], message.scoreTexts[i]) = (slot.gameObject, button, name, score);

@@ -8,12 +8,13 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// <summary>
 /// The clan's new leader in the timeline, with the members' scores as the server listed them: one slot per player, as
 /// many as the view has (the rest hidden), each with the player's name (a temporary nick until his profile arrives)
-/// and score; a press on a slot opens that player's profile.
+/// and score, and his icon once his profile arrives; a press on a slot opens that player's profile.
 /// </summary>
 public sealed class NewLeaderMessage : ClanChatMessage
 {
     public Button?[] userButtons = [];
     public GameObject?[] userItems = [];
+    public PredefinedIconView?[] icons = [];
     public Text?[] nicknames = [];
     public Text?[] scoreTexts = [];
 
@@ -75,12 +76,18 @@ public sealed class NewLeaderMessage : ClanChatMessage
             userItems[j]?.SetActive(j < ShownSlots);
             if (j >= ShownSlots) continue;
             if (j < scoreTexts.Length && scoreTexts[j] is { } score) score.text = scores[j].score.ToString(CultureInfo.InvariantCulture);
+            var icon = j < icons.Length ? icons[j] : null;
+            icon?.gameObject.SetActive(false);
             if (j >= nicknames.Length || nicknames[j] is not { } name) continue;
             name.supportRichText = false;
             name.text = PlayerValidationHelper.PlayerIdToTempNick(scores[j].id);
             GetProfile(scores[j].id, profile =>
             {
-                if (profile is { Nickname.Length: > 0 }) name.text = profile.Nickname;
+                if (profile is not { Nickname.Length: > 0 }) return;
+                name.text = profile.Nickname;
+                if (icon == null) return;
+                icon.gameObject.SetActive(true);
+                SetIcon(icon, profile.Icon);
             });
         }
     }

@@ -40,16 +40,17 @@ public sealed class PVPBattleMessage : ClanChatMessage
         if (FeedItem is not { info: PVPBattleFeedInfo fight } item) return;
         Turn(fight.localPlayerWin ? leftWinBGRotation : rightWinBGRotation);
         Title(PlayerValidationHelper.PlayerIdToTempNick(item.playerId));
+        var icons = Core?.ProfileIcons;
         GetProfile(item.playerId, profile =>
         {
             if (profile == null) return;
             if (profile.Nickname is { Length: > 0 } nick) Title(nick);
-            leftBattleInfoController.SetData(fight.localPlayerWin, fight.localPlayerTowerLevel, profile, fight.localPlayerTowerHealth, fight.localPlayerMaxTowerHealth);
+            leftBattleInfoController.SetData(fight.localPlayerWin, fight.localPlayerTowerLevel, profile, icons, fight.localPlayerTowerHealth, fight.localPlayerMaxTowerHealth);
         });
         GetProfile(fight.enemyPlayerId, profile =>
         {
             if (profile == null) return;
-            rightBattleInfoController.SetData(!fight.localPlayerWin, fight.enemyPlayerTowerLevel, profile, fight.enemyPlayerTowerHealth, fight.enemyPlayerMaxTowerHealth);
+            rightBattleInfoController.SetData(!fight.localPlayerWin, fight.enemyPlayerTowerLevel, profile, icons, fight.enemyPlayerTowerHealth, fight.enemyPlayerMaxTowerHealth);
         });
     }
 

@@ -3,16 +3,18 @@ using System.Numerics;
 using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>
-/// One side of an arena fight in the timeline: the player's name in the winner's or the loser's colour and, for the
+/// One side of an arena fight in the timeline: the player's icon, his name in the winner's or the loser's colour and, for the
 /// winner only, his tower's level and what was left of its health as a bar and a number.
 /// </summary>
 public sealed class PVPBattleMessageInfoController
 {
+    public PredefinedIconView? playerIcon;
     public Text? playerName;
     public Color32 winNameColor = new(88, 194, 106), defeatNameColor = new(229, 88, 79);
     public GameObject? winWaveLevelContainer;
@@ -26,8 +28,10 @@ public sealed class PVPBattleMessageInfoController
     public Func<int, string>? levelFormat;
 
     /// <summary>Shows <paramref name="player"/> as the winner (<paramref name="win"/>) or the loser of the fight.</summary>
-    public void SetData(bool win, int level, IPlayerProfile player, float health, float maxHealth)
+    public void SetData(bool win, int level, IPlayerProfile player, PredefinedIconsContainer<Sprite>? container, float health, float maxHealth)
     {
+        // A profile without an icon leaves the view showing what it showed.
+        if (player.Icon != null) playerIcon?.SetIcon(player.Icon, container);
         if (playerName != null)
         {
             playerName.supportRichText = false;

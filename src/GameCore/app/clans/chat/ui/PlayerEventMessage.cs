@@ -10,7 +10,8 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// left (<see cref="UserLeftMessage"/>), or a moderator acted on him (<see cref="ModeratorEventMessage"/>). The kind's text
 /// ("CLAN_CHAT_EVENT_" and the kind's number) takes the player's name as {0} and the moderator's as {1}; the names start as temporary nicks and become the nicknames as the
 /// profiles arrive. Names are players' texts: the line is drawn as plain text. On the lines a moderator wrote each name
-/// takes presses of its own (<see cref="NameAt(int)"/>).
+/// takes presses of its own (<see cref="NameAt(int)"/>). Each named player's icon stands before the line, in the order
+/// the line names them, transparent until his profile arrives; the icons and the line are centred together.
 /// </summary>
 public abstract class PlayerEventMessage : AdminPlayerMessage
 {
@@ -18,7 +19,17 @@ public abstract class PlayerEventMessage : AdminPlayerMessage
 
     public Text? lineText;
 
+    /// <summary>The gap between the icons and between the last icon and the line, in layout units.</summary>
+    public float iconGap = 3;
+
+    /// <summary>The icon of the player concerned (the kind's own field).</summary>
+    public abstract PredefinedIconView? PlayerIcon { get; set; }
+
+    /// <summary>The icon of the moderator who acted; none on the kinds that name no moderator.</summary>
+    public virtual PredefinedIconView? ModeratorIcon { get => null; set { } }
+
     private string playerName = string.Empty, moderatorName = string.Empty;
+    private int? baseLeftPadding;
 
     /// <summary>Whether the kind's line names the moderator who acted beside the player.</summary>
     public virtual bool NamesModerator => false;
@@ -32,11 +43,14 @@ public abstract class PlayerEventMessage : AdminPlayerMessage
         playerName = PlayerValidationHelper.PlayerIdToTempNick(item.playerId);
         var moderatorId = NamesModerator ? item.info.moderatorId : string.Empty;
         moderatorName = moderatorId.Length > 0 ? PlayerValidationHelper.PlayerIdToTempNick(item.info.moderatorId) : string.Empty;
+        Hide(PlayerIcon);
+        Hide(ModeratorIcon);
         Draw(item);
         GetProfile(item.playerId, profile =>
         {
             if (profile is not { Nickname.Length: > 0 }) return;
             playerName = profile.Nickname;
+            Show(PlayerIcon, profile);
             Draw(item);
         });
         if (moderatorId.Length == 0) return;
@@ -44,8 +58,21 @@ public abstract class PlayerEventMessage : AdminPlayerMessage
         {
             if (profile is not { Nickname.Length: > 0 }) return;
             moderatorName = profile.Nickname;
+            Show(ModeratorIcon, profile);
             Draw(item);
         });
+    }
+
+    private static void Hide(PredefinedIconView? icon)
+    {
+        if (icon != null) icon.Color = new Halvorn.Engine.Rendering.Color(0, 0, 0, 0);
+    }
+
+    private void Show(PredefinedIconView? icon, IPlayerProfile profile)
+    {
+        if (icon == null) return;
+        icon.Color = Halvorn.Engine.Rendering.Color.white;
+        SetIcon(icon, profile.Icon);
     }
 
     public string Line { get; private set; } = string.Empty;
@@ -114,6 +141,54 @@ public abstract class PlayerEventMessage : AdminPlayerMessage
         if (lineText == null) return;
         lineText.supportRichText = false;
         lineText.text = Line;
+        PlaceIcons();
+    }
+
+    /// <summary>
+    /// Puts the icons of the names the line shows before it, in the order of the names, and moves the line right by
+    /// their width, so that icons and line stand centred together. Icons of names the line does not show are hidden.
+    /// </summary>
+    private void PlaceIcons()
+    {
+        var player = PlayerSpan.Length > 0 ? PlayerIcon : null;
+        var moderator = ModeratorSpan.Length > 0 ? ModeratorIcon : null;
+        PlayerIcon?.gameObject.SetActive(player != null);
+        ModeratorIcon?.gameObject.SetActive(moderator != null);
+        var first = moderator != null && (player == null || ModeratorSpan.Start < PlayerSpan.Start) ? moderator : player;
+        var second = first == player ? moderator : player;
+        var width = (int)MathF.Ceiling(IconWidth(first) + IconWidth(second));
+        var rt = lineText!.rectTransform;
+        var dy = 0f;
+        // The line is a child of the view's column: the column's left padding makes room for the icons.
+        if (gameObject.GetComponent<VerticalLayoutGroup>() is { } column)
+        {
+            baseLeftPadding ??= column.padding.left;
+            column.padding = new RectOffset(baseLeftPadding.Value + width, column.padding.right, column.padding.top, column.padding.bottom);
+            dy = (column.padding.bottom - column.padding.top) / 2f;
+        }
+        else
+        {
+            rt.offsetMin = new System.Numerics.Vector2(width, rt.offsetMin.Y);
+        }
+
+        var available = rt.rect.width;
+        var text = available > 0 ? MathF.Min(lineText.preferredWidth, available) : lineText.preferredWidth;
+        // The line's left edge, from the view's centre: the group (icons, then the line) stands centred.
+        var left = (width - text) / 2;
+        if (second != null) left = Put(second, left, dy);
+        if (first != null) Put(first, left, dy);
+    }
+
+    private float IconWidth(PredefinedIconView? icon) => icon == null ? 0 : icon.rectTransform().sizeDelta.X + iconGap;
+
+    /// <summary>Puts the icon's right edge one gap before <paramref name="right"/> (from the row's centre); its left edge.</summary>
+    private float Put(PredefinedIconView icon, float right, float dy)
+    {
+        var rt = icon.rectTransform();
+        rt.anchorMin = rt.anchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        rt.pivot = new System.Numerics.Vector2(1, 0.5f);
+        rt.anchoredPosition = new System.Numerics.Vector2(right - iconGap, dy);
+        return right - iconGap - rt.sizeDelta.X;
     }
 }
 
@@ -123,26 +198,44 @@ public abstract class ModeratorEventMessage : PlayerEventMessage
     public override bool NamesModerator => true;
 }
 
+/// <summary>A moderator's act on a member whose icons are <see cref="moderatorIcon"/> and <see cref="userIcon"/>.</summary>
+public abstract class ModeratorActionMessage : ModeratorEventMessage
+{
+    public PredefinedIconView? moderatorIcon, userIcon;
+
+    public override PredefinedIconView? PlayerIcon { get => userIcon; set => userIcon = value; }
+
+    public override PredefinedIconView? ModeratorIcon { get => moderatorIcon; set => moderatorIcon = value; }
+}
+
 /// <summary>A player joined the clan.</summary>
 public sealed class JoinConfirmedMessage : PlayerEventMessage
 {
+    public PredefinedIconView? playerIcon;
+
+    public override PredefinedIconView? PlayerIcon { get => playerIcon; set => playerIcon = value; }
+
     public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.JoinConfirmed;
 }
 
 /// <summary>A member left the clan.</summary>
 public sealed class UserLeftMessage : PlayerEventMessage
 {
+    public PredefinedIconView? playerIconView;
+
+    public override PredefinedIconView? PlayerIcon { get => playerIconView; set => playerIconView = value; }
+
     public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.UserLeft;
 }
 
 /// <summary>A moderator kicked a member out of the clan.</summary>
-public sealed class UserKickedMessage : ModeratorEventMessage
+public sealed class UserKickedMessage : ModeratorActionMessage
 {
     public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.UserKicked;
 }
 
 /// <summary>A moderator accepted a player's request to join.</summary>
-public sealed class UserAcceptedMessage : ModeratorEventMessage
+public sealed class UserAcceptedMessage : ModeratorActionMessage
 {
     public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.UserAccepted;
 }
@@ -150,11 +243,17 @@ public sealed class UserAcceptedMessage : ModeratorEventMessage
 /// <summary>A moderator raised a member's role.</summary>
 public sealed class UserPromotedMessage : ModeratorEventMessage
 {
+    public PredefinedIconView? moderatorIconView, userIconView;
+
+    public override PredefinedIconView? PlayerIcon { get => userIconView; set => userIconView = value; }
+
+    public override PredefinedIconView? ModeratorIcon { get => moderatorIconView; set => moderatorIconView = value; }
+
     public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.UserPromoted;
 }
 
 /// <summary>A moderator lowered a member's role.</summary>
-public sealed class UserDemotedMessage : ModeratorEventMessage
+public sealed class UserDemotedMessage : ModeratorActionMessage
 {
     public override ClanChatFeedItemType MessageType => ClanChatFeedItemType.UserDemoted;
 }
