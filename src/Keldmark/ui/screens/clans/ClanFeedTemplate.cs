@@ -1193,6 +1193,9 @@ public static class ClanFeedTemplate
             var name = UiStyle.Label(slot.transform, "", TextStyle.Small, i == 0 ? Palette.Ink : Palette.InkSoft);
             Span(name.rectTransform, 0.04f, 0.7f);
             message.icons[i] = ClanPageParts.SenderIcon(slot.transform, name);
+            // The icon starts where the name's span starts.
+            var irt = message.icons[i]!.rectTransform();
+            irt.anchorMin = irt.anchorMax = new Vector2(0.04f, 0.5f);
             var score = UiStyle.Label(slot.transform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight);
             Span(score.rectTransform, 0.7f, 0.96f);
             (message.userItems[i], message.userButtons[i], message.nicknames[i], message.scoreTexts[i]) = (slot.gameObject, button, name, score);
