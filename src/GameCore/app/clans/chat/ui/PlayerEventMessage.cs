@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.App.Clans.Chat.UI;
 /// ("CLAN_CHAT_EVENT_" and the kind's number) takes the player's name as {0} and the moderator's as {1}; the names start as temporary nicks and become the nicknames as the
 /// profiles arrive. Names are players' texts: the line is drawn as plain text. On the lines a moderator wrote each name
 /// takes presses of its own (<see cref="NameAt(int)"/>). Each named player's icon stands before the line, in the order
-/// the line names them, transparent until his profile arrives; the icons and the line are centred together.
+/// the line names them, transparent until his profile arrives.
 /// </summary>
 public abstract class PlayerEventMessage : AdminPlayerMessage
 {
@@ -29,7 +29,6 @@ public abstract class PlayerEventMessage : AdminPlayerMessage
     public virtual PredefinedIconView? ModeratorIcon { get => null; set { } }
 
     private string playerName = string.Empty, moderatorName = string.Empty;
-    private int? baseLeftPadding;
 
     /// <summary>Whether the kind's line names the moderator who acted beside the player.</summary>
     public virtual bool NamesModerator => false;
@@ -145,8 +144,8 @@ public abstract class PlayerEventMessage : AdminPlayerMessage
     }
 
     /// <summary>
-    /// Puts the icons of the names the line shows before it, in the order of the names, and moves the line right by
-    /// their width, so that icons and line stand centred together. Icons of names the line does not show are hidden.
+    /// Puts the icons of the names the line shows just before it, in the order of the names; the line itself stays
+    /// centred. Icons of names the line does not show are hidden.
     /// </summary>
     private void PlaceIcons()
     {
@@ -156,30 +155,16 @@ public abstract class PlayerEventMessage : AdminPlayerMessage
         ModeratorIcon?.gameObject.SetActive(moderator != null);
         var first = moderator != null && (player == null || ModeratorSpan.Start < PlayerSpan.Start) ? moderator : player;
         var second = first == player ? moderator : player;
-        var width = (int)MathF.Ceiling(IconWidth(first) + IconWidth(second));
         var rt = lineText!.rectTransform;
-        var dy = 0f;
-        // The line is a child of the view's column: the column's left padding makes room for the icons.
-        if (gameObject.GetComponent<VerticalLayoutGroup>() is { } column)
-        {
-            baseLeftPadding ??= column.padding.left;
-            column.padding = new RectOffset(baseLeftPadding.Value + width, column.padding.right, column.padding.top, column.padding.bottom);
-            dy = (column.padding.bottom - column.padding.top) / 2f;
-        }
-        else
-        {
-            rt.offsetMin = new System.Numerics.Vector2(width, rt.offsetMin.Y);
-        }
-
+        var column = gameObject.GetComponent<VerticalLayoutGroup>();
+        var dy = column == null ? 0f : (column.padding.bottom - column.padding.top) / 2f;
         var available = rt.rect.width;
         var text = available > 0 ? MathF.Min(lineText.preferredWidth, available) : lineText.preferredWidth;
-        // The line's left edge, from the view's centre: the group (icons, then the line) stands centred.
-        var left = (width - text) / 2;
+        // The line's left edge, from the view's centre: the line stays centred where its names take presses.
+        var left = -text / 2;
         if (second != null) left = Put(second, left, dy);
         if (first != null) Put(first, left, dy);
     }
-
-    private float IconWidth(PredefinedIconView? icon) => icon == null ? 0 : icon.rectTransform().sizeDelta.X + iconGap;
 
     /// <summary>Puts the icon's right edge one gap before <paramref name="right"/> (from the row's centre); its left edge.</summary>
     private float Put(PredefinedIconView icon, float right, float dy)
