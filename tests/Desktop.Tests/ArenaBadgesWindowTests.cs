@@ -38,8 +38,10 @@ public sealed partial class ArenaBadgesWindowTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", r.Output);
             var shown = ShownBadge().Matches(r.Output).ToList();
-            // The server offers three opponents; at most one is a mirror of the player's own tower, which shows no badge.
-            Assert.True(shown.Count >= 2, "fewer than two enemy entries show a badge:\n" + r.Output);
+            // The server offers the three nearest in points: the bot Brann with his badge first, then either two more bots
+            // or, once the player's tower has reached the server, two mirrors of it, which show no badge: the run cannot
+            // tell which, so it asks for a badge at least and that every badge named is drawn.
+            Assert.True(shown.Count >= 1, "no enemy entry shows a badge:\n" + r.Output);
             var png = PngImage.Load(shot);
             foreach (var m in shown)
             {
