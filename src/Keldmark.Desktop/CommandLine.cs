@@ -415,8 +415,11 @@ public sealed record CommandLine
     }
 
     /// <summary>"clans:60": a notification's target and the frame (1 or more) it is tapped in.</summary>
-    private static (string, int) NotificationTap(string text) =>
-        TextAtFrame("--tap-notification", "TARGET:FRAME such as clans:60", text, marked: false) is var (target, _, frame) ? (target, frame) : default;
+    private static (string, int) NotificationTap(string text)
+    {
+        var (target, _, frame) = TextAtFrame("--tap-notification", "TARGET:FRAME such as clans:60", text, marked: false);
+        return (target, frame);
+    }
 
     /// <summary>
     /// "100" (a frame of the run's clock; below 1 it is the first) or "clans-landing-error+20" (20 frames after that

@@ -30,8 +30,7 @@ public sealed class PVPBattleMessageInfoController
     /// <summary>Shows <paramref name="player"/> as the winner (<paramref name="win"/>) or the loser of the fight.</summary>
     public void SetData(bool win, int level, IPlayerProfile player, PredefinedIconsContainer<Sprite>? container, float health, float maxHealth)
     {
-        // A profile without an icon leaves the view showing what it showed.
-        if (player.Icon != null) playerIcon?.SetIcon(player.Icon, container);
+        playerIcon?.SetIcon(player.Icon, container);
         if (playerName != null)
         {
             playerName.supportRichText = false;
