@@ -227,8 +227,8 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
         page.infoButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Secondary, width: 96), RightX, 326, 96, UiStyle.ButtonHeight), "CLANS_PROFILE_INFO");
         page.infoButton.gameObject.SetActive(false);
-        // The context menu stands at the info button's right edge, growing toward the page's middle.
-        page.contextMenuAnchor = ProfileLayout.Place(new UIObject("ContextMenuAnchor", p), RightX + 96, 326, 1, UiStyle.ButtonHeight).rectTransform;
+        // The context menu stands on the info button's top right corner, growing toward the page's middle over it.
+        page.contextMenuAnchor = ProfileLayout.Place(new UIObject("ContextMenuAnchor", p), RightX + 96, 326, 0, 0).rectTransform;
         page.artifactsButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Primary, width: 96), RightX + 100, 326, 96, UiStyle.ButtonHeight), "CLANS_PROFILE_STATS");
         page.artifactsButton.gameObject.SetActive(false);
         page.pingButton = ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Primary, width: RightWidth), RightX, 372, RightWidth, UiStyle.ButtonHeight);
@@ -530,8 +530,9 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     private bool ShowsLocalUser => Profile is { } profile && (profile.IsLocal || profile.Id == PlayerCore?.Game?.PlayerId);
 
+    /// <summary>The info button, where its press can show a menu: a page opened outside the clans window has no context menu.</summary>
     private void UpdateInfoButton() =>
-        infoButton.gameObject.SetActive(Profile != null && InfoButtonShown(OwnClan, HasTower, ShowsLocalUser, ViewerRole, ShownUser));
+        infoButton.gameObject.SetActive(Profile != null && Catalogue?.Context != null && InfoButtonShown(OwnClan, HasTower, ShowsLocalUser, ViewerRole, ShownUser));
 
     /// <summary>
     /// Opens the clans window's context menu about <paramref name="otherUser"/> at <paramref name="screenPosition"/>:
