@@ -8,13 +8,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// Another player's profile in the window, driven by pointer presses against the embedded server: a member of a bot
 /// clan opens a clan mate from the members list and sees his tower level, his statue dressed in his artifacts on his
-/// floor's ground and his slots, and can ping him once a cooldown; the actions' attack starts the PvP fight against his tower, his clan's perks in force with him, and without PvP energy it
+/// floor's ground and his slots, and can ping him once a cooldown; the attack of the info button's context menu starts the PvP fight against his tower, his clan's perks in force with him, and without PvP energy it
 /// says so and leaves the tower as it was. The artifacts button lists his artifacts with their stats.
 /// </summary>
 public sealed class GameProfileWindowTests
 {
     private const string ClansButton = "445,310", MemberPlate = "265,290",
-        ThirdMember = "270,645", Actions = "267,654", Attack = "265,400", Artifacts = "436,654", PingButton = "351,733", TowerButton = "463,196";
+        ThirdMember = "270,645", Actions = "267,654", Attack = "213,588", Artifacts = "436,654", PingButton = "351,733", TowerButton = "463,196";
 
     private const string ProfileTowerMarker = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker,
         ProfileTowerShownMarker = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerShownMarker;
@@ -104,6 +104,8 @@ public sealed class GameProfileWindowTests
             }
 
             var (_, attackLog) = Shot(dir.FullName, 1, [.. ToAttack, "--frames", ProfileTowerMarker + "+140"]);
+            Assert.Contains("ContextController: menu shown: attack", attackLog);
+            Assert.Contains("ContextController: menu entry chosen: attack", attackLog);
             Assert.Contains("ProfileKeldmarkFragment: attack Corin2: energy 5", attackLog);
             var perks = attackLog.IndexOf("ProfileKeldmarkFragment: attack Corin2: 2 clan perks in force", StringComparison.Ordinal);
             Assert.True(perks >= 0 && perks < attackLog.IndexOf("attack Corin2: the fight is asked for", StringComparison.Ordinal), attackLog);

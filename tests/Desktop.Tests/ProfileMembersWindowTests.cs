@@ -9,17 +9,18 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The members column and the tabs of a clan mate's profile in the window, driven by pointer presses against the
 /// embedded server, the viewer being an administrator of the bot clan "Iron Wardens": a press on another member shows
-/// him in place with his row marked, the Profile tab shows his information block instead of the statue; his actions
-/// promote a member, and demote or kick out (after the question) a moderator, which the server then holds, and the column lists the reloaded clan.
+/// him in place with his row marked, the Profile tab shows his information block instead of the statue; the info
+/// button opens the clans window's context menu over it, whose entries promote a member, and demote or kick out (after
+/// the question) a moderator, which the server then holds, and the column lists the reloaded clan.
 /// </summary>
 public sealed class ProfileMembersWindowTests
 {
     private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MemberPlate = "265,290",
-        CorinRow = "270,710", MenuProfile = "135,559", DagnyRow = "95,596", ProfileTab = "437,252", Actions = "267,654", Promote = "265,474",
-        Kick = "265,555", KickAccept = "375,567";
+        CorinRow = "270,710", MenuProfile = "135,559", DagnyRow = "95,596", ProfileTab = "437,252", Actions = "267,654", Promote = "213,531",
+        Kick = "213,588", KickAccept = "375,567";
 
-    /// <summary>The picked row's shade, the top of the statue panel's sky and the text's ink.</summary>
-    private const uint RowShade = 0xD8CBB0, SkyTop = 0x5B8FD9, Ink = 0x2B2838, Online = 0x4F9BE8;
+    /// <summary>The picked row's shade, the top of the statue panel's sky, the text's ink, the context menu's box and entries.</summary>
+    private const uint RowShade = 0xD8CBB0, SkyTop = 0x5B8FD9, Ink = 0x2B2838, Online = 0x4F9BE8, MenuBox = 0x4A4466, MenuEntry = 0x4F9BE8;
 
     /// <summary>The clans window's landing decided its view, the clan page drew the clan, a clan mate's profile was filled.</summary>
     private const string Landing = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ShownMarker, Page = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.ShownMarker,
@@ -88,9 +89,16 @@ public sealed class ProfileMembersWindowTests
         try
         {
             AdministratorOfBotClan(dir.FullName);
+            // The menu about the member stands on the info button's top right corner, its three entries above the button.
+            var (menu, menuLog) = Shot(dir.FullName, AfterProfile(130), [.. ToProfile, "--click", DagnyRow + ":" + AfterProfile(40), "--click", Actions + ":" + AfterProfile(100)]);
+            Assert.Contains("ProfileKeldmarkFragment: context menu about Dagny3: attack, promote, kick", menuLog);
+            Assert.True(Count(menu, 82, 455, 345, 622, MenuBox, 6) > 4000, "the context menu's box is not drawn");
+            Assert.True(Count(menu, 95, 500, 335, 605, MenuEntry, 12) > 12000, "the context menu's promote and kick entries are not drawn");
+            Assert.True(Count(menu, 82, 640, 345, 700, MenuBox, 6) < 300, "the menu stands over the info button");
+
             var (_, promotedLog) = Shot(dir.FullName, AfterProfile(200),
                 [.. ToProfile, "--click", DagnyRow + ":" + AfterProfile(40), "--click", Actions + ":" + AfterProfile(100), "--click", Promote + ":" + AfterProfile(130)]);
-            Assert.Contains("ProfileKeldmarkFragment: actions of Dagny3: Attack, Promote, Kick", promotedLog);
+            Assert.Contains("ContextController: menu entry chosen: promote", promotedLog);
             var promoted = Regex.Match(promotedLog, @"ProfileKeldmarkFragment: promoted Dagny3 \((\S+)\)");
             Assert.True(promoted.Success, promotedLog);
             Assert.Equal(2, Store(dir.FullName, t => t.Clans.GetMember(promoted.Groups[1].Value)!.Role));
@@ -104,7 +112,8 @@ public sealed class ProfileMembersWindowTests
             Assert.True(kicked.Success, kickedLog);
             Assert.Null(Store(dir.FullName, t => t.Clans.GetMember(kicked.Groups[1].Value)));
             Assert.True(kickedLog.LastIndexOf("ProfileKeldmarkFragment: members listed: 6", StringComparison.Ordinal) > kicked.Index, "the column does not list the clan without him");
-            Assert.Contains("ProfileKeldmarkFragment: actions of Dagny3: Attack, Demote, Kick", kickedLog);
+            Assert.Contains("ProfileKeldmarkFragment: context menu about Dagny3: attack, demote, kick", kickedLog);
+            Assert.Contains("ContextController: menu entry chosen: kick", kickedLog);
             Assert.True(Count(kickPng, 24, 500, 160, 545, RowShade, 4) < 300, "the kicked member is still listed as shown");
         }
         finally { dir.Delete(true); }

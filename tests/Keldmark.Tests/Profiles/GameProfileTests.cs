@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
@@ -11,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.Profiles;
 /// <summary>
 /// Another player's game profile: the bot clans' members answer the game server with a tower, its units and the
 /// artifacts on their statues, read as the game reads any player; the ground of a default floor look is the first
-/// tower's; the attack is offered only on a clan mate's tower.
+/// tower's; the info button's context menu offers the attack on a clan mate's tower and what the viewer's role allows on him.
 /// </summary>
 public sealed class GameProfileTests
 {
@@ -77,56 +78,51 @@ public sealed class GameProfileTests
     public void A_nickname_too_wide_keeps_only_the_characters_that_fit_before_the_ellipsis(string nick, float room, string shown) =>
         Assert.Equal(shown, NicknameFitter.Fit(nick, room, "...", t => t.Length * 10f));
 
-    public static TheoryData<bool, bool, string, string, bool> AttackCases => new()
+    public static TheoryData<int, string, bool, bool, bool, string> MenuCases => new()
     {
-        // has tower, local player, the local user's clan state, shown player, offered
-        { true, false, "member", "mate", true },
-        { false, false, "member", "mate", false },
-        { true, true, "member", "me", false },
-        { true, false, "member", "stranger", false },
-        { true, false, "member", "applicant", false },
-        { true, false, "no clan", "mate", false },
+        // the viewer's role, the shown player, he has a tower, the page lists the viewer's own clan; the info button, the entries chosen in order
+        { 3, "member", true, true, true, "attack, promote member, kick member" },
+        { 3, "member", false, true, true, "promote member, kick member" },
+        { 3, "moderator", false, true, true, "demote moderator, kick moderator" },
+        { 3, "admin2", true, true, true, "attack, demote admin2, kick admin2" },
+        { 3, "applicant", false, true, true, "promote applicant, kick applicant" },
+        { 2, "member", false, true, true, "kick member" },
+        { 2, "applicant", false, true, true, "kick applicant" },
+        { 2, "moderator", true, true, true, "attack" },
+        { 2, "moderator", false, true, false, "" },
+        { 2, "admin2", false, true, false, "" },
+        { 1, "member", true, true, true, "attack" },
+        { 1, "member", false, true, false, "" },
+        { 3, "member", true, false, false, "" },
+        { 3, "me", true, true, false, "" },
+        { 3, "me", false, true, false, "" },
+        // Kicked while shown: the page keeps him, the attack stays, no rank nor kick of a player out of the clan.
+        { 3, "gone", true, true, true, "attack" },
+        { 3, "gone", false, true, false, "" },
     };
 
     [Theory]
-    [MemberData(nameof(AttackCases))]
-    public void The_attack_is_offered_only_on_another_clan_mates_tower(bool hasTower, bool local, string status, string shown, bool offered)
-    {
-        var clan = new Clan(JObject.Parse("""
-            {"id": "c1", "clan_members": [
-                {"player_id": "me", "clan_id": "c1", "role": 1}, {"player_id": "mate", "clan_id": "c1", "role": 1},
-                {"player_id": "applicant", "clan_id": "c1", "role": 0}]}
-            """));
-        var state = new State(null)
-        {
-            Clan = clan,
-            User = clan.GetUser("me"),
-            UserStatus = status == "member" ? UserStatus.InClan : UserStatus.NoClan,
-        };
-        Assert.Equal(offered, ProfileKeldmarkFragment.CanAttack(hasTower, local, state, shown));
-    }
-    public static TheoryData<int, string, bool, ProfileActions> ActionCases => new()
-    {
-        // the viewer's role, the shown member, he has a tower, the offered actions
-        { 3, "member", true, ProfileActions.Attack | ProfileActions.Promote | ProfileActions.Kick },
-        { 3, "moderator", false, ProfileActions.Demote | ProfileActions.Kick },
-        { 2, "member", false, ProfileActions.Kick },
-        { 2, "moderator", true, ProfileActions.Attack },
-        { 1, "member", true, ProfileActions.Attack },
-        { 3, "applicant", true, ProfileActions.None },
-        { 3, "me", true, ProfileActions.None },
-    };
-
-    [Theory]
-    [MemberData(nameof(ActionCases))]
-    public void The_actions_menu_offers_the_attack_on_a_clan_mates_tower_and_what_the_viewers_role_allows_on_him(int role, string shown, bool hasTower, ProfileActions offered)
+    [MemberData(nameof(MenuCases))]
+    public void The_info_button_and_its_context_menu_offer_the_attack_on_a_tower_and_what_the_viewers_role_allows_on_him(
+        int role, string shown, bool hasTower, bool ownClan, bool button, string chosen)
     {
         var clan = new Clan(JObject.Parse($$"""
             {"id": "c1", "clan_members": [
                 {"player_id": "me", "clan_id": "c1", "role": {{role}}}, {"player_id": "member", "clan_id": "c1", "role": 1},
-                {"player_id": "moderator", "clan_id": "c1", "role": 2}, {"player_id": "applicant", "clan_id": "c1", "role": 0}]}
+                {"player_id": "moderator", "clan_id": "c1", "role": 2}, {"player_id": "admin2", "clan_id": "c1", "role": 3},
+                {"player_id": "applicant", "clan_id": "c1", "role": 0}]}
             """));
-        var state = new State(null) { Clan = clan, User = clan.GetUser("me"), UserStatus = UserStatus.InClan };
-        Assert.Equal(offered, ProfileKeldmarkFragment.ActionsFor(hasTower, shown == "me", state, shown));
+        var viewer = (ClanRole)role;
+        var user = clan.GetUser(shown);
+        Assert.Equal(button, ProfileKeldmarkFragment.InfoButtonShown(ownClan, hasTower, shown == "me", viewer, user));
+
+        var calls = new List<string>();
+        var builder = new Menu.Builder(null);
+        ProfileKeldmarkFragment.AddContextMenuItems(builder, ownClan, hasTower, shown == "me", viewer, user, () => calls.Add("attack"),
+            u => calls.Add("promote " + u.Id), u => calls.Add("demote " + u.Id), u => calls.Add("kick " + u.Id));
+        var menu = builder.Build();
+        foreach (var item in menu.Items) item.OnSelect!();
+        Assert.Equal(chosen, string.Join(", ", calls));
+        Assert.Equal(string.Join(", ", calls.Select(c => c.Split(' ')[0])), menu.Describe());
     }
 }

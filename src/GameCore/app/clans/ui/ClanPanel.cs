@@ -32,6 +32,13 @@ public class ClanPanel : CorePanel
         ClanController = clanController;
     }
 
+    /// <summary>The panel's page catalogue takes its context menu, so that the pages opened from here can use it.</summary>
+    protected override void InjectFinished()
+    {
+        base.InjectFinished();
+        if (FragmentsSystem is { } fragments) fragments.Context = contextController;
+    }
+
     public override void Show(bool notify)
     {
         Logger.Log(ClanPanelsController.LogTag, "clan panel shown: " + gameObject.name);

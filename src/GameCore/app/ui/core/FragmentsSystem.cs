@@ -27,6 +27,9 @@ public sealed class FragmentsSystem
 
     public FragmentsController FragmentsController => fragmentsController;
 
+    /// <summary>The hosting panel's context menu, which the pages opened here hand their menus to; none in a panel without one.</summary>
+    public Halvorn.GameCore.App.Clans.UI.ContextController? Context { get; set; }
+
     /// <summary>Where the profile pages' templates and player core come from.</summary>
     public FragmentsSystemFactory? Players { get; init; }
 

@@ -29,8 +29,9 @@ namespace Halvorn.Keldmark.UI.Screens.Profiles;
 /// members of the local player's clan when the shown player is one of them, a press on a member showing that member
 /// in place; on the right two tabs: Artifacts (for a player with a tower his statue dressed in the artifacts of his
 /// slots on his floor's ground, and the slots) and Profile (score, weekly score, country, time in the game, online
-/// state). For another member of the local player's clan the actions button opens his menu: the attack on his tower,
-/// and what the local player's role allows (promote, demote, kick) through the clan server, the clan reloaded after.
+/// state). For another member of the local player's clan the info button opens the clans window's context menu about
+/// him: the attack on his tower, and what the local player's role allows (promote, demote, kick) through the clan
+/// server, the clan reloaded after.
 /// The profile comes from the profile cache and the tower from the game server; a player the game server cannot give
 /// is shown without tower. Answers that come after the page closed change nothing.
 /// </summary>
@@ -93,10 +94,15 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     public GameObject leftPanel = null!;
     public UsersListController usersList = null!;
 
-    /// <summary>The actions button and the menu it opens: attack, promote, demote, kick.</summary>
-    public Button infoButton = null!, attackButton = null!, promoteButton = null!, demoteButton = null!, kickButton = null!, closeMenuButton = null!;
-    public Text menuNameText = null!;
-    public GameObject actionsMenu = null!;
+    /// <summary>The info button, which opens the context menu about the shown player at the anchor's point.</summary>
+    public Button infoButton = null!;
+    public RectTransform contextMenuAnchor = null!;
+
+    /// <summary>The context menu's builder, made on first use with the context menu's looks; reset for every menu.</summary>
+    private Menu.Builder? menuBuilder;
+
+    /// <summary>The menu this page handed to the context menu while it is open.</summary>
+    private Menu? shownMenu;
 
     /// <summary>Opens the player's artifacts with their stats.</summary>
     public Button artifactsButton = null!;
@@ -133,9 +139,6 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     /// <summary>The clan whose members the left column lists; none when the shown player is not of the local player's clan.</summary>
     public Clan? ShownClan => clan;
-
-    /// <summary>The items the actions menu offers for the shown player.</summary>
-    public ProfileActions Actions { get; private set; }
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
@@ -224,6 +227,8 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
         page.infoButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Secondary, width: 96), RightX, 326, 96, UiStyle.ButtonHeight), "CLANS_PROFILE_INFO");
         page.infoButton.gameObject.SetActive(false);
+        // The context menu stands on the info button's top right corner, growing toward the page's middle over it.
+        page.contextMenuAnchor = ProfileLayout.Place(new UIObject("ContextMenuAnchor", p), RightX + 96, 326, 0, 0).rectTransform;
         page.artifactsButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Primary, width: 96), RightX + 100, 326, 96, UiStyle.ButtonHeight), "CLANS_PROFILE_STATS");
         page.artifactsButton.gameObject.SetActive(false);
         page.pingButton = ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Primary, width: RightWidth), RightX, 372, RightWidth, UiStyle.ButtonHeight);
@@ -232,7 +237,6 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         var notice = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Danger), RightX, 418, RightWidth, 64);
         notice.horizontalOverflow = HorizontalWrapMode.Wrap;
         page.noticeText = notice.gameObject.AddComponent<LocalizedText>();
-        BuildMenu(page, p);
         return root;
     });
 
@@ -323,36 +327,10 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         info.SetActive(false);
     }
 
-    /// <summary>The actions menu over the page: the member's name, then attack, promote or demote, kick and close.</summary>
-    private static void BuildMenu(ProfileKeldmarkFragment page, RectTransform p)
-    {
-        var overlay = UiStyle.Panel(p, PanelKind.Dark, "Actions");
-        overlay.rectTransform.Stretch();
-        overlay.color = Palette.Overlay;
-        page.actionsMenu = overlay.gameObject;
-        var card = ProfileLayout.Place(UiStyle.Panel(overlay.rectTransform, PanelKind.Light, "Card"), 57, 130, 200, 246);
-        var c = card.rectTransform;
-        page.menuNameText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 10, 6, 180, 28);
-        page.menuNameText.supportRichText = false;
-        Button Item(string key, ButtonKind kind, float y) =>
-            ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(c, " ", kind, width: 160), 20, y, 160, UiStyle.ButtonHeight), key);
-        page.attackButton = Item("CLANS_PROFILE_ATTACK", ButtonKind.Danger, 40);
-        page.promoteButton = Item("CLANS_MENU_PROMOTE", ButtonKind.Primary, 88);
-        page.demoteButton = Item("CLANS_MENU_DEMOTE", ButtonKind.Neutral, 88);
-        page.kickButton = Item("CLANS_MENU_KICK", ButtonKind.Danger, 136);
-        page.closeMenuButton = Item("CLANS_MENU_CLOSE", ButtonKind.Neutral, 192);
-        overlay.gameObject.SetActive(false);
-    }
-
     protected override void Start()
     {
         base.Start();
-        infoButton.onClick.AddListener(_ => ShowActions());
-        attackButton.onClick.AddListener(_ => PickAction(Attack));
-        promoteButton.onClick.AddListener(_ => PickAction(() => Rank(true)));
-        demoteButton.onClick.AddListener(_ => PickAction(() => Rank(false)));
-        kickButton.onClick.AddListener(_ => PickAction(KickUserRequest));
-        closeMenuButton.onClick.AddListener(_ => actionsMenu.SetActive(false));
+        infoButton.onClick.AddListener(_ => ShowContextMenuForUser(ShownUser, Profile, contextMenuAnchor.worldRect.center, null));
         artifactsButton.onClick.AddListener(_ => OpenArtifactProfile());
         pingButton.onClick.AddListener(_ => Ping());
         towerButton.onClick.AddListener(_ => ToggleTower());
@@ -386,7 +364,13 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     public override void LostFocus()
     {
         base.LostFocus();
-        actionsMenu.SetActive(false);
+        CloseContextMenu();
+    }
+
+    protected override void OnDestroy()
+    {
+        CloseContextMenu();
+        base.OnDestroy();
     }
 
     public override void OnScrollToTopFinished()
@@ -448,7 +432,6 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         // A refill (the members' answer, a new player) draws the shown tower again from the record now held.
         if (TowerShown && tower) ShowTower();
         else HideTower();
-        actionsMenu.SetActive(false);
         if (tower)
         {
             towerText.Set("CLANS_PROFILE_TOWER_LEVEL", player!.TowerLevel);
@@ -473,7 +456,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         }
 
         UpdatePing();
-        UpdateActions();
+        UpdateInfoButton();
     }
 
     /// <summary>The Profile tab's lines; the weekly score and the online state only for a clan member.</summary>
@@ -509,35 +492,74 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         }
     }
 
-    /// <summary>The attack is offered for another player's tower when he is a member of the local player's clan.</summary>
-    public static bool CanAttack(bool hasTower, bool local, IState? clans, string playerId) =>
-        hasTower && !local && clans is { IsUserInClan: true, Clan: { } clan } && clan.GetUser(playerId) is { Role: > ClanRole.None };
-
     /// <summary>
-    /// What the actions menu offers on a shown player: the attack on another clan mate's tower, and in the local
-    /// player's clan what his role allows on that member (the administrator promotes a member and demotes a
-    /// moderator; kicks go down the ranks).
+    /// Whether the info button is offered. In the local user's own clan: for a player with a tower, on anyone but the
+    /// local user (the attack at least is in the menu); without a tower, on a member the local role may kick (the
+    /// administrator, or a moderator over a member or a player without role). The local user himself never gets it:
+    /// the menu would demote or kick him out of his own clan.
     /// </summary>
-    public static ProfileActions ActionsFor(bool hasTower, bool local, IState? clans, string playerId)
+    public static bool InfoButtonShown(bool ownClan, bool hasTower, bool shownIsLocal, ClanRole viewerRole, ClanUser? shown)
     {
-        var actions = CanAttack(hasTower, local, clans, playerId) ? ProfileActions.Attack : ProfileActions.None;
-        if (local || clans is not { IsUserInClan: true, Clan: { } clan, User: { } viewer } || clan.GetUser(playerId) is not { Role: > ClanRole.None } member)
-        {
-            return actions;
-        }
-
-        var items = ClanInfoRules.MenuItems(viewer.Role, member.Role);
-        if (items.HasFlag(MemberMenuItems.Promote)) actions |= ProfileActions.Promote;
-        if (items.HasFlag(MemberMenuItems.Demote)) actions |= ProfileActions.Demote;
-        if (items.HasFlag(MemberMenuItems.Kick)) actions |= ProfileActions.Kick;
-        return actions;
+        if (!ownClan || shownIsLocal) return false;
+        if (hasTower) return true;
+        return shown != null && ClanInfoRules.MenuItems(viewerRole, shown.Role).HasFlag(MemberMenuItems.Kick);
     }
 
-    private void UpdateActions()
+    /// <summary>
+    /// The context menu's entries about <paramref name="otherUser"/>, in order: only in the local user's own clan, the
+    /// attack on a player with a tower, then for the administrator the demote of a moderator or the promote of anyone
+    /// else, then the kick the local role allows (the administrator, or a moderator over a non-moderator). A player no
+    /// longer in the clan gets no rank nor kick entry, and the local user none about himself.
+    /// </summary>
+    public static void AddContextMenuItems(Menu.Builder builder, bool ownClan, bool hasTower, bool shownIsLocal, ClanRole viewerRole, ClanUser? otherUser,
+        Action attack, Action<ClanUser> promote, Action<ClanUser> demote, Action<ClanUser> kick)
     {
-        var id = Profile?.Id;
-        Actions = id == null ? ProfileActions.None : ActionsFor(HasTower, Profile!.IsLocal || id == PlayerCore?.Game?.PlayerId, Clans(), id);
-        infoButton.gameObject.SetActive(Actions != ProfileActions.None);
+        if (!ownClan || shownIsLocal) return;
+        if (hasTower) builder.AddAttackItem(attack);
+        if (otherUser == null) return;
+        var items = ClanInfoRules.MenuItems(viewerRole, otherUser.Role);
+        if (items.HasFlag(MemberMenuItems.Demote)) builder.AddDemoteItem(() => demote(otherUser));
+        if (items.HasFlag(MemberMenuItems.Promote)) builder.AddPromoteItem(() => promote(otherUser));
+        if (items.HasFlag(MemberMenuItems.Kick)) builder.AddKickItem(() => kick(otherUser));
+    }
+
+    /// <summary>The listed clan is the local user's own clan.</summary>
+    private bool OwnClan => Clans() is { IsUserInClan: true } state && state.IsUserClan(clan);
+
+    private ClanRole ViewerRole => Clans()?.User?.Role ?? ClanRole.None;
+
+    private bool ShowsLocalUser => Profile is { } profile && (profile.IsLocal || profile.Id == PlayerCore?.Game?.PlayerId);
+
+    /// <summary>The info button, where its press can show a menu: a page opened outside the clans window has no context menu.</summary>
+    private void UpdateInfoButton() =>
+        infoButton.gameObject.SetActive(Profile != null && Catalogue?.Context != null && InfoButtonShown(OwnClan, HasTower, ShowsLocalUser, ViewerRole, ShownUser));
+
+    /// <summary>
+    /// Opens the clans window's context menu about <paramref name="otherUser"/> at <paramref name="screenPosition"/>:
+    /// nothing without a context menu, outside the local user's own clan, or when no entry is allowed. The page's one
+    /// builder is reset for it. Returns the menu shown, or none.
+    /// </summary>
+    public Menu? ShowContextMenuForUser(ClanUser? otherUser, IPlayerProfile? otherUserProfile, Vector2 screenPosition, object? camera)
+    {
+        if (Catalogue?.Context is not { } context) return null;
+        menuBuilder ??= new Menu.Builder(context.Preferences);
+        menuBuilder.Reset();
+        AddContextMenuItems(menuBuilder, OwnClan, HasTower, ShowsLocalUser, ViewerRole, otherUser, Attack, PromoteUserRequest, DemoteUserRequest,
+            user => KickUserRequest(user, otherUserProfile));
+        if (!menuBuilder.HasItems) return null;
+        var menu = menuBuilder.Build();
+        if (!context.ShowContextMenu(menu, screenPosition, camera)) return null;
+        shownMenu = menu;
+        noticeText.Set(string.Empty);
+        Logger.Log(LogTag, "context menu about " + nicknameText.text + ": " + menu.Describe());
+        return menu;
+    }
+
+    /// <summary>The menu this page opened closes with the page's focus; a menu another view opened stays.</summary>
+    private void CloseContextMenu()
+    {
+        if (shownMenu != null && Catalogue?.Context is { } context && context.ShownMenu == shownMenu) context.Close();
+        shownMenu = null;
     }
 
     /// <summary>The ground's look: a floor visual id of 0 is the first tower record's.</summary>
@@ -635,7 +657,6 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         if (user.Id == null || user.Id == ShownPlayerId) return;
         ShownPlayerId = user.Id;
         Player = null;
-        actionsMenu.SetActive(false);
         noticeText.Set(string.Empty);
         Logger.Log(LogTag, "member picked: " + (profile?.Nickname ?? user.Id));
         usersList.UpdateViews();
@@ -655,7 +676,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             UpdateViews();
             // The shown member's row comes to the middle of the column, however far down the clan lists him.
             usersList.ScrollToCurrentUser();
-            UpdateActions();
+            UpdateInfoButton();
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "members listed: {0}", usersList.Users.Count));
             Later(Fragment.LoaderDelay, HideLoader);
         }, (code, message) =>
@@ -672,36 +693,27 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     // The actions.
 
-    private void ShowActions()
-    {
-        UpdateActions();
-        if (Actions == ProfileActions.None) return;
-        noticeText.Set(string.Empty);
-        menuNameText.text = nicknameText.text;
-        attackButton.gameObject.SetActive(Actions.HasFlag(ProfileActions.Attack));
-        promoteButton.gameObject.SetActive(Actions.HasFlag(ProfileActions.Promote));
-        demoteButton.gameObject.SetActive(Actions.HasFlag(ProfileActions.Demote));
-        kickButton.gameObject.SetActive(Actions.HasFlag(ProfileActions.Kick));
-        actionsMenu.SetActive(true);
-        actionsMenu.rectTransform().SetAsLastSibling();
-        Logger.Log(LogTag, "actions of " + nicknameText.text + ": " + Actions);
-    }
-
-    private void PickAction(Action action)
-    {
-        actionsMenu.SetActive(false);
-        action();
-    }
-
     private ClanUser? ShownUser => Profile?.Id is { } id ? clan?.GetUser(id) : null;
 
     private static void Toast(string key) =>
         NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(key)));
 
-    /// <summary>Promotes or demotes the shown member through the clan server, then reloads the clan; a failure says so and offers the retry.</summary>
-    public void Rank(bool up)
+    /// <summary>The name a member goes by in the page's lines: the shown player's nickname, another one's from his profile or his id.</summary>
+    private string NameOf(ClanUser user, IPlayerProfile? profile = null) =>
+        user.Id == Profile?.Id ? nicknameText.text
+        : !string.IsNullOrEmpty(profile?.Nickname) ? profile.Nickname
+        : PlayerValidationHelper.PlayerIdToTempNick(user.Id);
+
+    /// <summary>Promotes the member through the clan server, then reloads the clan; a failure says so and offers the retry.</summary>
+    public void PromoteUserRequest(ClanUser user) => Rank(user, true);
+
+    /// <summary>Demotes the member through the clan server, then reloads the clan; a failure says so and offers the retry.</summary>
+    public void DemoteUserRequest(ClanUser user) => Rank(user, false);
+
+    private void Rank(ClanUser user, bool up)
     {
-        if (ClanCore.Instance is not { } core || ShownUser is not { } user) return;
+        if (Disposed || IsDestroyed || ClanCore.Instance is not { } core) return;
+        var name = NameOf(user);
         ShowLoader(string.Empty, LoaderColor);
         FailBlock failed = (code, message) =>
         {
@@ -711,38 +723,38 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             Later(Fragment.LoaderDelay, () =>
             {
                 HideLoader();
-                ShowError(() => Rank(up));
+                ShowError(() => Rank(user, up));
             });
         };
         Block done = () =>
         {
-            Logger.Log(LogTag, (up ? "promoted " : "demoted ") + nicknameText.text + " (" + user.Id + ")");
+            Logger.Log(LogTag, (up ? "promoted " : "demoted ") + name + " (" + user.Id + ")");
             ReloadClan();
         };
         if (up) core.PromotePlayer(user.Id, done, failed);
         else core.DemotePlayer(user.Id, done, failed);
     }
 
-    /// <summary>Asks before the shown member is kicked out.</summary>
-    public void KickUserRequest()
+    /// <summary>Asks before the member is kicked out, naming him by <paramref name="profile"/>.</summary>
+    public void KickUserRequest(ClanUser user, IPlayerProfile? profile)
     {
-        if (ShownUser is null) return;
+        var name = NameOf(user, profile);
         if (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) is { } alerts)
         {
-            alerts.AddAlert(AlertsBuilder.CreateKickUserAlert(nicknameText.text, KickUser, null));
+            alerts.AddAlert(AlertsBuilder.CreateKickUserAlert(name, () => KickUser(user, name), null));
             return;
         }
 
-        KickUser();
+        KickUser(user, name);
     }
 
-    private void KickUser()
+    private void KickUser(ClanUser user, string name)
     {
-        if (Disposed || IsDestroyed || ClanCore.Instance is not { } core || ShownUser is not { } user) return;
+        if (Disposed || IsDestroyed || ClanCore.Instance is not { } core) return;
         ShowLoader(string.Empty, LoaderColor);
         core.KickFromClan(user.Id, () =>
         {
-            Logger.Log(LogTag, "kicked " + nicknameText.text + " (" + user.Id + ")");
+            Logger.Log(LogTag, "kicked " + name + " (" + user.Id + ")");
             ReloadClan();
         }, (code, message) =>
         {
@@ -834,7 +846,6 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             return;
         }
 
-        actionsMenu.SetActive(false);
         if (state.pvpInfo is not { } info || info.currentEnergyAmount < 1)
         {
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "attack {0}: no PvP energy ({1})", enemy.Nick, state.pvpInfo?.currentEnergyAmount ?? 0));
