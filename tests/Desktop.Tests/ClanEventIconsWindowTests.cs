@@ -13,11 +13,6 @@ public sealed class ClanEventIconsWindowTests
 {
     private const string ClansButton = "445,310";
 
-    /// <summary>The colours of the player icon set's pictures: any of them drawn shows an icon.</summary>
-    private static readonly uint[] IconColours = [0xE5584F, 0x4F9BE8, 0x6CC04A, 0xF2A541, 0x7A3E9D, 0x2FB5A8, 0xD6608F, 0x8E6B3E, 0x9A96A8];
-
-    private static int IconPixels(PngImage shot, int x0, int y0, int x1, int y1) => IconColours.Sum(c => Count(shot, x0, y0, x1, y1, c, 8));
-
     /// <summary>Where the lines' icons stand once the feed shows its newest end: the leader's line over the fight's over the promotion's.</summary>
     private static readonly (string What, int X0, int Y0, int X1, int Y1)[] Icons =
     [
@@ -61,7 +56,7 @@ public sealed class ClanEventIconsWindowTests
             // Each icon where it stands: before each leader slot's name, at the outer end of each fighter's name, and
             // before the promotion line for the moderator and the promoted member.
             foreach (var (what, x0, y0, x1, y1) in Icons)
-                Assert.True(IconPixels(feed, x0, y0, x1, y1) > 150, $"the {what} icon is not drawn");
+                Assert.True(PlayerIconPixels(feed, x0, y0, x1, y1) > 150, $"the {what} icon is not drawn");
         }
         finally { dir.Delete(true); }
     }

@@ -8,8 +8,8 @@ using Halvorn.GameCore.Tests.Views;
 namespace Halvorn.GameCore.Tests.Clans;
 
 /// <summary>
-/// The top page's region and period pickers: the local option is named by the clan's country on the clans tab and by
-/// the player's otherwise; the players tab hides the recommended row while the list is open; a reset before the
+/// The top page's region and period pickers: the local option is named in upper case by the clan's country on the
+/// clans tab and by the player's otherwise, every other option by its text changed by its modifier; the players tab hides the recommended row while the list is open; a reset before the
 /// pickers started fills them and selects silently; a chosen row raises its event once.
 /// </summary>
 public sealed class ClanTopFilterSelectorTests
