@@ -97,13 +97,10 @@ public sealed class ClanFeedSceneWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>The colours of the offered player icons, as the profile pages draw them, and the default icon's grey.</summary>
-    private static readonly uint[] IconColors = [0xE5584F, 0x4F9BE8, 0x6CC04A, 0xF2A541, 0x7A3E9D, 0x2FB5A8, 0xD6608F, 0x8E6B3E, 0x9A96A8];
-
     private const string Input = "175,846", Send = "441,843";
 
     /// <summary>The pixels of any player icon's colour in the strip at the bubbles' left where the senders' icons stand, from <paramref name="y0"/> down.</summary>
-    private static int SenderIconPixels(PngImage shot, int y0) => IconColors.Sum(c => Count(shot, 56, y0, 92, 800, c, 8));
+    private static int SenderIconPixels(PngImage shot, int y0) => PlayerIconPixels(shot, 56, y0, 92, 800);
 
     /// <summary>
     /// Each signed message shows its sender's icon before his name, drawn once his profile came with the page: the

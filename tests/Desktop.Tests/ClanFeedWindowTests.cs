@@ -24,9 +24,6 @@ public sealed class ClanFeedWindowTests
 
     private const uint Inset = 0xE9DDC4, PanelDark = 0x4A4466, AdminGold = 0xEEC423, Secondary = 0x4F9BE8;
 
-    /// <summary>The colours of the player icon set's pictures: any of them drawn shows an icon.</summary>
-    private static readonly uint[] IconColours = [0xE5584F, 0x4F9BE8, 0x6CC04A, 0xF2A541, 0x7A3E9D, 0x2FB5A8, 0xD6608F, 0x8E6B3E, 0x9A96A8];
-
     /// <summary>Items the clan's timeline holds: more than one page (the server's pages hold 20).</summary>
     private const int Items = 30;
 
@@ -123,8 +120,8 @@ public sealed class ClanFeedWindowTests
             // The administrator's name and mark take his role's colour.
             Assert.True(Count(feed, 30, 450, 510, 800, AdminGold, 30) > 100, "the administrator's role mark is not drawn");
             // The join and the leave lines show their player's icon before the line, once his profile came.
-            Assert.True(IconColours.Sum(c => Count(feed, 40, 518, 270, 544, c, 8)) > 60, "the join line shows no icon of its player");
-            Assert.True(IconColours.Sum(c => Count(feed, 40, 602, 270, 628, c, 8)) > 60, "the leave line shows no icon of its player");
+            Assert.True(PlayerIconPixels(feed, 40, 518, 270, 544) > 60, "the join line shows no icon of its player");
+            Assert.True(PlayerIconPixels(feed, 40, 602, 270, 628) > 60, "the leave line shows no icon of its player");
 
             // Dragging the feed down scrolls back to the oldest end and brings the next page in.
             var (older, olderLog) = Shot(dir, Feed + "+200", "--click", ClansButton + ":40", "--drag", "270,480:270,900:" + Feed + "+40:20",
@@ -144,7 +141,7 @@ public sealed class ClanFeedWindowTests
             Assert.Contains("ContextController: menu shown: playerheader, profile, answer", menuLog);
             Assert.True(Count(menu, 0, 0, 531, 944, PanelDark, 6) > 6000, "the context menu is not drawn");
             // Its header shows the player's icon before his name once his profile came (any picture of the icon set).
-            Assert.True(IconColours.Sum(c => Count(menu, 205, 620, 256, 670, c, 8)) > 300, "the menu's header shows no icon of its player");
+            Assert.True(PlayerIconPixels(menu, 205, 620, 256, 670) > 300, "the menu's header shows no icon of its player");
 
             // Its answer entry puts the answered message above the input; the answer sent shows the quote in the feed.
             var (answer, answerLog) = Shot(dir, "chat-sent+40", "--click", ClansButton + ":40", "--click", NewestMessage + ":clans-landing+30",

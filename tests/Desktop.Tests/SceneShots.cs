@@ -24,6 +24,12 @@ internal static class SceneShots
         return n;
     }
 
+    /// <summary>The colours of the player icon set's pictures and the default icon's grey: any of them drawn shows an icon.</summary>
+    public static readonly uint[] PlayerIconColours = [0xE5584F, 0x4F9BE8, 0x6CC04A, 0xF2A541, 0x7A3E9D, 0x2FB5A8, 0xD6608F, 0x8E6B3E, 0x9A96A8];
+
+    /// <summary>How many pixels of the box [x0, x1) x [y0, y1) take a player icon's colour.</summary>
+    public static int PlayerIconPixels(PngImage png, int x0, int y0, int x1, int y1) => PlayerIconColours.Sum(c => Count(png, x0, y0, x1, y1, c, 8));
+
     /// <summary>
     /// Draws <paramref name="frames"/> frames of <paramref name="scene"/> in a fresh data folder, requires a clean exit and
     /// runs <paramref name="check"/> on the last frame's screenshot; the folder is removed afterwards. <paramref name="extra"/>

@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI.Top;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.UI.Screens.Profiles;
 using Halvorn.Keldmark.View;
@@ -163,14 +164,15 @@ public static class ClanTopFragmentTemplate
     private static ClanTopFilterSelectorController Filter(UIObject root, RectTransform p)
     {
         var filter = root.AddComponent<ClanTopFilterSelectorController>();
+        // The options read as their texts are written; the local one names its country in upper case.
         filter.topTypeSelectorArray.AddRange([
-            new ClanTopFilterSelectorController.Place { placeType = TopType.Local, textLabel = "CLANS_TOP_LOCAL" },
-            new ClanTopFilterSelectorController.Place { placeType = TopType.World, textLabel = "CLANS_TOP_WORLD" },
-            new ClanTopFilterSelectorController.Place { placeType = TopType.Recommendations, textLabel = "CLANS_TOP_RECOMMENDED" }]);
+            new ClanTopFilterSelectorController.Place { placeType = TopType.Local, textLabel = "CLANS_TOP_LOCAL", modificator = Modificator.DontModify },
+            new ClanTopFilterSelectorController.Place { placeType = TopType.World, textLabel = "CLANS_TOP_WORLD", modificator = Modificator.DontModify },
+            new ClanTopFilterSelectorController.Place { placeType = TopType.Recommendations, textLabel = "CLANS_TOP_RECOMMENDED", modificator = Modificator.DontModify }]);
         filter.dateSelectorArray.AddRange([
-            new ClanTopFilterSelectorController.Date { dateType = DateType.AllTime, textLabel = "CLANS_TOP_ALL_TIME" },
-            new ClanTopFilterSelectorController.Date { dateType = DateType.Weekly, textLabel = "CLANS_TOP_WEEK" },
-            new ClanTopFilterSelectorController.Date { dateType = DateType.Daily, textLabel = "CLANS_TOP_DAY" }]);
+            new ClanTopFilterSelectorController.Date { dateType = DateType.AllTime, textLabel = "CLANS_TOP_ALL_TIME", modificator = Modificator.DontModify },
+            new ClanTopFilterSelectorController.Date { dateType = DateType.Weekly, textLabel = "CLANS_TOP_WEEK", modificator = Modificator.DontModify },
+            new ClanTopFilterSelectorController.Date { dateType = DateType.Daily, textLabel = "CLANS_TOP_DAY", modificator = Modificator.DontModify }]);
         var region = ProfileLayout.Place(new UIObject("RegionPicker", p), 10, 68, 148, 28);
         filter.topTypeSelectorCountryImage = ProfileLayout.Place(new UIObject("Flag", region.rectTransform).AddComponent<Image>(), 0, 5, 27, 18);
         filter.topTypeSelectorCountryImage.raycastTarget = false;

@@ -26,21 +26,27 @@ public sealed class DateTypeEngineEvent : EngineEvent<DateType>
 /// </summary>
 public sealed class ClanTopFilterSelectorController : Behaviour
 {
-    /// <summary>One option of the region list.</summary>
+    /// <summary>
+    /// One option of the region list: its text is the translation of <see cref="textLabel"/> changed by
+    /// <see cref="modificator"/> (the local top's, its country's name in upper case), kept in <see cref="localizedLabel"/>.
+    /// </summary>
     public sealed class Place
     {
         public TopType placeType;
         public string textLabel = string.Empty;
         public string localizedLabel = string.Empty;
+        public Modificator modificator;
         public bool Enabled = true;
     }
 
-    /// <summary>One option of the period list.</summary>
+    /// <summary>One option of the period list, its text made as a region option's.</summary>
     public sealed class Date
     {
         public DateType dateType;
         public string textLabel = string.Empty;
         public string localizedLabel = string.Empty;
+        public Modificator modificator;
+        public bool Enabled = true;
     }
 
     private bool initialized, topTypeSelectorOpened, isClanTop = true;
@@ -109,12 +115,13 @@ public sealed class ClanTopFilterSelectorController : Behaviour
             if (place.placeType == TopType.Local)
             {
                 var country = LocalCountry;
-                place.localizedLabel = country.Length == 0 ? LocalizationTables.Instance.Translate(place.textLabel) : ClanTopHeaderController.CountryName(country);
+                // Without a country the option keeps its own text.
+                place.localizedLabel = country.Length == 0 ? Label(place.textLabel, place.modificator) : Localizator.Modify(ClanTopHeaderController.CountryName(country), Modificator.ToUpper);
                 image = country.Length == 0 ? null : countries?.Invoke(country);
             }
             else
             {
-                place.localizedLabel = LocalizationTables.Instance.Translate(place.textLabel);
+                place.localizedLabel = Label(place.textLabel, place.modificator);
             }
 
             topTypeSelector.options.Add(new Dropdown.OptionData(place.localizedLabel, image));
@@ -127,10 +134,13 @@ public sealed class ClanTopFilterSelectorController : Behaviour
         dateSelector.ClearOptions();
         foreach (var date in dateSelectorArray)
         {
-            date.localizedLabel = LocalizationTables.Instance.Translate(date.textLabel);
+            date.localizedLabel = Label(date.textLabel, date.modificator);
             dateSelector.options.Add(new Dropdown.OptionData(date.localizedLabel));
         }
     }
+
+    /// <summary>An option's text: the translation of <paramref name="key"/> with its case changed by <paramref name="modificator"/>.</summary>
+    public static string Label(string key, Modificator modificator) => Localizator.Modify(LocalizationTables.Instance.Translate(key), modificator);
 
     public void ResetTopType(TopType topType, bool noEvents)
     {
