@@ -29,8 +29,8 @@ public sealed class ClanRegionPickerWindowTests
                 .. tab, "--click", RegionPicker + ":clan-top+100"]);
             var listed = System.Text.RegularExpressions.Regex.Match(log, "top filter: region list: (.*)");
             Assert.True(listed.Success, "the region list did not open: " + string.Join(" | ", log.Split('\n').Where(l => l.Contains("Clan", StringComparison.Ordinal)).TakeLast(8)));
-            // The local row first, named in upper case by the tab's country (with its flag where the country has one).
-            Assert.Matches(@"^[^,/\[\p{Ll}]+( \[flag\])? /, " + rows + "$", listed.Groups[1].Value.Trim());
+            // The local row first, named by the tab's country (with its flag where the country has one).
+            Assert.Matches(@"^[^,/\[]+( \[flag\])? /, " + rows + "$", listed.Groups[1].Value.Trim());
             // Each divider is a line about 3 pixels high under a row some 150 pixels wide.
             var drawn = Count(png, 73, 240, 260, 420, Divider, 12);
             Assert.True(drawn > dividers * 300 && drawn < dividers * 700, $"{dividers} dividers expected, {drawn} divider pixels drawn");

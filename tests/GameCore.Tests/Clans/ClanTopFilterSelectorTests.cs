@@ -8,7 +8,7 @@ using Halvorn.GameCore.Tests.Views;
 namespace Halvorn.GameCore.Tests.Clans;
 
 /// <summary>
-/// The top page's region and period pickers: the local option is named in upper case by the clan's country on the
+/// The top page's region and period pickers: the local option is named by the clan's country on the
 /// clans tab and by the player's otherwise, every other option by its text changed by its modifier; the players tab hides the recommended row while the list is open; a reset before the
 /// pickers started fills them and selects silently; a chosen row raises its event once.
 /// </summary>
@@ -50,7 +50,7 @@ public sealed class ClanTopFilterSelectorTests
         filter.Initialize(TopType.Local);
         filter.ToggleDropDownTopTypeItem(TopType.Recommendations, clansTab);
         Assert.Equal(shown.ToLowerInvariant(), filter.LocalCountry);
-        Assert.Equal(ClanTopHeaderController.CountryName(shown).ToUpperInvariant(), filter.topTypeSelector!.options[0].text);
+        Assert.Equal(ClanTopHeaderController.CountryName(shown), filter.topTypeSelector!.options[0].text);
     }
 
     [Theory]
@@ -59,7 +59,7 @@ public sealed class ClanTopFilterSelectorTests
     [InlineData(Modificator.ToLower, "the wide world")]
     [InlineData(Modificator.ToUpperFirst, "The wide World")]
     [InlineData(Modificator.ToTitle, "The Wide World")]
-    public void Every_option_but_the_local_one_reads_as_its_text_changed_by_its_modifier_and_the_local_one_names_its_country_in_upper_case(Modificator modificator, string shown)
+    public void Every_option_but_the_local_one_reads_as_its_text_changed_by_its_modifier_and_the_local_one_names_its_country(Modificator modificator, string shown)
     {
         using var ui = new ViewsHost();
         var filter = Filter(ui);
@@ -68,7 +68,7 @@ public sealed class ClanTopFilterSelectorTests
         foreach (var date in filter.dateSelectorArray) (date.textLabel, date.modificator) = ("the wide World", modificator);
         filter.Inject(TopType.World, _ => null, "de", "");
         filter.Initialize(TopType.World);
-        Assert.Equal([ClanTopHeaderController.CountryName("de").ToUpperInvariant(), shown, shown], filter.topTypeSelector!.options.Select(o => o.text));
+        Assert.Equal([ClanTopHeaderController.CountryName("de"), shown, shown], filter.topTypeSelector!.options.Select(o => o.text));
         Assert.Equal(filter.topTypeSelector.options.Select(o => o.text), filter.topTypeSelectorArray.Select(p => p.localizedLabel));
         Assert.Equal([shown, shown], filter.dateSelector!.options.Select(o => o.text));
         Assert.Equal([shown, shown], filter.dateSelectorArray.Select(d => d.localizedLabel));
@@ -136,7 +136,7 @@ public sealed class ClanTopFilterSelectorTests
         filter.ToggleDropDownTopTypeItem(TopType.Recommendations, clansTab);
         filter.topTypeSelector!.Show();
         ui.Frames(3);
-        Assert.Equal(shown.Replace("DE ", ClanTopHeaderController.CountryName("DE").ToUpperInvariant() + " ", StringComparison.Ordinal), filter.ShownRegionRows);
+        Assert.Equal(shown.Replace("DE ", ClanTopHeaderController.CountryName("DE") + " ", StringComparison.Ordinal), filter.ShownRegionRows);
         var rows = Rows(filter.topTypeSelector.ListRect!).Where(r => r.gameObject.activeSelf).ToList();
         Assert.Equal(dividers, rows.Select(r => r.Find("Spacer")!.gameObject.activeSelf));
         Assert.Equal([.. dividers.Skip(1).Select(_ => false), true], rows.Select(r => r.Find("Image")!.gameObject.activeSelf));

@@ -28,7 +28,8 @@ public sealed class ClanTopFilterSelectorController : Behaviour
 {
     /// <summary>
     /// One option of the region list: its text is the translation of <see cref="textLabel"/> changed by
-    /// <see cref="modificator"/> (the local top's, its country's name in upper case), kept in <see cref="localizedLabel"/>.
+    /// <see cref="modificator"/> (the local top's, its country's name, looked up by its code in upper case), kept in
+    /// <see cref="localizedLabel"/>.
     /// </summary>
     public sealed class Place
     {
@@ -116,7 +117,7 @@ public sealed class ClanTopFilterSelectorController : Behaviour
             {
                 var country = LocalCountry;
                 // Without a country the option keeps its own text.
-                place.localizedLabel = country.Length == 0 ? Label(place.textLabel, place.modificator) : Localizator.Modify(ClanTopHeaderController.CountryName(country), Modificator.ToUpper);
+                place.localizedLabel = country.Length == 0 ? Label(place.textLabel, place.modificator) : ClanTopHeaderController.CountryName(country);
                 image = country.Length == 0 ? null : countries?.Invoke(country);
             }
             else
