@@ -14,6 +14,9 @@ public sealed class VersusEventPointsData
     /// <summary>Per clan id, its place (1 is the first).</summary>
     public Dictionary<string, int> ClansPlaces { get; } = new();
 
+    /// <summary>The map points (counted from 0) the player's clan holds.</summary>
+    public List<int> EndPointList { get; } = new();
+
     /// <summary>The capture bonus of each map point.</summary>
     public List<int> PointBonus { get; } = new();
 
@@ -23,6 +26,7 @@ public sealed class VersusEventPointsData
         foreach (var (id, points) in Members(node.Get("clans_points"))) data.ClansPoints[id] = Ints(points);
         foreach (var (id, total) in Members(node.Get("clans_total"))) data.ClansTotalPoints[id] = total.AsLong();
         foreach (var (id, place) in Members(node.Get("places"))) data.ClansPlaces[id] = place.AsInt();
+        data.EndPointList.AddRange(Ints(node.Get("player_clan_points")));
         data.PointBonus.AddRange(Ints(node.Get("point_bonus")));
         return data;
     }
