@@ -25,10 +25,10 @@ public partial class ClanCoreTests
         var h = new Harness(server, id, key, () => now, EventsOn, BattleParameters,
             clanEvents: new JObject { ["battleEventEnabled"] = enabled, ["battleEventCard"] = card });
         var events = Assert.IsType<EventsCore>(h.Core.Events);
-        var forwarded = new List<ClanEventType>();
+        var forwarded = new List<EventType>();
         events.OnEventStateChanged += forwarded.Add;
-        Assert.Equal(enabled, events.IsEventSupported(ClanEventType.Battle));
-        Assert.False(events.IsEventSupported(ClanEventType.Versus));
+        Assert.Equal(enabled, events.IsEventSupported(EventType.Battle));
+        Assert.False(events.IsEventSupported(EventType.Versus));
 
         // The server schedules no battle: the main information's battle data asks nothing more.
         Assert.Null(await h.Run((ok, fail) => h.Core.CreateClanRequest(new ClanEdit(id) { Title = "Horns", Country = "de" }, ok, fail)));
@@ -55,7 +55,7 @@ public partial class ClanCoreTests
         now += Halvorn.GameCore.App.Clans.Events.ClanBattle.BattleEvent.ValidTime;
         events.BattleEvent.StopEvent();
         await h.Settle();
-        Assert.Equal(enabled ? [ClanEventType.Battle] : [], forwarded);
+        Assert.Equal(enabled ? [EventType.Battle] : [], forwarded);
         Assert.Equal((enabled, enabled ? 2 : 1), (events.BattleEvent.IsExecuted, h.Sent.Count(p => p == "clan-user/battle-info")));
         events.BattleEvent.CheckEventStatus();
         await h.Settle();

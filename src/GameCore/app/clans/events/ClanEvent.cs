@@ -14,7 +14,7 @@ public abstract class ClanEvent
 
     public bool IsExecuted { get; protected set; }
 
-    public abstract ClanEventType EventType { get; }
+    public abstract EventType EventType { get; }
 
     public abstract bool EventInProccess { get; }
 

@@ -29,7 +29,7 @@ public sealed class ClanEventsSettings
     public string? VersusEventCard { get; }
 
     /// <summary>Only the clan battle is an event of the clan screens, and only while it is switched on.</summary>
-    public bool IsEventSupported(ClanEventType eventType) => eventType == ClanEventType.Battle && BattleEventEnabled;
+    public bool IsEventSupported(EventType eventType) => eventType == EventType.Battle && BattleEventEnabled;
 
     /// <summary>Whether the clans' versus event model asks the server and registers with the calendar.</summary>
     public bool VersusEventEnabled { get; }

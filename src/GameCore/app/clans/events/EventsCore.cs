@@ -32,7 +32,7 @@ public sealed class EventsCore : ClanModule
     }
 
     /// <summary>Raised with the kind of the event whose state changed (the clan battle's, while it is switched on).</summary>
-    public event Block<ClanEventType>? OnEventStateChanged;
+    public event Block<EventType>? OnEventStateChanged;
 
     public override string SaveKey => Key;
 
@@ -62,7 +62,7 @@ public sealed class EventsCore : ClanModule
 
     public IVersusEvent? VersusEventStandalone => versusEvent;
 
-    public bool IsEventSupported(ClanEventType eventType) => EventSettings.IsEventSupported(eventType);
+    public bool IsEventSupported(EventType eventType) => EventSettings.IsEventSupported(eventType);
 
     /// <summary>The clan battle while it runs, is switched on and has a card; otherwise none.</summary>
     public ClanEvent? GetEventWithCard() =>
@@ -74,8 +74,8 @@ public sealed class EventsCore : ClanModule
     /// <summary>The card view configured for the event's kind; none for another kind or no event.</summary>
     public string? GetCardPrefabForEvent(ClanEvent? clanEvent) => clanEvent?.EventType switch
     {
-        ClanEventType.Versus => EventSettings.VersusEventCard,
-        ClanEventType.Battle => EventSettings.BattleEventCard,
+        EventType.Versus => EventSettings.VersusEventCard,
+        EventType.Battle => EventSettings.BattleEventCard,
         _ => null,
     };
 
@@ -85,7 +85,7 @@ public sealed class EventsCore : ClanModule
 
     private void EventStateChanged(ClanEvent clanEvent)
     {
-        if (clanEvent.EventType != ClanEventType.Battle || !EventSettings.BattleEventEnabled) return;
+        if (clanEvent.EventType != EventType.Battle || !EventSettings.BattleEventEnabled) return;
         OnEventStateChanged?.Invoke(clanEvent.EventType);
         if (clanEvent.EventInProccess) clanEvent.CheckEventStatus();
     }

@@ -76,7 +76,7 @@ public sealed class ClanPages
         Push<GamesFragment>(templates.games, "the games page", p => p.Inject(core, this));
 
     /// <summary>The clan battle's page; none while the events module does not run the clan battle.</summary>
-    public Battle.BattleEventFragment? ShowBattleEvent() => core.Events is not { } events || !events.IsEventSupported(Events.ClanEventType.Battle)
+    public Battle.BattleEventFragment? ShowBattleEvent() => core.Events is not { } events || !events.IsEventSupported(Events.EventType.Battle)
         ? null
         : Push<Battle.BattleEventFragment>(templates.externalFragments.battleEvent, "the clan battle page", p => p.Inject(core, settings, this));
 

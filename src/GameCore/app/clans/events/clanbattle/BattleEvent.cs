@@ -40,7 +40,7 @@ public sealed class BattleEvent : ClanEvent
     /// <summary>Raised at the end of every load and top reward grab, whatever its outcome.</summary>
     public event Block? OnSynchronizeFinished;
 
-    public override ClanEventType EventType => ClanEventType.Battle;
+    public override EventType EventType => EventType.Battle;
 
     public Battle? Battle { get; private set; }
 

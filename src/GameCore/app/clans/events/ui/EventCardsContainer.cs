@@ -51,7 +51,7 @@ public sealed class EventCardsContainer : Behaviour
         if (events != null || core?.Events is not { } module) return;
         events = module;
         events.OnEventStateChanged += OnEventStateChanged;
-        OnEventStateChanged(ClanEventType.Battle);
+        OnEventStateChanged(EventType.Battle);
     }
 
     public bool IsCurrentCard(EventCard card) => ReferenceEquals(Card, card);
@@ -74,7 +74,7 @@ public sealed class EventCardsContainer : Behaviour
     }
 
     /// <summary>Offers the event with a card to the current card, or makes the card for it.</summary>
-    public void OnEventStateChanged(ClanEventType _)
+    public void OnEventStateChanged(EventType _)
     {
         if (events is null || core is null) return;
         var clanEvent = events.GetEventWithCard();

@@ -60,7 +60,7 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
     /// <summary>The event's calendar number.</summary>
     public int EventTypeId => EventsFeature.Constants.VersusEvent;
 
-    public override ClanEventType EventType => ClanEventType.Versus;
+    public override EventType EventType => EventType.Versus;
 
     public override bool EventInProccess => Data != null && Data.EndTime - services.Now() > 0;
 

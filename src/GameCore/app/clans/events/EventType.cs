@@ -1,9 +1,9 @@
 namespace Halvorn.GameCore.App.Clans.Events;
 
 /// <summary>The kinds of clan events.</summary>
-public enum ClanEventType
+public enum EventType
 {
-    None = 0,
+    Undefined = 0,
     Battle = 1,
     Versus = 2,
 }
