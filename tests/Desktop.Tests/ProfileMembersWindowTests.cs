@@ -19,8 +19,8 @@ public sealed class ProfileMembersWindowTests
         CorinRow = "270,710", MenuProfile = "135,559", DagnyRow = "95,596", ProfileTab = "437,252", Actions = "267,654", Promote = "213,531",
         Kick = "213,588", KickAccept = "375,567";
 
-    /// <summary>The picked row's shade, the top of the statue panel's sky, the text's ink, the context menu's box and entries.</summary>
-    private const uint RowShade = 0xD8CBB0, SkyTop = 0x5B8FD9, Ink = 0x2B2838, Online = 0x4F9BE8, MenuBox = 0x4A4466, MenuEntry = 0x4F9BE8;
+    /// <summary>The picked row's shade, the top of the statue panel's sky, the text's ink, the context menu's box and entries, the ping button.</summary>
+    private const uint RowShade = 0xD8CBB0, SkyTop = 0x5B8FD9, Ink = 0x2B2838, Online = 0x4F9BE8, MenuBox = 0x4A4466, MenuEntry = 0x4F9BE8, PingGreen = 0x6CC04A;
 
     /// <summary>The clans window's landing decided its view, the clan page drew the clan, a clan mate's profile was filled.</summary>
     private const string Landing = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ShownMarker, Page = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.ShownMarker,
@@ -115,6 +115,11 @@ public sealed class ProfileMembersWindowTests
             Assert.Contains("ProfileKeldmarkFragment: context menu about Dagny3: attack, demote, kick", kickedLog);
             Assert.Contains("ContextController: menu entry chosen: kick", kickedLog);
             Assert.True(Count(kickPng, 24, 500, 160, 545, RowShade, 4) < 300, "the kicked member is still listed as shown");
+            // His page took the ping away with the reload: he is no clan mate to ping.
+            var offered = kickedLog.LastIndexOf("ProfileKeldmarkFragment: ping offered for Dagny3", StringComparison.Ordinal);
+            Assert.True(offered >= 0 && offered < kicked.Index, "the ping was not offered on the member's page before the kick");
+            Assert.True(kickedLog.IndexOf("ProfileKeldmarkFragment: ping taken away for Dagny3", kicked.Index, StringComparison.Ordinal) > 0, "the kicked member's page still offers the ping");
+            Assert.True(Count(kickPng, 190, 697, 500, 743, PingGreen, 12) < 300, "the kicked member's page still draws the ping button");
         }
         finally { dir.Delete(true); }
     }

@@ -676,6 +676,8 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
             UpdateViews();
             // The shown member's row comes to the middle of the column, however far down the clan lists him.
             usersList.ScrollToCurrentUser();
+            // A kicked member stays shown, but he is nobody's clan mate to ping any more.
+            UpdatePing();
             UpdateInfoButton();
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "members listed: {0}", usersList.Users.Count));
             Later(Fragment.LoaderDelay, HideLoader);
@@ -776,7 +778,9 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         var (available, left) = mate && Clans() is { PingManager: { } pings } state
             ? pings.CanPingPlayer(id, state.Clan)
             : Halvorn.GameCore.App.Clans.PingAvailability.Unavailable;
-        pingButton.gameObject.SetActive(available || left != null);
+        var shown = available || left != null;
+        if (shown != pingButton.gameObject.activeSelf) Logger.Log(LogTag, (shown ? "ping offered for " : "ping taken away for ") + (Profile?.Nickname ?? "nobody"));
+        pingButton.gameObject.SetActive(shown);
         pingButton.interactable = available;
         shownPingSeconds = left ?? -1;
         if (available) pingText.Set("CLANS_PROFILE_PING");
