@@ -22,14 +22,23 @@ public class VersusEventTests
     private static Task<(TowerGame game, OnlineClans clans)> Game(Func<long>? now = null, string? versusRules = null) =>
         EventTexts.Game(now: now ?? (() => EventHour), versusRules: versusRules);
 
-    private static VersusEventData Fetch(TowerGame game, OnlineClans clans)
+    private static VersusEventData Fetch(TowerGame game, OnlineClans clans) => Fetch(game, clans, out _);
+
+    /// <summary>The event's information from the server; <paramref name="steps"/> is how many game steps of 1/60 s played meanwhile.</summary>
+    private static VersusEventData Fetch(TowerGame game, OnlineClans clans, out int steps)
     {
         VersusEventData? data = null;
         string? failure = null;
+        var played = 0;
         game.World.VersusEventManager!.GetMainInfo(d => data = d, (c, m) => failure = "GetMainInfo failed: " + c + " " + m);
-        clans.WaitUntil(() => data != null || failure != null, () => game.Step());
+        clans.WaitUntil(() => data != null || failure != null, () =>
+        {
+            game.Step();
+            played++;
+        });
         Assert.Null(failure);
         game.Step();
+        steps = played + 1;
         return data!;
     }
 
@@ -64,9 +73,10 @@ public class VersusEventTests
         Assert.Equal(8, info.waves[4]!.level);
 
         info.battleDelayTimerList[1] = 20;
-        Fetch(game, clans);
+        Fetch(game, clans, out var steps);
         Assert.Same(info, game.State.versusEventInfo);
-        Assert.InRange(info.battleDelayTimerList[1], 19.5f, 20f);
+        // Kept, and counting down at most the game time the answer took (a busy machine plays more steps meanwhile).
+        Assert.InRange(info.battleDelayTimerList[1], 20f - steps / 60f - 0.01f, 20f);
 
         // The server's next event.
         now += Period;
