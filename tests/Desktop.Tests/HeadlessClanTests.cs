@@ -40,7 +40,10 @@ public sealed class HeadlessClanTests
             Assert.Contains("clan global:early: failed -1 no global messages left", run.Output);
             Assert.Contains("clan introduce: ok messages 5", run.Output);
             Assert.Contains("clan global:hi: ok", run.Output);
-            Assert.Contains("clan global:again: failed -1 wait 30 s", run.Output);
+            // The wait counts down from 30 s on the wall clock: a busy machine may take a second or more between the two posts.
+            var again = System.Text.RegularExpressions.Regex.Match(run.Output, @"clan global:again: failed -1 wait (\d+) s");
+            Assert.True(again.Success, run.Output);
+            Assert.InRange(int.Parse(again.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 30);
             Assert.Contains("clan globals: ok hi", run.Output);
             Assert.Matches(@"clan ping:mate: ok \S+\n", run.Output.Replace("\r", string.Empty));
             Assert.Matches(@"clan ping:mate: failed -1 wait \d+ s", run.Output);
