@@ -344,6 +344,11 @@ public static class Program
         // The game's clipboard is the system's while the window is open (the coupon panel reads it, sharing writes it).
         var ownSink = Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink;
         Halvorn.Keldmark.UI.Screens.OtherGamesPage.IconDecoder = static path => Halvorn.Engine.Raylib.ImageFiles.LoadTexture(path);
+        // The chat's emoji come from the content's emoji atlas when its build step made one (tools/content/emoji.sh);
+        // without one the game's own few drawn pictures serve.
+        var emojiAtlas = options.EmojiAtlas ?? Path.Combine(host.Paths.ContentPath, "emoji");
+        Halvorn.GameCore.App.Clans.Chat.EmojiSprites.UseSheet(emojiAtlas == "none" ? null
+            : Halvorn.GameCore.App.Clans.Chat.EmojiSheet.Read(emojiAtlas, static path => Halvorn.Engine.Raylib.ImageFiles.LoadTexture(path)));
         Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink = text => { ownSink(text); Halvorn.Engine.Raylib.RaylibClipboard.Set(text); };
         Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSource = static () =>
             Halvorn.Engine.Raylib.RaylibClipboard.Get() is { Length: > 0 } system ? system : Halvorn.GameCore.Core.Utils.NativeUtils.LastClipboardText;

@@ -7,7 +7,8 @@ namespace Halvorn.GameCore.App.Clans.Chat;
 /// <summary>
 /// The chat's emoji pictures, drawn in code in the game's flat style (a face on a gold disc, a heart, a flame, a star, a
 /// raised thumb) and named like the emoji they stand for: the lowercase hexadecimal code points joined by "-".
-/// <see cref="Config"/> names them for the text processor; <see cref="Find"/> gives a picture by name.
+/// <see cref="Config"/> names them for the text processor; <see cref="Find"/> gives a picture by name. Once the game
+/// hands over the content's emoji atlas (<see cref="UseSheet"/>), its pictures are the ones named and found instead.
 /// </summary>
 public static class EmojiSprites
 {
@@ -17,16 +18,24 @@ public static class EmojiSprites
     private static readonly Color32 Red = CorePalette.Danger, Tear = Color32.FromHex(0x5AB4F0), Teeth = CorePalette.Paper;
     private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
     private static EmojiSpritesConfig? config;
+    private static EmojiSheet? sheet;
 
-    /// <summary>The picture names there are.</summary>
+    /// <summary>The names of the pictures drawn here.</summary>
     public static IReadOnlyCollection<string> Names => Painters.Keys;
 
-    /// <summary>The pictures' names for the emoji text processor.</summary>
-    public static EmojiSpritesConfig Config => config ??= new EmojiSpritesConfig(Painters.Keys);
+    /// <summary>The content's emoji atlas in use; none while the pictures drawn here serve.</summary>
+    public static EmojiSheet? Sheet => sheet;
+
+    /// <summary>The pictures' names for the emoji text processor: the atlas's when one is in use.</summary>
+    public static EmojiSpritesConfig Config => sheet?.Config ?? (config ??= new EmojiSpritesConfig(Painters.Keys));
+
+    /// <summary>Takes <paramref name="atlas"/>'s pictures from now on (none: the pictures drawn here again).</summary>
+    public static void UseSheet(EmojiSheet? atlas) => sheet = atlas;
 
     /// <summary>The picture of <paramref name="name"/>; none for a name without one.</summary>
     public static Sprite? Find(string name)
     {
+        if (sheet is { } atlas) return atlas.Find(name);
         if (!Painters.TryGetValue(name, out var paint)) return null;
         lock (Cache)
         {
