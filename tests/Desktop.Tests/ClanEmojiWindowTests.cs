@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// Emoji in the clan chat, opened by a press on the clans button once the battle display is up and looked at once the
-/// chat's first page is in: a mate's text shows the pictures of its emoji inline, and the tags he wrote as text.
+/// chat's first page is in: a mate's text shows the pictures of its emoji inline, and the tags he wrote as text; the
+/// pictures are the game's own drawn ones without an emoji atlas, and an atlas's cells with one.
 /// </summary>
 public sealed class ClanEmojiWindowTests
 {
@@ -15,12 +16,15 @@ public sealed class ClanEmojiWindowTests
 
     private const uint FaceGold = 0xFFC83D, FlameOrange = 0xF0702C, TagRed = 0xFF0000;
 
-    private static (PngImage Png, string Log) Run(string d, string display)
+    /// <summary>The cells of the atlas a test builds: one plain colour each, which nothing else on screen has.</summary>
+    private const uint AtlasFace = 0xFF00FF, AtlasFlame = 0x00FFFF;
+
+    private static (PngImage Png, string Log) Run(string d, string display, string atlas)
     {
         var shot = Path.Combine(d, "shot.png");
         File.Delete(Path.Combine(d, "keldmark.log"));
         var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "clan-feed+90", "--frame-time", "0.016667", "--screenshot", shot,
-            "--data-dir", d, "--seed", "1", "--no-tutorial", "--click", ClansButton + ":40"], display, timeoutSeconds: 150);
+            "--data-dir", d, "--seed", "1", "--no-tutorial", "--emoji-atlas", atlas, "--click", ClansButton + ":40"], display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep)
@@ -28,8 +32,30 @@ public sealed class ClanEmojiWindowTests
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(d, "keldmark.log")));
     }
 
-    [Fact]
-    public void A_mates_text_shows_its_emoji_as_pictures_and_its_tags_as_written()
+    /// <summary>
+    /// An emoji atlas as the content build writes it, at a small scale: a sheet of 2 by 1 cells of 34 px holding 32 px
+    /// pictures, the grinning face's cell magenta and the flame's cyan, their index and the two licences.
+    /// </summary>
+    private static string Atlas(string d)
+    {
+        var folder = Path.Combine(d, "emoji-atlas");
+        Directory.CreateDirectory(folder);
+        var sheet = new Halvorn.Engine.Rendering.Texture2D(68, 34);
+        var pixels = new Halvorn.Engine.Rendering.Color32[68 * 34];
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i] = i % 68 < 34 ? new(0xFF, 0x00, 0xFF) : new(0x00, 0xFF, 0xFF);
+        sheet.SetPixels(pixels);
+        Halvorn.Engine.Raylib.ImageFiles.SavePng(sheet, Path.Combine(folder, "sheet.png"));
+        File.WriteAllText(Path.Combine(folder, "index.json"), """{"cell": 34, "size": 32, "emoji": {"1f600": [0, 0], "1f525": [1, 0]}}""");
+        File.WriteAllText(Path.Combine(folder, "LICENSE"), "test atlas");
+        File.WriteAllText(Path.Combine(folder, "LICENSE-images"), "test pictures");
+        return folder;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mates_text_shows_its_emoji_as_pictures_and_its_tags_as_written(bool withAtlas)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clan-emoji-");
         try
@@ -48,11 +74,14 @@ public sealed class ClanEmojiWindowTests
             });
 
             // A first look reads the new messages, so that the chat opens on the newest from then on.
-            Run(d, x.Display);
-            var (feed, log) = Run(d, x.Display);
+            var atlas = withAtlas ? Atlas(d) : "none";
+            Run(d, x.Display, atlas);
+            var (feed, log) = Run(d, x.Display, atlas);
             Assert.Contains("EmojiText: 2 emoji placed: emoji_1f600 emoji_1f525", log);
-            Assert.True(Count(feed, 30, 762, 510, 796, FaceGold, 12) > 100, "the smiling face is not drawn");
-            Assert.True(Count(feed, 30, 762, 510, 796, FlameOrange, 12) > 40, "the flame is not drawn");
+            var (face, flame) = withAtlas ? (AtlasFace, AtlasFlame) : (FaceGold, FlameOrange);
+            Assert.Equal(withAtlas, log.Contains("EmojiSheet: emoji atlas of 2 pictures", StringComparison.Ordinal));
+            Assert.True(Count(feed, 30, 762, 510, 796, face, 12) > 100, "the smiling face is not drawn");
+            Assert.True(Count(feed, 30, 762, 510, 796, flame, 12) > 40, "the flame is not drawn");
             Assert.True(Count(feed, 30, 762, 510, 796, TagRed, 40) < 5, "the mate's colour tag was read, not shown");
         }
         finally { dir.Delete(true); }

@@ -30,7 +30,8 @@ public sealed class ClanFeedSceneWindowTests
             PastMentionHint(d);
 
             // The scene joins the bot clan, whose past fills the first page; the newest texts show their emoji.
-            var (feed, feedLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 40);
+            // The game's own drawn emoji, whether or not the content holds an emoji atlas.
+            var (feed, feedLog) = SceneShot(d, x.Display, "clan-feed", "clan-feed", 40, "--emoji-atlas", "none");
             Assert.Contains("ChatScene: clan-feed: register step: Keld", feedLog);
             Assert.Contains("FeedController: feed page 1 placed: 20 messages", feedLog);
             Assert.Contains("EmojiText: 1 emoji placed: emoji_1f600", feedLog);
