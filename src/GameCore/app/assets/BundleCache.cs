@@ -59,6 +59,7 @@ public sealed class BundleCache
             var cachedOnServer = CachedFile(url!, version);
             if (File.Exists(cachedOnServer))
             {
+                Log.Info("Bundler", "bundle " + url + " version " + version.ToString(System.Globalization.CultureInfo.InvariantCulture) + " opened from the cache");
                 TryOpen(download, cachedOnServer);
                 return download;
             }
@@ -76,6 +77,7 @@ public sealed class BundleCache
         var cached = CachedFile(uri.AbsoluteUri, version);
         if (File.Exists(cached))
         {
+            Log.Info("Bundler", "bundle " + uri.AbsoluteUri + " version " + version.ToString(System.Globalization.CultureInfo.InvariantCulture) + " opened from the cache");
             TryOpen(download, cached);
             return download;
         }
@@ -143,6 +145,7 @@ public sealed class BundleCache
     private async Task DownloadAsync(BundleDownload download, Uri uri, string target)
     {
         var temp = target + ".part";
+        long read = 0;
         try
         {
             Directory.CreateDirectory(CacheFolder);
@@ -153,7 +156,6 @@ public sealed class BundleCache
                 await using var source = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
                 await using var file = File.Create(temp);
                 var buffer = new byte[81920];
-                long read = 0;
                 int n;
                 while ((n = await source.ReadAsync(buffer).ConfigureAwait(false)) > 0)
                 {
@@ -167,6 +169,7 @@ public sealed class BundleCache
             }
 
             File.Move(temp, target, overwrite: true);
+            Log.Info("Bundler", "bundle " + uri.AbsolutePath + " downloaded from " + uri.Authority + " into the cache (" + read.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes)");
             TryOpen(download, target);
         }
         catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException or UnauthorizedAccessException)
