@@ -345,10 +345,13 @@ public static class Program
         var ownSink = Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink;
         Halvorn.Keldmark.UI.Screens.OtherGamesPage.IconDecoder = static path => Halvorn.Engine.Raylib.ImageFiles.LoadTexture(path);
         // The chat's emoji come from the content's emoji atlas when its build step made one (tools/content/emoji.sh);
-        // without one the game's own few drawn pictures serve.
+        // without one the game's own few drawn pictures serve. The atlas's sheet is a large picture: it is read on a
+        // worker while the window opens (half a second or more on the main thread before the first frame otherwise),
+        // and the drawn pictures serve until it is in.
         var emojiAtlas = options.EmojiAtlas ?? Path.Combine(host.Paths.ContentPath, "emoji");
-        Halvorn.GameCore.App.Clans.Chat.EmojiSprites.UseSheet(emojiAtlas == "none" ? null
-            : Halvorn.GameCore.App.Clans.Chat.EmojiSheet.Read(emojiAtlas, static path => Halvorn.Engine.Raylib.ImageFiles.LoadTexture(path)));
+        if (emojiAtlas != "none")
+            _ = Task.Run(() => Halvorn.GameCore.App.Clans.Chat.EmojiSprites.UseSheet(
+                Halvorn.GameCore.App.Clans.Chat.EmojiSheet.Read(emojiAtlas, static path => Halvorn.Engine.Raylib.ImageFiles.LoadTexture(path))));
         Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink = text => { ownSink(text); Halvorn.Engine.Raylib.RaylibClipboard.Set(text); };
         Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSource = static () =>
             Halvorn.Engine.Raylib.RaylibClipboard.Get() is { Length: > 0 } system ? system : Halvorn.GameCore.Core.Utils.NativeUtils.LastClipboardText;

@@ -16,9 +16,14 @@ package=emoji-datasource-google
 cache="${KELDMARK_CACHE:-${XDG_CACHE_HOME:-$HOME/.cache}/keldmark}/npm"
 out=content/emoji
 tarball="$cache/$package-$version.tgz"
+for tool in npm node tar; do
+  command -v "$tool" >/dev/null || { echo "emoji atlas: $tool is not installed" >&2; exit 1; }
+done
 mkdir -p "$cache"
 if [ ! -s "$tarball" ]; then
-  (cd "$cache" && npm pack "$package@$version" --silent >/dev/null)
+  # Never waits for ever: one try of at most 30 s a request, the whole download cut at two minutes.
+  (cd "$cache" && timeout 120 npm pack "$package@$version" --silent --fetch-retries=0 --fetch-timeout=30000 >/dev/null) \
+    || { rm -f "$tarball"; echo "emoji atlas: the npm registry did not give $package@$version" >&2; exit 1; }
 fi
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT

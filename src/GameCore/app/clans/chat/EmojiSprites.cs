@@ -18,7 +18,8 @@ public static class EmojiSprites
     private static readonly Color32 Red = CorePalette.Danger, Tear = Color32.FromHex(0x5AB4F0), Teeth = CorePalette.Paper;
     private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
     private static EmojiSpritesConfig? config;
-    private static EmojiSheet? sheet;
+    // Handed over from the worker that reads the atlas at start; read on the interface thread.
+    private static volatile EmojiSheet? sheet;
 
     /// <summary>The names of the pictures drawn here.</summary>
     public static IReadOnlyCollection<string> Names => Painters.Keys;
