@@ -277,6 +277,16 @@ public sealed class PVPTowerController : Behaviour
         var size = CameraImage.rectTransform.rect;
         foreach (var shown in shownUnits)
         {
+            if (Bounds(shown.View.GetComponent<SkeletonAnimation>()) is { } box)
+            {
+                var a = mainCamera.WorldToViewportPoint(new Vector3(box.X, box.Y, 0));
+                var b = mainCamera.WorldToViewportPoint(new Vector3(box.X + box.W, box.Y + box.H, 0));
+
+                // Where it stands as shares of the picture, from its top left.
+                Logger.Log("PVPTowerController", string.Format(System.Globalization.CultureInfo.InvariantCulture, "unit {0} (level {1}) drawn at ({2:0.000},{3:0.000})-({4:0.000},{5:0.000}) of the picture",
+                    shown.Id, shown.Level, a.X, 1 - b.Y, b.X, 1 - a.Y));
+            }
+
             if (shown.Parent != -1)
             {
                 continue;
@@ -318,8 +328,23 @@ public sealed class PVPTowerController : Behaviour
         FootFromTop = 1f - mainCamera.WorldToViewportPoint(foot).Y;
     }
 
-    private static (float X, float Y, float W, float H)? Bounds(SkeletonAnimation? figure) =>
-        figure != null && figure.TryGetBounds(out var x, out var y, out var w, out var h) && w > 0 && h > 0 ? (x, y, w, h) : null;
+    /// <summary>The figure's bounds in world space; none for a figure without a pose.</summary>
+    private static (float X, float Y, float W, float H)? Bounds(SkeletonAnimation? figure)
+    {
+        if (figure == null || !figure.TryGetBounds(out var x, out var y, out var w, out var h) || w <= 0 || h <= 0)
+        {
+            return null;
+        }
+
+        var m = figure.SkeletonToWorld;
+        var a = Vector2.Transform(new Vector2(x, y), m);
+        var b = Vector2.Transform(new Vector2(x + w, y + h), m);
+        var c = Vector2.Transform(new Vector2(x, y + h), m);
+        var d = Vector2.Transform(new Vector2(x + w, y), m);
+        var minX = Math.Min(Math.Min(a.X, b.X), Math.Min(c.X, d.X));
+        var minY = Math.Min(Math.Min(a.Y, b.Y), Math.Min(c.Y, d.Y));
+        return (minX, minY, Math.Max(Math.Max(a.X, b.X), Math.Max(c.X, d.X)) - minX, Math.Max(Math.Max(a.Y, b.Y), Math.Max(c.Y, d.Y)) - minY);
+    }
 
     private static (float X, float Y, float W, float H) Union((float X, float Y, float W, float H) a, (float X, float Y, float W, float H) b)
     {
