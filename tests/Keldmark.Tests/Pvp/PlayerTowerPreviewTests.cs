@@ -220,6 +220,24 @@ public sealed class PlayerTowerPreviewTests : IDisposable
     }
 
     [Fact]
+    public void The_games_own_record_previewed_puts_each_unit_back_in_the_slot_it_stands_in()
+    {
+        var request = new WaveBattleRequest(30, null, 60) { TowerLevel = 5, UnitLevels = new Dictionary<int, int> { [1] = 3, [10] = 7 } };
+        using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(2));
+        var manager = session.World.GamePlayersManager!;
+        var record = manager.CreateServerPlayer(new Newtonsoft.Json.Linq.JObject { ["player_id"] = "me", ["data"] = manager.GenerateGameData(manager.Player ?? new LocalGamePlayer()) });
+        var standing = session.World.GameState!.MyArmy!.TowerUnits.Where(u => record.UnitsOnTower!.Any(r => r.id == u.cGlobalId!.globalId))
+            .ToDictionary(u => u.cGlobalId!.globalId, u => (u.cPositionInTower!.cell, u.Place().x, u.Place().y));
+        Assert.Equal([1, 10], standing.Keys.Order());
+
+        preview.SetData(session.World, null, session.Controller, null, Content.Value.Views, Content.Value.Units);
+        preview.ShowPlayerTower(record, null, false);
+        var world = preview.PreviewWorld!.World;
+        var shown = preview.ShownUnits.ToDictionary(u => u.Id, u => world.GetComponent<TowerUnit>(u.Entity)!);
+        Assert.Equal(standing, shown.ToDictionary(e => e.Key, e => (e.Value.cPositionInTower!.cell, e.Value.Place().x, e.Value.Place().y)));
+    }
+
+    [Fact]
     public void A_seeded_battle_plays_the_same_with_a_tower_preview_shown_and_cleared_during_it()
     {
         var request = new WaveBattleRequest(30, null, 60 * 60 * 2) { TowerLevel = 5, UnitLevels = new Dictionary<int, int> { [1] = 12, [10] = 12 } };
@@ -296,4 +314,9 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         preview.ShowPlayerTower(new KeldmarkServerPlayer { Id = "s", TowerLevel = skinLevel, TowerIdSkin = other }, null, false);
         Assert.Equal(other, preview.ShownLook);
     }
+}
+
+internal static class PreviewUnitPlaces
+{
+    public static Float2 Place(this TowerUnit unit) => unit.cPositionInTower!.cPosition!.value!;
 }
