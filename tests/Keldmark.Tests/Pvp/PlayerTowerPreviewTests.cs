@@ -194,6 +194,40 @@ public sealed class PlayerTowerPreviewTests : IDisposable
     }
 
     [Fact]
+    public void A_units_level_label_stands_under_it_and_a_modules_a_little_to_the_right_but_on_top_of_the_tower()
+    {
+        var units = Content.Value.Units;
+        var modules = Enumerable.Range(1, 400).Where(id => Drawn(id) && TowerUnitKinds.SlotKind(units, id) == TypesOfSlots.Type.Module).ToList();
+        var probe = new Halvorn.Keldmark.Game.Pvp.TowerPreviewWorld(Content.Value.Config, units, null);
+        var slots = probe.Build(new KeldmarkServerPlayer { Id = "empty", TowerLevel = 12 }, true).moduleSlots;
+        var record = new List<KeldmarkServerPlayer.UnitOnTower> { new(Player().UnitsOnTower![0].id, 2, UnitCells()[0]) };
+        foreach (var id in modules)
+        {
+            var type = probe.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(units.CreateUnit(id, probe.World, -1, 1))!.typeOfModule;
+            if (slots.FirstOrDefault(s => probe.World.GetComponent<Halvorn.Keldmark.Game.Components.ModuleSlot>(s.eId)!.typeOfModule == type) is { } slot)
+            {
+                record.Add(new(id, 3, slot.cell));
+            }
+        }
+
+        Assert.True(record.Count >= 2, "the content has no module that fits a tower of level 12");
+        Assert.Contains(record.Skip(1), r => probe.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(units.CreateUnit(r.id, probe.World, -1, 1))!.typeOfModule != TypesOfModule.Type.Top);
+        preview.ShowPlayerTower(new KeldmarkServerPlayer { Id = "m", TowerLevel = 12, UnitsOnTower = record }, null, false);
+        Assert.Equal(record.Count, preview.ShownUnits.Count);
+        var world = preview.PreviewWorld!.World;
+        var width = preview.CameraImage.rectTransform.rect.width;
+        for (var i = 0; i < record.Count; i++)
+        {
+            var unit = preview.ShownUnits[i];
+            var module = world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(unit.Entity);
+            var shift = i > 0 && module!.typeOfModule != TypesOfModule.Type.Top ? PVPTowerController.ModuleLabelShift : 0;
+            var expected = preview.PreviewCamera.WorldToViewportPoint(unit.View.transform.position + new Vector3(shift, 0, 0)).X * width;
+            var label = preview.LevelLabels[i].rectTransform;
+            Assert.Equal(expected, label.anchoredPosition.X + label.sizeDelta.X / 2, 0.01f);
+        }
+    }
+
+    [Fact]
     public void Clearing_leaves_no_entity_and_no_scene_object_behind_and_the_games_world_untouched()
     {
         using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, new WaveBattleRequest(10, null, 600), new SeededSource(3));

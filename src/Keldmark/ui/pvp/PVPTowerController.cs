@@ -39,6 +39,9 @@ public sealed class PVPTowerController : Behaviour
 
     public const float LabelWidth = 36, LabelHeight = 18;
 
+    /// <summary>How far right of a module (but a top one) its level label stands, in world units.</summary>
+    public const float ModuleLabelShift = 20;
+
     /// <summary>Stages of several previews stand this far apart.</summary>
     public const float StageSpacing = 20000;
 
@@ -292,14 +295,23 @@ public sealed class PVPTowerController : Behaviour
                 continue;
             }
 
-            var viewport = mainCamera.WorldToViewportPoint(shown.View.transform.position);
+            // A module's label stands a little to the right of it, but for a module on top of the tower.
+            var at = shown.View.transform.position;
+            var w = preview!.World;
+            if (w.GetComponent<TowerUnit>(shown.Entity)?.cPositionInTower?.typeOfSlot == TypesOfSlots.Type.Module
+                && w.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(shown.Entity)?.typeOfModule != TypesOfModule.Type.Top)
+            {
+                at += new Vector3(ModuleLabelShift, 0, 0);
+            }
+
+            var viewport = mainCamera.WorldToViewportPoint(at);
             var label = UiStyle.Label(CameraImage.rectTransform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
             var lrt = label.rectTransform;
             lrt.anchorMin = lrt.anchorMax = lrt.pivot = new Vector2(0, 0);
             lrt.sizeDelta = new Vector2(LabelWidth, LabelHeight);
             var level = label.gameObject.AddComponent<LevelUnitController>();
             level.Level = label;
-            level.Show(shown.Level, new Vector2(viewport.X * size.width - LabelWidth / 2, viewport.Y * size.height - LabelHeight));
+            level.Show(shown.Level, new Vector2(viewport.X * size.width, viewport.Y * size.height - LabelHeight));
             levelLabels.Add(label);
             deletedGO.Add(label.gameObject);
         }
