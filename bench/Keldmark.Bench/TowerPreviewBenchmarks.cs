@@ -32,7 +32,7 @@ public class TowerPreviewBenchmarks
         var rt = preview.rectTransform();
         rt.anchorMin = rt.anchorMax = System.Numerics.Vector2.Zero;
         rt.sizeDelta = new System.Numerics.Vector2(188, 186);
-        preview.SetData(config, views, units);
+        preview.SetData(null, null, new ContentGame(config), null, views, units);
         var ids = Enumerable.Range(1, 400).Where(id => units.FindUnit(id).Count > 0 && views.GetDataById(id).skeletonDataAsset?.Data != null
             && !units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Components.AdditionalTower>(id, 1)).Take(6).ToList();
         player = new KeldmarkServerPlayer
@@ -55,4 +55,26 @@ public class TowerPreviewBenchmarks
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
+
+    /// <summary>The game as the preview sees it here: the content's configuration and nothing else.</summary>
+    private sealed class ContentGame(Halvorn.Keldmark.Config.GameConfiguration configuration) : Halvorn.Keldmark.Game.IGameProvider
+    {
+        public Halvorn.Keldmark.Config.GameConfiguration? GameConfiguration => configuration;
+
+        public Halvorn.Keldmark.Battle.Units.IUnitsConfig? UnitsConfig => null;
+
+        public Halvorn.Keldmark.Game.GameWorld? World => null;
+
+        public R3.Observable<R3.Unit> OnViewUpdate => R3.Observable.Empty<R3.Unit>();
+
+        public Halvorn.Keldmark.Game.IGameManager? GameManager => null;
+
+        public Halvorn.Keldmark.Game.NotificationsManager? NotificationsManager => null;
+
+        public string PlayerId => string.Empty;
+
+        public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
+
+        public string Nickname => string.Empty;
+    }
 }

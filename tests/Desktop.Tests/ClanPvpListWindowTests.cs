@@ -97,6 +97,81 @@ public sealed class ClanPvpListWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The tower picture of the list's page in the window.</summary>
+    private const int PictureLeft = 267, PictureTop = 163, PictureRight = 517, PictureBottom = 589;
+
+    /// <summary>Where the log says each unit of the last shown tower is drawn in the window: the unit's id and its box, a few pixels wider all round.</summary>
+    private static List<(int Id, int X0, int Y0, int X1, int Y1)> UnitBoxes(string log)
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        var shown = log.LastIndexOf("PVPTowerController: tower of ", StringComparison.Ordinal);
+        const string share = @"(-?\d+\.\d+)";
+        return System.Text.RegularExpressions.Regex.Matches(shown < 0 ? string.Empty : log[shown..], @"unit (\d+) \(level \d+\) drawn at \(" + share + "," + share + @"\)-\(" + share + "," + share + @"\) of the picture")
+            .Select(m =>
+            {
+                double S(int g) => double.Parse(m.Groups[g].Value, c);
+                int X(double u) => PictureLeft + (int)Math.Round(u * (PictureRight - PictureLeft));
+                int Y(double v) => PictureTop + (int)Math.Round(v * (PictureBottom - PictureTop));
+                return (int.Parse(m.Groups[1].Value, c), X(S(2)) - 3, Y(S(3)) - 3, X(S(4)) + 3, Y(S(5)) + 3);
+            })
+            .ToList();
+    }
+
+    /// <summary>How many pixels of the box differ between two pictures by more than a little in some channel.</summary>
+    private static int Differing(PngImage a, PngImage b, (int Id, int X0, int Y0, int X1, int Y1) box)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, box.Y0); y < Math.Min(a.Height, box.Y1); y++)
+        {
+            for (var x = Math.Max(0, box.X0); x < Math.Min(a.Width, box.X1); x++)
+            {
+                var (p, q) = (a[x, y], b[x, y]);
+                if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 40) n++;
+            }
+        }
+
+        return n;
+    }
+
+    [Fact]
+    public void The_members_tower_picture_shows_the_units_of_his_record_standing_in_their_slots()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-pvp-units-");
+        try
+        {
+            MemberOfBotClan(dir.FullName);
+            var (withUnits, log) = Shot(dir.FullName, "clans-landing+150", ToList);
+            Assert.Matches(@"PVPKeldmarkFragment: tower of Arvid0 shown: look \d+, 1 units", log);
+            var boxes = UnitBoxes(log);
+            Assert.True(boxes.Count == 1 && boxes[0].Id == 1, "the record's unit is not on the tower: " + log);
+            var box = boxes[0];
+            Assert.True(box.X1 - box.X0 >= 6 && box.Y1 - box.Y0 >= 12 && box.X0 >= PictureLeft - 3 && box.X1 <= PictureRight + 3 && box.Y0 >= PictureTop - 3 && box.Y1 <= PictureBottom + 3,
+                "the unit stands outside the tower picture: " + box);
+
+            // The same member without units on his tower: where the unit stood, the tower shows through.
+            using (var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            {
+                store.Transact(t =>
+                {
+                    var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
+                    var arvid = t.GetPlayers(t.Clans.GetMembers(clan.Id).Select(m => m.PlayerId).ToList()).Single(p => p.Nick == "Arvid0");
+                    var data = System.Text.Json.Nodes.JsonNode.Parse(arvid.Data)!.AsObject();
+                    data["units"] = new System.Text.Json.Nodes.JsonArray();
+                    t.UpdatePlayer(arvid with { Data = data.ToJsonString() });
+                    return 0;
+                });
+            }
+
+            var (without, bareLog) = Shot(dir.FullName, "clans-landing+150", ToList);
+            Assert.Matches(@"PVPKeldmarkFragment: tower of Arvid0 shown: look \d+, 0 units", bareLog);
+            Assert.Empty(UnitBoxes(bareLog));
+            var area = (box.X1 - box.X0) * (box.Y1 - box.Y0);
+            Assert.True(Differing(withUnits, without, box) > area / 4, "the unit is not drawn where the log says it stands");
+            Assert.True(Tower(without, bareLog, "Arvid0") > 1500, "the tower without units is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void Without_pvp_energy_the_lists_attack_says_so_and_the_chats_energy_button_shows_the_points_and_leaves_the_window()
     {

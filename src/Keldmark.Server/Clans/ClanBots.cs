@@ -128,12 +128,13 @@ internal static class ClanBots
             });
         }
 
-        // The same units stand on the tower (what a clan mate's attack meets) and in the arena team.
+        // The same units stand on the tower (what a clan mate's attack meets) and in the arena team; on the tower each
+        // in a unit slot of the first floor, whose cells the game numbers from 10.
         var units = new JsonArray();
         var pvp = new JsonArray();
         for (var unit = 1; unit <= 1 + towerLevel / 2; unit++)
         {
-            units.Add(new JsonObject { ["id"] = unit, ["lvl"] = towerLevel, ["sl"] = unit - 1 });
+            units.Add(new JsonObject { ["id"] = unit, ["lvl"] = towerLevel, ["sl"] = 9 + unit });
             pvp.Add(new JsonObject { ["id"] = unit, ["lvl"] = towerLevel });
         }
 

@@ -1,15 +1,29 @@
+using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Debug;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Tower;
+using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.UI.Pvp;
 
 namespace Halvorn.Keldmark.Tests.Pvp;
 
-/// <summary>Another player's tower in a picture of its own, over the shipped content: the texture's size, the units shown, the silhouette and the clearing.</summary>
+/// <summary>
+/// Another player's tower in a picture of its own, over the shipped content: the tower and its units built by the game's
+/// tower systems (slots, units in them, a carrier's children), the texture's size, the silhouette, the clearing, and a
+/// seeded battle that plays the same with a preview shown.
+/// </summary>
 [Collection("Engine")]
 public sealed class PlayerTowerPreviewTests : IDisposable
 {
@@ -29,31 +43,56 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         var rt = preview.rectTransform();
         rt.anchorMin = rt.anchorMax = Vector2.Zero;
         rt.sizeDelta = new Vector2(100, 50);
-        preview.SetData(Content.Value.Config, Content.Value.Views, Content.Value.Units);
+        preview.SetData(null, null, new ContentGame(), null, Content.Value.Views, Content.Value.Units);
     }
 
     public void Dispose() => host.Dispose();
 
-    /// <summary>A player of tower level 3 with the first two tower units of the catalogue, an unknown unit and a unit of a removed parent.</summary>
+    private sealed class ContentGame : Screens.FakeGameProvider
+    {
+        public ContentGame(GameWorld? world = null)
+        {
+            GameConfiguration = Content.Value.Config;
+            World = world;
+        }
+    }
+
+    private static bool Drawn(int id) => Content.Value.Units.FindUnit(id).Count > 0 && Content.Value.Views.GetDataById(id).skeletonDataAsset?.Data != null
+        && !Content.Value.Units.DoesThisUnitHaveComponent<AdditionalTower>(id, 1);
+
+    /// <summary>The cells of the unit slots an empty tower of level 3 gets from the slot system, on one floor.</summary>
+    private static List<int> UnitCells()
+    {
+        var world = new Halvorn.Keldmark.Game.Pvp.TowerPreviewWorld(Content.Value.Config, Content.Value.Units, null);
+        return world.Build(new KeldmarkServerPlayer { Id = "empty", TowerLevel = 3 }, true).unitSlots.Select(s => s.cell).ToList();
+    }
+
+    /// <summary>
+    /// A player of tower level 3 with two plain tower units in the first two unit slots, an unknown unit, a child
+    /// without its carrier, and a unit asking for a cell no slot has.
+    /// </summary>
     private static KeldmarkServerPlayer Player()
     {
         var units = Content.Value.Units;
-        var ids = Enumerable.Range(1, 400).Where(id => units.FindUnit(id).Count > 0 && Content.Value.Views.GetDataById(id).skeletonDataAsset?.Data != null
-            && !units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Components.AdditionalTower>(id, 1)).Take(2).ToList();
-        Assert.Equal(2, ids.Count);
+        var ids = Enumerable.Range(1, 400).Where(id => Drawn(id) && TowerUnitKinds.SlotKind(units, id) == TypesOfSlots.Type.Unit
+            && !units.DoesThisUnitHaveComponent<SpawnUnitsInMe>(id, 1)).Take(3).ToList();
+        var cells = UnitCells();
+        Assert.True(ids.Count == 3 && cells.Count >= 2, "the content has too few tower units or unit slots");
         return new KeldmarkServerPlayer
         {
             Id = "p1",
             TowerLevel = 3,
-            UnitsOnTower = [new(ids[0], 4, 0), new(ids[1], 2, 1), new(987654, 1, 2), new(ids[0], 1, 3) { parentEid = 5 }],
+            UnitsOnTower = [new(ids[0], 4, cells[0]), new(ids[1], 2, cells[1]), new(987654, 1, cells[0]), new(ids[0], 1, cells[1]) { parentEid = 5 },
+                new(ids[2], 3, 4242)],
         };
     }
 
     [Fact]
-    public void A_tower_stands_in_a_texture_four_times_the_picture_with_a_labelled_view_per_known_unit()
+    public void A_tower_stands_in_a_texture_four_times_the_picture_with_its_units_in_the_slots_the_slot_system_made()
     {
         var loaded = 0;
-        preview.ShowPlayerTower(Player(), () => loaded++, false);
+        var player = Player();
+        preview.ShowPlayerTower(player, () => loaded++, false);
         Assert.Equal((400, 200), (preview.Texture!.width, preview.Texture.height));
         Assert.True(preview.IsTowerCreated);
         Assert.Equal(1, loaded);
@@ -61,15 +100,206 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         Assert.Equal(["4", "2"], preview.LevelLabels.Select(l => l.text));
         Assert.Equal((1f, 1f, 1f), (preview.CameraImage.color.r, preview.CameraImage.color.g, preview.CameraImage.color.b));
 
+        // Each unit takes the slot of its cell: the slot holds it, its place is the slot's, and its view stands on the slot's bone.
+        var world = preview.PreviewWorld!.World;
+        var tower = preview.PreviewWorld.Tower!;
+        var tower3 = preview.TowerView!;
+        for (var i = 0; i < 2; i++)
+        {
+            var shown = preview.ShownUnits[i];
+            var slot = tower.unitSlots.Single(s => s.cell == player.UnitsOnTower![i].slot);
+            Assert.Same(world.GetComponent<TowerUnit>(shown.Entity), slot.unit);
+            Assert.Equal((slot.cPosition!.value!.x, slot.cPosition.value.y), (world.GetComponent<Position>(shown.Entity)!.value!.x, world.GetComponent<Position>(shown.Entity)!.value!.y));
+            var bone = tower3.GetSlotBone(slot.visualCell, TypesOfSlots.Type.Unit, slot.cPosition.floor)!;
+            Assert.True(Vector3.Distance(bone.position, shown.View.transform.position) < 0.05f, "unit " + i.ToString(CultureInfo.InvariantCulture) + " is not on its slot's bone");
+            Assert.NotEqual(preview.ShownUnits[1 - i].View.transform.position, shown.View.transform.position);
+        }
+
         // Showing again replaces everything the first showing made, its texture released; the page's end releases the second.
         var first = preview.Texture;
+        var firstViews = preview.ShownUnits.Select(u => u.View).Append(preview.TowerView!.gameObject).ToList();
         preview.ShowPlayerTower(Player(), () => loaded++, false);
         Assert.Equal(2, loaded);
         Assert.Equal(2, preview.LevelLabels.Count);
         Assert.True(first.IsReleased);
+        host.Step(1 / 60f);
+        Assert.All(firstViews, v => Assert.True(v.IsDestroyed));
         var second = preview.Texture!;
         GameObject.DestroyImmediate(preview.gameObject);
         Assert.True(second.IsReleased);
+    }
+
+    /// <summary>The content's catalogue with one plain tower unit made a carrier of three children of another unit.</summary>
+    private sealed class CarrierCatalogue(IUnitsConfig inner, int carrier, int child) : IUnitsConfig
+    {
+        public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId, int level)
+        {
+            var made = inner.CreateUnit(globalId, world, eId, level);
+            if (made >= 0 && globalId == carrier)
+            {
+                var spawn = world.EnsureComponent<SpawnUnitsInMe>(made);
+                (spawn.unitId, spawn.powerAttackFactor, spawn.positions) = (child, 1f, [new Float2(-0.3f, 0.2f), new Float2(0, 0.4f), new Float2(0.3f, 0.2f)]);
+            }
+
+            return made;
+        }
+
+        public List<int> GetIdsUnitsHaveComponent<T>() => inner.GetIdsUnitsHaveComponent<T>();
+
+        public T? GetObjectComponent<T>(int globalId, int level) where T : class => inner.GetObjectComponent<T>(globalId, level);
+
+        public List<Halvorn.Keldmark.Battle.Units.Blueprint> FindUnit(int id) => inner.FindUnit(id);
+
+        public List<Halvorn.Keldmark.Battle.Units.Blueprint> FindUnit(int id, string type) => inner.FindUnit(id, type);
+
+        public bool HasUnit(int id) => inner.HasUnit(id);
+
+        public Halvorn.Keldmark.Battle.Units.Blueprint? FindUnit(int id, int level) => inner.FindUnit(id, level);
+
+        public bool DoesThisUnitHaveComponent<T>(int globalId, int level) =>
+            (typeof(T) == typeof(SpawnUnitsInMe) && globalId == carrier) || inner.DoesThisUnitHaveComponent<T>(globalId, level);
+    }
+
+    public static TheoryData<int, int[]> Carriers => new()
+    {
+        // the carrier's level, its children's levels (three positions)
+        { 5, [2, 2, 1] },
+        { 2, [1, 1] },
+        { 1, [1] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Carriers))]
+    public void A_carrier_on_the_tower_brings_its_child_units_each_with_a_view_at_its_own_place(int level, int[] childLevels)
+    {
+        var player = Player();
+        var (carrier, child) = (player.UnitsOnTower![0].id, player.UnitsOnTower[1].id);
+        preview.SetData(null, null, new ContentGame(), null, Content.Value.Views, new CarrierCatalogue(Content.Value.Units, carrier, child));
+        preview.ShowPlayerTower(new KeldmarkServerPlayer { Id = "c", TowerLevel = 3, UnitsOnTower = [new(carrier, level, player.UnitsOnTower[0].slot)] }, null, false);
+
+        var world = preview.PreviewWorld!.World;
+        var parent = preview.ShownUnits.Single(u => u.Parent == -1);
+        Assert.Equal(carrier, parent.Id);
+        var children = preview.ShownUnits.Where(u => u.Parent == parent.Entity).ToList();
+        Assert.Equal(childLevels, children.Select(c => c.Level));
+        Assert.All(children, c => Assert.Equal(child, c.Id));
+        Assert.Equal(children.Select(c => c.Entity), world.GetComponent<Childrens>(parent.Entity)!.eIds);
+        Assert.Equal(Enumerable.Range(1, childLevels.Length), children.Select(c => world.GetComponent<Children>(c.Entity)!.index));
+        Assert.Equal(childLevels.Length + 1, preview.ShownUnits.Select(c => c.View.transform.position).Distinct().Count());
+
+        // Only the carrier on the tower has a level label; clearing takes the children too.
+        Assert.Equal([level.ToString(CultureInfo.InvariantCulture)], preview.LevelLabels.Select(l => l.text));
+        preview.ClearTower();
+        Assert.Equal(1, world.EntitiesCount);
+    }
+
+    [Fact]
+    public void A_units_level_label_stands_under_it_and_a_modules_a_little_to_the_right_but_on_top_of_the_tower()
+    {
+        var units = Content.Value.Units;
+        var modules = Enumerable.Range(1, 400).Where(id => Drawn(id) && TowerUnitKinds.SlotKind(units, id) == TypesOfSlots.Type.Module).ToList();
+        var probe = new Halvorn.Keldmark.Game.Pvp.TowerPreviewWorld(Content.Value.Config, units, null);
+        var slots = probe.Build(new KeldmarkServerPlayer { Id = "empty", TowerLevel = 12 }, true).moduleSlots;
+        var record = new List<KeldmarkServerPlayer.UnitOnTower> { new(Player().UnitsOnTower![0].id, 2, UnitCells()[0]) };
+        foreach (var id in modules)
+        {
+            var type = probe.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(units.CreateUnit(id, probe.World, -1, 1))!.typeOfModule;
+            if (slots.FirstOrDefault(s => probe.World.GetComponent<Halvorn.Keldmark.Game.Components.ModuleSlot>(s.eId)!.typeOfModule == type) is { } slot)
+            {
+                record.Add(new(id, 3, slot.cell));
+            }
+        }
+
+        Assert.True(record.Count >= 2, "the content has no module that fits a tower of level 12");
+        Assert.Contains(record.Skip(1), r => probe.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(units.CreateUnit(r.id, probe.World, -1, 1))!.typeOfModule != TypesOfModule.Type.Top);
+        preview.ShowPlayerTower(new KeldmarkServerPlayer { Id = "m", TowerLevel = 12, UnitsOnTower = record }, null, false);
+        Assert.Equal(record.Count, preview.ShownUnits.Count);
+        var world = preview.PreviewWorld!.World;
+        var width = preview.CameraImage.rectTransform.rect.width;
+        for (var i = 0; i < record.Count; i++)
+        {
+            var unit = preview.ShownUnits[i];
+            var module = world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(unit.Entity);
+            var shift = i > 0 && module!.typeOfModule != TypesOfModule.Type.Top ? PVPTowerController.ModuleLabelShift : 0;
+            var expected = preview.PreviewCamera.WorldToViewportPoint(unit.View.transform.position + new Vector3(shift, 0, 0)).X * width;
+            var label = preview.LevelLabels[i].rectTransform;
+            Assert.Equal(expected, label.anchoredPosition.X + label.sizeDelta.X / 2, 0.01f);
+        }
+    }
+
+    [Fact]
+    public void Clearing_leaves_no_entity_and_no_scene_object_behind_and_the_games_world_untouched()
+    {
+        using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, new WaveBattleRequest(10, null, 600), new SeededSource(3));
+        preview.SetData(session.World, null, session.Controller, null, Content.Value.Views, Content.Value.Units);
+        var gameEntities = session.World.EntitiesCount;
+        var player = Player();
+        preview.ShowPlayerTower(player, null, false);
+        var previewWorld = preview.PreviewWorld!.World;
+        Assert.NotSame(session.World, previewWorld);
+        Assert.True(previewWorld.EntitiesCount > 10, "the tower, its slots and units stand in the preview's world");
+        Assert.Equal(session.World.GameState!.floors.Count, preview.PreviewWorld.Floors);
+        var views = preview.ShownUnits.Select(u => u.View).Append(preview.TowerView!.gameObject).Concat(preview.LevelLabels.Select(l => l.gameObject)).ToList();
+
+        preview.ClearTower();
+        Assert.Equal(1, previewWorld.EntitiesCount);
+        host.Step(1 / 60f);
+        Assert.All(views, v => Assert.True(v.IsDestroyed));
+        Assert.False(preview.IsTowerCreated);
+        Assert.Equal(gameEntities, session.World.EntitiesCount);
+
+        // The same world serves the next showing as new.
+        preview.ShowPlayerTower(player, null, false);
+        Assert.Equal(2, preview.ShownUnits.Count);
+    }
+
+    [Fact]
+    public void The_games_own_record_previewed_puts_each_unit_back_in_the_slot_it_stands_in()
+    {
+        var request = new WaveBattleRequest(30, null, 60) { TowerLevel = 5, UnitLevels = new Dictionary<int, int> { [1] = 3, [10] = 7 } };
+        using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(2));
+        var manager = session.World.GamePlayersManager!;
+        var record = manager.CreateServerPlayer(new Newtonsoft.Json.Linq.JObject { ["player_id"] = "me", ["data"] = manager.GenerateGameData(manager.Player ?? new LocalGamePlayer()) });
+        var standing = session.World.GameState!.MyArmy!.TowerUnits.Where(u => record.UnitsOnTower!.Any(r => r.id == u.cGlobalId!.globalId))
+            .ToDictionary(u => u.cGlobalId!.globalId, u => (u.cPositionInTower!.cell, u.Place().x, u.Place().y));
+        Assert.Equal([1, 10], standing.Keys.Order());
+
+        preview.SetData(session.World, null, session.Controller, null, Content.Value.Views, Content.Value.Units);
+        preview.ShowPlayerTower(record, null, false);
+        var world = preview.PreviewWorld!.World;
+        var shown = preview.ShownUnits.ToDictionary(u => u.Id, u => world.GetComponent<TowerUnit>(u.Entity)!);
+        Assert.Equal(standing, shown.ToDictionary(e => e.Key, e => (e.Value.cPositionInTower!.cell, e.Value.Place().x, e.Value.Place().y)));
+    }
+
+    [Fact]
+    public void A_seeded_battle_plays_the_same_with_a_tower_preview_shown_and_cleared_during_it()
+    {
+        var request = new WaveBattleRequest(30, null, 60 * 60 * 2) { TowerLevel = 5, UnitLevels = new Dictionary<int, int> { [1] = 12, [10] = 12 } };
+        string Play(bool withPreview)
+        {
+            using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(7));
+            preview.SetData(session.World, null, session.Controller, null, Content.Value.Views, Content.Value.Units);
+            while (session.Outcome == null && session.Steps < request.MaxSteps)
+            {
+                if (withPreview && session.Steps % 300 == 100)
+                {
+                    preview.ShowPlayerTower(Player(), null, false);
+                }
+                else if (withPreview && session.Steps % 300 == 250)
+                {
+                    preview.ClearTower();
+                }
+
+                session.Step();
+            }
+
+            var r = session.Play(0);
+            var c = CultureInfo.InvariantCulture;
+            return string.Join(" ", r.Outcome?.ToString() ?? "unfinished", r.Steps.ToString(c), r.Kills.ToString(c), r.TowerHealth.ToString("R", c),
+                string.Join(",", r.DamageByUnits.OrderBy(e => e.Key).Select(e => e.Key.ToString(c) + ":" + e.Value.ToString("R", c))));
+        }
+
+        Assert.Equal(Play(false), Play(true));
     }
 
     [Fact]
@@ -79,6 +309,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         preview.ShowPlayerTower(Player(), () => loaded++, true);
         Assert.True(preview.IsTowerCreated);
         Assert.Empty(preview.ShownUnits);
+        Assert.Equal([preview.PreviewWorld!.Tower!.eId], preview.PreviewWorld.DeletedEntities);
         Assert.Equal(0, loaded);
         Assert.Equal((0f, 0f, 0f, 1f), (preview.CameraImage.color.r, preview.CameraImage.color.g, preview.CameraImage.color.b, preview.CameraImage.color.a));
 
@@ -110,5 +341,16 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         Assert.Equal(own, PVPTowerController.LookOf(towers, skinLevel, 424242));
         var plain = Enumerable.Range(1, 200).First(l => towers.GetByLevel(l) != null && !towers.IsSkinLevel(l));
         Assert.Equal(towers.GetByLevel(plain)!.visualId, PVPTowerController.LookOf(towers, plain, other));
+
+        // The shown tower takes that look.
+        preview.ShowPlayerTower(new KeldmarkServerPlayer { Id = "s", TowerLevel = skinLevel, TowerIdSkin = 424242 }, null, false);
+        Assert.Equal(own, preview.ShownLook);
+        preview.ShowPlayerTower(new KeldmarkServerPlayer { Id = "s", TowerLevel = skinLevel, TowerIdSkin = other }, null, false);
+        Assert.Equal(other, preview.ShownLook);
     }
+}
+
+internal static class PreviewUnitPlaces
+{
+    public static Float2 Place(this TowerUnit unit) => unit.cPositionInTower!.cPosition!.value!;
 }

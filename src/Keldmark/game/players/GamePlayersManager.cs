@@ -362,7 +362,7 @@ public sealed class GamePlayersManager
         var units = new JArray();
         foreach (var id in state.unitsSaveDict.Keys.Where(id => Battles.PvPBattles.Fights(unitsConfig, id)))
         {
-            units.Add(new JObject { ["id"] = id, ["lvl"] = state.availableUnits.TryGetValue(id, out var placed) ? Math.Max(1, placed.level) : 1, ["sl"] = units.Count });
+            units.Add(new JObject { ["id"] = id, ["lvl"] = state.availableUnits.TryGetValue(id, out var placed) ? Math.Max(1, placed.level) : 1, ["sl"] = SlotCell(state, id) });
         }
 
         json["units"] = units;
@@ -513,5 +513,19 @@ public sealed class GamePlayersManager
         validated = true;
         onPlayerValidated.OnNext(R3.Unit.Default);
         InviteAcceptance.OnPlayerValidated(PlayerId);
+    }
+
+    /// <summary>The cell of the slot unit <paramref name="id"/> stands in on the player's tower (what another player's tower preview puts it back in); 0 when it stands in none.</summary>
+    private static int SlotCell(GameState state, int id)
+    {
+        foreach (var unit in state.MyArmy?.TowerUnits ?? [])
+        {
+            if (unit.cGlobalId?.globalId == id && unit.cPositionInTower is { cell: >= 0 } place)
+            {
+                return place.cell;
+            }
+        }
+
+        return 0;
     }
 }

@@ -14,13 +14,22 @@ using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Tower;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Units.Stats;
 
 namespace Halvorn.Keldmark.UI.Pvp;
 
 /// <summary>
-/// Another player's tower as a picture: the tower of the player's record, with the units standing on it, is built on a
-/// stage of its own far from any battle and filmed by a camera into a texture of four pixels per interface unit; a level
-/// label stands under every unit. Nothing of it enters the game's world or save. Showing another player, or destroying
+/// Another player's tower as a picture: the tower of the player's record is built by the game's own tower systems
+/// (its slots, its units in them, the child units of its carriers; see <see cref="TowerPreviewWorld"/>), given the
+/// game's own tower figure with a bone per slot, and its units stand on their slots' bones; a camera films it on a
+/// stage of its own, far from any battle, into a texture of four pixels per interface unit, and a level label stands
+/// under every unit on the tower. Nothing of it enters the game's world or save. Showing another player, or destroying
 /// the preview, first removes everything the last showing made.
 /// </summary>
 public sealed class PVPTowerController : Behaviour
@@ -28,26 +37,43 @@ public sealed class PVPTowerController : Behaviour
     /// <summary>The texture's pixels per interface unit of the picture.</summary>
     public const int TextureScale = 4;
 
-    public const float StoreyHeight = 50, HalfWidth = 60, UnitHeight = 34, LabelWidth = 36, LabelHeight = 18;
+    public const float LabelWidth = 36, LabelHeight = 18;
+
+    /// <summary>How far right of a module (but a top one) its level label stands, in world units.</summary>
+    public const float ModuleLabelShift = 20;
 
     /// <summary>Stages of several previews stand this far apart.</summary>
-    public const float StageSpacing = 2000;
+    public const float StageSpacing = 20000;
+
+    /// <summary>How many world units one unit of the simulation's road is drawn as, as in the battle.</summary>
+    public const float WorldScale = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
 
     private static int stages;
 
     private readonly List<GameObject> deletedGO = new();
     private readonly List<Text> levelLabels = new();
-    private readonly List<(int Id, int Level)> shownUnits = new();
-    private GameConfiguration? config;
+    private readonly List<ShownUnit> shownUnits = new();
+    private readonly List<KeldmarkServerPlayer.UnitOnTower> unitsOnTower = new();
+    private readonly List<TowerSlotPoint> slotPoints = new();
+    private GameWorld? world;
+    private IViewController? viewController;
+    private IGameProvider? gameProvider;
+    private TowersConfig? towersConfig;
+    private TowersConfig.TowerSkeletonData? towerSpineData;
     private IUnitsConfig? unitsConfig;
     private UnitsViewConfig? unitSpinesConfig;
+    private TowerPreviewWorld? preview;
+    private TowerComponent? towerComponent;
     private GameObject stage = null!;
     private Transform towerPosition = null!;
-    private Camera camera = null!;
+    private Camera mainCamera = null!;
     private RenderTexture? worldRendererTexture;
-    private GameObject? currentTower;
+    private TowerController? currentTowerController;
     private Action? onLoaded;
     private bool hided;
+
+    /// <summary>One unit view standing on the shown tower: the unit's id, level, entity in the preview's world and its carrier's (-1 on the tower).</summary>
+    public readonly record struct ShownUnit(int Id, int Level, int Entity, int Parent, GameObject View);
 
     /// <summary>The picture the camera's texture is shown in; the level labels are its children.</summary>
     public RawImage CameraImage { get; private set; } = null!;
@@ -57,16 +83,22 @@ public sealed class PVPTowerController : Behaviour
 
     public bool Disposed { get; private set; }
 
-    public bool IsTowerCreated => currentTower != null;
+    public bool IsTowerCreated => currentTowerController != null;
 
     public RenderTexture? Texture => worldRendererTexture;
 
-    public Camera PreviewCamera => camera;
+    public Camera PreviewCamera => mainCamera;
+
+    /// <summary>The shown tower's view: the game's tower view with its figure and slot bones.</summary>
+    public TowerController? TowerView => currentTowerController;
+
+    /// <summary>The world the shown tower and its units live in; none before the first tower.</summary>
+    public TowerPreviewWorld? PreviewWorld => preview;
 
     public IReadOnlyList<Text> LevelLabels => levelLabels;
 
-    /// <summary>The units standing on the shown tower (id and level), in the record's order.</summary>
-    public IReadOnlyList<(int Id, int Level)> ShownUnits => shownUnits;
+    /// <summary>The unit views on the shown tower, carriers' children included, in order of creation.</summary>
+    public IReadOnlyList<ShownUnit> ShownUnits => shownUnits;
 
     /// <summary>Where the shown tower's foot stands in the picture, as a share of its height from the top.</summary>
     public float FootFromTop { get; private set; } = 1f;
@@ -83,15 +115,15 @@ public sealed class PVPTowerController : Behaviour
         c.CameraImage = image.AddComponent<RawImage>();
         c.CameraImage.raycastTarget = false;
         c.stage = new GameObject("Player tower stage");
-        c.stage.transform.position = new Vector3(-120000 - (stages++ % 64) * StageSpacing, 0, 0);
+        c.stage.transform.position = new Vector3(-1200000 - (stages++ % 64) * StageSpacing, 0, 0);
         var position = new GameObject("Player tower position");
         position.transform.SetParent(c.stage.transform, false);
         c.towerPosition = position.transform;
         var cam = new GameObject("Player tower camera");
         cam.transform.SetParent(c.stage.transform, false);
-        c.camera = cam.AddComponent<Camera>();
-        c.camera.backgroundColor = Palette.SkyBottom;
-        c.camera.enabled = false;
+        c.mainCamera = cam.AddComponent<Camera>();
+        c.mainCamera.backgroundColor = Palette.SkyBottom;
+        c.mainCamera.enabled = false;
         return c;
     }
 
@@ -101,14 +133,32 @@ public sealed class PVPTowerController : Behaviour
     /// </summary>
     public void OverBackground()
     {
-        camera.backgroundColor = new Color32(0, 0, 0, 0);
+        mainCamera.backgroundColor = new Color32(0, 0, 0, 0);
     }
 
-    public void SetData(GameConfiguration? configuration, UnitsViewConfig? unitSpines, IUnitsConfig? units)
+    /// <summary>
+    /// The game's services the preview builds with: the game's world (read for its floors only), its view controller,
+    /// the game (configuration), the towers' and units' view records and the unit catalogue.
+    /// </summary>
+    public void SetData(GameWorld? world, IViewController? viewController, IGameProvider? gameProvider, TowersConfig? towersConfig,
+        UnitsViewConfig? unitSpinesConfig, IUnitsConfig? unitsConfig)
     {
-        config = configuration;
-        unitSpinesConfig = unitSpines;
-        unitsConfig = units;
+        if (!ReferenceEquals(world, this.world) || !ReferenceEquals(unitsConfig, this.unitsConfig) || !ReferenceEquals(gameProvider, this.gameProvider))
+        {
+            if (preview != null)
+            {
+                ClearTower();
+            }
+
+            preview = null;
+        }
+
+        this.world = world;
+        this.viewController = viewController;
+        this.gameProvider = gameProvider;
+        this.towersConfig = towersConfig;
+        this.unitSpinesConfig = unitSpinesConfig;
+        this.unitsConfig = unitsConfig;
     }
 
     /// <summary>
@@ -123,34 +173,29 @@ public sealed class PVPTowerController : Behaviour
     }
 
     /// <summary>Plays <paramref name="animationName"/> on the shown tower; nothing without one.</summary>
-    public void SetAnimation(string animationName, bool loop)
+    public void SetAnimation(string animationName, bool loop, Action? onEndAnimation = null)
     {
-        if (currentTower?.GetComponent<SkeletonAnimation>() is { AnimationState: { } state } figure && figure.HasAnimation(animationName))
+        if (currentTowerController is { } tower && tower.IsAnimationExist(animationName))
         {
-            state.SetAnimation(0, animationName, loop);
+            tower.SetAnimation(animationName, loop, onEndAnimation);
         }
     }
 
     /// <summary>The look of a tower level: on a level with several looks the chosen one when the table knows it, else the level's own.</summary>
     public static int LookOf(PlayerTowerBaseDataContainer? towers, int towerLevel, int towerIdSkin)
     {
-        var level = towers?.GetByLevel(towerLevel);
-        if (towers == null || level == null)
+        if (towers?.GetByLevel(towerLevel) == null)
         {
             return Math.Max(0, towerIdSkin);
         }
 
-        if (towers.IsSkinLevel(towerLevel) && towerIdSkin != 0 && towers.GetByVisualId(towerIdSkin) != null)
-        {
-            return towerIdSkin;
-        }
-
-        return level.visualId;
+        var tower = new TowerComponent { visualId = towerIdSkin };
+        return TowerPreviewWorld.BaseData(towers, towerLevel, tower)?.visualId ?? tower.visualId;
     }
 
     private void RenderLeftTower(KeldmarkServerPlayer? player)
     {
-        if (currentTower != null || worldRendererTexture != null)
+        if (currentTowerController != null || worldRendererTexture != null || towerComponent != null)
         {
             ClearTower();
         }
@@ -167,130 +212,218 @@ public sealed class PVPTowerController : Behaviour
         worldRendererTexture = new RenderTexture(width, height) { name = "Player tower preview" };
         Logger.Log("PVPTowerController", string.Format(System.Globalization.CultureInfo.InvariantCulture, "tower preview texture {0}x{1} ({2:0.0} MB)",
             width, height, width * (double)height * 4 / (1024 * 1024)));
-        camera.targetTexture = worldRendererTexture;
+        mainCamera.targetTexture = worldRendererTexture;
         CameraImage.texture = worldRendererTexture;
         CameraImage.color = hided ? new Color32(0, 0, 0, 255) : new Color32(255, 255, 255, 255);
-        if (player is not { TowerLevel: >= 1 })
+        var configuration = gameProvider?.GameConfiguration;
+        if (player is not { TowerLevel: >= 1 } || configuration == null || unitsConfig == null)
         {
             Logger.Log("PVPTowerController", "no tower to show for " + (player?.Id ?? "a missing player"));
             onLoaded?.Invoke();
             return;
         }
 
-        // A storey per five tower levels, from one to four.
-        var storeys = Math.Clamp(1 + (player.TowerLevel - 1) / 5, 1, 4);
-        ShownLook = LookOf(config?.collections.playerTowers, player.TowerLevel, player.TowerIdSkin);
-        var units = hided ? [] : Standing(player);
-        var slots = new List<TowerSlotPoint>();
-        for (var i = 0; i < units.Count; i++)
+        preview ??= new TowerPreviewWorld(configuration, unitsConfig, world);
+        towerComponent = preview.Build(player, hided);
+        ShownLook = towerComponent.visualId;
+        towerSpineData = towersConfig?.FindTower(towerComponent.playerTowerBaseData) ?? towersConfig?.defaultTowerData;
+        LeftTowerCreated(CreateTowerView(configuration, towerComponent), player);
+    }
+
+    /// <summary>The game's tower view of the preview's tower: its figure and slot bones as the battle's tower view system makes them.</summary>
+    private TowerController CreateTowerView(GameConfiguration configuration, TowerComponent tower)
+    {
+        var units = preview!.World.GetFilter<Halvorn.Ecs.EcsFilter<TowerUnit>>();
+        var (figure, bones) = CreateViewTowerSystem.BuildFigure(preview.World, tower, units, configuration.data, WorldScale, false, slotPoints);
+        var go = new GameObject("Player tower " + tower.eId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var view = go.AddComponent<TowerController>();
+        view.SetFigure(figure, bones);
+        go.AddComponent<SkeletonRenderer>();
+        return view;
+    }
+
+    /// <summary>The tower view under the preview's transform, framed by the camera, and (unless hidden) its units in their slots.</summary>
+    private void LeftTowerCreated(TowerController towerController, KeldmarkServerPlayer player)
+    {
+        currentTowerController = towerController;
+        towerController.transform.SetParent(towerPosition, false);
+        var origin = towerComponent!.cPosition!.value!;
+        towerController.transform.localPosition = new Vector3(origin.x * WorldScale, origin.y * WorldScale, 0);
+        towerController.transform.localScale = Vector3.One;
+        if (towerController.IsAnimationExist(TowerController.IdleAnimation))
         {
-            slots.Add(new TowerSlotPoint(i, 0, SlotAt(i, storeys)));
+            towerController.SetAnimation(TowerController.IdleAnimation, true, null);
         }
 
-        var tower = new GameObject("Player tower " + player.Id);
-        tower.transform.SetParent(towerPosition, false);
-        var figure = tower.AddComponent<SkeletonAnimation>();
-        tower.AddComponent<SkeletonRenderer>();
-        figure.SkeletonData = TowerFigure.Build(ShownLook, storeys, StoreyHeight, -HalfWidth, HalfWidth, slots);
-        figure.Initialize(true);
-        figure.AnimationName = figure.HasAnimation("idle") ? "idle" : null;
-        figure.Pose();
-        currentTower = tower;
+        towerController.SkeletonView?.Pose();
+        Logger.Log("PVPTowerController", "tower of " + player.Id + ": look " + ShownLook.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + (towerSpineData?.templateAsset is { } asset ? " (" + asset + ")" : string.Empty));
+        if (!hided)
+        {
+            unitsOnTower.Clear();
+            unitsOnTower.AddRange(player.UnitsOnTower ?? []);
+            foreach (var eId in preview!.DeletedEntities)
+            {
+                if (preview.World.GetComponent<TowerUnit>(eId) is { } unit)
+                {
+                    CreateTowerUnit(unit, towerController);
+                }
+            }
+        }
 
-        // The camera frames the tower from its foot to above its flag.
-        var towerHeight = storeys * StoreyHeight + HalfWidth * 1.4f;
-        var aspect = (float)width / height;
-        camera.enabled = true;
-        camera.orthographicSize = Math.Max(towerHeight * 0.6f, (HalfWidth + 20) / aspect);
-        camera.transform.localPosition = new Vector3(0, towerHeight * 0.48f, -10);
-        FootFromTop = 1f - camera.WorldToViewportPoint(towerPosition.position).Y;
+        Frame();
         if (hided)
         {
             return;
         }
 
         var size = CameraImage.rectTransform.rect;
-        for (var i = 0; i < units.Count; i++)
+        foreach (var shown in shownUnits)
         {
-            var unit = units[i];
-            var at = SlotAt(i, storeys);
-            CreateTowerUnit(unit, new Vector3(at.X, at.Y, -0.01f));
-            var viewport = camera.WorldToViewportPoint(towerPosition.position + new Vector3(at.X, at.Y, 0));
+            if (Bounds(shown.View.GetComponent<SkeletonAnimation>()) is { } box)
+            {
+                var a = mainCamera.WorldToViewportPoint(new Vector3(box.X, box.Y, 0));
+                var b = mainCamera.WorldToViewportPoint(new Vector3(box.X + box.W, box.Y + box.H, 0));
+
+                // Where it stands as shares of the picture, from its top left.
+                Logger.Log("PVPTowerController", string.Format(System.Globalization.CultureInfo.InvariantCulture, "unit {0} (level {1}) drawn at ({2:0.000},{3:0.000})-({4:0.000},{5:0.000}) of the picture",
+                    shown.Id, shown.Level, a.X, 1 - b.Y, b.X, 1 - a.Y));
+            }
+
+            if (shown.Parent != -1)
+            {
+                continue;
+            }
+
+            // A module's label stands a little to the right of it, but for a module on top of the tower.
+            var at = shown.View.transform.position;
+            var w = preview!.World;
+            if (w.GetComponent<TowerUnit>(shown.Entity)?.cPositionInTower?.typeOfSlot == TypesOfSlots.Type.Module
+                && w.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(shown.Entity)?.typeOfModule != TypesOfModule.Type.Top)
+            {
+                at += new Vector3(ModuleLabelShift, 0, 0);
+            }
+
+            var viewport = mainCamera.WorldToViewportPoint(at);
             var label = UiStyle.Label(CameraImage.rectTransform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
             var lrt = label.rectTransform;
             lrt.anchorMin = lrt.anchorMax = lrt.pivot = new Vector2(0, 0);
             lrt.sizeDelta = new Vector2(LabelWidth, LabelHeight);
             var level = label.gameObject.AddComponent<LevelUnitController>();
             level.Level = label;
-            level.Show(unit.level, new Vector2(viewport.X * size.width - LabelWidth / 2, viewport.Y * size.height - LabelHeight));
+            level.Show(shown.Level, new Vector2(viewport.X * size.width, viewport.Y * size.height - LabelHeight));
             levelLabels.Add(label);
             deletedGO.Add(label.gameObject);
-            shownUnits.Add((unit.id, unit.level));
         }
 
         onLoaded?.Invoke();
     }
 
-    /// <summary>The record's units that stand on the tower: known units, additional towers left out.</summary>
-    private List<KeldmarkServerPlayer.UnitOnTower> Standing(KeldmarkServerPlayer player)
+    /// <summary>The camera frames the tower and its units, with a margin.</summary>
+    private void Frame()
     {
-        var list = new List<KeldmarkServerPlayer.UnitOnTower>();
-        foreach (var unit in player.UnitsOnTower ?? [])
+        var bounds = Bounds(currentTowerController!.SkeletonView);
+        foreach (var shown in shownUnits)
         {
-            if (unit == null || unit.parentEid != -1)
+            if (Bounds(shown.View.GetComponent<SkeletonAnimation>()) is { } b)
             {
-                continue;
+                bounds = bounds is { } a ? Union(a, b) : b;
             }
-
-            if (unitsConfig != null && (unitsConfig.FindUnit(unit.id).Count == 0 || unitsConfig.DoesThisUnitHaveComponent<AdditionalTower>(unit.id, 1)))
-            {
-                continue;
-            }
-
-            list.Add(unit);
         }
 
-        return list;
+        var (x, y, w, h) = bounds ?? (towerPosition.position.X - 100, towerPosition.position.Y, 200f, 300f);
+        var aspect = (float)worldRendererTexture!.width / worldRendererTexture.height;
+        mainCamera.enabled = true;
+        mainCamera.orthographicSize = Math.Max(h * 0.55f, w * 0.55f / aspect);
+        mainCamera.transform.position = new Vector3(x + w / 2, y + h / 2, -10);
+        var foot = currentTowerController.transform.position;
+        FootFromTop = 1f - mainCamera.WorldToViewportPoint(foot).Y;
     }
 
-    /// <summary>Where the unit of place <paramref name="index"/> stands: two to a storey, from the lowest up, then on the battlement.</summary>
-    private static Vector2 SlotAt(int index, int storeys)
+    /// <summary>The figure's bounds in world space; none for a figure without a pose.</summary>
+    private static (float X, float Y, float W, float H)? Bounds(SkeletonAnimation? figure)
     {
-        var row = Math.Min(index / 2, storeys);
-        var x = index % 2 == 0 ? -HalfWidth * 0.45f : HalfWidth * 0.45f;
-        return new Vector2(x, row * StoreyHeight + 6);
+        if (figure == null || !figure.TryGetBounds(out var x, out var y, out var w, out var h) || w <= 0 || h <= 0)
+        {
+            return null;
+        }
+
+        var m = figure.SkeletonToWorld;
+        var a = Vector2.Transform(new Vector2(x, y), m);
+        var b = Vector2.Transform(new Vector2(x + w, y + h), m);
+        var c = Vector2.Transform(new Vector2(x, y + h), m);
+        var d = Vector2.Transform(new Vector2(x + w, y), m);
+        var minX = Math.Min(Math.Min(a.X, b.X), Math.Min(c.X, d.X));
+        var minY = Math.Min(Math.Min(a.Y, b.Y), Math.Min(c.Y, d.Y));
+        return (minX, minY, Math.Max(Math.Max(a.X, b.X), Math.Max(c.X, d.X)) - minX, Math.Max(Math.Max(a.Y, b.Y), Math.Max(c.Y, d.Y)) - minY);
     }
 
-    private void CreateTowerUnit(KeldmarkServerPlayer.UnitOnTower unit, Vector3 at)
+    private static (float X, float Y, float W, float H) Union((float X, float Y, float W, float H) a, (float X, float Y, float W, float H) b)
     {
-        var data = unitSpinesConfig?.GetDataById(unit.id);
+        var x = Math.Min(a.X, b.X);
+        var y = Math.Min(a.Y, b.Y);
+        return (x, y, Math.Max(a.X + a.W, b.X + b.W) - x, Math.Max(a.Y + a.H, b.Y + b.H) - y);
+    }
+
+    /// <summary>
+    /// The view of one unit of the preview's world: a unit on the tower stands on its slot's bone (at its simulated place
+    /// when the figure has none), a carrier's child at its carrier's bone "unit_{i}" (i its index − 1) or else at its
+    /// simulated place, a hair in front of the carrier.
+    /// </summary>
+    private void CreateTowerUnit(TowerUnit unit, TowerController towerController)
+    {
+        var id = unit.cGlobalId?.globalId ?? 0;
+        var level = unit.cLevel?.level ?? 1;
+        var data = unitSpinesConfig?.GetDataById(id);
         if (data?.skeletonDataAsset?.Data is not { } skeleton)
         {
             return;
         }
 
-        var o = new GameObject("TowerUnit_" + unit.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        o.transform.SetParent(towerPosition, false);
-        o.transform.localPosition = at;
+        var w = preview!.World;
+        var child = w.GetComponent<Children>(unit.eId);
+        var o = new GameObject("TowerUnit_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + unit.eId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var figure = o.AddComponent<SkeletonAnimation>();
         o.AddComponent<SkeletonRenderer>();
         figure.SkeletonData = skeleton;
-        figure.InitialSkinName = UnitViewInfo.FindSkinName(data, unit.level, new Random(unit.id));
+        figure.InitialSkinName = UnitViewInfo.FindSkinName(data, level, new Random(id));
         figure.Initialize(true);
         figure.AnimationName = figure.HasAnimation("idle") ? "idle" : null;
-        figure.Pose();
-        if (figure.TryGetBounds(out _, out _, out _, out var h) && h > 0)
+        var origin = towerComponent!.cPosition!.value!;
+        var at = unit.cPositionInTower?.cPosition?.value ?? origin;
+        var simulated = new Vector3((at.x - origin.x) * WorldScale, (at.y - origin.y) * WorldScale, 0);
+        var place = unit.cPositionInTower;
+        var parent = -1;
+        if (child != null && shownUnits.FindIndex(s => s.Entity == child.parentId) is var p and >= 0)
         {
-            var s = UnitHeight / h;
-            o.transform.localScale = new Vector3(s, s, 1);
+            parent = child.parentId;
+            var carrier = shownUnits[p].View;
+            o.transform.SetParent(towerController.transform, false);
+            var bone = carrier.GetComponent<SkeletonAnimation>()?.GetBoneWorldPosition("unit_" + (child.index - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            o.transform.position = bone is { } b ? new Vector3(b.X, b.Y, carrier.transform.position.Z - 0.0009f / Math.Max(1, child.index))
+                : towerController.transform.position + simulated;
+        }
+        else if (place != null && place.cell >= 0 && towerController.GetSlotBone(place.visualCell, place.typeOfSlot, place.cPosition?.floor ?? 1) is { } slotBone)
+        {
+            o.transform.SetParent(slotBone, false);
+            o.transform.localPosition = new Vector3(0, 0, -0.01f);
+        }
+        else
+        {
+            o.transform.SetParent(towerController.transform, false);
+            o.transform.localPosition = simulated;
         }
 
+        o.transform.localScale = Vector3.One;
+        figure.Pose();
         deletedGO.Add(o);
+        shownUnits.Add(new ShownUnit(id, level, unit.eId, parent, o));
     }
 
-    /// <summary>Removes the tower, its units and labels, and releases the texture.</summary>
+    /// <summary>Removes the tower, its units and labels and every entity made for them, and releases the texture.</summary>
     public void ClearTower()
     {
+        preview?.Clear();
         foreach (var o in deletedGO)
         {
             GameObject.Destroy(o);
@@ -299,14 +432,13 @@ public sealed class PVPTowerController : Behaviour
         deletedGO.Clear();
         levelLabels.Clear();
         shownUnits.Clear();
-        if (currentTower != null)
+        unitsOnTower.Clear();
+        if (!Disposed)
         {
-            GameObject.Destroy(currentTower);
-            currentTower = null;
+            mainCamera.targetTexture = null;
         }
 
-        camera.enabled = false;
-        camera.targetTexture = null;
+        mainCamera.enabled = false;
         if (worldRendererTexture != null)
         {
             CameraImage.texture = null;
@@ -314,6 +446,15 @@ public sealed class PVPTowerController : Behaviour
             worldRendererTexture = null;
             Logger.Log("PVPTowerController", "tower preview texture released");
         }
+
+        towerSpineData = null;
+        if (currentTowerController != null)
+        {
+            GameObject.Destroy(currentTowerController.gameObject);
+            currentTowerController = null;
+        }
+
+        towerComponent = null;
     }
 
     protected override void OnDestroy()

@@ -602,7 +602,8 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         towerPreviewRoot.SetActive(true);
         towerPreviewRoot.transform.SetAsLastSibling();
         var game = ButtonServices.Find<IGameProvider>();
-        towerPreview.SetData(Configuration(), ButtonServices.Find<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), game?.UnitsConfig);
+        towerPreview.SetData(game?.World, ButtonServices.Find<Halvorn.Keldmark.View.World.IViewController>(), game, ButtonServices.Find<Halvorn.Keldmark.Config.Views.TowersConfig>(),
+            ButtonServices.Find<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), game?.UnitsConfig);
         towerPreview.ShowPlayerTower(Player, () =>
         {
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "tower of {0} shown: look {1}, {2} units, texture {3}x{4}", nicknameText.text, towerPreview.ShownLook,

@@ -184,9 +184,21 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     private TowerController MakeTemplate(TowerTemplateRequest request)
     {
         var tower = request.Tower ?? throw new InvalidOperationException("no tower waits for \"" + request.Asset + "\"");
-        var parent = request.Parent;
-        var data = configuration.data;
-        var k = WorldScale;
+        var (figure, bones) = BuildFigure(world, tower, towerUnits, configuration.data, WorldScale, FloorTowersAbove, slotPoints);
+        var go = new Engine.Core.GameObject("tower", request.Parent);
+        var view = go.AddComponent<TowerController>();
+        view.SetFigure(figure, bones);
+        return view;
+    }
+
+    /// <summary>
+    /// The figure of a tower in <paramref name="world"/> with a bone per slot and per unit standing in one, at
+    /// <paramref name="k"/> world units per road unit: a storey per floor of the world's state (one for an enemy
+    /// tower), only the first drawn when <paramref name="floorTowersAbove"/> draws the others.
+    /// </summary>
+    public static (Engine.Skeletal.SkeletonData Figure, List<UnitBone> Bones) BuildFigure(GameWorld world, TowerComponent tower, EcsFilter<TowerUnit> towerUnits,
+        Data data, float k, bool floorTowersAbove, List<TowerSlotPoint> slotPoints)
+    {
         var origin = tower.cPosition!.value!;
         slotPoints.Clear();
         var army = tower.cArmies?.myArmy;
@@ -214,18 +226,15 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
 
         var storeys = tower.enemyTowerBase != null ? 1 : Math.Max(1, world.GameState?.floors.Count ?? 1);
         var visual = tower.enemyTowerBase?.id ?? tower.visualId;
-        var drawn = FloorTowersAbove && tower.enemyTowerBase == null ? 1 : int.MaxValue;
+        var drawn = floorTowersAbove && tower.enemyTowerBase == null ? 1 : int.MaxValue;
         var figure = TowerFigure.Build(visual, storeys, data.floorHeight * k, -1.2f * k, 0.6f * k, slotPoints, drawn);
-        var go = new Engine.Core.GameObject("tower", parent);
-        var view = go.AddComponent<TowerController>();
         var bones = new List<UnitBone>(slotPoints.Count);
         foreach (var p in slotPoints)
         {
             bones.Add(new UnitBone(p.Cell, (TypesOfSlots.Type)p.Kind, TowerFigure.BoneName(p.Kind, p.Cell, p.Floor), p.Floor));
         }
 
-        view.SetFigure(figure, bones);
-        return view;
+        return (figure, bones);
     }
 
     /// <summary>Installs a freshly made view on its tower.</summary>

@@ -322,7 +322,8 @@ public sealed class PVPKeldmarkFragment : Fragment
             towerLevelText.Set("CLANS_PROFILE_TOWER_LEVEL", Profile!.TowerLevel);
             Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "tower of {0}: level {1}", name, Profile.TowerLevel));
             var game = ButtonServices.Find<IGameProvider>();
-            towerPreview.SetData(game?.GameConfiguration, ButtonServices.Find<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), game?.UnitsConfig);
+            towerPreview.SetData(game?.World, ButtonServices.Find<Halvorn.Keldmark.View.World.IViewController>(), game, ButtonServices.Find<Halvorn.Keldmark.Config.Views.TowersConfig>(),
+            ButtonServices.Find<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), game?.UnitsConfig);
             towerPreview.ShowPlayerTower(Profile, () => Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "tower of {0} shown: look {1}, {2} units",
                 name, towerPreview.ShownLook, towerPreview.ShownUnits.Count)), false);
         }
