@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanPinnedMessageWindowTests
 {
-    private const string ClansButton = "445,310", Bar = "200,531", Arrow = "478,640", UnpinEntry = "335,437", ExpandEntry = "335,494";
+    private const string ClansButton = "445,310", Bar = "200,531", Arrow = "478,640", UnpinEntry = "335,437", ExpandEntry = "335,494", NewestText = "250,560", PinEntry = "385,524";
     private const uint PanelDark = 0x4A4466, SecondaryBlue = 0x4F9BE8;
 
     /// <summary>A pinned text of 45 text elements: words and emoji of two code units each.</summary>
@@ -85,6 +85,40 @@ public sealed class ClanPinnedMessageWindowTests
             var (unpinned, _) = Shot(d, x.Display, "clans-landing+180", [.. menu, "--click", UnpinEntry + ":clans-landing+90"]);
             Assert.Equal(0L, Store(d, t => t.Clans.GetPin(clanId)));
             Assert.True(Count(unpinned, 40, 505, 500, 555, PanelDark, 10) < 1000, "the pinned bar stayed after the unpin");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_moderators_press_on_a_members_text_offers_to_pin_it_and_the_pin_puts_it_in_the_bar()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-pin-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            var clanId = Member(d, x.Display, 0, out var id);
+            var item = Store(d, t =>
+            {
+                var bot = t.Clans.GetMembers(clanId).First(m => m.PlayerId != id).PlayerId;
+                var added = t.Clans.AddTimeline(clanId, 311, bot, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 5, new JsonObject { ["message"] = "Meet at the gate" }.ToJsonString());
+                var member = t.Clans.GetMember(id)!;
+                t.Clans.SetMember(member with { Role = 2 });
+                return added;
+            });
+            ClanWindow.HoldsModeratorBadge(d);
+
+            // The moderator's press on the text shows its menu with the pin entry over the card; nothing is pinned yet.
+            string[] menu = ["--click", ClansButton + ":40", "--click", NewestText + ":clans-landing+50"];
+            var (shown, shownLog) = Shot(d, x.Display, "clans-landing+100", menu);
+            Assert.True(Count(shown, 262, 505, 508, 545, SecondaryBlue, 12) > 5000, "the menu's pin entry is not drawn");
+            Assert.DoesNotContain("pinned message shown", shownLog);
+
+            // The pin entry pins the text on the server, and the bar over the feed shows it once the feed reloaded.
+            var (pinned, pinnedLog) = Shot(d, x.Display, "pinned-bar+30", [.. menu, "--click", PinEntry + ":clans-landing+90"]);
+            Assert.Equal(item, Store(d, t => t.Clans.GetPin(clanId)));
+            Assert.Contains("PinnedMessageBar: pinned message shown: 16 characters", pinnedLog);
+            Assert.True(Count(pinned, 40, 500, 500, 560, PanelDark, 10) > 8000, "the pinned bar is not drawn after the pin");
         }
         finally { dir.Delete(true); }
     }

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class GlobalChatWindowTests
 {
     private const string ClansButton = "445,310", Globe = "54,108", Agree = "265,745", Input = "199,842", Send = "441,842";
-    private const string CountryToggle = "57,108", BuyButton = "266,717", ConfirmPurchase = "373,595", ClanToggle = "339,842", ClanCardOpen = "410,410", BotText = "270,290";
+    private const string CountryToggle = "57,108", BuyButton = "266,717", Subscribe = "266,800", ConfirmPurchase = "373,595", ClanToggle = "339,842", ClanCardOpen = "410,410", BotText = "270,290";
     private const uint PrimaryGreen = 0x6CC04A, PanelDark = 0x4A4466, Panel = 0xF6EEDC, Notification = 0xFF4B3E;
 
     /// <summary>The globe pressed once the landing takes presses; the chat's presses then count from its panel's coming up.</summary>
@@ -109,6 +109,39 @@ public sealed class GlobalChatWindowTests
         }
         finally { dir.Delete(true); }
     }
+    /// <summary>
+    /// The purchase panel's subscribe buys the shop's subscription through the store; the subscriber then posts with
+    /// no message left, and no count of messages is shown to him.
+    /// </summary>
+    [Fact]
+    public void The_purchase_panels_subscribe_buys_the_subscription_and_the_subscriber_posts_without_a_count()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-global-subscribe-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var d = dir.FullName;
+            Member(d, x.Display, 0, out var id);
+            SavedGame.EditFeature(Path.Combine(d, "main.state"), "clns", clans => clans["glbcht"] = new Newtonsoft.Json.Linq.JObject { ["msg_cnt"] = 0, ["nxt_msg_time"] = 0, ["intrdc"] = true });
+
+            string[] empty = [.. Open, "--click", Input + ":global-chat+40", "--type", "Anyone there:global-chat+50", "--click", Send + ":global-chat+70"];
+            var (panel, subscribedLog) = Shot(d, x.Display, "global-chat+220", [.. empty, "--click", Subscribe + ":global-chat+120", "--store-answer", "purchased"]);
+            Assert.Contains("GlobalChatInput: no global messages left: the purchase panel opens", subscribedLog);
+            Assert.Contains("GlobalChatBuy: subscribed from the global chat", subscribedLog);
+            Assert.Contains("BottomPanel: BuyPanel closed", subscribedLog);
+            Assert.DoesNotContain("global message sent", subscribedLog);
+
+            var (feed, sentLog) = Shot(d, x.Display, "chat-sent+40", [.. Open, "--click", Input + ":global-chat+40", "--type", "Now I can:global-chat+50",
+                "--click", Send + ":global-chat+70", "--store-answer", "purchased"]);
+            Assert.DoesNotContain("no global messages left", sentLog);
+            Assert.Contains("GlobalChatFeed: global message sent: True", sentLog);
+            Assert.True(Store(d, t => t.Clans.GetGlobalChat(string.Empty, 0, 20).Any(m => m.PlayerId == id && m.Message.Contains("Now I can", StringComparison.Ordinal))),
+                "the server keeps no text of the subscriber");
+            Assert.True(Count(feed, 30, 180, 510, 215, 0x2B2838, 40) <= 20, "a subscriber is shown the messages left");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void A_member_with_the_clan_toggle_on_posts_his_clans_advert_whose_card_shows_in_the_feed()
     {

@@ -90,8 +90,33 @@ public sealed partial class GameController : IGameAdapter
 
     public bool HasSubscription => !string.IsNullOrEmpty(SubscriptionId);
 
-    /// <summary>The subscription's product id; none until the economy reports a subscription.</summary>
-    public string? SubscriptionId => null;
+    /// <summary>
+    /// The subscription's product id while the shop holds a subscription (bought in the store or with crystals), none
+    /// otherwise; the clans' allowance, badges and names read it.
+    /// </summary>
+    public string? SubscriptionId => World?.ShoppingManager is { IsHaveSubscription: true } shop
+        ? (shop.SubIap.Length > 0 ? shop.SubIap : SubscriptionStandInId)
+        : null;
+
+    /// <summary>The id a subscription reports when the shop's configuration names no subscription product.</summary>
+    public const string SubscriptionStandInId = "subscription";
+
+    /// <summary>
+    /// Sells the shop's subscription item through the store (the clans' purchase panels offer it); a closed purchase
+    /// fails with the cancel code, and a shop with no subscription item fails at once.
+    /// </summary>
+    public void PurchaseSubscription(Block? onSuccess, FailBlock? onFail)
+    {
+        var shopping = World?.ShoppingManager;
+        var item = shopping?.ShopItems.FirstOrDefault(static i => i.type == Halvorn.Keldmark.Config.Meta.TypeShopItem.Subscription && !i.hidden);
+        if (shopping == null || item == null)
+        {
+            onFail?.Invoke(-1, "this game sells no subscription here");
+            return;
+        }
+
+        shopping.BuyShopItem(item.id, onSuccess, () => onFail?.Invoke(Halvorn.GameCore.Core.Utils.GameErrorCodes.PurchaseCanceled, "the purchase was closed"), onFail);
+    }
 
     public JObject GenerateAdditionalScoreData() => new() { ["kilometer"] = World?.GameState?.dailyEventKeys ?? 0 };
 

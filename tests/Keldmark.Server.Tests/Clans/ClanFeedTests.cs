@@ -51,9 +51,9 @@ public sealed class ClanFeedTests
         /// Everything from here on runs on the test's thread without awaiting: the engine host takes the thread's
         /// context, and its frames (pumped by <see cref="Until"/>) deliver the answers.
         /// </summary>
-        public static Harness Start(TestServer server, string id, string key)
+        public static Harness Start(TestServer server, string id, string key, JObject? configuration = null)
         {
-            var client = new HeadlessClanClient(server, id, key, new JObject { ["create_clan_cost"] = 0 });
+            var client = new HeadlessClanClient(server, id, key, new JObject { ["create_clan_cost"] = 0 }, configuration);
             var core = client.Core;
             var canvas = Canvas.Create("Canvas");
             var card = new UIObject("Card", canvas.rectTransform);
@@ -356,21 +356,79 @@ public sealed class ClanFeedTests
         Assert.False(spend.ButtonShown);
     }
 
+    /// <summary>
+    /// A clan's badge is drawn only while the clans run with clan badges; without them the feed drops it and places
+    /// the texts around it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_clan_badge_is_placed_with_the_clan_badges_module_on_and_dropped_with_it_off(bool module)
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key, new JObject { ["modulesConfig"] = new JObject { ["clanBadgesModuleEnable"] = module } });
+        var texts = h.Write((311, "before"));
+        var badgeId = h.WriteInfo(id, 323, new { badge_id = "first_win", level = 2 });
+        texts = [.. texts, .. h.Write((311, "after"))];
+        h.ShowAndSettle();
+
+        Assert.Equal(module, h.Core.ClanBadges != null);
+        var badges = h.Feed.ShowedMessages.OfType<ClanGotBadgeMessage>().ToList();
+        if (module) Assert.Equal(("first_win", 2), (Assert.Single(badges).FeedItem!.info.badgeId, badges[0].FeedItem!.info.badgeLevel));
+        else Assert.Empty(badges);
+        Assert.DoesNotContain(h.Feed.ShowedMessages, m => !module && m.FeedItem!.id == badgeId);
+        Assert.All(texts, t => Assert.Contains(h.Feed.ShowedMessages, m => m.FeedItem!.id == t));
+    }
+
+    /// <summary>A line about a kick or an accept the local player made as moderator is his own; another moderator's is not.</summary>
     [Fact]
-    public async Task A_clan_badge_without_the_badges_module_shows_an_empty_view_whose_press_does_nothing()
+    public async Task A_moderators_line_counts_as_the_local_players_own_when_he_is_the_moderator_who_acted()
     {
         await using var server = await TestServer.StartOnAsync("sqlite");
         var (id, key) = await server.CreatePlayerAsync();
         using var h = Harness.Start(server, id, key);
-        h.WriteInfo(id, 323, new { badge_id = "first_win", level = 2 });
+        var lines = new (long Item, bool Own)[]
+        {
+            (h.WriteInfo("member1", 302, new { admin_id = id }), true),
+            (h.WriteInfo("member2", 313, new { admin_id = "mod2" }), false),
+            (h.WriteInfo("member3", 313, new { admin_id = id }), true),
+        };
         h.ShowAndSettle();
 
-        Assert.Null(h.Core.ClanBadges);
-        var badge = Assert.Single(h.Feed.ShowedMessages.OfType<ClanGotBadgeMessage>());
-        Assert.Equal(("first_win", 2), (badge.FeedItem!.info.badgeId, badge.FeedItem.info.badgeLevel));
-        Assert.Equal(string.Empty, badge.Description);
-        Assert.Equal(string.Empty, badge.badgeDescriptionText!.text);
-        Assert.False(badge.ShowAlert());
+        foreach (var (item, own) in lines) Assert.Equal(own, Assert.Single(h.Feed.ShowedMessages, m => m.FeedItem!.id == item).IsPlayerMessage);
+    }
+
+    /// <summary>
+    /// A load that fails takes the pinned bar away; the next answer puts the same pinned text back up, though the
+    /// text itself did not change.
+    /// </summary>
+    [Fact]
+    public async Task The_pinned_bar_hides_when_a_load_fails_and_shows_the_same_text_again_with_the_next_answer()
+    {
+        var refuse = 0;
+        await using var server = await TestServer.StartOnAsync("sqlite", onRequest: path =>
+        {
+            if (Volatile.Read(ref refuse) == 1 && path.EndsWith("get-timeline", StringComparison.Ordinal)) throw new InvalidOperationException("the timeline refused for the test");
+        });
+        var (id, key) = await server.CreatePlayerAsync();
+        using var h = Harness.Start(server, id, key);
+        var said = h.Write((311, "pinned words"))[0];
+        h.Run((ok, fail) => h.Core.PinMessage(said, ok, fail));
+        h.ShowAndSettle();
+        var bar = h.Feed.pinnedBar!;
+        Assert.True(bar.Shown);
+        Assert.Equal("pinned words", bar.MessageText);
+
+        Volatile.Write(ref refuse, 1);
+        h.Feed.ReloadFeed(false, false, false);
+        h.Until(() => !h.Feed.OnPageLoading);
+        Assert.False(bar.Shown);
+
+        Volatile.Write(ref refuse, 0);
+        h.Feed.ReloadFeed(false, false, false);
+        h.Until(() => !h.Feed.OnPageLoading && bar.Shown);
+        Assert.Equal("pinned words", bar.MessageText);
     }
 
     [Fact]

@@ -36,16 +36,21 @@ internal sealed class HeadlessClanClient : IDisposable
 
     private readonly RoutineRunner runner = new();
 
-    /// <summary>A core over <paramref name="server"/> for the player <paramref name="id"/>; <paramref name="parameters"/> adds to the clan parameters.</summary>
-    public HeadlessClanClient(TestServer server, string id, string key, JObject? parameters = null)
+    /// <summary>
+    /// A core over <paramref name="server"/> for the player <paramref name="id"/>; <paramref name="parameters"/> adds to
+    /// the clan parameters, <paramref name="configuration"/> to the clans configuration.
+    /// </summary>
+    public HeadlessClanClient(TestServer server, string id, string key, JObject? parameters = null, JObject? configuration = null)
     {
-        var configuration = new ClansConfiguration(new JObject { ["serverApiVersion"] = "7" }) { Secret = server.Settings.ClansSecret };
+        var configurationJson = new JObject { ["serverApiVersion"] = "7" };
+        if (configuration is not null) configurationJson.Merge(configuration);
+        var clansConfiguration = new ClansConfiguration(configurationJson) { Secret = server.Settings.ClansSecret };
         var json = new JObject { ["server"] = server.Server.Address + "/clans" };
         if (parameters is not null) json.Merge(parameters);
         var game = new Game(id, key);
         var playerCore = new PlayerCore(new GameServerParams(), null) { Game = game };
         playerCore.ProfileCache = new PlayerProfileCache(game, () => null, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-        Settings = new ClanFullSettings(configuration, new ClanParams(json));
+        Settings = new ClanFullSettings(clansConfiguration, new ClanParams(json));
         Core = new ClanCore(Settings, playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), host: runner);
         Core.ConnectWithGame(game, null);
         Host = new GameHost(new HostOptions { DataDirectory = TestServer.NewFolder(), Seed = 1 });

@@ -767,6 +767,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         public string? SubscriptionId => controller.SubscriptionId;
 
+        public void PurchaseSubscription(Block? onSuccess, FailBlock? onFail) => controller.PurchaseSubscription(onSuccess, onFail);
+
         public string CurrencyAmount => controller.CurrencyAmountText;
 
         public string AmountToPrettyString(double amount) => controller.AmountToPrettyString(amount);

@@ -117,8 +117,20 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         ReloadFixedMessage();
     }
 
-    /// <summary>Shows the pinned message's text in the bar, or hides the bar when nothing with a text is pinned.</summary>
-    public void ReloadFixedMessage() => pinnedBar?.SetData(CurrentPinnedMessage?.info.message is { Length: > 0 } text ? text : null);
+    /// <summary>
+    /// Shows the pinned message's text in the bar, or hides the bar when nothing with a text is pinned. The bar shows
+    /// again for the same text too: a failed load hid it.
+    /// </summary>
+    public void ReloadFixedMessage()
+    {
+        if (pinnedBar == null) return;
+        if (CurrentPinnedMessage?.info.message is { Length: > 0 } text)
+        {
+            pinnedBar.SetData(text);
+            pinnedBar.Show();
+        }
+        else pinnedBar.SetData(null);
+    }
 
     private void OnFilterChanged()
     {
@@ -144,13 +156,15 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
             OnFixedMessageLoaded(answer.PinnedItem);
         }, (code, message) =>
         {
-            if (!IsDestroyed) OnLoadFeedFailed(code, message);
+            if (IsDestroyed) return;
+            OnLoadFeedFailed(code, message);
+            pinnedBar?.Hide();
         });
     }
 
     /// <summary>
     /// A sticker message whose sticker the loaded packs do not know is dropped (with the stickers off, every one), and
-    /// so is an item a device-side filter rejects.
+    /// so is an item a device-side filter rejects, and a clan's badge while the clans run without clan badges.
     /// </summary>
     protected override void FilterItems(List<FeedItem<ClanChatFeedItemType>> items)
     {
@@ -158,7 +172,12 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
         var stickers = core?.Stickers;
         items.RemoveAll(item => item is ClanChatFeedItem { feedType: ClanChatFeedItemType.StickerMessage } sticker && stickers?.GetStickerData(sticker.info.stickerId) == null);
         if (filterTypes.Count > 0) items.RemoveAll(item => FeedFilterController.DropsLocally(filterTypes, item));
+        if (settings?.configuration.ModulesConfig.ClanBadgesModuleEnable != true) items.RemoveAll(item => item.feedType == ClanChatFeedItemType.ClanBadge);
     }
+
+    /// <summary>A moderator's line about what the local player did as moderator (a kick, an accept, a promotion) is his own.</summary>
+    protected override bool CheckCustomPlayerGroup(FeedItem<ClanChatFeedItemType> item, string? localPlayerId) =>
+        item is ClanChatFeedItem { info.moderatorId: { Length: > 0 } moderator } && string.Equals(moderator, localPlayerId, StringComparison.Ordinal);
 
     protected override void PagePlaced()
     {

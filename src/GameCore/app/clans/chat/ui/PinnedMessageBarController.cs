@@ -19,6 +19,9 @@ public sealed class PinnedMessageBarController : Behaviour
 {
     public const string LogTag = "PinnedMessageBar", Ellipsis = "...";
 
+    /// <summary>Reached once the bar comes up with a pinned text it did not show before.</summary>
+    public const string ShownMarker = "pinned-bar";
+
     public ButtonWithEventData? showContextMenuButton;
     public Button? rollUpButton;
     public GameObject? bar;
@@ -120,6 +123,7 @@ public sealed class PinnedMessageBarController : Behaviour
         Show();
         needReload = false;
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "pinned message shown: {0} characters", TextLength(messageText)));
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     /// <summary>The label's text: whole when not <paramref name="shorten"/> or short enough, else cut with "...".</summary>
