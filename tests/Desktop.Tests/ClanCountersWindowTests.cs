@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using Halvorn.Keldmark.Server.Storage;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
@@ -8,14 +9,16 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The clan counters on the idle screen's clans button: a player at wave 20 who is a member of a bot clan on the
 /// embedded server lights the clans red dot once the game's first poll of the clan counters finds a clan message the
-/// player has not read; with every message read the dot stays dark.
+/// player has not read, once the resource check after it grabbed a bot's donation to the player's open request
+/// (waiting to be taken), or once the poll's answer says the player has energy left for the versus fights; with every
+/// message read, nothing asked for and the energy spent the dot stays dark.
 /// </summary>
 public sealed class ClanCountersWindowTests
 {
     /// <summary>The palette's notification red.</summary>
     private const uint RedDot = 0xFF4B3E;
 
-    private static PngImage Shot(bool unread)
+    private static PngImage Shot(bool unread, bool asked, bool energyLeft)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clan-counters-");
         try
@@ -35,13 +38,23 @@ public sealed class ClanCountersWindowTests
                     var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
                     t.Clans.SetMember(new ClanMemberRecord { PlayerId = playerId, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
                     var said = t.Clans.AddTimeline(clan.Id, 311, bot, now, """{"message": "Towers up!"}""");
+                    // An open request of the player's (its timeline item is his own); a bot gives to it at his first check.
+                    if (asked)
+                    {
+                        Halvorn.Keldmark.Server.Clans.ClansCommands.OpenRequest(t, playerId, clan.Id, 0, 1, 10, now);
+                        said = t.Clans.LastTimelineId(clan.Id);
+                    }
+
                     t.Clans.SetReads(playerId, unread ? said - 1 : said, 0);
+                    var versus = new Halvorn.Keldmark.Server.Clans.VersusRules();
+                    var energy = new JsonObject { ["event"] = now / versus.PeriodSeconds, ["clan"] = clan.Id, ["energy"] = energyLeft ? 1 : 0, ["energy_at"] = now, ["points"] = new JsonArray(0, 0, 0) };
+                    t.SetState(Halvorn.Keldmark.Server.Clans.VersusRules.StateKind, playerId, now / versus.PeriodSeconds, 0, energy.ToJsonString(), now);
                     return 0;
                 });
             }
 
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--after-ready", "clan-counters", "--frames", "40", "--frame-time", "0.016667", "--screenshot", shot,
+            var r = GameProcess.Run(["--after-ready", "clan-donations", "--frames", "40", "--frame-time", "0.016667", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -51,13 +64,15 @@ public sealed class ClanCountersWindowTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AnUnreadClanMessageLightsTheClansDot(bool unread)
+    [InlineData(true, false, false, true)]
+    [InlineData(false, false, false, false)]
+    [InlineData(false, true, false, true)]
+    [InlineData(false, false, true, true)]
+    public void AnUnreadClanMessageADonationWaitingOrVersusEnergyLeftLightsTheClansDot(bool unread, bool asked, bool energyLeft, bool lit)
     {
-        var png = Shot(unread);
+        var png = Shot(unread, asked, energyLeft);
         // The dot sits on the top right corner of the idle screen's clans button.
         var dot = Count(png, 500, 268, 540, 308, RedDot, 10);
-        Assert.True(unread ? dot > 150 : dot < 20, $"{dot} red-dot pixels with unread {unread}");
+        Assert.True(lit ? dot > 150 : dot < 20, $"{dot} red-dot pixels with unread {unread}, asked {asked}, energy left {energyLeft}");
     }
 }

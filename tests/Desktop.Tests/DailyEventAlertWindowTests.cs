@@ -7,16 +7,17 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The clan daily event's start alert in the window: a clan member idle at the main view is told, from the clan state
-/// the embedded server reports, that the day's clan event has started; its OK press closes it, and the next start of
-/// the game does not tell the same event again.
+/// the embedded server reports, that the day's clan event has started; its OK press closes it, its Open press leads to
+/// the clans window with the clan's daily-event page over it, and the next start of the game does not tell the same
+/// event again.
 /// </summary>
 public sealed class DailyEventAlertWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
 
-    private const string AlertOk = "374,587";
+    private const string AlertOk = "374,587", AlertOpen = "168,587";
 
-    private const uint PrimaryGreen = 0x6CC04A, CardPaper = 0xF6EEDC;
+    private const uint PrimaryGreen = 0x6CC04A, CardPaper = 0xF6EEDC, BattleGreenShaded = 0x365034;
 
     private const string Started = "DailyEvent: a clan daily event has started: its alert opens";
 
@@ -94,6 +95,24 @@ public sealed class DailyEventAlertWindowTests
             var (closed, log) = AfterClanState(dir.FullName, x.Display, 260, "--click", AlertOk + ":200");
             Assert.Equal(1, Occurrences(log, Started));
             Assert.True(Count(closed, 60, 330, 480, 630, CardPaper, 6) < 20000, "the alert is still drawn after its OK press");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void The_started_alerts_Open_press_opens_the_clans_window_on_the_daily_event_page()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-alert-open-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            Member(dir.FullName, x.Display);
+            var (opened, log) = Shot(["--after-ready", "clan-counters"], dir.FullName, x.Display, "clans-landing+90", ["--click", AlertOpen + ":200"]);
+            Assert.Equal(1, Occurrences(log, Started));
+            Assert.Contains("core panel shown: LandingClanPanel", log);
+            Assert.Contains("daily page: ", log);
+            // The page's battle button, shaded by the chat's first hint that the landing under it raises.
+            Assert.True(Count(opened, 110, 785, 370, 830, BattleGreenShaded, 12) > 5000, "the daily-event page's battle button is not drawn");
         }
         finally { dir.Delete(true); }
     }

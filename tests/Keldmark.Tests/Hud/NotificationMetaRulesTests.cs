@@ -194,6 +194,33 @@ public sealed class NotificationMetaRulesTests : IDisposable
         Assert.Equal(0, mediator.ClansNotifications);
     }
 
+    /// <summary>
+    /// The clan core's answer carries the clan events: the clans dot counts them on the next step, though the clan view
+    /// that the rule reads learns the node from a listener that came after the mediator's.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"clan_battle\":{\"energy\":{\"energy\":2}}}", 1)]
+    [InlineData("{\"clan_battle\":{\"energy\":{\"energy\":0}}}", 0)]
+    public void ClanEventsArrivingFromTheClanCoreAreCountedOnTheNextStep(string events, int shown)
+    {
+        var view = ((Halvorn.Keldmark.Game.Clans.ServerClanServer)World.ClanServer).View;
+        view.Registered = true;
+        State.WaveLevel = Config.data.clanButtonUnlockWaveLevel;
+        var settings = new Halvorn.GameCore.App.Clans.ClanFullSettings(new Halvorn.GameCore.App.Clans.ClansConfiguration(new JObject()),
+            new Halvorn.GameCore.App.Clans.ClanParams(new JObject { ["server"] = "http://clans.example.com" }));
+        var clans = new Halvorn.GameCore.App.Clans.ClanCore(settings, null, () => 0, host: new Halvorn.GameCore.App.Core.RoutineRunner());
+        mediator.ClanCoreSource = () => clans;
+        for (var i = 0; i < 150; i++) game.Tick(1f / 60); // the first idle second connects the mediator to the core
+        mediator.OnAllScreenClosed();
+        Assert.Equal(0, mediator.ClansNotifications);
+
+        using var follower = new Halvorn.Keldmark.Game.Clans.ClanMembershipFollower(view);
+        follower.Follow(clans.State);
+        clans.FullState.Events = JObject.Parse(events);
+        game.Tick(1f / 60);
+        Assert.Equal(shown, mediator.ClansNotifications);
+    }
+
     [Fact]
     public void TheCloudSaveDotShowsWhileTheCloudIsNotConnected()
     {

@@ -226,6 +226,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
         for (var i = 0; i < goldChanged.GetEntitiesCount(); i++) RunAndPublish(GoldChecks);
         for (var i = 0; i < towerLevelChanged.GetEntitiesCount(); i++) RunAndPublish(TowerLevelChecks);
         for (var i = 0; i < eventsUpdated.GetEntitiesCount(); i++) RunAndPublish(EventsChecks);
+        RunClansCheckAfterEventsChanged();
     }
 
     /// <summary>Once a game second between battles: the general pass when its countdown runs out (it always publishes).</summary>

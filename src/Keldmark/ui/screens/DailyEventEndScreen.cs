@@ -33,7 +33,10 @@ public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEven
     /// <summary>The trusted current time (Unix seconds).</summary>
     public Func<long> now = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
-    /// <summary>Opens the clans window (and the daily-event page for a clan member); none where the game has no clans.</summary>
+    /// <summary>
+    /// Opens the clans window (and the daily-event page for a clan member); by default through the screen system that
+    /// showed this notice.
+    /// </summary>
     public Action? openClans;
 
     public override ScreenType Type => ScreenType.DailyEventEndAlert;
@@ -58,18 +61,32 @@ public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEven
         closeButton = BoxButton(Box, "CUSTOM_ALERT_OK", ButtonKind.Neutral, 62);
         openButton.OnClickAsObservable().Subscribe(_ =>
         {
+            var open = openClans ?? OpenClansOf(ScreenSystem);
             CloseCurrentScreen();
-            if (openClans != null)
-            {
-                openClans();
-            }
-            else
-            {
-                Log.Info("Screens", "the clans window is not part of this build; the daily event notice only closes");
-            }
+            open();
         }).AddTo(own);
         closeButton.OnClickAsObservable().Subscribe(_ => CloseCurrentScreen()).AddTo(own);
     }
+
+    /// <summary>
+    /// The clans window through <paramref name="screens"/>, and over it the clan's daily-event page when the player is a
+    /// member of a clan (the page opens though it was shown before).
+    /// </summary>
+    private static Action OpenClansOf(ScreenSystem? screens) => () =>
+    {
+        if (screens == null)
+        {
+            Log.Info("Screens", "no screen system: the daily event notice only closes");
+            return;
+        }
+
+        screens.OpenClans();
+        if (Halvorn.GameCore.App.Clans.ClanCore.Instance?.State.User is { } user && Halvorn.GameCore.App.Clans.ClanRoleUtils.IsClanMember(user.Role))
+        {
+            screens.CoreScreensSystem?.OpenCustomFragment(Halvorn.Keldmark.UI.Events.EventScreens.DailyEventPage,
+                new Halvorn.GameCore.App.UI.Core.CustomFragmentOptions { ReturnIfAlreadyShown = false });
+        }
+    };
 
     /// <summary>The countdown text: "00:00:00" below one second, else total hours, minutes and seconds.</summary>
     public static string Countdown(long left)
