@@ -60,6 +60,8 @@ public static class LandingClanPanelTemplate
         panel.introductionController = crt.gameObject.AddComponent<ClansIntroductionController>();
         // One context menu over the whole panel, its pages included: the chat's menus and the member menus of the clan pages.
         panel.contextController = ClanFeedTemplate.ContextMenu(content.rectTransform);
+        // The attack entry's look holds its sprite itself: the game's sword, tinted by the entry's colour.
+        panel.contextController.preferences.attackMenuItemPreferences.icon = UiSprites.Icon(IconKind.Sword);
         panel.feed = ClanFeedTemplate.Create(crt, panel, panel.contextController);
         // The invites button beside the player's name; the feed owns it and the panel opens the invites page on its press.
         panel.feed.inviteButton = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Plus, ButtonKind.Secondary, 34), InvitesX, 50, 34, 34);
