@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The member menu of the clan page in the window, driven by pointer presses against the embedded server, the viewer
 /// being an administrator of the bot clan "Iron Wardens": a press on a member's row opens the clans window's context
 /// menu at the press (his name, then profile, promote and kick, each entry with its icon), and its entries promote him and kick him out (after
-/// the question), which the server then holds.
+/// the question), which the server then holds; each officer's row shows his role's mark.
 /// </summary>
 public sealed class ClanMemberMenuWindowTests
 {
@@ -18,7 +18,7 @@ public sealed class ClanMemberMenuWindowTests
         Changed = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.MemberChangedMarker;
 
     /// <summary>The box, the entries' blue, and the promote and kick entries' icon tints.</summary>
-    private const uint PanelDark = 0x4A4466, Secondary = 0x4F9BE8, PromoteGreen = 0x59C26B, KickRed = 0xE6594F;
+    private const uint PanelDark = 0x4A4466, Secondary = 0x4F9BE8, PromoteGreen = 0x59C26B, KickRed = 0xE6594F, RoleMark = 0xF2A541;
 
     private static readonly string[] ToMenu = ["--click", ClansButton + ":40", "--click", MemberPlate + ":" + Landing + "+40", "--click", CorinRow + ":" + Page + "+20"];
 
@@ -55,6 +55,10 @@ public sealed class ClanMemberMenuWindowTests
             Assert.Contains("ContextController: menu entry chosen: promote", promotedLog);
             Assert.Equal((7, 2), Members(d));
             Assert.True(Count(promoted, 15, 545, 262, 705, Secondary, 12) < 1000, "the menu stays after its entry was chosen");
+            // The role marks before the role words: the first leader's crown, the promoted Corin2's new shield, none for a member.
+            Assert.True(Count(promoted, 295, 500, 330, 535, RoleMark, 20) > 150, "the leader's crown is not drawn");
+            Assert.True(Count(promoted, 295, 692, 330, 728, RoleMark, 20) > 150, "the promoted member's shield is not drawn");
+            Assert.True(Count(promoted, 295, 757, 330, 792, RoleMark, 20) < 20, "a plain member shows a role mark");
 
             // Promoted, Corin2 stays fourth; the administrator's menu now demotes him, and its kick asks first.
             var (_, kickedLog) = ClanWindow.Shot(d, x.Display, Changed + "+30",

@@ -1,6 +1,5 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Views;
-using Halvorn.GameCore.Core.Scaling;
 
 namespace Halvorn.GameCore.App.Clans.UI;
 
@@ -24,16 +23,8 @@ public sealed class MenuIcon
     /// <summary>The icon's name in the atlas, or the direct sprite's name.</summary>
     public string? Name => atlasName ?? sprite?.name;
 
-    /// <summary>
-    /// The sprite; none for a name the "core" set lacks. A registered "core" atlas hands it out at the device's graphics
-    /// scale; where none is registered (the desktop game registers none) the drawn core set gives the same picture.
-    /// </summary>
-    public Task<Sprite?> LoadAsync()
-    {
-        if (atlasName == null) return Task.FromResult(sprite);
-        if (UICache.TakeAtlas(UICache.CoreKey) is { } atlas) return atlas.GetSpriteAsync(atlasName);
-        return Task.FromResult(CoreSprites.Find(atlasName));
-    }
+    /// <summary>The sprite; none for a name the "core" set lacks.</summary>
+    public Task<Sprite?> LoadAsync() => atlasName == null ? Task.FromResult(sprite) : CoreSprites.LoadAsync(atlasName);
 }
 
 /// <summary>The look of one standard entry: its text key, colours and icon.</summary>

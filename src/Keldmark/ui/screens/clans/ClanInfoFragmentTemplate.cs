@@ -439,7 +439,12 @@ public static class ClanInfoFragmentTemplate
         cell.button = button;
         cell.placeText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 5, 28, 24);
         cell.nameText = ClanPageParts.Plain(card, 32, 5, 130);
-        cell.roleText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.InkSoft), 164, 5, 70, 24);
+        // The role's crown or shield just before its word.
+        cell.roleMark = ProfileLayout.Place(new UIObject("RoleMark", card).AddComponent<Image>(), 164, 8, 18, 18);
+        cell.roleMark.color = Palette.Accent;
+        cell.roleMark.raycastTarget = false;
+        cell.roleMark.gameObject.SetActive(false);
+        cell.roleText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.InkSoft), 184, 5, 50, 24);
         cell.scoreText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 230, 5, 56, 24);
         var admin = UiStyle.Panel(card, PanelKind.Dark, "AdminUnderline");
         ProfileLayout.Place(admin, 32, 29, 120, 3);

@@ -18,6 +18,13 @@ public sealed class UserCellController : Behaviour
     public Text? placeText, nameText, roleText, scoreText;
     public GameObject? playerMark, moderatorUnderline, adminUnderline;
 
+    /// <summary>The role's mark beside the name: the administrator's or the moderator's sprite of the "core" atlas, shown only once it holds one.</summary>
+    public Image? roleMark;
+    public string roleAdminSpriteName = Halvorn.GameCore.App.Views.CoreSprites.RankAdmin;
+    public string roleModeratorSpriteName = Halvorn.GameCore.App.Views.CoreSprites.RankModerator;
+    private string? shownRoleSprite;
+    private bool roleMarkAsked;
+
     /// <summary>Shown on the row of the member the page shows.</summary>
     public GameObject? selectedMark;
 
@@ -87,6 +94,27 @@ public sealed class UserCellController : Behaviour
         moderatorUnderline?.SetActive(user.Role == ClanRole.Moderator);
         playerMark?.SetActive(IsPlayer);
         selectedMark?.SetActive(IsSelected);
+        _ = ShowRoleMark(user.Role switch
+        {
+            ClanRole.Moderator => roleModeratorSpriteName,
+            ClanRole.Administrator => roleAdminSpriteName,
+            _ => null,
+        });
+    }
+
+    /// <summary>The role's sprite, fetched without blocking; a late sprite for a row that shows another role meanwhile changes nothing.</summary>
+    private async Task ShowRoleMark(string? spriteName)
+    {
+        // A redraw with the role the row shows already asks for nothing.
+        if (roleMark == null || (roleMarkAsked && string.Equals(shownRoleSprite, spriteName, StringComparison.Ordinal))) return;
+        roleMarkAsked = true;
+        shownRoleSprite = spriteName;
+        roleMark.sprite = null;
+        roleMark.gameObject.SetActive(false);
+        var sprite = await Halvorn.GameCore.App.Views.CoreSprites.LoadAsync(spriteName);
+        if (IsDestroyed || roleMark == null || !string.Equals(shownRoleSprite, spriteName, StringComparison.Ordinal)) return;
+        roleMark.sprite = sprite;
+        roleMark.gameObject.SetActive(sprite != null);
     }
 
     protected override void OnDestroy()
