@@ -146,8 +146,13 @@ public static class ClanInfoFragmentTemplate
         var controller = join.gameObject.AddComponent<JoinButtonController>();
         controller.button = join;
         controller.title = join.gameObject.GetComponentInChildren<Text>(includeInactive: true);
-        if (controller.title != null) ProfileLayout.Place(controller.title, 0, 4, 200, 26);
-        controller.subtitle = ProfileLayout.Place(UiStyle.Label(jrt, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), 0, 28, 200, 20);
+        if (controller.title != null) ProfileLayout.Place(controller.title, 30, 4, 164, 26);
+        controller.subtitle = ProfileLayout.Place(UiStyle.Label(jrt, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), 30, 28, 164, 20);
+        // A public clan's check mark or a private clan's padlock at the button's left.
+        controller.buttonIcon = ProfileLayout.Place(new UIObject("Icon", jrt).AddComponent<Image>(), 10, 13, 26, 26);
+        controller.buttonIcon.color = Palette.Paper;
+        controller.buttonIcon.raycastTarget = false;
+        controller.buttonIcon.gameObject.SetActive(false);
         var loading = UiStyle.Panel(jrt, PanelKind.Dark, "Loading");
         loading.rectTransform.Stretch();
         loading.color = Palette.Overlay;
