@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The member menu of the clan page in the window, driven by pointer presses against the embedded server, the viewer
 /// being an administrator of the bot clan "Iron Wardens": a press on a member's row opens the clans window's context
 /// menu at the press (his name, then profile, promote and kick, each entry with its icon), and its entries promote him and kick him out (after
-/// the question), which the server then holds; each officer's row shows his role's mark.
+/// the question), which the server then holds; each row shows its member's icon and each officer's row his role's mark.
 /// </summary>
 public sealed class ClanMemberMenuWindowTests
 {
@@ -59,6 +59,9 @@ public sealed class ClanMemberMenuWindowTests
             Assert.True(Count(promoted, 295, 500, 330, 535, RoleMark, 20) > 150, "the leader's crown is not drawn");
             Assert.True(Count(promoted, 295, 692, 330, 728, RoleMark, 20) > 150, "the promoted member's shield is not drawn");
             Assert.True(Count(promoted, 295, 757, 330, 792, RoleMark, 20) < 20, "a plain member shows a role mark");
+            // Every member's icon between his place and his name (the rows stand 64 pixels apart from 517 down).
+            for (var row = 0; row < 7; row++)
+                Assert.True(PlayerIconPixels(promoted, 76, 499 + (row * 64), 114, 535 + (row * 64)) > 400, $"member row {row + 1} shows no icon of its member");
 
             // Promoted, Corin2 stays fourth; the administrator's menu now demotes him, and its kick asks first.
             var (_, kickedLog) = ClanWindow.Shot(d, x.Display, Changed + "+30",

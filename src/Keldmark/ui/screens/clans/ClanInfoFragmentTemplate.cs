@@ -443,7 +443,10 @@ public static class ClanInfoFragmentTemplate
         var cell = root.AddComponent<UserCellController>();
         cell.button = button;
         cell.placeText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 5, 28, 24);
-        cell.nameText = ClanPageParts.Plain(card, 32, 5, 130);
+        // The member's icon between his place and his name.
+        cell.iconView = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(card, 24);
+        ProfileLayout.Place(cell.iconView, 32, 5, 24, 24);
+        cell.nameText = ClanPageParts.Plain(card, 60, 5, 102);
         // The role's crown or shield just before its word.
         cell.roleMark = ProfileLayout.Place(new UIObject("RoleMark", card).AddComponent<Image>(), 164, 8, 18, 18);
         cell.roleMark.color = Palette.Accent;

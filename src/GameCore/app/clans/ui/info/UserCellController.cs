@@ -18,6 +18,10 @@ public sealed class UserCellController : Behaviour
     public Text? placeText, nameText, roleText, scoreText;
     public GameObject? playerMark, moderatorUnderline, adminUnderline;
 
+    /// <summary>The member's icon from <see cref="profileIcons"/>; cleared while his profile is unknown.</summary>
+    public PredefinedIconView? iconView;
+    public Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? profileIcons;
+
     /// <summary>The role's mark beside the name: the administrator's or the moderator's sprite of the "core" atlas, shown only once it holds one.</summary>
     public Image? roleMark;
     public string roleAdminSpriteName = Halvorn.GameCore.App.Views.CoreSprites.RankAdmin;
@@ -90,6 +94,8 @@ public sealed class UserCellController : Behaviour
             scoreText.text = user.Score.ToString("0", CultureInfo.InvariantCulture);
             shownScore = user.Score;
         }
+        if (Profile != null) iconView?.SetIcon(Profile.Icon, profileIcons);
+        else iconView?.ClearIcon();
         adminUnderline?.SetActive(user.Role == ClanRole.Administrator);
         moderatorUnderline?.SetActive(user.Role == ClanRole.Moderator);
         playerMark?.SetActive(IsPlayer);
