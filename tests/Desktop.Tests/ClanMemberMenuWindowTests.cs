@@ -6,8 +6,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The member menu of the clan page in the window, driven by pointer presses against the embedded server, the viewer
 /// being an administrator of the bot clan "Iron Wardens": a press on a member's row opens the clans window's context
-/// menu at the press (his name, then profile, promote and kick), and its entries promote him and kick him out (after
-/// the question), which the server then holds.
+/// menu at the press (his name, then profile, promote and kick, each entry with its icon), and its entries promote him and kick him out (after
+/// the question), which the server then holds; each row shows its member's icon and each officer's row his role's mark.
 /// </summary>
 public sealed class ClanMemberMenuWindowTests
 {
@@ -17,7 +17,8 @@ public sealed class ClanMemberMenuWindowTests
     private const string Landing = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ShownMarker, Page = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.ShownMarker,
         Changed = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.MemberChangedMarker;
 
-    private const uint PanelDark = 0x4A4466, Secondary = 0x4F9BE8;
+    /// <summary>The box, the entries' blue, and the promote and kick entries' icon tints.</summary>
+    private const uint PanelDark = 0x4A4466, Secondary = 0x4F9BE8, PromoteGreen = 0x59C26B, KickRed = 0xE6594F, RoleMark = 0xF2A541;
 
     private static readonly string[] ToMenu = ["--click", ClansButton + ":40", "--click", MemberPlate + ":" + Landing + "+40", "--click", CorinRow + ":" + Page + "+20"];
 
@@ -46,11 +47,21 @@ public sealed class ClanMemberMenuWindowTests
             Assert.True(Count(menu, 8, 480, 270, 712, PanelDark, 6) > 4000, "the member menu's box is not drawn");
             Assert.True(Count(menu, 15, 545, 262, 705, Secondary, 12) > 15000, "the member menu's entries are not drawn");
             Assert.True(Count(menu, 280, 480, 530, 712, PanelDark, 6) < 300, "the menu stands right of the press");
+            // Each entry's icon at its left, tinted by its entry.
+            Assert.True(Count(menu, 15, 600, 50, 635, PromoteGreen, 20) > 150, "the promote entry's icon is not drawn");
+            Assert.True(Count(menu, 15, 658, 50, 693, KickRed, 20) > 150, "the kick entry's icon is not drawn");
 
             var (promoted, promotedLog) = ClanWindow.Shot(d, x.Display, Changed + "+30", [.. ToMenu, "--click", PromoteEntry + ":" + Page + "+40"]);
             Assert.Contains("ContextController: menu entry chosen: promote", promotedLog);
             Assert.Equal((7, 2), Members(d));
             Assert.True(Count(promoted, 15, 545, 262, 705, Secondary, 12) < 1000, "the menu stays after its entry was chosen");
+            // The role marks before the role words: the first leader's crown, the promoted Corin2's new shield, none for a member.
+            Assert.True(Count(promoted, 295, 500, 330, 535, RoleMark, 20) > 150, "the leader's crown is not drawn");
+            Assert.True(Count(promoted, 295, 692, 330, 728, RoleMark, 20) > 150, "the promoted member's shield is not drawn");
+            Assert.True(Count(promoted, 295, 757, 330, 792, RoleMark, 20) < 20, "a plain member shows a role mark");
+            // Every member's icon between his place and his name (the rows stand 64 pixels apart from 517 down).
+            for (var row = 0; row < 7; row++)
+                Assert.True(PlayerIconPixels(promoted, 76, 499 + (row * 64), 114, 535 + (row * 64)) > 400, $"member row {row + 1} shows no icon of its member");
 
             // Promoted, Corin2 stays fourth; the administrator's menu now demotes him, and its kick asks first.
             var (_, kickedLog) = ClanWindow.Shot(d, x.Display, Changed + "+30",

@@ -103,6 +103,11 @@ public sealed class GameProfileWindowTests
                 });
             }
 
+            // The info button's menu: its one entry, attack, with the sword in the entry's red at its left.
+            var (menu, menuLog) = Shot(dir.FullName, 1, [.. ToProfile, "--click", Actions + ":" + ProfileTowerMarker + "+40", "--frames", ProfileTowerMarker + "+70"]);
+            Assert.Contains("ContextController: menu shown: attack", menuLog);
+            Assert.True(Count(menu, 90, 570, 340, 606, DangerRed, 30) > 60, "the attack entry's sword is not drawn");
+
             var (_, attackLog) = Shot(dir.FullName, 1, [.. ToAttack, "--frames", ProfileTowerMarker + "+140"]);
             Assert.Contains("ContextController: menu shown: attack", attackLog);
             Assert.Contains("ContextController: menu entry chosen: attack", attackLog);

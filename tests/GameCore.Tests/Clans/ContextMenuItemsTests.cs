@@ -86,4 +86,34 @@ public sealed class ContextMenuItemsTests
         row.OnPointerUp(null!);
         Assert.Equal((1f, 1f), (row.iconImage.color.a, row.text.color.a));
     }
+
+    /// <summary>
+    /// A standard entry's row shows its named icon: from a registered "core" atlas (here one whose circle is a sprite of
+    /// its own), and from the drawn core set where no atlas is registered, as in the desktop game; a name the set lacks
+    /// leaves the icon hidden.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "circle", "registered")]
+    [InlineData(false, "circle", "circle")]
+    [InlineData(false, "no_such_icon", null)]
+    public void A_standard_entrys_row_shows_its_named_icon_with_or_without_a_registered_atlas(bool registered, string iconName, string? shown)
+    {
+        using var ui = new ViewsHost(coreAtlas: false);
+        if (registered)
+        {
+            var atlas = new Halvorn.GameCore.Core.Scaling.EditableAtlas();
+            atlas.Add("circle", ViewsHost.MakeSprite("registered"));
+            Halvorn.GameCore.Core.Scaling.UICache.RegisterAtlas(Halvorn.GameCore.Core.Scaling.UICache.CoreKey, atlas);
+        }
+
+        var preferences = new MenuBuilderPreferences();
+        preferences.promoteMenuItemPreferences.iconName = iconName;
+        var row = ViewsHost.Node("Row", ui.Root, new(150, 30)).AddComponent<IconTextMenuItemController>();
+        row.iconImage = ViewsHost.Node("Icon", row.transform).AddComponent<Image>();
+        row.IconTextItem = Assert.IsType<IconTextMenuItem>(Assert.Single(new Menu.Builder(preferences).AddPromoteItem(null).Build().Items));
+        ui.Frames(2);
+        Assert.Equal(shown, row.iconImage.sprite?.name);
+        Assert.Equal(shown != null, row.iconImage.gameObject.activeSelf);
+        Assert.Equal(preferences.promoteMenuItemPreferences.iconColor, row.iconImage.color);
+    }
 }

@@ -80,6 +80,18 @@ public static class CoreSprites
     public static Sprite Get(string name) => Cached(name, () => Builders[name]());
 
     /// <summary>
+    /// A sprite of the "core" atlas by name, without blocking: a registered "core" atlas hands it out at the device's
+    /// graphics scale; where none is registered (the desktop game registers none) the drawn set gives the same picture.
+    /// None for a name the set lacks.
+    /// </summary>
+    public static Task<Sprite?> LoadAsync(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return Task.FromResult<Sprite?>(null);
+        if (UICache.TakeAtlas(UICache.CoreKey) is { } atlas) return atlas.GetSpriteAsync(name);
+        return Task.FromResult(Find(name));
+    }
+
+    /// <summary>
     /// The flag of a country, drawn in the flat style from bars, crosses, discs and a few shapes, named by the code; the
     /// any-country entry is a globe, a code without a picture of its own (the unknown country "unk" among them) the
     /// plain grey flag with a white dot. This is the one place that draws flags: every country button and picker shows

@@ -1,9 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.GameCore.App.Clans.UI;
 
@@ -83,6 +86,18 @@ public sealed class LandingClanPanel : ClanPanel
     /// <summary>The game's section made from its template; none without one.</summary>
     public GameSection? GameSection { get; private set; }
 
+    /// <summary>What rises over the keyboard, and the part of it the keyboard may cover without a lift.</summary>
+    public RectTransform? contentRectTransform, keyboardOffsetRect;
+
+    /// <summary>In portrait, the close button, and the close-chat button standing in its place while the keyboard lifts the content.</summary>
+    public HeaderController? headerController;
+
+    /// <summary>How far the content is lifted now, in layout units.</summary>
+    public float KeyboardLift { get; private set; }
+
+    private Vector2 contentRest;
+    private bool keyboardListened;
+
     /// <summary>The view shown after the last decision: "newcomer", "kicked", "disbanded", "request" or "member"; none before.</summary>
     public string? ShownView { get; private set; }
 
@@ -110,6 +125,11 @@ public sealed class LandingClanPanel : ClanPanel
     {
         base.Start();
         started = true;
+        if (contentRectTransform != null) contentRest = contentRectTransform.anchoredPosition;
+        KeyboardUtility.OnKeyboardHeightRatioChanged += OnKeyboardRatioChanged;
+        keyboardListened = true;
+        headerController?.closeChatButton?.onClick.AddListener(_ => feed?.input?.CloseWriting());
+        headerController?.CloseButtonSetActive(true);
         if (Core is not { } core) return;
         if (fragmentsController != null) fragmentsController.FragmentsCountChanged += OnFragmentsCountChanged;
         foreach (var close in closeButtons) close.onClick.AddListener(_ => CloseRequest());
@@ -404,6 +424,23 @@ public sealed class LandingClanPanel : ClanPanel
         previousFragmentsCount = count;
     }
 
+    /// <summary>
+    /// A keyboard ratio r (its height over the screen's) lifts the content by max(0, its height × r − the part the
+    /// keyboard may cover); while a page is open the content stays down. In portrait the header trades its close button
+    /// for the close-chat one while lifted.
+    /// </summary>
+    public void OnKeyboardRatioChanged(float heightRatio)
+    {
+        if (IsDestroyed || contentRectTransform == null) return;
+        var pageOpen = fragmentsController is { FragmentsCount: > 0 };
+        var lift = pageOpen ? 0f : Math.Max(0f, (contentRectTransform.rect.height * heightRatio) - (keyboardOffsetRect?.rect.height ?? 0f));
+        KeyboardLift = lift;
+        contentRectTransform.DOKill();
+        contentRectTransform.DOAnchorPos(new Vector2(contentRectTransform.anchoredPosition.X, contentRest.Y + lift), transitionStep).SetEase(Ease.InOutQuad);
+        if (!ClanPanelsController.IsLandscapeApp()) headerController?.UpdateActualButton(lift);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "keyboard lift: {0:0.#}", lift));
+    }
+
     private void ShowError(Block retry)
     {
         error.Show(LocalizationTables.Instance.Translate(CommonErrorKey), retry);
@@ -414,6 +451,8 @@ public sealed class LandingClanPanel : ClanPanel
     protected override void OnDestroy()
     {
         if (fragmentsController != null) fragmentsController.FragmentsCountChanged -= OnFragmentsCountChanged;
+        if (keyboardListened) KeyboardUtility.OnKeyboardHeightRatioChanged -= OnKeyboardRatioChanged;
+        contentRectTransform?.DOKill();
         base.OnDestroy();
     }
 }

@@ -1,5 +1,5 @@
 using Halvorn.Engine.Rendering;
-using Halvorn.GameCore.Core.Scaling;
+using Halvorn.GameCore.App.Views;
 
 namespace Halvorn.GameCore.App.Clans.UI;
 
@@ -23,9 +23,8 @@ public sealed class MenuIcon
     /// <summary>The icon's name in the atlas, or the direct sprite's name.</summary>
     public string? Name => atlasName ?? sprite?.name;
 
-    /// <summary>The sprite; none when the atlas is missing or lacks it.</summary>
-    public Task<Sprite?> LoadAsync() =>
-        atlasName == null ? Task.FromResult(sprite) : UICache.TakeAtlas(UICache.CoreKey)?.GetSpriteAsync(atlasName) ?? Task.FromResult<Sprite?>(null);
+    /// <summary>The sprite; none for a name the "core" set lacks.</summary>
+    public Task<Sprite?> LoadAsync() => atlasName == null ? Task.FromResult(sprite) : CoreSprites.LoadAsync(atlasName);
 }
 
 /// <summary>The look of one standard entry: its text key, colours and icon.</summary>

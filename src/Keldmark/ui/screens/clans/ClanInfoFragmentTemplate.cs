@@ -146,8 +146,13 @@ public static class ClanInfoFragmentTemplate
         var controller = join.gameObject.AddComponent<JoinButtonController>();
         controller.button = join;
         controller.title = join.gameObject.GetComponentInChildren<Text>(includeInactive: true);
-        if (controller.title != null) ProfileLayout.Place(controller.title, 0, 4, 200, 26);
-        controller.subtitle = ProfileLayout.Place(UiStyle.Label(jrt, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), 0, 28, 200, 20);
+        if (controller.title != null) ProfileLayout.Place(controller.title, 30, 4, 164, 26);
+        controller.subtitle = ProfileLayout.Place(UiStyle.Label(jrt, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter), 30, 28, 164, 20);
+        // A public clan's check mark or a private clan's padlock at the button's left.
+        controller.buttonIcon = ProfileLayout.Place(new UIObject("Icon", jrt).AddComponent<Image>(), 10, 13, 26, 26);
+        controller.buttonIcon.color = Palette.Paper;
+        controller.buttonIcon.raycastTarget = false;
+        controller.buttonIcon.gameObject.SetActive(false);
         var loading = UiStyle.Panel(jrt, PanelKind.Dark, "Loading");
         loading.rectTransform.Stretch();
         loading.color = Palette.Overlay;
@@ -438,8 +443,16 @@ public static class ClanInfoFragmentTemplate
         var cell = root.AddComponent<UserCellController>();
         cell.button = button;
         cell.placeText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.InkSoft, TextAnchor.MiddleCenter), 2, 5, 28, 24);
-        cell.nameText = ClanPageParts.Plain(card, 32, 5, 130);
-        cell.roleText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.InkSoft), 164, 5, 70, 24);
+        // The member's icon between his place and his name.
+        cell.iconView = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(card, 24);
+        ProfileLayout.Place(cell.iconView, 32, 5, 24, 24);
+        cell.nameText = ClanPageParts.Plain(card, 60, 5, 102);
+        // The role's crown or shield just before its word.
+        cell.roleMark = ProfileLayout.Place(new UIObject("RoleMark", card).AddComponent<Image>(), 164, 8, 18, 18);
+        cell.roleMark.color = Palette.Accent;
+        cell.roleMark.raycastTarget = false;
+        cell.roleMark.gameObject.SetActive(false);
+        cell.roleText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.InkSoft), 184, 5, 50, 24);
         cell.scoreText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 230, 5, 56, 24);
         var admin = UiStyle.Panel(card, PanelKind.Dark, "AdminUnderline");
         ProfileLayout.Place(admin, 32, 29, 120, 3);

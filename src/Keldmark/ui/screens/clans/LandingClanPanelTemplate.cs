@@ -36,7 +36,15 @@ public static class LandingClanPanelTemplate
     {
         var (root, panel, content) = CoreScreensTemplates.PanelScaffold<LandingClanPanel>(parent, "LandingClanPanel");
 
-        var card = UiStyle.Panel(content.rectTransform, PanelKind.Light, "Card");
+        // The card rises over the on-screen keyboard inside a full-size layer; the keyboard may cover the room under the
+        // chat's input without a lift. The pages and the context menu stay on the content, above the layer.
+        var lifted = new UIObject("KeyboardLift", content.rectTransform);
+        lifted.rectTransform.Stretch();
+        panel.contentRectTransform = lifted.rectTransform;
+        var underInput = new UIObject("UnderInput", lifted.rectTransform);
+        underInput.rectTransform.Stretch(0, 0, 0, CardTop + ClanFeedTemplate.InputTop + 44);
+        panel.keyboardOffsetRect = underInput.rectTransform;
+        var card = UiStyle.Panel(lifted.rectTransform, PanelKind.Light, "Card");
         var crt = card.rectTransform;
         crt.anchorMin = crt.anchorMax = new Vector2(0.5f, 1);
         crt.pivot = new Vector2(0.5f, 1);
@@ -44,7 +52,14 @@ public static class LandingClanPanelTemplate
         crt.sizeDelta = new Vector2(CardWidth, CardHeight);
         // The title takes the room between the tab bar and the support button, so the tabs never crowd it.
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), TitleX, 12, SupportX - TitleX, 30), "CLANS_TITLE");
-        panel.closeButtons.Add(ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Close, ButtonKind.Danger, 36), 258, 6, 36, 36));
+        var close = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Close, ButtonKind.Danger, 36), 258, 6, 36, 36);
+        panel.closeButtons.Add(close);
+        // In the close button's place while the keyboard lifts the card (portrait): a press ends the typing.
+        var closeChat = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Check, ButtonKind.Secondary, 36), 258, 6, 36, 36);
+        closeChat.gameObject.SetActive(false);
+        panel.headerController = crt.gameObject.AddComponent<HeaderController>();
+        panel.headerController.closeButton = close;
+        panel.headerController.closeChatButton = closeChat;
         panel.tabBar = TabBar(crt, panel);
 
         panel.supportButton = ProfileLayout.Place(UiStyle.Button(crt, "?", ButtonKind.Secondary, width: 36), SupportX, GlobalChatY, 36, 36);
@@ -60,6 +75,8 @@ public static class LandingClanPanelTemplate
         panel.introductionController = crt.gameObject.AddComponent<ClansIntroductionController>();
         // One context menu over the whole panel, its pages included: the chat's menus and the member menus of the clan pages.
         panel.contextController = ClanFeedTemplate.ContextMenu(content.rectTransform);
+        // The attack entry's look holds its sprite itself: the game's sword, tinted by the entry's colour.
+        panel.contextController.preferences.attackMenuItemPreferences.icon = UiSprites.Icon(IconKind.Sword);
         panel.feed = ClanFeedTemplate.Create(crt, panel, panel.contextController);
         // The invites button beside the player's name; the feed owns it and the panel opens the invites page on its press.
         panel.feed.inviteButton = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Plus, ButtonKind.Secondary, 34), InvitesX, 50, 34, 34);

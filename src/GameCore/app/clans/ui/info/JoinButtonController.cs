@@ -20,12 +20,30 @@ public sealed class JoinButtonController : Behaviour
     public Text? title, subtitle;
     public GameObject? loaderMark;
 
+    /// <summary>The button's icon: the sprite named for a public or a private clan in the "core" atlas, fetched without blocking.</summary>
+    public Image? buttonIcon;
+    public string publicClanIconName = Halvorn.GameCore.App.Views.CoreSprites.IconSuccess;
+    public string privateClanIconName = Halvorn.GameCore.App.Views.CoreSprites.IconDisabled;
+    private string? askedIcon;
+
     public bool IsLoading { get; private set; }
 
     public void SetDataFromClan(Clan clan)
     {
         SetText(title, clan.IsPublic ? "CLANS_JOIN" : "CLANS_APPLY");
         SetText(subtitle, clan.IsPublic ? "CLANS_TO_CLAN" : "CLANS_APPLY_REQUEST");
+        _ = ShowIcon(clan.IsPublic ? publicClanIconName : privateClanIconName);
+    }
+
+    /// <summary>A late sprite asked for a clan shown before the current one changes nothing.</summary>
+    private async Task ShowIcon(string name)
+    {
+        if (buttonIcon == null) return;
+        askedIcon = name;
+        var sprite = await Halvorn.GameCore.App.Views.CoreSprites.LoadAsync(name);
+        if (Disposed() || buttonIcon == null || !string.Equals(askedIcon, name, StringComparison.Ordinal)) return;
+        buttonIcon.sprite = sprite;
+        buttonIcon.gameObject.SetActive(sprite != null);
     }
 
     private static void SetText(Text? text, string key)

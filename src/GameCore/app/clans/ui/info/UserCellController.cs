@@ -18,6 +18,17 @@ public sealed class UserCellController : Behaviour
     public Text? placeText, nameText, roleText, scoreText;
     public GameObject? playerMark, moderatorUnderline, adminUnderline;
 
+    /// <summary>The member's icon from <see cref="profileIcons"/>; cleared while his profile is unknown.</summary>
+    public PredefinedIconView? iconView;
+    public Halvorn.GameCore.App.Core.PredefinedIconsContainer<Halvorn.Engine.Rendering.Sprite>? profileIcons;
+
+    /// <summary>The role's mark beside the name: the administrator's or the moderator's sprite of the "core" atlas, shown only once it holds one.</summary>
+    public Image? roleMark;
+    public string roleAdminSpriteName = Halvorn.GameCore.App.Views.CoreSprites.RankAdmin;
+    public string roleModeratorSpriteName = Halvorn.GameCore.App.Views.CoreSprites.RankModerator;
+    private string? shownRoleSprite;
+    private bool roleMarkAsked;
+
     /// <summary>Shown on the row of the member the page shows.</summary>
     public GameObject? selectedMark;
 
@@ -83,10 +94,33 @@ public sealed class UserCellController : Behaviour
             scoreText.text = user.Score.ToString("0", CultureInfo.InvariantCulture);
             shownScore = user.Score;
         }
+        if (Profile != null) iconView?.SetIcon(Profile.Icon, profileIcons);
+        else iconView?.ClearIcon();
         adminUnderline?.SetActive(user.Role == ClanRole.Administrator);
         moderatorUnderline?.SetActive(user.Role == ClanRole.Moderator);
         playerMark?.SetActive(IsPlayer);
         selectedMark?.SetActive(IsSelected);
+        _ = ShowRoleMark(user.Role switch
+        {
+            ClanRole.Moderator => roleModeratorSpriteName,
+            ClanRole.Administrator => roleAdminSpriteName,
+            _ => null,
+        });
+    }
+
+    /// <summary>The role's sprite, fetched without blocking; a late sprite for a row that shows another role meanwhile changes nothing.</summary>
+    private async Task ShowRoleMark(string? spriteName)
+    {
+        // A redraw with the role the row shows already asks for nothing.
+        if (roleMark == null || (roleMarkAsked && string.Equals(shownRoleSprite, spriteName, StringComparison.Ordinal))) return;
+        roleMarkAsked = true;
+        shownRoleSprite = spriteName;
+        roleMark.sprite = null;
+        roleMark.gameObject.SetActive(false);
+        var sprite = await Halvorn.GameCore.App.Views.CoreSprites.LoadAsync(spriteName);
+        if (IsDestroyed || roleMark == null || !string.Equals(shownRoleSprite, spriteName, StringComparison.Ordinal)) return;
+        roleMark.sprite = sprite;
+        roleMark.gameObject.SetActive(sprite != null);
     }
 
     protected override void OnDestroy()

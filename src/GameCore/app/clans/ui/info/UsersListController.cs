@@ -95,6 +95,7 @@ public sealed class UsersListController : Behaviour
                 var row = rowTemplate.Instantiate<UserCellController>(parent);
                 if (row == null) break;
                 row.Inject(this);
+                row.profileIcons = core?.ProfileIcons;
                 items.Add(row);
                 RowsCreated++;
             }
