@@ -1,3 +1,6 @@
+using System.Numerics;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 
@@ -30,6 +33,22 @@ public class ClanPanel : CorePanel
         Core = core;
         Settings = settings;
         ClanController = clanController;
+    }
+
+    /// <summary>
+    /// A keyboard ratio r (its height over the screen's) lifts <paramref name="content"/> from its rest by max(0, its
+    /// height × r − the height of <paramref name="keyboardRoom"/>, the part the keyboard may cover); while a page is open
+    /// the content stays down. In portrait the header trades its close button for the close-chat one while lifted.
+    /// Gives the lift.
+    /// </summary>
+    protected float LiftForKeyboard(RectTransform content, Vector2 rest, RectTransform? keyboardRoom, HeaderController? header, float ratio)
+    {
+        var pageOpen = fragmentsController is { FragmentsCount: > 0 };
+        var lift = pageOpen ? 0f : Math.Max(0f, (content.rect.height * ratio) - (keyboardRoom?.rect.height ?? 0f));
+        content.DOKill();
+        content.DOAnchorPos(new Vector2(content.anchoredPosition.X, rest.Y + lift), transitionStep).SetEase(Ease.InOutQuad);
+        if (!ClanPanelsController.IsLandscapeApp()) header?.UpdateActualButton(lift);
+        return lift;
     }
 
     /// <summary>The panel's page catalogue takes its context menu, so that the pages opened from here can use it.</summary>

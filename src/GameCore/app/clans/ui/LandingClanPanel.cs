@@ -432,13 +432,8 @@ public sealed class LandingClanPanel : ClanPanel
     public void OnKeyboardRatioChanged(float heightRatio)
     {
         if (IsDestroyed || contentRectTransform == null) return;
-        var pageOpen = fragmentsController is { FragmentsCount: > 0 };
-        var lift = pageOpen ? 0f : Math.Max(0f, (contentRectTransform.rect.height * heightRatio) - (keyboardOffsetRect?.rect.height ?? 0f));
-        KeyboardLift = lift;
-        contentRectTransform.DOKill();
-        contentRectTransform.DOAnchorPos(new Vector2(contentRectTransform.anchoredPosition.X, contentRest.Y + lift), transitionStep).SetEase(Ease.InOutQuad);
-        if (!ClanPanelsController.IsLandscapeApp()) headerController?.UpdateActualButton(lift);
-        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "keyboard lift: {0:0.#}", lift));
+        KeyboardLift = LiftForKeyboard(contentRectTransform, contentRest, keyboardOffsetRect, headerController, heightRatio);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "keyboard lift: {0:0.#}", KeyboardLift));
     }
 
     private void ShowError(Block retry)
