@@ -582,8 +582,15 @@ public sealed class ClanFeedTests
         Assert.False(badge.ShowAlert());
     }
 
-    private static IFeatureStorage? WithReferrals(bool referrals) =>
-        referrals ? new FeatureStorage([new Halvorn.GameCore.App.Referrals.ReferralsFeature(null)]) : null;
+    /// <summary>The harness of a player moved into a clan without a timeline, with the feed shown once; the game has the referrals or not.</summary>
+    private static async Task<Harness> QuietClanShown(TestServer server, bool referrals)
+    {
+        var (id, key) = await server.CreatePlayerAsync();
+        var h = Harness.Start(server, id, key, features: referrals ? new FeatureStorage([new Halvorn.GameCore.App.Referrals.ReferralsFeature(null)]) : null);
+        h.MoveToQuietClan();
+        h.ShowAndSettle();
+        return h;
+    }
 
     [Theory]
     [InlineData(true)]
@@ -591,11 +598,7 @@ public sealed class ClanFeedTests
     public async Task An_empty_first_page_hides_the_feed_for_the_placeholder_s_scroll_and_shows_the_placeholder_only_with_the_referrals(bool referrals)
     {
         await using var server = await TestServer.StartOnAsync("sqlite");
-        var (id, key) = await server.CreatePlayerAsync();
-        using var h = Harness.Start(server, id, key, features: WithReferrals(referrals));
-        h.MoveToQuietClan();
-
-        h.ShowAndSettle();
+        using var h = await QuietClanShown(server, referrals);
         var feed = h.Feed;
         Assert.Equal((referrals, false, false, true), (feed.emptyFeedCap!.activeSelf, feed.feedContainer!.activeSelf, feed.IsFeedShowed, feed.PagesEnded));
         Assert.Same(feed.emptyFeedScroll, feed.ActiveScroll);
@@ -612,10 +615,7 @@ public sealed class ClanFeedTests
     public async Task Messages_coming_to_an_empty_timeline_replace_the_placeholder_with_the_feed(int messages)
     {
         await using var server = await TestServer.StartOnAsync("sqlite");
-        var (id, key) = await server.CreatePlayerAsync();
-        using var h = Harness.Start(server, id, key, features: WithReferrals(true));
-        h.MoveToQuietClan();
-        h.ShowAndSettle();
+        using var h = await QuietClanShown(server, true);
         Assert.True(h.Feed.emptyFeedCap!.activeSelf);
 
         h.Write(Enumerable.Range(0, messages).Select(i => (311, "text " + i)).ToArray());

@@ -205,16 +205,15 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
             emptyFeedCap?.SetActive(HasReferrals);
             feedContainer?.SetActive(false);
             ActiveScroll = emptyFeedScroll;
+            PagesEnded = true;
         }
         else if (reloading)
         {
+            // The base's: the feed shows again on its own scroll.
             emptyFeedCap?.SetActive(false);
-            feedContainer?.SetActive(true);
-            ActiveScroll = feedScroll;
-            storage?.ClearCache();
+            base.UpdateFirst(reloading);
         }
-
-        PagesEnded = true;
+        else PagesEnded = true;
     }
 
     /// <summary>A page with messages: the placeholder goes and the feed shows.</summary>
