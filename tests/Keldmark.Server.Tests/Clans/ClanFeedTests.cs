@@ -51,9 +51,9 @@ public sealed class ClanFeedTests
         /// Everything from here on runs on the test's thread without awaiting: the engine host takes the thread's
         /// context, and its frames (pumped by <see cref="Until"/>) deliver the answers.
         /// </summary>
-        public static Harness Start(TestServer server, string id, string key, JObject? configuration = null)
+        public static Harness Start(TestServer server, string id, string key, JObject? configuration = null, IFeatureStorage? features = null)
         {
-            var client = new HeadlessClanClient(server, id, key, new JObject { ["create_clan_cost"] = 0 }, configuration);
+            var client = new HeadlessClanClient(server, id, key, new JObject { ["create_clan_cost"] = 0 }, configuration, features);
             var core = client.Core;
             var canvas = Canvas.Create("Canvas");
             var card = new UIObject("Card", canvas.rectTransform);
@@ -104,6 +104,29 @@ public sealed class ClanFeedTests
         /// <summary>How many items of the clan's timeline the feed draws with a view.</summary>
         public int ItemsWithViews() => Server.Server.Store.Transact(t =>
             t.Clans.GetTimeline(ClanId, [], 0, 1000).Count(i => ClanChatMessagePrefabsContainer.HasView((ClanChatFeedItemType)i.Type) && i.Type != 303));
+
+        /// <summary>Moves the player into a clan made straight in the store, with no timeline at all, and validates again.</summary>
+        public void MoveToQuietClan()
+        {
+            var player = PlayerId;
+            Server.Server.Store.Transact(t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.InsertClan(new Halvorn.Keldmark.Server.Storage.ClanRecord { Id = "quiet-hearth", Title = "Quiet Hearth", Country = "de", Created = now });
+                t.Clans.SetMember(new Halvorn.Keldmark.Server.Storage.ClanMemberRecord { PlayerId = player, ClanId = "quiet-hearth", Role = 1, Joined = now, Online = now });
+                return 0;
+            });
+            Run((ok, fail) => Core.Validate(ok, fail));
+            Assert.Equal("quiet-hearth", ClanId);
+        }
+
+        /// <summary>A reload as a filter change makes it (the feed stays up), waited for until its pages are placed.</summary>
+        public void ReloadAndSettle()
+        {
+            var loaded = Feed.PagesLoaded;
+            Feed.ReloadFeed(false, false, true);
+            Until(() => Feed.PagesLoaded > loaded && !Feed.OnPageLoading);
+        }
 
         public void ShowAndSettle()
         {
@@ -557,5 +580,48 @@ public sealed class ClanFeedTests
         Assert.NotNull(badge.badgeAlertButton);
         badge.badgeAlertButton!.OnPointerClick(new PointerEventData());
         Assert.False(badge.ShowAlert());
+    }
+
+    /// <summary>The harness of a player moved into a clan without a timeline, with the feed shown once; the game has the referrals or not.</summary>
+    private static async Task<Harness> QuietClanShown(TestServer server, bool referrals)
+    {
+        var (id, key) = await server.CreatePlayerAsync();
+        var h = Harness.Start(server, id, key, features: referrals ? new FeatureStorage([new Halvorn.GameCore.App.Referrals.ReferralsFeature(null)]) : null);
+        h.MoveToQuietClan();
+        h.ShowAndSettle();
+        return h;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task An_empty_first_page_hides_the_feed_for_the_placeholder_s_scroll_and_shows_the_placeholder_only_with_the_referrals(bool referrals)
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        using var h = await QuietClanShown(server, referrals);
+        var feed = h.Feed;
+        Assert.Equal((referrals, false, false, true), (feed.emptyFeedCap!.activeSelf, feed.feedContainer!.activeSelf, feed.IsFeedShowed, feed.PagesEnded));
+        Assert.Same(feed.emptyFeedScroll, feed.ActiveScroll);
+        Assert.Empty(feed.ShowedMessages);
+    }
+
+    /// <summary>
+    /// Messages come to a clan whose empty timeline showed the placeholder: with few the reload's second page comes
+    /// back empty, with ten or more the first page fills the feed; either way the placeholder goes and the feed shows.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(12)]
+    public async Task Messages_coming_to_an_empty_timeline_replace_the_placeholder_with_the_feed(int messages)
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        using var h = await QuietClanShown(server, true);
+        Assert.True(h.Feed.emptyFeedCap!.activeSelf);
+
+        h.Write(Enumerable.Range(0, messages).Select(i => (311, "text " + i)).ToArray());
+        h.ReloadAndSettle();
+        var feed = h.Feed;
+        Assert.Equal((false, true, true, messages), (feed.emptyFeedCap.activeSelf, feed.feedContainer!.activeSelf, feed.IsFeedShowed, feed.ShowedMessages.Count));
+        Assert.Equal(messages < FeedController<ClanChatFeedItemType>.minReloadMessagesCount, feed.PagesEnded);
     }
 }

@@ -40,7 +40,8 @@ internal sealed class HeadlessClanClient : IDisposable
     /// A core over <paramref name="server"/> for the player <paramref name="id"/>; <paramref name="parameters"/> adds to
     /// the clan parameters, <paramref name="configuration"/> to the clans configuration.
     /// </summary>
-    public HeadlessClanClient(TestServer server, string id, string key, JObject? parameters = null, JObject? configuration = null)
+    public HeadlessClanClient(TestServer server, string id, string key, JObject? parameters = null, JObject? configuration = null,
+        Halvorn.GameCore.App.Core.IFeatureStorage? features = null)
     {
         var configurationJson = new JObject { ["serverApiVersion"] = "7" };
         if (configuration is not null) configurationJson.Merge(configuration);
@@ -51,7 +52,7 @@ internal sealed class HeadlessClanClient : IDisposable
         var playerCore = new PlayerCore(new GameServerParams(), null) { Game = game };
         playerCore.ProfileCache = new PlayerProfileCache(game, () => null, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         Settings = new ClanFullSettings(clansConfiguration, new ClanParams(json));
-        Core = new ClanCore(Settings, playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), host: runner);
+        Core = new ClanCore(Settings, playerCore, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds(), host: runner, features: features);
         Core.ConnectWithGame(game, null);
         Host = new GameHost(new HostOptions { DataDirectory = TestServer.NewFolder(), Seed = 1 });
     }

@@ -28,6 +28,9 @@ public sealed partial class ClanCore
         set => referrals = value;
     }
 
+    /// <summary>Whether the game runs with the invite-a-friend feature (the clan feed's empty timeline invites friends then).</summary>
+    public bool HasReferralsFeature => features?.GetFeature<Halvorn.GameCore.App.Referrals.ReferralsFeature>() != null;
+
     private static bool Refuse(FailBlock? onFail)
     {
         DelegateUtils.SafeInvoke(onFail, -1, null);

@@ -35,6 +35,7 @@ public static class ClanFeedTemplate
         var root = ProfileLayout.Place(new UIObject("ClanFeed", card), 10, Top, 280, InputTop + 44 - Top);
         var feed = root.AddComponent<LandingFeedController>();
 
+        EmptyFeed(root.rectTransform, feed);
         var scroll = UiStyle.ScrollView(root.rectTransform, vertical: true, withScrollbar: false, spacing: 4);
         ProfileLayout.Place(scroll, 0, 0, 280, FeedHeight);
         scroll.movementType = ScrollRect.MovementType.Elastic;
@@ -79,6 +80,39 @@ public static class ClanFeedTemplate
         panel.messageTemplates = Templates();
         root.SetActive(false);
         return feed;
+    }
+
+    /// <summary>The empty timeline's placeholder's height in its scroll.</summary>
+    public const float EmptyFeedCapHeight = 170f;
+
+    /// <summary>
+    /// The placeholder of an empty timeline, under the feed in the feed's place (the feed hides while it shows): a note
+    /// that nothing happened in the clan yet and a button that opens the invites page as the header's invite button does.
+    /// </summary>
+    private static void EmptyFeed(RectTransform feedRoot, LandingFeedController feed)
+    {
+        var scroll = UiStyle.ScrollView(feedRoot, vertical: true, withScrollbar: false, spacing: 4);
+        scroll.gameObject.name = "EmptyFeedScroll";
+        ProfileLayout.Place(scroll, 0, 0, 280, FeedHeight);
+        scroll.movementType = ScrollRect.MovementType.Elastic;
+        scroll.gameObject.GetComponent<Image>()!.color = Palette.Paper;
+        // The placeholder starts under the buttons floating over the feed's top, as the feed's lines do.
+        scroll.viewport!.offsetMax = new Vector2(scroll.viewport.offsetMax.X, -FeedTopClearance.UnderButtons);
+        feed.emptyFeedScroll = scroll;
+
+        var cap = UiStyle.Panel(scroll.content!, PanelKind.Inset, "EmptyFeedCap").Height(EmptyFeedCapHeight);
+        var c = cap.rectTransform;
+        var icon = ProfileLayout.Place(UiStyle.Icon(c, IconKind.Person, 36, Palette.Secondary), 118, 8, 36, 36);
+        icon.raycastTarget = false;
+        ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), 8, 46, 256, 26), "CLANS_FEED_EMPTY_TITLE");
+        var hint = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft, TextAnchor.UpperCenter), 12, 74, 248, 44);
+        hint.horizontalOverflow = HorizontalWrapMode.Wrap;
+        ProfileLayout.Localized(hint, "CLANS_FEED_EMPTY_HINT");
+        var invite = ProfileLayout.Place(UiStyle.Button(c, " ", ButtonKind.Primary, width: 150), 61, 126, 150, 34);
+        ProfileLayout.Localized(invite, "CLANS_FEED_EMPTY_INVITE");
+        invite.onClick.AddListener(_ => feed.inviteButton?.onClick.Invoke(R3.Unit.Default));
+        feed.emptyFeedCap = cap.gameObject;
+        cap.gameObject.SetActive(false);
     }
 
     /// <summary>The new-messages line's height in the feed.</summary>

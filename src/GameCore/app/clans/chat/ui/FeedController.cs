@@ -71,7 +71,11 @@ public abstract class FeedController<T> : Behaviour
 
     public bool CanLoadNextPage => !pagesEnded && !onPageLoading;
 
-    public bool PagesEnded => pagesEnded;
+    public bool PagesEnded
+    {
+        get => pagesEnded;
+        protected set => pagesEnded = value;
+    }
 
     public bool OnPageLoading => onPageLoading;
 
@@ -385,7 +389,8 @@ public abstract class FeedController<T> : Behaviour
         if (pullToRefresh is { OnRefresh: true }) pullToRefresh.FinishRefresh();
     }
 
-    private void OnScrolled(System.Numerics.Vector2 position)
+    /// <summary>A scroll of the shown list: near its top the next older page is asked for, while the pages have not ended.</summary>
+    protected void OnScrolled(System.Numerics.Vector2 position)
     {
         if (activeScroll == null) return;
         if (pullToRefresh is not { OnRefresh: true } && !pagesEnded && !onPageLoading && activeScroll.verticalNormalizedPosition > 0.98f)

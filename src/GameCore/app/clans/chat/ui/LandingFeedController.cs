@@ -1,4 +1,5 @@
 using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
@@ -37,6 +38,12 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
 
     /// <summary>The pictures of photo messages by id; none gives no picture.</summary>
     public Func<string, Halvorn.Engine.Rendering.Texture?>? photoPictures;
+
+    /// <summary>The placeholder of an empty timeline, which invites friends; shown only in a game with the invite-a-friend feature.</summary>
+    public GameObject? emptyFeedCap;
+
+    /// <summary>The placeholder's scroll, the one in use instead of the feed's while the timeline is empty.</summary>
+    public ScrollRect? emptyFeedScroll;
 
     /// <summary>Reached once a page of the clan's timeline is placed in the feed.</summary>
     public const string LoadedMarker = "clan-feed";
@@ -87,6 +94,8 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
 
     protected override void OnCreate()
     {
+        // The placeholder's scroll asks for older pages too while the pages have not ended.
+        emptyFeedScroll?.onValueChanged.AddListener(OnScrolled);
         base.OnCreate();
         if (filterController != null) filterController.FilterToggleValueChanged += OnFilterChanged;
     }
@@ -98,6 +107,8 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     public override void ReloadFeed(bool hide, bool updateLastFeedId, bool showLoader)
     {
         if (IsDestroyed) return;
+        // A reload that hides the feed hides the placeholder too; otherwise it stays until the first page says.
+        if (hide || !HasReferrals) emptyFeedCap?.SetActive(false);
         UpdateMessageFilters();
         base.ReloadFeed(hide, updateLastFeedId, showLoader);
         ReloadFixedMessage();
@@ -178,6 +189,39 @@ public sealed class LandingFeedController : FeedController<ClanChatFeedItemType>
     /// <summary>A moderator's line about what the local player did as moderator (a kick, an accept, a promotion) is his own.</summary>
     protected override bool CheckCustomPlayerGroup(FeedItem<ClanChatFeedItemType> item, string? localPlayerId) =>
         item is ClanChatFeedItem { info.moderatorId: { Length: > 0 } moderator } && string.Equals(moderator, localPlayerId, StringComparison.Ordinal);
+
+    private bool HasReferrals => core?.HasReferralsFeature == true;
+
+    /// <summary>
+    /// An empty page. The first one means the timeline (with the filters in force) holds nothing: the feed hides and
+    /// the placeholder's scroll takes its place, the placeholder itself showing only with the invite-a-friend feature.
+    /// An older one during a reload brings the feed back. The pages end either way.
+    /// </summary>
+    protected override void UpdateFirst(bool reloading)
+    {
+        if (IsDestroyed) return;
+        if (Page == 1)
+        {
+            emptyFeedCap?.SetActive(HasReferrals);
+            feedContainer?.SetActive(false);
+            ActiveScroll = emptyFeedScroll;
+            PagesEnded = true;
+        }
+        else if (reloading)
+        {
+            // The base's: the feed shows again on its own scroll.
+            emptyFeedCap?.SetActive(false);
+            base.UpdateFirst(reloading);
+        }
+        else PagesEnded = true;
+    }
+
+    /// <summary>A page with messages: the placeholder goes and the feed shows.</summary>
+    protected override void AfterUpdate(bool reloaded)
+    {
+        emptyFeedCap?.SetActive(false);
+        base.AfterUpdate(reloaded);
+    }
 
     protected override void PagePlaced()
     {
