@@ -24,7 +24,8 @@ public sealed class ClanMemberMenuWindowTests
     /// The weekly score's green and the weekly spheres' blue as their small letters blend into the row, and the name's
     /// underline for an administrator and a moderator.
     /// </summary>
-    private const uint WeeklyGreen = 0x86B06E, WeeklyBlue = 0x95AFC6, AdminLine = 0xEBD677, ModeratorLine = 0xE9BD88;
+    private const uint WeeklyGreen = 0x86B06E, WeeklyBlue = 0x95AFC6, AdminLine = 0xEBD677, ModeratorLine = 0xE9BD88,
+        BadgeGold = 0xFFC83D;
 
     private static readonly string[] ToMenu = ["--click", ClansButton + ":40", "--click", MemberPlate + ":" + Landing + "+40", "--click", CorinRow + ":" + Page + "+20"];
 
@@ -46,7 +47,7 @@ public sealed class ClanMemberMenuWindowTests
             using var x = new XvfbDisplay();
             ClanWindow.AdministratorOfBotClan(d, x.Display);
             Assert.Equal((7, 1), Members(d));
-            // Corin2 won 250 points and 9 spheres this week, as his game reports them; the others none.
+            // Corin2 won 250 points and 9 spheres this week, as his game reports them, and shows a badge; the others none of these.
             ClanWindow.Store(d, t =>
             {
                 var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
@@ -54,6 +55,7 @@ public sealed class ClanMemberMenuWindowTests
                 var data = System.Text.Json.Nodes.JsonNode.Parse(corin.Data)!.AsObject();
                 data["core_weekly_score"] = 250;
                 data["core_weekly_spheres"] = 9;
+                data["active_badge"] = new System.Text.Json.Nodes.JsonObject { ["id"] = "wave_winner", ["level"] = 2 };
                 t.UpdatePlayer(corin with { Data = data.ToJsonString() });
                 return 0;
             });
@@ -80,6 +82,9 @@ public sealed class ClanMemberMenuWindowTests
             Assert.True(Count(promoted, 425, 709, 475, 730, WeeklyGreen, 30) > 50, "Corin2's weekly score is not drawn");
             Assert.True(Count(promoted, 425, 773, 475, 794, WeeklyGreen, 30) < 5, "a member who won nothing this week shows a weekly score");
             Assert.True(Count(promoted, 350, 709, 376, 730, WeeklyBlue, 30) > 25, "Corin2's weekly spheres are not drawn");
+            // Corin2's badge between his name and his role's mark; none on the rows of members who show none.
+            Assert.True(Count(promoted, 258, 694, 296, 728, BadgeGold, 12) > 250, "Corin2's badge is not drawn");
+            Assert.True(Count(promoted, 258, 502, 296, 536, BadgeGold, 12) + Count(promoted, 258, 758, 296, 792, BadgeGold, 12) < 20, "a member who shows no badge has one drawn");
             // The line under an officer's name: the leader's gold, the officers' (Brenna1 and the promoted Corin2) sand; none for a member.
             Assert.True(Count(promoted, 125, 533, 285, 541, AdminLine, 10) > 200, "the leader's underline is not drawn in its tint");
             Assert.True(Count(promoted, 125, 725, 285, 733, ModeratorLine, 10) > 200, "the promoted member's underline is not drawn in its tint");

@@ -446,7 +446,12 @@ public static class ClanInfoFragmentTemplate
         // The member's icon between his place and his name.
         cell.iconView = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(card, 24);
         ProfileLayout.Place(cell.iconView, 32, 5, 24, 24);
-        cell.nameText = ClanPageParts.Plain(card, 60, 5, 102);
+        cell.nameText = ClanPageParts.Plain(card, 60, 5, 82);
+        // The member's badge between his name and his role's mark.
+        var badge = ProfileLayout.Place(Halvorn.Keldmark.UI.Badges.BadgeIconView.Create(card, 18, "MemberBadge"), 143, 8, 18, 18);
+        cell.badgeContainer = badge.gameObject;
+        cell.badgeImage = (sprite, level) => badge.ShowLook(sprite, level);
+        badge.gameObject.SetActive(false);
         // The role's crown or shield just before its word.
         cell.roleMark = ProfileLayout.Place(new UIObject("RoleMark", card).AddComponent<Image>(), 164, 8, 18, 18);
         cell.roleMark.color = Palette.Accent;

@@ -32,6 +32,14 @@ public sealed class UserCellController : Behaviour
     public GameObject? sphereRoot;
     private bool perksEnabled = true;
 
+    /// <summary>The member's badge beside his name: the small icon of his active badge, shown only when the badges storage has one.</summary>
+    public GameObject? badgeContainer;
+
+    /// <summary>Shows a badge's small icon at a level (none clears the picture).</summary>
+    public Action<Halvorn.GameCore.App.Assets.Sprites.AddressableSprite?, int>? badgeImage;
+    private Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badgeStorage;
+    private bool badgesEnabled;
+
     /// <summary>The clock the member's online age counts from (seconds since 1970).</summary>
     public Func<long> now = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
@@ -65,12 +73,15 @@ public sealed class UserCellController : Behaviour
 
     public int Place { get; private set; }
 
-    /// <summary>The list the row reports to; without perks the weekly spheres stay hidden.</summary>
-    public void Inject(UsersListController list, bool perks = true)
+    /// <summary>The list the row reports to; without perks the weekly spheres stay hidden, without player badges (or their storage) the badge.</summary>
+    public void Inject(UsersListController list, bool perks = true, Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badges = null, bool badgesOn = false)
     {
         listController = list;
         perksEnabled = perks;
         sphereRoot?.SetActive(perks);
+        badgeStorage = badges;
+        badgesEnabled = badgesOn;
+        if (!badgesOn) badgeContainer?.SetActive(false);
         if (wired || button == null) return;
         wired = true;
         button.onClick.AddListener(_ => listController?.OnItemSelected(this, PressPosition()));
@@ -151,6 +162,7 @@ public sealed class UserCellController : Behaviour
 
         if (weeklySpheresText != null) weeklySpheresText.text = WeeklyText(Profile?.WeeklySpheres ?? 0);
         sphereRoot?.SetActive(perksEnabled);
+        UpdateBadge();
         playerMark?.SetActive(IsPlayer);
         selectedMark?.SetActive(IsSelected);
         _ = ShowRoleMark(user.Role switch
@@ -159,6 +171,18 @@ public sealed class UserCellController : Behaviour
             ClanRole.Administrator => roleAdminSpriteName,
             _ => null,
         });
+    }
+
+    /// <summary>The small icon of the profile's active badge from the storage; the badge stays hidden when there is none.</summary>
+    private void UpdateBadge()
+    {
+        if (!badgesEnabled) return;
+        var badge = Profile?.ActiveBadge;
+        var icon = badge is { } b && !string.IsNullOrEmpty(b.Id) && badgeStorage != null
+            ? badgeStorage.BadgeDataContainer.GetSmallIcon(b.Id, b.Level, Halvorn.GameCore.App.Adapters.BadgeOffsetType.CurrentIcon)
+            : null;
+        badgeImage?.Invoke(icon, icon != null ? badge!.Level : 0);
+        badgeContainer?.SetActive(icon != null);
     }
 
     /// <summary>The role's sprite, fetched without blocking; a late sprite for a row that shows another role meanwhile changes nothing.</summary>
