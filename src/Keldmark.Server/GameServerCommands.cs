@@ -215,7 +215,11 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
             w.WriteNumber("score", p.Score);
             w.WriteNumber("league", p.League);
             w.WriteNumber("time", p.Created);
-            w.WriteNumber("spheres", Spheres(p.Data));
+            var (spheres, weeklyScore, weeklySpheres) = Numbers(p.Data);
+            w.WriteNumber("spheres", spheres);
+            // What the player won this week, as its game counts it in the blob it sends.
+            w.WriteNumber("weekly_score", weeklyScore);
+            w.WriteNumber("weekly_spheres", weeklySpheres);
             w.WritePropertyName("data");
             w.WriteRawValue(p.Data, skipInputValidation: true);
             w.WriteEndObject();
@@ -224,18 +228,28 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
         w.WriteEndArray();
     }
 
-    /// <summary>The whole, non-negative "spheres" number of a stored game-data blob; 0 when it has none.</summary>
-    internal static long Spheres(string data)
+    /// <summary>The game-data blob's names of the player's weekly score and weekly spheres.</summary>
+    public const string WeeklyScoreKey = "core_weekly_score", WeeklySpheresKey = "core_weekly_spheres";
+
+    /// <summary>
+    /// The numbers other players see from a stored game-data blob: its whole, non-negative "spheres", its weekly score
+    /// and its whole weekly spheres (either may be negative); 0 for what it lacks.
+    /// </summary>
+    internal static (long Spheres, double WeeklyScore, long WeeklySpheres) Numbers(string data)
     {
         try
         {
             using var document = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = 64 });
-            return document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty("spheres", out var spheres)
-                && spheres.ValueKind == JsonValueKind.Number && spheres.TryGetInt64(out var n) && n >= 0 ? n : 0;
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return (0, 0, 0);
+            double? Number(string name) => root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var n) && double.IsFinite(n) ? n : null;
+            var spheres = root.TryGetProperty("spheres", out var s) && s.ValueKind == JsonValueKind.Number && s.TryGetInt64(out var whole) && whole >= 0 ? whole : 0;
+            var weeklySpheres = Number(WeeklySpheresKey) is { } w && Math.Abs(w) < long.MaxValue ? (long)Math.Truncate(w) : 0;
+            return (spheres, Number(WeeklyScoreKey) ?? 0, weeklySpheres);
         }
         catch (JsonException)
         {
-            return 0;
+            return (0, 0, 0);
         }
     }
 

@@ -20,6 +20,13 @@ public sealed class ClanMemberMenuWindowTests
     /// <summary>The box, the entries' blue, and the promote and kick entries' icon tints.</summary>
     private const uint PanelDark = 0x4A4466, Secondary = 0x4F9BE8, PromoteGreen = 0x59C26B, KickRed = 0xE6594F, RoleMark = 0xF2A541;
 
+    /// <summary>
+    /// The weekly score's green and the weekly spheres' blue as their small letters blend into the row, and the name's
+    /// underline for an administrator and a moderator.
+    /// </summary>
+    private const uint WeeklyGreen = 0x86B06E, WeeklyBlue = 0x95AFC6, AdminLine = 0xEBD677, ModeratorLine = 0xE9BD88,
+        BadgeGold = 0xFFC83D;
+
     private static readonly string[] ToMenu = ["--click", ClansButton + ":40", "--click", MemberPlate + ":" + Landing + "+40", "--click", CorinRow + ":" + Page + "+20"];
 
     /// <summary>The clan's members on the server and how many of them are officers.</summary>
@@ -40,6 +47,18 @@ public sealed class ClanMemberMenuWindowTests
             using var x = new XvfbDisplay();
             ClanWindow.AdministratorOfBotClan(d, x.Display);
             Assert.Equal((7, 1), Members(d));
+            // Corin2 won 250 points and 9 spheres this week, as his game reports them, and shows a badge; the others none of these.
+            ClanWindow.Store(d, t =>
+            {
+                var clan = t.Clans.SearchClans("Iron Wardens", string.Empty, false, null, 0, 1).Single();
+                var corin = t.Clans.GetMembers(clan.Id).Select(m => t.GetPlayer(m.PlayerId)!).Single(p => p.Nick.StartsWith("Corin", StringComparison.Ordinal));
+                var data = System.Text.Json.Nodes.JsonNode.Parse(corin.Data)!.AsObject();
+                data["core_weekly_score"] = 250;
+                data["core_weekly_spheres"] = 9;
+                data["active_badge"] = new System.Text.Json.Nodes.JsonObject { ["id"] = "wave_winner", ["level"] = 2 };
+                t.UpdatePlayer(corin with { Data = data.ToJsonString() });
+                return 0;
+            });
 
             var (menu, menuLog) = ClanWindow.Shot(d, x.Display, Page + "+50", ToMenu);
             Assert.Contains("ContextController: menu shown: playerheader, profile, promote, kick", menuLog);
@@ -59,6 +78,18 @@ public sealed class ClanMemberMenuWindowTests
             Assert.True(Count(promoted, 295, 500, 330, 535, RoleMark, 20) > 150, "the leader's crown is not drawn");
             Assert.True(Count(promoted, 295, 692, 330, 728, RoleMark, 20) > 150, "the promoted member's shield is not drawn");
             Assert.True(Count(promoted, 295, 757, 330, 792, RoleMark, 20) < 20, "a plain member shows a role mark");
+            // Corin2's weekly score under his score and his weekly spheres under his role; no weekly score on a row that won nothing.
+            Assert.True(Count(promoted, 425, 709, 475, 730, WeeklyGreen, 30) > 50, "Corin2's weekly score is not drawn");
+            Assert.True(Count(promoted, 425, 773, 475, 794, WeeklyGreen, 30) < 5, "a member who won nothing this week shows a weekly score");
+            Assert.True(Count(promoted, 350, 709, 376, 730, WeeklyBlue, 30) > 25, "Corin2's weekly spheres are not drawn");
+            // Corin2's badge between his name and his role's mark; none on the rows of members who show none.
+            Assert.True(Count(promoted, 258, 694, 296, 728, BadgeGold, 12) > 250, "Corin2's badge is not drawn");
+            Assert.True(Count(promoted, 258, 502, 296, 536, BadgeGold, 12) + Count(promoted, 258, 758, 296, 792, BadgeGold, 12) < 20, "a member who shows no badge has one drawn");
+            // The line under an officer's name: the leader's gold, the officers' (Brenna1 and the promoted Corin2) sand; none for a member.
+            Assert.True(Count(promoted, 125, 533, 285, 541, AdminLine, 10) > 200, "the leader's underline is not drawn in its tint");
+            Assert.True(Count(promoted, 125, 725, 285, 733, ModeratorLine, 10) > 200, "the promoted member's underline is not drawn in its tint");
+            Assert.True(Count(promoted, 125, 725, 285, 733, AdminLine, 10) < 20, "a moderator's underline has the administrator's tint");
+            Assert.True(Count(promoted, 125, 789, 285, 797, ModeratorLine, 16) + Count(promoted, 125, 789, 285, 797, AdminLine, 16) < 20, "a plain member's name is underlined");
             // Every member's icon between his place and his name (the rows stand 64 pixels apart from 517 down).
             for (var row = 0; row < 7; row++)
                 Assert.True(PlayerIconPixels(promoted, 76, 499 + (row * 64), 114, 535 + (row * 64)) > 400, $"member row {row + 1} shows no icon of its member");

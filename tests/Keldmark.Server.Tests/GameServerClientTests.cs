@@ -48,6 +48,14 @@ public class GameServerClientTests
         var other = new KeldmarkServerPlayer();
         GamePlayersManager.UpdateDataInServerPlayer(other, Newtonsoft.Json.Linq.JToken.Parse((await server.PostAsync("player/getByIds", ("player_ids[0]", player.Id)))["response"]!["players"]![0]!.ToJsonString()));
         Assert.Equal((player.Id, 12.5, 40L, TestServer.Now), (other.Id, other.Score, other.Spheres, other.RegisterDate));
+        Assert.Equal((0d, 0L), ((double)record["weekly_score"]!, (long)record["weekly_spheres"]!));
+
+        // The weekly score and spheres the game counts in its blob reach other players' profiles, a loss as a loss.
+        Assert.Null(await Call((ok, fail) => game.UpdatePlayer(player, player.Id, string.Empty, 3,
+            new JObject { ["spheres"] = 40, ["core_weekly_score"] = -3.5, ["core_weekly_spheres"] = 6 }, ok, fail)));
+        var profile = Halvorn.GameCore.App.GameServer.Profiles.ServerProfileRecord.Read(Newtonsoft.Json.Linq.JToken.Parse(
+            (await server.PostAsync("player/getByIds", ("player_ids[0]", player.Id)))["response"]!["players"]![0]!.ToJsonString()));
+        Assert.Equal((-3.5, 6L, 40L), (profile!.WeeklyScore, profile.WeeklySpheres, profile.Spheres));
 
         // Signed with another secret, the server refuses the account.
         var wrong = ServerGameConnection.Over(Over(server.Server.Address, "not-the-secret"));

@@ -446,22 +446,34 @@ public static class ClanInfoFragmentTemplate
         // The member's icon between his place and his name.
         cell.iconView = Halvorn.GameCore.App.GameServer.Profiles.PredefinedIconView.Create(card, 24);
         ProfileLayout.Place(cell.iconView, 32, 5, 24, 24);
-        cell.nameText = ClanPageParts.Plain(card, 60, 5, 102);
+        cell.nameText = ClanPageParts.Plain(card, 60, 5, 82);
+        // The member's badge between his name and his role's mark.
+        var badge = ProfileLayout.Place(Halvorn.Keldmark.UI.Badges.BadgeIconView.Create(card, 18, "MemberBadge"), 143, 8, 18, 18);
+        cell.badgeContainer = badge.gameObject;
+        cell.badgeImage = (sprite, level) => badge.ShowLook(sprite, level);
+        badge.gameObject.SetActive(false);
         // The role's crown or shield just before its word.
         cell.roleMark = ProfileLayout.Place(new UIObject("RoleMark", card).AddComponent<Image>(), 164, 8, 18, 18);
         cell.roleMark.color = Palette.Accent;
         cell.roleMark.raycastTarget = false;
         cell.roleMark.gameObject.SetActive(false);
-        cell.roleText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.InkSoft), 184, 5, 50, 24);
-        cell.scoreText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 230, 5, 56, 24);
-        var admin = UiStyle.Panel(card, PanelKind.Dark, "AdminUnderline");
-        ProfileLayout.Place(admin, 32, 29, 120, 3);
-        admin.color = Palette.Accent;
-        cell.adminUnderline = admin.gameObject;
-        var moderator = UiStyle.Panel(card, PanelKind.Dark, "ModeratorUnderline");
-        ProfileLayout.Place(moderator, 32, 29, 120, 3);
-        moderator.color = Palette.Road;
-        cell.moderatorUnderline = moderator.gameObject;
+        // The role's word over the weekly spheres, the score over the weekly score, each number with its picture.
+        cell.roleText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.InkSoft), 184, 2, 40, 14);
+        var spheres = new UIObject("WeeklySpheres", card);
+        ProfileLayout.Place(spheres, 184, 16, 40, 13);
+        cell.sphereRoot = spheres;
+        cell.weeklySpheresText = ProfileLayout.Place(UiStyle.Label(spheres.rectTransform, "", TextStyle.Small, Palette.SecondaryShade, TextAnchor.MiddleRight), 0, 0, 26, 13);
+        cell.sphereImage = ProfileLayout.Place(UiStyle.Icon(spheres.rectTransform, ClanPerkImages.Icon(ClanPerkImages.Current?.SpherePack, IconKind.Globe), 11f, Palette.Secondary), 28, 1, 11, 11);
+        cell.sphereImage.raycastTarget = false;
+        cell.scoreText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 226, 1, 40, 16);
+        cell.scoreImage = ProfileLayout.Place(UiStyle.Icon(card, IconKind.Star, 12f, Palette.Window), 267, 3, 12, 12);
+        cell.scoreImage.raycastTarget = false;
+        cell.weeklyScoreText = ProfileLayout.Place(UiStyle.Label(card, "", TextStyle.Small, Palette.PrimaryShade, TextAnchor.MiddleRight), 226, 16, 40, 13);
+        // The line under the name, tinted by the row for an officer.
+        var underline = new UIObject("RoleUnderline", card).AddComponent<Image>();
+        ProfileLayout.Place(underline, 60, 27, 100, 2);
+        underline.raycastTarget = false;
+        cell.moderatolUnderline = underline;
         var own = UiStyle.Panel(card, PanelKind.Dark, "OwnRow");
         ProfileLayout.Place(own, 0, 0, 4, 34);
         own.color = Palette.Primary;

@@ -276,14 +276,10 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         cell.nameText.gameObject.AddComponent<NicknameFitter>();
         cell.roleText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.InkSoft), 18, 20, 40, 18);
         cell.scoreText = ProfileLayout.Place(UiStyle.Label(c, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight), 54, 20, 34, 18);
-        var admin = UiStyle.Panel(c, PanelKind.Dark, "AdminUnderline");
-        ProfileLayout.Place(admin, 18, 19, 60, 2);
-        admin.color = Palette.Accent;
-        cell.adminUnderline = admin.gameObject;
-        var moderator = UiStyle.Panel(c, PanelKind.Dark, "ModeratorUnderline");
-        ProfileLayout.Place(moderator, 18, 19, 60, 2);
-        moderator.color = Palette.Road;
-        cell.moderatorUnderline = moderator.gameObject;
+        var underline = new UIObject("RoleUnderline", c).AddComponent<Image>();
+        ProfileLayout.Place(underline, 18, 19, 60, 2);
+        underline.raycastTarget = false;
+        cell.moderatolUnderline = underline;
         var own = UiStyle.Panel(c, PanelKind.Dark, "OwnRow");
         ProfileLayout.Place(own, 0, 0, 3, 40);
         own.color = Palette.Primary;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer.Profiles;
 
@@ -16,7 +17,37 @@ public sealed class UserCellController : Behaviour
 
     public Button? button;
     public Text? placeText, nameText, roleText, scoreText;
-    public GameObject? playerMark, moderatorUnderline, adminUnderline;
+    public GameObject? playerMark;
+
+    /// <summary>The line under the name, tinted by the member's role; hidden for a plain member.</summary>
+    public Image? moderatolUnderline;
+    public Color32 adminUnderlineColor = Color32.FromHex(0xEBD677);
+    public Color32 moderatorUnderlineColor = Color32.FromHex(0xE9BD88);
+
+    /// <summary>The pictures beside the score and the weekly spheres.</summary>
+    public Image? scoreImage, sphereImage;
+
+    /// <summary>What the member won this week; the spheres' part stays hidden while the clans have no perks.</summary>
+    public Text? weeklyScoreText, weeklySpheresText;
+    public GameObject? sphereRoot;
+    private bool perksEnabled = true;
+
+    /// <summary>The member's badge beside his name: the small icon of his active badge, shown only when the badges storage has one.</summary>
+    public GameObject? badgeContainer;
+
+    /// <summary>Shows a badge's small icon at a level (none clears the picture).</summary>
+    public Action<Halvorn.GameCore.App.Assets.Sprites.AddressableSprite?, int>? badgeImage;
+    private Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badgeStorage;
+    private bool badgesEnabled;
+
+    /// <summary>The clock the member's online age counts from (seconds since 1970).</summary>
+    public Func<long> now = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>The number form of the weekly values: a sign before anything but zero.</summary>
+    public const string WeeklyFormat = "+#;-#;0";
+
+    /// <summary>A member last online this long ago or longer shows no weekly score.</summary>
+    public const long WeeklyShownSeconds = 7 * 86400;
 
     /// <summary>The member's icon from <see cref="profileIcons"/>; cleared while his profile is unknown.</summary>
     public PredefinedIconView? iconView;
@@ -42,9 +73,15 @@ public sealed class UserCellController : Behaviour
 
     public int Place { get; private set; }
 
-    public void Inject(UsersListController list)
+    /// <summary>The list the row reports to; without perks the weekly spheres stay hidden, without player badges (or their storage) the badge.</summary>
+    public void Inject(UsersListController list, bool perks = true, Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badges = null, bool badgesOn = false)
     {
         listController = list;
+        perksEnabled = perks;
+        sphereRoot?.SetActive(perks);
+        badgeStorage = badges;
+        badgesEnabled = badgesOn;
+        if (!badgesOn) badgeContainer?.SetActive(false);
         if (wired || button == null) return;
         wired = true;
         button.onClick.AddListener(_ => listController?.OnItemSelected(this, PressPosition()));
@@ -71,6 +108,20 @@ public sealed class UserCellController : Behaviour
         _ => "CLANS_ROLE_MEMBER",
     };
 
+    /// <summary>The underline's tint for a role; none for a role that shows no underline.</summary>
+    public static Color32? UnderlineColor(ClanRole role, Color32 admin, Color32 moderator) => role switch
+    {
+        ClanRole.Administrator => admin,
+        ClanRole.Moderator => moderator,
+        _ => null,
+    };
+
+    /// <summary>Whether the weekly score shows: the profile won or lost something this week and its member was online within the last 7 whole days.</summary>
+    public static bool WeeklyShown(IPlayerProfile? profile, long onlineAgeSeconds) =>
+        profile != null && profile.WeeklyScore != 0 && onlineAgeSeconds < WeeklyShownSeconds;
+
+    public static string WeeklyText(double value) => value.ToString(WeeklyFormat, CultureInfo.InvariantCulture);
+
     private void UpdateView()
     {
         if (User is not { } user) return;
@@ -96,8 +147,22 @@ public sealed class UserCellController : Behaviour
         }
         if (Profile != null) iconView?.SetIcon(Profile.Icon, profileIcons);
         else iconView?.ClearIcon();
-        adminUnderline?.SetActive(user.Role == ClanRole.Administrator);
-        moderatorUnderline?.SetActive(user.Role == ClanRole.Moderator);
+        if (moderatolUnderline != null)
+        {
+            var tint = UnderlineColor(user.Role, adminUnderlineColor, moderatorUnderlineColor);
+            moderatolUnderline.gameObject.SetActive(tint != null);
+            if (tint is { } c) moderatolUnderline.color = c;
+        }
+
+        if (weeklyScoreText != null)
+        {
+            weeklyScoreText.gameObject.SetActive(WeeklyShown(Profile, now() - user.OnlineDate));
+            weeklyScoreText.text = WeeklyText(Profile?.WeeklyScore ?? 0);
+        }
+
+        if (weeklySpheresText != null) weeklySpheresText.text = WeeklyText(Profile?.WeeklySpheres ?? 0);
+        sphereRoot?.SetActive(perksEnabled);
+        UpdateBadge();
         playerMark?.SetActive(IsPlayer);
         selectedMark?.SetActive(IsSelected);
         _ = ShowRoleMark(user.Role switch
@@ -106,6 +171,18 @@ public sealed class UserCellController : Behaviour
             ClanRole.Administrator => roleAdminSpriteName,
             _ => null,
         });
+    }
+
+    /// <summary>The small icon of the profile's active badge from the storage; the badge stays hidden when there is none.</summary>
+    private void UpdateBadge()
+    {
+        if (!badgesEnabled) return;
+        var badge = Profile?.ActiveBadge;
+        var icon = badge is { } b && !string.IsNullOrEmpty(b.Id) && badgeStorage != null
+            ? badgeStorage.BadgeDataContainer.GetSmallIcon(b.Id, b.Level, Halvorn.GameCore.App.Adapters.BadgeOffsetType.CurrentIcon)
+            : null;
+        badgeImage?.Invoke(icon, icon != null ? badge!.Level : 0);
+        badgeContainer?.SetActive(icon != null);
     }
 
     /// <summary>The role's sprite, fetched without blocking; a late sprite for a row that shows another role meanwhile changes nothing.</summary>

@@ -94,7 +94,9 @@ public sealed class UsersListController : Behaviour
                 if (rowTemplate == null || parent == null) break;
                 var row = rowTemplate.Instantiate<UserCellController>(parent);
                 if (row == null) break;
-                row.Inject(this);
+                var modules = core?.State.ClanModules;
+                row.Inject(this, modules?.IsPerksModuleActive ?? false, core?.PlayerBadges, modules?.IsUserBadgesModuleActive ?? false);
+                if (core != null) row.now = () => core.ActualTime;
                 row.profileIcons = core?.ProfileIcons;
                 items.Add(row);
                 RowsCreated++;
