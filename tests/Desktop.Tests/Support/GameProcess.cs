@@ -73,7 +73,10 @@ public static class GameProcess
         if (!dailyEventAlert) psi.ArgumentList.Add("--no-daily-event-alert");
         if (!startUpOffers) psi.ArgumentList.Add("--no-start-offers");
         if (!clansIntroduction) psi.ArgumentList.Add("--no-clans-introduction");
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var given = args.ToList();
+        foreach (var a in given) psi.ArgumentList.Add(a);
+        // The shipped program's server runs today's arena season whatever the day; a program copy brings its own calendar.
+        if (executable == null && given.IndexOf("--data-dir") is var at and >= 0 && at + 1 < given.Count) ArenaCalendar.KeepSeasonRunning(given[at + 1]);
         if (display != null) psi.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;

@@ -362,17 +362,22 @@ public sealed class ArenaLeaguesAndEnergyTests
 
     /// <summary>
     /// A season the server ended: ended in the top league it gives the top league's badge (the shipped definition) and
-    /// raises its pop-up with the league and the badge's look, but only the first time; ended below, neither.
+    /// raises its pop-up with the league and the badge's look, but only the first time; ended below, neither. A player
+    /// below the arena's wave took no part in the season and is told nothing of its end.
     /// </summary>
     [Theory]
-    [InlineData(PVPArenaLeague.Elite, false, true)]
-    [InlineData(PVPArenaLeague.Elite, true, false)] // reached in an earlier season
-    [InlineData(PVPArenaLeague.Diamond, false, false)]
-    public async Task A_season_ended_in_the_top_league_gives_the_top_league_badge_with_its_pop_up_once(PVPArenaLeague league, bool heldBefore, bool raised)
+    [InlineData(PVPArenaLeague.Elite, false, true, true)]
+    [InlineData(PVPArenaLeague.Elite, true, false, true)] // reached in an earlier season
+    [InlineData(PVPArenaLeague.Diamond, false, false, true)]
+    [InlineData(PVPArenaLeague.Wood, false, false, false)] // a new player, the arena still closed to him
+    public async Task A_season_ended_in_the_top_league_gives_the_top_league_badge_with_its_pop_up_once(PVPArenaLeague league, bool heldBefore, bool raised, bool arenaReached)
     {
         const long now = 1_700_000_000;
         var road = await RoadWorld.Create(withView: false);
         road.Step();
+        var arenaWave = road.Configuration.collections.pvpArenaBase.waveLevel;
+        Assert.True(arenaWave > 1, "the shipped arena opens past the first wave");
+        road.World.GameState!.WaveLevel = arenaReached ? arenaWave : arenaWave - 1;
         var leagues = road.Configuration.collections.pvpArenaBase.leagueDataList;
         using var server = new OnlineArena(() => now, StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig), leagues,
             createPlayer: road.World.GamePlayersManager!.CreateServerPlayer);
@@ -391,6 +396,12 @@ public sealed class ArenaLeaguesAndEnergyTests
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m));
         manager.GetMainInfo(_ => { }, (_, m) => Assert.Fail(m)); // the same ended season again: nothing more
         road.Step();
+
+        if (!arenaReached)
+        {
+            Assert.Empty(alerts.Queue);
+            return;
+        }
 
         Assert.Single(alerts.Queue.OfType<PVPArenaSeasonEndAlert>());
         var top = alerts.Queue.OfType<Halvorn.GameCore.App.PVPArena.PVPArenaTopLeagueBadgeAlert>().ToList();

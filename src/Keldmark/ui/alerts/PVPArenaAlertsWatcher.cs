@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>
 /// Raises the arena's alerts from its data: each time new arena data comes, a season over whose end was not shown yet
-/// gets its season-end alert (once), a season ended in the arena's top league gives its badges and, the first time the
+/// gets its season-end alert (once, and only for a player who has reached the arena's wave), a season ended in the arena's top league gives its badges and, the first time the
 /// top league's badge is reached, its alert, and a player who has reached the arena's wave without its introduction gets that
 /// (once), and a change of the player's league between the former and the new data gets, when the options show league
 /// changes, the league-change pop-up (the leagues before and after), then the league progress alert.
@@ -48,7 +48,10 @@ public sealed class PVPArenaAlertsWatcher : IDisposable
             return;
         }
 
-        if (data.endTime <= now() && state.pvpEventInfo is { seasonEndShowed: false } && raisedSeasonEnd != data.season)
+        // A player who has not reached the arena took no part in its season: its end is not news to him (the arena's
+        // button is not even open to him yet).
+        if (data.endTime <= now() && state.pvpEventInfo is { seasonEndShowed: false } && raisedSeasonEnd != data.season
+            && state.WaveLevel >= configuration.collections.pvpArenaBase.waveLevel)
         {
             raisedSeasonEnd = data.season;
             alerts.AddAlert(new PVPArenaSeasonEndAlert { Season = data.season, League = data.playerLeague, Points = data.playerPoints });
