@@ -113,6 +113,7 @@ public sealed class DamagedContentTests
         {
             Copy(new DirectoryInfo(AppContext.BaseDirectory), Path.Combine(root.FullName, "bin"));
             Directory.CreateDirectory(Data);
+            ArenaCalendar.KeepSeasonRunning(Path.Combine(root.FullName, "bin", "content"), Data);
         }
 
         public string Executable => Path.Combine(root.FullName, "bin", "Keldmark.dll");
