@@ -25,4 +25,10 @@ public sealed class WindowOptions
     /// <summary>The frame number <see cref="Frames"/> is reached by (the frames drawn when null), such as the frames
     /// since a ready moment of the game.</summary>
     public Func<int>? FrameNumber { get; init; }
+    /// <summary>
+    /// Asks the graphics driver for four samples a pixel. The game's shapes are textured and smooth their own edges, so
+    /// without it the picture differs only by a few edge pixels, while a software renderer draws a frame in about half
+    /// the time (the window tests run without it).
+    /// </summary>
+    public bool Multisample { get; init; } = true;
 }

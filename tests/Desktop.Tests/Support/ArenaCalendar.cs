@@ -22,11 +22,16 @@ public static class ArenaCalendar
     /// </summary>
     public static void KeepSeasonRunning(string dataDir)
     {
+        // A folder that is not there, or not a folder, is left as it is: the tests of unusable data folders give them.
         var own = Path.Combine(dataDir, "server", "arena.json");
-        if (File.Exists(own) || OwnCalendars.ContainsKey(Path.GetFullPath(dataDir))) return;
+        if (!Directory.Exists(dataDir) || File.Exists(own) || OwnCalendars.ContainsKey(Path.GetFullPath(dataDir))) return;
         if (Stretched(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json"))) is not { } rules) return;
-        Directory.CreateDirectory(Path.GetDirectoryName(own)!);
-        File.WriteAllText(own, rules);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(own)!);
+            File.WriteAllText(own, rules);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>

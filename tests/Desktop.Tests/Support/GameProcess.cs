@@ -73,6 +73,8 @@ public static class GameProcess
         if (!dailyEventAlert) psi.ArgumentList.Add("--no-daily-event-alert");
         if (!startUpOffers) psi.ArgumentList.Add("--no-start-offers");
         if (!clansIntroduction) psi.ArgumentList.Add("--no-clans-introduction");
+        // Multisampling doubles a frame's cost on the software renderer and changes only a few edge pixels.
+        psi.ArgumentList.Add("--no-msaa");
         var given = args.ToList();
         foreach (var a in given) psi.ArgumentList.Add(a);
         // The shipped program's server runs today's arena season whatever the day; a program copy brings its own calendar.
