@@ -59,7 +59,8 @@ public sealed class FloorViewWindowTests
         foreach (var (top, bottom, floor) in new[] { (Floor2Top, Floor2Bottom, 2), (Floor3Top, Floor3Bottom, 3) })
         {
             Assert.True(Count(png, 17, top, 40, bottom, storey, 3) > 1500, $"floor {floor} has no floor tower storey");
-            Assert.True(Count(png, 55, top, 95, bottom, Shield, 6) > 200, $"floor {floor}'s floor tower shows no shield");
+            // Floor 3's shield lies half under the auto button: some 180 pixels of it show.
+            Assert.True(Count(png, 55, top, 95, bottom, Shield, 6) > 120, $"floor {floor}'s floor tower shows no shield");
         }
 
         // Floor 2's teleport stands at the foot of its floor tower; floor 3's lies under the auto button; floor 1 has none.
