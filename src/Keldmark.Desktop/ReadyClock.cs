@@ -70,6 +70,9 @@ internal static class ReadyClock
     /// <summary>Reached once the profile's tower picture stands with its units.</summary>
     public const string ProfileTowerShown = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerShownMarker;
 
+    /// <summary>The clans window's PvP list shows a member's tower with its units (fading in).</summary>
+    public const string PvpTowerShown = Halvorn.Keldmark.UI.Screens.Clans.Pvp.PVPKeldmarkFragment.TowerShownMarker;
+
     /// <summary>The loading scene's bar part-way along.</summary>
     public const string LoadingPartWay = Halvorn.Keldmark.Host.Loading.LoadingSceneController.PartWayMarker;
 
@@ -168,7 +171,7 @@ internal static class ReadyClock
     public const string ClanDonations = Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator.DonationsCheckedMarker;
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

@@ -117,6 +117,9 @@ public sealed class ClanPvpListWindowTests
             .ToList();
     }
 
+    /// <summary>Twenty frames after the list's tower picture stands, its units still waiting to fade in.</summary>
+    private const string Early = Halvorn.Keldmark.UI.Screens.Clans.Pvp.PVPKeldmarkFragment.TowerShownMarker + "+20";
+
     /// <summary>How many pixels of the box differ between two pictures by more than a little in some channel.</summary>
     private static int Differing(PngImage a, PngImage b, (int Id, int X0, int Y0, int X1, int Y1) box)
     {
@@ -148,6 +151,9 @@ public sealed class ClanPvpListWindowTests
             Assert.True(box.X1 - box.X0 >= 6 && box.Y1 - box.Y0 >= 12 && box.X0 >= PictureLeft - 3 && box.X1 <= PictureRight + 3 && box.Y0 >= PictureTop - 3 && box.Y1 <= PictureBottom + 3,
                 "the unit stands outside the tower picture: " + box);
 
+            // A third of a second after the picture stands the unit has not come in yet: it waits 0.4 s, then fades in.
+            var early = Shot(dir.FullName, Early, ToList).Png;
+
             // The same member without units on his tower: where the unit stood, the tower shows through.
             using (var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
             {
@@ -167,6 +173,8 @@ public sealed class ClanPvpListWindowTests
             Assert.Empty(UnitBoxes(bareLog));
             var area = (box.X1 - box.X0) * (box.Y1 - box.Y0);
             Assert.True(Differing(withUnits, without, box) > area / 4, "the unit is not drawn where the log says it stands");
+            var earlyWithout = Shot(dir.FullName, Early, ToList).Png;
+            Assert.True(Differing(early, earlyWithout, box) < area / 20, "the unit shows at once instead of fading in");
             Assert.True(Tower(without, bareLog, "Arvid0") > 1500, "the tower without units is not drawn");
         }
         finally { dir.Delete(true); }

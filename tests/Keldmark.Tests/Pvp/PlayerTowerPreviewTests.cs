@@ -87,6 +87,25 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         };
     }
 
+    /// <summary>Each unit comes in unseen, waits 0.4 s and fades in over 0.2 s, whatever the game's time scale.</summary>
+    [Fact]
+    public void The_units_fade_in_after_four_tenths_of_a_second_over_two_tenths()
+    {
+        preview.ShowPlayerTower(Player(), null, false);
+        float[] Opacity() => preview.ShownUnits.Select(u => u.View.GetComponent<Halvorn.Engine.Skeletal.SkeletonAnimation>()!.Color.W).ToArray();
+        Assert.Equal([0f, 0f], Opacity());
+        var scale = Time.timeScale;
+        Time.timeScale = 0;
+        try
+        {
+            for (var i = 0; i < 30; i++) host.Step(1 / 60f); // 0.5 s: half faded
+            Assert.All(Opacity(), a => Assert.InRange(a, 0.3f, 0.7f));
+            for (var i = 0; i < 12; i++) host.Step(1 / 60f); // 0.7 s
+            Assert.Equal([1f, 1f], Opacity());
+        }
+        finally { Time.timeScale = scale; }
+    }
+
     [Fact]
     public void A_tower_stands_in_a_texture_four_times_the_picture_with_its_units_in_the_slots_the_slot_system_made()
     {

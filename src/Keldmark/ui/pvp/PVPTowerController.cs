@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Units;
@@ -41,6 +42,9 @@ public sealed class PVPTowerController : Behaviour
 
     /// <summary>How far right of a module (but a top one) its level label stands, in world units.</summary>
     public const float ModuleLabelShift = 20;
+
+    /// <summary>A unit comes in unseen for this long after its view is made, then fades in over <see cref="UnitFadeTime"/> (seconds, unscaled).</summary>
+    public const float UnitFadeDelay = 0.4f, UnitFadeTime = 0.2f;
 
     /// <summary>Stages of several previews stand this far apart.</summary>
     public const float StageSpacing = 20000;
@@ -416,8 +420,19 @@ public sealed class PVPTowerController : Behaviour
 
         o.transform.localScale = Vector3.One;
         figure.Pose();
+        FadeIn(figure, o);
         deletedGO.Add(o);
         shownUnits.Add(new ShownUnit(id, level, unit.eId, parent, o));
+    }
+
+    /// <summary>The figure's opacity from 0 to its own after <see cref="UnitFadeDelay"/>; the fade ends with the view.</summary>
+    private static void FadeIn(SkeletonAnimation figure, GameObject view)
+    {
+        var opacity = figure.Color.W;
+        figure.Color = figure.Color with { W = 0 };
+        Tweens.Sequence().SetLink(view).SetUpdate(true)
+            .AppendInterval(UnitFadeDelay)
+            .Append(Tweens.To(() => figure.Color.W, a => figure.Color = figure.Color with { W = a }, opacity, UnitFadeTime).SetEase(Ease.Linear));
     }
 
     /// <summary>Removes the tower, its units and labels and every entity made for them, and releases the texture.</summary>

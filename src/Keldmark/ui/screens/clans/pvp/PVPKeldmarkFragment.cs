@@ -33,6 +33,9 @@ public sealed class PVPKeldmarkFragment : Fragment
     public const string Key = "clan_pvp";
     public const string LogTag = "PVPKeldmarkFragment";
 
+    /// <summary>Reached once the list's tower picture stands with the member's units (they fade in after).</summary>
+    public const string TowerShownMarker = "pvp-tower-shown";
+
     private Clan? clan;
     private bool started, attacking;
     private readonly List<Halvorn.Engine.Tweening.Tween> delayed = new();
@@ -324,8 +327,11 @@ public sealed class PVPKeldmarkFragment : Fragment
             var game = ButtonServices.Find<IGameProvider>();
             towerPreview.SetData(game?.World, ButtonServices.Find<Halvorn.Keldmark.View.World.IViewController>(), game, ButtonServices.Find<Halvorn.Keldmark.Config.Views.TowersConfig>(),
             ButtonServices.Find<Halvorn.Keldmark.Config.Views.UnitsViewConfig>(), game?.UnitsConfig);
-            towerPreview.ShowPlayerTower(Profile, () => Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "tower of {0} shown: look {1}, {2} units",
-                name, towerPreview.ShownLook, towerPreview.ShownUnits.Count)), false);
+            towerPreview.ShowPlayerTower(Profile, () =>
+            {
+                Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "tower of {0} shown: look {1}, {2} units", name, towerPreview.ShownLook, towerPreview.ShownUnits.Count));
+                if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(TowerShownMarker);
+            }, false);
         }
         else
         {
