@@ -7,9 +7,9 @@ namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>
 /// Raises the arena's alerts from its data: each time new arena data comes, a season over whose end was not shown yet
-/// gets its season-end alert (once, and only for a player who has reached the arena's wave), a season ended in the arena's top league gives its badges and, the first time the
-/// top league's badge is reached, its alert, and a player who has reached the arena's wave without its introduction gets that
-/// (once), and a change of the player's league between the former and the new data gets, when the options show league
+/// gets its season-end alert (once, and only for a player who has reached the arena's wave), a season ended in the
+/// arena's top league gives its badges and, the first time the top league's badge is reached, its alert, and a player
+/// who has reached the arena's wave without its introduction gets that (once), and a change of the player's league between the former and the new data gets, when the options show league
 /// changes, the league-change pop-up (the leagues before and after), then the league progress alert.
 /// </summary>
 public sealed class PVPArenaAlertsWatcher : IDisposable
