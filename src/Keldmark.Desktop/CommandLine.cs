@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--no-msaa] [--press-back FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--emoji-atlas FOLDER|none] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--no-msaa] [--press-back FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--frame-times FROM:TO] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--emoji-atlas FOLDER|none] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -64,6 +64,8 @@ public sealed record CommandLine
     public IReadOnlyList<(string Target, int Frame)> NotificationTaps { get; init; } = [];
     /// <summary>A fixed game time per window frame (0: the real frame time).</summary>
     public float FrameTime { get; init; }
+    /// <summary><c>--frame-times FROM:TO</c>: the frames whose main-thread cost is measured and logged.</summary>
+    public (int From, int To)? FrameTimes { get; init; }
     public IReadOnlyList<string> AnswerAlert { get; init; } = [];
     /// <summary>The ready marker the scripted frame numbers count from (null: from the first frame).</summary>
     public string? AfterReady { get; init; }
@@ -258,6 +260,7 @@ public sealed record CommandLine
                 "--no-msaa" => o with { NoMultisample = true },
                 "--frame-time" => o with { FrameTime = Seconds() },
                 "--window-size" => o with { WindowSize = Size(Value()) },
+                "--frame-times" => o with { FrameTimes = FrameRange(Value()) },
                 "--answer-alert" => o with { AnswerAlert = [.. o.AnswerAlert, Value()] },
                 "--after-ready" => o with { AfterReady = Value() },
                 "--emoji-atlas" => o with { EmojiAtlas = Value() },
@@ -287,6 +290,7 @@ public sealed record CommandLine
         if (o.ResumeAt is { } resume && (o.PauseAt is not { } pause || resume <= pause)) throw new ArgumentException("--resume-at needs a --pause-at of an earlier frame");
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window (drop --headless)");
         if (o.FrameTime > 0 && o.Headless) throw new ArgumentException("--frame-time needs a window (drop --headless)");
+        if (o.FrameTimes != null && o.Headless) throw new ArgumentException("--frame-times needs a window (drop --headless)");
         if (o.DumpSave && !o.Headless) throw new ArgumentException("--dump-save needs --headless");
         if (o.DumpCoreSave && !o.Headless) throw new ArgumentException("--dump-core-save needs --headless");
         if ((o.Settings != null || o.PrintSettings) && !o.Headless) throw new ArgumentException("--settings and --print-settings need --headless");
@@ -392,6 +396,19 @@ public sealed record CommandLine
     private static string ParseTrackingProvider(string text) =>
         text is Halvorn.GameCore.App.Tracking.AppTrackingProviderFactory.DesktopProvider or Halvorn.GameCore.App.Tracking.AppTrackingProviderFactory.EditorProvider
             ? text : throw new ArgumentException($"--tracking-provider needs desktop or editor, not '{text}'");
+
+    /// <summary>"300:600": the first and last frame of a range, from 1, the last not before the first.</summary>
+    private static (int, int) FrameRange(string text)
+    {
+        var ft = text.Split(':');
+        if (ft.Length == 2 && int.TryParse(ft[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from) && from >= 1
+            && int.TryParse(ft[1], NumberStyles.None, CultureInfo.InvariantCulture, out var to) && to >= from)
+        {
+            return (from, to);
+        }
+
+        throw new ArgumentException($"--frame-times needs FROM:TO, two frame numbers from 1 such as 300:600, not '{text}'");
+    }
 
     /// <summary>"405x720": a window's width and height in pixels, each from 1 to 16384.</summary>
     private static (int, int) Size(string text)

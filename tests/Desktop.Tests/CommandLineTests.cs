@@ -72,6 +72,27 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("300:600", 300, 600)]
+    [InlineData("7:7", 7, 7)]
+    [InlineData("0:10", null, null)]
+    [InlineData("10:9", null, null)]
+    [InlineData("300", null, null)]
+    [InlineData("300:600:1", null, null)]
+    [InlineData("-1:5", null, null)]
+    public void The_measured_frames_are_a_range_from_frame_one_on(string value, int? from, int? to)
+    {
+        if (from is null)
+        {
+            var e = Assert.ThrowsAny<ArgumentException>(() => CommandLine.Parse(["--frame-times", value]));
+            Assert.Contains("--frame-times needs FROM:TO", e.Message);
+            return;
+        }
+
+        Assert.Equal((from.Value, to!.Value), CommandLine.Parse(["--frame-times", value]).FrameTimes);
+        Assert.Contains("needs a window", Assert.ThrowsAny<ArgumentException>(() => CommandLine.Parse(["--headless", "--frame-times", value])).Message);
+    }
+
+    [Theory]
     [InlineData("--type", "Bar:70", "Bar", null, 70)]
     [InlineData("--type", "Bar:clans-landing+30", "Bar", "clans-landing", 30)]
     [InlineData("--type", "at 10:30 sharp:clan-feed+0", "at 10:30 sharp", "clan-feed", 0)]

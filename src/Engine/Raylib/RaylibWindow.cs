@@ -42,6 +42,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         catch (FileNotFoundException e) { Log.Warning("Window", e.Message); }
         var screen = ScreenState.For(host);
         int appliedRate = -1;
+        var times = new FrameTimes();
         try
         {
             int frames = 0;
@@ -49,7 +50,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
             while (!host.QuitRequested)
             {
                 if (RL.WindowShouldClose()) { host.RequestQuit(); break; }
-                if (appliedRate != host.Time.TargetFrameRate) { appliedRate = host.Time.TargetFrameRate; RL.SetTargetFPS(Math.Max(0, appliedRate)); }
+                if (appliedRate != host.Time.TargetFrameRate) { appliedRate = host.Time.TargetFrameRate; RL.SetTargetFPS(options.FrameTimes != null ? 0 : Math.Max(0, appliedRate)); }
                 bool nowFocused = RL.IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; host.SetPaused(!focused); }
 
@@ -60,6 +61,9 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 if (nowFit != fit) Log.Info("Window", $"window now {RL.GetScreenWidth()}x{RL.GetScreenHeight()}: {Describe(nowFit)}");
                 fit = nowFit;
                 renderer.ScreenFit = fit;
+                int number = (options.FrameNumber?.Invoke() ?? frames) + 1;
+                bool timed = options.FrameTimes is { } range && number >= range.From && number <= range.To;
+                long start = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0, startBytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 RL.BeginDrawing();
                 if (!fit.IsIdentity)
                 {
@@ -69,6 +73,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 }
                 host.Step(options.FrameTime > 0 ? options.FrameTime : RL.GetFrameTime(), this);
                 if (!fit.IsIdentity) RL.EndScissorMode();
+                long stepped = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
                 frames++;
                 bool last = options.Frames > 0 && (options.FrameNumber?.Invoke() ?? frames) >= options.Frames;
                 if (last && options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
@@ -79,6 +84,11 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                     catch (IOException e) { Log.Exception(e, "screenshot"); }
                 }
                 RL.EndDrawing();
+                if (timed)
+                {
+                    times.Add(start, stepped, System.Diagnostics.Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread() - startBytes);
+                    if (number == options.FrameTimes!.Value.To) times.Report(options.FrameTimes.Value.From, number);
+                }
                 if (last) { host.RequestQuit(); break; }
             }
         }
@@ -90,6 +100,30 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
             renderer?.Dispose();
             renderer = null;
             RL.CloseWindow();
+        }
+    }
+
+    /// <summary>The main-thread cost of the measured frames (<see cref="WindowOptions.FrameTimes"/>); it allocates nothing while it counts.</summary>
+    private sealed class FrameTimes
+    {
+        private long steps, ends, maxStep, bytes;
+        private int frames, allocating;
+
+        public void Add(long start, long stepped, long ended, long allocated)
+        {
+            frames++;
+            steps += stepped - start;
+            ends += ended - stepped;
+            maxStep = Math.Max(maxStep, stepped - start);
+            bytes += allocated;
+            allocating += allocated > 0 ? 1 : 0;
+        }
+
+        public void Report(int from, int to)
+        {
+            double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+            Log.Info("Window", string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"frames {from}-{to}: host step {steps * ms / Math.Max(1, frames):0.000} ms a frame (at most {maxStep * ms:0.000}), end of drawing {ends * ms / Math.Max(1, frames):0.000} ms; {bytes} B allocated on the main thread, {(double)bytes / Math.Max(1, frames):0} B a frame, in {allocating} of {frames} frames"));
         }
     }
 

@@ -31,4 +31,11 @@ public sealed class WindowOptions
     /// the time (the window tests run without it).
     /// </summary>
     public bool Multisample { get; init; } = true;
+    /// <summary>
+    /// Frames whose main-thread cost is measured and logged once the last has been drawn (numbered as <see cref="Frames"/>
+    /// counts them): the host's step (the game's update and the drawing's submission), the end of drawing (the
+    /// driver's flush and swap) and the bytes allocated. The window then draws without its frame cap, so that the end of
+    /// drawing holds no wait.
+    /// </summary>
+    public (int From, int To)? FrameTimes { get; init; }
 }
