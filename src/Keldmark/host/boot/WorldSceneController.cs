@@ -405,109 +405,9 @@ public sealed class WorldSceneController : SceneController
             return;
         }
 
-        if (sceneGame == null && BootFailure == null && FindGame() is { GameConfiguration: not null, UnitsConfig: not null, World: not null } game)
+        if (sceneGame == null && BootFailure == null && FindGame() is { GameConfiguration: { } connectedConfiguration, UnitsConfig: not null, World: { } connectedWorld } game)
         {
-            worldView = new Halvorn.Keldmark.View.World.WorldSceneView(game, FindUnitViews(), WorldScreens(game));
-            world?.Add(worldView);
-            // Every battle the game starts (a wave, a map attack or an arena fight by any screen's request) runs through the scene's host.
-            battleHost = new Halvorn.Keldmark.Game.Wavebattle.BattleHost(game) { PlayerAims = Settings.PlayerAims };
-            sceneGame = new WorldSceneGame(new PlayersGame(game, battleHost), worldView);
-            if (screens != null && worldView.Views is { } views)
-            {
-                // All screens closed: the world stops following a drag begun under them.
-                R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, views.Swipe, static (_, swipe) => swipe.OnAllScreenClosed());
-            }
-
-            sceneEvents = new Halvorn.Keldmark.Host.Boot.WorldSceneEvents(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate,
-                SceneEventScreens());
-            chestButton?.Bind(game.World);
-            // A purchase that lacks a currency opens the store for it.
-            alerting = screens != null && game.World.AlertingManager is { } alertingManager ? new Halvorn.Keldmark.UI.Store.AlertingController(screens, alertingManager) : null;
-            // The arena's season end and introduction come as alerts when its data says so.
-            arenaAlerts = alerts != null ? new Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher(game.World, game.GameConfiguration, alerts,
-                options: new Halvorn.GameCore.App.PVPArena.PVPArenaEventProcessingOptions { ShowLeagueChange = true }) : null;
-            // The events calendar opens the game's event screens and shows the chests it pays.
-            if (screens is { } eventScreens)
-            {
-                Halvorn.Keldmark.UI.Events.EventScreens.Connect(game, eventScreens);
-            }
-
-            // A resource request in the clan chat says what the resource is forged into.
-            Halvorn.Keldmark.UI.Screens.Clans.ResourceCraftLine.Connect(game);
-
-            // The game's clan view stands in the clan the clan core reports (its spheres, perks and events follow it).
-            var clanView = (game.World.ClanServer as Halvorn.Keldmark.Game.Clans.ServerClanServer)?.View;
-            clanMembership = clanView != null ? new Halvorn.Keldmark.Game.Clans.ClanMembershipFollower(clanView) : null;
-            reminders = game.NotificationsManager;
-            // The red dots' counters, for every badge of the world's screens and buttons.
-            notificationPoints = new Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate);
-            world?.Add(notificationPoints);
-            notificationPoints.PlayerId = () => game.PlayerId;
-            notificationPoints.CorePanels = () => screens?.CoreScreensSystem;
-            if ((HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null) is { } saves)
-            {
-                notificationPoints.CloudConnected = () => saves.CloudConnected;
-            }
-
-            cityView?.ShowDots(notificationPoints);
-
-            if (screens != null && cityView != null)
-            {
-                // A screen over the world hides the city while it stands; the world's own screen back on top shows it again.
-                R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, cityView, static (screen, city) =>
-                    city.OnScreenOnTop(screen.Type is Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer));
-                R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, cityView, static (_, city) => city.OnScreenOnTop(true));
-            }
-
-            // The screens that grant rewards place their cells and fly their icons through the reward spawner.
-            world?.Add(new Halvorn.Keldmark.UI.Rewards.SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameConfiguration)
-            {
-                ShowResources = () => screens?.Services?.TopBar?.ShowResourceAnimation(),
-                OpenPack = resources => screens?.ShowResourcePackScreen(resources),
-                Cards = RewardCards(),
-            });
-
-            if (screens != null)
-            {
-                R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, notificationPoints, static (_, m) => m.OnScreenOnTop());
-                R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, notificationPoints, static (_, m) => m.OnAllScreenClosed());
-            }
-
-            // The top bar's counters read the game's wallets (the screens may have been up before the game was).
-            if (screens?.Services is { TopBar: { } bar } && bar.ConnectedWorld != game.World)
-            {
-                bar.Connect(game.World, game.OnViewUpdate);
-            }
-
-            cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate, () => OpenCity());
-            if (cityView != null)
-            {
-                var unitViews = FindUnitViews();
-                cityView.UnitSkeleton = id => unitViews?.GetDataById(id).skeletonDataAsset?.Data;
-                cityView.Bind(game.World, game.GameConfiguration, game.OnViewUpdate);
-                // The statue wears the player's equipped artifacts.
-                var sets = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
-                    ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<Halvorn.Keldmark.Config.Views.ArtifactSetViewConfig>()
-                    : null;
-                cityView.Statue = new Halvorn.Keldmark.UI.City.StatueArtifactsController(sets);
-                cityView.Statue.Bind(game.World, game.OnViewUpdate);
-                cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, Halvorn.Keldmark.View.World.WordPositions.Main);
-                cityView.OpenScreen = OpenCityScreen;
-                cityView.OpenLockedScreen = _ => screens?.ShowForgeLockedScreen();
-                cityView.Lessons = new Halvorn.Keldmark.UI.City.CityTutorialServices
-                {
-                    ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),
-                    ToMainAndBattleLessons = () =>
-                    {
-                        cityView.ToMain?.Invoke();
-                        battleHud?.Tutorial.CheckTutorialSteps();
-                    },
-                };
-                var swipe = worldView.Views.Swipe;
-                cityView.AtCity = () => swipe.CurrentView == Halvorn.Keldmark.View.World.WordPositions.City;
-                worldView.Views.Swipe.CityCanvas = cityView.CityCanvas;
-                worldView.Views.Swipe.BattleCanvas = battleCanvas;
-            }
+            ConnectGame(game, connectedWorld, connectedConfiguration);
         }
 
         if (battleHud == null && sceneGame != null && screens is { IsInitialized.Value: true } && hudLayer != null
@@ -639,6 +539,116 @@ public sealed class WorldSceneController : SceneController
         clanMembership?.Follow(Halvorn.GameCore.App.Clans.ClanCore.Instance?.State);
         // So does the clan daily event's push topic.
         reminders?.ValidateSubscriptions(Halvorn.GameCore.App.Clans.ClanCore.Instance?.State);
+    }
+
+    /// <summary>
+    /// The world scene's part of the game, made once the game stands: its views, battle host, watchers and buttons. A method
+    /// of its own, apart from Update: the closures below capture the game, and in Update their captured variables would be
+    /// made at the start of every frame.
+    /// </summary>
+    private void ConnectGame(Halvorn.Keldmark.Game.GameController game, Halvorn.Keldmark.Game.GameWorld gameWorld, Halvorn.Keldmark.Config.GameConfiguration configuration)
+    {
+        worldView = new Halvorn.Keldmark.View.World.WorldSceneView(game, FindUnitViews(), WorldScreens(game));
+        world?.Add(worldView);
+        // Every battle the game starts (a wave, a map attack or an arena fight by any screen's request) runs through the scene's host.
+        battleHost = new Halvorn.Keldmark.Game.Wavebattle.BattleHost(game) { PlayerAims = Settings.PlayerAims };
+        sceneGame = new WorldSceneGame(new PlayersGame(game, battleHost), worldView);
+        if (screens != null && worldView.Views is { } views)
+        {
+            // All screens closed: the world stops following a drag begun under them.
+            R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, views.Swipe, static (_, swipe) => swipe.OnAllScreenClosed());
+        }
+
+        sceneEvents = new Halvorn.Keldmark.Host.Boot.WorldSceneEvents(gameWorld, configuration, game.UnitsConfig, game.OnViewUpdate,
+            SceneEventScreens());
+        chestButton?.Bind(gameWorld);
+        // A purchase that lacks a currency opens the store for it.
+        alerting = screens != null && gameWorld.AlertingManager is { } alertingManager ? new Halvorn.Keldmark.UI.Store.AlertingController(screens, alertingManager) : null;
+        // The arena's season end and introduction come as alerts when its data says so.
+        arenaAlerts = alerts != null ? new Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher(gameWorld, configuration, alerts,
+            options: new Halvorn.GameCore.App.PVPArena.PVPArenaEventProcessingOptions { ShowLeagueChange = true }) : null;
+        // The events calendar opens the game's event screens and shows the chests it pays.
+        if (screens is { } eventScreens)
+        {
+            Halvorn.Keldmark.UI.Events.EventScreens.Connect(game, eventScreens);
+        }
+
+        // A resource request in the clan chat says what the resource is forged into.
+        Halvorn.Keldmark.UI.Screens.Clans.ResourceCraftLine.Connect(game);
+
+        // The game's clan view stands in the clan the clan core reports (its spheres, perks and events follow it).
+        var clanView = (gameWorld.ClanServer as Halvorn.Keldmark.Game.Clans.ServerClanServer)?.View;
+        clanMembership = clanView != null ? new Halvorn.Keldmark.Game.Clans.ClanMembershipFollower(clanView) : null;
+        reminders = game.NotificationsManager;
+        // The red dots' counters, for every badge of the world's screens and buttons.
+        notificationPoints = new Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator(gameWorld, configuration, game.UnitsConfig, game.OnViewUpdate);
+        world?.Add(notificationPoints);
+        notificationPoints.PlayerId = () => game.PlayerId;
+        notificationPoints.CorePanels = () => screens?.CoreScreensSystem;
+        if ((HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null) is { } saves)
+        {
+            notificationPoints.CloudConnected = () => saves.CloudConnected;
+        }
+
+        cityView?.ShowDots(notificationPoints);
+
+        if (screens != null && cityView != null)
+        {
+            // A screen over the world hides the city while it stands; the world's own screen back on top shows it again.
+            R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, cityView, static (screen, city) =>
+                city.OnScreenOnTop(screen.Type is Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer));
+            R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, cityView, static (_, city) => city.OnScreenOnTop(true));
+        }
+
+        // The screens that grant rewards place their cells and fly their icons through the reward spawner.
+        world?.Add(new Halvorn.Keldmark.UI.Rewards.SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameConfiguration)
+        {
+            ShowResources = () => screens?.Services?.TopBar?.ShowResourceAnimation(),
+            OpenPack = resources => screens?.ShowResourcePackScreen(resources),
+            Cards = RewardCards(),
+        });
+
+        if (screens != null)
+        {
+            R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, notificationPoints, static (_, m) => m.OnScreenOnTop());
+            R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, notificationPoints, static (_, m) => m.OnAllScreenClosed());
+        }
+
+        // The top bar's counters read the game's wallets (the screens may have been up before the game was).
+        if (screens?.Services is { TopBar: { } bar } && bar.ConnectedWorld != gameWorld)
+        {
+            bar.Connect(gameWorld, game.OnViewUpdate);
+        }
+
+        cityButton?.Bind(gameWorld, configuration, game.OnViewUpdate, () => OpenCity());
+        if (cityView != null)
+        {
+            var unitViews = FindUnitViews();
+            cityView.UnitSkeleton = id => unitViews?.GetDataById(id).skeletonDataAsset?.Data;
+            cityView.Bind(gameWorld, configuration, game.OnViewUpdate);
+            // The statue wears the player's equipped artifacts.
+            var sets = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
+                ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<Halvorn.Keldmark.Config.Views.ArtifactSetViewConfig>()
+                : null;
+            cityView.Statue = new Halvorn.Keldmark.UI.City.StatueArtifactsController(sets);
+            cityView.Statue.Bind(gameWorld, game.OnViewUpdate);
+            cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, Halvorn.Keldmark.View.World.WordPositions.Main);
+            cityView.OpenScreen = OpenCityScreen;
+            cityView.OpenLockedScreen = _ => screens?.ShowForgeLockedScreen();
+            cityView.Lessons = new Halvorn.Keldmark.UI.City.CityTutorialServices
+            {
+                ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),
+                ToMainAndBattleLessons = () =>
+                {
+                    cityView.ToMain?.Invoke();
+                    battleHud?.Tutorial.CheckTutorialSteps();
+                },
+            };
+            var swipe = worldView.Views.Swipe;
+            cityView.AtCity = () => swipe.CurrentView == Halvorn.Keldmark.View.World.WordPositions.City;
+            worldView.Views.Swipe.CityCanvas = cityView.CityCanvas;
+            worldView.Views.Swipe.BattleCanvas = battleCanvas;
+        }
     }
 
     // Made apart from Update, whose every frame would otherwise make the closure over the game state at its start.
