@@ -141,4 +141,32 @@ public sealed class WorldSceneEventsTests
         events.ViewUpdate();
         Assert.Empty(state.toShowEnemyUnits);
     }
+
+    [Fact]
+    public async Task A_view_update_with_nothing_to_show_allocates_nothing_and_a_money_box_is_still_shown_once()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        var shown = new List<MoneyBoxScreen.MoneyBoxPageType>();
+        using var events = new WorldSceneEvents(road.World, road.Configuration, road.Controller.UnitsConfig, road.Controller.OnViewUpdate,
+            new WorldSceneEventScreens { ShowMoneyBox = (_, page) => shown.Add(page) });
+        var boxes = road.State.moneyBox!;
+        events.ViewUpdate();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            events.ViewUpdate();
+        }
+
+        // Before, the money boxes' check made its pop-up's closure at every update, with or without a box to show (48 B).
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var record = road.Configuration.collections.moneyBoxes.First();
+        var box = new MoneyBox(record.duration, record);
+        boxes.moneyBoxList.Add(box);
+        events.ViewUpdate();
+        events.ViewUpdate();
+        Assert.Equal([MoneyBoxScreen.MoneyBoxPageType.OnGet], shown);
+        Assert.True(box.wasFirstShowed);
+    }
 }

@@ -115,6 +115,16 @@ public sealed class WorldSceneEvents : IDisposable
         }
 
         moneyBoxAsked = true;
+        AskMoneyBox(show, box, page);
+    }
+
+    /// <summary>
+    /// Shows the box's page in the screens' next free moment and marks it shown. A method of its own: the closure's
+    /// variables would otherwise be made at the start of the check above, at every view update.
+    /// </summary>
+    private void AskMoneyBox(Action<Halvorn.Keldmark.Game.MoneyBox, MoneyBoxScreen.MoneyBoxPageType> show, Halvorn.Keldmark.Game.MoneyBox box,
+        MoneyBoxScreen.MoneyBoxPageType page)
+    {
         Slot(MoneyBoxDelay, null, true, () =>
         {
             moneyBoxAsked = false;
