@@ -20,12 +20,15 @@ public sealed class ClanPvpListWindowTests
     private const uint Grass = 0x6DBE5A, DangerRed = 0xE5584F, Paper = 0xFFF8E8;
 
     /// <summary>The walls of <paramref name="nick"/>'s tower in the tower panel, in the colour of the look the log says it was shown with.</summary>
-    private static int Tower(PngImage png, string log, string nick)
+    private static int Tower(PngImage png, string log, string nick) => Tower(png, log, nick, (0, 270, 170, 515, 585));
+
+    /// <summary>The walls of <paramref name="nick"/>'s tower inside <paramref name="box"/>.</summary>
+    private static int Tower(PngImage png, string log, string nick, (int Id, int X0, int Y0, int X1, int Y1) box)
     {
         var shown = System.Text.RegularExpressions.Regex.Match(log, "PVPKeldmarkFragment: tower of " + nick + @" shown: look (\d+), (\d+) units");
         Assert.True(shown.Success, "the tower of " + nick + " is not shown: " + log);
         var wall = Halvorn.Keldmark.View.Figures.TowerFigure.WallColour(int.Parse(shown.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
-        return Count(png, 270, 170, 515, 585, ((uint)wall.R << 16) | ((uint)wall.G << 8) | wall.B, 8);
+        return Count(png, box.X0, box.Y0, box.X1, box.Y1, ((uint)wall.R << 16) | ((uint)wall.G << 8) | wall.B, 8);
     }
 
     /// <summary>The world's grass the tower stands on, in the tower panel.</summary>
@@ -176,6 +179,10 @@ public sealed class ClanPvpListWindowTests
             var earlyWithout = Shot(dir.FullName, Early, ToList).Png;
             Assert.True(Differing(early, earlyWithout, box) < area / 20, "the unit shows at once instead of fading in");
             Assert.True(Tower(without, bareLog, "Arvid0") > 1500, "the tower without units is not drawn");
+
+            // The unit stands over the tower's wall: drawn in front of it, it hides a good part of the wall in its box.
+            var (wallBare, wallCovered) = (Tower(without, bareLog, "Arvid0", box), Tower(withUnits, log, "Arvid0", box));
+            Assert.True(wallBare - wallCovered > area / 8, "the unit is drawn behind the tower: " + wallBare + " wall pixels in its box without it, " + wallCovered + " with it");
         }
         finally { dir.Delete(true); }
     }

@@ -48,6 +48,13 @@ public sealed class PlayerTowerPreviewTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    /// <summary>Shows the player's tower and lets the frame pass after which its units come.</summary>
+    private void Show(KeldmarkServerPlayer? player, Action? loaded)
+    {
+        preview.ShowPlayerTower(player, loaded, false);
+        host.Step(1 / 60f);
+    }
+
     private sealed class ContentGame : Screens.FakeGameProvider
     {
         public ContentGame(GameWorld? world = null)
@@ -91,7 +98,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
     [Fact]
     public void The_units_fade_in_after_four_tenths_of_a_second_over_two_tenths()
     {
-        preview.ShowPlayerTower(Player(), null, false);
+        Show(Player(), null);
         float[] Opacity() => preview.ShownUnits.Select(u => u.View.GetComponent<Halvorn.Engine.Skeletal.SkeletonAnimation>()!.Color.W).ToArray();
         Assert.Equal([0f, 0f], Opacity());
         var scale = Time.timeScale;
@@ -111,7 +118,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
     {
         var loaded = 0;
         var player = Player();
-        preview.ShowPlayerTower(player, () => loaded++, false);
+        Show(player, () => loaded++);
         Assert.Equal((400, 200), (preview.Texture!.width, preview.Texture.height));
         Assert.True(preview.IsTowerCreated);
         Assert.Equal(1, loaded);
@@ -137,7 +144,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         // Showing again replaces everything the first showing made, its texture released; the page's end releases the second.
         var first = preview.Texture;
         var firstViews = preview.ShownUnits.Select(u => u.View).Append(preview.TowerView!.gameObject).ToList();
-        preview.ShowPlayerTower(Player(), () => loaded++, false);
+        Show(Player(), () => loaded++);
         Assert.Equal(2, loaded);
         Assert.Equal(2, preview.LevelLabels.Count);
         Assert.True(first.IsReleased);
@@ -194,7 +201,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         var player = Player();
         var (carrier, child) = (player.UnitsOnTower![0].id, player.UnitsOnTower[1].id);
         preview.SetData(null, null, new ContentGame(), null, Content.Value.Views, new CarrierCatalogue(Content.Value.Units, carrier, child));
-        preview.ShowPlayerTower(new KeldmarkServerPlayer { Id = "c", TowerLevel = 3, UnitsOnTower = [new(carrier, level, player.UnitsOnTower[0].slot)] }, null, false);
+        Show(new KeldmarkServerPlayer { Id = "c", TowerLevel = 3, UnitsOnTower = [new(carrier, level, player.UnitsOnTower[0].slot)] }, null);
 
         var world = preview.PreviewWorld!.World;
         var parent = preview.ShownUnits.Single(u => u.Parent == -1);
@@ -231,7 +238,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
 
         Assert.True(record.Count >= 2, "the content has no module that fits a tower of level 12");
         Assert.Contains(record.Skip(1), r => probe.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(units.CreateUnit(r.id, probe.World, -1, 1))!.typeOfModule != TypesOfModule.Type.Top);
-        preview.ShowPlayerTower(new KeldmarkServerPlayer { Id = "m", TowerLevel = 12, UnitsOnTower = record }, null, false);
+        Show(new KeldmarkServerPlayer { Id = "m", TowerLevel = 12, UnitsOnTower = record }, null);
         Assert.Equal(record.Count, preview.ShownUnits.Count);
         var world = preview.PreviewWorld!.World;
         var width = preview.CameraImage.rectTransform.rect.width;
@@ -246,6 +253,155 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         }
     }
 
+    /// <summary>A module for each module slot of a tower of level 12 that one of the content's drawn modules fits, each module once.</summary>
+    private static List<KeldmarkServerPlayer.UnitOnTower> ModulesInEverySlot()
+    {
+        var units = Content.Value.Units;
+        var probe = new Halvorn.Keldmark.Game.Pvp.TowerPreviewWorld(Content.Value.Config, units, null);
+        var slots = probe.Build(new KeldmarkServerPlayer { Id = "empty", TowerLevel = 12 }, true).moduleSlots;
+        var free = Enumerable.Range(1, 400).Where(id => Drawn(id) && TowerUnitKinds.SlotKind(units, id) == TypesOfSlots.Type.Module)
+            .Select(id => (Id: id, Type: probe.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(units.CreateUnit(id, probe.World, -1, 1))!.typeOfModule)).ToList();
+        var record = new List<KeldmarkServerPlayer.UnitOnTower>();
+        foreach (var slot in slots.GroupBy(s => s.cell).Select(g => g.Last()))
+        {
+            var type = probe.World.GetComponent<Halvorn.Keldmark.Game.Components.ModuleSlot>(slot.eId)!.typeOfModule;
+            if (free.FindIndex(m => m.Type == type) is var at and >= 0)
+            {
+                record.Add(new(free[at].Id, 2, slot.cell));
+                free.RemoveAt(at);
+            }
+        }
+
+        return record;
+    }
+
+    /// <summary>Where a renderer's drawing lies in the pass: the first and last of its commands (found by a material of its own).</summary>
+    private static (int First, int Last) Drawing(Halvorn.Engine.Rendering.DrawCommand[] commands, Halvorn.Engine.Rendering.Renderer renderer)
+    {
+        var material = renderer.material;
+        var at = Enumerable.Range(0, commands.Length).Where(i => commands[i].material == material).ToList();
+        Assert.True(at.Count > 0, renderer.gameObject.name + " is not drawn");
+        return (at.Min(), at.Max());
+    }
+
+    [Fact]
+    public void The_units_are_drawn_over_the_tower_the_modules_from_the_lowest_cell_up_and_a_carriers_children_over_it()
+    {
+        var player = Player();
+        var (carrier, child) = (player.UnitsOnTower![0].id, player.UnitsOnTower[1].id);
+        var modules = ModulesInEverySlot();
+        Assert.True(modules.Count >= 2, "the content has fewer than two modules that fit a tower of level 12");
+        preview.SetData(null, null, new ContentGame(), null, Content.Value.Views, new CarrierCatalogue(Content.Value.Units, carrier, child));
+        Show(new KeldmarkServerPlayer { Id = "d", TowerLevel = 12, UnitsOnTower = [new(carrier, 3, UnitCells()[0]), new(player.UnitsOnTower[1].id, 2, UnitCells()[1]), .. modules] }, null);
+        for (var i = 0; i < 45; i++) host.Step(1 / 60f); // faded in
+
+        // Each figure gets a material of its own, by which its drawing is found among the preview's pass.
+        var world = preview.PreviewWorld!.World;
+        var renderers = preview.ShownUnits.ToDictionary(u => u.Entity, u => u.View.GetComponent<Halvorn.Engine.Skeletal.SkeletonRenderer>()!);
+        var towerRenderer = preview.TowerView!.gameObject.GetComponent<Halvorn.Engine.Skeletal.SkeletonRenderer>()!;
+        foreach (var r in renderers.Values.Append(towerRenderer)) _ = r.material;
+        var commands = Halvorn.Engine.Rendering.RenderPipeline.For(host).BuildFrame().Single(p => p.target == preview.Texture).list.Commands.ToArray();
+        var tower = Drawing(commands, towerRenderer);
+        Assert.All(renderers.Values, r => Assert.True(Drawing(commands, r).First > tower.Last, r.gameObject.name + " is drawn under the tower"));
+
+        var shownModules = preview.ShownUnits.Where(u => world.GetComponent<TowerUnit>(u.Entity)!.cPositionInTower!.typeOfSlot == TypesOfSlots.Type.Module)
+            .OrderBy(u => world.GetComponent<TowerUnit>(u.Entity)!.cPositionInTower!.visualCell).ToList();
+        Assert.Equal(modules.Count, shownModules.Count);
+        for (var i = 1; i < shownModules.Count; i++)
+        {
+            Assert.True(Drawing(commands, renderers[shownModules[i - 1].Entity]).Last < Drawing(commands, renderers[shownModules[i].Entity]).First,
+                "a module is drawn under the module of a lower cell");
+        }
+
+        var carried = preview.ShownUnits.Where(u => u.Parent != -1).ToList();
+        Assert.Equal(3, carried.Count);
+        Assert.All(carried, c => Assert.True(Drawing(commands, renderers[c.Parent]).Last < Drawing(commands, renderers[c.Entity]).First, "a child is drawn under its carrier"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_carrier_plays_its_first_animation_once_and_puts_its_children_back_on_its_bones_when_it_has_played_a_while(bool skinAnimation)
+    {
+        var player = Player();
+        var (carrier, child) = (player.UnitsOnTower![0].id, player.UnitsOnTower[1].id);
+        var views = Content.Value.Views;
+        var (carrierData, childData) = (views.GetDataById(carrier), views.GetDataById(child));
+        var c = CultureInfo.InvariantCulture;
+
+        // The carrier's figure as the content has it, its skins naming its animations when asked.
+        var config = new UnitsViewConfig(views.defaultMissileParameters, views.DefaultUnitData, views.Figures.Values);
+        config.cachedList.Add(new UnitViewDataObject(new UnitViewData
+        {
+            id = carrier.ToString(c), skeletonDataAsset = carrierData.skeletonDataAsset, useSkinNameAsAnimation = skinAnimation,
+            skins = skinAnimation ? [new Skin { skin = "attack", level = 1 }] : carrierData.skins,
+        }));
+        config.cachedList.Add(new UnitViewDataObject(new UnitViewData { id = child.ToString(c), skeletonDataAsset = childData.skeletonDataAsset, skins = childData.skins }));
+        preview.SetData(null, null, new ContentGame(), null, config, new CarrierCatalogue(Content.Value.Units, carrier, child));
+        var scale = Time.timeScale;
+        Time.timeScale = 0;
+        try
+        {
+            Show(new KeldmarkServerPlayer { Id = "c", TowerLevel = 3, UnitsOnTower = [new(carrier, 3, player.UnitsOnTower[0].slot)] }, null);
+            var figure = preview.ShownUnits.Single(u => u.Parent == -1).View.GetComponent<Halvorn.Engine.Skeletal.SkeletonAnimation>()!;
+            var first = skinAnimation ? "attack" : "idle";
+            Assert.True(figure.HasAnimation(first), "the carrier's figure has no " + first);
+            Assert.Equal((first, false), (figure.AnimationState!.GetCurrent(0)!.Animation.Name, figure.AnimationState.GetCurrent(0)!.Loop));
+            var children = preview.ShownUnits.Where(u => u.Parent != -1).Select(u => u.View).ToList();
+            Assert.Equal(3, children.Count);
+            Assert.All(children, v => Assert.True(v.GetComponent<Halvorn.Engine.Skeletal.SkeletonAnimation>()!.AnimationState!.GetCurrent(0)!.Loop));
+
+            // Knocked off their places, the children are put back once the carrier has played its while, in unscaled time.
+            var places = children.Select(v => v.transform.position).ToList();
+            foreach (var v in children) v.transform.position += new Vector3(0, 50, 0);
+            var refresh = skinAnimation ? figure.GetDuration(first) : PVPTowerController.ChildrenRefreshDelay;
+            var steps = (int)(refresh * 60);
+            for (var i = 0; i < steps - 3; i++) host.Step(1 / 60f);
+            Assert.All(children, v => Assert.True(v.transform.position.Y > places[children.IndexOf(v)].Y + 49, "a child is put back before its carrier has played its while"));
+            for (var i = 0; i < 6; i++) host.Step(1 / 60f);
+            Assert.All(children, v => Assert.True(Vector3.Distance(v.transform.position, places[children.IndexOf(v)]) < 0.001f, "a child is not put back on its carrier"));
+        }
+        finally { Time.timeScale = scale; }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Destroying_the_preview_before_its_units_come_leaves_no_entity_and_no_scene_object(bool immediately)
+    {
+        var loaded = 0;
+        preview.ShowPlayerTower(Player(), () => loaded++, false);
+        var world = preview.PreviewWorld!.World;
+        Assert.True(preview.IsTowerCreated);
+        Assert.Empty(preview.ShownUnits);
+        if (immediately)
+        {
+            GameObject.DestroyImmediate(preview.gameObject);
+        }
+        else
+        {
+            GameObject.Destroy(preview.gameObject);
+        }
+
+        for (var i = 0; i < 3; i++) host.Step(1 / 60f);
+        Assert.Equal(1, world.EntitiesCount);
+        if (immediately)
+        {
+            Assert.Equal(0, loaded);
+        }
+
+        var names = new List<string>();
+        void Walk(Transform t)
+        {
+            names.Add(t.gameObject.name);
+            for (var i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
+        }
+
+        foreach (var root in host.Scenes.ActiveScene.RootObjects) Walk(root.transform);
+        Assert.DoesNotContain(names, n => n.StartsWith("TowerUnit_", StringComparison.Ordinal) || n.StartsWith("Player tower", StringComparison.Ordinal));
+        Assert.Contains("c", names);
+    }
+
     [Fact]
     public void Clearing_leaves_no_entity_and_no_scene_object_behind_and_the_games_world_untouched()
     {
@@ -253,7 +409,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         preview.SetData(session.World, null, session.Controller, null, Content.Value.Views, Content.Value.Units);
         var gameEntities = session.World.EntitiesCount;
         var player = Player();
-        preview.ShowPlayerTower(player, null, false);
+        Show(player, null);
         var previewWorld = preview.PreviewWorld!.World;
         Assert.NotSame(session.World, previewWorld);
         Assert.True(previewWorld.EntitiesCount > 10, "the tower, its slots and units stand in the preview's world");
@@ -268,7 +424,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         Assert.Equal(gameEntities, session.World.EntitiesCount);
 
         // The same world serves the next showing as new.
-        preview.ShowPlayerTower(player, null, false);
+        Show(player, null);
         Assert.Equal(2, preview.ShownUnits.Count);
     }
 
@@ -284,7 +440,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         Assert.Equal([1, 10], standing.Keys.Order());
 
         preview.SetData(session.World, null, session.Controller, null, Content.Value.Views, Content.Value.Units);
-        preview.ShowPlayerTower(record, null, false);
+        Show(record, null);
         var world = preview.PreviewWorld!.World;
         var shown = preview.ShownUnits.ToDictionary(u => u.Id, u => world.GetComponent<TowerUnit>(u.Entity)!);
         Assert.Equal(standing, shown.ToDictionary(e => e.Key, e => (e.Value.cPositionInTower!.cell, e.Value.Place().x, e.Value.Place().y)));
@@ -303,6 +459,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
                 if (withPreview && session.Steps % 300 == 100)
                 {
                     preview.ShowPlayerTower(Player(), null, false);
+                    host.Step(1 / 60f);
                 }
                 else if (withPreview && session.Steps % 300 == 250)
                 {
@@ -326,6 +483,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
     {
         var loaded = 0;
         preview.ShowPlayerTower(Player(), () => loaded++, true);
+        for (var i = 0; i < 3; i++) host.Step(1 / 60f);
         Assert.True(preview.IsTowerCreated);
         Assert.Empty(preview.ShownUnits);
         Assert.Equal([preview.PreviewWorld!.Tower!.eId], preview.PreviewWorld.DeletedEntities);

@@ -39,6 +39,7 @@ public sealed class TowerPreviewWorld
     private readonly EcsFilter<Destroy> passing;
     private readonly List<int> deletedEntities = new();
     private readonly List<int> scratch = new();
+    private bool unitsAdded;
 
     /// <param name="game">The game's world, read for the floors the slots stand on; without one the tower has one floor at the ground.</param>
     public TowerPreviewWorld(GameConfiguration configuration, IUnitsConfig units, GameWorld? game)
@@ -124,10 +125,23 @@ public sealed class TowerPreviewWorld
 
         if (!withoutUnits)
         {
-            SpawnUnits(tower, player.UnitsOnTower ?? []);
+            AddUnits(player);
         }
 
         return tower;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="player"/>'s units (with their carriers' children) on the tower <see cref="Build"/> made
+    /// without them; nothing without a tower. Additional towers of the record are left out; a unit without a fitting slot is skipped.
+    /// </summary>
+    public void AddUnits(KeldmarkServerPlayer player)
+    {
+        if (Tower is { } tower && !unitsAdded)
+        {
+            unitsAdded = true;
+            SpawnUnits(tower, player.UnitsOnTower ?? []);
+        }
     }
 
     /// <summary>The tower base record of a level: on a level of several looks the chosen look's when the table knows it, else the level's own (whose look the tower then takes).</summary>
@@ -227,6 +241,7 @@ public sealed class TowerPreviewWorld
 
         deletedEntities.Clear();
         Tower = null;
+        unitsAdded = false;
         World.ProcessDelayedUpdates();
     }
 

@@ -46,6 +46,15 @@ public sealed class PVPTowerController : Behaviour
     /// <summary>A unit comes in unseen for this long after its view is made, then fades in over <see cref="UnitFadeTime"/> (seconds, unscaled).</summary>
     public const float UnitFadeDelay = 0.4f, UnitFadeTime = 0.2f;
 
+    /// <summary>
+    /// The draw order on the preview's stage (sorting order, then the larger z first): the tower's figure under every
+    /// unit of it, whatever their depths.
+    /// </summary>
+    public const int TowerSortingOrder = -2, UnitSortingOrder = -1;
+
+    /// <summary>A carrier's children are put on its bones again this long after it starts (seconds, unscaled).</summary>
+    public const float ChildrenRefreshDelay = 0.2f;
+
     /// <summary>Stages of several previews stand this far apart.</summary>
     public const float StageSpacing = 20000;
 
@@ -75,6 +84,10 @@ public sealed class PVPTowerController : Behaviour
     private TowerController? currentTowerController;
     private Action? onLoaded;
     private bool hided;
+    private Routine? placing;
+
+    // Children whose carrier had no view yet when they came, by the carrier's entity: placed right after it.
+    private readonly Dictionary<int, List<TowerUnit>> afterCreateEvents = new();
 
     /// <summary>One unit view standing on the shown tower: the unit's id, level, entity in the preview's world and its carrier's (-1 on the tower).</summary>
     public readonly record struct ShownUnit(int Id, int Level, int Entity, int Parent, GameObject View);
@@ -166,8 +179,9 @@ public sealed class PVPTowerController : Behaviour
     }
 
     /// <summary>
-    /// Shows <paramref name="player"/>'s tower; <paramref name="loaded"/> runs once it stands with its units (at once
-    /// when there is no tower to show). Hidden, the picture is a black silhouette without units and never reports loaded.
+    /// Shows <paramref name="player"/>'s tower at once and its units a frame later; <paramref name="loaded"/> runs once
+    /// they stand (at once when there is no tower to show). Hidden, the picture is a black silhouette without units and
+    /// never reports loaded.
     /// </summary>
     public void ShowPlayerTower(KeldmarkServerPlayer? player, Action? loaded, bool hide)
     {
@@ -228,10 +242,13 @@ public sealed class PVPTowerController : Behaviour
         }
 
         preview ??= new TowerPreviewWorld(configuration, unitsConfig, world);
-        towerComponent = preview.Build(player, hided);
+        towerComponent = preview.Build(player, true);
         ShownLook = towerComponent.visualId;
         towerSpineData = towersConfig?.FindTower(towerComponent.playerTowerBaseData) ?? towersConfig?.defaultTowerData;
-        LeftTowerCreated(CreateTowerView(configuration, towerComponent), player);
+        PlaceTower(CreateTowerView(configuration, towerComponent), player);
+
+        // The routine runs on the stage's camera: the stage stays active while the hosting page may hide its interface.
+        placing = mainCamera.StartRoutine(LeftTowerCreated(player, configuration));
     }
 
     /// <summary>The game's tower view of the preview's tower: its figure and slot bones as the battle's tower view system makes them.</summary>
@@ -242,12 +259,35 @@ public sealed class PVPTowerController : Behaviour
         var go = new GameObject("Player tower " + tower.eId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var view = go.AddComponent<TowerController>();
         view.SetFigure(figure, bones);
-        go.AddComponent<SkeletonRenderer>();
+        go.AddComponent<SkeletonRenderer>().sortingOrder = TowerSortingOrder;
         return view;
     }
 
-    /// <summary>The tower view under the preview's transform, framed by the camera, and (unless hidden) its units in their slots.</summary>
-    private void LeftTowerCreated(TowerController towerController, KeldmarkServerPlayer player)
+    /// <summary>
+    /// The tower's figure again when its units have brought slot places of their own (a unit standing off its slot
+    /// gets its own bone); the same figure otherwise.
+    /// </summary>
+    private void RefreshFigure(TowerController towerController, GameConfiguration configuration)
+    {
+        var before = slotPoints.ToArray();
+        var units = preview!.World.GetFilter<Halvorn.Ecs.EcsFilter<TowerUnit>>();
+        var (figure, bones) = CreateViewTowerSystem.BuildFigure(preview.World, towerComponent!, units, configuration.data, WorldScale, false, slotPoints);
+        if (before.SequenceEqual(slotPoints))
+        {
+            return;
+        }
+
+        towerController.SetFigure(figure, bones);
+        if (towerController.IsAnimationExist(TowerController.IdleAnimation))
+        {
+            towerController.SetAnimation(TowerController.IdleAnimation, true, null);
+        }
+
+        towerController.SkeletonView?.Pose();
+    }
+
+    /// <summary>The tower view under the preview's transform, framed by the camera.</summary>
+    private void PlaceTower(TowerController towerController, KeldmarkServerPlayer player)
     {
         currentTowerController = towerController;
         towerController.transform.SetParent(towerPosition, false);
@@ -262,25 +302,41 @@ public sealed class PVPTowerController : Behaviour
         towerController.SkeletonView?.Pose();
         Logger.Log("PVPTowerController", "tower of " + player.Id + ": look " + ShownLook.ToString(System.Globalization.CultureInfo.InvariantCulture)
             + (towerSpineData?.templateAsset is { } asset ? " (" + asset + ")" : string.Empty));
-        if (!hided)
+        Frame();
+    }
+
+    /// <summary>
+    /// A frame after the tower stands (unless hidden, or the preview went meanwhile), its units: their entities, their
+    /// views in their slots, the level labels; then the tower is reported loaded.
+    /// </summary>
+    private System.Collections.IEnumerator LeftTowerCreated(KeldmarkServerPlayer player, GameConfiguration configuration)
+    {
+        yield return null;
+        if (Disposed)
         {
-            unitsOnTower.Clear();
-            unitsOnTower.AddRange(player.UnitsOnTower ?? []);
-            foreach (var eId in preview!.DeletedEntities)
+            ClearTower();
+            yield break;
+        }
+
+        if (hided || currentTowerController is not { } towerController)
+        {
+            placing = null;
+            yield break;
+        }
+
+        unitsOnTower.Clear();
+        unitsOnTower.AddRange(player.UnitsOnTower ?? []);
+        preview!.AddUnits(player);
+        RefreshFigure(towerController, configuration);
+        foreach (var eId in preview.DeletedEntities.ToArray())
+        {
+            if (preview.World.GetComponent<TowerUnit>(eId) is { } unit)
             {
-                if (preview.World.GetComponent<TowerUnit>(eId) is { } unit)
-                {
-                    CreateTowerUnit(unit, towerController);
-                }
+                CreateTowerUnit(unit, towerController);
             }
         }
 
         Frame();
-        if (hided)
-        {
-            return;
-        }
-
         var size = CameraImage.rectTransform.rect;
         foreach (var shown in shownUnits)
         {
@@ -301,7 +357,7 @@ public sealed class PVPTowerController : Behaviour
 
             // A module's label stands a little to the right of it, but for a module on top of the tower.
             var at = shown.View.transform.position;
-            var w = preview!.World;
+            var w = preview.World;
             if (w.GetComponent<TowerUnit>(shown.Entity)?.cPositionInTower?.typeOfSlot == TypesOfSlots.Type.Module
                 && w.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(shown.Entity)?.typeOfModule != TypesOfModule.Type.Top)
             {
@@ -320,6 +376,7 @@ public sealed class PVPTowerController : Behaviour
             deletedGO.Add(label.gameObject);
         }
 
+        placing = null;
         onLoaded?.Invoke();
     }
 
@@ -371,11 +428,32 @@ public sealed class PVPTowerController : Behaviour
 
     /// <summary>
     /// The view of one unit of the preview's world: a unit on the tower stands on its slot's bone (at its simulated place
-    /// when the figure has none), a carrier's child at its carrier's bone "unit_{i}" (i its index − 1) or else at its
-    /// simulated place, a hair in front of the carrier.
+    /// when the figure has none), a carrier's child under its carrier's view at the carrier's bone "unit_{i}" (i its
+    /// index − 1; else at its simulated place), a hair in front of the carrier. A child that comes before its carrier's
+    /// view waits for it. Drawn with <see cref="UnitSortingOrder"/> over the tower at its depth (<see cref="Depth"/>).
     /// </summary>
     private void CreateTowerUnit(TowerUnit unit, TowerController towerController)
     {
+        if (Disposed)
+        {
+            ClearTower();
+            return;
+        }
+
+        var w = preview!.World;
+        var child = w.GetComponent<Children>(unit.eId);
+        var carrier = child != null ? shownUnits.FindIndex(s => s.Entity == child.parentId) : -1;
+        if (child != null && carrier < 0 && w.IsEntityExists(child.parentId))
+        {
+            if (!afterCreateEvents.TryGetValue(child.parentId, out var waiting))
+            {
+                afterCreateEvents[child.parentId] = waiting = new List<TowerUnit>();
+            }
+
+            waiting.Add(unit);
+            return;
+        }
+
         var id = unit.cGlobalId?.globalId ?? 0;
         var level = unit.cLevel?.level ?? 1;
         var data = unitSpinesConfig?.GetDataById(id);
@@ -384,38 +462,54 @@ public sealed class PVPTowerController : Behaviour
             return;
         }
 
-        var w = preview!.World;
-        var child = w.GetComponent<Children>(unit.eId);
         var o = new GameObject("TowerUnit_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + unit.eId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var figure = o.AddComponent<SkeletonAnimation>();
-        o.AddComponent<SkeletonRenderer>();
+        o.AddComponent<SkeletonRenderer>().sortingOrder = UnitSortingOrder;
         figure.SkeletonData = skeleton;
-        figure.InitialSkinName = UnitViewInfo.FindSkinName(data, level, new Random(id));
+        figure.UnscaledTime = true;
+
+        // A carrier plays its first animation once (its skin's name for a figure whose skins are animations), and its
+        // children are put on its bones again when it has moved them; any other unit rests in "idle".
+        var carried = w.GetComponent<Childrens>(unit.eId) is { eIds.Count: > 0 } c ? c.eIds.ToArray() : null;
+        var skin = UnitViewInfo.FindSkinName(data, level, new Random(id));
+        var skinAnimation = carried != null && data.useSkinNameAsAnimation;
+        if (!skinAnimation && skin != null && skeleton.FindSkin(skin) != null)
+        {
+            figure.InitialSkinName = skin;
+        }
+
+        var first = skinAnimation ? skin : "idle";
+        figure.Loop = carried == null;
+        figure.AnimationName = figure.HasAnimation(first) ? first : null;
         figure.Initialize(true);
-        figure.AnimationName = figure.HasAnimation("idle") ? "idle" : null;
         var origin = towerComponent!.cPosition!.value!;
         var at = unit.cPositionInTower?.cPosition?.value ?? origin;
         var simulated = new Vector3((at.x - origin.x) * WorldScale, (at.y - origin.y) * WorldScale, 0);
         var place = unit.cPositionInTower;
+        var depth = Depth(unit);
         var parent = -1;
-        if (child != null && shownUnits.FindIndex(s => s.Entity == child.parentId) is var p and >= 0)
+        if (child != null && carrier >= 0)
         {
             parent = child.parentId;
-            var carrier = shownUnits[p].View;
-            o.transform.SetParent(towerController.transform, false);
-            var bone = carrier.GetComponent<SkeletonAnimation>()?.GetBoneWorldPosition("unit_" + (child.index - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            o.transform.position = bone is { } b ? new Vector3(b.X, b.Y, carrier.transform.position.Z - 0.0009f / Math.Max(1, child.index))
-                : towerController.transform.position + simulated;
+            var carrierView = shownUnits[carrier].View;
+            o.transform.SetParent(carrierView.transform, false);
+            PlaceChild(o, carrierView, child.index, towerController.transform.position + simulated);
+        }
+        else if (((unit.cType?.type ?? 0) & TypesOfUnits.Type.AdditionalTower) != 0)
+        {
+            o.transform.SetParent(towerPosition, false);
+            o.transform.localPosition = new Vector3(at.x * WorldScale, at.y * WorldScale, 0);
+            o.transform.position = o.transform.position with { Z = depth };
         }
         else if (place != null && place.cell >= 0 && towerController.GetSlotBone(place.visualCell, place.typeOfSlot, place.cPosition?.floor ?? 1) is { } slotBone)
         {
             o.transform.SetParent(slotBone, false);
-            o.transform.localPosition = new Vector3(0, 0, -0.01f);
+            o.transform.localPosition = new Vector3(0, 0, depth);
         }
         else
         {
             o.transform.SetParent(towerController.transform, false);
-            o.transform.localPosition = simulated;
+            o.transform.localPosition = simulated with { Z = depth };
         }
 
         o.transform.localScale = Vector3.One;
@@ -423,6 +517,87 @@ public sealed class PVPTowerController : Behaviour
         FadeIn(figure, o);
         deletedGO.Add(o);
         shownUnits.Add(new ShownUnit(id, level, unit.eId, parent, o));
+        if (carried != null)
+        {
+            var ids = carried;
+            figure.StartRoutine(skinAnimation ? AfterAnimation(figure.GetDuration(first), ids) : UpdateChildrenPos(ids, ChildrenRefreshDelay));
+        }
+
+        if (afterCreateEvents.Remove(unit.eId, out var children))
+        {
+            foreach (var waiting in children)
+            {
+                CreateTowerUnit(waiting, towerController);
+            }
+        }
+    }
+
+    /// <summary>
+    /// How deep a unit stands in the stage's drawing, the larger z drawn first: a module the shallower the more module
+    /// slots of the tower lie below its cell (0.01 − 0.001 × (2k + 1) for k of them, so that a module's children, a hair
+    /// in front of it, stay behind the next module up), a unit in an additional tower's slot at its place's height, any other unit at 0.
+    /// </summary>
+    private float Depth(TowerUnit unit)
+    {
+        var place = unit.cPositionInTower;
+        switch (place?.typeOfSlot)
+        {
+            case TypesOfSlots.Type.Module:
+                var lower = 0;
+                foreach (var slot in towerComponent?.playerTowerBaseData?.moduleSlots ?? [])
+                {
+                    if (slot.cell < place.visualCell)
+                    {
+                        lower++;
+                    }
+                }
+
+                return 0.01f - 0.001f * (2 * lower + 1);
+            case TypesOfSlots.Type.AdditionalTower:
+                return (preview!.World.GetComponent<Halvorn.GameCore.Core.Types.Position>(unit.eId)?.value ?? place.cPosition?.value)?.y ?? 0;
+            default:
+                return 0;
+        }
+    }
+
+    /// <summary>A child on its carrier's bone "unit_{index − 1}" (at <paramref name="otherwise"/> when the figure lacks it), 0.0009 ÷ index in front of the carrier.</summary>
+    private static void PlaceChild(GameObject child, GameObject carrier, int index, Vector3 otherwise)
+    {
+        index = Math.Max(1, index);
+        var bone = carrier.GetComponent<SkeletonAnimation>()?.GetBoneWorldPosition(CreateViewTowerUnitSystem.ChildBoneName(index));
+        var at = bone ?? otherwise;
+        child.transform.position = new Vector3(at.X, at.Y, carrier.transform.position.Z - 0.0009f / index);
+    }
+
+    /// <summary>The carrier's children on its bones again one frame after its first animation has run its <paramref name="duration"/>.</summary>
+    private System.Collections.IEnumerator AfterAnimation(float duration, int[] eIds)
+    {
+        yield return new WaitForSecondsRealtime(duration);
+        yield return UpdateChildrenPos(eIds, 0);
+    }
+
+    /// <summary>After <paramref name="delay"/> seconds of unscaled time (a frame when 0), the children put on their carrier's bones again.</summary>
+    private System.Collections.IEnumerator UpdateChildrenPos(int[] eIds, float delay)
+    {
+        yield return delay > 0 ? new WaitForSecondsRealtime(delay) : null;
+        if (Disposed || preview == null || currentTowerController is not { } tower)
+        {
+            yield break;
+        }
+
+        var origin = towerComponent?.cPosition?.value;
+        foreach (var eId in eIds)
+        {
+            var shown = shownUnits.FindIndex(s => s.Entity == eId);
+            if (shown < 0 || preview.World.GetComponent<Children>(eId) is not { } child || shownUnits.FindIndex(s => s.Entity == child.parentId) is not (>= 0 and var carrier))
+            {
+                continue;
+            }
+
+            var at = preview.World.GetComponent<TowerUnit>(eId)?.cPositionInTower?.cPosition?.value;
+            var simulated = at != null && origin != null ? new Vector3((at.x - origin.x) * WorldScale, (at.y - origin.y) * WorldScale, 0) : Vector3.Zero;
+            PlaceChild(shownUnits[shown].View, shownUnits[carrier].View, child.index, tower.transform.position + simulated);
+        }
     }
 
     /// <summary>The figure's opacity from 0 to its own after <see cref="UnitFadeDelay"/>; the fade ends with the view.</summary>
@@ -438,6 +613,13 @@ public sealed class PVPTowerController : Behaviour
     /// <summary>Removes the tower, its units and labels and every entity made for them, and releases the texture.</summary>
     public void ClearTower()
     {
+        if (placing != null)
+        {
+            mainCamera.StopRoutine(placing);
+            placing = null;
+        }
+
+        afterCreateEvents.Clear();
         preview?.Clear();
         foreach (var o in deletedGO)
         {
