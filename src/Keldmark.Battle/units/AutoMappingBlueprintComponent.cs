@@ -31,10 +31,13 @@ public abstract class AutoMappingBlueprintComponent<TComponent, TBlueprintCompon
     public override void AddDuplicateToEntity(BattleWorld world, int eId) => Populate(world.AddComponent<TComponent>(eId));
 
     /// <summary>
-    /// The kind's storage only: the class's copy plan (compiled setters) is still built on its first use, as building
-    /// every class's plan here would take some 100 ms of the game's second step.
+    /// The kind's storage only: building every class's copy plan (compiled setters) here would take some 100 ms of the
+    /// game's second step; <see cref="PrepareCopy"/> builds it beside the game.
     /// </summary>
     public override void PrepareStorage(BattleWorld world) => world.PreparePool<TComponent>();
+
+    /// <summary>Builds the class's copy plan once (a first use on the battle's thread meanwhile waits for it).</summary>
+    public override void PrepareCopy() => _ = Plan.Value;
 
     public override object? GetObject()
     {

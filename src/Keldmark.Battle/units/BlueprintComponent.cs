@@ -19,4 +19,12 @@ public abstract class BlueprintComponent
     public virtual void PrepareStorage(BattleWorld world)
     {
     }
+
+    /// <summary>
+    /// Builds what copying this class into a component needs (its copy plan), so that the first unit carrying it builds
+    /// nothing in its step. Safe to call from another thread, beside the battle; nothing for a class that needs none.
+    /// </summary>
+    public virtual void PrepareCopy()
+    {
+    }
 }

@@ -52,13 +52,7 @@ public static class BattleStorage
         // would otherwise make its kind's storage in the step it spawns.
         if (world is Halvorn.Keldmark.Battle.Core.BattleWorld battleWorld)
         {
-            IEnumerable<Blueprint> blueprints = unitsConfig switch
-            {
-                Halvorn.Keldmark.Config.Units.UnitsConfig config => config.units,
-                BlueprintCatalogue catalogue => catalogue.Units,
-                _ => [],
-            };
-            foreach (var blueprint in blueprints)
+            foreach (var blueprint in Blueprints(unitsConfig))
             {
                 foreach (var entry in blueprint.components)
                 {
@@ -74,4 +68,52 @@ public static class BattleStorage
             units, clock.Elapsed.TotalMilliseconds, counted));
         return units;
     }
+
+    /// <summary>
+    /// Builds, on a thread-pool thread beside the game, the copy plans of every blueprint class the units of
+    /// <paramref name="unitsConfig"/> use, so that a wave's new enemy (the shipped content's wave 4) builds none in the
+    /// step it spawns; the task ends when they are built. A class whose plan cannot be built is left to its first use,
+    /// which reports it as before.
+    /// </summary>
+    public static Task PrepareCopies(IUnitsConfig? unitsConfig)
+    {
+        var classes = new Dictionary<Type, BlueprintComponent>();
+        foreach (var blueprint in Blueprints(unitsConfig))
+        {
+            foreach (var entry in blueprint.components)
+            {
+                if (entry?.blueprintComponent is { } component)
+                {
+                    classes.TryAdd(component.GetType(), component);
+                }
+            }
+        }
+
+        return Task.Run(() =>
+        {
+            var clock = Stopwatch.StartNew();
+            var failed = 0;
+            foreach (var component in classes.Values)
+            {
+                try
+                {
+                    component.PrepareCopy();
+                }
+                catch (ArgumentException)
+                {
+                    failed++;
+                }
+            }
+
+            Logger.Log("BattleStorage", string.Format(CultureInfo.InvariantCulture, "copy plans of {0} blueprint classes built beside the game in {1:0.0} ms{2}",
+                classes.Count - failed, clock.Elapsed.TotalMilliseconds, failed > 0 ? string.Format(CultureInfo.InvariantCulture, " ({0} left to their first use)", failed) : string.Empty));
+        });
+    }
+
+    private static IEnumerable<Blueprint> Blueprints(IUnitsConfig? unitsConfig) => unitsConfig switch
+    {
+        Halvorn.Keldmark.Config.Units.UnitsConfig config => config.units,
+        BlueprintCatalogue catalogue => catalogue.Units,
+        _ => [],
+    };
 }

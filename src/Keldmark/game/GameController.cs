@@ -43,6 +43,9 @@ public sealed partial class GameController : IGameProvider
     // Steps until the world's storage is reserved for the largest wave (see BattleStorage); 0 once it is.
     private int stepsBeforeStorageReserve;
 
+    /// <summary>Ends once the blueprint classes' copy plans are built beside the game; none before the step of the storage's reserve.</summary>
+    public Task? CopiesPrepared { get; private set; }
+
     public GameController()
     {
         onViewUpdate = new ViewUpdateSignal(LogTag);
@@ -404,6 +407,7 @@ public sealed partial class GameController : IGameProvider
         if (stepsBeforeStorageReserve > 0 && --stepsBeforeStorageReserve == 0 && GameConfiguration is { } configuration)
         {
             BattleStorage.Reserve(world, configuration, UnitsConfig);
+            CopiesPrepared = BattleStorage.PrepareCopies(UnitsConfig);
         }
 
         onStep.OnNext(Unit.Default);

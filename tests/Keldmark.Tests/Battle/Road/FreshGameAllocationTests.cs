@@ -16,9 +16,9 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// them, find room for their crowd: the world's storage is resized in no step of them (before, wave 4's new enemy made
 /// its kinds' storage in the step it spawned). With the harm records and the skill lookups made ready at boot as well,
 /// none of the steps of the second and third battles but the winning ones allocates at all. The auto battle, which
-/// first casts in a later battle (wave 4 of seed 3), has its lists, aim sectors and generator made with it; what is
-/// left after the first battle is one step of a battle's spawns, the copy plans of a new enemy's blueprint classes
-/// (wave 4's). What the steps allocate, and in which systems, is written to the output.
+/// first casts in a later battle (wave 4 of seed 3), has its lists, aim sectors and generator made with it, and the
+/// copy plans of a new enemy's blueprint classes (wave 4's) are built beside the game from its second step on, so no
+/// step of a later battle allocates either. What the steps allocate, and in which systems, is written to the output.
 /// </summary>
 [Collection("Engine")]
 public sealed class FreshGameAllocationTests(ITestOutputHelper output)
@@ -56,7 +56,7 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
     /// the later ones allocate at most in one step of their spawns.
     /// </summary>
     [Theory]
-    [InlineData(3, 6, 3)]
+    [InlineData(3, 6, 6)]
     [InlineData(11, 3, 3)]
     [InlineData(2026, 3, 3)]
     public void The_battles_after_a_new_games_first_allocate_in_no_step(int seed, int battles, int quiet)
@@ -73,6 +73,9 @@ public sealed class FreshGameAllocationTests(ITestOutputHelper output)
         {
             if (play > 0)
             {
+                // The copy plans of the blueprint classes are built beside the game from its second step on: long done
+                // after a first battle played by hand, but not necessarily after one played at full speed here.
+                Assert.True(session.Controller.CopiesPrepared?.Wait(TimeSpan.FromSeconds(30)), "the copy plans are not built");
                 session.StartAgain();
 
                 // A full, blocking collection before the measured battle (as the other allocation tests do): a
