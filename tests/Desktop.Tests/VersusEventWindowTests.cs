@@ -495,24 +495,50 @@ public sealed class VersusEventWindowTests
     /// <summary>The versus page's chests button on its energy's row at the right, and the chests' button.</summary>
     private const string ChestsButton = "450,303", ChestsOk = "270,800";
 
+    /// <summary>The first place's chest on the chests screen, and the button of its preview.</summary>
+    private const string FirstChest = "100,270", PreviewOk = "270,675";
+
+    private const uint ChestWood = 0x966034;
+
+    /// <summary>The pixels of a box that are not its inset's colour.</summary>
+    private static int OnInset(PngImage png, int x0, int y0, int x1, int y1) => (x1 - x0) * (y1 - y0) - Count(png, x0, y0, x1, y1, Inset, 10);
+
     [Fact]
-    public void The_versus_pages_chests_button_shows_each_places_chest_and_its_button_brings_the_page_back()
+    public void The_versus_pages_chests_button_shows_the_places_chests_and_the_unique_rewards_figures_and_a_chest_previews_its_reward()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-chests-").FullName;
         try
         {
             Member(dir);
             string[] toChests = [ClansButton + ":40", Section + ":clans-landing+40", ChestsButton + ":versus-page+30"];
-            var (chests, log) = Marked(dir, "versus-page+120", toChests);
+            var (chests, log) = Marked(dir, "versus-chests+40", toChests);
             Assert.Contains("VersusEventPage: versus page: the chests open", log);
-            // The default content gives each of the three places a chest of crystals.
-            Assert.Matches(@"VersusEventChests: versus chests: 3 of 3 places with a chest, 3 tiles, own place \d", log);
-            foreach (var (top, bottom) in new[] { (250, 410), (420, 590), (600, 760) })
+            // The default content gives each of the three places a chest, and each kind three unique rewards: a
+            // castle look, a floor tower and a unit.
+            Assert.Matches(@"VersusEventChests: versus chests: 3 of 3 places with a chest, own place \d; (Default|Abyss): 3 unique rewards \(TowerSkin, FloorTower, Unit\), 0 received", log);
+            Assert.Contains("VersusEventChests: versus chests: the unique rewards drawn, 3 with a figure", log);
+            foreach (var (left, right) in new[] { (34, 168), (203, 337), (371, 505) })
             {
-                Assert.True(Count(chests, 60, top, 480, bottom, Crystal, 14) > 300, "no crystal tile in the place row at " + top);
+                Assert.True(Count(chests, left, 215, right, 315, ChestWood, 8) > 3000, "no chest drawn at " + left);
+            }
+
+            foreach (var (left, right) in new[] { (40, 168), (206, 334), (372, 500) })
+            {
+                Assert.True(OnInset(chests, left, 505, right, 645) > 2500, "no reward figure drawn in the slot at " + left);
             }
 
             Assert.True(Count(chests, 175, 770, 365, 830, PrimaryGreen, 12) > 5000, "the chests' button is not drawn");
+
+            // A press on the first place's chest shows what it holds, to look at only.
+            var (preview, previewLog) = Marked(dir, "versus-chests+100", [.. toChests, FirstChest + ":versus-chests+30"]);
+            Assert.Matches(@"VersusEventChests: versus chests: the chest of place 1 \((Default|Abyss)\) opens", previewLog);
+            Assert.Matches(@"MapChest: the chest of place 1 \((Default|Abyss)\): 1 cells, a preview", previewLog);
+            Assert.True(Count(preview, 0, 0, 540, 960, ChestWood, 8) is > 2000 and < 9000, "the preview's one chest is not drawn over the chests");
+
+            // The preview's button brings the chests back, still open.
+            var (again, againLog) = Marked(dir, "versus-chests+160", [.. toChests, FirstChest + ":versus-chests+30", PreviewOk + ":versus-chests+100"]);
+            Assert.DoesNotContain("VersusEventChests: versus chests: closed", againLog);
+            Assert.True(Count(again, 0, 0, 540, 960, ChestWood, 8) > 9000, "the chests did not come back after the preview");
 
             var (back, backLog) = Marked(dir, "versus-page+180", [.. toChests, ChestsOk + ":versus-page+120"]);
             Assert.Contains("VersusEventChests: versus chests: closed", backLog);

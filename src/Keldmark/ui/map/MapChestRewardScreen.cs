@@ -41,7 +41,6 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
     private readonly List<(float Left, Action Run)> timers = new();
     private Button getRewardButton = null!, understandButton = null!, backButton = null!;
     private RectTransform rewardContainer = null!, box = null!;
-    private Image chestImage = null!;
     private Text numberOfChest = null!;
     private MapChestArgs? args;
     private bool countersFrozen;
@@ -82,23 +81,7 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
         var title = UiStyle.Label(box, UnitCards.Tr(TitleKey), TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter);
         UnitCards.PlaceAt(title.rectTransform, 8, 8, 240, 28);
 
-        // The chest: a wooden box with its lid, gold bands and lock, drawn flat.
-        chestImage = UiStyle.Panel(box, PanelKind.Light, "Chest picture");
-        chestImage.color = new Color32(150, 96, 52, 255);
-        UnitCards.PlaceAt(chestImage.rectTransform, 88, 42, 80, 60);
-        var lid = new UIObject("Lid", chestImage.rectTransform).AddComponent<Image>();
-        lid.color = new Color32(120, 74, 38, 255);
-        UnitCards.PlaceAt(lid.rectTransform, 0, 0, 80, 20);
-        foreach (var x in new[] { 10f, 62f })
-        {
-            var band = new UIObject("Band", chestImage.rectTransform).AddComponent<Image>();
-            band.color = Palette.Gold;
-            UnitCards.PlaceAt(band.rectTransform, x, 0, 8, 60);
-        }
-
-        var lockPlate = new UIObject("Lock", chestImage.rectTransform).AddComponent<Image>();
-        lockPlate.color = Palette.Gold;
-        UnitCards.PlaceAt(lockPlate.rectTransform, 33, 14, 14, 16);
+        ChestPicture.Create(box, 88, 42);
         numberOfChest = UnitCards.Place(UiStyle.Label(box, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 88, 104, 80, 18);
         numberOfChest.gameObject.SetActive(false);
 
@@ -160,6 +143,8 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
             spawn.SpawnRewards(rewardContainer, rewardControllerList, reward, key);
         }
 
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the chest of place {0} ({1}): {2} cells, {3}", shown.Place, shown.VersusType, rewardControllerList.Count,
+            shown.GetRewardBlock != null ? "to take" : "a preview"));
         if (shown.GetRewardBlock != null)
         {
             FreezeCounters(gold, crystals, scrolls);
