@@ -12,7 +12,8 @@ namespace Halvorn.Keldmark.Bench;
 /// <summary>
 /// Another player's tower picture (the clan-mate profile's): one showing of a tower of level 3 with six units over the
 /// shipped content, in a picture of 188 × 186 layout units (the profile's), its texture, tower and labelled unit views
-/// made, the last showing's released first, and the frame after it.
+/// made, the last showing's released first: the frames from the showing until it is loaded (its units and labels come
+/// a frame after the tower).
 /// </summary>
 [Config(typeof(UiConfig))]
 public class TowerPreviewBenchmarks
@@ -20,6 +21,9 @@ public class TowerPreviewBenchmarks
     private GameHost host = null!;
     private PVPTowerController preview = null!;
     private KeldmarkServerPlayer player = null!;
+    private Action onLoaded = null!;
+    private bool loaded;
+    private int frames;
 
     [GlobalSetup]
     public void Setup()
@@ -28,6 +32,7 @@ public class TowerPreviewBenchmarks
         var folder = BattleBenchmarks.ContentFolder();
         var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(folder);
         var views = UnitsViewConfig.LoadFile(folder);
+        onLoaded = () => loaded = true;
         preview = PVPTowerController.Create(Canvas.Create("c").rectTransform);
         var rt = preview.rectTransform();
         rt.anchorMin = rt.anchorMax = System.Numerics.Vector2.Zero;
@@ -42,14 +47,28 @@ public class TowerPreviewBenchmarks
             UnitsOnTower = [.. ids.Select((id, i) => new KeldmarkServerPlayer.UnitOnTower(id, 1 + i, i))],
         };
         Show();
+        if (preview.ShownUnits.Count != ids.Count || preview.LevelLabels.Count == 0)
+        {
+            throw new InvalidOperationException("a showing made " + preview.ShownUnits.Count + " of " + ids.Count + " units and " + preview.LevelLabels.Count + " labels");
+        }
+
+        Console.WriteLine("// the tower preview's showing: " + ids.Count + " units, " + preview.LevelLabels.Count + " labels, loaded after " + frames + " frames");
     }
 
     [Benchmark]
     public int Show()
     {
-        preview.ShowPlayerTower(player, null, false);
-        // The frame after: the last showing's objects go and the released texture is unloaded.
-        host.Step(1f / 60f);
+        loaded = false;
+        preview.ShowPlayerTower(player, onLoaded, false);
+        // The units and their labels come a frame after the tower: the frames go on until the showing says it is
+        // loaded. The first of them also removes the last showing's objects and unloads its released texture.
+        frames = 0;
+        while (!loaded)
+        {
+            if (++frames > 10) throw new InvalidOperationException("the tower preview was not loaded after 10 frames");
+            host.Step(1f / 60f);
+        }
+
         return preview.LevelLabels.Count;
     }
 
