@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Bench;
 
 /// <summary>
 /// Another player's tower picture (the clan-mate profile's): one showing of a tower of level 3 with six units over the
-/// shipped content, in a picture of 188 × 186 layout units (the profile's), its texture, tower and labelled unit views
+/// shipped content (plain tower units in its unit slots), in a picture of 188 × 186 layout units (the profile's), its texture, tower and labelled unit views
 /// made, the last showing's released first: the frames from the showing until it is loaded (its units and labels come
 /// a frame after the tower).
 /// </summary>
@@ -38,13 +38,18 @@ public class TowerPreviewBenchmarks
         rt.anchorMin = rt.anchorMax = System.Numerics.Vector2.Zero;
         rt.sizeDelta = new System.Numerics.Vector2(188, 186);
         preview.SetData(null, null, new ContentGame(config), null, views, units);
+        // Plain tower units (no carriers, no additional towers) in the unit slots an empty tower of level 3 gets.
+        var cells = new Halvorn.Keldmark.Game.Pvp.TowerPreviewWorld(config, units, null)
+            .Build(new KeldmarkServerPlayer { Id = "empty", TowerLevel = 3 }, true).unitSlots.Select(s => s.cell).ToList();
         var ids = Enumerable.Range(1, 400).Where(id => units.FindUnit(id).Count > 0 && views.GetDataById(id).skeletonDataAsset?.Data != null
-            && !units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Components.AdditionalTower>(id, 1)).Take(6).ToList();
+            && Halvorn.Keldmark.Game.Tower.TowerUnitKinds.SlotKind(units, id) == TypesOfSlots.Type.Unit
+            && !units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Components.AdditionalTower>(id, 1)
+            && !units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Effects.SpawnUnitsInMe>(id, 1)).Take(Math.Min(6, cells.Count)).ToList();
         player = new KeldmarkServerPlayer
         {
             Id = "bench",
             TowerLevel = 3,
-            UnitsOnTower = [.. ids.Select((id, i) => new KeldmarkServerPlayer.UnitOnTower(id, 1 + i, i))],
+            UnitsOnTower = [.. ids.Select((id, i) => new KeldmarkServerPlayer.UnitOnTower(id, 1 + i, cells[i]))],
         };
         Show();
         if (preview.ShownUnits.Count != ids.Count || preview.LevelLabels.Count == 0)
