@@ -11,4 +11,15 @@ public sealed class VersusEventClanColorsConfig
     public List<ClanColour> versusClanColorList = new();
 
     public IReadOnlyList<ClanColour> VersusClanColorList => versusClanColorList;
+
+    /// <summary>The entry of colour id <paramref name="id"/>, the first one listed; none when the list lacks it. Asked for every point at each map refresh, so it makes nothing.</summary>
+    public ClanColour? Find(int id)
+    {
+        foreach (var entry in versusClanColorList)
+        {
+            if (entry.id == id) return entry;
+        }
+
+        return null;
+    }
 }

@@ -31,33 +31,62 @@ public static class VersusMapPoints
     /// <summary>The marker's reading of point <paramref name="id"/>: the first three clans of the running points, in answer order.</summary>
     public static Point Of(VersusEventData data, int id, string ownClanId)
     {
-        var clans = data.versusEventPointsData.clansPoints.Keys.Take(3).ToList();
-        var points = clans.Select(c => PointsOf(data, c, id)).ToList();
-        var sum = points.Sum();
-        var parts = clans.Select((c, i) => new Part(c, points[i], sum <= 0 ? 0 : points[i] / (float)sum, c == ownClanId)).ToList();
-        var leader = -1;
-        for (var i = 0; i < parts.Count; i++)
+        var bar = new List<Part>(3);
+        var leader = Read(data, id, ownClanId, bar);
+        return new Point(id, data.StarsOf(id) ?? 0, Bonus(data, id), leader, bar);
+    }
+
+    /// <summary>
+    /// The reading of <see cref="Of"/> into a list the caller keeps (the map's refresh makes nothing): fills
+    /// <paramref name="bar"/> with the bar's parts in their order and answers the leader (none on a tie).
+    /// </summary>
+    public static string? Read(VersusEventData data, int id, string ownClanId, List<Part> bar)
+    {
+        bar.Clear();
+        var sum = 0;
+        foreach (var clan in data.versusEventPointsData.clansPoints.Keys)
         {
-            if (parts.Where((_, j) => j != i).All(o => parts[i].Points > o.Points))
-            {
-                leader = i;
-            }
+            if (bar.Count == 3) break;
+            var points = PointsOf(data, clan, id);
+            sum += points;
+            bar.Add(new Part(clan, points, 0, clan == ownClanId));
         }
 
-        var bar = leader < 0 ? parts : BarOrder(parts, leader);
-        var score = data.StarsOf(id) ?? 0;
-        var bonus = Bonus(data, id);
-        return new Point(id, score, bonus, leader < 0 ? null : parts[leader].ClanId, bar);
+        var leader = -1;
+        for (var i = 0; i < bar.Count; i++)
+        {
+            var above = true;
+            for (var j = 0; j < bar.Count; j++)
+            {
+                if (j != i && bar[i].Points <= bar[j].Points) above = false;
+            }
+
+            if (above) leader = i;
+        }
+
+        for (var i = 0; i < bar.Count; i++)
+        {
+            bar[i] = bar[i] with { Share = sum <= 0 ? 0 : bar[i].Points / (float)sum };
+        }
+
+        if (leader < 0) return null;
+        BarOrder(bar, leader);
+        return bar[0].ClanId;
     }
 
     /// <summary>The leader first; the other two by points, on equal points the one after the leader in the cycle first, third, second.</summary>
-    private static List<Part> BarOrder(List<Part> parts, int leader)
+    private static void BarOrder(List<Part> parts, int leader)
     {
         // Equal points: the first leading puts the third before the second, the second the third before the first, the third the first before the second.
-        int[] tie = leader switch { 0 => [2, 1], 1 => [2, 0], _ => [0, 1] };
-        var rest = tie.Where(i => i < parts.Count).Select(i => parts[i]).ToList();
-        var ordered = rest.Select((p, k) => (p, k)).OrderByDescending(t => t.p.Points).ThenBy(t => t.k).Select(t => t.p);
-        return [parts[leader], .. ordered];
+        var (first, second) = leader switch { 0 => (2, 1), 1 => (2, 0), _ => (0, 1) };
+        var head = parts[leader];
+        Part? a = first < parts.Count ? parts[first] : null, b = second < parts.Count ? parts[second] : null;
+        if (a == null) (a, b) = (b, null);
+        if (a is { } x && b is { } y && y.Points > x.Points) (a, b) = (y, x);
+        parts.Clear();
+        parts.Add(head);
+        if (a is { } p) parts.Add(p);
+        if (b is { } q) parts.Add(q);
     }
 
     /// <summary>
@@ -127,18 +156,24 @@ public static class VersusMapPoints
     public static List<Requirement> Requirements(VersusEventData data, ClanVersusEventEntity entity, string ownClanId)
     {
         var list = new List<Requirement>();
+        Requirements(data, entity, ownClanId, list);
+        return list;
+    }
+
+    /// <summary>The requirements of <see cref="Requirements(VersusEventData, ClanVersusEventEntity, string)"/> into a list the caller keeps.</summary>
+    public static void Requirements(VersusEventData data, ClanVersusEventEntity entity, string ownClanId, List<Requirement> into)
+    {
+        into.Clear();
         if (entity.pointsToStartBattle is not { } need)
         {
-            return list;
+            return;
         }
 
         foreach (var n in need.entitiesWhereNeedPoints)
         {
             var stars = PointsOf(data, ownClanId, n);
-            list.Add(new Requirement(n, stars, need.pointsToStartBattle, stars >= need.pointsToStartBattle));
+            into.Add(new Requirement(n, stars, need.pointsToStartBattle, stars >= need.pointsToStartBattle));
         }
-
-        return list;
     }
 
     /// <summary>Why a point cannot be attacked now, checked in this order; <see cref="AttackRefusal.None"/> when it can.</summary>

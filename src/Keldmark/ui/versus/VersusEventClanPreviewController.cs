@@ -131,7 +131,7 @@ public sealed class VersusEventClanPreviewController : Behaviour
     public static Color32? ColourOf(VersusEventData data, string clanId, VersusEventClanColorsConfig? colours)
     {
         var id = data.clanColorIds.GetValueOrDefault(clanId);
-        return colours?.VersusClanColorList.FirstOrDefault(c => c.id == id) is { } entry && VersusEventMapScreen.TryParse(entry.mainColor, out var colour)
+        return colours?.Find(id) is { } entry && VersusEventMapScreen.TryParse(entry.mainColor, out var colour)
             ? colour
             : null;
     }

@@ -83,9 +83,11 @@ public sealed class VersusEventClanTopElementController : Behaviour
     public void SetData(ClanInfo clan, bool localUserClan, VersusEventData data, Color32 colour)
     {
         ClanId = clan.Id;
-        Stars = VersusMapPoints.TotalStars(data, clan.Id);
+        var stars = VersusMapPoints.TotalStars(data, clan.Id);
+        // The count's text is made again only when the count changed.
+        if (stars != Stars || starCountText.text.Length == 0) starCountText.text = stars.ToString(CultureInfo.InvariantCulture);
+        Stars = stars;
         clanNameText.text = clan.Title;
-        starCountText.text = Stars.ToString(CultureInfo.InvariantCulture);
         selectedClanImage.color = localUserClan ? Palette.Secondary : Palette.Panel;
         foreach (var image in clanColorImages)
         {

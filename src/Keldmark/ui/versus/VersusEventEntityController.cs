@@ -38,6 +38,12 @@ public sealed class VersusEventEntityController : Behaviour
     public readonly Image[] clanDivImages = new Image[3];
     public readonly List<Image> spawnedList = new(), locks = new();
 
+    /// <summary>Whether each icon of <see cref="locks"/> shows a won point (a tick) rather than a lock; the needs of the last drawing.</summary>
+    private readonly List<bool> lockReached = new();
+    private readonly List<VersusMapPoints.Requirement> requirements = new();
+    private readonly List<VersusMapPoints.Part> bar = new(3);
+    private Text pointTextLabel = null!;
+
     private readonly Subject<ClanVersusEventEntity> onItemClick = new();
     private VersusEventInfo? info;
     private Func<VersusEventData, string, Color32> colourOf = static (_, _) => Palette.Neutral;
@@ -76,7 +82,8 @@ public sealed class VersusEventEntityController : Behaviour
         c.bgImage = bg;
         c.button = bg.gameObject.AddComponent<Button>();
         c.button.targetGraphic = bg;
-        c.pointText = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 4, 4, Width - 8, 20).gameObject.AddComponent<LocalizedText>();
+        c.pointTextLabel = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 4, 4, Width - 8, 20);
+        c.pointText = c.pointTextLabel.gameObject.AddComponent<LocalizedText>();
         c.rombContainer = Row(rt, "Stars", 26);
         c.locksContainer = Row(rt, "Locks", 26);
         c.lockImage = UiStyle.Icon(rt, IconKind.Lock, 16, Palette.InkSoft);
@@ -180,27 +187,43 @@ public sealed class VersusEventEntityController : Behaviour
         lastBattleIn = eventInfo is { } i2 && i2.lastAttackedEntityStatus.entityId == baseData.id ? LastBattleDelay : -1;
     }
 
-    /// <summary>The lock row from the player's clan's stars on the needed points; the number and stars stand only when all are won.</summary>
+    /// <summary>
+    /// The lock row from the player's clan's stars on the needed points; the number and stars stand only when all are
+    /// won. The row's icons stay from one drawing to the next: a refresh changes an icon only where its point's state
+    /// changed, and makes one only when the row grows.
+    /// </summary>
     private void DrawLocks(VersusEventData data)
     {
-        foreach (var l in locks) GameObject.Destroy(l.gameObject);
-        locks.Clear();
-        var requirements = BaseData is { } point ? VersusMapPoints.Requirements(data, point, ownClan) : [];
-        foreach (var r in requirements)
+        requirements.Clear();
+        if (BaseData is { } point) VersusMapPoints.Requirements(data, point, ownClan, requirements);
+        var allReached = true;
+        for (var i = 0; i < requirements.Count; i++)
         {
-            var icon = UiStyle.Icon(locksContainer, r.Reached ? IconKind.Check : IconKind.Lock, 12, r.Reached ? Palette.Success : Palette.Danger);
-            icon.gameObject.AddComponent<LayoutElement>().preferredWidth = 12;
-            locks.Add(icon);
+            var reached = requirements[i].Reached;
+            allReached &= reached;
+            if (i == locks.Count)
+            {
+                var icon = UiStyle.Icon(locksContainer, IconKind.Lock, 12, Palette.Danger);
+                icon.gameObject.AddComponent<LayoutElement>().preferredWidth = 12;
+                locks.Add(icon);
+                lockReached.Add(false);
+            }
+
+            locks[i].gameObject.SetActive(true);
+            if (lockReached[i] == reached) continue;
+            lockReached[i] = reached;
+            locks[i].sprite = UiSprites.Icon(reached ? IconKind.Check : IconKind.Lock);
+            locks[i].color = reached ? Palette.Success : Palette.Danger;
         }
 
-        var allReached = requirements.TrueForAll(r => r.Reached);
+        for (var i = requirements.Count; i < locks.Count; i++) locks[i].gameObject.SetActive(false);
         var locked = portalLocked || !allReached;
         lockImage.gameObject.SetActive(locked);
         locksContainer.gameObject.SetActive(!allReached);
         pointText.gameObject.SetActive(allReached);
         rombContainer.gameObject.SetActive(allReached);
         var colour = locked ? Palette.InkSoft : Palette.Ink;
-        pointText.GetComponent<Text>()!.color = colour;
+        pointTextLabel.color = colour;
         foreach (var star in spawnedList) star.color = locked ? Palette.Neutral : Palette.Gold;
     }
 
@@ -218,14 +241,15 @@ public sealed class VersusEventEntityController : Behaviour
     public void UpdateData(VersusEventData data)
     {
         if (BaseData is not { } point) return;
-        var reading = VersusMapPoints.Of(data, point.id, ownClan);
-        var total = reading.Bar.Sum(p => p.Points);
+        var leaderId = VersusMapPoints.Read(data, point.id, ownClan, bar);
+        var total = 0;
+        foreach (var p in bar) total += p.Points;
         divImageContainer.gameObject.SetActive(true);
         userClanWinSelectedImageBG.gameObject.SetActive(false);
         userClanWinSelectedImage.gameObject.SetActive(false);
         enemyClanWinSelectedImageBG.gameObject.SetActive(false);
         float height;
-        if (reading.LeaderId is { } leader)
+        if (leaderId is { } leader)
         {
             var own = leader == ownClan;
             userClanWinSelectedImageBG.gameObject.SetActive(own);
@@ -247,11 +271,11 @@ public sealed class VersusEventEntityController : Behaviour
         for (var k = 0; k < clanDivImages.Length; k++)
         {
             var part = clanDivImages[k];
-            var shown = k < reading.Bar.Count && reading.Bar[k].Points > 0;
+            var shown = k < bar.Count && bar[k].Points > 0;
             part.gameObject.SetActive(shown);
             if (!shown) continue;
-            var width = BarWidth * reading.Bar[k].Share;
-            part.color = colourOf(data, reading.Bar[k].ClanId);
+            var width = BarWidth * bar[k].Share;
+            part.color = colourOf(data, bar[k].ClanId);
             part.rectTransform.sizeDelta = new Vector2(width, 0);
             part.rectTransform.anchoredPosition = new Vector2(x, 0);
             x += width;

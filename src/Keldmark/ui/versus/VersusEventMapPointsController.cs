@@ -260,13 +260,19 @@ public sealed class VersusEventMapPointsController : Behaviour
     /// <summary>Each point's rest shadow, once a second.</summary>
     public void UpdateTime()
     {
-        foreach (var view in Bound) view.UpdateTimer();
+        foreach (var (_, view) in entityList)
+        {
+            if (view.BaseData != null) view.UpdateTimer();
+        }
     }
 
     /// <summary>Each point's shares and locks from new event info.</summary>
     public void UpdateData(VersusEventData data)
     {
-        foreach (var view in Bound) view.UpdateData(data);
+        foreach (var (_, view) in entityList)
+        {
+            if (view.BaseData != null) view.UpdateData(data);
+        }
     }
 
     /// <summary>The view of point <paramref name="id"/>, if the map has one.</summary>

@@ -178,7 +178,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
     private Color32 ColourOf(VersusEventData data, string clanId)
     {
         var id = data.clanColorIds.GetValueOrDefault(clanId);
-        if (colours()?.VersusClanColorList.FirstOrDefault(c => c.id == id) is { } entry && TryParse(entry.mainColor, out var colour))
+        if (colours()?.Find(id) is { } entry && TryParse(entry.mainColor, out var colour))
         {
             return colour;
         }
@@ -334,12 +334,19 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
             happyHours.UpdateTimer(data, world.ActualTime());
         }
 
-        var clans = data.clanList.GroupBy(c => c.Id).Select(g => g.First()).Take(clanTotals.Count).ToList();
-        for (var i = 0; i < clanTotals.Count; i++)
+        // Each clan once, at its first place in the list.
+        var shown = 0;
+        foreach (var clan in data.clanList)
         {
-            clanTotals[i].gameObject.SetActive(i < clans.Count);
-            if (i < clans.Count) clanTotals[i].SetData(clans[i], clans[i].Id == own, data, ColourOf(data, clans[i].Id));
+            if (shown == clanTotals.Count) break;
+            var again = false;
+            for (var j = 0; j < shown; j++) again |= clanTotals[j].ClanId == clan.Id;
+            if (again) continue;
+            clanTotals[shown].gameObject.SetActive(true);
+            clanTotals[shown++].SetData(clan, clan.Id == own, data, ColourOf(data, clan.Id));
         }
+
+        for (var i = shown; i < clanTotals.Count; i++) clanTotals[i].gameObject.SetActive(false);
     }
 
     /// <summary>A pressed point: its attack panel opens and the map brings it to the window's top alone; pressed again, the panel closes.</summary>
