@@ -5,7 +5,7 @@ using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Map;
 
-/// <summary>The game's chest, drawn flat: a wooden box with its darker lid, two metal bands and a lock, 80 by 60.</summary>
+/// <summary>The game's chest, drawn flat: a wooden box with its darker lid, two metal bands and a lock, 80 by 60; a picture only, it takes no presses (they go to what it stands on).</summary>
 public static class ChestPicture
 {
     public const float Width = 80, Height = 60;
@@ -21,19 +21,23 @@ public static class ChestPicture
     {
         var chest = UiStyle.Panel(parent, PanelKind.Light, "Chest picture");
         chest.color = Wood;
+        chest.raycastTarget = false;
         UnitCards.PlaceAt(chest.rectTransform, x, y, Width, Height);
         var lid = new UIObject("Lid", chest.rectTransform).AddComponent<Image>();
         lid.color = LidWood;
+        lid.raycastTarget = false;
         UnitCards.PlaceAt(lid.rectTransform, 0, 0, Width, 20);
         foreach (var bandX in new[] { 10f, 62f })
         {
             var band = new UIObject("Band", chest.rectTransform).AddComponent<Image>();
             band.color = metal ?? Palette.Gold;
+            band.raycastTarget = false;
             UnitCards.PlaceAt(band.rectTransform, bandX, 0, 8, Height);
         }
 
         var lockPlate = new UIObject("Lock", chest.rectTransform).AddComponent<Image>();
         lockPlate.color = metal ?? Palette.Gold;
+        lockPlate.raycastTarget = false;
         UnitCards.PlaceAt(lockPlate.rectTransform, 33, 14, 14, 16);
         return chest;
     }

@@ -66,7 +66,6 @@ public sealed class PVPTowerController : Behaviour
     private readonly List<GameObject> deletedGO = new();
     private readonly List<Text> levelLabels = new();
     private readonly List<ShownUnit> shownUnits = new();
-    private readonly List<KeldmarkServerPlayer.UnitOnTower> unitsOnTower = new();
     private readonly List<TowerSlotPoint> slotPoints = new();
     private GameWorld? world;
     private IViewController? viewController;
@@ -324,8 +323,6 @@ public sealed class PVPTowerController : Behaviour
             yield break;
         }
 
-        unitsOnTower.Clear();
-        unitsOnTower.AddRange(player.UnitsOnTower ?? []);
         preview!.AddUnits(player);
         RefreshFigure(towerController, configuration);
         foreach (var eId in preview.DeletedEntities.ToArray())
@@ -482,9 +479,7 @@ public sealed class PVPTowerController : Behaviour
         figure.Loop = carried == null;
         figure.AnimationName = figure.HasAnimation(first) ? first : null;
         figure.Initialize(true);
-        var origin = towerComponent!.cPosition!.value!;
-        var at = unit.cPositionInTower?.cPosition?.value ?? origin;
-        var simulated = new Vector3((at.x - origin.x) * WorldScale, (at.y - origin.y) * WorldScale, 0);
+        var simulated = Simulated(unit);
         var place = unit.cPositionInTower;
         var depth = Depth(unit);
         var parent = -1;
@@ -494,12 +489,6 @@ public sealed class PVPTowerController : Behaviour
             var carrierView = shownUnits[carrier].View;
             o.transform.SetParent(carrierView.transform, false);
             PlaceChild(o, carrierView, child.index, towerController.transform.position + simulated);
-        }
-        else if (((unit.cType?.type ?? 0) & TypesOfUnits.Type.AdditionalTower) != 0)
-        {
-            o.transform.SetParent(towerPosition, false);
-            o.transform.localPosition = new Vector3(at.x * WorldScale, at.y * WorldScale, 0);
-            o.transform.position = o.transform.position with { Z = depth };
         }
         else if (place != null && place.cell >= 0 && towerController.GetSlotBone(place.visualCell, place.typeOfSlot, place.cPosition?.floor ?? 1) is { } slotBone)
         {
@@ -560,6 +549,14 @@ public sealed class PVPTowerController : Behaviour
         }
     }
 
+    /// <summary>Where the simulation puts <paramref name="unit"/>, from the tower's foot, in world units (the foot for a unit without a place).</summary>
+    private Vector3 Simulated(TowerUnit unit)
+    {
+        var origin = towerComponent!.cPosition!.value!;
+        var at = unit.cPositionInTower?.cPosition?.value ?? origin;
+        return new Vector3((at.x - origin.x) * WorldScale, (at.y - origin.y) * WorldScale, 0);
+    }
+
     /// <summary>A child on its carrier's bone "unit_{index − 1}" (at <paramref name="otherwise"/> when the figure lacks it), 0.0009 ÷ index in front of the carrier.</summary>
     private static void PlaceChild(GameObject child, GameObject carrier, int index, Vector3 otherwise)
     {
@@ -585,7 +582,6 @@ public sealed class PVPTowerController : Behaviour
             yield break;
         }
 
-        var origin = towerComponent?.cPosition?.value;
         foreach (var eId in eIds)
         {
             var shown = shownUnits.FindIndex(s => s.Entity == eId);
@@ -594,8 +590,7 @@ public sealed class PVPTowerController : Behaviour
                 continue;
             }
 
-            var at = preview.World.GetComponent<TowerUnit>(eId)?.cPositionInTower?.cPosition?.value;
-            var simulated = at != null && origin != null ? new Vector3((at.x - origin.x) * WorldScale, (at.y - origin.y) * WorldScale, 0) : Vector3.Zero;
+            var simulated = preview.World.GetComponent<TowerUnit>(eId) is { } unit ? Simulated(unit) : Vector3.Zero;
             PlaceChild(shownUnits[shown].View, shownUnits[carrier].View, child.index, tower.transform.position + simulated);
         }
     }
@@ -629,7 +624,6 @@ public sealed class PVPTowerController : Behaviour
         deletedGO.Clear();
         levelLabels.Clear();
         shownUnits.Clear();
-        unitsOnTower.Clear();
         if (!Disposed)
         {
             mainCamera.targetTexture = null;

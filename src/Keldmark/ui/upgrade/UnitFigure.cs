@@ -61,14 +61,22 @@ public sealed class UnitFigure : Behaviour
         animation.Initialize(true);
         animation.AnimationName = data.HasAnimation("idle") ? "idle" : null;
         animation.Pose();
-        if (!animation.TryGetBounds(out var x, out var y, out var w, out var h) || w <= 0 || h <= 0)
+        FitCentred(animation, box.rect, 0.9f);
+    }
+
+    /// <summary>
+    /// Scales a posed figure (its rectangle anchored at the box's centre) so that its bounds fill <paramref name="fill"/>
+    /// of <paramref name="box"/>, the tighter side deciding, and centres them there; nothing for a figure without bounds.
+    /// </summary>
+    public static void FitCentred(SkeletonAnimation figure, Rect box, float fill)
+    {
+        if (!figure.TryGetBounds(out var x, out var y, out var w, out var h) || w <= 0 || h <= 0)
         {
             return;
         }
 
-        var size = box.rect;
-        var s = Math.Min(size.width / w, size.height / h) * 0.9f;
-        var rt = animation.rectTransform();
+        var s = Math.Min(box.width / w, box.height / h) * fill;
+        var rt = figure.rectTransform();
         rt.localScale = new Vector3(s, s, 1);
         rt.anchoredPosition = new Vector2(-s * (x + w / 2), -s * (y + h / 2));
     }

@@ -100,12 +100,7 @@ public sealed class VersusEventChestController : Behaviour
             GameObject.Destroy(o);
         }
 
-        var chest = ChestPicture.Create(chestHolder, 0, 0, PlaceMetals[Math.Clamp(place, 1, PlaceMetals.Length) - 1]);
-        chest.raycastTarget = false;
-        for (var i = 0; i < chest.rectTransform.childCount; i++)
-        {
-            if (chest.rectTransform.GetChild(i).gameObject.GetComponent<Image>() is { } part) part.raycastTarget = false;
-        }
+        ChestPicture.Create(chestHolder, 0, 0, PlaceMetals[Math.Clamp(place, 1, PlaceMetals.Length) - 1]);
     }
 
     /// <summary>Whether the place has a chest (without one the chest is greyed, says so and takes no press) and is the player's clan's.</summary>

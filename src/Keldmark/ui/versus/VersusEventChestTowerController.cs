@@ -299,15 +299,7 @@ public sealed class VersusEventChestTowerController : Behaviour
         skeleton.InitialSkinName = null;
         skeleton.Initialize(true);
         Idle();
-        if (!skeleton.TryGetBounds(out var x, out var y, out var w, out var h) || w <= 0 || h <= 0)
-        {
-            return;
-        }
-
-        var box = skeletonParent.rect;
-        var s = Math.Min(box.width / w, box.height / h) * 0.95f;
-        rt.localScale = new Vector3(s, s, 1);
-        rt.anchoredPosition = new Vector2(-s * (x + w / 2), -s * (y + h / 2));
+        UnitFigure.FitCentred(skeleton, skeletonParent.rect, 0.95f);
     }
 
     private void Idle()
