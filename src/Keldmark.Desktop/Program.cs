@@ -182,7 +182,18 @@ public static class Program
             Halvorn.Keldmark.Config.TowerBundleMetaConfiguration? bundles;
             try { bundles = bundlesRead is { } read ? read.GetAwaiter().GetResult() : Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(); }
             catch (Halvorn.GameCore.Core.Jsonpatch.ConfigurationException e) { throw new RunRefused(1, $"Keldmark: the content cannot be read: {e.Message}"); }
-            if (options.Headless)
+            if (options.TutorialRoad && File.Exists(Path.Combine(host.Paths.PersistentDataPath, Halvorn.GameCore.App.Save.SavePathProvider.FileName)))
+                throw new RunRefused(2, $"Keldmark: {Halvorn.Keldmark.Debug.TutorialRoad.Option} plays a new player's game: give it an empty --data-dir (this one holds a save)");
+            if (options.Headless && options.TutorialRoad)
+            {
+                // The road plays the game the window plays, its world scene and screens, without drawing them.
+                AppController.Unattended = false;
+                Halvorn.Keldmark.Host.Boot.AppCore.OnAppLoaded(host, new Halvorn.Keldmark.Host.Boot.CoreSceneSettings
+                {
+                    World = new Halvorn.Keldmark.Host.Boot.WorldSceneSettings { DailyLoginAlert = !options.NoDailyLoginAlert, StartUpOffers = !options.NoStartOffers },
+                });
+            }
+            else if (options.Headless)
             {
                 // A damaged content file ends the run in one line naming the step and the file, not in a crash.
                 // The core's chain runs as in the window; its game is the one booted below, connected at the chain's launch.
@@ -225,6 +236,11 @@ public static class Program
             host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, 1f / host.Time.TargetFrameRate);
             Log.Info("Desktop", $"headless run of scene '{scene}' ended after {host.Time.frameCount} frames");
             return 0;
+        }
+
+        if (options.Headless && options.TutorialRoad)
+        {
+            return Halvorn.Keldmark.Debug.TutorialRoad.RunHeadless(host, Console.Out, 1f / host.Time.TargetFrameRate);
         }
 
         if (options.Headless)
@@ -361,9 +377,12 @@ public static class Program
             OpeningSize = options.WindowSize, KeepLayoutSize = options.Screenshot != null || options.Gestures.Count > 0, Multisample = !options.NoMultisample, FrameTimes = options.FrameTimes,
             FrameNumber = options.FramesAfter is { } limitMarker ? ReadyClock.Limit(host, limitMarker, () => readyExit = 1, frameNow) : options.AfterReady != null ? frameNow : null,
         });
+        // In the window the road presses through the window's own pointer path, frame by frame.
+        var tutorialRoad = options.TutorialRoad ? Halvorn.Keldmark.Debug.TutorialRoad.Install(host, Console.Out) : null;
         try { window.Run(host); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException) { throw new RunRefused(1, $"Keldmark: {e.Message}"); }
         if (readyExit != 0) return readyExit;
+        if (tutorialRoad != null && tutorialRoad.ExitCode != 0) return tutorialRoad.ExitCode ?? 1;
         if (options.Screenshot != null) Log.Info("Desktop", $"screenshot written to {Path.GetFullPath(options.Screenshot)}");
         // The save as the window closed was refused even after its retries: the run does not end as a success.
         if ((Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null)?.ExitSaveFailure is { } unsaved)

@@ -882,6 +882,10 @@ public sealed class WorldSceneController : SceneController
         hud.View.IdleCovered = () => system.CheckIfScreenExistInQueue(ScreenType.Management);
         // The left bar of the idle main view: the way into the floors' management and onto the world map.
         LeftBar = Halvorn.Keldmark.UI.Management.LeftBarButtonController.Create(hud.View.IdleLayer, player, system, context.Localize);
+        var leftBar = LeftBar;
+        hud.ManagementButton = () => leftBar.ShowManagementScreenButton.gameObject;
+        hud.MapButton = () => leftBar.ShowMapScreenButton.gameObject;
+        hud.StoreButton = () => system.Services?.TopBar?.ShopButton;
         world?.Add(hud.Controller);
         world?.Add(hud.Afk);
         Logger.Log(LogTag, "Battle heads-up display ready");

@@ -38,6 +38,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         adapter.Arena = new Halvorn.Keldmark.UI.Pvp.PVPArenaEntry(() => world, screens);
         adapter.RewardsSpawner = context.RewardsSpawner;
         var aware = new BaseScreenAware(adapter, screens, baseScreen);
+        World = world;
+        anyScreenOpen = () => aware.AnyScreenOpen;
         Controller = new BattleViewController(world, aware,
             level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars)
         {
@@ -260,6 +262,14 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     public FloorScrollColumnView? FloorScrollView { get; }
 
+    /// <summary>The game the display shows.</summary>
+    public GameWorld World { get; }
+
+    private readonly Func<bool> anyScreenOpen;
+
+    /// <summary>A screen stands over the world's own (or a core page over them all).</summary>
+    public bool AnyScreenOpen => anyScreenOpen();
+
     /// <summary>The tutorial's messages on the display: the story start, the first battle and the cascade of later lessons.</summary>
     public BattleViewTutorialController Tutorial { get; }
 
@@ -289,6 +299,15 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     /// <summary>What the lessons that send the player to the tower's units point at (the unit slot to tap); none where there is none.</summary>
     public Func<Halvorn.Engine.Core.GameObject?>? UpgradeButton { get; set; }
+
+    /// <summary>The main view's button into the floors' management, for the lessons that go on there; none where there is none.</summary>
+    public Func<Halvorn.Engine.Core.GameObject?>? ManagementButton { get; set; }
+
+    /// <summary>The main view's map button, for the map lesson; none where there is none.</summary>
+    public Func<Halvorn.Engine.Core.GameObject?>? MapButton { get; set; }
+
+    /// <summary>The top bar's store button, for the store lessons; none where there is none.</summary>
+    public Func<Halvorn.Engine.Core.GameObject?>? StoreButton { get; set; }
 
     /// <summary>The city's statue plane, for the lessons that point at it; none where there is none.</summary>
     public Func<Halvorn.Engine.Core.GameObject?>? StatuePlane { get; set; }
@@ -335,6 +354,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             TutorialPointer.CityButton => hud.CityButton?.Invoke(),
             TutorialPointer.StatuePlane => hud.StatuePlane?.Invoke(),
             TutorialPointer.UpgradeButton or TutorialPointer.UpgradeButtonNoDialog => hud.UpgradeButton?.Invoke(),
+            TutorialPointer.ManagementButton => hud.ManagementButton?.Invoke(),
+            TutorialPointer.MapButton => hud.MapButton?.Invoke(),
+            TutorialPointer.StoreButton => hud.StoreButton?.Invoke(),
+            TutorialPointer.ClanButton => hud.View.ClansButton.gameObject,
             TutorialPointer.BattlePassButton => hud.View.PassButtons is [{ BattlePassElement: not null } first, ..] ? first.ObjectToChangeParent : null,
             _ => null,
         };
@@ -353,7 +376,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                     && Halvorn.Keldmark.UI.Upgrade.Slots.SlotPointerTarget.SlotToTap(world) is { } slot:
                     screens.ShowUnitUpgradeScreen(Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.UpgradePage.Units, slot);
                     break;
-                case TutorialCloseAction.Management when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.Management):
+                case TutorialCloseAction.Management or TutorialCloseAction.ManagementScreen when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.Management):
                     screens.ShowManagementScreen();
                     break;
                 case TutorialCloseAction.Map when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.Map):

@@ -75,6 +75,10 @@ public static class BattleTutorialCascade
         var wave = f.Wave;
         const TutorialPointer Up = TutorialPointer.UpgradeButton;
         const TutorialCloseAction Mgmt = TutorialCloseAction.Management;
+        // The lessons that go on inside the floors' management screen point at its button and open it; the unit
+        // lessons above lead straight onto the unit slot they teach.
+        const TutorialPointer Floors = TutorialPointer.ManagementButton;
+        const TutorialCloseAction ToFloors = TutorialCloseAction.ManagementScreen;
 
         if (t.FirstBattleFinished && (!t.BuyUnitFirstTime || !t.SetupUnitFirstTime || !t.UnitUpgradeFirstTime
             || (d.EnableTutorialAbTest && (!t.SetupModuleFirstTime || !t.ModuleUpgradeFirstTime))))
@@ -100,7 +104,7 @@ public static class BattleTutorialCascade
 
         if (t.SecondBattleFinished && !t.ModuleUpgradeFirstTime)
         {
-            steps.Add(new(5, ModuleUpgradeFirstTimeKey, Up, 4, Mgmt));
+            steps.Add(new(5, ModuleUpgradeFirstTimeKey, Floors, 4, ToFloors));
         }
 
         if (wave >= d.BuyUnitWave && !t.BuyUnitFirstTime)
@@ -135,7 +139,7 @@ public static class BattleTutorialCascade
 
         if (wave >= d.CastleUpgradeWave && !t.CastleUpgrade)
         {
-            steps.Add(new(12, TowerUpgradeFirstTimeKey, Up, 4, Mgmt));
+            steps.Add(new(12, TowerUpgradeFirstTimeKey, Floors, 4, ToFloors));
         }
 
         if (!t.TalkAboutUnitsSets && wave >= d.UnitSetsWave)
@@ -150,22 +154,22 @@ public static class BattleTutorialCascade
 
         if (!t.SetupModuleOnTowerFirstTime && t.MapEntityAttackFinished && f.ModuleForTowerUnlocked)
         {
-            steps.Add(new(15, SetupMiddleModuleTutorialKey, Up, 4, Mgmt));
+            steps.Add(new(15, SetupMiddleModuleTutorialKey, Floors, 4, ToFloors));
         }
 
         if (!t.TowerSkinSelected && wave >= d.TowerSkinsNeedWave)
         {
-            steps.Add(new(16, TowerSkinsTutorialKey, Up, 4, Mgmt));
+            steps.Add(new(16, TowerSkinsTutorialKey, Floors, 4, ToFloors));
         }
 
         if (!t.MovingFloorComplete && f.FloorCount >= 3 && t.ShowNewFloorScreenComplete)
         {
-            steps.Add(new(17, FloorsMovingKey, Up, 4, TutorialCloseAction.ManagementAfterMovingFloors));
+            steps.Add(new(17, FloorsMovingKey, Floors, 4, TutorialCloseAction.ManagementAfterMovingFloors));
         }
 
         if (!t.CastleSkinSelected && f.TowerLevel >= d.CastleSkinsNeedWave && t.FirstBattleFinished)
         {
-            steps.Add(new(18, CastleSkinsTutorialKey, Up, 4, Mgmt));
+            steps.Add(new(18, CastleSkinsTutorialKey, Floors, 4, ToFloors));
         }
 
         if (t.ArtifactCraftedFirstTime && !t.BuildStatue)
@@ -175,17 +179,17 @@ public static class BattleTutorialCascade
 
         if (t.ArtifactCraftedFirstTime && t.BuildStatue && !t.TakeOnArtifactFirstTime)
         {
-            steps.Add(new(20, string.Empty, TutorialPointer.UpgradeButtonNoDialog, -1, Mgmt));
+            steps.Add(new(20, string.Empty, Floors, -1, ToFloors));
         }
 
         if (wave >= d.AdditionalTowerWave && !t.AdditionalTowersShowed)
         {
-            steps.Add(new(21, AdditionalTowerTutorialKey, Up, 4, Mgmt));
+            steps.Add(new(21, AdditionalTowerTutorialKey, Floors, 4, ToFloors));
         }
 
         if (wave >= d.BatteringRamsWave && !t.SetupBatteringRam)
         {
-            steps.Add(new(22, BatteringRamsTutorialKey, Up, 4, Mgmt));
+            steps.Add(new(22, BatteringRamsTutorialKey, Floors, 4, ToFloors));
         }
 
         var floorSkillLevelled = false;
@@ -200,7 +204,7 @@ public static class BattleTutorialCascade
                 var quotient = record.levelUpInterval == 0 ? 0 : (wave - record.waveLevel) / record.levelUpInterval;
                 if (f.HighestFloorLevel < quotient + 1)
                 {
-                    steps.Add(new(23, FloorSkillUpgradeCompleteMessageKey, Up, 4, TutorialCloseAction.ManagementAfterFloorSkill));
+                    steps.Add(new(23, FloorSkillUpgradeCompleteMessageKey, Floors, 4, TutorialCloseAction.ManagementAfterFloorSkill));
                 }
             }
         }
@@ -248,7 +252,8 @@ public static class BattleTutorialCascade
     /// </summary>
     public static ScreenType? ScreenOf(in TutorialStep step) => step.Row switch
     {
-        1 or 2 or 5 or 6 or 15 or 22 => ScreenType.UnitUpgrade,
+        1 or 2 or 6 => ScreenType.UnitUpgrade,
+        5 or 15 or 22 => ScreenType.Management,
         9 => ScreenType.Library,
         10 => ScreenType.Mine,
         12 or 21 => ScreenType.TowerUpgrade,

@@ -34,17 +34,17 @@ public sealed class BattleViewTutorialController : IDisposable
 
     public const string LogTag = "Tutorial";
 
-    /// <summary>How many times one check runs the cascade again after steps were passed over.</summary>
-    private const int MaxCascadePasses = 8;
+    /// <summary>How often (real seconds) the steps are checked again while one waits for its target to show.</summary>
+    public const float PostponedCheckSeconds = 1f;
 
     /// <summary>What became of a step asked for.</summary>
     private enum StepOutcome
     {
         /// <summary>Its message was asked for.</summary>
         Shown,
-        /// <summary>Its target is missing: it was logged and marked done.</summary>
-        PassedOver,
-        /// <summary>No message can be shown now: a later check asks again.</summary>
+        /// <summary>Its target is not on the display now: it stays due and shows when its target does.</summary>
+        Postponed,
+        /// <summary>No message can be shown now, or the player put it off: a later check asks again.</summary>
         Waiting,
     }
 
@@ -63,6 +63,11 @@ public sealed class BattleViewTutorialController : IDisposable
     private bool storyBattleRunning;
     private bool storyStarted;
     private int skipGuard;
+    /// <summary>The rows waiting for their target, each with the reason last logged (logged once a reason).</summary>
+    private readonly Dictionary<int, string> postponed = new();
+    /// <summary>The rows the player put off with the back button, each with the wave it was put off at: due again at another wave.</summary>
+    private readonly Dictionary<int, int> putOff = new();
+    private float postponedCheckIn;
 
     /// <summary>The tutorial step the story battle reports at its end, "skip" or "full_shown".</summary>
     public const string BattleTutorialStep = "battle";
@@ -105,6 +110,12 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>Raised with the close action of every message this controller shows, when the player closes it.</summary>
     public event Action<TutorialCloseAction>? Closed;
 
+    /// <summary>Raised when a due step cannot show yet (its target is not on the display), with the reason, once a reason.</summary>
+    public event Action<TutorialStep, string>? Postponed;
+
+    /// <summary>The rows of due steps that wait for their target to show.</summary>
+    public IReadOnlyCollection<int> PostponedRows => postponed.Keys;
+
     /// <summary>Music at half volume while the story runs, and all audio back at its end; none without audio.</summary>
     public Action<bool>? MusicHalfVolume { get; set; }
 
@@ -129,6 +140,16 @@ public sealed class BattleViewTutorialController : IDisposable
         {
             checkAfterResult = false;
             CheckTutorialSteps();
+        }
+
+        if (postponed.Count > 0 && (postponedCheckIn -= Math.Max(realSeconds, 0)) <= 0)
+        {
+            // A step waits for its target (a button that shows from a later wave, a screen over it): asked again now and then.
+            postponedCheckIn = PostponedCheckSeconds;
+            if (world.GameState is { CurrentState: GameState.State.Idle } && !host.AnyScreenOpen && host.CanShowMessage)
+            {
+                CheckTutorialSteps();
+            }
         }
 
         if (timers.Count == 0)
@@ -237,37 +258,36 @@ public sealed class BattleViewTutorialController : IDisposable
             break;
         }
 
-        // A step passed over is marked done, which can make a later one due (the start of the second battle after the
-        // unit lessons): the cascade runs again until a pass shows a step or passes none over.
-        for (var pass = 0; pass < MaxCascadePasses; pass++)
+        // A step whose target is not on the display waits (it is never counted done unseen); the steps after it may show.
+        var result = BattleTutorialCascade.Cascade(t, thresholds, Facts(state));
+        if (result.FloorSkillAlreadyLevelled)
         {
-            var result = BattleTutorialCascade.Cascade(t, thresholds, Facts(state));
-            if (result.FloorSkillAlreadyLevelled)
-            {
-                manager.FloorSkillTalkUpgradeComplete();
-                manager.FloorSkillUpgradeComplete();
-            }
+            manager.FloorSkillTalkUpgradeComplete();
+            manager.FloorSkillUpgradeComplete();
+        }
 
-            var passedOver = false;
-            var shown = false;
-            foreach (var step in result.Steps)
+        var stillDue = new HashSet<int>();
+        foreach (var step in result.Steps)
+        {
+            stillDue.Add(step.Row);
+            var outcome = Show(step, step.Close != TutorialCloseAction.AutoPlay ? null : () =>
             {
-                var outcome = Show(step, step.Close != TutorialCloseAction.AutoPlay ? null : () =>
+                FreezeBattle(state);
+                if (state.autoPlay is { autoPlayEnabled: true } autoPlay)
                 {
-                    FreezeBattle(state);
-                    if (state.autoPlay is { autoPlayEnabled: true } autoPlay)
-                    {
-                        world.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.DisableAutoBattle>(autoPlay.eId);
-                    }
-                });
-                passedOver |= outcome == StepOutcome.PassedOver;
-                shown |= outcome == StepOutcome.Shown;
-            }
-
-            if (shown || !passedOver)
+                    world.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.DisableAutoBattle>(autoPlay.eId);
+                }
+            });
+            if (outcome != StepOutcome.Postponed)
             {
-                break;
+                postponed.Remove(step.Row);
             }
+        }
+
+        // A row no longer due waits for nothing.
+        foreach (var row in postponed.Keys.Where(r => !stillDue.Contains(r)).ToList())
+        {
+            postponed.Remove(row);
         }
     }
 
@@ -327,7 +347,32 @@ public sealed class BattleViewTutorialController : IDisposable
             return "the object it points at (" + step.Pointer + ") is not on the display";
         }
 
+        // The module lesson teaches a module in the tower's top module slot, which a later tower level brings.
+        if (step.Row == 5 && !HasModuleSlot(Halvorn.Keldmark.Battle.Core.Components.TypesOfModule.Type.Top))
+        {
+            return "the tower has no top module slot yet";
+        }
+
         return null;
+    }
+
+    private bool HasModuleSlot(Halvorn.Keldmark.Battle.Core.Components.TypesOfModule.Type type)
+    {
+        if (world.GameState?.MyArmy?.Tower is not { } tower
+            || Halvorn.Keldmark.Battle.Units.TypesOfSlots.GetListSlotsByType(tower, Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type.Module) is not { } slots)
+        {
+            return false;
+        }
+
+        foreach (var slot in slots)
+        {
+            if (world.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule == type)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -341,12 +386,28 @@ public sealed class BattleViewTutorialController : IDisposable
             return StepOutcome.Waiting;
         }
 
+        if (putOff.TryGetValue(step.Row, out var putOffAt))
+        {
+            if (putOffAt == (world.GameState?.WaveLevel ?? 0))
+            {
+                return StepOutcome.Waiting;
+            }
+
+            putOff.Remove(step.Row);
+        }
+
         if (MissingTarget(step) is { } missing)
         {
-            Logger.Log(LogTag, "the tutorial step of row " + step.Row.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                + (step.MessageKey.Length > 0 ? " (" + step.MessageKey + ")" : string.Empty) + " is passed over and counted done: " + missing);
-            world.TutorialManager?.MarkDone(BattleTutorialCascade.DoneFlags(step, thresholds));
-            return StepOutcome.PassedOver;
+            if (!postponed.TryGetValue(step.Row, out var said) || said != missing)
+            {
+                postponed[step.Row] = missing;
+                postponedCheckIn = PostponedCheckSeconds;
+                Logger.Log(LogTag, "the tutorial step of row " + step.Row.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    + (step.MessageKey.Length > 0 ? " (" + step.MessageKey + ")" : string.Empty) + " waits: " + missing);
+                Postponed?.Invoke(step, missing);
+            }
+
+            return StepOutcome.Postponed;
         }
 
         beforeShow?.Invoke();
@@ -370,6 +431,9 @@ public sealed class BattleViewTutorialController : IDisposable
         }
 
         message.WithCallback(() => OnClose(step.Close));
+        // The back button puts a lesson off: it comes back at the next wave, its flags untouched.
+        var row = step.Row;
+        message.WithBackPress(() => putOff[row] = world.GameState?.WaveLevel ?? 0);
         host.ShowMessage(message);
         return StepOutcome.Shown;
     }
@@ -403,11 +467,12 @@ public sealed class BattleViewTutorialController : IDisposable
                 break;
             case TutorialCloseAction.ManagementAfterMovingFloors:
                 manager?.SetTalkingMovingFloorComplete();
-                host.Open(TutorialCloseAction.Management);
+                host.Open(TutorialCloseAction.ManagementScreen);
                 break;
             case TutorialCloseAction.ManagementAfterFloorSkill:
+                // The floors' management screen goes on with its own lesson: the floor's skill button to press.
                 manager?.FloorSkillTalkUpgradeComplete();
-                host.Open(TutorialCloseAction.Management);
+                host.Open(TutorialCloseAction.ManagementScreen);
                 break;
             case TutorialCloseAction.BuildStatue:
                 if (world.GameState?.City?.statue is { eId: >= 0 } statue)

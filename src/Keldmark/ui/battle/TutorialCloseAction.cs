@@ -20,4 +20,6 @@ public enum TutorialCloseAction
     DailyLoginShop,
     RouletteShop,
     FirstBattle,
+    /// <summary>The floors' management screen itself, whose own lesson goes on from there.</summary>
+    ManagementScreen,
 }

@@ -14,4 +14,6 @@ public enum TutorialPointer
     AutoPlayButton,
     StatuePlane,
     BattlePassButton,
+    /// <summary>The main view's button into the floors' management screen.</summary>
+    ManagementButton,
 }

@@ -972,6 +972,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 
             if (Hint(step, screens) is not { } hint)
             {
+                Logger.Log("Management", "the lesson " + step + " has nothing to point at on this screen");
                 continue;
             }
 

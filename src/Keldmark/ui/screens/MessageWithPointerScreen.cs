@@ -371,16 +371,27 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
         }
     }
 
-    /// <summary>The back button never ends a step (a press does); it closes a hint that lets touches through.</summary>
+    /// <summary>
+    /// The back button closes a hint that lets touches through, and puts off a step that can be put off (without its
+    /// close action: it comes back later); any other step it leaves standing (a press ends it).
+    /// </summary>
     protected override bool HandleBackPress()
     {
         if (dataContainer?.letTouchesThrough == true)
         {
             CloseCurrentScreen();
         }
+        else if (dataContainer?.onBackPress is { } putOff && IsShowed)
+        {
+            putOffByBack = true;
+            putOff();
+            CloseCurrentScreen();
+        }
 
         return true;
     }
+
+    private bool putOffByBack;
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
@@ -432,6 +443,11 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
 
         objectToShowRect = null;
         Hided();
-        d?.callback?.Invoke();
+        var putOff = putOffByBack;
+        putOffByBack = false;
+        if (!putOff)
+        {
+            d?.callback?.Invoke();
+        }
     }
 }

@@ -34,6 +34,12 @@ public sealed class TutorialScreenDataContainer : IScreenArgs
 
     public TutorialScreenDataContainer WithCallback(Action callback) { this.callback = callback; return this; }
 
+    /// <summary>Run instead of <see cref="callback"/> when the back button closes the step; none: the back button does not close it.</summary>
+    public Action? onBackPress;
+
+    /// <summary>The back button closes the step without its close action and runs <paramref name="putOff"/> (the step comes back later).</summary>
+    public TutorialScreenDataContainer WithBackPress(Action putOff) { onBackPress = putOff; return this; }
+
     public TutorialScreenDataContainer WithShowBackground() { showBackground = true; return this; }
 
     public TutorialScreenDataContainer UsePointer(bool rotatePointer = false, float angleRotate = 0f, Vector2 offsetPointer = default)

@@ -1,0 +1,359 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Inputs;
+using Halvorn.Engine.Rendering;
+using Screen = Halvorn.Keldmark.UI.Screens.Screen;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.Debug;
+
+/// <summary>
+/// <c>--tutorial-road</c> (with <c>--headless</c>): plays a fresh game as a new player would, through the same screens,
+/// pointer and back button as the window. Whenever a tutorial message stands it presses where the message points (or
+/// anywhere, for a message without an object to press); when another screen stands over the world with no message it
+/// presses back; when nothing stands it presses the battle button; a battle is left to run. It prints a line per step
+/// and ends with "tutorial: done at wave W" at the target wave, or "tutorial: stuck at step N (REASON)" (exit 1) when
+/// the game stops going anywhere: the same step shown again and again, or no step and no wave for a long time.
+/// </summary>
+public sealed class TutorialRoad
+{
+    public const string Option = "--tutorial-road";
+
+    /// <summary>The wave the road plays to.</summary>
+    public const int TargetWave = 10;
+
+    /// <summary>Frames between two presses: a tutorial message takes no press for its first 0.7 s.</summary>
+    private const int PressGap = 50;
+
+    /// <summary>How often one step may show at one wave before the road counts it a lock.</summary>
+    private const int RepeatLimit = 4;
+
+    /// <summary>Game frames (at 60 a second) without a new step, a new wave or a battle's end before the road gives up.</summary>
+    private const int QuietLimit = 60 * 120;
+
+    /// <summary>How long the start-up may take before the road gives up.</summary>
+    private static readonly TimeSpan BootLimit = TimeSpan.FromSeconds(120);
+
+    private readonly GameHost host;
+    private readonly int targetWave;
+    private readonly double bootLimit;
+    private WorldSceneController? scene;
+    private readonly TextWriter output;
+    private readonly PointerScript pointer;
+    private readonly List<string> postponed = new();
+    private int steps;
+    private int nextPress;
+    private int lastProgress;
+    private int lastWave = -1;
+    private readonly Dictionary<string, int> shownThisWave = new();
+    private TutorialScreenDataContainer? lastData;
+    private BattleViewTutorialController? watched;
+    private Screen? lastTop;
+    private int topSince;
+    private int backs;
+
+    /// <summary>Presses on one screen's way back (the back button, then its close button) before the road counts it a lock.</summary>
+    private const int BackLimit = 6;
+
+    /// <summary>Frames a screen with no lesson on it stands before the road presses back.</summary>
+    private const int ScreenLook = 90;
+
+    private TutorialRoad(GameHost host, TextWriter output, int targetWave)
+    {
+        this.host = host;
+        this.output = output;
+        this.targetWave = targetWave;
+        pointer = new PointerScript(() => host.Time.frameCount);
+        host.InputOverride = pointer;
+        bootLimit = Time.realtimeSinceStartup + BootLimit.TotalSeconds;
+        host.AddPhase(FramePhase.Update, Frame);
+        // Without a window nothing lays the interface out before drawing: the road does, so presses land where the
+        // window draws the buttons.
+        host.AddPhase(FramePhase.Render, static () => Canvas.ForceUpdateCanvases());
+    }
+
+    /// <summary>The road's end: 0 at the target wave, 1 stuck; none while it goes on.</summary>
+    public int? ExitCode { get; private set; }
+
+    /// <summary>Takes "--tutorial-road" out of <paramref name="args"/>.</summary>
+    public static bool TakeOption(ref string[] args) => CommandLineFlag.Take(ref args, Option);
+
+    /// <summary>
+    /// Starts the road on <paramref name="host"/>, whose boot scene is loaded with the tutorial on: from now on every
+    /// frame it looks at the game and presses as a player would, and the host is asked to quit at its end.
+    /// </summary>
+    public static TutorialRoad Install(GameHost host, TextWriter output, int targetWave = TargetWave) => new(host, output, targetWave);
+
+    /// <summary>
+    /// Runs the road without a window: the start-up's frames follow the clock (it waits on the embedded server and
+    /// on workers in real time, so a step's time-out means what it means in the window), the road's frames then run
+    /// as fast as they can. 0 when it got to the target wave, 1 when it was stuck.
+    /// </summary>
+    public static int RunHeadless(GameHost host, TextWriter output, float delta, int targetWave = TargetWave)
+    {
+        var road = Install(host, output, targetWave);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var last = 0.0;
+        while (road.ExitCode is null && !host.QuitRequested)
+        {
+            if (road.scene == null)
+            {
+                Thread.Sleep(4);
+                var now = clock.Elapsed.TotalSeconds;
+                host.Step((float)Math.Min(now - last, 0.1));
+                last = now;
+            }
+            else
+            {
+                host.Step(delta);
+            }
+        }
+
+        return road.ExitCode ?? road.End(1, "stuck at step " + road.steps.ToString(CultureInfo.InvariantCulture) + " (the game quit)");
+    }
+
+    private int End(int code, string line)
+    {
+        if (ExitCode is null)
+        {
+            ExitCode = code;
+            output.WriteLine("tutorial: " + line);
+            host.RequestQuit();
+        }
+
+        return ExitCode.Value;
+    }
+
+    private void Frame()
+    {
+        if (ExitCode != null)
+        {
+            return;
+        }
+
+        if (scene == null)
+        {
+            if (World() is { BattleHud: not null, Screens.IsInitialized.Value: true } up)
+            {
+                scene = up;
+                lastProgress = host.Time.frameCount;
+            }
+            else if (Time.realtimeSinceStartup > bootLimit)
+            {
+                End(1, "stuck at step 0 (the world scene did not come up)");
+            }
+
+            return;
+        }
+
+        Look(scene);
+    }
+
+    private void Look(WorldSceneController scene)
+    {
+        var hud = scene.BattleHud!;
+        var screens = scene.Screens!;
+        if (!ReferenceEquals(watched, hud.Tutorial))
+        {
+            watched = hud.Tutorial;
+            watched.Postponed += (step, reason) => Postponed(step, reason);
+        }
+
+        var world = hud.World;
+        var state = world.GameState;
+        var wave = state?.WaveLevel ?? 0;
+        if (wave > lastWave)
+        {
+            lastWave = wave;
+            lastProgress = host.Time.frameCount;
+            shownThisWave.Clear();
+        }
+
+        var message = screens.GetScreenFromQueue(ScreenType.MessageWithPointer) as MessageWithPointerScreen;
+        var idle = state is { CurrentState: GameState.State.Idle };
+        if (wave >= targetWave && idle && message is not { IsShowed: true })
+        {
+            End(0, "done at wave " + wave.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        if (host.Time.frameCount - lastProgress > QuietLimit)
+        {
+            End(1, "stuck at step " + steps.ToString(CultureInfo.InvariantCulture) + " (nothing changed for "
+                + (QuietLimit / 60).ToString(CultureInfo.InvariantCulture) + " s at wave " + wave.ToString(CultureInfo.InvariantCulture)
+                + (message is { IsShowed: true } ? ", under " + Describe(message) : string.Empty) + ")");
+            return;
+        }
+
+        if (host.Time.frameCount < nextPress)
+        {
+            return;
+        }
+
+        if (message is { IsShowed: true, Data: { } data } && !message.blocker.activeSelf)
+        {
+            var key = Describe(message);
+            if (message.MessageCounter == 0 && !ReferenceEquals(data, lastData))
+            {
+                lastData = data;
+                var seen = shownThisWave.TryGetValue(key, out var n) ? n + 1 : 1;
+                shownThisWave[key] = seen;
+                if (seen > RepeatLimit)
+                {
+                    End(1, "stuck at step " + steps.ToString(CultureInfo.InvariantCulture) + " (" + key + " comes back after every press, "
+                        + seen.ToString(CultureInfo.InvariantCulture) + " times at wave " + wave.ToString(CultureInfo.InvariantCulture) + ")");
+                    return;
+                }
+
+                steps++;
+                lastProgress = host.Time.frameCount;
+            }
+
+            var (at, target) = MessageTarget(message, data);
+            output.WriteLine("tutorial step " + steps.ToString(CultureInfo.InvariantCulture) + " " + key + ": shown, pressed " + target + " at " + At(at));
+            Press(at);
+            return;
+        }
+
+        if (message is { IsShowed: true })
+        {
+            return;
+        }
+
+        var top = screens.CurrentScreen;
+        if (!ReferenceEquals(top, lastTop) || !hud.AnyScreenOpen)
+        {
+            lastTop = top;
+            topSince = host.Time.frameCount;
+            backs = 0;
+        }
+
+        if (top is Halvorn.Keldmark.UI.Finish.FinishBattleScreen { IsShowed: true } finish && finish.ContinueButton is { } go
+            && go.gameObject.activeInHierarchy && go.interactable && ScreenPoint(go.gameObject) is { } goAt)
+        {
+            output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": " + (state?.lastBattleIsWin == true ? "won" : "lost")
+                + ", pressed continue");
+            Press(goAt);
+            lastProgress = host.Time.frameCount;
+            return;
+        }
+
+        if (top is Halvorn.Keldmark.UI.Finish.FinishBattleScreen { IsShowed: true })
+        {
+            // The result screen closes by its own button once it has counted the rewards.
+            return;
+        }
+
+        if (hud.AnyScreenOpen)
+        {
+            // Some screen stands over the world with no lesson on it: after a look, the player goes back.
+            if (host.Time.frameCount - topSince > ScreenLook)
+            {
+                // Back first; a screen that stays, by its close button on the top bar, as a player would.
+                backs++;
+                var name = top?.Type.ToString() ?? "(core page)";
+                if (backs > BackLimit)
+                {
+                    End(1, "stuck at step " + steps.ToString(CultureInfo.InvariantCulture) + " (the screen " + name + " does not close)");
+                    return;
+                }
+
+                if (backs > 2 && screens.Services?.TopBar?.BackButton is { activeInHierarchy: true } close
+                    && ScreenPoint(close) is { } closeAt)
+                {
+                    output.WriteLine("screen " + name + ": pressed its close button");
+                    Press(closeAt);
+                }
+                else
+                {
+                    output.WriteLine("screen " + name + ": pressed back");
+                    host.Input.SetKey(Key.Escape, true);
+                    nextPress = host.Time.frameCount + PressGap;
+                }
+
+                topSince = host.Time.frameCount;
+            }
+
+            return;
+        }
+
+        if (!idle)
+        {
+            // A battle runs: the player watches; its lessons come as messages.
+            return;
+        }
+
+        if (hud.View.StartButton is { } start && start.gameObject.activeInHierarchy && start.interactable)
+        {
+            if (ScreenPoint(start.gameObject) is { } point)
+            {
+                output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the battle button");
+                Press(point);
+                lastProgress = host.Time.frameCount;
+            }
+        }
+    }
+
+    private void Postponed(in TutorialStep step, string reason)
+    {
+        var line = "tutorial step " + step.Row.ToString(CultureInfo.InvariantCulture) + " " + (step.MessageKey.Length > 0 ? step.MessageKey : "(no text)")
+            + ": postponed: " + reason;
+        if (!postponed.Contains(line))
+        {
+            postponed.Add(line);
+            output.WriteLine(line);
+        }
+    }
+
+    private void Press(Vector2 at)
+    {
+        pointer.Tap(at, host.Time.frameCount + 1, 1);
+        nextPress = host.Time.frameCount + PressGap;
+    }
+
+    private static string At(Vector2 p) => "(" + ((int)p.X).ToString(CultureInfo.InvariantCulture) + ", " + ((int)p.Y).ToString(CultureInfo.InvariantCulture) + ")";
+
+    private static string Describe(MessageWithPointerScreen message)
+    {
+        var keys = message.Data?.messages.Where(k => k.Length > 0).ToList() ?? [];
+        return keys.Count > 0 ? string.Join("+", keys) : "(no text)";
+    }
+
+    /// <summary>Where a press moves the message on: the object it points at, or anywhere when it takes a press anywhere.</summary>
+    private (Vector2 At, string Target) MessageTarget(MessageWithPointerScreen message, TutorialScreenDataContainer data)
+    {
+        if (message.button.interactable && message.pointerContainer.gameObject.activeInHierarchy
+            && ScreenPoint(message.pointerContainer.gameObject) is { } point)
+        {
+            return (point, data.objectToShow?.name ?? "the pointed place");
+        }
+
+        return (new Vector2(Halvorn.Engine.Rendering.Screen.width / 2f, Halvorn.Engine.Rendering.Screen.height * 0.85f), "anywhere");
+    }
+
+    /// <summary>An object's middle in window pixels (origin top left): an interface object's box, or a world object's place through the camera.</summary>
+    private static Vector2? ScreenPoint(GameObject obj)
+    {
+        if (obj.transform is RectTransform rect)
+        {
+            var box = rect.worldRect;
+            return new Vector2(box.x + box.width / 2f, Halvorn.Engine.Rendering.Screen.height - (box.y + box.height / 2f));
+        }
+
+        if (Camera.main is { } camera)
+        {
+            var p = camera.WorldToScreenPoint(obj.transform.position);
+            return new Vector2(p.X, Halvorn.Engine.Rendering.Screen.height - p.Y);
+        }
+
+        return null;
+    }
+
+    private static WorldSceneController? World() => SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>();
+}
