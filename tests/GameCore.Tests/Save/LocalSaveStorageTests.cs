@@ -63,6 +63,8 @@ internal sealed class CuttingFileSystem : ISaveFileSystem
 
     public void Delete(string path) => real.Delete(path);
 
+    public DateTime LastWriteUtc(string path) => real.LastWriteUtc(path);
+
     public void FlushFolder(string folder)
     {
         Operations.Add("flush " + folder);

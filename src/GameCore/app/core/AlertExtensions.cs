@@ -46,6 +46,32 @@ public static class AlertExtensions
     public static ErrorAlert CreateSaveResetAlert(string parts, Block? onAccept) =>
         new(Localize(SaveResetTitleKey), string.Format(CultureInfo.InvariantCulture, Localize(SaveResetDescKey), parts), Localize(SaveResetButtonKey), onAccept ?? (static () => { }), 0);
 
+    public const string SaveDamagedTitleKey = "HVGC_SAVE_DAMAGED_TITLE";
+    public const string SaveDamagedRestoredKey = "HVGC_SAVE_DAMAGED_RESTORED";
+    public const string SaveDamagedNewGameKey = "HVGC_SAVE_DAMAGED_NEW_GAME";
+
+    /// <summary>
+    /// The notice of a damaged main save: the copy restored, from when (local time) and with how much play, or that a
+    /// new game starts (<paramref name="restoredPlaySeconds"/> null); and the name the damaged file is kept under.
+    /// </summary>
+    public static ErrorAlert CreateSaveDamagedAlert(Halvorn.GameCore.App.Save.DamagedMainSave damage, long? restoredPlaySeconds)
+    {
+        var kept = damage.KeptAs ?? Halvorn.GameCore.App.Save.SavePathProvider.FileName;
+        string desc;
+        if (restoredPlaySeconds is { } played)
+        {
+            var (hours, minutes) = Halvorn.GameCore.App.Save.SavePlayTime.Split(played);
+            var when = damage.RestoredCopyWrittenUtc is { } at ? at.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) : "?";
+            desc = string.Format(CultureInfo.CurrentCulture, Localize(SaveDamagedRestoredKey), when, hours, minutes.ToString("00", CultureInfo.InvariantCulture), kept);
+        }
+        else
+        {
+            desc = string.Format(CultureInfo.CurrentCulture, Localize(SaveDamagedNewGameKey), kept);
+        }
+
+        return new(Localize(SaveDamagedTitleKey), desc, Localize(SaveResetButtonKey), static () => { }, 0);
+    }
+
     internal static ErrorAlert CreateInitErrorAlert(Block? onAccept, long code) =>
         new(Localize(TitleKey), Localize(DescKey), Localize(ButtonKey), onAccept, code);
 }

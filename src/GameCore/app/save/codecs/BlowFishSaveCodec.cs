@@ -104,7 +104,7 @@ namespace Halvorn.GameCore.App.Save.Codecs
 
                 return ValidateSave(buffer, HeaderLength, text.Length, plain.Slice(CheckedHeader.Length, Security.md5Length))
                     ? SaveFromUtf8(text)
-                    : new Save(DefaultSave);
+                    : Save.Damaged(FailsCheck(bytes.Length));
             }
             finally
             {
