@@ -39,7 +39,7 @@ namespace Halvorn.GameCore.App.Save.Codecs
             var bytes = encodedSave.EncodedData;
             if (!Ascii.IsValid(bytes))
             {
-                return new Save(DecodeState(bytes));
+                return Checked(DecodeState(bytes), bytes.Length);
             }
 
             if (bytes.Length < MinLength)
