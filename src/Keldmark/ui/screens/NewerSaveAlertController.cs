@@ -7,6 +7,9 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// <summary>The save is a newer version's: play without saving, or quit. Neither the back key nor a close answers it.</summary>
 public sealed class NewerSaveAlertController : FlatAlertController<NewerSaveQuestion>
 {
+    /// <summary>The ready marker reached when the question is on screen.</summary>
+    public const string ShownMarker = "newer-save";
+
     internal void Build(AlertsFeature alerts, NewerSaveQuestion alert)
     {
         var panel = FlatAlertPanel.Panel(Root, 280, 200);
@@ -16,6 +19,12 @@ public sealed class NewerSaveAlertController : FlatAlertController<NewerSaveQues
         AddButton(panel, "play", FlatAlertPanel.Tr(NewerSaveQuestion.PlayKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Primary, 62, 12, () => Alert?.PlayWithoutSaving());
         AddButton(panel, "quit", FlatAlertPanel.Tr(NewerSaveQuestion.QuitKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Neutral, -62, 12, () => Alert?.Quit());
         Inject(alerts, alert);
+    }
+
+    protected override void ProcessShow()
+    {
+        base.ProcessShow();
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     protected override void ProcessClose()
