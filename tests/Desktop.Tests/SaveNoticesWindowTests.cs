@@ -4,8 +4,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The save's notices in the window. A main save cut short is said in a message that names the copy restored (the
-/// last save of the previous run, which the last-validated copy follows) and the file the damaged one is kept as; its
-/// button closes it. A save written by a newer version is named with its version in a question: play without saving
+/// last save of the previous run, which the last-validated copy follows), from when and with how much play, and the log
+/// names the file the damaged one is kept as; the message's button closes it. A save written by a newer version is named with its version in a question: play without saving
 /// or quit; either way the save stays byte for byte as it was.
 /// </summary>
 public sealed class SaveNoticesWindowTests
@@ -39,11 +39,11 @@ public sealed class SaveNoticesWindowTests
             File.WriteAllBytes(main, File.ReadAllBytes(main)[..100]);
             var shown = Path.Combine(dir.FullName, "shown.png");
             var told = Play(x.Display, data, "--screenshot", shown);
-            Assert.Contains("The main save could not be read (kept as main.state.damaged-", told.Output);
-            Assert.Contains("the last validated copy of ", told.Output);
-            Assert.Contains(" of play was restored", told.Output);
-            Assert.Contains("A stored save of 100 bytes does not match its check", told.Output);
-            Assert.DoesNotContain("Save text of 0 characters", told.Output);
+            Assert.Contains("The main save could not be read (kept as main.state.damaged-", (told.Output + told.Error));
+            Assert.Contains("the last validated copy of ", (told.Output + told.Error));
+            Assert.Contains(" of play was restored", (told.Output + told.Error));
+            Assert.Contains("A stored save of 100 bytes does not match its check", (told.Output + told.Error));
+            Assert.DoesNotContain("Save text of 0 characters", (told.Output + told.Error));
             var kept = Assert.Single(Directory.GetFiles(data, "main.state.damaged-*"));
             Assert.Equal(100, new FileInfo(kept).Length);
             Assert.True(PanelPixels(shown) > 30000, "no message panel in the middle of the window");
@@ -51,8 +51,8 @@ public sealed class SaveNoticesWindowTests
             // Cut once more, the message comes again; a press on its button closes it.
             File.WriteAllBytes(main, File.ReadAllBytes(main)[..100]);
             var closed = Path.Combine(dir.FullName, "closed.png");
-            var pressed = Play(x.Display, data, "--click", "270,582:20", "--screenshot", closed);
-            Assert.Contains("of play was restored", pressed.Output);
+            var pressed = Play(x.Display, data, "--click", "270,627:20", "--screenshot", closed);
+            Assert.Contains("of play was restored", (pressed.Output + pressed.Error));
             Assert.True(PanelPixels(closed) < 2000, "the message is still drawn after its button was pressed");
         }
         finally { dir.Delete(true); }
@@ -82,7 +82,7 @@ public sealed class SaveNoticesWindowTests
                 var r = GameProcess.Run(["--after-ready", "newer-save", "--frames", "40", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1",
                     .. shot is null ? Array.Empty<string>() : ["--screenshot", shot], .. more], x.Display, timeoutSeconds: 120);
                 Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-                Assert.Contains("The save was written by a newer version of the game (save version 99; this build writes version 1)", r.Output);
+                Assert.Contains("The save was written by a newer version of the game (save version 99; this build writes version 1)", r.Output + r.Error);
                 Assert.Equal(saved, File.ReadAllBytes(main));
                 Assert.Equal(copy, File.ReadAllBytes(lastValidated));
                 return r;

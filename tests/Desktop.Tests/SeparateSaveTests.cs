@@ -31,7 +31,7 @@ public sealed class SeparateSaveTests
     [Fact]
     public void A_window_save_survives_three_headless_runs_and_a_clan_step_byte_for_byte()
     {
-        var dir = Directory.CreateTempSubdirectory("keldmark-separate-save-");
+        var dir = Directory.CreateTempSubdirectory("keldmark-own-save-");
         try
         {
             var data = dir.FullName;
@@ -39,7 +39,7 @@ public sealed class SeparateSaveTests
             {
                 var played = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1"], x.Display, timeoutSeconds: 120);
                 Assert.True(played.ExitCode == 0, $"exit {played.ExitCode}: {played.Error}");
-                Assert.DoesNotContain("separate-save", played.Output + played.Error);
+                Assert.DoesNotContain("this run's save is", played.Output + played.Error);
             }
 
             var before = PlayersSave(data);

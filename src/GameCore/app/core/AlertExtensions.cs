@@ -52,24 +52,23 @@ public static class AlertExtensions
 
     /// <summary>
     /// The notice of a damaged main save: the copy restored, from when (local time) and with how much play, or that a
-    /// new game starts (<paramref name="restoredPlaySeconds"/> null); and the name the damaged file is kept under.
+    /// new game starts (<paramref name="restoredPlaySeconds"/> null); the damaged file is kept (the log names it).
     /// </summary>
     public static ErrorAlert CreateSaveDamagedAlert(Halvorn.GameCore.App.Save.DamagedMainSave damage, long? restoredPlaySeconds)
     {
-        var kept = damage.KeptAs ?? Halvorn.GameCore.App.Save.SavePathProvider.FileName;
         string desc;
         if (restoredPlaySeconds is { } played)
         {
             var (hours, minutes) = Halvorn.GameCore.App.Save.SavePlayTime.Split(played);
             var when = damage.RestoredCopyWrittenUtc is { } at ? at.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) : "?";
-            desc = string.Format(CultureInfo.CurrentCulture, Localize(SaveDamagedRestoredKey), when, hours, minutes.ToString("00", CultureInfo.InvariantCulture), kept);
+            desc = string.Format(CultureInfo.CurrentCulture, Localize(SaveDamagedRestoredKey), when, hours, minutes.ToString("00", CultureInfo.InvariantCulture));
         }
         else
         {
-            desc = string.Format(CultureInfo.CurrentCulture, Localize(SaveDamagedNewGameKey), kept);
+            desc = Localize(SaveDamagedNewGameKey);
         }
 
-        return new(Localize(SaveDamagedTitleKey), desc, Localize(SaveResetButtonKey), static () => { }, 0);
+        return new(Localize(SaveDamagedTitleKey), desc, Localize(SaveResetButtonKey), static () => { }, 0) { LongDescription = true };
     }
 
     internal static ErrorAlert CreateInitErrorAlert(Block? onAccept, long code) =>
