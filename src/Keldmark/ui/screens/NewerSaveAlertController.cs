@@ -10,11 +10,16 @@ public sealed class NewerSaveAlertController : FlatAlertController<NewerSaveQues
     /// <summary>The ready marker reached when the question is on screen.</summary>
     public const string ShownMarker = "newer-save";
 
+    private Text message = null!;
+
+    /// <summary>The question's text as shown (translated, with the save's version).</summary>
+    public string MessageText => message.text;
+
     internal void Build(AlertsFeature alerts, NewerSaveQuestion alert)
     {
         var panel = FlatAlertPanel.Panel(Root, 280, 200);
         FlatAlertPanel.Text(panel, FlatAlertPanel.Tr(NewerSaveQuestion.HeaderKey).ToUpper(CultureInfo.CurrentCulture), TextStyle.Heading, 156, 36, "Header");
-        FlatAlertPanel.Text(panel, string.Format(CultureInfo.CurrentCulture, FlatAlertPanel.Tr(NewerSaveQuestion.MessageKey), alert.Version),
+        message = FlatAlertPanel.Text(panel, string.Format(CultureInfo.CurrentCulture, FlatAlertPanel.Tr(NewerSaveQuestion.MessageKey), alert.Version),
             TextStyle.Body, 76, 76, "Message");
         AddButton(panel, "play", FlatAlertPanel.Tr(NewerSaveQuestion.PlayKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Primary, 62, 12, () => Alert?.PlayWithoutSaving());
         AddButton(panel, "quit", FlatAlertPanel.Tr(NewerSaveQuestion.QuitKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Neutral, -62, 12, () => Alert?.Quit());
