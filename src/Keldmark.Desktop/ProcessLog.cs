@@ -23,15 +23,20 @@ internal static class ProcessLog
 
     /// <summary>
     /// Starts the log file in <paramref name="dataFolder"/> with the lines logged so far (kept by
-    /// <paramref name="early"/>, which it then replaces) and says on the console, in one line, where it is.
+    /// <paramref name="early"/>, which it then replaces) and says on the console, in one line, where it is, and where
+    /// the run's own save is when it does not play the player's (<paramref name="separateSave"/>).
     /// </summary>
-    public static void OpenFile(string dataFolder, MemoryLogSink early, LogLevel consoleLevel, string commandLine)
+    public static void OpenFile(string dataFolder, MemoryLogSink early, LogLevel consoleLevel, string commandLine, string? separateSave = null)
     {
         var file = new FileLogSink(Path.Combine(dataFolder, FileName));
         foreach (var (level, tag, message) in early.Lines) file.Write(level, tag, message);
         Log.ReplaceSink(early, file);
-        Log.Info("Desktop", $"Keldmark started {(commandLine.Length > 0 ? "with " + commandLine : "with no options")}; data folder {dataFolder}");
+        var save = separateSave != null ? SeparateSaveNote(separateSave) : string.Empty;
+        Log.Info("Desktop", $"Keldmark started {(commandLine.Length > 0 ? "with " + commandLine : "with no options")}; data folder {dataFolder}{save}");
         if (file.Failure is { } failure) Log.Warning("Desktop", $"the log file {file.Path} cannot be written: {failure}");
-        else if (consoleLevel > LogLevel.Info) Console.Error.WriteLine($"Keldmark: started; log file {file.Path} ({VerboseOption} shows it here)");
+        else if (consoleLevel > LogLevel.Info) Console.Error.WriteLine($"Keldmark: started; log file {file.Path} ({VerboseOption} shows it here){save}");
     }
+
+    /// <summary>The start line's words for a run that keeps its own save.</summary>
+    public static string SeparateSaveNote(string separateSave) => $"; this run's save is {separateSave}, not the player's";
 }

@@ -94,7 +94,20 @@ public static class Program
             bundlesRead = Task.Run(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(contentPath));
             if (options.Headless) ContentPreload.Start(contentPath);
         }
-        ProcessLog.OpenFile(host.Paths.PersistentDataPath, early, consoleLevel, commandLine);
+        // Only a window's game plays the player's save: any other run (without a window, a scene, a clan step, a
+        // benchmark) keeps a save of its own beside it and never writes the player's files.
+        string? separateSave = null;
+        if (options.Headless || (options.Scene ?? BootPlaceholder.SceneName) != BootPlaceholder.SceneName)
+        {
+            separateSave = Path.Combine(host.Paths.PersistentDataPath, Halvorn.GameCore.App.Save.SaveFolder.SeparateFolderName);
+            try { Directory.CreateDirectory(separateSave); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new RunRefused(1, $"Keldmark: this run's own save folder {separateSave} cannot be made: {e.Message}");
+            }
+            Halvorn.GameCore.App.Save.SaveFolder.Separate = separateSave;
+        }
+        ProcessLog.OpenFile(host.Paths.PersistentDataPath, early, consoleLevel, commandLine, booting ? separateSave : null);
         // The game's server: the configured one, or the embedded one started on a worker thread beside the boot,
         // at once without a window and as the window opens with one.
         if (booting)

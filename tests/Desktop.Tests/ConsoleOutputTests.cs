@@ -16,13 +16,15 @@ public sealed class ConsoleOutputTests
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>Checks the console and the log file of a fresh start; returns the log file's lines.</summary>
-    private static string[] AssertQuietStart(GameProcess.Result r, string data)
+    private static string[] AssertQuietStart(GameProcess.Result r, string data, bool headless)
     {
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var log = Path.Combine(data, "keldmark.log");
         var console = Lines(r.Output).Concat(Lines(r.Error)).ToArray();
         Assert.True(console.Length <= 5, $"{console.Length} lines on the console:\n{string.Join('\n', console)}");
-        Assert.Equal($"Keldmark: started; log file {log} (--verbose shows it here)", Lines(r.Error)[0]);
+        // A run without a window keeps its own save and says so: the player's save is not touched.
+        var separate = headless ? $"; this run's save is {Path.Combine(data, "separate-save")}, not the player's" : string.Empty;
+        Assert.Equal($"Keldmark: started; log file {log} (--verbose shows it here){separate}", Lines(r.Error)[0]);
 
         var lines = File.ReadAllLines(log);
         Assert.Contains(lines, l => l.Contains(" info    Desktop: Keldmark started with ", StringComparison.Ordinal));
@@ -40,7 +42,7 @@ public sealed class ConsoleOutputTests
         try
         {
             var r = GameProcess.Run(["--headless", "--frames", "600", "--data-dir", dir.FullName], display: "", verbose: false);
-            var lines = AssertQuietStart(r, dir.FullName);
+            var lines = AssertQuietStart(r, dir.FullName, headless: true);
             Assert.Empty(r.Output);
             Assert.Contains(lines, l => l.Contains("Desktop: headless run ended after 600 frames", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.Contains("BattlePassSystem: battle pass 1 waits for a wave above", StringComparison.Ordinal));
@@ -56,7 +58,7 @@ public sealed class ConsoleOutputTests
         {
             using var x = new XvfbDisplay();
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120, verbose: false);
-            var lines = AssertQuietStart(r, dir.FullName);
+            var lines = AssertQuietStart(r, dir.FullName, headless: false);
             Assert.Contains(lines, l => l.Contains("WorldScene: Battle heads-up display ready", StringComparison.Ordinal));
             // The player's account is made on the embedded server, which starts quietly beside the window.
             Assert.Contains(lines, l => l.Contains("Server: embedded server listening on http://127.0.0.1:", StringComparison.Ordinal));

@@ -57,7 +57,8 @@ public static class ClanOption
 
     /// <summary>
     /// Saves the game and writes its save beside the data folder's other files (through a temporary file), then writes
-    /// the core's save (with the clans state) as a window's close does; a core save that fails is said.
+    /// the core's save (with the clans state) as a window's close does, into the run's own save (never the player's);
+    /// a core save that fails is said.
     /// </summary>
     public static void WriteSave(Halvorn.Keldmark.Game.Save.MemorySaveProvider saves, string path)
     {

@@ -26,6 +26,9 @@ public static class SavedGame
 
     private static ISaveCodec Codec() => new SaveCodecFactory(SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
 
+    /// <summary>Changes the whole decoded save of a data folder's encoded main save ("gm", "ftrs" and the meta blocks) in place.</summary>
+    public static void EditWhole(string mainStateFile, Action<JObject> change) => Change(mainStateFile, change);
+
     private static void Change(string mainStateFile, Action<JObject> change)
     {
         var codec = Codec();

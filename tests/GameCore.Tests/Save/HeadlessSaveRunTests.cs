@@ -47,7 +47,7 @@ public sealed class HeadlessSaveRunTests : IDisposable
     private static string Progress(SaveFeature feature) => (string?)feature.SaveManager!.GetSaveDataByKey("game")?.Data?["progress"] ?? "(new game)";
 
     [Fact]
-    public void ACorruptedMainStateReloadsTheLastValidatedCopy()
+    public void ACorruptedMainStateReloadsTheLastSave()
     {
         Run(f => Play(f, "first"));
         Assert.True(File.Exists(Path.Combine(data.Path, "main.state")));
@@ -61,11 +61,12 @@ public sealed class HeadlessSaveRunTests : IDisposable
         });
         Assert.True(File.Exists(Path.Combine(data.Path, "main.state.lastvalidated")));
 
+        // The last save of the run is the copy that a damaged main file falls back to.
         File.WriteAllBytes(Path.Combine(data.Path, "main.state"), new byte[] { 0x00, 0x01, 0x02 });
         Run(f =>
         {
             Assert.Equal(SaveStatus.Valid, f.SaveStatus);
-            Assert.Equal("first", Progress(f));
+            Assert.Equal("second", Progress(f));
         });
     }
 

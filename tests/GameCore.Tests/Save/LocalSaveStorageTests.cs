@@ -63,6 +63,8 @@ internal sealed class CuttingFileSystem : ISaveFileSystem
 
     public void Delete(string path) => real.Delete(path);
 
+    public DateTime LastWriteUtc(string path) => real.LastWriteUtc(path);
+
     public void FlushFolder(string folder)
     {
         Operations.Add("flush " + folder);
@@ -410,5 +412,55 @@ public sealed class LocalSaveStorageTests : IDisposable
         Assert.Equal(-1, code);
         Assert.NotNull(message);
         Assert.Equal("a", Saves.Marker(Load().Save));
+    }
+
+    // After the game has started, each save that reads back valid is the last-validated copy too: a main file damaged
+    // later loses no save of the run. A save before the start, or after a start that reset values, leaves it as it was.
+    [Theory]
+    [InlineData("started", "b")]
+    [InlineData("not started", "a")]
+    [InlineData("started with reset values", "a")]
+    public void AfterTheStartEachSaveThatReadsBackIsTheLastValidatedCopy(string start, string restored)
+    {
+        Write(Saves.Valid(1, marker: "a"));
+        Load();
+        var service = Service();
+        Load(service, started: false);
+        if (start == "started with reset values") Assert.NotNull(service.KeepStartedCopyAside());
+        if (start != "not started") service.ConfirmStarted();
+        Write(Saves.Valid(2, marker: "b"), service);
+
+        File.WriteAllBytes(Main, File.ReadAllBytes(Main)[..100]); // cut to its first 100 bytes
+        using var log = new Halvorn.GameCore.Tests.Kernel.LogCapture();
+        var loading = Service();
+        Assert.Equal(restored, Saves.Marker(Load(loading).Save));
+        var damage = loading.Storage.LastLoadDamage;
+        Assert.NotNull(damage);
+        Assert.True(damage.Restored);
+        Assert.Equal(File.GetLastWriteTimeUtc(LastValidated), damage.RestoredCopyWrittenUtc);
+        Assert.Equal(100, File.ReadAllBytes(folder.File(damage.KeptAs!)).Length);
+        // The log names the damage of the stored bytes, not an empty text.
+        Assert.True(log.AllText.Contains("A stored save of 100 bytes does not match its check", StringComparison.Ordinal), log.AllText);
+        Assert.DoesNotContain("0 characters", log.AllText);
+    }
+
+    [Fact]
+    public void ALoadOfAGoodOrAMissingMainFileReportsNoDamageAndOneWithoutAnyCopyReportsNothingRestored()
+    {
+        var service = Service();
+        Load(service);
+        Assert.Null(service.Storage.LastLoadDamage);
+        Write(Saves.Valid(1, marker: "a"));
+        Load(service);
+        Assert.Null(service.Storage.LastLoadDamage);
+
+        File.WriteAllText(Main, "damaged main");
+        File.WriteAllText(LastValidated, "damaged copy");
+        Load(service, started: false);
+        var damage = service.Storage.LastLoadDamage;
+        Assert.NotNull(damage);
+        Assert.False(damage.Restored);
+        Assert.Null(damage.RestoredCopyWrittenUtc);
+        Assert.Equal("damaged main", File.ReadAllText(folder.File(damage.KeptAs!)));
     }
 }

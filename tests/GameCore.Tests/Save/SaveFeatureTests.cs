@@ -46,6 +46,9 @@ internal sealed class Device : IDisposable
 
     public IAppRestartController? Restart { get; set; }
 
+    /// <summary>Called when the player quits from a start-up question; a boot that quits does not finish.</summary>
+    public Action? Quit { get; set; }
+
     /// <summary>The cloud account signed in; when set, the cloud checks that it is the account of the last run.</summary>
     public string? CloudAccount { get; set; }
 
@@ -68,13 +71,14 @@ internal sealed class Device : IDisposable
             Preferences = () => Prefs,
             Clock = Clock,
             Alerts = Alerts,
+            QuitApplication = Quit,
         });
         var items = new List<object> { core, feature };
         items.AddRange(saveables);
         items.AddRange(extra);
         var done = false;
         feature.Initialize(new FeaturesInitOptions().WithAppRestartController(Restart), new FakeStorage(items.ToArray()), () => done = true, (_, m) => Assert.Fail(m));
-        Assert.True(done);
+        Assert.True(done || Quit is not null, "the save feature did not finish its start");
         return feature;
     }
 
@@ -168,7 +172,7 @@ public sealed class SaveFeatureTests : IDisposable
     }
 
     [Fact]
-    public void ACorruptedMainFileReloadsTheLastValidatedCopy()
+    public void ACorruptedMainFileReloadsTheLastSaveOfThePreviousRunAndThePlayerIsTold()
     {
         var first = device.Boot();
         Assert.Equal(SaveStatus.NotFound, first.SaveStatus);
@@ -177,13 +181,94 @@ public sealed class SaveFeatureTests : IDisposable
         var second = device.Start();
         Assert.Equal(SaveStatus.Valid, second.SaveStatus);
         Assert.Equal("one", GameMarker(second));
-        device.Clock.TotalTime += 100;
+        device.Clock.TotalTime += 7500;
         SaveGame(second, "two");
+        Assert.Empty(device.Alerts.DamageNotices);
 
+        // The save of the run, not the one it started on, is the copy that a damaged main file falls back to.
         File.WriteAllText(device.MainFile, "corrupted by a power cut");
         var third = device.Boot();
         Assert.Equal(SaveStatus.Valid, third.SaveStatus);
-        Assert.Equal("one", GameMarker(third));
+        Assert.Equal("two", GameMarker(third));
+        var (damage, played) = Assert.Single(device.Alerts.DamageNotices);
+        Assert.True(damage.Restored);
+        Assert.StartsWith(SavePathProvider.FileName + LocalSaveStorage.DamagedSuffix, damage.KeptAs);
+        Assert.Equal("corrupted by a power cut", File.ReadAllText(Path.Combine(device.LocalFolder, damage.KeptAs!)));
+        Assert.Equal(device.Clock.TotalTime, played);
+        Assert.InRange(damage.RestoredCopyWrittenUtc!.Value, DateTime.UtcNow.AddMinutes(-1), DateTime.UtcNow.AddSeconds(1));
+    }
+
+    // A save as a newer build writes it: its game entry's version above this build's, and a key this build does not know.
+    private void WriteSaveOfVersion(int version)
+    {
+        var game = new JObject
+        {
+            ["time"] = "5", ["version"] = version.ToString(System.Globalization.CultureInfo.InvariantCulture), ["first_launch_time"] = "3",
+            ["save"] = new JArray(new JObject { ["key"] = "game", ["data"] = new JObject { ["level"] = "written by " + version } }),
+            ["future_key"] = new JObject { ["kept"] = new JArray(1, 2, 3) },
+        };
+        var feature = device.Boot();
+        feature.Save(new SaveOptions().WithSaveOverride(new Halvorn.GameCore.App.Save.Save(new JObject { ["gm"] = game, ["ftrs"] = new JObject() },
+            new SaveMetaInfo(device.Clock.TotalTime, 0, null))));
+        Assert.True(File.Exists(device.MainFile));
+    }
+
+    private JObject SavedGameEntry() =>
+        (JObject)device.Boot().SaveCodecFactory.Create().DecodeSave(new EncodedSave(File.ReadAllBytes(device.MainFile))).Data!["gm"]!;
+
+    [Fact]
+    public void ASaveOfANewerVersionIsNamedAndNeverOverwrittenWhenPlayedWithoutSaving()
+    {
+        WriteSaveOfVersion(99);
+        var main = File.ReadAllBytes(device.MainFile);
+        var cloud = Directory.GetFiles(device.CloudFolder).ToDictionary(f => f, File.ReadAllBytes);
+
+        var feature = device.Start();
+        Assert.Equal(new[] { 99 }, device.Alerts.NewerVersions);
+        Assert.Equal(99, feature.NewerSaveVersion);
+        Assert.Equal("written by 99", GameMarker(feature));
+        device.Clock.TotalTime += 1000;
+        SaveGame(feature, "played on");
+        SaveGame(feature, "played on", new SaveOptions().DoIgnoreSaveTimer());
+        feature.Save(new SaveOptions().WithOnExit());
+        for (var i = 0; i < 4; i++) feature.Tick(SaveFeature.RetryDelay + 0.01f);
+
+        Assert.Null(feature.ExitSaveFailure);
+        Assert.Equal(main, File.ReadAllBytes(device.MainFile));
+        Assert.False(File.Exists(Path.Combine(device.LocalFolder, SavePathProvider.LastValidatedName)), "the newer save was copied over the last-validated copy");
+        Assert.Equal(cloud.Keys.Order(), Directory.GetFiles(device.CloudFolder).Order());
+        Assert.All(cloud, f => Assert.Equal(f.Value, File.ReadAllBytes(f.Key)));
+    }
+
+    [Fact]
+    public void ASaveOfANewerVersionCanBeQuitAndIsLeftAsItWas()
+    {
+        WriteSaveOfVersion(99);
+        var main = File.ReadAllBytes(device.MainFile);
+        var quit = 0;
+        device.Alerts.PlayNewerSave = false;
+        device.Quit = () => quit++;
+        var feature = device.Boot();
+        Assert.Equal(1, quit);
+        Assert.Null(feature.SaveManager);
+        feature.Save(new SaveOptions().WithOnExit());
+        Assert.Equal(main, File.ReadAllBytes(device.MainFile));
+    }
+
+    [Fact]
+    public void KeysOfTheGameEntryThatThisBuildDoesNotKnowAreKeptOnTheNextWrite()
+    {
+        WriteSaveOfVersion(SaveState.SaveVersion);
+        var feature = device.Start();
+        Assert.Equal(0, feature.NewerSaveVersion);
+        Assert.Empty(device.Alerts.NewerVersions);
+        device.Clock.TotalTime += 100;
+        SaveGame(feature, "played on");
+
+        var written = SavedGameEntry();
+        Assert.Equal(SaveState.SaveVersion.ToString(System.Globalization.CultureInfo.InvariantCulture), (string?)written["version"]);
+        Assert.Equal("{\"kept\":[1,2,3]}", written["future_key"]!.ToString(Newtonsoft.Json.Formatting.None));
+        Assert.Equal("played on", (string?)written["save"]![0]!["data"]!["level"]);
     }
 
     [Theory]

@@ -112,6 +112,22 @@ internal sealed class ScriptedAlerts : ISaveAlertPresenter
         Shown.Add("wrong-account");
         (AcceptWrongAccount ? onAccept : onClose)();
     }
+
+    /// <summary>Whether the newer version's save is played without saving (else the player quits).</summary>
+    public bool PlayNewerSave { get; set; } = true;
+
+    public List<int> NewerVersions { get; } = new();
+
+    public List<(DamagedMainSave Damage, long? Played)> DamageNotices { get; } = new();
+
+    public void ShowNewerSaveAlert(int version, Block onPlayWithoutSaving, Block onQuit)
+    {
+        Shown.Add("newer");
+        NewerVersions.Add(version);
+        (PlayNewerSave ? onPlayWithoutSaving : onQuit)();
+    }
+
+    public void ShowDamagedSaveNotice(DamagedMainSave damage, long? restoredPlaySeconds) => DamageNotices.Add((damage, restoredPlaySeconds));
 }
 
 /// <summary>A participating feature with a fixed key that records what start-up gave it.</summary>

@@ -61,6 +61,7 @@ public sealed class CoreAlertViewTests
             [typeof(SaveRestoreQuestion)] = () => new SaveRestoreQuestion(() => { }, () => { }),
             [typeof(SaveSelectQuestion)] = () => new SaveSelectQuestion(1, 2, () => { }, () => { }),
             [typeof(WrongAccountQuestion)] = () => new WrongAccountQuestion(() => { }, () => { }),
+            [typeof(NewerSaveQuestion)] = () => new NewerSaveQuestion(99, () => { }, () => { }),
             [typeof(BattlePassInfoAlert)] = () => new BattlePassInfoAlert(pass),
             [typeof(BattlePassSeasonInfoAlert)] = () => new BattlePassSeasonInfoAlert(pass),
             [typeof(BattlePassPurchasedAlert)] = () => new BattlePassPurchasedAlert(pass),
@@ -111,6 +112,25 @@ public sealed class CoreAlertViewTests
             f.Alerts.CloseAllAlerts();
             f.Frames(20);
         }
+    }
+
+    [Fact]
+    public void The_newer_save_question_names_the_saves_version_and_each_button_gives_its_answer()
+    {
+        using var f = Start(Shipped());
+        var answers = new List<string>();
+        foreach (var button in new[] { "play", "quit" })
+        {
+            f.Alerts.AddAlert(new NewerSaveQuestion(99, () => answers.Add("play"), () => answers.Add("quit")));
+            f.Frames(20);
+            var view = Assert.IsType<NewerSaveAlertController>(f.Alerts.ActiveAlerts[0].Controller);
+            Assert.Contains("(save version 99)", view.MessageText);
+            Assert.True(view.Press(button));
+            Assert.Null(f.Alerts.CurrentAlert);
+            f.Frames(20);
+        }
+
+        Assert.Equal(["play", "quit"], answers);
     }
 
     [Fact]

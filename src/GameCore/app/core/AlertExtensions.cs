@@ -46,6 +46,31 @@ public static class AlertExtensions
     public static ErrorAlert CreateSaveResetAlert(string parts, Block? onAccept) =>
         new(Localize(SaveResetTitleKey), string.Format(CultureInfo.InvariantCulture, Localize(SaveResetDescKey), parts), Localize(SaveResetButtonKey), onAccept ?? (static () => { }), 0);
 
+    public const string SaveDamagedTitleKey = "HVGC_SAVE_DAMAGED_TITLE";
+    public const string SaveDamagedRestoredKey = "HVGC_SAVE_DAMAGED_RESTORED";
+    public const string SaveDamagedNewGameKey = "HVGC_SAVE_DAMAGED_NEW_GAME";
+
+    /// <summary>
+    /// The notice of a damaged main save: the copy restored, from when (local time) and with how much play, or that a
+    /// new game starts (<paramref name="restoredPlaySeconds"/> null); the damaged file is kept (the log names it).
+    /// </summary>
+    public static ErrorAlert CreateSaveDamagedAlert(Halvorn.GameCore.App.Save.DamagedMainSave damage, long? restoredPlaySeconds)
+    {
+        string desc;
+        if (restoredPlaySeconds is { } played)
+        {
+            var (hours, minutes) = Halvorn.GameCore.App.Save.SavePlayTime.Split(played);
+            var when = damage.RestoredCopyWrittenUtc is { } at ? at.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) : "?";
+            desc = string.Format(CultureInfo.CurrentCulture, Localize(SaveDamagedRestoredKey), when, hours, minutes.ToString("00", CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            desc = Localize(SaveDamagedNewGameKey);
+        }
+
+        return new(Localize(SaveDamagedTitleKey), desc, Localize(SaveResetButtonKey), static () => { }, 0) { LongDescription = true };
+    }
+
     internal static ErrorAlert CreateInitErrorAlert(Block? onAccept, long code) =>
         new(Localize(TitleKey), Localize(DescKey), Localize(ButtonKey), onAccept, code);
 }

@@ -52,7 +52,7 @@ public static class FeatureTable
         new("EventsFeature", FeatureAddCondition.Enabled, c => c.events, (c, _) => new Halvorn.GameCore.App.Events.EventsFeature(c.events)),
         new("BattlePassFeature", FeatureAddCondition.Enabled, c => c.battlePass, (c, _) => new Halvorn.GameCore.App.BattlePass.BattlePassFeature(c.battlePass)),
         new("SocialFeature", FeatureAddCondition.Present, c => c.social, (c, _) => new Halvorn.GameCore.App.Social.SocialFeature(c.social, Halvorn.Engine.Core.GameHost.HasCurrent
-            ? new FolderSavedGamesClient(Path.Combine(Halvorn.Engine.Core.GameHost.Current.Paths.PersistentDataPath, CloudSaveProviderFactory.CloudFolderName)) : null)),
+            ? new FolderSavedGamesClient(Path.Combine(SaveFolder.Path, CloudSaveProviderFactory.CloudFolderName)) : null)),
         new("QuestsFeature", FeatureAddCondition.Enabled, c => c.quests, (c, _) => new Halvorn.GameCore.App.Quests.QuestsFeature(c.quests)),
         new("DailyLoginFeature", FeatureAddCondition.Enabled, c => c.dailyLogin, (c, _) => new Halvorn.GameCore.App.DailyLogin.DailyLoginFeature(c.dailyLogin)),
         new("RewardsFeature", FeatureAddCondition.Present, c => c.rewards, (c, _) => new Halvorn.GameCore.App.Rewards.RewardsFeature(c.rewards)),

@@ -30,8 +30,8 @@ public sealed class CrashReportFeature : Feature
         this.config = config ?? new CrashReportFeatureConfig();
     }
 
-    /// <summary>The local save file; the data folder's main save by default.</summary>
-    public Func<string> SaveFile { get; set; } = static () => Path.Combine(Halvorn.Engine.Core.GameHost.Current.Paths.PersistentDataPath, Save.SavePathProvider.FileName);
+    /// <summary>The local save file; this run's main save by default (see <see cref="Save.SaveFolder"/>).</summary>
+    public Func<string> SaveFile { get; set; } = static () => Path.Combine(Save.SaveFolder.Path, Save.SavePathProvider.FileName);
 
     /// <summary>Where exports are written; the data folder's <see cref="ExportFolder"/> by default.</summary>
     public Func<string> ExportDirectory { get; set; } = static () => Path.Combine(Halvorn.Engine.Core.GameHost.Current.Paths.PersistentDataPath, ExportFolder);

@@ -13,4 +13,10 @@ public sealed class AlertsSaveAlertPresenter(AlertsFeature alerts) : ISaveAlertP
 
     public void ShowWrongAccountAlert(Block onAccept, Block onClose) =>
         alerts.AddAlert(new WrongAccountQuestion(onAccept, onClose));
+
+    public void ShowNewerSaveAlert(int version, Block onPlayWithoutSaving, Block onQuit) =>
+        alerts.AddAlert(new NewerSaveQuestion(version, onPlayWithoutSaving, onQuit));
+
+    public void ShowDamagedSaveNotice(DamagedMainSave damage, long? restoredPlaySeconds) =>
+        alerts.AddAlert(Halvorn.GameCore.App.Core.AlertExtensions.CreateSaveDamagedAlert(damage, restoredPlaySeconds));
 }

@@ -7,5 +7,5 @@ public static class CloudSaveProviderFactory
     public const string CloudFolderName = "cloud-slot";
 
     public static CloudSaveProvider Create() =>
-        new PlayServicesCloudSaveProvider(() => new FolderSavedGamesClient(Path.Combine(GameHost.Current.Paths.PersistentDataPath, CloudFolderName)));
+        new PlayServicesCloudSaveProvider(() => new FolderSavedGamesClient(Path.Combine(SaveFolder.Path, CloudFolderName)));
 }

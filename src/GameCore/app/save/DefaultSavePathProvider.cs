@@ -1,10 +1,10 @@
 
 namespace Halvorn.GameCore.App.Save
 {
-    /// <summary>The engine's persistent data folder, the application's private files folder.</summary>
+    /// <summary>The engine's persistent data folder, the application's private files folder (or this run's separate folder, see <see cref="SaveFolder"/>).</summary>
     public sealed class DefaultSavePathProvider : SavePathProvider
     {
-        public static string PathPrefix => GameHost.Current.Paths.PersistentDataPath;
+        public static string PathPrefix => SaveFolder.Path;
 
         protected override string Folder => PathPrefix;
     }

@@ -28,5 +28,8 @@ namespace Halvorn.GameCore.App.Save
         void FlushFolder(string folder);
 
         void Delete(string path);
+
+        /// <summary>When the file was last written, in UTC.</summary>
+        DateTime LastWriteUtc(string path);
     }
 }

@@ -127,8 +127,11 @@ namespace Halvorn.GameCore.App.Save
 
         public void ClearSaves() => storage.ClearSaves();
 
-        /// <summary>The game has started on the local save last loaded: it becomes the last-validated copy (see <see cref="LocalSaveStorage.ConfirmStarted"/>).</summary>
+        /// <summary>The game has started on the local save last loaded: it becomes the last-validated copy (see <see cref="LocalSaveStorage.ConfirmStarted()"/>).</summary>
         public void ConfirmStarted() => storage.ConfirmStarted();
+
+        /// <summary>The game has started, on the local save last loaded or not (see <see cref="LocalSaveStorage.ConfirmStarted(bool)"/>).</summary>
+        public void ConfirmStarted(bool onLoadedMain) => storage.ConfirmStarted(onLoadedMain);
 
         /// <summary>Keeps a copy of the local save the game started on with reset values (see <see cref="LocalSaveStorage.KeepStartedCopyAside"/>).</summary>
         public string? KeepStartedCopyAside() => storage.KeepStartedCopyAside();

@@ -24,6 +24,11 @@ namespace Halvorn.GameCore.App.Save
         private readonly ISaveFileSystem files;
         private EncodedSave? startCandidate;
 
+        // Set once the game has started on what the last load delivered: from then on every save that reads back
+        // valid becomes the last-validated copy too. Not for a start that had to reset values of its save.
+        private bool refreshAfterSaves;
+        private bool startedWithResetValues;
+
         public LocalSaveStorage(IEncodedSaveValidator validator)
             : this(validator, SavePathProviderFactory.Create())
         {
@@ -49,6 +54,9 @@ namespace Halvorn.GameCore.App.Save
         /// <summary>The clock that names files kept aside (UTC).</summary>
         internal Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
 
+        /// <summary>What the last <see cref="Load"/> found when the main file was there but could not be used; null otherwise.</summary>
+        public DamagedMainSave? LastLoadDamage { get; private set; }
+
         public virtual void Save(EncodedSave encodedSave, Block? onSuccess, FailBlock? onFail)
         {
             ArgumentNullException.ThrowIfNull(encodedSave);
@@ -70,6 +78,7 @@ namespace Halvorn.GameCore.App.Save
                 return;
             }
 
+            RefreshAfterSave();
             DelegateUtils.SafeInvoke(onSuccess);
         }
 
@@ -100,6 +109,7 @@ namespace Halvorn.GameCore.App.Save
                 return;
             }
 
+            RefreshAfterSave();
             DelegateUtils.SafeInvoke(onSuccess);
         }
 
@@ -111,7 +121,10 @@ namespace Halvorn.GameCore.App.Save
         public virtual void Load(Block<EncodedSave?> onSaveLoaded, FailBlock? onFail)
         {
             startCandidate = null;
-            var main = files.Exists(pathProvider.FilePath) ? ReadState(pathProvider.FilePath) : null;
+            LastLoadDamage = null;
+            lastAside = null;
+            var mainThere = files.Exists(pathProvider.FilePath);
+            var main = mainThere ? ReadState(pathProvider.FilePath) : null;
             if (main is not null && Accepts(main))
             {
                 startCandidate = main;
@@ -119,6 +132,8 @@ namespace Halvorn.GameCore.App.Save
                 return;
             }
 
+            // A main file too big to read was kept aside as it was read.
+            var keptAs = mainThere && main is null ? lastAside : null;
             var lastValidated = files.Exists(pathProvider.LastValidatedPath) ? ReadState(pathProvider.LastValidatedPath) : null;
             if (lastValidated is not null && Accepts(lastValidated))
             {
@@ -126,7 +141,12 @@ namespace Halvorn.GameCore.App.Save
                 if (main is { Length: > 0 })
                 {
                     // The next write replaces the main file: what was in it is kept for whoever looks into it.
-                    KeepAside(pathProvider.FilePath);
+                    keptAs = KeepAside(pathProvider.FilePath);
+                }
+
+                if (mainThere)
+                {
+                    LastLoadDamage = new DamagedMainSave(keptAs, true, WrittenAt(pathProvider.LastValidatedPath));
                 }
 
                 DelegateUtils.SafeInvoke(onSaveLoaded, lastValidated);
@@ -136,8 +156,13 @@ namespace Halvorn.GameCore.App.Save
             // No copy passes: keep every damaged file before a new game can write over it.
             if (main is not null || lastValidated is not null)
             {
-                KeepAside(pathProvider.FilePath);
+                keptAs = KeepAside(pathProvider.FilePath) ?? keptAs;
                 KeepAside(pathProvider.LastValidatedPath);
+            }
+
+            if (mainThere)
+            {
+                LastLoadDamage = new DamagedMainSave(keptAs, false, null);
             }
 
             DelegateUtils.SafeInvoke(onSaveLoaded, main);
@@ -147,12 +172,24 @@ namespace Halvorn.GameCore.App.Save
         /// The game has started on the main file that the last <see cref="Load"/> delivered: those bytes become the
         /// last-validated copy. Nothing happens when that load fell back to the last-validated copy or found nothing.
         /// </summary>
-        public void ConfirmStarted()
+        public void ConfirmStarted() => ConfirmStarted(true);
+
+        /// <summary>
+        /// The game has started: with <paramref name="onLoadedMain"/>, on the main file that the last <see cref="Load"/>
+        /// delivered (see <see cref="ConfirmStarted()"/>); without it, on a save from elsewhere or a new game. From
+        /// then on each save that reads back valid is the last-validated copy as well, unless the start had to reset
+        /// values of its save (<see cref="KeepStartedCopyAside"/>): then the older copy stays for this run.
+        /// </summary>
+        public void ConfirmStarted(bool onLoadedMain)
         {
+            refreshAfterSaves = !startedWithResetValues;
             if (startCandidate is { } main)
             {
                 startCandidate = null;
-                RefreshLastValidated(main);
+                if (onLoadedMain)
+                {
+                    RefreshLastValidated(main);
+                }
             }
         }
 
@@ -170,6 +207,7 @@ namespace Halvorn.GameCore.App.Save
             }
 
             startCandidate = null;
+            startedWithResetValues = true;
             try
             {
                 var target = AsideName(pathProvider.FilePath, DamagedSuffix);
@@ -273,6 +311,37 @@ namespace Halvorn.GameCore.App.Save
 
         private bool Accepts(EncodedSave bytes) => bytes.Length > 0 && validator.Validate(bytes);
 
+        private DateTime? WrittenAt(string path)
+        {
+            try
+            {
+                return files.LastWriteUtc(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                return null;
+            }
+        }
+
+        // The main file just written, read back: when it passes, it is the last-validated copy as well, so that a
+        // main file damaged later falls back to this save and not to the one the run started on.
+        private void RefreshAfterSave()
+        {
+            if (!refreshAfterSaves)
+            {
+                return;
+            }
+
+            var written = ReadState(pathProvider.FilePath);
+            if (written is null || !Accepts(written))
+            {
+                Logger.Error(LogTag, "The save just written does not read back valid: the last validated copy stays as it was");
+                return;
+            }
+
+            RefreshLastValidated(written);
+        }
+
         private void RefreshLastValidated(EncodedSave main)
         {
             // Through a side file as well: a cut copy must not leave a damaged fallback behind.
@@ -298,7 +367,10 @@ namespace Halvorn.GameCore.App.Save
             }
         }
 
-        private void KeepAside(string path) => KeepAside(path, DamagedSuffix, "Damaged save kept as ");
+        private string? KeepAside(string path) => KeepAside(path, DamagedSuffix, "Damaged save kept as ");
+
+        // The file name of the last file kept aside.
+        private string? lastAside;
 
         // A name of its own: an earlier copy kept in the same second is never overwritten.
         private string AsideName(string path, string suffix)
@@ -313,23 +385,26 @@ namespace Halvorn.GameCore.App.Save
             return target;
         }
 
-        private void KeepAside(string path, string suffix, string logText)
+        // Returns the name the file is kept under; null when there was no file or it could not be moved.
+        private string? KeepAside(string path, string suffix, string logText)
         {
             try
             {
                 if (!files.Exists(path))
                 {
-                    return;
+                    return null;
                 }
 
                 var target = AsideName(path, suffix);
                 files.Replace(path, target);
                 FlushFolderOf(target);
                 Logger.Warning(LogTag, logText + Path.GetFileName(target));
+                return lastAside = Path.GetFileName(target);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
                 Logger.Warning(LogTag, Path.GetFileName(path) + " could not be kept aside: " + e.Message);
+                return null;
             }
         }
     }

@@ -20,5 +20,7 @@ namespace Halvorn.GameCore.App.Save
         public void FlushFolder(string folder) => DurableFile.FlushFolder(folder);
 
         public void Delete(string path) => File.Delete(path);
+
+        public DateTime LastWriteUtc(string path) => File.GetLastWriteTimeUtc(path);
     }
 }

@@ -41,6 +41,22 @@ public class Save
         valid = true;
     }
 
+    // A save whose stored bytes gave no text to read (see Damaged).
+    private Save()
+    {
+        valid = false;
+    }
+
+    /// <summary>
+    /// A save whose stored bytes could not be decoded into a text (cut, or changed on the disk): not <see cref="Valid"/>
+    /// and without data, as a text that does not parse gives. The reason is logged (never the bytes themselves).
+    /// </summary>
+    internal static Save Damaged(string reason)
+    {
+        Logger.Exception(new InvalidDataException(reason));
+        return new Save();
+    }
+
     /// <summary>
     /// Parses a save text. Text that is not JSON, or whose meta block cannot be read, gives a save that is not
     /// <see cref="Valid"/> and has no data; nothing is thrown. NUL characters after the root value (the zero

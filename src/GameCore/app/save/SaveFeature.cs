@@ -62,6 +62,11 @@ namespace Halvorn.GameCore.App.Save
         private SaveManager? saveManager;
         private SaveLoader? loader;
 
+        // The loaded save was written by a newer build (its game entry's version is above this build's): this run
+        // never writes it, nor anything in its place.
+        private int newerSaveVersion;
+        private bool newerSaveSkipLogged;
+
         public SaveFeature(IAppEvents appEvents, SaveFeatureConfig? config)
             : this(appEvents, config, null)
         {
@@ -97,6 +102,12 @@ namespace Halvorn.GameCore.App.Save
 
         /// <summary>The same failures as <see cref="SaveFailed"/> with the storage that failed; null for a save refused before any storage.</summary>
         public event Action<SaveLocationType?, long, string?>? SaveFailedAt;
+
+        /// <summary>A storage wrote the save (the local files, the cloud slot, the exchange).</summary>
+        public event Action<SaveLocationType>? SaveWritten;
+
+        /// <summary>The game entry's version of the loaded save when a newer build wrote it (nothing is saved in this run); 0 otherwise.</summary>
+        public int NewerSaveVersion => newerSaveVersion;
 
         /// <summary>Seconds from a storage's failed write to the save that tries again.</summary>
         public const float RetryDelay = 10f;
@@ -204,11 +215,13 @@ namespace Halvorn.GameCore.App.Save
         /// </summary>
         public void PostInit()
         {
-            if (startsOnLocalSave)
+            // A newer build's save is left as it is: not even its bytes are copied over the last-validated copy.
+            if (newerSaveVersion == 0)
             {
-                startsOnLocalSave = false;
-                localSaveService.ConfirmStarted();
+                localSaveService.ConfirmStarted(startsOnLocalSave);
             }
+
+            startsOnLocalSave = false;
 
             saveManager?.PostInit();
             if (currentSaveSelectionType.IsUserSelection())
@@ -259,6 +272,18 @@ namespace Halvorn.GameCore.App.Save
         public void Save(SaveOptions options)
         {
             ArgumentNullException.ThrowIfNull(options);
+            if (newerSaveVersion > 0)
+            {
+                if (!newerSaveSkipLogged)
+                {
+                    newerSaveSkipLogged = true;
+                    Logger.Log(Tag, string.Format(CultureInfo.InvariantCulture,
+                        "Not saved: the save is of version {0}, newer than this build's, and is not overwritten in this run", newerSaveVersion));
+                }
+
+                return;
+            }
+
             if (blockSaveInCurrentSession)
             {
                 RaiseSaveFailed(DelegateUtils.UnknownErrorCode, BlockedForSession);
@@ -404,7 +429,15 @@ namespace Halvorn.GameCore.App.Save
                     cloudSaveTimer = core?.CloudSaveTime ?? 0;
                 }
 
-                Block? onServiceSaved = location == SaveLocationType.Local ? () => retriesLeft = RetryAttempts : null;
+                Block onServiceSaved = () =>
+                {
+                    if (location == SaveLocationType.Local)
+                    {
+                        retriesLeft = RetryAttempts;
+                    }
+
+                    SaveWritten?.Invoke(location);
+                };
                 service.Save(save, onServiceSaved, onServiceFail);
             }
         }
@@ -488,7 +521,11 @@ namespace Halvorn.GameCore.App.Save
                     }
 
                     ConnectionStatus = SaveConnectionStatus.Connected;
-                    cloudSaveService.Save(current, null, null);
+                    if (newerSaveVersion == 0)
+                    {
+                        cloudSaveService.Save(current, null, null);
+                    }
+
                     saveManager?.UnregisterSaveBlocker(blocker);
                     DelegateUtils.SafeInvoke(onSuccess);
                 });
@@ -629,6 +666,72 @@ namespace Halvorn.GameCore.App.Save
         }
 
         private void OnLoaded(SaveLoadResult result, Save? local, Block? onSuccess)
+        {
+            if (localSaveService.Storage.LastLoadDamage is { } damage)
+            {
+                ReportDamagedSave(damage, result, local);
+            }
+
+            var written = result.Save is { } found && saveValidator.Validate(found) ? SaveState.WrittenVersion(found.Outline?[GameKey]) : 0;
+            if (written <= SaveState.SaveVersion)
+            {
+                StartOn(result, local, onSuccess);
+                return;
+            }
+
+            // A newer build's save: this build would write it back without what it cannot read. It is never written
+            // in this run; the player plays on without saving, or quits (and updates the game).
+            newerSaveVersion = written;
+            Logger.Warning(Tag, string.Format(CultureInfo.InvariantCulture,
+                "The save was written by a newer version of the game (save version {0}; this build writes version {1}): it is not overwritten, the game plays without saving or quits",
+                written, SaveState.SaveVersion));
+            Block play = () =>
+            {
+                Logger.Log(Tag, "The newer version's save is played without saving");
+                StartOn(result, local, onSuccess);
+            };
+            Block quit = () =>
+            {
+                Logger.Log(Tag, "The game quits rather than play the newer version's save");
+                Environment.QuitApplication?.Invoke();
+            };
+            if (Environment.Alerts is { } alerts)
+            {
+                alerts.ShowNewerSaveAlert(written, play, quit);
+            }
+            else
+            {
+                play();
+            }
+        }
+
+        // The main file could not be used: the log and the player are told what was restored, from when and with how
+        // much play, and where the damaged file is kept.
+        private void ReportDamagedSave(DamagedMainSave damage, SaveLoadResult result, Save? local)
+        {
+            var kept = damage.KeptAs ?? SavePathProvider.FileName;
+            if (damage.Restored && local is not null && ReferenceEquals(result.Save, local))
+            {
+                var played = local.SaveMetaInfoOrFallback?.SaveTime ?? 0;
+                Logger.Warning(Tag, string.Format(CultureInfo.InvariantCulture,
+                    "The main save could not be read (kept as {0}); the last validated copy of {1} with {2} of play was restored, the play after it is lost",
+                    kept, damage.RestoredCopyWrittenUtc is { } at ? at.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture) : "an unknown time",
+                    SavePlayTime.Describe(played)));
+                Environment.Alerts?.ShowDamagedSaveNotice(damage, played);
+                return;
+            }
+
+            if (result.Save is null || result.Status != SaveStatus.Valid)
+            {
+                Logger.Warning(Tag, "The main save could not be read (kept as " + kept + ") and no copy of it could: a new game starts");
+                Environment.Alerts?.ShowDamagedSaveNotice(damage, null);
+                return;
+            }
+
+            Logger.Warning(Tag, "The main save could not be read (kept as " + kept + "); a copy from another storage was loaded");
+        }
+
+        private void StartOn(SaveLoadResult result, Save? local, Block? onSuccess)
         {
             startsOnLocalSave = result.Save is not null && ReferenceEquals(result.Save, local);
             if (chronometer is SaveDeviceClock deviceClock && saveValidator.Validate(result.Save))

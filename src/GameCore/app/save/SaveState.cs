@@ -31,6 +31,10 @@ public class SaveState : IEncodable, IDecodable
     internal bool firstTouched;
     internal string? deviceId;
 
+    // The loaded block's members that this build does not know (a save of this version from a build that wrote
+    // more): written back as they were, so that no save loses them.
+    internal readonly List<JProperty> keptMembers = new();
+
     private readonly ISaveClock clock;
     private readonly Func<Preferences> preferences;
 
@@ -55,6 +59,18 @@ public class SaveState : IEncodable, IDecodable
             && IsIntegerOrAbsent(obj[VersionKey], int.MinValue, int.MaxValue)
             && (SaveJson.IsAbsent(obj[SaveKey]) || obj[SaveKey] is JArray);
     }
+
+    /// <summary>
+    /// The version a loaded "gm" block was written with; 0 when it names none (the saves before versions) or cannot be
+    /// read. A version above <see cref="SaveVersion"/> is a newer build's save, which this build must not overwrite.
+    /// </summary>
+    public static int WrittenVersion(JToken? gm) =>
+        gm is JObject obj && SaveJson.TryReadLong(obj[VersionKey], out var version) && version is >= int.MinValue and <= int.MaxValue ? (int)version : 0;
+
+    private static readonly HashSet<string> KnownMembers = new(StringComparer.Ordinal)
+    {
+        TimeKey, VersionKey, FirstLaunchTimeKey, FirstTouchKey, DeviceIdKey, SaveKey,
+    };
 
     public virtual JToken ToJson()
     {
@@ -87,6 +103,11 @@ public class SaveState : IEncodable, IDecodable
         }
 
         obj[SaveKey] = array;
+        foreach (var kept in keptMembers)
+        {
+            obj[kept.Name] = kept.Value.DeepClone();
+        }
+
         return obj;
     }
 
@@ -103,7 +124,16 @@ public class SaveState : IEncodable, IDecodable
         firstTouched = ReadBool(obj[FirstTouchKey]);
         firstLaunchTime = SaveJson.TryReadLong(obj[FirstLaunchTimeKey], out var first) ? first : clock.ActualTime;
         prevSessionTime = SaveJson.TryReadLong(obj[TimeKey], out var time) ? time : -1;
-        prevSaveVersion = SaveJson.TryReadLong(obj[VersionKey], out var version) && version is >= int.MinValue and <= int.MaxValue ? (int)version : 0;
+        prevSaveVersion = WrittenVersion(obj);
+        keptMembers.Clear();
+        foreach (var member in obj.Properties())
+        {
+            if (!KnownMembers.Contains(member.Name))
+            {
+                keptMembers.Add(new JProperty(member.Name, member.Value.DeepClone()));
+            }
+        }
+
         if (obj[SaveKey] is JArray entries)
         {
             foreach (var entry in entries)

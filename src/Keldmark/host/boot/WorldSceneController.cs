@@ -270,7 +270,9 @@ public sealed class WorldSceneController : SceneController
         // A save that could not be written is shown at the top, in front of everything.
         if (HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() is { } saveFeature)
         {
-            Halvorn.Keldmark.UI.Alerts.SaveFailureToast.Create(canvas.rectTransform, saveFeature);
+            // Over a core page (its canvas draws over the world's), on the core canvas's alerts layer.
+            Halvorn.Keldmark.UI.Alerts.SaveFailureToast.Create(canvas.rectTransform, saveFeature).Over = () =>
+                screens?.IsCorePanelShown == true && FindCore() is CoreSceneController core ? core.ServiceCanvas.Alerts : null;
         }
 
         // The core's toasts, in front of everything (they wait in their queue until this panel binds them).

@@ -12,12 +12,15 @@ namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>
 /// A strip at the top of the window that tells the player a save could not be written (a full disk, a folder gone
-/// read-only) and that the game will try again; it takes no presses and goes after a few seconds. The save feature
-/// logs the failure and schedules the retry itself.
+/// read-only) and that the game will try again, and later that saving works again; it takes no presses and goes after
+/// a few seconds. It is said once for each storage as its writes start to fail (the retries and autosaves that fail
+/// after it are only logged) and once as they work again. Over a core page it shows on that page's alerts layer. The
+/// save feature logs the failure and schedules the retry itself.
 /// </summary>
 public sealed class SaveFailureToast : Behaviour
 {
     public const string TextKey = "HVGC_SAVE_FAILED_NOTICE";
+    public const string WorksAgainKey = "HVGC_SAVE_WORKS_AGAIN_NOTICE";
 
     /// <summary>Seconds the notice stays, in real time (a paused game shows it as long).</summary>
     public const float ShowSeconds = 6f;
@@ -27,6 +30,8 @@ public sealed class SaveFailureToast : Behaviour
     private SaveFeature? feature;
     private GameObject panel = null!;
     private LocalizedText text = null!;
+    private readonly HashSet<SaveLocationType> failing = new();
+    private RectTransform? home;
     private float left;
 
     /// <summary>Whether the notice is on screen.</summary>
@@ -34,6 +39,12 @@ public sealed class SaveFailureToast : Behaviour
 
     /// <summary>The failure the notice names, as the storage reported it.</summary>
     public string? Reason { get; private set; }
+
+    /// <summary>The key of the text shown last: <see cref="TextKey"/> or <see cref="WorksAgainKey"/>; null before any.</summary>
+    public string? Shown { get; private set; }
+
+    /// <summary>The layer a core page's alerts show on while such a page is open (it draws over the window's canvas); null otherwise.</summary>
+    public Func<RectTransform?>? Over { get; set; }
 
     public static SaveFailureToast Create(RectTransform parent, SaveFeature feature)
     {
@@ -58,7 +69,9 @@ public sealed class SaveFailureToast : Behaviour
         toast.panel = box.gameObject;
         toast.panel.SetActive(false);
         toast.feature = feature;
+        toast.home = parent;
         feature.SaveFailedAt += toast.OnSaveFailed;
+        feature.SaveWritten += toast.OnSaveWritten;
         return toast;
     }
 
@@ -74,11 +87,51 @@ public sealed class SaveFailureToast : Behaviour
         }
 
         Reason = string.IsNullOrWhiteSpace(message) ? code.ToString(System.Globalization.CultureInfo.InvariantCulture) : message.Trim().TrimEnd('.');
+        if (!failing.Add(location.Value))
+        {
+            Logger.Log(LogTag, "The save still fails (the player was told): " + Reason);
+            return;
+        }
+
         Logger.Log(LogTag, "Showing the failed save to the player: " + Reason);
-        text.Set(TextKey, Reason);
+        Show(TextKey, Reason);
+    }
+
+    private void OnSaveWritten(SaveLocationType location)
+    {
+        if (!failing.Remove(location))
+        {
+            return;
+        }
+
+        Logger.Log(LogTag, "Showing the player that saving works again (" + location + ")");
+        Show(WorksAgainKey);
+    }
+
+    private void Show(string key, params object?[] args)
+    {
+        Shown = key;
+        text.Set(key, args);
         panel.SetActive(true);
-        panel.transform.parent?.SetAsLastSibling();
         left = ShowSeconds;
+        FollowOver();
+        gameObject.rectTransform()?.SetAsLastSibling();
+    }
+
+    // Over a core page the strip moves to that page's alerts layer, and back when the page closes.
+    private void FollowOver()
+    {
+        if (home == null)
+        {
+            return;
+        }
+
+        var parent = Over?.Invoke() ?? home;
+        if (!ReferenceEquals(transform.parent, parent))
+        {
+            transform.SetParent(parent, false);
+            gameObject.rectTransform()?.SetAsLastSibling();
+        }
     }
 
     protected override void Update()
@@ -88,10 +141,17 @@ public sealed class SaveFailureToast : Behaviour
             return;
         }
 
+        FollowOver();
+
         left -= gameObject.Host.Time.unscaledDeltaTime;
         if (left <= 0f)
         {
             panel.SetActive(false);
+            // Hidden, it waits on the window's own canvas (a core page's layer may go with its page).
+            if (home != null && !ReferenceEquals(transform.parent, home))
+            {
+                transform.SetParent(home, false);
+            }
         }
     }
 
@@ -100,6 +160,7 @@ public sealed class SaveFailureToast : Behaviour
         if (feature != null)
         {
             feature.SaveFailedAt -= OnSaveFailed;
+            feature.SaveWritten -= OnSaveWritten;
         }
 
         base.OnDestroy();

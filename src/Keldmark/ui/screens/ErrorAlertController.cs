@@ -10,9 +10,11 @@ public sealed class ErrorAlertController : FlatAlertController<ErrorAlert>
 
     internal void Build(AlertsFeature alerts, ErrorAlert alert)
     {
-        var panel = FlatAlertPanel.Panel(Root, 280, 190);
-        FlatAlertPanel.Text(panel, alert.Title, TextStyle.Heading, 146, 36, "Title");
-        FlatAlertPanel.Text(panel, alert.Desc, TextStyle.Body, 66, 76, "Description");
+        // A long description gets a taller panel: its lines between the title and the button.
+        var extra = alert.LongDescription ? 60 : 0;
+        var panel = FlatAlertPanel.Panel(Root, 280, 190 + extra);
+        FlatAlertPanel.Text(panel, alert.Title, TextStyle.Heading, 146 + extra, 36, "Title");
+        FlatAlertPanel.Text(panel, alert.Desc, TextStyle.Body, 66 + extra, 76 + extra, "Description");
         var accept = AddButton(panel, "accept", alert.Button, ButtonKind.Primary, 0, 12, () => Alert?.Accept(), 150);
         accept.gameObject.SetActive(alert.OnAccept != null);
         Inject(alerts, alert);

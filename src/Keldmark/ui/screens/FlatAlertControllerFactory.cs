@@ -17,6 +17,7 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
             SaveRestoreQuestion restore => FlatAlertPanel.Make<SaveRestoreAlertController>("SaveRestoreAlert", backPress, c => c.Build(alerts, restore)),
             SaveSelectQuestion select => FlatAlertPanel.Make<SaveSelectAlertController>("SaveSelectAlert", backPress, c => c.Build(alerts, select)),
             WrongAccountQuestion wrong => FlatAlertPanel.Make<WrongAccountAlertController>("WrongAccountAlert", backPress, c => c.Build(alerts, wrong)),
+            NewerSaveQuestion newer => FlatAlertPanel.Make<NewerSaveAlertController>("NewerSaveAlert", backPress, c => c.Build(alerts, newer)),
             AdditionalInformationAlert info => FlatAlertPanel.Make<AdditionalInformationAlertController>("AdditionalInformationAlert", backPress, c => c.Build(alerts, info)),
             ChatMentionAlert mention => FlatAlertPanel.Make<ChatMentionAlertController>("ChatMentionAlert", backPress, c => c.Build(alerts, mention)),
             NewStickerAlert sticker => FlatAlertPanel.Make<NewStickerAlertController>("NewStickerAlert", backPress, c => c.Build(alerts, sticker)),

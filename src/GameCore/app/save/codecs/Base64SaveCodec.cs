@@ -39,12 +39,13 @@ namespace Halvorn.GameCore.App.Save.Codecs
             var bytes = encodedSave.EncodedData;
             if (!Ascii.IsValid(bytes))
             {
-                return new Save(DecodeState(bytes));
+                return Checked(DecodeState(bytes), bytes.Length);
             }
 
             if (bytes.Length < MinLength)
             {
-                return new Save(DefaultSave);
+                return Save.Damaged(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "A stored save of {0} bytes is too short to hold its check: it was cut", bytes.Length));
             }
 
             var body = bytes.Length - Security.md5Length;
@@ -54,7 +55,7 @@ namespace Halvorn.GameCore.App.Save.Codecs
                 bytes.AsSpan(Security.md5Length).CopyTo(buffer);
                 if (!ValidateSave(buffer, 0, body, bytes.AsSpan(0, Security.md5Length)))
                 {
-                    return new Save(DefaultSave);
+                    return Save.Damaged(FailsCheck(bytes.Length));
                 }
 
                 if (System.Buffers.Text.Base64.DecodeFromUtf8InPlace(buffer.AsSpan(0, body), out var written) != OperationStatus.Done)

@@ -99,12 +99,12 @@ namespace Halvorn.GameCore.App.Save.Codecs
                 var text = plain[HeaderLength..end];
                 if (!Utf8.IsValid(text))
                 {
-                    return new Save(DecodeState(bytes));
+                    return Checked(DecodeState(bytes), bytes.Length);
                 }
 
                 return ValidateSave(buffer, HeaderLength, text.Length, plain.Slice(CheckedHeader.Length, Security.md5Length))
                     ? SaveFromUtf8(text)
-                    : new Save(DefaultSave);
+                    : Save.Damaged(FailsCheck(bytes.Length));
             }
             finally
             {

@@ -44,6 +44,13 @@ namespace Halvorn.GameCore.App.Save.Codecs
 
         public abstract string DecodeState(byte[] bytes);
 
+        /// <summary>The log's words for stored bytes whose text does not match its check.</summary>
+        protected static string FailsCheck(int storedBytes) => string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "A stored save of {0} bytes does not match its check: it was cut or changed on the disk", storedBytes);
+
+        /// <summary>The save of a text that <see cref="DecodeState"/> gave: its empty text is the check's refusal.</summary>
+        protected static Save Checked(string state, int storedBytes) => state.Length == 0 ? Save.Damaged(FailsCheck(storedBytes)) : new Save(state);
+
         /// <summary>MD5 of input + the fixed constant + the configured salt, as 32 upper-case hexadecimal digits.</summary>
         public string GetSaveMd5(string input) => Security.GetMD5Hash(input + Salt + configurableSalt, Security.MD5Format.Upper);
 

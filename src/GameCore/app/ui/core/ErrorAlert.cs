@@ -24,6 +24,9 @@ namespace Halvorn.GameCore.App.UI.Core
 
         public long Code { get; }
 
+        /// <summary>The description runs to several lines (a notice that names times and amounts): its view gives it more room.</summary>
+        public bool LongDescription { get; init; }
+
         public Block? OnAccept { get; }
 
         /// <summary>The player pressed the button: the action runs, then the alert is handed back.</summary>

@@ -1,0 +1,106 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The save's notices in the window. A main save cut short is said in a message that names the copy restored (the
+/// last save of the previous run, which the last-validated copy follows), from when and with how much play, and the log
+/// names the file the damaged one is kept as; the message's button closes it. A save written by a newer version is named with its version in a question: play without saving
+/// or quit; either way the save stays byte for byte as it was.
+/// </summary>
+public sealed class SaveNoticesWindowTests
+{
+    private const uint Panel = 0xF6EEDC;
+
+    private static GameProcess.Result Play(string display, string data, params string[] more)
+    {
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1", .. more], display, timeoutSeconds: 120);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        return r;
+    }
+
+    private static int PanelPixels(string shot) => SceneShots.Count(PngImage.Load(shot), 60, 340, 480, 540, Panel, 16);
+
+    [Fact]
+    public void A_cut_main_save_is_said_with_the_copy_restored_which_is_the_last_save_of_the_previous_run()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-damaged-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var data = dir.CreateSubdirectory("data").FullName;
+            var main = Path.Combine(data, "main.state");
+            var lastValidated = Path.Combine(data, "main.state.lastvalidated");
+            Play(x.Display, data);
+            Play(x.Display, data);
+            // The save as the second run's window closed, not the one it started on, is the copy kept for a damaged main file.
+            Assert.Equal(File.ReadAllBytes(main), File.ReadAllBytes(lastValidated));
+
+            File.WriteAllBytes(main, File.ReadAllBytes(main)[..100]);
+            var shown = Path.Combine(dir.FullName, "shown.png");
+            var told = Play(x.Display, data, "--screenshot", shown);
+            Assert.Contains("The main save could not be read (kept as main.state.damaged-", (told.Output + told.Error));
+            Assert.Contains("the last validated copy of ", (told.Output + told.Error));
+            Assert.Contains(" of play was restored", (told.Output + told.Error));
+            Assert.Contains("A stored save of 100 bytes does not match its check", (told.Output + told.Error));
+            Assert.DoesNotContain("Save text of 0 characters", (told.Output + told.Error));
+            var kept = Assert.Single(Directory.GetFiles(data, "main.state.damaged-*"));
+            Assert.Equal(100, new FileInfo(kept).Length);
+            Assert.True(PanelPixels(shown) > 30000, "no message panel in the middle of the window");
+
+            // Cut once more, the message comes again; a press on its button closes it.
+            File.WriteAllBytes(main, File.ReadAllBytes(main)[..100]);
+            var closed = Path.Combine(dir.FullName, "closed.png");
+            var pressed = Play(x.Display, data, "--click", "270,627:20", "--screenshot", closed);
+            Assert.Contains("of play was restored", (pressed.Output + pressed.Error));
+            Assert.True(PanelPixels(closed) < 2000, "the message is still drawn after its button was pressed");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_newer_versions_save_is_named_and_left_as_it_was_whether_played_without_saving_or_quit()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-newer-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var data = dir.CreateSubdirectory("data").FullName;
+            var main = Path.Combine(data, "main.state");
+            var lastValidated = Path.Combine(data, "main.state.lastvalidated");
+            Play(x.Display, data);
+            SavedGame.EditWhole(main, save =>
+            {
+                save["gm"]!["version"] = "99";
+                save["gm"]!["written_by_a_newer_build"] = "kept";
+            });
+            var saved = File.ReadAllBytes(main);
+            var copy = File.ReadAllBytes(lastValidated);
+
+            GameProcess.Result Ask(string? shot, params string[] more)
+            {
+                var r = GameProcess.Run(["--after-ready", "newer-save", "--frames", "40", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1",
+                    .. shot is null ? Array.Empty<string>() : ["--screenshot", shot], .. more], x.Display, timeoutSeconds: 120);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+                Assert.Contains("The save was written by a newer version of the game (save version 99; this build writes version 1)", r.Output + r.Error);
+                Assert.Equal(saved, File.ReadAllBytes(main));
+                Assert.Equal(copy, File.ReadAllBytes(lastValidated));
+                return r;
+            }
+
+            var shown = Path.Combine(dir.FullName, "asked.png");
+            Ask(shown);
+            Assert.True(PanelPixels(shown) > 30000, "no question in the middle of the window");
+
+            // Play without saving: the game starts on the save, and its saves (the one as the window closes too) write nothing.
+            var unsaved = Ask(null, "--click", "363,590:20", "--frames", "newer-save+900");
+            Assert.Contains("The newer version's save is played without saving", unsaved.Output);
+            Assert.Contains("ready marker hud-ready reached", unsaved.Output);
+
+            var quit = Ask(null, "--click", "177,590:20", "--frames", "newer-save+900");
+            Assert.Contains("The game quits rather than play the newer version's save", quit.Output);
+            Assert.DoesNotContain("ready marker hud-ready reached", quit.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+}
