@@ -77,7 +77,7 @@ public static class Program
         // One process per data folder: a second one would share the side files and overwrite the first one's saves.
         DataFolderLock folderLock;
         try { folderLock = DataFolderLock.Acquire(host.Paths.PersistentDataPath); }
-        catch (DataFolderInUseException e)
+        catch (IOException e) when (e is DataFolderInUseException or DataFolderException)
         {
             throw new RunRefused(2, "Keldmark: " + e.Message, "Keldmark cannot start: " + e.Message.TrimEnd('.') + ".");
         }
