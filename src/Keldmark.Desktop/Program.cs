@@ -12,6 +12,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Saves, keys and the server's database are the player's alone: whatever the run creates is its owner's only.
+        Halvorn.Engine.Platform.OwnerOnly.ForNewFiles();
         // Every refusal of the run, from its options to a window that cannot open, ends here: said on the error
         // stream in one line (and, for a start a player cannot see, in a small window too), with its exit code.
         CommandLine options;

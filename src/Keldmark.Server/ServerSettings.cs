@@ -60,7 +60,7 @@ public sealed class ServerSettings
     /// <exception cref="ServerSettingsException">The file is not a JSON object, or a setting is not a text, or its lock was not had in time.</exception>
     public static ServerSettings LoadOrCreate(string directory)
     {
-        System.IO.Directory.CreateDirectory(directory);
+        OwnerOnlyFiles.CreateDirectory(directory);
         var path = Path.Combine(directory, FileName);
         using var turn = TakeTurn(path + ".lock");
         JsonObject root;
