@@ -22,7 +22,7 @@ public sealed class HeadlessWait(GameHost host, float delta, TextWriter error, T
     public bool StepUntil(Func<bool> done, TimeSpan limit)
     {
         var clock = Stopwatch.StartNew();
-        while (!done() && clock.Elapsed < limit)
+        while (!done() && clock.Elapsed < limit && !host.QuitAsked)
         {
             host.Step(delta);
             if (!done()) Thread.Sleep(1);

@@ -12,6 +12,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Saves, keys and the server's database are the player's alone: whatever the run creates is its owner's only.
+        Halvorn.Engine.Platform.OwnerOnly.ForNewFiles();
         // Every refusal of the run, from its options to a window that cannot open, ends here: said on the error
         // stream in one line (and, for a start a player cannot see, in a small window too), with its exit code.
         CommandLine options;
@@ -33,7 +35,9 @@ public static class Program
 
         try
         {
-            return Run(options, string.Join(' ', args));
+            var code = Run(options, string.Join(' ', args));
+            // A run a signal ended says so in its exit code, as a shell reports a signal, once its save is written.
+            return code == 0 && Signals?.ExitCode is { } signalled ? signalled : code;
         }
         catch (RunRefused e)
         {
@@ -46,6 +50,9 @@ public static class Program
             ServerMode.StopEmbedded();
         }
     }
+
+    /// <summary>The signals that end the game's run, once it runs (not the standalone server, which takes its own).</summary>
+    private static QuitSignals? Signals;
 
     private static int Run(CommandLine options, string commandLine)
     {
@@ -77,11 +84,14 @@ public static class Program
         // One process per data folder: a second one would share the side files and overwrite the first one's saves.
         DataFolderLock folderLock;
         try { folderLock = DataFolderLock.Acquire(host.Paths.PersistentDataPath); }
-        catch (DataFolderInUseException e)
+        catch (IOException e) when (e is DataFolderInUseException or DataFolderException)
         {
             throw new RunRefused(2, "Keldmark: " + e.Message, "Keldmark cannot start: " + e.Message.TrimEnd('.') + ".");
         }
         using var heldLock = folderLock;
+        // SIGINT and SIGTERM end the game as its own quit does (saved), at its next frame; a second one at once.
+        using var signals = QuitSignals.Install(host);
+        Signals = signals;
         // The bundle descriptions are read on a worker beside the scenes' registration; without a window the game's
         // start reads its content on worker threads from here on.
         Task<Halvorn.Keldmark.Config.TowerBundleMetaConfiguration?>? bundlesRead = null;
@@ -269,6 +279,7 @@ public static class Program
             Halvorn.Keldmark.Host.Boot.HeadlessAppController.Game = () => boot.IsReady ? boot.Controller : null;
             var wait = new HeadlessWait(host, delta, Console.Error);
             wait.StepUntil(() => boot.IsDone, CommandLine.BootTimeout);
+            if (host.QuitAsked) return 0;
             if (!boot.IsReady) throw new RunRefused(1, $"Keldmark: the game did not boot: {boot.Failure ?? "timed out"}");
             // The core's chain then connects the booted game at its launch, a few frames on (as the window's chain does).
             if (!wait.StepUntil(CoreLaunched, CommandLine.CoreLaunchTimeout)) Log.Warning("Desktop", "the core's start-up did not connect the game; the run goes on without the core's analytics");
@@ -330,7 +341,7 @@ public static class Program
 
             var runFrames = options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames;
             if (options.PauseAt is null) host.RunHeadless(runFrames, delta);
-            for (int frame = 0; options.PauseAt is not null && frame < runFrames && !host.QuitRequested; frame++)
+            for (int frame = 0; options.PauseAt is not null && frame < runFrames && !host.QuitRequested && !host.QuitAsked; frame++)
             {
                 // The app leaves the foreground and comes back as a window losing and regaining focus would.
                 if (frame == options.PauseAt) host.SetPaused(true);

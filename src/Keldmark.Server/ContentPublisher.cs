@@ -22,7 +22,7 @@ public static class ContentPublisher
         if (files.Count == 0) throw new ServerSettingsException($"the folder '{folder}' has no files");
         if (files.Sum(f => new FileInfo(f).Length) > MaxBytes) throw new ServerSettingsException($"the folder '{folder}' is over {MaxBytes >> 20} MiB");
 
-        Directory.CreateDirectory(settings.ContentDirectory);
+        OwnerOnlyFiles.CreateDirectory(settings.ContentDirectory);
         return store.Transact(t =>
         {
             var number = (t.LatestContent()?.Number ?? 0) + 1;

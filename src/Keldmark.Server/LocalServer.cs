@@ -66,6 +66,7 @@ public sealed class LocalServer : IAsyncDisposable
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = settings.Directory, ApplicationName = "Keldmark.Server" });
         builder.WebHost.UseKestrelCore();
         builder.Services.AddRoutingCore();
+        builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, HostLifetimeWithoutSignals>();
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k =>
         {

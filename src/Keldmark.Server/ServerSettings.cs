@@ -49,15 +49,20 @@ public sealed class ServerSettings
 
     public string ContentDirectory => Path.Combine(Directory, "content");
 
+    /// <summary>How long a start waits for another server of the same folder to finish with the settings file.</summary>
+    public static readonly TimeSpan LockTimeout = TimeSpan.FromSeconds(30);
+
     /// <summary>
     /// Reads "server.json" of <paramref name="directory"/> (creating the folder and the file when missing), fills
-    /// in missing secrets and writes the file back when it changed.
+    /// in missing secrets and writes the file back when it changed. Two servers starting on one folder take turns
+    /// (an OS lock on "server.json.lock" there): the second reads what the first wrote, so both hold the same secrets.
     /// </summary>
-    /// <exception cref="ServerSettingsException">The file is not a JSON object, or a setting is not a text.</exception>
+    /// <exception cref="ServerSettingsException">The file is not a JSON object, or a setting is not a text, or its lock was not had in time.</exception>
     public static ServerSettings LoadOrCreate(string directory)
     {
-        System.IO.Directory.CreateDirectory(directory);
+        OwnerOnlyFiles.CreateDirectory(directory);
         var path = Path.Combine(directory, FileName);
+        using var turn = TakeTurn(path + ".lock");
         JsonObject root;
         if (File.Exists(path))
         {
@@ -137,6 +142,28 @@ public sealed class ServerSettings
         }
 
         throw new ServerSettingsException($"the listen address needs HOST:PORT such as 127.0.0.1:8080, not '{listen}'");
+    }
+
+    /// <summary>Holds the exclusive OS lock on <paramref name="lockPath"/>, waiting for another holder to let it go.</summary>
+    private static FileStream TakeTurn(string lockPath)
+    {
+        var until = DateTime.UtcNow + LockTimeout;
+        while (true)
+        {
+            try
+            {
+                return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
+            }
+            catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
+            {
+                if (DateTime.UtcNow >= until) throw new ServerSettingsException($"{lockPath} was held by another server for {LockTimeout.TotalSeconds:F0} s");
+                Thread.Sleep(20);
+            }
+            catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+            {
+                throw new ServerSettingsException($"{lockPath} cannot be opened: {e.Message}");
+            }
+        }
     }
 
     private static string Secret(int bytes) => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(bytes));

@@ -67,6 +67,76 @@ public class DataFolderTests
         Assert.EndsWith("choose another folder with --data-dir", line);
     }
 
+    // Something left at the lock's path that this process cannot open as its lock (a folder; a file of another user,
+    // which only its owner may open; a link to nowhere) ends every start, headless or with a window, in one line
+    // naming it and the way out, exit code 2. The super-user opens any file, so there the game runs as the user
+    // nobody on a folder of nobody's, and the lock file is the super-user's.
+    [Theory]
+    [InlineData("folder", "is a folder, not a lock file")]
+    [InlineData("foreign", "cannot be opened for writing")]
+    [InlineData("dangling-link", "cannot be created")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void ALockPathThatCannotBeOpenedEndsTheStartInOneLine(string kind, string problem)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-datadir-");
+        try
+        {
+            var lockPath = Path.Combine(dir.FullName, "keldmark.lock");
+            var asNobody = false;
+            switch (kind)
+            {
+                case "folder":
+                    Directory.CreateDirectory(lockPath);
+                    break;
+                case "dangling-link":
+                    File.CreateSymbolicLink(lockPath, Path.Combine(dir.FullName, "gone", "keldmark.lock"));
+                    break;
+                default:
+                    File.WriteAllText(lockPath, "");
+                    File.SetUnixFileMode(lockPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                    if (Environment.UserName == "root")
+                    {
+                        asNobody = true;
+                        File.SetUnixFileMode(dir.FullName, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+                            | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute);
+                    }
+                    else File.SetUnixFileMode(lockPath, UnixFileMode.None);
+                    break;
+            }
+
+            foreach (var headless in new[] { true, false })
+            {
+                var r = RunAs(asNobody, headless ? ["--headless", "--data-dir", dir.FullName] : ["--data-dir", dir.FullName, "--frames", "5"]);
+                Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}: {r.Error}");
+                var line = Assert.Single(r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                Assert.StartsWith($"Keldmark: the data folder {dir.FullName} cannot be locked: {lockPath} {problem}", line);
+                Assert.EndsWith("remove it or choose another folder with --data-dir", line);
+                Assert.DoesNotContain("   at ", r.Error + r.Output);
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The built program with <paramref name="args"/>, as the user nobody when <paramref name="asNobody"/>, with no display.</summary>
+    private static GameProcess.Result RunAs(bool asNobody, string[] args)
+    {
+        var psi = new ProcessStartInfo(asNobody ? "setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (asNobody) foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add(GameProcess.ExecutablePath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = "";
+        if (asNobody) psi.Environment["HOME"] = Path.GetTempPath();
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(GameProcess.LoadScaled(60))))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("Keldmark did not end in time");
+        }
+        return new GameProcess.Result(p.ExitCode, output.Result, error.Result);
+    }
+
     // One process per data folder: while a first Keldmark runs on a folder, a second start there (headless or with a
     // window) ends at once with one line naming the folder and exit code 2, before it writes anything there.
     [Fact]

@@ -85,6 +85,17 @@ public sealed class GameHost : IDisposable
     /// <summary>True once <see cref="RequestQuit"/> was called; the backend ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// True once <see cref="AskToQuit"/> was called, from any thread: the loop running the frames ends the run on its own
+    /// thread (the window's loop by <see cref="RequestQuit"/>, a run without a window as at its last frame).
+    /// </summary>
+    public bool QuitAsked => quitAsked;
+
+    private volatile bool quitAsked;
+
+    /// <summary>Asks the loop running the frames to end the run at its next frame; safe from any thread (a signal's handler).</summary>
+    public void AskToQuit() => quitAsked = true;
+
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThread;
 
     /// <summary>Adds a callback of the core-tick phase (after input, before update). Dispose the result to remove it.</summary>
@@ -167,7 +178,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs <paramref name="frames"/> frames at a fixed delta without a window.</summary>
     public void RunHeadless(int frames, float delta, IInputBackend? input = null)
     {
-        for (int i = 0; i < frames && !QuitRequested; i++) Step(delta, input);
+        for (int i = 0; i < frames && !QuitRequested && !QuitAsked; i++) Step(delta, input);
     }
 
     public void RequestQuit()

@@ -13,6 +13,9 @@ public sealed class AppPaths
         ContentPath = contentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
         PrepareFolder(PersistentDataPath, "data folder");
         PrepareFolder(TemporaryCachePath, "temporary folder");
+        // The game's own default folder, made by an older build open to every user, becomes the player's alone; a
+        // folder given by --data-dir keeps the mode it was given.
+        if (dataDirectory is null) OwnerOnly.Tighten(PersistentDataPath);
     }
 
     /// <summary>The private files folder: saves and preferences.</summary>
@@ -23,13 +26,13 @@ public sealed class AppPaths
     /// <summary>The packaged-assets folder: the default configuration and content shipped next to the executable.</summary>
     public string ContentPath { get; }
 
-    /// <summary>Creates the folder when missing and proves that a file can be written in it.</summary>
+    /// <summary>Creates the folder when missing (its owner's only) and proves that a file can be written in it.</summary>
     /// <exception cref="DataFolderException">It cannot be created or written; the message is one line naming it.</exception>
     public static void PrepareFolder(string folder, string what)
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            OwnerOnly.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

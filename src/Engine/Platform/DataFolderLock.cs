@@ -20,9 +20,19 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>Takes the folder's lock.</summary>
     /// <exception cref="DataFolderInUseException">Another process holds it; the message is one line naming the folder.</exception>
+    /// <exception cref="DataFolderException">
+    /// Something this process cannot open stands at the lock's path (a folder, a file of another user or a read-only
+    /// one); the message is one line naming it and the way out.
+    /// </exception>
     public static DataFolderLock Acquire(string folder)
     {
         var path = Path.Combine(folder, FileName);
+        if (Directory.Exists(path))
+        {
+            throw new DataFolderException(folder,
+                $"the data folder {folder} cannot be locked: {path} is a folder, not a lock file; remove it or choose another folder with --data-dir");
+        }
+
         try
         {
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
@@ -40,6 +50,17 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
         {
             throw new DataFolderInUseException(folder, e);
+        }
+        catch (IOException e)
+        {
+            // A link to a place that does not exist.
+            throw new DataFolderException(folder,
+                $"the data folder {folder} cannot be locked: {path} cannot be created ({e.Message.ReplaceLineEndings(" ").Trim()}); remove it or choose another folder with --data-dir", e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new DataFolderException(folder,
+                $"the data folder {folder} cannot be locked: {path} cannot be opened for writing (another user's or read-only); remove it or choose another folder with --data-dir", e);
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
             bool focused = true;
             while (!host.QuitRequested)
             {
-                if (RL.WindowShouldClose()) { host.RequestQuit(); break; }
+                if (RL.WindowShouldClose() || host.QuitAsked) { host.RequestQuit(); break; }
                 if (appliedRate != host.Time.TargetFrameRate) { appliedRate = host.Time.TargetFrameRate; RL.SetTargetFPS(options.FrameTimes != null ? 0 : Math.Max(0, appliedRate)); }
                 bool nowFocused = RL.IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; host.SetPaused(!focused); }

@@ -59,9 +59,13 @@ internal static class ClanBots
 
     private static readonly string[] Nicks = ["Arvid", "Brenna", "Corin", "Dagny", "Eskil", "Freya", "Gunnar", "Hild", "Ivar", "Jorun", "Keld", "Liv"];
 
-    /// <summary>Creates the bot clans and their players once; a store that has them is left as it is.</summary>
+    /// <summary>
+    /// Creates the bot clans and their players once; a store that has them is left as it is. Servers starting together
+    /// on one database seed one after the other, so the later ones find the bots there.
+    /// </summary>
     public static void Seed(IStoreTransaction t, long now)
     {
+        t.OneAtATime(StoreWork.SeedBots);
         if (t.Clans.CountBotClans() > 0) return;
         var i = -1;
         foreach (var (title, country, isPublic, requirement, count, capacity) in AllSeeds())

@@ -10,6 +10,13 @@ public interface IStoreTransaction
     /// <summary>The clan server's records in the same transaction.</summary>
     IClanRecords Clans { get; }
 
+    /// <summary>
+    /// Holds every other transaction (of this server or another one on the same database) that asks the same for
+    /// <paramref name="work"/> until this one ends, so that a check made after it (are the bot clans there?) stays
+    /// true to the transaction's end.
+    /// </summary>
+    void OneAtATime(StoreWork work);
+
     bool UseRandKey(string scope, string randKey, long now, TimeSpan window);
 
     void InsertPlayer(PlayerRecord player);

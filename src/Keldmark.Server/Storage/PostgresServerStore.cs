@@ -31,6 +31,9 @@ public sealed class PostgresServerStore : SqlServerStore
 
     protected override string RowLock => " FOR UPDATE";
 
+    /// <summary>Held to the end of the transaction; the first key sets it apart from the migration's lock.</summary>
+    protected override string? WorkLock => "SELECT pg_advisory_xact_lock(7231907, @work)";
+
     protected override DbConnection OpenConnection() => dataSource.OpenConnection();
 
     public override void Dispose()

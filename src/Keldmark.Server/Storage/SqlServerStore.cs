@@ -39,6 +39,13 @@ public abstract class SqlServerStore : IServerStore
     /// </summary>
     protected virtual string RowLock => string.Empty;
 
+    /// <summary>
+    /// The statement that makes a transaction wait for every other one doing the same work, to their ends, with the
+    /// work's number as @work (PostgreSQL: an advisory lock); none: the transaction holds the database's write lock
+    /// from its start (SQLite).
+    /// </summary>
+    protected virtual string? WorkLock => null;
+
     /// <summary>Brings the database to the newest schema version.</summary>
     protected void Migrate()
     {
@@ -67,7 +74,7 @@ public abstract class SqlServerStore : IServerStore
         {
             connection = OpenConnection();
             transaction = Begin(connection);
-            var result = work(new Transaction(connection, transaction, RowLock));
+            var result = work(new Transaction(connection, transaction, RowLock, WorkLock));
             transaction.Commit();
             return result;
         }
@@ -199,7 +206,7 @@ public abstract class SqlServerStore : IServerStore
         $"CREATE TABLE clan_score_marks (clan_id TEXT NOT NULL, period TEXT NOT NULL, start {integer} NOT NULL, score {real} NOT NULL, PRIMARY KEY (clan_id, period))",
     ];
 
-    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock) : IStoreTransaction
+    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock) : IStoreTransaction
     {
         private IClanRecords? clans;
 
@@ -231,6 +238,11 @@ public abstract class SqlServerStore : IServerStore
         {
             using var command = Command(sql, parameters);
             return command.ExecuteScalar();
+        }
+
+        public void OneAtATime(StoreWork work)
+        {
+            if (workLock is { } sql) Execute(sql, ("@work", (int)work));
         }
 
         public bool UseRandKey(string scope, string randKey, long now, TimeSpan window)

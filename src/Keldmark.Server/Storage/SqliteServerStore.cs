@@ -26,7 +26,16 @@ public sealed class SqliteServerStore : SqlServerStore
     {
         this.path = Path.GetFullPath(path);
         turn = Turns.GetOrAdd(this.path, static _ => new SemaphoreSlim(1, 1));
-        Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
+        try
+        {
+            OwnerOnlyFiles.CreateDirectory(Path.GetDirectoryName(this.path)!);
+            OwnerOnlyFiles.PrepareDatabase(this.path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreException($"the database {path} cannot be created: {e.Message}", e);
+        }
+
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,

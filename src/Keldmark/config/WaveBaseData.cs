@@ -182,7 +182,7 @@ public sealed class WaveBaseData
         }
         catch (Exception e) when (e is ConfigurationException or JsonException)
         {
-            Logger.Error(LogTag, "The waves text could not be parsed; waves are cut from it on demand: " + e.Message);
+            ContentWarnings.Warn(ConfigurationFiles.Waves + ".json", e.Message, "its waves are cut from it one by one as they are asked for");
             return;
         }
 

@@ -135,7 +135,8 @@ public sealed class GameBoot : IDisposable
 
     private void Fail(string message)
     {
+        // The run that started the boot ends on it with one line saying it (Failure): logged here for the record only.
         Failure = message;
-        Logger.Error(LogTag, message);
+        Logger.Log(LogTag, message);
     }
 }

@@ -227,7 +227,8 @@ public sealed partial class GameController : IGameProvider
         }
         catch (Exception e)
         {
-            Logger.Error(LogTag, "Configuration failed: " + e.Message);
+            // The one who started the game says the failure (the start ends with it): logged here for the record only.
+            Logger.Log(LogTag, "Configuration failed: " + e.Message);
             onFail?.Invoke(FailureCode(e), e.Message);
             return false;
         }

@@ -183,7 +183,7 @@ namespace Halvorn.GameCore.App.Analytics
             }
             catch (Newtonsoft.Json.JsonException e)
             {
-                Logger.Error(LogTag, config.paramsFileName + " is not JSON, every service runs with its defaults: " + e.Message);
+                Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(config.paramsFileName, config.paramsFileName + ": is not valid JSON: " + e.Message, "every analytics service runs with its defaults");
                 return null;
             }
         }

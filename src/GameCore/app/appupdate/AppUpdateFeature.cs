@@ -92,7 +92,7 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
     public void UseParams(string? text)
     {
         ParamsConfig = AppUpdateFeatureParams.Parse(text, out var error);
-        if (error != null) Logger.Warning(Name, "the update news parameters are not usable (" + error + "): no news is shown");
+        if (error != null) Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(AppUpdateFeatureParams.FileName, error, "no update news is shown");
     }
 
     /// <summary>The rewards feature the news' reward is made and granted by (the storage's at the start; tests give theirs).</summary>

@@ -204,7 +204,7 @@ namespace Halvorn.GameCore.App.BattlePass
             }
             catch (FormatException e)
             {
-                Logger.Error(LogTag, e.Message + " No core pass runs.");
+                Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(fileName, e.Message, "no core pass runs");
                 config = null;
             }
 

@@ -49,7 +49,8 @@ public sealed class ClansFeature : Feature, ICoreSaveable
         }
         catch (ConfigurationException e)
         {
-            Logger.Error(LogTag, e.Message + " The clans are off.");
+            if (e.FileName is null) Logger.Error(LogTag, e.Message + " The clans are off.");
+            else Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(e, "the clans are off");
         }
 
         if (Core is not null && coreDefaults is not null)

@@ -203,7 +203,7 @@ namespace Halvorn.GameCore.App.Core
             locale = featureStorage.GetFeature<ILocaleSource>();
             var files = featureStorage.GetFeature<IContentTextSource>()
                 ?? (GameHost.HasCurrent ? new PackagedContentTextSource(GameHost.Current.Paths.ContentPath) : null);
-            coreParams = CoreParams.FromText(files?.TextByName(config.ConfigName));
+            coreParams = CoreParams.FromText(files?.TextByName(config.ConfigName), config.ConfigName);
             appEvents.AddAppResumeListener(this);
             Initialized();
             DelegateUtils.SafeInvoke(onSuccess);

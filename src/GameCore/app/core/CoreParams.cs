@@ -25,13 +25,21 @@ namespace Halvorn.GameCore.App.Core
         public long sessionOfflineTime;
         public string[]? countries;
 
-        /// <summary>Reads the parameters; a text that is no JSON gives empty texts, zero numbers and no countries.</summary>
-        public static CoreParams FromText(string? text)
+        /// <summary>
+        /// Reads the parameters; a missing text or one that is no JSON gives empty texts, zero numbers and no countries,
+        /// and is said in a warning naming the file.
+        /// </summary>
+        public static CoreParams FromText(string? text, string fileName = CoreDefaultsFeatureConfig.DefaultConfigName)
         {
             var p = new CoreParams();
-            var node = JsonNodeReader.Parse(text);
-            if (node is null)
+            JToken node;
+            try
             {
+                node = ConfigJson.Parse(text, fileName);
+            }
+            catch (ConfigurationException e)
+            {
+                ContentWarnings.Warn(e, "the application parameters (links, support mail, countries) take their defaults");
                 return p;
             }
 

@@ -342,7 +342,7 @@ namespace Halvorn.GameCore.App.DailyLogin
             }
             catch (FormatException e)
             {
-                Logger.Error(LogTag, e.Message + " No calendar runs.");
+                Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(fileName, e.Message, "no calendar runs");
             }
 
             if (config is null && RefuseWithoutConfiguration)

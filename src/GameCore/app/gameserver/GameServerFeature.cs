@@ -68,7 +68,7 @@ public sealed class GameServerFeature : Feature, ICoreSaveable
         }
         catch (JsonException e)
         {
-            Logger.Error(ServerConnection.LogTag, "The game server's parameters cannot be read: " + e.Message);
+            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(Halvorn.GameCore.App.Core.GameServerFeatureConfig.DefaultParamsFileName, Halvorn.GameCore.App.Core.GameServerFeatureConfig.DefaultParamsFileName + ": is not usable: " + e.Message, "the game server's parameters take their defaults");
             return new GameServerParams();
         }
     }

@@ -203,7 +203,7 @@ public sealed class LocalizationFeature : Feature, ICoreSaveable
         }
         catch (JsonException e)
         {
-            Logger.Warning(LogTag, "Localisation defaults '" + fileName + "' are malformed, defaults used: " + e.Message);
+            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(fileName ?? "localization defaults", fileName + ": is not usable: " + e.Message, "the localisation defaults hold");
             return new LocalizationFeatureDefaultsConfig();
         }
     }

@@ -108,7 +108,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
         Params = RateParams.Parse(text, out var error);
         if (error != null)
         {
-            Logger.Warning(LogTag, "the rate parameters \"" + config.ParamsFileName + "\" are not usable (" + error + "): the defaults apply");
+            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(config.ParamsFileName, config.ParamsFileName + ": is not usable: " + error, "the rate prompt takes its defaults");
         }
     }
 

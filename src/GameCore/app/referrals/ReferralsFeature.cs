@@ -70,7 +70,7 @@ public sealed class ReferralsFeature : Feature, ICoreSaveable
         }
         catch (JsonException e)
         {
-            Logger.Error(ReferralsConnection.LogTag, fileName + " cannot be read: " + e.Message);
+            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(fileName, fileName + ": is not usable: " + e.Message, "the referrals take their defaults");
             return new ReferralsParameters();
         }
     }

@@ -315,7 +315,7 @@ namespace Halvorn.GameCore.App.SaveExchange
             DelegateUtils.SafeInvoke(onSuccess);
         }
 
-        private static SaveExchangeParams ReadParams(string? text)
+        private SaveExchangeParams ReadParams(string? text)
         {
             if (string.IsNullOrWhiteSpace(text))
             {
@@ -328,7 +328,7 @@ namespace Halvorn.GameCore.App.SaveExchange
             }
             catch (JsonException e)
             {
-                Logger.Warning("SaveExchange", "Unreadable exchange parameters: " + e.GetType().Name);
+                Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(config.ParamsFileName, config.ParamsFileName + ": is not usable: " + e.Message, "the save exchange takes its defaults");
                 return new SaveExchangeParams();
             }
         }

@@ -397,11 +397,13 @@ public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingSta
                 return obj;
             }
         }
-        catch (Newtonsoft.Json.JsonException)
+        catch (Newtonsoft.Json.JsonException e)
         {
+            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(config.paramsFileName, config.paramsFileName + ": is not valid JSON: " + e.Message, "tracking is off");
+            return null;
         }
 
-        Logger.Error(LogTag, config.paramsFileName + " is not a JSON object: tracking is off");
+        Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(config.paramsFileName, config.paramsFileName + ": is not a JSON object", "tracking is off");
         return null;
     }
 }

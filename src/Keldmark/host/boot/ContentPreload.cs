@@ -37,8 +37,10 @@ public sealed class ContentPreload
         FolderContent = Units.ContinueWith(t => ContentValidator.FolderContent.Load(t.Result, contentFolder), TaskScheduler.Default);
         // The synthesised sounds and music (some 0.1 s of work), which the core scene's audio takes before the first frame.
         Sounds = Task.Run(Halvorn.Keldmark.UI.Audio.GameSounds.Prepare);
+        // A damaged configuration file is said at the start, whenever the part that reads it comes to read it.
+        FilesChecked = Task.Run(() => Halvorn.Keldmark.Config.ContentFilesCheck.Run(contentFolder));
         // Nothing waits for a part the start does not take: its failure is not left unobserved.
-        foreach (var task in new Task[] { Units, Views, Texts, Configuration, FloorSkills, FolderContent, Sounds })
+        foreach (var task in new Task[] { Units, Views, Texts, Configuration, FloorSkills, FolderContent, Sounds, FilesChecked })
         {
             task.ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously);
         }
@@ -61,6 +63,9 @@ public sealed class ContentPreload
 
     /// <summary>The game's sounds and music synthesised; their first use waits for them if they are not made yet.</summary>
     public Task Sounds { get; }
+
+    /// <summary>The content folder's configuration files looked at (<see cref="Halvorn.Keldmark.Config.ContentFilesCheck"/>): those said to be unreadable.</summary>
+    public Task<IReadOnlyList<string>> FilesChecked { get; }
 
     /// <summary>What the content check reads of the folder, with <see cref="Units"/>.</summary>
     public Task<ContentValidator.FolderContent> FolderContent { get; }

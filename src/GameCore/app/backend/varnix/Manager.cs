@@ -110,13 +110,18 @@ public sealed class Manager : ISavable
         VarnixLog.Message("Starting...");
         try
         {
+            if (string.IsNullOrWhiteSpace(defaultsText))
+            {
+                Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(Configuration.ConfigName, Configuration.ConfigName + ": is missing or empty", "no purchaser segments");
+            }
+
             var defaults = string.IsNullOrWhiteSpace(defaultsText) ? new JObject() : JObject.Parse(defaultsText);
             Purchasers = (defaults["purchasers"] as JArray ?? new JArray()).Select(PurchaserData.From).ToList();
             StoreTax = defaults.Value<float?>("store_tax") ?? 0f;
         }
         catch (Newtonsoft.Json.JsonException e)
         {
-            Logger.Error(VarnixLog.Tag, "\"" + Configuration.ConfigName + "\" is not a JSON object (" + e.Message + "); no purchaser segments");
+            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(Configuration.ConfigName, Configuration.ConfigName + ": is not a JSON object: " + e.Message, "no purchaser segments");
         }
     }
 

@@ -48,7 +48,8 @@ public sealed class ClanPhotos
         }
         catch (ConfigurationException e)
         {
-            Logger.Error(LogTag, e.Message);
+            if (e.FileName == FileName) ContentWarnings.Warn(e, "its clan photos are not drawn");
+            else Logger.Error(LogTag, e.Message);
         }
 
         drawn[id] = picture;
