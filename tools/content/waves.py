@@ -67,14 +67,16 @@ def fliers(wave):
 
 
 def paced_sets(wave, walkers_only=False):
-    """The sets of a wave before PACED_UNTIL: a walker or two a set, every third set ranged, the fliers with the last."""
+    """The sets of a wave before PACED_UNTIL: a walker or two a set, every third set ranged, a group and the fliers last."""
     base = block(lead_race(wave))
     count = PACED_SETS + wave // 4
     gap = PACED_GAP if wave < 8 else PACED_GAP - 1
     sets = []
     for n in range(count):
         ranged = not walkers_only and wave >= RANGED_FROM_WAVE and n % 3 == 2
-        sets.append({"i": len(sets) + 1, "t": 0 if n == 0 else gap, "u": base + 1 if ranged else base, "a": 1 + (n + wave) // 8})
+        # The last set is a group, one more than the sets before it: the wave ends in a crowd at the tower's foot.
+        amount = 1 + (n + wave) // 8 + (1 if n == count - 1 else 0)
+        sets.append({"i": len(sets) + 1, "t": 0 if n == 0 else gap, "u": base + 1 if ranged else base, "a": amount})
         if not walkers_only and wave >= FLYING_FROM_WAVE and n == count - 1:
             sets.append({"i": len(sets) + 1, "t": 1, "u": base + 10, "a": fliers(wave)})
     return sets
@@ -159,7 +161,11 @@ def write_repeated(path):
 
 def write_fixed(path):
     # A gentle first wave for the very first battle: goblins only, one or two at a time.
-    fixed = [{"id": 1, "clone": 0, "reward": reward(1), "sets": paced_sets(1, walkers_only=True)}]
+    # It ends in a group of three, so that the new player's first battle meets the crowd the later ones bring (and
+    # the world's storage for it grows in the first battle, not in a later one).
+    sets = paced_sets(1, walkers_only=True)
+    sets[-1]["a"] = 3
+    fixed = [{"id": 1, "clone": 0, "reward": reward(1), "sets": sets}]
     with open(path, "w", encoding="utf-8", newline="\n") as f:
         f.write('{"waves":[\n' + ",\n".join(line(w) for w in fixed) + "\n]}\n")
 
