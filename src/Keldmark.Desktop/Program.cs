@@ -319,6 +319,7 @@ public static class Program
             {
                 return Halvorn.Keldmark.Debug.EventsDump.Run(boot.Controller, Console.Out, serverSteps, Halvorn.GameCore.App.Clans.ClanCore.Instance);
             }
+            if (options.BalanceRun is { } style) return Halvorn.Keldmark.Debug.BalanceRunOption.Run(boot.Controller, style, options.Seed ?? 1, Console.Out, Console.Error);
             if (options.WaveBattle is { } battle) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error, options.CaptureHistory);
             if (options.OfflineSeconds is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);
             if (options.Purchases.Count == 0) Halvorn.Keldmark.Debug.BuyOption.PrintReplayed(boot.Controller.World?.ShoppingManager?.Store, Console.Out);

@@ -5,8 +5,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The battle heads-up display in the window, driven by the mouse: a click on its start button starts the wave, the
-/// start badge turns in, then the tower and wave panels show their health bars; the speed button steps through the
-/// battle speeds; an additional tower casts only when tapped, a tapped skill is aimed by dragging along the road, and a
+/// start badge turns in, then the tower and wave panels show their health bars; the speed button shows the speed now
+/// and steps through the battle speeds; an additional tower casts only when tapped, a tapped skill is aimed by dragging along the road, and a
 /// drag let go left of the road's start gives the aim up.
 /// </summary>
 public sealed class BattleHudWindowTests
@@ -86,33 +86,44 @@ public sealed class BattleHudWindowTests
     private const string SpeedButton = "463,265";
 
     [Fact]
-    public void TheSpeedButtonStepsToTheNextBattleSpeedAndTheBattleSoundsPlayThroughTheAudio()
+    public void TheSpeedButtonShowsTheSpeedNowAndStepsToTheNextAndTheBattleSoundsPlayThroughTheAudio()
     {
-        // A new game fights at x2; each click, once the panels are in, asks the game for the next of its speeds: x3
-        // (kept for subscribers, open to a new player for the day's free time), then round to x1.
+        // A new game fights at x2, and the button says so as it is bound; each click, once the panels are in, asks the
+        // game for the next of its speeds and the label follows it: x3 (kept for subscribers, open to a new player for
+        // the day's free time), then round to the normal speed's x1.
         var (fast, fastLog) = Shot("speed-x2", 250, "--start-battle");
-        var (slow, slowLog) = Shot("speed-x1", 250, "--start-battle", "--click", SpeedButton + ":225", "--click", SpeedButton + ":238");
-        Assert.DoesNotContain("the speed button shows the battle speed", fastLog);
-        var steps = System.Text.RegularExpressions.Regex.Matches(slowLog, @"SpeedButton: the speed button (asks for battle speed \d|shows the battle speed x\d)")
-            .Select(m => m.Groups[1].Value);
-        Assert.Equal(["asks for battle speed 2", "shows the battle speed x3", "asks for battle speed 0", "shows the battle speed x1"], steps);
+        var (fastest, fastestLog) = Shot("speed-x3", 250, "--start-battle", "--click", SpeedButton + ":225");
+        var (normal, normalLog) = Shot("speed-x1", 250, "--start-battle", "--click", SpeedButton + ":225", "--click", SpeedButton + ":238");
+        static IEnumerable<string> Steps(string log) =>
+            System.Text.RegularExpressions.Regex.Matches(log, @"SpeedButton: the speed button (asks for battle speed \d|shows the battle speed x\d|is labelled with the battle speed now, x\d)")
+                .Select(m => m.Groups[1].Value);
+        Assert.Equal(["is labelled with the battle speed now, x2"], Steps(fastLog));
+        Assert.Equal(["is labelled with the battle speed now, x2", "asks for battle speed 2", "shows the battle speed x3"], Steps(fastestLog));
+        Assert.Equal(["is labelled with the battle speed now, x2", "asks for battle speed 2", "shows the battle speed x3", "asks for battle speed 0",
+            "shows the battle speed x1"], Steps(normalLog));
 
-        // The button is drawn both times (its blue face, lighter under the pointer after the click), and its label's
-        // digit was drawn again: the "2"'s upper right curve is gone, and where the label's light pixels lie changed.
+        // The button is drawn each time (its blue face, lighter under the pointer after a click), and its label's digit
+        // was drawn anew: the "2"'s upper right curve is there only at x2, and where the label's light pixels lie differs
+        // between the three.
         Assert.True(Count(fast, 410, 240, 520, 290, 0x4F9BE8, 20) > 2000, "the speed button is not drawn");
-        Assert.True(Count(slow, 410, 240, 520, 290, 0x4F9BE8, 24) > 2000, "the speed button is not drawn after the click");
+        Assert.True(Count(fastest, 410, 240, 520, 290, 0x4F9BE8, 24) > 2000, "the speed button is not drawn after the click");
+        Assert.True(Count(normal, 410, 240, 520, 290, 0x4F9BE8, 24) > 2000, "the speed button is not drawn after the second click");
         Assert.True(Light(fast, 473, 255, 477, 262) >= 4, "the x2 label is not drawn");
-        Assert.True(Light(slow, 473, 255, 477, 262) <= 1, "the label still shows x2 after the click");
-        var moved = 0;
-        for (var y = 245; y < 285; y++)
+        Assert.True(Light(normal, 473, 255, 477, 262) <= 1, "the label shows more than the x1 of the normal speed");
+        Assert.True(Light(normal, 440, 245, 490, 285) > 20, "no label is drawn at the normal speed");
+        foreach (var (a, b, what) in new[] { (normal, fast, "x1 and x2"), (fast, fastest, "x2 and x3"), (normal, fastest, "x1 and x3") })
         {
-            for (var x = 440; x < 490; x++)
+            var moved = 0;
+            for (var y = 245; y < 285; y++)
             {
-                moved += IsLight(fast, x, y) != IsLight(slow, x, y) ? 1 : 0;
+                for (var x = 440; x < 490; x++)
+                {
+                    moved += IsLight(a, x, y) != IsLight(b, x, y) ? 1 : 0;
+                }
             }
-        }
 
-        Assert.True(moved > 20, $"the label's digit did not change: {moved} pixels differ");
+            Assert.True(moved > 20, $"the label's digit is the same at {what}: {moved} pixels differ");
+        }
 
         // The battle's sound cues went to the engine's audio, which, with no sound device, runs silently without failing.
         Assert.Matches(@"the battle's sound cues play through the engine's audio \(first: \w+, (heard on the sound device|silent: no sound device)\)",

@@ -35,6 +35,12 @@ FLIER_RUSH_END = 38
 # plain amount a wave, up to PRESSURE_MAX times it.
 PRESSURE_FROM_WAVE, PRESSURE_STEP, PRESSURE_MAX = 18, 1 / 16, 1.5
 
+# Before PACED_UNTIL a wave comes in small sets far apart: a new player's tower meets its enemies one or two at a
+# time for 20 to 40 s, rather than all of them at once for a few seconds. A paced wave has PACED_SETS + wave // 4
+# sets, PACED_GAP s apart (a second less from wave 8); about as many enemies as the waves had when they came at once,
+# so the gold a wave pays stays as it was.
+PACED_UNTIL, PACED_SETS, PACED_GAP = 10, 4, 7
+
 # Units granted by a wave reward (the new unit of that wave), as the game's unit unlocks go.
 NEW_UNIT_AT_WAVE = {3: 60, 6: 2, 8: 40, 10: 11, 12: 20, 15: 3, 16: 61, 18: 30, 20: 41, 22: 12, 25: 50, 28: 21,
                     30: 62, 35: 31, 40: 51, 45: 5}
@@ -60,7 +66,25 @@ def fliers(wave):
     return 1 + (min(wave, FLIER_RUSH_END) - FLYING_FROM_WAVE) // 3 + max(0, wave - FLIER_RUSH_END) // 7
 
 
+def paced_sets(wave, walkers_only=False):
+    """The sets of a wave before PACED_UNTIL: a walker or two a set, every third set ranged, a group and the fliers last."""
+    base = block(lead_race(wave))
+    count = PACED_SETS + wave // 4
+    gap = PACED_GAP if wave < 8 else PACED_GAP - 1
+    sets = []
+    for n in range(count):
+        ranged = not walkers_only and wave >= RANGED_FROM_WAVE and n % 3 == 2
+        # The last set is a group, one more than the sets before it: the wave ends in a crowd at the tower's foot.
+        amount = 1 + (n + wave) // 8 + (1 if n == count - 1 else 0)
+        sets.append({"i": len(sets) + 1, "t": 0 if n == 0 else gap, "u": base + 1 if ranged else base, "a": amount})
+        if not walkers_only and wave >= FLYING_FROM_WAVE and n == count - 1:
+            sets.append({"i": len(sets) + 1, "t": 1, "u": base + 10, "a": fliers(wave)})
+    return sets
+
+
 def wave_sets(wave):
+    if wave < PACED_UNTIL:
+        return paced_sets(wave)
     race = lead_race(wave)
     previous = lead_race(max(1, wave - 15)) if wave > 15 else race
     base = block(race)
@@ -90,7 +114,9 @@ def wave_sets(wave):
 
 
 def reward(wave):
-    r = {"gold": 30 + 15 * wave}
+    # A paced wave's kills pay more than those of the few enemies the early waves once had; its reward is the smaller,
+    # so that a wave's gold does not buy a step of every upgrade on offer.
+    r = {"gold": 10 + 10 * wave if wave < PACED_UNTIL else 30 + 15 * wave}
     if wave % 5 == 0:
         r["crystals"] = 5 + wave // 10
     if wave in NEW_UNIT_AT_WAVE:
@@ -134,8 +160,12 @@ def write_repeated(path):
 
 
 def write_fixed(path):
-    # A gentle first wave for the very first battle: a few goblins only.
-    fixed = [{"id": 1, "clone": 0, "reward": reward(1), "sets": [{"i": 1, "t": 0, "u": 100, "a": 1}, {"i": 2, "t": 4, "u": 100, "a": 2}]}]
+    # A gentle first wave for the very first battle: goblins only, one or two at a time.
+    # It ends in a group of three, so that the new player's first battle meets the crowd the later ones bring (and
+    # the world's storage for it grows in the first battle, not in a later one).
+    sets = paced_sets(1, walkers_only=True)
+    sets[-1]["a"] = 3
+    fixed = [{"id": 1, "clone": 0, "reward": reward(1), "sets": sets}]
     with open(path, "w", encoding="utf-8", newline="\n") as f:
         f.write('{"waves":[\n' + ",\n".join(line(w) for w in fixed) + "\n]}\n")
 

@@ -13,8 +13,9 @@ namespace Halvorn.Keldmark.Tests.Content;
 /// <summary>
 /// The shipped content plays as a campaign should: a new player's tower wins the first waves, the same tower falls at
 /// wave 50, and the tower a player could have bought by then with the gold of waves 1 to 49 holds it. A player who
-/// only levels the starting units and casts nothing is stopped between waves 20 and 40; one who places the units the
-/// waves grant and plays on auto battle gets past wave 50.
+/// only levels the starting units and casts nothing is stopped between waves 20 and 40, and so is the greedy player
+/// who buys the cheapest of everything on offer and casts nothing; one who places the units the waves grant and plays
+/// on auto battle gets past wave 50. The first five waves last 20 to 40 s each and leave the player a choice.
 /// </summary>
 [Collection("Engine")]
 public sealed class BalanceTests(Xunit.Abstractions.ITestOutputHelper output)
@@ -64,7 +65,7 @@ public sealed class BalanceTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData(3)]
     public void With_what_waves_1_to_49_pay_for_wave_50_is_won(int seed)
     {
-        var player = new ProgressionPlayer(Config, Units, seed);
+        var player = new CampaignPlayer(Config, Units, seed);
         Assert.True(player.PlayCampaignTo(Wave - 1) == Wave - 1, player.Summary());
         var result = Play(player.Request(Wave), seed * 1000 + Wave);
         Assert.True(result.Outcome == FinishBattle.State.Win, player.Summary() + " | " + Describe(result));
@@ -78,7 +79,7 @@ public sealed class BalanceTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData(3)]
     public void A_greedy_player_who_places_no_granted_units_and_casts_nothing_is_stopped_between_waves_20_and_40(int seed)
     {
-        var player = new ProgressionPlayer(Config, Units, seed, ProgressionPlayer.Style.Greedy);
+        var player = new CampaignPlayer(Config, Units, seed, CampaignPlayer.Style.StartingUnits);
         var won = player.PlayCampaignTo(40);
         output.WriteLine(player.Summary());
         Assert.True(won >= 19 && won < 40, $"stopped at wave {won + 1}: {player.Summary()}");
@@ -91,10 +92,57 @@ public sealed class BalanceTests(Xunit.Abstractions.ITestOutputHelper output)
     public void The_balance_player_who_places_granted_units_and_plays_on_auto_gets_past_wave_50(int seed)
     {
         const int Past = Wave + 5;
-        var player = new ProgressionPlayer(Config, Units, seed);
+        var player = new CampaignPlayer(Config, Units, seed);
         var won = player.PlayCampaignTo(Past);
         output.WriteLine(player.Summary());
         Assert.True(won == Past, $"stopped at wave {won + 1}: {player.Summary()}");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_greedy_player_who_buys_the_cheapest_of_whatever_is_on_offer_is_stopped_between_waves_20_and_40(int seed)
+    {
+        var player = new CampaignPlayer(Config, Units, seed, CampaignPlayer.Style.Greedy);
+        var won = player.PlayCampaignTo(40);
+        output.WriteLine(player.Summary());
+        Assert.True(won >= 19 && won < 40, $"stopped at wave {won + 1}: {player.Summary()}");
+        // It bought more than the starting units' levels: the units the waves granted stood in the tower and were levelled.
+        Assert.Contains(player.Battles.SelectMany(b => b.Bought), b => b.StartsWith("unit 60 ", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The first waves ask something of the player: each lasts 20 to 40 s of battle time, and after each the gold does
+    /// not buy a step of every upgrade on offer (from wave 2: the first wave's gold comes on top of the starting gold,
+    /// which buys the first round; the first wave's own pay does not).
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_greedy_players_first_five_waves_each_last_20_to_40_seconds_and_leave_a_choice(int seed)
+    {
+        var player = new CampaignPlayer(Config, Units, seed, CampaignPlayer.Style.Greedy);
+        Assert.Equal(5, player.PlayCampaignTo(5));
+        var lines = string.Join("\n", player.Battles.Select(BalanceRunOption.Line));
+        Assert.Equal([1, 2, 3, 4, 5], player.Battles.Select(b => b.Wave));
+        foreach (var battle in player.Battles)
+        {
+            Assert.True(battle.Outcome == FinishBattle.State.Win && battle.Seconds is >= 20 and <= 40, lines);
+            Assert.True(battle.Pay < battle.OfferTotal && battle.Bought.Count > 0, lines);
+            Assert.True(battle.Wave == 1 || !battle.CouldBuyEverything, lines);
+        }
+    }
+
+    [Fact]
+    public void The_starting_tower_fights_each_of_the_first_five_waves_for_20_to_40_seconds()
+    {
+        for (var wave = 1; wave <= 5; wave++)
+        {
+            var result = Play(new WaveBattleRequest(wave, null, MaxSteps), wave);
+            Assert.True(result.Steps / 60.0 is >= 20 and <= 40, $"wave {wave}: {Describe(result)}");
+        }
     }
 
     [Fact]
@@ -154,223 +202,5 @@ public sealed class BalanceTests(Xunit.Abstractions.ITestOutputHelper output)
 
     private static float StartingTowerHealth() => Config.data.playerTowerMainBase.hp + (Math.Max(1, Config.data.initTowerLevel) - 1) * Config.data.playerTowerMainBase.hpLevelFactor;
 
-    private static string Describe(WaveBattleResult r) =>
-        $"{r.Outcome} after {r.Steps} steps, kills {r.Kills}, wave health {r.CurrentWaveHealth:0}/{r.TotalWaveHealth:0}, tower health {r.TowerHealth:0}, damage "
-        + string.Join(" ", r.DamageByUnits.OrderBy(e => e.Key).Select(e => $"{e.Key}:{e.Value:0}"));
-
-    /// <summary>
-    /// A small player: plays the waves in order, keeps the gold and crystals of kills and wave rewards, and after each
-    /// battle spends greedily at the content's prices on the cheapest unit or tower level-up; a lost wave is played
-    /// again after spending. The balance player (<see cref="Style.Balance"/>) places the units that wave rewards grant
-    /// in free slots of their kind and plays on auto battle, which casts every skill; the greedy player
-    /// (<see cref="Style.Greedy"/>) keeps to the starting units and casts nothing, not even by its defenders.
-    /// </summary>
-    private sealed class ProgressionPlayer
-    {
-        public enum Style
-        {
-            /// <summary>Places reward units, plays on auto battle.</summary>
-            Balance,
-
-            /// <summary>Starting units only, no skills.</summary>
-            Greedy,
-        }
-
-        private readonly GameConfiguration configuration;
-        private readonly BlueprintCatalogue units;
-        private readonly int seed;
-        private readonly Style style;
-        private readonly Dictionary<int, int> levels = new();
-        private readonly List<TowerUnitPlacement> extra = new();
-        private readonly HashSet<int> starting = new();
-        private int towerLevel;
-        private int replays;
-
-        public ProgressionPlayer(GameConfiguration configuration, BlueprintCatalogue units, int seed, Style style = Style.Balance)
-        {
-            this.configuration = configuration;
-            this.units = units;
-            this.seed = seed;
-            this.style = style;
-            towerLevel = Math.Max(1, configuration.data.initTowerLevel);
-            foreach (var unit in configuration.collections.unitsInTower)
-            {
-                levels[unit.Id] = Math.Max(1, unit.level);
-                starting.Add(unit.Id);
-            }
-        }
-
-        public double Gold { get; private set; }
-
-        public double Crystals { get; private set; }
-
-        /// <summary>The last battle played: the wave and how it went.</summary>
-        public (int Wave, WaveBattleResult? Result) Last { get; private set; }
-
-        public WaveBattleRequest Request(int wave) => new(wave, null, MaxSteps)
-        {
-            TowerLevel = towerLevel,
-            UnitLevels = new Dictionary<int, int>(levels),
-            ExtraUnits = extra.Select(p => p with { Level = levels[p.Id] }).ToList(),
-            AutoBattle = style == Style.Balance,
-            NoSkills = style == Style.Greedy,
-        };
-
-        public float TowerHealth()
-        {
-            var main = configuration.data.playerTowerMainBase;
-            return main.hp + (towerLevel - 1) * main.hpLevelFactor;
-        }
-
-        /// <summary>
-        /// Plays waves 1 to <paramref name="lastWave"/> in order; a wave lost <paramref name="tries"/> times in a row
-        /// (spending between the tries) stops the campaign. The last wave won.
-        /// </summary>
-        public int PlayCampaignTo(int lastWave, int tries = 4)
-        {
-            for (var wave = 1; wave <= lastWave; wave++)
-            {
-                for (var attempt = 0; ; attempt++)
-                {
-                    var result = WaveBattle.Play(configuration, units, Request(wave), new SeededSource(seed * 1000 + wave + 7919 * attempt));
-                    Last = (wave, result);
-                    Gold += result.Gold;
-                    Crystals += result.Crystals;
-                    if (result.Outcome == FinishBattle.State.Win)
-                    {
-                        TakeReward(wave);
-                        Spend(wave + 1);
-                        break;
-                    }
-
-                    Spend(wave);
-                    replays++;
-                    if (attempt + 1 >= tries)
-                    {
-                        return wave - 1;
-                    }
-                }
-            }
-
-            return lastWave;
-        }
-
-        public string Summary() =>
-            $"{style}: last wave {Last.Wave} {(Last.Result is { } r ? Describe(r) : "")}; tower level {towerLevel}, units "
-            + string.Join(", ", levels.OrderBy(e => e.Key).Select(e => e.Key + ":" + e.Value + (IsPlaced(e.Key) ? "" : "(unplaced)")))
-            + $", gold {Gold:0}, replays {replays}";
-        private void TakeReward(int wave)
-        {
-            if (configuration.collections.waves.GetById(wave)?.reward is not { } reward)
-            {
-                return;
-            }
-
-            Gold += reward.gold.Value;
-            Crystals += reward.crystals.Value;
-            if (reward.unitId > 0 && !levels.ContainsKey(reward.unitId))
-            {
-                levels[reward.unitId] = 1;
-            }
-        }
-
-        /// <summary>Places owned units in free slots of their kind, then buys level-ups, the cheapest first.</summary>
-        private void Spend(int nextWave)
-        {
-            Place(nextWave);
-            while (true)
-            {
-                var bestPrice = double.MaxValue;
-                var bestUnit = -1;
-                foreach (var (id, level) in levels)
-                {
-                    if (level >= UnitPrices.MaxUnitLevel(configuration.data) || !IsPlaced(id) || UnitPrices.LevelUpGold(units, id, level)?.Value is not { } gold)
-                    {
-                        continue;
-                    }
-
-                    if (gold < bestPrice)
-                    {
-                        bestPrice = gold;
-                        bestUnit = id;
-                    }
-                }
-
-                var towerPrice = TowerLevels.GoldPrice(configuration.data.playerTowerMainBase, towerLevel).Value;
-                var towerCheaper = towerPrice < bestPrice && configuration.collections.playerTowers.GetMaxLevel() is not null
-                    && towerLevel < TowerLevels.MaxLevel(configuration);
-                var cost = towerCheaper ? towerPrice : bestPrice;
-                if (cost > Gold || cost == double.MaxValue)
-                {
-                    return;
-                }
-
-                Gold -= cost;
-                if (towerCheaper)
-                {
-                    towerLevel++;
-                    Place(nextWave);
-                }
-                else
-                {
-                    levels[bestUnit]++;
-                }
-            }
-        }
-
-        private bool IsPlaced(int id) => starting.Contains(id) || extra.Any(p => p.Id == id);
-
-        private void Place(int wave)
-        {
-            if (style == Style.Greedy)
-            {
-                return;
-            }
-
-            var layout = WaveBattle.SlotLayout(configuration, wave, towerLevel);
-            var taken = new HashSet<(TypesOfSlots.Type, int)>();
-            foreach (var unit in configuration.collections.unitsInTower)
-            {
-                taken.Add((TypesOfSlots.GetTypeByConfigComponents(units, unit.Id), unit.cell));
-            }
-
-            foreach (var p in extra)
-            {
-                taken.Add((TypesOfSlots.GetTypeByConfigComponents(units, p.Id), p.Cell));
-            }
-
-            foreach (var id in levels.Keys.OrderBy(k => k))
-            {
-                if (IsPlaced(id))
-                {
-                    continue;
-                }
-
-                var kind = TypesOfSlots.GetTypeByConfigComponents(units, id);
-                if (kind is TypesOfSlots.Type.Summon or TypesOfSlots.Type.BatteringRam)
-                {
-                    // Summon defenders and rams walk out against castles; a wave is fought from the tower.
-                    continue;
-                }
-
-                if (kind == TypesOfSlots.Type.AdditionalTower && towerLevel < configuration.data.additionalTowerOpenTowerLevel)
-                {
-                    continue;
-                }
-
-                var moduleType = Halvorn.Keldmark.Game.Tower.TowerProgress.ModuleType(units, id);
-                foreach (var slot in layout)
-                {
-                    if (!slot.Takes(kind, moduleType) || taken.Contains((kind, slot.Cell)))
-                    {
-                        continue;
-                    }
-
-                    extra.Add(new TowerUnitPlacement(id, slot.Cell, levels[id]));
-                    taken.Add((kind, slot.Cell));
-                    break;
-                }
-            }
-        }
-    }
+    private static string Describe(WaveBattleResult r) => CampaignPlayer.Describe(r);
 }

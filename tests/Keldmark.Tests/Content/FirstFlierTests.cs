@@ -86,7 +86,9 @@ public sealed class FirstFlierTests(Xunit.Abstractions.ITestOutputHelper output)
         }
 
         Assert.True(result.Outcome == FinishBattle.State.Win, said);
-        Assert.Equal(0, result.CurrentWaveHealth);
+        // The wave's health is a running sum of single precision: the blows of a wave of many sets leave it a rounding
+        // remainder of some millionths of its total, not exactly 0.
+        Assert.InRange(result.CurrentWaveHealth, 0, result.TotalWaveHealth * 1e-6f);
     }
 
     /// <summary>Follows the enemy fliers step by step: when each first comes within reach of a tower unit that attacks fliers, and how long it then goes unstruck.</summary>

@@ -59,12 +59,11 @@ public sealed class SpeedBattleController : Behaviour
             {
                 if (label != null && label.text != entry.Label)
                 {
-                    // The caption set when the button is bound is the first; each change after it is logged.
-                    if (labelled)
-                    {
-                        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "the speed button shows the battle speed " + entry.Label);
-                    }
-
+                    // The caption is the speed the battle runs at now: the first is set when the button is bound, each
+                    // change after it follows a new speed.
+                    Halvorn.GameCore.Core.Common.Logger.Log(LogTag, labelled
+                        ? "the speed button shows the battle speed " + entry.Label
+                        : "the speed button is labelled with the battle speed now, " + entry.Label);
                     label.text = entry.Label;
                 }
 
