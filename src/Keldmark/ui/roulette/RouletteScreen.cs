@@ -816,7 +816,8 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         return -1;
     }
 
-    private static Vector2 RunnerPlace(RouletteSlotController tile) => tile.rectTransform().anchoredPosition + new Vector2(0, -TileSize * 0.18f);
+    /// <summary>Where the runner stands on a tile: over its picture, clear of the amount along its bottom.</summary>
+    private static Vector2 RunnerPlace(RouletteSlotController tile) => tile.rectTransform().anchoredPosition + new Vector2(0, TileSize * 0.16f);
 
     /// <summary>A line of the heading, centred under the top edge, as wide as the grid.</summary>
     private static void Top(RectTransform rt, float y, float height)
