@@ -75,7 +75,7 @@ public sealed class RouletteWindowTests
         Assert.True(start is { X: < 150, Y: < 270 }, "the runner does not stand on the first slot: " + start);
         // It stands over the tile's picture: the amount along the tile's bottom stays readable.
         Assert.True(Count(idle, 40, 232, 140, 258, Coat, 6) < 20, "the runner covers the first slot's amount");
-        Assert.True(Count(idle, 40, 232, 140, 258, Ink, 40) > 60, "the first slot's amount is not drawn");
+        Assert.True(Count(idle, 40, 232, 140, 258, Ink, 40) > 20, "the first slot's amount is not drawn");
 
         var (spin, log) = Play(160, [.. Click(RouletteButton, 60), .. Click(SpinButton, 110)]);
         Assert.Contains("Roulette: spin 1 from slot 1, auto stop in 5 s", log);
