@@ -99,6 +99,26 @@ public sealed class ProfileScreensWindowTests
         });
     }
 
+    [Fact]
+    public void Save_tapped_right_after_typing_registers_with_that_one_tap()
+    {
+        InTemp("one-tap", d =>
+        {
+            // No tap between the typing and Save: the field is still being edited when Save is pressed.
+            var (typed, _) = Shot(d, "register-panel+20", "--tap-notification", "clans:40", "--click", "270,272:register-panel+1", "--type", "Bar:register-panel+5");
+            Assert.True(Count(typed, 180, 700, 360, 750, SaveGreen, 12) > 2000, "the save button is not live while a good name is typed");
+            return 0;
+        });
+
+        InTemp("one-tap-saved", d =>
+        {
+            var (_, log) = Shot(d, "register-panel+90", "--tap-notification", "clans:40", "--click", "270,272:register-panel+1", "--type", "Bar:register-panel+5",
+                "--click", "270,726:register-panel+25");
+            Assert.Contains("PlayerCore: the profile is registered", log);
+            return 0;
+        });
+    }
+
     private static string Crystals(string dir)
     {
         string? crystals = null;

@@ -16,19 +16,24 @@ public sealed class RouletteWindowTests
     /// <summary>The runner's coat, the Stop button's face, the reward pop-up's paper box and the grid's backdrop.</summary>
     private const uint Coat = 0xC98B4A, Stop = 0xF35D54, PopupPaper = 0xF6EEDC, SpinFace = 0x6CC04A;
 
+    /// <summary>A toast's panel and a tile's amount.</summary>
+    private const uint ToastPanel = 0x4A4466, Ink = 0x2B2838;
+
     private static readonly (int Id, int Level)[] Units = [(1, 1), (10, 1)];
 
     private static readonly (int Id, int Cell)[] Placed = [(1, 10), (10, 11)];
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
+    private static (PngImage Png, string Log) Play(int frames, params string[] clicks) => PlayWith(6, frames, clicks);
+
+    private static (PngImage Png, string Log) PlayWith(int tickets, int frames, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-roulette-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: Units, placed: Placed, tickets: 6);
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: Units, placed: Placed, tickets: tickets);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--verbose", .. clicks], x.Display, timeoutSeconds: 120);
@@ -68,6 +73,9 @@ public sealed class RouletteWindowTests
         Assert.True(Count(idle, 120, 790, 420, 860, SpinFace, 10) > 5000, "no Spin button under the grid");
         var start = Runner(idle);
         Assert.True(start is { X: < 150, Y: < 270 }, "the runner does not stand on the first slot: " + start);
+        // It stands over the tile's picture: the amount along the tile's bottom stays readable.
+        Assert.True(Count(idle, 40, 232, 140, 258, Coat, 6) < 20, "the runner covers the first slot's amount");
+        Assert.True(Count(idle, 40, 232, 140, 258, Ink, 40) > 20, "the first slot's amount is not drawn");
 
         var (spin, log) = Play(160, [.. Click(RouletteButton, 60), .. Click(SpinButton, 110)]);
         Assert.Contains("Roulette: spin 1 from slot 1, auto stop in 5 s", log);
@@ -102,5 +110,18 @@ public sealed class RouletteWindowTests
         Assert.True(Count(held, 120, 790, 420, 860, SpinFace, 10) < 500, "the held Spin button's face is not dimmed");
         Assert.True(Count(held, 120, 790, 420, 860, PressedFace, 10) > 5000, "the held Spin button's face is not drawn at its pressed tint");
         Assert.True(Count(held, 120, 790, 420, 860, PressedPrice, 10) > 400, "the held Spin button's price is not dimmed with its face");
+    }
+
+    [Fact]
+    public void Spin_without_tickets_says_so_in_a_toast_and_spins_nothing()
+    {
+        var (idle, _) = PlayWith(0, 100, Click(RouletteButton, 60));
+        Assert.True(Count(idle, 50, 150, 490, 230, ToastPanel, 6) < 2000, "a toast is up before the tap");
+
+        var (png, log) = PlayWith(0, 150, [.. Click(RouletteButton, 60), .. Click(SpinButton, 110)]);
+        Assert.Contains("Roulette: a spin was asked for with 0 tickets, 1 needed", log);
+        Assert.DoesNotContain("Roulette: spin 1", log);
+        Assert.True(Count(png, 50, 150, 490, 230, ToastPanel, 6) > 15000, "no toast over the grid after Spin without tickets");
+        Assert.True(Count(png, 120, 790, 420, 860, Stop, 10) < 500, "the roulette spins without tickets");
     }
 }

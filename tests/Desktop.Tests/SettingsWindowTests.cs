@@ -108,4 +108,22 @@ public sealed class SettingsWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void ThePagesRedCrossIsDrawnAsEveryCloseButtonAndClosesThePage()
+    {
+        const string Cross = "495,35";
+        const uint CloseRed = 0xE5584F;
+        var dir = Directory.CreateTempSubdirectory("keldmark-settings-cross-");
+        try
+        {
+            var (open, _) = Run(dir, "open", 100);
+            Assert.True(Count(open, 470, 12, 522, 60, CloseRed, 12) > 600, "the page's cross is not drawn in the close buttons' red");
+
+            var (closed, _) = Run(dir, "closed", 140, Cross + ":100");
+            Assert.True(Count(closed, 40, 640, 500, 900, PagePaper, 6) < 5000, "the settings page is still drawn after its cross");
+            Assert.True(Count(closed, 470, 12, 522, 60, CloseRed, 12) < 100, "the page's cross is still drawn");
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -427,7 +427,7 @@ public sealed class VersusEventWindowTests
             SavedGame.Edit(Path.Combine(dir, "main.state"), game => game["game_state"]!["debug_mode"] = true);
 
             var (map, log) = Marked(dir, "versus-map+90", ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30", FirstPoint + ":versus-map+30");
-            Assert.Contains("DebugLog: Открыли точку с id = 1", log);
+            Assert.Contains("DebugLog: Opened the point with id = 1", log);
             Assert.Contains("VersusEventMap: versus map: point 1 ranks 1. " + clanId + " 507 own holds +0, 2. ", log);
             Assert.Matches(@"point 1 ranks 1\. \S+ 507 own holds \+0, 2\. \S+ \d+, 3\. \S+ \d+;", log);
             Assert.Contains("; players " + playerId + " 500, " + mate + " 7", log);

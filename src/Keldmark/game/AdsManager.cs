@@ -50,6 +50,13 @@ public sealed class AdsManager
     /// <summary>A ready rewarded ad, or a subscription (a subscriber always counts as having one).</summary>
     public bool IsRewardedAdsAvailable => DebugOutcome is AdvertAnswer.Watched or AdvertAnswer.Skipped || (ads?.IsRewardedAdsAvailable ?? false) || Subscribed;
 
+    /// <summary>
+    /// A rewarded advert can ever be watched to its end in this run: an ad network (the desktop's default provider has
+    /// none), the advert stand-in answering watched, or a subscription, which stands for the advert. The game offers
+    /// nothing that only an advert can do without it.
+    /// </summary>
+    public bool CanWatchAdverts => Subscribed || DebugOutcome == AdvertAnswer.Watched || (ads?.HasAdNetwork ?? false);
+
     public bool IsInterstitialAdsAvailable => ads?.IsInterstitialAdsAvailable ?? false;
 
     public bool IsOfferWallAvailable => ads?.IsOfferWallAvailable ?? false;

@@ -51,4 +51,15 @@ public class AdsFeatureTests
         far.PrepareFromSave(JObject.Parse("""{"other":1}"""));
         Assert.Equal(0, far.Manager!.ViewCounter);
     }
+
+    [Fact]
+    public void Only_a_mediation_that_can_fill_counts_as_an_ad_network_and_the_desktops_default_has_none()
+    {
+        var none = new AdsFeature(null, new AdsFeatureConfig { enabled = true }) { ParamsText = _ => "{}", TimeFromLastSave = () => 0, TotalTime = () => 0 };
+        Assert.False(none.HasAdNetwork); // nothing known before the start
+        none.InitializeStandalone();
+        Assert.IsType<Halvorn.GameCore.App.Ads.Mediation.NoAdsMediation>(none.Mediation);
+        Assert.False(none.HasAdNetwork);
+        Assert.True(Make(new ScriptedMediation(), "{}").HasAdNetwork);
+    }
 }

@@ -142,7 +142,8 @@ public sealed class FragmentsTests
         Assert.Equal(1, a.Focused);
         s.Ui.Frames(20);
         Assert.True(b.gameObject.IsDestroyed);
-        Assert.False(s.Controls.closeButton.interactable);
+        // One page left: the cross still closes, as the back button does.
+        Assert.True(s.Controls.closeButton.interactable);
         Assert.True(s.Controls.backButton!.interactable);
         Assert.True(s.Controller.CloseCurrent());
         Assert.False(s.Controller.Showed);

@@ -59,10 +59,20 @@ public sealed class AutoPlayScreenTests
         Assert.Equal(asks, AutoPlayRules.AskBeforeCrystals(flag, new CurrencyAmount(crystals), new CurrencyAmount(price)));
 
     [Theory]
-    [InlineData(30f, "30С")]
-    [InlineData(125f, "2М")]
-    [InlineData(7300f, "2Ч")]
-    public void Short_durations_take_the_largest_unit(float seconds, string text) => Assert.Equal(text, AutoPlayRules.ShortDuration(seconds));
+    [InlineData(30f, "en", "30s")]
+    [InlineData(125f, "en", "2m")]
+    [InlineData(7300f, "en", "2h")]
+    [InlineData(30f, "ru", "30с")]
+    [InlineData(7300f, "ru", "2ч")]
+    public void Short_durations_take_the_largest_unit_in_the_players_language(float seconds, string language, string text)
+    {
+        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"),
+            new NoLanguageMemory());
+        tables.SetGlobalSources(["core", "game", "units"]);
+        tables.UpdateSources();
+        tables.SetCurrentLanguageCode(language);
+        Assert.Equal(text, AutoPlayRules.ShortDuration(seconds, key => tables.Translate(key)));
+    }
 
     [Theory]
     [InlineData(true, false, false, true)]
@@ -71,6 +81,15 @@ public sealed class AutoPlayScreenTests
     [InlineData(false, false, false, false)]
     public void A_subscribers_speed_locks_without_subscription_and_pro_time(bool onlyWithSub, bool subscribed, bool proTime, bool locked) =>
         Assert.Equal(locked, AutoPlayRules.SpeedBlocked(onlyWithSub, subscribed, proTime));
+
+    private sealed class NoLanguageMemory : Halvorn.GameCore.App.Localization.ILanguageMemory
+    {
+        public string? Load() => null;
+
+        public void Store(string code)
+        {
+        }
+    }
 
     private sealed class Provider(GameWorld world, GameConfiguration configuration) : IGameProvider
     {

@@ -13,7 +13,7 @@ public sealed class FinishBattleTextsTests
     // A castle of the orcs (race 2) with three stars, a boss of the robbers (race 1), an island, a chest, a portal and the hell mode.
     private static readonly Lazy<Halvorn.Keldmark.Config.GameConfiguration> Configuration = new(() => TestTexts.LoadNow(TestTexts.Default with
     {
-        MapEntities = [TestTexts.Q("{'entities_on_map': [{'id': 1, 'type': 1, 'race_type': 2, 'stars_count': 3}, {'id': 2, 'type': 10, 'race_type': 1},"
+        MapEntities = [TestTexts.Q("{'entities_on_map': [{'id': 1, 'type': 1, 'race_type': 2, 'stars_count': 3}, {'id': 7, 'type': 1, 'race_type': 0, 'stars_count': 1}, {'id': 2, 'type': 10, 'race_type': 1},"
             + " {'id': 3, 'type': 3}, {'id': 4, 'type': 4}, {'id': 5, 'type': 5}, {'id': 6, 'type': 6}]}")],
     }));
 
@@ -61,6 +61,44 @@ public sealed class FinishBattleTextsTests
         var finish = new ShowFinishBattle { typeOfBattle = type, win = win, entityOnMapId = entity, versusEventEntityId = 2 };
         var line = FinishBattleTexts.Description(finish, World(), Configuration.Value, key => key == "FINISH_BATTLE_STAR" ? "<FINISH_BATTLE_STAR:{0}>" : "<" + key + ">");
         Assert.Equal(expected, Shown(line));
+    }
+
+    [Theory]
+    [InlineData(7, "en", "Goblins castle: 1 star")]
+    [InlineData(1, "en", "Orcs castle: 3 stars")]
+    [InlineData(7, "ru", "звезда")]
+    public void A_castles_stars_read_in_the_plural_form_of_their_count(int entity, string language, string expected)
+    {
+        var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"), new NoMemory());
+        tables.SetGlobalSources(["core", "game"]);
+        tables.UpdateSources();
+        tables.SetCurrentLanguageCode(language);
+        var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Map, win = true, entityOnMapId = entity };
+        var line = FinishBattleTexts.Description(finish, World(), Configuration.Value, key => tables.Translate(key), (key, n) => tables.Translate(key, null, n))!;
+        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, tables.Translate(line.Key), line.Args);
+        Assert.Contains(expected, text);
+    }
+
+    private sealed class NoMemory : Halvorn.GameCore.App.Localization.ILanguageMemory
+    {
+        public string? Load() => null;
+
+        public void Store(string code)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(30, -1, "FINISH_BATTLE_WIN_DESC_1 30")] // the wave fought, whatever the player's wave level has moved to
+    [InlineData(1, -1, "FINISH_BATTLE_WIN_DESC_1 1")] // the opening tutorial's battle: wave 1, though the wave level stays at 31 here
+    [InlineData(12, 5, "FINISH_BATTLE_WIN_DESC_1 5")] // a wave shown under another number
+    public void A_won_wave_names_the_wave_its_battle_fought(int fought, int shown, string expected)
+    {
+        var world = World();
+        world.BattleState!.currentWaveLevel = fought;
+        world.BattleState.showWaveLevel = shown;
+        var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Wave, win = true };
+        Assert.Equal(expected, Shown(FinishBattleTexts.Description(finish, world, Configuration.Value, key => key)));
     }
 
     [Theory]

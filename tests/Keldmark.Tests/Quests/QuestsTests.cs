@@ -17,13 +17,13 @@ namespace Halvorn.Keldmark.Tests.Quests;
 /// <summary>
 /// The tower fixture with quests from wave 5: refreshes after 60 s, 300 s, then every 14400 s; three quests a refresh;
 /// a chest of 3 keys paying 10 crystals; one segment of a win-waves quest (3 wins, 5 crystals), an ads quest of weight
-/// 0, an upgrade-unit quest of weight 0 and a quest of an unknown kind.
+/// 0, an upgrade-unit quest of weight 0 and a quest of an unknown kind; two ads chests to open.
 /// </summary>
 public static class QuestTexts
 {
     public const string Data =
         ", 'quest_info': {'min_wave': 5, 'update_time': 14400, 'keys_to_open_chest': 3, 'quest_count': 3, 'update_quests_price': 30," +
-        " 'chest_reward': {'crystals': 10}, 'custom_timers': [60, 300]}";
+        " 'chest_reward': {'crystals': 10}, 'custom_timers': [60, 300]}, 'ads_chest_max_chest_count': 2";
 
     public const string Collections =
         ", 'quest_items': [{'id': 1, 'before_wave': 100, 'quest_list': [" +
@@ -39,11 +39,16 @@ public static class QuestTexts
             + "}, 'collections': {" + TowerTexts.Collections + Collections + "}}"),
     };
 
-    /// <summary>A game whose player owns defender 4 at level 1, with its quests drawn afresh.</summary>
-    public static async Task<TowerGame> Game(int waveLevel = 5, JObject? save = null)
+    /// <summary>
+    /// A game whose player owns defender 4 at level 1, with its quests drawn afresh; with <paramref name="adverts"/> (the
+    /// default) an advert can be watched (the advert stand-in answers watched), without it the run has no ad network.
+    /// </summary>
+    public static async Task<TowerGame> Game(int waveLevel = 5, JObject? save = null, bool adverts = true)
     {
         var game = await TowerGame.Create(save == null ? null : new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = save }),
-            texts: Texts(waveLevel));
+            texts: Texts(waveLevel), steps: 0);
+        game.World.AdsManager!.DebugOutcome = adverts ? AdvertAnswer.Watched : AdvertAnswer.None;
+        game.Step(2);
         game.State.availableUnits.TryAdd(4, new UnitInfo { level = 1 });
         if (save == null && game.State.WaveLevel >= 5)
         {
@@ -121,6 +126,25 @@ public class QuestsTests
         Assert.Equal(1, ids[0]);
         Assert.Equal([1, 2, 3], ids.Order());
         Assert.All(game.Quests().questList, q => Assert.Equal(QuestStatus.InProgress, q.QuestStatus));
+    }
+
+    [Fact]
+    public async Task Without_an_ad_network_the_view_ads_quest_is_not_offered()
+    {
+        var game = await QuestTexts.Game(adverts: false);
+        Assert.False(game.World.AdsManager!.CanWatchAdverts);
+        Assert.Equal([1, 3], game.Quests().questList.Select(q => q.QuestBase.Id).Order());
+        // The ads chest opens after adverts: its quest is not offered either, though chests are left to open.
+        var builder = new QuestBuilder(game.World, game.Controller.GameConfiguration!, new Random(3), new TowerFixtureUnits());
+        Assert.False(builder.BuildQuest(Base(12, 1))!.IsCanGetQuest);
+        Assert.True(builder.BuildQuest(Base(22, 1))!.IsCanGetQuest);
+
+        // Once an advert can be watched, both are offered again.
+        game.World.AdsManager.DebugOutcome = AdvertAnswer.Watched;
+        Assert.True(builder.BuildQuest(Base(12, 1))!.IsCanGetQuest);
+        game.Quests().updateTimer = 0.001f;
+        game.Step();
+        Assert.Contains(2, game.Quests().questList.Select(q => q.QuestBase.Id));
     }
 
     [Fact]

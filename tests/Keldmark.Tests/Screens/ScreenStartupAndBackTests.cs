@@ -119,14 +119,18 @@ public sealed class ScreenStartupAndBackTests
         alert.Accept();
         Assert.Equal(1, f.QuitCount);
 
-        // A screen shown behind the current one is activated after it, so the back button asks it first.
+        // A screen shown behind the current one is activated after it, yet the back button closes the one in front
+        // first, then the one behind.
         f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra);
         f.Show(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, ScreenQueueType.Standart);
         closed.Clear();
         f.PressBack();
         f.Settle();
-        Assert.Equal([Halvorn.Keldmark.UI.Screens.ScreenType.Pause], closed);
-        Assert.Equal(Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, f.System.CurrentScreen!.Type);
+        Assert.Equal([Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert], closed);
+        Assert.Equal(Halvorn.Keldmark.UI.Screens.ScreenType.Pause, f.System.CurrentScreen!.Type);
+        f.PressBack();
+        f.Settle();
+        Assert.Equal([Halvorn.Keldmark.UI.Screens.ScreenType.CustomAlert, Halvorn.Keldmark.UI.Screens.ScreenType.Pause], closed);
     }
 
     [Fact]

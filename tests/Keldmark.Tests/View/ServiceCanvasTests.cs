@@ -28,7 +28,7 @@ public sealed class ServiceCanvasTests : IDisposable
     }
 
     [Fact]
-    public void TheSettingsPageOpensOnTheCoreLayerUnderTheAlertsAndItsStripOffersOnlyTheWayBack()
+    public void TheSettingsPageOpensOnTheCoreLayerUnderTheAlertsAndItsStripOffersTheWayBackAndTheCross()
     {
         var canvas = ServiceCanvasController.Create();
         var core = canvas.CorePanels!;
@@ -51,7 +51,7 @@ public sealed class ServiceCanvasTests : IDisposable
         Assert.Same(core, panel.transform.parent);
         var controls = panel.gameObject.GetComponentInChildren<FragmentControls>()!;
         Assert.True(controls.backButton!.interactable);
-        Assert.False(controls.closeButton!.interactable);
+        Assert.True(controls.closeButton!.interactable); // with its one page the cross closes it as the back button does
 
         // The strip's back button closes the page and, once it has slid out, the panel.
         controls.backButton.OnPointerClick(new PointerEventData());

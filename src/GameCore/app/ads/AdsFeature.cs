@@ -94,6 +94,12 @@ public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IApp
 
     public bool IsOfferWallAvailable => manager?.IsOfferWallAvailable ?? false;
 
+    /// <summary>
+    /// This run has an ad network that can fill at all (any mediation but the one that never fills, the default on the
+    /// desktop); whether an advert is ready now is <see cref="IsRewardedAdsAvailable"/>.
+    /// </summary>
+    public bool HasAdNetwork => Mediation is not null and not NoAdsMediation;
+
     public double OfferWallCredits => manager?.OfferWallCredits ?? 0;
 
     public long TimeSinceLastRewardedAdsShow => Math.Min(MaximumTimeBetweenAds, Now - totalTimeLastRewardedAdsShow);

@@ -5,12 +5,12 @@ using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Game.Quests
 {
-    /// <summary>Type 12: offered while the player may still open ads chests.</summary>
+    /// <summary>Type 12: offered while the player may still open ads chests, and only where adverts can be watched (a chest opens after adverts).</summary>
     public sealed class OpenAdsChestQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
         : Quest(questBase, world, config, rand, unitsConfig)
     {
         public override QuestType QuestType => QuestType.OpenAdsChest;
 
-        public override bool IsCanGetQuest => State.adsChestOpenedChests < config.data.adsChestMaxChestCount;
+        public override bool IsCanGetQuest => State.adsChestOpenedChests < config.data.adsChestMaxChestCount && world.AdsManager is { CanWatchAdverts: true };
     }
 }

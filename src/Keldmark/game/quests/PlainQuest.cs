@@ -16,6 +16,9 @@ namespace Halvorn.Keldmark.Game.Quests
 
         public override QuestType QuestType => type;
 
+        /// <summary>The view-ads quest only where adverts can be watched; every other plain kind always.</summary>
+        public override bool IsCanGetQuest => type != QuestType.ViewAds || world.AdsManager is { CanWatchAdverts: true };
+
         protected override string GetDescription() => type switch
         {
             QuestType.PlayBattleOnWave or QuestType.PlayBattleOnMap => Format(Translate(DescriptionKey), Plural(battlesPluralKey, maxProgress)),

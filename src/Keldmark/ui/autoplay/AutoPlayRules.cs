@@ -42,11 +42,21 @@ public static class AutoPlayRules
     /// <summary>The crystal pack asks first when the configuration wants it and the crystals are strictly above its price.</summary>
     public static bool AskBeforeCrystals(bool useCrystalsBuyAlert, CurrencyAmount crystals, CurrencyAmount price) => useCrystalsBuyAlert && crystals > price;
 
-    /// <summary>A short time: below a minute "{0}С" of the seconds, below an hour "{0}М" of whole minutes, else "{0}Ч" of whole hours.</summary>
-    public static string ShortDuration(float seconds) => seconds switch
+    /// <summary>The short times' texts: seconds, whole minutes and whole hours, each with "{0}" for the number.</summary>
+    public const string ShortSecondsKey = "AUTOPLAY_SHORT_SECONDS", ShortMinutesKey = "AUTOPLAY_SHORT_MINUTES", ShortHoursKey = "AUTOPLAY_SHORT_HOURS";
+
+    /// <summary>
+    /// A short time in the largest unit it reaches: below a minute the seconds, below an hour whole minutes, else whole
+    /// hours, each in its localised form that <paramref name="translate"/> gives for the key.
+    /// </summary>
+    public static string ShortDuration(float seconds, Func<string, string> translate)
     {
-        < 60 => string.Format(CultureInfo.InvariantCulture, "{0}С", seconds),
-        < 3600 => string.Format(CultureInfo.InvariantCulture, "{0}М", (int)(seconds / 60)),
-        _ => string.Format(CultureInfo.InvariantCulture, "{0}Ч", (int)(seconds / 3600)),
-    };
+        var (key, number) = seconds switch
+        {
+            < 60 => (ShortSecondsKey, seconds.ToString(CultureInfo.InvariantCulture)),
+            < 3600 => (ShortMinutesKey, ((int)(seconds / 60)).ToString(CultureInfo.InvariantCulture)),
+            _ => (ShortHoursKey, ((int)(seconds / 3600)).ToString(CultureInfo.InvariantCulture)),
+        };
+        return translate(key).Replace("{0}", number, StringComparison.Ordinal);
+    }
 }

@@ -426,7 +426,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         title.Set(FinishBattleTexts.Title(Win));
         // A hell-mode run has no defeat: it ends at the wave the tower fell on, under the win's banner.
         banner.color = WinBanner(Win, TypeOfBattle, EntityMapId, configuration) ? Palette.Primary : Palette.Danger;
-        var line = FinishBattleTexts.Description(finish, world, configuration, Localize);
+        var line = FinishBattleTexts.Description(finish, world, configuration, Localize, static (key, n) => LocalizationTables.Instance.Translate(key, null, n));
         description.gameObject.SetActive(line != null);
         if (line != null)
         {

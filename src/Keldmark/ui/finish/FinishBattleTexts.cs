@@ -31,16 +31,19 @@ public static class FinishBattleTexts
 
     /// <summary>
     /// The description of <paramref name="finish"/>, or none (a lost wave, a store or battle-pass battle, an entity of
-    /// another kind); <paramref name="localize"/> gives the texts placed inside it (race names, the stars).
+    /// another kind); <paramref name="localize"/> gives the texts placed inside it (race names), and
+    /// <paramref name="localizeCount"/> those in the plural form of a count (the stars; <paramref name="localize"/> when not given).
     /// </summary>
-    public static Line? Description(ShowFinishBattle finish, GameWorld world, GameConfiguration configuration, Func<string, string> localize)
+    public static Line? Description(ShowFinishBattle finish, GameWorld world, GameConfiguration configuration, Func<string, string> localize,
+        Func<string, long, string>? localizeCount = null)
     {
+        localizeCount ??= (key, _) => localize(key);
         switch (finish.typeOfBattle)
         {
             case TypeOfBattle.Wave when finish.win:
-                return new Line(WaveDescKey, (world.GameState?.WaveLevel ?? 1) - 1);
+                return new Line(WaveDescKey, WaveFought(world));
             case TypeOfBattle.Map when configuration.collections.entitiesOnMap.GetById(finish.entityOnMapId) is { } entity:
-                return MapEntity(entity, finish.win, world, localize);
+                return MapEntity(entity, finish.win, world, localize, localizeCount);
             case TypeOfBattle.DailyEvent:
                 return new Line(WaveDescKey, world.GameState?.dailyEventInfo?.currentWave ?? 0);
             case TypeOfBattle.VersusEvent:
@@ -52,14 +55,14 @@ public static class FinishBattleTexts
         }
     }
 
-    private static Line? MapEntity(EntitiesOnMapBase entity, bool win, GameWorld world, Func<string, string> localize)
+    private static Line? MapEntity(EntitiesOnMapBase entity, bool win, GameWorld world, Func<string, string> localize, Func<string, long, string> localizeCount)
     {
         string Race() => localize(string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceKeyFormat, (int)entity.raceType));
         switch (entity.type)
         {
             case TypesOfEntitiesOnMap.Type.Castle or TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleWithStages
                 or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages or TypesOfEntitiesOnMap.Type.CastleHorde:
-                return new Line(CastleDescKey, Race(), localize(StarsKey).Replace("{0}", entity.castleStarsCount.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                return new Line(CastleDescKey, Race(), localizeCount(StarsKey, entity.castleStarsCount).Replace("{0}", entity.castleStarsCount.ToString(System.Globalization.CultureInfo.InvariantCulture),
                     StringComparison.Ordinal));
             case TypesOfEntitiesOnMap.Type.Boss or TypesOfEntitiesOnMap.Type.BossReattack or TypesOfEntitiesOnMap.Type.BossWithStages
                 or TypesOfEntitiesOnMap.Type.BossReattackWithStages:
@@ -76,6 +79,15 @@ public static class FinishBattleTexts
                 return null;
         }
     }
+
+    /// <summary>
+    /// The wave the battle fought, as its top bar named it: the battle's own wave level (the opening tutorial's battle
+    /// does not move the player's wave level on); without a battle's level, the wave before the player's, which a won
+    /// wave has moved on.
+    /// </summary>
+    private static int WaveFought(GameWorld world) => world.BattleState is { currentWaveLevel: > 0 } battle
+        ? battle.showWaveLevel != -1 ? battle.showWaveLevel : battle.currentWaveLevel
+        : (world.GameState?.WaveLevel ?? 1) - 1;
 
     /// <summary>The hell-mode line: a new record only when the battle's points (above 0) reach the record.</summary>
     private static Line HellMode(GameWorld world)

@@ -13,8 +13,8 @@ using R3;
 namespace Halvorn.Keldmark.UI.Roulette;
 
 /// <summary>
-/// The roulette's Spin and Stop buttons: the spin price on its ticket, grey and not pressable while the tickets do
-/// not cover it, and the auto-stop countdown on the Stop button.
+/// The roulette's Spin and Stop buttons: the spin price on its ticket, grey while the tickets do not cover it (a tap
+/// on it then is a refused spin, which the screen answers), and the auto-stop countdown on the Stop button.
 /// </summary>
 public sealed class RouletteButtonController : Behaviour
 {
@@ -31,6 +31,9 @@ public sealed class RouletteButtonController : Behaviour
     public Button stopButton = null!;
     public Text timerText = null!;
 
+    /// <summary>A clear cover over the greyed Spin button that takes its taps while the tickets are short.</summary>
+    public Button shortTicketsButton = null!;
+
     private RouletteFeature? rouletteFeature;
 
     public GameObject SpinButton => spinButton.gameObject;
@@ -38,6 +41,9 @@ public sealed class RouletteButtonController : Behaviour
     public Observable<R3.Unit> Spin => spinButton.OnClickAsObservable();
 
     public Observable<R3.Unit> Stop => stopButton.OnClickAsObservable();
+
+    /// <summary>A tap on the Spin button while the tickets do not cover the spin.</summary>
+    public Observable<R3.Unit> SpinRefused => shortTicketsButton.OnClickAsObservable();
 
     /// <summary>The price shown on the Spin button.</summary>
     public int Price { get; private set; }
@@ -65,6 +71,12 @@ public sealed class RouletteButtonController : Behaviour
         if (spin.gameObject.GetComponentInChildren<Text>(includeInactive: true) is { } label) targets.targetGraphics.Add(label);
         targets.targetGraphics.AddRange([price, c.ticketOnSpinButton, c.priceText]);
         spin.targetGraphics = targets;
+        var cover = new UIObject("Short tickets", c.spinButton.rectTransform()).AddComponent<Image>();
+        cover.color = new Color32(0, 0, 0, 0);
+        Fill(cover.rectTransform);
+        c.shortTicketsButton = cover.gameObject.AddComponent<Button>();
+        c.shortTicketsButton.targetGraphic = cover;
+        cover.gameObject.SetActive(false);
         c.stopButton = UiStyle.Button(root, UnitCards.Tr(StopKey).ToUpperInvariant(), ButtonKind.Danger, null, Width);
         Fill(c.stopButton.rectTransform());
         c.timerText = UiStyle.Label(c.stopButton.rectTransform(), "", TextStyle.Small, Palette.Paper, TextAnchor.LowerCenter);
@@ -82,6 +94,7 @@ public sealed class RouletteButtonController : Behaviour
         Price = rouletteFeature?.GetSpinPrice() ?? 1;
         var affordable = tickets.Value >= Price;
         spinButton.interactable = affordable;
+        shortTicketsButton.gameObject.SetActive(!affordable);
         priceTextBackgroung.color = affordable ? DefaultColor : NotAvailableColor;
         priceText.text = Price.ToString(CultureInfo.InvariantCulture);
     }

@@ -33,6 +33,9 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
     public const string TitleKey = "ROULETTE_TITLE";
     public const string EndsInKey = "ROULETTE_ENDS_IN";
     public const string AutoStopKey = " AUTOSTOP";
+
+    /// <summary>The toast of a Spin tapped without the tickets for it.</summary>
+    public const string NoTicketsKey = "ROULETTE_NO_TICKETS";
     public const string ArtifactsKeyFormat = "roulette_grid_{0}_artifact";
     public const int Columns = 4;
     public const float TileSize = 100, Gap = 8, GridTop = 92;
@@ -130,6 +133,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         base.Show(false, null);
         buttonContainer.Spin.Subscribe(this, static (_, self) => self.SpinPress()).AddTo(subscription);
         buttonContainer.Stop.Subscribe(this, static (_, self) => self.StopPress()).AddTo(subscription);
+        buttonContainer.SpinRefused.Subscribe(this, static (_, self) => self.NoTicketsPress()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate()).AddTo(subscription);
         var feature = Feature;
         buttonContainer.SetData(feature);
@@ -199,6 +203,19 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         });
     }
 
+    /// <summary>The greyed Spin button tapped: the tickets do not cover the spin, and a toast says so and where they are had.</summary>
+    public void NoTicketsPress()
+    {
+        if (State != RouletteState.Idle || allSlotsWasTaken)
+        {
+            return;
+        }
+
+        Logger.Log(LogTag, "a spin was asked for with " + (Tickets?.Tickets.Value ?? 0).ToString(CultureInfo.InvariantCulture) + " tickets, " + buttonContainer.Price + " needed");
+        Halvorn.GameCore.App.Notifications.NotificationsFeature.Notifications()?.ShowNotification(
+            new Halvorn.GameCore.App.Notifications.Notification(Halvorn.GameCore.App.Notifications.NotificationType.Warning, LocalizationTables.Instance.Translate(NoTicketsKey)));
+    }
+
     /// <summary>
     /// The first opening while the tutorial plays points at the Spin button; the tap on it sets the lesson done and
     /// spins for the price, a spin that does not count towards the price steps.
@@ -219,7 +236,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
                 tutorial.SetRouletteFirstSpin();
                 if (IsShowed && !OnHiding && State == RouletteState.Idle && Feature is { } feature)
                 {
-                    Tickets?.TakeTickets(feature.GetSpinPrice(), SpinRoulette);
+                    Tickets?.TakeTickets(feature.GetSpinPrice(), SpinRoulette, onNotEnoughCalled: NoTicketsPress);
                 }
             }));
     }
@@ -799,7 +816,8 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
         return -1;
     }
 
-    private static Vector2 RunnerPlace(RouletteSlotController tile) => tile.rectTransform().anchoredPosition + new Vector2(0, -TileSize * 0.18f);
+    /// <summary>Where the runner stands on a tile: over its picture, clear of the amount along its bottom.</summary>
+    private static Vector2 RunnerPlace(RouletteSlotController tile) => tile.rectTransform().anchoredPosition + new Vector2(0, TileSize * 0.16f);
 
     /// <summary>A line of the heading, centred under the top edge, as wide as the grid.</summary>
     private static void Top(RectTransform rt, float y, float height)

@@ -140,7 +140,7 @@ public sealed class VersusEventMapPointsController : Behaviour
             var point = points?.FirstOrDefault(p => p.id == id);
             if (point == null || data.StarsOf(id) == null)
             {
-                Logger.Warning(LogTag, "ЭЛЕМЕНТ НА КАРТЕ УКАЗАН НЕ ПРАВИЛЬНО, ID: " + id.ToString(CultureInfo.InvariantCulture)
+                Logger.Warning(LogTag, "A map element names a wrong point, id: " + id.ToString(CultureInfo.InvariantCulture)
                     + " (" + VersusEventMapTemplatesConfig.DefaultFile + ": the event has no such point)");
                 view.gameObject.SetActive(false);
                 continue;

@@ -365,7 +365,7 @@ public sealed class VersusEventMapScreen : CityDialogBase, ITakesArgs<PendingScr
 
         if (attackSubMenuController.BaseData is { } previous) map.HideSubMenu(previous.id);
         Logger.Log(LogTag, "versus map: point " + point.id.ToString(CultureInfo.InvariantCulture) + " opens");
-        LogController.Log("Открыли точку с id = " + point.id.ToString(CultureInfo.InvariantCulture));
+        LogController.Log("Opened the point with id = " + point.id.ToString(CultureInfo.InvariantCulture));
         var nicks = Halvorn.GameCore.App.Clans.ClanCore.Instance?.State.ProfileCache;
         var playerId = game.World?.GamePlayersManager?.Player?.Id ?? string.Empty;
         attackSubMenuController.Show(point, data, game.World?.GameState?.versusEventInfo, SettingsOf(data), OwnClan, () => game.World?.ActualTime() ?? 0, ColourOf,

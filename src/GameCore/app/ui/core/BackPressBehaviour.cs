@@ -4,8 +4,10 @@ using Halvorn.GameCore.Core.Common;
 namespace Halvorn.GameCore.App.UI.Core
 {
     /// <summary>
-    /// The chain of back-button listeners, newest first. Each frame in which Escape (the phone's back button) goes
-    /// down, the listeners are asked in turn until one takes the press; when none does, the exit alert is queued.
+    /// The chain of back-button listeners. Each frame in which Escape (the phone's back button) goes down, the
+    /// listeners are asked in turn until one takes the press; when none does, the exit alert is queued. They are asked
+    /// as the player sees them: the listeners drawn on screen from the front one back (a window opened later may be drawn
+    /// under one opened before it, as an alert over a panel), then the others (not drawn, or drawn on no canvas), newest first.
     /// </summary>
     public sealed class BackPressBehaviour : Behaviour
     {
@@ -43,24 +45,17 @@ namespace Halvorn.GameCore.App.UI.Core
 
         public bool RemoveListener(IBackPressListener? listener) => listener is not null && listeners.Remove(listener);
 
-        /// <summary>One press: the newest listener first; the exit alert when nobody takes it.</summary>
+        /// <summary>One press: the front listener first (see the type); the exit alert when nobody takes it.</summary>
         public void ProcessBackPress()
         {
-            var node = listeners.First;
-            while (node is not null)
+            listeners.Remove((IBackPressListener?)null);
+            foreach (var listener in InAskingOrder())
             {
-                var next = node.Next; // a listener may take itself out while it handles the press
-                var listener = node.Value;
-                if (listener is null)
-                {
-                    listeners.Remove(node);
-                }
-                else if (listener.OnBackPress())
+                // A listener taken out by an earlier one's handling is not asked.
+                if (listeners.Contains(listener) && listener.OnBackPress())
                 {
                     return;
                 }
-
-                node = next is { List: not null } ? next : null;
             }
 
             var queue = Alerts;
@@ -71,6 +66,44 @@ namespace Halvorn.GameCore.App.UI.Core
             }
 
             queue.AddExitAlert(AcceptClose, Cancel);
+        }
+
+        /// <summary>The listeners in the order a press asks them: those drawn, front first (newest first among equals), then the rest, newest first.</summary>
+        public List<IBackPressListener> InAskingOrder()
+        {
+            var drawn = new List<(IBackPressListener Listener, Halvorn.Engine.Core.GameObject Object)>();
+            var rest = new List<IBackPressListener>();
+            foreach (var listener in listeners)
+            {
+                if (listener is null) continue;
+                if (listener is Halvorn.Engine.Core.Component { IsDestroyed: false } c && Halvorn.Engine.UI.DrawOrder.RootCanvas(c.gameObject) != null)
+                {
+                    drawn.Add((listener, c.gameObject));
+                }
+                else
+                {
+                    rest.Add(listener);
+                }
+            }
+
+            // An insertion sort keeps the chain's order among listeners drawn at one depth.
+            for (var i = 1; i < drawn.Count; i++)
+            {
+                var item = drawn[i];
+                var j = i - 1;
+                while (j >= 0 && Halvorn.Engine.UI.DrawOrder.Compare(item.Object, drawn[j].Object) > 0)
+                {
+                    drawn[j + 1] = drawn[j];
+                    j--;
+                }
+
+                drawn[j + 1] = item;
+            }
+
+            var order = new List<IBackPressListener>(drawn.Count + rest.Count);
+            foreach (var d in drawn) order.Add(d.Listener);
+            order.AddRange(rest);
+            return order;
         }
 
         public void AcceptClose()

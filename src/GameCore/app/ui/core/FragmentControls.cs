@@ -6,7 +6,8 @@ namespace Halvorn.GameCore.App.UI.Core;
 
 /// <summary>
 /// The control strip of a page stack: back and close buttons, an opaque background on request, and the drag that
-/// moves the top page. The close button is usable with two or more pages, the back button with one or more.
+/// moves the top page. Both buttons are usable while a page is shown: back closes the top page, close the whole stack
+/// (with one page the two do the same, and the close button must not look or act dead then).
 /// </summary>
 public sealed class FragmentControls : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -108,7 +109,7 @@ public sealed class FragmentControls : Behaviour, IBeginDragHandler, IDragHandle
     {
         if (defaultMode)
         {
-            if (closeButton != null) closeButton.interactable = count > 1;
+            if (closeButton != null) closeButton.interactable = count > 0;
             if (backButton != null) backButton.interactable = count > 0;
             closeKeyboardButton?.SetActive(false);
         }

@@ -91,11 +91,19 @@ public sealed class PlayerEditFragment : PlayerFragment
         CheckChanges();
     }
 
-    public void OnNameEdit(string text) => editor.ShowLengthCounter(text);
-
-    public void CheckChanges()
+    /// <summary>Every change of the nickname: the counter, and the save button as the changes stand, without an error shown while typing.</summary>
+    public void OnNameEdit(string text)
     {
-        if (editor.CheckNickname())
+        editor.ShowLengthCounter(text);
+        CheckChanges(showError: false);
+    }
+
+    public void CheckChanges() => CheckChanges(showError: true);
+
+    /// <summary>The save button is live for a fitting nickname with something changed; <paramref name="showError"/> shows the rule a nickname breaks.</summary>
+    public void CheckChanges(bool showError)
+    {
+        if (showError ? editor.CheckNickname() : !editor.NicknameFits)
         {
             submitControl.SetButtonActive(false);
             return;

@@ -207,8 +207,15 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         }
     }
 
-    /// <summary>Every change of the nickname: the counter above 12 characters, otherwise no error.</summary>
-    public void OnNameChanged(string text) => editor.ShowLengthCounter(text);
+    /// <summary>
+    /// Every change of the nickname: the counter above 12 characters, otherwise no error; the save button is live while
+    /// the nickname fits, so a tap on it right after typing saves (that tap also ends the editing).
+    /// </summary>
+    public void OnNameChanged(string text)
+    {
+        editor.ShowLengthCounter(text);
+        if (!onRegister) SetSaveButtonActive(editor.NicknameFits);
+    }
 
     /// <summary>The end of editing: the rule the nickname breaks, or the icon and country rows and the save button.</summary>
     public void ValidateInput(string text)

@@ -106,6 +106,9 @@ public sealed class ProfileEditor : Behaviour
         return key != null;
     }
 
+    /// <summary>The nickname breaks no rule; nothing is shown, so it can be asked while the player types.</summary>
+    public bool NicknameFits => PlayerValidationHelper.GetPlayerNameValidationError(nameInput.text) == null;
+
     public void ClearError() => errorText.text = string.Empty;
 
     private int IndexOf(string code)
