@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.UI.Core;
 
