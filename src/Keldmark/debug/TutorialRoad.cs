@@ -315,6 +315,16 @@ public sealed class TutorialRoad
             return;
         }
 
+        // Gold for the next tower level goes on the tower first, as the idle hint asks, so the waves stay winnable.
+        if (hud.TowerButton is { CanRaise: true, Button: { } raise } && raise.gameObject.activeInHierarchy && raise.interactable
+            && ScreenPoint(raise.gameObject) is { } raiseAt)
+        {
+            output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the tower's level-up button");
+            Press(raiseAt);
+            lastProgress = host.Time.frameCount;
+            return;
+        }
+
         if (hud.View.StartButton is { } start && start.gameObject.activeInHierarchy && start.interactable)
         {
             if (ScreenPoint(start.gameObject) is { } point)
