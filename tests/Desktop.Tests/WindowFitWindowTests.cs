@@ -95,8 +95,8 @@ public sealed class WindowFitWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>The layout's scale in the window opened on a 1280 by 800 screen: its height less the title bar's margin.</summary>
-    private const float SmallScale = 760f / 960f;
+    /// <summary>The layout's scale in the window opened on a 1280 by 800 screen (427x760: its height less the title bar's margin, whole pixels).</summary>
+    private const float SmallScale = 427f / 540f;
 
     [Fact]
     public void OnAnEightHundredPixelScreenTheWindowFitsAndAQuickRealClickStartsTheWaveAlsoAfterAResize()
@@ -108,7 +108,7 @@ public sealed class WindowFitWindowTests
             // Real time and a real pointer: the frames only bound the run, counted from the display being up, and the test
             // waits for what it looks at.
             using var game = RunningGame.Start(x.Display, [.. GameProcess.AfterHud, "--data-dir", dir.FullName, "--frames", "3600"]);
-            game.WaitFor("window 427x760 on a 1280x800 monitor: the 540x960 layout at scale 0.792");
+            game.WaitFor("window 427x760 on a 1280x800 monitor: the 540x960 layout at scale 0.791");
             var window = Tool(x.Display, "xdotool", "search", "--sync", "--name", "^Keldmark$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
             var geometry = Geometry(x.Display, window);
             Assert.Equal((427, 760), (geometry.Width, geometry.Height));
