@@ -484,4 +484,43 @@ public sealed class MapWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>A data folder just after the first map battle: castle 1 taken, the map's talk and free upgrade still to come.</summary>
+    private static void AfterTheFirstMapBattle(string dir, string display)
+    {
+        BeforeTheMapLessons(dir, display);
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game =>
+        {
+            var lessons = (Newtonsoft.Json.Linq.JObject)game["tutorial"]!;
+            lessons["mp_ent_attack_strd"] = true;
+            lessons["mp_ent_attck_fnshd"] = true;
+            var map = (Newtonsoft.Json.Linq.JObject)game["map"]!;
+            map["castles"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 1, 'level': 1, 'time_to_next_giving': 3600, 'time_to_next_recapture': 0}]");
+        });
+    }
+
+    /// <summary>The free upgrade button's green face under the lesson's dark background.</summary>
+    private const uint FreeUpgradeDimmed = 0x365034;
+
+    [Fact]
+    public void TheLessonSayingTheFirstUpgradeIsFreeStandsOverTheFreeUpgradeNotThePricedOne()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-free-upgrade-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            AfterTheFirstMapBattle(dir.FullName, x.Display);
+            var shot = Path.Combine(dir.FullName, "panel.png");
+            // The map key opens the map; the lesson points at the taken castle, whose tap opens its panel under the lesson's text.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "110", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(Tile(0), 60), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120, noTutorial: false);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("MapScreen: attack panel opened for map entity 1", r.Output);
+            // Under the lesson's "This first upgrade is free": the green free upgrade (dimmed under the lesson), not the priced one.
+            var png = PngImage.Load(shot);
+            Assert.True(SceneShots.Count(png, 200, 870, 340, 925, FreeUpgradeDimmed, 12) > 3000,
+                $"no free upgrade under the lesson's text ({SceneShots.Count(png, 200, 870, 340, 925, FreeUpgradeDimmed, 12)})");
+        }
+        finally { dir.Delete(true); }
+    }
 }

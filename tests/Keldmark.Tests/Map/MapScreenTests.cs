@@ -619,6 +619,12 @@ public sealed class MapScreenTests
             Assert.Equal(castle, screen.Panel.Entity!.Id);
             var panelStep = Step(f);
             Assert.Equal([MapTutorialController.DialogThirdKey], panelStep.Data!.messages);
+            // The text says the first upgrade is free: the panel under it offers the free one, not the priced one.
+            Assert.True(screen.Panel.FreeUpgradeButton.gameObject.activeInHierarchy);
+            Assert.False(screen.Panel.UpgradeButton.gameObject.activeSelf);
+            f.Frames(61);
+            Assert.True(screen.Panel.FreeUpgradeButton.gameObject.activeInHierarchy);
+            Assert.False(screen.Panel.UpgradeButton.gameObject.activeSelf);
             Tap(f, panelStep);
             Assert.Equal("point at free upgrade", screen.Tutorial.LastStep);
             Assert.True(screen.Panel.FreeUpgradeButton.gameObject.activeSelf);
@@ -635,6 +641,8 @@ public sealed class MapScreenTests
             Assert.Equal(2, map.castles.Single(c => c.id == castle).level);
             Assert.Equal(gold, g.Wallet.Gold.Value);
             Assert.True(tutorial.State.TalkAboutMapEntity);
+            f.Frames(61); // the lesson given: its free upgrade is offered no more
+            Assert.False(screen.Panel.FreeUpgradeButton.gameObject.activeSelf);
             Assert.Equal(1, recorder.Names.Count(n => n == "tutorial_completed"));
             Assert.Equal("point at close", screen.Tutorial.LastStep);
 
