@@ -1029,6 +1029,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         if (bringIntoView && current >= 0)
         {
             ScrollTo(MapPath.ScrollToShow(current, items.Count, viewport.rect.height, Scrolled, ShowMargin));
+            Logger.Log(LogTag, "the map opens on the player's place " + current.ToString(CultureInfo.InvariantCulture) + ", "
+                + Scrolled.ToString("0", CultureInfo.InvariantCulture) + " units down");
         }
     }
 
