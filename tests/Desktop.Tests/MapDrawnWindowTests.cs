@@ -122,9 +122,9 @@ public sealed class MapDrawnWindowTests
             var ahead = Road(65, Opened);
             Assert.True(Near(png, ahead, 3, RoadAhead, 12) > 15, "no road ahead at " + ahead);
             Assert.True(Near(png, ahead, 3, RoadLine, 20) < 3, "the road ahead is drawn as travelled");
-            // The pin over the player's place.
+            // The pin over the player's place (a recapturable castle: lifted over its badges).
             var place = Place(Current, Opened);
-            var pin = (place.X, (int)(place.Y - (MapScreen.PinHeight + 2) * Scale));
+            var pin = (place.X, (int)(place.Y - (MapScreen.PinHeight + MapScreen.PinLift + 2) * Scale));
             Assert.True(Near(png, pin, 6, Pin, 16) > 40, "no pin over the player's place at " + pin);
             // A lake of the land in view.
             var lake = MapTerrain.Land(Entities).First(p => p.Kind == "lake" && p.At.Y - Opened > 40 && p.At.Y - Opened < 440);

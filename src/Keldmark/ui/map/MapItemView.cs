@@ -48,8 +48,8 @@ public sealed class MapItemView
         Fade.raycastTarget = false;
         var f = Fade.rectTransform;
         f.anchorMin = f.anchorMax = new Vector2(0.5f, 1);
-        f.sizeDelta = new Vector2(Size + 2 * FadeMargin + 8, Size + 2 * FadeMargin);
-        f.anchoredPosition = new Vector2(0, -Size / 2 - 4);
+        f.sizeDelta = new Vector2(FadeWidth, FadeHeight);
+        f.anchoredPosition = new Vector2(0, -Size - 2);
         Fade.gameObject.SetActive(false);
         // The button is the place's box; what shows is its plate (the face, coloured by the place's state) and the
         // figure of its kind standing on the plate.
@@ -90,14 +90,14 @@ public sealed class MapItemView
         var fl = Flag.rectTransform;
         fl.anchorMin = fl.anchorMax = new Vector2(0.5f, 1);
         fl.pivot = new Vector2(0.1f, 0.05f);
-        fl.sizeDelta = new Vector2(18, 18);
+        fl.sizeDelta = new Vector2(22, 22);
         fl.anchoredPosition = new Vector2(0, -3);
         Flag.gameObject.SetActive(false);
-        // The stars of a place done, over the figure's top.
+        // The stars of a place done, in front of the figure's feet, just over its level tag.
         starsRoot = new UIObject("Stars", Root).rectTransform;
-        starsRoot.anchorMin = starsRoot.anchorMax = new Vector2(0.5f, 1);
+        starsRoot.anchorMin = starsRoot.anchorMax = new Vector2(0.5f, 0);
         starsRoot.sizeDelta = new Vector2(3 * StarSize, StarSize);
-        starsRoot.anchoredPosition = new Vector2(0, 5);
+        starsRoot.anchoredPosition = new Vector2(0, 2 + LabelHeight + StarSize / 2 - 1);
         for (var i = 0; i < stars.Length; i++)
         {
             var star = new UIObject("Star", starsRoot).AddComponent<Image>();
@@ -126,6 +126,7 @@ public sealed class MapItemView
         label.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
         label.raycastTarget = false;
         level = label.gameObject.AddComponent<LocalizedText>();
+        starsRoot.SetAsLastSibling();
         timerTag = UiStyle.Panel(Root, PanelKind.Dark, "Timer tag");
         timerTag.raycastTarget = false;
         var tt = timerTag.rectTransform;
@@ -181,8 +182,8 @@ public sealed class MapItemView
     public static readonly Color32 CloudColour = new(250, 250, 252, 255);
     public static readonly Color32 FadeColour = Palette.Inset;
 
-    /// <summary>How far the settled ground reaches past the tile on each side.</summary>
-    public const float FadeMargin = 9f;
+    /// <summary>The settled ground's oval, wider than the figure's plate, under the figure's feet.</summary>
+    public const float FadeWidth = FigureSize + 28, FadeHeight = 40f;
     public static readonly Color32 HeldColour = Palette.Primary;
 
     public EntitiesOnMapBase? Entity { get; private set; }
@@ -269,7 +270,11 @@ public sealed class MapItemView
                 : MapRules.IsBoss(e.type) && map.completedEntities.Contains(e.Id) ? Palette.Neutral
                 : KindColour(e.type);
         }
-        Flag.color = record != null ? HeldColour : EnemyFlag;
+        if (completed == null)
+        {
+            Flag.color = record != null ? HeldColour : EnemyFlag;
+        }
+
         var lit = shown ? MapRules.Stars(e, map) : 0;
         if (lit != StarsShown)
         {
@@ -331,7 +336,7 @@ public sealed class MapItemView
     public static readonly Color32 BurstColour = Palette.Gold;
 
     /// <summary>The figure's tint while the castle just taken goes dark.</summary>
-    public static readonly Color32 CaptureDark = new(40, 40, 48, 255);
+    public static readonly Color32 CaptureDark = new(0, 0, 0, 255);
 
     /// <summary>
     /// The presentation of a castle just taken: its level and gold shrink away and the tile goes dark; the tile swells
@@ -357,10 +362,12 @@ public sealed class MapItemView
         ScaleAll(gold, store, 0);
         Face.color = new Color32(0, 0, 0, 255);
         Figure.color = CaptureDark;
+        Flag.color = CaptureDark;
         var sequence = Tweens.Sequence();
         sequence.Insert(0.5f, face.DOScale(new Vector3(1.2f, 1.2f, 1), 0.1f).SetEase(Ease.Linear))
             .Insert(0.6f, Face.DOColor(held, 0.05f).SetEase(Ease.Linear))
             .Insert(0.6f, Figure.DOColor(new Color32(255, 255, 255, 255), 0.05f).SetEase(Ease.Linear))
+            .Insert(0.6f, Flag.DOColor(held, 0.05f).SetEase(Ease.Linear))
             .InsertCallback(0.65f, () => burst = NewBurst(Root))
             .Insert(0.9f, face.DOScale(new Vector3(1, 1, 1), 0.2f).SetEase(Ease.Linear))
             .Insert(1.0f, gold.DOScale(new Vector3(1.3f, 1.3f, 1), 0.15f).SetEase(Ease.Linear))
@@ -382,6 +389,7 @@ public sealed class MapItemView
                 face.localScale = new Vector3(1, 1, 1);
                 Face.color = held;
                 Figure.color = new Color32(255, 255, 255, 255);
+                Flag.color = held;
                 onEnd?.Invoke();
             });
         if (store != null)

@@ -817,7 +817,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         if (pin.gameObject.activeSelf)
         {
             pinTime += Time.deltaTime;
-            pin.rectTransform.anchoredPosition = new Vector2(0, PinHeight + PinBob * MathF.Abs(MathF.Sin(pinTime * 3.2f)));
+            pin.rectTransform.anchoredPosition = new Vector2(0, PinHeight + pinLift + PinBob * MathF.Abs(MathF.Sin(pinTime * 3.2f)));
         }
         foreach (var item in items)
         {
@@ -998,6 +998,12 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// <summary>The pin over the player's place.</summary>
     public Image Pin => pin;
 
+    /// <summary>The scroll of the map's picture (drag and wheel).</summary>
+    public ScrollRect Scroll => scroll;
+
+    /// <summary>The height of the view the picture scrolls in, in units.</summary>
+    public float ViewHeight => viewport.rect.height;
+
     private readonly List<EntitiesOnMapBase?> roadPlaces = new();
 
     /// <summary>
@@ -1023,6 +1029,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 var r = pin.rectTransform;
                 r.anchorMin = r.anchorMax = CellAnchor(current, items.Count);
                 pin.transform.SetAsLastSibling();
+                // Over a recapturable castle's or a hell gate's badges, which stand above the figure.
+                pinLift = roadPlaces[current]?.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages or Kind.HellMode ? PinLift : 0;
             }
         }
 
@@ -1035,9 +1043,13 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     }
 
     /// <summary>How high the pin stands over its place's centre, and how far it bobs.</summary>
-    public const float PinHeight = 58f, PinBob = 4f, PinSize = 32f;
+    public const float PinHeight = 42f, PinBob = 4f, PinSize = 32f;
 
     private float pinTime;
+    private float pinLift;
+
+    /// <summary>How much higher the pin stands over a place with badges above its figure.</summary>
+    public const float PinLift = 22f;
     private bool wasDragging;
 
     private static Image NewPin(RectTransform parent)

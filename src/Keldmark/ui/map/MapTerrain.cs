@@ -35,6 +35,9 @@ public sealed class MapTerrain
     public static readonly Color32 Shadow = new(20, 50, 20, 60);
     public static readonly Color32 Rock = Color32.FromHex(0xA9A5B5);
 
+    /// <summary>The yellow flowers' colour: paler than the interface's gold, so no flower passes for an edge arrow or a coin.</summary>
+    public static readonly Color32 Bloom = Color32.FromHex(0xF5E663);
+
     /// <summary>The land's fixed seed: every player's map is the same.</summary>
     private const int Seed = 7;
 
@@ -208,11 +211,15 @@ public sealed class MapTerrain
             }
             case Kind.Hill:
             {
-                g.FillCircle(c + new Vector2(2, 3) * ppu, r, Shadow);
-                g.FillCircle(c, r + 1.5f * ppu, GrassEdge);
-                g.FillCircle(c, r, HillColour);
-                g.FillCircle(c + new Vector2(r * 0.22f, r * 0.28f), r * 0.72f, FlatShapes.Shade(HillColour, 0.9f));
-                g.FillCircle(c - new Vector2(r * 0.28f, r * 0.3f), r * 0.45f, GrassLight);
+                // A mound seen from the side: its foot on the piece's centre line, lit on the left, shaded on the right.
+                var foot = c + new Vector2(0, r * 0.45f);
+                var e = 1.5f * ppu;
+                Mound(g, foot + new Vector2(3 * ppu, 2 * ppu), r * 1.25f, r * 0.95f, Shadow);
+                Mound(g, foot, r * 1.25f + e, r * 0.95f + e, GrassEdge);
+                Mound(g, foot, r * 1.25f, r * 0.95f, HillColour);
+                Mound(g, foot + new Vector2(r * 0.3f, 0), r * 0.9f, r * 0.68f, FlatShapes.Shade(HillColour, 0.88f));
+                Mound(g, foot - new Vector2(r * 0.42f, 0), r * 0.55f, r * 0.62f, GrassLight);
+                g.FillRect(foot.X - r * 1.25f - e, foot.Y, 2 * (r * 1.25f + e), e, GrassEdge);
                 break;
             }
             case Kind.Tree:
@@ -244,6 +251,20 @@ public sealed class MapTerrain
                 g.FillCircle(c + new Vector2(r * 2.2f, r * 0.8f), r, p.Colour);
                 g.FillCircle(c + new Vector2(r * 0.6f, r * 2.4f), r, p.Colour);
                 break;
+        }
+    }
+
+    /// <summary>The upper half of an oval standing on <paramref name="foot"/>, as a fan of triangles.</summary>
+    private static void Mound(IDrawContext g, Vector2 foot, float rx, float ry, Color32 colour)
+    {
+        const int Slices = 12;
+        var previous = foot + new Vector2(rx, 0);
+        for (var i = 1; i <= Slices; i++)
+        {
+            var a = i * MathF.PI / Slices;
+            var next = foot + new Vector2(MathF.Cos(a) * rx, -MathF.Sin(a) * ry);
+            g.FillTriangle(foot, previous, next, colour);
+            previous = next;
         }
     }
 
@@ -404,10 +425,10 @@ public sealed class MapTerrain
 
         // Hills and woods fill the room left, a few tries a slot of the picture.
         Color32[] crowns = [TreeCrown, Color32.FromHex(0x4FA845), Color32.FromHex(0x359044)];
-        var slots = (int)(height / 22);
+        var slots = (int)(height / 15);
         for (var k = 0; k < slots; k++)
         {
-            var y = k * 22f + Next(0, 22);
+            var y = k * 15f + Next(0, 15);
             for (var tries = 0; tries < 6; tries++)
             {
                 var at = new Vector2(Next(4, Width - 4), y);
@@ -415,7 +436,7 @@ public sealed class MapTerrain
                 if (roll < 0.16)
                 {
                     var r = Next(14, 22);
-                    if (Free(at, r, RoadHalf + 6)) { Add(Kind.Hill, at, r, HillColour); break; }
+                    if (Free(at, r * 1.3f, RoadHalf + 4)) { Add(Kind.Hill, at, r, HillColour); break; }
                 }
                 else if (roll < 0.62)
                 {
@@ -436,7 +457,7 @@ public sealed class MapTerrain
         }
 
         // Meadows and flowers lie under the rest; they may touch the road's edge but not a band's.
-        Color32[] blooms = [Palette.Paper, Palette.Gold, Color32.FromHex(0xF28CB1)];
+        Color32[] blooms = [Palette.Paper, Bloom, Color32.FromHex(0xF28CB1)];
         for (var k = 0; k < count * 2; k++)
         {
             var at = new Vector2(Next(20, Width - 20), Next(10, height - 10));
