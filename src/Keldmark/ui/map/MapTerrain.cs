@@ -423,7 +423,42 @@ public sealed class MapTerrain
             }
         }
 
-        // Hills and woods fill the room left, a few tries a slot of the picture.
+        // Hills: a rise on the far side of every third place, where the road leaves room.
+        for (var i = 0; i < count; i += 3)
+        {
+            var p = places[i];
+            for (var tries = 0; tries < 10; tries++)
+            {
+                var at = new Vector2(p.X > Width / 2 ? Next(24, 110) : Next(Width - 110, Width - 24), p.Y + Next(-40, 40));
+                var r = Next(15, 22);
+                if (Free(at, r * 1.3f, RoadHalf + 4))
+                {
+                    Add(Kind.Hill, at, r, HillColour);
+                    break;
+                }
+            }
+        }
+
+        // Woods: clumps of trees in the room beside the road, one every other place, on the side the road is not.
+        for (var i = 1; i < count; i += 2)
+        {
+            var p = places[i];
+            var centre = new Vector2(p.X > Width / 2 ? Next(30, 90) : Next(Width - 90, Width - 30), p.Y + Next(-36, 36));
+            var clump = 4 + random.Next(4);
+            for (var t = 0; t < clump * 3 && clump > 0; t++)
+            {
+                var at = centre + new Vector2(Next(-26, 26), Next(-20, 20));
+                var r = Next(6.5f, 9.5f);
+                var pine = random.NextDouble() < 0.35;
+                if (Free(at, pine ? r * 1.3f : r + 2, RoadHalf + 4))
+                {
+                    Add(pine ? Kind.Pine : Kind.Tree, at, r, pine ? Color32.FromHex(0x2F8540) : TreeCrown);
+                    clump--;
+                }
+            }
+        }
+
+        // Hills and single trees fill the room left, a few tries a slot of the picture.
         Color32[] crowns = [TreeCrown, Color32.FromHex(0x4FA845), Color32.FromHex(0x359044)];
         var slots = (int)(height / 15);
         for (var k = 0; k < slots; k++)
