@@ -106,9 +106,6 @@ public sealed class MapTerrain
     /// <summary>How many bands are drawn now (the ones in view).</summary>
     public int BandsShown { get; private set; }
 
-    /// <summary>How many pieces of land of each band (for the map's own checks).</summary>
-    public int Pieces => bands.Sum(b => b.Length);
-
     /// <summary>The place the travelled part of the road reaches.</summary>
     public int Progress { get; private set; }
 
