@@ -31,6 +31,9 @@ public sealed class TutorialRoad
     /// <summary>Frames between two presses: a tutorial message takes no press for its first 0.7 s.</summary>
     private const int PressGap = 50;
 
+    /// <summary>Frames before the same message is pressed again (its press not taken, say, while it was still opening).</summary>
+    private const int RetryGap = 150;
+
     /// <summary>How often one step may show at one wave before the road counts it a lock.</summary>
     private const int RepeatLimit = 4;
 
@@ -48,6 +51,8 @@ public sealed class TutorialRoad
     private readonly PointerScript pointer;
     private readonly HashSet<string> postponed = new();
     private bool backPending;
+    private object? lastPressed;
+    private int lastPressedAt;
     private int steps;
     private int nextPress;
     private int lastProgress;
@@ -227,6 +232,14 @@ public sealed class TutorialRoad
                 lastProgress = host.Time.frameCount;
             }
 
+            // A message pressed once is given time to go: a second press while it closes would land on what it led to.
+            if (ReferenceEquals(data, lastPressed) && host.Time.frameCount - lastPressedAt < RetryGap)
+            {
+                return;
+            }
+
+            lastPressed = data;
+            lastPressedAt = host.Time.frameCount;
             var (at, target) = MessageTarget(message, data);
             output.WriteLine("tutorial step " + steps.ToString(CultureInfo.InvariantCulture) + " " + key + ": shown, pressed " + target + " at " + At(at));
             Press(at);
