@@ -39,6 +39,28 @@ public sealed class ContentWarningsTests
         { "server/bundles/stickers_frost/config.json", false },
     };
 
+    // In the window, the files only a window reads are said once too, whichever reader meets them first.
+    [Theory]
+    [InlineData("audio/sounds.json", false)]
+    [InlineData("screens/screen_registry.json", true)]
+    public void A_damaged_or_removed_file_the_window_reads_is_named_in_one_warning(string file, bool removed)
+    {
+        using var copy = new DamagedContentTests.ProgramCopy();
+        var path = Path.Combine(Path.GetDirectoryName(copy.Executable)!, "content", file);
+        if (removed) File.Delete(path);
+        else
+        {
+            var text = File.ReadAllText(path);
+            File.WriteAllText(path, text[..(text.Length / 2)]);
+        }
+
+        using var x = new XvfbDisplay();
+        var r = GameProcess.Run(["--frames", "300", "--frame-time", "0.016667", "--data-dir", copy.Data], x.Display, executable: copy.Executable, timeoutSeconds: 120, verbose: false);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        var said = Assert.Single(r.Error.Split('\n'), l => l.Contains(file, StringComparison.Ordinal));
+        Assert.StartsWith("[Warning] Content: " + file + ": ", said);
+    }
+
     // Damaged, a view file the start reads ends it in one line naming it (one was an unhandled exception).
     [Theory]
     [InlineData("views/clan_badges.json")]
