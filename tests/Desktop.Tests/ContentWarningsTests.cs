@@ -45,14 +45,7 @@ public sealed class ContentWarningsTests
     [InlineData("screens/screen_registry.json", true)]
     public void A_damaged_or_removed_file_the_window_reads_is_named_in_one_warning(string file, bool removed)
     {
-        using var copy = new DamagedContentTests.ProgramCopy();
-        var path = Path.Combine(Path.GetDirectoryName(copy.Executable)!, "content", file);
-        if (removed) File.Delete(path);
-        else
-        {
-            var text = File.ReadAllText(path);
-            File.WriteAllText(path, text[..(text.Length / 2)]);
-        }
+        using var copy = Damaged(file, removed);
 
         using var x = new XvfbDisplay();
         var r = GameProcess.Run(["--frames", "300", "--frame-time", "0.016667", "--data-dir", copy.Data], x.Display, executable: copy.Executable, timeoutSeconds: 120, verbose: false);
@@ -83,14 +76,7 @@ public sealed class ContentWarningsTests
     [MemberData(nameof(Files))]
     public void A_damaged_or_removed_file_is_named_in_one_warning(string file, bool removed)
     {
-        using var copy = new DamagedContentTests.ProgramCopy();
-        var path = Path.Combine(Path.GetDirectoryName(copy.Executable)!, "content", file);
-        if (removed) File.Delete(path);
-        else
-        {
-            var text = File.ReadAllText(path);
-            File.WriteAllText(path, text[..(text.Length / 2)]);
-        }
+        using var copy = Damaged(file, removed);
 
         var r = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", copy.Data], executable: copy.Executable, timeoutSeconds: 60, verbose: false);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
@@ -99,5 +85,19 @@ public sealed class ContentWarningsTests
         if (!removed) Assert.Contains("line ", said);
         var logged = Assert.Single(File.ReadAllLines(Path.Combine(copy.Data, "keldmark.log")), l => l.Contains(file, StringComparison.Ordinal) && l.Contains(" warning ", StringComparison.Ordinal));
         Assert.EndsWith(said["[Warning] ".Length..].TrimEnd('\r'), logged);
+    }
+
+    /// <summary>A copy of the program whose content file is removed or cut in half.</summary>
+    private static DamagedContentTests.ProgramCopy Damaged(string file, bool removed)
+    {
+        var copy = new DamagedContentTests.ProgramCopy();
+        var path = Path.Combine(Path.GetDirectoryName(copy.Executable)!, "content", file);
+        if (removed) File.Delete(path);
+        else
+        {
+            var text = File.ReadAllText(path);
+            File.WriteAllText(path, text[..(text.Length / 2)]);
+        }
+        return copy;
     }
 }

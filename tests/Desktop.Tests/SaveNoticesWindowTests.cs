@@ -19,16 +19,25 @@ public sealed class SaveNoticesWindowTests
         return r;
     }
 
+    /// <summary>Runs a test's steps on a display of its own with a data folder in a temporary folder, removed after.</summary>
+    private static void InAFolder(string prefix, Action<XvfbDisplay, DirectoryInfo, string> steps)
+    {
+        var dir = Directory.CreateTempSubdirectory(prefix);
+        try
+        {
+            using var x = new XvfbDisplay();
+            steps(x, dir, dir.CreateSubdirectory("data").FullName);
+        }
+        finally { dir.Delete(true); }
+    }
+
     private static int PanelPixels(string shot) => SceneShots.Count(PngImage.Load(shot), 60, 340, 480, 540, Panel, 16);
 
     [Fact]
     public void A_cut_main_save_is_said_with_the_copy_restored_which_is_the_last_save_of_the_previous_run()
     {
-        var dir = Directory.CreateTempSubdirectory("keldmark-damaged-");
-        try
+        InAFolder("keldmark-damaged-", (x, dir, data) =>
         {
-            using var x = new XvfbDisplay();
-            var data = dir.CreateSubdirectory("data").FullName;
             var main = Path.Combine(data, "main.state");
             var lastValidated = Path.Combine(data, "main.state.lastvalidated");
             Play(x.Display, data);
@@ -54,8 +63,7 @@ public sealed class SaveNoticesWindowTests
             var pressed = Play(x.Display, data, "--click", "270,627:20", "--screenshot", closed);
             Assert.Contains("of play was restored", (pressed.Output + pressed.Error));
             Assert.True(PanelPixels(closed) < 2000, "the message is still drawn after its button was pressed");
-        }
-        finally { dir.Delete(true); }
+        });
     }
 
     // A folder where the save's side file goes refuses the write as a full disk does: the strip at the top of the
@@ -63,11 +71,8 @@ public sealed class SaveNoticesWindowTests
     [Fact]
     public void A_save_the_disk_refuses_is_said_in_the_window_and_the_last_save_is_kept()
     {
-        var dir = Directory.CreateTempSubdirectory("keldmark-refused-");
-        try
+        InAFolder("keldmark-refused-", (x, dir, data) =>
         {
-            using var x = new XvfbDisplay();
-            var data = dir.CreateSubdirectory("data").FullName;
             var main = Path.Combine(data, "main.state");
             Play(x.Display, data);
             var saved = File.ReadAllBytes(main);
@@ -86,18 +91,14 @@ public sealed class SaveNoticesWindowTests
             var strip = SceneShots.Count(PngImage.Load(shot), 60, 72, 480, 118, 0x4A4466, 12);
             Assert.True(strip > 8000, $"no strip under the top bar ({strip} of its pixels)");
             Assert.Equal(saved, File.ReadAllBytes(main));
-        }
-        finally { dir.Delete(true); }
+        });
     }
 
     [Fact]
     public void A_newer_versions_save_is_named_and_left_as_it_was_whether_played_without_saving_or_quit()
     {
-        var dir = Directory.CreateTempSubdirectory("keldmark-newer-");
-        try
+        InAFolder("keldmark-newer-", (x, dir, data) =>
         {
-            using var x = new XvfbDisplay();
-            var data = dir.CreateSubdirectory("data").FullName;
             var main = Path.Combine(data, "main.state");
             var lastValidated = Path.Combine(data, "main.state.lastvalidated");
             Play(x.Display, data);
@@ -132,7 +133,6 @@ public sealed class SaveNoticesWindowTests
             var quit = Ask(null, "--click", "177,590:20", "--frames", "newer-save+900");
             Assert.Contains("The game quits rather than play the newer version's save", quit.Output);
             Assert.DoesNotContain("ready marker hud-ready reached", quit.Output);
-        }
-        finally { dir.Delete(true); }
+        });
     }
 }

@@ -20,11 +20,7 @@ public sealed class ErrorAlertController : FlatAlertController<ErrorAlert>
         Inject(alerts, alert);
     }
 
-    protected override void ProcessShow()
-    {
-        base.ProcessShow();
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
-    }
+    protected override string? ShownMarkerName => ShownMarker;
 
     protected override void ProcessClose()
     {

@@ -38,10 +38,14 @@ public abstract class FlatAlertController<T> : ClosableAlertController<T>, IFlat
 
     protected RectTransform Root => gameObject.rectTransform()!;
 
+    /// <summary>A ready marker reached as the alert shows (window tests wait on it), or none.</summary>
+    protected virtual string? ShownMarkerName => null;
+
     protected override void ProcessShow()
     {
         base.ProcessShow();
         gameObject.SetActive(true);
+        if (ShownMarkerName is { } marker && Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(marker);
     }
 
     protected override void ProcessHide()

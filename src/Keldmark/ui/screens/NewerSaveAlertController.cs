@@ -27,11 +27,7 @@ public sealed class NewerSaveAlertController : FlatAlertController<NewerSaveQues
         Inject(alerts, alert);
     }
 
-    protected override void ProcessShow()
-    {
-        base.ProcessShow();
-        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
-    }
+    protected override string? ShownMarkerName => ShownMarker;
 
     protected override void ProcessClose()
     {
