@@ -973,9 +973,8 @@ public sealed class WorldSceneController : SceneController
             return;
         }
 
-        float w = g.Width, h = g.Height;
-        var ground = h * Halvorn.Keldmark.View.World.WorldSceneView.GroundShare;
-        g.FillRectGradient(0, 0, w, ground, Palette.SkyTop, Palette.SkyBottom);
-        g.FillRect(0, ground, w, h - ground, Palette.GrassDark);
+        Halvorn.Keldmark.View.World.WorldSceneView.DrawEmpty(g, emptyBackdrop);
     }
+
+    private readonly Halvorn.Keldmark.View.World.WorldBackdrop emptyBackdrop = new();
 }

@@ -815,7 +815,7 @@ public class BaseUnitController : Behaviour
             g.FillCircle(centre, 22 * k, UnitSetLightColour);
         }
 
-        SkeletonDraw.Draw(g, skeleton.Skeleton, skeleton.transform.WorldMatrix * worldToScreen, Tint());
+        SkeletonDraw.DrawOutlined(g, skeleton.Skeleton, skeleton.transform.WorldMatrix * worldToScreen, Tint(), Palette.FigureOutline, Palette.FigureOutlineWidth);
     }
 
     private float redTintLeft;
