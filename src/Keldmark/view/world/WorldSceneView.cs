@@ -35,13 +35,14 @@ public sealed class WorldSceneView : IDisposable
 
     /// <summary>
     /// The most road units across the width a battle shows, to keep its first enemies in view beside the tower; at it a
-    /// tower of one floor still stands over a third of the window's height, a figure 40 layout pixels tall and a slot
-    /// 48 wide.
+    /// figure of the common size (44 world units, a twentieth smaller at the enemies' random scale) still stands 40 layout
+    /// pixels tall and a slot is 48 wide, and a tower of one floor stands over 30 % of the window's height (over a third
+    /// once the front enemy is within 6 road units of it).
     /// </summary>
-    public const float BattleRoadWidth = 8.2f;
+    public const float BattleRoadWidth = 9.0f;
 
     /// <summary>Road units left of the tower's x at the window's left edge.</summary>
-    public const float LeftMargin = 1.5f;
+    public const float LeftMargin = 1.3f;
 
     /// <summary>Road units kept in view beyond the front enemy.</summary>
     public const float EnemyMargin = 1.0f;
@@ -205,7 +206,7 @@ public sealed class WorldSceneView : IDisposable
         return rects;
     }
 
-    /// <summary>The boxes of the unit figures (tower units, then road units) as last drawn, in layout pixels.</summary>
+    /// <summary>The boxes of the living unit figures (tower units, then road units) as last drawn, in layout pixels.</summary>
     public IReadOnlyList<Rect> FigureRects()
     {
         var rects = new List<Rect>();
@@ -217,7 +218,7 @@ public sealed class WorldSceneView : IDisposable
         var m = Views.Viewport.WorldToScreen;
         void Add(Unit.BaseUnitController unit)
         {
-            if (unit.SkeletonView is { } skeleton && unit.gameObject.activeInHierarchy && skeleton.TryGetBounds(out var x, out var y, out var w, out var h))
+            if (!unit.IsDestroy && unit.SkeletonView is { } skeleton && unit.gameObject.activeInHierarchy && skeleton.TryGetBounds(out var x, out var y, out var w, out var h))
             {
                 rects.Add(ScreenBox(skeleton.transform.WorldMatrix * m, x, y, w, h));
             }
