@@ -31,6 +31,7 @@ public sealed class WorldSceneController : SceneController
     private WorldSceneGame? sceneGame;
     private Halvorn.Keldmark.Game.Wavebattle.BattleHost? battleHost;
     private Halvorn.Keldmark.View.World.WorldSceneView? worldView;
+    private Halvorn.Keldmark.UI.Screens.CurrencyGainFlights? gainFlights;
     private Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator? notificationPoints;
     private ScreenSystem? screens;
     private Halvorn.GameCore.App.Assets.TemplateLibrary? templates;
@@ -360,6 +361,8 @@ public sealed class WorldSceneController : SceneController
 
     protected override void OnDestroy()
     {
+        gainFlights?.Dispose();
+        gainFlights = null;
         noticeOffers?.Dispose();
         noticeOffers = null;
         dailyEventAlerts = null;
@@ -508,6 +511,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         noticeOffers?.Tick(host.Time.deltaTime);
+        gainFlights?.Tick(host.Time.deltaTime);
         dailyEventAlerts?.Tick(host.Time.deltaTime);
         offers?.Tick(host.Time.deltaTime);
         dailyLoginAlerts?.Tick(host.Time.deltaTime);
@@ -621,6 +625,15 @@ public sealed class WorldSceneController : SceneController
         {
             bar.Connect(gameWorld, game.OnViewUpdate);
         }
+
+        // Gold and crystals gained on the main screen that no other flight carries fly to their counters.
+        gainFlights?.Dispose();
+        gainFlights = gameWorld.ShoppingManager is { } shop
+            ? new Halvorn.Keldmark.UI.Screens.CurrencyGainFlights(shop, static () => Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System,
+                () => screens is { IsHasAnyScreen: false } && screens.Services?.TopBar?.Counters is not { UpdateDisable: true }
+                    && gameWorld.GameState is { CurrentState: not Halvorn.Keldmark.Game.Components.GameState.State.Battle },
+                static () => new System.Numerics.Vector2(Halvorn.Engine.Rendering.Screen.width, Halvorn.Engine.Rendering.Screen.height))
+            : null;
 
         cityButton?.Bind(gameWorld, configuration, game.OnViewUpdate, () => OpenCity());
         if (cityView != null)
