@@ -34,12 +34,18 @@ public sealed class WorldSceneView : IDisposable
     public const float RestRoadWidth = 6.6f;
 
     /// <summary>
-    /// The most road units across the width a battle shows, to keep its first enemies in view beside the tower; at it a
-    /// figure of the common size (44 world units, a twentieth smaller at the enemies' random scale) still stands 40 layout
-    /// pixels tall and a slot is 48 wide, and a tower of one floor stands over 30 % of the window's height (over a third
-    /// once the front enemy is within 6 road units of it).
+    /// The most road units across the width a battle shows, to keep its first enemies in view beside the tower (from the
+    /// tower to a little past where the enemies start). A tower of one floor then stands over a quarter of the window's
+    /// height (over a third once the front enemy is within 6 road units of it); the figures are drawn larger
+    /// to stay <see cref="MinFigurePixels"/> tall (<see cref="ViewController.FigureScale"/>).
     /// </summary>
-    public const float BattleRoadWidth = 9.0f;
+    public const float BattleRoadWidth = 11f;
+
+    /// <summary>The height in layout pixels a figure of the common size (44 world units) is drawn at least.</summary>
+    public const float MinFigurePixels = 44;
+
+    /// <summary>The common figure's height in world units.</summary>
+    public const float CommonFigureSize = 44;
 
     /// <summary>Road units left of the tower's x at the window's left edge.</summary>
     public const float LeftMargin = 1.3f;
@@ -144,6 +150,8 @@ public sealed class WorldSceneView : IDisposable
         viewport.Width = width;
         drawn.Viewport = viewport;
         drawn.Drawn = true;
+        var figurePixels = CommonFigureSize * viewport.ViewScale / BattleController.WorldUnitsPerRoadUnit;
+        Views.ViewController.FigureScale = figurePixels > 0 ? Math.Max(1, MinFigurePixels * k / figurePixels) : 1;
 
         var ground = viewport.ToScreen(0, 0).Y;
         backdrop.Draw(g, viewport.ToScreen(0, HorizonY).Y, viewport.OffsetX * viewport.ViewScale, viewport.CameraY * viewport.ViewScale, k);
@@ -199,7 +207,8 @@ public sealed class WorldSceneView : IDisposable
 
             var p = slot.transform.position;
             var size = slot.ColliderSize == Vector2.Zero ? slot.size : slot.ColliderSize;
-            var centre = new Vector2(p.X + slot.ColliderOffset.X, p.Y + slot.ColliderOffset.Y);
+            size *= slot.HitScale;
+            var centre = new Vector2(p.X + (slot.ColliderOffset.X * slot.HitScale), p.Y + (slot.ColliderOffset.Y * slot.HitScale));
             rects.Add(ScreenBox(m, centre.X - (size.X / 2), centre.Y - (size.Y / 2), size.X, size.Y));
         }
 
@@ -220,7 +229,7 @@ public sealed class WorldSceneView : IDisposable
         {
             if (!unit.IsDestroy && unit.SkeletonView is { } skeleton && unit.gameObject.activeInHierarchy && skeleton.TryGetBounds(out var x, out var y, out var w, out var h))
             {
-                rects.Add(ScreenBox(skeleton.transform.WorldMatrix * m, x, y, w, h));
+                rects.Add(ScreenBox(unit.FigureToScreen(m), x, y, w, h));
             }
         }
 
