@@ -68,7 +68,7 @@ public sealed class WorldViewWindowTests
     {
         // The tower's first unit slot (beside the tower on the ground floor) is tapped between battles; the slot
         // places are drawn there.
-        var (shot, output) = WorldRun(400, "world-slot-tap", 0, "--click", "84,487:300", "--click", "84,487:350");
+        var (shot, output) = WorldRun(400, "world-slot-tap", 0, "--click", "140,484:300", "--click", "140,484:350");
         Assert.Contains("tapped: the unit upgrade screen on the Units page", output);
         // The screen comes: the camera close to the slot, the tower's wall fills the sky at the left.
         Assert.Contains("\"screen\":\"UnitUpgrade\"", output);

@@ -35,11 +35,11 @@ public sealed class WorldSceneView : IDisposable
 
     /// <summary>
     /// The most road units across the width a battle shows, to keep its first enemies in view beside the tower (from the
-    /// tower to a little past where the enemies start). A tower of one floor then stands over a quarter of the window's
+    /// tower to past the enemies' spawn point). A tower of one floor then stands over a fifth of the window's
     /// height (over a third once the front enemy is within 6 road units of it); the figures are drawn larger
     /// to stay <see cref="MinFigurePixels"/> tall (<see cref="ViewController.FigureScale"/>).
     /// </summary>
-    public const float BattleRoadWidth = 11f;
+    public const float BattleRoadWidth = 12.4f;
 
     /// <summary>The height in layout pixels a figure of the common size (44 world units) is drawn at least.</summary>
     public const float MinFigurePixels = 44;
@@ -117,7 +117,7 @@ public sealed class WorldSceneView : IDisposable
             return (RestRoadWidth, MainBottom);
         }
 
-        var front = Views.FrontEnemyX() ?? data.waveStartXPos;
+        var front = Views.FrontEnemyX() ?? data.waveSpawnXPos;
         var wanted = front + EnemyMargin - (data.towerXPos - LeftMargin);
         return (Math.Clamp(wanted, RestRoadWidth, BattleRoadWidth), BattleBottom);
     }
