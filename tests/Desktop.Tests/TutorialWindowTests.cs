@@ -58,8 +58,9 @@ public sealed class TutorialWindowTests
         // The pointer stands above the start button, pointing down at it, and leaves its text clear.
         Assert.True(Count(png, 240, 262, 300, 322, 0xFFFFFF, 6) > 300, "the pointer is not above the start button");
         Assert.True(Count(png, 240, 340, 300, 380, 0xFFFFFF, 6) < 250, "the pointer covers the start button");
-        // The speaker's portrait: a light figure on its square at the dialog's left.
-        Assert.True(Count(png, 50, 420, 152, 522, 0xFFF8E8) > 800, "the speaker's portrait is missing");
+        // The speaker's portrait: the drawn guide (his face and his steel helmet) on its square at the dialog's left.
+        Assert.True(Count(png, 50, 420, 152, 522, 0xF0C8A0) > 250, "the speaker's portrait shows no face");
+        Assert.True(Count(png, 50, 420, 152, 522, 0xC9CCD8) > 250, "the speaker's portrait shows no helmet");
     }
 
     [Fact]
