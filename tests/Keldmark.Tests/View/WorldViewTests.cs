@@ -120,6 +120,8 @@ public sealed class WorldViewTests
         Assert.Equal(first, WorldPositionController.BattleCameraX(333.5f, true, 187.5f, 1334f / 750));
         Assert.Equal(333.5f - (2 * 187.5f * (1334f / 750 + (1.775f - 1334f / 750) * 0.1f) - 667), first, 3);
         Assert.Equal(333.5f, WorldPositionController.BattleCameraX(333.5f, false, 187.5f, 1334f / 750));
+        // A portrait view narrower than the reference width keeps the camera where the battle found it.
+        Assert.Equal(333.5f, WorldPositionController.BattleCameraX(333.5f, true, 290f, 540f / 616));
     }
 
     [Fact]
