@@ -11,9 +11,11 @@ namespace Halvorn.Keldmark.Debug;
 
 /// <summary>
 /// The world's things a window test looks at or presses, by name, in the layout's pixels (540 by 960, origin top left),
-/// as last drawn: <c>tower</c> (the player's tower's figure), <c>slot-F-C</c> (the tappable area of the slot in cell C of
-/// floor F), <c>floor-skill-F</c> (floor F's skill button in a battle) and <c>ram</c> (the battering ram's button). A
-/// window run logs each box as it comes to stand ("WorldBoxes: NAME at x y w h"), and a click by name
+/// as last drawn: <c>tower</c> (the player's tower's figure), <c>road</c> (the ground floor's road from the tower's x to the
+/// enemies' spawn point, one pixel tall on the road's line: a road x maps to a pixel by it), <c>floor-N</c> (the band of the floor of order N, 1 the
+/// ground floor, from its road line up a floor's height), <c>slot-F-C</c> (the tappable area of the unit slot in cell C of
+/// floor F; a slot of another kind is named by its kind: <c>additionaltower-F-C</c>, <c>batteringram-F-C</c>, <c>module-F-C</c>...), <c>floor-skill-F</c> (floor F's skill button in a battle) and <c>ram</c> (the battering ram's button). A
+/// window run logs each box as it is drawn and moves ("WorldBoxes: NAME at x y w h"), and a click by name
 /// (<c>--click @NAME:FRAME</c>) presses the middle of the box where it stands in the frame of the press.
 /// </summary>
 public static class WorldBoxes
@@ -38,7 +40,18 @@ public static class WorldBoxes
             yield return ("tower", Scaled(tower, k));
         }
 
+        if (world.RoadRect() is { } road)
+        {
+            yield return ("road", Scaled(road, k));
+        }
+
+        for (var order = 1; world.FloorRect(order) is { } floor; order++)
+        {
+            yield return (string.Create(CultureInfo.InvariantCulture, $"floor-{order}"), Scaled(floor, k));
+        }
+
         var gameWorld = world.Views.World;
+        var named = new Dictionary<string, int>();
         var slots = world.Views.ViewController.Slots;
         var boxes = world.SlotRects();
         for (int i = 0, shown = 0; i < slots.Count && shown < boxes.Count; i++)
@@ -51,7 +64,12 @@ public static class WorldBoxes
             var box = boxes[shown++];
             if (gameWorld.IsEntityExists(slots[i].eId) && gameWorld.GetComponent<Slot>(slots[i].eId) is { } slot)
             {
-                yield return (string.Create(CultureInfo.InvariantCulture, $"slot-{slot.cPosition?.floor ?? 0}-{slot.cell}"), Scaled(box, k));
+                var kind = slot.type == Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type.Unit ? "slot" : slot.type.ToString().ToLowerInvariant();
+                var name = string.Create(CultureInfo.InvariantCulture, $"{kind}-{slot.cPosition?.floor ?? 0}-{slot.cell}");
+                // Two slots of one kind in one cell (a floor's own and the tower's) are told apart by their order.
+                var n = named.TryGetValue(name, out var before) ? before + 1 : 1;
+                named[name] = n;
+                yield return (n == 1 ? name : string.Create(CultureInfo.InvariantCulture, $"{name}-{n}"), Scaled(box, k));
             }
         }
 
@@ -89,7 +107,11 @@ public static class WorldBoxes
         return null;
     }
 
-    /// <summary>Logs each named box once it has kept still for <see cref="StillFrames"/> frames, and again when it comes to stand elsewhere.</summary>
+    /// <summary>
+    /// Logs each named box when it is first drawn, when it has moved 2 pixels or more since it was last logged, and when it
+    /// has kept still for <see cref="StillFrames"/> frames where it was not logged: the last line for a name is within
+    /// 2 pixels of where it was last drawn.
+    /// </summary>
     public static void Install(GameHost host)
     {
         var logged = new Dictionary<string, Rect>();
@@ -98,9 +120,10 @@ public static class WorldBoxes
         {
             foreach (var (name, box) in Current())
             {
-                var frames = still.TryGetValue(name, out var s) && Near(s.Box, box) ? s.Frames + 1 : 0;
+                var frames = still.TryGetValue(name, out var s) && Near(s.Box, box, 0.5f) ? s.Frames + 1 : 0;
                 still[name] = (box, frames);
-                if (frames == StillFrames && !(logged.TryGetValue(name, out var last) && Near(last, box)))
+                var known = logged.TryGetValue(name, out var last);
+                if (!known || !Near(last, box, 2) || (frames == StillFrames && !Near(last, box, 0.5f)))
                 {
                     logged[name] = box;
                     Halvorn.GameCore.Core.Common.Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
@@ -110,8 +133,8 @@ public static class WorldBoxes
         });
     }
 
-    private static bool Near(Rect a, Rect b) =>
-        Math.Abs(a.x - b.x) < 1 && Math.Abs(a.y - b.y) < 1 && Math.Abs(a.width - b.width) < 1 && Math.Abs(a.height - b.height) < 1;
+    private static bool Near(Rect a, Rect b, float within) =>
+        Math.Abs(a.x - b.x) < within && Math.Abs(a.y - b.y) < within && Math.Abs(a.width - b.width) < within && Math.Abs(a.height - b.height) < within;
 
     private static Rect Scaled(Rect r, float k) => new(r.x / k, r.y / k, r.width / k, r.height / k);
 

@@ -188,6 +188,38 @@ public sealed class WorldSceneView : IDisposable
         return ScreenBox(skeleton.transform.WorldMatrix * Views.Viewport.WorldToScreen, x, y, w, h);
     }
 
+    /// <summary>
+    /// The ground floor's road from the tower's x to the enemies' spawn point as last drawn, in layout pixels: one pixel
+    /// tall on the road's line, so that a road x maps to a pixel by it; none before a drawing.
+    /// </summary>
+    public Rect? RoadRect()
+    {
+        if (!drawn.Drawn)
+        {
+            return null;
+        }
+
+        var from = Views.Viewport.ToScreen(data.towerXPos, 0);
+        var to = Views.Viewport.ToScreen(data.waveSpawnXPos, 0);
+        return new Rect(from.X, from.Y, to.X - from.X, 1);
+    }
+
+    /// <summary>
+    /// The band of the player's floor of order <paramref name="order"/> (1 the ground floor) as last drawn, in layout
+    /// pixels: the window's width, from the floor's road line up a floor's height; none before a drawing or without it.
+    /// </summary>
+    public Rect? FloorRect(int order)
+    {
+        if (!drawn.Drawn || Views.World.GameState?.GetFloorByOrder(order) is not { } floor)
+        {
+            return null;
+        }
+
+        var bottom = Views.Viewport.ToScreen(0, (floor.order - 1) * data.floorHeight).Y;
+        var top = Views.Viewport.ToScreen(0, floor.order * data.floorHeight).Y;
+        return new Rect(0, top, layoutWidth, bottom - top);
+    }
+
     /// <summary>The tappable areas of the tower's slots as last drawn, in layout pixels.</summary>
     public IReadOnlyList<Rect> SlotRects()
     {
