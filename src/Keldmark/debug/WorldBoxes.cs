@@ -14,7 +14,9 @@ namespace Halvorn.Keldmark.Debug;
 /// as last drawn: <c>tower</c> (the player's tower's figure), <c>road</c> (the ground floor's road from the tower's x to the
 /// enemies' spawn point, one pixel tall on the road's line: a road x maps to a pixel by it), <c>floor-N</c> (the band of the floor of order N, 1 the
 /// ground floor, from its road line up a floor's height), <c>slot-F-C</c> (the tappable area of the unit slot in cell C of
-/// floor F; a slot of another kind is named by its kind: <c>additionaltower-F-C</c>, <c>batteringram-F-C</c>, <c>module-F-C</c>...), <c>floor-skill-F</c> (floor F's skill button in a battle) and <c>ram</c> (the battering ram's button). A
+/// floor F; a slot of another kind is named by its kind: <c>additionaltower-F-C</c>, <c>batteringram-F-C</c>, <c>module-F-C</c>...), <c>floor-skill-F</c> (floor F's skill button in a battle) <c>ram</c> (the battering ram's button), <c>carrier</c> and <c>drop-N</c>
+/// (the currency carrier's and its lying drops' tap areas), and the
+/// management screen's buttons over the tower and floors (<c>management-tower</c>, <c>management-floor-tower-N</c>). A
 /// window run logs each box as it is drawn and moves ("WorldBoxes: NAME at x y w h"), and a click by name
 /// (<c>--click @NAME:FRAME</c>) presses the middle of the box where it stands in the frame of the press.
 /// </summary>
@@ -22,7 +24,7 @@ public static class WorldBoxes
 {
     public const string LogTag = "WorldBoxes";
 
-    /// <summary>Frames a box keeps still (within a pixel) before it is logged as standing.</summary>
+    /// <summary>Frames a box keeps still (within half a pixel) before it is logged where it came to stand.</summary>
     public const int StillFrames = 6;
 
     /// <summary>The named boxes as last drawn; none before the world scene and its display are up.</summary>
@@ -88,6 +90,19 @@ public static class WorldBoxes
             if (controls.RamButton is { gameObject.activeInHierarchy: true } ram)
             {
                 yield return ("ram", Interface(ram.rectTransform(), k));
+            }
+
+            foreach (var (name, rt) in hud.DropsView.Taps())
+            {
+                yield return (name, Interface(rt, k));
+            }
+        }
+
+        if (scene.Screens?.CurrentScreen is Halvorn.Keldmark.UI.Management.ManagementScreen management)
+        {
+            foreach (var (name, rt) in management.WorldButtons())
+            {
+                yield return (name, Interface(rt, k));
             }
         }
     }
