@@ -108,7 +108,7 @@ public sealed class WorldSceneView : IDisposable
     /// <summary>
     /// Where the framing is going: between battles the tower at rest over the main screen's world; in a battle the
     /// world down to the skill row, widened (up to <see cref="BattleRoadWidth"/>) to keep the front enemy in view, or
-    /// the road's start while no enemy has come yet.
+    /// the road's start while no enemy has come yet, and while a skill is aimed its reach's far end.
     /// </summary>
     private (float RoadWidth, float Bottom) FramingTarget()
     {
@@ -118,6 +118,12 @@ public sealed class WorldSceneView : IDisposable
         }
 
         var front = Views.FrontEnemyX() ?? data.waveSpawnXPos;
+        if (Views.Aim.IsOpen)
+        {
+            // A skill's aim being taken shows its whole reach, so that its marker can be seen and dragged.
+            front = Math.Max(front, Views.Aim.RightBorder);
+        }
+
         var wanted = front + EnemyMargin - (data.towerXPos - LeftMargin);
         return (Math.Clamp(wanted, RestRoadWidth, BattleRoadWidth), BattleBottom);
     }
