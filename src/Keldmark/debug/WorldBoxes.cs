@@ -13,7 +13,8 @@ namespace Halvorn.Keldmark.Debug;
 /// The world's things a window test looks at or presses, by name, in the layout's pixels (540 by 960, origin top left),
 /// as last drawn: <c>tower</c> (the player's tower's figure), <c>road</c> (the ground floor's road from the tower's x to the
 /// enemies' spawn point, one pixel tall on the road's line: a road x maps to a pixel by it), <c>floor-N</c> (the band of the floor of order N, 1 the
-/// ground floor, from its road line up a floor's height), <c>slot-F-C</c> (the tappable area of the unit slot in cell C of
+/// ground floor, from its road line up a floor's height), <c>front-enemy</c> (a point at the x of the
+/// front enemy the battle's framing widens to), <c>slot-F-C</c> (the tappable area of the unit slot in cell C of
 /// floor F; a slot of another kind is named by its kind: <c>additionaltower-F-C</c>, <c>batteringram-F-C</c>, <c>module-F-C</c>...), <c>floor-skill-F</c> (floor F's skill button in a battle) <c>ram</c> (the battering ram's button), <c>carrier</c> and <c>drop-N</c>
 /// (the currency carrier's and its lying drops' tap areas), and the
 /// management screen's buttons over the tower and floors (<c>management-tower</c>, <c>management-floor-tower-N</c>). A
@@ -45,6 +46,13 @@ public static class WorldBoxes
         if (world.RoadRect() is { } road)
         {
             yield return ("road", Scaled(road, k));
+        }
+
+        if (world.ScreenMap != null && world.Views.FrontEnemyX() is { } front)
+        {
+            // The front enemy the battle's framing widens to, on the ground floor's road line.
+            var at = world.Views.Viewport.ToScreen(front, 0);
+            yield return ("front-enemy", Scaled(new Rect(at.X, at.Y, 1, 1), k));
         }
 
         for (var order = 1; world.FloorRect(order) is { } floor; order++)
