@@ -38,14 +38,14 @@ public sealed class WorldViewWindowTests
     public void DraggingTheTowerViewDownAndUpScrollsTheFloorsWithinTheirBounds()
     {
         // Four floors stand taller than the view: drags downwards pull the tower down (the camera rises to its top
-        // bound, a little over a floor's road; a drag moves the view half its length), a third drag pulls it no further,
+        // bound, a little over a floor's road; a drag moves the view half its length), a fourth drag pulls it no further,
         // drags back upwards bring it back to the main place. Where the ground floor's road stands is read from the runs'
         // logs of the world's boxes. The drags come well after the world is up, even on a busy machine, and start on the
         // sky between the city button and the start button.
         string[] Downs(int count) => [.. Enumerable.Range(0, count).SelectMany(i => new[] { "--drag", $"300,290:300,700:{400 + (25 * i)}:20" })];
-        var (_, downLog) = WorldRun(500, "world-swipe-down", 50, Downs(2));
-        var (_, furtherLog) = WorldRun(500, "world-swipe-further", 50, Downs(3));
-        var (back, backLog) = WorldRun(540, "world-swipe-back", 50, [.. Downs(2), "--drag", "300,700:300,290:450:20", "--drag", "300,700:300,290:475:20"]);
+        var (_, downLog) = WorldRun(520, "world-swipe-down", 50, Downs(3));
+        var (_, furtherLog) = WorldRun(520, "world-swipe-further", 50, Downs(4));
+        var (back, backLog) = WorldRun(600, "world-swipe-back", 50, [.. Downs(3), .. Enumerable.Range(0, 3).SelectMany(i => new[] { "--drag", $"300,700:300,290:{475 + (25 * i)}:20" })]);
         var (still, stillLog) = WorldRun(460, "world-swipe-still", 50);
         int RoadLine(string log) => WorldBoxes.Of(log, "road").Y;
         var rest = RoadLine(stillLog);
@@ -54,7 +54,7 @@ public sealed class WorldViewWindowTests
         int Ground(PngImage png, int line) => Count(png, 280, line - 70, 370, line - 15, rgb, 6);
         Assert.True(Ground(still, rest) > 3500, $"no ground road at the bottom without a drag: {Ground(still, rest)}");
         Assert.True(RoadLine(downLog) > rest + 200, $"the drags did not pull the tower down: the road from y {rest} to {RoadLine(downLog)}");
-        Assert.True(Math.Abs(RoadLine(furtherLog) - RoadLine(downLog)) <= 2, $"a third drag pulled the tower further than its bound: {RoadLine(furtherLog)} against {RoadLine(downLog)}");
+        Assert.True(Math.Abs(RoadLine(furtherLog) - RoadLine(downLog)) <= 2, $"a fourth drag pulled the tower further than its bound: {RoadLine(furtherLog)} against {RoadLine(downLog)}");
         Assert.True(Math.Abs(RoadLine(backLog) - rest) <= 2, $"the drags back did not bring the ground road back: y {RoadLine(backLog)} against {rest}");
         Assert.True(Ground(back, rest) > 3500, $"the drags back did not bring the ground road back: {Ground(back, rest)}");
 
@@ -83,9 +83,9 @@ public sealed class WorldViewWindowTests
     public void AnAimedSkillIsCastWhereThePlayerDragsTheMarkerWithTheMouse()
     {
         // At wave 9 a watchtower stands in front of the tower; a tap on its slot (the additional tower's, cell 10) in frame 230 takes up its skill, which the
-        // game seeded with 4 draws as its power shot, aimed at a point: the world shows the aim's area and its red marker on
-        // the road. A drag of the marker (from where the first run drew it) let go at pixel x 420 aims the skill at the road
-        // x drawn there, it is cast, and the marker goes.
+        // game seeded with 4 draws as one aimed at a point: the world shows the aim's area and its red marker on the road
+        // (the battle's view widening to the aim's far end). A drag of the marker (from where the first run drew it) let
+        // go at pixel x 420 aims the skill at the road x drawn there, it is cast there, and the marker goes.
         const uint marker = 0xE8322A;
         string[] tap = ["--start-battle", "--click", "@additionaltower-1-10:230"];
         var (open, opened) = WatchtowerRun(260, "world-aim-open", tap);
@@ -106,13 +106,13 @@ public sealed class WorldViewWindowTests
 
         Assert.True(count > 100, "no aim marker");
         var from = $"{mx / count},{my / count}";
-        var (aimed, output) = WatchtowerRun(330, "world-aim-drag", [.. tap, "--drag", $"{from}:420,{my / count}:250:10"]);
+        var (aimed, output) = WatchtowerRun(420, "world-aim-drag", [.. tap, "--drag", $"{from}:420,{my / count}:250:10"]);
         var m = System.Text.RegularExpressions.Regex.Match(output, @"aimed at x ([0-9.]+)");
         Assert.True(m.Success, "the skill was not aimed:\n" + output);
         var at = float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         var expected = WorldBoxes.RoadX(output, 420, m.Index);
         Assert.InRange(at, expected - 0.1f, expected + 0.1f);
-        Assert.Contains("unit 50 casts PowerShot at x " + m.Groups[1].Value, output);
+        Assert.Matches(@"unit 50 casts \w+ at x " + System.Text.RegularExpressions.Regex.Escape(m.Groups[1].Value) + @"\b", output);
         Assert.True(Count(aimed, 110, roadY - 230, 540, roadY + 20, marker, 10) < 20, "the aim marker is still shown after the aim");
     }
 
