@@ -21,7 +21,7 @@ public sealed class FloorViewWindowTests
     private static (int Top, int Bottom) Floor(string log, int order)
     {
         var (_, y, _, h) = WorldBoxes.Of(log, "floor-" + order);
-        return (y + 4, y + h - 4);
+        return (Math.Clamp(y + 4, 0, 959), Math.Clamp(y + h - 4, 0, 959));
     }
 
     /// <summary>The pixel x at share <paramref name="share"/> of the tower's width (0 its left edge, 1 its right).</summary>
@@ -104,9 +104,9 @@ public sealed class FloorViewWindowTests
         var wall = Rgb(between[Across(betweenLog, 0.19f), (one.Top + one.Bottom) / 2]);
         var colours = new[] { wall, StoreyOf(wall), Shield };
         int same = 0, towerPixels = 0;
-        for (var y = Math.Max(a.Y, 230); y < a.Y + a.H - 4; y++)
+        for (var y = Math.Max(a.Y, 230); y < Math.Min(960, a.Y + a.H - 4); y++)
         {
-            for (var x = a.X + 4; x < a.X + (a.W / 2); x++)
+            for (var x = Math.Max(0, a.X + 4); x < Math.Min(540, a.X + (a.W / 2)); x++)
             {
                 var p = between[x, y];
                 if (!Array.Exists(colours, c => Near(p, c, 3)))
