@@ -155,6 +155,8 @@ public static class Program
         if (options.RaiseAlerts.Count > 0) Halvorn.Keldmark.Debug.RaiseAlertOption.Install(host, options.RaiseAlerts, frameNow);
         if (options.ShowOffers.Count > 0) Halvorn.Keldmark.Debug.ShowOfferOption.Install(host, options.ShowOffers, frameNow);
         if (options.FairSeasons.Count > 0) Halvorn.Keldmark.Debug.FairSeasonOption.Install(host, options.FairSeasons, frameNow);
+        // A window test's run logs where the world's tower, slots and battle buttons came to stand (and presses them by name).
+        if (options.Gestures.Count > 0 || options.Screenshot != null) Halvorn.Keldmark.Debug.WorldBoxes.Install(host);
         if (options.Gestures.Count > 0)
         {
             // The pointer plays the listed clicks and drags instead of following the mouse (window tests).
@@ -165,6 +167,7 @@ public static class Program
                 ReadyClock.At(host, g.Marker, g.Frame, frameNow, at =>
                 {
                     if (g.Drag) script.Drag(g.From, g.To, at, g.Frames);
+                    else if (g.Target is { } name) script.Tap(() => Halvorn.Keldmark.Debug.WorldBoxes.WindowPointOf(name), at, g.Frames);
                     else script.Tap(g.From, at, g.Frames);
                 });
             }

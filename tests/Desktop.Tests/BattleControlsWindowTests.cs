@@ -10,9 +10,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class BattleControlsWindowTests
 {
-    /// <summary>The ground floor's skill button and the ram button in the 540 by 960 window.</summary>
-    private const string FloorOne = "335,528";
-    private const string RamButton = "262,528";
+    /// <summary>The ground floor's skill button and the ram button, pressed by name where the world puts them.</summary>
+    private const string FloorOne = "@floor-skill-1";
+    private const string RamButton = "@ram";
 
     private static (PngImage Png, string Log) Shot(params string[] extra)
     {
@@ -31,28 +31,31 @@ public sealed class BattleControlsWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>A box round a button's middle.</summary>
-    private static int Around(PngImage png, string at, uint rgb)
+    /// <summary>A box round the middle of the button the run's log says stood last at <paramref name="name"/>.</summary>
+    private static int Around(PngImage png, string log, string name, uint rgb)
     {
-        var xy = at.Split(',');
-        int cx = int.Parse(xy[0], System.Globalization.CultureInfo.InvariantCulture), cy = int.Parse(xy[1], System.Globalization.CultureInfo.InvariantCulture);
+        var (x, y, w, h) = WorldBoxes.Of(log, name.TrimStart('@'));
+        int cx = x + (w / 2), cy = y + (h / 2);
         return Count(png, cx - 26, cy - 26, cx + 26, cy + 26, rgb, 12);
     }
 
     [Fact]
     public void EveryFloorWithASkillHasAButtonAndTheGroundFloorTheRamButton()
     {
-        var (png, _) = Shot();
+        var (png, log) = Shot();
 
         // The three floors' blue buttons stand one over the other, the orange ram button left of the ground floor's.
-        Assert.True(Around(png, FloorOne, 0x4F9BE8) > 600, "the ground floor's skill button is missing");
-        Assert.True(Around(png, "335,381", 0x4F9BE8) > 600, "the second floor's skill button is missing");
-        Assert.True(Around(png, "335,235", 0x4F9BE8) > 600, "the third floor's skill button is missing");
-        Assert.True(Around(png, RamButton, 0xF2A541) > 600, "the ram button is missing");
+        var (one, two, three, ram) = (WorldBoxes.Of(log, "floor-skill-1"), WorldBoxes.Of(log, "floor-skill-2"), WorldBoxes.Of(log, "floor-skill-3"), WorldBoxes.Of(log, "ram"));
+        Assert.True(one.Y > two.Y && two.Y > three.Y && Math.Abs(one.X - three.X) <= 2, $"the floors' buttons are not one over the other: {one}, {two}, {three}");
+        Assert.True(ram.X + ram.W <= one.X && Math.Abs(ram.Y - one.Y) <= 2, $"the ram button {ram} is not left of the ground floor's {one}");
+        Assert.True(Around(png, log, FloorOne, 0x4F9BE8) > 600, "the ground floor's skill button is missing");
+        Assert.True(Around(png, log, "floor-skill-2", 0x4F9BE8) > 600, "the second floor's skill button is missing");
+        Assert.True(Around(png, log, "floor-skill-3", 0x4F9BE8) > 600, "the third floor's skill button is missing");
+        Assert.True(Around(png, log, RamButton, 0xF2A541) > 600, "the ram button is missing");
         // Each floor's button carries its skill's pale sign (a wave, an ice crystal, drops), not one glyph for all.
-        foreach (var at in new[] { FloorOne, "335,381", "335,235" })
+        foreach (var at in new[] { FloorOne, "floor-skill-2", "floor-skill-3" })
         {
-            Assert.True(Around(png, at, 0xFFF8E8) > 80, $"no skill sign on the button at {at}");
+            Assert.True(Around(png, log, at, 0xFFF8E8) > 80, $"no skill sign on the button {at}");
         }
     }
 
@@ -62,9 +65,9 @@ public sealed class BattleControlsWindowTests
         var (png, log) = Shot("--click", FloorOne + ":250", "--click", FloorOne + ":270");
 
         Assert.Contains("FloorSkills: floor skill cast on floor 1", log);
-        Assert.True(Around(png, FloorOne, 0x4F9BE8) < 100, "the cast floor's button is still ready");
-        Assert.True(Around(png, FloorOne, 0xA9A6B2) > 300, "the cast floor's button is not greyed");
-        Assert.True(Around(png, "335,381", 0x4F9BE8) > 600, "the other floors' buttons changed");
+        Assert.True(Around(png, log, FloorOne, 0x4F9BE8) < 100, "the cast floor's button is still ready");
+        Assert.True(Around(png, log, FloorOne, 0xA9A6B2) > 300, "the cast floor's button is not greyed");
+        Assert.True(Around(png, log, "floor-skill-2", 0x4F9BE8) > 600, "the other floors' buttons changed");
     }
 
     [Fact]
@@ -73,7 +76,7 @@ public sealed class BattleControlsWindowTests
         var (png, log) = Shot("--click", RamButton + ":250", "--click", RamButton + ":270");
 
         Assert.Contains("BatteringRam: the ram is sent from floor 1", log);
-        Assert.True(Around(png, RamButton, 0xF2A541) < 100, "the ram button still looks ready");
-        Assert.True(Around(png, RamButton, 0xA9A6B2) > 300, "the ram button does not show its recharge");
+        Assert.True(Around(png, log, RamButton, 0xF2A541) < 100, "the ram button still looks ready");
+        Assert.True(Around(png, log, RamButton, 0xA9A6B2) > 300, "the ram button does not show its recharge");
     }
 }

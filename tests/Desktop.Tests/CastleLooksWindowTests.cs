@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class CastleLooksWindowTests
 {
-    private const string FloorsButton = "90,690", TowerButton = "337,537", LooksButton = "450,670";
+    private const string FloorsButton = "90,690", TowerButton = "@management-tower", LooksButton = "450,670";
 
     /// <summary>The second card's crystals (later put-on) button and star, and the spend-crystals question's yes.</summary>
     private const string SecondCardBuy = "233,850", SecondCardStar = "455,798", SpendYes = "372,594";
@@ -75,7 +75,7 @@ public sealed class CastleLooksWindowTests
     }
 
     /// <summary>The second floor's tower button at wave 21 and the second card's put-on button.</summary>
-    private const string FloorTowerButton = "312,374", SecondCardSetup = "233,852";
+    private const string FloorTowerButton = "@management-floor-tower-2", SecondCardSetup = "233,852";
 
     /// <summary>The shields of floor-tower looks 0 (the floor's own) and 1 (the oak tower).</summary>
     private const uint BlueShield = 0x2E6FD0, RedShield = 0xC8323C;

@@ -11,8 +11,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class DropRewardWindowTests
 {
-    // The carrier 30 frames after it set out, and its crystal drop lying by the tower once it has fallen.
-    private static readonly string[] TapCarrierAndDrop = ["--click", "108,437:30", "--click", "88,443:120"];
+    // The carrier 30 frames after it set out, and its crystal drop lying by the tower once it has fallen, pressed by name
+    // where the world puts their tap areas.
+    private static readonly string[] TapCarrierAndDrop = ["--click", "@carrier:30", "--click", "@drop-1:120"];
 
     public static TheoryData<string> Closings() => new() { "take", "back", "quit" };
 

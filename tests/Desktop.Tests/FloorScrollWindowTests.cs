@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The battle's floor column in the window, at wave 50 with a tower of four floors, taller than the view: under the
 /// speed button the fold toggle and the numbered floor buttons, the highest first; after the start's pan up the
-/// button of the floor at the view's middle is lit and the top floor's button marked while the enemies stand on it; a
+/// button of the floor at the view's middle is lit (the top floor's, the world being drawn large) and the top floor's button marked while the enemies stand on it; a
 /// click on a button, or the battle's scroll request, moves the camera; a click on the toggle folds the column in.
 /// </summary>
 public sealed class FloorScrollWindowTests
@@ -50,24 +50,32 @@ public sealed class FloorScrollWindowTests
     private static string Looks(PngImage png) =>
         string.Join(", ", Enumerable.Range(1, 4).Select(f => $"floor {f}: dark {AtFloor(png, f, Dark)} lit {AtFloor(png, f, Lit)}"));
 
-    /// <summary>
-    /// The second floor's road where it stands with the camera at its main place (at the top bound it is lower, and
-    /// grass is here); the ground floor's road is no sure sign, as an open aim covers it.
-    /// </summary>
-    private static int MainPlaceRoad(PngImage png) => Count(png, 330, 420, 480, 455, Road, 12);
+    /// <summary>The ground floor's road line in a battle with the camera at its main place (the world's ground line).</summary>
+    private const int MainLine = (int)(Halvorn.Keldmark.View.World.WorldSceneView.BattleBottom - Halvorn.Keldmark.View.World.WorldSceneView.GroundDepth);
+
+    /// <summary>Whether the run's last road box stands on the main place's ground line.</summary>
+    private static bool AtMainPlace(string log) => Math.Abs(WorldBoxes.Of(log, "road").Y - MainLine) <= 12;
+
+    /// <summary>The ground floor's road drawn over its line where the run's log last put it (enemies and an aim cover part of it).</summary>
+    private static int GroundRoad(PngImage png, string log)
+    {
+        var line = WorldBoxes.Of(log, "road").Y;
+        return Count(png, 110, Math.Max(0, line - 100), 540, Math.Min(960, line), Road, 12);
+    }
 
     [Fact]
     public void TheColumnLightsTheFloorInViewAndAClickOnTheGroundFloorsButtonBringsTheCameraDown()
     {
-        // After the start's pan the camera stands at its top bound: the view's middle is on the third floor.
-        var (panned, _) = Shot();
-        Assert.True(AtFloor(panned, 3, Lit) > 300, "the third floor's button is not lit: " + Looks(panned));
-        foreach (var floor in new[] { 1, 2, 4 })
+        // After the start's pan the camera stands at its top bound: the view's middle is on the top floor, the ground
+        // floor's road below the window.
+        var (panned, pannedLog) = Shot();
+        Assert.True(AtFloor(panned, 4, Lit) > 300, "the top floor's button is not lit: " + Looks(panned));
+        foreach (var floor in new[] { 1, 2, 3 })
         {
             Assert.True(AtFloor(panned, floor, Dark) > 300, $"floor {floor}'s button is missing or lit: " + Looks(panned));
         }
 
-        Assert.True(MainPlaceRoad(panned) < 300, $"the camera did not pan up: road {MainPlaceRoad(panned)}");
+        Assert.True(WorldBoxes.Of(pannedLog, "road").Y > MainLine + 100, $"the camera did not pan up: the ground road at y {WorldBoxes.Of(pannedLog, "road").Y}");
 
         // The enemies enter on the top floor and have not come down yet: only its button carries the mark.
         Assert.True(Mark(panned, 4) > 100, $"no warning mark on the top floor's button: {Mark(panned, 4)}");
@@ -76,9 +84,9 @@ public sealed class FloorScrollWindowTests
         // The ground floor's button takes the camera back to its main place, whose middle is on the second floor.
         var (down, log) = Shot("--click", $"{ColumnX},{FloorY[0]}:250");
         Assert.Contains("FloorScroll: the camera goes to floor 1", log);
-        Assert.True(MainPlaceRoad(down) > 3000, $"the camera did not come down: road {MainPlaceRoad(down)}");
+        Assert.True(AtMainPlace(log) && GroundRoad(down, log) > 3000, $"the camera did not come down: the ground road at y {WorldBoxes.Of(log, "road").Y}, {GroundRoad(down, log)} road pixels");
         Assert.True(AtFloor(down, 2, Lit) > 300, "the second floor's button is not lit: " + Looks(down));
-        Assert.True(AtFloor(down, 3, Dark) > 300, "the third floor's button is still lit: " + Looks(down));
+        Assert.True(AtFloor(down, 4, Dark) > 300, "the top floor's button is still lit: " + Looks(down));
     }
 
     [Fact]
@@ -87,8 +95,8 @@ public sealed class FloorScrollWindowTests
         // With automatic floor scrolling on (the default), the battle asks for the ground floor when a target on it is
         // first hit, some seconds after the enemies come down the tower (and well before this battle is lost): the
         // camera is back at its main place although nobody touched the column.
-        var (hit, _) = Shot(900);
-        Assert.True(MainPlaceRoad(hit) > 3000, $"the camera did not come down to the ground floor: road {MainPlaceRoad(hit)}");
+        var (hit, log) = Shot(900);
+        Assert.True(AtMainPlace(log) && GroundRoad(hit, log) > 3000, $"the camera did not come down to the ground floor: the ground road at y {WorldBoxes.Of(log, "road").Y}, {GroundRoad(hit, log)} road pixels");
         Assert.True(AtFloor(hit, 2, Lit) > 300, "the second floor's button is not lit: " + Looks(hit));
         Assert.True(Mark(hit, 1) > 100, $"no warning mark on the ground floor's button with enemies on it: {Mark(hit, 1)}");
     }

@@ -14,14 +14,28 @@ public sealed class FloorViewWindowTests
     /// <summary>The wave button between battles.</summary>
     private const string WaveButton = "270,360";
 
-    /// <summary>Floor tops in the 540 by 960 window at the main place: floor 1 from 460 to 606, floor 2 from 314, floor 3 from 168.</summary>
-    private const int Floor2Top = 318, Floor2Bottom = 458, Floor3Top = 172, Floor3Bottom = 312, Floor1Top = 464, Floor1Bottom = 590;
+    /// <summary>
+    /// Where the run's log last put the floor of order <paramref name="order"/>: its band's top and bottom (a few pixels
+    /// inside), and the tower's box across, at which the tower's parts stand at shares of its width.
+    /// </summary>
+    private static (int Top, int Bottom) Floor(string log, int order)
+    {
+        var (_, y, _, h) = WorldBoxes.Of(log, "floor-" + order);
+        return (Math.Clamp(y + 4, 0, 959), Math.Clamp(y + h - 4, 0, 959));
+    }
+
+    /// <summary>The pixel x at share <paramref name="share"/> of the tower's width (0 its left edge, 1 its right).</summary>
+    private static int Across(string log, float share)
+    {
+        var (x, _, w, _) = WorldBoxes.Of(log, "tower");
+        return x + (int)MathF.Round(share * w);
+    }
 
     private const uint SkillButton = 0x4F9BE8;
 
     private const uint Shield = 0x2E6FD0, PortalGlow = 0x8A5CE0, PortalCore = 0xD8C8FF;
 
-    private static PngImage Shot(string name, int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-{name}-");
         try
@@ -33,7 +47,7 @@ public sealed class FloorViewWindowTests
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return PngImage.Load(shot);
+            return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
     }
@@ -48,53 +62,67 @@ public sealed class FloorViewWindowTests
     public void EveryFloorAboveTheFirstShowsItsFloorTowerAndTeleportAndTheFirstFloorNeither()
     {
         // A press on empty sky keeps the game between battles.
-        var png = Shot("floor-towers", 300, "--click", "190,232:200");
+        var (png, log) = Shot("floor-towers", 300, "--click", "190,232:200");
+        var (one, two, three) = (Floor(log, 1), Floor(log, 2), Floor(log, 3));
+        int wallX0 = Across(log, 0.08f), wallX1 = Across(log, 0.3f), storeyX1 = Across(log, 0.9f);
+        int shieldX0 = Across(log, 0.55f), shieldX1 = Across(log, 0.97f), portalX0 = Across(log, 0.62f), portalX1 = Across(log, 1.1f);
 
         // The main tower's wall on the first floor, left of its door.
-        var wall = Rgb(png[30, 520]);
+        var wall = Rgb(png[(wallX0 + wallX1) / 2, (one.Top + one.Bottom) / 2]);
         var storey = StoreyOf(wall);
-        Assert.True(Count(png, 17, Floor1Top, 40, Floor1Bottom, wall, 3) > 1500, $"the main tower's first storey is not drawn ({wall:X6})");
-        Assert.True(Count(png, 17, Floor1Top, 92, Floor1Bottom, storey, 3) < 50, "the first floor has a floor tower of its own");
+        var area = (wallX1 - wallX0) * (one.Bottom - one.Top - 12);
+        Assert.True(Count(png, wallX0, one.Top, wallX1, one.Bottom - 12, wall, 3) > area / 2, $"the main tower's first storey is not drawn ({wall:X6})");
+        Assert.True(Count(png, wallX0, one.Top, storeyX1, one.Bottom - 12, storey, 3) < 50, "the first floor has a floor tower of its own");
 
-        foreach (var (top, bottom, floor) in new[] { (Floor2Top, Floor2Bottom, 2), (Floor3Top, Floor3Bottom, 3) })
+        foreach (var ((top, bottom), floor) in new[] { (two, 2), (three, 3) })
         {
-            Assert.True(Count(png, 17, top, 40, bottom, storey, 3) > 1500, $"floor {floor} has no floor tower storey");
-            // Floor 3's shield lies half under the auto button: some 180 pixels of it show.
-            Assert.True(Count(png, 55, top, 95, bottom, Shield, 6) > 120, $"floor {floor}'s floor tower shows no shield");
+            Assert.True(Count(png, wallX0, top, wallX1, bottom, storey, 3) > (wallX1 - wallX0) * (bottom - top) / 2, $"floor {floor} has no floor tower storey");
+            // A shield may lie half under a button: some of it shows.
+            Assert.True(Count(png, shieldX0, top, shieldX1, bottom, Shield, 6) > 120, $"floor {floor}'s floor tower shows no shield");
         }
 
-        // Floor 2's teleport stands at the foot of its floor tower; floor 3's lies under the auto button; floor 1 has none.
-        Assert.True(Count(png, 66, Floor2Bottom - 40, 110, Floor2Bottom, PortalGlow, 8) + Count(png, 66, Floor2Bottom - 40, 110, Floor2Bottom, PortalCore, 8) > 300,
-            "floor 2 shows no teleport");
-        Assert.True(Count(png, 60, Floor1Bottom - 50, 130, Floor1Bottom + 14, PortalGlow, 8) + Count(png, 60, Floor1Bottom - 50, 130, Floor1Bottom + 14, PortalCore, 8) < 20,
-            "floor 1 shows a teleport");
+        // Floor 2's teleport stands at the foot of its floor tower; floor 1 has none.
+        int Portal(int y0, int y1) => Count(png, portalX0, y0, portalX1, y1, PortalGlow, 8) + Count(png, portalX0, y0, portalX1, y1, PortalCore, 8);
+        Assert.True(Portal(two.Bottom - 60, two.Bottom + 4) > 300, "floor 2 shows no teleport");
+        Assert.True(Portal(one.Bottom - 60, one.Bottom + 4) < 20, "floor 1 shows a teleport");
     }
 
     [Fact]
     public void TheTowerIsTheSameFigureBetweenBattlesAndInABattleStartedByThePressOfTheWaveButton()
     {
-        var between = Shot("tower-between", 320, "--click", "190,232:200");
-        var battle = Shot("tower-battle", 320, "--click", WaveButton + ":200");
+        var (between, betweenLog) = Shot("tower-between", 320, "--click", "190,232:200");
+        var (battle, battleLog) = Shot("tower-battle", 320, "--click", WaveButton + ":200");
 
-        // In the battle the display's panels stand over the top: the crops compare the tower from under them down to
-        // the ground, left of the road. The pixels in the tower's own colours (wall, storeys, windows, shields) must
-        // be the same in both; the units on the tower move, so a few may differ.
-        var wall = Rgb(between[30, 520]);
-        Assert.Equal(wall, Rgb(battle[30, 520]));
-        var colours = new[] { wall, StoreyOf(wall), Shield, Rgb(between[50, 380]) };
+        // The battle frames the world wider than between battles, so the tower is drawn smaller: the pixels of the
+        // tower's box between battles are compared with those at the same shares of its box in the battle. In the
+        // battle the display's panels stand over the top: the crops take the tower's left part from under them down
+        // to the ground. The pixels in the tower's own colours (wall, storeys, windows, shields) must be the same in
+        // both; the units on the tower move, so a few may differ.
+        var a = WorldBoxes.Of(betweenLog, "tower");
+        var b = WorldBoxes.Of(battleLog, "tower");
+        var one = Floor(betweenLog, 1);
+        var wall = Rgb(between[Across(betweenLog, 0.19f), (one.Top + one.Bottom) / 2]);
+        var colours = new[] { wall, StoreyOf(wall), Shield };
         int same = 0, towerPixels = 0;
-        for (var y = 230; y < 600; y++)
+        for (var y = Math.Max(a.Y, 230); y < Math.Min(960, a.Y + a.H - 4); y++)
         {
-            for (var x = 14; x < 96; x++)
+            for (var x = Math.Max(0, a.X + 4); x < Math.Min(540, a.X + (a.W / 2)); x++)
             {
-                var a = between[x, y];
-                if (!Array.Exists(colours, c => Near(a, c, 3)))
+                var p = between[x, y];
+                if (!Array.Exists(colours, c => Near(p, c, 3)))
+                {
+                    continue;
+                }
+
+                var bx = b.X + (int)((x - a.X) * (float)b.W / a.W);
+                var by = b.Y + (int)((y - a.Y) * (float)b.H / a.H);
+                if (by < 230 || by >= 960 || bx < 0 || bx >= 540)
                 {
                     continue;
                 }
 
                 towerPixels++;
-                if (Near(battle[x, y], Rgb(a), 3))
+                if (Near(battle[bx, by], Rgb(p), 3))
                 {
                     same++;
                 }
@@ -105,8 +133,9 @@ public sealed class FloorViewWindowTests
         Assert.True(same > towerPixels * 0.92, $"only {same} of {towerPixels} tower pixels are the same in the battle");
 
         // The press started the battle: the ground floor's skill button (blue) is up, which shows only in a battle.
-        Assert.True(Count(between, 309, 502, 361, 554, SkillButton, 12) < 100, "a floor skill button between battles");
-        Assert.True(Count(battle, 309, 502, 361, 554, SkillButton, 12) > 600, "the press on the wave button did not start the battle");
+        Assert.DoesNotContain("WorldBoxes: floor-skill-1", betweenLog);
+        var (sx, sy, sw, sh) = WorldBoxes.Of(battleLog, "floor-skill-1");
+        Assert.True(Count(battle, sx, sy, sx + sw, sy + sh, SkillButton, 12) > 600, "the press on the wave button did not start the battle");
     }
 
     [Fact]

@@ -11,7 +11,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class HudWidgetsWindowTests
 {
-    private static PngImage Shot(int wave, int frames, int gold = 0, params string[] extra)
+    private static PngImage Shot(int wave, int frames, int gold = 0, params string[] extra) => Run(wave, frames, gold, extra).Png;
+
+    private static (PngImage Png, string Log) Run(int wave, int frames, int gold = 0, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-widgets-{wave}-{gold}-");
         try
@@ -27,9 +29,19 @@ public sealed class HudWidgetsWindowTests
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return PngImage.Load(shot);
+            return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>Pixels near <paramref name="rgb"/> round the tower's slots (the box about every slot the run's log gave, 24 pixels wider each side).</summary>
+    private static int AtSlots(PngImage png, string log, uint rgb, int tolerance)
+    {
+        var slots = WorldBoxes.All(log).Where(b => b.Key.StartsWith("slot-", StringComparison.Ordinal)).Select(b => b.Value).ToList();
+        Assert.NotEmpty(slots);
+        int x0 = Math.Max(0, slots.Min(b => b.X) - 24), y0 = Math.Max(80, slots.Min(b => b.Y) - 24);
+        int x1 = Math.Min(540, slots.Max(b => b.X + b.W) + 24), y1 = Math.Min(960, slots.Max(b => b.Y + b.H) + 24);
+        return Count(png, x0, y0, x1, y1, rgb, tolerance);
     }
 
     /// <summary>The ribbon's place under the auto-play button (left, under the battle panels' row) in window pixels.</summary>
@@ -50,26 +62,36 @@ public sealed class HudWidgetsWindowTests
     [Fact]
     public void TheCurrencyCarrierWalksTheUpperFloorsRoadFromItsStartWave()
     {
-        // The content's carriers start at wave 12; the tower of level 8 has two floors, the upper one on top.
-        var carrier = Count(Shot(12, 200), 90, 400, 530, 462, 0x3E8E3A, 8);
+        // The content's carriers start at wave 12; the tower of level 8 has two floors, the upper one on top. The carrier
+        // walks over the upper floor's road line (where the run's log put the floor's band).
+        static int OnUpperRoad((PngImage Png, string Log) run, int order)
+        {
+            var (_, y, _, h) = WorldBoxes.Of(run.Log, "floor-" + order);
+            return Count(run.Png, 90, y + h - 62, 530, y + h, 0x3E8E3A, 8);
+        }
+
+        var carrier = OnUpperRoad(Run(12, 200), 2);
         Assert.True(carrier > 150, $"the carrier is not drawn on the upper floor's road: {carrier}");
 
-        var fresh = Count(Shot(1, 200), 90, 400, 530, 462, 0x3E8E3A, 8);
-        Assert.True(fresh < 40, $"a carrier walks before its start wave: {fresh}");
+        // A new player's one floor: nothing of the carrier's green walks over the floor above the ground's road line.
+        var fresh = Run(1, 200);
+        var (_, top, _, _) = WorldBoxes.Of(fresh.Log, "floor-1");
+        var none = Count(fresh.Png, 90, Math.Max(104, top - 62), 530, top, 0x3E8E3A, 8);
+        Assert.True(none < 40, $"a carrier walks before its start wave: {none}");
     }
 
     [Fact]
     public void TheTowersSlotsShowTheFreeSlotAndCanUpgradeMarkers()
     {
         // Without gold: orange rings over the empty slots of the tower's two floors, no gold discs.
-        var poor = Shot(12, 150);
-        var free = Count(poor, 60, 330, 140, 610, 0xF2A541, 8);
+        var poor = Run(12, 150);
+        var free = AtSlots(poor.Png, poor.Log, 0xF2A541, 8);
         Assert.True(free > 200, $"the free-slot markers are not drawn: {free}");
-        Assert.True(Count(poor, 60, 330, 140, 610, 0xFFC83D, 6) < 30, "a can-upgrade marker shows without gold");
+        Assert.True(AtSlots(poor.Png, poor.Log, 0xFFC83D, 6) < 30, "a can-upgrade marker shows without gold");
 
         // With gold for the units' next levels: the gold discs over the units' slots.
-        var rich = Shot(12, 150, gold: 5000);
-        var upgrade = Count(rich, 40, 330, 140, 610, 0xFFC83D, 6);
+        var rich = Run(12, 150, gold: 5000);
+        var upgrade = AtSlots(rich.Png, rich.Log, 0xFFC83D, 6);
         Assert.True(upgrade > 60, $"the can-upgrade markers are not drawn: {upgrade}");
     }
 

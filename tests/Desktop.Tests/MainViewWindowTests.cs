@@ -19,14 +19,14 @@ public sealed class MainViewWindowTests
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             var png = PngImage.Load(shot);
             Assert.Equal((540, 960), (png.Width, png.Height));
-            Assert.True(SceneShots.Count(png, 0, 380, 110, 600, 0x9C8A6E, 6) > 1500, "the tower's figure is not drawn");
+            Assert.True(SceneShots.Count(png, 0, 640, 90, 770, 0x9C8A6E, 6) > 1500, "the tower's figure is not drawn");
 
             // The enemies walk the road as figures: pixels of the unit figures' own colours (not the tower's) stand
             // between the tower and the spawn point, above the panel and the grass edge under the road (whose dark green
             // is a figure colour too).
             var colours = FigureColours();
             var enemyPixels = 0;
-            for (var y = 440; y < 600; y++)
+            for (var y = 690; y < 800; y++)
             {
                 for (var px = 130; px < 540; px++)
                 {
@@ -99,8 +99,8 @@ public sealed class MainViewWindowTests
             foreach (var frames in new[] { 190, 210, 230, 250, 270 })
             {
                 var png = Shot(frames);
-                Assert.True(Count(png, towerWall, 0, 110, 380, 600) > 1500, $"frame {frames}: the tower's figure is not drawn");
-                if (Count(png, arrowShaft, 115, 530, 380, 545) > 10)
+                Assert.True(Count(png, towerWall, 0, 90, 640, 770) > 1500, $"frame {frames}: the tower's figure is not drawn");
+                if (Count(png, arrowShaft, 115, 380, 690, 795) > 10)
                 {
                     missileShots++;
                 }
@@ -108,7 +108,7 @@ public sealed class MainViewWindowTests
                 var figures = 0;
                 foreach (var (cr, cg, cb) in FigureColours())
                 {
-                    figures += Count(png, new Halvorn.Engine.Rendering.Color32((byte)cr, (byte)cg, (byte)cb), 60, 540, 480, 600, 8);
+                    figures += Count(png, new Halvorn.Engine.Rendering.Color32((byte)cr, (byte)cg, (byte)cb), 60, 540, 680, 800, 8);
                 }
 
                 figureCounts.Add(figures);

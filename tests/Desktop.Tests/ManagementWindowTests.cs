@@ -16,7 +16,7 @@ public sealed class ManagementWindowTests
     private const string FloorsButton = "90,690", MapButton = "90,775", FillFloor2 = "358,426";
 
     /// <summary>The tower's button over its floor at wave 12, and the gold button of the tower info panel.</summary>
-    private const string TowerButton = "337,537", RaiseTower = "270,898";
+    private const string TowerButton = "@management-tower", RaiseTower = "270,898";
 
     private const uint ButtonGreen = 0x6CC04A, StartGreen = 0x6CC04A, BarBlue = 0x4A90E2, Road = 0xD9B779, ResetRed = 0xE5584F;
 

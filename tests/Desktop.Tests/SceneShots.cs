@@ -14,9 +14,10 @@ internal static class SceneShots
         Math.Abs(px.g - (int)(rgb >> 8 & 0xFF)) <= tolerance &&
         Math.Abs(px.b - (int)(rgb & 0xFF)) <= tolerance;
 
-    /// <summary>How many pixels of the box [x0, x1) x [y0, y1) are near <paramref name="rgb"/>.</summary>
+    /// <summary>How many pixels of the box [x0, x1) x [y0, y1) are near <paramref name="rgb"/> (the part of the box inside the picture).</summary>
     public static int Count(PngImage png, int x0, int y0, int x1, int y1, uint rgb, int tolerance = 10)
     {
+        (x0, y0, x1, y1) = (Math.Max(0, x0), Math.Max(0, y0), Math.Min(png.Width, x1), Math.Min(png.Height, y1));
         int n = 0;
         for (int y = y0; y < y1; y++)
             for (int x = x0; x < x1; x++)

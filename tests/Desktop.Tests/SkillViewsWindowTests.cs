@@ -31,10 +31,13 @@ public sealed class SkillViewsWindowTests
             Assert.DoesNotContain("Exception", log);
             Assert.Contains("unit 3 casts HunterTrap at x 7.4 in step 3", log);
 
-            // Road x 7.4 of the second floor's road is about pixel 378 across, its road surface about 444 down: the
-            // trap's steel jaws stand there (an arrow, the ranger's attack missile, would show no steel).
+            // The trap's steel jaws stand at road x 7.4 (its pixel across by the run's log of the road's box) over a
+            // floor's road above the ground floor's line; an arrow, the ranger's attack missile, would show no steel,
+            // and the enemies have not come this far yet.
             var png = PngImage.Load(shot);
-            Assert.True(Count(png, 360, 432, 398, 456, TrapSteel, 6) > 80, "no trap is drawn where the ranger laid it");
+            var (roadX, line, roadW, _) = WorldBoxes.Of(log, "road");
+            var at = roadX + (int)MathF.Round((7.4f - WorldBoxes.TowerX) / (WorldBoxes.SpawnX - WorldBoxes.TowerX) * roadW);
+            Assert.True(Count(png, at - 20, 104, at + 20, line - 10, TrapSteel, 6) > 80, $"no trap is drawn where the ranger laid it (about pixel x {at})");
         }
         finally { dir.Delete(true); }
     }

@@ -6,8 +6,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// Which slots' units are seen in a battle: the Griffin Rider in the flying-unit slot stays in sight at its slot's place
 /// while it fights (as the flier it goes out as); the Siege Ram's figure leaves its slot by the tower's door, as the
-/// ram fights on the road (sent by its button). At wave 30 the tower has three floors; the flier's slot is on the second
-/// floor's ground by the tower (pixels about 98-122 by 460-484), the ram's on the first floor's road (96-126 by 568-596).
+/// ram fights on the road (sent by its button). At wave 30 the tower has three floors; between battles the flier's slot
+/// is on the second floor's ground by the tower (pixels about 167-214 by 431-478), the ram's on the first floor's road
+/// (163-222 by 642-697); in the battle the camera rises to the top floor, so they stand lower (about 140-230 by
+/// 740-830 and 110-240 by 860-955).
 /// </summary>
 public sealed class SlotFiguresWindowTests
 {
@@ -38,15 +40,15 @@ public sealed class SlotFiguresWindowTests
     public void In_a_battle_started_by_a_press_the_flier_is_seen_at_its_slot_while_the_ram_has_left_its_slot()
     {
         var idle = Shot("idle", 30);
-        var rider = Count(idle, 98, 460, 122, 484, Rider, 30);
-        var ram = Count(idle, 96, 568, 126, 596, Ram, 16);
+        var rider = Count(idle, 167, 431, 214, 478, Rider, 30);
+        var ram = Count(idle, 163, 642, 222, 697, Ram, 16);
         Assert.True(rider > 20, $"the Griffin Rider is not drawn in its slot between battles: {rider}");
         Assert.True(ram > 60, $"the Siege Ram is not drawn in its slot between battles: {ram}");
 
         // The wave's start button pressed; 170 frames later the battle is on.
         var battle = Shot("battle", 200, "--click", "270,360:30");
-        var fighting = Count(battle, 98, 460, 122, 484, Rider, 30);
-        var gone = Count(battle, 96, 568, 126, 596, Ram, 16);
+        var fighting = Count(battle, 140, 740, 230, 830, Rider, 30);
+        var gone = Count(battle, 110, 860, 240, 955, Ram, 16);
         Assert.True(fighting > 20, $"the Griffin Rider is not seen at its slot while it fights: {fighting}");
         Assert.True(gone < 10, $"the Siege Ram's figure stays in its slot in the battle: {gone}");
     }

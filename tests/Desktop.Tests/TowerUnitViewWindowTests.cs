@@ -12,8 +12,9 @@ public sealed class TowerUnitViewWindowTests
 {
     // The archer's level-up offer in the panel (540 by 960 window), and the archer on the tower's lowest floor.
     // The archer's level-up in his cell of the unit upgrade screen, opened by a tap on the free slot once wave 1's result is taken.
+    // The free slot is pressed by name (the ground floor's slot in cell 12, beside the tower) where the world draws it.
     private const int ArcherUpX = 432, ArcherUpY = 709;
-    private const string TakeAndOpen = "265,720:480", FreeSlot = "84,487:900";
+    private const string TakeAndOpen = "265,720:480", FreeSlot = "@slot-1-12:900";
     // Where the archer stands with the camera close to the tower.
     private const int ArcherX0 = 125, ArcherY0 = 380, ArcherX1 = 205, ArcherY1 = 465;
     private const uint Sparkle = 0xFFF28C;

@@ -58,8 +58,9 @@ public sealed class TutorialWindowTests
         // The pointer stands above the start button, pointing down at it, and leaves its text clear.
         Assert.True(Count(png, 240, 262, 300, 322, 0xFFFFFF, 6) > 300, "the pointer is not above the start button");
         Assert.True(Count(png, 240, 340, 300, 380, 0xFFFFFF, 6) < 250, "the pointer covers the start button");
-        // The speaker's portrait: a light figure on its square at the dialog's left.
-        Assert.True(Count(png, 50, 420, 152, 522, 0xFFF8E8) > 800, "the speaker's portrait is missing");
+        // The speaker's portrait: the drawn guide (his face and his steel helmet) on its square at the dialog's left.
+        Assert.True(Count(png, 50, 420, 152, 522, 0xF0C8A0) > 250, "the speaker's portrait shows no face");
+        Assert.True(Count(png, 50, 420, 152, 522, 0xC9CCD8) > 250, "the speaker's portrait shows no helmet");
     }
 
     [Fact]
@@ -108,12 +109,27 @@ public sealed class TutorialWindowTests
     private static readonly string[] StoryTaps = ["--click", "270,360:110", "--click", "270,360:160", "--click", "270,360:210", "--click", "270,360:260"];
 
     // The ram button stands on the ground floor left of the floor-skill button of that floor (the floor below the top
-    // of the story's two floors); both hide in the story until their lessons present them.
-    private const int RamX0 = 230, RamX1 = 290, ButtonY0 = 498, ButtonY1 = 558, SkillX0 = 305, SkillX1 = 365;
+    // of the story's two floors); both hide in the story until their lessons present them. They are found by the run's
+    // log of where the world's buttons stood, a 60-pixel square about a button's middle.
     private const uint RamFace = 0xF2A541, SkillFace = 0x4F9BE8;
 
-    // Where a second storey of the tower stands, and its wall under a message's darkened background.
-    private const int UpperStoreyX0 = 20, UpperStoreyY0 = 300, UpperStoreyX1 = 90, UpperStoreyY1 = 380;
+    private static (int X0, int Y0, int X1, int Y1) Square(string log, string name, int dx = 0)
+    {
+        var (x, y, w, h) = WorldBoxes.Of(log, name);
+        int cx = x + (w / 2) + dx, cy = y + (h / 2);
+        return (cx - 30, cy - 30, cx + 30, cy + 30);
+    }
+
+    private static int In(PngImage png, (int X0, int Y0, int X1, int Y1) b, uint rgb, int tolerance = 10, int up = 0, int down = 0) =>
+        Count(png, b.X0, b.Y0 - up + down, b.X1, b.Y1 - up + down, rgb, tolerance);
+
+    /// <summary>The upper part of the tower's figure (the run's last tower box), where a second storey's wall stands.</summary>
+    private static (int X0, int Y0, int X1, int Y1) UpperStorey(string log)
+    {
+        var (x, y, w, h) = WorldBoxes.Of(log, "tower");
+        return (x + (w / 5), y + (h * 3 / 10), x + (w * 4 / 5), y + (h / 2));
+    }
+
     private const uint DarkenedWall = 0x25212E;
 
     [Fact]
@@ -122,12 +138,16 @@ public sealed class TutorialWindowTests
         var (png, log) = Run("ram", 420, StoryTaps);
         Assert.Equal(2, Opened(log, "MessageWithPointer"));
         Assert.DoesNotContain("the ram is sent", log);
-        Assert.True(Count(png, RamX0, ButtonY0, RamX1, ButtonY1, RamFace, 14) > 600, "the ram button is not shown through the ram lesson's message");
-        // The pointer comes down onto the button from above, leaving its face uncovered.
-        Assert.True(Count(png, RamX0, ButtonY0 - 60, RamX1, ButtonY0, 0xFFFFFF, 6) > 300, "the pointer does not point down at the ram button");
-        Assert.True(Count(png, SkillX0, ButtonY0, SkillX1, ButtonY1, SkillFace) < 100, "a floor-skill button is shown during the ram lesson");
-        Assert.True(Count(png, UpperStoreyX0, UpperStoreyY0, UpperStoreyX1, UpperStoreyY1, DarkenedWall, 3) > 4000,
-            "the story tower is not drawn with a storey for its second floor");
+        var ram = Square(log, "ram");
+        Assert.True(In(png, ram, RamFace, 14) > 600, "the ram button is not shown through the ram lesson's message");
+        // The pointer comes onto the button from above or from below (where the message leaves it no room above),
+        // leaving its face uncovered.
+        Assert.True(Math.Max(In(png, ram, 0xFFFFFF, 6, up: 60), In(png, ram, 0xFFFFFF, 6, down: 60)) > 300, "the pointer does not point at the ram button");
+        var skill = Square(log, "ram", (int)Halvorn.Keldmark.UI.Battle.BattleControlsView.RamOffset);
+        Assert.True(In(png, skill, SkillFace) < 100, "a floor-skill button is shown during the ram lesson");
+        var storey = UpperStorey(log);
+        var area = (storey.X1 - storey.X0) * (storey.Y1 - storey.Y0);
+        Assert.True(In(png, storey, DarkenedWall, 3) > area / 3, "the story tower is not drawn with a storey for its second floor");
     }
 
     [Fact]
@@ -135,27 +155,30 @@ public sealed class TutorialWindowTests
     {
         // The story ends on its result screen; once it is taken the next lesson comes (the one that sends the player to
         // the tower's units), its dialog box at the top.
-        var (png, log) = Run("story-end", 1400, [.. StoryTaps, "--click", "260,528:430", "--click", "335,528:570", "--click", "265,720:900"]);
+        var (png, log) = Run("story-end", 1400, [.. StoryTaps, "--click", "@ram:430", "--click", "@floor-skill-1:570", "--click", "265,720:900"]);
         Assert.Equal(4, Opened(log, "MessageWithPointer"));
         var result = log.IndexOf("\"screen\":\"FinishBattle\"", StringComparison.Ordinal);
         Assert.True(result >= 0, "the story did not end on its result screen");
         Assert.Equal(1, Opened(log[result..], "MessageWithPointer"));
         Assert.True(Count(png, 40, 110, 500, 245, 0xF6EEDC, 8) > 30000, "the lesson after the story's result is not shown");
-        Assert.True(Count(png, UpperStoreyX0, UpperStoreyY0, UpperStoreyX1, UpperStoreyY1, DarkenedWall, 3) < 200,
+        // The tower is one storey again: nothing of a wall stands above it, where the story's second storey stood.
+        var (x, y, w, _) = WorldBoxes.Of(log, "tower");
+        Assert.True(Count(png, x + (w / 5), Math.Max(0, y - 80), x + (w * 4 / 5), y, DarkenedWall, 3) < 200,
             "the tower keeps the story's second storey after the story");
     }
 
     [Fact]
     public void ATapOnTheRamButtonSendsTheRamAndTheFloorSkillLessonPointsAtTheButtonOfTheFloorBelowTheTop()
     {
-        var (png, log) = Run("floor-skill", 560, [.. StoryTaps, "--click", "260,528:430"]);
+        var (png, log) = Run("floor-skill", 560, [.. StoryTaps, "--click", "@ram:430"]);
         Assert.Contains("the ram is sent from floor 1", log);
         Assert.Equal(3, Opened(log, "MessageWithPointer"));
-        Assert.True(Count(png, SkillX0, ButtonY0, SkillX1, ButtonY1, SkillFace) > 600, "the floor-skill button is not shown through its lesson's message");
+        var skill = Square(log, "floor-skill-1");
+        Assert.True(In(png, skill, SkillFace) > 600, "the floor-skill button is not shown through its lesson's message");
         // Its pointer comes up from below, leaving the button's face uncovered.
-        Assert.True(Count(png, SkillX0, ButtonY1, SkillX1, ButtonY1 + 60, 0xFFFFFF, 6) > 300, "the pointer does not point up at the floor-skill button");
+        Assert.True(In(png, skill, 0xFFFFFF, 6, down: 60) > 300, "the pointer does not point up at the floor-skill button");
         // The ram button stays, under the message's darkened background.
-        Assert.True(Count(png, RamX0, ButtonY0, RamX1, ButtonY1, RamFace, 14) < 100, "the ram button is drawn above the floor-skill lesson's message");
+        Assert.True(In(png, Square(log, "ram"), RamFace, 14) < 100, "the ram button is drawn above the floor-skill lesson's message");
     }
 
     private static int Opened(string log, string screen)

@@ -34,28 +34,29 @@ public sealed class WorldViewWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>Window pixel x to road x: the road from 1.6 left of the tower to 0.8 beyond the spawn point spans the 540 pixels.</summary>
-    private static float RoadX(float pixel) => -1.6f + pixel * (10.5f + 0.8f + 1.6f) / 540f;
-
     [Fact]
     public void DraggingTheTowerViewDownAndUpScrollsTheFloorsWithinTheirBounds()
     {
-        // Four floors stand taller than the view: a drag downwards pulls the tower down (the camera rises to its top
-        // bound, a little over a floor's road), a drag back upwards brings it back to the main place.
-        // The drags come well after the world is up, even on a busy machine, and start on the sky between the city
-        // button and the start button.
-        var (down, _) = WorldRun(460, "world-swipe-down", 50, "--drag", "300,300:300,520:400:20");
-        var (back, _) = WorldRun(500, "world-swipe-back", 50, "--drag", "300,300:300,520:400:20", "--drag", "300,520:300,200:440:20");
-        var (still, _) = WorldRun(460, "world-swipe-still", 50);
-        var road = still[300, 580];
+        // Four floors stand taller than the view: drags downwards pull the tower down (the camera rises to its top
+        // bound, a little over a floor's road; a drag moves the view half its length), a fourth drag pulls it no further,
+        // drags back upwards bring it back to the main place. Where the ground floor's road stands is read from the runs'
+        // logs of the world's boxes. The drags come well after the world is up, even on a busy machine, and start on the
+        // sky between the city button and the start button.
+        string[] Downs(int count) => [.. Enumerable.Range(0, count).SelectMany(i => new[] { "--drag", $"300,290:300,700:{400 + (25 * i)}:20" })];
+        var (_, downLog) = WorldRun(520, "world-swipe-down", 50, Downs(3));
+        var (_, furtherLog) = WorldRun(520, "world-swipe-further", 50, Downs(4));
+        var (back, backLog) = WorldRun(600, "world-swipe-back", 50, [.. Downs(3), .. Enumerable.Range(0, 3).SelectMany(i => new[] { "--drag", $"300,700:300,290:{475 + (25 * i)}:20" })]);
+        var (still, stillLog) = WorldRun(460, "world-swipe-still", 50);
+        int RoadLine(string log) => WorldBoxes.Of(log, "road").Y;
+        var rest = RoadLine(stillLog);
+        var road = still[320, rest - 30];
         uint rgb = (uint)(road.r << 16 | road.g << 8 | road.b);
-        int Ground(PngImage png) => Count(png, 200, 556, 520, 606, rgb, 6);
-        Assert.True(Ground(still) > 8000, $"no ground road at the bottom without a drag: {Ground(still)}");
-        Assert.True(Ground(down) < 1000, $"the ground road did not move down under the panel: {Ground(down)}");
-        Assert.True(Ground(back) > 8000, $"the drag back did not bring the ground road back: {Ground(back)}");
-        // The second floor's road went down by the same distance as the ground's: the camera stopped at its bound.
-        int SecondRoad(PngImage png, int y0, int y1) => Count(png, 200, y0, 520, y1, rgb, 6);
-        Assert.True(SecondRoad(down, 466, 506) > 6000, $"the second floor's road is not where the top bound leaves it: {SecondRoad(down, 466, 506)}");
+        int Ground(PngImage png, int line) => Count(png, 280, line - 70, 370, line - 15, rgb, 6);
+        Assert.True(Ground(still, rest) > 3500, $"no ground road at the bottom without a drag: {Ground(still, rest)}");
+        Assert.True(RoadLine(downLog) > rest + 200, $"the drags did not pull the tower down: the road from y {rest} to {RoadLine(downLog)}");
+        Assert.True(Math.Abs(RoadLine(furtherLog) - RoadLine(downLog)) <= 2, $"a fourth drag pulled the tower further than its bound: {RoadLine(furtherLog)} against {RoadLine(downLog)}");
+        Assert.True(Math.Abs(RoadLine(backLog) - rest) <= 2, $"the drags back did not bring the ground road back: y {RoadLine(backLog)} against {rest}");
+        Assert.True(Ground(back, rest) > 3500, $"the drags back did not bring the ground road back: {Ground(back, rest)}");
 
         // At wave 50 the city is open: its button stands at the right under the header, beside the settings button.
         var secondary = Halvorn.Keldmark.View.Palette.Secondary;
@@ -68,7 +69,7 @@ public sealed class WorldViewWindowTests
     {
         // The tower's first unit slot (beside the tower on the ground floor) is tapped between battles; the slot
         // places are drawn there.
-        var (shot, output) = WorldRun(400, "world-slot-tap", 0, "--click", "84,487:300", "--click", "84,487:350");
+        var (shot, output) = WorldRun(400, "world-slot-tap", 0, "--click", "@slot-1-12:300", "--click", "@slot-1-12:350");
         Assert.Contains("tapped: the unit upgrade screen on the Units page", output);
         // The screen comes: the camera close to the slot, the tower's wall fills the sky at the left.
         Assert.Contains("\"screen\":\"UnitUpgrade\"", output);
@@ -81,23 +82,38 @@ public sealed class WorldViewWindowTests
     [Fact]
     public void AnAimedSkillIsCastWhereThePlayerDragsTheMarkerWithTheMouse()
     {
-        // At wave 9 a watchtower stands in front of the tower; a tap on it in frame 230 takes up its skill, which the
-        // game seeded with 4 draws as its power shot, aimed at a point: the world shows the aim's area and its red marker on the road.
-        // A drag of the marker let go at pixel x 420 aims the skill there, it is cast, and the marker goes.
+        // At wave 9 a watchtower stands in front of the tower; a tap on its slot (the additional tower's, cell 10) in frame 230 takes up its skill, which the
+        // game seeded with 4 draws as one aimed at a point: the world shows the aim's area and its red marker on the road
+        // (the battle's view widening to the aim's far end). A drag of the marker (from where the first run drew it) let
+        // go at pixel x 420 aims the skill at the road x drawn there, it is cast there, and the marker goes.
         const uint marker = 0xE8322A;
-        string[] tap = ["--start-battle", "--click", "133,575:230"];
+        string[] tap = ["--start-battle", "--click", "@additionaltower-1-10:230"];
         var (open, opened) = WatchtowerRun(260, "world-aim-open", tap);
         Assert.Contains("the player taps unit 50", opened);
         Assert.Contains("aims between", opened);
-        Assert.True(Count(open, 110, 380, 540, 610, marker, 10) > 100, "no aim marker");
+        var (_, roadY, _, _) = WorldBoxes.Of(opened, "road");
+        var (mx, my, count) = (0L, 0L, 0);
+        for (var y = roadY - 230; y < roadY + 20; y++)
+        {
+            for (var x = 110; x < 540; x++)
+            {
+                if (Near(open[x, y], marker, 10))
+                {
+                    (mx, my, count) = (mx + x, my + y, count + 1);
+                }
+            }
+        }
 
-        var (aimed, output) = WatchtowerRun(330, "world-aim-drag", [.. tap, "--drag", "300,578:420,578:250:10"]);
+        Assert.True(count > 100, "no aim marker");
+        var from = $"{mx / count},{my / count}";
+        var (aimed, output) = WatchtowerRun(420, "world-aim-drag", [.. tap, "--drag", $"{from}:420,{my / count}:250:10"]);
         var m = System.Text.RegularExpressions.Regex.Match(output, @"aimed at x ([0-9.]+)");
         Assert.True(m.Success, "the skill was not aimed:\n" + output);
-        var x = float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(x, RoadX(420) - 0.1f, RoadX(420) + 0.1f);
-        Assert.Contains("unit 50 casts PowerShot at x " + m.Groups[1].Value, output);
-        Assert.True(Count(aimed, 110, 380, 540, 610, marker, 10) < 20, "the aim marker is still shown after the aim");
+        var at = float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var expected = WorldBoxes.RoadX(output, 420, m.Index);
+        Assert.InRange(at, expected - 0.1f, expected + 0.1f);
+        Assert.Matches(@"unit 50 casts \w+ at x " + System.Text.RegularExpressions.Regex.Escape(m.Groups[1].Value) + @"\b", output);
+        Assert.True(Count(aimed, 110, roadY - 230, 540, roadY + 20, marker, 10) < 20, "the aim marker is still shown after the aim");
     }
 
     /// <summary>As <see cref="WorldRun"/> at wave 9 with a tower of level 8 and a watchtower (an additional tower, cast by the player) in its slot.</summary>
@@ -124,12 +140,15 @@ public sealed class WorldViewWindowTests
         // The debug keys stun the road's enemies and set them on fire through the simulation; the views show the
         // stun icon (yellow badge) and the burn icon (orange badge) over them, and the flames on them.
         // The battle starts a few frames earlier or later (the game loads in the background): the keys are pressed
-        // at two moments in two runs, and one of them must show it all.
+        // at up to three moments in three runs (the latest first: runs were seen with no enemy on the road yet by frame
+        // 255), and one of them must show it all.
         const uint stun = 0xF2C230, burn = 0xF0752A, flames = 0xFF8C26;
-        int Road(PngImage png, uint rgb, int tolerance = 6) => Count(png, 110, 380, 540, 600, rgb, tolerance);
+        // The road's enemies and their marks stand over the battle's road, which lies on the world's ground line.
+        const int road = (int)(Halvorn.Keldmark.View.World.WorldSceneView.BattleBottom - Halvorn.Keldmark.View.World.WorldSceneView.GroundDepth);
+        int Road(PngImage png, uint rgb, int tolerance = 6) => Count(png, 110, road - 220, 540, road + 10, rgb, tolerance);
         var seen = new List<string>();
         var shown = false;
-        foreach (var start in new[] { 215, 185 })
+        foreach (var start in new[] { 265, 215, 185 })
         {
             string K(string key, int frame) => key + ":" + (start + frame).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var struck = World(start + 65, "world-stunned", "--start-battle", "--press-key", K("F10", 0), "--press-key", K("F11", 10),
@@ -150,11 +169,12 @@ public sealed class WorldViewWindowTests
     [Fact]
     public void WithTheUnitRangeOptionEveryUnitShowsItsRangeCircle()
     {
-        // The tower units' attack ranges reach far over the road: their dotted circles cross the sky above it.
+        // The tower units' attack ranges reach far over the road: their dotted circles cross the sky above it, between the
+        // battle's panels and the hills.
         var ranges = World(230, "world-ranges", "--start-battle", "--show-units-range");
         var plain = World(230, "world-no-ranges", "--start-battle");
         var lighter = 0;
-        for (var y = 120; y < 360; y++)
+        for (var y = 310; y < 640; y++)
         {
             for (var x = 110; x < 540; x++)
             {

@@ -49,6 +49,85 @@ public static class SkeletonDraw
         }
     }
 
+    /// <summary>
+    /// As <see cref="Draw(IDrawContext, Skeleton, Matrix3x2, Vector4, ISkeletonSpriteDrawer?)"/>, over a silhouette
+    /// outline: every opaque shape is first drawn grown by <paramref name="outlineWidth"/> screen pixels in
+    /// <paramref name="outline"/>, then the shapes themselves, so the figure is ringed by one line and its inner parts
+    /// are not. Shapes more transparent than half (shadows, glows) get no outline. Growing assumes convex shapes, which
+    /// the figures are built from.
+    /// </summary>
+    public static void DrawOutlined(IDrawContext g, Skeleton skeleton, Matrix3x2 toScreen, Vector4 tint, Color32 outline, float outlineWidth,
+        ISkeletonSpriteDrawer? sprites = null)
+    {
+        var skin = skeleton.Color * tint;
+        if (skin.W <= 0f) return;
+        if (outlineWidth > 0f)
+        {
+            Span<Vector2> pts = stackalloc Vector2[Skeleton.MaxCorners];
+            Span<Vector2> corners = stackalloc Vector2[Skeleton.MaxCorners];
+            float screenScale = MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
+            var ring = outline with { A = (byte)Math.Clamp((int)(outline.A * skin.W + 0.5f), 0, 255) };
+            var slots = skeleton.Slots;
+            for (int i = 0; i < slots.Length; i++)
+            {
+                var slot = slots[i];
+                var a = slot.Attachment;
+                if (a == null || a.Kind == AttachmentKind.Point) continue;
+                if ((a.Color * slot.Color).W < 0.5f) continue;
+                var bone = slot.Bone;
+                if (a.Kind == AttachmentKind.Circle)
+                {
+                    var centre = Vector2.Transform(bone.LocalToWorld(new Vector2(a.X, a.Y)), toScreen);
+                    g.FillCircle(centre, a.Radius * bone.WorldScale * screenScale + outlineWidth, ring);
+                    continue;
+                }
+                int n = a.LocalCorners(pts);
+                if (n < 3) continue;
+                for (int k = 0; k < n; k++) pts[k] = Vector2.Transform(bone.LocalToWorld(pts[k]), toScreen);
+                Grow(pts[..n], corners[..n], outlineWidth);
+                for (int k = 1; k + 1 < n; k++) g.FillTriangle(corners[0], corners[k], corners[k + 1], ring);
+            }
+        }
+
+        Draw(g, skeleton, toScreen, tint, sprites);
+    }
+
+    /// <summary>
+    /// The convex polygon <paramref name="pts"/> grown outwards by <paramref name="width"/> into <paramref name="grown"/>:
+    /// each corner moves along the bisector of its two edges' outward normals, so every edge moves out by the width.
+    /// </summary>
+    internal static void Grow(ReadOnlySpan<Vector2> pts, Span<Vector2> grown, float width)
+    {
+        int n = pts.Length;
+        float area = 0;
+        for (int k = 0; k < n; k++)
+        {
+            var a = pts[k];
+            var b = pts[(k + 1) % n];
+            area += (a.X * b.Y) - (b.X * a.Y);
+        }
+
+        // The outward normal of an edge (dx, dy) is (dy, -dx) when the corners turn the positive way (a positive area), else (-dy, dx).
+        float side = area >= 0 ? 1 : -1;
+        for (int k = 0; k < n; k++)
+        {
+            var prev = pts[(k + n - 1) % n];
+            var here = pts[k];
+            var next = pts[(k + 1) % n];
+            var n1 = Normal(here - prev, side);
+            var n2 = Normal(next - here, side);
+            var sum = n1 + n2;
+            var d = 1 + Vector2.Dot(n1, n2);
+            grown[k] = d > 0.2f ? here + (sum * (width / d)) : here + (sum * width);
+        }
+
+        static Vector2 Normal(Vector2 edge, float side)
+        {
+            var length = edge.Length();
+            return length > 1e-4f ? new Vector2(edge.Y, -edge.X) * (side / length) : Vector2.Zero;
+        }
+    }
+
     public static Color32 ToColor32(Vector4 c)
     {
         static byte B(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);

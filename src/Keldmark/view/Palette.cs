@@ -17,6 +17,19 @@ public static class Palette
     public static readonly Color32 Window = Color32.FromHex(0xFFD66B);
     public static readonly Color32 Enemy = Color32.FromHex(0x7A3E9D);
 
+    /// <summary>The line round every world figure (units, towers): the ink at most of its strength.</summary>
+    public static readonly Color32 FigureOutline = Color32.FromHex(0x2B2838, 210);
+
+    /// <summary>The width of <see cref="FigureOutline"/> in layout pixels (540 by 960).</summary>
+    public const float FigureOutlineWidth = 1.5f;
+
+    // Backdrop behind the world: clouds and two rows of hills, the farther paler
+    public static readonly Color32 Cloud = Color32.FromHex(0xFFFFFF);
+    public static readonly Color32 CloudShade = Color32.FromHex(0xDCEAF7);
+    public static readonly Color32 HillFar = Color32.FromHex(0x9CCFB0);
+    public static readonly Color32 HillNear = Color32.FromHex(0x7DBF72);
+    public static readonly Color32 HillNearShade = Color32.FromHex(0x6AAE60);
+
     // Text
     public static readonly Color32 Ink = Color32.FromHex(0x2B2838);
     public static readonly Color32 InkSoft = Color32.FromHex(0x6B6780);

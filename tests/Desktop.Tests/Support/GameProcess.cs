@@ -90,7 +90,26 @@ public static class GameProcess
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"Keldmark did not end within {limit} s ({timeoutSeconds} s for an idle machine)");
         }
-        return new Result(p.ExitCode, output.Result, error.Result);
+        var result = new Result(p.ExitCode, output.Result, error.Result);
+        Keep(given, result);
+        return result;
+    }
+
+    /// <summary>
+    /// With KELDMARK_KEEP_SHOTS naming a folder, a run's screenshot and console are copied there (named by the time and the
+    /// calling test), so the pictures a window test checked can be looked at after its data folder is gone.
+    /// </summary>
+    private static void Keep(List<string> args, Result result)
+    {
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is not { Length: > 0 } keep) return;
+        Directory.CreateDirectory(keep);
+        var caller = new StackTrace().GetFrames().Select(f => f.GetMethod()).FirstOrDefault(m => m?.DeclaringType is { } t
+            && t.Assembly == typeof(GameProcess).Assembly && t.Namespace?.EndsWith(".Support", StringComparison.Ordinal) != true);
+        var test = caller == null ? "run" : (caller.DeclaringType!.Name.Split('+', '<', '>').FirstOrDefault(n => n.Length > 0) ?? "run") + "." + caller.Name.Trim('<', '>');
+        var name = Path.Combine(keep, $"{DateTime.UtcNow:HHmmss.fff}-{string.Concat(test.Split(Path.GetInvalidFileNameChars()))}");
+        File.WriteAllText(name + ".log", result.Output + result.Error);
+        var at = args.IndexOf("--screenshot");
+        if (at >= 0 && at + 1 < args.Count && File.Exists(args[at + 1])) File.Copy(args[at + 1], name + ".png", overwrite: true);
     }
 }
 

@@ -118,8 +118,13 @@ public sealed class WorldViewTests
     {
         var first = WorldPositionController.BattleCameraX(333.5f, true, 187.5f, 1334f / 750);
         Assert.Equal(first, WorldPositionController.BattleCameraX(333.5f, true, 187.5f, 1334f / 750));
-        Assert.Equal(333.5f - (2 * 187.5f * (1334f / 750 + (1.775f - 1334f / 750) * 0.1f) - 667), first, 3);
+        // The reference landscape view is a hair under the reference width (666.86): the camera keeps its x.
+        Assert.Equal(333.5f - Math.Max(0, 2 * 187.5f * (1334f / 750 + (1.775f - 1334f / 750) * 0.1f) - 667), first, 3);
+        // A view wider than the reference width moves the camera left by what it has over.
+        Assert.Equal(333.5f - ((2 * 250f * (1334f / 750 + (1.775f - 1334f / 750) * 0.1f)) - 667), WorldPositionController.BattleCameraX(333.5f, true, 250f, 1334f / 750), 3);
         Assert.Equal(333.5f, WorldPositionController.BattleCameraX(333.5f, false, 187.5f, 1334f / 750));
+        // A portrait view narrower than the reference width keeps the camera where the battle found it.
+        Assert.Equal(333.5f, WorldPositionController.BattleCameraX(333.5f, true, 290f, 540f / 616));
     }
 
     [Fact]

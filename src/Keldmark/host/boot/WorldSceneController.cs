@@ -31,6 +31,7 @@ public sealed class WorldSceneController : SceneController
     private WorldSceneGame? sceneGame;
     private Halvorn.Keldmark.Game.Wavebattle.BattleHost? battleHost;
     private Halvorn.Keldmark.View.World.WorldSceneView? worldView;
+    private Halvorn.Keldmark.UI.Screens.CurrencyGainFlights? gainFlights;
     private Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator? notificationPoints;
     private ScreenSystem? screens;
     private Halvorn.GameCore.App.Assets.TemplateLibrary? templates;
@@ -361,6 +362,8 @@ public sealed class WorldSceneController : SceneController
 
     protected override void OnDestroy()
     {
+        gainFlights?.Dispose();
+        gainFlights = null;
         noticeOffers?.Dispose();
         noticeOffers = null;
         dailyEventAlerts = null;
@@ -509,6 +512,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         noticeOffers?.Tick(host.Time.deltaTime);
+        gainFlights?.Tick(host.Time.deltaTime);
         dailyEventAlerts?.Tick(host.Time.deltaTime);
         offers?.Tick(host.Time.deltaTime);
         dailyLoginAlerts?.Tick(host.Time.deltaTime);
@@ -622,6 +626,15 @@ public sealed class WorldSceneController : SceneController
         {
             bar.Connect(gameWorld, game.OnViewUpdate);
         }
+
+        // Gold and crystals gained on the main screen that no other flight carries fly to their counters.
+        gainFlights?.Dispose();
+        gainFlights = gameWorld.ShoppingManager is { } shop
+            ? new Halvorn.Keldmark.UI.Screens.CurrencyGainFlights(shop, static () => Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System,
+                () => screens is { IsHasAnyScreen: false } && screens.Services?.TopBar?.Counters is not { UpdateDisable: true }
+                    && gameWorld.GameState is { CurrentState: not Halvorn.Keldmark.Game.Components.GameState.State.Battle },
+                static () => new System.Numerics.Vector2(Halvorn.Engine.Rendering.Screen.width, Halvorn.Engine.Rendering.Screen.height))
+            : null;
 
         cityButton?.Bind(gameWorld, configuration, game.OnViewUpdate, () => OpenCity());
         if (cityView != null)
@@ -974,9 +987,8 @@ public sealed class WorldSceneController : SceneController
             return;
         }
 
-        float w = g.Width, h = g.Height;
-        var ground = h * Halvorn.Keldmark.View.World.WorldSceneView.GroundShare;
-        g.FillRectGradient(0, 0, w, ground, Palette.SkyTop, Palette.SkyBottom);
-        g.FillRect(0, ground, w, h - ground, Palette.GrassDark);
+        Halvorn.Keldmark.View.World.WorldSceneView.DrawEmpty(g, emptyBackdrop);
     }
+
+    private readonly Halvorn.Keldmark.View.World.WorldBackdrop emptyBackdrop = new();
 }

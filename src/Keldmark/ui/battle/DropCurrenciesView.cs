@@ -55,6 +55,23 @@ public sealed class DropCurrenciesView : Behaviour
         return view;
     }
 
+    /// <summary>The shown tap areas by name: <c>carrier</c> (the walking carrier) and <c>drop-N</c> (the N-th lying drop, from 1).</summary>
+    public IEnumerable<(string Name, RectTransform Rect)> Taps()
+    {
+        if (carrierTap.gameObject.activeInHierarchy)
+        {
+            yield return ("carrier", carrierTap);
+        }
+
+        for (var i = 0; i < DropTaps; i++)
+        {
+            if (dropTaps[i].gameObject.activeInHierarchy)
+            {
+                yield return (string.Create(System.Globalization.CultureInfo.InvariantCulture, $"drop-{i + 1}"), dropTaps[i]);
+            }
+        }
+    }
+
     private static RectTransform Tap(RectTransform parent, string name, Action press)
     {
         var image = new UIObject(name, parent).AddComponent<Image>();

@@ -499,6 +499,33 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         }
     }
 
+    /// <summary>
+    /// The shown buttons this screen stands over the world's tower and floors, by name: <c>management-tower</c>,
+    /// <c>management-statue</c> and <c>management-floor-tower-N</c> (floor N's); window tests press them where they stand.
+    /// </summary>
+    public IEnumerable<(string Name, RectTransform Rect)> WorldButtons()
+    {
+        foreach (var b in baseButtonList)
+        {
+            if (!b.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
+            var name = b.Type switch
+            {
+                ManagementEntityType.Tower => "management-tower",
+                ManagementEntityType.Statue => "management-statue",
+                ManagementEntityType.FloorTower when b.Data is int n => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"management-floor-tower-{n}"),
+                _ => null,
+            };
+            if (name != null)
+            {
+                yield return (name, b.rectTransform());
+            }
+        }
+    }
+
     private BaseManagementButtonController Spawn(ManagementEntityType type, object? data)
     {
         var b = BaseManagementButtonController.Create(buttonLayer);

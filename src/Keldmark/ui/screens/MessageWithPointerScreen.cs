@@ -109,8 +109,11 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
         characterSmallImage = UiStyle.Panel(mainContainer, PanelKind.Dark, "Character");
         var portrait = characterSmallImage.gameObject.AddComponent<LayoutElement>();
         portrait.preferredWidth = portrait.preferredHeight = portrait.minHeight = 64;
-        var figure = UiStyle.Icon(characterSmallImage.rectTransform, IconKind.Person, 48, Palette.Paper);
-        figure.rectTransform.anchorMin = figure.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        // The guide himself, drawn over his coloured plate.
+        var figure = new UIObject("Guide", characterSmallImage.rectTransform).AddComponent<FlatDrawingGraphic>();
+        figure.rectTransform.Stretch(2, 0, 2, 2);
+        figure.raycastTarget = false;
+        figure.Painter = g => GuidePortrait.Paint(g, GuidePortrait.Blink(Halvorn.Engine.Core.Time.unscaledTime));
         var text = UiStyle.Label(mainContainer, "", TextStyle.Body, Palette.Ink);
         text.gameObject.AddComponent<LayoutElement>().preferredWidth = 190;
         dialogText = text.gameObject.AddComponent<LocalizedText>();

@@ -174,6 +174,28 @@ public sealed class BattleViews : IDisposable
 
     public SwipeViewController Swipe { get; }
 
+    /// <summary>The road x of the shown enemy road unit nearest the tower; none while no enemy is on the road.</summary>
+    public float? FrontEnemyX()
+    {
+        var mine = World.GameState?.MyArmy;
+        var front = float.MaxValue;
+        var units = ViewController.RoadUnits;
+        for (var i = 0; i < units.Count; i++)
+        {
+            var unit = units[i];
+            if (unit.IsDestroy || !unit.gameObject.activeInHierarchy || !World.IsEntityExists(unit.Eid)
+                || World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Armies>(unit.Eid) is not { } armies
+                || (mine != null && ReferenceEquals(armies.myArmy, mine)))
+            {
+                continue;
+            }
+
+            front = Math.Min(front, unit.transform.position.X / BattleController.WorldUnitsPerRoadUnit);
+        }
+
+        return front < float.MaxValue ? front : null;
+    }
+
     /// <summary>The world's own aim marker.</summary>
     public WorldAim Aim { get; }
 

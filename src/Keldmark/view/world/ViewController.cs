@@ -119,6 +119,9 @@ public sealed class ViewController : Behaviour, IViewController
     /// <summary>The part of the world the camera shows, in world units; none when no camera looks (every figure counts as seen).</summary>
     public Func<Rect?>? VisibleWorld { get; set; }
 
+    /// <summary>How much larger than their world size the unit figures are drawn (the world view sets it for its framing).</summary>
+    public float FigureScale { get; set; } = 1;
+
     /// <summary>The tower views shown, in the order they were made.</summary>
     public IReadOnlyList<Halvorn.Keldmark.View.World.Tower.TowerController> Towers => towers;
 
@@ -497,6 +500,7 @@ public sealed class ViewController : Behaviour, IViewController
 
         for (var i = 0; i < slots.Count; i++)
         {
+            slots[i].HitScale = FigureScale;
             slots[i].Draw(g, worldToScreen);
         }
 
@@ -505,11 +509,13 @@ public sealed class ViewController : Behaviour, IViewController
         var ordered = TowerUnitsInDrawOrder;
         for (var i = 0; i < ordered.Count; i++)
         {
+            ordered[i].FigureScale = FigureScale;
             ordered[i].Draw(g, worldToScreen);
         }
 
         for (var i = 0; i < roadUnits.Count; i++)
         {
+            roadUnits[i].FigureScale = FigureScale;
             roadUnits[i].Draw(g, worldToScreen);
         }
 

@@ -192,10 +192,11 @@ public sealed class WorldPositionController
     /// <summary>
     /// The camera's x in a battle against an enemy tower: the start x moved left so the enemy tower fits
     /// (2 × size × (aspect + (1.775 − aspect) × 0.1) − 667); the start x itself without one. It is reckoned from the
-    /// camera's x at the battle's start each time, so repeated updates do not add up.
+    /// camera's x at the battle's start each time, so repeated updates do not add up. A view narrower than the reference
+    /// width keeps the start x: the camera never moves right of it, which would slide the player's tower out of the view.
     /// </summary>
     public static float BattleCameraX(float startX, bool enemyTower, float size, float aspect) =>
-        enemyTower ? startX - (2 * size * (aspect + (1.775f - aspect) * 0.1f) - WorldSceneCameraUtils.ReferenceWidth) : startX;
+        enemyTower ? startX - Math.Max(0, 2 * size * (aspect + (1.775f - aspect) * 0.1f) - WorldSceneCameraUtils.ReferenceWidth) : startX;
 
     /// <summary>
     /// Moves the camera's x to <paramref name="x"/> (y, z and size kept, nothing clamped): at once without

@@ -12,11 +12,57 @@ namespace Halvorn.Keldmark.View.World;
 /// </summary>
 public sealed class WorldSceneView : IDisposable
 {
-    /// <summary>The top of the world below the top bar, in pixels of a 540 by 960 window scaled to the window's height.</summary>
-    public const float HudHeight = 76;
+    /// <summary>The top of the world below the top bar and the progress strip, in layout pixels (540 by 960).</summary>
+    public const float HudHeight = 104;
 
-    /// <summary>The share of the window's height at which the road runs (the tower stands on it; the ground lies below it).</summary>
-    public const float GroundShare = 0.64f;
+    /// <summary>The bottom of the world between battles: the top of the action row and the bottom bar (layout pixels).</summary>
+    public const float MainBottom = 760;
+
+    /// <summary>The bottom of the world in a battle, where the bottom bar folds away and the world takes its place.</summary>
+    public const float BattleBottom = 848;
+
+    /// <summary>The ground under the road down to the world's bottom, in layout pixels.</summary>
+    public const float GroundDepth = 40;
+
+    /// <summary>The share of the window's height at which the road runs between battles (the tower stands on it).</summary>
+    public const float GroundShare = (MainBottom - GroundDepth) / 960f;
+
+    /// <summary>
+    /// Road units across the window's width at rest: the tower and the road before it, large enough that a tower of one
+    /// floor stands over a third of the window's height and a slot is a thumb wide.
+    /// </summary>
+    public const float RestRoadWidth = 6.6f;
+
+    /// <summary>
+    /// The most road units across the width a battle shows, to keep its first enemies in view beside the tower (from the
+    /// tower to past the enemies' spawn point). A tower of one floor then stands over a fifth of the window's
+    /// height (over a third once the front enemy is within 6 road units of it); the figures are drawn larger
+    /// to stay <see cref="MinFigurePixels"/> tall (<see cref="ViewController.FigureScale"/>).
+    /// </summary>
+    public const float BattleRoadWidth = 12.4f;
+
+    /// <summary>The height in layout pixels a figure of the common size (44 world units) is drawn at least.</summary>
+    public const float MinFigurePixels = 44;
+
+    /// <summary>The common figure's height in world units.</summary>
+    public const float CommonFigureSize = 44;
+
+    /// <summary>Road units left of the tower's x at the window's left edge.</summary>
+    public const float LeftMargin = 1.3f;
+
+    /// <summary>Road units kept in view beyond the front enemy.</summary>
+    public const float EnemyMargin = 1.0f;
+
+    /// <summary>How fast the framing follows its target, per second (an exponential approach).</summary>
+    public const float FramingRate = 3f;
+
+    /// <summary>The road height of the horizon the hills stand on: just above the first floor's meadow.</summary>
+    public const float HorizonY = 1.35f;
+
+    private readonly WorldBackdrop backdrop = new();
+    private float layoutWidth, layoutHeight;
+    private float roadWidth = RestRoadWidth, bottom = MainBottom;
+    private bool framed;
 
     private readonly Data data;
     private readonly DrawnMap drawn = new();
@@ -43,33 +89,206 @@ public sealed class WorldSceneView : IDisposable
     /// <summary>The views take a hosted battle's view updates while it goes, the game's own between battles.</summary>
     public void Follow(Halvorn.Keldmark.Game.Wavebattle.WaveBattle.Session? battle) => Views.Follow(battle);
 
-    /// <summary>One frame of the world camera.</summary>
-    public void Update(float delta) => Views.UpdateCamera(delta);
+    /// <summary>One frame of the world camera, the framing's approach to its target and the drifting clouds.</summary>
+    public void Update(float delta)
+    {
+        Views.UpdateCamera(delta);
+        backdrop.Update(delta);
+        if (!framed || !(delta > 0))
+        {
+            return;
+        }
+
+        var (width, floor) = FramingTarget();
+        var t = 1 - MathF.Exp(-FramingRate * Math.Min(delta, 0.25f));
+        roadWidth += (width - roadWidth) * t;
+        bottom += (floor - bottom) * t;
+    }
 
     /// <summary>
-    /// The whole window: the sky down to the road, the ground below it, and over them the world views through the
-    /// viewport laid out for this window (the road across the width, the floors stacked upwards to the top bar and
-    /// reached above it by scrolling); the world camera slides, scrolls and zooms that layout.
+    /// Where the framing is going: between battles the tower at rest over the main screen's world; in a battle the
+    /// world down to the skill row, widened (up to <see cref="BattleRoadWidth"/>) to keep the front enemy in view, or
+    /// the road's start while no enemy has come yet, and while a skill is aimed its reach's far end.
+    /// </summary>
+    private (float RoadWidth, float Bottom) FramingTarget()
+    {
+        if (!Views.Swipe.InBattle())
+        {
+            return (RestRoadWidth, MainBottom);
+        }
+
+        var front = Views.FrontEnemyX() ?? data.waveSpawnXPos;
+        if (Views.Aim.IsOpen)
+        {
+            // A skill's aim being taken shows its whole reach, so that its marker can be seen and dragged.
+            front = Math.Max(front, Views.Aim.RightBorder);
+        }
+
+        var wanted = front + EnemyMargin - (data.towerXPos - LeftMargin);
+        return (Math.Clamp(wanted, RestRoadWidth, BattleRoadWidth), BattleBottom);
+    }
+
+    /// <summary>
+    /// The whole window: the sky with its clouds and hills down to the road, the ground below it, and over them the
+    /// world views through the viewport laid out for this window (the tower at the left standing on the road, the floors
+    /// stacked upwards to the top bar and reached above it by scrolling); the world camera slides, scrolls and zooms
+    /// that layout.
     /// </summary>
     public void Draw(IDrawContext g)
     {
         float width = g.Width, height = g.Height;
+        layoutWidth = width;
+        layoutHeight = height;
+        if (!framed)
+        {
+            (roadWidth, bottom) = FramingTarget();
+            framed = true;
+        }
+
+        var k = height / 960f;
         var viewport = Views.Viewport;
-        var minX = data.towerXPos - 1.6f;
-        var maxX = data.waveSpawnXPos + 0.8f;
-        viewport.Scale = width / (maxX - minX);
+        var minX = data.towerXPos - LeftMargin;
+        viewport.Scale = width / roadWidth;
         viewport.Left = 0;
-        viewport.Bottom = (height * GroundShare) - 6;
+        viewport.Bottom = (bottom - GroundDepth) * k;
         viewport.MinX = minX;
-        viewport.Top = HudHeight * height / 960f;
+        viewport.Top = HudHeight * k;
         viewport.Width = width;
         drawn.Viewport = viewport;
         drawn.Drawn = true;
+        var figurePixels = CommonFigureSize * viewport.ViewScale / BattleController.WorldUnitsPerRoadUnit;
+        Views.ViewController.FigureScale = figurePixels > 0 ? Math.Max(1, MinFigurePixels * k / figurePixels) : 1;
 
         var ground = viewport.ToScreen(0, 0).Y;
-        g.FillRectGradient(0, 0, width, ground, Palette.SkyTop, Palette.SkyBottom);
-        g.FillRect(0, ground, width, height - ground, Palette.GrassDark);
+        backdrop.Draw(g, viewport.ToScreen(0, HorizonY).Y, viewport.OffsetX * viewport.ViewScale, viewport.CameraY * viewport.ViewScale, k);
+        if (ground < height)
+        {
+            g.FillRect(0, ground, width, height - ground, Palette.GrassDark);
+        }
+
         Views.Draw(g);
+    }
+
+    /// <summary>The sky, clouds and hills of a window with no world yet (the ground at <see cref="GroundShare"/>).</summary>
+    public static void DrawEmpty(IDrawContext g, WorldBackdrop backdrop)
+    {
+        float w = g.Width, h = g.Height;
+        var ground = h * GroundShare;
+        backdrop.Draw(g, ground - (110 * h / 960f), 0, 0, h / 960f);
+        g.FillRect(0, ground, w, h - ground, Palette.GrassDark);
+    }
+
+    /// <summary>
+    /// The player's tower as last drawn, in layout pixels (x, y of the top-left corner, width, height): its figure's
+    /// box from its foot to the tip of its flag; none before a drawing or while the tower has no view.
+    /// </summary>
+    public Rect? TowerRect()
+    {
+        if (!drawn.Drawn || Views.World.GameState?.MyArmy?.Tower is not { } tower || !Views.World.IsEntityExists(tower.eId)
+            || Views.World.GetComponent<ViewTower>(tower.eId)?.controller is not Tower.TowerController view
+            || view.SkeletonView is not { } skeleton || !skeleton.TryGetBounds(out var x, out var y, out var w, out var h))
+        {
+            return null;
+        }
+
+        return ScreenBox(skeleton.transform.WorldMatrix * Views.Viewport.WorldToScreen, x, y, w, h);
+    }
+
+    /// <summary>
+    /// The ground floor's road from the tower's x to the enemies' spawn point as last drawn, in layout pixels: one pixel
+    /// tall on the road's line, so that a road x maps to a pixel by it; none before a drawing.
+    /// </summary>
+    public Rect? RoadRect()
+    {
+        if (!drawn.Drawn)
+        {
+            return null;
+        }
+
+        var from = Views.Viewport.ToScreen(data.towerXPos, 0);
+        var to = Views.Viewport.ToScreen(data.waveSpawnXPos, 0);
+        return new Rect(from.X, from.Y, to.X - from.X, 1);
+    }
+
+    /// <summary>
+    /// The band of the player's floor of order <paramref name="order"/> (1 the ground floor) as last drawn, in layout
+    /// pixels: the window's width, from the floor's road line up a floor's height; none before a drawing or without it.
+    /// </summary>
+    public Rect? FloorRect(int order)
+    {
+        if (!drawn.Drawn || Views.World.GameState?.GetFloorByOrder(order) is not { } floor)
+        {
+            return null;
+        }
+
+        var bottom = Views.Viewport.ToScreen(0, (floor.order - 1) * data.floorHeight).Y;
+        var top = Views.Viewport.ToScreen(0, floor.order * data.floorHeight).Y;
+        return new Rect(0, top, layoutWidth, bottom - top);
+    }
+
+    /// <summary>The tappable areas of the tower's slots as last drawn, in layout pixels.</summary>
+    public IReadOnlyList<Rect> SlotRects()
+    {
+        var rects = new List<Rect>();
+        if (!drawn.Drawn)
+        {
+            return rects;
+        }
+
+        var m = Views.Viewport.WorldToScreen;
+        foreach (var slot in Views.ViewController.Slots)
+        {
+            if (!slot.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
+            var p = slot.transform.position;
+            var size = slot.ColliderSize == Vector2.Zero ? slot.size : slot.ColliderSize;
+            size *= slot.HitScale;
+            var centre = new Vector2(p.X + (slot.ColliderOffset.X * slot.HitScale), p.Y + (slot.ColliderOffset.Y * slot.HitScale));
+            rects.Add(ScreenBox(m, centre.X - (size.X / 2), centre.Y - (size.Y / 2), size.X, size.Y));
+        }
+
+        return rects;
+    }
+
+    /// <summary>The boxes of the living unit figures (tower units, then road units) as last drawn, in layout pixels.</summary>
+    public IReadOnlyList<Rect> FigureRects()
+    {
+        var rects = new List<Rect>();
+        if (!drawn.Drawn)
+        {
+            return rects;
+        }
+
+        var m = Views.Viewport.WorldToScreen;
+        void Add(Unit.BaseUnitController unit)
+        {
+            if (!unit.IsDestroy && unit.SkeletonView is { } skeleton && unit.gameObject.activeInHierarchy && skeleton.TryGetBounds(out var x, out var y, out var w, out var h))
+            {
+                rects.Add(ScreenBox(unit.FigureToScreen(m), x, y, w, h));
+            }
+        }
+
+        foreach (var unit in Views.ViewController.TowerUnitsInDrawOrder)
+        {
+            Add(unit);
+        }
+
+        foreach (var unit in Views.ViewController.RoadUnits)
+        {
+            Add(unit);
+        }
+
+        return rects;
+    }
+
+    private static Rect ScreenBox(Matrix3x2 m, float x, float y, float w, float h)
+    {
+        var a = Vector2.Transform(new Vector2(x, y), m);
+        var b = Vector2.Transform(new Vector2(x + w, y + h), m);
+        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
     }
 
     public void Dispose() => Views.Dispose();

@@ -356,6 +356,9 @@ namespace Halvorn.Keldmark.View.World.Floor
             (state.typeOfBattle == TypeOfBattle.VersusEvent && state.versusEntityType == ClanVersusEntityType.Portal)
             || (state.typeOfBattle == TypeOfBattle.Map && state.mapEntityType == TypesOfEntitiesOnMap.Type.HellMode);
 
+        /// <summary>The first floor's meadow above its road, as a share of the floor's height.</summary>
+        public const float MeadowDepth = 0.06f;
+
         /// <summary>The floor's land, road and divider, under the towers.</summary>
         public void Draw(IDrawContext g, Matrix3x2 m)
         {
@@ -372,7 +375,9 @@ namespace Halvorn.Keldmark.View.World.Floor
                 g.FillRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y), c);
             }
 
-            Rect(-width, 0, width, height, Order % 2 == 1 ? Palette.Grass : Palette.GrassDark);
+            // The first floor stands on the ground: its land is a meadow along the road, the sky and hills show above
+            // it; the floors above are bands of land of their own.
+            Rect(-width, 0, width, Order <= 1 ? roadTop + (MeadowDepth * height) : height, Order % 2 == 1 ? Palette.Grass : Palette.GrassDark);
             Rect(roadLeft, roadBottom, roadRight, roadTop, Palette.Road);
             Rect(roadLeft, roadBottom, roadRight, roadBottom + 2, Palette.Scroll);
             if (DividerShown)

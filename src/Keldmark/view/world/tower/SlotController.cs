@@ -99,9 +99,15 @@ namespace Halvorn.Keldmark.View.World.Tower
         public bool Contains(Vector2 world)
         {
             var p = transform.position;
-            var c = new Vector2(p.X + ColliderOffset.X, p.Y + ColliderOffset.Y);
-            return Math.Abs(world.X - c.X) <= ColliderSize.X / 2 && Math.Abs(world.Y - c.Y) <= ColliderSize.Y / 2;
+            var c = new Vector2(p.X + (ColliderOffset.X * HitScale), p.Y + (ColliderOffset.Y * HitScale));
+            return Math.Abs(world.X - c.X) <= ColliderSize.X * HitScale / 2 && Math.Abs(world.Y - c.Y) <= ColliderSize.Y * HitScale / 2;
         }
+
+        /// <summary>
+        /// How much larger than its world size the slot's area and place are, about the slot's point: they grow with the
+        /// unit figures when the view draws those larger (<see cref="ViewController.FigureScale"/>).
+        /// </summary>
+        public float HitScale { get; set; } = 1;
 
         /// <summary>One frame of a press that began on the slot, the pointer at <paramref name="pointer"/> (screen pixels).</summary>
         public void PressHeld(Vector2 pointer)
@@ -149,8 +155,8 @@ namespace Halvorn.Keldmark.View.World.Tower
             }
 
             var p = transform.position;
-            var centre = Vector2.Transform(new Vector2(p.X + MeshPosition.X, p.Y + MeshPosition.Y), worldToScreen);
-            var k = Vector2.TransformNormal(Vector2.UnitX, worldToScreen).Length();
+            var centre = Vector2.Transform(new Vector2(p.X + (MeshPosition.X * HitScale), p.Y + (MeshPosition.Y * HitScale)), worldToScreen);
+            var k = Vector2.TransformNormal(Vector2.UnitX, worldToScreen).Length() * HitScale;
             var w = Math.Abs(MeshScale.X) * k * 0.6f;
             var h = Math.Abs(MeshScale.Y) * k * 0.6f;
             g.FillRect(centre.X - w / 2, centre.Y - h / 2, w, h, EmptyPlaceRim);

@@ -254,7 +254,7 @@ public sealed class TowerController : Behaviour
 
         var tint = flashClock is >= 0 and < 0.2f ? FlashColor : Vector4.One;
         tint.W *= Alpha;
-        SkeletonDraw.Draw(g, skeleton.Skeleton, skeleton.transform.WorldMatrix * worldToScreen, tint);
+        SkeletonDraw.DrawOutlined(g, skeleton.Skeleton, skeleton.transform.WorldMatrix * worldToScreen, tint, Palette.FigureOutline, Palette.FigureOutlineWidth);
     }
 
     protected override void OnDestroy()

@@ -799,6 +799,30 @@ public class BaseUnitController : Behaviour
     /// <summary>The colour of the unit set's light.</summary>
     public static readonly Color32 UnitSetLightColour = new(255, 236, 150, 90);
 
+    /// <summary>
+    /// How much larger than its world size the figure is drawn, about its feet (1: as it is): a view that shows much of
+    /// the road keeps its figures readable. Only the drawing grows; the figure's bones, bounds and missiles' starts do not.
+    /// </summary>
+    public float FigureScale { get; set; } = 1;
+
+    /// <summary>The figure's skeleton space to the screen as drawn through <paramref name="worldToScreen"/>, with <see cref="FigureScale"/>.</summary>
+    public Matrix3x2 FigureToScreen(Matrix3x2 worldToScreen)
+    {
+        if (skeleton == null)
+        {
+            return worldToScreen;
+        }
+
+        var m = skeleton.transform.WorldMatrix;
+        if (FigureScale != 1 && FigureScale > 0)
+        {
+            var feet = skeleton.transform.position;
+            m *= Matrix3x2.CreateScale(FigureScale, new Vector2(feet.X, feet.Y));
+        }
+
+        return m * worldToScreen;
+    }
+
     public virtual void Draw(IDrawContext g, Matrix3x2 worldToScreen)
     {
         if (skeleton?.Skeleton == null || !gameObject.activeInHierarchy)
@@ -815,7 +839,7 @@ public class BaseUnitController : Behaviour
             g.FillCircle(centre, 22 * k, UnitSetLightColour);
         }
 
-        SkeletonDraw.Draw(g, skeleton.Skeleton, skeleton.transform.WorldMatrix * worldToScreen, Tint());
+        SkeletonDraw.DrawOutlined(g, skeleton.Skeleton, FigureToScreen(worldToScreen), Tint(), Palette.FigureOutline, Palette.FigureOutlineWidth);
     }
 
     private float redTintLeft;

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Wavebattle.Headless;
+using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.World;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+/// <summary>
+/// A new player's world at wave 1, drawn into the 540 by 960 layout, fills its place: between battles the tower stands
+/// over 35 % of the layout's height, its slots are at least 48 pixels wide and its unit figures at least 40 tall, the
+/// ground reaches the bottom bar; in the battle the world reaches down to the skill row, and however far it widens
+/// for the enemies its slots and figures keep those sizes and the tower stays over a fifth of the height.
+/// </summary>
+[Collection("Engine")]
+public sealed class WorldFramingTests
+{
+    private const float LayoutHeight = 960;
+
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
+        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
+
+    [Fact]
+    public void At_wave_one_the_tower_slots_and_figures_fill_the_world()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var controller = new GameController();
+        controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
+            new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, Newtonsoft.Json.Linq.JToken?>()), FrameRate = () => 60 });
+        controller.World!.Random = new EngineRandomSource(1);
+        var game = new PlayersGame(controller) { ViewTimings = new UnitViewDataTimings(Views.Value) };
+        var view = new WorldSceneGame(game, Views.Value);
+        var draw = new GroundProbe();
+        void Frame()
+        {
+            controller.Tick(1f / 60);
+            view.Update();
+            host.Step(1f / 60);
+            draw.Reset();
+            view.World.Draw(draw);
+        }
+
+        for (var i = 0; i < 600 && (view.World.TowerRect() == null || view.World.FigureRects().Count == 0); i++)
+        {
+            Frame();
+        }
+
+        // Between battles: the framing at rest.
+        for (var i = 0; i < 120; i++)
+        {
+            Frame();
+        }
+
+        var tower = Assert.NotNull(view.World.TowerRect());
+        Assert.True(tower.height >= 0.35f * LayoutHeight, $"the tower is {tower.height:0} px tall of {LayoutHeight}");
+        Assert.True(tower.yMin >= WorldSceneView.HudHeight - 1 && tower.yMax <= WorldSceneView.MainBottom, $"the tower {Describe(tower)} leaves the world");
+        AssertSlotsAndFigures(view.World, "between battles");
+        Assert.True(draw.LowestGround >= WorldSceneView.MainBottom, $"the ground ends at y {draw.LowestGround:0}, above the bottom bar");
+
+        Assert.True(view.StartBattle(), game.StartError);
+        var widest = 0f;
+        for (var i = 0; i < 900 && game.Battle != null; i++)
+        {
+            Frame();
+            var rect = view.World.TowerRect();
+            if (i > 60 && rect is { } r)
+            {
+                widest = Math.Max(widest, view.World.Views.Viewport.ViewWidth);
+                if (i > 180)
+                {
+                    Assert.True(draw.LowestGround >= WorldSceneView.BattleBottom, $"in the battle the ground ends at y {draw.LowestGround:0}");
+                }
+
+                Assert.True(r.height >= 0.22f * LayoutHeight, $"in the battle the tower shrank to {r.height:0} px");
+                if (i % 30 == 0)
+                {
+                    AssertSlotsAndFigures(view.World, "in the battle, frame " + i);
+                }
+            }
+        }
+
+        // The battle widened the view for its enemies, and its ground reached the skill row.
+        Assert.True(widest > WorldSceneView.RestRoadWidth + 0.5f, $"the battle's view never widened ({widest:0.00} road units)");
+        game.Dispose();
+        view.Views.Dispose();
+    }
+
+    private static void AssertSlotsAndFigures(WorldSceneView world, string when)
+    {
+        var slots = world.SlotRects();
+        Assert.NotEmpty(slots);
+        Assert.All(slots, s => Assert.True(s.width >= 48 && s.height >= 48, $"{when}: a slot is {s.width:0} by {s.height:0} px"));
+        var figures = world.FigureRects();
+        Assert.NotEmpty(figures);
+        Assert.All(figures, f => Assert.True(f.height >= 40, $"{when}: a figure is {f.height:0} px tall"));
+    }
+
+    private static string Describe(Rect r) => $"({r.x:0}, {r.y:0}, {r.width:0}, {r.height:0})";
+
+    /// <summary>A 540 by 960 draw context that keeps how far down the full-width ground reached.</summary>
+    private sealed class GroundProbe : IDrawContext
+    {
+        public float LowestGround { get; private set; }
+
+        public int Width => 540;
+        public int Height => 960;
+
+        public void Reset() => LowestGround = 0;
+
+        public void Clear(Color32 color) { }
+
+        public void FillRect(float x, float y, float w, float h, Color32 color)
+        {
+            if (x <= 0 && x + w >= Width && color.Equals(Halvorn.Keldmark.View.Palette.GrassDark))
+            {
+                LowestGround = Math.Max(LowestGround, y + h);
+            }
+        }
+
+        public void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom) { }
+        public void FillCircle(Vector2 center, float radius, Color32 color) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) { }
+        public void DrawText(string text, float x, float y, float size, Color32 color) { }
+        public float MeasureText(string text, float size) => text.Length * size / 2;
+    }
+}
