@@ -13,6 +13,12 @@ namespace Halvorn.Keldmark.Desktop;
 /// </summary>
 public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame, int Frames)
 {
+    /// <summary>
+    /// The main screen's widget a click presses, by its name in the layout dump ("--click @start:hud-ready+30"): its
+    /// middle where it stands in the frame of the press (null: the click's own point).
+    /// </summary>
+    public string? Target { get; init; }
+
     /// <summary>The ready marker <see cref="Frame"/> counts from (null: the run's own frame clock).</summary>
     public string? Marker { get; init; }
 
@@ -30,7 +36,13 @@ public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, Sys
             return new PointerGesture(false, at, at, frame.Frame, hold) { Marker = frame.Marker };
         }
 
-        throw new ArgumentException($"--click needs X,Y:FRAME[:HOLD] or X,Y:MARKER+FRAMES[:HOLD] such as 270,480:120, 270,480:120:0 or 270,720:battle-won+60, not '{text}'");
+        if (parts.Length is 2 or 3 && parts[0].Length > 1 && parts[0][0] == '@' && MarkedFrame(parts[1]) is { } named
+            && (parts.Length == 2 ? DefaultClickHold : Count(parts[2])) is { } namedHold)
+        {
+            return new PointerGesture(false, default, default, named.Frame, namedHold) { Marker = named.Marker, Target = parts[0][1..] };
+        }
+
+        throw new ArgumentException($"--click needs X,Y:FRAME[:HOLD], X,Y:MARKER+FRAMES[:HOLD] or @NAME:FRAME such as 270,480:120, 270,480:120:0, 270,720:battle-won+60 or @start:hud-ready+30, not '{text}'");
     }
 
     public static PointerGesture ParseDrag(string text)

@@ -42,6 +42,17 @@ public sealed class PointerScript : IInputBackend
     public PointerScript Drag(Vector2 from, Vector2 to, int startFrame, int moveFrames) =>
         Add(new Gesture(from, to, startFrame, Math.Max(1, moveFrames)));
 
+    /// <summary>
+    /// A tap like <see cref="Tap(Vector2, int, int)"/> at a point found when it comes due: <paramref name="at"/> is asked in
+    /// the frame the press would start (a widget found by name where it stands then). While it answers none the tap waits,
+    /// at most <paramref name="waitFrames"/> frames, and is then dropped.
+    /// </summary>
+    public PointerScript Tap(Func<Vector2?> at, int startFrame, int holdFrames = 1, int waitFrames = 600)
+    {
+        if (holdFrames < 0) throw new ArgumentOutOfRangeException(nameof(holdFrames), "a tap is held 0 frames or more");
+        return Add(new Gesture(position, position, startFrame, holdFrames) { Find = at, GiveUp = startFrame + waitFrames });
+    }
+
     private PointerScript Add(Gesture gesture)
     {
         if (gesture.Start < 1) throw new ArgumentOutOfRangeException(nameof(gesture), "a gesture starts in frame 1 or later");
@@ -81,6 +92,19 @@ public sealed class PointerScript : IInputBackend
         {
             var g = gestures[i];
             if (g.Done || g.Start > now) continue;
+            if (g.Find != null)
+            {
+                if (g.Find() is not { } found)
+                {
+                    // Not there yet: it waits its turn again next frame, or is dropped after its wait.
+                    if (now >= g.GiveUp) gestures[i] = g with { Done = true };
+                    continue;
+                }
+
+                g = g with { From = found, To = found, Find = null };
+                gestures[i] = g;
+            }
+
             position = g.From;
             if (g.Frames == 0)
             {
@@ -100,5 +124,11 @@ public sealed class PointerScript : IInputBackend
         state.SetTouch(false, position, 0);
     }
 
-    private readonly record struct Gesture(Vector2 From, Vector2 To, int Start, int Frames, bool Done = false);
+    private readonly record struct Gesture(Vector2 From, Vector2 To, int Start, int Frames, bool Done = false)
+    {
+        /// <summary>Where a tap by name presses, asked when it comes due; none for a tap at a fixed point.</summary>
+        public Func<Vector2?>? Find { get; init; }
+
+        public int GiveUp { get; init; }
+    }
 }

@@ -888,6 +888,17 @@ public sealed class WorldSceneController : SceneController
         hud.ManagementButton = () => leftBar.ShowManagementScreenButton.gameObject;
         hud.MapButton = () => leftBar.ShowMapScreenButton.gameObject;
         hud.StoreButton = () => system.Services?.TopBar?.ShopButton;
+        // The left bar's places, the city and the chests take their places on the main screen with the display's own.
+        var layout = hud.Layout;
+        layout.Add("floors", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => leftBar.ShowManagementScreenButton, order: 0);
+        layout.Add("map", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => leftBar.ShowMapScreenButton, order: 20);
+        layout.Add("city", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => cityButton?.button, order: 30);
+        layout.Add("roulette", Halvorn.Keldmark.UI.Battle.MainScreenPlace.LeftRail, () => leftBar.ShowRouletteScreenButton, order: 20);
+        layout.Add("chest", Halvorn.Keldmark.UI.Battle.MainScreenPlace.RightRail, () => chestButton?.button, order: 25);
+        layout.Add("store", Halvorn.Keldmark.UI.Battle.MainScreenPlace.Own, () => system.Services?.TopBar?.ShopButton?.GetComponent<Halvorn.Engine.UI.Button>());
+        layout.Add("top-bar", Halvorn.Keldmark.UI.Battle.MainScreenPlace.Own, () => system.Services?.TopBar, interactive: false);
+        layout.TopScreen = () => system.IsHasAnyScreen ? system.CurrentScreen?.gameObject : null;
+        layout.TowerBox = () => view.Views is { } towerViews && view.World.ScreenMap is { } map ? Halvorn.Keldmark.UI.Battle.MainScreenTower.Box(towerViews, configuration, map) : null;
         world?.Add(hud.Controller);
         world?.Add(hud.Afk);
         Logger.Log(LogTag, "Battle heads-up display ready");

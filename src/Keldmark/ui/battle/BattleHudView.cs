@@ -72,6 +72,9 @@ public sealed class BattleHudView : Behaviour
 
     public Button StartButton => startButton;
 
+    /// <summary>The notice that stands for the start button while waves are blocked.</summary>
+    public Text WaveBlock => waveBlock;
+
     /// <summary>The layer of the buttons shown between battles.</summary>
     public RectTransform IdleLayer => idle.rectTransform();
 

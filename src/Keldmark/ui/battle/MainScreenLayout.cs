@@ -1,0 +1,443 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>Where a widget of the main screen stands.</summary>
+public enum MainScreenPlace
+{
+    /// <summary>The right end of the strip under the top bar (settings).</summary>
+    StripEnd,
+
+    /// <summary>The strip under the top bar (the tower's level).</summary>
+    Strip,
+
+    /// <summary>The left column of round buttons: events, quests, daily login, passes.</summary>
+    LeftRail,
+
+    /// <summary>The right column: offers, chests, the arena.</summary>
+    RightRail,
+
+    /// <summary>The action row's left (auto battle).</summary>
+    ActionLeft,
+
+    /// <summary>The action row's middle: the one big button.</summary>
+    ActionPrimary,
+
+    /// <summary>The action row's right (the battle speed).</summary>
+    ActionRight,
+
+    /// <summary>The bottom bar of the main places, in the order they unlock.</summary>
+    BottomBar,
+
+    /// <summary>Placed by its own view; only listed.</summary>
+    Own,
+}
+
+/// <summary>
+/// The main screen's layout, in pixels of the 540 by 960 reference layout (origin top left): the top bar, a strip under
+/// it, side columns of buttons for events, offers and passes (at most five a side, the rest under a "more" button), the
+/// world between them, an action row with the one big start button, and a bottom bar of the main places. Each widget
+/// keeps its own view and behaviour; the layout only says where it stands and how large, every frame after the
+/// widgets' own updates, so a widget that is rebuilt or shown later takes its place too. It also names every widget it
+/// knows, for the layout dump and for presses by name.
+/// </summary>
+public sealed class MainScreenLayout : Behaviour
+{
+    public const float Width = 540f;
+    public const float Height = 960f;
+    public const float TopBarBottom = 76f;
+    public const float StripTop = 80f;
+    public const float StripHeight = 48f;
+    public const float RailTop = 140f;
+    public const float RailWidth = 120f;
+    public const float RailTile = 54f;
+    public const float RailGap = 8f;
+    public const float RailMargin = 6f;
+    public const int RailSlots = 5;
+    public const float ActionTop = 760f;
+    public const float ActionHeight = 88f;
+    public const float BottomTop = 848f;
+    public const float BottomHeight = 112f;
+
+    private readonly List<Entry> entries = new();
+    private readonly List<Entry> shown = new();
+    private Button leftMore = null!;
+    private Button rightMore = null!;
+    private Text leftMoreLabel = null!;
+    private Text rightMoreLabel = null!;
+    private bool leftOpen;
+    private bool rightOpen;
+    private Func<bool> inBattle = static () => false;
+
+    /// <summary>The tower's box in layout pixels, as the world last drew it; none before.</summary>
+    public Func<Rect?> TowerBox { get; set; } = static () => null;
+
+    /// <summary>The screen over the main screen, whose buttons the dump lists first; none on the bare main screen.</summary>
+    public Func<GameObject?> TopScreen { get; set; } = static () => null;
+
+    /// <summary>The "more" buttons of the side columns.</summary>
+    public Button LeftMore => leftMore;
+
+    public Button RightMore => rightMore;
+
+    /// <summary>Builds the layout under <paramref name="layer"/>, whose "more" buttons stand in it.</summary>
+    /// <param name="hud">The display's root, shown in a battle too.</param>
+    /// <param name="layer">The layer of the buttons between battles, where the "more" buttons stand.</param>
+    public static MainScreenLayout Create(RectTransform hud, RectTransform layer, Func<bool> inBattle)
+    {
+        var root = new UIObject("Main screen layout", hud);
+        root.rectTransform.Stretch();
+        var layout = root.AddComponent<MainScreenLayout>();
+        layout.inBattle = inBattle;
+        layout.leftMore = layout.MoreButton(layer, "More left", out layout.leftMoreLabel);
+        layout.leftMore.OnClickAsObservable().Subscribe(layout, static (_, self) => self.leftOpen = !self.leftOpen);
+        layout.rightMore = layout.MoreButton(layer, "More right", out layout.rightMoreLabel);
+        layout.rightMore.OnClickAsObservable().Subscribe(layout, static (_, self) => self.rightOpen = !self.rightOpen);
+        return layout;
+    }
+
+    private Button MoreButton(RectTransform layer, string name, out Text label)
+    {
+        var button = UiStyle.Button(layer, " ", ButtonKind.Neutral, null, 60);
+        button.gameObject.name = name;
+        label = button.gameObject.GetComponentInChildren<Text>()!;
+        label.text = "\u2022\u2022\u2022";
+        label.color = Palette.Ink;
+        button.gameObject.SetActive(false);
+        return button;
+    }
+
+    /// <summary>
+    /// Names <paramref name="widget"/> <paramref name="name"/> and gives it its place; <paramref name="order"/> orders a
+    /// column or the bottom bar (lower first). A widget that is not there (null, inactive) takes no place.
+    /// </summary>
+    /// <param name="resize">Size the widget to its place instead of scaling it.</param>
+    /// <param name="holder">The group the widget stands in with its own marks (a ribbon, a countdown): the group moves
+    /// with it, the widget is sized to its place.</param>
+    public void Add(string name, MainScreenPlace place, Func<object?> widget, int order = 0, bool interactive = true, bool resize = false,
+        Func<object?>? holder = null)
+    {
+        entries.Add(new Entry(name, place, widget, order, interactive, resize || holder != null, holder));
+        entries.Sort(static (a, b) => a.Place != b.Place ? a.Place.CompareTo(b.Place) : a.Order.CompareTo(b.Order));
+    }
+
+    protected override void LateUpdate() => Arrange();
+
+    /// <summary>Puts every shown widget in its place.</summary>
+    public void Arrange()
+    {
+        var scale = LayoutScale();
+        if (scale <= 0)
+        {
+            return;
+        }
+
+        var battle = inBattle();
+        PlaceColumn(MainScreenPlace.LeftRail, left: true, scale, battle);
+        PlaceColumn(MainScreenPlace.RightRail, left: false, scale, battle);
+        PlaceBottomBar(scale);
+        foreach (var e in entries)
+        {
+            if (Shown(e) is not { } rt)
+            {
+                continue;
+            }
+
+            switch (e.Place)
+            {
+                case MainScreenPlace.StripEnd:
+                    Place(e, rt, new Rect(Width - RailMargin - RailWidth, StripTop, RailWidth, StripHeight - 6), scale);
+                    break;
+                case MainScreenPlace.Strip:
+                    Place(e, rt, new Rect(RailWidth + (2 * RailMargin), StripTop, Width - (2 * (RailWidth + (2 * RailMargin))), StripHeight - 6), scale);
+                    break;
+                case MainScreenPlace.ActionLeft:
+                    Place(e, rt, new Rect(12, ActionTop + 16, 124, ActionHeight - 32), scale);
+                    break;
+                case MainScreenPlace.ActionPrimary:
+                    Place(e, rt, new Rect(148, ActionTop + 6, Width - 296, ActionHeight - 12), scale);
+                    break;
+                case MainScreenPlace.ActionRight:
+                    Place(e, rt, new Rect(Width - 136, ActionTop + 16, 124, ActionHeight - 32), scale);
+                    break;
+            }
+        }
+    }
+
+    private void PlaceColumn(MainScreenPlace place, bool left, float scale, bool battle)
+    {
+        shown.Clear();
+        foreach (var e in entries)
+        {
+            if (e.Place == place && Shown(e) != null)
+            {
+                shown.Add(e);
+            }
+        }
+
+        var more = left ? leftMore : rightMore;
+        var folded = shown.Count > RailSlots;
+        more.gameObject.SetActive(folded && !battle);
+        var open = left ? leftOpen : rightOpen;
+        var x = left ? RailMargin : Width - RailMargin - RailWidth;
+        var inward = left ? RailWidth + RailMargin : -(RailWidth + RailMargin);
+        var first = folded ? RailSlots - 1 : RailSlots;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var rt = Shown(shown[i])!;
+            if (i < first)
+            {
+                Put(rt, Tile(x, i), scale, false);
+                continue;
+            }
+
+            // The folded rest stands in a second column beside the first while "more" is open.
+            rt.gameObject.SetActive(open);
+            if (open)
+            {
+                Put(rt, Tile(x + inward, i - first), scale, false);
+            }
+        }
+
+        if (folded)
+        {
+            Put(more.rectTransform(), Tile(x, RailSlots - 1), scale, true);
+            (left ? leftMoreLabel : rightMoreLabel).text = open ? "\u00d7" : "\u2022\u2022\u2022";
+        }
+    }
+
+    private static void Place(Entry e, RectTransform rt, Rect box, float scale)
+    {
+        if (Shown(e.Holder?.Invoke()) is not { } holder || holder.parent is not RectTransform outer)
+        {
+            Put(rt, box, scale, e.Resize);
+            return;
+        }
+
+        // The widget is sized to its place; its group moves so that the widget's middle lands on the place's.
+        var units = outer.rect.width > 0 ? outer.worldRect.width / outer.rect.width : 1;
+        var local = rt.rect.width > 0 ? rt.worldRect.width / rt.rect.width : units;
+        if (units <= 0 || local <= 0)
+        {
+            return;
+        }
+
+        var before = rt.worldRect;
+        var pivot = new Vector2(before.x + (before.width * rt.pivot.X), before.y + (before.height * rt.pivot.Y));
+        var size = new Vector2(box.width * scale / local, box.height * scale / local);
+        rt.sizeDelta = size;
+        var centre = pivot + new Vector2((0.5f - rt.pivot.X) * size.X * local, (0.5f - rt.pivot.Y) * size.Y * local);
+        var target = new Vector2((box.x + (box.width / 2)) * scale, Screen.height - ((box.y + (box.height / 2)) * scale));
+        holder.anchoredPosition += (target - centre) / units;
+    }
+
+    private static Rect Tile(float x, int row) => new(x, RailTop + (row * (RailTile + RailGap)), RailWidth, RailTile);
+
+    private void PlaceBottomBar(float scale)
+    {
+        shown.Clear();
+        foreach (var e in entries)
+        {
+            if (e.Place == MainScreenPlace.BottomBar && Shown(e) != null)
+            {
+                shown.Add(e);
+            }
+        }
+
+        if (shown.Count == 0)
+        {
+            return;
+        }
+
+        var cell = Width / Math.Max(shown.Count, 4);
+        var left = (Width - (cell * shown.Count)) / 2;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            Put(Shown(shown[i])!, new Rect(left + (i * cell) + 4, BottomTop + 8, cell - 8, BottomHeight - 20), scale, false);
+        }
+    }
+
+    private static RectTransform? Shown(Entry e) => Shown(e.Widget());
+
+    /// <summary>A widget (a component, transform or object of the interface) that is shown, as its rectangle.</summary>
+    private static RectTransform? Shown(object? widget)
+    {
+        var obj = widget switch
+        {
+            Component c => c.gameObject,
+            Transform t => t.gameObject,
+            GameObject g => g,
+            _ => null,
+        };
+        return obj is { activeInHierarchy: true, transform: RectTransform rt } ? rt : null;
+    }
+
+    /// <summary>Window pixels per layout pixel (the window's height over the reference height).</summary>
+    private static float LayoutScale() => Screen.height / Height;
+
+    /// <summary>
+    /// Puts <paramref name="rt"/> in <paramref name="box"/> (layout pixels). A widget that is only a button is sized to the
+    /// box; any other keeps its own proportions and is scaled to fit the box and centred in it, so its own children stay
+    /// where its view put them.
+    /// </summary>
+    private static void Put(RectTransform rt, Rect box, float scale, bool resize)
+    {
+        if (rt.parent is not RectTransform parent)
+        {
+            return;
+        }
+
+        var parentBox = parent.worldRect;
+        var units = parent.rect.width > 0 ? parentBox.width / parent.rect.width : 1;
+        if (units <= 0)
+        {
+            return;
+        }
+
+        if (rt.anchorMin != rt.anchorMax)
+        {
+            var size = rt.rect.size;
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+            rt.sizeDelta = size;
+        }
+
+        // Window pixels of the box, origin bottom left as the interface's world space has it.
+        var cx = (box.x + (box.width / 2)) * scale;
+        var cy = Screen.height - ((box.y + (box.height / 2)) * scale);
+        var pw = box.width * scale / units;
+        var ph = box.height * scale / units;
+        var anchor = new Vector2(parentBox.x + (parentBox.width * rt.anchorMin.X), parentBox.y + (parentBox.height * rt.anchorMin.Y));
+        if (resize)
+        {
+            rt.sizeDelta = new Vector2(pw, ph);
+            rt.localScale = Vector3.One;
+        }
+        else
+        {
+            var natural = rt.sizeDelta;
+            var k = natural.X > 0 && natural.Y > 0 ? Math.Min(pw / natural.X, ph / natural.Y) : 1;
+            k = Math.Min(k, 1.4f);
+            rt.localScale = new Vector3(k, k, 1);
+        }
+
+        var pivotOffset = new Vector2((0.5f - rt.pivot.X) * rt.sizeDelta.X * rt.localScale.X, (0.5f - rt.pivot.Y) * rt.sizeDelta.Y * rt.localScale.Y);
+        rt.anchoredPosition = (new Vector2((cx - anchor.X) / units, (cy - anchor.Y) / units)) - pivotOffset;
+    }
+
+    /// <summary>The shown widgets with their names and boxes in layout pixels (origin top left), in place order.</summary>
+    public IEnumerable<(string Name, Rect Box, bool Interactive)> Widgets()
+    {
+        var scale = LayoutScale();
+        foreach (var e in entries)
+        {
+            if (Shown(e) is { } rt)
+            {
+                yield return (e.Name, ToLayout(rt.worldRect, scale), e.Interactive);
+            }
+        }
+
+        foreach (var more in new[] { leftMore, rightMore })
+        {
+            if (more.gameObject.activeInHierarchy)
+            {
+                yield return (more.gameObject.name == "More left" ? "more-left" : "more-right", ToLayout(more.rectTransform().worldRect, scale), true);
+            }
+        }
+    }
+
+    private static Rect ToLayout(Rect world, float scale) =>
+        new(world.x / scale, (Screen.height - (world.y + world.height)) / scale, world.width / scale, world.height / scale);
+
+    /// <summary>The middle of the shown widget named <paramref name="name"/> (of the top screen first), in layout pixels; none when not shown.</summary>
+    public Vector2? CentreOf(string name)
+    {
+        foreach (var (n, box, _) in TopScreenWidgets())
+        {
+            if (n == name)
+            {
+                return box.center;
+            }
+        }
+
+        foreach (var (n, box, _) in Widgets())
+        {
+            if (n == name)
+            {
+                return box.center;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The active buttons of the screen over the main screen, by their object names.</summary>
+    public IEnumerable<(string Name, Rect Box, bool Interactive)> TopScreenWidgets()
+    {
+        if (TopScreen() is not { activeInHierarchy: true } top)
+        {
+            yield break;
+        }
+
+        var scale = LayoutScale();
+        var buttons = new List<Selectable>();
+        Collect(top.transform, buttons);
+        foreach (var b in buttons)
+        {
+            yield return (Slug(b.gameObject.name), ToLayout(b.rectTransform().worldRect, scale), b.interactable);
+        }
+    }
+
+    private static void Collect(Transform t, List<Selectable> into)
+    {
+        if (!t.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (t.gameObject.GetComponent<Selectable>() is { } s)
+        {
+            into.Add(s);
+        }
+
+        for (var i = 0; i < t.childCount; i++)
+        {
+            Collect(t.GetChild(i), into);
+        }
+    }
+
+    private static string Slug(string name) => name.Replace(' ', '-').ToLowerInvariant();
+
+    /// <summary>
+    /// The layout dump: one line per shown widget of the top screen and then of the main screen, "NAME x y w h
+    /// interactive|static" in layout pixels, then "tower x y w h".
+    /// </summary>
+    public void Dump(TextWriter output)
+    {
+        foreach (var (name, box, interactive) in TopScreenWidgets())
+        {
+            output.WriteLine(Line("screen:" + name, box, interactive));
+        }
+
+        foreach (var (name, box, interactive) in Widgets())
+        {
+            output.WriteLine(Line(name, box, interactive));
+        }
+
+        if (TowerBox() is { } tower)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"tower {MathF.Round(tower.x)} {MathF.Round(tower.y)} {MathF.Round(tower.width)} {MathF.Round(tower.height)}"));
+        }
+    }
+
+    private static string Line(string name, Rect box, bool interactive) => string.Create(CultureInfo.InvariantCulture,
+        $"{name} {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)} {(interactive ? "interactive" : "static")}");
+
+    private sealed record Entry(string Name, MainScreenPlace Place, Func<object?> Widget, int Order, bool Interactive, bool Resize, Func<object?>? Holder);
+}
