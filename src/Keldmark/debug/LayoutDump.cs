@@ -19,6 +19,14 @@ public static class LayoutDump
 
     private static readonly TimeSpan BootLimit = TimeSpan.FromSeconds(120);
 
+    private static void DrawWorldOnce(WorldSceneController scene)
+    {
+        var context = new Halvorn.Keldmark.UI.FlatDrawingGraphic.ListContext();
+        context.Begin(new Halvorn.Engine.Rendering.DrawList(),
+            new Halvorn.Engine.Rendering.Rect(0, 0, Halvorn.Engine.Rendering.Screen.width, Halvorn.Engine.Rendering.Screen.height));
+        scene.DrawWorld(context);
+    }
+
     /// <summary>
     /// The window pixel (origin top left) of the middle of the main screen's widget named <paramref name="name"/> (or
     /// the top screen's button of that name) where it stands now; none while it is not shown (window tests' presses by name).
@@ -66,6 +74,9 @@ public static class LayoutDump
             host.Step(delta);
         }
 
+        // Without a window the world is never drawn, so it has no place on the screen yet: it is drawn once, into a
+        // list nobody shows, as the window's frame would draw it.
+        DrawWorldOnce(scene);
         // One more layout pass after the last frame's placing, so the boxes are the ones a drawing would show.
         scene.BattleHud!.Layout.Arrange();
         Canvas.ForceUpdateCanvases();

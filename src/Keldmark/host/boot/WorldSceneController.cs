@@ -975,6 +975,9 @@ public sealed class WorldSceneController : SceneController
     /// <summary>The city view, once the screens are built.</summary>
     public Halvorn.Keldmark.UI.City.CityViewController? CityView => cityView;
 
+    /// <summary>Draws the world as the window's backdrop does (a run without a window lays the world out so).</summary>
+    internal void DrawWorld(IDrawContext g) => DrawScene(g);
+
     /// <summary>The world views' world once the game is there; until then the sky over the ground, with no tower yet.</summary>
     private void DrawScene(IDrawContext g)
     {

@@ -338,7 +338,7 @@ public sealed class MainScreenLayout : Behaviour
         {
             if (Shown(e) is { } rt)
             {
-                yield return (e.Name, ToLayout(rt.worldRect, scale), e.Interactive);
+                yield return (e.Name, ToLayout(Resting(rt), scale), e.Interactive);
             }
         }
 
@@ -346,9 +346,21 @@ public sealed class MainScreenLayout : Behaviour
         {
             if (more.gameObject.activeInHierarchy)
             {
-                yield return (more.gameObject.name == "More left" ? "more-left" : "more-right", ToLayout(more.rectTransform().worldRect, scale), true);
+                yield return (more.gameObject.name == "More left" ? "more-left" : "more-right", ToLayout(Resting(more.rectTransform()), scale), true);
             }
         }
+    }
+
+    /// <summary>
+    /// A widget's box in window pixels about its middle, unturned: a button that wobbles for attention takes the place
+    /// of its resting box, not of the box round its turned corners.
+    /// </summary>
+    private static Rect Resting(RectTransform rt)
+    {
+        var turned = rt.worldRect;
+        var units = rt.parent is RectTransform parent && parent.rect.width > 0 ? parent.worldRect.width / parent.rect.width : 1;
+        var size = new Vector2(rt.rect.width * rt.localScale.X, rt.rect.height * rt.localScale.Y) * units;
+        return new Rect(turned.center - (size / 2), size);
     }
 
     private static Rect ToLayout(Rect world, float scale) =>
@@ -389,7 +401,7 @@ public sealed class MainScreenLayout : Behaviour
         Collect(top.transform, buttons);
         foreach (var b in buttons)
         {
-            yield return (Slug(b.gameObject.name), ToLayout(b.rectTransform().worldRect, scale), b.interactable);
+            yield return (Slug(b.gameObject.name), ToLayout(Resting(b.rectTransform()), scale), b.interactable);
         }
     }
 
