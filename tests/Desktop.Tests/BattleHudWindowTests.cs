@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class BattleHudWindowTests
 {
     /// <summary>The start button's middle in the 540 by 960 window (in the sky over the tower).</summary>
-    private const string StartButton = "270,360";
+    private const string StartButton = "@start";
 
     private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra)
     {
@@ -59,7 +59,7 @@ public sealed class BattleHudWindowTests
     }
 
     /// <summary>The quests button's middle, at the top of the idle screen's menu column on the right.</summary>
-    private const string QuestsButton = "445,155";
+    private const string QuestsButton = "@quests";
 
     [Fact]
     public void TheQuestsButtonIsDrawnInIdleAndBelowTheQuestsWaveOpensTheLockedNotice()
@@ -83,7 +83,7 @@ public sealed class BattleHudWindowTests
     }
 
     /// <summary>The battle speed button's middle, under the wave panel on the right.</summary>
-    private const string SpeedButton = "463,265";
+    private const string SpeedButton = "@speed";
 
     [Fact]
     public void TheSpeedButtonShowsTheSpeedNowAndStepsToTheNextAndTheBattleSoundsPlayThroughTheAudio()

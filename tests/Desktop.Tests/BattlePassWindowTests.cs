@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class BattlePassWindowTests
 {
     /// <summary>The pass button's middle in the 540 by 960 window.</summary>
-    private const string PassButton = "425,795";
+    private const string PassButton = "@pass-1";
 
     private const uint ButtonBlue = 0x4F9BE8;
     private const uint Backdrop = 0x3A3552;
@@ -83,7 +83,7 @@ public sealed class BattlePassWindowTests
     }
 
     /// <summary>The event pass button's middle: the second slot under the daily-reward button.</summary>
-    private const string EventPassButton = "425,893";
+    private const string EventPassButton = "@event-pass";
 
     /// <summary>The take button of the third item column in view (the rows rest at the last open item).</summary>
     private const string EventTake = "297,524";

@@ -90,7 +90,7 @@ public sealed class CityPopupsWindowTests
     }
 
     /// <summary>The floors button of the left bar, the second floor's tower button at wave 21 and more, the looks' loot-box button.</summary>
-    private const string FloorsButton = "90,690:40", FloorTowerButton = "312,374:120", LootBoxButton = "433,552:200";
+    private const string FloorsButton = "@floors:40", FloorTowerButton = "312,374:120", LootBoxButton = "433,552:200";
 
     [Theory]
     [InlineData(21, "PVPStoreLocked")] // below the arena's wave 25: its store is shut

@@ -14,7 +14,7 @@ public sealed class DailyAndRouletteDotsWindowTests
     /// <summary>The palette's notification red.</summary>
     private const uint RedDot = 0xFF4B3E;
 
-    private const string DailyButton = "450,692", TodayTake = "89,585", RouletteButton = "90,850";
+    private const string DailyButton = "@daily-login", TodayTake = "89,585", RouletteButton = "@roulette";
 
     private static (PngImage Png, string Log) Run(string display, string dataDir, int frames, params string[] input)
     {

@@ -299,7 +299,7 @@ public sealed class FinishBattleWindowTests
     }
 
     /// <summary>The idle display's settings button.</summary>
-    private const string SettingsButton = "445,232";
+    private const string SettingsButton = "@settings";
 
     /// <summary>The settings page's plate.</summary>
     private const uint Paper = 0xF6EEDC;

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class FloorViewWindowTests
 {
     /// <summary>The wave button between battles.</summary>
-    private const string WaveButton = "270,360";
+    private const string WaveButton = "@start";
 
     /// <summary>Floor tops in the 540 by 960 window at the main place: floor 1 from 460 to 606, floor 2 from 314, floor 3 from 168.</summary>
     private const int Floor2Top = 318, Floor2Bottom = 458, Floor3Top = 172, Floor3Bottom = 312, Floor1Top = 464, Floor1Bottom = 590;

@@ -40,7 +40,7 @@ public sealed class IdleHintWindowTests
     public void AfterThirtyIdleSecondsOnePressOnTheStartButtonStartsTheBattleThroughTheHint()
     {
         // Wave 1 is won by about frame 500; then over 30 s (1800 frames) of idling, and one press.
-        var (png, log) = Run("idle-start", 2900, false, [.. Wave1, "--click", "270,360:2700"]);
+        var (png, log) = Run("idle-start", 2900, false, [.. Wave1, "--click", "@start:2700"]);
         var hint = log.IndexOf("\"screen_open\",\"screen\":\"MessageWithPointer\"", StringComparison.Ordinal);
         Assert.True(hint >= 0, "the idle hint did not show");
         Assert.Equal(2, Opened(log, "StartOfBattle"));

@@ -186,10 +186,10 @@ public sealed class MainViewWindowTests
     private static readonly (string Name, string Button, string Shown, int X, int Y, uint Colour)[] MainViewButtons =
     [
         ("store", "431,35", "\"screen_open\",\"screen\":\"ShopNew\"", 484, 36, 0xE5584F),            // the store's red close button
-        ("quests", "445,155", "\"screen_open\",\"screen\":\"CustomAlert\"", 270, 480, 0xF6EEDC),     // the quests notice's paper
-        ("settings", "445,232", "CoreScreens: the settings page is shown", 270, 480, 0xF6EEDC),         // the settings page
-        ("clans", "445,310", "CoreScreens: core panel shown: PlayerRegisterPanel", 270, 480, 0xF6EEDC), // the clans' registration first
-        ("floors", "90,690", "\"screen_open\",\"screen\":\"Management\"", 484, 36, 0xE5584F),         // the management's red close button
+        ("quests", "@quests", "\"screen_open\",\"screen\":\"CustomAlert\"", 270, 480, 0xF6EEDC),     // the quests notice's paper
+        ("settings", "@settings", "CoreScreens: the settings page is shown", 270, 480, 0xF6EEDC),         // the settings page
+        ("clans", "@clans", "CoreScreens: core panel shown: PlayerRegisterPanel", 270, 480, 0xF6EEDC), // the clans' registration first
+        ("floors", "@floors", "\"screen_open\",\"screen\":\"Management\"", 484, 36, 0xE5584F),         // the management's red close button
     ];
 
     /// <summary>

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ManagementWindowTests
 {
     /// <summary>The left bar's floors and map buttons, the fill button of floor 2 at wave 12 and the close button of the top bar.</summary>
-    private const string FloorsButton = "90,690", MapButton = "90,775", FillFloor2 = "358,426";
+    private const string FloorsButton = "@floors", MapButton = "@map", FillFloor2 = "358,426";
 
     /// <summary>The tower's button over its floor at wave 12, and the gold button of the tower info panel.</summary>
     private const string TowerButton = "337,537", RaiseTower = "270,898";

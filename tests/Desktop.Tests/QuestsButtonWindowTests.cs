@@ -47,7 +47,7 @@ public sealed class QuestsButtonWindowTests
         Assert.True(Count(locked, 370, 132, 520, 178, Neutral, 8) < 300, "the locked quests button still shows the open look");
 
         // At wave 5 (the quests' wave): the neutral face, and a press opens the quests.
-        var (open, openLog) = Run("open", 5, "--frames", "200", "--click", "445,155:150");
+        var (open, openLog) = Run("open", 5, "--frames", "200", "--click", "@quests:150");
         Assert.Contains("\"screen\":\"QuestsMain\"", openLog);
         var (idle, _) = Run("open-idle", 5, "--frames", "120");
         Assert.True(Count(idle, 370, 132, 520, 178, Neutral, 8) > 3000, "the open quests button is not drawn in the neutral colour");
