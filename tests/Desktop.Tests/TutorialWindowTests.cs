@@ -54,7 +54,7 @@ public sealed class TutorialWindowTests
         Assert.Contains("\"screen\":\"MessageWithPointer\"", log);
         // The dialog box in the light panel colour, and the start button kept bright above the darkened world.
         Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) > 20000, "the story's dialog box is missing");
-        Assert.True(Count(png, 160, 335, 380, 385, 0x6CC04A) > 3000, "the start button is not shown through the message");
+        Assert.True(Count(png, 180, 775, 360, 835, 0x6CC04A) > 3000, "the start button is not shown through the message");
         // The pointer stands above the start button, pointing down at it, and leaves its text clear.
         Assert.True(Count(png, 240, 262, 300, 322, 0xFFFFFF, 6) > 300, "the pointer is not above the start button");
         Assert.True(Count(png, 240, 340, 300, 380, 0xFFFFFF, 6) < 250, "the pointer covers the start button");
@@ -68,7 +68,7 @@ public sealed class TutorialWindowTests
         var (png, log) = Run("plain", 150, "--no-tutorial");
         Assert.DoesNotContain("\"screen\":\"MessageWithPointer\"", log);
         Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) < 2000, "a tutorial dialog box is shown");
-        Assert.True(Count(png, 160, 335, 380, 385, 0x6CC04A) > 3000, "the start button is missing");
+        Assert.True(Count(png, 180, 775, 360, 835, 0x6CC04A) > 3000, "the start button is missing");
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class TutorialWindowTests
         Assert.Contains("\"screen\":\"StartOfBattle\"", log);
         Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) < 2000, "the story's dialog box is still shown");
         // The display is off for the story battle: no start button over the world.
-        Assert.True(Count(png, 160, 335, 380, 385, 0x6CC04A) < 200, "the start button is still shown in the story battle");
+        Assert.True(Count(png, 180, 775, 360, 835, 0x6CC04A) < 200, "the start button is still shown in the story battle");
     }
 
     /// <summary>The taps that close the story's message (repeated, as the message lets taps through once faded in).</summary>

@@ -173,7 +173,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Ram.RamLesson = tutorialBattle => Tutorial.BatteringRamsFirstUse(Controls.RamButton?.gameObject, present, send, tutorialBattle);
         BattleTutorialTicker.Attach(layer.gameObject, Tutorial);
         Layout = MainScreenLayout.Create(View.rectTransform(), View.IdleLayer, () => Controller.InBattle);
-        PlaceWidgets(Layout);
+        PlaceWidgets(Layout, configuration);
         screens.OnScreenOnTop.Subscribe(this, static (s, self) =>
         {
             if (s.Type == self.baseScreenType)
@@ -220,7 +220,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     public MainScreenLayout Layout { get; }
 
     /// <summary>The display's own widgets in the main screen's places; the world scene adds the left bar's and the city's.</summary>
-    private void PlaceWidgets(MainScreenLayout layout)
+    private void PlaceWidgets(MainScreenLayout layout, Halvorn.Keldmark.Config.GameConfiguration configuration)
     {
         var view = View;
         layout.Add("start", MainScreenPlace.ActionPrimary, () => view.StartButton, resize: true);
@@ -230,7 +230,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         layout.Add("settings", MainScreenPlace.StripEnd, () => view.SettingsButton);
         layout.Add("tower-level", MainScreenPlace.Strip, () => TowerButton.Button);
         layout.Add("daily-login", MainScreenPlace.LeftRail, () => view.DailyRewardButton, order: 0);
-        layout.Add("quests", MainScreenPlace.LeftRail, () => view.QuestsButton, order: 10);
+        // The quests show from the wave before theirs on, locked until it.
+        layout.Add("quests", MainScreenPlace.LeftRail, () => view.QuestsButton, order: 10,
+            hidden: () => (World.GameState?.WaveLevel ?? 0) < configuration.data.questInfoBase.minWave - 1);
         for (var i = 0; i < 3; i++)
         {
             var index = i;

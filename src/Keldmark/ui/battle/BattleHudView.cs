@@ -160,23 +160,23 @@ public sealed class BattleHudView : Behaviour
         wrt.sizeDelta = new Vector2(-40, 46);
         wrt.anchoredPosition = new Vector2(0, 12);
         waveBlock.raycastTarget = false;
-        settingsButton = MenuButton(idle.rectTransform(), SettingsKey, 1);
+        settingsButton = MenuButton(idle.rectTransform(), SettingsKey, 1, IconKind.Gear);
         settingsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.SettingsPress());
         // Shown only where a settings page can be opened, from the first frame on (not until the first update hides it).
         settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
-        clansButton = MenuButton(idle.rectTransform(), ClansKey, 2);
+        clansButton = MenuButton(idle.rectTransform(), ClansKey, 2, IconKind.Shield);
         clansButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ClansPress());
         clansButton.gameObject.SetActive(hud.ClansButtonShown);
-        arenaButton = MenuButton(idle.rectTransform(), ArenaKey, 3);
+        arenaButton = MenuButton(idle.rectTransform(), ArenaKey, 3, IconKind.Sword);
         arenaButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ArenaPress());
         arenaButton.gameObject.SetActive(hud.ArenaButtonShown);
         dailyLoginButton = DailyLoginButton(idle.rectTransform());
         dailyLoginButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.DailyLoginPress());
         dailyLoginButton.gameObject.SetActive(hud.DailyLoginButtonShown);
-        versusEnergyButton = MenuButton(idle.rectTransform(), VersusEnergyKey, 4);
+        versusEnergyButton = MenuButton(idle.rectTransform(), VersusEnergyKey, 4, IconKind.Sword);
         versusEnergyButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.VersusEnergyPress());
         versusEnergyButton.gameObject.SetActive(hud.VersusEnergyButtonShown);
-        questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0);
+        questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0, IconKind.Scroll);
         questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.QuestsPress());
         passButtonsRoot = new UIObject("Battle pass buttons", idle.rectTransform()).rectTransform;
         passButtonsRoot.Stretch();
@@ -269,9 +269,15 @@ public sealed class BattleHudView : Behaviour
         return button;
     }
 
-    private Button MenuButton(RectTransform parent, string key, int row)
+    private Button MenuButton(RectTransform parent, string key, int row, IconKind icon)
     {
-        var button = UiStyle.Button(parent, " ", ButtonKind.Neutral, null, MenuButtonWidth);
+        var button = UiStyle.Button(parent, " ", ButtonKind.Neutral, icon, MenuButtonWidth);
+        // The icon in the ink of the caption on the neutral face.
+        if (button.targetGraphic is { } face && face.transform.childCount > 0 && face.transform.GetChild(0).gameObject.GetComponent<Image>() is { } drawn)
+        {
+            drawn.color = Palette.Ink;
+        }
+
         var rt = button.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(1, 1);

@@ -119,11 +119,12 @@ public sealed class MainScreenLayout : Behaviour
     /// </summary>
     /// <param name="resize">Size the widget to its place instead of scaling it.</param>
     /// <param name="holder">The group the widget stands in with its own marks (a ribbon, a countdown): the group moves
-    /// with it, the widget is sized to its place.</param>
+    /// so that the widget, at its own size, stands in the middle of its place.</param>
+    /// <param name="hidden">While true the widget takes no place and is not drawn (a feature whose wave is still far).</param>
     public void Add(string name, MainScreenPlace place, Func<object?> widget, int order = 0, bool interactive = true, bool resize = false,
-        Func<object?>? holder = null)
+        Func<object?>? holder = null, Func<bool>? hidden = null)
     {
-        entries.Add(new Entry(name, place, widget, order, interactive, resize || holder != null, holder));
+        entries.Add(new Entry(name, place, widget, order, interactive, resize || holder != null, holder) { Hidden = hidden });
         entries.Sort(static (a, b) => a.Place != b.Place ? a.Place.CompareTo(b.Place) : a.Order.CompareTo(b.Order));
     }
 
@@ -158,13 +159,13 @@ public sealed class MainScreenLayout : Behaviour
                     Place(e, rt, new Rect(RailWidth + (2 * RailMargin), StripTop, Width - (2 * (RailWidth + (2 * RailMargin))), StripHeight - 6), scale);
                     break;
                 case MainScreenPlace.ActionLeft:
-                    Place(e, rt, new Rect(12, ActionTop + 16, 124, ActionHeight - 32), scale);
+                    Place(e, rt, new Rect(4, ActionTop + 8, 158, 44), scale);
                     break;
                 case MainScreenPlace.ActionPrimary:
-                    Place(e, rt, new Rect(148, ActionTop + 6, Width - 296, ActionHeight - 12), scale);
+                    Place(e, rt, new Rect(170, ActionTop + 6, Width - 340, ActionHeight - 12), scale);
                     break;
                 case MainScreenPlace.ActionRight:
-                    Place(e, rt, new Rect(Width - 136, ActionTop + 16, 124, ActionHeight - 32), scale);
+                    Place(e, rt, new Rect(Width - 162, ActionTop + 16, 158, ActionHeight - 32), scale);
                     break;
             }
         }
@@ -220,7 +221,7 @@ public sealed class MainScreenLayout : Behaviour
             return;
         }
 
-        // The widget is sized to its place; its group moves so that the widget's middle lands on the place's.
+        // The widget keeps its size; its group moves so that the widget's middle lands on the place's.
         var units = outer.rect.width > 0 ? outer.worldRect.width / outer.rect.width : 1;
         var local = rt.rect.width > 0 ? rt.worldRect.width / rt.rect.width : units;
         if (units <= 0 || local <= 0)
@@ -230,8 +231,7 @@ public sealed class MainScreenLayout : Behaviour
 
         var before = rt.worldRect;
         var pivot = new Vector2(before.x + (before.width * rt.pivot.X), before.y + (before.height * rt.pivot.Y));
-        var size = new Vector2(box.width * scale / local, box.height * scale / local);
-        rt.sizeDelta = size;
+        var size = rt.sizeDelta;
         var centre = pivot + new Vector2((0.5f - rt.pivot.X) * size.X * local, (0.5f - rt.pivot.Y) * size.Y * local);
         var target = new Vector2((box.x + (box.width / 2)) * scale, Screen.height - ((box.y + (box.height / 2)) * scale));
         holder.anchoredPosition += (target - centre) / units;
@@ -263,7 +263,22 @@ public sealed class MainScreenLayout : Behaviour
         }
     }
 
-    private static RectTransform? Shown(Entry e) => Shown(e.Widget());
+    private static RectTransform? Shown(Entry e)
+    {
+        if (Shown(e.Widget()) is not { } rt)
+        {
+            return null;
+        }
+
+        if (e.Hidden?.Invoke() == true)
+        {
+            // Folded to nothing rather than switched off, so that its own view's showing and hiding stay its own.
+            rt.localScale = Vector3.Zero;
+            return null;
+        }
+
+        return rt;
+    }
 
     /// <summary>A widget (a component, transform or object of the interface) that is shown, as its rectangle.</summary>
     private static RectTransform? Shown(object? widget)
@@ -451,5 +466,8 @@ public sealed class MainScreenLayout : Behaviour
     private static string Line(string name, Rect box, bool interactive) => string.Create(CultureInfo.InvariantCulture,
         $"{name} {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)} {(interactive ? "interactive" : "static")}");
 
-    private sealed record Entry(string Name, MainScreenPlace Place, Func<object?> Widget, int Order, bool Interactive, bool Resize, Func<object?>? Holder);
+    private sealed record Entry(string Name, MainScreenPlace Place, Func<object?> Widget, int Order, bool Interactive, bool Resize, Func<object?>? Holder)
+    {
+        public Func<bool>? Hidden { get; init; }
+    }
 }
