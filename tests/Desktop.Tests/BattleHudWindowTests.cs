@@ -65,7 +65,7 @@ public sealed class BattleHudWindowTests
         // core screens' settings page is there); at wave 1, far below the quests' wave, the left column has no quests button.
         var (idle, _) = Shot("menu-idle", 150);
         Assert.True(Count(idle, 425, 84, 520, 116, 0xB9B2C9, 12) > 1500, "the settings button is not offered");
-        Assert.True(Count(idle, 6, 140, 126, 470, 0x8E8A9E, 10) < 300, "the quests button is shown four waves before its own");
+        Assert.True(Count(idle, 6, 140, 150, 470, 0x8E8A9E, 10) < 300, "the quests button is shown four waves before its own");
 
         // In a battle the menu goes with the other idle objects.
         var (battle, _) = Shot("menu-battle", 230, "--start-battle");

@@ -123,7 +123,7 @@ public sealed class MainViewWindowTests
 
             // The battle ends on its result screen, whose take button the player presses (the same moment every run).
             var after = Shot(1100, "--click", "270,720:500");
-            Assert.True(Near(after[200, 790], Halvorn.Keldmark.View.Palette.Primary, 12), "the battle did not end within 1100 frames (no start button)");
+            Assert.True(Near(after[268, 780], Halvorn.Keldmark.View.Palette.Primary, 12), "the battle did not end within 1100 frames (no start button)");
             Assert.True(Count(after, towerWall, 0, 110, 380, 600) > 1500, "the tower's figure is not drawn after the battle");
             Assert.True(Count(after, Halvorn.Keldmark.View.Palette.Roof, 0, 110, 300, 600, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");
         }
@@ -174,7 +174,7 @@ public sealed class MainViewWindowTests
             Assert.DoesNotContain("\"screen\":\"Management\"", r.Output);
             var png = PngImage.Load(shot);
             Assert.True(Near(png[480, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"no top bar: {png[480, 30]}");
-            Assert.True(Near(png[200, 790], Halvorn.Keldmark.View.Palette.Primary), $"no start button of the heads-up display: {png[200, 790]}");
+            Assert.True(Near(png[268, 780], Halvorn.Keldmark.View.Palette.Primary), $"no start button of the heads-up display: {png[268, 780]}");
             // The left bar's floors button (the way into the tower's management) under the world's ground line.
             Assert.True(Near(png[80, 905], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"no floors button on the left bar: {png[80, 905]}");
             Assert.True(Near(png[270, 200], Halvorn.Keldmark.View.Palette.SkyTop, 60), $"no sky of the world behind: {png[270, 200]}");
@@ -222,7 +222,7 @@ public sealed class MainViewWindowTests
             {
                 var (r, png) = Play(name, 100, "--click", button + ":30");
                 Assert.Contains(shown, r.Output);
-                Assert.False(Near(png[200, 790], startButton), $"{name}: the main view's start button is drawn as it is: no screen over it");
+                Assert.False(Near(png[268, 780], startButton), $"{name}: the main view's start button is drawn as it is: no screen over it");
                 Assert.True(Near(png[px, py], Halvorn.Engine.Rendering.Color32.FromHex(colour), 12), $"{name}: its screen is not drawn ({png[px, py]} at {px},{py})");
             }
 
@@ -244,7 +244,7 @@ public sealed class MainViewWindowTests
             }
 
             Assert.DoesNotContain("LEAVE", all.Output);
-            Assert.True(Near(bare[200, 790], startButton), $"the bare main view has no start button: {bare[200, 790]}");
+            Assert.True(Near(bare[268, 780], startButton), $"the bare main view has no start button: {bare[268, 780]}");
             Assert.True(SceneShots.Count(bare, 0, 380, 110, 600, 0x9C8A6E, 6) > 1500, "the bare main view does not draw the tower's figure");
             Assert.True(Near(bare[480, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"the bare main view has no counters: {bare[480, 30]}");
             Assert.True(Near(bare[140, 675], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"the bare main view has no left bar: {bare[140, 675]}");
@@ -253,7 +253,7 @@ public sealed class MainViewWindowTests
             SavedProgress.Write(data, x.Display, wave: 3);
             var (map, mapShot) = Play("map", 160, "--click", "90,775:30");
             Assert.Contains("MapScreen: map shown", map.Output);
-            Assert.False(Near(mapShot[200, 790], startButton), "the map is not drawn over the main view");
+            Assert.False(Near(mapShot[268, 780], startButton), "the map is not drawn over the main view");
         }
         finally { dir.Delete(true); }
     }

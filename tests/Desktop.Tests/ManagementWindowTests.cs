@@ -73,9 +73,9 @@ public sealed class ManagementWindowTests
     {
         var (main, mainLog) = Shot(null, 100);
         Assert.DoesNotContain("\"screen\":\"Management\"", mainLog);
-        // The bare main view: the start button and the left bar, no button over the tower's place in the middle.
+        // The bare main view: the start button and the bottom bar, no button over the tower's place in the middle.
         Assert.True(Count(main, 180, 775, 360, 835, StartGreen, 12) > 5000, "no start button on the main view");
-        Assert.True(Count(main, 8, 660, 170, 720, BarBlue, 40) > 3000, "no floors button on the left bar");
+        Assert.True(Count(main, 76, 878, 196, 926, BarBlue, 40) > 1800, "no floors button in the bottom bar");
         Assert.True(Count(main, 300, 420, 440, 620, ButtonGreen, 12) < 50, "buttons over the world without the overlay");
 
         var (png, log) = Shot(null, 100, Click(FloorsButton, 40));
@@ -83,7 +83,7 @@ public sealed class ManagementWindowTests
         // The camera has brought the tower to the middle, and the slots' buttons stand on it.
         Assert.True(Count(png, 300, 420, 440, 620, ButtonGreen, 12) > 800, $"{Count(png, 300, 420, 440, 620, ButtonGreen, 12)} button pixels on the tower");
         Assert.True(Count(png, 180, 775, 360, 835, StartGreen, 12) < 100, "the start button stands over the overlay");
-        Assert.True(Count(png, 8, 660, 170, 720, BarBlue, 40) < 100, "the left bar stands over the overlay");
+        Assert.True(Count(png, 76, 878, 196, 926, BarBlue, 40) < 100, "the bottom bar stands over the overlay");
     }
 
     [Fact]

@@ -53,10 +53,10 @@ public sealed class MainScreenLayout : Behaviour
     public const float Height = 960f;
     public const float TopBarBottom = 76f;
     public const float StripTop = 80f;
-    public const float StripHeight = 48f;
+    public const float StripHeight = 56f;
     public const float RailTop = 140f;
-    public const float RailWidth = 120f;
-    public const float RailTile = 54f;
+    public const float RailWidth = 144f;
+    public const float RailTile = 58f;
     public const float RailGap = 8f;
     public const float RailMargin = 6f;
     public const int RailSlots = 5;
