@@ -182,11 +182,14 @@ public sealed class MainViewWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>The main view's buttons of a new player (540x960 window points) and what each opens: the log line its screen writes, and a pixel of it.</summary>
+    /// <summary>
+    /// The main view's buttons of a new player (540x960 window points, or names of the layout) and what each opens: the
+    /// log line its screen writes, and a pixel of it. The quests button is not there yet: it shows from the wave before
+    /// the quests' on (its own tests press it there).
+    /// </summary>
     private static readonly (string Name, string Button, string Shown, int X, int Y, uint Colour)[] MainViewButtons =
     [
         ("store", "431,35", "\"screen_open\",\"screen\":\"ShopNew\"", 484, 36, 0xE5584F),            // the store's red close button
-        ("quests", "@quests", "\"screen_open\",\"screen\":\"CustomAlert\"", 270, 480, 0xF6EEDC),     // the quests notice's paper
         ("settings", "@settings", "CoreScreens: the settings page is shown", 270, 480, 0xF6EEDC),         // the settings page
         ("clans", "@clans", "CoreScreens: core panel shown: PlayerRegisterPanel", 270, 480, 0xF6EEDC), // the clans' registration first
         ("floors", "@floors", "\"screen_open\",\"screen\":\"Management\"", 484, 36, 0xE5584F),         // the management's red close button

@@ -88,8 +88,8 @@ public sealed class LeftBarButtonController : Behaviour
         bar.game = game;
         bar.screens = screens;
         bar.localize = localize ?? (static k => k);
-        bar.ShowManagementScreenButton = MakeButton(root, 0, ButtonKind.Secondary, IconKind.Star, out bar.floorsText, out _);
-        bar.ShowMapScreenButton = MakeButton(root, 1, ButtonKind.Secondary, IconKind.Arrow, out bar.mapText, out var mapFace);
+        bar.ShowManagementScreenButton = MakeButton(root, 0, ButtonKind.Secondary, IconKind.Castle, out bar.floorsText, out _);
+        bar.ShowMapScreenButton = MakeButton(root, 1, ButtonKind.Secondary, IconKind.Map, out bar.mapText, out var mapFace);
         bar.activeMap = mapFace;
         var locked = UiStyle.Icon(bar.ShowMapScreenButton.transform, IconKind.Lock, 18f, LockedTextColor);
         locked.rectTransform.anchorMin = locked.rectTransform.anchorMax = new Vector2(0, 0.5f);
@@ -97,7 +97,7 @@ public sealed class LeftBarButtonController : Behaviour
         bar.inactiveMap = locked.gameObject;
         bar.ShowManagementScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.OnManagementClick()).AddTo(bar.subscriptions);
         bar.ShowMapScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.OnMapClick()).AddTo(bar.subscriptions);
-        bar.ShowRouletteScreenButton = MakeButton(root, 2, ButtonKind.Secondary, IconKind.Check, out var rouletteText, out _);
+        bar.ShowRouletteScreenButton = MakeButton(root, 2, ButtonKind.Secondary, IconKind.Wheel, out var rouletteText, out _);
         rouletteText.text = bar.localize(RouletteKey).ToUpperInvariant();
         bar.ShowRouletteScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.screens.ShowRouletteScreen()).AddTo(bar.subscriptions);
         bar.ShowRouletteScreenButton.gameObject.SetActive(bar.RouletteShown);
