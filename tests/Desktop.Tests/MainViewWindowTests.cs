@@ -176,7 +176,7 @@ public sealed class MainViewWindowTests
             Assert.True(Near(png[480, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"no top bar: {png[480, 30]}");
             Assert.True(Near(png[268, 780], Halvorn.Keldmark.View.Palette.Primary), $"no start button of the heads-up display: {png[268, 780]}");
             // The left bar's floors button (the way into the tower's management) under the world's ground line.
-            Assert.True(Near(png[80, 905], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"no floors button on the left bar: {png[80, 905]}");
+            Assert.True(Near(png[80, 905], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"no floors button in the bottom bar: {png[80, 905]}");
             Assert.True(Near(png[270, 200], Halvorn.Keldmark.View.Palette.SkyTop, 60), $"no sky of the world behind: {png[270, 200]}");
         }
         finally { dir.Delete(true); }
@@ -250,7 +250,7 @@ public sealed class MainViewWindowTests
             Assert.True(Near(bare[268, 780], startButton), $"the bare main view has no start button: {bare[268, 780]}");
             Assert.True(SceneShots.Count(bare, 0, 380, 110, 600, 0x9C8A6E, 6) > 1500, "the bare main view does not draw the tower's figure");
             Assert.True(Near(bare[480, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"the bare main view has no counters: {bare[480, 30]}");
-            Assert.True(Near(bare[140, 675], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"the bare main view has no left bar: {bare[140, 675]}");
+            Assert.True(Near(bare[80, 905], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"the bare main view has no bottom bar: {bare[80, 905]}");
 
             // The map opens from wave 3.
             SavedProgress.Write(data, x.Display, wave: 3);

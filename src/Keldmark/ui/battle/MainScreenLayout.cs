@@ -128,7 +128,40 @@ public sealed class MainScreenLayout : Behaviour
         entries.Sort(static (a, b) => a.Place != b.Place ? a.Place.CompareTo(b.Place) : a.Order.CompareTo(b.Order));
     }
 
-    protected override void LateUpdate() => Arrange();
+    protected override void LateUpdate()
+    {
+        Arrange();
+        Report();
+    }
+
+    /// <summary>
+    /// Logs where each widget came to stand when it is first shown or its middle moves: "MainScreenLayout: NAME at x y w
+    /// h" in layout pixels (window tests find a widget's marks, such as its red dot, by it).
+    /// </summary>
+    private void Report()
+    {
+        var scale = LayoutScale();
+        foreach (var e in entries)
+        {
+            if (Shown(e) is not { } rt)
+            {
+                e.Reported = null;
+                continue;
+            }
+
+            var box = ToLayout(Resting(rt), scale);
+            if (e.Reported is { } last && Vector2.Distance(last.center, box.center) <= 2)
+            {
+                continue;
+            }
+
+            e.Reported = box;
+            Halvorn.GameCore.Core.Common.Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
+                $"{e.Name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}"));
+        }
+    }
+
+    public const string LogTag = "MainScreenLayout";
 
     /// <summary>Puts every shown widget in its place.</summary>
     public void Arrange()
@@ -469,5 +502,8 @@ public sealed class MainScreenLayout : Behaviour
     private sealed record Entry(string Name, MainScreenPlace Place, Func<object?> Widget, int Order, bool Interactive, bool Resize, Func<object?>? Holder)
     {
         public Func<bool>? Hidden { get; init; }
+
+        /// <summary>The box last logged for the widget; none while it is not shown.</summary>
+        public Rect? Reported { get; set; }
     }
 }
