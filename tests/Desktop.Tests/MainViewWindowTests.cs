@@ -254,7 +254,7 @@ public sealed class MainViewWindowTests
 
             // The map opens from wave 3.
             SavedProgress.Write(data, x.Display, wave: 3);
-            var (map, mapShot) = Play("map", 160, "--click", "90,775:30");
+            var (map, mapShot) = Play("map", 160, "--click", "@map:30");
             Assert.Contains("MapScreen: map shown", map.Output);
             Assert.False(Near(mapShot[268, 780], startButton), "the map is not drawn over the main view");
         }
