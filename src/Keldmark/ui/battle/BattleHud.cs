@@ -233,14 +233,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         // The quests show from the wave before theirs on, locked until it.
         layout.Add("quests", MainScreenPlace.LeftRail, () => view.QuestsButton, order: 10,
             hidden: () => (World.GameState?.WaveLevel ?? 0) < configuration.data.questInfoBase.minWave - 1);
-        for (var i = 0; i < 3; i++)
-        {
-            var index = i;
-            layout.Add("pass-" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), MainScreenPlace.LeftRail,
-                () => index < view.PassButtons.Count ? view.PassButtons[index] : null, order: 30 + i);
-        }
-
-        layout.Add("event-pass", MainScreenPlace.LeftRail, () => view.EventPassButton, order: 40);
+        // The core passes' buttons in the left column; the local passes' buttons at the top of the right one, as their
+        // progress pop-ups swell out to their left, over the world.
         for (var i = 0; i < 2; i++)
         {
             var index = i;
@@ -248,6 +242,14 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                 () => index < view.CorePassButtons.Count ? view.CorePassButtons[index] : null, order: 50 + i);
         }
 
+        for (var i = 0; i < 3; i++)
+        {
+            var index = i;
+            layout.Add("pass-" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), MainScreenPlace.RightRail,
+                () => index < view.PassButtons.Count ? view.PassButtons[index] : null, order: -10 + i);
+        }
+
+        layout.Add("event-pass", MainScreenPlace.RightRail, () => view.EventPassButton, order: -5);
         layout.Add("sub-advert", MainScreenPlace.RightRail, () => Offers.SubAdvert, order: 0);
         for (var i = 0; i < Halvorn.Keldmark.UI.Store.StoreViewController.MaxOffersCount; i++)
         {
@@ -261,8 +263,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         // The events button stands in its group with the plane that slides out of it.
         layout.Add("events", MainScreenPlace.RightRail,
             () => EventsButton.button.gameObject.activeInHierarchy ? EventsButton.button.transform.parent : null, order: 30);
-        layout.Add("arena", MainScreenPlace.RightRail, () => view.ArenaButton, order: 40);
-        layout.Add("versus-energy", MainScreenPlace.RightRail, () => view.VersusEnergyButton, order: 41);
+        layout.Add("arena", MainScreenPlace.LeftRail, () => view.ArenaButton, order: 40);
+        layout.Add("versus-energy", MainScreenPlace.LeftRail, () => view.VersusEnergyButton, order: 41);
         layout.Add("clans", MainScreenPlace.BottomBar, () => view.ClansButton, order: 50);
     }
 
