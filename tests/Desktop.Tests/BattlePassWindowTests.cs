@@ -80,7 +80,8 @@ public sealed class BattlePassWindowTests
         Assert.DoesNotContain("\"screen\":\"LocalBattlePass\"", r.Output + r.Error);
         Assert.True(Count(png, 0, 120, 540, 180, Backdrop, 6) < 2000, "a pass screen opened from the locked button");
         var (x, y, w, h) = MainScreenBoxes.Of(r.Output, "pass-1");
-        var locked = Count(png, x, y, x + w, y + h, LockGrey, 8);
+        // The locked look is see-through: its grey takes the world's colour behind it (the sky, the hills or the grass).
+        var locked = new[] { LockGrey, 0x7C93B6u, 0x78A073u }.Sum(c => Count(png, x, y, x + w, y + h, c, 8));
         Assert.True(locked > 1400, $"the locked pass button is not drawn: {locked}");
     }
 

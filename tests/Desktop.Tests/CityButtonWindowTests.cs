@@ -48,7 +48,8 @@ public sealed class CityButtonWindowTests
         // The city's ground and its library stand where the world's screen and its panel were, the way back at the bottom.
         var pressed = Shot("--click", "@city:150");
         var library = Count(pressed, 60, 140, 210, 230, 0x8E7CC3, 6);
-        var back = Count(pressed, 150, 885, 390, 925, 0x6CC04A, 10);
+        // The pointer that pressed the city button in the bottom bar rests over the way back, which shows its hover tint.
+        var back = Count(pressed, 150, 885, 390, 925, 0x6CC04A, 10) + Count(pressed, 150, 885, 390, 925, 0x72CC4E, 4);
         Assert.True(library > 3000, $"no library in the city after the press on the city button: {library} wall pixels");
         Assert.True(back > 3000, $"the city has no button back to the tower: {back} button pixels");
     }

@@ -96,7 +96,7 @@ public sealed class TutorialWindowTests
     {
         // The game loads in the background and the message lets taps through only once it has faded in, so the tap
         // is repeated now and then; once the story battle runs the later taps land on the world without the display.
-        var (png, log) = Run("battle", 420, "--click", "270,360:110", "--click", "270,360:160", "--click", "270,360:210", "--click", "270,360:260");
+        var (png, log) = Run("battle", 420, "--click", "@start:110", "--click", "@start:160", "--click", "@start:210", "--click", "@start:260");
         Assert.Contains("\"screen\":\"MessageWithPointer\"", log);
         Assert.Contains("\"screen\":\"StartOfBattle\"", log);
         Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) < 2000, "the story's dialog box is still shown");
@@ -105,7 +105,7 @@ public sealed class TutorialWindowTests
     }
 
     /// <summary>The taps that close the story's message (repeated, as the message lets taps through once faded in).</summary>
-    private static readonly string[] StoryTaps = ["--click", "270,360:110", "--click", "270,360:160", "--click", "270,360:210", "--click", "270,360:260"];
+    private static readonly string[] StoryTaps = ["--click", "@start:110", "--click", "@start:160", "--click", "@start:210", "--click", "@start:260"];
 
     // The ram button stands on the ground floor left of the floor-skill button of that floor (the floor below the top
     // of the story's two floors); both hide in the story until their lessons present them.

@@ -892,9 +892,12 @@ public sealed class WorldSceneController : SceneController
         var layout = hud.Layout;
         layout.Add("floors", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => leftBar.ShowManagementScreenButton, order: 0);
         layout.Add("map", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => leftBar.ShowMapScreenButton, order: 20);
-        layout.Add("city", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => cityButton?.button, order: 30);
+        // The city's and the chests' buttons stand on the world canvas, not in the display's layer: they go with the
+        // display when it fades for the city, whose own way back lies under the bottom bar.
+        bool DisplayFaded() => battleCanvas is { } group && group.alpha < 0.5f;
+        layout.Add("city", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => cityButton?.button, order: 30, hidden: DisplayFaded);
         layout.Add("roulette", Halvorn.Keldmark.UI.Battle.MainScreenPlace.LeftRail, () => leftBar.ShowRouletteScreenButton, order: 20);
-        layout.Add("chest", Halvorn.Keldmark.UI.Battle.MainScreenPlace.RightRail, () => chestButton?.button, order: 25);
+        layout.Add("chest", Halvorn.Keldmark.UI.Battle.MainScreenPlace.RightRail, () => chestButton?.button, order: 25, hidden: DisplayFaded);
         layout.Add("store", Halvorn.Keldmark.UI.Battle.MainScreenPlace.Own, () => system.Services?.TopBar?.ShopButton?.GetComponent<Halvorn.Engine.UI.Button>());
         layout.Add("top-bar", Halvorn.Keldmark.UI.Battle.MainScreenPlace.Own, () => system.Services?.TopBar, interactive: false);
         layout.TopScreen = () => system.IsHasAnyScreen ? system.CurrentScreen?.gameObject : null;
