@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class AutoPlayWindowTests
 {
     /// <summary>The auto-play button of the heads-up display (left, under the battle panels), in window pixels.</summary>
-    private const string AutoPlayButton = "95,276:200";
+    private const string AutoPlayButton = "@auto:200";
 
     /// <summary>The pop-up's advert pack (second purchase set, left) and its enable button, in window pixels.</summary>
     private const string AdvertPack = "104,452:250";

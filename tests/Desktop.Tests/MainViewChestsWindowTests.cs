@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class MainViewChestsWindowTests
 {
-    private const string AdsChest = "88,627", MoneyBox = "246,627";
+    private const string AdsChest = "@ads-chest", MoneyBox = "@money-box";
     private const uint Crystal = 0x6FD6F2, Plus = 0x58C26A, ChestBody = 0xC8504A, ChestLid = 0xF7E2A6;
 
     private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
