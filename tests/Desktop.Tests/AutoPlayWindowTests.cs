@@ -43,7 +43,7 @@ public sealed class AutoPlayWindowTests
 
     private static int EnableRow(PngImage png) => Count(png, 150, 345, 390, 405, Green, 16);
 
-    private static int Ribbon(PngImage png) => Count(png, 40, 306, 150, 320, Orange, 8);
+    private static int Ribbon(PngImage png) => Count(png, 40, 814, 150, 828, Orange, 8);
 
     [Fact]
     public void TheRibbonsButtonOpensThePopUpWithItsPacksAndSpeedsOverTheHeldBattle()

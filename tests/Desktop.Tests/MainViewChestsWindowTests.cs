@@ -48,7 +48,7 @@ public sealed class MainViewChestsWindowTests
             var shot = Path.Combine(dir.FullName, "shot.png");
             // The battle's auto-play pop-up, then its advert pack, which the advert stand-in answers as watched.
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--advert", "watched", "--frames", "300", "--frame-time", "0.016667",
-                "--click", "95,276:200", "--click", "104,452:250", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+                "--click", "@auto:200", "--click", "104,452:250", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("advert stand-in answers autoplay_tryes: Watched", r.Output);
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
@@ -68,13 +68,15 @@ public sealed class MainViewChestsWindowTests
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
     [Fact]
-    public void TheChestsStandBetweenTheBarsAndOpenTheMoneyBoxAndTheFreePage()
+    public void TheChestsStandInTheRightColumnAndOpenTheMoneyBoxAndTheFreePage()
     {
-        var (main, _) = Play(60);
-        // The money box's crystal and both pluses, on the grass over the floors button.
-        Assert.True(Count(main, 185, 605, 230, 650, Crystal, 14) > 60, "no money box under the ads chest");
-        Assert.True(Count(main, 138, 590, 172, 624, Plus, 14) > 40, "no plus on the ads chest");
-        Assert.True(Count(main, 296, 590, 330, 624, Plus, 14) > 40, "no plus on the money box");
+        var (main, mainLog) = Play(60);
+        // The money box's crystal and both pluses, where the run's log says the two buttons stood in the right column.
+        var (bx, by, bw, bh) = MainScreenBoxes.Of(mainLog, "money-box");
+        var (ax, ay, aw, _) = MainScreenBoxes.Of(mainLog, "ads-chest");
+        Assert.True(Count(main, bx, by, bx + bw, by + bh, Crystal, 14) > 40, "no money box under the ads chest");
+        Assert.True(Count(main, ax + aw - 30, Math.Max(0, ay - 14), Math.Min(540, ax + aw + 14), ay + 26, Plus, 14) > 25, "no plus on the ads chest");
+        Assert.True(Count(main, bx + bw - 30, Math.Max(0, by - 14), Math.Min(540, bx + bw + 14), by + 26, Plus, 14) > 25, "no plus on the money box");
 
         var (_, boxLog) = Play(90, Click(MoneyBox, 30));
         Assert.Contains("\"screen\":\"MoneyBox\"", boxLog);
