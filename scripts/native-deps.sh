@@ -1,7 +1,8 @@
 # Shared by ./run and ./test: installs the few Debian packages the window needs, only where missing.
 ensure_native_deps() {
   local want=(libgl1 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2)
-  [ "${1:-}" = xvfb ] && want+=(xvfb xauth)
+  # The window tests also drive a real pointer and grab the screen: xdotool and ImageMagick's import.
+  [ "${1:-}" = xvfb ] && want+=(xvfb xauth xdotool imagemagick)
   local missing=()
   for p in "${want[@]}"; do
     dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q 'install ok installed' || missing+=("$p")

@@ -390,7 +390,7 @@ public static class Program
         // window opens (the main thread waits in the window system and the graphics driver meanwhile).
         if (booting)
         {
-            ContentPreload.Start(host.Paths.ContentPath);
+            ContentPreload.Start(host.Paths.ContentPath, withWindow: true);
             ServerMode.Launch();
         }
         // The saved orientation gives the window its shape (portrait by default).

@@ -34,6 +34,9 @@ internal static class ReadyClock
     /// <summary>The question whether to play a newer version's save without saving is on screen.</summary>
     public const string NewerSave = Halvorn.Keldmark.UI.Screens.NewerSaveAlertController.ShownMarker;
 
+    /// <summary>The strip saying that a save could not be written is on screen.</summary>
+    public const string SaveFailed = Halvorn.Keldmark.UI.Alerts.SaveFailureToast.ShownMarker;
+
     /// <summary>The web shop is ready to sell and the battle display is up.</summary>
     public const string WebShopReady = Halvorn.Keldmark.Game.Platform.WebShopOpening.ReadyMarker;
 
@@ -176,8 +179,11 @@ internal static class ReadyClock
     /// <summary>The versus chests screen filled, every unique first-place reward's figure in its slot.</summary>
     public const string VersusChests = Halvorn.Keldmark.UI.Versus.VersusEventChestsScreen.ReadyMarker;
 
+    /// <summary>A showing of the world map drew its places, its road and the player's pin.</summary>
+    public const string MapDrawn = Halvorn.Keldmark.UI.Map.MapScreen.DrawnMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, NewerSave];
+        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, NewerSave, MapDrawn, SaveFailed];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

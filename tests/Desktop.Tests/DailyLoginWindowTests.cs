@@ -19,6 +19,8 @@ public sealed class DailyLoginWindowTests
     private const uint FlyingCrystal = 0x6FD6F2;
     private const uint TakeGreen = 0x6CC04A;
     private const uint Paper = 0xFFF8E8;
+    /// <summary>The taken tick over its shadowed card, and the amount's ink there.</summary>
+    private const uint TakenTick = 0x57B76C, AmountInk = 0x3C3955;
 
     private static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, params string[] extra) =>
         Run(display, dataDir, frames, false, extra);
@@ -52,6 +54,10 @@ public sealed class DailyLoginWindowTests
             Assert.True(Count(taken, 225, 360, 315, 560, CrystalCard, 6) < 500, "the taken card is not shadowed");
             Assert.True(Count(taken, 228, 570, 312, 600, TakeGreen, 10) < 200, "the take button is still offered");
             Assert.True(Count(taken, 20, 340, 520, 620, FlyingCrystal, 6) > 300, "no crystal icons fly");
+            // The taken tick stands where the take button stood, under the amount ("20"), which stays readable above it.
+            Assert.True(Count(taken, 228, 560, 312, 612, TakenTick, 24) > 300, "no taken tick under the reward");
+            Assert.True(Count(taken, 228, 485, 312, 520, TakenTick, 24) < 50, "the taken tick covers the reward's amount");
+            Assert.True(Count(taken, 228, 490, 312, 516, AmountInk, 20) > 50, "the taken card's amount is not drawn");
         }
         finally { dir.Delete(true); }
     }

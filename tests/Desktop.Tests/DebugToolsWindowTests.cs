@@ -14,7 +14,7 @@ public sealed class DebugToolsWindowTests
     private const string Password = "opensesame";
     private const string PauseDebugButton = "30,136", CopyHistory = "365,770", BenchmarkScreen = "260,845";
     private const uint InkText = 0x2B2838;
-    // Where the token's GUID runs on past the width of "не доступно", and the experiments' row under it.
+    // Where the token's GUID runs on past the width of "not available", and the experiments' row under it.
     private static readonly (int X0, int Y0, int X1, int Y1) TokenRow = (300, 650, 480, 673), ExperimentsRow = (20, 720, 200, 745);
     private const uint ButtonBlue = 0x4F9BE8, DangerRed = 0xE5584F, CheckGreen = 0x58C26A, SelectedRow = 0xF2B13D, RowBeige = 0xE9DDC4, ToastDark = 0x4A4466, NeutralGrey = 0xB9B2C9;
 
@@ -112,8 +112,8 @@ public sealed class DebugToolsWindowTests
             var (end, log, _) = Run(dir, "tools-end", 490, env, [.. toPage, .. toEnd, "--click", "260,682:470", "--click", "260,895:475"]);
             Assert.Contains("DebugScreen: debug screen shown with its save tools", log);
             // No advert network here: the warning, then the failed load.
-            Assert.Contains("DebugScreen: toast: Реклама не доступна, пытаемся загрузить", log);
-            Assert.Contains("DebugScreen: toast: Ошибка загрузки рекламы", log);
+            Assert.Contains("DebugScreen: toast: The advert is not available: loading one", log);
+            Assert.Contains("DebugScreen: toast: The advert did not load", log);
             // The last row: no mediation service, so no debugger of one.
             Assert.Contains("DebugScreen: toast: No ads mediation here: no debugger to open", log);
             // The toast's dark strip stands over the debug-mode page, under its title.

@@ -17,6 +17,17 @@ public sealed class MapWindowTests
         return ((int)p.X, (int)p.Y);
     }
 
+    private static readonly float Scale = MapScreen.LayoutScale(Width, Height);
+
+    /// <summary>A point of a castle figure's left tower wall, below its window.</summary>
+    private static (int X, int Y) Wall((int X, int Y) castle) => ((int)(castle.X - 21 * Scale), (int)(castle.Y + 18 * Scale));
+
+    /// <summary>The cloth of a castle's flag, over its keep.</summary>
+    private static (int X, int Y) FlagCloth((int X, int Y) castle) => ((int)(castle.X + 7 * Scale), (int)(castle.Y - 45 * Scale));
+
+    /// <summary>The settled ground left of a castle's plate, under its feet.</summary>
+    private static (int X, int Y) GroundBeside((int X, int Y) castle) => ((int)(castle.X - 33 * Scale), (int)(castle.Y + 22 * Scale));
+
     private static (int X, int Y) Attack()
     {
         var p = AttackPanelView.AttackButtonPixel(Width, Height);
@@ -70,9 +81,9 @@ public sealed class MapWindowTests
             var png = PngImage.Load(shot);
             Assert.Equal((Width, Height), (png.Width, png.Height));
 
-            // The castle's stone tile at its place (left of its sword), the island beside it under a white cloud.
+            // The castle's figure at its place (its stone wall), the island after it under a white cloud.
             var castle = Tile(0);
-            Assert.True(Near(png, (castle.X - 22, castle.Y), 6, Stone) > 100, "no castle tile drawn at " + castle);
+            Assert.True(Near(png, Wall(castle), 3, Stone, 12) > 15, "no castle drawn at " + castle);
             var island = Tile(1);
             Assert.True(Near(png, island, 8, Cloud, 6) > 250, "no cloud over the island at " + island);
 
@@ -103,7 +114,7 @@ public sealed class MapWindowTests
 
             // The map has gone: no castle tile and no attack button where they stood.
             var png = PngImage.Load(shot);
-            Assert.True(Near(png, (Tile(0).X - 22, Tile(0).Y), 6, Stone) < 20, "the map still shows its castle");
+            Assert.True(Near(png, Wall(Tile(0)), 3, Stone, 12) < 5, "the map still shows its castle");
             Assert.True(Near(png, (Attack().X - 40, Attack().Y), 6, Danger) < 20, "the attack panel still shows");
         }
         finally { dir.Delete(true); }
@@ -140,10 +151,10 @@ public sealed class MapWindowTests
             Assert.DoesNotContain("Exception", r.Output + r.Error);
 
             var png = PngImage.Load(shot);
-            // The castle held: its tile in green on its settled ground, and its panel (slid in) with the take and upgrade buttons.
+            // The castle held: its flag in green, on its settled ground, and its panel (slid in) with the take and upgrade buttons.
             var castle = Tile(0);
-            Assert.True(Near(png, (castle.X - 22, castle.Y), 6, Held, 10) > 100, "no held castle at " + castle);
-            Assert.True(Near(png, (castle.X - 40, castle.Y), 2, Ground, 10) > 10, "no settled ground beside the castle at " + castle);
+            Assert.True(Near(png, FlagCloth(castle), 3, Held, 16) > 8, "no held castle's flag at " + castle);
+            Assert.True(Near(png, GroundBeside(castle), 2, Ground, 10) > 10, "no settled ground beside the castle at " + castle);
             var close = AttackPanelView.CloseButtonPixel(Width, Height);
             Assert.True(Near(png, ((int)close.X - 40, (int)close.Y + 40), 8, PanelLight, 10) > 200, "the panel has not slid into place");
         }
@@ -169,7 +180,7 @@ public sealed class MapWindowTests
             finally { probe.Delete(true); }
 
             var castle = Tile(0);
-            var face = (castle.X - 22, castle.Y);
+            var face = Wall(castle);
             // A quarter second in: the tile dark, no panel yet.
             var dark = Path.Combine(dir.FullName, "dark.png");
             var r = GameProcess.Run(ThereAndBack("--frames", (start + 5).ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", dark,
@@ -178,8 +189,8 @@ public sealed class MapWindowTests
             Assert.Contains("MapScreen: the castle taken plays its capture", r.Output);
             Assert.DoesNotContain("the panel of the castle taken slides in", r.Output);
             var png = PngImage.Load(dark);
-            Assert.True(Near(png, face, 6, (0, 0, 0), 12) > 100, "the tile is not dark at " + face);
-            Assert.True(Near(png, face, 6, Held, 10) < 10, "the tile shows its held colour too early");
+            Assert.True(Near(png, face, 3, (0, 0, 0), 12) > 30, "the castle is not dark at " + face);
+            Assert.True(Near(png, FlagCloth(castle), 2, Held, 16) < 3, "the castle shows its held colour too early");
             var close = AttackPanelView.CloseButtonPixel(Width, Height);
             Assert.True(Near(png, ((int)close.X - 40, (int)close.Y + 40), 8, PanelLight, 10) < 20, "the panel is in before the capture ended");
         }
@@ -203,24 +214,29 @@ public sealed class MapWindowTests
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "scrolled.png");
             var close = AttackPanelView.CloseButtonPixel(Width, Height);
-            var r = GameProcess.Run(ThereAndBack("--click", (int)close.X + "," + (int)close.Y + ":470", "--drag", "270,800:270,250:480:15",
-                "--frames", "510", "--screenshot", shot, "--data-dir", dir.FullName), x.Display, timeoutSeconds: 180);
+            // Seven drags up the window, each 550 pixels in 15 steps (the first step of each taken by the drag threshold):
+            // to the picture's foot.
+            string[] drags = [.. Enumerable.Range(0, 7).SelectMany(k => new[] { "--drag", "270,800:270,250:" + (480 + 20 * k) + ":15" })];
+            var r = GameProcess.Run(ThereAndBack(["--click", (int)close.X + "," + (int)close.Y + ":470", .. drags,
+                "--frames", "640", "--screenshot", shot, "--data-dir", dir.FullName]), x.Display, timeoutSeconds: 180);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             var png = PngImage.Load(shot);
 
-            // Scrolled to the picture's foot: the castle's old place is open ground, the last row (index 30) is in view.
+            // Scrolled to the picture's foot: the castle's old place is open ground, the place before the last (index 31, under its cloud) in view.
             var scrolled = MapScreen.ContentHeight(Entities) - 568f * (1 - MapScreen.TopShare);
-            Assert.True(Near(png, (Tile(0).X - 22, Tile(0).Y), 6, Held, 10) < 20, "the map has not scrolled");
+            Assert.Contains("MapScreen: the map was dragged to " + scrolled.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " units down", r.Output);
+            Assert.True(Near(png, Wall(Tile(0)), 3, Stone, 12) < 5, "the map has not scrolled");
             var last = Tile(30, scrolled);
-            Assert.InRange(last.Y, 500, Height - 20);
-            Assert.True(Near(png, (last.X, last.Y), 8, Cloud, 6) > 250, "no last row at " + last);
-            // The cloud edge at the picture's foot, beside the last row's three tiles.
+            Assert.InRange(last.Y, 300, Height - 20);
+            Assert.True(Near(png, (last.X, last.Y), 8, Cloud, 6) > 250, "no place under its cloud at " + last);
+            // The cloud edge at the picture's foot.
             Assert.True(Near(png, (378, Height - 12), 4, Cloud, 6) > 60, "no cloud edge at the map's foot");
             Assert.True(Near(png, (378, Height - 80), 4, Cloud, 6) < 5, "the cloud edge reaches too high");
 
-            // The castle (upgradable with the gold won) is above the view: the top arrow stands over it, kept 50 units in from the corner.
-            var arrow = MapScreen.ArrowPixel(MapPointers.Direction.Top, -(160f - MapPointers.EdgeInset), Width, Height);
+            // The castle (upgradable with the gold won) is above the view: the top arrow stands over it, along the top edge.
+            var along = Math.Clamp((MapPath.Point(0).X - 0.5f) * 320f, -(160f - MapPointers.EdgeInset), 160f - MapPointers.EdgeInset);
+            var arrow = MapScreen.ArrowPixel(MapPointers.Direction.Top, along, Width, Height);
             Assert.True(Near(png, ((int)arrow.X, (int)arrow.Y - 18), 4, Gold, 12) > 20, "no top arrow at " + arrow);
             foreach (var side in new[] { MapPointers.Direction.Left, MapPointers.Direction.Right })
             {
@@ -255,6 +271,14 @@ public sealed class MapWindowTests
 
     private const int Portal = 5, Recapturable = 6; // entities 6 and 7 in the map's order
 
+    /// <summary>A drag up by 300 pixels in ten steps once the map is drawn, beside the road: the portal and the castle after it come into view.</summary>
+    private static readonly string[] UpToTheCastle = ["--drag", "40,700:40,400:map-drawn+5:10"];
+
+    /// <summary>How far that drag scrolls the map (its first step goes to the drag threshold).</summary>
+    private static readonly float Up = (300 - 300 / 10) / Scale;
+
+    private static string Click((int X, int Y) p, string when) => p.X + "," + p.Y + ":" + when;
+
     [Fact]
     public void TheMapDrawsTheHeldRecapturableCastlesBadgesAndThePortalsKeysAndATapShowsThePortalsLockPanel()
     {
@@ -264,14 +288,14 @@ public sealed class MapWindowTests
             using var x = new XvfbDisplay();
             HeldRecapturableCastle(dir.FullName, x.Display);
             var shot = Path.Combine(dir.FullName, "extras.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20",
-                "--click", Click(Tile(Portal), 45), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "map-drawn+40", "--frame-time", "0.05", "--press-key", "F5:20", .. UpToTheCastle,
+                "--click", Click(Tile(Portal, Up), "map-drawn+25"), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             Assert.DoesNotContain("attack panel opened for map entity 6", r.Output); // two keys of three: the portal stays shut
             var png = PngImage.Load(shot);
             var scale = MapScreen.LayoutScale(Width, Height);
-            var castle = Tile(Recapturable);
+            var castle = Tile(Recapturable, Up);
             // The castle held: its level badge over the tile with the can-attack mark at its right end (red: the player's
             // wave is below the 20 its next level asks), its gold ring at the tile's top left.
             var mark = ((int)(castle.X + (26 - 7) * scale), (int)(castle.Y - (22 + 10) * scale));
@@ -280,14 +304,14 @@ public sealed class MapWindowTests
             var ring = ((int)(castle.X - 22 * scale), (int)(castle.Y - 19 * scale));
             Assert.True(Near(png, ring, 8, Gold, 16) > 8, "no gold ring at " + ring);
             // The portal tapped: its lock panel over it with the key badge "2/3" (paper with ink), the red-free gold key icon.
-            var portal = Tile(Portal);
+            var portal = Tile(Portal, Up);
             var badge = ((int)(portal.X - 12 * scale), (int)(portal.Y - (22 + 4 + 4 + 9) * scale));
             Assert.True(Near(png, badge, 3, Gold, 16) > 5, "no key badge at " + badge);
 
             // The castle tapped: its panel counts the levels to recapture, two taken, the third to fight, three locked.
             var shot2 = Path.Combine(dir.FullName, "pips.png");
-            var r2 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20",
-                "--click", Click(Tile(Recapturable), 45), "--screenshot", shot2, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            var r2 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "map-drawn+40", "--frame-time", "0.05", "--press-key", "F5:20", .. UpToTheCastle,
+                "--click", Click(Tile(Recapturable, Up), "map-drawn+25"), "--screenshot", shot2, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(r2.ExitCode == 0, $"exit {r2.ExitCode}: {r2.Error}");
             Assert.Contains("MapScreen: attack panel opened for map entity 7", r2.Output);
             var pips = PngImage.Load(shot2);
@@ -481,6 +505,45 @@ public sealed class MapWindowTests
             Assert.True(started >= 0 && closed > started, r3.Output);
             Assert.Contains("\"screen\":\"StartOfBattle\"", r3.Output[closed..]);
             Assert.DoesNotContain("Exception", r3.Output + r3.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>A data folder just after the first map battle: castle 1 taken, the map's talk and free upgrade still to come.</summary>
+    private static void AfterTheFirstMapBattle(string dir, string display)
+    {
+        BeforeTheMapLessons(dir, display);
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game =>
+        {
+            var lessons = (Newtonsoft.Json.Linq.JObject)game["tutorial"]!;
+            lessons["mp_ent_attack_strd"] = true;
+            lessons["mp_ent_attck_fnshd"] = true;
+            var map = (Newtonsoft.Json.Linq.JObject)game["map"]!;
+            map["castles"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 1, 'level': 1, 'time_to_next_giving': 3600, 'time_to_next_recapture': 0}]");
+        });
+    }
+
+    /// <summary>The free upgrade button's green face under the lesson's dark background.</summary>
+    private const uint FreeUpgradeDimmed = 0x365034;
+
+    [Fact]
+    public void TheLessonSayingTheFirstUpgradeIsFreeStandsOverTheFreeUpgradeNotThePricedOne()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-free-upgrade-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            AfterTheFirstMapBattle(dir.FullName, x.Display);
+            var shot = Path.Combine(dir.FullName, "panel.png");
+            // The map key opens the map; the lesson points at the taken castle, whose tap opens its panel under the lesson's text.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "110", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(Tile(0), 60), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120, noTutorial: false);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("MapScreen: attack panel opened for map entity 1", r.Output);
+            // Under the lesson's "This first upgrade is free": the green free upgrade (dimmed under the lesson), not the priced one.
+            var png = PngImage.Load(shot);
+            Assert.True(SceneShots.Count(png, 200, 870, 340, 925, FreeUpgradeDimmed, 12) > 3000,
+                $"no free upgrade under the lesson's text ({SceneShots.Count(png, 200, 870, 340, 925, FreeUpgradeDimmed, 12)})");
         }
         finally { dir.Delete(true); }
     }

@@ -58,6 +58,38 @@ public sealed class SaveNoticesWindowTests
         finally { dir.Delete(true); }
     }
 
+    // A folder where the save's side file goes refuses the write as a full disk does: the strip at the top of the
+    // window says it the first time, and the last save written stays as it was.
+    [Fact]
+    public void A_save_the_disk_refuses_is_said_in_the_window_and_the_last_save_is_kept()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-refused-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var data = dir.CreateSubdirectory("data").FullName;
+            var main = Path.Combine(data, "main.state");
+            Play(x.Display, data);
+            var saved = File.ReadAllBytes(main);
+            Directory.CreateDirectory(Path.Combine(data, "main.state.backup"));
+
+            var shot = Path.Combine(dir.FullName, "refused.png");
+            var r = GameProcess.Run(["--after-ready", "save-failed", "--frames", "save-failed+3", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1", "--screenshot", shot],
+                x.Display, timeoutSeconds: 120);
+            // The save as the window closes fails too: the run says so and fails.
+            Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("Keldmark: the game could not be saved as it closed (", r.Error);
+            Assert.Contains("ready marker save-failed reached", r.Output + r.Error);
+            Assert.Contains("Showing the failed save to the player: ", r.Output + r.Error);
+            Assert.Single((r.Output + r.Error).Split('\n'), l => l.Contains("Showing the failed save", StringComparison.Ordinal));
+            // The strip's dark panel below the top bar, where the sky is otherwise.
+            var strip = SceneShots.Count(PngImage.Load(shot), 60, 72, 480, 118, 0x4A4466, 12);
+            Assert.True(strip > 8000, $"no strip under the top bar ({strip} of its pixels)");
+            Assert.Equal(saved, File.ReadAllBytes(main));
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void A_newer_versions_save_is_named_and_left_as_it_was_whether_played_without_saving_or_quit()
     {

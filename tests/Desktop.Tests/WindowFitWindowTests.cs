@@ -95,6 +95,9 @@ public sealed class WindowFitWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The layout's scale in the window opened on a 1280 by 800 screen (427x760: its height less the title bar's margin, whole pixels).</summary>
+    private const float SmallScale = 427f / 540f;
+
     [Fact]
     public void OnAnEightHundredPixelScreenTheWindowFitsAndAQuickRealClickStartsTheWaveAlsoAfterAResize()
     {
@@ -105,10 +108,10 @@ public sealed class WindowFitWindowTests
             // Real time and a real pointer: the frames only bound the run, counted from the display being up, and the test
             // waits for what it looks at.
             using var game = RunningGame.Start(x.Display, [.. GameProcess.AfterHud, "--data-dir", dir.FullName, "--frames", "3600"]);
-            game.WaitFor("window 405x720 on a 1280x800 monitor: the 540x960 layout at scale 0.75");
+            game.WaitFor("window 427x760 on a 1280x800 monitor: the 540x960 layout at scale 0.791");
             var window = Tool(x.Display, "xdotool", "search", "--sync", "--name", "^Keldmark$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
             var geometry = Geometry(x.Display, window);
-            Assert.Equal((405, 720), (geometry.Width, geometry.Height));
+            Assert.Equal((427, 760), (geometry.Width, geometry.Height));
             Assert.True(geometry.Y >= 0 && geometry.Y + geometry.Height <= 800, $"the window runs from {geometry.Y} to {geometry.Y + geometry.Height}, off the 800 pixels");
 
             // The whole screen, once the idle display is up: the start button and the left bar in the window's place.
@@ -120,19 +123,19 @@ public sealed class WindowFitWindowTests
                 Tool(x.Display, "import", "-window", "root", "PNG24:" + root);
                 screen = PngImage.Load(root);
                 // Both drawn: the start button and the left bar (on a busy machine the bar may come a frame later).
-                if (CountScaled(screen, 0.75f, geometry.X, geometry.Y, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen) > 3000
-                    && CountScaled(screen, 0.75f, geometry.X, geometry.Y, ListLeft, ListTop, ListRight, ListBottom, ListColour) > 0.6 * (138 * 42 * 0.75 * 0.75)) break;
+                if (CountScaled(screen, SmallScale, geometry.X, geometry.Y, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen) > 3000
+                    && CountScaled(screen, SmallScale, geometry.X, geometry.Y, ListLeft, ListTop, ListRight, ListBottom, ListColour) > 0.6 * (138 * 42 * SmallScale * SmallScale)) break;
                 Thread.Sleep(250);
             }
 
             Assert.NotNull(screen);
-            Assert.True(CountScaled(screen, 0.75f, geometry.X, geometry.Y, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen) > 3000, "the start button is not drawn");
-            int list = CountScaled(screen, 0.75f, geometry.X, geometry.Y, ListLeft, ListTop, ListRight, ListBottom, ListColour);
-            Assert.True(list > 0.6 * (138 * 42 * 0.75 * 0.75), $"the left bar is not on the screen ({list} pixels)");
+            Assert.True(CountScaled(screen, SmallScale, geometry.X, geometry.Y, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen) > 3000, "the start button is not drawn");
+            int list = CountScaled(screen, SmallScale, geometry.X, geometry.Y, ListLeft, ListTop, ListRight, ListBottom, ListColour);
+            Assert.True(list > 0.6 * (138 * 42 * SmallScale * SmallScale), $"the left bar is not on the screen ({list} pixels)");
 
             // A quick click (xdotool's press and release come in one event poll) on the scaled button starts the wave.
             Assert.DoesNotContain("\"screen\":\"StartOfBattle\"", game.Output);
-            Tool(x.Display, "xdotool", "mousemove", "--window", window, Px(ButtonX * 0.75f), Px(ButtonY * 0.75f), "click", "1");
+            Tool(x.Display, "xdotool", "mousemove", "--window", window, Px(ButtonX * SmallScale), Px(ButtonY * SmallScale), "click", "1");
             game.WaitFor("\"screen\":\"StartOfBattle\"");
 
             // Made wider by hand (the window stays on the screen): the layout is scaled to the height between black bars, and is still in play.

@@ -61,6 +61,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 if (nowFit != fit) Log.Info("Window", $"window now {RL.GetScreenWidth()}x{RL.GetScreenHeight()}: {Describe(nowFit)}");
                 fit = nowFit;
                 renderer.ScreenFit = fit;
+                Halvorn.Engine.UI.Text.MinimumSize = WindowFit.MinimumTextSize(fit.Scale);
                 int number = (options.FrameNumber?.Invoke() ?? frames) + 1;
                 bool timed = options.FrameTimes is { } range && number >= range.From && number <= range.To;
                 long start = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0, startBytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;

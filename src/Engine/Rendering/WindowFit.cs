@@ -42,8 +42,11 @@ public readonly record struct WindowFit(int LayoutWidth, int LayoutHeight, float
         return Rect.Intersect(Rect.MinMaxRect(min.X, min.Y, max.X, max.Y), Viewport);
     }
 
-    /// <summary>Height in pixels a window opened on a monitor leaves for its title bar and the desktop's task bar.</summary>
-    public const int MonitorMargin = 80;
+    /// <summary>
+    /// Pixels a window opened on a monitor leaves in height (and in width) for its title bar and the desktop's bar: a
+    /// small monitor's window takes the rest of its height, so that the layout is shown as large as the monitor allows.
+    /// </summary>
+    public const int MonitorMargin = 40;
 
     /// <summary>
     /// The size a window for the layout opens at on a monitor of <paramref name="monitorWidth"/> by
@@ -59,4 +62,14 @@ public readonly record struct WindowFit(int LayoutWidth, int LayoutHeight, float
         float scale = MathF.Min(roomW / (float)layoutWidth, roomH / (float)layoutHeight);
         return (Math.Max(1, (int)MathF.Floor(layoutWidth * scale)), Math.Max(1, (int)MathF.Floor(layoutHeight * scale)));
     }
+
+    /// <summary>The least height in window pixels of a text shown in a window that scales the layout down.</summary>
+    public const float MinimumScreenTextPixels = 12f;
+
+    /// <summary>
+    /// The least font size in layout pixels at <paramref name="scale"/>: a layout shown smaller than its own size
+    /// keeps every text at least <see cref="MinimumScreenTextPixels"/> high on screen; at its own size or larger the
+    /// layout's sizes stand (0: no least size).
+    /// </summary>
+    public static float MinimumTextSize(float scale) => scale > 0 && scale < 1f ? MinimumScreenTextPixels / scale : 0f;
 }

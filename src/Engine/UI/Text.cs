@@ -44,13 +44,24 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
 
     private Font UsedFont => font ??= Font.Default;
 
-    private TextSettings Settings() => new()
+    /// <summary>
+    /// The least font size every text is laid out and drawn at, in layout pixels (0: none): the window sets it when it
+    /// shows the layout scaled down, so that no text is drawn too small to read (<see cref="WindowFit.MinimumTextSize"/>).
+    /// </summary>
+    public static float MinimumSize { get; set; }
+
+    private TextSettings Settings()
     {
-        font = UsedFont, fontSize = fontSize, alignment = alignment, horizontalOverflow = horizontalOverflow,
-        verticalOverflow = verticalOverflow, richText = supportRichText, lineSpacing = lineSpacing,
-        bestFit = resizeTextForBestFit, minSize = resizeTextMinSize, maxSize = resizeTextMaxSize,
-        color = new Color32(255, 255, 255, 255),
-    };
+        float least = MinimumSize;
+        int leastWhole = (int)MathF.Ceiling(least);
+        return new()
+        {
+            font = UsedFont, fontSize = MathF.Max(fontSize, least), alignment = alignment, horizontalOverflow = horizontalOverflow,
+            verticalOverflow = verticalOverflow, richText = supportRichText, lineSpacing = lineSpacing,
+            bestFit = resizeTextForBestFit, minSize = Math.Max(resizeTextMinSize, leastWhole), maxSize = Math.Max(resizeTextMaxSize, leastWhole),
+            color = new Color32(255, 255, 255, 255),
+        };
+    }
 
     /// <summary>
     /// The source index of the character drawn under a screen point (origin bottom left), met in the space of the
@@ -75,6 +86,14 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
         var size = rectTransform.rect.size;
         if (!dirty && ReferenceEquals(lastText, textValue) && size == lastSize && SameSettings(s, lastSettings)) return;
         layout.Build(textValue, s, size);
+        // A single line raised to the least size keeps within its box as far as its own size allows.
+        if (s.fontSize > fontSize && !s.bestFit && horizontalOverflow == HorizontalWrapMode.Overflow && size.X > 0 && layout.preferredWidth > size.X)
+        {
+            var within = s;
+            within.fontSize = MathF.Max(fontSize, MathF.Floor(s.fontSize * size.X / layout.preferredWidth));
+            layout.Build(textValue, within, size);
+        }
+
         lastText = textValue; lastSize = size; lastSettings = s; dirty = false;
     }
 

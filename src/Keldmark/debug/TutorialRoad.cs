@@ -31,6 +31,9 @@ public sealed class TutorialRoad
     /// <summary>Frames between two presses: a tutorial message takes no press for its first 0.7 s.</summary>
     private const int PressGap = 50;
 
+    /// <summary>Frames before the same message is pressed again (its press not taken, say, while it was still opening).</summary>
+    private const int RetryGap = 150;
+
     /// <summary>How often one step may show at one wave before the road counts it a lock.</summary>
     private const int RepeatLimit = 4;
 
@@ -46,7 +49,10 @@ public sealed class TutorialRoad
     private WorldSceneController? scene;
     private readonly TextWriter output;
     private readonly PointerScript pointer;
-    private readonly List<string> postponed = new();
+    private readonly HashSet<string> postponed = new();
+    private bool backPending;
+    private object? lastPressed;
+    private int lastPressedAt;
     private int steps;
     private int nextPress;
     private int lastProgress;
@@ -72,6 +78,15 @@ public sealed class TutorialRoad
         pointer = new PointerScript(() => host.Time.frameCount);
         host.InputOverride = pointer;
         bootLimit = Time.realtimeSinceStartup + BootLimit.TotalSeconds;
+        // The back key goes down and up within one frame's input, after the window's own poll, as a tap of it would.
+        host.AddPhase(FramePhase.Input, () =>
+        {
+            if (backPending)
+            {
+                backPending = false;
+                host.Input.SetKey(Key.Escape, false, true);
+            }
+        });
         host.AddPhase(FramePhase.Update, Frame);
         // Without a window nothing lays the interface out before drawing: the road does, so presses land where the
         // window draws the buttons.
@@ -187,7 +202,9 @@ public sealed class TutorialRoad
         {
             End(1, "stuck at step " + steps.ToString(CultureInfo.InvariantCulture) + " (nothing changed for "
                 + (QuietLimit / 60).ToString(CultureInfo.InvariantCulture) + " s at wave " + wave.ToString(CultureInfo.InvariantCulture)
-                + (message is { IsShowed: true } ? ", under " + Describe(message) : string.Empty) + ")");
+                + (message is { IsShowed: true } ? ", under " + Describe(message) : string.Empty)
+                + ", top screen " + (screens.CurrentScreen?.Type.ToString() ?? "none") + (idle ? ", idle" : ", in battle")
+                + ", battle button " + (hud.View.StartButton is { } b ? (b.gameObject.activeInHierarchy ? (b.interactable ? "ready" : "locked") : "hidden") : "missing") + ")");
             return;
         }
 
@@ -215,6 +232,14 @@ public sealed class TutorialRoad
                 lastProgress = host.Time.frameCount;
             }
 
+            // A message pressed once is given time to go: a second press while it closes would land on what it led to.
+            if (ReferenceEquals(data, lastPressed) && host.Time.frameCount - lastPressedAt < RetryGap)
+            {
+                return;
+            }
+
+            lastPressed = data;
+            lastPressedAt = host.Time.frameCount;
             var (at, target) = MessageTarget(message, data);
             output.WriteLine("tutorial step " + steps.ToString(CultureInfo.InvariantCulture) + " " + key + ": shown, pressed " + target + " at " + At(at));
             Press(at);
@@ -226,8 +251,10 @@ public sealed class TutorialRoad
             return;
         }
 
-        var top = screens.CurrentScreen;
-        if (!ReferenceEquals(top, lastTop) || !hud.AnyScreenOpen)
+        // A core page (the calendar, the settings) stands over every screen: it is the one the player sees and closes.
+        var corePage = screens.CoreScreensSystem?.HasOpenedPanels == true;
+        var top = corePage ? null : screens.CurrentScreen;
+        if (!ReferenceEquals(top, lastTop) || !(hud.AnyScreenOpen || corePage))
         {
             lastTop = top;
             topSince = host.Time.frameCount;
@@ -244,13 +271,23 @@ public sealed class TutorialRoad
             return;
         }
 
+        if (top is Halvorn.Keldmark.UI.Finish.FinishBattleScreen { IsShowed: true } chestStage && chestStage.CloseButton is { } leave
+            && leave.gameObject.activeInHierarchy && leave.interactable && ScreenPoint(leave.gameObject) is { } leaveAt)
+        {
+            // The chest's offer after a won wave: the player leaves it by its close button.
+            output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": the chest's offer, pressed its close button");
+            Press(leaveAt);
+            lastProgress = host.Time.frameCount;
+            return;
+        }
+
         if (top is Halvorn.Keldmark.UI.Finish.FinishBattleScreen { IsShowed: true })
         {
             // The result screen closes by its own button once it has counted the rewards.
             return;
         }
 
-        if (hud.AnyScreenOpen)
+        if (hud.AnyScreenOpen || corePage)
         {
             // Some screen stands over the world with no lesson on it: after a look, the player goes back.
             if (host.Time.frameCount - topSince > ScreenLook)
@@ -260,7 +297,9 @@ public sealed class TutorialRoad
                 var name = top?.Type.ToString() ?? "(core page)";
                 if (backs > BackLimit)
                 {
-                    End(1, "stuck at step " + steps.ToString(CultureInfo.InvariantCulture) + " (the screen " + name + " does not close)");
+                    End(1, "stuck at step " + steps.ToString(CultureInfo.InvariantCulture) + " (the screen " + name + " does not close; the back button asks "
+                        + string.Join(", ", (Halvorn.GameCore.App.UI.Core.BackPressFeatureExtensions.BackPress(Halvorn.GameCore.App.Core.HVGC.Features)?.Behaviour?.InAskingOrder() ?? []).Take(4)
+                            .Select(l => l is Halvorn.Engine.Core.Component c ? c.gameObject.name + (c.gameObject.activeInHierarchy ? "" : " (hidden under " + HiddenBy(c.gameObject) + ")") : l.GetType().Name)) + ")");
                     return;
                 }
 
@@ -273,7 +312,7 @@ public sealed class TutorialRoad
                 else
                 {
                     output.WriteLine("screen " + name + ": pressed back");
-                    host.Input.SetKey(Key.Escape, true);
+                    backPending = true;
                     nextPress = host.Time.frameCount + PressGap;
                 }
 
@@ -286,6 +325,16 @@ public sealed class TutorialRoad
         if (!idle)
         {
             // A battle runs: the player watches; its lessons come as messages.
+            return;
+        }
+
+        // Gold for the next tower level goes on the tower first, as the idle hint asks, so the waves stay winnable.
+        if (hud.TowerButton is { CanRaise: true, Button: { } raise } && raise.gameObject.activeInHierarchy && raise.interactable
+            && ScreenPoint(raise.gameObject) is { } raiseAt)
+        {
+            output.WriteLine("wave " + wave.ToString(CultureInfo.InvariantCulture) + ": pressed the tower's level-up button");
+            Press(raiseAt);
+            lastProgress = host.Time.frameCount;
             return;
         }
 
@@ -302,13 +351,27 @@ public sealed class TutorialRoad
 
     private void Postponed(in TutorialStep step, string reason)
     {
-        var line = "tutorial step " + step.Row.ToString(CultureInfo.InvariantCulture) + " " + (step.MessageKey.Length > 0 ? step.MessageKey : "(no text)")
-            + ": postponed: " + reason;
-        if (!postponed.Contains(line))
+        // Numbered as the step that would come next; said once a lesson and reason.
+        var said = step.Row.ToString(CultureInfo.InvariantCulture) + ":" + reason;
+        if (postponed.Add(said))
         {
-            postponed.Add(line);
-            output.WriteLine(line);
+            output.WriteLine("tutorial step " + (steps + 1).ToString(CultureInfo.InvariantCulture) + " "
+                + (step.MessageKey.Length > 0 ? step.MessageKey : "(no text)") + ": postponed: " + reason
+                + " (lesson " + step.Row.ToString(CultureInfo.InvariantCulture) + ")");
         }
+    }
+
+    private static string HiddenBy(GameObject o)
+    {
+        for (var t = o.transform; t != null; t = t.parent)
+        {
+            if (!t.gameObject.activeSelf)
+            {
+                return t.gameObject.name;
+            }
+        }
+
+        return "?";
     }
 
     private void Press(Vector2 at)

@@ -48,9 +48,16 @@ public sealed class GameBoot : IDisposable
         var folder = contentFolder ?? host.Paths.ContentPath;
         ConfigurationTexts texts;
         IUnitsConfig? units = null;
+        Halvorn.GameCore.App.Adapters.IBadgeConfigurationRepository? clanBadges = null;
         try
         {
             texts = ConfigurationTexts.ReadFromFolder(folder);
+
+            // The clan badges the clan server gives, as the content defines them (a folder without the file has none).
+            if (File.Exists(Path.Combine(folder, Halvorn.Keldmark.Config.Views.ClanBadgeViewConfig.DefaultFile)))
+            {
+                clanBadges = Halvorn.Keldmark.Config.Views.ViewAssetFile.Load<Halvorn.Keldmark.Config.Views.ClanBadgeViewConfig>(folder, Halvorn.Keldmark.Config.Views.ClanBadgeViewConfig.DefaultFile).ToRepository();
+            }
 
             // The unit catalogue of the folder, so the player's tower gets its units (a folder without one has none).
             if (File.Exists(Path.Combine(folder, Battle.Units.BlueprintCatalogue.DefaultFile)))
@@ -58,7 +65,8 @@ public sealed class GameBoot : IDisposable
                 units = Battle.Units.BlueprintCatalogue.LoadFile(folder);
             }
         }
-        catch (Exception e) when (e is Halvorn.GameCore.Core.Jsonpatch.ConfigurationException or IOException or UnauthorizedAccessException or Battle.Units.BlueprintDataException)
+        catch (Exception e) when (e is Halvorn.GameCore.Core.Jsonpatch.ConfigurationException or IOException or UnauthorizedAccessException or Battle.Units.BlueprintDataException
+                                       or Halvorn.Keldmark.Config.Views.ViewDataException)
         {
             boot.Fail(e.Message);
             return boot;
@@ -75,10 +83,7 @@ public sealed class GameBoot : IDisposable
             GameServer = Halvorn.Keldmark.Game.Players.ServerGameConnection.FromLocator(),
             Systems = systems,
             TutorialDone = tutorialDone,
-            // The clan badges the clan server gives, as the content defines them (a folder without the file has none).
-            ClanBadges = File.Exists(Path.Combine(folder, Halvorn.Keldmark.Config.Views.ClanBadgeViewConfig.DefaultFile))
-                ? Halvorn.Keldmark.Config.Views.ViewAssetFile.Load<Halvorn.Keldmark.Config.Views.ClanBadgeViewConfig>(folder, Halvorn.Keldmark.Config.Views.ClanBadgeViewConfig.DefaultFile).ToRepository()
-                : null,
+            ClanBadges = clanBadges,
             Store = store,
             ValidateContent = folderContent != null
                 ? configuration => ContentValidator.ForFolder(configuration, folderContent.GetAwaiter().GetResult()).Validate()

@@ -249,7 +249,8 @@ public sealed partial class GameController : IGameProvider
         }
         catch (Exception e)
         {
-            Logger.Error(LogTag, "Content validation failed: " + e.Message);
+            // The failure is said by the start it ends, in one line (and its message in the window).
+            Logger.Log(LogTag, "Content validation failed: " + e.Message);
             onFail?.Invoke(FailureCode(e), e.Message);
             return false;
         }

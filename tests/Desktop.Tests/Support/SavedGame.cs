@@ -24,6 +24,10 @@ public static class SavedGame
     /// <summary>A core feature's block ("ftrs" KEY) of a data folder's encoded main save.</summary>
     public static JToken? Feature(string mainStateFile, string key) => ((JObject)Codec().DecodeSave(new EncodedSave(File.ReadAllBytes(mainStateFile))).AsJson)["ftrs"]?[key];
 
+    /// <summary>The play time (seconds) a data folder's encoded main save records.</summary>
+    public static long PlayTime(string mainStateFile) =>
+        Codec().DecodeSave(new EncodedSave(File.ReadAllBytes(mainStateFile))).SaveMetaInfoOrFallback?.SaveTime ?? throw new InvalidDataException(mainStateFile + " records no play time");
+
     private static ISaveCodec Codec() => new SaveCodecFactory(SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
 
     /// <summary>Changes the whole decoded save of a data folder's encoded main save ("gm", "ftrs" and the meta blocks) in place.</summary>

@@ -103,6 +103,41 @@ public sealed class LayoutTests
         Assert.Equal(120, text.rectTransform.rect.width, 2);
     }
 
+    [Fact]
+    public void AWindowsLeastTextSizeRaisesSmallerTextsAndBestFitsAndLeavesLargerOnes()
+    {
+        using var ui = new UiHost();
+        var small = UiHost.Node("small", ui.Root, new Vector2(300, 40)).AddComponent<Text>();
+        small.fontSize = 10;
+        small.text = "hint";
+        var large = UiHost.Node("large", ui.Root, new Vector2(300, 40)).AddComponent<Text>();
+        large.fontSize = 22;
+        large.text = "title";
+        var fitted = UiHost.Node("fitted", ui.Root, new Vector2(40, 12)).AddComponent<Text>();
+        fitted.resizeTextForBestFit = true;
+        fitted.resizeTextMinSize = 6;
+        fitted.resizeTextMaxSize = 30;
+        fitted.text = "a long caption in a small box";
+        // A button's one-line label: raised only as far as its box holds it.
+        var label = UiHost.Node("label", ui.Root, new Vector2(60, 20)).AddComponent<Text>();
+        label.fontSize = 10;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        label.text = "ROULETTE";
+        try
+        {
+            Text.MinimumSize = WindowFit.MinimumTextSize(0.75f);
+            Assert.Equal(16f, small.fontSizeUsed, 2);
+            Assert.Equal(22f, large.fontSizeUsed, 2);
+            Assert.True(fitted.fontSizeUsed >= 16f, $"the best fit shrank the caption to {fitted.fontSizeUsed}");
+            Assert.InRange(label.fontSizeUsed, 10f, 15.99f);
+            Assert.True(label.Layout.preferredWidth <= 60f, $"the label runs {label.Layout.preferredWidth} pixels in a 60-pixel box");
+            // Back at the layout's own size: the texts' own sizes again.
+            Text.MinimumSize = WindowFit.MinimumTextSize(1f);
+            Assert.Equal(10f, small.fontSizeUsed, 2);
+        }
+        finally { Text.MinimumSize = 0; }
+    }
+
     [Theory]
     [InlineData(AspectRatioFitter.AspectMode.WidthControlsHeight, 2f, 100f, 50f)]
     [InlineData(AspectRatioFitter.AspectMode.HeightControlsWidth, 2f, 80f, 40f)]

@@ -57,15 +57,38 @@ public sealed class WindowFitTests
     [Theory]
     // A big monitor keeps the layout's size.
     [InlineData(540, 960, 1920, 1080, 540, 960)]
-    // 960 with the margin for the title and task bars does not fit 1024 or 800: scaled down, same shape.
-    [InlineData(540, 960, 1280, 1024, 531, 944)]
-    [InlineData(540, 960, 1280, 800, 405, 720)]
+    // 1024 leaves room for 960 and the title bar's margin.
+    [InlineData(540, 960, 1280, 1024, 540, 960)]
+    // 960 does not fit 800 or 720: scaled down to the monitor's height less the margin, same shape.
+    [InlineData(540, 960, 1280, 800, 427, 760)]
+    [InlineData(540, 960, 1280, 720, 382, 680)]
     // Landscape on a small, wide monitor: the width and the height both have their margin.
-    [InlineData(960, 540, 1024, 600, 924, 520)]
+    [InlineData(960, 540, 900, 600, 860, 483)]
     // No monitor known: the layout's size.
     [InlineData(540, 960, 0, 0, 540, 960)]
     public void AWindowOpensAtTheLayoutsSizeOrScaledDownToFitTheMonitor(int layoutW, int layoutH, int monitorW, int monitorH, int width, int height)
     {
         Assert.Equal((width, height), WindowFit.OpeningSize(layoutW, layoutH, monitorW, monitorH));
+    }
+
+    [Fact]
+    public void OnA1280By720MonitorThePortraitWindowTakesTheHeightAndEveryTextIsAtLeast12PixelsHigh()
+    {
+        var (width, height) = WindowFit.OpeningSize(540, 960, 1280, 720);
+        // Nearly the whole height (a title bar's margin), portrait as the layout.
+        Assert.True(height >= 720 - WindowFit.MonitorMargin && height <= 720, $"the window is {height} pixels high on a 720-pixel monitor");
+        Assert.Equal(540f / 960f, width / (float)height, 2);
+        var fit = WindowFit.Fit(width, height, 540, 960);
+        // The smallest text of the layout (10) and the body text (13), at the least size the window gives them.
+        foreach (var size in new[] { 10f, 13f, 22f })
+        {
+            var drawn = MathF.Max(size, WindowFit.MinimumTextSize(fit.Scale)) * fit.Scale;
+            Assert.True(drawn >= 12f - 0.01f, $"a text of {size} is drawn {drawn:0.0} pixels high");
+        }
+
+        // A larger text keeps its size; at the layout's own size and above no least size applies.
+        Assert.Equal(22f, MathF.Max(22f, WindowFit.MinimumTextSize(fit.Scale)));
+        Assert.Equal(0f, WindowFit.MinimumTextSize(1f));
+        Assert.Equal(0f, WindowFit.MinimumTextSize(2f));
     }
 }

@@ -61,11 +61,11 @@ public sealed class BenchmarkModelTests
         var model = new BenchmarkModel(Sample());
         Assert.Equal((1, 2), (model.FirstTick, model.LastTick));
         Assert.True(model.SelectTick(1));
-        Assert.Equal("Время кадра (мс):\n16", model.TickTimeText);
-        Assert.Equal(["Spawn : 3 мс", "Hit : 0 мс"], model.Systems().Select(s => s.Caption));
+        Assert.Equal("Frame time (ms):\n16", model.TickTimeText);
+        Assert.Equal(["Spawn : 3 ms", "Hit : 0 ms"], model.Systems().Select(s => s.Caption));
         Assert.False(model.SelectTick(7));
         Assert.Equal(1, model.SelectedTick!.tick);
-        Assert.Equal(["Tick 2: 30 мс", "Tick 1: 16 мс"], model.SlowestTicks().Select(t => t.Caption));
+        Assert.Equal(["Tick 2: 30 ms", "Tick 1: 16 ms"], model.SlowestTicks().Select(t => t.Caption));
     }
 
     [Fact]

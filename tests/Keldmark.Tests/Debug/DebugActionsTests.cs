@@ -42,7 +42,7 @@ public sealed class DebugActionsTests
         Assert.Equal(string.Empty, DebugActions.BattlePassIds(passes));
         Assert.Equal(string.Empty, DebugActions.BattlePassIds(null));
         Assert.False(DebugActions.AddBattlePassPoints(passes, 3, 10));
-        Assert.Equal("Активные перки:\n", DebugActions.ActivePerksText([]));
+        Assert.Equal("Active perks:\n", DebugActions.ActivePerksText([]));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -272,6 +273,41 @@ public sealed class BattleViewControllerTests
         Assert.Equal(number, hud.Controller.BattleWaveNumber);
         Assert.Equal(icon, hud.Controller.MiniIcon);
         Assert.Equal(badge, hud.Controller.Badge);
+    }
+
+    /// <summary>The shipped texts of a language's game source.</summary>
+    private static Func<string, string> ShippedTexts(string language)
+    {
+        var json = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization", language + ".json")));
+        var texts = ((Newtonsoft.Json.Linq.JObject)json["sources"]!["game"]!).Properties()
+            .Where(p => p.Value.Type == Newtonsoft.Json.Linq.JTokenType.String)
+            .ToDictionary(p => p.Name, p => (string)p.Value!);
+        return key => texts.TryGetValue(key, out var text) ? text : key;
+    }
+
+    [Theory]
+    // The tower's own wave is 5 in every case: a map battle names its entity and the level the map shows on it.
+    [InlineData("en", TypeOfBattle.Wave, TypesOfEntitiesOnMap.Type.Castle, 6, -1, "Wave 6")]
+    [InlineData("en", TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.Castle, 3, 3, "Castle, level 3")]
+    [InlineData("en", TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.CastleRecaptured, 4, 2, "Castle, level 2")]
+    [InlineData("en", TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.Island, 5, 7, "Island, level 7")]
+    [InlineData("en", TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.Portal, 12, 2, "Portal, level 2")]
+    [InlineData("ru", TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.Castle, 3, 3, "Замок, уровень 3")]
+    [InlineData("ru", TypeOfBattle.Wave, TypesOfEntitiesOnMap.Type.Castle, 6, -1, "Волна 6")]
+    public void The_battle_title_names_a_map_battle_by_its_entity_and_level_not_as_a_wave(string language, TypeOfBattle type,
+        TypesOfEntitiesOnMap.Type entity, int current, int shown, string title)
+    {
+        var hud = new Hud();
+        hud.Controller.Localize = ShippedTexts(language);
+        hud.T.State.WaveLevel = 5;
+        hud.T.Battle.typeOfBattle = type;
+        hud.T.Battle.mapEntityType = entity;
+        hud.T.Battle.currentWaveLevel = current;
+        hud.T.Battle.showWaveLevel = shown;
+
+        hud.Controller.UpdateWaveInfo(hud.T.Battle);
+
+        Assert.Equal(title, hud.Controller.BattleTitle);
     }
 
     [Fact]

@@ -75,6 +75,22 @@ public sealed class RewardCardTilesTests : IDisposable
     }
 
     [Fact]
+    public void AWaveRewardsUnitStillToBuyShowsItsOwnFigureAsASilhouette()
+    {
+        // The third wave's guardsman (60), not yet hired by a new player.
+        var state = game.World!.GameState!;
+        state.availableUnits.Remove(60);
+        state.unlockUnits.Remove(60);
+        var views = Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder());
+        var tiles = new RewardCardTiles(() => game.World, () => Content.Value.Config, () => Content.Value.Units) { UnitViews = views };
+        var tile = Assert.IsType<CustomRewardItemController>(tiles.Unit(container.transform, new RewardCell(RewardCellTemplate.Unit) { UnitId = 60, LockedColour = true }));
+        Assert.Equal("GUARDSMAN", tile.Caption);
+        Assert.True(tile.UnitCard.Silhouette);
+        Assert.Same(views.GetDataById(60).skeletonDataAsset!.Data, tile.UnitCard.figure.Animation!.SkeletonData);
+        Assert.True(tile.UnitCard.figure.HasFigure);
+    }
+
+    [Fact]
     public void AnArtifactCellShowsItsCardOrItsSet()
     {
         var artifact = new Artifact { id = 1, level = 4, rarity = 2, slot = TypeOfArtifactSlot.Helmet };

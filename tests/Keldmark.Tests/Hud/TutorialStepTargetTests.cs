@@ -10,8 +10,8 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>
-/// A tutorial step whose target is missing (its screen not registered, its pointed object not on the display) is passed
-/// over instead of shown: one log line, and its flags marked done and saved, so it does not come back.
+/// A tutorial step whose target is missing (its screen not registered, its pointed object not on the display) waits
+/// instead of showing: one log line, its flags untouched, and it shows once its target is there.
 /// </summary>
 [Collection("Engine")]
 public sealed class TutorialStepTargetTests : IDisposable
@@ -83,7 +83,7 @@ public sealed class TutorialStepTargetTests : IDisposable
         log.Sink.Lines.Where(l => l.tag == BattleViewTutorialController.LogTag).Select(l => l.message).ToArray();
 
     [Fact]
-    public void AStepWhoseScreenIsNotRegisteredIsPassedOverLoggedOnceAndSavedDone()
+    public void AStepWhoseScreenIsNotRegisteredWaitsLoggedOnceNotDoneAndShowsOnceItIs()
     {
         var (game, host, tutorial) = Make(1);
         host.objects[TutorialPointer.UpgradeButton] = new GameObject("upgrade");
@@ -95,29 +95,37 @@ public sealed class TutorialStepTargetTests : IDisposable
         var line = Assert.Single(Passed(log));
         Assert.Contains("row 1", line);
         Assert.Contains(nameof(ScreenType.UnitUpgrade), line);
+        Assert.Empty(host.messages);
+        Assert.Contains(1, tutorial.PostponedRows);
         var state = game.World.TutorialManager!.State;
-        Assert.True(state.BuyUnitFirstTime && state.SetupUnitFirstTime && state.UnitUpgradeFirstTime);
-        // Saved: a new start from the saved flags does not offer the step again.
-        var saved = game.Saves.ToJSON()[TutorialManager.SaveKey]!;
-        Assert.True((bool)saved["buy_unt_first_tm"]! && (bool)saved["stp_unt_frst_tm"]! && (bool)saved["unt_upgrd_frst_tm"]!);
-        var again = new TutorialState(saved, game.Configuration);
-        var steps = BattleTutorialCascade.Cascade(again, TutorialThresholds.From(game.Configuration.data), tutorial.Facts(game.State)).Steps;
-        Assert.DoesNotContain(steps, s => s.Row == 1);
+        Assert.False(state.BuyUnitFirstTime || state.SetupUnitFirstTime || state.UnitUpgradeFirstTime);
+
+        host.registered.Add(ScreenType.UnitUpgrade);
+        tutorial.CheckTutorialSteps();
+
+        Assert.Equal([BattleTutorialCascade.SetupUnitFirstTimeKey], Assert.Single(host.messages).messages);
+        Assert.DoesNotContain(1, tutorial.PostponedRows);
     }
 
     [Fact]
-    public void AStepPassedOverLetsTheNextOneComeInTheSameCheck()
+    public void AStepPutOffByTheBackButtonKeepsItsFlagsAndComesBackAtTheNextWave()
     {
-        // The unit lessons counted done make the second battle's step due: its arrow at the start button, which starts wave 2.
-        var (_, host, tutorial) = Make(1);
+        var (game, host, tutorial) = Make(1);
+        host.registered.Add(ScreenType.UnitUpgrade);
         host.objects[TutorialPointer.UpgradeButton] = new GameObject("upgrade");
 
         tutorial.CheckTutorialSteps();
+        var first = Assert.Single(host.messages);
+        first.onBackPress!();
+        tutorial.CheckTutorialSteps();
 
-        var message = Assert.Single(host.messages);
-        Assert.Same(host.objects[TutorialPointer.BattleButton], message.objectToShow);
-        message.callback!();
-        Assert.Equal(1, host.battles);
+        Assert.Single(host.messages);
+        Assert.False(game.World.TutorialManager!.State.SetupUnitFirstTime);
+
+        game.State.WaveLevel = 2;
+        tutorial.CheckTutorialSteps();
+
+        Assert.Contains(host.messages.Skip(1), m => m.messages.Contains(BattleTutorialCascade.SetupUnitFirstTimeKey));
     }
 
     [Fact]
@@ -138,14 +146,14 @@ public sealed class TutorialStepTargetTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AStepWhoseObjectIsNotOnTheDisplayIsPassedOver(bool hiddenObject)
+    public void AStepWhoseObjectIsNotOnTheDisplayWaitsUntilItShows(bool hiddenObject)
     {
         // At the unit-buying wave: the first unit lesson and the buying lesson both point at the missing upgrade button.
         var (game, host, tutorial) = Make(2);
         host.registered.Add(ScreenType.UnitUpgrade);
+        var upgrade = new GameObject("upgrade");
         if (hiddenObject)
         {
-            var upgrade = new GameObject("upgrade");
             upgrade.SetActive(false);
             host.objects[TutorialPointer.UpgradeButton] = upgrade;
         }
@@ -156,9 +164,15 @@ public sealed class TutorialStepTargetTests : IDisposable
         var lines = Passed(log);
         Assert.Equal(2, lines.Length);
         Assert.All(lines, l => Assert.Contains(nameof(TutorialPointer.UpgradeButton), l));
-        Assert.Contains(BattleTutorialCascade.UnitUpgradeFirstTimeKey, lines[1]);
-        Assert.True(game.World.TutorialManager!.State.BuyUnitFirstTime);
-        Assert.DoesNotContain(host.messages, m => m.messages.Contains(BattleTutorialCascade.UnitUpgradeFirstTimeKey));
+        Assert.False(game.World.TutorialManager!.State.BuyUnitFirstTime);
+        Assert.Empty(host.messages);
+
+        upgrade.SetActive(true);
+        host.objects[TutorialPointer.UpgradeButton] = upgrade;
+        tutorial.CheckTutorialSteps();
+
+        Assert.NotEmpty(host.messages);
+        Assert.Empty(tutorial.PostponedRows);
     }
 
     [Theory]

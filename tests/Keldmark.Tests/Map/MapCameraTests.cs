@@ -6,16 +6,17 @@ namespace Halvorn.Keldmark.Tests.Map;
 /// <summary>The map's moves: a tapped entity brought above the attack panel, the panel's slide in from the right.</summary>
 public sealed class MapCameraTests
 {
-    // Thirty-three entities: seven rows of 110 units; a view 477 units high leaves 293 to scroll.
+    // Thirty-three places down the road, 72 units apart below a top margin of 100: a picture of 2,482 units; a view 477
+    // units high leaves 2,005 to scroll.
     private const int Count = 33;
     private const float View = 477f;
 
     [Theory]
-    [InlineData(0, Kind.Castle, 0f)] // the top row cannot come lower than the picture's top
-    [InlineData(15, Kind.Castle, 385f - 120.5f)] // row 3's centre at 385 units down, to the middle of the space above the panel
-    [InlineData(15, Kind.HellMode, 385f - 120.5f - 30f)]
-    [InlineData(10, Kind.Portal, 275f - 120.5f + 40f)]
-    [InlineData(32, Kind.Castle, 293f)] // the last row: the scroll stops at the picture's foot
+    [InlineData(0, Kind.Castle, 0f)] // the first place cannot come lower than the picture's top
+    [InlineData(15, Kind.Castle, 1180f - 120.5f)] // place 15 at 1,180 units down, to the middle of the space above the panel
+    [InlineData(15, Kind.HellMode, 1180f - 120.5f - 30f)]
+    [InlineData(10, Kind.Portal, 820f - 120.5f + 40f)]
+    [InlineData(32, Kind.Castle, 2005f)] // the last place: the scroll stops at the picture's foot
     public void ATappedEntityIsBroughtToTheSpaceAboveThePanelKeptInsideThePicture(int index, Kind type, float expected)
     {
         Assert.Equal(expected, MapScreen.SpectateScroll(index, Count, View, type), 2);

@@ -105,6 +105,46 @@ public sealed class MapScreenTests
     }
 
     [Fact]
+    public async Task TheMapDrawsEachPlaceAsItsKindsFigurePinsThePlayersPlaceAndScrollsByTheWheelInsideItsPicture()
+    {
+        var (f, g) = await Open();
+        using (f)
+        {
+            f.System.ShowMapScreen();
+            Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
+            var map = Map(f);
+            // Every place shown stands as the figure of its kind; a place under its cloud shows none.
+            foreach (var item in map.Items.Select(i => i.Controller))
+            {
+                Assert.Same(MapArt.Figure(item.Entity!.type), item.Figure.sprite);
+                Assert.Equal(!item.Covered, item.Figure.gameObject.activeSelf);
+            }
+
+            // Nothing won yet: the player stands at the first castle, the pin over it, no road travelled.
+            var first = map.Items.ToList().FindIndex(i => MapRules.CountsOnRoad(i.Controller.Entity!.type));
+            Assert.Equal(first, map.CurrentIndex);
+            Assert.True(map.Pin.gameObject.activeSelf);
+            Assert.Equal(MapScreen.CellAnchor(first, map.Items.Count), map.Pin.rectTransform.anchorMin);
+            Assert.Equal(first, map.Terrain.Progress);
+
+            // Three notches of the wheel scroll the picture down by the scroll's sensitivity each; many more stop at its foot.
+            var max = MapPath.MaxScroll(map.Items.Count, map.ViewHeight);
+            Assert.True(max > 3 * map.Scroll.scrollSensitivity, "the picture is too short to scroll " + max);
+            map.Scroll.OnScroll(new Halvorn.Engine.UI.PointerEventData { scrollDelta = new System.Numerics.Vector2(0, -3) });
+            Assert.Equal(3 * map.Scroll.scrollSensitivity, map.Scrolled, 2);
+            for (var i = 0; i < 100; i++)
+            {
+                map.Scroll.OnScroll(new Halvorn.Engine.UI.PointerEventData { scrollDelta = new System.Numerics.Vector2(0, -3) });
+            }
+
+            Assert.Equal(max, map.Scrolled, 2);
+            f.Frames(1);
+            // Only the land's bands in view are drawn.
+            Assert.InRange(map.Terrain.BandsShown, 1, (int)MathF.Ceiling(map.ViewHeight / MapTerrain.BandHeight) + 1);
+        }
+    }
+
+    [Fact]
     public async Task ACastleTapOpensThePanelAndItsAttackAsksForTheBattleFloors()
     {
         var (f, g) = await Open();
@@ -619,6 +659,12 @@ public sealed class MapScreenTests
             Assert.Equal(castle, screen.Panel.Entity!.Id);
             var panelStep = Step(f);
             Assert.Equal([MapTutorialController.DialogThirdKey], panelStep.Data!.messages);
+            // The text says the first upgrade is free: the panel under it offers the free one, not the priced one.
+            Assert.True(screen.Panel.FreeUpgradeButton.gameObject.activeInHierarchy);
+            Assert.False(screen.Panel.UpgradeButton.gameObject.activeSelf);
+            f.Frames(61);
+            Assert.True(screen.Panel.FreeUpgradeButton.gameObject.activeInHierarchy);
+            Assert.False(screen.Panel.UpgradeButton.gameObject.activeSelf);
             Tap(f, panelStep);
             Assert.Equal("point at free upgrade", screen.Tutorial.LastStep);
             Assert.True(screen.Panel.FreeUpgradeButton.gameObject.activeSelf);
@@ -635,6 +681,8 @@ public sealed class MapScreenTests
             Assert.Equal(2, map.castles.Single(c => c.id == castle).level);
             Assert.Equal(gold, g.Wallet.Gold.Value);
             Assert.True(tutorial.State.TalkAboutMapEntity);
+            f.Frames(61); // the lesson given: its free upgrade is offered no more
+            Assert.False(screen.Panel.FreeUpgradeButton.gameObject.activeSelf);
             Assert.Equal(1, recorder.Names.Count(n => n == "tutorial_completed"));
             Assert.Equal("point at close", screen.Tutorial.LastStep);
 

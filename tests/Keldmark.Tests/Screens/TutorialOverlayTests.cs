@@ -133,6 +133,29 @@ public sealed class TutorialOverlayTests : IDisposable
     }
 
     [Fact]
+    public void APointerThatWouldStandOffTheBottomEdgeComesFromAboveAndTurnsBackAfterwards()
+    {
+        // A button on the bottom bar: the arrow that points up from below would stand under the screen's edge.
+        var target = new UIObject("Bottom", f.Canvas.rectTransform);
+        var rect = target.rectTransform;
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 0f);
+        rect.anchoredPosition = new Vector2(0, 4);
+        rect.sizeDelta = new Vector2(80, 30);
+        var screen = Open(new TutorialScreenDataContainer(new[] { "A" }).ObjectToShow(target).UsePointer());
+
+        Assert.Equal(270f, screen.pointerRect.localRotation);
+        Assert.True(screen.pointerRect.anchoredPosition.Y > 0, "the arrow is not above the button");
+        Assert.True(MessageWithPointerScreen.Inside(screen.pointerRect.worldRect, screen.gameObject.rectTransform().worldRect), "the arrow is off the screen");
+        Press(screen.button);
+        f.Settle();
+
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.anchoredPosition = Vector2.Zero;
+        screen = Open(new TutorialScreenDataContainer(new[] { "A" }).ObjectToShow(target).UsePointer());
+        Assert.Equal(90f, screen.pointerRect.localRotation);
+    }
+
+    [Fact]
     public void AStepsPointerOffsetIsAddedToItsRestPlaceOnceHoweverOftenTheScreenIsReused()
     {
         var target = new UIObject("Target", f.Canvas.rectTransform);

@@ -323,7 +323,7 @@ public sealed class AdsFeature : Feature, ICoreSaveable, IAppPauseListener, IApp
 
             if (string.IsNullOrEmpty(text))
             {
-                Logger.Warning(LogTag, config.paramsFileName + " is missing or empty: no ads are shown");
+                Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(config.paramsFileName, config.paramsFileName + ": is missing or empty", "no ads are shown");
             }
 
             return text ?? string.Empty;

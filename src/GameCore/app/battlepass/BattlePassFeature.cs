@@ -199,7 +199,7 @@ namespace Halvorn.GameCore.App.BattlePass
                 config = BattlePassConfig.Parse(text, fileName);
                 if (config is null)
                 {
-                    Logger.Error(LogTag, fileName + ": the battle-pass configuration is missing or empty; no core pass runs.");
+                    Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(fileName, fileName + ": the battle-pass configuration is missing or empty", "no core pass runs");
                 }
             }
             catch (FormatException e)

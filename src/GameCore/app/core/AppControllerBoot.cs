@@ -241,7 +241,9 @@ public static class AppControllerBoot
         }
         catch (JsonException e)
         {
-            Logger.Error(AppController.kLogTag, "The languages file is malformed: " + e.Message);
+            // Said once with the content folder's check, which names the same file.
+            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(LanguagesFileName, LanguagesFileName + ": is not valid JSON: " + e.Message,
+                "the language list offers no languages");
             return null;
         }
     }

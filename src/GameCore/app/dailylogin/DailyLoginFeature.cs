@@ -337,7 +337,7 @@ namespace Halvorn.GameCore.App.DailyLogin
                 config = DailyLoginConfig.Parse(text, fileName);
                 if (config is null)
                 {
-                    Logger.Error(LogTag, fileName + ": the daily-login calendars are missing or empty; no calendar runs.");
+                    Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(fileName, fileName + ": the daily-login calendars are missing or empty", "no calendar runs");
                 }
             }
             catch (FormatException e)

@@ -386,7 +386,7 @@ public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingSta
 
         if (string.IsNullOrWhiteSpace(text))
         {
-            Logger.Warning(LogTag, config.paramsFileName + " is missing or empty: tracking is off");
+            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(config.paramsFileName, config.paramsFileName + ": is missing or empty", "tracking is off");
             return null;
         }
 

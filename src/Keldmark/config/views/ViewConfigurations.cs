@@ -70,6 +70,9 @@ public static class ViewConfigurations
         Asset<PVPArenaBadgeRepository>(PVPArenaBadgeRepository.DefaultFile),
     ];
 
+    /// <summary>The view configuration files, relative to the content folder: a window's start reads each one there and ends on one that is not valid.</summary>
+    public static IReadOnlySet<string> Files { get; } = Entries.Select(e => e.File).ToHashSet(StringComparer.Ordinal);
+
     /// <summary>
     /// Registers <see cref="UnitsViewConfig"/>, <see cref="FloorSkillViewDataConfig"/> and the view assets of "views/" in <paramref name="container"/>.
     /// A content folder without a view file goes on without that configuration (and says so); a file that is there
@@ -128,7 +131,8 @@ public static class ViewConfigurations
                 var value = values[i];
                 if (value is null)
                 {
-                    Logger.Warning(LogTag, "The content has no \"" + Entries[i].File + "\": its view configuration is not registered");
+                    // Said once, with the start's look at the content folder, which names the same file.
+                    Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(Entries[i].File, Entries[i].File + ": is missing", "its view configuration is not registered");
                     continue;
                 }
 

@@ -190,7 +190,14 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
             if (c.timeToTrigger > 0)
             {
                 c.timeToTrigger -= world.DeltaTime;
-                if (c.timeToTrigger <= 0)
+                if (c.timeToTrigger <= 0 && world.Ground is { InBattle: true })
+                {
+                    // Starting a pass builds its element, precrafts its rewards and sends its analytics event, and a
+                    // battle's steps allocate nothing: a pass whose time runs out in a battle starts in the first step
+                    // after it (it is shown after the battle in any case). Its timer is held at its last instant.
+                    c.timeToTrigger = float.Epsilon;
+                }
+                else if (c.timeToTrigger <= 0)
                 {
                     TakeBattlePass(PassOf(c.linearTriggerId), false);
                 }

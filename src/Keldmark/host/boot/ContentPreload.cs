@@ -19,7 +19,7 @@ public sealed class ContentPreload
 {
     private static ContentPreload? pending;
 
-    private ContentPreload(string contentFolder)
+    private ContentPreload(string contentFolder, bool withWindow)
     {
         ContentFolder = contentFolder;
         Units = Task.Run(() =>
@@ -38,7 +38,9 @@ public sealed class ContentPreload
         // The synthesised sounds and music (some 0.1 s of work), which the core scene's audio takes before the first frame.
         Sounds = Task.Run(Halvorn.Keldmark.UI.Audio.GameSounds.Prepare);
         // A damaged configuration file is said at the start, whenever the part that reads it comes to read it.
-        FilesChecked = Task.Run(() => Halvorn.Keldmark.Config.ContentFilesCheck.Run(contentFolder));
+        // A window's start reads every view file, and ends on a damaged one itself.
+        FilesChecked = Task.Run(() => Halvorn.Keldmark.Config.ContentFilesCheck.Run(contentFolder,
+            withWindow ? Halvorn.Keldmark.Config.Views.ViewConfigurations.Files : Halvorn.Keldmark.Config.ContentFilesCheck.HeadlessViewTexts));
         // Nothing waits for a part the start does not take: its failure is not left unobserved.
         foreach (var task in new Task[] { Units, Views, Texts, Configuration, FloorSkills, FolderContent, Sounds, FilesChecked })
         {
@@ -71,9 +73,9 @@ public sealed class ContentPreload
     public Task<ContentValidator.FolderContent> FolderContent { get; }
 
     /// <summary>Starts reading the content of <paramref name="contentFolder"/> (replacing a preload not taken).</summary>
-    public static ContentPreload Start(string contentFolder)
+    public static ContentPreload Start(string contentFolder, bool withWindow = false)
     {
-        var preload = new ContentPreload(contentFolder);
+        var preload = new ContentPreload(contentFolder, withWindow);
         Volatile.Write(ref pending, preload);
         return preload;
     }

@@ -258,7 +258,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         }
         catch (Exception e)
         {
-            Logger.Error(LogTag, "InitGame failed: " + e.Message);
+            // The failure is said where the start ends on it (in the log, and in the window's message).
+            Logger.Log(LogTag, "InitGame failed: " + e.Message);
             onFail(GameController.FailureCode(e), e.Message);
         }
     }

@@ -221,7 +221,8 @@ public sealed class WorldSceneController : SceneController
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Logger.Error(LogTag, "The screen registry is not read, the world has no screens: " + e.Message);
+            // Said once, with the start's look at the content folder, which names the same file.
+            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(ScreenPrefabHub.ContentFile, ScreenPrefabHub.ContentFile + ": " + e.Message, "the world has no screens");
             return;
         }
 

@@ -69,7 +69,8 @@ public sealed class LoadingSceneController : Behaviour
         }
         catch (InvalidDataException e)
         {
-            Logger.Error(LogTag, e.Message + "; the loading scene shows no tips");
+            // Said once, with the start's look at the content folder, which names the same file.
+            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(LoadingSceneSettings.FileName, e.Message, "the loading scene shows no tips");
         }
 
         // The tips draw from a source of their own: the game's seeded source stays untouched by how long the loading takes.

@@ -22,6 +22,9 @@ public sealed class SaveFailureToast : Behaviour
     public const string TextKey = "HVGC_SAVE_FAILED_NOTICE";
     public const string WorksAgainKey = "HVGC_SAVE_WORKS_AGAIN_NOTICE";
 
+    /// <summary>The ready marker reached when the strip says a failed save (window tests wait on it).</summary>
+    public const string ShownMarker = "save-failed";
+
     /// <summary>Seconds the notice stays, in real time (a paused game shows it as long).</summary>
     public const float ShowSeconds = 6f;
 
@@ -95,6 +98,7 @@ public sealed class SaveFailureToast : Behaviour
 
         Logger.Log(LogTag, "Showing the failed save to the player: " + Reason);
         Show(TextKey, Reason);
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     private void OnSaveWritten(SaveLocationType location)

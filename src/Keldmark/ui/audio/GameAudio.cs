@@ -26,7 +26,8 @@ public static class GameAudio
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Halvorn.Engine.Platform.Log.Error("Audio", "the sounds could not be read, the game plays no sound effects: " + e.Message);
+            // Said once, with the start's look at the content folder, which names the same file.
+            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn("audio/" + SoundContainer.FileName, "audio/" + SoundContainer.FileName + ": " + e.Message, "the game plays no sound effects");
             container = new SoundContainer();
         }
 

@@ -500,11 +500,13 @@ public sealed class BattleHudView : Behaviour
 
         towerNumber.text = bars.TowerBar.Number;
         towerShield.text = bars.TowerBar.ShieldShown ? bars.TowerBar.ShieldNumber : string.Empty;
-        var waveShown = bars.HellPointsShown && bars.HellWaveNumber.Length > 0 ? bars.HellWaveNumber : hud.BattleWaveNumber;
+        // A hell battle counts its own waves; any other shows the battle's title as the controller made it.
+        var hellWave = bars.HellPointsShown && bars.HellWaveNumber.Length > 0;
+        var waveShown = hellWave ? bars.HellWaveNumber : hud.BattleTitle;
         if (!ReferenceEquals(shownWave, waveShown))
         {
             shownWave = waveShown;
-            waveTitle.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(BattleWaveKey), shownWave);
+            waveTitle.text = hellWave ? string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(BattleWaveKey), shownWave) : shownWave;
         }
 
         waveNumber.text = bars.WaveBar.Number;

@@ -165,6 +165,11 @@ public sealed class BattleViewController : IDisposable
     /// <summary>The wave number of the running battle.</summary>
     public string BattleWaveNumber { get; private set; } = string.Empty;
 
+    /// <summary>The running battle's title over its wave bar: "Wave 7", or for a map battle its entity and level.</summary>
+    public string BattleTitle { get; private set; } = string.Empty;
+
+    public const string MapBattleKey = "HUD_MAP_BATTLE";
+
     public BattleKindBadge Badge { get; private set; }
 
     /// <summary>The level of the player's tower as shown.</summary>
@@ -632,6 +637,10 @@ public sealed class BattleViewController : IDisposable
             TypeOfBattle.DailyEvent => ((state?.dailyEventInfo?.currentWave ?? 0) + 1).ToString(c),
             _ => (battle.showWaveLevel != -1 ? battle.showWaveLevel : battle.currentWaveLevel).ToString(c),
         };
+        // A map battle is named by what it fights and the level the map shows on it ("Castle, level 3"), not as a wave.
+        BattleTitle = battle.typeOfBattle == TypeOfBattle.Map && battle.mapEntityType != TypesOfEntitiesOnMap.Type.HellMode
+            ? string.Format(c, Localize(MapBattleKey), Localize(StartOfBattleScreen.BadgeKey(StartOfBattleIntro.MapBadge(battle.mapEntityType))), BattleWaveNumber)
+            : string.Format(c, Localize(BattleHudView.BattleWaveKey), BattleWaveNumber);
         Badge = battle.typeOfBattle == TypeOfBattle.DailyEvent ? BattleKindBadge.DailyEvent : BattleKindBadge.Standard;
         if (battle.typeOfBattle == TypeOfBattle.Map)
         {

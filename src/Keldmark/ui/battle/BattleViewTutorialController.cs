@@ -57,6 +57,8 @@ public sealed class BattleViewTutorialController : IDisposable
     private readonly CompositeDisposable subscriptions = new();
     private readonly Halvorn.Ecs.EcsFilter<CaravanStopped> caravanStopped;
     private readonly Halvorn.Ecs.EcsFilter<Caravan> caravans;
+    private readonly Halvorn.Ecs.EcsFilter<StartBattle> battleAsked;
+    private readonly Halvorn.Ecs.EcsFilter<StartMapBattle> mapBattleAsked;
     private bool caravanLessonAsked;
     private bool ramLessonRunning;
     private bool skillLessonRunning;
@@ -81,6 +83,8 @@ public sealed class BattleViewTutorialController : IDisposable
         world.GameState?.OnCurrentStateChanged.Subscribe(this, static (s, self) => self.OnGameStateChanged(s)).AddTo(subscriptions);
         caravanStopped = world.GetFilter<Halvorn.Ecs.EcsFilter<CaravanStopped>>();
         caravans = world.GetFilter<Halvorn.Ecs.EcsFilter<Caravan>>();
+        battleAsked = world.GetFilter<Halvorn.Ecs.EcsFilter<StartBattle>>();
+        mapBattleAsked = world.GetFilter<Halvorn.Ecs.EcsFilter<StartMapBattle>>();
     }
 
     /// <summary>Follows the game's view updates for the caravan lessons.</summary>
@@ -266,10 +270,19 @@ public sealed class BattleViewTutorialController : IDisposable
             manager.FloorSkillUpgradeComplete();
         }
 
+        // In a battle, or with one asked for, only the lessons about the battle itself show: the others lead away to a
+        // screen of the main display and wait for the battle's end.
+        var fighting = state.CurrentState == GameState.State.Battle || battleAsked.GetEntitiesCount() > 0
+            || mapBattleAsked.GetEntitiesCount() > 0;
         var stillDue = new HashSet<int>();
         foreach (var step in result.Steps)
         {
             stillDue.Add(step.Row);
+            if (fighting && step.Close != TutorialCloseAction.AutoPlay)
+            {
+                continue;
+            }
+
             var outcome = Show(step, step.Close != TutorialCloseAction.AutoPlay ? null : () =>
             {
                 FreezeBattle(state);
@@ -353,10 +366,38 @@ public sealed class BattleViewTutorialController : IDisposable
             return "the tower has no top module slot yet";
         }
 
+        // The middle-module lesson teaches the module of the second floor's middle slot.
+        if (step.Row == 15 && !HasModuleSlot(Halvorn.Keldmark.Battle.Core.Components.TypesOfModule.Type.Middle, 2))
+        {
+            return "the second floor has no middle module slot yet";
+        }
+
+        // The floor-skill lesson points, on the floors screen, at the top floor's skill button, which shows from the
+        // floor-skill wave, once a floor skill has been used, on a floor above the first.
+        if (step.Row == 23 && FloorSkillButtonMissing() is { } why)
+        {
+            return why;
+        }
+
         return null;
     }
 
-    private bool HasModuleSlot(Halvorn.Keldmark.Battle.Core.Components.TypesOfModule.Type type)
+    private string? FloorSkillButtonMissing()
+    {
+        if (world.GameState is not { } state || state.WaveLevel < data.floorSkillWaveLevel)
+        {
+            return "floor skills open at wave " + data.floorSkillWaveLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        if (State is { FirstUseFloorSkill: false })
+        {
+            return "no floor skill has been used yet";
+        }
+
+        return state.floors.Count == 0 || Floor.GetMaxFloorByOrder(world).number == 1 ? "the tower has no floor with a skill button yet" : null;
+    }
+
+    private bool HasModuleSlot(Halvorn.Keldmark.Battle.Core.Components.TypesOfModule.Type type, int? floor = null)
     {
         if (world.GameState?.MyArmy?.Tower is not { } tower
             || Halvorn.Keldmark.Battle.Units.TypesOfSlots.GetListSlotsByType(tower, Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type.Module) is not { } slots)
@@ -366,7 +407,7 @@ public sealed class BattleViewTutorialController : IDisposable
 
         foreach (var slot in slots)
         {
-            if (world.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule == type)
+            if (world.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule == type && (floor == null || slot.cPosition?.floor == floor))
             {
                 return true;
             }
@@ -376,8 +417,8 @@ public sealed class BattleViewTutorialController : IDisposable
     }
 
     /// <summary>
-    /// Shows a step, or passes over it when its target is missing: one log line, and the step marked done (saved) so it
-    /// is not due again. <paramref name="beforeShow"/> runs only when the step is shown.
+    /// Shows a step, or puts it off while its target is missing (one log line a reason; its flags untouched, so it is
+    /// due again and shows once the target is there). <paramref name="beforeShow"/> runs only when the step is shown.
     /// </summary>
     private StepOutcome Show(TutorialStep step, Action? beforeShow = null)
     {
@@ -608,6 +649,21 @@ public sealed class BattleViewTutorialController : IDisposable
 
     private void OnGameStateChanged(GameState.State current)
     {
+        if (current == GameState.State.Battle && world.TutorialManager is { } lessons && !storyBattleRunning)
+        {
+            // A battle the player starts by the battle button while its lesson waits counts as that lesson's battle, as
+            // the result screen counts its end: the lessons that follow it are not held back by a step never pressed.
+            var t = lessons.State;
+            if (t.FirstBattleFinished && !t.SecondBattleStarted)
+            {
+                lessons.SetSecondBattleStarted();
+            }
+            else if (t.SecondBattleFinished && !t.ThirdBattleStarted)
+            {
+                lessons.SetThirdBattleStarted();
+            }
+        }
+
         if (current == GameState.State.Idle)
         {
             // A lesson whose message never came back to its close is asked again in a later battle.

@@ -188,6 +188,20 @@ public sealed class StartOfBattleIntro
         world.BattleClock.ResumeAtSelected();
     }
 
+    /// <summary>The badge of a battle against a map entity of that type: what the entity is (castle, boss, island...).</summary>
+    public static BattleBadge MapBadge(TypesOfEntitiesOnMap.Type type) => type switch
+    {
+        TypesOfEntitiesOnMap.Type.Portal => BattleBadge.Portal,
+        TypesOfEntitiesOnMap.Type.Castle or TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleWithStages
+            or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages or TypesOfEntitiesOnMap.Type.CastleHorde => BattleBadge.Castle,
+        TypesOfEntitiesOnMap.Type.Boss or TypesOfEntitiesOnMap.Type.BossReattack or TypesOfEntitiesOnMap.Type.BossWithStages
+            or TypesOfEntitiesOnMap.Type.BossReattackWithStages => BattleBadge.Boss,
+        TypesOfEntitiesOnMap.Type.Island => BattleBadge.Island,
+        TypesOfEntitiesOnMap.Type.Chest => BattleBadge.Chest,
+        TypesOfEntitiesOnMap.Type.HellMode => BattleBadge.HellMode,
+        _ => BattleBadge.Default,
+    };
+
     private void ChooseBadge(BattleState battle, GameState state)
     {
         var level = battle.showWaveLevel != -1 ? battle.showWaveLevel : battle.currentWaveLevel;
@@ -215,18 +229,7 @@ public sealed class StartOfBattleIntro
                 BadgeNumber = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 break;
             default:
-                Badge = battle.mapEntityType switch
-                {
-                    TypesOfEntitiesOnMap.Type.Portal => BattleBadge.Portal,
-                    TypesOfEntitiesOnMap.Type.Castle or TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleWithStages
-                        or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages or TypesOfEntitiesOnMap.Type.CastleHorde => BattleBadge.Castle,
-                    TypesOfEntitiesOnMap.Type.Boss or TypesOfEntitiesOnMap.Type.BossReattack or TypesOfEntitiesOnMap.Type.BossWithStages
-                        or TypesOfEntitiesOnMap.Type.BossReattackWithStages => BattleBadge.Boss,
-                    TypesOfEntitiesOnMap.Type.Island => BattleBadge.Island,
-                    TypesOfEntitiesOnMap.Type.Chest => BattleBadge.Chest,
-                    TypesOfEntitiesOnMap.Type.HellMode => BattleBadge.HellMode,
-                    _ => BattleBadge.Default,
-                };
+                Badge = MapBadge(battle.mapEntityType);
                 BadgeNumber = Badge is BattleBadge.Castle or BattleBadge.HellMode
                     ? string.Empty
                     : level.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -185,8 +185,11 @@ public static class DailyLoginPanelTemplate
         var taken = new UIObject("Taken", cart);
         taken.rectTransform.Stretch();
         element.takenContainer = taken;
-        element.takenImage = UiStyle.Icon(taken.rectTransform, IconKind.Check, 40f, Palette.Primary);
-        element.takenImage.rectTransform.anchoredPosition = new Vector2(0, -8);
+        // The tick stands where the take button stood, under the reward: the reward's picture and amount stay readable.
+        element.takenImage = UiStyle.Icon(taken.rectTransform, IconKind.Check, 30f, Palette.Primary);
+        var tick = element.takenImage.rectTransform;
+        tick.anchorMin = tick.anchorMax = tick.pivot = new Vector2(0.5f, 0);
+        tick.anchoredPosition = new Vector2(0, 6);
         taken.SetActive(false);
 
         element.takeButton = CardButton(cart, "DAILY_LOGIN_TAKE", ButtonKind.Primary);

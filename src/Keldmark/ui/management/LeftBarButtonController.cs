@@ -77,6 +77,16 @@ public sealed class LeftBarButtonController : Behaviour
         }
     }
 
+    /// <summary>
+    /// The centre of the map button in the pixels of a <paramref name="width"/> by <paramref name="height"/> window from
+    /// its top left (the window tests press there).
+    /// </summary>
+    public static System.Numerics.Vector2 MapButtonPixel(float width, float height)
+    {
+        var scale = Halvorn.Keldmark.UI.Map.MapScreen.LayoutScale(width, height);
+        return new System.Numerics.Vector2((8 + ButtonWidth / 2) * scale, (Top + UiStyle.ButtonHeight + 8 + UiStyle.ButtonHeight / 2) * scale);
+    }
+
     public static LeftBarButtonController Create(RectTransform parent, IGameProvider game, ScreenSystem screens, Func<string, string>? localize)
     {
         var root = new UIObject("Left bar", parent).rectTransform;

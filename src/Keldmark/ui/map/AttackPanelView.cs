@@ -234,7 +234,10 @@ public sealed class AttackPanelView
         var held = record != null && e.castle != null;
         storedGold.gameObject.SetActive(held);
         TakeGoldButton.gameObject.SetActive(held);
-        // While the lesson's free upgrade stands in its place, the paid one stays hidden (the per-second refresh too).
+        // From the first map battle until the map lesson has given its free upgrade, a held castle offers that one, never
+        // the paid one: the lesson says the first upgrade is free while the panel shows (the per-second refresh too).
+        var lessonDue = world.TutorialManager?.State is { MapEntityAttackFinished: true, TalkAboutMapEntity: false };
+        FreeUpgradeButton.gameObject.SetActive(held && lessonDue);
         UpgradeButton.gameObject.SetActive(held && record!.level < configuration.data.map.castleLevelMax && !FreeUpgradeButton.gameObject.activeSelf);
         if (held)
         {

@@ -15,9 +15,11 @@ using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
 namespace Halvorn.Keldmark.UI.Map;
 
 /// <summary>
-/// One entity on the map: a tile in the colour of its kind (a castle the player holds in green, a won boss greyed)
-/// with its level under it, a gold mark on a held castle whose gold is full (its own button takes that castle's gold), a
-/// countdown on a recharging island, caravan or hell-mode entry; under a cloud while the entity is not revealed.
+/// One entity on the map: the figure of its kind (castle, boss's lair, island, chest, portal, hell gate) on a plate in
+/// the colour of its state (a castle the player holds in green, a won boss greyed), a castle's flag red until held and
+/// green after, up to three stars once done, its level on a tag under it, a gold mark on a held castle whose gold is
+/// full (its own button takes that castle's gold), a countdown on a recharging island, caravan or hell-mode entry;
+/// under a cloud with a lock while the entity is not revealed.
 /// </summary>
 public sealed class MapItemView
 {
@@ -34,58 +36,154 @@ public sealed class MapItemView
     public readonly Button GoldMark;
     private readonly LocalizedText level;
     private readonly Text timer;
-    private readonly Text idText;
 
     public MapItemView(Transform parent, int id)
     {
         Root = new UIObject("Map item " + id.ToString(CultureInfo.InvariantCulture), parent).rectTransform;
         Root.sizeDelta = new Vector2(Size, Size + LabelHeight);
+        // The settled ground: a wide oval of bare earth under a place that is done.
         Fade = new UIObject("Ground", Root).AddComponent<Image>();
-        Fade.sprite = UiSprites.Rounded(16);
-        Fade.type = ImageType.Sliced;
+        Fade.sprite = MapArt.Plate;
         Fade.color = FadeColour;
         Fade.raycastTarget = false;
         var f = Fade.rectTransform;
         f.anchorMin = f.anchorMax = new Vector2(0.5f, 1);
-        f.sizeDelta = new Vector2(Size + 2 * FadeMargin, Size + 2 * FadeMargin);
-        f.anchoredPosition = new Vector2(0, -Size / 2);
+        f.sizeDelta = new Vector2(FadeWidth, FadeHeight);
+        f.anchoredPosition = new Vector2(0, -Size - 2);
         Fade.gameObject.SetActive(false);
+        // The button is the place's box; what shows is its plate (the face, coloured by the place's state) and the
+        // figure of its kind standing on the plate.
         Button = UiStyle.IconButton(Root, IconKind.Sword, ButtonKind.Neutral, Size);
         var b = Button.rectTransform();
         b.anchorMin = b.anchorMax = new Vector2(0.5f, 1);
         b.pivot = new Vector2(0.5f, 1);
         b.anchoredPosition = Vector2.Zero;
+        if (Button.GetComponent<Image>() is { } edge)
+        {
+            edge.sprite = null;
+            edge.color = new Color32(0, 0, 0, 0); // still takes the press over the whole box
+        }
+
         Face = (Image)Button.targetGraphic!;
-        idText = UiStyle.Label(Face.rectTransform, id.ToString(CultureInfo.InvariantCulture), TextStyle.Small, Palette.Paper, TextAnchor.UpperLeft);
-        idText.rectTransform.Stretch(4, 2, 4, 2);
-        var label = UiStyle.Label(Root, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
-        var l = label.rectTransform;
-        l.anchorMin = new Vector2(0, 0);
-        l.anchorMax = new Vector2(1, 0);
-        l.pivot = new Vector2(0.5f, 0);
-        l.sizeDelta = new Vector2(30, LabelHeight);
-        l.anchoredPosition = Vector2.Zero;
+        for (var i = Face.transform.childCount - 1; i >= 0; i--)
+        {
+            GameObject.Destroy(Face.transform.GetChild(i).gameObject); // the button's icon: the figure stands for it
+        }
+
+        Face.sprite = MapArt.Plate;
+        Face.type = ImageType.Simple;
+        var face = Face.rectTransform;
+        face.anchorMin = face.anchorMax = new Vector2(0.5f, 0);
+        face.pivot = new Vector2(0.5f, 0.5f);
+        face.sizeDelta = new Vector2(PlateWidth, PlateHeight);
+        face.anchoredPosition = new Vector2(0, 3);
+        Figure = new UIObject("Figure", face).AddComponent<Image>();
+        Figure.raycastTarget = false;
+        var fig = Figure.rectTransform;
+        fig.anchorMin = fig.anchorMax = new Vector2(0.5f, 0.5f);
+        fig.pivot = new Vector2(0.5f, 0);
+        fig.sizeDelta = new Vector2(FigureSize, FigureSize);
+        fig.anchoredPosition = new Vector2(0, -PlateHeight / 2 + 2);
+        Flag = new UIObject("Flag", fig).AddComponent<Image>();
+        Flag.sprite = MapArt.Flag;
+        Flag.raycastTarget = false;
+        var fl = Flag.rectTransform;
+        fl.anchorMin = fl.anchorMax = new Vector2(0.5f, 1);
+        fl.pivot = new Vector2(0.1f, 0.05f);
+        fl.sizeDelta = new Vector2(22, 22);
+        fl.anchoredPosition = new Vector2(0, -3);
+        Flag.gameObject.SetActive(false);
+        // The stars of a place done, in front of the figure's feet, just over its level tag.
+        starsRoot = new UIObject("Stars", Root).rectTransform;
+        starsRoot.anchorMin = starsRoot.anchorMax = new Vector2(0.5f, 0);
+        starsRoot.sizeDelta = new Vector2(3 * StarSize, StarSize);
+        starsRoot.anchoredPosition = new Vector2(0, 2 + LabelHeight + StarSize / 2 - 1);
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var star = new UIObject("Star", starsRoot).AddComponent<Image>();
+            star.sprite = MapArt.Star;
+            star.raycastTarget = false;
+            var sr = star.rectTransform;
+            sr.anchorMin = sr.anchorMax = new Vector2((i + 0.5f) / stars.Length, 0.5f);
+            sr.sizeDelta = new Vector2(StarSize, StarSize) * (i == 1 ? 1.2f : 1f);
+            sr.anchoredPosition = new Vector2(0, i == 1 ? 3 : 0);
+            stars[i] = star;
+        }
+
+        starsRoot.gameObject.SetActive(false);
+        // The level on a dark tag across the plate's front, the countdown on another just above it.
+        levelTag = UiStyle.Panel(Root, PanelKind.Dark, "Level tag");
+        levelTag.raycastTarget = false;
+        var tag = levelTag.rectTransform;
+        tag.anchorMin = tag.anchorMax = new Vector2(0.5f, 0);
+        tag.pivot = new Vector2(0.5f, 0);
+        tag.sizeDelta = new Vector2(TagWidth, LabelHeight);
+        tag.anchoredPosition = new Vector2(0, 2);
+        var label = UiStyle.Label(tag, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        label.rectTransform.Stretch(3, 0, 3, 0);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 7;
+        label.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
+        label.raycastTarget = false;
         level = label.gameObject.AddComponent<LocalizedText>();
-        timer = UiStyle.Label(Face.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.LowerCenter);
-        timer.rectTransform.Stretch(2, 2, 2, 2);
+        starsRoot.SetAsLastSibling();
+        timerTag = UiStyle.Panel(Root, PanelKind.Dark, "Timer tag");
+        timerTag.raycastTarget = false;
+        var tt = timerTag.rectTransform;
+        tt.anchorMin = tt.anchorMax = new Vector2(0.5f, 0);
+        tt.pivot = new Vector2(0.5f, 0);
+        tt.sizeDelta = new Vector2(TagWidth, LabelHeight);
+        tt.anchoredPosition = new Vector2(0, 3 + LabelHeight);
+        timer = UiStyle.Label(tt, "", TextStyle.Small, Palette.Gold, TextAnchor.MiddleCenter);
+        timer.rectTransform.Stretch(2, 0, 2, 0);
+        timer.raycastTarget = false;
+        timerTag.gameObject.SetActive(false);
         GoldMark = UiStyle.IconButton(Root, IconKind.Coin, ButtonKind.Primary, 22);
         var g = GoldMark.rectTransform();
         g.anchorMin = g.anchorMax = new Vector2(1, 1);
         g.anchoredPosition = new Vector2(-2, -2);
+        // The cloud over a place not yet revealed, wider than the place, with a small lock.
         Cloud = new UIObject("Cloud", Root).AddComponent<Image>();
-        Cloud.sprite = UiSprites.Rounded();
-        Cloud.type = ImageType.Sliced;
+        Cloud.sprite = MapArt.Cloud;
         Cloud.color = CloudColour;
-        Cloud.rectTransform.Stretch(-4, -4, -4, -4);
+        Cloud.rectTransform.Stretch(-CloudMargin, -4, -CloudMargin, -24);
         Cloud.raycastTarget = true; // a covered entity takes no tap
+        var lockIcon = UiStyle.Icon(Cloud.rectTransform, IconKind.Lock, 14f, Palette.InkSoft);
+        lockIcon.raycastTarget = false;
+        var lr = lockIcon.rectTransform;
+        lr.anchorMin = lr.anchorMax = new Vector2(0.5f, 0);
+        lr.anchoredPosition = new Vector2(0, 16);
         CloudView = new MapScreenCloudController(Cloud, 0);
     }
+
+    /// <summary>The figure's size, its plate's and the stars', in units.</summary>
+    public const float FigureSize = 60f, PlateWidth = 58f, PlateHeight = 26f, StarSize = 11f;
+
+    private const float TagWidth = 56f, CloudMargin = 16f;
+
+    /// <summary>The figure of the place's kind.</summary>
+    public readonly Image Figure;
+
+    /// <summary>The flag on a castle's keep: the player's green once held, the enemy's red before.</summary>
+    public readonly Image Flag;
+
+    private readonly RectTransform starsRoot;
+    private readonly Image[] stars = new Image[3];
+    private readonly Image levelTag;
+    private readonly Image timerTag;
+
+    /// <summary>How many of the three stars are lit (0: none shows).</summary>
+    public int StarsShown { get; private set; }
+
+    public static readonly Color32 StarLit = Palette.Gold;
+    public static readonly Color32 StarDim = new(120, 116, 140, 255);
+    public static readonly Color32 EnemyFlag = Palette.Danger;
 
     public static readonly Color32 CloudColour = new(250, 250, 252, 255);
     public static readonly Color32 FadeColour = Palette.Inset;
 
-    /// <summary>How far the settled ground reaches past the tile on each side.</summary>
-    public const float FadeMargin = 9f;
+    /// <summary>The settled ground's oval, wider than the figure's plate, under the figure's feet.</summary>
+    public const float FadeWidth = FigureSize + 28, FadeHeight = 40f;
     public static readonly Color32 HeldColour = Palette.Primary;
 
     public EntitiesOnMapBase? Entity { get; private set; }
@@ -130,6 +228,8 @@ public sealed class MapItemView
             Portal = new PortalItemController(Root, entity);
         }
 
+        Figure.sprite = MapArt.Figure(entity.type);
+        Flag.gameObject.SetActive(entity.IsCastle);
         Cloud.transform.SetAsLastSibling();
         level.Set("MAP_ITEM_LEVEL", (entity.visualWaveLevel > 0 ? entity.visualWaveLevel : entity.waveLevel).ToString(CultureInfo.InvariantCulture));
     }
@@ -157,6 +257,9 @@ public sealed class MapItemView
             CloudView.Hide();
         }
 
+        // Under its cloud a place shows nothing of itself: neither its figure, nor its flag, nor its level.
+        Figure.gameObject.SetActive(shown);
+        levelTag.gameObject.SetActive(shown && !infoHidden);
         Fade.gameObject.SetActive(MapRules.HasFade(e, state));
         Button.interactable = shown;
         var record = e.IsCastle ? MapRules.Castle(map, e.Id) : null;
@@ -167,6 +270,22 @@ public sealed class MapItemView
                 : MapRules.IsBoss(e.type) && map.completedEntities.Contains(e.Id) ? Palette.Neutral
                 : KindColour(e.type);
         }
+        if (completed == null)
+        {
+            Flag.color = record != null ? HeldColour : EnemyFlag;
+        }
+
+        var lit = shown ? MapRules.Stars(e, map) : 0;
+        if (lit != StarsShown)
+        {
+            StarsShown = lit;
+            starsRoot.gameObject.SetActive(lit > 0);
+            for (var i = 0; i < stars.Length; i++)
+            {
+                stars[i].color = i < lit ? StarLit : StarDim;
+            }
+        }
+
         GoldMark.gameObject.SetActive(shown && record != null && record.timeToNextGiving <= 0);
         float wait = e.type switch
         {
@@ -186,15 +305,18 @@ public sealed class MapItemView
         {
             shownSeconds = seconds;
             timer.text = seconds > 0 ? Halvorn.GameCore.Core.Utils.DateUtils.SecondsToHHMMSS(seconds) : string.Empty;
+            timerTag.gameObject.SetActive(seconds > 0);
         }
     }
 
     private long shownSeconds = -1;
+    private bool infoHidden;
 
     /// <summary>The hidden labels while the attack panel is open for another item.</summary>
     public void AdditionalInfoSetActive(bool hidden)
     {
-        level.gameObject.SetActive(!hidden);
+        infoHidden = hidden;
+        levelTag.gameObject.SetActive(!hidden && Figure.gameObject.activeSelf);
         Recaptured?.AdditionalInfoSetActive(hidden);
         Portal?.AdditionalInfoSetActive(hidden);
     }
@@ -212,6 +334,9 @@ public sealed class MapItemView
     public const float CompletedDuration = 1.65f;
 
     public static readonly Color32 BurstColour = Palette.Gold;
+
+    /// <summary>The figure's tint while the castle just taken goes dark.</summary>
+    public static readonly Color32 CaptureDark = new(0, 0, 0, 255);
 
     /// <summary>
     /// The presentation of a castle just taken: its level and gold shrink away and the tile goes dark; the tile swells
@@ -236,9 +361,13 @@ public sealed class MapItemView
         ScaleAll(label, badge, 0);
         ScaleAll(gold, store, 0);
         Face.color = new Color32(0, 0, 0, 255);
+        Figure.color = CaptureDark;
+        Flag.color = CaptureDark;
         var sequence = Tweens.Sequence();
         sequence.Insert(0.5f, face.DOScale(new Vector3(1.2f, 1.2f, 1), 0.1f).SetEase(Ease.Linear))
             .Insert(0.6f, Face.DOColor(held, 0.05f).SetEase(Ease.Linear))
+            .Insert(0.6f, Figure.DOColor(new Color32(255, 255, 255, 255), 0.05f).SetEase(Ease.Linear))
+            .Insert(0.6f, Flag.DOColor(held, 0.05f).SetEase(Ease.Linear))
             .InsertCallback(0.65f, () => burst = NewBurst(Root))
             .Insert(0.9f, face.DOScale(new Vector3(1, 1, 1), 0.2f).SetEase(Ease.Linear))
             .Insert(1.0f, gold.DOScale(new Vector3(1.3f, 1.3f, 1), 0.15f).SetEase(Ease.Linear))
@@ -259,6 +388,8 @@ public sealed class MapItemView
                 ScaleAll(gold, store, 1);
                 face.localScale = new Vector3(1, 1, 1);
                 Face.color = held;
+                Figure.color = new Color32(255, 255, 255, 255);
+                Flag.color = held;
                 onEnd?.Invoke();
             });
         if (store != null)
@@ -285,8 +416,8 @@ public sealed class MapItemView
         disc.raycastTarget = false;
         var r = disc.rectTransform;
         r.anchorMin = r.anchorMax = new Vector2(0.5f, 1);
-        r.sizeDelta = new Vector2(Size + 24, Size + 24);
-        r.anchoredPosition = new Vector2(0, -Size / 2);
+        r.sizeDelta = new Vector2(FigureSize + 20, FigureSize + 20);
+        r.anchoredPosition = new Vector2(0, -Size / 2 + 4);
         r.SetAsFirstSibling();
         r.localScale = new Vector3(0.7f, 0.7f, 1);
         r.DOScale(new Vector3(1.5f, 1.5f, 1), 0.45f).SetEase(Ease.OutQuad).SetLink(disc.gameObject);

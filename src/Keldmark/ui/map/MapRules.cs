@@ -25,6 +25,41 @@ public static class MapRules
     /// <summary>The entity is won, or held as a castle or an island.</summary>
     public static bool IsTaken(int id, MapComponent map) => map.completedEntities.Contains(id) || Castle(map, id) != null || Island(map, id) != null;
 
+    /// <summary>Whether a place counts on the road's progress: the places to be won (castles, bosses, islands), not the chest, portals or hell gates.</summary>
+    public static bool CountsOnRoad(Kind type) => type is not (Kind.Chest or Kind.Portal or Kind.HellMode);
+
+    /// <summary>A place done on the road: a castle held, a boss won, an island reached (or any place won).</summary>
+    public static bool IsDone(EntitiesOnMapBase entity, MapComponent map) => IsTaken(entity.Id, map);
+
+    /// <summary>
+    /// Where the player stands on the road: the first place in the road's order that counts on it and is not done yet;
+    /// with every such place done, the last place (-1 for an empty road).
+    /// </summary>
+    public static int CurrentIndex(IReadOnlyList<EntitiesOnMapBase?> road, MapComponent map)
+    {
+        for (var i = 0; i < road.Count; i++)
+        {
+            if (road[i] is { } e && CountsOnRoad(e.type) && !IsDone(e, map))
+            {
+                return i;
+            }
+        }
+
+        return road.Count - 1;
+    }
+
+    /// <summary>The stars a place done shows, of three: a held castle its level, any other its own count; none while not done.</summary>
+    public static int Stars(EntitiesOnMapBase entity, MapComponent map)
+    {
+        if (!IsDone(entity, map))
+        {
+            return 0;
+        }
+
+        var count = entity.IsCastle && Castle(map, entity.Id) is { } record ? record.level : entity.castleStarsCount;
+        return Math.Clamp(count, 1, 3);
+    }
+
     public static bool IsBoss(Kind type) => type is Kind.Boss or Kind.BossReattack or Kind.BossWithStages or Kind.BossReattackWithStages;
 
     /// <summary>The city's forge is built (it has no unlock price left).</summary>

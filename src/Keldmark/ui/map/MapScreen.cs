@@ -19,8 +19,10 @@ using MapType = Halvorn.Keldmark.Config.MapType;
 namespace Halvorn.Keldmark.UI.Map;
 
 /// <summary>
-/// The world map: one tile per entity of this map (the main map, or with <see cref="IsHardMap"/> the hell map), laid
-/// out along the map's road in the entities' order, each under a cloud until revealed. A tap opens the attack panel;
+/// The world map: a drawn land (<see cref="MapTerrain"/>) with a road winding down it through one place per entity of
+/// this map (the main map, or with <see cref="IsHardMap"/> the hell map) in the entities' order (<see cref="MapPath"/>),
+/// each drawn as the figure of its kind and under a cloud until revealed; the road travelled so far is coloured up to
+/// the player's place, which a pin marks and which the map brings into view as it opens. A drag or the wheel scrolls it. A tap opens the attack panel;
 /// its attack goes the <see cref="MapAttackRoad"/> to the battle, and the map closes once the battle's location has
 /// loaded. Castles the player holds pay their gold into a take button (one castle) and the take-all button (every full
 /// castle, or double for a watched advert); a held castle is upgraded for gold from the panel. On the main map the hell
@@ -39,7 +41,6 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// <summary>The band at the top, a share of the screen's height, that holds the top bar, the close and the take-all buttons.</summary>
     public const float TopShare = 0.16f;
 
-    public const int Columns = 5;
     private const string LogTag = "MapScreen";
     public const string UpgradeAdSource = "upgrade_castle";
     public const string TakeAllAdSource = "x2_map";
@@ -57,6 +58,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private Image ground = null!;
     private Image viewGround = null!;
     private RectTransform cloudEdge = null!;
+    private MapTerrain terrain = null!;
+    private Image pin = null!;
     private bool showStepRunning;
     private MapItemView? lastTapped;
     private PortalChestItemController portalChest = null!;
@@ -198,6 +201,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             }
         }
 
+        terrain = new MapTerrain(content, items.Count, isHardMap ? HardMapColour : MapColour, decorated: !isHardMap);
+        pin = NewPin(content);
         cloudEdge = CloudEdge(content);
         todo = new bool[items.Count];
         loader = new MapLoaderController(new Dictionary<MapLoadingSteps, MapLoaderController.Step>
@@ -249,23 +254,16 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public static readonly Halvorn.Engine.Rendering.Color32 HardMapColour = Palette.Backdrop;
 
     /// <summary>
-    /// Where the tile of the entity at <paramref name="index"/> of <paramref name="count"/> stands, as shares of the
-    /// map's area: rows of five along a winding road, left to right, then back.
+    /// Where the place of the entity at <paramref name="index"/> of <paramref name="count"/> stands, as shares of the
+    /// map's area (y up from the picture's foot): on the road's bends, down the picture in the entities' order.
     /// </summary>
     public static Vector2 CellAnchor(int index, int count)
     {
-        var rows = Math.Max(1, (count + Columns - 1) / Columns);
-        var row = index / Columns;
-        var col = index % Columns;
-        if (row % 2 == 1)
-        {
-            col = Columns - 1 - col;
-        }
-
-        return new Vector2((col + 0.5f) / Columns, 1 - (row + 0.5f) / rows);
+        var p = MapPath.Point(index);
+        return new Vector2(p.X, 1 - p.Y / ContentHeight(count));
     }
 
-    /// <summary>The height of one row of the map's picture, in interface units.</summary>
+    /// <summary>The spacing the chest's places and the spectating place keep, in interface units.</summary>
     public const float RowHeight = 110f;
 
     /// <summary>How far an edge arrow stands inside its edge.</summary>
@@ -274,8 +272,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// <summary>The layout's reference size; the window scales it by the root of the two ratios.</summary>
     private const float ReferenceWidth = 320f, ReferenceHeight = 568f;
 
-    /// <summary>The height of the map's picture for <paramref name="count"/> entities: a row of five for each.</summary>
-    public static float ContentHeight(int count) => Math.Max(1, (count + Columns - 1) / Columns) * RowHeight;
+    /// <summary>The height of the map's picture for <paramref name="count"/> entities.</summary>
+    public static float ContentHeight(int count) => MapPath.ContentHeight(count);
 
     /// <summary>How many interface units a pixel of a <paramref name="width"/> by <paramref name="height"/> window holds.</summary>
     public static float LayoutScale(float width, float height) => MathF.Sqrt(width / ReferenceWidth * (height / ReferenceHeight));
@@ -587,6 +585,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     private void SetGround(bool on)
     {
+        terrain.Root.gameObject.SetActive(on);
         var colour = isHardMap ? HardMapColour : MapColour;
         var shown = on ? colour : colour with { A = 0 };
         ground.color = shown;
@@ -808,6 +807,18 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         loader.Tick();
         road?.Tick(Time.deltaTime);
         MoveCamera(Time.deltaTime);
+        terrain.Cull(Scrolled, viewport.rect.height);
+        if (wasDragging && !scroll.isDragging)
+        {
+            Logger.Log(LogTag, "the map was dragged to " + Scrolled.ToString("0", CultureInfo.InvariantCulture) + " units down");
+        }
+
+        wasDragging = scroll.isDragging;
+        if (pin.gameObject.activeSelf)
+        {
+            pinTime += Time.deltaTime;
+            pin.rectTransform.anchoredPosition = new Vector2(0, PinHeight + pinLift + PinBob * MathF.Abs(MathF.Sin(pinTime * 3.2f)));
+        }
         foreach (var item in items)
         {
             item.Controller.Tick(Time.deltaTime);
@@ -883,6 +894,15 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             CheckGoldButtonState();
             CheckHellPanel();
             Logger.Log(LogTag, "map items drawn");
+            if (state.map is { } drawnMap)
+            {
+                UpdateProgress(drawnMap, bringIntoView: EntityToShow < 0);
+            }
+
+            if (Halvorn.Engine.Core.GameHost.HasCurrent)
+            {
+                Halvorn.Engine.Core.GameHost.Current.Markers.Reach(DrawnMarker);
+            }
             if (EntityToShow >= 0 && configuration.collections.entitiesOnMap.GetById(EntityToShow) is { } toShow)
             {
                 OnItemClick(toShow);
@@ -956,10 +976,91 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         if (state.map is { } shownMap)
         {
             portalChest.UpdateData(shownMap, configuration);
+            UpdateProgress(shownMap, bringIntoView: false);
         }
 
         CheckGoldButtonState();
         CheckHellPanel();
+    }
+
+    /// <summary>Reached once a showing of the map has drawn every place, its road and the player's pin.</summary>
+    public const string DrawnMarker = "map-drawn";
+
+    /// <summary>How far inside the view's top and bottom the player's place is kept when the map opens, in units.</summary>
+    public const float ShowMargin = 90f;
+
+    /// <summary>The place the player stands at on the road (the pin's), -1 before the first drawing.</summary>
+    public int CurrentIndex { get; private set; } = -1;
+
+    /// <summary>The land and the road under the places.</summary>
+    public MapTerrain Terrain => terrain;
+
+    /// <summary>The pin over the player's place.</summary>
+    public Image Pin => pin;
+
+    /// <summary>The scroll of the map's picture (drag and wheel).</summary>
+    public ScrollRect Scroll => scroll;
+
+    /// <summary>The height of the view the picture scrolls in, in units.</summary>
+    public float ViewHeight => viewport.rect.height;
+
+    private readonly List<EntitiesOnMapBase?> roadPlaces = new();
+
+    /// <summary>
+    /// The road travelled up to the player's place and the pin over it; with <paramref name="bringIntoView"/> the map
+    /// scrolls as little as it must to show that place.
+    /// </summary>
+    private void UpdateProgress(MapComponent map, bool bringIntoView)
+    {
+        roadPlaces.Clear();
+        foreach (var item in items)
+        {
+            roadPlaces.Add(item.Controller.Entity);
+        }
+
+        var current = MapRules.CurrentIndex(roadPlaces, map);
+        if (current != CurrentIndex)
+        {
+            CurrentIndex = current;
+            terrain.SetProgress(Math.Max(0, current));
+            pin.gameObject.SetActive(current >= 0);
+            if (current >= 0)
+            {
+                var r = pin.rectTransform;
+                r.anchorMin = r.anchorMax = CellAnchor(current, items.Count);
+                pin.transform.SetAsLastSibling();
+                // Over a recapturable castle's or a hell gate's badges, which stand above the figure.
+                pinLift = roadPlaces[current]?.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages or Kind.HellMode ? PinLift : 0;
+            }
+        }
+
+        if (bringIntoView && current >= 0)
+        {
+            ScrollTo(MapPath.ScrollToShow(current, items.Count, viewport.rect.height, Scrolled, ShowMargin));
+            Logger.Log(LogTag, "the map opens on the player's place " + current.ToString(CultureInfo.InvariantCulture) + ", "
+                + Scrolled.ToString("0", CultureInfo.InvariantCulture) + " units down");
+        }
+    }
+
+    /// <summary>How high the pin stands over its place's centre, and how far it bobs.</summary>
+    public const float PinHeight = 42f, PinBob = 4f, PinSize = 32f;
+
+    private float pinTime;
+    private float pinLift;
+
+    /// <summary>How much higher the pin stands over a place with badges above its figure.</summary>
+    public const float PinLift = 22f;
+    private bool wasDragging;
+
+    private static Image NewPin(RectTransform parent)
+    {
+        var pin = new UIObject("Player pin", parent).AddComponent<Image>();
+        pin.sprite = MapArt.Pin;
+        pin.raycastTarget = false;
+        pin.rectTransform.sizeDelta = new Vector2(PinSize, PinSize);
+        pin.rectTransform.anchoredPosition = new Vector2(0, PinHeight);
+        pin.gameObject.SetActive(false);
+        return pin;
     }
 
     /// <summary>The portal chest's open button: the game opens the chest and its reward is shown.</summary>

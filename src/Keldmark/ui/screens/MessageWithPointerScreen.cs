@@ -230,12 +230,22 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
         if (d.usePointer)
         {
             pointerRect.anchoredPosition = PointerRest(pointerRect.localRotation, pointerRect.localScale.X < 0, pointerContainer.rect.size) + d.offsetPointer;
+            if (!Inside(pointerRect.worldRect, gameObject.rectTransform().worldRect))
+            {
+                // An arrow that would stand off the screen's edge (a button at the bottom bar, say) comes from the other side.
+                pointerRect.localRotation += 180f;
+                pointerRect.anchoredPosition = PointerRest(pointerRect.localRotation, pointerRect.localScale.X < 0, pointerContainer.rect.size) - d.offsetPointer;
+            }
         }
 
         button.interactable = d.useTapOnMarkToClose && catches;
         button.targetGraphic!.raycastTarget = d.useTapOnMarkToClose && catches;
         ShowNextMessage();
     }
+
+    /// <summary>Whether <paramref name="inner"/> lies wholly within <paramref name="outer"/>.</summary>
+    public static bool Inside(Rect inner, Rect outer) =>
+        inner.xMin >= outer.xMin - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.yMin >= outer.yMin - 0.5f && inner.yMax <= outer.yMax + 0.5f;
 
     private void Place(DialogLayout layout)
     {

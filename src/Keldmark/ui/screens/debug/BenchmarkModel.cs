@@ -45,8 +45,8 @@ public sealed class BenchmarkModel
 
     public int DroppedTicks => history.droppedTicks;
 
-    /// <summary>"Время кадра (мс):\n{0}": the tick's time in whole milliseconds, cut.</summary>
-    public string TickTimeText => string.Format(CultureInfo.InvariantCulture, "Время кадра (мс):\n{0}", Millis(SelectedTick?.tickUnscaledTime ?? 0));
+    /// <summary>"Frame time (ms):\n{0}": the tick's time in whole milliseconds, cut.</summary>
+    public string TickTimeText => string.Format(CultureInfo.InvariantCulture, "Frame time (ms):\n{0}", Millis(SelectedTick?.tickUnscaledTime ?? 0));
 
     /// <summary>Selects the first tick record with that number, keeping the selected system; false (nothing changes) when there is none.</summary>
     public bool SelectTick(int tick)
@@ -91,10 +91,10 @@ public sealed class BenchmarkModel
     /// <summary>The entities of the shown world that pass the filter, by id.</summary>
     public List<int> Entities() => World.entityList.Where(Passes).Select(e => e.eid).Order().ToList();
 
-    /// <summary>The selected tick's systems: name and "{0} : {1} мс".</summary>
+    /// <summary>The selected tick's systems: name and "{0} : {1} ms".</summary>
     public List<(string Name, string Caption, bool Selected)> Systems() =>
         SelectedTick?.historyOfSystemsList.Select(s => (s.name ?? string.Empty,
-            string.Format(CultureInfo.InvariantCulture, "{0} : {1} мс", s.name, s.elapsedTime), s.name == SelectedSystem)).ToList() ?? [];
+            string.Format(CultureInfo.InvariantCulture, "{0} : {1} ms", s.name, s.elapsedTime), s.name == SelectedSystem)).ToList() ?? [];
 
     /// <summary>The selected entity's components: name, and the name with one "field:value" line each when the row is open.</summary>
     public List<(string Name, string Caption)> Components()
@@ -122,10 +122,10 @@ public sealed class BenchmarkModel
         }).ToList();
     }
 
-    /// <summary>The ten slowest ticks, slowest first: "Tick {0}: {1} мс".</summary>
+    /// <summary>The ten slowest ticks, slowest first: "Tick {0}: {1} ms".</summary>
     public List<(int Tick, string Caption)> SlowestTicks() =>
         history.history.OrderByDescending(t => t.tickUnscaledTime).Take(SlowestCount)
-            .Select(t => (t.tick, string.Format(CultureInfo.InvariantCulture, "Tick {0}: {1} мс", t.tick, Millis(t.tickUnscaledTime)))).ToList();
+            .Select(t => (t.tick, string.Format(CultureInfo.InvariantCulture, "Tick {0}: {1} ms", t.tick, Millis(t.tickUnscaledTime)))).ToList();
 
     /// <summary>
     /// The world after system <paramref name="system"/> of tick <paramref name="tick"/> (after the whole tick when it

@@ -37,10 +37,10 @@ public static class DebugActions
     /// <summary>The save a rewrite puts in place: the typed text, or the broken text when nothing is typed.</summary>
     public static string RewriteText(string? typed) => string.IsNullOrEmpty(typed) ? BrokenSaveText : typed;
 
-    /// <summary>"Активные перки:" and a line per active clan perk: its kind, its level and its bonus in per cent.</summary>
+    /// <summary>"Active perks:" and a line per active clan perk: its kind, its level and its bonus in per cent.</summary>
     public static string ActivePerksText(IEnumerable<ClanPerk> perks)
     {
-        var text = new StringBuilder("Активные перки:\n");
+        var text = new StringBuilder("Active perks:\n");
         var first = true;
         foreach (var perk in perks)
         {
@@ -50,7 +50,7 @@ public static class DebugActions
             }
 
             first = false;
-            text.AppendFormat(CultureInfo.InvariantCulture, "{0} уровня {1} даёт бонус {2}%", perk.Type, perk.Level, perk.Percentage * 100);
+            text.AppendFormat(CultureInfo.InvariantCulture, "{0} of level {1} gives a bonus of {2}%", perk.Type, perk.Level, perk.Percentage * 100);
         }
 
         return text.ToString();

@@ -123,12 +123,12 @@ public sealed partial class DebugScreen
 
     private void BindInformation()
     {
-        regionText.text = "ТВОЙ РЕГИОН: '" + NativeUtils.GetLocaleRegion() + "'";
-        purchasersText.text = string.Format(CultureInfo.InvariantCulture, "ПЛАТЕЖЕСПОСОБНОСТЬ:\n'{0}'",
+        regionText.text = "YOUR REGION: '" + NativeUtils.GetLocaleRegion() + "'";
+        purchasersText.text = string.Format(CultureInfo.InvariantCulture, "PURCHASER TYPE:\n'{0}'",
             World?.ShoppingManager?.Store.PurchaserType.ToString() ?? "-");
-        alternateIconText.text = "Alternate app icon: не доступно";
+        alternateIconText.text = "Alternate app icon: not available";
         // The desktop has no push-messaging service to give a token; the installation token is the remote configuration's.
-        tokenText.text = "Installation token: не доступно\nPush token: не доступно";
+        tokenText.text = "Installation token: not available\nPush token: not available";
         ShowExperiments();
         ShowInstallationToken().ContinueWith(static t => Logger.Warning(LogTag, "the installation token could not be read: " + t.Exception?.GetBaseException().Message),
             TaskContinuationOptions.OnlyOnFaulted);
@@ -334,7 +334,7 @@ public sealed partial class DebugScreen
             return;
         }
 
-        tokenText.text = "Installation token: " + token + "\nPush token: не доступно";
+        tokenText.text = "Installation token: " + token + "\nPush token: not available";
         Logger.Log(LogTag, "installation token shown");
     }
 
@@ -389,34 +389,34 @@ public sealed partial class DebugScreen
     {
         if (World?.AdsManager is not { } ads)
         {
-            Toast(NotificationType.Warning, "Реклама не доступна, пытаемся загрузить");
-            Toast(NotificationType.Warning, "Ошибка загрузки рекламы");
+            Toast(NotificationType.Warning, "The advert is not available: loading one");
+            Toast(NotificationType.Warning, "The advert did not load");
             return;
         }
 
         if (ads.IsRewardedAdsAvailable)
         {
-            ads.ShowRewardedAds(() => Toast(NotificationType.Positive, "Реклама показана"), () => Toast(NotificationType.Warning, "Реклама пропущена"),
-                (code, message) => Toast(NotificationType.Warning, string.Format(CultureInfo.InvariantCulture, "Ошибка показа рекламы {0}: {1}", code, message)),
+            ads.ShowRewardedAds(() => Toast(NotificationType.Positive, "The advert was shown"), () => Toast(NotificationType.Warning, "The advert was skipped"),
+                (code, message) => Toast(NotificationType.Warning, string.Format(CultureInfo.InvariantCulture, "The advert was not shown {0}: {1}", code, message)),
                 "debug");
             return;
         }
 
-        Toast(NotificationType.Warning, "Реклама не доступна, пытаемся загрузить");
+        Toast(NotificationType.Warning, "The advert is not available: loading one");
         var loaded = await ads.TryToLoadRewardedAdsAsync();
-        Toast(loaded ? NotificationType.Positive : NotificationType.Warning, loaded ? "Реклама загружена" : "Ошибка загрузки рекламы");
+        Toast(loaded ? NotificationType.Positive : NotificationType.Warning, loaded ? "The advert has loaded" : "The advert did not load");
     }
 
     private void ShowOfferWall()
     {
         if (World?.AdsManager is { IsOfferWallAvailable: true } ads)
         {
-            ads.ShowOfferWall("debug", () => Toast(NotificationType.Positive, "Offerwall открыт"),
-                (code, message) => Toast(NotificationType.Warning, string.Format(CultureInfo.InvariantCulture, "Ошибка показа offerwall {0}: {1}", code, message)));
+            ads.ShowOfferWall("debug", () => Toast(NotificationType.Positive, "Offerwall opened"),
+                (code, message) => Toast(NotificationType.Warning, string.Format(CultureInfo.InvariantCulture, "The offerwall was not shown {0}: {1}", code, message)));
         }
         else
         {
-            Toast(NotificationType.Warning, "Offerwall недоступен");
+            Toast(NotificationType.Warning, "The offerwall is not available");
         }
     }
 

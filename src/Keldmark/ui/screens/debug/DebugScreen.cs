@@ -252,8 +252,8 @@ public sealed partial class DebugScreen : Behaviour
 
     private void ShowSwitchLabels()
     {
-        toggleDebugText.text = (State?.debugMode == true ? "Отключить" : "Включить") + " дебаг";
-        toggleDebugConsoleText.text = (Feature?.DebugConsoleEnabled == true ? "Отключить" : "Включить") + " консоль";
+        toggleDebugText.text = (State?.debugMode == true ? "Turn off" : "Turn on") + " debug";
+        toggleDebugConsoleText.text = (Feature?.DebugConsoleEnabled == true ? "Turn off" : "Turn on") + " console";
     }
 
     private void CopySave()

@@ -1,0 +1,64 @@
+using System.Text.RegularExpressions;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// A new player's first hour in the window, from a fresh data folder with the shipped content and every start-up
+/// notice on: the tutorial road presses, with the pointer, wherever each lesson points (the back key only on a screen
+/// with no lesson on it), and starts each wave when no lesson waits, up to wave 10. No lesson may lock the game, point
+/// at nothing or come back after every press. At the layout's own size and at the small window a 1280×720 screen gets.
+/// </summary>
+public abstract class TutorialRoadWindowTests(string? windowSize)
+{
+    // The lessons a new player must have been led through by wave 10, in the order they come.
+    private static readonly string[] Lessons =
+    [
+        "Tutorial/BEFORE_TUTORIAL_BATTLE", "Tutorial/TUTORIAL_RAM_BATTLE", "Tutorial/TUTORIAL_SPELL_BATTLE", "Tutorial/TUTORIAL_UNIT_SCREEN_1",
+        "Tutorial/UPGRADE_UNIT_FIRST_TIME", "Tutorial/TUTORIAL_MAP_1", "Tutorial/TUTORIAL_MAP_4", "Tutorial/TUTORIAL_DAILY_LOGIN",
+        "Tutorial/TUTORIAL_TOWER_UPGRADE_FIRST_TIME", "Tutorial/UPGRADE_CASTLE_FIRST_TIME",
+    ];
+
+    [Fact]
+    public void AFreshGamePlayedWithPressesWhereEachLessonPointsReachesWave10NeverStuck()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-tutorial-road-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // A frame stands for a tenth of a second, so the ten waves take minutes, not a quarter of an hour.
+            string[] args = ["--tutorial-road", "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", "--frame-time", "0.1"];
+            var r = GameProcess.Run(windowSize is null ? args : [.. args, "--window-size", windowSize], x.Display, timeoutSeconds: 600,
+                noTutorial: false, verbose: false, dailyLoginAlert: true, dailyEventAlert: true, startUpOffers: true, clansIntroduction: true);
+            var output = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {Tail(output)}");
+            Assert.Contains("tutorial: done at wave 10", output);
+            Assert.DoesNotContain("stuck", output);
+            Assert.DoesNotContain("Exception", output);
+
+            var shown = Regex.Matches(output, @"^tutorial step \d+ (\S+): shown, pressed .+ at \((\d+), (\d+)\)$", RegexOptions.Multiline);
+            var keys = shown.Select(m => m.Groups[1].Value).ToList();
+            var at = 0;
+            foreach (var lesson in Lessons)
+            {
+                var found = keys.IndexOf(lesson, at);
+                Assert.True(found >= 0, $"the lesson {lesson} was not shown after the ones before it: {string.Join(", ", keys)}");
+                at = found;
+            }
+
+            // Every press landed inside the layout, where the lesson's pointer stood.
+            Assert.All(shown, m => Assert.True(int.Parse(m.Groups[2].Value) is >= 0 and <= 540 && int.Parse(m.Groups[3].Value) is > 0 and <= 960,
+                "a lesson pointed outside the layout: " + m.Value));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    private static string Tail(string output) => output.Length > 4000 ? output[^4000..] : output;
+}
+
+public sealed class TutorialRoadAtLayoutSizeWindowTests() : TutorialRoadWindowTests(null);
+
+public sealed class TutorialRoadAtSmallWindowWindowTests() : TutorialRoadWindowTests("360x640");
