@@ -64,7 +64,7 @@ public static class UiSprites
             // The abyss's star: a star with a dark well at its heart.
             IconKind.AbyssStar => (x, y) => InStar(x - 32, y - 32, 30, 12.5f) && !Ring(x, y, 8, 0),
             // A cog: a ring with eight square teeth round it and a hole in the middle.
-            IconKind.Gear => (x, y) => Ring(x, y, 22, 9) || (Ring(x, y, 29, 0) && Tooth(x, y)),
+            IconKind.Gear => (x, y) => Ring(x, y, 22, 9) || (Ring(x, y, 29, 20) && Tooth(x, y)),
             // A folded map: three panels, the middle one lower, with a dotted way across.
             IconKind.Map => (x, y) => MapPanel(x, y) && !(Segment(x, y, 14, 22, 50, 44, 2.2f) && ((int)(x / 5) % 2 == 0)),
             // A keep with three merlons and a gate cut out.

@@ -227,12 +227,13 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         layout.Add("wave-block", MainScreenPlace.ActionPrimary, () => view.WaveBlock, interactive: false, resize: true);
         layout.Add("auto", MainScreenPlace.ActionLeft, () => AutoPlayPanel.AutoPlayButton, holder: () => AutoPlayPanel.Panel);
         layout.Add("speed", MainScreenPlace.ActionRight, () => view.SpeedButton, resize: true);
-        layout.Add("settings", MainScreenPlace.StripEnd, () => view.SettingsButton);
+        layout.Add("settings", MainScreenPlace.StripEnd, () => view.SettingsButton, resize: true);
         layout.Add("tower-level", MainScreenPlace.Strip, () => TowerButton.Button);
         layout.Add("daily-login", MainScreenPlace.LeftRail, () => view.DailyRewardButton, order: 0);
-        // The quests show from the wave before theirs on, locked until it.
+        // The quests show from the wave before theirs on, small and locked until it.
         layout.Add("quests", MainScreenPlace.LeftRail, () => view.QuestsButton, order: 10,
-            hidden: () => (World.GameState?.WaveLevel ?? 0) < configuration.data.questInfoBase.minWave - 1);
+            hidden: () => (World.GameState?.WaveLevel ?? 0) < configuration.data.questInfoBase.minWave - 1,
+            locked: () => (World.GameState?.WaveLevel ?? 0) < configuration.data.questInfoBase.minWave);
         // The core passes' buttons in the left column; the local passes' buttons at the top of the right one, as their
         // progress pop-ups swell out to their left, over the world.
         for (var i = 0; i < 2; i++)
@@ -246,7 +247,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         {
             var index = i;
             layout.Add("pass-" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), MainScreenPlace.RightRail,
-                () => index < view.PassButtons.Count ? view.PassButtons[index] : null, order: -10 + i);
+                () => index < view.PassButtons.Count ? view.PassButtons[index] : null, order: -10 + i,
+                locked: () => index < view.PassButtons.Count && view.PassButtons[index].Locked);
         }
 
         layout.Add("event-pass", MainScreenPlace.RightRail, () => view.EventPassButton, order: -5);
@@ -262,7 +264,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         layout.Add("ads-chest", MainScreenPlace.RightRail, () => Chests.AdsChestButton, order: 21);
         // The events button stands in its group with the plane that slides out of it.
         layout.Add("events", MainScreenPlace.RightRail,
-            () => EventsButton.button.gameObject.activeInHierarchy ? EventsButton.button.transform.parent : null, order: 30);
+            () => EventsButton.button.gameObject.activeInHierarchy ? EventsButton.button.transform.parent : null, order: 30,
+            locked: () => EventsButton.lockedCalendar.activeSelf, group: true);
         layout.Add("arena", MainScreenPlace.LeftRail, () => view.ArenaButton, order: 40);
         layout.Add("versus-energy", MainScreenPlace.LeftRail, () => view.VersusEnergyButton, order: 41);
         layout.Add("clans", MainScreenPlace.BottomBar, () => view.ClansButton, order: 50);

@@ -164,7 +164,10 @@ public sealed class BattleHudView : Behaviour
         settingsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.SettingsPress());
         // Shown only where a settings page can be opened, from the first frame on (not until the first update hides it).
         settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
+        IconOnly(settingsButton);
         clansButton = MenuButton(idle.rectTransform(), ClansKey, 2, IconKind.Shield);
+        // The clans stand in the bottom bar with the main places, in their blue.
+        InKind(clansButton, ButtonKind.Secondary);
         clansButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ClansPress());
         clansButton.gameObject.SetActive(hud.ClansButtonShown);
         arenaButton = MenuButton(idle.rectTransform(), ArenaKey, 3, IconKind.Sword);
@@ -289,6 +292,47 @@ public sealed class BattleHudView : Behaviour
     }
 
     public const float MenuButtonWidth = 100f;
+
+    /// <summary>A menu button drawn as its icon alone, in the middle of its face (a square button of the strip).</summary>
+    private static void IconOnly(Button button)
+    {
+        if (button.gameObject.GetComponentInChildren<Text>() is { } caption)
+        {
+            caption.gameObject.SetActive(false);
+        }
+
+        if (button.targetGraphic is { } face && face.transform.childCount > 0 && face.transform.GetChild(0).gameObject.GetComponent<Image>() is { } drawn)
+        {
+            var irt = drawn.rectTransform;
+            irt.anchorMin = irt.anchorMax = new Vector2(0.5f, 0.5f);
+            irt.anchoredPosition = Vector2.Zero;
+            irt.sizeDelta = new Vector2(26, 26);
+        }
+    }
+
+    /// <summary>A menu button in the colours of <paramref name="kind"/>, its icon and caption in paper.</summary>
+    private static void InKind(Button button, ButtonKind kind)
+    {
+        var (faceColour, shade) = UiStyle.Colors(kind);
+        if (button.gameObject.GetComponent<Image>() is { } edge)
+        {
+            edge.color = shade;
+        }
+
+        if (button.targetGraphic is Image face)
+        {
+            face.color = faceColour;
+            if (face.transform.childCount > 0 && face.transform.GetChild(0).gameObject.GetComponent<Image>() is { } drawn)
+            {
+                drawn.color = Palette.Paper;
+            }
+        }
+
+        if (button.gameObject.GetComponentInChildren<Text>() is { } caption)
+        {
+            caption.color = Palette.Paper;
+        }
+    }
 
     /// <summary>The start button's bottom as a share of the height from the bottom: in the sky over the tower, clear of its slots.</summary>
     private const float StartButtonBottom = 0.56f;

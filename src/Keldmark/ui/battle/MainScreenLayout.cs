@@ -60,6 +60,9 @@ public sealed class MainScreenLayout : Behaviour
     public const float RailGap = 8f;
     public const float RailMargin = 6f;
     public const int RailSlots = 5;
+
+    /// <summary>The square icon button at the strip's right end (settings).</summary>
+    public const float StripEndSize = 50f;
     public const float ActionTop = 760f;
     public const float ActionHeight = 88f;
     public const float BottomTop = 848f;
@@ -121,10 +124,14 @@ public sealed class MainScreenLayout : Behaviour
     /// <param name="holder">The group the widget stands in with its own marks (a ribbon, a countdown): the group moves
     /// so that the widget, at its own size, stands in the middle of its place.</param>
     /// <param name="hidden">While true the widget takes no place and is not drawn (a feature whose wave is still far).</param>
+    /// <param name="locked">While true the widget stands small and faded in its column (a feature not open yet), still
+    /// pressable for what it says when locked.</param>
+    /// <param name="group">The widget is a group of its own marks (not one button): a column scales it into its tile
+    /// instead of sizing it to the tile.</param>
     public void Add(string name, MainScreenPlace place, Func<object?> widget, int order = 0, bool interactive = true, bool resize = false,
-        Func<object?>? holder = null, Func<bool>? hidden = null)
+        Func<object?>? holder = null, Func<bool>? hidden = null, Func<bool>? locked = null, bool group = false)
     {
-        entries.Add(new Entry(name, place, widget, order, interactive, resize || holder != null, holder) { Hidden = hidden });
+        entries.Add(new Entry(name, place, widget, order, interactive, resize || holder != null, holder) { Hidden = hidden, Locked = locked, Group = group });
         entries.Sort(static (a, b) => a.Place != b.Place ? a.Place.CompareTo(b.Place) : a.Order.CompareTo(b.Order));
     }
 
@@ -136,7 +143,8 @@ public sealed class MainScreenLayout : Behaviour
 
     /// <summary>
     /// Logs where each widget came to stand when it is first shown or its middle moves: "MainScreenLayout: NAME at x y w
-    /// h" in layout pixels (window tests find a widget's marks, such as its red dot, by it).
+    /// h" in layout pixels, with " locked" after it for a column's locked feature (window tests find a widget's marks, such as
+    /// its red dot, by it), and "NAME hidden" when it goes.
     /// </summary>
     private void Report()
     {
@@ -145,19 +153,27 @@ public sealed class MainScreenLayout : Behaviour
         {
             if (Shown(e) is not { } rt)
             {
-                e.Reported = null;
+                if (e.Reported != null)
+                {
+                    e.Reported = null;
+                    Halvorn.GameCore.Core.Common.Logger.Log(LogTag, e.Name + " hidden");
+                }
+
                 continue;
             }
 
             var box = ToLayout(Resting(rt), scale);
-            if (e.Reported is { } last && Vector2.Distance(last.center, box.center) <= 2)
+            var isLocked = e.Place is MainScreenPlace.LeftRail or MainScreenPlace.RightRail && e.Locked?.Invoke() == true;
+            if (e.Reported is { } last && Vector2.Distance(last.center, box.center) <= 2 && e.ReportedLocked == isLocked)
             {
                 continue;
             }
 
             e.Reported = box;
+            e.ReportedLocked = isLocked;
+            var locked = isLocked ? " locked" : string.Empty;
             Halvorn.GameCore.Core.Common.Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
-                $"{e.Name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}"));
+                $"{e.Name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}{locked}"));
         }
     }
 
@@ -186,7 +202,7 @@ public sealed class MainScreenLayout : Behaviour
             switch (e.Place)
             {
                 case MainScreenPlace.StripEnd:
-                    Place(e, rt, new Rect(Width - RailMargin - RailWidth, StripTop, RailWidth, StripHeight - 6), scale);
+                    Place(e, rt, new Rect(Width - RailMargin - StripEndSize, StripTop, StripEndSize, StripEndSize), scale);
                     break;
                 case MainScreenPlace.Strip:
                     Place(e, rt, new Rect(RailWidth + (2 * RailMargin), StripTop, Width - (2 * (RailWidth + (2 * RailMargin))), StripHeight - 6), scale);
@@ -222,12 +238,17 @@ public sealed class MainScreenLayout : Behaviour
         var x = left ? RailMargin : Width - RailMargin - RailWidth;
         var inward = left ? RailWidth + RailMargin : -(RailWidth + RailMargin);
         var first = folded ? RailSlots - 1 : RailSlots;
+        var top = RailTop;
+        var restTop = RailTop;
         for (var i = 0; i < shown.Count; i++)
         {
-            var rt = Shown(shown[i])!;
+            var e = shown[i];
+            var rt = Shown(e)!;
+            var locked = e.Locked?.Invoke() == true;
+            Fade(e, rt, locked);
             if (i < first)
             {
-                Put(rt, Tile(x, i), scale, false);
+                PutTile(e, rt, x, ref top, locked, scale);
                 continue;
             }
 
@@ -235,13 +256,13 @@ public sealed class MainScreenLayout : Behaviour
             rt.gameObject.SetActive(open);
             if (open)
             {
-                Put(rt, Tile(x + inward, i - first), scale, false);
+                PutTile(e, rt, x + inward, ref restTop, locked, scale);
             }
         }
 
         if (folded)
         {
-            Put(more.rectTransform(), Tile(x, RailSlots - 1), scale, true);
+            Put(more.rectTransform(), new Rect(x, top, RailWidth, RailTile), scale, true);
             (left ? leftMoreLabel : rightMoreLabel).text = open ? "\u00d7" : "\u2022\u2022\u2022";
         }
     }
@@ -270,7 +291,48 @@ public sealed class MainScreenLayout : Behaviour
         holder.anchoredPosition += (target - centre) / units;
     }
 
-    private static Rect Tile(float x, int row) => new(x, RailTop + (row * (RailTile + RailGap)), RailWidth, RailTile);
+    /// <summary>The height of a locked feature's tile: smaller than an open one's, so that it does not look like one.</summary>
+    public const float LockedTile = 38f;
+
+    /// <summary>
+    /// Puts a column's widget in the tile at <paramref name="top"/> and moves <paramref name="top"/> under it: an open one
+    /// sized to the column's one tile size (a group of marks scaled into it), a locked one scaled into a smaller tile in
+    /// the middle of the column.
+    /// </summary>
+    private static void PutTile(Entry e, RectTransform rt, float x, ref float top, bool locked, float scale)
+    {
+        if (locked)
+        {
+            var width = RailWidth * LockedTile / RailTile;
+            Put(rt, new Rect(x + ((RailWidth - width) / 2), top, width, LockedTile), scale, false);
+            top += LockedTile + RailGap;
+            return;
+        }
+
+        Put(rt, new Rect(x, top, RailWidth, RailTile), scale, !e.Group);
+        top += RailTile + RailGap;
+    }
+
+    /// <summary>
+    /// A locked feature's widget drawn faded, an open one at its full colour, by a group of the layout's own on it (a
+    /// widget with a group of its own fades itself and is left alone).
+    /// </summary>
+    private static void Fade(Entry e, RectTransform rt, bool locked)
+    {
+        if (e.Fader is not { } group || group.gameObject != rt.gameObject)
+        {
+            if (!locked || rt.gameObject.GetComponent<CanvasGroup>() != null)
+            {
+                return;
+            }
+
+            group = e.Fader = rt.gameObject.AddComponent<CanvasGroup>();
+        }
+
+        group.alpha = locked ? LockedAlpha : 1f;
+    }
+
+    public const float LockedAlpha = 0.6f;
 
     private void PlaceBottomBar(float scale)
     {
@@ -503,7 +565,17 @@ public sealed class MainScreenLayout : Behaviour
     {
         public Func<bool>? Hidden { get; init; }
 
+        public Func<bool>? Locked { get; init; }
+
+        public bool Group { get; init; }
+
+        /// <summary>The group the layout put on the widget to fade it while locked.</summary>
+        public CanvasGroup? Fader { get; set; }
+
         /// <summary>The box last logged for the widget; none while it is not shown.</summary>
         public Rect? Reported { get; set; }
+
+        /// <summary>Whether the widget stood locked when last logged.</summary>
+        public bool ReportedLocked { get; set; }
     }
 }

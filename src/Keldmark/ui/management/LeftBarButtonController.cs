@@ -101,6 +101,10 @@ public sealed class LeftBarButtonController : Behaviour
         bar.ShowManagementScreenButton = MakeButton(root, 0, ButtonKind.Secondary, IconKind.Castle, out bar.floorsText, out _);
         bar.ShowMapScreenButton = MakeButton(root, 1, ButtonKind.Secondary, IconKind.Map, out bar.mapText, out var mapFace);
         bar.activeMap = mapFace;
+        // Locked, the map's grey face keeps its light grey under the darker lock and wave.
+        var mapColours = UiStyle.ButtonColors;
+        mapColours.disabledColor = Color.white;
+        bar.ShowMapScreenButton.colors = mapColours;
         var locked = UiStyle.Icon(bar.ShowMapScreenButton.transform, IconKind.Lock, 18f, LockedTextColor);
         locked.rectTransform.anchorMin = locked.rectTransform.anchorMax = new Vector2(0, 0.5f);
         locked.rectTransform.anchoredPosition = new Vector2(14, 1);
@@ -147,6 +151,16 @@ public sealed class LeftBarButtonController : Behaviour
             ? string.Format(CultureInfo.InvariantCulture, localize(LockButtonKey), mapWave).ToUpperInvariant()
             : localize(MapKey).ToUpperInvariant();
         mapText.color = mapLocked ? LockedTextColor : Palette.Paper;
+        // A locked place is grey in the bar of blue ones.
+        if (ShowMapScreenButton.targetGraphic is Image face)
+        {
+            face.color = mapLocked ? Palette.Neutral : Palette.Secondary;
+        }
+
+        if (ShowMapScreenButton.gameObject.GetComponent<Image>() is { } edge)
+        {
+            edge.color = mapLocked ? Palette.NeutralShade : Palette.SecondaryShade;
+        }
     }
 
     /// <summary>Whether the map's button is locked now.</summary>
