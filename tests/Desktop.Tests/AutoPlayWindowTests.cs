@@ -93,7 +93,7 @@ public sealed class AutoPlayNewWindowTests
         using var x = new XvfbDisplay();
         SavedProgress.Write(copy.Data, x.Display, 12, towerLevel: 8);
         var shot = Path.Combine(copy.Data, "shot.png");
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "320", "--frame-time", "0.016667", "--click", "95,276:200", "--click", "153,425:250",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "320", "--frame-time", "0.016667", "--click", "@auto:200", "--click", "153,425:250",
             "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1"], x.Display, executable: copy.Executable, timeoutSeconds: 120);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);

@@ -61,15 +61,18 @@ public sealed class BattleHudWindowTests
     [Fact]
     public void TheSettingsButtonIsDrawnInIdleAndTheQuestsButtonWaitsForTheWaveBeforeTheQuests()
     {
-        // In idle the settings button stands at the right end of the strip under the top bar in the neutral colour (the
-        // core screens' settings page is there); at wave 1, far below the quests' wave, the left column has no quests button.
-        var (idle, _) = Shot("menu-idle", 150);
-        Assert.True(Count(idle, 425, 84, 520, 116, 0xB9B2C9, 12) > 1500, "the settings button is not offered");
+        // In idle the settings button, a square gear, stands at the right end of the strip under the top bar in the
+        // neutral colour (the core screens' settings page is there); at wave 1, far below the quests' wave, the left
+        // column has no quests button.
+        var (idle, idleLog) = Shot("menu-idle", 150);
+        var (x, y, w, h) = MainScreenBoxes.Of(idleLog, "settings");
+        Assert.True(x > 400 && y < 140, $"the settings button stands at {x},{y}, not at the strip's right end");
+        Assert.True(Count(idle, x, y, x + w, y + h, 0xB9B2C9, 12) > w * h / 4, "the settings button is not offered");
         Assert.True(Count(idle, 6, 140, 150, 470, 0x8E8A9E, 10) < 300, "the quests button is shown four waves before its own");
 
         // In a battle the menu goes with the other idle objects.
         var (battle, _) = Shot("menu-battle", 230, "--start-battle");
-        Assert.True(Count(battle, 425, 84, 520, 116, 0xB9B2C9, 12) < 300, "the settings button is still shown in the battle");
+        Assert.True(Count(battle, x, y, x + w, y + h, 0xB9B2C9, 12) < 300, "the settings button is still shown in the battle");
     }
 
     /// <summary>The battle speed button's middle, under the wave panel on the right.</summary>

@@ -80,9 +80,11 @@ public sealed class BattlePassWindowTests
         Assert.DoesNotContain("\"screen\":\"LocalBattlePass\"", r.Output + r.Error);
         Assert.True(Count(png, 0, 120, 540, 180, Backdrop, 6) < 2000, "a pass screen opened from the locked button");
         var (x, y, w, h) = MainScreenBoxes.Of(r.Output, "pass-1");
-        // The locked look is see-through: its grey takes the world's colour behind it (the sky, the hills or the grass).
+        // The locked look is see-through: its grey takes the world's colour behind it (the sky, the hills or the grass),
+        // over a fifth of the smaller tile a locked feature takes in its column.
         var locked = new[] { LockGrey, 0x7C93B6u, 0x78A073u }.Sum(c => Count(png, x, y, x + w, y + h, c, 8));
-        Assert.True(locked > 1400, $"the locked pass button is not drawn: {locked}");
+        Assert.True(locked > w * h / 5, $"the locked pass button is not drawn: {locked} of {w}x{h}");
+        Assert.True(w * h < 120 * 58 * 0.6, $"the locked pass button is {w}x{h}, as large as an open one");
     }
 
     /// <summary>The event pass button's middle: the second slot under the daily-reward button.</summary>

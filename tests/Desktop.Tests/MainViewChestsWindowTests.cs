@@ -5,8 +5,8 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The main view's store chests in the window: side by side over the floors button stand the ads chest with its
-/// pips and plus, and beside it, while a money box runs, the money box with its crystals; a press on the box opens the
+/// The main view's store chests in the window: in the right column stand the ads chest with its pips and plus, and
+/// under it, while a money box runs, the money box with its crystals; a press on the box opens the
 /// money-box screen, a press on the ads chest the store's free page. A watched advert flies into the ads chest, which
 /// pops out a small chest with its new pip.
 /// </summary>
@@ -56,11 +56,15 @@ public sealed class MainViewChestsWindowTests
                 File.Copy(shot, keep + "chests-advert.png", true);
             }
 
-            // Half a second after the advert the chest has popped out below the ads chest's plus, over the pop-up:
-            // its red body and pale lid, twice its size.
+            // Half a second after the advert the chest has popped out below the ads chest's plus (at its top right
+            // corner, where the run's log says the button stood in the right column), over the pop-up: its red body
+            // and pale lid, twice its size, cut by the screen's right edge.
             var png = PngImage.Load(shot);
-            Assert.True(Count(png, 50, 660, 240, 750, ChestBody, 10) > 8000, "no chest popped out after the advert");
-            Assert.True(Count(png, 50, 615, 240, 660, ChestLid, 10) > 3000, "the popped chest has no lid");
+            var (ax, ay, aw, _) = MainScreenBoxes.Of(r.Output + r.Error, "ads-chest");
+            int px = ax + aw - 10, py = ay + 10;
+            int x0 = Math.Max(0, px - 130), x1 = Math.Min(540, px + 90);
+            Assert.True(Count(png, x0, py + 50, x1, py + 150, ChestBody, 10) > 4000, "no chest popped out after the advert");
+            Assert.True(Count(png, x0, py, x1, py + 50, ChestLid, 10) > 1500, "the popped chest has no lid");
         }
         finally { dir.Delete(true); }
     }

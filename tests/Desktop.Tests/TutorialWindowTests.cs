@@ -55,8 +55,11 @@ public sealed class TutorialWindowTests
         // The dialog box in the light panel colour, and the start button kept bright above the darkened world.
         Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) > 20000, "the story's dialog box is missing");
         Assert.True(Count(png, 180, 775, 360, 835, 0x6CC04A) > 3000, "the start button is not shown through the message");
-        // The pointer stands above the start button, pointing down at it, and leaves its text clear.
-        Assert.True(Count(png, 240, 262, 300, 322, 0xFFFFFF, 6) > 300, "the pointer is not above the start button");
+        // The pointer stands above the start button (where the run's log says it stood), pointing down at it, and
+        // leaves its text clear.
+        var (sx, sy, sw, _) = MainScreenBoxes.Of(log, "start");
+        var mid = sx + (sw / 2);
+        Assert.True(Count(png, mid - 30, sy - 64, mid + 30, sy - 4, 0xFFFFFF, 6) > 300, "the pointer is not above the start button");
         Assert.True(Count(png, 240, 340, 300, 380, 0xFFFFFF, 6) < 250, "the pointer covers the start button");
         // The speaker's portrait: a light figure on its square at the dialog's left.
         Assert.True(Count(png, 50, 420, 152, 522, 0xFFF8E8) > 800, "the speaker's portrait is missing");

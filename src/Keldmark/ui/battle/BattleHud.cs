@@ -248,7 +248,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             var index = i;
             layout.Add("pass-" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), MainScreenPlace.RightRail,
                 () => index < view.PassButtons.Count ? view.PassButtons[index] : null, order: -10 + i,
-                locked: () => index < view.PassButtons.Count && view.PassButtons[index].Locked);
+                locked: () => index < view.PassButtons.Count && view.PassButtons[index].Locked, greyedWhenLocked: true);
         }
 
         layout.Add("event-pass", MainScreenPlace.RightRail, () => view.EventPassButton, order: -5);

@@ -68,6 +68,9 @@ public sealed class MainScreenLayout : Behaviour
     public const float BottomTop = 848f;
     public const float BottomHeight = 112f;
 
+    /// <summary>The height of a place's button in the bottom bar.</summary>
+    public const float BottomTile = 56f;
+
     private readonly List<Entry> entries = new();
     private readonly List<Entry> shown = new();
     private Button leftMore = null!;
@@ -128,10 +131,14 @@ public sealed class MainScreenLayout : Behaviour
     /// pressable for what it says when locked.</param>
     /// <param name="group">The widget is a group of its own marks (not one button): a column scales it into its tile
     /// instead of sizing it to the tile.</param>
+    /// <param name="greyedWhenLocked">The widget's own locked look is greyed already: the layout does not fade it more.</param>
     public void Add(string name, MainScreenPlace place, Func<object?> widget, int order = 0, bool interactive = true, bool resize = false,
-        Func<object?>? holder = null, Func<bool>? hidden = null, Func<bool>? locked = null, bool group = false)
+        Func<object?>? holder = null, Func<bool>? hidden = null, Func<bool>? locked = null, bool group = false, bool greyedWhenLocked = false)
     {
-        entries.Add(new Entry(name, place, widget, order, interactive, resize || holder != null, holder) { Hidden = hidden, Locked = locked, Group = group });
+        entries.Add(new Entry(name, place, widget, order, interactive, resize || holder != null, holder)
+        {
+            Hidden = hidden, Locked = locked, Group = group, Greyed = greyedWhenLocked,
+        });
         entries.Sort(static (a, b) => a.Place != b.Place ? a.Place.CompareTo(b.Place) : a.Order.CompareTo(b.Order));
     }
 
@@ -151,7 +158,7 @@ public sealed class MainScreenLayout : Behaviour
         var scale = LayoutScale();
         foreach (var e in entries)
         {
-            if (Shown(e) is not { } rt)
+            if (Shown(e) is not { } rt || e.Folded)
             {
                 if (e.Reported != null)
                 {
@@ -245,18 +252,24 @@ public sealed class MainScreenLayout : Behaviour
             var e = shown[i];
             var rt = Shown(e)!;
             var locked = e.Locked?.Invoke() == true;
-            Fade(e, rt, locked);
+            Fade(e, rt, locked && !e.Greyed);
+            e.Folded = false;
             if (i < first)
             {
                 PutTile(e, rt, x, ref top, locked, scale);
                 continue;
             }
 
-            // The folded rest stands in a second column beside the first while "more" is open.
-            rt.gameObject.SetActive(open);
+            // The folded rest stands in a second column beside the first while "more" is open; closed, it is folded
+            // to nothing rather than switched off, so that it still counts as shown and its own showing stays its own.
             if (open)
             {
                 PutTile(e, rt, x + inward, ref restTop, locked, scale);
+            }
+            else
+            {
+                rt.localScale = Vector3.Zero;
+                e.Folded = true;
             }
         }
 
@@ -354,7 +367,8 @@ public sealed class MainScreenLayout : Behaviour
         var left = (Width - (cell * shown.Count)) / 2;
         for (var i = 0; i < shown.Count; i++)
         {
-            Put(Shown(shown[i])!, new Rect(left + (i * cell) + 4, BottomTop + 8, cell - 8, BottomHeight - 20), scale, false);
+            // Every place of the bar is one size, whatever its own view made it.
+            Put(Shown(shown[i])!, new Rect(left + (i * cell) + 4, BottomTop + 26, cell - 8, BottomTile), scale, true);
         }
     }
 
@@ -446,7 +460,7 @@ public sealed class MainScreenLayout : Behaviour
         var scale = LayoutScale();
         foreach (var e in entries)
         {
-            if (Shown(e) is { } rt)
+            if (Shown(e) is { } rt && !e.Folded)
             {
                 yield return (e.Name, ToLayout(Resting(rt), scale), e.Interactive);
             }
@@ -569,11 +583,16 @@ public sealed class MainScreenLayout : Behaviour
 
         public bool Group { get; init; }
 
+        public bool Greyed { get; init; }
+
         /// <summary>The group the layout put on the widget to fade it while locked.</summary>
         public CanvasGroup? Fader { get; set; }
 
         /// <summary>The box last logged for the widget; none while it is not shown.</summary>
         public Rect? Reported { get; set; }
+
+        /// <summary>Folded under its column's "more" button this frame: shown by its own view, but not drawn.</summary>
+        public bool Folded { get; set; }
 
         /// <summary>Whether the widget stood locked when last logged.</summary>
         public bool ReportedLocked { get; set; }
