@@ -167,7 +167,7 @@ public static class Program
                 ReadyClock.At(host, g.Marker, g.Frame, frameNow, at =>
                 {
                     if (g.Drag) script.Drag(g.From, g.To, at, g.Frames);
-                    else if (g.Target is { } name) script.Tap(() => Halvorn.Keldmark.Debug.WorldBoxes.WindowPointOf(name), at, g.Frames);
+                    else if (g.Target is { } name) script.Tap(() => Halvorn.Keldmark.Debug.LayoutDump.WindowPointOf(name) ?? Halvorn.Keldmark.Debug.WorldBoxes.WindowPointOf(name), at, g.Frames);
                     else script.Tap(g.From, at, g.Frames);
                 });
             }
@@ -210,7 +210,17 @@ public static class Program
             catch (Halvorn.GameCore.Core.Jsonpatch.ConfigurationException e) { throw new RunRefused(1, $"Keldmark: the content cannot be read: {e.Message}"); }
             if (options.TutorialRoad && File.Exists(Path.Combine(host.Paths.PersistentDataPath, Halvorn.GameCore.App.Save.SavePathProvider.FileName)))
                 throw new RunRefused(2, $"Keldmark: {Halvorn.Keldmark.Debug.TutorialRoad.Option} plays a new player's game: give it an empty --data-dir (this one holds a save)");
-            if (options.Headless && options.TutorialRoad)
+            if (options.Headless && options.DumpLayout)
+            {
+                // The dump lays out the game the window plays, its world scene and screens on the data folder's save, without drawing them.
+                AppController.Unattended = false;
+                Halvorn.Keldmark.Host.Boot.AppCore.OnAppLoaded(host, new Halvorn.Keldmark.Host.Boot.CoreSceneSettings
+                {
+                    TutorialDone = true,
+                    World = new Halvorn.Keldmark.Host.Boot.WorldSceneSettings { DailyLoginAlert = false, StartUpOffers = false, DailyEventAlert = false },
+                });
+            }
+            else if (options.Headless && options.TutorialRoad)
             {
                 // The road plays the game the window plays, its world scene and screens, without drawing them.
                 AppController.Unattended = false;
@@ -262,6 +272,11 @@ public static class Program
             host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, 1f / host.Time.TargetFrameRate);
             Log.Info("Desktop", $"headless run of scene '{scene}' ended after {host.Time.frameCount} frames");
             return 0;
+        }
+
+        if (options.Headless && options.DumpLayout)
+        {
+            return Halvorn.Keldmark.Debug.LayoutDump.RunHeadless(host, Console.Out, Console.Error, 1f / host.Time.TargetFrameRate, options.Frames > 0 ? options.Frames : 60);
         }
 
         if (options.Headless && options.TutorialRoad)

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class AllInOneCastleWindowTests
 {
-    private const string FloorsButton = "90,690", AlmanacButton = "416,910", CastleTab = "96,219";
+    private const string FloorsButton = "@floors", AlmanacButton = "416,910", CastleTab = "96,219";
 
     /// <summary>The second card, the gold (or next-wave) button at the panel's foot, and the panel's looks button.</summary>
     private const string SecondCard = "225,360", FootButton = "265,880", LooksButton = "431,668";

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class AllInOneFloorSkillsWindowTests
 {
-    private const string FloorsButton = "90,690", AlmanacButton = "416,910", FloorsTab = "443,158", SecondCard = "100,530",
+    private const string FloorsButton = "@floors", AlmanacButton = "416,910", FloorsTab = "443,158", SecondCard = "100,530",
         GoldButton = "298,810", MoveFloors = "370,888";
 
     private const uint Accent = 0xF2A541, Success = 0x58C26A, Danger = 0xE5584F, Stone = 0x8E8A9E, StoneDark = 0x615D73, LockedEntry = 0x4A4466,

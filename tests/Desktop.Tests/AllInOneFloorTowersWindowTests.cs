@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class AllInOneFloorTowersWindowTests
 {
-    private const string FloorsButton = "90,690", AlmanacButton = "416,910", FloorTowersTab = "270,219";
+    private const string FloorsButton = "@floors", AlmanacButton = "416,910", FloorTowersTab = "270,219";
 
     /// <summary>The bell tower's tile, the page's crystals button, the pop-up's crystals button and its close button.</summary>
     private const string BellTile = "398,400", CrystalsButton = "185,893", PopUpBuy = "380,849", PopUpClose = "492,34";

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class AllInOneWindowTests
 {
-    private const string FloorsButton = "90,690", AlmanacButton = "416,910";
+    private const string FloorsButton = "@floors", AlmanacButton = "416,910";
 
     private const uint Accent = 0xF2A541, Green = 0x6CC04A, StoneDark = 0x615D73, Sky = 0xBFE0F5, Silhouette = 0x141220, Panel = 0xF6EEDC;
     private const uint ArcherBlue = 0x4A90E2, Ink = 0x2B2838, LockedEntry = 0x4A4466;

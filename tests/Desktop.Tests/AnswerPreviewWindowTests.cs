@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class AnswerPreviewWindowTests
 {
-    private const string ClansButton = "445,310";
+    private const string ClansButton = "@clans";
 
     /// <summary>The newest text, a bot's, across the bubble at the feed's bottom: where the answering swipe starts and ends.</summary>
     private const string SwipeFrom = "330,770", SwipeTo = "230,770";

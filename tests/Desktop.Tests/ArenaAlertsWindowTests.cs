@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ArenaAlertsWindowTests
 {
     /// <summary>The main view's arena button.</summary>
-    private const string ArenaButton = "438,381";
+    private const string ArenaButton = "@arena";
 
     /// <summary>The season end's understood button, and the introduction's.</summary>
     private const string SeasonEndButton = "270,638", TutorialButton = "270,604";

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed partial class ArenaBadgesWindowTests
 {
-    private const string ArenaButton = "438,381";
+    private const string ArenaButton = "@arena";
 
     /// <summary>The colours of the badges the server's players show (content/views/player_badges.json).</summary>
     private static readonly Dictionary<string, uint> BadgeColours = new()

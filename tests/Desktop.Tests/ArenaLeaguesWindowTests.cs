@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ArenaLeaguesWindowTests
 {
-    private const string ArenaButton = "438,381";
+    private const string ArenaButton = "@arena";
 
     /// <summary>The enemy selection's energy buy button, the refill's crystal offer and the question's spend button.</summary>
     private const string EnergyBuy = "272,34", CrystalOffer = "362,407", Spend = "374,579";

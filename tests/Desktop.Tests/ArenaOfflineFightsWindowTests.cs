@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ArenaOfflineFightsWindowTests
 {
-    private const string ArenaButton = "438,381", Continue = "265,906";
+    private const string ArenaButton = "@arena", Continue = "265,906";
 
     private const uint Won = 0x58C26A, Lost = 0xE5584F, Paper = 0xF6EEDC;
 

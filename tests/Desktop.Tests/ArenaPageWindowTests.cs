@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ArenaPageWindowTests
 {
     /// <summary>The presses up to the attack: the arena, the own entry, the team's fill and close, the first enemy.</summary>
-    private static readonly string[] ToAttack = ["438,381:20", "265,210:100", "133,271:130", "492,35:160", "265,380:200"];
+    private static readonly string[] ToAttack = ["@arena:20", "265,210:100", "133,271:130", "492,35:160", "265,380:200"];
 
     /// <summary>After the result: its take button twice, then the ladder's close.</summary>
     private static readonly string[] ToPage = ["270,720:result-shown+30", "270,720:result-shown+50", "510,59:result-shown+110"];

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ArenaWindowTests
 {
     /// <summary>The main view's arena button (under the clans button).</summary>
-    private const string ArenaButton = "438,381";
+    private const string ArenaButton = "@arena";
 
     /// <summary>The enemy selection: the first enemy's entry, the player's own entry and the re-roll button.</summary>
     private const string FirstEnemy = "265,380", OwnEntry = "265,210", Reroll = "265,887";

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class AutoPlayWindowTests
 {
     /// <summary>The auto-play button of the heads-up display (left, under the battle panels), in window pixels.</summary>
-    private const string AutoPlayButton = "95,276:200";
+    private const string AutoPlayButton = "@auto:200";
 
     /// <summary>The pop-up's advert pack (second purchase set, left) and its enable button, in window pixels.</summary>
     private const string AdvertPack = "104,452:250";
@@ -43,7 +43,7 @@ public sealed class AutoPlayWindowTests
 
     private static int EnableRow(PngImage png) => Count(png, 150, 345, 390, 405, Green, 16);
 
-    private static int Ribbon(PngImage png) => Count(png, 40, 306, 150, 320, Orange, 8);
+    private static int Ribbon(PngImage png) => Count(png, 40, 814, 150, 828, Orange, 8);
 
     [Fact]
     public void TheRibbonsButtonOpensThePopUpWithItsPacksAndSpeedsOverTheHeldBattle()
@@ -93,7 +93,7 @@ public sealed class AutoPlayNewWindowTests
         using var x = new XvfbDisplay();
         SavedProgress.Write(copy.Data, x.Display, 12, towerLevel: 8);
         var shot = Path.Combine(copy.Data, "shot.png");
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "320", "--frame-time", "0.016667", "--click", "95,276:200", "--click", "153,425:250",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "320", "--frame-time", "0.016667", "--click", "@auto:200", "--click", "153,425:250",
             "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1"], x.Display, executable: copy.Executable, timeoutSeconds: 120);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);

@@ -62,7 +62,7 @@ public sealed class BadgeLevelWindowTests
                 game["resources"] = new JObject { ["resources"] = new JArray(new JObject { ["id"] = 1, ["amount"] = "1000" }) });
             var shot = Path.Combine(dir.FullName, "badge-craft.png");
             // The city, the forge built and opened, its one-star page, craft and skip; the pop-up's close, then the forge's.
-            string[] clicks = ["--click", "286,232:150", "--click", "135,805:180", "--click", "135,805:220", "--click", "270,248:260",
+            string[] clicks = ["--click", "@city:150", "--click", "135,805:180", "--click", "135,805:220", "--click", "270,248:260",
                 "--click", "270,522:300", "--click", "270,586:340", "--click", "500,35:450", .. forgeClosed ? new[] { "--click", "500,35:500" } : []];
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "640", "--frame-time", "0.016667", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 180);

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class BattleHudWindowTests
 {
     /// <summary>The start button's middle in the 540 by 960 window (in the sky over the tower).</summary>
-    private const string StartButton = "270,360";
+    private const string StartButton = "@start";
 
     private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra)
     {
@@ -42,14 +42,14 @@ public sealed class BattleHudWindowTests
     {
         // Without a click: the start button in the game's green, with the wave on it.
         var (idle, _) = Shot("idle", 150);
-        Assert.True(Count(idle, 160, 335, 380, 385, 0x6CC04A) > 3000, "the start button is not drawn");
+        Assert.True(Count(idle, 180, 775, 360, 835, 0x6CC04A) > 3000, "the start button is not drawn");
 
         // Soon after the click the start badge stands in the middle of the world, on its yellow glow.
         var (badge, badgeLog) = Shot("badge", 125, StartClicks);
         Assert.Contains("\"screen\":\"StartOfBattle\"", badgeLog);
         Assert.True(Count(badge, 200, 280, 340, 440, 0x4F9BE8) > 3000, "the badge's disc is missing");
         Assert.True(Count(badge, 120, 220, 420, 500, 0xFFD66B, 14) > 1500, "the badge's glow is missing");
-        Assert.True(Count(badge, 160, 335, 380, 385, 0x6CC04A) < 200, "the start button is still shown in the battle");
+        Assert.True(Count(badge, 180, 775, 360, 835, 0x6CC04A) < 200, "the start button is still shown in the battle");
 
         // Once the badge has gone the panels have slid in: the tower's bar green on the left, the wave's red on the right.
         var (bars, _) = Shot("bars", 250, StartClicks);
@@ -58,32 +58,25 @@ public sealed class BattleHudWindowTests
         Assert.True(Count(badge, 200, 280, 340, 440, 0x4F9BE8) > Count(bars, 200, 280, 340, 440, 0x4F9BE8), "the badge did not go");
     }
 
-    /// <summary>The quests button's middle, at the top of the idle screen's menu column on the right.</summary>
-    private const string QuestsButton = "445,155";
-
     [Fact]
-    public void TheQuestsButtonIsDrawnInIdleAndBelowTheQuestsWaveOpensTheLockedNotice()
+    public void TheSettingsButtonIsDrawnInIdleAndTheQuestsButtonWaitsForTheWaveBeforeTheQuests()
     {
-        // In idle the quests button stands on the right under the top bar, in its locked stone grey below the quests'
-        // wave, and the settings button under it in the neutral colour (the core screens' settings page is there).
-        var (idle, _) = Shot("menu-idle", 150);
-        Assert.True(Count(idle, 370, 132, 520, 178, 0x8E8A9E, 10) > 3000, "the quests button is not drawn");
-        Assert.True(Count(idle, 370, 210, 520, 256, 0xB9B2C9, 12) > 3000, "the settings button is not offered");
+        // In idle the settings button, a square gear, stands at the right end of the strip under the top bar in the
+        // neutral colour (the core screens' settings page is there); at wave 1, far below the quests' wave, the left
+        // column has no quests button.
+        var (idle, idleLog) = Shot("menu-idle", 150);
+        var (x, y, w, h) = MainScreenBoxes.Of(idleLog, "settings");
+        Assert.True(x > 400 && y < 140, $"the settings button stands at {x},{y}, not at the strip's right end");
+        Assert.True(Count(idle, x, y, x + w, y + h, 0xB9B2C9, 12) > w * h / 4, "the settings button is not offered");
+        Assert.True(Count(idle, 6, 140, 150, 470, 0x8E8A9E, 10) < 300, "the quests button is shown four waves before its own");
 
         // In a battle the menu goes with the other idle objects.
         var (battle, _) = Shot("menu-battle", 230, "--start-battle");
-        Assert.True(Count(battle, 370, 132, 520, 178, 0x8E8A9E, 10) < 300, "the quests button is still shown in the battle");
-
-        // At wave 1, below the quests' wave, a click opens the locked-quests notice in place of the quests.
-        var (locked, lockedLog) = Shot("menu-quests", 200, "--click", QuestsButton + ":140");
-        Assert.Contains("\"screen\":\"CustomAlert\"", lockedLog);
-        Assert.DoesNotContain("\"screen\":\"QuestsMain\"", lockedLog);
-        Assert.True(Count(locked, 60, 300, 480, 660, 0xF6EEDC) > 60000, "the notice's box is missing");
-        Assert.True(Count(locked, 180, 590, 360, 640, 0x6CC04A, 16) > 3000, "the notice's OK button is missing");
+        Assert.True(Count(battle, x, y, x + w, y + h, 0xB9B2C9, 12) < 300, "the settings button is still shown in the battle");
     }
 
     /// <summary>The battle speed button's middle, under the wave panel on the right.</summary>
-    private const string SpeedButton = "463,265";
+    private const string SpeedButton = "@speed";
 
     [Fact]
     public void TheSpeedButtonShowsTheSpeedNowAndStepsToTheNextAndTheBattleSoundsPlayThroughTheAudio()
@@ -105,18 +98,18 @@ public sealed class BattleHudWindowTests
         // The button is drawn each time (its blue face, lighter under the pointer after a click), and its label's digit
         // was drawn anew: the "2"'s upper right curve is there only at x2, and where the label's light pixels lie differs
         // between the three.
-        Assert.True(Count(fast, 410, 240, 520, 290, 0x4F9BE8, 20) > 2000, "the speed button is not drawn");
-        Assert.True(Count(fastest, 410, 240, 520, 290, 0x4F9BE8, 24) > 2000, "the speed button is not drawn after the click");
-        Assert.True(Count(normal, 410, 240, 520, 290, 0x4F9BE8, 24) > 2000, "the speed button is not drawn after the second click");
-        Assert.True(Light(fast, 473, 255, 477, 262) >= 4, "the x2 label is not drawn");
-        Assert.True(Light(normal, 473, 255, 477, 262) <= 1, "the label shows more than the x1 of the normal speed");
-        Assert.True(Light(normal, 440, 245, 490, 285) > 20, "no label is drawn at the normal speed");
+        Assert.True(Count(fast, 390, 780, 520, 828, 0x4F9BE8, 20) > 2000, "the speed button is not drawn");
+        Assert.True(Count(fastest, 390, 780, 520, 828, 0x4F9BE8, 24) > 2000, "the speed button is not drawn after the click");
+        Assert.True(Count(normal, 390, 780, 520, 828, 0x4F9BE8, 24) > 2000, "the speed button is not drawn after the second click");
+        Assert.True(Light(fast, 465, 794, 469, 801) >= 4, "the x2 label is not drawn");
+        Assert.True(Light(normal, 465, 794, 469, 801) <= 1, "the label shows more than the x1 of the normal speed");
+        Assert.True(Light(normal, 432, 784, 482, 824) > 20, "no label is drawn at the normal speed");
         foreach (var (a, b, what) in new[] { (normal, fast, "x1 and x2"), (fast, fastest, "x2 and x3"), (normal, fastest, "x1 and x3") })
         {
             var moved = 0;
-            for (var y = 245; y < 285; y++)
+            for (var y = 784; y < 824; y++)
             {
-                for (var x = 440; x < 490; x++)
+                for (var x = 432; x < 482; x++)
                 {
                     moved += IsLight(a, x, y) != IsLight(b, x, y) ? 1 : 0;
                 }

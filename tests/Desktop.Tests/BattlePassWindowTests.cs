@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class BattlePassWindowTests
 {
     /// <summary>The pass button's middle in the 540 by 960 window.</summary>
-    private const string PassButton = "425,795";
+    private const string PassButton = "@pass-1";
 
     private const uint ButtonBlue = 0x4F9BE8;
     private const uint Backdrop = 0x3A3552;
@@ -46,9 +46,10 @@ public sealed class BattlePassWindowTests
     [Fact]
     public void ThePassButtonStandsOnTheMainViewOnceThePassRuns()
     {
-        var (_, png) = Play(760);
-        var button = Count(png, 330, 750, 525, 840, ButtonBlue, 12);
-        Assert.True(button > 6000, $"the pass button is missing: {button}");
+        var (r, png) = Play(760);
+        var (x, y, w, h) = MainScreenBoxes.Of(r.Output, "pass-1");
+        var button = Count(png, x, y, x + w, y + h, ButtonBlue, 12);
+        Assert.True(button > 2000, $"the pass button is missing: {button}");
     }
 
     [Fact]
@@ -78,12 +79,16 @@ public sealed class BattlePassWindowTests
         var (r, png) = Play(200, PassButton + ":100");
         Assert.DoesNotContain("\"screen\":\"LocalBattlePass\"", r.Output + r.Error);
         Assert.True(Count(png, 0, 120, 540, 180, Backdrop, 6) < 2000, "a pass screen opened from the locked button");
-        var locked = Count(png, 330, 750, 525, 840, LockGrey, 8);
-        Assert.True(locked > 4000, $"the locked pass button is not drawn: {locked}");
+        var (x, y, w, h) = MainScreenBoxes.Of(r.Output, "pass-1");
+        // The locked look is see-through: its grey takes the world's colour behind it (the sky, the hills or the grass),
+        // over a fifth of the smaller tile a locked feature takes in its column.
+        var locked = new[] { LockGrey, 0x7C93B6u, 0x78A073u }.Sum(c => Count(png, x, y, x + w, y + h, c, 8));
+        Assert.True(locked > w * h / 5, $"the locked pass button is not drawn: {locked} of {w}x{h}");
+        Assert.True(w * h < 120 * 58 * 0.6, $"the locked pass button is {w}x{h}, as large as an open one");
     }
 
     /// <summary>The event pass button's middle: the second slot under the daily-reward button.</summary>
-    private const string EventPassButton = "425,893";
+    private const string EventPassButton = "@event-pass";
 
     /// <summary>The take button of the third item column in view (the rows rest at the last open item).</summary>
     private const string EventTake = "297,524";
@@ -103,9 +108,11 @@ public sealed class BattlePassWindowTests
     [Fact]
     public void TheEventPassButtonStandsUnderTheLocalPassButton()
     {
-        var (_, png, _) = PlayEvent();
-        var button = Count(png, 330, 860, 525, 925, 0x6FD6F2, 12);
-        Assert.True(button > 4000, $"the event pass button is missing: {button}");
+        var (r, png, _) = PlayEvent();
+        var (x, y, w, h) = MainScreenBoxes.Of(r.Output, "event-pass");
+        var button = Count(png, x, y, x + w, y + h, 0x6FD6F2, 12);
+        Assert.True(button > 2000, $"the event pass button is missing: {button}");
+        Assert.True(y > MainScreenBoxes.Of(r.Output, "pass-1").Y, "the event pass button does not stand under the local pass button");
     }
 
     private static (GameProcess.Result Run, PngImage Shot, string Analytics) PlayEvent(params string[] clicks)
@@ -141,11 +148,12 @@ public sealed class BattlePassWindowTests
             var png = PngImage.Load(shot);
             var screen = Count(png, 0, 120, 540, 180, Backdrop, 6);
             Assert.True(screen < 2000, $"the pass screen still stands over the main view: {screen}");
-            var popup = Count(png, 205, 735, 320, 805, PopupPaper, 10);
-            Assert.True(popup > 5000, $"the progress pop-up is not drawn left of the pass button: {popup}");
-            var overMap = Count(png, 15, 735, 170, 805, PopupPaper, 10);
-            Assert.True(overMap < 200, $"the progress pop-up covers the map button: {overMap}");
-            Assert.True(Count(png, 15, 745, 165, 800, ButtonBlue, 12) > 3000, "the map button is not drawn beside the pop-up");
+            // The pass button stands in the right column; its pop-up swells out to its left, over the world, clear of the left column.
+            var (px, py, _, ph) = MainScreenBoxes.Of(r.Output, "pass-1");
+            var popup = Count(png, px - 100, py, px - 5, py + ph, PopupPaper, 10);
+            Assert.True(popup > 2000, $"the progress pop-up is not drawn left of the pass button: {popup}");
+            var overColumn = Count(png, 6, py - 20, 150, py + ph + 20, PopupPaper, 10);
+            Assert.True(overColumn < 200, $"the progress pop-up covers the left column: {overColumn}");
         }
         finally { dir.Delete(true); }
     }

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class CastleLooksWindowTests
 {
-    private const string FloorsButton = "90,690", TowerButton = "@management-tower", LooksButton = "450,670";
+    private const string FloorsButton = "@floors", TowerButton = "@management-tower", LooksButton = "450,670";
 
     /// <summary>The second card's crystals (later put-on) button and star, and the spend-crystals question's yes.</summary>
     private const string SecondCardBuy = "233,850", SecondCardStar = "455,798", SpendYes = "372,594";

@@ -4,8 +4,8 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The world's city button in the window at wave 20, past the city's wave: at the right under the header, beside the
-/// idle screen's settings button, between battles, and gone while a battle runs; a press opens the city.
+/// The world's city button in the window at wave 20, past the city's wave: in the main screen's bottom bar between
+/// battles, and gone while a battle runs; a press opens the city.
 /// </summary>
 public sealed class CityButtonWindowTests
 {
@@ -31,14 +31,14 @@ public sealed class CityButtonWindowTests
     [Fact]
     public void TheCityButtonShowsBetweenBattlesAndStepsAsideForABattle()
     {
-        // Its face fills the box beside the settings button, under the quests button's row.
+        // Its face fills its place in the bottom bar, between the map and the clans.
         var world = Shot();
-        var face = Count(world, 232, 212, 345, 255, ButtonFace, 8);
-        Assert.True(face > 3000, $"no city button beside the settings button: {face} face pixels");
+        var face = Count(world, 285, 878, 390, 920, ButtonFace, 8);
+        Assert.True(face > 3000, $"no city button in the bottom bar: {face} face pixels");
 
-        // In a battle the box shows the sky under the wave panel, left of the speed button.
+        // In a battle the bottom bar hides and the world takes its place.
         var battle = Shot("--start-battle");
-        var box = Count(battle, 232, 212, 345, 255, ButtonFace, 8);
+        var box = Count(battle, 285, 878, 390, 920, ButtonFace, 8);
         Assert.True(box < 50, $"the city button shows in the battle: {box} face pixels");
     }
 
@@ -46,9 +46,10 @@ public sealed class CityButtonWindowTests
     public void APressOnTheCityButtonOpensTheCity()
     {
         // The city's ground and its library stand where the world's screen and its panel were, the way back at the bottom.
-        var pressed = Shot("--click", "286,232:150");
+        var pressed = Shot("--click", "@city:150");
         var library = Count(pressed, 60, 140, 210, 230, 0x8E7CC3, 6);
-        var back = Count(pressed, 150, 885, 390, 925, 0x6CC04A, 10);
+        // The pointer that pressed the city button in the bottom bar rests over the way back, which shows its hover tint.
+        var back = Count(pressed, 150, 885, 390, 925, 0x6CC04A, 10) + Count(pressed, 150, 885, 390, 925, 0x72CC4E, 4);
         Assert.True(library > 3000, $"no library in the city after the press on the city button: {library} wall pixels");
         Assert.True(back > 3000, $"the city has no button back to the tower: {back} button pixels");
     }

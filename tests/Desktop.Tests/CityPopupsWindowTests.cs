@@ -56,7 +56,7 @@ public sealed class CityPopupsWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 20, gold: 10000, towerLevel: 3);
             // The library's open button in the city, its three-star page (opening at tower level 6), then its block.
-            string[] toPage = ["--click", "286,232:150", "--click", "135,291:200", "--click", "277,162:230"];
+            string[] toPage = ["--click", "@city:150", "--click", "135,291:200", "--click", "277,162:230"];
             var page = Run(dir.FullName, x.Display, 300, "0.016667", toPage);
             Assert.True(NoticeButton(page.Png) < 200, "a notice stands over the library before its block is pressed");
 
@@ -68,7 +68,7 @@ public sealed class CityPopupsWindowTests
     }
 
     /// <summary>The city button, then the training field's plane: build, and open.</summary>
-    private static readonly string[] ToTraining = ["--click", "286,232:150", "--click", "405,548:190", "--click", "405,548:220"];
+    private static readonly string[] ToTraining = ["--click", "@city:150", "--click", "405,548:190", "--click", "405,548:220"];
 
     [Fact]
     public void TheTrainingFieldsNeedWaveButtonOpensTheNeedWaveNotice()
@@ -90,7 +90,7 @@ public sealed class CityPopupsWindowTests
     }
 
     /// <summary>The floors button of the left bar, the second floor's tower button at wave 21 and more, the looks' loot-box button.</summary>
-    private const string FloorsButton = "90,690:40", FloorTowerButton = "@management-floor-tower-2:120", LootBoxButton = "433,552:200";
+    private const string FloorsButton = "@floors:40", FloorTowerButton = "@management-floor-tower-2:120", LootBoxButton = "433,552:200";
 
     [Theory]
     [InlineData(21, "PVPStoreLocked")] // below the arena's wave 25: its store is shut

@@ -29,7 +29,7 @@ public sealed class CityRedDotWindowTests
             var shot = Path.Combine(dir.FullName, "shot.png");
             string[] taps = [.. Taps("405,291", 190), .. warehouse ? Taps("135,548", 230) : []];
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "260", "--frame-time", "0.016667", "--screenshot", shot,
-                "--data-dir", dir.FullName, "--seed", "1", "--click", "286,232:150", .. taps], x.Display, timeoutSeconds: 120);
+                "--data-dir", dir.FullName, "--seed", "1", "--click", "@city:150", .. taps], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             return PngImage.Load(shot);
@@ -70,7 +70,7 @@ public sealed class CityRedDotWindowTests
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["perks"]!["skill_points"] = 2);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--screenshot", shot,
-                "--data-dir", dir.FullName, "--seed", "1", "--click", "286,232:150"], x.Display, timeoutSeconds: 120);
+                "--data-dir", dir.FullName, "--seed", "1", "--click", "@city:150"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             var png = PngImage.Load(shot);

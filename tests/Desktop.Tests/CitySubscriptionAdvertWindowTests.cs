@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class CitySubscriptionAdvertWindowTests
 {
-    private const string CityButton = "286,232", Advert = "462,918";
+    private const string CityButton = "@city", Advert = "462,918";
 
     /// <summary>The advert's blue face.</summary>
     private const uint AdvertFace = 0x4F9BE8;

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClanBadgesWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
-    private const string ClansButton = "445,310";
+    private const string ClansButton = "@clans";
     private const string MemberPlate = "265,290", InfoToggle = "60,445", FirstStripBadge = "52,670", AllBadges = "442,668";
     private const uint Page = 0xF6EEDC;
 

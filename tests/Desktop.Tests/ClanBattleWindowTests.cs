@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanBattleWindowTests
 {
-    private const string ClansButton = "445,310", BattleCard = "438,403", TakeButton = "265,700";
+    private const string ClansButton = "@clans", BattleCard = "438,403", TakeButton = "265,700";
     private const uint PanelDark = 0x4A4466, Accent = 0xF2A541, Inset = 0xE9DFC8, Secondary = 0x4F9BE8, Ink = 0x2B2838;
 
     [Fact]

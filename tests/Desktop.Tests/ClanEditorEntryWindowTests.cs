@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanEditorEntryWindowTests
 {
-    private const string ClansButton = "445,310", Create = "146,448", Name = "268,225",
+    private const string ClansButton = "@clans", Create = "146,448", Name = "268,225",
         EndEntry = "512,22", Private = "290,433";
 
     private const uint DangerRed = 0xE5584F, PrimaryGreen = 0x6CC04A, MarkBlue = 0x4F9BE8;

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanEditorWindowTests
 {
-    private const string ClansButton = "445,310", Create = "146,448", Name = "268,225",
+    private const string ClansButton = "@clans", Create = "146,448", Name = "268,225",
         Description = "268,346", StepUp = "441,670", Submit = "270,787", Confirm = "375,565", Cancel = "165,565",
         MemberPlate = "265,290", Edit = "482,320", Private = "290,433", IconNext = "416,495", CountryNext = "471,563",
         Disband = "270,869", DisbandAccept = "375,567";

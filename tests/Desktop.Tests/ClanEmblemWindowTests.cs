@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanEmblemWindowTests
 {
-    private const string ClansButton = "445,310";
+    private const string ClansButton = "@clans";
 
     // The emblem of icon 1 is blue; nothing else of the landing's upper part is.
     private const uint EmblemBlue = 0x4F9BE8;

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanEmojiWindowTests
 {
-    private const string ClansButton = "445,310";
+    private const string ClansButton = "@clans";
 
     private const uint FaceGold = 0xFFC83D, FlameOrange = 0xF0702C, TagRed = 0xFF0000;
 

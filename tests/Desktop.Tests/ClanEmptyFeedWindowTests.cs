@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanEmptyFeedWindowTests
 {
-    private const string ClansButton = "445,310", PlaceholderInvite = "277,750";
+    private const string ClansButton = "@clans", PlaceholderInvite = "277,750";
     private const uint Inset = 0xE9DFC8, PrimaryGreen = 0x6CC04A;
 
     /// <summary>Registers the player and makes him the only member of a clan made straight in the store, without a timeline.</summary>

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanEventIconsWindowTests
 {
-    private const string ClansButton = "445,310";
+    private const string ClansButton = "@clans";
 
     /// <summary>Where the lines' icons stand once the feed shows its newest end: the leader's line over the fight's over the promotion's.</summary>
     private static readonly (string What, int X0, int Y0, int X1, int Y1)[] Icons =

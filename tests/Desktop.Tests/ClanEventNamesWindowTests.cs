@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanEventNamesWindowTests
 {
-    private const string ClansButton = "445,310";
+    private const string ClansButton = "@clans";
 
     /// <summary>In the newest line ("{1} promoted {0} to moderator", centred at the feed's bottom): the administrator's name, the player's, the word between.</summary>
     private const string AdminName = "165,781", OwnName = "288,781", Between = "235,781";

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanFeedFilterWindowTests
 {
-    private const string ClansButton = "445,310", FilterButton = "428,260", MessagesRow = "310,327";
+    private const string ClansButton = "@clans", FilterButton = "428,260", MessagesRow = "310,327";
     private const uint ListPaper = 0xFFF8E8, Check = 0x58C26A;
 
     private static (PngImage Png, string Log) Run(string d, string display, params string[] presses)

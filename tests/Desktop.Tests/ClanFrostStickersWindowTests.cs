@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanFrostStickersWindowTests
 {
-    private const string ClansButton = "445,310", StickerButton = "355,860";
+    private const string ClansButton = "@clans", StickerButton = "355,860";
 
     /// <summary>The frost face's ice blue and its dark accent.</summary>
     private const uint FrostFace = 0x8FD8F5, FrostAccent = 0x2E5C8A;

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanGamesWindowTests
 {
-    private const string ClansButton = "445,310", GamesTab = "260,104";
+    private const string ClansButton = "@clans", GamesTab = "260,104";
     private const uint Notification = 0xFF4B3E, SecondaryBlue = 0x4F9BE8;
 
     [Fact]

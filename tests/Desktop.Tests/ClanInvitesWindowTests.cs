@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanInvitesWindowTests
 {
-    private const string ClansButton = "445,310", InvitesButton = "265,180", TakeButton = "445,510", MemberPlate = "265,290", InfoTab = "60,446", ClanPageInvite = "419,757";
+    private const string ClansButton = "@clans", InvitesButton = "265,180", TakeButton = "445,510", MemberPlate = "265,290", InfoTab = "60,446", ClanPageInvite = "419,757";
     private const uint Inset = 0xE9DFC8, PrimaryGreen = 0x6CC04A;
 
     [Fact]

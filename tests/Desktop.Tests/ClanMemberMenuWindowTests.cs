@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClanMemberMenuWindowTests
 {
     /// <summary>Corin2's row (fourth, before and after his promotion); the menu grows left and up from the press, its entries under his name.</summary>
-    private const string ClansButton = "445,310", MemberPlate = "265,290", CorinRow = "270,710", PromoteEntry = "135,616", KickEntry = "135,673", KickAccept = "375,567";
+    private const string ClansButton = "@clans", MemberPlate = "265,290", CorinRow = "270,710", PromoteEntry = "135,616", KickEntry = "135,673", KickAccept = "375,567";
 
     private const string Landing = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ShownMarker, Page = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.ShownMarker,
         Changed = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.MemberChangedMarker;

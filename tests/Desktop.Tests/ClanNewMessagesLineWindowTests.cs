@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanNewMessagesLineWindowTests
 {
-    private const string ClansButton = "445,310";
+    private const string ClansButton = "@clans";
     private const string Feed = Halvorn.GameCore.App.Clans.Chat.UI.LandingFeedController.LoadedMarker;
 
     /// <summary>The longest row of the band's colour in the feed's part of the window: the band spans the feed (about 440 pixels), the widest button there (the storage's request) about 200.</summary>

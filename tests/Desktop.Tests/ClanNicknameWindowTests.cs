@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanNicknameWindowTests
 {
-    private const string ClansButton = "445,310";
+    private const string ClansButton = "@clans";
 
     /// <summary>The names in the headers of the player's own message and of the newest one under it, a bot's.</summary>
     private const string OwnName = "107,620", BotName = "118,703";

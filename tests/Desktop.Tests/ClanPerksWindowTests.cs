@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClanPerksWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
-    private const string ClansButton = "445,310", City = "286,232", LibraryOpen = "135,291",
+    private const string ClansButton = "@clans", City = "@city", LibraryOpen = "135,291",
         LibraryClanPerks = "375,910", MemberPlate = "265,290",
         FirstRaise = "452,627", PerksToggle = "287,445", Reset = "477,520", ResetConfirm = "387,660", ResetCancel = "143,660",
         Faq = "403,508", FirstPerk = "150,633";

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanPhotoWindowTests
 {
-    private const string ClansButton = "445,310";
+    private const string ClansButton = "@clans";
 
     /// <summary>
     /// The photo's small copy in the newest message: where it stands with a bot's line under it or without; the

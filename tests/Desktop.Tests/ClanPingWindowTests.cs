@@ -15,7 +15,7 @@ public sealed class ClanPingWindowTests
 {
     // Window pixels: the Clans button, the register card, the member's plate on the landing, the first member row and
     // the profile page's ping button.
-    private const string ClansButton = "445,310", MemberPlate = "265,290",
+    private const string ClansButton = "@clans", MemberPlate = "265,290",
         FirstMember = "200,500", PingButton = "351,733";
 
     private const uint PrimaryGreen = 0x6CC04A;

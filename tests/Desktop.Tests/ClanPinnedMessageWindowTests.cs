@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanPinnedMessageWindowTests
 {
-    private const string ClansButton = "445,310", Bar = "200,531", Arrow = "478,640", UnpinEntry = "335,437", ExpandEntry = "335,494", NewestText = "250,560", PinEntry = "385,524";
+    private const string ClansButton = "@clans", Bar = "200,531", Arrow = "478,640", UnpinEntry = "335,437", ExpandEntry = "335,494", NewestText = "250,560", PinEntry = "385,524";
     private const uint PanelDark = 0x4A4466, SecondaryBlue = 0x4F9BE8;
 
     /// <summary>A pinned text of 45 text elements: words and emoji of two code units each.</summary>

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanPushSettingsWindowTests
 {
-    private const string ClansButton = "445,310";
+    private const string ClansButton = "@clans";
     private const string Bell = "482,260", OnlyAnswers = "353,382", Hint = "319,328", Allow = "265,626";
     private const uint CardPaper = 0xF6EEDC, ListPaper = 0xFFF8E8, PrimaryGreen = 0x6CC04A, Check = 0x58C26A;
 

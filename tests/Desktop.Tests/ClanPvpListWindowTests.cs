@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanPvpListWindowTests
 {
-    private const string ClansButton = "445,310",
+    private const string ClansButton = "@clans",
         ListButton = "465,468", EnergyButton = "385,468", ThirdRow = "130,338", AttackButton = "391,722";
 
     /// <summary>The world's grass under the tower, the warning's red and the paper.</summary>

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanRegionPickerWindowTests
 {
-    private const string ClansButton = "445,310", TopStar = "123,104", PlayersToggle = "230,103", RegionPicker = "109,212";
+    private const string ClansButton = "@clans", TopStar = "123,104", PlayersToggle = "230,103", RegionPicker = "109,212";
     private const uint Divider = 0xF2A541;
 
     [Theory]

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanResourceSharingWindowTests
 {
-    private const string ClansButton = "445,310";
+    private const string ClansButton = "@clans";
     private const string RequestButton = "141,474", FirstResource = "265,170", GiveButton = "187,760", TakeAll = "269,900";
     private const uint SecondaryBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, Ink = 0x2B2838;
 

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>The clan feed of a member drops a sticker message whose sticker no loaded pack knows and draws a known one.</summary>
 public sealed class ClanStickerFilterWindowTests
 {
-    private const string ClansButton = "445,310";
+    private const string ClansButton = "@clans";
     private const uint SmileYellow = 0xFFC94A;
 
     /// <summary>The number of messages the feed shows after its last placed page.</summary>

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanStickerRowWindowTests
 {
-    private const string ClansButton = "445,310", StickerButton = "355,860", CloseTab = "270,517";
+    private const string ClansButton = "@clans", StickerButton = "355,860", CloseTab = "270,517";
 
     /// <summary>The row's three cells in view, the buy panel's buy button and the purchase's confirmation, the arrow at the row's end.</summary>
     private const string FirstCell = "117,608", SecondCell = "270,608", ThirdCell = "421,608", BuyButton = "270,740", ConfirmPurchase = "373,595", Arrow = "473,610";

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanStickersWindowTests
 {
-    private const string ClansButton = "445,310";
+    private const string ClansButton = "@clans";
     private const string StickerButton = "355,860", FirstSticker = "117,608", BuyButton = "270,740";
 
     /// <summary>The smile sticker's face and disc colours.</summary>

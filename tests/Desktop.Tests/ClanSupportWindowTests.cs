@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanSupportWindowTests
 {
-    private const string ClansButton = "445,310", SupportButton = "421,104", WriteButton = "265,610";
+    private const string ClansButton = "@clans", SupportButton = "421,104", WriteButton = "265,610";
     private const uint Ink = 0x2B2838, PrimaryGreen = 0x6CC04A;
 
     [Fact]

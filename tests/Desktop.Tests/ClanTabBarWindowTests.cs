@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanTabBarWindowTests
 {
-    private const string ClansButton = "445,310", TopTab = "133,104", ClanTab = "206,104", GamesTab = "260,104";
+    private const string ClansButton = "@clans", TopTab = "133,104", ClanTab = "206,104", GamesTab = "260,104";
     private const uint Notification = 0xFF4B3E, SecondaryBlue = 0x4F9BE8, Ink = 0x2B2838, PrimaryGreen = 0x6CC04A, OwnClanBand = 0xCFE8BE;
 
     private static (PngImage Png, string Log) Run(string d, string display, params string[] presses)

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ClanTopFooterLoaderWindowTests
 {
-    private const string ClansButton = "445,310", TopStar = "123,104", ListDrag = "270,800:270,300";
+    private const string ClansButton = "@clans", TopStar = "123,104", ListDrag = "270,800:270,300";
 
     /// <summary>The ring's blue (the palette's secondary).</summary>
     private const uint Ring = 0x4F9BE8;

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ClansWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
-    private const string ClansButton = "445,310", LandingClose = "482,105", ErrorRetry = "270,553",
+    private const string ClansButton = "@clans", LandingClose = "482,105", ErrorRetry = "270,553",
         Find = "393,448", PushOk = "270,612";
 
     private const uint CardPaper = 0xF6EEDC, FeedPaper = 0xFFF8E8, Inset = 0xE9DDC4, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F;

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class CoreScreensWindowTests
 {
     /// <summary>The settings button's middle, under the quests button in the idle screen's menu column.</summary>
-    private const string SettingsButton = "445,232";
+    private const string SettingsButton = "@settings";
 
     /// <summary>The result screen's take button, which hands the won battle back before the idle wait begins.</summary>
     private const string TakeButton = "265,720";

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class CountryFlagWindowTests
 {
-    private const string ClansButton = "445,310", Globe = "54,108", Agree = "265,745", CountryToggle = "57,108";
+    private const string ClansButton = "@clans", Globe = "54,108", Agree = "265,745", CountryToggle = "57,108";
     private const uint FlagBlack = 0x000000, FlagRed = 0xDD0000, FlagGold = 0xFFCE00;
 
     private static (PngImage Png, string Log) Run(string dir, string display, params string[] extra)

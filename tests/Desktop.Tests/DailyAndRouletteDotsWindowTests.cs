@@ -14,7 +14,7 @@ public sealed class DailyAndRouletteDotsWindowTests
     /// <summary>The palette's notification red.</summary>
     private const uint RedDot = 0xFF4B3E;
 
-    private const string DailyButton = "450,692", TodayTake = "89,585", RouletteButton = "90,850";
+    private const string DailyButton = "@daily-login", TodayTake = "89,585", RouletteButton = "@roulette";
 
     private static (PngImage Png, string Log) Run(string display, string dataDir, int frames, params string[] input)
     {
@@ -26,11 +26,18 @@ public sealed class DailyAndRouletteDotsWindowTests
         return (PngImage.Load(shot), r.Output + r.Error);
     }
 
-    /// <summary>Red pixels on the top right corner of the daily-reward button.</summary>
-    private static int DailyDot(PngImage png) => Count(png, 500, 650, 540, 690, RedDot, 10);
+    /// <summary>Red pixels on the top right corner of a main-screen button, where the run's log says it stood.</summary>
+    private static int CornerDot(PngImage png, string log, string name)
+    {
+        var (x0, y0, x1, y1) = MainScreenBoxes.DotBox(log, name);
+        return Count(png, x0, y0, x1, y1, RedDot, 10);
+    }
 
-    /// <summary>Red pixels on the top right corner of the left bar's roulette button.</summary>
-    private static int RouletteDot(PngImage png) => Count(png, 140, 810, 180, 850, RedDot, 10);
+    /// <summary>Red pixels on the top right corner of the daily-reward button.</summary>
+    private static int DailyDot((PngImage Png, string Log) run) => CornerDot(run.Png, run.Log, "daily-login");
+
+    /// <summary>Red pixels on the top right corner of the roulette button.</summary>
+    private static int RouletteDot((PngImage Png, string Log) run) => CornerDot(run.Png, run.Log, "roulette");
 
     [Fact]
     public void The_daily_dot_is_lit_until_todays_reward_is_taken()
@@ -40,11 +47,11 @@ public sealed class DailyAndRouletteDotsWindowTests
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3);
-            var (waiting, _) = Run(x.Display, dir.FullName, 200);
+            var waiting = Run(x.Display, dir.FullName, 200);
             Assert.True(DailyDot(waiting) > 150, $"{DailyDot(waiting)} red-dot pixels while today's reward waits");
 
-            var (taken, log) = Run(x.Display, dir.FullName, 300, "--click", DailyButton + ":100", "--click", TodayTake + ":170", "--press-back", "240");
-            Assert.Contains("day 1 of calendar 1 taken on day 1", log);
+            var taken = Run(x.Display, dir.FullName, 300, "--click", DailyButton + ":100", "--click", TodayTake + ":170", "--press-back", "240");
+            Assert.Contains("day 1 of calendar 1 taken on day 1", taken.Log);
             Assert.True(DailyDot(taken) < 20, $"{DailyDot(taken)} red-dot pixels after today's reward was taken");
         }
         finally { dir.Delete(true); }
@@ -60,9 +67,9 @@ public sealed class DailyAndRouletteDotsWindowTests
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3, tickets: tickets);
-            var (png, log) = Run(x.Display, dir.FullName, 200, "--verbose", "--click", RouletteButton + ":60", "--press-back", "120");
-            Assert.Contains("Roulette: season 1", log);
-            var dot = RouletteDot(png);
+            var run = Run(x.Display, dir.FullName, 200, "--verbose", "--click", RouletteButton + ":60", "--press-back", "120");
+            Assert.Contains("Roulette: season 1", run.Log);
+            var dot = RouletteDot(run);
             Assert.True(lit ? dot > 150 : dot < 20, $"{dot} red-dot pixels with {tickets} tickets");
         }
         finally { dir.Delete(true); }

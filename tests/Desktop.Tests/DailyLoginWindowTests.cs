@@ -88,12 +88,12 @@ public sealed class DailyLoginWindowTests
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3);
-            var (log, taken) = Run(x.Display, dir.FullName, 300, [.. GameProcess.AfterHud, "--click", "450,692:100", "--click", "89,585:170"]);
+            var (log, taken) = Run(x.Display, dir.FullName, 300, [.. GameProcess.AfterHud, "--click", "@daily-login:100", "--click", "89,585:170"]);
             Assert.Contains("core panel shown: DailyLoginPanel", log);
             Assert.Contains("day 1 of calendar 1 taken on day 1: the main reward", log);
             Assert.True(Count(taken, 45, 568, 135, 602, TakeGreen, 10) < 200, "the take button is still offered after the take");
 
-            var (again, reopened) = Run(x.Display, dir.FullName, 220, [.. GameProcess.AfterHud, "--click", "450,692:100"]);
+            var (again, reopened) = Run(x.Display, dir.FullName, 220, [.. GameProcess.AfterHud, "--click", "@daily-login:100"]);
             Assert.Contains("core panel shown: DailyLoginPanel", again);
             Assert.DoesNotContain("taken on day", again);
             Assert.True(Count(reopened, 20, 180, 520, 780, 0xF6EEDC, 6) > 40000, "the panel is not drawn after the restart");
@@ -136,7 +136,7 @@ public sealed class DailyLoginWindowTests
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3);
-            var (log, shown) = Run(x.Display, dir.FullName, 200, [.. GameProcess.AfterHud, "--click", "450,692:100"]);
+            var (log, shown) = Run(x.Display, dir.FullName, 200, [.. GameProcess.AfterHud, "--click", "@daily-login:100"]);
             Assert.Contains("core panel shown: DailyLoginPanel", log);
             Assert.Contains("the artifacts of daily_login_13 are rolled: 1", log);
             Assert.DoesNotContain("its tile is not shown", log);
@@ -145,7 +145,7 @@ public sealed class DailyLoginWindowTests
             Assert.True(Count(shown, 275, 420, 363, 500, ShadowedArtifact, 8) > 300, "the artifact day's picture is not drawn");
 
             // The next start reads the day's artifact back instead of rolling a new one.
-            var (again, reopened) = Run(x.Display, dir.FullName, 200, [.. GameProcess.AfterHud, "--click", "450,692:100"]);
+            var (again, reopened) = Run(x.Display, dir.FullName, 200, [.. GameProcess.AfterHud, "--click", "@daily-login:100"]);
             Assert.Contains("core panel shown: DailyLoginPanel", again);
             Assert.DoesNotContain("are rolled", again);
             Assert.True(Count(reopened, 275, 420, 363, 500, ShadowedArtifact, 8) > 300, "the artifact day's picture is not drawn after the restart");
@@ -168,7 +168,7 @@ public sealed class DailyLoginWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3);
 
             // The calendar opened by its button and dragged to its last days: 5 a unit, 6 a castle look, 7 three days of subscription.
-            string[] open = [.. GameProcess.AfterHud, "--click", "450,692:100", "--drag", "470,450:40,450:150:30"];
+            string[] open = [.. GameProcess.AfterHud, "--click", "@daily-login:100", "--drag", "470,450:40,450:150:30"];
             var (log, shown) = Run(x.Display, dir.FullName, 240, open);
             Assert.Contains("core panel shown: DailyLoginPanel", log);
             Assert.DoesNotContain("its tile is not shown", log);
@@ -195,7 +195,7 @@ public sealed class DailyLoginWindowTests
             Assert.True(Count(storeClosed, 20, 180, 520, 780, PanelPaper, 6) > 40000, "the calendar does not come back when the store closes");
 
             // Day 3's artifact, without the drag, opens the artifact's card.
-            var (artifactLog, _) = Run(x.Display, dir.FullName, 260, [.. GameProcess.AfterHud, "--click", "450,692:100", "--click", "319,450:190"]);
+            var (artifactLog, _) = Run(x.Display, dir.FullName, 260, [.. GameProcess.AfterHud, "--click", "@daily-login:100", "--click", "319,450:190"]);
             Assert.Contains("\"screen\":\"BuyShopArtifact\"", artifactLog);
         }
         finally { dir.Delete(true); }

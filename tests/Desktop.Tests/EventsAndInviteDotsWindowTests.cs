@@ -53,7 +53,7 @@ public sealed class EventsAndInviteDotsWindowTests
     }
 
     /// <summary>The events button; pressed three times in a row, since a press can fall in a frame where the idle view takes none.</summary>
-    private const string EventsButton = "445,541";
+    private const string EventsButton = "@events";
     /// <summary>The core page strip's back button (its close button is greyed while one page stands) and close button.</summary>
     private const string BackButton = "44,36", CloseButton = "492,34";
 
@@ -109,7 +109,7 @@ public sealed class EventsAndInviteDotsWindowTests
         finally { dir.Delete(true); }
     }
 
-    private const string SettingsButton = "445,232";
+    private const string SettingsButton = "@settings";
     private const string InviteButton = "151,857";
     private const string TakeButton = "270,695";
 

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class EventsCalendarWindowTests
 {
     /// <summary>The events button.</summary>
-    private const string EventsButton = "445,541";
+    private const string EventsButton = "@events";
 
     /// <summary>
     /// The presses on the events button: once the clan core knows the player is in a clan (before that a press opens the

@@ -75,7 +75,7 @@ public sealed class FinishBattleWindowTests
         Assert.Contains("The rewards fly into the top bar", takenLog);
         Assert.Contains("The result screen hands the Wave battle back to the game", takenLog);
         Assert.True(Count(taken, 160, 695, 380, 745, Green, 16) < 500, "the take button is still drawn after the flight");
-        Assert.True(Count(taken, 100, 335, 440, 385, Green, 16) > 10000, "the idle start button is not drawn after the result screen");
+        Assert.True(Count(taken, 176, 772, 364, 838, Green, 16) > 8000, "the idle start button is not drawn after the result screen");
 
         var before = Idle(1, 300);
         var after = Idle(2, 300 + gold);
@@ -293,13 +293,13 @@ public sealed class FinishBattleWindowTests
             Assert.Matches(@"Rate Feature: asked to open the rate prompt: [0-7]\b", r.Output);
             var png = PngImage.Load(shot);
             Assert.True(Count(png, 160, 695, 380, 745, Green, 16) < 500, "the take button is still drawn after the camera's return");
-            Assert.True(Count(png, 100, 335, 440, 385, Green, 16) > 10000, "the idle start button is not drawn after the result screen");
+            Assert.True(Count(png, 176, 772, 364, 838, Green, 16) > 8000, "the idle start button is not drawn after the result screen");
         }
         finally { dir.Delete(true); }
     }
 
     /// <summary>The idle display's settings button.</summary>
-    private const string SettingsButton = "445,232";
+    private const string SettingsButton = "@settings";
 
     /// <summary>The settings page's plate.</summary>
     private const uint Paper = 0xF6EEDC;

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class FirstBuyBonusWindowTests
 {
     /// <summary>The offer column's bottom tile (the bonus is the only offer running).</summary>
-    private const string OfferTile = "272,918";
+    private const string OfferTile = "@offer-1";
 
     /// <summary>The bonus's take button where its lock and time left stand while locked.</summary>
     private const string Take = "270,477";

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class FloorSkillWindowTests
 {
     /// <summary>The left bar's floors button, floor 2's skill star on the overlay, the panel's gold button and the top bar's right button.</summary>
-    private const string FloorsButton = "90,690", SkillStar = "358,388", GoldButton = "140,905", CloseButton = "500,35";
+    private const string FloorsButton = "@floors", SkillStar = "358,388", GoldButton = "140,905", CloseButton = "500,35";
 
     private const uint PanelPaper = 0xF6EEDC, PictureOrange = 0xF2A541, ButtonGreen = 0x6CC04A, LockedGrey = 0xB9B2C9;
 

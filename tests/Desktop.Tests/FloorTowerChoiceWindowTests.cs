@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class FloorTowerChoiceWindowTests
 {
-    private const string FloorsButton = "90,690", FloorTowerButton = "@management-floor-tower-2";
+    private const string FloorsButton = "@floors", FloorTowerButton = "@management-floor-tower-2";
 
     /// <summary>The bell tower's get mark on the choice and the detail pop-up's get button.</summary>
     private const string BellGet = "403,671", PopUpGet = "270,849";

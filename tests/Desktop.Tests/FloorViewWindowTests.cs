@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class FloorViewWindowTests
 {
     /// <summary>The wave button between battles.</summary>
-    private const string WaveButton = "270,360";
+    private const string WaveButton = "@start";
 
     /// <summary>
     /// Where the run's log last put the floor of order <paramref name="order"/>: its band's top and bottom (a few pixels

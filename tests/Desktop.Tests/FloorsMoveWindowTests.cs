@@ -23,7 +23,7 @@ public sealed class FloorsMoveWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "240", "--frame-time", "0.016667", "--screenshot", shot,
-                "--data-dir", dir.FullName, "--seed", "1", "--click", "90,690:40", "--click", "140,910:120", .. extra], x.Display, timeoutSeconds: 150);
+                "--data-dir", dir.FullName, "--seed", "1", "--click", "@floors:40", "--click", "140,910:120", .. extra], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             return PngImage.Load(shot);

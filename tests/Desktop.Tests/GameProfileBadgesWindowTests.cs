@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class GameProfileBadgesWindowTests
 {
-    private const string ClansButton = "445,310", MemberPlate = "265,290",
+    private const string ClansButton = "@clans", MemberPlate = "265,290",
         ThirdMember = "270,645", ProfileTab = "440,256";
 
     private const string ProfileTowerMarker = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class GlobalChatWindowTests
 {
-    private const string ClansButton = "445,310", Globe = "54,108", Agree = "265,745", Input = "199,842", Send = "441,842";
+    private const string ClansButton = "@clans", Globe = "54,108", Agree = "265,745", Input = "199,842", Send = "441,842";
     private const string CountryToggle = "57,108", BuyButton = "266,717", Subscribe = "266,800", ConfirmPurchase = "373,595", ClanToggle = "339,842", ClanCardOpen = "410,410", BotText = "270,290";
     private const uint PrimaryGreen = 0x6CC04A, PanelDark = 0x4A4466, Panel = 0xF6EEDC, Notification = 0xFF4B3E;
 

@@ -17,7 +17,7 @@ public sealed class HudDotsWindowTests
 
     private static int Dot(PngImage png, (int X0, int Y0, int X1, int Y1) box) => Count(png, box.X0, box.Y0, box.X1, box.Y1, RedDot, 10);
 
-    private static PngImage Play(string name, int wave, int questKeys, int moneyBoxCrystals, params string[] extra)
+    private static (PngImage Png, string Log) Play(string name, int wave, int questKeys, int moneyBoxCrystals, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-hud-dots-");
         try
@@ -38,16 +38,14 @@ public sealed class HudDotsWindowTests
                 File.Copy(shot, keep + "hud-dots-" + name + ".png", true);
             }
 
-            return PngImage.Load(shot);
+            return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
     }
 
-    // The top right corners of the quests button, the top bar's store button and the money box, in a 540 by 960 window.
-    private static readonly (int X0, int Y0, int X1, int Y1) QuestsDot = (505, 118, 535, 148);
+    // The top right corner of the top bar's store button, in a 540 by 960 window; the main screen's buttons' corners
+    // are where the run's log says the buttons stood.
     private static readonly (int X0, int Y0, int X1, int Y1) StoreDot = (435, 0, 468, 24);
-    private static readonly (int X0, int Y0, int X1, int Y1) MoneyBoxDot = (300, 592, 330, 622);
-    private static readonly (int X0, int Y0, int X1, int Y1) AutoPlayDot = (150, 252, 182, 284);
 
     /// <summary>The close button of the full money box's alert, which stands over the main view when the game starts.</summary>
     private const string CloseAlert = "495,225:90";
@@ -57,13 +55,14 @@ public sealed class HudDotsWindowTests
     [InlineData(3, 250, true, true)] // the chest's three keys, a full money box (its alert closed by a press)
     public void TheQuestsStoreAndMoneyBoxDotsFollowTheirRules(int questKeys, int moneyBoxCrystals, bool questsLit, bool moneyBoxLit)
     {
-        var png = Play(questKeys.ToString(CultureInfo.InvariantCulture), 16, questKeys, moneyBoxCrystals, moneyBoxLit ? ["--click", CloseAlert] : []);
-        var (quests, store, box) = (Dot(png, QuestsDot), Dot(png, StoreDot), Dot(png, MoneyBoxDot));
+        var (png, log) = Play(questKeys.ToString(CultureInfo.InvariantCulture), 16, questKeys, moneyBoxCrystals, moneyBoxLit ? ["--click", CloseAlert] : []);
+        var autoPlayDot = MainScreenBoxes.DotBox(log, "auto");
+        var (quests, store, box) = (Dot(png, MainScreenBoxes.DotBox(log, "quests")), Dot(png, StoreDot), Dot(png, MainScreenBoxes.DotBox(log, "money-box")));
         Assert.True(questsLit ? quests > 100 : quests < 10, $"{quests} red pixels on the quests button with {questKeys} keys");
         Assert.True(box > 100 == moneyBoxLit && (moneyBoxLit || box < 10), $"{box} red pixels on the money box with {moneyBoxCrystals} crystals");
         // Past the permanent offer's wave, not seen yet: the store button's dot.
         Assert.True(store > 100, $"{store} red pixels on the store button");
         // An advert's auto-play try to take and none in hand: the auto-play button's dot.
-        Assert.True(Dot(png, AutoPlayDot) > 100, $"{Dot(png, AutoPlayDot)} red pixels on the auto-play button");
+        Assert.True(Dot(png, autoPlayDot) > 100, $"{Dot(png, autoPlayDot)} red pixels on the auto-play button");
     }
 }

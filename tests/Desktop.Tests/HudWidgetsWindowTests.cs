@@ -44,15 +44,15 @@ public sealed class HudWidgetsWindowTests
         return Count(png, x0, y0, x1, y1, rgb, tolerance);
     }
 
-    /// <summary>The ribbon's place under the auto-play button (left, under the battle panels' row) in window pixels.</summary>
-    private static int Ribbon(PngImage png, uint rgb) => Count(png, 40, 306, 150, 320, rgb, 6);
+    /// <summary>The ribbon's place under the auto-play button (the action row's left, beside the start button) in window pixels.</summary>
+    private static int Ribbon(PngImage png, uint rgb) => Count(png, 40, 814, 150, 828, rgb, 6);
 
     [Fact]
     public void TheAutoPlayPanelShowsItsButtonAndGreyRibbonOnceTheWaveUnlocksAutoPlay()
     {
         var unlocked = Shot(12, 150);
         Assert.True(Ribbon(unlocked, 0xA9A6B2) > 800, $"the grey ribbon is not drawn: {Ribbon(unlocked, 0xA9A6B2)}");
-        Assert.True(Count(unlocked, 30, 266, 160, 286, 0x4F9BE8, 10) > 1000, "the auto-play button is not drawn");
+        Assert.True(Count(unlocked, 20, 772, 150, 800, 0x4F9BE8, 10) > 1000, "the auto-play button is not drawn");
 
         // A new player's first wave has no auto play: no panel.
         var fresh = Shot(1, 150);
@@ -99,9 +99,10 @@ public sealed class HudWidgetsWindowTests
     public void TheStartButtonPressesInUnderTheFinger()
     {
         // The press is held on the start button from frame 120 for 100 frames; the shot is taken while it is held.
-        var free = Count(Shot(1, 170), 60, 310, 480, 410, 0x6CC04A);
-        var held = Count(Shot(1, 170, 0, "--drag", "270,360:270,360:120:100"), 60, 310, 480, 410, 0x6CC04A);
-        Assert.True(free > 15000, $"the start button is not drawn: {free}");
-        Assert.True(free - held > 1500, $"the held start button did not press in: {free} free, {held} held");
+        // The button in the action row is 200 by 76 pixels: its face's green, less its caption, and the strip it presses in by.
+        var free = Count(Shot(1, 170), 160, 756, 380, 852, 0x6CC04A);
+        var held = Count(Shot(1, 170, 0, "--drag", "270,804:270,804:120:100"), 160, 756, 380, 852, 0x6CC04A);
+        Assert.True(free > 8000, $"the start button is not drawn: {free}");
+        Assert.True(free - held > 800, $"the held start button did not press in: {free} free, {held} held");
     }
 }

@@ -14,12 +14,12 @@ public sealed class IdleHintWindowTests
     // The first wave, and the press on its result screen's take button once it is up.
     private static readonly string[] Wave1 = ["--start-battle", "--click", "270,720:500"];
 
-    // The tower's level-up button at the top of the idle screen, and the left bar's floors button.
-    private const int TowerUpX0 = 196, TowerUpY0 = 135, TowerUpX1 = 344, TowerUpY1 = 178;
-    private const int FloorsX0 = 20, FloorsY0 = 668, FloorsX1 = 160, FloorsY1 = 712;
+    // The tower's level-up button in the strip under the top bar, and the bottom bar's floors button.
+    private const int TowerUpX0 = 214, TowerUpY0 = 86, TowerUpX1 = 326, TowerUpY1 = 124;
+    private const int FloorsX0 = 76, FloorsY0 = 878, FloorsX1 = 196, FloorsY1 = 926;
     private const uint OfferFace = 0xB9B2C9;
 
-    /// <summary>The face of the left bar's floors button.</summary>
+    /// <summary>The face of the bottom bar's floors button.</summary>
     private const uint BarFace = 0x4A90E2;
 
     [Fact]
@@ -29,8 +29,8 @@ public sealed class IdleHintWindowTests
         Assert.Contains("complete_wave wave_1 win", log);
         Assert.Equal(1, Opened(log, "MessageWithPointer"));
         Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) > 20000, "the hint's dialog box is missing");
-        // The tower button shows bright through the window; the left bar's floors button lies under the dark layer.
-        Assert.True(Count(png, TowerUpX0, TowerUpY0, TowerUpX1, TowerUpY1, OfferFace) > 3000, "the tower button is not shown through the hint");
+        // The tower button shows bright through the window; the bottom bar's floors button lies under the dark layer.
+        Assert.True(Count(png, TowerUpX0, TowerUpY0, TowerUpX1, TowerUpY1, OfferFace) > 2000, "the tower button is not shown through the hint");
         Assert.True(Count(png, FloorsX0, FloorsY0, FloorsX1, FloorsY1, BarFace, 40) < 200, "the hint's dark layer is missing");
         // The pointer stands under the tower button, pointing up at it.
         Assert.True(Count(png, 235, 195, 305, 255, 0xFFFFFF, 6) > 300, "the pointer is not under the tower button");
@@ -40,7 +40,7 @@ public sealed class IdleHintWindowTests
     public void AfterThirtyIdleSecondsOnePressOnTheStartButtonStartsTheBattleThroughTheHint()
     {
         // Wave 1 is won by about frame 500; then over 30 s (1800 frames) of idling, and one press.
-        var (png, log) = Run("idle-start", 2900, false, [.. Wave1, "--click", "270,360:2700"]);
+        var (png, log) = Run("idle-start", 2900, false, [.. Wave1, "--click", "@start:2700"]);
         var hint = log.IndexOf("\"screen_open\",\"screen\":\"MessageWithPointer\"", StringComparison.Ordinal);
         Assert.True(hint >= 0, "the idle hint did not show");
         Assert.Equal(2, Opened(log, "StartOfBattle"));
@@ -53,12 +53,12 @@ public sealed class IdleHintWindowTests
     [Fact]
     public void APressOnTheTowerButtonThroughTheHintRaisesTheTowerAndClosesTheHint()
     {
-        var (png, log) = Run("idle-tower", 2550, false, [.. Wave1, "--click", "270,155:2450"]);
+        var (png, log) = Run("idle-tower", 2550, false, [.. Wave1, "--click", "@tower-level:2450"]);
         Assert.Equal(1, Opened(log, "MessageWithPointer"));
         Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) < 2000, "the hint is still shown");
-        // The tower is at the wave's level now: its button is greyed, the left bar as bright as ever.
+        // The tower is at the wave's level now: its button is greyed, the bottom bar as bright as ever.
         Assert.True(Count(png, TowerUpX0, TowerUpY0, TowerUpX1, TowerUpY1, OfferFace) < 200, "the tower was not raised");
-        Assert.True(Count(png, TowerUpX0, TowerUpY0, TowerUpX1, TowerUpY1, 0x847E93) > 3000, "the tower button is not greyed");
-        Assert.True(Count(png, FloorsX0, FloorsY0, FloorsX1, FloorsY1, BarFace, 40) > 3000, "the main view is still darkened");
+        Assert.True(Count(png, TowerUpX0, TowerUpY0, TowerUpX1, TowerUpY1, 0x847E93) > 2000, "the tower button is not greyed");
+        Assert.True(Count(png, FloorsX0, FloorsY0, FloorsX1, FloorsY1, BarFace, 40) > 1800, "the main view is still darkened");
     }
 }

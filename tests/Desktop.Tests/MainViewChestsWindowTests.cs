@@ -5,14 +5,14 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The main view's store chests in the window: side by side over the floors button stand the ads chest with its
-/// pips and plus, and beside it, while a money box runs, the money box with its crystals; a press on the box opens the
+/// The main view's store chests in the window: in the right column stand the ads chest with its pips and plus, and
+/// under it, while a money box runs, the money box with its crystals; a press on the box opens the
 /// money-box screen, a press on the ads chest the store's free page. A watched advert flies into the ads chest, which
 /// pops out a small chest with its new pip.
 /// </summary>
 public sealed class MainViewChestsWindowTests
 {
-    private const string AdsChest = "88,627", MoneyBox = "246,627";
+    private const string AdsChest = "@ads-chest", MoneyBox = "@money-box";
     private const uint Crystal = 0x6FD6F2, Plus = 0x58C26A, ChestBody = 0xC8504A, ChestLid = 0xF7E2A6;
 
     private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
@@ -48,7 +48,7 @@ public sealed class MainViewChestsWindowTests
             var shot = Path.Combine(dir.FullName, "shot.png");
             // The battle's auto-play pop-up, then its advert pack, which the advert stand-in answers as watched.
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--advert", "watched", "--frames", "300", "--frame-time", "0.016667",
-                "--click", "95,276:200", "--click", "104,452:250", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+                "--click", "@auto:200", "--click", "104,452:250", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("advert stand-in answers autoplay_tryes: Watched", r.Output);
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
@@ -56,11 +56,15 @@ public sealed class MainViewChestsWindowTests
                 File.Copy(shot, keep + "chests-advert.png", true);
             }
 
-            // Half a second after the advert the chest has popped out below the ads chest's plus, over the pop-up:
-            // its red body and pale lid, twice its size.
+            // Half a second after the advert the chest has popped out below the ads chest's plus (at its top right
+            // corner, where the run's log says the button stood in the right column), over the pop-up: its red body
+            // and pale lid, twice its size, cut by the screen's right edge.
             var png = PngImage.Load(shot);
-            Assert.True(Count(png, 50, 660, 240, 750, ChestBody, 10) > 8000, "no chest popped out after the advert");
-            Assert.True(Count(png, 50, 615, 240, 660, ChestLid, 10) > 3000, "the popped chest has no lid");
+            var (ax, ay, aw, _) = MainScreenBoxes.Of(r.Output + r.Error, "ads-chest");
+            int px = ax + aw - 10, py = ay + 10;
+            int x0 = Math.Max(0, px - 130), x1 = Math.Min(540, px + 90);
+            Assert.True(Count(png, x0, py + 50, x1, py + 150, ChestBody, 10) > 4000, "no chest popped out after the advert");
+            Assert.True(Count(png, x0, py, x1, py + 50, ChestLid, 10) > 1500, "the popped chest has no lid");
         }
         finally { dir.Delete(true); }
     }
@@ -68,13 +72,15 @@ public sealed class MainViewChestsWindowTests
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
     [Fact]
-    public void TheChestsStandBetweenTheBarsAndOpenTheMoneyBoxAndTheFreePage()
+    public void TheChestsStandInTheRightColumnAndOpenTheMoneyBoxAndTheFreePage()
     {
-        var (main, _) = Play(60);
-        // The money box's crystal and both pluses, on the grass over the floors button.
-        Assert.True(Count(main, 185, 605, 230, 650, Crystal, 14) > 60, "no money box under the ads chest");
-        Assert.True(Count(main, 138, 590, 172, 624, Plus, 14) > 40, "no plus on the ads chest");
-        Assert.True(Count(main, 296, 590, 330, 624, Plus, 14) > 40, "no plus on the money box");
+        var (main, mainLog) = Play(60);
+        // The money box's crystal and both pluses, where the run's log says the two buttons stood in the right column.
+        var (bx, by, bw, bh) = MainScreenBoxes.Of(mainLog, "money-box");
+        var (ax, ay, aw, _) = MainScreenBoxes.Of(mainLog, "ads-chest");
+        Assert.True(Count(main, bx, by, bx + bw, by + bh, Crystal, 14) > 40, "no money box under the ads chest");
+        Assert.True(Count(main, ax + aw - 30, Math.Max(0, ay - 14), Math.Min(540, ax + aw + 14), ay + 26, Plus, 14) > 25, "no plus on the ads chest");
+        Assert.True(Count(main, bx + bw - 30, Math.Max(0, by - 14), Math.Min(540, bx + bw + 14), by + 26, Plus, 14) > 25, "no plus on the money box");
 
         var (_, boxLog) = Play(90, Click(MoneyBox, 30));
         Assert.Contains("\"screen\":\"MoneyBox\"", boxLog);

@@ -123,7 +123,7 @@ public sealed class MainViewWindowTests
 
             // The battle ends on its result screen, whose take button the player presses (the same moment every run).
             var after = Shot(1100, "--click", "270,720:500");
-            Assert.True(Near(after[120, 360], Halvorn.Keldmark.View.Palette.Primary, 12), "the battle did not end within 1100 frames (no start button)");
+            Assert.True(Near(after[268, 780], Halvorn.Keldmark.View.Palette.Primary, 12), "the battle did not end within 1100 frames (no start button)");
             Assert.True(Count(after, towerWall, 0, 110, 380, 600) > 1500, "the tower's figure is not drawn after the battle");
             Assert.True(Count(after, Halvorn.Keldmark.View.Palette.Roof, 0, 110, 300, 600, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");
         }
@@ -174,22 +174,25 @@ public sealed class MainViewWindowTests
             Assert.DoesNotContain("\"screen\":\"Management\"", r.Output);
             var png = PngImage.Load(shot);
             Assert.True(Near(png[480, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"no top bar: {png[480, 30]}");
-            Assert.True(Near(png[120, 360], Halvorn.Keldmark.View.Palette.Primary), $"no start button of the heads-up display: {png[120, 360]}");
+            Assert.True(Near(png[268, 780], Halvorn.Keldmark.View.Palette.Primary), $"no start button of the heads-up display: {png[268, 780]}");
             // The left bar's floors button (the way into the tower's management) under the world's ground line.
-            Assert.True(Near(png[140, 675], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"no floors button on the left bar: {png[140, 675]}");
+            Assert.True(Near(png[80, 905], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"no floors button in the bottom bar: {png[80, 905]}");
             Assert.True(Near(png[270, 200], Halvorn.Keldmark.View.Palette.SkyTop, 60), $"no sky of the world behind: {png[270, 200]}");
         }
         finally { dir.Delete(true); }
     }
 
-    /// <summary>The main view's buttons of a new player (540x960 window points) and what each opens: the log line its screen writes, and a pixel of it.</summary>
+    /// <summary>
+    /// The main view's buttons of a new player (540x960 window points, or names of the layout) and what each opens: the
+    /// log line its screen writes, and a pixel of it. The quests button is not there yet: it shows from the wave before
+    /// the quests' on (its own tests press it there).
+    /// </summary>
     private static readonly (string Name, string Button, string Shown, int X, int Y, uint Colour)[] MainViewButtons =
     [
         ("store", "431,35", "\"screen_open\",\"screen\":\"ShopNew\"", 484, 36, 0xE5584F),            // the store's red close button
-        ("quests", "445,155", "\"screen_open\",\"screen\":\"CustomAlert\"", 270, 480, 0xF6EEDC),     // the quests notice's paper
-        ("settings", "445,232", "CoreScreens: the settings page is shown", 270, 480, 0xF6EEDC),         // the settings page
-        ("clans", "445,310", "CoreScreens: core panel shown: PlayerRegisterPanel", 270, 480, 0xF6EEDC), // the clans' registration first
-        ("floors", "90,690", "\"screen_open\",\"screen\":\"Management\"", 484, 36, 0xE5584F),         // the management's red close button
+        ("settings", "@settings", "CoreScreens: the settings page is shown", 270, 480, 0xF6EEDC),         // the settings page
+        ("clans", "@clans", "CoreScreens: core panel shown: PlayerRegisterPanel", 270, 480, 0xF6EEDC), // the clans' registration first
+        ("floors", "@floors", "\"screen_open\",\"screen\":\"Management\"", 484, 36, 0xE5584F),         // the management's red close button
     ];
 
     /// <summary>
@@ -222,7 +225,7 @@ public sealed class MainViewWindowTests
             {
                 var (r, png) = Play(name, 100, "--click", button + ":30");
                 Assert.Contains(shown, r.Output);
-                Assert.False(Near(png[120, 360], startButton), $"{name}: the main view's start button is drawn as it is: no screen over it");
+                Assert.False(Near(png[268, 780], startButton), $"{name}: the main view's start button is drawn as it is: no screen over it");
                 Assert.True(Near(png[px, py], Halvorn.Engine.Rendering.Color32.FromHex(colour), 12), $"{name}: its screen is not drawn ({png[px, py]} at {px},{py})");
             }
 
@@ -244,16 +247,16 @@ public sealed class MainViewWindowTests
             }
 
             Assert.DoesNotContain("LEAVE", all.Output);
-            Assert.True(Near(bare[120, 360], startButton), $"the bare main view has no start button: {bare[120, 360]}");
+            Assert.True(Near(bare[268, 780], startButton), $"the bare main view has no start button: {bare[268, 780]}");
             Assert.True(SceneShots.Count(bare, 0, 380, 110, 600, 0x9C8A6E, 6) > 1500, "the bare main view does not draw the tower's figure");
             Assert.True(Near(bare[480, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"the bare main view has no counters: {bare[480, 30]}");
-            Assert.True(Near(bare[140, 675], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"the bare main view has no left bar: {bare[140, 675]}");
+            Assert.True(Near(bare[80, 905], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"the bare main view has no bottom bar: {bare[80, 905]}");
 
             // The map opens from wave 3.
             SavedProgress.Write(data, x.Display, wave: 3);
-            var (map, mapShot) = Play("map", 160, "--click", "90,775:30");
+            var (map, mapShot) = Play("map", 160, "--click", "@map:30");
             Assert.Contains("MapScreen: map shown", map.Output);
-            Assert.False(Near(mapShot[120, 360], startButton), "the map is not drawn over the main view");
+            Assert.False(Near(mapShot[268, 780], startButton), "the map is not drawn over the main view");
         }
         finally { dir.Delete(true); }
     }

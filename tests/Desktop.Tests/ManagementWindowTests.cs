@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ManagementWindowTests
 {
     /// <summary>The left bar's floors and map buttons, the fill button of floor 2 at wave 12 and the close button of the top bar.</summary>
-    private const string FloorsButton = "90,690", MapButton = "90,775", FillFloor2 = "358,426";
+    private const string FloorsButton = "@floors", MapButton = "@map", FillFloor2 = "358,426";
 
     /// <summary>The tower's button over its floor at wave 12, and the gold button of the tower info panel.</summary>
     private const string TowerButton = "@management-tower", RaiseTower = "270,898";
@@ -73,17 +73,17 @@ public sealed class ManagementWindowTests
     {
         var (main, mainLog) = Shot(null, 100);
         Assert.DoesNotContain("\"screen\":\"Management\"", mainLog);
-        // The bare main view: the start button and the left bar, no button over the tower's place in the middle.
-        Assert.True(Count(main, 160, 335, 380, 385, StartGreen, 12) > 5000, "no start button on the main view");
-        Assert.True(Count(main, 8, 660, 170, 720, BarBlue, 40) > 3000, "no floors button on the left bar");
+        // The bare main view: the start button and the bottom bar, no button over the tower's place in the middle.
+        Assert.True(Count(main, 180, 775, 360, 835, StartGreen, 12) > 5000, "no start button on the main view");
+        Assert.True(Count(main, 76, 878, 196, 926, BarBlue, 40) > 1800, "no floors button in the bottom bar");
         Assert.True(Count(main, 300, 420, 440, 620, ButtonGreen, 12) < 50, "buttons over the world without the overlay");
 
         var (png, log) = Shot(null, 100, Click(FloorsButton, 40));
         Assert.Contains("\"event\":\"screen_open\",\"screen\":\"Management\"", log);
         // The camera has brought the tower to the middle, and the slots' buttons stand on it.
         Assert.True(Count(png, 300, 420, 440, 620, ButtonGreen, 12) > 800, $"{Count(png, 300, 420, 440, 620, ButtonGreen, 12)} button pixels on the tower");
-        Assert.True(Count(png, 160, 335, 380, 385, StartGreen, 12) < 100, "the start button stands over the overlay");
-        Assert.True(Count(png, 8, 660, 170, 720, BarBlue, 40) < 100, "the left bar stands over the overlay");
+        Assert.True(Count(png, 180, 775, 360, 835, StartGreen, 12) < 100, "the start button stands over the overlay");
+        Assert.True(Count(png, 76, 878, 196, 926, BarBlue, 40) < 100, "the bottom bar stands over the overlay");
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class ManagementWindowTests
         var (png, log) = Shot(wave, 120, Click(MapButton, 40));
         Assert.Equal(opens, log.Contains("\"event\":\"screen_open\",\"screen\":\"Map\"", StringComparison.Ordinal));
         // Locked, the button shows its lock (in the locked label colour) where the open one has its arrow.
-        var locks = Count(png, 20, 755, 60, 795, LockGrey, 12);
+        var locks = Count(png, 210, 884, 242, 916, LockGrey, 12);
         Assert.True(opens ? locks < 10 : locks > 30, $"{locks} lock pixels on the map button");
     }
 

@@ -13,9 +13,6 @@ public sealed class MapAndFloorsDotsWindowTests
     /// <summary>The palette's notification red.</summary>
     private const uint RedDot = 0xFF4B3E;
 
-    // The top right corners of the map and the floors buttons, in a 540 by 960 window.
-    private static readonly (int X0, int Y0, int X1, int Y1) MapDot = (145, 735, 175, 765);
-    private static readonly (int X0, int Y0, int X1, int Y1) FloorsDot = (145, 655, 175, 685);
 
     private static int Dot(PngImage png, (int X0, int Y0, int X1, int Y1) box) => Count(png, box.X0, box.Y0, box.X1, box.Y1, RedDot, 10);
 
@@ -36,7 +33,9 @@ public sealed class MapAndFloorsDotsWindowTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             var png = PngImage.Load(shot);
-            var (map, floors) = (Dot(png, MapDot), Dot(png, FloorsDot));
+            // The top right corners of the map and the floors buttons, where the run's log says they stood.
+            var log = r.Output + r.Error;
+            var (map, floors) = (Dot(png, MainScreenBoxes.DotBox(log, "map")), Dot(png, MainScreenBoxes.DotBox(log, "floors")));
             Assert.True(mapLit ? map > 100 : map < 10, $"{map} red pixels on the map button at wave {wave}");
             Assert.True(floorsLit ? floors > 100 : floors < 10, $"{floors} red pixels on the floors button with {gold.ToString(CultureInfo.InvariantCulture)} gold");
         }

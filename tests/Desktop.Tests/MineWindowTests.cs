@@ -15,7 +15,7 @@ public sealed class MineWindowTests
 
     private static readonly string[] ToMine =
     [
-        "--click", "286,232:150", // the city button
+        "--click", "@city:150", // the city button
         "--click", "405,291:190", "--click", "405,291:196", "--click", "405,291:202", "--click", "405,291:208", "--click", "405,291:214", // build
         "--click", "405,291:240", // open
     ];

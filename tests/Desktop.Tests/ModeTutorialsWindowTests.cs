@@ -14,7 +14,7 @@ public sealed class ModeTutorialsWindowTests
 {
     private const int Width = 540, Height = 960;
 
-    private const string ArenaButton = "438,381";
+    private const string ArenaButton = "@arena";
 
     /// <summary>The enemy selection's "?" button, at its top left.</summary>
     private const string ArenaInfo = "36,36";

@@ -16,7 +16,7 @@ public sealed class OfferAlertWindowTests
     private const uint Panel = 0xF6EEDC, Ground = 0x4E9A45;
 
     // The canvas is 320 by 568 units on the 540 by 960 window.
-    private const string Close = "505,122", OfferTile = "270,915", Buy = "270,748";
+    private const string Close = "505,122", OfferTile = "@offer-1", Buy = "270,748";
 
     private static readonly (int X0, int Y0, int X1, int Y1) PanelBox = (30, 560, 510, 700);
 

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class OlderUpgradeGameWindowTests
 {
-    private const string FloorsButton = "90,690", TowerButton = "@management-tower", AllUnits = "80,690";
+    private const string FloorsButton = "@floors", TowerButton = "@management-tower", AllUnits = "80,690";
 
     private static readonly (int Id, int Level)[] Units = [(1, 1), (10, 1), (2, 3), (11, 2)];
 

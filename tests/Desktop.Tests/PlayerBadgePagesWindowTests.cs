@@ -18,7 +18,7 @@ public sealed class PlayerBadgePagesWindowTests
 
     private const uint WaveGold = 0xFFC83D, SubscriptionViolet = 0xB05CE6, SubscribeGreen = 0x6CC04A, PanelShade = 0xD8CBB0;
 
-    private static readonly string[] ToPage = ["--click", "445,310:40", "--click", LandingProfile + ":clans-landing+30", "--click", BadgesButton + ":clans-landing+80"];
+    private static readonly string[] ToPage = ["--click", "@clans:40", "--click", LandingProfile + ":clans-landing+30", "--click", BadgesButton + ":clans-landing+80"];
 
     private static (PngImage Png, string Log) Page(string dir, int frames, params string[] presses) =>
         ProfileBadgeStripWindowTests.Shot(dir, "badges-page+" + frames.ToString(System.Globalization.CultureInfo.InvariantCulture), [.. ToPage, .. presses]);

@@ -45,7 +45,7 @@ public sealed class ProfileBadgeStripWindowTests
             ProfileBadgeWindowTests.Registered(d, subscribed: false);
             File.WriteAllText(Path.Combine(d, "badges.json"),
                 "{\"badges\": {" + string.Join(", ", Owned.Select(id => "\"" + id + "\": {\"tp\": 1, \"lvl\": 1, \"crrntprgrss\": 0}")) + "}}");
-            string[] profile = ["--click", "445,310:40", "--click", LandingProfile + ":clans-landing+30"];
+            string[] profile = ["--click", "@clans:40", "--click", LandingProfile + ":clans-landing+30"];
 
             var (start, startLog) = Shot(d, "clans-landing+120", profile);
             Assert.Contains("ProfileBadges: the profile's badge strip: 8 badges", startLog);

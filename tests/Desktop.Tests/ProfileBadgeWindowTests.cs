@@ -128,7 +128,7 @@ public sealed class ProfileBadgeWindowTests
         try
         {
             Registered(dir.FullName, subscribed: false);
-            string[] profile = ["--click", "445,310:40", "--click", LandingProfile + ":clans-landing+30"];
+            string[] profile = ["--click", "@clans:40", "--click", LandingProfile + ":clans-landing+30"];
             var (strip, stripLog) = Shot(dir.FullName, "clans-landing+120", profile);
             Assert.Contains("ProfileBadges: the profile's badge strip: 1 badges", stripLog);
             Assert.True(Count(strip, 87, 707, 487, 773, BadgeGold, 12) > 400, "the strip's badge is not drawn");

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ProfileMembersWindowTests
 {
-    private const string ClansButton = "445,310", CardTitle = "270,166", RegisterSave = "270,726", MemberPlate = "265,290",
+    private const string ClansButton = "@clans", CardTitle = "270,166", RegisterSave = "270,726", MemberPlate = "265,290",
         CorinRow = "270,710", MenuProfile = "135,559", DagnyRow = "95,596", ProfileTab = "437,252", Actions = "267,654", Promote = "213,531",
         Kick = "213,588", KickAccept = "375,567";
 

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class ProfileScreensWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
-    private const string ClansButton = "445,310", CardTitle = "270,166", EditBar = "270,903", NextIcon = "355,348",
+    private const string ClansButton = "@clans", CardTitle = "270,166", EditBar = "270,903", NextIcon = "355,348",
         EditSave = "270,888", LandingProfile = "401,178";
 
     private const uint CardPaper = 0xF6EEDC, ErrorRed = 0xE5584F, Ink = 0x2B2838, SaveGreen = 0x6CC04A, SaveGrey = 0xB9B2C9, EditBlue = 0x4F9BE8;

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>The game profile's tabs in the window: the chosen tab's caption is drawn in its own colour, and a press on the other tab moves it there.</summary>
 public sealed class ProfileTabsWindowTests
 {
-    private const string ClansButton = "445,310", MemberPlate = "265,290",
+    private const string ClansButton = "@clans", MemberPlate = "265,290",
         ThirdMember = "270,645", ProfileTab = "440,256";
 
     /// <summary>The chosen tab caption's colour.</summary>

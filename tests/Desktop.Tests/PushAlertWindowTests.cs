@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class PushAlertWindowTests
 {
-    private const string SettingsButton = "445,232";
+    private const string SettingsButton = "@settings";
     private const string AllowButton = "467,173";
     private const uint NoticeDark = 0x4A4466, SwitchOn = 0x6CC04A, SwitchOff = 0xB9B2C9;
 

@@ -12,7 +12,7 @@ public sealed class RedDotWindowTests
     /// <summary>The palette's notification red.</summary>
     private const uint RedDot = 0xFF4B3E;
 
-    private static PngImage Shot(int gold)
+    private static (PngImage Png, string Log) Shot(int gold)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-red-dot-");
         try
@@ -24,7 +24,7 @@ public sealed class RedDotWindowTests
                 "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return PngImage.Load(shot);
+            return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
     }
@@ -34,9 +34,10 @@ public sealed class RedDotWindowTests
     [InlineData(119, false)]
     public void TheTowersDotLightsWhenThePurseHoldsThePrice(int gold, bool lit)
     {
-        var png = Shot(gold);
+        var (png, log) = Shot(gold);
         // The dot sits on the top right corner of the idle screen's tower button ("Tower up 120g").
-        var dot = Count(png, 328, 112, 366, 150, RedDot, 10);
+        var (x0, y0, x1, y1) = MainScreenBoxes.DotBox(log, "tower-level");
+        var dot = Count(png, x0, y0, x1, y1, RedDot, 10);
         Assert.True(lit ? dot > 150 : dot < 20, $"{dot} red-dot pixels with {gold} gold");
     }
 }

@@ -58,7 +58,7 @@ public sealed class ResultRowWindowTests
     [Fact]
     public void AWonWaveOfSixTilesShowsTheLastInsideThePanel()
     {
-        var (result, log) = Won(1900, "--click", "463,265:150");
+        var (result, log) = Won(1900, "--click", "@speed:150");
         Assert.Contains("The result screen of a won Wave battle holds 6 tiles", log);
         // The clan's spheres tile (a member's win pays them), then the new unit's blue tile, fifth, inside the panel.
         Assert.True(Count(result, 285, 438, 340, 468, Crystal, 12) > 150, "no clan spheres tile for a clan member's win");
@@ -69,7 +69,7 @@ public sealed class ResultRowWindowTests
     [Fact]
     public void TheSpheresTileOfAClanMembersWinOpensTheSphereInfo()
     {
-        var (shown, log) = Won(1880, "--click", "463,265:150", "--click", SpheresTile + ":1780");
+        var (shown, log) = Won(1880, "--click", "@speed:150", "--click", SpheresTile + ":1780");
         Assert.Contains("\"screen\":\"SphereInfoAlert\"", log);
         // The information's box stands over the result row (whose tiles it hides), with its OK button where the
         // result has only paper and the statistics button's edge.

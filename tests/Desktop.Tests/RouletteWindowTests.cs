@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class RouletteWindowTests
 {
-    private const string RouletteButton = "90,850", SpinButton = "270,825";
+    private const string RouletteButton = "@roulette", SpinButton = "270,825";
 
     /// <summary>The runner's coat, the Stop button's face, the reward pop-up's paper box and the grid's backdrop.</summary>
     private const uint Coat = 0xC98B4A, Stop = 0xF35D54, PopupPaper = 0xF6EEDC, SpinFace = 0x6CC04A;

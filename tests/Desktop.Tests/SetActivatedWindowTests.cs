@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class SetActivatedWindowTests
 {
     /// <summary>The left bar's floors button, the fill button of floor 2 at wave 20, and the pop-up's continue button.</summary>
-    private const string FloorsButton = "90,690", FillFloor2 = "358,426", Continue = "270,700";
+    private const string FloorsButton = "@floors", FillFloor2 = "358,426", Continue = "270,700";
 
     private const uint Panel = 0xF6EEDC, ButtonGreen = 0x6CC04A, ArcherBlue = 0x4A90E2, Ink = 0x2B2838;
 

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class SettingsExtrasWindowTests
 {
-    private const string SettingsButton = "445,232";
+    private const string SettingsButton = "@settings";
     private const string UpdateButton = "388,857";
     private const string VersionLine = "270,786";
 

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class SettingsGamesRowWindowTests
 {
-    private const string SettingsButton = "445,232", AccountButton = "270,709";
+    private const string SettingsButton = "@settings", AccountButton = "270,709";
 
     /// <summary>The grey of a tile standing in for a game, and the dialog's paper.</summary>
     private const uint GreyTile = 0x6B6780, Paper = 0xF6EEDC;

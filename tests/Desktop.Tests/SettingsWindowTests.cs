@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class SettingsWindowTests
 {
-    private const string SettingsButton = "445,232";
+    private const string SettingsButton = "@settings";
     private const string LanguageButton = "376,535";
     private const string MoreButton = "270,710";
     private const string CouponButton = "270,622";

@@ -17,7 +17,7 @@ public sealed class ShippedTrainingWindowTests
 
     private static readonly string[] ToTheList =
     [
-        "--click", "286,232:150", // the city button
+        "--click", "@city:150", // the city button
         "--click", "405,548:190", // the training field's plane: build
         "--click", "405,548:220", // and open
         "--click", "133,245:250", // the free place's card

@@ -46,7 +46,7 @@ public sealed class SlotFiguresWindowTests
         Assert.True(ram > 60, $"the Siege Ram is not drawn in its slot between battles: {ram}");
 
         // The wave's start button pressed; 170 frames later the battle is on.
-        var battle = Shot("battle", 200, "--click", "270,360:30");
+        var battle = Shot("battle", 200, "--click", "@start:30");
         var fighting = Count(battle, 140, 740, 230, 830, Rider, 30);
         var gone = Count(battle, 110, 860, 240, 955, Ram, 16);
         Assert.True(fighting > 20, $"the Griffin Rider is not seen at its slot while it fights: {fighting}");

@@ -17,7 +17,7 @@ public sealed class StatueForgeWindowTests
     private const uint OneStar = 0x4F9BE8;
 
     // In a 540 by 960 window: the city button, the forge's and the statue's plane buttons.
-    private const string City = "286,232:150";
+    private const string City = "@city:150";
     private const string ForgePlane = "135,805";
     private const string StatuePlane = "405,805";
 
@@ -141,7 +141,7 @@ public sealed class StatueForgeWindowTests
 
         // The statue stands over the management screen (it opens that first): both close, and the city opens again.
         var worn = Shot(WoodAndAWeapon, 540, [.. statue, .. At(StatuePlane, 260), .. At("60,466", 300), "--drag", "56,578:130,310:330:20", .. At(Close, 380, 430),
-            "--click", "286,232:480"]);
+            "--click", "@city:480"]);
         Assert.True(Dot(worn, StatueDot) < 20, $"{Dot(worn, StatueDot)} red-dot pixels on the statue's button after the weapon was worn");
         Assert.True(Dot(worn, ForgeDot) > 300, "the city is not back after the statue closed (the forge's dot, for its next level, is not drawn)");
     }

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class StorageWindowTests
 {
-    private const string City = "286,232:150";
+    private const string City = "@city:150";
     private const string Warehouse = "135,548:200";
 
     private const uint FullPlate = 0xF2A541;

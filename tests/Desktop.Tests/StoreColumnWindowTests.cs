@@ -5,17 +5,14 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The main screen's column of running offers at the bottom middle, driven by the mouse: the subscription
-/// advert of a player without a subscription opens the store's subscription page; a running unit-look offer stands as
-/// the column's bottom tile, with its name and time left, and a press on it opens the unit-look offer.
+/// The main screen's running offers in the right column, driven by the mouse: the subscription advert of a player
+/// without a subscription opens the store's subscription page; a running unit-look offer stands as a tile of the
+/// column, with its name and time left, and a press on it opens the unit-look offer.
 /// </summary>
 public sealed class StoreColumnWindowTests
 {
     private const uint Secondary = 0x4F9BE8;
     private const uint TilePanel = 0xF6EEDC;
-
-    /// <summary>The column's bottom tile (the oldest offer shown), in the 540 by 960 window.</summary>
-    private const string BottomTile = "272,918";
 
     private static (PngImage Png, string Log) Run(string name, bool towerOffer, params string[] extra)
     {
@@ -49,25 +46,28 @@ public sealed class StoreColumnWindowTests
     [Fact]
     public void TheSubscriptionAdvertOpensTheStoresSubscriptionPage()
     {
-        var (idle, _) = Run("advert", false, "--frames", "150");
-        // Above the offer tiles the advert's blue face; the shown offers take at most three tiles under it.
-        Assert.True(Count(idle, 186, 700, 356, 950, Secondary, 12) > 1500, "the subscription advert is not drawn at the bottom middle");
+        var (idle, idleLog) = Run("advert", false, "--frames", "150");
+        // In the right column, where the run's log says the advert stood, its blue face.
+        var (x, y, w, h) = MainScreenBoxes.Of(idleLog, "sub-advert");
+        Assert.True(Count(idle, x, y, x + w, y + h, Secondary, 12) > w * h / 3, "the subscription advert is not drawn in the right column");
 
-        // The advert stands above however many offers run today: it is pressed where it was drawn.
-        var rows = Enumerable.Range(740, 210).Where(y => Count(idle, 206, y, 336, y + 1, Secondary, 12) > 60).ToList();
-        Assert.NotEmpty(rows);
-        var middle = (rows[0] + rows[^1]) / 2;
-        var (_, log) = Run("advert-press", false, "--frames", "200", "--click", "272," + middle.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":120");
+        var (_, log) = Run("advert-press", false, "--frames", "200", "--click", "@sub-advert:120");
         Assert.Contains("Store: store shown on Subscription", log);
     }
 
     [Fact]
     public void ARunningUnitLookOfferStandsAsATileAndItsPressOpensTheOffer()
     {
-        var (idle, _) = Run("tile", true, "--frames", "150");
-        Assert.True(Count(idle, 186, 890, 356, 950, TilePanel, 10) > 1200, "the offer's tile is not drawn at the column's bottom");
+        var (idle, idleLog) = Run("tile", true, "--frames", "150");
+        // The offer's pale tile stands in the right column among the offers' places: the one the most of it fills.
+        var tiles = Enumerable.Range(1, 6).Select(i => "offer-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Where(n => idleLog.Contains("MainScreenLayout: " + n + " at", StringComparison.Ordinal))
+            .Select(n => (Name: n, Box: MainScreenBoxes.Of(idleLog, n)))
+            .Select(t => (t.Name, Pale: Count(idle, t.Box.X, t.Box.Y, t.Box.X + t.Box.W, t.Box.Y + t.Box.H, TilePanel, 10)))
+            .OrderByDescending(t => t.Pale).ToList();
+        Assert.True(tiles.Count > 0 && tiles[0].Pale > 1200, "the offer's tile is not drawn in the right column");
 
-        var (_, log) = Run("tile-press", true, "--frames", "220", "--click", BottomTile + ":120");
+        var (_, log) = Run("tile-press", true, "--frames", "220", "--click", "@" + tiles[0].Name + ":120");
         Assert.Contains("StoreView: the offer tile of offer 20 (UnitSkin) is pressed", log);
         Assert.Contains("\"screen\":\"OfferUnitSkin\"", log);
     }

@@ -26,7 +26,7 @@ public sealed class TrainingFieldRedDotWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 20, gold: gold, towerLevel: 3);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "240", "--frame-time", "0.016667", "--screenshot", shot,
-                "--data-dir", dir.FullName, "--seed", "1", "--click", "286,232:150", "--click", "405,548:190"], x.Display, timeoutSeconds: 120);
+                "--data-dir", dir.FullName, "--seed", "1", "--click", "@city:150", "--click", "405,548:190"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             return PngImage.Load(shot);

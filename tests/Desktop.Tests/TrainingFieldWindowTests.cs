@@ -23,7 +23,7 @@ public sealed class TrainingFieldWindowTests
 
     private static readonly string[] ToTraining =
     [
-        "--click", "286,232:150", // the city button
+        "--click", "@city:150", // the city button
         "--click", "405,548:190", // the training field's plane: build
         "--click", "405,548:220", // and open
         "--click", "133,245:250", // the free slot's card

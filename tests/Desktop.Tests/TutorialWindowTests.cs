@@ -54,9 +54,12 @@ public sealed class TutorialWindowTests
         Assert.Contains("\"screen\":\"MessageWithPointer\"", log);
         // The dialog box in the light panel colour, and the start button kept bright above the darkened world.
         Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) > 20000, "the story's dialog box is missing");
-        Assert.True(Count(png, 160, 335, 380, 385, 0x6CC04A) > 3000, "the start button is not shown through the message");
-        // The pointer stands above the start button, pointing down at it, and leaves its text clear.
-        Assert.True(Count(png, 240, 262, 300, 322, 0xFFFFFF, 6) > 300, "the pointer is not above the start button");
+        Assert.True(Count(png, 180, 775, 360, 835, 0x6CC04A) > 3000, "the start button is not shown through the message");
+        // The pointer stands above the start button (where the run's log says it stood), pointing down at it, and
+        // leaves its text clear.
+        var (sx, sy, sw, _) = MainScreenBoxes.Of(log, "start");
+        var mid = sx + (sw / 2);
+        Assert.True(Count(png, mid - 30, sy - 64, mid + 30, sy - 4, 0xFFFFFF, 6) > 300, "the pointer is not above the start button");
         Assert.True(Count(png, 240, 340, 300, 380, 0xFFFFFF, 6) < 250, "the pointer covers the start button");
         // The speaker's portrait: the drawn guide (his face and his steel helmet) on its square at the dialog's left.
         Assert.True(Count(png, 50, 420, 152, 522, 0xF0C8A0) > 250, "the speaker's portrait shows no face");
@@ -69,7 +72,7 @@ public sealed class TutorialWindowTests
         var (png, log) = Run("plain", 150, "--no-tutorial");
         Assert.DoesNotContain("\"screen\":\"MessageWithPointer\"", log);
         Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) < 2000, "a tutorial dialog box is shown");
-        Assert.True(Count(png, 160, 335, 380, 385, 0x6CC04A) > 3000, "the start button is missing");
+        Assert.True(Count(png, 180, 775, 360, 835, 0x6CC04A) > 3000, "the start button is missing");
     }
 
     [Fact]
@@ -97,16 +100,16 @@ public sealed class TutorialWindowTests
     {
         // The game loads in the background and the message lets taps through only once it has faded in, so the tap
         // is repeated now and then; once the story battle runs the later taps land on the world without the display.
-        var (png, log) = Run("battle", 420, "--click", "270,360:110", "--click", "270,360:160", "--click", "270,360:210", "--click", "270,360:260");
+        var (png, log) = Run("battle", 420, "--click", "@start:110", "--click", "@start:160", "--click", "@start:210", "--click", "@start:260");
         Assert.Contains("\"screen\":\"MessageWithPointer\"", log);
         Assert.Contains("\"screen\":\"StartOfBattle\"", log);
         Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) < 2000, "the story's dialog box is still shown");
         // The display is off for the story battle: no start button over the world.
-        Assert.True(Count(png, 160, 335, 380, 385, 0x6CC04A) < 200, "the start button is still shown in the story battle");
+        Assert.True(Count(png, 180, 775, 360, 835, 0x6CC04A) < 200, "the start button is still shown in the story battle");
     }
 
     /// <summary>The taps that close the story's message (repeated, as the message lets taps through once faded in).</summary>
-    private static readonly string[] StoryTaps = ["--click", "270,360:110", "--click", "270,360:160", "--click", "270,360:210", "--click", "270,360:260"];
+    private static readonly string[] StoryTaps = ["--click", "@start:110", "--click", "@start:160", "--click", "@start:210", "--click", "@start:260"];
 
     // The ram button stands on the ground floor left of the floor-skill button of that floor (the floor below the top
     // of the story's two floors); both hide in the story until their lessons present them. They are found by the run's

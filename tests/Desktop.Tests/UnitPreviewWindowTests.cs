@@ -13,7 +13,7 @@ public sealed class UnitPreviewWindowTests
 {
     private static readonly string[] ToTheNewUnit =
     [
-        "--click", "90,690:40", // floors
+        "--click", "@floors:40", // floors
         "--click", "@management-tower:100", // the tower's button, where the floors screen stands it over the tower
         "--click", "80,690:160", // all units
         "--click", "140,310:230", // the units tab: the new unit is announced

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class UnitsTutorialWindowTests
 {
-    private const string FloorsButton = "90,690", TowerButton = "@management-tower", AllUnits = "80,690", UnitsTab = "140,310", Ok = "270,578";
+    private const string FloorsButton = "@floors", TowerButton = "@management-tower", AllUnits = "80,690", UnitsTab = "140,310", Ok = "270,578";
 
     private const uint NoticePaper = 0xF6EEDC, OkGreen = 0x6CC04A;
 

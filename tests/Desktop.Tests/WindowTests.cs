@@ -18,7 +18,7 @@ public sealed class WindowTests
             Assert.Equal((540, 960), (png.Width, png.Height));
             // Ten frames after the heads-up display came up: the top bar across the top and the start button over the tower.
             Assert.True(TopBar(png) > 15000, $"the top bar is not drawn: {TopBar(png)} pixels");
-            Assert.True(SceneShots.Count(png, 160, 335, 380, 385, 0x6CC04A) > 3000, "the start button is not drawn");
+            Assert.True(SceneShots.Count(png, 180, 775, 360, 835, 0x6CC04A) > 3000, "the start button is not drawn");
         }
         finally { dir.Delete(true); }
     }

@@ -63,6 +63,26 @@ public static class UiSprites
                 || MathF.Pow((x - 32) / 13f, 2) + MathF.Pow((y - 32) / 27f, 2) is >= 0.72f and <= 1f,
             // The abyss's star: a star with a dark well at its heart.
             IconKind.AbyssStar => (x, y) => InStar(x - 32, y - 32, 30, 12.5f) && !Ring(x, y, 8, 0),
+            // A cog: a ring with eight square teeth round it and a hole in the middle.
+            IconKind.Gear => (x, y) => Ring(x, y, 22, 9) || (Ring(x, y, 29, 20) && Tooth(x, y)),
+            // A folded map: three panels, the middle one lower, with a dotted way across.
+            IconKind.Map => (x, y) => MapPanel(x, y) && !(Segment(x, y, 14, 22, 50, 44, 2.2f) && ((int)(x / 5) % 2 == 0)),
+            // A keep with three merlons and a gate cut out.
+            IconKind.Castle => (x, y) => ((x >= 12 && x <= 52 && y >= 6 && y <= 44) || (y > 44 && y <= 56 && ((x >= 12 && x <= 22) || (x >= 27 && x <= 37) || (x >= 42 && x <= 52))))
+                && !(x >= 26 && x <= 38 && y >= 6 && (y <= 20 || Vector2.Distance(new Vector2(x, y), new Vector2(32, 20)) <= 6)),
+            // A heater shield: straight top, sides curving to a point, a band across.
+            IconKind.Shield => (x, y) => y <= 58 && y >= 4 && MathF.Abs(x - 32) <= (y >= 30 ? 24 : 24 * MathF.Sqrt(MathF.Max(0, y - 4) / 26f)) && !(MathF.Abs(y - 40) <= 2.5f && MathF.Abs(x - 32) <= 18),
+            // A scroll: a sheet with rolled ends and three written lines cut out.
+            IconKind.Scroll => (x, y) => ((x >= 14 && x <= 50 && y >= 10 && y <= 54) || Segment(x, y, 10, 54, 54, 54, 5) || Segment(x, y, 10, 10, 54, 10, 5))
+                && !((MathF.Abs(y - 42) <= 2 || MathF.Abs(y - 32) <= 2 || MathF.Abs(y - 22) <= 2) && x >= 20 && x <= 44),
+            // A wheel of fortune: a rim, six spokes and the hub, with the pointer on top.
+            IconKind.Wheel => (x, y) => Ring(x, y, 26, 21) || Ring(x, y, 6, 0) || Spoke(x, y) || (y >= 56 && MathF.Abs(x - 32) <= (62 - y) * 0.9f),
+            // A chest: a lid over a box with a lock plate cut out.
+            IconKind.Chest => (x, y) => ((x >= 8 && x <= 56 && y >= 8 && y <= 34) || (x >= 8 && x <= 56 && y >= 38 && y <= 52 && MathF.Pow((x - 32) / 24f, 2) + MathF.Pow(MathF.Max(0, y - 44) / 12f, 2) <= 1f))
+                && !(MathF.Abs(x - 32) <= 4 && y >= 22 && y <= 42),
+            // A calendar page: rings on top, a grid of days cut out.
+            IconKind.Calendar => (x, y) => ((x >= 8 && x <= 56 && y >= 6 && y <= 50) && !(y >= 10 && y <= 40 && x >= 12 && x <= 52 && ((int)(x - 12) % 10) < 7 && ((int)(y - 10) % 10) < 7))
+                || (MathF.Abs(x - 20) <= 3 && y >= 46 && y <= 58) || (MathF.Abs(x - 44) <= 3 && y >= 46 && y <= 58),
             _ => (x, y) => Segment(x, y, 12, 12, 52, 52, 5) || Segment(x, y, 18, 34, 34, 18, 5), // sword
         };
         return Sprite.Create(Draw(s, s, shape));
@@ -167,6 +187,32 @@ public static class UiSprites
         float d = Vector2.Distance(new Vector2(x, y), new Vector2(32, 32));
         return d <= outer && d >= inner;
     }
+
+    /// <summary>Whether (x, y) lies in one of a cog's eight teeth (square blocks round the middle).</summary>
+    private static bool Tooth(float x, float y)
+    {
+        var a = MathF.Atan2(y - 32, x - 32);
+        var step = MathF.PI / 4;
+        var nearest = MathF.Round(a / step) * step;
+        return MathF.Abs(a - nearest) <= 0.28f;
+    }
+
+    /// <summary>Whether (x, y) lies on one of a wheel's six spokes.</summary>
+    private static bool Spoke(float x, float y)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var a = i * MathF.PI / 3;
+            float dx = MathF.Cos(a) * 22, dy = MathF.Sin(a) * 22;
+            if (Segment(x, y, 32 - dx, 32 - dy, 32 + dx, 32 + dy, 2.5f)) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>A folded map's three panels, the middle one set lower.</summary>
+    private static bool MapPanel(float x, float y) =>
+        (x >= 6 && x < 23 && y >= 12 && y <= 54) || (x >= 23 && x < 41 && y >= 8 && y <= 50) || (x >= 41 && x <= 58 && y >= 12 && y <= 54);
 
     private static bool Segment(float x, float y, float ax, float ay, float bx, float by, float halfWidth)
     {

@@ -45,7 +45,7 @@ public static class ClanWindow
         ["--click", "270,272:register-panel+1", "--type", "Bar:register-panel+5", "--click", "270,166:register-panel+25", "--click", "270,726:register-panel+55"];
 
     /// <summary><see cref="Registering"/> from the main view's clans button.</summary>
-    public static readonly string[] Register = ["--click", "445,310:40", .. Registering];
+    public static readonly string[] Register = ["--click", "@clans:40", .. Registering];
 
     /// <summary>The end of a run that registers: the registered player's landing shown and settled, after the server's answer.</summary>
     public const string Registered = "clans-landing+100";

@@ -169,6 +169,30 @@ public sealed class EventAndWidgetTests
     }
 
     [Fact]
+    public void ATapByAFoundPointWaitsUntilItsTargetIsThereAndOneNeverFoundIsDropped()
+    {
+        // The first tap's target shows only some frames after the tap came due: the tap waits and then clicks it where
+        // it stands; the second tap's target never shows: it is dropped after its wait, and the third still plays.
+        using var ui = new UiHost(scaler: false);
+        var late = Box(ui.Root, "late", new Vector2(-100, 0), new Vector2(80, 40));
+        var rec = late.gameObject.AddComponent<Recorder>();
+        var after = Box(ui.Root, "after", new Vector2(100, 0), new Vector2(80, 40)).gameObject.AddComponent<Recorder>();
+        late.gameObject.SetActive(false);
+        var script = new PointerScript(() => ui.Host.Time.frameCount);
+        int start = ui.Host.Time.frameCount + 2;
+        script.Tap(() => late.gameObject.activeSelf ? new Vector2(60, 284) : null, start)
+            .Tap(static () => null, start + 1, waitFrames: 5)
+            .Tap(new Vector2(260, 284), start + 2);
+        ui.Host.InputOverride = script;
+        ui.Frames(6);
+        Assert.Empty(rec.Events);
+        late.gameObject.SetActive(true);
+        ui.Frames(20);
+        Assert.Equal(1, rec.Events.Count(e => e == "click"));
+        Assert.Equal(1, after.Events.Count(e => e == "click"));
+    }
+
+    [Fact]
     public void ButtonsClickOnlyWhileInteractableAndTheirStreamEndsWithThem()
     {
         using var ui = new UiHost();

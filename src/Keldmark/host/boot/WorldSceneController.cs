@@ -902,6 +902,20 @@ public sealed class WorldSceneController : SceneController
         hud.ManagementButton = () => leftBar.ShowManagementScreenButton.gameObject;
         hud.MapButton = () => leftBar.ShowMapScreenButton.gameObject;
         hud.StoreButton = () => system.Services?.TopBar?.ShopButton;
+        // The left bar's places, the city and the chests take their places on the main screen with the display's own.
+        var layout = hud.Layout;
+        layout.Add("floors", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => leftBar.ShowManagementScreenButton, order: 0);
+        layout.Add("map", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => leftBar.ShowMapScreenButton, order: 20);
+        // The city's and the chests' buttons stand on the world canvas, not in the display's layer: they go with the
+        // display when it fades for the city, whose own way back lies under the bottom bar.
+        bool DisplayFaded() => battleCanvas is { } group && group.alpha < 0.5f;
+        layout.Add("city", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => cityButton?.button, order: 30, hidden: DisplayFaded);
+        layout.Add("roulette", Halvorn.Keldmark.UI.Battle.MainScreenPlace.LeftRail, () => leftBar.ShowRouletteScreenButton, order: 20);
+        layout.Add("chest", Halvorn.Keldmark.UI.Battle.MainScreenPlace.RightRail, () => chestButton?.button, order: 25, hidden: DisplayFaded);
+        layout.Add("store", Halvorn.Keldmark.UI.Battle.MainScreenPlace.Own, () => system.Services?.TopBar?.ShopButton?.GetComponent<Halvorn.Engine.UI.Button>());
+        layout.Add("top-bar", Halvorn.Keldmark.UI.Battle.MainScreenPlace.Own, () => system.Services?.TopBar, interactive: false);
+        layout.TopScreen = () => system.IsHasAnyScreen ? system.CurrentScreen?.gameObject : null;
+        layout.TowerBox = () => view.Views is { } towerViews && view.World.ScreenMap is { } map ? Halvorn.Keldmark.UI.Battle.MainScreenTower.Box(towerViews, configuration, map) : null;
         world?.Add(hud.Controller);
         world?.Add(hud.Afk);
         Logger.Log(LogTag, "Battle heads-up display ready");
@@ -977,6 +991,9 @@ public sealed class WorldSceneController : SceneController
 
     /// <summary>The city view, once the screens are built.</summary>
     public Halvorn.Keldmark.UI.City.CityViewController? CityView => cityView;
+
+    /// <summary>Draws the world as the window's backdrop does (a run without a window lays the world out so).</summary>
+    internal void DrawWorld(IDrawContext g) => DrawScene(g);
 
     /// <summary>The world views' world once the game is there; until then the sky over the ground, with no tower yet.</summary>
     private void DrawScene(IDrawContext g)

@@ -34,6 +34,9 @@ public sealed class AutoPlayPanelView : Behaviour
 
     private BattleViewAutoplayController autoplay = null!;
     private GameObject panel = null!;
+
+    /// <summary>The button with its ribbon and countdown, which move together.</summary>
+    public RectTransform Panel => panel.rectTransform();
     private Image ribbon = null!;
     private Image ribbonSub = null!;
     private Text tries = null!;

@@ -172,6 +172,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Action send = () => Ram.OnSpawnClick();
         Ram.RamLesson = tutorialBattle => Tutorial.BatteringRamsFirstUse(Controls.RamButton?.gameObject, present, send, tutorialBattle);
         BattleTutorialTicker.Attach(layer.gameObject, Tutorial);
+        Layout = MainScreenLayout.Create(View.rectTransform(), View.IdleLayer, () => Controller.InBattle);
+        PlaceWidgets(Layout, configuration);
         screens.OnScreenOnTop.Subscribe(this, static (s, self) =>
         {
             if (s.Type == self.baseScreenType)
@@ -212,6 +214,61 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     {
         var random = Halvorn.Engine.Core.GameHost.HasCurrent ? new Random(Halvorn.Engine.Core.GameHost.Current.Random.Seed) : new Random();
         return () => (float)random.NextDouble();
+    }
+
+    /// <summary>Where the main screen's widgets stand, by name.</summary>
+    public MainScreenLayout Layout { get; }
+
+    /// <summary>The display's own widgets in the main screen's places; the world scene adds the left bar's and the city's.</summary>
+    private void PlaceWidgets(MainScreenLayout layout, Halvorn.Keldmark.Config.GameConfiguration configuration)
+    {
+        var view = View;
+        layout.Add("start", MainScreenPlace.ActionPrimary, () => view.StartButton, resize: true);
+        layout.Add("wave-block", MainScreenPlace.ActionPrimary, () => view.WaveBlock, interactive: false, resize: true);
+        layout.Add("auto", MainScreenPlace.ActionLeft, () => AutoPlayPanel.AutoPlayButton, holder: () => AutoPlayPanel.Panel);
+        layout.Add("speed", MainScreenPlace.ActionRight, () => view.SpeedButton, resize: true);
+        layout.Add("settings", MainScreenPlace.StripEnd, () => view.SettingsButton, resize: true);
+        layout.Add("tower-level", MainScreenPlace.Strip, () => TowerButton.Button);
+        layout.Add("daily-login", MainScreenPlace.LeftRail, () => view.DailyRewardButton, order: 0);
+        // The quests show from the wave before theirs on, small and locked until it.
+        layout.Add("quests", MainScreenPlace.LeftRail, () => view.QuestsButton, order: 10,
+            hidden: () => (World.GameState?.WaveLevel ?? 0) < configuration.data.questInfoBase.minWave - 1,
+            locked: () => (World.GameState?.WaveLevel ?? 0) < configuration.data.questInfoBase.minWave);
+        // The core passes' buttons in the left column; the local passes' buttons at the top of the right one, as their
+        // progress pop-ups swell out to their left, over the world.
+        for (var i = 0; i < 2; i++)
+        {
+            var index = i;
+            layout.Add("core-pass-" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), MainScreenPlace.LeftRail,
+                () => index < view.CorePassButtons.Count ? view.CorePassButtons[index] : null, order: 50 + i);
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            var index = i;
+            layout.Add("pass-" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), MainScreenPlace.RightRail,
+                () => index < view.PassButtons.Count ? view.PassButtons[index] : null, order: -10 + i,
+                locked: () => index < view.PassButtons.Count && view.PassButtons[index].Locked, greyedWhenLocked: true);
+        }
+
+        layout.Add("event-pass", MainScreenPlace.RightRail, () => view.EventPassButton, order: -5);
+        layout.Add("sub-advert", MainScreenPlace.RightRail, () => Offers.SubAdvert, order: 0);
+        for (var i = 0; i < Halvorn.Keldmark.UI.Store.StoreViewController.MaxOffersCount; i++)
+        {
+            var index = i;
+            layout.Add("offer-" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), MainScreenPlace.RightRail,
+                () => index < Offers.Tiles.Count ? Offers.Tiles[index] : null, order: 10 + i);
+        }
+
+        layout.Add("money-box", MainScreenPlace.RightRail, () => Chests.MoneyBoxButton, order: 20);
+        layout.Add("ads-chest", MainScreenPlace.RightRail, () => Chests.AdsChestButton, order: 21);
+        // The events button stands in its group with the plane that slides out of it.
+        layout.Add("events", MainScreenPlace.RightRail,
+            () => EventsButton.button.gameObject.activeInHierarchy ? EventsButton.button.transform.parent : null, order: 30,
+            locked: () => EventsButton.lockedCalendar.activeSelf, group: true);
+        layout.Add("arena", MainScreenPlace.LeftRail, () => view.ArenaButton, order: 40);
+        layout.Add("versus-energy", MainScreenPlace.LeftRail, () => view.VersusEnergyButton, order: 41);
+        layout.Add("clans", MainScreenPlace.BottomBar, () => view.ClansButton, order: 50);
     }
 
     public BattleViewController Controller { get; }

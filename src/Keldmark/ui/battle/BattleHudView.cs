@@ -72,6 +72,9 @@ public sealed class BattleHudView : Behaviour
 
     public Button StartButton => startButton;
 
+    /// <summary>The notice that stands for the start button while waves are blocked.</summary>
+    public Text WaveBlock => waveBlock;
+
     /// <summary>The layer of the buttons shown between battles.</summary>
     public RectTransform IdleLayer => idle.rectTransform();
 
@@ -157,23 +160,26 @@ public sealed class BattleHudView : Behaviour
         wrt.sizeDelta = new Vector2(-40, 46);
         wrt.anchoredPosition = new Vector2(0, 12);
         waveBlock.raycastTarget = false;
-        settingsButton = MenuButton(idle.rectTransform(), SettingsKey, 1);
+        settingsButton = MenuButton(idle.rectTransform(), SettingsKey, 1, IconKind.Gear);
         settingsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.SettingsPress());
         // Shown only where a settings page can be opened, from the first frame on (not until the first update hides it).
         settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
-        clansButton = MenuButton(idle.rectTransform(), ClansKey, 2);
+        IconOnly(settingsButton);
+        clansButton = MenuButton(idle.rectTransform(), ClansKey, 2, IconKind.Shield);
+        // The clans stand in the bottom bar with the main places, in their blue.
+        InKind(clansButton, ButtonKind.Secondary);
         clansButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ClansPress());
         clansButton.gameObject.SetActive(hud.ClansButtonShown);
-        arenaButton = MenuButton(idle.rectTransform(), ArenaKey, 3);
+        arenaButton = MenuButton(idle.rectTransform(), ArenaKey, 3, IconKind.Sword);
         arenaButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.ArenaPress());
         arenaButton.gameObject.SetActive(hud.ArenaButtonShown);
         dailyLoginButton = DailyLoginButton(idle.rectTransform());
         dailyLoginButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.DailyLoginPress());
         dailyLoginButton.gameObject.SetActive(hud.DailyLoginButtonShown);
-        versusEnergyButton = MenuButton(idle.rectTransform(), VersusEnergyKey, 4);
+        versusEnergyButton = MenuButton(idle.rectTransform(), VersusEnergyKey, 4, IconKind.Sword);
         versusEnergyButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.VersusEnergyPress());
         versusEnergyButton.gameObject.SetActive(hud.VersusEnergyButtonShown);
-        questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0);
+        questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0, IconKind.Scroll);
         questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.QuestsPress());
         passButtonsRoot = new UIObject("Battle pass buttons", idle.rectTransform()).rectTransform;
         passButtonsRoot.Stretch();
@@ -266,9 +272,15 @@ public sealed class BattleHudView : Behaviour
         return button;
     }
 
-    private Button MenuButton(RectTransform parent, string key, int row)
+    private Button MenuButton(RectTransform parent, string key, int row, IconKind icon)
     {
-        var button = UiStyle.Button(parent, " ", ButtonKind.Neutral, null, MenuButtonWidth);
+        var button = UiStyle.Button(parent, " ", ButtonKind.Neutral, icon, MenuButtonWidth);
+        // The icon in the ink of the caption on the neutral face.
+        if (button.targetGraphic is { } face && face.transform.childCount > 0 && face.transform.GetChild(0).gameObject.GetComponent<Image>() is { } drawn)
+        {
+            drawn.color = Palette.Ink;
+        }
+
         var rt = button.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(1, 1);
@@ -280,6 +292,47 @@ public sealed class BattleHudView : Behaviour
     }
 
     public const float MenuButtonWidth = 100f;
+
+    /// <summary>A menu button drawn as its icon alone, in the middle of its face (a square button of the strip).</summary>
+    private static void IconOnly(Button button)
+    {
+        if (button.gameObject.GetComponentInChildren<Text>() is { } caption)
+        {
+            caption.gameObject.SetActive(false);
+        }
+
+        if (button.targetGraphic is { } face && face.transform.childCount > 0 && face.transform.GetChild(0).gameObject.GetComponent<Image>() is { } drawn)
+        {
+            var irt = drawn.rectTransform;
+            irt.anchorMin = irt.anchorMax = new Vector2(0.5f, 0.5f);
+            irt.anchoredPosition = Vector2.Zero;
+            irt.sizeDelta = new Vector2(26, 26);
+        }
+    }
+
+    /// <summary>A menu button in the colours of <paramref name="kind"/>, its icon and caption in paper.</summary>
+    private static void InKind(Button button, ButtonKind kind)
+    {
+        var (faceColour, shade) = UiStyle.Colors(kind);
+        if (button.gameObject.GetComponent<Image>() is { } edge)
+        {
+            edge.color = shade;
+        }
+
+        if (button.targetGraphic is Image face)
+        {
+            face.color = faceColour;
+            if (face.transform.childCount > 0 && face.transform.GetChild(0).gameObject.GetComponent<Image>() is { } drawn)
+            {
+                drawn.color = Palette.Paper;
+            }
+        }
+
+        if (button.gameObject.GetComponentInChildren<Text>() is { } caption)
+        {
+            caption.color = Palette.Paper;
+        }
+    }
 
     /// <summary>The start button's bottom as a share of the height from the bottom: in the sky over the tower, clear of its slots.</summary>
     private const float StartButtonBottom = 0.56f;

@@ -46,7 +46,13 @@ public sealed class TowerLevelUpButtonView : Behaviour
     public static TowerLevelUpButtonView Create(RectTransform idleLayer, float offset, float top, GameWorld world, GameConfiguration configuration,
         Observable<R3.Unit> viewUpdates, Func<string, string> localize)
     {
-        var button = UiStyle.Button(idleLayer, " ", ButtonKind.Neutral, null, Width);
+        var button = UiStyle.Button(idleLayer, " ", ButtonKind.Neutral, IconKind.Castle, Width);
+        // The tower's keep in the ink of the caption, so that the button is not a bare text.
+        if (button.targetGraphic is { } face && face.transform.childCount > 0 && face.transform.GetChild(0).gameObject.GetComponent<Image>() is { } keep)
+        {
+            keep.color = Palette.Ink;
+        }
+
         var rt = button.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
         rt.pivot = new Vector2(0.5f, 1);

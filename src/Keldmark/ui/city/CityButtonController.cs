@@ -91,8 +91,12 @@ public sealed class CityButtonController : Behaviour
     public static CityButtonController Create(Transform parent)
     {
         var button = UiStyle.Button(parent, "", ButtonKind.Secondary, null, 76);
+        // An icon at the left as the bar's other places have, the name beside it.
+        var icon = UiStyle.Icon(button.transform.GetChild(0), IconKind.Globe, 22f);
+        icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        icon.rectTransform.anchoredPosition = new Vector2(18f, 0);
         var text = UiStyle.Label(button.transform.GetChild(0), "", TextStyle.Button, Palette.Paper, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
-        text.rectTransform.Stretch(4, 0, 4, 0);
+        text.rectTransform.Stretch(30, 0, 6, 0);
         text.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>().Set(CityKey);
         var rt = button.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);

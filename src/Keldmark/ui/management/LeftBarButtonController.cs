@@ -98,16 +98,20 @@ public sealed class LeftBarButtonController : Behaviour
         bar.game = game;
         bar.screens = screens;
         bar.localize = localize ?? (static k => k);
-        bar.ShowManagementScreenButton = MakeButton(root, 0, ButtonKind.Secondary, IconKind.Star, out bar.floorsText, out _);
-        bar.ShowMapScreenButton = MakeButton(root, 1, ButtonKind.Secondary, IconKind.Arrow, out bar.mapText, out var mapFace);
+        bar.ShowManagementScreenButton = MakeButton(root, 0, ButtonKind.Secondary, IconKind.Castle, out bar.floorsText, out _);
+        bar.ShowMapScreenButton = MakeButton(root, 1, ButtonKind.Secondary, IconKind.Map, out bar.mapText, out var mapFace);
         bar.activeMap = mapFace;
+        // Locked, the map's grey face keeps its light grey under the darker lock and wave.
+        var mapColours = UiStyle.ButtonColors;
+        mapColours.disabledColor = Color.white;
+        bar.ShowMapScreenButton.colors = mapColours;
         var locked = UiStyle.Icon(bar.ShowMapScreenButton.transform, IconKind.Lock, 18f, LockedTextColor);
         locked.rectTransform.anchorMin = locked.rectTransform.anchorMax = new Vector2(0, 0.5f);
         locked.rectTransform.anchoredPosition = new Vector2(14, 1);
         bar.inactiveMap = locked.gameObject;
         bar.ShowManagementScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.OnManagementClick()).AddTo(bar.subscriptions);
         bar.ShowMapScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.OnMapClick()).AddTo(bar.subscriptions);
-        bar.ShowRouletteScreenButton = MakeButton(root, 2, ButtonKind.Secondary, IconKind.Check, out var rouletteText, out _);
+        bar.ShowRouletteScreenButton = MakeButton(root, 2, ButtonKind.Secondary, IconKind.Wheel, out var rouletteText, out _);
         rouletteText.text = bar.localize(RouletteKey).ToUpperInvariant();
         bar.ShowRouletteScreenButton.OnClickAsObservable().Subscribe(bar, static (_, b) => b.screens.ShowRouletteScreen()).AddTo(bar.subscriptions);
         bar.ShowRouletteScreenButton.gameObject.SetActive(bar.RouletteShown);
@@ -147,6 +151,16 @@ public sealed class LeftBarButtonController : Behaviour
             ? string.Format(CultureInfo.InvariantCulture, localize(LockButtonKey), mapWave).ToUpperInvariant()
             : localize(MapKey).ToUpperInvariant();
         mapText.color = mapLocked ? LockedTextColor : Palette.Paper;
+        // A locked place is grey in the bar of blue ones.
+        if (ShowMapScreenButton.targetGraphic is Image face)
+        {
+            face.color = mapLocked ? Palette.Neutral : Palette.Secondary;
+        }
+
+        if (ShowMapScreenButton.gameObject.GetComponent<Image>() is { } edge)
+        {
+            edge.color = mapLocked ? Palette.NeutralShade : Palette.SecondaryShade;
+        }
     }
 
     /// <summary>Whether the map's button is locked now.</summary>

@@ -1,0 +1,86 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Host.Boot;
+
+namespace Halvorn.Keldmark.Debug;
+
+/// <summary>
+/// "--dump-layout" with "--headless": the window's game (its world scene and screens on the data folder's save, the
+/// tutorial counted as done) runs without drawing until its heads-up display is up, then the given frames more, and
+/// the main screen's layout is printed: a line per shown widget of the top screen and of the main screen, "NAME x y w
+/// h interactive|static" in layout pixels, then "tower x y w h".
+/// </summary>
+public static class LayoutDump
+{
+    public const string Option = "--dump-layout";
+
+    /// <summary>Takes "--dump-layout" out of <paramref name="args"/>.</summary>
+    public static bool TakeOption(ref string[] args) => CommandLineFlag.Take(ref args, Option);
+
+    private static readonly TimeSpan BootLimit = TimeSpan.FromSeconds(120);
+
+    private static void DrawWorldOnce(WorldSceneController scene)
+    {
+        var context = new Halvorn.Keldmark.UI.FlatDrawingGraphic.ListContext();
+        context.Begin(new Halvorn.Engine.Rendering.DrawList(),
+            new Halvorn.Engine.Rendering.Rect(0, 0, Halvorn.Engine.Rendering.Screen.width, Halvorn.Engine.Rendering.Screen.height));
+        scene.DrawWorld(context);
+    }
+
+    /// <summary>
+    /// The window pixel (origin top left) of the middle of the main screen's widget named <paramref name="name"/> (or
+    /// the top screen's button of that name) where it stands now; none while it is not shown (window tests' presses by name).
+    /// </summary>
+    public static System.Numerics.Vector2? WindowPointOf(string name)
+    {
+        if (SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>() is not { BattleHud: { } hud }
+            || hud.Layout.CentreOf(name) is not { } at)
+        {
+            return null;
+        }
+
+        return at * (Halvorn.Engine.Rendering.Screen.height / Halvorn.Keldmark.UI.Battle.MainScreenLayout.Height);
+    }
+
+    /// <summary>Runs the game until its display is up and <paramref name="frames"/> more; 0 with the dump written, 1 when the display never came up.</summary>
+    public static int RunHeadless(GameHost host, TextWriter output, TextWriter error, float delta, int frames)
+    {
+        // Without a window nothing lays the interface out before drawing: the dump does, as the window would.
+        host.AddPhase(FramePhase.Render, static () => Canvas.ForceUpdateCanvases());
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var last = 0.0;
+        WorldSceneController? scene = null;
+        while (scene == null)
+        {
+            if (host.QuitRequested || clock.Elapsed > BootLimit)
+            {
+                error.WriteLine("Keldmark: --dump-layout: the battle display did not come up within " + BootLimit.TotalSeconds + " s");
+                return 1;
+            }
+
+            // The start-up waits on the embedded server and on workers in real time: its frames follow the clock.
+            Thread.Sleep(4);
+            var now = clock.Elapsed.TotalSeconds;
+            host.Step((float)Math.Min(now - last, 0.1));
+            last = now;
+            if (SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>() is { BattleHud: not null, Screens.IsInitialized.Value: true } up)
+            {
+                scene = up;
+            }
+        }
+
+        for (var i = 0; i < frames && !host.QuitRequested; i++)
+        {
+            host.Step(delta);
+        }
+
+        // Without a window the world is never drawn, so it has no place on the screen yet: it is drawn once, into a
+        // list nobody shows, as the window's frame would draw it.
+        DrawWorldOnce(scene);
+        // One more layout pass after the last frame's placing, so the boxes are the ones a drawing would show.
+        scene.BattleHud!.Layout.Arrange();
+        Canvas.ForceUpdateCanvases();
+        scene.BattleHud.Layout.Dump(output);
+        return 0;
+    }
+}

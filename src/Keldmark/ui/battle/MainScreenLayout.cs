@@ -1,0 +1,600 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>Where a widget of the main screen stands.</summary>
+public enum MainScreenPlace
+{
+    /// <summary>The right end of the strip under the top bar (settings).</summary>
+    StripEnd,
+
+    /// <summary>The strip under the top bar (the tower's level).</summary>
+    Strip,
+
+    /// <summary>The left column of round buttons: events, quests, daily login, passes.</summary>
+    LeftRail,
+
+    /// <summary>The right column: offers, chests, the arena.</summary>
+    RightRail,
+
+    /// <summary>The action row's left (auto battle).</summary>
+    ActionLeft,
+
+    /// <summary>The action row's middle: the one big button.</summary>
+    ActionPrimary,
+
+    /// <summary>The action row's right (the battle speed).</summary>
+    ActionRight,
+
+    /// <summary>The bottom bar of the main places, in the order they unlock.</summary>
+    BottomBar,
+
+    /// <summary>Placed by its own view; only listed.</summary>
+    Own,
+}
+
+/// <summary>
+/// The main screen's layout, in pixels of the 540 by 960 reference layout (origin top left): the top bar, a strip under
+/// it, side columns of buttons for events, offers and passes (at most five a side, the rest under a "more" button), the
+/// world between them, an action row with the one big start button, and a bottom bar of the main places. Each widget
+/// keeps its own view and behaviour; the layout only says where it stands and how large, every frame after the
+/// widgets' own updates, so a widget that is rebuilt or shown later takes its place too. It also names every widget it
+/// knows, for the layout dump and for presses by name.
+/// </summary>
+public sealed class MainScreenLayout : Behaviour
+{
+    public const float Width = 540f;
+    public const float Height = 960f;
+    public const float TopBarBottom = 76f;
+    public const float StripTop = 80f;
+    public const float StripHeight = 56f;
+    public const float RailTop = 140f;
+    public const float RailWidth = 144f;
+    public const float RailTile = 58f;
+    public const float RailGap = 8f;
+    public const float RailMargin = 6f;
+    public const int RailSlots = 5;
+
+    /// <summary>The square icon button at the strip's right end (settings).</summary>
+    public const float StripEndSize = 50f;
+    public const float ActionTop = 760f;
+    public const float ActionHeight = 88f;
+    public const float BottomTop = 848f;
+    public const float BottomHeight = 112f;
+
+    /// <summary>The height of a place's button in the bottom bar.</summary>
+    public const float BottomTile = 56f;
+
+    private readonly List<Entry> entries = new();
+    private readonly List<Entry> shown = new();
+    private Button leftMore = null!;
+    private Button rightMore = null!;
+    private Text leftMoreLabel = null!;
+    private Text rightMoreLabel = null!;
+    private bool leftOpen;
+    private bool rightOpen;
+    private Func<bool> inBattle = static () => false;
+
+    /// <summary>The tower's box in layout pixels, as the world last drew it; none before.</summary>
+    public Func<Rect?> TowerBox { get; set; } = static () => null;
+
+    /// <summary>The screen over the main screen, whose buttons the dump lists first; none on the bare main screen.</summary>
+    public Func<GameObject?> TopScreen { get; set; } = static () => null;
+
+    /// <summary>The "more" buttons of the side columns.</summary>
+    public Button LeftMore => leftMore;
+
+    public Button RightMore => rightMore;
+
+    /// <summary>Builds the layout under <paramref name="layer"/>, whose "more" buttons stand in it.</summary>
+    /// <param name="hud">The display's root, shown in a battle too.</param>
+    /// <param name="layer">The layer of the buttons between battles, where the "more" buttons stand.</param>
+    public static MainScreenLayout Create(RectTransform hud, RectTransform layer, Func<bool> inBattle)
+    {
+        var root = new UIObject("Main screen layout", hud);
+        root.rectTransform.Stretch();
+        var layout = root.AddComponent<MainScreenLayout>();
+        layout.inBattle = inBattle;
+        layout.leftMore = layout.MoreButton(layer, "More left", out layout.leftMoreLabel);
+        layout.leftMore.OnClickAsObservable().Subscribe(layout, static (_, self) => self.leftOpen = !self.leftOpen);
+        layout.rightMore = layout.MoreButton(layer, "More right", out layout.rightMoreLabel);
+        layout.rightMore.OnClickAsObservable().Subscribe(layout, static (_, self) => self.rightOpen = !self.rightOpen);
+        return layout;
+    }
+
+    private Button MoreButton(RectTransform layer, string name, out Text label)
+    {
+        var button = UiStyle.Button(layer, " ", ButtonKind.Neutral, null, 60);
+        button.gameObject.name = name;
+        label = button.gameObject.GetComponentInChildren<Text>()!;
+        label.text = "\u2022\u2022\u2022";
+        label.color = Palette.Ink;
+        button.gameObject.SetActive(false);
+        return button;
+    }
+
+    /// <summary>
+    /// Names <paramref name="widget"/> <paramref name="name"/> and gives it its place; <paramref name="order"/> orders a
+    /// column or the bottom bar (lower first). A widget that is not there (null, inactive) takes no place.
+    /// </summary>
+    /// <param name="resize">Size the widget to its place instead of scaling it.</param>
+    /// <param name="holder">The group the widget stands in with its own marks (a ribbon, a countdown): the group moves
+    /// so that the widget, at its own size, stands in the middle of its place.</param>
+    /// <param name="hidden">While true the widget takes no place and is not drawn (a feature whose wave is still far).</param>
+    /// <param name="locked">While true the widget stands small and faded in its column (a feature not open yet), still
+    /// pressable for what it says when locked.</param>
+    /// <param name="group">The widget is a group of its own marks (not one button): a column scales it into its tile
+    /// instead of sizing it to the tile.</param>
+    /// <param name="greyedWhenLocked">The widget's own locked look is greyed already: the layout does not fade it more.</param>
+    public void Add(string name, MainScreenPlace place, Func<object?> widget, int order = 0, bool interactive = true, bool resize = false,
+        Func<object?>? holder = null, Func<bool>? hidden = null, Func<bool>? locked = null, bool group = false, bool greyedWhenLocked = false)
+    {
+        entries.Add(new Entry(name, place, widget, order, interactive, resize || holder != null, holder)
+        {
+            Hidden = hidden, Locked = locked, Group = group, Greyed = greyedWhenLocked,
+        });
+        entries.Sort(static (a, b) => a.Place != b.Place ? a.Place.CompareTo(b.Place) : a.Order.CompareTo(b.Order));
+    }
+
+    protected override void LateUpdate()
+    {
+        Arrange();
+        Report();
+    }
+
+    /// <summary>
+    /// Logs where each widget came to stand when it is first shown or its middle moves: "MainScreenLayout: NAME at x y w
+    /// h" in layout pixels, with " locked" after it for a column's locked feature (window tests find a widget's marks, such as
+    /// its red dot, by it), and "NAME hidden" when it goes.
+    /// </summary>
+    private void Report()
+    {
+        var scale = LayoutScale();
+        foreach (var e in entries)
+        {
+            if (Shown(e) is not { } rt || e.Folded)
+            {
+                if (e.Reported != null)
+                {
+                    e.Reported = null;
+                    Halvorn.GameCore.Core.Common.Logger.Log(LogTag, e.Name + " hidden");
+                }
+
+                continue;
+            }
+
+            var box = ToLayout(Resting(rt), scale);
+            var isLocked = e.Place is MainScreenPlace.LeftRail or MainScreenPlace.RightRail && e.Locked?.Invoke() == true;
+            if (e.Reported is { } last && Vector2.Distance(last.center, box.center) <= 2 && e.ReportedLocked == isLocked)
+            {
+                continue;
+            }
+
+            e.Reported = box;
+            e.ReportedLocked = isLocked;
+            var locked = isLocked ? " locked" : string.Empty;
+            Halvorn.GameCore.Core.Common.Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
+                $"{e.Name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}{locked}"));
+        }
+    }
+
+    public const string LogTag = "MainScreenLayout";
+
+    /// <summary>Puts every shown widget in its place.</summary>
+    public void Arrange()
+    {
+        var scale = LayoutScale();
+        if (scale <= 0)
+        {
+            return;
+        }
+
+        var battle = inBattle();
+        PlaceColumn(MainScreenPlace.LeftRail, left: true, scale, battle);
+        PlaceColumn(MainScreenPlace.RightRail, left: false, scale, battle);
+        PlaceBottomBar(scale);
+        foreach (var e in entries)
+        {
+            if (Shown(e) is not { } rt)
+            {
+                continue;
+            }
+
+            switch (e.Place)
+            {
+                case MainScreenPlace.StripEnd:
+                    Place(e, rt, new Rect(Width - RailMargin - StripEndSize, StripTop, StripEndSize, StripEndSize), scale);
+                    break;
+                case MainScreenPlace.Strip:
+                    Place(e, rt, new Rect(RailWidth + (2 * RailMargin), StripTop, Width - (2 * (RailWidth + (2 * RailMargin))), StripHeight - 6), scale);
+                    break;
+                case MainScreenPlace.ActionLeft:
+                    Place(e, rt, new Rect(4, ActionTop + 8, 158, 44), scale);
+                    break;
+                case MainScreenPlace.ActionPrimary:
+                    Place(e, rt, new Rect(170, ActionTop + 6, Width - 340, ActionHeight - 12), scale);
+                    break;
+                case MainScreenPlace.ActionRight:
+                    Place(e, rt, new Rect(Width - 162, ActionTop + 16, 158, ActionHeight - 32), scale);
+                    break;
+            }
+        }
+    }
+
+    private void PlaceColumn(MainScreenPlace place, bool left, float scale, bool battle)
+    {
+        shown.Clear();
+        foreach (var e in entries)
+        {
+            if (e.Place == place && Shown(e) != null)
+            {
+                shown.Add(e);
+            }
+        }
+
+        var more = left ? leftMore : rightMore;
+        var folded = shown.Count > RailSlots;
+        more.gameObject.SetActive(folded && !battle);
+        var open = left ? leftOpen : rightOpen;
+        var x = left ? RailMargin : Width - RailMargin - RailWidth;
+        var inward = left ? RailWidth + RailMargin : -(RailWidth + RailMargin);
+        var first = folded ? RailSlots - 1 : RailSlots;
+        var top = RailTop;
+        var restTop = RailTop;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var e = shown[i];
+            var rt = Shown(e)!;
+            var locked = e.Locked?.Invoke() == true;
+            Fade(e, rt, locked && !e.Greyed);
+            e.Folded = false;
+            if (i < first)
+            {
+                PutTile(e, rt, x, ref top, locked, scale);
+                continue;
+            }
+
+            // The folded rest stands in a second column beside the first while "more" is open; closed, it is folded
+            // to nothing rather than switched off, so that it still counts as shown and its own showing stays its own.
+            if (open)
+            {
+                PutTile(e, rt, x + inward, ref restTop, locked, scale);
+            }
+            else
+            {
+                rt.localScale = Vector3.Zero;
+                e.Folded = true;
+            }
+        }
+
+        if (folded)
+        {
+            Put(more.rectTransform(), new Rect(x, top, RailWidth, RailTile), scale, true);
+            (left ? leftMoreLabel : rightMoreLabel).text = open ? "\u00d7" : "\u2022\u2022\u2022";
+        }
+    }
+
+    private static void Place(Entry e, RectTransform rt, Rect box, float scale)
+    {
+        if (Shown(e.Holder?.Invoke()) is not { } holder || holder.parent is not RectTransform outer)
+        {
+            Put(rt, box, scale, e.Resize);
+            return;
+        }
+
+        // The widget keeps its size; its group moves so that the widget's middle lands on the place's.
+        var units = outer.rect.width > 0 ? outer.worldRect.width / outer.rect.width : 1;
+        var local = rt.rect.width > 0 ? rt.worldRect.width / rt.rect.width : units;
+        if (units <= 0 || local <= 0)
+        {
+            return;
+        }
+
+        var before = rt.worldRect;
+        var pivot = new Vector2(before.x + (before.width * rt.pivot.X), before.y + (before.height * rt.pivot.Y));
+        var size = rt.sizeDelta;
+        var centre = pivot + new Vector2((0.5f - rt.pivot.X) * size.X * local, (0.5f - rt.pivot.Y) * size.Y * local);
+        var target = new Vector2((box.x + (box.width / 2)) * scale, Screen.height - ((box.y + (box.height / 2)) * scale));
+        holder.anchoredPosition += (target - centre) / units;
+    }
+
+    /// <summary>The height of a locked feature's tile: smaller than an open one's, so that it does not look like one.</summary>
+    public const float LockedTile = 38f;
+
+    /// <summary>
+    /// Puts a column's widget in the tile at <paramref name="top"/> and moves <paramref name="top"/> under it: an open one
+    /// sized to the column's one tile size (a group of marks scaled into it), a locked one scaled into a smaller tile in
+    /// the middle of the column.
+    /// </summary>
+    private static void PutTile(Entry e, RectTransform rt, float x, ref float top, bool locked, float scale)
+    {
+        if (locked)
+        {
+            var width = RailWidth * LockedTile / RailTile;
+            Put(rt, new Rect(x + ((RailWidth - width) / 2), top, width, LockedTile), scale, false);
+            top += LockedTile + RailGap;
+            return;
+        }
+
+        Put(rt, new Rect(x, top, RailWidth, RailTile), scale, !e.Group);
+        top += RailTile + RailGap;
+    }
+
+    /// <summary>
+    /// A locked feature's widget drawn faded, an open one at its full colour, by a group of the layout's own on it (a
+    /// widget with a group of its own fades itself and is left alone).
+    /// </summary>
+    private static void Fade(Entry e, RectTransform rt, bool locked)
+    {
+        if (e.Fader is not { } group || group.gameObject != rt.gameObject)
+        {
+            if (!locked || rt.gameObject.GetComponent<CanvasGroup>() != null)
+            {
+                return;
+            }
+
+            group = e.Fader = rt.gameObject.AddComponent<CanvasGroup>();
+        }
+
+        group.alpha = locked ? LockedAlpha : 1f;
+    }
+
+    public const float LockedAlpha = 0.6f;
+
+    private void PlaceBottomBar(float scale)
+    {
+        shown.Clear();
+        foreach (var e in entries)
+        {
+            if (e.Place == MainScreenPlace.BottomBar && Shown(e) != null)
+            {
+                shown.Add(e);
+            }
+        }
+
+        if (shown.Count == 0)
+        {
+            return;
+        }
+
+        var cell = Width / Math.Max(shown.Count, 4);
+        var left = (Width - (cell * shown.Count)) / 2;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            // Every place of the bar is one size, whatever its own view made it.
+            Put(Shown(shown[i])!, new Rect(left + (i * cell) + 4, BottomTop + 26, cell - 8, BottomTile), scale, true);
+        }
+    }
+
+    private static RectTransform? Shown(Entry e)
+    {
+        if (Shown(e.Widget()) is not { } rt)
+        {
+            return null;
+        }
+
+        if (e.Hidden?.Invoke() == true)
+        {
+            // Folded to nothing rather than switched off, so that its own view's showing and hiding stay its own.
+            rt.localScale = Vector3.Zero;
+            return null;
+        }
+
+        return rt;
+    }
+
+    /// <summary>A widget (a component, transform or object of the interface) that is shown, as its rectangle.</summary>
+    private static RectTransform? Shown(object? widget)
+    {
+        var obj = widget switch
+        {
+            Component c => c.gameObject,
+            Transform t => t.gameObject,
+            GameObject g => g,
+            _ => null,
+        };
+        return obj is { activeInHierarchy: true, transform: RectTransform rt } ? rt : null;
+    }
+
+    /// <summary>Window pixels per layout pixel (the window's height over the reference height).</summary>
+    private static float LayoutScale() => Screen.height / Height;
+
+    /// <summary>
+    /// Puts <paramref name="rt"/> in <paramref name="box"/> (layout pixels). A widget that is only a button is sized to the
+    /// box; any other keeps its own proportions and is scaled to fit the box and centred in it, so its own children stay
+    /// where its view put them.
+    /// </summary>
+    private static void Put(RectTransform rt, Rect box, float scale, bool resize)
+    {
+        if (rt.parent is not RectTransform parent)
+        {
+            return;
+        }
+
+        var parentBox = parent.worldRect;
+        var units = parent.rect.width > 0 ? parentBox.width / parent.rect.width : 1;
+        if (units <= 0)
+        {
+            return;
+        }
+
+        if (rt.anchorMin != rt.anchorMax)
+        {
+            var size = rt.rect.size;
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+            rt.sizeDelta = size;
+        }
+
+        // Window pixels of the box, origin bottom left as the interface's world space has it.
+        var cx = (box.x + (box.width / 2)) * scale;
+        var cy = Screen.height - ((box.y + (box.height / 2)) * scale);
+        var pw = box.width * scale / units;
+        var ph = box.height * scale / units;
+        var anchor = new Vector2(parentBox.x + (parentBox.width * rt.anchorMin.X), parentBox.y + (parentBox.height * rt.anchorMin.Y));
+        if (resize)
+        {
+            rt.sizeDelta = new Vector2(pw, ph);
+            rt.localScale = Vector3.One;
+        }
+        else
+        {
+            var natural = rt.sizeDelta;
+            var k = natural.X > 0 && natural.Y > 0 ? Math.Min(pw / natural.X, ph / natural.Y) : 1;
+            k = Math.Min(k, 1.4f);
+            rt.localScale = new Vector3(k, k, 1);
+        }
+
+        var pivotOffset = new Vector2((0.5f - rt.pivot.X) * rt.sizeDelta.X * rt.localScale.X, (0.5f - rt.pivot.Y) * rt.sizeDelta.Y * rt.localScale.Y);
+        rt.anchoredPosition = (new Vector2((cx - anchor.X) / units, (cy - anchor.Y) / units)) - pivotOffset;
+    }
+
+    /// <summary>The shown widgets with their names and boxes in layout pixels (origin top left), in place order.</summary>
+    public IEnumerable<(string Name, Rect Box, bool Interactive)> Widgets()
+    {
+        var scale = LayoutScale();
+        foreach (var e in entries)
+        {
+            if (Shown(e) is { } rt && !e.Folded)
+            {
+                yield return (e.Name, ToLayout(Resting(rt), scale), e.Interactive);
+            }
+        }
+
+        foreach (var more in new[] { leftMore, rightMore })
+        {
+            if (more.gameObject.activeInHierarchy)
+            {
+                yield return (more.gameObject.name == "More left" ? "more-left" : "more-right", ToLayout(Resting(more.rectTransform()), scale), true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A widget's box in window pixels about its middle, unturned: a button that wobbles for attention takes the place
+    /// of its resting box, not of the box round its turned corners.
+    /// </summary>
+    private static Rect Resting(RectTransform rt)
+    {
+        var turned = rt.worldRect;
+        var units = rt.parent is RectTransform parent && parent.rect.width > 0 ? parent.worldRect.width / parent.rect.width : 1;
+        var size = new Vector2(rt.rect.width * rt.localScale.X, rt.rect.height * rt.localScale.Y) * units;
+        return new Rect(turned.center - (size / 2), size);
+    }
+
+    private static Rect ToLayout(Rect world, float scale) =>
+        new(world.x / scale, (Screen.height - (world.y + world.height)) / scale, world.width / scale, world.height / scale);
+
+    /// <summary>The middle of the shown widget named <paramref name="name"/> (of the top screen first), in layout pixels; none when not shown.</summary>
+    public Vector2? CentreOf(string name)
+    {
+        foreach (var (n, box, _) in TopScreenWidgets())
+        {
+            if (n == name)
+            {
+                return box.center;
+            }
+        }
+
+        foreach (var (n, box, _) in Widgets())
+        {
+            if (n == name)
+            {
+                return box.center;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The active buttons of the screen over the main screen, by their object names.</summary>
+    public IEnumerable<(string Name, Rect Box, bool Interactive)> TopScreenWidgets()
+    {
+        if (TopScreen() is not { activeInHierarchy: true } top)
+        {
+            yield break;
+        }
+
+        var scale = LayoutScale();
+        var buttons = new List<Selectable>();
+        Collect(top.transform, buttons);
+        foreach (var b in buttons)
+        {
+            yield return (Slug(b.gameObject.name), ToLayout(Resting(b.rectTransform()), scale), b.interactable);
+        }
+    }
+
+    private static void Collect(Transform t, List<Selectable> into)
+    {
+        if (!t.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (t.gameObject.GetComponent<Selectable>() is { } s)
+        {
+            into.Add(s);
+        }
+
+        for (var i = 0; i < t.childCount; i++)
+        {
+            Collect(t.GetChild(i), into);
+        }
+    }
+
+    private static string Slug(string name) => name.Replace(' ', '-').ToLowerInvariant();
+
+    /// <summary>
+    /// The layout dump: one line per shown widget of the top screen and then of the main screen, "NAME x y w h
+    /// interactive|static" in layout pixels, then "tower x y w h".
+    /// </summary>
+    public void Dump(TextWriter output)
+    {
+        foreach (var (name, box, interactive) in TopScreenWidgets())
+        {
+            output.WriteLine(Line("screen:" + name, box, interactive));
+        }
+
+        foreach (var (name, box, interactive) in Widgets())
+        {
+            output.WriteLine(Line(name, box, interactive));
+        }
+
+        if (TowerBox() is { } tower)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"tower {MathF.Round(tower.x)} {MathF.Round(tower.y)} {MathF.Round(tower.width)} {MathF.Round(tower.height)}"));
+        }
+    }
+
+    private static string Line(string name, Rect box, bool interactive) => string.Create(CultureInfo.InvariantCulture,
+        $"{name} {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)} {(interactive ? "interactive" : "static")}");
+
+    private sealed record Entry(string Name, MainScreenPlace Place, Func<object?> Widget, int Order, bool Interactive, bool Resize, Func<object?>? Holder)
+    {
+        public Func<bool>? Hidden { get; init; }
+
+        public Func<bool>? Locked { get; init; }
+
+        public bool Group { get; init; }
+
+        public bool Greyed { get; init; }
+
+        /// <summary>The group the layout put on the widget to fade it while locked.</summary>
+        public CanvasGroup? Fader { get; set; }
+
+        /// <summary>The box last logged for the widget; none while it is not shown.</summary>
+        public Rect? Reported { get; set; }
+
+        /// <summary>Folded under its column's "more" button this frame: shown by its own view, but not drawn.</summary>
+        public bool Folded { get; set; }
+
+        /// <summary>Whether the widget stood locked when last logged.</summary>
+        public bool ReportedLocked { get; set; }
+    }
+}

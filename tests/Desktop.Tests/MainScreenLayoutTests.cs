@@ -1,0 +1,89 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The main screen's layout as --dump-layout prints it, on a game at waves 1, 10 and 30 (the save of a first run
+/// advanced to the wave, with gold, a raised tower and two placed units): every widget inside the 540 by 960 layout,
+/// no two interactive widgets over each other, the start button shown and the largest button.
+/// </summary>
+public sealed class MainScreenLayoutTests
+{
+    private sealed record Widget(string Name, float X, float Y, float W, float H, bool Interactive)
+    {
+        public bool Overlaps(Widget o) => X < o.X + o.W - 0.5f && o.X < X + W - 0.5f && Y < o.Y + o.H - 0.5f && o.Y < Y + H - 0.5f;
+    }
+
+    private static (List<Widget> Widgets, string? Tower) Dump(DirectoryInfo dir)
+    {
+        var run = GameProcess.Run(["--headless", "--dump-layout", "--frames", "120", "--data-dir", dir.FullName, "--seed", "1"], display: "",
+            timeoutSeconds: 180, verbose: false);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        var widgets = new List<Widget>();
+        string? tower = null;
+        foreach (var line in run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var p = line.Split(' ');
+            if (p[0] == "tower")
+            {
+                tower = line;
+                continue;
+            }
+
+            Assert.True(p.Length == 6 && p[5] is "interactive" or "static", "a layout line is NAME x y w h interactive|static: " + line);
+            float F(int i) => float.Parse(p[i], CultureInfo.InvariantCulture);
+            widgets.Add(new Widget(p[0], F(1), F(2), F(3), F(4), p[5] == "interactive"));
+        }
+
+        return (widgets, tower);
+    }
+
+    [Fact]
+    public void At_waves_1_10_and_30_every_widget_is_inside_the_layout_and_no_two_buttons_overlap()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-main-layout-");
+        try
+        {
+            // The first dump makes the run's own save; each later one plays it advanced to its wave.
+            var save = Path.Combine(dir.FullName, "separate-save");
+            foreach (var wave in new[] { 1, 10, 30 })
+            {
+                if (wave > 1)
+                {
+                    SavedProgress.Seed(save, wave, gold: 5000, towerLevel: 1 + (wave / 10), units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+                }
+
+                var (widgets, tower) = Dump(dir);
+                var at = $"wave {wave}: ";
+                Assert.NotNull(tower);
+                Assert.Contains(widgets, w => w.Name == "start" && w.Interactive);
+                foreach (var w in widgets)
+                {
+                    Assert.True(w.W > 0 && w.H > 0 && w.X >= -0.5f && w.Y >= -0.5f && w.X + w.W <= 540.5f && w.Y + w.H <= 960.5f,
+                        at + $"{w.Name} at {w.X},{w.Y} {w.W}x{w.H} leaves the 540x960 layout");
+                }
+
+                var buttons = widgets.Where(w => w.Interactive).ToList();
+                for (var i = 0; i < buttons.Count; i++)
+                {
+                    for (var j = i + 1; j < buttons.Count; j++)
+                    {
+                        Assert.False(buttons[i].Overlaps(buttons[j]), at + $"{buttons[i]} overlaps {buttons[j]}");
+                    }
+                }
+
+                // The city opens at wave 15: its place in the bottom bar shows a played game at its wave, not a new one.
+                Assert.Equal(wave >= 15, widgets.Any(w => w.Name == "city"));
+                var start = widgets.First(w => w.Name == "start");
+                Assert.All(buttons.Where(b => b != start), b => Assert.True(b.W * b.H < start.W * start.H, at + $"{b.Name} is as large as the start button"));
+                // The main places stand in one bottom bar, the start button above it.
+                foreach (var place in widgets.Where(w => w.Name is "floors" or "map" or "city" or "clans"))
+                {
+                    Assert.True(place.Y >= start.Y + start.H, at + $"{place.Name} is not in the bar under the start button");
+                }
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+}

@@ -1,0 +1,28 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Halvorn.Keldmark.Desktop.Tests.Support;
+
+/// <summary>
+/// Where the main screen's widgets stood in a window run, read from its log ("MainScreenLayout: NAME at x y w h", in
+/// the 540 by 960 layout's pixels): window tests find a widget's marks by it, not by a fixed position.
+/// </summary>
+public static class MainScreenBoxes
+{
+    /// <summary>The box the log last gave for <paramref name="name"/>; the test fails when the widget was never shown.</summary>
+    public static (int X, int Y, int W, int H) Of(string log, string name)
+    {
+        var found = Regex.Matches(log, @"MainScreenLayout: " + Regex.Escape(name) + @" at (-?\d+) (-?\d+) (\d+) (\d+)");
+        Assert.True(found.Count > 0, $"the main screen never showed {name}");
+        var m = found[^1];
+        int N(int i) => int.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture);
+        return (N(1), N(2), N(3), N(4));
+    }
+
+    /// <summary>The square round the top right corner of the widget's box, where its red dot stands.</summary>
+    public static (int X0, int Y0, int X1, int Y1) DotBox(string log, string name)
+    {
+        var (x, y, w, _) = Of(log, name);
+        return (x + w - 26, Math.Max(0, y - 14), Math.Min(540, x + w + 14), y + 26);
+    }
+}
