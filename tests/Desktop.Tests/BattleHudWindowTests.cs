@@ -69,7 +69,7 @@ public sealed class BattleHudWindowTests
         Assert.True(x > 400 && y < 140, $"the settings button stands at {x},{y}, not at the strip's right end");
         int Gear(PngImage png) => Count(png, x, y, x + w, y + h, 0xB9B2C9, 12) + Count(png, x, y, x + w, y + h, 0x2B2838, 12);
         Assert.True(Gear(idle) > w * h / 3, "the settings button is not offered");
-        Assert.True(Count(idle, 6, 140, 150, 470, 0x8E8A9E, 10) < 300, "the quests button is shown four waves before its own");
+        Assert.DoesNotContain("MainScreenLayout: quests at", idleLog);
 
         // In a battle the menu goes with the other idle objects.
         var (battle, _) = Shot("menu-battle", 230, "--start-battle");

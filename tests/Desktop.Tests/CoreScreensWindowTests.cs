@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class CoreScreensWindowTests
 {
-    /// <summary>The settings button's middle, under the quests button in the idle screen's menu column.</summary>
+    /// <summary>The settings button, the gear at the right end of the strip under the top bar, pressed by its name.</summary>
     private const string SettingsButton = "@settings";
 
     /// <summary>The result screen's take button, which hands the won battle back before the idle wait begins.</summary>
@@ -51,8 +51,8 @@ public sealed class CoreScreensWindowTests
     [Fact]
     public void TheSettingsButtonOpensTheSettingsPageWithItsStripAndSwitchesOverTheWorld()
     {
-        var (idle, _) = Shot("idle", 100);
-        Assert.True(Count(idle, 370, 210, 520, 256, SwitchOff, 12) > 3000, "the settings button is not offered");
+        var (idle, idleLog) = Shot("idle", 100);
+        Assert.True(IdleBack(idle, idleLog), "the settings button is not offered");
         Assert.True(PageOverWorld(idle) < 500, "the world is covered before any press");
 
         var (page, log) = Shot("settings", 100, "--click", SettingsButton + ":60");
