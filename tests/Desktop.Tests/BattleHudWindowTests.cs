@@ -67,12 +67,13 @@ public sealed class BattleHudWindowTests
         var (idle, idleLog) = Shot("menu-idle", 150);
         var (x, y, w, h) = MainScreenBoxes.Of(idleLog, "settings");
         Assert.True(x > 400 && y < 140, $"the settings button stands at {x},{y}, not at the strip's right end");
-        Assert.True(Count(idle, x, y, x + w, y + h, 0xB9B2C9, 12) > w * h / 4, "the settings button is not offered");
-        Assert.True(Count(idle, 6, 140, 150, 470, 0x8E8A9E, 10) < 300, "the quests button is shown four waves before its own");
+        int Gear(PngImage png) => Count(png, x, y, x + w, y + h, 0xB9B2C9, 12) + Count(png, x, y, x + w, y + h, 0x2B2838, 12);
+        Assert.True(Gear(idle) > w * h / 3, "the settings button is not offered");
+        Assert.DoesNotContain("MainScreenLayout: quests at", idleLog);
 
         // In a battle the menu goes with the other idle objects.
         var (battle, _) = Shot("menu-battle", 230, "--start-battle");
-        Assert.True(Count(battle, x, y, x + w, y + h, 0xB9B2C9, 12) < 300, "the settings button is still shown in the battle");
+        Assert.True(Gear(battle) < 300, "the settings button is still shown in the battle");
     }
 
     /// <summary>The battle speed button's middle, under the wave panel on the right.</summary>

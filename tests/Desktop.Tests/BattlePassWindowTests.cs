@@ -138,7 +138,7 @@ public sealed class BattlePassWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 20, gold: 5000, units: [(1, 30), (10, 30)], placed: [(1, 10), (10, 11)]);
             var shot = Path.Combine(dir.FullName, "popup.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--click", "265,353:800",
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--click", "@start:800",
                 "--click", "270,720:battle-won+80", "--click", "150,720:battle-won+120", "--click", "500,34:battle-won+300", "--click", "500,34:battle-won+330",
                 "--frames", "pass-popup+30", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 400);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");

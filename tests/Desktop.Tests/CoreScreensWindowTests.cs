@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class CoreScreensWindowTests
 {
-    /// <summary>The settings button's middle, under the quests button in the idle screen's menu column.</summary>
+    /// <summary>The settings button, the gear at the right end of the strip under the top bar, pressed by its name.</summary>
     private const string SettingsButton = "@settings";
 
     /// <summary>The result screen's take button, which hands the won battle back before the idle wait begins.</summary>
@@ -51,8 +51,8 @@ public sealed class CoreScreensWindowTests
     [Fact]
     public void TheSettingsButtonOpensTheSettingsPageWithItsStripAndSwitchesOverTheWorld()
     {
-        var (idle, _) = Shot("idle", 100);
-        Assert.True(Count(idle, 370, 210, 520, 256, SwitchOff, 12) > 3000, "the settings button is not offered");
+        var (idle, idleLog) = Shot("idle", 100);
+        Assert.True(IdleBack(idle, idleLog), "the settings button is not offered");
         Assert.True(PageOverWorld(idle) < 500, "the world is covered before any press");
 
         var (page, log) = Shot("settings", 100, "--click", SettingsButton + ":60");
@@ -85,8 +85,15 @@ public sealed class CoreScreensWindowTests
             Assert.Contains("CoreScreens: the settings page is shown", log);
             Assert.True(PageOverWorld(closed) < 500, $"the page is still drawn after {name}");
             Assert.True(Count(closed, 100, 5, 440, 70, TopBarPill, 4) > 5000, $"the top bar is not back after {name}");
-            Assert.True(Count(closed, 370, 210, 520, 256, SwitchOff, 12) > 3000, $"the idle screen is not back after {name}");
+            Assert.True(IdleBack(closed, log), $"the idle screen is not back after {name}");
         }
+    }
+
+    /// <summary>The idle screen is back: its settings gear drawn in its grey and ink where the run's log last put it.</summary>
+    private static bool IdleBack(PngImage png, string log)
+    {
+        var (x, y, w, h) = MainScreenBoxes.Of(log, "settings");
+        return Count(png, x, y, x + w, y + h, SwitchOff, 12) + Count(png, x, y, x + w, y + h, 0x2B2838, 12) > w * h / 3;
     }
 
     [Fact]
@@ -99,9 +106,9 @@ public sealed class CoreScreensWindowTests
         Assert.True(PageOverWorld(back) > 60000, "the page did not slide back after a short drag");
         Assert.True(Count(back, 377, 200, 460, 240, SwitchOn, 16) > 900, "the page did not come back to its place");
 
-        var (closed, _) = Shot("drag-close", 150, "--click", SettingsButton + ":60", "--drag", "90,36:520,36:90:20");
+        var (closed, closedLog) = Shot("drag-close", 150, "--click", SettingsButton + ":60", "--drag", "90,36:520,36:90:20");
         Assert.True(PageOverWorld(closed) < 500, "the page is still drawn after a long drag");
-        Assert.True(Count(closed, 370, 210, 520, 256, SwitchOff, 12) > 3000, "the idle screen is not back after a long drag");
+        Assert.True(IdleBack(closed, closedLog), "the idle screen is not back after a long drag");
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.Keldmark.Desktop.Tests.Support;
-using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Map;
 using Newtonsoft.Json.Linq;
 
@@ -43,11 +42,8 @@ public sealed class MapDrawnWindowTests
 
     private static string At((int X, int Y) p, string when) => p.X.ToString(CultureInfo.InvariantCulture) + "," + p.Y.ToString(CultureInfo.InvariantCulture) + ":" + when;
 
-    private static string MapButton()
-    {
-        var p = LeftBarButtonController.MapButtonPixel(Width, Height);
-        return At(((int)p.X, (int)p.Y), "20");
-    }
+    /// <summary>The main screen's map button, pressed by its name wherever the layout put it.</summary>
+    private static string MapButton() => "@map:20";
 
     private static int Near(PngImage png, (int X, int Y) at, int radius, uint rgb, int tolerance = 16)
     {

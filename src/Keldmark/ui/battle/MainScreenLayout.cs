@@ -41,7 +41,7 @@ public enum MainScreenPlace
 
 /// <summary>
 /// The main screen's layout, in pixels of the 540 by 960 reference layout (origin top left): the top bar, a strip under
-/// it, side columns of buttons for events, offers and passes (at most five a side, the rest under a "more" button), the
+/// it, side columns of buttons for events, offers and passes (at most seven a side, the rest under a "more" button), the
 /// world between them, an action row with the one big start button, and a bottom bar of the main places. Each widget
 /// keeps its own view and behaviour; the layout only says where it stands and how large, every frame after the
 /// widgets' own updates, so a widget that is rebuilt or shown later takes its place too. It also names every widget it
@@ -59,7 +59,7 @@ public sealed class MainScreenLayout : Behaviour
     public const float RailTile = 58f;
     public const float RailGap = 8f;
     public const float RailMargin = 6f;
-    public const int RailSlots = 5;
+    public const int RailSlots = 7;
 
     /// <summary>The square icon button at the strip's right end (settings).</summary>
     public const float StripEndSize = 50f;
