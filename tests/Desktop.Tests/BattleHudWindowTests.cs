@@ -177,8 +177,20 @@ public sealed class BattleHudWindowTests
     /// <summary>A seed under which the watchtower draws its power shot when tapped in frame 230.</summary>
     private const string AimedSeed = "4";
 
-    /// <summary>The watchtower in its slot on the ground floor, in front of the tower.</summary>
-    private const string Watchtower = "133,575";
+    /// <summary>The watchtower in its slot on the ground floor, in front of the tower, pressed by name where the world puts it.</summary>
+    private const string Watchtower = "@additionaltower-1-10";
+
+    /// <summary>
+    /// The watchtower's middle where a run's log last put it before the player's tap on it: a drag starting on it in a run
+    /// with the same seed and presses up to then starts there.
+    /// </summary>
+    private static string WatchtowerAtTap(string log)
+    {
+        var tap = log.IndexOf("the player taps unit 50", StringComparison.Ordinal);
+        Assert.True(tap > 0, "the run has no tap on the watchtower");
+        var (x, y, w, h) = WorldBoxes.Of(log[..tap], "additionaltower-1-10");
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{x + (w / 2)},{y + (h / 2)}");
+    }
 
     [Fact]
     public void TheWatchtowersSkillIsCastOnlyOnceThePlayerTapsIt()
@@ -229,7 +241,7 @@ public sealed class BattleHudWindowTests
 
         // In one stroke: a drag from the watchtower takes the skill up and aims it where the drag is let go, at pixel x
         // 420 as the tap's aim above.
-        var (_, strokeLog) = WatchtowerShotWithSeed(AimedSeed, 330, "--player-aims", "--start-battle", "--drag", Watchtower + ":420,585:230:40");
+        var (_, strokeLog) = WatchtowerShotWithSeed(AimedSeed, 330, "--player-aims", "--start-battle", "--drag", WatchtowerAtTap(aimedLog) + ":420,585:230:40");
         Assert.Contains("Battle: the player drags unit 50", strokeLog);
         var stroke = System.Text.RegularExpressions.Regex.Match(strokeLog, @"unit 50 casts PowerShot at x ([0-9.]+)");
         var tapped = System.Text.RegularExpressions.Regex.Match(aimedLog, @"unit 50 casts PowerShot at x ([0-9.]+)");

@@ -61,8 +61,9 @@ public sealed class FloorViewWindowTests
     [Fact]
     public void EveryFloorAboveTheFirstShowsItsFloorTowerAndTeleportAndTheFirstFloorNeither()
     {
-        // A press on empty sky keeps the game between battles.
-        var (png, log) = Shot("floor-towers", 300, "--click", "190,232:200");
+        // No press: the game stays between battles (the tall tower's slots reach up over the sky, where a press would
+        // open a slot's page).
+        var (png, log) = Shot("floor-towers", 300);
         var (one, two, three) = (Floor(log, 1), Floor(log, 2), Floor(log, 3));
         int wallX0 = Across(log, 0.08f), wallX1 = Across(log, 0.3f), storeyX1 = Across(log, 0.9f);
         int shieldX0 = Across(log, 0.55f), shieldX1 = Across(log, 0.97f), portalX0 = Across(log, 0.62f), portalX1 = Across(log, 1.1f);
@@ -90,7 +91,7 @@ public sealed class FloorViewWindowTests
     [Fact]
     public void TheTowerIsTheSameFigureBetweenBattlesAndInABattleStartedByThePressOfTheWaveButton()
     {
-        var (between, betweenLog) = Shot("tower-between", 320, "--click", "190,232:200");
+        var (between, betweenLog) = Shot("tower-between", 320);
         var (battle, battleLog) = Shot("tower-battle", 320, "--click", WaveButton + ":200");
 
         // The battle frames the world wider than between battles, so the tower is drawn smaller: the pixels of the
@@ -160,7 +161,7 @@ public sealed class FloorViewWindowTests
             }
 
             // The left bar's floors button opens the management screen, which centres the tower: the plate stays inside the view.
-            var between = Run("between", "--click", "90,692:200");
+            var between = Run("between", "--click", "@floors:200");
             var battle = Run("battle", "--click", WaveButton + ":200");
             const uint face = 0x4A4466, padlock = 0xFFC83D, caption = 0xFFF8E8;
             Assert.True(Count(between, 388, 412, 530, 452, face, 4) > 3000, "no locked-floor plate over the top floor");

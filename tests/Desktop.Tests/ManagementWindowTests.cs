@@ -68,32 +68,63 @@ public sealed class ManagementWindowTests
         return -1;
     }
 
+    /// <summary>Pixels near <paramref name="rgb"/> in the box round the unit slots the run's log gave (24 pixels wider each side).</summary>
+    private static int AtSlots(PngImage png, string log, uint rgb, int tolerance)
+    {
+        var (x0, y0, x1, y1) = SlotsBox(log);
+        return Count(png, x0, y0, x1, y1, rgb, tolerance);
+    }
+
+    private static (int X0, int Y0, int X1, int Y1) SlotsBox(string log)
+    {
+        var slots = WorldBoxes.All(log).Where(b => b.Key.StartsWith("slot-", StringComparison.Ordinal)).Select(b => b.Value).ToList();
+        Assert.NotEmpty(slots);
+        return (Math.Max(0, slots.Min(b => b.X) - 24), Math.Max(80, slots.Min(b => b.Y) - 24),
+            Math.Min(540, slots.Max(b => b.X + b.W) + 24), Math.Min(960, slots.Max(b => b.Y + b.H) + 24));
+    }
+
+    /// <summary>Pixels near <paramref name="rgb"/> in the box the main screen's log gave the widget <paramref name="name"/>, and its area.</summary>
+    private static (int Count, int Area) InWidget(PngImage png, string log, string name, uint rgb, int tolerance)
+    {
+        var (x, y, w, h) = MainScreenBoxes.Of(log, name);
+        return (Count(png, Math.Max(0, x), Math.Max(0, y), Math.Min(540, x + w), Math.Min(960, y + h), rgb, tolerance), w * h);
+    }
+
     [Fact]
     public void TheLeftBarsFloorsButtonOpensTheOverlayWithButtonsOnTheTowersSlotsInPlaceOfTheMainViewsButtons()
     {
         var (main, mainLog) = Shot(null, 100);
         Assert.DoesNotContain("\"screen\":\"Management\"", mainLog);
-        // The bare main view: the start button and the bottom bar, no button over the tower's place in the middle.
-        Assert.True(Count(main, 180, 775, 360, 835, StartGreen, 12) > 5000, "no start button on the main view");
-        Assert.True(Count(main, 76, 878, 196, 926, BarBlue, 40) > 1800, "no floors button in the bottom bar");
-        Assert.True(Count(main, 300, 420, 440, 620, ButtonGreen, 12) < 50, "buttons over the world without the overlay");
+        // The bare main view: the start button and the bottom bar, no button over the tower's slots.
+        var start = InWidget(main, mainLog, "start", StartGreen, 12);
+        var floors = InWidget(main, mainLog, "floors", BarBlue, 40);
+        Assert.True(start.Count > start.Area / 3, $"no start button on the main view: {start.Count} of {start.Area}");
+        Assert.True(floors.Count > floors.Area / 3, $"no floors button in the bottom bar: {floors.Count} of {floors.Area}");
+        Assert.True(AtSlots(main, mainLog, ButtonGreen, 12) < 50, "buttons over the world without the overlay");
 
+        // The main view's widgets where the main view put them: the overlay hides them.
         var (png, log) = Shot(null, 100, Click(FloorsButton, 40));
         Assert.Contains("\"event\":\"screen_open\",\"screen\":\"Management\"", log);
         // The camera has brought the tower to the middle, and the slots' buttons stand on it.
-        Assert.True(Count(png, 300, 420, 440, 620, ButtonGreen, 12) > 800, $"{Count(png, 300, 420, 440, 620, ButtonGreen, 12)} button pixels on the tower");
-        Assert.True(Count(png, 180, 775, 360, 835, StartGreen, 12) < 100, "the start button stands over the overlay");
-        Assert.True(Count(png, 76, 878, 196, 926, BarBlue, 40) < 100, "the bottom bar stands over the overlay");
+        var buttons = AtSlots(png, log, ButtonGreen, 12);
+        Assert.True(buttons > 800, $"{buttons} button pixels on the tower's slots");
+        Assert.True(InWidget(png, mainLog, "start", StartGreen, 12).Count < 100, "the start button stands over the overlay");
+        Assert.True(InWidget(png, mainLog, "floors", BarBlue, 40).Count < 100, "the bottom bar stands over the overlay");
     }
 
     [Fact]
     public void DraggingTheTowerUpTakesTheButtonsAlongOnTheirFloors()
     {
-        // Wave 50: four floors, taller than the view. The same overlay without and with a drag down the sky.
-        var (still, _) = Shot(50, 160, Click(FloorsButton, 40));
-        var (dragged, _) = Shot(50, 160, [.. Click(FloorsButton, 40), "--drag", "200,250:200,550:90:20"]);
-        var road = Lowest(dragged, 440, 80, 530, 700, Road) - Lowest(still, 440, 80, 530, 700, Road);
-        var buttons = Lowest(dragged, 300, 80, 420, 700, ButtonGreen) - Lowest(still, 300, 80, 420, 700, ButtonGreen);
+        // Wave 50: four floors, taller than the view. The same overlay without and with a drag down the sky (left of the
+        // tower, which the overlay brings to the middle).
+        var (still, stillLog) = Shot(50, 160, Click(FloorsButton, 40));
+        var (dragged, _) = Shot(50, 160, [.. Click(FloorsButton, 40), "--drag", "60,250:60,550:90:20"]);
+        // The road's sand right of the tower, and the slots' buttons in the slots' columns, where the still run put them.
+        var (roadX, _, _, _) = WorldBoxes.Of(stillLog, "road");
+        int sandX0 = Math.Clamp(roadX + 40, 0, 500), sandX1 = Math.Min(540, sandX0 + 90);
+        var (slotX0, _, slotX1, _) = SlotsBox(stillLog);
+        var road = Lowest(dragged, sandX0, 80, sandX1, 900, Road) - Lowest(still, sandX0, 80, sandX1, 900, Road);
+        var buttons = Lowest(dragged, slotX0, 80, slotX1, 860, ButtonGreen) - Lowest(still, slotX0, 80, slotX1, 860, ButtonGreen);
         Assert.True(road > 30, $"the drag moved the ground floor's road by {road} pixels");
         Assert.True(Math.Abs(buttons - road) <= 4, $"the road moved {road} pixels, the buttons {buttons}");
     }
@@ -117,8 +148,10 @@ public sealed class ManagementWindowTests
     {
         var (png, log) = Shot(wave, 120, Click(MapButton, 40));
         Assert.Equal(opens, log.Contains("\"event\":\"screen_open\",\"screen\":\"Map\"", StringComparison.Ordinal));
-        // Locked, the button shows its lock (in the locked label colour) where the open one has its arrow.
-        var locks = Count(png, 210, 884, 242, 916, LockGrey, 12);
+        // Locked, the button shows its lock (in the locked label colour) where the open one has its arrow: at the
+        // button's left, where the main screen's log put it.
+        var (mx, my, _, mh) = MainScreenBoxes.Of(log, "map");
+        var locks = Count(png, mx, my, mx + mh, my + mh, LockGrey, 12);
         Assert.True(opens ? locks < 10 : locks > 30, $"{locks} lock pixels on the map button");
     }
 

@@ -11,13 +11,19 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class UnitUpgradeWindowTests
 {
-    private const string SlotTap = "84,487";
+    /// <summary>The free unit slot above the archer and the fire mage, pressed by name where the world puts it.</summary>
+    private const string SlotTap = "@slot-1-12";
     private const int TapFrame = 30;
 
     /// <summary>The tower's stone wall, the selected free slot's orange frame and its plus, the crossbowman's steel and the gold of a level text.</summary>
     private const uint Wall = 0x9C8A6E, SelectedFrame = 0xF2A541, Plus = 0xFFF8E8, Crossbowman = 0x667C91, LevelGold = 0xF1BD40;
 
-    private const int SlotX0 = 140, SlotY0 = 270, SlotX1 = 180, SlotY1 = 330;
+    /// <summary>The tapped slot's box where the camera brought it, by the run's log.</summary>
+    private static (int X0, int Y0, int X1, int Y1) Slot(string log)
+    {
+        var (x, y, w, h) = WorldBoxes.Of(log, "slot-1-12");
+        return (Math.Max(0, x), Math.Max(0, y), Math.Min(540, x + w), Math.Min(960, y + h));
+    }
 
     private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra) => ShotAt(3, name, frames, extra);
 
@@ -53,6 +59,7 @@ public sealed class UnitUpgradeWindowTests
         Assert.True(Count(open, 40, 250, 90, 350, Wall, 8) > 3000, "the camera did not come close to the slot");
 
         // The tapped slot stands in its selected frame with the plus of a free slot.
+        var (SlotX0, SlotY0, SlotX1, SlotY1) = Slot(log);
         Assert.True(Count(open, SlotX0, SlotY0, SlotX1, SlotY1, SelectedFrame, 10) > 1000, "the selected slot's frame is not drawn at the slot");
         Assert.True(Count(open, SlotX0, SlotY0, SlotX1, SlotY1, Plus, 6) > 50, "the free slot shows no plus");
 
@@ -65,9 +72,12 @@ public sealed class UnitUpgradeWindowTests
     public void The_crossbowman_bought_in_his_cell_and_his_card_dragged_onto_the_free_slot_stands_on_the_slot_with_his_level_in_the_cell()
     {
         // Bought by his price button (frame 60); his cell then leads the list, and his card is dragged onto the slot.
-        var (bought, _) = Shot("bought", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60");
-        // Beside the archer on his floor he completes their unit set: its pop-up comes first, and Continue closes it.
-        var (placed, log) = Shot("placed", 240, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60", "--drag", "75,710:160,300:120:30",
+        var (bought, boughtLog) = Shot("bought", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60");
+        // Beside the archer on his floor he completes their unit set: its pop-up comes first, and Continue closes it. The
+        // card is dragged to the middle of the slot where the same presses brought it in the first run.
+        var (SlotX0, SlotY0, SlotX1, SlotY1) = Slot(boughtLog);
+        var onSlot = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(SlotX0 + SlotX1) / 2},{(SlotY0 + SlotY1) / 2}");
+        var (placed, log) = Shot("placed", 240, "--click", $"{SlotTap}:{TapFrame}", "--click", "432,911:60", "--drag", $"75,710:{onSlot}:120:30",
             "--click", "270,697:190");
         Assert.Contains("\"screen\":\"UnitUpgrade\"", log);
 
@@ -124,7 +134,7 @@ public sealed class UnitUpgradeWindowTests
     private static (PngImage Png, string Log) FirstLesson(string name, int frames, params string[] extra) =>
         FirstRunWindowTests.Run(name, frames, true,
             [.. FirstRunWindowTests.Taps(270, 360, 110, 590, 40), .. FirstRunWindowTests.Taps(260, 528, 123, 590, 40), .. FirstRunWindowTests.Taps(335, 528, 136, 590, 40),
-            "--click", "270,612:790", "--click", "270,720:830", "--click", "84,488:1260", .. extra]);
+            "--click", "270,612:790", "--click", "270,720:830", "--click", SlotTap + ":1260", .. extra]);
 
     [Fact]
     public void A_new_players_first_lesson_on_the_screen_points_at_the_archers_level_up_button_and_its_press_leads_to_the_lesson_that_points_at_the_back_button()
