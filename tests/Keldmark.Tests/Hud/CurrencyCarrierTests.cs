@@ -169,8 +169,9 @@ public sealed class CurrencyCarrierTests
         Assert.Equal(DropLook.Scroll, drop.Look);
         c.Run(DropCurrenciesEventController.JumpSeconds + 0.1f);
 
-        // On the road between its left end and half its right end.
-        Assert.InRange(drop.X, 0.5f, 5.25f);
+        // On the stretch of the road the side columns leave free: from half a unit right of the teleport (0.5) to a fifth
+        // of the way on to the floor's right end (10.5).
+        Assert.InRange(drop.X, 0.99f, 2.91f);
         Assert.True(c.Controller.TapDrop(drop));
         var opened = Assert.Single(c.Opened);
         Assert.Equal(3, opened.Modifier);
@@ -251,7 +252,7 @@ public sealed class CurrencyCarrierTests
     [Fact]
     public void A_carrier_out_of_walking_time_facing_right_first_walks_to_the_road_s_right_end_and_then_comes_back_anew()
     {
-        // Walks of 3 s: to half the right end, back to the left end, to half the right end; 8 s run out in the third.
+        // Walks of 3 s: to the walk's right end, back to its left end, to its right end; 8 s run out in the third.
         var c = new Carrier(active: 8);
         c.Run(10.5f);
 

@@ -26,6 +26,21 @@ public sealed class DropCurrenciesEventController : IDisposable
     public const float MinJumpPower = 0.6f;
     public const float MaxJumpPower = 1.2f;
 
+    /// <summary>
+    /// Road units right of the floor's teleport where the carrier's walk and its drops' places begin, and the share of
+    /// the road from there to the floor's right end that they reach: the stretch of an upper floor's road the main screen
+    /// shows clear of its side columns, whose buttons would take a tap meant for the carrier or a drop (at rest the
+    /// world shows 6.6 road units across; the left column covers the road's first half unit from the tower's wall, the
+    /// right column the part beyond about 3.5).
+    /// </summary>
+    public const float WalkLeftMargin = 0.5f, WalkShare = 0.2f;
+
+    /// <summary>The left end of the carrier's walk on <paramref name="floor"/>, and where its drops lie at the least.</summary>
+    public static float WalkStart(Floor floor) => floor.TeleportPoint.x + WalkLeftMargin;
+
+    /// <summary>The right end of the carrier's walk on <paramref name="floor"/>, and where its drops lie at the most.</summary>
+    public static float WalkEnd(Floor floor) => WalkStart(floor) + ((floor.SpawnPoint.x - WalkStart(floor)) * WalkShare);
+
     private readonly GameWorld world;
     private readonly Data data;
     private readonly IEnumerable<DropCurrenciesBase> table;
@@ -268,7 +283,7 @@ public sealed class DropCurrenciesEventController : IDisposable
         RestartMove();
     }
 
-    /// <summary>The next walk: back and forth between the floor's left end and half its right end, and off when the time is up.</summary>
+    /// <summary>The next walk: back and forth over the stretch of the floor's road between <see cref="WalkStart"/> and <see cref="WalkEnd"/>, and off when the time is up.</summary>
     private void RestartMove()
     {
         if (CarrierFloor is not { } floor)
@@ -283,7 +298,7 @@ public sealed class DropCurrenciesEventController : IDisposable
         if (TimeToDestroy > 0)
         {
             CarrierScaleX = -s;
-            walkTo = s > 0 ? floor.TeleportPoint.x : floor.SpawnPoint.x * 0.5f;
+            walkTo = s > 0 ? WalkStart(floor) : WalkEnd(floor);
             return;
         }
 
@@ -367,7 +382,7 @@ public sealed class DropCurrenciesEventController : IDisposable
         chosen ??= record.rewardBase.Last(r => r.probabilityReward > 0);
         var power = MinJumpPower + ((MaxJumpPower - MinJumpPower) * random());
         var to = CarrierX + (random() < 0.5f ? power : -power);
-        to = Math.Min(Math.Max(to, floor.TeleportPoint.x), floor.SpawnPoint.x * 0.5f);
+        to = Math.Min(Math.Max(to, WalkStart(floor)), WalkEnd(floor));
         drops.Add(new CurrencyDrop
         {
             Reward = chosen,
