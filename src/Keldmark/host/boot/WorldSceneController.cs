@@ -907,8 +907,9 @@ public sealed class WorldSceneController : SceneController
         layout.Add("floors", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => leftBar.ShowManagementScreenButton, order: 0);
         layout.Add("map", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => leftBar.ShowMapScreenButton, order: 20);
         // The city's and the chests' buttons stand on the world canvas, not in the display's layer: they go with the
-        // display when it fades for the city, whose own way back lies under the bottom bar.
-        bool DisplayFaded() => battleCanvas is { } group && group.alpha < 0.5f;
+        // display when it fades for the city, whose own way back lies under the bottom bar, and make way for the
+        // management overlay as the main view's own buttons do (its bottom buttons stand where the city's would).
+        bool DisplayFaded() => (battleCanvas is { } group && group.alpha < 0.5f) || hud.View.IdleCovered();
         layout.Add("city", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => cityButton?.button, order: 30, hidden: DisplayFaded);
         layout.Add("roulette", Halvorn.Keldmark.UI.Battle.MainScreenPlace.LeftRail, () => leftBar.ShowRouletteScreenButton, order: 20);
         layout.Add("chest", Halvorn.Keldmark.UI.Battle.MainScreenPlace.RightRail, () => chestButton?.button, order: 25, hidden: DisplayFaded);
