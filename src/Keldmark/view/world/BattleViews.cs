@@ -431,18 +431,26 @@ public sealed class BattleViews : IDisposable
         LockedFloor.SetData(wave);
         var k = BattleController.WorldUnitsPerRoadUnit;
         var top = Swipe.TopFloorY() + Swipe.FloorHeight;
+        // A plate a seventh of a floor tall: with the tower framed large a taller one would be too tall for its width
+        // beside the tower (the plate is drawn only wider than three times its height).
         LockedFloor.Draw(g, m, new Vector2((data.towerXPos + 1.2f) * k, (top + (Swipe.FloorHeight * 0.06f)) * k),
-            new Vector2((data.waveSpawnXPos - 0.2f) * k, (top + (Swipe.FloorHeight * 0.36f)) * k));
+            new Vector2((data.waveSpawnXPos - 0.2f) * k, (top + (Swipe.FloorHeight * 0.2f)) * k));
     }
 
-    /// <summary>The main and battle places follow the layout: the view's bottom-left corner at rest.</summary>
+    /// <summary>
+    /// The main and battle places follow the layout: the view's bottom-left corner at rest. The management place is
+    /// the tower's middle (<see cref="PlaceManagement"/>), not a corner: it keeps its own.
+    /// </summary>
     public void PlaceMarkers()
     {
         var corner = new Vector3(Viewport.MinX * BattleController.WorldUnitsPerRoadUnit, 0, 0);
         var places = Camera.Positions;
         for (var i = 0; i < places.Count; i++)
         {
-            places[i].position = corner;
+            if (places[i].withLeftBottomPivot)
+            {
+                places[i].position = corner;
+            }
         }
     }
 
