@@ -61,9 +61,10 @@ public sealed class FloorViewWindowTests
     [Fact]
     public void EveryFloorAboveTheFirstShowsItsFloorTowerAndTeleportAndTheFirstFloorNeither()
     {
-        // No press: the game stays between battles (the tall tower's slots reach up over the sky, where a press would
-        // open a slot's page).
-        var (png, log) = Shot("floor-towers", 300);
+        // On the floors screen, between battles: the side columns, which stand over the tower's upper floors on the main
+        // view, make way for it.
+        var (png, log) = Shot("floor-towers", 300, "--click", "@floors:200");
+        Assert.Contains("\"screen\":\"Management\"", log);
         var (one, two, three) = (Floor(log, 1), Floor(log, 2), Floor(log, 3));
         int wallX0 = Across(log, 0.08f), wallX1 = Across(log, 0.3f), storeyX1 = Across(log, 0.9f);
         int shieldX0 = Across(log, 0.55f), shieldX1 = Across(log, 0.97f), portalX0 = Across(log, 0.62f), portalX1 = Across(log, 1.1f);
@@ -99,6 +100,10 @@ public sealed class FloorViewWindowTests
         // battle the display's panels stand over the top: the crops take the tower's left part from under them down
         // to the ground. The pixels in the tower's own colours (wall, storeys, windows, shields) must be the same in
         // both; the units on the tower move, so a few may differ.
+        // Between battles the side columns stand over the tower's upper floors: only the pixels no widget of the main
+        // screen covers are compared.
+        var covered = MainScreenBoxes.Shown(betweenLog);
+        bool Covered(int x, int y) => covered.Exists(c => x >= c.X && x < c.X + c.W && y >= c.Y && y < c.Y + c.H);
         var a = WorldBoxes.Of(betweenLog, "tower");
         var b = WorldBoxes.Of(battleLog, "tower");
         var one = Floor(betweenLog, 1);
@@ -110,7 +115,7 @@ public sealed class FloorViewWindowTests
             for (var x = Math.Max(0, a.X + 4); x < Math.Min(540, a.X + (a.W / 2)); x++)
             {
                 var p = between[x, y];
-                if (!Array.Exists(colours, c => Near(p, c, 3)))
+                if (Covered(x, y) || !Array.Exists(colours, c => Near(p, c, 3)))
                 {
                     continue;
                 }
@@ -148,7 +153,7 @@ public sealed class FloorViewWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            PngImage Run(string name, params string[] extra)
+            (PngImage Png, string Log) Run(string name, params string[] extra)
             {
                 var shot = Path.Combine(dir.FullName, name + ".png");
                 var data = Path.Combine(dir.FullName, name);
@@ -157,17 +162,31 @@ public sealed class FloorViewWindowTests
                     "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
                 Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
                 Assert.DoesNotContain("Exception", r.Output + r.Error);
-                return PngImage.Load(shot);
+                return (PngImage.Load(shot), r.Output + r.Error);
+            }
+
+            // The plate's place over the top floor, beside the tower, where the run's log put the floor and the road: from
+            // 1.2 road units right of the tower's x to the window's right edge, from 0.06 to 0.2 of a floor's height
+            // over the floor's top (a few pixels inside).
+            static (int X0, int Y0, int X1, int Y1) PlatePlace(string log)
+            {
+                var (rx, _, rw, _) = WorldBoxes.Of(log, "road");
+                var (_, fy, _, fh) = WorldBoxes.Of(log, "floor-1");
+                var x0 = rx + (int)(1.2f * rw / (WorldBoxes.SpawnX - WorldBoxes.TowerX));
+                return (Math.Clamp(x0 + 2, 0, 539), Math.Max(0, fy - (int)(0.2f * fh) + 2), 530, Math.Max(1, fy - (int)(0.06f * fh) - 2));
             }
 
             // The left bar's floors button opens the management screen, which centres the tower: the plate stays inside the view.
-            var between = Run("between", "--click", "@floors:200");
-            var battle = Run("battle", "--click", WaveButton + ":200");
+            var (between, betweenLog) = Run("between", "--click", "@floors:200");
+            var (battle, battleLog) = Run("battle", "--click", WaveButton + ":200");
             const uint face = 0x4A4466, padlock = 0xFFC83D, caption = 0xFFF8E8;
-            Assert.True(Count(between, 388, 412, 530, 452, face, 4) > 3000, "no locked-floor plate over the top floor");
-            Assert.True(Count(between, 392, 412, 430, 452, padlock, 8) > 150, "the plate shows no padlock");
-            Assert.True(Count(between, 430, 414, 528, 448, caption, 60) > 80, "the plate shows no caption");
-            Assert.True(Count(battle, 120, 412, 530, 452, face, 4) < 500, "the locked-floor plate stays in the battle");
+            var (px0, py0, px1, py1) = PlatePlace(betweenLog);
+            var h = py1 - py0;
+            Assert.True(Count(between, px0, py0, px1, py1, face, 4) > (px1 - px0) * h / 3, "no locked-floor plate over the top floor");
+            Assert.True(Count(between, px0, py0, px0 + h, py1, padlock, 8) > 150, "the plate shows no padlock");
+            Assert.True(Count(between, px0 + h, py0, px1, py1, caption, 60) > 80, "the plate shows no caption");
+            var (_, by0, _, by1) = PlatePlace(battleLog);
+            Assert.True(Count(battle, 0, by0, 540, by1, face, 4) < 500, "the locked-floor plate stays in the battle");
         }
         finally { dir.Delete(true); }
     }

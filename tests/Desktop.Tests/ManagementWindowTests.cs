@@ -124,7 +124,7 @@ public sealed class ManagementWindowTests
         int sandX0 = Math.Clamp(roadX + 40, 0, 500), sandX1 = Math.Min(540, sandX0 + 90);
         var (slotX0, _, slotX1, _) = SlotsBox(stillLog);
         var road = Lowest(dragged, sandX0, 80, sandX1, 900, Road) - Lowest(still, sandX0, 80, sandX1, 900, Road);
-        var buttons = Lowest(dragged, slotX0, 80, slotX1, 860, ButtonGreen) - Lowest(still, slotX0, 80, slotX1, 860, ButtonGreen);
+        var buttons = Lowest(dragged, slotX0, 80, slotX1, 950, ButtonGreen) - Lowest(still, slotX0, 80, slotX1, 950, ButtonGreen);
         Assert.True(road > 30, $"the drag moved the ground floor's road by {road} pixels");
         Assert.True(Math.Abs(buttons - road) <= 4, $"the road moved {road} pixels, the buttons {buttons}");
     }

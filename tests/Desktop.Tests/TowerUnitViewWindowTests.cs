@@ -15,8 +15,13 @@ public sealed class TowerUnitViewWindowTests
     // The free slot is pressed by name (the ground floor's slot in cell 12, beside the tower) where the world draws it.
     private const int ArcherUpX = 432, ArcherUpY = 709;
     private const string TakeAndOpen = "265,720:480", FreeSlot = "@slot-1-12:900";
-    // Where the archer stands with the camera close to the tower.
-    private const int ArcherX0 = 125, ArcherY0 = 380, ArcherX1 = 205, ArcherY1 = 465;
+    /// <summary>Where the archer stands with the camera close to the tower: his slot's box (cell 10 of the ground floor) as the run's log last gave it.</summary>
+    private static (int X0, int Y0, int X1, int Y1) Archer(string log)
+    {
+        var (x, y, w, h) = WorldBoxes.Of(log, "slot-1-10");
+        return (Math.Max(0, x), Math.Max(0, y), Math.Min(540, x + w), Math.Min(960, y + h));
+    }
+
     private const uint Sparkle = 0xFFF28C;
     // The archer's coat under the tint the open slot overlay lays over the tower.
     private const uint ArcherCoat = 0x7FABC1;
@@ -44,9 +49,10 @@ public sealed class TowerUnitViewWindowTests
     [Fact]
     public void ALevelUpFromThePanelShowsTheSparkleOnTheUnitAndKeepsItsFigure()
     {
-        var (still, _) = Shot(Press + 10);
+        var (still, log) = Shot(Press + 10);
         var (pulse, _) = Shot(Press + 10, "--click", $"{ArcherUpX},{ArcherUpY}:{Press}");
         var (after, _) = Shot(Press + 90, "--click", $"{ArcherUpX},{ArcherUpY}:{Press}");
+        var (ArcherX0, ArcherY0, ArcherX1, ArcherY1) = Archer(log);
 
         var none = Count(still, ArcherX0, ArcherY0, ArcherX1, ArcherY1, Sparkle, 12);
         var burst = Count(pulse, ArcherX0, ArcherY0, ArcherX1, ArcherY1, Sparkle, 12);

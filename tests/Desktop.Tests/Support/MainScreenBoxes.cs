@@ -19,6 +19,19 @@ public static class MainScreenBoxes
         return (N(1), N(2), N(3), N(4));
     }
 
+    /// <summary>The boxes of the widgets shown at the end of the run: each widget's last box, unless it was hidden after it.</summary>
+    public static List<(int X, int Y, int W, int H)> Shown(string log)
+    {
+        var last = new Dictionary<string, (int, int, int, int)?>();
+        foreach (Match m in Regex.Matches(log, @"MainScreenLayout: (\S+) (?:at (-?\d+) (-?\d+) (\d+) (\d+)|hidden)"))
+        {
+            int N(int i) => int.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture);
+            last[m.Groups[1].Value] = m.Groups[2].Success ? (N(2), N(3), N(4), N(5)) : null;
+        }
+
+        return [.. last.Values.Where(b => b != null).Select(b => b!.Value)];
+    }
+
     /// <summary>The square round the top right corner of the widget's box, where its red dot stands.</summary>
     public static (int X0, int Y0, int X1, int Y1) DotBox(string log, string name)
     {
