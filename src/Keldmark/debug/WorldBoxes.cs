@@ -17,7 +17,8 @@ namespace Halvorn.Keldmark.Debug;
 /// front enemy the battle's framing widens to), <c>slot-F-C</c> (the tappable area of the unit slot in cell C of
 /// floor F; a slot of another kind is named by its kind: <c>additionaltower-F-C</c>, <c>batteringram-F-C</c>, <c>module-F-C</c>...), <c>floor-skill-F</c> (floor F's skill button in a battle) <c>ram</c> (the battering ram's button), <c>carrier</c> and <c>drop-N</c>
 /// (the currency carrier's and its lying drops' tap areas), and the
-/// management screen's buttons over the tower and floors (<c>management-tower</c>, <c>management-floor-tower-N</c>). A
+/// management screen's buttons over the tower and floors (<c>management-tower</c>, <c>management-floor-tower-N</c>,
+/// <c>management-fill-N</c>). A
 /// window run logs each box as it is drawn and moves ("WorldBoxes: NAME at x y w h"), and a click by name
 /// (<c>--click @NAME:FRAME</c>) presses the middle of the box where it stands in the frame of the press.
 /// </summary>

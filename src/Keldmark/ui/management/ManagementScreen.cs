@@ -501,7 +501,8 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 
     /// <summary>
     /// The shown buttons this screen stands over the world's tower and floors, by name: <c>management-tower</c>,
-    /// <c>management-statue</c> and <c>management-floor-tower-N</c> (floor N's); window tests press them where they stand.
+    /// <c>management-statue</c>, <c>management-floor-tower-N</c> (floor N's) and <c>management-fill-N</c> (floor N's
+    /// autocomplete button, while it shows); window tests press them where they stand.
     /// </summary>
     public IEnumerable<(string Name, RectTransform Rect)> WorldButtons()
     {
@@ -522,6 +523,14 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             if (name != null)
             {
                 yield return (name, b.rectTransform());
+            }
+        }
+
+        foreach (var fill in autocompleteButtons)
+        {
+            if (fill.gameObject.activeInHierarchy)
+            {
+                yield return (string.Create(System.Globalization.CultureInfo.InvariantCulture, $"management-fill-{fill.FloorNumber}"), fill.rectTransform());
             }
         }
     }
