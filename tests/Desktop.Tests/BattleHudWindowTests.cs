@@ -223,7 +223,9 @@ public sealed class BattleHudWindowTests
         var (aiming, aimingLog) = WatchtowerShotWithSeed(AimedSeed, 270, drag);
         Assert.Contains("Battle: the player taps unit 50", aimingLog);
         Assert.Contains("\"screen\":\"SkillCast\"", aimingLog);
-        Assert.True(Count(aiming, 320, 575, 375, 615, 0xE5584F, 16) > 150, "the aim's marker is missing under the pointer");
+        // The marker stands at the pointer's x (347 in frame 270) on the aim's line just over the road (where the log put it).
+        var (_, roadY, _, _) = WorldBoxes.Of(aimingLog, "road");
+        Assert.True(Count(aiming, 320, roadY - 60, 375, Math.Min(960, roadY + 10), 0xE5584F, 16) > 150, "the aim's marker is missing under the pointer");
         Assert.True(Count(aiming, 0, 300, 540, 460, 0x5B8FD9, 6) + Count(aiming, 0, 300, 540, 460, 0xBFE0F5, 6) < 500,
             "the sky is not dimmed behind the aim");
 
@@ -273,29 +275,31 @@ public sealed class BattleHudWindowTests
     }
 
     /// <summary>
-    /// The fire mage on the tower (at 95 to 120, 505 to 545) sends lilac magic sparks out of its staff at every shot; the
-    /// sparks last half a second a shot, and the mage shoots about once a second.
+    /// The fire mage on the tower (in his slot, cell 11 of the ground floor, where the run's log put it) sends lilac magic
+    /// sparks out of its staff at every shot; the sparks last half a second a shot, and the mage shoots about once a second.
     /// </summary>
     [Fact]
     public void TheFireMagesShotsSparkleAtItsStaff()
     {
-        static int Lilac(PngImage png)
+        static int Lilac((PngImage Png, string Log) shot)
         {
+            // The slot's box and a little to its right, where the staff's tip stands.
+            var (sx, sy, sw, sh) = WorldBoxes.Of(shot.Log, "slot-1-11");
             var n = 0;
-            for (var y = 495; y < 540; y++)
-                for (var x = 95; x < 145; x++)
+            for (var y = Math.Max(0, sy); y < Math.Min(960, sy + sh); y++)
+                for (var x = Math.Max(0, sx); x < Math.Min(540, sx + sw + 20); x++)
                 {
-                    var (r, g, b, _) = png[x, y];
+                    var (r, g, b, _) = shot.Png[x, y];
                     if (b > 200 && r is > 150 and < 230 && g < 200) n++;
                 }
             return n;
         }
 
-        var (before, _) = WatchtowerShot(62, "--start-battle");
+        var before = WatchtowerShot(62, "--start-battle");
         Assert.True(Lilac(before) < 5, "sparks at the staff before the mage has shot");
         foreach (var frames in new[] { 200, 330 })
         {
-            var (shot, _) = WatchtowerShot(frames, "--start-battle");
+            var shot = WatchtowerShot(frames, "--start-battle");
             Assert.True(Lilac(shot) > 30, $"no sparks at the mage's staff in frame {frames}: {Lilac(shot)}");
         }
     }
@@ -332,11 +336,14 @@ public sealed class BattleHudWindowTests
     [Fact]
     public void AnAdditionalTowerShowsTheRechargeOfItsActiveSkill()
     {
-        var (png, _) = WatchtowerShot(200, "--start-battle");
+        var (png, log) = WatchtowerShot(200, "--start-battle");
 
-        // Over the watchtower: the filling recharge bar (crystal blue), or the ready mark (orange with a light centre).
-        var bar = Count(png, 105, 545, 165, 580, 0x6FD6F2, 12);
-        var ready = Count(png, 105, 545, 165, 580, 0xF2A541, 12);
+        // Over the watchtower (the upper half of its box, where the run's log put it, and a little above): the filling
+        // recharge bar (crystal blue), or the ready mark (orange with a light centre).
+        var (wx, wy, ww, wh) = WorldBoxes.Of(log, "additionaltower-1-10");
+        int x0 = Math.Max(0, wx), y0 = Math.Max(0, wy - 10), x1 = Math.Min(540, wx + ww), y1 = Math.Min(960, wy + (wh / 2));
+        var bar = Count(png, x0, y0, x1, y1, 0x6FD6F2, 12);
+        var ready = Count(png, x0, y0, x1, y1, 0xF2A541, 12);
         Assert.True(bar > 40 || ready > 80, $"no recharge indicator over the additional tower: bar {bar}, ready {ready}");
     }
 }

@@ -97,13 +97,16 @@ public sealed class FloorViewWindowTests
 
         // The battle frames the world wider than between battles, so the tower is drawn smaller: the pixels of the
         // tower's box between battles are compared with those at the same shares of its box in the battle. In the
-        // battle the display's panels stand over the top: the crops take the tower's left part from under them down
+        // battle the display's panels stand over the top: the crops take the tower's left three fifths from under them down
         // to the ground. The pixels in the tower's own colours (wall, storeys, windows, shields) must be the same in
         // both; the units on the tower move, so a few may differ.
-        // Between battles the side columns stand over the tower's upper floors: only the pixels no widget of the main
-        // screen covers are compared.
-        var covered = MainScreenBoxes.Shown(betweenLog);
-        bool Covered(int x, int y) => covered.Exists(c => x >= c.X && x < c.X + c.W && y >= c.Y && y < c.Y + c.H);
+        // Between battles the side columns stand over the tower's upper floors, in the battle the auto-play panel (its
+        // button and the ribbon under it) over its foot: only the pixels no widget of the main screen covers in either
+        // run are compared.
+        var coveredBetween = MainScreenBoxes.Shown(betweenLog);
+        var coveredInBattle = MainScreenBoxes.Shown(battleLog);
+        static bool Under(List<(int X, int Y, int W, int H)> boxes, int x, int y, int margin) =>
+            boxes.Exists(c => x >= c.X - margin && x < c.X + c.W + margin && y >= c.Y - margin && y < c.Y + c.H + margin);
         var a = WorldBoxes.Of(betweenLog, "tower");
         var b = WorldBoxes.Of(battleLog, "tower");
         var one = Floor(betweenLog, 1);
@@ -112,17 +115,17 @@ public sealed class FloorViewWindowTests
         int same = 0, towerPixels = 0;
         for (var y = Math.Max(a.Y, 230); y < Math.Min(960, a.Y + a.H - 4); y++)
         {
-            for (var x = Math.Max(0, a.X + 4); x < Math.Min(540, a.X + (a.W / 2)); x++)
+            for (var x = Math.Max(0, a.X + 4); x < Math.Min(540, a.X + (a.W * 3 / 5)); x++)
             {
                 var p = between[x, y];
-                if (Covered(x, y) || !Array.Exists(colours, c => Near(p, c, 3)))
+                if (Under(coveredBetween, x, y, 0) || !Array.Exists(colours, c => Near(p, c, 3)))
                 {
                     continue;
                 }
 
                 var bx = b.X + (int)((x - a.X) * (float)b.W / a.W);
                 var by = b.Y + (int)((y - a.Y) * (float)b.H / a.H);
-                if (by < 230 || by >= 960 || bx < 0 || bx >= 540)
+                if (by < 230 || by >= 960 || bx < 0 || bx >= 540 || Under(coveredInBattle, bx, by, 30))
                 {
                     continue;
                 }

@@ -12,8 +12,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ManagementWindowTests
 {
-    /// <summary>The left bar's floors and map buttons, the fill button of floor 2 at wave 12 and the close button of the top bar.</summary>
-    private const string FloorsButton = "@floors", MapButton = "@map", FillFloor2 = "358,426";
+    /// <summary>The bottom bar's floors and map buttons and the fill button of floor 2 at wave 12, pressed by name.</summary>
+    private const string FloorsButton = "@floors", MapButton = "@map", FillFloor2 = "@management-fill-2";
 
     /// <summary>The tower's button over its floor at wave 12, and the gold button of the tower info panel.</summary>
     private const string TowerButton = "@management-tower", RaiseTower = "270,898";
@@ -75,9 +75,9 @@ public sealed class ManagementWindowTests
         return Count(png, x0, y0, x1, y1, rgb, tolerance);
     }
 
-    private static (int X0, int Y0, int X1, int Y1) SlotsBox(string log)
+    private static (int X0, int Y0, int X1, int Y1) SlotsBox(string log, string prefix = "slot-")
     {
-        var slots = WorldBoxes.All(log).Where(b => b.Key.StartsWith("slot-", StringComparison.Ordinal)).Select(b => b.Value).ToList();
+        var slots = WorldBoxes.All(log).Where(b => b.Key.StartsWith(prefix, StringComparison.Ordinal)).Select(b => b.Value).ToList();
         Assert.NotEmpty(slots);
         return (Math.Max(0, slots.Min(b => b.X) - 24), Math.Max(80, slots.Min(b => b.Y) - 24),
             Math.Min(540, slots.Max(b => b.X + b.W) + 24), Math.Min(960, slots.Max(b => b.Y + b.H) + 24));
@@ -132,13 +132,17 @@ public sealed class ManagementWindowTests
     [Fact]
     public void TheFloorsFillButtonPutsTheFreeUnitsOnItsSlots()
     {
-        var (before, _) = Shot(12, 170, Click(FloorsButton, 40));
+        var (before, beforeLog) = Shot(12, 170, Click(FloorsButton, 40));
         var (after, log) = Shot(12, 170, [.. Click(FloorsButton, 40), .. Click(FillFloor2, 120)]);
         Assert.Contains("Management: floor 2 autocompleted with 2 units", log);
-        // The frost mage stands in a slot of floor 2 now; its reset button has come.
-        Assert.True(Count(before, 330, 330, 430, 430, FrostMage, 16) == 0, "a frost mage on floor 2 before the press");
-        Assert.True(Count(after, 330, 330, 430, 430, FrostMage, 16) > 20, $"{Count(after, 330, 330, 430, 430, FrostMage, 16)} frost mage pixels on floor 2");
-        Assert.True(Count(after, 300, 400, 420, 460, ResetRed, 40) > 400, "no reset button on floor 2 after the fill");
+        // The frost mage stands in a slot of floor 2 now (round its slots, where the log put them); its reset button has
+        // come on the floor's band.
+        var (x0, y0, x1, y1) = SlotsBox(log, "slot-2-");
+        Assert.True(Count(before, x0, y0, x1, y1, FrostMage, 16) == 0, "a frost mage on floor 2 before the press");
+        Assert.True(Count(after, x0, y0, x1, y1, FrostMage, 16) > 20, $"{Count(after, x0, y0, x1, y1, FrostMage, 16)} frost mage pixels on floor 2");
+        var (_, fy, _, fh) = WorldBoxes.Of(beforeLog, "floor-2");
+        int Reset(PngImage png) => Count(png, 0, Math.Max(80, fy), 540, Math.Min(960, fy + fh), ResetRed, 40);
+        Assert.True(Reset(after) - Reset(before) > 400, $"no reset button on floor 2 after the fill: {Reset(before)} red pixels before, {Reset(after)} after");
     }
 
     [Theory]

@@ -161,18 +161,19 @@ public sealed class UnitUpgradeWindowTests
     [Fact]
     public void On_the_module_page_the_rows_tabs_stand_over_the_list_and_a_press_on_the_lower_row_lists_its_ballista()
     {
-        // With the tower at level 8 the slot at the unit slot's place is the middle module slot: its row's tab (about
+        // With the tower at level 8 a tap on the middle module slot (cell 1, pressed by name) opens the modules page: its row's tab (about
         // 195-345 by 665-685) is on and its only module is not shown before wave 17, so the list is empty; a press on the
         // lower row's tab (20-175) moves the screen to the lower module slot, whose ballista's cell fills 40-500 by 720-800.
         const uint CellDark = 0x4A4466, Paper = 0xE9DDC4;
-        var (middle, log) = ShotWith(10, 8, "module-middle", 110, "--click", $"{SlotTap}:{TapFrame}");
+        const string ModuleTap = "@module-1-1";
+        var (middle, log) = ShotWith(10, 8, "module-middle", 110, "--click", $"{ModuleTap}:{TapFrame}");
         Assert.Contains("the unit upgrade screen on the Modules page", log);
         Assert.True(Count(middle, 195, 665, 345, 685, Accent, 16) > 1500, "the middle row's tab is not drawn on");
         Assert.True(Count(middle, 20, 665, 175, 685, Accent, 16) < 50, "the lower row's tab is on before its press");
         Assert.True(Count(middle, 40, 720, 500, 800, CellDark, 6) < 100, "a cell is listed on the empty middle row");
         Assert.True(Count(middle, 40, 720, 500, 800, Paper, 6) > 20000, "the list's paper is not drawn under the tabs");
 
-        var (lower, _) = ShotWith(10, 8, "module-lower", 110, "--click", $"{SlotTap}:{TapFrame}", "--click", "90,675:60");
+        var (lower, _) = ShotWith(10, 8, "module-lower", 110, "--click", $"{ModuleTap}:{TapFrame}", "--click", "90,675:60");
         Assert.True(Count(lower, 20, 665, 175, 685, Accent, 16) > 1500, "the pressed lower row's tab is not drawn on");
         Assert.True(Count(lower, 195, 665, 345, 685, Accent, 16) < 50, "the middle row's tab stays on");
         Assert.True(Count(lower, 40, 720, 500, 800, CellDark, 6) > 15000, "the lower row's ballista is not listed");
