@@ -17,7 +17,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.FloorSkill, d => FloorSkill(d.Require<IGameProvider>(), d, d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>())),
         new(ScreenType.TowerUpgrade, d => new TowerUpgradeScreen(d.Require<IGameProvider>())),
         new(ScreenType.FloorTowerSkinSelect, d => new FloorTowerSkinSelectScreen(d.Require<IGameProvider>())),
-        new(ScreenType.TowerSkinSelect, d => new TowerSkinSelectScreen(d.Require<IGameProvider>())),
+        new(ScreenType.TowerSkinSelect, d => new TowerSkinSelectScreen(d.Require<IGameProvider>(), showTowerTop: TowerTop(d.Require<IGameProvider>(),
+            d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()))),
         new(ScreenType.AllInOneManagement, d => new Halvorn.Keldmark.UI.AllInOne.AllInOneManagementScreen(d.Require<IGameProvider>(), null,
             () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe)),
         new(ScreenType.StartOfBattle, d => new StartOfBattleScreen(d.Require<BattleHudContext>())),
@@ -179,6 +180,27 @@ public static class WorldScreenCatalogue
     /// <summary>The management screen lays its buttons over the world scene's drawing of the tower and scrolls its camera to a floor.</summary>
     private static Halvorn.Keldmark.UI.Management.ManagementScreen Management(IGameProvider game, Halvorn.Keldmark.View.World.WorldSceneView? view, Halvorn.Keldmark.View.World.WorldPositionController? camera) =>
         new(game, () => view?.ScreenMap, camera, view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null, view?.UnitViews);
+
+    /// <summary>
+    /// Moves the world's floor camera to the middle of the tower's top floor (as the floors screen's floor buttons do), so
+    /// the roof stands over it in view; none without a world.
+    /// </summary>
+    private static Action? TowerTop(IGameProvider game, Halvorn.Keldmark.View.World.WorldSceneView? view) => view == null ? null : () =>
+    {
+        if (game.World?.GameState is not { floors.Count: > 0 } state || game.GameConfiguration?.data.floorHeight is not { } height)
+        {
+            return;
+        }
+
+        var top = state.floors[0];
+        foreach (var floor in state.floors)
+        {
+            top = floor.order > top.order ? floor : top;
+        }
+
+        var y = view.Views.FloorViewY(top) ?? ((top.order - 1) * height);
+        view.Views.FloorCamera.MoveTo(new System.Numerics.Vector3(0, y + (height * 0.5f), 0), 0.2f);
+    };
 
     /// <summary>The floor-skill screen reads the game's floor-skill blueprints and moves the world camera onto its floor.</summary>
     private static Halvorn.Keldmark.UI.FloorSkill.FloorSkillScreen FloorSkill(IGameProvider game, ScreenDependencies d, Halvorn.Keldmark.View.World.WorldSceneView? view) =>
