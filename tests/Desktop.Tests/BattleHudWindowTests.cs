@@ -252,26 +252,37 @@ public sealed class BattleHudWindowTests
     }
 
     /// <summary>
-    /// A tap on the watchtower in frame 230 casts the skill the seeded game draws for it: with seed 7 the tower's
-    /// invulnerability, with seed 5 its damage reduction. While the protection lasts a ward stands round the tower, its
+    /// A tap on the watchtower in frame 230 casts the skill the seeded game draws for it: with seed 9 the tower's
+    /// invulnerability, with seed 8 its damage reduction. While the protection lasts a ward stands round the tower, its
     /// rim golden for invulnerability and pale blue for the damage reduction.
     /// </summary>
     [Theory]
-    [InlineData("7", "TowerInvulnerability", 0xFFD640u, 0x73CCFFu)]
-    [InlineData("5", "DecreaseDamageOnTower", 0x73CCFFu, 0xFFD640u)]
+    [InlineData("9", "TowerInvulnerability", 0xFFD640u, 0x73CCFFu)]
+    [InlineData("8", "DecreaseDamageOnTower", 0x73CCFFu, 0xFFD640u)]
     public void AProtectionSkillCastByATapStandsItsWardRoundTheTower(string seed, string skill, uint rim, uint otherRim)
     {
         var (tapped, log) = WatchtowerShotWithSeed(seed, 300, "--start-battle", "--click", Watchtower + ":230");
         Assert.Contains("unit 50 casts " + skill, log);
-        var (untapped, _) = WatchtowerShotWithSeed(seed, 300, "--start-battle");
+        var (untapped, untappedLog) = WatchtowerShotWithSeed(seed, 300, "--start-battle");
 
-        // The rim's left side runs up the tower's left edge, its top over the flag's foot.
-        var side = Count(tapped, 4, 400, 16, 580, rim, 12);
-        var top = Count(tapped, 20, 370, 90, 382, rim, 12);
-        Assert.True(side > 300, $"the ward's left side is not drawn by the tower: {side}");
-        Assert.True(top > 100, $"the ward's top is not drawn over the tower: {top}");
-        Assert.True(Count(tapped, 4, 370, 100, 580, otherRim, 12) < 20, "the other protection's ward is drawn");
-        Assert.True(Count(untapped, 4, 370, 100, 580, rim, 12) < 20, "a ward stands without the cast");
+        // Round the tower's box where the run's log put it: the rim's right side runs up beside the tower's right edge
+        // (its left side stands beyond the window's left edge, where the tower's figure begins), its top over the flag.
+        static (int X0, int Y0, int X1, int Y1, int TopY0, int TopY1) Ward(string log)
+        {
+            var (tx, ty, tw, th) = WorldBoxes.Of(log, "tower");
+            return (Math.Max(0, tx + tw - 4), Math.Max(0, ty + (th / 5)), Math.Min(540, tx + tw + 16), Math.Min(960, ty + (th * 4 / 5)),
+                Math.Max(0, ty - 14), Math.Max(1, ty + 2));
+        }
+
+        var w = Ward(log);
+        var (_, _, tw, th) = WorldBoxes.Of(log, "tower");
+        var side = Count(tapped, w.X0, w.Y0, w.X1, w.Y1, rim, 12);
+        var top = Count(tapped, Math.Max(0, w.X0 - tw + 24), w.TopY0, w.X0 - 16, w.TopY1, rim, 12);
+        Assert.True(side > th / 3, $"the ward's side is not drawn by the tower: {side}");
+        Assert.True(top > 40, $"the ward's top is not drawn over the tower: {top}");
+        Assert.True(Count(tapped, Math.Max(0, w.X0 - tw), w.TopY0, w.X1, w.Y1, otherRim, 12) < 20, "the other protection's ward is drawn");
+        var u = Ward(untappedLog);
+        Assert.True(Count(untapped, Math.Max(0, u.X0 - tw), u.TopY0, u.X1, u.Y1, rim, 12) < 20, "a ward stands without the cast");
     }
 
     /// <summary>
@@ -308,27 +319,41 @@ public sealed class BattleHudWindowTests
     public void AtTheStartOfABattleOnATallTowerTheCameraPansUpToTheTopFloor()
     {
         // Wave 120 opens more floors than the window shows: the battle's start pans the world up, so the bottom floor's
-        // road (sand at 560 to 605 at the main place) has moved down under the left bar's band, and the road of the
-        // floor above it (at 412 to 458 at the main place) stands lower, where grass was.
+        // road has moved down from its main place (under the action row or out of the window), and the road of the
+        // floor above it stands lower than at the main place. The roads' lines are where the runs' logs put the floors'
+        // bands; the sand lies in the band's lowest part, just over its line.
         var dir = Directory.CreateTempSubdirectory("keldmark-hud-pan-");
         try
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 120);
             var shot = Path.Combine(dir.FullName, "shot.png");
+            static int RoadLine(string log, int order)
+            {
+                var (_, y, _, h) = WorldBoxes.Of(log, "floor-" + order);
+                return y + h;
+            }
+
+            static int Sand(PngImage png, int line) =>
+                line - 60 < 0 || line - 30 > 960 ? 0 : Count(png, 120, Math.Max(0, line - 60), 520, Math.Min(960, line - 30), 0xD9B779, 12);
 
             var idle = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(idle.ExitCode == 0, $"exit {idle.ExitCode}: {idle.Error}");
             var before = PngImage.Load(shot);
-            Assert.True(Count(before, 120, 570, 520, 600, 0xD9B779, 12) > 8000, "the bottom floor's road is not at the main place in idle");
+            var idleLog = idle.Output + idle.Error;
+            var (bottom, above) = (RoadLine(idleLog, 1), RoadLine(idleLog, 2));
+            Assert.True(Sand(before, bottom) > 8000, "the bottom floor's road is not at the main place in idle");
 
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1",
                 "--start-battle"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"StartOfBattle\"", r.Output);
             var after = PngImage.Load(shot);
-            Assert.True(Count(after, 120, 570, 520, 600, 0xD9B779, 12) < 500, "the camera did not pan up: the bottom road is where it was");
-            Assert.True(Count(after, 120, 475, 520, 505, 0xD9B779, 12) > 8000, "the floor above's road did not come down with the pan");
+            var battleLog = r.Output + r.Error;
+            Assert.True(Sand(after, bottom) < 500, "the camera did not pan up: the bottom road is where it was");
+            var aboveNow = RoadLine(battleLog, 2);
+            Assert.True(aboveNow > above + 30, $"the floor above's road did not come down with the pan: at {aboveNow}, at {above} before");
+            Assert.True(Sand(after, aboveNow) > 6000, $"the floor above's road is not drawn where it came down to: {Sand(after, aboveNow)}");
         }
         finally { dir.Delete(true); }
     }

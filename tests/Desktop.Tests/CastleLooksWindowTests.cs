@@ -26,13 +26,30 @@ public sealed class CastleLooksWindowTests
     /// <summary>The roofs of look 8 (the tower's own, first of the looks) and look 9 (the one bought).</summary>
     private const uint GreenRoof = 0x3F8F5A, BronzeRoof = 0xB8863B;
 
-    /// <summary>Where the roof of the world's tower stands: on top of the third floor at wave 31.</summary>
-    private static readonly (int X0, int Y0, int X1, int Y1) WorldRoof = (280, 95, 365, 148);
+    /// <summary>
+    /// Where the roof of the world's tower stands (on top of the third floor at wave 31), by the tower's box the run's log
+    /// last gave: the middle of its width, from a little under the flag's top to the battlement, below the top bar.
+    /// </summary>
+    private static (int X0, int Y0, int X1, int Y1) Roof(string log)
+    {
+        var (x, y, w, _) = WorldBoxes.Of(log, "tower");
+        return (Math.Max(0, x + (w / 5)), Math.Clamp(y + 30, 70, 959), Math.Min(540, x + (w * 4 / 5)), Math.Clamp(y + 120, 71, 960));
+    }
+
+    /// <summary>Where the second floor's floor tower shows its shield: at the shares of the tower's width and in the floor's band the run's log gave.</summary>
+    private static (int X0, int Y0, int X1, int Y1) Shield(string log)
+    {
+        var (x, _, w, _) = WorldBoxes.Of(log, "tower");
+        var (_, fy, _, fh) = WorldBoxes.Of(log, "floor-2");
+        return (Math.Max(0, x + (w * 55 / 100)), Math.Clamp(fy + 4, 0, 959), Math.Min(540, x + (w * 97 / 100)), Math.Clamp(fy + fh - 4, 1, 960));
+    }
 
     /// <summary>The crystals button's face.</summary>
     private const uint ButtonGreen = 0x6CC04A;
 
-    private static PngImage Shot(int frames, params string[] clicks)
+    private static PngImage Shot(int frames, params string[] clicks) => ShotWithLog(frames, clicks).Png;
+
+    private static (PngImage Png, string Log) ShotWithLog(int frames, params string[] clicks)
     {
         using var x = new XvfbDisplay();
         using var copy = new DamagedContentTests.ProgramCopy();
@@ -47,7 +64,7 @@ public sealed class CastleLooksWindowTests
             "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1", .. clicks], x.Display, executable: copy.Executable, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
-        return PngImage.Load(shot);
+        return (PngImage.Load(shot), r.Output + r.Error);
     }
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
@@ -56,11 +73,12 @@ public sealed class CastleLooksWindowTests
     public void ALookBoughtThroughTheQuestionAndPutOnShowsInThePreviewAndOnTheWorldsTower()
     {
         string[] toLooks = [.. Click(FloorsButton, 40), .. Click(TowerButton, 120), .. Click(LooksButton, 180)];
-        var page = Shot(240, toLooks);
+        var (page, pageLog) = ShotWithLog(240, toLooks);
+        var roof = Roof(pageLog);
         // The page: the second card's crystals button, no preview yet, the world's tower under its green roof.
         Assert.True(Count(page, 160, 830, 310, 875, ButtonGreen, 12) > 2000, "no crystals button on the second look's card");
         Assert.True(Count(page, 20, 300, 190, 510, BronzeRoof, 10) < 20, "a preview before any star was pressed");
-        Assert.True(Count(page, WorldRoof.X0, WorldRoof.Y0, WorldRoof.X1, WorldRoof.Y1, GreenRoof, 10) > 500, "the world's tower has not its green roof");
+        Assert.True(Count(page, roof.X0, roof.Y0, roof.X1, roof.Y1, GreenRoof, 10) > 500, "the world's tower has not its green roof");
 
         // The bought look is announced by the new-look pop-up, whose button takes it away.
         string[] bought = [.. toLooks, .. Click(SecondCardBuy, 210), .. Click(SpendYes, 250)];
@@ -68,10 +86,11 @@ public sealed class CastleLooksWindowTests
         Assert.True(Count(announced, 160, 655, 380, 700, ButtonGreen, 12) > 5000, "no new-look pop-up after the purchase");
         Assert.True(Count(page, 160, 655, 380, 700, ButtonGreen, 12) < 2000, "a new-look pop-up before the purchase");
 
-        var worn = Shot(460, [.. bought, .. Click(GotIt, 290), .. Click(SecondCardStar, 330), .. Click(SecondCardBuy, 360)]);
+        var (worn, wornLog) = ShotWithLog(460, [.. bought, .. Click(GotIt, 290), .. Click(SecondCardStar, 330), .. Click(SecondCardBuy, 360)]);
+        roof = Roof(wornLog);
         Assert.True(Count(worn, 20, 300, 190, 510, BronzeRoof, 10) > 300, "the preview does not show the bought look");
-        Assert.True(Count(worn, WorldRoof.X0, WorldRoof.Y0, WorldRoof.X1, WorldRoof.Y1, BronzeRoof, 10) > 500, "the world's tower is not in the bought look");
-        Assert.True(Count(worn, WorldRoof.X0, WorldRoof.Y0, WorldRoof.X1, WorldRoof.Y1, GreenRoof, 10) < 50, "the world's tower keeps its green roof");
+        Assert.True(Count(worn, roof.X0, roof.Y0, roof.X1, roof.Y1, BronzeRoof, 10) > 500, "the world's tower is not in the bought look");
+        Assert.True(Count(worn, roof.X0, roof.Y0, roof.X1, roof.Y1, GreenRoof, 10) < 50, "the world's tower keeps its green roof");
     }
 
     /// <summary>The second floor's tower button at wave 21 and the second card's put-on button.</summary>
@@ -80,7 +99,7 @@ public sealed class CastleLooksWindowTests
     /// <summary>The shields of floor-tower looks 0 (the floor's own) and 1 (the oak tower).</summary>
     private const uint BlueShield = 0x2E6FD0, RedShield = 0xC8323C;
 
-    private static PngImage FloorShot(int frames, params string[] clicks)
+    private static (PngImage Png, string Log) FloorShot(int frames, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-floor-looks-");
         try
@@ -93,7 +112,7 @@ public sealed class CastleLooksWindowTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             Assert.Contains("\"screen\":\"FloorTowerSkinSelect\"", r.Output);
-            return PngImage.Load(shot);
+            return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
     }
@@ -102,15 +121,17 @@ public sealed class CastleLooksWindowTests
     public void AFloorTowerLookPutOnFromTheFloorsLooksShowsOnTheFloorAndComesFirst()
     {
         string[] toLooks = [.. Click(FloorsButton, 40), .. Click(FloorTowerButton, 120)];
-        var before = FloorShot(200, toLooks);
-        Assert.True(Count(before, 325, 380, 365, 420, BlueShield, 12) > 100, "the second floor's tower has not its blue shield");
+        var (before, beforeLog) = FloorShot(200, toLooks);
+        var (sx0, sy0, sx1, sy1) = Shield(beforeLog);
+        Assert.True(Count(before, sx0, sy0, sx1, sy1, BlueShield, 12) > 100, "the second floor's tower has not its blue shield");
         // The oak tower's card, second, offers its put-on button.
         Assert.True(Count(before, 160, 832, 310, 875, ButtonGreen, 12) > 2000, "no put-on button on the oak tower's card");
         Assert.True(Count(before, 90, 800, 130, 860, RedShield, 12) > 100, "the oak tower's card has not its picture");
 
-        var after = FloorShot(260, [.. toLooks, .. Click(SecondCardSetup, 180)]);
-        Assert.True(Count(after, 325, 380, 365, 420, RedShield, 12) > 100, "the second floor's tower did not take the oak tower's look");
-        Assert.True(Count(after, 325, 380, 365, 420, BlueShield, 12) < 30, "the second floor keeps its blue shield");
+        var (after, afterLog) = FloorShot(260, [.. toLooks, .. Click(SecondCardSetup, 180)]);
+        (sx0, sy0, sx1, sy1) = Shield(afterLog);
+        Assert.True(Count(after, sx0, sy0, sx1, sy1, RedShield, 12) > 100, "the second floor's tower did not take the oak tower's look");
+        Assert.True(Count(after, sx0, sy0, sx1, sy1, BlueShield, 12) < 30, "the second floor keeps its blue shield");
         // The oak tower's card now comes first.
         Assert.True(Count(after, 90, 650, 130, 710, RedShield, 12) > 100, "the oak tower's card is not first");
     }

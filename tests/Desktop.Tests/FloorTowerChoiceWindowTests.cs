@@ -37,9 +37,24 @@ public sealed class FloorTowerChoiceWindowTests
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             Assert.Contains("\"screen\":\"FloorTowerSkinSelect\"", r.Output);
             Assert.Contains("\"screen\":\"TowerSkinSelect\"", r.Output);
-            return (PngImage.Load(shot), r.Output);
+            return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>Where the second floor's floor tower shows its shield: at the shares of the tower's width and in the floor's band the run's log gave.</summary>
+    private static (int X0, int Y0, int X1, int Y1) Shield(string log)
+    {
+        var (x, _, w, _) = WorldBoxes.Of(log, "tower");
+        var (_, fy, _, fh) = WorldBoxes.Of(log, "floor-2");
+        return (Math.Max(0, x + (w * 55 / 100)), Math.Clamp(fy + 4, 0, 959), Math.Min(540, x + (w * 97 / 100)), Math.Clamp(fy + fh - 4, 1, 960));
+    }
+
+    /// <summary>Where the castle's roof stands, by the tower's box the run's log last gave (below the top bar).</summary>
+    private static (int X0, int Y0, int X1, int Y1) Roof(string log)
+    {
+        var (x, y, w, _) = WorldBoxes.Of(log, "tower");
+        return (Math.Max(0, x + (w / 5)), Math.Clamp(y + 30, 70, 959), Math.Min(540, x + (w * 4 / 5)), Math.Clamp(y + 120, 71, 960));
     }
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
@@ -49,7 +64,7 @@ public sealed class FloorTowerChoiceWindowTests
     {
         string[] open = [.. Click(FloorsButton, 40), .. Click(FloorTowerButton, 120)];
         var choice = Shot(200, open).Png;
-        var left = Shot(260, [.. open, "--press-back", "200"]).Png;
+        var (left, leftLog) = Shot(260, [.. open, "--press-back", "200"]);
         var taken = Shot(340, [.. open, .. Click(BellGet, 200), .. Click(PopUpGet, 250)]);
 
         // The choice: the oak and the bell tower, each with its get mark.
@@ -60,15 +75,18 @@ public sealed class FloorTowerChoiceWindowTests
         // The back key leaves it: the floor's looks show again, the second floor keeps its blue shield.
         Assert.True(Count(left, 150, 525, 220, 605, RedShield, 12) < 100, "the choice stays after the back key");
         Assert.True(Count(left, 30, 600, 490, 740, 0xFFF1C4, 6) > 20000, "the floor's looks are not drawn after the choice is left");
-        Assert.True(Count(left, 325, 380, 365, 420, BlueShield, 12) > 100, "the second floor lost its blue shield without a choice");
+        var shield = Shield(leftLog);
+        Assert.True(Count(left, shield.X0, shield.Y0, shield.X1, shield.Y1, BlueShield, 12) > 100, "the second floor lost its blue shield without a choice");
 
         // Taken through the detail pop-up: the bell tower stands on the second floor, the castle keeps its blue roof,
         // and the bell tower's card comes first.
         Assert.Contains("\"screen\":\"BuyTowerSkin\"", taken.Output);
-        Assert.True(Count(taken.Png, 325, 380, 365, 420, GreenShield, 12) > 100, "the second floor does not carry the bell tower");
-        Assert.True(Count(taken.Png, 325, 380, 365, 420, BlueShield, 12) < 30, "the second floor keeps its blue shield");
-        Assert.True(Count(taken.Png, 285, 240, 365, 295, BlueRoof, 10) > 500, "the castle lost its own look");
-        Assert.True(Count(taken.Png, 285, 240, 365, 295, PurpleRoof, 10) < 50, "the castle took a castle look for the floor tower");
+        shield = Shield(taken.Output);
+        var roof = Roof(taken.Output);
+        Assert.True(Count(taken.Png, shield.X0, shield.Y0, shield.X1, shield.Y1, GreenShield, 12) > 100, "the second floor does not carry the bell tower");
+        Assert.True(Count(taken.Png, shield.X0, shield.Y0, shield.X1, shield.Y1, BlueShield, 12) < 30, "the second floor keeps its blue shield");
+        Assert.True(Count(taken.Png, roof.X0, roof.Y0, roof.X1, roof.Y1, BlueRoof, 10) > 500, "the castle lost its own look");
+        Assert.True(Count(taken.Png, roof.X0, roof.Y0, roof.X1, roof.Y1, PurpleRoof, 10) < 50, "the castle took a castle look for the floor tower");
         Assert.True(Count(taken.Png, 90, 650, 130, 710, GreenShield, 12) > 100, "the bell tower's card is not first");
     }
 }

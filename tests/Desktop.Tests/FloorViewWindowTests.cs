@@ -97,7 +97,7 @@ public sealed class FloorViewWindowTests
 
         // The battle frames the world wider than between battles, so the tower is drawn smaller: the pixels of the
         // tower's box between battles are compared with those at the same shares of its box in the battle. In the
-        // battle the display's panels stand over the top: the crops take the tower's left three fifths from under them down
+        // battle the display's panels stand over the top: the crops take the tower's width from under them down
         // to the ground. The pixels in the tower's own colours (wall, storeys, windows, shields) must be the same in
         // both; the units on the tower move, so a few may differ.
         // Between battles the side columns stand over the tower's upper floors, in the battle the auto-play panel (its
@@ -115,7 +115,7 @@ public sealed class FloorViewWindowTests
         int same = 0, towerPixels = 0;
         for (var y = Math.Max(a.Y, 230); y < Math.Min(960, a.Y + a.H - 4); y++)
         {
-            for (var x = Math.Max(0, a.X + 4); x < Math.Min(540, a.X + (a.W * 3 / 5)); x++)
+            for (var x = Math.Max(0, a.X + 4); x < Math.Min(540, a.X + a.W - 4); x++)
             {
                 var p = between[x, y];
                 if (Under(coveredBetween, x, y, 0) || !Array.Exists(colours, c => Near(p, c, 3)))
@@ -138,7 +138,8 @@ public sealed class FloorViewWindowTests
             }
         }
 
-        Assert.True(towerPixels > 12000, $"only {towerPixels} pixels of the tower's colours between battles");
+        // Fewer than the whole tower's: the side columns cover its upper floors between battles.
+        Assert.True(towerPixels > 9000, $"only {towerPixels} pixels of the tower's colours between battles");
         Assert.True(same > towerPixels * 0.92, $"only {same} of {towerPixels} tower pixels are the same in the battle");
 
         // The press started the battle: the ground floor's skill button (blue) is up, which shows only in a battle.

@@ -14,7 +14,7 @@ public sealed class TowerUnitViewWindowTests
     // The archer's level-up in his cell of the unit upgrade screen, opened by a tap on the free slot once wave 1's result is taken.
     // The free slot is pressed by name (the ground floor's slot in cell 12, beside the tower) where the world draws it.
     private const int ArcherUpX = 432, ArcherUpY = 709;
-    private const string TakeAndOpen = "265,720:480", FreeSlot = "@slot-1-12:900";
+    private const string TakeAndOpen = "265,720:battle-won+80", FreeSlot = "@slot-1-12:battle-won+420";
     /// <summary>Where the archer stands with the camera close to the tower: his slot's box (cell 10 of the ground floor) as the run's log last gave it.</summary>
     private static (int X0, int Y0, int X1, int Y1) Archer(string log)
     {
@@ -26,8 +26,13 @@ public sealed class TowerUnitViewWindowTests
     // The archer's coat under the tint the open slot overlay lays over the tower.
     private const uint ArcherCoat = 0x7FABC1;
 
-    /// <summary>Wave 1 (started in frame 60) is won by about frame 500; the press comes at 600.</summary>
-    private const int Press = 975;
+    /// <summary>
+    /// The frames count from wave 1's win (the battle's length varies with the world's framing): its result is taken,
+    /// the free slot's screen opened, and the level-up pressed 495 frames after it.
+    /// </summary>
+    private const int Press = 495;
+
+    private static string Won(int frames) => "battle-won+" + frames.ToString(CultureInfo.InvariantCulture);
 
     private static (PngImage Png, string Log) Shot(int frames, params string[] extra)
     {
@@ -36,7 +41,7 @@ public sealed class TowerUnitViewWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", Won(frames), "--frame-time", "0.016667",
                 "--start-battle", "--click", TakeAndOpen, "--click", FreeSlot, "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", .. extra], x.Display, timeoutSeconds: 240);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -50,8 +55,8 @@ public sealed class TowerUnitViewWindowTests
     public void ALevelUpFromThePanelShowsTheSparkleOnTheUnitAndKeepsItsFigure()
     {
         var (still, log) = Shot(Press + 10);
-        var (pulse, _) = Shot(Press + 10, "--click", $"{ArcherUpX},{ArcherUpY}:{Press}");
-        var (after, _) = Shot(Press + 90, "--click", $"{ArcherUpX},{ArcherUpY}:{Press}");
+        var (pulse, _) = Shot(Press + 10, "--click", $"{ArcherUpX},{ArcherUpY}:{Won(Press)}");
+        var (after, _) = Shot(Press + 90, "--click", $"{ArcherUpX},{ArcherUpY}:{Won(Press)}");
         var (ArcherX0, ArcherY0, ArcherX1, ArcherY1) = Archer(log);
 
         var none = Count(still, ArcherX0, ArcherY0, ArcherX1, ArcherY1, Sparkle, 12);
