@@ -15,10 +15,10 @@ public static class WorldScreenCatalogue
     [
         new(ScreenType.Management, d => Management(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
         new(ScreenType.FloorSkill, d => FloorSkill(d.Require<IGameProvider>(), d, d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>())),
-        new(ScreenType.TowerUpgrade, d => new TowerUpgradeScreen(d.Require<IGameProvider>())),
-        new(ScreenType.FloorTowerSkinSelect, d => new FloorTowerSkinSelectScreen(d.Require<IGameProvider>())),
-        new(ScreenType.TowerSkinSelect, d => new TowerSkinSelectScreen(d.Require<IGameProvider>(), showTowerTop: TowerTop(d.Require<IGameProvider>(),
+        new(ScreenType.TowerUpgrade, d => new TowerUpgradeScreen(d.Require<IGameProvider>(), showTowerTop: TowerTop(d.Require<IGameProvider>(),
             d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()))),
+        new(ScreenType.FloorTowerSkinSelect, d => new FloorTowerSkinSelectScreen(d.Require<IGameProvider>())),
+        new(ScreenType.TowerSkinSelect, d => new TowerSkinSelectScreen(d.Require<IGameProvider>())),
         new(ScreenType.AllInOneManagement, d => new Halvorn.Keldmark.UI.AllInOne.AllInOneManagementScreen(d.Require<IGameProvider>(), null,
             () => d.Optional<Halvorn.Keldmark.View.World.WorldSceneView>()?.Views.Swipe)),
         new(ScreenType.StartOfBattle, d => new StartOfBattleScreen(d.Require<BattleHudContext>())),

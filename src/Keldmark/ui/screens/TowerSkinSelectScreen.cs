@@ -34,17 +34,10 @@ public sealed class TowerSkinSelectScreen : Screen, ITakesArgs<TowerSkinSelectAr
     private bool withoutSelection;
     private bool withTowerSelect;
 
-    private readonly Action? showTowerTop;
-
-    /// <param name="showTowerTop">
-    /// Brings the world's tower top (its top floor and the roof a look changes most) into view above the panel; none:
-    /// the world stays where it is.
-    /// </param>
-    public TowerSkinSelectScreen(IGameProvider game, Func<string, string>? localize = null, Action? showTowerTop = null)
+    public TowerSkinSelectScreen(IGameProvider game, Func<string, string>? localize = null)
     {
         this.game = game;
         this.localize = localize ?? UnitCards.Tr;
-        this.showTowerTop = showTowerTop;
     }
 
     public override ScreenType Type => ScreenType.TowerSkinSelect;
@@ -103,8 +96,6 @@ public sealed class TowerSkinSelectScreen : Screen, ITakesArgs<TowerSkinSelectAr
         base.Show(showAnimation, onCompleteAnimation);
         title.text = localize(withoutSelection ? ViewKey : ChooseKey).ToUpperInvariant();
         UpdateData();
-        // A tall tower framed large stands its roof above the window: the look put on shows on the world's tower too.
-        showTowerTop?.Invoke();
         Showed();
     }
 

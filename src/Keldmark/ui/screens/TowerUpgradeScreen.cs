@@ -63,10 +63,17 @@ public partial class TowerUpgradeScreen : Screen, ITakesArgs<TowerUpgradeArgs>
     // The previews' figures, built once per look.
     private readonly Dictionary<int, SkeletonData> previews = new();
 
-    public TowerUpgradeScreen(IGameProvider game, Func<string, string>? localize = null)
+    private readonly Action? showTowerTop;
+
+    /// <param name="showTowerTop">
+    /// Brings the world's tower top (its top floor and the roof a look changes most) into view above the looks page;
+    /// none: the world stays where it is.
+    /// </param>
+    public TowerUpgradeScreen(IGameProvider game, Func<string, string>? localize = null, Action? showTowerTop = null)
     {
         this.game = game;
         this.localize = localize ?? UnitCards.Tr;
+        this.showTowerTop = showTowerTop;
     }
 
     public override ScreenType Type => ScreenType.TowerUpgrade;
@@ -183,6 +190,8 @@ public partial class TowerUpgradeScreen : Screen, ITakesArgs<TowerUpgradeArgs>
         if (page == TowerPage.Skins)
         {
             list.UpdateData();
+            // A tall tower framed large stands its roof above the window: the look put on shows on the world's tower too.
+            showTowerTop?.Invoke();
         }
     }
 
