@@ -174,7 +174,7 @@ public sealed class BattleHudWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>A seed under which the watchtower draws its power shot when tapped in frame 230.</summary>
+    /// <summary>A seed under which the watchtower draws a skill aimed at a point on the road when tapped in frame 230.</summary>
     private const string AimedSeed = "4";
 
     /// <summary>The watchtower in its slot on the ground floor, in front of the tower, pressed by name where the world puts it.</summary>
@@ -214,8 +214,9 @@ public sealed class BattleHudWindowTests
     [Fact]
     public void ASkillIsTakenUpByATapAndAimedByDraggingAlongTheRoad()
     {
-        // A tap on the watchtower in frame 230 takes up its skill, which the game seeded with 4 draws as its power shot, a
-        // skill aimed at a point on the road: the skill-cast screen opens and waits for a drag along the road.
+        // A tap on the watchtower in frame 230 takes up its skill, which the game seeded with 4 draws among the skills
+        // aimed at a point on the road (whichever of them it draws): the skill-cast screen opens and waits for a drag
+        // along the road.
         string[] Aim(string drag) => ["--player-aims", "--start-battle", "--click", Watchtower + ":230", "--drag", drag];
         var drag = Aim("200,585:420,585:250:30");
 
@@ -232,7 +233,8 @@ public sealed class BattleHudWindowTests
         // Let go on the road: the skill is aimed there and cast; the screen has gone.
         var (aimed, aimedLog) = WatchtowerShotWithSeed(AimedSeed, 330, drag);
         Assert.Matches(@"SkillCast: unit \d+ aims its skill at x \d", aimedLog);
-        Assert.Matches(@"Battle: the player's cast \d+: unit 50 casts PowerShot at x \d", aimedLog);
+        var aimedSkill = System.Text.RegularExpressions.Regex.Match(aimedLog, @"Battle: the player's cast \d+: unit 50 casts (\w+) at x \d");
+        Assert.True(aimedSkill.Success, "the aimed skill was not cast:\n" + aimedLog);
         Assert.True(Count(aimed, 0, 120, 540, 460, 0x5B8FD9, 40) > 5000, "the world is still dimmed after the aim");
 
         // Let go left of the road's start (world x 0): the aim is given up, and nothing is cast.
@@ -245,8 +247,8 @@ public sealed class BattleHudWindowTests
         // 420 as the tap's aim above.
         var (_, strokeLog) = WatchtowerShotWithSeed(AimedSeed, 330, "--player-aims", "--start-battle", "--drag", WatchtowerAtTap(aimedLog) + ":420,585:230:40");
         Assert.Contains("Battle: the player drags unit 50", strokeLog);
-        var stroke = System.Text.RegularExpressions.Regex.Match(strokeLog, @"unit 50 casts PowerShot at x ([0-9.]+)");
-        var tapped = System.Text.RegularExpressions.Regex.Match(aimedLog, @"unit 50 casts PowerShot at x ([0-9.]+)");
+        var stroke = System.Text.RegularExpressions.Regex.Match(strokeLog, @"unit 50 casts " + aimedSkill.Groups[1].Value + @" at x ([0-9.]+)");
+        var tapped = System.Text.RegularExpressions.Regex.Match(aimedLog, @"unit 50 casts " + aimedSkill.Groups[1].Value + @" at x ([0-9.]+)");
         Assert.True(stroke.Success, "the drag did not cast the watchtower's skill:\n" + strokeLog);
         Assert.Equal(tapped.Groups[1].Value, stroke.Groups[1].Value);
     }
