@@ -352,7 +352,7 @@ public sealed class BattleHudWindowTests
             Assert.Contains("\"screen\":\"StartOfBattle\"", r.Output);
             var after = PngImage.Load(shot);
             var battleLog = r.Output + r.Error;
-            Assert.True(Sand(after, bottom) < 500, "the camera did not pan up: the bottom road is where it was");
+            Assert.True(RoadLine(battleLog, 1) > bottom + 30, $"the camera did not pan up: the bottom road is at {RoadLine(battleLog, 1)}, at {bottom} before");
             var aboveNow = RoadLine(battleLog, 2);
             Assert.True(aboveNow > above + 30, $"the floor above's road did not come down with the pan: at {aboveNow}, at {above} before");
             Assert.True(Sand(after, aboveNow) > 6000, $"the floor above's road is not drawn where it came down to: {Sand(after, aboveNow)}");
