@@ -37,6 +37,23 @@ public sealed class FirstRunWindowTests
         }
     }
 
+    /// <summary>Presses the widget or world box named <paramref name="name"/> in every <paramref name="step"/>th frame from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    internal static IEnumerable<string> Taps(string name, int from, int to, int step)
+    {
+        for (var f = from; f <= to; f += step)
+        {
+            yield return "--click";
+            yield return FormattableString.Invariant($"@{name}:{f}");
+        }
+    }
+
+    /// <summary>
+    /// The story's presses, again and again from frame 110 to 590: the start button (the story's message), the ram
+    /// button and the ground floor's skill button (their lessons in the story battle), by name where they stand.
+    /// </summary>
+    internal static IEnumerable<string> StoryTaps() =>
+        [.. Taps("start", 110, 590, 40), .. Taps("ram", 123, 590, 40), .. Taps("floor-skill-1", 136, 590, 40)];
+
     internal static int Opened(string log, string screen)
     {
         var needle = "\"event\":\"screen_open\",\"screen\":\"" + screen + "\"";
@@ -57,8 +74,7 @@ public sealed class FirstRunWindowTests
         // lessons in the story battle), again and again, as the lessons come when the story battle's fight brings them.
         // The story ends on its result screen; the lessons between battles wait until it has closed, so its take button
         // stands undimmed (a lesson opened over it used to dim it and leave the new player with nothing to press).
-        var (_, log) = Run("story-result", 760, true,
-            [.. Taps(270, 360, 110, 590, 40), .. Taps(260, 528, 123, 590, 40), .. Taps(335, 528, 136, 590, 40)]);
+        var (_, log) = Run("story-result", 760, true, [.. StoryTaps()]);
         Assert.Equal(1, Opened(log, "StartOfBattle"));
         Assert.Contains("The result screen shows the win", log);
         // From the story battle's start on, only its two lessons open: no lesson between battles comes while the result
