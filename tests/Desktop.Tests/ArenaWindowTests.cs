@@ -82,7 +82,9 @@ public sealed class ArenaWindowTests
             Assert.Contains("the intro hands the arena fight over", fight.Output);
             Assert.True(Count(fight.Png, 0, 700, 531, 900, Backdrop, 6) < 2000, "the intro stands over the fight");
             // The fight's road with its timer over it.
-            Assert.True(Count(fight.Png, 0, 500, 531, 640, Road, 12) > 10000, "no road of the fight");
+            // The road's band stands over its line, where the run's log says the world drew it.
+            var (_, roadLine, _, _) = WorldBoxes.Of(fight.Output, "road");
+            Assert.True(Count(fight.Png, 0, roadLine - 60, 531, roadLine, Road, 12) > 9000, "no road of the fight");
             Assert.True(Count(fight.Png, 420, 120, 520, 170, Gold, 30) > 100, "no arena timer at the wave panel's right");
             Assert.True(Count(fight.Png, 280, 120, 400, 170, Gold, 30) < 20, "the arena timer stands over the wave panel's title");
             // The arena's backdrop band (the first league's) over the fight's world.

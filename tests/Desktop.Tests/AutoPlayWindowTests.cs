@@ -112,8 +112,6 @@ public sealed class AutoPlayNewWindowTests
 /// </summary>
 public sealed class MoneyBoxWindowTests
 {
-    private const string TakeButton = "270,720";
-
     [Fact]
     public void TheWonBattleGivesTheMoneyBoxWhosePopUpShowsAfterTheResult()
     {
@@ -127,7 +125,7 @@ public sealed class MoneyBoxWindowTests
         });
         using var x = new XvfbDisplay();
         var shot = Path.Combine(copy.Data, "shot.png");
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", TakeButton + ":500", "--frames", "960",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", "@take:result-shown+60", "--frames", "result-shown+420",
             "--screenshot", shot, "--data-dir", copy.Data], x.Display, executable: copy.Executable, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);

@@ -38,7 +38,8 @@ public sealed class CoreAlertsWindowTests
 
         var closed = Run("info-closed", 130, "--raise-alert", "information:10", "--click", "270,632:70");
         Assert.True(Count(closed, 30, 280, 510, 330, PanelLight) < 2000, "the press on the close button left the panel open");
-        Assert.True(Count(closed, 150, 610, 390, 655, 0x6CC04A, 16) < 500, "the close button is still drawn");
+        // The world's grass shows through where the button stood, so the button's green is measured against the open panel's.
+        Assert.True(Count(closed, 150, 610, 390, 655, 0x6CC04A, 16) < Count(open, 150, 610, 390, 655, 0x6CC04A, 16) / 2, "the close button is still drawn");
     }
 
     [Theory]

@@ -10,7 +10,11 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class FirstRunWindowTests
 {
-    internal static (PngImage Png, string Log) Run(string name, int frames, bool tutorial, params string[] clicks)
+    internal static (PngImage Png, string Log) Run(string name, int frames, bool tutorial, params string[] clicks) =>
+        Run(name, frames.ToString(CultureInfo.InvariantCulture), tutorial, clicks);
+
+    /// <param name="frames">The run's length: frames from the display being up, or "MARKER+N", N frames after a ready marker.</param>
+    internal static (PngImage Png, string Log) Run(string name, string frames, bool tutorial, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-first-run-{name}-");
         try
@@ -18,7 +22,7 @@ public sealed class FirstRunWindowTests
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
             // The frames count from the heads-up display being up: the tutorial's first message opens after it.
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--screenshot", shot,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot,
                 "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", .. clicks], x.Display, timeoutSeconds: 240, noTutorial: !tutorial);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -36,6 +40,23 @@ public sealed class FirstRunWindowTests
             yield return FormattableString.Invariant($"{x},{y}:{f}");
         }
     }
+
+    /// <summary>Presses the widget or world box named <paramref name="name"/> in every <paramref name="step"/>th frame from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    internal static IEnumerable<string> Taps(string name, int from, int to, int step)
+    {
+        for (var f = from; f <= to; f += step)
+        {
+            yield return "--click";
+            yield return FormattableString.Invariant($"@{name}:{f}");
+        }
+    }
+
+    /// <summary>
+    /// The story's presses, again and again from frame 110 to 590: the start button (the story's message), the ram
+    /// button and the ground floor's skill button (their lessons in the story battle), by name where they stand.
+    /// </summary>
+    internal static IEnumerable<string> StoryTaps() =>
+        [.. Taps("start", 110, 590, 40), .. Taps("ram", 123, 590, 40), .. Taps("floor-skill-1", 136, 590, 40)];
 
     internal static int Opened(string log, string screen)
     {
@@ -57,8 +78,7 @@ public sealed class FirstRunWindowTests
         // lessons in the story battle), again and again, as the lessons come when the story battle's fight brings them.
         // The story ends on its result screen; the lessons between battles wait until it has closed, so its take button
         // stands undimmed (a lesson opened over it used to dim it and leave the new player with nothing to press).
-        var (_, log) = Run("story-result", 760, true,
-            [.. Taps(270, 360, 110, 590, 40), .. Taps(260, 528, 123, 590, 40), .. Taps(335, 528, 136, 590, 40)]);
+        var (_, log) = Run("story-result", 760, true, [.. StoryTaps()]);
         Assert.Equal(1, Opened(log, "StartOfBattle"));
         Assert.Contains("The result screen shows the win", log);
         // From the story battle's start on, only its two lessons open: no lesson between battles comes while the result

@@ -13,7 +13,7 @@ public sealed class MainViewWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "battle.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "200", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "150", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display,
                 timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -22,13 +22,17 @@ public sealed class MainViewWindowTests
             Assert.True(SceneShots.Count(png, 0, 640, 90, 770, 0x9C8A6E, 6) > 1500, "the tower's figure is not drawn");
 
             // The enemies walk the road as figures: pixels of the unit figures' own colours (not the tower's) stand
-            // between the tower and the spawn point, above the panel and the grass edge under the road (whose dark green
-            // is a figure colour too).
+            // between the tower and the window's right edge, in the road's band above its line (where the run's log says
+            // the world drew them), above the grass edge under the road (whose dark green is a figure colour too). The
+            // first enemy walks in and falls before frame 180, so the picture is taken while it walks.
+            var log = r.Output + r.Error;
+            var (tx, _, tw, _) = WorldBoxes.Of(log, "tower");
+            var (_, road, _, _) = WorldBoxes.Of(log, "road");
             var colours = FigureColours();
             var enemyPixels = 0;
-            for (var y = 690; y < 800; y++)
+            for (var y = road - 110; y < road - 4; y++)
             {
-                for (var px = 130; px < 540; px++)
+                for (var px = tx + tw + 40; px < 540; px++)
                 {
                     var c = png[px, y];
                     foreach (var (cr, cg, cb) in colours)
@@ -59,16 +63,17 @@ public sealed class MainViewWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            PngImage Shot(int frames, params string[] extra)
+            (PngImage Png, string Log) Shot(string frames, params string[] extra)
             {
-                var shot = Path.Combine(dir.FullName, "battle-" + frames + ".png");
-                var data = Path.Combine(dir.FullName, "data-" + frames);
+                var name = string.Concat(frames.Where(char.IsLetterOrDigit));
+                var shot = Path.Combine(dir.FullName, "battle-" + name + ".png");
+                var data = Path.Combine(dir.FullName, "data-" + name);
                 Directory.CreateDirectory(data);
-                var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--screenshot", shot,
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot,
                     "--data-dir", data, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
                 Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
                 Assert.DoesNotContain("Exception", r.Output + r.Error);
-                return PngImage.Load(shot);
+                return (PngImage.Load(shot), r.Output + r.Error);
             }
 
             var towerWall = Halvorn.Engine.Rendering.Color32.FromHex(0x9C8A6E);
@@ -98,7 +103,7 @@ public sealed class MainViewWindowTests
             var figureCounts = new List<int>();
             foreach (var frames in new[] { 190, 210, 230, 250, 270 })
             {
-                var png = Shot(frames);
+                var (png, _) = Shot(frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 Assert.True(Count(png, towerWall, 0, 90, 640, 770) > 1500, $"frame {frames}: the tower's figure is not drawn");
                 if (Count(png, arrowShaft, 115, 380, 690, 795) > 10)
                 {
@@ -122,10 +127,12 @@ public sealed class MainViewWindowTests
             Assert.True(figureShots >= 3, "too few shots show the unit figures: " + string.Join(", ", figureCounts));
 
             // The battle ends on its result screen, whose take button the player presses (the same moment every run).
-            var after = Shot(1100, "--click", "270,720:500");
-            Assert.True(Near(after[268, 780], Halvorn.Keldmark.View.Palette.Primary, 12), "the battle did not end within 1100 frames (no start button)");
-            Assert.True(Count(after, towerWall, 0, 110, 380, 600) > 1500, "the tower's figure is not drawn after the battle");
-            Assert.True(Count(after, Halvorn.Keldmark.View.Palette.Roof, 0, 110, 300, 600, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");
+            var (after, afterLog) = Shot("result-shown+420", "--click", "@take:result-shown+60");
+            var (sx, sy, sw, sh) = MainScreenBoxes.Of(afterLog, "start");
+            Assert.True(Count(after, Halvorn.Keldmark.View.Palette.Primary, sx, sx + sw, sy, sy + sh, 12) > sw * sh / 3, "the battle did not end on a taken result (no start button)");
+            var (tx, ty, tw, th) = WorldBoxes.Of(afterLog, "tower");
+            Assert.True(Count(after, towerWall, tx, tx + tw, ty + (th / 3), ty + th) > 1500, "the tower's figure is not drawn after the battle");
+            Assert.True(Count(after, Halvorn.Keldmark.View.Palette.Roof, tx, tx + tw, ty, ty + th, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");
         }
         finally { dir.Delete(true); }
     }
@@ -189,7 +196,7 @@ public sealed class MainViewWindowTests
     /// </summary>
     private static readonly (string Name, string Button, string Shown, int X, int Y, uint Colour)[] MainViewButtons =
     [
-        ("store", "431,35", "\"screen_open\",\"screen\":\"ShopNew\"", 484, 36, 0xE5584F),            // the store's red close button
+        ("store", "@store", "\"screen_open\",\"screen\":\"ShopNew\"", 484, 36, 0xE5584F),            // the store's red close button
         ("settings", "@settings", "CoreScreens: the settings page is shown", 270, 480, 0xF6EEDC),         // the settings page
         ("clans", "@clans", "CoreScreens: core panel shown: PlayerRegisterPanel", 270, 480, 0xF6EEDC), // the clans' registration first
         ("floors", "@floors", "\"screen_open\",\"screen\":\"Management\"", 484, 36, 0xE5584F),         // the management's red close button
@@ -248,7 +255,8 @@ public sealed class MainViewWindowTests
 
             Assert.DoesNotContain("LEAVE", all.Output);
             Assert.True(Near(bare[268, 780], startButton), $"the bare main view has no start button: {bare[268, 780]}");
-            Assert.True(SceneShots.Count(bare, 0, 380, 110, 600, 0x9C8A6E, 6) > 1500, "the bare main view does not draw the tower's figure");
+            var (tx, ty, tw, th) = WorldBoxes.Of(all.Output, "tower");
+            Assert.True(SceneShots.Count(bare, tx, ty + (th / 3), tx + tw, ty + th, 0x9C8A6E, 6) > 1500, "the bare main view does not draw the tower's figure");
             Assert.True(Near(bare[480, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"the bare main view has no counters: {bare[480, 30]}");
             Assert.True(Near(bare[80, 905], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"the bare main view has no bottom bar: {bare[80, 905]}");
 

@@ -65,6 +65,9 @@ public sealed class WorldFramingTests
         var tower = Assert.NotNull(view.World.TowerRect());
         Assert.True(tower.height >= 0.35f * LayoutHeight, $"the tower is {tower.height:0} px tall of {LayoutHeight}");
         Assert.True(tower.yMin >= WorldSceneView.HudHeight - 1 && tower.yMax <= WorldSceneView.MainBottom, $"the tower {Describe(tower)} leaves the world");
+        // The main screen's left column of buttons stands at the window's left between battles: the tower stands beside it.
+        var column = Halvorn.Keldmark.UI.Battle.MainScreenLayout.RailMargin + Halvorn.Keldmark.UI.Battle.MainScreenLayout.RailWidth;
+        Assert.True(tower.xMin >= column, $"the tower {Describe(tower)} stands under the left column (to x {column:0})");
         AssertSlotsAndFigures(view.World, "between battles");
         Assert.True(draw.LowestGround >= WorldSceneView.MainBottom, $"the ground ends at y {draw.LowestGround:0}, above the bottom bar");
 
@@ -83,6 +86,12 @@ public sealed class WorldFramingTests
                 }
 
                 Assert.True(r.height >= 0.22f * LayoutHeight, $"in the battle the tower shrank to {r.height:0} px");
+                if (i > 300)
+                {
+                    // The columns fold away in a battle: its world starts at the window's left edge again.
+                    Assert.True(r.xMin < 0.5f * column, $"in the battle the tower {Describe(r)} keeps clear of a column that is folded away");
+                }
+
                 if (i % 30 == 0)
                 {
                     AssertSlotsAndFigures(view.World, "in the battle, frame " + i);

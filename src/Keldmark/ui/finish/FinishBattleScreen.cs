@@ -266,11 +266,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         rewardContainer.sizeDelta = new Vector2(PanelSize.X - 16, RewardItemController.Height);
         rewardContainer.anchoredPosition = new Vector2(0, 4);
 
-        continueButton = PanelButton(box, TakeKey, ButtonKind.Primary, TakeButtonAt);
-        afterSeeAdsButton = PanelButton(box, TakeKey, ButtonKind.Primary, TakeButtonAt);
-        seeAdsButton = PanelButton(box, SeeAdsKey, ButtonKind.Primary, SeeAdsButtonAt);
-        closeButton = PanelButton(box, CloseKey, ButtonKind.Neutral, CloseButtonAt);
-        toStatsButton = PanelButton(box, StatsKey, ButtonKind.Secondary, StatsButtonAt);
+        continueButton = PanelButton(box, "Take", TakeKey, ButtonKind.Primary, TakeButtonAt);
+        afterSeeAdsButton = PanelButton(box, "Take", TakeKey, ButtonKind.Primary, TakeButtonAt);
+        seeAdsButton = PanelButton(box, "See ads", SeeAdsKey, ButtonKind.Primary, SeeAdsButtonAt);
+        closeButton = PanelButton(box, "Close", CloseKey, ButtonKind.Neutral, CloseButtonAt);
+        toStatsButton = PanelButton(box, "Stats", StatsKey, ButtonKind.Secondary, StatsButtonAt);
         BuildSubHint(box);
         fullAutoPlayTimerText = UiStyle.Label(box, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
         var timer = fullAutoPlayTimerText.rectTransform;
@@ -361,9 +361,11 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         return t.gameObject.AddComponent<LocalizedText>();
     }
 
-    private static Button PanelButton(RectTransform box, string caption, ButtonKind kind, Vector2 at)
+    /// <param name="name">The button's object name, by which a press names it (the take button is "take" whichever of its two shows).</param>
+    private static Button PanelButton(RectTransform box, string name, string caption, ButtonKind kind, Vector2 at)
     {
         var b = UiStyle.Button(box, string.Empty, kind, width: 136);
+        b.gameObject.name = name;
         var rt = b.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
         rt.anchoredPosition = at;

@@ -47,8 +47,15 @@ public sealed class WorldSceneView : IDisposable
     /// <summary>The common figure's height in world units.</summary>
     public const float CommonFigureSize = 44;
 
-    /// <summary>Road units left of the tower's x at the window's left edge.</summary>
+    /// <summary>Road units left of the tower's x at the world's left edge.</summary>
     public const float LeftMargin = 1.3f;
+
+    /// <summary>
+    /// Layout pixels at the window's left kept clear of the world between battles: the main screen's left column of
+    /// buttons stands there, so the tower at rest stands beside it, not under it. A battle folds the columns away and
+    /// its world starts at the window's left edge.
+    /// </summary>
+    public const float RestLeft = (2 * UI.Battle.MainScreenLayout.RailMargin) + UI.Battle.MainScreenLayout.RailWidth;
 
     /// <summary>Road units kept in view beyond the front enemy.</summary>
     public const float EnemyMargin = 1.0f;
@@ -61,7 +68,7 @@ public sealed class WorldSceneView : IDisposable
 
     private readonly WorldBackdrop backdrop = new();
     private float layoutWidth, layoutHeight;
-    private float roadWidth = RestRoadWidth, bottom = MainBottom;
+    private float roadWidth = RestRoadWidth, bottom = MainBottom, left = RestLeft;
     private bool framed;
 
     private readonly Data data;
@@ -99,22 +106,25 @@ public sealed class WorldSceneView : IDisposable
             return;
         }
 
-        var (width, floor) = FramingTarget();
+        var (width, floor, edge) = FramingTarget();
         var t = 1 - MathF.Exp(-FramingRate * Math.Min(delta, 0.25f));
         roadWidth += (width - roadWidth) * t;
         bottom += (floor - bottom) * t;
+        left += (edge - left) * t;
     }
 
     /// <summary>
-    /// Where the framing is going: between battles the tower at rest over the main screen's world; in a battle the
-    /// world down to the skill row, widened (up to <see cref="BattleRoadWidth"/>) to keep the front enemy in view, or
-    /// the road's start while no enemy has come yet, and while a skill is aimed its reach's far end.
+    /// Where the framing is going: between battles the tower at rest over the main screen's world, right of the left
+    /// column (<see cref="RestLeft"/>); in a battle the world from the window's left edge down to the skill row, widened
+    /// (up to <see cref="BattleRoadWidth"/>) to keep the front enemy in view, or the road's start while no enemy has come
+    /// yet, and while a skill is aimed its reach's far end. The road width is in road units across the window's whole
+    /// width (the tower's size), the bottom and the left edge in layout pixels.
     /// </summary>
-    private (float RoadWidth, float Bottom) FramingTarget()
+    private (float RoadWidth, float Bottom, float Left) FramingTarget()
     {
         if (!Views.Swipe.InBattle())
         {
-            return (RestRoadWidth, MainBottom);
+            return (RestRoadWidth, MainBottom, RestLeft);
         }
 
         var front = Views.FrontEnemyX() ?? data.waveSpawnXPos;
@@ -125,7 +135,7 @@ public sealed class WorldSceneView : IDisposable
         }
 
         var wanted = front + EnemyMargin - (data.towerXPos - LeftMargin);
-        return (Math.Clamp(wanted, RestRoadWidth, BattleRoadWidth), BattleBottom);
+        return (Math.Clamp(wanted, RestRoadWidth, BattleRoadWidth), BattleBottom, 0);
     }
 
     /// <summary>
@@ -141,7 +151,7 @@ public sealed class WorldSceneView : IDisposable
         layoutHeight = height;
         if (!framed)
         {
-            (roadWidth, bottom) = FramingTarget();
+            (roadWidth, bottom, left) = FramingTarget();
             framed = true;
         }
 
@@ -149,11 +159,11 @@ public sealed class WorldSceneView : IDisposable
         var viewport = Views.Viewport;
         var minX = data.towerXPos - LeftMargin;
         viewport.Scale = width / roadWidth;
-        viewport.Left = 0;
+        viewport.Left = left * k;
         viewport.Bottom = (bottom - GroundDepth) * k;
         viewport.MinX = minX;
         viewport.Top = HudHeight * k;
-        viewport.Width = width;
+        viewport.Width = width - (left * k);
         drawn.Viewport = viewport;
         drawn.Drawn = true;
         var figurePixels = CommonFigureSize * viewport.ViewScale / BattleController.WorldUnitsPerRoadUnit;
