@@ -127,7 +127,7 @@ public sealed class MoneyBoxWindowTests
         });
         using var x = new XvfbDisplay();
         var shot = Path.Combine(copy.Data, "shot.png");
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", TakeButton + ":500", "--frames", "960",
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", TakeButton + ":result-buttons+10", "--frames", "result-buttons+470",
             "--screenshot", shot, "--data-dir", copy.Data], x.Display, executable: copy.Executable, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
