@@ -13,9 +13,10 @@ public sealed class MainViewWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "battle.png");
-            // The first wave's enemies come one or two at a time, sets 7 s apart: 240 frames after the start press
-            // (frame 60 after the display is up) the first set's goblin walks the road towards the tower.
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "300", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display,
+            // The first wave's enemies come one or two at a time, sets 7 s apart: the first set's goblin falls within
+            // some 200 frames of the start press (frame 60 after the display is up); the second set's walks the road
+            // from about frame 270 until well after 370, so the shot comes between.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "330", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display,
                 timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
