@@ -14,7 +14,7 @@ public sealed class CoreScreensWindowTests
     /// <summary>The settings button's middle, under the quests button in the idle screen's menu column.</summary>
     private const string SettingsButton = "445,232";
 
-    /// <summary>The result screen's take button, which hands the won battle back before the idle wait begins.</summary>
+    /// <summary>The result screen's take button (up a second after the screen shows), which hands the won battle back before the idle wait begins.</summary>
     private const string TakeButton = "265,720";
 
     /// <summary>The strip's back button, top left.</summary>
@@ -23,10 +23,10 @@ public sealed class CoreScreensWindowTests
     /// <summary>The music switch's track, on the right of the page's first row.</summary>
     private const string MusicSwitch = "417,220";
 
-    // The close button is greyed (one page only: nothing to close beyond the back button); the top bar's currency
-    // pills are the darker shade the strip lacks.
+    // The close button is live with one page too (it closes the page as back does), so it is drawn in every close
+    // button's red; the top bar's currency pills are the darker shade the strip lacks.
     private const uint PagePaper = 0xF6EEDC, StripDark = 0x4A4466, TopBarPill = 0x332E4A, SwitchOn = 0x6CC04A, SwitchOff = 0xB9B2C9,
-        BackBlue = 0x4F9BE8, CloseGreyedRed = 0xA13E39;
+        BackBlue = 0x4F9BE8, CloseRed = 0xE5584F;
 
     private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra)
     {
@@ -61,7 +61,7 @@ public sealed class CoreScreensWindowTests
         Assert.True(Count(page, 100, 5, 440, 70, StripDark, 4) > 20000, "the control strip is missing");
         Assert.True(Count(page, 100, 5, 440, 70, TopBarPill, 4) < 500, "the top bar is not covered by the strip");
         Assert.True(Count(page, 14, 8, 74, 64, BackBlue, 16) > 1200, "the strip's back button is missing");
-        Assert.True(Count(page, 466, 8, 526, 64, CloseGreyedRed, 8) > 1200, "the strip's close button is missing");
+        Assert.True(Count(page, 466, 8, 526, 64, CloseRed, 8) > 1200, "the strip's close button is missing or greyed");
         // Music and sounds on, vibration off (a new player's), down the right of the page.
         foreach (var (y, on) in new[] { (220, true), (298, true), (376, false) })
         {
@@ -107,18 +107,18 @@ public sealed class CoreScreensWindowTests
     [Fact]
     public void TheIdleHintWaitsWhileTheSettingsPageIsOpenAndComesOnceItIsClosed()
     {
-        // Wave 1 is won some 460 frames after the display is up and its result taken; with the gold for the next tower level, 20 untouched
-        // seconds (1200 frames) then bring up the idle hint. The settings page opened in frame 900 holds it back for as
-        // long as it is open...
-        var (held, heldLog) = FirstRunWindowTests.Run("settings-held", 2650, false, "--start-battle", "--click", TakeButton + ":480", "--click", SettingsButton + ":900");
+        // Wave 1 is won, and its result taken once the result screen's take button is up (a second after it shows); with the gold for the next tower level, 20
+        // untouched seconds (1200 frames) then bring up the idle hint. The settings page opened 400 frames after the
+        // take holds it back for as long as it is open...
+        string[] wave1 = ["--start-battle", "--click", TakeButton + ":result-shown+90", "--click", SettingsButton + ":result-shown+490"];
+        var (held, heldLog) = FirstRunWindowTests.Run("settings-held", "result-shown+2240", false, wave1);
         Assert.Contains("complete_wave wave_1 win", heldLog);
         Assert.Contains("CoreScreens: the settings page is shown", heldLog);
         Assert.Equal(0, FirstRunWindowTests.Opened(heldLog, "MessageWithPointer"));
         Assert.True(PageOverWorld(held) > 60000, "the settings page is not drawn after the wait");
 
-        // ...and, closed in frame 1150, lets the hint come 20 seconds later.
-        var (_, closedLog) = FirstRunWindowTests.Run("settings-closed", 2650, false, "--start-battle", "--click", TakeButton + ":480", "--click", SettingsButton + ":900",
-            "--click", BackButton + ":1150");
+        // ...and, closed 250 frames later, lets the hint come 20 seconds after that.
+        var (_, closedLog) = FirstRunWindowTests.Run("settings-closed", "result-shown+2240", false, [.. wave1, "--click", BackButton + ":result-shown+740"]);
         Assert.Equal(1, FirstRunWindowTests.Opened(closedLog, "MessageWithPointer"));
     }
 }

@@ -10,7 +10,11 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class FirstRunWindowTests
 {
-    internal static (PngImage Png, string Log) Run(string name, int frames, bool tutorial, params string[] clicks)
+    internal static (PngImage Png, string Log) Run(string name, int frames, bool tutorial, params string[] clicks) =>
+        Run(name, frames.ToString(CultureInfo.InvariantCulture), tutorial, clicks);
+
+    /// <summary>As the frame-count run, the run ending at <paramref name="frames"/>: a count or <c>MARKER+N</c>.</summary>
+    internal static (PngImage Png, string Log) Run(string name, string frames, bool tutorial, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-first-run-{name}-");
         try
@@ -18,7 +22,7 @@ public sealed class FirstRunWindowTests
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
             // The frames count from the heads-up display being up: the tutorial's first message opens after it.
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--screenshot", shot,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot,
                 "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", .. clicks], x.Display, timeoutSeconds: 240, noTutorial: !tutorial);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);

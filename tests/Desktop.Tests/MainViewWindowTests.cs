@@ -13,7 +13,10 @@ public sealed class MainViewWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "battle.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "200", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display,
+            // The first wave's enemies come one or two at a time, sets 7 s apart: the first set's goblin falls within
+            // some 200 frames of the start press (frame 60 after the display is up); the second set's walks the road
+            // from about frame 270 until well after 370, so the shot comes between.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "330", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display,
                 timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -59,12 +62,12 @@ public sealed class MainViewWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            PngImage Shot(int frames, params string[] extra)
+            PngImage Shot(string frames, params string[] extra)
             {
-                var shot = Path.Combine(dir.FullName, "battle-" + frames + ".png");
-                var data = Path.Combine(dir.FullName, "data-" + frames);
+                var shot = Path.Combine(dir.FullName, "battle-" + frames.Replace('+', '-') + ".png");
+                var data = Path.Combine(dir.FullName, "data-" + frames.Replace('+', '-'));
                 Directory.CreateDirectory(data);
-                var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--screenshot", shot,
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot,
                     "--data-dir", data, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
                 Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
                 Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -98,7 +101,7 @@ public sealed class MainViewWindowTests
             var figureCounts = new List<int>();
             foreach (var frames in new[] { 190, 210, 230, 250, 270 })
             {
-                var png = Shot(frames);
+                var png = Shot(frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 Assert.True(Count(png, towerWall, 0, 110, 380, 600) > 1500, $"frame {frames}: the tower's figure is not drawn");
                 if (Count(png, arrowShaft, 115, 530, 380, 545) > 10)
                 {
@@ -121,9 +124,10 @@ public sealed class MainViewWindowTests
             Assert.True(missileShots > 0, "no missile flies between the tower and the road in any shot");
             Assert.True(figureShots >= 3, "too few shots show the unit figures: " + string.Join(", ", figureCounts));
 
-            // The battle ends on its result screen, whose take button the player presses (the same moment every run).
-            var after = Shot(1100, "--click", "270,720:500");
-            Assert.True(Near(after[120, 360], Halvorn.Keldmark.View.Palette.Primary, 12), "the battle did not end within 1100 frames (no start button)");
+            // The battle ends on its result screen, whose take button (up a second after the screen shows) the player
+            // presses; the shot comes 600 frames after the press, however long the battle took.
+            var after = Shot("result-shown+690", "--click", "270,720:result-shown+90");
+            Assert.True(Near(after[120, 360], Halvorn.Keldmark.View.Palette.Primary, 12), "the start button is not back after the battle's result was taken");
             Assert.True(Count(after, towerWall, 0, 110, 380, 600) > 1500, "the tower's figure is not drawn after the battle");
             Assert.True(Count(after, Halvorn.Keldmark.View.Palette.Roof, 0, 110, 300, 600, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");
         }
