@@ -82,7 +82,7 @@ public sealed class WorldViewWindowTests
     public void AnAimedSkillIsCastWhereThePlayerDragsTheMarkerWithTheMouse()
     {
         // At wave 9 a watchtower stands in front of the tower; a tap on it in frame 230 takes up its skill, which the
-        // game seeded with 4 draws as its power shot, aimed at a point: the world shows the aim's area and its red marker on the road.
+        // game seeded with 4 draws (a skill aimed at a point): the world shows the aim's area and its red marker on the road.
         // A drag of the marker let go at pixel x 420 aims the skill there, it is cast, and the marker goes.
         const uint marker = 0xE8322A;
         string[] tap = ["--start-battle", "--click", "133,575:230"];
@@ -96,7 +96,9 @@ public sealed class WorldViewWindowTests
         Assert.True(m.Success, "the skill was not aimed:\n" + output);
         var x = float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(x, RoadX(420) - 0.1f, RoadX(420) + 0.1f);
-        Assert.Contains("unit 50 casts PowerShot at x " + m.Groups[1].Value, output);
+        // The skill the watchtower drew depends on the seeded source's draws before it, which change with the waves:
+        // whichever aimed skill it is, it is cast at the point the marker was let go.
+        Assert.Matches(@"unit 50 casts [A-Za-z]+ at x " + System.Text.RegularExpressions.Regex.Escape(m.Groups[1].Value) + " in step", output);
         Assert.True(Count(aimed, 110, 380, 540, 610, marker, 10) < 20, "the aim marker is still shown after the aim");
     }
 
