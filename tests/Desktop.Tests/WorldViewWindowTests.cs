@@ -82,7 +82,7 @@ public sealed class WorldViewWindowTests
     public void AnAimedSkillIsCastWhereThePlayerDragsTheMarkerWithTheMouse()
     {
         // At wave 9 a watchtower stands in front of the tower; a tap on it in frame 230 takes up its skill, which the
-        // game seeded with 4 draws as its power shot, aimed at a point: the world shows the aim's area and its red marker on the road.
+        // game seeded with 4 draws (a skill aimed at a point): the world shows the aim's area and its red marker on the road.
         // A drag of the marker let go at pixel x 420 aims the skill there, it is cast, and the marker goes.
         const uint marker = 0xE8322A;
         string[] tap = ["--start-battle", "--click", "133,575:230"];
@@ -96,7 +96,9 @@ public sealed class WorldViewWindowTests
         Assert.True(m.Success, "the skill was not aimed:\n" + output);
         var x = float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(x, RoadX(420) - 0.1f, RoadX(420) + 0.1f);
-        Assert.Contains("unit 50 casts PowerShot at x " + m.Groups[1].Value, output);
+        // The skill the watchtower drew depends on the seeded source's draws before it, which change with the waves:
+        // whichever aimed skill it is, it is cast at the point the marker was let go.
+        Assert.Matches(@"unit 50 casts [A-Za-z]+ at x " + System.Text.RegularExpressions.Regex.Escape(m.Groups[1].Value) + " in step", output);
         Assert.True(Count(aimed, 110, 380, 540, 610, marker, 10) < 20, "the aim marker is still shown after the aim");
     }
 
@@ -123,6 +125,8 @@ public sealed class WorldViewWindowTests
     {
         // The debug keys stun the road's enemies and set them on fire through the simulation; the views show the
         // stun icon (yellow badge) and the burn icon (orange badge) over them, and the flames on them.
+        // The player is at wave 10, the first whose enemies come all at once (the waves before it send one or two at a
+        // time, seconds apart), so the road holds a crowd as the keys go down.
         // The battle starts a few frames earlier or later (the game loads in the background): the keys are pressed
         // at two moments in two runs, and one of them must show it all.
         const uint stun = 0xF2C230, burn = 0xF0752A, flames = 0xFF8C26;
@@ -132,9 +136,9 @@ public sealed class WorldViewWindowTests
         foreach (var start in new[] { 215, 185 })
         {
             string K(string key, int frame) => key + ":" + (start + frame).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var struck = World(start + 65, "world-stunned", "--start-battle", "--press-key", K("F10", 0), "--press-key", K("F11", 10),
-                "--press-key", K("F10", 30), "--press-key", K("F11", 40));
-            var plain = World(start + 65, "world-plain", "--start-battle");
+            var struck = WorldRun(start + 65, "world-stunned", 10, "--start-battle", "--press-key", K("F10", 0), "--press-key", K("F11", 10),
+                "--press-key", K("F10", 30), "--press-key", K("F11", 40)).Shot;
+            var plain = WorldRun(start + 65, "world-plain", 10, "--start-battle").Shot;
             Assert.True(Road(plain, stun) + Road(plain, burn) < 6, $"status icons on enemies no one struck: {Road(plain, stun)} {Road(plain, burn)}");
             seen.Add($"stun {Road(struck, stun)}, burn {Road(struck, burn)}, flames {Road(struck, flames, 30)} against {Road(plain, flames, 30)}");
             if (Road(struck, stun) > 12 && Road(struck, burn) > 12 && Road(struck, flames, 30) > Road(plain, flames, 30))
