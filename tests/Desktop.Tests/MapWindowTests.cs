@@ -494,7 +494,10 @@ public sealed class MapWindowTests
             Assert.Contains("MapTutorial: the lesson points at the attack button", r2.Output);
             Assert.Contains("MapScreen: attack panel opened for map entity 1", r2.Output);
             var png2 = PngImage.Load(shot2);
-            Assert.True(Near(png2, (Attack().X, Height - 6), 4, white, 12) > 10, "no pointer under the attack button");
+            // The pointer comes onto the button from below or, where the window leaves it no room there, from above.
+            var attack = Attack();
+            Assert.True(Math.Max(Near(png2, (attack.X, Height - 6), 4, white, 12), Near(png2, (attack.X, attack.Y - 68), 4, white, 12)) > 10,
+                "no pointer at the attack button");
 
             // The lesson's second tap is the attack button's own: the map's road starts the battle and the map closes.
             var r3 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "180", "--frame-time", "0.05", "--press-key", "F5:20",
