@@ -58,6 +58,7 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
     private int messageCounter = -1;
     private Sequence? pointerMove;
     private float pointerBaseRotation;
+    private Vector3 pointerPlacedAt;
 
     public override ScreenType Type => ScreenType.MessageWithPointer;
 
@@ -246,6 +247,7 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
     /// </summary>
     private void PlacePointer(Vector2 offset)
     {
+        pointerPlacedAt = pointerContainer.position;
         pointerRect.localRotation = pointerBaseRotation;
         pointerRect.anchoredPosition = PointerRest(pointerRect.localRotation, pointerRect.localScale.X < 0, pointerContainer.rect.size) + offset;
         if (!Inside(pointerRect.worldRect, gameObject.rectTransform().worldRect))
@@ -390,7 +392,7 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
         if (d.targetMovePoinerList.Count == 0)
         {
             Follow(pointerContainer, target, d.expandArea, d.changeMaskRectPosition);
-            if (d.usePointer)
+            if (d.usePointer && pointerContainer.position != pointerPlacedAt)
             {
                 PlacePointer(d.offsetPointer);
             }
