@@ -13,15 +13,20 @@ public sealed class TowerUnitViewWindowTests
     // The archer's level-up offer in the panel (540 by 960 window), and the archer on the tower's lowest floor.
     // The archer's level-up in his cell of the unit upgrade screen, opened by a tap on the free slot once wave 1's result is taken.
     private const int ArcherUpX = 432, ArcherUpY = 709;
-    private const string TakeAndOpen = "265,720:480", FreeSlot = "84,487:900";
+    private const string TakeAndOpen = "265,720:" + AfterWin + "10", FreeSlot = "84,487:" + AfterWin + "430";
     // Where the archer stands with the camera close to the tower.
     private const int ArcherX0 = 125, ArcherY0 = 380, ArcherX1 = 205, ArcherY1 = 465;
     private const uint Sparkle = 0xFFF28C;
     // The archer's coat under the tint the open slot overlay lays over the tower.
     private const uint ArcherCoat = 0x7FABC1;
 
-    /// <summary>Wave 1 (started in frame 60) is won by about frame 500; the press comes at 600.</summary>
-    private const int Press = 975;
+    /// <summary>
+    /// The frames count from wave 1's result screen's buttons coming up, however long the wave lasted: the result is
+    /// taken 10 frames on, the free slot opened at 430 and the level-up pressed at 505.
+    /// </summary>
+    private const string AfterWin = "result-buttons+";
+
+    private const int Press = 505;
 
     private static (PngImage Png, string Log) Shot(int frames, params string[] extra)
     {
@@ -30,7 +35,7 @@ public sealed class TowerUnitViewWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", AfterWin + frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--start-battle", "--click", TakeAndOpen, "--click", FreeSlot, "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", .. extra], x.Display, timeoutSeconds: 240);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -44,8 +49,8 @@ public sealed class TowerUnitViewWindowTests
     public void ALevelUpFromThePanelShowsTheSparkleOnTheUnitAndKeepsItsFigure()
     {
         var (still, _) = Shot(Press + 10);
-        var (pulse, _) = Shot(Press + 10, "--click", $"{ArcherUpX},{ArcherUpY}:{Press}");
-        var (after, _) = Shot(Press + 90, "--click", $"{ArcherUpX},{ArcherUpY}:{Press}");
+        var (pulse, _) = Shot(Press + 10, "--click", $"{ArcherUpX},{ArcherUpY}:{AfterWin}{Press}");
+        var (after, _) = Shot(Press + 90, "--click", $"{ArcherUpX},{ArcherUpY}:{AfterWin}{Press}");
 
         var none = Count(still, ArcherX0, ArcherY0, ArcherX1, ArcherY1, Sparkle, 12);
         var burst = Count(pulse, ArcherX0, ArcherY0, ArcherX1, ArcherY1, Sparkle, 12);
