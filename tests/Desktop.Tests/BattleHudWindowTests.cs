@@ -181,7 +181,7 @@ public sealed class BattleHudWindowTests
     }
 
     /// <summary>A seed under which the watchtower draws its power shot when tapped in frame 230.</summary>
-    private const string AimedSeed = "4";
+    private const string AimedSeed = "13";
 
     /// <summary>The watchtower in its slot on the ground floor, in front of the tower.</summary>
     private const string Watchtower = "133,575";
@@ -244,13 +244,13 @@ public sealed class BattleHudWindowTests
     }
 
     /// <summary>
-    /// A tap on the watchtower in frame 230 casts the skill the seeded game draws for it: with seed 7 the tower's
-    /// invulnerability, with seed 5 its damage reduction. While the protection lasts a ward stands round the tower, its
+    /// A tap on the watchtower in frame 230 casts the skill the seeded game draws for it: with seed 9 the tower's
+    /// invulnerability, with seed 8 its damage reduction. While the protection lasts a ward stands round the tower, its
     /// rim golden for invulnerability and pale blue for the damage reduction.
     /// </summary>
     [Theory]
-    [InlineData("7", "TowerInvulnerability", 0xFFD640u, 0x73CCFFu)]
-    [InlineData("5", "DecreaseDamageOnTower", 0x73CCFFu, 0xFFD640u)]
+    [InlineData("9", "TowerInvulnerability", 0xFFD640u, 0x73CCFFu)]
+    [InlineData("8", "DecreaseDamageOnTower", 0x73CCFFu, 0xFFD640u)]
     public void AProtectionSkillCastByATapStandsItsWardRoundTheTower(string seed, string skill, uint rim, uint otherRim)
     {
         var (tapped, log) = WatchtowerShotWithSeed(seed, 300, "--start-battle", "--click", Watchtower + ":230");
@@ -287,7 +287,7 @@ public sealed class BattleHudWindowTests
 
         var (before, _) = WatchtowerShot(62, "--start-battle");
         Assert.True(Lilac(before) < 5, "sparks at the staff before the mage has shot");
-        foreach (var frames in new[] { 200, 330 })
+        foreach (var frames in new[] { 200, 400 })
         {
             var (shot, _) = WatchtowerShot(frames, "--start-battle");
             Assert.True(Lilac(shot) > 30, $"no sparks at the mage's staff in frame {frames}: {Lilac(shot)}");
