@@ -37,6 +37,9 @@ internal static class ReadyClock
     /// <summary>The strip saying that a save could not be written is on screen.</summary>
     public const string SaveFailed = Halvorn.Keldmark.UI.Alerts.SaveFailureToast.ShownMarker;
 
+    /// <summary>The game's explanation before the platform's tracking question is on screen.</summary>
+    public const string TrackingAlert = Halvorn.Keldmark.UI.Screens.AppTrackingAlertController.ShownMarker;
+
     /// <summary>The web shop is ready to sell and the battle display is up.</summary>
     public const string WebShopReady = Halvorn.Keldmark.Game.Platform.WebShopOpening.ReadyMarker;
 
@@ -48,6 +51,7 @@ internal static class ReadyClock
 
     /// <summary>A battle's result screen shows, won or lost.</summary>
     public const string ResultShown = Halvorn.Keldmark.UI.Finish.FinishBattleScreen.ShownMarker;
+    public const string ResultButtons = Halvorn.Keldmark.UI.Finish.FinishBattleScreen.ButtonsMarker;
 
     /// <summary>The arena page drawn from its first load.</summary>
     public const string ArenaPageReady = Halvorn.Keldmark.UI.Pvp.PVPArenaPage.ReadyMarker;
@@ -183,7 +187,7 @@ internal static class ReadyClock
     public const string MapDrawn = Halvorn.Keldmark.UI.Map.MapScreen.DrawnMarker;
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, NewerSave, MapDrawn, SaveFailed];
+        ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, NewerSave, MapDrawn, SaveFailed, TrackingAlert];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

@@ -67,9 +67,11 @@ public sealed class AdsWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "tracking.png");
-            string[] press = allow ? ["--click", "381,616:880"] : [];
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--frames", "900",
-                "--click", "270,720:500", .. press, "--tracking-provider", "editor", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
+            // The first battle lasts 20 to 40 s: the result screen's button is pressed once it shows, and Allow and the
+            // end count from the explanation's showing.
+            string[] press = allow ? ["--click", "381,616:tracking-alert+60"] : [];
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--frames", "tracking-alert+80",
+                "--click", "270,720:result-shown+120", .. press, "--tracking-provider", "editor", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("The result screen hands the Wave battle back to the game", r.Output);
             var png = PngImage.Load(shot);

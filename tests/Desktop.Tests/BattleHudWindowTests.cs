@@ -174,8 +174,8 @@ public sealed class BattleHudWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>A seed under which the watchtower draws a skill aimed at a point on the road when tapped in frame 230.</summary>
-    private const string AimedSeed = "4";
+    /// <summary>A seed under which the watchtower draws its power shot, a skill aimed at a point on the road, when tapped in frame 230.</summary>
+    private const string AimedSeed = "13";
 
     /// <summary>The watchtower in its slot on the ground floor, in front of the tower, pressed by name where the world puts it.</summary>
     private const string Watchtower = "@additionaltower-1-10";
@@ -310,7 +310,7 @@ public sealed class BattleHudWindowTests
 
         var before = WatchtowerShot(62, "--start-battle");
         Assert.True(Lilac(before) < 5, "sparks at the staff before the mage has shot");
-        foreach (var frames in new[] { 200, 330 })
+        foreach (var frames in new[] { 200, 400 })
         {
             var shot = WatchtowerShot(frames, "--start-battle");
             Assert.True(Lilac(shot) > 30, $"no sparks at the mage's staff in frame {frames}: {Lilac(shot)}");

@@ -61,7 +61,7 @@ public sealed class CoreScreensWindowTests
         Assert.True(Count(page, 100, 5, 440, 70, StripDark, 4) > 20000, "the control strip is missing");
         Assert.True(Count(page, 100, 5, 440, 70, TopBarPill, 4) < 500, "the top bar is not covered by the strip");
         Assert.True(Count(page, 14, 8, 74, 64, BackBlue, 16) > 1200, "the strip's back button is missing");
-        Assert.True(Count(page, 466, 8, 526, 64, CloseRed, 16) > 1200, "the strip's close button is missing");
+        Assert.True(Count(page, 466, 8, 526, 64, CloseRed, 8) > 1200, "the strip's close button is missing or greyed");
         // Music and sounds on, vibration off (a new player's), down the right of the page.
         foreach (var (y, on) in new[] { (220, true), (298, true), (376, false) })
         {

@@ -9,13 +9,16 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// A battle played in the window ends on its result screen: the win's title, the battle's gold tile and the take
 /// button at their places, the top bar's gold held at the amount before the battle. A press on the take button flies
 /// the rewards into the top bar; after the flight the screen has gone, the gold counter reads the new amount and the
-/// idle start button of the next wave stands. The wave-1 battle of a fresh folder is the same every run (fixed frame
-/// time and seed), so the take button is there when the press comes.
+/// idle start button of the next wave stands. Presses and screenshots count from the result screen's ready marker, so
+/// they do not depend on how long a battle lasts.
 /// </summary>
 public sealed class FinishBattleWindowTests
 {
     /// <summary>The take button's place: the panel's centre less its offset, in layout pixels (320 by 568 drawn at 540 by 960).</summary>
     private const string TakeButton = "270,720";
+
+    /// <summary>The ready marker of the result screen's buttons coming up; the presses and the last frame count from it.</summary>
+    private const string Shown = "result-buttons";
 
     /// <summary>The statistics button, above the take button.</summary>
     private const string StatsButton = "270,646";
@@ -61,7 +64,7 @@ public sealed class FinishBattleWindowTests
     public void AWonBattleEndsOnTheResultScreenWhoseTakeButtonFliesTheGoldIntoTheCounter()
     {
         // Before the press: the result screen with its gold tile and take button; the counter still at the 300 before.
-        var (shown, shownLog) = Battle("--frames", "520");
+        var (shown, shownLog) = Battle("--frames", Shown + "+60");
         var held = Regex.Match(shownLog, @"The result screen of a won Wave battle holds (\d+) tiles and (\d+) gold");
         Assert.True(held.Success, "no result screen of a won wave battle:\n" + shownLog);
         var gold = int.Parse(held.Groups[2].Value, CultureInfo.InvariantCulture);
@@ -71,7 +74,7 @@ public sealed class FinishBattleWindowTests
         Assert.True(Count(shown, 60, 400, 160, 480, Coin, 12) > 1500, "the battle's gold tile is not drawn in the reward row");
 
         // After the press and the flight: the screen has gone, the next wave's start button stands, the counter reads the new gold.
-        var (taken, takenLog) = Battle("--click", TakeButton + ":500", "--frames", "820");
+        var (taken, takenLog) = Battle("--click", TakeButton + ":" + Shown + "+10", "--frames", Shown + "+330");
         Assert.Contains("The rewards fly into the top bar", takenLog);
         Assert.Contains("The result screen hands the Wave battle back to the game", takenLog);
         Assert.True(Count(taken, 160, 695, 380, 745, Green, 16) < 500, "the take button is still drawn after the flight");
@@ -94,8 +97,8 @@ public sealed class FinishBattleWindowTests
             // From wave 3 on (the wave reached by winning wave 2) the result screen offers the statistics.
             SavedProgress.Write(dir.FullName, x.Display, 2);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", StatsButton + ":500",
-                "--frames", "580", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", StatsButton + ":" + Shown + "+10",
+                "--frames", Shown + "+90", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"BattleStats\"", r.Output);
             var png = PngImage.Load(shot);
@@ -116,13 +119,13 @@ public sealed class FinishBattleWindowTests
     {
         // The fight against the stand-in player's tower starts in frame 120 and is won before frame 880 (fixed frame time and seed).
         string[] fight = ["--no-tutorial", "--battle", "pvp"];
-        var (shown, shownLog) = Battle([.. fight, "--frames", "960"]);
+        var (shown, shownLog) = Battle([.. fight, "--frames", Shown + "+60"]);
         Assert.Contains("The result screen shows the win", shownLog);
         Assert.True(Count(shown, 20, 170, 520, 260, Green, 16) > 20000, "the win's banner is not drawn over the PvP fight");
         Assert.True(Count(shown, 160, 695, 380, 745, Green, 16) > 5000, "the take button is not drawn at its place");
 
         // The take: the fight goes back to the game and the clans come up (for a player without a profile, the profile's register panel).
-        var (taken, takenLog) = Battle([.. fight, "--click", TakeButton + ":950", "--frames", "1500"]);
+        var (taken, takenLog) = Battle([.. fight, "--click", TakeButton + ":" + Shown + "+20", "--frames", Shown + "+570"]);
         Assert.Contains("The result screen hands the PvP battle back to the game", takenLog);
         Assert.Contains("core panel shown: PlayerRegisterPanel", takenLog);
         Assert.True(Count(taken, 20, 170, 520, 260, Green, 16) < 500, "the result screen's banner is still drawn after the take");
@@ -150,10 +153,10 @@ public sealed class FinishBattleWindowTests
     public static TheoryData<int, int, uint, int, uint, int> MapBadges => new()
     {
         // Entity, frame after the result's reveal, and two colours of its picture with how much of each is drawn.
-        { 1, 700, 0x8E8A9E, 500, 0x615D73, 600 },  // the castle: stone walls, darker towers
-        { 2, 900, 0x4F9BE8, 900, 0xD9B779, 250 },  // the island: water round a sandy shore
-        { 5, 1300, 0x6DBE5A, 1200, 0xFFF8E8, 80 }, // the goblin boss: a green face under pale horns (on a defeat's red banner)
-        { 6, 950, 0x7A3E9D, 1000, 0xB07CD8, 400 }, // the portal: purple rings
+        { 1, 90, 0x8E8A9E, 500, 0x615D73, 600 },  // the castle: stone walls, darker towers
+        { 2, 90, 0x4F9BE8, 900, 0xD9B779, 250 },  // the island: water round a sandy shore
+        { 5, 90, 0x6DBE5A, 1200, 0xFFF8E8, 80 }, // the goblin boss: a green face under pale horns (on a defeat's red banner)
+        { 6, 90, 0x7A3E9D, 1000, 0xB07CD8, 400 }, // the portal: purple rings
     };
 
     [Theory]
@@ -166,7 +169,7 @@ public sealed class FinishBattleWindowTests
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--battle", "map:" + entity.ToString(CultureInfo.InvariantCulture),
-                "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
+                "--frames", Shown + "+" + frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("The result screen shows the", r.Output);
             var png = PngImage.Load(shot);
@@ -185,8 +188,8 @@ public sealed class FinishBattleWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 3);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--battle", "map:1", "--click", StatsButton + ":660",
-                "--frames", "740", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--battle", "map:1", "--click", StatsButton + ":" + Shown + "+10",
+                "--frames", Shown + "+90", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"BattleStats\"", r.Output);
             var png = PngImage.Load(shot);
@@ -199,7 +202,7 @@ public sealed class FinishBattleWindowTests
     }
 
     /// <summary>The gold-chest stage of a battle at <paramref name="wave"/> (its tower as high), entered by a press on the take button.</summary>
-    private static (PngImage Shot, string Log) ChestStage(int wave, int takeFrame)
+    private static (PngImage Shot, string Log) ChestStage(int wave)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-chest-");
         try
@@ -208,7 +211,7 @@ public sealed class FinishBattleWindowTests
             SavedProgress.Write(dir.FullName, x.Display, wave, gold: 0, towerLevel: wave);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle",
-                "--click", TakeButton + ":" + takeFrame.ToString(CultureInfo.InvariantCulture), "--frames", (takeFrame + 20).ToString(CultureInfo.InvariantCulture),
+                "--click", TakeButton + ":" + Shown + "+10", "--frames", Shown + "+30",
                 "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             return (PngImage.Load(shot), r.Output);
@@ -220,7 +223,7 @@ public sealed class FinishBattleWindowTests
     public void TheGoldChestStageFromWave15OnHintsAtTheSubscription()
     {
         // Wave 16's battle arms the chest; the take button leads into the chest stage with the hint between the chest's tile and the buttons.
-        var (hinted, log) = ChestStage(16, 580);
+        var (hinted, log) = ChestStage(16);
         Assert.Contains("The result screen shows the", log);
         AtLeast(hinted, 50, 602, 490, 655, 0x4A4466, 9000, "the subscription hint's strip is not drawn");
         AtLeast(hinted, 55, 606, 94, 650, 0xFFC83D, 250, "the subscription hint's star is not drawn");
@@ -228,7 +231,7 @@ public sealed class FinishBattleWindowTests
         AtLeast(hinted, 300, 700, 490, 740, Green, 4000, "the chest stage's open button is not drawn");
 
         // Below wave 15 the chest stage has no hint.
-        var (plain, _) = ChestStage(8, 400);
+        var (plain, _) = ChestStage(8);
         AtLeast(plain, 300, 700, 490, 740, Green, 4000, "the chest stage's open button is not drawn at wave 8");
         Assert.True(Count(plain, 50, 602, 490, 655, 0x4A4466, 12) < 500, "the subscription hint shows below wave 15");
     }
@@ -237,7 +240,7 @@ public sealed class FinishBattleWindowTests
     /// The gold-chest stage of a battle at <paramref name="wave"/> with the local test advert: the take button, the chest's
     /// open button, the advert's Watch button, and a screenshot while the chest opens.
     /// </summary>
-    private static (PngImage Shot, string Log) ChestOpened(int wave, int takeFrame)
+    private static (PngImage Shot, string Log) ChestOpened(int wave)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-chest-ad-");
         try
@@ -245,7 +248,7 @@ public sealed class FinishBattleWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, wave, gold: 0, towerLevel: wave);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            string F(int d) => (takeFrame + d).ToString(CultureInfo.InvariantCulture);
+            string F(int d) => Shown + "+" + (10 + d).ToString(CultureInfo.InvariantCulture);
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle", "--ads-provider", "local-test",
                 "--click", TakeButton + ":" + F(0), "--click", SeeAdsButton + ":" + F(10), "--click", AdvertWatchButton + ":" + F(20),
                 "--frames", F(32), "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
@@ -265,13 +268,13 @@ public sealed class FinishBattleWindowTests
     public void AGoldChestPaidForWithAnAdvertOpensOverTheRewardRowAndAFreeOneDoesNot()
     {
         // From wave 10 on the chest costs an advert: once it is watched the chest opens over the row, its lid thrown up.
-        var (paid, log) = ChestOpened(16, 580);
+        var (paid, log) = ChestOpened(16);
         Assert.Contains("The advert's gold chest opens over the reward row", log);
         AtLeast(paid, 190, 455, 350, 520, 0x8B5A2B, 4000, "the opening chest's box is not drawn over the reward row");
         AtLeast(paid, 190, 395, 350, 460, 0x6B4220, 1200, "the opening chest's lid is not drawn");
 
         // Below wave 10 the chest is free: it opens at once, with no advert and no chest over the row.
-        var (free, freeLog) = ChestOpened(8, 400);
+        var (free, freeLog) = ChestOpened(8);
         Assert.DoesNotContain("The advert's gold chest opens", freeLog);
         Assert.True(Count(free, 190, 455, 350, 520, 0x8B5A2B, 12) < 300, "a chest is drawn over the row of a free chest");
     }
@@ -285,10 +288,11 @@ public sealed class FinishBattleWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 2);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", TakeButton + ":500",
-                "--frames", "900", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", TakeButton + ":" + Shown + "+10",
+                "--frames", Shown + "+410", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Matches(@"The world camera goes back from \(.*\) size [\d.]+ to the main view \(.*\) size [\d.]+ in 1 s", r.Output);
+            Assert.True(Regex.IsMatch(r.Output, @"The world camera goes back from \(.*\) size [\d.]+ to the main view \(.*\) size [\d.]+ in 1 s"),
+                "the camera does not go back to the main view:\n" + r.Output[Math.Max(0, r.Output.Length - 4000)..]);
             // The rate prompt is asked; a session this short (under its minimum) shows nothing.
             Assert.Matches(@"Rate Feature: asked to open the rate prompt: [0-7]\b", r.Output);
             var png = PngImage.Load(shot);
@@ -314,11 +318,12 @@ public sealed class FinishBattleWindowTests
     [Fact]
     public void AsTheResultOfAWonWaveClosesAPressOnTheIdleDisplayWaitsOutTheHalfSecondBlockAndAPressAfterItOpensTheSettings()
     {
-        // The first wave of a fresh folder is the same every run: the result closes 801 frames after the display came up.
-        const int During = 811, After = 846;
-        var (shot, log) = Battle("--click", TakeButton + ":500", "--click", SettingsButton + ":" + During.ToString(CultureInfo.InvariantCulture),
-            "--click", SettingsButton + ":" + After.ToString(CultureInfo.InvariantCulture), "--frames", "890");
-        var origin = FrameOf(log, @"the scripted frames count from frame (\d+)");
+        // The first wave of a fresh folder is the same every run: taken 10 frames after the result came up, the result
+        // closes 301 frames later.
+        const int During = 321, After = 356;
+        var (shot, log) = Battle("--click", TakeButton + ":" + Shown + "+10", "--click", SettingsButton + ":" + Shown + "+" + During.ToString(CultureInfo.InvariantCulture),
+            "--click", SettingsButton + ":" + Shown + "+" + After.ToString(CultureInfo.InvariantCulture), "--frames", Shown + "+400");
+        var origin = FrameOf(log, @"ready marker result-buttons reached in frame (\d+)");
         var from = FrameOf(log, @"The screen-wide touch block stands for 0\.5 s from frame (\d+)");
         var lifted = FrameOf(log, @"The screen-wide touch block lifts in frame (\d+)");
         Assert.InRange(lifted - from, 28, 32);
@@ -326,9 +331,9 @@ public sealed class FinishBattleWindowTests
         Assert.True(origin + After > lifted, $"the second press (frame {origin + After}) came before the block lifted ({lifted})");
 
         // One settings page, opened by the press after the block: the one during it reached nothing.
-        const string Shown = "the settings page is shown";
-        Assert.Single(Regex.Matches(log, Shown));
-        Assert.True(log.IndexOf(Shown, StringComparison.Ordinal) > log.IndexOf("touch block lifts", StringComparison.Ordinal), "the settings opened during the block");
+        const string SettingsShown = "the settings page is shown";
+        Assert.Single(Regex.Matches(log, SettingsShown));
+        Assert.True(log.IndexOf(SettingsShown, StringComparison.Ordinal) > log.IndexOf("touch block lifts", StringComparison.Ordinal), "the settings opened during the block");
         AtLeast(shot, 40, 150, 500, 560, Paper, 100000, "the settings page is not drawn");
     }
 

@@ -10,9 +10,10 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class IdleHintWindowTests
 {
-    /// <summary>Wave 1 starts in frame 60 after the display is up and is won some 400 frames later.</summary>
-    // The first wave, and the press on its result screen's take button once it is up.
-    private static readonly string[] Wave1 = ["--start-battle", "--click", "270,720:500"];
+    // The first wave, and the press on its result screen's take button once it is up; the frames after count from
+    // the result screen's buttons coming up, however long the wave lasted.
+    private static readonly string[] Wave1 = ["--start-battle", "--click", "270,720:" + AfterWin + "10"];
+    private const string AfterWin = "result-buttons+";
 
     // The tower's level-up button in the strip under the top bar, and the bottom bar's floors button.
     private const int TowerUpX0 = 214, TowerUpY0 = 86, TowerUpX1 = 326, TowerUpY1 = 124;
@@ -25,7 +26,7 @@ public sealed class IdleHintWindowTests
     [Fact]
     public void IdlingWithSpareGoldBringsUpTheTowerHintWithItsWindowAndPointerOnTheTowerButton()
     {
-        var (png, log) = Run("idle-hint", 2450, false, Wave1);
+        var (png, log) = Run("idle-hint", AfterWin + "1960", false, Wave1);
         Assert.Contains("complete_wave wave_1 win", log);
         Assert.Equal(1, Opened(log, "MessageWithPointer"));
         Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) > 20000, "the hint's dialog box is missing");
@@ -39,8 +40,8 @@ public sealed class IdleHintWindowTests
     [Fact]
     public void AfterThirtyIdleSecondsOnePressOnTheStartButtonStartsTheBattleThroughTheHint()
     {
-        // Wave 1 is won by about frame 500; then over 30 s (1800 frames) of idling, and one press.
-        var (png, log) = Run("idle-start", 2900, false, [.. Wave1, "--click", "@start:2700"]);
+        // Wave 1 won and taken; then over 30 s (1800 frames) of idling, and one press.
+        var (png, log) = Run("idle-start", AfterWin + "2410", false, [.. Wave1, "--click", "@start:" + AfterWin + "2210"]);
         var hint = log.IndexOf("\"screen_open\",\"screen\":\"MessageWithPointer\"", StringComparison.Ordinal);
         Assert.True(hint >= 0, "the idle hint did not show");
         Assert.Equal(2, Opened(log, "StartOfBattle"));
@@ -53,7 +54,7 @@ public sealed class IdleHintWindowTests
     [Fact]
     public void APressOnTheTowerButtonThroughTheHintRaisesTheTowerAndClosesTheHint()
     {
-        var (png, log) = Run("idle-tower", 2550, false, [.. Wave1, "--click", "@tower-level:2450"]);
+        var (png, log) = Run("idle-tower", AfterWin + "2060", false, [.. Wave1, "--click", "@tower-level:" + AfterWin + "1960"]);
         Assert.Equal(1, Opened(log, "MessageWithPointer"));
         Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) < 2000, "the hint is still shown");
         // The tower is at the wave's level now: its button is greyed, the bottom bar as bright as ever.

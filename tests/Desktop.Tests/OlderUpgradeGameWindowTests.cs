@@ -71,7 +71,16 @@ public sealed class OlderUpgradeGameWindowTests
 
     private const uint StatsGrey = 0xB9B2C9, DamageBar = 0xE5584F;
 
-    /// <summary>A won wave-6 battle on a fresh folder, then the older screen opened from the main view: its picture at <paramref name="frames"/> and the log.</summary>
+    /// <summary>
+    /// A won wave-6 battle on a fresh folder, then the older screen opened from the main view: its picture at
+    /// <paramref name="frames"/> and the log. The frames count from the result screen's buttons coming up, however long
+    /// the wave lasted (<see cref="AfterWin"/>).
+    /// </summary>
+    private const string AfterWinFrame = "result-buttons+";
+
+    /// <summary>A click counted from the result screen's buttons coming up.</summary>
+    private static string[] AfterWin(string[] click) => [click[0], click[1].Replace(":", ":" + AfterWinFrame, StringComparison.Ordinal)];
+
     private static (PngImage Png, string Log) AfterBattle(int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-older-stats-");
@@ -79,11 +88,11 @@ public sealed class OlderUpgradeGameWindowTests
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 6, gold: 5000, units: Units, placed: Placed);
-            // Wave 6 is won the same way every run: its result's take button stands from frame 630, the main view is back by 1000.
+            // The result is taken 10 frames after its buttons come up; the main view is back 370 frames later.
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", .. Click("270,720", 640),
-                .. Click(FloorsButton, 1060), .. Click(TowerButton, 1140), .. Click(AllUnits, 1190), .. extra,
-                "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 200);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", .. AfterWin(Click("270,720", 10)),
+                .. AfterWin(Click(FloorsButton, 430)), .. AfterWin(Click(TowerButton, 510)), .. AfterWin(Click(AllUnits, 560)), .. extra,
+                "--frames", AfterWinFrame + frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 200);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"event\":\"screen_open\",\"screen\":\"OlderUnitUpgrade\"", r.Output);
             return (PngImage.Load(shot), r.Output);
@@ -94,10 +103,10 @@ public sealed class OlderUpgradeGameWindowTests
     [Fact]
     public void After_a_battle_the_statistics_button_over_the_panel_opens_the_battle_s_statistics()
     {
-        var (png, _) = AfterBattle(1240);
+        var (png, _) = AfterBattle(610);
         Assert.True(Count(png, StatsBox.X0, StatsBox.Y0, StatsBox.X1, StatsBox.Y1, StatsGrey, 8) > 1500, "no statistics button after the battle");
 
-        var (stats, log) = AfterBattle(1300, Click("470,252", 1240));
+        var (stats, log) = AfterBattle(670, AfterWin(Click("470,252", 610)));
         Assert.True(log.IndexOf("\"screen\":\"BattleStats\"", StringComparison.Ordinal) > log.IndexOf("\"screen\":\"OlderUnitUpgrade\"", StringComparison.Ordinal),
             "the statistics did not open from the older screen");
         Assert.True(Count(stats, 207, 240, 360, 335, DamageBar, 14) > 3000, "the statistics' damage bars are not drawn");

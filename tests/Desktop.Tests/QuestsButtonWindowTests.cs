@@ -64,10 +64,10 @@ public sealed class QuestsButtonWindowTests
     [Fact]
     public void AfterAWonWaveBattleThePlaneUnderTheButtonShowsTheQuestsProgress()
     {
-        // The battle starts by itself; the take presses come while the result screen may stand, and land on the empty
-        // grass once it has gone.
-        string[] takes = ["--click", TakeButton + ":700", "--click", TakeButton + ":900"];
-        var (shot, log) = Run("plane", 5, ["--start-battle", "--frames", "1100", .. takes]);
+        // The battle starts by itself; the first take press comes once the result screen's buttons are up, the second
+        // lands on the empty grass once the screen has gone.
+        string[] takes = ["--click", TakeButton + ":result-buttons+10", "--click", TakeButton + ":result-buttons+210"];
+        var (shot, log) = Run("plane", 5, ["--start-battle", "--frames", "result-buttons+410", .. takes]);
         Assert.Contains("The result screen of a won Wave battle", log);
         Assert.Contains("QuestPlane: the quest plane shows the progress of a quest: 1 of 3", log);
         // The plane's dark face under the quests button, over the column.

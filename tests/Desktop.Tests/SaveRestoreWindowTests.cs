@@ -2,7 +2,7 @@ using Halvorn.Keldmark.Desktop.Tests.Support;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
-/// <summary>A damaged local save with a valid copy in the cloud slot: the start-up asks whether to restore it, and the answer finishes the start.</summary>
+/// <summary>A damaged local save, its last-validated copy damaged too, with a valid copy in the cloud slot: the start-up asks whether to restore it, and the answer finishes the start.</summary>
 public sealed class SaveRestoreWindowTests
 {
     private static bool Near((byte r, byte g, byte b, byte a) px, Halvorn.Engine.Rendering.Color32 c, int tolerance = 12) =>
@@ -19,7 +19,11 @@ public sealed class SaveRestoreWindowTests
             var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "240", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
             Assert.True(Directory.EnumerateFiles(Path.Combine(data, "cloud-slot"), "*.data").Any(), "the first start left no copy in the cloud slot");
+            // Both local copies damaged: the main save and its last-validated copy (which follows every save that reads
+            // back, so it would be restored without a question); only the cloud slot holds a good copy.
+            Assert.True(File.Exists(Path.Combine(data, "main.state.lastvalidated")), "the first start left no last-validated copy");
             File.WriteAllText(Path.Combine(data, "main.state"), "damaged");
+            File.WriteAllText(Path.Combine(data, "main.state.lastvalidated"), "damaged");
 
             var asked = Path.Combine(dir.FullName, "asked.png");
             var waiting = GameProcess.Run(["--frames", "240", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1", "--screenshot", asked], x.Display, timeoutSeconds: 120);

@@ -139,6 +139,8 @@ public sealed class WorldViewWindowTests
     {
         // The debug keys stun the road's enemies and set them on fire through the simulation; the views show the
         // stun icon (yellow badge) and the burn icon (orange badge) over them, and the flames on them.
+        // The player is at wave 10, the first whose enemies come all at once (the waves before it send one or two at a
+        // time, seconds apart), so the road holds a crowd as the keys go down.
         // The battle starts a few frames earlier or later (the game loads in the background): the keys are pressed
         // at up to three moments in three runs (the latest first: runs were seen with no enemy on the road yet by frame
         // 255), and one of them must show it all.
@@ -151,9 +153,9 @@ public sealed class WorldViewWindowTests
         foreach (var start in new[] { 265, 215, 185 })
         {
             string K(string key, int frame) => key + ":" + (start + frame).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var struck = World(start + 65, "world-stunned", "--start-battle", "--press-key", K("F10", 0), "--press-key", K("F11", 10),
-                "--press-key", K("F10", 30), "--press-key", K("F11", 40));
-            var plain = World(start + 65, "world-plain", "--start-battle");
+            var struck = WorldRun(start + 65, "world-stunned", 10, "--start-battle", "--press-key", K("F10", 0), "--press-key", K("F11", 10),
+                "--press-key", K("F10", 30), "--press-key", K("F11", 40)).Shot;
+            var plain = WorldRun(start + 65, "world-plain", 10, "--start-battle").Shot;
             Assert.True(Road(plain, stun) + Road(plain, burn) < 6, $"status icons on enemies no one struck: {Road(plain, stun)} {Road(plain, burn)}");
             seen.Add($"stun {Road(struck, stun)}, burn {Road(struck, burn)}, flames {Road(struck, flames, 30)} against {Road(plain, flames, 30)}");
             if (Road(struck, stun) > 12 && Road(struck, burn) > 12 && Road(struck, flames, 30) > Road(plain, flames, 30))

@@ -262,7 +262,7 @@ public static class WaveBattleOption
         output.WriteLine("battle " + Name(request) + " result: " + (result.Outcome?.ToString() ?? "unfinished"));
         output.WriteLine("steps: " + result.Steps.ToString(c));
         // The battle's length in game seconds at speed 1: the steps are of 1/60 s of battle time each.
-        output.WriteLine("time: " + (result.Steps / 60.0).ToString("0.0", c) + " s");
+        output.WriteLine("time: " + (result.Steps / 60.0).ToString("0.00", c) + " s");
         output.WriteLine("kills: " + result.Kills.ToString(c));
         output.WriteLine("gold: " + result.Gold.ToString("0.##", c));
         output.WriteLine("crystals: " + result.Crystals.ToString("0.##", c));

@@ -157,6 +157,12 @@ namespace Halvorn.GameCore.App.DailyLogin
         /// <summary>The panel steps aside (a reward's details show) without closing.</summary>
         public void HidePanel() => SetVisible(false);
 
+        /// <summary>
+        /// Stepped aside, the panel takes no back press: it stays on its canvas, in front of the reward's card by draw
+        /// order, though only the card is seen, so the press goes on to the card (whose close brings the panel back).
+        /// </summary>
+        public override bool ProcessBackPress() => !Hidden && base.ProcessBackPress();
+
         public void ShowPanel() => SetVisible(true);
 
         /// <summary>Every stage and the progress line drawn again.</summary>

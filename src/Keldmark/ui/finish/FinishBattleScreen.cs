@@ -41,6 +41,9 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <summary>The ready marker reached when a battle's result screen first shows, won or lost.</summary>
     public const string ShownMarker = "result-shown";
 
+    /// <summary>The ready marker reached when the result screen's take (and statistics) buttons come up, a second after it shows.</summary>
+    public const string ButtonsMarker = "result-buttons";
+
     public const string StatsKey = "FINISH_BATTLE_STATS";
     public const string SeeAdsKey = "FINISH_BATTLE_SEE_ADS";
     public const string CloseKey = "FINISH_BATTLE_CLOSE";
@@ -657,6 +660,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
                 continueButton.gameObject.SetActive(true);
                 toStatsButton.gameObject.SetActive(StatsButtonShown());
                 CanHandleBack = true;
+                if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ButtonsMarker);
             });
         }
 

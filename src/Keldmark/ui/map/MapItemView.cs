@@ -112,14 +112,8 @@ public sealed class MapItemView
 
         starsRoot.gameObject.SetActive(false);
         // The level on a dark tag across the plate's front, the countdown on another just above it.
-        levelTag = UiStyle.Panel(Root, PanelKind.Dark, "Level tag");
-        levelTag.raycastTarget = false;
-        var tag = levelTag.rectTransform;
-        tag.anchorMin = tag.anchorMax = new Vector2(0.5f, 0);
-        tag.pivot = new Vector2(0.5f, 0);
-        tag.sizeDelta = new Vector2(TagWidth, LabelHeight);
-        tag.anchoredPosition = new Vector2(0, 2);
-        var label = UiStyle.Label(tag, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        levelTag = Tag("Level tag", 2);
+        var label = UiStyle.Label(levelTag.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         label.rectTransform.Stretch(3, 0, 3, 0);
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 7;
@@ -127,14 +121,8 @@ public sealed class MapItemView
         label.raycastTarget = false;
         level = label.gameObject.AddComponent<LocalizedText>();
         starsRoot.SetAsLastSibling();
-        timerTag = UiStyle.Panel(Root, PanelKind.Dark, "Timer tag");
-        timerTag.raycastTarget = false;
-        var tt = timerTag.rectTransform;
-        tt.anchorMin = tt.anchorMax = new Vector2(0.5f, 0);
-        tt.pivot = new Vector2(0.5f, 0);
-        tt.sizeDelta = new Vector2(TagWidth, LabelHeight);
-        tt.anchoredPosition = new Vector2(0, 3 + LabelHeight);
-        timer = UiStyle.Label(tt, "", TextStyle.Small, Palette.Gold, TextAnchor.MiddleCenter);
+        timerTag = Tag("Timer tag", 3 + LabelHeight);
+        timer = UiStyle.Label(timerTag.rectTransform, "", TextStyle.Small, Palette.Gold, TextAnchor.MiddleCenter);
         timer.rectTransform.Stretch(2, 0, 2, 0);
         timer.raycastTarget = false;
         timerTag.gameObject.SetActive(false);
@@ -174,6 +162,19 @@ public sealed class MapItemView
 
     /// <summary>How many of the three stars are lit (0: none shows).</summary>
     public int StarsShown { get; private set; }
+
+    /// <summary>A dark tag across the plate's front, <paramref name="y"/> above its foot, taking no press.</summary>
+    private Image Tag(string name, float y)
+    {
+        var tag = UiStyle.Panel(Root, PanelKind.Dark, name);
+        tag.raycastTarget = false;
+        var r = tag.rectTransform;
+        r.anchorMin = r.anchorMax = new Vector2(0.5f, 0);
+        r.pivot = new Vector2(0.5f, 0);
+        r.sizeDelta = new Vector2(TagWidth, LabelHeight);
+        r.anchoredPosition = new Vector2(0, y);
+        return tag;
+    }
 
     public static readonly Color32 StarLit = Palette.Gold;
     public static readonly Color32 StarDim = new(120, 116, 140, 255);

@@ -16,10 +16,15 @@ public sealed class AppTrackingAlertController : FlatAlertController<AppTracking
     public const string AllowKey = "APP_TRACKING_ALERT_ALLOW";
     public const string NotNowKey = "APP_TRACKING_ALERT_NOT_NOW";
 
+    /// <summary>The ready marker reached as the explanation shows (window tests press its buttons from it).</summary>
+    public const string ShownMarker = "tracking-alert";
+
     private Text paragraph = null!;
     private bool showed;
 
     public string ParagraphText => paragraph.text;
+
+    protected override string? ShownMarkerName => ShownMarker;
 
     internal void Build(AlertsFeature alerts, AppTrackingAlert alert)
     {

@@ -57,6 +57,8 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
     private GameObject? objectToShowClone;
     private int messageCounter = -1;
     private Sequence? pointerMove;
+    private float pointerBaseRotation;
+    private Vector3 pointerPlacedAt;
 
     public override ScreenType Type => ScreenType.MessageWithPointer;
 
@@ -232,18 +234,30 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
 
         if (d.usePointer)
         {
-            pointerRect.anchoredPosition = PointerRest(pointerRect.localRotation, pointerRect.localScale.X < 0, pointerContainer.rect.size) + d.offsetPointer;
-            if (!Inside(pointerRect.worldRect, gameObject.rectTransform().worldRect))
-            {
-                // An arrow that would stand off the screen's edge (a button at the bottom bar, say) comes from the other side.
-                pointerRect.localRotation += 180f;
-                pointerRect.anchoredPosition = PointerRest(pointerRect.localRotation, pointerRect.localScale.X < 0, pointerContainer.rect.size) - d.offsetPointer;
-            }
+            pointerBaseRotation = pointerRect.localRotation;
+            PlacePointer(d.offsetPointer);
         }
 
         button.interactable = d.useTapOnMarkToClose && catches;
         button.targetGraphic!.raycastTarget = d.useTapOnMarkToClose && catches;
         ShowNextMessage();
+    }
+
+    /// <summary>
+    /// Rests the arrow just outside the pointed area, turned as the step asks; an arrow that would stand off the screen's
+    /// edge (a button at the bottom bar, say) comes from the other side. Decided again as the target moves, so a target
+    /// that comes into place after the step showed (a button sliding in) gets the arrow its place calls for.
+    /// </summary>
+    private void PlacePointer(Vector2 offset)
+    {
+        pointerPlacedAt = pointerContainer.position;
+        pointerRect.localRotation = pointerBaseRotation;
+        pointerRect.anchoredPosition = PointerRest(pointerRect.localRotation, pointerRect.localScale.X < 0, pointerContainer.rect.size) + offset;
+        if (!Inside(pointerRect.worldRect, gameObject.rectTransform().worldRect))
+        {
+            pointerRect.localRotation += 180f;
+            pointerRect.anchoredPosition = PointerRest(pointerRect.localRotation, pointerRect.localScale.X < 0, pointerContainer.rect.size) - offset;
+        }
     }
 
     /// <summary>Whether <paramref name="inner"/> lies wholly within <paramref name="outer"/>.</summary>
@@ -381,6 +395,10 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
         if (d.targetMovePoinerList.Count == 0)
         {
             Follow(pointerContainer, target, d.expandArea, d.changeMaskRectPosition);
+            if (d.usePointer && pointerContainer.position != pointerPlacedAt)
+            {
+                PlacePointer(d.offsetPointer);
+            }
         }
     }
 
