@@ -76,6 +76,7 @@ public sealed class BattleViews : IDisposable
             TopFloorY = () => world.GameState is { floors.Count: > 0 } ? Halvorn.Keldmark.Battle.Core.Components.Floor.GetMaxFloorByOrder(world).cPosition?.value?.y ?? 0 : 0,
             InBattle = () => world.GameState is { CurrentState: Halvorn.Keldmark.Game.Components.GameState.State.Battle },
         };
+        Swipe.TowerTopY = TowerTopY;
         if (screens != null)
         {
             Swipe.IsAnyScreenOpened = screens.IsAnyScreenOpened;
@@ -247,6 +248,22 @@ public sealed class BattleViews : IDisposable
     }
 
     private Halvorn.Engine.Tweening.Tween? cameraPan;
+
+    /// <summary>The top of the player's tower's figure (the tip of its flag) in road units, as last placed; none without its view.</summary>
+    private float? TowerTopY()
+    {
+        if (World.GameState?.MyArmy?.Tower is not { } tower || !World.IsEntityExists(tower.eId)
+            || World.GetComponent<ViewTower>(tower.eId)?.controller is not Tower.TowerController view
+            || view.SkeletonView is not { } skeleton || !skeleton.TryGetBounds(out var x, out var y, out var w, out var h))
+        {
+            return null;
+        }
+
+        // The figure's box in world units (y up), its higher edge.
+        var m = skeleton.transform.WorldMatrix;
+        var top = Math.Max(Vector2.Transform(new Vector2(x, y), m).Y, Vector2.Transform(new Vector2(x + w, y + h), m).Y);
+        return top / BattleController.WorldUnitsPerRoadUnit;
+    }
 
     /// <summary>
     /// The camera at a battle's start: back at the main place (the bottom), then, with <paramref name="seconds"/>, eased

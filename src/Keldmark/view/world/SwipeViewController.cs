@@ -7,8 +7,9 @@ namespace Halvorn.Keldmark.View.World;
 /// <summary>
 /// Vertical drags on the world scroll the camera up and down the tower, clamped between the main place and the top
 /// floor; and the fading switches between the main view and the city view. The camera's y here is the road height at
-/// the view's bottom edge, so the main place is 0 and the top bound the top floor's roof less the view's height (half a
-/// floor higher on the management screen while floors are still to open).
+/// the view's bottom edge, so the main place is 0 and the top bound the top of the tower (the top floor, or the flag on
+/// its roof where that stands higher) less the view's height (half a floor higher on the management screen while floors
+/// are still to open).
 /// </summary>
 public sealed class SwipeViewController
 {
@@ -33,6 +34,9 @@ public sealed class SwipeViewController
 
     /// <summary>The y of the top floor's view, in road units.</summary>
     public Func<float> TopFloorY { get; set; } = static () => 0;
+
+    /// <summary>The top of the tower's figure (the tip of its flag, over the top floor), in road units; none while it has no view.</summary>
+    public Func<float?> TowerTopY { get; set; } = static () => null;
 
     /// <summary>The configured floor height, in road units.</summary>
     public float FloorHeight { get; set; } = 1;
@@ -70,7 +74,8 @@ public sealed class SwipeViewController
     {
         get
         {
-            var top = TopFloorY() + FloorHeight - viewport.ViewHeight;
+            // The roof and its flag stand over the top floor: the camera goes up until they show under the top bar.
+            var top = Math.Max(TopFloorY() + FloorHeight, TowerTopY() ?? float.MinValue) - viewport.ViewHeight;
             if (ShowsFloorToOpen())
             {
                 top += FloorHeight / 2;
