@@ -198,7 +198,6 @@ public class SqliteStoreContractTests : StoreContract
                 command.ExecuteNonQuery();
             }
 
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             using var again = new SqliteServerStore(path);
             Assert.Equal(10, again.SchemaVersion);
             again.Transact(t =>
@@ -212,7 +211,6 @@ public class SqliteStoreContractTests : StoreContract
         }
         finally
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             TestServer.TryDelete(folder);
         }
     }
@@ -257,7 +255,6 @@ public class SqliteStoreContractTests : StoreContract
         }
         finally
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             TestServer.TryDelete(folder);
         }
     }

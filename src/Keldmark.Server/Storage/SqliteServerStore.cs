@@ -92,7 +92,13 @@ public sealed class SqliteServerStore : SqlServerStore
 
     public override void Dispose()
     {
-        SqliteConnection.ClearAllPools();
+        // Only this database's pooled connections: clearing every pool would close other stores' idle connections,
+        // and with a database's last connection SQLite folds its write-ahead log back and deletes it.
+        using (var own = new SqliteConnection(connectionString))
+        {
+            SqliteConnection.ClearPool(own);
+        }
+
         base.Dispose();
     }
 }
