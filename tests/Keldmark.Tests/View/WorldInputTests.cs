@@ -166,6 +166,17 @@ public sealed class WorldInputTests : IDisposable
         Assert.Equal(1f, one.CameraY, 3);
     }
 
+    [Theory]
+    [InlineData(null, 8.0f)] // no tower view: the top floor's top less the view (10.5 + 3.5 − 6)
+    [InlineData(13.0f, 8.0f)] // a roof under the top floor's top changes nothing
+    [InlineData(15.2f, 9.2f)] // a roof and flag over it: the camera goes up until the flag's tip shows
+    public void The_top_bound_reaches_up_to_the_towers_roof_where_it_stands_over_the_top_floor(float? towerTop, float bound)
+    {
+        var (_, swipe) = Swipe(4);
+        swipe.TowerTopY = () => towerTop;
+        Assert.Equal(bound, swipe.UpperBound, 3);
+    }
+
     [Fact]
     public void A_drag_in_the_city_view_or_under_a_screen_moves_nothing()
     {
