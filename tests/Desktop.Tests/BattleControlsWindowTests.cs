@@ -14,6 +14,20 @@ public sealed class BattleControlsWindowTests
     private const string FloorOne = "@floor-skill-1";
     private const string RamButton = "@ram";
 
+    /// <summary>
+    /// A press on the ground floor's button in the battle's floor column once the battle's camera has panned up to the
+    /// top floor: it brings the ground floor, its road and its buttons back into view (a tower of three floors is taller
+    /// than the battle's view).
+    /// </summary>
+    internal static string[] ToGround(int frame) => ["--click", "@floor-scroll-1:" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+
+    /// <summary>Whether the box the run's log last gave for <paramref name="name"/> stands whole in the world's part of the window, under the battle's panels.</summary>
+    private static bool InView(string log, string name)
+    {
+        var (_, y, _, h) = WorldBoxes.Of(log, name.TrimStart('@'));
+        return y >= 220 && y + h <= 960;
+    }
+
     private static (PngImage Png, string Log) Shot(params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-controls-");
@@ -42,27 +56,38 @@ public sealed class BattleControlsWindowTests
     [Fact]
     public void EveryFloorWithASkillHasAButtonAndTheGroundFloorTheRamButton()
     {
-        var (png, log) = Shot();
+        // The battle's camera pans up to the top floor; a second run brings the ground floor back into view. Each button
+        // is looked for in the run that shows it whole.
+        var top = Shot();
+        var ground = Shot(ToGround(150));
+        var log = ground.Log;
 
         // The three floors' blue buttons stand one over the other, the orange ram button left of the ground floor's.
         var (one, two, three, ram) = (WorldBoxes.Of(log, "floor-skill-1"), WorldBoxes.Of(log, "floor-skill-2"), WorldBoxes.Of(log, "floor-skill-3"), WorldBoxes.Of(log, "ram"));
         Assert.True(one.Y > two.Y && two.Y > three.Y && Math.Abs(one.X - three.X) <= 2, $"the floors' buttons are not one over the other: {one}, {two}, {three}");
         Assert.True(ram.X + ram.W <= one.X && Math.Abs(ram.Y - one.Y) <= 2, $"the ram button {ram} is not left of the ground floor's {one}");
-        Assert.True(Around(png, log, FloorOne, 0x4F9BE8) > 600, "the ground floor's skill button is missing");
-        Assert.True(Around(png, log, "floor-skill-2", 0x4F9BE8) > 600, "the second floor's skill button is missing");
-        Assert.True(Around(png, log, "floor-skill-3", 0x4F9BE8) > 600, "the third floor's skill button is missing");
-        Assert.True(Around(png, log, RamButton, 0xF2A541) > 600, "the ram button is missing");
+        int Seen(string name, uint rgb)
+        {
+            var (png, at) = InView(ground.Log, name) ? ground : top;
+            Assert.True(InView(at, name), $"the button {name} stands whole in neither run's view");
+            return Around(png, at, name, rgb);
+        }
+
+        Assert.True(Seen(FloorOne, 0x4F9BE8) > 600, "the ground floor's skill button is missing");
+        Assert.True(Seen("floor-skill-2", 0x4F9BE8) > 600, "the second floor's skill button is missing");
+        Assert.True(Seen("floor-skill-3", 0x4F9BE8) > 600, "the third floor's skill button is missing");
+        Assert.True(Seen(RamButton, 0xF2A541) > 600, "the ram button is missing");
         // Each floor's button carries its skill's pale sign (a wave, an ice crystal, drops), not one glyph for all.
         foreach (var at in new[] { FloorOne, "floor-skill-2", "floor-skill-3" })
         {
-            Assert.True(Around(png, log, at, 0xFFF8E8) > 80, $"no skill sign on the button {at}");
+            Assert.True(Seen(at, 0xFFF8E8) > 80, $"no skill sign on the button {at}");
         }
     }
 
     [Fact]
     public void AClickOnAFloorButtonCastsItsSkillAndTheButtonGreysWhileItRecharges()
     {
-        var (png, log) = Shot("--click", FloorOne + ":250", "--click", FloorOne + ":270");
+        var (png, log) = Shot([.. ToGround(150), "--click", FloorOne + ":250", "--click", FloorOne + ":270"]);
 
         Assert.Contains("FloorSkills: floor skill cast on floor 1", log);
         Assert.True(Around(png, log, FloorOne, 0x4F9BE8) < 100, "the cast floor's button is still ready");
@@ -73,7 +98,7 @@ public sealed class BattleControlsWindowTests
     [Fact]
     public void AClickOnTheRamButtonSendsTheRamAndTheButtonShowsItsRecharge()
     {
-        var (png, log) = Shot("--click", RamButton + ":250", "--click", RamButton + ":270");
+        var (png, log) = Shot([.. ToGround(150), "--click", RamButton + ":250", "--click", RamButton + ":270"]);
 
         Assert.Contains("BatteringRam: the ram is sent from floor 1", log);
         Assert.True(Around(png, log, RamButton, 0xF2A541) < 100, "the ram button still looks ready");

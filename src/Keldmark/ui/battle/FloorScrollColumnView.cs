@@ -131,6 +131,18 @@ public sealed class FloorScrollColumnView : Behaviour
         }
     }
 
+    /// <summary>The shown floor buttons by the order of their floors (1 the ground floor), for the boxes window tests press by name.</summary>
+    public IEnumerable<(int Floor, RectTransform Rect)> ShownButtons()
+    {
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].Button.gameObject.activeInHierarchy && ButtonAt(i) is { } floorButton)
+            {
+                yield return (floorButton.Floor, slots[i].Button.rectTransform());
+            }
+        }
+    }
+
     /// <summary>The floor button drawn in place <paramref name="index"/> from the top: the highest floor first.</summary>
     private FloorScrollButton? ButtonAt(int index)
     {

@@ -501,7 +501,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 
     /// <summary>
     /// The shown buttons this screen stands over the world's tower and floors, by name: <c>management-tower</c>,
-    /// <c>management-statue</c>, <c>management-floor-tower-N</c> (floor N's) and <c>management-fill-N</c> (floor N's
+    /// <c>management-statue</c>, <c>management-floor-tower-N</c> (floor N's), <c>management-skill-N</c> (floor N's skill star) and <c>management-fill-N</c> (floor N's
     /// autocomplete button, while it shows); window tests press them where they stand.
     /// </summary>
     public IEnumerable<(string Name, RectTransform Rect)> WorldButtons()
@@ -523,6 +523,14 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             if (name != null)
             {
                 yield return (name, b.rectTransform());
+            }
+        }
+
+        foreach (var skill in skillButtonList)
+        {
+            if (skill.gameObject.activeInHierarchy && skill.Data is int floor)
+            {
+                yield return (string.Create(System.Globalization.CultureInfo.InvariantCulture, $"management-skill-{floor}"), skill.rectTransform());
             }
         }
 
