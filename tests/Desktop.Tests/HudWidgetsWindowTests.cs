@@ -34,14 +34,29 @@ public sealed class HudWidgetsWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>Pixels near <paramref name="rgb"/> round the tower's slots (the box about every slot the run's log gave, 24 pixels wider each side).</summary>
+    /// <summary>
+    /// Pixels near <paramref name="rgb"/> round the tower's slots: within 24 pixels of any slot's box the run's log gave,
+    /// leaving out the main screen's widgets shown at the end (the right column's tiles stand beside the tower).
+    /// </summary>
     private static int AtSlots(PngImage png, string log, uint rgb, int tolerance)
     {
         var slots = WorldBoxes.All(log).Where(b => b.Key.StartsWith("slot-", StringComparison.Ordinal)).Select(b => b.Value).ToList();
         Assert.NotEmpty(slots);
-        int x0 = Math.Max(0, slots.Min(b => b.X) - 24), y0 = Math.Max(80, slots.Min(b => b.Y) - 24);
-        int x1 = Math.Min(540, slots.Max(b => b.X + b.W) + 24), y1 = Math.Min(960, slots.Max(b => b.Y + b.H) + 24);
-        return Count(png, x0, y0, x1, y1, rgb, tolerance);
+        var widgets = MainScreenBoxes.Shown(log);
+        static bool In((int X, int Y, int W, int H) b, int x, int y, int pad) => x >= b.X - pad && x < b.X + b.W + pad && y >= b.Y - pad && y < b.Y + b.H + pad;
+        var n = 0;
+        for (var y = 80; y < 960; y++)
+        {
+            for (var x = 0; x < 540; x++)
+            {
+                if (slots.Any(b => In(b, x, y, 24)) && !widgets.Any(b => In(b, x, y, 0)) && Near(png[x, y], rgb, tolerance))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
     }
 
     /// <summary>The ribbon's place under the auto-play button (the action row's left, beside the start button) in window pixels.</summary>
