@@ -11,8 +11,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class SetActivatedWindowTests
 {
-    /// <summary>The left bar's floors button, the fill button of floor 2 at wave 20, and the pop-up's continue button.</summary>
-    private const string FloorsButton = "@floors", FillFloor2 = "358,426", Continue = "270,700";
+    /// <summary>The bottom bar's floors button, floor 2's fill button (pressed by name where the floors screen puts it over the floor), and the pop-up's continue button.</summary>
+    private const string FloorsButton = "@floors", FillFloor2 = "@management-fill-2", Continue = "270,700";
 
     private const uint Panel = 0xF6EEDC, ButtonGreen = 0x6CC04A, ArcherBlue = 0x4A90E2, Ink = 0x2B2838;
 
