@@ -5,15 +5,15 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The floor-skill screen in the window, reached with pointer presses from the main view: the left bar's floors button
+/// The floor-skill screen in the window, reached with pointer presses from the main view: the bottom bar's floors button
 /// opens the management overlay, the star over floor 2 opens the floor's skill panel (its place, the skill's picture,
 /// its stats and the gold and crystals buttons), and the gold button raises the skill, after which the panel names the
 /// wave the next level waits for and the gold paid is saved; the top bar's right button goes back to the overlay.
 /// </summary>
 public sealed class FloorSkillWindowTests
 {
-    /// <summary>The left bar's floors button, floor 2's skill star on the overlay, the panel's gold button and the top bar's right button.</summary>
-    private const string FloorsButton = "@floors", SkillStar = "358,388", GoldButton = "140,905", CloseButton = "500,35";
+    /// <summary>The bottom bar's floors button, floor 2's skill star on the overlay (pressed by name where the floors screen puts it), the panel's gold button and the top bar's right button.</summary>
+    private const string FloorsButton = "@floors", SkillStar = "@management-skill-2", GoldButton = "140,905", CloseButton = "500,35";
 
     private const uint PanelPaper = 0xF6EEDC, PictureOrange = 0xF2A541, ButtonGreen = 0x6CC04A, LockedGrey = 0xB9B2C9;
 
@@ -62,9 +62,11 @@ public sealed class FloorSkillWindowTests
     [Fact]
     public void TheTopBarsButtonClosesThePanelBackToTheOverlay()
     {
-        var (png, _, _) = Play(230, [.. Click(FloorsButton, 40), .. Click(SkillStar, 100), .. Click(CloseButton, 170)]);
+        var (png, log, _) = Play(230, [.. Click(FloorsButton, 40), .. Click(SkillStar, 100), .. Click(CloseButton, 170)]);
         Assert.True(Count(png, 20, 640, 520, 940, PanelPaper, 8) < 2000, "the floor-skill panel still stands after the top bar's button");
-        Assert.True(Count(png, 345, 375, 372, 402, PictureOrange, 30) > 100, "the overlay's star is not back over floor 2");
+        // The star where the run's log last gave its box, once the overlay stands again.
+        var (x, y, w, h) = WorldBoxes.Of(log, SkillStar.TrimStart('@'));
+        Assert.True(Count(png, x, y, x + w, y + h, PictureOrange, 30) > 100, "the overlay's star is not back over floor 2");
     }
 
     [Fact]
