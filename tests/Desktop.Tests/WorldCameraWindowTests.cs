@@ -50,8 +50,10 @@ public sealed class WorldCameraWindowTests
     {
         // The horde's castle of map entity 11 stands as the enemy tower. The portrait view is narrower than the
         // reference width, so the offset 2 × size × (aspect + (1.775 − aspect) × 0.1) − 667 is below 0 and the camera
-        // keeps its x: the road's start is drawn where a wave battle draws it, not slid off the window's left edge.
-        var (castle, log) = Shot("castle", 160, "--battle", "map:11");
+        // keeps its x: the road's start is drawn where a wave battle draws it, not slid off the window's left edge. The
+        // castle's battle widens the view to its far front enemy (the widest battle view), which takes longer to come to
+        // stand than a wave battle's: its picture is taken later.
+        var (castle, log) = Shot("castle", 230, "--battle", "map:11");
         Assert.Contains("WorldScene: The window attacks map entity 11", log);
         var (wave, waveLog) = Shot("wave", 160, "--start-battle");
         Assert.True(Math.Abs(LeftEdge(log) - LeftEdge(waveLog)) < 0.15f, $"the castle's battle moved the camera: its left edge at road x {LeftEdge(log):0.00}, a wave battle's at {LeftEdge(waveLog):0.00}");
@@ -75,8 +77,12 @@ public sealed class WorldCameraWindowTests
         Assert.True(followed > rest + 1, $"the camera did not follow the units: its left edge at road x {followed:0.00}, at rest {rest:0.00}");
         Assert.True(moving > rest + 0.1f, $"the camera has not begun to move by frame 152: {moving:0.00} (at rest {rest:0.00})");
         Assert.True(moving < followed - 0.1f, $"the camera has jumped to the end of its move by frame 152: {moving:0.00} (its end {followed:0.00})");
-        // The road is drawn where the following camera puts it, to the window's right edge.
-        Assert.True(RoadBand(pvp, log, 300, 530) > 3000, "the road is not drawn where the following camera puts it");
+        // The road is drawn where the following camera puts it, across the window up to its end at the spawn point (the
+        // battle's view is wider than the road) or the battle speed button standing over the action row at the right.
+        var (roadX, _, roadW, _) = WorldBoxes.Of(log, "road");
+        var right = Math.Min(roadX + roadW, MainScreenBoxes.Of(log, "speed").X);
+        Assert.True(right > 300, $"the road's end or the speed button stands too far left: x {right}");
+        Assert.True(RoadBand(pvp, log, 100, right) > 3000, "the road is not drawn where the following camera puts it");
     }
 
     /// <summary>The log's first road box line.</summary>

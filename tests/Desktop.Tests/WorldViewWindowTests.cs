@@ -38,30 +38,40 @@ public sealed class WorldViewWindowTests
     public void DraggingTheTowerViewDownAndUpScrollsTheFloorsWithinTheirBounds()
     {
         // Four floors stand taller than the view: drags downwards pull the tower down (the camera rises to its top
-        // bound, a little over a floor's road; a drag moves the view half its length), a fourth drag pulls it no further,
-        // drags back upwards bring it back to the main place. Where the ground floor's road stands is read from the runs'
-        // logs of the world's boxes. The drags come well after the world is up, even on a busy machine, and start on the
-        // sky between the city button and the start button.
+        // bound, where the tower's roof and flag show under the top bar; a drag moves the view half its length, and five
+        // reach the bound), a sixth drag pulls it no further, drags back upwards bring it back to the main place. Where
+        // the ground floor's road and the tower stand is read from the runs' logs of the world's boxes: the road is looked
+        // for right of the tower (between battles its units stand beside it), up to the window's right edge or the
+        // road's end. The drags come well after the world is up, even on a busy machine, and start on the sky between
+        // the city button and the start button.
+        const int downs = 5;
         string[] Downs(int count) => [.. Enumerable.Range(0, count).SelectMany(i => new[] { "--drag", $"300,290:300,700:{400 + (25 * i)}:20" })];
-        var (_, downLog) = WorldRun(520, "world-swipe-down", 50, Downs(3));
-        var (_, furtherLog) = WorldRun(520, "world-swipe-further", 50, Downs(4));
-        var (back, backLog) = WorldRun(600, "world-swipe-back", 50, [.. Downs(3), .. Enumerable.Range(0, 3).SelectMany(i => new[] { "--drag", $"300,700:300,290:{475 + (25 * i)}:20" })]);
+        var (_, downLog) = WorldRun(620, "world-swipe-down", 50, Downs(downs));
+        var (_, furtherLog) = WorldRun(620, "world-swipe-further", 50, Downs(downs + 1));
+        var (back, backLog) = WorldRun(780, "world-swipe-back", 50, [.. Downs(downs), .. Enumerable.Range(0, downs).SelectMany(i => new[] { "--drag", $"300,700:300,290:{(400 + (25 * downs) + 50) + (25 * i)}:20" })]);
         var (still, stillLog) = WorldRun(460, "world-swipe-still", 50);
         int RoadLine(string log) => WorldBoxes.Of(log, "road").Y;
         var rest = RoadLine(stillLog);
-        var road = still[320, rest - 30];
+        var (roadX, _, roadW, _) = WorldBoxes.Of(stillLog, "road");
+        var (towerX, _, towerW, _) = WorldBoxes.Of(stillLog, "tower");
+        var x1 = Math.Min(535, roadX + roadW);
+        var x0 = x1 - 90;
+        Assert.True(x0 > towerX + towerW, $"no road right of the tower to look at: the tower to x {towerX + towerW}, the road to {roadX + roadW}");
+        var road = still[(x0 + x1) / 2, rest - 30];
         uint rgb = (uint)(road.r << 16 | road.g << 8 | road.b);
-        int Ground(PngImage png, int line) => Count(png, 280, line - 70, 370, line - 15, rgb, 6);
+        int Ground(PngImage png, int line) => Count(png, x0, line - 70, x1, line - 15, rgb, 6);
         Assert.True(Ground(still, rest) > 3500, $"no ground road at the bottom without a drag: {Ground(still, rest)}");
         Assert.True(RoadLine(downLog) > rest + 200, $"the drags did not pull the tower down: the road from y {rest} to {RoadLine(downLog)}");
-        Assert.True(Math.Abs(RoadLine(furtherLog) - RoadLine(downLog)) <= 2, $"a fourth drag pulled the tower further than its bound: {RoadLine(furtherLog)} against {RoadLine(downLog)}");
+        Assert.True(Math.Abs(RoadLine(furtherLog) - RoadLine(downLog)) <= 2, $"a further drag pulled the tower further than its bound: {RoadLine(furtherLog)} against {RoadLine(downLog)}");
         Assert.True(Math.Abs(RoadLine(backLog) - rest) <= 2, $"the drags back did not bring the ground road back: y {RoadLine(backLog)} against {rest}");
         Assert.True(Ground(back, rest) > 3500, $"the drags back did not bring the ground road back: {Ground(back, rest)}");
 
-        // At wave 50 the city is open: its button stands at the right under the header, beside the settings button.
+        // At wave 50 the city is open: its button shows where the main screen's layout put it.
         var secondary = Halvorn.Keldmark.View.Palette.Secondary;
         uint blue = (uint)(secondary.R << 16 | secondary.G << 8 | secondary.B);
-        Assert.True(Count(still, 232, 212, 345, 255, blue, 12) > 1000, $"no city button at wave 50: {Count(still, 232, 212, 345, 255, blue, 12)}");
+        var (cx, cy, cw, ch) = MainScreenBoxes.Of(stillLog, "city");
+        var city = Count(still, cx, cy, cx + cw, cy + ch, blue, 12);
+        Assert.True(city > cw * ch / 5, $"no city button at wave 50: {city}");
     }
 
     [Fact]
@@ -145,17 +155,31 @@ public sealed class WorldViewWindowTests
         // at up to three moments in three runs (the latest first: runs were seen with no enemy on the road yet by frame
         // 255), and one of them must show it all.
         const uint stun = 0xF2C230, burn = 0xF0752A, flames = 0xFF8C26;
-        // The road's enemies and their marks stand over the battle's road, which lies on the world's ground line.
-        const int road = (int)(Halvorn.Keldmark.View.World.WorldSceneView.BattleBottom - Halvorn.Keldmark.View.World.WorldSceneView.GroundDepth);
-        int Road(PngImage png, uint rgb, int tolerance = 6) => Count(png, 110, road - 220, 540, road + 10, rgb, tolerance);
+        // The road's enemies and their marks stand over the floors' roads (at wave 10 they come on the upper floor): the
+        // floors' bands as the run's log gave them, from the highest floor's top down to the ground floor's road, right of
+        // the tower and left of the floor column at the window's right edge.
+        static (int Top, int Bottom, int Left) Floors(string log)
+        {
+            var boxes = WorldBoxes.All(log);
+            var floors = boxes.Where(b => System.Text.RegularExpressions.Regex.IsMatch(b.Key, @"^floor-\d+$")).Select(b => b.Value).ToList();
+            Assert.NotEmpty(floors);
+            var tower = WorldBoxes.Of(log, "tower");
+            return (Math.Max(0, floors.Min(f => f.Y)), WorldBoxes.Of(log, "road").Y + 10, Math.Max(110, tower.X + (tower.W / 2)));
+        }
+
+        int Road((PngImage Png, string Log) run, uint rgb, int tolerance = 6)
+        {
+            var (top, bottom, left) = Floors(run.Log);
+            return Count(run.Png, left, top, 470, bottom, rgb, tolerance);
+        }
         var seen = new List<string>();
         var shown = false;
         foreach (var start in new[] { 265, 215, 185 })
         {
             string K(string key, int frame) => key + ":" + (start + frame).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var struck = WorldRun(start + 65, "world-stunned", 10, "--start-battle", "--press-key", K("F10", 0), "--press-key", K("F11", 10),
-                "--press-key", K("F10", 30), "--press-key", K("F11", 40)).Shot;
-            var plain = WorldRun(start + 65, "world-plain", 10, "--start-battle").Shot;
+                "--press-key", K("F10", 30), "--press-key", K("F11", 40));
+            var plain = WorldRun(start + 65, "world-plain", 10, "--start-battle");
             Assert.True(Road(plain, stun) + Road(plain, burn) < 6, $"status icons on enemies no one struck: {Road(plain, stun)} {Road(plain, burn)}");
             seen.Add($"stun {Road(struck, stun)}, burn {Road(struck, burn)}, flames {Road(struck, flames, 30)} against {Road(plain, flames, 30)}");
             if (Road(struck, stun) > 12 && Road(struck, burn) > 12 && Road(struck, flames, 30) > Road(plain, flames, 30))
