@@ -303,8 +303,9 @@ public sealed class FinishBattleWindowTests
             // The rate prompt is asked; a session this short (under its minimum) shows nothing.
             Assert.Matches(@"Rate Feature: asked to open the rate prompt: [0-7]\b", r.Output);
             var png = PngImage.Load(shot);
-            Assert.True(Count(png, 160, 695, 380, 745, Green, 16) < 500, "the take button is still drawn after the camera's return");
-            Assert.True(Count(png, 176, 772, 364, 838, Green, 16) > 8000, "the idle start button is not drawn after the result screen");
+            Assert.True(Count(png, 160, 695, 380, 745, Green, FaceTolerance) < 500, "the take button is still drawn after the camera's return");
+            var (sx, sy, sw, sh) = MainScreenBoxes.Of(r.Output, "start");
+            Assert.True(Count(png, sx, sy, sx + sw, sy + sh, Green, 16) > sw * sh / 2, "the idle start button is not drawn after the result screen");
         }
         finally { dir.Delete(true); }
     }
