@@ -11,8 +11,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class BuyByCrystalsAndGoldWindowTests
 {
-    // The free slot that opens the units page, the archer's card in the list, his level-up button and the question's button.
-    private const string SlotTap = "84,487", ArcherCard = "75,800", LevelUp = "283,750", Upgrade = "270,605";
+    // The free slot that opens the units page (pressed by name where the world puts it), the archer's card in the list, his level-up button and the question's button.
+    private const string SlotTap = "@slot-1-12", ArcherCard = "75,800", LevelUp = "283,750", Upgrade = "270,605";
 
     private const uint Paper = 0xF6EEDC, Disabled = 0xA9A6B2;
 

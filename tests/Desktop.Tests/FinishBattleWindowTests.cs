@@ -14,8 +14,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class FinishBattleWindowTests
 {
-    /// <summary>The take button's place: the panel's centre less its offset, in layout pixels (320 by 568 drawn at 540 by 960).</summary>
-    private const string TakeButton = "270,720";
+    /// <summary>The take button, pressed by name (it stands at the panel's centre less its offset, about 270, 720 of the 540 by 960 layout).</summary>
+    private const string TakeButton = "@take";
 
     /// <summary>The ready marker of the result screen's buttons coming up; the presses and the last frame count from it.</summary>
     private const string Shown = "result-buttons";
@@ -24,6 +24,12 @@ public sealed class FinishBattleWindowTests
     private const string StatsButton = "270,646";
 
     private const uint Green = 0x6CC04A;
+
+    /// <summary>
+    /// How near the take button's face a pixel must be to count: the world's lighter grass shows behind where the button
+    /// stood once the result screen has gone, and lies within 16 of the face's green.
+    /// </summary>
+    private const int FaceTolerance = 6;
     private const uint Coin = 0xFFC83D;
 
     private static (PngImage Shot, string Log) Battle(params string[] extra)
@@ -70,15 +76,16 @@ public sealed class FinishBattleWindowTests
         var gold = int.Parse(held.Groups[2].Value, CultureInfo.InvariantCulture);
         Assert.True(gold > 0, "the battle brought no gold");
         Assert.Contains("The result screen shows the win", shownLog);
-        Assert.True(Count(shown, 160, 695, 380, 745, Green, 16) > 5000, "the take button is not drawn at its place");
+        Assert.True(Count(shown, 160, 695, 380, 745, Green, FaceTolerance) > 5000, "the take button is not drawn at its place");
         Assert.True(Count(shown, 60, 400, 160, 480, Coin, 12) > 1500, "the battle's gold tile is not drawn in the reward row");
 
         // After the press and the flight: the screen has gone, the next wave's start button stands, the counter reads the new gold.
         var (taken, takenLog) = Battle("--click", TakeButton + ":" + Shown + "+10", "--frames", Shown + "+330");
         Assert.Contains("The rewards fly into the top bar", takenLog);
         Assert.Contains("The result screen hands the Wave battle back to the game", takenLog);
-        Assert.True(Count(taken, 160, 695, 380, 745, Green, 16) < 500, "the take button is still drawn after the flight");
-        Assert.True(Count(taken, 176, 772, 364, 838, Green, 16) > 8000, "the idle start button is not drawn after the result screen");
+        Assert.True(Count(taken, 160, 695, 380, 745, Green, FaceTolerance) < 500, "the take button is still drawn after the flight");
+        var (sx, sy, sw, sh) = MainScreenBoxes.Of(takenLog, "start");
+        Assert.True(Count(taken, sx, sy, sx + sw, sy + sh, Green, 16) > sw * sh / 2, "the idle start button is not drawn after the result screen");
 
         var before = Idle(1, 300);
         var after = Idle(2, 300 + gold);
@@ -296,8 +303,9 @@ public sealed class FinishBattleWindowTests
             // The rate prompt is asked; a session this short (under its minimum) shows nothing.
             Assert.Matches(@"Rate Feature: asked to open the rate prompt: [0-7]\b", r.Output);
             var png = PngImage.Load(shot);
-            Assert.True(Count(png, 160, 695, 380, 745, Green, 16) < 500, "the take button is still drawn after the camera's return");
-            Assert.True(Count(png, 176, 772, 364, 838, Green, 16) > 8000, "the idle start button is not drawn after the result screen");
+            Assert.True(Count(png, 160, 695, 380, 745, Green, FaceTolerance) < 500, "the take button is still drawn after the camera's return");
+            var (sx, sy, sw, sh) = MainScreenBoxes.Of(r.Output, "start");
+            Assert.True(Count(png, sx, sy, sx + sw, sy + sh, Green, 16) > sw * sh / 2, "the idle start button is not drawn after the result screen");
         }
         finally { dir.Delete(true); }
     }

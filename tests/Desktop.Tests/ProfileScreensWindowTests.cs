@@ -49,9 +49,11 @@ public sealed class ProfileScreensWindowTests
     [Fact]
     public void A_clans_notification_or_the_clans_button_without_a_profile_opens_the_register_panel()
     {
-        var (idle, _) = InTemp("idle", d => Shot(d, 80));
+        var (idle, idleLog) = InTemp("idle", d => Shot(d, 80));
         Assert.True(Card(idle) < 500, "the world is covered before any tap");
-        Assert.True(Count(idle, 370, 290, 520, 334, SaveGrey, 12) > 3000, "the clans button is not offered");
+        // The clans button's blue face where the main screen put it.
+        var (cx, cy, cw, ch) = MainScreenBoxes.Of(idleLog, "clans");
+        Assert.True(Count(idle, cx, cy, cx + cw, cy + ch, EditBlue, 12) > 2000, "the clans button is not offered");
 
         foreach (var (name, open) in new[] { ("notification", new[] { "--tap-notification", "clans:40" }), ("button", new[] { "--click", ClansButton + ":40" }) })
         {

@@ -12,8 +12,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class StoreMissingGoldWindowTests
 {
-    // The free unit slot, the crossbowman's price button, the first pack's buy button, the spending question's yes, the top bar's close.
-    private const string SlotTap = "84,487", CrossbowmanPrice = "432,911", FirstPackBuy = "138,358", SpendYes = "366,586", Close = "492,34";
+    // The free unit slot (pressed by name where the world puts it), the crossbowman's price button, the first pack's buy button, the spending question's yes, the top bar's close.
+    private const string SlotTap = "@slot-1-12", CrossbowmanPrice = "432,911", FirstPackBuy = "138,358", SpendYes = "366,586", Close = "492,34";
 
     /// <summary>The gold tiles' background, the header's dark band, the unit screen's paper, the red frame of the crossbowman's portrait.</summary>
     private const uint GoldTile = 0xF7E2A6, Header = 0x4A4466, Paper = 0xF6EEDC, RedFrame = 0xFF4B3E;
