@@ -266,7 +266,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         layout.Add("events", MainScreenPlace.RightRail,
             () => EventsButton.button.gameObject.activeInHierarchy ? EventsButton.button.transform.parent : null, order: 30,
             locked: () => EventsButton.lockedCalendar.activeSelf, group: true);
-        layout.Add("arena", MainScreenPlace.LeftRail, () => view.ArenaButton, order: 40);
+        // Locked or soon, the arena button tells its unlock wave or "soon" under its face.
+        layout.Add("arena", MainScreenPlace.LeftRail, () => view.ArenaButton, order: 40,
+            labelUnder: () => PvpEventButton.IsLockButton || PvpEventButton.IsBadRequestOrInvalid);
         layout.Add("versus-energy", MainScreenPlace.LeftRail, () => view.VersusEnergyButton, order: 41);
         layout.Add("clans", MainScreenPlace.BottomBar, () => view.ClansButton, order: 50);
     }
