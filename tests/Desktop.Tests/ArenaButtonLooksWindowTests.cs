@@ -67,7 +67,6 @@ public sealed class ArenaButtonLooksWindowTests
             var r = GameProcess.Run(args, x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
-            var keepName = "/tmp/lfa/arena-" + wave + "-" + string.Join("_", extra).Replace("/", "").Replace(":", "");
             return (File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")), PngImage.Load(shot));
         }
         finally { dir.Delete(true); }
