@@ -11,12 +11,24 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class ArenaButtonLooksWindowTests
 {
-    private const string ArenaButton = "445,387";
-    /// <summary>The label under the button ("FROM WAVE 25" or "SOON").</summary>
-    private static int Under(PngImage png) => Marks(png, 385, 422, 505, 440);
+    private const string ArenaButton = "@arena";
+
+    /// <summary>The arena button's box, where the run's log says the main screen drew it.</summary>
+    private static (int X, int Y, int W, int H) Box(string log) => MainScreenBoxes.Of(log, "arena");
+
+    /// <summary>The label just under the button's face ("FROM WAVE 25" or "SOON"), across the middle of its width.</summary>
+    private static int Under(PngImage png, string log)
+    {
+        var (x, y, w, h) = Box(log);
+        return Marks(png, x + 20, y + h - 2, x + w - 20, y + h + 12);
+    }
 
     /// <summary>The energy label on the button's face, under its caption.</summary>
-    private static int Energy(PngImage png) => Marks(png, 420, 401, 470, 416);
+    private static int Energy(PngImage png, string log)
+    {
+        var (x, y, _, _) = Box(log);
+        return Marks(png, x + 45, y + 40, x + 105, y + 49);
+    }
 
     private const uint Paper = 0xF6EEDC, Primary = 0x6CC04A;
 
@@ -63,9 +75,9 @@ public sealed class ArenaButtonLooksWindowTests
     [Fact]
     public void Before_the_arenas_wave_the_button_is_locked_with_its_wave_and_a_press_opens_the_locked_notice()
     {
-        var (_, looks) = Run(16);
-        Assert.True(Under(looks) > 60, $"no unlock wave under the locked button: {Under(looks)}");
-        Assert.True(Energy(looks) < 35, $"the locked button shows an energy: {Energy(looks)}");
+        var (looksLog, looks) = Run(16);
+        Assert.True(Under(looks, looksLog) > 60, $"no unlock wave under the locked button: {Under(looks, looksLog)}");
+        Assert.True(Energy(looks, looksLog) < 15, $"the locked button shows an energy: {Energy(looks, looksLog)}");
         Assert.True(Notice(looks) < 3000, $"a notice's box stands over the main view before any press: {Notice(looks)}");
 
         var (log, png) = Run(16, "--click", ArenaButton + ":100");
@@ -79,13 +91,13 @@ public sealed class ArenaButtonLooksWindowTests
     [Fact]
     public void At_the_arenas_wave_the_button_shows_the_energy_or_soon_without_the_server()
     {
-        var (_, open) = Run(26);
-        Assert.True(Energy(open) > 70, $"the open button shows no energy: {Energy(open)}");
-        Assert.True(Under(open) < 15, $"the open button has a label under it: {Under(open)}");
+        var (openLog, open) = Run(26);
+        Assert.True(Energy(open, openLog) > 40, $"the open button shows no energy: {Energy(open, openLog)}");
+        Assert.True(Under(open, openLog) < 15, $"the open button has a label under it: {Under(open, openLog)}");
 
-        var (_, soon) = Run(26, "--server-url", "http://127.0.0.1:9");
-        Assert.True(Under(soon) > 40, $"no soon label under the button without the server: {Under(soon)}");
-        Assert.True(Energy(soon) < 35, $"the soon button shows an energy: {Energy(soon)}");
+        var (soonLog, soon) = Run(26, "--server-url", "http://127.0.0.1:9");
+        Assert.True(Under(soon, soonLog) > 40, $"no soon label under the button without the server: {Under(soon, soonLog)}");
+        Assert.True(Energy(soon, soonLog) < 15, $"the soon button shows an energy: {Energy(soon, soonLog)}");
     }
 
     [Fact]

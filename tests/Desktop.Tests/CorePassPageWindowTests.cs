@@ -4,15 +4,15 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The season pass in the window, past its start wave: once it runs its button stands in the bottom middle of the main
+/// The season pass in the window, past its start wave: once it runs its button stands in the left column of the main
 /// view, and a press opens its page with the info block over the stage rows; a completed stage's free reward is taken
 /// from its take button, and the paid one of a pass not bought is refused; each reward is drawn by its kind's view,
 /// a press on an artifact reward opens its card, and the info block's question button the season's info pop-up.
 /// </summary>
 public sealed class CorePassPageWindowTests
 {
-    /// <summary>The season pass button, in the bottom middle on the daily button's row.</summary>
-    private const string PassButton = "265,700";
+    /// <summary>The running core pass's button, pressed by its name in the main screen's layout.</summary>
+    private const string PassButton = "@core-pass-1";
 
     /// <summary>The first stage's take buttons on the page: its free reward's and its paid reward's.</summary>
     private const string FreeTake = "209,527", PaidTake = "368,527";
@@ -59,7 +59,9 @@ public sealed class CorePassPageWindowTests
             });
             var started = Run(dir.FullName, x.Display, 1400);
             Assert.Contains("BattlePassSystem: battle pass 5 starts", started.Output);
-            Assert.True(Count(started.Png, 180, 660, 350, 735, PassOrange, 12) > 4000, "no season pass button in the bottom middle");
+            // Its button in the left column, where the run's log says the main screen drew it.
+            var (px, py, pw, ph) = MainScreenBoxes.Of(started.Output, "core-pass-1");
+            Assert.True(Count(started.Png, px, py, px + pw, py + ph, PassOrange, 12) > pw * ph / 3, "no season pass button in the left column");
             var main = Path.Combine(dir.FullName, "main.state");
             // Two stages complete: their free rewards wait on the page.
             SavedGame.EditFeature(main, "bttlpss", block => block["1"]!["current_level"] = 3);

@@ -57,17 +57,36 @@ public sealed class EventsAndInviteDotsWindowTests
     /// <summary>The core page strip's back button (its close button is greyed while one page stands) and close button.</summary>
     private const string BackButton = "44,36", CloseButton = "492,34";
 
-    /// <summary>The red pixels of the events button's dot.</summary>
-    private static int EventsDot(PngImage png) => Count(png, 500, 498, 544, 540, RedDot, 10);
+    /// <summary>The red pixels of the events button's dot, round the top right corner of the box the run's log gave the button.</summary>
+    private static int EventsDot(PngImage png, string log)
+    {
+        var (x0, y0, x1, y1) = MainScreenBoxes.DotBox(log, "events");
+        return Count(png, x0, y0, x1, y1, RedDot, 10);
+    }
 
-    /// <summary>How many pixels of the events button's dot are light (its number's figures) in one shot and not in the other.</summary>
-    private static int FiguresDiffer(PngImage a, PngImage b)
+    /// <summary>
+    /// How many pixels of the events button's dot (where <paramref name="log"/> puts the button) are light (its number's
+    /// figures) in one shot and not in the other: in each row only between the dot's red edges in both shots, so that a
+    /// cloud drifting past behind the dot does not count.
+    /// </summary>
+    private static int FiguresDiffer(PngImage a, PngImage b, string log)
     {
         static bool Light((byte r, byte g, byte b, byte a) px) => px.r > 230 && px.g > 170 && px.b > 160;
+        static bool Red((byte r, byte g, byte b, byte a) px) =>
+            Math.Abs(px.r - 0xFF) <= 10 && Math.Abs(px.g - 0x4B) <= 10 && Math.Abs(px.b - 0x3E) <= 10;
+        var (x0, y0, x1, y1) = MainScreenBoxes.DotBox(log, "events");
         var n = 0;
-        for (var y = 501; y < 537; y++)
+        for (var y = y0; y < y1; y++)
         {
-            for (var x = 504; x < 540; x++)
+            int left = x1, right = x0;
+            foreach (var png in new[] { a, b })
+            {
+                var first = Enumerable.Range(x0, x1 - x0).FirstOrDefault(x => Red(png[x, y]), x1);
+                var last = Enumerable.Range(x0, x1 - x0).LastOrDefault(x => Red(png[x, y]), x0);
+                (left, right) = png == a ? (first, last) : (Math.Max(left, first), Math.Min(right, last));
+            }
+
+            for (var x = left; x < right; x++)
             {
                 if (Light(a[x, y]) != Light(b[x, y])) n++;
             }
@@ -89,8 +108,8 @@ public sealed class EventsAndInviteDotsWindowTests
             JoinBotClan(dir.FullName);
             // Today an arena day and the days either side daily events, so ended days' chests wait whatever the date.
             EventsCalendarWindowTests.ArenaSeasonToday(dir.FullName);
-            var (_, before) = Run(x.Display, dir.FullName, "events-before", 200);
-            var fresh = EventsDot(before);
+            var (beforeLog, before) = Run(x.Display, dir.FullName, "events-before", 200);
+            var fresh = EventsDot(before, beforeLog);
             Assert.True(fresh > 500, $"the events button shows no dot for a calendar nobody looked at ({fresh})");
 
             // The events button opens the calendar, which marks every event looked at; closed, the dot counts only
@@ -99,12 +118,14 @@ public sealed class EventsAndInviteDotsWindowTests
                 BackButton + ":200");
             Assert.Contains("CoreScreens: the core page Events is shown", calendarLog);
             Assert.True(Count(again, 40, 240, 340, 330, 0xFFEDBF, 10) < 500, "the calendar did not close");
-            var seen = EventsDot(again);
+            var seen = EventsDot(again, calendarLog);
             Assert.True(seen > 500, $"the dot went out though ended chests wait ({seen})");
             // The next start counts the same.
-            var (_, still) = Run(x.Display, dir.FullName, "events-still", 200);
-            Assert.True(FiguresDiffer(again, still) < 4, $"the same count is drawn differently: {FiguresDiffer(again, still)} pixels");
-            Assert.True(FiguresDiffer(before, again) > 15, $"the dot's number did not change: {FiguresDiffer(before, again)} pixels");
+            var (stillLog, still) = Run(x.Display, dir.FullName, "events-still", 200);
+            Assert.Equal(MainScreenBoxes.Of(calendarLog, "events"), MainScreenBoxes.Of(stillLog, "events"));
+            Assert.Equal(MainScreenBoxes.Of(beforeLog, "events"), MainScreenBoxes.Of(stillLog, "events"));
+            Assert.True(FiguresDiffer(again, still, stillLog) < 4, $"the same count is drawn differently: {FiguresDiffer(again, still, stillLog)} pixels");
+            Assert.True(FiguresDiffer(before, again, stillLog) > 15, $"the dot's number did not change: {FiguresDiffer(before, again, stillLog)} pixels");
         }
         finally { dir.Delete(true); }
     }
@@ -113,8 +134,12 @@ public sealed class EventsAndInviteDotsWindowTests
     private const string InviteButton = "151,857";
     private const string TakeButton = "270,695";
 
-    /// <summary>The red pixels of the dot on the settings button's top right corner.</summary>
-    private static int SettingsDot(PngImage png) => Count(png, 500, 192, 540, 232, RedDot, 10);
+    /// <summary>The red pixels of the dot on the settings button's top right corner, where the run's log put the button.</summary>
+    private static int SettingsDot(PngImage png, string log)
+    {
+        var (x0, y0, x1, y1) = MainScreenBoxes.DotBox(log, "settings");
+        return Count(png, x0, y0, x1, y1, RedDot, 10);
+    }
 
     [Fact]
     public void AnInviteRewardWaitingLightsTheSettingsButtonsDotUntilTheInvitePageTakesIt()
@@ -124,8 +149,8 @@ public sealed class EventsAndInviteDotsWindowTests
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 21);
-            var (_, none) = Run(x.Display, dir.FullName, "invite-none", 200);
-            Assert.True(SettingsDot(none) < 20, $"{SettingsDot(none)} red-dot pixels with no invite reward");
+            var (noneLog, none) = Run(x.Display, dir.FullName, "invite-none", 200);
+            Assert.True(SettingsDot(none, noneLog) < 20, $"{SettingsDot(none, noneLog)} red-dot pixels with no invite reward");
 
             var id = PlayerId(dir.FullName);
             using (var store = LocalServer.OpenStore(ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
@@ -137,8 +162,8 @@ public sealed class EventsAndInviteDotsWindowTests
                 });
             }
 
-            var (_, waiting) = Run(x.Display, dir.FullName, "invite-waiting", 200);
-            Assert.True(SettingsDot(waiting) > 150, $"{SettingsDot(waiting)} red-dot pixels with an invite reward waiting");
+            var (waitingLog, waiting) = Run(x.Display, dir.FullName, "invite-waiting", 200);
+            Assert.True(SettingsDot(waiting, waitingLog) > 150, $"{SettingsDot(waiting, waitingLog)} red-dot pixels with an invite reward waiting");
 
             // The settings button opens the settings page (pressed three times in a row, since a press can fall in a
             // frame where the idle view takes none; a later press lands on the page's music switch), its invite button
@@ -146,7 +171,7 @@ public sealed class EventsAndInviteDotsWindowTests
             var (log, taken) = Run(x.Display, dir.FullName, "invite-take", 380, SettingsButton + ":60", SettingsButton + ":100", SettingsButton + ":140",
                 InviteButton + ":190", TakeButton + ":270", CloseButton + ":320");
             Assert.Contains("InviteFriends: invite page: took 1 rewards, 50 crystals", log);
-            Assert.True(SettingsDot(taken) < 20, $"{SettingsDot(taken)} red-dot pixels once the reward was taken");
+            Assert.True(SettingsDot(taken, log) < 20, $"{SettingsDot(taken, log)} red-dot pixels once the reward was taken");
         }
         finally { dir.Delete(true); }
     }

@@ -43,21 +43,26 @@ public sealed class QuestsButtonWindowTests
     {
         // Far below the quests' wave (a fresh game at wave 1) the left column has no quests button; at wave 4, the wave
         // before theirs, it shows in its stone-grey face with the pale lock and label, no neutral face, and a press
-        // opens the locked-quests notice in place of the quests.
-        var (far, _) = Run("far", null, "--frames", "150");
-        Assert.True(Count(far, 6, 140, 150, 470, Stone, 10) < 300, "the quests button is shown four waves before its own");
+        // opens the locked-quests notice in place of the quests. The button's pixels are looked for where the run's log
+        // says the main screen drew it.
+        var (far, farLog) = Run("far", null, "--frames", "150");
+        Assert.DoesNotContain("MainScreenLayout: quests at", farLog);
         var (locked, lockedLog) = Run("locked", 4, "--frames", "200", "--click", "@quests:140");
         Assert.Contains("\"screen\":\"CustomAlert\"", lockedLog);
         Assert.DoesNotContain("\"screen\":\"QuestsMain\"", lockedLog);
-        var (lockedIdle, _) = Run("locked-idle", 4, "--frames", "120");
-        Assert.True(Count(lockedIdle, 6, 140, 150, 470, Stone, 10) > 2000, "the quests button does not show its locked look");
-        Assert.True(Count(lockedIdle, 6, 140, 150, 470, Neutral, 8) < 300, "the locked quests button still shows the open look");
+        var (lockedIdle, lockedIdleLog) = Run("locked-idle", 4, "--frames", "120");
+        var (lx, ly, lw, lh) = MainScreenBoxes.Of(lockedIdleLog, "quests");
+        Assert.True(Count(far, lx, ly, lx + lw, ly + lh, Stone, 10) < 300, "the quests button is shown four waves before its own");
+        // Small and faded as a column's locked feature stands, its face stays near the stone grey over most of its box.
+        Assert.True(Count(lockedIdle, lx, ly, lx + lw, ly + lh, Stone, 12) > lw * lh / 3, "the quests button does not show its locked look");
+        Assert.True(Count(lockedIdle, lx, ly, lx + lw, ly + lh, Neutral, 8) < 300, "the locked quests button still shows the open look");
 
         // At wave 5 (the quests' wave): the neutral face, and a press opens the quests.
         var (open, openLog) = Run("open", 5, "--frames", "200", "--click", "@quests:150");
         Assert.Contains("\"screen\":\"QuestsMain\"", openLog);
-        var (idle, _) = Run("open-idle", 5, "--frames", "120");
-        Assert.True(Count(idle, 6, 140, 150, 470, Neutral, 8) > 2000, "the open quests button is not drawn in the neutral colour");
+        var (idle, idleLog) = Run("open-idle", 5, "--frames", "120");
+        var (ox, oy, ow, oh) = MainScreenBoxes.Of(idleLog, "quests");
+        Assert.True(Count(idle, ox, oy, ox + ow, oy + oh, Neutral, 8) > 2000, "the open quests button is not drawn in the neutral colour");
         Assert.True(Count(open, 60, 300, 480, 660, 0xF6EEDC, 12) > 20000, "the quests screen is not drawn after the press");
     }
 

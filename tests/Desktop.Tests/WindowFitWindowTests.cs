@@ -8,22 +8,33 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The window with a real pointer (xdotool) and on small screens: a quick click (press and release before the game
-/// polls) starts the wave; on an 800-pixel-high screen the window opens scaled to fit, the left bar in sight; a
+/// polls) starts the wave; on an 800-pixel-high screen the window opens scaled to fit, the bottom bar in sight; a
 /// resized window shows the layout scaled and centred between black bars, and the pointer still lands where drawn.
 /// </summary>
 public sealed class WindowFitWindowTests
 {
-    /// <summary>The start button's middle in the 540 by 960 layout, and its box there.</summary>
-    private const int ButtonX = 270, ButtonY = 360;
-    private const int ButtonLeft = 160, ButtonTop = 335, ButtonRight = 380, ButtonBottom = 385;
     private const uint ButtonGreen = 0x6CC04A;
-    /// <summary>The left bar's floors button (its face) in the layout, under the world's ground line.</summary>
-    private const int ListLeft = 22, ListTop = 668, ListRight = 160, ListBottom = 710;
+    /// <summary>The bottom bar's floors button's face.</summary>
     private const uint ListColour = 0x4F9BE8;
 
+    /// <summary>
+    /// The start button's and the floors button's boxes in the 540 by 960 layout, where the run's log says the main
+    /// screen drew them.
+    /// </summary>
+    private static ((int X, int Y, int W, int H) Start, (int X, int Y, int W, int H) Floors) Boxes(string log) =>
+        (MainScreenBoxes.Of(log, "start"), MainScreenBoxes.Of(log, "floors"));
+
     /// <summary>Pixels near <paramref name="rgb"/> in the layout box, looked for where <paramref name="scale"/> and <paramref name="x0"/>, <paramref name="y0"/> put it.</summary>
-    private static int CountScaled(PngImage png, float scale, int x0, int y0, int left, int top, int right, int bottom, uint rgb) =>
-        Count(png, x0 + (int)(left * scale), y0 + (int)(top * scale), x0 + (int)(right * scale), y0 + (int)(bottom * scale), rgb);
+    private static int CountScaled(PngImage png, float scale, int x0, int y0, (int X, int Y, int W, int H) box, uint rgb, int tolerance = 10) =>
+        Count(png, x0 + (int)(box.X * scale), y0 + (int)(box.Y * scale), x0 + (int)((box.X + box.W) * scale), y0 + (int)((box.Y + box.H) * scale), rgb, tolerance);
+
+    /// <summary>The share of a box's pixels the start button's green and the floors button's face fill at least.</summary>
+    private const double ButtonShare = 0.5, ListShare = 0.35;
+
+    /// <summary>How far the start button's green may stray: it brightens as it beckons to the idle player.</summary>
+    private const int GreenTolerance = 24;
+
+    private static double Area((int X, int Y, int W, int H) box, float scale) => box.W * box.H * scale * scale;
 
     [Theory]
     [InlineData("270,360:40", 1)]
@@ -57,14 +68,15 @@ public sealed class WindowFitWindowTests
             var shot = Path.Combine(dir.FullName, "shot.png");
             // One quick click on the start button 20 frames after the display is up, pressed and released in that frame.
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "80", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1",
-                "--click", $"{ButtonX},{ButtonY}:20:0"],
+                "--click", "@start:20:0"],
                 x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"StartOfBattle\"", r.Output + r.Error);
             var png = PngImage.Load(shot);
             // The window keeps the layout's size for a test's pictures, and the button has gone with the battle.
             Assert.Equal((540, 960), (png.Width, png.Height));
-            Assert.True(Count(png, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen) < 200, "the start button is still shown");
+            var (start, _) = Boxes(r.Output + r.Error);
+            Assert.True(Count(png, start.X, start.Y, start.X + start.W, start.Y + start.H, ButtonGreen, GreenTolerance) < start.W * start.H / 10, "the start button is still shown");
         }
         finally { dir.Delete(true); }
     }
@@ -83,11 +95,12 @@ public sealed class WindowFitWindowTests
             Assert.Contains("window 900x600 on a 1024x1024 monitor: the 540x960 layout at scale 0.625, offset 281,0", r.Output);
             var png = PngImage.Load(shot);
             Assert.Equal((900, 600), (png.Width, png.Height));
-            // 600 / 960 of the layout, 281 pixels in: the start button and the left bar where that puts them.
-            int button = CountScaled(png, 0.625f, 281, 0, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen);
-            Assert.True(button > 0.8 * (220 * 50 * 0.625 * 0.625), $"the start button is not at its scaled place ({button} pixels)");
-            int list = CountScaled(png, 0.625f, 281, 0, ListLeft, ListTop, ListRight, ListBottom, ListColour);
-            Assert.True(list > 0.6 * (138 * 42 * 0.625 * 0.625), $"the left bar is not at its scaled place ({list} pixels)");
+            // 600 / 960 of the layout, 281 pixels in: the start button and the bottom bar where that puts them.
+            var (start, floors) = Boxes(r.Output + r.Error);
+            int button = CountScaled(png, 0.625f, 281, 0, start, ButtonGreen, GreenTolerance);
+            Assert.True(button > ButtonShare * Area(start, 0.625f), $"the start button is not at its scaled place ({button} pixels)");
+            int list = CountScaled(png, 0.625f, 281, 0, floors, ListColour);
+            Assert.True(list > ListShare * Area(floors, 0.625f), $"the bottom bar is not at its scaled place ({list} pixels)");
             // The bars left and right of the layout are black.
             Assert.Equal(270 * 600, Count(png, 0, 0, 270, 600, 0x000000, 2));
             Assert.Equal(270 * 600, Count(png, 630, 0, 900, 600, 0x000000, 2));
@@ -114,7 +127,9 @@ public sealed class WindowFitWindowTests
             Assert.Equal((427, 760), (geometry.Width, geometry.Height));
             Assert.True(geometry.Y >= 0 && geometry.Y + geometry.Height <= 800, $"the window runs from {geometry.Y} to {geometry.Y + geometry.Height}, off the 800 pixels");
 
-            // The whole screen, once the idle display is up: the start button and the left bar in the window's place.
+            // The whole screen, once the idle display is up: the start button and the bottom bar in the window's place.
+            game.WaitFor("MainScreenLayout: floors at");
+            var (start, floors) = Boxes(game.Output);
             var root = Path.Combine(dir.FullName, "root.png");
             PngImage? screen = null;
             var deadline = Stopwatch.StartNew();
@@ -122,20 +137,21 @@ public sealed class WindowFitWindowTests
             {
                 Tool(x.Display, "import", "-window", "root", "PNG24:" + root);
                 screen = PngImage.Load(root);
-                // Both drawn: the start button and the left bar (on a busy machine the bar may come a frame later).
-                if (CountScaled(screen, SmallScale, geometry.X, geometry.Y, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen) > 3000
-                    && CountScaled(screen, SmallScale, geometry.X, geometry.Y, ListLeft, ListTop, ListRight, ListBottom, ListColour) > 0.6 * (138 * 42 * SmallScale * SmallScale)) break;
+                // Both drawn: the start button and the bottom bar (on a busy machine the bar may come a frame later).
+                if (CountScaled(screen, SmallScale, geometry.X, geometry.Y, start, ButtonGreen, GreenTolerance) > ButtonShare * Area(start, SmallScale)
+                    && CountScaled(screen, SmallScale, geometry.X, geometry.Y, floors, ListColour) > ListShare * Area(floors, SmallScale)) break;
                 Thread.Sleep(250);
             }
 
             Assert.NotNull(screen);
-            Assert.True(CountScaled(screen, SmallScale, geometry.X, geometry.Y, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen) > 3000, "the start button is not drawn");
-            int list = CountScaled(screen, SmallScale, geometry.X, geometry.Y, ListLeft, ListTop, ListRight, ListBottom, ListColour);
-            Assert.True(list > 0.6 * (138 * 42 * SmallScale * SmallScale), $"the left bar is not on the screen ({list} pixels)");
+            int button = CountScaled(screen, SmallScale, geometry.X, geometry.Y, start, ButtonGreen, GreenTolerance);
+            Assert.True(button > ButtonShare * Area(start, SmallScale), $"the start button is not drawn ({button} pixels)");
+            int list = CountScaled(screen, SmallScale, geometry.X, geometry.Y, floors, ListColour);
+            Assert.True(list > ListShare * Area(floors, SmallScale), $"the bottom bar is not on the screen ({list} pixels)");
 
             // A quick click (xdotool's press and release come in one event poll) on the scaled button starts the wave.
             Assert.DoesNotContain("\"screen\":\"StartOfBattle\"", game.Output);
-            Tool(x.Display, "xdotool", "mousemove", "--window", window, Px(ButtonX * SmallScale), Px(ButtonY * SmallScale), "click", "1");
+            Tool(x.Display, "xdotool", "mousemove", "--window", window, Px((start.X + (start.W / 2f)) * SmallScale), Px((start.Y + (start.H / 2f)) * SmallScale), "click", "1");
             game.WaitFor("\"screen\":\"StartOfBattle\"");
 
             // Made wider by hand (the window stays on the screen): the layout is scaled to the height between black bars, and is still in play.

@@ -234,13 +234,13 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         layout.Add("quests", MainScreenPlace.LeftRail, () => view.QuestsButton, order: 10,
             hidden: () => (World.GameState?.WaveLevel ?? 0) < configuration.data.questInfoBase.minWave - 1,
             locked: () => (World.GameState?.WaveLevel ?? 0) < configuration.data.questInfoBase.minWave);
-        // The core passes' buttons in the left column; the local passes' buttons at the top of the right one, as their
+        // The core passes' buttons in the left column (each a group of its caption, ribbon and bar, scaled into its tile); the local passes' buttons at the top of the right one, as their
         // progress pop-ups swell out to their left, over the world.
         for (var i = 0; i < 2; i++)
         {
             var index = i;
             layout.Add("core-pass-" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), MainScreenPlace.LeftRail,
-                () => index < view.CorePassButtons.Count ? view.CorePassButtons[index] : null, order: 50 + i);
+                () => index < view.CorePassButtons.Count ? view.CorePassButtons[index] : null, order: 50 + i, group: true);
         }
 
         for (var i = 0; i < 3; i++)
@@ -266,7 +266,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         layout.Add("events", MainScreenPlace.RightRail,
             () => EventsButton.button.gameObject.activeInHierarchy ? EventsButton.button.transform.parent : null, order: 30,
             locked: () => EventsButton.lockedCalendar.activeSelf, group: true);
-        layout.Add("arena", MainScreenPlace.LeftRail, () => view.ArenaButton, order: 40);
+        // Locked or soon, the arena button tells its unlock wave or "soon" under its face.
+        layout.Add("arena", MainScreenPlace.LeftRail, () => view.ArenaButton, order: 40,
+            labelUnder: () => PvpEventButton.IsLockButton || PvpEventButton.IsBadRequestOrInvalid);
         layout.Add("versus-energy", MainScreenPlace.LeftRail, () => view.VersusEnergyButton, order: 41);
         layout.Add("clans", MainScreenPlace.BottomBar, () => view.ClansButton, order: 50);
     }
