@@ -443,9 +443,11 @@ public sealed class ClanFeedTests
         Assert.True(bar.Shown);
         Assert.Equal("pinned words", bar.MessageText);
 
+        // A load asked before the refusal may still answer first and end the page's loading: the failed one hides the
+        // bar when its own answer comes.
         Volatile.Write(ref refuse, 1);
         h.Feed.ReloadFeed(false, false, false);
-        h.Until(() => !h.Feed.OnPageLoading);
+        h.Until(() => !h.Feed.OnPageLoading && !bar.Shown);
         Assert.False(bar.Shown);
 
         Volatile.Write(ref refuse, 0);
