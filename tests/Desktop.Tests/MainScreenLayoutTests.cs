@@ -5,8 +5,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The main screen's layout as --dump-layout prints it, on a game at waves 1, 10 and 30 (the save of a first run
-/// advanced to the wave, with gold, a raised tower and two placed units): every widget inside the 540 by 960 layout,
-/// no two interactive widgets over each other, the start button shown and the largest button.
+/// advanced to the wave, with gold, a raised tower and two placed units), in every shipped language: every widget inside
+/// the 540 by 960 layout, no two interactive widgets over each other, at most five tiles a side column, no text cut or
+/// running over its box, the start button shown and the largest button.
 /// </summary>
 public sealed class MainScreenLayoutTests
 {
@@ -15,12 +16,26 @@ public sealed class MainScreenLayoutTests
         public bool Overlaps(Widget o) => X < o.X + o.W - 0.5f && o.X < X + W - 0.5f && Y < o.Y + o.H - 0.5f && o.Y < Y + H - 0.5f;
     }
 
-    private static (List<Widget> Widgets, string? Tower) Dump(DirectoryInfo dir)
+    /// <summary>The languages the game ships, as its content lists them.</summary>
+    public static TheoryData<string> Languages()
+    {
+        var list = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "localization", "languages.json")));
+        var data = new TheoryData<string>();
+        foreach (var l in list["languages"]!)
+        {
+            data.Add((string)l["languageCode"]!);
+        }
+
+        return data;
+    }
+
+    private static (List<Widget> Widgets, string? Tower, List<string> Overflows) Dump(DirectoryInfo dir)
     {
         var run = GameProcess.Run(["--headless", "--dump-layout", "--frames", "120", "--data-dir", dir.FullName, "--seed", "1"], display: "",
             timeoutSeconds: 180, verbose: false);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var widgets = new List<Widget>();
+        var overflows = new List<string>();
         string? tower = null;
         foreach (var line in run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
@@ -31,20 +46,29 @@ public sealed class MainScreenLayoutTests
                 continue;
             }
 
+            if (p[0] == "overflow")
+            {
+                overflows.Add(line);
+                continue;
+            }
+
             Assert.True(p.Length == 6 && p[5] is "interactive" or "static", "a layout line is NAME x y w h interactive|static: " + line);
             float F(int i) => float.Parse(p[i], CultureInfo.InvariantCulture);
             widgets.Add(new Widget(p[0], F(1), F(2), F(3), F(4), p[5] == "interactive"));
         }
 
-        return (widgets, tower);
+        return (widgets, tower, overflows);
     }
 
-    [Fact]
-    public void At_waves_1_10_and_30_every_widget_is_inside_the_layout_and_no_two_buttons_overlap()
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void At_waves_1_10_and_30_every_widget_is_inside_the_layout_no_two_buttons_overlap_and_no_text_overflows(string language)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-main-layout-");
         try
         {
+            var set = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--settings", "language=" + language], display: "", verbose: false);
+            Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
             // The first dump makes the run's own save; each later one plays it advanced to its wave.
             var save = Path.Combine(dir.FullName, "separate-save");
             foreach (var wave in new[] { 1, 10, 30 })
@@ -54,8 +78,9 @@ public sealed class MainScreenLayoutTests
                     SavedProgress.Seed(save, wave, gold: 5000, towerLevel: 1 + (wave / 10), units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
                 }
 
-                var (widgets, tower) = Dump(dir);
-                var at = $"wave {wave}: ";
+                var (widgets, tower, overflows) = Dump(dir);
+                var at = $"{language}, wave {wave}: ";
+                Assert.True(overflows.Count == 0, at + string.Join("; ", overflows));
                 Assert.NotNull(tower);
                 Assert.Contains(widgets, w => w.Name == "start" && w.Interactive);
                 foreach (var w in widgets)
@@ -63,6 +88,11 @@ public sealed class MainScreenLayoutTests
                     Assert.True(w.W > 0 && w.H > 0 && w.X >= -0.5f && w.Y >= -0.5f && w.X + w.W <= 540.5f && w.Y + w.H <= 960.5f,
                         at + $"{w.Name} at {w.X},{w.Y} {w.W}x{w.H} leaves the 540x960 layout");
                 }
+
+                // A side column holds five tiles at most: the rest fold under its "more" button.
+                var columns = widgets.Where(w => !w.Name.StartsWith("screen:", StringComparison.Ordinal) && w.Y >= 140 && w.Y + w.H <= 760).ToList();
+                Assert.True(columns.Count(w => w.X + w.W <= 160) <= 5, at + "the left column holds more than five tiles");
+                Assert.True(columns.Count(w => w.X >= 380) <= 5, at + "the right column holds more than five tiles");
 
                 var buttons = widgets.Where(w => w.Interactive).ToList();
                 for (var i = 0; i < buttons.Count; i++)

@@ -79,6 +79,53 @@ public sealed class MainScreenLookWindowTests
         finally { dir.Delete(true); }
     }
 
+    [Fact]
+    public void AColumnOfMoreThanFiveFoldsTheRestUnderMoreWhosePressOpensThemBesideItAndASecondPressFoldsThem()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-main-more-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // At wave 30 the right column has more than five tiles to show.
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 5000, towerLevel: 4, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+            (string Log, PngImage Shot) Run(params string[] clicks)
+            {
+                var shot = Path.Combine(dir.FullName, "shot.png");
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "140", "--frame-time", "0.016667", .. clicks, "--screenshot", shot,
+                    "--data-dir", dir.FullName, "--seed", "1", "--no-daily-login-alert", "--no-daily-event-alert", "--no-start-offers"], x.Display, timeoutSeconds: 120);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+                return (r.Output + r.Error, PngImage.Load(shot));
+            }
+
+            var (openLog, open) = Run("--click", "@more-right:60");
+            var more = MainScreenBoxes.Of(openLog, "more-right");
+            var (boxes, _) = Last(openLog);
+            // The folded tiles come out in a second column inward of the first, over nothing else of the column's.
+            var unfolded = boxes.Where(b => Rails.Contains(b.Key) && b.Value.X + b.Value.W <= more.X + 2 && b.Value.X >= 200).ToList();
+            Assert.True(unfolded.Count > 0, "the more button's press showed no folded tile beside the right column");
+            var (closedLog, closed) = Run("--click", "@more-right:60", "--click", "@more-right:100");
+            var (after, _) = Last(closedLog);
+            foreach (var (name, (bx, by, bw, bh)) in unfolded)
+            {
+                Assert.False(after.ContainsKey(name), $"{name} still shown after the second press folded the column");
+                var differs = 0;
+                for (var py = by; py < by + bh; py++)
+                {
+                    for (var px = bx; px < bx + bw; px++)
+                    {
+                        if (open[px, py] != closed[px, py])
+                        {
+                            differs++;
+                        }
+                    }
+                }
+
+                Assert.True(differs > bw * bh / 3, $"{name} at {bx},{by} {bw}x{bh} is not drawn while the column is open ({differs} pixels differ)");
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+
     private static bool Overlap((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b) =>
         a.X < b.X + b.W - 1 && b.X < a.X + a.W - 1 && a.Y < b.Y + b.H - 1 && b.Y < a.Y + a.H - 1;
 

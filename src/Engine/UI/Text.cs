@@ -130,6 +130,26 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
         }
     }
 
+    /// <summary>
+    /// Whether the text, at the size it is drawn at, needs more room than its box: lines cut off at the bottom, a line
+    /// wider than the box, or several lines taller than it. A text with no box (a zero width or height, laid out round
+    /// its anchor) never overflows.
+    /// </summary>
+    public bool OverflowsBox
+    {
+        get
+        {
+            var size = rectTransform.rect.size;
+            if (textValue.Length == 0 || size.X <= 0 || size.Y <= 0) return false;
+            var laid = Layout;
+            if (laid.truncated) return true;
+            var widest = 0f;
+            for (int i = 0; i < laid.Lines.Count; i++) widest = MathF.Max(widest, laid.Lines[i].width);
+            if (widest > size.X + 1) return true;
+            return laid.totalLineCount > 1 && laid.preferredHeight > size.Y + 1;
+        }
+    }
+
     // Layout: preferred width is the unwrapped width; preferred height the wrapped height at the current width.
     public float minWidth => 0;
     public float minHeight => 0;

@@ -139,6 +139,27 @@ public sealed class LayoutTests
     }
 
     [Theory]
+    [InlineData("OK", 60f, 20f, HorizontalWrapMode.Overflow, false, false)]
+    [InlineData("A MUCH TOO LONG CAPTION", 60f, 20f, HorizontalWrapMode.Overflow, false, true)]
+    [InlineData("A MUCH TOO LONG CAPTION", 60f, 20f, HorizontalWrapMode.Overflow, true, true)]
+    [InlineData("LONG", 60f, 20f, HorizontalWrapMode.Overflow, true, false)]
+    [InlineData("one two three four five six", 60f, 20f, HorizontalWrapMode.Wrap, false, true)]
+    [InlineData("one two three four five six", 200f, 120f, HorizontalWrapMode.Wrap, false, false)]
+    [InlineData("anything at all", 0f, 0f, HorizontalWrapMode.Overflow, false, false)]
+    public void ATextOverflowsItsBoxWhenItsLinesAreCutOrWiderOrTallerThanTheBox(string caption, float w, float h, HorizontalWrapMode wrap, bool bestFit, bool overflows)
+    {
+        using var ui = new UiHost();
+        var text = UiHost.Node("text", ui.Root, new Vector2(w, h)).AddComponent<Text>();
+        text.fontSize = 14;
+        text.horizontalOverflow = wrap;
+        text.resizeTextForBestFit = bestFit;
+        text.resizeTextMinSize = 9;
+        text.resizeTextMaxSize = 14;
+        text.text = caption;
+        Assert.Equal(overflows, text.OverflowsBox);
+    }
+
+    [Theory]
     [InlineData(AspectRatioFitter.AspectMode.WidthControlsHeight, 2f, 100f, 50f)]
     [InlineData(AspectRatioFitter.AspectMode.HeightControlsWidth, 2f, 80f, 40f)]
     [InlineData(AspectRatioFitter.AspectMode.FitInParent, 1f, 200f, 200f)]

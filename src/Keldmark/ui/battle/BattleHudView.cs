@@ -29,6 +29,7 @@ public sealed class BattleHudView : Behaviour
     private GameObject idle = null!;
     private Button startButton = null!;
     private Text startCaption = null!;
+    private Text startWave = null!;
     private Image startFace = null!;
     private Text waveBlock = null!;
     private RectTransform towerPanel = null!;
@@ -149,8 +150,22 @@ public sealed class BattleHudView : Behaviour
         brt.sizeDelta = new Vector2(220, 46);
         brt.anchoredPosition = new Vector2(0, 12);
         startFace = startButton.transform.GetChild(0).gameObject.GetComponent<Image>()!;
+        // The button says what it does, "BATTLE", large, and under it the wave it fights.
         startCaption = startButton.gameObject.GetComponentInChildren<Text>()!;
-        startCaption.text = string.Empty;
+        startCaption.text = localize(StartBattleKey).ToUpperInvariant();
+        startCaption.rectTransform.Stretch(6, 0, 6, 0);
+        startCaption.rectTransform.anchorMin = new Vector2(0, 0.38f);
+        startCaption.resizeTextMaxSize = StartCaptionSize;
+        startCaption.fontSize = StartCaptionSize;
+        startWave = UiStyle.Label(startFace.transform, string.Empty, TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
+        startWave.rectTransform.Stretch(6, 4, 6, 0);
+        startWave.rectTransform.anchorMax = new Vector2(1, 0.38f);
+        startWave.resizeTextForBestFit = true;
+        startWave.resizeTextMinSize = 9;
+        startWave.resizeTextMaxSize = StartWaveSize;
+        startWave.fontSize = StartWaveSize;
+        startWave.horizontalOverflow = HorizontalWrapMode.Overflow;
+        startWave.raycastTarget = false;
         startButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.StartPress());
         waveBlock = UiStyle.Label(idle.transform, string.Empty, TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
         var wrt = waveBlock.rectTransform;
@@ -505,7 +520,7 @@ public sealed class BattleHudView : Behaviour
         {
             startButton.gameObject.SetActive(!hud.WaveBlockShown);
             waveBlock.gameObject.SetActive(hud.WaveBlockShown);
-            startCaption.text = hud.StartButtonWaveText;
+            startWave.text = hud.StartButtonWaveText;
             startFace.color = hud.BossWave ? Palette.Danger : UiStyle.Colors(ButtonKind.Primary).face;
             startButton.interactable = !hud.TouchBlocked;
             settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
@@ -814,6 +829,12 @@ public sealed class BattleHudView : Behaviour
     protected override void OnApplicationPause(bool paused) => hud?.CheckGameState(paused);
 
     public const string WaveBlockKey = "WAVE_BLOCK";
+
+    /// <summary>The start button's caption, upper-cased: what the button does.</summary>
+    public const string StartBattleKey = "START_BATTLE";
+
+    private const int StartCaptionSize = 26;
+    private const int StartWaveSize = 15;
     public const string SettingsKey = "HUD_SETTINGS";
     public const string QuestsKey = "HUD_QUESTS";
     public const string ClansKey = "HUD_CLANS";

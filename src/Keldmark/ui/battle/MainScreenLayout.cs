@@ -41,7 +41,7 @@ public enum MainScreenPlace
 
 /// <summary>
 /// The main screen's layout, in pixels of the 540 by 960 reference layout (origin top left): the top bar, a strip under
-/// it, side columns of buttons for events, offers and passes (at most seven a side, the rest under a "more" button), the
+/// it, side columns of buttons for events, offers and passes (at most five a side, the rest under a "more" button), the
 /// world between them, an action row with the one big start button, and a bottom bar of the main places. Each widget
 /// keeps its own view and behaviour; the layout only says where it stands and how large, every frame after the
 /// widgets' own updates, so a widget that is rebuilt or shown later takes its place too. It also names every widget it
@@ -59,7 +59,7 @@ public sealed class MainScreenLayout : Behaviour
     public const float RailTile = 58f;
     public const float RailGap = 8f;
     public const float RailMargin = 6f;
-    public const int RailSlots = 7;
+    public const int RailSlots = 5;
 
     /// <summary>The square icon button at the strip's right end (settings).</summary>
     public const float StripEndSize = 50f;
@@ -149,6 +149,9 @@ public sealed class MainScreenLayout : Behaviour
     {
         Arrange();
         Report();
+        var scale = LayoutScale();
+        ReportMore(leftMore, "more-left", scale, ref leftMoreReported);
+        ReportMore(rightMore, "more-right", scale, ref rightMoreReported);
     }
 
     /// <summary>
@@ -185,6 +188,34 @@ public sealed class MainScreenLayout : Behaviour
             Halvorn.GameCore.Core.Common.Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
                 $"{e.Name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}{locked}"));
         }
+    }
+
+    private Rect? leftMoreReported;
+    private Rect? rightMoreReported;
+
+    /// <summary>Logs a "more" button's box as <see cref="Report"/> logs a widget's.</summary>
+    private static void ReportMore(Button more, string name, float scale, ref Rect? reported)
+    {
+        if (!more.gameObject.activeInHierarchy)
+        {
+            if (reported != null)
+            {
+                reported = null;
+                Halvorn.GameCore.Core.Common.Logger.Log(LogTag, name + " hidden");
+            }
+
+            return;
+        }
+
+        var box = ToLayout(Resting(more.rectTransform()), scale);
+        if (reported is { } last && Vector2.Distance(last.center, box.center) <= 2)
+        {
+            return;
+        }
+
+        reported = box;
+        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
+            $"{name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}"));
     }
 
     public const string LogTag = "MainScreenLayout";
@@ -557,7 +588,8 @@ public sealed class MainScreenLayout : Behaviour
 
     /// <summary>
     /// The layout dump: one line per shown widget of the top screen and then of the main screen, "NAME x y w h
-    /// interactive|static" in layout pixels, then "tower x y w h".
+    /// interactive|static" in layout pixels, then "tower x y w h", then "overflow NAME box WxH needs WxH at SIZE "TEXT""
+    /// for each text that overflows its box.
     /// </summary>
     public void Dump(TextWriter output)
     {
@@ -575,6 +607,69 @@ public sealed class MainScreenLayout : Behaviour
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"tower {MathF.Round(tower.x)} {MathF.Round(tower.y)} {MathF.Round(tower.width)} {MathF.Round(tower.height)}"));
+        }
+
+        foreach (var (name, text) in OverflowingTexts())
+        {
+            var box = text.rectTransform.rect.size;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"overflow {name} box {MathF.Round(box.X)}x{MathF.Round(box.Y)} needs {text.Layout.preferredWidth:0}x{text.Layout.preferredHeight:0} at {text.fontSizeUsed:0} \"{text.text.Replace('\n', ' ')}\""));
+        }
+    }
+
+    /// <summary>
+    /// The shown texts of the top screen and of the main screen's widgets that need more room than their boxes (cut
+    /// off, or running over their edges), each with the name of the screen or widget it stands in.
+    /// </summary>
+    public IEnumerable<(string Widget, Text Text)> OverflowingTexts()
+    {
+        var texts = new List<Text>();
+        if (TopScreen() is { activeInHierarchy: true } top)
+        {
+            CollectTexts(top.transform, texts);
+            foreach (var t in texts)
+            {
+                if (t.OverflowsBox)
+                {
+                    yield return ("screen:" + Slug(top.name), t);
+                }
+            }
+        }
+
+        foreach (var e in entries)
+        {
+            if (Shown(e) is not { } rt || e.Folded)
+            {
+                continue;
+            }
+
+            texts.Clear();
+            CollectTexts(rt, texts);
+            foreach (var t in texts)
+            {
+                if (t.OverflowsBox)
+                {
+                    yield return (e.Name, t);
+                }
+            }
+        }
+    }
+
+    private static void CollectTexts(Transform t, List<Text> into)
+    {
+        if (!t.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (t.gameObject.GetComponent<Text>() is { enabled: true, text.Length: > 0 } text)
+        {
+            into.Add(text);
+        }
+
+        for (var i = 0; i < t.childCount; i++)
+        {
+            CollectTexts(t.GetChild(i), into);
         }
     }
 

@@ -67,6 +67,8 @@ public sealed class TowerLevelUpButtonView : Behaviour
         view.caption.color = Palette.Ink;
         view.caption.resizeTextForBestFit = true;
         view.caption.resizeTextMinSize = 10;
+        // A long caption ("Tower at wave level") takes two lines rather than running past the button's edges.
+        view.caption.horizontalOverflow = HorizontalWrapMode.Wrap;
         button.OnClickAsObservable().Subscribe(view, static (_, v) => v.Press()).AddTo(view.subscriptions);
         viewUpdates.Subscribe(view, static (_, v) => v.Refresh()).AddTo(view.subscriptions);
         view.Refresh();

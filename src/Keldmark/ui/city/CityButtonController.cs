@@ -97,6 +97,11 @@ public sealed class CityButtonController : Behaviour
         icon.rectTransform.anchoredPosition = new Vector2(18f, 0);
         var text = UiStyle.Label(button.transform.GetChild(0), "", TextStyle.Button, Palette.Paper, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
         text.rectTransform.Stretch(30, 0, 6, 0);
+        // Sized down to the button as every button's caption is, so a longer name keeps within it.
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 9;
+        text.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Button);
+        text.horizontalOverflow = Halvorn.Engine.Text.HorizontalWrapMode.Overflow;
         text.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>().Set(CityKey);
         var rt = button.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
