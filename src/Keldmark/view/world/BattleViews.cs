@@ -175,6 +175,21 @@ public sealed class BattleViews : IDisposable
 
     public SwipeViewController Swipe { get; }
 
+    /// <summary>Whether a floor's far-end teleport stands open: its enemies come through it at the road's end.</summary>
+    public bool FarTeleportOpen()
+    {
+        var floors = ViewController.Floors;
+        for (var i = 0; i < floors.Count; i++)
+        {
+            if (floors[i].FarTeleportOpen)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The road x of the shown enemy road unit nearest the tower; none while no enemy is on the road.</summary>
     public float? FrontEnemyX()
     {
