@@ -244,13 +244,16 @@ public sealed class BattleHudWindowTests
         Assert.DoesNotContain("unit 50 casts", cancelLog);
 
         // In one stroke: a drag from the watchtower takes the skill up and aims it where the drag is let go, at pixel x
-        // 420 as the tap's aim above.
+        // 420 as the tap's aim above. The battle's view follows its front enemy and widens for the aim's reach, so the
+        // same pixel may stand a hair's breadth further along the road ten frames apart: the two aims match to within a
+        // pixel or two (0.05 road units).
         var (_, strokeLog) = WatchtowerShotWithSeed(AimedSeed, 330, "--player-aims", "--start-battle", "--drag", WatchtowerAtTap(aimedLog) + ":420,585:230:40");
         Assert.Contains("Battle: the player drags unit 50", strokeLog);
         var stroke = System.Text.RegularExpressions.Regex.Match(strokeLog, @"unit 50 casts " + aimedSkill.Groups[1].Value + @" at x ([0-9.]+)");
         var tapped = System.Text.RegularExpressions.Regex.Match(aimedLog, @"unit 50 casts " + aimedSkill.Groups[1].Value + @" at x ([0-9.]+)");
         Assert.True(stroke.Success, "the drag did not cast the watchtower's skill:\n" + strokeLog);
-        Assert.Equal(tapped.Groups[1].Value, stroke.Groups[1].Value);
+        var (strokeX, tappedX) = (float.Parse(stroke.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), float.Parse(tapped.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(Math.Abs(strokeX - tappedX) < 0.05f, $"the drag aimed at x {strokeX}, the tap's aim let go at the same pixel at x {tappedX}");
     }
 
     /// <summary>
@@ -322,7 +325,7 @@ public sealed class BattleHudWindowTests
     {
         // Wave 120 opens more floors than the window shows: the battle's start pans the world up, so the bottom floor's
         // road has moved down from its main place (under the action row or out of the window), and the road of the
-        // floor above it stands lower than at the main place. The roads' lines are where the runs' logs put the floors'
+        // floor under the top one stands lower than at the main place, in the window. The roads' lines are where the runs' logs put the floors'
         // bands; the sand lies in the band's lowest part, just over its line.
         var dir = Directory.CreateTempSubdirectory("keldmark-hud-pan-");
         try
@@ -336,15 +339,25 @@ public sealed class BattleHudWindowTests
                 return y + h;
             }
 
-            static int Sand(PngImage png, int line) =>
-                line - 60 < 0 || line - 30 > 960 ? 0 : Count(png, 120, Math.Max(0, line - 60), 520, Math.Min(960, line - 30), 0xD9B779, 12);
+            // The share of the road's sand in the rows over the line, from the tower's right edge (where the log put the
+            // tower: between battles it stands right of the main screen's left column) to near the window's right edge;
+            // the ground floor's slot frames and their buttons stand over part of it between battles.
+            static float Sand(PngImage png, string log, int line)
+            {
+                var (tx, _, tw, _) = WorldBoxes.Of(log, "tower");
+                int x0 = Math.Clamp(tx + tw + 4, 0, 500), y0 = Math.Max(0, line - 60), y1 = Math.Min(960, line - 30);
+                return y1 <= y0 ? 0 : Count(png, x0, y0, 520, y1, 0xD9B779, 12) / (float)((520 - x0) * (y1 - y0));
+            }
 
             var idle = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(idle.ExitCode == 0, $"exit {idle.ExitCode}: {idle.Error}");
             var before = PngImage.Load(shot);
             var idleLog = idle.Output + idle.Error;
-            var (bottom, above) = (RoadLine(idleLog, 1), RoadLine(idleLog, 2));
-            Assert.True(Sand(before, bottom) > 8000, "the bottom floor's road is not at the main place in idle");
+            // The floor under the top one: the pan up to the top floor brings its road into the window.
+            var under = WorldBoxes.All(idleLog).Keys.Count(k => System.Text.RegularExpressions.Regex.IsMatch(k, @"^floor-\d+$")) - 1;
+            Assert.True(under >= 2, $"wave 120's tower has {under + 1} floors");
+            var (bottom, above) = (RoadLine(idleLog, 1), RoadLine(idleLog, under));
+            Assert.True(Sand(before, idleLog, bottom) > 0.45f, $"the bottom floor's road is not at the main place in idle: {Sand(before, idleLog, bottom):0.00} of its rows are sand");
 
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1",
                 "--start-battle"], x.Display, timeoutSeconds: 120);
@@ -353,9 +366,9 @@ public sealed class BattleHudWindowTests
             var after = PngImage.Load(shot);
             var battleLog = r.Output + r.Error;
             Assert.True(RoadLine(battleLog, 1) > bottom + 30, $"the camera did not pan up: the bottom road is at {RoadLine(battleLog, 1)}, at {bottom} before");
-            var aboveNow = RoadLine(battleLog, 2);
-            Assert.True(aboveNow > above + 30, $"the floor above's road did not come down with the pan: at {aboveNow}, at {above} before");
-            Assert.True(Sand(after, aboveNow) > 6000, $"the floor above's road is not drawn where it came down to: {Sand(after, aboveNow)}");
+            var aboveNow = RoadLine(battleLog, under);
+            Assert.True(aboveNow > above + 30, $"floor {under}'s road did not come down with the pan: at {aboveNow}, at {above} before");
+            Assert.True(Sand(after, battleLog, aboveNow) > 0.5f, $"floor {under}'s road is not drawn where it came down to: {Sand(after, battleLog, aboveNow):0.00} of its rows are sand");
         }
         finally { dir.Delete(true); }
     }

@@ -142,9 +142,11 @@ public sealed class FloorViewWindowTests
         Assert.True(towerPixels > 9000, $"only {towerPixels} pixels of the tower's colours between battles");
         Assert.True(same > towerPixels * 0.92, $"only {same} of {towerPixels} tower pixels are the same in the battle");
 
-        // The press started the battle: the ground floor's skill button (blue) is up, which shows only in a battle.
-        Assert.DoesNotContain("WorldBoxes: floor-skill-1", betweenLog);
-        var (sx, sy, sw, sh) = WorldBoxes.Of(battleLog, "floor-skill-1");
+        // The press started the battle: the top floor's skill button (blue) is up, which shows only in a battle, where the
+        // battle's pan up to the top floor puts it (the ground floor's stands below the window then).
+        Assert.DoesNotContain("WorldBoxes: floor-skill-", betweenLog);
+        var (sx, sy, sw, sh) = WorldBoxes.Of(battleLog, "floor-skill-3");
+        Assert.True(sy >= 230 && sy + sh <= 960, $"the top floor's skill button stands out of the battle's view: {sy} to {sy + sh}");
         Assert.True(Count(battle, sx, sy, sx + sw, sy + sh, SkillButton, 12) > 600, "the press on the wave button did not start the battle");
     }
 
@@ -169,24 +171,26 @@ public sealed class FloorViewWindowTests
                 return (PngImage.Load(shot), r.Output + r.Error);
             }
 
-            // The plate's place over the top floor, beside the tower, where the run's log put the floor and the road: from
-            // 1.2 road units right of the tower's x to the window's right edge, from 0.06 to 0.2 of a floor's height
-            // over the floor's top (a few pixels inside).
+            // The plate's place over the tower, where the next floor will rise, by where the run's log put the tower,
+            // the road and the floor: 3.4 road units wide round the tower's middle, a seventh of a floor's height tall,
+            // its foot 0.03 of a floor's height over the tip of the tower's flag (a few pixels inside).
             static (int X0, int Y0, int X1, int Y1) PlatePlace(string log)
             {
-                var (rx, _, rw, _) = WorldBoxes.Of(log, "road");
-                var (_, fy, _, fh) = WorldBoxes.Of(log, "floor-1");
-                var x0 = rx + (int)(1.2f * rw / (WorldBoxes.SpawnX - WorldBoxes.TowerX));
-                return (Math.Clamp(x0 + 2, 0, 539), Math.Max(0, fy - (int)(0.2f * fh) + 2), 530, Math.Max(1, fy - (int)(0.06f * fh) - 2));
+                var (tx, ty, tw, _) = WorldBoxes.Of(log, "tower");
+                var (_, _, rw, _) = WorldBoxes.Of(log, "road");
+                var (_, _, _, fh) = WorldBoxes.Of(log, "floor-1");
+                var half = (int)(1.7f * rw / (WorldBoxes.SpawnX - WorldBoxes.TowerX));
+                var foot = ty - (int)(0.03f * fh);
+                return (Math.Clamp(tx + (tw / 2) - half + 2, 0, 539), Math.Max(0, foot - (int)(0.14f * fh) + 2), Math.Clamp(tx + (tw / 2) + half - 2, 1, 540), Math.Max(1, foot - 2));
             }
 
-            // The left bar's floors button opens the management screen, which centres the tower: the plate stays inside the view.
+            // The bottom bar's floors button opens the management screen, which centres the tower: the plate stands in the view.
             var (between, betweenLog) = Run("between", "--click", "@floors:200");
             var (battle, battleLog) = Run("battle", "--click", WaveButton + ":200");
             const uint face = 0x4A4466, padlock = 0xFFC83D, caption = 0xFFF8E8;
             var (px0, py0, px1, py1) = PlatePlace(betweenLog);
             var h = py1 - py0;
-            Assert.True(Count(between, px0, py0, px1, py1, face, 4) > (px1 - px0) * h / 3, "no locked-floor plate over the top floor");
+            Assert.True(Count(between, px0, py0, px1, py1, face, 4) > (px1 - px0) * h / 3, "no locked-floor plate over the tower");
             Assert.True(Count(between, px0, py0, px0 + h, py1, padlock, 8) > 150, "the plate shows no padlock");
             Assert.True(Count(between, px0 + h, py0, px1, py1, caption, 60) > 80, "the plate shows no caption");
             var (_, by0, _, by1) = PlatePlace(battleLog);

@@ -140,8 +140,17 @@ public sealed class OlderUpgradeGameWindowTests
         Assert.True(Count(png, 25, 195, 60, 270, 0x8E8A9E, 8) > 800, "no tower at the band's start");
     }
 
-    /// <summary>A drag of the crossbowman's card (first in the list) up onto a free unit slot of the world's tower, over 30 frames.</summary>
-    private static readonly string[] DragToSlot = ["--drag", "73,488:353,402:240:30"];
+    /// <summary>
+    /// A drag of the crossbowman's card (first in the list) up onto the middle of the free unit slot in cell 12 of the
+    /// world's tower, over 30 frames, where the log of a run showing the same screen put the slot's box.
+    /// </summary>
+    private static string[] DragToSlot(string log)
+    {
+        var (x, y, w, h) = WorldBoxes.Of(log, FreeTowerSlot);
+        return ["--drag", FormattableString.Invariant($"73,488:{x + (w / 2)},{y + (h / 2)}:240:30")];
+    }
+
+    private const string FreeTowerSlot = "slot-1-12";
 
     /// <summary>The tower's wall seen through the panel while a card is dragged, a lit slot of the page's kind, a card's frame for a unit on the tower.</summary>
     private const uint WallThroughPanel = 0xA49688, LitSlot = 0xFFD65A, OnTowerFrame = 0x58C26A, OffTowerFrame = 0xFF4B3E;
@@ -149,15 +158,21 @@ public sealed class OlderUpgradeGameWindowTests
     [Fact]
     public void A_card_dragged_from_the_units_list_onto_a_free_slot_of_the_world_s_tower_puts_the_unit_there()
     {
-        // Mid-drag: the panel lets the tower be seen, its unit slots lit in front of the panel.
-        var (mid, _) = Shot(266, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. DragToSlot]);
-        Assert.True(Count(mid, 285, 440, 370, 590, WallThroughPanel, 8) > 3000, "the tower is not seen through the panel during the drag");
-        Assert.True(Count(mid, 330, 320, 420, 550, LitSlot, 16) > 400, "the tower's unit slots are not lit in front of the panel");
-
-        // Before the drop the crossbowman stands off the tower; after it, on it, and the panel is whole again.
-        var (before, _) = Shot(235, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200)]);
+        // Before the drop the crossbowman stands off the tower; the run's log gives the free slot's box the drag aims at.
+        var (before, beforeLog) = Shot(235, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200)]);
         Assert.True(Count(before, 34, 455, 112, 540, OffTowerFrame, 12) > 800, "the crossbowman's card does not start off the tower");
-        var (after, _) = Shot(330, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. DragToSlot]);
+        var drag = DragToSlot(beforeLog);
+
+        // Mid-drag: the panel lets the tower be seen, its unit slots lit in front of the panel (the aimed one too).
+        var (mid, midLog) = Shot(266, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. drag]);
+        Assert.True(Count(mid, 285, 440, 370, 590, WallThroughPanel, 8) > 3000, "the tower is not seen through the panel during the drag");
+        var (sx, sy, sw, sh) = WorldBoxes.Of(midLog, FreeTowerSlot);
+        Assert.True(Count(mid, sx, sy, sx + sw, sy + sh, LitSlot, 16) > 400, "the tower's free unit slot is not lit in front of the panel");
+
+        // After the drop the crossbowman is on the tower, and the panel is whole again. Beside the archer on the ground
+        // floor he completes their unit set: its pop-up comes first, and Continue closes it.
+        var (after, afterLog) = Shot(360, [.. Click(AllUnits, 170), .. Click(UnitsTab, 200), .. drag, .. Click(SetContinue, 300)]);
+        Assert.Contains("\"screen\":\"SetActivated\"", afterLog);
         Assert.True(Count(after, 285, 440, 370, 590, WallThroughPanel, 8) < 300, "the panel stays see-through after the drop");
         Assert.True(Count(after, 34, 455, 112, 540, OnTowerFrame, 12) > 800, "the dropped unit is not on the tower");
         Assert.True(Count(after, 34, 455, 112, 540, OffTowerFrame, 12) < 200, "the dropped unit's card still reads off the tower");

@@ -128,13 +128,13 @@ public sealed class UnitUpgradeWindowTests
     }
 
     /// <summary>
-    /// A fresh first run, tutorial on, played by presses through the story and its result (as the first-run tests play it:
-    /// the reward's OK, the take button), then a press on the free unit slot the lesson points at, which opens this screen.
+    /// A fresh first run, tutorial on, played by presses through the story (as the first-run tests play it, by name) and
+    /// its result (its take button, once its buttons are up), then a press on the free unit slot the lesson points at,
+    /// which opens this screen.
     /// </summary>
     private static (PngImage Png, string Log) FirstLesson(string name, int frames, params string[] extra) =>
         FirstRunWindowTests.Run(name, frames, true,
-            [.. FirstRunWindowTests.Taps(270, 360, 110, 590, 40), .. FirstRunWindowTests.Taps(260, 528, 123, 590, 40), .. FirstRunWindowTests.Taps(335, 528, 136, 590, 40),
-            "--click", "270,612:790", "--click", "270,720:830", "--click", SlotTap + ":1260", .. extra]);
+            [.. FirstRunWindowTests.StoryTaps(), "--click", "@take:result-buttons+45", "--click", SlotTap + ":1260", .. extra]);
 
     [Fact]
     public void A_new_players_first_lesson_on_the_screen_points_at_the_archers_level_up_button_and_its_press_leads_to_the_lesson_that_points_at_the_back_button()

@@ -4,14 +4,15 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The versus energy pop-up in the window: at the clans' wave the idle screen's energy button (under the clans button)
+/// The versus energy pop-up in the window: at the clans' wave the idle screen's energy button (in the left column)
 /// opens it with one block per refill, the first with its crystal price and the second under its veil; the player of a
 /// fresh folder is in no clan, so the event cannot be fetched and the pop-up says why in red, and a refill pressed and
 /// confirmed takes no crystal.
 /// </summary>
 public sealed class VersusEnergyWindowTests
 {
-    private const string EnergyButton = "438,457";
+    /// <summary>The main screen's energy button, pressed by name where the main screen puts it (the left column).</summary>
+    private const string EnergyButton = "@versus-energy";
     private const string FirstRefill = "200,555";
     private const string ConfirmSpend = "373,595";
 

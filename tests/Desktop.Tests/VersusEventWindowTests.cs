@@ -48,7 +48,8 @@ public sealed class VersusEventWindowTests
     /// </summary>
     private const string DailySection = Section + ":clans-landing+200";
 
-    private const string EnergyButton = "438,457", FirstRefill = "200,555", ConfirmSpend = "373,595";
+    /// <summary>The main screen's energy button (pressed by name where the main screen puts it), the pop-up's first refill and the spend question's confirm button.</summary>
+    private const string EnergyButton = "@versus-energy", FirstRefill = "200,555", ConfirmSpend = "373,595";
 
     /// <summary>Registers a player and makes him a member of a bot clan; opens the window once so that the mention alert is behind.</summary>
     internal static (string PlayerId, string ClanId) Member(string dir)

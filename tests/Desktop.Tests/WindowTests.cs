@@ -56,14 +56,14 @@ public sealed class WindowTests
     public void WithAfterReadyTheFramesCountFromTheMarker()
     {
         // One frame counted from the heads-up display's marker is long after the loading screen of frame 1: the
-        // screenshot shows the display, and the clicks' frames count from the same frame (a click on the start button
+        // screenshot shows the display, and the clicks' frames count from the same frame (a click on the start button, pressed by name,
         // in frame 1 after the marker starts the battle).
         var dir = Directory.CreateTempSubdirectory("keldmark-after-ready-");
         try
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "4", "--frame-time", "0.016667", "--click", "270,360:1", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "4", "--frame-time", "0.016667", "--click", "@start:1", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
                 x.Display);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var marker = System.Text.RegularExpressions.Regex.Match(r.Output, @"ready marker hud-ready reached in frame (\d+)");

@@ -25,11 +25,12 @@ public sealed class WorldSceneWindowTests
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             var png = PngImage.Load(shot);
 
-            // The tower's figure in its wall colour stands at the left on the road, its floors going up to the top bar's
-            // side of the window; a flat tower's red roof is nowhere.
-            var wall = Count(png, 0, 380, 110, 600, TowerWall, 6);
+            // The tower's figure in its wall colour stands on the road, in the box the run's log gives the tower (its
+            // storeys below the roof); a flat tower's red roof is nowhere round it.
+            var (tx, ty, tw, th) = WorldBoxes.Of(r.Output + r.Error, "tower");
+            var wall = Count(png, tx, ty + (th / 3), tx + tw, ty + th, TowerWall, 6);
             Assert.True(wall > 1500, $"the tower's figure is not drawn: {wall} wall pixels");
-            var roof = Count(png, 0, 200, 200, 620, FlatRoof, 4);
+            var roof = Count(png, Math.Max(0, tx - 40), Math.Max(0, ty - 40), Math.Min(540, tx + tw + 40), Math.Min(960, ty + th), FlatRoof, 4);
             Assert.True(roof < 50, $"a flat tower's red roof is drawn: {roof} pixels");
         }
         finally { dir.Delete(true); }

@@ -175,6 +175,21 @@ public sealed class BattleViews : IDisposable
 
     public SwipeViewController Swipe { get; }
 
+    /// <summary>Whether a floor's far-end teleport stands open: its enemies come through it at the road's end.</summary>
+    public bool FarTeleportOpen()
+    {
+        var floors = ViewController.Floors;
+        for (var i = 0; i < floors.Count; i++)
+        {
+            if (floors[i].FarTeleportOpen)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The road x of the shown enemy road unit nearest the tower; none while no enemy is on the road.</summary>
     public float? FrontEnemyX()
     {
@@ -434,7 +449,7 @@ public sealed class BattleViews : IDisposable
         Aim.Draw(g);
     }
 
-    /// <summary>The locked-floor plate over the top floor while the management screen shows the floor still to open.</summary>
+    /// <summary>The locked-floor plate over the tower while the management screen shows the floor still to open.</summary>
     public Halvorn.Keldmark.View.World.Floor.LockedFloorController LockedFloor { get; }
 
     private void DrawLockedFloor(IDrawContext g, Matrix3x2 m)
@@ -447,11 +462,38 @@ public sealed class BattleViews : IDisposable
 
         LockedFloor.SetData(wave);
         var k = BattleController.WorldUnitsPerRoadUnit;
-        var top = Swipe.TopFloorY() + Swipe.FloorHeight;
-        // A plate a seventh of a floor tall: with the tower framed large a taller one would be too tall for its width
-        // beside the tower (the plate is drawn only wider than three times its height).
-        LockedFloor.Draw(g, m, new Vector2((data.towerXPos + 1.2f) * k, (top + (Swipe.FloorHeight * 0.06f)) * k),
-            new Vector2((data.waveSpawnXPos - 0.2f) * k, (top + (Swipe.FloorHeight * 0.2f)) * k));
+        // The plate stands over the tower, where the next floor will rise: centred on the tower and just over the tip of
+        // its figure (its flag), a seventh of a floor tall and wide enough for its padlock and its wave. The floors
+        // screen centres the tower with the world drawn large, so the road beside the tower leaves too little room for it.
+        var height = Swipe.FloorHeight * 0.14f * k;
+        var width = PlateWidth * k;
+        var centre = data.towerXPos * k;
+        var foot = (Swipe.TopFloorY() + Swipe.FloorHeight + (Swipe.FloorHeight * 0.06f)) * k;
+        if (TowerFigureTop() is { } figure)
+        {
+            centre = figure.Middle;
+            foot = Math.Max(foot, figure.Top + (Swipe.FloorHeight * 0.03f * k));
+        }
+
+        LockedFloor.Draw(g, m, new Vector2(centre - (width / 2), foot), new Vector2(centre + (width / 2), foot + height));
+    }
+
+    /// <summary>The locked-floor plate's width in road units.</summary>
+    public const float PlateWidth = 3.4f;
+
+    /// <summary>The middle x and the top y of the player's tower figure in world units (the tip of its flag); none while it has no figure.</summary>
+    private (float Middle, float Top)? TowerFigureTop()
+    {
+        if (World.GameState?.MyArmy?.Tower is not { } tower || !World.IsEntityExists(tower.eId)
+            || World.GetComponent<ViewTower>(tower.eId)?.controller is not Tower.TowerController view
+            || view.SkeletonView is not { } skeleton || !skeleton.TryGetBounds(out var x, out var y, out var w, out var h))
+        {
+            return null;
+        }
+
+        var a = Vector2.Transform(new Vector2(x, y), skeleton.transform.WorldMatrix);
+        var b = Vector2.Transform(new Vector2(x + w, y + h), skeleton.transform.WorldMatrix);
+        return ((a.X + b.X) / 2, Math.Max(a.Y, b.Y));
     }
 
     /// <summary>

@@ -117,7 +117,7 @@ public sealed class WorldSceneView : IDisposable
     /// Where the framing is going: between battles the tower at rest over the main screen's world, right of the left
     /// column (<see cref="RestLeft"/>); in a battle the world from the window's left edge down to the skill row, widened
     /// (up to <see cref="BattleRoadWidth"/>) to keep the front enemy in view, or the road's start while no enemy has come
-    /// yet, and while a skill is aimed its reach's far end. The road width is in road units across the window's whole
+    /// yet, the road's end while a floor's far teleport stands open there, and while a skill is aimed its reach's far end. The road width is in road units across the window's whole
     /// width (the tower's size), the bottom and the left edge in layout pixels.
     /// </summary>
     private (float RoadWidth, float Bottom, float Left) FramingTarget()
@@ -128,6 +128,13 @@ public sealed class WorldSceneView : IDisposable
         }
 
         var front = Views.FrontEnemyX() ?? data.waveSpawnXPos;
+        if (Views.FarTeleportOpen())
+        {
+            // The floors' far teleports (a hell-mode or portal battle, a spare floor) are where the enemies keep coming
+            // from: the view keeps them at the road's end in sight, however near the front enemy has come.
+            front = Math.Max(front, data.waveSpawnXPos);
+        }
+
         if (Views.Aim.IsOpen)
         {
             // A skill's aim being taken shows its whole reach, so that its marker can be seen and dragged.

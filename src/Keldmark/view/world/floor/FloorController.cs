@@ -187,6 +187,9 @@ namespace Halvorn.Keldmark.View.World.Floor
             byScreenSpawnTeleportController.gameObject.SetActive(ByScreenTeleportWanted());
         }
 
+        /// <summary>Whether the floor's far-end teleport stands open (enemies come through it at the floor's spawn point).</summary>
+        public bool FarTeleportOpen => byScreenSpawnTeleportController is { } teleport && teleport.gameObject.activeInHierarchy;
+
         /// <summary>In a battle, the far-end teleport is up in a hell-mode or portal battle, and on a spare floor; between battles never.</summary>
         private bool ByScreenTeleportWanted()
         {

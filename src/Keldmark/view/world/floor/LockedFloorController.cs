@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Config;
 namespace Halvorn.Keldmark.View.World.Floor
 {
     /// <summary>
-    /// The locked-floor plate over the top floor while the floor management screen shows the floor still to open: a
+    /// The locked-floor plate over the tower while the floor management screen shows the floor still to open: a
     /// padlock and the wave at which the next floor opens ("Opens at wave {0}", in upper case).
     /// </summary>
     public sealed class LockedFloorController : Behaviour
@@ -71,8 +71,9 @@ namespace Halvorn.Keldmark.View.World.Floor
             var a = Vector2.Transform(new Vector2(min.X, max.Y), m);
             var b = Vector2.Transform(new Vector2(max.X, min.Y), m);
             float x0 = Math.Min(a.X, b.X), y0 = Math.Min(a.Y, b.Y), w = Math.Abs(b.X - a.X), h = Math.Abs(b.Y - a.Y);
-            // The plate stays inside the view when the camera stands elsewhere (the management screen centres the tower).
-            w = Math.Min(w, g.Width - 8 - x0);
+            // The plate stays inside the window: slid in from an edge, narrowed only when the window is narrower than it.
+            w = Math.Min(w, g.Width - 16);
+            x0 = Math.Clamp(x0, 8, g.Width - 8 - w);
             if (!(w > h * 3) || !(h > 0))
             {
                 return;
