@@ -23,6 +23,7 @@ public sealed class WebShopStoreTests : IAsyncLifetime
         var catalogue = Path.Combine(dir, "webshop.json");
         File.WriteAllText(catalogue, "{\"items\":[{\"sku\":\"" + Gold + "\",\"name\":\"Gold\",\"amount\":\"149.00\",\"currency\":\"RUB\"}]}");
         server = await LocalServer.StartAsync(ServerSettings.LoadOrCreate(Path.Combine(dir, "server")), new LocalServerOptions { WebShopFile = catalogue });
+        await Halvorn.Tests.ServerWarmUp.Warm(server.Address);
     }
 
     public async Task DisposeAsync()

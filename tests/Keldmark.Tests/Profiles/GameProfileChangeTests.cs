@@ -16,6 +16,7 @@ public sealed class GameProfileChangeTests
         try
         {
             await using var server = await LocalServer.StartAsync(ServerSettings.LoadOrCreate(folder));
+            await Halvorn.Tests.ServerWarmUp.Warm(server.Address);
             var connection = ServerConnection.Create(new GameServerConfiguration { secret = server.Settings.GameServerSecret }, new GameServerParams { Server = server.Address });
             var game = await MetaGames.Create(new MemorySaveProvider(), ServerGameConnection.Over(connection), sync: new OnlineSync());
             var manager = game.PlayersManager!;

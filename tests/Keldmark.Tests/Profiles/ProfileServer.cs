@@ -29,6 +29,7 @@ public sealed class ProfileServer : IAsyncDisposable
     {
         var s = new ProfileServer();
         s.Server = await LocalServer.StartAsync(ServerSettings.LoadOrCreate(s.folder));
+        await Halvorn.Tests.ServerWarmUp.Warm(s.Server.Address);
         s.Connection = ServerConnection.Create(new GameServerConfiguration { secret = s.Server.Settings.GameServerSecret }, new GameServerParams { Server = s.Server.Address });
         s.Connection.Sending += (path, request) =>
         {

@@ -126,6 +126,7 @@ public sealed class OnlineArena : IGameServerArena, IDisposable
         var file = Path.Combine(folder, "arena.json");
         File.WriteAllText(file, rules.ToString());
         server = LocalServer.StartAsync(ServerSettings.LoadOrCreate(folder), new LocalServerOptions { Clock = now, ArenaFile = file }).GetAwaiter().GetResult();
+        Halvorn.Tests.ServerWarmUp.Warm(server.Address).GetAwaiter().GetResult();
         arena = new ServerGameArena(() => Player, createPlayer, null, Connection());
     }
 

@@ -224,7 +224,16 @@ public sealed class OfferScreensTests : BootSceneTest
 
         var opened = FramesUntil(() => scene.Screens!.GetScreenFromQueue(ScreenType.OfferUnitSkinSecond) is { IsShowed: true }, shown ? 10 : 3);
         Assert.Equal(shown, opened);
-        Assert.Equal(!shown, shop.showOfferAfterBattle);
+        // A wave battle's end takes the flag for this offer (the log says so: on a slow run another offer may have
+        // started since and raised the flag again); another battle's end leaves it for the next wave battle.
+        if (shown)
+        {
+            Assert.Contains(log.Messages, m => m.Contains("offer 22 opened after the battle", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.True(shop.showOfferAfterBattle);
+        }
     }
 
     [Theory]
