@@ -70,15 +70,7 @@ public sealed class ChestButtonWindowTests
         var (pressed, pressedLog) = Shot(Shown + 40, "--click", $"@chest:{AfterResult(Shown)}");
         Assert.EndsWith("chest hidden", pressedLog.Split('\n').Last(l => l.Contains("MainScreenLayout: chest ", StringComparison.Ordinal)).TrimEnd());
         var (lx, ly, lw, lh) = MainScreenBoxes.Of(pressedLog, "chest");
-        var others = MainScreenBoxes.Shown(pressedLog);
-        var left = 0;
-        for (var py = ly; py < ly + lh; py++)
-        {
-            for (var px = lx; px < lx + lw; px++)
-            {
-                if (!others.Any(o => px >= o.X && px < o.X + o.W && py >= o.Y && py < o.Y + o.H) && Near(pressed[px, py], ButtonFace)) left++;
-            }
-        }
+        var left = MainScreenBoxes.CountOutsideShown(pressed, pressedLog, lx, ly, lx + lw, ly + lh, ButtonFace, 8);
 
         Assert.True(left < 100, $"the chest button stays after its press: {left} face pixels");
     }
