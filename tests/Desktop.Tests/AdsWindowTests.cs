@@ -21,7 +21,12 @@ public sealed class AdsWindowTests
     }
 
     private static readonly (int, int, int) Paper = (246, 238, 220);
-    private static readonly (int, int, int) Watch = (120, 196, 86);
+    /// <summary>
+    /// The face of the Watch and Allow buttons, read tight and right of their caption: the main view's light grass under
+    /// where they stand lies within a dozen of it.
+    /// </summary>
+    private static readonly (int, int, int) Watch = (108, 192, 74);
+    private const int FaceTolerance = 8, FaceX = 445;
     private static readonly (int, int, int) Notice = (74, 68, 102);
 
     [Theory]
@@ -41,7 +46,7 @@ public sealed class AdsWindowTests
             Assert.Contains("DebugKeys: rewarded advert asked for", r.Output);
             var png = PngImage.Load(shot);
             var panel = Near(png, 270, 450, 20, Paper);
-            var button = Near(png, 420, 607, 10, Watch);
+            var button = Near(png, FaceX, 607, 10, Watch, FaceTolerance);
             if (watch)
             {
                 Assert.Contains("DebugKeys: rewarded advert watched (1 watched)", r.Output);
@@ -86,7 +91,7 @@ public sealed class AdsWindowTests
             {
                 Assert.DoesNotContain("tracking asked after a battle", r.Output); // it waits for the player's answer
                 Assert.True(panel > 1500, $"no explanation drawn over the game ({panel} pixels)");
-                Assert.True(Near(png, 420, 616, 10, Watch) > 300, "no Allow button drawn");
+                Assert.True(Near(png, FaceX, 616, 10, Watch, FaceTolerance) > 300, "no Allow button drawn");
             }
         }
         finally { dir.Delete(true); }

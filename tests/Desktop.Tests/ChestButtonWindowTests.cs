@@ -5,16 +5,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The world's gold chest button in the window, in English: a wave 8 battle is sure to offer the chest, whose button then
-/// stands in the left column under the header with its label, clear of the start button; a press opens the chest.
+/// stands in the right column with its label, clear of the start button; a press opens the chest.
 /// </summary>
 public sealed class ChestButtonWindowTests
 {
     private const uint ButtonFace = 0x4F9BE8;
     private const uint Label = 0xFFF8E8;
     private const uint StartButtonFace = 0x6CC04A;
-
-    // The button's face in the 540 by 960 window, inside its rounded corners and its shadow.
-    private const int X0 = 22, Y0 = 134, X1 = 172, Y1 = 212;
 
     /// <summary>
     /// The frames count from the result screen's buttons coming up after the battle of wave 8, however long it lasted: the
@@ -34,7 +31,7 @@ public sealed class ChestButtonWindowTests
 
     private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8" };
 
-    private static PngImage Shot(int frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-chest-button-");
         try
@@ -48,7 +45,7 @@ public sealed class ChestButtonWindowTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             Assert.True((r.Output + r.Error).Contains("complete_wave wave_8", StringComparison.Ordinal), r.Output[^Math.Min(3000, r.Output.Length)..]);
-            return PngImage.Load(shot);
+            return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
     }
@@ -56,18 +53,25 @@ public sealed class ChestButtonWindowTests
     [Fact]
     public void TheChestButtonShowsItsLabelUncoveredAndAPressOpensTheChest()
     {
-        var world = Shot(Shown);
-        var area = (X1 - X0) * (Y1 - Y0);
-        var face = Count(world, X0, Y0, X1, Y1, ButtonFace, 8);
-        var label = Count(world, X0, Y0, X1, Y1, Label, 40);
-        var start = Count(world, X0, Y0, X1, Y1, StartButtonFace, 12);
-        Assert.True(face > area * 3 / 4, $"no chest button at its place: {face} of {area} face pixels");
-        Assert.True(label > 150, $"the chest button's label is not drawn: {label} label pixels");
+        // The button's box (its face with the rounded corners and the shadow round it), where the run's log says the
+        // main screen drew it.
+        var (world, log) = Shot(Shown);
+        var (x, y, w, h) = MainScreenBoxes.Of(log, "chest");
+        var area = w * h;
+        var face = Count(world, x, y, x + w, y + h, ButtonFace, 8);
+        var label = Count(world, x, y, x + w, y + h, Label, 40);
+        var start = Count(world, x, y, x + w, y + h, StartButtonFace, 12);
+        Assert.True(face > area / 2, $"no chest button at its place: {face} of {area} face pixels");
+        Assert.True(label > 100, $"the chest button's label is not drawn: {label} label pixels");
         Assert.True(start == 0, $"the start button covers the chest button: {start} of its pixels on it");
 
-        // A press opens the chest, and the button goes.
-        var pressed = Shot(Shown + 40, "--click", $"{(X0 + X1) / 2},{(Y0 + Y1) / 2}:{AfterResult(Shown)}");
-        var left = Count(pressed, X0, Y0, X1, Y1, ButtonFace, 8);
+        // A press on it by name opens the chest, and the button goes: none of its face is left where it last stood, but
+        // for the widgets the column moved up into its place.
+        var (pressed, pressedLog) = Shot(Shown + 40, "--click", $"@chest:{AfterResult(Shown)}");
+        Assert.EndsWith("chest hidden", pressedLog.Split('\n').Last(l => l.Contains("MainScreenLayout: chest ", StringComparison.Ordinal)).TrimEnd());
+        var (lx, ly, lw, lh) = MainScreenBoxes.Of(pressedLog, "chest");
+        var left = MainScreenBoxes.CountOutsideShown(pressed, pressedLog, lx, ly, lx + lw, ly + lh, ButtonFace, 8);
+
         Assert.True(left < 100, $"the chest button stays after its press: {left} face pixels");
     }
 }

@@ -18,7 +18,7 @@ public sealed class ClanCountersWindowTests
     /// <summary>The palette's notification red.</summary>
     private const uint RedDot = 0xFF4B3E;
 
-    private static PngImage Shot(bool unread, bool asked, bool energyLeft)
+    private static (PngImage Png, string Log) Shot(bool unread, bool asked, bool energyLeft)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clan-counters-");
         try
@@ -58,7 +58,7 @@ public sealed class ClanCountersWindowTests
                 "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return PngImage.Load(shot);
+            return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
     }
@@ -70,9 +70,10 @@ public sealed class ClanCountersWindowTests
     [InlineData(false, false, true, true)]
     public void AnUnreadClanMessageADonationWaitingOrVersusEnergyLeftLightsTheClansDot(bool unread, bool asked, bool energyLeft, bool lit)
     {
-        var png = Shot(unread, asked, energyLeft);
-        // The dot sits on the top right corner of the idle screen's clans button.
-        var dot = Count(png, 500, 268, 540, 308, RedDot, 10);
+        var (png, log) = Shot(unread, asked, energyLeft);
+        // The dot sits on the top right corner of the idle screen's clans button, where the run's log put the button.
+        var (x0, y0, x1, y1) = MainScreenBoxes.DotBox(log, "clans");
+        var dot = Count(png, x0, y0, x1, y1, RedDot, 10);
         Assert.True(lit ? dot > 150 : dot < 20, $"{dot} red-dot pixels with unread {unread}, asked {asked}, energy left {energyLeft}");
     }
 }

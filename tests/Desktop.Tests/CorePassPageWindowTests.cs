@@ -131,7 +131,9 @@ public sealed class CorePassPageWindowTests
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => ((Newtonsoft.Json.Linq.JObject)game["battle_pass"]!)["id"] = 6);
             var started = Run(dir.FullName, x.Display, 1400);
             Assert.Contains("BattlePassSystem: battle pass 6 starts", started.Output);
-            Assert.True(Count(started.Png, 180, 660, 350, 735, PassOrange, 12) > 4000, "no button of the pass in the bottom middle");
+            // Its button in the left column, where the run's log says the main screen drew it.
+            var (px, py, pw, ph) = MainScreenBoxes.Of(started.Output, "core-pass-1");
+            Assert.True(Count(started.Png, px, py, px + pw, py + ph, PassOrange, 12) > pw * ph / 3, "no button of the pass in the left column");
 
             // Its page: the block with the purchase and the pass's icon where a season has its battle button.
             var page = Run(dir.FullName, x.Display, 200, PassButton + ":100");
@@ -151,6 +153,25 @@ public sealed class CorePassPageWindowTests
     private const uint TrackShade = 0x332E4A, TakeGreen = 0x58C26A, BadgeRed = 0xFF4B3E;
 
     /// <summary>
+    /// The pixels near <paramref name="rgb"/> in the part of <paramref name="box"/> between the given shares of its width
+    /// and height (beyond 0 and 1 for a mark that stands out over its edge), and that part's area.
+    /// </summary>
+    private static (int Pixels, int Area) InPart(PngImage png, (int X, int Y, int W, int H) box, float x0, float y0, float x1, float y1, uint rgb, int tolerance)
+    {
+        int left = box.X + (int)(x0 * box.W), top = box.Y + (int)(y0 * box.H), right = box.X + (int)(x1 * box.W), bottom = box.Y + (int)(y1 * box.H);
+        return (Count(png, left, top, right, bottom, rgb, tolerance), (right - left) * (bottom - top));
+    }
+
+    /// <summary>The bar's track across the button's middle, under its caption.</summary>
+    private static (int Pixels, int Area) Track(PngImage png, (int X, int Y, int W, int H) box) => InPart(png, box, 0.08f, 0.54f, 0.92f, 0.75f, TrackShade, 10);
+
+    /// <summary>The count of waiting rewards, on the button's top right corner.</summary>
+    private static (int Pixels, int Area) Badge(PngImage png, (int X, int Y, int W, int H) box) => InPart(png, box, 0.9f, -0.11f, 1.1f, 0.26f, BadgeRed, 12);
+
+    /// <summary>The full button's width over its height, and the compact season button's, in the canvas's units.</summary>
+    private const float FullShape = 120f / 58f, CompactShape = 110f / 46f;
+
+    /// <summary>
     /// A pass of one period stands as the wide button with its bar of the stage's points; once a stage is complete the
     /// bar gives way to the take marker and the count of rewards waiting, and a press opens the pass's page.
     /// </summary>
@@ -165,19 +186,31 @@ public sealed class CorePassPageWindowTests
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => ((Newtonsoft.Json.Linq.JObject)game["battle_pass"]!)["id"] = 6);
             var started = Run(dir.FullName, x.Display, 1400);
             Assert.Contains("BattlePassSystem: battle pass 6 starts", started.Output);
-            // The wide button: wider than a season's, with the bar's track across it and nothing waiting.
-            // The full button is taller than a season's: its top and bottom edges stand beyond the compact one's.
-            Assert.True(Count(started.Png, 180, 647, 360, 653, PassOrange, 12) > 350, "the button of the pass of one period is not the full one");
-            Assert.True(Count(started.Png, 180, 734, 360, 739, PassOrange, 12) > 500, "the button of the pass of one period is not the full one");
-            Assert.True(Count(started.Png, 185, 694, 355, 714, TrackShade, 10) > 1500, "no bar of the stage's points on the button");
-            Assert.True(Count(started.Png, 350, 630, 392, 666, BadgeRed, 12) < 50, "a count of waiting rewards with nothing to take");
+            // The full button, scaled into its left-column tile where the run's log says the main screen drew it: of the
+            // full button's shape (a season's compact one is wider for its height), its face from its top to its bottom
+            // edge, with the bar's track across it and nothing waiting.
+            var box = MainScreenBoxes.Of(started.Output, "core-pass-1");
+            var shape = (float)box.W / box.H;
+            Assert.True(Math.Abs(shape - FullShape) < Math.Abs(shape - CompactShape) && Math.Abs(shape - FullShape) < 0.1f,
+                $"the button of the pass of one period is not the full one: {box.W} by {box.H}");
+            var (top, topArea) = InPart(started.Png, box, 0.05f, 0.03f, 0.95f, 0.1f, PassOrange, 12);
+            var (bottom, bottomArea) = InPart(started.Png, box, 0.05f, 0.85f, 0.95f, 0.92f, PassOrange, 12);
+            Assert.True(top > topArea * 2 / 5 && bottom > bottomArea * 4 / 5, $"the face of the full button does not reach its edges: {top} of {topArea} at its top, {bottom} of {bottomArea} at its bottom");
+            var track = Track(started.Png, box);
+            Assert.True(track.Pixels > track.Area / 2, $"no bar of the stage's points on the button: {track.Pixels} of {track.Area}");
+            var badge = Badge(started.Png, box);
+            Assert.True(badge.Pixels < badge.Area / 25, $"a count of waiting rewards with nothing to take: {badge.Pixels}");
 
             // Two stages complete: the take marker and the count stand in place of the bar.
             SavedGame.EditFeature(Path.Combine(dir.FullName, "main.state"), "bttlpss", block => block["2"]!["current_level"] = 3);
             var waiting = Run(dir.FullName, x.Display, 120);
-            Assert.True(Count(waiting.Png, 185, 694, 355, 714, TrackShade, 10) < 300, "the bar still stands with rewards waiting");
-            Assert.True(Count(waiting.Png, 230, 688, 310, 720, TakeGreen, 12) > 600, "no take marker on the button");
-            Assert.True(Count(waiting.Png, 350, 630, 392, 666, BadgeRed, 12) > 200, "no count of the waiting rewards");
+            Assert.Equal(box, MainScreenBoxes.Of(waiting.Output, "core-pass-1"));
+            track = Track(waiting.Png, box);
+            Assert.True(track.Pixels < track.Area / 5, $"the bar still stands with rewards waiting: {track.Pixels} of {track.Area}");
+            var take = InPart(waiting.Png, box, 0.3f, 0.48f, 0.7f, 0.81f, TakeGreen, 12);
+            Assert.True(take.Pixels > take.Area / 5, $"no take marker on the button: {take.Pixels} of {take.Area}");
+            badge = Badge(waiting.Png, box);
+            Assert.True(badge.Pixels > badge.Area / 8, $"no count of the waiting rewards: {badge.Pixels} of {badge.Area}");
 
             var page = Run(dir.FullName, x.Display, 200, PassButton + ":100");
             Assert.Contains("CoreScreens: the core page BattlePass is shown", page.Output);

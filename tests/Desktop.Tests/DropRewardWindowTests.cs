@@ -45,9 +45,10 @@ public sealed class DropRewardWindowTests
             Assert.Equal(g[1].Value, g[2].Value);
 
             var png = PngImage.Load(shot);
-            // The drop's crystal in the plain offer, and the green take button under it.
+            // The drop's crystal in the plain offer, and the green take button under it (read tight: the main view's
+            // light grass, under where the button stands, lies within sixteen of its face).
             var crystal = Count(png, 140, 365, 190, 420, 0x4FC3F7, 10);
-            var take = Count(png, 70, 605, 260, 655, 0x6CC04A, 16);
+            var take = Count(png, 70, 605, 260, 655, 0x6CC04A, 10);
             if (closing == "quit")
             {
                 Assert.True(crystal > 600, $"the drop's crystal is not drawn on the reward screen: {crystal}");

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
 using static Halvorn.Keldmark.Desktop.Tests.FirstRunWindowTests;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
@@ -15,10 +16,16 @@ public sealed class IdleHintWindowTests
     private static readonly string[] Wave1 = ["--start-battle", "--click", "270,720:" + AfterWin + "10"];
     private const string AfterWin = "result-buttons+";
 
-    // The tower's level-up button in the strip under the top bar, and the bottom bar's floors button.
-    private const int TowerUpX0 = 214, TowerUpY0 = 86, TowerUpX1 = 326, TowerUpY1 = 124;
-    private const int FloorsX0 = 76, FloorsY0 = 878, FloorsX1 = 196, FloorsY1 = 926;
+    // The tower's level-up button in the strip under the top bar, and the bottom bar's floors button, looked for where
+    // the run's log says the main screen drew them.
     private const uint OfferFace = 0xB9B2C9;
+
+    /// <summary>The pixels near <paramref name="rgb"/> in the box the log gave the widget <paramref name="name"/>, and that box's area.</summary>
+    private static (int Pixels, int Area) InBox(PngImage png, string log, string name, uint rgb, int tolerance = 10)
+    {
+        var (x, y, w, h) = MainScreenBoxes.Of(log, name);
+        return (Count(png, x, y, x + w, y + h, rgb, tolerance), w * h);
+    }
 
     /// <summary>The face of the bottom bar's floors button.</summary>
     private const uint BarFace = 0x4A90E2;
@@ -31,10 +38,13 @@ public sealed class IdleHintWindowTests
         Assert.Equal(1, Opened(log, "MessageWithPointer"));
         Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) > 20000, "the hint's dialog box is missing");
         // The tower button shows bright through the window; the bottom bar's floors button lies under the dark layer.
-        Assert.True(Count(png, TowerUpX0, TowerUpY0, TowerUpX1, TowerUpY1, OfferFace) > 2000, "the tower button is not shown through the hint");
-        Assert.True(Count(png, FloorsX0, FloorsY0, FloorsX1, FloorsY1, BarFace, 40) < 200, "the hint's dark layer is missing");
-        // The pointer stands under the tower button, pointing up at it.
-        Assert.True(Count(png, 235, 195, 305, 255, 0xFFFFFF, 6) > 300, "the pointer is not under the tower button");
+        var tower = InBox(png, log, "tower-level", OfferFace);
+        Assert.True(tower.Pixels > tower.Area / 3, $"the tower button is not shown through the hint: {tower.Pixels} of {tower.Area}");
+        Assert.True(InBox(png, log, "floors", BarFace, 40).Pixels < 200, "the hint's dark layer is missing");
+        // The pointer stands under the tower button (below the window round it), pointing up at it.
+        var (tx, ty, tw, th) = MainScreenBoxes.Of(log, "tower-level");
+        var pointer = Count(png, tx + (tw / 2) - 40, ty + th + 20, tx + (tw / 2) + 40, ty + th + 110, 0xFFFFFF, 6);
+        Assert.True(pointer > 300, $"the pointer is not under the tower button: {pointer} pixels");
     }
 
     [Fact]
@@ -58,8 +68,10 @@ public sealed class IdleHintWindowTests
         Assert.Equal(1, Opened(log, "MessageWithPointer"));
         Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) < 2000, "the hint is still shown");
         // The tower is at the wave's level now: its button is greyed, the bottom bar as bright as ever.
-        Assert.True(Count(png, TowerUpX0, TowerUpY0, TowerUpX1, TowerUpY1, OfferFace) < 200, "the tower was not raised");
-        Assert.True(Count(png, TowerUpX0, TowerUpY0, TowerUpX1, TowerUpY1, 0x847E93) > 2000, "the tower button is not greyed");
-        Assert.True(Count(png, FloorsX0, FloorsY0, FloorsX1, FloorsY1, BarFace, 40) > 1800, "the main view is still darkened");
+        Assert.True(InBox(png, log, "tower-level", OfferFace).Pixels < 200, "the tower was not raised");
+        var greyed = InBox(png, log, "tower-level", 0x847E93);
+        Assert.True(greyed.Pixels > greyed.Area / 3, $"the tower button is not greyed: {greyed.Pixels} of {greyed.Area}");
+        var floors = InBox(png, log, "floors", BarFace, 40);
+        Assert.True(floors.Pixels > floors.Area / 4, $"the main view is still darkened: {floors.Pixels} of {floors.Area}");
     }
 }

@@ -12,11 +12,25 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class OfferAlertWindowTests
 {
-    // The pop-up's panel and the main view's green ground under it once it has gone.
-    private const uint Panel = 0xF6EEDC, Ground = 0x4E9A45;
+    // The pop-up's panel and the main view's grass under it once it has gone.
+    private const uint Panel = 0xF6EEDC, Ground = 0x6DBE5A;
 
-    // The canvas is 320 by 568 units on the 540 by 960 window.
+    // The canvas is 320 by 568 units on the 540 by 960 window. The offer column's first tile, by its name in the main
+    // screen's layout.
     private const string Close = "505,122", OfferTile = "@offer-1", Buy = "270,748";
+
+    /// <summary>
+    /// The name of the tile that shows <paramref name="offer"/>, from the order of the offer column's tiles the run's log
+    /// gave last (the newest offers first: the ones running at start may come after one a test opened).
+    /// </summary>
+    private static string TileOf(string log, int offer)
+    {
+        var orders = System.Text.RegularExpressions.Regex.Matches(log, @"StoreView: the offer column shows offers ([0-9,]*)");
+        Assert.True(orders.Count > 0, "the offer column never showed its tiles");
+        var index = orders[^1].Groups[1].Value.Split(',').ToList().IndexOf(offer.ToString(CultureInfo.InvariantCulture));
+        Assert.True(index >= 0, $"the offer column has no tile of offer {offer}: {orders[^1].Value}");
+        return "@offer-" + (index + 1).ToString(CultureInfo.InvariantCulture);
+    }
 
     private static readonly (int X0, int Y0, int X1, int Y1) PanelBox = (30, 560, 510, 700);
 
@@ -48,7 +62,8 @@ public sealed class OfferAlertWindowTests
         Assert.Single(Lines(closedLog, "Offers: OfferAlert shows offer 30 in layout 3 with 2 tiles (40)"));
         Assert.True(Drawn(closed) < 500, $"the close button left the pop-up drawn: {Drawn(closed)}");
 
-        var (reopened, log) = Play(190, [.. Click(Close, 80), .. Click(OfferTile, 130)]);
+        var (reopened, log) = Play(190, [.. Click(Close, 80), .. Click(TileOf(closedLog, 30), 130)]);
+        Assert.Contains("StoreView: the offer tile of offer 30 ", log);
         Assert.Equal(2, Lines(log, "Offers: OfferAlert shows offer 30 in layout 3").Count);
         Assert.True(Drawn(reopened) > 40000, $"the offer's tile did not open the pop-up: {Drawn(reopened)}");
     }
@@ -88,8 +103,10 @@ public sealed class OfferAlertWindowTests
                 }
             });
             var shot = Path.Combine(dir.FullName, "shot.png");
+            // The war chest, the newest of the running offers (a dated one such as the winter offer started before it),
+            // stands first in the offer column.
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "260", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1", "--verbose",
-                "--screenshot", shot, .. Click(WarChestTile(), 120), .. Click(Buy, 200)], x.Display, timeoutSeconds: 120, noTutorial: true);
+                "--screenshot", shot, .. Click(OfferTile, 120), .. Click(Buy, 200)], x.Display, timeoutSeconds: 120, noTutorial: true);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var log = r.Output + r.Error;
             Assert.DoesNotContain("Exception", log);
@@ -113,14 +130,19 @@ public sealed class OfferAlertWindowTests
     {
         // The promotion page's orange banner, under the page bar.
         const uint Banner = 0xF2A541;
-        var (page, log) = PlayOffer(3, 140, Click(OfferTile, 80));
+        var (_, before) = PlayOffer(3, 80);
+        var tile = TileOf(before, 3);
+        var (page, log) = PlayOffer(3, 140, Click(tile, 80));
         Assert.Contains("Store: promotion page shows offer 3 with 2 cells ($2.99)", log);
         Assert.True(Count(page, 40, 250, 500, 320, Banner, 8) > 20000, $"the promotion page is not drawn: {Count(page, 40, 250, 500, 320, Banner, 8)}");
 
-        var (bought, boughtLog) = PlayOffer(3, 220, [.. Click(OfferTile, 80), .. Click("270,657", 140), "--store-answer", "purchased"]);
+        var (bought, boughtLog) = PlayOffer(3, 220, [.. Click(tile, 80), .. Click("270,657", 140), "--store-answer", "purchased"]);
         Assert.Contains("Store: offer 3 bought on the promotion page", boughtLog);
         Assert.Matches("Store: [1-9][0-9]* drops fly from the promotion page; the store closes", boughtLog);
-        Assert.True(Count(bought, 40, 250, 500, 320, Banner, 8) < 500, "the store stayed after the purchase");
+        // Gone, the store leaves none of its banner but where the main screen's own widgets stand (the offer column's
+        // tiles carry orange pictures).
+        var left = MainScreenBoxes.CountOutsideShown(bought, boughtLog, 40, 250, 500, 320, Banner, 8);
+        Assert.True(left < 500, $"the store stayed after the purchase: {left}");
     }
 
     private static (PngImage Png, string Log) PlayOffer(int offer, int frames, params string[] extra)
@@ -138,17 +160,6 @@ public sealed class OfferAlertWindowTests
             return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
-    }
-
-    /// <summary>
-    /// The war chest's tile in the offer column: the lowest one, unless the shipped winter offer's season (20 December to
-    /// 10 January) has put its tile under it.
-    /// </summary>
-    private static string WarChestTile()
-    {
-        var now = DateTime.UtcNow;
-        var winter = (now.Month == 12 && now.Day >= 20) || (now.Month == 1 && now.Day < 10);
-        return winter ? "270,850" : OfferTile;
     }
 
     private static List<string> Lines(string log, string text) =>

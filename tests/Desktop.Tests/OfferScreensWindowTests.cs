@@ -75,9 +75,13 @@ public sealed class OfferScreensWindowTests
         Assert.DoesNotContain("offer 21 ended", keptLog);
         Assert.True(In(kept, Backdrop, Orange) > 30000, "keeping the offer took it away");
 
+        // Gone, the offer leaves none of its backdrop but where the main screen's own widgets stand (the offer column's
+        // tiles carry orange pictures).
         var (closed, log) = Play(21, 220, [.. Click(TopBarClose, 100), .. Click(CloseIt, 150)]);
         Assert.Contains("Shop: offer 21 ended: it lasts only until its pop-up closes", log);
-        Assert.True(In(closed, Backdrop, Orange) < 500, $"the offer is still drawn after Close it: {In(closed, Backdrop, Orange)}");
+        var (bx0, by0, bx1, by1) = Backdrop;
+        var left = MainScreenBoxes.CountOutsideShown(closed, log, bx0, by0, bx1, by1, Orange, 8);
+        Assert.True(left < 500, $"the offer is still drawn after Close it: {left}");
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class WaveRewardWindowTests
                 }
             });
             var shot = Path.Combine(dir.FullName, "reward.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "result-shown+40", "--frame-time", "0.05", "--click", "270,360:20",
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "result-shown+40", "--frame-time", "0.05", "--click", "@start:20",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 240, noTutorial: false);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var png = PngImage.Load(shot);

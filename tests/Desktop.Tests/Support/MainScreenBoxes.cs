@@ -32,6 +32,26 @@ public static class MainScreenBoxes
         return [.. last.Values.Where(b => b != null).Select(b => b!.Value)];
     }
 
+    /// <summary>
+    /// The pixels near <paramref name="rgb"/> in the box from (<paramref name="x0"/>, <paramref name="y0"/>) to
+    /// (<paramref name="x1"/>, <paramref name="y1"/>) that lie in none of the boxes of the widgets shown at the end of the
+    /// run: what is left of a picture where the main screen's own widgets stand over it.
+    /// </summary>
+    public static int CountOutsideShown(PngImage png, string log, int x0, int y0, int x1, int y1, uint rgb, int tolerance = 10)
+    {
+        var shown = Shown(log);
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                if (!shown.Any(b => x >= b.X && x < b.X + b.W && y >= b.Y && y < b.Y + b.H) && SceneShots.Near(png[x, y], rgb, tolerance)) n++;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>The square round the top right corner of the widget's box, where its red dot stands.</summary>
     public static (int X0, int Y0, int X1, int Y1) DotBox(string log, string name)
     {

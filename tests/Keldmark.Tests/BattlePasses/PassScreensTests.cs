@@ -211,6 +211,32 @@ public sealed class PassScreensTests
         Assert.Equal(0, BattlePassEventButton.CountToTake(element, game.Event.itemOpen));
     }
 
+    [Fact]
+    public void The_event_pass_buttons_name_and_time_stay_inside_it_sized_to_a_side_columns_tile()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var button = BattlePassEventButton.Create(Canvas.Create("c").rectTransform, null!, static k => k, 0);
+        var rt = button.rectTransform();
+        // The main screen sizes the button to a side column's tile, given in its 540-pixel layout over the 320-unit canvas.
+        rt.sizeDelta = new System.Numerics.Vector2(MainScreenLayout.RailWidth, MainScreenLayout.RailTile) * (320f / MainScreenLayout.Width);
+        var labels = Enumerable.Range(0, rt.childCount).Select(i => rt.GetChild(i).gameObject.GetComponent<Text>()).OfType<Text>().ToList();
+        Assert.Equal(2, labels.Count);
+        labels[0].text = "WINTER FESTIVAL";
+        labels[1].text = "1459 DAYS";
+        var outer = rt.worldRect;
+        foreach (var label in labels)
+        {
+            var box = label.rectTransform.worldRect;
+            Assert.True(box.xMin >= outer.xMin - 0.01f && box.xMax <= outer.xMax + 0.01f && box.yMin >= outer.yMin - 0.01f && box.yMax <= outer.yMax + 0.01f,
+                $"the line \"{label.text}\" stands at {box}, beyond the button at {outer}");
+            // Laid out in its room: every line as wide as the room at most, all of them in its height, nothing cut.
+            var room = label.rectTransform.rect.size;
+            var widest = label.Layout.Lines.Max(l => l.width);
+            Assert.True(widest <= room.X + 0.5f && label.preferredHeight <= room.Y + 0.5f && !label.Layout.truncated,
+                $"\"{label.text}\" does not fit its room: {widest} by {label.preferredHeight} units in {room.X} by {room.Y}");
+        }
+    }
+
     [Theory]
     [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Purchased, true)]
     [InlineData(Halvorn.Keldmark.Game.Platform.StoreOutcome.Cancelled, false)]

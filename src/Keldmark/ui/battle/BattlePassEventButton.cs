@@ -68,8 +68,8 @@ public sealed class BattlePassEventButton : Behaviour
         icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 0.5f);
         icon.rectTransform.anchoredPosition = new Vector2(16, 0);
         icon.raycastTarget = false;
-        descriptionText = Label(rt, 2);
-        timerText = Label(rt, 22);
+        descriptionText = Label(rt, top: true);
+        timerText = Label(rt, top: false);
         var take = UiStyle.Panel(rt, PanelKind.Light, "Take");
         take.color = Palette.Notification;
         take.raycastTarget = false;
@@ -85,16 +85,22 @@ public sealed class BattlePassEventButton : Behaviour
         lockContainer = lockIcon.gameObject;
     }
 
-    private static Text Label(RectTransform parent, float y)
+    /// <summary>
+    /// A line right of the icon, in the button's top or bottom half: it stretches with the button, so that where the main
+    /// screen sizes the button to its column's tile the name and time shrink into it rather than run over its edge.
+    /// </summary>
+    private static Text Label(RectTransform parent, bool top)
     {
         var t = UiStyle.Label(parent, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleLeft);
         var rt = t.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
-        rt.sizeDelta = new Vector2(Width - 36, 20);
-        rt.anchoredPosition = new Vector2(32, -y);
+        rt.anchorMin = new Vector2(0, top ? 0.5f : 0);
+        rt.anchorMax = new Vector2(1, top ? 1 : 0.5f);
+        rt.pivot = new Vector2(0, 1);
+        rt.offsetMin = new Vector2(32, top ? 0 : 2);
+        rt.offsetMax = new Vector2(-4, top ? -2 : 0);
         t.raycastTarget = false;
         t.resizeTextForBestFit = true;
-        t.resizeTextMinSize = 8;
+        t.resizeTextMinSize = 6;
         t.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
         return t;
     }

@@ -183,6 +183,9 @@ public sealed class StoreViewController : Behaviour
             offersList.Add(tile);
         }
 
+        // The tiles' order from the top (the main screen's layout names them offer-1 on down), for a reader of the log
+        // to find an offer's tile by.
+        Logger.Log(LogTag, "the offer column shows offers " + string.Join(",", offersList.Select(static t => t.CurrentOfferId.ToString(CultureInfo.InvariantCulture))));
         Place();
     }
 
