@@ -12,7 +12,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class PlayerStatusWindowTests
 {
-    private const string FloorsButton = "@floors", SkillStar = "358,388", CrystalsButton = "398,905", Understand = "378,629";
+    // Floor 2's skill star is pressed by name where the floors screen's log puts it (the world under it moves).
+    private const string FloorsButton = "@floors", SkillStar = "@management-skill-2", CrystalsButton = "398,905", Understand = "378,629";
 
     /// <summary>The Wood and Bronze cards' colours, and the pop-up's paper box.</summary>
     private const uint Wood = 0x8B5A2B, Bronze = 0xB0703A, PopupPaper = 0xF6EEDC;
