@@ -14,6 +14,9 @@ public sealed class StoreColumnWindowTests
     private const uint Secondary = 0x4F9BE8;
     private const uint TilePanel = 0xF6EEDC;
 
+    /// <summary>The right column's "more" button, pressed before the column's tiles are looked at or pressed.</summary>
+    private const string OpenMore = "@more-right:80";
+
     private static (PngImage Png, string Log) Run(string name, bool towerOffer, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-column-{name}-");
@@ -58,16 +61,19 @@ public sealed class StoreColumnWindowTests
     [Fact]
     public void ARunningUnitLookOfferStandsAsATileAndItsPressOpensTheOffer()
     {
-        var (idle, idleLog) = Run("tile", true, "--frames", "150");
+        // At this wave the right column holds more tiles than it shows: its "more" button brings the folded ones out
+        // beside it, so that every offer's tile stands.
+        var (idle, idleLog) = Run("tile", true, "--frames", "150", "--click", OpenMore);
         // The offer's pale tile stands in the right column among the offers' places: the one the most of it fills.
+        var shown = MainScreenBoxes.ShownByName(idleLog);
         var tiles = Enumerable.Range(1, 6).Select(i => "offer-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            .Where(n => idleLog.Contains("MainScreenLayout: " + n + " at", StringComparison.Ordinal))
-            .Select(n => (Name: n, Box: MainScreenBoxes.Of(idleLog, n)))
+            .Where(shown.ContainsKey)
+            .Select(n => (Name: n, Box: shown[n]))
             .Select(t => (t.Name, Pale: Count(idle, t.Box.X, t.Box.Y, t.Box.X + t.Box.W, t.Box.Y + t.Box.H, TilePanel, 10)))
             .OrderByDescending(t => t.Pale).ToList();
         Assert.True(tiles.Count > 0 && tiles[0].Pale > 1200, "the offer's tile is not drawn in the right column");
 
-        var (_, log) = Run("tile-press", true, "--frames", "220", "--click", "@" + tiles[0].Name + ":120");
+        var (_, log) = Run("tile-press", true, "--frames", "220", "--click", OpenMore, "--click", "@" + tiles[0].Name + ":120");
         Assert.Contains("StoreView: the offer tile of offer 20 (UnitSkin) is pressed", log);
         Assert.Contains("\"screen\":\"OfferUnitSkin\"", log);
     }

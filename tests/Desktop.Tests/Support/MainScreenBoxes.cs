@@ -20,7 +20,10 @@ public static class MainScreenBoxes
     }
 
     /// <summary>The boxes of the widgets shown at the end of the run: each widget's last box, unless it was hidden after it.</summary>
-    public static List<(int X, int Y, int W, int H)> Shown(string log)
+    public static List<(int X, int Y, int W, int H)> Shown(string log) => [.. ShownByName(log).Values];
+
+    /// <summary>The widgets shown at the end of the run by name (a folded one is not among them), each with its last box.</summary>
+    public static Dictionary<string, (int X, int Y, int W, int H)> ShownByName(string log)
     {
         var last = new Dictionary<string, (int, int, int, int)?>();
         foreach (Match m in Regex.Matches(log, @"MainScreenLayout: (\S+) (?:at (-?\d+) (-?\d+) (\d+) (\d+)|hidden)"))
@@ -29,7 +32,7 @@ public static class MainScreenBoxes
             last[m.Groups[1].Value] = m.Groups[2].Success ? (N(2), N(3), N(4), N(5)) : null;
         }
 
-        return [.. last.Values.Where(b => b != null).Select(b => b!.Value)];
+        return last.Where(p => p.Value != null).ToDictionary(p => p.Key, p => p.Value!.Value);
     }
 
     /// <summary>
