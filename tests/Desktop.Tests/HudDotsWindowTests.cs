@@ -50,12 +50,19 @@ public sealed class HudDotsWindowTests
     /// <summary>The close button of the full money box's alert, which stands over the main view when the game starts.</summary>
     private const string CloseAlert = "495,225:90";
 
+    /// <summary>
+    /// The right column's "more" button, pressed once the alert is gone: at this wave the money box stands among the tiles
+    /// folded under it, and comes out beside the column.
+    /// </summary>
+    private const string OpenMore = "@more-right:120";
+
     [Theory]
     [InlineData(0, 50, false, false)] // no keys, a money box far from full
     [InlineData(3, 250, true, true)] // the chest's three keys, a full money box (its alert closed by a press)
     public void TheQuestsStoreAndMoneyBoxDotsFollowTheirRules(int questKeys, int moneyBoxCrystals, bool questsLit, bool moneyBoxLit)
     {
-        var (png, log) = Play(questKeys.ToString(CultureInfo.InvariantCulture), 16, questKeys, moneyBoxCrystals, moneyBoxLit ? ["--click", CloseAlert] : []);
+        var (png, log) = Play(questKeys.ToString(CultureInfo.InvariantCulture), 16, questKeys, moneyBoxCrystals,
+            moneyBoxLit ? ["--click", CloseAlert, "--click", OpenMore] : ["--click", OpenMore]);
         var autoPlayDot = MainScreenBoxes.DotBox(log, "auto");
         var (quests, store, box) = (Dot(png, MainScreenBoxes.DotBox(log, "quests")), Dot(png, StoreDot), Dot(png, MainScreenBoxes.DotBox(log, "money-box")));
         Assert.True(questsLit ? quests > 100 : quests < 10, $"{quests} red pixels on the quests button with {questKeys} keys");
