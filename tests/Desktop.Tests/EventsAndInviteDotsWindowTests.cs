@@ -54,6 +54,9 @@ public sealed class EventsAndInviteDotsWindowTests
 
     /// <summary>The events button; pressed three times in a row, since a press can fall in a frame where the idle view takes none.</summary>
     private const string EventsButton = "@events";
+
+    /// <summary>The right column's "more" button, pressed before the events button is looked at or pressed.</summary>
+    private const string OpenMore = "@more-right:30";
     /// <summary>The core page strip's back button (its close button is greyed while one page stands) and close button.</summary>
     private const string BackButton = "44,36", CloseButton = "492,34";
 
@@ -108,20 +111,22 @@ public sealed class EventsAndInviteDotsWindowTests
             JoinBotClan(dir.FullName);
             // Today an arena day and the days either side daily events, so ended days' chests wait whatever the date.
             EventsCalendarWindowTests.ArenaSeasonToday(dir.FullName);
-            var (beforeLog, before) = Run(x.Display, dir.FullName, "events-before", 200);
+            // At this wave the events button is among the right column's tiles folded under its "more" button: each
+            // run presses it first, which brings them out beside the column.
+            var (beforeLog, before) = Run(x.Display, dir.FullName, "events-before", 200, OpenMore);
             var fresh = EventsDot(before, beforeLog);
             Assert.True(fresh > 500, $"the events button shows no dot for a calendar nobody looked at ({fresh})");
 
             // The events button opens the calendar, which marks every event looked at; closed, the dot counts only
             // the ended days' chests and the running event the player can fight: a smaller number in the same dot.
-            var (calendarLog, again) = Run(x.Display, dir.FullName, "events-again", 300, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140",
+            var (calendarLog, again) = Run(x.Display, dir.FullName, "events-again", 300, OpenMore, EventsButton + ":60", EventsButton + ":100", EventsButton + ":140",
                 BackButton + ":200");
             Assert.Contains("CoreScreens: the core page Events is shown", calendarLog);
             Assert.True(Count(again, 40, 240, 340, 330, 0xFFEDBF, 10) < 500, "the calendar did not close");
             var seen = EventsDot(again, calendarLog);
             Assert.True(seen > 500, $"the dot went out though ended chests wait ({seen})");
             // The next start counts the same.
-            var (stillLog, still) = Run(x.Display, dir.FullName, "events-still", 200);
+            var (stillLog, still) = Run(x.Display, dir.FullName, "events-still", 200, OpenMore);
             Assert.Equal(MainScreenBoxes.Of(calendarLog, "events"), MainScreenBoxes.Of(stillLog, "events"));
             Assert.Equal(MainScreenBoxes.Of(beforeLog, "events"), MainScreenBoxes.Of(stillLog, "events"));
             Assert.True(FiguresDiffer(again, still, stillLog) < 4, $"the same count is drawn differently: {FiguresDiffer(again, still, stillLog)} pixels");
