@@ -29,6 +29,15 @@ public sealed class ChestButtonWindowTests
 
     private const string LeaveChest = "148,720:result-buttons+25";
 
+    /// <summary>
+    /// The right column's "more" button, pressed once the chest's button stands; the tiles it brings out are looked at
+    /// and pressed 80 frames (4 s) later, when the quests' plane that shows for three seconds on the main screen's
+    /// return over the right column's middle is gone.
+    /// </summary>
+    private static readonly string OpenMore = "@more-right:" + AfterResult(Shown + 40);
+
+    private const int Look = Shown + 120;
+
     private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8" };
 
     private static (PngImage Png, string Log) Shot(int frames, params string[] extra)
@@ -55,7 +64,9 @@ public sealed class ChestButtonWindowTests
     {
         // The button's box (its face with the rounded corners and the shadow round it), where the run's log says the
         // main screen drew it.
-        var (world, log) = Shot(Shown);
+        // At this wave the chest's button is among the right column's tiles folded under its "more" button, whose
+        // press brings them out beside the column.
+        var (world, log) = Shot(Look, "--click", OpenMore);
         var (x, y, w, h) = MainScreenBoxes.Of(log, "chest");
         var area = w * h;
         var face = Count(world, x, y, x + w, y + h, ButtonFace, 8);
@@ -67,7 +78,7 @@ public sealed class ChestButtonWindowTests
 
         // A press on it by name opens the chest, and the button goes: none of its face is left where it last stood, but
         // for the widgets the column moved up into its place.
-        var (pressed, pressedLog) = Shot(Shown + 40, "--click", $"@chest:{AfterResult(Shown)}");
+        var (pressed, pressedLog) = Shot(Look + 40, "--click", OpenMore, "--click", $"@chest:{AfterResult(Look)}");
         Assert.EndsWith("chest hidden", pressedLog.Split('\n').Last(l => l.Contains("MainScreenLayout: chest ", StringComparison.Ordinal)).TrimEnd());
         var (lx, ly, lw, lh) = MainScreenBoxes.Of(pressedLog, "chest");
         var left = MainScreenBoxes.CountOutsideShown(pressed, pressedLog, lx, ly, lx + lw, ly + lh, ButtonFace, 8);
