@@ -8,7 +8,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The red dots of the main view's quests button (a quest chest's keys gathered), the top bar's store button (the
 /// permanent offer not seen yet), the money box (full) and the auto-play button (an advert's try to take): each shows
-/// on its button's top right corner while its rule holds and is absent otherwise.
+/// on its button's top right corner while its rule holds and is absent otherwise; a lit dot of a tile folded under a
+/// side column's "more" button shows on that button while the column is folded.
 /// </summary>
 public sealed class HudDotsWindowTests
 {
@@ -67,9 +68,27 @@ public sealed class HudDotsWindowTests
         var (quests, store, box) = (Dot(png, MainScreenBoxes.DotBox(log, "quests")), Dot(png, StoreDot), Dot(png, MainScreenBoxes.DotBox(log, "money-box")));
         Assert.True(questsLit ? quests > 100 : quests < 10, $"{quests} red pixels on the quests button with {questKeys} keys");
         Assert.True(box > 100 == moneyBoxLit && (moneyBoxLit || box < 10), $"{box} red pixels on the money box with {moneyBoxCrystals} crystals");
+        // Open, the column shows the folded tiles' own dots: its "more" button shows none of its own.
+        var more = Dot(png, MainScreenBoxes.DotBox(log, "more-right"));
+        Assert.True(more < 10, $"{more} red pixels on the open column's more button");
         // Past the permanent offer's wave, not seen yet: the store button's dot.
         Assert.True(store > 100, $"{store} red pixels on the store button");
         // An advert's auto-play try to take and none in hand: the auto-play button's dot.
         Assert.True(Dot(png, autoPlayDot) > 100, $"{Dot(png, autoPlayDot)} red pixels on the auto-play button");
+    }
+
+    /// <summary>
+    /// At this wave the money box is folded under the right column's "more" button, which then shows a red dot of its own
+    /// while the box's dot is lit (a full box), and none while no folded tile's dot is.
+    /// </summary>
+    [Theory]
+    [InlineData(250, true)]
+    [InlineData(50, false)]
+    public void TheMoreButtonShowsARedDotWhileAFoldedTileShowsItsOwn(int moneyBoxCrystals, bool lit)
+    {
+        var (png, log) = Play("more-" + moneyBoxCrystals.ToString(CultureInfo.InvariantCulture), 16, 0, moneyBoxCrystals, lit ? ["--click", CloseAlert] : []);
+        Assert.False(MainScreenBoxes.ShownByName(log).ContainsKey("money-box"), "the money box is not folded under the more button at this wave");
+        var more = Dot(png, MainScreenBoxes.DotBox(log, "more-right"));
+        Assert.True(lit ? more > 100 : more < 10, $"{more} red pixels on the more button with a money box of {moneyBoxCrystals} crystals folded under it");
     }
 }

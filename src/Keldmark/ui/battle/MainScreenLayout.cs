@@ -41,8 +41,9 @@ public enum MainScreenPlace
 
 /// <summary>
 /// The main screen's layout, in pixels of the 540 by 960 reference layout (origin top left): the top bar, a strip under
-/// it, side columns of buttons for events, offers and passes (at most five a side, the rest under a "more" button), the
-/// world between them, an action row with the one big start button, and a bottom bar of the main places. Each widget
+/// it, side columns of buttons for events, offers and passes (at most five a side, the rest under a "more" button that
+/// shows a red dot while a folded one shows its own), the world between them, an action row with the one big start
+/// button, and a bottom bar of the main places. Each widget
 /// keeps its own view and behaviour; the layout only says where it stands and how large, every frame after the
 /// widgets' own updates, so a widget that is rebuilt or shown later takes its place too. It also names every widget it
 /// knows, for the layout dump and for presses by name.
@@ -77,6 +78,8 @@ public sealed class MainScreenLayout : Behaviour
     private Button rightMore = null!;
     private Text leftMoreLabel = null!;
     private Text rightMoreLabel = null!;
+    private GameObject leftMoreDot = null!;
+    private GameObject rightMoreDot = null!;
     private bool leftOpen;
     private bool rightOpen;
     private Func<bool> inBattle = static () => false;
@@ -101,20 +104,28 @@ public sealed class MainScreenLayout : Behaviour
         root.rectTransform.Stretch();
         var layout = root.AddComponent<MainScreenLayout>();
         layout.inBattle = inBattle;
-        layout.leftMore = layout.MoreButton(layer, "More left", out layout.leftMoreLabel);
+        layout.leftMore = layout.MoreButton(layer, "More left", out layout.leftMoreLabel, out layout.leftMoreDot);
         layout.leftMore.OnClickAsObservable().Subscribe(layout, static (_, self) => self.leftOpen = !self.leftOpen);
-        layout.rightMore = layout.MoreButton(layer, "More right", out layout.rightMoreLabel);
+        layout.rightMore = layout.MoreButton(layer, "More right", out layout.rightMoreLabel, out layout.rightMoreDot);
         layout.rightMore.OnClickAsObservable().Subscribe(layout, static (_, self) => self.rightOpen = !self.rightOpen);
         return layout;
     }
 
-    private Button MoreButton(RectTransform layer, string name, out Text label)
+    private Button MoreButton(RectTransform layer, string name, out Text label, out GameObject dot)
     {
         var button = UiStyle.Button(layer, " ", ButtonKind.Neutral, null, 60);
         button.gameObject.name = name;
         label = button.gameObject.GetComponentInChildren<Text>()!;
         label.text = "\u2022\u2022\u2022";
         label.color = Palette.Ink;
+        // The red dot of a folded tile that shows its own, on the button's top right corner as a tile's stands on its.
+        var badge = UiStyle.Badge(button.transform, string.Empty);
+        badge.rectTransform.anchorMin = badge.rectTransform.anchorMax = new Vector2(1, 1);
+        badge.rectTransform.anchoredPosition = new Vector2(-4, -4);
+        badge.rectTransform.sizeDelta = new Vector2(14, 14);
+        badge.gameObject.GetComponentInChildren<Text>(true)?.gameObject.SetActive(false);
+        badge.gameObject.SetActive(false);
+        dot = badge.gameObject;
         button.gameObject.SetActive(false);
         return button;
     }
@@ -281,6 +292,7 @@ public sealed class MainScreenLayout : Behaviour
         var first = folded ? RailSlots - 1 : RailSlots;
         var top = RailTop;
         var restTop = RailTop;
+        var foldedDot = false;
         for (var i = 0; i < shown.Count; i++)
         {
             var e = shown[i];
@@ -304,6 +316,7 @@ public sealed class MainScreenLayout : Behaviour
             {
                 rt.localScale = Vector3.Zero;
                 e.Folded = true;
+                foldedDot |= ShowsDot(rt);
             }
         }
 
@@ -312,6 +325,37 @@ public sealed class MainScreenLayout : Behaviour
             Put(more.rectTransform(), new Rect(x, top, RailWidth, RailTile), scale, true);
             (left ? leftMoreLabel : rightMoreLabel).text = open ? "\u00d7" : "\u2022\u2022\u2022";
         }
+
+        // A folded tile that wants attention shows it on the "more" button, which hides the tile's own dot.
+        var dot = left ? leftMoreDot : rightMoreDot;
+        if (dot.activeSelf != foldedDot)
+        {
+            dot.SetActive(foldedDot);
+        }
+    }
+
+    /// <summary>Whether a red dot stands lit on the widget <paramref name="t"/> or on one of its shown parts.</summary>
+    private static bool ShowsDot(Transform t)
+    {
+        if (!t.gameObject.activeInHierarchy)
+        {
+            return false;
+        }
+
+        if (t.gameObject.GetComponent<Halvorn.Keldmark.UI.Notifications.NotificationPointController>() is { Shown: true })
+        {
+            return true;
+        }
+
+        for (var i = 0; i < t.childCount; i++)
+        {
+            if (ShowsDot(t.GetChild(i)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Place(Entry e, RectTransform rt, Rect box, float scale)
