@@ -87,9 +87,23 @@ public sealed class OfferAlertWindowTests
                     tt.Value = "6000";
                 }
             });
+            // Which tile the war chest takes depends on the offers running on the day (dated ones come and go): a run on
+            // a copy of the folder shows the column's order, and the press goes to the war chest's tile.
+            var probe = Path.Combine(dir.FullName + "-probe");
+            CopyTree(dir.FullName, probe);
+            string tile;
+            try
+            {
+                var seen = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "100", "--frame-time", "0.016667", "--data-dir", probe, "--seed", "1", "--verbose"],
+                    x.Display, timeoutSeconds: 120, noTutorial: true);
+                Assert.True(seen.ExitCode == 0, $"exit {seen.ExitCode}: {seen.Error}");
+                tile = TileOf(seen.Output + seen.Error, 30);
+            }
+            finally { Directory.Delete(probe, true); }
+
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "260", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1", "--verbose",
-                "--screenshot", shot, .. Click(WarChestTile(), 120), .. Click(Buy, 200)], x.Display, timeoutSeconds: 120, noTutorial: true);
+                "--screenshot", shot, .. Click(tile, 120), .. Click(Buy, 200)], x.Display, timeoutSeconds: 120, noTutorial: true);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var log = r.Output + r.Error;
             Assert.DoesNotContain("Exception", log);
@@ -141,14 +155,32 @@ public sealed class OfferAlertWindowTests
     }
 
     /// <summary>
-    /// The war chest's tile in the offer column: the lowest one, unless the shipped winter offer's season (20 December to
-    /// 10 January) has put its tile under it.
+    /// The point of the offer column's tile that shows <paramref name="offer"/>, from the column's order the run's log
+    /// gave last: the tiles stand newest first from the top down to the lowest at <see cref="OfferTile"/>, one tile
+    /// height (65 pixels) apart.
     /// </summary>
-    private static string WarChestTile()
+    private static string TileOf(string log, int offer)
     {
-        var now = DateTime.UtcNow;
-        var winter = (now.Month == 12 && now.Day >= 20) || (now.Month == 1 && now.Day < 10);
-        return winter ? "270,850" : OfferTile;
+        var orders = System.Text.RegularExpressions.Regex.Matches(log, @"StoreView: the offer column shows offers ([0-9,]*)");
+        Assert.True(orders.Count > 0, "the offer column never showed its tiles");
+        var ids = orders[^1].Groups[1].Value.Split(',').ToList();
+        var index = ids.IndexOf(offer.ToString(CultureInfo.InvariantCulture));
+        Assert.True(index >= 0, $"the offer column has no tile of offer {offer}: {orders[^1].Value}");
+        return "270," + (915 - ((ids.Count - 1 - index) * 65)).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from))
+        {
+            File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
+        }
+
+        foreach (var d in Directory.GetDirectories(from))
+        {
+            CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
+        }
     }
 
     private static List<string> Lines(string log, string text) =>

@@ -183,6 +183,8 @@ public sealed class StoreViewController : Behaviour
             offersList.Add(tile);
         }
 
+        // The tiles' order from the top, for a reader of the log to find an offer's tile by.
+        Logger.Log(LogTag, "the offer column shows offers " + string.Join(",", offersList.Select(static t => t.CurrentOfferId.ToString(CultureInfo.InvariantCulture))));
         Place();
     }
 
