@@ -141,7 +141,8 @@ public sealed class BattlePassWindowTests
             var png = PngImage.Load(shot);
             var screen = Count(png, 0, 120, 540, 180, Backdrop, 6);
             Assert.True(screen < 2000, $"the pass screen still stands over the main view: {screen}");
-            var popup = Count(png, 205, 735, 320, 805, PopupPaper, 10);
+            // Read across the pop-up's whole width: the offer column's tiles (three of them on some days) stand over its left part.
+            var popup = Count(png, 180, 735, 520, 805, PopupPaper, 10);
             Assert.True(popup > 5000, $"the progress pop-up is not drawn left of the pass button: {popup}");
             var overMap = Count(png, 15, 735, 170, 805, PopupPaper, 10);
             Assert.True(overMap < 200, $"the progress pop-up covers the map button: {overMap}");
