@@ -90,7 +90,7 @@ public sealed class OfferAlertWindowTests
             // Which tile the war chest takes depends on the offers running on the day (dated ones come and go): a run on
             // a copy of the folder shows the column's order, and the press goes to the war chest's tile.
             var probe = Path.Combine(dir.FullName + "-probe");
-            CopyTree(dir.FullName, probe);
+            Folders.Copy(dir.FullName, probe);
             string tile;
             try
             {
@@ -167,20 +167,6 @@ public sealed class OfferAlertWindowTests
         var index = ids.IndexOf(offer.ToString(CultureInfo.InvariantCulture));
         Assert.True(index >= 0, $"the offer column has no tile of offer {offer}: {orders[^1].Value}");
         return "270," + (915 - ((ids.Count - 1 - index) * 65)).ToString(CultureInfo.InvariantCulture);
-    }
-
-    private static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from))
-        {
-            File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
-        }
-
-        foreach (var d in Directory.GetDirectories(from))
-        {
-            CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
-        }
     }
 
     private static List<string> Lines(string log, string text) =>
