@@ -116,20 +116,10 @@ public sealed class ArenaAlertsWindowTests
         var second = Directory.CreateTempSubdirectory("keldmark-top-league-").FullName;
         try
         {
-            CopyFolder(copy.Data, second);
+            Folders.Copy(copy.Data, second);
             Runs(copy, x.Display, second);
         }
         finally { Directory.Delete(second, true); }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 
     private static void Runs(DamagedContentTests.ProgramCopy copy, string display, string second)

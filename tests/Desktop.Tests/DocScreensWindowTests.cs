@@ -26,7 +26,7 @@ public sealed class DocScreensWindowTests
             {
                 // Every picture starts from the same saved game.
                 var data = Path.Combine(dir.FullName, name);
-                CopyTree(save, data);
+                Folders.Copy(save, data);
                 var shot = Path.Combine(dir.FullName, name + ".png");
                 var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667", .. presses,
                     "--screenshot", shot, "--data-dir", data, "--seed", "1", "--no-daily-login-alert", "--no-daily-event-alert", "--no-start-offers"], x.Display, timeoutSeconds: 150);
@@ -70,19 +70,5 @@ public sealed class DocScreensWindowTests
             }
         }
         finally { dir.Delete(true); }
-    }
-
-    private static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from))
-        {
-            File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
-        }
-
-        foreach (var d in Directory.GetDirectories(from))
-        {
-            CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
-        }
     }
 }

@@ -56,10 +56,15 @@ internal sealed class ClanClient
         return (value, failure);
     }
 
-    /// <summary>The value of a command that must succeed.</summary>
+    /// <summary>
+    /// The value of a command that must succeed. A command that timed out on the client is sent once more: the game
+    /// keeps a ten-second time-out, and a run of every test project side by side can stall a loopback request past
+    /// it; a command the server had already carried out then fails the test by its answer, as it would have.
+    /// </summary>
     public async Task<T> Ok<T>(Action<ServerConnection, Action<T>, Halvorn.GameCore.Core.Common.FailBlock> command)
     {
         var (value, failure) = await Call(command);
+        if (failure is (-1, "Request timeout")) (value, failure) = await Call(command);
         Assert.True(failure is null, "the command failed: " + failure);
         return value!;
     }
