@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI;
 using R3;
 
 namespace Halvorn.Keldmark.View.World.Tower
@@ -146,7 +147,7 @@ namespace Halvorn.Keldmark.View.World.Tower
             startPos = Vector2.Zero;
         }
 
-        /// <summary>An empty place of the player's tower: a faint frame where a unit can stand.</summary>
+        /// <summary>An empty place of the player's tower: a faint plate where a unit can stand.</summary>
         public void Draw(IDrawContext g, Matrix3x2 worldToScreen)
         {
             if (!ShowsEmptyPlace || !gameObject.activeInHierarchy)
@@ -159,8 +160,13 @@ namespace Halvorn.Keldmark.View.World.Tower
             var k = Vector2.TransformNormal(Vector2.UnitX, worldToScreen).Length() * HitScale;
             var w = Math.Abs(MeshScale.X) * k * 0.6f;
             var h = Math.Abs(MeshScale.Y) * k * 0.6f;
-            g.FillRect(centre.X - w / 2, centre.Y - h / 2, w, h, EmptyPlaceRim);
-            g.FillRect(centre.X - w / 2 + 2, centre.Y - h / 2 + 2, w - 4, h - 4, EmptyPlaceFill);
+            // A plate under the feet of the figure that would stand there, not a frame round it: frames of the places
+            // near each other crossed the figures standing beside them.
+            var rx = w / 2;
+            var ry = MathF.Max(4, rx * 0.34f);
+            var plate = new Vector2(centre.X, centre.Y + (h / 2) - ry);
+            g.FillEllipse(plate, rx, ry, EmptyPlaceRim);
+            g.FillEllipse(plate, rx - 2, ry - 2, EmptyPlaceFill);
         }
 
         public static readonly Color32 EmptyPlaceRim = new(255, 255, 255, 150);
