@@ -260,17 +260,23 @@ public sealed class MainScreenLayout : Behaviour
                     Place(e, rt, new Rect(RailWidth + (2 * RailMargin), StripTop, Width - (2 * (RailWidth + (2 * RailMargin))), StripHeight - 6), scale);
                     break;
                 case MainScreenPlace.ActionLeft:
-                    Place(e, rt, new Rect(4, ActionTop + 8, 158, 44), scale);
+                    Place(e, rt, new Rect(4, ActionRowTop(battle) + 8, 158, 44), scale);
                     break;
                 case MainScreenPlace.ActionPrimary:
                     Place(e, rt, new Rect(170, ActionTop + 6, Width - 340, ActionHeight - 12), scale);
                     break;
                 case MainScreenPlace.ActionRight:
-                    Place(e, rt, new Rect(Width - 162, ActionTop + 16, 158, ActionHeight - 32), scale);
+                    Place(e, rt, new Rect(Width - 162, ActionRowTop(battle) + 16, 158, ActionHeight - 32), scale);
                     break;
             }
         }
     }
+
+    /// <summary>
+    /// The top of the action row's side buttons: over the bottom bar's place in a battle, which hides the bar, so that
+    /// they stand below the first floor's road and clear of the enemies walking its end.
+    /// </summary>
+    public static float ActionRowTop(bool battle) => battle ? BottomTop : ActionTop;
 
     private void PlaceColumn(MainScreenPlace place, bool left, float scale, bool battle)
     {
