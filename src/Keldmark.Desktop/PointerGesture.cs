@@ -15,7 +15,8 @@ public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, Sys
 {
     /// <summary>
     /// The main screen's widget a click presses, by its name in the layout dump ("--click @start:hud-ready+30"): its
-    /// middle where it stands in the frame of the press (null: the click's own point).
+    /// middle where it stands in the frame of the press (null: the click's own point); a side column's tile folded under
+    /// its "more" button is pressed after a press on "more".
     /// </summary>
     public string? Target { get; init; }
 

@@ -167,7 +167,14 @@ public static class Program
                 ReadyClock.At(host, g.Marker, g.Frame, frameNow, at =>
                 {
                     if (g.Drag) script.Drag(g.From, g.To, at, g.Frames);
-                    else if (g.Target is { } name) script.Tap(() => Halvorn.Keldmark.Debug.LayoutDump.WindowPointOf(name) ?? Halvorn.Keldmark.Debug.WorldBoxes.WindowPointOf(name), at, g.Frames);
+                    else if (g.Target is { } name)
+                    {
+                        // A widget folded under its column's "more" button is reached as a player reaches it: "more"
+                        // is pressed first, then the widget in the opened column.
+                        System.Numerics.Vector2? Where() => Halvorn.Keldmark.Debug.LayoutDump.WindowPointOf(name) ?? Halvorn.Keldmark.Debug.WorldBoxes.WindowPointOf(name);
+                        script.Tap(() => Halvorn.Keldmark.Debug.LayoutDump.UnfoldPointOf(name), at, g.Frames, skip: () => Where() != null);
+                        script.Tap(Where, at, g.Frames);
+                    }
                     else script.Tap(g.From, at, g.Frames);
                 });
             }

@@ -47,10 +47,14 @@ public sealed class PointerScript : IInputBackend
     /// the frame the press would start (a widget found by name where it stands then). While it answers none the tap waits,
     /// at most <paramref name="waitFrames"/> frames, and is then dropped.
     /// </summary>
-    public PointerScript Tap(Func<Vector2?> at, int startFrame, int holdFrames = 1, int waitFrames = 600)
+    /// <remarks>
+    /// With <paramref name="skip"/>, a tap that is needed only sometimes: when it answers true as the tap comes due (or
+    /// while it waits), the tap is done without a press.
+    /// </remarks>
+    public PointerScript Tap(Func<Vector2?> at, int startFrame, int holdFrames = 1, int waitFrames = 600, Func<bool>? skip = null)
     {
         if (holdFrames < 0) throw new ArgumentOutOfRangeException(nameof(holdFrames), "a tap is held 0 frames or more");
-        return Add(new Gesture(position, position, startFrame, holdFrames) { Find = at, GiveUp = startFrame + waitFrames });
+        return Add(new Gesture(position, position, startFrame, holdFrames) { Find = at, Skip = skip, GiveUp = startFrame + waitFrames });
     }
 
     private PointerScript Add(Gesture gesture)
@@ -94,6 +98,12 @@ public sealed class PointerScript : IInputBackend
             if (g.Done || g.Start > now) continue;
             if (g.Find != null)
             {
+                if (g.Skip?.Invoke() == true)
+                {
+                    gestures[i] = g with { Done = true };
+                    continue;
+                }
+
                 if (g.Find() is not { } found)
                 {
                     // Not there yet: it waits its turn again next frame, or is dropped after its wait.
@@ -128,6 +138,9 @@ public sealed class PointerScript : IInputBackend
     {
         /// <summary>Where a tap by name presses, asked when it comes due; none for a tap at a fixed point.</summary>
         public Func<Vector2?>? Find { get; init; }
+
+        /// <summary>Whether a tap found by name is not needed after all, asked with <see cref="Find"/>.</summary>
+        public Func<bool>? Skip { get; init; }
 
         public int GiveUp { get; init; }
     }

@@ -42,6 +42,14 @@ public static class LayoutDump
         return at * (Halvorn.Engine.Rendering.Screen.height / Halvorn.Keldmark.UI.Battle.MainScreenLayout.Height);
     }
 
+    /// <summary>
+    /// Where a press opens the column that folds the main screen's widget <paramref name="name"/>: its "more" button's
+    /// middle in window pixels; none while the widget is not folded.
+    /// </summary>
+    public static System.Numerics.Vector2? UnfoldPointOf(string name) =>
+        SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>() is { BattleHud: { } hud }
+        && hud.Layout.FoldedUnder(name) is { } more ? WindowPointOf(more) : null;
+
     /// <summary>Runs the game until its display is up and <paramref name="frames"/> more; 0 with the dump written, 1 when the display never came up.</summary>
     public static int RunHeadless(GameHost host, TextWriter output, TextWriter error, float delta, int frames)
     {

@@ -192,6 +192,24 @@ public sealed class EventAndWidgetTests
         Assert.Equal(1, after.Events.Count(e => e == "click"));
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void ATapNeededOnlySometimesIsSkippedWhenItsSkipAnswersAndPlayedOtherwise(bool skipped, int clicks)
+    {
+        // An opening press ("more") before a press on what it opens: skipped when what it opens stands there already.
+        using var ui = new UiHost(scaler: false);
+        var opener = Box(ui.Root, "opener", new Vector2(-100, 0), new Vector2(80, 40)).gameObject.AddComponent<Recorder>();
+        var target = Box(ui.Root, "target", new Vector2(100, 0), new Vector2(80, 40)).gameObject.AddComponent<Recorder>();
+        var script = new PointerScript(() => ui.Host.Time.frameCount);
+        int start = ui.Host.Time.frameCount + 2;
+        script.Tap(static () => new Vector2(60, 284), start, skip: () => skipped).Tap(new Vector2(260, 284), start);
+        ui.Host.InputOverride = script;
+        ui.Frames(10);
+        Assert.Equal(clicks, opener.Events.Count(e => e == "click"));
+        Assert.Equal(1, target.Events.Count(e => e == "click"));
+    }
+
     [Fact]
     public void ButtonsClickOnlyWhileInteractableAndTheirStreamEndsWithThem()
     {

@@ -42,7 +42,7 @@ public enum MainScreenPlace
 /// <summary>
 /// The main screen's layout, in pixels of the 540 by 960 reference layout (origin top left): the top bar, a strip under
 /// it, side columns of buttons for events, offers and passes (at most five a side, the rest under a "more" button that
-/// shows a red dot while a folded one shows its own), the world between them, an action row with the one big start
+/// shows a red dot while a folded one shows its own; a locked feature's small tile only while its column has room), the world between them, an action row with the one big start
 /// button, and a bottom bar of the main places. Each widget
 /// keeps its own view and behaviour; the layout only says where it stands and how large, every frame after the
 /// widgets' own updates, so a widget that is rebuilt or shown later takes its place too. It also names every widget it
@@ -287,6 +287,26 @@ public sealed class MainScreenLayout : Behaviour
             {
                 shown.Add(e);
             }
+        }
+
+        // A locked feature's small tile stands only where the column has room: it never folds an open feature away
+        // under "more"; a crowded one is hidden (the last ones first) until the column has room again.
+        for (var i = shown.Count - 1; i >= 0 && shown.Count > RailSlots; i--)
+        {
+            var e = shown[i];
+            e.Crowded = false;
+            if (e.Locked?.Invoke() == true)
+            {
+                shown.RemoveAt(i);
+                e.Crowded = true;
+                e.Folded = true;
+                Shown(e)!.localScale = Vector3.Zero;
+            }
+        }
+
+        foreach (var e in shown)
+        {
+            e.Crowded = false;
         }
 
         var more = left ? leftMore : rightMore;
@@ -563,6 +583,23 @@ public sealed class MainScreenLayout : Behaviour
     }
 
     /// <summary>
+    /// The "more" button ("more-left" or "more-right") under which the widget <paramref name="name"/> is folded this
+    /// frame; none when it is not folded.
+    /// </summary>
+    public string? FoldedUnder(string name)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Name == name && e.Folded && !e.Crowded)
+            {
+                return e.Place == MainScreenPlace.LeftRail ? "more-left" : "more-right";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
     /// A widget's box in window pixels about its middle, unturned: a button that wobbles for attention takes the place
     /// of its resting box, not of the box round its turned corners.
     /// </summary>
@@ -746,6 +783,9 @@ public sealed class MainScreenLayout : Behaviour
 
         /// <summary>Folded under its column's "more" button this frame: shown by its own view, but not drawn.</summary>
         public bool Folded { get; set; }
+
+        /// <summary>A locked feature's tile left out of its full column this frame (and so also folded), under no "more".</summary>
+        public bool Crowded { get; set; }
 
         /// <summary>Whether the widget stood locked when last logged.</summary>
         public bool ReportedLocked { get; set; }
