@@ -234,7 +234,8 @@ public sealed class CityPopupsWindowTests
             Assert.True(NoticePaper(shown.Png) > 40000, "no " + kind + " window's panel");
 
             var closed = Run(dir.FullName, x.Display, 90, "0.016667", "--raise-alert", kind + ":20", "--click", button + ":60");
-            Assert.True(NoticePaper(closed.Png) < 1000, "the " + kind + " window stays after its button");
+            // The paper left is read outside the main screen's own tiles: the offer column's tiles are of paper too.
+            Assert.True(MainScreenBoxes.CountOutsideShown(closed.Png, closed.Output, 50, 320, 490, 640, Paper, 6) < 1000, "the " + kind + " window stays after its button");
             if (closedLine != null) Assert.Contains(closedLine, closed.Output);
         }
         finally { dir.Delete(true); }

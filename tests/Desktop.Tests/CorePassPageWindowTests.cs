@@ -14,6 +14,12 @@ public sealed class CorePassPageWindowTests
     /// <summary>The running core pass's button, pressed by its name in the main screen's layout.</summary>
     private const string PassButton = "@core-pass-1";
 
+    /// <summary>
+    /// A press on the left column's "more", for a run that reads the pass button's marks: on days when the column holds
+    /// more than it shows, the button is folded under it (the press waits for "more" and is dropped when there is none).
+    /// </summary>
+    private const string OpenLeftColumn = "@more-left";
+
     /// <summary>The first stage's take buttons on the page: its free reward's and its paid reward's.</summary>
     private const string FreeTake = "209,527", PaidTake = "368,527";
 
@@ -57,7 +63,7 @@ public sealed class CorePassPageWindowTests
                 var passes = (Newtonsoft.Json.Linq.JObject)game["battle_pass"]!;
                 passes["id"] = 5;
             });
-            var started = Run(dir.FullName, x.Display, 1400);
+            var started = Run(dir.FullName, x.Display, 1400, OpenLeftColumn + ":1300");
             Assert.Contains("BattlePassSystem: battle pass 5 starts", started.Output);
             // Its button in the left column, where the run's log says the main screen drew it.
             var (px, py, pw, ph) = MainScreenBoxes.Of(started.Output, "core-pass-1");
@@ -93,7 +99,7 @@ public sealed class CorePassPageWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => ((Newtonsoft.Json.Linq.JObject)game["battle_pass"]!)["id"] = 5);
-            var started = Run(dir.FullName, x.Display, 1400);
+            var started = Run(dir.FullName, x.Display, 1400, OpenLeftColumn + ":1300");
             Assert.Contains("BattlePassSystem: battle pass 5 starts", started.Output);
             var main = Path.Combine(dir.FullName, "main.state");
             // Five stages complete: the fifth's paid reward is an artifact the pass has rolled.
@@ -129,7 +135,7 @@ public sealed class CorePassPageWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 35, gold: 10000, towerLevel: 3);
             // The pass chain has come past the season to the pass of one period, which starts after its minute of play.
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => ((Newtonsoft.Json.Linq.JObject)game["battle_pass"]!)["id"] = 6);
-            var started = Run(dir.FullName, x.Display, 1400);
+            var started = Run(dir.FullName, x.Display, 1400, OpenLeftColumn + ":1300");
             Assert.Contains("BattlePassSystem: battle pass 6 starts", started.Output);
             // Its button in the left column, where the run's log says the main screen drew it.
             var (px, py, pw, ph) = MainScreenBoxes.Of(started.Output, "core-pass-1");
@@ -184,7 +190,7 @@ public sealed class CorePassPageWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 35, gold: 10000, towerLevel: 3);
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => ((Newtonsoft.Json.Linq.JObject)game["battle_pass"]!)["id"] = 6);
-            var started = Run(dir.FullName, x.Display, 1400);
+            var started = Run(dir.FullName, x.Display, 1400, OpenLeftColumn + ":1300");
             Assert.Contains("BattlePassSystem: battle pass 6 starts", started.Output);
             // The full button, scaled into its left-column tile where the run's log says the main screen drew it: of the
             // full button's shape (a season's compact one is wider for its height), its face from its top to its bottom
@@ -203,7 +209,7 @@ public sealed class CorePassPageWindowTests
 
             // Two stages complete: the take marker and the count stand in place of the bar.
             SavedGame.EditFeature(Path.Combine(dir.FullName, "main.state"), "bttlpss", block => block["2"]!["current_level"] = 3);
-            var waiting = Run(dir.FullName, x.Display, 120);
+            var waiting = Run(dir.FullName, x.Display, 120, OpenLeftColumn + ":60");
             Assert.Equal(box, MainScreenBoxes.Of(waiting.Output, "core-pass-1"));
             track = Track(waiting.Png, box);
             Assert.True(track.Pixels < track.Area / 5, $"the bar still stands with rewards waiting: {track.Pixels} of {track.Area}");
