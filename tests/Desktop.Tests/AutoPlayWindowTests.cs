@@ -43,7 +43,12 @@ public sealed class AutoPlayWindowTests
 
     private static int EnableRow(PngImage png) => Count(png, 150, 345, 390, 405, Green, 16);
 
-    private static int Ribbon(PngImage png) => Count(png, 40, 814, 150, 828, Orange, 8);
+    /// <summary>The orange of the ribbon under the auto button, where the run's log says the button stood.</summary>
+    private static int Ribbon(PngImage png, string log)
+    {
+        var (_, y, _, h) = MainScreenBoxes.Of(log, "auto");
+        return Count(png, 40, y + h + 2, 150, y + h + 16, Orange, 8);
+    }
 
     [Fact]
     public void TheRibbonsButtonOpensThePopUpWithItsPacksAndSpeedsOverTheHeldBattle()
@@ -67,9 +72,10 @@ public sealed class AutoPlayWindowTests
         Assert.Contains("advert stand-in answers autoplay_tryes: Watched", watched.Output);
         Assert.True(EnableRow(withTry) > 3000, $"the enable button did not come with the try: {EnableRow(withTry)}");
 
-        var (_, auto) = Play(AutoPlayButton, AdvertPack, EnableButton);
+        var (autoRun, auto) = Play(AutoPlayButton, AdvertPack, EnableButton);
         Assert.True(Panel(auto) < 20000, "the pop-up stays after the enable button");
-        Assert.True(Ribbon(auto) > 600, $"the ribbon is not orange with auto play on: {Ribbon(auto)}");
+        var ribbon = Ribbon(auto, autoRun.Output + autoRun.Error);
+        Assert.True(ribbon > 600, $"the ribbon is not orange with auto play on: {ribbon}");
     }
 }
 

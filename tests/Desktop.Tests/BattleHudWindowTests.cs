@@ -98,19 +98,27 @@ public sealed class BattleHudWindowTests
 
         // The button is drawn each time (its blue face, lighter under the pointer after a click), and its label's digit
         // was drawn anew: the "2"'s upper right curve is there only at x2, and where the label's light pixels lie differs
-        // between the three.
-        Assert.True(Count(fast, 390, 780, 520, 828, 0x4F9BE8, 20) > 2000, "the speed button is not drawn");
-        Assert.True(Count(fastest, 390, 780, 520, 828, 0x4F9BE8, 24) > 2000, "the speed button is not drawn after the click");
-        Assert.True(Count(normal, 390, 780, 520, 828, 0x4F9BE8, 24) > 2000, "the speed button is not drawn after the second click");
-        Assert.True(Light(fast, 465, 794, 469, 801) >= 4, "the x2 label is not drawn");
-        Assert.True(Light(normal, 465, 794, 469, 801) <= 1, "the label shows more than the x1 of the normal speed");
-        Assert.True(Light(normal, 432, 784, 482, 824) > 20, "no label is drawn at the normal speed");
+        // between the three; where the run's log says the button stood.
+        static int Face(PngImage png, string log, int tolerance)
+        {
+            var (x, y, w, h) = MainScreenBoxes.Of(log, "speed");
+            return Count(png, x, y, x + w, y + h, 0x4F9BE8, tolerance);
+        }
+
+        Assert.True(Face(fast, fastLog, 20) > 2000, "the speed button is not drawn");
+        Assert.True(Face(fastest, fastestLog, 24) > 2000, "the speed button is not drawn after the click");
+        Assert.True(Face(normal, normalLog, 24) > 2000, "the speed button is not drawn after the second click");
+        // The label's marks, from the button's top left corner.
+        var (bx, by, _, _) = MainScreenBoxes.Of(fastLog, "speed");
+        Assert.True(Light(fast, bx + 87, by + 18, bx + 91, by + 25) >= 4, "the x2 label is not drawn");
+        Assert.True(Light(normal, bx + 87, by + 18, bx + 91, by + 25) <= 1, "the label shows more than the x1 of the normal speed");
+        Assert.True(Light(normal, bx + 54, by + 8, bx + 104, by + 48) > 20, "no label is drawn at the normal speed");
         foreach (var (a, b, what) in new[] { (normal, fast, "x1 and x2"), (fast, fastest, "x2 and x3"), (normal, fastest, "x1 and x3") })
         {
             var moved = 0;
-            for (var y = 784; y < 824; y++)
+            for (var y = by + 8; y < by + 48; y++)
             {
-                for (var x = 432; x < 482; x++)
+                for (var x = bx + 54; x < bx + 104; x++)
                 {
                     moved += IsLight(a, x, y) != IsLight(b, x, y) ? 1 : 0;
                 }
