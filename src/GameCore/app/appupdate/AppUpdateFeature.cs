@@ -103,9 +103,10 @@ public sealed class AppUpdateFeature : Feature, ICoreSaveable
         TakeVersionAnswer(true, onSuccess);
     }
 
+    /// <summary>A failed check leaves the feature listening: a later check of this run (on a resume) may answer.</summary>
     private void OnVersionChecked(bool answered)
     {
-        Halvorn.GameCore.App.Backend.Varnix.Varnix.OnVersionChecked -= OnVersionChecked;
+        if (answered) Halvorn.GameCore.App.Backend.Varnix.Varnix.OnVersionChecked -= OnVersionChecked;
         VersionAnswered(answered);
     }
 

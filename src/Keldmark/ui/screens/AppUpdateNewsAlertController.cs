@@ -32,6 +32,11 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
     private Button? close;
     private bool rewardTaken;
 
+    /// <summary>Reached when a news alert shows.</summary>
+    public const string ShownMarker = "update-news-shown";
+
+    protected override string? ShownMarkerName => ShownMarker;
+
     public string Header => header.text;
 
     public IEnumerable<string> Changes => changes.Select(c => c.text);
