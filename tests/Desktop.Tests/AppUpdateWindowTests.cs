@@ -96,9 +96,9 @@ public sealed class AppUpdateWindowTests
         }
     }
 
-    /// <summary>The forced update alert's one button, and the lines of its message under the title.</summary>
-    private const string StoreButton = "270,556";
-    private static readonly (int X0, int Y0, int X1, int Y1) AlertBox = (130, 380, 410, 580), MessageLines = (130, 420, 410, 520);
+    /// <summary>The forced update alert's one button, the notice's, and the lines of the alert's message under its title.</summary>
+    private const string StoreButton = "270,600", NoticeButton = "270,600";
+    private static readonly (int X0, int Y0, int X1, int Y1) AlertBox = (30, 310, 510, 650), MessageLines = (30, 415, 510, 545);
 
     /// <summary>The alert's ink (its text).</summary>
     private const uint Ink = 0x2B2838;
@@ -139,7 +139,7 @@ public sealed class AppUpdateWindowTests
             Assert.Contains("AppUpdate Feature: version 9999.1 is out", noticeLog);
             Assert.DoesNotContain("a forced update was found", noticeLog);
             Assert.True(Count(notice, NewsBox.X0, NewsBox.Y0, NewsBox.X1, NewsBox.Y1, Paper, 6) > 30000, "the newer version's notice is not drawn");
-            var (closed, _) = RunFrom(dir, x.Display, "newer-closed", """{"newest_version":"9999.2"}""", "update-news-shown", "60", "--click", Confirm + ":20");
+            var (closed, _) = RunFrom(dir, x.Display, "newer-closed", """{"newest_version":"9999.2"}""", "update-news-shown", "60", "--click", NoticeButton + ":20");
             Assert.True(Count(closed, NewsBox.X0, NewsBox.Y0, NewsBox.X1, NewsBox.Y1, Paper, 6) < 3000, "the notice's button does not close it");
 
             const string Forced = """{"newest_version":"9999.1","min_version":"9999.0"}""";

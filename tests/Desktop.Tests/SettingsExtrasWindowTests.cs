@@ -85,8 +85,7 @@ public sealed class SettingsExtrasWindowTests
 
     /// <summary>The first row of the other games page, and the toast's strip under the top bar.</summary>
     private const string FirstGameRow = "315,262";
-    private static readonly (int X0, int Y0, int X1, int Y1) ToastStrip = (40, 70, 500, 130);
-    private const uint ToastDark = 0x2B2838;
+    private static readonly (int X0, int Y0, int X1, int Y1) ToastStrip = (50, 150, 490, 228);
 
     [Fact]
     public void AGameTheServerListsStandsFirstOnTheOtherGamesPageAndItsTapSaysThisBuildOpensNoStore()
@@ -99,7 +98,7 @@ public sealed class SettingsExtrasWindowTests
                 """{"banners":[{"banner_id":1,"name":"Tower Two","link":"https://example.org/tower-two","url_shema":"towertwo","img":""}]}""");
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "listed.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "other-games-tapped+20", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "other-game-tapped+20", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
                 "--seed", "1", "--click", SettingsButton + ":60", "--click", OtherGamesButton + ":100", "--click", FirstGameRow + ":other-games-filled+20"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + "listed.png", true);
@@ -114,7 +113,8 @@ public sealed class SettingsExtrasWindowTests
                 Assert.True(Count(png, 150, y - 30, 480, y + 30, ComingTile, 10) > 6000, $"the tile at {y} is not drawn as a coming one");
             }
 
-            Assert.True(Count(png, ToastStrip.X0, ToastStrip.Y0, ToastStrip.X1, ToastStrip.Y1, ToastDark, 12) > 8000, "the tap's toast is not drawn");
+            var toast = Count(png, ToastStrip.X0, ToastStrip.Y0, ToastStrip.X1, ToastStrip.Y1, SaveBar, 12);
+            Assert.True(toast > 15000, $"the tap's toast is not drawn ({toast} of its dark pixels)");
         }
         finally { dir.Delete(true); }
     }
