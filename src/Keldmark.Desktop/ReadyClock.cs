@@ -186,8 +186,24 @@ internal static class ReadyClock
     /// <summary>A showing of the world map drew its places, its road and the player's pin.</summary>
     public const string MapDrawn = Halvorn.Keldmark.UI.Map.MapScreen.DrawnMarker;
 
+    /// <summary>The update news, or the notice of a newer version, came up.</summary>
+    public const string UpdateNewsShown = Halvorn.Keldmark.UI.Screens.AppUpdateNewsAlertController.ShownMarker;
+
+    /// <summary>The forced update's alert came up.</summary>
+    public const string UpdateAlertShown = Halvorn.Keldmark.UI.Screens.AppUpdateAlertController.ShownMarker;
+
+    /// <summary>The forced update's alert put the message where to get the new version in place of its text.</summary>
+    public const string UpdateWhereShown = Halvorn.Keldmark.UI.Screens.AppUpdateAlertController.WhereMarker;
+
+    /// <summary>The other games page filled its rows from the server's list.</summary>
+    public const string OtherGamesFilled = Halvorn.Keldmark.UI.Screens.OtherGamesPage.FilledMarker;
+
+    /// <summary>A tap on one of the other games put up its toast.</summary>
+    public const string OtherGameTapped = Halvorn.Keldmark.UI.Screens.OtherGameTap.TappedMarker;
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, NewerSave, MapDrawn, SaveFailed, TrackingAlert];
+        ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, NewerSave, MapDrawn, SaveFailed, TrackingAlert,
+        UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

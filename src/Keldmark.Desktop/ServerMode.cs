@@ -42,7 +42,15 @@ internal static class ServerMode
     private static string BundlesFolder => Path.Combine(AppContext.BaseDirectory, "content", "server", "bundles");
     private static string WebShopFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "webshop.json");
 
-    private static string BannersFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "hvgames.json");
+    /// <summary>
+    /// The maker's other games: an "hvgames.json" in the server's folder when its operator put one there, else the list
+    /// shipped with the game's content (which names no game).
+    /// </summary>
+    private static string BannersFile(string folder)
+    {
+        var own = Path.Combine(folder, "hvgames.json");
+        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "hvgames.json");
+    }
 
     /// <summary><c>--server</c>: listens until the process is told to stop; the first line of the output names the address.</summary>
     public static int RunStandalone(CommandLine options)
@@ -53,7 +61,7 @@ internal static class ServerMode
         {
             var settings = ServerSettings.LoadOrCreate(folder);
             if (options.Listen is { } listen) settings = settings.WithListen(listen);
-            server = LocalServer.StartAsync(settings, new LocalServerOptions { Log = Console.Error.WriteLine, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile }).GetAwaiter().GetResult();
+            server = LocalServer.StartAsync(settings, new LocalServerOptions { Log = Console.Error.WriteLine, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile(folder), RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile }).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is ServerSettingsException or IOException or UnauthorizedAccessException or Server.Storage.StoreException)
         {
@@ -131,7 +139,7 @@ internal static class ServerMode
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder).WithListen("127.0.0.1:0");
-                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile, FeedSamples = feedSamples, BundlesFolder = BundlesFolder }).ConfigureAwait(false);
+                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile(folder), RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile, FeedSamples = feedSamples, BundlesFolder = BundlesFolder }).ConfigureAwait(false);
                 Log.Info(Tag, "embedded server listening on " + server.Address);
                 await WarmUp(server.Address).ConfigureAwait(false);
                 listening.TrySetResult(server);

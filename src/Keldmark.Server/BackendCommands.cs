@@ -50,7 +50,11 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
         }
     }
 
-    /// <summary>The "q" flags, with "files" when the published content is newer than the client's or of another group.</summary>
+    /// <summary>
+    /// The "q" flags, with "files" when the published content is newer than the client's or of another group, and the
+    /// versions the settings name ("newest_version", "min_version"); "need_forced_update" when the client's version
+    /// ("rev") is below the minimal one (a "rev" that is no version is not stopped).
+    /// </summary>
     private Reply VersionCheck(CommandForm form)
     {
         CheckApiKey(form);
@@ -59,13 +63,15 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
         var latest = store.Transact(t => t.LatestContent());
         var q = new JsonObject
         {
-            ["need_forced_update"] = false,
+            ["need_forced_update"] = settings.MinimalVersion.Length > 0 && AppVersions.Compare(form.Optional("rev", 64), settings.MinimalVersion) < 0,
             ["show_rating"] = false,
             ["time_rating_reset"] = 0,
             ["is_prod"] = false,
             ["use_local_files"] = false,
             ["need_appinfo"] = form.Optional("first", 4) == "1",
         };
+        if (settings.NewestVersion.Length > 0) q["newest_version"] = settings.NewestVersion;
+        if (settings.MinimalVersion.Length > 0) q["min_version"] = settings.MinimalVersion;
         if (latest is not null && (latest.Number > version || latest.Group != group))
         {
             var list = new JsonArray();

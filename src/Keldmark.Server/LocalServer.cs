@@ -61,6 +61,7 @@ public sealed class LocalServer : IAsyncDisposable
     public static async Task<LocalServer> StartAsync(ServerSettings settings, LocalServerOptions? options = null)
     {
         options ??= new LocalServerOptions();
+        foreach (var problem in settings.Problems) options.Log?.Invoke("server: " + problem);
         var (host, port) = ServerSettings.ParseListen(settings.Listen);
         var store = options.Store ?? OpenStore(settings);
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = settings.Directory, ApplicationName = "Keldmark.Server" });

@@ -44,6 +44,24 @@ public sealed class ServerSettings
     /// <summary>The country code the server tells clients ("" when none).</summary>
     public string Country { get; init; } = string.Empty;
 
+    /// <summary>
+    /// The newest version of the game ("newest_version", such as "1.4.2"); empty: none is named, and no player is told
+    /// of one.
+    /// </summary>
+    public string NewestVersion { get; init; } = string.Empty;
+
+    /// <summary>
+    /// The oldest version that may still be played ("min_version"); empty: every version may. A player below it is
+    /// told to update. Never newer than <see cref="NewestVersion"/>; named alone it is the newest version too.
+    /// </summary>
+    public string MinimalVersion { get; init; } = string.Empty;
+
+    /// <summary>
+    /// What was wrong with optional settings that were then left at their defaults (each names the file and the key);
+    /// the server says them in its log at its start.
+    /// </summary>
+    public IReadOnlyList<string> Problems { get; init; } = [];
+
     /// <summary>The folder of the settings file, the SQLite file and the published content.</summary>
     public string Directory { get; init; } = string.Empty;
 
@@ -101,6 +119,8 @@ public sealed class ServerSettings
             throw new ServerSettingsException($"{path}: \"{key}\" needs a text");
         }
 
+        var problems = new List<string>();
+        var (newest, minimal) = Versions(root, path, problems);
         var settings = new ServerSettings
         {
             Listen = Text("listen", () => DefaultListen),
@@ -112,6 +132,9 @@ public sealed class ServerSettings
             ClansSecret = Text("clans_secret", () => Secret(32)),
             ReferralsSecret = Text("referrals_secret", () => Secret(32)),
             SaveExchangeSecret = Text("save_exchange_secret", () => Secret(32)),
+            NewestVersion = newest,
+            MinimalVersion = minimal,
+            Problems = problems,
             Directory = Path.GetFullPath(directory),
         };
         if (changed || !File.Exists(path))
@@ -128,7 +151,39 @@ public sealed class ServerSettings
         Listen = listen, Database = Database, ApiKey = ApiKey, BackendSecret = BackendSecret,
         GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
         ReferralsSecret = ReferralsSecret, SaveExchangeSecret = SaveExchangeSecret,
+        NewestVersion = NewestVersion, MinimalVersion = MinimalVersion, Problems = Problems,
     };
+
+    public const string NewestVersionKey = "newest_version";
+    public const string MinimalVersionKey = "min_version";
+
+    /// <summary>
+    /// The version settings: both optional, never written back. One that is not a version text, or a minimal version
+    /// above the newest, is a problem said with the file and the key, and then neither version is named (a player is
+    /// neither told of an update nor stopped by a setting that may be a typo).
+    /// </summary>
+    private static (string Newest, string Minimal) Versions(JsonObject root, string path, List<string> problems)
+    {
+        string? Read(string key)
+        {
+            if (root[key] is not { } node) return string.Empty;
+            if (node is JsonValue value && value.TryGetValue<string>(out var text) && Protocol.AppVersions.TryParse(text, out _)) return text;
+            problems.Add($"{path}: \"{key}\" needs a version such as \"1.4.2\", not {node.ToJsonString()}; no version is named to the players");
+            return null;
+        }
+
+        var newest = Read(NewestVersionKey);
+        var minimal = Read(MinimalVersionKey);
+        if (newest is null || minimal is null) return (string.Empty, string.Empty);
+        if (newest.Length == 0) return (minimal, minimal);
+        if (minimal.Length > 0 && Protocol.AppVersions.Compare(minimal, newest) > 0)
+        {
+            problems.Add($"{path}: \"{MinimalVersionKey}\" {minimal} is above \"{NewestVersionKey}\" {newest}; no version is named to the players");
+            return (string.Empty, string.Empty);
+        }
+
+        return (newest, minimal);
+    }
 
     /// <summary>"HOST:PORT" split; the host may be a bracketed IPv6 address.</summary>
     /// <exception cref="ServerSettingsException">Not HOST:PORT with a port from 0 to 65535.</exception>

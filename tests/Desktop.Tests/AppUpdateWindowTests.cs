@@ -95,4 +95,64 @@ public sealed class AppUpdateWindowTests
             published.Delete(true);
         }
     }
+
+    /// <summary>The forced update alert's one button, the notice's, and the lines of the alert's message under its title.</summary>
+    private const string StoreButton = "270,600", NoticeButton = "270,600";
+    private static readonly (int X0, int Y0, int X1, int Y1) AlertBox = (30, 310, 510, 650), MessageLines = (30, 415, 510, 545);
+
+    /// <summary>The alert's ink (its text).</summary>
+    private const uint Ink = 0x2B2838;
+
+    /// <summary>A run whose frames count from <paramref name="marker"/> (an alert shown), with the server's settings given.</summary>
+    private static (PngImage Png, string Log) RunFrom(DirectoryInfo dir, string display, string name, string serverSettings, string marker, string frames, params string[] extra)
+    {
+        var server = Path.Combine(dir.FullName, "server");
+        Directory.CreateDirectory(server);
+        var settings = Path.Combine(server, "server.json");
+        var kept = File.Exists(settings) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(settings)) : new Newtonsoft.Json.Linq.JObject();
+        kept.Remove("newest_version");
+        kept.Remove("min_version");
+        kept.Merge(Newtonsoft.Json.Linq.JObject.Parse(serverSettings));
+        File.WriteAllText(settings, kept.ToString());
+        var shot = Path.Combine(dir.FullName, name + ".png");
+        var r = GameProcess.Run(["--after-ready", marker, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra],
+            display, timeoutSeconds: 120);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + name + ".png", true);
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")));
+    }
+
+    /// <summary>
+    /// The game's server names the versions: a newer one alone is told by a notice that its button closes; a minimal
+    /// version above the running one puts up the update alert, which the back key leaves standing and whose button
+    /// puts the message where to get the new version in place of its text, opening nothing.
+    /// </summary>
+    [Fact]
+    public void TheServersVersionsTellANewerOneAndStopAnOlderGameBehindTheUpdateAlertWhoseButtonSaysWhereToGetIt()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-app-versions-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var (notice, noticeLog) = RunFrom(dir, x.Display, "newer", """{"newest_version":"9999.1"}""", "update-news-shown", "30");
+            Assert.Contains("AppUpdate Feature: version 9999.1 is out", noticeLog);
+            Assert.DoesNotContain("a forced update was found", noticeLog);
+            Assert.True(Count(notice, NewsBox.X0, NewsBox.Y0, NewsBox.X1, NewsBox.Y1, Paper, 6) > 30000, "the newer version's notice is not drawn");
+            var (closed, _) = RunFrom(dir, x.Display, "newer-closed", """{"newest_version":"9999.2"}""", "update-news-shown", "60", "--click", NoticeButton + ":20");
+            Assert.True(Count(closed, NewsBox.X0, NewsBox.Y0, NewsBox.X1, NewsBox.Y1, Paper, 6) < 3000, "the notice's button does not close it");
+
+            const string Forced = """{"newest_version":"9999.1","min_version":"9999.0"}""";
+            var (alert, alertLog) = RunFrom(dir, x.Display, "forced", Forced, "update-alert-shown", "60", "--press-back", "20");
+            Assert.Contains("AppUpdateFeature: a forced update was found: the update alert stands", alertLog);
+            Assert.True(Count(alert, AlertBox.X0, AlertBox.Y0, AlertBox.X1, AlertBox.Y1, Paper, 6) > 30000, "the update alert is not drawn, or the back key closed it");
+
+            var (where, whereLog) = RunFrom(dir, x.Display, "forced-where", Forced, "update-alert-shown", "update-where-shown+10", "--click", StoreButton + ":20");
+            Assert.Contains("AppUpdate Feature: the update alert says where to get version 9999.1: nothing outside the game is opened", whereLog);
+            Assert.True(Count(where, AlertBox.X0, AlertBox.Y0, AlertBox.X1, AlertBox.Y1, Paper, 6) > 30000, "the update alert does not stand after its button");
+            var (before, after) = (Count(alert, MessageLines.X0, MessageLines.Y0, MessageLines.X1, MessageLines.Y1, Ink, 40), Count(where, MessageLines.X0, MessageLines.Y0, MessageLines.X1, MessageLines.Y1, Ink, 40));
+            Assert.True(after > before + 300, $"the message where to get the new version is not drawn ({before} ink pixels before the press, {after} after)");
+        }
+        finally { dir.Delete(true); }
+    }
 }

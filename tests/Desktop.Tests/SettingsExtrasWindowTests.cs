@@ -83,6 +83,42 @@ public sealed class SettingsExtrasWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The first row of the other games page, and the toast's strip under the top bar.</summary>
+    private const string FirstGameRow = "315,262";
+    private static readonly (int X0, int Y0, int X1, int Y1) ToastStrip = (50, 150, 490, 228);
+
+    [Fact]
+    public void AGameTheServerListsStandsFirstOnTheOtherGamesPageAndItsTapSaysThisBuildOpensNoStore()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-other-games-listed-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "server"));
+            File.WriteAllText(Path.Combine(dir.FullName, "server", "hvgames.json"),
+                """{"banners":[{"banner_id":1,"name":"Tower Two","link":"https://example.org/tower-two","url_shema":"towertwo","img":""}]}""");
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "listed.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "other-game-tapped+20", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", "--click", SettingsButton + ":60", "--click", OtherGamesButton + ":100", "--click", FirstGameRow + ":other-games-filled+20"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + "listed.png", true);
+            var (png, log) = (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")));
+            Assert.Contains("HVGames Feature: other games page: 1 games, 2 coming", log);
+            Assert.Contains("HVGames Feature: the game 'Tower Two' was tapped: its store page is not opened, this build opens no store", log);
+
+            // The listed game's row is not a coming one; the two places after it are.
+            Assert.True(Count(png, 150, 232, 480, 292, ComingTile, 10) < 1000, "the listed game's row is drawn as a coming one");
+            foreach (var y in new[] { 394, 526 })
+            {
+                Assert.True(Count(png, 150, y - 30, 480, y + 30, ComingTile, 10) > 6000, $"the tile at {y} is not drawn as a coming one");
+            }
+
+            var toast = Count(png, ToastStrip.X0, ToastStrip.Y0, ToastStrip.X1, ToastStrip.Y1, SaveBar, 12);
+            Assert.True(toast > 15000, $"the tap's toast is not drawn ({toast} of its dark pixels)");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void ARegisteredPlayerFindsTheEditProfileButtonWhichOpensTheEditPage()
     {

@@ -155,6 +155,46 @@ public sealed class BackendClientTests : IDisposable
     }
 
     [Fact]
+    public async Task The_servers_versions_reach_the_client_and_its_update_check_and_none_are_named_by_default()
+    {
+        var checks = new List<bool>();
+        void Checked(bool answered) => checks.Add(answered);
+        Varnix.OnVersionChecked += Checked;
+        try
+        {
+            await using (var plain = await TestServer.StartAsync())
+            {
+                Assert.Null((await StartAsync(plain.Server.Address, plain.Settings)).Failure);
+                Assert.Equal((false, null, true), (Varnix.NeedForceUpdate, Varnix.NewestVersion, Varnix.VersionChecked));
+                Assert.Null(new Halvorn.GameCore.App.AppUpdate.DesktopInAppUpdateExecutor().NewerVersion);
+            }
+
+            var own = TestServer.NewFolder();
+            try
+            {
+                File.WriteAllText(Path.Combine(own, ServerSettings.FileName), """{"newest_version":"9999.1","min_version":"9999.0"}""");
+                await using var versioned = await TestServer.StartAsync(own);
+                Assert.Null((await StartAsync(versioned.Server.Address, versioned.Settings)).Failure);
+                Assert.Equal((true, "9999.1"), (Varnix.NeedForceUpdate, Varnix.NewestVersion));
+                Assert.Equal("9999.1", new Halvorn.GameCore.App.AppUpdate.DesktopInAppUpdateExecutor().NewerVersion);
+            }
+            finally
+            {
+                TestServer.TryDelete(own);
+            }
+
+            // A server that does not answer: the check ends as failed, and nothing is named.
+            Assert.NotNull((await StartAsync("http://127.0.0.1:9", ServerSettings.LoadOrCreate(folder))).Failure);
+            Assert.Equal((false, null), (Varnix.NeedForceUpdate, Varnix.NewestVersion));
+            Assert.Equal([true, true, false], checks);
+        }
+        finally
+        {
+            Varnix.OnVersionChecked -= Checked;
+        }
+    }
+
+    [Fact]
     public async Task Without_a_server_the_start_fails_for_want_of_a_connection_and_says_so()
     {
         var settings = ServerSettings.LoadOrCreate(folder);

@@ -71,6 +71,48 @@ public class BackendTests
     }
 
     [Theory]
+    // the settings' versions, the client's "rev" -> the answer's newest and minimal versions, the forced update, the key said broken
+    [InlineData("{}", "1.0.0.0", null, null, false, null)]
+    [InlineData("""{"newest_version":"2.1","min_version":"1.5"}""", "1.4.9", "2.1", "1.5", true, null)]
+    [InlineData("""{"newest_version":"2.1","min_version":"1.5"}""", "1.5.0.0", "2.1", "1.5", false, null)]
+    [InlineData("""{"newest_version":"2.1"}""", "1.0", "2.1", null, false, null)]
+    [InlineData("""{"min_version":"1.5"}""", "1.2", "1.5", "1.5", true, null)]
+    [InlineData("""{"newest_version":"2.1","min_version":"1.5"}""", "not a version", "2.1", "1.5", false, null)]
+    [InlineData("""{"newest_version":"two","min_version":"1.5"}""", "1.0", null, null, false, "newest_version")]
+    [InlineData("""{"newest_version":"2.1","min_version":15}""", "1.0", null, null, false, "min_version")]
+    [InlineData("""{"newest_version":"2.1","min_version":"3.0"}""", "1.0", null, null, false, "min_version")]
+    public async Task The_version_check_names_the_settings_versions_and_a_broken_one_is_said_and_left_out(string file, string rev, string? newest, string? minimal, bool forced, string? brokenKey)
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, ServerSettings.FileName), file);
+            var log = new List<string>();
+            await using var server = await TestServer.StartAsync(folder, log: log);
+            var q = (await server.PostAsync("version/check", [.. VersionCheck(server, 0), ("rev", rev)]))["response"]!["q"]!.AsObject();
+            Assert.Equal((newest, minimal, forced), ((string?)q["newest_version"], (string?)q["min_version"], (bool)q["need_forced_update"]!));
+            var said = log.Where(l => l.Contains("version", StringComparison.Ordinal)).ToList();
+            if (brokenKey is null)
+            {
+                Assert.Empty(said);
+            }
+            else
+            {
+                var line = Assert.Single(said);
+                Assert.Contains(Path.Combine(folder, ServerSettings.FileName), line);
+                Assert.Contains("\"" + brokenKey + "\"", line);
+            }
+
+            // The settings are not rewritten with versions the operator did not give.
+            if (file == "{}") Assert.DoesNotContain("_version", File.ReadAllText(Path.Combine(folder, ServerSettings.FileName)));
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
     public async Task The_trusted_time_answer_is_genuine_by_the_clocks_own_check(string store)
     {

@@ -24,11 +24,14 @@ public sealed class AppUpdateFeatureTests
         public void StartImmediateUpdate(Block? onStart, FailBlock? onFail) => Started++;
     }
 
-    private static AppUpdateFeature Feature(bool forNewUsers, IInAppUpdateExecutor? executor = null, bool forced = false, bool autoStart = false)
+    /// <param name="answered">Whether the backend's version check has answered before the feature starts.</param>
+    private static AppUpdateFeature Feature(bool forNewUsers, IInAppUpdateExecutor? executor = null, bool forced = false, bool autoStart = false, string? newest = null, bool answered = true)
     {
-        var feature = new AppUpdateFeature(new AppUpdateFeatureConfig { enabled = true, autoStartUpdate = autoStart }, executor ?? new DesktopInAppUpdateExecutor(), () => "1.4.0")
+        var feature = new AppUpdateFeature(new AppUpdateFeatureConfig { enabled = true, autoStartUpdate = autoStart }, executor ?? new DesktopInAppUpdateExecutor(() => newest, () => "1.4.0"), () => "1.4.0")
         {
             NeedForceUpdate = () => forced,
+            NewestVersion = () => newest,
+            VersionChecked = () => answered,
         };
         feature.UseParams(News.Replace("NEW", forNewUsers ? "true" : "false", StringComparison.Ordinal));
         return feature;
@@ -105,4 +108,55 @@ public sealed class AppUpdateFeatureTests
         feature.Initialize(new FeaturesInitOptions(), new FakeStorage(), () => done = true, (_, m) => Assert.Fail(m));
         Assert.True(done);
     }
+
+    [Theory]
+    // answered, forced, the newest version named, the version told before -> the forced update's alert, the notice
+    [InlineData(true, true, "2.0", null, true, false)]
+    [InlineData(true, false, "2.0", null, false, true)]
+    [InlineData(true, false, "2.0", "2.0", false, false)]
+    [InlineData(true, false, "2.0", "1.9", false, true)]
+    [InlineData(true, false, "1.4", null, false, false)]
+    [InlineData(true, false, "1.3.9", null, false, false)]
+    [InlineData(true, false, "2.x", null, false, false)]
+    [InlineData(true, false, null, null, false, false)]
+    [InlineData(false, true, "2.0", null, false, false)]
+    public void The_version_checks_later_answer_puts_up_the_forced_update_or_tells_a_newer_version_once(bool answered, bool forced, string? newest, string? told, bool alert, bool notice)
+    {
+        var feature = Feature(false, forced: forced, newest: newest, answered: false);
+        var done = false;
+        feature.Initialize(new FeaturesInitOptions(), new FakeStorage(), () => done = true, (_, m) => Assert.Fail(m));
+        Assert.True(done);
+
+        // The answer may come before the save is read: the notice waits for the save, which says what was told.
+        feature.VersionAnswered(answered);
+        feature.PrepareFromSave(told is null ? JToken.Parse("{\"bundle_ver\": \"1.4.0\"}") : new JObject { ["bundle_ver"] = "1.4.0", [AppUpdateFeature.NewestToldKey] = told });
+        feature.VersionAnswered(answered);
+        Assert.Equal(alert, feature.ForcedUpdateShown);
+        Assert.Equal(notice, feature.AvailableShown is not null);
+        if (notice)
+        {
+            Assert.Equal([newest!], feature.AvailableShown!.DescriptionArguments);
+            Assert.Equal(newest, (string?)feature.GenerateSaveData()![AppUpdateFeature.NewestToldKey]);
+        }
+    }
+
+    [Theory]
+    [InlineData("1.4.1", "1.4.0", 1)]
+    [InlineData("1.10", "1.9", 1)]
+    [InlineData("2", "1.99.99.99", 1)]
+    [InlineData("1.4", "1.4.0.0", 0)]
+    [InlineData("1.4.0", "1.4.0", 0)]
+    [InlineData("1.3.9", "1.4", -1)]
+    [InlineData("0.9", "1.0.0.0", -1)]
+    [InlineData("1.4.x", "1.4.0", null)]
+    [InlineData("v1.4", "1.4.0", null)]
+    [InlineData("1..4", "1.4.0", null)]
+    [InlineData("-1.4", "1.4.0", null)]
+    [InlineData(" 1.4", "1.4.0", null)]
+    [InlineData("1.2.3.4.5", "1.4.0", null)]
+    [InlineData("99999999999", "1.4.0", null)]
+    [InlineData("", "1.4.0", null)]
+    [InlineData("1.4.0", null, null)]
+    public void Versions_compare_by_their_numbers_and_a_malformed_one_compares_with_none(string? a, string? b, int? expected) =>
+        Assert.Equal(expected, Halvorn.Protocol.AppVersions.Compare(a, b) is { } c ? Math.Sign(c) : null);
 }

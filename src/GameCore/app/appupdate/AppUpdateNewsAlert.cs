@@ -14,6 +14,9 @@ public sealed class AppUpdateNewsAlert(string headerKey, string descriptionKey, 
 
     public RewardSet? RewardSet { get; } = rewardSet;
 
+    /// <summary>What the description's text is formatted with ({0}, {1} ...); none: it is shown as it is.</summary>
+    public IReadOnlyList<string> DescriptionArguments { get; init; } = [];
+
     /// <summary>Grants the reward set (the feature's one grant a run); false when nothing was given.</summary>
     public Func<RewardSet, bool>? TakeReward { get; init; }
 

@@ -55,7 +55,8 @@ public static class BootScenes
         config.crashReport = new Halvorn.GameCore.App.Core.CrashReportFeatureConfig { enabled = true, createLoadingTimer = false };
         // Taps repeating one short path, as an automatic clicker makes them, go to the crash log.
         config.autoClickerDetector = new Halvorn.GameCore.App.Core.AutoClickerDetectorConfig { enabled = true };
-        // The update news after a version change, and the forced update's alert (the desktop's in-app update finds none).
+        // The update news after a version change, a newer version the game's server names, and the forced update's alert
+        // below the minimal version it names.
         config.appUpdate = new Halvorn.GameCore.App.Core.AppUpdateFeatureConfig { enabled = true };
         Halvorn.Keldmark.Game.GameStateInitSystem.DebugModeSwitch = static on =>
         {

@@ -1,44 +1,64 @@
 using System.Globalization;
 using Halvorn.Engine.UI;
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.AppUpdate;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.GameCore.Core.Utils;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
-/// This version may no longer be played: the alert says so and its one button opens the game's store page. Closing
-/// and the back key do nothing, so it stands until the player leaves the game.
+/// This version may no longer be played: the alert says so, and its one button says where the new version is got.
+/// A desktop build has no store to update from and opens nothing outside the game: the press puts the message in
+/// place of the alert's text (the newest version the server named, and that the game is updated where it was got).
+/// Closing and the back key do nothing, so it stands until the player leaves the game.
 /// </summary>
 public sealed class AppUpdateAlertController : FlatAlertController<AppUpdateAlert>
 {
     public const string HeaderKey = "UPDATE_REQUIRED_HEADER";
     public const string MessageKey = "UPDATE_REQUIRED_MESSAGE";
     public const string StoreKey = "UPDATE_REQUIRED_STORE";
+    public const string WhereKey = "UPDATE_REQUIRED_WHERE";
+
+    /// <summary>Reached when the alert shows, and when its button has put the message where to get the new version.</summary>
+    public const string ShownMarker = "update-alert-shown", WhereMarker = "update-where-shown";
+
+    private Text message = null!;
+
+    /// <summary>The alert's text as drawn now.</summary>
+    public string Message => message.text;
+
+    protected override string? ShownMarkerName => ShownMarker;
 
     internal void Build(AlertsFeature alerts, AppUpdateAlert alert)
     {
         var panel = FlatAlertPanel.Panel(Root, 300, 220);
         FlatAlertPanel.Text(panel, FlatAlertPanel.Tr(HeaderKey), TextStyle.Title, 180, 36, "Header");
-        FlatAlertPanel.Text(panel, FlatAlertPanel.Tr(MessageKey), TextStyle.Body, 110, 70, "Message");
-        AddButton(panel, "store", FlatAlertPanel.Tr(StoreKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Primary, 0, 14, OpenStore, 170);
+        message = FlatAlertPanel.Text(panel, FlatAlertPanel.Tr(MessageKey), TextStyle.Body, 110, 70, "Message");
+        AddButton(panel, "store", FlatAlertPanel.Tr(StoreKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Primary, 0, 14, ShowWhere, 170);
         Inject(alerts, alert);
     }
 
-    /// <summary>The game's store page, when the core parameters name one and it may be opened.</summary>
-    private static void OpenStore()
+    /// <summary>The text of where to get the newest version (a version the server named, else the words alone).</summary>
+    public static string WhereText(string? newest)
     {
-        var link = HVGC.IsInternalInitiated && HVGC.Features.CoreDefaults() is { } defaults ? defaults.AppStoreLink : string.Empty;
-        if (string.IsNullOrEmpty(link) || !NativeUtils.IsOpenableLink(link))
+        var text = FlatAlertPanel.Tr(WhereKey);
+        try
         {
-            Logger.Warning(AppUpdateFeature.FeatureName, "the game's store page is not known: nothing is opened");
-            return;
+            return string.Format(CultureInfo.InvariantCulture, text, string.IsNullOrEmpty(newest) ? "?" : newest);
         }
+        catch (FormatException)
+        {
+            return text;
+        }
+    }
 
-        NativeUtils.OpenUrl(link, link);
+    private void ShowWhere()
+    {
+        var newest = Halvorn.GameCore.App.Backend.Varnix.Varnix.NewestVersion;
+        message.text = WhereText(newest);
+        Logger.Log(AppUpdateFeature.FeatureName, "the update alert says where to get version " + (newest ?? "(none named)") + ": nothing outside the game is opened");
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(WhereMarker);
     }
 
     protected override void ProcessClose()

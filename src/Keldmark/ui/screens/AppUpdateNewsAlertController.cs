@@ -32,6 +32,11 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
     private Button? close;
     private bool rewardTaken;
 
+    /// <summary>Reached when a news alert shows.</summary>
+    public const string ShownMarker = "update-news-shown";
+
+    protected override string? ShownMarkerName => ShownMarker;
+
     public string Header => header.text;
 
     public IEnumerable<string> Changes => changes.Select(c => c.text);
@@ -53,6 +58,22 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
         return reward is IRewardWithAmount a ? "+" + AmountUtils.ToPrettyString(a.Amount * a.Multiplier) + " " + kind : kind;
     }
 
+    /// <summary>The description's text, formatted with the alert's arguments when it has any.</summary>
+    private static string Described(AppUpdateNewsAlert alert)
+    {
+        var text = FlatAlertPanel.Tr(alert.DescriptionKey);
+        if (alert.DescriptionArguments.Count == 0) return text;
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, [.. alert.DescriptionArguments]);
+        }
+        catch (FormatException)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Warning("AppUpdateNewsAlert", "the text of " + alert.DescriptionKey + " is no format for its arguments: it is shown as it is");
+            return text;
+        }
+    }
+
     internal void Build(AlertsFeature alerts, AppUpdateNewsAlert alert)
     {
         var lines = alert.ChangeKeysList.Count;
@@ -61,7 +82,7 @@ public sealed class AppUpdateNewsAlertController : FlatAlertController<AppUpdate
         var panel = FlatAlertPanel.Panel(Root, 320, height);
         header = FlatAlertPanel.Text(panel, FlatAlertPanel.Tr(alert.HeaderKey).ToUpper(CultureInfo.CurrentCulture), TextStyle.Title, height - 34, 36, "Header");
         header.color = Palette.Accent;
-        description = FlatAlertPanel.Text(panel, FlatAlertPanel.Tr(alert.DescriptionKey).ToUpper(CultureInfo.CurrentCulture), TextStyle.Body, height - 76, 40, "Description");
+        description = FlatAlertPanel.Text(panel, Described(alert).ToUpper(CultureInfo.CurrentCulture), TextStyle.Body, height - 76, 40, "Description");
         for (var i = 0; i < lines; i++)
         {
             var line = FlatAlertPanel.Text(panel, "• " + FlatAlertPanel.Tr(alert.ChangeKeysList[i]), TextStyle.Small, height - 112 - i * LineHeight, LineHeight, "Change " + i);

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// <summary>
 /// One of the maker's other games as a square tile: a flat badge with the game's initial (its icon over it once
 /// loaded, a "loading" mark until then) and, below, its name with the listed texts taken out, trimmed and in upper
-/// case; a tap opens the game's https store link and marks the banner seen. The tile is <see cref="PortraitIconSize"/>
+/// case; a tap marks the banner seen and says that this build opens no store (<see cref="OtherGameTap"/>). The tile is <see cref="PortraitIconSize"/>
 /// square in a portrait window and <see cref="LandscapeIconSize"/> in a landscape one. Without a banner it is a
 /// disabled grey tile saying more games come later; an icon that fails leaves the grey tile, without that line, and
 /// the tile working.
@@ -217,8 +217,7 @@ public sealed class GameButton : Behaviour
     private void Open()
     {
         if (Banner is not { } banner || !IsSafe(banner.link)) return;
-        banner.IsOld = true;
-        NativeUtils.OpenUrl(null, banner.link);
+        OtherGameTap.Tap(banner, TitleFor(banner.name, titleSubstringsToRemove));
     }
 
     protected override void OnDestroy()

@@ -12,8 +12,8 @@ namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
 /// One of the maker's other games as a row: a flat badge with the game's initial (its icon over it once loaded) and
-/// its name with the listed texts taken out, trimmed, its case kept; a tap opens the game's https store link and marks
-/// the banner seen. The row is <see cref="PortraitHeight"/> tall in a portrait window and <see cref="LandscapeHeight"/>
+/// its name with the listed texts taken out, trimmed, its case kept; a tap marks the banner seen and says that this
+/// build opens no store (<see cref="OtherGameTap"/>). The row is <see cref="PortraitHeight"/> tall in a portrait window and <see cref="LandscapeHeight"/>
 /// in a landscape one. Without a banner it is a disabled "more games later" row; an icon that fails leaves the badge and
 /// the row working.
 /// </summary>
@@ -145,8 +145,7 @@ public sealed class GameDownloadButton : Behaviour
     private void Open()
     {
         if (Banner is not { } banner || !IsSafe(banner.link)) return;
-        banner.IsOld = true;
-        NativeUtils.OpenUrl(null, banner.link);
+        OtherGameTap.Tap(banner, TitleFor(banner.name, titleSubstringsToRemove));
     }
 
     protected override void OnDestroy()

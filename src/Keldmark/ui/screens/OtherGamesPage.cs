@@ -103,7 +103,11 @@ public sealed class OtherGamesPage : Fragment
         }
 
         Logger.Log(HVGamesFeature.FeatureName, "other games page: " + Math.Max(shown, 0) + " games, " + Math.Max(PlaceholdersCount - Math.Max(shown, 0), 0) + " coming");
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(FilledMarker);
     }
+
+    /// <summary>Reached when the page's rows were filled from the banner list (or left "coming" without one).</summary>
+    public const string FilledMarker = "other-games-filled";
 
     private void SetAsPlaceholder(int index) => tiles[index].SetAsPlaceholder();
 

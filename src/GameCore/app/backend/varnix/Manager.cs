@@ -143,6 +143,7 @@ public sealed class Manager : ISavable
             }, (code, message) =>
             {
                 State.NoInternetConnection = true;
+                Varnix.RaiseVersionChecked(false);
                 DelegateUtils.SafeInvoke(failure, code, message);
             });
             return;
@@ -165,6 +166,7 @@ public sealed class Manager : ISavable
             {
                 VarnixLog.Message("Processing additional info.");
                 State.NeedForceUpdate = q.Value<bool?>("need_forced_update") ?? false;
+                State.NewestVersion = q["newest_version"] is { Type: JTokenType.String } newest ? (string)newest! : null;
                 State.RatingEnabled = q.Value<bool?>("show_rating") ?? false;
                 State.DayXTimestamp = q.Value<long?>("time_rating_reset") ?? 0;
                 State.IsProduction = q.Value<bool?>("is_prod") ?? false;
@@ -173,6 +175,7 @@ public sealed class Manager : ISavable
 
             // Kept at once: a run that ends without a pause does not send the first launch's requests again.
             SaveStates();
+            Varnix.RaiseVersionChecked(true);
             var runtime = FilesModule.FilesState.IsRuntimeReplaceAllowed;
             foreach (var module in State.Modules)
             {
@@ -203,6 +206,7 @@ public sealed class Manager : ISavable
         {
             State.NoInternetConnection = true;
             isLaunchProcessed = true;
+            Varnix.RaiseVersionChecked(false);
             DelegateUtils.SafeInvoke(failure, code, message);
         });
     }

@@ -47,6 +47,9 @@ public sealed class State : IEncodable
 
     public bool NeedForceUpdate { get; set; }
 
+    /// <summary>The newest version of the game the last version check named ("newest_version"); none when it named none.</summary>
+    public string? NewestVersion { get; set; }
+
     public bool RatingEnabled { get; set; }
 
     public bool IsProduction { get; set; }

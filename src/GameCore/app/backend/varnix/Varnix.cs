@@ -76,6 +76,31 @@ public static class Varnix
 
     public static bool NeedForceUpdate => IsStarted && manager!.State.NeedForceUpdate;
 
+    /// <summary>The newest version of the game the backend named at the last version check; none before one answered, or when it named none.</summary>
+    public static string? NewestVersion => IsStarted ? manager!.State.NewestVersion : null;
+
+    /// <summary>Whether a version check of this run has ended (answered or failed).</summary>
+    public static bool VersionChecked { get; private set; }
+
+    /// <summary>
+    /// Each end of a version check (true: answered, false: failed), on the context the check ran on (the main thread in
+    /// the game): the answer's flags (<see cref="NeedForceUpdate"/>, <see cref="NewestVersion"/>) are read from here on.
+    /// </summary>
+    public static event Action<bool>? OnVersionChecked;
+
+    internal static void RaiseVersionChecked(bool answered)
+    {
+        VersionChecked = true;
+        try
+        {
+            OnVersionChecked?.Invoke(answered);
+        }
+        catch (Exception e)
+        {
+            Logger.Error(VarnixLog.Tag, "a listener of the version check failed: " + e);
+        }
+    }
+
     public static bool RatingEnabled => IsStarted && manager!.State.RatingEnabled;
 
     public static bool IsProduction => IsStarted && manager!.State.IsProduction;
@@ -343,6 +368,7 @@ public static class Varnix
         manager = null;
         purchases = null;
         purchaseModuleChooser = null;
+        VersionChecked = false;
         lock (countryListeners)
         {
             answeredCountry = null;
