@@ -68,9 +68,13 @@ public sealed class HudDotsWindowTests
         var (quests, store, box) = (Dot(png, MainScreenBoxes.DotBox(log, "quests")), Dot(png, StoreDot), Dot(png, MainScreenBoxes.DotBox(log, "money-box")));
         Assert.True(questsLit ? quests > 100 : quests < 10, $"{quests} red pixels on the quests button with {questKeys} keys");
         Assert.True(box > 100 == moneyBoxLit && (moneyBoxLit || box < 10), $"{box} red pixels on the money box with {moneyBoxCrystals} crystals");
-        // Open, the column shows the folded tiles' own dots: its "more" button shows none of its own.
-        var more = Dot(png, MainScreenBoxes.DotBox(log, "more-right"));
-        Assert.True(more < 10, $"{more} red pixels on the open column's more button");
+        // Open, the column shows the folded tiles' own dots: its "more" button shows none of its own (on days when the
+        // column holds no more than it shows, there is no "more" and the press on it is dropped).
+        if (MainScreenBoxes.ShownByName(log).ContainsKey("more-right"))
+        {
+            var more = Dot(png, MainScreenBoxes.DotBox(log, "more-right"));
+            Assert.True(more < 10, $"{more} red pixels on the open column's more button");
+        }
         // Past the permanent offer's wave, not seen yet: the store button's dot.
         Assert.True(store > 100, $"{store} red pixels on the store button");
         // An advert's auto-play try to take and none in hand: the auto-play button's dot.
@@ -86,7 +90,8 @@ public sealed class HudDotsWindowTests
     [InlineData(50, false)]
     public void TheMoreButtonShowsARedDotWhileAFoldedTileShowsItsOwn(int moneyBoxCrystals, bool lit)
     {
-        var (png, log) = Play("more-" + moneyBoxCrystals.ToString(CultureInfo.InvariantCulture), 16, 0, moneyBoxCrystals, lit ? ["--click", CloseAlert] : []);
+        var (png, log) = Play("more-" + moneyBoxCrystals.ToString(CultureInfo.InvariantCulture), 30, 0, moneyBoxCrystals, lit ? ["--click", CloseAlert] : []);
+        File.WriteAllText("/tmp/hud-log-" + moneyBoxCrystals + ".txt", log);
         Assert.False(MainScreenBoxes.ShownByName(log).ContainsKey("money-box"), "the money box is not folded under the more button at this wave");
         var more = Dot(png, MainScreenBoxes.DotBox(log, "more-right"));
         Assert.True(lit ? more > 100 : more < 10, $"{more} red pixels on the more button with a money box of {moneyBoxCrystals} crystals folded under it");

@@ -2,7 +2,6 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.UI;
 using R3;
 
 namespace Halvorn.Keldmark.View.World.Tower
