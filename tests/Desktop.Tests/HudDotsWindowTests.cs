@@ -28,6 +28,8 @@ public sealed class HudDotsWindowTests
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
             {
                 if (game["active_quests"] is JObject quests) quests["current_keys"] = questKeys;
+                // No currency carrier walks the road behind the right column: its red marker is the dots' red.
+                game["game_state"]!["dropCurrenciesUnitSpawnTime"] = 100000f;
             });
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "180", "--frame-time", "0.016667", "--screenshot", shot,
@@ -83,7 +85,8 @@ public sealed class HudDotsWindowTests
 
     /// <summary>
     /// At this wave the money box is folded under the right column's "more" button, which then shows a red dot of its own
-    /// while the box's dot is lit (a full box), and none while no folded tile's dot is.
+    /// while the box's dot is lit (a full box); with a box far from full the box is not among the tiles the button speaks
+    /// for, and the button's dot is drawn exactly while another folded tile's is lit (the running event's, for one).
     /// </summary>
     [Theory]
     [InlineData(250, true)]
@@ -91,9 +94,28 @@ public sealed class HudDotsWindowTests
     public void TheMoreButtonShowsARedDotWhileAFoldedTileShowsItsOwn(int moneyBoxCrystals, bool lit)
     {
         var (png, log) = Play("more-" + moneyBoxCrystals.ToString(CultureInfo.InvariantCulture), 30, 0, moneyBoxCrystals, lit ? ["--click", CloseAlert] : []);
-        File.WriteAllText("/tmp/hud-log-" + moneyBoxCrystals + ".txt", log);
         Assert.False(MainScreenBoxes.ShownByName(log).ContainsKey("money-box"), "the money box is not folded under the more button at this wave");
+        var under = FoldedDots(log, "more-right");
+        Assert.Equal(lit, under.Contains("money-box"));
         var more = Dot(png, MainScreenBoxes.DotBox(log, "more-right"));
-        Assert.True(lit ? more > 100 : more < 10, $"{more} red pixels on the more button with a money box of {moneyBoxCrystals} crystals folded under it");
+        Assert.True(under.Count > 0 ? more > 100 : more < 10,
+            $"{more} red pixels on the more button with a money box of {moneyBoxCrystals} crystals folded under it and the dots of [{string.Join(", ", under)}] under it");
+    }
+
+    /// <summary>The folded tiles whose lit dots the log last put under the column's "more" button.</summary>
+    private static HashSet<string> FoldedDots(string log, string more)
+    {
+        var under = new HashSet<string>();
+        foreach (var line in log.Split('\n'))
+        {
+            const string Tag = "MainScreenLayout: ";
+            var at = line.IndexOf(Tag, StringComparison.Ordinal);
+            if (at < 0) continue;
+            var text = line[(at + Tag.Length)..].Trim();
+            if (text.EndsWith(" dot not under " + more, StringComparison.Ordinal)) under.Remove(text[..text.IndexOf(' ')]);
+            else if (text.EndsWith(" dot under " + more, StringComparison.Ordinal)) under.Add(text[..text.IndexOf(' ')]);
+        }
+
+        return under;
     }
 }

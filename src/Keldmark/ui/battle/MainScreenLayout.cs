@@ -177,6 +177,11 @@ public sealed class MainScreenLayout : Behaviour
         {
             if (Shown(e) is not { } rt || e.Folded)
             {
+                if (Shown(e) == null)
+                {
+                    ReportFoldedDot(e, false, e.Place == MainScreenPlace.LeftRail);
+                }
+
                 if (e.Reported != null)
                 {
                     e.Reported = null;
@@ -301,6 +306,7 @@ public sealed class MainScreenLayout : Behaviour
                 e.Crowded = true;
                 e.Folded = true;
                 Shown(e)!.localScale = Vector3.Zero;
+                ReportFoldedDot(e, false, left);
             }
         }
 
@@ -342,8 +348,13 @@ public sealed class MainScreenLayout : Behaviour
             {
                 rt.localScale = Vector3.Zero;
                 e.Folded = true;
-                foldedDot |= ShowsDot(rt);
+                var lit = ShowsDot(rt);
+                foldedDot |= lit;
+                ReportFoldedDot(e, lit, left);
+                continue;
             }
+
+            ReportFoldedDot(e, false, left);
         }
 
         if (folded)
@@ -358,6 +369,22 @@ public sealed class MainScreenLayout : Behaviour
         {
             dot.SetActive(foldedDot);
         }
+    }
+
+    /// <summary>
+    /// Logs "NAME dot under more-left|more-right" when a folded tile's lit dot comes to light its column's "more" button, and
+    /// "NAME dot not under more-…" when that ends (the tile's dot goes out, or the tile is shown): window tests tell from it
+    /// which tile a lit "more" button speaks for.
+    /// </summary>
+    private static void ReportFoldedDot(Entry e, bool lit, bool left)
+    {
+        if (e.ReportedFoldedDot == lit)
+        {
+            return;
+        }
+
+        e.ReportedFoldedDot = lit;
+        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, e.Name + (lit ? " dot under " : " dot not under ") + (left ? "more-left" : "more-right"));
     }
 
     /// <summary>Whether a red dot stands lit on the widget <paramref name="t"/> or on one of its shown parts.</summary>
@@ -789,5 +816,8 @@ public sealed class MainScreenLayout : Behaviour
 
         /// <summary>Whether the widget stood locked when last logged.</summary>
         public bool ReportedLocked { get; set; }
+
+        /// <summary>Whether its red dot, folded under "more", was last logged as lighting the "more" button.</summary>
+        public bool ReportedFoldedDot { get; set; }
     }
 }
