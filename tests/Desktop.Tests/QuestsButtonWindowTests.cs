@@ -33,6 +33,11 @@ public sealed class QuestsButtonWindowTests
                 "--data-dir", dir.FullName, .. extra], x.Display, timeoutSeconds: 200);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
+            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+            {
+                File.Copy(shot, keep + "quests-" + name + ".png", true);
+            }
+
             return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
@@ -75,8 +80,12 @@ public sealed class QuestsButtonWindowTests
         var (shot, log) = Run("plane", 5, ["--start-battle", "--frames", "result-buttons+410", .. takes]);
         Assert.Contains("The result screen of a won Wave battle", log);
         Assert.Contains("QuestPlane: the quest plane shows the progress of a quest: 1 of 3", log);
-        // The plane's dark face under the quests button, over the column.
-        Assert.True(Count(shot, 230, 185, 525, 280, 0x4A4466, 10) + Count(shot, 230, 185, 525, 280, 0x58C26A, 10) > 6000,
-            "the quest plane is not drawn under the quests button");
+        // The plane's dark face right of the quests button, over the world beside the left column.
+        var (qx, qy, qw, qh) = MainScreenBoxes.Of(log, "quests");
+        var (x0, y0, x1, y1) = (qx + qw + 6, qy + (qh / 2) - 40, MainScreenBoxes.Of(log, "sub-advert").X, qy + (qh / 2) + 40);
+        Assert.True(Count(shot, x0, y0, x1, y1, 0x4A4466, 10) + Count(shot, x0, y0, x1, y1, 0x58C26A, 10) > 6000,
+            "the quest plane is not drawn beside the quests button, left of the right column");
+        // It stands clear of the right column's tiles.
+        Assert.True(Count(shot, x1 - 4, y0, x1 + 20, y1, 0x4A4466, 10) < 50, "the quest plane runs over the right column");
     }
 }

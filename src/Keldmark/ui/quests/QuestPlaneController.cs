@@ -27,7 +27,8 @@ public sealed class QuestPlaneController : Behaviour
     /// <summary>The message when every quest is completed and paid.</summary>
     public const string FullCompletedKey = "QUESTS_FULL_COMPLETED";
 
-    public const float Width = 180f;
+    // Sized to stand between the main screen's two columns beside the quests button.
+    public const float Width = 128f;
     public const float Height = 56f;
 
     public static readonly Color32 NotCompletedColor = Palette.PanelDark;
@@ -43,6 +44,15 @@ public sealed class QuestPlaneController : Behaviour
     private Text progressText = null!;
     private Image completedImage = null!;
     private float elapsed = -1;
+
+    /// <summary>
+    /// The widget the plane stands beside while shown: right of it, <see cref="BesideGap"/> layout pixels apart, its middle
+    /// level with the widget's; none: the plane keeps the place it was made at.
+    /// </summary>
+    public RectTransform? Beside { get; set; }
+
+    /// <summary>The room between <see cref="Beside"/>'s right edge and the plane (layout pixels).</summary>
+    public float BesideGap { get; set; }
 
     /// <summary>The plane is on screen (fading in, staying or fading out).</summary>
     public bool Shown => gameObject.activeSelf;
@@ -123,6 +133,7 @@ public sealed class QuestPlaneController : Behaviour
         Halvorn.GameCore.Core.Common.Logger.Log(LogTag, quest == null ? "the quest plane says every quest is completed"
             : "the quest plane shows " + (inProgress ? "the progress of" : "the completion of") + " a quest: "
                 + quest.CurrentProgress.ToString(CultureInfo.InvariantCulture) + " of " + quest.MaxProgress.ToString(CultureInfo.InvariantCulture));
+        StandBeside();
         descText.text = quest != null ? quest.Description.ToUpperInvariant() : localize(FullCompletedKey).ToUpper(CultureInfo.CurrentCulture);
         progressContainer.SetActive(inProgress);
         completedImage.gameObject.SetActive(!inProgress);
@@ -181,5 +192,30 @@ public sealed class QuestPlaneController : Behaviour
         canvasGroup.alpha = elapsed < FadeTime ? elapsed / FadeTime
             : elapsed < FadeTime + StayTime ? 1
             : 1 - ((elapsed - FadeTime - StayTime) / FadeTime);
+        StandBeside();
+    }
+
+    /// <summary>Moves the plane right of <see cref="Beside"/> as it stands now (the main screen may move or scale it).</summary>
+    private void StandBeside()
+    {
+        var rt = this.rectTransform();
+        if (Beside is not { } target || rt.parent is not RectTransform parent || parent.rect.width <= 0)
+        {
+            return;
+        }
+
+        var units = parent.worldRect.width / parent.rect.width;
+        if (units <= 0)
+        {
+            return;
+        }
+
+        // Pivot and anchors at the parent's top right: the plane's top right corner in the parent's units from there.
+        var box = target.worldRect;
+        var top = parent.worldRect.y + parent.worldRect.height;
+        var right = parent.worldRect.x + parent.worldRect.width;
+        var x = box.x + box.width + (BesideGap * units) + (Width * units);
+        var y = box.y + (box.height / 2) + (Height * units / 2);
+        rt.anchoredPosition = new Vector2((x - right) / units, (y - top) / units);
     }
 }

@@ -58,8 +58,10 @@ public sealed class QuestsButtonController : Behaviour
     public string Label => timer.text;
 
     /// <summary>
-    /// Gives <paramref name="button"/> its look and label and puts its progress plane beside it under <paramref name="planeParent"/>,
-    /// the plane's top right corner at <paramref name="planeTopRight"/>.
+    /// Gives <paramref name="button"/> its look and label and puts its progress plane under <paramref name="planeParent"/>:
+    /// while shown the plane stands right of the button, <paramref name="planeTopRight"/>'s x apart, its middle level with
+    /// the button's, wherever the main screen puts the button (over the world beside the left column, not over the other
+    /// column's buttons).
     /// </summary>
     public static QuestsButtonController Attach(Button button, string questsKey, GameWorld world, GameConfiguration configuration,
         Observable<Unit> viewUpdates, Func<bool> anyScreenOpen, Func<string, string> localize,
@@ -80,6 +82,8 @@ public sealed class QuestsButtonController : Behaviour
         irt.anchorMin = irt.anchorMax = new Vector2(0, 0.5f);
         irt.anchoredPosition = new Vector2(14, 0);
         controller.Plane = QuestPlaneController.Create(planeParent, planeTopRight, localize);
+        controller.Plane.Beside = button.rectTransform();
+        controller.Plane.BesideGap = Math.Abs(planeTopRight.X);
         viewUpdates.Subscribe(controller, static (_, c) => c.OnViewUpdate()).AddTo(controller.subscriptions);
         controller.Refresh();
         return controller;
