@@ -71,12 +71,13 @@ public sealed class BattlePassWindowTests
 
     /// <summary>
     /// Before the first pass runs its button stands locked in the same place: a press on it opens no pass screen
-    /// (the running pass's press is the test above).
+    /// (the running pass's press is the test above). At wave 12 the right column has room for a locked feature's tile
+    /// (in a full column, as at wave 20, it gives way to the open ones).
     /// </summary>
     [Fact]
     public void TheLockedPassButtonBeforeThePassRunsOpensNothing()
     {
-        var (r, png) = Play(200, PassButton + ":100");
+        var (r, png) = Play(12, 200, out _, PassButton + ":100");
         Assert.DoesNotContain("\"screen\":\"LocalBattlePass\"", r.Output + r.Error);
         Assert.True(Count(png, 0, 120, 540, 180, Backdrop, 6) < 2000, "a pass screen opened from the locked button");
         var (x, y, w, h) = MainScreenBoxes.Of(r.Output, "pass-1");
@@ -108,7 +109,8 @@ public sealed class BattlePassWindowTests
     [Fact]
     public void TheEventPassButtonStandsUnderTheLocalPassButton()
     {
-        var (r, png, _) = PlayEvent();
+        // Once the local pass runs (its 30 s of play time): locked, its tile gives way in the full column.
+        var (r, png) = Play(30, 760, out _);
         var (x, y, w, h) = MainScreenBoxes.Of(r.Output, "event-pass");
         var button = Count(png, x, y, x + w, y + h, 0x6FD6F2, 12);
         Assert.True(button > 2000, $"the event pass button is missing: {button}");

@@ -79,6 +79,8 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
 
     public bool Locked => lockContainer.activeSelf;
 
+    private Image starIcon = null!;
+
     /// <summary>The progress pop-up beside the button.</summary>
     public BattlePassButtonPopup Popup => popup;
 
@@ -104,7 +106,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         fullButton = gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
         fullButton.targetGraphic = bgImage;
         tap = LocalBattlePassButton.Attach(fullButton, hud);
-        var icon = UiStyle.Icon(rt, IconKind.Star, 26, Palette.Gold);
+        var icon = starIcon = UiStyle.Icon(rt, IconKind.Star, 26, Palette.Gold);
         icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 1);
         icon.rectTransform.anchoredPosition = new Vector2(17, -17);
         icon.raycastTarget = false;
@@ -143,6 +145,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
 
         fullButton.interactable = true;
         lockContainer.SetActive(false);
+        LockedFace(false);
         descriptionText.color = Palette.Paper;
         CheckWaveProgress();
     }
@@ -151,6 +154,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     {
         fullButton.interactable = false;
         lockContainer.SetActive(true);
+        LockedFace(true);
         descriptionText.color = PassButtonStyle.LockTextColor;
         bgImage.color = PassButtonStyle.LockColor;
         descriptionText.text = localize(PassButtonStyle.LockStateKey).ToUpperInvariant();
@@ -160,6 +164,23 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         lastChanceTakeButton.SetActive(false);
         notificationContainer.SetActive(false);
     }
+
+    /// <summary>
+    /// Locked, the button stands in a column's small tile: its line takes the face's whole width in large type over the
+    /// lock, with no star beside it, so that it still reads at the tile's size; open, the line stands right of the star.
+    /// </summary>
+    private void LockedFace(bool locked)
+    {
+        starIcon.gameObject.SetActive(!locked);
+        var drt = descriptionText.rectTransform;
+        drt.sizeDelta = locked ? new Vector2(Width - 8, 28) : new Vector2(Width - 36, 24);
+        drt.anchoredPosition = locked ? new Vector2(4, -4) : new Vector2(32, -4);
+        descriptionText.resizeTextMaxSize = locked ? LockedTextSize : (int)UiStyle.Size(TextStyle.Small);
+        descriptionText.resizeTextMinSize = locked ? LockedTextSize - 6 : 8;
+    }
+
+    /// <summary>The locked line's type size, in the button's own units.</summary>
+    public const int LockedTextSize = 22;
 
     /// <summary>Works out the pass's state again and shows it; the texts are written only when what they show changes.</summary>
     public void CheckWaveProgress()
