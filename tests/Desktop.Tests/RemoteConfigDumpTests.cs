@@ -42,6 +42,7 @@ public sealed class RemoteConfigDumpTests
                 "abtest_new_autoplay_screen = " + (group8 == "b" ? "true (remote)" : "false (default)"),
                 "abtest_scroll_to_new_gold_units_enabled = false (default)",
                 "abtest_shop_subscription_screen = false (default)",
+                "enable_ab_test_tutorial = false (default)",
                 "enable_new_enemy_screen = false (default)",
                 "enable_new_store_screen = true (remote)",
                 "enable_new_training_field = false (default)",
