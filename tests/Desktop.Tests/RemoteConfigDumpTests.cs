@@ -43,12 +43,16 @@ public sealed class RemoteConfigDumpTests
                 "abtest_scroll_to_new_gold_units_enabled = false (default)",
                 "abtest_shop_subscription_screen = false (default)",
                 "enable_ab_test_tutorial = false (default)",
+                "enable_fair = false (default)",
+                "enable_first_buy_bonus = false (default)",
                 "enable_new_enemy_screen = false (default)",
                 "enable_new_store_screen = true (remote)",
                 "enable_new_training_field = false (default)",
                 // The server's "maybe" is no bool: the content's default holds, and the log names the key.
                 "enable_new_unit_screen = false (default)",
+                "map_ads_reward_enabled = false (default)",
                 "offers_patch = [] (remote)",
+                "roulette_enable = false (default)",
                 "experiment 7 store_screen: group new",
                 "experiment 8 autoplay_screen: group " + group8,
             ], lines);
@@ -61,6 +65,37 @@ public sealed class RemoteConfigDumpTests
             var entries = File.ReadLines(Path.Combine(dir.FullName, "analytics.jsonl"))
                 .Where(l => l.Contains("\"service\":\"metrics\"", StringComparison.Ordinal) && l.Contains("\"name\":\"experiment_entry\"", StringComparison.Ordinal)).ToList();
             Assert.Equal(2, entries.Count);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The features the shipped server's remote configuration turns on, whose content defaults are off.</summary>
+    private static readonly string[] ShippedSwitches = ["enable_fair", "enable_first_buy_bonus", "map_ads_reward_enabled", "roulette_enable"];
+
+    [Fact]
+    public void The_shipped_server_turns_the_features_on_and_puts_the_player_into_a_group_of_every_experiment()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-rc-shipped-");
+        try
+        {
+            GameProcess.Groups(dir.FullName, ("autoplay_screen", "new"));
+            var run = GameProcess.Run(["--headless", "--dump-remote-config", "--data-dir", dir.FullName], display: "", verbose: false);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+            var lines = Dump(run);
+            foreach (var key in ShippedSwitches) Assert.Contains(key + " = true (remote)", lines);
+            Assert.Contains("abtest_new_autoplay_screen = true (remote)", lines);
+            Assert.Contains("enable_new_unit_screen = false (default)", lines);
+
+            var shipped = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "remote_config.json")))!;
+            var experiments = shipped["experiments"]!.AsArray();
+            Assert.NotEmpty(experiments);
+            foreach (var e in experiments)
+            {
+                var name = (string)e!["name"]!;
+                Assert.Contains($"experiment {(long)e["id"]!} {name}: group {(name == "autoplay_screen" ? "new" : "old")}", lines);
+            }
+
+            Assert.Equal(experiments.Count, lines.Count(l => l.StartsWith("experiment ", StringComparison.Ordinal)));
         }
         finally { dir.Delete(true); }
     }
