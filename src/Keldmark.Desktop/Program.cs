@@ -310,6 +310,12 @@ public static class Program
             if (!wait.StepUntil(CoreLaunched, CommandLine.CoreLaunchTimeout)) Log.Warning("Desktop", "the core's start-up did not connect the game; the run goes on without the core's analytics");
             // What analytics kept is written when the run ends, by whichever option ends it.
             using var analyticsAtEnd = new AnalyticsAtEnd(host, delta);
+            if (options.DumpRemoteConfig)
+            {
+                // The split tests' start ends with the synchronisation, reached or not: the dump says which values hold.
+                wait.StepUntil(() => Halvorn.Keldmark.Debug.RemoteConfigDump.SynchronisedFeature() != null, Halvorn.Keldmark.Debug.RemoteConfigDump.SyncLimit);
+                return Halvorn.Keldmark.Debug.RemoteConfigDump.Write(Halvorn.Keldmark.Debug.RemoteConfigDump.SynchronisedFeature(), Console.Out, Console.Error);
+            }
             // The player's game-server account is made or confirmed as at the window's start, before any option plays
             // (a battle then reports to the server); the wait ends with the answer or the command's time-out.
             var accountAnswered = false;

@@ -38,7 +38,16 @@ internal static class ServerMode
     /// <summary>The versus event's calendar: a "versus.json" in the server's folder when its operator put one there, else the defaults.</summary>
     private static string? VersusFile(string folder) => Path.Combine(folder, "versus.json") is var own && File.Exists(own) ? own : null;
 
-    private static string RemoteConfigFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "remote_config.json");
+    /// <summary>
+    /// The remote configuration with its experiments: a "remote_config.json" in the server's folder when its operator
+    /// put one there, else the one shipped with the game's content.
+    /// </summary>
+    private static string RemoteConfigFile(string folder)
+    {
+        var own = Path.Combine(folder, "remote_config.json");
+        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "remote_config.json");
+    }
+
     private static string BundlesFolder => Path.Combine(AppContext.BaseDirectory, "content", "server", "bundles");
     private static string WebShopFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "webshop.json");
 
@@ -61,7 +70,7 @@ internal static class ServerMode
         {
             var settings = ServerSettings.LoadOrCreate(folder);
             if (options.Listen is { } listen) settings = settings.WithListen(listen);
-            server = LocalServer.StartAsync(settings, new LocalServerOptions { Log = Console.Error.WriteLine, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile(folder), RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile }).GetAwaiter().GetResult();
+            server = LocalServer.StartAsync(settings, new LocalServerOptions { Log = Console.Error.WriteLine, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile(folder), RemoteConfigFile = RemoteConfigFile(folder), WebShopFile = WebShopFile }).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is ServerSettingsException or IOException or UnauthorizedAccessException or Server.Storage.StoreException)
         {
@@ -139,7 +148,7 @@ internal static class ServerMode
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder).WithListen("127.0.0.1:0");
-                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile(folder), RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile, FeedSamples = feedSamples, BundlesFolder = BundlesFolder }).ConfigureAwait(false);
+                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile(folder), RemoteConfigFile = RemoteConfigFile(folder), WebShopFile = WebShopFile, FeedSamples = feedSamples, BundlesFolder = BundlesFolder }).ConfigureAwait(false);
                 Log.Info(Tag, "embedded server listening on " + server.Address);
                 await WarmUp(server.Address).ConfigureAwait(false);
                 listening.TrySetResult(server);

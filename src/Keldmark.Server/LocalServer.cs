@@ -169,12 +169,15 @@ public sealed class LocalServer : IAsyncDisposable
         });
 
         var otherGames = OtherGames.Load(options.BannersFile, options.Log);
-        var remoteConfig = new RemoteConfigValues(options.RemoteConfigFile, options.Log);
-        foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, Reply>>(OtherGames.Path, otherGames.List))
-            .Append(KeyValuePair.Create<string, Func<CommandForm, Reply>>(RemoteConfigValues.Path, remoteConfig.List)))
+        var remoteConfig = new RemoteConfigValues(options.RemoteConfigFile, options.Log, Settings.ExperimentGroups);
+        foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, Reply>>(OtherGames.Path, otherGames.List)))
         {
             app.MapGet("/" + path, context => Run(context, path, command, options.Log));
         }
+
+        // The remote configuration answers the installation the game names in its header with that player's groups.
+        app.MapGet("/" + RemoteConfigValues.Path, context => Run(context, RemoteConfigValues.Path,
+            _ => remoteConfig.List(context.Request.Headers[RemoteConfigValues.TokenHeader].ToString()), options.Log));
 
         // The other games' icons, from the folder beside the banners' file; the name is checked before it reaches a path.
         app.MapGet("/" + OtherGames.IconsPath + "{file}", context =>

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -5,26 +8,46 @@ namespace Halvorn.Keldmark.Server;
 
 /// <summary>
 /// The remote configuration the server hands out ("remote-config"): the entries of a content file
-/// ({"values":[{"key", "value", "source"}]}, source "remote" when not given, else "default" or "static"), the split
-/// tests' experiment and group keys among them. An entry without a text key and value, or with another source, is left
-/// out; an unreadable file gives no values (logged with its name). The file is read at each fetch, so that an edit
-/// takes effect while the server runs.
+/// ({"values":[{"key", "value", "source"}], "experiments":[...]}, source "remote" when not given, else "default" or
+/// "static"). An entry without a text key and value, or with another source, is left out; an unreadable file gives no
+/// values (logged with its name). The file is read at each fetch, so that an edit takes effect while the server runs.
+/// <para>
+/// An experiment is {"id": whole number, "name": text, "groups": {"A": {KEY: VALUE, ...}, "B": {...}}}, two groups
+/// each with its values. A player's group follows from the installation token the game sends (the first bit of the
+/// SHA-256 of token, '/' and id), so the same installation always lands in the same group and the players split half
+/// and half; the settings' "experiment_groups" pins a group for everyone. The answer then holds "exp_ID" (the
+/// experiment's name) and "grp_ID" (the group's name), the keys the game reads its experiments from, and the group's
+/// values over the plain ones. A request without a token joins the pinned experiments only. A malformed experiment
+/// is left out, said in the log with the file and its place there, and the rest is served.
+/// </para>
 /// </summary>
-internal sealed class RemoteConfigValues(string? file, Action<string>? log)
+internal sealed class RemoteConfigValues(string? file, Action<string>? log, IReadOnlyDictionary<long, string>? pins = null)
 {
     public const string Path = "remote-config";
+    public const string TokenHeader = "X-Installation-Id";
+    public const string ExperimentPrefix = "exp_";
+    public const string GroupPrefix = "grp_";
     public const int MaxKeyLength = 128;
     public const int MaxValueLength = 256 * 1024;
+    public const int MaxTokenLength = 128;
 
     private static readonly string[] Sources = ["remote", "default", "static"];
 
-    public static JsonArray Load(string? file, Action<string>? log)
+    /// <summary>One experiment of the file: its id, its name and its two groups in file order.</summary>
+    public sealed record Experiment(long Id, string Name, IReadOnlyList<(string Name, IReadOnlyList<(string Key, string Value)> Values)> Groups);
+
+    public static JsonArray Load(string? file, Action<string>? log) => Read(file, log).Values;
+
+    /// <summary>The plain values and the well-formed experiments of <paramref name="file"/>.</summary>
+    public static (JsonArray Values, IReadOnlyList<Experiment> Experiments) Read(string? file, Action<string>? log)
     {
         var values = new JsonArray();
-        if (file is null || !File.Exists(file)) return values;
+        var experiments = new List<Experiment>();
+        if (file is null || !File.Exists(file)) return (values, experiments);
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(file))?["values"] is JsonArray listed)
+            var root = JsonNode.Parse(File.ReadAllText(file));
+            if (root?["values"] is JsonArray listed)
             {
                 foreach (var entry in listed)
                 {
@@ -32,13 +55,65 @@ internal sealed class RemoteConfigValues(string? file, Action<string>? log)
                     else log?.Invoke($"server: {file}: a remote value without a text \"key\" (up to {MaxKeyLength} characters) and \"value\", or with an unknown \"source\", is left out");
                 }
             }
+
+            if (root?["experiments"] is { } node)
+            {
+                if (node is JsonArray list)
+                {
+                    for (var i = 0; i < list.Count; i++)
+                    {
+                        var experiment = ReadExperiment(list[i], out var fault);
+                        if (experiment is not null && experiments.Exists(e => e.Id == experiment.Id)) fault = $"\"id\" {experiment.Id.ToString(CultureInfo.InvariantCulture)} is given twice";
+                        if (fault is null) experiments.Add(experiment!);
+                        else log?.Invoke($"server: {file}: \"experiments\"[{i.ToString(CultureInfo.InvariantCulture)}]: {fault}; the experiment is left out");
+                    }
+                }
+                else
+                {
+                    log?.Invoke($"server: {file}: \"experiments\" needs an array; no experiment is served");
+                }
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
         {
             log?.Invoke($"server: {file} cannot be read: {e.Message}");
         }
 
-        return values;
+        return (values, experiments);
+    }
+
+    private static Experiment? ReadExperiment(JsonNode? node, out string? fault)
+    {
+        fault = null;
+        if (node is not JsonObject e) return Fail("an experiment needs an object", out fault);
+        if (e["id"] is not JsonValue idNode || !idNode.TryGetValue<long>(out var id)) return Fail("\"id\" needs a whole number", out fault);
+        if (!Text(e["name"], out var name) || name.Length is 0 or > MaxKeyLength) return Fail($"\"name\" needs a text of 1 to {MaxKeyLength} characters", out fault);
+        if (e["groups"] is not JsonObject groupsNode || groupsNode.Count != 2) return Fail("\"groups\" needs an object of exactly two groups", out fault);
+        var groups = new List<(string, IReadOnlyList<(string, string)>)>();
+        foreach (var (group, valuesNode) in groupsNode)
+        {
+            if (group.Length is 0 or > MaxKeyLength) return Fail($"\"groups\".\"{group}\": a group's name needs 1 to {MaxKeyLength} characters", out fault);
+            if (valuesNode is not JsonObject members) return Fail($"\"groups\".\"{group}\" needs an object of keys to text values", out fault);
+            var groupValues = new List<(string, string)>();
+            foreach (var (key, valueNode) in members)
+            {
+                if (key.Length is 0 or > MaxKeyLength || key.StartsWith(ExperimentPrefix, StringComparison.Ordinal) || key.StartsWith(GroupPrefix, StringComparison.Ordinal))
+                    return Fail($"\"groups\".\"{group}\".\"{key}\": a key needs 1 to {MaxKeyLength} characters and may not start with \"{ExperimentPrefix}\" or \"{GroupPrefix}\"", out fault);
+                if (!Text(valueNode, out var value) || value.Length > MaxValueLength)
+                    return Fail($"\"groups\".\"{group}\".\"{key}\" needs a text value", out fault);
+                groupValues.Add((key, value));
+            }
+
+            groups.Add((group, groupValues));
+        }
+
+        return new Experiment(id, name, groups);
+    }
+
+    private static Experiment? Fail(string why, out string? fault)
+    {
+        fault = why;
+        return null;
     }
 
     private static JsonObject? Entry(JsonNode? entry)
@@ -55,5 +130,50 @@ internal sealed class RemoteConfigValues(string? file, Action<string>? log)
         return node is JsonValue v && v.TryGetValue(out text!);
     }
 
-    public Reply List(CommandForm _) => (JsonNode)new JsonObject { ["values"] = Load(file, log) };
+    /// <summary>The group (0 or 1) an installation token lands in for an experiment: the same for the same token and id, always.</summary>
+    public static int GroupOf(string token, long id)
+    {
+        var digest = SHA256.HashData(Encoding.UTF8.GetBytes(token + "/" + id.ToString(CultureInfo.InvariantCulture)));
+        return digest[0] & 1;
+    }
+
+    /// <summary>The values for the installation <paramref name="token"/> (none: the pinned experiments only).</summary>
+    public Reply List(string? token)
+    {
+        if (token is { Length: 0 or > MaxTokenLength }) token = null;
+        var (values, experiments) = Read(file, log);
+        var byKey = new Dictionary<string, JsonObject>(StringComparer.Ordinal);
+        foreach (var entry in values.OfType<JsonObject>()) byKey[(string)entry["key"]!] = entry;
+        var setBy = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var experiment in experiments)
+        {
+            var index = -1;
+            if (pins?.TryGetValue(experiment.Id, out var pinned) == true)
+            {
+                index = experiment.Groups.ToList().FindIndex(g => g.Name == pinned);
+                if (index < 0) log?.Invoke($"server: {ServerSettings.FileName}: \"experiment_groups\".\"{experiment.Id.ToString(CultureInfo.InvariantCulture)}\" names no group of the experiment in {file}; its players are split by their tokens");
+            }
+
+            if (index < 0 && token is not null) index = GroupOf(token, experiment.Id);
+            if (index < 0) continue;
+            var (group, groupValues) = experiment.Groups[index];
+            var id = experiment.Id.ToString(CultureInfo.InvariantCulture);
+            Set(byKey, ExperimentPrefix + id, experiment.Name);
+            Set(byKey, GroupPrefix + id, group);
+            foreach (var (key, value) in groupValues)
+            {
+                if (setBy.TryGetValue(key, out var earlier))
+                    log?.Invoke($"server: {file}: \"{key}\" is set by experiments {earlier.ToString(CultureInfo.InvariantCulture)} and {id}; experiment {id}'s value is served");
+                setBy[key] = experiment.Id;
+                Set(byKey, key, value);
+            }
+        }
+
+        var answer = new JsonArray();
+        foreach (var entry in byKey.Values) answer.Add(entry.DeepClone());
+        return (JsonNode)new JsonObject { ["values"] = answer };
+    }
+
+    private static void Set(Dictionary<string, JsonObject> byKey, string key, string value) =>
+        byKey[key] = new JsonObject { ["key"] = key, ["value"] = value, ["source"] = "remote" };
 }

@@ -6,9 +6,9 @@ namespace Halvorn.Keldmark.Server;
 
 /// <summary>
 /// The server's settings, kept in "server.json" of its folder: where it listens, which database it keeps its records
-/// in, the application key and the signing secrets, and the country it answers. A secret or key missing from the
-/// file is drawn at the first start and written back, with the file readable by its owner only. None of the secrets
-/// is ever written to a log.
+/// in, the application key and the signing secrets, the country it answers and the split tests' pinned groups. A
+/// secret or key missing from the file is drawn at the first start and written back, with the file readable by its
+/// owner only. None of the secrets is ever written to a log.
 /// </summary>
 public sealed class ServerSettings
 {
@@ -61,6 +61,12 @@ public sealed class ServerSettings
     /// the server says them in its log at its start.
     /// </summary>
     public IReadOnlyList<string> Problems { get; init; } = [];
+
+    /// <summary>
+    /// The remote configuration's pinned groups, experiment id to group name ("experiment_groups": {"ID": "GROUP"}):
+    /// every player of a pinned experiment is in its group, whatever the installation token.
+    /// </summary>
+    public IReadOnlyDictionary<long, string> ExperimentGroups { get; init; } = new Dictionary<long, string>();
 
     /// <summary>The folder of the settings file, the SQLite file and the published content.</summary>
     public string Directory { get; init; } = string.Empty;
@@ -135,6 +141,7 @@ public sealed class ServerSettings
             NewestVersion = newest,
             MinimalVersion = minimal,
             Problems = problems,
+            ExperimentGroups = Pins(root["experiment_groups"], path),
             Directory = Path.GetFullPath(directory),
         };
         if (changed || !File.Exists(path))
@@ -151,7 +158,7 @@ public sealed class ServerSettings
         Listen = listen, Database = Database, ApiKey = ApiKey, BackendSecret = BackendSecret,
         GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
         ReferralsSecret = ReferralsSecret, SaveExchangeSecret = SaveExchangeSecret,
-        NewestVersion = NewestVersion, MinimalVersion = MinimalVersion, Problems = Problems,
+        NewestVersion = NewestVersion, MinimalVersion = MinimalVersion, Problems = Problems, ExperimentGroups = ExperimentGroups,
     };
 
     public const string NewestVersionKey = "newest_version";
@@ -183,6 +190,24 @@ public sealed class ServerSettings
         }
 
         return (newest, minimal);
+    }
+
+    /// <summary>"experiment_groups": an object of experiment ids (whole numbers as texts) to group names; none: no pins.</summary>
+    private static Dictionary<long, string> Pins(JsonNode? node, string path)
+    {
+        var pins = new Dictionary<long, string>();
+        if (node is null) return pins;
+        if (node is not JsonObject members) throw new ServerSettingsException($"{path}: \"experiment_groups\" needs an object of experiment ids to group names");
+        foreach (var (key, value) in members)
+        {
+            if (!long.TryParse(key, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var id))
+                throw new ServerSettingsException($"{path}: \"experiment_groups\".\"{key}\" needs an experiment id (a whole number)");
+            if (value is not JsonValue v || !v.TryGetValue<string>(out var group) || group.Length == 0)
+                throw new ServerSettingsException($"{path}: \"experiment_groups\".\"{key}\" needs a group name");
+            pins[id] = group;
+        }
+
+        return pins;
     }
 
     /// <summary>"HOST:PORT" split; the host may be a bracketed IPv6 address.</summary>

@@ -113,6 +113,45 @@ public sealed class AutoPlayNewWindowTests
 }
 
 /// <summary>
+/// The server's auto-play experiment picks the pop-up: a player the server puts into its old group gets the older
+/// pop-up from the ribbon's button, one in its new group the newer one, on the shipped program.
+/// </summary>
+public sealed class AutoPlayGroupWindowTests
+{
+    [Theory]
+    [InlineData("old", "AutoPlay", "AutoPlayNew")]
+    [InlineData("new", "AutoPlayNew", "AutoPlay")]
+    public void TheServersGroupPicksThePopUpTheRibbonsButtonOpens(string group, string screen, string other)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-autoplay-group-");
+        try
+        {
+            GameProcess.Groups(dir.FullName, ("autoplay_screen", group));
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 12, towerLevel: 8);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "300", "--frame-time", "0.016667", "--click", "@auto:200",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            Assert.Contains($"\"screen\":\"{screen}\"", r.Output);
+            Assert.DoesNotContain($"\"screen\":\"{other}\"", r.Output);
+            var png = PngImage.Load(shot);
+            Assert.True(Count(png, 20, 160, 520, 800, 0xF6EEDC) > 60000, "the pop-up's panel is missing");
+            // The crystal pack, blue, in its row of packs.
+            Assert.True(Count(png, 25, 380, 515, 560, 0x4F9BE8, 16) > 4000, "the crystal pack is missing");
+            // The newer pop-up's own subscription button stands right of its enable button, where the older has empty
+            // panel; the older one's speeds (the selected one green) stand below its packs, where the newer has none.
+            var subscription = Count(png, 360, 397, 505, 420, 0x4F9BE8, 16);
+            var speed = Count(png, 100, 580, 440, 640, 0x6CC04A, 16);
+            Assert.True(screen == "AutoPlayNew" ? subscription > 2000 && speed < 300 : subscription < 300 && speed > 1500,
+                $"{screen}: subscription button {subscription}, selected speed {speed} pixels");
+        }
+        finally { dir.Delete(true); }
+    }
+}
+
+/// <summary>
 /// A money box in the window: on a copy of the program whose first box is given at the first waves, the won first
 /// battle gives it, and once the result screen is taken the money-box pop-up shows it: its band, its bar and its button.
 /// </summary>

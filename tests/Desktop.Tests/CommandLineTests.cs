@@ -41,6 +41,7 @@ public sealed class CommandLineTests
     [InlineData(true, "--headless", "--clan", "fly")]
     [InlineData(true, "--headless", "--clan", "send")]
     [InlineData(true, "--offline-seconds", "soon")]
+    [InlineData(true, "--dump-remote-config")]
     [InlineData(false, "--frames", "ten")]
     [InlineData(false, "--bogus")]
     [InlineData(false, "--invite", "../friend")]

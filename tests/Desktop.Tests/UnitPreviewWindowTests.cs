@@ -56,3 +56,35 @@ public sealed class UnitPreviewWindowTests
         Assert.True(Missile(attack) > 100, $"no missile on the attack step: {Missile(attack)}");
     }
 }
+
+/// <summary>
+/// The server's unit-screen experiment on the shipped program: in its new group the units tab announces the new unit
+/// with its pop-up; in its old group the tab opens without one.
+/// </summary>
+public sealed class UnitScreenGroupWindowTests
+{
+    [Theory]
+    [InlineData("old", false)]
+    [InlineData("new", true)]
+    public void TheServersGroupDecidesWhetherTheUnitsTabAnnouncesTheNewUnit(string group, bool announced)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-unit-group-");
+        try
+        {
+            GameProcess.Groups(dir.FullName, ("unit_screen", group));
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 20, towerLevel: 8);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "300", "--frame-time", "0.016667",
+                "--click", "@floors:40", "--click", "@management-tower:100", "--click", "80,690:160", "--click", "140,310:230",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            Assert.Equal(announced, r.Output.Contains("\"screen\":\"BuyShopUnit\"", StringComparison.Ordinal));
+            // The pop-up's orange "new unit" band across its top, over the units tab's sky and tower.
+            var band = Count(PngImage.Load(shot), 60, 90, 470, 155, 0xF2A541, 20);
+            Assert.True(announced ? band > 15000 : band < 500, $"the new unit's band: {band} orange pixels");
+        }
+        finally { dir.Delete(true); }
+    }
+}

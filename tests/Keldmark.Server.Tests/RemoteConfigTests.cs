@@ -120,6 +120,43 @@ public sealed class RemoteConfigTests
     }
 
     [Fact]
+    public async Task The_game_joins_the_group_of_its_installation_token_and_keeps_it_at_the_next_start()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            var tokenFile = Path.Combine(folder, InstallationToken.FileName);
+            var store = new MemoryStore();
+            var config = "{\"values\":[],\"experiments\":[{\"id\":3,\"name\":\"unit_screen\",\"groups\":{\"old\":{},\"new\":{\"enable_new_unit_screen\":\"true\"}}}]}";
+            var groups = new List<string>();
+            for (var start = 0; start < 2; start++)
+            {
+                var analytics = new Analytics();
+                var (synchronised, module) = await WithServer(config, (address, _) =>
+                {
+                    var settings = Settings(address, store, analytics);
+                    settings.service = () => new ServerRemoteConfigService(new InstallationToken(tokenFile)) { BaseUrl = () => Task.FromResult<string?>(address) };
+                    return Synchronise(settings);
+                });
+                Assert.True(synchronised);
+                var experiment = Assert.Single(module.Experiments);
+                Assert.Equal((3L, "unit_screen"), (experiment.Id, experiment.ExperimentName));
+                Assert.Equal(RemoteConfigValues.GroupOf(File.ReadAllText(tokenFile).Trim(), 3) == 1 ? "new" : "old", experiment.GroupName);
+                groups.Add(experiment.GroupName);
+                // The entry is reported at the first start only: the cache knew the experiment at the second.
+                module.ProcessPendingExperiments(null);
+                Assert.Equal(start == 0 ? 1 : 0, analytics.Events.Count(e => e.Event == SplitTestingAnalytics.EntryEvent));
+            }
+
+            Assert.Equal(groups[0], groups[1]);
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Fact]
     public async Task A_change_of_the_experiments_fetches_once_more_without_cache_expiration_and_a_second_change_does_not()
     {
         var store = new MemoryStore();

@@ -58,7 +58,7 @@ internal sealed class TestServer : IAsyncDisposable
     public static string NewFolder() => Directory.CreateTempSubdirectory("keldmark-server-test-").FullName;
 
     /// <summary>Starts a server over <paramref name="folder"/> (a new one when none), on the given store or the folder's SQLite file.</summary>
-    public static async Task<TestServer> StartAsync(string? folder = null, IServerStore? store = null, Func<long>? clock = null, List<string>? log = null, string? codesFile = null, string? arenaFile = null, Action<string>? onRequest = null, string? webShopFile = null, string? versusFile = null, int? feedSamples = null)
+    public static async Task<TestServer> StartAsync(string? folder = null, IServerStore? store = null, Func<long>? clock = null, List<string>? log = null, string? codesFile = null, string? arenaFile = null, Action<string>? onRequest = null, string? webShopFile = null, string? versusFile = null, int? feedSamples = null, string? remoteConfigFile = null)
     {
         var owns = folder is null;
         folder ??= NewFolder();
@@ -74,6 +74,7 @@ internal sealed class TestServer : IAsyncDisposable
             WebShopFile = webShopFile,
             VersusFile = versusFile,
             FeedSamples = feedSamples,
+            RemoteConfigFile = remoteConfigFile,
         });
         return new TestServer(server, folder, owns);
     }

@@ -173,6 +173,36 @@ public class GameControllerTests
         Assert.Equal(1, patched.GameConfiguration.collections.offersBases.Count);
     }
 
+    [Fact]
+    public async Task The_remote_configurations_settings_set_the_main_data_without_experiments_and_an_unknown_one_is_said()
+    {
+        using var log = new LogCapture();
+        var c = await Games.Create(splitTesting: new FakeSplitTests(new(), hasExperiments: false, settings: new()
+        {
+            ["init_wave_level"] = new Newtonsoft.Json.Linq.JValue(9L),
+            ["no_such_setting"] = new Newtonsoft.Json.Linq.JValue(true),
+        }));
+        Assert.Equal(9, c.GameConfiguration!.data.initWaveLevel);
+        Assert.Contains(log.Warnings, w => w.Contains("\"no_such_setting\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_shipped_remote_defaults_are_the_main_datas_own_values_of_their_kind()
+    {
+        var content = GameConfigurationTests.ShippedContentFolder();
+        using var log = new LogCapture();
+        var defaults = Halvorn.GameCore.App.SplitTesting.RemoteConfigDefaults.Load(Path.Combine(content, Halvorn.GameCore.App.SplitTesting.RemoteConfigDefaults.FileName));
+        Assert.Empty(log.Warnings);
+        var data = (Newtonsoft.Json.Linq.JObject)Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(content, Halvorn.Keldmark.Config.ConfigurationFiles.Main)))["data"]!;
+        Assert.NotEmpty(defaults.defaults);
+        foreach (var pair in defaults.defaults)
+        {
+            var main = data[pair.key];
+            Assert.True(main is not null, pair.key + " is no setting of the main data");
+            Assert.Equal(main!.ToString(Newtonsoft.Json.Formatting.None), Halvorn.Keldmark.Host.Boot.SplitTestSnapshot.Token(pair.kind, pair.value).ToString(Newtonsoft.Json.Formatting.None));
+        }
+    }
+
     [Theory]
     [InlineData("", new[] { 10, 12 })]
     [InlineData("{\"waves\": [{\"id\": 10}, {\"id\": 11}]}", new[] { 10, 12, 11 })]

@@ -4,9 +4,11 @@ using Halvorn.Keldmark.Game.Save;
 namespace Halvorn.Keldmark.Tests;
 
 /// <summary>Split-test values from a dictionary.</summary>
-public sealed class FakeSplitTests(Dictionary<string, string> values, bool hasExperiments = true) : ISplitTestValues
+public sealed class FakeSplitTests(Dictionary<string, string> values, bool hasExperiments = true, Dictionary<string, Newtonsoft.Json.Linq.JToken>? settings = null) : ISplitTestValues
 {
     public bool HasExperiments => hasExperiments;
+
+    public IReadOnlyDictionary<string, Newtonsoft.Json.Linq.JToken> Settings { get; } = settings ?? [];
 
     public string? GetValue(string key) => values.TryGetValue(key, out var v) ? v : null;
 }

@@ -215,7 +215,7 @@ public sealed partial class GameController : IGameProvider
 
         try
         {
-            if (!hasExperiments && services?.ParsedConfiguration is { IsCompleted: true } parsed)
+            if (!hasExperiments && RemoteSettings.Count == 0 && services?.ParsedConfiguration is { IsCompleted: true } parsed)
             {
                 // Parsed ahead and done: taken here, without a round trip through a worker and the next frame.
                 GameConfiguration = await parsed;
@@ -259,16 +259,19 @@ public sealed partial class GameController : IGameProvider
         return true;
     }
 
-    /// <summary>Builds the configuration: unpatched texts, or, with experiments, six texts patched by their split-test keys.</summary>
+    /// <summary>
+    /// Builds the configuration: unpatched texts, or, with experiments or settings of the remote configuration, six
+    /// texts patched by their split-test keys and the main data's settings set to the remote ones.
+    /// </summary>
     public async Task CreateConfigurationAsync(ConfigurationTexts texts, string? additionalWaveFixFile, bool hasExperiments)
     {
-        if (!hasExperiments)
+        if (!hasExperiments && RemoteSettings.Count == 0)
         {
             GameConfiguration = await (services?.ParsedConfiguration ?? ParseUnpatched(texts));
             return;
         }
 
-        var main = PatchConfig(texts.Main, "main_patch", ConfigurationFiles.Main);
+        var main = ApplyRemoteSettings(PatchConfig(texts.Main, "main_patch", ConfigurationFiles.Main));
         var offers = PatchConfig(texts.Offers, "offers_patch", ConfigurationFiles.Offers);
         var events = PatchConfig(texts.Events, "events_patch", ConfigurationFiles.Events);
         var changing = PatchConfig(texts.ChangingOffers, "changing_offers", ConfigurationFiles.ChangingOffers);
@@ -283,6 +286,37 @@ public sealed partial class GameController : IGameProvider
     public static Task<GameConfiguration> ParseUnpatched(ConfigurationTexts texts) =>
         GameConfiguration.PreInitialize(texts.Main, texts.Waves, texts.RepeatedWaves, texts.Offers, texts.Events,
             texts.ChangingOffers, texts.BattlePassEntities, texts.RouletteGrid, texts.MapEntities, texts.Dices, [texts.FixWaves]);
+
+    private IReadOnlyDictionary<string, JToken> RemoteSettings =>
+        services?.SplitTesting?.Settings ?? (IReadOnlyDictionary<string, JToken>)new Dictionary<string, JToken>();
+
+    /// <summary>
+    /// Sets the main configuration's "data" settings the remote configuration gives; one the data does not have is
+    /// said in the log and left out.
+    /// </summary>
+    public JToken ApplyRemoteSettings(JToken main)
+    {
+        if (RemoteSettings.Count == 0) return main;
+        if (main["data"] is not JObject data)
+        {
+            Logger.Warning(LogTag, ConfigurationFiles.Main + " has no \"data\" object: the remote configuration's settings are left out");
+            return main;
+        }
+
+        foreach (var (key, value) in RemoteSettings)
+        {
+            if (data[key] is null)
+            {
+                Logger.Warning(LogTag, "the remote configuration sets \"" + key + "\", which is no setting of " + ConfigurationFiles.Main + "'s \"data\": left out");
+                continue;
+            }
+
+            data[key] = value.DeepClone();
+            Logger.Log(LogTag, "\"" + key + "\" = " + value.ToString(Newtonsoft.Json.Formatting.None) + " from the remote configuration");
+        }
+
+        return main;
+    }
 
     /// <summary>
     /// Parses a configuration text and applies the split-test JSON Patch named <paramref name="patchName"/>. A patch that is

@@ -27,6 +27,12 @@ public static class GameProcess
     /// <summary>The frame numbers count from the <c>--scene</c> being loaded (before the first frame for the galleries).</summary>
     public static readonly string[] AfterScene = ["--after-ready", "scene-ready"];
 
+    /// <summary>
+    /// Puts the player of <paramref name="dataDir"/>'s game into the given groups of the remote configuration's
+    /// experiments (by name, such as <c>("autoplay_screen", "new")</c>); every other experiment stays in its old group.
+    /// </summary>
+    public static void Groups(string dataDir, params (string Experiment, string Group)[] groups) => ExperimentGroups.Pin(dataDir, groups);
+
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Keldmark.dll");
 
     public sealed record Result(int ExitCode, string Output, string Error);
@@ -78,7 +84,12 @@ public static class GameProcess
         var given = args.ToList();
         foreach (var a in given) psi.ArgumentList.Add(a);
         // The shipped program's server runs today's arena season whatever the day; a program copy brings its own calendar.
-        if (executable == null && given.IndexOf("--data-dir") is var at and >= 0 && at + 1 < given.Count) ArenaCalendar.KeepSeasonRunning(given[at + 1]);
+        if (given.IndexOf("--data-dir") is var at and >= 0 && at + 1 < given.Count)
+        {
+            if (executable == null) ArenaCalendar.KeepSeasonRunning(given[at + 1]);
+            // Every experiment of the remote configuration in its old group, unless the test pinned its own.
+            ExperimentGroups.PinOldUnlessPinned(given[at + 1], executable);
+        }
         if (display != null) psi.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;

@@ -9,7 +9,8 @@ namespace Halvorn.GameCore.App.SplitTesting;
 /// <summary>
 /// The split tests over the remote configuration: a synchronisation fetches and activates the service's values,
 /// takes the experiments their keys name and keeps both in the local cache. Until a synchronisation of this run
-/// succeeds, values come from the local cache; a key neither holds comes from the defaults. When the experiments'
+/// succeeds, values come from the local cache; a key neither holds comes from the defaults, and so does a key whose
+/// remote text is not of the kind its default names (said once in the log, naming the key). When the experiments'
 /// ids changed at a synchronisation, one more fetch (with no cache expiration) follows.
 /// </summary>
 public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
@@ -62,6 +63,9 @@ public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
 
     public IReadOnlyDictionary<string, string> DefaultData => configuration.defaults.Data;
 
+    /// <summary>The built-in defaults, with the kind of value each key takes.</summary>
+    public RemoteConfigDefaults Defaults => configuration.defaults;
+
     /// <summary>How many fetches this module asked of the service (each with its cache expiration in seconds).</summary>
     public IReadOnlyList<long> Fetches => fetches;
 
@@ -75,9 +79,26 @@ public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
     public ConfigValue<T> GetValue<T>(string key, Func<string, T>? converter)
     {
         if (converter is null) return ConfigValue<T>.None;
-        if (Cache.GetValue(key) is { } text) return new ConfigValue<T>(converter(text), ConfigValueType.Config);
+        if (Cache.GetValue(key) is { } text)
+        {
+            var kind = configuration.defaults.KindOf(key);
+            if (kind.Accepts(text)) return new ConfigValue<T>(converter(text), ConfigValueType.Config);
+            lock (refused)
+            {
+                if (refused.Add(key + "\n" + text))
+                {
+                    Logger.Warning(LogTag, "The remote value of \"" + key + "\" is not a " + kind.Name() + " (\"" + Shortened(text) + "\"); " +
+                        (configuration.defaults.HasDefaultValue(key) ? "the content's default is used" : "the key has no value"));
+                }
+            }
+        }
+
         return configuration.defaults.GetDefaultValue(key) is { } value ? new ConfigValue<T>(converter(value), ConfigValueType.Default) : ConfigValue<T>.None;
     }
+
+    private readonly HashSet<string> refused = new(StringComparer.Ordinal);
+
+    private static string Shortened(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
     public ConfigValue<T> GetValue<T>(string key, IConfigValueConverter<T>? converter) => converter is null ? ConfigValue<T>.None : GetValue(key, converter.Convert);
 

@@ -1,0 +1,156 @@
+using System.Text.Json.Nodes;
+
+namespace Halvorn.Keldmark.Server.Tests;
+
+/// <summary>The server's split tests over real sockets: each installation's group, kept across restarts, pinned by the settings.</summary>
+public sealed class ExperimentGroupsTests
+{
+    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(20) };
+
+    private const string Config = """
+        {
+          "values": [ { "key": "enable_new_store_screen", "value": "false" }, { "key": "offers_patch", "value": "[]" } ],
+          "experiments": [
+            { "id": 7, "name": "store_screen", "groups": { "old": { "enable_new_store_screen": "false" }, "new": { "enable_new_store_screen": "true" } } },
+            { "id": 8, "name": "autoplay_screen", "groups": { "a": {}, "b": { "abtest_new_autoplay_screen": "true" } } }
+          ]
+        }
+        """;
+
+    /// <summary>The values the server answers an installation with, by key.</summary>
+    private static async Task<Dictionary<string, string>> Fetch(TestServer server, string? token)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, server.Server.Address + "/remote-config");
+        if (token != null) request.Headers.Add("X-Installation-Id", token);
+        using var answer = await Http.SendAsync(request);
+        var values = JsonNode.Parse(await answer.Content.ReadAsStringAsync())!["response"]!["values"]!.AsArray();
+        return values.ToDictionary(v => (string)v!["key"]!, v => (string)v!["value"]!);
+    }
+
+    private static string ConfigFile(string folder, string text)
+    {
+        var file = Path.Combine(folder, "remote_config.json");
+        File.WriteAllText(file, text);
+        return file;
+    }
+
+    [Fact]
+    public async Task Installations_split_between_the_two_groups_and_keep_theirs_across_a_restart()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            var file = ConfigFile(folder, Config);
+            var tokens = Enumerable.Range(0, 40).Select(i => new Guid(i, 7, 7, 7, 7, 7, 7, 7, 7, 7, 7).ToString("D")).ToList();
+            Dictionary<string, string>[] before;
+            await using (var server = await TestServer.StartAsync(folder, remoteConfigFile: file))
+            {
+                before = await Task.WhenAll(tokens.Select(t => Fetch(server, t)));
+                // Without a token nobody is put in a group that is not pinned: the plain values alone.
+                Assert.Equal(new Dictionary<string, string> { ["enable_new_store_screen"] = "false", ["offers_patch"] = "[]" }, await Fetch(server, null));
+            }
+
+            foreach (var values in before)
+            {
+                Assert.Equal("store_screen", values["exp_7"]);
+                Assert.Equal("autoplay_screen", values["exp_8"]);
+                // The group's values stand over the plain ones; the others stay.
+                Assert.Equal(values["grp_7"] == "new" ? "true" : "false", values["enable_new_store_screen"]);
+                Assert.Equal(values["grp_8"] == "b", values.ContainsKey("abtest_new_autoplay_screen"));
+                Assert.Equal("[]", values["offers_patch"]);
+            }
+
+            // Both groups of each experiment have players, in roughly equal numbers.
+            foreach (var (key, groups) in new[] { ("grp_7", new[] { "old", "new" }), ("grp_8", new[] { "a", "b" }) })
+            {
+                var counts = groups.Select(g => before.Count(v => v[key] == g)).ToArray();
+                Assert.Equal(tokens.Count, counts.Sum());
+                Assert.All(counts, c => Assert.InRange(c, 10, 30));
+            }
+
+            await using (var again = await TestServer.StartAsync(folder, remoteConfigFile: file))
+            {
+                var after = await Task.WhenAll(tokens.Select(t => Fetch(again, t)));
+                Assert.Equal(before.Select(v => (v["grp_7"], v["grp_8"])), after.Select(v => (v["grp_7"], v["grp_8"])));
+            }
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Fact]
+    public async Task A_pinned_group_holds_for_every_installation_and_a_pin_of_no_group_is_said_and_ignored()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            var file = ConfigFile(folder, Config);
+            ServerSettings.LoadOrCreate(folder);
+            var settingsFile = Path.Combine(folder, ServerSettings.FileName);
+            var settings = JsonNode.Parse(File.ReadAllText(settingsFile))!.AsObject();
+            settings["experiment_groups"] = new JsonObject { ["7"] = "new", ["8"] = "c" };
+            File.WriteAllText(settingsFile, settings.ToJsonString());
+            var log = new List<string>();
+            await using var server = await TestServer.StartAsync(folder, log: log, remoteConfigFile: file);
+            var answers = await Task.WhenAll(Enumerable.Range(0, 12).Select(i => Fetch(server, "token-" + i)).Append(Fetch(server, null)));
+            Assert.All(answers, a => Assert.Equal(("new", "true"), (a["grp_7"], a["enable_new_store_screen"])));
+            // Group "c" is none of experiment 8's: its players are split by their tokens, and the log names the setting.
+            Assert.Equal(2, answers.SkipLast(1).Select(a => a["grp_8"]).Distinct().Count());
+            Assert.False(answers[^1].ContainsKey("grp_8"));
+            lock (log) Assert.Contains(log, l => l.Contains("\"experiment_groups\".\"8\"", StringComparison.Ordinal));
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Theory]
+    [InlineData("{ \"id\": \"9\", \"name\": \"x\", \"groups\": { \"a\": {}, \"b\": {} } }", "\"id\"")]
+    [InlineData("{ \"id\": 9, \"groups\": { \"a\": {}, \"b\": {} } }", "\"name\"")]
+    [InlineData("{ \"id\": 9, \"name\": \"x\", \"groups\": { \"a\": {} } }", "\"groups\"")]
+    [InlineData("{ \"id\": 9, \"name\": \"x\", \"groups\": { \"a\": {}, \"b\": { \"k\": 1 } } }", "\"groups\".\"b\".\"k\"")]
+    [InlineData("{ \"id\": 9, \"name\": \"x\", \"groups\": { \"a\": { \"grp_7\": \"b\" }, \"b\": {} } }", "\"groups\".\"a\".\"grp_7\"")]
+    [InlineData("{ \"id\": 7, \"name\": \"x\", \"groups\": { \"a\": {}, \"b\": {} } }", "\"id\" 7 is given twice")]
+    [InlineData("[]", "an experiment needs an object")]
+    public async Task A_malformed_experiment_is_left_out_naming_the_file_and_key_and_the_rest_is_served(string record, string key)
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            var file = ConfigFile(folder, Config.Replace("} } }\n  ]", "} } },\n    " + record + "\n  ]", StringComparison.Ordinal));
+            var log = new List<string>();
+            await using var server = await TestServer.StartAsync(folder, log: log, remoteConfigFile: file);
+            var values = await Fetch(server, "someone");
+            Assert.Equal(["exp_7", "exp_8"], values.Keys.Where(k => k.StartsWith("exp_", StringComparison.Ordinal)).Order());
+            Assert.Equal("[]", values["offers_patch"]);
+            lock (log) Assert.Contains(log, l => l.Contains(file, StringComparison.Ordinal) && l.Contains("\"experiments\"[2]", StringComparison.Ordinal) && l.Contains(key, StringComparison.Ordinal));
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Theory]
+    [InlineData("[\"7\"]", "\"experiment_groups\"")]
+    [InlineData("{ \"seven\": \"a\" }", "\"experiment_groups\".\"seven\"")]
+    [InlineData("{ \"7\": 1 }", "\"experiment_groups\".\"7\"")]
+    public void A_malformed_pin_refuses_the_settings_naming_the_file_and_key(string pins, string key)
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, ServerSettings.FileName), "{ \"experiment_groups\": " + pins + " }");
+            var e = Assert.Throws<ServerSettingsException>(() => ServerSettings.LoadOrCreate(folder));
+            Assert.Contains(ServerSettings.FileName, e.Message, StringComparison.Ordinal);
+            Assert.Contains(key, e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+}
