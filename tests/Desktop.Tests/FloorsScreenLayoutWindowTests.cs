@@ -24,7 +24,9 @@ public sealed class FloorsScreenLayoutWindowTests
             var dir = Directory.CreateTempSubdirectory("keldmark-floors-layout-");
             try
             {
-                SavedProgress.Write(dir.FullName, x.Display, wave, gold: 3000, towerLevel: 6, units: [(1, 3), (10, 2), (2, 2)], placed: [(1, 10), (10, 11), (2, 20)]);
+                // A unit on floor 2 (from two floors on) and a free one: its reset and fill buttons show beside its skill star.
+                SavedProgress.Write(dir.FullName, x.Display, wave, gold: 3000, towerLevel: 6, units: [(1, 3), (10, 2), (2, 2), (11, 1)],
+                    placed: floors < 2 ? [(1, 10), (10, 11)] : [(1, 10), (10, 11), (2, 14)]);
                 var shot = Path.Combine(dir.FullName, "shot.png");
                 var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "floors-shown+5", "--frame-time", "0.016667", "--click", "@floors:30",
                     "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--no-daily-login-alert", "--no-daily-event-alert", "--no-start-offers"],
@@ -36,6 +38,11 @@ public sealed class FloorsScreenLayoutWindowTests
                 Assert.True(slots.Count >= floors, $"wave {wave}: {slots.Count} unit slot buttons: {string.Join(", ", buttons.Select(b => b.Key))}");
                 // The floor-number column comes from two floors on, a button a floor.
                 Assert.Equal(floors < 2 ? 0 : floors, buttons.Count(b => b.Key.StartsWith("management-floor-number-", StringComparison.Ordinal)));
+
+                if (floors >= 2)
+                {
+                    Assert.All(new[] { "management-skill-2", "management-fill-2", "management-reset-2" }, n => Assert.True(buttons.Exists(b => b.Key == n), $"wave {wave}: no {n}"));
+                }
 
                 // Each unit slot's button is drawn in its box: its green face fills much of it.
                 var png = PngImage.Load(shot);
