@@ -26,30 +26,52 @@ public static class ManagementButtonLayout
     /// </summary>
     public static Vector2[] Arrange(IReadOnlyList<(Vector2 Centre, Vector2 Size)> asked, float left, float right, float gap)
     {
-        var placed = new List<Rect>(asked.Count);
-        var result = new Vector2[asked.Count];
+        var result = new List<Vector2>(asked.Count);
+        Arrange(asked, left, right, gap, result, new List<Rect>(asked.Count));
+        return [.. result];
+    }
+
+    /// <summary>
+    /// As <see cref="Arrange(IReadOnlyList{ValueTuple{Vector2, Vector2}}, float, float, float)"/>, into
+    /// <paramref name="result"/>, with <paramref name="placed"/> to work in: both are emptied first and nothing else is
+    /// allocated once they have grown, so that the screen can lay its buttons out every frame.
+    /// </summary>
+    public static void Arrange(IReadOnlyList<(Vector2 Centre, Vector2 Size)> asked, float left, float right, float gap, List<Vector2> result, List<Rect> placed)
+    {
+        result.Clear();
+        placed.Clear();
         for (var i = 0; i < asked.Count; i++)
         {
             var (centre, size) = asked[i];
             var chosen = centre;
-            foreach (var step in Fan)
+            for (var f = 0; f < Fan.Count; f++)
             {
+                var step = Fan[f];
                 var at = centre + new Vector2(step.X * (size.X + gap), step.Y * (size.Y + gap));
                 var box = Box(at, size);
-                if (box.x < left || box.xMax > right || placed.Exists(p => Near(p, box, gap * 0.9f)))
+                if (box.x >= left && box.xMax <= right && !Meets(placed, box, gap * 0.9f))
                 {
-                    continue;
+                    chosen = at;
+                    break;
                 }
-
-                chosen = at;
-                break;
             }
 
-            result[i] = chosen;
+            result.Add(chosen);
             placed.Add(Box(chosen, size));
         }
+    }
 
-        return result;
+    private static bool Meets(List<Rect> placed, Rect box, float gap)
+    {
+        for (var i = 0; i < placed.Count; i++)
+        {
+            if (Near(placed[i], box, gap))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The box of the given middle and size.</summary>

@@ -858,6 +858,8 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     private readonly List<(RectTransform Rect, int Rank)> arranged = new();
     private readonly List<(Vector2 Centre, Vector2 Size)> asked = new();
     private readonly HashSet<GameObject> clipped = new();
+    private readonly List<Vector2> places = new();
+    private readonly List<Rect> placedBoxes = new();
 
     /// <summary>
     /// Moves the placed buttons apart where they would overlap (a slot's button keeps its place before the tower's, the
@@ -883,7 +885,15 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             }
         }
 
-        foreach (var b in autocompleteButtons.Concat(resetButtons))
+        foreach (var b in autocompleteButtons)
+        {
+            if (b.gameObject.activeSelf && placedNow.Contains(b.rectTransform()))
+            {
+                arranged.Add((b.rectTransform(), 3));
+            }
+        }
+
+        foreach (var b in resetButtons)
         {
             if (b.gameObject.activeSelf && placedNow.Contains(b.rectTransform()))
             {
@@ -916,17 +926,19 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             asked.Add((rt.anchoredPosition, rt.sizeDelta));
         }
 
-        var places = ManagementButtonLayout.Arrange(asked, left, (band.width / 2) - ButtonGap, ButtonGap);
+        ManagementButtonLayout.Arrange(asked, left, (band.width / 2) - ButtonGap, ButtonGap, places, placedBoxes);
         var top = (band.height / 2) - TopBarController.Height;
         var bottom = -band.height / 2;
         Span<Rect> fixedBoxes = stackalloc Rect[2];
         var fixedCount = 0;
-        foreach (var own in new[] { MoveFloorsButton, AlmanacButton })
+        if (MoveFloorsButton.gameObject.activeSelf)
         {
-            if (own.gameObject.activeSelf)
-            {
-                fixedBoxes[fixedCount++] = Local(own.rectTransform().worldRect);
-            }
+            fixedBoxes[fixedCount++] = Local(MoveFloorsButton.rectTransform().worldRect);
+        }
+
+        if (AlmanacButton.gameObject.activeSelf)
+        {
+            fixedBoxes[fixedCount++] = Local(AlmanacButton.rectTransform().worldRect);
         }
 
         for (var i = 0; i < arranged.Count; i++)
@@ -989,9 +1001,9 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 
         var still = true;
         var i = 0;
-        foreach (var (_, rt) in WorldButtons())
+        foreach (var (rt, _) in arranged)
         {
-            var at = rt.worldRect.position;
+            var at = rt.anchoredPosition;
             if (i < lastPlaces.Count)
             {
                 still &= Vector2.Distance(lastPlaces[i], at) < 0.25f;
