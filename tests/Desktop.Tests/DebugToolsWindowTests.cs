@@ -168,8 +168,10 @@ public sealed class DebugToolsWindowTests
             // Back up from the list's end to the rows over the language buttons.
             var (end, log, _) = Run(dir, "experiments-end", 520, env, [.. toPage, .. toEnd, "--drag", "260,600:260,800:455:30"]);
             Assert.Contains("DebugScreen: debug screen shown with its save tools", log);
-            // The embedded server's remote configuration holds no split tests: the row says so.
-            Assert.Contains("DebugScreen: experiments shown: none", log);
+            // The embedded server's remote configuration splits the players over its experiments: the row lists each
+            // one the player joined.
+            var shipped = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "remote_config.json")));
+            Assert.Contains("DebugScreen: experiments shown: " + ((Newtonsoft.Json.Linq.JArray)shipped["experiments"]!).Count, log);
             Assert.Contains("DebugScreen: installation token shown", log);
             var token = File.ReadAllText(Path.Combine(dir.FullName, "installation_id")).Trim();
             Assert.True(Guid.TryParse(token, out _), "the installation token is not a GUID: " + token);
