@@ -186,6 +186,9 @@ internal static class ReadyClock
     /// <summary>A showing of the world map drew its places, its road and the player's pin.</summary>
     public const string MapDrawn = Halvorn.Keldmark.UI.Map.MapScreen.DrawnMarker;
 
+    /// <summary>A showing of the floors screen placed its buttons and they came to stand.</summary>
+    public const string FloorsShown = Halvorn.Keldmark.UI.Management.ManagementScreen.ShownMarker;
+
     /// <summary>The update news, or the notice of a newer version, came up.</summary>
     public const string UpdateNewsShown = Halvorn.Keldmark.UI.Screens.AppUpdateNewsAlertController.ShownMarker;
 
@@ -202,7 +205,7 @@ internal static class ReadyClock
     public const string OtherGameTapped = Halvorn.Keldmark.UI.Screens.OtherGameTap.TappedMarker;
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, NewerSave, MapDrawn, SaveFailed, TrackingAlert,
+        ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, NewerSave, MapDrawn, FloorsShown, SaveFailed, TrackingAlert,
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped];
 
     /// <summary>

@@ -17,8 +17,9 @@ namespace Halvorn.Keldmark.Debug;
 /// front enemy the battle's framing widens to), <c>slot-F-C</c> (the tappable area of the unit slot in cell C of
 /// floor F; a slot of another kind is named by its kind: <c>additionaltower-F-C</c>, <c>batteringram-F-C</c>, <c>module-F-C</c>...), <c>floor-skill-F</c> (floor F's skill button in a battle) <c>ram</c> (the battering ram's button), <c>floor-scroll-F</c> (floor F's button in a battle's floor column, which brings that floor into view), <c>carrier</c> and <c>drop-N</c>
 /// (the currency carrier's and its lying drops' tap areas), and the
-/// management screen's buttons over the tower and floors (<c>management-tower</c>, <c>management-floor-tower-N</c>,
-/// <c>management-skill-N</c>, <c>management-fill-N</c>). A
+/// floors screen's buttons (<c>management-tower</c>, <c>management-floor-tower-N</c>, <c>management-skill-N</c>,
+/// <c>management-fill-N</c>, a slot's <c>management-KIND-F-C</c> and the others
+/// <see cref="Halvorn.Keldmark.UI.Management.ManagementScreen.WorldButtons"/> names). A
 /// window run logs each box as it is drawn and moves ("WorldBoxes: NAME at x y w h"), and a click by name
 /// (<c>--click @NAME:FRAME</c>) presses the middle of the box where it stands in the frame of the press.
 /// </summary>
@@ -142,16 +143,19 @@ public static class WorldBoxes
     /// <summary>
     /// Logs each named box when it is first drawn, when it has moved 2 pixels or more since it was last logged, and when it
     /// has kept still for <see cref="StillFrames"/> frames where it was not logged: the last line for a name is within
-    /// 2 pixels of where it was last drawn.
+    /// 2 pixels of where it was last drawn; a box drawn no more is logged once as "WorldBoxes: NAME hidden".
     /// </summary>
     public static void Install(GameHost host)
     {
         var logged = new Dictionary<string, Rect>();
         var still = new Dictionary<string, (Rect Box, int Frames)>();
+        var seen = new HashSet<string>();
         host.AddPhase(FramePhase.EndOfFrame, () =>
         {
+            seen.Clear();
             foreach (var (name, box) in Current())
             {
+                seen.Add(name);
                 var frames = still.TryGetValue(name, out var s) && Near(s.Box, box, 0.5f) ? s.Frames + 1 : 0;
                 still[name] = (box, frames);
                 var known = logged.TryGetValue(name, out var last);
@@ -161,6 +165,14 @@ public static class WorldBoxes
                     Halvorn.GameCore.Core.Common.Logger.Log(LogTag, string.Create(CultureInfo.InvariantCulture,
                         $"{name} at {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)}"));
                 }
+            }
+
+            // A box that is drawn no more (a button hidden or taken away) is said once, so the log tells what still stands.
+            foreach (var name in logged.Keys.Where(n => !seen.Contains(n)).ToList())
+            {
+                logged.Remove(name);
+                still.Remove(name);
+                Halvorn.GameCore.Core.Common.Logger.Log(LogTag, name + " hidden");
             }
         });
     }

@@ -33,6 +33,19 @@ public static class WorldBoxes
     /// <summary>The shipped content's tower x and the enemies' spawn point, in road units.</summary>
     public const float TowerX = 0, SpawnX = 10.5f;
 
+    /// <summary>The boxes standing at the end of the run by name: each name's last box, unless the log said it hidden after it.</summary>
+    public static IReadOnlyDictionary<string, (int X, int Y, int W, int H)> Shown(string log)
+    {
+        var last = new Dictionary<string, (int, int, int, int)?>();
+        foreach (Match m in Regex.Matches(log, @"WorldBoxes: (\S+) (?:at (-?\d+) (-?\d+) (\d+) (\d+)|hidden)"))
+        {
+            int N(int i) => int.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture);
+            last[m.Groups[1].Value] = m.Groups[2].Success ? (N(2), N(3), N(4), N(5)) : null;
+        }
+
+        return last.Where(p => p.Value != null).ToDictionary(p => p.Key, p => p.Value!.Value);
+    }
+
     /// <summary>Every name the log gave a box, with its last box.</summary>
     public static IReadOnlyDictionary<string, (int X, int Y, int W, int H)> All(string log)
     {

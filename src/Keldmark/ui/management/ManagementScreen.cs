@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
@@ -36,11 +37,29 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     public const string AutocompleteKey = "MANAGEMENT_AUTOCOMPLETE_FLOOR";
     private const string LogTag = "Management";
 
-    /// <summary>The floor-number column's buttons.</summary>
-    public const float FloorButtonSize = 22f;
+    /// <summary>The ready marker reached once a showing's buttons have kept still for <see cref="StillFrames"/> frames.</summary>
+    public const string ShownMarker = "floors-shown";
 
-    /// <summary>Road units from the tower's point to its button.</summary>
-    public static readonly Vector2 TowerButtonOffset = new(0, 1.2f);
+    /// <summary>Frames the buttons keep their places before the showing counts as laid out.</summary>
+    public const int StillFrames = 6;
+
+    /// <summary>The floor-number column's buttons.</summary>
+    public const float FloorButtonSize = 24f;
+
+    /// <summary>Road units from the tower's point to its button: on the castle's wall, left of the ground floor's slots.</summary>
+    public static readonly Vector2 TowerButtonOffset = new(-0.55f, 1.2f);
+
+    /// <summary>
+    /// Road units from the tower's point, left, to the column of a floor's own buttons (its skill star, fill and reset
+    /// buttons), which stands in the open beside the tower's wall, clear of the slots on its right.
+    /// </summary>
+    public const float FloorColumnOffsetX = -1.85f;
+
+    /// <summary>The heights in the floor's column, as shares of a floor's height above its base: skill star, fill, reset.</summary>
+    public const float SkillRise = 0.72f, FillRise = 0.5f, ResetRise = 0.3f;
+
+    /// <summary>Canvas units kept free between two of the screen's buttons.</summary>
+    public const float ButtonGap = 3f;
 
     /// <summary>A floor tower's button: road units left of the floor's teleport point, and the share of a floor's height above it.</summary>
     public static readonly Vector2 FloorTowerButtonOffset = new(1.1f, 0.6f);
@@ -120,14 +139,15 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         root.Stretch();
         buttonLayer = new UIObject("Buttons", root).rectTransform;
         buttonLayer.Stretch();
+        // The floor numbers stand at the left edge, in the open sky beside the tower: the slots' buttons fill its right.
         floorColumn = new UIObject("Floor numbers", root).rectTransform;
-        floorColumn.anchorMin = new Vector2(1, 0.5f);
-        floorColumn.anchorMax = new Vector2(1, 0.5f);
-        floorColumn.pivot = new Vector2(1, 0.5f);
+        floorColumn.anchorMin = new Vector2(0, 0.5f);
+        floorColumn.anchorMax = new Vector2(0, 0.5f);
+        floorColumn.pivot = new Vector2(0, 0.5f);
         floorColumn.sizeDelta = new Vector2(FloorButtonSize + 8, 300);
-        floorColumn.anchoredPosition = new Vector2(-4, 0);
+        floorColumn.anchoredPosition = new Vector2(4, 0);
         var layout = floorColumn.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 6;
+        layout.spacing = 10;
         layout.childAlignment = TextAnchor.MiddleCenter;
         layout.childControlWidth = false;
         layout.childControlHeight = false;
@@ -204,6 +224,8 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         Showed();
         needToUpdateNotificators = true;
         tutorialIn = 3;
+        stillFor = 0;
+        standingSaid = false;
         OnViewUpdate();
     }
 
@@ -305,6 +327,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         }
 
         baseButtonList.Clear();
+        clipped.Clear();
         skillButtonList.Clear();
         resetButtons.Clear();
         autocompleteButtons.Clear();
@@ -500,15 +523,21 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     }
 
     /// <summary>
-    /// The shown buttons this screen stands over the world's tower and floors, by name: <c>management-tower</c>,
-    /// <c>management-statue</c>, <c>management-floor-tower-N</c> (floor N's), <c>management-skill-N</c> (floor N's skill star) and <c>management-fill-N</c> (floor N's
-    /// autocomplete button, while it shows); window tests press them where they stand.
+    /// Every shown button of this screen, by name: over the world's tower and floors <c>management-tower</c>,
+    /// <c>management-statue</c>, <c>management-floor-tower-N</c> (floor N's), <c>management-skill-N</c> (floor N's skill
+    /// star), <c>management-fill-N</c> and <c>management-reset-N</c> (floor N's autocomplete and reset buttons, while they
+    /// show) and a slot's <c>management-KIND-F-C</c> (the slot in cell C of floor F, KIND as the world names its slots:
+    /// <c>slot</c> for a unit's, <c>module</c>, <c>summon</c>, <c>additionaltower</c>, <c>batteringram</c>,
+    /// <c>flyingunit</c>; <c>management-lock-KIND-F-C</c> while a wave locks it, which takes no press); and at the
+    /// screen's edges <c>management-floor-number-N</c> (the column's button of the floor of order N),
+    /// <c>management-move-floors</c> and <c>management-almanac</c>. Window tests press them and check their layout by these names.
     /// </summary>
     public IEnumerable<(string Name, RectTransform Rect)> WorldButtons()
     {
+        var tower = game.World?.GameState?.MyArmy?.Tower;
         foreach (var b in baseButtonList)
         {
-            if (!b.gameObject.activeInHierarchy)
+            if (!b.gameObject.activeInHierarchy || clipped.Contains(b.gameObject))
             {
                 continue;
             }
@@ -517,7 +546,9 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             {
                 ManagementEntityType.Tower => "management-tower",
                 ManagementEntityType.Statue => "management-statue",
-                ManagementEntityType.FloorTower when b.Data is int n => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"management-floor-tower-{n}"),
+                ManagementEntityType.FloorTower when b.Data is int n => string.Create(CultureInfo.InvariantCulture, $"management-floor-tower-{n}"),
+                _ when b.Data is SlotData d && ManagementRules.FindSlot(tower, d) is { cPosition: { } at } => string.Create(CultureInfo.InvariantCulture,
+                    $"management-{(b.IsWaveLocked ? "lock-" : string.Empty)}{SlotKindName(d.type)}-{at.floor}-{d.cell}"),
                 _ => null,
             };
             if (name != null)
@@ -526,22 +557,52 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             }
         }
 
+        foreach (var reset in resetButtons)
+        {
+            if (reset.gameObject.activeInHierarchy && !clipped.Contains(reset.gameObject))
+            {
+                yield return (string.Create(CultureInfo.InvariantCulture, $"management-reset-{reset.FloorNumber}"), reset.rectTransform());
+            }
+        }
+
+        foreach (var (button, order, _) in floorButtons)
+        {
+            if (button.gameObject.activeInHierarchy)
+            {
+                yield return (string.Create(CultureInfo.InvariantCulture, $"management-floor-number-{order}"), button.rectTransform());
+            }
+        }
+
+        if (MoveFloorsButton.gameObject.activeInHierarchy)
+        {
+            yield return ("management-move-floors", MoveFloorsButton.rectTransform());
+        }
+
+        if (AlmanacButton.gameObject.activeInHierarchy)
+        {
+            yield return ("management-almanac", AlmanacButton.rectTransform());
+        }
+
         foreach (var skill in skillButtonList)
         {
-            if (skill.gameObject.activeInHierarchy && skill.Data is int floor)
+            if (skill.gameObject.activeInHierarchy && !clipped.Contains(skill.gameObject) && skill.Data is int floor)
             {
-                yield return (string.Create(System.Globalization.CultureInfo.InvariantCulture, $"management-skill-{floor}"), skill.rectTransform());
+                yield return (string.Create(CultureInfo.InvariantCulture, $"management-skill-{floor}"), skill.rectTransform());
             }
         }
 
         foreach (var fill in autocompleteButtons)
         {
-            if (fill.gameObject.activeInHierarchy)
+            if (fill.gameObject.activeInHierarchy && !clipped.Contains(fill.gameObject))
             {
-                yield return (string.Create(System.Globalization.CultureInfo.InvariantCulture, $"management-fill-{fill.FloorNumber}"), fill.rectTransform());
+                yield return (string.Create(CultureInfo.InvariantCulture, $"management-fill-{fill.FloorNumber}"), fill.rectTransform());
             }
         }
     }
+
+    /// <summary>A slot kind's name as the world's boxes give it: <c>slot</c> for a unit's, else the kind in lower case.</summary>
+    public static string SlotKindName(TypesOfSlots.Type type) =>
+        type == TypesOfSlots.Type.Unit ? "slot" : type.ToString().ToLowerInvariant();
 
     private BaseManagementButtonController Spawn(ManagementEntityType type, object? data)
     {
@@ -730,18 +791,20 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             return;
         }
 
+        placedNow.Clear();
         var height = config.data.floorHeight;
+        var tower = state.MyArmy?.Tower;
+        var columnX = (tower?.cPosition?.value is { } towerAt ? towerAt.x : 0) + FloorColumnOffsetX;
         foreach (var b in skillButtonList)
         {
             if (b.Data is int number && state.GetFloor(number) is { } floor)
             {
-                Place(m, b.rectTransform(), floor.TeleportPoint.x, floor.TeleportPoint.y + (height * 0.5f));
+                Place(m, b.rectTransform(), columnX, floor.TeleportPoint.y + (height * SkillRise));
             }
         }
 
-        PlaceFloorButtons(m, state, resetButtons, height / 10);
-        PlaceFloorButtons(m, state, autocompleteButtons, height / 4.7f);
-        var tower = state.MyArmy?.Tower;
+        PlaceFloorButtons(m, resetButtons, columnX, height * ResetRise);
+        PlaceFloorButtons(m, autocompleteButtons, columnX, height * FillRise);
         var gold = world.ShoppingManager?.Gold.Value ?? 0;
         foreach (var b in baseButtonList)
         {
@@ -779,6 +842,8 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             }
         }
 
+        Arrange();
+        SayWhenStanding();
         if (needToSort)
         {
             needToSort = false;
@@ -790,7 +855,186 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         }
     }
 
-    private void PlaceFloorButtons(IBattleScreenMap m, GameState state, List<FloorActionButton> buttons, float up)
+    private readonly List<(RectTransform Rect, int Rank)> arranged = new();
+    private readonly List<(Vector2 Centre, Vector2 Size)> asked = new();
+    private readonly HashSet<GameObject> clipped = new();
+    private readonly List<Vector2> places = new();
+    private readonly List<Rect> placedBoxes = new();
+
+    /// <summary>
+    /// Moves the placed buttons apart where they would overlap (a slot's button keeps its place before the tower's, the
+    /// floor's own and, last, the wave-lock plates, each moved along a small fan round its place), then hides, until a
+    /// scroll brings it clear, each that would stand off the screen, under the top bar or under the screen's own buttons.
+    /// </summary>
+    private void Arrange()
+    {
+        arranged.Clear();
+        foreach (var b in baseButtonList)
+        {
+            if (b.gameObject.activeSelf && placedNow.Contains(b.rectTransform()))
+            {
+                arranged.Add((b.rectTransform(), b.IsWaveLocked ? 4 : b.Data is SlotData ? 0 : 1));
+            }
+        }
+
+        foreach (var b in skillButtonList)
+        {
+            if (b.gameObject.activeSelf && placedNow.Contains(b.rectTransform()))
+            {
+                arranged.Add((b.rectTransform(), 2));
+            }
+        }
+
+        foreach (var b in autocompleteButtons)
+        {
+            if (b.gameObject.activeSelf && placedNow.Contains(b.rectTransform()))
+            {
+                arranged.Add((b.rectTransform(), 3));
+            }
+        }
+
+        foreach (var b in resetButtons)
+        {
+            if (b.gameObject.activeSelf && placedNow.Contains(b.rectTransform()))
+            {
+                arranged.Add((b.rectTransform(), 3));
+            }
+        }
+
+        // By rank, then top to bottom and right to left as they stand to one another: the same order at any scroll.
+        arranged.Sort(static (a, b) =>
+        {
+            var byRank = a.Rank.CompareTo(b.Rank);
+            if (byRank != 0)
+            {
+                return byRank;
+            }
+
+            var (pa, pb) = (a.Rect.anchoredPosition, b.Rect.anchoredPosition);
+            return Math.Abs(pa.Y - pb.Y) > 0.5f ? pb.Y.CompareTo(pa.Y) : pb.X.CompareTo(pa.X);
+        });
+        var band = buttonLayer.rect;
+        var left = -band.width / 2 + ButtonGap;
+        if (floorButtons.Count > 0 && floorColumn.gameObject.activeSelf)
+        {
+            left = Math.Max(left, Local(floorColumn.worldRect).xMax + ButtonGap);
+        }
+
+        asked.Clear();
+        foreach (var (rt, _) in arranged)
+        {
+            asked.Add((rt.anchoredPosition, rt.sizeDelta));
+        }
+
+        ManagementButtonLayout.Arrange(asked, left, (band.width / 2) - ButtonGap, ButtonGap, places, placedBoxes);
+        var top = (band.height / 2) - TopBarController.Height;
+        var bottom = -band.height / 2;
+        Span<Rect> fixedBoxes = stackalloc Rect[2];
+        var fixedCount = 0;
+        if (MoveFloorsButton.gameObject.activeSelf)
+        {
+            fixedBoxes[fixedCount++] = Local(MoveFloorsButton.rectTransform().worldRect);
+        }
+
+        if (AlmanacButton.gameObject.activeSelf)
+        {
+            fixedBoxes[fixedCount++] = Local(AlmanacButton.rectTransform().worldRect);
+        }
+
+        for (var i = 0; i < arranged.Count; i++)
+        {
+            var rt = arranged[i].Rect;
+            rt.anchoredPosition = places[i];
+            var box = ManagementButtonLayout.Box(places[i], rt.sizeDelta);
+            var off = box.yMax > top || box.y < bottom;
+            for (var f = 0; f < fixedCount && !off; f++)
+            {
+                off = fixedBoxes[f].Overlaps(box);
+            }
+
+            Clip(rt.gameObject, off);
+        }
+    }
+
+    /// <summary>A box of the interface's world space in the button layer's units, as its buttons' places are given.</summary>
+    private Rect Local(Rect world)
+    {
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(buttonLayer, world.min, out var a);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(buttonLayer, world.max, out var b);
+        var centre = buttonLayer.rect.center;
+        return Rect.MinMaxRect(Math.Min(a.X, b.X) - centre.X, Math.Min(a.Y, b.Y) - centre.Y, Math.Max(a.X, b.X) - centre.X, Math.Max(a.Y, b.Y) - centre.Y);
+    }
+
+    /// <summary>Hides a button (no face, no press) or shows it again, keeping whether it is on for the screen's rules.</summary>
+    private void Clip(GameObject button, bool off)
+    {
+        if (off == clipped.Contains(button))
+        {
+            return;
+        }
+
+        var group = button.GetComponent<CanvasGroup>() ?? button.AddComponent<CanvasGroup>();
+        group.alpha = off ? 0 : 1;
+        group.blocksRaycasts = !off;
+        group.interactable = !off;
+        if (off)
+        {
+            clipped.Add(button);
+        }
+        else
+        {
+            clipped.Remove(button);
+        }
+    }
+
+    private int stillFor;
+    private bool standingSaid;
+    private readonly List<Vector2> lastPlaces = new();
+
+    /// <summary>Once per showing, when every button has kept its place for <see cref="StillFrames"/> frames: logged and marked.</summary>
+    private void SayWhenStanding()
+    {
+        if (standingSaid)
+        {
+            return;
+        }
+
+        var still = true;
+        var i = 0;
+        foreach (var (rt, _) in arranged)
+        {
+            var at = rt.anchoredPosition;
+            if (i < lastPlaces.Count)
+            {
+                still &= Vector2.Distance(lastPlaces[i], at) < 0.25f;
+                lastPlaces[i] = at;
+            }
+            else
+            {
+                still = false;
+                lastPlaces.Add(at);
+            }
+
+            i++;
+        }
+
+        still &= i == lastPlaces.Count;
+        lastPlaces.RemoveRange(i, lastPlaces.Count - i);
+        stillFor = still ? stillFor + 1 : 0;
+        if (stillFor < StillFrames)
+        {
+            return;
+        }
+
+        standingSaid = true;
+        Logger.Log(LogTag, "the buttons stand");
+        if (Halvorn.Engine.Core.GameHost.HasCurrent)
+        {
+            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        }
+    }
+
+    private void PlaceFloorButtons(IBattleScreenMap m, List<FloorActionButton> buttons, float x, float up)
     {
         foreach (var b in buttons)
         {
@@ -800,7 +1044,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                 continue;
             }
 
-            Place(m, b.rectTransform(), floor.TeleportPoint.x, floor.TeleportPoint.y + up);
+            Place(m, b.rectTransform(), x, floor.TeleportPoint.y + up);
         }
     }
 
@@ -816,7 +1060,11 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
         rt.anchoredPosition = local - root.rect.center;
+        placedNow.Add(rt);
     }
+
+    /// <summary>The buttons put at their world points' places this frame: the ones <see cref="Arrange"/> lays out.</summary>
+    private readonly HashSet<RectTransform> placedNow = new();
 
     /// <summary>One pass over what the game's step changed: marks, floor updates, a rebuilt tower, gold, unit changes.</summary>
     private void OnViewUpdate()

@@ -1,0 +1,83 @@
+using System.Globalization;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The floors screen's buttons as the window lays them out over a tower of one, two and three floors (waves 3, 12 and
+/// 30), opened by the bottom bar's press: every button the run's log says stands there (the slots', the floors', the
+/// lock plates and the screen's own) lies inside the 540 by 960 layout and clear of every other, and the slot buttons
+/// are drawn where the log puts them.
+/// </summary>
+public sealed class FloorsScreenLayoutWindowTests
+{
+    private const uint ButtonGreen = 0x6CC04A;
+
+    [Fact]
+    public void No_two_buttons_of_the_floors_screen_overlap_and_each_stands_in_the_window_at_one_two_and_three_floors()
+    {
+        using var x = new XvfbDisplay();
+        var faults = new List<string>();
+        foreach (var (wave, floors) in new[] { (3, 1), (12, 2), (30, 3) })
+        {
+            var dir = Directory.CreateTempSubdirectory("keldmark-floors-layout-");
+            try
+            {
+                // A unit on floor 2 (from two floors on) and a free one: its reset and fill buttons show beside its skill star.
+                SavedProgress.Write(dir.FullName, x.Display, wave, gold: 3000, towerLevel: 6, units: [(1, 3), (10, 2), (2, 2), (11, 1)],
+                    placed: floors < 2 ? [(1, 10), (10, 11)] : [(1, 10), (10, 11), (2, 14)]);
+                var shot = Path.Combine(dir.FullName, "shot.png");
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "floors-shown+5", "--frame-time", "0.016667", "--click", "@floors:30",
+                    "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--no-daily-login-alert", "--no-daily-event-alert", "--no-start-offers"],
+                    x.Display, timeoutSeconds: 150);
+                Assert.True(r.ExitCode == 0, $"wave {wave}: exit {r.ExitCode}: {r.Error}");
+                var log = r.Output + r.Error;
+                var buttons = WorldBoxes.Shown(log).Where(b => b.Key.StartsWith("management-", StringComparison.Ordinal)).ToList();
+                var slots = buttons.Where(b => b.Key.StartsWith("management-slot-", StringComparison.Ordinal)).ToList();
+                Assert.True(slots.Count >= floors, $"wave {wave}: {slots.Count} unit slot buttons: {string.Join(", ", buttons.Select(b => b.Key))}");
+                // The floor-number column comes from two floors on, a button a floor.
+                Assert.Equal(floors < 2 ? 0 : floors, buttons.Count(b => b.Key.StartsWith("management-floor-number-", StringComparison.Ordinal)));
+
+                if (floors >= 2)
+                {
+                    Assert.All(new[] { "management-skill-2", "management-fill-2", "management-reset-2" }, n => Assert.True(buttons.Exists(b => b.Key == n), $"wave {wave}: no {n}"));
+                }
+
+                // Each unit slot's button is drawn in its box: its green face fills much of it.
+                var png = PngImage.Load(shot);
+                foreach (var (name, (bx, by, bw, bh)) in slots)
+                {
+                    var green = Count(png, bx, by, bx + bw, by + bh, ButtonGreen, 16);
+                    if (green < bw * bh / 3)
+                    {
+                        faults.Add($"wave {wave}: {name} at {bx} {by} {bw} {bh} shows {green} green pixels");
+                    }
+                }
+
+                foreach (var (name, (bx, by, bw, bh)) in buttons)
+                {
+                    if (bx < 0 || by < 0 || bx + bw > 540 || by + bh > 960)
+                    {
+                        faults.Add($"wave {wave}: {name} at {bx} {by} {bw} {bh} leaves the window");
+                    }
+                }
+
+                for (var i = 0; i < buttons.Count; i++)
+                {
+                    for (var j = i + 1; j < buttons.Count; j++)
+                    {
+                        var (a, b) = (buttons[i].Value, buttons[j].Value);
+                        if (Math.Min(a.X + a.W, b.X + b.W) > Math.Max(a.X, b.X) && Math.Min(a.Y + a.H, b.Y + b.H) > Math.Max(a.Y, b.Y))
+                        {
+                            faults.Add($"wave {wave}: {buttons[i].Key} at {a.X} {a.Y} {a.W} {a.H} overlaps {buttons[j].Key} at {b.X} {b.Y} {b.W} {b.H}");
+                        }
+                    }
+                }
+            }
+            finally { dir.Delete(true); }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
