@@ -11,7 +11,9 @@ public sealed class CityButtonWindowTests
 {
     private const uint ButtonFace = 0x4F9BE8;
 
-    private static PngImage Shot(params string[] extra)
+    private static PngImage Shot(params string[] extra) => Play(extra).Png;
+
+    private static (PngImage Png, string Log) Play(params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-city-button-");
         try
@@ -23,7 +25,7 @@ public sealed class CityButtonWindowTests
                 "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return PngImage.Load(shot);
+            return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
     }
@@ -36,9 +38,11 @@ public sealed class CityButtonWindowTests
         var face = Count(world, 285, 878, 390, 920, ButtonFace, 8);
         Assert.True(face > 3000, $"no city button in the bottom bar: {face} face pixels");
 
-        // In a battle the bottom bar hides and the world takes its place.
-        var battle = Shot("--start-battle");
-        var box = Count(battle, 285, 878, 390, 920, ButtonFace, 8);
+        // In a battle the bottom bar hides and the world takes its place (the battle's speed button, in the same blue,
+        // stands at the right below the road: the place is read left of it).
+        var (battle, log) = Play("--start-battle");
+        var right = Math.Min(390, MainScreenBoxes.ShownByName(log).TryGetValue("speed", out var speed) ? speed.X - 2 : 390);
+        var box = Count(battle, 285, 878, right, 920, ButtonFace, 8);
         Assert.True(box < 50, $"the city button shows in the battle: {box} face pixels");
     }
 
