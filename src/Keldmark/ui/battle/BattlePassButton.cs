@@ -176,11 +176,14 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         drt.sizeDelta = locked ? new Vector2(Width - 8, 28) : new Vector2(Width - 36, 24);
         drt.anchoredPosition = locked ? new Vector2(4, -4) : new Vector2(32, -4);
         descriptionText.resizeTextMaxSize = locked ? LockedTextSize : (int)UiStyle.Size(TextStyle.Small);
-        descriptionText.resizeTextMinSize = locked ? LockedTextSize - 6 : 8;
+        descriptionText.resizeTextMinSize = locked ? LockedMinTextSize : 8;
     }
 
     /// <summary>The locked line's type size, in the button's own units.</summary>
     public const int LockedTextSize = 22;
+
+    /// <summary>The smallest the locked line shrinks to for a long word (in the button's own units).</summary>
+    public const int LockedMinTextSize = 13;
 
     /// <summary>Works out the pass's state again and shows it; the texts are written only when what they show changes.</summary>
     public void CheckWaveProgress()
