@@ -104,9 +104,19 @@ public class DataFolderTests
                     break;
             }
 
+            // The user nobody may not reach the checkout (a clone in a folder only its owner opens): it runs a copy of the
+            // program in a folder everyone may read.
+            using var copy = asNobody ? new DamagedContentTests.ProgramCopy() : null;
+            if (copy != null)
+            {
+                File.SetUnixFileMode(Path.GetDirectoryName(Path.GetDirectoryName(copy.Executable))!, UnixFileMode.UserRead | UnixFileMode.UserWrite
+                    | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+            }
+
             foreach (var headless in new[] { true, false })
             {
-                var r = RunAs(asNobody, headless ? ["--headless", "--data-dir", dir.FullName] : ["--data-dir", dir.FullName, "--frames", "5"]);
+                var r = RunAs(asNobody, copy?.Executable ?? GameProcess.ExecutablePath,
+                    headless ? ["--headless", "--data-dir", dir.FullName] : ["--data-dir", dir.FullName, "--frames", "5"]);
                 Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}: {r.Error}");
                 var line = Assert.Single(r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
                 Assert.StartsWith($"Keldmark: the data folder {dir.FullName} cannot be locked: {lockPath} {problem}", line);
@@ -117,12 +127,12 @@ public class DataFolderTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>The built program with <paramref name="args"/>, as the user nobody when <paramref name="asNobody"/>, with no display.</summary>
-    private static GameProcess.Result RunAs(bool asNobody, string[] args)
+    /// <summary>The program <paramref name="executable"/> with <paramref name="args"/>, as the user nobody when <paramref name="asNobody"/>, with no display.</summary>
+    private static GameProcess.Result RunAs(bool asNobody, string executable, string[] args)
     {
         var psi = new ProcessStartInfo(asNobody ? "setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (asNobody) foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add(GameProcess.ExecutablePath);
+        psi.ArgumentList.Add(executable);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = "";
         if (asNobody) psi.Environment["HOME"] = Path.GetTempPath();

@@ -9,6 +9,17 @@ internal sealed class TestServer : IAsyncDisposable
 {
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(20) };
 
+    /// <summary>
+    /// This process hosts many servers at once, one per running test, and a server's commands block a pool thread
+    /// on the database for their whole length; the pool's default floor (one thread per core) then grows only slowly,
+    /// and a loopback request could wait past the game's ten-second time-out for a thread to answer it.
+    /// </summary>
+    static TestServer()
+    {
+        ThreadPool.GetMinThreads(out var workers, out var completion);
+        ThreadPool.SetMinThreads(Math.Max(workers, 128), Math.Max(completion, 128));
+    }
+
     private TestServer(LocalServer server, string folder, bool ownsFolder, Action? dropDatabase = null)
     {
         Server = server;

@@ -443,17 +443,27 @@ public sealed class ClanFeedTests
         Assert.True(bar.Shown);
         Assert.Equal("pinned words", bar.MessageText);
 
-        // A load asked before the refusal may still answer first and end the page's loading: the failed one hides the
-        // bar when its own answer comes.
+        // A load asked before the refusal may still be on its way, answer first and end the page's loading (and a
+        // reload asked while it runs is not made): the page is asked again whenever it stands idle with the bar still
+        // up, until a refused load's answer has hidden the bar.
         Volatile.Write(ref refuse, 1);
         h.Feed.ReloadFeed(false, false, false);
-        h.Until(() => !h.Feed.OnPageLoading && !bar.Shown);
+        h.Until(() => SettledOrReload(h, shown: false));
         Assert.False(bar.Shown);
 
         Volatile.Write(ref refuse, 0);
         h.Feed.ReloadFeed(false, false, false);
-        h.Until(() => !h.Feed.OnPageLoading && bar.Shown);
+        h.Until(() => SettledOrReload(h, shown: true));
         Assert.Equal("pinned words", bar.MessageText);
+    }
+
+    /// <summary>Whether the idle page's pinned bar stands as <paramref name="shown"/>; an idle page with it otherwise is asked again.</summary>
+    private static bool SettledOrReload(Harness h, bool shown)
+    {
+        if (h.Feed.OnPageLoading) return false;
+        if (h.Feed.pinnedBar!.Shown == shown) return true;
+        h.Feed.ReloadFeed(false, false, false);
+        return false;
     }
 
     [Fact]
