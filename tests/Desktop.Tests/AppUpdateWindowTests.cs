@@ -15,11 +15,14 @@ public sealed class AppUpdateWindowTests
     private const uint Paper = 0xF6EEDC;
     private static readonly (int X0, int Y0, int X1, int Y1) NewsBox = (40, 300, 500, 420);
 
-    private static (PngImage Png, string Log) Run(DirectoryInfo dir, string display, string name, params string[] extra)
+    private static (PngImage Png, string Log) Run(DirectoryInfo dir, string display, string name, params string[] extra) =>
+        Shot(dir, display, name, [.. GameProcess.AfterHud, "--frames", "140", .. extra]);
+
+    /// <summary>A run of the game on the folder with <paramref name="args"/>: its last frame and its log.</summary>
+    private static (PngImage Png, string Log) Shot(DirectoryInfo dir, string display, string name, string[] args)
     {
         var shot = Path.Combine(dir.FullName, name + ".png");
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "140", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra],
-            display, timeoutSeconds: 120);
+        var r = GameProcess.Run([.. args, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], display, timeoutSeconds: 120);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + name + ".png", true);
@@ -114,13 +117,7 @@ public sealed class AppUpdateWindowTests
         kept.Remove("min_version");
         kept.Merge(Newtonsoft.Json.Linq.JObject.Parse(serverSettings));
         File.WriteAllText(settings, kept.ToString());
-        var shot = Path.Combine(dir.FullName, name + ".png");
-        var r = GameProcess.Run(["--after-ready", marker, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra],
-            display, timeoutSeconds: 120);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + name + ".png", true);
-        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")));
+        return Shot(dir, display, name, ["--after-ready", marker, "--frames", frames, .. extra]);
     }
 
     /// <summary>

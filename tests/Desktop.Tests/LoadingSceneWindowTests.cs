@@ -60,7 +60,7 @@ public sealed class LoadingSceneFailureWindowTests
         {
             // A copy of the program whose content has a unit catalogue that is not JSON.
             var program = Path.Combine(dir.FullName, "program");
-            Copy(AppContext.BaseDirectory, program);
+            Folders.Copy(AppContext.BaseDirectory, program);
             File.WriteAllText(Path.Combine(program, "content", "blueprints", "units.json"), "{ broken");
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "failed.png");
@@ -77,12 +77,5 @@ public sealed class LoadingSceneFailureWindowTests
             Assert.True(cr > 220 && cg > 210 && cb > 190, $"no error panel in the middle of the screen: {cr},{cg},{cb}");
         }
         finally { dir.Delete(true); }
-    }
-
-    private static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var sub in Directory.GetDirectories(from)) Copy(sub, Path.Combine(to, Path.GetFileName(sub)));
     }
 }

@@ -50,11 +50,11 @@ public sealed class TrainingFieldWindowTests
         });
         SavedProgress.Write(copy.Data, x.Display, 20, gold: 10000, towerLevel: 3, units: [(1, 3)]);
         var saved = Path.Combine(copy.Data, "..", "saved");
-        CopyFolder(copy.Data, saved);
+        Folders.Replace(copy.Data, saved);
         var shots = new List<PngImage>();
         foreach (var (frames, extra) in new[] { (420, Array.Empty<string>()), (500, new[] { "--click", "270,442:430" }), (470, new[] { "--click", "500,35:400", "--click", "500,35:420" }) })
         {
-            CopyFolder(saved, copy.Data);
+            Folders.Replace(saved, copy.Data);
             var shot = Path.Combine(copy.Data, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1", .. ToTraining, .. extra], x.Display, executable: copy.Executable, timeoutSeconds: 150);
@@ -69,28 +69,6 @@ public sealed class TrainingFieldWindowTests
         }
 
         return (shots[0], shots[1], shots[2]);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        if (Directory.Exists(to))
-        {
-            Directory.Delete(to, true);
-        }
-
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from))
-        {
-            if (!f.EndsWith(".lock", StringComparison.Ordinal))
-            {
-                File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
-            }
-        }
-
-        foreach (var d in Directory.GetDirectories(from))
-        {
-            CopyFolder(d, Path.Combine(to, Path.GetFileName(d)));
-        }
     }
 
     [Fact]
