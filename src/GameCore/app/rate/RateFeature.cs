@@ -214,6 +214,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
 
         State.RateDate = Now.ActualTime;
         State.LateDate = -1;
+        Logger.Log(LogTag, goodReview ? "the player likes the game: rated" : "the player dislikes the game: rated");
         Report(goodReview ? Liked : Disliked);
         Save();
     }
@@ -222,6 +223,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
     {
         State.RateDate = -1;
         State.LateDate = Now.ActualTime;
+        Logger.Log(LogTag, "the rating is postponed");
         Report(Later);
         Save();
     }
