@@ -48,6 +48,16 @@ internal static class ServerMode
         return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "remote_config.json");
     }
 
+    /// <summary>
+    /// The rating switches: a "rating.json" in the server's folder when its operator put one there, else the one shipped
+    /// with the game's content (which lets the game ask by its own rule).
+    /// </summary>
+    private static string RatingFile(string folder)
+    {
+        var own = Path.Combine(folder, "rating.json");
+        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "rating.json");
+    }
+
     private static string BundlesFolder => Path.Combine(AppContext.BaseDirectory, "content", "server", "bundles");
     private static string WebShopFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "webshop.json");
 
@@ -70,7 +80,7 @@ internal static class ServerMode
         {
             var settings = ServerSettings.LoadOrCreate(folder);
             if (options.Listen is { } listen) settings = settings.WithListen(listen);
-            server = LocalServer.StartAsync(settings, new LocalServerOptions { Log = Console.Error.WriteLine, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile(folder), RemoteConfigFile = RemoteConfigFile(folder), WebShopFile = WebShopFile }).GetAwaiter().GetResult();
+            server = LocalServer.StartAsync(settings, new LocalServerOptions { Log = Console.Error.WriteLine, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile(folder), RemoteConfigFile = RemoteConfigFile(folder), RatingFile = RatingFile(folder), WebShopFile = WebShopFile }).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is ServerSettingsException or IOException or UnauthorizedAccessException or Server.Storage.StoreException)
         {
@@ -148,7 +158,7 @@ internal static class ServerMode
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder).WithListen("127.0.0.1:0");
-                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile(folder), RemoteConfigFile = RemoteConfigFile(folder), WebShopFile = WebShopFile, FeedSamples = feedSamples, BundlesFolder = BundlesFolder }).ConfigureAwait(false);
+                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile(folder), RemoteConfigFile = RemoteConfigFile(folder), RatingFile = RatingFile(folder), WebShopFile = WebShopFile, FeedSamples = feedSamples, BundlesFolder = BundlesFolder }).ConfigureAwait(false);
                 Log.Info(Tag, "embedded server listening on " + server.Address);
                 await WarmUp(server.Address).ConfigureAwait(false);
                 listening.TrySetResult(server);

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Server;
 /// archives. "version/check" and "appcheck" carry the application key ("varnix_key"); "privacy/agreement" is signed
 /// with the backend's order (input + random key + secret).
 /// </summary>
-internal sealed class BackendCommands(ServerSettings settings, IServerStore store, Func<long> clock, Func<string> baseAddress, BonusCodes codes)
+internal sealed class BackendCommands(ServerSettings settings, IServerStore store, Func<long> clock, Func<string> baseAddress, BonusCodes codes, RatingSwitch rating)
 {
     public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
     {
@@ -61,11 +61,12 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
         var version = form.Int("ver");
         var group = form.Int("player_group");
         var latest = store.Transact(t => t.LatestContent());
+        var (showRating, ratingReset) = rating.Read();
         var q = new JsonObject
         {
             ["need_forced_update"] = settings.MinimalVersion.Length > 0 && AppVersions.Compare(form.Optional("rev", 64), settings.MinimalVersion) < 0,
-            ["show_rating"] = false,
-            ["time_rating_reset"] = 0,
+            [RatingSwitch.ShowKey] = showRating,
+            [RatingSwitch.ResetKey] = ratingReset,
             ["is_prod"] = false,
             ["use_local_files"] = false,
             ["need_appinfo"] = form.Optional("first", 4) == "1",

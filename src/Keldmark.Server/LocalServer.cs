@@ -112,7 +112,7 @@ public sealed class LocalServer : IAsyncDisposable
                     "The request was refused (HTTP " + context.Response.StatusCode.ToString(CultureInfo.InvariantCulture) + ")", context.Response.StatusCode).ConfigureAwait(false);
             }
         });
-        var backend = new BackendCommands(Settings, Store, options.Clock, () => Address, BonusCodes.Load(options.CodesFile, options.Log));
+        var backend = new BackendCommands(Settings, Store, options.Clock, () => Address, BonusCodes.Load(options.CodesFile, options.Log), new RatingSwitch(options.RatingFile, options.Log));
         var game = new GameServerCommands(Settings, Store, options.Clock);
         var hellMode = new HellModeCommands(Settings, Store, options.Clock);
         var rules = ArenaRules.Load(options.ArenaFile, options.Log);

@@ -32,6 +32,9 @@ public sealed class LocalServerOptions
     /// <summary>The remote configuration ({"values":[{"key", "value", "source"}]}, content/server/remote_config.json); none: no values.</summary>
     public string? RemoteConfigFile { get; init; }
 
+    /// <summary>The rating switches of the version check ({"show_rating", "time_rating_reset"}, content/server/rating.json); none: the game is never asked to rate.</summary>
+    public string? RatingFile { get; init; }
+
     /// <summary>What the web shop sells ({"items":[{"sku", "name", "amount", "currency", "kind"}]}, content/server/webshop.json); none: nothing.</summary>
     public string? WebShopFile { get; init; }
 

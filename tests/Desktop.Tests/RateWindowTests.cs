@@ -50,6 +50,53 @@ public sealed class RateWindowTests
         AssertAlertDrawn(review, "the review alert");
     }
 
+    /// <summary>The rate question's "later" button, under its panel.</summary>
+    private const string LaterButton = "270,660";
+
+    private const uint NeutralFace = 0xB9B2C9;
+
+    /// <summary>
+    /// A wave won by a player the shipped rule lets be asked (three sessions and fifteen minutes played before, over two
+    /// minutes in this run, the server's rating switch on) ends under the rate alert, asked for by the result screen
+    /// itself; its "later" button closes it and keeps the postponement in the save.
+    /// </summary>
+    [Fact]
+    public void AWaveWonPastTheRulesThresholdsEndsUnderTheRateAlertWhoseLaterButtonClosesItAndPostpones()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-rate-asked-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 2);
+            var state = Path.Combine(dir.FullName, "main.state");
+            SavedGame.EditFeature(state, "crdfts", block => block["sncnt"] = "3");
+            SavedGame.EditFeature(state, "chrnmtr", block => block["ldsnsnntn"] = "900");
+
+            (PngImage Png, string Log) Play(string name, params string[] extra)
+            {
+                var shot = Path.Combine(dir.FullName, name + ".png");
+                // Frames of a tenth of a second: the wave starts after two minutes of this run, as the rule asks.
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.1", "--seed", "1", "--click", "@start:1250", "--click", "@take:result-buttons+10",
+                    "--screenshot", shot, "--data-dir", dir.FullName, .. extra], x.Display, timeoutSeconds: 240);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+                Assert.DoesNotContain("Exception", r.Output + r.Error);
+                Assert.Contains("Rate Feature: asked to open the rate prompt: 8", r.Output);
+                return (PngImage.Load(shot), r.Output);
+            }
+
+            var (shown, _) = Play("shown", "--frames", "question-shown+10");
+            AssertAlertDrawn(shown, "the rate alert");
+            Assert.True(Count(shown, 160, 640, 380, 680, NeutralFace, 8) > 5000, "the rate alert's later button is not drawn");
+
+            var (closed, closedLog) = Play("later", "--click", LaterButton + ":question-shown+10", "--frames", "question-shown+30");
+            Assert.True(Count(closed, 60, 350, 480, 610, Paper, 6) < 20000, "the rate alert is still drawn after its later button");
+            Assert.True(Count(closed, 160, 640, 380, 680, NeutralFace, 8) < 1000, "the later button is still drawn after it was pressed");
+            Assert.Contains("Rate Feature: the rating is postponed", closedLog);
+            Assert.True((long)SavedGame.Feature(state, "rt")!["ltdt"]! > 0, "the postponement is not kept in the save");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void TheAwardAlertOfACodeStaysThroughBackAndLeavesByItsTakeButton()
     {

@@ -113,6 +113,71 @@ public class BackendTests
     }
 
     [Theory]
+    // the rating file's text ("shipped": the one shipped with the game, none: no file named) -> the answer's switch and reset moment, the key said broken
+    [InlineData("shipped", true, 0L, null)]
+    [InlineData(null, false, 0L, null)]
+    [InlineData("""{"show_rating":false,"time_rating_reset":1700000000}""", false, 1700000000L, null)]
+    [InlineData("""{"show_rating":"yes","time_rating_reset":5}""", false, 5L, "show_rating")]
+    [InlineData("""{"show_rating":true,"time_rating_reset":"soon"}""", true, 0L, "time_rating_reset")]
+    [InlineData("""not json""", false, 0L, "cannot be read")]
+    public async Task The_version_check_answers_the_rating_switch_of_its_file_and_a_broken_member_is_said_once_and_left_off(string? text, bool show, long reset, string? broken)
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            string? file = null;
+            if (text == "shipped")
+            {
+                file = Path.Combine(ShippedServerContent(), "rating.json");
+            }
+            else if (text is not null)
+            {
+                file = Path.Combine(folder, "rating.json");
+                File.WriteAllText(file, text);
+            }
+
+            var log = new List<string>();
+            await using var server = await TestServer.StartAsync(folder, log: log, ratingFile: file);
+            for (var i = 0; i < 2; i++)
+            {
+                var q = (await server.PostAsync("version/check", VersionCheck(server, 0)))["response"]!["q"]!;
+                Assert.Equal((show, reset), ((bool)q["show_rating"]!, (long)q["time_rating_reset"]!));
+            }
+
+            var said = log.Where(l => l.Contains("rating", StringComparison.Ordinal)).ToList();
+            if (broken is null)
+            {
+                Assert.Empty(said);
+            }
+            else
+            {
+                var line = Assert.Single(said);
+                Assert.Contains(file!, line);
+                Assert.Contains(broken, line);
+            }
+
+            // An edit takes effect at the next check, without a restart.
+            if (text is not null && text != "shipped")
+            {
+                File.WriteAllText(file!, """{"show_rating":true,"time_rating_reset":7}""");
+                var q = (await server.PostAsync("version/check", VersionCheck(server, 0)))["response"]!["q"]!;
+                Assert.Equal((true, 7L), ((bool)q["show_rating"]!, (long)q["time_rating_reset"]!));
+            }
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    private static string ShippedServerContent()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!Directory.Exists(Path.Combine(dir!.FullName, "content", "server"))) dir = dir.Parent;
+        return Path.Combine(dir.FullName, "content", "server");
+    }
+
+    [Theory]
     [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
     public async Task The_trusted_time_answer_is_genuine_by_the_clocks_own_check(string store)
     {

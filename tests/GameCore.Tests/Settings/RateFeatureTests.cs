@@ -120,6 +120,22 @@ public sealed class RateFeatureTests
     }
 
     [Fact]
+    public void A_review_asked_for_in_a_build_without_a_store_tells_the_player_in_a_toast_and_keeps_the_rating()
+    {
+        var rig = Make("{\"enable_in_app_review\":true}");
+        var toasts = new Halvorn.GameCore.App.Notifications.NotificationsFeature();
+        rig.Rate.Requester = new NoStoreRateRequester(() => toasts, key => "text of " + key);
+        Assert.Equal(8, rig.Rate.TryToOpenRate());
+        ((RateAlert)rig.Shown()).Accept();
+        ((ReviewRateAlert)rig.Shown()).Accept();
+
+        var toast = Assert.Single(toasts.Queue);
+        Assert.Equal("text of " + NoStoreRateRequester.NoStoreKey, toast.message);
+        Assert.Equal(Now, rig.Rate.State.RateDate);
+        Assert.Equal(7, rig.Rate.TryToOpenRate());
+    }
+
+    [Fact]
     public void A_dislike_is_reported_as_a_dislike_and_offers_the_mail_while_closing_postpones()
     {
         var rig = Make(Thresholds);

@@ -10,4 +10,6 @@ public sealed class RateAlert(Block? onLike, Block? onDislike, Block? onPostpone
     public Block? OnPostpone { get; } = onPostpone;
 
     public override void Dismiss() => Answer(OnPostpone);
+
+    public override string? DismissText => "RATE_LATER";
 }

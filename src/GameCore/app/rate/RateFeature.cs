@@ -54,7 +54,10 @@ public sealed class RateFeature : Feature, ICoreSaveable
 
     public string SaveKey => CoreSaveKey;
 
-    /// <summary>The review request: the store page (this build has no in-app review).</summary>
+    /// <summary>
+    /// The review request. This build is installed from no application store, so it has neither an in-app review nor a
+    /// store page to open: the player is told so (the parameters' in-app review switch has nothing to choose here).
+    /// </summary>
     public IRateRequester? Requester { get; set; }
 
     /// <summary>The backend's rating switch ("show_rating"); the backend client's when not set.</summary>
@@ -85,8 +88,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
         alerts = featureStorage.GetFeature<AlertsFeature>();
         var files = featureStorage.GetFeature<Halvorn.GameCore.App.Backend.Varnix.VarnixFilesFeature>();
         UseParams(files?.TextByName(config.ParamsFileName));
-        var defaults = coreDefaults;
-        Requester ??= new StoreRateRequester(() => defaults?.RateData ?? string.Empty);
+        Requester ??= new NoStoreRateRequester();
         if (coreDefaults != null)
         {
             coreDefaults.OnGameConnectedToCore += OnGameConnected;
@@ -212,6 +214,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
 
         State.RateDate = Now.ActualTime;
         State.LateDate = -1;
+        Logger.Log(LogTag, goodReview ? "the player likes the game: rated" : "the player dislikes the game: rated");
         Report(goodReview ? Liked : Disliked);
         Save();
     }
@@ -220,6 +223,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
     {
         State.RateDate = -1;
         State.LateDate = Now.ActualTime;
+        Logger.Log(LogTag, "the rating is postponed");
         Report(Later);
         Save();
     }

@@ -12,10 +12,15 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// <summary>The yes/no question; its view goes back to the queue's idle pool when it hides and is refilled for the next one.</summary>
 public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
 {
+    /// <summary>Reached as a question comes up (window tests wait on it).</summary>
+    public const string ShownMarker = "question-shown";
+
     private Text header = null!;
     private Text message = null!;
     private Text okText = null!;
     private Text cancelText = null!;
+    private Text laterText = null!;
+    private Button later = null!;
     private Image background = null!;
     private Image okButtonImage = null!;
     private Image okButtonEdge = null!;
@@ -39,6 +44,9 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
         message = FlatAlertPanel.Text(panel, "", TextStyle.Body, 84, 50, "Message");
         var cancel = AddButton(panel, "cancel", "", ButtonKind.Neutral, -62, 12, () => ProcessClose());
         var ok = AddButton(panel, "ok", "", ButtonKind.Danger, 62, 12, OnOkButtonClick);
+        // A question that can be left open for later offers that as a third answer under the panel.
+        later = AddButton(panel, "later", "", ButtonKind.Neutral, 0, -44, () => ProcessBackPress(), 150);
+        laterText = Caption(later);
         okButtonEdge = ok.GetComponent<Image>()!;
         okButtonImage = (Image)ok.targetGraphic!;
         cancelText = Caption(cancel);
@@ -80,6 +88,8 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
             : string.Format(CultureInfo.CurrentCulture, FlatAlertPanel.Tr(a.Message), [.. a.MessageArguments]);
         okText.text = FlatAlertPanel.Tr(a.ActionText).ToUpper(CultureInfo.CurrentCulture);
         cancelText.text = FlatAlertPanel.Tr(a.CancelText).ToUpper(CultureInfo.CurrentCulture);
+        later.gameObject.SetActive(a.DismissText != null);
+        laterText.text = a.DismissText is { } dismiss ? FlatAlertPanel.Tr(dismiss).ToUpper(CultureInfo.CurrentCulture) : string.Empty;
 
         // A pooled view may have shown another type before: it starts from its own look, then takes the type's style.
         (header.color, message.color, okText.color, cancelText.color, background.color, okButtonImage.color, okButtonEdge.color) = templateLook;
@@ -99,6 +109,8 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
             okButtonEdge.color = face.shade;
         }
     }
+
+    protected override string? ShownMarkerName => ShownMarker;
 
     private void OnOkButtonClick() => Alert?.Accept();
 

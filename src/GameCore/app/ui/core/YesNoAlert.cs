@@ -43,6 +43,12 @@ namespace Halvorn.GameCore.App.UI.Core
         /// <summary>A back press or a close that is not the cancel button: the same as cancel unless a kind says otherwise.</summary>
         public virtual void Dismiss() => Cancel();
 
+        /// <summary>
+        /// The caption key of a third answer that leaves the question open (what <see cref="Dismiss"/> does, such as
+        /// "ask me later"), or none when leaving it is the same as the cancel button.
+        /// </summary>
+        public virtual string? DismissText => null;
+
         protected void Answer(Block? handler)
         {
             if (Answered)
