@@ -23,7 +23,7 @@ public sealed class LocalServerOptions
     /// <summary>The rules of the arena and the PvP event with their seeded bots (content/server/arena.json); none: the defaults, no bots.</summary>
     public string? ArenaFile { get; init; }
 
-    /// <summary>The versus event's calendar ({"period_seconds", "fight_seconds"}); none: the defaults.</summary>
+    /// <summary>The versus event's calendar ({"period_seconds", "fight_seconds", "happy_hours_koef", "rotation"}, content/server/versus.json); none: the defaults.</summary>
     public string? VersusFile { get; init; }
 
     /// <summary>The maker's other games ({"banners":[...]}, content/server/hvgames.json); none: no banners.</summary>
