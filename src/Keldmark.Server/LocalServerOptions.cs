@@ -46,4 +46,16 @@ public sealed class LocalServerOptions
     /// bundle, content/server/bundles); none: no bundles.
     /// </summary>
     public string? BundlesFolder { get; init; }
+
+    /// <summary>A copy whose clock reads <paramref name="seconds"/> later than this one's.</summary>
+    internal LocalServerOptions Shifted(long seconds)
+    {
+        var clock = Clock;
+        return new LocalServerOptions
+        {
+            Log = Log, Clock = () => clock() + seconds, Store = Store, OnRequest = OnRequest, CodesFile = CodesFile, ArenaFile = ArenaFile,
+            VersusFile = VersusFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile,
+            FeedSamples = FeedSamples, BundlesFolder = BundlesFolder,
+        };
+    }
 }

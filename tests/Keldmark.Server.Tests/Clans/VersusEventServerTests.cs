@@ -447,4 +447,33 @@ public class VersusEventServerTests
             TestServer.TryDelete(folder);
         }
     }
+
+    [Fact]
+    public async Task The_settings_clock_offset_moves_the_calendar_and_the_trusted_time_and_a_broken_one_keeps_the_true_time()
+    {
+        // Three days ahead: the event after the one of the true time, a day into it.
+        var offset = 3 * 86400L;
+        foreach (var (setting, shift) in new[] { (offset.ToString(System.Globalization.CultureInfo.InvariantCulture), offset), ("\"3 days\"", 0L), ("1e30", 0L) })
+        {
+            var folder = TestServer.NewFolder();
+            try
+            {
+                File.WriteAllText(Path.Combine(folder, ServerSettings.FileName), "{\"" + ServerSettings.ClockOffsetKey + "\": " + setting + "}");
+                var log = new List<string>();
+                await using var server = await TestServer.StartAsync(folder: folder, clock: () => EventStart + 3600, log: log);
+                if (shift == 0) Assert.Contains(log, l => l.Contains(Path.Combine(folder, ServerSettings.FileName), StringComparison.Ordinal) && l.Contains(ServerSettings.ClockOffsetKey, StringComparison.Ordinal));
+                var (_, _, body) = await server.GetAsync("/api/gettime?rand_key=12345");
+                Assert.True(Halvorn.GameCore.App.Time.TimeModule.IsValidAnswer(body, "12345", server.Settings.BackendSecret, out var time));
+                Assert.Equal(EventStart + 3600 + shift, time);
+                var me = await PlayerAsync(server, "Lanterns");
+                var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+                var number = (EventStart + 3600 + shift) / Rules.PeriodSeconds;
+                Assert.Equal(((number * Rules.PeriodSeconds) + 10, (VersusType)Rules.SlotOf(number).Type), (data.startTime, data.versusType));
+            }
+            finally
+            {
+                TestServer.TryDelete(folder);
+            }
+        }
+    }
 }
