@@ -35,8 +35,15 @@ internal static class ServerMode
         return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json");
     }
 
-    /// <summary>The versus event's calendar: a "versus.json" in the server's folder when its operator put one there, else the defaults.</summary>
-    private static string? VersusFile(string folder) => Path.Combine(folder, "versus.json") is var own && File.Exists(own) ? own : null;
+    /// <summary>
+    /// The versus event's calendar: a "versus.json" in the server's folder when its operator put one there, else the
+    /// calendar shipped with the game's content (both map kinds in turn, with happy hours).
+    /// </summary>
+    private static string VersusFile(string folder)
+    {
+        var own = Path.Combine(folder, "versus.json");
+        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "versus.json");
+    }
 
     /// <summary>
     /// The remote configuration with its experiments: a "remote_config.json" in the server's folder when its operator

@@ -62,6 +62,12 @@ public sealed class LocalServer : IAsyncDisposable
     {
         options ??= new LocalServerOptions();
         foreach (var problem in settings.Problems) options.Log?.Invoke("server: " + problem);
+        if (settings.ClockOffsetSeconds != 0)
+        {
+            options = options.Shifted(settings.ClockOffsetSeconds);
+            options.Log?.Invoke($"server: the clock runs {settings.ClockOffsetSeconds} s off the true time (\"{ServerSettings.ClockOffsetKey}\" of {Path.Combine(settings.Directory, ServerSettings.FileName)})");
+        }
+
         var (host, port) = ServerSettings.ParseListen(settings.Listen);
         var store = options.Store ?? OpenStore(settings);
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = settings.Directory, ApplicationName = "Keldmark.Server" });

@@ -23,7 +23,7 @@ public sealed class LocalServerOptions
     /// <summary>The rules of the arena and the PvP event with their seeded bots (content/server/arena.json); none: the defaults, no bots.</summary>
     public string? ArenaFile { get; init; }
 
-    /// <summary>The versus event's calendar ({"period_seconds", "fight_seconds"}); none: the defaults.</summary>
+    /// <summary>The versus event's calendar ({"period_seconds", "fight_seconds", "happy_hours_koef", "rotation"}, content/server/versus.json); none: the defaults.</summary>
     public string? VersusFile { get; init; }
 
     /// <summary>The maker's other games ({"banners":[...]}, content/server/hvgames.json); none: no banners.</summary>
@@ -49,4 +49,16 @@ public sealed class LocalServerOptions
     /// bundle, content/server/bundles); none: no bundles.
     /// </summary>
     public string? BundlesFolder { get; init; }
+
+    /// <summary>A copy whose clock reads <paramref name="seconds"/> later than this one's.</summary>
+    internal LocalServerOptions Shifted(long seconds)
+    {
+        var clock = Clock;
+        return new LocalServerOptions
+        {
+            Log = Log, Clock = () => clock() + seconds, Store = Store, OnRequest = OnRequest, CodesFile = CodesFile, ArenaFile = ArenaFile,
+            VersusFile = VersusFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile,
+            FeedSamples = FeedSamples, BundlesFolder = BundlesFolder,
+        };
+    }
 }

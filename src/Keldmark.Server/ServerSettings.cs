@@ -57,6 +57,15 @@ public sealed class ServerSettings
     public string MinimalVersion { get; init; } = string.Empty;
 
     /// <summary>
+    /// Seconds the server's clock runs ahead of the true time ("clock_offset_seconds", behind when negative; 0 by
+    /// default): every calendar of the server and the trusted time it answers move with it, so a test or an operator can
+    /// look at another day's events. Never written back.
+    /// </summary>
+    public long ClockOffsetSeconds { get; init; }
+
+    public const string ClockOffsetKey = "clock_offset_seconds";
+
+    /// <summary>
     /// What was wrong with optional settings that were then left at their defaults (each names the file and the key);
     /// the server says them in its log at its start.
     /// </summary>
@@ -140,6 +149,7 @@ public sealed class ServerSettings
             SaveExchangeSecret = Text("save_exchange_secret", () => Secret(32)),
             NewestVersion = newest,
             MinimalVersion = minimal,
+            ClockOffsetSeconds = ClockOffset(root, path, problems),
             Problems = problems,
             ExperimentGroups = Pins(root["experiment_groups"], path),
             Directory = Path.GetFullPath(directory),
@@ -159,7 +169,17 @@ public sealed class ServerSettings
         GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
         ReferralsSecret = ReferralsSecret, SaveExchangeSecret = SaveExchangeSecret,
         NewestVersion = NewestVersion, MinimalVersion = MinimalVersion, Problems = Problems, ExperimentGroups = ExperimentGroups,
+        ClockOffsetSeconds = ClockOffsetSeconds,
     };
+
+    /// <summary>The clock's offset: optional; one that is not a whole number of seconds within ten years is a problem said with the file and the key, and the clock keeps the true time.</summary>
+    private static long ClockOffset(JsonObject root, string path, List<string> problems)
+    {
+        if (root[ClockOffsetKey] is not { } node) return 0;
+        if (node is JsonValue value && value.TryGetValue<long>(out var seconds) && Math.Abs(seconds) <= 10L * 366 * 86400) return seconds;
+        problems.Add($"{path}: \"{ClockOffsetKey}\" needs a whole number of seconds within ten years, not {node.ToJsonString()}; the server's clock keeps the true time");
+        return 0;
+    }
 
     public const string NewestVersionKey = "newest_version";
     public const string MinimalVersionKey = "min_version";

@@ -622,6 +622,49 @@ public sealed class VersusEventWindowTests
     }
 
     [Fact]
+    public void The_shipped_calendar_runs_its_days_map_kind_and_happy_hours_on_the_pressed_map()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-shipped-").FullName;
+        try
+        {
+            Member(dir);
+            // The server runs the calendar shipped with the game, as a player's server does (the tests' games keep one kind).
+            var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "versus.json"));
+            File.WriteAllText(Path.Combine(dir, "server", "versus.json"), shipped);
+            var rules = VersusRules.Parse(shipped);
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            var slot = rules.SlotOf(now / rules.PeriodSeconds);
+            var into = now % rules.PeriodSeconds;
+            string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
+            var (map, log) = Marked(dir, "versus-map+90", toMap);
+            if (slot.Type == 1)
+            {
+                // The default map has no happy hours chip.
+                Assert.DoesNotContain("VersusEventMap: versus map: happy hours", log);
+                return;
+            }
+
+            Assert.True(Count(map, 20, 40, 170, 100, PanelDark, 10) > 2000, "no happy hours chip at the title's left");
+            // Near an hour's turn the run may see the next hour: the chip's state is then not checked.
+            if (into % 3600 is < 120 or > 3600 - 240 || into >= rules.FightSeconds - 3600) return;
+            if (slot.HappyHours.Contains((int)(into / 3600)))
+            {
+                Assert.Contains("VersusEventMap: versus map: happy hours running, ends in", log);
+            }
+            else
+            {
+                Assert.Contains("VersusEventMap: versus map: happy hours next in", log);
+                // All zeros only when none is left in the event.
+                if (slot.HappyHours.Any(h => h * 3600L > into)) Assert.DoesNotContain("VersusEventMap: versus map: happy hours next in 00:00:00", log);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void An_abyss_events_how_button_explains_the_abyss_in_its_own_three_rows()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-versus-abyss-").FullName;

@@ -10,7 +10,9 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// event and each member who scored may take the clan's chest once. A player's clan meets two bot clans, picked by the
 /// clan and the event; the bots score on the server's clock, the player's clan scores the wins of its members. A win
 /// counts only after a started battle, so a finish report alone scores nothing. The player's event state (energy,
-/// purchases, points won, chest taken) is the "versus" state, replaced by a fresh one when a new event starts.
+/// purchases, points won, chest taken) is the "versus" state, replaced by a fresh one when a new event starts. The kind
+/// of each event and its happy hours follow the calendar's rotation; a win of a battle started in a happy hour of an
+/// abyss event scores its stars times the calendar's factor.
 /// </summary>
 internal sealed partial class ClansCommands
 {
@@ -28,6 +30,9 @@ internal sealed partial class ClansCommands
         public int BuysUsed;
         public long AdsAt;
         public bool Started;
+
+        /// <summary>The started battle began in a happy hour of an abyss event.</summary>
+        public bool Happy;
         public bool Taken;
         public int[] Points = [];
 
@@ -53,6 +58,7 @@ internal sealed partial class ClansCommands
         if (state.Energy == Versus.MaxEnergy) state.EnergyAt = now;
         state.Energy -= spend;
         state.Started = true;
+        state.Happy = InHappyHour(t, now);
         SaveVersus(t, signer!.Id, state, now);
         return new JsonObject { ["energy"] = EnergyJson(state, now) };
     }
@@ -64,7 +70,8 @@ internal sealed partial class ClansCommands
         var point = form.Int("point_id", -1);
         if (point < 0 || point >= Versus.PointStars.Count) throw new CommandError(Envelope.BadRequest, "\"point_id\" is not a point of the map");
         state.Started = false;
-        if (form.Int("result", 0) == 1 && Fighting(now)) state.Points[point] += Versus.PointStars[point];
+        if (form.Int("result", 0) == 1 && Fighting(now)) state.Points[point] += Versus.PointStars[point] * (state.Happy ? Versus.HappyHoursFactor : 1);
+        state.Happy = false;
         SaveVersus(t, signer!.Id, state, now);
         return new JsonObject { ["energy"] = EnergyJson(state, now) };
     }
@@ -111,12 +118,12 @@ internal sealed partial class ClansCommands
 
     /// <summary>
     /// The kind of event <paramref name="eventNumber"/> (1 the default map, 2 the abyss): the server's calendar record
-    /// of that event when it holds one, else the rules' kind. An unreadable record or an unknown kind reads as the
-    /// rules' kind, so every request of one event answers the same.
+    /// of that event when it holds one, else the kind the calendar's rotation gives it. An unreadable record or an
+    /// unknown kind reads as the rotation's kind, so every request of one event answers the same.
     /// </summary>
     private int KindOf(IStoreTransaction t, long eventNumber)
     {
-        if (t.GetState(VersusRules.KindStateKind, VersusRules.KindRecordId) is not { } text) return Versus.Type;
+        if (t.GetState(VersusRules.KindStateKind, VersusRules.KindRecordId) is not { } text) return Versus.SlotOf(eventNumber).Type;
         try
         {
             if (JsonNode.Parse(text) is JsonObject record && record["event"]?.GetValue<long>() == eventNumber && record["type"]?.GetValue<int>() is 1 or 2)
@@ -129,8 +136,19 @@ internal sealed partial class ClansCommands
             // An unreadable record names no kind: the event runs as the rules' kind.
         }
 
-        return Versus.Type;
+        return Versus.SlotOf(eventNumber).Type;
     }
+
+    /// <summary>Whether <paramref name="now"/> falls in one of the happy hours of the running event, and that event is an abyss.</summary>
+    private bool InHappyHour(IStoreTransaction t, long now)
+    {
+        var number = EventOf(now);
+        if (KindOf(t, number) != 2) return false;
+        var into = now - StartOf(number);
+        return Versus.SlotOf(number).HappyHours.Any(h => into >= h * 3600L && into < (h + 1) * 3600L);
+    }
+
+    private JsonArray HappyHoursJson(long eventNumber) => new(Versus.SlotOf(eventNumber).HappyHours.Select(h => (JsonNode)h).ToArray());
 
     private long StartOf(long eventNumber) => eventNumber * Versus.PeriodSeconds;
 
@@ -250,10 +268,10 @@ internal sealed partial class ClansCommands
             ["players_points"] = playersPoints,
             ["players_points_total"] = playersTotal,
             ["points_score"] = new JsonArray(Versus.PointStars.Select(s => (JsonNode)s).ToArray()),
-            ["happy_hours"] = new JsonArray(Versus.HappyHours.Select(h => (JsonNode)h).ToArray()),
+            ["happy_hours"] = HappyHoursJson(number),
             ["reward_available"] = fighting || mine.Total == 0 ? 2 : mine.Taken ? 1 : 0,
             ["min_stars"] = 0,
-            ["happy_hours_koef"] = 1,
+            ["happy_hours_koef"] = Versus.HappyHoursFactor,
         };
     }
 
@@ -270,7 +288,7 @@ internal sealed partial class ClansCommands
                 ["type"] = KindOf(t, number),
                 ["start_battle"] = StartOf(number),
                 ["end_time"] = EndOf(number),
-                ["happy_hours"] = new JsonArray(Versus.HappyHours.Select(h => (JsonNode)h).ToArray()),
+                ["happy_hours"] = HappyHoursJson(number),
                 ["energy"] = EnergyJson(state, now),
             },
         };
@@ -302,6 +320,7 @@ internal sealed partial class ClansCommands
                 BuysUsed = (int?)node["buys"] ?? 0,
                 AdsAt = (long?)node["ads_at"] ?? 0,
                 Started = (bool?)node["started"] ?? false,
+                Happy = (bool?)node["happy"] ?? false,
                 Taken = (bool?)node["taken"] ?? false,
                 Points = points,
                 Rivals = (node["rivals"] as JsonArray)?.Select(r => r is JsonValue v && v.TryGetValue<string>(out var id) ? id : null).OfType<string>().ToList() ?? [],
@@ -325,6 +344,7 @@ internal sealed partial class ClansCommands
             ["buys"] = state.BuysUsed,
             ["ads_at"] = state.AdsAt,
             ["started"] = state.Started,
+            ["happy"] = state.Happy,
             ["taken"] = state.Taken,
             ["points"] = new JsonArray(state.Points.Select(p => (JsonNode)p).ToArray()),
             ["rivals"] = new JsonArray(state.Rivals.Select(r => (JsonNode)r).ToArray()),

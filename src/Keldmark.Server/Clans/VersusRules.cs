@@ -25,13 +25,34 @@ public sealed class VersusRules
     /// <summary>The record's key: one record for the whole server.</summary>
     public const string KindRecordId = "calendar";
 
-    /// <summary>The kind of the events (1 the default map, 2 the abyss) unless the calendar record names another for an event.</summary>
-    public int Type { get; init; } = 1;
+    /// <summary>
+    /// The calendar's rotation: event N runs as entry N modulo its length (events counted from the Unix epoch, so every
+    /// server runs the same event on the same day). The defaults, which the shipped calendar file repeats, alternate the
+    /// default map with the abyss over twelve days; each of the three abyss events has eight happy hours, and together
+    /// they light every hour of the day once, so a player who comes at the same hour each day meets a happy hour, as
+    /// well as both maps, within any two weeks.
+    /// </summary>
+    public IReadOnlyList<VersusSlot> Rotation { get; init; } =
+    [
+        new(1, []),
+        new(2, [0, 6, 12, 15, 18, 21, 27, 33]),
+        new(1, []),
+        new(2, [1, 7, 13, 16, 19, 22, 28, 34]),
+        new(1, []),
+        new(2, [2, 8, 14, 17, 20, 23, 29, 35]),
+    ];
+
+    /// <summary>What a win of a battle started during an abyss event's happy hour scores, times its point's stars.</summary>
+    public int HappyHoursFactor { get; init; } = 2;
 
     public int MaxEnergy { get; init; } = 10;
 
-    /// <summary>The happy hours of every event, as whole hours from its start, each within the fighting ("happy_hours"; none by default).</summary>
-    public IReadOnlyList<int> HappyHours { get; init; } = [];
+    /// <summary>The rotation's entry of event <paramref name="eventNumber"/>.</summary>
+    public VersusSlot SlotOf(long eventNumber)
+    {
+        var count = Rotation.Count;
+        return Rotation[(int)(((eventNumber % count) + count) % count)];
+    }
 
     public long EnergyRegenSeconds { get; init; } = 1800;
 
@@ -85,8 +106,10 @@ public sealed class VersusRules
     }
 
     /// <summary>
-    /// Reads the calendar's rules file of the server's operator ({"period_seconds", "fight_seconds", "happy_hours"}, all optional);
-    /// none gives the defaults, and so does one that cannot be read (logged with the file and the key at fault).
+    /// Reads the calendar file ({"period_seconds", "fight_seconds", "happy_hours_koef", "rotation": [{"type",
+    /// "happy_hours"}]}, all optional; without "rotation", a single entry of the top level's "type" and "happy_hours").
+    /// None gives the defaults; so does one that cannot be read, said in the log with the file and the key at fault. The
+    /// file itself is left as it is, and the defaults keep the events' length, so no player's event state is lost.
     /// </summary>
     public static VersusRules Load(string? path, Action<string>? log)
     {
@@ -97,36 +120,72 @@ public sealed class VersusRules
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidOperationException or FormatException)
         {
-            log?.Invoke($"server: the versus rules {Path.GetFileName(path)} cannot be read ({e.Message}); the defaults hold");
+            log?.Invoke($"server: the versus calendar {Path.GetFullPath(path)} cannot be read ({e.Message}); the default calendar holds");
             return new VersusRules();
         }
     }
 
-    /// <exception cref="System.Text.Json.JsonException">The text is not the rules' JSON.</exception>
-    /// <exception cref="FormatException">A rule is out of its range: the fighting must last at least a minute and end before the next event, and each happy hour start within the fighting.</exception>
+    /// <exception cref="System.Text.Json.JsonException">The text is not the calendar's JSON.</exception>
+    /// <exception cref="FormatException">
+    /// A value is out of its range (the message names its key): the fighting must last at least a minute and end
+    /// before the next event, a kind is 1 or 2, and each happy hour starts within the fighting.
+    /// </exception>
     public static VersusRules Parse(string text)
     {
-        var root = System.Text.Json.Nodes.JsonNode.Parse(text) as System.Text.Json.Nodes.JsonObject ?? throw new System.Text.Json.JsonException("the versus rules need a JSON object");
+        var root = System.Text.Json.Nodes.JsonNode.Parse(text) as System.Text.Json.Nodes.JsonObject ?? throw new System.Text.Json.JsonException("the versus calendar needs a JSON object");
         var d = new VersusRules();
-        var period = root["period_seconds"] is { } p ? p.GetValue<long>() : d.PeriodSeconds;
-        var fight = root["fight_seconds"] is { } f ? f.GetValue<long>() : d.FightSeconds;
+        var period = Whole(root, "period_seconds", "period_seconds") ?? d.PeriodSeconds;
+        var fight = Whole(root, "fight_seconds", "fight_seconds") ?? d.FightSeconds;
         if (fight < 60) throw new FormatException("\"fight_seconds\" is below 60");
         if (period <= fight) throw new FormatException("\"period_seconds\" must be longer than \"fight_seconds\"");
-        var type = root["type"] is { } k ? k.GetValue<int>() : d.Type;
-        if (type is not (1 or 2)) throw new FormatException("\"type\" is neither 1 (the default map) nor 2 (the abyss)");
-        var hours = new List<int>();
-        var listed = root["happy_hours"] is { } given
-            ? given as System.Text.Json.Nodes.JsonArray ?? throw new FormatException("\"happy_hours\" must be a list of hours")
-            : new System.Text.Json.Nodes.JsonArray();
-        foreach (var (hour, i) in listed.Select((node, i) => (node, i)))
+        var factor = Whole(root, "happy_hours_koef", "happy_hours_koef") ?? d.HappyHoursFactor;
+        if (factor is < 1 or > 10) throw new FormatException("\"happy_hours_koef\" must be from 1 to 10");
+        var rotation = new List<VersusSlot>();
+        if (root["rotation"] is { } listed)
         {
-            var value = hour?.GetValue<int>() ?? -1;
-            if (value < 0 || value * 3600L >= fight) throw new FormatException($"\"happy_hours\"[{i}] is not an hour of the fighting");
+            var entries = listed as System.Text.Json.Nodes.JsonArray ?? throw new FormatException("\"rotation\" must be a list of events");
+            if (entries.Count == 0) throw new FormatException("\"rotation\" names no event");
+            foreach (var (entry, i) in entries.Select((node, i) => (node, i)))
+            {
+                var where = $"rotation[{i}]";
+                rotation.Add(Slot(entry as System.Text.Json.Nodes.JsonObject ?? throw new FormatException($"\"{where}\" must be an object {{\"type\", \"happy_hours\"}}"), where + ".", fight));
+            }
+        }
+        else
+        {
+            rotation.Add(Slot(root, string.Empty, fight));
+        }
+
+        return new VersusRules { PeriodSeconds = period, FightSeconds = fight, HappyHoursFactor = (int)factor, Rotation = rotation };
+    }
+
+    /// <summary>One event of the rotation: its kind (1 when not named) and its happy hours (none when not named).</summary>
+    private static VersusSlot Slot(System.Text.Json.Nodes.JsonObject node, string prefix, long fight)
+    {
+        var type = Whole(node, "type", prefix + "type") ?? 1;
+        if (type is not (1 or 2)) throw new FormatException($"\"{prefix}type\" is neither 1 (the default map) nor 2 (the abyss)");
+        var hours = new List<int>();
+        var listed = node["happy_hours"] is { } given
+            ? given as System.Text.Json.Nodes.JsonArray ?? throw new FormatException($"\"{prefix}happy_hours\" must be a list of hours")
+            : new System.Text.Json.Nodes.JsonArray();
+        foreach (var (hour, i) in listed.Select((h, i) => (h, i)))
+        {
+            var value = hour is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<int>(out var n) ? n : -1;
+            if (value < 0 || value * 3600L >= fight) throw new FormatException($"\"{prefix}happy_hours\"[{i}] is not an hour of the fighting");
             hours.Add(value);
         }
 
-        return new VersusRules { PeriodSeconds = period, FightSeconds = fight, Type = type, HappyHours = hours };
+        return new VersusSlot((int)type, hours);
     }
+
+    /// <summary>A whole number under <paramref name="key"/>, none when absent.</summary>
+    /// <exception cref="FormatException">The value is there but not a whole number (named as <paramref name="name"/>).</exception>
+    private static long? Whole(System.Text.Json.Nodes.JsonObject node, string key, string name) => node[key] switch
+    {
+        null => null,
+        System.Text.Json.Nodes.JsonValue v when v.TryGetValue<long>(out var n) => n,
+        var other => throw new FormatException($"\"{name}\" needs a whole number, not {other.ToJsonString()}"),
+    };
 
     /// <summary>A stable hash of a clan and an event (FNV-1a), the same on every run of the server.</summary>
     public static ulong Hash(string clanId, long eventNumber)
@@ -141,3 +200,6 @@ public sealed class VersusRules
         return hash;
     }
 }
+
+/// <summary>One event of the versus calendar's rotation: its kind (1 the default map, 2 the abyss) and its happy hours, as whole hours from its start.</summary>
+public sealed record VersusSlot(int Type, IReadOnlyList<int> HappyHours);

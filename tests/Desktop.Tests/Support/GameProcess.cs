@@ -87,6 +87,8 @@ public static class GameProcess
         if (given.IndexOf("--data-dir") is var at and >= 0 && at + 1 < given.Count)
         {
             if (executable == null) ArenaCalendar.KeepSeasonRunning(given[at + 1]);
+            // One kind of versus event every day, with no happy hour's notice over the map.
+            VersusCalendar.KeepDefaultMap(given[at + 1]);
             // Every experiment of the remote configuration in its old group, unless the test pinned its own.
             ExperimentGroups.PinOldUnlessPinned(given[at + 1], executable);
         }

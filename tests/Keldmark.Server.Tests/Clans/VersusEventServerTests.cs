@@ -48,6 +48,15 @@ public class VersusEventServerTests
         return new Member { Client = client, Clans = new ServerClanServer(view, () => client.Connection, () => (id, key)), Id = id };
     }
 
+    /// <summary>A known player on <paramref name="server"/>, in <paramref name="clanId"/> when one is named.</summary>
+    private static Task<Member> MemberAsync(TestServer server, (string Id, string Key) player, string? clanId)
+    {
+        var client = new ClanClient(server, player.Key);
+        var view = new ClanView();
+        if (clanId != null) view.JoinClan(clanId, "Lanterns");
+        return Task.FromResult(new Member { Client = client, Clans = new ServerClanServer(view, () => client.Connection, () => player), Id = player.Id });
+    }
+
     private static async Task Join(Member member, string clanId)
     {
         var joined = await member.Client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(member.Id, clanId, 0, null, x => ok(x), fail));
@@ -145,10 +154,10 @@ public class VersusEventServerTests
             Assert.Equal((kind, kind == VersusType.Abyss ? 2L : 1L), await Kinds());
         }
 
-        // The next event runs as the rules' kind again.
+        // The next event runs as the calendar's rotation has it again (whichever kind it is).
         Record("{\"event\":" + number + ",\"type\":2}");
         now += Rules.PeriodSeconds;
-        Assert.Equal(VersusType.Default, (await Kinds()).Info);
+        Assert.Equal((VersusType)Rules.SlotOf(number + 1).Type, (await Kinds()).Info);
     }
 
     [Theory]
@@ -273,7 +282,10 @@ public class VersusEventServerTests
 
             var log = new List<string>();
             foreach (var (text, key) in new[] { ("{\"fight_seconds\": 30}", "fight_seconds"), ("{\"period_seconds\": 100, \"fight_seconds\": 600}", "period_seconds"), ("[1]", "JSON object"),
-                         ("{\"type\": 3}", "type"), ("{\"happy_hours\": [40]}", "happy_hours"), ("{\"happy_hours\": [-1]}", "happy_hours"), ("{\"happy_hours\": 2}", "happy_hours") })
+                         ("{\"type\": 3}", "type"), ("{\"happy_hours\": [40]}", "happy_hours"), ("{\"happy_hours\": [-1]}", "happy_hours"), ("{\"happy_hours\": 2}", "happy_hours"),
+                         ("{\"period_seconds\": \"two days\"}", "period_seconds"), ("{\"happy_hours_koef\": 0}", "happy_hours_koef"), ("{\"rotation\": []}", "rotation"),
+                         ("{\"rotation\": {\"type\": 2}}", "rotation"), ("{\"rotation\": [{\"type\": 1}, {\"type\": \"abyss\"}]}", "rotation[1].type"),
+                         ("{\"rotation\": [{\"type\": 2, \"happy_hours\": [1, 40]}]}", "rotation[0].happy_hours\"[1]") })
             {
                 File.WriteAllText(file, text);
                 log.Clear();
@@ -313,5 +325,155 @@ public class VersusEventServerTests
         var clans = await me.Ok<List<ClanInfo>>((c, ok, fail) => c.GetClans(after.versusEventPointsData.clansTotalPoints.Keys.ToList(), x => ok(x), fail));
         Assert.Equal([(clanId, false), (rivals[0], true), (rivals[1], false)],
             clans.OrderBy(c => c.Id == clanId ? "" : c.Id, StringComparer.Ordinal).Select(c => (c.Id, c.IsDeleted)).ToList());
+    }
+
+    /// <summary>The calendar shipped with the game's content (content/server/versus.json of the source tree).</summary>
+    private static string ShippedCalendar()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir!.FullName, "content", "server", "versus.json"))) dir = dir.Parent;
+        return Path.Combine(dir.FullName, "content", "server", "versus.json");
+    }
+
+    [Fact]
+    public async Task A_player_who_comes_daily_at_any_hour_meets_both_maps_and_a_happy_hour_within_two_weeks()
+    {
+        var rules = VersusRules.Parse(File.ReadAllText(ShippedCalendar()));
+        // The shipped calendar is the server's default one: a broken operator's file falls back to the same events.
+        Assert.Equal((Rules.PeriodSeconds, Rules.FightSeconds, Rules.HappyHoursFactor), (rules.PeriodSeconds, rules.FightSeconds, rules.HappyHoursFactor));
+        Assert.Equal(Rules.Rotation.Select(r => (r.Type, string.Join(",", r.HappyHours))), rules.Rotation.Select(r => (r.Type, string.Join(",", r.HappyHours))));
+
+        // Two weeks from the middle of an event, so the first and the last event are seen on one day only.
+        var first = EventStart + (Rules.PeriodSeconds / 2);
+        var now = first;
+        await using var server = await TestServer.StartAsync(clock: () => now, versusFile: ShippedCalendar());
+        var me = await PlayerAsync(server, "Lanterns");
+        foreach (var hour in Enumerable.Range(0, 24))
+        {
+            var kinds = new HashSet<VersusType>();
+            var happy = 0;
+            for (var day = 0; day < 14; day++)
+            {
+                now = first - (first % 86400) + (day * 86400L) + (hour * 3600L) + 1800;
+                var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+                if (data.battleFinished) continue;
+                kinds.Add(data.versusType);
+                if (Halvorn.Keldmark.Game.Events.VersusEventUtilities.IsHappyHour(data, now))
+                {
+                    happy++;
+                    Assert.Equal(2, data.happyHoursCoefficient);
+                }
+            }
+
+            Assert.True(kinds.SetEquals([VersusType.Default, VersusType.Abyss]), $"a player coming daily at {hour:00}:30 UTC met only {string.Join(", ", kinds)}");
+            Assert.True(happy > 0, $"a player coming daily at {hour:00}:30 UTC met no happy hour in two weeks");
+        }
+    }
+
+    [Fact]
+    public async Task A_win_started_in_an_abyss_happy_hour_scores_the_calendars_factor()
+    {
+        var file = Path.Combine(TestServer.NewFolder(), "versus.json");
+        File.WriteAllText(file, "{\"happy_hours_koef\": 3, \"rotation\": [{\"type\": 2, \"happy_hours\": [1]}, {\"type\": 1, \"happy_hours\": [1]}]}");
+        var rules = VersusRules.Load(file, null);
+        var abyss = (EventStart / rules.PeriodSeconds) % 2 == 0 ? EventStart : EventStart + rules.PeriodSeconds;
+        try
+        {
+            // In the abyss's happy hour, after it, and in the default map's event at the same hour (which has no happy hours).
+            foreach (var (start, point, scored) in new[] { (abyss + 3600 + 60, 2, 2 * 3), (abyss + (2 * 3600) + 60, 2, 2), (abyss + rules.PeriodSeconds + 3600 + 60, 2, 2) })
+            {
+                var now = start;
+                await using var server = await TestServer.StartAsync(clock: () => now, versusFile: file);
+                var me = await PlayerAsync(server, "Lanterns");
+                await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleStart(1, x => ok(x), fail));
+                // The battle ends after the hour: the start counts.
+                now += 3600;
+                await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleFinish(true, point, x => ok(x), fail));
+                var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+                Assert.Equal(scored, data.versusEventPointsData.clansTotalPoints[me.Clans.ClanId]);
+                Assert.Equal(3, data.happyHoursCoefficient);
+            }
+        }
+        finally
+        {
+            TestServer.TryDelete(Path.GetDirectoryName(file)!);
+        }
+    }
+
+    [Fact]
+    public async Task A_broken_calendar_names_its_file_and_key_and_the_default_calendar_keeps_the_players_points()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            var file = Path.Combine(folder, "versus.json");
+            File.Copy(ShippedCalendar(), file);
+            var now = EventStart + 3600;
+            (string Id, string Key) player;
+            string clanId;
+            await using (var server = await TestServer.StartAsync(folder: folder, clock: () => now, versusFile: file))
+            {
+                player = await server.CreatePlayerAsync();
+                var me = await MemberAsync(server, player, null);
+                var clan = await me.Client.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(player.Id) { Title = "Lanterns", Country = "de", IsPublic = true }, null, x => ok(x), fail));
+                clanId = clan.Id!;
+                me.Clans.View.JoinClan(clanId, "Lanterns");
+                await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleStart(2, x => ok(x), fail));
+                await me.Ok<VersusEventEnergyData>((c, ok, fail) => c.VersusEventBattleFinish(true, 2, x => ok(x), fail));
+            }
+
+            // The operator breaks one event of the rotation: the server says which, in which file, and runs the default
+            // calendar, whose events are as long: the player's points and spent energy of the running event stay.
+            var broken = File.ReadAllText(file).Replace("\"type\": 2, \"happy_hours\": [1, ", "\"type\": 2, \"happy_hours\": [\"one\", ", StringComparison.Ordinal);
+            Assert.NotEqual(File.ReadAllText(file), broken);
+            File.WriteAllText(file, broken);
+            var log = new List<string>();
+            now += 60;
+            await using (var server = await TestServer.StartAsync(folder: folder, clock: () => now, log: log, versusFile: file))
+            {
+                Assert.Contains(log, l => l.Contains(file, StringComparison.Ordinal) && l.Contains("\"rotation[3].happy_hours\"[0]", StringComparison.Ordinal));
+                var me = await MemberAsync(server, player, clanId);
+                var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+                Assert.Equal(2, data.versusEventPointsData.clansTotalPoints[clanId]);
+                Assert.Equal(8, data.versusEventEnergyData.currentEnergy);
+                Assert.Equal((VersusType)Rules.SlotOf(EventStart / Rules.PeriodSeconds).Type, data.versusType);
+            }
+
+            // The broken file is left for its operator to mend.
+            Assert.Equal(broken, File.ReadAllText(file));
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Fact]
+    public async Task The_settings_clock_offset_moves_the_calendar_and_the_trusted_time_and_a_broken_one_keeps_the_true_time()
+    {
+        // Three days ahead: the event after the one of the true time, a day into it.
+        var offset = 3 * 86400L;
+        foreach (var (setting, shift) in new[] { (offset.ToString(System.Globalization.CultureInfo.InvariantCulture), offset), ("\"3 days\"", 0L), ("1e30", 0L) })
+        {
+            var folder = TestServer.NewFolder();
+            try
+            {
+                File.WriteAllText(Path.Combine(folder, ServerSettings.FileName), "{\"" + ServerSettings.ClockOffsetKey + "\": " + setting + "}");
+                var log = new List<string>();
+                await using var server = await TestServer.StartAsync(folder: folder, clock: () => EventStart + 3600, log: log);
+                if (shift == 0) Assert.Contains(log, l => l.Contains(Path.Combine(folder, ServerSettings.FileName), StringComparison.Ordinal) && l.Contains(ServerSettings.ClockOffsetKey, StringComparison.Ordinal));
+                var (_, _, body) = await server.GetAsync("/api/gettime?rand_key=12345");
+                Assert.True(Halvorn.GameCore.App.Time.TimeModule.IsValidAnswer(body, "12345", server.Settings.BackendSecret, out var time));
+                Assert.Equal(EventStart + 3600 + shift, time);
+                var me = await PlayerAsync(server, "Lanterns");
+                var data = await me.Ok<VersusEventData>((c, ok, fail) => c.GetVersusEventInfo(x => ok(x), fail));
+                var number = (EventStart + 3600 + shift) / Rules.PeriodSeconds;
+                Assert.Equal(((number * Rules.PeriodSeconds) + 10, (VersusType)Rules.SlotOf(number).Type), (data.startTime, data.versusType));
+            }
+            finally
+            {
+                TestServer.TryDelete(folder);
+            }
+        }
     }
 }

@@ -57,7 +57,8 @@ public class VersusEventTests
     public async Task A_new_end_time_gives_each_entity_its_wave_and_an_open_delay_and_the_same_end_time_keeps_them()
     {
         var now = EventHour;
-        var (game, clans) = await Game(() => now);
+        // A calendar of the default map only: the next event has the same map's entities.
+        var (game, clans) = await Game(() => now, "{\"rotation\": [{\"type\": 1}]}");
         using var _ = clans;
         var data = Fetch(game, clans);
         var info = game.State.versusEventInfo!;
