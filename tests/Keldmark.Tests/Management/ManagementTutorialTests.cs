@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Tests.Management;
 
 /// <summary>
 /// The management screen's chain of first-time hints on the shipped configuration (no A/B switch; castle at wave 6,
-/// forge at 15, floor-tower skins at 20, additional towers at 25, battering rams and castle skins at 30): the steps
+/// forge at 16, floor-tower skins at 20, additional towers at 25, battering rams and castle skins at 30): the steps
 /// chosen per set of done flags, and where the chain ends early.
 /// </summary>
 public sealed class ManagementTutorialTests
@@ -53,9 +53,9 @@ public sealed class ManagementTutorialTests
             "at the battering rams' and castle skins' wave", [.. Castle, TutorialFlag.TowerSkinSelected, TutorialFlag.AdditionalTowersShowed], 30,
             [ManagementTutorialStep.BatteringRams]
         },
-        { "the statue built at the forge's wave ends the chain before the floor skill", [.. Castle, TutorialFlag.BuildStatue, TutorialFlag.FloorSkillTalkUpgradeComplete], 15,
+        { "the statue built at the forge's wave ends the chain before the floor skill", [.. Castle, TutorialFlag.BuildStatue, TutorialFlag.FloorSkillTalkUpgradeComplete], 16,
             [ManagementTutorialStep.Statue] },
-        { "the statue built below the forge's wave leaves the floor skill in", [.. Castle, TutorialFlag.BuildStatue, TutorialFlag.FloorSkillTalkUpgradeComplete], 14,
+        { "the statue built below the forge's wave leaves the floor skill in", [.. Castle, TutorialFlag.BuildStatue, TutorialFlag.FloorSkillTalkUpgradeComplete], 15,
             [ManagementTutorialStep.Statue, ManagementTutorialStep.FloorSkillUpgrade] },
     };
 

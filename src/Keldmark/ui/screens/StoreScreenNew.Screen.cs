@@ -513,8 +513,9 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
                 continue;
             }
 
-            // A unit the player has already is not offered again.
-            if (kind == CurrencyType.Units && (item.unitId <= 0 || world.GameState?.availableUnits.ContainsKey(item.unitId) != false))
+            // A unit the player has already is not offered again; the units priced in red crystals are the PvP store's.
+            if (kind == CurrencyType.Units && (item.unitId <= 0 || item.redCrystalsPrice != CurrencyAmount.zero
+                || world.GameState?.availableUnits.ContainsKey(item.unitId) != false))
             {
                 continue;
             }
