@@ -22,20 +22,10 @@ public sealed class CurrencyGainFlightsTests : IDisposable
 
     public CurrencyGainFlightsTests()
     {
-        var canvas = Canvas.Create("Drops");
-        var root = new UIObject("System", canvas.rectTransform);
-        root.rectTransform.Stretch();
-        system = root.AddComponent<DropItemSystem>();
-        var builder = root.AddComponent<GameDropItemViewBuilder>();
-        builder.System = system;
-        builder.Register();
-        foreach (var (name, type) in new[] { ("Gold counter", GameDropItemType.SoftCurrency), ("Crystals counter", GameDropItemType.HardCurrency) })
-        {
-            var counter = new UIObject(name, canvas.rectTransform).AddComponent<GameDropItemReceiver>();
-            counter.Types.Add(type);
-            counter.System = system;
-        }
-
+        var stage = new DropStage();
+        system = stage.System;
+        stage.Receiver("Gold counter", GameDropItemType.SoftCurrency);
+        stage.Receiver("Crystals counter", GameDropItemType.HardCurrency);
         host.Step(1f / 60);
     }
 

@@ -17,18 +17,10 @@ public sealed class DropItemsTests : IDisposable
 
     public DropItemsTests()
     {
-        var canvas = Canvas.Create("Drops");
-        var root = new UIObject("System", canvas.rectTransform);
-        root.rectTransform.Stretch();
-        system = root.AddComponent<DropItemSystem>();
-        var builder = root.AddComponent<GameDropItemViewBuilder>();
-        builder.System = system;
-        builder.Register();
-        var counter = new UIObject("Gold counter", canvas.rectTransform);
-        counter.rectTransform.anchoredPosition = new Vector2(-200, 400);
-        gold = counter.AddComponent<GameDropItemReceiver>();
-        gold.Types.Add(GameDropItemType.SoftCurrency);
-        gold.System = system;
+        var stage = new DropStage();
+        system = stage.System;
+        gold = stage.Receiver("Gold counter", GameDropItemType.SoftCurrency);
+        gold.rectTransform().anchoredPosition = new Vector2(-200, 400);
         host.Step(1f / 60);
     }
 

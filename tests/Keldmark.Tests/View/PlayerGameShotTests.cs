@@ -23,11 +23,6 @@ public sealed class PlayerGameShotTests
 {
     private const int Waves = 4;
 
-    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
-
-    private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
-
     private enum Shots
     {
         NoWindow,
@@ -49,12 +44,8 @@ public sealed class PlayerGameShotTests
     private static List<string> Play(Shots shots)
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var controller = new GameController();
-        controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
-            new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, Newtonsoft.Json.Linq.JToken?>()), FrameRate = () => 60 });
-        controller.World!.Random = new EngineRandomSource(1);
-        var game = new PlayersGame(controller) { ViewTimings = new UnitViewDataTimings(Views.Value) };
-        var view = shots == Shots.NoWindow ? null : new WorldSceneGame(game, Views.Value);
+        var (controller, game) = ShippedPlayersGame.Start();
+        var view = shots == Shots.NoWindow ? null : new WorldSceneGame(game, ShippedPlayersGame.Views);
         void Frame()
         {
             controller.Tick(1f / 60);

@@ -26,21 +26,12 @@ public sealed class WorldFramingTests
 {
     private const float LayoutHeight = 960;
 
-    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
-
-    private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
-
     [Fact]
     public void At_wave_one_the_tower_slots_and_figures_fill_the_world()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var controller = new GameController();
-        controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
-            new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, Newtonsoft.Json.Linq.JToken?>()), FrameRate = () => 60 });
-        controller.World!.Random = new EngineRandomSource(1);
-        var game = new PlayersGame(controller) { ViewTimings = new UnitViewDataTimings(Views.Value) };
-        var view = new WorldSceneGame(game, Views.Value);
+        var (controller, game) = ShippedPlayersGame.Start();
+        var view = new WorldSceneGame(game, ShippedPlayersGame.Views);
         var draw = new GroundProbe();
         void Frame()
         {
