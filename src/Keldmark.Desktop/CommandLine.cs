@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--dump-remote-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--balance-run greedy|balance|starting-units] [--tutorial-road] [--dump-layout] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--no-msaa] [--press-back FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--frame-times FROM:TO] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--emoji-atlas FOLDER|none] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--dump-remote-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--balance-run greedy|balance|starting-units] [--tutorial-road [--quick-presses]] [--dump-layout] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--no-msaa] [--press-back FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--frame-times FROM:TO] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--emoji-atlas FOLDER|none] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -95,6 +95,9 @@ public sealed record CommandLine
     public bool DumpEvents { get; init; }
     /// <summary><c>--tutorial-road</c>: with --headless, a fresh game played through the tutorial as a player would.</summary>
     public bool TutorialRoad { get; init; }
+
+    /// <summary>The tutorial road's presses are quick clicks (<c>--quick-presses</c>).</summary>
+    public bool QuickPresses { get; init; }
 
     /// <summary>--dump-layout: print the main screen's layout after the run's frames (with --headless).</summary>
     public bool DumpLayout { get; init; }
@@ -184,6 +187,7 @@ public sealed record CommandLine
         if (o.DumpRemoteConfig && !o.Headless) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.RemoteConfigDump.Option + " needs --headless");
         if (o.DumpLayout && !o.Headless) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.LayoutDump.Option + " needs --headless");
         if (o.DumpLayout && o.TutorialRoad) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.LayoutDump.Option + " and " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " do not go together");
+        if (o.QuickPresses && !o.TutorialRoad) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.TutorialRoad.QuickOption + " makes the presses of " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " quick: give that too");
         if (o.TutorialRoad && o.NoTutorial) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.TutorialRoad.Option + " plays the tutorial: drop --no-tutorial");
         return o;
     }
@@ -209,6 +213,7 @@ public sealed record CommandLine
             PvpBattle = Halvorn.Keldmark.Debug.PvpBattleOption.TakeOption(ref args),
             DumpEvents = Halvorn.Keldmark.Debug.EventsDump.TakeOption(ref args),
             TutorialRoad = Halvorn.Keldmark.Debug.TutorialRoad.TakeOption(ref args),
+            QuickPresses = Halvorn.Keldmark.Debug.TutorialRoad.TakeQuickOption(ref args),
             DumpLayout = Halvorn.Keldmark.Debug.LayoutDump.TakeOption(ref args),
             DumpRemoteConfig = Halvorn.Keldmark.Debug.RemoteConfigDump.TakeOption(ref args),
             MapBattle = Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args),

@@ -288,7 +288,8 @@ public static class Program
 
         if (options.Headless && options.TutorialRoad)
         {
-            return Halvorn.Keldmark.Debug.TutorialRoad.RunHeadless(host, Console.Out, 1f / host.Time.TargetFrameRate);
+            return Halvorn.Keldmark.Debug.TutorialRoad.RunHeadless(host, Console.Out, 1f / host.Time.TargetFrameRate,
+                quickPresses: options.QuickPresses);
         }
 
         if (options.Headless)
@@ -434,11 +435,12 @@ public static class Program
             FrameNumber = options.FramesAfter is { } limitMarker ? ReadyClock.Limit(host, limitMarker, () => readyExit = 1, frameNow) : options.AfterReady != null ? frameNow : null,
         });
         // In the window the road presses through the window's own pointer path, frame by frame.
-        var tutorialRoad = options.TutorialRoad ? Halvorn.Keldmark.Debug.TutorialRoad.Install(host, Console.Out) : null;
+        var tutorialRoad = options.TutorialRoad ? Halvorn.Keldmark.Debug.TutorialRoad.Install(host, Console.Out, quickPresses: options.QuickPresses) : null;
         try { window.Run(host); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException) { throw new RunRefused(1, $"Keldmark: {e.Message}"); }
         if (readyExit != 0) return readyExit;
-        if (tutorialRoad != null && tutorialRoad.ExitCode != 0) return tutorialRoad.ExitCode ?? 1;
+        // A road that did not end failed, unless the run's frame limit after a marker cut it short as asked.
+        if (tutorialRoad != null && tutorialRoad.ExitCode != 0 && (tutorialRoad.ExitCode != null || options.FramesAfter == null)) return tutorialRoad.ExitCode ?? 1;
         if (options.Screenshot != null) Log.Info("Desktop", $"screenshot written to {Path.GetFullPath(options.Screenshot)}");
         // The save as the window closed was refused even after its retries: the run does not end as a success.
         if ((Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null)?.ExitSaveFailure is { } unsaved)

@@ -25,6 +25,9 @@ public sealed class TutorialRoad
 {
     public const string Option = "--tutorial-road";
 
+    /// <summary>With the road: every press a quick click, pressed and released within one event poll (a touchpad tap).</summary>
+    public const string QuickOption = "--quick-presses";
+
     /// <summary>The wave the road plays to.</summary>
     public const int TargetWave = 10;
 
@@ -45,6 +48,7 @@ public sealed class TutorialRoad
 
     private readonly GameHost host;
     private readonly int targetWave;
+    private readonly int pressHold;
     private readonly double bootLimit;
     private WorldSceneController? scene;
     private readonly TextWriter output;
@@ -70,11 +74,13 @@ public sealed class TutorialRoad
     /// <summary>Frames a screen with no lesson on it stands before the road presses back.</summary>
     private const int ScreenLook = 90;
 
-    private TutorialRoad(GameHost host, TextWriter output, int targetWave)
+    private TutorialRoad(GameHost host, TextWriter output, int targetWave, bool quickPresses)
     {
         this.host = host;
         this.output = output;
         this.targetWave = targetWave;
+        // Held a frame more, a press reads down in one frame and up two later; quick, it reads up in the very next one.
+        pressHold = quickPresses ? 0 : 1;
         pointer = new PointerScript(() => host.Time.frameCount);
         host.InputOverride = pointer;
         bootLimit = Time.realtimeSinceStartup + BootLimit.TotalSeconds;
@@ -99,20 +105,24 @@ public sealed class TutorialRoad
     /// <summary>Takes "--tutorial-road" out of <paramref name="args"/>.</summary>
     public static bool TakeOption(ref string[] args) => CommandLineFlag.Take(ref args, Option);
 
+    /// <summary>Takes "--quick-presses" out of <paramref name="args"/>.</summary>
+    public static bool TakeQuickOption(ref string[] args) => CommandLineFlag.Take(ref args, QuickOption);
+
     /// <summary>
     /// Starts the road on <paramref name="host"/>, whose boot scene is loaded with the tutorial on: from now on every
     /// frame it looks at the game and presses as a player would, and the host is asked to quit at its end.
     /// </summary>
-    public static TutorialRoad Install(GameHost host, TextWriter output, int targetWave = TargetWave) => new(host, output, targetWave);
+    public static TutorialRoad Install(GameHost host, TextWriter output, int targetWave = TargetWave, bool quickPresses = false) =>
+        new(host, output, targetWave, quickPresses);
 
     /// <summary>
     /// Runs the road without a window: the start-up's frames follow the clock (it waits on the embedded server and
     /// on workers in real time, so a step's time-out means what it means in the window), the road's frames then run
     /// as fast as they can. 0 when it got to the target wave, 1 when it was stuck.
     /// </summary>
-    public static int RunHeadless(GameHost host, TextWriter output, float delta, int targetWave = TargetWave)
+    public static int RunHeadless(GameHost host, TextWriter output, float delta, int targetWave = TargetWave, bool quickPresses = false)
     {
-        var road = Install(host, output, targetWave);
+        var road = Install(host, output, targetWave, quickPresses);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = 0.0;
         while (road.ExitCode is null && !host.QuitRequested)
@@ -376,7 +386,7 @@ public sealed class TutorialRoad
 
     private void Press(Vector2 at)
     {
-        pointer.Tap(at, host.Time.frameCount + 1, 1);
+        pointer.Tap(at, host.Time.frameCount + 1, pressHold);
         nextPress = host.Time.frameCount + PressGap;
     }
 

@@ -726,6 +726,10 @@ public sealed class BattleViewTutorialController : IDisposable
                     world.EnsureComponent<Halvorn.Keldmark.Battle.Units.Stats.StartActiveSkill>(state.floors[^1].eId);
                 }
 
+                Logger.Log(LogTag, "the floor-skill lesson closed: the battle goes on and floor "
+                    + (state.floors.Count > 0 ? state.floors[^1].number.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none")
+                    + " casts its skill");
+
                 if (!manager.State.FirstUseFloorSkill && state.WaveLevel >= data.floorSkillWaveLevel)
                 {
                     manager.FirstUseFloorSkill();

@@ -1,0 +1,47 @@
+using System.Text.RegularExpressions;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The first tutorial battle played from a fresh data folder with quick clicks only (each press and its release within
+/// one event poll, as a touchpad tap gives): the battle-start, ram and floor-skill lessons each close at their one
+/// press on the mark and run their close, so the battle goes on to its win with the skill cast by the lesson, not by a
+/// second press on its button. The run ends once the result screen of the won battle shows.
+/// </summary>
+public sealed class QuickTapLessonWindowTests
+{
+    private static readonly string[] Lessons = ["Tutorial/BEFORE_TUTORIAL_BATTLE", "Tutorial/TUTORIAL_RAM_BATTLE", "Tutorial/TUTORIAL_SPELL_BATTLE"];
+
+    [Fact]
+    public void QuickClicksOnTheFirstBattlesLessonsCloseEachAndTheBattleGoesOnToItsWin()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quick-tap-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var r = GameProcess.Run(
+                ["--tutorial-road", "--quick-presses", "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", "--frame-time", "0.1",
+                    "--frames", "battle-won+1"],
+                x.Display, timeoutSeconds: 300, noTutorial: false);
+            var output = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {Tail(output)}");
+            Assert.Contains("ready marker battle-won reached", output);
+            Assert.DoesNotContain("stuck", output);
+
+            // Each lesson took one press: none came back for a second.
+            var pressed = Regex.Matches(output, @"^tutorial step \d+ (\S+): shown, pressed ", RegexOptions.Multiline).Select(m => m.Groups[1].Value).ToList();
+            Assert.Equal(Lessons, pressed);
+
+            // The floor-skill lesson's close ran, and the skill was cast by it alone: no press on the button cast it again.
+            Assert.Matches(@"Tutorial: the floor-skill lesson closed: the battle goes on and floor \d+ casts its skill", output);
+            Assert.DoesNotContain("FloorSkills: floor skill cast", output);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    private static string Tail(string output) => output.Length > 4000 ? output[^4000..] : output;
+}
