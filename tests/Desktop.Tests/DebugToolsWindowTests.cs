@@ -15,7 +15,7 @@ public sealed class DebugToolsWindowTests
     private const string PauseDebugButton = "30,136", CopyHistory = "365,770", BenchmarkScreen = "260,845";
     private const uint InkText = 0x2B2838;
     // Where the token's GUID runs on past the width of "not available", and the experiments' row under it.
-    private static readonly (int X0, int Y0, int X1, int Y1) TokenRow = (300, 650, 480, 673), ExperimentsRow = (20, 720, 200, 745);
+    private static readonly (int X0, int Y0, int X1, int Y1) TokenRow = (300, 584, 480, 606), ExperimentsRow = (20, 715, 200, 745);
     private const uint ButtonBlue = 0x4F9BE8, DangerRed = 0xE5584F, CheckGreen = 0x58C26A, SelectedRow = 0xF2B13D, RowBeige = 0xE9DDC4, ToastDark = 0x4A4466, NeutralGrey = 0xB9B2C9;
 
     private static DirectoryInfo DebugPlayer(string name, bool capture)
@@ -166,7 +166,7 @@ public sealed class DebugToolsWindowTests
             string[] toPage = ["--press-back", "200", "--click", PauseDebugButton + ":230", "--type", Password + ":260", "--press-key", "Enter:270"];
             string[] toEnd = ["--drag", "260,880:260,180:300:20", "--drag", "260,880:260,180:330:20", "--drag", "260,880:260,180:360:20", "--drag", "260,880:260,180:390:20", "--drag", "260,880:260,180:420:20"];
             // Back up from the list's end to the rows over the language buttons.
-            var (end, log, _) = Run(dir, "experiments-end", 520, env, [.. toPage, .. toEnd, "--drag", "260,600:260,800:455:30"]);
+            var (end, log, _) = Run(dir, "experiments-end", 560, env, [.. toPage, .. toEnd, "--drag", "260,600:260,800:455:30", "--drag", "260,600:260,806:490:30"]);
             Assert.Contains("DebugScreen: debug screen shown with its save tools", log);
             // The embedded server's remote configuration splits the players over its experiments: the row lists each
             // one the player joined.

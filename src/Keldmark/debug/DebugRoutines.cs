@@ -16,12 +16,13 @@ public static class DebugRoutines
     /// configuration key in order that has a value and is neither the experiment's name nor its group's name.
     /// </summary>
     public static (string Id, string Name, string Group, string TestValue) ExperimentTexts(DebugExperiment experiment,
-        IEnumerable<string> remoteKeys, Func<string, string?> value)
+        IEnumerable<string> remoteKeys, Func<string, string?> value, IReadOnlySet<string>? experimentKeys = null)
     {
         var lines = new StringBuilder();
         foreach (var key in remoteKeys)
         {
-            if (key == experiment.ExperimentName || key == experiment.GroupName || value(key) is not { } v)
+            // Every experiment's own keys (its name and group) are told by its heading, not among the values.
+            if (key == experiment.ExperimentName || key == experiment.GroupName || experimentKeys?.Contains(key) == true || value(key) is not { } v)
             {
                 continue;
             }

@@ -25,9 +25,16 @@ public sealed class SplitTestingDebugSource(Func<ISplitTestingModule?>? module =
         }
 
         var keys = testing.Keys.ToList();
+        // The keys that name an experiment and a player's group ("exp_ID", "grp_ID") are the experiments' headings.
+        var experimentKeys = testing.Experiments.SelectMany(e => new[]
+        {
+            e.ExperimentName, e.GroupName,
+            Halvorn.GameCore.App.SplitTesting.RemoteConfigSettings.ExperimentPrefix + e.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Halvorn.GameCore.App.SplitTesting.RemoteConfigSettings.GroupPrefix + e.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        }).ToHashSet();
         return testing.Experiments
             .Select(e => DebugRoutines.ExperimentTexts(new DebugExperiment(e.Id, e.ExperimentName, e.GroupName), keys,
-                key => testing.GetValue(key) is { IsNone: false } v ? v.Value : null))
+                key => testing.GetValue(key) is { IsNone: false } v ? v.Value : null, experimentKeys))
             .ToList();
     }
 

@@ -12,6 +12,11 @@ public sealed class DebugRoutinesTests
             values.Keys, k => values[k]);
         Assert.Equal(("4200000000", "shop_test", "group_b"), (id, name, group));
         Assert.Equal("bonus: 2\nspeed: 1.5\n", lines);
+
+        // Another experiment's name and group keys are its own heading's, not values of this one.
+        var (_, _, _, withOthers) = DebugRoutines.ExperimentTexts(new DebugExperiment(1, "shop_test", "group_b"),
+            values.Keys, k => values[k], new HashSet<string> { "shop_test", "group_b", "bonus" });
+        Assert.Equal("speed: 1.5\n", withOthers);
     }
 
     [Fact]

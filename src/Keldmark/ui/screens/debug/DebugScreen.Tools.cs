@@ -310,14 +310,22 @@ public sealed partial class DebugScreen
         saves.DeleteCloudSave(HVGC.Quit);
     }
 
-    /// <summary>One block per experiment: "#id name: group", then its other remote values; "Experiments: none" without any.</summary>
+    /// <summary>
+    /// One line per experiment, "#id name: group", then the remote values under them, each block of values once (the
+    /// experiments of one configuration share theirs); "Experiments: none" without any.
+    /// </summary>
     private void ShowExperiments()
     {
         var text = new System.Text.StringBuilder();
         var experiments = Source?.Experiments() ?? [];
-        foreach (var (id, name, group, values) in experiments)
+        foreach (var (id, name, group, _) in experiments)
         {
-            text.Append('#').Append(id).Append(' ').Append(name).Append(": ").Append(group).Append('\n').Append(values);
+            text.Append('#').Append(id).Append(' ').Append(name).Append(": ").Append(group).Append('\n');
+        }
+
+        foreach (var values in experiments.Select(e => e.TestValue).Distinct(StringComparer.Ordinal))
+        {
+            text.Append(values);
         }
 
         experimentsText.text = text.Length == 0 ? "Experiments: none" : "Experiments:\n" + text.ToString().TrimEnd('\n');
