@@ -275,8 +275,9 @@ public sealed class RemoteConfigTests
         var source = new Halvorn.Keldmark.Debug.SplitTestingDebugSource(() => module);
         var row = Assert.Single(source.Experiments());
         Assert.Equal(("7", "waves", "b"), (row.Id, row.Name, row.Group));
-        // The values keyed by the experiment's name or its group's are left out.
-        Assert.Equal("exp_7: waves\ngrp_7: b\noffers_patch: []\n", row.TestValue);
+        // The values keyed by the experiment's name or its group's are left out, and so are the keys that name
+        // experiments and groups ("exp_ID", "grp_ID"): the row's heading tells them.
+        Assert.Equal("offers_patch: []\n", row.TestValue);
         Assert.True(Guid.TryParse(await source.InstallationTokenAsync(), out _));
         Assert.Empty(new Halvorn.Keldmark.Debug.SplitTestingDebugSource(() => null).Experiments());
         Assert.Null(await new Halvorn.Keldmark.Debug.SplitTestingDebugSource(() => null).InstallationTokenAsync());
