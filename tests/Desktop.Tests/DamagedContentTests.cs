@@ -111,7 +111,7 @@ public sealed class DamagedContentTests
 
         public ProgramCopy()
         {
-            Copy(new DirectoryInfo(AppContext.BaseDirectory), Path.Combine(root.FullName, "bin"));
+            Folders.Copy(AppContext.BaseDirectory, Path.Combine(root.FullName, "bin"));
             Directory.CreateDirectory(Data);
             ArenaCalendar.KeepSeasonRunning(Path.Combine(root.FullName, "bin", "content"), Data);
         }
@@ -128,13 +128,11 @@ public sealed class DamagedContentTests
             File.WriteAllText(path, json.ToString());
         }
 
-        public void Dispose() => root.Delete(true);
+        /// <summary>Lets every user read and run the copy (its temporary folder is its owner's alone), so another user can start it.</summary>
+        [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+        public void OpenToEveryone() => File.SetUnixFileMode(root.FullName, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+            | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
 
-        private static void Copy(DirectoryInfo from, string to)
-        {
-            Directory.CreateDirectory(to);
-            foreach (var f in from.GetFiles()) f.CopyTo(Path.Combine(to, f.Name));
-            foreach (var d in from.GetDirectories()) Copy(d, Path.Combine(to, d.Name));
-        }
+        public void Dispose() => root.Delete(true);
     }
 }

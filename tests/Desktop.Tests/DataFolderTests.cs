@@ -107,11 +107,7 @@ public class DataFolderTests
             // The user nobody may not reach the checkout (a clone in a folder only its owner opens): it runs a copy of the
             // program in a folder everyone may read.
             using var copy = asNobody ? new DamagedContentTests.ProgramCopy() : null;
-            if (copy != null)
-            {
-                File.SetUnixFileMode(Path.GetDirectoryName(Path.GetDirectoryName(copy.Executable))!, UnixFileMode.UserRead | UnixFileMode.UserWrite
-                    | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
-            }
+            copy?.OpenToEveryone();
 
             foreach (var headless in new[] { true, false })
             {
