@@ -86,11 +86,17 @@ public static class GameProcess
         // The shipped program's server runs today's arena season whatever the day; a program copy brings its own calendar.
         if (given.IndexOf("--data-dir") is var at and >= 0 && at + 1 < given.Count)
         {
+            // A fresh folder the game would make itself is made here, so the calendars and the pinned groups below reach
+            // it too (a game on an unpinned folder draws its experiment groups from its new token, and some tests' games
+            // met the new enemy screen in the middle of their battle). What is written into it is its owner's only, as
+            // the game keeps its own folder.
+            var made = MakeFresh(given[at + 1]);
             if (executable == null) ArenaCalendar.KeepSeasonRunning(given[at + 1]);
             // One kind of versus event every day, with no happy hour's notice over the map.
             VersusCalendar.KeepDefaultMap(given[at + 1]);
             // Every experiment of the remote configuration in its old group, unless the test pinned its own.
             ExperimentGroups.PinOldUnlessPinned(given[at + 1], executable);
+            if (made != null) OwnerOnly(made);
         }
         if (display != null) psi.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
@@ -106,6 +112,25 @@ public static class GameProcess
         var result = new Result(p.ExitCode, output.Result, error.Result);
         Keep(given, result);
         return result;
+    }
+
+    /// <summary>Makes the data folder <paramref name="path"/> when it is not there and its parent is: its full path then, else null.</summary>
+    private static string? MakeFresh(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || OperatingSystem.IsWindows()) return null;
+        var data = Path.GetFullPath(path);
+        if (Directory.Exists(data) || File.Exists(data) || !Directory.Exists(Path.GetDirectoryName(data))) return null;
+        Directory.CreateDirectory(data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return data;
+    }
+
+    private static void OwnerOnly(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        foreach (var dir in Directory.EnumerateDirectories(folder, "*", SearchOption.AllDirectories))
+            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
 
     /// <summary>
