@@ -135,6 +135,42 @@ public sealed class RateFeatureTests
         Assert.Equal(7, rig.Rate.TryToOpenRate());
     }
 
+    private sealed class InAppReview(bool runs) : IInAppReviewService
+    {
+        public int Requests { get; private set; }
+
+        public bool TryRequestReview(out string reason)
+        {
+            Requests++;
+            reason = runs ? string.Empty : "not here";
+            return runs;
+        }
+    }
+
+    /// <summary>The in-app review switch picks the road once; an in-app review that cannot run falls back to the store's road.</summary>
+    [Theory]
+    [InlineData(false, false, 0, 1)]
+    [InlineData(false, true, 0, 1)]
+    [InlineData(true, true, 1, 0)]
+    [InlineData(true, false, 1, 1)]
+    public void The_in_app_review_switch_picks_the_review_road_and_a_review_that_cannot_run_takes_the_store_road(bool enabled, bool runs, int inAppRequests, int storeRequests)
+    {
+        var inApp = new InAppReview(runs);
+        var store = new Requester();
+        RateRequesterFactory.Create(enabled, inApp, store).Request();
+        Assert.Equal((inAppRequests, storeRequests), (inApp.Requests, store.Requests));
+    }
+
+    [Fact]
+    public void With_in_app_review_on_and_no_platform_review_the_feature_tells_the_player_in_a_toast()
+    {
+        var toasts = new Halvorn.GameCore.App.Notifications.NotificationsFeature();
+        var requester = RateRequesterFactory.Create(true, null, new NoStoreRateRequester(() => toasts, key => "text of " + key));
+        Assert.IsType<InAppReviewRateRequester>(requester);
+        requester.Request();
+        Assert.Equal("text of " + NoStoreRateRequester.NoStoreKey, Assert.Single(toasts.Queue).message);
+    }
+
     [Fact]
     public void A_dislike_is_reported_as_a_dislike_and_offers_the_mail_while_closing_postpones()
     {

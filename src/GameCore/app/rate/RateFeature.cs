@@ -55,10 +55,14 @@ public sealed class RateFeature : Feature, ICoreSaveable
     public string SaveKey => CoreSaveKey;
 
     /// <summary>
-    /// The review request. This build is installed from no application store, so it has neither an in-app review nor a
-    /// store page to open: the player is told so (the parameters' in-app review switch has nothing to choose here).
+    /// The review request; when not set, picked at initialisation from the parameters' in-app review switch. This build
+    /// is installed from no application store, so it has neither a store page to open nor (unless one is given) an
+    /// in-app review: either road ends in a toast that tells the player so.
     /// </summary>
     public IRateRequester? Requester { get; set; }
+
+    /// <summary>The platform's in-app review, for a review request with "enable_in_app_review" on; none on a platform without one.</summary>
+    public IInAppReviewService? InAppReview { get; set; }
 
     /// <summary>The backend's rating switch ("show_rating"); the backend client's when not set.</summary>
     public Func<bool> RatingEnabled { get; set; } = static () => Halvorn.GameCore.App.Backend.Varnix.Varnix.RatingEnabled;
@@ -88,7 +92,7 @@ public sealed class RateFeature : Feature, ICoreSaveable
         alerts = featureStorage.GetFeature<AlertsFeature>();
         var files = featureStorage.GetFeature<Halvorn.GameCore.App.Backend.Varnix.VarnixFilesFeature>();
         UseParams(files?.TextByName(config.ParamsFileName));
-        Requester ??= new NoStoreRateRequester();
+        Requester ??= RateRequesterFactory.Create(Params.EnableInAppReview, InAppReview, new NoStoreRateRequester());
         if (coreDefaults != null)
         {
             coreDefaults.OnGameConnectedToCore += OnGameConnected;
