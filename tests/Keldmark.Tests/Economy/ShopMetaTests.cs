@@ -768,6 +768,21 @@ public class ShopMetaTests
         g.Step();
     }
 
+    /// <summary>The shipped subscription offers (the bonus and the unit one) open in normal play, each after its won wave.</summary>
+    [Theory]
+    [InlineData(12, 40)]
+    [InlineData(24, 42)]
+    public async Task The_shipped_subscription_offers_open_after_their_won_waves(int wave, int offer)
+    {
+        var shipped = File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "offers_defaults.json"));
+        var g = await ShopGame.Create(offers: shipped);
+        Win(g, wave - 1);
+        Assert.DoesNotContain(offer, g.Shop.offerTimeDictionary.Keys);
+
+        Win(g, wave);
+        Assert.Contains(offer, g.Shop.offerTimeDictionary.Keys);
+    }
+
     private const string PassOffers =
         "{'offer_iaps': [], 'offers': [" +
         "{'id': 20, 'type': 1, 'time': 10, 'reward': [{'crystals': 1}], 'name': 'n', 'desc': 'd'}," +
