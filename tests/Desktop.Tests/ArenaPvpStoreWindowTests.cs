@@ -22,6 +22,9 @@ public sealed class ArenaPvpStoreWindowTests
     /// <summary>An open good's paper; a locked good's dark block.</summary>
     private const uint GoodPaper = 0xD9ECF7, LockedBlock = 0x4A4466;
 
+    /// <summary>The store button's green face.</summary>
+    private const uint StoreFace = 0x6CC04A;
+
     private static (PngImage Png, string Log) Run(string dir, string display, string frames, params string[] clicks)
     {
         var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
@@ -54,6 +57,10 @@ public sealed class ArenaPvpStoreWindowTests
             var save = Path.Combine(dir.FullName, "main.state");
             SavedGame.Edit(save, game => game["pvp_event_manager"] = new JObject { ["red_crystals"] = "500", ["crowns"] = "100" });
             string[] toStore = [ArenaButton + ":20", StoreButton + ":arena-enemies+20"];
+
+            var arena = Run(dir.FullName, x.Display, "arena-enemies+10", ArenaButton + ":20");
+            var face = Count(arena.Png, 71, 10, 233, 61, StoreFace, 12);
+            Assert.True(face > 3000, $"no store button on the arena's enemy selection: {face} face pixels");
 
             var open = Run(dir.FullName, x.Display, "pvp-store-shown+20", toStore);
             Assert.Contains("PVPArenaSelectEnemyScreen: the event's store opens from the arena", open.Log);
