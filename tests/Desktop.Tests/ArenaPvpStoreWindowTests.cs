@@ -9,7 +9,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The event's store opened from the arena by pointer presses, against the embedded server's arena, with red crystals
 /// and crowns in the save: its button on the enemy selection opens it on the red-crystal packs and the three units
 /// the content sells for red crystals, the two the crowns reach open and the third locked with the crown progress; a
-/// unit's tile leads to its card, whose red-crystal price buys it, and the store shows the goods left.
+/// unit's tile leads to its card, whose red-crystal price buys it, and the store shows the goods left; short of red
+/// crystals, the price opens the store on the packs that cover what is missing, under a header naming it.
 /// </summary>
 public sealed class ArenaPvpStoreWindowTests
 {
@@ -22,8 +23,8 @@ public sealed class ArenaPvpStoreWindowTests
     /// <summary>An open good's paper; a locked good's dark block.</summary>
     private const uint GoodPaper = 0xD9ECF7, LockedBlock = 0x4A4466;
 
-    /// <summary>The store button's green face.</summary>
-    private const uint StoreFace = 0x6CC04A;
+    /// <summary>The store button's green face; the red crystal of the missing amount's header.</summary>
+    private const uint StoreFace = 0x6CC04A, RedCrystal = 0xF25C7A;
 
     private static (PngImage Png, string Log) Run(string dir, string display, string frames, params string[] clicks)
     {
@@ -83,6 +84,15 @@ public sealed class ArenaPvpStoreWindowTests
             // The goods left move up: the locked one beside the open one in the first row.
             var moved = Count(bought.Png, 280, 179, 523, 395, LockedBlock, 6);
             Assert.True(moved > 25000, $"the goods left are not drawn again: {moved} block pixels");
+
+            // Short of red crystals for the next unit, its price opens the store again on the packs that cover what is
+            // missing, under a header that says how much.
+            SavedGame.Edit(save, game => game["pvp_event_manager"]!["red_crystals"] = "50");
+            var shortOf = Run(dir.FullName, x.Display, "pvp-store-missing+20", [.. toStore, FirstGoodLook + ":pvp-store-shown+20", RedCrystalsPrice + ":pvp-store-shown+50"]);
+            Assert.Contains("PvpStore: PvP store shown with 1 red-crystal packs and 0 goods, missing 150 red crystals", shortOf.Log);
+            var icon = Count(shortOf.Png, 30, 82, 75, 124, RedCrystal, 12);
+            Assert.True(icon > 300, $"no header of the missing red crystals: {icon} icon pixels");
+            Assert.True(Count(shortOf.Png, 17, 150, 523, 940, GoodPaper, 6) < 1000, "goods are drawn while red crystals are missing");
         }
         finally { dir.Delete(true); }
     }

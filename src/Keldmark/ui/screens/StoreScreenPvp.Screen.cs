@@ -26,8 +26,11 @@ public partial class StoreScreenPvp : Screen, ITakesArgs<PendingScreenArgs>
 {
     public const string LogTag = "PvpStore";
     public const string PacksKey = "PVP_STORE_PACKS", GoodsKey = "PVP_STORE_GOODS";
-    /// <summary>Reached the first time the store is drawn with its tiles; the second once they are made again after a screen above closed.</summary>
-    public const string ShownMarker = "pvp-store-shown", RestockedMarker = "pvp-store-restocked";
+    /// <summary>
+    /// Reached the first time the store is drawn with its tiles, the first time they are made again after a screen above
+    /// it closed, and the first time it is drawn for missing red crystals.
+    /// </summary>
+    public const string ShownMarker = "pvp-store-shown", RestockedMarker = "pvp-store-restocked", MissingMarker = "pvp-store-missing";
     public const float Margin = 10f, ColumnGap = 8f, RowGap = 8f, ContentTop = 84f, LabelHeight = 22f;
 
     private readonly IGameProvider game;
@@ -182,6 +185,10 @@ public partial class StoreScreenPvp : Screen, ITakesArgs<PendingScreenArgs>
             + pvpGoodsTiles.Count + " goods" + (otherItemSpawned ? string.Empty : ", missing " + notEnoughAmount.Value.ToString(CultureInfo.InvariantCulture) + " red crystals"));
         Showed();
         Reach(ShownMarker);
+        if (!otherItemSpawned)
+        {
+            Reach(MissingMarker);
+        }
     }
 
     public override void ShowTopBar()
