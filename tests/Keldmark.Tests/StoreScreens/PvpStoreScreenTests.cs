@@ -63,6 +63,8 @@ public sealed class PvpStoreScreenTests : IDisposable
         Assert.False(tiles[2].MainShown);
         Assert.Equal("120/150", tiles[2].CrownsText);
         Assert.True(tiles[3].Locked && tiles[4].Locked);
+        // Further off, a good says only the crowns it needs.
+        Assert.Equal(["Crowns: 200", "Crowns: 250"], [tiles[3].LockedNeedText, tiles[4].LockedNeedText]);
         Assert.True(tiles[3].Root.gameObject.activeSelf && tiles[4].Root.gameObject.activeSelf);
         Assert.False(tiles[5].Root.gameObject.activeSelf);
         // The crowns reached mark their goods as seen, once.

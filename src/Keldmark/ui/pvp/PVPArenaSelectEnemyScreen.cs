@@ -27,6 +27,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     public const string TitleKey = "PVP_ARENA_SELECT_ENEMY_TITLE";
     public const string NoEnemiesKey = "PVP_ARENA_NO_ENEMIES";
     public const string HistoryKey = "PVP_ARENA_HISTORY";
+    public const string StoreKey = "PVP_ARENA_STORE";
     private const string LogTag = "PVPArenaSelectEnemyScreen";
 
     /// <summary>Reached once the entries of a load of opponents are placed (none, when the server offered none).</summary>
@@ -54,6 +55,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
     private RectTransform parentToSpawn = null!;
     private Text noEnemiesText = null!;
     private Button historyButton = null!;
+    private Button storeButton = null!;
     private Button tutorialButton = null!;
     private List<UnitViewInfo> fullUnitViewList = new();
     private KeldmarkServerPlayer? currentPlayer;
@@ -86,6 +88,9 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
 
     /// <summary>The battle history's button.</summary>
     public Button HistoryButton => historyButton;
+
+    /// <summary>The button that opens the event's store with its goods for red crystals, at the top left beside the explanation's.</summary>
+    public Button StoreButton => storeButton;
 
     /// <summary>The button that explains the arena, at the top left.</summary>
     public Button TutorialButton => tutorialButton;
@@ -121,6 +126,9 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         historyButton = UiStyle.Button(root, localize(HistoryKey).ToUpperInvariant(), ButtonKind.Secondary, null, 84);
         UnitCards.PlaceAt(historyButton, 228, 44, 84, UiStyle.ButtonHeight);
         historyButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.services?.Alerts?.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaOfflineBattlesAlert()));
+        storeButton = UiStyle.Button(root, localize(StoreKey).ToUpperInvariant(), ButtonKind.Primary, IconKind.Crystal, 96);
+        UnitCards.PlaceAt(storeButton, 42, 6, 96, 30);
+        storeButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OpenStore());
         tutorialButton = UiStyle.Button(root, "?", ButtonKind.Neutral, null, 36);
         UnitCards.PlaceAt(tutorialButton, 6, 6, 30, 30);
         tutorialButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ScreenSystem?.ShowPVPEventTutorialScreen(
@@ -150,6 +158,18 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
         UpdateData(true);
         Showed();
         CheckTutorial();
+    }
+
+    /// <summary>The event's store over the arena, on its goods; the arena stays under it and is back when it closes.</summary>
+    private void OpenStore()
+    {
+        if (Busy)
+        {
+            return;
+        }
+
+        Logger.Log(LogTag, "the event's store opens from the arena");
+        ScreenSystem?.ShowShopScreenPvp(StoreScreenPvp.StorePagePvp.PVP);
     }
 
     /// <summary>The energy counter's buy button: the energy purchase pop-up, through the alerts queue.</summary>

@@ -26,6 +26,11 @@ public partial class StoreScreenPvp : Screen, ITakesArgs<PendingScreenArgs>
 {
     public const string LogTag = "PvpStore";
     public const string PacksKey = "PVP_STORE_PACKS", GoodsKey = "PVP_STORE_GOODS";
+    /// <summary>
+    /// Reached the first time the store is drawn with its tiles, the first time they are made again after a screen above
+    /// it closed, and the first time it is drawn for missing red crystals.
+    /// </summary>
+    public const string ShownMarker = "pvp-store-shown", RestockedMarker = "pvp-store-restocked", MissingMarker = "pvp-store-missing";
     public const float Margin = 10f, ColumnGap = 8f, RowGap = 8f, ContentTop = 84f, LabelHeight = 22f;
 
     private readonly IGameProvider game;
@@ -179,6 +184,11 @@ public partial class StoreScreenPvp : Screen, ITakesArgs<PendingScreenArgs>
         Logger.Log(LogTag, "PvP store shown with " + redCrystalsTiles.Count(static t => t.Root.gameObject.activeSelf) + " red-crystal packs and "
             + pvpGoodsTiles.Count + " goods" + (otherItemSpawned ? string.Empty : ", missing " + notEnoughAmount.Value.ToString(CultureInfo.InvariantCulture) + " red crystals"));
         Showed();
+        Reach(ShownMarker);
+        if (!otherItemSpawned)
+        {
+            Reach(MissingMarker);
+        }
     }
 
     public override void ShowTopBar()
@@ -234,6 +244,17 @@ public partial class StoreScreenPvp : Screen, ITakesArgs<PendingScreenArgs>
         if (!otherItemSpawned)
         {
             NotEnoughMessageEnable(notEnoughAmount);
+        }
+
+        Logger.Log(LogTag, "PvP store restocked with " + pvpGoodsTiles.Count + " goods: " + string.Join(", ", pvpGoodsTiles.Select(static t => t.Id)));
+        Reach(RestockedMarker);
+    }
+
+    private static void Reach(string marker)
+    {
+        if (Halvorn.Engine.Core.GameHost.HasCurrent)
+        {
+            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(marker);
         }
     }
 
@@ -297,6 +318,12 @@ public partial class StoreScreenPvp : Screen, ITakesArgs<PendingScreenArgs>
             tile.UpdateCrownsData(looks[i] == PvpStoreGoods.CrownLook.LockedWithProgress, looks[i] == PvpStoreGoods.CrownLook.Locked, crowns);
         }
 
+        if (pvpGoodsTiles.Count > 0)
+        {
+            Logger.Log(LogTag, "goods for " + ((long)crowns).ToString(CultureInfo.InvariantCulture) + " crowns: "
+                + string.Join(", ", pvpGoodsTiles.Select((t, i) => t.Id.ToString(CultureInfo.InvariantCulture) + " " + looks[i].ToString().ToLowerInvariant())));
+        }
+
         UpdateHeader(crowns);
     }
 
@@ -312,23 +339,27 @@ public partial class StoreScreenPvp : Screen, ITakesArgs<PendingScreenArgs>
         }
     }
 
-    /// <summary>The packs, then the goods for red crystals, then the other goods, two to a row under their titles.</summary>
+    /// <summary>
+    /// The goods for red crystals (the crown-gated ones in the order of the crowns they need), then the other goods, then
+    /// the packs, two to a row under their titles: the event's goods come first, and the packs alone are left when red
+    /// crystals are missing.
+    /// </summary>
     private void LayOut()
     {
         var y = 0f;
-        packsLabel.gameObject.SetActive(redCrystalsTiles.Count > 0);
-        if (redCrystalsTiles.Count > 0)
-        {
-            Top(packsLabel.rectTransform, Margin, y, 300, LabelHeight);
-            y = Grid(redCrystalsTiles, y + LabelHeight);
-        }
-
         var goods = pvpGoodsTiles.Concat(otherTiles).Where(static t => t.Root.gameObject.activeSelf).ToList();
         goodsLabel.gameObject.SetActive(goods.Count > 0);
         if (goods.Count > 0)
         {
             Top(goodsLabel.rectTransform, Margin, y, 300, LabelHeight);
             y = Grid(goods, y + LabelHeight);
+        }
+
+        packsLabel.gameObject.SetActive(redCrystalsTiles.Count > 0);
+        if (redCrystalsTiles.Count > 0)
+        {
+            Top(packsLabel.rectTransform, Margin, y, 300, LabelHeight);
+            y = Grid(redCrystalsTiles, y + LabelHeight);
         }
 
         content.sizeDelta = new Vector2(0, y + Margin);

@@ -27,6 +27,7 @@ public sealed class StoreItemControllerPvp : IDisposable
     public const string TowerNameKeyFormat = "Towers/TOWER_NAME_{0}";
     public const string SecretTowerLootBoxKey = "TOWER_SECRET";
     public const string SeeKey = "PVP_STORE_SEE";
+    public const string NeedCrownsKey = "PVP_STORE_NEED_CROWNS";
 
     public static readonly Color32 RedCrystalsColor = Color32.FromHex(0xF8D3DB);
     public static readonly Color32 UnitColor = Color32.FromHex(0xD9ECF7);
@@ -40,7 +41,7 @@ public sealed class StoreItemControllerPvp : IDisposable
     private readonly Button crystalsBuyButton, unitsSeeButton;
     private readonly Text mainCrystalsBuyText, crystalsPricePlaneText;
     private readonly GameObject crownsContainer, crownsUnlockContainer, crownsLockedContainer;
-    private readonly Text currentCrownsText, needCrownsText;
+    private readonly Text currentCrownsText, needCrownsText, lockedNeedText;
     private readonly IDisposable clicks;
     private ShopItem? shopItem;
     private bool disposed;
@@ -83,6 +84,8 @@ public sealed class StoreItemControllerPvp : IDisposable
         var plain = new UIObject("Locked", crowns.rectTransform);
         plain.rectTransform.Stretch();
         crownsLockedContainer = plain;
+        // A good further off says only how many crowns it needs.
+        lockedNeedText = UnitCards.Place(UiStyle.Label(plain.rectTransform, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter), 4, 72, Width - 8, 20);
 
         clicks = crystalsBuyButton.OnClickAsObservable().Merge(unitsSeeButton.OnClickAsObservable())
             .Subscribe(this, static (_, t) => t.onBuyButtonClick.OnNext(t));
@@ -120,6 +123,9 @@ public sealed class StoreItemControllerPvp : IDisposable
     public bool Locked => crownsContainer.activeSelf && crownsLockedContainer.activeSelf;
 
     public string CrownsText => currentCrownsText.text + needCrownsText.text;
+
+    /// <summary>The crowns a plainly locked good needs, as its block says them.</summary>
+    public string LockedNeedText => lockedNeedText.text;
 
     /// <summary>Where the purchase's drops start: the middle of the tile.</summary>
     public Vector3 DefaultDescContainerPosition
@@ -202,6 +208,10 @@ public sealed class StoreItemControllerPvp : IDisposable
         {
             currentCrownsText.text = StoreTileLook.Pretty(Math.Truncate(crowns));
             needCrownsText.text = "/" + item.needCrownsToShop.ToString(CultureInfo.InvariantCulture);
+        }
+        else if (lockedWithoutProgress)
+        {
+            lockedNeedText.text = UnitCards.Tr(NeedCrownsKey, item.needCrownsToShop.ToString(CultureInfo.InvariantCulture));
         }
     }
 
