@@ -8,7 +8,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The ground floor's battering-ram and floor-skill buttons stay in the battle's view however tall the tower is: on a
 /// tower of one, three, five and six floors, with the battle's camera panned up to the top floor and nothing scrolled,
 /// both buttons stand whole in the world under the battle's panels, clear of every other battle button, a press on each
-/// sends the ram and casts the ground floor's skill, and the pressed buttons grey while they recharge. The shipped
+/// sends the ram and casts the ground floor's skill, and the pressed buttons grey while they recharge. Held at the
+/// bottom of the view over a floor not their own, they carry the ground floor's number on a dark plate; a tower of one
+/// floor shows them over their own road, without it. The shipped
 /// content opens four floors at most and the ram and the floor skills from waves 30 and 10: the program's copy opens a
 /// fifth floor at wave 60 and a sixth at wave 80, each with a skill, and the ram and the floor skills from the first wave.
 /// </summary>
@@ -18,7 +20,7 @@ public sealed class GroundControlsWindowTests
     private const int ViewTop = 220;
     private static readonly int ViewBottom = (int)Halvorn.Keldmark.View.World.WorldSceneView.BattleBottom;
 
-    private const uint Ready = 0xF2A541, SkillReady = 0x4F9BE8, Greyed = 0xA9A6B2;
+    private const uint Ready = 0xF2A541, SkillReady = 0x4F9BE8, Greyed = 0xA9A6B2, Plate = 0x4A4466, Paper = 0xFFF8E8;
 
     /// <summary>Pixels near <paramref name="rgb"/> in a box round the middle of the button the log last put at <paramref name="name"/>.</summary>
     private static int Around(PngImage png, string log, string name, uint rgb)
@@ -95,6 +97,22 @@ public sealed class GroundControlsWindowTests
                     Assert.False(Overlap(buttons[i].Value, buttons[j].Value),
                         $"wave {wave}: {buttons[i].Key} {buttons[i].Value} overlaps {buttons[j].Key} {buttons[j].Value}");
                 }
+            }
+
+            // The ground floor's road is under the view on a tower of more than one floor: its buttons carry its number there.
+            if (floorCount > 1)
+            {
+                Assert.True(shown.TryGetValue("ground-mark", out var mark), $"wave {wave}: the held buttons carry no floor number");
+                var skill = shown["floor-skill-1"];
+                Assert.True(Overlap(mark, skill) && mark.X + mark.W > skill.X + skill.W - 4 && mark.Y < skill.Y + 4,
+                    $"wave {wave}: the floor number {mark} is not on the top right of the ground floor's skill button {skill}");
+                var plate = Count(png, mark.X, mark.Y, mark.X + mark.W, mark.Y + mark.H, Plate, 10);
+                var digit = Count(png, mark.X, mark.Y, mark.X + mark.W, mark.Y + mark.H, Paper, 60);
+                Assert.True(plate > mark.W * mark.H / 4 && digit > 12, $"wave {wave}: the floor number's plate is not drawn ({plate} plate, {digit} digit pixels)");
+            }
+            else
+            {
+                Assert.False(shown.ContainsKey("ground-mark"), $"wave {wave}: the buttons over their own road carry a floor number");
             }
 
             Assert.Contains("BatteringRam: the ram is sent from floor 1", log);

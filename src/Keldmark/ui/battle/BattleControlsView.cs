@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.View;
 using R3;
@@ -43,6 +44,7 @@ public sealed class BattleControlsView : Behaviour
     private int shownVersion = -1;
     private readonly Dictionary<Button, Look> looks = new();
     private readonly List<(int Index, float Y)> placed = new();
+    private RectTransform? groundMark;
 
     /// <summary>A button's face and icon, greyed while its recharge runs.</summary>
     private sealed record Look(Image Face, Graphic Icon, Color32 Ready, Func<bool> CoolingDown)
@@ -58,6 +60,12 @@ public sealed class BattleControlsView : Behaviour
     public IReadOnlyList<Button> FloorButtons => floorButtons;
 
     public Button? RamButton => ramButton;
+
+    /// <summary>The plate with the ground floor's number on its held buttons; none until they were first held.</summary>
+    public RectTransform? GroundMark => groundMark is { gameObject.activeInHierarchy: true } ? groundMark : null;
+
+    /// <summary>The size of the ground floor's number plate.</summary>
+    public const float MarkSize = 22f;
 
     /// <param name="floorBaseY">The world y of the bottom of the floor with the given number.</param>
     public static BattleControlsView Create(RectTransform parent, FloorActiveSkillViewController floors, BatteringRamSpawnController? ram,
@@ -182,6 +190,7 @@ public sealed class BattleControlsView : Behaviour
         var m = map();
         placed.Clear();
         var unitsPerPixel = UnitsPerPixel();
+        var held = false;
         for (var i = 0; i < floorButtons.Count; i++)
         {
             var element = i < elements.Count ? elements[i] : null;
@@ -195,6 +204,7 @@ public sealed class BattleControlsView : Behaviour
 
             var y = NaturalY(m!, element!.FloorNumber, unitsPerPixel);
             placed.Add((i, element.FloorNumber == RamFloor ? Math.Min(y, LowestY(unitsPerPixel)) : y));
+            held |= element.FloorNumber == RamFloor && y > LowestY(unitsPerPixel);
             looks[floorButtons[i]].Apply();
             var pulse = element.IconPulse.Scale;
             floorIcons[i].localScale = new Vector3(pulse, pulse, 1);
@@ -204,6 +214,7 @@ public sealed class BattleControlsView : Behaviour
         // just over it (only the ground floor's, held in view, comes near another floor's).
         placed.Sort(static (a, b) => b.Y.CompareTo(a.Y));
         float? groundY = null;
+        (float Left, float Y)? markAt = null;
         for (var k = 0; k < placed.Count; k++)
         {
             var (i, y) = placed[k];
@@ -216,6 +227,7 @@ public sealed class BattleControlsView : Behaviour
             if (elements[i].FloorNumber == RamFloor)
             {
                 groundY = y;
+                markAt = (0, y);
             }
 
             Set(floorButtons[i].rectTransform(), 0, y, elements[i].PressScale.Value);
@@ -229,12 +241,45 @@ public sealed class BattleControlsView : Behaviour
             if (shown)
             {
                 // Beside the ground floor's skill button, where that stands; held in view as it is.
-                var y = groundY ?? Math.Min(NaturalY(m!, RamFloor, unitsPerPixel), LowestY(unitsPerPixel));
+                var natural = NaturalY(m!, RamFloor, unitsPerPixel);
+                var y = groundY ?? Math.Min(natural, LowestY(unitsPerPixel));
+                held |= natural > LowestY(unitsPerPixel);
+                markAt ??= (RamOffset, y);
                 Set(ramButton.rectTransform(), RamOffset, y, r.PressScale.Value);
                 looks[ramButton].Apply();
                 ramIcon!.localScale = new Vector3(r.IconPulse.Scale, r.IconPulse.Scale, 1);
             }
         }
+
+        // Held under floors that are not their own, the ground floor's buttons carry its number at the top right.
+        if (held && markAt is { } at)
+        {
+            var mark = groundMark ??= BuildGroundMark();
+            mark.gameObject.SetActive(true);
+            mark.anchoredPosition = new Vector2((FloorButtonSize * 0.5f) - (MarkSize * 0.3f) - at.Left, -(at.Y - (FloorButtonSize * 0.5f) + (MarkSize * 0.3f)));
+            mark.SetAsLastSibling();
+        }
+        else
+        {
+            groundMark?.gameObject.SetActive(false);
+        }
+    }
+
+    private RectTransform BuildGroundMark()
+    {
+        var plate = new UIObject("Ground floor mark", root).AddComponent<Image>();
+        plate.sprite = UiSprites.Circle;
+        plate.color = Palette.PanelDark;
+        plate.raycastTarget = false;
+        var rt = plate.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(ColumnX, 1);
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(MarkSize, MarkSize);
+        var label = UiStyle.Label(plate.transform, RamFloor.ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        label.rectTransform.Stretch();
+        label.raycastTarget = false;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        return rt;
     }
 
     /// <summary>The display's units per window pixel (the map gives window pixels; the display's units may be scaled from them).</summary>
