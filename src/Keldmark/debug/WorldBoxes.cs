@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Debug;
 /// enemies' spawn point, one pixel tall on the road's line: a road x maps to a pixel by it), <c>floor-N</c> (the band of the floor of order N, 1 the
 /// ground floor, from its road line up a floor's height), <c>front-enemy</c> (a point at the x of the
 /// front enemy the battle's framing widens to), <c>slot-F-C</c> (the tappable area of the unit slot in cell C of
-/// floor F; a slot of another kind is named by its kind: <c>additionaltower-F-C</c>, <c>batteringram-F-C</c>, <c>module-F-C</c>...), <c>floor-skill-F</c> (floor F's skill button in a battle) <c>ram</c> (the battering ram's button), <c>floor-scroll-F</c> (floor F's button in a battle's floor column, which brings that floor into view), <c>carrier</c> and <c>drop-N</c>
+/// floor F; a slot of another kind is named by its kind: <c>additionaltower-F-C</c>, <c>batteringram-F-C</c>, <c>module-F-C</c>...), <c>floor-skill-F</c> (floor F's skill button in a battle) <c>ram</c> (the battering ram's button), <c>ground-mark</c> (the ground floor's number on its buttons while they are held at the bottom of a battle's view), <c>floor-scroll-F</c> (floor F's button in a battle's floor column, which brings that floor into view), <c>carrier</c> and <c>drop-N</c>
 /// (the currency carrier's and its lying drops' tap areas), and the
 /// floors screen's buttons (<c>management-tower</c>, <c>management-floor-tower-N</c>, <c>management-skill-N</c>,
 /// <c>management-fill-N</c>, a slot's <c>management-KIND-F-C</c> and the others
@@ -100,6 +100,11 @@ public static class WorldBoxes
             if (controls.RamButton is { gameObject.activeInHierarchy: true } ram)
             {
                 yield return ("ram", Interface(ram.rectTransform(), k));
+            }
+
+            if (controls.GroundMark is { } mark)
+            {
+                yield return ("ground-mark", Interface(mark, k));
             }
 
             if (hud.FloorScrollView is { } column)

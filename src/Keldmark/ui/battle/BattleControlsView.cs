@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.View;
 using R3;
@@ -9,8 +10,10 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// <summary>
 /// The drawn battle controls beside the world: a round button over the road of every floor that carries a floor
 /// skill (its shade darkening the part of the recharge still to run, greyed while it recharges, swelling in the last
-/// moment), and the battering-ram button beside the ground floor's. The buttons are made once and reused from battle
-/// to battle, each with one click handler, so a battle that starts again adds no second handler.
+/// moment), and the battering-ram button beside the ground floor's. While the camera shows the upper floors of a tower
+/// taller than the view, the ground floor's two buttons stay in view at the bottom of the world (the floor buttons over
+/// them make room), so the ram and the ground floor's skill never need a scroll first. The buttons are made once and
+/// reused from battle to battle, each with one click handler, so a battle that starts again adds no second handler.
 /// </summary>
 public sealed class BattleControlsView : Behaviour
 {
@@ -21,6 +24,12 @@ public sealed class BattleControlsView : Behaviour
 
     /// <summary>The ram button stands this far left of the floor buttons.</summary>
     public const float RamOffset = 44f;
+
+    /// <summary>The least room between two buttons of the column, and between a held button and the action row.</summary>
+    public const float ButtonGap = 6f;
+
+    /// <summary>The floor whose road the ram goes down, beside whose skill button the ram button stands.</summary>
+    private const int RamFloor = 1;
 
     private readonly List<Button> floorButtons = new();
     private readonly List<RectTransform> floorIcons = new();
@@ -34,6 +43,8 @@ public sealed class BattleControlsView : Behaviour
     private RectTransform? ramIcon;
     private int shownVersion = -1;
     private readonly Dictionary<Button, Look> looks = new();
+    private readonly List<(int Index, float Y)> placed = new();
+    private RectTransform? groundMark;
 
     /// <summary>A button's face and icon, greyed while its recharge runs.</summary>
     private sealed record Look(Image Face, Graphic Icon, Color32 Ready, Func<bool> CoolingDown)
@@ -49,6 +60,12 @@ public sealed class BattleControlsView : Behaviour
     public IReadOnlyList<Button> FloorButtons => floorButtons;
 
     public Button? RamButton => ramButton;
+
+    /// <summary>The plate with the ground floor's number on its held buttons; none until they were first held.</summary>
+    public RectTransform? GroundMark => groundMark is { gameObject.activeInHierarchy: true } ? groundMark : null;
+
+    /// <summary>The size of the ground floor's number plate.</summary>
+    public const float MarkSize = 22f;
 
     /// <param name="floorBaseY">The world y of the bottom of the floor with the given number.</param>
     public static BattleControlsView Create(RectTransform parent, FloorActiveSkillViewController floors, BatteringRamSpawnController? ram,
@@ -171,6 +188,9 @@ public sealed class BattleControlsView : Behaviour
         }
 
         var m = map();
+        placed.Clear();
+        var unitsPerPixel = UnitsPerPixel();
+        var held = false;
         for (var i = 0; i < floorButtons.Count; i++)
         {
             var element = i < elements.Count ? elements[i] : null;
@@ -182,10 +202,35 @@ public sealed class BattleControlsView : Behaviour
                 continue;
             }
 
-            Place(floorButtons[i].rectTransform(), m!, element!.FloorNumber, 0, element.PressScale.Value);
+            var y = NaturalY(m!, element!.FloorNumber, unitsPerPixel);
+            placed.Add((i, element.FloorNumber == RamFloor ? Math.Min(y, LowestY(unitsPerPixel)) : y));
+            held |= element.FloorNumber == RamFloor && y > LowestY(unitsPerPixel);
             looks[floorButtons[i]].Apply();
             var pulse = element.IconPulse.Scale;
             floorIcons[i].localScale = new Vector3(pulse, pulse, 1);
+        }
+
+        // The floor buttons share one column: from the lowest up, a button that would cover the one under it stands
+        // just over it (only the ground floor's, held in view, comes near another floor's).
+        placed.Sort(static (a, b) => b.Y.CompareTo(a.Y));
+        float? groundY = null;
+        (float Left, float Y)? markAt = null;
+        for (var k = 0; k < placed.Count; k++)
+        {
+            var (i, y) = placed[k];
+            if (k > 0)
+            {
+                y = Math.Min(y, placed[k - 1].Y - FloorButtonSize - ButtonGap);
+                placed[k] = (i, y);
+            }
+
+            if (elements[i].FloorNumber == RamFloor)
+            {
+                groundY = y;
+                markAt = (0, y);
+            }
+
+            Set(floorButtons[i].rectTransform(), 0, y, elements[i].PressScale.Value);
         }
 
         if (ram is { } r && ramButton != null)
@@ -195,20 +240,73 @@ public sealed class BattleControlsView : Behaviour
             ramButton.gameObject.SetActive(shown);
             if (shown)
             {
-                Place(ramButton.rectTransform(), m!, 1, RamOffset, r.PressScale.Value);
+                // Beside the ground floor's skill button, where that stands; held in view as it is.
+                var natural = NaturalY(m!, RamFloor, unitsPerPixel);
+                var y = groundY ?? Math.Min(natural, LowestY(unitsPerPixel));
+                held |= natural > LowestY(unitsPerPixel);
+                markAt ??= (RamOffset, y);
+                Set(ramButton.rectTransform(), RamOffset, y, r.PressScale.Value);
                 looks[ramButton].Apply();
                 ramIcon!.localScale = new Vector3(r.IconPulse.Scale, r.IconPulse.Scale, 1);
             }
         }
+
+        // Held under floors that are not their own, the ground floor's buttons carry its number at the top right.
+        if (held && markAt is { } at)
+        {
+            var mark = groundMark ??= BuildGroundMark();
+            mark.gameObject.SetActive(true);
+            mark.anchoredPosition = new Vector2((FloorButtonSize * 0.5f) - (MarkSize * 0.3f) - at.Left, -(at.Y - (FloorButtonSize * 0.5f) + (MarkSize * 0.3f)));
+            mark.SetAsLastSibling();
+        }
+        else
+        {
+            groundMark?.gameObject.SetActive(false);
+        }
     }
 
-    /// <summary>Beside its floor (floors stacked from the ground up by their order): above the floor's road, in the floors' column (less an offset to the left).</summary>
-    private void Place(RectTransform rt, IBattleScreenMap m, int floorNumber, float left, float scale)
+    private RectTransform BuildGroundMark()
     {
-        var p = m.ToScreen(0, floorBaseY(floorNumber) + (floorHeight * 0.55f));
-        // The map gives window pixels; the display's units may be scaled from them.
-        var unitsPerPixel = Halvorn.Engine.Rendering.Screen.height > 0 ? root.rect.height / Halvorn.Engine.Rendering.Screen.height : 1;
-        rt.anchoredPosition = new Vector2(-left, -p.Y * unitsPerPixel);
+        var plate = new UIObject("Ground floor mark", root).AddComponent<Image>();
+        plate.sprite = UiSprites.Circle;
+        plate.color = Palette.PanelDark;
+        plate.raycastTarget = false;
+        var rt = plate.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(ColumnX, 1);
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(MarkSize, MarkSize);
+        var label = UiStyle.Label(plate.transform, RamFloor.ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        label.rectTransform.Stretch();
+        label.raycastTarget = false;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        return rt;
+    }
+
+    /// <summary>The display's units per window pixel (the map gives window pixels; the display's units may be scaled from them).</summary>
+    private float UnitsPerPixel() => Halvorn.Engine.Rendering.Screen.height > 0 ? root.rect.height / Halvorn.Engine.Rendering.Screen.height : 1;
+
+    /// <summary>
+    /// How far under the display's top (in its units) the middle of a button of floor <paramref name="floorNumber"/>
+    /// stands beside its floor (floors stacked from the ground up by their order): above the floor's road.
+    /// </summary>
+    private float NaturalY(IBattleScreenMap m, int floorNumber, float unitsPerPixel) =>
+        m.ToScreen(0, floorBaseY(floorNumber) + (floorHeight * 0.55f)).Y * unitsPerPixel;
+
+    /// <summary>
+    /// The lowest the middle of a ground-floor button stands: its edge a gap over the battle's action row, at the bottom
+    /// of the world. A tower taller than the view has its ground floor's road under the view while the camera shows the
+    /// floors above it; the ram and the ground floor's skill stay at hand there, at the world's bottom.
+    /// </summary>
+    private float LowestY(float unitsPerPixel)
+    {
+        var actionRow = MainScreenLayout.ActionRowTop(battle: true) / MainScreenLayout.Height * Halvorn.Engine.Rendering.Screen.height * unitsPerPixel;
+        return actionRow - ButtonGap - (FloorButtonSize * 0.5f);
+    }
+
+    /// <summary>Puts a button's middle <paramref name="y"/> under the display's top, in the floors' column less <paramref name="left"/>.</summary>
+    private static void Set(RectTransform rt, float left, float y, float scale)
+    {
+        rt.anchoredPosition = new Vector2(-left, -y);
         rt.localScale = new Vector3(scale, scale, 1);
     }
 }
