@@ -380,9 +380,10 @@ public sealed partial class DebugScreen
             row.Height(36);
             row.transform.SetSiblingIndex(at++);
             var label = UiStyle.Label(row.transform, "#" + choice.Id.ToString(CultureInfo.InvariantCulture) + " " + choice.Name, TextStyle.Small, Palette.Ink);
-            label.rectTransform.sizeDelta = new System.Numerics.Vector2(130, 36);
+            // The label and the buttons take the width of the field rows (a field of 110 and a button to 12 short of the row).
+            label.rectTransform.sizeDelta = new System.Numerics.Vector2(110, 36);
             label.horizontalOverflow = HorizontalWrapMode.Wrap;
-            var width = ((RowWidth - 130) / choice.Groups.Count) - 6;
+            var width = (RowWidth - 130 - (UiStyle.Spacing * (choice.Groups.Count - 1))) / choice.Groups.Count;
             var buttons = new List<Button>();
             foreach (var group in choice.Groups)
             {
