@@ -216,6 +216,35 @@ public sealed class RemoteConfigTests
         }
     }
 
+    [Theory]
+    [InlineData("not json", "cannot be read")]
+    [InlineData("[\"3\"]", "is not a JSON object")]
+    [InlineData("{\"three\":\"new\",\"4\":\"old\"}", "\"three\" needs an experiment id")]
+    public void A_requests_file_that_cannot_be_read_is_said_naming_it_and_asks_for_no_group_of_its_faulty_entries(string text, string said)
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            var file = Path.Combine(folder, ExperimentGroupRequests.FileName);
+            File.WriteAllText(file, text);
+            var sink = new MemoryLogSink();
+            using (Logger.BeginScope(sink, new MemoryCrashReportSink()))
+            {
+                var requests = new ExperimentGroupRequests(file);
+                Assert.Equal(text.Contains("\"4\"", StringComparison.Ordinal) ? [4L] : [], requests.Requested.Keys);
+                // A switch writes the file anew, readable at the next start.
+                Assert.Null(requests.Request(3, "new"));
+                Assert.Equal("new", new ExperimentGroupRequests(file).Requested[3]);
+            }
+
+            Assert.Contains(sink.Lines, l => l.level == LogLevel.Warning && l.message.Contains(file, StringComparison.Ordinal) && l.message.Contains(said, StringComparison.Ordinal));
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
     /// <summary>Choices compared by their members, the groups by their items.</summary>
     private sealed class ChoiceComparer : IEqualityComparer<Halvorn.Keldmark.UI.Screens.Debug.DebugGroupChoice>
     {
