@@ -181,9 +181,12 @@ public sealed class LocalServer : IAsyncDisposable
             app.MapGet("/" + path, context => Run(context, path, command, options.Log));
         }
 
-        // The remote configuration answers the installation the game names in its header with that player's groups.
+        // The remote configuration answers the installation the game names in its header with that player's groups,
+        // and with the groups it asks for in the query ("group_ID") where the experiments have them.
         app.MapGet("/" + RemoteConfigValues.Path, context => Run(context, RemoteConfigValues.Path,
-            _ => remoteConfig.List(context.Request.Headers[RemoteConfigValues.TokenHeader].ToString()), options.Log));
+            _ => remoteConfig.List(context.Request.Headers[RemoteConfigValues.TokenHeader].ToString(),
+                context.Request.Query.Where(q => q.Key.StartsWith(RemoteConfigValues.RequestPrefix, StringComparison.Ordinal))
+                    .Select(q => KeyValuePair.Create(q.Key, q.Value.Count > 0 ? q.Value[^1] ?? string.Empty : string.Empty))), options.Log));
 
         // The other games' icons, from the folder beside the banners' file; the name is checked before it reaches a path.
         app.MapGet("/" + OtherGames.IconsPath + "{file}", context =>

@@ -15,9 +15,13 @@ namespace Halvorn.Keldmark.Server;
 /// An experiment is {"id": whole number, "name": text, "groups": {"A": {KEY: VALUE, ...}, "B": {...}}}, two groups
 /// each with its values. A player's group follows from the installation token the game sends (the first bit of the
 /// SHA-256 of token, '/' and id), so the same installation always lands in the same group and the players split half
-/// and half; the settings' "experiment_groups" pins a group for everyone. The answer then holds "exp_ID" (the
+/// and half; the settings' "experiment_groups" pins a group for everyone. A game may ask for a group of its own with
+/// the query field "group_ID" (the debug screen's switch): a group the experiment has is honoured, over the pin and the
+/// token, and anything else (no such experiment, no such group) is refused in the answer's "refused" list, with the
+/// reason, while the player keeps the group the pin or the token gives. The answer then holds "exp_ID" (the
 /// experiment's name) and "grp_ID" (the group's name), the keys the game reads its experiments from, and the group's
-/// values over the plain ones. A request without a token joins the pinned experiments only. A malformed experiment
+/// values over the plain ones; its "experiments" list names every experiment with its groups and the player's group
+/// ("group", none when he is in none). A request without a token joins the pinned and asked experiments only. A malformed experiment
 /// is left out, said in the log with the file and its place there, and the rest is served.
 /// </para>
 /// </summary>
@@ -27,6 +31,8 @@ internal sealed class RemoteConfigValues(string? file, Action<string>? log, IRea
     public const string TokenHeader = "X-Installation-Id";
     public const string ExperimentPrefix = "exp_";
     public const string GroupPrefix = "grp_";
+    /// <summary>The query field prefix a game asks for a group with: "group_ID=GROUP".</summary>
+    public const string RequestPrefix = "group_";
     public const int MaxKeyLength = 128;
     public const int MaxValueLength = 256 * 1024;
     public const int MaxTokenLength = 128;
@@ -137,26 +143,34 @@ internal sealed class RemoteConfigValues(string? file, Action<string>? log, IRea
         return digest[0] & 1;
     }
 
-    /// <summary>The values for the installation <paramref name="token"/> (none: the pinned experiments only).</summary>
-    public Reply List(string? token)
+    /// <summary>
+    /// The values for the installation <paramref name="token"/> (none: the pinned and asked experiments only), with the
+    /// groups the game asked for in <paramref name="requests"/> (the query's "group_ID" fields) where the experiment has them.
+    /// </summary>
+    public Reply List(string? token, IEnumerable<KeyValuePair<string, string>>? requests = null)
     {
         if (token is { Length: 0 or > MaxTokenLength }) token = null;
         var (values, experiments) = Read(file, log);
         var byKey = new Dictionary<string, JsonObject>(StringComparer.Ordinal);
         foreach (var entry in values.OfType<JsonObject>()) byKey[(string)entry["key"]!] = entry;
+        var (asked, refused) = Requests(requests, experiments);
         var setBy = new Dictionary<string, long>(StringComparer.Ordinal);
+        var listed = new JsonArray();
         foreach (var experiment in experiments)
         {
-            var index = -1;
-            if (pins?.TryGetValue(experiment.Id, out var pinned) == true)
+            var index = asked.GetValueOrDefault(experiment.Id, -1);
+            if (index < 0 && pins?.TryGetValue(experiment.Id, out var pinned) == true)
             {
                 index = experiment.Groups.ToList().FindIndex(g => g.Name == pinned);
                 if (index < 0) log?.Invoke($"server: {ServerSettings.FileName}: \"experiment_groups\".\"{experiment.Id.ToString(CultureInfo.InvariantCulture)}\" names no group of the experiment in {file}; its players are split by their tokens");
             }
 
             if (index < 0 && token is not null) index = GroupOf(token, experiment.Id);
+            var item = new JsonObject { ["id"] = experiment.Id, ["name"] = experiment.Name, ["groups"] = new JsonArray(experiment.Groups.Select(g => (JsonNode)g.Name).ToArray()) };
+            listed.Add(item);
             if (index < 0) continue;
             var (group, groupValues) = experiment.Groups[index];
+            item["group"] = group;
             var id = experiment.Id.ToString(CultureInfo.InvariantCulture);
             Set(byKey, ExperimentPrefix + id, experiment.Name);
             Set(byKey, GroupPrefix + id, group);
@@ -171,7 +185,46 @@ internal sealed class RemoteConfigValues(string? file, Action<string>? log, IRea
 
         var answer = new JsonArray();
         foreach (var entry in byKey.Values) answer.Add(entry.DeepClone());
-        return (JsonNode)new JsonObject { ["values"] = answer };
+        return (JsonNode)new JsonObject { ["values"] = answer, ["experiments"] = listed, ["refused"] = refused };
+    }
+
+    /// <summary>
+    /// The asked groups the experiments have (experiment id to the group's index) and the refusals of the others, each
+    /// {"field", "group", "reason"}; a refusal is logged too.
+    /// </summary>
+    private (Dictionary<long, int> Asked, JsonArray Refused) Requests(IEnumerable<KeyValuePair<string, string>>? requests, IReadOnlyList<Experiment> experiments)
+    {
+        var asked = new Dictionary<long, int>();
+        var refused = new JsonArray();
+        foreach (var (field, group) in requests ?? [])
+        {
+            if (!field.StartsWith(RequestPrefix, StringComparison.Ordinal)) continue;
+            var idText = field[RequestPrefix.Length..];
+            string? reason = null;
+            if (!long.TryParse(idText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id))
+            {
+                reason = $"\"{field}\" needs an experiment id (a whole number) after \"{RequestPrefix}\"";
+            }
+            else if (experiments.FirstOrDefault(e => e.Id == id) is not { } experiment)
+            {
+                reason = $"there is no experiment {id.ToString(CultureInfo.InvariantCulture)}";
+            }
+            else if (experiment.Groups.ToList().FindIndex(g => g.Name == group) is var index and >= 0)
+            {
+                asked[id] = index;
+            }
+            else
+            {
+                reason = $"experiment {id.ToString(CultureInfo.InvariantCulture)} ({experiment.Name}) has no group \"{group}\"; its groups are "
+                    + string.Join(", ", experiment.Groups.Select(g => "\"" + g.Name + "\""));
+            }
+
+            if (reason is null) continue;
+            refused.Add(new JsonObject { ["field"] = field, ["group"] = group, ["reason"] = reason });
+            log?.Invoke($"server: {Path}: the group asked for is refused: {reason}");
+        }
+
+        return (asked, refused);
     }
 
     private static void Set(Dictionary<string, JsonObject> byKey, string key, string value) =>

@@ -73,7 +73,8 @@ public sealed class ServerSettings
 
     /// <summary>
     /// The remote configuration's pinned groups, experiment id to group name ("experiment_groups": {"ID": "GROUP"}):
-    /// every player of a pinned experiment is in its group, whatever the installation token.
+    /// every player of a pinned experiment is in its group, whatever the installation token, unless his game asks for
+    /// another group of the experiment (the debug screen's switch): a player's own request wins over the pin.
     /// </summary>
     public IReadOnlyDictionary<long, string> ExperimentGroups { get; init; } = new Dictionary<long, string>();
 

@@ -27,6 +27,20 @@ public sealed class ExperimentGroupsTests
         return values.ToDictionary(v => (string)v!["key"]!, v => (string)v!["value"]!);
     }
 
+    /// <summary>The whole answer to an installation that asks for groups in the query ("group_ID=GROUP").</summary>
+    private static async Task<JsonNode> Ask(TestServer server, string? token, params (string Field, string Group)[] asked)
+    {
+        var query = string.Join("&", asked.Select(a => a.Field + "=" + Uri.EscapeDataString(a.Group)));
+        using var request = new HttpRequestMessage(HttpMethod.Get, server.Server.Address + "/remote-config" + (query.Length == 0 ? "" : "?" + query));
+        if (token != null) request.Headers.Add("X-Installation-Id", token);
+        using var answer = await Http.SendAsync(request);
+        Assert.True(answer.IsSuccessStatusCode, "the answer's status is " + answer.StatusCode);
+        return JsonNode.Parse(await answer.Content.ReadAsStringAsync())!["response"]!;
+    }
+
+    private static string Value(JsonNode response, string key) =>
+        response["values"]!.AsArray().Where(v => (string)v!["key"]! == key).Select(v => (string)v!["value"]!).SingleOrDefault() ?? "(none)";
+
     private static string ConfigFile(string folder, string text)
     {
         var file = Path.Combine(folder, "remote_config.json");
@@ -100,6 +114,59 @@ public sealed class ExperimentGroupsTests
             Assert.Equal(2, answers.SkipLast(1).Select(a => a["grp_8"]).Distinct().Count());
             Assert.False(answers[^1].ContainsKey("grp_8"));
             lock (log) Assert.Contains(log, l => l.Contains("\"experiment_groups\".\"8\"", StringComparison.Ordinal));
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Fact]
+    public async Task A_group_the_experiment_has_is_honoured_over_the_pin_and_the_token_and_any_other_is_refused_while_the_token_holds()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            var file = ConfigFile(folder, Config);
+            ServerSettings.LoadOrCreate(folder);
+            var settingsFile = Path.Combine(folder, ServerSettings.FileName);
+            var settings = JsonNode.Parse(File.ReadAllText(settingsFile))!.AsObject();
+            settings["experiment_groups"] = new JsonObject { ["7"] = "old" };
+            File.WriteAllText(settingsFile, settings.ToJsonString());
+            var log = new List<string>();
+            await using var server = await TestServer.StartAsync(folder, log: log, remoteConfigFile: file);
+            // Tokens of both groups of experiment 8, so that an asked group is seen to be the asked one and not the token's.
+            var tokens = Enumerable.Range(0, 40).Select(i => "token-" + i).ToList();
+            var inA = tokens.First(t => RemoteConfigValues.GroupOf(t, 8) == 0);
+            var inB = tokens.First(t => RemoteConfigValues.GroupOf(t, 8) == 1);
+
+            // Without a request the pin and the token hold, and the answer lists every experiment with its groups.
+            var plain = await Ask(server, inA);
+            Assert.Equal(("old", "a"), (Value(plain, "grp_7"), Value(plain, "grp_8")));
+            Assert.Equal("[{\"id\":7,\"name\":\"store_screen\",\"groups\":[\"old\",\"new\"],\"group\":\"old\"},{\"id\":8,\"name\":\"autoplay_screen\",\"groups\":[\"a\",\"b\"],\"group\":\"a\"}]",
+                plain["experiments"]!.ToJsonString());
+            Assert.Empty(plain["refused"]!.AsArray());
+
+            // Asked groups win over the pin (7) and the token (8), with their values; a request without a token joins too.
+            foreach (var token in new[] { inA, null })
+            {
+                var asked = await Ask(server, token, ("group_7", "new"), ("group_8", "b"));
+                Assert.Equal(("new", "true", "b", "true"), (Value(asked, "grp_7"), Value(asked, "enable_new_store_screen"), Value(asked, "grp_8"), Value(asked, "abtest_new_autoplay_screen")));
+                Assert.Empty(asked["refused"]!.AsArray());
+            }
+
+            // A group the experiment does not have, an experiment there is not and a field that names none are refused
+            // with their reasons; the player keeps the group of the pin and of his token, and the rest is served.
+            var refused = await Ask(server, inB, ("group_7", "newest"), ("group_99", "a"), ("group_x", "a"), ("group_8", "a"));
+            Assert.Equal(("old", "false", "a"), (Value(refused, "grp_7"), Value(refused, "enable_new_store_screen"), Value(refused, "grp_8")));
+            var reasons = refused["refused"]!.AsArray().Select(r => ((string)r!["field"]!, (string)r["group"]!, (string)r["reason"]!)).ToList();
+            Assert.Equal(["group_7", "group_99", "group_x"], reasons.Select(r => r.Item1));
+            Assert.Contains("has no group \"newest\"; its groups are \"old\", \"new\"", reasons[0].Item3, StringComparison.Ordinal);
+            Assert.Contains("no experiment 99", reasons[1].Item3, StringComparison.Ordinal);
+            Assert.Contains("\"group_x\" needs an experiment id", reasons[2].Item3, StringComparison.Ordinal);
+            var unasked = await Ask(server, inB, ("group_7", "newest"));
+            Assert.Equal(("old", "b"), (Value(unasked, "grp_7"), Value(unasked, "grp_8")));
+            lock (log) Assert.Contains(log, l => l.Contains("refused", StringComparison.Ordinal) && l.Contains("\"newest\"", StringComparison.Ordinal));
         }
         finally
         {

@@ -157,6 +157,104 @@ public sealed class RemoteConfigTests
     }
 
     [Fact]
+    public async Task A_group_switched_on_the_debug_panel_is_asked_for_from_the_next_start_on_and_a_refused_one_is_said()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            var tokenFile = Path.Combine(folder, InstallationToken.FileName);
+            var requestsFile = Path.Combine(folder, ExperimentGroupRequests.FileName);
+            var store = new MemoryStore();
+            var config = "{\"values\":[],\"experiments\":[{\"id\":3,\"name\":\"unit_screen\",\"groups\":{\"old\":{},\"new\":{\"enable_new_unit_screen\":\"true\"}}}]}";
+            async Task<(RemoteConfigSplitTestingModule Module, Halvorn.Keldmark.Debug.SplitTestingDebugSource Source)> Start() => await WithServer(config, async (address, _) =>
+            {
+                var settings = Settings(address, store, new Analytics());
+                settings.service = () => new ServerRemoteConfigService(new InstallationToken(tokenFile), requests: new ExperimentGroupRequests(requestsFile))
+                    { BaseUrl = () => Task.FromResult<string?>(address) };
+                var (synchronised, module) = await Synchronise(settings);
+                Assert.True(synchronised);
+                return (module, new Halvorn.Keldmark.Debug.SplitTestingDebugSource(() => module));
+            });
+
+            var (first, panel) = await Start();
+            var own = Assert.Single(first.Experiments).GroupName;
+            var other = own == "old" ? "new" : "old";
+            Assert.Equal(new Halvorn.Keldmark.UI.Screens.Debug.DebugGroupChoice(3, "unit_screen", ["old", "new"], own, null, null), Assert.Single(panel.GroupChoices()), new ChoiceComparer());
+            // The switch is kept in the data folder and shown as the next start's, while this run keeps its group.
+            Assert.Null(panel.RequestGroup(3, other));
+            Assert.Equal(other, Assert.Single(panel.GroupChoices()).Pending);
+            Assert.Equal(own, Assert.Single(first.Experiments).GroupName);
+
+            // The next starts ask for it: the player is in it, with its values, and nothing is pending any more.
+            for (var start = 0; start < 2; start++)
+            {
+                var (next, nextPanel) = await Start();
+                Assert.Equal(other, Assert.Single(next.Experiments).GroupName);
+                Assert.Equal(other == "new" ? "true" : "(none)", next.Data.GetValueOrDefault("enable_new_unit_screen", "(none)"));
+                Assert.Null(Assert.Single(nextPanel.GroupChoices()).Pending);
+            }
+
+            // A group the experiment does not have is refused: the log names it and the requests' file, the panel shows
+            // the reason, and the token's group holds.
+            Assert.Null(panel.RequestGroup(3, "newest"));
+            var sink = new MemoryLogSink();
+            using (Logger.BeginScope(sink, new MemoryCrashReportSink()))
+            {
+                var (refused, refusedPanel) = await Start();
+                Assert.Equal(own, Assert.Single(refused.Experiments).GroupName);
+                var choice = Assert.Single(refusedPanel.GroupChoices());
+                Assert.Equal("newest", choice.Requested);
+                Assert.Null(choice.Pending);
+                Assert.Contains("has no group \"newest\"", choice.Refusal, StringComparison.Ordinal);
+            }
+
+            Assert.Contains(sink.Lines, l => l.level == LogLevel.Warning && l.message.Contains("\"newest\"", StringComparison.Ordinal) && l.message.Contains(requestsFile, StringComparison.Ordinal));
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Theory]
+    [InlineData("not json", "cannot be read")]
+    [InlineData("[\"3\"]", "is not a JSON object")]
+    [InlineData("{\"three\":\"new\",\"4\":\"old\"}", "\"three\" needs an experiment id")]
+    public void A_requests_file_that_cannot_be_read_is_said_naming_it_and_asks_for_no_group_of_its_faulty_entries(string text, string said)
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            var file = Path.Combine(folder, ExperimentGroupRequests.FileName);
+            File.WriteAllText(file, text);
+            var sink = new MemoryLogSink();
+            using (Logger.BeginScope(sink, new MemoryCrashReportSink()))
+            {
+                var requests = new ExperimentGroupRequests(file);
+                Assert.Equal(text.Contains("\"4\"", StringComparison.Ordinal) ? [4L] : [], requests.Requested.Keys);
+                // A switch writes the file anew, readable at the next start.
+                Assert.Null(requests.Request(3, "new"));
+                Assert.Equal("new", new ExperimentGroupRequests(file).Requested[3]);
+            }
+
+            Assert.Contains(sink.Lines, l => l.level == LogLevel.Warning && l.message.Contains(file, StringComparison.Ordinal) && l.message.Contains(said, StringComparison.Ordinal));
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    /// <summary>Choices compared by their members, the groups by their items.</summary>
+    private sealed class ChoiceComparer : IEqualityComparer<Halvorn.Keldmark.UI.Screens.Debug.DebugGroupChoice>
+    {
+        public bool Equals(Halvorn.Keldmark.UI.Screens.Debug.DebugGroupChoice? a, Halvorn.Keldmark.UI.Screens.Debug.DebugGroupChoice? b) =>
+            a is not null && b is not null && a.Id == b.Id && a.Name == b.Name && a.Groups.SequenceEqual(b.Groups) && a.Group == b.Group && a.Requested == b.Requested && a.Refusal == b.Refusal;
+
+        public int GetHashCode(Halvorn.Keldmark.UI.Screens.Debug.DebugGroupChoice c) => c.Id.GetHashCode();
+    }
+
+    [Fact]
     public async Task A_change_of_the_experiments_fetches_once_more_without_cache_expiration_and_a_second_change_does_not()
     {
         var store = new MemoryStore();

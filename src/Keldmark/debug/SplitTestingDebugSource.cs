@@ -38,6 +38,32 @@ public sealed class SplitTestingDebugSource(Func<ISplitTestingModule?>? module =
             .ToList();
     }
 
+    /// <summary>
+    /// The experiments of the server's last answer with their groups; the player's group is the running game's (the
+    /// cache's), and a refusal counts only for the group still asked for.
+    /// </summary>
+    public IReadOnlyList<DebugGroupChoice> GroupChoices()
+    {
+        if (Module is not RemoteConfigSplitTestingModule { Service: ServerRemoteConfigService service } testing)
+        {
+            return [];
+        }
+
+        var requested = service.Requests?.Requested ?? new Dictionary<long, string>();
+        return service.Offered.Select(o =>
+        {
+            var group = testing.Experiments.FirstOrDefault(e => e.Id == o.Id)?.GroupName ?? o.Group;
+            var asked = requested.TryGetValue(o.Id, out var g) ? g : null;
+            var refusal = service.Refused.FirstOrDefault(r => r.Id == o.Id && r.Group == asked)?.Reason;
+            return new DebugGroupChoice(o.Id, o.Name, o.Groups, group, asked, refusal);
+        }).ToList();
+    }
+
+    public string? RequestGroup(long id, string group) =>
+        Module is RemoteConfigSplitTestingModule { Service: ServerRemoteConfigService { Requests: { } requests } }
+            ? requests.Request(id, group)
+            : "no remote configuration here: no group can be asked for";
+
     public async Task<string?> InstallationTokenAsync() =>
         Module is RemoteConfigSplitTestingModule remote ? await remote.GetInstallationTokenAsync() : null;
 }

@@ -9,6 +9,8 @@ namespace Halvorn.Keldmark.Desktop.Tests.Support;
 /// the older screen in one run and the newer in the next. The games the tests start therefore have every experiment
 /// pinned in their embedded server's settings ("server/server.json", "experiment_groups"): to the group a test asks
 /// for (<see cref="Pin"/>), else to the shipped screens' group, "old" (the first group where there is no "old").
+/// A group the player switches on the debug screen (the data folder's "experiment_groups.json") wins over these pins,
+/// so only a test that presses such a switch leaves them.
 /// </summary>
 public static class ExperimentGroups
 {

@@ -37,7 +37,8 @@ public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
     private static ServerRemoteConfigService DefaultService()
     {
         var folder = Halvorn.Engine.Core.GameHost.HasCurrent ? Halvorn.Engine.Core.GameHost.Current.Paths.PersistentDataPath : null;
-        return new ServerRemoteConfigService(new InstallationToken(folder is null ? null : Path.Combine(folder, InstallationToken.FileName)));
+        return new ServerRemoteConfigService(new InstallationToken(folder is null ? null : Path.Combine(folder, InstallationToken.FileName)),
+            requests: new ExperimentGroupRequests(folder is null ? null : Path.Combine(folder, ExperimentGroupRequests.FileName)));
     }
 
     public SplitTestingModuleType ModuleType => SplitTestingModuleType.RemoteConfig;
@@ -50,6 +51,9 @@ public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
     public RemoteConfigCache Cache => synchronized ? remoteCache : localCache;
 
     public RemoteConfigLocalCache LocalCache => localCache;
+
+    /// <summary>The remote-configuration service the values are fetched from.</summary>
+    public IRemoteConfigService Service => service;
 
     public bool HasExperiments => Cache.HasExperiments;
 

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Net;
+using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.SplitTesting;
@@ -6,10 +7,22 @@ namespace Halvorn.GameCore.App.SplitTesting;
 /// <summary>
 /// The remote configuration of the game's server ("remote-config"): a fetch asks the server the locator names for its
 /// values ({"values":[{"key", "value", "source"}]}), waiting for a starting server and for the answer a few seconds at
-/// most; activation makes them the values read. A fetch younger than the cache expiration is not repeated.
+/// most; activation makes them the values read. A fetch younger than the cache expiration is not repeated. The fetch
+/// asks for the groups the player chose on the debug screen (<see cref="ExperimentGroupRequests"/>, query fields
+/// "group_ID"); the server honours those its experiments have, over its own pins, and refuses the others, which the
+/// log then names. The answer's experiments with all their groups are kept for the debug screen's switch.
 /// </summary>
-public sealed class ServerRemoteConfigService(InstallationToken token, Func<DateTime>? clock = null) : IRemoteConfigService
+public sealed class ServerRemoteConfigService(InstallationToken token, Func<DateTime>? clock = null, ExperimentGroupRequests? requests = null) : IRemoteConfigService
 {
+    public const string RequestPrefix = "group_";
+    public const string LogTag = "RemoteConfig";
+
+    /// <summary>An experiment the server has: its id, name and groups, and the player's group (none when in none).</summary>
+    public sealed record OfferedExperiment(long Id, string Name, IReadOnlyList<string> Groups, string? Group);
+
+    /// <summary>A group asked for that the server refused: the experiment's id, the group and the server's reason.</summary>
+    public sealed record RefusedGroup(long Id, string Group, string Reason);
+
     public const string Command = "remote-config";
     public const int TimeoutSeconds = 3;
     public static readonly TimeSpan ServerWait = TimeSpan.FromSeconds(5);
@@ -22,6 +35,15 @@ public sealed class ServerRemoteConfigService(InstallationToken token, Func<Date
     public bool LastFetchSucceeded { get; private set; }
 
     public string LastFetchFailure { get; private set; } = string.Empty;
+
+    /// <summary>The groups this installation asks for; none asks for nothing.</summary>
+    public ExperimentGroupRequests? Requests => requests;
+
+    /// <summary>The experiments of the last answer with their groups; empty before one came.</summary>
+    public IReadOnlyList<OfferedExperiment> Offered { get; private set; } = [];
+
+    /// <summary>The groups of the last answer's refusals.</summary>
+    public IReadOnlyList<RefusedGroup> Refused { get; private set; } = [];
 
     /// <summary>The server's address to use; the locator's server when none (tests give theirs).</summary>
     public Func<Task<string?>>? BaseUrl { get; init; }
@@ -47,7 +69,10 @@ public sealed class ServerRemoteConfigService(InstallationToken token, Func<Date
             return;
         }
 
-        using var request = new HttpRequestMessage(HttpMethod.Get, baseUrl.TrimEnd('/') + "/" + Command);
+        var asked = requests?.Requested ?? new Dictionary<long, string>();
+        var query = string.Join("&", asked.OrderBy(r => r.Key).Select(r =>
+            RequestPrefix + r.Key.ToString(System.Globalization.CultureInfo.InvariantCulture) + "=" + Uri.EscapeDataString(r.Value)));
+        using var request = new HttpRequestMessage(HttpMethod.Get, baseUrl.TrimEnd('/') + "/" + Command + (query.Length == 0 ? string.Empty : "?" + query));
         request.Headers.Add("X-Installation-Id", token.Get());
         var answer = await HttpTransport.SendAsync(request, TimeoutSeconds);
         if (!answer.IsSuccess)
@@ -59,6 +84,13 @@ public sealed class ServerRemoteConfigService(InstallationToken token, Func<Date
         try
         {
             fetched = Parse(answer.Body);
+            (Offered, Refused) = ParseExperiments(answer.Body);
+            foreach (var refused in Refused)
+            {
+                Logger.Warning(LogTag, "the server refused group \"" + refused.Group + "\" of experiment "
+                    + refused.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " asked for in " + (requests?.File ?? "this run") + ": " + refused.Reason);
+            }
+
             fetchedAt = clock();
             Succeeded();
         }
@@ -87,6 +119,31 @@ public sealed class ServerRemoteConfigService(InstallationToken token, Func<Date
         }
 
         return result;
+    }
+
+    /// <summary>The experiments and refusals of an answer; an answer without them (an older server) gives none.</summary>
+    public static (IReadOnlyList<OfferedExperiment> Offered, IReadOnlyList<RefusedGroup> Refused) ParseExperiments(string? body)
+    {
+        var root = JToken.Parse(body ?? string.Empty) as JObject;
+        var response = root?["response"] ?? root;
+        var offered = new List<OfferedExperiment>();
+        foreach (var e in (response?["experiments"] as JArray ?? []).OfType<JObject>())
+        {
+            if (e["id"] is not JValue { Type: JTokenType.Integer } id || e["name"] is not JValue { Type: JTokenType.String } name || e["groups"] is not JArray groups) continue;
+            offered.Add(new OfferedExperiment((long)id, (string)name!, groups.OfType<JValue>().Where(g => g.Type == JTokenType.String).Select(g => (string)g!).ToList(),
+                e["group"] is JValue { Type: JTokenType.String } group ? (string)group! : null));
+        }
+
+        var refused = new List<RefusedGroup>();
+        foreach (var r in (response?["refused"] as JArray ?? []).OfType<JObject>())
+        {
+            var field = (r["field"] as JValue)?.Value as string ?? string.Empty;
+            long.TryParse(field.StartsWith(RequestPrefix, StringComparison.Ordinal) ? field[RequestPrefix.Length..] : field, System.Globalization.NumberStyles.AllowLeadingSign,
+                System.Globalization.CultureInfo.InvariantCulture, out var id);
+            refused.Add(new RefusedGroup(id, (r["group"] as JValue)?.Value as string ?? string.Empty, (r["reason"] as JValue)?.Value as string ?? "refused"));
+        }
+
+        return (offered, refused);
     }
 
     private void Succeeded()

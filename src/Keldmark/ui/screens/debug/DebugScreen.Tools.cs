@@ -41,11 +41,19 @@ public sealed partial class DebugScreen
         addPointsToBattlePass = null!, dailyLoginButton = null!, startVersusEventBattle = null!, scrollsButton = null!, addDayOfSub = null!,
         removeSub = null!, skipTutorial = null!, addOfferButton = null!, spawnHelicopterButton = null!;
 
+    /// <summary>The experiments' group switches behind the gate, one row per experiment, each with a button per group.</summary>
+    public readonly List<(DebugGroupChoice Choice, List<Button> Buttons)> groupSwitches = new();
+    private RectTransform listContent = null!;
+
+    /// <summary>The ready marker reached when the panel has started, its rows bound.</summary>
+    public const string ReadyMarker = "debug-screen";
+
     /// <summary>How long the cloud tools wait after their save before going on, in scaled seconds.</summary>
     public const float CloudWaitSeconds = 5f;
 
     private static void BuildInformation(DebugScreen panel, RectTransform rows)
     {
+        panel.listContent = rows;
         panel.regionText = InfoRow(rows, 22);
         panel.purchasersText = InfoRow(rows, 40);
         panel.advertisingIdText = InfoRow(rows, 40);
@@ -129,6 +137,11 @@ public sealed partial class DebugScreen
         alternateIconText.text = "Alternate app icon: not available";
         // The desktop has no push-messaging service to give a token; the installation token is the remote configuration's.
         tokenText.text = "Installation token: not available\nPush token: not available";
+        if (Gated)
+        {
+            BuildGroupSwitches();
+        }
+
         ShowExperiments();
         ShowInstallationToken().ContinueWith(static t => Logger.Warning(LogTag, "the installation token could not be read: " + t.Exception?.GetBaseException().Message),
             TaskContinuationOptions.OnlyOnFaulted);
@@ -311,16 +324,30 @@ public sealed partial class DebugScreen
     }
 
     /// <summary>
-    /// One line per experiment, "#id name: group", then the remote values under them, each block of values once (the
+    /// One line per experiment, "#id name: group" (with the group asked for that the next start brings, or the
+    /// server's refusal of the one asked for), then the remote values under them, each block of values once (the
     /// experiments of one configuration share theirs); "Experiments: none" without any.
     /// </summary>
     private void ShowExperiments()
     {
         var text = new System.Text.StringBuilder();
         var experiments = Source?.Experiments() ?? [];
+        var choices = Source?.GroupChoices() ?? [];
         foreach (var (id, name, group, _) in experiments)
         {
-            text.Append('#').Append(id).Append(' ').Append(name).Append(": ").Append(group).Append('\n');
+            text.Append('#').Append(id).Append(' ').Append(name).Append(": ").Append(group);
+            if (choices.FirstOrDefault(c => c.Id.ToString(CultureInfo.InvariantCulture) == id) is { } choice)
+            {
+                if (choice.Pending is { } pending) text.Append(" -> ").Append(pending).Append(" at the next start");
+                else if (choice.Refusal is not null) text.Append(" (\"").Append(choice.Requested).Append("\" refused)");
+            }
+
+            text.Append('\n');
+        }
+
+        if (Gated && experiments.Count > 0 && choices.Count == 0)
+        {
+            text.Append("No group switch: the server was not reached at this start\n");
         }
 
         foreach (var values in experiments.Select(e => e.TestValue).Distinct(StringComparer.Ordinal))
@@ -333,6 +360,84 @@ public sealed partial class DebugScreen
         experimentsText.Height(height);
         experimentsText.rectTransform.sizeDelta = new System.Numerics.Vector2(RowWidth, height);
         Logger.Log(LogTag, "experiments shown: " + (experiments.Count == 0 ? "none" : experiments.Count.ToString(CultureInfo.InvariantCulture)));
+        if (experiments.Count > 0)
+        {
+            Logger.Log(LogTag, "experiment groups: " + string.Join(", ", experiments.Select(e => "#" + e.Id + " " + e.Name + " " + e.Group)));
+        }
+    }
+
+    /// <summary>
+    /// A row per experiment the server offers, over the token's row: its id and name, then a button per group. The
+    /// player's group is green, a group asked for that the next start brings is blue, the others grey.
+    /// </summary>
+    private void BuildGroupSwitches()
+    {
+        var choices = Source?.GroupChoices() ?? [];
+        var at = tokenText.transform.GetSiblingIndex();
+        foreach (var choice in choices.Where(c => c.Groups.Count > 0))
+        {
+            var row = UiStyle.Row(listContent, 36, name: "Experiment " + choice.Id.ToString(CultureInfo.InvariantCulture));
+            row.Height(36);
+            row.transform.SetSiblingIndex(at++);
+            var label = UiStyle.Label(row.transform, "#" + choice.Id.ToString(CultureInfo.InvariantCulture) + " " + choice.Name, TextStyle.Small, Palette.Ink);
+            // The label and the buttons take the width of the field rows (a field of 110 and a button to 12 short of the row).
+            label.rectTransform.sizeDelta = new System.Numerics.Vector2(110, 36);
+            label.horizontalOverflow = HorizontalWrapMode.Wrap;
+            var width = (RowWidth - 130 - (UiStyle.Spacing * (choice.Groups.Count - 1))) / choice.Groups.Count;
+            var buttons = new List<Button>();
+            foreach (var group in choice.Groups)
+            {
+                var b = UiStyle.Button(row.transform, group, ButtonKind.Neutral, width: width);
+                b.gameObject.name = "Group " + choice.Id.ToString(CultureInfo.InvariantCulture) + " " + group;
+                b.OnClickAsObservable().Subscribe((Panel: this, choice.Id, Group: group), static (_, c) => c.Panel.SwitchGroup(c.Id, c.Group)).AddTo(subscriptions);
+                buttons.Add(b);
+            }
+
+            groupSwitches.Add((choice, buttons));
+        }
+
+        ShowGroupSwitches();
+    }
+
+    private void ShowGroupSwitches()
+    {
+        var choices = Source?.GroupChoices() ?? [];
+        for (var i = 0; i < groupSwitches.Count; i++)
+        {
+            var (choice, buttons) = groupSwitches[i];
+            choice = choices.FirstOrDefault(c => c.Id == choice.Id) ?? choice;
+            groupSwitches[i] = (choice, buttons);
+            for (var j = 0; j < buttons.Count; j++)
+            {
+                var group = choice.Groups[j];
+                Paint(buttons[j], group == choice.Group ? ButtonKind.Primary : group == choice.Pending ? ButtonKind.Secondary : ButtonKind.Neutral);
+            }
+        }
+    }
+
+    private static void Paint(Button button, ButtonKind kind)
+    {
+        var (face, shade) = UiStyle.Colors(kind);
+        if (button.gameObject.GetComponent<Image>() is { } edge) edge.color = shade;
+        if (button.targetGraphic is Image faceImage) faceImage.color = face;
+    }
+
+    /// <summary>Asks for a group from the next start; the player's group this run stays as it is.</summary>
+    public void SwitchGroup(long id, string group)
+    {
+        if (!Gated || Source is not { } source)
+        {
+            return;
+        }
+
+        var choice = source.GroupChoices().FirstOrDefault(c => c.Id == id);
+        var failure = source.RequestGroup(id, group);
+        var name = "experiment " + id.ToString(CultureInfo.InvariantCulture) + (choice is null ? string.Empty : " (" + choice.Name + ")");
+        Say(failure is not null ? name + ": group " + group + " asked for, but " + failure
+            : choice?.Group == group ? name + " stays in group " + group
+            : name + " asks for group " + group + " from the next start");
+        ShowGroupSwitches();
+        ShowExperiments();
     }
 
     private async Task ShowInstallationToken()

@@ -131,6 +131,7 @@ public sealed partial class DebugScreen : Behaviour
 
         ShowSwitchLabels();
         Logger.Log(LogTag, Gated ? "debug screen shown with its save tools" : "debug screen shown");
+        gameObject.Host.Markers.Reach(ReadyMarker);
     }
 
     protected override void OnDestroy()
