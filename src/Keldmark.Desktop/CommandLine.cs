@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--dump-remote-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--balance-run greedy|balance|starting-units] [--tutorial-road [--quick-presses]] [--dump-layout] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--no-msaa] [--press-back FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--frame-times FROM:TO] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--emoji-atlas FOLDER|none] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--dump-remote-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--balance-run greedy|balance|starting-units] [--tutorial-road [--quick-presses]] [--dump-layout [--window-size WxH]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--no-msaa] [--press-back FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--frame-times FROM:TO] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--emoji-atlas FOLDER|none] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -86,7 +86,7 @@ public sealed record CommandLine
     public string? Link { get; init; }
     /// <summary><c>--region CC</c>: the device's region as two letters (null: the culture's, "unk" without one).</summary>
     public string? Region { get; init; }
-    /// <summary>The window's opening size (null: fitted to the monitor).</summary>
+    /// <summary>The window's opening size (null: fitted to the monitor); with --dump-layout, the window whose texts the dump lays out.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>The console shows every line of the log (<c>--verbose</c>).</summary>
     public bool Verbose { get; init; }
@@ -99,7 +99,10 @@ public sealed record CommandLine
     /// <summary>The tutorial road's presses are quick clicks (<c>--quick-presses</c>).</summary>
     public bool QuickPresses { get; init; }
 
-    /// <summary>--dump-layout: print the main screen's layout after the run's frames (with --headless).</summary>
+    /// <summary>
+    /// --dump-layout: print the main screen's layout after the run's frames (with --headless); with --window-size its
+    /// texts are laid out as a window of that size shows them (at the least text size the window's scale gives).
+    /// </summary>
     public bool DumpLayout { get; init; }
 
     /// <summary>--dump-remote-config: print the remote configuration's values and experiments once synchronised (with --headless).</summary>
@@ -324,7 +327,7 @@ public sealed record CommandLine
         if (o.StartBattle && o.Headless) throw new ArgumentException("--start-battle needs a window (drop --headless)");
         if (o.ShowUnitsRange && o.Headless) throw new ArgumentException("--show-units-range needs a window (drop --headless)");
         if (o.PlayerAims && o.Headless) throw new ArgumentException("--player-aims needs a window (drop --headless)");
-        if (o.WindowSize != null && o.Headless) throw new ArgumentException("--window-size needs a window (drop --headless)");
+        if (o.WindowSize != null && o.Headless && !o.DumpLayout) throw new ArgumentException("--window-size needs a window (drop --headless) or --dump-layout");
         if (o.Listen != null && !o.Server) throw new ArgumentException("--listen needs --server");
         if (o.Server && o.PublishContent != null) throw new ArgumentException("--server and --publish-content do not go together");
         if (o.ServerUrl != null && (o.Server || o.PublishContent != null)) throw new ArgumentException("--server-url is the game's: drop --server and --publish-content");

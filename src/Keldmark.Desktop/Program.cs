@@ -283,7 +283,8 @@ public static class Program
 
         if (options.Headless && options.DumpLayout)
         {
-            return Halvorn.Keldmark.Debug.LayoutDump.RunHeadless(host, Console.Out, Console.Error, 1f / host.Time.TargetFrameRate, options.Frames > 0 ? options.Frames : 60);
+            return Halvorn.Keldmark.Debug.LayoutDump.RunHeadless(host, Console.Out, Console.Error, 1f / host.Time.TargetFrameRate, options.Frames > 0 ? options.Frames : 60,
+                options.WindowSize);
         }
 
         if (options.Headless && options.TutorialRoad)

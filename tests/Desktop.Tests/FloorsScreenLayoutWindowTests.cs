@@ -8,11 +8,21 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The floors screen's buttons as the window lays them out over a tower of one, two and three floors (waves 3, 12 and
 /// 30), opened by the bottom bar's press: every button the run's log says stands there (the slots', the floors', the
 /// lock plates and the screen's own) lies inside the 540 by 960 layout and clear of every other, and the slot buttons
-/// are drawn where the log puts them.
+/// are drawn where the log puts them. The battle view's auto-play and speed buttons make way for the floors screen and
+/// the auto-play button is back when it closes.
 /// </summary>
 public sealed class FloorsScreenLayoutWindowTests
 {
     private const uint ButtonGreen = 0x6CC04A;
+
+    /// <summary>The face of the auto-play and speed buttons.</summary>
+    private const uint ButtonBlue = 0x4F9BE8;
+
+    /// <summary>The floors screen's close button, at the top bar's right end.</summary>
+    private const string CloseButton = "500,35";
+
+    /// <summary>Where the main screen's action row puts the speed button between battles, in the 540 by 960 layout.</summary>
+    private static readonly (int X, int Y, int W, int H) SpeedPlace = (378, 776, 158, 56);
 
     [Fact]
     public void No_two_buttons_of_the_floors_screen_overlap_and_each_stands_in_the_window_at_one_two_and_three_floors()
@@ -79,5 +89,46 @@ public sealed class FloorsScreenLayoutWindowTests
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_auto_play_and_speed_buttons_are_not_drawn_on_the_floors_screen_and_auto_play_is_back_when_it_closes()
+    {
+        using var x = new XvfbDisplay();
+        var dir = Directory.CreateTempSubdirectory("keldmark-floors-battle-buttons-");
+        try
+        {
+            // Wave 12: auto play is open, so its panel stands at the action row's left between battles.
+            SavedProgress.Write(dir.FullName, x.Display, 12, towerLevel: 8);
+            (string Log, PngImage Png) Run(string name, params string[] steps)
+            {
+                var shot = Path.Combine(dir.FullName, name + ".png");
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--click", "@floors:30", .. steps, "--screenshot", shot,
+                    "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+                Assert.True(r.ExitCode == 0, $"{name}: exit {r.ExitCode}: {r.Error}");
+                return (r.Output + r.Error, PngImage.Load(shot));
+            }
+
+            int Blue(PngImage png, (int X, int Y, int W, int H) box) => Count(png, box.X, box.Y, box.X + box.W, box.Y + box.H, ButtonBlue, 16);
+
+            var (open, openShot) = Run("open", "--frames", "floors-shown+20");
+            var auto = MainScreenBoxes.Of(open, "auto");
+            Assert.Contains("MainScreenLayout: auto hidden", open);
+            var shown = MainScreenBoxes.ShownByName(open);
+            Assert.False(shown.ContainsKey("auto"), "the auto-play button stands on the floors screen");
+            Assert.False(shown.ContainsKey("speed"), "the speed button stands on the floors screen");
+            Assert.True(Blue(openShot, auto) < 100, $"the auto-play button is drawn over the floors screen ({Blue(openShot, auto)} blue pixels at {auto})");
+            Assert.True(Blue(openShot, SpeedPlace) < 100, $"the speed button is drawn over the floors screen ({Blue(openShot, SpeedPlace)} blue pixels)");
+
+            var (closed, closedShot) = Run("closed", "--click", CloseButton + ":floors-shown+20", "--frames", "floors-shown+80");
+            var back = MainScreenBoxes.ShownByName(closed);
+            Assert.True(back.ContainsKey("floors"), "the floors screen did not close: the main screen's floors button is not back");
+            Assert.True(back.TryGetValue("auto", out var again), "the auto-play button is not back on the main screen after the floors screen closed");
+            Assert.Equal(auto, again);
+            Assert.True(Blue(closedShot, again) > again.W * again.H / 4, $"the auto-play button is not drawn after the floors screen closed ({Blue(closedShot, again)} blue pixels at {again})");
+            // The speed button belongs to a battle: between battles the main screen shows none, before and after.
+            Assert.False(back.ContainsKey("speed"), "the speed button stands on the main screen between battles");
+        }
+        finally { dir.Delete(true); }
     }
 }

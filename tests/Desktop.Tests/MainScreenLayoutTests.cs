@@ -7,7 +7,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The main screen's layout as --dump-layout prints it, on a game at waves 1, 10 and 30 (the save of a first run
 /// advanced to the wave, with gold, a raised tower and two placed units), in every shipped language: every widget inside
 /// the 540 by 960 layout, no two interactive widgets over each other, at most five tiles a side column, no text cut or
-/// running over its box, the start button shown and the largest button.
+/// running over its box nor drawn over another text of its tile, the start button shown and the largest button; the texts laid out as windows of the layout's
+/// own size, of 900x600, 1280x720 and 1920x1080 show them (a window that scales the layout down raises small texts to
+/// a least size, and every caption still fits its tile there).
 /// </summary>
 public sealed class MainScreenLayoutTests
 {
@@ -16,22 +18,28 @@ public sealed class MainScreenLayoutTests
         public bool Overlaps(Widget o) => X < o.X + o.W - 0.5f && o.X < X + W - 0.5f && Y < o.Y + o.H - 0.5f && o.Y < Y + H - 0.5f;
     }
 
-    /// <summary>The languages the game ships, as its content lists them.</summary>
-    public static TheoryData<string> Languages()
+    /// <summary>The windows the layout is shown in: its own size, a landscape one that scales it down most, a wide screen's and a large one.</summary>
+    private static readonly string[] Windows = ["540x960", "900x600", "1280x720", "1920x1080"];
+
+    /// <summary>The languages the game ships, as its content lists them, each with every window of <see cref="Windows"/>.</summary>
+    public static TheoryData<string, string> LanguagesAndWindows()
     {
         var list = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "localization", "languages.json")));
-        var data = new TheoryData<string>();
+        var data = new TheoryData<string, string>();
         foreach (var l in list["languages"]!)
         {
-            data.Add((string)l["languageCode"]!);
+            foreach (var window in Windows)
+            {
+                data.Add((string)l["languageCode"]!, window);
+            }
         }
 
         return data;
     }
 
-    private static (List<Widget> Widgets, string? Tower, List<string> Overflows) Dump(DirectoryInfo dir)
+    private static (List<Widget> Widgets, string? Tower, List<string> Overflows) Dump(DirectoryInfo dir, string window)
     {
-        var run = GameProcess.Run(["--headless", "--dump-layout", "--frames", "120", "--data-dir", dir.FullName, "--seed", "1"], display: "",
+        var run = GameProcess.Run(["--headless", "--dump-layout", "--window-size", window, "--frames", "120", "--data-dir", dir.FullName, "--seed", "1"], display: "",
             timeoutSeconds: 180, verbose: false);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var widgets = new List<Widget>();
@@ -46,7 +54,7 @@ public sealed class MainScreenLayoutTests
                 continue;
             }
 
-            if (p[0] == "overflow")
+            if (p[0] is "overflow" or "crowded")
             {
                 overflows.Add(line);
                 continue;
@@ -61,8 +69,8 @@ public sealed class MainScreenLayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(Languages))]
-    public void At_waves_1_10_and_30_every_widget_is_inside_the_layout_no_two_buttons_overlap_and_no_text_overflows(string language)
+    [MemberData(nameof(LanguagesAndWindows))]
+    public void At_waves_1_10_and_30_every_widget_is_inside_the_layout_no_two_buttons_overlap_and_no_text_overflows(string language, string window)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-main-layout-");
         try
@@ -78,8 +86,8 @@ public sealed class MainScreenLayoutTests
                     SavedProgress.Seed(save, wave, gold: 5000, towerLevel: 1 + (wave / 10), units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
                 }
 
-                var (widgets, tower, overflows) = Dump(dir);
-                var at = $"{language}, wave {wave}: ";
+                var (widgets, tower, overflows) = Dump(dir, window);
+                var at = $"{language}, {window} window, wave {wave}: ";
                 Assert.True(overflows.Count == 0, at + string.Join("; ", overflows));
                 Assert.NotNull(tower);
                 Assert.Contains(widgets, w => w.Name == "start" && w.Interactive);

@@ -47,6 +47,7 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
     /// <summary>
     /// The least font size every text is laid out and drawn at, in layout pixels (0: none): the window sets it when it
     /// shows the layout scaled down, so that no text is drawn too small to read (<see cref="WindowFit.MinimumTextSize"/>).
+    /// A text whose box does not hold it at that size is fitted to its box instead (see <see cref="FitWithin"/>).
     /// </summary>
     public static float MinimumSize { get; set; }
 
@@ -86,15 +87,50 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
         var size = rectTransform.rect.size;
         if (!dirty && ReferenceEquals(lastText, textValue) && size == lastSize && SameSettings(s, lastSettings)) return;
         layout.Build(textValue, s, size);
-        // A single line raised to the least size keeps within its box as far as its own size allows.
-        if (s.fontSize > fontSize && !s.bestFit && horizontalOverflow == HorizontalWrapMode.Overflow && size.X > 0 && layout.preferredWidth > size.X)
+        if ((s.fontSize > fontSize || (s.bestFit && s.minSize > resizeTextMinSize)) && size.X > 0 && size.Y > 0 && Overflows(layout, size))
         {
-            var within = s;
-            within.fontSize = MathF.Max(fontSize, MathF.Floor(s.fontSize * size.X / layout.preferredWidth));
-            layout.Build(textValue, within, size);
+            FitWithin(s, size);
         }
 
         lastText = textValue; lastSize = size; lastSettings = s; dirty = false;
+    }
+
+    /// <summary>
+    /// A text that the least size makes overflow its box (a caption cut off, a line wider than its tile) is laid out at
+    /// the largest size between its own and the least one at which it fits: the least size yields to the box, never the
+    /// text. Where no size fits, a best-fit text keeps the least size and any other its own size, which overflows less.
+    /// </summary>
+    private void FitWithin(in TextSettings raised, Vector2 size)
+    {
+        var within = raised;
+        within.bestFit = true;
+        within.minSize = Math.Max(1, resizeTextForBestFit ? resizeTextMinSize : (int)MathF.Ceiling(fontSize));
+        within.maxSize = Math.Max(within.minSize, resizeTextForBestFit ? raised.maxSize : (int)MathF.Floor(raised.fontSize));
+        layout.Build(textValue, within, size);
+        if (!Overflows(layout, size))
+        {
+            return;
+        }
+
+        if (resizeTextForBestFit)
+        {
+            layout.Build(textValue, raised, size);
+            return;
+        }
+
+        var own = raised;
+        own.fontSize = fontSize;
+        layout.Build(textValue, own, size);
+    }
+
+    /// <summary>Whether a laid-out text needs more room than <paramref name="size"/> (see <see cref="OverflowsBox"/>).</summary>
+    private static bool Overflows(TextLayout laid, Vector2 size)
+    {
+        if (laid.truncated) return true;
+        var widest = 0f;
+        for (int i = 0; i < laid.Lines.Count; i++) widest = MathF.Max(widest, laid.Lines[i].width);
+        if (widest > size.X + 1) return true;
+        return laid.totalLineCount > 1 && laid.preferredHeight > size.Y + 1;
     }
 
     private static bool SameSettings(in TextSettings a, in TextSettings b) =>
@@ -140,13 +176,7 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
         get
         {
             var size = rectTransform.rect.size;
-            if (textValue.Length == 0 || size.X <= 0 || size.Y <= 0) return false;
-            var laid = Layout;
-            if (laid.truncated) return true;
-            var widest = 0f;
-            for (int i = 0; i < laid.Lines.Count; i++) widest = MathF.Max(widest, laid.Lines[i].width);
-            if (widest > size.X + 1) return true;
-            return laid.totalLineCount > 1 && laid.preferredHeight > size.Y + 1;
+            return textValue.Length > 0 && size.X > 0 && size.Y > 0 && Overflows(Layout, size);
         }
     }
 

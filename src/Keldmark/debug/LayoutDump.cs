@@ -8,7 +8,9 @@ namespace Halvorn.Keldmark.Debug;
 /// "--dump-layout" with "--headless": the window's game (its world scene and screens on the data folder's save, the
 /// tutorial counted as done) runs without drawing until its heads-up display is up, then the given frames more, and
 /// the main screen's layout is printed: a line per shown widget of the top screen and of the main screen, "NAME x y w
-/// h interactive|static" in layout pixels, then "tower x y w h".
+/// h interactive|static" in layout pixels, then "tower x y w h", then a line per text that overflows its box. With
+/// "--window-size WxH" the texts are laid out as a window of that size shows the layout: scaled to fit it, at the
+/// least text size its scale gives.
 /// </summary>
 public static class LayoutDump
 {
@@ -51,8 +53,14 @@ public static class LayoutDump
         && hud.Layout.FoldedUnder(name) is { } more ? WindowPointOf(more) : null;
 
     /// <summary>Runs the game until its display is up and <paramref name="frames"/> more; 0 with the dump written, 1 when the display never came up.</summary>
-    public static int RunHeadless(GameHost host, TextWriter output, TextWriter error, float delta, int frames)
+    /// <param name="window">The window whose texts the dump lays out (its width and height in pixels); none: the layout's own size.</param>
+    public static int RunHeadless(GameHost host, TextWriter output, TextWriter error, float delta, int frames, (int Width, int Height)? window = null)
     {
+        var screen = Halvorn.Engine.Rendering.ScreenState.For(host);
+        var fit = window is { } size
+            ? Halvorn.Engine.Rendering.WindowFit.Fit(size.Width, size.Height, screen.width, screen.height)
+            : Halvorn.Engine.Rendering.WindowFit.Identity(screen.width, screen.height);
+        Text.MinimumSize = Halvorn.Engine.Rendering.WindowFit.MinimumTextSize(fit.Scale);
         // Without a window nothing lays the interface out before drawing: the dump does, as the window would.
         host.AddPhase(FramePhase.Render, static () => Canvas.ForceUpdateCanvases());
         var clock = System.Diagnostics.Stopwatch.StartNew();

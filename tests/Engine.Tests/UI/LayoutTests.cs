@@ -113,11 +113,17 @@ public sealed class LayoutTests
         var large = UiHost.Node("large", ui.Root, new Vector2(300, 40)).AddComponent<Text>();
         large.fontSize = 22;
         large.text = "title";
-        var fitted = UiHost.Node("fitted", ui.Root, new Vector2(40, 12)).AddComponent<Text>();
+        var fitted = UiHost.Node("fitted", ui.Root, new Vector2(300, 40)).AddComponent<Text>();
         fitted.resizeTextForBestFit = true;
         fitted.resizeTextMinSize = 6;
-        fitted.resizeTextMaxSize = 30;
-        fitted.text = "a long caption in a small box";
+        fitted.resizeTextMaxSize = 12;
+        fitted.text = "a long caption in a wide box";
+        // A best fit whose box does not hold it at the least size: fitted to the box rather than cut.
+        var tight = UiHost.Node("tight", ui.Root, new Vector2(40, 12)).AddComponent<Text>();
+        tight.resizeTextForBestFit = true;
+        tight.resizeTextMinSize = 6;
+        tight.resizeTextMaxSize = 30;
+        tight.text = "a long caption in a small box";
         // A button's one-line label: raised only as far as its box holds it.
         var label = UiHost.Node("label", ui.Root, new Vector2(60, 20)).AddComponent<Text>();
         label.fontSize = 10;
@@ -129,11 +135,45 @@ public sealed class LayoutTests
             Assert.Equal(16f, small.fontSizeUsed, 2);
             Assert.Equal(22f, large.fontSizeUsed, 2);
             Assert.True(fitted.fontSizeUsed >= 16f, $"the best fit shrank the caption to {fitted.fontSizeUsed}");
+            Assert.False(tight.OverflowsBox, $"the best fit in the small box is cut at {tight.fontSizeUsed}");
+            Assert.InRange(tight.fontSizeUsed, 6f, 15.99f);
             Assert.InRange(label.fontSizeUsed, 10f, 15.99f);
             Assert.True(label.Layout.preferredWidth <= 60f, $"the label runs {label.Layout.preferredWidth} pixels in a 60-pixel box");
             // Back at the layout's own size: the texts' own sizes again.
             Text.MinimumSize = WindowFit.MinimumTextSize(1f);
             Assert.Equal(10f, small.fontSizeUsed, 2);
+        }
+        finally { Text.MinimumSize = 0; }
+    }
+
+    /// <summary>
+    /// Main-screen captions in their tiles' boxes, in a window that shows the layout at 0.625 (a least size of 19.2): each
+    /// is raised as far as its box holds it and fitted, not cut; one with room keeps the least size.
+    /// </summary>
+    [Theory]
+    [InlineData("Tower at wave level", 64f, 36f, HorizontalWrapMode.Wrap, false, 12f, false)]
+    [InlineData("ROULETTE", 49f, 30f, HorizontalWrapMode.Overflow, false, 10f, false)]
+    [InlineData("ROULETTE", 49f, 30f, HorizontalWrapMode.Wrap, true, 9f, false)]
+    [InlineData("WINTER TREASURE", 54f, 14f, HorizontalWrapMode.Wrap, true, 6f, false)]
+    [InlineData("23:59:58", 54f, 12f, HorizontalWrapMode.Wrap, true, 6f, false)]
+    [InlineData("WAVE 1", 106f, 12f, HorizontalWrapMode.Wrap, false, 10f, false)]
+    [InlineData("Clans", 80f, 30f, HorizontalWrapMode.Overflow, false, 15f, true)]
+    public void AWindowsLeastTextSizeYieldsToABoxThatDoesNotHoldTheTextAtIt(string caption, float w, float h, HorizontalWrapMode wrap, bool bestFit, float own, bool atLeast)
+    {
+        using var ui = new UiHost();
+        var text = UiHost.Node("caption", ui.Root, new Vector2(w, h)).AddComponent<Text>();
+        text.horizontalOverflow = wrap;
+        text.fontSize = own;
+        text.resizeTextForBestFit = bestFit;
+        text.resizeTextMinSize = (int)own;
+        text.resizeTextMaxSize = 15;
+        text.text = caption;
+        try
+        {
+            Text.MinimumSize = WindowFit.MinimumTextSize(0.625f);
+            Assert.False(text.OverflowsBox, $"\"{caption}\" at {text.fontSizeUsed} needs {text.Layout.preferredWidth}x{text.Layout.preferredHeight} in its {w}x{h} box");
+            Assert.True(text.fontSizeUsed >= own, $"\"{caption}\" shrank under its own size to {text.fontSizeUsed}");
+            Assert.Equal(atLeast, text.fontSizeUsed >= 19f);
         }
         finally { Text.MinimumSize = 0; }
     }

@@ -47,6 +47,7 @@ public sealed class AutoPlayPanelView : Behaviour
     private Text fullAutoCaption = null!;
     private string shownTries = string.Empty;
     private Func<bool> inBattle = static () => false;
+    private Func<bool> covered = static () => false;
     private RectTransform glare = null!;
     private bool glareOn;
 
@@ -63,14 +64,17 @@ public sealed class AutoPlayPanelView : Behaviour
 
     /// <summary>Builds the panel under <paramref name="parent"/>; the button's press goes to <paramref name="autoPlayPress"/>.</summary>
     /// <param name="inBattle">Whether a battle runs (the glare's loop).</param>
+    /// <param name="covered">Whether a screen that is no part of the battle view lies over it (the floors screen): the
+    /// panel makes way meanwhile and comes back as it was when that screen goes.</param>
     public static AutoPlayPanelView Create(RectTransform parent, BattleViewAutoplayController autoplay, Action autoPlayPress, Func<string, string> localize,
-        Func<bool>? inBattle = null)
+        Func<bool>? inBattle = null, Func<bool>? covered = null)
     {
         var root = new UIObject("Auto play", parent);
         root.rectTransform.Stretch();
         var view = root.AddComponent<AutoPlayPanelView>();
         view.autoplay = autoplay;
         view.inBattle = inBattle ?? view.inBattle;
+        view.covered = covered ?? view.covered;
         view.Build(root.rectTransform, autoPlayPress, localize);
         return view;
     }
@@ -160,7 +164,7 @@ public sealed class AutoPlayPanelView : Behaviour
             return;
         }
 
-        var shown = autoplay.PanelShown;
+        var shown = autoplay.PanelShown && !covered();
         panel.SetActive(shown);
         SetGlare(shown && inBattle());
         if (!shown)

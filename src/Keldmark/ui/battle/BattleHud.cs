@@ -81,8 +81,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Controller.ArenaOpenBy = () => !PvpEventButton.IsLockButton;
         AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
         AutoPlay.SetData(onViewUpdate);
+        // The auto-play panel belongs to the battle view: it makes way for the floors screen as the idle buttons do.
         AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.AutoPlayPress, context.Localize,
-            () => !Controller.IdleObjectsShown);
+            () => !Controller.IdleObjectsShown, () => View.IdleCovered());
         View.PutUnderTouchBlock(AutoPlayPanel.transform);
         Drops = new DropCurrenciesEventController(world, configuration.data, configuration.collections.dropCurrenciesBase,
             () => screens.IsInitialized.Value, () => aware.AnyScreenOpen, (reward, modifier, floor) =>

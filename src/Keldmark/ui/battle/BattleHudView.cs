@@ -79,7 +79,10 @@ public sealed class BattleHudView : Behaviour
     /// <summary>The layer of the buttons shown between battles.</summary>
     public RectTransform IdleLayer => idle.rectTransform();
 
-    /// <summary>A screen of the world lies over the main view (the management overlay): the buttons between battles are hidden meanwhile.</summary>
+    /// <summary>
+    /// A screen of the world lies over the main view (the management overlay): the buttons between battles are hidden
+    /// meanwhile, and so are the battle view's auto-play panel and speed button.
+    /// </summary>
     public Func<bool> IdleCovered { get; set; } = static () => false;
 
     /// <summary>
@@ -576,7 +579,7 @@ public sealed class BattleHudView : Behaviour
         Slide(dt);
         if (speedButton != null)
         {
-            speedButton.gameObject.SetActive(waveGroup.alpha > 0.5f);
+            speedButton.gameObject.SetActive(waveGroup.alpha > 0.5f && !IdleCovered());
         }
     }
 

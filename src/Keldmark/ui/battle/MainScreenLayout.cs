@@ -703,7 +703,7 @@ public sealed class MainScreenLayout : Behaviour
     /// <summary>
     /// The layout dump: one line per shown widget of the top screen and then of the main screen, "NAME x y w h
     /// interactive|static" in layout pixels, then "tower x y w h", then "overflow NAME box WxH needs WxH at SIZE "TEXT""
-    /// for each text that overflows its box.
+    /// for each text that overflows its box, then "crowded NAME "TEXT" "TEXT"" for two texts of a widget drawn over each other.
     /// </summary>
     public void Dump(TextWriter output)
     {
@@ -729,6 +729,82 @@ public sealed class MainScreenLayout : Behaviour
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"overflow {name} box {MathF.Round(box.X)}x{MathF.Round(box.Y)} needs {text.Layout.preferredWidth:0}x{text.Layout.preferredHeight:0} at {text.fontSizeUsed:0} \"{text.text.Replace('\n', ' ')}\""));
         }
+
+        foreach (var (name, a, b) in CrowdedTexts())
+        {
+            output.WriteLine($"crowded {name} \"{a.text.Replace('\n', ' ')}\" \"{b.text.Replace('\n', ' ')}\"");
+        }
+    }
+
+    /// <summary>
+    /// The pairs of shown texts of one main-screen widget that are drawn over each other (their letters' lines cross),
+    /// each with the widget's name: two captions of one tile that its size makes collide.
+    /// </summary>
+    public IEnumerable<(string Widget, Text A, Text B)> CrowdedTexts()
+    {
+        var texts = new List<Text>();
+        var drawn = new List<Rect>();
+        foreach (var e in entries)
+        {
+            if (Shown(e) is not { } rt || e.Folded)
+            {
+                continue;
+            }
+
+            texts.Clear();
+            CollectTexts(rt, texts);
+            drawn.Clear();
+            foreach (var t in texts)
+            {
+                drawn.Add(Drawn(t));
+            }
+
+            for (var i = 0; i < texts.Count; i++)
+            {
+                for (var j = i + 1; j < texts.Count; j++)
+                {
+                    var (a, b) = (drawn[i], drawn[j]);
+                    if (a.width > 0 && b.width > 0 && Math.Min(a.xMax, b.xMax) - Math.Max(a.x, b.x) > 1 && Math.Min(a.yMax, b.yMax) - Math.Max(a.y, b.y) > 1)
+                    {
+                        yield return (e.Name, texts[i], texts[j]);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The box a text's letters are drawn in, in the interface's world space: its lines' widths where its alignment puts
+    /// them, each a font size high from the line's top (the line spacing under it left out).
+    /// </summary>
+    private static Rect Drawn(Text t)
+    {
+        var laid = t.Layout;
+        var rt = t.rectTransform;
+        var local = rt.rect;
+        var align = ((int)t.alignment % 3) * 0.5f;
+        var m = rt.WorldMatrix;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < laid.Lines.Count; i++)
+        {
+            var line = laid.Lines[i];
+            if (line.glyphCount == 0)
+            {
+                continue;
+            }
+
+            var x = local.xMin + ((local.width - line.width) * align);
+            var top = local.yMax - line.top;
+            foreach (var corner in new[] { new Vector2(x, top), new Vector2(x + line.width, top - laid.fontSizeUsed) })
+            {
+                var p = Vector2.Transform(corner, m);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+        }
+
+        return min.X > max.X ? default : Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
     }
 
     /// <summary>

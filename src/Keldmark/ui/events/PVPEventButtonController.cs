@@ -28,8 +28,12 @@ public sealed class PVPEventButtonController : Behaviour
     public const string LogTag = "PVPEventButton";
     public const string SoonKey = "PVP_ARENA_SOON_BUTTON";
 
+    /// <summary>The height of the tries count's strip under the caption, in the face's units.</summary>
+    public const float CountHeight = 13f;
+
     public Text timer = null!;
     public GameObject main = null!;
+    private RectTransform caption = null!;
     public GameObject mainLock = null!;
     public Text bottomText = null!;
     public Text soonBottomText = null!;
@@ -65,10 +69,17 @@ public sealed class PVPEventButtonController : Behaviour
         var face = button.targetGraphic!.rectTransform;
         var caption = button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         c.main = caption.gameObject;
-        c.timer = UiStyle.Label(face, string.Empty, TextStyle.Small, Palette.InkSoft, TextAnchor.LowerCenter);
-        c.timer.rectTransform.Stretch(0, 1, 0, 0);
+        c.caption = caption.rectTransform;
+        // The tries count stands in a strip of its own under the caption (it hides with it), so that the two never
+        // cross, whatever sizes a window gives their texts.
+        c.timer = UiStyle.Label(caption.rectTransform, string.Empty, TextStyle.Small, Palette.InkSoft, TextAnchor.LowerCenter);
+        var crt = c.timer.rectTransform;
+        crt.anchorMin = new Vector2(0, 0);
+        crt.anchorMax = new Vector2(1, 0);
+        crt.pivot = new Vector2(0.5f, 1);
+        crt.sizeDelta = new Vector2(0, CountHeight);
+        crt.anchoredPosition = Vector2.Zero;
         c.timer.raycastTarget = false;
-        c.timer.transform.SetParent(c.main.transform, true);
 
         var locked = UiStyle.Icon(face, IconKind.Lock, 20f, Palette.Ink);
         locked.gameObject.name = "Arena lock";
@@ -119,6 +130,9 @@ public sealed class PVPEventButtonController : Behaviour
             {
                 (shownCurrent, shownMax) = (energy.currentEnergy, energy.maxEnergy);
                 timer.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", energy.currentEnergy, energy.maxEnergy);
+                // The caption moves up over the count's strip; without a count it keeps the face's middle.
+                caption.offsetMin = new Vector2(caption.offsetMin.X, CountHeight + 1);
+                caption.offsetMax = new Vector2(caption.offsetMax.X, -1);
             }
 
             SetLockButtonState();
