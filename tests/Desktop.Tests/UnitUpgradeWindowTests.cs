@@ -203,4 +203,54 @@ public sealed class UnitUpgradeWindowTests
         Assert.True(Count(archer, 268, 672, 512, 698, Accent, 16) < 50, "the archer's page shows a summon selector");
         Assert.True(Count(archer, 50, 835, 170, 930, ArcherBlue, 16) > 300, "the archer's page (his figure in the details' card) is not shown");
     }
+
+    /// <summary>
+    /// The rows of the window's world part above the lower panel in which a long run of pixels (200 or more) is bluer in <paramref name="png"/>
+    /// than in <paramref name="before"/>: a band drawn across the world, not a cloud that drifted.
+    /// </summary>
+    private static int BluerRows(PngImage png, PngImage before)
+    {
+        var rows = 0;
+        for (var y = 70; y < 610; y++)
+        {
+            var n = 0;
+            for (var x = 0; x < 540; x++)
+            {
+                var (r, _, b, _) = png[x, y];
+                var (r0, _, b0, _) = before[x, y];
+                if ((b - r) - (b0 - r0) > 40)
+                {
+                    n++;
+                }
+            }
+
+            if (n >= 200)
+            {
+                rows++;
+            }
+        }
+
+        return rows;
+    }
+
+    [Fact]
+    public void The_range_button_of_a_units_page_draws_his_attack_range_over_the_world_and_a_back_press_takes_it_away()
+    {
+        // The archer's page (as the summoners' test opens it) with the range button at the top right of his details' card
+        // (about 440-505 by 838-858); the server turns the range button on. Its press draws the band from the tower's edge
+        // over the world and the lower panel steps aside; a back press ends the view and the archer's page stands again.
+        string[] archer = ["--click", $"{SlotTap}:{TapFrame}", "--click", "200,800:60"];
+        const string RangeButton = "471,848:100";
+        var (page, _) = ShotAt(10, "range-page", 140, archer);
+        var (range, rangeLog) = ShotAt(10, "range-band", 140, [.. archer, "--click", RangeButton]);
+        Assert.Contains("the attack range of unit", rangeLog);
+        var band = BluerRows(range, page);
+        Assert.True(band >= 15, $"the attack range's band is not drawn over the world: {band} rows");
+
+        var (back, backLog) = ShotAt(10, "range-back", 190, [.. archer, "--click", RangeButton, "--press-back", "140"]);
+        Assert.Contains("the attack range closed", backLog);
+        var left = BluerRows(back, page);
+        Assert.True(left <= 2, $"the band stays after the back press: {left} rows");
+        Assert.True(Count(back, 50, 835, 170, 930, ArcherBlue, 16) > 300, "the archer's page does not stand again after the back press");
+    }
 }

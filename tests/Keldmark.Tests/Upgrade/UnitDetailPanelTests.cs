@@ -211,4 +211,46 @@ public sealed class UnitDetailPanelTests : IDisposable
         band.SetUnitRange(w.View(Unit), new Range { range = 12, invisibilityRange = 2 }, null, w.Configuration, w.State);
         Assert.Equal((50f, 100f), band.Band);
     }
+
+    /// <summary>A world camera that shows 10 window pixels a road unit, panned <see cref="Pan"/> pixels.</summary>
+    private sealed class PannedMap : Halvorn.Keldmark.UI.Battle.IBattleScreenMap
+    {
+        public float Pan { get; set; }
+
+        public System.Numerics.Vector2 ToScreen(float worldX, float worldY) => new(Pan + (worldX * 10), 500 - (worldY * 10));
+
+        public float ToWorldX(float screenX) => (screenX - Pan) / 10;
+
+        public float ToWorldY(float screenY) => (500 - screenY) / 10;
+
+        public float PixelsPerUnit => 10;
+    }
+
+    [Fact]
+    public void The_world_band_reaches_from_the_towers_edge_past_the_blind_part_and_follows_the_camera()
+    {
+        var w = Fighter();
+        var map = new PannedMap();
+        var band = UnitAttackRangeController.Create(canvas.rectTransform);
+        band.FollowWorld(() => map, 1, 2, w.View(Unit), new Range { range = 12 }, null, w.Configuration, w.State);
+        Assert.Equal((1f, 13f, 2f), band.WorldBand);
+        var (left, width) = band.Band;
+        Assert.True(width > 0, "the band is not drawn");
+        var perUnit = width / 12;
+
+        band.FollowWorld(() => map, 1, 2, w.View(Unit), new Range { range = 12, invisibilityRange = 2 }, null, w.Configuration, w.State);
+        Assert.Equal((3f, 13f, 2f), band.WorldBand);
+        Assert.Equal(left + (2 * perUnit), band.Band.Left, 3);
+        Assert.Equal(10 * perUnit, band.Band.Width, 3);
+
+        // The camera pans 3 road units to the left: the band goes with the road in the next frame.
+        var before = band.Band.Left;
+        map.Pan = -30;
+        band.PlaceOverWorld();
+        Assert.Equal(before - (3 * perUnit), band.Band.Left, 3);
+        Assert.Equal(10 * perUnit, band.Band.Width, 3);
+
+        // A blind part as long as the range leaves nothing to draw.
+        Assert.Equal((4f, 4f), UnitAttackRangeController.RoadSegment(0, 3, 4));
+    }
 }

@@ -54,6 +54,8 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
     private readonly Halvorn.Keldmark.Battle.Descriptions.UnitDescriptionLines? descriptions;
     private UnitsBar? bar;
     private SlotOverlay slots = null!;
+    private UnitAttackRangeController rangeView = null!;
+    private IDisposable? rangeDrop;
     private RectTransform panel = null!;
     private RectTransform dragLayer = null!;
     private RectTransform takeOffArea = null!;
@@ -98,6 +100,12 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
 
     public SlotOverlay Slots => slots;
 
+    /// <summary>The attack-range band over the world, with its back button.</summary>
+    public UnitAttackRangeController RangeView => rangeView;
+
+    /// <summary>The attack-range view is up: the band shows the unit's reach over the world.</summary>
+    public bool AttackRangeShown => rangeView.gameObject.activeSelf;
+
     public RectTransform TakeOffArea => takeOffArea;
 
     public UnitUpgradeActions? Actions => actions;
@@ -131,6 +139,9 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
     {
         var root = rectTransform;
         root.Stretch();
+        rangeView = UnitAttackRangeController.Create(root);
+        rangeView.OnBackButtonClicked.Subscribe(this, static (_, s) => s.CloseRange());
+        rangeView.gameObject.SetActive(false);
         slots = SlotOverlay.Create(root, map);
         panel = UiStyle.Panel(root, PanelKind.Light, "Units panel").rectTransform;
         panel.anchorMin = Vector2.Zero;
@@ -212,6 +223,7 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
             game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
             a.Bind(b, subscription);
             b.Selected.OnBackButtonClicked.Subscribe(_ => OnBackButtonClick()).AddTo(subscription);
+            b.OnShowUnitRangeClicked.Subscribe(r => ShowUnitRange(r.UnitId, r.Range)).AddTo(subscription);
             b.TakeOnTowerClick.Subscribe(id =>
             {
                 if (SelectedSlot is { } slot)
@@ -391,6 +403,102 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         firstUnitsRecalculated = true;
     }
 
+    /// <summary>
+    /// The attack-range view: the unit's reach is drawn as a band over the world from the tower's edge, at the height of
+    /// the slot it stands on (the first slot of its kind when it is not on the tower); the lower panel's pages and the top bar
+    /// step aside, the overlay shows the slots of the unit's kind only, and the unit dragged onto another of them shows
+    /// its reach from there. The band's back button, a back press and the screen's closing end it.
+    /// </summary>
+    public void ShowUnitRange(int unitId, Halvorn.Keldmark.Battle.Units.Stats.Range range)
+    {
+        if (bar?.Catalogue.Find(unitId) is not { } view || game.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        foreach (var v in bar.Catalogue.All)
+        {
+            v.isAttackRangeSelected = false;
+        }
+
+        view.isAttackRangeSelected = true;
+        var slot = view.slot;
+        if (slot == null && game.World?.GameState?.MyArmy?.Tower is { } tower && TypesOfSlots.GetListSlotsByType(tower, view.currentType) is { Count: > 0 } list)
+        {
+            slot = list[0];
+        }
+
+        bar.ShowAttackRange();
+        slots.ShowAttackRange(view.currentType, slot);
+        rangeView.gameObject.SetActive(true);
+        DrawRange(view, range, slot);
+        rangeDrop?.Dispose();
+        rangeDrop = slots.OnUnitDropToTowerAttackRange.Subscribe(moved => DrawRange(view, range, moved));
+        topBarController?.Hide(gameObject, null, true);
+        Logger.Log("UnitUpgradeScreen", "the attack range of unit " + unitId + " from slot " + (slot == null ? "none" : slot.type + " " + slot.cell)
+            + string.Create(System.Globalization.CultureInfo.InvariantCulture, $": road {rangeView.WorldBand.Start:0.##} to {rangeView.WorldBand.End:0.##}"));
+    }
+
+    private void DrawRange(UnitViewInfo view, Halvorn.Keldmark.Battle.Units.Stats.Range range, Slot? slot)
+    {
+        if (game.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        var tower = game.World?.GameState?.MyArmy?.Tower?.cPosition?.value;
+        var towerX = tower?.x ?? config.data.towerXPos;
+        var y = slot?.cPosition?.value is { } at ? at.y + (SlotOverlay.SlotSize.Y / 2) : tower?.y ?? config.data.towerYPos;
+        rangeView.FollowWorld(map, towerX, y, view, range, slot, config, game.World?.GameState);
+    }
+
+    /// <summary>
+    /// Ends the attack-range view: the band goes, the slots come back and, unless the screen is closing
+    /// (<paramref name="restore"/> false), the unit's page and the top bar stand again.
+    /// </summary>
+    public void CloseRange(bool restore = true)
+    {
+        rangeDrop?.Dispose();
+        rangeDrop = null;
+        if (!AttackRangeShown)
+        {
+            return;
+        }
+
+        rangeView.gameObject.SetActive(false);
+        slots.HideAttackRange();
+        if (bar is { OpenedPage: UnitPage.AttackRange } b)
+        {
+            if (restore)
+            {
+                b.ShowSelectedScrollScreen();
+            }
+            else
+            {
+                b.ShowMainScrollList();
+            }
+        }
+
+        if (restore)
+        {
+            ShowTopBar();
+        }
+
+        Logger.Log("UnitUpgradeScreen", "the attack range closed");
+    }
+
+    /// <summary>A back press in the attack-range view ends it; otherwise it closes the screen.</summary>
+    protected override bool HandleBackPress()
+    {
+        if (AttackRangeShown)
+        {
+            CloseRange();
+            return true;
+        }
+
+        return base.HandleBackPress();
+    }
+
     private void OnBackButtonClick()
     {
         if (bar is { OpenedPage: UnitPage.UnitSelectedScroll or UnitPage.TrainMenu })
@@ -566,8 +674,15 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         }
     }
 
-    public override void ShowTopBar() =>
+    public override void ShowTopBar()
+    {
+        if (AttackRangeShown)
+        {
+            return;
+        }
+
         topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: false, useBackButon: true));
+    }
 
     /// <summary>Brings the slot into the left part of the view and comes closer to it.</summary>
     private void MoveWorldCameraToSlot()
@@ -592,6 +707,7 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
+        CloseRange(restore: false);
         base.Hide(remove, showAnimation, hideTopBar, fast);
         firstUnitsRecalculated = false;
         if (game.World is { } world)

@@ -18,6 +18,9 @@ public sealed class UnitAttackRangeController : Behaviour
     public static readonly Halvorn.Engine.Rendering.Color32 BandColor = new(0x6F, 0xD6, 0xF2, 150);
     public const float BandHeight = 36;
 
+    /// <summary>The band's colour over the world: a deeper blue than the strip's, to stand out from the sky and the road.</summary>
+    public static readonly Halvorn.Engine.Rendering.Color32 WorldBandColor = new(0x28, 0x6E, 0xF0, 150);
+
     public RectTransform rangeArea = null!;
     public Button backButton = null!;
     public float xLeftOffset;
@@ -25,6 +28,13 @@ public sealed class UnitAttackRangeController : Behaviour
     private float interfacePerWorld = 1;
 
     public Observable<R3.Unit> OnBackButtonClicked => backButton.OnClickAsObservable();
+
+    /// <summary>The world the band follows (set by <see cref="FollowWorld"/>); none: the band stays where it was placed.</summary>
+    private Func<Halvorn.Keldmark.UI.Battle.IBattleScreenMap?>? worldMap;
+    private (float Start, float End, float Y) worldBand;
+
+    /// <summary>The band's segment on the road (road units) while it follows the world.</summary>
+    public (float Start, float End, float Y) WorldBand => worldBand;
 
     /// <summary>The band's left edge and width in interface units, as last drawn.</summary>
     public (float Left, float Width) Band => (rangeArea.anchoredPosition.X, rangeArea.sizeDelta.X);
@@ -73,6 +83,59 @@ public sealed class UnitAttackRangeController : Behaviour
         }
 
         return r;
+    }
+
+    /// <summary>
+    /// The band's segment on the road: from the tower's edge <paramref name="towerX"/>, past the range's blind inner part,
+    /// to the end of the range (never shorter than nothing).
+    /// </summary>
+    public static (float Start, float End) RoadSegment(float towerX, float range, float invisibilityRange)
+    {
+        var start = towerX + invisibilityRange;
+        return (start, Math.Max(start, towerX + range));
+    }
+
+    /// <summary>
+    /// Draws the band in the world: from the tower's edge <paramref name="towerX"/> along the road at height
+    /// <paramref name="y"/> (road units), as long as the unit's range from <paramref name="slot"/>; from then on it is
+    /// placed anew every frame where the world camera shows that stretch of road.
+    /// </summary>
+    public void FollowWorld(Func<Halvorn.Keldmark.UI.Battle.IBattleScreenMap?> map, float towerX, float y, UnitViewInfo info, Range unitRange, Slot? slot,
+        GameConfiguration config, GameState? state)
+    {
+        worldMap = map;
+        if (rangeArea.gameObject.GetComponent<Image>() is { } image)
+        {
+            image.color = WorldBandColor;
+        }
+
+        var (start, end) = RoadSegment(towerX, CalculateRange(info, unitRange, slot, config, state), unitRange.invisibilityRange);
+        worldBand = (start, end, y);
+        PlaceOverWorld();
+    }
+
+    protected override void LateUpdate() => PlaceOverWorld();
+
+    /// <summary>Places the band where the world camera now shows its stretch of road (each frame while it follows the world).</summary>
+    public void PlaceOverWorld()
+    {
+        if (worldMap?.Invoke() is not { } m || this.rectTransform() is not { } holder)
+        {
+            return;
+        }
+
+        var left = RectTransformUtility.WindowToScreenPoint(m.ToScreen(worldBand.Start, worldBand.Y));
+        var right = RectTransformUtility.WindowToScreenPoint(m.ToScreen(worldBand.End, worldBand.Y));
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(holder, left, out var a)
+            || !RectTransformUtility.ScreenPointToLocalPointInRectangle(holder, right, out var b))
+        {
+            return;
+        }
+
+        rangeArea.anchorMin = rangeArea.anchorMax = new Vector2(0.5f, 0.5f);
+        rangeArea.pivot = new Vector2(0, 0.5f);
+        rangeArea.anchoredPosition = a - holder.rect.center;
+        rangeArea.sizeDelta = new Vector2(Math.Max(0, b.X - a.X), rangeArea.sizeDelta.Y);
     }
 
     /// <summary>Draws the band for a unit standing (or to stand) in <paramref name="slot"/>.</summary>

@@ -24,6 +24,7 @@ public sealed class SelectedUnitPage : Behaviour
     public TrainingPanel training = null!;
     public SummonSelector summonSelector = null!;
     private readonly List<UnitDetailPanel> summonDetails = new();
+    private readonly Subject<(int UnitId, Halvorn.Keldmark.Battle.Units.Stats.Range Range)> onShowUnitRangeClicked = new();
     private IUnitsConfig units = null!;
     private ScrollRect detailScroll = null!;
     private UnitDescriptionLines? descriptions;
@@ -46,6 +47,9 @@ public sealed class SelectedUnitPage : Behaviour
     public bool TrainingShown => training.gameObject.activeSelf;
 
     public Observable<R3.Unit> OnBackButtonClicked => backButton.OnClickAsObservable();
+
+    /// <summary>The range buttons of the unit's details and of its summons' (shown only when the configuration's show-units-range switch is on).</summary>
+    public Observable<(int UnitId, Halvorn.Keldmark.Battle.Units.Stats.Range Range)> OnShowUnitRangeClicked => onShowUnitRangeClicked;
 
     public static SelectedUnitPage Create(RectTransform parent, float width, UnitDescriptionLines? descriptions, IUnitsConfig units, GameWorld world,
         GameConfiguration config)
@@ -81,6 +85,8 @@ public sealed class SelectedUnitPage : Behaviour
         page.config = config;
         page.details = UnitDetailPanel.Create(content, width - 28, descriptions);
         page.details.rectTransform().anchoredPosition = new Vector2(4, -4);
+        page.details.AttackRangeDisabled = !config.data.showUnitsRange;
+        page.details.OnShowUnitRangeClicked.Subscribe(page.onShowUnitRangeClicked.OnNext);
         page.summonSelector = SummonSelector.Create(root.rectTransform);
         page.summonSelector.OnUnitSelected.Subscribe(page, static (_, p) => p.SetSummonSelector(SummonSelector.SelectedScrollType.Unit));
         page.summonSelector.OnSummonSelected.Subscribe(page, static (_, p) => p.SetSummonSelector(SummonSelector.SelectedScrollType.Summon));
@@ -177,6 +183,8 @@ public sealed class SelectedUnitPage : Behaviour
             var panel = UnitDetailPanel.Create(detailScroll.content!, detailWidth, descriptions);
             panel.Setup(world, config);
             panel.gameObject.name = "Summon details";
+            panel.AttackRangeDisabled = !config.data.showUnitsRange;
+            panel.OnShowUnitRangeClicked.Subscribe(onShowUnitRangeClicked.OnNext);
             summonDetails.Add(panel);
         }
 
@@ -199,4 +207,6 @@ public sealed class SelectedUnitPage : Behaviour
             training.SetData(u);
         }
     }
+
+    protected override void OnDestroy() => onShowUnitRangeClicked.Dispose();
 }

@@ -7,4 +7,5 @@ public enum UnitPage
     MainScrollList = 0,
     UnitSelectedScroll = 1,
     TrainMenu = 2,
+    AttackRange = 3,
 }

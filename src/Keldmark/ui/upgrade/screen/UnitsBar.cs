@@ -95,6 +95,9 @@ public sealed class UnitsBar : Behaviour
 
     public Observable<UnitPage> OnUnitPageChanged => pageChanged;
 
+    /// <summary>A unit (the selected one or one it summons) and the range to show, on a press of its range button.</summary>
+    public Observable<(int UnitId, Halvorn.Keldmark.Battle.Units.Stats.Range Range)> OnShowUnitRangeClicked => Selected.OnShowUnitRangeClicked;
+
     public static UnitsBar Create(RectTransform parent, float width, IUnitsConfig units, GameWorld world, GameConfiguration config, UnitDescriptionLines? descriptions)
     {
         var root = new UIObject("Units bar", parent);
@@ -337,6 +340,15 @@ public sealed class UnitsBar : Behaviour
         Selected.gameObject.SetActive(true);
         Selected.ShowTrainScreen(view);
         OpenedPage = UnitPage.TrainMenu;
+    }
+
+    /// <summary>The attack-range view: the list and the unit's page step aside, the world shows the range.</summary>
+    public void ShowAttackRange()
+    {
+        List.gameObject.SetActive(false);
+        ShowPageBars();
+        Selected.gameObject.SetActive(false);
+        OpenedPage = UnitPage.AttackRange;
     }
 
     /// <summary>Scrolls the list to a unit; only while the list is shown.</summary>

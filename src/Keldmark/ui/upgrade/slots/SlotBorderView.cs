@@ -56,16 +56,18 @@ public sealed class SlotBorderView : Behaviour, IBeginDragHandler, IDragHandler,
     public bool IsSelectedTypeSlot => overlay.SelectedType == TypesOfSlots.Type.None || overlay.SelectedType == Slot.type;
 
     public Color32 FrameColor =>
-        DropSelected ? SlotOverlay.DropColor
+        overlay.AttackRangeMode ? (overlay.AttackRangeSlot is { } r && r.eId == Slot.eId ? SlotOverlay.SelectedColor : SlotOverlay.OtherColor)
+        : DropSelected ? SlotOverlay.DropColor
         : overlay.SelectedSlot is { } s && s.eId == Slot.eId ? SlotOverlay.SelectedColor
         : IsSelectedTypeSlot ? SlotOverlay.PageColor : SlotOverlay.OtherColor;
 
     public void UpdateLook()
     {
         var c = FrameColor;
+        var range = overlay.AttackRangeMode;
         frame.color = Slot.unit == null || DropSelected ? c : c with { A = (byte)Math.Min(c.A, (byte)70) };
-        plus.gameObject.SetActive(Slot.unit == null && IsSelectedTypeSlot);
-        var shown = Slot.unit != null && IsSelectedTypeSlot;
+        plus.gameObject.SetActive(Slot.unit == null && IsSelectedTypeSlot && !range);
+        var shown = Slot.unit != null && IsSelectedTypeSlot && !range;
         level.transform.parent!.gameObject.SetActive(shown);
         // The badge's text is made only when the level changes: the overlay is placed every frame and makes nothing then.
         var now = shown ? overlay.LevelOf(Slot) : -1;

@@ -33,6 +33,7 @@ public sealed class SlotOverlay : Behaviour
     private readonly Subject<Slot> slotClick = new();
     private readonly Subject<int> takeFromTower = new();
     private readonly Subject<(Slot Old, Slot New)> slotToSlot = new();
+    private readonly Subject<Slot> rangeSlot = new();
     private Func<IBattleScreenMap?> map = static () => null;
     private GameWorld? world;
     private RectTransform root = null!;
@@ -54,6 +55,43 @@ public sealed class SlotOverlay : Behaviour
     public Observable<int> OnUnitTakeFromTower => takeFromTower;
 
     public Observable<(Slot Old, Slot New)> OnUnitDropToTower => slotToSlot;
+
+    /// <summary>
+    /// The attack-range view: only the slots of the unit's kind stand, the one the range is measured from lit; taps do
+    /// nothing, and the unit dragged from that slot onto another of its kind moves the range there.
+    /// </summary>
+    public bool AttackRangeMode { get; private set; }
+
+    /// <summary>The kind of slot the attack-range view shows.</summary>
+    public TypesOfSlots.Type AttackRangeType { get; private set; } = TypesOfSlots.Type.None;
+
+    /// <summary>The slot the attack range is measured from (none: the tower has no slot of the kind).</summary>
+    public Slot? AttackRangeSlot { get; private set; }
+
+    /// <summary>The slot the attack-range unit was dragged onto.</summary>
+    public Observable<Slot> OnUnitDropToTowerAttackRange => rangeSlot;
+
+    /// <summary>Enters the attack-range view for a unit of <paramref name="type"/> measured from <paramref name="slot"/>.</summary>
+    public void ShowAttackRange(TypesOfSlots.Type type, Slot? slot)
+    {
+        AttackRangeMode = true;
+        AttackRangeType = type;
+        AttackRangeSlot = slot;
+        LateUpdate();
+    }
+
+    /// <summary>Leaves the attack-range view: every slot stands again in its page's look.</summary>
+    public void HideAttackRange()
+    {
+        AttackRangeMode = false;
+        AttackRangeSlot = null;
+        foreach (var v in views)
+        {
+            v.gameObject.SetActive(true);
+        }
+
+        LateUpdate();
+    }
 
     /// <summary>A placed unit is being dragged (the take-off area is shown meanwhile).</summary>
     public bool DraggingPlaced { get; private set; }
@@ -97,6 +135,8 @@ public sealed class SlotOverlay : Behaviour
         }
 
         views.Clear();
+        AttackRangeMode = false;
+        AttackRangeSlot = null;
     }
 
     /// <summary>The slot under a screen point (origin bottom left) of a kind, lit or not; none when no slot view holds it.</summary>
@@ -137,7 +177,7 @@ public sealed class SlotOverlay : Behaviour
         var size = SlotSize * m.PixelsPerUnit / scale;
         foreach (var v in views)
         {
-            if (v.Slot.cPosition?.value is not { } at)
+            if (v.Slot.cPosition?.value is not { } at || (AttackRangeMode && v.Slot.type != AttackRangeType))
             {
                 v.gameObject.SetActive(false);
                 continue;
@@ -150,6 +190,7 @@ public sealed class SlotOverlay : Behaviour
                 continue;
             }
 
+            v.gameObject.SetActive(true);
             var rt = v.rectTransform();
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
             rt.pivot = new Vector2(0.5f, 0);
@@ -161,6 +202,11 @@ public sealed class SlotOverlay : Behaviour
 
     internal void Tapped(Slot slot)
     {
+        if (AttackRangeMode)
+        {
+            return;
+        }
+
         if (slot.type == TypesOfSlots.Type.Unit || world?.TutorialManager?.State.ThirdBattleStarted != false)
         {
             slotClick.OnNext(slot);
@@ -168,12 +214,13 @@ public sealed class SlotOverlay : Behaviour
     }
 
     internal bool CanDragPlaced(Slot slot) =>
-        slot.unit != null && (SelectedType == TypesOfSlots.Type.None || slot.type == SelectedType) && world?.TutorialManager?.State.ThirdBattleStarted != false;
+        AttackRangeMode ? AttackRangeSlot != null && slot.eId == AttackRangeSlot.eId
+        : slot.unit != null && (SelectedType == TypesOfSlots.Type.None || slot.type == SelectedType) && world?.TutorialManager?.State.ThirdBattleStarted != false;
 
     internal void DragStarted()
     {
         DraggingPlaced = true;
-        TakeOffArea?.gameObject.SetActive(true);
+        TakeOffArea?.gameObject.SetActive(!AttackRangeMode);
     }
 
     internal void DragOver(Slot from, Vector2 screen) => SetUnitDropSelected(SlotAt(screen, from.type) is { } s && s.eId != from.eId ? s : null);
@@ -184,6 +231,17 @@ public sealed class SlotOverlay : Behaviour
         DraggingPlaced = false;
         SetUnitDropSelected(null);
         TakeOffArea?.gameObject.SetActive(false);
+        if (AttackRangeMode)
+        {
+            if (screen is { } at && SlotAt(at, from.type) is { } moved && moved.eId != from.eId)
+            {
+                AttackRangeSlot = moved;
+                rangeSlot.OnNext(moved);
+            }
+
+            return;
+        }
+
         if (screen is not { } p || from.unit?.cGlobalId?.globalId is not { } id)
         {
             return;
@@ -210,5 +268,6 @@ public sealed class SlotOverlay : Behaviour
         slotClick.Dispose();
         takeFromTower.Dispose();
         slotToSlot.Dispose();
+        rangeSlot.Dispose();
     }
 }
