@@ -85,6 +85,7 @@ public static class WorldScreenCatalogue
             () => (d.Optional<Halvorn.Keldmark.Config.Views.TowersConfig>(), d.Optional<Halvorn.Keldmark.Config.Views.FloorTowersConfig>(),
                 d.Optional<Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig>()))),
         new(ScreenType.NeedToSprayArtifacts, static _ => new NeedToSprayArtifactsScreen()),
+        new(ScreenType.StoreAdditionalInfo, static _ => new StoreAdditionalInfoScreen()),
         new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<IGameProvider>())),
         new(ScreenType.DailyEventEndAlert, static _ => new DailyEventEndScreen()),
         new(ScreenType.Pause, d => new PauseScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.UI.Input.BlockTouchController>())),
