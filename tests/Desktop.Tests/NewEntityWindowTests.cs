@@ -15,7 +15,7 @@ public sealed class NewEntityWindowTests
     private const string FloorsButton = "@floors", AlmanacButton = "416,910", CastleTab = "96,219", LooksButton = "431,668";
 
     /// <summary>The second look's crystal price, too dear: the store it opens comes over the looks and goes with the back button: the looks, focused again, announce the new look.</summary>
-    private const string LookStar = "232,858";
+    private const string DearLook = "232,858";
 
     /// <summary>Look 10's roof and the card's inset behind its tower.</summary>
     private const uint Roof = 0xC8504A, Inset = 0xE9DDC4;
@@ -36,7 +36,7 @@ public sealed class NewEntityWindowTests
         });
         var shot = Path.Combine(copy.Data, "shot.png");
         var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "430", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1",
-            .. Click(FloorsButton, 40), .. Click(AlmanacButton, 120), .. Click(CastleTab, 200), .. Click(LooksButton, 250), .. Click(LookStar, 310), "--press-back", "350"], x.Display, executable: copy.Executable, timeoutSeconds: 150);
+            .. Click(FloorsButton, 40), .. Click(AlmanacButton, 120), .. Click(CastleTab, 200), .. Click(LooksButton, 250), .. Click(DearLook, 310), "--press-back", "350"], x.Display, executable: copy.Executable, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         Assert.Contains("\"screen\":\"TowerUpgrade\"", r.Output);
