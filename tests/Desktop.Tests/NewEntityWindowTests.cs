@@ -1,43 +1,51 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Newtonsoft.Json.Linq;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The new-floor announcement in the window: a game standing at wave 25, the wave that opens the third floor, shows
-/// (with the lessons on: the first new floor is one of them) the new floor's pop-up with its location's picture and the set-it-up button; a press on that button closes it and
-/// leads to the management screen, whose almanac button stands at the window's foot.
+/// The new-look pop-up in the window: a player whose save lists castle look 10 as newly gained opens the tower upgrade
+/// screen with pointer presses (the left bar's floors button, the almanac, its castle page and the panel's looks
+/// button), taps a look too dear for its crystals and comes back from the store; the pop-up comes up over the looks with the look's card: its tower under its own red roof, its rarity plate and
+/// its name.
 /// </summary>
 public sealed class NewEntityWindowTests
 {
-    private const uint FloorPicture = 0x78A860;
-    private const uint AlmanacBlue = 0x4F9BE8;
+    private const string FloorsButton = "@floors", AlmanacButton = "416,910", CastleTab = "96,219", LooksButton = "431,668";
 
-    private static PngImage Shot(params string[] extra)
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-new-entity-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 25, gold: 10000, towerLevel: 3, noTutorial: false);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "420", "--frame-time", "0.016667", "--screenshot", shot,
-                "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 150, noTutorial: false);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return PngImage.Load(shot);
-        }
-        finally { dir.Delete(true); }
-    }
+    /// <summary>The second look's crystal price, too dear: the store it opens comes over the looks and goes with the back button: the looks, focused again, announce the new look.</summary>
+    private const string DearLook = "232,858";
+
+    /// <summary>Look 10's roof and the card's inset behind its tower.</summary>
+    private const uint Roof = 0xC8504A, Inset = 0xE9DDC4;
+
+    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
 
     [Fact]
-    public void The_wave_that_opens_a_floor_announces_it_and_its_button_leads_to_the_management_screen()
+    public void A_newly_gained_castle_look_is_announced_with_its_tower_on_its_card()
     {
-        var shown = Shot();
-        Assert.True(Count(shown, 110, 320, 430, 500, FloorPicture, 8) > 20000, "no new floor's picture in the pop-up");
-
-        var configured = Shot("--click", "270,676:330");
-        Assert.True(Count(configured, 110, 320, 430, 500, FloorPicture, 8) < 2000, "the new floor's pop-up still stands after its button");
-        Assert.True(Count(configured, 320, 885, 520, 930, AlmanacBlue, 8) > 3000, "no management screen after the new floor's button");
+        using var x = new XvfbDisplay();
+        using var copy = new DamagedContentTests.ProgramCopy();
+        copy.Damage("main_defaults.json", r => r["data"]!["castle_skins_need_wave"] = 1);
+        SavedProgress.Write(copy.Data, x.Display, 21, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+        SavedGame.Edit(Path.Combine(copy.Data, "main.state"), game =>
+        {
+            var state = (JObject)game["game_state"]!;
+            state["showed_new_cs_sk"] = new JArray(10);
+        });
+        var shot = Path.Combine(copy.Data, "shot.png");
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "430", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1",
+            .. Click(FloorsButton, 40), .. Click(AlmanacButton, 120), .. Click(CastleTab, 200), .. Click(LooksButton, 250), .. Click(DearLook, 310), "--press-back", "350"], x.Display, executable: copy.Executable, timeoutSeconds: 150);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        Assert.Contains("\"screen\":\"TowerUpgrade\"", r.Output);
+        Assert.Contains("\"screen\":\"NewEntity\"", r.Output);
+        Assert.DoesNotContain("NewEntity: the new castle look", r.Output + r.Error);
+        var png = PngImage.Load(shot);
+        // The card's picture in the pop-up's box, and the look's tower in it.
+        const int x0 = 115, y0 = 301, x1 = 371, y1 = 483;
+        Assert.True(Count(png, x0, y0, x1, y1, Inset, 6) > 3000, $"no look card in the pop-up: {Count(png, x0, y0, x1, y1, Inset, 6)}");
+        Assert.True(Count(png, x0, y0, x1, y1, Roof, 8) > 150, $"the look's tower is not drawn on its card: {Count(png, x0, y0, x1, y1, Roof, 8)}");
     }
 }

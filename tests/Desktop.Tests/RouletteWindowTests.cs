@@ -27,13 +27,25 @@ public sealed class RouletteWindowTests
 
     private static (PngImage Png, string Log) Play(int frames, params string[] clicks) => PlayWith(6, frames, clicks);
 
-    private static (PngImage Png, string Log) PlayWith(int tickets, int frames, params string[] clicks)
+    private static (PngImage Png, string Log) PlayWith(int tickets, int frames, params string[] clicks) => PlayOn(tickets, null, frames, clicks);
+
+    /// <summary>A run whose local server's remote configuration also names <paramref name="rouletteFile"/> as the roulette's content file.</summary>
+    private static (PngImage Png, string Log) PlayOn(int tickets, string? rouletteFile, int frames, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-roulette-");
         try
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: Units, placed: Placed, tickets: tickets);
+            if (rouletteFile != null)
+            {
+                var remote = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "remote_config.json")));
+                ((Newtonsoft.Json.Linq.JArray)remote["values"]!).Add(new Newtonsoft.Json.Linq.JObject { ["key"] = "roulette_override", ["value"] = rouletteFile });
+                var server = Path.Combine(dir.FullName, "server");
+                Directory.CreateDirectory(server);
+                File.WriteAllText(Path.Combine(server, "remote_config.json"), remote.ToString());
+            }
+
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--verbose", .. clicks], x.Display, timeoutSeconds: 120);
@@ -123,5 +135,22 @@ public sealed class RouletteWindowTests
         Assert.DoesNotContain("Roulette: spin 1", log);
         Assert.True(Count(png, 50, 150, 490, 230, ToastPanel, 6) > 15000, "no toast over the grid after Spin without tickets");
         Assert.True(Count(png, 120, 790, 420, 860, Stop, 10) < 500, "the roulette spins without tickets");
+    }
+
+    [Fact]
+    public void A_castle_look_slot_shows_the_looks_tower_in_place_of_its_number()
+    {
+        // The operator's roulette of looks has castle look 10 (rare) in the second slot of the first season.
+        // Look 10's wall and roof, and the paper of a drawn label.
+        const uint Wall = 0x8E8A9E, Roof = 0xC8504A, Paper = 0xFFF8E8;
+        var (png, log) = PlayOn(6, "roulette_looks.json", 130, Click(RouletteButton, 60));
+        Assert.Contains("\"roulette_override\": the roulette's configuration comes from \"roulette_looks.json\"", log);
+        Assert.Contains("Roulette: season 1, 12 slots", log);
+        Assert.DoesNotContain("RouletteLook", log);
+        // The second tile of the first row.
+        const int x0 = 158, y0 = 158, x1 = 262, y1 = 250;
+        Assert.True(Count(png, x0, y0, x1, y1, Roof, 8) > 150, $"the look's roof is not drawn on its tile: {Count(png, x0, y0, x1, y1, Roof, 8)}");
+        Assert.True(Count(png, x0, y0, x1, y1, Wall, 8) > 300, $"the look's walls are not drawn on its tile: {Count(png, x0, y0, x1, y1, Wall, 8)}");
+        Assert.True(Count(png, 195, 185, 245, 240, Paper, 3) < 40, "a label is drawn over the look's tower");
     }
 }

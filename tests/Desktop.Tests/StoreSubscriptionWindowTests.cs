@@ -57,19 +57,36 @@ public sealed class StoreSubscriptionWindowTests
     }
 
     [Fact]
-    public void TheInformationButtonUnderTheSubscriptionShowsTheStoresInformation()
+    public void TheInformationButtonUnderTheSubscriptionShowsTheStoresInformationWhichTheBackButtonCloses()
     {
+        // The information screen's link buttons (privacy and terms) across its panel.
+        const uint Link = 0x4F9BE8;
         var dir = Directory.CreateTempSubdirectory("keldmark-store-info-");
         try
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
-                "--seed", "1", .. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(StoreInfo, 100)], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Contains("Store: the store's information is shown", r.Output + r.Error);
-            Assert.True(Count(PngImage.Load(shot), 30, 280, 510, 680, InformationPaper, 6) > 100000, "the store's information is not drawn");
+            (PngImage Png, string Log) Run(int frames, params string[] more)
+            {
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--screenshot", shot,
+                    "--data-dir", dir.FullName, "--seed", "1", .. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(StoreInfo, 100), .. more],
+                    x.Display, timeoutSeconds: 120);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+                Assert.DoesNotContain("Exception", r.Output + r.Error);
+                return (PngImage.Load(shot), r.Output + r.Error);
+            }
+
+            var (shown, log) = Run(150);
+            Assert.Contains("Store: the store's information is shown", log);
+            Assert.Contains("\"screen\":\"StoreAdditionalInfo\"", log);
+            Assert.True(Count(shown, 42, 252, 498, 708, InformationPaper, 6) > 100000, "the store's information panel is not drawn");
+            Assert.True(Count(shown, 42, 500, 498, 600, Link, 10) > 12000, "the privacy and terms buttons are not drawn");
+            Assert.True(Count(shown, 25, 195, 515, 740, SubscriptionPaper, 8) < 20000, "the PRO page is not under the information");
+
+            var (closed, _) = Run(220, "--press-back", "160");
+            Assert.True(Count(closed, 42, 500, 498, 600, Link, 10) < 3000, "the information is still drawn after the back button");
+            Assert.True(Count(closed, 25, 195, 515, 740, SubscriptionPaper, 8) > 150000, "the store's PRO page is not back");
         }
         finally { dir.Delete(true); }
     }

@@ -130,9 +130,14 @@ public sealed class PauseScreenTests
         world.AnalyticsManager = new AnalyticsManager(world, configuration, new Halvorn.Keldmark.Tests.Economy.RecordingSaves(null));
         var container = new Halvorn.GameCore.App.DI.CompositionRoot("pause test");
         container.Add<IGameProvider>(new Provider(world, configuration));
-        var hub = new ScreenPrefabHub([ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew)]);
-        Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Single(r => r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew).Register(f.Library, hub, container);
-        f.Start(container, ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew));
+        Halvorn.Keldmark.UI.Screens.ScreenType[] types = [Halvorn.Keldmark.UI.Screens.ScreenType.PauseNew, Halvorn.Keldmark.UI.Screens.ScreenType.StoreAdditionalInfo];
+        var hub = new ScreenPrefabHub([.. types.Select(t => ScreensFixture.Entry(t))]);
+        foreach (var type in types)
+        {
+            Halvorn.Keldmark.Host.Boot.WorldScreenCatalogue.All.Single(r => r.Type == type).Register(f.Library, hub, container);
+        }
+
+        f.Start(container, [.. types.Select(t => ScreensFixture.Entry(t))]);
         f.System.Services.Alerts = f.Alerts;
         return (f, world, state);
     }
@@ -163,7 +168,7 @@ public sealed class PauseScreenTests
             Assert.Contains(lines, l => l.Contains("\"auto_scroll_parameters\"") && l.Contains("\"wave\":\"200\"") && l.Contains("\"auto_scroll_state\":\"True\""));
             Assert.Contains(lines, l => l.Contains("\"damage_view_parameters\"") && l.Contains("\"damage_view_state\":\"True\""));
 
-            // The store information: the pro text before the player text in English, the other way in Spanish; a tap shows the alert.
+            // The store information: the pro text before the player text in English, the other way in Spanish; a tap shows the store's information screen, whose close button closes it.
             var info = pause.storeInfoController;
             Assert.True(info.gameObject.activeInHierarchy);
             info.UpdateText("Spanish");
@@ -171,8 +176,13 @@ public sealed class PauseScreenTests
             info.UpdateText("English");
             Assert.True(info.proPlayerTextContainer.transform.GetSiblingIndex() < info.playerTextContainer.transform.GetSiblingIndex());
             info.button.onClick.Invoke(R3.Unit.Default);
-            f.Frames(2);
-            Assert.Contains(f.Alerts.Queue, a => a is AdditionalInformationAlert);
+            f.Settle();
+            var about = Assert.IsType<StoreAdditionalInfoScreen>(f.System.GetScreenFromQueue(Halvorn.Keldmark.UI.Screens.ScreenType.StoreAdditionalInfo));
+            Assert.True(about.IsShowed);
+            Assert.False(about.restoreButton.gameObject.activeSelf);
+            about.closeButton.onClick.Invoke(R3.Unit.Default);
+            f.Settle();
+            Assert.False(about.IsShowed);
 
             pause.closeScreenButton.onClick.Invoke(R3.Unit.Default);
             f.Settle();

@@ -53,6 +53,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
     private readonly IGameProvider game;
     private readonly Func<RouletteGridRewardConfig?> gridLooks;
     private readonly Func<RouletteTicketsConfig?> ticketLooks;
+    private readonly Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)> skinLooks;
     private readonly List<RouletteSlotController> slotsList = new();
     private readonly List<(Vector2 Position, bool Wrapped, RouletteSlotController Tile)> path = new();
     private readonly List<int> left = new();
@@ -70,11 +71,13 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
     public GameObject blockClick = null!;
     public RouletteAnimationController rouletteAnimationController = null!;
 
-    public RouletteScreen(IGameProvider game, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null)
+    public RouletteScreen(IGameProvider game, Func<RouletteGridRewardConfig?>? gridLooks = null, Func<RouletteTicketsConfig?>? ticketLooks = null,
+        Func<(TowersConfig? Towers, FloorTowersConfig? FloorTowers, TowerSkinsViewConfig? Rarities)>? skinLooks = null)
     {
         this.game = game;
         this.gridLooks = gridLooks ?? (() => null);
         this.ticketLooks = ticketLooks ?? (() => null);
+        this.skinLooks = skinLooks ?? (() => (null, null, null));
     }
 
     public override ScreenType Type => ScreenType.Roulette;
@@ -661,6 +664,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
 
         var grid = gridLooks();
         var tickets = ticketLooks();
+        var looks = skinLooks();
         var manager = world?.RouletteManager;
         var mirror = false;
         for (var n = 0; n < season.Rewards.Count; n++)
@@ -676,6 +680,7 @@ public sealed class RouletteScreen : Halvorn.Keldmark.UI.Screens.Screen
             var centre = new Vector2((column * (TileSize + Gap)) + (TileSize / 2), -((row * (TileSize + Gap)) + (TileSize / 2)));
             var tile = RouletteSlotTile.Create(container, centre, TileSize);
             tile.SetData(world, grid, null, null, tickets, season.Id);
+            tile.SetLooks(game.GameConfiguration, looks.Towers, looks.FloorTowers, looks.Rarities);
             var saved = feature!.GetSlotInfo().TryGetValue(config.Id, out var state);
             var rewardsLeft = saved ? state.TakenCount : config.TakenCount;
             tile.TakenFromSlot(rewardsLeft, config.TakenCount);

@@ -54,6 +54,10 @@ public sealed class RouletteSlotController : Behaviour
     private ArtifactViewConfig? artifactViewConfig;
     private ArtifactSetViewConfig? artifactSetViewConfig;
     private Func<string?, Sprite?> sprites = DefaultSprites;
+    private GameConfiguration? configuration;
+    private TowersConfig? towersConfig;
+    private FloorTowersConfig? floorTowersConfig;
+    private TowerSkinsViewConfig? towerSkinsConfig;
     private int takenCount;
     private int maxTakenCount;
     private int valueReward = 1;
@@ -90,6 +94,15 @@ public sealed class RouletteSlotController : Behaviour
     {
         artifactViewConfig = artifacts;
         artifactSetViewConfig = sets;
+    }
+
+    /// <summary>The configuration and the looks' view records the skin previews draw their figures from.</summary>
+    public void SetLooks(GameConfiguration? config, TowersConfig? towers, FloorTowersConfig? floorTowers, TowerSkinsViewConfig? towerSkins)
+    {
+        configuration = config;
+        towersConfig = towers;
+        floorTowersConfig = floorTowers;
+        towerSkinsConfig = towerSkins;
     }
 
     /// <summary>Keeps the world and the view configurations the tile draws with; <paramref name="spriteByName"/> turns an image name into a sprite.</summary>
@@ -224,7 +237,14 @@ public sealed class RouletteSlotController : Behaviour
                     break;
                 case TypesOfRouletteRewards.Type.TowerSkin when towersSkinContainer != null:
                     towersSkinContainer.gameObject.SetActive(true);
-                    towersSkinContainer.SetData(record.towerSkinVisualId, null, null, null, false);
+                    towersSkinContainer.SetData(record.towerSkinVisualId, configuration, towersConfig, floorTowersConfig, towerSkinsConfig, false);
+                    if (skeletonRect != null && transform is RectTransform lookTile)
+                    {
+                        // The castle's tower is tall: its plate takes most of the tile, a little above the middle.
+                        skeletonRect.anchorMin = skeletonRect.anchorMax = skeletonRect.pivot = new Vector2(0.5f, 0.5f);
+                        skeletonRect.sizeDelta = new Vector2(lookTile.sizeDelta.X * 0.62f, lookTile.sizeDelta.Y * 0.7f);
+                        skeletonRect.anchoredPosition = new Vector2(0, 4);
+                    }
                     break;
                 case TypesOfRouletteRewards.Type.Artifact when artifactInfoContainer != null && record.artifacts != null:
                     var key = string.Format(CultureInfo.InvariantCulture, "roulette_grid_{0}_artifact", Id);
@@ -238,7 +258,8 @@ public sealed class RouletteSlotController : Behaviour
                     break;
                 case TypesOfRouletteRewards.Type.FloorTowerSkin when floorTowersSkinContainer != null:
                     floorTowersSkinContainer.gameObject.SetActive(true);
-                    floorTowersSkinContainer.SetData(record.floorTowerVisualId, null, null, null, true);
+                    floorTowersSkinContainer.SetData(record.floorTowerVisualId, configuration, towersConfig, floorTowersConfig, towerSkinsConfig, true,
+                        world?.GameState?.MyArmy?.Tower?.visualId ?? 1);
                     if (skeletonRect != null && transform is RectTransform tile)
                     {
                         // The floor tower stands on the tile's bottom edge, centred.

@@ -44,10 +44,8 @@ public static class RouletteSlotTile
         slot.skeletonRect = holder.rectTransform;
         slot.unitInfoContainer = Preview(holder.rectTransform, "Unit preview").gameObject;
         slot.artifactInfoContainer = Halvorn.Keldmark.UI.Artifacts.ArtifactCards.Info(Preview(holder.rectTransform, "Artifact preview").gameObject);
-        slot.towersSkinContainer = Preview(holder.rectTransform, "Tower skin preview").gameObject.AddComponent<TowerSkinController>();
-        slot.towersSkinContainer.label = slot.towersSkinContainer.gameObject.GetComponentInChildren<Text>(true);
-        slot.floorTowersSkinContainer = Preview(holder.rectTransform, "Floor tower preview").gameObject.AddComponent<TowerSkinController>();
-        slot.floorTowersSkinContainer.label = slot.floorTowersSkinContainer.gameObject.GetComponentInChildren<Text>(true);
+        slot.towersSkinContainer = LookPreview(holder.rectTransform, "Tower skin preview");
+        slot.floorTowersSkinContainer = LookPreview(holder.rectTransform, "Floor tower preview");
 
         var amount = UiStyle.Label(rt, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
         amount.rectTransform.anchorMin = new Vector2(0, 0);
@@ -99,6 +97,14 @@ public static class RouletteSlotTile
         image.color = color;
         image.gameObject.SetActive(false);
         return image;
+    }
+
+    private static TowerSkinController LookPreview(RectTransform parent, string name)
+    {
+        var plate = Preview(parent, name);
+        var look = plate.gameObject.AddComponent<TowerSkinController>();
+        look.BindPreview(plate, plate.gameObject.GetComponentInChildren<Text>(true));
+        return look;
     }
 
     private static Image Preview(RectTransform parent, string name)

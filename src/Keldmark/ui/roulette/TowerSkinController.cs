@@ -4,6 +4,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -14,7 +15,7 @@ using R3;
 namespace Halvorn.Keldmark.UI.Roulette;
 
 /// <summary>
-/// A look's card: the roulette tile's preview (a visual id on a label), and the floor-tower choice screen's card, whose
+/// A look's card: the roulette tile's preview (the look's figure on a plate of its rarity's colour), and the floor-tower choice screen's card, whose
 /// whole face is a button: the look's name, rarity and figure, with a "get" mark when the player may take it and an
 /// "about" mark when the cards are only shown.
 /// </summary>
@@ -27,6 +28,9 @@ public sealed class TowerSkinController : Behaviour
     // The figures of the floor-tower looks by look and walls, built once each.
     private static readonly Dictionary<(int Look, int Walls), SkeletonData> Figures = new();
 
+    // The roulette previews' figures by floor tower or not, look and walls, built once each.
+    private static readonly Dictionary<(bool Floor, int Look, int Walls), SkeletonData> Previews = new();
+
     public Text? label;
     public Text? towerNameText;
     public Image? towerRareBackgroundImage;
@@ -35,7 +39,12 @@ public sealed class TowerSkinController : Behaviour
     public GameObject? aboutButtonObject;
     public Button? fullItemButton;
     private UnitFigure? towerSkeleton;
+    private Image? previewPlate;
+    private int previewWalls = 1;
+    private readonly PendingFigureBuild previewLoad = new(LogTag, "look", "the plain plate stays");
     private bool disposed;
+
+    private const string LogTag = "RouletteLook";
 
     public int VisualId { get; private set; } = -1;
 
@@ -101,18 +110,97 @@ public sealed class TowerSkinController : Behaviour
         return t;
     }
 
-    /// <summary>The roulette tile's preview of a look (a castle look or a floor tower).</summary>
-    public void SetData(int visualId, GameConfiguration? configuration, FloorTowersConfig? floorTowers, TowerSkinsViewConfig? towerSkins, bool floorTower)
+    /// <summary>
+    /// The roulette tile's preview of a look: the castle's tower (or, for <paramref name="floorTower"/>, the floor
+    /// tower on the castle's walls <paramref name="walls"/>) in the look's colours, built off the frame from the
+    /// template the look's view record names. The preview stays a plain plate while it is built; a look the
+    /// configuration does not have, or a template that makes no figure, keeps the plate and says so in the log.
+    /// </summary>
+    public void SetData(int visualId, GameConfiguration? configuration, TowersConfig? towers, FloorTowersConfig? floorTowers,
+        TowerSkinsViewConfig? towerSkins, bool floorTower, int walls = 1)
     {
-        _ = configuration;
-        _ = floorTowers;
-        _ = towerSkins;
         VisualId = visualId;
         IsFloorTower = floorTower;
+        previewLoad.Drop();
+        towerSkeleton?.gameObject.SetActive(false);
         if (label != null)
         {
-            label.text = "#" + visualId.ToString(CultureInfo.InvariantCulture);
+            label.text = string.Empty;
         }
+
+        var records = configuration == null ? null : floorTower ? configuration.collections.towersOnFloor : configuration.collections.playerTowers;
+        var record = records?.GetByVisualId(visualId);
+        if (configuration != null && record == null)
+        {
+            Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "{0}: a roulette reward names {1} look {2}, which the configuration does not have: the plain plate stays",
+                ConfigurationFiles.RouletteGrid, floorTower ? "floor-tower" : "castle", visualId));
+            return;
+        }
+
+        if (previewPlate != null && record != null)
+        {
+            previewPlate.color = Halvorn.Keldmark.UI.Rewards.TowerSkinRewardController.RareLook(record.visualRare, towerSkins).Colour;
+        }
+
+        var template = floorTower ? (floorTowers?.FindTower(visualId) ?? floorTowers?.defaultTowerData)?.templateAsset ?? TowerLookTemplates.FloorTower
+            : (towers?.FindTower(visualId) ?? towers?.defaultTowerData)?.templateAsset ?? TowerLookTemplates.Tower;
+        if (!TowerLookTemplates.Knows(template))
+        {
+            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "look {0} names the template \"{1}\", which makes no figure: the plain plate stays", visualId, template));
+            return;
+        }
+
+        if (towerSkeleton == null)
+        {
+            return;
+        }
+
+        previewWalls = walls;
+        if (Previews.TryGetValue((floorTower, visualId, walls), out var built))
+        {
+            ShowPreview(built);
+            return;
+        }
+
+        var id = visualId;
+        previewLoad.Start(id, () => TowerLookTemplates.Build(template, id, walls));
+    }
+
+    /// <summary>The roulette preview's figure is being built.</summary>
+    public bool PreviewLoading => previewLoad.Pending;
+
+    /// <summary>The look's figure stands on the card or the tile.</summary>
+    public bool FigureShown => towerSkeleton != null && towerSkeleton.gameObject.activeSelf && towerSkeleton.HasFigure;
+
+    /// <summary>The roulette tile's preview: a plate (the rarity's colour once a look is shown) holding the look's figure.</summary>
+    public void BindPreview(Image plate, Text? caption)
+    {
+        previewPlate = plate;
+        label = caption;
+        var box = new UIObject("Look figure", plate.rectTransform).rectTransform;
+        box.Stretch(4, 4, 4, 4);
+        towerSkeleton = UnitFigure.Create(box);
+        towerSkeleton.gameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (previewLoad.TryTake(VisualId, gameObject.activeSelf, out var built))
+        {
+            Previews[(IsFloorTower, VisualId, previewWalls)] = built;
+            ShowPreview(built);
+        }
+    }
+
+    private void ShowPreview(SkeletonData data)
+    {
+        if (towerSkeleton == null)
+        {
+            return;
+        }
+
+        towerSkeleton.gameObject.SetActive(true);
+        towerSkeleton.Show(data, null, false);
     }
 
     /// <summary>
@@ -164,6 +252,7 @@ public sealed class TowerSkinController : Behaviour
         }
 
         disposed = true;
+        previewLoad.Drop();
         StopAllRoutines();
     }
 }

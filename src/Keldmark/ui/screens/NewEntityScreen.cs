@@ -38,6 +38,10 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
     private BorderedUnitView unitView = null!;
     private Text unitName = null!;
     private Image floorPicture = null!;
+    private RectTransform towerContainer = null!, floorTowerContainer = null!;
+    private Halvorn.Keldmark.UI.Castle.TowerSkinInfoController towerInfo = null!;
+    private Halvorn.Keldmark.UI.Castle.FloorTowerSkinInfoController floorTowerInfo = null!;
+    private const string LogTag = "NewEntity";
     private NewEntity newEntity;
     private int floorTowerId = -1;
     private Block? onClose;
@@ -81,6 +85,12 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
 
     public bool FloorShown => floorContainer.gameObject.activeSelf;
 
+    /// <summary>The castle look's card (name, rarity and tower) is shown.</summary>
+    public bool CastleSkinShown => towerContainer.gameObject.activeSelf;
+
+    /// <summary>The floor tower's card (name, rarity and tower) is shown.</summary>
+    public bool FloorTowerSkinShown => floorTowerContainer.gameObject.activeSelf;
+
     protected override void OnCreated()
     {
         BuildFrame(300);
@@ -109,6 +119,11 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
         wall.rectTransform.Stretch(10, 10, 10, 50);
         bottomText = UnitCards.Place(UiStyle.Label(floorContainer, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 132, 240, 24);
 
+        towerInfo = LookCard("Castle look", out towerContainer, out var towerFigure).AddComponent<Halvorn.Keldmark.UI.Castle.TowerSkinInfoController>();
+        (towerInfo.towerSkinName, towerInfo.rarityBG, towerInfo.rarityText, towerInfo.spriteView) = LookParts(towerContainer, towerFigure);
+        floorTowerInfo = LookCard("Floor tower look", out floorTowerContainer, out var floorTowerFigure).AddComponent<Halvorn.Keldmark.UI.Castle.FloorTowerSkinInfoController>();
+        (floorTowerInfo.towerSkinName, floorTowerInfo.rarityBG, floorTowerInfo.rarityText, floorTowerInfo.skeletonGraphic) = LookParts(floorTowerContainer, floorTowerFigure);
+
         pointParentContainer = new UIObject("Points", box).rectTransform;
         UnitCards.PlaceAt(pointParentContainer, 8, 218, 240, 14);
         var row = pointParentContainer.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -119,6 +134,32 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
         configureButton = Foot(ConfigureKey, ButtonKind.Primary);
         understandButton = Foot(UnderstandKey, ButtonKind.Primary);
         nextButton = Foot(NextKey, ButtonKind.Secondary);
+    }
+
+    /// <summary>A look's card in the box: an inset holding the look's tower, with its rarity plate and name below.</summary>
+    private GameObject LookCard(string name, out RectTransform card, out RectTransform figureBox)
+    {
+        card = new UIObject(name, box).rectTransform;
+        UnitCards.PlaceAt(card, 8, 44, 240, 170);
+        var inset = UiStyle.Panel(card, PanelKind.Inset, "Look picture");
+        UnitCards.PlaceAt(inset.rectTransform, 60, 0, 120, 108);
+        inset.raycastTarget = false;
+        figureBox = new UIObject("Look figure", inset.rectTransform).rectTransform;
+        figureBox.Stretch(6, 6, 6, 6);
+        card.gameObject.SetActive(false);
+        return card.gameObject;
+    }
+
+    private static (Text Name, Image Plate, Text Rarity, UnitFigure Figure) LookParts(RectTransform card, RectTransform figureBox)
+    {
+        var plate = UiStyle.Panel(card, PanelKind.Dark, "Rarity plate");
+        UnitCards.PlaceAt(plate.rectTransform, 70, 114, 100, 18);
+        plate.raycastTarget = false;
+        var rarity = UiStyle.Label(plate.rectTransform, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        rarity.rectTransform.Stretch();
+        rarity.raycastTarget = false;
+        var name = UnitCards.Place(UiStyle.Label(card, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 138, 240, 24);
+        return (name, plate, rarity, UnitFigure.Create(figureBox));
     }
 
     private Button Foot(string key, ButtonKind kind)
@@ -192,6 +233,8 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
     {
         unitContainer.gameObject.SetActive(false);
         floorContainer.gameObject.SetActive(false);
+        towerContainer.gameObject.SetActive(false);
+        floorTowerContainer.gameObject.SetActive(false);
         switch (newEntity)
         {
             case NewEntity.Unit or NewEntity.Module or NewEntity.BatteringRam or NewEntity.AdditionalTower:
@@ -207,10 +250,32 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
                 floorContainer.gameObject.SetActive(true);
                 bottomText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, LocationNameKeyFormat, NewFloorNumber())).ToUpperInvariant();
                 break;
-            case NewEntity.CastleSkin or NewEntity.FloorTowerSkin when floorTowerId != -1:
-                floorContainer.gameObject.SetActive(true);
-                var format = newEntity == NewEntity.CastleSkin ? CastleNameKeyFormat : FloorTowerNameKeyFormat;
-                bottomText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, format, floorTowerId)).ToUpperInvariant();
+            case NewEntity.CastleSkin when floorTowerId != -1:
+                if (game.GameConfiguration?.collections.playerTowers.GetByVisualId(floorTowerId) is { } castle)
+                {
+                    towerContainer.gameObject.SetActive(true);
+                    towerInfo.SetData(game.World?.GameState?.MyArmy?.Tower, castle, Halvorn.Keldmark.UI.Widgets.ButtonServices.Find<Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig>());
+                    towerInfo.UpdateData();
+                }
+                else
+                {
+                    Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "the new castle look {0} is not in the configuration's player_towers: its card is not shown", floorTowerId));
+                }
+
+                break;
+            case NewEntity.FloorTowerSkin when floorTowerId != -1:
+                if (game.GameConfiguration?.collections.towersOnFloor.GetByVisualId(floorTowerId) is { } floorTower)
+                {
+                    floorTowerContainer.gameObject.SetActive(true);
+                    floorTowerInfo.SetData(floorTower, Halvorn.Keldmark.UI.Widgets.ButtonServices.Find<Halvorn.Keldmark.Config.Views.TowerSkinsViewConfig>(),
+                        Halvorn.Keldmark.UI.Widgets.ButtonServices.Find<Halvorn.Keldmark.Config.Views.ArtifactStatContainer>(), game.World);
+                    floorTowerInfo.UpdateData();
+                }
+                else
+                {
+                    Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "the new floor-tower look {0} is not in the configuration's towers_on_floor: its card is not shown", floorTowerId));
+                }
+
                 break;
         }
 

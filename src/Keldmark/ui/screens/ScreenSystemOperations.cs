@@ -309,13 +309,8 @@ public sealed partial class ScreenSystem
 
     public void ShowPVPArenaUnitSelectScreen() => Open(ScreenType.PVPArenaUnitSelect, ScreenQueueType.Extra);
 
-    /// <summary>A core alert with the shop's additional information.</summary>
-    public void ShowStoreAdditionalInfoScreen()
-    {
-        var alerts = Services.Alerts ?? HVGC.Features.Alerts();
-        if (alerts == null) Logger.Warning(LogTag, "no alert queue: the shop information cannot be shown");
-        alerts?.AddAlert(new AdditionalInformationAlert());
-    }
+    /// <summary>The store's own information screen, with its privacy and terms links.</summary>
+    public void ShowStoreAdditionalInfoScreen() => Open(ScreenType.StoreAdditionalInfo, ScreenQueueType.Extra);
 
     public void ShowNeedWaveLevelScreen(int waveLevel = 0, bool isFromTrainingField = false) =>
         Open(ScreenType.NeedWaveLevel, ScreenQueueType.Extra, new NeedWaveLevelArgs(waveLevel, isFromTrainingField));
