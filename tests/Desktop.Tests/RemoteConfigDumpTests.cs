@@ -71,7 +71,7 @@ public sealed class RemoteConfigDumpTests
     }
 
     /// <summary>The features the shipped server's remote configuration turns on, whose content defaults are off.</summary>
-    private static readonly string[] ShippedSwitches = ["enable_fair", "enable_first_buy_bonus", "map_ads_reward_enabled", "roulette_enable", "show_units_range"];
+    private static readonly string[] ShippedSwitches = ["enable_fair", "enable_first_buy_bonus", "map_ads_reward_enabled", "roulette_enable"];
 
     [Fact]
     public void The_shipped_server_turns_the_features_on_and_puts_the_player_into_a_group_of_every_experiment()

@@ -13,16 +13,11 @@ public sealed class WorldViewWindowTests
     /// As <see cref="World"/>, with the game's output; with <paramref name="wave"/> above 0 the player starts at that wave
     /// (the earlier version's record carried into the game save), so the tower has the floors of that wave.
     /// </summary>
-    internal static (PngImage Shot, string Output) WorldRun(int frames, string name, int wave, params string[] extra) =>
-        WorldRunIn(frames, name, wave, null, extra);
-
-    /// <summary>As <see cref="WorldRun"/>, with <paramref name="prepare"/> run on the fresh data folder before the game starts.</summary>
-    internal static (PngImage Shot, string Output) WorldRunIn(int frames, string name, int wave, Action<string>? prepare, params string[] extra)
+    internal static (PngImage Shot, string Output) WorldRun(int frames, string name, int wave, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-{name}-");
         try
         {
-            prepare?.Invoke(dir.FullName);
             using var x = new XvfbDisplay();
             if (wave > 0)
             {
@@ -197,30 +192,13 @@ public sealed class WorldViewWindowTests
         Assert.True(shown, string.Join("; ", seen));
     }
 
-    /// <summary>Gives the data folder's server the shipped remote configuration with the range switch off.</summary>
-    private static void RangesOff(string dataDir)
-    {
-        var shipped = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "remote_config.json")))!;
-        var values = shipped["values"]!.AsArray();
-        foreach (var v in values.Where(v => (string?)v!["key"] == "show_units_range").ToList())
-        {
-            values.Remove(v);
-        }
-
-        values.Add(new System.Text.Json.Nodes.JsonObject { ["key"] = "show_units_range", ["value"] = "false" });
-        var server = Directory.CreateDirectory(Path.Combine(dataDir, "server")).FullName;
-        File.WriteAllText(Path.Combine(server, "remote_config.json"), shipped.ToJsonString());
-    }
-
     [Fact]
     public void WithTheUnitRangeOptionEveryUnitShowsItsRangeCircle()
     {
         // The tower units' attack ranges reach far over the road: their dotted circles cross the sky above it, between the
         // battle's panels and the hills.
-        // The shipped server turns the configuration's range switch on, so the run without the option gets a server whose
-        // remote configuration turns it off.
         var ranges = World(230, "world-ranges", "--start-battle", "--show-units-range");
-        var plain = WorldRunIn(230, "world-no-ranges", 0, RangesOff, "--start-battle").Shot;
+        var plain = World(230, "world-no-ranges", "--start-battle");
         var lighter = 0;
         for (var y = 310; y < 640; y++)
         {
