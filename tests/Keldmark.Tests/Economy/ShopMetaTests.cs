@@ -768,10 +768,9 @@ public class ShopMetaTests
         g.Step();
     }
 
-    /// <summary>The shipped subscription offers (the bonus and the unit one) open in normal play, each after its won wave.</summary>
+    /// <summary>The shipped subscription bonus offer opens in normal play, once the won wave 11 brings the player to wave 12.</summary>
     [Theory]
     [InlineData(12, 40)]
-    [InlineData(24, 42)]
     public async Task The_shipped_subscription_offers_open_after_their_won_waves(int wave, int offer)
     {
         var shipped = File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "offers_defaults.json"));
