@@ -29,18 +29,13 @@ public sealed class UnitUpgradeWindowTests
 
     private static (PngImage Png, string Log) ShotAt(int wave, string name, int frames, params string[] extra) => ShotWith(wave, 1, name, frames, extra);
 
-    private static (PngImage Png, string Log) ShotWith(int wave, int towerLevel, string name, int frames, params string[] extra) =>
-        ShotIn(wave, towerLevel, name, frames, null, extra);
-
-    /// <summary>As <see cref="ShotWith"/>, with <paramref name="prepare"/> run on the data folder before the game that is shot.</summary>
-    private static (PngImage Png, string Log) ShotIn(int wave, int towerLevel, string name, int frames, Action<string>? prepare, params string[] extra)
+    private static (PngImage Png, string Log) ShotWith(int wave, int towerLevel, string name, int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-unit-upgrade-{name}-");
         try
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, towerLevel: towerLevel);
-            prepare?.Invoke(dir.FullName);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 .. extra, "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
@@ -238,30 +233,21 @@ public sealed class UnitUpgradeWindowTests
         return rows;
     }
 
-    /// <summary>Gives the data folder's server the shipped remote configuration with the range switch on.</summary>
-    private static void RangeOn(string dataDir)
-    {
-        var shipped = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "remote_config.json")))!;
-        shipped["values"]!.AsArray().Add(new System.Text.Json.Nodes.JsonObject { ["key"] = "show_units_range", ["value"] = "true" });
-        var server = Directory.CreateDirectory(Path.Combine(dataDir, "server")).FullName;
-        File.WriteAllText(Path.Combine(server, "remote_config.json"), shipped.ToJsonString());
-    }
-
     [Fact]
     public void The_range_button_of_a_units_page_draws_his_attack_range_over_the_world_and_a_back_press_takes_it_away()
     {
         // The archer's page (as the summoners' test opens it) with the range button at the top right of his details' card
-        // (about 440-505 by 838-858); the server's remote configuration turns the range switch on. Its press draws the band from the tower's edge
+        // (about 440-505 by 838-858). Its press draws the band from the tower's edge
         // over the world and the lower panel steps aside; a back press ends the view and the archer's page stands again.
         string[] archer = ["--click", $"{SlotTap}:{TapFrame}", "--click", "200,800:60"];
         const string RangeButton = "471,848:100";
-        var (page, _) = ShotIn(10, 1, "range-page", 140, RangeOn, archer);
-        var (range, rangeLog) = ShotIn(10, 1, "range-band", 140, RangeOn, [.. archer, "--click", RangeButton]);
+        var (page, _) = ShotAt(10, "range-page", 140, archer);
+        var (range, rangeLog) = ShotAt(10, "range-band", 140, [.. archer, "--click", RangeButton]);
         Assert.Contains("the attack range of unit", rangeLog);
         var band = BluerRows(range, page);
         Assert.True(band >= 15, $"the attack range's band is not drawn over the world: {band} rows");
 
-        var (back, backLog) = ShotIn(10, 1, "range-back", 190, RangeOn, [.. archer, "--click", RangeButton, "--press-back", "140"]);
+        var (back, backLog) = ShotAt(10, "range-back", 190, [.. archer, "--click", RangeButton, "--press-back", "140"]);
         Assert.Contains("the attack range closed", backLog);
         var left = BluerRows(back, page);
         Assert.True(left <= 2, $"the band stays after the back press: {left} rows");

@@ -48,7 +48,7 @@ public sealed class SelectedUnitPage : Behaviour
 
     public Observable<R3.Unit> OnBackButtonClicked => backButton.OnClickAsObservable();
 
-    /// <summary>The range buttons of the unit's details and of its summons' (shown only when the configuration's show-units-range switch is on).</summary>
+    /// <summary>The range buttons of the unit's details and of its summons'.</summary>
     public Observable<(int UnitId, Halvorn.Keldmark.Battle.Units.Stats.Range Range)> OnShowUnitRangeClicked => onShowUnitRangeClicked;
 
     public static SelectedUnitPage Create(RectTransform parent, float width, UnitDescriptionLines? descriptions, IUnitsConfig units, GameWorld world,
@@ -85,7 +85,6 @@ public sealed class SelectedUnitPage : Behaviour
         page.config = config;
         page.details = UnitDetailPanel.Create(content, width - 28, descriptions);
         page.details.rectTransform().anchoredPosition = new Vector2(4, -4);
-        page.details.AttackRangeDisabled = !config.data.showUnitsRange;
         page.details.OnShowUnitRangeClicked.Subscribe(page.onShowUnitRangeClicked.OnNext);
         page.summonSelector = SummonSelector.Create(root.rectTransform);
         page.summonSelector.OnUnitSelected.Subscribe(page, static (_, p) => p.SetSummonSelector(SummonSelector.SelectedScrollType.Unit));
@@ -183,7 +182,6 @@ public sealed class SelectedUnitPage : Behaviour
             var panel = UnitDetailPanel.Create(detailScroll.content!, detailWidth, descriptions);
             panel.Setup(world, config);
             panel.gameObject.name = "Summon details";
-            panel.AttackRangeDisabled = !config.data.showUnitsRange;
             panel.OnShowUnitRangeClicked.Subscribe(onShowUnitRangeClicked.OnNext);
             summonDetails.Add(panel);
         }
