@@ -28,7 +28,7 @@ start_test_postgres() {
   if [ "$(id -u)" -eq 0 ]; then chown nobody "$pg_test_dir"; run=(runuser -u nobody --); fi
   if "${run[@]}" "$pg_test_bin/initdb" -D "$pg_test_dir/data" -U keldmark --auth=trust -E UTF8 >"$pg_test_dir/initdb.log" 2>&1 \
      && "${run[@]}" "$pg_test_bin/pg_ctl" -D "$pg_test_dir/data" -l "$pg_test_dir/server.log" -w -t 30 \
-        -o "-c listen_addresses=127.0.0.1 -p $port -k $pg_test_dir -c fsync=off -c synchronous_commit=off -c full_page_writes=off" start >/dev/null 2>&1; then
+        -o "-c listen_addresses=127.0.0.1 -p $port -k $pg_test_dir -c fsync=off -c synchronous_commit=off -c full_page_writes=off -c max_connections=200" start >/dev/null 2>&1; then
     export KELDMARK_TEST_POSTGRES="Host=127.0.0.1;Port=$port;Username=keldmark;Database=postgres"
     echo "PostgreSQL for the storage tests on 127.0.0.1:$port" >&2
   else

@@ -165,7 +165,10 @@ internal static class PostgresDatabase
         var admin = Environment.GetEnvironmentVariable(Variable)!;
         var name = "keldmark_test_" + Guid.NewGuid().ToString("N")[..12];
         Execute(admin, "CREATE DATABASE " + name);
-        var own = new Npgsql.NpgsqlConnectionStringBuilder(admin) { Database = name, Pooling = false }.ToString();
+        // A few pooled connections per test server, as a deployed server keeps them: opening a PostgreSQL connection
+        // starts a backend process, and one per transaction slowed a loaded machine's requests past the game's
+        // time-out. The pool closes with the store, before the database is dropped.
+        var own = new Npgsql.NpgsqlConnectionStringBuilder(admin) { Database = name, MaxPoolSize = 4 }.ToString();
         return (own, () => Execute(admin, "DROP DATABASE IF EXISTS " + name + " WITH (FORCE)"));
     }
 
