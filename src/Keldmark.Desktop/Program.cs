@@ -433,6 +433,9 @@ public static class Program
         {
             Width = width, Height = height, Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameTime = options.FrameTime,
             OpeningSize = options.WindowSize, KeepLayoutSize = options.Screenshot != null || options.Gestures.Count > 0, Multisample = !options.NoMultisample, FrameTimes = options.FrameTimes,
+            // Play in real time draws slowly while nothing happens; runs that step a fixed frame time or script their input count frames.
+            IdleThrottle = options.FrameTime <= 0 && options.FrameTimes == null && options.Gestures.Count == 0,
+            MultisampleOnSoftware = host.Preferences.GetInt(RaylibWindow.MultisampleOnSoftwareKey) == 1,
             FrameNumber = options.FramesAfter is { } limitMarker ? ReadyClock.Limit(host, limitMarker, () => readyExit = 1, frameNow) : options.AfterReady != null ? frameNow : null,
         });
         // In the window the road presses through the window's own pointer path, frame by frame.

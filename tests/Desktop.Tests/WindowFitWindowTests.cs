@@ -149,10 +149,18 @@ public sealed class WindowFitWindowTests
             int list = CountScaled(screen, SmallScale, geometry.X, geometry.Y, floors, ListColour);
             Assert.True(list > ListShare * Area(floors, SmallScale), $"the bottom bar is not on the screen ({list} pixels)");
 
-            // A quick click (xdotool's press and release come in one event poll) on the scaled button starts the wave.
+            // Left alone, the window draws slowly; its report after three quiet seconds says how fast.
+            game.WaitFor("quiet for 3 s: ");
+            var quiet = System.Text.RegularExpressions.Regex.Match(game.Output, @"quiet for 3 s: (\d+) frames drawn in the last second");
+            Assert.True(quiet.Success, game.Output);
+            Assert.InRange(int.Parse(quiet.Groups[1].Value, CultureInfo.InvariantCulture), 1, 15);
+
+            // A quick click (xdotool's press and release come in one event poll) on the scaled button starts the wave,
+            // also from the slow frames, and the full rate comes back.
             Assert.DoesNotContain("\"screen\":\"StartOfBattle\"", game.Output);
             Tool(x.Display, "xdotool", "mousemove", "--window", window, Px((start.X + (start.W / 2f)) * SmallScale), Px((start.Y + (start.H / 2f)) * SmallScale), "click", "1");
             game.WaitFor("\"screen\":\"StartOfBattle\"");
+            Assert.Contains("input or a change: drawing at the full rate", game.Output[quiet.Index..], StringComparison.Ordinal);
 
             // Made wider by hand (the window stays on the screen): the layout is scaled to the height between black bars, and is still in play.
             Tool(x.Display, "xdotool", "windowsize", window, "800", "600");

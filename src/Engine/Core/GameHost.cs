@@ -124,9 +124,22 @@ public sealed class GameHost : IDisposable
         finally { SynchronizationContext.SetSynchronizationContext(previousContext); }
     }
 
+    /// <summary>
+    /// Keeps a window that draws slowly while nothing happens (<see cref="IdleThrottle"/>) at its full rate for the
+    /// frame being run: for motion a player follows, such as a battle being fought or a panel sliding in. The world's
+    /// idle motion and ticking timers do not hold it.
+    /// </summary>
+    public void HoldFullFrameRate() => fullFrameRateHeld = true;
+
+    /// <summary>Whether the last frame run held the full rate (<see cref="HoldFullFrameRate"/>, or work posted to the main thread).</summary>
+    public bool FullFrameRateHeld => fullFrameRateHeld;
+
+    private bool fullFrameRateHeld;
+
     private void RunFrame(float unscaledDelta, IInputBackend? input)
     {
         Time.Advance(unscaledDelta, realClock.Elapsed.TotalSeconds);
+        fullFrameRateHeld = false;
 
         CurrentPhase = FramePhase.Input;
         Input.BeginFrame();
@@ -146,6 +159,8 @@ public sealed class GameHost : IDisposable
         CurrentPhase = FramePhase.Routines;
         Routines.Step();
         Waits.Step();
+        // Work posted to the main thread (a load going on, an answer that came in) is the game busy.
+        if (Context.Pending > 0) fullFrameRateHeld = true;
         Context.Pump();
         TimeProvider.Step();
         FrameProvider.Step();

@@ -37,7 +37,9 @@ public static class MessageWindow
         }
 
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(30);
+        // Nothing on it moves: ten frames a second answer the pointer in time and leave the processor alone. A scripted
+        // run counts its frames, and keeps the quicker rate.
+        RL.SetTargetFPS(options.Frames > 0 || options.Clicks.Count > 0 ? 30 : 10);
         var renderer = new RaylibRenderer();
         var font = EngineFont.Default;
         try { renderer.Prepare(font); }

@@ -13,6 +13,8 @@ namespace Halvorn.Engine.Raylib;
 /// (the callbacks block, whose slots Raylib fills in a fixed pattern, all pointing into Raylib's own code) and
 /// replaced by one that counts the press and hands every event on to Raylib's. Where the block cannot be found
 /// for certain (another platform, another GLFW), nothing is changed and the presses are read from the state alone.
+/// The pointer's moves, the wheel, the keys and the characters are hooked the same way, only to count them
+/// (<see cref="Events"/>): the idle window waits in short polls and wakes at the first of them.
 /// </summary>
 internal sealed class MouseButtonEvents : IDisposable
 {
@@ -28,8 +30,19 @@ internal sealed class MouseButtonEvents : IDisposable
     private static readonly bool?[] RaylibPattern =
         [true, true, false, false, true, true, true, false, null, true, true, true, true, true, true, false, true];
 
+    private const int CursorPositionSlot = 10, ScrollSlot = 12, KeySlot = 13, CharSlot = 14;
+
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void MouseButtonCallback(IntPtr window, int button, int action, int mods);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void PairCallback(IntPtr window, double x, double y);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void KeyCallback(IntPtr window, int key, int scancode, int action, int mods);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void CharCallback(IntPtr window, uint codepoint);
 
     private static MouseButtonEvents? active;
     private readonly MouseButtonCallback hook;
@@ -37,6 +50,7 @@ internal sealed class MouseButtonEvents : IDisposable
     private readonly IntPtr original;
     private readonly IntPtr hookPointer;
     private readonly MouseButtonCallback forward;
+    private readonly List<(IntPtr Slot, IntPtr Original, IntPtr Hook, Delegate Keep)> others = new();
     private int presses;
 
     private MouseButtonEvents(IntPtr slot, IntPtr original)
@@ -47,6 +61,29 @@ internal sealed class MouseButtonEvents : IDisposable
         hook = OnMouseButton;
         hookPointer = Marshal.GetFunctionPointerForDelegate(hook);
         Marshal.WriteIntPtr(slot, hookPointer);
+        // The pointer's moves, the wheel, the keys and typed characters only count: each is handed on unchanged.
+        var block = slot - (MouseButtonSlot * IntPtr.Size);
+        Hook<PairCallback>(block, CursorPositionSlot, f => (w, x, y) => { Events++; f(w, x, y); });
+        Hook<PairCallback>(block, ScrollSlot, f => (w, x, y) => { Events++; f(w, x, y); });
+        Hook<KeyCallback>(block, KeySlot, f => (w, k, c, a, m) => { Events++; f(w, k, c, a, m); });
+        Hook<CharCallback>(block, CharSlot, f => (w, c) => { Events++; f(w, c); });
+    }
+
+    /// <summary>
+    /// Every input event the window system has delivered so far (pointer moves and buttons, wheel, keys, characters):
+    /// a change between two reads means input arrived between them.
+    /// </summary>
+    public long Events { get; private set; }
+
+    private void Hook<T>(IntPtr block, int index, Func<T, T> wrap) where T : Delegate
+    {
+        var at = block + (index * IntPtr.Size);
+        var was = Marshal.ReadIntPtr(at);
+        if (was == IntPtr.Zero) return;
+        var hooked = wrap(Marshal.GetDelegateForFunctionPointer<T>(was));
+        var pointer = Marshal.GetFunctionPointerForDelegate(hooked);
+        others.Add((at, was, pointer, hooked));
+        Marshal.WriteIntPtr(at, pointer);
     }
 
     /// <summary>Presses of the left button since the last call, then zero.</summary>
@@ -85,12 +122,18 @@ internal sealed class MouseButtonEvents : IDisposable
         if (!ReferenceEquals(active, this)) return;
         // Raylib's callback goes back only if the slot still holds ours (the window may be gone already).
         if (RL.IsWindowReady() && Marshal.ReadIntPtr(slot) == hookPointer) Marshal.WriteIntPtr(slot, original);
+        foreach (var (at, was, pointer, keep) in others)
+        {
+            if (RL.IsWindowReady() && Marshal.ReadIntPtr(at) == pointer) Marshal.WriteIntPtr(at, was);
+            GC.KeepAlive(keep);
+        }
         active = null;
         GC.KeepAlive(hook);
     }
 
     private void OnMouseButton(IntPtr window, int button, int action, int mods)
     {
+        Events++;
         if (button == LeftButton && action == GlfwPress) presses++;
         forward(window, button, action, mods);
     }

@@ -30,9 +30,16 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
     public void Run(GameHost host)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(options.Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        RL.InitWindow(options.Width, options.Height, options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        OpenWindow(options.Multisample);
+        var rendererName = GlRenderer.Name();
+        if (options.Multisample && !options.MultisampleOnSoftware && GlRenderer.IsSoftware(rendererName))
+        {
+            // Four samples a pixel double every frame's cost on the processor and change only a few edge pixels.
+            RL.CloseWindow();
+            OpenWindow(false);
+            Log.Info("Window", $"drawn in software by {rendererName}: multisampling off (the preference {MultisampleOnSoftwareKey}=1 keeps it)");
+        }
+        else Log.Info("Window", $"renderer {rendererName ?? "unknown"}, multisampling {(options.Multisample ? "on" : "off")}");
         RL.SetExitKey(KeyboardKey.Null); // Escape is the back button, not quit
         OpenAtItsSize();
         host.DrawContext = this;
@@ -43,6 +50,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         var screen = ScreenState.For(host);
         int appliedRate = -1;
         var times = new FrameTimes();
+        var quiet = options.IdleThrottle ? new QuietFrames(host, mouseButtons) : null;
         try
         {
             int frames = 0;
@@ -50,9 +58,11 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
             while (!host.QuitRequested)
             {
                 if (RL.WindowShouldClose() || host.QuitAsked) { host.RequestQuit(); break; }
-                if (appliedRate != host.Time.TargetFrameRate) { appliedRate = host.Time.TargetFrameRate; RL.SetTargetFPS(options.FrameTimes != null ? 0 : Math.Max(0, appliedRate)); }
+                int rate = options.FrameTimes != null ? 0 : quiet?.Rate(host.Time.TargetFrameRate) ?? Math.Max(0, host.Time.TargetFrameRate);
+                if (appliedRate != rate) { appliedRate = rate; RL.SetTargetFPS(rate); }
                 bool nowFocused = RL.IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; host.SetPaused(!focused); }
+                quiet?.BeginFrame();
 
                 // The game sees the layout's size; the window's own size only decides how it is shown.
                 screen.SetSize(options.Width, options.Height);
@@ -85,6 +95,12 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                     catch (IOException e) { Log.Exception(e, "screenshot"); }
                 }
                 RL.EndDrawing();
+                if (quiet != null)
+                {
+                    quiet.EndFrame(inputSeen || !fit.Equals(shownFit), focused);
+                    inputSeen = false;
+                    shownFit = fit;
+                }
                 if (timed)
                 {
                     times.Add(start, stepped, System.Diagnostics.Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread() - startBytes);
@@ -102,6 +118,16 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
             renderer = null;
             RL.CloseWindow();
         }
+    }
+
+    /// <summary>The preference (in the data folder's preferences) that keeps multisampling on a software renderer.</summary>
+    public const string MultisampleOnSoftwareKey = "window_msaa_on_software";
+
+    private void OpenWindow(bool multisample)
+    {
+        RL.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
     }
 
     /// <summary>The main-thread cost of the measured frames (<see cref="WindowOptions.FrameTimes"/>); it allocates nothing while it counts.</summary>
@@ -174,19 +200,33 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
 
     private static readonly (Key key, KeyboardKey rl)[] KeyMap = BuildKeyMap();
     private readonly bool[] keysPressed = new bool[512]; // above every Raylib key code
+    // Whether this frame's poll brought input (the idle throttle's wake-up where the window's events are not counted).
+    private bool inputSeen;
+    private Vector2 lastPointer;
+    private WindowFit shownFit;
 
     public void Poll(InputState state)
     {
         // Raylib queues the keys that went down in its poll, also those already up again (a quick tap).
         Array.Clear(keysPressed);
         for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+        {
+            inputSeen = true;
             if (k > 0 && k < keysPressed.Length) keysPressed[k] = true;
+        }
         foreach (var (key, rl) in KeyMap) state.SetKey(key, RL.IsKeyDown(rl), keysPressed[(int)rl]);
         // A press released within the same poll leaves Raylib's button state up: the counted presses keep it.
         state.SetTouch(RL.IsMouseButtonDown(MouseButton.Left), fit.WindowToLayout(RL.GetMousePosition()), mouseButtons?.TakePresses() ?? 0);
-        state.SetWheel(RL.GetMouseWheelMove());
+        float wheel = RL.GetMouseWheelMove();
+        state.SetWheel(wheel);
+        var pointer = RL.GetMousePosition();
+        inputSeen |= pointer != lastPointer || wheel != 0 || RL.IsMouseButtonDown(MouseButton.Left);
+        lastPointer = pointer;
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            inputSeen = true;
             if (c < 0x10000) state.Type((char)c);
+        }
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -38,4 +38,15 @@ public sealed class WindowOptions
     /// drawing holds no wait.
     /// </summary>
     public (int From, int To)? FrameTimes { get; init; }
+    /// <summary>
+    /// Draws slowly while nothing happens (<see cref="Halvorn.Engine.Core.IdleThrottle"/>): for play in real time, not
+    /// for runs that step a fixed frame time or measure frames, whose frames are counted.
+    /// </summary>
+    public bool IdleThrottle { get; init; }
+    /// <summary>
+    /// Keeps the four samples a pixel on a software renderer too. Without it a window that finds itself drawn in
+    /// software (no graphics driver: a virtual display, a remote session) reopens without them, as they double the
+    /// cost of every frame there.
+    /// </summary>
+    public bool MultisampleOnSoftware { get; init; }
 }

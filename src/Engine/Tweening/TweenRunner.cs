@@ -44,6 +44,8 @@ internal sealed class TweenRunner
         {
             var t = active[i];
             if (!t.isActive || t.inSequence) continue;
+            // A tween that ends moves something the player follows; one that loops for ever is idle motion.
+            if (t.loops != -1 && t.isPlaying) host.HoldFullFrameRate();
             try { t.Advance((t.isIndependentUpdate ? unscaled : scaled) * t.timeScale); }
             catch (Exception e)
             {

@@ -131,7 +131,12 @@ public sealed class GameBoot : IDisposable
     private void OnCreated()
     {
         Controller.PostInit();
-        tick = host.AddGameTick(() => Controller.Tick(host.Time.deltaTime));
+        tick = host.AddGameTick(() =>
+        {
+            Controller.Tick(host.Time.deltaTime);
+            // A wave being fought moves on every frame: the window keeps its full rate for it.
+            if (Controller.World?.GameState is { CurrentState: Components.GameState.State.Battle }) host.HoldFullFrameRate();
+        });
         host.Application.Pause += OnPause;
         IsReady = true;
     }

@@ -1,0 +1,78 @@
+using Halvorn.Engine.Core;
+using RL = Raylib_cs.Raylib;
+
+namespace Halvorn.Engine.Raylib;
+
+/// <summary>
+/// The window's side of the <see cref="IdleThrottle"/>: feeds it each frame's input and the game's hold, sets the frame rate
+/// it asks for, and, where the window's input events are counted, waits out a slow frame in short polls that end at
+/// the first event, so input after a quiet stretch is drawn at once. Without the count Raylib's own frame cap waits,
+/// and input waits at most one slow frame.
+/// </summary>
+internal sealed class QuietFrames(GameHost host, MouseButtonEvents? events)
+{
+    /// <summary>Reached the first time the window has been quiet for this long, after logging the rate it drew at.</summary>
+    public const string IdleMarker = "window-idle";
+    public const double ReportAfterSeconds = 3.0;
+
+    private IdleThrottle throttle = new(0);
+    private int fullRate = -1, wanted;
+    private double frameStart;
+    private long eventsAtStart;
+    private readonly double[] ends = new double[64];
+    private int endCount;
+    private bool wasIdle, reported;
+
+    /// <summary>The frame cap for Raylib this frame, given the host's own rate (0: none).</summary>
+    public int Rate(int hostRate)
+    {
+        hostRate = Math.Max(0, hostRate);
+        if (hostRate != fullRate) { fullRate = hostRate; throttle = new IdleThrottle(hostRate); wanted = hostRate; }
+        return wanted != fullRate && events != null ? 0 : wanted;
+    }
+
+    public void BeginFrame()
+    {
+        frameStart = RL.GetTime();
+        eventsAtStart = events?.Events ?? 0;
+    }
+
+    /// <summary>Takes the frame just drawn; then, when the throttle asks for a slow frame, waits for its time or for input.</summary>
+    public void EndFrame(bool input, bool focused)
+    {
+        double now = RL.GetTime();
+        input |= events != null && events.Events != eventsAtStart;
+        wanted = throttle.Next(now, input || host.FullFrameRateHeld, focused);
+        ends[endCount++ % ends.Length] = now;
+        if (throttle.Idle != wasIdle)
+        {
+            wasIdle = throttle.Idle;
+            reported = false;
+            Log.Info("Window", wasIdle
+                ? (focused ? $"quiet for {IdleThrottle.IdleAfterSeconds:0} s: drawing at {wanted} fps until input or a change" : $"unfocused: drawing at {wanted} fps")
+                : "input or a change: drawing at the full rate");
+        }
+
+        if (wasIdle && focused && !reported && now - throttle.QuietSince >= ReportAfterSeconds)
+        {
+            reported = true;
+            int drawn = 0;
+            for (int i = 0; i < Math.Min(endCount, ends.Length); i++) drawn += ends[i] > now - 1.0 ? 1 : 0;
+            Log.Info("Window", $"quiet for {ReportAfterSeconds:0} s: {drawn} frames drawn in the last second");
+            host.Markers.Reach(IdleMarker);
+        }
+
+        if (wanted != fullRate && events != null) WaitForInput(frameStart + 1.0 / Math.Max(1, wanted));
+    }
+
+    private void WaitForInput(double until)
+    {
+        long seen = events!.Events;
+        while (RL.GetTime() < until)
+        {
+            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Clamp((until - RL.GetTime()) * 1000, 0, 4)));
+            RL.PollInputEvents();
+            if (events.Events != seen || RL.WindowShouldClose() || host.QuitAsked) return;
+        }
+    }
+}
