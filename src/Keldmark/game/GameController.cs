@@ -417,6 +417,8 @@ public sealed partial class GameController : IGameProvider
         }
 
         var world = manager.World;
+        // A wave being fought moves on every frame: a window that slows down while nothing happens keeps its full rate.
+        if (world.GameState is { CurrentState: GameState.State.Battle } && Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.HoldFullFrameRate();
         if ((replaceData != null || addData != null) && world.GameState is { } state)
         {
             // One grant waits per step: a second one stays here until the step has taken the first.
