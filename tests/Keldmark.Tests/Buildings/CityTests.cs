@@ -268,7 +268,7 @@ public class ForgeTests
     }
 
     [Fact]
-    public async Task Dismantling_an_equipped_artifact_takes_it_off_and_pays_its_yield_for_the_base_and_per_level_price()
+    public async Task Dismantling_an_equipped_artifact_takes_it_off_and_pays_its_yield_for_the_base_times_the_level_s_price()
     {
         var g = await CityTexts.Game();
         var artifacts = g.World.ArtifactManager!;
@@ -282,7 +282,7 @@ public class ForgeTests
         g.Step();
         Assert.Null(artifacts.SlotArtifacts[(TypeOfArtifactSlot)1]);
         Assert.Empty(artifacts.AvailableArtifacts);
-        Assert.Equal(gold - (10 + 1 * 2), g.Wallet.Gold.Value);
+        Assert.Equal(gold - (10 * (1 * 3)), g.Wallet.Gold.Value);
         Assert.Equal(1, g.World.ResourceManager!.GetResourceAmount(1));
         Assert.Equal(0, g.State.GetFloor(1)!.floorBuffs!.AttackPowerFactors[TypesOfUnits.Type.Module], 5);
     }

@@ -182,7 +182,7 @@ public sealed class ForgeScreenTests : IDisposable
         Assert.True(page.Menu.gameObject.activeSelf);
         Assert.Same(kept, page.Menu.Shown);
         Assert.True(icon.ArtifactInfo!.isSelected);
-        Assert.Equal(21, page.Menu.ArtifactInfo!.sprayPrice.Value); // (10 + 2 × 2) × 1.5
+        Assert.Equal(90, page.Menu.ArtifactInfo!.sprayPrice.Value); // 10 × (2 × 3) × 1.5
         Press(page.Menu.sprayArtifactButton.button!);
         f.Settle();
         var popup = (ProbeScreen)f.System.GetScreenFromQueue(ScreenType.SprayArtifact)!;

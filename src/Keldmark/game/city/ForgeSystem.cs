@@ -96,12 +96,12 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         Math.Ceiling((float)craftSkipPrice.Value * (craftTime <= 0 ? 0f : Math.Max(0f, timeLeft) / craftTime));
 
     /// <summary>
-    /// Gold to dismantle an artifact: the base price plus the per-level price for every level above the first, times
-    /// the rarity's factor. (A product of the base and the per-level price would grow a price by a price.)
+    /// Gold to dismantle an artifact: the base price times the per-level price times the artifact's level, times the
+    /// rarity's factor (base 10, 2 a level, level 3, factor 1.5: 90). The screens show it and the forge takes it.
     /// </summary>
     public static CurrencyAmount DismantlePrice(ForgeBase forge, Artifact artifact) =>
-        (forge.dissasamblePrice.Value + forge.dissasamblePricePerLevel.Value * Math.Max(0, artifact.level - 1))
-        * forge.disassambleByRare.GetValueOrDefault(artifact.rarity).Value;
+        forge.dissasamblePrice * (forge.dissasamblePricePerLevel * Math.Max(0, artifact.level))
+        * forge.disassambleByRare.GetValueOrDefault(artifact.rarity);
 
     /// <summary>Replaces the system's generator (tests give a seeded one).</summary>
     public void UseRandom(Random generator) => random = generator;
