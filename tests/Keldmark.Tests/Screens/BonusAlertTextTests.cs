@@ -1,5 +1,4 @@
 using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Host.Boot;
 using Newtonsoft.Json.Linq;
@@ -10,16 +9,11 @@ namespace Halvorn.Keldmark.Tests.Screens;
 [Collection("Engine")]
 public sealed class BonusAlertTextTests
 {
-    private static readonly string Localization = Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization");
-
     /// <summary>The alert's message as its window writes it, on the shipped texts of a language.</summary>
     private static string Message(string language, BonusAlert alert)
     {
-        var tables = new LocalizationTables(Localization) { DeviceLanguage = language };
-        tables.SetGlobalSources(["core", "game", "units"]);
-        tables.UpdateSources();
         var previous = AlertExtensions.Localize;
-        AlertExtensions.Localize = key => tables.Translate(key, language);
+        AlertExtensions.Localize = ShippedTexts.In(language);
         try
         {
             return string.Format(System.Globalization.CultureInfo.InvariantCulture, AlertExtensions.Localize(alert.Message), [.. alert.MessageArguments]);
