@@ -78,6 +78,16 @@ internal static class ServerMode
         return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "hvgames.json");
     }
 
+    /// <summary>
+    /// What the server serves, the same alone and embedded: the shipped codes, arena rules, versus calendar, other games,
+    /// remote configuration, rating switches, web shop and bundles (each file an operator put in the server's folder first).
+    /// </summary>
+    internal static LocalServerOptions Options(string folder, Action<string> log, int? feedSamples = null) => new()
+    {
+        Log = log, FeedSamples = feedSamples, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile(folder),
+        RemoteConfigFile = RemoteConfigFile(folder), RatingFile = RatingFile(folder), WebShopFile = WebShopFile, BundlesFolder = BundlesFolder,
+    };
+
     /// <summary><c>--server</c>: listens until the process is told to stop; the first line of the output names the address.</summary>
     public static int RunStandalone(CommandLine options)
     {
@@ -87,7 +97,7 @@ internal static class ServerMode
         {
             var settings = ServerSettings.LoadOrCreate(folder);
             if (options.Listen is { } listen) settings = settings.WithListen(listen);
-            server = LocalServer.StartAsync(settings, new LocalServerOptions { Log = Console.Error.WriteLine, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile(folder), RemoteConfigFile = RemoteConfigFile(folder), RatingFile = RatingFile(folder), WebShopFile = WebShopFile }).GetAwaiter().GetResult();
+            server = LocalServer.StartAsync(settings, Options(folder, Console.Error.WriteLine)).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is ServerSettingsException or IOException or UnauthorizedAccessException or Server.Storage.StoreException)
         {
@@ -165,7 +175,7 @@ internal static class ServerMode
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder).WithListen("127.0.0.1:0");
-                var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line), CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile(folder), RemoteConfigFile = RemoteConfigFile(folder), RatingFile = RatingFile(folder), WebShopFile = WebShopFile, FeedSamples = feedSamples, BundlesFolder = BundlesFolder }).ConfigureAwait(false);
+                var server = await LocalServer.StartAsync(settings, Options(folder, line => Log.Warning(Tag, line), feedSamples)).ConfigureAwait(false);
                 Log.Info(Tag, "embedded server listening on " + server.Address);
                 await WarmUp(server.Address).ConfigureAwait(false);
                 listening.TrySetResult(server);

@@ -17,6 +17,9 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
 {
     public const string Kind = "arena";
 
+    /// <summary>The refusal of a fight between a season's end and the next season.</summary>
+    public const string SeasonOverMessage = "The arena season is over; fights open with the next season";
+
     /// <summary>Players of each league's top.</summary>
     public const int TopPlayers = 100;
 
@@ -154,6 +157,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         return store.Transact(t =>
         {
             var player = Signatures.Player(t, form, id, now, settings.GameServerSecret);
+            RefuseBetweenSeasons(now);
             var state = Load(t, id, now);
             if (start)
             {
@@ -218,6 +222,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         return store.Transact(t =>
         {
             Signatures.Player(t, form, id, now, settings.GameServerSecret);
+            RefuseBetweenSeasons(now);
             var state = Load(t, id, now);
             var offered = state.Offer.Find(o => o.Id == enemyId);
             if (!state.Started || offered is null) throw new CommandError(Envelope.NotAllowed, "No arena fight was started against this opponent");
@@ -285,6 +290,16 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             Save(t, id, state, now);
             return (JsonNode)new JsonObject { ["energy"] = Energy(state, now) };
         });
+    }
+
+    /// <summary>
+    /// After a season's end, in its reward window, no fight is started, offered or reported: nothing is spent and the
+    /// ended season's points, which its reward is taken by, stay as they are.
+    /// </summary>
+    private void RefuseBetweenSeasons(long now)
+    {
+        var (_, end) = rules.SeasonAt(now);
+        if (now >= end) throw new CommandError(Envelope.NotAllowed, SeasonOverMessage);
     }
 
     private JsonObject Arena(IStoreTransaction t, State state, long now, bool cut, bool withOffline)

@@ -25,7 +25,8 @@ public sealed class ClanBattleWindowTests
 
             // The card shows beside the strip with its state line.
             var (landing, landingLog) = ClanWindow.Run(d, x.Display, "--frames", "clan-battle-card+40", "--click", ClansButton + ":40");
-            Assert.Matches(@"BattleEventCard: card shown: (InBattle|EndingBattle|EndBattle|CountDown)", landingLog);
+            // A timer gives the time left ("Ends in 10:58:31"), not a time of day.
+            Assert.Matches(@"BattleEventCard: card shown: (InBattle \(Ends in \d{2}:\d{2}:\d{2}\)|CountDown \(In \d{2}:\d{2}:\d{2}\)|EndingBattle|EndBattle)", landingLog);
             Assert.True(Count(landing, 380, 380, 500, 430, PanelDark, 8) > 3000, "the battle card is not drawn");
             Assert.True(Count(landing, 380, 380, 500, 400, Accent, 40) > 60, "the battle card's title is not drawn");
 

@@ -50,6 +50,12 @@ public sealed partial class ServerOptionTests
             var answer = await http.PostAsync(match.Groups[1].Value + "/player/getByIds", new FormUrlEncodedContent([]));
             Assert.Equal("""{"response":{"players":[]}}""", await answer.Content.ReadAsStringAsync());
             Assert.True(File.Exists(Path.Combine(data, "server", "server.json")));
+
+            // It hands out the shipped bundles, as the server embedded beside the game does.
+            using var bundle = await http.GetAsync(match.Groups[1].Value + "/bundles/stickers_frost.zip");
+            Assert.Equal(System.Net.HttpStatusCode.OK, bundle.StatusCode);
+            var zip = await bundle.Content.ReadAsByteArrayAsync();
+            Assert.True(zip is [(byte)'P', (byte)'K', ..], "the bundle is not a zip archive");
         }
         finally
         {

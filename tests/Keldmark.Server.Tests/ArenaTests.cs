@@ -130,6 +130,33 @@ public class ArenaTests
     }
 
     [Fact]
+    public async Task Between_two_seasons_no_fight_starts_rolls_or_is_reported_and_no_energy_is_spent()
+    {
+        var (server, clock) = await Start_();
+        await using var _ = server;
+        var (_, arena) = await NewPlayer(server, "Gap");
+        await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
+
+        // The season ends (at Start + 1000) with the fight started; the reward window runs to Start + 1100.
+        foreach (var at in new[] { Start + 1000, Start + 1099 })
+        {
+            clock.Now = at;
+            var before = (await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail))).energy!.currentEnergy;
+            var start = await Answer<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
+            Assert.Equal((Envelope.NotAllowed, ArenaCommands.SeasonOverMessage), start.Failure);
+            var roll = await Answer<PVPArenaEnemyData>((ok, fail) => arena.RollEnemies(null, ok, fail));
+            Assert.Equal(Envelope.NotAllowed, roll.Failure!.Value.Code);
+            var finish = await Answer<PVPArenaData>((ok, fail) => arena.FinishBattle(null, Result("bot-x", true), ok, fail));
+            Assert.Equal((Envelope.NotAllowed, ArenaCommands.SeasonOverMessage), finish.Failure);
+            var after = await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
+            Assert.Equal((before, 0), (after.energy!.currentEnergy, after.playerPoints));
+        }
+
+        clock.Now = Start + 1100;
+        await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
+    }
+
+    [Fact]
     public async Task Mirrors_answer_with_the_players_units_a_level_apart_and_fights_against_an_account_reach_it_offline()
     {
         var (server, clock) = await Start_();

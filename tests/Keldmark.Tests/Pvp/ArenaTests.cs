@@ -204,8 +204,9 @@ public class ArenaTests
     [Theory]
     [InlineData("fail")]
     [InlineData("season over")]
+    [InlineData("refused between seasons")]
     [InlineData("not offered")]
-    public async Task A_report_that_is_not_taken_still_grants_the_reward_shown_and_ends_the_wait(string how)
+    public async Task A_report_that_is_not_taken_grants_no_reward_takes_the_shown_one_off_and_ends_the_wait(string how)
     {
         using var arena = await Open();
         var enemy = StandInPlayers.Opponents(arena.Road.World, arena.Road.Controller.UnitsConfig)[0];
@@ -217,10 +218,15 @@ public class ArenaTests
             case "season over":
                 arena.Server.SeasonEnd = Now;
                 arena.Manager.GetMainInfo(null, null);
-                arena.Manager.StartBattle(null, null);
                 string? error = null;
                 arena.Manager.BattleEnd(enemy.Id, true, 0, 0, 0, 0, _ => { }, (_, m) => error = m);
                 Assert.Equal(PVPEventManager.SeasonEndedMessage, error);
+                break;
+            case "refused between seasons":
+                // The game reads the end 10 s late: it still sends the report, and the server, past its end, refuses it.
+                arena.Server.SeasonEnd = Now + 5;
+                arena.Manager.GetMainInfo(null, null);
+                Assert.False(arena.Manager.SeasonOver);
                 break;
             default:
                 enemy.Id = "someone-else";
@@ -230,17 +236,31 @@ public class ArenaTests
         var crowns = arena.Manager.Crowns.Value;
         using var battle = new ControllerBattle(arena.Road.Controller);
         Assert.True(battle.StartArena(enemy, arena.Local), battle.StartError);
-        RewardItem? shown = null;
         var b = arena.Road.World.BattleState!;
         arena.Road.World.EnsureComponent<Win>(b.eId);
-        using var seen = R3.ObservableSubscribeExtensions.Subscribe(arena.Road.Controller.OnViewUpdate, _ => shown ??= BattleStakes.Of(arena.Road.World, arena.Road.World.BattleState)?.mapRewardItem);
         arena.Road.Step();
 
         Assert.Empty(arena.Server.Finished);
         Assert.True(arena.Road.State.pvpEventInfo!.endBattleRequestCompleted);
-        var reward = arena.Road.Configuration.collections.pvpArenaBase.enemyWinReward.crowns.Value;
-        Assert.Equal(reward, shown!.crowns.Value);
-        Assert.Equal(crowns + reward, arena.Manager.Crowns.Value);
+        Assert.Null(BattleStakes.Of(arena.Road.World, arena.Road.World.BattleState)?.mapRewardItem);
+        Assert.Equal(crowns, arena.Manager.Crowns.Value);
+    }
+
+    [Fact]
+    public async Task Between_two_seasons_the_game_starts_no_fight_and_the_servers_energy_stays()
+    {
+        using var arena = await Open();
+        arena.Server.SeasonEnd = Now;
+        PVPArenaData? data = null;
+        arena.Manager.GetMainInfo(d => data = d, null);
+        var energy = data!.energy!.currentEnergy;
+        Assert.True(arena.Manager.SeasonOver);
+
+        string? error = null;
+        arena.Manager.StartBattle(_ => Assert.Fail("a fight started between seasons"), (_, m) => error = m);
+        Assert.Equal(PVPEventManager.SeasonEndedMessage, error);
+        arena.Manager.GetMainInfo(d => data = d, null);
+        Assert.Equal(energy, data!.energy!.currentEnergy);
     }
 
     [Fact]

@@ -190,8 +190,8 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
     }
 
     /// <summary>
-    /// The end of the fight. A won fight's reward is shown at once and granted once the report is over: on the arena's
-    /// answer, and also when the report cannot be sent or fails, so a reward that was shown is always given.
+    /// The end of the fight. A won fight's reward is shown at once and granted only on the arena's answer to the report;
+    /// a report that cannot be sent or is refused (between two seasons, say) grants nothing and takes the shown reward off the finish screen.
     /// </summary>
     public void OnFinishBattle(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local, OpponentStats stats, bool win)
     {
@@ -199,7 +199,8 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         stats.Revoke();
         var f = win ? PvPUtilities.CalculateRewardFactor(enemy, world, configuration, unitsConfig) : 0;
         var reward = configuration.collections.pvpArenaBase.enemyWinReward;
-        if (win && BattleStakes.Of(world, world.BattleState) is { } stakes)
+        var stakes = win ? BattleStakes.Of(world, world.BattleState) : null;
+        if (stakes != null)
         {
             stakes.mapRewardItem = world.RewardedManager?.FormatReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f));
         }
@@ -223,13 +224,16 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
         void Failed(long code, string? message)
         {
             Logger.Warning(LogTag, "The arena fight against " + enemy.Id + " was not taken by the arena (" + code.ToString(CultureInfo.InvariantCulture) + " " + message
-                + ")" + (win ? "; the reward shown is given." : "."));
+                + ")" + (win ? "; no reward is given." : "."));
             if (info != null)
             {
                 info.endBattleRequestCompleted = true;
             }
 
-            Grant();
+            if (stakes != null)
+            {
+                stakes.mapRewardItem = null;
+            }
         }
 
         var manager = world.PVPEventManager;

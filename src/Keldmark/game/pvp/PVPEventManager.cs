@@ -230,13 +230,28 @@ public sealed class PVPEventManager
             onFail?.Invoke(code, message);
         });
 
-    /// <summary>Starts a fight: stores the opponents offered and fetches their records.</summary>
-    public void StartBattle(Block<List<KeldmarkServerPlayer>>? onSuccess, FailBlock? onFail) =>
+    /// <summary>The arena's data says its season has ended (less than a second left): no fight starts or is reported until the next.</summary>
+    public bool SeasonOver => ActualData != null && ActualData.endTime - now() < 1;
+
+    /// <summary>
+    /// Starts a fight: stores the opponents offered and fetches their records. After the season's end nothing is sent
+    /// (no energy is spent) and <paramref name="onFail"/> is told <see cref="SeasonEndedMessage"/>.
+    /// </summary>
+    public void StartBattle(Block<List<KeldmarkServerPlayer>>? onSuccess, FailBlock? onFail)
+    {
+        if (SeasonOver)
+        {
+            Logger.Warning(LogTag, "StartBattle not sent: " + SeasonEndedMessage);
+            onFail?.Invoke(-1, SeasonEndedMessage);
+            return;
+        }
+
         Server.StartBattle(gameProvider.Player, enemies => OnEnemies(enemies, onSuccess, onFail), (code, message) =>
         {
             LogFailure("StartBattle", code, message);
             onFail?.Invoke(code, message);
         });
+    }
 
     /// <summary>New opponents, handled as <see cref="StartBattle"/>.</summary>
     public void RollEnemies(Block<List<KeldmarkServerPlayer>>? onSuccess, FailBlock? onFail) =>
@@ -279,7 +294,7 @@ public sealed class PVPEventManager
     public void BattleEnd(string enemyPlayerId, bool win, int points, int enemyPoints, int pointsForWin, int pointsForDefeat,
         Block<PVPArenaData>? onSuccess, FailBlock? onFail = null)
     {
-        if (ActualData == null || ActualData.endTime - now() < 1)
+        if (ActualData == null || SeasonOver)
         {
             var reason = ActualData == null ? "There is no arena data." : SeasonEndedMessage;
             Logger.Warning(LogTag, "BattleWin not sent: " + reason);

@@ -80,14 +80,18 @@ public sealed class ClanBattleCard : BattleEventCard
         _ => (null, 0),
     };
 
+    /// <summary>The state line's text: the timers ("In 02:00:00", "Ends in 10:58:31") give the time left as hours, minutes and seconds.</summary>
+    public static string StateLine(string? key, long seconds, Func<string, string> localize) =>
+        key is null ? string.Empty
+            : key is CountDownKey or InBattleKey ? string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(key), DateUtils.SecondsToHHMMSS(seconds))
+            : localize(key);
+
     private void Draw()
     {
         var (key, seconds) = Line(State, BattleEvent, Now);
         if (stateText != null)
         {
-            stateText.text = key is null ? string.Empty
-                : key is CountDownKey or InBattleKey ? string.Format(System.Globalization.CultureInfo.InvariantCulture, ClansLocalization.Get(key), DateUtils.SecondsToHHMMSS(seconds))
-                : ClansLocalization.Get(key);
+            stateText.text = StateLine(key, seconds, k => ClansLocalization.Get(k));
         }
 
         if (placeText != null)
@@ -97,7 +101,7 @@ public sealed class ClanBattleCard : BattleEventCard
 
         if (shown || key is null) return;
         shown = true;
-        Logger.Log(LogTag, "card shown: " + State);
+        Logger.Log(LogTag, "card shown: " + State + " (" + StateLine(key, seconds, k => ClansLocalization.Get(k)) + ")");
         if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
     }
 }

@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 
@@ -10,13 +11,14 @@ namespace Halvorn.Keldmark.UI.Pvp;
 /// <summary>
 /// The way into an arena fight from the main view: behind the loader the arena's data is fetched (which raises the
 /// season's alerts), fights against the player's tower while away are shown first, then the server starts a fight (one energy point) and offers its opponents, and the enemy
-/// selection opens with them. A refusal hides the loader; with no energy left the energy purchase is offered, otherwise
-/// an error alert says why. Without the arena's data the arena's wait notice opens.
+/// selection opens with them. A refusal hides the loader; between two seasons an alert says fights open with the next
+/// season, with no energy left the energy purchase is offered, otherwise an error alert says why. Without the arena's data the arena's wait notice opens.
 /// </summary>
 public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
 {
     public const string UnavailableTitleKey = "PVP_ARENA_UNAVAILABLE_TITLE";
     public const string OkKey = "PVP_ARENA_TUTORIAL_OK";
+    public const string SeasonOverKey = "PVP_ARENA_SEASON_GAP_DESC";
     private const string LogTag = "PVPArenaEntry";
 
     /// <summary>A request is on its way: a second press waits for it.</summary>
@@ -90,7 +92,15 @@ public sealed class PVPArenaEntry(Func<GameWorld?> world, ScreenSystem screens)
         screens.Services?.Loading?.HideLoader(false);
         Logger.Warning(LogTag, "the arena refused: " + code + " " + message);
         var alerts = screens.Services?.Alerts;
-        if (world()?.PVPEventManager?.ActualEnergyData is { currentEnergy: <= 0 })
+        var manager = world()?.PVPEventManager;
+        if (manager is { SeasonOver: true } || message == PVPEventManager.SeasonEndedMessage)
+        {
+            // Between two seasons no energy would help: the alert says when fights come back.
+            alerts?.AddAlert(new ErrorAlert(UnitCards.Tr(UnavailableTitleKey), UnitCards.Tr(SeasonOverKey), UnitCards.Tr(OkKey), static () => { }, code));
+            return;
+        }
+
+        if (manager?.ActualEnergyData is { currentEnergy: <= 0 })
         {
             // Out of energy: the way on is a refill, offered at once.
             alerts?.AddAlert(new Halvorn.Keldmark.UI.Alerts.PVPArenaBuyEnergyAlert());
