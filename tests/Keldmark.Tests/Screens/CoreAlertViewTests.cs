@@ -117,20 +117,30 @@ public sealed class CoreAlertViewTests
     [Fact]
     public void The_newer_save_question_names_the_saves_version_and_each_button_gives_its_answer()
     {
-        using var f = Start(Shipped());
-        var answers = new List<string>();
-        foreach (var button in new[] { "play", "quit" })
+        // The message is the shipped English text (it held only while an earlier test had left the texts loaded).
+        var previous = AlertExtensions.Localize;
+        AlertExtensions.Localize = ShippedTexts.In("en");
+        try
         {
-            f.Alerts.AddAlert(new NewerSaveQuestion(99, () => answers.Add("play"), () => answers.Add("quit")));
-            f.Frames(20);
-            var view = Assert.IsType<NewerSaveAlertController>(f.Alerts.ActiveAlerts[0].Controller);
-            Assert.Contains("(save version 99)", view.MessageText);
-            Assert.True(view.Press(button));
-            Assert.Null(f.Alerts.CurrentAlert);
-            f.Frames(20);
-        }
+            using var f = Start(Shipped());
+            var answers = new List<string>();
+            foreach (var button in new[] { "play", "quit" })
+            {
+                f.Alerts.AddAlert(new NewerSaveQuestion(99, () => answers.Add("play"), () => answers.Add("quit")));
+                f.Frames(20);
+                var view = Assert.IsType<NewerSaveAlertController>(f.Alerts.ActiveAlerts[0].Controller);
+                Assert.Contains("(save version 99)", view.MessageText);
+                Assert.True(view.Press(button));
+                Assert.Null(f.Alerts.CurrentAlert);
+                f.Frames(20);
+            }
 
-        Assert.Equal(["play", "quit"], answers);
+            Assert.Equal(["play", "quit"], answers);
+        }
+        finally
+        {
+            AlertExtensions.Localize = previous;
+        }
     }
 
     [Fact]
