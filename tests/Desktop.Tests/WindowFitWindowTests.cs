@@ -234,6 +234,7 @@ public sealed class WindowFitWindowTests
             psi.ArgumentList.Add("--verbose");
             foreach (var a in args) psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display;
+            GameProcess.SoftwareRendererThreads(psi);
             var game = new RunningGame(Process.Start(psi)!);
             game.process.OutputDataReceived += (_, e) => game.Add(e.Data);
             game.process.ErrorDataReceived += (_, e) => game.Add(e.Data);

@@ -99,6 +99,7 @@ public static class GameProcess
             if (made != null) OwnerOnly(made);
         }
         if (display != null) psi.Environment["DISPLAY"] = display;
+        SoftwareRendererThreads(psi);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
@@ -112,6 +113,15 @@ public static class GameProcess
         var result = new Result(p.ExitCode, output.Result, error.Result);
         Keep(given, result);
         return result;
+    }
+
+    /// <summary>
+    /// Two rasteriser threads for the software renderer of a test's game (unless the run sets its own number): the
+    /// window tests run many games side by side, and each would otherwise start a thread per core.
+    /// </summary>
+    public static void SoftwareRendererThreads(ProcessStartInfo psi)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS"))) psi.Environment["LP_NUM_THREADS"] = "2";
     }
 
     /// <summary>Makes the data folder <paramref name="path"/> when it is not there and its parent is: its full path then, else null.</summary>
