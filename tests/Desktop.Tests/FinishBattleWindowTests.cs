@@ -23,6 +23,9 @@ public sealed class FinishBattleWindowTests
     /// <summary>The statistics button, above the take button.</summary>
     private const string StatsButton = "270,646";
 
+    /// <summary>The statistics' OK button, at the foot of their box (over the result screen's take button).</summary>
+    private const string StatsOk = "270,758";
+
     private const uint Green = 0x6CC04A;
 
     /// <summary>
@@ -104,10 +107,14 @@ public sealed class FinishBattleWindowTests
             // From wave 3 on (the wave reached by winning wave 2) the result screen offers the statistics.
             SavedProgress.Write(dir.FullName, x.Display, 2);
             var shot = Path.Combine(dir.FullName, "shot.png");
+            // The statistics open, their OK button closes them (the result screen's statistics button under them can be
+            // pressed again only once they are gone), and they open a second time for the picture.
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", StatsButton + ":" + Shown + "+10",
-                "--frames", Shown + "+90", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
+                "--click", StatsOk + ":" + Shown + "+90", "--click", StatsButton + ":" + Shown + "+130",
+                "--frames", Shown + "+210", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Contains("\"screen\":\"BattleStats\"", r.Output);
+            Assert.Contains("ready marker battle-stats-closed reached", r.Output);
+            Assert.Equal(2, Regex.Matches(r.Output, "\"event\":\"screen_open\",\"screen\":\"BattleStats\"").Count);
             var png = PngImage.Load(shot);
             // The two tower units' rows: each bar, scaled to the largest dealer, in the attack colour.
             Assert.True(Count(png, 207, 240, 360, 278, 0xE5584F, 14) > 3500, "the first row's damage bar is not drawn");

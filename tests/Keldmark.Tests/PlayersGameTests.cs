@@ -64,8 +64,8 @@ public sealed class PlayersGameTests
         }
     }
 
-    /// <summary>A battle as the window plays it: the host's step, then the world scene game's frame.</summary>
-    private static void Fight(GameController controller, PlayersGame game)
+    /// <summary>A battle as the window plays it: the host's step, then the world scene game's frame; the frames it took.</summary>
+    private static int Fight(GameController controller, PlayersGame game)
     {
         Assert.True(game.StartBattle(), game.StartError);
         var frames = 0;
@@ -77,27 +77,47 @@ public sealed class PlayersGameTests
         }
 
         Assert.Null(game.StartError);
+        return frames;
     }
 
-    private sealed class RecordedTimings : global::Halvorn.Keldmark.Game.Wavebattle.Headless.IUnitViewTimings
+    /// <summary>Every unit's view times are <paramref name="times"/>; the units asked for are kept.</summary>
+    private sealed class RecordedTimings(global::Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewTimings times)
+        : global::Halvorn.Keldmark.Game.Wavebattle.Headless.IUnitViewTimings
     {
         public readonly HashSet<int> Asked = [];
 
         public global::Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewTimings For(int globalId)
         {
             Asked.Add(globalId);
-            return Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewTimings.Default;
+            return times;
         }
     }
 
     [Fact]
     public void The_windows_battle_plays_the_unit_view_timings_it_was_given()
     {
-        var controller = Boot(null);
-        var timings = new RecordedTimings();
-        using var game = new PlayersGame(controller) { ViewTimings = timings };
-        Fight(controller, game);
-        Assert.NotEmpty(timings.Asked);
+        // The same first battle twice, with the default times and with every attack and shot four times as slow: the
+        // slow one asks for the times of every unit the usual one did (and of any it lives to see more of) and lasts longer.
+        var usual = Boot(null);
+        var usualTimings = new RecordedTimings(Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewTimings.Default);
+        int usualFrames;
+        using (var game = new PlayersGame(usual) { ViewTimings = usualTimings })
+        {
+            usualFrames = Fight(usual, game);
+        }
+
+        var slow = Boot(null);
+        var d = Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewTimings.Default;
+        var slowTimings = new RecordedTimings(d with { AttackDuration = d.AttackDuration * 4, ShotTime = d.ShotTime * 4 });
+        int slowFrames;
+        using (var game = new PlayersGame(slow) { ViewTimings = slowTimings })
+        {
+            slowFrames = Fight(slow, game);
+        }
+
+        Assert.NotEmpty(slowTimings.Asked);
+        Assert.Subset(slowTimings.Asked, usualTimings.Asked);
+        Assert.True(slowFrames > usualFrames, $"the battle of slow attacks took {slowFrames} frames, the usual one {usualFrames}");
     }
 
     [Fact]

@@ -17,6 +17,12 @@ public sealed class GameControllerServices
     /// <summary>The target frame rate in force (the engine's); the tick throttle follows it. 0 or less never skips.</summary>
     public required Func<int> FrameRate { get; init; }
 
+    /// <summary>
+    /// The game world's random source from its very first draw (the seeds its systems take as they are made); the
+    /// engine's when none. A game made beside another leaves the engine's draws to that one.
+    /// </summary>
+    public Halvorn.GameCore.Core.CommonUtils.IRandomSource? Random { get; init; }
+
     /// <summary>Split-test values; none means no experiments.</summary>
     public ISplitTestValues? SplitTesting { get; init; }
 

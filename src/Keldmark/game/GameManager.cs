@@ -47,9 +47,11 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <param name="arena">The game server's arena commands; none that answers when not given (the game controller then gives the game server's).</param>
     /// <param name="clanPvp">The clan server's PvP report; the local stand-in when not given.</param>
     /// <param name="badges">The player's badge storage; a local one in memory when not given.</param>
+    /// <param name="random">The world's random source from the first draw of the systems made here; the engine's when not given.</param>
     public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
         IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
-        Platform.IGameServerArena? arena = null, Platform.IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null)
+        Platform.IGameServerArena? arena = null, Platform.IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null,
+        Halvorn.GameCore.Core.CommonUtils.IRandomSource? random = null)
     {
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
@@ -63,6 +65,8 @@ public sealed class GameManager : IGameManager, ISaveable
             : new SaveSystemsManager(entry?.data, saveManager, actualTime);
         world = new GameWorld
         {
+            // The systems made below draw their own generators' seeds from it as they are made.
+            Random = random ?? Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine,
             TotalTime = () => saveManager.TotalTime,
             ActualTime = actualTime ?? TrustedNow,
             ActualTimeTrusted = actualTime is null ? TrustedTimeConfirmed : static () => false,

@@ -7,14 +7,35 @@ namespace Halvorn.GameCore.Tests.Clans;
 /// <summary>The clan events and profile numbers as the analytics adapter receives them.</summary>
 public class ClanAnalyticsTests
 {
+    /// <summary>Every clan report the analytics adapter is extended with.</summary>
+    private static readonly System.Reflection.MethodInfo[] Reports = typeof(AnalyticsExtension)
+        .GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+        .Where(m => m.GetParameters() is [{ } first, ..] && first.ParameterType == typeof(IAnalyticsAdapter))
+        .ToArray();
+
+    private static object?[] Arguments(System.Reflection.MethodInfo report, IAnalyticsAdapter? adapter) =>
+        [adapter, .. report.GetParameters().Skip(1).Select(p => p.ParameterType switch
+        {
+            var t when t == typeof(string) => "c",
+            var t when t == typeof(double) => 3.0,
+            var t when t == typeof(long) => 2L,
+            var t when t == typeof(PingToSend) => new PingToSend("p2", "p1", "c"),
+            var t => Activator.CreateInstance(t),
+        })];
+
     [Fact]
     public void Without_an_adapter_nothing_fails()
     {
-        IAnalyticsAdapter? none = null;
-        none.OnClanCreated("c", "Bar");
-        none.OnBuySticker(3, "10");
-        none.ReportPlayerPing(new PingToSend("p2", "p1", "c"));
-        none.AddGlobalMessagesCountToUserProfile(2);
+        // Each report without an adapter throws nothing; the same report with one reaches it once, as an event or a profile number.
+        Assert.NotEmpty(Reports);
+        foreach (var report in Reports)
+        {
+            var thrown = Record.Exception(() => report.Invoke(null, Arguments(report, null)));
+            Assert.True(thrown == null, report.Name + " without an adapter threw " + thrown?.InnerException?.GetType().Name);
+            var a = new RecordingAnalytics();
+            report.Invoke(null, Arguments(report, a));
+            Assert.True(a.Events.Count + a.Numbers.Count == 1, report.Name + " with an adapter reported " + (a.Events.Count + a.Numbers.Count) + " times");
+        }
     }
 
     [Fact]

@@ -57,6 +57,35 @@ public class BattleFinishTests
         Assert.Equal(9L, road.State.experience);
     }
 
+    /// <summary>
+    /// The wave gold factor (raised by the gold-for-wave perk) and the total gold factor both scale a won wave's gold,
+    /// in the wallet and on the finish screen alike.
+    /// </summary>
+    [Theory]
+    [InlineData(1.5f, 1f, 60)]
+    [InlineData(0.5f, 1f, 20)]
+    [InlineData(1.5f, 2f, 120)]
+    public async Task A_won_wave_pays_its_gold_times_the_wave_and_total_gold_factors(float waveFactor, float totalFactor, double paid)
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        WaveStart(road);
+        road.Step();
+        var b = road.World.BattleState!;
+        b.gold = 40;
+        road.State.waveGoldFactor = waveFactor;
+        road.State.totalGoldFactor = totalFactor;
+        var gold = road.Wallet.Gold.Value;
+        ShowFinishBattle? shown = null;
+        var battle = b.eId;
+        using var seen = R3.ObservableSubscribeExtensions.Subscribe(road.Controller.OnViewUpdate,
+            _ => shown ??= road.World.GetComponent<ShowFinishBattle>(battle) is { } f ? new ShowFinishBattle { gold = f.gold } : null);
+        road.World.EnsureComponent<Win>(b.eId);
+        road.Step();
+        Assert.Equal(gold + paid, road.Wallet.Gold.Value, 6);
+        Assert.Equal(paid, shown!.gold.Value, 6);
+    }
+
     [Fact]
     public async Task The_finish_pays_and_shows_the_result_the_battle_sealed_not_its_record()
     {

@@ -135,6 +135,12 @@ public sealed class ContentValidationTests
             "main_defaults.json: \"collections.shop_items[id 1].reward.tower_skin\" names tower skin 5, which is no visual id of main_defaults.json \"collections.player_towers\""),
         ["reference pack of no gold"] = ("main_defaults.json", r => r["data"]!["crystals_calculate_shop_item_id"] = 5,
             "main_defaults.json: \"collections.shop_items[id 5].gold_factor\" is the gold of the reference pack (data.crystals_calculate_shop_item_id) and must be above 0, not 0"),
+        ["reference pack priced 0 crystals"] = ("main_defaults.json", r => ReferencePack(r, 0),
+            "main_defaults.json: \"collections.shop_items[id 5].crystals_price\" is the price of the reference pack (data.crystals_calculate_shop_item_id) and must be above 0, not 0"),
+        ["reference pack without a price"] = ("main_defaults.json", r => ReferencePack(r, null),
+            "main_defaults.json: \"collections.shop_items[id 5].crystals_price\" is the price of the reference pack (data.crystals_calculate_shop_item_id) and must be above 0, not 0"),
+        ["reference pack of a negative price"] = ("main_defaults.json", r => ReferencePack(r, -5),
+            "main_defaults.json: \"collections.shop_items[id 5].crystals_price\" is the price of the reference pack (data.crystals_calculate_shop_item_id) and must be above 0, not -5"),
         ["permanent offer shop item"] = ("main_defaults.json", r => r["collections"]!["permanent_offers"]![0]!["shop_item_id"] = 60,
             "main_defaults.json: \"collections.permanent_offers[id 1].shop_item_id\" names shop item 60, which is not in main_defaults.json \"collections.shop_items\""),
         ["quest reward resource"] = ("main_defaults.json", r => r["collections"]!["quest_items"]![0]!["quest_list"]![0]!["reward"]!["resources"] = new JArray(new JObject { ["id"] = 42, ["count"] = 1 }),
@@ -260,6 +266,19 @@ public sealed class ContentValidationTests
         root["blueprints"]!.First(b => (int)b["globalId"]! == id && ((int?)b["level"] ?? 1) == level);
 
     private static JToken Entity(JToken root, int id) => root["entities_on_map"]!.First(e => (int)e["id"]! == id);
+
+    /// <summary>Makes shop item 5 the reference pack, worth gold, at <paramref name="crystals"/> (null: no price at all).</summary>
+    private static void ReferencePack(JToken root, int? crystals)
+    {
+        root["data"]!["crystals_calculate_shop_item_id"] = 5;
+        var pack = (JObject)root["collections"]!["shop_items"]!.First(i => (int)i["id"]! == 5);
+        pack["gold_factor"] = 2;
+        pack.Remove("crystals_price");
+        if (crystals is { } price)
+        {
+            pack["crystals_price"] = price;
+        }
+    }
 
     /// <summary>A temporary copy of the sample content with its broken references repaired: the texts its records name are added
     /// and the versus-event boss is one of its units.</summary>

@@ -51,6 +51,22 @@ public sealed class DeterminismTests
         }
     }
 
+    [Fact]
+    public void The_first_battle_of_freshly_loaded_content_plays_as_a_later_one_on_the_engine_s_source_of_the_same_seed()
+    {
+        // The first battle of a content also makes the new player's template save: that game draws nothing from the engine's source.
+        var (config, units) = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
+        var request = new WaveBattleRequest(30, null, MaxSteps) { TowerLevel = 5 };
+        string OnTheEngine()
+        {
+            using var host = new Halvorn.Engine.Core.GameHost(new Halvorn.Engine.Core.HostOptions { Seed = 11 });
+            return Describe(WaveBattle.Play(config, units, request, Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine));
+        }
+
+        var first = OnTheEngine();
+        Assert.Equal(first, OnTheEngine());
+    }
+
     private static WaveBattleResult Play(WaveBattleRequest request, int seed) =>
         WaveBattle.Play(Content.Value.Config, Content.Value.Units, request, new SeededSource(seed));
 

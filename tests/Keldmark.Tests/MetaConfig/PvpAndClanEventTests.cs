@@ -86,7 +86,11 @@ public class PvpAndClanEventTests
         var perk = new ClanPerkBase(Json.Parse("{'id': 1, 'type': 9, 'start_percentage': 0.05}"));
         Assert.Null(perk.name);
         Assert.Equal(ClanPerkType.IncreaseModuleAttackPower, perk.type);
-        Assert.NotNull(new ClanDailyEventChestBase(Json.Parse("{'id': 1}")).reward);
+        // A chest reads its reward; one without a reward gives nothing.
+        var chest = new ClanDailyEventChestBase(Json.Parse("{'id': 3, 'reward': {'crystals': 7, 'unit_id': 12, 'gold_factor': 1.5}}"));
+        Assert.Equal((3, 7.0, 12, 1.5f), (chest.Id, chest.reward.crystals.Value, chest.reward.unitId, chest.reward.goldFactor));
+        var empty = new ClanDailyEventChestBase(Json.Parse("{'id': 1}")).reward;
+        Assert.Equal((0.0, 0, 0f), (empty.crystals.Value, empty.unitId, empty.goldFactor));
     }
 
     [Fact]

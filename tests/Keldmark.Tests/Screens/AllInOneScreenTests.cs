@@ -101,11 +101,19 @@ public sealed class AllInOneScreenTests : IDisposable
     [Fact]
     public void APageReadsTheRecalculateRequestsWithoutTakingThemDown()
     {
-        Open(AllInOnePages.Units);
+        var s = Open(AllInOnePages.Units);
+        var units = (AllInOneUnitsPage)s.Pages.Single(p => p is AllInOneUnitsPage);
         var world = game.World!;
+
+        // A view update without a request leaves the listing as it was; one with a request lists the units afresh.
+        var listed = units.Shown;
+        game.RaiseViewUpdate();
+        Assert.Same(listed, units.Shown);
         var request = world.NewEntity();
         world.AddComponent<RecalculateUnitViewInfo>(request).globalId = 1;
+        world.ProcessDelayedUpdates(); // as after the system that raised it
         game.RaiseViewUpdate();
+        Assert.NotSame(listed, units.Shown);
         Assert.NotNull(world.GetComponent<RecalculateUnitViewInfo>(request));
     }
 }

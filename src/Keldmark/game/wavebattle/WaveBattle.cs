@@ -32,6 +32,9 @@ public static class WaveBattle
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameConfiguration, JObject> Templates = new();
 
+    /// <summary>The seed of the source the new player's template game draws from.</summary>
+    private const int TemplateSeed = 1;
+
     /// <summary>Plays one wave battle at 1/60 s a step until it finishes or <see cref="WaveBattleRequest.MaxSteps"/> pass.</summary>
     /// <exception cref="ArgumentException">The wave or the tower cannot be given by the content.</exception>
     public static WaveBattleResult Play(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request,
@@ -143,7 +146,9 @@ public static class WaveBattle
         {
             if (!Templates.TryGetValue(configuration, out var template))
             {
-                var controller = Boot(configuration, units, new MemorySaveProvider());
+                // Made once per content, on a source of its own: on the engine's it would draw from it in the first
+                // battle of a content only, and that battle would play out unlike every later one of the same seed.
+                var controller = Boot(configuration, units, new MemorySaveProvider(), new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(TemplateSeed));
                 controller.Tick(Session.Delta);
                 template = controller.GameManager!.ToSaveData().data as JObject ?? new JObject();
                 Templates.AddOrUpdate(configuration, template);
@@ -221,7 +226,8 @@ public static class WaveBattle
         ["appear_wave_level"] = 1,
     };
 
-    private static GameController Boot(GameConfiguration configuration, IUnitsConfig? units, MemorySaveProvider saves)
+    private static GameController Boot(GameConfiguration configuration, IUnitsConfig? units, MemorySaveProvider saves,
+        Halvorn.GameCore.Core.CommonUtils.IRandomSource? random = null)
     {
         // A game beside the player's own leaves the player's sound and debug switches alone.
         var audio = GameStateInitSystem.AudioSettingsSwitch;
@@ -235,6 +241,7 @@ public static class WaveBattle
             {
                 SaveProvider = saves,
                 FrameRate = () => 60,
+                Random = random,
             });
             return controller;
         }

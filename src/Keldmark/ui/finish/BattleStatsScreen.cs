@@ -26,6 +26,11 @@ public sealed class BattleStatsScreen : NoticeScreenBase
     public const string EmptyKey = "BATTLE_STATS_EMPTY";
     public const string FloorKey = "BATTLE_STATS_FLOOR";
 
+    /// <summary>The ready marker reached the first time the statistics close (window tests press on from it).</summary>
+    public const string ClosedMarker = "battle-stats-closed";
+
+    private const string LogTag = "BattleStats";
+
     /// <summary>The rows shown at most (the largest dealers).</summary>
     public const int MaxRows = 8;
 
@@ -215,6 +220,14 @@ public sealed class BattleStatsScreen : NoticeScreenBase
     {
         base.Hide(remove, false, hideTopBar, fast);
         Disappear(fast, null);
+        if (remove)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "The battle statistics close");
+            if (Halvorn.Engine.Core.GameHost.HasCurrent)
+            {
+                Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ClosedMarker);
+            }
+        }
     }
 
     protected override void OnDestroyed()

@@ -293,8 +293,12 @@ public sealed class FloorSkillTests
     [Fact]
     public void The_default_floor_skills_load_and_name_their_skills()
     {
+        // The sample's three blueprints: the earthquake at levels 1 and 5 (a clone of level 1, so named as it) and the ice wall.
         var catalogue = FloorSkillCatalogue.LoadFile(GameConfigurationTests.ContentFolder());
-        Assert.NotNull(catalogue.Find((int)ActiveSkillsList.Skills.Earthquake, 1));
+        Assert.Equal([(5, 1), (5, 5), (10, 1)], catalogue.Blueprints.Select(b => ((int)b.skill, b.level)));
+        Assert.Equal("FLOOR_SKILL_NAME_5", catalogue.GetObjectComponent<Description>(ActiveSkillsList.Skills.Earthquake, 1)?.name);
+        Assert.Equal("FLOOR_SKILL_NAME_5", catalogue.GetObjectComponent<Description>(ActiveSkillsList.Skills.Earthquake, 5)?.name);
+        Assert.Equal("FLOOR_SKILL_NAME_10", catalogue.GetObjectComponent<Description>(ActiveSkillsList.Skills.IceWall, 1)?.name);
     }
 
     [Theory]
