@@ -86,6 +86,10 @@ namespace Halvorn.GameCore.App.Save
             localSaveService = new LocalSaveService(codec, saveValidator,
                 Environment.LocalFolder is { } folder ? v => new LocalSaveStorage(v, new FolderSavePathProvider(folder)) : null);
             cloudSaveService = new CloudSaveService(codec, Environment.CloudProvider ?? CloudSaveProviderFactory.Create(), Environment.Preferences);
+            if (Environment.WritesInBackground)
+            {
+                localSaveService.WriteInBackground();
+            }
         }
 
         public event Block? OnConnectionStatusChanged;
@@ -249,6 +253,8 @@ namespace Halvorn.GameCore.App.Save
 
         public void Tick(float dt)
         {
+            // The results of the local writes finished on the worker since the last frame.
+            localSaveService.DeliverCompleted();
             saveManager?.Tick(dt);
             if (retryTimer > 0f)
             {
@@ -329,6 +335,12 @@ namespace Halvorn.GameCore.App.Save
             }
 
             var save = options.SaveOverride ?? GenerateSave();
+            if (options.OnExit)
+            {
+                // The writes handed to the worker go first, and their results are told before this save's.
+                localSaveService.WaitForWrites(localSaveService.WriteWait);
+            }
+
             savingOnExit = options.OnExit;
             try
             {
@@ -438,6 +450,13 @@ namespace Halvorn.GameCore.App.Save
 
                     SaveWritten?.Invoke(location);
                 };
+                if (service == localSaveService && (options.OnExit || options.SaveOverride is not null))
+                {
+                    // The save at quit and a save that replaces the state are on the disk when this call returns.
+                    localSaveService.SaveNow(save, onServiceSaved, onServiceFail);
+                    continue;
+                }
+
                 service.Save(save, onServiceSaved, onServiceFail);
             }
         }
