@@ -123,13 +123,15 @@ public sealed class BackgroundSaveWriteTests : IDisposable
         var files = new SlowFileSystem(codec);
         var service = Service(files, TimeSpan.FromMilliseconds(400));
         var started = DateTime.UtcNow;
-        foreach (var marker in new[] { "a", "b", "c", "d" })
+        Submit(service, "a");
+        files.WaitForStart();
+        foreach (var marker in new[] { "b", "c", "d" })
         {
             Submit(service, marker);
         }
 
         Assert.Empty(results); // told on the main thread's next delivery, not from the worker
-        SpinWait.SpinUntil(() => files.Written.Length == 2, Long);
+        SpinWait.SpinUntil(() => files.Written.Length == 2 && !service.WritePending, Long);
         var elapsed = DateTime.UtcNow - started;
         service.DeliverCompleted();
 
@@ -257,5 +259,62 @@ public sealed class BackgroundSaveWriteTests : IDisposable
         Assert.False(feature.LocalSaveService.WritePending);
         Assert.Equal("four", Level(device));
         Assert.Contains(SaveLocationType.Local, written);
+    }
+
+    /// <summary>A game saveable whose large list is copied when the save is built and turned into JSON where it is encoded.</summary>
+    private sealed class ListOwner : ISaveable
+    {
+        public List<int> Items { get; } = Enumerable.Range(0, 20_000).ToList();
+
+        public int Built { get; private set; }
+
+        public int BuiltOn { get; private set; }
+
+        public SaveData ToSaveData()
+        {
+            var copy = Items.ToArray();
+            return new SaveData("game", new JObject
+            {
+                ["level"] = "list",
+                ["items"] = SaveSnapshot.Defer(() =>
+                {
+                    Built++;
+                    BuiltOn = Environment.CurrentManagedThreadId;
+                    return new JArray(copy);
+                }),
+            });
+        }
+    }
+
+    // A large part left to the worker holds the state of the request, whatever the game changes afterwards, and the
+    // file has the bytes the write at once gives; without a background save the part is built at once.
+    [Fact]
+    public void A_part_left_to_the_worker_is_the_state_of_the_request_and_gives_the_same_bytes()
+    {
+        using var background = new Device { WritesInBackground = true };
+        using var atOnce = new Device();
+        var files = new List<byte[]>();
+        foreach (var device in new[] { background, atOnce })
+        {
+            var feature = device.Start();
+            device.Prefs.SetString(SaveState.DevicePreferenceKey, "device-1");
+            // The first save goes to the cloud slot as well, which encodes on the calling thread; the next waits for its timer.
+            feature.Save();
+            Assert.True(feature.LocalSaveService.WaitForWrites(Long));
+            var owner = new ListOwner();
+            feature.SaveManager!.SetSaveables(new[] { owner });
+            feature.Save();
+            owner.Items.Add(-1);
+            owner.Items[0] = 42;
+            Assert.True(feature.LocalSaveService.WaitForWrites(Long));
+            Assert.Equal(1, owner.Built);
+            Assert.Equal(device == background, owner.BuiltOn != Environment.CurrentManagedThreadId);
+            var items = (JArray)new SaveCodecFactory(SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create()
+                .DecodeSave(EncodedSave.Adopt(File.ReadAllBytes(device.MainFile))).GameEntry("game")!.Data!["items"]!;
+            Assert.Equal(Enumerable.Range(0, 20_000), items.Select(t => (int)t));
+            files.Add(File.ReadAllBytes(device.MainFile));
+        }
+
+        Assert.Equal(files[0], files[1]);
     }
 }

@@ -334,7 +334,8 @@ namespace Halvorn.GameCore.App.Save
                 blockSaveInCurrentSession = true;
             }
 
-            var save = options.SaveOverride ?? GenerateSave();
+            // A save the worker writes may leave its large parts to be built there (see SaveSnapshot).
+            var save = options.SaveOverride ?? GenerateSave(localSaveService.WritesInBackground && !options.OnExit);
             if (options.OnExit)
             {
                 // The writes handed to the worker go first, and their results are told before this save's.
@@ -841,21 +842,34 @@ namespace Halvorn.GameCore.App.Save
             }
         }
 
-        private Save GenerateSave()
+        private Save GenerateSave() => GenerateSave(false);
+
+        private Save GenerateSave(bool deferParts)
         {
-            var ftrs = new JObject();
-            foreach (var saveable in saveables)
+            JObject? obj = null;
+            void Generate()
             {
-                ftrs[saveable.SaveKey] = saveable.GenerateSaveData() ?? JValue.CreateNull();
+                var ftrs = new JObject();
+                foreach (var saveable in saveables)
+                {
+                    ftrs[saveable.SaveKey] = saveable.GenerateSaveData() ?? JValue.CreateNull();
+                }
+
+                obj = new JObject
+                {
+                    [GameKey] = saveManager?.ToJson() ?? JValue.CreateNull(),
+                    [FeaturesKey] = ftrs,
+                };
             }
 
-            var obj = new JObject
+            var parts = deferParts ? SaveSnapshot.Collect(Generate) : null;
+            if (!deferParts)
             {
-                [GameKey] = saveManager?.ToJson() ?? JValue.CreateNull(),
-                [FeaturesKey] = ftrs,
-            };
+                Generate();
+            }
+
             var meta = new SaveMetaInfo(chronometer?.TotalTime ?? 0, cloudSaveTimer, core?.PlayerId);
-            return new Save(obj, meta);
+            return Halvorn.GameCore.App.Save.Save.WithParts(obj!, meta, parts);
         }
 
         private void RaiseSaveFailed(long code, string? message, SaveLocationType? location = null)
