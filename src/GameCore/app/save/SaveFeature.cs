@@ -8,7 +8,10 @@ namespace Halvorn.GameCore.App.Save
 {
     /// <summary>
     /// Owns the core save: loads the best copy at start-up, hands each participating feature its data, creates the
-    /// game save provider, and writes the save to every storage service on request.
+    /// game save provider, and writes the save to every storage service on request. With
+    /// <see cref="SaveEnvironment.WritesInBackground"/> an ordinary save's local write is only handed over: the local
+    /// files are encoded and written on the save's worker, whose results are told in <see cref="Tick"/>; the save at
+    /// quit waits for it and is written at once.
     /// </summary>
     public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
     {
