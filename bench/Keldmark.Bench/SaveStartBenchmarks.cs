@@ -40,7 +40,7 @@ public class SaveStartBenchmarks
         Directory.CreateDirectory(folder);
         codec = new SaveCodecFactory(SaveCodecType.Blowfish, "bench-salt").Create();
         service = new LocalSaveService(codec, SaveFeature.CreateValidator(), v => new LocalSaveStorage(v, new FolderSavePathProvider(folder)));
-        save = MakeSave(texts, 1024 * 1024);
+        save = MakeSave(texts, configuration, 1024 * 1024);
         service.Save(codec.EncodeSave(save), null, null);
         written = (JObject)save.Data!["gm"]!["save"]![0]!["data"]!;
         loadedText = codec.DecodeSave(codec.EncodeSave(save)).GameEntry(GameManager.gameKey)!.UnreadObject()!;
@@ -112,7 +112,7 @@ public class SaveStartBenchmarks
     public int Encode() => codec.EncodeSave(save).EncodedData.Length;
 
     /// <summary>A new game's save after a step, its owned artifacts grown until the save text has about <paramref name="bytes"/> bytes.</summary>
-    private Save MakeSave(ConfigurationTexts texts, int bytes)
+    internal static Save MakeSave(ConfigurationTexts texts, GameConfiguration configuration, int bytes)
     {
         var saves = new MemorySaveProvider();
         var controller = new GameController();

@@ -52,6 +52,9 @@ internal sealed class Device : IDisposable
     /// <summary>The cloud account signed in; when set, the cloud checks that it is the account of the last run.</summary>
     public string? CloudAccount { get; set; }
 
+    /// <summary>Whether the booted feature writes its ordinary saves on a worker thread, as the game's does.</summary>
+    public bool WritesInBackground { get; set; }
+
     public SaveFeature Boot(out List<RecordingSaveable> saveables, SaveFeatureConfig? config = null, string coreDefaults = "{\"cloud_save_time\":600}", params ICoreSaveable[] extra)
     {
         var core = new CoreDefaultsFeature(null, new FakeAppEvents());
@@ -72,6 +75,7 @@ internal sealed class Device : IDisposable
             Clock = Clock,
             Alerts = Alerts,
             QuitApplication = Quit,
+            WritesInBackground = WritesInBackground,
         });
         var items = new List<object> { core, feature };
         items.AddRange(saveables);

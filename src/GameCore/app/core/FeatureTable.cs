@@ -43,7 +43,7 @@ public static class FeatureTable
         new("LocalNotificationsFeature", FeatureAddCondition.Enabled, c => c.localNotifications, (c, e) => new Halvorn.GameCore.App.Notifications.Local.LocalNotificationsFeature(c.localNotifications, e)),
         new("RemoteNotificationsFeature", FeatureAddCondition.Enabled, c => c.remoteNotifications, (c, _) => new Halvorn.GameCore.App.Notifications.Remote.RemoteNotificationsFeature(c.remoteNotifications)),
         new("SaveExchangeFeature", FeatureAddCondition.Enabled, c => c.saveExchange, (c, _) => new SaveExchangeFeature(c.saveExchange)),
-        new("SaveFeature", FeatureAddCondition.Always, c => c.save, (c, e) => new SaveFeature(e, c.save)),
+        new("SaveFeature", FeatureAddCondition.Always, c => c.save, (c, e) => new SaveFeature(e, c.save, new SaveEnvironment { WritesInBackground = true })),
         new("VibrationFeature", FeatureAddCondition.Always, _ => null, null),
         new("SplitTestingFeature", FeatureAddCondition.Enabled, c => c.splitTesting, (c, _) => new Halvorn.GameCore.App.SplitTesting.SplitTestingFeature(c.splitTesting)),
         new("SettingsFeature", FeatureAddCondition.Always, _ => null, (_, _) => new SettingsFeature()),

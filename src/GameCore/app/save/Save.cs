@@ -28,6 +28,9 @@ public class Save
     private readonly SaveOutline? outline;
     private readonly bool valid;
 
+    // The parts built where the save is encoded (see SaveSnapshot); null once there are none left to build.
+    private SaveSnapshot.Parts? parts;
+
     public Save(JToken? data, SaveMetaInfo? saveMetaInfo)
         : this(data, saveMetaInfo, null)
     {
@@ -40,6 +43,9 @@ public class Save
         this.serviceMetaInfo = serviceMetaInfo;
         valid = true;
     }
+
+    /// <summary>A save built from the game's state whose deferred parts are built when its data is first read.</summary>
+    internal static Save WithParts(JToken data, SaveMetaInfo? saveMetaInfo, SaveSnapshot.Parts? parts) => new(data, saveMetaInfo) { parts = parts };
 
     // A save whose stored bytes gave no text to read (see Damaged).
     private Save()
@@ -84,6 +90,7 @@ public class Save
     /// </summary>
     public SaveData? GameEntry(string key)
     {
+        parts?.Complete();
         if (root is not JObject obj || obj[SaveFeature.GameKey] is not JObject game || game[SaveState.SaveKey] is not JArray entries)
         {
             return null;
@@ -148,6 +155,7 @@ public class Save
         get
         {
             outline?.ResolveAll();
+            parts?.Complete();
             return root;
         }
     }
@@ -183,7 +191,14 @@ public class Save
     /// The save object as far as it is read: the game entries' "data" may still be stand-ins that
     /// <see cref="SaveData"/> reads on demand. Everything else is the same as in <see cref="Data"/>.
     /// </summary>
-    internal JToken? Outline => root;
+    internal JToken? Outline
+    {
+        get
+        {
+            parts?.Complete();
+            return root;
+        }
+    }
 
     /// <summary>The whole save object, for subclasses.</summary>
     protected JToken? data => Data;

@@ -29,6 +29,13 @@ public sealed class SaveEnvironment
 
     public Action? QuitApplication { get; set; }
 
+    /// <summary>
+    /// Whether the ordinary saves are encoded and written to the local files on a worker thread, the main thread
+    /// only building the save (see <see cref="LocalSaveService.WriteInBackground()"/>); saves at quit and the special
+    /// saves are written at once either way. Off: every save is written on the calling thread.
+    /// </summary>
+    public bool WritesInBackground { get; init; }
+
     internal static ISaveAlertPresenter? AlertsFrom(IFeatureStorage storage) =>
         storage.GetFeature<ISaveAlertPresenter>()
         ?? (storage.GetFeature<Halvorn.GameCore.App.UI.Core.AlertsFeature>() is { } alerts ? new AlertsSaveAlertPresenter(alerts) : null);

@@ -8,7 +8,10 @@ namespace Halvorn.GameCore.App.Save
 {
     /// <summary>
     /// Owns the core save: loads the best copy at start-up, hands each participating feature its data, creates the
-    /// game save provider, and writes the save to every storage service on request.
+    /// game save provider, and writes the save to every storage service on request. With
+    /// <see cref="SaveEnvironment.WritesInBackground"/> an ordinary save's local write is only handed over: the local
+    /// files are encoded and written on the save's worker, whose results are told in <see cref="Tick"/>; the save at
+    /// quit waits for it and is written at once.
     /// </summary>
     public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
     {
@@ -86,6 +89,10 @@ namespace Halvorn.GameCore.App.Save
             localSaveService = new LocalSaveService(codec, saveValidator,
                 Environment.LocalFolder is { } folder ? v => new LocalSaveStorage(v, new FolderSavePathProvider(folder)) : null);
             cloudSaveService = new CloudSaveService(codec, Environment.CloudProvider ?? CloudSaveProviderFactory.Create(), Environment.Preferences);
+            if (Environment.WritesInBackground)
+            {
+                localSaveService.WriteInBackground();
+            }
         }
 
         public event Block? OnConnectionStatusChanged;
@@ -249,6 +256,8 @@ namespace Halvorn.GameCore.App.Save
 
         public void Tick(float dt)
         {
+            // The results of the local writes finished on the worker since the last frame.
+            localSaveService.DeliverCompleted();
             saveManager?.Tick(dt);
             if (retryTimer > 0f)
             {
@@ -328,7 +337,14 @@ namespace Halvorn.GameCore.App.Save
                 blockSaveInCurrentSession = true;
             }
 
-            var save = options.SaveOverride ?? GenerateSave();
+            // A save the worker writes may leave its large parts to be built there (see SaveSnapshot).
+            var save = options.SaveOverride ?? GenerateSave(localSaveService.WritesInBackground && !options.OnExit);
+            if (options.OnExit)
+            {
+                // The writes handed to the worker go first, and their results are told before this save's.
+                localSaveService.WaitForWrites(localSaveService.WriteWait);
+            }
+
             savingOnExit = options.OnExit;
             try
             {
@@ -438,6 +454,13 @@ namespace Halvorn.GameCore.App.Save
 
                     SaveWritten?.Invoke(location);
                 };
+                if (service == localSaveService && (options.OnExit || options.SaveOverride is not null))
+                {
+                    // The save at quit and a save that replaces the state are on the disk when this call returns.
+                    localSaveService.SaveNow(save, onServiceSaved, onServiceFail);
+                    continue;
+                }
+
                 service.Save(save, onServiceSaved, onServiceFail);
             }
         }
@@ -822,21 +845,34 @@ namespace Halvorn.GameCore.App.Save
             }
         }
 
-        private Save GenerateSave()
+        private Save GenerateSave() => GenerateSave(false);
+
+        private Save GenerateSave(bool deferParts)
         {
-            var ftrs = new JObject();
-            foreach (var saveable in saveables)
+            JObject? obj = null;
+            void Generate()
             {
-                ftrs[saveable.SaveKey] = saveable.GenerateSaveData() ?? JValue.CreateNull();
+                var ftrs = new JObject();
+                foreach (var saveable in saveables)
+                {
+                    ftrs[saveable.SaveKey] = saveable.GenerateSaveData() ?? JValue.CreateNull();
+                }
+
+                obj = new JObject
+                {
+                    [GameKey] = saveManager?.ToJson() ?? JValue.CreateNull(),
+                    [FeaturesKey] = ftrs,
+                };
             }
 
-            var obj = new JObject
+            var parts = deferParts ? SaveSnapshot.Collect(Generate) : null;
+            if (!deferParts)
             {
-                [GameKey] = saveManager?.ToJson() ?? JValue.CreateNull(),
-                [FeaturesKey] = ftrs,
-            };
+                Generate();
+            }
+
             var meta = new SaveMetaInfo(chronometer?.TotalTime ?? 0, cloudSaveTimer, core?.PlayerId);
-            return new Save(obj, meta);
+            return Halvorn.GameCore.App.Save.Save.WithParts(obj!, meta, parts);
         }
 
         private void RaiseSaveFailed(long code, string? message, SaveLocationType? location = null)

@@ -521,7 +521,15 @@ public sealed class ArtifactManager
     public JObject ToJSON(JObject json)
     {
         json[UniqueIdKey] = uniqueId;
-        json[AvailableArtifactsKey] = new JArray(availableArtifacts.Select(a => a.ToJSON()));
+        // The owned artifacts and the shown ids are most of a long game's save: they are copied here, and their JSON
+        // is built from the copies where the save is encoded (on the save's worker when it writes in the background).
+        var owned = new Artifact[availableArtifacts.Count];
+        for (var i = 0; i < owned.Length; i++)
+        {
+            owned[i] = availableArtifacts[i].SavedCopy();
+        }
+
+        json[AvailableArtifactsKey] = Halvorn.GameCore.App.Save.SaveSnapshot.Defer(() => new JArray(owned.Select(a => a.ToJSON())));
         var slots = new JArray();
         foreach (var (slot, artifact) in slotArtifacts)
         {
@@ -540,7 +548,8 @@ public sealed class ArtifactManager
             ["artifact"] = p.Key.ToJSON(),
             [SprayResourcesKey] = new JArray(p.Value.Select(r => new JObject { ["id"] = r.Key, ["amount"] = r.Value })),
         }));
-        json[ShowedArtifactsKey] = new JArray(showedArtifactsList);
+        var shown = showedArtifactsList.ToArray();
+        json[ShowedArtifactsKey] = Halvorn.GameCore.App.Save.SaveSnapshot.Defer(() => new JArray(shown));
         return json;
     }
 

@@ -130,6 +130,18 @@ public sealed class Artifact
     /// <summary>True when the artifact belongs to a set whose id is above 0.</summary>
     public bool InSet => setBase != null && setBase.Id > 0;
 
+    /// <summary>A copy with what <see cref="ToJSON"/> writes, that later changes of this artifact do not touch.</summary>
+    public Artifact SavedCopy() => new()
+    {
+        id = id,
+        originalId = originalId,
+        rarity = rarity,
+        slot = slot,
+        level = level,
+        setBase = setBase,
+        stats = stats is null ? null : new List<Stat>(stats),
+    };
+
     public JObject ToJSON()
     {
         var json = new JObject

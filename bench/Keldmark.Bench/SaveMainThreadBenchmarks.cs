@@ -1,0 +1,189 @@
+using BenchmarkDotNet.Attributes;
+using Halvorn.Engine.Platform;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Save;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Bench;
+
+/// <summary>
+/// The main thread's share of one of the game's saves, through the save feature as the game asks for it, on real
+/// files: a played game (shipped content) started from a save whose owned artifacts fill it to about
+/// <see cref="SizeKb"/> KB, its state built into the save by its owners each time. <see cref="AtOnce"/> is the
+/// earlier route, where the encoding and the flushed write run on the calling thread as well;
+/// <see cref="HandedToWorker"/> is the game's route now, where they run on the save's worker thread (which writes
+/// at most every two seconds, so most requests here are merged into the waiting one).
+/// </summary>
+[ShortRunJob]
+[MemoryDiagnoser]
+public class SaveMainThreadBenchmarks
+{
+    private readonly List<string> folders = new();
+    private SaveFeature atOnce = null!;
+    private SaveFeature handedToWorker = null!;
+    private string prefsFile = string.Empty;
+
+    [Params(100, 1024)]
+    public int SizeKb { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var texts = ConfigurationTexts.ReadFromFolder(BattleBenchmarks.ContentFolder());
+        var configuration = GameConfiguration.PreInitialize(texts.Main, texts.Waves, texts.RepeatedWaves, texts.Offers, texts.Events, texts.ChangingOffers,
+            texts.BattlePassEntities, texts.RouletteGrid, texts.MapEntities, texts.Dices, [texts.FixWaves]).GetAwaiter().GetResult();
+        var made = SaveStartBenchmarks.MakeSave(texts, configuration, SizeKb * 1024);
+        var game = made.Data!["gm"]!["save"]![0]!["data"]!;
+        var controller = new GameController();
+        string? failure = null;
+        controller.InitGameController(texts, null, _ => { }, new GameControllerServices
+        {
+            SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game }) { EntriesAsStoredText = true },
+            FrameRate = () => 60,
+            ActualTime = () => 1_700_000_000,
+            TutorialDone = true,
+        }, null, (_, m) => failure = m).GetAwaiter().GetResult();
+        if (failure != null)
+        {
+            throw new InvalidOperationException(failure);
+        }
+
+        controller.Tick(1f / 60);
+        // One device's preferences for both: the same device id, so both routes store the same bytes.
+        prefsFile = Path.Combine(Path.GetTempPath(), "keldmark-save-main-thread-bench-" + Guid.NewGuid().ToString("N") + ".json");
+        var prefs = new Preferences(prefsFile);
+        atOnce = Boot(controller.GameManager!, prefs, background: false);
+        handedToWorker = Boot(controller.GameManager!, prefs, background: true);
+        foreach (var feature in new[] { atOnce, handedToWorker })
+        {
+            feature.Save();
+            if (!feature.LocalSaveService.WaitForWrites(TimeSpan.FromSeconds(30)))
+            {
+                throw new InvalidOperationException("the first save was not written");
+            }
+        }
+
+        var written = folders.Select(f => File.ReadAllBytes(Path.Combine(f, SavePathProvider.FileName))).ToArray();
+        if (!written[0].AsSpan().SequenceEqual(written[1]))
+        {
+            throw new InvalidOperationException("the two routes stored different bytes");
+        }
+
+        Console.WriteLine($"// main.state of the {SizeKb} KB game: {written[0].Length:N0} bytes, the same by both routes");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        handedToWorker.LocalSaveService.WaitForWrites(TimeSpan.FromSeconds(30));
+        foreach (var folder in folders)
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        File.Delete(prefsFile);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void AtOnce() => atOnce.Save();
+
+    [Benchmark]
+    public void HandedToWorker()
+    {
+        handedToWorker.Save();
+        handedToWorker.Tick(0f);
+    }
+
+    private SaveFeature Boot(ISaveable game, Preferences prefs, bool background)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "keldmark-save-main-thread-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        folders.Add(folder);
+        var feature = new SaveFeature(new NoAppEvents(), new SaveFeatureConfig(), new SaveEnvironment
+        {
+            LocalFolder = folder,
+            CloudProvider = new NoCloud(),
+            Preferences = () => prefs,
+            Clock = new FixedClock(),
+            WritesInBackground = background,
+        });
+        string? failure = null;
+        feature.Initialize(new FeaturesInitOptions(), new OnlyFeature(feature), null, (_, m) => failure = m);
+        if (failure != null || feature.SaveManager is null)
+        {
+            throw new InvalidOperationException("the save feature did not start: " + failure);
+        }
+
+        feature.SaveManager.AddSaveable(game);
+        feature.PostInit();
+        return feature;
+    }
+
+    private sealed class FixedClock : ISaveClock
+    {
+        public long TotalTime => 100_000;
+
+        public long ActualTime => 1_700_000_000;
+
+        public bool IsValid => true;
+
+        public bool IsOffline => false;
+    }
+
+    private sealed class OnlyFeature(Feature feature) : IFeatureStorage
+    {
+        public IReadOnlyList<Feature> AllFeatures { get; } = [feature];
+
+        public T? GetFeature<T>()
+            where T : class => feature as T;
+    }
+
+    private sealed class NoAppEvents : IAppEvents
+    {
+        public bool AddAppResumeListener(IAppResumeListener listener) => true;
+
+        public bool RemoveAppResumeListener(IAppResumeListener listener) => true;
+
+        public bool AddAppPauseListener(IAppPauseListener listener) => true;
+
+        public bool RemoveAppPauseListener(IAppPauseListener listener) => true;
+
+        public bool AddAppQuitListener(IAppQuitListener listener) => true;
+
+        public bool RemoveAppQuitListener(IAppQuitListener listener) => true;
+    }
+
+    // No cloud slot: only the local files are written, as on a device without the saved-games service.
+    private sealed class NoCloud : CloudSaveProvider
+    {
+        public override string PlayerId => string.Empty;
+
+        public override bool RequiresPlayerIdCheck => false;
+
+        public override bool RequiresTimerCheck => true;
+
+        public override bool Active => false;
+
+        public override bool Connected => false;
+
+        public override void Initialize(Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(DelegateUtils.UnknownErrorCode, "no cloud");
+
+        public override void CheckConnection(Block? onComplete) => onComplete?.Invoke();
+
+        public override void Save(EncodedSave encodedSave, SaveMetaInfo metaInfo, Block? onSuccess, FailBlock? onFail) =>
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, "no cloud");
+
+        public override void Load(SaveLoadOptions loadOptions, Block<EncodedSave>? onSaveLoaded, FailBlock? onFail) =>
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, "no cloud");
+
+        public override void GetLastSaveTime(Block<long> onComplete) => onComplete(0);
+
+        public override void RestoreConnection(Block<bool> onComplete) => onComplete(false);
+
+        public override void DeleteSave(Block? onSuccess) => onSuccess?.Invoke();
+    }
+}
