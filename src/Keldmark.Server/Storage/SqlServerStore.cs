@@ -21,6 +21,15 @@ public abstract class SqlServerStore : IServerStore
 
     protected abstract DbConnection OpenConnection();
 
+    /// <summary>An open connection for one call, without blocking the caller where the database can open it so.</summary>
+    protected virtual ValueTask<DbConnection> OpenConnectionAsync(CancellationToken cancellation) => ValueTask.FromResult(OpenConnection());
+
+    /// <summary>
+    /// Hands back a call's connection once its transaction ended (committed or rolled back); closed by default (the
+    /// PostgreSQL data source pools it). <paramref name="failed"/>: the call failed, so the connection may be broken.
+    /// </summary>
+    protected virtual void Release(DbConnection connection, bool failed) => connection.Dispose();
+
     /// <summary>Starts the transaction of one call (SQLite takes its write lock at once).</summary>
     protected virtual DbTransaction Begin(DbConnection connection) => connection.BeginTransaction(IsolationLevel.ReadCommitted);
 
@@ -29,6 +38,10 @@ public abstract class SqlServerStore : IServerStore
     /// </summary>
     /// <exception cref="StoreException">The turn did not come in time.</exception>
     protected virtual IDisposable? EnterTurn() => null;
+
+    /// <summary><see cref="EnterTurn"/> awaited: the caller's thread goes back to its pool while it waits.</summary>
+    /// <exception cref="StoreException">The turn did not come in time.</exception>
+    protected virtual ValueTask<IDisposable?> EnterTurnAsync(CancellationToken cancellation) => ValueTask.FromResult(EnterTurn());
 
     /// <summary>Statements run first in the migration transaction (PostgreSQL: a lock, so that two servers do not migrate at once).</summary>
     protected virtual string? MigrationLock => null;
@@ -68,20 +81,52 @@ public abstract class SqlServerStore : IServerStore
     public T Transact<T>(Func<IStoreTransaction, T> work)
     {
         using var turn = EnterTurn();
-        DbConnection? connection = null;
-        DbTransaction? transaction = null;
+        DbConnection connection;
         try
         {
             connection = OpenConnection();
+        }
+        catch (DbException e)
+        {
+            throw Failed(e);
+        }
+
+        return Run(connection, work);
+    }
+
+    public async Task<T> TransactAsync<T>(Func<IStoreTransaction, T> work, CancellationToken cancellation = default)
+    {
+        using var turn = await EnterTurnAsync(cancellation).ConfigureAwait(false);
+        DbConnection connection;
+        try
+        {
+            connection = await OpenConnectionAsync(cancellation).ConfigureAwait(false);
+        }
+        catch (DbException e)
+        {
+            throw Failed(e);
+        }
+
+        return Run(connection, work);
+    }
+
+    /// <summary>The work in one transaction on an open connection, which is handed back at the end whatever happened.</summary>
+    private T Run<T>(DbConnection connection, Func<IStoreTransaction, T> work)
+    {
+        DbTransaction? transaction = null;
+        var failed = true;
+        try
+        {
             transaction = Begin(connection);
             var result = work(new Transaction(connection, transaction, RowLock, WorkLock));
             transaction.Commit();
+            failed = false;
             return result;
         }
         catch (DbException e)
         {
             TryRollback(transaction);
-            throw new StoreException($"The database failed: {e.GetType().Name}: {e.Message}", e);
+            throw Failed(e);
         }
         catch
         {
@@ -91,9 +136,11 @@ public abstract class SqlServerStore : IServerStore
         finally
         {
             transaction?.Dispose();
-            connection?.Dispose();
+            Release(connection, failed);
         }
     }
+
+    private static StoreException Failed(DbException e) => new($"The database failed: {e.GetType().Name}: {e.Message}", e);
 
     private static void TryRollback(DbTransaction? transaction)
     {
