@@ -27,12 +27,17 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
 
     public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
     {
-        ["player/create"] = Create,
-        ["player/update"] = Update,
-        ["player/getByIds"] = GetByIds,
         ["player/getBySoc"] = GetBySoc,
         ["player/get-league"] = GetLeague,
-        ["player/activate-leagues"] = ActivateLeagues,
+    };
+
+    /// <summary>The commands that await their turn at the store: a game's own player commands, sent most often.</summary>
+    public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
+    {
+        ["player/create"] = CreateAsync,
+        ["player/update"] = UpdateAsync,
+        ["player/getByIds"] = GetByIdsAsync,
+        ["player/activate-leagues"] = ActivateLeaguesAsync,
     };
 
     /// <summary>The bot or mirror of an id the accounts do not hold (the arena's opponents), or none.</summary>
@@ -41,22 +46,22 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     private string Key(string keyParam, string randKey) => RequestKey.GameServer(keyParam, randKey, settings.GameServerSecret);
 
     /// <summary>A new account: its id and private key ("privk").</summary>
-    private Reply Create(CommandForm form)
+    private async ValueTask<Reply> CreateAsync(CommandForm form)
     {
         var randKey = Signatures.Check(form, r => [Key(string.Empty, r)]);
         var now = clock();
         var player = new PlayerRecord { Id = NewId(), PrivateKey = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), Created = now, Updated = now };
-        store.Transact(t =>
+        await store.TransactAsync(t =>
         {
             Signatures.RefuseReplay(t, string.Empty, randKey, now);
             t.InsertPlayer(player);
             return 0;
-        });
-        return new JsonObject { ["player_id"] = player.Id, ["privk"] = player.PrivateKey };
+        }).ConfigureAwait(false);
+        return (JsonNode)new JsonObject { ["player_id"] = player.Id, ["privk"] = player.PrivateKey };
     }
 
     /// <summary>The local player's record: signed over id + score + private key.</summary>
-    private Reply Update(CommandForm form)
+    private async ValueTask<Reply> UpdateAsync(CommandForm form)
     {
         var id = form.Required("Player[player_id]", 64);
         var (score, scoreText) = form.Number("Player[score]");
@@ -78,7 +83,7 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
 
         var recalcId = form.Optional("recalc_id", 64) ?? string.Empty;
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             var player = SignedPlayer(t, form, id, scoreText, score, now);
             t.UpdatePlayer(player with
@@ -93,22 +98,22 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
                 Updated = now,
             });
             if (links.Count > 0) t.SetSocialLinks(id, links);
-            return (JsonNode)new JsonObject { ["score"] = score, ["recalc_id"] = recalcId };
-        });
+            return (Reply)new JsonObject { ["score"] = score, ["recalc_id"] = recalcId };
+        }).ConfigureAwait(false);
     }
 
     /// <summary>Joins the leagues: signed over id + score + private key.</summary>
-    private Reply ActivateLeagues(CommandForm form)
+    private async ValueTask<Reply> ActivateLeaguesAsync(CommandForm form)
     {
         var id = form.Required("player_id", 64);
         var (score, scoreText) = form.Number("score");
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             var player = SignedPlayer(t, form, id, scoreText, score, now);
             t.UpdatePlayer(player with { Score = score, LeaguesActive = true, League = player.League == 0 ? 1 : player.League, Updated = now });
-            return (JsonNode)new JsonObject { ["success"] = true };
-        });
+            return (Reply)new JsonObject { ["success"] = true };
+        }).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -125,10 +130,10 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
         return player;
     }
 
-    private Reply GetByIds(CommandForm form)
+    private async ValueTask<Reply> GetByIdsAsync(CommandForm form)
     {
         var ids = form.Array("player_ids", 64);
-        var players = ids.Count == 0 ? [] : store.Transact(t =>
+        var players = ids.Count == 0 ? [] : await store.TransactAsync(t =>
         {
             var found = t.GetPlayers(ids).ToDictionary(p => p.Id, StringComparer.Ordinal);
             if (Opponents is { } opponents)
@@ -140,7 +145,7 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
             }
 
             return ids.Distinct(StringComparer.Ordinal).Where(found.ContainsKey).Select(i => found[i]).ToList();
-        });
+        }).ConfigureAwait(false);
         return Players(players);
     }
 
