@@ -101,11 +101,12 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
         _ => StatusCodes.Status400BadRequest,
     };
 
+    /// <summary>The file's bytes, read once into an array of its length (the form has buffered the upload already).</summary>
     private static byte[] Read(IFormFile file)
     {
+        var bytes = new byte[file.Length];
         using var stream = file.OpenReadStream();
-        using var memory = new MemoryStream((int)file.Length);
-        stream.CopyTo(memory);
-        return memory.ToArray();
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 }
