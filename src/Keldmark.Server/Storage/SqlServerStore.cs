@@ -403,10 +403,14 @@ public abstract class SqlServerStore : IServerStore
 
         public (long Score, int Place)? GetHellModePlace(string playerId, int point)
         {
-            var found = Scalar("SELECT score FROM hellmode_scores WHERE player_id = @p AND point = @pt", ("@p", playerId), ("@pt", (long)point));
-            if (found is null or DBNull) return null;
-            var score = Convert.ToInt64(found, System.Globalization.CultureInfo.InvariantCulture);
-            var better = Convert.ToInt64(Scalar("SELECT COUNT(*) FROM hellmode_scores WHERE point = @pt AND score > @s", ("@pt", (long)point), ("@s", score)), System.Globalization.CultureInfo.InvariantCulture);
+            // The score and the count of better ones in one statement: one round trip to PostgreSQL.
+            using var command = Command(
+                "SELECT h.score, (SELECT COUNT(*) FROM hellmode_scores b WHERE b.point = h.point AND b.score > h.score) FROM hellmode_scores h WHERE h.player_id = @p AND h.point = @pt",
+                ("@p", playerId), ("@pt", (long)point));
+            using var reader = command.ExecuteReader();
+            if (!reader.Read()) return null;
+            var score = Convert.ToInt64(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture);
+            var better = Convert.ToInt64(reader.GetValue(1), System.Globalization.CultureInfo.InvariantCulture);
             return (score, (int)better + 1);
         }
 
@@ -479,10 +483,9 @@ public abstract class SqlServerStore : IServerStore
         public void AddReferralClick(string inviterId, long now, int keep)
         {
             Execute("INSERT INTO referral_clicks (inviter_id, clicked) VALUES (@inv, @now)", ("@inv", inviterId), ("@now", now));
-            var count = Convert.ToInt64(Scalar("SELECT COUNT(*) FROM referral_clicks WHERE inviter_id = @inv", ("@inv", inviterId)), System.Globalization.CultureInfo.InvariantCulture);
-            if (count <= keep) return;
-            var cutoff = Scalar("SELECT clicked FROM referral_clicks WHERE inviter_id = @inv ORDER BY clicked DESC LIMIT 1 OFFSET @k", ("@inv", inviterId), ("@k", (long)keep - 1));
-            Execute("DELETE FROM referral_clicks WHERE inviter_id = @inv AND clicked < @cut", ("@inv", inviterId), ("@cut", cutoff));
+            // Older than the keep-th newest click go; with no more clicks than kept the cut is NULL and nothing goes.
+            Execute("DELETE FROM referral_clicks WHERE inviter_id = @inv AND clicked < (SELECT clicked FROM referral_clicks WHERE inviter_id = @inv ORDER BY clicked DESC LIMIT 1 OFFSET @k)",
+                ("@inv", inviterId), ("@k", (long)keep - 1));
         }
 
         public IReadOnlyList<ReferralInstall> GetReferralInstalls(string inviterId, int limit)
