@@ -73,7 +73,7 @@ public static class ServerLoad
             }
 
             Console.WriteLine($"load average at the end {LoadAverage()}");
-            Console.WriteLine("| clients | ours: requests/s, p99 | peer: requests/s, p99 | ours / peer (requests/s) |");
+            Console.WriteLine("| clients | ours: requests/s (p99), each round | peer: requests/s (p99), each round | ours / peer (requests/s) |");
             Console.WriteLine("| ---: | ---: | ---: | ---: |");
             foreach (var clients in Clients)
             {
@@ -123,7 +123,7 @@ public static class ServerLoad
     {
         public double RequestsPerSecond => Requests / Seconds;
 
-        public string Short => $"{RequestsPerSecond.ToString("F0", CultureInfo.InvariantCulture)}, {P99Ms.ToString("F1", CultureInfo.InvariantCulture)} ms";
+        public string Short => $"{RequestsPerSecond.ToString("F0", CultureInfo.InvariantCulture)} ({P99Ms.ToString("F1", CultureInfo.InvariantCulture)} ms)";
 
         public override string ToString() =>
             $"{RequestsPerSecond.ToString("F0", CultureInfo.InvariantCulture)} requests/s, p50 {P50Ms.ToString("F2", CultureInfo.InvariantCulture)} ms, p99 {P99Ms.ToString("F2", CultureInfo.InvariantCulture)} ms ({Requests} requests, {Failed} failed)";
