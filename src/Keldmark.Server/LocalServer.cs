@@ -131,13 +131,13 @@ public sealed class LocalServer : IAsyncDisposable
         var referrals = new ReferralsCommands(Settings, Store, options.Clock, () => Address);
         var saves = new SaveExchangeCommands(Settings, Store, options.Clock);
         var webShop = new WebShopCommands(Settings, Store, options.Clock, WebShopCatalogue.Load(options.WebShopFile, options.Log));
-        foreach (var (path, command) in backend.All.Concat(game.All).Concat(clans.All).Concat(saves.All).Concat(webShop.All))
+        foreach (var (path, command) in backend.All.Concat(game.All).Concat(saves.All).Concat(webShop.All))
         {
             app.MapPost("/" + path, context => Run(context, path, form => new ValueTask<Reply>(command(form)), options.Log));
         }
 
         // The busiest commands await their turn at the database instead of holding a pool thread while they wait.
-        foreach (var (path, command) in game.Awaited.Concat(hellMode.Awaited).Concat(arena.Awaited).Concat(pvp.Awaited).Concat(tops.Awaited).Concat(referrals.Awaited).Concat(saves.Awaited))
+        foreach (var (path, command) in game.Awaited.Concat(hellMode.Awaited).Concat(arena.Awaited).Concat(pvp.Awaited).Concat(tops.Awaited).Concat(clans.Awaited).Concat(referrals.Awaited).Concat(saves.Awaited))
         {
             app.MapPost("/" + path, context => Run(context, path, command, options.Log));
         }
