@@ -137,7 +137,7 @@ public sealed class LocalServer : IAsyncDisposable
         }
 
         // The busiest commands await their turn at the database instead of holding a pool thread while they wait.
-        foreach (var (path, command) in game.Awaited.Concat(hellMode.Awaited).Concat(arena.Awaited).Concat(pvp.Awaited).Concat(tops.Awaited).Concat(clans.Awaited).Concat(referrals.Awaited).Concat(saves.Awaited))
+        foreach (var (path, command) in backend.Awaited.Concat(game.Awaited).Concat(hellMode.Awaited).Concat(arena.Awaited).Concat(pvp.Awaited).Concat(tops.Awaited).Concat(clans.Awaited).Concat(referrals.Awaited).Concat(saves.Awaited))
         {
             app.MapPost("/" + path, context => Run(context, path, command, options.Log));
         }
