@@ -137,7 +137,7 @@ public sealed class LocalServer : IAsyncDisposable
         }
 
         // The busiest commands await their turn at the database instead of holding a pool thread while they wait.
-        foreach (var (path, command) in backend.Awaited.Concat(game.Awaited).Concat(hellMode.Awaited).Concat(arena.Awaited).Concat(pvp.Awaited).Concat(tops.Awaited).Concat(clans.Awaited).Concat(referrals.Awaited).Concat(saves.Awaited))
+        foreach (var (path, command) in backend.Awaited.Concat(game.Awaited).Concat(hellMode.Awaited).Concat(arena.Awaited).Concat(pvp.Awaited).Concat(tops.Awaited).Concat(clans.Awaited).Concat(referrals.Awaited).Concat(saves.Awaited).Concat(webShop.Awaited))
         {
             app.MapPost("/" + path, context => Run(context, path, command, options.Log));
         }
@@ -171,7 +171,7 @@ public sealed class LocalServer : IAsyncDisposable
             if (await ReadForm(context).ConfigureAwait(false) is not { } form) return;
             try
             {
-                await Html(context, webShop.PayPage(form.Optional("token", 64))).ConfigureAwait(false);
+                await Html(context, await webShop.PayPageAsync(form.Optional("token", 64)).ConfigureAwait(false)).ConfigureAwait(false);
             }
             catch (StoreException e)
             {
