@@ -25,19 +25,15 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     /// <summary>The leagues by score: type, lowest and highest score.</summary>
     public static readonly IReadOnlyList<(int Type, int Start, int End)> LeagueBounds = [(0, 0, 999), (1, 1000, 4999), (2, 5000, int.MaxValue)];
 
-    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
-    {
-        ["player/getBySoc"] = GetBySoc,
-        ["player/get-league"] = GetLeague,
-    };
-
-    /// <summary>The commands that await their turn at the store: a game's own player commands, sent most often.</summary>
+    /// <summary>The commands, each awaiting its turn at the store.</summary>
     public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
     {
         ["player/create"] = CreateAsync,
         ["player/update"] = UpdateAsync,
         ["player/getByIds"] = GetByIdsAsync,
         ["player/activate-leagues"] = ActivateLeaguesAsync,
+        ["player/getBySoc"] = GetBySocAsync,
+        ["player/get-league"] = GetLeagueAsync,
     };
 
     /// <summary>The bot or mirror of an id the accounts do not hold (the arena's opponents), or none.</summary>
@@ -149,23 +145,23 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
         return Players(players);
     }
 
-    private Reply GetBySoc(CommandForm form)
+    private async ValueTask<Reply> GetBySocAsync(CommandForm form)
     {
         var network = form.Optional("network", 64) ?? string.Empty;
         var socialIds = form.Array("soc_id");
-        var players = socialIds.Count == 0 ? [] : store.Transact(t => t.GetPlayersBySocial(network, socialIds));
+        var players = socialIds.Count == 0 ? [] : await store.TransactAsync(t => t.GetPlayersBySocial(network, socialIds)).ConfigureAwait(false);
         return Players(players);
     }
 
     /// <summary>The league of the player (or the first league), its best players and the league boundaries.</summary>
-    private Reply GetLeague(CommandForm form)
+    private async ValueTask<Reply> GetLeagueAsync(CommandForm form)
     {
         var id = form.Optional("player_id", 64);
-        var (player, players) = store.Transact(t =>
+        var (player, players) = await store.TransactAsync(t =>
         {
             var p = string.IsNullOrEmpty(id) ? null : t.GetPlayer(id);
             return (p, t.GetLeaguePlayers(p?.League is > 0 ? p.League : 1, LeaguePlayers));
-        });
+        }).ConfigureAwait(false);
         var score = player?.Score ?? 0;
         var type = LeagueBounds.LastOrDefault(b => score >= b.Start).Type;
         var next = NextMonday(clock());

@@ -131,12 +131,13 @@ public sealed class LocalServer : IAsyncDisposable
         var referrals = new ReferralsCommands(Settings, Store, options.Clock, () => Address);
         var saves = new SaveExchangeCommands(Settings, Store, options.Clock);
         var webShop = new WebShopCommands(Settings, Store, options.Clock, WebShopCatalogue.Load(options.WebShopFile, options.Log));
-        foreach (var (path, command) in backend.All.Concat(game.All).Concat(saves.All).Concat(webShop.All))
+        // The commands that do not touch the store answer at once.
+        foreach (var (path, command) in backend.All.Concat(saves.All).Concat(webShop.All))
         {
             app.MapPost("/" + path, context => Run(context, path, form => new ValueTask<Reply>(command(form)), options.Log));
         }
 
-        // The busiest commands await their turn at the database instead of holding a pool thread while they wait.
+        // The others await their turn at the database instead of holding a pool thread while they wait.
         foreach (var (path, command) in backend.Awaited.Concat(game.Awaited).Concat(hellMode.Awaited).Concat(arena.Awaited).Concat(pvp.Awaited).Concat(tops.Awaited).Concat(clans.Awaited).Concat(referrals.Awaited).Concat(saves.Awaited).Concat(webShop.Awaited))
         {
             app.MapPost("/" + path, context => Run(context, path, command, options.Log));
@@ -182,9 +183,9 @@ public sealed class LocalServer : IAsyncDisposable
 
         var otherGames = OtherGames.Load(options.BannersFile, options.Log);
         var remoteConfig = new RemoteConfigValues(options.RemoteConfigFile, options.Log, Settings.ExperimentGroups);
-        foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, Reply>>(OtherGames.Path, otherGames.List)))
+        foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, ValueTask<Reply>>>(OtherGames.Path, form => new ValueTask<Reply>(otherGames.List(form)))))
         {
-            app.MapGet("/" + path, context => Run(context, path, form => new ValueTask<Reply>(command(form)), options.Log));
+            app.MapGet("/" + path, context => Run(context, path, command, options.Log));
         }
 
         // The remote configuration answers the installation the game names in its header with that player's groups,
@@ -206,7 +207,7 @@ public sealed class LocalServer : IAsyncDisposable
         // The page a friend opens from an invite link; the id is checked before it reaches the store.
         app.MapGet("/" + ReferralsCommands.InvitePath + "{id}", async context =>
         {
-            var text = referrals.Click((string?)context.Request.RouteValues["id"] ?? string.Empty);
+            var text = await referrals.ClickAsync((string?)context.Request.RouteValues["id"] ?? string.Empty).ConfigureAwait(false);
             context.Response.ContentType = "text/plain; charset=utf-8";
             await context.Response.WriteAsync(text).ConfigureAwait(false);
         });

@@ -29,9 +29,9 @@ internal sealed class ReferralsCommands(ServerSettings settings, IServerStore st
     };
 
     /// <summary>The commands sent with their values in the query string (GET).</summary>
-    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> Queries => new Dictionary<string, Func<CommandForm, Reply>>
+    public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Queries => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
     {
-        [Prefix + "player/get-link"] = GetLink,
+        [Prefix + "player/get-link"] = GetLinkAsync,
     };
 
     /// <summary>The path of a player's invite link, below the server's address.</summary>
@@ -50,15 +50,15 @@ internal sealed class ReferralsCommands(ServerSettings settings, IServerStore st
     /// <summary>An id of the players' form: 1 to 64 ASCII letters and digits.</summary>
     public static bool IsId(string? id) => id is { Length: > 0 and <= 64 } && id.All(char.IsAsciiLetterOrDigit);
 
-    private Reply GetLink(CommandForm form)
+    private async ValueTask<Reply> GetLinkAsync(CommandForm form)
     {
         _ = Secret;
         var id = PlayerId(form);
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             if (t.GetPlayer(id) is null) throw new CommandError(Envelope.UnknownPlayer, "No such player");
             return (JsonNode)new JsonObject { ["link"] = address() + "/" + InvitePath + id };
-        });
+        }).ConfigureAwait(false);
     }
 
     private async ValueTask<Reply> RewardListAsync(CommandForm form)
@@ -131,16 +131,16 @@ internal sealed class ReferralsCommands(ServerSettings settings, IServerStore st
     }
 
     /// <summary>A click on a player's invite link: counted when the player exists; the page's text.</summary>
-    public string Click(string inviterId)
+    public async Task<string> ClickAsync(string inviterId)
     {
         if (settings.ReferralsSecret.Length == 0 || !IsId(inviterId)) return "This invite link is not valid.";
         var now = clock();
-        var known = store.Transact(t =>
+        var known = await store.TransactAsync(t =>
         {
             if (t.GetPlayer(inviterId) is null) return false;
             t.AddReferralClick(inviterId, now, MaxClicks);
             return true;
-        });
+        }).ConfigureAwait(false);
         return known
             ? "A friend invites you to Keldmark. Start the game with --invite " + inviterId + " to accept."
             : "This invite link is not valid.";
