@@ -260,6 +260,44 @@ public class SqliteStoreContractTests : StoreContract
     }
 
     [Fact]
+    public async Task Awaited_and_blocking_calls_crowding_one_file_take_turns_and_none_loses_its_write()
+    {
+        // The awaited calls share the blocking calls' turn: a read-modify-write of one value from both sides must count
+        // every call once.
+        var folder = TestServer.NewFolder();
+        try
+        {
+            using var store = new SqliteServerStore(Path.Combine(folder, "server.db"));
+            store.Transact(t => { t.SetState("count", "p", 0, 0, "0", 1); return 0; });
+            const int Tasks = 24, Threads = 8, Calls = 30;
+            int Increment(IStoreTransaction t)
+            {
+                var n = int.Parse(t.GetState("count", "p")!, System.Globalization.CultureInfo.InvariantCulture);
+                Thread.Sleep(1);
+                t.SetState("count", "p", 0, 0, (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+                return n;
+            }
+
+            var awaited = Enumerable.Range(0, Tasks).Select(_ => Task.Run(async () =>
+            {
+                for (var i = 0; i < Calls; i++) await store.TransactAsync(Increment);
+            }));
+            var blocking = Enumerable.Range(0, Threads).Select(_ => Task.Factory.StartNew(() =>
+            {
+                for (var i = 0; i < Calls; i++) store.Transact(Increment);
+            }, TaskCreationOptions.LongRunning));
+            await Task.WhenAll(awaited.Concat(blocking));
+
+            Assert.Equal(((Tasks + Threads) * Calls).ToString(System.Globalization.CultureInfo.InvariantCulture), await store.TransactAsync(t => t.GetState("count", "p")));
+            Assert.Equal(1, store.ConnectionsOpened);
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Fact]
     public async Task A_call_awaiting_a_busy_file_gives_up_after_its_time_out_with_the_blocking_calls_error()
     {
         var folder = TestServer.NewFolder();
