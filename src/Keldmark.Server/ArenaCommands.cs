@@ -31,15 +31,16 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
 
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
-    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
+    /// <summary>The commands, each awaiting its turn at the store.</summary>
+    public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
     {
-        ["pvp-arena/info"] = form => Info(form, form.Int("is_cut") != 0),
-        ["pvp-arena/info-with-events"] = InfoWithEvents,
-        ["pvp-arena/start"] = form => Offer(form, start: true),
-        ["pvp-arena/roll"] = form => Offer(form, start: false),
-        ["pvp-arena/finish"] = Finish,
-        ["pvp-arena/take-reward"] = TakeReward,
-        ["pvp-arena/buy-energy"] = BuyEnergy,
+        ["pvp-arena/info"] = form => InfoAsync(form, form.Int("is_cut") != 0),
+        ["pvp-arena/info-with-events"] = InfoWithEventsAsync,
+        ["pvp-arena/start"] = form => OfferAsync(form, start: true),
+        ["pvp-arena/roll"] = form => OfferAsync(form, start: false),
+        ["pvp-arena/finish"] = FinishAsync,
+        ["pvp-arena/take-reward"] = TakeRewardAsync,
+        ["pvp-arena/buy-energy"] = BuyEnergyAsync,
     };
 
     /// <summary>A player's arena state as stored.</summary>
@@ -101,11 +102,11 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
 
     private static long Group(int season, int league) => ((long)season * 100) + league;
 
-    private Reply Info(CommandForm form, bool cut)
+    private async ValueTask<Reply> InfoAsync(CommandForm form, bool cut)
     {
         var id = form.Required("player_id", 64);
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             Signatures.Player(t, form, id, now, settings.GameServerSecret);
             var state = Load(t, id, now);
@@ -113,15 +114,15 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             state.Offline.Clear();
             Save(t, id, state, now);
             return (JsonNode)answer;
-        });
+        }).ConfigureAwait(false);
     }
 
     /// <summary>The arena (cut) and the roulette's seasons: the running one and the next.</summary>
-    private Reply InfoWithEvents(CommandForm form)
+    private async ValueTask<Reply> InfoWithEventsAsync(CommandForm form)
     {
         var id = form.Required("player_id", 64);
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             Signatures.Player(t, form, id, now, settings.GameServerSecret);
             var state = Load(t, id, now);
@@ -129,7 +130,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             state.Offline.Clear();
             Save(t, id, state, now);
             return (JsonNode)new JsonObject { ["pvp"] = arena, ["roulette"] = new JsonObject { ["roulette_seasons"] = RouletteSeasons(now) } };
-        });
+        }).ConfigureAwait(false);
     }
 
     internal JsonArray RouletteSeasons(long now)
@@ -150,11 +151,11 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         return seasons;
     }
 
-    private Reply Offer(CommandForm form, bool start)
+    private async ValueTask<Reply> OfferAsync(CommandForm form, bool start)
     {
         var id = form.Required("player_id", 64);
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             var player = Signatures.Player(t, form, id, now, settings.GameServerSecret);
             RefuseBetweenSeasons(now);
@@ -180,7 +181,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             }
 
             return (JsonNode)new JsonObject { ["enemy_player_ids"] = enemies, ["energy"] = Energy(state, now) };
-        });
+        }).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -204,7 +205,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             .Select(c => new Offered(c.Id, c.Points, rules.LeagueOf(c.Points), rules.PointsChange, -rules.PointsChange));
     }
 
-    private Reply Finish(CommandForm form)
+    private async ValueTask<Reply> FinishAsync(CommandForm form)
     {
         var id = form.Required("player_id", 64);
         var enemyId = form.Required("enemy_id", 64);
@@ -219,7 +220,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         Bounded(form, "score", 0, int.MaxValue);
         Bounded(form, "enemy_score", 0, int.MaxValue);
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             Signatures.Player(t, form, id, now, settings.GameServerSecret);
             RefuseBetweenSeasons(now);
@@ -246,14 +247,14 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             }
 
             return (JsonNode)Arena(t, state, now, cut: true, withOffline: false);
-        });
+        }).ConfigureAwait(false);
     }
 
-    private Reply TakeReward(CommandForm form)
+    private async ValueTask<Reply> TakeRewardAsync(CommandForm form)
     {
         var id = form.Required("player_id", 64);
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             Signatures.Player(t, form, id, now, settings.GameServerSecret);
             var state = Load(t, id, now);
@@ -261,17 +262,17 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             state.RewardTaken |= granted;
             Save(t, id, state, now);
             return (JsonNode)new JsonObject { ["got_reward"] = granted };
-        });
+        }).ConfigureAwait(false);
     }
 
     /// <summary>A full refill: bought with crystals or real money up to the day's purchases, or by an ad once per ad period.</summary>
-    private Reply BuyEnergy(CommandForm form)
+    private async ValueTask<Reply> BuyEnergyAsync(CommandForm form)
     {
         var id = form.Required("player_id", 64);
         var source = form.Int("buy_type", -1);
         if (source is < 0 or > 2) throw new CommandError(Envelope.BadRequest, "\"buy_type\" needs 0, 1 or 2");
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             Signatures.Player(t, form, id, now, settings.GameServerSecret);
             var state = Load(t, id, now);
@@ -289,7 +290,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             (state.Energy, state.RegenFrom) = (rules.MaxEnergy, now);
             Save(t, id, state, now);
             return (JsonNode)new JsonObject { ["energy"] = Energy(state, now) };
-        });
+        }).ConfigureAwait(false);
     }
 
     /// <summary>

@@ -15,25 +15,30 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
     public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
     {
         ["firstcheck"] = _ => (Reply)new JsonObject(),
-        ["version/check"] = VersionCheck,
         ["appcheck"] = form =>
         {
             CheckApiKey(form);
             return (Reply)new JsonObject();
         },
-        ["privacy/agreement"] = PrivacyAgreement,
-        ["code/use"] = UseCode,
+    };
+
+    /// <summary>The commands that read or write the store, each awaiting its turn at it.</summary>
+    public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
+    {
+        ["version/check"] = VersionCheckAsync,
+        ["privacy/agreement"] = PrivacyAgreementAsync,
+        ["code/use"] = UseCodeAsync,
     };
 
     /// <summary>A bonus code of the catalogue, once per device: its reward as "action_data".</summary>
-    private Reply UseCode(CommandForm form)
+    private async ValueTask<Reply> UseCodeAsync(CommandForm form)
     {
         CheckApiKey(form);
         var udid = form.Required("udid", 128);
         var code = form.Required("code", 64);
         if (codes.Find(code) is not { } entry) throw new CommandError(Envelope.UnknownCode, "Unknown bonus code");
-        if (!store.Transact(t => t.UseCode(entry.Code, udid, clock()))) throw new CommandError(Envelope.CodeUsed, "The code was redeemed on this device already");
-        return new JsonObject { ["action_data"] = entry.ActionData.DeepClone() };
+        if (!await store.TransactAsync(t => t.UseCode(entry.Code, udid, clock())).ConfigureAwait(false)) throw new CommandError(Envelope.CodeUsed, "The code was redeemed on this device already");
+        return (JsonNode)new JsonObject { ["action_data"] = entry.ActionData.DeepClone() };
     }
 
     /// <summary>The path of a published archive: its number only, never a name from a request.</summary>
@@ -55,12 +60,12 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
     /// versions the settings name ("newest_version", "min_version"); "need_forced_update" when the client's version
     /// ("rev") is below the minimal one (a "rev" that is no version is not stopped).
     /// </summary>
-    private Reply VersionCheck(CommandForm form)
+    private async ValueTask<Reply> VersionCheckAsync(CommandForm form)
     {
         CheckApiKey(form);
         var version = form.Int("ver");
         var group = form.Int("player_group");
-        var latest = store.Transact(t => t.LatestContent());
+        var latest = await store.TransactAsync(t => t.LatestContent()).ConfigureAwait(false);
         var (showRating, ratingReset) = rating.Read();
         var q = new JsonObject
         {
@@ -87,22 +92,22 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
             };
         }
 
-        return new JsonObject { ["q"] = q };
+        return (JsonNode)new JsonObject { ["q"] = q };
     }
 
     /// <summary>The player's consent, signed over device id + player id.</summary>
-    private Reply PrivacyAgreement(CommandForm form)
+    private async ValueTask<Reply> PrivacyAgreementAsync(CommandForm form)
     {
         CheckApiKey(form);
         var udid = form.Optional("udid", 128) ?? string.Empty;
         var playerId = form.Optional("game_player_id", 64) ?? string.Empty;
         var randKey = Signatures.Check(form, r => [RequestKey.Backend(udid + playerId, r, settings.BackendSecret)]);
         var now = clock();
-        store.Transact(t =>
+        await store.TransactAsync(t =>
         {
             Signatures.RefuseReplay(t, "device:" + udid, randKey, now);
             return 0;
-        });
-        return new JsonObject { ["status"] = 1 };
+        }).ConfigureAwait(false);
+        return (JsonNode)new JsonObject { ["status"] = 1 };
     }
 }

@@ -25,14 +25,15 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     /// <summary>The leagues by score: type, lowest and highest score.</summary>
     public static readonly IReadOnlyList<(int Type, int Start, int End)> LeagueBounds = [(0, 0, 999), (1, 1000, 4999), (2, 5000, int.MaxValue)];
 
-    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
+    /// <summary>The commands, each awaiting its turn at the store.</summary>
+    public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
     {
-        ["player/create"] = Create,
-        ["player/update"] = Update,
-        ["player/getByIds"] = GetByIds,
-        ["player/getBySoc"] = GetBySoc,
-        ["player/get-league"] = GetLeague,
-        ["player/activate-leagues"] = ActivateLeagues,
+        ["player/create"] = CreateAsync,
+        ["player/update"] = UpdateAsync,
+        ["player/getByIds"] = GetByIdsAsync,
+        ["player/activate-leagues"] = ActivateLeaguesAsync,
+        ["player/getBySoc"] = GetBySocAsync,
+        ["player/get-league"] = GetLeagueAsync,
     };
 
     /// <summary>The bot or mirror of an id the accounts do not hold (the arena's opponents), or none.</summary>
@@ -41,22 +42,22 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     private string Key(string keyParam, string randKey) => RequestKey.GameServer(keyParam, randKey, settings.GameServerSecret);
 
     /// <summary>A new account: its id and private key ("privk").</summary>
-    private Reply Create(CommandForm form)
+    private async ValueTask<Reply> CreateAsync(CommandForm form)
     {
         var randKey = Signatures.Check(form, r => [Key(string.Empty, r)]);
         var now = clock();
         var player = new PlayerRecord { Id = NewId(), PrivateKey = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), Created = now, Updated = now };
-        store.Transact(t =>
+        await store.TransactAsync(t =>
         {
             Signatures.RefuseReplay(t, string.Empty, randKey, now);
             t.InsertPlayer(player);
             return 0;
-        });
-        return new JsonObject { ["player_id"] = player.Id, ["privk"] = player.PrivateKey };
+        }).ConfigureAwait(false);
+        return (JsonNode)new JsonObject { ["player_id"] = player.Id, ["privk"] = player.PrivateKey };
     }
 
     /// <summary>The local player's record: signed over id + score + private key.</summary>
-    private Reply Update(CommandForm form)
+    private async ValueTask<Reply> UpdateAsync(CommandForm form)
     {
         var id = form.Required("Player[player_id]", 64);
         var (score, scoreText) = form.Number("Player[score]");
@@ -78,7 +79,7 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
 
         var recalcId = form.Optional("recalc_id", 64) ?? string.Empty;
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             var player = SignedPlayer(t, form, id, scoreText, score, now);
             t.UpdatePlayer(player with
@@ -93,22 +94,22 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
                 Updated = now,
             });
             if (links.Count > 0) t.SetSocialLinks(id, links);
-            return (JsonNode)new JsonObject { ["score"] = score, ["recalc_id"] = recalcId };
-        });
+            return (Reply)new JsonObject { ["score"] = score, ["recalc_id"] = recalcId };
+        }).ConfigureAwait(false);
     }
 
     /// <summary>Joins the leagues: signed over id + score + private key.</summary>
-    private Reply ActivateLeagues(CommandForm form)
+    private async ValueTask<Reply> ActivateLeaguesAsync(CommandForm form)
     {
         var id = form.Required("player_id", 64);
         var (score, scoreText) = form.Number("score");
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             var player = SignedPlayer(t, form, id, scoreText, score, now);
             t.UpdatePlayer(player with { Score = score, LeaguesActive = true, League = player.League == 0 ? 1 : player.League, Updated = now });
-            return (JsonNode)new JsonObject { ["success"] = true };
-        });
+            return (Reply)new JsonObject { ["success"] = true };
+        }).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -125,10 +126,10 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
         return player;
     }
 
-    private Reply GetByIds(CommandForm form)
+    private async ValueTask<Reply> GetByIdsAsync(CommandForm form)
     {
         var ids = form.Array("player_ids", 64);
-        var players = ids.Count == 0 ? [] : store.Transact(t =>
+        var players = ids.Count == 0 ? [] : await store.TransactAsync(t =>
         {
             var found = t.GetPlayers(ids).ToDictionary(p => p.Id, StringComparer.Ordinal);
             if (Opponents is { } opponents)
@@ -140,27 +141,27 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
             }
 
             return ids.Distinct(StringComparer.Ordinal).Where(found.ContainsKey).Select(i => found[i]).ToList();
-        });
+        }).ConfigureAwait(false);
         return Players(players);
     }
 
-    private Reply GetBySoc(CommandForm form)
+    private async ValueTask<Reply> GetBySocAsync(CommandForm form)
     {
         var network = form.Optional("network", 64) ?? string.Empty;
         var socialIds = form.Array("soc_id");
-        var players = socialIds.Count == 0 ? [] : store.Transact(t => t.GetPlayersBySocial(network, socialIds));
+        var players = socialIds.Count == 0 ? [] : await store.TransactAsync(t => t.GetPlayersBySocial(network, socialIds)).ConfigureAwait(false);
         return Players(players);
     }
 
     /// <summary>The league of the player (or the first league), its best players and the league boundaries.</summary>
-    private Reply GetLeague(CommandForm form)
+    private async ValueTask<Reply> GetLeagueAsync(CommandForm form)
     {
         var id = form.Optional("player_id", 64);
-        var (player, players) = store.Transact(t =>
+        var (player, players) = await store.TransactAsync(t =>
         {
             var p = string.IsNullOrEmpty(id) ? null : t.GetPlayer(id);
             return (p, t.GetLeaguePlayers(p?.League is > 0 ? p.League : 1, LeaguePlayers));
-        });
+        }).ConfigureAwait(false);
         var score = player?.Score ?? 0;
         var type = LeagueBounds.LastOrDefault(b => score >= b.Start).Type;
         var next = NextMonday(clock());

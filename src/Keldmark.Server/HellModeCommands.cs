@@ -20,14 +20,15 @@ internal sealed class HellModeCommands(ServerSettings settings, IServerStore sto
     /// <summary>Map points in the answer of "hellmode/get-top".</summary>
     public const int MaxPoints = 64;
 
-    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
+    /// <summary>The commands, each awaiting its turn at the store.</summary>
+    public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
     {
-        ["hellmode/update"] = Update,
-        ["hellmode/get-top"] = GetTop,
-        ["hellmode/info"] = Info,
+        ["hellmode/update"] = UpdateAsync,
+        ["hellmode/get-top"] = GetTopAsync,
+        ["hellmode/info"] = InfoAsync,
     };
 
-    private Reply Update(CommandForm form)
+    private async ValueTask<Reply> UpdateAsync(CommandForm form)
     {
         var id = form.Required("player_id", 64);
         var score = form.Int("score", -1);
@@ -37,39 +38,39 @@ internal sealed class HellModeCommands(ServerSettings settings, IServerStore sto
         var info = form.Optional("info", GameServerCommands.MaxGameData) ?? "{}";
         if (!IsJsonObject(info)) throw new CommandError(Envelope.BadRequest, "\"info\" needs a JSON object");
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             Signed(t, form, id, now);
             t.SetHellModeScore(id, point, score, info, now);
             return Top(t, id, point);
-        });
+        }).ConfigureAwait(false);
     }
 
-    private Reply GetTop(CommandForm form)
+    private async ValueTask<Reply> GetTopAsync(CommandForm form)
     {
         var id = form.Required("player_id", 64);
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             Signed(t, form, id, now);
             var all = new JsonArray();
             foreach (var point in t.GetHellModePoints(MaxPoints)) all.Add(Top(t, id, point));
             return (JsonNode)all;
-        });
+        }).ConfigureAwait(false);
     }
 
-    private Reply Info(CommandForm form)
+    private async ValueTask<Reply> InfoAsync(CommandForm form)
     {
         var id = form.Required("player_id", 64);
         var ids = form.Array("ids", 64);
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             Signed(t, form, id, now);
             var info = new JsonObject();
             foreach (var (playerId, text) in t.GetHellModeInfo(ids)) info[playerId] = JsonNode.Parse(text);
             return (JsonNode)new JsonObject { ["info"] = info };
-        });
+        }).ConfigureAwait(false);
     }
 
     private static JsonNode Top(IStoreTransaction t, string id, int point)

@@ -131,7 +131,14 @@ public sealed class LocalServer : IAsyncDisposable
         var referrals = new ReferralsCommands(Settings, Store, options.Clock, () => Address);
         var saves = new SaveExchangeCommands(Settings, Store, options.Clock);
         var webShop = new WebShopCommands(Settings, Store, options.Clock, WebShopCatalogue.Load(options.WebShopFile, options.Log));
-        foreach (var (path, command) in backend.All.Concat(game.All).Concat(hellMode.All).Concat(arena.All).Concat(pvp.All).Concat(tops.All).Concat(clans.All).Concat(referrals.All).Concat(saves.All).Concat(webShop.All))
+        // The commands that do not touch the store answer at once.
+        foreach (var (path, command) in backend.All.Concat(saves.All).Concat(webShop.All))
+        {
+            app.MapPost("/" + path, context => Run(context, path, form => new ValueTask<Reply>(command(form)), options.Log));
+        }
+
+        // The others await their turn at the database instead of holding a pool thread while they wait.
+        foreach (var (path, command) in backend.Awaited.Concat(game.Awaited).Concat(hellMode.Awaited).Concat(arena.Awaited).Concat(pvp.Awaited).Concat(tops.Awaited).Concat(clans.Awaited).Concat(referrals.Awaited).Concat(saves.Awaited).Concat(webShop.Awaited))
         {
             app.MapPost("/" + path, context => Run(context, path, command, options.Log));
         }
@@ -142,7 +149,7 @@ public sealed class LocalServer : IAsyncDisposable
             if (await ReadForm(context).ConfigureAwait(false) is not { } form) return;
             try
             {
-                var archive = saves.Fetch(form);
+                var archive = await saves.FetchAsync(form).ConfigureAwait(false);
                 context.Response.StatusCode = StatusCodes.Status200OK;
                 context.Response.ContentType = "application/zip";
                 await context.Response.Body.WriteAsync(archive).ConfigureAwait(false);
@@ -165,7 +172,7 @@ public sealed class LocalServer : IAsyncDisposable
             if (await ReadForm(context).ConfigureAwait(false) is not { } form) return;
             try
             {
-                await Html(context, webShop.PayPage(form.Optional("token", 64))).ConfigureAwait(false);
+                await Html(context, await webShop.PayPageAsync(form.Optional("token", 64)).ConfigureAwait(false)).ConfigureAwait(false);
             }
             catch (StoreException e)
             {
@@ -176,7 +183,7 @@ public sealed class LocalServer : IAsyncDisposable
 
         var otherGames = OtherGames.Load(options.BannersFile, options.Log);
         var remoteConfig = new RemoteConfigValues(options.RemoteConfigFile, options.Log, Settings.ExperimentGroups);
-        foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, Reply>>(OtherGames.Path, otherGames.List)))
+        foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, ValueTask<Reply>>>(OtherGames.Path, form => new ValueTask<Reply>(otherGames.List(form)))))
         {
             app.MapGet("/" + path, context => Run(context, path, command, options.Log));
         }
@@ -184,9 +191,9 @@ public sealed class LocalServer : IAsyncDisposable
         // The remote configuration answers the installation the game names in its header with that player's groups,
         // and with the groups it asks for in the query ("group_ID") where the experiments have them.
         app.MapGet("/" + RemoteConfigValues.Path, context => Run(context, RemoteConfigValues.Path,
-            _ => remoteConfig.List(context.Request.Headers[RemoteConfigValues.TokenHeader].ToString(),
+            _ => new ValueTask<Reply>(remoteConfig.List(context.Request.Headers[RemoteConfigValues.TokenHeader].ToString(),
                 context.Request.Query.Where(q => q.Key.StartsWith(RemoteConfigValues.RequestPrefix, StringComparison.Ordinal))
-                    .Select(q => KeyValuePair.Create(q.Key, q.Value.Count > 0 ? q.Value[^1] ?? string.Empty : string.Empty))), options.Log));
+                    .Select(q => KeyValuePair.Create(q.Key, q.Value.Count > 0 ? q.Value[^1] ?? string.Empty : string.Empty)))), options.Log));
 
         // The other games' icons, from the folder beside the banners' file; the name is checked before it reaches a path.
         app.MapGet("/" + OtherGames.IconsPath + "{file}", context =>
@@ -200,7 +207,7 @@ public sealed class LocalServer : IAsyncDisposable
         // The page a friend opens from an invite link; the id is checked before it reaches the store.
         app.MapGet("/" + ReferralsCommands.InvitePath + "{id}", async context =>
         {
-            var text = referrals.Click((string?)context.Request.RouteValues["id"] ?? string.Empty);
+            var text = await referrals.ClickAsync((string?)context.Request.RouteValues["id"] ?? string.Empty).ConfigureAwait(false);
             context.Response.ContentType = "text/plain; charset=utf-8";
             await context.Response.WriteAsync(text).ConfigureAwait(false);
         });
@@ -246,12 +253,12 @@ public sealed class LocalServer : IAsyncDisposable
         return Answer(context, (JsonNode)new JsonObject { ["time"] = time, ["out_key"] = RequestKey.TrustedTime(time, salt, Settings.BackendSecret) });
     }
 
-    private static async Task Run(HttpContext context, string path, Func<CommandForm, Reply> command, Action<string>? log)
+    private static async Task Run(HttpContext context, string path, Func<CommandForm, ValueTask<Reply>> command, Action<string>? log)
     {
         if (await ReadForm(context).ConfigureAwait(false) is not { } form) return;
         try
         {
-            await Answer(context, command(form)).ConfigureAwait(false);
+            await Answer(context, await command(form).ConfigureAwait(false)).ConfigureAwait(false);
         }
         catch (CommandError e)
         {

@@ -24,7 +24,8 @@ internal sealed class PvpEventCommands(ServerSettings settings, IServerStore sto
 
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
-    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
+    /// <summary>The commands, each awaiting its turn at the store.</summary>
+    public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
     {
         ["pvp/info"] = Info,
         ["pvp/start"] = Start,
@@ -92,21 +93,21 @@ internal sealed class PvpEventCommands(ServerSettings settings, IServerStore sto
     private void Save(IStoreTransaction t, string id, State state, long now) => t.SetState(Kind, id, state.Season, state.Score, JsonSerializer.Serialize(state, Json), now);
 
     /// <summary>Runs a command of the signed player on its loaded state and keeps the state it leaves.</summary>
-    private Reply Run(CommandForm form, Func<IStoreTransaction, PlayerRecord, State, long, JsonNode> work)
+    private async ValueTask<Reply> RunAsync(CommandForm form, Func<IStoreTransaction, PlayerRecord, State, long, JsonNode> work)
     {
         var id = form.Required("player_id", 64);
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             var player = Signatures.Player(t, form, id, now, settings.GameServerSecret);
             var state = Load(t, player, now);
             var answer = work(t, player, state, now);
             Save(t, player.Id, state, now);
             return answer;
-        });
+        }).ConfigureAwait(false);
     }
 
-    private Reply Info(CommandForm form) => Run(form, (_, _, state, now) => new JsonObject
+    private ValueTask<Reply> Info(CommandForm form) => RunAsync(form, (_, _, state, now) => new JsonObject
     {
         ["info"] = new JsonObject
         {
@@ -117,7 +118,7 @@ internal sealed class PvpEventCommands(ServerSettings settings, IServerStore sto
         },
     });
 
-    private Reply Start(CommandForm form) => Run(form, (_, _, state, now) =>
+    private ValueTask<Reply> Start(CommandForm form) => RunAsync(form, (_, _, state, now) =>
     {
         if (state.Energy < 1) throw new CommandError(Envelope.NotAllowed, "No event energy is left");
         state.Energy--;
@@ -125,7 +126,7 @@ internal sealed class PvpEventCommands(ServerSettings settings, IServerStore sto
         return new JsonObject { ["energy"] = Energy(state, now) };
     });
 
-    private Reply Finish(CommandForm form)
+    private ValueTask<Reply> Finish(CommandForm form)
     {
         var enemyId = form.Required("enemy_id", 64);
         var win = form.Int("result", -1) switch
@@ -134,7 +135,7 @@ internal sealed class PvpEventCommands(ServerSettings settings, IServerStore sto
             1 => true,
             _ => throw new CommandError(Envelope.BadRequest, "\"result\" needs 1 or 0"),
         };
-        return Run(form, (_, _, state, _) =>
+        return RunAsync(form, (_, _, state, _) =>
         {
             if (!state.Started || !state.Enemies.Contains(enemyId) || state.Defeated.Contains(enemyId))
             {
@@ -152,11 +153,11 @@ internal sealed class PvpEventCommands(ServerSettings settings, IServerStore sto
         });
     }
 
-    private Reply BuyEnergy(CommandForm form)
+    private ValueTask<Reply> BuyEnergy(CommandForm form)
     {
         var count = form.Int("energy_count", 0);
         if (count < 1 || count > rules.EventMaxEnergy) throw new CommandError(Envelope.BadRequest, "\"energy_count\" is out of bounds");
-        return Run(form, (_, _, state, now) =>
+        return RunAsync(form, (_, _, state, now) =>
         {
             if (state.Buys >= rules.EventEnergyBuysPerDay) throw new CommandError(Envelope.NotAllowed, "No event energy purchase is left today");
             state.Buys++;
@@ -165,28 +166,28 @@ internal sealed class PvpEventCommands(ServerSettings settings, IServerStore sto
         });
     }
 
-    private Reply UpdateEnemies(CommandForm form) => Run(form, (_, _, state, _) => new JsonObject { ["enemies"] = Enemies(state) });
+    private ValueTask<Reply> UpdateEnemies(CommandForm form) => RunAsync(form, (_, _, state, _) => new JsonObject { ["enemies"] = Enemies(state) });
 
     /// <summary>
     /// A page of the season's top. The client's form carries no player id, only a key made with it, so the server
     /// cannot tell whose key it is: the top is public, and such a request is answered once its random key is fresh.
     /// With a "player_id" the key is checked as in every other command.
     /// </summary>
-    private Reply GetTop(CommandForm form)
+    private async ValueTask<Reply> GetTop(CommandForm form)
     {
         var page = Math.Max(1, form.Int("page", 1));
-        if (form.Optional("player_id", 64) is { Length: > 0 }) return Run(form, (t, _, state, _) => Top(t, state.Season, (page - 1) * PageSize, PageSize));
+        if (form.Optional("player_id", 64) is { Length: > 0 }) return await RunAsync(form, (t, _, state, _) => Top(t, state.Season, (page - 1) * PageSize, PageSize)).ConfigureAwait(false);
         var randKey = form.Optional(RequestKey.RandKeyField, 16);
         if (!RequestKey.IsRandKey(randKey) || form.Optional(RequestKey.KeyField, 64) is not { Length: 32 }) throw new CommandError(Envelope.BadKey, "The request key does not match");
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             Signatures.RefuseReplay(t, "pvp/get-top", randKey!, now);
             return (JsonNode)Top(t, SeasonAt(now).Season, (page - 1) * PageSize, PageSize);
-        });
+        }).ConfigureAwait(false);
     }
 
-    private Reply GetNearTop(CommandForm form) => Run(form, (t, player, state, now) =>
+    private ValueTask<Reply> GetNearTop(CommandForm form) => RunAsync(form, (t, player, state, now) =>
     {
         Save(t, player.Id, state, now);
         var above = (int)t.CountStateAbove(Kind, state.Season, state.Score);

@@ -21,17 +21,17 @@ internal sealed class ReferralsCommands(ServerSettings settings, IServerStore st
     public const int MaxClicks = 100;
 
     /// <summary>The commands sent as forms (POST).</summary>
-    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
+    public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
     {
-        [Prefix + "player/get-reward-list"] = RewardList,
-        [Prefix + "player/take-reward-for-list"] = TakeReward,
-        [Prefix + "player/register-install"] = RegisterInstall,
+        [Prefix + "player/get-reward-list"] = RewardListAsync,
+        [Prefix + "player/take-reward-for-list"] = TakeRewardAsync,
+        [Prefix + "player/register-install"] = RegisterInstallAsync,
     };
 
     /// <summary>The commands sent with their values in the query string (GET).</summary>
-    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> Queries => new Dictionary<string, Func<CommandForm, Reply>>
+    public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Queries => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
     {
-        [Prefix + "player/get-link"] = GetLink,
+        [Prefix + "player/get-link"] = GetLinkAsync,
     };
 
     /// <summary>The path of a player's invite link, below the server's address.</summary>
@@ -50,24 +50,24 @@ internal sealed class ReferralsCommands(ServerSettings settings, IServerStore st
     /// <summary>An id of the players' form: 1 to 64 ASCII letters and digits.</summary>
     public static bool IsId(string? id) => id is { Length: > 0 and <= 64 } && id.All(char.IsAsciiLetterOrDigit);
 
-    private Reply GetLink(CommandForm form)
+    private async ValueTask<Reply> GetLinkAsync(CommandForm form)
     {
         _ = Secret;
         var id = PlayerId(form);
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             if (t.GetPlayer(id) is null) throw new CommandError(Envelope.UnknownPlayer, "No such player");
             return (JsonNode)new JsonObject { ["link"] = address() + "/" + InvitePath + id };
-        });
+        }).ConfigureAwait(false);
     }
 
-    private Reply RewardList(CommandForm form)
+    private async ValueTask<Reply> RewardListAsync(CommandForm form)
     {
         var secret = Secret;
         var id = PlayerId(form);
         var randKey = Signatures.Check(form, r => [RequestKey.Referrals(id, r, secret)]);
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             Signatures.RefuseReplay(t, "referrals:" + id, randKey, now);
             var installs = new JsonArray();
@@ -75,10 +75,10 @@ internal sealed class ReferralsCommands(ServerSettings settings, IServerStore st
             var clicks = new JsonArray();
             foreach (var click in t.GetReferralClicks(id)) clicks.Add(new JsonObject { ["click_timestamp"] = click });
             return (JsonNode)new JsonObject { ["rewarded_list"] = installs, ["clicked_list"] = clicks };
-        });
+        }).ConfigureAwait(false);
     }
 
-    private Reply TakeReward(CommandForm form)
+    private async ValueTask<Reply> TakeRewardAsync(CommandForm form)
     {
         var secret = Secret;
         var id = PlayerId(form);
@@ -87,7 +87,7 @@ internal sealed class ReferralsCommands(ServerSettings settings, IServerStore st
         if (ids.Count > MaxInstalls) throw new CommandError(Envelope.TooLarge, "Too many installations");
         var randKey = Signatures.Check(form, r => [RequestKey.Referrals(ids[0] + id, r, secret)]);
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             Signatures.RefuseReplay(t, "referrals:" + id, randKey, now);
             var count = t.TakeReferralRewards(id, ids);
@@ -104,14 +104,14 @@ internal sealed class ReferralsCommands(ServerSettings settings, IServerStore st
                 ["rewards"] = rewards,
                 ["out_key"] = RequestKey.ReferralsTake(randKey, id, count, secret),
             };
-        });
+        }).ConfigureAwait(false);
     }
 
     /// <summary>
     /// The installing player ("player_id", a player of the game server) came through the link of "inviter_id"; signed
     /// over player_id + inviter_id. A player is recorded once, and never as its own friend.
     /// </summary>
-    private Reply RegisterInstall(CommandForm form)
+    private async ValueTask<Reply> RegisterInstallAsync(CommandForm form)
     {
         var secret = Secret;
         var id = PlayerId(form);
@@ -120,27 +120,27 @@ internal sealed class ReferralsCommands(ServerSettings settings, IServerStore st
         var randKey = Signatures.Check(form, r => [RequestKey.Referrals(id + inviter, r, secret)]);
         if (inviter == id) throw new CommandError(Envelope.NotAllowed, "A player cannot invite itself");
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             Signatures.RefuseReplay(t, "referrals:" + id, randKey, now);
             if (t.GetPlayer(id) is null || t.GetPlayer(inviter) is null) throw new CommandError(Envelope.UnknownPlayer, "No such player");
             var installation = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
             var added = t.AddReferralInstall(installation, inviter, id, now);
             return (JsonNode)new JsonObject { ["success"] = added };
-        });
+        }).ConfigureAwait(false);
     }
 
     /// <summary>A click on a player's invite link: counted when the player exists; the page's text.</summary>
-    public string Click(string inviterId)
+    public async Task<string> ClickAsync(string inviterId)
     {
         if (settings.ReferralsSecret.Length == 0 || !IsId(inviterId)) return "This invite link is not valid.";
         var now = clock();
-        var known = store.Transact(t =>
+        var known = await store.TransactAsync(t =>
         {
             if (t.GetPlayer(inviterId) is null) return false;
             t.AddReferralClick(inviterId, now, MaxClicks);
             return true;
-        });
+        }).ConfigureAwait(false);
         return known
             ? "A friend invites you to Keldmark. Start the game with --invite " + inviterId + " to accept."
             : "This invite link is not valid.";

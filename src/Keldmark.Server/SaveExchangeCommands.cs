@@ -26,7 +26,12 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
     public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
     {
         [Check] = CheckExport,
-        [Save] = Store,
+    };
+
+    /// <summary>The commands answered with the envelope that await their turn at the store.</summary>
+    public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
+    {
+        [Save] = StoreAsync,
     };
 
     private string Secret => settings.SaveExchangeSecret.Length > 0
@@ -53,7 +58,7 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
     }
 
     /// <summary>Keeps the archive under its package and name: status 1 for a new name, 2 when it replaced a save.</summary>
-    private Reply Store(CommandForm form)
+    private async ValueTask<Reply> StoreAsync(CommandForm form)
     {
         var secret = Secret;
         var name = Name(form, "state_meta[name]");
@@ -64,23 +69,23 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
         if (file.Length == 0) throw new CommandError(Envelope.BadRequest, "\"state_file\" is empty");
         var archive = Read(file);
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             Signatures.RefuseReplay(t, "saves:" + package, randKey, now);
             var added = t.PutExchangedSave(package, name, archive, now);
-            return (JsonNode)new JsonObject { ["status"] = added ? 1 : 2 };
-        });
+            return (Reply)new JsonObject { ["status"] = added ? 1 : 2 };
+        }).ConfigureAwait(false);
     }
 
     /// <summary>The stored archive of a signed request by name; a refusal is a <see cref="CommandError"/>.</summary>
-    public byte[] Fetch(CommandForm form)
+    public Task<byte[]> FetchAsync(CommandForm form)
     {
         var secret = Secret;
         var name = Name(form, "state_meta[name]");
         var package = Name(form, "state_meta[package_name]");
         var randKey = Signatures.Check(form, r => [RequestKey.GameServer(name + package, r, secret)]);
         var now = clock();
-        return store.Transact(t =>
+        return store.TransactAsync(t =>
         {
             Signatures.RefuseReplay(t, "saves:" + package, randKey, now);
             return t.GetExchangedSave(package, name) ?? throw new CommandError(Envelope.UnknownCommand, "No save of that name");
@@ -96,11 +101,12 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
         _ => StatusCodes.Status400BadRequest,
     };
 
+    /// <summary>The file's bytes, read once into an array of its length (the form has buffered the upload already).</summary>
     private static byte[] Read(IFormFile file)
     {
+        var bytes = new byte[file.Length];
         using var stream = file.OpenReadStream();
-        using var memory = new MemoryStream((int)file.Length);
-        stream.CopyTo(memory);
-        return memory.ToArray();
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 }

@@ -21,12 +21,13 @@ internal sealed class TopCommands(ServerSettings settings, IServerStore store, F
         ["all"] = long.MaxValue,
     };
 
-    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
+    /// <summary>The commands, each awaiting its turn at the store.</summary>
+    public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
     {
-        ["top/get-timed-top"] = TimedTop,
+        ["top/get-timed-top"] = TimedTopAsync,
     };
 
-    private Reply TimedTop(CommandForm form)
+    private async ValueTask<Reply> TimedTopAsync(CommandForm form)
     {
         var id = form.Required("player_id", 64);
         var type = form.Required("type", 16);
@@ -36,7 +37,7 @@ internal sealed class TopCommands(ServerSettings settings, IServerStore store, F
         var country = form.Optional("country", 8) ?? string.Empty;
         var now = clock();
         var since = window == long.MaxValue ? long.MinValue : now - window;
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             var player = Signatures.Player(t, form, id, now, settings.GameServerSecret);
             var top = new JsonArray();
@@ -54,6 +55,6 @@ internal sealed class TopCommands(ServerSettings settings, IServerStore store, F
                 ["score"] = player.Score,
             };
             return (JsonNode)new JsonObject { ["player_stat"] = stat, ["top"] = top };
-        });
+        }).ConfigureAwait(false);
     }
 }

@@ -42,12 +42,17 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
     public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
     {
         [CataloguePath] = Catalogue,
-        [PayPath] = Pay,
-        [PaymentsPath] = Payments,
-        [DeliveredPath] = Delivered,
         [PlansPath] = Plans,
-        [SubscribePath] = Subscribe,
-        [OrderPath] = Order,
+    };
+
+    /// <summary>The commands that read or write the store, each awaiting its turn at it.</summary>
+    public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited => new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>
+    {
+        [PayPath] = PayAsync,
+        [PaymentsPath] = PaymentsAsync,
+        [DeliveredPath] = DeliveredAsync,
+        [SubscribePath] = SubscribeAsync,
+        [OrderPath] = OrderAsync,
     };
 
     private void CheckApiKey(CommandForm form)
@@ -67,7 +72,7 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
         return new JsonObject { ["items"] = list };
     }
 
-    private Reply Pay(CommandForm form)
+    private async ValueTask<Reply> PayAsync(CommandForm form)
     {
         CheckApiKey(form);
         var player = form.Required("game_player_id", 64);
@@ -77,21 +82,21 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
         var randKey = Signatures.Check(form, r => [RequestKey.Backend(player + guid, r, settings.BackendSecret)]);
         if (!catalogue.Sells(sku)) throw new CommandError(Envelope.BadRequest, "The web shop does not sell this product");
         var now = clock();
-        var payment = store.Transact(t =>
+        var payment = await store.TransactAsync(t =>
         {
             Signatures.RefuseReplay(t, "webshop:" + player, randKey, now);
             return t.AddWebShopPayment(player, sku, guid, now);
-        });
+        }).ConfigureAwait(false);
         if (payment.PlayerId != player || payment.ProductId != sku) throw new CommandError(Envelope.NotAllowed, "This order guid belongs to another order");
         return new JsonObject { ["order_id"] = payment.TransactionId };
     }
 
-    private Reply Payments(CommandForm form)
+    private async ValueTask<Reply> PaymentsAsync(CommandForm form)
     {
         CheckApiKey(form);
         var player = form.Required("game_player_id", 64);
         var list = new JsonArray();
-        foreach (var payment in store.Transact(t => t.GetWebShopPayments(player, MaxListed)))
+        foreach (var payment in await store.TransactAsync(t => t.GetWebShopPayments(player, MaxListed)).ConfigureAwait(false))
         {
             list.Add(new JsonObject { ["product_id"] = payment.ProductId, ["transaction_id"] = payment.TransactionId, ["guid"] = payment.Guid });
         }
@@ -99,7 +104,7 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
         return new JsonObject { ["payments"] = list };
     }
 
-    private Reply Delivered(CommandForm form)
+    private async ValueTask<Reply> DeliveredAsync(CommandForm form)
     {
         CheckApiKey(form);
         var player = form.Required("game_player_id", 64);
@@ -107,11 +112,11 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
         if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var transaction)) throw new CommandError(Envelope.BadRequest, "\"transaction_id\" needs a number");
         var randKey = Signatures.Check(form, r => [RequestKey.Backend(player + text, r, settings.BackendSecret)]);
         var now = clock();
-        var marked = store.Transact(t =>
+        var marked = await store.TransactAsync(t =>
         {
             Signatures.RefuseReplay(t, "webshop:" + player, randKey, now);
             return t.MarkWebShopDelivered(player, transaction);
-        });
+        }).ConfigureAwait(false);
         return new JsonObject { ["delivered"] = marked };
     }
 
@@ -141,18 +146,18 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
     }
 
     /// <summary>Opens the subscription order of a plan and answers its payment page's link, relative to this server's address.</summary>
-    private Reply Subscribe(CommandForm form)
+    private async ValueTask<Reply> SubscribeAsync(CommandForm form)
     {
         CheckApiKey(form);
         var player = form.Required("game_player_id", 64);
         var guid = Guid(form);
         var randKey = Signatures.Check(form, r => [RequestKey.Backend(player + guid, r, settings.BackendSecret)]);
         var plan = catalogue.Plan(form.Required("external_id", 64)) ?? throw new CommandError(Envelope.BadRequest, "The web shop has no such plan");
-        store.Transact(t =>
+        await store.TransactAsync(t =>
         {
             Signatures.RefuseReplay(t, "webshop:" + player, randKey, clock());
             return true;
-        });
+        }).ConfigureAwait(false);
         var order = ordersByGuid.GetOrAdd(guid, _ => new WebShopSubscriptionOrder(player, plan, guid));
         if (order.PlayerId != player || order.Plan != plan) throw new CommandError(Envelope.NotAllowed, "This order guid belongs to another order");
         var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
@@ -167,7 +172,7 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
     }
 
     /// <summary>Whether the order of a guid is paid: "paid" with its number, "open", or "unknown" (no such order of the player).</summary>
-    private Reply Order(CommandForm form)
+    private async ValueTask<Reply> OrderAsync(CommandForm form)
     {
         CheckApiKey(form);
         var player = form.Required("game_player_id", 64);
@@ -178,7 +183,7 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
         }
 
         // An order paid before the server restarted is still among the player's payments.
-        var paid = store.Transact(t => t.GetWebShopPayments(player, MaxListed)).FirstOrDefault(p => p.Guid == guid);
+        var paid = (await store.TransactAsync(t => t.GetWebShopPayments(player, MaxListed)).ConfigureAwait(false)).FirstOrDefault(p => p.Guid == guid);
         return paid is null ? new JsonObject { ["state"] = "unknown" } : new JsonObject { ["state"] = "paid", ["order_id"] = paid.TransactionId };
     }
 
@@ -197,10 +202,10 @@ internal sealed class WebShopCommands(ServerSettings settings, IServerStore stor
     }
 
     /// <summary>Pays a token's order (the page's button) and answers its page; null when the token names no order.</summary>
-    public string? PayPage(string? token)
+    public async Task<string?> PayPageAsync(string? token)
     {
         if (token is null || !ordersByToken.TryGetValue(token, out var order)) return null;
-        var payment = store.Transact(t => t.AddWebShopPayment(order.PlayerId, order.Plan.Description, order.Guid, clock()));
+        var payment = await store.TransactAsync(t => t.AddWebShopPayment(order.PlayerId, order.Plan.Description, order.Guid, clock())).ConfigureAwait(false);
         order.OrderId = payment.TransactionId;
         return Page(token);
     }

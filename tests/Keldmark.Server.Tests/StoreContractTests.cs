@@ -260,6 +260,138 @@ public class SqliteStoreContractTests : StoreContract
     }
 
     [Fact]
+    public async Task Awaited_and_blocking_calls_crowding_one_file_take_turns_and_none_loses_its_write()
+    {
+        // The awaited calls share the blocking calls' turn: a read-modify-write of one value from both sides must count
+        // every call once.
+        var folder = TestServer.NewFolder();
+        try
+        {
+            using var store = new SqliteServerStore(Path.Combine(folder, "server.db"));
+            store.Transact(t => { t.SetState("count", "p", 0, 0, "0", 1); return 0; });
+            const int Tasks = 24, Threads = 8, Calls = 30;
+            int Increment(IStoreTransaction t)
+            {
+                var n = int.Parse(t.GetState("count", "p")!, System.Globalization.CultureInfo.InvariantCulture);
+                Thread.Sleep(1);
+                t.SetState("count", "p", 0, 0, (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+                return n;
+            }
+
+            var awaited = Enumerable.Range(0, Tasks).Select(_ => Task.Run(async () =>
+            {
+                for (var i = 0; i < Calls; i++) await store.TransactAsync(Increment);
+            }));
+            var blocking = Enumerable.Range(0, Threads).Select(_ => Task.Factory.StartNew(() =>
+            {
+                for (var i = 0; i < Calls; i++) store.Transact(Increment);
+            }, TaskCreationOptions.LongRunning));
+            await Task.WhenAll(awaited.Concat(blocking));
+
+            Assert.Equal(((Tasks + Threads) * Calls).ToString(System.Globalization.CultureInfo.InvariantCulture), await store.TransactAsync(t => t.GetState("count", "p")));
+            Assert.Equal(1, store.ConnectionsOpened);
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Fact]
+    public async Task A_call_awaiting_a_busy_file_gives_up_after_its_time_out_with_the_blocking_calls_error()
+    {
+        var folder = TestServer.NewFolder();
+        using var release = new ManualResetEventSlim();
+        using var holding = new ManualResetEventSlim();
+        try
+        {
+            using var store = new SqliteServerStore(Path.Combine(folder, "server.db"), TimeSpan.FromSeconds(1));
+            var holder = Task.Factory.StartNew(() => store.Transact(_ =>
+            {
+                holding.Set();
+                release.Wait(TimeSpan.FromSeconds(30));
+                return 0;
+            }), TaskCreationOptions.LongRunning);
+            Assert.True(holding.Wait(TimeSpan.FromSeconds(10)));
+
+            var ran = false;
+            var waiting = store.TransactAsync(_ => ran = true);
+            // The caller got its task back at once: the wait is not spent on its thread.
+            Assert.False(waiting.IsCompleted);
+            var awaited = await Assert.ThrowsAsync<StoreException>(() => waiting);
+            var blocked = Assert.Throws<StoreException>(() => store.Transact(_ => ran = true));
+            Assert.False(ran);
+            Assert.Equal(blocked.Message, awaited.Message);
+            Assert.EndsWith("server.db was busy for 1 s", awaited.Message);
+
+            release.Set();
+            await holder;
+            Assert.True(await store.TransactAsync(_ => true));
+        }
+        finally
+        {
+            release.Set();
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Fact]
+    public async Task A_failed_call_rolls_back_and_the_next_calls_go_on_over_the_same_connection()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            using var store = new SqliteServerStore(Path.Combine(folder, "server.db"));
+            store.Transact(t => { t.SetState("count", "kept", 0, 0, "1", 1); return 0; });
+            var failures = new (Func<IStoreTransaction, int> Work, Type Thrown)[]
+            {
+                // The command's own refusal after it wrote.
+                (t => { t.SetState("count", "lost", 0, 0, "1", 1); throw new InvalidOperationException("refused"); }, typeof(InvalidOperationException)),
+                // The database's refusal (a key taken) after a write.
+                (t => { t.SetState("count", "lost", 0, 0, "1", 1); t.InsertPlayer(new PlayerRecord { Id = "p", PrivateKey = "k" }); t.InsertPlayer(new PlayerRecord { Id = "p", PrivateKey = "k" }); return 0; }, typeof(StoreException)),
+            };
+            foreach (var (work, thrown) in failures)
+            {
+                Assert.IsType(thrown, Assert.ThrowsAny<Exception>(() => store.Transact(work)));
+                Assert.IsType(thrown, await Assert.ThrowsAnyAsync<Exception>(() => store.TransactAsync(work)));
+            }
+
+            Assert.Equal(("1", (string?)null, (PlayerRecord?)null), await store.TransactAsync(t => (t.GetState("count", "kept"), t.GetState("count", "lost"), t.GetPlayer("p"))));
+            store.Transact(t => { t.SetState("count", "kept", 0, 0, "2", 2); return 0; });
+            Assert.Equal("2", store.Transact(t => t.GetState("count", "kept")));
+            Assert.Equal(1, store.ConnectionsOpened);
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Fact]
+    public void Disposing_the_store_closes_its_connection()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            var path = Path.Combine(folder, "server.db");
+            var store = new SqliteServerStore(path);
+            store.Transact(t => { t.SetState("count", "p", 0, 0, "1", 1); return 0; });
+            // The write-ahead log stays while a connection is open and goes with the file's last one.
+            Assert.True(File.Exists(path + "-wal"));
+            store.Dispose();
+            Assert.False(File.Exists(path + "-wal"));
+            Assert.False(File.Exists(path + "-shm"));
+
+            using var again = new SqliteServerStore(path);
+            Assert.Equal("1", again.Transact(t => t.GetState("count", "p")));
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Fact]
     public void The_sqlite_file_is_in_write_ahead_log_mode()
     {
         var folder = TestServer.NewFolder();

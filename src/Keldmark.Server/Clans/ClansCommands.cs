@@ -82,7 +82,7 @@ internal sealed partial class ClansCommands
     }
 
     /// <summary>Every path, prefixed with "clans/".</summary>
-    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All
+    public IReadOnlyDictionary<string, Func<CommandForm, ValueTask<Reply>>> Awaited
     {
         get
         {
@@ -141,29 +141,29 @@ internal sealed partial class ClansCommands
                 ["daily-event-chest/info"] = DailyChestInfo,
                 ["daily-event-chest/grab-reward"] = DailyChestGrab,
             };
-            var all = new Dictionary<string, Func<CommandForm, Reply>>();
+            var all = new Dictionary<string, Func<CommandForm, ValueTask<Reply>>>();
             foreach (var path in ClanPaths.All)
             {
                 var run = served.GetValueOrDefault(path.Path);
-                all[ClanPaths.Prefix + "/" + path.Path] = form => Run(path, form, run);
+                all[ClanPaths.Prefix + "/" + path.Path] = form => RunAsync(path, form, run);
             }
 
             return all;
         }
     }
 
-    private Reply Run(ClanPath path, CommandForm form, Func<IStoreTransaction, CommandForm, PlayerRecord?, long, JsonNode>? run)
+    private async ValueTask<Reply> RunAsync(ClanPath path, CommandForm form, Func<IStoreTransaction, CommandForm, PlayerRecord?, long, JsonNode>? run)
     {
         Seed();
         var now = clock();
-        return store.Transact(t =>
+        return await store.TransactAsync(t =>
         {
             var signer = Verify(t, path, form, now);
             if (run is null) throw new CommandError(NotServed, "This server does not serve " + path.Path);
             ClanBots.AcceptDue(t, now);
             ClanBots.Play(t, now);
             return (Reply)run(t, form, signer, now);
-        });
+        }).ConfigureAwait(false);
     }
 
     /// <summary>The signed value of a path: its fields' texts joined, a score as its invariant round-trip text.</summary>

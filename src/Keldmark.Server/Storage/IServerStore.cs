@@ -15,4 +15,21 @@ public interface IServerStore : IDisposable
     /// <summary>Runs <paramref name="work"/> in one transaction.</summary>
     /// <exception cref="StoreException">The database failed; nothing of the work was kept.</exception>
     T Transact<T>(Func<IStoreTransaction, T> work);
+
+    /// <summary>
+    /// <see cref="Transact{T}"/> for a request's handler: a wait for the database (SQLite's one writer at a time)
+    /// is awaited rather than blocking a pool thread; the work itself runs as in <see cref="Transact{T}"/>.
+    /// </summary>
+    /// <exception cref="StoreException">The database failed or was busy past its time-out; nothing of the work was kept.</exception>
+    Task<T> TransactAsync<T>(Func<IStoreTransaction, T> work, CancellationToken cancellation = default)
+    {
+        try
+        {
+            return Task.FromResult(Transact(work));
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<T>(e);
+        }
+    }
 }

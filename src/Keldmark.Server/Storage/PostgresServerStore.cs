@@ -36,6 +36,9 @@ public sealed class PostgresServerStore : SqlServerStore
 
     protected override DbConnection OpenConnection() => dataSource.OpenConnection();
 
+    protected override async ValueTask<DbConnection> OpenConnectionAsync(CancellationToken cancellation) =>
+        await dataSource.OpenConnectionAsync(cancellation).ConfigureAwait(false);
+
     public override void Dispose()
     {
         dataSource.Dispose();

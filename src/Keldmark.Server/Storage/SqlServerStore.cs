@@ -21,6 +21,15 @@ public abstract class SqlServerStore : IServerStore
 
     protected abstract DbConnection OpenConnection();
 
+    /// <summary>An open connection for one call, without blocking the caller where the database can open it so.</summary>
+    protected virtual ValueTask<DbConnection> OpenConnectionAsync(CancellationToken cancellation) => ValueTask.FromResult(OpenConnection());
+
+    /// <summary>
+    /// Hands back a call's connection once its transaction ended (committed or rolled back); closed by default (the
+    /// PostgreSQL data source pools it). <paramref name="failed"/>: the call failed, so the connection may be broken.
+    /// </summary>
+    protected virtual void Release(DbConnection connection, bool failed) => connection.Dispose();
+
     /// <summary>Starts the transaction of one call (SQLite takes its write lock at once).</summary>
     protected virtual DbTransaction Begin(DbConnection connection) => connection.BeginTransaction(IsolationLevel.ReadCommitted);
 
@@ -29,6 +38,10 @@ public abstract class SqlServerStore : IServerStore
     /// </summary>
     /// <exception cref="StoreException">The turn did not come in time.</exception>
     protected virtual IDisposable? EnterTurn() => null;
+
+    /// <summary><see cref="EnterTurn"/> awaited: the caller's thread goes back to its pool while it waits.</summary>
+    /// <exception cref="StoreException">The turn did not come in time.</exception>
+    protected virtual ValueTask<IDisposable?> EnterTurnAsync(CancellationToken cancellation) => ValueTask.FromResult(EnterTurn());
 
     /// <summary>Statements run first in the migration transaction (PostgreSQL: a lock, so that two servers do not migrate at once).</summary>
     protected virtual string? MigrationLock => null;
@@ -68,20 +81,52 @@ public abstract class SqlServerStore : IServerStore
     public T Transact<T>(Func<IStoreTransaction, T> work)
     {
         using var turn = EnterTurn();
-        DbConnection? connection = null;
-        DbTransaction? transaction = null;
+        DbConnection connection;
         try
         {
             connection = OpenConnection();
+        }
+        catch (DbException e)
+        {
+            throw Failed(e);
+        }
+
+        return Run(connection, work);
+    }
+
+    public async Task<T> TransactAsync<T>(Func<IStoreTransaction, T> work, CancellationToken cancellation = default)
+    {
+        using var turn = await EnterTurnAsync(cancellation).ConfigureAwait(false);
+        DbConnection connection;
+        try
+        {
+            connection = await OpenConnectionAsync(cancellation).ConfigureAwait(false);
+        }
+        catch (DbException e)
+        {
+            throw Failed(e);
+        }
+
+        return Run(connection, work);
+    }
+
+    /// <summary>The work in one transaction on an open connection, which is handed back at the end whatever happened.</summary>
+    private T Run<T>(DbConnection connection, Func<IStoreTransaction, T> work)
+    {
+        DbTransaction? transaction = null;
+        var failed = true;
+        try
+        {
             transaction = Begin(connection);
             var result = work(new Transaction(connection, transaction, RowLock, WorkLock));
             transaction.Commit();
+            failed = false;
             return result;
         }
         catch (DbException e)
         {
             TryRollback(transaction);
-            throw new StoreException($"The database failed: {e.GetType().Name}: {e.Message}", e);
+            throw Failed(e);
         }
         catch
         {
@@ -91,9 +136,11 @@ public abstract class SqlServerStore : IServerStore
         finally
         {
             transaction?.Dispose();
-            connection?.Dispose();
+            Release(connection, failed);
         }
     }
+
+    private static StoreException Failed(DbException e) => new($"The database failed: {e.GetType().Name}: {e.Message}", e);
 
     private static void TryRollback(DbTransaction? transaction)
     {
@@ -356,10 +403,14 @@ public abstract class SqlServerStore : IServerStore
 
         public (long Score, int Place)? GetHellModePlace(string playerId, int point)
         {
-            var found = Scalar("SELECT score FROM hellmode_scores WHERE player_id = @p AND point = @pt", ("@p", playerId), ("@pt", (long)point));
-            if (found is null or DBNull) return null;
-            var score = Convert.ToInt64(found, System.Globalization.CultureInfo.InvariantCulture);
-            var better = Convert.ToInt64(Scalar("SELECT COUNT(*) FROM hellmode_scores WHERE point = @pt AND score > @s", ("@pt", (long)point), ("@s", score)), System.Globalization.CultureInfo.InvariantCulture);
+            // The score and the count of better ones in one statement: one round trip to PostgreSQL.
+            using var command = Command(
+                "SELECT h.score, (SELECT COUNT(*) FROM hellmode_scores b WHERE b.point = h.point AND b.score > h.score) FROM hellmode_scores h WHERE h.player_id = @p AND h.point = @pt",
+                ("@p", playerId), ("@pt", (long)point));
+            using var reader = command.ExecuteReader();
+            if (!reader.Read()) return null;
+            var score = Convert.ToInt64(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture);
+            var better = Convert.ToInt64(reader.GetValue(1), System.Globalization.CultureInfo.InvariantCulture);
             return (score, (int)better + 1);
         }
 
@@ -432,10 +483,9 @@ public abstract class SqlServerStore : IServerStore
         public void AddReferralClick(string inviterId, long now, int keep)
         {
             Execute("INSERT INTO referral_clicks (inviter_id, clicked) VALUES (@inv, @now)", ("@inv", inviterId), ("@now", now));
-            var count = Convert.ToInt64(Scalar("SELECT COUNT(*) FROM referral_clicks WHERE inviter_id = @inv", ("@inv", inviterId)), System.Globalization.CultureInfo.InvariantCulture);
-            if (count <= keep) return;
-            var cutoff = Scalar("SELECT clicked FROM referral_clicks WHERE inviter_id = @inv ORDER BY clicked DESC LIMIT 1 OFFSET @k", ("@inv", inviterId), ("@k", (long)keep - 1));
-            Execute("DELETE FROM referral_clicks WHERE inviter_id = @inv AND clicked < @cut", ("@inv", inviterId), ("@cut", cutoff));
+            // Older than the keep-th newest click go; with no more clicks than kept the cut is NULL and nothing goes.
+            Execute("DELETE FROM referral_clicks WHERE inviter_id = @inv AND clicked < (SELECT clicked FROM referral_clicks WHERE inviter_id = @inv ORDER BY clicked DESC LIMIT 1 OFFSET @k)",
+                ("@inv", inviterId), ("@k", (long)keep - 1));
         }
 
         public IReadOnlyList<ReferralInstall> GetReferralInstalls(string inviterId, int limit)

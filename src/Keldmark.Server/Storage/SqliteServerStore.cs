@@ -4,7 +4,11 @@ using Microsoft.Data.Sqlite;
 
 namespace Halvorn.Keldmark.Server.Storage;
 
-/// <summary>The server's records in one SQLite file, in write-ahead-log mode (readers never wait for the writer).</summary>
+/// <summary>
+/// The server's records in one SQLite file, in write-ahead-log mode (readers never wait for the writer). The calls of
+/// a store share one connection, opened with its settings once and kept open until the store is disposed: the calls
+/// take turns at the file anyway, and each one reopening its connection cost a pool round and two PRAGMAs.
+/// </summary>
 public sealed class SqliteServerStore : SqlServerStore
 {
     /// <summary>How long a call waits for its turn at a file before it fails.</summary>
@@ -21,9 +25,20 @@ public sealed class SqliteServerStore : SqlServerStore
     private readonly string connectionString;
     private readonly string path;
     private readonly SemaphoreSlim turn;
+    private readonly TimeSpan turnTimeout;
+    private readonly Lock idleLock = new();
 
-    public SqliteServerStore(string path)
+    /// <summary>The open connection waiting for the next call; none while a call has it, or once disposed.</summary>
+    private SqliteConnection? idle;
+
+    private bool disposed;
+    private int opened;
+
+    /// <param name="path">The database file; made with its folder when missing.</param>
+    /// <param name="turnTimeout">How long a call waits for its turn at the file; <see cref="TurnTimeout"/> unless told.</param>
+    public SqliteServerStore(string path, TimeSpan? turnTimeout = null)
     {
+        this.turnTimeout = turnTimeout ?? TurnTimeout;
         this.path = Path.GetFullPath(path);
         turn = Turns.GetOrAdd(this.path, static _ => new SemaphoreSlim(1, 1));
         try
@@ -41,16 +56,20 @@ public sealed class SqliteServerStore : SqlServerStore
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
-            Pooling = true,
+            // The store keeps its own connection open; the driver's pool would only hold closed ones beside it.
+            Pooling = false,
             DefaultTimeout = 5,
         }.ToString();
         try
         {
-            using var connection = new SqliteConnection(connectionString);
-            connection.Open();
-            using var wal = connection.CreateCommand();
-            wal.CommandText = "PRAGMA journal_mode = WAL";
-            wal.ExecuteNonQuery();
+            var connection = NewConnection();
+            using (var wal = connection.CreateCommand())
+            {
+                wal.CommandText = "PRAGMA journal_mode = WAL";
+                wal.ExecuteNonQuery();
+            }
+
+            idle = connection;
         }
         catch (SqliteException e)
         {
@@ -64,21 +83,80 @@ public sealed class SqliteServerStore : SqlServerStore
 
     protected override IReadOnlyList<string[]> Migrations { get; } = [FirstSchema("INTEGER", "REAL"), CodesSchema("INTEGER"), HellModeSchema("INTEGER"), StatesSchema("INTEGER"), ClansSchema("INTEGER", "REAL"), ClanChatsSchema("INTEGER", "INTEGER PRIMARY KEY AUTOINCREMENT"), ReferralsSchema("INTEGER"), ExchangedSavesSchema("INTEGER", "BLOB"), WebShopSchema("INTEGER", "INTEGER PRIMARY KEY AUTOINCREMENT"), ClanScoreMarksSchema("INTEGER", "REAL")];
 
-    protected override DbConnection OpenConnection()
+    /// <summary>The connections this store opened so far (one unless a call's failure broke one).</summary>
+    internal int ConnectionsOpened => Volatile.Read(ref opened);
+
+    private SqliteConnection NewConnection()
     {
         var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000";
-        pragma.ExecuteNonQuery();
+        try
+        {
+            connection.Open();
+            using var pragma = connection.CreateCommand();
+            pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000";
+            pragma.ExecuteNonQuery();
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+
+        Interlocked.Increment(ref opened);
         return connection;
+    }
+
+    protected override DbConnection OpenConnection()
+    {
+        lock (idleLock)
+        {
+            if (idle is { } kept)
+            {
+                idle = null;
+                return kept;
+            }
+        }
+
+        return NewConnection();
+    }
+
+    /// <summary>
+    /// Keeps the connection for the next call when it is still open and out of any transaction (a failed call's
+    /// rollback leaves it so); closes it otherwise, and once the store is disposed.
+    /// </summary>
+    protected override void Release(DbConnection connection, bool failed)
+    {
+        var sqlite = (SqliteConnection)connection;
+        var usable = sqlite.State == System.Data.ConnectionState.Open
+            && (!failed || SQLitePCL.raw.sqlite3_get_autocommit(sqlite.Handle) != 0);
+        if (usable)
+        {
+            lock (idleLock)
+            {
+                if (!disposed && idle is null)
+                {
+                    idle = sqlite;
+                    return;
+                }
+            }
+        }
+
+        sqlite.Dispose();
     }
 
     protected override IDisposable? EnterTurn()
     {
-        if (!turn.Wait(TurnTimeout)) throw new StoreException($"the database {path} was busy for {TurnTimeout.TotalSeconds:F0} s");
+        if (!turn.Wait(turnTimeout)) throw Busy();
         return new Turn(turn);
     }
+
+    protected override async ValueTask<IDisposable?> EnterTurnAsync(CancellationToken cancellation)
+    {
+        if (!await turn.WaitAsync(turnTimeout, cancellation).ConfigureAwait(false)) throw Busy();
+        return new Turn(turn);
+    }
+
+    private StoreException Busy() => new($"the database {path} was busy for {turnTimeout.TotalSeconds:F0} s");
 
     private sealed class Turn(SemaphoreSlim turn) : IDisposable
     {
@@ -92,11 +170,25 @@ public sealed class SqliteServerStore : SqlServerStore
 
     public override void Dispose()
     {
-        // Only this database's pooled connections: clearing every pool would close other stores' idle connections,
-        // and with a database's last connection SQLite folds its write-ahead log back and deletes it.
-        using (var own = new SqliteConnection(connectionString))
+        // The call holding the file's turn ends first, so that its connection is not closed under it; its
+        // connection is then closed as it is handed back. With a database's last connection SQLite folds its
+        // write-ahead log back and deletes it.
+        var entered = turn.Wait(turnTimeout);
+        try
         {
-            SqliteConnection.ClearPool(own);
+            SqliteConnection? kept;
+            lock (idleLock)
+            {
+                disposed = true;
+                kept = idle;
+                idle = null;
+            }
+
+            kept?.Dispose();
+        }
+        finally
+        {
+            if (entered) turn.Release();
         }
 
         base.Dispose();

@@ -1,0 +1,301 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+using Halvorn.Keldmark.Server;
+using Halvorn.Protocol;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Halvorn.Keldmark.Bench;
+
+/// <summary>
+/// Our server's save upload ("state/save" of a 16 KB archive: the form, its signature, the replay key and the save's
+/// upsert in one SQLite transaction) beside a minimal ASP.NET Core endpoint doing the same work, on loopback, each
+/// driven by 1, 16 and 256 clients sending one request after another for a fixed time. Prints requests a second and
+/// the 99th percentile of the answer time of both, and their ratio. Not a BenchmarkDotNet benchmark: it is run by
+/// name (<c>./run --bench ServerLoad [--seconds N] [--rounds N]</c>), both servers in this process, in turns.
+/// </summary>
+public static class ServerLoad
+{
+    public const string Name = "ServerLoad";
+
+    private static readonly int[] Clients = [1, 16, 256];
+
+    public static async Task<int> RunAsync(IReadOnlyList<string> args)
+    {
+        var seconds = Option(args, "--seconds", 5);
+        var rounds = Option(args, "--rounds", 2);
+        var folder = Directory.CreateTempSubdirectory("keldmark-server-load-").FullName;
+        try
+        {
+            var settings = ServerSettings.LoadOrCreate(Path.Combine(folder, "ours"));
+            await using var ours = await LocalServer.StartAsync(settings);
+            await using var peer = await Peer.StartAsync(Path.Combine(folder, "peer", "peer.db"), settings.SaveExchangeSecret);
+            using var http = new HttpClient(new SocketsHttpHandler { PooledConnectionIdleTimeout = TimeSpan.FromMinutes(5) }) { Timeout = TimeSpan.FromSeconds(60) };
+            var archive = new byte[16 * 1024];
+            new Random(7).NextBytes(archive);
+            Console.WriteLine($"server load: state/save of {archive.Length / 1024} KB, {seconds} s per turn after 1 s of warm-up, {rounds} rounds after 12 s of warm-up, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
+            var turn = 0;
+            // Both servers' code is compiled to its last tier before the first measure: without it the server measured
+            // first ran at half its speed in its first turns.
+            for (var i = 0; i < 2; i++)
+            {
+                foreach (var address in new[] { ours.Address, peer.Address })
+                {
+                    await new Driver(http, address, settings.SaveExchangeSecret, archive, "w" + (turn++).ToString(CultureInfo.InvariantCulture)).DriveAsync(16, TimeSpan.FromSeconds(3));
+                }
+            }
+
+            var results = new Dictionary<(int Clients, string Server), List<Figures>>();
+            for (var round = 0; round < rounds; round++)
+            {
+                foreach (var clients in Clients)
+                {
+                    // In turns: the server measured first in one round goes second in the next.
+                    var order = round % 2 == 0 ? new[] { ("ours", ours.Address), ("peer", peer.Address) } : [("peer", peer.Address), ("ours", ours.Address)];
+                    foreach (var (name, address) in order)
+                    {
+                        var driver = new Driver(http, address, settings.SaveExchangeSecret, archive, "r" + (turn++).ToString(CultureInfo.InvariantCulture));
+                        await driver.DriveAsync(clients, TimeSpan.FromSeconds(1));
+                        var figures = await driver.DriveAsync(clients, TimeSpan.FromSeconds(seconds));
+                        Console.WriteLine($"  round {round + 1}, {clients,3} clients, {name}: {figures}");
+                        if (!results.TryGetValue((clients, name), out var list)) results[(clients, name)] = list = [];
+                        list.Add(figures);
+                    }
+                }
+            }
+
+            Console.WriteLine($"load average at the end {LoadAverage()}");
+            Console.WriteLine("| clients | ours: requests/s (p99), each round | peer: requests/s (p99), each round | ours / peer (requests/s) |");
+            Console.WriteLine("| ---: | ---: | ---: | ---: |");
+            foreach (var clients in Clients)
+            {
+                var o = results[(clients, "ours")];
+                var p = results[(clients, "peer")];
+                var ratios = o.Zip(p, (a, b) => a.RequestsPerSecond / b.RequestsPerSecond).ToList();
+                Console.WriteLine($"| {clients} | {string.Join(", ", o.Select(f => f.Short))} | {string.Join(", ", p.Select(f => f.Short))} | {string.Join(", ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))} |");
+            }
+
+            return results.Values.SelectMany(l => l).Any(f => f.Failed > 0) ? 1 : 0;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static int Option(IReadOnlyList<string> args, string name, int missing)
+    {
+        for (var i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == name) return int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        }
+
+        return missing;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
+    private sealed record Figures(int Requests, int Failed, double Seconds, double P50Ms, double P99Ms)
+    {
+        public double RequestsPerSecond => Requests / Seconds;
+
+        public string Short => $"{RequestsPerSecond.ToString("F0", CultureInfo.InvariantCulture)} ({P99Ms.ToString("F1", CultureInfo.InvariantCulture)} ms)";
+
+        public override string ToString() =>
+            $"{RequestsPerSecond.ToString("F0", CultureInfo.InvariantCulture)} requests/s, p50 {P50Ms.ToString("F2", CultureInfo.InvariantCulture)} ms, p99 {P99Ms.ToString("F2", CultureInfo.InvariantCulture)} ms ({Requests} requests, {Failed} failed)";
+    }
+
+    /// <summary>Clients sending signed uploads one after another; each client has its own package, so its random keys never repeat.</summary>
+    private sealed class Driver(HttpClient http, string address, string secret, byte[] archive, string turn)
+    {
+        private int phase;
+
+        public async Task<Figures> DriveAsync(int clients, TimeSpan length)
+        {
+            var prefix = turn + "p" + (phase++).ToString(CultureInfo.InvariantCulture);
+            var times = new List<long>[clients];
+            var failed = 0;
+            var clock = Stopwatch.StartNew();
+            var end = length.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond;
+            await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
+            {
+                var own = times[c] = [];
+                var package = prefix + "c" + c.ToString(CultureInfo.InvariantCulture);
+                for (var i = 0; clock.ElapsedTicks < end; i++)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    if (!await SendAsync(package, "save" + (i % 8).ToString(CultureInfo.InvariantCulture), i.ToString("x6", CultureInfo.InvariantCulture))) Interlocked.Increment(ref failed);
+                    own.Add(Stopwatch.GetTimestamp() - start);
+                }
+            })));
+            var seconds = clock.Elapsed.TotalSeconds;
+            var all = times.SelectMany(t => t).Order().ToArray();
+            double Percentile(double p) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)(p * all.Length))] * 1000.0 / Stopwatch.Frequency;
+            return new Figures(all.Length, failed, seconds, Percentile(0.50), Percentile(0.99));
+        }
+
+        private async Task<bool> SendAsync(string package, string name, string randKey)
+        {
+            using var form = new MultipartFormDataContent
+            {
+                { new StringContent(name), "state_meta[name]" },
+                { new StringContent(package), "state_meta[package_name]" },
+                { new StringContent(randKey), RequestKey.RandKeyField },
+                { new StringContent(RequestKey.GameServer(package + name, randKey, secret)), RequestKey.KeyField },
+            };
+            var file = new ByteArrayContent(archive);
+            file.Headers.ContentType = new MediaTypeHeaderValue("archive/zip");
+            form.Add(file, "state_file", "save");
+            try
+            {
+                using var answer = await http.PostAsync(address + "/state/save", form).ConfigureAwait(false);
+                var body = await answer.Content.ReadAsStringAsync().ConfigureAwait(false);
+                return answer.StatusCode == HttpStatusCode.OK && body.Contains("\"status\":", StringComparison.Ordinal);
+            }
+            catch (HttpRequestException)
+            {
+                return false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The minimal endpoint: ASP.NET Core's own form reading, the key checked, and the replay key and the save's upsert
+    /// in one transaction of a connection opened once, the callers awaiting their turn at it.
+    /// </summary>
+    private sealed class Peer : IAsyncDisposable
+    {
+        private readonly WebApplication app;
+        private readonly SqliteConnection connection;
+        private readonly SemaphoreSlim turn = new(1, 1);
+
+        private Peer(WebApplication app, SqliteConnection connection)
+        {
+            this.app = app;
+            this.connection = connection;
+        }
+
+        public string Address { get; private set; } = string.Empty;
+
+        public static async Task<Peer> StartAsync(string path, string secret)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 5 }.ToString());
+            connection.Open();
+            using (var setup = connection.CreateCommand())
+            {
+                setup.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000; " +
+                    "CREATE TABLE used_keys (scope TEXT NOT NULL, rand_key TEXT NOT NULL, used_at INTEGER NOT NULL, PRIMARY KEY (scope, rand_key)); CREATE INDEX used_keys_time ON used_keys (used_at); " +
+                    "CREATE TABLE exchanged_saves (package TEXT NOT NULL, name TEXT NOT NULL, archive BLOB NOT NULL, stored INTEGER NOT NULL, PRIMARY KEY (package, name))";
+                setup.ExecuteNonQuery();
+            }
+
+            var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ApplicationName = "Peer" });
+            builder.WebHost.UseKestrelCore();
+            builder.Services.AddRoutingCore();
+            builder.Logging.ClearProviders();
+            builder.WebHost.ConfigureKestrel(k =>
+            {
+                k.Limits.MaxRequestBodySize = 1L << 20;
+                k.Listen(IPAddress.Loopback, 0);
+            });
+            var app = builder.Build();
+            var peer = new Peer(app, connection);
+            app.MapPost("/state/save", context => peer.Save(context, secret));
+            await app.StartAsync();
+            peer.Address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
+            return peer;
+        }
+
+        private async Task Save(HttpContext context, string secret)
+        {
+            var form = await context.Request.ReadFormAsync();
+            var name = form["state_meta[name]"].ToString();
+            var package = form["state_meta[package_name]"].ToString();
+            var randKey = form[RequestKey.RandKeyField].ToString();
+            var file = form.Files.GetFile("state_file");
+            context.Response.ContentType = "application/json; charset=utf-8";
+            if (!RequestKey.IsRandKey(randKey) || !RequestKey.Matches(form[RequestKey.KeyField].ToString(), RequestKey.GameServer(package + name, randKey, secret)) || file is null)
+            {
+                await context.Response.WriteAsync("{\"error_code\":3,\"error_message\":\"bad key\"}");
+                return;
+            }
+
+            var archive = new byte[file.Length];
+            await using (var stream = file.OpenReadStream())
+            {
+                await stream.ReadExactlyAsync(archive);
+            }
+
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            bool fresh;
+            await turn.WaitAsync();
+            try
+            {
+                using var transaction = connection.BeginTransaction(deferred: false);
+                using (var replay = connection.CreateCommand())
+                {
+                    replay.Transaction = transaction;
+                    replay.CommandText = "INSERT INTO used_keys (scope, rand_key, used_at) VALUES (@s, @r, @now) ON CONFLICT (scope, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE used_keys.used_at <= @cutoff RETURNING used_at";
+                    replay.Parameters.AddWithValue("@s", "saves:" + package);
+                    replay.Parameters.AddWithValue("@r", randKey);
+                    replay.Parameters.AddWithValue("@now", now);
+                    replay.Parameters.AddWithValue("@cutoff", now - 600);
+                    using var reader = replay.ExecuteReader();
+                    fresh = reader.Read();
+                }
+
+                if (fresh)
+                {
+                    using var upsert = connection.CreateCommand();
+                    upsert.Transaction = transaction;
+                    upsert.CommandText = "INSERT INTO exchanged_saves (package, name, archive, stored) VALUES (@p, @n, @a, @now) ON CONFLICT (package, name) DO UPDATE SET archive = excluded.archive, stored = excluded.stored";
+                    upsert.Parameters.AddWithValue("@p", package);
+                    upsert.Parameters.AddWithValue("@n", name);
+                    upsert.Parameters.AddWithValue("@a", archive);
+                    upsert.Parameters.AddWithValue("@now", now);
+                    upsert.ExecuteNonQuery();
+                }
+
+                transaction.Commit();
+            }
+            finally
+            {
+                turn.Release();
+            }
+
+            await context.Response.WriteAsync(fresh ? "{\"response\":{\"status\":1}}" : "{\"error_code\":7,\"error_message\":\"replay\"}");
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await app.DisposeAsync();
+            connection.Dispose();
+            turn.Dispose();
+        }
+    }
+}
