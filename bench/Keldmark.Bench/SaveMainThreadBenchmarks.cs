@@ -38,21 +38,7 @@ public class SaveMainThreadBenchmarks
             texts.BattlePassEntities, texts.RouletteGrid, texts.MapEntities, texts.Dices, [texts.FixWaves]).GetAwaiter().GetResult();
         var made = SaveStartBenchmarks.MakeSave(texts, configuration, SizeKb * 1024);
         var game = made.Data!["gm"]!["save"]![0]!["data"]!;
-        var controller = new GameController();
-        string? failure = null;
-        controller.InitGameController(texts, null, _ => { }, new GameControllerServices
-        {
-            SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game }) { EntriesAsStoredText = true },
-            FrameRate = () => 60,
-            ActualTime = () => 1_700_000_000,
-            TutorialDone = true,
-        }, null, (_, m) => failure = m).GetAwaiter().GetResult();
-        if (failure != null)
-        {
-            throw new InvalidOperationException(failure);
-        }
-
-        controller.Tick(1f / 60);
+        var controller = SaveStartBenchmarks.StartedGame(texts, new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game }) { EntriesAsStoredText = true });
         // One device's preferences for both: the same device id, so both routes store the same bytes.
         prefsFile = Path.Combine(Path.GetTempPath(), "keldmark-save-main-thread-bench-" + Guid.NewGuid().ToString("N") + ".json");
         var prefs = new Preferences(prefsFile);

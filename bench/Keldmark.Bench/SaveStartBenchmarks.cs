@@ -111,10 +111,9 @@ public class SaveStartBenchmarks
     [Benchmark]
     public int Encode() => codec.EncodeSave(save).EncodedData.Length;
 
-    /// <summary>A new game's save after a step, its owned artifacts grown until the save text has about <paramref name="bytes"/> bytes.</summary>
-    internal static Save MakeSave(ConfigurationTexts texts, GameConfiguration configuration, int bytes)
+    /// <summary>A game of the shipped content on <paramref name="saves"/>, its tutorial done, after one step.</summary>
+    internal static GameController StartedGame(ConfigurationTexts texts, ISaveProvider saves)
     {
-        var saves = new MemorySaveProvider();
         var controller = new GameController();
         string? failure = null;
         controller.InitGameController(texts, null, _ => { }, new GameControllerServices
@@ -130,6 +129,14 @@ public class SaveStartBenchmarks
         }
 
         controller.Tick(1f / 60);
+        return controller;
+    }
+
+    /// <summary>A new game's save after a step, its owned artifacts grown until the save text has about <paramref name="bytes"/> bytes.</summary>
+    internal static Save MakeSave(ConfigurationTexts texts, GameConfiguration configuration, int bytes)
+    {
+        var saves = new MemorySaveProvider();
+        StartedGame(texts, saves);
         saves.Save(SavePriority.Default);
         var game = (JObject)saves.Entries[GameManager.gameKey]!.DeepClone();
         var owned = (JArray)game[ArtifactManagerSystem.SaveKey]![ArtifactManager.AvailableArtifactsKey]!;
