@@ -30,16 +30,21 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
     public void Run(GameHost host)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        OpenWindow(options.Multisample);
+        // Four samples a pixel double every frame's cost on a software renderer and change only a few edge pixels, so a
+        // window that was drawn in software last time opens without them. (The renderer is known only once a window is
+        // open, and a window closed and opened again at once failed at times to reach its display.)
+        bool softwareBefore = host.Preferences.GetInt(DrawnInSoftwareKey) == 1;
+        bool multisample = options.Multisample && (options.MultisampleOnSoftware || !softwareBefore);
+        OpenWindow(multisample);
         var rendererName = GlRenderer.Name();
-        if (options.Multisample && !options.MultisampleOnSoftware && GlRenderer.IsSoftware(rendererName))
+        bool software = GlRenderer.IsSoftware(rendererName);
+        if (rendererName != null && software != softwareBefore)
         {
-            // Four samples a pixel double every frame's cost on the processor and change only a few edge pixels.
-            RL.CloseWindow();
-            OpenWindow(false);
-            Log.Info("Window", $"drawn in software by {rendererName}: multisampling off (the preference {MultisampleOnSoftwareKey}=1 keeps it)");
+            if (software) host.Preferences.SetInt(DrawnInSoftwareKey, 1); else host.Preferences.DeleteKey(DrawnInSoftwareKey);
+            host.Preferences.Save();
         }
-        else Log.Info("Window", $"renderer {rendererName ?? "unknown"}, multisampling {(options.Multisample ? "on" : "off")}");
+        Log.Info("Window", $"renderer {rendererName ?? "unknown"}{(software ? " (software)" : "")}, multisampling {(multisample ? "on" : "off")}"
+            + (software && multisample && !options.MultisampleOnSoftware ? "; off from the next start (the preference " + MultisampleOnSoftwareKey + "=1 keeps it)" : ""));
         RL.SetExitKey(KeyboardKey.Null); // Escape is the back button, not quit
         OpenAtItsSize();
         host.DrawContext = this;
@@ -122,6 +127,9 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
 
     /// <summary>The preference (in the data folder's preferences) that keeps multisampling on a software renderer.</summary>
     public const string MultisampleOnSoftwareKey = "window_msaa_on_software";
+
+    /// <summary>The preference the window keeps of its last renderer being a software one.</summary>
+    public const string DrawnInSoftwareKey = "window_drawn_in_software";
 
     private void OpenWindow(bool multisample)
     {

@@ -44,9 +44,9 @@ public sealed class WindowOptions
     /// </summary>
     public bool IdleThrottle { get; init; }
     /// <summary>
-    /// Keeps the four samples a pixel on a software renderer too. Without it a window that finds itself drawn in
-    /// software (no graphics driver: a virtual display, a remote session) reopens without them, as they double the
-    /// cost of every frame there.
+    /// Keeps the four samples a pixel on a software renderer too. Without it a window that was drawn in software last
+    /// time (no graphics driver: a virtual display, a remote session) opens without them, as they double the cost of
+    /// every frame there.
     /// </summary>
     public bool MultisampleOnSoftware { get; init; }
 }
