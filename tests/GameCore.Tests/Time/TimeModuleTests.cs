@@ -134,6 +134,24 @@ public sealed class TimeModuleTests
         Assert.Equal(new[] { ChronometerEventType.ServerAnswerNotCorrect }, strictSeen);
     }
 
+    /// <summary>
+    /// The boot clock's seconds since the last save on a device clock: a start in the same second as the save adds
+    /// nothing (it once added the whole boot clock, hours of a machine's uptime, as time played); a boot clock that
+    /// went back (a restart) adds the boot clock itself.
+    /// </summary>
+    [Theory]
+    [InlineData(5_000, 4_990, 10)]
+    [InlineData(5_000, 5_000, 0)]
+    [InlineData(5_000, 9_000, 5_000)]
+    [InlineData(5_000, 0, 0)]
+    public void The_total_time_adds_the_boot_clocks_seconds_since_the_last_save(long boot, long savedBoot, long added)
+    {
+        var (module, _, clocks, _) = Make();
+        clocks.Boot = boot;
+        module.FromJson(new JObject { ["tt"] = "100", ["ltsvtm"] = "NULL", ["ltsvtmsss"] = savedBoot.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        Assert.Equal(100 + added, module.TotalTime);
+    }
+
     [Fact]
     public void Moving_the_device_clock_back_does_not_move_the_game_clock_back()
     {

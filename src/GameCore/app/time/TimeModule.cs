@@ -121,9 +121,11 @@ namespace Halvorn.GameCore.App.Time
                     return 0;
                 }
 
+                // Only a boot clock that went back tells of a restart: a start in the same second as the last save is
+                // 0 seconds after it (counting the whole boot clock then added the machine's uptime to the time played).
                 var boot = TimeSinceSystemStartup;
                 var since = boot - lastSaveTimeSinceSystemStartup;
-                return since > 0 ? since : boot;
+                return since >= 0 ? since : boot;
             }
         }
 
