@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics;
 using System.Text;
 using Halvorn.GameCore.App.Net;
@@ -289,6 +290,43 @@ public class HttpRequestTests
         converter = new CountConverter(c => got.Add("count " + c), (code, message) => got.Add(code + " " + message));
         converter.Convert(new JObject { ["count"] = 3 });
         Assert.Equal(new[] { "count 3" }, got);
+    }
+
+    /// <summary>A request whose transport has already finished when its routine hands it over.</summary>
+    private sealed class FinishedTransportRequest(FailBlock onFail) : NetworkRequest("http://127.0.0.1/", null, onFail)
+    {
+        public override IEnumerator Start()
+        {
+            yield return Task.CompletedTask;
+            ProcessError(-2, "refused");
+        }
+    }
+
+    [Fact]
+    public void The_answer_never_comes_inside_the_send_even_when_the_transport_finished_at_once()
+    {
+        // A refused loopback connection can finish inside the connect call: the caller still sees its request pending.
+        var closedPort = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        closedPort.Start();
+        var port = ((System.Net.IPEndPoint)closedPort.LocalEndpoint).Port;
+        closedPort.Stop();
+        var requests = new Func<Outcome, NetworkRequest>[]
+        {
+            o => new FinishedTransportRequest(o.Fail),
+            o => new NetworkApiRequest("http://127.0.0.1:" + port + "/api/cmd", null, o.Success, o.Fail),
+            o => new NetworkApiRequest("http://127.0.0.1:" + port + "/api/cmd", null, o.Success, o.Fail) { UseNetHttpClient = true },
+        };
+        foreach (var build in requests)
+        {
+            var outcome = new Outcome();
+            var main = new PumpedContext();
+            var sent = main.Run(build(outcome).Send);
+            Assert.False(outcome.Done);
+            Assert.True(main.PumpUntil(() => outcome.Done && sent.IsCompleted, Wait), "no callback in time");
+            Assert.Equal(1, outcome.Calls);
+            Assert.NotNull(outcome.Failure);
+            Assert.Equal(main.ThreadId, outcome.CallbackThread);
+        }
     }
 
     [Fact]

@@ -47,22 +47,26 @@ public abstract class NetworkRequest
     /// <summary>The request's routine: prepares when needed, sends, suspends until the answer, reports once.</summary>
     public abstract IEnumerator Start();
 
-    /// <summary>Runs <see cref="Start"/> without a scene object; the task ends after the callback.</summary>
+    /// <summary>
+    /// Runs <see cref="Start"/> without a scene object; the task ends after the callback. The answer never comes
+    /// inside this call, even when the transport finished at once (a refused loopback connection does): the caller
+    /// sees its request pending until its context's next turn.
+    /// </summary>
     public Task Send()
     {
         var context = SynchronizationContext.Current;
         var routine = Start();
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        void Step()
+        void Step(bool inCall)
         {
             try
             {
                 while (routine.MoveNext())
                 {
-                    if (routine.Current is Task { IsCompleted: false } pending)
+                    if (routine.Current is Task pending && (inCall || !pending.IsCompleted))
                     {
-                        pending.ContinueWith(_ => Post(context, Step), TaskScheduler.Default);
+                        pending.ContinueWith(_ => Post(context, () => Step(inCall: false)), TaskScheduler.Default);
                         return;
                     }
                 }
@@ -75,7 +79,7 @@ public abstract class NetworkRequest
             }
         }
 
-        Step();
+        Step(inCall: true);
         return done.Task;
     }
 
