@@ -31,16 +31,17 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Four samples a pixel double every frame's cost on a software renderer and change only a few edge pixels, so a
-        // window that was drawn in software last time opens without them. (The renderer is known only once a window is
-        // open, and a window closed and opened again at once failed at times to reach its display.)
-        bool softwareBefore = host.Preferences.GetInt(DrawnInSoftwareKey) == 1;
+        // window that was drawn in software last time, or on a machine with no graphics device, opens without them. (The
+        // renderer is known only once a window is open, and a window closed and opened again at once failed at times to
+        // reach its display.)
+        bool softwareBefore = host.Preferences.HasKey(DrawnInSoftwareKey) ? host.Preferences.GetInt(DrawnInSoftwareKey) == 1 : GlRenderer.SoftwareLikely();
         bool multisample = options.Multisample && (options.MultisampleOnSoftware || !softwareBefore);
         OpenWindow(multisample);
         var rendererName = GlRenderer.Name();
         bool software = GlRenderer.IsSoftware(rendererName);
-        if (rendererName != null && software != softwareBefore)
+        if (rendererName != null && (software != softwareBefore || !host.Preferences.HasKey(DrawnInSoftwareKey)))
         {
-            if (software) host.Preferences.SetInt(DrawnInSoftwareKey, 1); else host.Preferences.DeleteKey(DrawnInSoftwareKey);
+            host.Preferences.SetInt(DrawnInSoftwareKey, software ? 1 : 0);
             host.Preferences.Save();
         }
         Log.Info("Window", $"renderer {rendererName ?? "unknown"}{(software ? " (software)" : "")}, multisampling {(multisample ? "on" : "off")}"

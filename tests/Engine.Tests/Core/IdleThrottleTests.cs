@@ -78,4 +78,26 @@ public sealed class GlRendererTests
     [InlineData(null, false)]
     public void Software_renderers_are_known_by_name(string? name, bool software) =>
         Assert.Equal(software, Halvorn.Engine.Raylib.GlRenderer.IsSoftware(name));
+
+    [Theory]
+    [InlineData("", "", "", true)]
+    [InlineData("", "", "renderD128 card0", false)]
+    [InlineData("", "", "card1", false)]
+    [InlineData("", "", "nvidia0 nvidiactl", false)]
+    [InlineData("1", "", "renderD128", true)]
+    [InlineData("0", "", "renderD128", false)]
+    [InlineData("", "llvmpipe", "renderD128", true)]
+    [InlineData("", "radeonsi", "", true)]
+    [InlineData("", "", "by-path", true)]
+    public void A_machine_with_no_graphics_device_or_asking_for_mesa_in_software_is_expected_to_draw_in_software(
+        string always, string driver, string nodes, bool software)
+    {
+        string? Variable(string name) => name switch
+        {
+            "LIBGL_ALWAYS_SOFTWARE" => always.Length > 0 ? always : null,
+            "GALLIUM_DRIVER" => driver.Length > 0 ? driver : null,
+            _ => null,
+        };
+        Assert.Equal(software, Halvorn.Engine.Raylib.GlRenderer.SoftwareLikely(Variable, nodes.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
+    }
 }
