@@ -5,14 +5,15 @@ namespace Halvorn.Engine.Core;
 /// the full rate for it (<see cref="GameHost.HoldFullFrameRate"/>: a battle being fought, a tween moving a panel);
 /// after <see cref="IdleAfterSeconds"/> without an active frame the window draws at <see cref="IdleFrameRate"/>
 /// (the world's own idle motion and the ticking timers go on at that rate), and while it is unfocused or minimised
-/// (the game paused) at <see cref="UnfocusedFrameRate"/>. The first active frame brings the full rate back at once.
+/// (the game paused) at <see cref="UnfocusedFrameRate"/>: it shows itself and waits on events, which a window that counts
+/// them wakes from at once (the focus coming back among them). The first active frame brings the full rate back at once.
 /// Pure policy: the window supplies the clock and what each frame saw.
 /// </summary>
 public sealed class IdleThrottle
 {
     public const double IdleAfterSeconds = 2.0;
     public const int IdleFrameRate = 10;
-    public const int UnfocusedFrameRate = 4;
+    public const int UnfocusedFrameRate = 1;
 
     private readonly int fullRate;
     private double lastActive = double.NaN;

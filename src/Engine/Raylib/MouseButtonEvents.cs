@@ -30,7 +30,7 @@ internal sealed class MouseButtonEvents : IDisposable
     private static readonly bool?[] RaylibPattern =
         [true, true, false, false, true, true, true, false, null, true, true, true, true, true, true, false, true];
 
-    private const int CursorPositionSlot = 10, ScrollSlot = 12, KeySlot = 13, CharSlot = 14;
+    private const int FocusSlot = 4, IconifySlot = 5, CursorPositionSlot = 10, ScrollSlot = 12, KeySlot = 13, CharSlot = 14;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void MouseButtonCallback(IntPtr window, int button, int action, int mods);
@@ -43,6 +43,9 @@ internal sealed class MouseButtonEvents : IDisposable
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void CharCallback(IntPtr window, uint codepoint);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void StateCallback(IntPtr window, int state);
 
     private static MouseButtonEvents? active;
     private readonly MouseButtonCallback hook;
@@ -61,8 +64,11 @@ internal sealed class MouseButtonEvents : IDisposable
         hook = OnMouseButton;
         hookPointer = Marshal.GetFunctionPointerForDelegate(hook);
         Marshal.WriteIntPtr(slot, hookPointer);
-        // The pointer's moves, the wheel, the keys and typed characters only count: each is handed on unchanged.
+        // The pointer's moves, the wheel, the keys, typed characters and the window's focus and minimising only count:
+        // each is handed on unchanged.
         var block = slot - (MouseButtonSlot * IntPtr.Size);
+        Hook<StateCallback>(block, FocusSlot, f => (w, state) => { Events++; f(w, state); });
+        Hook<StateCallback>(block, IconifySlot, f => (w, state) => { Events++; f(w, state); });
         Hook<PairCallback>(block, CursorPositionSlot, f => (w, x, y) => { Events++; f(w, x, y); });
         Hook<PairCallback>(block, ScrollSlot, f => (w, x, y) => { Events++; f(w, x, y); });
         Hook<KeyCallback>(block, KeySlot, f => (w, k, c, a, m) => { Events++; f(w, k, c, a, m); });
@@ -70,7 +76,8 @@ internal sealed class MouseButtonEvents : IDisposable
     }
 
     /// <summary>
-    /// Every input event the window system has delivered so far (pointer moves and buttons, wheel, keys, characters):
+    /// Every input event the window system has delivered so far (pointer moves and buttons, wheel, keys, characters, the
+    /// focus gained or lost, the window minimised or brought back):
     /// a change between two reads means input arrived between them.
     /// </summary>
     public long Events { get; private set; }
