@@ -20,6 +20,7 @@ public sealed partial class TextCoverageTests
     private static readonly HashSet<string> NotTextKeys = new(StringComparer.Ordinal)
     {
         "LC_ALL", "LC_MESSAGES", "XDG_DATA_HOME", "XDG_RUNTIME_DIR", "PULSE_SERVER", "SAVE_PLAY_SERVICE", "KELDMARK_LOG_LEVEL", "KELDMARK_DEBUG_PASSWORD", "WAYLAND_DISPLAY",
+        "LIBGL_ALWAYS_SOFTWARE", "GALLIUM_DRIVER", // Mesa's variables that ask for its software renderer
         "HVGC_GDPR_SHOW_TIME", "HVGC_GDPR_SHOWED", // preference keys of the consent check
     };
 
