@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
@@ -102,6 +103,28 @@ namespace Halvorn.GameCore.App.Time
             }
 
             module.ChronometerUpdated += OnFirstState;
+            if (string.IsNullOrWhiteSpace(config.TimeModuleParams.url) && ServerLocator.HasServer)
+            {
+                _ = ValidateOnOurServer(module);
+            }
+            else
+            {
+                module.ValidateTime();
+            }
+        }
+
+        /// <summary>
+        /// With no service in the settings, the time comes from our own server's "/api/gettime" once it listens (it
+        /// starts beside the game, a few milliseconds at most), checked with the backend's key; without it in time the
+        /// clock runs on the device clock, as the module says.
+        /// </summary>
+        private static async Task ValidateOnOurServer(TimeModule module)
+        {
+            if (await ServerLocator.WaitAsync() is { } endpoint)
+            {
+                module.UseService(endpoint.BaseUrl.TrimEnd('/') + "/api/gettime", endpoint.BackendSecret);
+            }
+
             module.ValidateTime();
         }
 

@@ -19,7 +19,7 @@ namespace Halvorn.GameCore.App.Time
         public const string OfflineExceededReport = "ErrorAlert. TimeModule. Offline time exceeded.";
         public const string NullText = "NULL";
 
-        private readonly TimeModuleParams moduleParams;
+        private TimeModuleParams moduleParams;
         private readonly TimeSources sources;
         private bool valid;
         private long serverTime;
@@ -182,6 +182,25 @@ namespace Halvorn.GameCore.App.Time
                 AddSeconds(length, true);
                 ValidateTime();
             }
+        }
+
+        /// <summary>
+        /// From now on asks the service at <paramref name="url"/> and checks its answers with <paramref name="apiKey"/>
+        /// (our own server, once it listens, when the settings name no service); the settings themselves stay as read.
+        /// </summary>
+        public void UseService(string url, string apiKey)
+        {
+            var p = moduleParams;
+            moduleParams = new TimeModuleParams
+            {
+                url = url,
+                saltKey = p.saltKey,
+                apiKey = apiKey,
+                maxOfflinePauseTime = p.maxOfflinePauseTime,
+                maxOfflineTime = p.maxOfflineTime,
+                workWithoutInternet = p.workWithoutInternet,
+                serverTimeDelay = p.serverTimeDelay,
+            };
         }
 
         /// <summary>Asks the service for the time; the answer arrives through <see cref="Poll"/> (at once when no service is set).</summary>
@@ -413,6 +432,7 @@ namespace Halvorn.GameCore.App.Time
                 spendedTime = 0;
                 timer = 0;
                 valid = true;
+                Logger.Log(LogTag, "The trusted time is confirmed by the service: the clock runs on it.");
                 Raise(ChronometerEventType.Validated);
                 return;
             }
