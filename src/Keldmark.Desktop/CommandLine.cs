@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--dump-remote-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--balance-run greedy|balance|starting-units] [--tutorial-road [--quick-presses]] [--dump-layout [--window-size WxH]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--no-msaa] [--press-back FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--frame-times FROM:TO] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--emoji-atlas FOLDER|none] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--dump-remote-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--balance-run greedy|balance|starting-units] [--tutorial-road [--quick-presses]] [--dump-layout [--window-size WxH]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--no-msaa] [--press-back FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--frame-times FROM:TO] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--emoji-atlas FOLDER|none] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--server-time OFFSET] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -82,6 +82,11 @@ public sealed record CommandLine
     public string? PublishContent { get; init; }
     /// <summary><c>--server-url URL</c>: the server the game talks to instead of the embedded one.</summary>
     public string? ServerUrl { get; init; }
+    /// <summary>
+    /// <c>--server-time OFFSET</c>: seconds the local server's clock (embedded or <c>--server</c>) runs off the true time
+    /// this run, in place of "clock_offset_seconds" of its settings (null: the settings' offset).
+    /// </summary>
+    public long? ServerTimeOffset { get; init; }
     /// <summary><c>--link URL</c>: the link the game is opened with (a bonus link's code is redeemed).</summary>
     public string? Link { get; init; }
     /// <summary><c>--region CC</c>: the device's region as two letters (null: the culture's, "unk" without one).</summary>
@@ -302,6 +307,7 @@ public sealed record CommandLine
                 "--listen" => o with { Listen = ListenAddress(Value()) },
                 "--publish-content" => o with { PublishContent = Path.GetFullPath(NonBlank(a, Value())) },
                 "--server-url" => o with { ServerUrl = ServerAddress(Value()) },
+                "--server-time" => o with { ServerTimeOffset = ClockOffset(Value()) },
                 "--link" => o with { Link = Value() },
                 "--region" => o with { Region = Value() },
                 Halvorn.Keldmark.Debug.ClansRoadOption.Option => o with { ClansRoad = Halvorn.Keldmark.Debug.ClansRoadOption.Take(Value()) },
@@ -331,6 +337,8 @@ public sealed record CommandLine
         if (o.Listen != null && !o.Server) throw new ArgumentException("--listen needs --server");
         if (o.Server && o.PublishContent != null) throw new ArgumentException("--server and --publish-content do not go together");
         if (o.ServerUrl != null && (o.Server || o.PublishContent != null)) throw new ArgumentException("--server-url is the game's: drop --server and --publish-content");
+        if (o.ServerTimeOffset != null && o.ServerUrl != null) throw new ArgumentException("--server-time moves the local server's clock: drop --server-url, whose server keeps its own");
+        if (o.ServerTimeOffset != null && o.PublishContent != null) throw new ArgumentException("--server-time needs a server to run: drop --publish-content");
         if ((o.Server || o.PublishContent != null) && (o.Headless || o.Scene != null || o.Screenshot != null || o.Gestures.Count > 0))
             throw new ArgumentException((o.Server ? "--server" : "--publish-content") + " runs no game: drop --headless, --scene, --screenshot, --click and --drag");
         foreach (var named in o.Gestures.Select(g => g.Marker).Concat(o.TypeTexts.Select(t => t.Marker)).Concat(o.PressBack.Select(b => b.Marker)).Concat(o.PressKeys.Select(k => k.Marker)).Append(o.FramesAfter))
@@ -391,6 +399,29 @@ public sealed record CommandLine
     }
 
     /// <summary>An https address, or an http address of this machine (loopback).</summary>
+    /// <summary>
+    /// An offset of the server's clock: whole seconds, or a whole number of minutes, hours or days ("90m", "-6h",
+    /// "+3d"), ahead of the true time, behind when negative, within ten years.
+    /// </summary>
+    internal static long ClockOffset(string text)
+    {
+        var t = text.Trim();
+        long unit = 1;
+        if (t.Length > 0 && char.ToLowerInvariant(t[^1]) is var last and ('s' or 'm' or 'h' or 'd'))
+        {
+            unit = last switch { 'm' => 60, 'h' => 3600, 'd' => 86400, _ => 1 };
+            t = t[..^1];
+        }
+
+        if (!long.TryParse(t, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n)
+            || Math.Abs(n) > Halvorn.Keldmark.Server.ServerSettings.MaxClockOffsetSeconds / unit)
+        {
+            throw new ArgumentException($"--server-time needs a whole number of seconds, or of minutes, hours or days such as 90m, -6h or 3d, within ten years, not '{text}'");
+        }
+
+        return n * unit;
+    }
+
     private static string ServerAddress(string text) =>
         Halvorn.GameCore.App.Net.ServerLocator.IsAllowedAddress(text, out var reason)
             ? text.TrimEnd('/') : throw new ArgumentException($"--server-url needs an https address or an http address of this machine, not '{text}' ({reason})");

@@ -124,7 +124,7 @@ public static class Program
         {
             // The clan feed's scene finds a past on the bot clan it joins, chosen by the run's seed.
             ServerMode.StartForGame(host.Paths.PersistentDataPath, options.ServerUrl,
-                chatScene == Halvorn.Keldmark.Debug.ChatSceneOption.ClanFeed ? options.Seed ?? 0 : null);
+                chatScene == Halvorn.Keldmark.Debug.ChatSceneOption.ClanFeed ? options.Seed ?? 0 : null, options.ServerTimeOffset);
             Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchLink = options.Link;
             Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchRegion = options.Region;
             Halvorn.GameCore.App.Ads.AdsFeature.LaunchProvider = options.AdsProvider;

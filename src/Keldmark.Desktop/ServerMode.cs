@@ -18,6 +18,9 @@ internal static class ServerMode
     public const string ClientSettingsFile = "server-client.json";
     private const string Tag = "Server";
 
+    /// <summary>The option that moves the local server's clock for one run, as the server's log names it.</summary>
+    public const string TimeOption = "--server-time";
+
     private static Task<LocalServer?>? embedded;
 
     public static string ServerFolder(string? dataDirectory) => Path.Combine(dataDirectory ?? AppPaths.DefaultDataDirectory(), FolderName);
@@ -97,6 +100,7 @@ internal static class ServerMode
         {
             var settings = ServerSettings.LoadOrCreate(folder);
             if (options.Listen is { } listen) settings = settings.WithListen(listen);
+            if (options.ServerTimeOffset is { } shift) settings = settings.WithClockOffset(shift, TimeOption);
             server = LocalServer.StartAsync(settings, Options(folder, Console.Error.WriteLine)).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is ServerSettingsException or IOException or UnauthorizedAccessException or Server.Storage.StoreException)
@@ -146,7 +150,8 @@ internal static class ServerMode
     /// which <see cref="Launch"/> then starts on a worker thread (the first frame never waits for it).
     /// </summary>
     /// <param name="feedSamples">The seed of the bot clans' past on the embedded server (<see cref="LocalServerOptions.FeedSamples"/>); none: no past.</param>
-    public static void StartForGame(string dataDirectory, string? serverUrl, int? feedSamples = null)
+    /// <param name="clockOffset">Seconds the embedded server's clock runs off the true time (<c>--server-time</c>); none: its settings' offset.</param>
+    public static void StartForGame(string dataDirectory, string? serverUrl, int? feedSamples = null, long? clockOffset = null)
     {
         var folder = Path.Combine(dataDirectory, FolderName);
         var client = ReadClientSettings(dataDirectory);
@@ -157,6 +162,7 @@ internal static class ServerMode
             {
                 ServerLocator.Set(ConfiguredEndpoint(configured, client, folder));
                 Log.Info(Tag, "the game talks to the configured server " + configured);
+                if (clockOffset is not null) Log.Warning(Tag, TimeOption + " moves the embedded server's clock only: the configured server " + configured + " keeps its own time");
                 return;
             }
 
@@ -175,6 +181,7 @@ internal static class ServerMode
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder).WithListen("127.0.0.1:0");
+                if (clockOffset is { } shift) settings = settings.WithClockOffset(shift, TimeOption);
                 var server = await LocalServer.StartAsync(settings, Options(folder, line => Log.Warning(Tag, line), feedSamples)).ConfigureAwait(false);
                 Log.Info(Tag, "embedded server listening on " + server.Address);
                 await WarmUp(server.Address).ConfigureAwait(false);

@@ -65,7 +65,8 @@ public sealed class LocalServer : IAsyncDisposable
         if (settings.ClockOffsetSeconds != 0)
         {
             options = options.Shifted(settings.ClockOffsetSeconds);
-            options.Log?.Invoke($"server: the clock runs {settings.ClockOffsetSeconds} s off the true time (\"{ServerSettings.ClockOffsetKey}\" of {Path.Combine(settings.Directory, ServerSettings.FileName)})");
+            var origin = settings.ClockOffsetOrigin ?? $"\"{ServerSettings.ClockOffsetKey}\" of {Path.Combine(settings.Directory, ServerSettings.FileName)}";
+            options.Log?.Invoke($"server: the clock runs {settings.ClockOffsetSeconds} s off the true time ({origin})");
         }
 
         var (host, port) = ServerSettings.ParseListen(settings.Listen);

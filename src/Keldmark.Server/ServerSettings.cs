@@ -65,6 +65,12 @@ public sealed class ServerSettings
 
     public const string ClockOffsetKey = "clock_offset_seconds";
 
+    /// <summary>The largest offset of the server's clock either way: ten years.</summary>
+    public const long MaxClockOffsetSeconds = 10L * 366 * 86400;
+
+    /// <summary>Where <see cref="ClockOffsetSeconds"/> came from, as the server's log names it (null: the settings file's key).</summary>
+    public string? ClockOffsetOrigin { get; init; }
+
     /// <summary>
     /// What was wrong with optional settings that were then left at their defaults (each names the file and the key);
     /// the server says them in its log at its start.
@@ -170,14 +176,31 @@ public sealed class ServerSettings
         GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
         ReferralsSecret = ReferralsSecret, SaveExchangeSecret = SaveExchangeSecret,
         NewestVersion = NewestVersion, MinimalVersion = MinimalVersion, Problems = Problems, ExperimentGroups = ExperimentGroups,
-        ClockOffsetSeconds = ClockOffsetSeconds,
+        ClockOffsetSeconds = ClockOffsetSeconds, ClockOffsetOrigin = ClockOffsetOrigin,
     };
+
+    /// <summary>
+    /// A copy whose clock runs <paramref name="seconds"/> off the true time whatever the file says (the command line's
+    /// choice for this run; never written back), named <paramref name="origin"/> in the server's log.
+    /// </summary>
+    public ServerSettings WithClockOffset(long seconds, string origin)
+    {
+        if (Math.Abs(seconds) > MaxClockOffsetSeconds) throw new ServerSettingsException($"{origin} needs an offset within ten years, not {seconds} s");
+        return new ServerSettings
+        {
+            Listen = Listen, Database = Database, ApiKey = ApiKey, BackendSecret = BackendSecret,
+            GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
+            ReferralsSecret = ReferralsSecret, SaveExchangeSecret = SaveExchangeSecret,
+            NewestVersion = NewestVersion, MinimalVersion = MinimalVersion, Problems = Problems, ExperimentGroups = ExperimentGroups,
+            ClockOffsetSeconds = seconds, ClockOffsetOrigin = origin,
+        };
+    }
 
     /// <summary>The clock's offset: optional; one that is not a whole number of seconds within ten years is a problem said with the file and the key, and the clock keeps the true time.</summary>
     private static long ClockOffset(JsonObject root, string path, List<string> problems)
     {
         if (root[ClockOffsetKey] is not { } node) return 0;
-        if (node is JsonValue value && value.TryGetValue<long>(out var seconds) && Math.Abs(seconds) <= 10L * 366 * 86400) return seconds;
+        if (node is JsonValue value && value.TryGetValue<long>(out var seconds) && Math.Abs(seconds) <= MaxClockOffsetSeconds) return seconds;
         problems.Add($"{path}: \"{ClockOffsetKey}\" needs a whole number of seconds within ten years, not {node.ToJsonString()}; the server's clock keeps the true time");
         return 0;
     }

@@ -17,6 +17,12 @@ public sealed partial class ServerOptionTests
     [InlineData("--server", "--headless")]
     [InlineData("--server", "--publish-content", "x")]
     [InlineData("--server", "--server-url", "https://example.com")]
+    [InlineData("--server-time", "")]
+    [InlineData("--server-time", "3 days")]
+    [InlineData("--server-time", "1.5h")]
+    [InlineData("--server-time", "4000d")]
+    [InlineData("--server-time", "3d", "--server-url", "https://example.com")]
+    [InlineData("--server-time", "3d", "--publish-content", "x")]
     public void A_refused_server_option_is_said_with_the_usage(params string[] args) =>
         Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
 
@@ -29,6 +35,17 @@ public sealed partial class ServerOptionTests
         Assert.Equal("https://play.example.com", CommandLine.Parse(["--server-url", "https://play.example.com/"]).ServerUrl);
         Assert.Equal("http://127.0.0.1:9000", CommandLine.Parse(["--server-url", "http://127.0.0.1:9000"]).ServerUrl);
     }
+
+    [Theory]
+    [InlineData("3600", 3600L)]
+    [InlineData("0", 0L)]
+    [InlineData("90m", 5400L)]
+    [InlineData("-6h", -21600L)]
+    [InlineData("+3d", 259200L)]
+    [InlineData("45s", 45L)]
+    [InlineData("3660d", 3660L * 86400)]
+    public void The_server_time_option_is_read_in_seconds(string offset, long seconds) =>
+        Assert.Equal(seconds, CommandLine.Parse(["--server-time", offset]).ServerTimeOffset);
 
     [GeneratedRegex(@"^server: listening on (http://127\.0\.0\.1:(\d+))$")]
     private static partial Regex ListeningLine();
@@ -61,6 +78,53 @@ public sealed partial class ServerOptionTests
         {
             process.Kill(entireProcessTree: true);
             await process.WaitForExitAsync();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task The_server_time_option_moves_the_trusted_time_of_the_server_alone_and_of_the_embedded_one()
+    {
+        var data = Directory.CreateTempSubdirectory("keldmark-server-time-").FullName;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameProcess.ExecutablePath, "--server", "--listen", "127.0.0.1:0", "--data-dir", data, "--server-time", "3d" }) psi.ArgumentList.Add(a);
+        using var process = Process.Start(psi)!;
+        try
+        {
+            var first = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(GameProcess.LoadScaled(30)));
+            var match = ListeningLine().Match(first ?? string.Empty);
+            Assert.True(match.Success, "first line: " + first);
+            var secret = (string)Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(data, "server", "server.json")))["backend_secret"]!;
+            using var http = new HttpClient();
+            var before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            var body = await http.GetStringAsync(match.Groups[1].Value + "/api/gettime?rand_key=24680");
+            var after = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            Assert.True(Halvorn.GameCore.App.Time.TimeModule.IsValidAnswer(body, "24680", secret, out var time), "not a signed time: " + body);
+            Assert.InRange(time, before + 3 * 86400, after + 3 * 86400);
+        }
+        finally
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+        }
+
+        try
+        {
+            // The option wins over the settings' offset for this run and is never written into them.
+            var settings = Path.Combine(data, "server", "server.json");
+            var json = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(settings));
+            Assert.Null(json["clock_offset_seconds"]);
+            json["clock_offset_seconds"] = 600;
+            File.WriteAllText(settings, json.ToString());
+            var run = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data, "--server-time", "-2h"]);
+            Assert.Equal(0, run.ExitCode);
+            Assert.Contains("server: the clock runs -7200 s off the true time (--server-time)", run.Output + run.Error);
+            var plain = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data]);
+            Assert.Contains("server: the clock runs 600 s off the true time (\"clock_offset_seconds\" of " + settings + ")", plain.Output + plain.Error);
+            Assert.Equal(600, (int)Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(settings))["clock_offset_seconds"]!);
+        }
+        finally
+        {
             Directory.Delete(data, recursive: true);
         }
     }

@@ -9,7 +9,10 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// other day is a daily clan event. "events/get" lists the running day, the next <see cref="FutureDays"/> and the last
 /// <see cref="HistoryDays"/> ended ones; an ended daily day's chest is due to a player who is in a clan and has not
 /// collected it here. "events/check-reward" answers whether it is still due and "events/event-reward" collects it,
-/// once: the collected days are the player's "events" state.
+/// once: the collected days are the player's "events" state. The clans' versus fights are on the calendar too: those
+/// that ended within the listed ended days, with the clan's place and whether its chest is still due (it is taken on
+/// the versus event's own command, while the standings stand), and those that start within the listed coming days.
+/// The running slot is the day's: a versus fight under way is played from the clans' window.
 /// </summary>
 internal sealed partial class ClansCommands
 {
@@ -18,6 +21,7 @@ internal sealed partial class ClansCommands
     public const int FutureDays = 3;
     public const int DailyEventType = 1;
     public const int ArenaEventType = 4;
+    public const int VersusEventType = 0;
     public const string EventsStateKind = "events";
 
     private JsonNode GetEvents(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
@@ -25,20 +29,75 @@ internal sealed partial class ClansCommands
         var today = now / Day;
         var taken = TakenEvents(t, signer!.Id);
         var inClan = InClan(t, signer.Id);
-        var history = new JsonArray();
+        var history = new List<JsonObject>();
         for (var day = today - 1; day >= today - HistoryDays; day--)
         {
             history.Add(CalendarDay(day, gotReward: !inClan || taken.Contains(day)));
         }
 
-        var future = new JsonArray();
+        var future = new List<JsonObject>();
         for (var day = today + 1; day <= today + FutureDays; day++)
         {
             future.Add(CalendarDay(day, gotReward: false));
         }
 
-        return new JsonObject { ["history"] = history, ["future_events"] = future, ["current_event"] = CalendarDay(today, gotReward: false) };
+        // The versus fights ended in the listed days, the newest first, and those starting in the coming days.
+        var number = EventOf(now);
+        for (var n = number; n >= 0 && EndOf(n) > (today - HistoryDays) * Day; n--)
+        {
+            if (EndOf(n) <= now) history.Add(VersusEnded(t, signer, n, now));
+        }
+
+        for (var n = number + 1; StartOf(n) < (today + FutureDays + 1) * Day; n++)
+        {
+            future.Add(VersusEntry(t, n, gotReward: false, place: 0));
+        }
+
+        return new JsonObject
+        {
+            ["history"] = new JsonArray([.. history.OrderByDescending(static e => (long)e["end_date"]!)]),
+            ["future_events"] = new JsonArray([.. future.OrderBy(static e => (long)e["start_date"]!)]),
+            ["current_event"] = CalendarDay(today, gotReward: false),
+        };
     }
+
+    /// <summary>
+    /// An ended versus fight: the one whose standings stand now carries the clan's place and whether its chest is still
+    /// due to the player (a member who scored and has not taken it); an older one's chest went with the next fight.
+    /// </summary>
+    private JsonObject VersusEnded(IStoreTransaction t, PlayerRecord signer, long eventNumber, long now)
+    {
+        if (eventNumber != EventOf(now) || t.Clans.GetMember(signer.Id) is not { Role: >= 1 } member) return VersusEntry(t, eventNumber, gotReward: true, place: 0);
+        var mine = ReadVersus(t, signer.Id, eventNumber);
+        var scored = mine is { } m && m.Clan == member.ClanId && m.Total > 0;
+        var totals = new Dictionary<string, long>(StringComparer.Ordinal) { [member.ClanId] = 0 };
+        foreach (var other in t.Clans.GetMembers(member.ClanId))
+        {
+            var state = other.PlayerId == signer.Id ? mine : ReadVersus(t, other.PlayerId, eventNumber);
+            if (state is not null && state.Clan == member.ClanId) totals[member.ClanId] += state.Total;
+        }
+
+        var rivals = mine is { Rivals.Count: > 0 } known ? known.Rivals : Rivals(t, member.ClanId, eventNumber);
+        foreach (var rival in rivals)
+        {
+            totals[rival] = VersusRules.BotPoints(rival, eventNumber, Versus.FightSeconds, Versus.PointStars.Count, Versus.BotPointsPerHour).Sum();
+        }
+
+        var place = VersusRules.Places(totals).First(p => p.Id == member.ClanId).Place;
+        return VersusEntry(t, eventNumber, gotReward: !scored || mine!.Taken, place: place);
+    }
+
+    /// <summary>A versus fight: its id is the event's number; its data names the map ("versus_type", 1 the default map, 2 the abyss).</summary>
+    private JsonObject VersusEntry(IStoreTransaction t, long eventNumber, bool gotReward, int place) => new()
+    {
+        ["event_type"] = VersusEventType,
+        ["event_id"] = eventNumber,
+        ["got_reward"] = gotReward,
+        ["place"] = place,
+        ["start_date"] = StartOf(eventNumber),
+        ["end_date"] = EndOf(eventNumber),
+        ["additional_data"] = new JsonObject { ["versus_type"] = KindOf(t, eventNumber) },
+    };
 
     private JsonNode CheckEventReward(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now) =>
         new JsonObject { ["got_reward"] = !RewardDue(t, signer!.Id, form.Int("event_id", -1), now) };

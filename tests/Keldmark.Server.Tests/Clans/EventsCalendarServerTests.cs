@@ -14,7 +14,10 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 public class EventsCalendarServerTests
 {
     private const long Day = ClansCommands.Day;
-    private const int Arena = ClansCommands.ArenaEventType, Daily = ClansCommands.DailyEventType;
+    private const int Arena = ClansCommands.ArenaEventType, Daily = ClansCommands.DailyEventType, Versus = ClansCommands.VersusEventType;
+
+    /// <summary>The calendar's days, without the versus fights listed among them.</summary>
+    private static IEnumerable<EventsItemData> Days(IEnumerable<EventsItemData> events) => events.Where(static e => e.eventType != Versus);
 
     private static async Task Run(ClanClient client, Action<Halvorn.GameCore.Core.Common.Block, Halvorn.GameCore.Core.Common.FailBlock> call)
     {
@@ -57,11 +60,11 @@ public class EventsCalendarServerTests
         var data = events.Data!;
 
         Assert.Equal([(today, current, today * Day, (today + 1) * Day)], data.currentEvents.Select(e => (e.eventId, e.eventType, e.startDate, e.endDate)));
-        Assert.Equal(history.Select((type, i) => (today - 1 - i, type)), data.historyEvents.Select(e => (e.eventId, e.eventType)));
-        Assert.Equal(future.Select((type, i) => (today + 1 + i, type)), data.futureEvents.Select(e => (e.eventId, e.eventType)));
+        Assert.Equal(history.Select((type, i) => (today - 1 - i, type)), Days(data.historyEvents).Select(e => (e.eventId, e.eventType)));
+        Assert.Equal(future.Select((type, i) => (today + 1 + i, type)), Days(data.futureEvents).Select(e => (e.eventId, e.eventType)));
         // A member may take an ended daily day's chest; an ended arena day offers none, and carries no daily data.
-        Assert.Equal(history.Select(type => type == Daily), data.historyEvents.Select(e => e.canTakeReward));
-        Assert.All(data.historyEvents.Concat(data.currentEvents).Concat(data.futureEvents),
+        Assert.Equal(history.Select(type => type == Daily), Days(data.historyEvents).Select(e => e.canTakeReward));
+        Assert.All(Days(data.historyEvents.Concat(data.currentEvents).Concat(data.futureEvents)),
             e => Assert.Equal(e.eventType == Daily, e.additionalData?["is_holiday"] != null));
         Assert.Equal(history.Count(type => type == Daily), events.GetHistoryEventCounter());
     }
@@ -83,9 +86,10 @@ public class EventsCalendarServerTests
         var events = EventsFeature.Standalone(new EventsNetworkModule(member.Connection), new Player(memberId));
         await Run(member, events.GetMainInfo);
         var data = events.Data!;
-        Assert.Equal([(20_003, Arena, false), (20_002, Daily, true), (20_001, Arena, false)], data.historyEvents.Select(e => (e.eventId, e.eventType, e.canTakeReward)));
-        Assert.True(data.historyEvents[1] is { place: 1 } daily && daily.additionalData?["is_holiday"] != null);
-        Assert.Equal((1, 3, 1), (events.GetCurrentEventCounter(), events.GetFutureEventCounter(), events.GetHistoryEventCounter()));
+        Assert.Equal([(20_003, Arena, false), (20_002, Daily, true), (20_001, Arena, false)], Days(data.historyEvents).Select(e => (e.eventId, e.eventType, e.canTakeReward)));
+        Assert.True(Days(data.historyEvents).ElementAt(1) is { place: 1 } daily && daily.additionalData?["is_holiday"] != null);
+        // The coming days and the versus fight that starts among them are new; the fights ended before offer nothing.
+        Assert.Equal((1, 4, 1), (events.GetCurrentEventCounter(), events.GetFutureEventCounter(), events.GetHistoryEventCounter()));
 
         // Collected once: the check hands out the submit, which the server records; the second check is refused.
         var (submit, failure) = await Check(member, events, 20_002);
@@ -96,7 +100,7 @@ public class EventsCalendarServerTests
         Assert.Equal((-1L, (string?)null), again);
         Assert.False(await Submit(member, memberId, 20_002));
         await Run(member, events.GetMainInfo);
-        Assert.Equal([false, false, false], events.Data!.historyEvents.Select(e => e.canTakeReward));
+        Assert.All(events.Data!.historyEvents, e => Assert.False(e.canTakeReward));
 
         // The ended arena days, the running day, a coming one and one older than the listed days are not due.
         foreach (var day in new[] { 20_003, 20_001, 20_004, 20_005, 20_000 })
@@ -115,9 +119,78 @@ public class EventsCalendarServerTests
         // A day later the collected day is still not due again and the list has moved on.
         now += Day;
         await Run(member, events.GetMainInfo);
-        Assert.Equal([(20_004, Arena), (20_003, Arena), (20_002, Daily)], events.Data!.historyEvents.Select(e => (e.eventId, e.eventType)));
+        Assert.Equal([(20_004, Arena), (20_003, Arena), (20_002, Daily)], Days(events.Data!.historyEvents).Select(e => (e.eventId, e.eventType)));
         Assert.All(events.Data!.historyEvents, e => Assert.False(e.canTakeReward));
         Assert.False(await Submit(member, memberId, 20_002));
+    }
+
+    /// <summary>
+    /// The versus fights follow each other every two days from the epoch, each fighting its first 40 hours: fight 10 001
+    /// runs from day 20 002 to 16:00 of day 20 003.
+    /// </summary>
+    private static readonly VersusRules Rules = new();
+
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task The_versus_fights_of_the_listed_days_are_on_the_calendar_with_the_clans_place_and_the_chest_due_till_it_is_taken(string store)
+    {
+        var fight = 10_001L;
+        var start = fight * Rules.PeriodSeconds;
+        var end = start + Rules.FightSeconds;
+        var now = start + 60;
+        await using var server = await TestServer.StartOnAsync(store, () => now);
+        var (id, key) = await server.CreatePlayerAsync();
+        var member = new ClanClient(server, key);
+        var view = new Halvorn.Keldmark.Game.Clans.ClanView();
+        var clan = await member.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(id) { Title = "Lanterns", Country = "de", IsPublic = true }, null, x => ok(x), fail));
+        view.JoinClan(clan.Id!, "Lanterns");
+        var versus = new Halvorn.Keldmark.Game.Clans.ServerClanServer(view, () => member.Connection, () => (id, key));
+        var events = EventsFeature.Standalone(new EventsNetworkModule(member.Connection), new Player(id));
+
+        // Fighting: the running slot stays the day's, the fight is not listed; the next one is among the coming days,
+        // the two before it, which ended within the last three days, among the ended ones, with nothing to take.
+        await Run(member, events.GetMainInfo);
+        IEnumerable<(long Id, long Start, long End)> Fights(IEnumerable<EventsItemData> list) => list.Where(static e => e.eventType == Versus).Select(e => ((long)e.eventId, e.startDate, e.endDate));
+        Assert.Equal([(fight + 1, start + Rules.PeriodSeconds, end + Rules.PeriodSeconds)], Fights(events.Data!.futureEvents));
+        Assert.Equal([(fight - 1, start - Rules.PeriodSeconds, end - Rules.PeriodSeconds), (fight - 2, start - (2 * Rules.PeriodSeconds), end - (2 * Rules.PeriodSeconds))],
+            Fights(events.Data!.historyEvents));
+        Assert.All(events.Data!.historyEvents.Where(static e => e.eventType == Versus), static e => Assert.False(e.canTakeReward));
+        Assert.DoesNotContain(events.Data!.currentEvents, static e => e.eventType == Versus);
+        // Each names its map by the calendar's rotation (the shipped rules alternate the default map with the abyss).
+        Assert.All(events.Data!.futureEvents.Concat(events.Data!.historyEvents).Where(static e => e.eventType == Versus),
+            e => Assert.Equal(Rules.SlotOf(e.eventId).Type, (int)e.additionalData!["versus_type"]!));
+
+        // A win, then the fighting ends: the fight is the newest ended event, with the clan's place in its standings and
+        // its chest due.
+        await member.Ok<Halvorn.Keldmark.Game.Clans.VersusEventEnergyData>((_, ok, fail) => versus.VersusEventBattleStart(1, x => ok(x), fail));
+        await member.Ok<Halvorn.Keldmark.Game.Clans.VersusEventEnergyData>((_, ok, fail) => versus.VersusEventBattleFinish(true, 1, x => ok(x), fail));
+        now = end + 60;
+        await Run(member, events.GetMainInfo);
+        var ended = events.Data!.historyEvents[0];
+        var standings = await member.Ok<Halvorn.Keldmark.Game.Clans.VersusEventData>((_, ok, fail) => versus.GetVersusEventInfo(x => ok(x), fail));
+        var place = standings.versusEventPointsResultsData.clansPlaces[clan.Id!];
+        Assert.Equal((Versus, (int)fight, start, end, true, place), (ended.eventType, ended.eventId, ended.startDate, ended.endDate, ended.canTakeReward, ended.place));
+        Assert.InRange(place, 1, 3);
+        Assert.Equal(Days(events.Data!.historyEvents).Count(static e => e.canTakeReward) + 1, events.GetHistoryEventCounter());
+
+        // Taken on the versus event's command, it is due no more; a clan mate who did not score was never due it.
+        Assert.Equal(1, (await member.Ok<Halvorn.Keldmark.Game.Clans.VersusEventSuccessfulData>((_, ok, fail) => versus.VersusEventGrabReward(x => ok(x), fail))).successful);
+        await Run(member, events.GetMainInfo);
+        Assert.False(events.Data!.historyEvents[0].canTakeReward);
+        var (mateId, mateKey) = await server.CreatePlayerAsync();
+        var mate = new ClanClient(server, mateKey);
+        Assert.True((await mate.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.JoinToClan(mateId, clan.Id!, 0, null, x => ok(x), fail))).success);
+        var mateEvents = EventsFeature.Standalone(new EventsNetworkModule(mate.Connection), new Player(mateId));
+        await Run(mate, mateEvents.GetMainInfo);
+        Assert.Equal((Versus, false, place), (mateEvents.Data!.historyEvents[0].eventType, mateEvents.Data!.historyEvents[0].canTakeReward, mateEvents.Data!.historyEvents[0].place));
+
+        // Once the next fight starts, the ended one's chest went with it; once its day is no longer among the ended days listed, it has left the calendar.
+        now = start + Rules.PeriodSeconds + 60;
+        await Run(member, events.GetMainInfo);
+        Assert.Contains(events.Data!.historyEvents, e => e is { eventType: Versus, canTakeReward: false, place: 0 } && e.eventId == fight);
+        now = end + (4 * Day) + 60;
+        await Run(member, events.GetMainInfo);
+        Assert.DoesNotContain(events.Data!.historyEvents, e => e.eventType == Versus && e.eventId == fight);
     }
 
     private sealed class Player(string id) : Halvorn.GameCore.App.Analytics.IGameAdapter
