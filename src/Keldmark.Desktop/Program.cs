@@ -436,6 +436,8 @@ public static class Program
             // Play in real time draws slowly while nothing happens; runs that step a fixed frame time or script their input count frames.
             IdleThrottle = options.FrameTime <= 0 && options.FrameTimes == null && options.Gestures.Count == 0,
             MultisampleOnSoftware = host.Preferences.GetInt(RaylibWindow.MultisampleOnSoftwareKey) == 1,
+            // A player who started the game from a desktop sees no error stream: a save refused as the game closed is said on the window too.
+            ClosingMessage = () => ExitSaveFailure() is { } unsaved ? "The " + ExitSaveMessage(unsaved)["the ".Length..] : null,
             FrameNumber = options.FramesAfter is { } limitMarker ? ReadyClock.Limit(host, limitMarker, () => readyExit = 1, frameNow) : options.AfterReady != null ? frameNow : null,
         });
         // In the window the road presses through the window's own pointer path, frame by frame.
@@ -447,13 +449,18 @@ public static class Program
         if (tutorialRoad != null && tutorialRoad.ExitCode != 0 && (tutorialRoad.ExitCode != null || options.FramesAfter == null)) return tutorialRoad.ExitCode ?? 1;
         if (options.Screenshot != null) Log.Info("Desktop", $"screenshot written to {Path.GetFullPath(options.Screenshot)}");
         // The save as the window closed was refused even after its retries: the run does not end as a success.
-        if ((Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null)?.ExitSaveFailure is { } unsaved)
+        if (ExitSaveFailure() is { } unsaved)
         {
-            Console.Error.WriteLine($"Keldmark: the game could not be saved as it closed ({unsaved}); the progress since its last save is lost");
+            Console.Error.WriteLine("Keldmark: " + ExitSaveMessage(unsaved));
             return 1;
         }
         return 0;
     }
+
+    private static string? ExitSaveFailure() =>
+        (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Save.SaveFeature>() : null)?.ExitSaveFailure;
+
+    private static string ExitSaveMessage(string unsaved) => $"the game could not be saved as it closed ({unsaved}); the progress since its last save is lost";
 
     /// <summary>
     /// A player who started the game from a desktop sees no error stream: the reason the game cannot start is shown in

@@ -10,13 +10,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class SaveFailureWindowTests
 {
-    private const uint StripFace = 0x4A4466, StripText = 0xFFF8E8;
+    private const uint StripFace = 0x4A4466, StripText = 0xFFF8E8, CardFace = 0xF6EEDC, CardInk = 0x3A3550, CardButton = 0x6CC24A;
     private const int X0 = 40, Y0 = 80, X1 = 500, Y1 = 118;
 
     // The strip's whole height: its text wraps to two or three lines as the reason (a path) is long.
     private const int TextY0 = 30, TextY1 = 124;
 
-    private static (PngImage png, string log) Run(bool blockSave)
+    private static (PngImage png, string log, PngImage? closing) Run(bool blockSave)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-savefail-");
         try
@@ -29,7 +29,8 @@ public sealed class SaveFailureWindowTests
             // The save as the window closes is refused as well (after its retries): the run ends with an error saying so.
             Assert.True(r.ExitCode == (blockSave ? 1 : 0), $"exit {r.ExitCode}: {r.Error}");
             if (blockSave) Assert.Contains("the game could not be saved as it closed", r.Error);
-            return (PngImage.Load(shot), r.Output + r.Error);
+            var closing = Path.Combine(dir.FullName, "shot-closing.png");
+            return (PngImage.Load(shot), r.Output + r.Error, File.Exists(closing) ? PngImage.Load(closing) : null);
         }
         finally { dir.Delete(true); }
     }
@@ -37,14 +38,23 @@ public sealed class SaveFailureWindowTests
     [Fact]
     public void AFailedSaveIsShownAtTheTopAndAWorkingOneIsNot()
     {
-        var (failed, log) = Run(blockSave: true);
+        var (failed, log, closing) = Run(blockSave: true);
         Assert.Contains("Save failed", log);
         Assert.Contains("Showing the failed save to the player", log);
         Assert.True(SceneShots.Count(failed, X0, Y0, X1, Y1, StripFace) > 8000, "the failed save's strip is not drawn at the top");
         Assert.True(SceneShots.Count(failed, X0, TextY0, X1, TextY1, StripText, 40) > 600, "the failed save's strip has no text");
 
-        var (saved, savedLog) = Run(blockSave: false);
+        // The refused save at quit is said on the window before it closes: a card with the reason and its button.
+        Assert.Contains("a message before the window closes: The game could not be saved as it closed", log);
+        Assert.NotNull(closing);
+        Assert.True(SceneShots.Count(closing!, 40, 380, 500, 580, CardFace) > 50_000, "no message card before the window closed");
+        Assert.True(SceneShots.Count(closing!, 60, 390, 480, 500, CardInk, 40) > 300, "the message card before closing has no text");
+        Assert.True(SceneShots.Count(closing!, 200, 540, 340, 588, CardButton, 30) > 3000, "the message card before closing has no button");
+
+        var (saved, savedLog, none) = Run(blockSave: false);
         Assert.DoesNotContain("Save failed", savedLog);
         Assert.True(SceneShots.Count(saved, X0, Y0, X1, Y1, StripFace) < 200, "a strip is drawn although the save worked");
+        Assert.Null(none);
+        Assert.DoesNotContain("a message before the window closes", savedLog);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -58,17 +59,7 @@ public static class MessageWindow
 
                 RL.BeginDrawing();
                 RL.ClearBackground(Face);
-                var y = 28f;
-                foreach (var line in lines)
-                {
-                    renderer.DrawString(font, line, (Width - Text.TextLayout.MeasureWidth(font, line, 20)) / 2, y, 20, new Color32(Ink.R, Ink.G, Ink.B, Ink.A));
-                    y += 26;
-                }
-
-                RL.DrawRectangleRounded(ButtonBox, 0.3f, 8, ButtonFace);
-                var label = options.Button;
-                renderer.DrawString(font, label, ButtonBox.X + (ButtonBox.Width - Text.TextLayout.MeasureWidth(font, label, 22)) / 2, ButtonBox.Y + 12, 22,
-                    new Color32(ButtonText.R, ButtonText.G, ButtonText.B, ButtonText.A));
+                DrawCard(renderer, font, lines, options.Button, Vector2.Zero);
                 var last = pressed || (options.Frames > 0 && frame >= options.Frames);
                 if (last && options.ScreenshotPath is { } path) RaylibWindow.WriteScreenshot(path);
                 RL.EndDrawing();
@@ -87,6 +78,67 @@ public static class MessageWindow
         }
 
         return true;
+    }
+
+    /// <summary>The message's card, its top left corner at <paramref name="origin"/>: the lines and the one button.</summary>
+    private static void DrawCard(RaylibRenderer renderer, EngineFont font, IReadOnlyList<string> lines, string button, Vector2 origin)
+    {
+        RL.DrawRectangleRounded(new Rectangle(origin.X, origin.Y, Width, Height), 0.08f, 8, Face);
+        var y = origin.Y + 28f;
+        foreach (var line in lines)
+        {
+            renderer.DrawString(font, line, origin.X + (Width - Text.TextLayout.MeasureWidth(font, line, 20)) / 2, y, 20, new Color32(Ink.R, Ink.G, Ink.B, Ink.A));
+            y += 26;
+        }
+
+        var box = Moved(ButtonBox, origin);
+        RL.DrawRectangleRounded(box, 0.3f, 8, ButtonFace);
+        renderer.DrawString(font, button, box.X + (box.Width - Text.TextLayout.MeasureWidth(font, button, 22)) / 2, box.Y + 12, 22,
+            new Color32(ButtonText.R, ButtonText.G, ButtonText.B, ButtonText.A));
+    }
+
+    private static Rectangle Moved(Rectangle r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
+
+    /// <summary>How long a message shown as the game's window closes waits for its button at most.</summary>
+    public static readonly TimeSpan ClosingWait = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Shows <paramref name="message"/> in the open window, on a dimmed window, until its button, Enter or Escape is
+    /// pressed or <see cref="ClosingWait"/> has passed; a scripted run (<paramref name="frames"/> above 0) shows it for
+    /// that many frames and writes <paramref name="screenshotPath"/> of it when given. Nothing else runs meanwhile.
+    /// </summary>
+    internal static void ShowInOpenWindow(string message, RaylibRenderer renderer, int frames, string? screenshotPath, MouseButtonEvents? presses)
+    {
+        var font = EngineFont.Default;
+        var lines = Wrap(font, message, Width - 48, 20);
+        var origin = new Vector2(MathF.Max(0, (RL.GetScreenWidth() - Width) / 2f), MathF.Max(0, (RL.GetScreenHeight() - Height) / 2f));
+        var button = Moved(ButtonBox, origin);
+        RL.SetTargetFPS(10);
+        Log.Info("Window", "a message before the window closes: " + message);
+        var until = DateTime.UtcNow + ClosingWait;
+        presses?.TakePresses();
+        for (var frame = 1; ; frame++)
+        {
+            // A quick click goes down and up within one poll: the window's counted presses see it where Raylib's state does not.
+            bool clicked = presses != null ? presses.TakePresses() > 0 : (bool)RL.IsMouseButtonPressed(MouseButton.Left);
+            bool pressed = clicked && RL.CheckCollisionPointRec(RL.GetMousePosition(), button);
+            for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
+            {
+                pressed |= key is (int)KeyboardKey.Enter or (int)KeyboardKey.Escape or (int)KeyboardKey.KpEnter;
+            }
+
+            RL.BeginDrawing();
+            RL.ClearBackground(new Color(0x26, 0x23, 0x36, 0xFF));
+            DrawCard(renderer, font, lines, "OK", origin);
+            var last = pressed || (frames > 0 && frame >= frames) || DateTime.UtcNow >= until;
+            if (last && frames > 0 && screenshotPath is { } path) RaylibWindow.WriteScreenshot(path);
+            RL.EndDrawing();
+            if (last)
+            {
+                Log.Info("Window", pressed ? $"the message before closing was closed by its button in frame {frame}" : $"the message before closing went after {frame} frames");
+                return;
+            }
+        }
     }
 
     private static List<string> Wrap(EngineFont font, string text, float width, float size)

@@ -114,6 +114,12 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 }
                 if (last) { host.RequestQuit(); break; }
             }
+
+            if (options.ClosingMessage?.Invoke() is { Length: > 0 } message)
+            {
+                var closingShot = options.ScreenshotPath is { } shot ? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(shot))!, Path.GetFileNameWithoutExtension(shot) + "-closing.png") : null;
+                MessageWindow.ShowInOpenWindow(message, renderer, options.Frames > 0 ? ClosingMessageFrames : 0, closingShot, mouseButtons);
+            }
         }
         finally
         {
@@ -125,6 +131,9 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
             RL.CloseWindow();
         }
     }
+
+    /// <summary>How many frames a run that counts its frames shows the message before closing.</summary>
+    public const int ClosingMessageFrames = 30;
 
     /// <summary>The preference (in the data folder's preferences) that keeps multisampling on a software renderer.</summary>
     public const string MultisampleOnSoftwareKey = "window_msaa_on_software";

@@ -49,4 +49,10 @@ public sealed class WindowOptions
     /// every frame there.
     /// </summary>
     public bool MultisampleOnSoftware { get; init; }
+    /// <summary>
+    /// Asked once the game has quit, while its window is still open: a message the player must see before it closes
+    /// (the save as the game closed was refused), or none. A run that counts its frames shows it for 30 frames and
+    /// writes its picture beside the screenshot's (NAME-closing.png).
+    /// </summary>
+    public Func<string?>? ClosingMessage { get; init; }
 }
