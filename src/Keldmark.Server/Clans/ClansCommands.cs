@@ -160,7 +160,7 @@ internal sealed partial class ClansCommands
         {
             var signer = Verify(t, path, form, now);
             if (run is null) throw new CommandError(NotServed, "This server does not serve " + path.Path);
-            ClanBots.AcceptDue(t, now);
+            ClanBots.AcceptDue(t, now, Notices);
             ClanBots.Play(t, now);
             return (Reply)run(t, form, signer, now);
         }).ConfigureAwait(false);
@@ -258,7 +258,8 @@ internal sealed partial class ClansCommands
         };
     }
 
-    internal static void AddMember(IStoreTransaction t, ClanRecord clan, PlayerRecord player, long now, int role = 1)
+    /// <summary>Adds the player to the clan; the administration notes it when he took the clan's last place.</summary>
+    internal static void AddMember(IStoreTransaction t, ClanRecord clan, PlayerRecord player, long now, ClanNotices notices, int role = 1)
     {
         t.Clans.RemoveRequestsOf(player.Id);
         t.Clans.ClearUserState(player.Id);
@@ -266,6 +267,7 @@ internal sealed partial class ClansCommands
         // What the clan said before the player joined is not unread.
         t.Clans.SetReads(player.Id, t.Clans.LastTimelineId(clan.Id), t.Clans.GetReads(player.Id).ChatId);
         Rescore(t, clan, now);
+        if (role < 3 && t.Clans.GetMembers(clan.Id).Count >= clan.MaxUsers) Notice(t, clan, notices, ClanNotices.ClanFull, clan.MaxUsers, now);
     }
 
     /// <summary>
@@ -278,6 +280,7 @@ internal sealed partial class ClansCommands
         if (t.Clans.GetClan(clan.Id) is not { } current) return;
         KeepPeriodMarks(t, current.Id, current.Score, score, now, played);
         t.Clans.UpdateClan(current with { Score = score });
+        TellBadges(t, current.Id, now);
     }
 
     private JsonNode Create(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
@@ -286,7 +289,7 @@ internal sealed partial class ClansCommands
         if (t.Clans.GetMember(player.Id) is not null) throw new CommandError(Envelope.NotAllowed, "The player is in a clan already");
         var clan = Edited(form, new ClanRecord { Id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)), Created = now, MaxUsers = MaxCapacity }, false);
         t.Clans.InsertClan(clan);
-        AddMember(t, clan, player, now, role: 3);
+        AddMember(t, clan, player, now, Notices, role: 3);
         return ClanJson.Clan(t.Clans.GetClan(clan.Id)!, t.Clans, t);
     }
 
@@ -317,6 +320,8 @@ internal sealed partial class ClansCommands
     {
         var id = form.Required("id", 64);
         var clan = t.Clans.GetClan(id) ?? throw new CommandError(UnknownClan, "No such clan");
+        // A badge the days since the founding brought is told when the server next looks at the clan.
+        TellBadges(t, clan.Id, now);
         return new JsonObject { ["clan"] = ClanJson.Clan(clan, t.Clans, t), ["badges"] = ClanBadges(t.Clans, clan, now) };
     }
 
@@ -482,7 +487,12 @@ internal sealed partial class ClansCommands
             if (member.Role >= 1 && t.Clans.GetClan(member.ClanId) is { Bot: true } botClan)
             {
                 // With the samples' past the bots keep quiet, so a look at the feed shows the same lines each time.
-                if (FeedSamples is null) ClanBots.Talk(t, botClan, now);
+                if (FeedSamples is null)
+                {
+                    ClanBots.Talk(t, botClan, now);
+                    ClanBots.Share(t, botClan, now);
+                }
+
                 ClanBots.Ask(t, botClan, now);
             }
 
@@ -560,7 +570,7 @@ internal sealed partial class ClansCommands
         if (player.Score < clan.JoinRequirement) throw new CommandError(Envelope.NotAllowed, "The player's score is below the clan's requirement");
         if (clan.IsPublic)
         {
-            AddMember(t, clan, player, now);
+            AddMember(t, clan, player, now, Notices);
             if (FeedSamples is { } seed) ClanFeedSamples.Write(t, clan, seed, now);
             Item(t, clan.Id, JoinConfirmed, player.Id, now);
             return new JsonObject { ["successful"] = true, ["joined"] = true };
@@ -639,6 +649,10 @@ internal sealed partial class ClansCommands
         t.Clans.AddPush(target.PlayerId, "kicked", clan.Title, now);
         Item(t, clan.Id, UserKicked, target.PlayerId, now, new JsonObject { ["admin_id"] = signer.Id });
         Rescore(t, clan, now);
+        if (kicked.Count >= KicksPerDay - 1 && kicked.Take(KicksPerDay - 1).All(k => now - k.Date < 86_400))
+        {
+            Notice(t, clan, Notices, ClanNotices.KicksSpent, KicksPerDay, now);
+        }
         return new JsonObject { ["successful"] = true };
     }
 
@@ -658,7 +672,7 @@ internal sealed partial class ClansCommands
             }
 
             if (t.Clans.GetMembers(clan.Id).Count >= clan.MaxUsers) throw new CommandError(Envelope.NotAllowed, "The clan is full");
-            AddMember(t, clan, player, now);
+            AddMember(t, clan, player, now, Notices);
             t.Clans.AddPush(playerId, "join_accepted", clan.Title, now);
             Item(t, clan.Id, UserAccepted, playerId, now, new JsonObject { ["admin_id"] = signer!.Id });
             return new JsonObject { ["successful"] = true };
