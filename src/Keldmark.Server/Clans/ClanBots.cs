@@ -171,10 +171,11 @@ internal static class ClanBots
             var player = t.GetPlayer(playerId);
             if (clan is null || clan.Deleted || player is null || t.Clans.GetMember(playerId) is not null) continue;
             if (t.Clans.GetMembers(clanId).Count >= clan.MaxUsers) continue;
-            ClansCommands.AddMember(t, clan, player, now, notices);
+            ClansCommands.AddMember(t, clan, player, now);
             t.Clans.AddPush(playerId, "join_accepted", clan.Title, now);
             var moderator = t.Clans.GetMembers(clanId).Where(m => m.Role >= 2 && IsBot(m.PlayerId)).Select(m => m.PlayerId).FirstOrDefault() ?? string.Empty;
             ClansCommands.Item(t, clanId, ClansCommands.UserAccepted, playerId, now, new JsonObject { ["admin_id"] = moderator });
+            ClansCommands.Joined(t, clan, notices, now);
         }
     }
 

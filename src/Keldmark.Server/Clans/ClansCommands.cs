@@ -258,29 +258,39 @@ internal sealed partial class ClansCommands
         };
     }
 
-    /// <summary>Adds the player to the clan; the administration notes it when he took the clan's last place.</summary>
-    internal static void AddMember(IStoreTransaction t, ClanRecord clan, PlayerRecord player, long now, ClanNotices notices, int role = 1)
+    /// <summary>
+    /// Adds the player to the clan. The caller writes the join's own item and then <see cref="Joined"/>, so that what
+    /// the join brought (a badge, the last place taken) stands after it.
+    /// </summary>
+    internal static void AddMember(IStoreTransaction t, ClanRecord clan, PlayerRecord player, long now, int role = 1)
     {
         t.Clans.RemoveRequestsOf(player.Id);
         t.Clans.ClearUserState(player.Id);
         t.Clans.SetMember(new ClanMemberRecord { PlayerId = player.Id, ClanId = clan.Id, Role = role, Score = player.Score, Joined = now, Online = now });
         // What the clan said before the player joined is not unread.
         t.Clans.SetReads(player.Id, t.Clans.LastTimelineId(clan.Id), t.Clans.GetReads(player.Id).ChatId);
-        Rescore(t, clan, now);
-        if (role < 3 && t.Clans.GetMembers(clan.Id).Count >= clan.MaxUsers) Notice(t, clan, notices, ClanNotices.ClanFull, clan.MaxUsers, now);
+        Rescore(t, clan, now, tell: false);
+    }
+
+    /// <summary>After a join's item: the badges the join brought, and the administration's notice when it took the clan's last place.</summary>
+    internal static void Joined(IStoreTransaction t, ClanRecord clan, ClanNotices notices, long now)
+    {
+        TellBadges(t, clan.Id, now);
+        if (t.Clans.GetMembers(clan.Id).Count >= clan.MaxUsers) Notice(t, clan, notices, ClanNotices.ClanFull, clan.MaxUsers, now);
     }
 
     /// <summary>
     /// The clan's score: the sum of its members' scores. What members won by playing counts in the clan's weekly and
     /// daily tops; what a member brought in or took out by joining or leaving does not.
     /// </summary>
-    internal static void Rescore(IStoreTransaction t, ClanRecord clan, long now, bool played = false)
+    /// <param name="tell">Whether the badges the new score brought are told now (a join tells them after its own item).</param>
+    internal static void Rescore(IStoreTransaction t, ClanRecord clan, long now, bool played = false, bool tell = true)
     {
         var score = t.Clans.GetMembers(clan.Id).Sum(m => m.Score);
         if (t.Clans.GetClan(clan.Id) is not { } current) return;
         KeepPeriodMarks(t, current.Id, current.Score, score, now, played);
         t.Clans.UpdateClan(current with { Score = score });
-        TellBadges(t, current.Id, now);
+        if (tell) TellBadges(t, current.Id, now);
     }
 
     private JsonNode Create(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
@@ -289,7 +299,8 @@ internal sealed partial class ClansCommands
         if (t.Clans.GetMember(player.Id) is not null) throw new CommandError(Envelope.NotAllowed, "The player is in a clan already");
         var clan = Edited(form, new ClanRecord { Id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)), Created = now, MaxUsers = MaxCapacity }, false);
         t.Clans.InsertClan(clan);
-        AddMember(t, clan, player, now, Notices, role: 3);
+        AddMember(t, clan, player, now, role: 3);
+        TellBadges(t, clan.Id, now);
         return ClanJson.Clan(t.Clans.GetClan(clan.Id)!, t.Clans, t);
     }
 
@@ -570,9 +581,10 @@ internal sealed partial class ClansCommands
         if (player.Score < clan.JoinRequirement) throw new CommandError(Envelope.NotAllowed, "The player's score is below the clan's requirement");
         if (clan.IsPublic)
         {
-            AddMember(t, clan, player, now, Notices);
+            AddMember(t, clan, player, now);
             if (FeedSamples is { } seed) ClanFeedSamples.Write(t, clan, seed, now);
             Item(t, clan.Id, JoinConfirmed, player.Id, now);
+            Joined(t, clan, Notices, now);
             return new JsonObject { ["successful"] = true, ["joined"] = true };
         }
 
@@ -672,9 +684,10 @@ internal sealed partial class ClansCommands
             }
 
             if (t.Clans.GetMembers(clan.Id).Count >= clan.MaxUsers) throw new CommandError(Envelope.NotAllowed, "The clan is full");
-            AddMember(t, clan, player, now, Notices);
+            AddMember(t, clan, player, now);
             t.Clans.AddPush(playerId, "join_accepted", clan.Title, now);
             Item(t, clan.Id, UserAccepted, playerId, now, new JsonObject { ["admin_id"] = signer!.Id });
+            Joined(t, clan, Notices, now);
             return new JsonObject { ["successful"] = true };
         }
 

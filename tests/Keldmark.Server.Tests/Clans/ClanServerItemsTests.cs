@@ -45,8 +45,11 @@ public class ClanServerItemsTests
         // The fifth member brings the members' badge: one item, dated with the join, naming no player.
         now += 10;
         var fifth = await Joined(server, clan.Id!);
-        var badge = Assert.Single(Of(await Page(ann, annId, clan.Id!), ClanChatFeedItemType.ClanBadge));
+        var afterJoin = await Page(ann, annId, clan.Id!);
+        var badge = Assert.Single(Of(afterJoin, ClanChatFeedItemType.ClanBadge));
         Assert.Equal((ClansCommands.MembersBadge, 1, now, string.Empty), (badge.info.badgeId, badge.info.badgeLevel, badge.date, badge.playerId));
+        // It stands after the join that brought it.
+        Assert.Equal([ClanChatFeedItemType.ClanBadge, ClanChatFeedItemType.JoinConfirmed], afterJoin.Take(2).Select(i => i.feedType));
 
         // Losing the level and reaching it again tells nothing new.
         await fifth.Client.Ok<NetworkSuccessAnswer>((c, ok, fail) => c.LeaveClan(fifth.Id, clan.Id!, x => ok(x), fail));
@@ -59,7 +62,9 @@ public class ClanServerItemsTests
         Assert.Equal([(ClansCommands.AgeBadge, 1), (ClansCommands.MembersBadge, 1)], badges.Select(b => (b.info.badgeId, b.info.badgeLevel)));
 
         // A week on, the bots' play finds the bot clans' age badges too.
-        Assert.Equal(BotClanBadges(server), server.Server.Store.Transact(t => t.Clans.BotClanIds().Count));
+        var aged = server.Server.Store.Transact(t => t.Clans.BotClanIds().Count(id =>
+            t.Clans.GetTimeline(id, [ClansCommands.ClanBadgeItem], 0, 5).Any(i => i.Info.Contains(ClansCommands.AgeBadge, StringComparison.Ordinal))));
+        Assert.Equal(server.Server.Store.Transact(t => t.Clans.BotClanIds().Count), aged);
     }
 
     [Theory]
@@ -80,7 +85,9 @@ public class ClanServerItemsTests
         for (var i = 0; i < ClansCommands.KicksPerDay - 1; i++) mates.Add((await Joined(server, clan.Id!)).Id);
         Assert.Empty(Of(await Page(ann, annId, clan.Id!), ClanChatFeedItemType.AdministrationMessage));
         mates.Add((await Joined(server, clan.Id!)).Id);
-        var full = Assert.Single(Of(await Page(ann, annId, clan.Id!), ClanChatFeedItemType.AdministrationMessage));
+        var filled = await Page(ann, annId, clan.Id!);
+        var full = Assert.Single(Of(filled, ClanChatFeedItemType.AdministrationMessage));
+        Assert.Equal([ClanChatFeedItemType.AdministrationMessage, ClanChatFeedItemType.JoinConfirmed], filled.Take(2).Select(i => i.feedType));
         Assert.Equal(("The clan is full: all 11 places are taken. New players can join once a place is free.", string.Empty), (full.info.message, full.playerId));
 
         // Nine kicks leave the day's last one; the tenth spends it, and the administration says so once.
@@ -109,7 +116,8 @@ public class ClanServerItemsTests
         var page = await Page(asker, askerId, botClanId);
         var notice = Assert.Single(Of(page, ClanChatFeedItemType.AdministrationMessage));
         Assert.Contains(room.ToString(System.Globalization.CultureInfo.InvariantCulture), notice.info.message);
-        Assert.Contains(page, i => i.feedType == ClanChatFeedItemType.UserAccepted && i.playerId == askerId);
+        // The notice stands after the acceptance that filled the clan.
+        Assert.True(page.IndexOf(notice) < page.FindIndex(i => i.feedType == ClanChatFeedItemType.UserAccepted && i.playerId == askerId), "the notice is older than the acceptance");
     }
 
     [Theory]
