@@ -68,6 +68,16 @@ internal static class ServerMode
         return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "rating.json");
     }
 
+    /// <summary>
+    /// The administration's texts in the clans' chats: a "clan_notices.json" in the server's folder when its operator put
+    /// one there, else the texts shipped with the game's content.
+    /// </summary>
+    private static string ClanNoticesFile(string folder)
+    {
+        var own = Path.Combine(folder, "clan_notices.json");
+        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "clan_notices.json");
+    }
+
     private static string BundlesFolder => Path.Combine(AppContext.BaseDirectory, "content", "server", "bundles");
     private static string WebShopFile => Path.Combine(AppContext.BaseDirectory, "content", "server", "webshop.json");
 
@@ -83,12 +93,13 @@ internal static class ServerMode
 
     /// <summary>
     /// What the server serves, the same alone and embedded: the shipped codes, arena rules, versus calendar, other games,
-    /// remote configuration, rating switches, web shop and bundles (each file an operator put in the server's folder first).
+    /// remote configuration, rating switches, web shop, bundles and the administration's texts in the clans' chats (each file an operator put in the server's folder first).
     /// </summary>
     internal static LocalServerOptions Options(string folder, Action<string> log, int? feedSamples = null) => new()
     {
         Log = log, FeedSamples = feedSamples, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile(folder),
         RemoteConfigFile = RemoteConfigFile(folder), RatingFile = RatingFile(folder), WebShopFile = WebShopFile, BundlesFolder = BundlesFolder,
+        ClanNoticesFile = ClanNoticesFile(folder),
     };
 
     /// <summary><c>--server</c>: listens until the process is told to stop; the first line of the output names the address.</summary>

@@ -38,6 +38,9 @@ public sealed class LocalServerOptions
     /// <summary>What the web shop sells ({"items":[{"sku", "name", "amount", "currency", "kind"}]}, content/server/webshop.json); none: nothing.</summary>
     public string? WebShopFile { get; init; }
 
+    /// <summary>The texts the administration writes into the clans' chats (content/server/clan_notices.json); none: the built-in English ones.</summary>
+    public string? ClanNoticesFile { get; init; }
+
     /// <summary>
     /// The seed of the past that the first player of the game joining a bot clan finds on its timeline, with every kind
     /// the clan feed draws (a look at the feed, <c>--scene clan-feed</c>); none: the bot clans have no past.
@@ -58,7 +61,7 @@ public sealed class LocalServerOptions
         {
             Log = Log, Clock = () => clock() + seconds, Store = Store, OnRequest = OnRequest, CodesFile = CodesFile, ArenaFile = ArenaFile,
             VersusFile = VersusFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile,
-            FeedSamples = FeedSamples, BundlesFolder = BundlesFolder,
+            FeedSamples = FeedSamples, BundlesFolder = BundlesFolder, ClanNoticesFile = ClanNoticesFile,
         };
     }
 }

@@ -105,6 +105,9 @@ internal static class ClanBots
                 MaxUsers = capacity, Score = total, Created = now, Bot = true,
             });
         }
+
+        // The badges the clans have from the start are theirs already, not news to tell.
+        foreach (var clanId in t.Clans.BotClanIds()) ClansCommands.TellBadges(t, clanId, now);
     }
 
     /// <summary>
@@ -159,7 +162,7 @@ internal static class ClanBots
     }
 
     /// <summary>Accepts the requests to bot clans that waited long enough, while the clan has room and the player no clan.</summary>
-    public static void AcceptDue(IStoreTransaction t, long now)
+    public static void AcceptDue(IStoreTransaction t, long now, ClanNotices notices)
     {
         foreach (var (clanId, playerId) in t.Clans.GetBotRequests(now - AcceptDelay, 20))
         {
@@ -172,6 +175,7 @@ internal static class ClanBots
             t.Clans.AddPush(playerId, "join_accepted", clan.Title, now);
             var moderator = t.Clans.GetMembers(clanId).Where(m => m.Role >= 2 && IsBot(m.PlayerId)).Select(m => m.PlayerId).FirstOrDefault() ?? string.Empty;
             ClansCommands.Item(t, clanId, ClansCommands.UserAccepted, playerId, now, new JsonObject { ["admin_id"] = moderator });
+            ClansCommands.Joined(t, clan, notices, now);
         }
     }
 
@@ -201,6 +205,32 @@ internal static class ClanBots
         var slot = now / TalkInterval;
         var bot = bots[(int)(slot % bots.Count)];
         ClansCommands.Item(t, clan.Id, ClansCommands.Message, bot.PlayerId, now, new JsonObject { ["message"] = Lines[(int)(slot % Lines.Length)] });
+    }
+
+    /// <summary>Seconds a player of the game is in a bot clan before one of its bots shares a photo.</summary>
+    public const long ShareDelay = 3600;
+
+    /// <summary>Seconds between two photos of a bot clan's bots.</summary>
+    public const long ShareInterval = 86_400;
+
+    /// <summary>The pictures the bots share: photos the game holds (content "clan_photos.json").</summary>
+    public static readonly string[] Photos = ["watch_at_dawn"];
+
+    /// <summary>
+    /// One of the clan's bots (a moderator when there is one) shares a photo once a player of the game has been a
+    /// member for <see cref="ShareDelay"/> and no bot shared one within <see cref="ShareInterval"/> of the server's
+    /// clock; the picture follows the clock.
+    /// </summary>
+    public static void Share(IStoreTransaction t, ClanRecord clan, long now)
+    {
+        var members = t.Clans.GetMembers(clan.Id);
+        var bots = members.Where(m => IsBot(m.PlayerId)).OrderByDescending(m => m.Role == 2).ToList();
+        var players = members.Where(m => !IsBot(m.PlayerId)).ToList();
+        if (bots.Count == 0 || players.Count == 0 || now - players.Min(m => m.Joined) < ShareDelay) return;
+        var last = t.Clans.GetTimeline(clan.Id, [ClansCommands.PhotoItem], 0, 20).FirstOrDefault(i => IsBot(i.PlayerId));
+        if (last is not null && now - last.Date < ShareInterval) return;
+        var slot = now / ShareInterval;
+        ClansCommands.Item(t, clan.Id, ClansCommands.PhotoItem, bots[0].PlayerId, now, new JsonObject { ["photo_id"] = Photos[(int)(slot % Photos.Length)] });
     }
 
     /// <summary>The game's resources a bot asks for (of resource type 0), in turn, and the amount of each request.</summary>

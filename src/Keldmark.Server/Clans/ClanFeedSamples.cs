@@ -13,8 +13,10 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// </summary>
 internal static class ClanFeedSamples
 {
-    /// <summary>The kind that marks a clan as sampled already: the clan's one line of the administration.</summary>
-    private const int AdministrationMessage = 314;
+    private const int AdministrationMessage = ClansCommands.AdministrationMessage;
+
+    /// <summary>The mark of a clan that has its samples already (a state under the clan's id).</summary>
+    private const string SampledKind = "clan_feed_sampled";
 
     /// <summary>Seconds between two sample items.</summary>
     public const long Spacing = 90;
@@ -35,9 +37,10 @@ internal static class ClanFeedSamples
     /// </summary>
     public static void Write(IStoreTransaction t, ClanRecord clan, int seed, long now)
     {
-        if (!clan.Bot || t.Clans.GetTimeline(clan.Id, [AdministrationMessage], 0, 1).Count > 0) return;
+        if (!clan.Bot || t.GetState(SampledKind, clan.Id) is not null) return;
         var bots = t.Clans.GetMembers(clan.Id).Where(m => ClanBots.IsBot(m.PlayerId)).OrderByDescending(m => m.Role).ThenByDescending(m => m.Score).ToList();
         if (bots.Count < 2) return;
+        t.SetState(SampledKind, clan.Id, 0, 0, "{}", now);
         var random = new Random(seed);
         var items = new List<(int Type, string Player, JsonObject Info)>();
         string Bot(int i) => bots[i % bots.Count].PlayerId;
@@ -91,13 +94,10 @@ internal static class ClanFeedSamples
         }
     }
 
-    /// <summary>The number of a photo message on the timeline, and the picture the samples' photo shows.</summary>
-    public const int PhotoItem = 317;
+    private const int PhotoItem = ClansCommands.PhotoItem, ClanBadgeItem = ClansCommands.ClanBadgeItem;
 
+    /// <summary>The picture the samples' photo shows.</summary>
     public const string SamplePhoto = "watch_at_dawn";
-
-    /// <summary>The number of a clan badge's item on the timeline.</summary>
-    public const int ClanBadgeItem = 323;
 
     private static JsonObject Fight(Random random, bool won, string enemy)
     {

@@ -83,10 +83,16 @@ internal sealed partial class ClansCommands
         if (ClanOf(t, clanId) is { Bot: true } bots)
         {
             // With the samples' past the bots keep quiet, so a look at the feed shows the same lines each time.
-            if (FeedSamples is null) ClanBots.Talk(t, bots, now);
+            if (FeedSamples is null)
+            {
+                ClanBots.Talk(t, bots, now);
+                ClanBots.Share(t, bots, now);
+            }
+
             ClanBots.Ask(t, bots, now);
         }
 
+        TellBadges(t, clanId, now);
         var page = Page(form);
         var hidden = Hidden(form);
         IReadOnlyList<int> shown = hidden.Count == 0 ? [] : Kinds.Where(k => !hidden.Contains(k)).ToArray();

@@ -160,7 +160,7 @@ internal sealed partial class ClansCommands
         {
             var signer = Verify(t, path, form, now);
             if (run is null) throw new CommandError(NotServed, "This server does not serve " + path.Path);
-            ClanBots.AcceptDue(t, now);
+            ClanBots.AcceptDue(t, now, Notices);
             ClanBots.Play(t, now);
             return (Reply)run(t, form, signer, now);
         }).ConfigureAwait(false);
@@ -258,6 +258,10 @@ internal sealed partial class ClansCommands
         };
     }
 
+    /// <summary>
+    /// Adds the player to the clan. The caller writes the join's own item and then <see cref="Joined"/>, so that what
+    /// the join brought (a badge, the last place taken) stands after it.
+    /// </summary>
     internal static void AddMember(IStoreTransaction t, ClanRecord clan, PlayerRecord player, long now, int role = 1)
     {
         t.Clans.RemoveRequestsOf(player.Id);
@@ -265,19 +269,28 @@ internal sealed partial class ClansCommands
         t.Clans.SetMember(new ClanMemberRecord { PlayerId = player.Id, ClanId = clan.Id, Role = role, Score = player.Score, Joined = now, Online = now });
         // What the clan said before the player joined is not unread.
         t.Clans.SetReads(player.Id, t.Clans.LastTimelineId(clan.Id), t.Clans.GetReads(player.Id).ChatId);
-        Rescore(t, clan, now);
+        Rescore(t, clan, now, tell: false);
+    }
+
+    /// <summary>After a join's item: the badges the join brought, and the administration's notice when it took the clan's last place.</summary>
+    internal static void Joined(IStoreTransaction t, ClanRecord clan, ClanNotices notices, long now)
+    {
+        TellBadges(t, clan.Id, now);
+        if (t.Clans.GetMembers(clan.Id).Count >= clan.MaxUsers) Notice(t, clan, notices, ClanNotices.ClanFull, clan.MaxUsers, now);
     }
 
     /// <summary>
     /// The clan's score: the sum of its members' scores. What members won by playing counts in the clan's weekly and
     /// daily tops; what a member brought in or took out by joining or leaving does not.
     /// </summary>
-    internal static void Rescore(IStoreTransaction t, ClanRecord clan, long now, bool played = false)
+    /// <param name="tell">Whether the badges the new score brought are told now (a join tells them after its own item).</param>
+    internal static void Rescore(IStoreTransaction t, ClanRecord clan, long now, bool played = false, bool tell = true)
     {
         var score = t.Clans.GetMembers(clan.Id).Sum(m => m.Score);
         if (t.Clans.GetClan(clan.Id) is not { } current) return;
         KeepPeriodMarks(t, current.Id, current.Score, score, now, played);
         t.Clans.UpdateClan(current with { Score = score });
+        if (tell) TellBadges(t, current.Id, now);
     }
 
     private JsonNode Create(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
@@ -287,6 +300,7 @@ internal sealed partial class ClansCommands
         var clan = Edited(form, new ClanRecord { Id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)), Created = now, MaxUsers = MaxCapacity }, false);
         t.Clans.InsertClan(clan);
         AddMember(t, clan, player, now, role: 3);
+        TellBadges(t, clan.Id, now);
         return ClanJson.Clan(t.Clans.GetClan(clan.Id)!, t.Clans, t);
     }
 
@@ -317,6 +331,8 @@ internal sealed partial class ClansCommands
     {
         var id = form.Required("id", 64);
         var clan = t.Clans.GetClan(id) ?? throw new CommandError(UnknownClan, "No such clan");
+        // A badge the days since the founding brought is told when the server next looks at the clan.
+        TellBadges(t, clan.Id, now);
         return new JsonObject { ["clan"] = ClanJson.Clan(clan, t.Clans, t), ["badges"] = ClanBadges(t.Clans, clan, now) };
     }
 
@@ -482,7 +498,12 @@ internal sealed partial class ClansCommands
             if (member.Role >= 1 && t.Clans.GetClan(member.ClanId) is { Bot: true } botClan)
             {
                 // With the samples' past the bots keep quiet, so a look at the feed shows the same lines each time.
-                if (FeedSamples is null) ClanBots.Talk(t, botClan, now);
+                if (FeedSamples is null)
+                {
+                    ClanBots.Talk(t, botClan, now);
+                    ClanBots.Share(t, botClan, now);
+                }
+
                 ClanBots.Ask(t, botClan, now);
             }
 
@@ -563,6 +584,7 @@ internal sealed partial class ClansCommands
             AddMember(t, clan, player, now);
             if (FeedSamples is { } seed) ClanFeedSamples.Write(t, clan, seed, now);
             Item(t, clan.Id, JoinConfirmed, player.Id, now);
+            Joined(t, clan, Notices, now);
             return new JsonObject { ["successful"] = true, ["joined"] = true };
         }
 
@@ -639,6 +661,10 @@ internal sealed partial class ClansCommands
         t.Clans.AddPush(target.PlayerId, "kicked", clan.Title, now);
         Item(t, clan.Id, UserKicked, target.PlayerId, now, new JsonObject { ["admin_id"] = signer.Id });
         Rescore(t, clan, now);
+        if (kicked.Count >= KicksPerDay - 1 && kicked.Take(KicksPerDay - 1).All(k => now - k.Date < 86_400))
+        {
+            Notice(t, clan, Notices, ClanNotices.KicksSpent, KicksPerDay, now);
+        }
         return new JsonObject { ["successful"] = true };
     }
 
@@ -661,6 +687,7 @@ internal sealed partial class ClansCommands
             AddMember(t, clan, player, now);
             t.Clans.AddPush(playerId, "join_accepted", clan.Title, now);
             Item(t, clan.Id, UserAccepted, playerId, now, new JsonObject { ["admin_id"] = signer!.Id });
+            Joined(t, clan, Notices, now);
             return new JsonObject { ["successful"] = true };
         }
 

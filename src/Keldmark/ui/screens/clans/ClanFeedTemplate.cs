@@ -188,6 +188,29 @@ public static class ClanFeedTemplate
     }
 
     /// <summary>
+    /// The button that ends text entry, floating at the card's right edge just over the text field of the card being
+    /// edited (the chat's input); hidden while no text of the card is entered.
+    /// </summary>
+    public static FloatingCloseKeyboardButton FloatingEndEntry(RectTransform card)
+    {
+        var container = new UIObject("FloatingEndEntry", card);
+        var rt = container.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(1, 1);
+        rt.sizeDelta = new Vector2(36, 36);
+        rt.anchoredPosition = new Vector2(-10, 0);
+        var button = UiStyle.IconButton(rt, IconKind.Check, ButtonKind.Primary, 36);
+        button.gameObject.name = "EndTextEntry";
+        button.rectTransform().Stretch();
+        var floating = card.gameObject.AddComponent<FloatingCloseKeyboardButton>();
+        floating.container = rt;
+        floating.button = button;
+        floating.watched = card;
+        container.SetActive(false);
+        return floating;
+    }
+
+    /// <summary>
     /// A chat bar's write button: an inset face that shows the hint under <paramref name="hintKey"/> while the text is
     /// blank, else the text typed so far (verbatim, one line, emoji drawn).
     /// </summary>

@@ -68,6 +68,7 @@ public static class GlobalChatPanelTemplate
         panel.globalChatingControl = Input(crt);
         panel.globalChatingControl.messagesCountText = count;
         panel.globalChatingControl.messageCountObjects.Add(counter);
+        ClanFeedTemplate.FloatingEndEntry(crt);
         panel.globalChatBuyController = BuyPanel(crt);
         panel.messageTemplates.GlobalMessage = new GameObjectTemplate("GlobalTextMessage", TextView);
         panel.messageTemplates.ClanMessage = new GameObjectTemplate("GlobalClanMessage", ClanView);

@@ -83,6 +83,7 @@ public static class LandingClanPanelTemplate
 
         panel.loader = Loader(crt);
         panel.error = Error(crt);
+        ClanFeedTemplate.FloatingEndEntry(crt);
         panel.feed.photoViewer = ClanFeedTemplate.PhotoViewer(crt);
         panel.fragmentsController = CoreScreensTemplates.PageStack(content.rectTransform);
         panel.contextController.gameObject.rectTransform().SetAsLastSibling();
