@@ -75,6 +75,7 @@ public sealed class EventSectionManagerController : GameSection
 
     private void Place(int index, float alpha)
     {
+        Logger.Log(LogTag, "event section standing: " + sections[index].PageKey);
         current = index;
         shownFor = 0;
         for (var i = 0; i < sections.Count; i++)
