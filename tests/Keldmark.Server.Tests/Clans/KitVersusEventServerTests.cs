@@ -9,7 +9,9 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 /// <summary>
 /// The clans kit's versus event model against the clan server over real sockets: callers during one information
 /// request share it; the clans of the event are named by the server and coloured with the player's own first; a
-/// stopped server is tried the configured extra times, then every caller fails once.
+/// stopped server is tried the configured extra times, then every caller fails once. The bot clans score on the
+/// server's clock; an attack is refused with its reason and nothing spent while no event runs, the point rests after
+/// the player's win, the game keeps it closed or no energy is left.
 /// </summary>
 public class KitVersusEventServerTests
 {
@@ -192,8 +194,16 @@ public class KitVersusEventServerTests
             Now = () => now, UserClanId = () => clan.Id, ViewConfig = new VersusEventViewConfig(new JObject { ["mapPoints"] = new JArray(1, 2, 3) }),
         });
         versus.Initialize(host, host);
-        await client.Ok<VersusEventData>((_, ok, fail) => versus.GetMainInfo(d => ok(d), fail));
+        var first = await client.Ok<VersusEventData>((_, ok, fail) => versus.GetMainInfo(d => ok(d), fail));
         Assert.Equal(Rules.MaxEnergy, versus.State.EnergyState.CurrentEnergy);
+        // Two hours on, the bot clans have scored on the server's clock and the places follow.
+        now += 7200;
+        var later = await client.Ok<VersusEventData>((_, ok, fail) => versus.GetMainInfo(d => ok(d), fail));
+        var rivals = first.VersusEventPointsData.ClansTotalPoints.Keys.Where(c => c != clan.Id).ToList();
+        Assert.Equal(2, rivals.Count);
+        Assert.All(rivals, r => Assert.True(later.VersusEventPointsData.ClansTotalPoints[r] > first.VersusEventPointsData.ClansTotalPoints[r], "the bot clan " + r + " did not score"));
+        Assert.Equal(3, later.VersusEventPointsResultsData.ClansPlaces.Count);
+        Assert.Equal(3, versus.GetCurrentPlaceByClan());
         int Starts() => client.Sent.Count(r => r.Path.EndsWith("battle/start", StringComparison.Ordinal));
 
         // An accepted attack: the server starts the battle and spends one energy; the won battle captures the point.
