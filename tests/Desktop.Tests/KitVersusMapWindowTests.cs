@@ -1,0 +1,93 @@
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Clans;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The clans kit's versus map in the window, against the embedded server's clans on a calendar whose fighting runs
+/// now: a member's landing strip shows the kit's versus face in its turn, and a press on it opens the map page with
+/// its three points and the three clans. A tapped point opens the attack panel; without energy on the server the
+/// attack is refused with a red line and the server keeps its state; with energy the server starts the battle,
+/// spends one energy and the clans window makes way for it.
+/// </summary>
+public sealed class KitVersusMapWindowTests
+{
+    private const string Strip = "270,403";
+
+    /// <summary>The first point's tile and the attack panel's attack button.</summary>
+    private const string FirstPoint = "95,395", AttackButton = "180,602";
+
+    private const uint Neutral = 0xB9B2C9, Danger = 0xE5584F;
+
+    /// <summary>A calendar of one event that began ten minutes ago and fights for two hours more.</summary>
+    private static void FightingNow(string dir)
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Directory.CreateDirectory(Path.Combine(dir, "server"));
+        File.WriteAllText(Path.Combine(dir, "server", "versus.json"),
+            "{\"period_seconds\": " + (now - 600).ToString(System.Globalization.CultureInfo.InvariantCulture) + ", \"fight_seconds\": 7800, \"rotation\": [{\"type\": 1}]}");
+    }
+
+    private static JsonObject ServerState(string dir, string playerId) =>
+        JsonNode.Parse(Store(dir, t => t.GetState(VersusRules.StateKind, playerId))!)!.AsObject();
+
+    private static void SetEnergy(string dir, string playerId, int energy)
+    {
+        var state = ServerState(dir, playerId);
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        state["energy"] = energy;
+        state["energy_at"] = now;
+        Store(dir, t =>
+        {
+            t.SetState(VersusRules.StateKind, playerId, (long)state["event"]!, 0, state.ToJsonString(), now);
+            return 0;
+        });
+    }
+
+    private static readonly string[] OpenMap = ["--click", "@clans:40", "--click", Strip + ":event-section-versus_event_map+20"];
+
+    [Fact]
+    public void A_member_opens_the_kits_versus_map_from_the_landing_and_attacks_from_its_panel()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            FightingNow(dir);
+            Member(dir, x.Display, 0, out var playerId);
+
+            var (map, mapLog) = Shot(dir, x.Display, "kit-versus-map+40", OpenMap);
+            Assert.Contains("EventSections: event section: the page \"versus_event_map\" is shown", mapLog);
+            Assert.Contains("VersusEventMap: versus map: running, 3 points, energy 10/10, clans ", mapLog);
+            // Three point tiles in a row under the clans.
+            Assert.True(Count(map, 20, 350, 505, 445, Neutral, 14) > 20000, "the points are not drawn");
+
+            // Without energy on the server the attack is refused in red, and nothing reaches the server.
+            SetEnergy(dir, playerId, 0);
+            var before = ServerState(dir, playerId).ToJsonString();
+            var (refused, refusedLog) = Shot(dir, x.Display, "kit-versus-refused+20", [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30"]);
+            Assert.Contains("VersusEventMap: versus map: point 1 opened", refusedLog);
+            Assert.Contains("VersusEventMap: versus map: attack on point 1 refused: NoEnergy", refusedLog);
+            Assert.True(Count(refused, 20, 650, 520, 770, Danger, 40) > 150, "the refusal is not said");
+            var after = ServerState(dir, playerId);
+            Assert.Equal(0, (int)after["energy"]!);
+            Assert.False((bool)after["started"]!);
+            Assert.Equal(JsonNode.Parse(before)!["points"]!.ToJsonString(), after["points"]!.ToJsonString());
+
+            // With energy the server starts the battle and spends one, and the clans window makes way for it.
+            SetEnergy(dir, playerId, 10);
+            var (_, attackLog) = Shot(dir, x.Display, "kit-versus-panel+240", [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30"]);
+            Assert.Contains("KitVersusEventHost: the kit's versus battle on point 1 is asked of the game", attackLog);
+            Assert.Contains("VersusEventMap: versus map: the battle on point 1 starts", attackLog);
+            var fought = ServerState(dir, playerId);
+            Assert.Equal(9, (int)fought["energy"]!);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
