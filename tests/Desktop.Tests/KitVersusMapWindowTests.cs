@@ -20,7 +20,10 @@ public sealed class KitVersusMapWindowTests
     /// <summary>The first point's tile and the attack panel's attack button.</summary>
     private const string FirstPoint = "95,395", AttackButton = "180,602";
 
-    private const uint Neutral = 0xB9B2C9, Danger = 0xE5584F;
+    private const uint Neutral = 0xB9B2C9, Danger = 0xE5584F, Gold = 0xFFC83D;
+
+    /// <summary>The explanation's button.</summary>
+    private const string TutorialOk = "270,770";
 
     /// <summary>A calendar of one event that began ten minutes ago and fights for two hours more.</summary>
     private static void FightingNow(string dir)
@@ -59,11 +62,15 @@ public sealed class KitVersusMapWindowTests
             FightingNow(dir);
             Member(dir, x.Display, 0, out var playerId);
 
-            var (map, mapLog) = Shot(dir, x.Display, "kit-versus-map+40", OpenMap);
+            // The first opening explains the event over the map; its button closes the explanation over the map's points.
+            var (map, mapLog) = Shot(dir, x.Display, "kit-versus-tutorial+90", [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30"]);
             Assert.Contains("EventSections: event section: the page \"versus_event_map\" is shown", mapLog);
+            Assert.Contains("KitVersusTutorial: kit versus explanation: 3 rows shown", mapLog);
+            Assert.Contains("KitVersusTutorial: kit versus explanation: closed", mapLog);
             Assert.Contains("VersusEventMap: versus map: running, 3 points, energy 10/10, clans ", mapLog);
-            // Three point tiles in a row under the clans.
+            // Three point tiles in a row under the clans, and no star of the explanation left.
             Assert.True(Count(map, 20, 350, 505, 445, Neutral, 14) > 20000, "the points are not drawn");
+            Assert.True(Count(map, 20, 130, 120, 600, Gold, 12) < 100, "the explanation stayed over the map");
 
             // Without energy on the server the attack is refused in red, and nothing reaches the server.
             SetEnergy(dir, playerId, 0);
@@ -71,6 +78,8 @@ public sealed class KitVersusMapWindowTests
             var (refused, refusedLog) = Shot(dir, x.Display, "kit-versus-refused+20", [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30"]);
             Assert.Contains("VersusEventMap: versus map: point 1 opened", refusedLog);
             Assert.Contains("VersusEventMap: versus map: attack on point 1 refused: NoEnergy", refusedLog);
+            // The explanation was recorded as shown: the map opens at once.
+            Assert.DoesNotContain("kit versus explanation: 3 rows shown", refusedLog);
             Assert.True(Count(refused, 20, 650, 520, 770, Danger, 40) > 150, "the refusal is not said");
             var after = ServerState(dir, playerId);
             Assert.Equal(0, (int)after["energy"]!);

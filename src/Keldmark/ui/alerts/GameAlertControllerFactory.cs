@@ -28,6 +28,8 @@ public sealed class GameAlertControllerFactory(GameAlertsParams config) : IAlert
         PVPArenaTutorialAlert a => Make(config.pvpArenaTutorialAlertScreen, alerts, a),
         PurchaseConfirmationAlert a when config.purchaseConfirmationAlertController == null => PurchaseConfirmationAlertController.Create(alerts, a),
         PurchaseConfirmationAlert a => Make(config.purchaseConfirmationAlertController, alerts, a),
+        // The clans kit's versus explanation has the game's flat window.
+        Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventTutorialAlert a => KitVersusTutorialAlertView.Create(alerts, a),
         _ => null,
     };
 

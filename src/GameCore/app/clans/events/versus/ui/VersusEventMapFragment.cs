@@ -15,7 +15,8 @@ namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
 /// runs, when the player captured the point and it rests, when the game does not let the player at it yet, or
 /// without energy; otherwise the server starts the battle (and may still refuse) and the clans window makes way for
 /// it. The page follows the event's state changes and asks again when the next energy point is due or the event's
-/// time runs out, one request at a time; a refresh that ends the event closes the panel.
+/// time runs out, one request at a time; a refresh that ends the event closes the panel. Until the event's state
+/// records its explanation as shown, the page queues it as it opens.
 /// </summary>
 public sealed class VersusEventMapFragment : ClanFragment
 {
@@ -75,6 +76,7 @@ public sealed class VersusEventMapFragment : ClanFragment
         }
 
         versus.OnEventStateChanged += OnStateChanged;
+        if (!versus.State.VersusEventShowed) OpenTutorialAlert();
         if (versus.Data != null) UpdateData();
         else timerText.Set(LoadingKey);
         TryUpdateInfo();
@@ -199,6 +201,23 @@ public sealed class VersusEventMapFragment : ClanFragment
     }
 
     public void HideSubMenu() => attackPanel.Hide();
+
+    /// <summary>Finds the alerts queue the page's explanation goes to (tests put their own).</summary>
+    public static Func<AlertsFeature?> AlertsLookup { get; set; } =
+        static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<AlertsFeature>() : null;
+
+    /// <summary>Queues the event's explanation (no close action).</summary>
+    public void OpenTutorialAlert()
+    {
+        if (AlertsLookup() is not { } alerts)
+        {
+            Logger.Warning(LogTag, "no alerts queue: the versus explanation is not shown");
+            return;
+        }
+
+        Logger.Log(LogTag, "versus map: the explanation opens");
+        alerts.AddAlert(new VersusEventTutorialAlert(null));
+    }
 
     /// <summary>The panel's attack: refused with its line, or the battle is asked of the server.</summary>
     private void Attack()
