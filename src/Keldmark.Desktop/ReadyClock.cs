@@ -96,7 +96,8 @@ internal static class ReadyClock
     public const string KitVersusMap = Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventMapFragment.ReadyMarker,
         KitVersusPanel = Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventMapFragment.PanelMarker,
         KitVersusRefused = Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventMapFragment.RefusedMarker,
-        KitVersusTutorial = Halvorn.Keldmark.UI.Alerts.KitVersusTutorialAlertView.ShownMarker;
+        KitVersusTutorial = Halvorn.Keldmark.UI.Alerts.KitVersusTutorialAlertView.ShownMarker,
+        KitVersusEnergy = Halvorn.Keldmark.UI.Alerts.KitVersusEnergyPurchaseAlertView.ShownMarker;
 
     /// <summary>The clans landing's strip with the clans kit's versus face standing alone the first time.</summary>
     public const string KitVersusSection = Halvorn.Keldmark.UI.Events.EventSectionManagerController.StandingMarkerPrefix + Halvorn.GameCore.App.UI.Core.FragmentsSystem.VersusEventMapKey;
@@ -226,7 +227,7 @@ internal static class ReadyClock
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
         ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, NewerSave, MapDrawn, FloorsShown, SaveFailed, TrackingAlert,
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, DebugScreen,
-        KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial];
+        KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

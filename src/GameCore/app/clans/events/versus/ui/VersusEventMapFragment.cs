@@ -16,7 +16,8 @@ namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
 /// without energy; otherwise the server starts the battle (and may still refuse) and the clans window makes way for
 /// it. The page follows the event's state changes and asks again when the next energy point is due or the event's
 /// time runs out, one request at a time; a refresh that ends the event closes the panel. Until the event's state
-/// records its explanation as shown, the page queues it as it opens.
+/// records its explanation as shown, the page queues it as it opens; an attack without energy while refills are
+/// left opens the energy refills.
 /// </summary>
 public sealed class VersusEventMapFragment : ClanFragment
 {
@@ -243,6 +244,8 @@ public sealed class VersusEventMapFragment : ClanFragment
                 _ => message,
             };
             attackPanel.Notice(RefusalKey(refusal), argument);
+            // Without energy while refills are sold, the refills open over the map.
+            if (refusal == VersusAttackRefusal.NoEnergy && versus.EnergyRestoreCount > 0 && versus.State.EnergyState.BuysLeft != 0) AlertsLookup()?.AddAlert(new VersusEventEnergyPurchaseAlert(null, null));
             Logger.Log(LogTag, "versus map: attack on point " + id.ToString(CultureInfo.InvariantCulture) + " refused: " + refusal + (message != null ? " (" + message + ")" : string.Empty));
             if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(RefusedMarker);
         });
