@@ -29,13 +29,13 @@ public sealed class KitVersusMapWindowTests
     /// <summary>The explanation's button.</summary>
     private const string TutorialOk = "270,770";
 
-    /// <summary>A calendar of one event that began ten minutes ago and fights for two hours more.</summary>
-    private static void FightingNow(string dir)
+    /// <summary>A calendar of one event that began ten minutes ago and fights for two hours more (or fought five minutes only).</summary>
+    private static void Calendar(string dir, bool fighting)
     {
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         Directory.CreateDirectory(Path.Combine(dir, "server"));
         File.WriteAllText(Path.Combine(dir, "server", "versus.json"),
-            "{\"period_seconds\": " + (now - 600).ToString(System.Globalization.CultureInfo.InvariantCulture) + ", \"fight_seconds\": 7800, \"rotation\": [{\"type\": 1}]}");
+            "{\"period_seconds\": " + (now - 600).ToString(System.Globalization.CultureInfo.InvariantCulture) + ", \"fight_seconds\": " + (fighting ? "7800" : "300") + ", \"rotation\": [{\"type\": 1}]}");
     }
 
     private static JsonObject ServerState(string dir, string playerId) =>
@@ -63,7 +63,7 @@ public sealed class KitVersusMapWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            FightingNow(dir);
+            Calendar(dir, fighting: true);
             Member(dir, x.Display, 0, out var playerId);
 
             // The first opening explains the event over the map; its button closes the explanation over the map's points.
@@ -108,6 +108,31 @@ public sealed class KitVersusMapWindowTests
             Assert.Contains("VersusEventMap: versus map: the battle on point 1 starts", attackLog);
             var fought = ServerState(dir, playerId);
             Assert.Equal(9, (int)fought["energy"]!);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void After_the_fighting_the_kits_map_says_the_event_ended_and_refuses_an_attack_in_red()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-ended-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            Calendar(dir, fighting: false);
+            Member(dir, x.Display, 0, out var playerId);
+            var (shot, log) = Shot(dir, x.Display, "kit-versus-refused+20", [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30",
+                "--click", FirstPoint + ":kit-versus-tutorial+70", "--click", AttackButton + ":kit-versus-panel+30"]);
+            Assert.Contains("VersusEventMap: versus map: ended, 3 points", log);
+            Assert.Contains("VersusEventMap: versus map: attack on point 1 refused: Ended", log);
+            Assert.True(Count(shot, 20, 650, 520, 770, Danger, 40) > 150, "the refusal is not said");
+            // Nothing was started or spent on the server.
+            var state = ServerState(dir, playerId);
+            Assert.False((bool)state["started"]!);
+            Assert.Equal(10, (int)state["energy"]!);
         }
         finally
         {

@@ -106,8 +106,24 @@ public sealed class VersusEventMapFragment : ClanFragment
         UpdateClocks(data);
         var energy = versus.State.EnergyState;
         var now = Now;
-        if (!data.BattleFinished && ((energy.EnergyRegenDate > 0 && energy.EnergyRegenDate <= now) || (data.EndTime > 0 && data.EndTime <= now))) TryUpdateInfo();
+        if (data.BattleFinished) return;
+        if (data.EndTime > 0 && data.EndTime <= now)
+        {
+            // The time is over and the server has not closed the event yet: asked again once per the views' delay.
+            sinceEndAsk += 1;
+            if (sinceEndAsk < versus.EventViewConfig.UpdateInfoDelay && endAsked) return;
+            sinceEndAsk = 0;
+            endAsked = true;
+            TryUpdateInfo();
+        }
+        else if (energy.EnergyRegenDate > 0 && energy.EnergyRegenDate <= now)
+        {
+            TryUpdateInfo();
+        }
     }
+
+    private float sinceEndAsk;
+    private bool endAsked;
 
     private void TryUpdateInfo()
     {
