@@ -92,6 +92,16 @@ internal static class ReadyClock
     /// <summary>The versus event's map drawn from an answer.</summary>
     public const string VersusMap = Halvorn.Keldmark.UI.Versus.VersusEventMapScreen.ReadyMarker;
 
+    /// <summary>The clans kit's versus map page drawn from an answer with its points; its attack panel shown; an attack refused.</summary>
+    public const string KitVersusMap = Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventMapFragment.ReadyMarker,
+        KitVersusPanel = Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventMapFragment.PanelMarker,
+        KitVersusRefused = Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventMapFragment.RefusedMarker,
+        KitVersusTutorial = Halvorn.Keldmark.UI.Alerts.KitVersusTutorialAlertView.ShownMarker,
+        KitVersusEnergy = Halvorn.Keldmark.UI.Alerts.KitVersusEnergyPurchaseAlertView.ShownMarker;
+
+    /// <summary>The clans landing's strip with the clans kit's versus face standing alone the first time.</summary>
+    public const string KitVersusSection = Halvorn.Keldmark.UI.Events.EventSectionManagerController.StandingMarkerPrefix + Halvorn.GameCore.App.UI.Core.FragmentsSystem.VersusEventMapKey;
+
     /// <summary>The clan battle's card on the clans landing drawn with a state.</summary>
     public const string ClanBattleCard = Halvorn.Keldmark.UI.Events.ClanBattleCard.ShownMarker;
 
@@ -219,7 +229,8 @@ internal static class ReadyClock
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
         ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, NewerSave, MapDrawn, FloorsShown, SaveFailed, TrackingAlert,
-        UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, DebugScreen];
+        UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, DebugScreen,
+        KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

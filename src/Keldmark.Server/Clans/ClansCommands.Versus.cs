@@ -8,7 +8,8 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// The clans' versus event ("battle/..."). Events follow each other every <see cref="VersusRules.PeriodSeconds"/> on the
 /// server's clock: the clans fight for <see cref="VersusRules.FightSeconds"/>, then the standings stand until the next
 /// event and each member who scored may take the clan's chest once. A player's clan meets two bot clans, picked by the
-/// clan and the event; the bots score on the server's clock, the player's clan scores the wins of its members. A win
+/// clan and the event; the bots score on the server's clock, the player's clan scores the wins of its members. A battle
+/// costs the energy the game names ("spend_energy"), or one when the clans kit asks it to spend ("can_decrease_energy"). A win
 /// counts only after a started battle, so a finish report alone scores nothing. The player's event state (energy,
 /// purchases, points won, chest taken) is the "versus" state, replaced by a fresh one when a new event starts. The kind
 /// of each event and its happy hours follow the calendar's rotation; a win of a battle started in a happy hour of an
@@ -52,7 +53,8 @@ internal sealed partial class ClansCommands
     {
         var (_, state) = VersusOf(t, signer!, now);
         if (!Fighting(now)) throw new CommandError(Envelope.NotAllowed, "The versus event's fighting is over");
-        var spend = form.Int("spend_energy", 0);
+        // The game names the energy a battle costs; the clans kit only says whether its battle spends energy, and then it costs one.
+        var spend = form.Optional("spend_energy", 12) is null ? (form.Int("can_decrease_energy", 0) == 1 ? 1 : 0) : form.Int("spend_energy", 0);
         if (spend < 0 || spend > Versus.MaxEnergy) throw new CommandError(Envelope.BadRequest, "\"spend_energy\" is out of bounds");
         if (state.Energy < spend) throw new CommandError(Envelope.NotAllowed, "Not enough versus energy");
         if (state.Energy == Versus.MaxEnergy) state.EnergyAt = now;

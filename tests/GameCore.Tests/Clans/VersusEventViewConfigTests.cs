@@ -55,14 +55,14 @@ public class VersusEventViewConfigTests
     }
 
     [Fact]
-    public void The_shipped_clans_file_keeps_the_versus_event_off_and_colours_three_clans()
+    public void The_shipped_clans_file_runs_the_versus_event_and_colours_three_clans()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "content", "clans_configuration.json"))) dir = dir.Parent;
         Assert.NotNull(dir);
         var file = Path.Combine(dir!.FullName, "content", "clans_configuration.json");
         var events = ClansConfiguration.FromText(File.ReadAllText(file), file).ClanEvents;
-        Assert.False(events.VersusEventEnabled);
+        Assert.True(events.VersusEventEnabled);
         Assert.All([1, 2, 3], id => Assert.NotNull(events.EventViewConfig.GetClanColor(id)));
         Assert.NotEmpty(events.EventViewConfig.MapPointIds);
     }

@@ -9,7 +9,9 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 /// <summary>
 /// The clans kit's versus event model against the clan server over real sockets: callers during one information
 /// request share it; the clans of the event are named by the server and coloured with the player's own first; a
-/// stopped server is tried the configured extra times, then every caller fails once.
+/// stopped server is tried the configured extra times, then every caller fails once. The bot clans score on the
+/// server's clock; an attack is refused with its reason and nothing spent while no event runs, the point rests after
+/// the player's win, the game keeps it closed or no energy is left.
 /// </summary>
 public class KitVersusEventServerTests
 {
@@ -18,6 +20,12 @@ public class KitVersusEventServerTests
     private sealed class Host(int repeats) : IVersusEventGameModule, IVersusEventConfig
     {
         public int Generations;
+
+        /// <summary>The battles the game was asked to start, by point.</summary>
+        public readonly List<int> Battles = new();
+
+        /// <summary>The points the game does not let the player at yet.</summary>
+        public readonly HashSet<int> Closed = new();
 
         public int BattleDelayTimer => 60;
 
@@ -29,7 +37,11 @@ public class KitVersusEventServerTests
         {
         }
 
-        public void TryStartBattle(int pointId, IVersusGeneratedEventState? generatedEventState, Block? startBattle) => startBattle?.Invoke();
+        public void TryStartBattle(int pointId, IVersusGeneratedEventState? generatedEventState, Block? startBattle)
+        {
+            Battles.Add(pointId);
+            startBattle?.Invoke();
+        }
 
         public void BattleEndConfirmSuccess(VersusEventData versusEventData)
         {
@@ -47,15 +59,24 @@ public class KitVersusEventServerTests
 
         public IVersusEventChest<IVersusEventRewardConfig>? GetChestByPlace(int place) => null;
 
-        public IVersusEventMapPoint? GetPointById(int id) => null;
+        public IVersusEventMapPoint? GetPointById(int id) => id is >= 1 and <= 3 ? new Point(id) : null;
 
-        public bool CanAttackPoint(IVersusEventMapPoint point) => true;
+        public bool CanAttackPoint(IVersusEventMapPoint point) => !Closed.Contains(point.Id);
 
         public string GetAttackRestrictLocalized(IVersusEventMapPoint point) => string.Empty;
 
         public string GetMapPointLocalization(IVersusEventMapPoint point) => string.Empty;
 
         public IVersusGeneratedEventState CreateStateInstance() => new State();
+    }
+
+    private sealed record Point(int Id) : IVersusEventMapPoint
+    {
+        public bool IsBossPoint => false;
+
+        public string Type => "1";
+
+        public double RestrictValue => 0;
     }
 
     private sealed class State : IVersusGeneratedEventState
@@ -136,5 +157,101 @@ public class KitVersusEventServerTests
         Assert.Equal(3, client.Sent.Count(r => r.Path.EndsWith("battle/get-info", StringComparison.Ordinal)));
         // The state keeps what the last answer gave.
         Assert.Equal(first.EndTime, versus.State.VersusEventInfo.EndDate);
+    }
+
+    /// <summary>The server's record of the player in the running event.</summary>
+    private static JObject ServerState(TestServer server, string playerId) =>
+        JObject.Parse(server.Server.Store.Transact(t => t.GetState(VersusRules.StateKind, playerId))!);
+
+    private static void SetServerEnergy(TestServer server, string playerId, int energy, long now)
+    {
+        var state = ServerState(server, playerId);
+        state["energy"] = energy;
+        state["energy_at"] = now;
+        server.Server.Store.Transact(t =>
+        {
+            t.SetState(VersusRules.StateKind, playerId, (long)state["event"]!, 0, state.ToString(Newtonsoft.Json.Formatting.None), now);
+            return 0;
+        });
+    }
+
+    [Fact]
+    public async Task Attacks_without_energy_on_a_captured_point_or_after_the_end_are_refused_with_nothing_sent_or_spent()
+    {
+        var now = 10_000 * Rules.PeriodSeconds + 3600;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (id, key) = await server.CreatePlayerAsync();
+        var client = new ClanClient(server, key);
+        var clan = await client.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(id) { Title = "Lanterns", Country = "de", IsPublic = true }, null, x => ok(x), fail));
+        var host = new Host(0);
+        var game = Halvorn.GameCore.App.GameServer.ServerConnection.Create(new Halvorn.GameCore.App.GameServer.GameServerConfiguration { secret = server.Settings.GameServerSecret },
+            new Halvorn.GameCore.App.GameServer.GameServerParams { Server = server.Server.Address });
+        var connection = new OnClientThread(new ServerVersusEventConnection(() => client.Connection, () => game), client);
+        connection.Start();
+        var versus = new VersusEvent(new VersusEventServices
+        {
+            IsEnabled = () => true, Connection = connection, PlayerId = () => id,
+            Now = () => now, UserClanId = () => clan.Id, ViewConfig = new VersusEventViewConfig(new JObject { ["mapPoints"] = new JArray(1, 2, 3) }),
+        });
+        versus.Initialize(host, host);
+        var first = await client.Ok<VersusEventData>((_, ok, fail) => versus.GetMainInfo(d => ok(d), fail));
+        Assert.Equal(Rules.MaxEnergy, versus.State.EnergyState.CurrentEnergy);
+        // Two hours on, the bot clans have scored on the server's clock and the places follow.
+        now += 7200;
+        var later = await client.Ok<VersusEventData>((_, ok, fail) => versus.GetMainInfo(d => ok(d), fail));
+        var rivals = first.VersusEventPointsData.ClansTotalPoints.Keys.Where(c => c != clan.Id).ToList();
+        Assert.Equal(2, rivals.Count);
+        Assert.All(rivals, r => Assert.True(later.VersusEventPointsData.ClansTotalPoints[r] > first.VersusEventPointsData.ClansTotalPoints[r], "the bot clan " + r + " did not score"));
+        Assert.Equal(3, later.VersusEventPointsResultsData.ClansPlaces.Count);
+        Assert.Equal(3, versus.GetCurrentPlaceByClan());
+        int Starts() => client.Sent.Count(r => r.Path.EndsWith("battle/start", StringComparison.Ordinal));
+
+        // An accepted attack: the server starts the battle and spends one energy; the won battle captures the point.
+        var refusals = new List<(VersusAttackRefusal Refusal, string? Message)>();
+        await client.Ok<bool>((_, ok, _) => versus.Attack(1, () => ok(true), (r, m) => refusals.Add((r, m))));
+        Assert.Empty(refusals);
+        Assert.Equal([1], host.Battles);
+        Assert.Equal(Rules.MaxEnergy - 1, (int)ServerState(server, id)["energy"]!);
+        await client.Ok<bool>((_, ok, _) =>
+        {
+            versus.OnEventStateChanged += _ => ok(true);
+            versus.SendBattleFinished(1, true, -1);
+        });
+        Assert.Equal(Rules.PointStars[0], (int)ServerState(server, id)["points"]![0]!);
+
+        async Task<(VersusAttackRefusal Refusal, string? Message)> Refused(int point)
+        {
+            var sent = Starts();
+            var before = ServerState(server, id).ToString();
+            var answer = await client.Ok<(VersusAttackRefusal, string?)>((_, ok, _) => versus.Attack(point, () => { }, (r, m) => ok((r, m))));
+            // Nothing was spent or started on the server.
+            Assert.Equal(before, ServerState(server, id).ToString());
+            Assert.False((bool)ServerState(server, id)["started"]!);
+            // Only the server's own refusal sent a start.
+            Assert.Equal(sent + (answer.Item1 == VersusAttackRefusal.Server ? 1 : 0), Starts());
+            return answer;
+        }
+
+        // The captured point rests: refused before anything is sent.
+        Assert.Equal(VersusAttackRefusal.Captured, (await Refused(1)).Refusal);
+        // A point the game keeps closed.
+        host.Closed.Add(2);
+        Assert.Equal(VersusAttackRefusal.Restricted, (await Refused(2)).Refusal);
+        host.Closed.Clear();
+
+        // The energy runs out on the server while the player's last answer still shows some: the server refuses the start.
+        SetServerEnergy(server, id, 0, now);
+        var server0 = await Refused(3);
+        Assert.Equal((VersusAttackRefusal.Server, "Not enough versus energy"), server0);
+        // The refusal refreshed the event: now the player's own energy says none, and nothing goes out.
+        await client.Ok<VersusEventData>((_, ok, fail) => versus.GetMainInfo(d => ok(d), fail));
+        Assert.Equal(0, versus.State.EnergyState.CurrentEnergy);
+        Assert.Equal(VersusAttackRefusal.NoEnergy, (await Refused(3)).Refusal);
+
+        // After the fighting's end, with energy again: refused before anything is sent.
+        SetServerEnergy(server, id, Rules.MaxEnergy, now);
+        now += Rules.FightSeconds;
+        Assert.Equal(VersusAttackRefusal.Ended, (await Refused(3)).Refusal);
+        Assert.Equal([1], host.Battles);
     }
 }

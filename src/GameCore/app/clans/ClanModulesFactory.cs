@@ -66,8 +66,31 @@ public sealed class ClanModulesFactory
     public PerksStorage CreatePerksModule() =>
         new(core, settings.parameters.perksStorage, () => core.ActualTime, connection.Behaviour.Host, () => Notifications ?? NotificationsFeature.Notifications());
 
-    /// <summary>The clan events module: the clan battle over the clan connection; the versus event is set on it by its owner.</summary>
-    public Events.EventsCore CreateEventsModule() => new(core, settings, connection);
+    /// <summary>The clan events module: the clan battle over the clan connection and the versus event.</summary>
+    public Events.EventsCore CreateEventsModule() => new(core, settings, connection, CreateVersusEvent());
+
+    /// <summary>
+    /// The versus event over the clans connection and the game server's, the core's clock, player and clan; it gives
+    /// its rewards and routes to the events calendar and opens its map on the core screens.
+    /// </summary>
+    public Events.Versus.VersusEvent CreateVersusEvent()
+    {
+        Halvorn.GameCore.App.Clans.Badges.EventsAdditionalBadges? Badges() => core.PlayerBadges?.Initializer?.EventsBadges;
+        return new Events.Versus.VersusEvent(new Events.Versus.VersusEventServices
+        {
+            IsEnabled = () => settings.configuration.ClanEvents.VersusEventEnabled,
+            Connection = new Events.Versus.ServerVersusEventConnection(() => connection,
+                () => features?.GetFeature<Halvorn.GameCore.App.GameServer.GameServerFeature>()?.Connection ?? Halvorn.GameCore.App.GameServer.ServerConnection.Instance),
+            PlayerId = () => core.State.Game?.PlayerId,
+            Now = () => core.ActualTime,
+            UserClanId = () => core.State.Clan?.Id,
+            ViewConfig = settings.configuration.ClanEvents.EventViewConfig,
+            Calendar = features?.GetFeature<Halvorn.GameCore.App.Events.EventsFeature>(),
+            OpenMap = () => features?.GetFeature<ScreensFeature>()?.Controller?.OpenFragment(ClanFragmentKind.VersusEventMap),
+            CountEventEntered = () => Badges()?.IncrementEventsEnterProgress(),
+            CountEventTop = () => Badges()?.IncrementEventTopProgress(),
+        });
+    }
 
     /// <summary>
     /// The player badges module: the game's badge storage when the game keeps one (its badges move before the clans

@@ -63,6 +63,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
                 if (world.VersusEventManager is { } manager)
                 {
                     manager.BattleStarted = false;
+                    manager.CancelKitBattle();
                 }
 
                 onFail?.Invoke();

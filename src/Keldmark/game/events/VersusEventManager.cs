@@ -65,6 +65,32 @@ public sealed class VersusEventManager
     /// <summary>True from the request of a versus battle until its outcome (or its refused start).</summary>
     public bool BattleStarted { get; set; }
 
+    /// <summary>
+    /// The clans kit's versus event started the running battle: its outcome goes to <c>Report</c> instead of the
+    /// game's own report, and the battle's end runs <c>End</c> before the game's refresh.
+    /// </summary>
+    public (Action<int, bool> Report, Action End)? KitBattle
+    {
+        get => kitBattle;
+        set
+        {
+            kitBattle = value;
+            if (value is { } v) kitEnd = v.End;
+        }
+    }
+
+    private (Action<int, bool> Report, Action End)? kitBattle;
+    private Action? kitEnd;
+
+    /// <summary>The game refused to start the kit's battle: the kit's battle ends at once, with nothing to report.</summary>
+    public void CancelKitBattle()
+    {
+        var end = kitEnd;
+        kitBattle = null;
+        kitEnd = null;
+        end?.Invoke();
+    }
+
     /// <summary>The message of the last failed battle finish report; null when the last one went through.</summary>
     public string? LastFinishError { get; private set; }
 
@@ -218,6 +244,16 @@ public sealed class VersusEventManager
     public void BattleEnd(int entityId, bool win, FailBlock? onFail = null)
     {
         Results.Add((entityId, win));
+        if (KitBattle is { } kit)
+        {
+            // The clans kit's versus event started this battle: it reports the outcome and locks the point itself; the
+            // game's map rests the point too.
+            KitBattle = null;
+            if (win && world.GameState?.versusEventInfo is { } kitInfo) kitInfo.battleDelayTimerList[entityId] = EventSettingsBase?.battleDelayTimer ?? 0;
+            kit.Report(entityId, win);
+            return;
+        }
+
         if (Data == null || Data.endTime - world.ActualTime() < 1)
         {
             return;
@@ -246,6 +282,12 @@ public sealed class VersusEventManager
     public void EndBattle(Block? onFail)
     {
         BattleStarted = false;
+        if (kitEnd is { } end)
+        {
+            kitEnd = null;
+            end();
+        }
+
         var callback = endBattle;
         endBattle = null;
         callback?.Invoke();
@@ -371,6 +413,9 @@ public sealed class VersusEventManager
             onSuccess(energy);
             world.GameState?.OnUpdateVersusEvent.OnNext(Unit.Default);
         }, onFail);
+
+    /// <summary>Pays the chest of a place (and the first place's unique reward) without asking the server; the caller took it there.</summary>
+    public RewardItem? PayChest(int place, VersusType versusType) => ApplyChest(place, versusType);
 
     private RewardItem? ApplyChest(int place, VersusType versusType)
     {

@@ -678,9 +678,20 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     }
 
     /// <summary>The game as the core library sees it.</summary>
-    public sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter, Halvorn.GameCore.App.BattlePass.IBattlePassGameAdapter, IGameProviderSource
+    public sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter, Halvorn.GameCore.App.BattlePass.IBattlePassGameAdapter, IGameProviderSource,
+        Halvorn.GameCore.App.Clans.Events.Versus.IVersusEventHost
     {
+        private Halvorn.Keldmark.Game.Events.KitVersusEventHost? versusHost;
+
         public IGameProvider Provider => controller;
+
+        /// <summary>The game's side of the clans kit's versus event, over the game's world and its own versus event manager.</summary>
+        public Halvorn.Keldmark.Game.Events.KitVersusEventHost VersusHost =>
+            versusHost ??= new(() => controller.World, static () => Halvorn.GameCore.App.Clans.ClanCore.Instance?.Events?.VersusEvent);
+
+        public Halvorn.GameCore.App.Clans.Events.Versus.IVersusEventGameModule VersusEventModule => VersusHost;
+
+        public Halvorn.GameCore.App.Clans.Events.Versus.IVersusEventConfig VersusEventConfig => VersusHost;
 
         /// <summary>
         /// The adapter the core connects the game with; the core's reward sets (the update news' reward) are built and

@@ -28,6 +28,9 @@ public sealed class GameAlertControllerFactory(GameAlertsParams config) : IAlert
         PVPArenaTutorialAlert a => Make(config.pvpArenaTutorialAlertScreen, alerts, a),
         PurchaseConfirmationAlert a when config.purchaseConfirmationAlertController == null => PurchaseConfirmationAlertController.Create(alerts, a),
         PurchaseConfirmationAlert a => Make(config.purchaseConfirmationAlertController, alerts, a),
+        // The clans kit's versus explanation and energy refills have the game's flat windows.
+        Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventTutorialAlert a => KitVersusTutorialAlertView.Create(alerts, a),
+        Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventEnergyPurchaseAlert a => KitVersusEnergyPurchaseAlertView.Create(alerts, a),
         _ => null,
     };
 

@@ -17,6 +17,9 @@ public sealed class EventSectionManagerController : GameSection
 
     public const float ShowSeconds = 2.4f, FadeSeconds = 0.4f;
 
+    /// <summary>The ready marker of a section standing alone, followed by the key of the page it opens.</summary>
+    public const string StandingMarkerPrefix = "event-section-";
+
     private readonly CompositeDisposable subscriptions = new();
     private float shownFor;
     private int current;
@@ -75,6 +78,9 @@ public sealed class EventSectionManagerController : GameSection
 
     private void Place(int index, float alpha)
     {
+        Logger.Log(LogTag, "event section standing: " + sections[index].PageKey);
+        // A ready moment per section, the first time it stands alone: "event-section-versus_event_map".
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(StandingMarkerPrefix + sections[index].PageKey);
         current = index;
         shownFor = 0;
         for (var i = 0; i < sections.Count; i++)

@@ -81,6 +81,26 @@ public sealed class EventsCore : ClanModule
 
     public void UpdateBattleData(long battleId, long nextBattleTime, bool haveBattle) => BattleEvent.UpdateBattleData(battleId, nextBattleTime, haveBattle);
 
+    /// <summary>
+    /// The game connected: a game that hosts the versus event hands it its module and configuration, and the event
+    /// binds itself while its switch is on (then it follows the player's clan); with the switch off the next
+    /// connection tries again.
+    /// </summary>
+    public override void OnGameConnected()
+    {
+        if (versusEvent is not { } versus) return;
+        if (versus.GameModule is null && core.State.Game is IVersusEventHost { VersusEventModule: { } module, VersusEventConfig: { } config })
+        {
+            versus.Initialize(module, config);
+        }
+
+        if (versusBound || !versus.Connect()) return;
+        versusBound = true;
+        core.State.OnClanChanged += _ => versusEvent?.OnClanChanged();
+    }
+
+    private bool versusBound;
+
     public void OnClanLeaved() => BattleEvent.UpdateBattleData(-1, -1, false);
 
     private void EventStateChanged(ClanEvent clanEvent)

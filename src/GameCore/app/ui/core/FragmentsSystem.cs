@@ -15,6 +15,9 @@ public sealed class FragmentsSystem
     /// <summary>The key of the game's versus event page among the keyed pages.</summary>
     public const string VersusEventKey = "versus_event";
 
+    /// <summary>The key of the clans kit's versus map page among the keyed pages.</summary>
+    public const string VersusEventMapKey = "versus_event_map";
+
     private readonly List<ICustomFragmentProvider> customFragmentProviders = new();
     private readonly FragmentsController fragmentsController;
     private readonly CoreFragments coreFragments;
@@ -71,10 +74,14 @@ public sealed class FragmentsSystem
     /// <summary>The game's versus event page, the keyed page <see cref="VersusEventKey"/>; none in a game without it.</summary>
     public Fragment? ShowVersusEvent(CustomFragmentOptions? options) => ShowCustomFragment(VersusEventKey, options);
 
-    /// <summary>The pages of the clans' kinds this catalogue opens itself: the player's badges and the versus event; the others are the clans window's own.</summary>
+    /// <summary>The clans kit's versus map page, the keyed page <see cref="VersusEventMapKey"/>; none in a game without it.</summary>
+    public Fragment? ShowVersusEventMap(CustomFragmentOptions? options) => ShowCustomFragment(VersusEventMapKey, options);
+
+    /// <summary>The pages of the clans' kinds this catalogue opens itself: the player's badges, the versus event and its map; the others are the clans window's own.</summary>
     public Fragment? ShowFragment(ClanFragmentKind kind, FragmentOptions? options) => kind switch
     {
         ClanFragmentKind.PlayerBadges => ShowPlayerBadges(options),
+        ClanFragmentKind.VersusEventMap => ShowVersusEventMap(options as CustomFragmentOptions),
         ClanFragmentKind.VersusEvent => ShowVersusEvent(options as CustomFragmentOptions),
         _ => null,
     };

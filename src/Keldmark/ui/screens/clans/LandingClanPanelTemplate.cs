@@ -286,7 +286,7 @@ public static class LandingClanPanelTemplate
         panel.gameSectionTemplate = new GameObjectTemplate("EventSections", parent => EventSections(parent!));
     }
 
-    /// <summary>The clan events' strip, the landing's game section: the versus event's face and the daily chest's.</summary>
+    /// <summary>The clan events' strip, the landing's game section: the versus event's face, the daily chest's and the clans kit's versus face.</summary>
     private static GameObject EventSections(Halvorn.Engine.Core.Transform parent)
     {
         var strip = UiStyle.Panel(parent, PanelKind.Dark, "EventSections");
@@ -314,6 +314,10 @@ public static class LandingClanPanelTemplate
         var (dailyFace, dailyState) = Face(strip.rectTransform, "DailySection", "DAILY_SECTION_TITLE");
         dailyFace.AddComponent<Halvorn.Keldmark.UI.Events.DailyEventSectionController>().stateText = dailyState;
         manager.sections.Add((dailyFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Events.DailyEventPage.Key));
+        // The clans kit's versus section: its press opens the kit's versus map.
+        var (kitFace, kitState) = Face(strip.rectTransform, "KitVersusSection", "HVGC_CLAN_VERSUS_SECTION_TITLE");
+        kitFace.AddComponent<Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventSectionController>().stateText = kitState;
+        manager.sections.Add((kitFace.GetComponent<CanvasGroup>()!, Halvorn.GameCore.App.UI.Core.FragmentsSystem.VersusEventMapKey));
         return strip.gameObject;
     }
 

@@ -235,8 +235,48 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
         }, (code, message) => EndRequest(null, code, message));
     }
 
+    /// <summary>
+    /// Why the player may not attack the point now, checked before anything is asked of the server, in this order: the
+    /// switch, a running event, the point's rest after a win, the game's own restriction, the energy.
+    /// </summary>
+    public VersusAttackRefusal CanAttack(int pointId)
+    {
+        if (!IsVersusEnabled) return VersusAttackRefusal.Disabled;
+        if (Data is not { BattleFinished: false } || !EventInProccess) return VersusAttackRefusal.Ended;
+        if (State.VersusEventInfo.BattleDelayTimerList.TryGetValue(pointId, out var until) && until > services.Now()) return VersusAttackRefusal.Captured;
+        if (GameModule?.GetPointById(pointId) is { } point && !GameModule.CanAttackPoint(point)) return VersusAttackRefusal.Restricted;
+        return State.EnergyState.CurrentEnergy <= 0 ? VersusAttackRefusal.NoEnergy : VersusAttackRefusal.None;
+    }
+
+    /// <summary>
+    /// The attack of a point from the map: refused at once, with nothing sent and nothing spent, when
+    /// <see cref="CanAttack"/> names a reason; otherwise the battle start goes to the server, which spends one energy
+    /// and may refuse in its turn (<see cref="VersusAttackRefusal.Server"/> with its message). <paramref name="onRefused"/>
+    /// gets every refusal; <paramref name="startBattle"/> runs once the game has started the accepted battle.
+    /// </summary>
+    public void Attack(int pointId, Block? startBattle, Action<VersusAttackRefusal, string?> onRefused)
+    {
+        var refusal = CanAttack(pointId);
+        if (refusal != VersusAttackRefusal.None)
+        {
+            Logger.Log(LogTag, "attack on point " + pointId.ToString(CultureInfo.InvariantCulture) + " refused: " + refusal);
+            onRefused(refusal, null);
+            return;
+        }
+
+        StartBattle(pointId, null, startBattle, true, (code, message) =>
+        {
+            // The server's view of the energy and the event wins: the next refresh shows it.
+            onRefused(VersusAttackRefusal.Server, message ?? code.ToString(CultureInfo.InvariantCulture));
+            GetMainInfo(null, null);
+        });
+    }
+
     /// <summary>Asks the server to start a battle on a point; <paramref name="startBattle"/> is called in every case, once the start is done or refused.</summary>
-    public void StartBattle(int pointId, Block? endBattle, Block? startBattle, bool canDecreaseEnergy)
+    public void StartBattle(int pointId, Block? endBattle, Block? startBattle, bool canDecreaseEnergy) => StartBattle(pointId, endBattle, startBattle, canDecreaseEnergy, null);
+
+    /// <summary>The start of <see cref="StartBattle(int, Block?, Block?, bool)"/>; a refused start also reaches <paramref name="onFail"/>.</summary>
+    public void StartBattle(int pointId, Block? endBattle, Block? startBattle, bool canDecreaseEnergy, FailBlock? onFail)
     {
         if (!IsVersusEnabled)
         {
@@ -255,6 +295,7 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
         {
             Logger.Log(LogTag, "battle start refused " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
             startBattle?.Invoke();
+            onFail?.Invoke(code, message);
         });
     }
 

@@ -1,0 +1,68 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+
+namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
+
+/// <summary>
+/// The clans kit's attack panel of a tapped versus point: the point's name, the clans with their stars on it (their
+/// titles drawn as plain text, never as markup), the player's energy with the time to the next point, the attack
+/// button and the line that says why an attack was refused. The page decides what the buttons do.
+/// </summary>
+public sealed class VersusEventAttackSubMenuController : Behaviour
+{
+    public const int ClanRows = 3;
+
+    public LocalizedText nameText = null!, energyText = null!, noticeText = null!;
+    public readonly List<LocalizedText> clanRows = new();
+    public Button attackButton = null!, closeButton = null!;
+
+    /// <summary>The point shown; none while the panel is hidden.</summary>
+    public IVersusEventMapPoint? Point { get; private set; }
+
+    public bool IsShown => gameObject.activeSelf;
+
+    public void SetData(IVersusEventMapPoint point, string name, VersusEventData data, string? ownClanId)
+    {
+        Point = point;
+        nameText.Set(VersusEventMapFragment.PointKey, point.Id.ToString(CultureInfo.InvariantCulture), name);
+        noticeText.Set(string.Empty);
+        UpdateData(data, ownClanId);
+    }
+
+    /// <summary>The clans of the answer's list, most stars on the point first (at most <see cref="ClanRows"/>).</summary>
+    public void UpdateData(VersusEventData data, string? ownClanId)
+    {
+        if (Point is not { } point) return;
+        var clans = data.ClanList.Where(c => c.Id != null).OrderByDescending(c => VersusEventStandings.Of(data, c.Id, point.Id)).ThenBy(c => c.Id, StringComparer.Ordinal).ToList();
+        for (var i = 0; i < clanRows.Count; i++)
+        {
+            var row = clanRows[i];
+            row.gameObject.SetActive(i < clans.Count);
+            if (i >= clans.Count) continue;
+            var clan = clans[i];
+            row.Set(clan.Id == ownClanId ? VersusEventMapFragment.OwnClanRowKey : VersusEventMapFragment.ClanRowKey, clan.Title ?? clan.Id,
+                VersusEventStandings.Of(data, clan.Id, point.Id).ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>The energy line: current of most, and the time to the next point while it fills.</summary>
+    public void UpdateEnergy(VersusEventEnergyState energy, long now)
+    {
+        var next = energy.EnergyRegenDate > now && energy.CurrentEnergy < energy.MaxEnergy ? energy.EnergyRegenDate - now : 0;
+        energyText.Set(next > 0 ? VersusEventMapFragment.EnergyTimerKey : VersusEventMapFragment.EnergyKey, energy.CurrentEnergy.ToString(CultureInfo.InvariantCulture),
+            energy.MaxEnergy.ToString(CultureInfo.InvariantCulture), VersusEventMapFragment.Clock(next));
+    }
+
+    public void Show() => gameObject.SetActive(true);
+
+    public void Hide()
+    {
+        Point = null;
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Says why the attack was refused.</summary>
+    public void Notice(string key, params object?[] args) => noticeText.Set(key, args);
+}

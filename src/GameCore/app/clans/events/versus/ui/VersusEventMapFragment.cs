@@ -1,0 +1,288 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
+
+/// <summary>
+/// The clans kit's versus map page: the time left, the player's energy, the three clans with their stars, and a
+/// point for every map point of the versus views' configuration that the game knows. A tapped point opens the attack
+/// panel; its attack goes to the versus event, which refuses it with a message (and spends nothing) while no event
+/// runs, when the player captured the point and it rests, when the game does not let the player at it yet, or
+/// without energy; otherwise the server starts the battle (and may still refuse) and the clans window makes way for
+/// it. The page follows the event's state changes and asks again when the next energy point is due or the event's
+/// time runs out, one request at a time; a refresh that ends the event closes the panel. Until the event's state
+/// records its explanation as shown, the page queues it as it opens; an attack without energy while refills are
+/// left opens the energy refills.
+/// </summary>
+public sealed class VersusEventMapFragment : ClanFragment
+{
+    public const string LogTag = "VersusEventMap";
+
+    /// <summary>Reached the first time the page shows an answer with its points.</summary>
+    public const string ReadyMarker = "kit-versus-map";
+
+    /// <summary>Reached when the attack panel shows a point, and when an attack was refused.</summary>
+    public const string PanelMarker = "kit-versus-panel", RefusedMarker = "kit-versus-refused";
+
+    public const string TitleKey = "HVGC_CLAN_VERSUS_MAP_TITLE", TimeLeftKey = "HVGC_CLAN_VERSUS_MAP_TIME_LEFT", EndedKey = "HVGC_CLAN_VERSUS_MAP_ENDED",
+        LoadingKey = "HVGC_CLAN_VERSUS_MAP_LOADING", LoadFailedKey = "HVGC_CLAN_VERSUS_MAP_LOAD_FAILED", PointKey = "HVGC_CLAN_VERSUS_MAP_POINT",
+        PointStarsKey = "HVGC_CLAN_VERSUS_MAP_POINT_STARS", PointHeldKey = "HVGC_CLAN_VERSUS_MAP_POINT_HELD", PointRestsKey = "HVGC_CLAN_VERSUS_MAP_POINT_RESTS",
+        ClanRowKey = "HVGC_CLAN_VERSUS_MAP_CLAN_ROW", OwnClanRowKey = "HVGC_CLAN_VERSUS_MAP_OWN_CLAN_ROW", EnergyKey = "HVGC_CLAN_VERSUS_MAP_ENERGY",
+        EnergyTimerKey = "HVGC_CLAN_VERSUS_MAP_ENERGY_TIMER", AttackKey = "HVGC_CLAN_VERSUS_MAP_ATTACK";
+
+    /// <summary>The refusal lines of the attack panel, by reason.</summary>
+    public static string RefusalKey(VersusAttackRefusal refusal) => "HVGC_CLAN_VERSUS_ATTACK_" + refusal.ToString().ToUpperInvariant();
+
+    private readonly List<VersusEventPointController> points = new();
+    private VersusEvent? versus;
+    private bool pointsMade, readyReached, refreshing, startAsked;
+    private float clockIn;
+
+    public LocalizedText timerText = null!, energyText = null!;
+    public readonly List<LocalizedText> topClans = new();
+    public RectTransform pointsRoot = null!;
+
+    /// <summary>Makes one point's view under the map (the template's look).</summary>
+    public Func<RectTransform, int, VersusEventPointController>? pointFactory;
+
+    public VersusEventAttackSubMenuController attackPanel = null!;
+
+    /// <summary>Finds the versus event the page shows (tests put their own).</summary>
+    public static Func<VersusEvent?> EventLookup { get; set; } = static () => ClanCore.Instance?.Events?.VersusEvent;
+
+    /// <summary>Makes way for a started battle: the clans window closes.</summary>
+    public static Action CloseForBattle { get; set; } = static () => ClanCore.Instance?.Close();
+
+    public override ClanFragmentKind Kind => ClanFragmentKind.VersusEventMap;
+
+    public IReadOnlyList<VersusEventPointController> Points => points;
+
+    protected override void Start()
+    {
+        base.Start();
+        versus = EventLookup();
+        attackPanel.Hide();
+        attackPanel.attackButton.onClick.AddListener(_ => Attack());
+        attackPanel.closeButton.onClick.AddListener(_ => HideSubMenu());
+        if (versus == null)
+        {
+            Logger.Warning(LogTag, "the clans have no versus event: the map stays empty");
+            timerText.Set(LoadFailedKey, "-");
+            return;
+        }
+
+        versus.OnEventStateChanged += OnStateChanged;
+        if (!versus.State.VersusEventShowed) OpenTutorialAlert();
+        if (versus.Data != null) UpdateData();
+        else timerText.Set(LoadingKey);
+        TryUpdateInfo();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (versus != null) versus.OnEventStateChanged -= OnStateChanged;
+        base.OnDestroy();
+    }
+
+    private void OnStateChanged(ClanEvent _) => UpdateData();
+
+    private long Now => ClanCore.Instance?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    private string? OwnClanId => ClanCore.Instance?.State.Clan?.Id;
+
+    /// <summary>Once a second the clocks; a due energy point or the event's end asks the server again.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (versus?.Data is not { } data) return;
+        clockIn -= Halvorn.Engine.Core.Time.unscaledDeltaTime;
+        if (clockIn > 0) return;
+        clockIn = 1;
+        UpdateClocks(data);
+        var energy = versus.State.EnergyState;
+        var now = Now;
+        if (data.BattleFinished) return;
+        if (data.EndTime > 0 && data.EndTime <= now)
+        {
+            // The time is over and the server has not closed the event yet: asked again once per the views' delay.
+            sinceEndAsk += 1;
+            if (sinceEndAsk < versus.EventViewConfig.UpdateInfoDelay && endAsked) return;
+            sinceEndAsk = 0;
+            endAsked = true;
+            TryUpdateInfo();
+        }
+        else if (energy.EnergyRegenDate > 0 && energy.EnergyRegenDate <= now)
+        {
+            TryUpdateInfo();
+        }
+    }
+
+    private float sinceEndAsk;
+    private bool endAsked;
+
+    private void TryUpdateInfo()
+    {
+        if (refreshing || versus == null) return;
+        refreshing = true;
+        versus.GetMainInfo(_ =>
+        {
+            refreshing = false;
+            if (!Disposed) UpdateData();
+        }, (code, message) =>
+        {
+            refreshing = false;
+            Logger.Log(LogTag, "versus map: no answer " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
+            // A failed refresh keeps the last answer on the page; the very first says so.
+            if (!Disposed && versus.Data == null) timerText.Set(LoadFailedKey, message ?? code.ToString(CultureInfo.InvariantCulture));
+        });
+    }
+
+    /// <summary>Redraws everything from the event's last answer.</summary>
+    public void UpdateData()
+    {
+        if (Disposed || versus?.Data is not { } data) return;
+        MakePoints();
+        var own = OwnClanId;
+        var locks = versus.State.VersusEventInfo.BattleDelayTimerList;
+        var now = Now;
+        foreach (var point in points)
+        {
+            if (point.Point is { } p) point.UpdateData(data, own, locks.GetValueOrDefault(p.Id), now);
+        }
+
+        var clans = data.ClanList.Where(c => c.Id != null).Take(topClans.Count).ToList();
+        for (var i = 0; i < topClans.Count; i++)
+        {
+            topClans[i].gameObject.SetActive(i < clans.Count);
+            if (i < clans.Count) topClans[i].Set(clans[i].Id == own ? OwnClanRowKey : ClanRowKey, clans[i].Title ?? clans[i].Id, VersusEventStandings.Stars(data, clans[i].Id!).ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (data.BattleFinished && attackPanel.IsShown) HideSubMenu();
+        if (attackPanel.IsShown) attackPanel.UpdateData(data, own);
+        UpdateClocks(data);
+        Logger.Log(LogTag, "versus map: " + (data.BattleFinished ? "ended" : "running") + ", " + points.Count(p => p.Point != null).ToString(CultureInfo.InvariantCulture)
+            + " points, energy " + versus.State.EnergyState.CurrentEnergy.ToString(CultureInfo.InvariantCulture) + "/" + versus.State.EnergyState.MaxEnergy.ToString(CultureInfo.InvariantCulture)
+            + ", clans " + string.Join(", ", clans.Select(c => c.Id + " " + VersusEventStandings.Stars(data, c.Id!).ToString(CultureInfo.InvariantCulture))));
+        if (!readyReached && points.Count > 0)
+        {
+            readyReached = true;
+            if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(ReadyMarker);
+        }
+    }
+
+    private void UpdateClocks(VersusEventData data)
+    {
+        var left = data.EndTime - Now;
+        if (data.BattleFinished || left <= 0) timerText.Set(EndedKey);
+        else timerText.Set(TimeLeftKey, Clock(left));
+        var energy = versus!.State.EnergyState;
+        var next = energy.EnergyRegenDate > Now && energy.CurrentEnergy < energy.MaxEnergy ? energy.EnergyRegenDate - Now : 0;
+        energyText.Set(next > 0 ? EnergyTimerKey : EnergyKey, energy.CurrentEnergy.ToString(CultureInfo.InvariantCulture), energy.MaxEnergy.ToString(CultureInfo.InvariantCulture), Clock(next));
+        if (attackPanel.IsShown) attackPanel.UpdateEnergy(energy, Now);
+    }
+
+    /// <summary>A point for every map point of the views' configuration that the game knows; an unknown id is logged and left out.</summary>
+    private void MakePoints()
+    {
+        if (pointsMade || versus?.GameModule is not { } module || pointFactory == null) return;
+        pointsMade = true;
+        foreach (var id in versus.EventViewConfig.MapPointIds)
+        {
+            if (module.GetPointById(id) is not { } record)
+            {
+                Logger.Warning(LogTag, "the map names a point the game does not know, id " + id.ToString(CultureInfo.InvariantCulture));
+                continue;
+            }
+
+            var point = pointFactory(pointsRoot, points.Count);
+            point.SetData(record, module.GetMapPointLocalization(record));
+            point.OnItemClick += OnMapPointClick;
+            points.Add(point);
+        }
+    }
+
+    /// <summary>A tapped point opens its attack panel (the one panel, filled anew).</summary>
+    public void OnMapPointClick(IVersusEventMapPoint point)
+    {
+        if (versus?.Data is not { } data || versus.GameModule is not { } module) return;
+        Logger.Log(LogTag, "versus map: point " + point.Id.ToString(CultureInfo.InvariantCulture) + " opened");
+        attackPanel.SetData(point, module.GetMapPointLocalization(point), data, OwnClanId);
+        attackPanel.UpdateEnergy(versus.State.EnergyState, Now);
+        attackPanel.Show();
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(PanelMarker);
+    }
+
+    public void HideSubMenu() => attackPanel.Hide();
+
+    /// <summary>Finds the alerts queue the page's explanation goes to (tests put their own).</summary>
+    public static Func<AlertsFeature?> AlertsLookup { get; set; } =
+        static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<AlertsFeature>() : null;
+
+    /// <summary>Queues the event's explanation (no close action).</summary>
+    public void OpenTutorialAlert()
+    {
+        if (AlertsLookup() is not { } alerts)
+        {
+            Logger.Warning(LogTag, "no alerts queue: the versus explanation is not shown");
+            return;
+        }
+
+        Logger.Log(LogTag, "versus map: the explanation opens");
+        alerts.AddAlert(new VersusEventTutorialAlert(null));
+    }
+
+    /// <summary>The panel's attack: refused with its line, or the battle is asked of the server.</summary>
+    private void Attack()
+    {
+        if (versus == null || attackPanel.Point is not { } point || startAsked) return;
+        startAsked = true;
+        var id = point.Id;
+        versus.Attack(id, () =>
+        {
+            startAsked = false;
+            if (!versus.BattleStarted) return;
+            Logger.Log(LogTag, "versus map: the battle on point " + id.ToString(CultureInfo.InvariantCulture) + " starts");
+            CloseForBattle();
+        }, (refusal, message) =>
+        {
+            startAsked = false;
+            if (Disposed) return;
+            var lockLeft = versus.State.VersusEventInfo.BattleDelayTimerList.GetValueOrDefault(id) - Now;
+            var argument = refusal switch
+            {
+                VersusAttackRefusal.Captured => Clock(lockLeft),
+                VersusAttackRefusal.Restricted => versus.GameModule?.GetAttackRestrictLocalized(point),
+                _ => message,
+            };
+            attackPanel.Notice(RefusalKey(refusal), argument);
+            // Without energy while refills are sold, the refills open over the map.
+            if (refusal == VersusAttackRefusal.NoEnergy && versus.EnergyRestoreCount > 0 && versus.State.EnergyState.BuysLeft != 0) AlertsLookup()?.AddAlert(new VersusEventEnergyPurchaseAlert(null, null));
+            Logger.Log(LogTag, "versus map: attack on point " + id.ToString(CultureInfo.InvariantCulture) + " refused: " + refusal + (message != null ? " (" + message + ")" : string.Empty));
+            if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(RefusedMarker);
+        });
+    }
+
+    /// <summary>The back press closes a shown panel first, then the page.</summary>
+    public override bool ProcessBackPress()
+    {
+        if (attackPanel.IsShown)
+        {
+            HideSubMenu();
+            return true;
+        }
+
+        return base.ProcessBackPress();
+    }
+
+    /// <summary>Hours, minutes and seconds of a span, never below 0.</summary>
+    public static string Clock(long seconds)
+    {
+        var s = Math.Max(0, seconds);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", s / 3600, s / 60 % 60, s % 60);
+    }
+}

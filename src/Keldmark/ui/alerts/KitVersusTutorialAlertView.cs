@@ -1,0 +1,86 @@
+using System.Globalization;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Clans.Events.Versus.UI;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Alerts;
+
+/// <summary>
+/// The game's window for the clans kit's versus explanation: three rows, each a star with its heading and its text,
+/// and the button under them; as it shows, the versus event records the explanation as shown. The button, the back
+/// press and the backdrop close it.
+/// </summary>
+public sealed class KitVersusTutorialAlertView : FlatAlertController<VersusEventTutorialAlert>
+{
+    public const string LogTag = "KitVersusTutorial";
+
+    /// <summary>The ready marker of the explanation drawn.</summary>
+    public const string ShownMarker = "kit-versus-tutorial";
+
+    public const string OkKey = "HVGC_CLAN_VERSUS_TUTORIAL_OK";
+
+    private bool closed;
+
+    /// <summary>Finds the versus event whose state records the explanation shown (tests put their own).</summary>
+    public static Func<Halvorn.GameCore.App.Clans.Events.Versus.VersusEvent?> EventLookup { get; set; } = static () => VersusEventMapFragment.EventLookup();
+
+    protected override string? ShownMarkerName => ShownMarker;
+
+    public static KitVersusTutorialAlertView Create(AlertsFeature alerts, VersusEventTutorialAlert alert) =>
+        FlatAlertPanel.Make<KitVersusTutorialAlertView>("KitVersusTutorial", null, c => c.Build(alerts, alert));
+
+    private void Build(AlertsFeature alerts, VersusEventTutorialAlert alert)
+    {
+        var content = FlatAlertPanel.Panel(Root, 300, 420);
+        for (var i = 0; i < VersusEventTutorialAlert.Rows; i++)
+        {
+            var y = 330 - (i * 100);
+            var star = UiStyle.Icon(content, IconKind.Star, 30, Palette.Gold);
+            var srt = star.rectTransform;
+            srt.anchorMin = srt.anchorMax = new System.Numerics.Vector2(0, 0);
+            srt.anchoredPosition = new System.Numerics.Vector2(28, y + 50);
+            star.raycastTarget = false;
+            var number = (i + 1).ToString(CultureInfo.InvariantCulture);
+            Row(content, FlatAlertPanel.Tr(string.Format(CultureInfo.InvariantCulture, VersusEventTutorialAlert.HeaderKeyFormat, number)).ToUpper(CultureInfo.InvariantCulture), TextStyle.Heading, y + 62, 24);
+            Row(content, FlatAlertPanel.Tr(string.Format(CultureInfo.InvariantCulture, VersusEventTutorialAlert.DescriptionKeyFormat, number)), TextStyle.Small, y + 6, 54);
+        }
+
+        AddButton(content, "ok", FlatAlertPanel.Tr(OkKey), ButtonKind.Primary, 0, 16, ProcessClose, 170);
+        _ = FlatAlertPanel.BackdropButton(Root).OnClickAsObservable().Subscribe(_ => ProcessClose());
+        Inject(alerts, alert);
+    }
+
+    /// <summary>A row's line right of its star, its bottom at <paramref name="y"/> from the panel's bottom.</summary>
+    private static void Row(RectTransform content, string text, TextStyle style, float y, float height)
+    {
+        var label = UiStyle.Label(content, text, style, Palette.Ink);
+        var rt = label.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new System.Numerics.Vector2(0, 0);
+        rt.sizeDelta = new System.Numerics.Vector2(236, height);
+        rt.anchoredPosition = new System.Numerics.Vector2(52, y);
+        label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        label.raycastTarget = false;
+    }
+
+    protected override void ProcessShow()
+    {
+        base.ProcessShow();
+        if (EventLookup() is { } versus) versus.State.VersusEventShowed = true;
+        Logger.Log(LogTag, "kit versus explanation: " + VersusEventTutorialAlert.Rows.ToString(CultureInfo.InvariantCulture) + " rows shown");
+    }
+
+    protected override void ProcessClose()
+    {
+        if (closed || Alert is not { } alert) return;
+        closed = true;
+        Logger.Log(LogTag, "kit versus explanation: closed");
+        alert.Dismiss();
+    }
+
+    protected override void ProcessBackPress() => ProcessClose();
+}

@@ -1,0 +1,84 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Clans.Events.Versus.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.View;
+
+namespace Halvorn.Keldmark.UI.Screens.Clans;
+
+/// <summary>
+/// The clans kit's versus map page in the game's flat style: the title, the time left and the energy, the three
+/// clans with their stars, the points in rows of three (each a tile with its name and its stars), and over the points
+/// the attack panel of a tapped point with its clans, the energy, the attack and close buttons and the line that says
+/// why an attack was refused. Clan titles are drawn as written.
+/// </summary>
+public static class KitVersusMapPageTemplate
+{
+    public const float Left = 10f, Width = ClanPageParts.PageWidth - 20f, PointsTop = 160f, PointWidth = 94f, PointHeight = 64f, PointStep = 98f, PointRowStep = 70f, PanelTop = 150f;
+
+    public static IObjectTemplate Create() => new GameObjectTemplate("KitVersusMapPage", parent =>
+    {
+        var (root, page, paper) = ProfileScreensTemplates.Page<VersusEventMapFragment>(parent, "KitVersusMapPage");
+        var p = paper.rectTransform;
+        ClanPageParts.Key(p, VersusEventMapFragment.TitleKey, Left, 8, Width, TextStyle.Heading).color = Palette.Ink;
+        page.timerText = Line(p, Left, 38, Width, Palette.Ink);
+        page.energyText = Line(p, Left, 60, Width, Palette.Secondary);
+        for (var i = 0; i < 3; i++) page.topClans.Add(Line(p, Left, 86 + i * 22, Width, Palette.Ink));
+
+        var points = ProfileLayout.Place(new UIObject("Points", p), Left, PointsTop, Width, 3 * PointRowStep);
+        page.pointsRoot = points.rectTransform;
+        page.pointFactory = Point;
+        page.attackPanel = Panel(p);
+        return root;
+    });
+
+    /// <summary>A plain line: its arguments (clan titles among them) are drawn as written.</summary>
+    private static LocalizedText Line(RectTransform parent, float x, float y, float width, Halvorn.Engine.Rendering.Color32 color, TextStyle style = TextStyle.Body)
+    {
+        var label = ProfileLayout.Place(UiStyle.Label(parent, "", style, color), x, y, width, 22);
+        label.supportRichText = false;
+        label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        return label.gameObject.AddComponent<LocalizedText>();
+    }
+
+    /// <summary>A point's tile, three to a row.</summary>
+    private static VersusEventPointController Point(RectTransform parent, int index)
+    {
+        var x = index % 3 * PointStep;
+        var y = index / 3 * PointRowStep;
+        var button = ProfileLayout.Place(UiStyle.Button(parent, " ", ButtonKind.Neutral, width: PointWidth), x, y, PointWidth, PointHeight);
+        button.gameObject.name = "Point" + (index + 1);
+        var face = button.targetGraphic!.rectTransform;
+        var controller = button.gameObject.AddComponent<VersusEventPointController>();
+        controller.button = button;
+        controller.label = Line(face, 4, 6, PointWidth - 8, Palette.Ink, TextStyle.Small);
+        controller.stateText = Line(face, 4, 34, PointWidth - 8, Palette.Secondary, TextStyle.Small);
+        controller.label.GetComponent<Text>()!.raycastTarget = false;
+        controller.stateText.GetComponent<Text>()!.raycastTarget = false;
+        return controller;
+    }
+
+    private static VersusEventAttackSubMenuController Panel(RectTransform paper)
+    {
+        var panel = UiStyle.Panel(paper, PanelKind.Inset, "AttackPanel");
+        ProfileLayout.Place(panel, Left, PanelTop, Width, 270);
+        var r = panel.rectTransform;
+        var c = panel.gameObject.AddComponent<VersusEventAttackSubMenuController>();
+        c.nameText = Line(r, 10, 8, Width - 20, Palette.Ink, TextStyle.Heading);
+        for (var i = 0; i < VersusEventAttackSubMenuController.ClanRows; i++) c.clanRows.Add(Line(r, 10, 38 + i * 22, Width - 20, Palette.Ink));
+        c.energyText = Line(r, 10, 108, Width - 20, Palette.Secondary);
+        c.attackButton = ClanPageParts.Button(r, VersusEventMapFragment.AttackKey, ButtonKind.Primary, 10, 138, 170);
+        c.attackButton.gameObject.name = "Attack";
+        c.closeButton = ProfileLayout.Place(UiStyle.IconButton(r, IconKind.Close, ButtonKind.Secondary), Width - 10 - UiStyle.ButtonHeight, 138, UiStyle.ButtonHeight, UiStyle.ButtonHeight);
+        c.closeButton.gameObject.name = "ClosePanel";
+        var notice = ProfileLayout.Place(UiStyle.Label(r, "", TextStyle.Small, Palette.Danger), 10, 192, Width - 20, 64);
+        notice.horizontalOverflow = HorizontalWrapMode.Wrap;
+        notice.supportRichText = false;
+        c.noticeText = notice.gameObject.AddComponent<LocalizedText>();
+        panel.gameObject.SetActive(false);
+        return c;
+    }
+}

@@ -1,0 +1,142 @@
+using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.Server.Clans;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+using static Halvorn.Keldmark.Desktop.Tests.Support.ClanWindow;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The clans kit's versus map in the window, against the embedded server's clans on a calendar whose fighting runs
+/// now: a member's landing strip shows the kit's versus face in its turn, and a press on it opens the map page with
+/// its three points and the three clans, after its explanation, shown once. A tapped point opens the attack panel;
+/// without energy on the server the attack is refused with a red line, the server keeps its state and the energy
+/// refills open, whose first refill the server fills for crystals; with energy the server starts the battle, spends
+/// one energy and the clans window makes way for it.
+/// </summary>
+public sealed class KitVersusMapWindowTests
+{
+    private const string Strip = "270,403";
+
+    /// <summary>The first point's tile and the attack panel's attack button.</summary>
+    private const string FirstPoint = "95,395", AttackButton = "180,602";
+
+    private const uint Neutral = 0xB9B2C9, Danger = 0xE5584F, Gold = 0xFFC83D, Crystal = 0x6FD6F2;
+
+    /// <summary>The energy refills' first refill and close button.</summary>
+    private const string FirstRefill = "388,378", RefillsClose = "270,704";
+
+    /// <summary>The explanation's button.</summary>
+    private const string TutorialOk = "270,770";
+
+    /// <summary>A calendar of one event that began ten minutes ago and fights for two hours more (or fought five minutes only).</summary>
+    private static void Calendar(string dir, bool fighting)
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Directory.CreateDirectory(Path.Combine(dir, "server"));
+        File.WriteAllText(Path.Combine(dir, "server", "versus.json"),
+            "{\"period_seconds\": " + (now - 600).ToString(System.Globalization.CultureInfo.InvariantCulture) + ", \"fight_seconds\": " + (fighting ? "7800" : "300") + ", \"rotation\": [{\"type\": 1}]}");
+    }
+
+    private static JsonObject ServerState(string dir, string playerId) =>
+        JsonNode.Parse(Store(dir, t => t.GetState(VersusRules.StateKind, playerId))!)!.AsObject();
+
+    private static void SetEnergy(string dir, string playerId, int energy)
+    {
+        var state = ServerState(dir, playerId);
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        state["energy"] = energy;
+        state["energy_at"] = now;
+        Store(dir, t =>
+        {
+            t.SetState(VersusRules.StateKind, playerId, (long)state["event"]!, 0, state.ToJsonString(), now);
+            return 0;
+        });
+    }
+
+    private static readonly string[] OpenMap = ["--click", "@clans:40", "--click", Strip + ":event-section-versus_event_map+20"];
+
+    [Fact]
+    public void A_member_opens_the_kits_versus_map_from_the_landing_and_attacks_from_its_panel()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            Calendar(dir, fighting: true);
+            Member(dir, x.Display, 0, out var playerId);
+
+            // The first opening explains the event over the map; its button closes the explanation over the map's points.
+            var (map, mapLog) = Shot(dir, x.Display, "kit-versus-tutorial+90", [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30"]);
+            Assert.Contains("EventSections: event section: the page \"versus_event_map\" is shown", mapLog);
+            Assert.Contains("KitVersusTutorial: kit versus explanation: 3 rows shown", mapLog);
+            Assert.Contains("KitVersusTutorial: kit versus explanation: closed", mapLog);
+            Assert.Contains("VersusEventMap: versus map: running, 3 points, energy 10/10, clans ", mapLog);
+            // Three point tiles in a row under the clans, and no star of the explanation left.
+            Assert.True(Count(map, 20, 350, 505, 445, Neutral, 14) > 20000, "the points are not drawn");
+            Assert.True(Count(map, 20, 130, 120, 600, Gold, 12) < 100, "the explanation stayed over the map");
+
+            // Without energy on the server the attack is refused in red, and nothing reaches the server; the refills
+            // open over the map.
+            SetEnergy(dir, playerId, 0);
+            var before = ServerState(dir, playerId).ToJsonString();
+            var (refused, refusedLog) = Shot(dir, x.Display, "kit-versus-energy+30", [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30"]);
+            Assert.Contains("VersusEventMap: versus map: point 1 opened", refusedLog);
+            Assert.Contains("VersusEventMap: versus map: attack on point 1 refused: NoEnergy", refusedLog);
+            // The explanation was recorded as shown: the map opens at once.
+            Assert.DoesNotContain("kit versus explanation: 3 rows shown", refusedLog);
+            Assert.Contains("KitVersusEnergy: kit versus refills: 2 rows, buys left 2", refusedLog);
+            Assert.True(Count(refused, 0, 0, 540, 960, Crystal, 12) > 150, "the refill's crystal price is not drawn");
+            var after = ServerState(dir, playerId);
+            Assert.Equal(0, (int)after["energy"]!);
+            Assert.False((bool)after["started"]!);
+            Assert.Equal(JsonNode.Parse(before)!["points"]!.ToJsonString(), after["points"]!.ToJsonString());
+
+            // The refills' close button shows the refusal's red line under them.
+            var (line, _) = Shot(dir, x.Display, "kit-versus-energy+60", [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30", "--click", RefillsClose + ":kit-versus-energy+20"]);
+            Assert.True(Count(line, 20, 650, 520, 770, Danger, 40) > 150, "the refusal is not said");
+
+            // The first refill bought for crystals: the server fills the energy.
+            var (_, boughtLog) = Shot(dir, x.Display, "kit-versus-energy+120", [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30", "--click", FirstRefill + ":kit-versus-energy+20"]);
+            Assert.Contains("KitVersusEnergy: energy refill 0 bought for 10", boughtLog);
+            var refilled = ServerState(dir, playerId);
+            Assert.Equal((10, 1), ((int)refilled["energy"]!, (int)refilled["buys"]!));
+
+            // With energy the server starts the battle and spends one, and the clans window makes way for it.
+            var (_, attackLog) = Shot(dir, x.Display, "kit-versus-panel+240", [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30"]);
+            Assert.Contains("KitVersusEventHost: the kit's versus battle on point 1 is asked of the game", attackLog);
+            Assert.Contains("VersusEventMap: versus map: the battle on point 1 starts", attackLog);
+            var fought = ServerState(dir, playerId);
+            Assert.Equal(9, (int)fought["energy"]!);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void After_the_fighting_the_kits_map_says_the_event_ended_and_refuses_an_attack_in_red()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-ended-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            Calendar(dir, fighting: false);
+            Member(dir, x.Display, 0, out var playerId);
+            var (shot, log) = Shot(dir, x.Display, "kit-versus-refused+20", [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30",
+                "--click", FirstPoint + ":kit-versus-tutorial+70", "--click", AttackButton + ":kit-versus-panel+30"]);
+            Assert.Contains("VersusEventMap: versus map: ended, 3 points", log);
+            Assert.Contains("VersusEventMap: versus map: attack on point 1 refused: Ended", log);
+            Assert.True(Count(shot, 20, 650, 520, 770, Danger, 40) > 150, "the refusal is not said");
+            // Nothing was started or spent on the server.
+            var state = ServerState(dir, playerId);
+            Assert.False((bool)state["started"]!);
+            Assert.Equal(10, (int)state["energy"]!);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
