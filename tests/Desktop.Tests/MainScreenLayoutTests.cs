@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The main screen's layout as --dump-layout prints it, on a game at waves 1, 10 and 30 (the save of a first run
 /// advanced to the wave, with gold, a raised tower and two placed units), in every shipped language: every widget inside
 /// the 540 by 960 layout, no two interactive widgets over each other, at most five tiles a side column, no text cut or
-/// running over its box nor drawn over another text of its tile, the start button shown and the largest button; the texts laid out as windows of the layout's
+/// running over its box nor drawn over another text of its tile, none drawn past its tile's edge or into the round ends of
+/// the plate it stands on, no part of a column's tile past the layout's edge, the start button shown and the largest button; the texts laid out as windows of the layout's
 /// own size, of 900x600, 1280x720 and 1920x1080 show them (a window that scales the layout down raises small texts to
 /// a least size, and every caption still fits its tile there).
 /// </summary>
@@ -54,7 +55,7 @@ public sealed class MainScreenLayoutTests
                 continue;
             }
 
-            if (p[0] is "overflow" or "crowded")
+            if (p[0] is "overflow" or "crowded" or "cut" or "outside")
             {
                 overflows.Add(line);
                 continue;

@@ -734,6 +734,114 @@ public sealed class MainScreenLayout : Behaviour
         {
             output.WriteLine($"crowded {name} \"{a.text.Replace('\n', ' ')}\" \"{b.text.Replace('\n', ' ')}\"");
         }
+
+        foreach (var (name, text) in CutTexts())
+        {
+            output.WriteLine($"cut {name} \"{text.text.Replace('\n', ' ')}\"");
+        }
+
+        foreach (var (name, part) in PartsOutside())
+        {
+            output.WriteLine($"outside {name} {Slug(part.gameObject.name)}");
+        }
+    }
+
+    /// <summary>
+    /// The shown texts of the main screen's widgets whose letters are drawn past their widget's box (a caption running
+    /// over its tile's edge) or past the face of the plate they stand on: a plate as low as its rounded corners are
+    /// wide is a pill, and letters reaching into its round ends are drawn beside it, where a light text on a light
+    /// tile cannot be read.
+    /// </summary>
+    public IEnumerable<(string Widget, Text Text)> CutTexts()
+    {
+        var texts = new List<Text>();
+        foreach (var e in entries)
+        {
+            if (Shown(e) is not { } rt || e.Folded)
+            {
+                continue;
+            }
+
+            var tile = rt.worldRect;
+            texts.Clear();
+            CollectTexts(rt, texts);
+            foreach (var t in texts)
+            {
+                var drawn = Drawn(t);
+                if (drawn.width <= 0)
+                {
+                    continue;
+                }
+
+                if (drawn.x < tile.x - 0.5f || drawn.xMax > tile.xMax + 0.5f || drawn.y < tile.y - 0.5f || drawn.yMax > tile.yMax + 0.5f)
+                {
+                    yield return (e.Name, t);
+                    continue;
+                }
+
+                if (t.transform.parent is RectTransform plateRt && plateRt != rt && plateRt.gameObject.GetComponent<Image>() is { enabled: true } plate
+                    && plate.color.a > 0 && plate.type == ImageType.Sliced)
+                {
+                    var face = plateRt.worldRect;
+                    var corner = UiSprites.CornerRadius * (plateRt.rect.height > 0 ? face.height / plateRt.rect.height : 1);
+                    if (face.height <= 2 * corner)
+                    {
+                        // The round ends take a quarter of the pill's height each way from its straight sides.
+                        var end = face.height / 4;
+                        if (drawn.x < face.x + end - 0.5f || drawn.xMax > face.xMax - end + 0.5f)
+                        {
+                            yield return (e.Name, t);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The shown parts (images and texts) of the main screen's widgets drawn past the edges of the layout, such as a
+    /// tile's mark standing out of the side column over the screen's edge.
+    /// </summary>
+    public IEnumerable<(string Widget, Graphic Part)> PartsOutside()
+    {
+        var scale = LayoutScale();
+        var parts = new List<Graphic>();
+        foreach (var e in entries)
+        {
+            if (e.Place is not (MainScreenPlace.LeftRail or MainScreenPlace.RightRail) || Shown(e) is not { } rt || e.Folded)
+            {
+                continue;
+            }
+
+            parts.Clear();
+            CollectGraphics(rt, parts);
+            foreach (var g in parts)
+            {
+                var box = ToLayout(g.rectTransform.worldRect, scale);
+                if (box.width > 0 && box.height > 0 && (box.x < -0.5f || box.xMax > Width + 0.5f))
+                {
+                    yield return (e.Name, g);
+                }
+            }
+        }
+    }
+
+    private static void CollectGraphics(Transform t, List<Graphic> into)
+    {
+        if (!t.gameObject.activeInHierarchy || t.localScale.X == 0)
+        {
+            return;
+        }
+
+        if (t.gameObject.GetComponent<Graphic>() is { enabled: true, color.a: > 0 } g)
+        {
+            into.Add(g);
+        }
+
+        for (var i = 0; i < t.childCount; i++)
+        {
+            CollectGraphics(t.GetChild(i), into);
+        }
     }
 
     /// <summary>
