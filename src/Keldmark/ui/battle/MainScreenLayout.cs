@@ -506,6 +506,29 @@ public sealed class MainScreenLayout : Behaviour
         }
     }
 
+    /// <summary>
+    /// The widget of <paramref name="e"/> as the dump and the checks of its texts see it: shown, not folded, and for one
+    /// placed by its own view not slid out of the layout whole (a battle's panel between battles).
+    /// </summary>
+    private static RectTransform? Listed(Entry e)
+    {
+        if (Shown(e) is not { } rt || e.Folded)
+        {
+            return null;
+        }
+
+        if (e.Place == MainScreenPlace.Own)
+        {
+            var box = ToLayout(rt.worldRect, LayoutScale());
+            if (box.xMax <= 0 || box.x >= Width || box.yMax <= 0 || box.y >= Height)
+            {
+                return null;
+            }
+        }
+
+        return rt;
+    }
+
     private static RectTransform? Shown(Entry e)
     {
         if (Shown(e.Widget()) is not { } rt)
@@ -594,7 +617,7 @@ public sealed class MainScreenLayout : Behaviour
         var scale = LayoutScale();
         foreach (var e in entries)
         {
-            if (Shown(e) is { } rt && !e.Folded)
+            if (Listed(e) is { } rt)
             {
                 yield return (e.Name, ToLayout(Resting(rt), scale), e.Interactive);
             }
@@ -672,29 +695,47 @@ public sealed class MainScreenLayout : Behaviour
         }
 
         var scale = LayoutScale();
-        var buttons = new List<Selectable>();
-        Collect(top.transform, buttons);
-        foreach (var b in buttons)
+        var buttons = new List<(Selectable Button, Rect Box)>();
+        Collect(top.transform, null, buttons);
+        foreach (var (b, box) in buttons)
         {
-            yield return (Slug(b.gameObject.name), ToLayout(Resting(b.rectTransform()), scale), b.interactable);
+            yield return (Slug(b.gameObject.name), ToLayout(box, scale), b.interactable);
         }
     }
 
-    private static void Collect(Transform t, List<Selectable> into)
+    /// <summary>
+    /// The shown buttons under <paramref name="t"/> with their boxes in the interface's world space, cut to the masks
+    /// they stand in: a button scrolled out of its list's view is not on the screen and is left out.
+    /// </summary>
+    private static void Collect(Transform t, Rect? clip, List<(Selectable, Rect)> into)
     {
         if (!t.gameObject.activeInHierarchy)
         {
             return;
         }
 
+        if (t.gameObject.GetComponent<RectMask2D>() is { enabled: true } mask)
+        {
+            var view = mask.rectTransform.worldRect;
+            clip = clip is { } outer ? Rect.Intersect(outer, view) : view;
+        }
+
         if (t.gameObject.GetComponent<Selectable>() is { } s)
         {
-            into.Add(s);
+            var box = Resting(s.rectTransform());
+            if (clip is not { } within)
+            {
+                into.Add((s, box));
+            }
+            else if (within.Overlaps(box))
+            {
+                into.Add((s, Rect.Intersect(within, box)));
+            }
         }
 
         for (var i = 0; i < t.childCount; i++)
         {
-            Collect(t.GetChild(i), into);
+            Collect(t.GetChild(i), clip, into);
         }
     }
 
@@ -757,7 +798,7 @@ public sealed class MainScreenLayout : Behaviour
         var texts = new List<Text>();
         foreach (var e in entries)
         {
-            if (Shown(e) is not { } rt || e.Folded)
+            if (Listed(e) is not { } rt)
             {
                 continue;
             }
@@ -854,7 +895,7 @@ public sealed class MainScreenLayout : Behaviour
         var drawn = new List<Rect>();
         foreach (var e in entries)
         {
-            if (Shown(e) is not { } rt || e.Folded)
+            if (Listed(e) is not { } rt)
             {
                 continue;
             }
@@ -936,7 +977,7 @@ public sealed class MainScreenLayout : Behaviour
 
         foreach (var e in entries)
         {
-            if (Shown(e) is not { } rt || e.Folded)
+            if (Listed(e) is not { } rt)
             {
                 continue;
             }
