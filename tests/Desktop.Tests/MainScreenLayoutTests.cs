@@ -196,8 +196,8 @@ public sealed class MainScreenLayoutTests
         try
         {
             SavedProgress.Write(meta.FullName, x.Display, 12, gold: 3000, towerLevel: 6, units: [(1, 3), (10, 2), (2, 2)], placed: [(1, 10), (10, 11), (2, 14)]);
-            Check(meta.FullName, "floors, map and store", ["floors screen", "map", "store"],
-                "--click", "@floors:30", "--log-layout", "floors-shown+10", "--click", "500,35:floors-shown+20",
+            Check(meta.FullName, "main screen, floors, map and store", ["main screen", "floors screen", "map", "store"],
+                "--log-layout", "20", "--click", "@floors:30", "--log-layout", "floors-shown+10", "--click", "500,35:floors-shown+20",
                 "--click", "@map:floors-shown+60", "--log-layout", "map-drawn+10", "--press-back", "map-drawn+20",
                 "--click", "@store:map-drawn+60", "--log-layout", "map-drawn+150", "--frames", "map-drawn+160");
             // A first game's first battle: its new enemy's card is passed by its button, the battle fought and won.

@@ -83,6 +83,7 @@ public sealed class MainScreenLayout : Behaviour
     private bool leftOpen;
     private bool rightOpen;
     private Func<bool> inBattle = static () => false;
+    private Image bottomPlate = null!;
 
     /// <summary>The tower's box in layout pixels, as the world last drew it; none before.</summary>
     public Func<Rect?> TowerBox { get; set; } = static () => null;
@@ -104,6 +105,13 @@ public sealed class MainScreenLayout : Behaviour
         root.rectTransform.Stretch();
         var layout = root.AddComponent<MainScreenLayout>();
         layout.inBattle = inBattle;
+        // The bottom bar's card, under every widget of the display, as the top bar has its own.
+        var plate = UiStyle.Panel(hud, PanelKind.Dark, "Bottom bar");
+        plate.raycastTarget = false;
+        plate.rectTransform.anchorMin = plate.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        plate.transform.SetAsFirstSibling();
+        plate.gameObject.SetActive(false);
+        layout.bottomPlate = plate;
         layout.leftMore = layout.MoreButton(layer, "More left", out layout.leftMoreLabel, out layout.leftMoreDot);
         layout.leftMore.OnClickAsObservable().Subscribe(layout, static (_, self) => self.leftOpen = !self.leftOpen);
         layout.rightMore = layout.MoreButton(layer, "More right", out layout.rightMoreLabel, out layout.rightMoreDot);
@@ -492,11 +500,19 @@ public sealed class MainScreenLayout : Behaviour
             }
         }
 
+        // The bar's card stands while its places do: between battles, and not under a screen that hides them.
+        var plated = shown.Count > 0 && !inBattle();
+        if (bottomPlate.gameObject.activeSelf != plated)
+        {
+            bottomPlate.gameObject.SetActive(plated);
+        }
+
         if (shown.Count == 0)
         {
             return;
         }
 
+        Put(bottomPlate.rectTransform, new Rect(2, BottomTop + 12, Width - 4, BottomHeight - 14), scale, true);
         var cell = Width / Math.Max(shown.Count, 4);
         var left = (Width - (cell * shown.Count)) / 2;
         for (var i = 0; i < shown.Count; i++)
