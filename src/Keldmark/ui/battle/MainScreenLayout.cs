@@ -91,6 +91,20 @@ public sealed class MainScreenLayout : Behaviour
     /// <summary>The screen over the main screen, whose buttons the dump lists first; none on the bare main screen.</summary>
     public Func<GameObject?> TopScreen { get; set; } = static () => null;
 
+    /// <summary>
+    /// Moves the bottom bar's card to stand right under <paramref name="lowest"/>, the bar's widget drawn first (one on
+    /// a layer under the display's), so that every place of the bar is drawn over it; while <paramref name="hidden"/>
+    /// says so (the display faded away) the card goes too.
+    /// </summary>
+    public void StandBarCardUnder(Transform lowest, Func<bool> hidden)
+    {
+        bottomPlate.transform.SetParent(lowest.parent, false);
+        bottomPlate.transform.SetSiblingIndex(lowest.GetSiblingIndex());
+        barCardHidden = hidden;
+    }
+
+    private Func<bool> barCardHidden = static () => false;
+
     /// <summary>The "more" buttons of the side columns.</summary>
     public Button LeftMore => leftMore;
 
@@ -501,7 +515,7 @@ public sealed class MainScreenLayout : Behaviour
         }
 
         // The bar's card stands while its places do: between battles, and not under a screen that hides them.
-        var plated = shown.Count > 0 && !inBattle();
+        var plated = shown.Count > 0 && !inBattle() && !barCardHidden();
         if (bottomPlate.gameObject.activeSelf != plated)
         {
             bottomPlate.gameObject.SetActive(plated);
