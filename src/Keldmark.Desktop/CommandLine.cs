@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--dump-remote-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--balance-run greedy|balance|starting-units] [--tutorial-road [--quick-presses]] [--dump-layout [--window-size WxH]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--no-msaa] [--press-back FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--frame-times FROM:TO] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--emoji-atlas FOLDER|none] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--server-time OFFSET] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--dump-remote-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--balance-run greedy|balance|starting-units] [--tutorial-road [--quick-presses]] [--dump-layout [--window-size WxH]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--no-msaa] [--press-back FRAME|MARKER+N]... [--log-layout FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--frame-times FROM:TO] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--emoji-atlas FOLDER|none] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--server-time OFFSET] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -55,6 +55,8 @@ public sealed record CommandLine
     public bool NoMultisample { get; init; }
     /// <summary><c>--press-back FRAME|MARKER+N</c>: the frames the back button goes down in, each plain or counted from its own ready marker.</summary>
     public IReadOnlyList<(string? Marker, int Frame)> PressBack { get; init; } = [];
+    /// <summary><c>--log-layout FRAME|MARKER+N</c>: the frames in which the window's run logs the layout dump of the screen then shown.</summary>
+    public IReadOnlyList<(string? Marker, int Frame)> LogLayout { get; init; } = [];
     /// <summary><c>--press-key KEY:FRAME|KEY:MARKER+N</c>: the keys that go down, each in its frame, plain or counted from its own ready marker.</summary>
     public IReadOnlyList<(Key Key, string? Marker, int Frame)> PressKeys { get; init; } = [];
     public IReadOnlyList<PointerGesture> Gestures { get; init; } = [];
@@ -297,6 +299,7 @@ public sealed record CommandLine
                 "--after-ready" => o with { AfterReady = Value() },
                 "--emoji-atlas" => o with { EmojiAtlas = Value() },
                 "--press-back" => o with { PressBack = [.. o.PressBack, BackPress(Value())] },
+                "--log-layout" => o with { LogLayout = [.. o.LogLayout, MarkedOrPlain("--log-layout", Value())] },
                 "--press-key" => o with { PressKeys = [.. o.PressKeys, KeyPress(Value())] },
                 "--type" => o with { TypeTexts = [.. o.TypeTexts, TextAtFrame("--type", "TEXT:FRAME or TEXT:MARKER+N such as Bar:120 or Bar:clans-landing+30", Value(), marked: true)] },
                 "--tap-notification" => o with { NotificationTaps = [.. o.NotificationTaps, NotificationTap(Value())] },
@@ -349,6 +352,7 @@ public sealed record CommandLine
         if (Halvorn.Keldmark.Debug.ChatSceneOption.Names(o.Scene) && o.Headless) throw new ArgumentException($"--scene {o.Scene} needs a window (drop --headless)");
         if (o.FramesAfter != null && o.Headless) throw new ArgumentException("--frames MARKER+N needs a window (drop --headless)");
         if (o.PressBack.Any(b => b.Marker != null) && o.Headless) throw new ArgumentException("--press-back MARKER+N needs a window (drop --headless)");
+        if (o.LogLayout.Count > 0 && o.Headless) throw new ArgumentException("--log-layout needs a window (drop --headless; --dump-layout prints a headless run's)");
         if (o.PressKeys.Any(k => k.Marker != null) && o.Headless) throw new ArgumentException("--press-key KEY:MARKER+N needs a window (drop --headless)");
         if (o.AfterReady is { } marker)
         {
@@ -507,11 +511,14 @@ public sealed record CommandLine
     /// "100" (a frame of the run's clock; below 1 it is the first) or "clans-landing-error+20" (20 frames after that
     /// ready marker, as a press's).
     /// </summary>
-    private static (string? Marker, int Frame) BackPress(string text)
+    private static (string? Marker, int Frame) BackPress(string text) => MarkedOrPlain("--press-back", text);
+
+    /// <summary>A frame of <paramref name="option"/>: "100" or "MARKER+N", as <see cref="BackPress"/> reads it.</summary>
+    private static (string? Marker, int Frame) MarkedOrPlain(string option, string text)
     {
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame)) return (null, Math.Max(1, frame));
         return PointerGesture.MarkedFrame(text) is { Marker: not null } at
-            ? at : throw new ArgumentException($"--press-back needs FRAME or MARKER+N such as 100 or clans-landing+20, not '{text}'");
+            ? at : throw new ArgumentException($"{option} needs FRAME or MARKER+N such as 100 or clans-landing+20, not '{text}'");
     }
 
     /// <summary>"F6:240": a key of the keyboard and the frame (1 or more) it goes down in, or "Enter:chat-sent+20" (counted from that ready marker).</summary>

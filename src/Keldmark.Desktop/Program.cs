@@ -151,6 +151,11 @@ public static class Program
             // The back button (Escape) goes down in the listed frames, as if pressed on the keyboard.
             ReadyClock.Play(host, options.PressBack.Select(b => (b.Marker, b.Frame, Key.Escape)), frameNow, key => host.Input.SetKey(key, true));
         }
+        if (options.LogLayout.Count > 0)
+        {
+            // The layout of what is on screen then, as --dump-layout prints it, into the log (window tests).
+            ReadyClock.Play(host, options.LogLayout.Select(l => (l.Marker, l.Frame, 0)), frameNow, _ => Halvorn.Keldmark.Debug.LayoutDump.LogNow());
+        }
         if (options.AnswerAlert.Count > 0) AlertAnswers.Watch(host, options.AnswerAlert);
         if (options.RaiseAlerts.Count > 0) Halvorn.Keldmark.Debug.RaiseAlertOption.Install(host, options.RaiseAlerts, frameNow);
         if (options.ShowOffers.Count > 0) Halvorn.Keldmark.Debug.ShowOfferOption.Install(host, options.ShowOffers, frameNow);

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// 30), opened by the bottom bar's press: every button the run's log says stands there (the slots', the floors', the
 /// lock plates and the screen's own) lies inside the 540 by 960 layout and clear of every other, and the slot buttons
 /// are drawn where the log puts them. The battle view's auto-play and speed buttons make way for the floors screen and
-/// the auto-play button is back when it closes.
+/// the auto-play button is back when it closes, over the bottom bar's card, which the floors screen hides too.
 /// </summary>
 public sealed class FloorsScreenLayoutWindowTests
 {
@@ -17,6 +17,10 @@ public sealed class FloorsScreenLayoutWindowTests
 
     /// <summary>The face of the auto-play and speed buttons.</summary>
     private const uint ButtonBlue = 0x4F9BE8;
+
+    /// <summary>The bottom bar's dark card, and a band of it above its places' buttons, in the 540 by 960 layout.</summary>
+    private const uint BarCard = 0x4A4466;
+    private static readonly (int X, int Y, int W, int H) BarBand = (20, 862, 500, 9);
 
     /// <summary>The floors screen's close button, at the top bar's right end.</summary>
     private const string CloseButton = "500,35";
@@ -128,6 +132,12 @@ public sealed class FloorsScreenLayoutWindowTests
             Assert.True(Blue(closedShot, again) > again.W * again.H / 4, $"the auto-play button is not drawn after the floors screen closed ({Blue(closedShot, again)} blue pixels at {again})");
             // The speed button belongs to a battle: between battles the main screen shows none, before and after.
             Assert.False(back.ContainsKey("speed"), "the speed button stands on the main screen between battles");
+
+            // The bottom bar's places stand on the bar's dark card, as the top bar's counters do; the floors screen,
+            // which hides them, hides it too.
+            int Card(PngImage png) => Count(png, BarBand.X, BarBand.Y, BarBand.X + BarBand.W, BarBand.Y + BarBand.H, BarCard, 8);
+            Assert.True(Card(closedShot) > BarBand.W * BarBand.H * 2 / 3, $"the bottom bar's card is not drawn under its places ({Card(closedShot)} pixels)");
+            Assert.True(Card(openShot) < BarBand.W * BarBand.H / 10, $"the bottom bar's card stands on the floors screen ({Card(openShot)} pixels)");
         }
         finally { dir.Delete(true); }
     }

@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The main screen's layout as --dump-layout prints it, on a game at waves 1, 10 and 30 (the save of a first run
 /// advanced to the wave, with gold, a raised tower and two placed units), in every shipped language: every widget inside
 /// the 540 by 960 layout, no two interactive widgets over each other, at most five tiles a side column, no text cut or
-/// running over its box nor drawn over another text of its tile, the start button shown and the largest button; the texts laid out as windows of the layout's
+/// running over its box nor drawn over another text of its tile, none drawn past its tile's edge or into the round ends of
+/// the plate it stands on, no part of a column's tile past the layout's edge, the start button shown and the largest button; the texts laid out as windows of the layout's
 /// own size, of 900x600, 1280x720 and 1920x1080 show them (a window that scales the layout down raises small texts to
 /// a least size, and every caption still fits its tile there).
 /// </summary>
@@ -54,7 +55,7 @@ public sealed class MainScreenLayoutTests
                 continue;
             }
 
-            if (p[0] is "overflow" or "crowded")
+            if (p[0] is "overflow" or "crowded" or "cut" or "outside")
             {
                 overflows.Add(line);
                 continue;
@@ -66,6 +67,151 @@ public sealed class MainScreenLayoutTests
         }
 
         return (widgets, tower, overflows);
+    }
+
+    /// <summary>The languages the game ships, as its content lists them.</summary>
+    public static TheoryData<string> Languages()
+    {
+        var list = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "localization", "languages.json")));
+        var data = new TheoryData<string>();
+        foreach (var l in list["languages"]!)
+        {
+            data.Add((string)l["languageCode"]!);
+        }
+
+        return data;
+    }
+
+    /// <summary>The layouts a window run logged with --log-layout, in order, each as its lines.</summary>
+    private static List<List<string>> LoggedLayouts(string log)
+    {
+        var blocks = new List<List<string>>();
+        List<string>? open = null;
+        foreach (var raw in log.Split('\n'))
+        {
+            var at = raw.IndexOf("LayoutDump: ", StringComparison.Ordinal);
+            if (at < 0)
+            {
+                continue;
+            }
+
+            var line = raw[(at + "LayoutDump: ".Length)..].Trim();
+            if (line == "begin")
+            {
+                open = [];
+            }
+            else if (line == "end" && open != null)
+            {
+                blocks.Add(open);
+                open = null;
+            }
+            else
+            {
+                open?.Add(line);
+            }
+        }
+
+        return blocks;
+    }
+
+    /// <summary>
+    /// What is wrong with one logged layout: a text that overflows, is cut or runs over another, a tile's part past the
+    /// layout's edge, a widget of the screen on top or of the main screen leaving the layout, two interactive ones of
+    /// the same screen over each other.
+    /// </summary>
+    private static List<string> Faults(List<string> lines)
+    {
+        var faults = lines.Where(l => l.Split(' ')[0] is "overflow" or "crowded" or "cut" or "outside").ToList();
+        var widgets = new List<Widget>();
+        foreach (var line in lines)
+        {
+            var p = line.Split(' ');
+            if (p.Length == 6 && p[5] is "interactive" or "static")
+            {
+                float F(int i) => float.Parse(p[i], CultureInfo.InvariantCulture);
+                widgets.Add(new Widget(p[0], F(1), F(2), F(3), F(4), p[5] == "interactive"));
+            }
+        }
+
+        foreach (var w in widgets.Where(w => w.X < -0.5f || w.Y < -0.5f || w.X + w.W > 540.5f || w.Y + w.H > 960.5f))
+        {
+            faults.Add($"{w.Name} at {w.X},{w.Y} {w.W}x{w.H} leaves the 540x960 layout");
+        }
+
+        foreach (var group in widgets.Where(w => w.Interactive).GroupBy(w => w.Name.StartsWith("screen:", StringComparison.Ordinal)))
+        {
+            var buttons = group.ToList();
+            for (var i = 0; i < buttons.Count; i++)
+            {
+                for (var j = i + 1; j < buttons.Count; j++)
+                {
+                    if (buttons[i].Overlaps(buttons[j]))
+                    {
+                        faults.Add($"{buttons[i]} overlaps {buttons[j]}");
+                    }
+                }
+            }
+        }
+
+        return faults;
+    }
+
+    /// <summary>
+    /// The main screen and the other screens a new player meets, reached by presses in a 900x600 window (the one that
+    /// scales the layout down most, raising small texts the most) in every shipped language: the main screen, the floors
+    /// screen, the map and the store's first page on a game at wave 12, and a first battle's display and its victory screen. Each is logged as the dump
+    /// lays it out, and none has a text that overflows, is cut or runs over another, a widget out of the layout, or two
+    /// buttons of one screen over each other.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_floors_screen_map_store_battle_and_victory_screen_keep_their_texts_whole_and_their_buttons_apart(string language)
+    {
+        using var x = new XvfbDisplay();
+        var faults = new List<string>();
+        void Check(string dir, string what, string[] screens, params string[] steps)
+        {
+            var set = GameProcess.Run(["--headless", "--data-dir", dir, "--settings", "language=" + language], display: "", verbose: false);
+            Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--window-size", "900x600", .. steps, "--data-dir", dir, "--seed", "1"],
+                x.Display, timeoutSeconds: 240);
+            Assert.True(r.ExitCode == 0, $"{language}, {what}: exit {r.ExitCode}: {r.Error}");
+            var layouts = LoggedLayouts(r.Output + r.Error);
+            Assert.True(layouts.Count == screens.Length, $"{language}, {what}: {layouts.Count} layouts logged, not {screens.Length}");
+            for (var i = 0; i < screens.Length; i++)
+            {
+                faults.AddRange(Faults(layouts[i]).Select(f => $"{language}, {screens[i]}: {f}"));
+            }
+
+            var top = layouts.Select(l => l.Count(line => line.StartsWith("screen:", StringComparison.Ordinal))).ToList();
+            for (var i = 0; i < screens.Length; i++)
+            {
+                // The main screen and the battle's display stand on their own; every other one is a screen over them.
+                Assert.True(screens[i] is "battle" or "main screen" ? top[i] == 0 : top[i] > 0, $"{language}: the {screens[i]} was not on top when its layout was logged");
+            }
+        }
+
+        var meta = Directory.CreateTempSubdirectory("keldmark-screens-layout-");
+        var battle = Directory.CreateTempSubdirectory("keldmark-battle-layout-");
+        try
+        {
+            SavedProgress.Write(meta.FullName, x.Display, 12, gold: 3000, towerLevel: 6, units: [(1, 3), (10, 2), (2, 2)], placed: [(1, 10), (10, 11), (2, 14)]);
+            Check(meta.FullName, "main screen, floors, map and store", ["main screen", "floors screen", "map", "store"],
+                "--log-layout", "20", "--click", "@floors:30", "--log-layout", "floors-shown+10", "--click", "500,35:floors-shown+20",
+                "--click", "@map:floors-shown+60", "--log-layout", "map-drawn+10", "--press-back", "map-drawn+20",
+                "--click", "@store:map-drawn+60", "--log-layout", "map-drawn+150", "--frames", "map-drawn+160");
+            // A first game's first battle: its new enemy's card is passed by its button, the battle fought and won.
+            Directory.Delete(battle.FullName);
+            Check(battle.FullName, "first battle", ["battle", "victory screen"],
+                "--click", "@start:30", "--click", "270,670:150", "--log-layout", "400", "--log-layout", "result-buttons+10", "--frames", "result-buttons+20");
+        }
+        finally
+        {
+            meta.Delete(true);
+            if (battle.Exists) battle.Delete(true);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Theory]

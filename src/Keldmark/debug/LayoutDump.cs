@@ -52,6 +52,31 @@ public static class LayoutDump
         SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>() is { BattleHud: { } hud }
         && hud.Layout.FoldedUnder(name) is { } more ? WindowPointOf(more) : null;
 
+    /// <summary>
+    /// Logs the layout of the screen shown now as <see cref="RunHeadless"/> prints it, a "LayoutDump: LINE" a line
+    /// between "LayoutDump: begin" and "LayoutDump: end" ("LayoutDump: no display" before the display is up).
+    /// </summary>
+    public static void LogNow()
+    {
+        if (SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>() is not { BattleHud: { } hud })
+        {
+            Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "no display");
+            return;
+        }
+
+        using var lines = new StringWriter();
+        hud.Layout.Dump(lines);
+        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "begin");
+        foreach (var line in lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            Halvorn.GameCore.Core.Common.Logger.Log(LogTag, line);
+        }
+
+        Halvorn.GameCore.Core.Common.Logger.Log(LogTag, "end");
+    }
+
+    public const string LogTag = "LayoutDump";
+
     /// <summary>Runs the game until its display is up and <paramref name="frames"/> more; 0 with the dump written, 1 when the display never came up.</summary>
     /// <param name="window">The window whose texts the dump lays out (its width and height in pixels); none: the layout's own size.</param>
     public static int RunHeadless(GameHost host, TextWriter output, TextWriter error, float delta, int frames, (int Width, int Height)? window = null)

@@ -911,6 +911,20 @@ public sealed class WorldSceneController : SceneController
         // management overlay as the main view's own buttons do (its bottom buttons stand where the city's would).
         bool DisplayFaded() => (battleCanvas is { } group && group.alpha < 0.5f) || hud.View.IdleCovered();
         layout.Add("city", Halvorn.Keldmark.UI.Battle.MainScreenPlace.BottomBar, () => cityButton?.button, order: 30, hidden: DisplayFaded);
+        // The bar's card stands under the city's button, and goes with the display when it fades for the city.
+        if ((chestButton?.button ?? cityButton?.button)?.transform is { } lowest && hudLayer?.parent is { } worldCanvas)
+        {
+            // The world canvas's own child that holds it, which is never switched off with the button.
+            while (lowest.parent is { } up && up != worldCanvas)
+            {
+                lowest = up;
+            }
+
+            if (lowest.parent == worldCanvas)
+            {
+                layout.StandBarCardUnder(lowest, DisplayFaded);
+            }
+        }
         layout.Add("roulette", Halvorn.Keldmark.UI.Battle.MainScreenPlace.LeftRail, () => leftBar.ShowRouletteScreenButton, order: 20);
         layout.Add("chest", Halvorn.Keldmark.UI.Battle.MainScreenPlace.RightRail, () => chestButton?.button, order: 25, hidden: DisplayFaded);
         layout.Add("store", Halvorn.Keldmark.UI.Battle.MainScreenPlace.Own, () => system.Services?.TopBar?.ShopButton?.GetComponent<Halvorn.Engine.UI.Button>());

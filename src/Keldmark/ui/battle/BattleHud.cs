@@ -272,6 +272,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             labelUnder: () => PvpEventButton.IsLockButton || PvpEventButton.IsBadRequestOrInvalid);
         layout.Add("versus-energy", MainScreenPlace.LeftRail, () => view.VersusEnergyButton, order: 41);
         layout.Add("clans", MainScreenPlace.BottomBar, () => view.ClansButton, order: 50);
+        // The battle's panels of the tower's and the wave's health, slid in by their own view: listed, so that the dump
+        // checks their texts.
+        layout.Add("tower-panel", MainScreenPlace.Own, () => view.TowerPanel, interactive: false);
+        layout.Add("wave-panel", MainScreenPlace.Own, () => view.WavePanel, interactive: false);
     }
 
     public BattleViewController Controller { get; }

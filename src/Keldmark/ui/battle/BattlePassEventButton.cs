@@ -73,9 +73,10 @@ public sealed class BattlePassEventButton : Behaviour
         var take = UiStyle.Panel(rt, PanelKind.Light, "Take");
         take.color = Palette.Notification;
         take.raycastTarget = false;
-        take.rectTransform.anchorMin = take.rectTransform.anchorMax = Vector2.One;
+        // On the top right corner, but over it by little: the right column stands at the screen's edge.
+        take.rectTransform.anchorMin = take.rectTransform.anchorMax = take.rectTransform.pivot = Vector2.One;
         take.rectTransform.sizeDelta = new Vector2(20, 20);
-        take.rectTransform.anchoredPosition = Vector2.Zero;
+        take.rectTransform.anchoredPosition = new Vector2(2, 2);
         UiStyle.Icon(take.rectTransform, IconKind.Check, 14, Palette.Paper).raycastTarget = false;
         takeButton = take.gameObject;
         var lockIcon = UiStyle.Icon(rt, IconKind.Lock, 20, Palette.Ink);

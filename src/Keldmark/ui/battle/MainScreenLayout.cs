@@ -83,12 +83,27 @@ public sealed class MainScreenLayout : Behaviour
     private bool leftOpen;
     private bool rightOpen;
     private Func<bool> inBattle = static () => false;
+    private Image bottomPlate = null!;
 
     /// <summary>The tower's box in layout pixels, as the world last drew it; none before.</summary>
     public Func<Rect?> TowerBox { get; set; } = static () => null;
 
     /// <summary>The screen over the main screen, whose buttons the dump lists first; none on the bare main screen.</summary>
     public Func<GameObject?> TopScreen { get; set; } = static () => null;
+
+    /// <summary>
+    /// Moves the bottom bar's card to stand right under <paramref name="lowest"/>, the bar's widget drawn first (one on
+    /// a layer under the display's), so that every place of the bar is drawn over it; while <paramref name="hidden"/>
+    /// says so (the display faded away) the card goes too.
+    /// </summary>
+    public void StandBarCardUnder(Transform lowest, Func<bool> hidden)
+    {
+        bottomPlate.transform.SetParent(lowest.parent, false);
+        bottomPlate.transform.SetSiblingIndex(lowest.GetSiblingIndex());
+        barCardHidden = hidden;
+    }
+
+    private Func<bool> barCardHidden = static () => false;
 
     /// <summary>The "more" buttons of the side columns.</summary>
     public Button LeftMore => leftMore;
@@ -104,6 +119,13 @@ public sealed class MainScreenLayout : Behaviour
         root.rectTransform.Stretch();
         var layout = root.AddComponent<MainScreenLayout>();
         layout.inBattle = inBattle;
+        // The bottom bar's card, under every widget of the display, as the top bar has its own.
+        var plate = UiStyle.Panel(hud, PanelKind.Dark, "Bottom bar");
+        plate.raycastTarget = false;
+        plate.rectTransform.anchorMin = plate.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        plate.transform.SetAsFirstSibling();
+        plate.gameObject.SetActive(false);
+        layout.bottomPlate = plate;
         layout.leftMore = layout.MoreButton(layer, "More left", out layout.leftMoreLabel, out layout.leftMoreDot);
         layout.leftMore.OnClickAsObservable().Subscribe(layout, static (_, self) => self.leftOpen = !self.leftOpen);
         layout.rightMore = layout.MoreButton(layer, "More right", out layout.rightMoreLabel, out layout.rightMoreDot);
@@ -492,11 +514,19 @@ public sealed class MainScreenLayout : Behaviour
             }
         }
 
+        // The bar's card stands while its places do: between battles, and not under a screen that hides them.
+        var plated = shown.Count > 0 && !inBattle() && !barCardHidden();
+        if (bottomPlate.gameObject.activeSelf != plated)
+        {
+            bottomPlate.gameObject.SetActive(plated);
+        }
+
         if (shown.Count == 0)
         {
             return;
         }
 
+        Put(bottomPlate.rectTransform, new Rect(2, BottomTop + 12, Width - 4, BottomHeight - 14), scale, true);
         var cell = Width / Math.Max(shown.Count, 4);
         var left = (Width - (cell * shown.Count)) / 2;
         for (var i = 0; i < shown.Count; i++)
@@ -504,6 +534,29 @@ public sealed class MainScreenLayout : Behaviour
             // Every place of the bar is one size, whatever its own view made it.
             Put(Shown(shown[i])!, new Rect(left + (i * cell) + 4, BottomTop + 26, cell - 8, BottomTile), scale, true);
         }
+    }
+
+    /// <summary>
+    /// The widget of <paramref name="e"/> as the dump and the checks of its texts see it: shown, not folded, and for one
+    /// placed by its own view not slid out of the layout whole (a battle's panel between battles).
+    /// </summary>
+    private static RectTransform? Listed(Entry e)
+    {
+        if (Shown(e) is not { } rt || e.Folded)
+        {
+            return null;
+        }
+
+        if (e.Place == MainScreenPlace.Own)
+        {
+            var box = ToLayout(rt.worldRect, LayoutScale());
+            if (box.xMax <= 0 || box.x >= Width || box.yMax <= 0 || box.y >= Height)
+            {
+                return null;
+            }
+        }
+
+        return rt;
     }
 
     private static RectTransform? Shown(Entry e)
@@ -594,7 +647,7 @@ public sealed class MainScreenLayout : Behaviour
         var scale = LayoutScale();
         foreach (var e in entries)
         {
-            if (Shown(e) is { } rt && !e.Folded)
+            if (Listed(e) is { } rt)
             {
                 yield return (e.Name, ToLayout(Resting(rt), scale), e.Interactive);
             }
@@ -672,29 +725,47 @@ public sealed class MainScreenLayout : Behaviour
         }
 
         var scale = LayoutScale();
-        var buttons = new List<Selectable>();
-        Collect(top.transform, buttons);
-        foreach (var b in buttons)
+        var buttons = new List<(Selectable Button, Rect Box)>();
+        Collect(top.transform, null, buttons);
+        foreach (var (b, box) in buttons)
         {
-            yield return (Slug(b.gameObject.name), ToLayout(Resting(b.rectTransform()), scale), b.interactable);
+            yield return (Slug(b.gameObject.name), ToLayout(box, scale), b.interactable);
         }
     }
 
-    private static void Collect(Transform t, List<Selectable> into)
+    /// <summary>
+    /// The shown buttons under <paramref name="t"/> with their boxes in the interface's world space, cut to the masks
+    /// they stand in: a button scrolled out of its list's view is not on the screen and is left out.
+    /// </summary>
+    private static void Collect(Transform t, Rect? clip, List<(Selectable, Rect)> into)
     {
         if (!t.gameObject.activeInHierarchy)
         {
             return;
         }
 
+        if (t.gameObject.GetComponent<RectMask2D>() is { enabled: true } mask)
+        {
+            var view = mask.rectTransform.worldRect;
+            clip = clip is { } outer ? Rect.Intersect(outer, view) : view;
+        }
+
         if (t.gameObject.GetComponent<Selectable>() is { } s)
         {
-            into.Add(s);
+            var box = Resting(s.rectTransform());
+            if (clip is not { } within)
+            {
+                into.Add((s, box));
+            }
+            else if (within.Overlaps(box))
+            {
+                into.Add((s, Rect.Intersect(within, box)));
+            }
         }
 
         for (var i = 0; i < t.childCount; i++)
         {
-            Collect(t.GetChild(i), into);
+            Collect(t.GetChild(i), clip, into);
         }
     }
 
@@ -734,6 +805,114 @@ public sealed class MainScreenLayout : Behaviour
         {
             output.WriteLine($"crowded {name} \"{a.text.Replace('\n', ' ')}\" \"{b.text.Replace('\n', ' ')}\"");
         }
+
+        foreach (var (name, text) in CutTexts())
+        {
+            output.WriteLine($"cut {name} \"{text.text.Replace('\n', ' ')}\"");
+        }
+
+        foreach (var (name, part) in PartsOutside())
+        {
+            output.WriteLine($"outside {name} {Slug(part.gameObject.name)}");
+        }
+    }
+
+    /// <summary>
+    /// The shown texts of the main screen's widgets whose letters are drawn past their widget's box (a caption running
+    /// over its tile's edge) or past the face of the plate they stand on: a plate as low as its rounded corners are
+    /// wide is a pill, and letters reaching into its round ends are drawn beside it, where a light text on a light
+    /// tile cannot be read.
+    /// </summary>
+    public IEnumerable<(string Widget, Text Text)> CutTexts()
+    {
+        var texts = new List<Text>();
+        foreach (var e in entries)
+        {
+            if (Listed(e) is not { } rt)
+            {
+                continue;
+            }
+
+            var tile = rt.worldRect;
+            texts.Clear();
+            CollectTexts(rt, texts);
+            foreach (var t in texts)
+            {
+                var drawn = Drawn(t);
+                if (drawn.width <= 0)
+                {
+                    continue;
+                }
+
+                if (drawn.x < tile.x - 0.5f || drawn.xMax > tile.xMax + 0.5f || drawn.y < tile.y - 0.5f || drawn.yMax > tile.yMax + 0.5f)
+                {
+                    yield return (e.Name, t);
+                    continue;
+                }
+
+                if (t.transform.parent is RectTransform plateRt && plateRt != rt && plateRt.gameObject.GetComponent<Image>() is { enabled: true } plate
+                    && plate.color.a > 0 && plate.type == ImageType.Sliced)
+                {
+                    var face = plateRt.worldRect;
+                    var corner = UiSprites.CornerRadius * (plateRt.rect.height > 0 ? face.height / plateRt.rect.height : 1);
+                    if (face.height <= 2 * corner)
+                    {
+                        // The round ends take a quarter of the pill's height each way from its straight sides.
+                        var end = face.height / 4;
+                        if (drawn.x < face.x + end - 0.5f || drawn.xMax > face.xMax - end + 0.5f)
+                        {
+                            yield return (e.Name, t);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The shown parts (images and texts) of the main screen's widgets drawn past the edges of the layout, such as a
+    /// tile's mark standing out of the side column over the screen's edge.
+    /// </summary>
+    public IEnumerable<(string Widget, Graphic Part)> PartsOutside()
+    {
+        var scale = LayoutScale();
+        var parts = new List<Graphic>();
+        foreach (var e in entries)
+        {
+            if (e.Place is not (MainScreenPlace.LeftRail or MainScreenPlace.RightRail) || Shown(e) is not { } rt || e.Folded)
+            {
+                continue;
+            }
+
+            parts.Clear();
+            CollectGraphics(rt, parts);
+            foreach (var g in parts)
+            {
+                var box = ToLayout(g.rectTransform.worldRect, scale);
+                if (box.width > 0 && box.height > 0 && (box.x < -0.5f || box.xMax > Width + 0.5f))
+                {
+                    yield return (e.Name, g);
+                }
+            }
+        }
+    }
+
+    private static void CollectGraphics(Transform t, List<Graphic> into)
+    {
+        if (!t.gameObject.activeInHierarchy || t.localScale.X == 0)
+        {
+            return;
+        }
+
+        if (t.gameObject.GetComponent<Graphic>() is { enabled: true, color.a: > 0 } g)
+        {
+            into.Add(g);
+        }
+
+        for (var i = 0; i < t.childCount; i++)
+        {
+            CollectGraphics(t.GetChild(i), into);
+        }
     }
 
     /// <summary>
@@ -746,7 +925,7 @@ public sealed class MainScreenLayout : Behaviour
         var drawn = new List<Rect>();
         foreach (var e in entries)
         {
-            if (Shown(e) is not { } rt || e.Folded)
+            if (Listed(e) is not { } rt)
             {
                 continue;
             }
@@ -828,7 +1007,7 @@ public sealed class MainScreenLayout : Behaviour
 
         foreach (var e in entries)
         {
-            if (Shown(e) is not { } rt || e.Folded)
+            if (Listed(e) is not { } rt)
             {
                 continue;
             }

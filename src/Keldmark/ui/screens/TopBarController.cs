@@ -16,6 +16,9 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// </summary>
 public sealed class TopBarController : Behaviour
 {
+    /// <summary>The store button's height: swollen by its attention wobble it still stands inside the bar.</summary>
+    public const float ShopButtonHeight = 34f;
+
     public const float Height = 44f;
     public const float ShowTime = 0.14f;
     public const float HideTime = 0.14f;
@@ -172,6 +175,8 @@ public sealed class TopBarController : Behaviour
         srt.anchorMin = srt.anchorMax = new Vector2(1, 0.5f);
         // Centred, so that its attention wobble turns and swells it about its middle.
         srt.pivot = new Vector2(0.5f, 0.5f);
+        // Low enough that its swell stays inside the bar, at the window's top edge.
+        srt.sizeDelta = new Vector2(32, ShopButtonHeight);
         srt.anchoredPosition = new Vector2(-48 - 16, 0);
         toShopButton = shop.gameObject;
         Halvorn.Keldmark.UI.Store.StoreButtonAnimation.Attach(srt);

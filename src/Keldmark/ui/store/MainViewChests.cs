@@ -108,8 +108,10 @@ public sealed class MainViewChests : Behaviour
         picture.rectTransform.anchoredPosition = new Vector2(20, 0);
         var plusIcon = UiStyle.Icon(rt, IconKind.Plus, PlusSize, Palette.Success);
         plus = plusIcon.rectTransform;
-        plus.anchorMin = plus.anchorMax = new Vector2(1, 1);
-        plus.anchoredPosition = new Vector2(-4, -4);
+        // Inside the button's top right corner: the right column stands at the screen's edge, where a mark over the
+        // corner would be cut off.
+        plus.anchorMin = plus.anchorMax = plus.pivot = new Vector2(1, 1);
+        plus.anchoredPosition = new Vector2(-2, -1);
         return button;
     }
 

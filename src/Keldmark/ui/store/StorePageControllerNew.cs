@@ -27,6 +27,8 @@ public sealed class StorePageControllerNew
         Button.gameObject.name = "Page " + page;
         Upgrade.UnitCards.PlaceAt(Button.rectTransform(), x, y, width, height);
         textDescription = Button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        // Five tabs share the store's width: a page's name takes its tab's whole face, as long names need.
+        textDescription.rectTransform.Stretch(2, 0, 2, 0);
         var band = new UIObject("Selected", Button.rectTransform()).AddComponent<Image>();
         band.color = Palette.Accent;
         band.raycastTarget = false;

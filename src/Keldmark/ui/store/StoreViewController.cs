@@ -38,6 +38,9 @@ public sealed class StoreViewController : Behaviour
 
     public const float TileWidth = 100f;
     public const float TileHeight = 34f;
+
+    /// <summary>How far a tile's countdown keeps from each end of its plate.</summary>
+    public const float TimerInset = 4f;
     public const float TileGap = 4f;
     public const float BottomMargin = 8f;
 
@@ -367,7 +370,7 @@ public sealed class StoreViewController : Behaviour
         drt.anchorMin = new Vector2(0, 0.5f);
         drt.anchorMax = new Vector2(1, 1);
         drt.offsetMin = new Vector2(28, 0);
-        drt.offsetMax = new Vector2(-3, -1);
+        drt.offsetMax = new Vector2(-3, -2);
         tile.OfferDescText.resizeTextForBestFit = true;
         tile.OfferDescText.resizeTextMinSize = 6;
         tile.OfferDescText.resizeTextMaxSize = 10;
@@ -380,7 +383,10 @@ public sealed class StoreViewController : Behaviour
         trt.offsetMin = new Vector2(28, 2);
         trt.offsetMax = new Vector2(-3, -1);
         tile.OfferTimerText = UiStyle.Label(trt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        // Clear of the plate's round ends: light letters past them stand on the light tile, where they cannot be read.
         tile.OfferTimerText.rectTransform.Stretch();
+        tile.OfferTimerText.rectTransform.offsetMin = new Vector2(TimerInset, 0);
+        tile.OfferTimerText.rectTransform.offsetMax = new Vector2(-TimerInset, 0);
         tile.OfferTimerText.resizeTextForBestFit = true;
         tile.OfferTimerText.resizeTextMinSize = 6;
         tile.OfferTimerText.resizeTextMaxSize = 10;
