@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
@@ -15,6 +16,18 @@ public sealed class QuestsButtonWindowTests
 
     /// <summary>The result screen's take button (as the result screen's own tests press it).</summary>
     private const string TakeButton = "270,720";
+
+    /// <summary>The quests screen's quest book button, right of its title.</summary>
+    private const string QuestBook = "462,94";
+
+    /// <summary>On the core quests page: the daily and event tabs and the take of the first quest of a block.</summary>
+    private const string DailyTab = "332,181";
+    private const string EventTab = "207,181";
+    private const string QuestTake = "444,391";
+    private const uint TabBlue = 0x4F9BE8;
+    private const uint Selected = 0xF2A541;
+    private const uint TakeGreen = 0x6CC04A;
+    private const uint Backdrop = 0x3A3552;
 
     private static (PngImage Png, string Log) Run(string name, int? wave, params string[] extra)
     {
@@ -87,5 +100,30 @@ public sealed class QuestsButtonWindowTests
             "the quest plane is not drawn beside the quests button, left of the right column");
         // It stands clear of the right column's tiles.
         Assert.True(Count(shot, x1 - 4, y0, x1 + 20, y1, 0x4A4466, 10) < 50, "the quest plane runs over the right column");
+    }
+
+    [Fact]
+    public void AfterAWonWaveTheQuestBookOfTheQuestsScreenShowsTheBlockTabsAndPaysTheWaveQuest()
+    {
+        // The won wave makes the event block's wave quest claimable. From the main screen the quests button opens the
+        // game's quests screen, whose quest book opens the core quests page over it with a tab per block; the page
+        // opens on the event tab, whose quest waits; a press on the daily tab and back on the event tab shows it again,
+        // and its take pays it once: the take gives way to the check.
+        string[] presses = ["--click", TakeButton + ":result-buttons+10", "--click", TakeButton + ":result-buttons+210",
+            "--click", "@quests:result-buttons+400", "--click", QuestBook + ":quests-main+60",
+            "--click", DailyTab + ":quests-page+60", "--click", EventTab + ":quests-page+100", "--click", QuestTake + ":quests-page+150"];
+        var (shot, log) = Run("book", 5, ["--start-battle", "--frames", "quests-page+220", .. presses]);
+        Assert.Contains("The result screen of a won Wave battle", log);
+        Assert.Contains("\"screen\":\"QuestsMain\"", log);
+        Assert.Contains("the quests page shows 4 block tabs", log);
+        Assert.Contains("'Quest' gave {\"crystals\":3.0}", log);
+        Assert.Single(Regex.Matches(log, "'Quest' gave "));
+        // The four tabs in a row, the event tab in the selected colour; the quests' texts, not their keys.
+        Assert.True(Count(shot, 20, 160, 520, 204, TabBlue, 12) > 8000, "the block tabs are not drawn");
+        Assert.True(Count(shot, 152, 160, 262, 204, Selected, 12) > 2500, "the event tab is not drawn selected");
+        Assert.DoesNotContain("CORE_QUEST_", log);
+        // The paid quest's take is gone; the page stands on its own backdrop, not over the quests screen's paper.
+        Assert.True(Count(shot, 380, 365, 505, 415, TakeGreen, 12) is > 100 and < 1500, "the paid quest does not show its check in place of its take");
+        Assert.True(Count(shot, 20, 850, 520, 940, Backdrop, 8) > 35000, "the quests page does not cover the screen it was opened from");
     }
 }
