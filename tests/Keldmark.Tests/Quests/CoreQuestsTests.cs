@@ -139,6 +139,35 @@ public class CoreQuestsTests
     }
 
     [Fact]
+    public async Task A_chest_opened_counts_for_the_chest_quest_whose_gold_reaches_the_wallet()
+    {
+        var run = await Start();
+        var request = run.Road.World.AddComponent<QuestProgressAchieved>(run.Road.World.NewEntity());
+        request.type = QuestType.OpenAdsChest;
+        request.progress["default_progress"] = 1;
+        run.Step(2);
+        var quest = run.Quest(DefaultQuestsConfigKeys.EventQuestsKey, "e5");
+        Assert.Equal(QuestRewardStatus.CanTake, quest.QuestRewardStatus);
+        var gold = run.Road.Wallet.Gold.Value;
+        Assert.True(run.Quests.TakeReward(quest));
+        Assert.Equal(gold + 200, run.Road.Wallet.Gold.Value, 6);
+    }
+
+    [Theory]
+    [InlineData("", "core_quests_defaults.json: the quests cannot be read")]
+    [InlineData("{\"reset_price\": 30, \"quest_blocks\": {", "core_quests_defaults.json: the quests cannot be read")]
+    [InlineData("{\"reset_price\": 30}", "core_quests_defaults.json: \"quest_blocks\" is missing or no object.")]
+    [InlineData("[]", "core_quests_defaults.json: the quests are no JSON object.")]
+    public void A_broken_quests_file_is_named_with_its_key_and_leaves_the_core_without_quests(string text, string said)
+    {
+        var quests = new QuestsFeature(null);
+        var error = Assert.Throws<FormatException>(() => KeldmarkQuestsModule.Parse(text, () => null));
+        Assert.StartsWith(said, error.Message);
+        Assert.False(CoreQuests.Supply(quests, text, () => null));
+        Assert.Empty(quests.BlockTabs);
+    }
+
+    [Fact]
     public async Task A_block_reset_charges_its_crystals_once()
     {
         var run = await Start();
