@@ -24,6 +24,8 @@ public sealed class QuestsButtonWindowTests
     private const string DailyTab = "332,181";
     private const string EventTab = "207,181";
     private const string QuestTake = "444,391";
+    private const string ResetButton = "466,236";
+    private const string ResetBuy = "270,600";
     private const uint TabBlue = 0x4F9BE8;
     private const uint Selected = 0xF2A541;
     private const uint SelectedHovered = 0xFFAF45;
@@ -154,5 +156,20 @@ public sealed class QuestsButtonWindowTests
             Assert.True(Count(again, 380, 745, 505, 825, TakeGreen, 12) is > 100 and < 1500, "the paid quest is not shown paid after the restart");
         }
         finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheQuestBooksDailyPackIsResetForItsCrystalsOnce()
+    {
+        // On the daily tab the reset offers new daily quests for 30 crystals over the page; its buy resets the pack and
+        // charges the crystals once, and the offer goes.
+        var (shot, log) = Run("book-reset", 5, ["--frames", "quests-page+260", "--click", "@quests:60",
+            "--click", QuestBook + ":quests-main+60", "--click", DailyTab + ":quests-page+60", "--click", ResetButton + ":quests-page+110",
+            "--click", ResetBuy + ":quests-page+170"]);
+        Assert.Contains("the quests page shows 4 block tabs", log);
+        Assert.Single(Regex.Matches(log, "block \"daily_pack\" reset for 30 hard currency"));
+        // The offer's paper is gone from over the page; the fresh pack's timer stands over its quests.
+        Assert.True(Count(shot, 40, 320, 500, 380, 0xF6EEDC, 10) < 2000, "the reset offer is still drawn over the page");
+        Assert.True(Count(shot, 20, 385, 520, 660, 0xF6EEDC, 10) > 20000, "the fresh daily pack's quests are not drawn");
     }
 }
