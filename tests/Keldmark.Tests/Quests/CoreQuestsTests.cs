@@ -49,7 +49,7 @@ public class CoreQuestsTests
     private static string ShippedQuests() =>
         File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), KeldmarkQuestsModule.FileName));
 
-    private static async Task<Run> Start(JToken? save = null, long now = 1000)
+    private static async Task<Run> Start(JToken? save = null, long now = 1000, Func<long>? totalTime = null)
     {
         var road = await RoadWorld.Create();
         road.Step();
@@ -57,7 +57,7 @@ public class CoreQuestsTests
         var grants = new GameRewards(() => road.World);
         rewards.InitializeServices(grants, grants);
         var clock = new[] { now };
-        var quests = QuestsFeature.Standalone(KeldmarkQuestsModule.Parse(ShippedQuests(), () => rewards), rewards, () => clock[0],
+        var quests = QuestsFeature.Standalone(KeldmarkQuestsModule.Parse(ShippedQuests(), () => rewards), rewards, totalTime ?? (() => clock[0]),
             new CoreSceneController.KeldmarkGameAdapter(road.Controller), save, new Random(1));
         return new Run { Road = road, Quests = quests, Progress = new CoreQuestsProgressSystem(road.World, () => quests) };
     }
@@ -206,6 +206,12 @@ public class CoreQuestsTests
         Assert.Equal(1000, ((IQuestTimeBlock)second.Block(DefaultQuestsConfigKeys.WeeklyBlockSaveKey)).StartTime);
         Assert.Equal(86400, second.Quests.GetQuestBlockExpireTime((IQuestTimeBlock)second.Block(DefaultQuestsConfigKeys.DailyBlockSaveKey)));
         Assert.Equal(3, second.Block(DefaultQuestsConfigKeys.DailyBlockSaveKey).ActiveQuests.Count);
+
+        // The time is the chronometer's total time, carried over the restart by its own save, whatever the device's clock says.
+        var chronometer = new Halvorn.GameCore.App.Time.TimeModule(null, new Halvorn.GameCore.App.Time.TimeSources { DeviceClock = static () => 1_700_000_000 });
+        chronometer.FromJson(new JObject { ["tt"] = "88000" });
+        var restarted = await Start(save, totalTime: () => chronometer.TotalTime);
+        Assert.Equal(88000, ((IQuestTimeBlock)restarted.Block(DefaultQuestsConfigKeys.DailyBlockSaveKey)).StartTime);
 
         // Within its day the saved pack comes back as it was.
         var third = await Start(save, 1000 + 86400 - 2);
