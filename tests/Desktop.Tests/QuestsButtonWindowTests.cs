@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
@@ -16,6 +17,21 @@ public sealed class QuestsButtonWindowTests
     /// <summary>The result screen's take button (as the result screen's own tests press it).</summary>
     private const string TakeButton = "270,720";
 
+    /// <summary>The quests screen's quest book button, right of its title.</summary>
+    private const string QuestBook = "462,94";
+
+    /// <summary>On the core quests page: the daily and event tabs and the take of the first quest of a block.</summary>
+    private const string DailyTab = "332,181";
+    private const string EventTab = "207,181";
+    private const string QuestTake = "444,391";
+    private const string ResetButton = "466,236";
+    private const string ResetBuy = "270,600";
+    private const uint TabBlue = 0x4F9BE8;
+    private const uint Selected = 0xF2A541;
+    private const uint SelectedHovered = 0xFFAF45;
+    private const uint TakeGreen = 0x6CC04A;
+    private const uint Backdrop = 0x3A3552;
+
     private static (PngImage Png, string Log) Run(string name, int? wave, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-quests-{name}-");
@@ -24,23 +40,32 @@ public sealed class QuestsButtonWindowTests
             using var x = new XvfbDisplay();
             if (wave is { } w)
             {
-                // Two strong units on the tower win the seeded wave.
-                SavedProgress.Write(dir.FullName, x.Display, w, gold: 5000, units: [(1, 10), (10, 10)], placed: [(1, 10), (10, 11)]);
+                Seed(dir.FullName, x.Display, w);
             }
 
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--no-daily-login-alert", "--screenshot", shot,
-                "--data-dir", dir.FullName, .. extra], x.Display, timeoutSeconds: 200);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
-            {
-                File.Copy(shot, keep + "quests-" + name + ".png", true);
-            }
-
-            return (PngImage.Load(shot), r.Output + r.Error);
+            return Play(dir.FullName, x.Display, name, extra);
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>Two strong units on the tower win the seeded wave.</summary>
+    private static void Seed(string dir, string display, int wave) =>
+        SavedProgress.Write(dir, display, wave, gold: 5000, units: [(1, 10), (10, 10)], placed: [(1, 10), (10, 11)]);
+
+    /// <summary>One run of the game on <paramref name="dir"/>, which it keeps: its last frame and its log.</summary>
+    private static (PngImage Png, string Log) Play(string dir, string display, string name, params string[] extra)
+    {
+        var shot = Path.Combine(dir, "shot-" + name + ".png");
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--no-daily-login-alert", "--screenshot", shot,
+            "--data-dir", dir, .. extra], display, timeoutSeconds: 200);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+        {
+            File.Copy(shot, keep + "quests-" + name + ".png", true);
+        }
+
+        return (PngImage.Load(shot), r.Output + r.Error);
     }
 
     [Fact]
@@ -87,5 +112,64 @@ public sealed class QuestsButtonWindowTests
             "the quest plane is not drawn beside the quests button, left of the right column");
         // It stands clear of the right column's tiles.
         Assert.True(Count(shot, x1 - 4, y0, x1 + 20, y1, 0x4A4466, 10) < 50, "the quest plane runs over the right column");
+    }
+
+    [Fact]
+    public void AfterAWonWaveTheQuestBookOfTheQuestsScreenShowsTheBlockTabsAndPaysTheWaveQuestOnceAcrossARestart()
+    {
+        // The won wave makes the event block's wave quest claimable. From the main screen the quests button opens the
+        // game's quests screen, whose quest book opens the core quests page over it with a tab per block; the page
+        // opens on the event tab, whose quest waits; a press on the daily tab and back on the event tab shows it again,
+        // and its take pays it: the take gives way to the check. After a restart the quest is still paid.
+        var dir = Directory.CreateTempSubdirectory("keldmark-quests-book-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            Seed(dir.FullName, x.Display, 5);
+            string[] presses = ["--click", TakeButton + ":result-buttons+10", "--click", TakeButton + ":result-buttons+210",
+                "--click", "@quests:result-buttons+400", "--click", QuestBook + ":quests-main+60",
+                "--click", DailyTab + ":quests-page+60", "--click", EventTab + ":quests-page+100", "--click", QuestTake + ":quests-page+150"];
+            var (shot, log) = Play(dir.FullName, x.Display, "book", ["--start-battle", "--frames", "quests-page+220", .. presses]);
+            Assert.Contains("The result screen of a won Wave battle", log);
+            Assert.Contains("\"screen\":\"QuestsMain\"", log);
+            Assert.Contains("the quests page shows 4 block tabs", log);
+            Assert.Contains("'Quest' gave {\"crystals\":3.0}", log);
+            Assert.Single(Regex.Matches(log, "'Quest' gave "));
+            // The four tabs in a row, the event tab in the selected colour; the quests' texts, not their keys.
+            Assert.True(Count(shot, 20, 160, 520, 204, TabBlue, 12) > 8000, "the block tabs are not drawn");
+            Assert.True(Count(shot, 152, 160, 262, 204, Selected, 12) > 2500, "the event tab is not drawn selected");
+            Assert.DoesNotContain("CORE_QUEST_", log);
+            // The paid quest's take is gone; the page stands on its own backdrop, not over the quests screen's paper.
+            Assert.True(Count(shot, 380, 365, 505, 415, TakeGreen, 12) is > 100 and < 1500, "the paid quest does not show its check in place of its take");
+            Assert.True(Count(shot, 20, 850, 520, 940, Backdrop, 8) > 35000, "the quests page does not cover the screen it was opened from");
+
+            // Started again, the core save brings the paid quest back paid, at the foot of the event list with its check
+            // (the open quests above it, no take on top), and nothing is paid again.
+            var (again, againLog) = Play(dir.FullName, x.Display, "book-again", ["--frames", "quests-page+120", "--click", "@quests:60",
+                "--click", QuestBook + ":quests-main+60", "--click", EventTab + ":quests-page+60"]);
+            Assert.Contains("the quests page shows 4 block tabs", againLog);
+            Assert.DoesNotContain("'Quest' gave ", againLog);
+            // The pointer still rests on the event tab it pressed: its selected colour takes the hover's lighter tint.
+            var selectedAgain = Count(again, 152, 160, 262, 204, Selected, 10) + Count(again, 152, 160, 262, 204, SelectedHovered, 10);
+            Assert.True(selectedAgain > 2500, $"the event tab is not drawn selected after the restart ({selectedAgain} pixels)");
+            Assert.True(Count(again, 380, 365, 505, 415, TakeGreen, 12) < 100, "a quest offers its take after the restart");
+            Assert.True(Count(again, 380, 745, 505, 825, TakeGreen, 12) is > 100 and < 1500, "the paid quest is not shown paid after the restart");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheQuestBooksDailyPackIsResetForItsCrystalsOnce()
+    {
+        // On the daily tab the reset offers new daily quests for 30 crystals over the page; its buy resets the pack and
+        // charges the crystals once, and the offer goes.
+        var (shot, log) = Run("book-reset", 5, ["--frames", "quests-page+260", "--click", "@quests:60",
+            "--click", QuestBook + ":quests-main+60", "--click", DailyTab + ":quests-page+60", "--click", ResetButton + ":quests-page+110",
+            "--click", ResetBuy + ":quests-page+170"]);
+        Assert.Contains("the quests page shows 4 block tabs", log);
+        Assert.Single(Regex.Matches(log, "block \"daily_pack\" reset for 30 hard currency"));
+        // The offer's paper is gone from over the page; the fresh pack's timer stands over its quests.
+        Assert.True(Count(shot, 40, 320, 500, 380, 0xF6EEDC, 10) < 2000, "the reset offer is still drawn over the page");
+        Assert.True(Count(shot, 20, 385, 520, 660, 0xF6EEDC, 10) > 20000, "the fresh daily pack's quests are not drawn");
     }
 }

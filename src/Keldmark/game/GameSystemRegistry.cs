@@ -197,6 +197,8 @@ public sealed class GameSystemRegistry
                 Place(s => new MineWarehouseUnlockSystem(s.World)),
                 Place(s => new StatueSystem(s.World, s.Configuration, s.SaveSystemsManager)),
                 Place(s => new StatueUnlockSystem(s.World)),
+                // Before the quests system, which takes the progress requests it reads off the world.
+                Place(s => new Quests.Core.CoreQuestsProgressSystem(s.World, Quests.Core.CoreQuests.Feature)),
                 Place(s => new QuestsSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
                 Place(s => new FairSystem(s.World, s.Configuration, s.SaveSystemsManager)),
             ]);

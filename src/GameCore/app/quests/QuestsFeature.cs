@@ -262,6 +262,7 @@ namespace Halvorn.GameCore.App.Quests
                 if (ResetBlockCore(block, out var code, out var message) is { } fresh)
                 {
                     game.SpendHardCurrency(price, PlaceOfSpendResources.Quests);
+                    Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "block \"{0}\" reset for {1} hard currency", fresh.Id, price));
                     DelegateUtils.SafeInvoke(onSucceed);
                     OnBlockReset?.Invoke(fresh.Id);
                 }

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Game.Rewards;
 
 /// <summary>
 /// The game's side of the neutral reward sets. A reward node is {"type", "amount", "multiplier"} for an amount of a
-/// currency or counter, {"type": "unit", "id"} for a unit and {"type": "artifact", "id", "rarity"} for an artifact
+/// currency or counter (gold among them), {"type": "unit", "id"} for a unit and {"type": "artifact", "id", "rarity"} for an artifact
 /// of a type; a node of another type or without its number is none. A set is granted through the shop's one grant of
 /// a configured reward, so that each kind reaches the manager that owns it.
 /// </summary>
@@ -17,6 +17,9 @@ public sealed class GameRewards(Func<GameWorld?> world) : IRewardsFactory, IRewa
     public const string LogTag = "GameRewards";
     public const string Unit = "unit";
     public const string Artifact = "artifact";
+
+    /// <summary>An amount of gold, added to the player's gold as it is (the quests' gold).</summary>
+    public const string Gold = "gold";
 
     /// <summary>The amount kinds and the key of the game's reward record each is granted under.</summary>
     public static readonly IReadOnlyDictionary<string, string> AmountKinds = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -34,7 +37,7 @@ public sealed class GameRewards(Func<GameWorld?> world) : IRewardsFactory, IRewa
     {
         if (node is not JObject o || o["type"] is not JValue { Type: JTokenType.String } t) return null;
         var type = (string)t!;
-        if (AmountKinds.ContainsKey(type))
+        if (AmountKinds.ContainsKey(type) || type == Gold)
         {
             return Number(o["amount"]) is { } amount && amount >= 0 ? new GameAmountReward(type, amount, Number(o["multiplier"]) is { } m && m > 0 ? m : 1) : null;
         }
@@ -69,6 +72,13 @@ public sealed class GameRewards(Func<GameWorld?> world) : IRewardsFactory, IRewa
 
         foreach (var reward in rewardSet.Rewards)
         {
+            if (reward is GameAmountReward { Type: Gold } gold)
+            {
+                shop.AddGold(new CurrencyAmount(gold.Amount * gold.Multiplier));
+                Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "'{0}' gave {1} gold", rewardSet.Context, gold.Amount * gold.Multiplier));
+                continue;
+            }
+
             if (RecordOf(reward) is not { } record)
             {
                 Logger.Warning(LogTag, "a reward of kind '" + reward.Type + "' of '" + rewardSet.Context + "' is not the game's; it is not given");

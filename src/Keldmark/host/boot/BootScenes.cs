@@ -42,6 +42,9 @@ public static class BootScenes
         config.screens = new Halvorn.GameCore.App.Core.ScreensFeatureConfig { enabled = true, coreScreens = CoreScreensTemplates.Create() };
         // The views that draw player icons as sprites (the chat's messages) take the profile pages' pictures.
         config.gameServer!.profileConfiguration.profileIconsFactory = Halvorn.Keldmark.UI.Screens.Profiles.PlayerIconView.IconSet;
+        // The quest blocks of the content (main, event, daily and weekly), on the chronometer's total time; their page
+        // opens from the game's quests screen.
+        config.quests = new Halvorn.GameCore.App.Core.QuestsFeatureConfig { enabled = true };
         config.dropItemSystem = new Halvorn.GameCore.App.Core.DropItemSystemFeatureConfig { enabled = true };
         // The sign-in to the saved-games account the cloud save uses; a cancelled one is not asked again at start.
         config.social = new Halvorn.GameCore.App.Core.SocialConfig { AndroidEnabled = true, DoNotReconnectToTheSaveCloud = true };

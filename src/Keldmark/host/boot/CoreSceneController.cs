@@ -700,7 +700,16 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         public static KeldmarkGameAdapter Connecting(GameController controller)
         {
             var rewards = new Halvorn.Keldmark.Game.Rewards.GameRewards(() => controller.World);
-            (HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Rewards.RewardsFeatureExtensions.Rewards(HVGC.Features) : null)?.InitializeServices(rewards, rewards);
+            var rewardsFeature = HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Rewards.RewardsFeatureExtensions.Rewards(HVGC.Features) : null;
+            rewardsFeature?.InitializeServices(rewards, rewards);
+            // The core quests' blocks come from the content before the game connects, which builds them.
+            if (Halvorn.Keldmark.Game.Quests.Core.CoreQuests.Feature() is { } quests)
+            {
+                var access = new ContentAccess(Settings.ContentFolder ?? Halvorn.Engine.Core.GameHost.Current.Paths.ContentPath);
+                Halvorn.Keldmark.Game.Quests.Core.CoreQuests.Supply(quests, access.TextByName(Halvorn.Keldmark.Game.Quests.Core.KeldmarkQuestsModule.FileName),
+                    () => rewardsFeature);
+            }
+
             return new KeldmarkGameAdapter(controller);
         }
 

@@ -33,6 +33,10 @@ public sealed class QuestsMainScreen : Screen
     public const float RenewalY = 172f;
     public const float KeyMark = 18f;
     public const float DropOffsetX = 60f;
+    public const float QuestBookWidth = 84f;
+
+    /// <summary>The ready marker of a built quests screen.</summary>
+    public const string ShownMarker = "quests-main";
 
     public static readonly Color32 ProgressDivDefaultColor = Palette.PanelShade;
     public static readonly Color32 ProgressDivFilledColor = Palette.Danger;
@@ -55,6 +59,7 @@ public sealed class QuestsMainScreen : Screen
     private EcsFilter<SecondPassedComponent>? seconds;
     private EcsFilter<QuestsComponent, UpdateInfo>? questChanges;
 
+    public Button questBookButton = null!;
     public Button chestInfoButton = null!;
     public Button openChestButton = null!;
     public Text chestKeysCountText = null!;
@@ -105,6 +110,11 @@ public sealed class QuestsMainScreen : Screen
         var title = UnitCards.Place(UiStyle.Label(column, UnitCards.Tr(QuestTexts.Title).ToUpperInvariant(), TextStyle.Title, Palette.Paper, TextAnchor.MiddleCenter),
             0, TopBarController.Height + 2, ColumnWidth, 24);
         title.raycastTarget = false;
+        // The quest book: the core's quest blocks (main, event, daily and weekly) on their page over this screen.
+        questBookButton = UiStyle.Button(column, UnitCards.Tr(QuestTexts.QuestBook).ToUpperInvariant(), ButtonKind.Secondary, width: QuestBookWidth);
+        questBookButton.gameObject.name = "QuestBook";
+        UnitCards.PlaceAt(questBookButton.rectTransform(), ColumnWidth - QuestBookWidth, TopBarController.Height + 1, QuestBookWidth, 26);
+        questBookButton.onClick.AddListener(_ => OpenQuestBook());
         BuildChest();
         centeredQuestsUpdateController = QuestsUpdateController.Create(column, "Renewal");
         UnitCards.PlaceAt(centeredQuestsUpdateController.rectTransform(), (ColumnWidth - QuestsUpdateController.Width) / 2, RenewalY, QuestsUpdateController.Width, QuestsUpdateController.Height);
@@ -119,6 +129,20 @@ public sealed class QuestsMainScreen : Screen
         scroll = UiStyle.ScrollView(column, true, true, 6);
         content = scroll.content!;
         PlaceList(RenewalY + QuestsUpdateController.Height + 6);
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+    }
+
+    /// <summary>Opens the core quests page; without the core's screens or quests it is said in the log.</summary>
+    public void OpenQuestBook()
+    {
+        if (ScreenSystem?.CoreScreensSystem is not { } core || Halvorn.Keldmark.Game.Quests.Core.CoreQuests.Feature() is null)
+        {
+            Halvorn.GameCore.Core.Common.Logger.Warning(nameof(QuestsMainScreen), "no core quests run: the quest book cannot be opened");
+            return;
+        }
+
+        Halvorn.GameCore.Core.Common.Logger.Log(nameof(QuestsMainScreen), "the quest book opens");
+        core.OpenFragment(Halvorn.GameCore.App.UI.Core.CoreFragmentKind.Quests, new Halvorn.GameCore.App.UI.Core.FragmentOptions().WithOpaqueControls());
     }
 
     private void BuildChest()

@@ -57,6 +57,18 @@ public static class QuestsPageTemplate
         return material;
     }
 
+    /// <summary>The page as the core screens' quests page: built under the page stack it is opened in.</summary>
+    public static IObjectTemplate Template() => new GameObjectTemplate("QuestsFragment", parent =>
+    {
+        var fragment = Build(parent ?? throw new ArgumentNullException(nameof(parent), "the quests page is built under its page stack"));
+        // Over the screen it was opened from the page stands on a backdrop of its own, which takes the presses it covers.
+        var backdrop = new UIObject("Backdrop", fragment.rectTransform()).AddComponent<Image>();
+        backdrop.rectTransform.Stretch();
+        backdrop.color = Palette.Backdrop;
+        backdrop.transform.SetAsFirstSibling();
+        return fragment.gameObject;
+    });
+
     public static QuestsFragment Build(Transform parent)
     {
         var page = new UIObject("QuestsFragment", parent);

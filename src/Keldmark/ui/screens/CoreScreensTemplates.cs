@@ -9,8 +9,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// <summary>
 /// The core screens' panels and pages in the game's flat style: the fragments panel (a dimmed background, the page
 /// stack and, over it, the control strip with the back and close buttons) and the pages this game has. Pages the
-/// core may ask for that are not here (the quests and keyed pages) are said in the log when
-/// asked for.
+/// core may ask for that are not here (keyed pages of other games) are said in the log when asked for.
 /// </summary>
 public static class CoreScreensTemplates
 {
@@ -22,7 +21,7 @@ public static class CoreScreensTemplates
         corePanels = new CorePanels { fragmentsPanel = FragmentsPanelTemplate(), couponPanel = CouponPanelTemplate.Create(), dailyLoginPanel = DailyLogin.DailyLoginPanelTemplate.Create(),
             pvpArenaLeaguesPanel = Pvp.PVPArenaLeaguesPanelTemplate.Create() },
         coreFragments = new CoreFragments { settings = SettingsPage.Template(), devMode = DebugModePage.Template(), events = Events.EventsPageTemplate.Template(),
-            battlePass = BattlePass.BattlePassFragment.Template() },
+            battlePass = BattlePass.BattlePassFragment.Template(), quests = Quests.QuestsPageTemplate.Template() },
         playerScreens = Profiles.ProfileScreensTemplates.CreateForGame(),
         clanPanels = new Halvorn.GameCore.App.Clans.UI.ClanPanels
         {

@@ -9,6 +9,9 @@ namespace Halvorn.GameCore.App.Quests.Fragments
     {
         public QuestsTabsController? tabsController;
 
+        /// <summary>The ready marker of a started quests page.</summary>
+        public const string ShownMarker = "quests-page";
+
         public override CoreFragmentKind Kind => CoreFragmentKind.Quests;
 
         /// <summary>The quests; the running core's feature when not set.</summary>
@@ -32,6 +35,8 @@ namespace Halvorn.GameCore.App.Quests.Fragments
             }
 
             tabsController?.Inject(this, Quests);
+            Halvorn.GameCore.Core.Common.Logger.Log(QuestsFeature.FeatureName, "the quests page shows " + Quests.BlockTabs.Count + " block tabs");
+            if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
         }
     }
 }

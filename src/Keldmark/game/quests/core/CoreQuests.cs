@@ -1,0 +1,39 @@
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Quests;
+using Halvorn.GameCore.App.Rewards;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.Keldmark.Game.Quests.Core;
+
+using IQuest = Halvorn.GameCore.App.Quests.IQuest;
+
+/// <summary>The running core's quests as the game reaches them, and the hand-over of the game's quest module.</summary>
+public static class CoreQuests
+{
+    /// <summary>The core's quests feature; none before the core runs or in a core without quests.</summary>
+    public static QuestsFeature? Feature() => HVGC.IsInternalInitiated ? HVGC.Features?.Quests() : null;
+
+    /// <summary>
+    /// Hands the game's quest module, read from <paramref name="text"/> (the text of <see cref="KeldmarkQuestsModule.FileName"/>),
+    /// to <paramref name="feature"/> before the game connects. A broken file is said in the log with its file and key and
+    /// leaves the core without quests; nothing of the save is touched.
+    /// </summary>
+    public static bool Supply(QuestsFeature? feature, string? text, Func<RewardsFeature?> rewards)
+    {
+        if (feature is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            feature.InitializeServices(KeldmarkQuestsModule.Parse(text, rewards));
+            return true;
+        }
+        catch (FormatException e)
+        {
+            Logger.Error(KeldmarkQuestsModule.LogTag, e.Message + " The core quests are off for this run.");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using Halvorn.GameCore.App.Quests;
+using Halvorn.GameCore.App.Rewards;
+using Halvorn.GameCore.Core.Common;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Game.Quests.Core;
+
+using IQuest = Halvorn.GameCore.App.Quests.IQuest;
+
+/// <summary>
+/// The game's quest blocks for the core quests: the main, event, daily and weekly blocks of
+/// "core_quests_defaults.json", with the reset price of that file. Besides the core's own kinds ("gold": gold earned in
+/// wave battles, "wave": waves won) the game's quests count "unit_level" (units levelled) and "chest" (chests opened);
+/// <see cref="CoreQuestsProgressSystem"/> counts them from play. A quest's text is "CORE_QUEST_" and its id in capitals.
+/// </summary>
+public sealed class KeldmarkQuestsModule : IGameQuestsModule
+{
+    public const string FileName = "core_quests_defaults.json";
+    public const string LogTag = "KeldmarkQuests";
+    public const string TextPrefix = "CORE_QUEST_";
+
+    /// <summary>Units levelled up on the tower.</summary>
+    public const string UnitLevelKind = "unit_level";
+
+    /// <summary>Chests opened: the quest chest, a won map chest and the ads chest.</summary>
+    public const string ChestKind = "chest";
+
+    private readonly JsonQuestsModule blocks;
+
+    private KeldmarkQuestsModule(JsonQuestsModule blocks, Func<RewardsFeature?> rewards)
+    {
+        this.blocks = blocks;
+        ServiceCollection = new Services(rewards);
+    }
+
+    /// <summary>Every quest kind this game counts, in the order the file may name them.</summary>
+    public static IReadOnlyList<string> Kinds { get; } =
+        [DefaultQuestsConfigsFactory.GoldKey, DefaultQuestsConfigsFactory.WaveKey, UnitLevelKind, ChestKind];
+
+    public IQuestsFeatureParams FeatureParams => blocks.FeatureParams;
+
+    public IQuestsServiceCollection? ServiceCollection { get; }
+
+    public IEnumerable<IQuestBlockConfig> QuestBlockConfigs => blocks.QuestBlockConfigs;
+
+    /// <summary>The module of the file's text; a broken text is a <see cref="FormatException"/> naming the file and key.</summary>
+    public static KeldmarkQuestsModule Parse(string? json, Func<RewardsFeature?> rewards, Func<IQuest, string>? text = null) =>
+        new(JsonQuestsModule.Parse(json, FileName, text ?? Translated), rewards);
+
+    /// <summary>The quest's text in the player's language; its key when the tables have none.</summary>
+    public static string Translated(IQuest quest)
+    {
+        var key = TextPrefix + quest.Id.ToUpperInvariant();
+        var tables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
+        return tables.HasTranslation(key) ? tables.Translate(key) : key;
+    }
+
+    public bool CanTakeChestReward(IQuestBlockChest chest) => true;
+
+    public string GetQuestLocalization(IQuest quest) => blocks.GetQuestLocalization(quest);
+
+    public void GoToRequest(IQuest quest) => Logger.Log(LogTag, "quest \"" + quest.Id + "\" (" + quest.Type + ") is advanced by playing");
+
+    /// <summary>The core's services, knowing the game's quest kinds too; the verifier and lifetimes stay the core's.</summary>
+    private sealed class Services(Func<RewardsFeature?> rewards) : IQuestsServiceCollection
+    {
+        public IQuestConfigsFactory? QuestConfigsFactory { get; } = new ConfigsFactory();
+
+        public IQuestsFactory? QuestsFactory { get; } = new QuestsFactory(rewards);
+
+        public IQuestsActivationVerifier? ActivationVerifier => null;
+
+        public IQuestsLifetimeManager? LifetimeManager => null;
+    }
+
+    private sealed class ConfigsFactory : IQuestConfigsFactory
+    {
+        private readonly DefaultQuestsConfigsFactory blocks = new();
+
+        public IQuestConfig? CreateQuest(string configData)
+        {
+            try
+            {
+                if (JToken.Parse(configData) is not JObject json || json[DefaultQuestsConfigsFactory.TypeKey] is not { Type: JTokenType.String } type
+                    || !Kinds.Contains((string)type!))
+                {
+                    return null;
+                }
+
+                return json.ToObject<DefaultQuestConfig>();
+            }
+            catch (JsonException e)
+            {
+                Logger.Error(LogTag, FileName + ": a quest configuration cannot be read (" + e.Message + "); it is left out");
+                return null;
+            }
+        }
+
+        public List<IQuestBlockConfig>? CreateBlockConfigs(JObject? configsData) => blocks.CreateBlockConfigs(configsData);
+    }
+
+    private sealed class QuestsFactory(Func<RewardsFeature?> rewards) : IQuestsFactory
+    {
+        private readonly DefaultQuestsFactory blocks = new(rewards);
+
+        public IQuest? CreateQuest(IQuestConfig? questConfig)
+        {
+            if (questConfig is not DefaultQuestConfig config || string.IsNullOrEmpty(config.Id) || !Kinds.Contains(config.Type))
+            {
+                return null;
+            }
+
+            var set = rewards()?.GenerateRewardsFromJson(config.RewardsJson, RewardContext.QuestContext)
+                ?? new RewardSet(Array.Empty<IReward>(), RewardContext.QuestContext);
+            return new DefaultQuest(config, set);
+        }
+
+        public IQuestBlock? CreateBlock(IQuestBlockConfig config) => blocks.CreateBlock(config);
+    }
+}
