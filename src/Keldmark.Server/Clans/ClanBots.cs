@@ -60,7 +60,8 @@ internal static class ClanBots
     private static readonly string[] Nicks = ["Arvid", "Brenna", "Corin", "Dagny", "Eskil", "Freya", "Gunnar", "Hild", "Ivar", "Jorun", "Keld", "Liv"];
 
     /// <summary>
-    /// Creates the bot clans and their players once; a store that has them is left as it is. Servers starting together
+    /// Creates the bot clans and their players once, and plays the bots' round of that instant (see <see cref="Play"/>);
+    /// a store that has them is left as it is. Servers starting together
     /// on one database seed one after the other, so the later ones find the bots there.
     /// </summary>
     public static void Seed(IStoreTransaction t, long now)
@@ -106,7 +107,11 @@ internal static class ClanBots
             });
         }
 
-        // The badges the clans have from the start are theirs already, not news to tell.
+        // The round of the seeding's instant is played here, so that its scores are part of the start; the badges
+        // the clans have then are theirs already, not news to tell. Played on the first command instead, the round
+        // would move the places around the top's thresholds in an order that follows the clans' random ids, and now
+        // and then a bot clan would announce a badge it had from the start.
+        Play(t, now);
         foreach (var clanId in t.Clans.BotClanIds()) ClansCommands.TellBadges(t, clanId, now);
     }
 
@@ -278,7 +283,8 @@ internal static class ClanBots
         if (t.Clans.GetPeriodMark(PlayedMark, PlayedPeriod) is { } last && last.Start >= round) return;
         t.Clans.SetPeriodMark(PlayedMark, PlayedPeriod, round, 0);
         var i = 0;
-        foreach (var clanId in t.Clans.BotClanIds())
+        var clanIds = t.Clans.BotClanIds();
+        foreach (var clanId in clanIds)
         {
             i++;
             if (t.Clans.GetClan(clanId) is not { } clan) continue;
@@ -286,7 +292,11 @@ internal static class ClanBots
             if (bots.Count == 0) continue;
             var player = bots[(int)((round + i) % bots.Count)];
             t.Clans.SetMember(player with { Score = player.Score + 10 + (round * 31 + i * 17) % 90, Online = now });
-            ClansCommands.Rescore(t, clan, now, played: true);
+            ClansCommands.Rescore(t, clan, now, played: true, tell: false);
         }
+
+        // The badges follow the round's outcome, not the places of a clan half-way through it, when the clans
+        // played before it have their new scores and the ones after it not yet.
+        foreach (var clanId in clanIds) ClansCommands.TellBadges(t, clanId, now);
     }
 }
