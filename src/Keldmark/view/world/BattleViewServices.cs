@@ -34,6 +34,9 @@ public sealed class BattleViewServices
     /// <summary>The floor-tower skins; with them the floors above the first carry floor towers, the main tower only its first storey and its top.</summary>
     public FloorTowersConfig? FloorTowers { get; init; }
 
+    /// <summary>The enemy towers' templates by id; none names each template for its tower's id.</summary>
+    public Halvorn.Keldmark.Config.Views.EnemyTowersConfig? EnemyTowers { get; init; }
+
     /// <summary>Whether the unit range debug systems run; the configuration's flag when not given.</summary>
     public bool? ShowUnitsRange { get; init; }
 

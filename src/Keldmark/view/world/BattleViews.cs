@@ -110,6 +110,7 @@ public sealed class BattleViews : IDisposable
             UnitSpinesConfig = unitViews,
             FloorSkillViews = GameFloorSkillViews(),
             FloorTowers = floorTowers ?? GameCatalogue<FloorTowersConfig>(),
+            EnemyTowers = GameCatalogue<Halvorn.Keldmark.Config.Views.EnemyTowersConfig>(),
             WriteBack = writeBack,
             WorldPositionController = Camera,
             SlotTaps = screens?.SlotTaps,
