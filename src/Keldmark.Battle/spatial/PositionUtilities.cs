@@ -64,8 +64,10 @@ public static class PositionUtilities
             return 0;
         }
 
-        var gx = Math.Abs((double)a.Center.x - b.Center.x) - ((double)a.Extent.x + b.Extent.x);
-        var gy = Math.Abs((double)a.Center.y - b.Center.y) - ((double)a.Extent.y + b.Extent.y);
+        // Per axis: the gap between the centres less the two half sizes (the centre is the half size plus the minimum).
+        float ax = a.HalfWidth, ay = a.HalfHeight, bx = b.HalfWidth, by = b.HalfHeight;
+        var gx = Math.Abs((double)(ax + a.xMin) - (bx + b.xMin)) - ((double)ax + bx);
+        var gy = Math.Abs((double)(ay + a.yMin) - (by + b.yMin)) - ((double)ay + by);
         return QuadDistance(gx, gy);
     }
 
