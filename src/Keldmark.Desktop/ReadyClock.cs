@@ -228,12 +228,15 @@ internal static class ReadyClock
     public const string PvpStoreShown = Halvorn.Keldmark.UI.Screens.StoreScreenPvp.ShownMarker, PvpStoreRestocked = Halvorn.Keldmark.UI.Screens.StoreScreenPvp.RestockedMarker,
         PvpStoreMissing = Halvorn.Keldmark.UI.Screens.StoreScreenPvp.MissingMarker;
 
+    /// <summary>The battle's heads-up display first drew a ready skill's icon over an additional tower.</summary>
+    public const string SkillIconReady = Halvorn.Keldmark.UI.Battle.BattleHudView.ReadyIconMarker;
+
     /// <summary>The debug screen started with its rows bound.</summary>
     public const string DebugScreen = Halvorn.Keldmark.UI.Screens.Debug.DebugScreen.ReadyMarker;
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
         ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, NewerSave, MapDrawn, FloorsShown, SaveFailed, TrackingAlert,
-        UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, DebugScreen,
+        UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, SkillIconReady, DebugScreen,
         KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy];
 
     /// <summary>

@@ -165,7 +165,11 @@ public sealed class BattleHudWindowTests
 
     private static (PngImage Png, string Log) WatchtowerShot(int frames, params string[] extra) => WatchtowerShotWithSeed("1", frames, extra);
 
-    private static (PngImage Png, string Log) WatchtowerShotWithSeed(string seed, int frames, params string[] extra)
+    private static (PngImage Png, string Log) WatchtowerShotWithSeed(string seed, int frames, params string[] extra) =>
+        WatchtowerShotAt(seed, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
+
+    /// <summary>As <see cref="WatchtowerShotWithSeed"/>, the picture taken at <paramref name="frames"/> (a count or MARKER+N).</summary>
+    private static (PngImage Png, string Log) WatchtowerShotAt(string seed, string frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-hud-watchtower-");
         try
@@ -173,7 +177,7 @@ public sealed class BattleHudWindowTests
             using var x = new XvfbDisplay();
             TowerWithWatchtower(dir.FullName, x.Display);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", seed, .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -393,5 +397,54 @@ public sealed class BattleHudWindowTests
         var bar = Count(png, x0, y0, x1, y1, 0x6FD6F2, 12);
         var ready = Count(png, x0, y0, x1, y1, 0xF2A541, 12);
         Assert.True(bar > 40 || ready > 80, $"no recharge indicator over the additional tower: bar {bar}, ready {ready}");
+    }
+
+    [Fact]
+    public void A_ready_additional_tower_skill_shows_its_icon_not_a_plain_dot()
+    {
+        // The battle started by a press on the start button; the picture a few frames after the HUD first drew a ready icon.
+        var (png, log) = WatchtowerShotAt("1", "skill-icon-ready+3", "--start-battle");
+
+        // The icon's disc (orange) over the watchtower's upper half, where the run's log put the watchtower.
+        var (wx, wy, ww, wh) = WorldBoxes.Of(log, "additionaltower-1-10");
+        int x0 = Math.Max(0, wx - 10), y0 = Math.Max(0, wy - 40), x1 = Math.Min(540, wx + ww + 10), y1 = Math.Min(960, wy + (wh / 2));
+        long sx = 0, sy = 0, n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                if (Near(png[x, y], 0xF2A541, 12))
+                {
+                    sx += x;
+                    sy += y;
+                    n++;
+                }
+            }
+        }
+
+        Assert.True(n > 150, $"no ready icon over the watchtower: {n} pixels of its disc");
+        float cx = sx / (float)n, cy = sy / (float)n;
+
+        // The watchtower is an archer: its icon's sign is an arrow flying up to the right, light on the disc and reaching
+        // out to the disc's edge in its upper right; the plain sign is a light dot in the middle only.
+        int outer = 0, upperRight = 0, upperLeft = 0;
+        for (var y = (int)cy - 11; y <= (int)cy + 11; y++)
+        {
+            for (var x = (int)cx - 11; x <= (int)cx + 11; x++)
+            {
+                var d = MathF.Sqrt(((x - cx) * (x - cx)) + ((y - cy) * (y - cy)));
+                if (d > 10 || !Near(png[x, y], 0xFFF8E8, 14))
+                {
+                    continue;
+                }
+
+                outer += d > 6.5f ? 1 : 0;
+                upperRight += x > cx + 2 && y < cy - 2 ? 1 : 0;
+                upperLeft += x < cx - 2 && y < cy - 2 ? 1 : 0;
+            }
+        }
+
+        Assert.True(outer > 4, $"the ready mark is a plain dot, not the skill's icon: {outer} light pixels away from its middle");
+        Assert.True(upperRight > upperLeft + 4, $"the icon's sign is no arrow up to the right: {upperRight} light pixels upper right, {upperLeft} upper left");
     }
 }

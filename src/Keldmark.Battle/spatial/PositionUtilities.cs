@@ -46,31 +46,28 @@ public static class PositionUtilities
     /// <summary>The point test on the two centres, else whether the body of <paramref name="lhs"/> grown by <paramref name="range"/> overlaps the body of <paramref name="rhs"/>.</summary>
     public static bool InRange(Position lhs, Position rhs, float range)
     {
-        var a = lhs.value!;
-        var b = rhs.value!;
-        if (InRange(a, b, range))
+        if (InRange(lhs.value!, rhs.value!, range))
         {
             return true;
         }
 
-        return a.x - lhs.leftOffset - range < b.x + rhs.rightOffset && b.x - rhs.leftOffset < a.x + lhs.rightOffset + range
-            && a.y - lhs.bottomOffset - range < b.y + rhs.topOffset && b.y - rhs.bottomOffset < a.y + lhs.topOffset + range;
+        return new Rectangle(lhs).ExtendBorders(range).OverlapsWith(new Rectangle(rhs));
     }
 
     /// <summary>0 when the two bodies overlap; otherwise the sum of the squared per-axis gaps (a negative gap squared like a positive one).</summary>
     public static float QuadDistanceBetweenEntities(Position lhs, Position rhs)
     {
-        var a = lhs.value!;
-        var b = rhs.value!;
-        double aMinX = a.x - lhs.leftOffset, aMaxX = a.x + lhs.rightOffset, aMinY = a.y - lhs.bottomOffset, aMaxY = a.y + lhs.topOffset;
-        double bMinX = b.x - rhs.leftOffset, bMaxX = b.x + rhs.rightOffset, bMinY = b.y - rhs.bottomOffset, bMaxY = b.y + rhs.topOffset;
-        if (aMinX < bMaxX && bMinX < aMaxX && aMinY < bMaxY && bMinY < aMaxY)
+        var a = new Rectangle(lhs);
+        var b = new Rectangle(rhs);
+        if (a.OverlapsWith(b))
         {
             return 0;
         }
 
-        var gx = Math.Abs((aMinX + aMaxX) * 0.5 - (bMinX + bMaxX) * 0.5) - ((aMaxX - aMinX) * 0.5 + (bMaxX - bMinX) * 0.5);
-        var gy = Math.Abs((aMinY + aMaxY) * 0.5 - (bMinY + bMaxY) * 0.5) - ((aMaxY - aMinY) * 0.5 + (bMaxY - bMinY) * 0.5);
+        // Per axis: the gap between the centres less the two half sizes (the centre is the half size plus the minimum).
+        float ax = a.HalfWidth, ay = a.HalfHeight, bx = b.HalfWidth, by = b.HalfHeight;
+        var gx = Math.Abs((double)(ax + a.xMin) - (bx + b.xMin)) - ((double)ax + bx);
+        var gy = Math.Abs((double)(ay + a.yMin) - (by + b.yMin)) - ((double)ay + by);
         return QuadDistance(gx, gy);
     }
 

@@ -47,7 +47,7 @@ public static class SpawnGroups
     public static void CreateSetOfSpawnMobs(BattleWorld world, IBattleConfiguration configuration, List<int> ids, int numberOfTracks, bool isFlying, int floor = -1)
     {
         var tracks = Math.Max(1, numberOfTracks);
-        Shuffle(ids, world.Random);
+        Halvorn.GameCore.Core.Collections.ListUtilities.Shuffle(ids, world.Random);
         var delay = 0f;
         var next = 0;
         do
@@ -78,14 +78,5 @@ public static class SpawnGroups
             delay += configuration.data.delaySpawnSet;
         }
         while (next < ids.Count);
-    }
-
-    private static void Shuffle(List<int> ids, Halvorn.GameCore.Core.CommonUtils.IRandomSource random)
-    {
-        for (var i = ids.Count - 1; i > 0; i--)
-        {
-            var j = random.Range(0, i + 1);
-            (ids[i], ids[j]) = (ids[j], ids[i]);
-        }
     }
 }

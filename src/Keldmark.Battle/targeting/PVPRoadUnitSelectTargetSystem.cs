@@ -17,11 +17,14 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
     private readonly BattleWorld world;
     private readonly EcsFilter<RoadUnit, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage> units;
     private readonly List<RoadUnit> sorted = new();
+    private readonly Comparison<RoadUnit> byDistance;
+    private float sortX;
 
     public PVPRoadUnitSelectTargetSystem(BattleWorld world, IBattleConfiguration configuration)
     {
         _ = configuration;
         this.world = world;
+        byDistance = (a, b) => Key(a, sortX).CompareTo(Key(b, sortX));
         units = world.GetFilter<EcsFilter<RoadUnit, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage>>();
     }
 
@@ -84,21 +87,13 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
         return world.GetComponent<MoveBlocked>(eId) is { } blocked && !blocked.blockedByFriendlyUnit && blocked.blockerEid != target.eId;
     }
 
-    /// <summary>A stable insertion sort by |x - unit x|; a candidate without a position sorts first.</summary>
+    /// <summary>The units by |x - unit x| with the stable insertion sort (equal gaps keep the army's order); a candidate without a position sorts first.</summary>
     private void SortByDistance(List<RoadUnit> units, float x)
     {
         sorted.Clear();
-        foreach (var unit in units)
-        {
-            var key = Key(unit, x);
-            var at = sorted.Count;
-            while (at > 0 && Key(sorted[at - 1], x) > key)
-            {
-                at--;
-            }
-
-            sorted.Insert(at, unit);
-        }
+        sorted.AddRange(units);
+        sortX = x;
+        Halvorn.GameCore.Core.CommonUtils.Game.InsertionSortList.InsertionSort(sorted, byDistance);
     }
 
     private static float Key(RoadUnit unit, float x) => unit.cPosition?.value is { } point ? MathF.Abs(point.x - x) : float.NegativeInfinity;

@@ -37,6 +37,8 @@ public class HotPathAllocationTests
         bool sink = false;
 
         Assert.Equal(0, Measure(() => sink ^= a.OverlapsWith(b)));
+        var body = new Position { value = new Float2(3f, 1f), leftOffset = 0.5f, rightOffset = 0.5f, topOffset = 1f };
+        Assert.Equal(0, Measure(() => sink ^= new Rectangle(body).ExtendBorders(0.5f).OverlapsWith(new Rectangle(body)) && a.HalfWidth > 0));
         Assert.Equal(0, Measure(() =>
         {
             sortList.Reverse();

@@ -45,6 +45,12 @@ public sealed class ViewAssetTests
         Assert.All(Enum.GetValues<TypesOfRacesOnMap.Type>(), r => Assert.Contains(map.CastleViewContainerList, c => c.race == r));
         Assert.NotNull(root.Get<EnemyTowersConfig>());
         Assert.NotNull(root.Get<PlayerBadgeViewConfig>());
+
+        // Every skill-cast icon has a sign of its own, and any unit finds one (the magicians' entry at the least).
+        var icons = root.Get<SkillCastUnitIconsConfig>()!;
+        Assert.All(icons.ViewContainerList, c => Assert.Contains(c.iconSprite, Halvorn.Keldmark.UI.Battle.SkillCastIconPicture.Known));
+        Assert.NotNull(icons.IndicatorIcon(-1, TypesOfUnits.Type.Floor, isSummoner: false));
+        Assert.NotNull(icons.IndicatorIcon(-1, TypesOfUnits.Type.Floor, isSummoner: true));
     }
 
     [Fact]
@@ -131,6 +137,17 @@ public sealed class ViewAssetTests
         Assert.Equal("summoner", icons.Find(21, TypesOfUnits.Type.Walking, isSummoner: true)!.iconSprite);
         Assert.Equal("walker", icons.Find(3, TypesOfUnits.Type.Walking | TypesOfUnits.Type.Physical, isSummoner: false)!.iconSprite);
         Assert.Null(icons.Find(3, TypesOfUnits.Type.Flying, isSummoner: false));
+
+
+        // A recharge indicator's icon: the summoners' entry for any summoner, else the unit's own, else one of its types,
+        // else the magicians'.
+        Assert.Equal("summoner", icons.IndicatorIcon(20, TypesOfUnits.Type.Walking, isSummoner: true)!.iconSprite);
+        Assert.Equal("unit20", icons.IndicatorIcon(20, TypesOfUnits.Type.Flying, isSummoner: false)!.iconSprite);
+        Assert.Equal("walker", icons.IndicatorIcon(3, TypesOfUnits.Type.Walking | TypesOfUnits.Type.Physical, isSummoner: false)!.iconSprite);
+        Assert.Null(icons.IndicatorIcon(3, TypesOfUnits.Type.Flying, isSummoner: false));
+        var withMagic = ViewAssetFile.Parse<SkillCastUnitIconsConfig>("""{"viewContainerList": [{"type": "Walking", "iconSprite": "walker"}, {"type": "Magican", "iconSprite": "magic"}]}""", "i.json");
+        Assert.Equal("magic", withMagic.IndicatorIcon(3, TypesOfUnits.Type.Flying, isSummoner: false)!.iconSprite);
+        Assert.Equal("magic", withMagic.IndicatorIcon(3, TypesOfUnits.Type.Walking, isSummoner: true)!.iconSprite);
 
         var bonus = ViewAssetFile.Parse<IncreaseHealthViewConfig>("""{"skillDescsList": [{"skillType": "Flying", "sprite": "wing"}, {"skillType": "Walking", "sprite": "boot"}]}""", "h.json");
         Assert.Equal("boot", bonus.Find([TypesOfUnits.Type.Tower, TypesOfUnits.Type.Walking])!.sprite);

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
@@ -126,5 +127,39 @@ public class SlotClickTests
         g.World.ProcessDelayedUpdates();
         system.Run();
         Assert.Equal(before, (Damage(1), Damage(2), Damage(3)));
+    }
+
+    private static (float Damage, float Rate) AllBuffs(FloorBuffs buffs) =>
+        (buffs.AttackPowerFactors.GetValueOrDefault(TypesOfUnits.Type.All), buffs.RechargeSpeedFactors.GetValueOrDefault(TypesOfUnits.Type.All));
+
+    [Fact]
+    public async Task The_shipped_floor_towers_of_the_first_floors_strengthen_their_floors_for_a_battle_only()
+    {
+        var shipped = await TestTexts.Load(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()));
+        var g = await CityTexts.Game();
+        (float Damage, float Rate) Buffs(int number) => AllBuffs(g.State.GetFloor(number)!.floorBuffs!);
+
+        // The floor towers the shipped first floors (the tutorial's) carry: damage for all on floor 1, rate of fire for all on floor 2.
+        var towers = shipped.data.tutorial.floorBases.Where(static f => f.floor is 1 or 2).OrderBy(static f => f.floor).Select(static f => f.floorTowerVisualId).ToList();
+        Assert.Equal([1, 2], towers);
+        g.State.GetFloor(1)!.floorTowerVisualId = towers[0];
+        g.State.GetFloor(2)!.floorTowerVisualId = towers[1];
+        g.State.GetFloor(3)!.floorTowerVisualId = 0;
+        var before = (Buffs(1), Buffs(2), Buffs(3));
+        var system = new FloorTowerStatsOnBattleSystem(g.World, shipped);
+        var battle = g.World.NewEntity();
+        g.World.AddComponent<BattleState>(battle);
+        g.World.AddComponent<Created>(battle);
+        g.World.ProcessDelayedUpdates();
+        system.Run();
+        Assert.Equal((before.Item1.Damage + 0.05f, before.Item1.Rate), Buffs(1));
+        Assert.Equal((before.Item2.Damage, before.Item2.Rate + 0.05f), Buffs(2));
+        Assert.Equal(before.Item3, Buffs(3));
+
+        g.World.RemoveComponent<Created>(battle);
+        g.World.AddComponent<Destroy>(battle);
+        g.World.ProcessDelayedUpdates();
+        system.Run();
+        Assert.Equal(before, (Buffs(1), Buffs(2), Buffs(3)));
     }
 }

@@ -105,6 +105,40 @@ public sealed class TowerViewTests
     }
 
     [Fact]
+    public void An_enemy_tower_loads_the_template_its_catalogue_names_and_an_id_without_an_entry_the_default()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed();
+        var world = session.World;
+        var catalogue = ViewAssetFile.Parse<EnemyTowersConfig>(
+            """{"defaultTowerData": {"id": 0, "templateAsset": "plain_keep"}, "data": [{"id": 5, "templateAsset": "fort"}]}""", "enemy_towers.json");
+        var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new ViewedWorld(world), catalogue);
+        int Enemy(int id, float x)
+        {
+            var e = world.NewEntity();
+            var tower = world.AddComponent<TowerComponent>(e);
+            tower.eId = e;
+            tower.enemyTowerBase = new Halvorn.Keldmark.Config.EnemyTowerBase(Newtonsoft.Json.Linq.JToken.Parse("{\"id\": " + id + ", \"health\": 10}"));
+            tower.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(e);
+            tower.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(x, 0);
+            return e;
+        }
+
+        var fort = Enemy(5, 20);
+        var other = Enemy(6, 30);
+        for (var i = 0; i < 4; i++)
+        {
+            world.ProcessDelayedUpdates();
+            system.Run();
+        }
+
+        string? Asset(int e) => world.GetComponent<ViewTower>(e)?.controller is TowerController view ? views.ViewController.TowersLoader.AssetOf(view.BundleCounter) : null;
+        Assert.Equal("fort", Asset(fort));
+        Assert.Equal("plain_keep", Asset(other));
+        views.Dispose();
+    }
+
+    [Fact]
     public void A_failed_tower_load_is_reported_and_does_not_hold_back_the_next_tower_view()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });

@@ -15,12 +15,18 @@ public static class ListUtilities
     }
 
     /// <summary>Fisher-Yates from the end: Count - 1 draws for two or more elements, none otherwise.</summary>
-    public static void Shuffle<T>(IList<T> list)
+    public static void Shuffle<T>(IList<T> list) => Shuffle(list, rng);
+
+    /// <summary>
+    /// The same shuffle drawing from <paramref name="random"/>: a battle passes its world's source, so that a seeded
+    /// battle repeats.
+    /// </summary>
+    public static void Shuffle<T>(IList<T> list, IRandomSource random)
     {
         int n = list.Count;
         while (n > 1)
         {
-            int k = rng.Range(0, n);
+            int k = random.Range(0, n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }

@@ -7,10 +7,13 @@ public static class RandUtils
     public static bool CheckChance(float chance) => chance >= RandomSources.Engine.Value;
 
     /// <summary>The element at a draw in [0, count); the default of T for an empty sequence (the draw is made all the same).</summary>
-    public static T RandomItem<T>(IEnumerable<T> items)
+    public static T RandomItem<T>(IEnumerable<T> items) => RandomItem(items, RandomSources.Engine);
+
+    /// <summary>The same pick drawing from <paramref name="random"/>: a battle passes its world's seeded source.</summary>
+    public static T RandomItem<T>(IEnumerable<T> items, IRandomSource random)
     {
         int count = ListExtensions.CountOf(items);
-        int r = RandomSources.Engine.Range(0, count);
+        int r = random.Range(0, count);
         return count == 0 ? default! : ListExtensions.ElementAt(items, r);
     }
 }

@@ -1,7 +1,10 @@
 
 namespace Halvorn.GameCore.Core.Types;
 
-/// <summary>An axis-aligned rectangle. A copy shares its <see cref="Center"/> and <see cref="Extent"/> objects.</summary>
+/// <summary>
+/// An axis-aligned rectangle. It keeps only its four edges, so making one (the battle's body boxes, every step) allocates
+/// nothing; <see cref="Center"/> and <see cref="Extent"/> are made when read.
+/// </summary>
 public readonly struct Rectangle
 {
     public readonly float xMin;
@@ -16,8 +19,6 @@ public readonly struct Rectangle
         this.yMin = yMin;
         this.xMax = xMax;
         this.yMax = yMax;
-        Extent = new Float2((xMax - xMin) * 0.5f, (yMax - yMin) * 0.5f);
-        Center = new Float2(Extent.x + xMin, Extent.y + yMin);
     }
 
     /// <summary>The body of a position: its point widened by its four side offsets. The position must have a point.</summary>
@@ -27,10 +28,17 @@ public readonly struct Rectangle
     {
     }
 
-    public Float2 Center { get; }
+    /// <summary>The middle: <see cref="Extent"/> plus the minima.</summary>
+    public Float2 Center => new(HalfWidth + xMin, HalfHeight + yMin);
 
     /// <summary>Half the width and half the height.</summary>
-    public Float2 Extent { get; }
+    public Float2 Extent => new(HalfWidth, HalfHeight);
+
+    /// <summary>The x of <see cref="Extent"/>, read without making it.</summary>
+    public float HalfWidth => (xMax - xMin) * 0.5f;
+
+    /// <summary>The y of <see cref="Extent"/>, read without making it.</summary>
+    public float HalfHeight => (yMax - yMin) * 0.5f;
 
     /// <summary>
     /// True when the rectangles overlap; rectangles that only touch do not. A rectangle of zero width or height (a

@@ -29,20 +29,22 @@ public static class RandomUtils
         GameHost.HasCurrent ? GameHost.Current.Random.Range(min, max) : Random.Next(min, max);
 
     /// <summary>A weighted random index; -1 for a missing or empty array; 0 when no weight is chosen.</summary>
-    public static int GetRandomIndexFromProbabilityArray(float[]? probabilities)
-    {
-        if (probabilities is null)
-        {
-            return -1;
-        }
+    public static int GetRandomIndexFromProbabilityArray(float[]? probabilities) =>
+        probabilities is null ? -1 : GetRandomIndexFromProbabilityArray(probabilities, RandomValue());
 
+    /// <summary>
+    /// The same weighted index for a random value in [0, 1] the caller has drawn: a battle or the game world draws it
+    /// from its own seeded source, so that a seeded run repeats. -1 for no weights; 0 when no weight is chosen.
+    /// </summary>
+    public static int GetRandomIndexFromProbabilityArray(ReadOnlySpan<float> probabilities, float randomValue)
+    {
         var sum = 0f;
         foreach (var p in probabilities)
         {
             sum += p;
         }
 
-        var value = sum * RandomValue();
+        var value = sum * randomValue;
         for (var i = 0; i < probabilities.Length; i++)
         {
             value -= probabilities[i];

@@ -19,32 +19,10 @@ public static class SkillMath
     public static bool Chance(BattleWorld world, float probability) => probability >= world.Random.Value;
 
     /// <summary>
-    /// A weighted index of the battle's seeded source: total × a draw in [0, 1]; the first index where the running
-    /// remainder falls below 0; 0 when none does; -1 for an empty array.
+    /// A weighted index drawn with the battle's seeded source (<see cref="Halvorn.GameCore.Core.Utils.RandomUtils"/>'s
+    /// walk: total × a draw in [0, 1], the first index where the running remainder falls below 0); 0 when none does;
+    /// -1 for no weights.
     /// </summary>
-    public static int WeightedIndex(BattleWorld world, float[] weights, int count)
-    {
-        if (count <= 0)
-        {
-            return -1;
-        }
-
-        var total = 0f;
-        for (var i = 0; i < count; i++)
-        {
-            total += Math.Max(0, weights[i]);
-        }
-
-        var r = total * world.Random.Value;
-        for (var i = 0; i < count; i++)
-        {
-            r -= Math.Max(0, weights[i]);
-            if (r < 0)
-            {
-                return i;
-            }
-        }
-
-        return 0;
-    }
+    public static int WeightedIndex(BattleWorld world, float[] weights, int count) =>
+        count <= 0 ? -1 : Halvorn.GameCore.Core.Utils.RandomUtils.GetRandomIndexFromProbabilityArray(weights.AsSpan(0, count), world.Random.Value);
 }

@@ -45,18 +45,14 @@ namespace Halvorn.Keldmark.Battle.Skills.Scattered
             var points = world.AddComponent<ConnectionMissile>(connection.eId).position;
             for (var d = 0; d < skill.diskCount; d++)
             {
-                var index = slots.Count == 0 ? -1 : world.Random.Range(0, slots.Count);
-                var slot = index < 0 ? 0 : slots[index];
+                var slot = Halvorn.GameCore.Core.CommonUtils.RandUtils.RandomItem(slots, world.Random);
                 var y = fall + world.Random.Value * data.maxYPos;
                 var x = data.towerXPos + skill.diskRange * slot;
                 points.Add(new System.Numerics.Vector3(x, y, 0));
                 var disk = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, x, y, power, skill.targets, direct: false);
                 disk.simpleMove = true;
                 LingeringAreas.Linger(world, disk, skill.diskLifeTime, skill.diskDamageDelay).radius = skill.diskRange;
-                if (index >= 0)
-                {
-                    slots.RemoveAt(index);
-                }
+                slots.Remove(slot);
             }
         }
     }

@@ -27,4 +27,19 @@ public sealed class SkillCastUnitIconsConfig
         viewContainerList.Find(c => c.unitId == unitId && unitId != -1)
         ?? (isSummoner ? viewContainerList.Find(c => c.isForSummoners) : null)
         ?? viewContainerList.Find(c => c.unitId == -1 && !c.isForSummoners && (c.type & unitType) != 0);
+
+    /// <summary>
+    /// The icon of the recharge indicator over a tower unit: for a summoner the summoners' entry; otherwise the unit's
+    /// own entry, else the first entry whose type is one of the unit's type flags; when that search finds none, the
+    /// magicians' entry (<see cref="TypesOfUnits.Type.Magican"/>). None only when the catalogue has none of these.
+    /// </summary>
+    public ViewContainer? IndicatorIcon(int unitId, TypesOfUnits.Type unitType, bool isSummoner)
+    {
+        var found = isSummoner
+            ? viewContainerList.Find(static c => c.isForSummoners)
+            : viewContainerList.Find(c => c.unitId == unitId) ?? FirstOfType(TypesOfUnits.DivideIntoTypes(unitType));
+        return found ?? viewContainerList.Find(static c => c.type == TypesOfUnits.Type.Magican);
+    }
+
+    private ViewContainer? FirstOfType(List<TypesOfUnits.Type> flags) => viewContainerList.Find(c => flags.Contains(c.type));
 }

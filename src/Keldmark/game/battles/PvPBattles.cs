@@ -70,16 +70,6 @@ public static class PvPBattles
         }
     }
 
-    /// <summary>Shuffles <paramref name="list"/> in place with the world's random source.</summary>
-    public static void Shuffle<T>(List<T> list, Halvorn.GameCore.Core.CommonUtils.IRandomSource random)
-    {
-        for (var i = list.Count - 1; i > 0; i--)
-        {
-            var j = random.Range(0, i + 1);
-            (list[i], list[j]) = (list[j], list[i]);
-        }
-    }
-
     /// <summary>The sum of the current health of a side's road units.</summary>
     public static float RoadHealth(Army? army)
     {

@@ -139,7 +139,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
 
         var floor = gs.GetFloor(1)!;
         var squad = new List<KeldmarkServerPlayer.UnitOnTower>(local.UnitsForPvp ?? []);
-        PvPBattles.Shuffle(squad, world.Random);
+        Halvorn.GameCore.Core.Collections.ListUtilities.Shuffle(squad, world.Random);
         var playerHealth = 0f;
         foreach (var unit in squad)
         {
@@ -152,7 +152,7 @@ public sealed class StartPVPEventBattleSystem : IEcsRunSystem
 
         var theirs = new List<KeldmarkServerPlayer.UnitOnTower>(enemy.UnitsForPvp is { Count: > 0 } forPvp ? forPvp : enemy.UnitsOnTower ?? []);
         theirs.RemoveAll(u => !PvPBattles.Fights(unitsConfig, u.id));
-        PvPBattles.Shuffle(theirs, world.Random);
+        Halvorn.GameCore.Core.Collections.ListUtilities.Shuffle(theirs, world.Random);
         var size = SquadSize();
         while (size is { } s && theirs.Count > s)
         {

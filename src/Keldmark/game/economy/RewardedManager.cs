@@ -344,21 +344,8 @@ public sealed class RewardedManager
         return data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (level - 1));
     }
 
-    private int WeightedIndex(float[] weights)
-    {
-        var sum = weights.Sum();
-        var r = sum * Random.Value;
-        for (var i = 0; i < weights.Length; i++)
-        {
-            r -= weights[i];
-            if (r < 0)
-            {
-                return i;
-            }
-        }
-
-        return 0;
-    }
+    private int WeightedIndex(float[] weights) =>
+        Halvorn.GameCore.Core.Utils.RandomUtils.GetRandomIndexFromProbabilityArray(weights, Random.Value);
 
     private void MarkShop()
     {

@@ -364,22 +364,12 @@ public sealed partial class ShoppingManager
 
     private int WeightedIndex<T>(List<T> entries, Func<T, float> weight)
     {
-        var sum = 0f;
-        foreach (var e in entries)
-        {
-            sum += weight(e);
-        }
-
-        var r = sum * world.Random.Value;
+        Span<float> weights = entries.Count <= 32 ? stackalloc float[entries.Count] : new float[entries.Count];
         for (var i = 0; i < entries.Count; i++)
         {
-            r -= weight(entries[i]);
-            if (r < 0)
-            {
-                return i;
-            }
+            weights[i] = weight(entries[i]);
         }
 
-        return 0;
+        return Halvorn.GameCore.Core.Utils.RandomUtils.GetRandomIndexFromProbabilityArray(weights, world.Random.Value);
     }
 }

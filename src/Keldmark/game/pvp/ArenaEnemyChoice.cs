@@ -73,7 +73,7 @@ public static class ArenaEnemyChoice
             }
         }
 
-        PvPBattles.Shuffle(list, random);
+        Halvorn.GameCore.Core.Collections.ListUtilities.Shuffle(list, random);
         return list;
     }
 

@@ -53,7 +53,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             CacheUnitView = context.CacheUnitView,
         };
         Controller.SetData(onViewUpdate);
-        Skills = new BattleViewSkillCastController(world, () => world.TutorialManager?.State.WasStoryShowed ?? true);
+        Skills = new BattleViewSkillCastController(world, () => world.TutorialManager?.State.WasStoryShowed ?? true, SkillCastIcons(),
+            id => units != null && units.HasUnit(id) && units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Skills.Summons.SummonUnits>(id, 1));
         Skills.SetData(onViewUpdate);
         if (world.GameState is { } state)
         {
@@ -543,4 +544,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         public bool AnyScreenOpen => screens.GetAllScreenCount() > (baseScreen is { } keep && screens.CheckIfScreenExistInQueue(keep) ? 1 : 0)
             || screens.IsCorePanelShown;
     }
+
+    /// <summary>The skill-cast icons the game loaded with its other view catalogues, if any.</summary>
+    private static Halvorn.Keldmark.Config.Views.SkillCastUnitIconsConfig? SkillCastIcons() =>
+        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.ContainerTags.Root)
+            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.ContainerTags.Root).Get<Halvorn.Keldmark.Config.Views.SkillCastUnitIconsConfig>()
+            : null;
 }

@@ -474,7 +474,14 @@ public sealed class BattleHudView : Behaviour
         g.FillCircle(new Vector2(g.Width - 18, 37), 9, badge);
     }
 
-    /// <summary>The recharge indicators over the additional towers: a filling bar while recharging, a ready dot after.</summary>
+    /// <summary>Reached the first time a ready skill's icon is drawn over an additional tower.</summary>
+    public const string ReadyIconMarker = "skill-icon-ready";
+
+    private const float ReadyIconRadius = 11;
+
+    private bool readyIconShown;
+
+    /// <summary>The recharge indicators over the additional towers: a filling bar while recharging, the skill's icon once it is ready.</summary>
     private void DrawMarks(IDrawContext g)
     {
         if (skills == null || map() is not { } m)
@@ -493,8 +500,13 @@ public sealed class BattleHudView : Behaviour
             var y = p.Y - (m.PixelsPerUnit * 0.9f);
             if (indicator.Ready)
             {
-                g.FillCircle(new Vector2(p.X, y), 8, Palette.Accent);
-                g.FillCircle(new Vector2(p.X, y), 4, Palette.Paper);
+                SkillCastIconPicture.Paint(g, indicator.Icon, new Vector2(p.X, y), ReadyIconRadius);
+                if (!readyIconShown && Halvorn.Engine.Core.GameHost.HasCurrent)
+                {
+                    readyIconShown = true;
+                    Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ReadyIconMarker);
+                }
+
                 continue;
             }
 

@@ -22,12 +22,19 @@ public sealed class BattleViewSkillCastController : IDisposable
     private readonly EcsFilter<BattleState, Created> started;
     private readonly EcsFilter<BattleState, Destroy> ended;
     private readonly EcsFilter<Aim, ShowFastAim, Armies> fastAims;
+    private readonly Halvorn.Keldmark.Config.Views.SkillCastUnitIconsConfig? icons;
+    private readonly Func<int, bool> summons;
     private IDisposable? subscription;
 
     /// <param name="storyShown">Whether the story part of the tutorial has been shown; before it no indicator is made.</param>
-    public BattleViewSkillCastController(GameWorld world, Func<bool>? storyShown = null)
+    /// <param name="icons">The icons an indicator shows when its skill is ready; none leaves every indicator its plain sign.</param>
+    /// <param name="summons">Whether the unit of a global id summons (the catalogue gives it summon units): its indicator shows the summoners' icon.</param>
+    public BattleViewSkillCastController(GameWorld world, Func<bool>? storyShown = null,
+        Halvorn.Keldmark.Config.Views.SkillCastUnitIconsConfig? icons = null, Func<int, bool>? summons = null)
     {
         this.world = world;
+        this.icons = icons;
+        this.summons = summons ?? (static _ => false);
         this.storyShown = storyShown ?? (() => true);
         started = world.GetFilter<EcsFilter<BattleState, Created>>();
         ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
@@ -78,7 +85,9 @@ public sealed class BattleViewSkillCastController : IDisposable
         {
             if (world.HasComponent<AdditionalTower>(unit.eId) && world.GetComponent<ActiveSkill>(unit.eId) is { } skill)
             {
-                indicators.Add(new RechargeIndicator(unit, skill));
+                var id = unit.cGlobalId?.globalId ?? -1;
+                var icon = icons?.IndicatorIcon(id, unit.cType?.type ?? 0, summons(id))?.iconSprite;
+                indicators.Add(new RechargeIndicator(unit, skill, icon));
             }
         }
     }

@@ -22,8 +22,8 @@ public sealed class BattleController : IDisposable
     [
         View(s => new CheckViewStartBattleSystem(s.World, s.ViewController)),
         View(s => new CreateFloorViewSystem(s.World, s.ViewController, s.Configuration, s.FloorSkillViews, s.FloorTowers, s.GameManager)),
-        View(s => new CreateViewTowerSystem(s.World, s.ViewController, s.Configuration, s.GameManager) { FloorTowersAbove = s.FloorTowers != null }),
-        View(s => new CreateViewRoadUnitSystem(s.World, s.ViewController, s.UnitSpinesConfig, s.Configuration, s.GameManager, s.WriteBack)),
+        View(s => new CreateViewTowerSystem(s.World, s.ViewController, s.Configuration, s.GameManager, s.EnemyTowers) { FloorTowersAbove = s.FloorTowers != null }),
+        View(s => new CreateViewRoadUnitSystem(s.World, s.ViewController, s.UnitSpinesConfig, s.Configuration, s.GameManager, s.WriteBack, s.Units, s.EnemyParticles)),
         View(s => new CreateViewTowerUnitSystem(s.World, s.ViewController, s.UnitSpinesConfig, s.GameManager, s.WriteBack)),
         View(s => new CreateViewMissileSystem(s.World, s.ViewController, s.UnitSpinesConfig, s.GameManager)),
         View(s => new CreateFloorViewMissileSystem(s.World, s.ViewController, s.UnitSpinesConfig, s.GameManager)),

@@ -34,6 +34,15 @@ public sealed class BattleViewServices
     /// <summary>The floor-tower skins; with them the floors above the first carry floor towers, the main tower only its first storey and its top.</summary>
     public FloorTowersConfig? FloorTowers { get; init; }
 
+    /// <summary>The unit catalogue (a road unit's race, for its spawn particles); none brings road units in without them.</summary>
+    public Halvorn.Keldmark.Battle.Units.IUnitsConfig? Units { get; init; }
+
+    /// <summary>The spawn particles of each race of road units; none brings them in without.</summary>
+    public Halvorn.Keldmark.Config.Views.EnemyParticleConfig? EnemyParticles { get; init; }
+
+    /// <summary>The enemy towers' templates by id; none names each template for its tower's id.</summary>
+    public Halvorn.Keldmark.Config.Views.EnemyTowersConfig? EnemyTowers { get; init; }
+
     /// <summary>Whether the unit range debug systems run; the configuration's flag when not given.</summary>
     public bool? ShowUnitsRange { get; init; }
 

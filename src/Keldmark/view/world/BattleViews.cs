@@ -47,7 +47,7 @@ public sealed class BattleViews : IDisposable
     public BattleViews(Halvorn.Keldmark.Game.GameController game, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
         WorldScreenServices? screens = null)
         : this(game.World ?? throw new ArgumentException("The game has no world."), new BattleViewWriteBack(game.World), configuration, unitViews, seed,
-            screens, playerAims: true)
+            screens, playerAims: true, units: game.UnitsConfig)
     {
         gameUpdates = game.OnViewUpdate.Subscribe(this, static (_, self) =>
         {
@@ -59,7 +59,7 @@ public sealed class BattleViews : IDisposable
     }
 
     private BattleViews(GameWorld world, BattleViewWriteBack writeBack, GameConfiguration configuration, UnitsViewConfig unitViews, int seed,
-        WorldScreenServices? screens, bool playerAims, FloorTowersConfig? floorTowers = null)
+        WorldScreenServices? screens, bool playerAims, FloorTowersConfig? floorTowers = null, Halvorn.Keldmark.Battle.Units.IUnitsConfig? units = null)
     {
         World = world;
         this.playerAims = playerAims;
@@ -110,6 +110,9 @@ public sealed class BattleViews : IDisposable
             UnitSpinesConfig = unitViews,
             FloorSkillViews = GameFloorSkillViews(),
             FloorTowers = floorTowers ?? GameCatalogue<FloorTowersConfig>(),
+            EnemyTowers = GameCatalogue<Halvorn.Keldmark.Config.Views.EnemyTowersConfig>(),
+            Units = units,
+            EnemyParticles = GameCatalogue<Halvorn.Keldmark.Config.Views.EnemyParticleConfig>(),
             WriteBack = writeBack,
             WorldPositionController = Camera,
             SlotTaps = screens?.SlotTaps,

@@ -25,6 +25,8 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly Halvorn.Keldmark.Battle.Units.IUnitsConfig? unitsConfig;
+    private readonly EnemyParticleConfig? enemyParticles;
     private readonly IViewController viewController;
     private readonly UnitsViewConfig unitSpinesConfig;
     private readonly GameConfiguration gameConfiguration;
@@ -43,10 +45,15 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private readonly List<int> scratch = new();
     private readonly Dictionary<RoadUnitController, State> states = new();
 
+    /// <param name="unitsConfig">The unit catalogue (a road unit's race); with <paramref name="enemyParticles"/> a road unit comes in with its race's spawn particles.</param>
+    /// <param name="enemyParticles">The spawn particles of each race; none brings every road unit in without them.</param>
     public CreateViewRoadUnitSystem(GameWorld world, IViewController viewController, UnitsViewConfig unitSpinesConfig,
-        GameConfiguration gameConfiguration, IGameManager gameManager, BattleViewWriteBack writeBack)
+        GameConfiguration gameConfiguration, IGameManager gameManager, BattleViewWriteBack writeBack,
+        Halvorn.Keldmark.Battle.Units.IUnitsConfig? unitsConfig = null, EnemyParticleConfig? enemyParticles = null)
     {
         this.world = world;
+        this.unitsConfig = unitsConfig;
+        this.enemyParticles = enemyParticles;
         this.viewController = viewController;
         this.unitSpinesConfig = unitSpinesConfig;
         this.gameConfiguration = gameConfiguration;
@@ -256,7 +263,11 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         }
 
         view.Subs.Add(R3.ObservableSubscribeExtensions.Subscribe(view.OnAnimationEvent, state.onEvent));
-        view.SetUnitInvisible(unit.invisible);
+        // A road unit but a summon comes in with its race's spawn particles, and is made invisible (when it is) once they end.
+        if (summonClass || !view.StartSpawnAnimation(unit.id, unitsConfig, enemyParticles, () => view.SetUnitInvisible(unit.invisible)))
+        {
+            view.SetUnitInvisible(unit.invisible);
+        }
     }
 
     /// <summary>Shows the unit again and plays its spawn effect, which brings the view to <paramref name="spawnPosition"/>.</summary>

@@ -42,9 +42,14 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     private readonly List<TowerController> cooling = new();
     private TowerController? waitingOld;
 
-    public CreateViewTowerSystem(GameWorld world, ViewController viewController, GameConfiguration configuration, IGameManager gameManager)
+    /// <param name="enemyTowers">The catalogue naming each enemy tower's template; without it an enemy tower's template is named for its id.</param>
+    public CreateViewTowerSystem(GameWorld world, ViewController viewController, GameConfiguration configuration, IGameManager gameManager,
+        Halvorn.Keldmark.Config.Views.EnemyTowersConfig? enemyTowers = null)
     {
         this.world = world;
+        AssetOf = tower => tower.enemyTowerBase is { } enemy
+            ? enemyTowers?.GetTowerSkeletonDataById(enemy.id).templateAsset ?? TowersBundleLoader.Key(enemy.id)
+            : TowersBundleLoader.Key(tower.visualId);
         this.viewController = viewController;
         this.configuration = configuration;
         this.gameManager = gameManager;
@@ -70,8 +75,11 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     /// <summary>A tower view is being made (at most one at a time).</summary>
     public bool IsCreatingTower { get; private set; }
 
-    /// <summary>The asset key the view of a tower is loaded from.</summary>
-    public Func<TowerComponent, string> AssetOf { get; set; } = tower => TowersBundleLoader.Key(tower.enemyTowerBase != null ? tower.enemyTowerBase.id : tower.visualId);
+    /// <summary>
+    /// The asset key the view of a tower is loaded from: for an enemy tower the template its catalogue entry names (the
+    /// catalogue's default for an id without an entry), for the player's tower one named for its visual id.
+    /// </summary>
+    public Func<TowerComponent, string> AssetOf { get; set; }
 
     public void Run()
     {

@@ -327,9 +327,100 @@ public class RoadUnitController : BaseUnitController
         }
     }
 
+    /// <summary>Height of the spawn effect's particles over the unit's origin.</summary>
+    public float yOffsetParticle = 30;
+
+    /// <summary>Seconds of each of the spawn effect's two scale steps.</summary>
+    public const float SpawnStepTime = 0.1f;
+
+    private UnitParticleContainer? spawnParticles;
+    private Action? onSpawnEnd;
+    private float spawnClock = -1;
+
+    /// <summary>The spawn effect plays (its particles over the unit, the figure growing in).</summary>
+    public bool SpawnEffectPlaying => spawnClock >= 0;
+
+    /// <summary>The particles of the spawn effect now playing, if any.</summary>
+    public UnitParticleContainer? SpawnParticles => spawnParticles;
+
+    /// <summary>
+    /// The spawn effect of a road unit of <paramref name="globalId"/>: the particle container that the enemy particles'
+    /// catalogue gives the unit's race plays over it while its figure fades in and grows from squashed (0.6, 0.3) past
+    /// full size (1.3, 0.8) to (1, 1) in two steps; then the particles go and <paramref name="onEndAnimation"/> runs.
+    /// False, and nothing happens (the callback does not run), for a unit without a race, a race without an entry or an
+    /// entry whose container is unknown.
+    /// </summary>
+    public bool StartSpawnAnimation(int globalId, Halvorn.Keldmark.Battle.Units.IUnitsConfig? unitsConfig, EnemyParticleConfig? enemyParticleConfig,
+        Action? onEndAnimation)
+    {
+        if (unitsConfig == null || !unitsConfig.HasUnit(globalId)
+            || unitsConfig.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Stats.Race>(globalId, 1) is not { } race
+            || enemyParticleConfig?.EnemyParticleRaceContainerList.FirstOrDefault(e => e.race == race.raceType) is not { } entry
+            || UnitParticleContainer.Create(entry.unitParticleContainer, transform) is not { } container)
+        {
+            return false;
+        }
+
+        EndSpawnEffect(false);
+        container.transform.localPosition = new Vector3(0, yOffsetParticle, 0);
+        foreach (var particles in container.particleSystemList)
+        {
+            particles.Play();
+        }
+
+        spawnParticles = container;
+        onSpawnEnd = onEndAnimation;
+        spawnClock = 0;
+        StepSpawnEffect(0);
+        return true;
+    }
+
+    private void StepSpawnEffect(float battleDelta)
+    {
+        spawnClock += battleDelta;
+        var c = SkeletonColor;
+        SkeletonColor = new Vector4(c.X, c.Y, c.Z, Math.Clamp(spawnClock / SpawnStepTime, 0, 1));
+        Vector2 from = new(0.6f, 0.3f), over = new(1.3f, 0.8f), to = Vector2.One;
+        var first = spawnClock < SpawnStepTime;
+        var t = EaseFunctions.Evaluate(Ease.InOutSine, Math.Clamp((first ? spawnClock : spawnClock - SpawnStepTime) / SpawnStepTime, 0, 1));
+        var scale = first ? Vector2.Lerp(from, over, t) : Vector2.Lerp(over, to, t);
+        transform.localScale = new Vector3(scale.X, scale.Y, 1);
+        if (spawnClock >= 2 * SpawnStepTime)
+        {
+            EndSpawnEffect(true);
+        }
+    }
+
+    private void EndSpawnEffect(bool callBack)
+    {
+        if (spawnParticles != null)
+        {
+            GameObject.Destroy(spawnParticles.gameObject);
+            spawnParticles = null;
+        }
+
+        var end = onSpawnEnd;
+        onSpawnEnd = null;
+        if (spawnClock >= 0)
+        {
+            transform.localScale = Vector3.One;
+        }
+
+        spawnClock = -1;
+        if (callBack)
+        {
+            end?.Invoke();
+        }
+    }
+
     public override void Step(float unitDelta)
     {
         base.Step(unitDelta);
+        if (spawnClock >= 0)
+        {
+            StepSpawnEffect(unitDelta * Math.Max(0, BattleSpeed));
+        }
+
         if (ending is Ending.None or Ending.Done)
         {
             return;
@@ -396,6 +487,7 @@ public class RoadUnitController : BaseUnitController
     public override void Reset()
     {
         base.Reset();
+        EndSpawnEffect(false);
         ending = Ending.None;
         endClock = 0;
         destroyEventAt = -1;
