@@ -31,7 +31,7 @@ public sealed class KitVersusEventHost(Func<GameWorld?> world, Func<VersusEvent?
     public sealed record Chest(int ClanPlace, IReadOnlyList<IVersusEventRewardConfig> Rewards) : IVersusEventChest<IVersusEventRewardConfig>;
 
     /// <summary>The kit's saved state of the generated event: the end time of the event the game generated for.</summary>
-    public sealed class GeneratedState : IVersusGeneratedEventState
+    private sealed class GeneratedState : IVersusGeneratedEventState
     {
         public long EndTime { get; set; } = -1;
 
