@@ -312,7 +312,7 @@ public static class LandingClanPanelTemplate
         manager.sections.Add((versusFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Versus.VersusEventPage.Key));
         var (dailyFace, dailyState) = Face(strip.rectTransform, "DailySection", "DAILY_SECTION_TITLE");
         dailyFace.AddComponent<Halvorn.Keldmark.UI.Events.DailyEventSectionController>().stateText = dailyState;
-        manager.sections.Add((dailyFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Events.DailyEventPage.Key));
+        manager.sections.Add((dailyFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Events.DailyEventFragment.Key));
         return strip.gameObject;
     }
 
