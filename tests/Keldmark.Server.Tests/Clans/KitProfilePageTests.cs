@@ -51,6 +51,8 @@ public sealed class KitProfilePageTests
         using (client)
         {
             var page = Page(client, mateId);
+            // Another player's nickname is his own text: never read as markup.
+            Assert.False(page.nicknameText.supportRichText);
             Assert.True(page.actions.buttonsRoot.activeSelf);
             Assert.Equal(ProfileClanActions.Promote | ProfileClanActions.Kick, page.actions.Shown);
             Assert.False(page.actions.demoteButton.gameObject.activeSelf);
