@@ -13,7 +13,7 @@ public sealed class DailyChestsWindowTests
     private const string DailySection = VersusEventWindowTests.Section + ":clans-landing+200";
     /// <summary>The page's chests button on the title's row at the right; on the chests screen the first chest, its preview's button and the screen's button.</summary>
     private const string ChestsButton = "450,150", FirstChest = "107,370", PreviewOk = "270,675", Back = "270,742";
-    private const uint Wood = 0x966034, Inset = 0xE9DDC4, PrimaryGreen = 0x6CC04A;
+    private const uint Wood = 0x966034, Inset = 0xE9DDC4, PrimaryGreen = 0x6CC04A, Secondary = 0x4F9BE8;
 
     private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
@@ -24,6 +24,8 @@ public sealed class DailyChestsWindowTests
             "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep)
+            File.Copy(shot, Path.Combine(keep, "daily-chests-" + frames + "-" + extra.Length + ".png"), true);
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
@@ -33,7 +35,15 @@ public sealed class DailyChestsWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-daily-chests-").FullName;
         try
         {
-            VersusEventWindowTests.Member(dir);
+            var (playerId, _) = VersusEventWindowTests.Member(dir);
+            // Today the player brought keys: he leads the members' ranking.
+            ClanWindow.Store(dir, t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                var today = (now / 86400).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                t.SetState("daily_chest", playerId, 0, 0, "{\"keys\":{\"" + today + "\":12},\"taken\":-1}", now);
+                return 0;
+            });
             var (list, listLog) = Shot(dir, "daily-chests+40", "--click", VersusEventWindowTests.ClansButton + ":40", "--click", DailySection,
                 "--click", ChestsButton + ":daily-page+30");
             Assert.Contains("DailyEventPage: daily page: the chests open", listLog);
@@ -50,9 +60,12 @@ public sealed class DailyChestsWindowTests
             Assert.Contains("DailyEventChests: daily chests: chest 1 opens", backLog);
             Assert.Contains("\"screen\":\"MapChestReward\"", backLog);
             Assert.Contains("DailyEventChests: daily chests: closed", backLog);
+            Assert.Contains("DailyEventPage: daily page: chest level 1 of 5, keys 12, members", backLog);
             // The clans window is back on the page: its chest row and its battle button.
             Assert.True(Count(back, 45, 290, 495, 350, Inset, 6) > 15000, "the daily page did not come back");
             Assert.True(Count(back, 110, 781, 430, 836, PrimaryGreen, 12) > 8000, "the page's battle button did not come back");
+            // The members' rows under it, the player's own first and marked.
+            Assert.True(Count(back, 55, 505, 68, 540, Secondary, 12) > 80, "the player's own row is not marked");
         }
         finally
         {

@@ -37,7 +37,7 @@ public sealed class DailyEventFragment : Fragment
     private bool busy;
 
     public LocalizedText statusText = null!, chestText = null!, keysText = null!, membersTitle = null!, noticeText = null!;
-    public readonly List<Text> memberRows = new();
+    public readonly List<PlayerCellController> memberRows = new();
     public Button battleButton = null!, takeButton = null!, infoButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.DailyEvent);
@@ -57,10 +57,7 @@ public sealed class DailyEventFragment : Fragment
         page.membersTitle = Line(column, TextStyle.Body, Palette.InkSoft, 22);
         for (var i = 0; i < MemberRows; i++)
         {
-            var line = UiStyle.Label(column, "", TextStyle.Small, Palette.Ink);
-            line.rectTransform.sizeDelta = new System.Numerics.Vector2(250, 18);
-            line.supportRichText = false;
-            page.memberRows.Add(line);
+            page.memberRows.Add(PlayerCellController.Create(column));
         }
 
         var battle = UiStyle.Button(column, "-", ButtonKind.Primary, width: 200);
@@ -151,7 +148,9 @@ public sealed class DailyEventFragment : Fragment
             var nick = p.playerId == Halvorn.Keldmark.Game.Clans.OfflineEventsGameServer.LocalPlayerId || p.playerId == me
                 ? nicks?.LocalPlayer.Nickname ?? p.playerId
                 : p.playerId != null && nicks?.GetCachedPlayer(p.playerId).Nickname is { Length: > 0 } n ? n : p.playerId ?? string.Empty;
-            memberRows[i].text = string.Format(CultureInfo.InvariantCulture, "{0}. {1}  {2}", places[i], nick, (long)p.score);
+            var share = chest.score > 0 ? p.score / chest.score : 0;
+            memberRows[i].SetData(nick ?? string.Empty, (long)p.score, share, places[i], p.playerId == me || p.playerId == Halvorn.Keldmark.Game.Clans.OfflineEventsGameServer.LocalPlayerId,
+                Halvorn.GameCore.App.Localization.LocalizationTables.Instance.CurrentLanguageCode);
         }
 
         battleButton.gameObject.SetActive(!reward);
