@@ -200,6 +200,15 @@ internal static class ReadyClock
     /// <summary>The versus chests screen filled, every unique first-place reward's figure in its slot.</summary>
     public const string VersusChests = Halvorn.Keldmark.UI.Versus.VersusEventChestsScreen.ReadyMarker;
 
+    /// <summary>The clans window's daily chest page filled from an answer.</summary>
+    public const string DailyPage = Halvorn.Keldmark.UI.Events.DailyEventFragment.ReadyMarker;
+
+    /// <summary>The daily chests screen made its cells for the event's chests.</summary>
+    public const string DailyChests = Halvorn.Keldmark.UI.Events.DailyEventChestsScreen.ReadyMarker;
+
+    /// <summary>The clans kit's profile page filled from a profile.</summary>
+    public const string KitProfile = Halvorn.GameCore.App.Clans.UI.Profile.ProfileFragment.FilledMarker;
+
     /// <summary>A showing of the world map drew its places, its road and the player's pin.</summary>
     public const string MapDrawn = Halvorn.Keldmark.UI.Map.MapScreen.DrawnMarker;
 
@@ -235,7 +244,7 @@ internal static class ReadyClock
     public const string DebugScreen = Halvorn.Keldmark.UI.Screens.Debug.DebugScreen.ReadyMarker;
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
-        ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, NewerSave, MapDrawn, FloorsShown, SaveFailed, TrackingAlert,
+        ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, SaveFailed, TrackingAlert,
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, SkillIconReady, DebugScreen,
         KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy];
 

@@ -92,7 +92,7 @@ public sealed class DeepLinkTests
         f.Settle();
         Assert.DoesNotContain(log.Warnings, w => w.Contains("daily_event", StringComparison.Ordinal));
         Assert.True(core.CorePanels.IsAnyPanelOpened);
-        Assert.IsType<Halvorn.Keldmark.UI.Events.DailyEventPage>(core.CorePanels.CurrentPanel?.FragmentsSystem?.FragmentsController.CurrentFragment);
+        Assert.IsType<Halvorn.Keldmark.UI.Events.DailyEventFragment>(core.CorePanels.CurrentPanel?.FragmentsSystem?.FragmentsController.CurrentFragment);
     }
 
     [Fact]

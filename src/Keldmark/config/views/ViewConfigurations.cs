@@ -49,6 +49,7 @@ public static class ViewConfigurations
         Asset<PVPArenaSeasonConfig>(PVPArenaSeasonConfig.DefaultFile),
         Asset<VersusEventClanColorsConfig>(VersusEventClanColorsConfig.DefaultFile),
         Asset<VersusEventPlaceChestConfig>(VersusEventPlaceChestConfig.DefaultFile),
+        Asset<DailyChestSprites>(DailyChestSprites.DefaultFile),
         Asset<RouletteTicketsConfig>(RouletteTicketsConfig.DefaultFile),
         Asset<RouletteGridRewardConfig>(RouletteGridRewardConfig.DefaultFile),
         Asset<DiceViewConfig>(DiceViewConfig.DefaultFile),

@@ -88,6 +88,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.StoreAdditionalInfo, static _ => new StoreAdditionalInfoScreen()),
         new(ScreenType.TaurenLandsOpenedScreen, d => LandsOpened(d.Require<IGameProvider>())),
         new(ScreenType.DailyEventEndAlert, static _ => new DailyEventEndScreen()),
+        new(ScreenType.DailyEventChests, d => new Halvorn.Keldmark.UI.Events.DailyEventChestsScreen(d.Require<IGameProvider>(),
+            () => d.Optional<Halvorn.Keldmark.Config.Views.DailyChestSprites>())),
         new(ScreenType.Pause, d => new PauseScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.UI.Input.BlockTouchController>())),
         new(ScreenType.PauseNew, d => new PauseScreenNew(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.UI.Input.BlockTouchController>())),
         new(ScreenType.DropCurrenciesReward, d => new DropCurrenciesRewardScreen(d.Require<IGameProvider>(),

@@ -40,7 +40,7 @@ public static class CoreScreensTemplates
             externalFragments = ClanWindowPages(),
         },
         externalFragments = new ExternalFragments([new FragmentWithKey(InviteFriendsPage.Key, InviteFriendsPage.Template()), new FragmentWithKey(OtherGamesPage.Key, OtherGamesPage.Template()),
-            new FragmentWithKey(Halvorn.Keldmark.UI.Events.DailyEventPage.Key, Halvorn.Keldmark.UI.Events.DailyEventPage.Template()),
+            new FragmentWithKey(Halvorn.Keldmark.UI.Events.DailyEventFragment.Key, Halvorn.Keldmark.UI.Events.DailyEventFragment.Template()),
             new FragmentWithKey(Halvorn.Keldmark.UI.Pvp.PVPArenaPage.Key, Halvorn.Keldmark.UI.Pvp.PVPArenaPage.Template()),
             new FragmentWithKey(Profiles.ArtifactProfileFragment.Key, Profiles.ArtifactProfileFragment.Template())]),
     };

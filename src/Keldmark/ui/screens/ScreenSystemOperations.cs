@@ -423,6 +423,10 @@ public sealed partial class ScreenSystem
     public void ShowDailyEventEndAlert(bool startState, object? chestData) =>
         Open(ScreenType.DailyEventEndAlert, ScreenQueueType.Extra, new DailyEventEndArgs(startState, chestData as Halvorn.Keldmark.Game.Components.DailyEventChestData));
 
+    /// <summary>The chests of a clan daily event; <paramref name="closeBlock"/> runs when the screen is left.</summary>
+    public void ShowDailyChestsScreen(Halvorn.Keldmark.Game.Components.DailyEventChestData chestData, Block? closeBlock) =>
+        Open(ScreenType.DailyEventChests, ScreenQueueType.Standart, new Halvorn.Keldmark.UI.Events.DailyEventChestsArgs(chestData, closeBlock));
+
     public void ShowDailyChestScreen(bool getReward, RewardBase? chestBase, RewardItem? rewardItem, int numberOfChest, Block? closeBlock, bool isHoliday) =>
         Open(ScreenType.MapChestReward, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Map.MapChestArgs(rewardItem, chestBase, closeBlock)
         {

@@ -313,7 +313,7 @@ public static class LandingClanPanelTemplate
         manager.sections.Add((versusFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Versus.VersusEventPage.Key));
         var (dailyFace, dailyState) = Face(strip.rectTransform, "DailySection", "DAILY_SECTION_TITLE");
         dailyFace.AddComponent<Halvorn.Keldmark.UI.Events.DailyEventSectionController>().stateText = dailyState;
-        manager.sections.Add((dailyFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Events.DailyEventPage.Key));
+        manager.sections.Add((dailyFace.GetComponent<CanvasGroup>()!, Halvorn.Keldmark.UI.Events.DailyEventFragment.Key));
         // The clans kit's versus section: its press opens the kit's versus map.
         var (kitFace, kitState) = Face(strip.rectTransform, "KitVersusSection", "HVGC_CLAN_VERSUS_SECTION_TITLE");
         kitFace.AddComponent<Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventSectionController>().stateText = kitState;

@@ -25,6 +25,7 @@ public static class ProfileScreensTemplates
     {
         var screens = Create();
         screens.otherPlayerInfo = ProfileKeldmarkFragment.Template();
+        screens.profile = ProfileFragmentTemplate.Create();
         return screens;
     }
 

@@ -160,7 +160,8 @@ public sealed class ChatCommandHandler<T>
 
     public void OpenPlayerProfile(string? playerId, Clan? clan)
     {
-        if (fragments()?.ShowPlayerInfo(playerId, new FragmentOptions()) != null) Logger.Log(LogTag, "the profile page is shown");
+        // Shown in the sender's clan when the message names it, else in the player's own clan.
+        if (fragments()?.ShowProfile(playerId, null, clan, new FragmentOptions()) != null) Logger.Log(LogTag, "the profile page is shown");
     }
 
     public void ReloadFeed() => feed?.ReloadFeed(true, false, true);

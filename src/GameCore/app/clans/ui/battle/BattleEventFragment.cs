@@ -130,9 +130,9 @@ public abstract class BattleEventFragment : ClanFragment
     {
         if (user is null || ClanCore is not { } core) return;
         loader?.Show(this);
-        core.State.ClanCache?.LoadClanAsync(user.ClanId, false, _ =>
+        core.State.ClanCache?.LoadClanAsync(user.ClanId, false, clan =>
         {
-            Pages?.Fragments.ShowPlayerInfo(user.Id, new FragmentOptions());
+            Pages?.Fragments.ShowProfile(user.Id, user, clan, new FragmentOptions());
             loader?.Hide(this);
         }, (code, message) =>
         {

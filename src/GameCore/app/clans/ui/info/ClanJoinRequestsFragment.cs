@@ -120,7 +120,8 @@ public sealed class ClanJoinRequestsFragment : ClanFragment
 
     private void OpenProfile(ClanUser user)
     {
-        if (pages?.Fragments.ShowPlayerInfo(user.Id, new FragmentOptions()) != null) Logger.Log(LogTag, "the applicant's profile is shown");
+        // The applicant is shown in the player's own clan, with what the player's role may do on him.
+        if (pages?.Fragments.ShowProfile(user.Id, user, core?.State.Clan, new FragmentOptions()) != null) Logger.Log(LogTag, "the applicant's profile is shown");
     }
 
     private void Later(Action action) => Tweens.DelayedCall(LoaderDelay, () =>

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens.Clans;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
@@ -23,26 +24,29 @@ namespace Halvorn.Keldmark.UI.Events;
 /// the chest the server names (shown over the world as the chest it gives). The page fetches the event when it opens;
 /// a failed fetch is said on the page and starts nothing.
 /// </summary>
-public sealed class DailyEventPage : Fragment
+public sealed class DailyEventFragment : Fragment
 {
     public const string Key = EventScreens.DailyEventPage;
     public const string LogTag = "DailyEventPage";
     public const int MemberRows = 5;
 
+    /// <summary>Reached each time the page is filled from an answer.</summary>
+    public const string ReadyMarker = "daily-page";
+
     private readonly CompositeDisposable subscriptions = new();
     private bool busy;
 
     public LocalizedText statusText = null!, chestText = null!, keysText = null!, membersTitle = null!, noticeText = null!;
-    public readonly List<Text> memberRows = new();
-    public Button battleButton = null!, takeButton = null!;
+    public readonly List<PlayerCellController> memberRows = new();
+    public Button battleButton = null!, takeButton = null!, infoButton = null!;
 
     public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.DailyEvent);
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 
-    public static IObjectTemplate Template() => new GameObjectTemplate("DailyEventPage", parent =>
+    public static IObjectTemplate Template() => new GameObjectTemplate("DailyEventFragment", parent =>
     {
-        var (root, page, column) = TitledPageLayout.Create<DailyEventPage>(parent, "DailyEventPage", "DAILY_PAGE_TITLE");
+        var (root, page, column) = TitledPageLayout.Create<DailyEventFragment>(parent, "DailyEventFragment", "DAILY_PAGE_TITLE");
         page.statusText = Line(column, TextStyle.Heading, Palette.Ink, 30);
         var chest = UiStyle.Panel(column, PanelKind.Inset, "ChestRow");
         chest.rectTransform.sizeDelta = new System.Numerics.Vector2(270, 44);
@@ -53,10 +57,7 @@ public sealed class DailyEventPage : Fragment
         page.membersTitle = Line(column, TextStyle.Body, Palette.InkSoft, 22);
         for (var i = 0; i < MemberRows; i++)
         {
-            var line = UiStyle.Label(column, "", TextStyle.Small, Palette.Ink);
-            line.rectTransform.sizeDelta = new System.Numerics.Vector2(250, 18);
-            line.supportRichText = false;
-            page.memberRows.Add(line);
+            page.memberRows.Add(PlayerCellController.Create(column));
         }
 
         var battle = UiStyle.Button(column, "-", ButtonKind.Primary, width: 200);
@@ -68,6 +69,13 @@ public sealed class DailyEventPage : Fragment
         take.gameObject.SetActive(false);
         page.takeButton = take;
         page.noticeText = Line(column, TextStyle.Small, Palette.Danger, 36);
+        // The chests' button stands on the title's row, at the paper's right edge.
+        page.infoButton = UiStyle.Button(column.parent!, "-", ButtonKind.Secondary, width: 80);
+        page.infoButton.gameObject.name = "Chests";
+        page.infoButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("DAILY_PAGE_INFO");
+        var info = page.infoButton.rectTransform()!;
+        info.anchorMin = info.anchorMax = new System.Numerics.Vector2(1, 1);
+        info.anchoredPosition = new System.Numerics.Vector2(-52, -46);
         return root;
     });
 
@@ -84,6 +92,7 @@ public sealed class DailyEventPage : Fragment
         base.Start();
         battleButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.Battle()).AddTo(subscriptions);
         takeButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.TakeChest()).AddTo(subscriptions);
+        infoButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.OnInfoButtonClicked()).AddTo(subscriptions);
         membersTitle.Set("DAILY_PAGE_MEMBERS");
         statusText.Set("VERSUS_PAGE_LOADING");
         if (World()?.DailyEventManager is not { } manager)
@@ -139,7 +148,9 @@ public sealed class DailyEventPage : Fragment
             var nick = p.playerId == Halvorn.Keldmark.Game.Clans.OfflineEventsGameServer.LocalPlayerId || p.playerId == me
                 ? nicks?.LocalPlayer.Nickname ?? p.playerId
                 : p.playerId != null && nicks?.GetCachedPlayer(p.playerId).Nickname is { Length: > 0 } n ? n : p.playerId ?? string.Empty;
-            memberRows[i].text = string.Format(CultureInfo.InvariantCulture, "{0}. {1}  {2}", places[i], nick, (long)p.score);
+            var share = chest.score > 0 ? p.score / chest.score : 0;
+            memberRows[i].SetData(nick ?? string.Empty, (long)p.score, share, places[i], p.playerId == me || p.playerId == Halvorn.Keldmark.Game.Clans.OfflineEventsGameServer.LocalPlayerId,
+                Halvorn.GameCore.App.Localization.LocalizationTables.Instance.CurrentLanguageCode);
         }
 
         battleButton.gameObject.SetActive(!reward);
@@ -147,6 +158,37 @@ public sealed class DailyEventPage : Fragment
         battleButton.interactable = takeButton.interactable = !busy;
         Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "daily page: {0}chest level {1} of {2}, keys {3}, members {4}",
             reward ? "ended day's " : "", chest.level, chest.maxLevels, reward ? (long)shown.playerScore : data.dailyEventKeys, ranked.Count));
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ReadyMarker);
+    }
+
+    /// <summary>
+    /// The chests of the event shown (the ended one while its reward waits) on the daily chests screen, in the world
+    /// over the hidden clans window and core pages, which come back when the screen is left.
+    /// </summary>
+    public void OnInfoButtonClicked()
+    {
+        if (World()?.DailyEventManager?.Data is not { currentEvent: { } current } data)
+        {
+            Logger.Log(LogTag, "daily page: no event yet, its chests cannot be listed");
+            return;
+        }
+
+        if (ButtonServices.Find<ScreenSystem>() is not { } screens)
+        {
+            Logger.Warning(LogTag, "no screen system: the daily chests cannot be shown");
+            return;
+        }
+
+        var chest = data.currentStatus == DailyEventRewardStatus.RewardAvailable && data.doneEvent != null ? data.doneEvent.chestData : current.chestData;
+        Logger.Log(LogTag, "daily page: the chests open");
+        var app = ButtonServices.Find<Halvorn.GameCore.App.Core.AppController>();
+        if (app != null) app.HideForGameScreen();
+        else ClansWindowCover.Hide(screens);
+        screens.ShowDailyChestsScreen(DailyEventAlertController.ForScreen(chest), () =>
+        {
+            if (app != null) app.ShowAfterGameScreen();
+            else ClansWindowCover.Show(screens);
+        });
     }
 
     private void TakeChest()

@@ -1,0 +1,72 @@
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
+
+namespace Halvorn.GameCore.App.Clans.UI.Profile;
+
+/// <summary>One clan action button of the profile page, in its normal look, its locked look, or locked with the time left.</summary>
+public sealed class ProfileClanActionButtonController : Behaviour
+{
+    public Button button = null!;
+    public Image? icon;
+    public Text label = null!;
+    public Text? timerText;
+    public GameObject? shadow;
+    public GameObject? normalBackground;
+    public GameObject? lockedBackground;
+    public Color normalColor = Color.white;
+    public Color lockedColor = new(0.55f, 0.55f, 0.6f, 1f);
+
+    /// <summary>The look shown now.</summary>
+    public ActionButtonLook Look { get; private set; }
+
+    public void SetNormalView()
+    {
+        Look = ActionButtonLook.Normal;
+        label.gameObject.SetActive(true);
+        timerText?.gameObject.SetActive(false);
+        button.interactable = true;
+        Tint(normalColor);
+        shadow?.SetActive(true);
+        normalBackground?.SetActive(true);
+        lockedBackground?.SetActive(false);
+    }
+
+    public void SetLockedView()
+    {
+        Look = ActionButtonLook.Locked;
+        label.gameObject.SetActive(true);
+        timerText?.gameObject.SetActive(false);
+        button.interactable = false;
+        Tint(lockedColor);
+        shadow?.SetActive(false);
+        normalBackground?.SetActive(false);
+        lockedBackground?.SetActive(true);
+    }
+
+    /// <summary>The locked look with <paramref name="timeString"/> in place of the label.</summary>
+    public void SetLockedTimeView(string timeString)
+    {
+        SetLockedView();
+        Look = ActionButtonLook.LockedWithTime;
+        label.gameObject.SetActive(false);
+        if (timerText != null)
+        {
+            timerText.gameObject.SetActive(true);
+            timerText.text = timeString;
+        }
+    }
+
+    private void Tint(Color color)
+    {
+        if (icon != null) icon.color = color;
+        label.color = color;
+    }
+}
+
+public enum ActionButtonLook
+{
+    Normal,
+    Locked,
+    LockedWithTime,
+}

@@ -1,0 +1,217 @@
+using System.Globalization;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.GameServer.Profiles;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
+
+namespace Halvorn.GameCore.App.Clans.UI.Profile;
+
+/// <summary>
+/// The clans window's profile page of a player: nickname (another player's name as plain text), score, online state,
+/// country and time in the game; for another member of the local player's own clan, the clan actions the local role
+/// allows (<see cref="ProfileClanActionsController"/>). Promote, demote and kick go to the clan server; a success reloads
+/// the clan (a kicked player's page then drops it), a failure or a refusal says so and leaves the clan as it was, with
+/// a retry for promote and demote. The profile loads when the page starts and whenever it gets the focus back.
+/// </summary>
+public sealed class ProfileFragment : ProfileFragmentBase
+{
+    public const string LogTag = "ProfileFragment";
+
+    /// <summary>Reached each time the page is filled from a profile.</summary>
+    public const string FilledMarker = "kit-profile";
+
+    public const string OnlineKey = "CLANS_ONLINE", OfflineKey = "CLANS_OFFLINE";
+    public const string PromoteFailedKey = "CLANS_NOTIF_ERROR_PROMOTE_PLAYER", DemoteFailedKey = "CLANS_NOTIF_ERROR_DEMOTE_PLAYER",
+        KickFailedKey = "CLANS_NOTIF_ERROR_KICK_USER", KickLimitKey = "CLANS_NOTIF_ERROR_KICK_USER_LIMIT_REACHED";
+
+    public Image background = null!;
+    public Text nicknameText = null!, scoreText = null!;
+    public GameObject onlineContainer = null!, countryContainer = null!;
+    public LocalizedText onlineText = null!, onlineAgoText = null!, countryText = null!, inGameText = null!;
+    public readonly List<GameObject> clanObjects = new();
+    public ProfileClanActionsController actions = null!;
+
+    private ClanCore? core;
+    private ClanUser? user;
+    private Clan? clan;
+
+    public override PlayerFragmentKind Kind => PlayerFragmentKind.Player;
+
+    protected override string PageLogTag => LogTag;
+
+    protected override Color LoaderColor => background.color;
+
+    /// <summary>The shown player's clan user record, none outside a clan.</summary>
+    public ClanUser? ShownUser => user;
+
+    /// <summary>The clan the player is shown in, none once he is no member of it.</summary>
+    public Clan? ShownClan => clan;
+
+    /// <summary>The clan reloads after an action: those that came back.</summary>
+    public int Reloads { get; private set; }
+
+    /// <summary>The clan actions' failures: those said so far.</summary>
+    public int Failures { get; private set; }
+
+    /// <summary>The trusted current time (Unix seconds).</summary>
+    public Func<long>? ActualTime { get; set; }
+
+    public override void Inject(ClanCore clanCore, FragmentsSystem? fragmentsSystem, string? playerId, ClanUser? shownUser, Clan? shownClan)
+    {
+        core = clanCore;
+        // A page made outside a clans window has no catalogue to open other pages with.
+        if (clanCore.PlayerCore is { } players) InjectPlayer(players, fragmentsSystem!, playerId);
+        else ShownPlayerId = playerId;
+        clan = shownClan;
+        user = shownUser ?? shownClan?.GetUser(playerId);
+        actions.Inject(this, clanCore, clanCore.State.PingManager);
+        actions.SetData(clan, user, null);
+    }
+
+    public override void Inject(ClanCore clanCore, FragmentsSystem? fragmentsSystem, IPlayerProfile player, ClanUser? shownUser, Clan? shownClan) =>
+        Inject(clanCore, fragmentsSystem, player.Id, shownUser, shownClan);
+
+    protected override void Start()
+    {
+        base.Start();
+        OnFocus();
+    }
+
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        LoadPlayer();
+    }
+
+    public override void UpdateProfile()
+    {
+        if (Profile is { } profile) ShowProfile(profile);
+        // The clan's part follows the clan even while the profile has not come (its ping waits for it).
+        foreach (var o in clanObjects) o.SetActive(clan != null);
+        actions.SetData(clan, user, Profile);
+        Logger.Log(LogTag, "profile page filled: " + (user == null ? "no clan user" : "role " + user.Role) + "; actions " + (actions.buttonsRoot.activeSelf ? actions.Describe() : "none"));
+        if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(FilledMarker);
+    }
+
+    private void ShowProfile(IPlayerProfile profile)
+    {
+        nicknameText.text = string.IsNullOrEmpty(profile.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(profile.Id) : profile.Nickname;
+        scoreText.text = Math.Round(user?.Score ?? profile.Score).ToString("0.", CultureInfo.InvariantCulture);
+        var now = ActualTime?.Invoke() ?? core?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        onlineContainer.SetActive(user != null);
+        if (user != null)
+        {
+            var message = DateUtils.ToTimedMessage(TimeSpan.FromSeconds(Math.Max(0, now - user.OnlineDate)));
+            var justNow = message.key == "JUST_NOW";
+            onlineText.Set(justNow ? OnlineKey : OfflineKey);
+            onlineAgoText.gameObject.SetActive(!justNow);
+            if (!justNow) onlineAgoText.Set(message.key, message.valueCount);
+        }
+
+        countryContainer.SetActive(!string.IsNullOrEmpty(profile.Country));
+        if (!string.IsNullOrEmpty(profile.Country))
+        {
+            var key = "COUNTRY_" + profile.Country.ToUpperInvariant();
+            countryText.Set(LocalizationTables.Instance.HasTranslation(key) ? key : "COUNTRY_UNK");
+        }
+
+        var inGame = now - profile.RegisterDate;
+        var span = inGame < 60 ? TimeSpan.FromMinutes(1.01) : TimeSpan.FromSeconds(inGame);
+        var inGameMessage = DateUtils.ToTimedMessage(span);
+        inGameText.gameObject.SetActive(profile.RegisterDate > 0);
+        inGameText.Set(inGameMessage.key, inGameMessage.valueCount);
+    }
+
+    public void PromoteUserRequest(ClanUser shown) => Rank(shown, true);
+
+    public void DemoteUserRequest(ClanUser shown) => Rank(shown, false);
+
+    private void Rank(ClanUser shown, bool up)
+    {
+        if (core == null) return;
+        ShowLoader(string.Empty, LoaderColor);
+        Logger.Log(LogTag, (up ? "promote" : "demote") + " asked for " + shown.Id);
+        FailBlock failed = (code, message) =>
+        {
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, (up ? "PromoteUserRequest" : "DemoteUserRequest") + ": {0}; {1}", code, message));
+            if (Disposed || IsDestroyed)
+            {
+                if (!up) Toast(DemoteFailedKey);
+                return;
+            }
+
+            Failures++;
+            Toast(up ? PromoteFailedKey : DemoteFailedKey);
+            Later(LoaderDelay, () =>
+            {
+                HideLoader();
+                ShowError(() => Rank(shown, up));
+            });
+        };
+        if (up) core.PromotePlayer(shown.Id, ReloadClan, failed);
+        else core.DemotePlayer(shown.Id, ReloadClan, failed);
+    }
+
+    /// <summary>The kick's question, with the player's nickname; its yes kicks him. Without an alerts queue the kick goes at once.</summary>
+    public void KickUserRequest(ClanUser shown, IPlayerProfile? profile)
+    {
+        var nickname = string.IsNullOrEmpty(profile?.Nickname) ? PlayerValidationHelper.PlayerIdToTempNick(shown.Id) : profile.Nickname;
+        if ((HVGC.IsInternalInitiated ? AlertsFeatureExtensions.Alerts(HVGC.Features) : null) is not { } alerts)
+        {
+            KickUser(shown);
+            return;
+        }
+
+        alerts.AddAlert(AlertsBuilder.CreateKickUserAlert(nickname, () => KickUser(shown), null));
+    }
+
+    public void KickUser(ClanUser shown)
+    {
+        if (core == null || Disposed) return;
+        ShowLoader(string.Empty, LoaderColor);
+        Logger.Log(LogTag, "kick asked for " + shown.Id);
+        core.KickFromClan(shown.Id, ReloadClan, (code, message) =>
+        {
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "KickUserRequest: {0}; {1}", code, message));
+            if (Disposed || IsDestroyed) return;
+            Failures++;
+            Toast(code == ClanErrorCodes.KickFromClanLimitReachedErrorCode ? KickLimitKey : KickFailedKey);
+            Later(LoaderDelay, HideLoader);
+        });
+    }
+
+    /// <summary>The clan again from the server after an action; a player no longer in it is shown without it.</summary>
+    public void ReloadClan()
+    {
+        if (Disposed || IsDestroyed || core == null) return;
+        ShowLoader(string.Empty, LoaderColor);
+        core.GetClanAndValidateProfiles(clan, (reloaded, _) =>
+        {
+            if (Disposed || IsDestroyed) return;
+            Reloads++;
+            clan = reloaded.GetUser(ShownPlayerId) != null ? reloaded : null;
+            user = clan?.GetUser(ShownPlayerId);
+            Logger.Log(LogTag, "the clan reloaded: " + (clan == null ? "the player is no member any more" : "role " + user!.Role));
+            UpdateProfile();
+            Later(LoaderDelay, HideLoader);
+        }, (code, message) =>
+        {
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "OnClanReloadFailed: {0}; {1}", code, message));
+            if (Disposed || IsDestroyed) return;
+            Later(LoaderDelay, () =>
+            {
+                HideLoader();
+                ShowError(ReloadClan);
+            });
+        }, true);
+    }
+
+    private static void Toast(string key) =>
+        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, LocalizationTables.Instance.Translate(key)));
+}
