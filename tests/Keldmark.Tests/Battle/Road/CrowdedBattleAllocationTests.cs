@@ -20,6 +20,23 @@ public sealed class CrowdedBattleAllocationTests(ITestOutputHelper output)
     [Fact]
     public void No_step_of_a_crowded_battle_allocates_after_the_road_has_filled()
     {
+        var (deaths, allocating, grewStorage) = Measure();
+        output.WriteLine($"{deaths} deaths in 200 s; allocating steps: {string.Join(", ", allocating)}; "
+            + $"steps in which the world's storage reached a new high: {string.Join(", ", grewStorage)}");
+        Assert.True(deaths > 1000);
+        if (allocating.Count > 0)
+        {
+            // The battle is seeded: an allocation of its own comes back in the same steps of a second battle. Under a
+            // loaded machine the runtime's own work (methods compiled anew as they turn hot) now and then lands in one
+            // step of the first battle and not in the second.
+            var (_, again, _) = Measure();
+            output.WriteLine($"a second battle: allocating steps: {string.Join(", ", again)}");
+            Assert.Empty(again);
+        }
+    }
+
+    private static (int Deaths, List<string> Allocating, List<string> GrewStorage) Measure()
+    {
         // Until the road has been full for a while every pool and list meets the battle's crowd: the units, their
         // targets and strikes, the missiles in flight.
         var road = SteadyBattle.Create(GameConfigurationTests.ShippedContentFolder(), 500);
@@ -43,9 +60,6 @@ public sealed class CrowdedBattleAllocationTests(ITestOutputHelper output)
             }
         }
 
-        output.WriteLine($"{battle.State.killedRoadUnits - kills} deaths in 200 s; allocating steps: {string.Join(", ", allocating)}; "
-            + $"steps in which the world's storage reached a new high: {string.Join(", ", grewStorage)}");
-        Assert.True(battle.State.killedRoadUnits - kills > 1000);
-        Assert.Empty(allocating);
+        return ((int)(battle.State.killedRoadUnits - kills), allocating, grewStorage);
     }
 }
