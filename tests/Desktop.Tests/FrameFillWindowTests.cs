@@ -20,16 +20,17 @@ public sealed class FrameFillWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            string[] tutorial = noTutorial ? ["--no-tutorial"] : [];
-            var r = GameProcess.Run(["--verbose", .. tutorial, "--frames", "431", "--frame-times", "400:430", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
+            var r = GameProcess.Run(["--frames", "431", "--frame-times", "400:430", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180, noTutorial: noTutorial);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var m = Regex.Match(r.Output, @"frames 400-430: fill (\d+) px a frame \(([\d.]+) screens;.*?\), (\d+) px of it left out as hidden, ([\d.]+) screens drawn");
             Assert.True(m.Success, r.Output);
             double asked = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), drawn = double.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture);
             double hidden = asked - drawn;
             Assert.True(hidden >= 1.0, $"only {hidden:0.00} screens of {asked:0.00} left out as hidden: {m.Value}");
-            Assert.True(drawn <= 6.0, $"{drawn:0.00} screens drawn a frame: {m.Value}");
+            Assert.True(drawn <= (noTutorial ? 3.5 : 6.0), $"{drawn:0.00} screens drawn a frame: {m.Value}");
             Assert.Contains("by object: World", r.Output);
+            // The hint stands over the main screen behind its dark layer (a screen more, seen and so drawn).
+            Assert.Equal(!noTutorial, r.Output.Contains(", Dark layer ", StringComparison.Ordinal));
         }
         finally
         {
