@@ -30,7 +30,7 @@ public class GameManagerTests
         Assert.Equal(["OfflineTickSystem", "TimerTickSystem", "SecondPassedSystem", "CheckSlotClickSystem"], m.GetGroupSystems(GameSystemGroup.Click).Select(NameOf));
         Assert.Equal(63, m.GetGroupSystems(GameSystemGroup.Main).Count);
         Assert.Equal(15, m.GetGroupSystems(GameSystemGroup.Late).Count);
-        Assert.Equal(18, m.GetGroupSystems(GameSystemGroup.City).Count);
+        Assert.Equal(19, m.GetGroupSystems(GameSystemGroup.City).Count);
         Assert.Equal("GameStateInitSystem", NameOf(m.GetGroupSystems(GameSystemGroup.Init)[4]));
         Assert.Equal(["ShopSystem", "CoreOffersSystem"], m.GetGroupSystems(GameSystemGroup.Init).Skip(10).Take(2).Select(NameOf));
         Assert.Equal("CheckChestTimerSystem", NameOf(m.GetGroupSystems(GameSystemGroup.Main)[20]));

@@ -97,13 +97,17 @@ public sealed class CoreAlertViewTests
         using var f = Start(Shipped());
         var kinds = EveryKind();
         var library = typeof(Alert).Assembly.GetTypes().Where(t => typeof(Alert).IsAssignableFrom(t) && !t.IsAbstract && t.IsPublic).ToArray();
-        Assert.Empty(library.Where(t => !kinds.ContainsKey(t)).Select(t => t.Name)); // a new kind needs its row here and its view
+        // The clans kit's versus explanation and energy refills show over the kit's versus map page in the game's window,
+        // not in this fixture's alert view: KitVersusMapWindowTests draws both there.
+        Type[] shownOverTheirEvent = [typeof(Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventEnergyPurchaseAlert), typeof(Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventTutorialAlert)];
+        Assert.Empty(library.Where(t => !kinds.ContainsKey(t) && !shownOverTheirEvent.Contains(t)).Select(t => t.Name)); // a new kind needs its row here and its view
 
         foreach (var (kind, make) in kinds)
         {
             f.Alerts.AddAlert(make());
             f.Frames(20);
-            var shown = Assert.Single(f.Alerts.ActiveAlerts);
+            Assert.True(f.Alerts.ActiveAlerts.Count() == 1, kind.Name + " is not the one alert shown: " + string.Join(", ", f.Alerts.ActiveAlerts.Select(a => a.GetType().Name)));
+            var shown = f.Alerts.ActiveAlerts.Single();
             Assert.True(shown.Controller is { } c && c.gameObject.activeInHierarchy, kind.Name + " has no window");
             var root = shown.Controller!.RectTransform;
             var panels = Enumerable.Range(0, root.childCount).Select(root.GetChild)

@@ -24,6 +24,8 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
     public const string LogTag = "VersusEvent";
     public const string RewardLogTag = "VersusEventManager";
     public const string DisabledMessage = "Event disabled from config!";
+
+    public const string NoClanMessage = "The player is in no clan";
     public const string SaveKey = "vrssEvnt";
     public const string NoChestMessage = "The clan's place has no chest.";
 
@@ -119,6 +121,13 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
         if (!IsVersusEnabled)
         {
             onFail?.Invoke(-1, DisabledMessage);
+            return;
+        }
+
+        // A player in no clan has no versus event to ask about: the server would only refuse.
+        if (string.IsNullOrEmpty(services.UserClanId()))
+        {
+            onFail?.Invoke(Halvorn.Protocol.Envelope.NotAllowed, NoClanMessage);
             return;
         }
 
