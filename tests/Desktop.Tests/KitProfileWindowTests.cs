@@ -22,16 +22,8 @@ public sealed class KitProfileWindowTests
 
     private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
-        var shot = Path.Combine(dir, "shot.png");
-        File.Delete(Path.Combine(dir, "keldmark.log"));
         using var x = new XvfbDisplay();
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOTS") is { Length: > 0 } keep)
-            File.Copy(shot, Path.Combine(keep, "kit-profile-" + frames + "-" + extra.Length + ".png"), true);
-        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+        return ClanWindow.Shot(dir, x.Display, frames, extra);
     }
 
     /// <summary>
