@@ -111,6 +111,8 @@ public sealed class EventsAndInviteDotsWindowTests
             JoinBotClan(dir.FullName);
             // Today an arena day and the days either side daily events, so ended days' chests wait whatever the date.
             EventsCalendarWindowTests.ArenaSeasonToday(dir.FullName);
+            // The clans' versus fights stay off the calendar's days, whose count this test reads.
+            EventsCalendarWindowTests.NoVersusFightNearToday(dir.FullName);
             // At this wave the events button is among the right column's tiles folded under its "more" button: each
             // run presses it first, which brings them out beside the column.
             var (beforeLog, before) = Run(x.Display, dir.FullName, "events-before", 200, OpenMore);

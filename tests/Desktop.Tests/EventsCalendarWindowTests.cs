@@ -79,7 +79,7 @@ public sealed class EventsCalendarWindowTests
     /// A versus calendar whose fights come ten years apart, the last one long over: no fight is among the calendar's
     /// days, which then hold only the arena and daily days this test looks at.
     /// </summary>
-    private static void NoVersusFightNearToday(string dataDir) =>
+    internal static void NoVersusFightNearToday(string dataDir) =>
         File.WriteAllText(Path.Combine(dataDir, "server", "versus.json"), "{\"period_seconds\": " + (3653L * 86400).ToString(CultureInfo.InvariantCulture) + ", \"rotation\": [{\"type\": 1}]}");
 
     private static void JoinBotClan(string dataDir)
