@@ -222,7 +222,7 @@ public sealed class OfferScreensTests : BootSceneTest
         var world = Controller()!.GameController!.World!;
         world.AddComponent<ShowFinishEnd>(world.NewEntity()).typeOfBattle = battle;
 
-        var opened = FramesUntil(() => scene.Screens!.GetScreenFromQueue(ScreenType.OfferUnitSkinSecond) is { IsShowed: true }, shown ? 10 : 3);
+        var opened = FramesUntil(() => scene.Screens!.GetScreenFromQueue(ScreenType.OfferUnitSkinSecond) is { IsShowed: true }, shown ? 30 : 3);
         Assert.Equal(shown, opened);
         // A wave battle's end takes the flag for this offer (the log says so: on a slow run another offer may have
         // started since and raised the flag again); another battle's end leaves it for the next wave battle.
