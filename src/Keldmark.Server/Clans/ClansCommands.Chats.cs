@@ -92,7 +92,7 @@ internal sealed partial class ClansCommands
             ClanBots.Ask(t, bots, now);
         }
 
-        TellBadges(t, clanId, now);
+        if (FeedSamples is null) TellBadges(t, clanId, now);
         var page = Page(form);
         var hidden = Hidden(form);
         IReadOnlyList<int> shown = hidden.Count == 0 ? [] : Kinds.Where(k => !hidden.Contains(k)).ToArray();

@@ -332,7 +332,7 @@ internal sealed partial class ClansCommands
         var id = form.Required("id", 64);
         var clan = t.Clans.GetClan(id) ?? throw new CommandError(UnknownClan, "No such clan");
         // A badge the days since the founding brought is told when the server next looks at the clan.
-        TellBadges(t, clan.Id, now);
+        if (FeedSamples is null) TellBadges(t, clan.Id, now);
         return new JsonObject { ["clan"] = ClanJson.Clan(clan, t.Clans, t), ["badges"] = ClanBadges(t.Clans, clan, now) };
     }
 
@@ -584,7 +584,8 @@ internal sealed partial class ClansCommands
             AddMember(t, clan, player, now);
             if (FeedSamples is { } seed) ClanFeedSamples.Write(t, clan, seed, now);
             Item(t, clan.Id, JoinConfirmed, player.Id, now);
-            Joined(t, clan, Notices, now);
+            // With the samples' past the feed is the seed's alone: the server tells nothing of its own into it.
+            if (FeedSamples is null) Joined(t, clan, Notices, now);
             return new JsonObject { ["successful"] = true, ["joined"] = true };
         }
 
