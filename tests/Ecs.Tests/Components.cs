@@ -60,6 +60,8 @@ public sealed class Related : IEcsAutoReset
     public List<int> eIds = [];
     public int cachedVisualId = -1;
     public int visualId = 7;
+    // Per thread: a test counts the resets of its own world, not those of the tests running beside it.
+    [ThreadStatic]
     public static int ResetCalls;
 
     public void Reset()
