@@ -203,7 +203,10 @@ public class KitVersusEventServerTests
         Assert.Equal(2, rivals.Count);
         Assert.All(rivals, r => Assert.True(later.VersusEventPointsData.ClansTotalPoints[r] > first.VersusEventPointsData.ClansTotalPoints[r], "the bot clan " + r + " did not score"));
         Assert.Equal(3, later.VersusEventPointsResultsData.ClansPlaces.Count);
-        Assert.Equal(3, versus.GetCurrentPlaceByClan());
+        // The player's place is the server's standing for his clan (which place it is differs from start to start, as
+        // the bots' scores do), the three clans in places one to three.
+        Assert.Equal([1, 2, 3], later.VersusEventPointsResultsData.ClansPlaces.Values.Order());
+        Assert.Equal(later.VersusEventPointsResultsData.ClansPlaces[clan.Id!], versus.GetCurrentPlaceByClan());
         int Starts() => client.Sent.Count(r => r.Path.EndsWith("battle/start", StringComparison.Ordinal));
 
         // An accepted attack: the server starts the battle and spends one energy; the won battle captures the point.
