@@ -119,20 +119,7 @@ public class KitVersusEventServerTests
     {
         var now = 10_000 * Rules.PeriodSeconds + 3600;
         var server = await TestServer.StartOnAsync("sqlite", () => now);
-        var (id, key) = await server.CreatePlayerAsync();
-        var client = new ClanClient(server, key);
-        var clan = await client.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(id) { Title = "Lanterns", Country = "de", IsPublic = true }, null, x => ok(x), fail));
-        var host = new Host(2);
-        var game = Halvorn.GameCore.App.GameServer.ServerConnection.Create(new Halvorn.GameCore.App.GameServer.GameServerConfiguration { secret = server.Settings.GameServerSecret },
-            new Halvorn.GameCore.App.GameServer.GameServerParams { Server = server.Server.Address });
-        var connection = new OnClientThread(new ServerVersusEventConnection(() => client.Connection, () => game), client);
-        connection.Start();
-        var versus = new VersusEvent(new VersusEventServices
-        {
-            IsEnabled = () => true, Connection = connection, PlayerId = () => id,
-            Now = () => now, UserClanId = () => clan.Id, ViewConfig = new VersusEventViewConfig(new JObject { ["mapPoints"] = new JArray(1, 2, 3) }),
-        });
-        versus.Initialize(host, host);
+        var (id, client, clan, host, versus) = await PlayerInAClan(server, () => now, repeats: 2);
 
         var second = new List<VersusEventData>();
         var first = await client.Ok<VersusEventData>((_, ok, fail) =>
@@ -159,6 +146,26 @@ public class KitVersusEventServerTests
         Assert.Equal(first.EndTime, versus.State.VersusEventInfo.EndDate);
     }
 
+    /// <summary>A player with a clan of his own on <paramref name="server"/>, and the kit's versus event over his connections.</summary>
+    private static async Task<(string Id, ClanClient Client, Clan Clan, Host Host, VersusEvent Versus)> PlayerInAClan(TestServer server, Func<long> now, int repeats)
+    {
+        var (id, key) = await server.CreatePlayerAsync();
+        var client = new ClanClient(server, key);
+        var clan = await client.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(id) { Title = "Lanterns", Country = "de", IsPublic = true }, null, x => ok(x), fail));
+        var host = new Host(repeats);
+        var game = Halvorn.GameCore.App.GameServer.ServerConnection.Create(new Halvorn.GameCore.App.GameServer.GameServerConfiguration { secret = server.Settings.GameServerSecret },
+            new Halvorn.GameCore.App.GameServer.GameServerParams { Server = server.Server.Address });
+        var connection = new OnClientThread(new ServerVersusEventConnection(() => client.Connection, () => game), client);
+        connection.Start();
+        var versus = new VersusEvent(new VersusEventServices
+        {
+            IsEnabled = () => true, Connection = connection, PlayerId = () => id,
+            Now = now, UserClanId = () => clan.Id, ViewConfig = new VersusEventViewConfig(new JObject { ["mapPoints"] = new JArray(1, 2, 3) }),
+        });
+        versus.Initialize(host, host);
+        return (id, client, clan, host, versus);
+    }
+
     /// <summary>The server's record of the player in the running event.</summary>
     private static JObject ServerState(TestServer server, string playerId) =>
         JObject.Parse(server.Server.Store.Transact(t => t.GetState(VersusRules.StateKind, playerId))!);
@@ -180,20 +187,7 @@ public class KitVersusEventServerTests
     {
         var now = 10_000 * Rules.PeriodSeconds + 3600;
         await using var server = await TestServer.StartOnAsync("sqlite", () => now);
-        var (id, key) = await server.CreatePlayerAsync();
-        var client = new ClanClient(server, key);
-        var clan = await client.Ok<Clan>((c, ok, fail) => c.CreateClan(new ClanEdit(id) { Title = "Lanterns", Country = "de", IsPublic = true }, null, x => ok(x), fail));
-        var host = new Host(0);
-        var game = Halvorn.GameCore.App.GameServer.ServerConnection.Create(new Halvorn.GameCore.App.GameServer.GameServerConfiguration { secret = server.Settings.GameServerSecret },
-            new Halvorn.GameCore.App.GameServer.GameServerParams { Server = server.Server.Address });
-        var connection = new OnClientThread(new ServerVersusEventConnection(() => client.Connection, () => game), client);
-        connection.Start();
-        var versus = new VersusEvent(new VersusEventServices
-        {
-            IsEnabled = () => true, Connection = connection, PlayerId = () => id,
-            Now = () => now, UserClanId = () => clan.Id, ViewConfig = new VersusEventViewConfig(new JObject { ["mapPoints"] = new JArray(1, 2, 3) }),
-        });
-        versus.Initialize(host, host);
+        var (id, client, clan, host, versus) = await PlayerInAClan(server, () => now, repeats: 0);
         var first = await client.Ok<VersusEventData>((_, ok, fail) => versus.GetMainInfo(d => ok(d), fail));
         Assert.Equal(Rules.MaxEnergy, versus.State.EnergyState.CurrentEnergy);
         // Two hours on, the bot clans have scored on the server's clock and the places follow.
