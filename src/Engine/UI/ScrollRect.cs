@@ -31,6 +31,12 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public float decelerationRate { get; set; } = 0.135f;
     /// <summary>Interface units moved per wheel notch.</summary>
     public float scrollSensitivity { get; set; } = 40f;
+    /// <summary>
+    /// A view that shows the content's bottom edge keeps showing it when the view's or the content's height changes (a
+    /// chat read at its newest end stays there when a bar above it comes or goes, or a row grows); otherwise the content
+    /// keeps its place.
+    /// </summary>
+    public bool keepsBottomWhenResized { get; set; }
     public Scrollbar? horizontalScrollbar { get; set; }
     public Scrollbar? verticalScrollbar { get; set; }
 
@@ -123,6 +129,11 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (content == null) return;
         UpdateBounds();
         float dt = gameObject.Host.Time.unscaledDeltaTime;
+        if (keepsBottomWhenResized && vertical && !dragging && WasAtBottomBeforeResize())
+        {
+            velocityValue.Y = 0f;
+            SetNormalizedPosition(0f, 1);
+        }
         var offset = CalculateOffset(Vector2.Zero);
         if (!dragging && (offset != Vector2.Zero || velocityValue != Vector2.Zero) && dt > 0f)
         {
@@ -169,6 +180,15 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         }
         prevPosition = content.anchoredPosition;
     }
+
+    /// <summary>
+    /// The view's or the content's height changed since the last frame, which showed the bottom edge of a content taller
+    /// than the view.
+    /// </summary>
+    private bool WasAtBottomBeforeResize() =>
+        prevViewBounds.height > 0f
+        && (MathF.Abs(viewBounds.height - prevViewBounds.height) > 0.5f || MathF.Abs(contentBounds.height - prevContentBounds.height) > 0.5f)
+        && prevContentBounds.height > prevViewBounds.height + 0.5f && MathF.Abs(prevContentBounds.yMin - prevViewBounds.yMin) < 1f;
 
     /// <summary>A critically damped move towards the target (no overshoot).</summary>
     internal static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)

@@ -346,6 +346,35 @@ public sealed class EventAndWidgetTests
         Assert.Equal(0f, scroll.verticalNormalizedPosition, 3);
     }
 
+    /// <summary>
+    /// A view at the content's bottom edge whose height changes (a bar above it comes or goes), or whose content grows:
+    /// with the setting it still shows the bottom edge, without it the content keeps its place and the bottom rows go out
+    /// of sight; a view scrolled away from the bottom keeps its place either way.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0f, -60f, true)]
+    [InlineData(true, 0f, 60f, true)]
+    [InlineData(false, 0f, -60f, false)]
+    [InlineData(true, 0.5f, -60f, false)]
+    [InlineData(true, 0f, 0f, true)]
+    [InlineData(false, 0f, 0f, false)]
+    public void AViewAtTheBottomKeepsItWhenItsHeightChangesOnlyWithTheSetting(bool keeps, float position, float change, bool atBottom)
+    {
+        using var ui = new UiHost();
+        var (scroll, content) = List(ui, 50, 20);
+        scroll.keepsBottomWhenResized = keeps;
+        scroll.inertia = false;
+        scroll.verticalNormalizedPosition = position;
+        ui.Frames(3);
+        var view = scroll.rectTransform();
+        // No change of the view's height: the content grows by a row at its bottom instead.
+        if (change == 0f) content.sizeDelta += new Vector2(0, 20);
+        view.sizeDelta += new Vector2(0, change);
+        ui.Frames(3);
+        Assert.Equal(atBottom, MathF.Abs(scroll.verticalNormalizedPosition) < 0.002f);
+        if (position > 0f) Assert.Equal(position, scroll.verticalNormalizedPosition, 1);
+    }
+
     [Fact]
     public void TheWheelScrollsTheViewUnderThePointerAndTheMaskHidesItemsOutside()
     {

@@ -160,6 +160,8 @@ public abstract class FeedController<T> : Behaviour
     protected virtual void OnCreate()
     {
         feedScroll?.onValueChanged.AddListener(OnScrolled);
+        // Read at its newest end, the feed stays there when the landing's sections above it come or go.
+        if (feedScroll != null) feedScroll.keepsBottomWhenResized = true;
         scrollToBottomButton?.onClick.AddListener(_ => ScrollFeedToBottom());
         if (pullToRefresh != null) pullToRefresh.OnRefreshStarted += OnRefreshStarted;
         if (core == null) return;
