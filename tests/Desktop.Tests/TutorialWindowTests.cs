@@ -151,7 +151,12 @@ public sealed class TutorialWindowTests
         var storey = UpperStorey(log);
         var area = (storey.X1 - storey.X0) * (storey.Y1 - storey.Y0);
         Assert.True(In(png, storey, DarkenedWall, 3) > area / 3, "the story tower is not drawn with a storey for its second floor");
+        // The bottom bar's card goes with its places in a battle, this one started by the story rather than a press.
+        Assert.True(In(png, (160, 890, 520, 940), DarkenedBarCard, 4) < 200, "the bottom bar's card stands in the story battle");
     }
+
+    /// <summary>The bottom bar's dark card under the lesson's dimming.</summary>
+    private const uint DarkenedBarCard = 0x1F1C2E;
 
     [Fact]
     public void WithBothLessonsClosedTheStoryBattleEndsOnItsResultThenTheUnitsLessonWithTheTowerBackToOneStorey()

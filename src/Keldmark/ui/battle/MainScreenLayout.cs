@@ -178,6 +178,18 @@ public sealed class MainScreenLayout : Behaviour
         entries.Sort(static (a, b) => a.Place != b.Place ? a.Place.CompareTo(b.Place) : a.Order.CompareTo(b.Order));
     }
 
+    /// <summary>
+    /// The bar's card may stand outside the display (<see cref="StandBarCardUnder"/>): when the display is switched off
+    /// (the story battle plays without it) the card goes with it; the next arrangement brings it back.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (bottomPlate != null && bottomPlate.gameObject.activeSelf)
+        {
+            bottomPlate.gameObject.SetActive(false);
+        }
+    }
+
     protected override void LateUpdate()
     {
         Arrange();
