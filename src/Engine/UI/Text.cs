@@ -51,9 +51,16 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
     /// </summary>
     public static float MinimumSize { get; set; }
 
+    /// <summary>
+    /// Layout pixels per unit of this text at its last drawing, in steps of an eighth (0: not drawn yet): the least size
+    /// is met as drawn, so a text in a tile scaled to half its size needs twice the least size in its own units.
+    /// </summary>
+    private float drawScale;
+
     private TextSettings Settings()
     {
         float least = MinimumSize;
+        if (least > 0f && drawScale > 0f) least /= drawScale;
         int leastWhole = (int)MathF.Ceiling(least);
         return new()
         {
@@ -145,11 +152,14 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
         var local = rt.rect;
         var m = rt.WorldMatrix * ctx.worldToScreen;
         if (verticalOverflow != VerticalWrapMode.Overflow && horizontalOverflow == HorizontalWrapMode.Wrap && ctx.list.IsClippedAway(ScreenBounds(m, local))) return;
+        // Glyph size on screen: the text's size times the vertical scale of its transform.
+        float scale = new Vector2(m.M21, m.M22).Length();
+        // The scale in eighths, so that a button's spring or a fade-in's swell does not lay the text out again each frame.
+        float stepped = MathF.Max(0.125f, MathF.Round(scale * 8f) / 8f);
+        if (MinimumSize > 0f && stepped != drawScale) drawScale = stepped;
         EnsureLayout();
         Color32 fc = FinalColor(ctx);
         if (fc.A == 0) return;
-        // Glyph size on screen: the text's size times the vertical scale of its transform.
-        float scale = new Vector2(m.M21, m.M22).Length();
         float px = layout.fontSizeUsed * scale;
         var glyphs = layout.Glyphs;
         var f = UsedFont;

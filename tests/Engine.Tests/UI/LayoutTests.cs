@@ -147,6 +147,37 @@ public sealed class LayoutTests
     }
 
     /// <summary>
+    /// The least size is met as the text is drawn: a caption in a tile the layout scaled to half its size is laid out,
+    /// once drawn, at twice the least size in its own units, while one drawn at its own scale keeps the least size; a
+    /// button's spring that swells the tile a little keeps that size.
+    /// </summary>
+    [Fact]
+    public void TheLeastTextSizeCountsTheScaleTheTextIsDrawnAt()
+    {
+        using var ui = new UiHost();
+        var tile = UiHost.Node("tile", ui.Root, new Vector2(300, 100)).rectTransform;
+        tile.localScale = new Vector3(0.5f, 0.5f, 1);
+        var scaled = UiHost.Node("scaled", tile, new Vector2(300, 100)).AddComponent<Text>();
+        scaled.fontSize = 10;
+        scaled.text = "Clans";
+        var plain = UiHost.Node("plain", ui.Root, new Vector2(300, 100)).AddComponent<Text>();
+        plain.fontSize = 10;
+        plain.text = "Clans";
+        try
+        {
+            Text.MinimumSize = WindowFit.MinimumTextSize(0.75f);
+            ui.Frames();
+            RenderPipeline.For(ui.Host).BuildFrame();
+            Assert.Equal(16f, plain.fontSizeUsed, 2);
+            Assert.Equal(32f, scaled.fontSizeUsed, 2);
+            tile.localScale = new Vector3(0.52f, 0.52f, 1);
+            RenderPipeline.For(ui.Host).BuildFrame();
+            Assert.Equal(32f, scaled.fontSizeUsed, 2);
+        }
+        finally { Text.MinimumSize = 0; }
+    }
+
+    /// <summary>
     /// Main-screen captions in their tiles' boxes, in a window that shows the layout at 0.625 (a least size of 19.2): each
     /// is raised as far as its box holds it and fitted, not cut; one with room keeps the least size.
     /// </summary>
