@@ -128,7 +128,7 @@ public sealed class LocalServer : IAsyncDisposable
         var pvp = new PvpEventCommands(Settings, Store, options.Clock, rules, bots);
         game.Opponents = (t, id) => bots.Find(t, id, owner => arena.PointsOf(t, owner));
         var tops = new TopCommands(Settings, Store, options.Clock);
-        var clans = new Clans.ClansCommands(Settings, Store, options.Clock, options.Log, rules) { Versus = Clans.VersusRules.Load(options.VersusFile, options.Log), FeedSamples = options.FeedSamples,
+        var clans = new Clans.ClansCommands(Settings, Store, options.Clock, options.Log, rules) { Versus = Clans.VersusRules.Load(options.VersusFile, options.Log), FeedSamples = options.FeedSamples, BotVisitors = options.BotVisitors ?? Settings.BotVisitors,
             Notices = Clans.ClanNotices.Load(options.ClanNoticesFile, options.Log) };
         var referrals = new ReferralsCommands(Settings, Store, options.Clock, () => Address);
         var saves = new SaveExchangeCommands(Settings, Store, options.Clock);

@@ -47,6 +47,9 @@ public sealed class LocalServerOptions
     /// </summary>
     public int? FeedSamples { get; init; }
 
+    /// <summary>Whether the server's bots come to the players' own clans, over the settings' "bot_visitors" (null: the settings say).</summary>
+    public bool? BotVisitors { get; init; }
+
     /// <summary>
     /// The folder of the bundles the server hands out ("/bundles/NAME.zip", one sub-folder with its bundle.json per
     /// bundle, content/server/bundles); none: no bundles.
@@ -61,7 +64,7 @@ public sealed class LocalServerOptions
         {
             Log = Log, Clock = () => clock() + seconds, Store = Store, OnRequest = OnRequest, CodesFile = CodesFile, ArenaFile = ArenaFile,
             VersusFile = VersusFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile,
-            FeedSamples = FeedSamples, BundlesFolder = BundlesFolder, ClanNoticesFile = ClanNoticesFile,
+            FeedSamples = FeedSamples, BotVisitors = BotVisitors, BundlesFolder = BundlesFolder, ClanNoticesFile = ClanNoticesFile,
         };
     }
 }

@@ -84,6 +84,14 @@ public sealed class ServerSettings
     /// </summary>
     public IReadOnlyDictionary<long, string> ExperimentGroups { get; init; } = new Dictionary<long, string>();
 
+    /// <summary>
+    /// Whether the server's bots come to the players' own clans over time ("bot_visitors", true by default): they ask
+    /// to join or join, talk, ask for and give resources, and leave after a while.
+    /// </summary>
+    public bool BotVisitors { get; init; } = true;
+
+    public const string BotVisitorsKey = "bot_visitors";
+
     /// <summary>The folder of the settings file, the SQLite file and the published content.</summary>
     public string Directory { get; init; } = string.Empty;
 
@@ -159,6 +167,7 @@ public sealed class ServerSettings
             ClockOffsetSeconds = ClockOffset(root, path, problems),
             Problems = problems,
             ExperimentGroups = Pins(root["experiment_groups"], path),
+            BotVisitors = Flag(root, BotVisitorsKey, true, path, problems),
             Directory = Path.GetFullPath(directory),
         };
         if (changed || !File.Exists(path))
@@ -176,7 +185,7 @@ public sealed class ServerSettings
         GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
         ReferralsSecret = ReferralsSecret, SaveExchangeSecret = SaveExchangeSecret,
         NewestVersion = NewestVersion, MinimalVersion = MinimalVersion, Problems = Problems, ExperimentGroups = ExperimentGroups,
-        ClockOffsetSeconds = ClockOffsetSeconds, ClockOffsetOrigin = ClockOffsetOrigin,
+        ClockOffsetSeconds = ClockOffsetSeconds, ClockOffsetOrigin = ClockOffsetOrigin, BotVisitors = BotVisitors,
     };
 
     /// <summary>
@@ -192,11 +201,20 @@ public sealed class ServerSettings
             GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
             ReferralsSecret = ReferralsSecret, SaveExchangeSecret = SaveExchangeSecret,
             NewestVersion = NewestVersion, MinimalVersion = MinimalVersion, Problems = Problems, ExperimentGroups = ExperimentGroups,
-            ClockOffsetSeconds = seconds, ClockOffsetOrigin = origin,
+            ClockOffsetSeconds = seconds, ClockOffsetOrigin = origin, BotVisitors = BotVisitors,
         };
     }
 
     /// <summary>The clock's offset: optional; one that is not a whole number of seconds within ten years is a problem said with the file and the key, and the clock keeps the true time.</summary>
+    /// <summary>An optional true or false; anything else is a problem said with the file and the key, and the default stands.</summary>
+    private static bool Flag(JsonObject root, string key, bool fallback, string path, List<string> problems)
+    {
+        if (root[key] is not { } node) return fallback;
+        if (node is JsonValue value && value.TryGetValue<bool>(out var flag)) return flag;
+        problems.Add($"{path}: \"{key}\" needs true or false, not {node.ToJsonString()}; it stays {(fallback ? "true" : "false")}");
+        return fallback;
+    }
+
     private static long ClockOffset(JsonObject root, string path, List<string> problems)
     {
         if (root[ClockOffsetKey] is not { } node) return 0;

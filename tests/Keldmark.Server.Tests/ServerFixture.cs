@@ -43,13 +43,13 @@ internal sealed class TestServer : IAsyncDisposable
     }
 
     /// <summary>A server on a new store of <paramref name="kind"/> ("sqlite": the folder's file; "postgres": a database of its own, dropped with the server).</summary>
-    public static async Task<TestServer> StartOnAsync(string kind, Func<long>? clock = null, Action<string>? onRequest = null, string? webShopFile = null)
+    public static async Task<TestServer> StartOnAsync(string kind, Func<long>? clock = null, Action<string>? onRequest = null, string? webShopFile = null, bool botVisitors = false)
     {
-        if (kind == "sqlite") return await StartAsync(clock: clock, onRequest: onRequest, webShopFile: webShopFile);
+        if (kind == "sqlite") return await StartAsync(clock: clock, onRequest: onRequest, webShopFile: webShopFile, botVisitors: botVisitors);
         var (connection, drop) = PostgresDatabase.Create();
         var store = new PostgresServerStore(connection);
         var folder = NewFolder();
-        var server = await StartAsync(folder, store, clock, onRequest: onRequest, webShopFile: webShopFile);
+        var server = await StartAsync(folder, store, clock, onRequest: onRequest, webShopFile: webShopFile, botVisitors: botVisitors);
         return new TestServer(server.Server, folder, true, () =>
         {
             store.Dispose();
@@ -69,7 +69,7 @@ internal sealed class TestServer : IAsyncDisposable
     public static string NewFolder() => Directory.CreateTempSubdirectory("keldmark-server-test-").FullName;
 
     /// <summary>Starts a server over <paramref name="folder"/> (a new one when none), on the given store or the folder's SQLite file.</summary>
-    public static async Task<TestServer> StartAsync(string? folder = null, IServerStore? store = null, Func<long>? clock = null, List<string>? log = null, string? codesFile = null, string? arenaFile = null, Action<string>? onRequest = null, string? webShopFile = null, string? versusFile = null, int? feedSamples = null, string? remoteConfigFile = null, string? ratingFile = null)
+    public static async Task<TestServer> StartAsync(string? folder = null, IServerStore? store = null, Func<long>? clock = null, List<string>? log = null, string? codesFile = null, string? arenaFile = null, Action<string>? onRequest = null, string? webShopFile = null, string? versusFile = null, int? feedSamples = null, string? remoteConfigFile = null, string? ratingFile = null, bool botVisitors = false)
     {
         var owns = folder is null;
         folder ??= NewFolder();
@@ -78,6 +78,8 @@ internal sealed class TestServer : IAsyncDisposable
         {
             Store = store,
             Clock = clock ?? (() => Now),
+            // The tests' clans keep to what each test writes into them unless a test asks for the bots' visits.
+            BotVisitors = botVisitors,
             Log = log is null ? null : line => { lock (log) log.Add(line); },
             CodesFile = codesFile,
             ArenaFile = arenaFile,

@@ -264,6 +264,78 @@ internal static class ClanBots
         ClansCommands.OpenRequest(t, bot.PlayerId, clan.Id, 0, RequestedResources[(int)(slot % RequestedResources.Length)], RequestedValue, now);
     }
 
+    /// <summary>Seconds of the server's clock after a player's clan was made, or after a bot last came to it, before the next bot comes.</summary>
+    public const long VisitInterval = 600;
+
+    /// <summary>The most bots a player's clan has as members and applicants at once.</summary>
+    public const int MostVisitors = 3;
+
+    /// <summary>Seconds of the server's clock a bot stays in a player's clan before he leaves it.</summary>
+    public const long StayTime = 2 * 86_400;
+
+    /// <summary>The mark of a player's clan's last bot visit (a state under the clan's id).</summary>
+    private const string VisitedKind = "clan_bot_visited";
+
+    /// <summary>
+    /// Bots of the server come to a clan of the players' own over time, so that its moderators meet what a clan of many
+    /// players brings: every <see cref="VisitInterval"/> while the clan has room and fewer than <see cref="MostVisitors"/>
+    /// bots, a new bot asks to join a private clan (its moderators accept or refuse him) or joins a public one; a bot who
+    /// has been a member for <see cref="StayTime"/> leaves, unless the players made him the clan's leader. As members they
+    /// talk and ask for resources as in the bot clans (<see cref="Talk"/>, <see cref="Ask"/>) and give to the players'
+    /// requests. A bot's score meets the clan's requirement.
+    /// </summary>
+    public static void Visit(IStoreTransaction t, ClanRecord clan, long now, ClanNotices notices)
+    {
+        if (clan.Bot || clan.Deleted) return;
+        var members = t.Clans.GetMembers(clan.Id);
+        foreach (var bot in members.Where(m => IsBot(m.PlayerId) && m.Role < 3 && now - m.Joined >= StayTime))
+        {
+            t.Clans.RemoveMember(bot.PlayerId);
+            ClansCommands.Item(t, clan.Id, ClansCommands.UserLeft, bot.PlayerId, now);
+            ClansCommands.Rescore(t, clan, now);
+        }
+
+        members = t.Clans.GetMembers(clan.Id);
+        var applicants = t.Clans.GetRequests(clan.Id).Count(r => IsBot(r.PlayerId));
+        if (members.Count >= clan.MaxUsers || members.Count(m => IsBot(m.PlayerId)) + applicants >= MostVisitors) return;
+        var last = t.GetState(VisitedKind, clan.Id) is { } mark ? (long)(JsonNode.Parse(mark)?["at"] ?? 0) : clan.Created;
+        if (now - last < VisitInterval) return;
+        t.SetState(VisitedKind, clan.Id, 0, 0, new JsonObject { ["at"] = now }.ToJsonString(), now);
+        var visitor = Visitor(t, clan, now);
+        if (clan.IsPublic)
+        {
+            ClansCommands.AddMember(t, clan, visitor, now);
+            ClansCommands.Item(t, clan.Id, ClansCommands.JoinConfirmed, visitor.Id, now);
+            ClansCommands.Joined(t, clan, notices, now);
+        }
+        else
+        {
+            t.Clans.AddRequest(clan.Id, visitor.Id, now);
+        }
+    }
+
+    /// <summary>A new bot of the store, in no clan, whose score meets <paramref name="clan"/>'s requirement.</summary>
+    private static PlayerRecord Visitor(IStoreTransaction t, ClanRecord clan, long now)
+    {
+        var n = (int)(now / VisitInterval % 1000);
+        var player = new PlayerRecord
+        {
+            Id = "bot" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(7)),
+            // A key nobody holds: a bot never sends a signed command.
+            PrivateKey = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)),
+            Nick = Nicks[n % Nicks.Length] + (500 + n).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Icon = new JsonObject { ["t"] = 0, ["id"] = n % 8 }.ToJsonString(),
+            Country = clan.Country,
+            Score = Math.Max(clan.JoinRequirement, 120d + (37 * n % 400)),
+            Data = GameData(n, 1).ToJsonString(),
+            Created = now,
+            Updated = now,
+        };
+        t.InsertPlayer(player);
+        t.Clans.MarkBotPlayer(player.Id);
+        return player;
+    }
+
     /// <summary>Seconds of the server's clock between two rounds of the bot clans' play.</summary>
     public const long PlayInterval = 3600;
 

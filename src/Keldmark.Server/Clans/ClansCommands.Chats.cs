@@ -91,6 +91,12 @@ internal sealed partial class ClansCommands
 
             ClanBots.Ask(t, bots, now);
         }
+        else if (BotVisitors && FeedSamples is null && ClanOf(t, clanId) is { Bot: false } own)
+        {
+            ClanBots.Visit(t, own, now, Notices);
+            ClanBots.Talk(t, own, now);
+            ClanBots.Ask(t, own, now);
+        }
 
         if (FeedSamples is null) TellBadges(t, clanId, now);
         var page = Page(form);

@@ -130,12 +130,13 @@ internal sealed partial class ClansCommands
     private JsonNode CheckResources(IStoreTransaction t, CommandForm form, PlayerRecord? signer, long now)
     {
         var requests = new JsonObject();
+        // In a bot clan any other member gives; in a clan of the players' own, one of the bots who came to it.
         var inBotClan = t.Clans.GetMember(signer!.Id) is { Role: >= 1 } member && t.Clans.GetClan(member.ClanId) is { Bot: true };
         foreach (var id in OpenRequests(Stored(t, RequestsStateKind, signer.Id)))
         {
             if (Stored(t, RequestStateKind, id) is not { } request) continue;
-            if (inBotClan && Long(request["expires"]) > now && (request["donors"] as JsonObject)?.Count is null or 0
-                && t.Clans.GetMembers(TextOf(request["clan_id"])).FirstOrDefault(m => m.PlayerId != signer.Id) is { } bot)
+            if (Long(request["expires"]) > now && (request["donors"] as JsonObject)?.Count is null or 0
+                && t.Clans.GetMembers(TextOf(request["clan_id"])).FirstOrDefault(m => m.PlayerId != signer.Id && (inBotClan || ClanBots.IsBot(m.PlayerId))) is { } bot)
             {
                 Donate(request, bot.PlayerId);
                 t.SetState(RequestStateKind, id, 0, 0, request.ToJsonString(), now);

@@ -49,6 +49,9 @@ internal sealed partial class ClansCommands
     /// <summary>The seed of the past a player joining a bot clan finds on its timeline (<see cref="ClanFeedSamples"/>); none: no past.</summary>
     public int? FeedSamples { get; init; }
 
+    /// <summary>Whether the server's bots come to the players' own clans (<see cref="ServerSettings.BotVisitors"/>).</summary>
+    public bool BotVisitors { get; init; } = true;
+
     /// <summary>Seeds the bot clans now; a store that fails is tried again at the first clan command.</summary>
     /// <param name="arena">The arena's rules, whose season days the events calendar lists as arena days; none: the defaults.</param>
     public ClansCommands(ServerSettings settings, IServerStore store, Func<long> clock, Action<string>? log = null, ArenaRules? arena = null)
@@ -505,6 +508,13 @@ internal sealed partial class ClansCommands
                 }
 
                 ClanBots.Ask(t, botClan, now);
+            }
+            else if (member.Role >= 1 && BotVisitors && FeedSamples is null && t.Clans.GetClan(member.ClanId) is { Bot: false } own)
+            {
+                // The players' own clan: bots come and go, and those in it talk and ask as in the bot clans.
+                ClanBots.Visit(t, own, now, Notices);
+                ClanBots.Talk(t, own, now);
+                ClanBots.Ask(t, own, now);
             }
 
             // The last item the player has read: the game's new-messages line stands under it.

@@ -107,6 +107,9 @@ public static class ExperimentGroups
         }
 
         settings["experiment_groups"] = pins;
+        // The server's bots keep out of the tests' own clans, whose pictures count what each test put in them, unless
+        // a test's settings ask for their visits.
+        if (!settings.ContainsKey("bot_visitors")) settings["bot_visitors"] = false;
         Directory.CreateDirectory(Path.Combine(dataDir, "server"));
         File.WriteAllText(SettingsFile(dataDir), settings.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }

@@ -38,7 +38,7 @@ public sealed class OnlineClans : IDisposable
             File.WriteAllText(versusFile, versusRules);
         }
 
-        server = LocalServer.StartAsync(ServerSettings.LoadOrCreate(folder), new LocalServerOptions { Clock = now, VersusFile = versusFile }).GetAwaiter().GetResult();
+        server = LocalServer.StartAsync(ServerSettings.LoadOrCreate(folder), new LocalServerOptions { Clock = now, VersusFile = versusFile, BotVisitors = false }).GetAwaiter().GetResult();
         Halvorn.Tests.ServerWarmUp.Warm(server.Address).GetAwaiter().GetResult();
         var game = GameServerConnection.Create(new Halvorn.GameCore.App.GameServer.GameServerConfiguration { secret = server.Settings.GameServerSecret },
             new Halvorn.GameCore.App.GameServer.GameServerParams { Server = server.Address });

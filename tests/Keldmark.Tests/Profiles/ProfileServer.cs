@@ -28,7 +28,7 @@ public sealed class ProfileServer : IAsyncDisposable
     public static async Task<ProfileServer> Start()
     {
         var s = new ProfileServer();
-        s.Server = await LocalServer.StartAsync(ServerSettings.LoadOrCreate(s.folder));
+        s.Server = await LocalServer.StartAsync(ServerSettings.LoadOrCreate(s.folder), new LocalServerOptions { BotVisitors = false });
         await Halvorn.Tests.ServerWarmUp.Warm(s.Server.Address);
         s.Connection = ServerConnection.Create(new GameServerConfiguration { secret = s.Server.Settings.GameServerSecret }, new GameServerParams { Server = s.Server.Address });
         s.Connection.Sending += (path, request) =>
