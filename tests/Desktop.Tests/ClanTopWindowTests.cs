@@ -320,6 +320,43 @@ public sealed class ClanTopWindowTests
         });
     }
 
+    /// <summary>
+    /// With the server's bots coming to the players' clans, a bot asks to join the player's own private clan on the
+    /// player's first look at it, and the administrator accepts him by presses on the requests tab: the bot is a member.
+    /// </summary>
+    [Fact]
+    public void A_bot_asks_to_join_the_players_own_clan_and_its_administrator_accepts_him_on_the_requests_tab()
+    {
+        InTemp("visitor", dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            var clanId = Store(dir, t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                // Founded a bot's interval ago: the first look brings the first applicant.
+                var clan = new ClanRecord { Id = "own-keep", Title = "Own Keep", Country = "de", Tag = "#OWN", IsPublic = false, MaxUsers = 30, Created = now - Halvorn.Keldmark.Server.Clans.ClanBots.VisitInterval };
+                t.Clans.InsertClan(clan);
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 3, Joined = clan.Created, Online = now });
+                return clan.Id;
+            });
+            var settingsFile = Path.Combine(dir, "server", "server.json");
+            var settings = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(settingsFile))!.AsObject();
+            settings["bot_visitors"] = true;
+            File.WriteAllText(settingsFile, settings.ToJsonString());
+            ClanWindow.HoldsModeratorBadge(dir);
+
+            using var x = new XvfbDisplay();
+            var (png, log) = Run(dir, x.Display, "--frames", "clans-landing+400", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
+                "--click", RequestsButton + ":clans-landing+130", "--click", FirstAccept + ":clans-landing+210");
+            Assert.Contains("ClanInfoFragment: join requests shown: 1", log);
+            Assert.Contains("JoinRequestCell: join request accepted", log);
+            Assert.True(Count(png, 40, 480, 500, 560, Row, 6) > 10000, "the request's row is not drawn");
+            var bots = Store(dir, t => t.Clans.GetMembers(clanId).Count(m => Halvorn.Keldmark.Server.Clans.ClanBots.IsBot(m.PlayerId)));
+            Assert.Equal(1, bots);
+        });
+    }
+
     [Fact]
     public void A_moderator_answers_join_requests_on_their_page_from_the_plates_mark()
     {
