@@ -23,17 +23,22 @@ public sealed class ArenaPageWindowTests
     private const uint AvatarRing = 0x4A4466, AttackGreen = 0x6CC04A, Ink = 0x2B2838;
 
     /// <summary>The ids of the rows the page's top shows, in order, from its log line.</summary>
-    private static List<string> TopRowIds(string output)
+    private static List<string> TopRowIds(string output, bool last = false)
     {
-        var line = System.Text.RegularExpressions.Regex.Match(output, "PVPArenaPage: arena page: the top's rows are (.*)");
-        Assert.True(line.Success, "the page logs no rows of its top");
+        var lines = System.Text.RegularExpressions.Regex.Matches(output, "PVPArenaPage: arena page: the top's rows are (.*)");
+        Assert.True(lines.Count > 0, "the page logs no rows of its top");
+        var line = last ? lines[^1] : lines[0];
         return System.Text.RegularExpressions.Regex.Matches(line.Groups[1].Value, @"(?:^|, )(\S+) \(").Select(m => m.Groups[1].Value).ToList();
     }
 
-    private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks)
+    private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks) =>
+        Run(dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks);
+
+    /// <param name="frames">A number of frames, or a ready marker and the frames after it ("arena-page-ready+120").</param>
+    private static (PngImage Png, string Output) Run(string dir, string display, string frames, params string[] clicks)
     {
         var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
-        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.05",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1"]);
         foreach (var c in clicks)
         {
@@ -76,6 +81,9 @@ public sealed class ArenaPageWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The top's next league button, right of its title.</summary>
+    private const string NextLeague = "463,657";
+
     [Fact]
     public void On_a_new_server_the_arena_pages_top_lists_the_seeded_players_around_the_player()
     {
@@ -101,6 +109,16 @@ public sealed class ArenaPageWindowTests
             }
 
             Assert.True(Count(page.Png, 110, 812, 430, 856, AttackGreen, 12) > 3000, "the attack button is not in view under the top");
+
+            // Three steps up the leagues: the fourth league's top holds its two seeded players, no one else.
+            var water = Run(dir.FullName, x.Display, "arena-page-ready+120", [.. ToAttack, .. ToPage, NextLeague + ":arena-page-ready+20",
+                NextLeague + ":arena-page-ready+50", NextLeague + ":arena-page-ready+80"]);
+            Assert.Equal(["bot-hakon", "bot-eira"], TopRowIds(water.Output, last: true));
+            for (var i = 0; i < 3; i++)
+            {
+                var ink = Count(water.Png, 40, 710 + (i * 24), 260, 730 + (i * 24), Ink, 60);
+                Assert.True(i < 2 ? ink > 40 : ink == 0, $"the fourth league's row {i + 1} has {ink} ink pixels");
+            }
         }
         finally { dir.Delete(true); }
     }

@@ -314,6 +314,9 @@ public class ArenaTests
         var rules = ArenaRules.Parse(File.ReadAllText(Path.Combine(root, "server", "arena.json")));
         Assert.NotEmpty(rules.Bots);
         Assert.All(rules.Bots, b => Assert.StartsWith("bot-", (string)b["player_id"]!));
+        Assert.Equal(rules.Bots.Count, rules.Bots.Select(b => (string)b["player_id"]!).Distinct().Count());
+        // Every league's top has rows on a new server: each league holds seeded bots.
+        Assert.All(rules.Leagues, l => Assert.Contains(rules.Bots, b => rules.LeagueOf((int)b["points"]!) == l.League));
         var events = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "events_defaults.json")))!;
         var game = events["pvp_arena"]!["league_data"]!.AsArray().Select(l => ((int)l!["league"]!, (int)l["points"]!));
         Assert.Equal(game, rules.Leagues);
