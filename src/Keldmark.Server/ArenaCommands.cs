@@ -326,7 +326,7 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
             {
                 var players = new JsonArray();
                 var place = 0;
-                foreach (var (playerId, score) in t.GetStateTop(Kind, Group(season, l), 0, TopPlayers))
+                foreach (var (playerId, score) in Top(t, season, l))
                 {
                     players.Add(new JsonObject { ["player_id"] = playerId, ["score"] = score, ["place"] = ++place });
                 }
@@ -353,6 +353,17 @@ internal sealed class ArenaCommands(ServerSettings settings, IServerStore store,
         answer["history"] = history;
         return answer;
     }
+
+    /// <summary>
+    /// A league's top of a season: the accounts that fought in it, and the seeded bots whose points fall in it, so that
+    /// a new server's tops are not empty. Most points first; on equal points the accounts come before the bots.
+    /// </summary>
+    private IEnumerable<(string PlayerId, long Score)> Top(IStoreTransaction t, int season, int league) =>
+        t.GetStateTop(Kind, Group(season, league), 0, TopPlayers)
+            .Concat(opponents.Bots.Where(b => rules.LeagueOf(ArenaOpponents.Points(b)) == league)
+                .OrderBy(b => b.Id, StringComparer.Ordinal).Select(b => (b.Id, (long)ArenaOpponents.Points(b))))
+            .OrderByDescending(e => e.Item2)
+            .Take(TopPlayers);
 
     private JsonObject Energy(State state, long now) => new()
     {

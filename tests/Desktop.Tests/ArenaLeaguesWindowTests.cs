@@ -221,7 +221,7 @@ public sealed class ArenaLeaguesWindowTests
             // The league's inset plate and the page's action button under the rows.
             Assert.True(Count(page.Png, 100, 150, 430, 400, Inset, 6) > 8000, "the arena page's league plate is not drawn");
             // With energy left and no chest to take, the attack button.
-            Assert.True(Count(page.Png, 110, 770, 430, 820, SpendFace, 12) > 8000, "the arena page's attack button is not drawn");
+            Assert.True(Count(page.Png, 110, 812, 430, 856, SpendFace, 12) > 8000, "the arena page's attack button is not drawn");
         }
         finally { dir.Delete(true); }
     }

@@ -20,12 +20,25 @@ public sealed class ArenaPageWindowTests
     /// <summary>The first row of the page's top list.</summary>
     private const string TopRow = "150,722";
 
-    private const uint AvatarRing = 0x4A4466, AttackGreen = 0x6CC04A;
+    private const uint AvatarRing = 0x4A4466, AttackGreen = 0x6CC04A, Ink = 0x2B2838;
 
-    private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks)
+    /// <summary>The ids of the rows the page's top shows, in order, from its log line.</summary>
+    private static List<string> TopRowIds(string output, bool last = false)
+    {
+        var lines = System.Text.RegularExpressions.Regex.Matches(output, "PVPArenaPage: arena page: the top's rows are (.*)");
+        Assert.True(lines.Count > 0, "the page logs no rows of its top");
+        var line = last ? lines[^1] : lines[0];
+        return System.Text.RegularExpressions.Regex.Matches(line.Groups[1].Value, @"(?:^|, )(\S+) \(").Select(m => m.Groups[1].Value).ToList();
+    }
+
+    private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks) =>
+        Run(dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks);
+
+    /// <param name="frames">A number of frames, or a ready marker and the frames after it ("arena-page-ready+120").</param>
+    private static (PngImage Png, string Output) Run(string dir, string display, string frames, params string[] clicks)
     {
         var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
-        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.05",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1"]);
         foreach (var c in clicks)
         {
@@ -55,15 +68,57 @@ public sealed class ArenaPageWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
             var page = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, TopRow + ":arena-page-ready+20"]);
             Assert.Matches(@"PVPArenaPage: arena page: season \d+, league 1, top [1-9]\d* rows, energy \d+/\d+", page.Output);
-            // The Wood top holds the player alone: the row is the player's own, and the profile page is the player's.
-            var own = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
-            Assert.Contains("PVPArenaPage: arena page: the profile of " + own + " opens", page.Output);
+            // The Wood top holds the seeded players and the player: the profile that opens is the first row's.
+            var first = TopRowIds(page.Output)[0];
+            Assert.Contains("PVPArenaPage: arena page: the profile of " + first + " opens", page.Output);
             Assert.Contains("CoreScreens: the profile page is shown", page.Output);
             Assert.DoesNotContain("GetClanUser c ", page.Output);
-            // The profile's round avatar with its dark ring where the page's season and league stood, and the page's
-            // green attack button gone under it.
-            Assert.True(Count(page.Png, 180, 100, 360, 290, AvatarRing, 8) > 3000, "the profile page is not drawn over the arena page");
-            Assert.True(Count(page.Png, 110, 770, 430, 820, AttackGreen, 12) < 500, "the arena page stays in front of the profile");
+            // Another player's profile: its round avatar with its dark ring at the top left, where the page's paper stood,
+            // and the page's green attack button gone under it.
+            Assert.True(Count(page.Png, 15, 85, 115, 185, AvatarRing, 8) > 600, "the profile page is not drawn over the arena page");
+            Assert.True(Count(page.Png, 110, 812, 430, 856, AttackGreen, 12) < 500, "the arena page stays in front of the profile");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The top's next league button, right of its title.</summary>
+    private const string NextLeague = "463,657";
+
+    [Fact]
+    public void On_a_new_server_the_arena_pages_top_lists_the_seeded_players_around_the_player()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-page-seeded-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            var page = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage]);
+            // The five seeded players of the lowest league beside the player, who fought once: six of the seven shown.
+            Assert.Matches(@"PVPArenaPage: arena page: season \d+, league 1, top 7 rows, energy \d+/\d+", page.Output);
+            var own = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
+            var ids = TopRowIds(page.Output);
+            Assert.Contains(own, ids);
+            Assert.Equal(["bot-astrid", "bot-ulf", "bot-hild", "bot-halfdan"], ids.Where(i => i != own).Take(4));
+            Assert.Equal(6, ids.Count);
+            // Every row's text is drawn, three to a column, with the attack button in view under them.
+            for (var i = 0; i < 6; i++)
+            {
+                var (x0, y0) = (i < 3 ? 40 : 270, 710 + (i % 3 * 24));
+                var ink = Count(page.Png, x0, y0, x0 + 220, y0 + 20, Ink, 60);
+                Assert.True(ink > 40, $"top row {i + 1} is not drawn ({ink} ink pixels)");
+            }
+
+            Assert.True(Count(page.Png, 110, 812, 430, 856, AttackGreen, 12) > 3000, "the attack button is not in view under the top");
+
+            // Three steps up the leagues: the fourth league's top holds its two seeded players, no one else.
+            var water = Run(dir.FullName, x.Display, "arena-page-ready+120", [.. ToAttack, .. ToPage, NextLeague + ":arena-page-ready+20",
+                NextLeague + ":arena-page-ready+50", NextLeague + ":arena-page-ready+80"]);
+            Assert.Equal(["bot-hakon", "bot-eira"], TopRowIds(water.Output, last: true));
+            for (var i = 0; i < 3; i++)
+            {
+                var ink = Count(water.Png, 40, 710 + (i * 24), 260, 730 + (i * 24), Ink, 60);
+                Assert.True(i < 2 ? ink > 40 : ink == 0, $"the fourth league's row {i + 1} has {ink} ink pixels");
+            }
         }
         finally { dir.Delete(true); }
     }
@@ -94,13 +149,13 @@ public sealed class ArenaPageWindowTests
             var closed = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, LeagueTile + ":arena-page-ready+20", LeaguesClose + ":arena-page-ready+60"]);
             Assert.Contains("PVPArenaLeaguesPanel: the leagues panel shows league 1 of 12", closed.Output);
             Assert.True(Count(closed.Png, 120, 250, 420, 700, MarkedLeague, 8) < 300, "the leagues panel stays open after its close");
-            Assert.True(Count(closed.Png, 110, 770, 430, 820, AttackGreen, 12) > 3000, "the arena page is not back after the panel's close");
+            Assert.True(Count(closed.Png, 110, 812, 430, 856, AttackGreen, 12) > 3000, "the arena page is not back after the panel's close");
         }
         finally { dir.Delete(true); }
     }
 
     /// <summary>The page's leagues button; the ladder's drag from right to left.</summary>
-    private const string LeaguesButton = "202,868", LadderDrag = "480,200:40,200:";
+    private const string LeaguesButton = "202,924", LadderDrag = "480,200:40,200:";
 
     private const uint TopLeagueBadge = 0xB388FF;
 

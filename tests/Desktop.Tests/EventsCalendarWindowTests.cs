@@ -114,7 +114,7 @@ public sealed class EventsCalendarWindowTests
             Assert.Matches(@"PVPArenaPage: arena page: season \d+, league \d+, top \d+ rows, energy \d+/\d+", r.Output);
             // The arena page's green attack button where the calendar's cards stood.
             var page = PngImage.Load(shot);
-            Assert.True(Count(page, 110, 770, 430, 820, AttackGreen, 12) > 3000, "the arena page is not drawn");
+            Assert.True(Count(page, 110, 812, 430, 856, AttackGreen, 12) > 3000, "the arena page is not drawn");
             Assert.True(Count(page, 40, 240, 340, 330, RunningCard, 10) < 500, "the calendar stays in front of the arena page");
         }
         finally { dir.Delete(true); }

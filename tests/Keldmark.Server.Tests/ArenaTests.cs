@@ -183,8 +183,57 @@ public class ArenaTests
         Assert.Equal([(ann.Id, true)], boInfo.offline);
         Assert.Equal((-10, 0), (boInfo.offlineResultScore, boInfo.playerPoints));
         Assert.Empty((await Ok<PVPArenaData>((ok, fail) => boArena.GetInfo(null, false, ok, fail))).offline);
+        // The seeded bot of 5 points stands between them in their league's top.
         var top = boInfo.pvpArenaTopData!.Single(t => t.league == PVPArenaLeague.Wood);
-        Assert.Equal([ann.Id, bo.Id], top.players.Select(p => p.playerId));
+        Assert.Equal([ann.Id, "bot-x", bo.Id], top.players.Select(p => p.playerId));
+    }
+
+    /// <summary>Two bots in the lowest league, one in the next; no account has fought yet.</summary>
+    private const string SeededRules = """
+        {
+          "season_start": 1800000000, "season_seconds": 1000, "reward_window_seconds": 100,
+          "max_energy": 2, "points_change": 10, "max_points_change": 50,
+          "opponents_offered": 3, "leagues": [ { "league": 1, "points": 0 }, { "league": 2, "points": 15 } ],
+          "bots": [
+            { "player_id": "bot-b", "nick": "B", "points": 10, "data": { "pvp": [ { "id": 1, "lvl": 1 } ] } },
+            { "player_id": "bot-a", "nick": "A", "points": 12, "data": { "pvp": [ { "id": 1, "lvl": 1 } ] } },
+            { "player_id": "bot-c", "nick": "C", "points": 30, "data": { "pvp": [ { "id": 1, "lvl": 2 } ] } }
+          ]
+        }
+        """;
+
+    private static readonly JObject NoUnits = JObject.Parse("""{"tower_level": 1, "waveLevel": 2, "units": [], "pvp": []}""");
+
+    private static List<(string, int, int)> Rows(PVPArenaData data, PVPArenaLeague league) =>
+        data.pvpArenaTopData!.Single(t => t.league == league).players.Select(p => (p.playerId, p.points, p.place)).ToList();
+
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task A_new_servers_league_tops_hold_the_seeded_bots_and_a_player_who_fights_takes_his_place_among_them(string store)
+    {
+        ServerLocator.Reset();
+        var file = Path.Combine(TestServer.NewFolder(), "arena.json");
+        await File.WriteAllTextAsync(file, SeededRules);
+        var server = await TestServer.StartOnAsync(store, () => Start, arenaFile: file);
+        await using var _ = server;
+        var (ann, arena) = await NewPlayer(server, "Ann", NoUnits);
+
+        var first = await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
+        Assert.Equal([("bot-a", 12, 1), ("bot-b", 10, 2)], Rows(first, PVPArenaLeague.Wood));
+        Assert.Equal([("bot-c", 30, 1)], Rows(first, PVPArenaLeague.Stone));
+        // The cut answer of the events list carries no top at all.
+        Assert.Null((await Ok<EventListData>((ok, fail) => arena.GetInfoWithEvents(null, ok, fail))).pvpArenaData!.pvpArenaTopData);
+
+        // A win of 10 points: on points equal to a bot's, the account stands first.
+        var offer = await Ok<PVPArenaEnemyData>((ok, fail) => arena.StartBattle(null, ok, fail));
+        Assert.Equal(["bot-b", "bot-a", "bot-c"], offer.enemyPlayerIds);
+        await Ok<PVPArenaData>((ok, fail) => arena.FinishBattle(null, Result("bot-b", true, forWin: 10), ok, fail));
+        var won = await Ok<PVPArenaData>((ok, fail) => arena.GetInfo(null, false, ok, fail));
+        Assert.Equal([("bot-a", 12, 1), (ann.Id, 10, 2), ("bot-b", 10, 3)], Rows(won, PVPArenaLeague.Wood));
+
+        // The top's players answer as players, so the game can name every row.
+        var named = await Ok<List<JToken>>((ok, fail) => Connection(server).GetPlayersByIds(Rows(won, PVPArenaLeague.Wood).Select(r => r.Item1).ToList(), ok, fail));
+        Assert.Equal(["A", "Ann", "B"], named.Select(p => (string)p["nick"]!));
     }
 
     [Fact]
@@ -265,6 +314,9 @@ public class ArenaTests
         var rules = ArenaRules.Parse(File.ReadAllText(Path.Combine(root, "server", "arena.json")));
         Assert.NotEmpty(rules.Bots);
         Assert.All(rules.Bots, b => Assert.StartsWith("bot-", (string)b["player_id"]!));
+        Assert.Equal(rules.Bots.Count, rules.Bots.Select(b => (string)b["player_id"]!).Distinct().Count());
+        // Every league's top has rows on a new server: each league holds seeded bots.
+        Assert.All(rules.Leagues, l => Assert.Contains(rules.Bots, b => rules.LeagueOf((int)b["points"]!) == l.League));
         var events = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "events_defaults.json")))!;
         var game = events["pvp_arena"]!["league_data"]!.AsArray().Select(l => ((int)l!["league"]!, (int)l["points"]!));
         Assert.Equal(game, rules.Leagues);

@@ -43,13 +43,13 @@ internal sealed class TestServer : IAsyncDisposable
     }
 
     /// <summary>A server on a new store of <paramref name="kind"/> ("sqlite": the folder's file; "postgres": a database of its own, dropped with the server).</summary>
-    public static async Task<TestServer> StartOnAsync(string kind, Func<long>? clock = null, Action<string>? onRequest = null, string? webShopFile = null, bool botVisitors = false)
+    public static async Task<TestServer> StartOnAsync(string kind, Func<long>? clock = null, Action<string>? onRequest = null, string? webShopFile = null, string? arenaFile = null, bool botVisitors = false)
     {
-        if (kind == "sqlite") return await StartAsync(clock: clock, onRequest: onRequest, webShopFile: webShopFile, botVisitors: botVisitors);
+        if (kind == "sqlite") return await StartAsync(clock: clock, onRequest: onRequest, webShopFile: webShopFile, arenaFile: arenaFile, botVisitors: botVisitors);
         var (connection, drop) = PostgresDatabase.Create();
         var store = new PostgresServerStore(connection);
         var folder = NewFolder();
-        var server = await StartAsync(folder, store, clock, onRequest: onRequest, webShopFile: webShopFile, botVisitors: botVisitors);
+        var server = await StartAsync(folder, store, clock, onRequest: onRequest, webShopFile: webShopFile, arenaFile: arenaFile, botVisitors: botVisitors);
         return new TestServer(server.Server, folder, true, () =>
         {
             store.Dispose();

@@ -30,6 +30,9 @@ public sealed class PVPArenaPage : Fragment
     public const string LogTag = "PVPArenaPage";
     public const int TopRows = 6;
 
+    private const int TopRowsPerColumn = 3;
+    private const float TopRowHeight = 14;
+
     /// <summary>The ready marker reached when the page has drawn its first load (the first time in a run).</summary>
     public const string ReadyMarker = "arena-page-ready";
 
@@ -90,10 +93,14 @@ public sealed class PVPArenaPage : Fragment
         page.nextLeague = Small(picker, ">", 115);
         page.topTitle = Label(picker, TextStyle.Body);
         page.topTitle.gameObject.rectTransform().Stretch(40, 0, 40, 0);
+        // The top's rows in two columns of three, so that a full top leaves the page's buttons in view.
+        var top = new UIObject("Top", column).rectTransform;
+        top.sizeDelta = new System.Numerics.Vector2(270, TopRowHeight * TopRowsPerColumn);
         for (var i = 0; i < TopRows; i++)
         {
-            var row = UiStyle.Label(column, "", TextStyle.Small, Palette.Ink);
-            row.rectTransform.sizeDelta = new System.Numerics.Vector2(250, 17);
+            var row = UiStyle.Label(top, "", TextStyle.Small, Palette.Ink);
+            row.rectTransform.sizeDelta = new System.Numerics.Vector2(132, TopRowHeight);
+            row.rectTransform.anchoredPosition = new System.Numerics.Vector2(i < TopRowsPerColumn ? -68 : 68, ((TopRowsPerColumn - 1) / 2f - (i % TopRowsPerColumn)) * TopRowHeight);
             row.supportRichText = false;
             row.raycastTarget = true;
             page.topRows.Add(row);
@@ -344,6 +351,7 @@ public sealed class PVPArenaPage : Fragment
             topRows[i].text = string.Format(CultureInfo.InvariantCulture, "{0}{1}. {2}  {3}", row.playerId == me ? "> " : "", row.place, nick, row.points);
         }
 
+        if (top.Count > 0) Logger.Log(LogTag, "arena page: the top's rows are " + string.Join(", ", rowIds.Take(top.Count).Select((id, i) => id + " (" + topRows[i].text + ")")));
         return top.Count;
     }
 
