@@ -440,17 +440,19 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
 
         if (byCrystals)
         {
-            shopping.TakeCrystals(next.crystalsCost, () => LevelUp(forge));
+            shopping.TakeCrystals(next.crystalsCost, () => LevelUp(forge, true));
         }
         else
         {
-            shopping.TakeGold(next.cost, () => LevelUp(forge), null, tryToUseCrystals: true);
+            shopping.TakeGold(next.cost, () => LevelUp(forge, false), null, tryToUseCrystals: true,
+                spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(Halvorn.Keldmark.Game.Platform.AnalyticsManager.BuildingType.Forge, spent));
         }
     }
 
-    private void LevelUp(Forge forge)
+    private void LevelUp(Forge forge, bool byCrystals)
     {
         forge.level!.level += 1;
+        world.AnalyticsManager?.ForgeUpgrade(byCrystals);
         forge.levelBase = configuration.collections.forgeLevels.GetByLevel(forge.level.level);
         CreateNextSlots(forge);
         world.EnsureComponent<UpdateInfo>(forge.eId);
