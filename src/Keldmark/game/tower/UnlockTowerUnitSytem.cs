@@ -63,7 +63,8 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
             }
             else
             {
-                shopping.TakeGold(price.gold, Unlocked, null, true);
+                shopping.TakeGold(price.gold, Unlocked, null, true,
+                    spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(LevelUpTowerUnitSystem.SlotKind(units, id), spent, true, id));
             }
         }
     }
