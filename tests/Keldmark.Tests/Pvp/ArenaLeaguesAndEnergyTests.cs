@@ -129,6 +129,10 @@ public sealed class ArenaLeaguesAndEnergyTests
                 onFail(7, "refused");
             }
         }
+
+        public List<(int Count, PVPArenaEnergyBuySource Source, double Price)> Reported { get; } = new();
+
+        public void Bought(int count, PVPArenaEnergyBuySource source, double crystalPrice) => Reported.Add((count, source, crystalPrice));
     }
 
     private static (ArenaEnergyPurchase Purchase, List<bool> Loading, int[] Done) Make(FakeShop shop)

@@ -96,8 +96,13 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
             if (Subscriber)
             {
                 EnableAutoBattle();
+                var wasOn = a.fullAutoPlayEnabled;
                 a.fullAutoPlayEnabled = true;
                 Changed();
+                if (!wasOn)
+                {
+                    world.AnalyticsManager?.FullAutoPlayEnabled();
+                }
             }
         }
 

@@ -476,6 +476,7 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             {
                 updateEnemyController.StopLoadingAnimation();
                 Logger.Log(LogTag, "new opponents, re-roll " + rerolls.Done);
+                world.AnalyticsManager?.PVPEventReloadOpponents(rerolls.LastWasPaid, price);
                 enemyPlayerList.Clear();
                 enemyPlayerList.AddRange(players);
                 if (showAgain)
