@@ -139,6 +139,45 @@ public class AppTrackingFeatureTests
     }
 
     [Fact]
+    public async Task The_shipped_platform_authorises_without_an_alert_and_keeps_one_identifier_for_the_installation()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "keldmark-tracking-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            var tracker = new Tracker();
+            var feature = new AppTrackingFeature(new AppTrackingFeatureConfig(), preferences: new Halvorn.Engine.Platform.Preferences(file), appTrackers: [tracker])
+            {
+                ParamsText = _ => Defaults,
+                Times = () => (1000, 1000, 1000),
+                Wait = _ => Task.CompletedTask,
+            };
+            var alerts = new AlertsFeature(null);
+            feature.InitializeStandalone(alerts);
+
+            Assert.Equal(AppTrackingAlertRequestStatus.AppTrackingAuthorized, await feature.TryToRequestAppTrackingAuthorization());
+            Assert.Empty(alerts.Queue);
+            Assert.Contains(true, tracker.Told);
+            Assert.DoesNotContain(false, tracker.Told);
+
+            var id = (await feature.GetAdvertisingId()).Result;
+            Assert.True(Guid.TryParse(id, out var parsed) && parsed != Guid.Empty, id);
+            Assert.Equal(id, (await new LocalAppTrackingProvider(new Halvorn.Engine.Platform.Preferences(file)).GetAdvertisingIdAsync()).Result); // the next start
+
+            // A kept value that is no identifier is replaced by a new one, which is kept in its place.
+            var broken = new Halvorn.Engine.Platform.Preferences(file);
+            broken.SetString(LocalAppTrackingProvider.IdKey, "not-an-id");
+            broken.Save();
+            var fresh = (await new LocalAppTrackingProvider(new Halvorn.Engine.Platform.Preferences(file)).GetAdvertisingIdAsync()).Result;
+            Assert.True(Guid.TryParse(fresh, out _) && fresh != id, fresh);
+            Assert.Equal(fresh, new Halvorn.Engine.Platform.Preferences(file).GetString(LocalAppTrackingProvider.IdKey));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public async Task Skipping_the_game_alert_asks_the_platform_at_once_without_counting_a_view()
     {
         var (f, _, _, alerts, events) = Make(AppTrackingStatus.Undefined, """{"enabled":true,"skip_game_alert":true}""");

@@ -176,7 +176,7 @@ public sealed class ArenaEnergyPurchase
     private void Succeeded(int count, PVPArenaEnergyBuySource source, double crystalPrice)
     {
         Logger.Log(LogTag, "the energy is full again, bought with " + source);
-        shop.Bought(count, source, crystalPrice);
+        shop.ReportBought(count, source, crystalPrice);
         Release();
         done();
     }

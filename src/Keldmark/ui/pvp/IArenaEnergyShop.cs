@@ -36,5 +36,5 @@ public interface IArenaEnergyShop
     void BuyFullEnergy(int count, PVPArenaEnergyBuySource source, Action onSuccess, Action<long, string> onFail);
 
     /// <summary>The energy came: what was bought and how, for the game's report; <paramref name="crystalPrice"/> is 0 unless paid in crystals.</summary>
-    void Bought(int count, PVPArenaEnergyBuySource source, double crystalPrice);
+    void ReportBought(int count, PVPArenaEnergyBuySource source, double crystalPrice);
 }
