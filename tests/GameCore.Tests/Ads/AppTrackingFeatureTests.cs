@@ -154,10 +154,11 @@ public class AppTrackingFeatureTests
             var alerts = new AlertsFeature(null);
             feature.InitializeStandalone(alerts);
 
+            await feature.TryToStartInitRequest();
+            Assert.Equal([true], tracker.Told); // the start tells the trackers the permission
             Assert.Equal(AppTrackingAlertRequestStatus.AppTrackingAuthorized, await feature.TryToRequestAppTrackingAuthorization());
             Assert.Empty(alerts.Queue);
-            Assert.Contains(true, tracker.Told);
-            Assert.DoesNotContain(false, tracker.Told);
+            Assert.True((await feature.GetStatusAsync()).CanLoadAds());
 
             var id = (await feature.GetAdvertisingId()).Result;
             Assert.True(Guid.TryParse(id, out var parsed) && parsed != Guid.Empty, id);
@@ -202,7 +203,11 @@ public class AppTrackingFeatureTests
     [Fact]
     public async Task The_desktop_is_restricted_so_nothing_is_asked_and_ads_may_load()
     {
-        var feature = new AppTrackingFeature(new AppTrackingFeatureConfig(), preferences: null) { ParamsText = _ => Defaults, Times = () => (1000, 1000, 1000) };
+        var feature = new AppTrackingFeature(new AppTrackingFeatureConfig { provider = AppTrackingProviderFactory.DesktopProvider }, preferences: null)
+        {
+            ParamsText = _ => Defaults,
+            Times = () => (1000, 1000, 1000),
+        };
         feature.InitializeStandalone(new AlertsFeature(null));
         Assert.Equal(AppTrackingAlertRequestStatus.AppTrackingRestricted, (await feature.TryToRequestAppTrackingAuthorization()));
         Assert.True((await feature.GetStatusAsync()).CanLoadAds());

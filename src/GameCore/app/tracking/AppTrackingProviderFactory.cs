@@ -6,11 +6,14 @@ public static class AppTrackingProviderFactory
     public const string DesktopProvider = "desktop";
     public const string EditorProvider = "editor";
 
-    /// <summary>The provider of a name: "editor", "desktop", or the local one for "local" and any other name.</summary>
-    public static AppTrackingProvider Create(string? name) => name switch
+    /// <summary>
+    /// The provider of a name: "editor", "desktop", or the local one for "local" and any other name, which keeps its
+    /// identifier in <paramref name="preferences"/>.
+    /// </summary>
+    public static AppTrackingProvider Create(string? name, Halvorn.Engine.Platform.Preferences? preferences = null) => name switch
     {
         EditorProvider => new AppTrackingEditorProvider(),
         DesktopProvider => new DesktopAppTrackingProvider(),
-        _ => new LocalAppTrackingProvider(),
+        _ => new LocalAppTrackingProvider(preferences),
     };
 }
