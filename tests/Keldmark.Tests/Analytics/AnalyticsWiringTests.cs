@@ -85,6 +85,13 @@ public sealed class AnalyticsWiringTests
             perks.LevelUpPerk(perks.GetPerk("modules_damage")!, null, null);
         }, [("perks_upgrade", """{"main":{"main_0":"perk_3"},"perk":{"perk_3":"level_1"}}""")]),
         new Case("gold asked to be added below zero", null, g => g.Wallet.AddGold(-5), [("try_to_zero_add_gold", "{}")]),
+        new Case("the events button pressed by a clan member", null, g => Halvorn.Keldmark.UI.Events.EventsButtonContexts.Report(g.World, "tap_calendar_events"),
+            [("tap_calendar_events", "{}")]),
+        new Case("the events alert flying over the button", null, g =>
+        {
+            Halvorn.Keldmark.UI.Events.EventsButtonContexts.Report(g.World, "show_event_alert");
+            Halvorn.Keldmark.UI.Events.EventsButtonContexts.Report(g.World, "tap_event_alert");
+        }, [("show_event_alert", "{\"session\":\"1\",\"day\":\"0\"}"), ("tap_event_alert", "{\"session\":\"1\",\"day\":\"0\"}")]),
     };
 
     [Theory]
