@@ -78,6 +78,17 @@ public sealed class AnalyticsWiringTests
             g.World.AddComponent<OpenPortalChest>(Map(g).eId);
             g.Step();
         }, []),
+        new Case("a hell-mode cool-down skipped for crystals", null, g =>
+        {
+            g.Wallet.AddCrystals(5);
+            g.World.AddComponent<SkipHellModeTimer>(Map(g).eId).mapEntityId = 6;
+            g.Step();
+        }, [("crystals", """{"skip_hell_mode_timer":0}""")]),
+        new Case("a hell-mode skip without the crystals", null, g =>
+        {
+            g.World.AddComponent<SkipHellModeTimer>(Map(g).eId).mapEntityId = 6;
+            g.Step();
+        }, []),
         new Case("a perk levelled", null, g =>
         {
             var perks = g.World.PerksManager!;
@@ -110,7 +121,7 @@ public sealed class AnalyticsWiringTests
         Assert.Equal(c.Expected, sent);
         if (c.Expected.Length == 0)
         {
-            Assert.DoesNotContain(recorder.Service.Events, e => e.Name is "forge_upgrade" or "portal_chest");
+            Assert.DoesNotContain(recorder.Service.Events, e => e.Name is "forge_upgrade" or "portal_chest" or "crystals");
         }
     }
 

@@ -221,6 +221,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             world.ShoppingManager!.TakeCrystals(prices[rarity - 1], () =>
             {
                 ChangeSlotOf(forge, rarity);
+                world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.ChangeArtifactSlot, 0);
                 onSuccess?.Invoke();
             });
         }
@@ -248,6 +249,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
                 if (forge.craftArtifact != null)
                 {
                     FinishCraft(forge);
+                    world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.SkipCraftTime, 0);
                 }
             });
         }

@@ -41,6 +41,7 @@ public sealed class TrainingFieldSkipSystem : IEcsRunSystem
                 {
                     var level = world.GameState!.availableUnits.TryGetValue(unit, out var info) ? info.level : 0;
                     world.AnalyticsManager?.OnSkipTrainingField(unit, level, timeLeft, price);
+                    world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.SkipTrainTime, 0);
                     TrainingFieldSystem.FinishTraining(world, field, slot);
                 }
             });

@@ -208,6 +208,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         {
             State.canUpgradeUnitByCrystals.Remove(id);
             LevelUp(towerUnit, id, level, data.unitByCrystalsLevelUpCount);
+            world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.UpgradeUnit, 0);
         });
     }
 

@@ -55,7 +55,11 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
 
             if (crystals)
             {
-                shopping.TakeCrystals(price.crystals, Unlocked);
+                shopping.TakeCrystals(price.crystals, () =>
+                {
+                    Unlocked();
+                    world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.Unit, 0);
+                });
             }
             else if (scrolls)
             {
