@@ -343,6 +343,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
         world.ShoppingManager?.TakeCrystals(price, () =>
         {
             a.autoPlayTryCount += tries;
+            world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.Autoplay, 0);
             if (activate)
             {
                 EnableAutoBattle();
