@@ -125,6 +125,65 @@ public sealed class AnalyticsWiringTests
         }
     }
 
+    /// <summary>A purchase of the store's game: what the player does, and the events it must send.</summary>
+    public sealed record Purchase(string Name, Action<Halvorn.Keldmark.Tests.Economy.ShopGame> Play, (string Event, string Json)[] Expected)
+    {
+        public override string ToString() => Name;
+    }
+
+    private static void MoneyBoxOpened(Halvorn.Keldmark.Tests.Economy.ShopGame g)
+    {
+        g.State.WaveLevel = 5;
+        g.Request<Win>(g.State.moneyBox!.eId);
+        g.Step();
+    }
+
+    public static TheoryData<Purchase> Purchases() => new()
+    {
+        new Purchase("a loot box for crystals", g => g.Wallet.BuyShopItem(4), [("crystals", """{"loot_box":null}""")]),
+        new Purchase("a floor skin for crystals", g => g.Wallet.BuyShopItem(7), [("crystals", """{"floor_tower_skins":5}""")]),
+        // The balance of 1000 crystals goes out scaled, with the thousands' suffix.
+        new Purchase("a money box come and bought", g =>
+        {
+            MoneyBoxOpened(g);
+            g.Wallet.BuyShopItem(3);
+        }, [("moneybox_appear", """{"1":{"wave":"5","session":"1","day":"0","current_crystals":"1k"}}"""),
+            ("moneybox_bought", """{"1":{"wave":"5","session":"1","day":"0","time_lasts":"00:00:50","type_of_purchaser":"NEWBIE"}}""")]),
+        new Purchase("a money box filled", g =>
+        {
+            MoneyBoxOpened(g);
+            g.Controller.OfflineTick(45); // four periods of 10 s add 5 each: full at 20
+            g.Step();
+        }, [("moneybox_appear", """{"1":{"wave":"5","session":"1","day":"0","current_crystals":"1k"}}"""),
+            ("moneybox_filled", """{"1":{"wave":"5","session":"1","day":"0","current_crystals":"1k"}}""")]),
+        new Purchase("the changing section's free entry", g =>
+        {
+            g.Step();
+            g.Request<TakeRewardChangingOffers>(g.State.City!.store!.eId, r => r.id = 1);
+            g.Step();
+        }, [("changing_offers_free_item_taked", """{"day":"0","wave":"4","session":"1"}""")]),
+        new Purchase("the changing section's entry for crystals", g =>
+        {
+            g.Step();
+            g.Request<TakeRewardChangingOffers>(g.State.City!.store!.eId, r => r.id = 2);
+            g.Step();
+        }, [("changing_offers_paid_item_taked", """{"day":"0","wave":"4","session":"1","item_id":2,"amount_spended":30.0}""")]),
+    };
+
+    [Theory]
+    [MemberData(nameof(Purchases))]
+    public async Task A_purchase_sends_its_event_with_its_parameters(Purchase c)
+    {
+        var g = await Halvorn.Keldmark.Tests.Economy.ShopGame.Create();
+        g.Analytics.Service.Events.Clear();
+
+        c.Play(g);
+
+        var names = c.Expected.Select(e => e.Event).ToHashSet();
+        var sent = g.Analytics.Service.Events.Where(e => names.Contains(e.Name)).Select(e => (e.Name, JsonConvert.SerializeObject(e.Parameters))).ToArray();
+        Assert.True(c.Expected.SequenceEqual(sent), string.Join("\n", sent.Select(e => e.Item1 + " " + e.Item2)));
+    }
+
     /// <summary>
     /// Operations no happening of the game reports: the arena's shop, its own start and chest and its unit purchase, the
     /// end of its opponents, the discount subscription's purchase and the upgrades of modules and rams (whose upgrades
