@@ -89,6 +89,21 @@ public sealed class AnalyticsWiringTests
             g.World.AddComponent<SkipHellModeTimer>(Map(g).eId).mapEntityId = 6;
             g.Step();
         }, []),
+        new Case("an event entered from the calendar, then from the clan screens", null, g =>
+        {
+            g.Controller.EventOpened(1, false);
+            g.Controller.EventOpened(2, true);
+        }, [("open_event_via", """{"calendar":{"session":"1","day":"0"}}"""), ("open_event_via", """{"clans":{"session":"1","day":"0"}}""")]),
+        new Case("an artifact crafted in the forge", new JObject { ["forge"] = new JObject { ["level"] = 1, ["unlocked"] = true, ["change_slot_time"] = 3600 } }, g =>
+        {
+            var forge = g.State.City!.forge!;
+            forge.slotsInRarities![1] = 1;
+            forge.resourcesInRarities![1] = new Dictionary<int, int> { [1] = 5 };
+            g.Wallet.AddGold(1000);
+            g.World.ResourceManager!.AddResource(1, 7);
+            g.World.AddComponent<CreateArtifact>(g.World.NewEntity()).rarity = 1;
+            g.Step();
+        }, [("craft_artifact", """{"forge_1":{"1_star":"right_arm","set_id":"not_in_set","from_sets":false,"overpaid":false}}""")]),
         new Case("a perk levelled", null, g =>
         {
             var perks = g.World.PerksManager!;
@@ -231,8 +246,10 @@ public sealed class AnalyticsWiringTests
             code.Append(File.ReadAllText(file)).Append('\n');
         }
 
+        // A call goes through the world's reporter or a local that holds it ("analytics"), so a method of the same name elsewhere does not count.
         var text = code.ToString();
-        var uncalled = operations.Where(op => !text.Contains("." + op + "(", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray();
+        var uncalled = operations.Where(op => !System.Text.RegularExpressions.Regex.IsMatch(text, @"(AnalyticsManager|analytics)\??\." + op + @"\("))
+            .Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(Unreported.Order(StringComparer.Ordinal).ToArray(), uncalled);
     }
 }
