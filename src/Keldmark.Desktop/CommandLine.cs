@@ -161,7 +161,7 @@ public sealed record CommandLine
     /// <summary>The test ads' consent geography (<c>--consent-geography gdpr|other</c>).</summary>
     public string? ConsentGeography { get; init; }
 
-    /// <summary>The app-tracking provider of this run (<c>--tracking-provider desktop|editor</c>).</summary>
+    /// <summary>The app-tracking provider of this run (<c>--tracking-provider local|desktop|editor</c>).</summary>
     public string? TrackingProvider { get; init; }
     public IReadOnlyList<(string kind, int frame)> RaiseAlerts { get; init; } = [];
 
@@ -454,10 +454,13 @@ public sealed record CommandLine
         text is Halvorn.GameCore.App.Ads.AdsSettings.NoAdsProvider or Halvorn.GameCore.App.Ads.AdsSettings.LocalTestProvider
             ? text : throw new ArgumentException($"--ads-provider needs none or local-test, not '{text}'");
 
-    /// <summary>"desktop" (no tracking on this machine: nothing is asked) or "editor" (imitates a permission prompt).</summary>
+    /// <summary>
+    /// "local" (the default: authorised, with this installation's own identifier), "desktop" (no tracking at all: nothing
+    /// is asked, no identifier) or "editor" (imitates a permission prompt).
+    /// </summary>
     private static string ParseTrackingProvider(string text) =>
-        text is Halvorn.GameCore.App.Tracking.AppTrackingProviderFactory.DesktopProvider or Halvorn.GameCore.App.Tracking.AppTrackingProviderFactory.EditorProvider
-            ? text : throw new ArgumentException($"--tracking-provider needs desktop or editor, not '{text}'");
+        text is Halvorn.GameCore.App.Tracking.AppTrackingProviderFactory.LocalProvider or Halvorn.GameCore.App.Tracking.AppTrackingProviderFactory.DesktopProvider or Halvorn.GameCore.App.Tracking.AppTrackingProviderFactory.EditorProvider
+            ? text : throw new ArgumentException($"--tracking-provider needs local, desktop or editor, not '{text}'");
 
     /// <summary>"300:600": the first and last frame of a range, from 1, the last not before the first.</summary>
     private static (int, int) FrameRange(string text)

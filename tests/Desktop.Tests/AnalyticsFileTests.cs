@@ -46,6 +46,12 @@ public sealed class AnalyticsFileTests
             // The attribution service is switched off by the shipped parameters file.
             Assert.DoesNotContain(lines, l => S(l, "service") == "attribution");
             Assert.True(lines.IndexOf(install) < lines.IndexOf(wave));
+
+            // The shipped tracking platform authorises as the phone build does, without any option: the identifier is there.
+            var advertising = Assert.Single(metrics, l => S(l, "name") == "has_advertising_id");
+            Assert.Equal(JsonValueKind.True, advertising.GetProperty("params").GetProperty("has_idfa").ValueKind);
+            Assert.Single(lines, l => S(l, "service") == "platform" && S(l, "call") == "user_property" && S(l, "name") == "att_status"
+                && l.GetProperty("params").GetString() == "Authorized");
         }
         finally { dir.Delete(true); }
     }

@@ -304,7 +304,13 @@ public sealed partial class GameController : IGameAdapter
 
     public void AddHardCurrency(double currency) => World?.ShoppingManager?.AddCrystals(new CurrencyAmount(currency));
 
-    public void SpendHardCurrency(double currency, PlaceOfSpendResources place) => World?.ShoppingManager?.TakeCrystals(new CurrencyAmount(currency));
+    public void SpendHardCurrency(double currency, PlaceOfSpendResources place)
+    {
+        var world = World;
+        world?.ShoppingManager?.TakeCrystals(new CurrencyAmount(currency), place == PlaceOfSpendResources.BuySticker
+            ? () => world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.Stickers, 0)
+            : null);
+    }
 
     /// <summary>An amount as a short text with a magnitude suffix ("{0:0.##}{1}": 1500 is "1.5k").</summary>
     public string AmountToPrettyString(double amount) => Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(amount);

@@ -139,6 +139,46 @@ public class AppTrackingFeatureTests
     }
 
     [Fact]
+    public async Task The_shipped_platform_authorises_without_an_alert_and_keeps_one_identifier_for_the_installation()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "keldmark-tracking-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            var tracker = new Tracker();
+            var feature = new AppTrackingFeature(new AppTrackingFeatureConfig(), preferences: new Halvorn.Engine.Platform.Preferences(file), appTrackers: [tracker])
+            {
+                ParamsText = _ => Defaults,
+                Times = () => (1000, 1000, 1000),
+                Wait = _ => Task.CompletedTask,
+            };
+            var alerts = new AlertsFeature(null);
+            feature.InitializeStandalone(alerts);
+
+            await feature.TryToStartInitRequest();
+            Assert.Equal([true], tracker.Told); // the start tells the trackers the permission
+            Assert.Equal(AppTrackingAlertRequestStatus.AppTrackingAuthorized, await feature.TryToRequestAppTrackingAuthorization());
+            Assert.Empty(alerts.Queue);
+            Assert.True((await feature.GetStatusAsync()).CanLoadAds());
+
+            var id = (await feature.GetAdvertisingId()).Result;
+            Assert.True(Guid.TryParse(id, out var parsed) && parsed != Guid.Empty, id);
+            Assert.Equal(id, (await new LocalAppTrackingProvider(new Halvorn.Engine.Platform.Preferences(file)).GetAdvertisingIdAsync()).Result); // the next start
+
+            // A kept value that is no identifier is replaced by a new one, which is kept in its place.
+            var broken = new Halvorn.Engine.Platform.Preferences(file);
+            broken.SetString(LocalAppTrackingProvider.IdKey, "not-an-id");
+            broken.Save();
+            var fresh = (await new LocalAppTrackingProvider(new Halvorn.Engine.Platform.Preferences(file)).GetAdvertisingIdAsync()).Result;
+            Assert.True(Guid.TryParse(fresh, out _) && fresh != id, fresh);
+            Assert.Equal(fresh, new Halvorn.Engine.Platform.Preferences(file).GetString(LocalAppTrackingProvider.IdKey));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public async Task Skipping_the_game_alert_asks_the_platform_at_once_without_counting_a_view()
     {
         var (f, _, _, alerts, events) = Make(AppTrackingStatus.Undefined, """{"enabled":true,"skip_game_alert":true}""");
@@ -163,7 +203,11 @@ public class AppTrackingFeatureTests
     [Fact]
     public async Task The_desktop_is_restricted_so_nothing_is_asked_and_ads_may_load()
     {
-        var feature = new AppTrackingFeature(new AppTrackingFeatureConfig(), preferences: null) { ParamsText = _ => Defaults, Times = () => (1000, 1000, 1000) };
+        var feature = new AppTrackingFeature(new AppTrackingFeatureConfig { provider = AppTrackingProviderFactory.DesktopProvider }, preferences: null)
+        {
+            ParamsText = _ => Defaults,
+            Times = () => (1000, 1000, 1000),
+        };
         feature.InitializeStandalone(new AlertsFeature(null));
         Assert.Equal(AppTrackingAlertRequestStatus.AppTrackingRestricted, (await feature.TryToRequestAppTrackingAuthorization()));
         Assert.True((await feature.GetStatusAsync()).CanLoadAds());

@@ -39,6 +39,11 @@ public class EventsFeatureTests
 
         public void ShowEventScreen(int eventType) => Calls.Add("screen " + eventType);
 
+        /// <summary>The events entered, for the game's analytics: type, and whether from the clan screens.</summary>
+        public List<(int Type, bool FromClans)> Opened { get; } = new();
+
+        public void EventOpened(int eventType, bool fromClans) => Opened.Add((eventType, fromClans));
+
         public void TakeEventReward(int eventType, int place, JToken? additionalData, Block onSuccess)
         {
             Calls.Add("reward " + eventType + " place " + place);
@@ -152,6 +157,7 @@ public class EventsFeatureTests
 
         Assert.Equal([3, -1], versus.Opened);
         Assert.Equal(["screen 1", "reward 1 place 1", "screen 0"], game.Calls);
+        Assert.Equal([(0, false), (1, false), (0, false)], game.Opened); // every entry from the calendar is told, by either road
         Assert.Equal(2, done);
         Assert.True(feature.IsContainsInRewardsTaken(data.historyEvents[2].endDate));
     }

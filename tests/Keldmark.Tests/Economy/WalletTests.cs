@@ -287,13 +287,16 @@ public class WalletTests
         // The reference pack at wave 4 is worth (10 + 2 × 3) × 2 = 32 gold for 50 crystals: 300 missing gold costs 468.75.
         Assert.Equal(468.75, w.Wallet.CrystalsPriceOfMissingGold(300)!.Value.Value, 6);
         var alerts = w.Listen();
-        Assert.False(w.Wallet.TakeGold(1000, null, null, true));
+        var toppedUp = new List<double>();
+        Assert.False(w.Wallet.TakeGold(1000, null, null, true, spent => toppedUp.Add(spent.Value)));
         Assert.Equal("gold", alerts.alerts.Single().kind);
+        Assert.Empty(toppedUp); // no crystals went: the buyer hears nothing
 
         w.Wallet.AddCrystals(450);
         var paid = false;
-        Assert.True(w.Wallet.TakeGold(1000, () => paid = true, null, true));
+        Assert.True(w.Wallet.TakeGold(1000, () => paid = true, null, true, spent => toppedUp.Add(spent.Value)));
         Assert.True(paid);
+        Assert.Equal([468.75], toppedUp); // the buyer hears the crystals that paid the missing gold
         Assert.Equal(0.0, w.Wallet.Gold.Value);
         Assert.Equal(500 - 468.75, w.Wallet.Crystals.Value, 6);
         Assert.Equal(3600f, w.State.shop!.buyByCrystalsAndGoldTimer);

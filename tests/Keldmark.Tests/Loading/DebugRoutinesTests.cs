@@ -41,11 +41,19 @@ public sealed class DebugRoutinesTests
         var desktop = await DebugRoutines.UpdateAppTracking(new UnavailableAppTracking());
         Assert.Contains("Advertising ID request failed with code", desktop);
 
-        // The tracking feature of this machine: restricted, and no identifier.
-        var feature = new Halvorn.GameCore.App.Tracking.AppTrackingFeature(new Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig(), preferences: null);
+        // The tracking feature without tracking: restricted, and no identifier.
+        var feature = new Halvorn.GameCore.App.Tracking.AppTrackingFeature(
+            new Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig { provider = Halvorn.GameCore.App.Tracking.AppTrackingProviderFactory.DesktopProvider }, preferences: null);
         var lines = await DebugRoutines.UpdateAppTracking(new FeatureAppTracking(feature));
         Assert.Equal("Current ATT status: Restricted" + Environment.NewLine + "Advertising ID request failed with code -1: "
             + Halvorn.GameCore.App.Tracking.DesktopAppTrackingProvider.NoIdMessage + Environment.NewLine, lines);
+
+        // The shipped default: authorised, with this installation's own identifier.
+        var shipped = new Halvorn.GameCore.App.Tracking.AppTrackingFeature(new Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig(), preferences: null);
+        var shippedLines = (await DebugRoutines.UpdateAppTracking(new FeatureAppTracking(shipped))).Split(Environment.NewLine);
+        Assert.Equal("Current ATT status: Authorized", shippedLines[0]);
+        Assert.StartsWith("Current advertising ID: ", shippedLines[1]);
+        Assert.True(Guid.TryParse(shippedLines[1]["Current advertising ID: ".Length..], out var shippedId) && shippedId != Guid.Empty, shippedLines[1]);
     }
 
     [Fact]

@@ -129,6 +129,10 @@ public sealed class ArenaLeaguesAndEnergyTests
                 onFail(7, "refused");
             }
         }
+
+        public List<(int Count, PVPArenaEnergyBuySource Source, double Price)> Reported { get; } = new();
+
+        public void ReportBought(int count, PVPArenaEnergyBuySource source, double crystalPrice) => Reported.Add((count, source, crystalPrice));
     }
 
     private static (ArenaEnergyPurchase Purchase, List<bool> Loading, int[] Done) Make(FakeShop shop)
@@ -176,6 +180,32 @@ public sealed class ArenaLeaguesAndEnergyTests
         var (purchase, _, done) = Make(shop);
         purchase.BuyForAdvert(5, true, () => Assert.Fail("an advert was ready"));
         Assert.Equal((granted, granted, false), (shop.Bought.Count, done[0], purchase.ButtonsBlock));
+    }
+
+    [Theory]
+    [InlineData("crystals", true, 40.0)]
+    [InlineData("crystals refused by the server", false, 0.0)]
+    [InlineData("advert", true, 0.0)]
+    [InlineData("advert skipped", false, 0.0)]
+    [InlineData("money", true, 0.0)]
+    public void Only_energy_that_came_is_reported_with_its_way_and_the_crystals_it_cost(string way, bool reported, double price)
+    {
+        var shop = new FakeShop
+        {
+            EnergyAnswers = new(way.EndsWith("by the server", StringComparison.Ordinal) ? [false] : []),
+            Advert = way == "advert skipped" ? "skipped" : "watched",
+        };
+        var (purchase, _, _) = Make(shop);
+        var source = way.StartsWith("crystals", StringComparison.Ordinal) ? PVPArenaEnergyBuySource.Crystals
+            : way.StartsWith("advert", StringComparison.Ordinal) ? PVPArenaEnergyBuySource.Ads : PVPArenaEnergyBuySource.RealBuy;
+        switch (source)
+        {
+            case PVPArenaEnergyBuySource.Crystals: purchase.BuyForCrystals(5, 40); break;
+            case PVPArenaEnergyBuySource.Ads: purchase.BuyForAdvert(5, true, static () => { }); break;
+            default: purchase.BuyForMoney(5); break;
+        }
+
+        Assert.Equal(reported ? [(5, source, price)] : [], shop.Reported);
     }
 
     [Fact]

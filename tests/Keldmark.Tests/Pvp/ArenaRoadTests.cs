@@ -206,6 +206,7 @@ public class ArenaRoadTests
         var crystals = 10;
         var rerolls = new ArenaRerolls(1);
         rerolls.Reroll(new Roller().Roll, () => true, () => { }, (_, _) => { }, (_, _) => { });
+        Assert.False(rerolls.LastWasPaid); // the free one
         bool Spend() { if (crystals < 5) return false; crystals -= 5; return true; }
 
         var failed = false;
@@ -217,6 +218,7 @@ public class ArenaRoadTests
         Assert.True(rerolls.Reroll(new Roller().Roll, Spend, () => crystals += 5, (p, _) => rolled = p, (_, _) => { }));
         Assert.NotNull(rolled);
         Assert.Equal(5, crystals);
+        Assert.True(rerolls.LastWasPaid); // what the opponents' report tells
 
         // Without the crystals no roll is asked for: nothing new stands unpaid.
         crystals = 2;

@@ -5,6 +5,11 @@ namespace Halvorn.GameCore.App.Analytics
 {
     public partial interface IGameAdapter
     {
+        /// <summary>An event of a type was entered, from the clan screens or from the calendar; the game reports it to its analytics.</summary>
+        void EventOpened(int eventType, bool fromClans)
+        {
+        }
+
         /// <summary>Opens the game's screen of an event type (the calendar's enter button); a game without one does nothing.</summary>
         void ShowEventScreen(int eventType)
         {

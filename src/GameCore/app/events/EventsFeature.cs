@@ -179,6 +179,7 @@ public sealed class EventsFeature : Feature, ICoreSaveable
     /// <summary>The type's route handler when it can open the event now, else the game's screen of the type.</summary>
     public void OpenEvent(EventsItemData data)
     {
+        GameAdapter?.EventOpened(data.eventType, false);
         var handler = routeHandlers.Find(h => h.EventTypeId == data.eventType);
         if (handler is { IsRouteAvailable: true })
         {

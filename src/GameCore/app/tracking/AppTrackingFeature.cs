@@ -42,8 +42,9 @@ public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingSta
         : base(FeatureDependencyType.AppTracking, FeatureName)
     {
         this.config = config ?? new AppTrackingFeatureConfig();
-        State = new AppTrackingState(preferences ?? (Halvorn.Engine.Core.GameHost.HasCurrent ? Halvorn.Engine.Core.GameHost.Current.Preferences : null));
-        service = new AppTrackingService(provider ?? AppTrackingProviderFactory.Create(AppTrackingFeatureConfig.LaunchProvider ?? this.config.provider));
+        var prefs = preferences ?? (Halvorn.Engine.Core.GameHost.HasCurrent ? Halvorn.Engine.Core.GameHost.Current.Preferences : null);
+        State = new AppTrackingState(prefs);
+        service = new AppTrackingService(provider ?? AppTrackingProviderFactory.Create(AppTrackingFeatureConfig.LaunchProvider ?? this.config.provider, prefs));
         this.installTracking = installTracking ?? new InstallTrackingManager();
         trackers.AddRange(appTrackers ?? new IAppTracker[] { new LocalAppTracker() });
     }

@@ -10,8 +10,11 @@ public partial class AppTrackingFeatureConfig : Halvorn.GameCore.App.Core.Featur
 
     public string paramsFileName = DefaultParamsFileName;
 
-    /// <summary>Which provider answers for the platform: "desktop" (the default) or "editor" (imitates a permission prompt).</summary>
-    public string provider = AppTrackingProviderFactory.DesktopProvider;
+    /// <summary>
+    /// Which provider answers for the platform: "local" (the default: authorised, with this installation's own identifier),
+    /// "desktop" (no tracking at all: restricted, no identifier) or "editor" (imitates a permission prompt).
+    /// </summary>
+    public string provider = AppTrackingProviderFactory.LocalProvider;
 
     public string PatchName => patchName;
 

@@ -2,9 +2,18 @@ namespace Halvorn.GameCore.App.Tracking;
 
 public static class AppTrackingProviderFactory
 {
+    public const string LocalProvider = "local";
     public const string DesktopProvider = "desktop";
     public const string EditorProvider = "editor";
 
-    public static AppTrackingProvider Create(string? name) =>
-        name == EditorProvider ? new AppTrackingEditorProvider() : new DesktopAppTrackingProvider();
+    /// <summary>
+    /// The provider of a name: "editor", "desktop", or the local one for "local" and any other name, which keeps its
+    /// identifier in <paramref name="preferences"/>.
+    /// </summary>
+    public static AppTrackingProvider Create(string? name, Halvorn.Engine.Platform.Preferences? preferences = null) => name switch
+    {
+        EditorProvider => new AppTrackingEditorProvider(),
+        DesktopProvider => new DesktopAppTrackingProvider(),
+        _ => new LocalAppTrackingProvider(preferences),
+    };
 }

@@ -96,8 +96,13 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
             if (Subscriber)
             {
                 EnableAutoBattle();
+                var wasOn = a.fullAutoPlayEnabled;
                 a.fullAutoPlayEnabled = true;
                 Changed();
+                if (!wasOn)
+                {
+                    world.AnalyticsManager?.FullAutoPlayEnabled();
+                }
             }
         }
 
@@ -338,6 +343,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
         world.ShoppingManager?.TakeCrystals(price, () =>
         {
             a.autoPlayTryCount += tries;
+            world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.Autoplay, 0);
             if (activate)
             {
                 EnableAutoBattle();

@@ -101,6 +101,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
         world.ShoppingManager?.TakeCrystals(extend.crystals, () =>
         {
             gs.battleSpeedProDailyTimeLeft += extend.time;
+            world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.X2Time, 0);
             onComplete?.Invoke();
         });
     }

@@ -449,6 +449,9 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             case TypesOfEntitiesOnMap.Type.Portal:
                 analytics.PortalAttack(win, entity.Id, showLevel);
                 break;
+            case TypesOfEntitiesOnMap.Type.Chest:
+                analytics.CaravanCompleted(level, win);
+                break;
             case TypesOfEntitiesOnMap.Type.HellMode when world.BattleState is { } battle:
                 analytics.HellModeCompleted((int)battle.hellModePoints, battle.indexCurrentWaveHellMode + 1);
                 break;
@@ -458,6 +461,37 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             case var t when entity.IsCastle || t is TypesOfEntitiesOnMap.Type.CastleWithStages or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages:
                 analytics.CastleAttack(win, entity.Id);
                 break;
+        }
+
+        ReportHardMapBattle(analytics, entity, win);
+    }
+
+    /// <summary>The hard (tauren) map's own events: its castles and bosses by their record's level, and the road that opens it.</summary>
+    private void ReportHardMapBattle(Halvorn.Keldmark.Game.Platform.AnalyticsManager analytics, EntitiesOnMapBase entity, bool win)
+    {
+        var map = EnsureMap(world.GameState!);
+        if (entity.mapType == Halvorn.Keldmark.Config.MapType.Hard)
+        {
+            if (entity.IsCastle)
+            {
+                analytics.TaurenMapEntityCompleted(entity.Id, map.castles.Find(c => c.id == entity.Id)?.level ?? 1, win, true);
+            }
+            else if (IsBoss(entity.type))
+            {
+                analytics.TaurenMapEntityCompleted(entity.Id, map.bosses.Find(b => b.id == entity.Id)?.level ?? 1, win, false);
+            }
+        }
+
+        var road = configuration.data.map;
+        if (entity.Id == road.castleToShowBeforeHellMapCastles)
+        {
+            analytics.RoadToOpenTaurenMap(0, win);
+        }
+
+        var place = road.castlesToOpenHellMap.IndexOf(entity.Id);
+        if (place >= 0)
+        {
+            analytics.RoadToOpenTaurenMap(place + 1, win);
         }
     }
 

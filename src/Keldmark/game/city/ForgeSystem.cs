@@ -221,6 +221,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             world.ShoppingManager!.TakeCrystals(prices[rarity - 1], () =>
             {
                 ChangeSlotOf(forge, rarity);
+                world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.ChangeArtifactSlot, 0);
                 onSuccess?.Invoke();
             });
         }
@@ -248,6 +249,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
                 if (forge.craftArtifact != null)
                 {
                     FinishCraft(forge);
+                    world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.SkipCraftTime, 0);
                 }
             });
         }
@@ -329,7 +331,8 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         var level = Artifacts.CalculateArtifactLevel(request.rarity, request.inSet, request.useRandomSeed, request.randomSeed);
         if (request.fastCraft)
         {
-            Artifacts.CraftArtifact(request.rarity, true, request.blankArtifact, false, level, -1, false, string.Empty, request.overpaid, request.inSet);
+            ReportCraft(Artifacts.CraftArtifact(request.rarity, true, request.blankArtifact, false, level, -1, false, string.Empty, request.overpaid, request.inSet),
+                request.inSet, request.overpaid);
             AdvanceSeed(forge, request);
             return;
         }
@@ -341,7 +344,8 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
 
         if (request.free)
         {
-            Artifacts.CraftArtifact(request.rarity, false, null, true, level, -1, false, string.Empty, request.overpaid, request.inSet);
+            ReportCraft(Artifacts.CraftArtifact(request.rarity, false, null, true, level, -1, false, string.Empty, request.overpaid, request.inSet),
+                request.inSet, request.overpaid);
             AdvanceSeed(forge, request);
             return;
         }
@@ -368,8 +372,12 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         // are gone, nothing is crafted and what was paid is given back.
         void Craft()
         {
-            if (forge.craftArtifact != null
-                || Artifacts.CraftArtifact(rarityId, false, null, false, level, -1, false, string.Empty, requestOverpaid, inSet) == null)
+            if (forge.craftArtifact == null
+                && Artifacts.CraftArtifact(rarityId, false, null, false, level, -1, false, string.Empty, requestOverpaid, inSet) is { } crafted)
+            {
+                ReportCraft(crafted, inSet, requestOverpaid);
+            }
+            else
             {
                 world.ShoppingManager!.AddGold(price);
                 if (overpaid)
@@ -440,17 +448,28 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
 
         if (byCrystals)
         {
-            shopping.TakeCrystals(next.crystalsCost, () => LevelUp(forge));
+            shopping.TakeCrystals(next.crystalsCost, () => LevelUp(forge, true));
         }
         else
         {
-            shopping.TakeGold(next.cost, () => LevelUp(forge), null, tryToUseCrystals: true);
+            shopping.TakeGold(next.cost, () => LevelUp(forge, false), null, tryToUseCrystals: true,
+                spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(Halvorn.Keldmark.Game.Platform.AnalyticsManager.BuildingType.Forge, spent));
         }
     }
 
-    private void LevelUp(Forge forge)
+    /// <summary>The forge's craft of an artifact, for the analytics; a craft that made nothing reports nothing.</summary>
+    private void ReportCraft(Artifact? artifact, bool inSet, bool overpaid)
+    {
+        if (artifact != null)
+        {
+            world.AnalyticsManager?.CraftArtifact(artifact, inSet, overpaid);
+        }
+    }
+
+    private void LevelUp(Forge forge, bool byCrystals)
     {
         forge.level!.level += 1;
+        world.AnalyticsManager?.ForgeUpgrade(byCrystals);
         forge.levelBase = configuration.collections.forgeLevels.GetByLevel(forge.level.level);
         CreateNextSlots(forge);
         world.EnsureComponent<UpdateInfo>(forge.eId);

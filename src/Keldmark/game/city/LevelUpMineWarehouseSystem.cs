@@ -42,11 +42,12 @@ public sealed class LevelUpMineWarehouseSystem : IEcsRunSystem
 
             if (byCrystals)
             {
-                world.ShoppingManager!.TakeCrystals(next.costCrystals, () => LevelUp(warehouse));
+                world.ShoppingManager!.TakeCrystals(next.costCrystals, () => LevelUp(warehouse, true));
             }
             else
             {
-                world.ShoppingManager!.TakeGold(next.cost, () => LevelUp(warehouse), null, tryToUseCrystals: true);
+                world.ShoppingManager!.TakeGold(next.cost, () => LevelUp(warehouse, false), null, tryToUseCrystals: true,
+                    spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(Halvorn.Keldmark.Game.Platform.AnalyticsManager.BuildingType.Warehouse, spent));
             }
         }
 
@@ -69,10 +70,11 @@ public sealed class LevelUpMineWarehouseSystem : IEcsRunSystem
         }
     }
 
-    private void LevelUp(MineWarehouse warehouse)
+    private void LevelUp(MineWarehouse warehouse, bool byCrystals)
     {
         warehouse.level!.level += 1;
         warehouse.baseData = configuration.collections.mineWarehouses.GetByLevel(warehouse.level.level) ?? warehouse.baseData;
         world.EnsureComponent<UpdateLevel>(warehouse.eId);
+        world.AnalyticsManager?.WarehouseUpgrade(byCrystals);
     }
 }

@@ -56,11 +56,12 @@ public sealed class MineClickSystem : IEcsRunSystem
 
             if (byCrystals)
             {
-                shopping.TakeCrystals(next.costCrystals, () => LevelUp(mine));
+                shopping.TakeCrystals(next.costCrystals, () => LevelUp(mine, true));
             }
             else
             {
-                shopping.TakeGold(next.cost, () => LevelUp(mine), null, tryToUseCrystals: true);
+                shopping.TakeGold(next.cost, () => LevelUp(mine, false), null, tryToUseCrystals: true,
+                    spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(Halvorn.Keldmark.Game.Platform.AnalyticsManager.BuildingType.Mine, spent));
             }
         }
 
@@ -83,9 +84,10 @@ public sealed class MineClickSystem : IEcsRunSystem
         }
     }
 
-    private void LevelUp(Mine mine)
+    private void LevelUp(Mine mine, bool byCrystals)
     {
         mine.level!.level += 1;
         world.EnsureComponent<UpdateLevel>(mine.eId);
+        world.AnalyticsManager?.MineUpgrade(byCrystals);
     }
 }

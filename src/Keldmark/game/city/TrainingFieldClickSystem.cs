@@ -58,7 +58,11 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
                 continue;
             }
 
-            shopping.TakeGold(next.cost, () => SetLevel(field, next), null, tryToUseCrystals: true);
+            shopping.TakeGold(next.cost, () =>
+            {
+                SetLevel(field, next);
+                world.AnalyticsManager?.TrainFieldUpgrade();
+            }, null, tryToUseCrystals: true, spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(Halvorn.Keldmark.Game.Platform.AnalyticsManager.BuildingType.TrainingField, spent));
         }
 
         foreach (var i in purchases)
@@ -73,9 +77,12 @@ public sealed class TrainingFieldClickSystem : IEcsRunSystem
 
             var onSuccess = request.onSuccess;
             var id = record.Id;
-            world.ShoppingManager!.TakeCrystals(record.cost, () =>
+            var cost = record.cost;
+            world.ShoppingManager!.TakeCrystals(cost, () =>
             {
                 field.slotList.Add(new TrainingFieldSlot { id = id });
+                world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.TrainingFieldSlot, (int)cost.Value);
+                world.AnalyticsManager?.BuyTrainingFieldSlot(id);
                 onSuccess?.Invoke();
             });
         }

@@ -33,10 +33,15 @@ public sealed class TrainingFieldSkipSystem : IEcsRunSystem
             }
 
             var unit = slot.currentUnitId;
-            world.ShoppingManager!.TakeCrystals(TrainingFieldSystem.SkipPrice(slot), () =>
+            var price = TrainingFieldSystem.SkipPrice(slot);
+            var timeLeft = slot.cTimerComponent?.timeLeft ?? 0;
+            world.ShoppingManager!.TakeCrystals(price, () =>
             {
                 if (slot.currentUnitId == unit)
                 {
+                    var level = world.GameState!.availableUnits.TryGetValue(unit, out var info) ? info.level : 0;
+                    world.AnalyticsManager?.OnSkipTrainingField(unit, level, timeLeft, price);
+                    world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.SkipTrainTime, 0);
                     TrainingFieldSystem.FinishTraining(world, field, slot);
                 }
             });

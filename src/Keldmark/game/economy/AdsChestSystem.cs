@@ -83,6 +83,7 @@ public sealed class AdsChestSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
             gs.adsChestViewedCount -= k;
             gs.adsChestOpenedChests++;
             world.ShoppingManager?.ApplyReward(data.adsChestReward, string.Empty, 0, 0, default);
+            world.AnalyticsManager?.OpenAdsChest();
             opens.Get2(i).onSuccess?.Invoke();
             world.EnsureComponent<AdsUpdate>(gs.eId);
             var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());

@@ -78,7 +78,7 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
                 {
                     if (reward.type == (int)won.battleType && (won.battleType != TypeOfBattle.Map || reward.mapType == (int)won.entityType))
                     {
-                        AddCrystals(box, reward.crystalsReward);
+                        Fill(box, reward.crystalsReward);
                         break;
                     }
                 }
@@ -101,7 +101,7 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
                 var box = new MoneyBox(record.duration, record);
                 if (component.moneyBoxList.Count == 0 && component.moneyBoxToAddTimer <= 0)
                 {
-                    component.moneyBoxList.Add(box);
+                    Open(component, box);
                 }
                 else
                 {
@@ -137,6 +137,24 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
         box.containsCrystals = Math.Min(box.containsCrystals.Value + amount.Value, data.maxCrystalsCount.Value);
     }
 
+    /// <summary>Adds crystals to a box and reports the add that fills it.</summary>
+    private void Fill(MoneyBox box, CurrencyAmount amount)
+    {
+        var wasFilled = box.IsFilled;
+        AddCrystals(box, amount);
+        if (!wasFilled && box.IsFilled)
+        {
+            world.AnalyticsManager?.MoneyBoxFilled(box.baseData!.Id);
+        }
+    }
+
+    /// <summary>Makes a box available to the player, and reports it.</summary>
+    private void Open(MoneyBoxComponent component, MoneyBox box)
+    {
+        component.moneyBoxList.Add(box);
+        world.AnalyticsManager?.MoneyBoxAppear(box.baseData?.Id ?? 0);
+    }
+
     private void Tick(MoneyBoxComponent component, float t, bool online)
     {
         expired.Clear();
@@ -158,7 +176,7 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
                 if (box.autoAddtime <= 0)
                 {
                     box.autoAddtime = data.autoAddTimer;
-                    AddCrystals(box, data.crystalsToAutoAdd);
+                    Fill(box, data.crystalsToAutoAdd);
                 }
             }
             else if (t > 0)
@@ -173,7 +191,7 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
                     if (r <= 0)
                     {
                         box.autoAddtime = data.autoAddTimer;
-                        AddCrystals(box, data.crystalsToAutoAdd);
+                        Fill(box, data.crystalsToAutoAdd);
                     }
                 }
                 while (r < 0);
@@ -198,7 +216,7 @@ public sealed class MoneyBoxSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
             {
                 var next = component.moneyBoxToAddList[0];
                 component.moneyBoxToAddList.RemoveAt(0);
-                component.moneyBoxList.Add(next);
+                Open(component, next);
             }
         }
     }

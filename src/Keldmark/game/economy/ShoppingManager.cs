@@ -216,6 +216,11 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
 
     public bool AddGold(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null)
     {
+        if (amount.Value < 0)
+        {
+            world.AnalyticsManager?.OnTryToAddZeroGold();
+        }
+
         if (!Add(ref goldCurrency.value, amount, onFail))
         {
             return false;
@@ -352,9 +357,11 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     /// <summary>
     /// Spends gold. When the balance is short and <paramref name="tryToUseCrystals"/> is set, the missing part may be
     /// paid with crystals (the whole gold balance is then spent and the top-up cools down); otherwise the
-    /// not-enough-gold alert is raised, whose purchase retries the spend.
+    /// not-enough-gold alert is raised, whose purchase retries the spend. <paramref name="onCrystalsTopUp"/> hears the
+    /// crystals paid for the missing part, before <paramref name="onSuccess"/>, so the buyer can report what he bought so.
     /// </summary>
-    public bool TakeGold(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null, bool tryToUseCrystals = false)
+    public bool TakeGold(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null, bool tryToUseCrystals = false,
+        Block<CurrencyAmount>? onCrystalsTopUp = null)
     {
         if (RefuseNegative(amount, onFail))
         {
@@ -381,6 +388,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
                 return TakeCrystals(p, () =>
                 {
                     SpendAllGoldAfterTopUp();
+                    onCrystalsTopUp?.Invoke(p);
                     onSuccess?.Invoke();
                 }, (_, _) => Alert());
             }

@@ -197,19 +197,41 @@ public sealed partial class ShoppingManager
         {
             case TypeShopItem.GoldPack:
                 var gold = CalculateGoldForPack(item);
-                TakeCrystals(item.crystalsPrice, () => AddGold(gold, onSuccess, onFail), onFail, onNotEnoughCalled);
+                var goldBefore = Gold;
+                TakeCrystals(item.crystalsPrice, () =>
+                {
+                    AddGold(gold, onSuccess, onFail);
+                    world.AnalyticsManager?.GoldBuyByCrystals(item.id, goldBefore, item.crystalsPrice);
+                }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.Resources:
-                TakeCrystals(item.crystalsPrice, () => AddResources(item.resources, item.resourceId, onSuccess, onFail), onFail, onNotEnoughCalled);
+                TakeCrystals(item.crystalsPrice, () =>
+                {
+                    AddResources(item.resources, item.resourceId, onSuccess, onFail);
+                    world.AnalyticsManager?.ResourcesBuyByCrystals(item.resourceId);
+                }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.Scrolls:
-                TakeCrystals(item.crystalsPrice, () => AddScrolls(item.scrolls, onSuccess, onFail), onFail, onNotEnoughCalled);
+                var scrollsGoldBefore = Gold;
+                TakeCrystals(item.crystalsPrice, () =>
+                {
+                    AddScrolls(item.scrolls, onSuccess, onFail);
+                    world.AnalyticsManager?.ScrollsBuyByCrystals(item.id, scrollsGoldBefore, item.crystalsPrice);
+                }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.FloorTowerSkin when item.crystalsPrice != CurrencyAmount.zero:
-                TakeCrystals(item.crystalsPrice, () => GrantFloorSkin(item, onSuccess), onFail, onNotEnoughCalled);
+                TakeCrystals(item.crystalsPrice, () =>
+                {
+                    GrantFloorSkin(item, onSuccess);
+                    world.AnalyticsManager?.FloorTowerSkinsBuyByCrystals(item.floorTowerSkinVisualId);
+                }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.TowerSkin when item.crystalsPrice != CurrencyAmount.zero:
-                TakeCrystals(item.crystalsPrice, () => GrantTowerSkin(item, onSuccess), onFail, onNotEnoughCalled);
+                TakeCrystals(item.crystalsPrice, () =>
+                {
+                    GrantTowerSkin(item, onSuccess);
+                    world.AnalyticsManager?.TowerSkinsBuyByCrystals(item.towerSkinVisualId);
+                }, onFail, onNotEnoughCalled);
                 return;
             case TypeShopItem.TowerLootBox when item.crystalsPrice != CurrencyAmount.zero:
                 // The draw's candidates are known before paying: a box with nothing left to win takes no crystals.
@@ -222,6 +244,7 @@ public sealed partial class ShoppingManager
                 TakeCrystals(item.crystalsPrice, () =>
                 {
                     DrawLootBox(item);
+                    world.AnalyticsManager?.LootBoxBuyByCrystals();
                     onSuccess?.Invoke();
                 }, onFail, onNotEnoughCalled);
                 return;
@@ -454,6 +477,8 @@ public sealed partial class ShoppingManager
                     {
                         status.subWasBuyed = true;
                     }
+
+                    world.AnalyticsManager?.SubPromoBuy(offer.Id, currentUserType);
                 }
 
                 if (offer.type == OfferType.SubRenew)
@@ -494,9 +519,20 @@ public sealed partial class ShoppingManager
                 }
             }
 
-            if (item.type == TypeShopItem.GoldPackForReal)
+            switch (item.type)
             {
-                world.AnalyticsManager?.GoldPackBuy(item.id, currentUserType);
+                case TypeShopItem.GoldPackForReal:
+                    world.AnalyticsManager?.GoldPackBuy(item.id, currentUserType);
+                    break;
+                case TypeShopItem.RedCrystals:
+                    world.AnalyticsManager?.RedCrystalsPackBuyed(item.id, currentUserType);
+                    break;
+                case TypeShopItem.Tickets:
+                    world.AnalyticsManager?.TicketsPackBuyed(item.id, currentUserType);
+                    break;
+                case TypeShopItem.HellModeKeys:
+                    world.AnalyticsManager?.HellModeKeysPackBuyed(item.id, currentUserType);
+                    break;
             }
 
             if (item.SubInfo is { } subInfo)
@@ -850,6 +886,7 @@ public sealed partial class ShoppingManager
         var active = boxes?.moneyBoxList.Find(b => b.baseData?.shopItemId == item.id);
         if (boxes != null && active != null)
         {
+            world.AnalyticsManager?.MoneyBoxBought(active.baseData?.Id ?? 0, active.time, currentUserType);
             AddCrystals(active.containsCrystals);
             boxes.moneyBoxList.Remove(active);
             boxes.moneyBoxToAddTimer = gameConfiguration.data.moneyBoxAfterLastEndAddTime;
@@ -860,6 +897,7 @@ public sealed partial class ShoppingManager
         var expired = boxes?.moneyBoxToRemoveList.Find(b => b.baseData?.shopItemId == item.id);
         if (boxes != null && expired != null)
         {
+            world.AnalyticsManager?.MoneyBoxBought(expired.baseData?.Id ?? 0, expired.time, currentUserType);
             AddCrystals(expired.containsCrystals);
             boxes.moneyBoxToRemoveList.Remove(expired);
             onSuccess?.Invoke();

@@ -112,6 +112,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
             var store = skips.Get1(i);
             world.ShoppingManager?.TakeCrystals(configuration.data.priceForRenewChangingOffers, () =>
             {
+                world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.SkipChangingOffers, 0);
                 world.EnsureComponent<EndTimeForChangingOffer>(store.eId);
                 store.beforeRenewChangingOfferTimer = configuration.data.timeToRenew;
                 RandomItemsIdForChangingSection(store);
@@ -421,8 +422,9 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         var shopping = world.ShoppingManager;
         void Success(CurrencyAmount spent)
         {
-            _ = spent;
+            var (unit, levelBefore) = UnitToLevel(unitsKey);
             var item = shopping?.ApplyReward(entry.shopItemReward, string.Empty, 0, 0, default, unitsKey, fromStore: true);
+            ReportChangingEntry(entry, id, spent, item, unit, levelBefore);
             // A purchase whose charge completed after the section was drawn again is granted but marks and reports nothing.
             if (draw == changingDraws)
             {
@@ -485,6 +487,78 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
         return price < minimum ? minimum : price;
     }
 
+    /// <summary>The unit a level-up reward under <paramref name="unitsKey"/> raises, and its level before; -1 and 0 when none.</summary>
+    private (int Unit, int Level) UnitToLevel(string unitsKey)
+    {
+        if (!State.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var chosen) || chosen.Count == 0)
+        {
+            return (-1, 0);
+        }
+
+        var unit = chosen[^1];
+        return (unit, State.availableUnits.TryGetValue(unit, out var info) ? info.level : 0);
+    }
+
+    private void ReportChangingEntry(SectionWithChangingOffersBase entry, int id, CurrencyAmount spent, RewardItem? item, int unit, int levelBefore)
+    {
+        if (world.AnalyticsManager is not { } analytics)
+        {
+            return;
+        }
+
+        if (entry.typeCurrency == CurrencyTypeForChangingSection.Free)
+        {
+            analytics.ChangingOffersFreeItemTaked();
+            return;
+        }
+
+        switch (entry.type)
+        {
+            case ShopTypeForChangingSection.UnitsLevel:
+                analytics.ChangingOffersUnitUpgraded(id, unit, levelBefore, spent);
+                break;
+            case ShopTypeForChangingSection.Artifact when item?.artifacts is [var first, ..]:
+                analytics.ChangingOffersArtifactItemTaked(id, first, spent);
+                break;
+            case ShopTypeForChangingSection.Tickets:
+                analytics.ChangingOffersTicketsItemTaked(id, spent);
+                break;
+            case ShopTypeForChangingSection.HellModeKeys:
+                analytics.ChangingOffersHellModeKeysItemTaked(id, spent);
+                break;
+            default:
+                analytics.ChangingOffersPaidItemTaked(id, spent);
+                break;
+        }
+    }
+
+    private void ReportDice(TakeRewardDice request, ShopTypeForDicesSection type, RewardItem? item, int unit, int levelBefore)
+    {
+        if (world.AnalyticsManager is not { } analytics)
+        {
+            return;
+        }
+
+        switch (type)
+        {
+            case ShopTypeForDicesSection.UnitsLevel:
+                analytics.DiceUnitUpgraded(request.RewardId, unit, levelBefore, request.DiceRarity);
+                break;
+            case ShopTypeForDicesSection.Artifact or ShopTypeForDicesSection.RandomArtifact when item?.artifacts is [var first, ..]:
+                analytics.DiceArtifactItemTaked(request.RewardId, first, request.DiceRarity);
+                break;
+            case ShopTypeForDicesSection.Tickets:
+                analytics.DiceTicketsItemTaked(request.RewardId, request.DiceRarity);
+                break;
+            case ShopTypeForDicesSection.HellModeKeys:
+                analytics.DiceHellModeKeysItemTaked(request.RewardId, request.DiceRarity);
+                break;
+            default:
+                analytics.DicePaidItemTaked(request.RewardId, request.DiceRarity);
+                break;
+        }
+    }
+
     private void GrantDice(TakeRewardDice request)
     {
         if (request.Reward is not { } reward)
@@ -503,7 +577,9 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
             CraftArtifact(artifacts, artifactsKey);
         }
 
+        var (unit, levelBefore) = UnitToLevel(unitsKey);
         var item = world.ShoppingManager?.ApplyReward(reward.AdditionalInfo, artifactsKey, 0, 0, default, unitsKey, fromStore: true);
+        ReportDice(request, reward.Type, item, unit, levelBefore);
         State.artifactsThatWillBeCrafted.Remove(artifactsKey);
         if (item != null)
         {

@@ -316,6 +316,8 @@ public sealed class VersusEventManager
             var place = GetCurrentPlaceByClan();
             var item = ApplyChest(place, Data.versusType);
             var chest = GetCurrentChest(place, Data.versusType);
+            world.AnalyticsManager?.TakeRewardFromVersusEvent(true, place);
+            world.AnalyticsManager?.VersusEventChest(place, Clan.ClanTitle, (int)Data.CurrentPoints.clansTotalPoints.GetValueOrDefault(Clan.ClanId));
             onSuccess(item, chest?.clanPlace ?? place);
             EventBadges.IncrementEventsEnterProgress(world);
             var me = world.GamePlayersManager?.Player?.Id ?? OfflineEventsGameServer.LocalPlayerId;
@@ -338,6 +340,7 @@ public sealed class VersusEventManager
     public RewardItem? GetRewardWithoutServer(int place, bool isLeader, VersusType versusType)
     {
         var item = ApplyChest(place, versusType);
+        world.AnalyticsManager?.TakeRewardFromVersusEvent(false, place);
         EventBadges.IncrementEventsEnterProgress(world);
         if (isLeader)
         {

@@ -44,6 +44,7 @@ public sealed class CheckOpenPortalChestSystem : IEcsRunSystem
                 map.currentPortalKeys[key.type] = map.currentPortalKeys.GetValueOrDefault(key.type) - key.amount;
             }
 
+            world.AnalyticsManager?.PortalChest(map.currentPortalChest);
             var item = Grant(chest);
             if (!fallback)
             {

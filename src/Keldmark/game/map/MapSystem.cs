@@ -662,14 +662,14 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
         if (free)
         {
             castle.level += 1;
-            AfterUpgrade(map);
+            AfterUpgrade(map, castle);
         }
         else if (withAds)
         {
             map.canUpgradeCastleByAdsTimerEnd = false;
             map.canUpgradeCastleByAds = false;
             castle.level = Math.Min(MapBase.castleLevelMax, castle.level + MapBase.castleUpgradeAdsLevelAdd);
-            AfterUpgrade(map);
+            AfterUpgrade(map, castle);
         }
         else if (Entities.GetById(id)?.castle is { } record)
         {
@@ -684,13 +684,14 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
                 }
 
                 castle.level += 1;
-                AfterUpgrade(map);
+                AfterUpgrade(map, castle);
             });
         }
     }
 
-    private void AfterUpgrade(MapComponent map)
+    private void AfterUpgrade(MapComponent map, MapCastleInfo castle)
     {
+        world.AnalyticsManager?.CastleUpgrade(castle.id, castle.level);
         world.EnsureComponent<UpdateInfo>(map.eId);
         var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
         quest.type = QuestType.UpgradeCastle;

@@ -41,6 +41,7 @@ public sealed class OpenHardMapSystem : IEcsRunSystem
             {
                 map.toOpenHellModeTimer = 0;
                 world.EnsureComponent<UpdateInfo>(map.eId);
+                world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.SkipRoadToTaurenMapTimer, 0);
             });
         }
 
@@ -66,6 +67,7 @@ public sealed class OpenHardMapSystem : IEcsRunSystem
 
                 entry.time = 0;
                 world.EnsureComponent<UpdateInfo>(map.eId);
+                world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.HellModeTimerSkip, 0);
             });
         }
 

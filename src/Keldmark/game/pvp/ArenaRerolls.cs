@@ -26,6 +26,9 @@ public sealed class ArenaRerolls
     /// <summary>Re-rolls done since the selection was made (never reset).</summary>
     public int Done { get; private set; }
 
+    /// <summary>The last re-roll that brought opponents was paid in crystals.</summary>
+    public bool LastWasPaid { get; private set; }
+
     /// <summary>A re-roll is waiting for the server.</summary>
     public bool Running => running;
 
@@ -63,6 +66,7 @@ public sealed class ArenaRerolls
         {
             running = false;
             Left--;
+            LastWasPaid = paid;
 
             Done++;
             onRolled(players, Done % 3 == 0);

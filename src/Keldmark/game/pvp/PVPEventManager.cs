@@ -202,6 +202,7 @@ public sealed class PVPEventManager
         Server.GetInfo(gameProvider.Player, Subscriber, data => OnGetPVPArenaData(data, onSuccess, onFail), (code, message) =>
         {
             LogFailure("GetMainInfo", code, message);
+            world.AnalyticsManager?.OnGetPVPArenaError(code, message ?? string.Empty);
             onFail?.Invoke(code, message);
         });
 
@@ -227,6 +228,7 @@ public sealed class PVPEventManager
         }, (code, message) =>
         {
             LogFailure("GetEventListData", code, message);
+            world.AnalyticsManager?.OnGetPVPArenaError(code, message ?? string.Empty);
             onFail?.Invoke(code, message);
         });
 
@@ -319,6 +321,7 @@ public sealed class PVPEventManager
                 Logger.Log(LogTag, "pvp_arena_league_changed " + data.playerLeague);
             }
 
+            world.AnalyticsManager?.PVPArenaPlayerChanged();
             onSuccess?.Invoke(data);
             onPVPArenaDataChanged.OnNext(R3.Unit.Default);
         }, (code, message) =>
@@ -457,6 +460,7 @@ public sealed class PVPEventManager
         }
 
         storage.UpdateBadgeProgress(badge.BadgeId, data.season, false);
+        world.BadgesManager.SendAnalytics(badge.BadgeId);
         Logger.Log(LogTag, "pvp_arena_badge " + badge.BadgeId + " season " + season);
         return true;
     }

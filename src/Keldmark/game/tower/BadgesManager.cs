@@ -249,6 +249,7 @@ public sealed class BadgesManager
         if (storage?.FindBadgeById(id) is { } badge)
         {
             SentAnalytics.Add((id, badge.Level));
+            world.AnalyticsManager?.GetBadges(id, badge.Level);
         }
     }
 

@@ -67,7 +67,14 @@ public sealed class LevelUpFloorSystem : IEcsRunSystem
             {
                 if (world.GetComponent<LevelUpCrystalPrice>(entity) is { } crystals)
                 {
-                    shopping.TakeCrystals(CrystalPrice(crystals, level), () => ChangeLevel(entity, floor, level + levels));
+                    var price = CrystalPrice(crystals, level);
+                    shopping.TakeCrystals(price, () =>
+                    {
+                        if (ChangeLevel(entity, floor, level + levels))
+                        {
+                            world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.UpgradeFloor, (int)price.Value);
+                        }
+                    });
                 }
             }
             else if (world.GetComponent<LevelUpPrice>(entity) is { } gold)
@@ -77,18 +84,21 @@ public sealed class LevelUpFloorSystem : IEcsRunSystem
         }
     }
 
-    private void ChangeLevel(int entity, Floor floor, int level)
+    private bool ChangeLevel(int entity, Floor floor, int level)
     {
         if (!world.IsEntityExists(entity) || world.GetComponent<Level>(entity) is not { } current)
         {
-            return;
+            return false;
         }
 
         current.level = level;
+        world.AnalyticsManager?.UpgradeFloorSpell(floor.number, level);
         world.EnsureComponent<RebuildFloor>(entity).numberFloor = floor.number;
         if (world.GameState?.MyArmy?.Tower is { } tower)
         {
             world.EnsureComponent<CreateTowerSlots>(tower.eId);
         }
+
+        return true;
     }
 }

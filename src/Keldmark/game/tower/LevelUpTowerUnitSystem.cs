@@ -208,6 +208,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         {
             State.canUpgradeUnitByCrystals.Remove(id);
             LevelUp(towerUnit, id, level, data.unitByCrystalsLevelUpCount);
+            world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.UpgradeUnit, 0);
         });
     }
 
@@ -220,7 +221,8 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
 
         var owned = State.availableUnits.TryGetValue(id, out var info) ? Math.Max(1, info.level) : 1;
         var topUp = !trainedKind || TopUpAllowed(id, owned, crucial);
-        shopping.TakeGold(gold, () => LevelUp(towerUnit, id, level, 1), null, topUp);
+        shopping.TakeGold(gold, () => LevelUp(towerUnit, id, level, 1), null, topUp,
+            spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(SlotKind(units, id), spent, false, id));
     }
 
     private bool TopUpAllowed(int id, int owned, CrucialLevels? crucial)
@@ -315,6 +317,17 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
 
         State.MyArmy.TowerUnits.Remove(towerUnit);
     }
+
+    /// <summary>The kind of slot a unit stands in, read from its blueprint at level 1.</summary>
+    public static TypesOfSlots.Type SlotKind(IUnitsConfig? catalogue, int id) => catalogue switch
+    {
+        null => TypesOfSlots.Type.None,
+        _ when catalogue.DoesThisUnitHaveComponent<Defender>(id, 1) => TypesOfSlots.Type.Unit,
+        _ when catalogue.DoesThisUnitHaveComponent<SummonDefender>(id, 1) => TypesOfSlots.Type.Summon,
+        _ when catalogue.DoesThisUnitHaveComponent<Module>(id, 1) => TypesOfSlots.Type.Module,
+        _ when catalogue.DoesThisUnitHaveComponent<BatteringRamDefender>(id, 1) => TypesOfSlots.Type.BatteringRam,
+        _ => TypesOfSlots.Type.AdditionalTower,
+    };
 
     /// <summary>The analytics event of a unit's new level, by its kind: a unit, a summon or an additional tower.</summary>
     private void ReportLevel(int id, int level)

@@ -55,23 +55,37 @@ public sealed class TryLevelUpTowerSystem : IEcsRunSystem
                     crystals = gold / value * item.crystalsPrice * levels;
                 }
 
-                shopping.TakeCrystals(crystals, () => Paid(tower, level, true, levels, () => shopping.AddCrystals(crystals)));
+                shopping.TakeCrystals(crystals, () =>
+                {
+                    if (Paid(tower, level, true, levels, () => shopping.AddCrystals(crystals)))
+                    {
+                        world.AnalyticsManager?.TowerLevelUpByCrystals(crystals);
+                    }
+                });
             }
             else
             {
-                shopping.TakeGold(gold, () => Paid(tower, level, false, 1, () => shopping.AddGold(gold)), null, true);
+                var topUp = CurrencyAmount.zero;
+                shopping.TakeGold(gold, () =>
+                {
+                    if (Paid(tower, level, false, 1, () => shopping.AddGold(gold)) && topUp > CurrencyAmount.zero)
+                    {
+                        world.AnalyticsManager?.UpgradeTowerWithAdditionalBuy(topUp);
+                    }
+                }, null, true, spent => topUp = spent);
             }
         }
     }
 
-    private void Paid(TowerComponent tower, int pricedLevel, bool byCrystals, int levels, Action refund)
+    /// <summary>Asks for the paid levels; false when the payment came too late and was returned.</summary>
+    private bool Paid(TowerComponent tower, int pricedLevel, bool byCrystals, int levels, Action refund)
     {
         // A late payment for a level the tower has already passed, or for a tower the wave level now caps, is returned.
         var level = tower.cLevel?.level ?? 1;
         if (!world.IsEntityExists(tower.eId) || level != pricedLevel || world.GameState!.WaveLevel <= level)
         {
             refund();
-            return;
+            return false;
         }
 
         // A level change already waiting (a refresh or a reward) takes these levels too.
@@ -79,11 +93,12 @@ public sealed class TryLevelUpTowerSystem : IEcsRunSystem
         {
             pending.levels += levels;
             pending.byCrystals |= byCrystals;
-            return;
+            return true;
         }
 
         var request = world.AddComponent<LevelUp>(tower.eId);
         request.byCrystals = byCrystals;
         request.levels = levels;
+        return true;
     }
 }

@@ -55,7 +55,11 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
 
             if (crystals)
             {
-                shopping.TakeCrystals(price.crystals, Unlocked);
+                shopping.TakeCrystals(price.crystals, () =>
+                {
+                    Unlocked();
+                    world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.Unit, 0);
+                });
             }
             else if (scrolls)
             {
@@ -63,7 +67,8 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
             }
             else
             {
-                shopping.TakeGold(price.gold, Unlocked, null, true);
+                shopping.TakeGold(price.gold, Unlocked, null, true,
+                    spent => world.AnalyticsManager?.BuyUnitWithAdditionalBuy(LevelUpTowerUnitSystem.SlotKind(units, id), spent, true, id));
             }
         }
     }

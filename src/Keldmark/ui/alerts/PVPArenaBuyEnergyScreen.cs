@@ -330,5 +330,14 @@ public sealed class PVPArenaBuyEnergyScreen : FlatAlertController<PVPArenaBuyEne
 
             manager.BuyFullEnergy(_ => onSuccess(), (code, message) => onFail(code, message ?? string.Empty), count, source);
         }
+
+        public void ReportBought(int count, PVPArenaEnergyBuySource source, double crystalPrice)
+        {
+            World?.AnalyticsManager?.PVPEventBuyEnergy(count, source, new CurrencyAmount(crystalPrice));
+            if (source == PVPArenaEnergyBuySource.Crystals)
+            {
+                World?.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.EnergyPVPEvent, 0);
+            }
+        }
     }
 }

@@ -99,6 +99,7 @@ public sealed class EventSectionManagerController : GameSection
         if (landing?.FragmentsSystem?.ShowCustomFragment(key, new CustomFragmentOptions()) != null)
         {
             Logger.Log(LogTag, "event section: the page \"" + key + "\" is shown");
+            Halvorn.Keldmark.UI.Widgets.ButtonServices.Find<Halvorn.Keldmark.Game.IGameProvider>()?.World?.AnalyticsManager?.OpenEvent(true);
         }
     }
 

@@ -36,6 +36,27 @@ public static class EventsButtonContexts
         ShowLocked = () => screens.ShowCustomAlertScreen(EventsButtonController.LockedAlertContainer),
         AnyScreenOpen = anyScreenOpen,
         Localize = localize,
+        Report = name => Report(world, name),
         Now = static () => HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<ChronometerFeature>() is { } c ? c.ActualTime : DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
     };
+
+    /// <summary>The button's events by name, as the game's analytics operations.</summary>
+    public static void Report(GameWorld world, string name)
+    {
+        switch (name)
+        {
+            case "tap_calendar_events":
+                world.AnalyticsManager?.TapCalendarEvents();
+                break;
+            case "tap_event_alert":
+                world.AnalyticsManager?.TapEventAlert();
+                break;
+            case "show_event_alert":
+                world.AnalyticsManager?.ShowEventAlert();
+                break;
+            default:
+                Halvorn.GameCore.Core.Common.Logger.Warning(EventsButtonController.LogTag, "the events button told an event the game does not report: " + name);
+                break;
+        }
+    }
 }

@@ -113,7 +113,7 @@ public sealed class ArenaEnergyPurchase
             return;
         }
 
-        shop.BuyFullEnergy(count, PVPArenaEnergyBuySource.Crystals, () => Succeeded(PVPArenaEnergyBuySource.Crystals), (code, message) =>
+        shop.BuyFullEnergy(count, PVPArenaEnergyBuySource.Crystals, () => Succeeded(count, PVPArenaEnergyBuySource.Crystals, price), (code, message) =>
         {
             shop.GiveBackCrystals(price);
             Logger.Warning(LogTag, "the energy was not given: the " + price + " crystals are given back");
@@ -140,7 +140,7 @@ public sealed class ArenaEnergyPurchase
         }
 
         shop.Refresh(() => shop.ShowAdvert(
-            () => shop.BuyFullEnergy(count, PVPArenaEnergyBuySource.Ads, () => Succeeded(PVPArenaEnergyBuySource.Ads), Failed),
+            () => shop.BuyFullEnergy(count, PVPArenaEnergyBuySource.Ads, () => Succeeded(count, PVPArenaEnergyBuySource.Ads, 0), Failed),
             () =>
             {
                 Logger.Log(LogTag, "the advert was skipped: no energy");
@@ -160,7 +160,7 @@ public sealed class ArenaEnergyPurchase
     }
 
     private void Grant(int count, int triesLeft) =>
-        shop.BuyFullEnergy(count, PVPArenaEnergyBuySource.RealBuy, () => Succeeded(PVPArenaEnergyBuySource.RealBuy), (code, message) =>
+        shop.BuyFullEnergy(count, PVPArenaEnergyBuySource.RealBuy, () => Succeeded(count, PVPArenaEnergyBuySource.RealBuy, 0), (code, message) =>
         {
             if (triesLeft > 1)
             {
@@ -173,9 +173,10 @@ public sealed class ArenaEnergyPurchase
             Failed(code, message);
         });
 
-    private void Succeeded(PVPArenaEnergyBuySource source)
+    private void Succeeded(int count, PVPArenaEnergyBuySource source, double crystalPrice)
     {
         Logger.Log(LogTag, "the energy is full again, bought with " + source);
+        shop.ReportBought(count, source, crystalPrice);
         Release();
         done();
     }

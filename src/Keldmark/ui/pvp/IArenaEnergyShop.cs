@@ -34,4 +34,7 @@ public interface IArenaEnergyShop
 
     /// <summary>The arena server's energy purchase.</summary>
     void BuyFullEnergy(int count, PVPArenaEnergyBuySource source, Action onSuccess, Action<long, string> onFail);
+
+    /// <summary>The energy came: what was bought and how, for the game's report; <paramref name="crystalPrice"/> is 0 unless paid in crystals.</summary>
+    void ReportBought(int count, PVPArenaEnergyBuySource source, double crystalPrice);
 }

@@ -476,6 +476,11 @@ public sealed class PVPArenaSelectEnemyScreen : Screen, ITakesArgs<PVPArenaSelec
             {
                 updateEnemyController.StopLoadingAnimation();
                 Logger.Log(LogTag, "new opponents, re-roll " + rerolls.Done);
+                world.AnalyticsManager?.PVPEventReloadOpponents(rerolls.LastWasPaid, price);
+                if (rerolls.LastWasPaid)
+                {
+                    world.AnalyticsManager?.ByCrystalsBuyCompleted(Halvorn.Keldmark.Game.Platform.AnalyticsManager.ByCrystalsBuy.ReloadOpponentsPVPEvent, 0);
+                }
                 enemyPlayerList.Clear();
                 enemyPlayerList.AddRange(players);
                 if (showAgain)

@@ -450,6 +450,12 @@ public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreen
             game.World.AnalyticsManager?.OfferwallShowed();
             gs.freeCrystalsItemWasShowed = true;
         }
+
+        // The permanent offer stands on the free page.
+        if (page == StorePageNew.Free && PermanentOffersUnlocked && !args.IsPurchase)
+        {
+            game.World?.AnalyticsManager?.PermanentOfferShowed();
+        }
     }
 
     protected override void Update()

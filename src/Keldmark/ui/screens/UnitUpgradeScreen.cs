@@ -499,10 +499,26 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         return base.HandleBackPress();
     }
 
+    /// <summary>The top bar's close: the whole screen goes, reported when it left a unit's description.</summary>
+    private void CloseFromTopBar()
+    {
+        if (bar is { OpenedPage: UnitPage.UnitSelectedScroll })
+        {
+            game.World?.AnalyticsManager?.UpgradeInfoClose(true);
+        }
+
+        CloseCurrentScreen();
+    }
+
     private void OnBackButtonClick()
     {
         if (bar is { OpenedPage: UnitPage.UnitSelectedScroll or UnitPage.TrainMenu })
         {
+            if (bar.OpenedPage == UnitPage.UnitSelectedScroll)
+            {
+                game.World?.AnalyticsManager?.UpgradeInfoClose(false);
+            }
+
             bar.ShowMainScrollList();
         }
     }
@@ -681,7 +697,7 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
             return;
         }
 
-        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: false, useBackButon: true));
+        topBarController?.Show(new TopBarParams(gameObject, CloseFromTopBar, showToShopButton: false, useBackButon: true));
     }
 
     /// <summary>Brings the slot into the left part of the view and comes closer to it.</summary>
