@@ -245,7 +245,7 @@ public static class Program
             {
                 // A damaged content file ends the run in one line naming the step and the file, not in a crash.
                 // The core's chain runs as in the window; its game is the one booted below, connected at the chain's launch.
-                try { AppControllerBoot.StartCoreChain<Halvorn.Keldmark.Host.Boot.HeadlessAppController>(bundles: () => bundles); }
+                try { AppControllerBoot.StartCoreChain<Halvorn.Keldmark.Host.Boot.HeadlessAppController>(Halvorn.Keldmark.Host.Boot.BootScenes.HeadlessCoreConfig(), () => bundles); }
                 catch (Exception e)
                 {
                     throw new RunRefused(1, $"Keldmark: the game did not boot: {Halvorn.Keldmark.Host.Boot.AppCore.CoreStep}: {e.Message}");

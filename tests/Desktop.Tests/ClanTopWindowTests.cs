@@ -18,9 +18,10 @@ public sealed class ClanTopWindowTests
     private const string ClansButton = "@clans", Find = "393,448", FirstRow = "200,500",
         JoinButton = "260,315", MemberPlate = "265,290", LeaveAccept = "368,556", SearchButton = "135,284",
         SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103", WorldToggle = "230,157",
-        CloseSearch = "391,284", RegionPicker = "109,212", PeriodPicker = "333,212", WorldRow = "109,318", WeekRow = "333,318", DayRow = "333,369", RequestsMark = "75,265", PageFirstProfile = "89,195", PageFirstAccept = "331,192", PageSecondDecline = "451,287";
+        CloseSearch = "391,284", RegionPicker = "109,212", PeriodPicker = "333,212", WorldRow = "109,318", WeekRow = "333,318", DayRow = "333,369", RequestsMark = "75,265", PageFirstProfile = "89,195", PageFirstAccept = "331,192", PageSecondDecline = "451,287",
+        ProfileEdit = "270,903", ProfileBadges = "422,822";
 
-    private const uint Row = 0xF6EEDC, Paper = 0xFFF8E8, CheckGreen = 0x58C26A, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9, InkSoft = 0x6B6780, OwnRowBand = 0xCFE8BE;
+    private const uint Row = 0xF6EEDC, Paper = 0xFFF8E8, CheckGreen = 0x58C26A, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9, InkSoft = 0x6B6780, OwnRowBand = 0xCFE8BE, Secondary = 0x4F9BE8;
 
     private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
         Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), false, extra);
@@ -177,6 +178,21 @@ public sealed class ClanTopWindowTests
             Assert.Contains("ClanTopPage: the profile of " + id + " is opened from the players top", log);
             // The profile's icon disc (the registered player's red one) stands where the list's switches were.
             Assert.True(Count(png, 190, 115, 350, 275, DangerRed, 12) > 10000, "the profile page is not drawn");
+            // It is the clans kit's page: for the registered player himself with his edit bar and his badges' button.
+            Assert.Contains("FragmentsSystem: page shown: the kit's profile of " + id, log);
+            Assert.Contains("ProfileFragment: profile page filled: no clan user; actions none; edit bar", log);
+            Assert.Contains("ProfileFragment: the shown badge: none chosen", log);
+            Assert.True(Count(png, 110, 880, 430, 925, Secondary, 20) > 8000, "the edit bar's button is not drawn");
+            Assert.True(Count(png, 380, 808, 465, 838, Secondary, 20) > 1200, "the badges block's button is not drawn");
+
+            // The edit bar's button opens his edit page, the badges' button his badges page.
+            string[] toProfile = ["--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", PlayersToggle + ":clan-top+40", "--click", FirstRow + ":clan-top+140"];
+            var (edit, editLog) = Shot(dir, "kit-profile+80", [.. toProfile, "--click", ProfileEdit + ":kit-profile+30"]);
+            Assert.Contains("ProfileFragment: the edit page is shown", editLog);
+            Assert.True(Count(edit, 190, 115, 350, 275, DangerRed, 12) < 2000, "the edit page does not cover the profile");
+            var (badges, badgesLog) = Shot(dir, "kit-profile+80", [.. toProfile, "--click", ProfileBadges + ":kit-profile+30"]);
+            Assert.Contains("ProfileBadges: the badges page is shown", badgesLog);
+            Assert.True(Count(badges, 110, 880, 430, 925, Secondary, 20) < 2000, "the badges page does not cover the profile's edit bar");
         });
     }
 

@@ -6,7 +6,8 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The red dots of the main view's quests button (a quest chest's keys gathered), the top bar's store button (the
+/// The red dots of the main view's quests button (a quest chest's keys gathered, a core quest's reward waiting in the
+/// quest book), the top bar's store button (the
 /// permanent offer not seen yet), the money box (full) and the auto-play button (an advert's try to take): each shows
 /// on its button's top right corner while its rule holds and is absent otherwise; a lit dot of a tile folded under a
 /// side column's "more" button shows on that button while the column is folded.
@@ -18,7 +19,11 @@ public sealed class HudDotsWindowTests
 
     private static int Dot(PngImage png, (int X0, int Y0, int X1, int Y1) box) => Count(png, box.X0, box.Y0, box.X1, box.Y1, RedDot, 10);
 
-    private static (PngImage Png, string Log) Play(string name, int wave, int questKeys, int moneyBoxCrystals, params string[] extra)
+    private static (PngImage Png, string Log) Play(string name, int wave, int questKeys, int moneyBoxCrystals, params string[] extra) =>
+        Play(name, wave, questKeys, moneyBoxCrystals, false, extra);
+
+    /// <summary>As above; with <paramref name="coreQuestDone"/> the event block's first core quest is done, its reward waiting.</summary>
+    private static (PngImage Png, string Log) Play(string name, int wave, int questKeys, int moneyBoxCrystals, bool coreQuestDone, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-hud-dots-");
         try
@@ -31,6 +36,11 @@ public sealed class HudDotsWindowTests
                 // No currency carrier walks the road behind the right column: its red marker is the dots' red.
                 game["game_state"]!["dropCurrenciesUnitSpawnTime"] = 100000f;
             });
+            if (coreQuestDone)
+            {
+                SavedGame.EditFeature(Path.Combine(dir.FullName, "main.state"), "quests_feature",
+                    quests => quests["blocks"]!["event_quests"]!["data"]!["e1"]!["progress_value"] = 1);
+            }
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "180", "--frame-time", "0.016667", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1", "--no-daily-login-alert", .. extra], x.Display, timeoutSeconds: 150);
@@ -60,11 +70,12 @@ public sealed class HudDotsWindowTests
     private const string OpenMore = "@more-right:120";
 
     [Theory]
-    [InlineData(0, 50, false, false)] // no keys, a money box far from full
-    [InlineData(3, 250, true, true)] // the chest's three keys, a full money box (its alert closed by a press)
-    public void TheQuestsStoreAndMoneyBoxDotsFollowTheirRules(int questKeys, int moneyBoxCrystals, bool questsLit, bool moneyBoxLit)
+    [InlineData(0, 50, false, false, false)] // no keys, a money box far from full
+    [InlineData(3, 250, false, true, true)] // the chest's three keys, a full money box (its alert closed by a press)
+    [InlineData(0, 50, true, true, false)] // no keys, but a core quest's reward waits in the quest book
+    public void TheQuestsStoreAndMoneyBoxDotsFollowTheirRules(int questKeys, int moneyBoxCrystals, bool coreQuestDone, bool questsLit, bool moneyBoxLit)
     {
-        var (png, log) = Play(questKeys.ToString(CultureInfo.InvariantCulture), 16, questKeys, moneyBoxCrystals,
+        var (png, log) = Play(questKeys.ToString(CultureInfo.InvariantCulture) + (coreQuestDone ? "-core" : string.Empty), 16, questKeys, moneyBoxCrystals, coreQuestDone,
             moneyBoxLit ? ["--click", CloseAlert, "--click", OpenMore] : ["--click", OpenMore]);
         var autoPlayDot = MainScreenBoxes.DotBox(log, "auto");
         var (quests, store, box) = (Dot(png, MainScreenBoxes.DotBox(log, "quests")), Dot(png, StoreDot), Dot(png, MainScreenBoxes.DotBox(log, "money-box")));

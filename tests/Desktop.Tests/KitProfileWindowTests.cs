@@ -68,6 +68,9 @@ public sealed class KitProfileWindowTests
             Assert.True(Count(page, 70, 618, 260, 668, PrimaryGreen, 12) > 5000, "the ping button is not drawn");
             Assert.True(Count(page, 280, 618, 470, 668, Secondary, 12) > 5000, "the promote button is not drawn");
             Assert.True(Count(page, 70, 692, 260, 742, Secondary, 12) < 200, "a demote button is drawn for a plain member");
+            // The edit bar is the local player's own: none along the bottom of a mate's page.
+            Assert.True(Count(page, 110, 880, 430, 925, Secondary, 20) < 500, "the edit bar is drawn on a mate's page");
+            Assert.DoesNotContain("; edit bar", log);
 
             // The promote makes him a moderator on the server; the page reloads the clan and offers the demote instead.
             var (promoted, promotedLog) = Shot(dir, "kit-profile+140", [.. toProfile, "--click", Promote + ":kit-profile+40"]);

@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The idle screen's quests button in the window: locked (stone grey, a lock and the unlock wave) below the quests'
 /// wave, in the neutral colour with its label from that wave on; and after a won wave battle whose result is taken by a
-/// press, the quest plane under the button tells the quest's progress for a few seconds.
+/// press, the quest plane under the button tells the quest's progress for a few seconds. The quests screen's quest book
+/// pays a core quest, resets its daily pack, and a quest's go-to leads to where the quest is advanced.
 /// </summary>
 public sealed class QuestsButtonWindowTests
 {
@@ -24,6 +25,7 @@ public sealed class QuestsButtonWindowTests
     private const string DailyTab = "332,181";
     private const string EventTab = "207,181";
     private const string QuestTake = "444,391";
+    private const string QuestGoTo = "488,391";
     private const string ResetButton = "466,236";
     private const string ResetBuy = "270,600";
     private const uint TabBlue = 0x4F9BE8;
@@ -154,6 +156,18 @@ public sealed class QuestsButtonWindowTests
             Assert.True(selectedAgain > 2500, $"the event tab is not drawn selected after the restart ({selectedAgain} pixels)");
             Assert.True(Count(again, 380, 365, 505, 415, TakeGreen, 12) < 100, "a quest offers its take after the restart");
             Assert.True(Count(again, 380, 745, 505, 825, TakeGreen, 12) is > 100 and < 1500, "the paid quest is not shown paid after the restart");
+
+            // The first open quest's go-to (a gold quest) leads to the battle: the quest book and the quests screen close
+            // for the main screen, whose battle button starts the next wave. It is pressed once the list's showing of its
+            // rewards, which holds the presses, is over.
+            var (led, ledLog) = Play(dir.FullName, x.Display, "book-goto", ["--frames", "quests-page+300", "--click", "@quests:60",
+                "--click", QuestBook + ":quests-main+60", "--click", EventTab + ":quests-page+60", "--click", QuestGoTo + ":quests-page+220"]);
+            Assert.Contains("KeldmarkQuests: quest \"e2\" (gold) leads to Battle", ledLog);
+            Assert.Contains("CoreQuestPlaces: the player is led to the main screen's battle", ledLog);
+            Assert.True(Count(led, 20, 850, 520, 940, Backdrop, 8) < 5000, "the quest book is still drawn after its go-to");
+            Assert.True(Count(led, 60, 300, 480, 660, 0xF6EEDC, 12) < 5000, "the quests screen is still drawn after the go-to");
+            var (qx, qy, qw, qh) = MainScreenBoxes.Of(ledLog, "quests");
+            Assert.True(Count(led, qx, qy, qx + qw, qy + qh, Neutral, 8) > 2000, "the main screen's quests button is not drawn after the go-to");
         }
         finally { dir.Delete(true); }
     }

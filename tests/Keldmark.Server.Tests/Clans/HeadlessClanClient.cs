@@ -15,8 +15,10 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 /// </summary>
 internal sealed class HeadlessClanClient : IDisposable
 {
-    private sealed class Game(string id, string key) : IGameAdapter
+    private sealed class Game(string id, string key, Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badges) : IGameAdapter
     {
+        public Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? PlayerBadgesStorage => badges;
+
         public string PlayerId => id;
 
         public string? PlayerKey => key;
@@ -38,17 +40,18 @@ internal sealed class HeadlessClanClient : IDisposable
 
     /// <summary>
     /// A core over <paramref name="server"/> for the player <paramref name="id"/>; <paramref name="parameters"/> adds to
-    /// the clan parameters, <paramref name="configuration"/> to the clans configuration.
+    /// the clan parameters, <paramref name="configuration"/> to the clans configuration; <paramref name="badges"/> are the
+    /// game's player badges.
     /// </summary>
     public HeadlessClanClient(TestServer server, string id, string key, JObject? parameters = null, JObject? configuration = null,
-        Halvorn.GameCore.App.Core.IFeatureStorage? features = null)
+        Halvorn.GameCore.App.Core.IFeatureStorage? features = null, Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badges = null)
     {
         var configurationJson = new JObject { ["serverApiVersion"] = "7" };
         if (configuration is not null) configurationJson.Merge(configuration);
         var clansConfiguration = new ClansConfiguration(configurationJson) { Secret = server.Settings.ClansSecret };
         var json = new JObject { ["server"] = server.Server.Address + "/clans" };
         if (parameters is not null) json.Merge(parameters);
-        var game = new Game(id, key);
+        var game = new Game(id, key, badges);
         var playerCore = new PlayerCore(new GameServerParams(), null) { Game = game };
         playerCore.ProfileCache = new PlayerProfileCache(game, () => null, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         Settings = new ClanFullSettings(clansConfiguration, new ClanParams(json));

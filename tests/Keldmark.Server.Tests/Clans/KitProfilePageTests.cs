@@ -1,9 +1,15 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.Clans;
+using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Clans.UI.Profile;
+using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.Keldmark.Server.Storage;
+using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Screens.Profiles;
+using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;
 
@@ -15,7 +21,8 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 [Collection(EngineHostCollection.Name)]
 public sealed class KitProfilePageTests
 {
-    private static (TestServer Server, HeadlessClanClient Client, string ClanId, string MateId) Administrator(TestServer server, string id, string key)
+    private static (TestServer Server, HeadlessClanClient Client, string ClanId, string MateId) Administrator(TestServer server, string id, string key,
+        PlayerBadgesStorage? badges = null, JObject? parameters = null)
     {
         var (clanId, mateId) = server.Server.Store.Transact(t =>
         {
@@ -24,7 +31,10 @@ public sealed class KitProfilePageTests
             t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = record.Id, Role = 3, Joined = now, Online = now });
             return (record.Id, t.Clans.GetMembers(record.Id).First(m => m.PlayerId != id && m.Role == 1).PlayerId);
         });
-        var client = new HeadlessClanClient(server, id, key);
+        var client = badges == null ? new HeadlessClanClient(server, id, key, parameters)
+            : new HeadlessClanClient(server, id, key, configuration: new JObject { ["modulesConfig"] = new JObject { ["userBadgesModuleEnable"] = true } }, badges: badges);
+        // A player with the game's badges comes with his clans save: registered.
+        if (badges != null) client.Core.InitState(JObject.Parse("""{"rgstrd": true}"""));
         client.Validate();
         return (server, client, clanId, mateId);
     }
@@ -115,6 +125,103 @@ public sealed class KitProfilePageTests
             Assert.Null(server.Server.Store.Transact(t => t.Clans.GetMember(mateId)));
             Assert.Null(page.ShownClan);
             Assert.False(page.actions.buttonsRoot.activeSelf);
+        }
+    }
+
+    /// <summary>
+    /// The local player's own page: his icon, his edit bar, no clan actions, the empty badge place while he has chosen none; a badge
+    /// chosen while the page is open shows at once, and one without a picture shows neither the picture nor the place.
+    /// </summary>
+    [Fact]
+    public async Task The_local_players_own_page_follows_his_chosen_badge_while_it_is_open()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        var badges = new PlayerBadgesStorage();
+        badges.AddGameBadges(new BadgeConfigurationRepository(
+        [
+            new BadgeConfigData("talk", "TALK_DESC", BadgeType.Achievable,
+                Enumerable.Range(1, 3).Select(n => (IBadgeLevelConfiguration)new BadgeLevelData { upgradeValue = n, smallIcon = new AddressableNamedSprite("badge/Star/FFCE00") })),
+        ]));
+        var (_, client, _, _) = Administrator(server, id, key, badges);
+        using (client)
+        {
+            var page = Page(client, id);
+            client.Until(() => page.Profile != null, "the own profile was not loaded");
+            Assert.True(page.ShowsLocalPlayer);
+            Assert.True(page.BadgesActive);
+            Assert.False(page.actions.buttonsRoot.activeSelf);
+            // He is registered with the clans: his edit bar is up.
+            Assert.True(page.editControl!.Showed);
+            Assert.NotNull(((PlayerIconView)page.iconViews.Single()).Shown);
+            Assert.True(page.badgePlaceholder!.activeSelf);
+            Assert.False(page.badgeContainer!.activeSelf);
+
+            badges.Load(new ActiveBadge("talk", 2), null);
+            badges.UpdateBadges();
+            Assert.False(page.badgePlaceholder.activeSelf);
+            Assert.True(page.badgeContainer.activeSelf);
+            Assert.Equal(("talk", 2), ((BadgeIconView)page.badgeImage!).Shown);
+
+            badges.Load(new ActiveBadge("retired", 1), null);
+            badges.UpdateBadges();
+            Assert.False(page.badgeContainer.activeSelf);
+            Assert.False(page.badgePlaceholder.activeSelf);
+        }
+    }
+
+    /// <summary>
+    /// The ping block about a clan mate, over the server: the ping is offered, its press reaches the mate and the block
+    /// then counts the cooldown down as HH:MM:SS every frame; the player himself gets no block.
+    /// </summary>
+    [Fact]
+    public async Task The_ping_block_pings_a_mate_once_and_then_counts_the_cooldown_down()
+    {
+        await using var server = await TestServer.StartOnAsync("sqlite");
+        var (id, key) = await server.CreatePlayerAsync();
+        var (_, client, _, mateId) = Administrator(server, id, key,
+            parameters: new JObject { ["ping"] = new JObject { ["enabled"] = true, ["cooldown"] = 3725 } });
+        using (client)
+        {
+            Clan? clan = null;
+            client.Core.GetClanAndValidateProfiles(client.Core.State.Clan, (c, _) => clan = c, (code, message) => throw new InvalidOperationException(code + " " + message), true);
+            client.Until(() => clan != null, "the clan was not loaded");
+            var root = new UIObject("Ping", Canvas.Create("Canvas").rectTransform);
+            var block = root.AddComponent<ProfilePingController>();
+            block.pingRoot = root;
+            block.pingButton = new UIObject("Button", root.rectTransform).AddComponent<Button>();
+            var caption = new UIObject("Caption", root.rectTransform);
+            var wait = new UIObject("Wait", root.rectTransform).AddComponent<Text>();
+            block.pingAvailableObjects.Add(caption);
+            block.pingUnavailableObjects.Add(wait.gameObject);
+            block.timerText = wait;
+            block.Inject(client.Core.State.PingManager);
+            var pinged = 0;
+            block.OnPinged += _ => pinged++;
+
+            block.UpdateView(new PlayerProfile(id), clan);
+            Assert.False(root.activeSelf);
+
+            block.UpdateView(new PlayerProfile(mateId), clan);
+            Assert.True(root.activeSelf);
+            Assert.True(block.Available);
+            Assert.True(caption.activeSelf);
+            Assert.False(wait.gameObject.activeSelf);
+
+            // A few frames: the block starts and listens to its button.
+            var frames = 0;
+            client.Until(() => ++frames > 3, "no frames ran");
+            block.pingButton.onClick.Invoke(R3.Unit.Default);
+            client.Until(() => pinged == 1, "the ping did not reach the server");
+            Assert.Single(server.Server.Store.Transact(t => t.Clans.GetPushes(mateId)), p => p.Kind == "ping");
+            Assert.False(block.Available);
+            Assert.False(block.pingButton.interactable);
+            Assert.False(caption.activeSelf);
+            Assert.True(wait.gameObject.activeSelf);
+            Assert.Matches(@"^01:02:0[45]$", wait.text);
+            var first = block.Timer!.Value;
+            client.Until(() => block.Timer < first - 1, "the cooldown does not count down");
+            Assert.Matches(@"^01:02:0[34]$", wait.text);
         }
     }
 }

@@ -160,6 +160,21 @@ public sealed class NotificationMetaRulesTests : IDisposable
     }
 
     [Fact]
+    public void TheQuestsDotAlsoCountsTheCoreQuestsWhoseRewardWaits()
+    {
+        var quests = State.quests!;
+        quests.currentKeys = 0;
+        var waiting = quests.questList.Count(q => q.QuestStatus == Halvorn.Keldmark.Game.Quests.QuestStatus.NotTakedReward);
+        var claimable = 2;
+        mediator.CoreQuestsClaimable = () => claimable;
+        mediator.OnScreenOnTop();
+        Assert.Equal(waiting + 2, mediator.QuestsNotifications);
+        claimable = 0;
+        mediator.OnScreenOnTop();
+        Assert.Equal(waiting, mediator.QuestsNotifications);
+    }
+
+    [Fact]
     public void ASubscriberNeverSeesTheAutoPlayOrTheBattleSpeedDot()
     {
         var auto = State.autoPlay!;

@@ -100,6 +100,42 @@ public class CoreQuestsTests
         Assert.True(run.Quests.IsQuestCompleted("e1"));
     }
 
+    [Fact]
+    public async Task The_quests_waiting_to_be_taken_are_counted_until_their_reward_is_taken()
+    {
+        var run = await Start();
+        Assert.Equal(0, CoreQuests.Claimable(run.Quests));
+        WinWave(run);
+        var waiting = CoreQuests.Claimable(run.Quests);
+        Assert.True(waiting >= 1, "the won wave left no quest to take");
+        Assert.True(run.Quests.TakeReward(run.Quest(DefaultQuestsConfigKeys.EventQuestsKey, "e1")));
+        Assert.Equal(waiting - 1, CoreQuests.Claimable(run.Quests));
+        Assert.Equal(0, CoreQuests.Claimable(null));
+    }
+
+    [Theory]
+    [InlineData("m1", QuestPlace.Battle)]
+    [InlineData("e1", QuestPlace.Battle)]
+    [InlineData("e4", QuestPlace.Units)]
+    [InlineData("e5", QuestPlace.QuestChest)]
+    public async Task A_quests_go_to_leads_to_the_place_of_its_kind(string id, QuestPlace place)
+    {
+        var run = await Start();
+        var module = Assert.IsType<KeldmarkQuestsModule>(run.Quests.GameQuestsModule);
+        var led = new List<QuestPlace>();
+        module.Lead = led.Add;
+        var quest = run.Quests.QuestsBlocks.SelectMany(b => b.ActiveQuests).Single(q => q.Id == id);
+        run.Quests.GoToRequest(quest);
+        Assert.Equal([place], led);
+    }
+
+    [Fact]
+    public void A_kind_the_game_does_not_count_has_no_place()
+    {
+        Assert.Null(KeldmarkQuestsModule.PlaceOf("pvp"));
+        Assert.Null(KeldmarkQuestsModule.PlaceOf(null));
+    }
+
     [Theory]
     [InlineData(QuestType.WinWaves, "wave", 1L)]
     [InlineData(QuestType.UpgradeUnit, "unit_level", 1L)]

@@ -139,6 +139,9 @@ namespace Halvorn.GameCore.App.Quests
 
         public string GetQuestLocalization(IQuest quest) => gameQuestsModule?.GetQuestLocalization(quest) ?? quest.Id;
 
+        /// <summary>The game's quest module handed over by <see cref="InitializeServices"/>; none before.</summary>
+        public IGameQuestsModule? GameQuestsModule => gameQuestsModule;
+
         public void GoToRequest(IQuest quest) => gameQuestsModule?.GoToRequest(quest);
 
         public QuestsFeatureViewConfig ViewConfig => FeatureConfig.ViewConfig;

@@ -44,7 +44,7 @@ public static class BootScenes
         config.gameServer!.profileConfiguration.profileIconsFactory = Halvorn.Keldmark.UI.Screens.Profiles.PlayerIconView.IconSet;
         // The quest blocks of the content (main, event, daily and weekly), on the chronometer's total time; their page
         // opens from the game's quests screen.
-        config.quests = new Halvorn.GameCore.App.Core.QuestsFeatureConfig { enabled = true };
+        config.quests = CoreQuestsConfig();
         config.dropItemSystem = new Halvorn.GameCore.App.Core.DropItemSystemFeatureConfig { enabled = true };
         // The sign-in to the saved-games account the cloud save uses; a cancelled one is not asked again at start.
         config.social = new Halvorn.GameCore.App.Core.SocialConfig { AndroidEnabled = true, DoNotReconnectToTheSaveCloud = true };
@@ -85,6 +85,19 @@ public static class BootScenes
         };
         return config;
     }
+
+    /// <summary>
+    /// The core's configuration of the headless game: the default features and the core quests, which the game's play
+    /// counts and the core save keeps as in the window; no screens.
+    /// </summary>
+    public static Halvorn.GameCore.App.Core.GCConfig HeadlessCoreConfig()
+    {
+        var config = AppControllerBoot.CreateDefaultConfig();
+        config.quests = CoreQuestsConfig();
+        return config;
+    }
+
+    private static Halvorn.GameCore.App.Core.QuestsFeatureConfig CoreQuestsConfig() => new() { enabled = true };
 
     private static void BuildCore()
     {

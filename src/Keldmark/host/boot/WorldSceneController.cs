@@ -254,6 +254,12 @@ public sealed class WorldSceneController : SceneController
         });
         // The alerts' windows that lead to a screen find the screens in the "world" container.
         world?.Add(screens);
+        // A core quest's go-to takes the player to the quest's place among these screens.
+        if (Halvorn.Keldmark.Game.Quests.Core.CoreQuests.Module() is { } quests)
+        {
+            var shown = screens;
+            quests.Lead = place => Halvorn.Keldmark.UI.Quests.CoreQuestPlaces.Lead(shown, place);
+        }
         // The city stands in front of the world's own screen, under the top bar's counters; the flying reward icons in
         // front of the screens, under the loading screens and the alerts.
         cityView = Halvorn.Keldmark.UI.City.CityViewController.Create(canvas.rectTransform);
@@ -362,6 +368,7 @@ public sealed class WorldSceneController : SceneController
 
     protected override void OnDestroy()
     {
+        if (Halvorn.Keldmark.Game.Quests.Core.CoreQuests.Module() is { } quests) quests.Lead = null;
         gainFlights?.Dispose();
         gainFlights = null;
         noticeOffers?.Dispose();

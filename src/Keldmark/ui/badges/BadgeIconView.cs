@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Badges;
 /// badge's icon names its look as "badge/GLYPH/RRGGBB" (a glyph of <see cref="IconKind"/>); an icon that names no
 /// look, or no icon, leaves the view hidden.
 /// </summary>
-public sealed class BadgeIconView : Behaviour
+public sealed class BadgeIconView : Behaviour, Halvorn.GameCore.App.Clans.UI.Profile.IProfileBadgeImage
 {
     public const string LookPrefix = "badge/";
 

@@ -31,6 +31,11 @@ public sealed partial class NotificationPointsMediator
     /// <summary>The offer wall as the free-crystals dot reads it; none: the game's ads manager's (no manager: the counter keeps its value).</summary>
     public Func<(bool Available, double Credits)?>? OfferWall { get; set; }
 
+    /// <summary>The core quests whose reward waits, as the quests dot counts them; none: those of the running core.</summary>
+    public Func<int>? CoreQuestsClaimable { get; set; }
+
+    private static int CoreQuestsWaiting() => Halvorn.Keldmark.Game.Quests.Core.CoreQuests.Claimable(Halvorn.Keldmark.Game.Quests.Core.CoreQuests.Feature());
+
     private (bool Available, double Credits)? AdsOfferWall() => world.AdsManager is { } ads ? (ads.IsOfferWallAvailable, ads.OfferWallCredits) : null;
 
     private void AddMetaRules()
@@ -78,8 +83,9 @@ public sealed partial class NotificationPointsMediator
             ? Count(autoPlay.adsCountThatCanTake >= 1 && autoPlay.autoPlayTryCount == 0 && !Subscriber)
             : Unchanged;
         rules[NotificationCheck.PvpEvent] = PvpEventRule;
+        // The game's quests (the chest to open, the rewards waiting) and the core quests' rewards waiting in the quest book.
         rules[NotificationCheck.Quests] = () => world.GameState?.quests is { } quests
-            ? Count(quests.currentKeys >= Data.questInfoBase.keysToOpenChest) + RewardsWaiting(quests.questList)
+            ? Count(quests.currentKeys >= Data.questInfoBase.keysToOpenChest) + RewardsWaiting(quests.questList) + (CoreQuestsClaimable ?? CoreQuestsWaiting)()
             : Unchanged;
         rules[NotificationCheck.Clans] = ClansRule;
         rules[NotificationCheck.CloudSave] = () => CloudConnected is { } connected ? Count(!connected()) : Unchanged;

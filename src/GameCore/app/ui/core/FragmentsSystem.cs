@@ -50,21 +50,20 @@ public sealed class FragmentsSystem
         }) : null;
 
     /// <summary>
-    /// The clans kit's profile page of another player, handed his member record and the clan he is shown in (either
-    /// may be none; the member record is then looked up in the clan), with the clan actions the local role allows.
-    /// The local player, a game without the kit's page or without a clan core gets the profile page instead.
+    /// The clans kit's profile page of a player (the local one too, with his edit bar), handed his member record and
+    /// the clan he is shown in (either may be none; the member record is then looked up in the clan), with the clan
+    /// actions the local role allows. A player named without a clan is shown in the player's own clan when he is one of
+    /// its members, else without a clan. A game without the kit's page or without a clan core gets the profile page instead.
     /// </summary>
     public Fragment? ShowProfile(string? playerId, Halvorn.GameCore.App.Clans.ClanUser? user, Halvorn.GameCore.App.Clans.Clan? clan, FragmentOptions? options)
     {
-        if (Players?.PlayerCore is not { } core) return null;
-        if (string.IsNullOrEmpty(playerId) || playerId == core.Game?.PlayerId || Players.PlayerScreens?.profile is not { } template
-            || Halvorn.GameCore.App.Clans.ClanCore.Instance is not { } clans)
+        if (Players?.PlayerCore is null) return null;
+        if (string.IsNullOrEmpty(playerId) || Players.PlayerScreens?.profile is not { } template || Halvorn.GameCore.App.Clans.ClanCore.Instance is not { } clans)
         {
             return ShowPlayerInfo(playerId, user, clan, options);
         }
 
-        // A player named without a clan is looked for in the player's own.
-        clan ??= clans.State.Clan;
+        if (clan == null && clans.State.Clan is { } own && own.GetUser(playerId) != null) clan = own;
         var page = Push(template, options, f => (f as Halvorn.GameCore.App.Clans.UI.Profile.ProfileFragmentBase)?.Inject(clans, this, playerId, user, clan));
         if (page != null) Logger.Log(LogTag, "page shown: the kit's profile of " + playerId);
         return page;

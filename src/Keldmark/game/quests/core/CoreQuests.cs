@@ -13,6 +13,24 @@ public static class CoreQuests
     /// <summary>The core's quests feature; none before the core runs or in a core without quests.</summary>
     public static QuestsFeature? Feature() => HVGC.IsInternalInitiated ? HVGC.Features?.Quests() : null;
 
+    /// <summary>The game's quest module the running core's quests were handed; none without.</summary>
+    public static KeldmarkQuestsModule? Module() => Feature()?.GameQuestsModule as KeldmarkQuestsModule;
+
+    /// <summary>The active core quests whose reward waits to be taken, over every block.</summary>
+    public static int Claimable(QuestsFeature? feature)
+    {
+        var count = 0;
+        foreach (var block in feature?.QuestsBlocks ?? [])
+        {
+            foreach (var quest in block.ActiveQuests)
+            {
+                if (quest.QuestRewardStatus == QuestRewardStatus.CanTake) count++;
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>
     /// Hands the game's quest module, read from <paramref name="text"/> (the text of <see cref="KeldmarkQuestsModule.FileName"/>),
     /// to <paramref name="feature"/> before the game connects. A broken file is said in the log with its file and key and

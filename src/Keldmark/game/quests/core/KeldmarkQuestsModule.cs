@@ -8,6 +8,19 @@ namespace Halvorn.Keldmark.Game.Quests.Core;
 
 using IQuest = Halvorn.GameCore.App.Quests.IQuest;
 
+/// <summary>The places of the game a quest's go-to leads the player to.</summary>
+public enum QuestPlace
+{
+    /// <summary>The main screen, whose battle button starts the next wave battle.</summary>
+    Battle,
+
+    /// <summary>The tower's management screen, where the units in the slots are levelled.</summary>
+    Units,
+
+    /// <summary>The game's quests screen with its quest chest.</summary>
+    QuestChest,
+}
+
 /// <summary>
 /// The game's quest blocks for the core quests: the main, event, daily and weekly blocks of
 /// "core_quests_defaults.json", with the reset price of that file. Besides the core's own kinds ("gold": gold earned in
@@ -60,7 +73,33 @@ public sealed class KeldmarkQuestsModule : IGameQuestsModule
 
     public string GetQuestLocalization(IQuest quest) => blocks.GetQuestLocalization(quest);
 
-    public void GoToRequest(IQuest quest) => Logger.Log(LogTag, "quest \"" + quest.Id + "\" (" + quest.Type + ") is advanced by playing");
+    /// <summary>Leads the player to a place of the game; none while no screens run (the headless game): the request is only said.</summary>
+    public Action<QuestPlace>? Lead { get; set; }
+
+    /// <summary>
+    /// Where a quest of <paramref name="kind"/> is advanced: gold and waves in the wave battle the main screen starts,
+    /// unit levels on the tower's management screen, chests at the quest chest of the game's quests screen; none for
+    /// a kind the game does not count.
+    /// </summary>
+    public static QuestPlace? PlaceOf(string? kind) => kind switch
+    {
+        DefaultQuestsConfigsFactory.GoldKey or DefaultQuestsConfigsFactory.WaveKey => QuestPlace.Battle,
+        UnitLevelKind => QuestPlace.Units,
+        ChestKind => QuestPlace.QuestChest,
+        _ => null,
+    };
+
+    public void GoToRequest(IQuest quest)
+    {
+        if (PlaceOf(quest.Type) is not { } place)
+        {
+            Logger.Warning(LogTag, "quest \"" + quest.Id + "\" (" + quest.Type + ") has no place to lead to");
+            return;
+        }
+
+        Logger.Log(LogTag, "quest \"" + quest.Id + "\" (" + quest.Type + ") leads to " + place + (Lead == null ? ", but no screens run" : string.Empty));
+        Lead?.Invoke(place);
+    }
 
     /// <summary>The core's services, knowing the game's quest kinds too; the verifier and lifetimes stay the core's.</summary>
     private sealed class Services(Func<RewardsFeature?> rewards) : IQuestsServiceCollection

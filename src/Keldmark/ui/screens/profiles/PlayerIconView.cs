@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.UI.Screens.Profiles;
 /// shoulders. An id outside the offered icons (the shared default icon's -1 among them) shows the default badge, grey;
 /// an icon of another kind, or none, hides the picture. A destroyed view changes nothing.
 /// </summary>
-public sealed class PlayerIconView : Behaviour
+public sealed class PlayerIconView : Behaviour, Halvorn.GameCore.App.Clans.UI.Profile.IProfileIconView
 {
     /// <summary>The badge colours of the offered icons, in icon order.</summary>
     public static readonly Color32[] IconColors =

@@ -13,8 +13,10 @@ namespace Halvorn.Keldmark.UI.Screens.Profiles;
 /// A profile's badges block: a title that counts the shown player's badges ("no badges yet" without one) over a row of
 /// them, each at the level he reached (never above the badge's last level), in the order of the game's badge list.
 /// Badges the game does not define, or at level 0, are left out; the block hides while the badges are switched off.
+/// On the clans kit's profile page the local player's block also has the button to his badges page (shown while the
+/// profile cache holds the local player).
 /// </summary>
-public sealed class ProfileBadgesBlock : Behaviour
+public sealed class ProfileBadgesBlock : Behaviour, Halvorn.GameCore.App.Clans.UI.Profile.IProfileBadgesView
 {
     public const string LogTag = "ProfileBadges";
 
@@ -23,6 +25,15 @@ public sealed class ProfileBadgesBlock : Behaviour
 
     public LocalizedText titleText = null!;
     public readonly List<BadgeIconView> icons = new();
+
+    /// <summary>The button to the local player's badges page; none in a block without it.</summary>
+    public Button? badgesButton;
+
+    private PlayerBadgesStorage? injectedStorage;
+    private Halvorn.GameCore.App.UI.Core.FragmentsSystem? fragments;
+    private bool injectedEnabled;
+    private IPlayerProfile? lastProfile;
+    private bool wired;
 
     /// <summary>The badges the block shows now, by id and level, in the row's order.</summary>
     public IReadOnlyList<(string Id, int Level)> Shown { get; private set; } = [];
@@ -42,6 +53,43 @@ public sealed class ProfileBadgesBlock : Behaviour
         }
 
         return block;
+    }
+
+    /// <summary>The block with the button to the local player's badges page beside its row.</summary>
+    public static ProfileBadgesBlock BuildWithPageButton(RectTransform parent, float x, float y, float width)
+    {
+        var block = Build(parent, x, y, width);
+        var left = Slots * 30f;
+        block.badgesButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(block.gameObject.rectTransform(), " ", ButtonKind.Secondary, width: width - left),
+            left, 18, width - left, 28), "CLANS_PROFILE_BADGES_OPEN");
+        block.badgesButton.gameObject.SetActive(false);
+        return block;
+    }
+
+    public void Inject(PlayerBadgesStorage? storage, Halvorn.GameCore.App.UI.Core.FragmentsSystem? fragmentsSystem, bool badgesEnabled)
+    {
+        injectedStorage = storage;
+        fragments = fragmentsSystem;
+        injectedEnabled = badgesEnabled;
+        gameObject.SetActive(badgesEnabled && lastProfile != null);
+        if (wired || badgesButton == null) return;
+        wired = true;
+        badgesButton.onClick.AddListener(_ =>
+        {
+            if (fragments?.ShowPlayerBadges(null) != null) Logger.Log(LogTag, "the badges page is shown");
+        });
+    }
+
+    public void SetData(IPlayerProfile profile)
+    {
+        lastProfile = profile;
+        SetData(profile, injectedStorage, injectedEnabled);
+        badgesButton?.gameObject.SetActive(injectedEnabled && profile.IsLocal && fragments?.Players?.PlayerCore?.ProfileCache?.LocalPlayer != null);
+    }
+
+    public void UpdateBadges()
+    {
+        if (lastProfile != null) SetData(lastProfile);
     }
 
     /// <summary>The badges a profile shows: each unlocked badge the game defines, at its level held to the badge's last level.</summary>

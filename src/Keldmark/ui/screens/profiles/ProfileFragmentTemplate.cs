@@ -3,24 +3,36 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans.UI.Profile;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Screens.Profiles;
 
 /// <summary>
-/// The clans kit's profile page in the game's flat style: the player's nickname, score, online state, country and
-/// time in the game, and under them the clan actions in two rows (ping and promote, demote and kick).
+/// The clans kit's profile page in the game's flat style: the player's icon with his chosen badge (or its empty place)
+/// beside it, his nickname, score, online state, country and time in the game, under them the clan actions in two rows
+/// (ping and promote, demote and kick), then the badges block; the local player's edit bar along the bottom.
 /// </summary>
 public static class ProfileFragmentTemplate
 {
-    public const float ActionsTop = 320f, ActionWidth = 116f, ActionGap = 8f, ActionRowGap = 44f;
+    public const float ActionsTop = 320f, ActionWidth = 116f, ActionGap = 8f, ActionRowGap = 44f, BadgesTop = 412f;
 
     public static IObjectTemplate Create() => new GameObjectTemplate("ProfilePage", parent =>
     {
         var (root, page, background) = ProfileScreensTemplates.Page<ProfileFragment>(parent, "ProfilePage");
         page.background = background;
         var p = background.rectTransform;
-        page.nicknameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 120, 300, 34);
+        page.iconViews.Add(ProfileLayout.Place(PlayerIconView.Create(p, 96), 112, 24, 96, 96));
+        var placeholder = ProfileLayout.Place(UiStyle.Panel(p, PanelKind.Inset, "BadgePlaceholder"), 216, 60, 36, 36);
+        page.badgePlaceholder = placeholder.gameObject;
+        placeholder.gameObject.SetActive(false);
+        var badge = ProfileLayout.Place(new UIObject("Badge", p), 216, 60, 36, 36);
+        var badgeImage = Halvorn.Keldmark.UI.Badges.BadgeIconView.Create(badge.rectTransform, 36, "Shown badge");
+        ProfileLayout.Place(badgeImage, 0, 0, 36, 36);
+        page.badgeContainer = badge;
+        page.badgeImage = badgeImage;
+        badge.SetActive(false);
+        page.nicknameText = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter), 10, 122, 300, 32);
         // Another player's name is shown as he typed it, never read as markup.
         page.nicknameText.supportRichText = false;
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.InkSoft), 40, 170, 140, 24), "CLANS_PROFILE_SCORE");
@@ -49,6 +61,21 @@ public static class ProfileFragmentTemplate
         actions.kickButton = Action(actionsRoot.rectTransform, "CLANS_PROFILE_KICK", ButtonKind.Danger, 1, 1);
         actionsRoot.SetActive(false);
         page.actions = actions;
+
+        var badges = ProfileBadgesBlock.BuildWithPageButton(p, 40, BadgesTop, 240);
+        badges.gameObject.SetActive(false);
+        page.badgesBlock = badges;
+
+        var bar = ProfileLayout.BottomBar(UiStyle.Panel(p, PanelKind.Dark, "EditBar"), 64);
+        page.editControl = bar.gameObject.AddComponent<SubmitControl>();
+        var edit = UiStyle.Button(bar.rectTransform, " ", ButtonKind.Secondary, width: 200);
+        var ert = edit.rectTransform();
+        ert.anchorMin = ert.anchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        ert.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        ert.anchoredPosition = System.Numerics.Vector2.Zero;
+        ProfileLayout.Localized(edit, "CLANS_EDIT_PROFILE");
+        page.editControl.submitButton = edit;
+        page.editControl.Hide(true);
         return root;
     });
 

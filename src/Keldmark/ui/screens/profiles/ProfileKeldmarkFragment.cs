@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Info;
+using Halvorn.GameCore.App.Clans.UI.Profile;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
@@ -107,16 +108,14 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     /// <summary>Opens the player's artifacts with their stats.</summary>
     public Button artifactsButton = null!;
 
-    /// <summary>The ping to a clan mate, its caption and, during the cooldown, the time left in its place.</summary>
-    public Button pingButton = null!;
+    /// <summary>The ping block of a clan mate: the ping, and during its cooldown the time left in the caption's place.</summary>
+    public ProfilePingController ping = null!;
 
     /// <summary>The button beside the tower level that shows the player's tower over the right column, and that picture.</summary>
     public Button towerButton = null!;
     public GameObject towerPreviewRoot = null!;
     public Halvorn.Keldmark.UI.Pvp.PVPTowerController towerPreview = null!;
-    public LocalizedText pingText = null!;
-
-    private long shownPingSeconds = -1;
+    private bool pingWired;
 
     public override PlayerFragmentKind Kind => PlayerFragmentKind.Player;
 
@@ -231,9 +230,19 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         page.contextMenuAnchor = ProfileLayout.Place(new UIObject("ContextMenuAnchor", p), RightX + 96, 326, 0, 0).rectTransform;
         page.artifactsButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Primary, width: 96), RightX + 100, 326, 96, UiStyle.ButtonHeight), "CLANS_PROFILE_STATS");
         page.artifactsButton.gameObject.SetActive(false);
-        page.pingButton = ProfileLayout.Place(UiStyle.Button(p, " ", ButtonKind.Primary, width: RightWidth), RightX, 372, RightWidth, UiStyle.ButtonHeight);
-        page.pingText = page.pingButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>();
-        page.pingButton.gameObject.SetActive(false);
+        var pingRoot = ProfileLayout.Place(new UIObject("Ping", p), RightX, 372, RightWidth, UiStyle.ButtonHeight);
+        var pingButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(pingRoot.rectTransform, " ", ButtonKind.Primary, width: RightWidth), 0, 0, RightWidth, UiStyle.ButtonHeight),
+            "CLANS_PROFILE_PING");
+        var wait = UiStyle.Label(pingButton.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        wait.rectTransform.Stretch();
+        wait.gameObject.SetActive(false);
+        page.ping = pingRoot.AddComponent<ProfilePingController>();
+        page.ping.pingRoot = pingRoot;
+        page.ping.pingButton = pingButton;
+        page.ping.pingAvailableObjects.Add(pingButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject);
+        page.ping.pingUnavailableObjects.Add(wait.gameObject);
+        page.ping.timerText = wait;
+        pingRoot.SetActive(false);
         var notice = ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Danger), RightX, 418, RightWidth, 64);
         notice.horizontalOverflow = HorizontalWrapMode.Wrap;
         page.noticeText = notice.gameObject.AddComponent<LocalizedText>();
@@ -328,7 +337,6 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
         base.Start();
         infoButton.onClick.AddListener(_ => ShowContextMenuForUser(ShownUser, Profile, contextMenuAnchor.worldRect.center, null));
         artifactsButton.onClick.AddListener(_ => OpenArtifactProfile());
-        pingButton.onClick.AddListener(_ => Ping());
         towerButton.onClick.AddListener(_ => ToggleTower());
         artifactsTab.onValueChanged.AddListener(on =>
         {
@@ -765,58 +773,27 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     }
 
     /// <summary>
-    /// The ping block: shown for a clan mate while pings are on; the button pings when a ping is possible and shows
-    /// the cooldown's time left (HH:MM:SS) otherwise, unlocking by itself when it runs out.
+    /// The ping block (<see cref="ProfilePingController"/>): shown for a clan mate while pings are on; it pings when a
+    /// ping is possible and shows the cooldown's time left (HH:MM:SS) otherwise, unlocking by itself when it runs out.
     /// </summary>
     public void UpdatePing()
     {
+        if (!pingWired)
+        {
+            pingWired = true;
+            ping.Inject(Clans()?.PingManager);
+            ping.OnShownChanged += shown => Logger.Log(LogTag, (shown ? "ping offered for " : "ping taken away for ") + (Profile?.Nickname ?? "nobody"));
+            ping.OnPinged += pinged => Logger.Log(LogTag, "ping sent to " + nicknameText.text + " (" + pinged.Id + ")");
+        }
+
+        // Only a member of the player's own clan is a clan mate to ping.
         var id = Profile?.Id;
-        var mate = id != null && Clans() is { IsUserInClan: true, Clan: { } clan } && clan.GetUser(id) is { Role: > ClanRole.None };
-        var (available, left) = mate && Clans() is { PingManager: { } pings } state
-            ? pings.CanPingPlayer(id, state.Clan)
-            : Halvorn.GameCore.App.Clans.PingAvailability.Unavailable;
-        var shown = available || left != null;
-        if (shown != pingButton.gameObject.activeSelf) Logger.Log(LogTag, (shown ? "ping offered for " : "ping taken away for ") + (Profile?.Nickname ?? "nobody"));
-        pingButton.gameObject.SetActive(shown);
-        pingButton.interactable = available;
-        shownPingSeconds = left ?? -1;
-        if (available) pingText.Set("CLANS_PROFILE_PING");
-        else if (left is { } seconds) pingText.Set("CLANS_PROFILE_PING_WAIT", DateUtils.BuildHHMMSS(seconds));
+        var mateClan = id != null && Clans() is { IsUserInClan: true, Clan: { } own } && own.GetUser(id) is { Role: > ClanRole.None } ? own : null;
+        ping.UpdateView(Profile, mateClan);
     }
 
     /// <summary>Pings the shown clan mate; the cooldown starts once the server took the ping.</summary>
-    public void Ping()
-    {
-        var state = Clans();
-        if (Profile is not { } profile || state?.Clan is not { } clan || state.PingManager is not { } pings)
-        {
-            return;
-        }
-
-        pingButton.interactable = false;
-        pings.PingPlayer(profile.Id, profile.Nickname, clan, () =>
-        {
-            Logger.Log(LogTag, "ping sent to " + nicknameText.text + " (" + profile.Id + ")");
-            if (!Disposed && !IsDestroyed) UpdatePing();
-        }, (code, message) =>
-        {
-            Logger.Warning("Ping", string.Format(CultureInfo.InvariantCulture, "Ping failed with code {0}: {1}", code, message));
-            if (!Disposed && !IsDestroyed) UpdatePing();
-        });
-    }
-
-    protected override void Update()
-    {
-        base.Update();
-        if (shownPingSeconds < 0 || Profile is not { } profile || Clans()?.PingManager is not { } pings)
-        {
-            return;
-        }
-
-        // The text changes once a second; at the end of the cooldown the button unlocks.
-        var (_, left) = pings.Availability(profile.Id);
-        if ((left ?? -1) != shownPingSeconds) UpdatePing();
-    }
+    public void Ping() => ping.PingPlayer();
 
     /// <summary>The player's artifacts with their stats, over this page.</summary>
     public void OpenArtifactProfile()

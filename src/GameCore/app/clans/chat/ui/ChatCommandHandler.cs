@@ -160,7 +160,7 @@ public sealed class ChatCommandHandler<T>
 
     public void OpenPlayerProfile(string? playerId, Clan? clan)
     {
-        // Shown in the sender's clan when the message names it, else in the player's own clan.
+        // Shown in the sender's clan when the message names it, else in the player's own clan if he is one of its members.
         if (fragments()?.ShowProfile(playerId, null, clan, new FragmentOptions()) != null) Logger.Log(LogTag, "the profile page is shown");
     }
 

@@ -13,11 +13,14 @@ using Halvorn.GameCore.Core.Utils;
 namespace Halvorn.GameCore.App.Clans.UI.Profile;
 
 /// <summary>
-/// The clans window's profile page of a player: nickname (another player's name as plain text), score, online state,
-/// country and time in the game; for another member of the local player's own clan, the clan actions the local role
-/// allows (<see cref="ProfileClanActionsController"/>). Promote, demote and kick go to the clan server; a success reloads
-/// the clan (a kicked player's page then drops it), a failure or a refusal says so and leaves the clan as it was, with
-/// a retry for promote and demote. The profile loads when the page starts and whenever it gets the focus back.
+/// The clans window's profile page of a player: icon, nickname (another player's name as plain text), score, online
+/// state, country and time in the game, and while the user badges are on his badges block; the local player's own page
+/// shows his chosen badge (an empty place without one, following his changes while it is open) and, once he is
+/// registered, the edit bar to his edit page. For another member of the local player's own clan it offers the clan
+/// actions the local role allows (<see cref="ProfileClanActionsController"/>). Promote, demote and kick go to the clan
+/// server; a success reloads the clan (a kicked player's page then drops it), a failure or a refusal says so and leaves
+/// the clan as it was, with a retry for promote and demote. The profile loads when the page starts and whenever it
+/// gets the focus back (after the edit page closed, say).
 /// </summary>
 public sealed class ProfileFragment : ProfileFragmentBase
 {
@@ -37,9 +40,25 @@ public sealed class ProfileFragment : ProfileFragmentBase
     public readonly List<GameObject> clanObjects = new();
     public ProfileClanActionsController actions = null!;
 
+    /// <summary>The views of the player's icon.</summary>
+    public readonly List<IProfileIconView> iconViews = new();
+
+    /// <summary>The local player's chosen badge: its container with its picture, and the empty place shown without one.</summary>
+    public GameObject? badgeContainer, badgePlaceholder;
+    public IProfileBadgeImage? badgeImage;
+
+    /// <summary>The shown player's badges; none in a page without them.</summary>
+    public IProfileBadgesView? badgesBlock;
+
+    /// <summary>The local player's edit bar, to his edit page.</summary>
+    public SubmitControl? editControl;
+
     private ClanCore? core;
     private ClanUser? user;
     private Clan? clan;
+    private Halvorn.GameCore.App.Clans.Badges.PlayerBadgesStorage? badgeStorage;
+    private bool badgesActive;
+    private Block? badgesUpdated;
 
     public override PlayerFragmentKind Kind => PlayerFragmentKind.Player;
 
@@ -70,9 +89,18 @@ public sealed class ProfileFragment : ProfileFragmentBase
         else ShownPlayerId = playerId;
         clan = shownClan;
         user = shownUser ?? shownClan?.GetUser(playerId);
+        badgeStorage = clanCore.PlayerBadges;
+        badgesActive = clanCore.State.ClanModules?.IsUserBadgesModuleActive ?? false;
+        badgesBlock?.Inject(badgeStorage, fragmentsSystem, badgesActive);
         actions.Inject(this, clanCore, clanCore.State.PingManager);
         actions.SetData(clan, user, null);
     }
+
+    /// <summary>Whether the page shows the local player himself.</summary>
+    public bool ShowsLocalPlayer => !string.IsNullOrEmpty(ShownPlayerId) && ShownPlayerId == core?.PlayerCore?.Game?.PlayerId;
+
+    /// <summary>Whether the user badges are on for this page (the clan modules say so).</summary>
+    public bool BadgesActive => badgesActive;
 
     public override void Inject(ClanCore clanCore, FragmentsSystem? fragmentsSystem, IPlayerProfile player, ClanUser? shownUser, Clan? shownClan) =>
         Inject(clanCore, fragmentsSystem, player.Id, shownUser, shownClan);
@@ -80,7 +108,61 @@ public sealed class ProfileFragment : ProfileFragmentBase
     protected override void Start()
     {
         base.Start();
+        editControl?.SubmitButton?.onClick.AddListener(_ => OnEditPlayerRequest());
         OnFocus();
+        if (badgesActive && ShowsLocalPlayer && badgeStorage != null)
+        {
+            // The local player's page follows his badge changes while it is open.
+            badgesUpdated = () =>
+            {
+                if (Disposed || IsDestroyed) return;
+                badgesBlock?.UpdateBadges();
+                CheckBadge();
+            };
+            badgeStorage.OnBadgesUpdate += badgesUpdated;
+            if (Profile != null) CheckBadge();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (badgesUpdated != null && badgeStorage != null) badgeStorage.OnBadgesUpdate -= badgesUpdated;
+        badgesUpdated = null;
+        base.OnDestroy();
+    }
+
+    /// <summary>The local player's edit page over this one.</summary>
+    public void OnEditPlayerRequest()
+    {
+        if (Catalogue?.ShowPlayerEdit(null) != null) Logger.Log(LogTag, "the edit page is shown");
+    }
+
+    /// <summary>
+    /// The local player's chosen badge: the empty place without one, its picture with one (nothing where the badge has
+    /// no picture); another player's page shows neither.
+    /// </summary>
+    public void CheckBadge()
+    {
+        if (Profile == null || !ShowsLocalPlayer)
+        {
+            badgeContainer?.SetActive(false);
+            badgePlaceholder?.SetActive(false);
+            return;
+        }
+
+        var active = badgeStorage?.ActiveBadge;
+        if (active?.Id is not { Length: > 0 } id)
+        {
+            badgePlaceholder?.SetActive(true);
+            badgeContainer?.SetActive(false);
+            Logger.Log(LogTag, "the shown badge: none chosen");
+            return;
+        }
+
+        badgePlaceholder?.SetActive(false);
+        var found = badgeImage?.Show(badgeStorage!.BadgeDataContainer, id, active.Level) ?? false;
+        badgeContainer?.SetActive(found);
+        Logger.Log(LogTag, "the shown badge: " + (found ? id + " level " + active.Level.ToString(CultureInfo.InvariantCulture) : id + " has no picture"));
     }
 
     public override void OnFocus()
@@ -95,7 +177,9 @@ public sealed class ProfileFragment : ProfileFragmentBase
         // The clan's part follows the clan even while the profile has not come (its ping waits for it).
         foreach (var o in clanObjects) o.SetActive(clan != null);
         actions.SetData(clan, user, Profile);
-        Logger.Log(LogTag, "profile page filled: " + (user == null ? "no clan user" : "role " + user.Role) + "; actions " + (actions.buttonsRoot.activeSelf ? actions.Describe() : "none"));
+        if (Profile != null) CheckBadge();
+        Logger.Log(LogTag, "profile page filled: " + (user == null ? "no clan user" : "role " + user.Role) + "; actions " + (actions.buttonsRoot.activeSelf ? actions.Describe() : "none")
+            + (editControl?.Showed == true ? "; edit bar" : string.Empty));
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(FilledMarker);
     }
 
@@ -126,6 +210,12 @@ public sealed class ProfileFragment : ProfileFragmentBase
         var inGameMessage = DateUtils.ToTimedMessage(span);
         inGameText.gameObject.SetActive(profile.RegisterDate > 0);
         inGameText.Set(inGameMessage.key, inGameMessage.valueCount);
+        foreach (var view in iconViews) view.SetIcon(profile.Icon, PlayerCore?.ProfileConfiguration.IconCount ?? 0);
+
+        // The edit bar slides in for the local player once he is registered.
+        editControl?.Hide(true);
+        if (ShowsLocalPlayer && core?.State.Registered == true) editControl?.Show();
+        if (badgesActive) badgesBlock?.SetData(profile);
     }
 
     public void PromoteUserRequest(ClanUser shown) => Rank(shown, true);

@@ -190,7 +190,7 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
     {
         if (string.IsNullOrEmpty(playerId)) return false;
         if (core?.State is { IsUserInClan: true, Clan: { } own } && own.GetUser(playerId) is { Role: > ClanRole.None } member && OpenProfile(member)) return true;
-        if (pages?.Fragments.ShowPlayerInfo(playerId, new FragmentOptions()) == null) return false;
+        if (pages?.Fragments.ShowProfile(playerId, null, null, new FragmentOptions()) == null) return false;
         Logger.Log(gameObject.name, "the profile of " + playerId + " is opened from the players top");
         return true;
     }
@@ -212,7 +212,7 @@ public sealed class ClanTopFragment : Tabs.BaseTopFragment, ITopListPage
         {
             if (Disposed || IsDestroyed) return;
             HideLoader();
-            if (pages.Fragments.ShowPlayerInfo(id, user, clan, new FragmentOptions()) != null)
+            if (pages.Fragments.ShowProfile(id, user, clan, new FragmentOptions()) != null)
                 Logger.Log(gameObject.name, "the profile of " + id + " is opened with the clan " + clan.Id);
         };
         FailBlock failed = (code, message) =>
