@@ -94,7 +94,7 @@ public sealed class UnitDetailButtons : Behaviour
         UpdateData();
     }
 
-    /// <summary>Which buttons show and their prices against the balances, laid out left to right, two to a row.</summary>
+    /// <summary>Which buttons show and their prices against the balances, laid out left to right, <see cref="Columns"/> to a row.</summary>
     public void UpdateData()
     {
         if (unitInfo is not { } u)
@@ -147,12 +147,15 @@ public sealed class UnitDetailButtons : Behaviour
 
             var rt = c.rectTransform();
             rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
-            rt.anchoredPosition = new Vector2((n % 3) * (ButtonWidth + 6), -(n / 3) * (UiStyle.ButtonHeight + 6));
+            rt.anchoredPosition = new Vector2((n % Columns) * (ButtonWidth + 6), -(n / Columns) * (UiStyle.ButtonHeight + 6));
             n++;
         }
 
-        Rows = (n + 2) / 3;
+        Rows = (n + Columns - 1) / Columns;
     }
+
+    /// <summary>How many buttons stand side by side in a row (three unless the host is narrower).</summary>
+    public int Columns { get; set; } = 3;
 
     /// <summary>How many rows of buttons show.</summary>
     public int Rows { get; private set; }
