@@ -27,8 +27,14 @@ public sealed class AllInOneUnitsPage : AllInOnePage
     public const string LockedKey = "UNIT_CARD_LOCKED";
     public const float RowHeight = 40;
 
+    /// <summary>A row's width: the name over the level, in the list beside the details.</summary>
+    public const float RowWidth = 96;
+
     /// <summary>The width of the detail side's content: two action buttons side by side.</summary>
-    public const float DetailWidth = (UnitDetailButtons.ButtonWidth * 2) + 6;
+    public const float DetailWidth = (ButtonWidth * 2) + 6;
+
+    /// <summary>An action button's width on the page.</summary>
+    public const float ButtonWidth = 86;
 
     private readonly RectTransform listContent;
     private readonly Text empty;
@@ -70,7 +76,7 @@ public sealed class AllInOneUnitsPage : AllInOnePage
         detail.anchorMax = Vector2.One;
         detail.offsetMin = new Vector2(-(DetailWidth + 18), 4);
         detail.offsetMax = new Vector2(-4, -4);
-        buttons = UnitDetailButtons.Create(detail, DetailWidth);
+        buttons = UnitDetailButtons.Create(detail, DetailWidth, ButtonWidth);
         buttons.Columns = 2;
         buttons.rectTransform().anchoredPosition = new Vector2(6, -6);
         training = TrainingPanel.Create(detail, DetailWidth, null);
@@ -97,6 +103,8 @@ public sealed class AllInOneUnitsPage : AllInOnePage
         }
 
         details = UnitDetailList.Create(content, DetailWidth, null);
+        // The almanac shows no world to draw a range over.
+        details.AttackRangeDisabled = true;
     }
 
     /// <summary>The chosen unit's action buttons.</summary>
@@ -198,6 +206,8 @@ public sealed class AllInOneUnitsPage : AllInOnePage
         PaintRows();
         HideTrainPage();
         ShowDetail(fresh: true, toTop: true);
+        Halvorn.GameCore.Core.Common.Logger.Log("AllInOne", "the almanac shows unit " + unit.unitId.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + (buttons.gameObject.activeSelf ? " with buttons" : " without buttons") + "\n" + details.Describe());
         if (Halvorn.Engine.Core.GameHost.HasCurrent)
         {
             Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
@@ -233,8 +243,8 @@ public sealed class AllInOneUnitsPage : AllInOnePage
         AllInOneRules.SortByRank(shown);
         foreach (var u in shown)
         {
-            var row = UiStyle.Button(listContent, RowText(u), u.isLocked ? ButtonKind.Neutral : ButtonKind.Secondary, width: 150);
-            row.rectTransform().sizeDelta = new Vector2(150, RowHeight);
+            var row = UiStyle.Button(listContent, RowText(u), u.isLocked ? ButtonKind.Neutral : ButtonKind.Secondary, width: RowWidth);
+            row.rectTransform().sizeDelta = new Vector2(RowWidth, RowHeight);
             var unit = u;
             row.onClick.AddListener(_ => Select(unit));
             rows.Add(row);
@@ -262,7 +272,7 @@ public sealed class AllInOneUnitsPage : AllInOnePage
     private string RowText(UnitViewInfo u)
     {
         var name = data?.Game.UnitsConfig is { } units ? UnitCards.UnitName(units, u.unitId) : u.unitId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return u.isLocked ? name + " - " + data!.Localize(LockedKey) : name + " - " + string.Format(System.Globalization.CultureInfo.InvariantCulture, data!.Localize(LevelKey), u.level);
+        return u.isLocked ? name + "\n" + data!.Localize(LockedKey) : name + "\n" + string.Format(System.Globalization.CultureInfo.InvariantCulture, data!.Localize(LevelKey), u.level);
     }
 
     /// <summary>The buttons (none for a unit still locked, unless the shop shows it already) and the details, laid under the buttons.</summary>

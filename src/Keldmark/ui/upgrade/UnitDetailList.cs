@@ -49,6 +49,9 @@ public sealed class UnitDetailList : Behaviour
 
     public Observable<string> ToSetPageClicked => toSetPageClicked;
 
+    /// <summary>A host that offers no range view sets this: no panel shows a range button.</summary>
+    public bool AttackRangeDisabled { get; set; }
+
     /// <summary>The list's height: the panels and the gaps between them.</summary>
     public float Height { get; private set; }
 
@@ -87,6 +90,7 @@ public sealed class UnitDetailList : Behaviour
     {
         unitInfo = unit;
         units = unitsConfig;
+        main.AttackRangeDisabled = AttackRangeDisabled;
         main.SetData(unit, unitsConfig, selectedSlot);
         shownSummons = 0;
         if (unit.isHaveSummonUnit)
@@ -107,6 +111,7 @@ public sealed class UnitDetailList : Behaviour
 
                 var shown = summonPanels[shownSummons++];
                 shown.gameObject.SetActive(true);
+                shown.AttackRangeDisabled = AttackRangeDisabled;
                 shown.SetData(summon, unitsConfig, null);
             }
         }
@@ -130,6 +135,9 @@ public sealed class UnitDetailList : Behaviour
 
         Lay();
     }
+
+    /// <summary>Each shown panel's unit and rows, as its stat rows describe them, one panel a line.</summary>
+    public string Describe() => string.Join("\n", Panels.Select(p => p.UnitInfo?.unitId + ": " + p.stats.Describe()));
 
     private void Lay()
     {

@@ -29,6 +29,11 @@ public sealed class UnitStatRows : Behaviour
 {
     public const float RowHeight = 20;
 
+    /// <summary>The height of a row named by a skill's description (and of a skill row): two lines.</summary>
+    public const float DescribedHeight = 32;
+
+    private static readonly Row[] DescribedRows = [Row.CriticalStrikeChance, Row.CriticalDamageIncrease];
+
     public enum Row
     {
         Damage,
@@ -80,6 +85,7 @@ public sealed class UnitStatRows : Behaviour
 
     private readonly List<(GameObject row, Text name, Text value, Text bonus)> rows = new();
     private readonly List<(GameObject row, Text name, Text value)> skillLines = new();
+    private readonly List<float> heights = new();
     private readonly List<(Row Row, string Desc, string Value)> skills = new();
     private readonly StringBuilder builder = new();
     private readonly string[] shown = new string[RowKeys.Length];
@@ -106,6 +112,23 @@ public sealed class UnitStatRows : Behaviour
     /// <summary>The name each fixed row shows now (a skill's description for the skill rows of one entry).</summary>
     public string NameOf(Row row) => rows[(int)row].name.text;
 
+    /// <summary>The rows drawn, in order, as "Row=value" (a skill row as "Row=description: value"), for the log of a window test.</summary>
+    public string Describe()
+    {
+        var parts = new List<string>();
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].row.activeSelf)
+            {
+                parts.Add((Row)i + "=" + shown[i]);
+            }
+
+            parts.AddRange(skills.Where(s => (int)s.Row == i).Select(s => s.Row + "=" + s.Desc + ": " + s.Value));
+        }
+
+        return string.Join("; ", parts);
+    }
+
     /// <summary>Whether a row is drawn; a skill row is drawn when one of its entries is.</summary>
     public bool IsShown(Row row) => rows[(int)row].row.activeSelf || skills.Exists(s => s.Row == row);
 
@@ -122,17 +145,24 @@ public sealed class UnitStatRows : Behaviour
         rows.width = width;
         for (var i = 0; i < RowKeys.Length; i++)
         {
+            // A row named by a skill's description has two lines for it.
+            var described = DescribedRows.Contains((Row)i);
+            var height = described ? DescribedHeight : RowHeight;
+            var nameWidth = described ? width * 0.7f : width * 0.38f;
             var row = UiStyle.Panel(holder.rectTransform, PanelKind.Inset, "Row " + (Row)i);
-            UnitCards.PlaceAt(row, 0, i * RowHeight, width, RowHeight - 2);
-            var name = UnitCards.Place(UiStyle.Label(row.rectTransform, UnitCards.Tr(RowKeys[i]), TextStyle.Small, Palette.InkSoft), 6, 1, width * 0.5f, RowHeight - 4);
-            var value = UnitCards.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight), width * 0.5f, 1, width * 0.34f, RowHeight - 4);
-            var bonus = UnitCards.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Small, BonusColor, TextAnchor.MiddleRight), width * 0.84f, 1, width * 0.16f - 6, RowHeight - 4);
+            UnitCards.PlaceAt(row, 0, i * RowHeight, width, height - 2);
+            var name = UnitCards.Place(UiStyle.Label(row.rectTransform, UnitCards.Tr(RowKeys[i]), TextStyle.Small, Palette.InkSoft), 6, 1, nameWidth - 6, height - 4);
+            name.horizontalOverflow = HorizontalWrapMode.Wrap;
+            var value = UnitCards.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight), nameWidth, 1, width * 0.86f - nameWidth, height - 4);
+            var bonus = UnitCards.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Small, BonusColor, TextAnchor.MiddleRight), width * 0.86f, 1, width * 0.14f - 4, height - 4);
             bonus.gameObject.SetActive(false);
             rows.rows.Add((row.gameObject, name, value, bonus));
+            rows.heights.Add(height);
         }
 
-        // The set row's way to the sets page stands where the bonus of other rows does.
+        // The set row's way to the sets page stands at its right end, the set's name before it.
         var setRow = rows.rows[(int)Row.Set];
+        UnitCards.Place(setRow.value, width * 0.25f, 1, width * 0.75f - 70, RowHeight - 4);
         rows.setButton = UiStyle.Button(setRow.row.rectTransform(), UnitCards.Tr(ToSetKey), ButtonKind.Secondary, width: 60);
         UnitCards.PlaceAt(rows.setButton.rectTransform(), width - 62, 0, 60, RowHeight - 2);
         rows.setButton.gameObject.name = "To the set";
@@ -341,8 +371,9 @@ public sealed class UnitStatRows : Behaviour
         while (skillLines.Count < skills.Count)
         {
             var line = UiStyle.Panel(this.rectTransform(), PanelKind.Light, "Skill row");
-            var name = UnitCards.Place(UiStyle.Label(line.rectTransform, "", TextStyle.Small, Palette.InkSoft), 12, 1, width * 0.62f, RowHeight - 4);
-            var value = UnitCards.Place(UiStyle.Label(line.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight), width * 0.62f, 1, width * 0.38f - 6, RowHeight - 4);
+            var name = UnitCards.Place(UiStyle.Label(line.rectTransform, "", TextStyle.Small, Palette.InkSoft), 12, 1, width * 0.62f - 12, DescribedHeight - 4);
+            name.horizontalOverflow = HorizontalWrapMode.Wrap;
+            var value = UnitCards.Place(UiStyle.Label(line.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight), width * 0.62f, 1, width * 0.38f - 6, DescribedHeight - 4);
             skillLines.Add((line.gameObject, name, value));
         }
 
@@ -353,7 +384,7 @@ public sealed class UnitStatRows : Behaviour
             if (rows[i].row.activeSelf)
             {
                 rows[i].row.rectTransform().anchoredPosition = new Vector2(0, -y);
-                y += RowHeight;
+                y += heights[i];
             }
 
             foreach (var s in skills)
@@ -365,10 +396,10 @@ public sealed class UnitStatRows : Behaviour
 
                 var (line, name, value) = skillLines[used++];
                 line.SetActive(true);
-                UnitCards.PlaceAt(line.rectTransform(), 0, y, width, RowHeight - 2);
+                UnitCards.PlaceAt(line.rectTransform(), 0, y, width, DescribedHeight - 2);
                 name.text = s.Desc;
                 value.text = s.Value;
-                y += RowHeight;
+                y += DescribedHeight;
             }
         }
 
