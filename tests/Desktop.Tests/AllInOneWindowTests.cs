@@ -204,6 +204,14 @@ public sealed class AllInOneWindowTests
         Assert.True(Dark(tower, (215, 545, 505, 800)) > 600, "the turret's stat rows are not drawn");
         // Seven rows and nothing under them: no row of a zero or missing value.
         Assert.True(Dark(tower, (215, 815, 505, 935)) < 20, "a row is drawn under the turret's seven");
+
+        // The summons page's first summon: the gold its kills bring, growing with its level, and the health its skill lends.
+        var (summon, summonLog) = Later(Shown + "+80", [.. Open, "--click", "96,158:" + Shown + "+20"]);
+        Assert.Equal("61: Damage=16 > 21; Speed=Fast; Targets=Walking; Health=120 > 150; Health=HEALTH OF SUMMONED: 10.0%; AttackType=MELEE, ONE; GoldForKills=15.0% > 15.2%",
+            RowsOf(summonLog, 61));
+        Assert.True(Dark(summon, (215, 545, 505, 800)) > 700, "the summon's stat rows are not drawn");
+        Assert.True(Dark(summon, (225, 685, 505, 722)) > 60, "the health skill's row is not drawn under the health row");
+        Assert.True(Dark(summon, (215, 815, 505, 935)) < 20, "a row is drawn under the summon's eight");
     }
 
     [Fact]

@@ -373,7 +373,7 @@ public sealed class UnitStatRows : Behaviour
             var line = UiStyle.Panel(this.rectTransform(), PanelKind.Light, "Skill row");
             var name = UnitCards.Place(UiStyle.Label(line.rectTransform, "", TextStyle.Small, Palette.InkSoft), 12, 1, width * 0.62f - 12, DescribedHeight - 4);
             name.horizontalOverflow = HorizontalWrapMode.Wrap;
-            var value = UnitCards.Place(UiStyle.Label(line.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight), width * 0.62f, 1, width * 0.38f - 6, DescribedHeight - 4);
+            var value = UnitCards.Place(UiStyle.Label(line.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight), width * 0.62f, 1, width * 0.24f, DescribedHeight - 4);
             skillLines.Add((line.gameObject, name, value));
         }
 
