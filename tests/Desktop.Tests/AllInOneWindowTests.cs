@@ -236,4 +236,26 @@ public sealed class AllInOneWindowTests
 
     private static readonly (int X0, int Y0, int X1, int Y1) StormMageRow = (242, 868, 505, 918), MagesSetButton = (45, 352, 168, 385), SetMark = (240, 480, 505, 505);
     private const uint SetOwnedGreen = 0x58C26A;
+
+    /// <summary>The archer at level 9 is at the training field's cap: his train button stands beside take off; the training block's back button at its top left.</summary>
+    private const string TrainButton = "437,320", TrainBack = "238,318";
+
+    private static readonly (int X0, int Y0, int X1, int Y1) TrainFace = (368, 295, 506, 350), TrainingBlock = (215, 350, 505, 530), LowerFigure = (230, 560, 365, 760);
+
+    [Fact]
+    public void The_train_button_puts_the_training_block_in_the_buttons_place_and_its_back_button_brings_them_again()
+    {
+        (int, int)[] capped = [(1, 9), (10, 1)];
+        var (training, _) = ShotOf(25, capped, Shown + "+80", [.. Open, "--click", TrainButton + ":" + Shown + "+20"]);
+        Assert.True(In(training, TrainFace, TrainBlue, 12) < 100, "the train button stays over the training block");
+        Assert.True(In(training, TrainingBlock, TrainingDark, 8) > 8000, "the training block is not drawn");
+        Assert.True(In(training, LowerFigure, ArcherBlue, 24) > 300, "the archer's card is not drawn under the training block");
+
+        var (back, _) = ShotOf(25, capped, Shown + "+110", [.. Open, "--click", TrainButton + ":" + Shown + "+20", "--click", TrainBack + ":" + Shown + "+60"]);
+        Assert.True(In(back, TrainFace, TrainBlue, 12) > 2000, "the buttons do not stand again after the training block's back button");
+        Assert.True(In(back, TrainingBlock, TrainingDark, 8) < 500, "the training block stays after its back button");
+        Assert.True(In(back, Figure, ArcherBlue, 24) > 300, "the archer's card is not back under the buttons");
+    }
+
+    private const uint TrainBlue = 0x4A90E2, TrainingDark = 0x4A4466;
 }
