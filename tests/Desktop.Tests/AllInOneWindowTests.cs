@@ -7,7 +7,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The almanac, played with pointer presses from the main view: the left bar's floors button opens the management
 /// screen, whose almanac button opens the all-in-one screen on the defenders page; the page buttons along its top
 /// turn to the floors page (with the first floor's picture), the unit sets, the castle and the floor towers, and the
-/// chosen unit's link turns to its set.
+/// chosen unit's link turns to its set. On the units pages the chosen unit's buttons stand over its detail list (its
+/// stat rows, which the log names with their values, and its summons' panels), a locked unit has none, and the train
+/// button brings the training block; on the sets page a set's last unit is bought from its row.
 /// </summary>
 public sealed class AllInOneWindowTests
 {

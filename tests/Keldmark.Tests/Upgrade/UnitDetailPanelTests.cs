@@ -15,6 +15,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Host.Galleries;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.Upgrade;
+using R3;
 using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 
 namespace Halvorn.Keldmark.Tests.Upgrade;
@@ -175,6 +176,12 @@ public sealed class UnitDetailPanelTests : IDisposable
         list.SetData(archer, game.Units);
         Assert.Empty(list.SummonPanels);
         Assert.Equal(list.Main.Height, list.Height);
+
+        // The set row's button of the unit's own panel sends its set out of the list.
+        var sets = new List<string>();
+        using var subscription = list.ToSetPageClicked.Subscribe(sets.Add);
+        list.Main.stats.SetButton.onClick.Invoke(default);
+        Assert.Equal(["archers"], sets);
     }
 
     [Fact]
