@@ -7,7 +7,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The almanac, played with pointer presses from the main view: the left bar's floors button opens the management
 /// screen, whose almanac button opens the all-in-one screen on the defenders page; the page buttons along its top
 /// turn to the floors page (with the first floor's picture), the unit sets, the castle and the floor towers, and the
-/// chosen unit's link turns to its set.
+/// chosen unit's link turns to its set. On the units pages the chosen unit's buttons stand over its detail list (its
+/// stat rows, which the log names with their values, and its summons' panels), a locked unit has none, and the train
+/// button brings the training block; on the sets page a set's last unit is bought from its row.
 /// </summary>
 public sealed class AllInOneWindowTests
 {
@@ -23,23 +25,27 @@ public sealed class AllInOneWindowTests
     /// <summary>Page buttons, three to a row under the top bar.</summary>
     private const string FloorsTab = "443,158", CastleTab = "96,219", FloorTowersTab = "270,219", SetsTab = "443,219";
 
-    /// <summary>The chosen unit's link to its set.</summary>
-    private const string ToSetButton = "400,587";
+    /// <summary>The chosen unit's link to its set, at the end of its details' set row.</summary>
+    private const string ToSetButton = "462,725";
 
-    private static PngImage Shot(int frames, params string[] clicks)
+    private static PngImage Shot(int frames, params string[] clicks) => ShotOf(21, [(1, 1), (10, 1)], frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks).Png;
+
+    /// <summary>The almanac's run on a game at <paramref name="wave"/> owning <paramref name="units"/> (the first two on the tower), with its log.</summary>
+    /// <param name="frames">The frame of the picture: a number, or a ready marker and the frames after it.</param>
+    private static (PngImage Png, string Log) ShotOf(int wave, (int Id, int Level)[] units, string frames, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-almanac-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 21, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, units: units, placed: [(units[0].Id, 10), (units[1].Id, 11)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             Assert.Contains("\"screen\":\"AllInOneManagement\"", r.Output);
-            return PngImage.Load(shot);
+            return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
     }
@@ -58,8 +64,8 @@ public sealed class AllInOneWindowTests
         var toSet = Shot(260, [.. open, .. Click(ToSetButton, 200)]);
         // Defenders first: its page button lit, the archer's row lit at the top of the list, and its upgrade button.
         Assert.True(Count(units, 20, 80, 175, 120, Accent, 12) > 2000, "the defenders page button is not lit");
-        Assert.True(Count(units, 45, 308, 215, 332, Accent, 12) > 1500, "the first unit's row is not lit");
-        Assert.True(Count(units, 295, 415, 505, 462, Green, 12) > 4000, "no upgrade button for the chosen unit");
+        Assert.True(Count(units, 45, 305, 148, 337, Accent, 12) > 1500, "the first unit's row is not lit");
+        Assert.True(Count(units, 368, 295, 506, 350, Green, 12) > 4000, "no upgrade button for the chosen unit");
 
         // The pointer stays over a page button it pressed, which brightens it a little: those are matched more loosely.
         // Floors: its button lit, the defenders' not; the first card's floor (the second, second in the tower) shows its
@@ -109,4 +115,149 @@ public sealed class AllInOneWindowTests
         Assert.True(Count(closed, 20, 80, 175, 120, Accent, 12) < 100, "the almanac's page buttons are still drawn after its close");
         Assert.True(Count(closed, 285, 300, 505, 380, Panel, 6) < 200, "the almanac's unit panel is still drawn after its close");
     }
+
+    /// <summary>A game at wave 25 owning the archer, the fire mage, the ice mage and the necromancer (the first two on the tower).</summary>
+    private static (PngImage Png, string Log) Later(string frames, params string[] clicks) => ShotOf(25, [(1, 1), (10, 1), (11, 1), (20, 1)], frames, clicks);
+
+    private const string Shown = "almanac-unit-shown";
+
+    /// <summary>The presses that open the almanac on the defenders page.</summary>
+    private static readonly string[] Open = [.. Click(FloorsButton, 40), .. Click(AlmanacButton, 120)];
+
+    /// <summary>In the defenders' list at wave 25: the necromancer's row (fourth) and the marksman's, last and locked.</summary>
+    private const string NecromancerRow = "96,461", MarksmanRow = "96,745";
+
+    /// <summary>The detail side: its action buttons, the unit's card (its figure), its stat rows, and under them a summon's card.</summary>
+    private static readonly (int X0, int Y0, int X1, int Y1) ButtonsArea = (212, 295, 506, 350), Figure = (230, 300, 365, 520), StatRows = (215, 545, 505, 745),
+        SummonFigure = (230, 780, 365, 915);
+
+    private const uint NecromancerDark = 0x211F2E, SkeletonGrey = 0x9AA3AD;
+
+    private static int In(PngImage png, (int X0, int Y0, int X1, int Y1) box, uint rgb, int tolerance) => Count(png, box.X0, box.Y0, box.X1, box.Y1, rgb, tolerance);
+
+    /// <summary>The pixels of a box darker than the panels' paper by far (luminance below 110): the rows' small text.</summary>
+    private static int Dark(PngImage png, (int X0, int Y0, int X1, int Y1) box) => Where(png, box, (r, g, b) => (0.299 * r) + (0.587 * g) + (0.114 * b) < 110);
+
+    /// <summary>The pixels of a box that are plainly green (an owned mark's text, a green button).</summary>
+    private static int Greenish(PngImage png, (int X0, int Y0, int X1, int Y1) box) => Where(png, box, (r, g, b) => g > r + 30 && g > b + 30);
+
+    private static int Where(PngImage png, (int X0, int Y0, int X1, int Y1) box, Func<int, int, int, bool> test)
+    {
+        var n = 0;
+        for (var y = box.Y0; y < box.Y1; y++)
+        {
+            for (var x = box.X0; x < box.X1; x++)
+            {
+                var (r, g, b, _) = png[x, y];
+                if (test(r, g, b))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>The rows the log says the almanac drew for <paramref name="unitId"/> (its panel's line), or an empty text.</summary>
+    private static string RowsOf(string log, int unitId) =>
+        log.Split('\n').LastOrDefault(l => l.StartsWith(unitId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": ", StringComparison.Ordinal))?.Trim() ?? string.Empty;
+
+    [Fact]
+    public void The_units_page_shows_the_chosen_units_buttons_over_its_stat_rows_and_a_locked_units_card_without_buttons()
+    {
+        var (archer, log) = Later(Shown + "+40", Open);
+        Assert.Contains("the almanac shows unit 1 with buttons", log);
+        Assert.Equal("1: Damage=10 > 13; Speed=Fast; Targets=Flying, Walking; Health=100 > 125; AttackType=RANGED, ONE; Set=Bowmen's company", RowsOf(log, 1));
+        Assert.True(In(archer, ButtonsArea, Green, 12) > 4000, "the archer's level-up button is not drawn");
+        Assert.True(In(archer, Figure, ArcherBlue, 24) > 300, "the archer's card shows no figure");
+        Assert.True(Dark(archer, StatRows) > 400, "the archer's stat rows are not drawn");
+
+        // The marksman opens only at wave 42: his card in the dark, his rows, and no button to buy or level him up.
+        var (locked, lockedLog) = Later(Shown + "+80", [.. Open, "--click", MarksmanRow + ":" + Shown + "+20"]);
+        Assert.Contains("the almanac shows unit 5 without buttons", lockedLog);
+        Assert.StartsWith("5: Damage=", RowsOf(lockedLog, 5));
+        Assert.True(In(locked, ButtonsArea, Green, 12) < 100, "a button stands over the locked unit's card");
+        Assert.True(In(locked, Figure, Silhouette, 22) > 800, "the locked unit's figure is not drawn as a dark silhouette");
+        Assert.True(In(locked, Figure, ArcherBlue, 24) < 50, "the archer's card stays");
+        Assert.True(Dark(locked, (215, 470, 505, 700)) > 400, "the locked unit's stat rows are not drawn");
+    }
+
+    [Fact]
+    public void A_summoners_detail_list_holds_his_panel_and_under_it_his_skeletons()
+    {
+        var (png, log) = Later(Shown + "+80", [.. Open, "--click", NecromancerRow + ":" + Shown + "+20"]);
+        Assert.Contains("the almanac shows unit 20 with buttons", log);
+        Assert.Equal("20: Damage=14 > 18; Speed=Medium; Targets=Walking; Cooldown=6.0 s; Health=110 > 138; AttackType=RANGED, ONE", RowsOf(log, 20));
+        Assert.Equal("450: Damage=8 > 10; Speed=Fast; Targets=Walking; Health=60 > 74; AttackType=MELEE, ONE", RowsOf(log, 450));
+        Assert.True(In(png, Figure, NecromancerDark, 8) > 300, "the necromancer's card is not drawn");
+        Assert.True(In(png, SummonFigure, SkeletonGrey, 8) > 300, "the skeleton warrior's panel is not drawn under the necromancer's");
+        Assert.True(In(png, Figure, SkeletonGrey, 8) < 100, "the skeleton warrior's figure stands in the necromancer's card");
+        Assert.True(Dark(png, StatRows) > 400, "the necromancer's stat rows are not drawn");
+    }
+
+    [Fact]
+    public void A_turrets_and_a_summons_stat_rows_show_their_skills_values_and_no_row_of_nothing()
+    {
+        // The towers page's first turret: its critical chance and critical damage lent by its skills, its skill's cooldown.
+        var (tower, log) = Later(Shown + "+80", [.. Open, "--click", "443,97:" + Shown + "+20"]);
+        Assert.Equal("50: Damage=12 > 15; CriticalStrikeChance=5.0%; Speed=Fast; Targets=Flying, Walking; Cooldown=6.0 s; AttackType=RANGED, ONE; CriticalDamageIncrease=20.0%",
+            RowsOf(log, 50));
+        Assert.True(Dark(tower, (215, 545, 505, 800)) > 600, "the turret's stat rows are not drawn");
+        // Seven rows and nothing under them: no row of a zero or missing value.
+        Assert.True(Dark(tower, (215, 815, 505, 935)) < 20, "a row is drawn under the turret's seven");
+
+        // The summons page's first summon: the gold its kills bring, growing with its level, and the health its skill lends.
+        var (summon, summonLog) = Later(Shown + "+80", [.. Open, "--click", "96,158:" + Shown + "+20"]);
+        Assert.Equal("61: Damage=16 > 21; Speed=Fast; Targets=Walking; Health=120 > 150; Health=HEALTH OF SUMMONED: 10.0%; AttackType=MELEE, ONE; GoldForKills=15.0% > 15.2%",
+            RowsOf(summonLog, 61));
+        Assert.True(Dark(summon, (215, 545, 505, 800)) > 700, "the summon's stat rows are not drawn");
+        Assert.True(Dark(summon, (225, 685, 505, 722)) > 60, "the health skill's row is not drawn under the health row");
+        Assert.True(Dark(summon, (215, 815, 505, 935)) < 20, "a row is drawn under the summon's eight");
+    }
+
+    [Fact]
+    public void The_last_unit_of_a_set_bought_from_its_row_through_the_crystals_question_makes_the_set_owned()
+    {
+        // At wave 21 the storm mage is sold for crystals ahead of his wave; the fire and the frost mage are the player's.
+        (int, int)[] mages = [(1, 1), (10, 1), (11, 1)];
+        string[] set = [.. Open, "--click", SetsTab + ":" + Shown + "+20", "--click", MagesSet + ":" + Shown + "+50"];
+        var (before, _) = ShotOf(21, mages, Shown + "+100", set);
+        Assert.True(In(before, StormMageRow, Green, 12) > 1500, "the storm mage's row shows no crystals button");
+        Assert.True(Greenish(before, MagesSetButton) < 10, "the mages' set is marked owned before the purchase");
+
+        var (after, _) = ShotOf(21, mages, Shown + "+200", [.. set, "--click", StormMageBuy + ":" + Shown + "+80", "--click", SpendYes + ":" + Shown + "+130"]);
+        Assert.True(In(after, StormMageRow, Green, 12) < 100, "the bought storm mage's row still shows a buy button");
+        Assert.True(Greenish(after, StormMageRow) > 40, "the bought storm mage's row does not say he is owned");
+        Assert.True(In(after, SetMark, SetOwnedGreen, 16) > 100, "the set's panel does not say its bonus is on");
+        Assert.True(Greenish(after, MagesSetButton) > 20, "the mages' set button is not marked owned");
+    }
+
+    /// <summary>On the sets page: the mages' set button, the storm mage's row (third) with its crystals button, the spend question's yes, the set's mark.</summary>
+    private const string MagesSet = "105,367", StormMageBuy = "440,893", SpendYes = "373,594";
+
+    private static readonly (int X0, int Y0, int X1, int Y1) StormMageRow = (242, 868, 505, 918), MagesSetButton = (45, 352, 168, 385), SetMark = (240, 480, 505, 505);
+    private const uint SetOwnedGreen = 0x58C26A;
+
+    /// <summary>The archer at level 9 is at the training field's cap: his train button stands beside take off; the training block's back button at its top left.</summary>
+    private const string TrainButton = "437,320", TrainBack = "238,318";
+
+    private static readonly (int X0, int Y0, int X1, int Y1) TrainFace = (368, 295, 506, 350), TrainingBlock = (215, 350, 505, 530), LowerFigure = (230, 560, 365, 760);
+
+    [Fact]
+    public void The_train_button_puts_the_training_block_in_the_buttons_place_and_its_back_button_brings_them_again()
+    {
+        (int, int)[] capped = [(1, 9), (10, 1)];
+        var (training, _) = ShotOf(25, capped, Shown + "+80", [.. Open, "--click", TrainButton + ":" + Shown + "+20"]);
+        Assert.True(In(training, TrainFace, TrainBlue, 12) < 100, "the train button stays over the training block");
+        Assert.True(In(training, TrainingBlock, TrainingDark, 8) > 8000, "the training block is not drawn");
+        Assert.True(In(training, LowerFigure, ArcherBlue, 24) > 300, "the archer's card is not drawn under the training block");
+
+        var (back, _) = ShotOf(25, capped, Shown + "+110", [.. Open, "--click", TrainButton + ":" + Shown + "+20", "--click", TrainBack + ":" + Shown + "+60"]);
+        Assert.True(In(back, TrainFace, TrainBlue, 12) > 2000, "the buttons do not stand again after the training block's back button");
+        Assert.True(In(back, TrainingBlock, TrainingDark, 8) < 500, "the training block stays after its back button");
+        Assert.True(In(back, Figure, ArcherBlue, 24) > 300, "the archer's card is not back under the buttons");
+    }
+
+    private const uint TrainBlue = 0x4A90E2, TrainingDark = 0x4A4466;
 }

@@ -4,6 +4,7 @@ using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -14,6 +15,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Host.Galleries;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.Upgrade;
+using R3;
 using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 
 namespace Halvorn.Keldmark.Tests.Upgrade;
@@ -45,7 +47,10 @@ public sealed class UnitDetailPanelTests : IDisposable
         return floor;
     }
 
-    // Rows: damage, health, speed, cooldown, critical chance, critical damage, targets.
+    // The rows read: damage, health, cooldown, critical chance, critical damage.
+    private static readonly UnitStatRows.Row[] Shown =
+        [UnitStatRows.Row.Damage, UnitStatRows.Row.Health, UnitStatRows.Row.Cooldown, UnitStatRows.Row.CriticalChance, UnitStatRows.Row.CriticalDamage];
+
     [Theory]
     [InlineData("", 0f, 0f, "100|1k|10.0 s|10.0%|200.0%", "||||")]
     [InlineData("attack:Defender=0.1", 0.05f, 0f, "115|1k|10.0 s|10.0%|200.0%", "+15%||||")]
@@ -77,8 +82,106 @@ public sealed class UnitDetailPanelTests : IDisposable
         var slot = slotAttack != 0 || slotHealth != 0 ? new BuffedBySlot { attackPowerFactor = slotAttack, healthFactor = slotHealth } : null;
         var rows = UnitStatRows.Create(canvas.rectTransform, 300);
         rows.SetData(view, new UnitStatContext(1, floor, slot));
-        Assert.Equal(values, string.Join("|", new[] { 0, 1, 3, 4, 5 }.Select(i => rows.Values[i])));
-        Assert.Equal(bonuses, string.Join("|", new[] { 0, 1, 3, 4, 5 }.Select(i => rows.Bonuses[i])));
+        Assert.Equal(values, string.Join("|", Shown.Select(r => rows.Values[(int)r])));
+        Assert.Equal(bonuses, string.Join("|", Shown.Select(r => rows.Bonuses[(int)r])));
+    }
+
+    public static TheoryData<string, object[], UnitStatRows.Row, string> SkillRows => new()
+    {
+        { "plain", [], UnitStatRows.Row.GoldForKills, "" },
+        { "critical strike", [new IncreaseCriticalStrikeChancePassiveSkill { factor = 0.05f, units = TypesOfUnits.Type.Flying }], UnitStatRows.Row.CriticalStrikeChance, "5.0%" },
+        { "critical strike of none", [new IncreaseCriticalStrikeChancePassiveSkill { factor = 0, units = TypesOfUnits.Type.Flying }], UnitStatRows.Row.CriticalStrikeChance, "" },
+        { "shield", [new DamageAbsorptionPassiveSkill { startHealth = 50, levelFactorHealth = 10, rechargeTime = 8 }], UnitStatRows.Row.Health, "50 > 60" },
+        { "shield's recharge", [new DamageAbsorptionPassiveSkill { startHealth = 50, levelFactorHealth = 10, rechargeTime = 8 }], UnitStatRows.Row.Cooldown, "4 s" },
+        { "summons", [new ConstantlySummonUnits { time = 12 }], UnitStatRows.Row.Cooldown, "6.0 s" },
+        { "attack kind", [new LongRangeAttackOnOneTarget()], UnitStatRows.Row.AttackType, "RANGED, ONE" },
+        { "no attack kind", [], UnitStatRows.Row.AttackType, "" },
+        { "set", [new Halvorn.Keldmark.Battle.Units.Stats.UnitInSet { setId = "archers" }], UnitStatRows.Row.Set, "archers" },
+        { "gold", [new IncreaseGoldForKill { factor = 0.1f, levelFactor = 0.02f }], UnitStatRows.Row.GoldForKills, "10.0% > 12.0%" },
+        { "gold that does not grow", [new IncreaseGoldForKill { factor = 0.1f, levelFactor = 0 }], UnitStatRows.Row.GoldForKills, "" },
+        { "experience", [new IncreaseExperienceForKill { factor = 0.05f, levelFactor = 0.01f }], UnitStatRows.Row.ExperienceForKills, "5.0% > 6.0%" },
+        { "recharge", [new IncreaseRechargeSpeedPassiveSkill { entityList = [new() { factor = 0.2f, units = TypesOfUnits.Type.Defender }] }], UnitStatRows.Row.RechargeSkills, "20.0%" },
+        {
+            "attack", [new IncreaseAttackPassiveSkill { entityList = [new() { factor = 0.1f, units = TypesOfUnits.Type.Defender, levelFactor = 0.05f }, new() { factor = 0.2f, units = TypesOfUnits.Type.All }] }],
+            UnitStatRows.Row.AttackSkills, "10.0% > 15.0% | 20.0%"
+        },
+        { "critical damage", [new IncreaseCriticalDamagePassiveSkill { factor = 0.3f, units = TypesOfUnits.Type.Tower }], UnitStatRows.Row.CriticalDamageIncrease, "30.0%" },
+        { "critical damage of none", [new IncreaseCriticalDamagePassiveSkill { factor = 0, units = TypesOfUnits.Type.Tower }], UnitStatRows.Row.CriticalDamageIncrease, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SkillRows))]
+    public void A_row_shows_the_value_of_its_component_at_the_units_level_and_is_hidden_when_that_is_zero_or_missing(string name, object[] components, UnitStatRows.Row row, string value)
+    {
+        var w = Fighter(components);
+        w.State.availableUnits[Unit] = new UnitInfo { level = 1 };
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300);
+        rows.Setup(w.Units, w.Configuration, w.World, null, null);
+        rows.SetData(w.View(Unit), UnitStatContext.None);
+        Assert.True(value == rows.Values[(int)row], $"{name}: '{rows.Values[(int)row]}'");
+        Assert.Equal(value != "", rows.IsShown(row));
+    }
+
+    [Fact]
+    public void The_skill_rows_name_the_kinds_they_lend_to_and_the_range_row_never_shows()
+    {
+        var w = Fighter(new IncreaseCriticalStrikeChancePassiveSkill { factor = 0.05f, units = TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking },
+            new IncreaseRechargeSpeedPassiveSkill { entityList = [new() { factor = 0.2f, units = TypesOfUnits.Type.All }] },
+            new IncreaseHealthPassiveSkill { entityList = [new() { factor = 0.1f, units = TypesOfUnits.Type.Tower, levelFactor = 0.02f }] },
+            new IncreaseCriticalDamagePassiveSkill { factor = 0.3f, units = TypesOfUnits.Type.Tower });
+        w.State.availableUnits[Unit] = new UnitInfo { level = 1 };
+        var view = w.View(Unit);
+        view.attackRange = new Range { range = 10 };
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300);
+        rows.Setup(w.Units, w.Configuration, w.World, null, null);
+        rows.SetData(view, UnitStatContext.None);
+        Assert.Equal("CRITICAL CHANCE OF FLYING, WALKING", rows.NameOf(UnitStatRows.Row.CriticalStrikeChance));
+        Assert.Equal("CRITICAL DAMAGE AGAINST THE TOWER", rows.NameOf(UnitStatRows.Row.CriticalDamageIncrease));
+        Assert.Equal(
+            [(UnitStatRows.Row.Health, "HEALTH OF THE TOWER", "10.0% > 12.0%"), (UnitStatRows.Row.RechargeSkills, "ATTACK SPEED OF ALL UNITS", "20.0%")],
+            rows.Skills.ToArray());
+        Assert.False(rows.IsShown(UnitStatRows.Row.Range));
+    }
+
+    [Theory]
+    [InlineData(false, "15%", "", "")]
+    [InlineData(true, "15%", "10%", "5%")] // vampirism and push are for summoned units only
+    public void Bleeding_vampirism_and_push_are_what_the_floor_lends(bool summoned, string bleeding, string vampiric, string push)
+    {
+        var w = summoned ? Fighter(new SummonClass()) : Fighter();
+        w.State.availableUnits[Unit] = new UnitInfo { level = 1 };
+        var floor = AddFloor(w, 1).floorBuffs!;
+        floor.BleedingChance = 0.15f;
+        floor.SummonTreatedForAttack = 0.1f;
+        floor.SummonPushChance = 0.05f;
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300);
+        rows.Setup(w.Units, w.Configuration, w.World, null, null);
+        rows.SetData(w.View(Unit), new UnitStatContext(1, floor, null));
+        Assert.Equal((bleeding, vampiric, push), (rows.Values[(int)UnitStatRows.Row.Bleeding], rows.Values[(int)UnitStatRows.Row.Vampiric], rows.Values[(int)UnitStatRows.Row.Push]));
+    }
+
+    [Fact]
+    public void A_summoners_detail_list_has_a_panel_per_summon_and_a_plain_unit_only_its_own()
+    {
+        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder());
+        var list = UnitDetailList.Create(canvas.rectTransform, 300, null);
+        list.Setup(game.World, game.Configuration);
+        var summoner = game.Unit.First(u => u.isHaveSummonUnit && u.summonUnit.Count > 0);
+        list.SetData(summoner, game.Units);
+        Assert.Equal(summoner.summonUnit.Select(u => u.unitId), list.SummonPanels.Select(p => p.UnitInfo!.unitId));
+        Assert.All(list.SummonPanels, p => Assert.True(p.gameObject.activeSelf));
+        Assert.True(list.Height > list.Main.Height + list.SummonPanels.Sum(p => p.Height));
+
+        var archer = game.Unit.First(u => u.unitId == 1);
+        list.SetData(archer, game.Units);
+        Assert.Empty(list.SummonPanels);
+        Assert.Equal(list.Main.Height, list.Height);
+
+        // The set row's button of the unit's own panel sends its set out of the list.
+        var sets = new List<string>();
+        using var subscription = list.ToSetPageClicked.Subscribe(sets.Add);
+        list.Main.stats.SetButton.onClick.Invoke(default);
+        Assert.Equal(["archers"], sets);
     }
 
     [Fact]

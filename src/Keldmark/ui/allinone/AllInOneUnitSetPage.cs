@@ -7,22 +7,33 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
+using R3;
 
 namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>
-/// The unit sets: a button per set of the set table on the left; for the chosen set its panel (name, description, a
-/// figure per unit of the set, in colour when owned and a dark silhouette otherwise, and its bonus rows) and how many
-/// of its units the player owns and how many on one floor give the bonus.
+/// The unit sets: a button per set of the set table on the left, marked owned when the player owns every unit of the
+/// set; for the chosen set its panel (name, description, a figure per unit of the set, in colour when owned and a dark
+/// silhouette otherwise, and its bonus rows), how many of its units the player owns and how many on one floor give the
+/// bonus, and a row per unit of the set with its way to be bought when it is for sale (for crystals or scrolls, or in the
+/// store). A bought unit's request comes back as a recalculation, which redraws the rows, the panel and the marks.
 /// </summary>
 public sealed class AllInOneUnitSetPage : AllInOnePage
 {
     public const string ProgressKey = "ALL_IN_ONE_SET_PROGRESS";
+    public const string OwnedKey = "ALL_IN_ONE_SET_OWNED";
+    public const float RowsTop = 270;
 
     private readonly RectTransform listContent;
     private readonly RectTransform detail;
     private readonly Text empty, progressText;
     private readonly List<Button> setButtons = new();
+    private readonly List<Text> ownedMarks = new();
+    private readonly UnitsInSetListController unitRows;
+    private Halvorn.Ecs.EcsFilter<Halvorn.Keldmark.Game.Components.RecalculateUnitViewInfo>? recalculate;
+    private Halvorn.Ecs.EcsFilter<Halvorn.Keldmark.Game.Components.GameState, Halvorn.Keldmark.Game.Components.UpdateCrystals>? crystalsUpdate;
+    private DisposableBag bag;
+    private bool wired;
     private readonly UnitSetInfoController info;
     private AllInOnePageData? data;
     private readonly UnitSetViewConfig? views;
@@ -54,7 +65,16 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
         UnitCards.PlaceAt(panel, 10, 10, PanelWidth, 220);
         info = new UnitSetInfoController(panel, PanelWidth);
         progressText = UnitCards.Place(UiStyle.Label(detail, string.Empty, TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 10, 240, PanelWidth, 22);
+        var rows = new UIObject("Set unit rows", detail).rectTransform;
+        UnitCards.PlaceAt(rows, 10, RowsTop, PanelWidth, UnitsInSetListController.RowHeight * UnitSetInfoController.MaxFigures);
+        unitRows = new UnitsInSetListController(rows, PanelWidth);
     }
+
+    /// <summary>The rows of the chosen set's units.</summary>
+    public UnitsInSetListController UnitRows => unitRows;
+
+    /// <summary>Whether each set's button carries the owned mark, in <see cref="SetIds"/> order.</summary>
+    public IReadOnlyList<bool> OwnedMarks => ownedMarks.Select(m => m.gameObject.activeSelf).ToList();
 
     /// <summary>The set panel's width in the detail.</summary>
     public const float PanelWidth = 160;
@@ -72,13 +92,97 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
 
     public override void SetData(AllInOnePageData info)
     {
+        bag.Dispose();
+        bag = default;
         data = info;
         setIds = info.Game.GameConfiguration is { } config ? config.collections.unitInSetsCollection.Select(s => s.setId).ToList() : new List<string>();
+        unitRows.Setup(info.Game.UnitsConfig, info.Game.World, info.Game.GameConfiguration, info.Screens);
+        if (info.Game.World is { } world)
+        {
+            recalculate = world.GetFilter<Halvorn.Ecs.EcsFilter<Halvorn.Keldmark.Game.Components.RecalculateUnitViewInfo>>();
+            crystalsUpdate = world.GetFilter<Halvorn.Ecs.EcsFilter<Halvorn.Keldmark.Game.Components.GameState, Halvorn.Keldmark.Game.Components.UpdateCrystals>>();
+        }
+
+        info.Game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(ref bag);
+        if (!wired)
+        {
+            wired = true;
+            unitRows.OnBuyByCrystalsClick.Subscribe(this, static (u, s) => s.BuyUnit(u));
+            unitRows.OnBuyByScrollsClick.Subscribe(this, static (u, s) => s.BuyUnit(u));
+            unitRows.OnBuyByMoneyClick.Subscribe(this, static (u, s) => s.OnUnitBuyByMoney(u));
+        }
+    }
+
+    /// <summary>The unit bought for crystals or scrolls, as it is sold; the game answers with a recalculation.</summary>
+    private void BuyUnit(UnitViewInfo unit)
+    {
+        if (data?.Game.World is not { } world)
+        {
+            return;
+        }
+
+        var request = world.AddComponent<Halvorn.Keldmark.Game.Components.UnlockTowerUnit>(world.NewEntity());
+        request.globalId = unit.unitId;
+        request.withCrystals = unit.isBuyByCrystals;
+        request.withScrolls = unit.isBuyByScrolls;
+    }
+
+    /// <summary>A unit sold in the store: its offer's purchase pop-up, which asks before it charges.</summary>
+    private void OnUnitBuyByMoney(UnitViewInfo unit)
+    {
+        if (data?.Game.World?.ShoppingManager?.ShopItems.FirstOrDefault(i => i.unitId == unit.unitId) is { } item)
+        {
+            data.Screens?.ShowBuyShopUnitScreen(item, "almanac_sets");
+        }
+    }
+
+    private void OnViewUpdate()
+    {
+        if (!pageSelected || data == null)
+        {
+            return;
+        }
+
+        if (crystalsUpdate?.GetEntitiesCount() > 0)
+        {
+            foreach (var u in data.Units)
+            {
+                u.RecalculateUpgradeAndBuyInfo();
+            }
+
+            unitRows.UpdateData();
+        }
+
+        // Read, never taken down: the other screens listening for the same requests still see them.
+        if (recalculate is { } requests && requests.GetEntitiesCount() > 0)
+        {
+            for (var i = 0; i < requests.GetEntitiesCount(); i++)
+            {
+                var id = requests.Get1(i).globalId;
+                foreach (var u in data.Units)
+                {
+                    if (u.unitId == id)
+                    {
+                        u.RecalculateInfo();
+                    }
+                }
+            }
+
+            unitRows.UpdateData();
+            info.UpdateData();
+            Progress();
+            MarkOwned();
+        }
     }
 
     public override bool CheckIfPageCompatable(AllInOnePages page) => page == AllInOnePages.UnitSets;
 
-    public override void ClearAllData() => ClearList();
+    public override void ClearAllData()
+    {
+        bag.Dispose();
+        bag = default;
+        ClearList();
+    }
 
     public override (int current, int max) GetCurrentAndMaxCountByPage(AllInOnePages page) =>
         data == null ? (0, 0) : AllInOneRules.SetCount(data.Units, setIds);
@@ -100,7 +204,13 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
             var set = id;
             b.onClick.AddListener(_ => SelectSet(set));
             setButtons.Add(b);
+            var mark = UiStyle.Label(b.rectTransform(), data?.Localize(OwnedKey) ?? OwnedKey, TextStyle.Small, Palette.Success, TextAnchor.LowerRight);
+            mark.raycastTarget = false;
+            mark.rectTransform.Stretch(4, 2, 6, 2);
+            ownedMarks.Add(mark);
         }
+
+        MarkOwned();
 
         empty.gameObject.SetActive(setIds.Count == 0);
         detail.gameObject.SetActive(setIds.Count > 0);
@@ -123,9 +233,31 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
         }
 
         var members = data.Units.Where(u => u.setId == setId).ToList();
-        progressText.text = string.Format(CultureInfo.InvariantCulture, data.Localize(ProgressKey), members.Count(AllInOneRules.Owned), members.Count, set.needCount);
         info.SetData(set, members, views, stats);
         info.UpdateData();
+        Progress();
+        unitRows.SetData(members);
+    }
+
+    private void Progress()
+    {
+        if (data?.Game.GameConfiguration?.collections.unitInSetsCollection.GetBySetId(SelectedSet ?? string.Empty) is not { } set)
+        {
+            return;
+        }
+
+        var members = info.Units;
+        progressText.text = string.Format(CultureInfo.InvariantCulture, data.Localize(ProgressKey), members.Count(AllInOneRules.Owned), members.Count, set.needCount);
+    }
+
+    /// <summary>The owned mark on the button of each set whose every unit the player owns.</summary>
+    private void MarkOwned()
+    {
+        for (var i = 0; i < ownedMarks.Count && i < setIds.Count; i++)
+        {
+            var id = setIds[i];
+            ownedMarks[i].gameObject.SetActive(data != null && data.Units.Where(u => u.setId == id).All(AllInOneRules.Owned));
+        }
     }
 
     private string SetName(string setId) =>
@@ -140,5 +272,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
         }
 
         setButtons.Clear();
+        ownedMarks.Clear();
+        unitRows.ClearAllData();
     }
 }

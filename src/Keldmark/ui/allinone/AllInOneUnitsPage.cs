@@ -2,6 +2,8 @@ using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -13,33 +15,46 @@ namespace Halvorn.Keldmark.UI.AllInOne;
 
 /// <summary>
 /// The units of one slot kind, owned or not, nearest to use first: a row per unit on the left, and for the chosen
-/// one its name, level and buttons: upgrade (or train at the training cap), unlock, take off the tower, and the link
-/// to its set. The page re-reads its units when the game asks the views to recalculate (it leaves the request for the
-/// other screens) or when gold changes.
+/// one its action buttons (put on or take off the tower, level up for gold or crystals, train, buy) over its detail
+/// list (its details and one panel per unit it summons, with the stat rows and the link to its set); a locked unit shows
+/// its details without buttons. The train button opens the training block in the buttons' place, whose back button
+/// closes it. The page re-reads its units when the game asks the views to recalculate (it leaves the request for the
+/// other screens) or when gold or crystals change.
 /// </summary>
 public sealed class AllInOneUnitsPage : AllInOnePage
 {
-    public const string UpgradeKey = "ALL_IN_ONE_UPGRADE";
-    public const string UnlockKey = "ALL_IN_ONE_UNLOCK";
-    public const string ToSetKey = "ALL_IN_ONE_TO_SET";
-    public const string TrainKey = "UNIT_BUTTON_TRAIN";
-    public const string TakeOffKey = "UNIT_BUTTON_TAKE_OFF";
     public const string LevelKey = "UNIT_CARD_LEVEL";
     public const string LockedKey = "UNIT_CARD_LOCKED";
     public const float RowHeight = 40;
 
+    /// <summary>A row's width: the name over the level, in the list beside the details.</summary>
+    public const float RowWidth = 96;
+
+    /// <summary>The width of the detail side's content: two action buttons side by side.</summary>
+    public const float DetailWidth = (ButtonWidth * 2) + 6;
+
+    /// <summary>An action button's width on the page.</summary>
+    public const float ButtonWidth = 86;
+
     private readonly RectTransform listContent;
     private readonly Text empty;
     private readonly RectTransform detail;
-    private readonly Text nameText, levelText;
+    private readonly UnitDetailButtons buttons;
+    private readonly UnitDetailList details;
+    private readonly ScrollRect detailScroll;
+    private readonly TrainingPanel training;
+    private readonly Button trainBackButton;
     private readonly List<Button> rows = new();
     private AllInOnePageData? data;
     private UnitUpgradeActions? actions;
     private EcsFilter<RecalculateUnitViewInfo>? recalculate;
     private EcsFilter<GameState, UpdateGold>? goldUpdate;
+    private EcsFilter<GameState, UpdateCrystals>? crystalsUpdate;
+    private EcsFilter<SecondPassedComponent>? secondPassed;
     private DisposableBag bag;
     private List<UnitViewInfo> shown = new();
     private AllInOnePages page = AllInOnePages.Units;
+    private bool wired;
 
     public AllInOneUnitsPage(RectTransform parent)
         : base(parent, "Units page")
@@ -47,9 +62,9 @@ public sealed class AllInOneUnitsPage : AllInOnePage
         var listPanel = UiStyle.Panel(Root, PanelKind.Light, "Unit list");
         var lrt = listPanel.rectTransform;
         lrt.anchorMin = Vector2.Zero;
-        lrt.anchorMax = new Vector2(0.5f, 1);
+        lrt.anchorMax = Vector2.One;
         lrt.offsetMin = new Vector2(4, 4);
-        lrt.offsetMax = new Vector2(-2, -4);
+        lrt.offsetMax = new Vector2(-(DetailWidth + 20), -4);
         var scroll = UiStyle.ScrollView(lrt, vertical: true, withScrollbar: true, spacing: 4);
         scroll.rectTransform().Stretch(6, 6, 6, 6);
         listContent = scroll.content!;
@@ -57,33 +72,51 @@ public sealed class AllInOneUnitsPage : AllInOnePage
 
         var panel = UiStyle.Panel(Root, PanelKind.Light, "Unit detail");
         detail = panel.rectTransform;
-        detail.anchorMin = new Vector2(0.5f, 0);
+        detail.anchorMin = new Vector2(1, 0);
         detail.anchorMax = Vector2.One;
-        detail.offsetMin = new Vector2(2, 4);
+        detail.offsetMin = new Vector2(-(DetailWidth + 18), 4);
         detail.offsetMax = new Vector2(-4, -4);
-        nameText = UnitCards.Place(UiStyle.Label(detail, string.Empty, TextStyle.Heading, Palette.Ink), 10, 10, 150, 28);
-        levelText = UnitCards.Place(UiStyle.Label(detail, string.Empty, TextStyle.Body, Palette.InkSoft), 10, 42, 150, 22);
-        UpgradeButton = Action(UiStyle.Button(detail, UnitCards.Tr(UpgradeKey), ButtonKind.Primary, width: 130), 10, 76);
-        TrainButton = Action(UiStyle.Button(detail, UnitCards.Tr(TrainKey), ButtonKind.Primary, width: 130), 10, 76);
-        UnlockButton = Action(UiStyle.Button(detail, UnitCards.Tr(UnlockKey), ButtonKind.Secondary, width: 130), 10, 76);
-        ClearButton = Action(UiStyle.Button(detail, UnitCards.Tr(TakeOffKey), ButtonKind.Danger, width: 130), 10, 120);
-        ToSetButton = Action(UiStyle.Button(detail, UnitCards.Tr(ToSetKey), ButtonKind.Secondary, width: 130), 10, 164);
-        UpgradeButton.onClick.AddListener(_ => Act(u => actions?.TryToUnitUpgrade(u.unitId, byCrystals: false, free: false)));
-        TrainButton.onClick.AddListener(_ => Act(u => actions?.ShowTrainScreen(u.unitId)));
-        UnlockButton.onClick.AddListener(_ => Act(u => actions?.TryToBuyUnit(u.unitId)));
-        ClearButton.onClick.AddListener(_ => Act(u => actions?.TakeFromTower(u.unitId, null)));
-        ToSetButton.onClick.AddListener(_ => Act(u => data?.GoToPage(AllInOnePages.UnitSets, u.setId)));
+        buttons = UnitDetailButtons.Create(detail, DetailWidth, ButtonWidth);
+        buttons.Columns = 2;
+        buttons.rectTransform().anchoredPosition = new Vector2(6, -6);
+        training = TrainingPanel.Create(detail, DetailWidth, null);
+        training.rectTransform().anchoredPosition = new Vector2(6, -38);
+        training.gameObject.SetActive(false);
+        trainBackButton = UiStyle.IconButton(detail, IconKind.Arrow, ButtonKind.Secondary, 28);
+        trainBackButton.gameObject.name = "Close the training";
+        UnitCards.PlaceAt(trainBackButton, 6, 6, 28, 28);
+        trainBackButton.rectTransform().localScale = new Vector3(-1, 1, 1);
+        trainBackButton.rectTransform().anchoredPosition = new Vector2(34, -6);
+        trainBackButton.gameObject.SetActive(false);
+        trainBackButton.onClick.AddListener(_ => HideTrainPage());
+        detailScroll = UiStyle.ScrollView(detail, vertical: true, withScrollbar: false, spacing: 4);
+        detailScroll.gameObject.name = "Unit details";
+        var content = detailScroll.content!;
+        if (content.gameObject.GetComponent<VerticalLayoutGroup>() is { } group)
+        {
+            group.enabled = false;
+        }
+
+        if (content.gameObject.GetComponent<ContentSizeFitter>() is { } fitter)
+        {
+            fitter.enabled = false;
+        }
+
+        details = UnitDetailList.Create(content, DetailWidth, null);
+        // The almanac shows no world to draw a range over.
+        details.AttackRangeDisabled = true;
     }
 
-    public Button UpgradeButton { get; }
+    /// <summary>The chosen unit's action buttons.</summary>
+    public UnitDetailButtons Buttons => buttons;
 
-    public Button TrainButton { get; }
+    /// <summary>The chosen unit's detail list.</summary>
+    public UnitDetailList Details => details;
 
-    public Button UnlockButton { get; }
+    /// <summary>The training block that stands in the buttons' place after a press on train.</summary>
+    public TrainingPanel Training => training;
 
-    public Button ClearButton { get; }
-
-    public Button ToSetButton { get; }
+    public Button TrainBackButton => trainBackButton;
 
     /// <summary>The units listed, in the order shown.</summary>
     public IReadOnlyList<UnitViewInfo> Shown => shown;
@@ -91,12 +124,6 @@ public sealed class AllInOneUnitsPage : AllInOnePage
     public IReadOnlyList<Button> Rows => rows;
 
     public UnitViewInfo? Selected { get; private set; }
-
-    private static Button Action(Button b, float x, float y)
-    {
-        UnitCards.PlaceAt(b.rectTransform(), x, y, b.rectTransform().sizeDelta.X, b.rectTransform().sizeDelta.Y);
-        return b;
-    }
 
     public override void SetData(AllInOnePageData info)
     {
@@ -107,6 +134,8 @@ public sealed class AllInOneUnitsPage : AllInOnePage
         {
             recalculate = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
             goldUpdate = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
+            crystalsUpdate = world.GetFilter<EcsFilter<GameState, UpdateCrystals>>();
+            secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
             actions = new UnitUpgradeActions(world, () => info.Units, new UnitUpgradeOpeners
             {
                 ShowTrainField = id => info.Screens?.ShowTrainFieldScreen(id),
@@ -114,9 +143,28 @@ public sealed class AllInOneUnitsPage : AllInOnePage
                 AskToSpendCrystals = (amount, yes) => info.Screens?.ShowTryToSpendCrystalsScreen(amount, () => yes()),
                 ShowBuyShopUnit = (item, source) => info.Screens?.ShowBuyShopUnitScreen(item, source),
             });
+            if (info.Game.GameConfiguration is { } config)
+            {
+                buttons.Setup(world, config, info.Screens, null);
+                training.Setup(world, config, info.Screens);
+                details.Setup(world, config, info.Screens?.Services?.Container?.Get<UnitSetViewConfig>(), info.AttackKinds);
+            }
         }
 
         info.Game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(ref bag);
+        if (!wired)
+        {
+            // The widgets live as long as the page: their presses are wired once and act on the unit chosen then.
+            wired = true;
+            buttons.TakeOnTowerClick.Subscribe(this, static (id, s) => s.TakeOnTower(id));
+            buttons.TakeFromTowerClick.Subscribe(this, static (id, s) => s.actions?.TakeFromTower(id, null));
+            buttons.UpgradeUnitClick.Subscribe(this, static (id, s) => s.actions?.TryToUnitUpgrade(id, byCrystals: false, free: false));
+            buttons.UpgradeUnitByCrystalsClick.Subscribe(this, static (id, s) => s.actions?.TryToUnitUpgrade(id, byCrystals: true, free: false));
+            buttons.TrainUnitClick.Subscribe(this, static (id, s) => s.ShowTrainPage(id));
+            buttons.BuyUnitClick.Subscribe(this, static (id, s) => s.BuyUnit(id));
+            training.ToTrainScreenClicked.Subscribe(this, static (id, s) => s.TrainUnit(id));
+            details.ToSetPageClicked.Subscribe(this, static (set, s) => s.data?.GoToPage(AllInOnePages.UnitSets, set));
+        }
     }
 
     public override bool CheckIfPageCompatable(AllInOnePages page) => AllInOneRules.IsUnitsPage(page);
@@ -155,13 +203,27 @@ public sealed class AllInOneUnitsPage : AllInOnePage
             state.shownAllInOneUnits.Add(unit.unitId);
         }
 
+        PaintRows();
+        HideTrainPage();
+        ShowDetail(fresh: true, toTop: true);
+        Halvorn.GameCore.Core.Common.Logger.Log("AllInOne", "the almanac shows unit " + unit.unitId.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + (buttons.gameObject.activeSelf ? " with buttons" : " without buttons") + "\n" + details.Describe());
+        if (Halvorn.Engine.Core.GameHost.HasCurrent)
+        {
+            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
+        }
+    }
+
+    private void PaintRows()
+    {
         for (var i = 0; i < rows.Count; i++)
         {
-            rows[i].targetGraphic!.color = ReferenceEquals(shown[i], unit) ? UnitCards.SelectedColor : Palette.Neutral;
+            rows[i].targetGraphic!.color = ReferenceEquals(shown[i], Selected) ? UnitCards.SelectedColor : Palette.Neutral;
         }
-
-        ShowDetail();
     }
+
+    /// <summary>Reached each time a unit's details are drawn on the page (after a page change or a row's press).</summary>
+    public const string ShownMarker = "almanac-unit-shown";
 
     private void Fill(bool keepSelection)
     {
@@ -181,8 +243,8 @@ public sealed class AllInOneUnitsPage : AllInOnePage
         AllInOneRules.SortByRank(shown);
         foreach (var u in shown)
         {
-            var row = UiStyle.Button(listContent, RowText(u), u.isLocked ? ButtonKind.Neutral : ButtonKind.Secondary, width: 150);
-            row.rectTransform().sizeDelta = new Vector2(150, RowHeight);
+            var row = UiStyle.Button(listContent, RowText(u), u.isLocked ? ButtonKind.Neutral : ButtonKind.Secondary, width: RowWidth);
+            row.rectTransform().sizeDelta = new Vector2(RowWidth, RowHeight);
             var unit = u;
             row.onClick.AddListener(_ => Select(unit));
             rows.Add(row);
@@ -190,9 +252,16 @@ public sealed class AllInOneUnitsPage : AllInOnePage
 
         empty.gameObject.SetActive(shown.Count == 0);
         detail.gameObject.SetActive(shown.Count > 0);
-        if (shown.Count > 0)
+        if (shown.Count > 0 && keep != null && shown.Find(u => u.unitId == keep) is { } kept)
         {
-            Select(shown.Find(u => u.unitId == keep) ?? shown[0]);
+            // The same unit again: its details and buttons are redrawn, an open training block stays.
+            Selected = kept;
+            PaintRows();
+            ShowDetail(fresh: true, toTop: false);
+        }
+        else if (shown.Count > 0)
+        {
+            Select(shown[0]);
         }
         else
         {
@@ -203,32 +272,94 @@ public sealed class AllInOneUnitsPage : AllInOnePage
     private string RowText(UnitViewInfo u)
     {
         var name = data?.Game.UnitsConfig is { } units ? UnitCards.UnitName(units, u.unitId) : u.unitId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return u.isLocked ? name + " - " + data!.Localize(LockedKey) : name + " - " + string.Format(System.Globalization.CultureInfo.InvariantCulture, data!.Localize(LevelKey), u.level);
+        return u.isLocked ? name + "\n" + data!.Localize(LockedKey) : name + "\n" + string.Format(System.Globalization.CultureInfo.InvariantCulture, data!.Localize(LevelKey), u.level);
     }
 
-    private void ShowDetail()
+    /// <summary>The buttons (none for a unit still locked, unless the shop shows it already) and the details, laid under the buttons.</summary>
+    private void ShowDetail(bool fresh, bool toTop = false)
     {
-        if (Selected is not { } u || data == null)
+        if (Selected is not { } u || data?.Game.UnitsConfig is not { } units)
         {
             return;
         }
 
-        nameText.text = data.Game.UnitsConfig is { } units ? UnitCards.UnitName(units, u.unitId) : string.Empty;
-        levelText.text = u.isLocked ? data.Localize(LockedKey) : string.Format(System.Globalization.CultureInfo.InvariantCulture, data.Localize(LevelKey), u.level);
-        var owned = AllInOneRules.Owned(u);
-        var trains = owned && data.Game.World?.GameState?.City?.trainingField is { } field && UnitUpgradeActions.NeedsTraining(u, field.unitLevel);
-        UpgradeButton.gameObject.SetActive(owned && !trains && u.isUpgradeable);
-        TrainButton.gameObject.SetActive(trains);
-        UnlockButton.gameObject.SetActive(!u.isLocked && u.isNeedToBuy);
-        ClearButton.gameObject.SetActive(u.isOnTower && u.slot != null);
-        ToSetButton.gameObject.SetActive(!string.IsNullOrEmpty(u.setId));
+        var withButtons = !u.isLocked || (u.isShopLock && data.Game.World?.GameState?.unlockedToShowUnits.Contains(u.unitId) == true);
+        buttons.gameObject.SetActive(withButtons && !training.gameObject.activeSelf);
+        buttons.SetData(u);
+        if (fresh)
+        {
+            details.SetData(u, units);
+        }
+        else
+        {
+            details.UpdateData();
+        }
+
+        var top = training.gameObject.activeSelf ? 38 + training.rectTransform().sizeDelta.Y + 6
+            : withButtons ? 6 + (Math.Max(1, buttons.Rows) * (UiStyle.ButtonHeight + 6)) : 6;
+        var rt = detailScroll.rectTransform();
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.offsetMin = new Vector2(6, 6);
+        rt.offsetMax = new Vector2(-6, -top);
+        var content = detailScroll.content!;
+        content.sizeDelta = new Vector2(content.sizeDelta.X, details.Height + 4);
+        if (toTop)
+        {
+            content.anchoredPosition = new Vector2(content.anchoredPosition.X, 0);
+        }
     }
 
-    private void Act(Action<UnitViewInfo> action)
+    private void TakeOnTower(int unitId)
     {
-        if (Selected is { } u)
+        if (actions?.Find(unitId) is not { } unit)
         {
-            action(u);
+            return;
+        }
+
+        // The tower's management screen places it: every screen goes, the world turns to the tower, and the screen opens with the unit.
+        data?.Screens?.CloseAllScreens();
+        data?.Screens?.ShowManagementScreen(unit);
+    }
+
+    private void BuyUnit(int unitId)
+    {
+        if (actions?.Find(unitId) is { isShopLock: true })
+        {
+            actions.ShowBuyShopUnit(unitId, "almanac");
+            return;
+        }
+
+        actions?.TryToBuyUnit(unitId);
+    }
+
+    private void TrainUnit(int unitId)
+    {
+        data?.Screens?.CloseAllScreens();
+        data?.Screens?.ShowTrainFieldScreen(unitId);
+    }
+
+    /// <summary>The training block in the buttons' place, for the chosen unit.</summary>
+    public void ShowTrainPage(int unitId)
+    {
+        if (actions?.Find(unitId) is not { } unit)
+        {
+            return;
+        }
+
+        training.gameObject.SetActive(true);
+        trainBackButton.gameObject.SetActive(true);
+        training.SetData(unit);
+        ShowDetail(fresh: false);
+    }
+
+    public void HideTrainPage()
+    {
+        training.gameObject.SetActive(false);
+        trainBackButton.gameObject.SetActive(false);
+        if (Selected != null)
+        {
+            ShowDetail(fresh: false);
         }
     }
 
@@ -243,6 +374,21 @@ public sealed class AllInOneUnitsPage : AllInOnePage
         if (recalculate?.GetEntitiesCount() > 0 || goldUpdate?.GetEntitiesCount() > 0)
         {
             Fill(keepSelection: true);
+        }
+        else if (crystalsUpdate?.GetEntitiesCount() > 0 && data != null)
+        {
+            // Crystals only change what the prices say: the buttons again, the list stays.
+            foreach (var u in data.Units)
+            {
+                u.RecalculateUpgradeAndBuyInfo();
+            }
+
+            buttons.UpdateData();
+        }
+
+        if (secondPassed?.GetEntitiesCount() > 0 && training.gameObject.activeSelf)
+        {
+            training.UpdateInfo();
         }
     }
 

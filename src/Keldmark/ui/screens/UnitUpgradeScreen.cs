@@ -217,7 +217,9 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         CurrentPage = args?.Page ?? UpgradePage.Units;
         if (bar is { } b && actions is { } a)
         {
-            b.Selected.Setup(game.World!, game.GameConfiguration!, ScreenSystem);
+            b.Selected.Setup(game.World!, game.GameConfiguration!, ScreenSystem, services?.Container?.Get<Halvorn.Keldmark.Config.Views.UnitSetViewConfig>(),
+                services?.Container?.Get<Halvorn.Keldmark.Config.Views.SkillAttackTypeDescConfig>());
+            b.Selected.ToSetPageClicked.Subscribe(set => ScreenSystem?.ShowAllInOneManagement(Halvorn.Keldmark.UI.Screens.AllInOnePages.UnitSets, set)).AddTo(subscription);
             b.ShowMainScrollList();
             SelectPage(CurrentPage);
             game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);

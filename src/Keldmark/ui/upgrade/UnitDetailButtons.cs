@@ -29,6 +29,7 @@ public sealed class UnitDetailButtons : Behaviour
     private readonly Subject<int> takeFromTower = new(), takeOnTower = new(), upgrade = new(), upgradeByCrystals = new(), train = new(), buy = new();
     private readonly List<Component> order = new();
     private UnitViewInfo? unitInfo;
+    private float buttonWidth = ButtonWidth;
     private GameWorld? world;
 
     public Observable<int> TakeFromTowerClick => takeFromTower;
@@ -38,27 +39,29 @@ public sealed class UnitDetailButtons : Behaviour
     public Observable<int> TrainUnitClick => train;
     public Observable<int> BuyUnitClick => buy;
 
-    public static UnitDetailButtons Create(RectTransform parent, float width)
+    /// <param name="buttonWidth">Each button's width (<see cref="ButtonWidth"/> unless the host is narrower).</param>
+    public static UnitDetailButtons Create(RectTransform parent, float width, float buttonWidth = ButtonWidth)
     {
         var holder = new UIObject("Detail buttons", parent);
         UnitCards.PlaceAt(holder.rectTransform, 0, 0, width, UiStyle.ButtonHeight);
         var b = holder.AddComponent<UnitDetailButtons>();
+        b.buttonWidth = buttonWidth;
         var rt = holder.rectTransform;
-        b.takeFromTowerButton = Plain(rt, TakeOffKey, ButtonKind.Neutral);
-        b.takeOnTowerButton = Plain(rt, TakeOnKey, ButtonKind.Secondary);
-        b.upgradeButton = UnitCards.PriceButton(rt, IconKind.Coin, ButtonWidth);
+        b.takeFromTowerButton = Plain(rt, TakeOffKey, ButtonKind.Neutral, buttonWidth);
+        b.takeOnTowerButton = Plain(rt, TakeOnKey, ButtonKind.Secondary, buttonWidth);
+        b.upgradeButton = UnitCards.PriceButton(rt, IconKind.Coin, buttonWidth);
         b.upgradeButton.useGoldAndCrystalsBuy = true;
         b.upgradeButton.SetDelayBetweenClicks(GoldButtonDelay);
-        b.upgradeByCrystalsButton = UnitCards.PriceButton(rt, IconKind.Crystal, ButtonWidth);
+        b.upgradeByCrystalsButton = UnitCards.PriceButton(rt, IconKind.Crystal, buttonWidth);
         b.upgradeByCrystalsButton.usePurchareTimer = true;
         b.upgradeByCrystalsButton.gameObject.name = "Level up by crystals";
-        b.trainButton = Plain(rt, TrainKey, ButtonKind.Secondary);
-        b.buyButton = UnitCards.PriceButton(rt, IconKind.Coin, ButtonWidth);
-        b.buyByCrystalsButton = UnitCards.PriceButton(rt, IconKind.Crystal, ButtonWidth);
+        b.trainButton = Plain(rt, TrainKey, ButtonKind.Secondary, buttonWidth);
+        b.buyButton = UnitCards.PriceButton(rt, IconKind.Coin, buttonWidth);
+        b.buyByCrystalsButton = UnitCards.PriceButton(rt, IconKind.Crystal, buttonWidth);
         b.buyByCrystalsButton.usePurchareTimer = true;
-        b.buyByScrollsButton = UnitCards.PriceButton(rt, IconKind.Star, ButtonWidth);
+        b.buyByScrollsButton = UnitCards.PriceButton(rt, IconKind.Star, buttonWidth);
         b.waveLockText = UiStyle.Label(rt, "", TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
-        b.waveLockText.rectTransform.sizeDelta = new Vector2(ButtonWidth, UiStyle.ButtonHeight);
+        b.waveLockText.rectTransform.sizeDelta = new Vector2(buttonWidth, UiStyle.ButtonHeight);
         b.order.AddRange([b.takeFromTowerButton, b.takeOnTowerButton, b.upgradeButton, b.upgradeByCrystalsButton, b.trainButton, b.buyButton,
             b.waveLockText, b.buyByCrystalsButton, b.buyByScrollsButton]);
         b.takeFromTowerButton.OnClickAsObservable().Subscribe(_ => b.Send(b.takeFromTower));
@@ -72,9 +75,9 @@ public sealed class UnitDetailButtons : Behaviour
         return b;
     }
 
-    private static Button Plain(RectTransform parent, string key, ButtonKind kind)
+    private static Button Plain(RectTransform parent, string key, ButtonKind kind, float width)
     {
-        var button = UiStyle.Button(parent, UnitCards.Tr(key), kind, null, ButtonWidth);
+        var button = UiStyle.Button(parent, UnitCards.Tr(key), kind, null, width);
         return button;
     }
 
@@ -94,7 +97,7 @@ public sealed class UnitDetailButtons : Behaviour
         UpdateData();
     }
 
-    /// <summary>Which buttons show and their prices against the balances, laid out left to right, two to a row.</summary>
+    /// <summary>Which buttons show and their prices against the balances, laid out left to right, <see cref="Columns"/> to a row.</summary>
     public void UpdateData()
     {
         if (unitInfo is not { } u)
@@ -147,12 +150,15 @@ public sealed class UnitDetailButtons : Behaviour
 
             var rt = c.rectTransform();
             rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
-            rt.anchoredPosition = new Vector2((n % 3) * (ButtonWidth + 6), -(n / 3) * (UiStyle.ButtonHeight + 6));
+            rt.anchoredPosition = new Vector2((n % Columns) * (buttonWidth + 6), -(n / Columns) * (UiStyle.ButtonHeight + 6));
             n++;
         }
 
-        Rows = (n + 2) / 3;
+        Rows = (n + Columns - 1) / Columns;
     }
+
+    /// <summary>How many buttons stand side by side in a row (three unless the host is narrower).</summary>
+    public int Columns { get; set; } = 3;
 
     /// <summary>How many rows of buttons show.</summary>
     public int Rows { get; private set; }

@@ -44,6 +44,7 @@ public sealed class UnitDetailPanel : Behaviour
     private int shownCards;
     private GameWorld? world;
     private GameConfiguration? configuration;
+    private SkillAttackTypeDescConfig? attackKinds;
     private float width;
 
     public UnitViewInfo? UnitInfo => unitInfo;
@@ -91,11 +92,19 @@ public sealed class UnitDetailPanel : Behaviour
 
     public float Height { get; private set; }
 
-    /// <summary>The game the floor and slot context and the second attack mode are read from.</summary>
-    public void Setup(GameWorld? gameWorld, GameConfiguration? gameConfiguration)
+    /// <summary>The unit's set id, on each press of the set row's button.</summary>
+    public Observable<string> ToSetPageClicked => stats.ToSetPageClicked;
+
+    /// <summary>
+    /// The game the floor and slot context and the second attack mode are read from, and the looks the set and attack
+    /// kind rows name theirs by (none: the set's id and the kind's own name).
+    /// </summary>
+    public void Setup(GameWorld? gameWorld, GameConfiguration? gameConfiguration, UnitSetViewConfig? sets = null, SkillAttackTypeDescConfig? kinds = null)
     {
         world = gameWorld;
         configuration = gameConfiguration;
+        attackKinds = kinds ?? attackKinds;
+        stats.Setup(null, gameConfiguration, gameWorld, sets, kinds);
     }
 
     public void SetData(UnitViewInfo info, IUnitsConfig units) => SetData(info, units, null);
@@ -107,6 +116,7 @@ public sealed class UnitDetailPanel : Behaviour
         unitInfo = info;
         unitsConfig = units;
         header.SetData(info, units);
+        stats.Setup(units, configuration, world, null, null);
         if (!same)
         {
             describedLevel = info.level;
@@ -115,7 +125,7 @@ public sealed class UnitDetailPanel : Behaviour
 
         if (world != null && configuration != null)
         {
-            secondaryAttackInfoController.Inject(info, units, world, configuration, null);
+            secondaryAttackInfoController.Inject(info, units, world, configuration, attackKinds);
         }
 
         UpdateData(selectedSlot);

@@ -56,6 +56,10 @@ public sealed record UnitStatContext(int FloorNumber, FloorBuffs? FloorBuffs, Bu
     public float CriticalChanceBonus(TypesOfUnits.Type unitType) =>
         Matched(FloorBuffs?.CriticalStrikeChanceFactors, unitType) + (SlotBuffs?.criticalChanceFactor ?? 0) + (FloorBuffs?.CriticalDamageChance ?? 0);
 
+    /// <summary>The critical chance a critical-strike skill is shown with: the floor's for the unit's kinds and the slot's.</summary>
+    public float CriticalStrikeChance(TypesOfUnits.Type unitType) =>
+        Matched(FloorBuffs?.CriticalStrikeChanceFactors, unitType) + (SlotBuffs?.criticalChanceFactor ?? 0);
+
     /// <summary>The critical damage added: the floor's for the unit's kinds and the slot's.</summary>
     public float CriticalDamageBonus(TypesOfUnits.Type unitType) => Matched(FloorBuffs?.CriticalDamageFactors, unitType) + (SlotBuffs?.criticalDamageFactor ?? 0);
 }

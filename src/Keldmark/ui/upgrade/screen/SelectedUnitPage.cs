@@ -20,25 +20,22 @@ public sealed class SelectedUnitPage : Behaviour
 
     public Button backButton = null!;
     public UnitDetailButtons buttons = null!;
-    public UnitDetailPanel details = null!;
+    public UnitDetailList detailList = null!;
     public TrainingPanel training = null!;
     public SummonSelector summonSelector = null!;
-    private readonly List<UnitDetailPanel> summonDetails = new();
-    private readonly Subject<(int UnitId, Halvorn.Keldmark.Battle.Units.Stats.Range Range)> onShowUnitRangeClicked = new();
     private IUnitsConfig units = null!;
     private ScrollRect detailScroll = null!;
-    private UnitDescriptionLines? descriptions;
-    private float detailWidth;
-    private GameWorld world = null!;
-    private GameConfiguration config = null!;
 
     private float summonDivider;
 
     /// <summary>The detail list's scroll offset where the summons' part begins (below the unit's own panel), as far as the list scrolls.</summary>
     public float SummonDivider => Math.Min(summonDivider, Math.Max(0, detailScroll.content!.rect.height - detailScroll.viewport!.rect.height));
 
-    /// <summary>The detail panels of the selected unit's summons (the shown ones first).</summary>
-    public IReadOnlyList<UnitDetailPanel> SummonDetails => summonDetails;
+    /// <summary>The selected unit's own detail panel.</summary>
+    public UnitDetailPanel details => detailList.Main;
+
+    /// <summary>The detail panels of the selected unit's summons.</summary>
+    public IReadOnlyList<UnitDetailPanel> SummonDetails => detailList.SummonPanels;
 
     public ScrollRect DetailScroll => detailScroll;
 
@@ -49,7 +46,10 @@ public sealed class SelectedUnitPage : Behaviour
     public Observable<R3.Unit> OnBackButtonClicked => backButton.OnClickAsObservable();
 
     /// <summary>The range buttons of the unit's details and of its summons'.</summary>
-    public Observable<(int UnitId, Halvorn.Keldmark.Battle.Units.Stats.Range Range)> OnShowUnitRangeClicked => onShowUnitRangeClicked;
+    public Observable<(int UnitId, Halvorn.Keldmark.Battle.Units.Stats.Range Range)> OnShowUnitRangeClicked => detailList.OnShowUnitRangeClicked;
+
+    /// <summary>The set row's button of the unit's details: the unit's set id.</summary>
+    public Observable<string> ToSetPageClicked => detailList.ToSetPageClicked;
 
     public static SelectedUnitPage Create(RectTransform parent, float width, UnitDescriptionLines? descriptions, IUnitsConfig units, GameWorld world,
         GameConfiguration config)
@@ -79,13 +79,9 @@ public sealed class SelectedUnitPage : Behaviour
             fitter.enabled = false;
         }
 
-        page.descriptions = descriptions;
-        page.detailWidth = width - 28;
-        page.world = world;
-        page.config = config;
-        page.details = UnitDetailPanel.Create(content, width - 28, descriptions);
-        page.details.rectTransform().anchoredPosition = new Vector2(4, -4);
-        page.details.OnShowUnitRangeClicked.Subscribe(page.onShowUnitRangeClicked.OnNext);
+        page.detailList = UnitDetailList.Create(content, width - 28, descriptions);
+        page.detailList.rectTransform().anchoredPosition = new Vector2(4, -4);
+        page.detailList.Setup(world, config);
         page.summonSelector = SummonSelector.Create(root.rectTransform);
         page.summonSelector.OnUnitSelected.Subscribe(page, static (_, p) => p.SetSummonSelector(SummonSelector.SelectedScrollType.Unit));
         page.summonSelector.OnSummonSelected.Subscribe(page, static (_, p) => p.SetSummonSelector(SummonSelector.SelectedScrollType.Summon));
@@ -96,11 +92,13 @@ public sealed class SelectedUnitPage : Behaviour
         return page;
     }
 
-    /// <summary>The screen system the price buttons ask their crystal questions through.</summary>
-    public void Setup(GameWorld world, GameConfiguration config, Halvorn.Keldmark.UI.Screens.ScreenSystem? screens)
+    /// <summary>The screen system the price buttons ask their crystal questions through, and the looks the set and attack kind rows name theirs by.</summary>
+    public void Setup(GameWorld world, GameConfiguration config, Halvorn.Keldmark.UI.Screens.ScreenSystem? screens,
+        Halvorn.Keldmark.Config.Views.UnitSetViewConfig? sets = null, Halvorn.Keldmark.Config.Views.SkillAttackTypeDescConfig? kinds = null)
     {
         buttons.Setup(world, config, screens, null);
         training.Setup(world, config, screens);
+        detailList.Setup(world, config, sets, kinds);
     }
 
     /// <summary>Shows a unit: buttons and details (its summons' below its own), the training panel closed, the list at its top.</summary>
@@ -167,44 +165,20 @@ public sealed class SelectedUnitPage : Behaviour
         }
 
         buttons.SetData(u);
-        details.SetData(u, units);
+        detailList.SetData(u, units);
         var top = ButtonsTop + (Math.Max(1, buttons.Rows) * (UiStyle.ButtonHeight + 6)) + 4;
         var rt = detailScroll.rectTransform();
         rt.anchorMin = Vector2.Zero;
         rt.anchorMax = Vector2.One;
         rt.offsetMin = new Vector2(4, 4);
         rt.offsetMax = new Vector2(-4, -top);
-        var y = details.Height + 12;
-        summonDivider = y - 4;
-        var summons = u.isHaveSummonUnit ? u.summonUnit : [];
-        while (summonDetails.Count < summons.Count)
-        {
-            var panel = UnitDetailPanel.Create(detailScroll.content!, detailWidth, descriptions);
-            panel.Setup(world, config);
-            panel.gameObject.name = "Summon details";
-            panel.OnShowUnitRangeClicked.Subscribe(onShowUnitRangeClicked.OnNext);
-            summonDetails.Add(panel);
-        }
-
-        for (var i = 0; i < summonDetails.Count; i++)
-        {
-            var panel = summonDetails[i];
-            panel.gameObject.SetActive(i < summons.Count);
-            if (i < summons.Count)
-            {
-                panel.SetData(summons[i], units);
-                panel.rectTransform().anchoredPosition = new Vector2(4, -y);
-                y += panel.Height + 8;
-            }
-        }
-
+        summonDivider = 4 + detailList.SummonsTop;
         var content = detailScroll.content!;
-        content.sizeDelta = new Vector2(content.sizeDelta.X, y);
+        content.sizeDelta = new Vector2(content.sizeDelta.X, detailList.Height + 12);
         if (training.gameObject.activeSelf)
         {
             training.SetData(u);
         }
     }
 
-    protected override void OnDestroy() => onShowUnitRangeClicked.Dispose();
 }
