@@ -19,7 +19,8 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// the tower, wave after wave, until each kind has been cast at least once. The test prints the casts per kind and
 /// fails naming the kinds never cast. The passive kinds whose work is cheap to see are counted beside them (the hits
 /// that a harm passive turns into harms, the units that rise again and the bursts of the risen); a carried one never
-/// seen fails it too.
+/// seen fails it too. Before any battle it fails naming each battle skill kind that no shipped content carries: an
+/// active kind that no unit and no floor skill casts, a passive skill that no unit holds.
 /// </summary>
 [Collection("Engine")]
 public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper output)
