@@ -18,7 +18,7 @@ public sealed record CommandLine
     public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--dump-remote-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--balance-run greedy|balance|starting-units] [--tutorial-road [--quick-presses]] [--dump-layout [--window-size WxH]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--no-msaa] [--press-back FRAME|MARKER+N]... [--log-layout FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--frame-times FROM:TO] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--emoji-atlas FOLDER|none] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--server-time OFFSET] [--publish-content FOLDER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N|MARKER+N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-core-save] [--settings NAME=VALUE,...] [--print-settings] [--dump-config] [--dump-remote-config] [--invite PLAYER_ID] [--start-battle] [--battle wave:N|benchmark [--capture-history FILE]] [--balance-run greedy|balance|starting-units] [--tutorial-road [--quick-presses]] [--dump-layout [--window-size WxH]] [--show-units-range] [--player-aims] [--no-daily-login-alert] [--no-daily-event-alert] [--no-start-offers] [--no-clans-introduction] [--no-msaa] [--safe-area L,T,R,B] [--press-back FRAME|MARKER+N]... [--log-layout FRAME|MARKER+N]... [--press-key KEY:FRAME|KEY:MARKER+N]... [--click X,Y:FRAME|MARKER+N[:HOLD]]... [--type TEXT:FRAME|TEXT:MARKER+N]... [--tap-notification TARGET:FRAME]... [--drag X,Y:X,Y:FRAME|MARKER+N[:FRAMES]]... [--frame-time SECONDS] [--frame-times FROM:TO] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--emoji-atlas FOLDER|none] [--server-url URL] [--link URL] [--region CC] [--store-answer purchased|cancelled|failed|unavailable] [--clan STEP]... [--clans-road landing|join|top|events|profile|editor|kit] [--server [--listen HOST:PORT]] [--server-time OFFSET] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -53,6 +53,12 @@ public sealed record CommandLine
 
     /// <summary><c>--no-msaa</c>: the window asks for no multisampling (a software renderer draws faster).</summary>
     public bool NoMultisample { get; init; }
+
+    /// <summary>
+    /// <c>--safe-area LEFT,TOP,RIGHT,BOTTOM</c>: the screen's cut-outs in the layout's pixels, as a phone's would hide its
+    /// edges (the desktop's safe area is the whole window); the interface keeps inside what they leave.
+    /// </summary>
+    public (int Left, int Top, int Right, int Bottom)? SafeArea { get; init; }
     /// <summary><c>--press-back FRAME|MARKER+N</c>: the frames the back button goes down in, each plain or counted from its own ready marker.</summary>
     public IReadOnlyList<(string? Marker, int Frame)> PressBack { get; init; } = [];
     /// <summary><c>--log-layout FRAME|MARKER+N</c>: the frames in which the window's run logs the layout dump of the screen then shown.</summary>
@@ -292,6 +298,7 @@ public sealed record CommandLine
                 "--no-start-offers" => o with { NoStartOffers = true },
                 "--no-clans-introduction" => o with { NoClansIntroduction = true },
                 "--no-msaa" => o with { NoMultisample = true },
+                "--safe-area" => o with { SafeArea = Insets(Value()) },
                 "--frame-time" => o with { FrameTime = Seconds() },
                 "--window-size" => o with { WindowSize = Size(Value()) },
                 "--frame-times" => o with { FrameTimes = FrameRange(Value()) },
@@ -473,6 +480,19 @@ public sealed record CommandLine
         }
 
         throw new ArgumentException($"--frame-times needs FROM:TO, two frame numbers from 1 such as 300:600, not '{text}'");
+    }
+
+    /// <summary>"0,40,0,20": four insets in pixels (left, top, right, bottom), each from 0 to 4096.</summary>
+    private static (int, int, int, int) Insets(string text)
+    {
+        var parts = text.Split(',');
+        var values = new int[4];
+        if (parts.Length == 4 && Enumerable.Range(0, 4).All(i => int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out values[i]) && values[i] <= 4096))
+        {
+            return (values[0], values[1], values[2], values[3]);
+        }
+
+        throw new ArgumentException($"--safe-area needs LEFT,TOP,RIGHT,BOTTOM insets in pixels such as 0,40,0,20, not '{text}'");
     }
 
     /// <summary>"405x720": a window's width and height in pixels, each from 1 to 16384.</summary>

@@ -418,6 +418,11 @@ public static class Program
         // The saved orientation gives the window its shape (portrait by default).
         var (width, height) = (Halvorn.Keldmark.Host.Boot.ScreenOrientationController.ReadSaved(host.Preferences) ?? Halvorn.Keldmark.Host.Boot.ScreenOrientationMode.Portrait)
             .WindowSize(540, 960);
+        if (options.SafeArea is { } cut)
+        {
+            Halvorn.Engine.Rendering.ScreenState.For(host).SafeAreaOverride =
+                new Halvorn.Engine.Rendering.Rect(cut.Left, cut.Bottom, width - cut.Left - cut.Right, height - cut.Top - cut.Bottom);
+        }
         // The game is laid out at that size; the window opens to fit the monitor (or at --window-size) and shows the
         // layout scaled. Window tests' screenshots and gestures are in the layout's pixels: they keep its size.
         // The game's clipboard is the system's while the window is open (the coupon panel reads it, sharing writes it).

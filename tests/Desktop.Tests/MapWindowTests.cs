@@ -371,6 +371,31 @@ public sealed class MapWindowTests
         finally { dir.Delete(true); }
     }
 
+    [Fact]
+    public void ADragOnTheMapClosesThePortalChestsOpenPreview()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-map-chest-drag-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            HeldRecapturableCastle(dir.FullName, x.Display);
+            var chest = MapScreen.ChestButtonPixel(Width, Height);
+            var tile = PortalChestPreviewView.FirstTilePixel(3, Width, Height);
+            var scale = MapScreen.LayoutScale(Width, Height);
+            var coin = ((int)tile.X, (int)(tile.Y - (RewardItemControllerHeight / 2 - 34) * AttackPanelView.RewardScale * scale));
+            var shot = Path.Combine(dir.FullName, "dragged.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "80", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(((int)chest.X, (int)chest.Y), 45), "--drag", "40,420:40,620:55:10", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
+                x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("MapScreen: the portal chest 1 shows what it holds: 3 rewards", r.Output);
+            Assert.Contains("MapScreen: a drag on the map closes its open sub-menu", r.Output);
+            Assert.Contains("MapScreen: the map was dragged to", r.Output);
+            Assert.True(Near(PngImage.Load(shot), coin, 6, Gold, 16) < 10, "the preview still shows after the map was dragged");
+        }
+        finally { dir.Delete(true); }
+    }
+
     private const float RewardItemControllerHeight = 108f;
     private static readonly (int, int, int) Crystal = (0x6F, 0xD6, 0xF2);
 

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
@@ -8,7 +9,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The new-look pop-up in the window: a player whose save lists castle look 10 as newly gained opens the tower upgrade
 /// screen with pointer presses (the left bar's floors button, the almanac, its castle page and the panel's looks
 /// button), taps a look too dear for its crystals and comes back from the store; the pop-up comes up over the looks with the look's card: its tower under its own red roof, its rarity plate and
-/// its name.
+/// its name. A won wave that opens a floor announces the floor with its skill's card (picture, name, level and line).
 /// </summary>
 public sealed class NewEntityWindowTests
 {
@@ -47,5 +48,36 @@ public sealed class NewEntityWindowTests
         const int x0 = 115, y0 = 301, x1 = 371, y1 = 483;
         Assert.True(Count(png, x0, y0, x1, y1, Inset, 6) > 3000, $"no look card in the pop-up: {Count(png, x0, y0, x1, y1, Inset, 6)}");
         Assert.True(Count(png, x0, y0, x1, y1, Roof, 8) > 150, $"the look's tower is not drawn on its card: {Count(png, x0, y0, x1, y1, Roof, 8)}");
+    }
+
+    /// <summary>The result screen's take button, and the tile colour of the third floor's skill (chaos rain).</summary>
+    private const string TakeButton = "@take";
+    private const uint ChaosRainTile = 0x7A4FB8;
+
+    [Fact]
+    public void A_won_wave_that_opens_the_third_floor_announces_the_floor_with_its_skills_card()
+    {
+        // Wave 24's win opens the third floor (at wave 25): the take button of the result screen leads into the gold
+        // chest's stage, the back key leaves it without the chest and the battle is handed back; the floor's view loads
+        // and the pop-up comes up with the floor's place and its skill.
+        var dir = Directory.CreateTempSubdirectory("keldmark-new-floor-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 24, gold: 0, towerLevel: 24, units: [(1, 40), (10, 40), (2, 40), (11, 40), (12, 40)],
+                placed: [(1, 10), (10, 11), (2, 12), (11, 14), (12, 15)]);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle",
+                "--click", TakeButton + ":" + Halvorn.Keldmark.UI.Finish.FinishBattleScreen.ButtonsMarker + "+10",
+                "--press-back", Halvorn.Keldmark.UI.Finish.FinishBattleScreen.ButtonsMarker + "+30",
+                "--frames", NewEntityScreen.ShownMarker + "+20", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 240);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            Assert.True(r.Output.Contains("new floor 3 shown with its skill ChaosRain", StringComparison.Ordinal), "no new third floor with its skill:\n" + r.Output[^Math.Min(r.Output.Length, 6000)..]);
+            var png = PngImage.Load(shot);
+            const int x0 = 115, y0 = 301, x1 = 371, y1 = 483;
+            Assert.True(Count(png, x0, y0, x1, y1, ChaosRainTile, 10) > 1500, $"the floor skill's picture is not drawn in the pop-up: {Count(png, x0, y0, x1, y1, ChaosRainTile, 10)}");
+        }
+        finally { dir.Delete(true); }
     }
 }

@@ -194,6 +194,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         var canvas = Halvorn.Engine.UI.Canvas.Create("World Canvas");
+        WorldCanvasSafeArea.Publish(canvas);
         var backdrop = new Halvorn.Engine.UI.UIObject("World", canvas.rectTransform).AddComponent<FlatDrawingGraphic>();
         backdrop.rectTransform.Stretch();
         backdrop.raycastTarget = false;
@@ -210,6 +211,7 @@ public sealed class WorldSceneController : SceneController
         // The battle heads-up display stands over the world's drawing and behind the screens.
         var hud = new Halvorn.Engine.UI.UIObject("Battle HUD layer", canvas.rectTransform);
         hud.rectTransform.Stretch();
+        WorldCanvasSafeArea.KeepInside(hud.rectTransform);
         hudLayer = hud.rectTransform;
         battleCanvas = hud.AddComponent<Halvorn.Engine.UI.CanvasGroup>();
         titleLabel = LoadingLabel(canvas.rectTransform, 0.9f, 32, Palette.Ink);
@@ -252,6 +254,8 @@ public sealed class WorldSceneController : SceneController
                 loading?.ScreensLoaded();
             },
         });
+        // The screens and their top bar keep inside the safe area.
+        WorldCanvasSafeArea.KeepInside(Halvorn.Engine.UI.RectTransformExtensions.rectTransform(screens));
         // The alerts' windows that lead to a screen find the screens in the "world" container.
         world?.Add(screens);
         // A core quest's go-to takes the player to the quest's place among these screens.

@@ -273,7 +273,7 @@ public sealed class MainScreenLayout : Behaviour
     /// <summary>Puts every shown widget in its place.</summary>
     public void Arrange()
     {
-        var scale = LayoutScale();
+        var scale = PlaceScale();
         if (scale <= 0)
         {
             return;
@@ -465,7 +465,7 @@ public sealed class MainScreenLayout : Behaviour
         var pivot = new Vector2(before.x + (before.width * rt.pivot.X), before.y + (before.height * rt.pivot.Y));
         var size = rt.sizeDelta;
         var centre = pivot + new Vector2((0.5f - rt.pivot.X) * size.X * local, (0.5f - rt.pivot.Y) * size.Y * local);
-        var target = new Vector2((box.x + (box.width / 2)) * scale, Screen.height - ((box.y + (box.height / 2)) * scale));
+        var target = Placed(box.x + (box.width / 2), box.y + (box.height / 2), scale);
         holder.anchoredPosition += (target - centre) / units;
     }
 
@@ -605,6 +605,20 @@ public sealed class MainScreenLayout : Behaviour
     private static float LayoutScale() => Screen.height / Height;
 
     /// <summary>
+    /// The scale the widgets are placed at: the layout's height fitted into the safe area's (the whole window on the
+    /// desktop, where it is <see cref="LayoutScale"/>), its top left corner at the safe area's, as the window's own
+    /// layout stands at the window's.
+    /// </summary>
+    private static float PlaceScale() => Screen.safeArea.height / Height;
+
+    /// <summary>The window pixel (origin bottom left) of the layout point (<paramref name="x"/>, <paramref name="y"/>) placed at <paramref name="scale"/>.</summary>
+    private static Vector2 Placed(float x, float y, float scale)
+    {
+        var safe = Screen.safeArea;
+        return new Vector2(safe.x + (x * scale), safe.y + safe.height - (y * scale));
+    }
+
+    /// <summary>
     /// Puts <paramref name="rt"/> in <paramref name="box"/> (layout pixels). A widget that is only a button is sized to the
     /// box; any other keeps its own proportions and is scaled to fit the box and centred in it, so its own children stay
     /// where its view put them.
@@ -631,8 +645,8 @@ public sealed class MainScreenLayout : Behaviour
         }
 
         // Window pixels of the box, origin bottom left as the interface's world space has it.
-        var cx = (box.x + (box.width / 2)) * scale;
-        var cy = Screen.height - ((box.y + (box.height / 2)) * scale);
+        var at = Placed(box.x + (box.width / 2), box.y + (box.height / 2), scale);
+        var (cx, cy) = (at.X, at.Y);
         var pw = box.width * scale / units;
         var ph = box.height * scale / units;
         var anchor = new Vector2(parentBox.x + (parentBox.width * rt.anchorMin.X), parentBox.y + (parentBox.height * rt.anchorMin.Y));

@@ -175,6 +175,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         scroll.vertical = true;
         scroll.movementType = ScrollRect.MovementType.Clamped;
         scroll.inertia = false;
+        // A drag begun on the map closes a sub-menu open over it: the attack panel, or the portal chest's preview.
+        dragEvents = viewport.gameObject.AddComponent<Halvorn.Keldmark.Game.Platform.ScrollViewContentEvents>();
+        dragEvents.OnDragBegin += OnScrollViewDragBegin;
         var configuration = Configuration;
         if (configuration != null)
         {
@@ -361,6 +364,17 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         r.anchorMax = r.anchorMin;
         plate.gameObject.SetActive(false);
         return plate;
+    }
+
+    private Halvorn.Keldmark.Game.Platform.ScrollViewContentEvents dragEvents = null!;
+
+    private void OnScrollViewDragBegin()
+    {
+        if (panel.Shown || chestPreview.Shown)
+        {
+            Logger.Log(LogTag, "a drag on the map closes its open sub-menu");
+            HideSubMenu();
+        }
     }
 
     private void OnScrolled()
@@ -723,6 +737,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        dragEvents.OnDragBegin -= OnScrollViewDragBegin;
         lifetime.Dispose();
     }
 

@@ -29,6 +29,9 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
     public const string UnderstandKey = "MAP_CHEST_REWARD_UNDERSTAND";
     public const string NextKey = "NEW_ENTITY_NEXT";
 
+    /// <summary>The window's runs wait on this marker: the pop-up stands with its card filled.</summary>
+    public const string ShownMarker = "new-entity-shown";
+
     private readonly IGameProvider game;
     private readonly List<UnitViewInfo> unitViewInfo = new();
     private readonly List<Image> pointList = new();
@@ -38,6 +41,7 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
     private BorderedUnitView unitView = null!;
     private Text unitName = null!;
     private Image floorPicture = null!;
+    private Halvorn.Keldmark.UI.FloorSkill.SkillInfoController floorSkill = null!;
     private RectTransform towerContainer = null!, floorTowerContainer = null!;
     private Halvorn.Keldmark.UI.Castle.TowerSkinInfoController towerInfo = null!;
     private Halvorn.Keldmark.UI.Castle.FloorTowerSkinInfoController floorTowerInfo = null!;
@@ -111,12 +115,10 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
 
         floorContainer = new UIObject("Floor", box).rectTransform;
         UnitCards.PlaceAt(floorContainer, 8, 44, 240, 170);
-        floorPicture = UiStyle.Panel(floorContainer, PanelKind.Inset, "Floor picture");
-        UnitCards.PlaceAt(floorPicture.rectTransform, 20, 6, 200, 120);
-        floorPicture.color = new Color32(120, 168, 96, 255);
-        var wall = new UIObject("Wall", floorPicture.rectTransform).AddComponent<Image>();
-        wall.color = new Color32(0, 0, 0, 40);
-        wall.rectTransform.Stretch(10, 10, 10, 50);
+        floorPicture = UiStyle.Panel(floorContainer, PanelKind.Inset, "Floor skill");
+        UnitCards.PlaceAt(floorPicture.rectTransform, 0, 6, 240, 120);
+        floorPicture.raycastTarget = false;
+        floorSkill = SkillInfoCard(floorPicture.rectTransform);
         bottomText = UnitCards.Place(UiStyle.Label(floorContainer, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 132, 240, 24);
 
         towerInfo = LookCard("Castle look", out towerContainer, out var towerFigure).AddComponent<Halvorn.Keldmark.UI.Castle.TowerSkinInfoController>();
@@ -134,6 +136,14 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
         configureButton = Foot(ConfigureKey, ButtonKind.Primary);
         understandButton = Foot(UnderstandKey, ButtonKind.Primary);
         nextButton = Foot(NextKey, ButtonKind.Secondary);
+    }
+
+    /// <summary>The new floor's card: its place, and its skill's picture, name, level and description.</summary>
+    private static Halvorn.Keldmark.UI.FloorSkill.SkillInfoController SkillInfoCard(RectTransform parent)
+    {
+        var card = Halvorn.Keldmark.UI.FloorSkill.SkillInfoController.Create(parent, 240);
+        card.gameObject.SetActive(false);
+        return card;
     }
 
     /// <summary>A look's card in the box: an inset holding the look's tower, with its rarity plate and name below.</summary>
@@ -199,6 +209,7 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
         Fill();
         newEntityName.text = UnitCards.Tr(TitleKey(newEntity)).ToUpperInvariant();
         Showed();
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
     }
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
@@ -248,7 +259,10 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
                 break;
             case NewEntity.Floor:
                 floorContainer.gameObject.SetActive(true);
-                bottomText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, LocationNameKeyFormat, NewFloorNumber())).ToUpperInvariant();
+                bottomText.text = UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, LocationNameKeyFormat, game.World?.GameState?.FloorsCount ?? 0)).ToUpperInvariant();
+                ShowFloorSkill(NewFloorNumber());
+                // The skill's card names the floor's place itself.
+                bottomText.gameObject.SetActive(!floorSkill.gameObject.activeSelf);
                 break;
             case NewEntity.CastleSkin when floorTowerId != -1:
                 if (game.GameConfiguration?.collections.playerTowers.GetByVisualId(floorTowerId) is { } castle)
@@ -287,6 +301,31 @@ public sealed partial class NewEntityScreen : NoticeScreenBase, ITakesArgs<NewEn
         {
             understandButton.gameObject.SetActive(false);
         }
+    }
+
+    /// <summary>The new floor's skill card is shown (not for the first floor, nor for a floor without a floor-skill record).</summary>
+    public bool FloorSkillShown => floorSkill.gameObject.activeSelf;
+
+    /// <summary>The new floor's skill card: its place, and its skill's picture, name, level and description.</summary>
+    public Halvorn.Keldmark.UI.FloorSkill.SkillInfoController FloorSkillCard => floorSkill;
+
+    private void ShowFloorSkill(int number)
+    {
+        floorSkill.gameObject.SetActive(false);
+        if (number <= 1 || game.World is not { GameState: { } state } world || state.GetFloor(number) is not { } floor)
+        {
+            return;
+        }
+
+        if (game.GameConfiguration?.collections.floorSkills.GetById(number) == null)
+        {
+            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "floor {0} has no record in the configuration's floor_skills: the new floor shows no skill", number));
+            return;
+        }
+
+        floorSkill.gameObject.SetActive(true);
+        floorSkill.SetData(floor, world, (game as GameController)?.FloorSkillConfig as Halvorn.Keldmark.Battle.Skills.FloorSkillCatalogue);
+        Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "new floor {0} shown with its skill {1}: \"{2}\"", number, (Halvorn.Keldmark.Battle.Units.Components.ActiveSkillsList.Skills)floor.skill, floorSkill.SkillNameText));
     }
 
     /// <summary>The new floor: the floor count that the player's wave opens, or the last floor the tower holds.</summary>

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Death;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Wavebattle;
@@ -18,7 +19,8 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// the tower, wave after wave, until each kind has been cast at least once. The test prints the casts per kind and
 /// fails naming the kinds never cast. The passive kinds whose work is cheap to see are counted beside them (the hits
 /// that a harm passive turns into harms, the units that rise again and the bursts of the risen); a carried one never
-/// seen fails it too.
+/// seen fails it too. Before any battle it fails naming each battle skill kind that no shipped content carries: an
+/// active kind that no unit and no floor skill casts, a passive skill that no unit holds.
 /// </summary>
 [Collection("Engine")]
 public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper output)
@@ -51,6 +53,8 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
     public void Every_kind_of_active_skill_a_shipped_unit_carries_is_cast_in_wave_battles()
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
+        var uncarried = UncarriedKinds(ShippedUnits(folder), ShippedFloorSkills(folder));
+        Assert.True(uncarried.Count == 0, "battle skill kinds carried by no shipped unit or floor skill: " + string.Join(", ", uncarried));
         var (config, units) = BattleSandbox.LoadContent(folder);
         var kinds = Enum.GetValues<ActiveSkillsList.Skills>().Where(k => k != ActiveSkillsList.Skills.None).ToList();
         // The floors of the wave battle's new tower carry no floor skill: the kinds only floor skills carry are listed,
@@ -128,6 +132,71 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
         Assert.True(unseen.Count == 0, "passive kinds never seen at work: " + string.Join(", ", unseen));
     }
 
+    [Fact]
+    public void A_skill_kind_taken_off_the_only_unit_that_carries_it_is_named_as_carried_by_nothing()
+    {
+        var folder = GameConfigurationTests.ShippedContentFolder();
+        var floors = ShippedFloorSkills(folder);
+        Assert.Empty(UncarriedKinds(ShippedUnits(folder), floors));
+        foreach (var (component, kind) in new[]
+                 {
+                     ("TransformationPassiveSkill", "TransformationPassiveSkill"),
+                     ("DamageAbsorptionPassiveSkill", "DamageAbsorptionPassiveSkill"),
+                     ("FireballActiveSkill", "FireballActiveSkill"),
+                 })
+        {
+            var units = ShippedUnits(folder);
+            foreach (var unit in units["blueprints"]!)
+            {
+                foreach (var c in unit["components"]!.Where(c => ((string)c["eType"]!).EndsWith("." + component, StringComparison.Ordinal)).ToList())
+                {
+                    c.Remove();
+                }
+            }
+
+            Assert.Equal([kind], UncarriedKinds(units, floors));
+        }
+    }
+
+    private static Newtonsoft.Json.Linq.JObject ShippedUnits(string folder) =>
+        Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(folder, "blueprints", "units.json")));
+
+    private static Newtonsoft.Json.Linq.JObject ShippedFloorSkills(string folder) =>
+        Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(folder, "blueprints", "floor_skills.json")));
+
+    /// <summary>
+    /// The battle skill kinds that no shipped content carries: the active kinds that neither a unit nor a floor skill
+    /// casts, and the passive skills proper (the passive family's components named so; the family's stat and economy
+    /// markers are left out) that no unit's blueprint holds. The view-side records of a passive skill are no kinds.
+    /// </summary>
+    private static List<string> UncarriedKinds(Newtonsoft.Json.Linq.JObject units, Newtonsoft.Json.Linq.JObject floors)
+    {
+        var active = UnitSkillKinds(units);
+        active.UnionWith(FloorSkillKinds(floors));
+        var held = new HashSet<string>();
+        foreach (var unit in units["blueprints"]!)
+        {
+            foreach (var component in unit["components"]!)
+            {
+                held.Add(((string)component["eType"]!).Split('.')[^1]);
+            }
+        }
+
+        var passive = BlueprintComponentClasses.All
+            .Where(t => t.GetCustomAttributes(typeof(Halvorn.Keldmark.Battle.Descriptions.ComponentDescriptionAttribute), false)
+                .OfType<Halvorn.Keldmark.Battle.Descriptions.ComponentDescriptionAttribute>()
+                .Any(a => a.Category == Halvorn.Keldmark.Battle.Descriptions.ComponentCategoryType.PassiveSkills))
+            .SelectMany(t => t.GetCustomAttributes(typeof(BlueprintComponentAttribute), false).OfType<BlueprintComponentAttribute>())
+            .Select(a => a.ComponentType.Name)
+            .Where(n => n.EndsWith("PassiveSkill", StringComparison.Ordinal))
+            .Distinct();
+        return Enum.GetValues<ActiveSkillsList.Skills>()
+            .Where(k => k != ActiveSkillsList.Skills.None && !active.Contains(k))
+            .Select(k => k.ToString())
+            .Concat(passive.Where(n => !held.Contains(n)).Order(StringComparer.Ordinal))
+            .ToList();
+    }
+
     // The component names of every shipped unit's components, for the passive kinds the probe watches.
     private static HashSet<string> PassiveKinds(string folder)
     {
@@ -196,9 +265,10 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
         }
     }
 
-    private static HashSet<ActiveSkillsList.Skills> FloorSkillKinds(string folder)
+    private static HashSet<ActiveSkillsList.Skills> FloorSkillKinds(string folder) => FloorSkillKinds(ShippedFloorSkills(folder));
+
+    private static HashSet<ActiveSkillsList.Skills> FloorSkillKinds(Newtonsoft.Json.Linq.JObject floors)
     {
-        var floors = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(folder, "blueprints", "floor_skills.json")));
         var kinds = new HashSet<ActiveSkillsList.Skills>();
         foreach (var skill in floors["floorSkills"]!)
         {
@@ -209,9 +279,10 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
     }
 
     // The kinds of the shipped units' active skills: the draws of a random skill, or the kind of the one skill.
-    private static HashSet<ActiveSkillsList.Skills> UnitSkillKinds(string folder)
+    private static HashSet<ActiveSkillsList.Skills> UnitSkillKinds(string folder) => UnitSkillKinds(ShippedUnits(folder));
+
+    private static HashSet<ActiveSkillsList.Skills> UnitSkillKinds(Newtonsoft.Json.Linq.JObject units)
     {
-        var units = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(folder, "blueprints", "units.json")));
         var names = Enum.GetValues<ActiveSkillsList.Skills>().ToDictionary(k => k.ToString(), k => k);
         var kinds = new HashSet<ActiveSkillsList.Skills>();
         foreach (var unit in units["blueprints"]!)
