@@ -131,6 +131,8 @@ public static class Program
             Halvorn.Keldmark.Game.AdsManager.LaunchOutcome = options.Advert;
             Halvorn.Keldmark.Game.Platform.LocalStoreStandIn.LaunchOutcome = options.StoreAnswer;
             Halvorn.GameCore.App.Ads.AdsFeature.LaunchConsentGeography = options.ConsentGeography;
+            Halvorn.GameCore.App.Gdpr.GDPRFeature.LaunchAgreed = options.ConsentGiven;
+            Halvorn.Keldmark.Game.Platform.WebShopOpening.LaunchWithoutStandIn = options.NoWebShopStandIn;
             Halvorn.GameCore.App.Tracking.AppTrackingFeatureConfig.LaunchProvider = options.TrackingProvider;
             if (options.Headless) ServerMode.Launch();
         }

@@ -95,19 +95,23 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
         return (JsonNode)new JsonObject { ["q"] = q };
     }
 
-    /// <summary>The player's consent, signed over device id + player id.</summary>
+    /// <summary>
+    /// The player's consent, signed over device id + player id: stored with the country the game named ("status" 1),
+    /// or found stored before ("status" 2, the first record kept).
+    /// </summary>
     private async ValueTask<Reply> PrivacyAgreementAsync(CommandForm form)
     {
         CheckApiKey(form);
         var udid = form.Optional("udid", 128) ?? string.Empty;
         var playerId = form.Optional("game_player_id", 64) ?? string.Empty;
         var randKey = Signatures.Check(form, r => [RequestKey.Backend(udid + playerId, r, settings.BackendSecret)]);
+        var country = form.Optional("country", 8) ?? string.Empty;
         var now = clock();
-        await store.TransactAsync(t =>
+        var added = await store.TransactAsync(t =>
         {
             Signatures.RefuseReplay(t, "device:" + udid, randKey, now);
-            return 0;
+            return t.AddPrivacyAgreement(udid, playerId, country, now);
         }).ConfigureAwait(false);
-        return (JsonNode)new JsonObject { ["status"] = 1 };
+        return (JsonNode)new JsonObject { ["status"] = added ? 1 : 2 };
     }
 }

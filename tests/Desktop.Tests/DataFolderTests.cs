@@ -150,7 +150,7 @@ public class DataFolderTests
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-datadir-");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameProcess.ExecutablePath, "--headless", "--frames", "100000000", "--data-dir", dir.FullName }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { GameProcess.ExecutablePath, "--headless", "--frames", "100000000", "--consent-given", "--data-dir", dir.FullName }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = "";
         using var first = Process.Start(psi)!;
         first.OutputDataReceived += (_, _) => { };

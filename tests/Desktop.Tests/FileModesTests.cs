@@ -40,7 +40,7 @@ public sealed class FileModesTests
         var dir = Directory.CreateTempSubdirectory("keldmark-modes-");
         var data = Path.Combine(dir.FullName, "data");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameProcess.ExecutablePath, "--headless", "--frames", "100000000", "--data-dir", data }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { GameProcess.ExecutablePath, "--headless", "--frames", "100000000", "--consent-given", "--data-dir", data }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = "";
         using var game = Process.Start(psi)!;
         game.OutputDataReceived += (_, _) => { };

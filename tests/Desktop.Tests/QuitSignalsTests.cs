@@ -80,8 +80,8 @@ public sealed class QuitSignalsTests
             Log = Path.Combine(Data, "keldmark.log");
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             string[] args = window
-                ? ["--no-tutorial", "--no-daily-login-alert", "--no-start-offers", "--no-msaa", "--data-dir", Data]
-                : ["--headless", "--frames", "100000000", "--data-dir", Data];
+                ? ["--no-tutorial", "--no-daily-login-alert", "--no-start-offers", "--consent-given", "--no-msaa", "--data-dir", Data]
+                : ["--headless", "--frames", "100000000", "--consent-given", "--data-dir", Data];
             psi.ArgumentList.Add(GameProcess.ExecutablePath);
             foreach (var a in args) psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = x?.Display ?? "";

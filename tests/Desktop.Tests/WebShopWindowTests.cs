@@ -13,6 +13,9 @@ public sealed class WebShopWindowTests
 {
     private const string StoreButton = "424,34", CrystalPackBuy = "138,558";
 
+    /// <summary>The payment choice's continue button: the first purchase asks how to pay, the web shop comes chosen.</summary>
+    private const string Continue = "265,677";
+
     /// <summary>The bought tick over the crystal pack's tile.</summary>
     private const uint Tick = 0x58C26A;
 
@@ -44,11 +47,12 @@ public sealed class WebShopWindowTests
             Directory.CreateDirectory(Path.Combine(dir.FullName, "server"));
             File.WriteAllText(Path.Combine(dir.FullName, "server", "server.json"), "{\"country\":\"ru\"}");
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--after-ready", "web-shop-ready", "--frames", "200", "--screenshot", shot, "--data-dir", dir.FullName, "--region", "ru",
-                .. Click(StoreButton, 30), .. Click(CrystalPackBuy, 90)], x.Display, timeoutSeconds: 180);
+            var r = GameProcess.Run(["--after-ready", "web-shop-ready", "--frames", "280", "--screenshot", shot, "--data-dir", dir.FullName, "--region", "ru",
+                .. Click(StoreButton, 30), .. Click(CrystalPackBuy, 90), .. Click(Continue, 160)], x.Display, timeoutSeconds: 180);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var log = r.Output + r.Error;
             Assert.Contains("The web shop sells beside the store (country ru, region ru)", log);
+            Assert.Contains("purchase module chosen: WebShop", log);
             Assert.Contains("paid in the web shop: com.halvorn.keldmark.crystals1", log);
             Assert.Matches("Store: pack [0-9]+ bought; crystals now [0-9]+", log);
             Assert.Contains("web-shop order 1 granted", log);
@@ -115,7 +119,7 @@ public sealed class WebShopWindowTests
             var environment = new Dictionary<string, string> { ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH") };
             var shot = Path.Combine(dir.FullName, "shot.png");
             var game = Task.Run(() => GameProcess.Run(["--after-ready", "web-shop-ready", "--frames", "subscribe-alert+10", "--frame-time", "0.016667", "--screenshot", shot,
-                "--data-dir", dir.FullName, "--region", "ru", .. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(Subscribe, 100)], x.Display,
+                "--data-dir", dir.FullName, "--region", "ru", .. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(Subscribe, 100), .. Click(Continue, 170)], x.Display,
                 timeoutSeconds: 300, environment: environment));
 
             // The player pays on the page the game opened.

@@ -230,6 +230,7 @@ public sealed class WindowFitWindowTests
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add(GameProcess.ExecutablePath);
             psi.ArgumentList.Add("--no-tutorial");
+            psi.ArgumentList.Add("--consent-given");
             // The console shows every log line, as the test waits for them.
             psi.ArgumentList.Add("--verbose");
             foreach (var a in args) psi.ArgumentList.Add(a);

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Backend.Varnix.Modules;
 using Halvorn.Engine.Platform;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Saving;
@@ -260,6 +261,28 @@ public sealed class BackendClientTests : IDisposable
 
         storage.OnGameConnected();
         Assert.Equal((11.0, 2), (storage.FindBadgeById("b1")!.CurrentProgressValue, storage.FindBadgeById("b1")!.Level));
+    }
+
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task The_privacy_agreement_the_game_signs_is_stored_once_and_a_second_sign_up_reads_as_made_before(string store)
+    {
+        await using var server = await TestServer.StartOnAsync(store);
+        Assert.Null((await StartAsync(server.Server.Address, server.Settings)).Failure);
+
+        async Task<GDPRStatus> SignUp(string player, string country)
+        {
+            var done = new TaskCompletionSource<GDPRStatus>();
+            Varnix.SignUpPrivacyPolicy(player, country, s => done.TrySetResult(s), (c, m) => done.TrySetException(new InvalidOperationException(c + " " + m)));
+            return await done.Task.WaitAsync(TimeSpan.FromSeconds(20));
+        }
+
+        Assert.Equal(GDPRStatus.Success, await SignUp("p1", "DE"));
+        // The same player again (another country named): found, the first record kept; another player is new.
+        Assert.Equal(GDPRStatus.Duplicate, await SignUp("p1", "FR"));
+        Assert.Equal(GDPRStatus.Success, await SignUp("p2", ""));
+        var stored = await server.Server.Store.TransactAsync(t => (t.GetPrivacyAgreement("test-device", "p1"), t.GetPrivacyAgreement("test-device", "p2"), t.GetPrivacyAgreement("other-device", "p1")));
+        Assert.Equal((("DE", TestServer.Now), ("", TestServer.Now), ((string, long)?)null), stored);
     }
 
     private static async Task WaitUntil(Func<bool> condition)

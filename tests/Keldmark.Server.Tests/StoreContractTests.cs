@@ -25,7 +25,7 @@ public abstract class StoreContract
         var (store, reopen, drop) = Make();
         try
         {
-            Assert.Equal(10, store.SchemaVersion);
+            Assert.Equal(11, store.SchemaVersion);
             store.Transact(t =>
             {
                 t.InsertPlayer(Player("a", 5, 1, true));
@@ -111,6 +111,11 @@ public abstract class StoreContract
                 Assert.Equal([new ReferralInstall("i1", "b", 20, true), new ReferralInstall("i3", "c", 22, false)], t.GetReferralInstalls("a", 10));
                 for (var i = 0; i < 5; i++) t.AddReferralClick("a", 30 + i, 3);
                 Assert.Equal([32L, 33L, 34L], t.GetReferralClicks("a"));
+                // Privacy agreements: one per device and player, the first one kept.
+                Assert.True(t.AddPrivacyAgreement("d1", "a", "DE", 50));
+                Assert.False(t.AddPrivacyAgreement("d1", "a", "FR", 51));
+                Assert.True(t.AddPrivacyAgreement("d2", "a", "", 52));
+                Assert.Equal((("DE", 50L), ("", 52L), ((string, long)?)null), (t.GetPrivacyAgreement("d1", "a"), t.GetPrivacyAgreement("d2", "a"), t.GetPrivacyAgreement("d1", "b")));
                 Assert.True(t.PutExchangedSave("pkg", "save_ida", [1, 2, 3], 40));
                 Assert.False(t.PutExchangedSave("pkg", "save_ida", [4, 5], 41));
                 Assert.True(t.PutExchangedSave("other", "save_ida", [6], 41));
@@ -137,7 +142,7 @@ public abstract class StoreContract
             store.Dispose();
 
             using var again = reopen();
-            Assert.Equal(10, again.SchemaVersion);
+            Assert.Equal(11, again.SchemaVersion);
             again.Transact(t =>
             {
                 Assert.Equal(new byte[] { 4, 5 }, t.GetExchangedSave("pkg", "save_ida"));
@@ -194,12 +199,12 @@ public class SqliteStoreContractTests : StoreContract
                 command.CommandText = "DROP TABLE player_states; DROP INDEX players_score; DELETE FROM schema_version WHERE version >= 4; " +
                     "DROP TABLE clans; DROP TABLE clan_members; DROP TABLE clan_requests; DROP TABLE clan_user_states; DROP TABLE clan_pushes; ALTER TABLE players DROP COLUMN bot; " +
                     "DROP TABLE clan_timeline; DROP TABLE clan_pins; DROP TABLE clan_reads; DROP TABLE global_chat; " +
-                    "DROP TABLE referral_installs; DROP TABLE referral_clicks; DROP TABLE exchanged_saves; DROP TABLE webshop_payments; DROP TABLE clan_score_marks";
+                    "DROP TABLE referral_installs; DROP TABLE referral_clicks; DROP TABLE exchanged_saves; DROP TABLE webshop_payments; DROP TABLE clan_score_marks; DROP TABLE privacy_agreements";
                 command.ExecuteNonQuery();
             }
 
             using var again = new SqliteServerStore(path);
-            Assert.Equal(10, again.SchemaVersion);
+            Assert.Equal(11, again.SchemaVersion);
             again.Transact(t =>
             {
                 Assert.Equal("Old", t.GetPlayer("old")!.Nick);

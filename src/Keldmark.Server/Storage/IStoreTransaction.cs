@@ -110,4 +110,10 @@ public interface IStoreTransaction
 
     /// <summary>Marks a paid order of the player delivered; false when it is not the player's or was delivered before.</summary>
     bool MarkWebShopDelivered(string playerId, long transactionId);
+
+    /// <summary>Records the privacy agreement of a player on a device; false when that device and player agreed before (the first record stays).</summary>
+    bool AddPrivacyAgreement(string udid, string playerId, string country, long now);
+
+    /// <summary>The stored agreement of a player on a device (the country named and when), or none.</summary>
+    (string Country, long Agreed)? GetPrivacyAgreement(string udid, string playerId);
 }

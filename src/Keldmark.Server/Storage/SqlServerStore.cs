@@ -253,6 +253,12 @@ public abstract class SqlServerStore : IServerStore
         $"CREATE TABLE clan_score_marks (clan_id TEXT NOT NULL, period TEXT NOT NULL, start {integer} NOT NULL, score {real} NOT NULL, PRIMARY KEY (clan_id, period))",
     ];
 
+    /// <summary>The players' privacy agreements: one per device and player, with the country named at the agreement.</summary>
+    protected static string[] PrivacyAgreementsSchema(string integer) =>
+    [
+        $"CREATE TABLE privacy_agreements (udid TEXT NOT NULL, player_id TEXT NOT NULL, country TEXT NOT NULL, agreed {integer} NOT NULL, PRIMARY KEY (udid, player_id))",
+    ];
+
     private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock) : IStoreTransaction
     {
         private IClanRecords? clans;
@@ -311,6 +317,22 @@ public abstract class SqlServerStore : IServerStore
                 ("@code", code), ("@udid", udid), ("@now", now));
             using var reader = command.ExecuteReader();
             return reader.Read();
+        }
+
+        public bool AddPrivacyAgreement(string udid, string playerId, string country, long now)
+        {
+            using var command = Command(
+                "INSERT INTO privacy_agreements (udid, player_id, country, agreed) VALUES (@udid, @player, @country, @now) ON CONFLICT (udid, player_id) DO NOTHING RETURNING agreed",
+                ("@udid", udid), ("@player", playerId), ("@country", country), ("@now", now));
+            using var reader = command.ExecuteReader();
+            return reader.Read();
+        }
+
+        public (string Country, long Agreed)? GetPrivacyAgreement(string udid, string playerId)
+        {
+            using var command = Command("SELECT country, agreed FROM privacy_agreements WHERE udid = @udid AND player_id = @player", ("@udid", udid), ("@player", playerId));
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? (reader.GetString(0), reader.GetInt64(1)) : null;
         }
 
         public void InsertPlayer(PlayerRecord p) => Execute(

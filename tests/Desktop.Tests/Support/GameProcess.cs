@@ -65,11 +65,15 @@ public static class GameProcess
     /// (<c>--no-daily-event-alert</c>); without <paramref name="startUpOffers"/> (the default) the offers the shop opens at
     /// start wait on the store's offers page (<c>--no-start-offers</c>), so a game started on a dated offer's day does not
     /// start under it; without <paramref name="clansIntroduction"/> (the default) the clans count as introduced
-    /// (<c>--no-clans-introduction</c>), so a newcomer's landing stays on the no-clan view the tests press.
+    /// (<c>--no-clans-introduction</c>), so a newcomer's landing stays on the no-clan view the tests press; without
+    /// <paramref name="consentAlert"/> (the default) the player counts as having agreed to the privacy policy
+    /// (<c>--consent-given</c>), so no consent alert covers the screens a test presses; without
+    /// <paramref name="webShopStandIn"/> (the default) a game without a store does not sell through its server's web shop
+    /// (<c>--no-web-shop-stand-in</c>), so a purchase meets the store that cannot sell unless the country calls for the web shop.
     /// </summary>
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60,
         IReadOnlyDictionary<string, string>? environment = null, string? executable = null, bool noTutorial = true, bool verbose = true, bool dailyLoginAlert = false, bool dailyEventAlert = false,
-        bool startUpOffers = false, bool clansIntroduction = false)
+        bool startUpOffers = false, bool clansIntroduction = false, bool consentAlert = false, bool webShopStandIn = false)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(executable ?? ExecutablePath);
@@ -79,6 +83,8 @@ public static class GameProcess
         if (!dailyEventAlert) psi.ArgumentList.Add("--no-daily-event-alert");
         if (!startUpOffers) psi.ArgumentList.Add("--no-start-offers");
         if (!clansIntroduction) psi.ArgumentList.Add("--no-clans-introduction");
+        if (!consentAlert) psi.ArgumentList.Add("--consent-given");
+        if (!webShopStandIn) psi.ArgumentList.Add("--no-web-shop-stand-in");
         // Multisampling doubles a frame's cost on the software renderer and changes only a few edge pixels.
         psi.ArgumentList.Add("--no-msaa");
         var given = args.ToList();

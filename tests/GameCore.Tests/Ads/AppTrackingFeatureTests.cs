@@ -50,7 +50,7 @@ public class AppTrackingFeatureTests
     private const string Defaults = """{"enabled":true,"version":"3","time_between_alerts":100,"min_online_time":60,"min_offline_time":50,"min_session_time":40}""";
 
     private static (AppTrackingFeature Feature, Platform Platform, Tracker Tracker, AlertsFeature Alerts, RecordingAnalytics Events) Make(
-        AppTrackingStatus status, string defaults = Defaults, (long, long, long)? times = null)
+        AppTrackingStatus status, string defaults = Defaults, (long, long, long)? times = null, Halvorn.GameCore.App.Gdpr.GDPRFeature? consent = null)
     {
         var platform = new Platform(status);
         var tracker = new Tracker();
@@ -62,7 +62,8 @@ public class AppTrackingFeatureTests
         };
         var alerts = new AlertsFeature(null);
         var events = new RecordingAnalytics();
-        feature.InitializeStandalone(alerts);
+        if (consent is null) feature.InitializeStandalone(alerts);
+        else feature.InitializeStandalone(alerts, consent);
         typeof(AppTrackingFeature).GetField("analytics", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(feature, events);
         return (feature, platform, tracker, alerts, events);
     }
@@ -109,6 +110,21 @@ public class AppTrackingFeatureTests
         Assert.Equal(["app_tracking_alert_view", "app_tracking_alert_delayed"], events.Names.Where(n => n.StartsWith("app_tracking")));
         Assert.Equal(1, events.Events.Last().Data!["try_count"]);
         Assert.Equal(AppTrackingAlertRequestStatus.NotEnoughTimePassedFromPreviousAttempt, (await f.TryToRequestAppTrackingAuthorization()));
+    }
+
+    [Theory]
+    [InlineData(false, false)] // the privacy consent not settled yet: the trackers hear no
+    [InlineData(true, true)]   // the player agreed
+    public async Task The_trackers_hear_an_authorisation_only_after_the_privacy_agreement(bool agreed, bool told)
+    {
+        var consent = new Halvorn.GameCore.App.Gdpr.GDPRFeature(null) { ModulesFactory = _ => [] };
+        var (f, _, tracker, alerts, _) = Make(AppTrackingStatus.Undefined, consent: consent);
+        if (agreed) consent.CheckForGDPR(() => { }, "p");
+        var request = f.TryToRequestAppTrackingAuthorization();
+        alerts.Queue.OfType<AppTrackingAlert>().Single().ApproveAuthorizationRequest();
+        Assert.Equal(AppTrackingAlertRequestStatus.AppTrackingAuthorized, await request);
+        Assert.Equal([told], tracker.Told);
+        Assert.Equal(agreed, f.ConsentAgreed);
     }
 
     [Fact]

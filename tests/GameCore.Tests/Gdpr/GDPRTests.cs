@@ -80,9 +80,10 @@ public sealed class GDPRTests
 
         public List<Action> Later { get; } = new();
 
-        public DefaultGDPRModule Module(string? player, bool offline = true) => new(new GDPRFeatureConfig { url = "https://lookup.test/geo", apiKey = "k", workWithoutInternet = offline }, player, new GDPRModuleServices
+        public DefaultGDPRModule Module(string? player, bool offline = true, bool askUnknown = true, bool agreedAtLaunch = false) => new(new GDPRFeatureConfig { url = "https://lookup.test/geo", apiKey = "k", workWithoutInternet = offline, askWhenCountryUnknown = askUnknown }, player, new GDPRModuleServices
         {
             Store = Store,
+            AgreedAtLaunch = agreedAtLaunch,
             Countries = () => ["DE", "FR"],
             LocalCountry = () => "FR",
             BackendConnected = () => Backend,
@@ -215,5 +216,59 @@ public sealed class GDPRTests
             ran.Add(priority);
             onComplete();
         }
+    }
+
+    [Theory]
+    [InlineData("", true, false, true, 1, null)]    // a country nobody names is asked when the settings say so
+    [InlineData("", false, false, false, 1, "p1")]  // and otherwise counts as one outside the list
+    [InlineData("DE", true, true, false, 0, null)]  // agreed at launch: nothing looked up, asked or stored
+    public void Who_the_country_check_asks(string country, bool askUnknown, bool agreedAtLaunch, bool asked, int lookups, string? stored)
+    {
+        var h = new Harness { Answer = (country, null) };
+        var done = 0;
+        h.Module("p1", askUnknown: askUnknown, agreedAtLaunch: agreedAtLaunch).CheckForGDPR(() => done++);
+        Assert.Equal((asked ? 0 : 1, asked, lookups, stored), (done, h.Alerts.Count == 1, h.Lookups.Count, h.Store.Values.GetValueOrDefault(DefaultGDPRModule.GdprShowedKey)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Analytics_wait_for_the_agreement_and_drop_what_they_kept_when_the_start_goes_on_without_it(bool signUp)
+    {
+        var folder = Directory.CreateTempSubdirectory("keldmark-consent-analytics-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, Halvorn.GameCore.App.Analytics.LocalFileAnalytics.FileName);
+            var sink = new Halvorn.GameCore.App.Analytics.LocalFileAnalytics(file);
+            var analytics = new Halvorn.GameCore.App.Analytics.AnalyticsFeature(new Halvorn.GameCore.App.Analytics.AnalyticsFeatureConfig { enabled = true, analytics = { new Halvorn.GameCore.App.Analytics.MetricsAnalytics(sink) } }, null)
+            {
+                ParamsText = _ => string.Empty,
+            };
+            var gdpr = new GDPRFeature(null);
+            var h = new Harness { Answer = ("DE", null) };
+            var module = h.Module(null);
+            // The ads have no consent flow here, so the country decides although the mediation module ranks higher.
+            gdpr.ModulesFactory = _ => [module, new MediationGDPRModule(new GDPRFeatureConfig(), () => null, () => 0, h.Store)];
+            analytics.Initialize(new FeaturesInitOptions(), new FeatureStorage([analytics, gdpr]), null, null);
+
+            sink.ReportEvent("before_the_check", null);
+            analytics.Flush();
+            Assert.False(File.Exists(file));
+            var done = 0;
+            gdpr.CheckForGDPR(() => done++, null);
+            var alert = Assert.IsType<GDPRAlert>(Assert.Single(h.Alerts));
+            sink.ReportEvent("while_asked", null);
+            analytics.OnFrame(10f);
+            analytics.Flush();
+            Assert.False(File.Exists(file));
+
+            if (signUp) alert.SignUp((_, m) => Assert.Fail(m));
+            else alert.TakeSafeAnswer();
+            analytics.Flush();
+            Assert.Equal((1, true, signUp), (done, gdpr.Settled, gdpr.Agreed));
+            Assert.Equal(signUp ? 2 : 0, File.Exists(file) ? File.ReadAllLines(file).Length : 0);
+            Assert.False(h.Store.Values.ContainsKey(DefaultGDPRModule.GdprShowedKey));
+        }
+        finally { Directory.Delete(folder, true); }
     }
 }

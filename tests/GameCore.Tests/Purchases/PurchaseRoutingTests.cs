@@ -103,6 +103,33 @@ public sealed class PurchaseRoutingTests : IDisposable
         Assert.Equal(["pack"], store.Bought);
     }
 
+    [Fact]
+    public void A_store_that_cannot_sell_still_asks_once_and_the_web_shop_it_leaves_sells()
+    {
+        var store = new ScriptedModule(PurchaseModuleType.Engine, false);
+        var shop = new ScriptedModule(PurchaseModuleType.WebShop, true);
+        var asked = 0;
+        var routing = new PurchaseModules(FreshState(), [store, shop]) { AskChoice = answer => { asked++; answer(PurchaseModuleType.WebShop); } };
+        routing.InitializePurchases([Pack], "p", null, null);
+        routing.BuyProduct(Pack, "p", null, null, null, null);
+        routing.BuyProduct(Pack, "p", null, null, null, null);
+        Assert.Equal((1, 2), (asked, shop.Bought.Count));
+        Assert.Empty(store.Bought);
+    }
+
+    [Theory]
+    [InlineData("store", PurchaseModuleType.WebShop, false)]  // the store cannot sell: refused, the choice still open
+    [InlineData("webshop", PurchaseModuleType.WebShop, true)]
+    public void Without_a_store_the_choice_opens_on_the_web_shop_and_refuses_the_store(string press, PurchaseModuleType current, bool taken)
+    {
+        var answers = new List<PurchaseModuleType?>();
+        var alert = new PurchaseModuleSelectAlert(answers.Add, PurchaseModuleType.Engine, webShopAvailable: true, storeAvailable: false);
+        Assert.Equal(current, alert.Current);
+        Assert.Equal(taken, alert.Choose(press == "store" ? PurchaseModuleType.Engine : PurchaseModuleType.WebShop));
+        Assert.Equal(taken ? [PurchaseModuleType.WebShop] : [], answers);
+        Assert.Equal(taken, alert.Answered);
+    }
+
     [Theory]
     [InlineData("webshop", true, PurchaseModuleType.WebShop)]
     [InlineData("store", true, PurchaseModuleType.Engine)]

@@ -40,6 +40,7 @@ namespace Halvorn.GameCore.App.Analytics
         private bool isInitialized;
         private IRoutineHost? behaviour;
         private List<IBufferedAnalytics>? bufferedClients;
+        private Halvorn.GameCore.App.Gdpr.GDPRFeature? consent;
 
         public AnalyticsFeature(AnalyticsFeatureConfig? config, IAppEvents? appEvents)
             : base(FeatureDependencyType.Analytics, FeatureName)
@@ -116,6 +117,7 @@ namespace Halvorn.GameCore.App.Analytics
         {
             Chronometer = featureStorage.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>();
             CoreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
+            consent = featureStorage.GetFeature<Halvorn.GameCore.App.Gdpr.GDPRFeature>();
             var document = ReadParams(featureStorage);
             foreach (var service in analytics)
             {
@@ -457,9 +459,21 @@ namespace Halvorn.GameCore.App.Analytics
             Flush();
         }
 
-        /// <summary>Per-frame work after the frame: the buffering clients' timers.</summary>
+        /// <summary>
+        /// Whether what the services keep may be written out: true when the player agreed to the privacy policy or was
+        /// not asked (or there is no consent check), false when the start went on without his agreement (what is kept
+        /// is dropped), none while the check is still under way (it is kept until then).
+        /// </summary>
+        public bool? MaySend => consent is null ? true : consent.Settled ? consent.Agreed : null;
+
+        /// <summary>Per-frame work after the frame: the buffering clients' timers (held while the consent is not settled).</summary>
         public void OnFrame(float unscaledDeltaSeconds)
         {
+            if (!Allowed())
+            {
+                return;
+            }
+
             foreach (var buffered in BufferedClients())
             {
                 try
@@ -476,6 +490,11 @@ namespace Halvorn.GameCore.App.Analytics
         /// <summary>Every buffering client writes out what it keeps (pause, quit and the end of a run without a window).</summary>
         public void Flush()
         {
+            if (!Allowed())
+            {
+                return;
+            }
+
             foreach (var buffered in BufferedClients())
             {
                 try
@@ -486,6 +505,25 @@ namespace Halvorn.GameCore.App.Analytics
                 {
                     Logger.Error(AnalyticsLogTag, "A buffering analytics client failed to flush: " + e.Message);
                 }
+            }
+        }
+
+        /// <summary>Whether the buffering clients may write now; without the player's agreement they forget what they keep.</summary>
+        private bool Allowed()
+        {
+            switch (MaySend)
+            {
+                case true:
+                    return true;
+                case false:
+                    foreach (var buffered in BufferedClients())
+                    {
+                        buffered.Discard();
+                    }
+
+                    return false;
+                default:
+                    return false;
             }
         }
 

@@ -9,5 +9,8 @@ namespace Halvorn.GameCore.App.Analytics
 
         /// <summary>Writes out everything kept, now.</summary>
         void Flush();
+
+        /// <summary>Forgets everything kept, unwritten (the player did not agree to it being sent).</summary>
+        void Discard();
     }
 }

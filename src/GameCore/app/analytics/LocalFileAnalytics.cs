@@ -188,6 +188,12 @@ public sealed class LocalFileAnalytics : IMetricsClient, IAttributionClient, ISo
         Append(FilePath, TakeBuffer());
     }
 
+    public void Discard()
+    {
+        sinceFlush = 0f;
+        buffer.Clear();
+    }
+
     private string TakeBuffer()
     {
         var text = buffer.ToString();

@@ -4,7 +4,7 @@ namespace Halvorn.GameCore.App.Core;
 /// <summary>
 /// The consent check's settings: the country lookup's address (empty: the backend's own "/api/country") and its
 /// access key (a setting, empty by default: no key is sent), whether a failed lookup falls back to the device's
-/// country, and the total play time (seconds, strictly more) between two showings of the ads' consent form.
+/// country, whether a player of no known country is asked, and the total play time (seconds, strictly more) between two showings of the ads' consent form.
 /// </summary>
 public partial class GDPRFeatureConfig : FeatureConfig
 {
@@ -16,6 +16,8 @@ public partial class GDPRFeatureConfig : FeatureConfig
 
     public long timeForGDPRAppear;
 
+    public bool askWhenCountryUnknown = true;
+
     public string Url => url;
 
     public string ApiKey => apiKey;
@@ -23,4 +25,7 @@ public partial class GDPRFeatureConfig : FeatureConfig
     public bool WorkWithoutInternet => workWithoutInternet;
 
     public long TimeForGDPRAppear => timeForGDPRAppear;
+
+    /// <summary>A player whose country neither the lookup nor the device names is asked for the agreement.</summary>
+    public bool AskWhenCountryUnknown => askWhenCountryUnknown;
 }

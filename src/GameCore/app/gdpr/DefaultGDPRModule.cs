@@ -11,6 +11,8 @@ namespace Halvorn.GameCore.App.Gdpr;
 /// Consent by country: looks the player's country up (the configured address, else the backend's "/api/country"; 5 s)
 /// and, for a country of the core parameters' consent list, queues the consent alert, whose sign-up records the
 /// agreement with the backend. A player whose check is done is kept under "HVGC_GDPR_SHOWED" and is not asked again.
+/// A country nobody could name (the lookup answers none, as this machine's own server does unless its settings name
+/// one) is asked as well when the settings say so: without knowing where the player is, the agreement is asked for.
 /// A failed lookup falls back to the device's country when the settings allow it, else asks to retry. The sign-up
 /// never leaves the player waiting: with no backend connected the agreement is kept on this device, and a backend
 /// that does not answer in time is a failure the player may retry.
@@ -28,6 +30,7 @@ public sealed class DefaultGDPRModule : GDPRModule
     private readonly GDPRModuleServices services;
     private Block? onGDPRAccepted;
     private string? countryCode;
+    private bool agreed = true;
 
     public DefaultGDPRModule(GDPRFeatureConfig config, string? playerId, GDPRModuleServices services)
         : base(config)
@@ -38,9 +41,18 @@ public sealed class DefaultGDPRModule : GDPRModule
 
     public override int Priority => 0;
 
+    public override bool Agreed => agreed;
+
     public override void CheckForGDPR(Block onComplete)
     {
         // A check done is kept by the player's id; with no id nothing counts as done (the lookup is quick).
+        if (services.AgreedAtLaunch)
+        {
+            Logger.Log(LogTag, "[GDPR] The player counts as agreed at this start");
+            onComplete();
+            return;
+        }
+
         if (services.Store.GetString(GdprShowedKey) is { Length: > 0 } done && string.Equals(done, playerId, StringComparison.Ordinal))
         {
             onComplete();
@@ -88,9 +100,12 @@ public sealed class DefaultGDPRModule : GDPRModule
 
     public bool IsGDPRCountry(string? country) => !string.IsNullOrEmpty(country) && services.Countries().Contains(country, StringComparer.Ordinal);
 
+    /// <summary>Whether the player of <paramref name="country"/> is asked: a country of the list, or one nobody could name when the settings ask those.</summary>
+    private bool MustAsk(string? country) => IsGDPRCountry(country) || (string.IsNullOrEmpty(country) && Config.AskWhenCountryUnknown);
+
     private void OnCountry(string country, Block onComplete)
     {
-        if (!IsGDPRCountry(country))
+        if (!MustAsk(country))
         {
             StorePlayer();
             onComplete();
@@ -113,7 +128,7 @@ public sealed class DefaultGDPRModule : GDPRModule
 
         var local = services.LocalCountry();
         Logger.Warning(LogTag, "the country lookup failed (" + failure + "); the device's country \"" + local + "\" is used");
-        if (!IsGDPRCountry(local))
+        if (!MustAsk(local))
         {
             onComplete();
             return;
@@ -127,7 +142,16 @@ public sealed class DefaultGDPRModule : GDPRModule
     {
         onGDPRAccepted += onComplete;
         services.WaitingForPlayer?.Invoke();
-        services.Alert(new GDPRAlert(string.IsNullOrEmpty(playerId) ? Accepted : ApplyGDPR));
+        services.Alert(new GDPRAlert(string.IsNullOrEmpty(playerId) ? Accepted : ApplyGDPR, Unanswered));
+    }
+
+    /// <summary>Nobody can answer (a run without a window): the check completes without the agreement, and nothing is stored.</summary>
+    private void Unanswered()
+    {
+        agreed = false;
+        var accepted = onGDPRAccepted;
+        onGDPRAccepted = null;
+        accepted?.Invoke();
     }
 
     private void Accepted(Block onSuccess, FailBlock onFail)
@@ -144,7 +168,7 @@ public sealed class DefaultGDPRModule : GDPRModule
         if (!services.BackendConnected())
         {
             Logger.Warning(LogTag, "no backend is connected: the agreement is kept on this device");
-            Agreed(onSuccess);
+            AgreementMade(onSuccess);
             return;
         }
 
@@ -153,7 +177,7 @@ public sealed class DefaultGDPRModule : GDPRModule
         {
             if (answered) return;
             answered = true;
-            Agreed(onSuccess);
+            AgreementMade(onSuccess);
         }, (code, message) =>
         {
             if (answered) return;
@@ -168,7 +192,7 @@ public sealed class DefaultGDPRModule : GDPRModule
         });
     }
 
-    private void Agreed(Block onSuccess)
+    private void AgreementMade(Block onSuccess)
     {
         StorePlayer();
         Accepted(onSuccess, static (_, _) => { });

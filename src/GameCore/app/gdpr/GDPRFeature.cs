@@ -24,14 +24,32 @@ public sealed class GDPRFeature : Feature
     private readonly GDPRFeatureConfig config;
     private IFeatureStorage? storage;
     private List<GDPRModule>? modules;
+    private GDPRModule? decider;
 
     public GDPRFeature(GDPRFeatureConfig? config)
         : base(FeatureDependencyType.GDPR, FeatureName)
     {
         this.config = config ?? new GDPRFeatureConfig();
+        // A player who counts as agreed at launch is so from the start, before (or without) a check.
+        Settled = LaunchAgreed;
     }
 
     public override FeatureDependencyType[] DependencyMask => Dependencies;
+
+    /// <summary>
+    /// The player counts as having agreed at this start without being asked (a test's launch option): the country
+    /// check completes as for a player whose agreement is stored.
+    /// </summary>
+    public static bool LaunchAgreed { get; set; }
+
+    /// <summary>The consent check of this start is over: the player agreed, or was not asked. Analytics and tracking wait for it.</summary>
+    public bool Settled { get; private set; }
+
+    /// <summary>The check is over and the player agreed or was not asked; false before, and when the start went on without his answer.</summary>
+    public bool Agreed => Settled && (decider?.Agreed ?? true);
+
+    /// <summary>Raised once, as <see cref="Settled"/> turns true.</summary>
+    public event Action? OnSettled;
 
     /// <summary>Raised when a check waits for the player (a consent form or alert is up).</summary>
     public event Action? WaitingForPlayer;
@@ -54,13 +72,25 @@ public sealed class GDPRFeature : Feature
     {
         // Stable: modules of equal priority keep their order of creation.
         modules ??= (ModulesFactory ?? CreateModules)(playerId).OrderByDescending(m => m.Priority).ToList();
-        if (modules.Count == 0)
+        Block done = () =>
         {
+            if (!Settled)
+            {
+                Settled = true;
+                OnSettled?.Invoke();
+            }
+
             onComplete();
+        };
+        // The first module that can decide on this device does (the ads' consent flow when the ads have one).
+        var module = decider = modules.FirstOrDefault(m => m.CanDecide);
+        if (module is null)
+        {
+            done();
             return;
         }
 
-        modules[0].CheckForGDPR(onComplete);
+        module.CheckForGDPR(done);
     }
 
     private IEnumerable<GDPRModule> CreateModules(string? playerId)
@@ -80,6 +110,7 @@ public sealed class GDPRFeature : Feature
             Translate = AlertExtensions.Localize,
             After = (delay, action) => DelayedCall.After((float)delay.TotalSeconds, action, DefaultGDPRModule.LogTag),
             WaitingForPlayer = () => WaitingForPlayer?.Invoke(),
+            AgreedAtLaunch = LaunchAgreed,
         });
         var chronometer = storage?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>();
         yield return new MediationGDPRModule(config, () => storage?.GetFeature<AdsFeature>()?.Mediation as IMediationConsent,

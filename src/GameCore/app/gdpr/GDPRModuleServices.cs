@@ -34,6 +34,9 @@ public sealed class GDPRModuleServices
     /// <summary>The country lookup (the HTTP one when none).</summary>
     public Func<string, Task<(string? Country, string? Failure)>>? CountryLookup { get; init; }
 
+    /// <summary>The player counts as having agreed without being asked (a test's launch option).</summary>
+    public bool AgreedAtLaunch { get; init; }
+
     /// <summary>Raised as the consent alert waits for the player.</summary>
     public Action? WaitingForPlayer { get; init; }
 }

@@ -17,6 +17,9 @@ public sealed class MediationGDPRModule(GDPRFeatureConfig config, Func<IMediatio
 
     public override int Priority => 1;
 
+    /// <summary>Only an ads mediation with a consent flow decides; without one (no ads on this machine) the country decides.</summary>
+    public override bool CanDecide => mediation() is not null;
+
     public override void CheckForGDPR(Block onComplete)
     {
         var consent = mediation();

@@ -35,6 +35,7 @@ public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingSta
     private IContentTextSource? files;
     private IAnalyticsAdapter? analytics;
     private AlertsFeature? alerts;
+    private Halvorn.GameCore.App.Gdpr.GDPRFeature? consent;
     private AppTrackingParameters parameters = new(null);
 
     public AppTrackingFeature(AppTrackingFeatureConfig? config, AppTrackingProvider? provider = null,
@@ -86,8 +87,21 @@ public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingSta
         files = featureStorage.GetFeature<IContentTextSource>();
         analytics = featureStorage.GetFeature<Halvorn.GameCore.App.Analytics.AnalyticsFeature>();
         alerts = featureStorage.GetFeature<AlertsFeature>();
+        consent = featureStorage.GetFeature<Halvorn.GameCore.App.Gdpr.GDPRFeature>();
         parameters = new AppTrackingParameters(ReadDefaults());
-        installTracking.ProcessAttribution();
+        // Install attribution waits for the privacy agreement, and never starts without it.
+        if (consent is null || consent.Settled)
+        {
+            if (ConsentAgreed) installTracking.ProcessAttribution();
+        }
+        else
+        {
+            consent.OnSettled += () =>
+            {
+                if (ConsentAgreed) installTracking.ProcessAttribution();
+            };
+        }
+
         _ = UpdateAppTrackingStatus();
         Initialized();
         DelegateUtils.SafeInvoke(onSuccess);
@@ -329,11 +343,15 @@ public sealed class AppTrackingFeature : Feature, ICoreSaveable, IAppTrackingSta
         }
     }
 
+    /// <summary>The player agreed to the privacy policy (or there is no consent check); before the check is over he has not.</summary>
+    public bool ConsentAgreed => consent is null || consent.Agreed;
+
+    /// <summary>Tells the trackers the status; without the privacy agreement they are told false whatever the platform said.</summary>
     private void UpdateTrackersStatus(bool status)
     {
         foreach (var t in trackers)
         {
-            t.SetTrackingStatus(status);
+            t.SetTrackingStatus(status && ConsentAgreed);
         }
     }
 

@@ -89,6 +89,9 @@ public sealed class ModuleStorePurchases : IStorePurchases
 
     public bool IsAvailable => outcome != StoreOutcome.Unavailable || webShop is not null;
 
+    /// <summary>The app store can sell here (the desktop's stand-in is unavailable unless a run says otherwise).</summary>
+    public bool StoreSells => outcome != StoreOutcome.Unavailable;
+
     /// <summary>Heard when the price a product shows may have changed: a module gave prices, or purchases go to another module now.</summary>
     public event Action? PricesChanged;
 

@@ -15,8 +15,8 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// The choice of how purchases are paid: two cards, the store and the web shop, the chosen one framed and the other
 /// shaded, and a continue button that is live only with a choice. It opens with the module the client uses now chosen;
 /// a press on a card switches the choice, continue reports it. The back key closes nothing: the purchase waiting
-/// behind always hears a choice. While the web shop is not loaded its card is greyed with "not available", and a press
-/// on it says so on the panel instead of choosing it.
+/// behind always hears a choice. While the web shop is not loaded, or the store cannot sell (the desktop has none), its
+/// card is greyed with "not available", and a press on it says so on the panel instead of choosing it.
 /// </summary>
 public sealed class PurchaseModuleSelectAlertController : FadingFlatAlertController<PurchaseModuleSelectAlert>
 {
@@ -59,7 +59,8 @@ public sealed class PurchaseModuleSelectAlertController : FadingFlatAlertControl
         var panel = FlatAlertPanel.Panel(Root, Width, Height);
         FlatAlertPanel.Text(panel, FlatAlertPanel.Tr(PurchaseModuleSelectAlert.HeaderKey).ToUpper(CultureInfo.CurrentCulture), TextStyle.Heading, Height - 48, 36, "Title");
         message = FlatAlertPanel.Text(panel, FlatAlertPanel.Tr(PurchaseModuleSelectAlert.MessageKey), TextStyle.Body, CardY + CardHeight + 10, 44, "Message");
-        engine = Card(panel, "Store", PurchaseModuleSelectAlert.StoreKey, IconKind.Coin, -(CardWidth / 2 + 8), null, OnEngineSelected);
+        engine = Card(panel, "Store", PurchaseModuleSelectAlert.StoreKey, IconKind.Coin, -(CardWidth / 2 + 8),
+            alert.StoreAvailable ? null : PurchaseModuleSelectAlert.StoreUnavailableKey, OnEngineSelected);
         webShop = Card(panel, "Web shop", PurchaseModuleSelectAlert.WebShopKey, IconKind.Globe, CardWidth / 2 + 8,
             alert.WebShopAvailable ? null : PurchaseModuleSelectAlert.WebShopUnavailableKey, OnWebShopSelected);
         cancelButton = AddButton(panel, "cancel", "×", ButtonKind.Neutral, -(Width / 2) + 30, Height - 44, HideSelectState, 36);
@@ -157,6 +158,14 @@ public sealed class PurchaseModuleSelectAlertController : FadingFlatAlertControl
 
     private void OnEngineSelected()
     {
+        if (Alert is { StoreAvailable: false })
+        {
+            message.text = FlatAlertPanel.Tr(PurchaseModuleSelectAlert.StoreUnavailableKey);
+            message.color = Palette.Danger;
+            Logger.Log(LogTag, "the store cannot sell here: the choice stays with " + typeOfSelectItem);
+            return;
+        }
+
         selected = true;
         engine.Show(idle: false, chosen: true, other: false);
         webShop.Show(idle: false, chosen: false, other: true);

@@ -117,8 +117,9 @@ public sealed class PurchaseModules
     }
 
     /// <summary>
-    /// Buys through the current module, after the player's choice when there is one to make (two or more modules are
-    /// ready to sell: a module that cannot sell is no choice); a success raises the highest price paid.
+    /// Buys through the current module, after the player's choice when there is one to make (two or more modules, and
+    /// the web shop is ready to sell: while it cannot, there is nothing to choose; a store that cannot sell is shown in
+    /// the choice as not available); a success raises the highest price paid.
     /// </summary>
     public void BuyProduct(PurchaseVarnixItem item, string playerId, Block<PurchaseAnswer>? success, Block? cancel, FailBlock? failure, string? discountOfferIap)
     {
@@ -138,9 +139,12 @@ public sealed class PurchaseModules
             }, cancel, failure, playerId, discountOfferIap);
         }
 
-        if (InitializedPurchasesModuleList.Count >= 2) TrySelect(false, Buy);
+        if (ChoiceToMake) TrySelect(false, Buy);
         else Buy();
     }
+
+    /// <summary>Whether a purchase asks the player how to pay first (unless he chose before): two modules, the web shop ready to sell.</summary>
+    public bool ChoiceToMake => modules.Count >= 2 && GetModuleByType(PurchaseModuleType.WebShop) is { Initialized: true };
 
     /// <summary>Installs the global observer of every purchase outcome on every module (it replaces the one before).</summary>
     public void SetGlobalValidationObserver(PurchasesGlobalBlock? onSuccess, PurchasesGlobalBlock? onCancel, PurchasesGlobalBlock? onFail)

@@ -298,6 +298,9 @@ public static class Varnix
     /// <summary>Whether a module of <paramref name="type"/> was handed over (it may still be starting).</summary>
     public static bool HasPurchaseModule(PurchaseModuleType type) => purchases?.GetModuleByType(type) is not null;
 
+    /// <summary>The module of that kind is loaded and ready to sell.</summary>
+    public static bool PurchaseModuleSells(PurchaseModuleType type) => purchases?.GetModuleByType(type) is { Initialized: true };
+
     public static PurchaseModuleType SelectedPurchaseModule => purchases?.PurchasesModule?.ModuleType ?? PurchaseModuleType.Engine;
 
     public static void AddOnSelectedPurchaseModuleChangedListener(Action listener)

@@ -73,7 +73,7 @@ public sealed class VarnixFeature : Feature, ICoreSaveable, IAppPauseListener, I
         // The player's choice between purchase modules is asked in the alerts queue.
         var choiceAlerts = featureStorage.GetFeature<Halvorn.GameCore.App.UI.Core.AlertsFeature>();
         Varnix.UsePurchaseModuleChooser(choiceAlerts is null ? null : chosen => choiceAlerts.AddAlert(new PurchaseModuleSelectAlert(chosen,
-            Varnix.SelectedPurchaseModule, Varnix.HasPurchaseModule(PurchaseModuleType.WebShop))));
+            Varnix.SelectedPurchaseModule, Varnix.HasPurchaseModule(PurchaseModuleType.WebShop), Varnix.PurchaseModuleSells(PurchaseModuleType.Engine))));
         var sessions = featureStorage.GetFeature<SessionsFeature>();
         await Varnix.Start(configuration, storage, sessions, name => files?.BuiltInText(name) ?? string.Empty, () => Country,
             country => Country = country,

@@ -16,7 +16,8 @@ namespace Halvorn.Keldmark.UI.Screens.Debug;
 /// The password gate before the debug screen, opened by the pause screen's debug button: a field for the password,
 /// its button and a close button. The password ended with the enter key (or the button) opens the debug-mode page
 /// with its save tools and cheats; a wrong one, or a field left by a tap elsewhere, only empties the field. Without a
-/// password set on this machine the gate says it is shut.
+/// password set on this machine the gate says it is shut, and its button (then "Open") opens the debug-mode page
+/// without the save tools and cheats: the history recorder, the benchmark screen and the information need no password.
 /// </summary>
 public sealed class DebugAuthScreen : NoticeScreenBase
 {
@@ -25,7 +26,9 @@ public sealed class DebugAuthScreen : NoticeScreenBase
     private SubmitableInputField passwordField = null!;
     private Button enterButton = null!, closeButton = null!;
     private LocalizedText stateText = null!;
+    private LocalizedText enterText = null!;
     private bool waitingForPassword;
+    private bool openWithoutPassword;
 
     public override ScreenType Type => ScreenType.DebugAuth;
 
@@ -44,6 +47,7 @@ public sealed class DebugAuthScreen : NoticeScreenBase
         rt.anchorMin = rt.anchorMax = new System.Numerics.Vector2(0.5f, 1);
         rt.anchoredPosition = new System.Numerics.Vector2(0, -96);
         enterButton = BoxButton(Box, "DEBUG_GATE_ENTER", ButtonKind.Primary, -64);
+        enterText = enterButton.gameObject.GetComponentInChildren<LocalizedText>(includeInactive: true) ?? throw new InvalidOperationException("the gate's button has no caption");
         closeButton = BoxButton(Box, "DEBUG_GATE_CLOSE", ButtonKind.Danger, 64);
     }
 
@@ -52,13 +56,20 @@ public sealed class DebugAuthScreen : NoticeScreenBase
         base.Show(false, onCompleteAnimation);
         startPos = mainContainer.anchoredPosition;
         var open = DebugGate.CanOpen;
-        stateText.Set(open ? "DEBUG_GATE_ASK" : "DEBUG_GATE_SHUT");
+        // Without a password the page opens without its save tools and cheats, while the debug mode allows the page.
+        openWithoutPassword = !open && DebugMode()?.CanOpenDebugScreen == true;
+        stateText.Set(open ? "DEBUG_GATE_ASK" : openWithoutPassword ? "DEBUG_GATE_SHUT_OPEN" : "DEBUG_GATE_SHUT");
+        enterText.Set(openWithoutPassword ? "DEBUG_GATE_OPEN" : "DEBUG_GATE_ENTER");
         passwordField.interactable = open;
-        enterButton.interactable = open;
+        enterButton.interactable = open || openWithoutPassword;
         passwordField.text = string.Empty;
         waitingForPassword = open;
         passwordField.OnEndEditAsObservable().Subscribe(this, static (text, s) => s.OnEndEdit(text, s.passwordField.IsSubmitNow)).AddTo(subscription);
-        enterButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnEndEdit(s.passwordField.text, submitted: true)).AddTo(subscription);
+        enterButton.OnClickAsObservable().Subscribe(this, static (_, s) =>
+        {
+            if (s.openWithoutPassword) s.OpenWithoutTools();
+            else s.OnEndEdit(s.passwordField.text, submitted: true);
+        }).AddTo(subscription);
         closeButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.Cancel()).AddTo(subscription);
         if (open)
         {
@@ -97,7 +108,24 @@ public sealed class DebugAuthScreen : NoticeScreenBase
         }
 
         Logger.Log(LogTag, "the debug gate opens");
-        var debug = HVGC.IsInternalInitiated ? HVGC.Features.DebugMode() : null;
+        OpenPage();
+    }
+
+    private static DebugModeFeature? DebugMode() => HVGC.IsInternalInitiated ? HVGC.Features.DebugMode() : null;
+
+    /// <summary>No password on this machine: the debug-mode page without its save tools and cheats.</summary>
+    private void OpenWithoutTools()
+    {
+        if (!openWithoutPassword) return;
+        openWithoutPassword = false;
+        DebugGate.Close();
+        Logger.Log(LogTag, "no password on this machine: the debug-mode page opens without its save tools and cheats");
+        OpenPage();
+    }
+
+    private void OpenPage()
+    {
+        var debug = DebugMode();
         if (debug?.CanOpenDebugScreen != true || ScreenSystem?.CoreScreensSystem is not { } core)
         {
             Logger.Warning(LogTag, "the debug mode does not allow its page here");
@@ -112,6 +140,7 @@ public sealed class DebugAuthScreen : NoticeScreenBase
     private void Cancel()
     {
         waitingForPassword = false;
+        openWithoutPassword = false;
         passwordField.text = string.Empty;
         CloseCurrentScreen();
     }
