@@ -52,6 +52,9 @@ public sealed class VersusEventMapFragment : ClanFragment
 
     public VersusEventAttackSubMenuController attackPanel = null!;
 
+    /// <summary>Opens the event page (the standings, the chests and the reward).</summary>
+    public Button? statisticsButton;
+
     /// <summary>Finds the versus event the page shows (tests put their own).</summary>
     public static Func<VersusEvent?> EventLookup { get; set; } = static () => ClanCore.Instance?.Events?.VersusEvent;
 
@@ -69,6 +72,7 @@ public sealed class VersusEventMapFragment : ClanFragment
         attackPanel.Hide();
         attackPanel.attackButton.onClick.AddListener(_ => Attack());
         attackPanel.closeButton.onClick.AddListener(_ => HideSubMenu());
+        statisticsButton?.onClick.AddListener(_ => OpenStatistics());
         if (versus == null)
         {
             Logger.Warning(LogTag, "the clans have no versus event: the map stays empty");
@@ -218,6 +222,15 @@ public sealed class VersusEventMapFragment : ClanFragment
     }
 
     public void HideSubMenu() => attackPanel.Hide();
+
+    /// <summary>The event page over the map, on the map's own page stack, even when it was shown before.</summary>
+    public void OpenStatistics()
+    {
+        if (versus?.Data == null) return;
+        var pages = gameObject.GetComponentInParent<CorePanel>()?.FragmentsSystem;
+        if (pages?.ShowKitVersusEvent(new CustomFragmentOptions { ReturnIfAlreadyShown = false }) != null) Logger.Log(LogTag, "versus map: the event page opens");
+        else Logger.Warning(LogTag, "versus map: the event page cannot be shown here");
+    }
 
     /// <summary>Finds the alerts queue the page's explanation goes to (tests put their own).</summary>
     public static Func<AlertsFeature?> AlertsLookup { get; set; } =
