@@ -66,7 +66,7 @@ public sealed class KitVersusChestsAlertView : FlatAlertController<VersusEventCh
             items.Add((button, holder, label));
         }
 
-        AddButton(content, "ok", FlatAlertPanel.Tr(OkKey), ButtonKind.Neutral, 0, 16, ProcessClose, 150);
+        AddButton(content, "ChestsOk", FlatAlertPanel.Tr(OkKey), ButtonKind.Neutral, 0, 16, ProcessClose, 150);
         _ = FlatAlertPanel.BackdropButton(Root).OnClickAsObservable().Subscribe(_ => ProcessClose());
         Inject(alerts, alert);
     }
@@ -144,8 +144,8 @@ public sealed class KitVersusChestAlertView : FlatAlertController<VersusEventChe
         layout.childAlignment = TextAnchor.UpperCenter;
         awards = row.AddComponent<VersusEventAwardsSpawnController>();
         awards.awardsRoot = rrt;
-        var button = AddButton(content, "ok", string.Empty, ButtonKind.Primary, 0, 16, ProcessOkButton, 170);
-        buttonLabel = button.gameObject.GetComponentInChildren<Text>()!;
+        var button = AddButton(content, "ChestOk", " ", ButtonKind.Primary, 0, 16, ProcessOkButton, 170);
+        buttonLabel = button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         Inject(alerts, alert);
     }
 

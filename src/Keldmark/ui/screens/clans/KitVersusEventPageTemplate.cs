@@ -45,7 +45,7 @@ public static class KitVersusEventPageTemplate
         for (var i = 0; i < 3; i++) page.rewardRows.Add(Line(ended, ChestPicture.Width + 10, 72 + (i * LineHeight), Width - ChestPicture.Width - 10, Palette.Ink));
         page.takeRewardButton = ClanPageParts.Button(ended, VersusEventFragment.TakeRewardKey, ButtonKind.Primary, 0, 144, 200);
         page.takeRewardButton.gameObject.name = "TakeReward";
-        page.takeRewardLabel = page.takeRewardButton.gameObject.GetComponentInChildren<LocalizedText>()!;
+        page.takeRewardLabel = page.takeRewardButton.gameObject.GetComponentInChildren<LocalizedText>(includeInactive: true)!;
         var notice = ProfileLayout.Place(UiStyle.Label(ended, "", TextStyle.Small, Palette.Danger), 0, 188, Width, 40);
         notice.horizontalOverflow = HorizontalWrapMode.Wrap;
         notice.supportRichText = false;
