@@ -137,8 +137,8 @@ public sealed class KitVersusChestAlertView : FlatAlertController<VersusEventChe
         var row = new UIObject("Rewards", content);
         var rrt = row.rectTransform;
         rrt.anchorMin = rrt.anchorMax = rrt.pivot = new Vector2(0.5f, 0);
-        rrt.sizeDelta = new Vector2(260, 110);
-        rrt.anchoredPosition = new Vector2(0, 78);
+        rrt.sizeDelta = new Vector2(260, 104);
+        rrt.anchoredPosition = new Vector2(0, 72);
         var layout = row.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 4;
         layout.childAlignment = TextAnchor.UpperCenter;
