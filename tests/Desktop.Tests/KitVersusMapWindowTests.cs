@@ -12,7 +12,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// its three points and the three clans, after its explanation, shown once. A tapped point opens the attack panel;
 /// without energy on the server the attack is refused with a red line, the server keeps its state and the energy
 /// refills open, whose first refill the server fills for crystals; with energy the server starts the battle, spends
-/// one energy and the clans window makes way for it.
+/// one energy and the clans window makes way for it. The map's standings button opens the event page: while the clans
+/// fight, their stars; after the fighting, the clan's place with its chest and the reward, which the server gives once and
+/// the chest's alert pays; its chests button shows every place's chest.
 /// </summary>
 public sealed class KitVersusMapWindowTests
 {
@@ -73,7 +75,7 @@ public sealed class KitVersusMapWindowTests
     /// <summary>The chests overview's second place, and the chest alert's button.</summary>
     private const string SecondChest = "272,432", ChestButton = "270,687";
 
-    private const uint Wood = 0x966034, Primary = 0x6CC04A;
+    private const uint Wood = 0x966034, Primary = 0x6CC04A, Ink = 0x2B2838;
 
     private static readonly string[] OpenMap = ["--click", "@clans:40", "--click", Strip + ":event-section-versus_event_map+20"];
 
@@ -116,6 +118,12 @@ public sealed class KitVersusMapWindowTests
             // The refills' close button shows the refusal's red line under them.
             var (line, _) = Shot(dir, x.Display, "kit-versus-energy+60", [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30", "--click", RefillsClose + ":kit-versus-energy+20"]);
             Assert.True(Count(line, 20, 650, 520, 770, Danger, 40) > 150, "the refusal is not said");
+
+            // While the clans fight, the standings button opens the event page with the time left and the three clans' stars, and no chest yet.
+            var (running, runningLog) = Shot(dir, x.Display, "kit-versus-page+30", [.. OpenMap, "--click", Standings + ":kit-versus-map+30"]);
+            Assert.Matches(@"VersusEventPage: kit versus page: running, \d+ captured, \d+ contributor lines", runningLog);
+            Assert.True(Count(running, 20, 160, 400, 300, Ink, 30) > 600, "the clans' lines are not drawn");
+            Assert.True(Count(running, 0, 150, 540, 700, Wood, 12) < 100, "a chest is drawn while the clans fight");
 
             // The first refill bought for crystals: the server fills the energy.
             var (_, boughtLog) = Shot(dir, x.Display, "kit-versus-energy+120", [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30", "--click", FirstRefill + ":kit-versus-energy+20"]);
