@@ -69,8 +69,8 @@ public sealed class KitVersusMapWindowTests
         });
     }
 
-    /// <summary>The map's standings button; the event page's chests and take-reward buttons.</summary>
-    private const string Standings = "447,92", Chests = "447,92", TakeReward = "189,459";
+    /// <summary>The map's standings button and its take-reward button after the fighting; the event page's chests and take-reward buttons.</summary>
+    private const string Standings = "447,92", Chests = "447,92", TakeReward = "189,459", AfterEndTake = "189,765";
 
     /// <summary>The chests overview's second place, and the chest alert's button.</summary>
     private const string SecondChest = "272,432", ChestButton = "270,687";
@@ -182,7 +182,8 @@ public sealed class KitVersusMapWindowTests
             var (_, firstLog) = Shot(dir, x.Display, "kit-versus-tutorial+60", [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30"]);
             Assert.Contains("KitVersusTutorial: kit versus explanation: closed", firstLog);
             SetStars(dir, playerId, 3);
-            string[] openPage = [.. OpenMap, "--click", Standings + ":kit-versus-map+30"];
+            // With the chest to take, the map's take-reward button stands in for its standings button and opens the page.
+            string[] openPage = [.. OpenMap, "--click", AfterEndTake + ":kit-versus-map+30"];
 
             // The page: the clan's place with the chest of that place beside the podium, the reward to take.
             var (page, pageLog) = Shot(dir, x.Display, "kit-versus-page+30", openPage);
@@ -207,7 +208,7 @@ public sealed class KitVersusMapWindowTests
             Assert.Matches(@"KitVersusChest: kit versus chest of the place [123] taken", takeLog);
             Assert.Single(System.Text.RegularExpressions.Regex.Matches(takeLog, "KitVersusEventHost: the game's versus chest of the place [123] is paid"));
             Assert.True((bool)ServerState(dir, playerId)["taken"]!);
-            var (_, againLog) = Shot(dir, x.Display, "kit-versus-page+30", openPage);
+            var (_, againLog) = Shot(dir, x.Display, "kit-versus-page+30", [.. OpenMap, "--click", Standings + ":kit-versus-map+30"]);
             Assert.Contains("reward RewardTaken", againLog);
         }
         finally

@@ -55,6 +55,9 @@ public sealed class VersusEventMapFragment : ClanFragment
     /// <summary>Opens the event page (the standings, the chests and the reward).</summary>
     public Button? statisticsButton;
 
+    /// <summary>After the fighting, while the clan's chest waits to be taken, stands in for the statistics button and opens the event page too.</summary>
+    public Button? afterEndTakeRewardButton;
+
     /// <summary>Finds the versus event the page shows (tests put their own).</summary>
     public static Func<VersusEvent?> EventLookup { get; set; } = static () => ClanCore.Instance?.Events?.VersusEvent;
 
@@ -73,6 +76,8 @@ public sealed class VersusEventMapFragment : ClanFragment
         attackPanel.attackButton.onClick.AddListener(_ => Attack());
         attackPanel.closeButton.onClick.AddListener(_ => HideSubMenu());
         statisticsButton?.onClick.AddListener(_ => OpenStatistics());
+        afterEndTakeRewardButton?.onClick.AddListener(_ => OpenStatistics());
+        ShowAfterEndButtons(null);
         if (versus == null)
         {
             Logger.Warning(LogTag, "the clans have no versus event: the map stays empty");
@@ -166,6 +171,7 @@ public sealed class VersusEventMapFragment : ClanFragment
             if (i < clans.Count) topClans[i].Set(clans[i].Id == own ? OwnClanRowKey : ClanRowKey, clans[i].Title ?? clans[i].Id, VersusEventStandings.Stars(data, clans[i].Id!).ToString(CultureInfo.InvariantCulture));
         }
 
+        ShowAfterEndButtons(data);
         if (data.BattleFinished && attackPanel.IsShown) HideSubMenu();
         if (attackPanel.IsShown) attackPanel.UpdateData(data, own);
         UpdateClocks(data);
@@ -222,6 +228,14 @@ public sealed class VersusEventMapFragment : ClanFragment
     }
 
     public void HideSubMenu() => attackPanel.Hide();
+
+    /// <summary>After the fighting with the chest to take, the take-reward button in place of the statistics button.</summary>
+    private void ShowAfterEndButtons(VersusEventData? data)
+    {
+        var toTake = data is { BattleFinished: true, RewardStatus: EventRewardStatus.RewardAvailable };
+        afterEndTakeRewardButton?.gameObject.SetActive(toTake);
+        statisticsButton?.gameObject.SetActive(!toTake);
+    }
 
     /// <summary>The event page over the map, on the map's own page stack, even when it was shown before.</summary>
     public void OpenStatistics()
