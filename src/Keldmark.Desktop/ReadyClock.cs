@@ -102,6 +102,11 @@ internal static class ReadyClock
     /// <summary>The new-entity pop-up stands with its card filled.</summary>
     public const string NewEntityShown = Halvorn.Keldmark.UI.Screens.NewEntityScreen.ShownMarker;
 
+    /// <summary>The clans kit's versus event page drawn from an answer; its chests overview shown; a place's chest shown.</summary>
+    public const string KitVersusPage = Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventFragment.ReadyMarker,
+        KitVersusChests = Halvorn.Keldmark.UI.Alerts.KitVersusChestsAlertView.ShownMarker,
+        KitVersusChest = Halvorn.Keldmark.UI.Alerts.KitVersusChestAlertView.ShownMarker;
+
     /// <summary>The clans landing's strip with the clans kit's versus face standing alone the first time.</summary>
     public const string KitVersusSection = Halvorn.Keldmark.UI.Events.EventSectionManagerController.StandingMarkerPrefix + Halvorn.GameCore.App.UI.Core.FragmentsSystem.VersusEventMapKey;
 
@@ -252,7 +257,7 @@ internal static class ReadyClock
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
         ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SaveFailed, TrackingAlert,
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, SkillIconReady, DebugScreen,
-        KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy, NewEntityShown];
+        KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy, KitVersusPage, KitVersusChests, KitVersusChest, NewEntityShown];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

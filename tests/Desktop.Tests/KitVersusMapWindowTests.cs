@@ -12,7 +12,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// its three points and the three clans, after its explanation, shown once. A tapped point opens the attack panel;
 /// without energy on the server the attack is refused with a red line, the server keeps its state and the energy
 /// refills open, whose first refill the server fills for crystals; with energy the server starts the battle, spends
-/// one energy and the clans window makes way for it.
+/// one energy and the clans window makes way for it. The map's standings button opens the event page: while the clans
+/// fight, their stars; after the fighting, the clan's place with its chest and the reward, which the server gives once and
+/// the chest's alert pays; its chests button shows every place's chest.
 /// </summary>
 public sealed class KitVersusMapWindowTests
 {
@@ -53,6 +55,27 @@ public sealed class KitVersusMapWindowTests
             return 0;
         });
     }
+
+    /// <summary>Gives the player stars on the first point on the server, so that his clan's chest is his to take after the fighting.</summary>
+    private static void SetStars(string dir, string playerId, int stars)
+    {
+        var state = ServerState(dir, playerId);
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        state["points"] = new JsonArray(stars, 0, 0);
+        Store(dir, t =>
+        {
+            t.SetState(VersusRules.StateKind, playerId, (long)state["event"]!, stars, state.ToJsonString(), now);
+            return 0;
+        });
+    }
+
+    /// <summary>The map's standings button and its take-reward button after the fighting; the event page's chests and take-reward buttons.</summary>
+    private const string Standings = "447,92", Chests = "447,92", TakeReward = "189,459", AfterEndTake = "189,765";
+
+    /// <summary>The chests overview's second place, and the chest alert's button.</summary>
+    private const string SecondChest = "272,432", ChestButton = "270,687";
+
+    private const uint Wood = 0x966034, Primary = 0x6CC04A, Ink = 0x2B2838;
 
     private static readonly string[] OpenMap = ["--click", "@clans:40", "--click", Strip + ":event-section-versus_event_map+20"];
 
@@ -96,6 +119,12 @@ public sealed class KitVersusMapWindowTests
             var (line, _) = Shot(dir, x.Display, "kit-versus-energy+60", [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30", "--click", RefillsClose + ":kit-versus-energy+20"]);
             Assert.True(Count(line, 20, 650, 520, 770, Danger, 40) > 150, "the refusal is not said");
 
+            // While the clans fight, the standings button opens the event page with the time left and the three clans' stars, and no chest yet.
+            var (running, runningLog) = Shot(dir, x.Display, "kit-versus-page+30", [.. OpenMap, "--click", Standings + ":kit-versus-map+30"]);
+            Assert.Matches(@"VersusEventPage: kit versus page: running, \d+ captured, \d+ contributor lines", runningLog);
+            Assert.True(Count(running, 20, 160, 400, 300, Ink, 30) > 600, "the clans' lines are not drawn");
+            Assert.True(Count(running, 0, 150, 540, 700, Wood, 12) < 100, "a chest is drawn while the clans fight");
+
             // The first refill bought for crystals: the server fills the energy.
             var (_, boughtLog) = Shot(dir, x.Display, "kit-versus-energy+120", [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30", "--click", FirstRefill + ":kit-versus-energy+20"]);
             Assert.Contains("KitVersusEnergy: energy refill 0 bought for 10", boughtLog);
@@ -133,6 +162,54 @@ public sealed class KitVersusMapWindowTests
             var state = ServerState(dir, playerId);
             Assert.False((bool)state["started"]!);
             Assert.Equal(10, (int)state["energy"]!);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void After_the_fighting_the_kits_event_page_shows_the_clans_chest_and_its_chest_is_taken_once_on_the_server()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-page-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            Calendar(dir, fighting: false);
+            Member(dir, x.Display, 0, out var playerId);
+            // The first opening shows the explanation; the map then opens the event page from its standings button.
+            var (_, firstLog) = Shot(dir, x.Display, "kit-versus-tutorial+60", [.. OpenMap, "--click", TutorialOk + ":kit-versus-tutorial+30"]);
+            Assert.Contains("KitVersusTutorial: kit versus explanation: closed", firstLog);
+            SetStars(dir, playerId, 3);
+            // With the chest to take, the map's take-reward button stands in for its standings button and opens the page.
+            string[] openPage = [.. OpenMap, "--click", AfterEndTake + ":kit-versus-map+30"];
+
+            // The page: the clan's place with the chest of that place beside the podium, the reward to take.
+            var (page, pageLog) = Shot(dir, x.Display, "kit-versus-page+30", openPage);
+            Assert.Contains("VersusEventMap: versus map: the event page opens", pageLog);
+            Assert.Matches(@"VersusEventPage: kit versus page: finished, place [123], reward RewardAvailable, \d+ captured, 1 contributor lines", pageLog);
+            Assert.True(Count(page, 0, 150, 200, 420, Wood, 12) > 1500, "the chest of the clan's place is not drawn on the page");
+            Assert.True(Count(page, 0, 420, 360, 500, Primary, 12) > 8000, "the take-reward button is not drawn");
+
+            // The chests button shows every place's chest; the second place's chest opens over them with its reward, only to look at.
+            var (chest, chestLog) = Shot(dir, x.Display, "kit-versus-chest+30", [.. openPage, "--click", Chests + ":kit-versus-page+30", "--click", SecondChest + ":kit-versus-chests+30"]);
+            Assert.Contains("KitVersusChests: kit versus chests: 3 chests shown", chestLog);
+            Assert.Contains("KitVersusChest: kit versus chest of the place 2: 1 rewards, to look at", chestLog);
+            Assert.True(Count(chest, 100, 250, 440, 700, Wood, 12) > 1500, "the chest is not drawn in its alert");
+            Assert.True(Count(chest, 100, 250, 440, 700, Crystal, 12) > 150, "the chest's crystals are not drawn");
+            Assert.False((bool?)ServerState(dir, playerId)["taken"] ?? false);
+
+            // Taking the reward: the server gives the chest, its alert takes it and the clans window closes; the server
+            // records it taken, and the page says so the next time.
+            var (_, takeLog) = Shot(dir, x.Display, "kit-versus-page+240", [.. openPage, "--click", TakeReward + ":kit-versus-page+30", "--click", ChestButton + ":kit-versus-chest+20"]);
+            Assert.Contains("KitVersusChest: kit versus chest of the place ", takeLog);
+            Assert.Contains("rewards, to take", takeLog);
+            Assert.Matches(@"KitVersusChest: kit versus chest of the place [123] taken", takeLog);
+            Assert.Single(System.Text.RegularExpressions.Regex.Matches(takeLog, "KitVersusEventHost: the game's versus chest of the place [123] is paid"));
+            Assert.True((bool)ServerState(dir, playerId)["taken"]!);
+            var (_, againLog) = Shot(dir, x.Display, "kit-versus-page+30", [.. OpenMap, "--click", Standings + ":kit-versus-map+30"]);
+            Assert.Contains("reward RewardTaken", againLog);
         }
         finally
         {

@@ -1,6 +1,9 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Events.Versus;
+using Halvorn.GameCore.App.Clans.Events.Versus.UI;
+using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Events;
+using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
@@ -151,7 +154,7 @@ public class VersusEventTests
     }
 
     private static (VersusEvent Event, Servers Servers, Host Host, Counts Counts) Make(bool enabled = true, int repeats = 0, IReadOnlyList<double>? prices = null,
-        EventsFeature? calendar = null, Func<long>? now = null, Func<Servers, IVersusEventConnection>? wrap = null, Action? openMap = null)
+        EventsFeature? calendar = null, Func<long>? now = null, Func<Servers, IVersusEventConnection>? wrap = null, Action? openMap = null, AlertsFeature? alerts = null)
     {
         var servers = new Servers();
         var counts = new Counts();
@@ -160,6 +163,7 @@ public class VersusEventTests
         {
             IsEnabled = () => enabled, Connection = wrap?.Invoke(servers) ?? servers, OpenMap = openMap, PlayerId = () => "me", Now = now ?? (() => Now), UserClanId = () => "own",
             ViewConfig = new VersusEventViewConfig(new JObject { ["mapPoints"] = new JArray(1, 2, 3) }), Calendar = calendar, CountEventEntered = () => counts.Entered++, CountEventTop = () => counts.Top++,
+            Alerts = alerts == null ? null : () => alerts,
         });
         versus.Initialize(host, host);
         return (versus, servers, host, counts);
@@ -326,6 +330,25 @@ public class VersusEventTests
         versus.TakeEventReward(new EventsItemData(), () => done++);
         Assert.Equal((1, applied, applied, entered, top), (servers.Grabs, host.Applied, done, counts.Entered, counts.Top));
         Assert.Equal(1, versus.GetCurrentPlaceByClan());
+    }
+
+    [Fact]
+    public void With_an_alerts_queue_the_calendars_chest_is_queued_to_take_and_paid_once_there_while_badges_wait()
+    {
+        var alerts = new AlertsFeature(null);
+        var (versus, servers, host, _) = Make(alerts: alerts);
+        versus.GetMainInfo(null, null);
+        servers.Answer();
+        servers.Grab = true;
+        var done = 0;
+        versus.TakeEventReward(new EventsItemData(), () => done++);
+        var chest = Assert.IsType<VersusEventChestAlert>(Assert.Single(alerts.Queue));
+        Assert.Equal((1, 1, false, 0), (done, chest.Place, chest.IsRewardInfo, host.Applied));
+        Assert.True(alerts.IsBlocked(AlertKinds.Badge));
+        Assert.True(chest.Take(host));
+        Assert.False(chest.Take(host));
+        Assert.Equal(1, host.Applied);
+        Assert.False(alerts.IsBlocked(AlertKinds.Badge));
     }
 
     [Fact]

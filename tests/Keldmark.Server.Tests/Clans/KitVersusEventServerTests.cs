@@ -11,7 +11,8 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 /// request share it; the clans of the event are named by the server and coloured with the player's own first; a
 /// stopped server is tried the configured extra times, then every caller fails once. The bot clans score on the
 /// server's clock; an attack is refused with its reason and nothing spent while no event runs, the point rests after
-/// the player's win, the game keeps it closed or no energy is left.
+/// the player's win, the game keeps it closed or no energy is left. The clan's chest is given once, after the fighting,
+/// to a member who scored.
 /// </summary>
 public class KitVersusEventServerTests
 {
@@ -57,7 +58,7 @@ public class KitVersusEventServerTests
             onSuccess(new State());
         }
 
-        public IVersusEventChest<IVersusEventRewardConfig>? GetChestByPlace(int place) => null;
+        public IVersusEventChest<IVersusEventRewardConfig>? GetChestByPlace(int place) => place is >= 1 and <= 3 ? new Chest(place, []) : null;
 
         public IVersusEventMapPoint? GetPointById(int id) => id is >= 1 and <= 3 ? new Point(id) : null;
 
@@ -69,6 +70,8 @@ public class KitVersusEventServerTests
 
         public IVersusGeneratedEventState CreateStateInstance() => new State();
     }
+
+    private sealed record Chest(int ClanPlace, IReadOnlyList<IVersusEventRewardConfig> Rewards) : IVersusEventChest<IVersusEventRewardConfig>;
 
     private sealed record Point(int Id) : IVersusEventMapPoint
     {
@@ -180,6 +183,46 @@ public class KitVersusEventServerTests
             t.SetState(VersusRules.StateKind, playerId, (long)state["event"]!, 0, state.ToString(Newtonsoft.Json.Formatting.None), now);
             return 0;
         });
+    }
+
+    [Fact]
+    public async Task The_chest_is_given_once_after_the_fighting_to_a_member_who_scored_and_refused_before_and_after()
+    {
+        var now = 10_000 * Rules.PeriodSeconds + 3600;
+        await using var server = await TestServer.StartOnAsync("sqlite", () => now);
+        var (id, client, _, _, versus) = await PlayerInAClan(server, () => now, repeats: 0);
+        await client.Ok<VersusEventData>((_, ok, fail) => versus.GetMainInfo(d => ok(d), fail));
+        async Task<(int? Place, long? Code)> Take()
+        {
+            var result = await client.Call<IVersusEventChest<IVersusEventRewardConfig>>((_, ok, fail) => versus.GetReward(c => ok(c), fail));
+            return (result.Value?.ClanPlace, result.Failure?.Code);
+        }
+
+        // Nothing scored: no chest, even after the fighting.
+        now += Rules.FightSeconds;
+        await client.Ok<VersusEventData>((_, ok, fail) => versus.GetMainInfo(d => ok(d), fail));
+        Assert.Equal((null, -1L), await Take());
+        Assert.False((bool?)ServerState(server, id)["taken"] ?? false);
+
+        // Stars while the clans fight: refused during the fighting, given once after it.
+        now -= Rules.FightSeconds;
+        await client.Ok<VersusEventData>((_, ok, fail) => versus.GetMainInfo(d => ok(d), fail));
+        var state = ServerState(server, id);
+        state["points"] = new JArray(3, 0, 0);
+        server.Server.Store.Transact(t =>
+        {
+            t.SetState(VersusRules.StateKind, id, (long)state["event"]!, 3, state.ToString(Newtonsoft.Json.Formatting.None), now);
+            return 0;
+        });
+        Assert.Equal((null, -1L), await Take());
+        now += Rules.FightSeconds;
+        var ended = await client.Ok<VersusEventData>((_, ok, fail) => versus.GetMainInfo(d => ok(d), fail));
+        Assert.Equal(EventRewardStatus.RewardAvailable, ended.RewardStatus);
+        var place = versus.GetCurrentPlaceByClan();
+        Assert.InRange(place, 1, 3);
+        Assert.Equal((place, (long?)null), await Take());
+        Assert.True((bool)ServerState(server, id)["taken"]!);
+        Assert.Equal((null, -1L), await Take());
     }
 
     [Fact]

@@ -97,9 +97,11 @@ public sealed class CoreAlertViewTests
         using var f = Start(Shipped());
         var kinds = EveryKind();
         var library = typeof(Alert).Assembly.GetTypes().Where(t => typeof(Alert).IsAssignableFrom(t) && !t.IsAbstract && t.IsPublic).ToArray();
-        // The clans kit's versus explanation and energy refills show over the kit's versus map page in the game's window,
-        // not in this fixture's alert view: KitVersusMapWindowTests draws both there.
-        Type[] shownOverTheirEvent = [typeof(Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventEnergyPurchaseAlert), typeof(Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventTutorialAlert)];
+        // The clans kit's versus explanation and energy refills show over the kit's versus map page, its chests overview
+        // and chest over its event page, in the game's window, not in this fixture's alert view: KitVersusMapWindowTests
+        // draws them there.
+        Type[] shownOverTheirEvent = [typeof(Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventEnergyPurchaseAlert), typeof(Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventTutorialAlert),
+            typeof(Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventChestsAlert), typeof(Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventChestAlert)];
         Assert.Empty(library.Where(t => !kinds.ContainsKey(t) && !shownOverTheirEvent.Contains(t)).Select(t => t.Name)); // a new kind needs its row here and its view
 
         foreach (var (kind, make) in kinds)

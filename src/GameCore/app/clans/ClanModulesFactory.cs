@@ -86,6 +86,7 @@ public sealed class ClanModulesFactory
             UserClanId = () => core.State.Clan?.Id,
             ViewConfig = settings.configuration.ClanEvents.EventViewConfig,
             Calendar = features?.GetFeature<Halvorn.GameCore.App.Events.EventsFeature>(),
+            Alerts = () => core.Alerts ?? Alerts,
             OpenMap = () => features?.GetFeature<ScreensFeature>()?.Controller?.OpenFragment(ClanFragmentKind.VersusEventMap),
             CountEventEntered = () => Badges()?.IncrementEventsEnterProgress(),
             CountEventTop = () => Badges()?.IncrementEventTopProgress(),

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Clans.Converters;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Protocol;
 using Newtonsoft.Json.Linq;
 
@@ -434,10 +435,12 @@ public sealed partial class ServerConnection
         Raw(request.Defaults(), onSuccess, onFail);
     }
 
-    public void VersusEventGrabReward(string? playerId, Block<NetworkSuccessAnswer>? onSuccess, FailBlock? onFail)
+    /// <summary>The versus chest taken: the answer's "successful" is a number, 1 when the chest was given.</summary>
+    public void VersusEventGrabReward(string? playerId, Block<bool>? onSuccess, FailBlock? onFail)
     {
         if (string.IsNullOrEmpty(playerId) && Refuse(onFail, PlayerIdNull)) return;
-        Success(Command("battle/grab-reward", timeout: 40).PlayerSigned(playerId!).Value("player_id", playerId).Defaults(), "successful", onSuccess, onFail);
+        Raw(Command("battle/grab-reward", timeout: 40).PlayerSigned(playerId!).Value("player_id", playerId).Defaults(),
+            answer => onSuccess?.Invoke(answer.Get("successful").AsInt() != 0), onFail);
     }
 
     public void GetVersusEventInfo(string? playerId, Block<JToken>? onSuccess, FailBlock? onFail)

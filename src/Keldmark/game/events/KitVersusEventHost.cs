@@ -82,7 +82,11 @@ public sealed class KitVersusEventHost(Func<GameWorld?> world, Func<VersusEvent?
         if (Manager is not { } manager) return;
         foreach (var reward in eventRewardBase)
         {
-            if (reward.Type == ChestRewardType) manager.PayChest((int)reward.Amount, manager.Type);
+            if (reward.Type == ChestRewardType)
+            {
+                manager.PayChest((int)reward.Amount, manager.Type);
+                Logger.Log(LogTag, "the game's versus chest of the place " + ((int)reward.Amount).ToString(CultureInfo.InvariantCulture) + " is paid");
+            }
             else Logger.Warning(LogTag, "a versus reward of an unknown type is not paid: " + reward.Type);
         }
     }

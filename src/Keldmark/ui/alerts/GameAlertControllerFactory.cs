@@ -31,6 +31,9 @@ public sealed class GameAlertControllerFactory(GameAlertsParams config) : IAlert
         // The clans kit's versus explanation and energy refills have the game's flat windows.
         Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventTutorialAlert a => KitVersusTutorialAlertView.Create(alerts, a),
         Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventEnergyPurchaseAlert a => KitVersusEnergyPurchaseAlertView.Create(alerts, a),
+        // So have its chests overview and its chest of a place.
+        Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventChestsAlert a => KitVersusChestsAlertView.Create(alerts, a),
+        Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventChestAlert a => KitVersusChestAlertView.Create(alerts, a),
         _ => null,
     };
 

@@ -22,7 +22,7 @@ public sealed class KitVersusEnergyPurchaseAlertView : FlatAlertController<Versu
     /// <summary>The ready marker of the refills drawn.</summary>
     public const string ShownMarker = "kit-versus-energy";
 
-    public const string RowKey = "HVGC_CLAN_VERSUS_ENERGY_ROW", BoughtKey = "HVGC_CLAN_VERSUS_ENERGY_BOUGHT";
+    public const string RowKey = "HVGC_CLAN_VERSUS_ENERGY_ROW", BoughtKey = "HVGC_CLAN_VERSUS_ENERGY_BOUGHT", CloseKey = "HVGC_CLAN_VERSUS_ENERGY_CLOSE";
 
     public const int MaxRows = 4;
 
@@ -54,7 +54,7 @@ public sealed class KitVersusEnergyPurchaseAlertView : FlatAlertController<Versu
             rows.Add((button, label, price));
         }
 
-        AddButton(content, "close", FlatAlertPanel.Tr("HVGC_CLAN_VERSUS_TUTORIAL_OK"), ButtonKind.Neutral, 0, 10, ProcessClose, 150);
+        AddButton(content, "close", FlatAlertPanel.Tr(CloseKey), ButtonKind.Neutral, 0, 10, ProcessClose, 150);
         _ = FlatAlertPanel.BackdropButton(Root).OnClickAsObservable().Subscribe(_ => ProcessClose());
         Inject(alerts, alert);
     }

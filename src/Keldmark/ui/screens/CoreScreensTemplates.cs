@@ -45,11 +45,12 @@ public static class CoreScreensTemplates
             new FragmentWithKey(Profiles.ArtifactProfileFragment.Key, Profiles.ArtifactProfileFragment.Template())]),
     };
 
-    /// <summary>The game's pages of the clans window: the versus event, the clan PvP list and the clans kit's versus map by key, and the clan battle page.</summary>
+    /// <summary>The game's pages of the clans window: the versus event, the clan PvP list, the clans kit's versus map and event page by key, and the clan battle page.</summary>
     public static Halvorn.GameCore.App.Clans.UI.ClanExternalFragments ClanWindowPages() => new(
         [new FragmentWithKey(Halvorn.Keldmark.UI.Versus.VersusEventPage.Key, Halvorn.Keldmark.UI.Versus.VersusEventPage.Template()),
             new FragmentWithKey(Clans.Pvp.PVPKeldmarkFragment.Key, Clans.Pvp.PVPKeldmarkFragment.Template()),
-            new FragmentWithKey(Halvorn.GameCore.App.UI.Core.FragmentsSystem.VersusEventMapKey, Clans.KitVersusMapPageTemplate.Create())],
+            new FragmentWithKey(Halvorn.GameCore.App.UI.Core.FragmentsSystem.VersusEventMapKey, Clans.KitVersusMapPageTemplate.Create()),
+            new FragmentWithKey(Halvorn.GameCore.App.UI.Core.FragmentsSystem.KitVersusEventKey, Clans.KitVersusEventPageTemplate.Create())],
         Clans.ClanBattleTemplates.Page());
 
     public static IObjectTemplate FragmentsPanelTemplate() => new GameObjectTemplate("FragmentsPanel", parent =>

@@ -18,6 +18,9 @@ public sealed class FragmentsSystem
     /// <summary>The key of the clans kit's versus map page among the keyed pages.</summary>
     public const string VersusEventMapKey = "versus_event_map";
 
+    /// <summary>The key of the clans kit's versus event page (its summary, reached from its map) among the keyed pages.</summary>
+    public const string KitVersusEventKey = "kit_versus_event";
+
     private readonly List<ICustomFragmentProvider> customFragmentProviders = new();
     private readonly FragmentsController fragmentsController;
     private readonly CoreFragments coreFragments;
@@ -96,6 +99,9 @@ public sealed class FragmentsSystem
 
     /// <summary>The clans kit's versus map page, the keyed page <see cref="VersusEventMapKey"/>; none in a game without it.</summary>
     public Fragment? ShowVersusEventMap(CustomFragmentOptions? options) => ShowCustomFragment(VersusEventMapKey, options);
+
+    /// <summary>The clans kit's versus event page, the keyed page <see cref="KitVersusEventKey"/>; none in a game without it.</summary>
+    public Fragment? ShowKitVersusEvent(CustomFragmentOptions? options) => ShowCustomFragment(KitVersusEventKey, options);
 
     /// <summary>The pages of the clans' kinds this catalogue opens itself: the player's badges, the versus event and its map; the others are the clans window's own.</summary>
     public Fragment? ShowFragment(ClanFragmentKind kind, FragmentOptions? options) => kind switch

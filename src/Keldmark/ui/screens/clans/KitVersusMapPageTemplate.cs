@@ -10,20 +10,22 @@ using Halvorn.Keldmark.View;
 namespace Halvorn.Keldmark.UI.Screens.Clans;
 
 /// <summary>
-/// The clans kit's versus map page in the game's flat style: the title, the time left and the energy, the three
+/// The clans kit's versus map page in the game's flat style: the title with the standings button (it opens the event page), the time left and the energy, the three
 /// clans with their stars, the points in rows of three (each a tile with its name and its stars), and over the points
 /// the attack panel of a tapped point with its clans, the energy, the attack and close buttons and the line that says
-/// why an attack was refused. Clan titles are drawn as written.
+/// why an attack was refused; after the fighting, while the clan's chest waits, a take-reward button under the points. Clan titles are drawn as written.
 /// </summary>
 public static class KitVersusMapPageTemplate
 {
-    public const float Left = 10f, Width = ClanPageParts.PageWidth - 20f, PointsTop = 160f, PointWidth = 94f, PointHeight = 64f, PointStep = 98f, PointRowStep = 70f, PanelTop = 150f;
+    public const float Left = 10f, Width = ClanPageParts.PageWidth - 20f, PointsTop = 160f, PointWidth = 94f, PointHeight = 64f, PointStep = 98f, PointRowStep = 70f, PanelTop = 150f, AfterEndTop = 380f;
 
     public static IObjectTemplate Create() => new GameObjectTemplate("KitVersusMapPage", parent =>
     {
         var (root, page, paper) = ProfileScreensTemplates.Page<VersusEventMapFragment>(parent, "KitVersusMapPage");
         var p = paper.rectTransform;
-        ClanPageParts.Key(p, VersusEventMapFragment.TitleKey, Left, 8, Width, TextStyle.Heading).color = Palette.Ink;
+        ClanPageParts.Key(p, VersusEventMapFragment.TitleKey, Left, 8, Width - 100, TextStyle.Heading).color = Palette.Ink;
+        page.statisticsButton = ClanPageParts.Button(p, VersusEventFragment.StatisticsKey, ButtonKind.Secondary, Left + Width - 96, 2, 96);
+        page.statisticsButton.gameObject.name = "Statistics";
         page.timerText = Line(p, Left, 38, Width, Palette.Ink);
         page.energyText = Line(p, Left, 60, Width, Palette.Secondary);
         for (var i = 0; i < 3; i++) page.topClans.Add(Line(p, Left, 86 + i * 22, Width, Palette.Ink));
@@ -31,6 +33,8 @@ public static class KitVersusMapPageTemplate
         var points = ProfileLayout.Place(new UIObject("Points", p), Left, PointsTop, Width, 3 * PointRowStep);
         page.pointsRoot = points.rectTransform;
         page.pointFactory = Point;
+        page.afterEndTakeRewardButton = ClanPageParts.Button(p, VersusEventFragment.TakeRewardKey, ButtonKind.Primary, Left, AfterEndTop, 200);
+        page.afterEndTakeRewardButton.gameObject.name = "AfterEndTakeReward";
         page.attackPanel = Panel(p);
         return root;
     });

@@ -27,7 +27,7 @@ public sealed class ServerVersusEventConnection(Func<Halvorn.GameCore.App.Clans.
         Clans(onFail)?.VersusEventBuyEnergy(playerId, onSuccess, onFail);
 
     public void GrabReward(string? playerId, Block<bool> onSuccess, FailBlock onFail) =>
-        Clans(onFail)?.VersusEventGrabReward(playerId, answer => onSuccess(answer.success), onFail);
+        Clans(onFail)?.VersusEventGrabReward(playerId, granted => onSuccess(granted), onFail);
 
     public void GetClans(IReadOnlyList<string> clanIds, Block<List<Clan>> onSuccess, FailBlock onFail) =>
         Clans(onFail)?.GetClans(clanIds, onSuccess, onFail);

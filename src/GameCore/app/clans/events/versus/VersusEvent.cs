@@ -429,12 +429,23 @@ public sealed class VersusEvent : ClanEvent, IVersusEvent, IEventRewardHandler, 
     }
 
     /// <summary>
-    /// The calendar's reward of an ended versus event: the chest is taken on the server first and its rewards are
-    /// applied once, after the server gave it; a refused take applies nothing.
+    /// The calendar's reward of an ended versus event: the chest is taken on the server first; then its chest alert is
+    /// queued, badge alerts waiting until the player took it there, and the alert pays the rewards, once. Without an
+    /// alerts queue the rewards are paid at once. A refused take pays nothing.
     /// </summary>
     public void TakeEventReward(EventsItemData data, Block onSuccess) => GetReward(chest =>
     {
-        GameModule?.ApplyReward(chest.Rewards);
+        if (services.Alerts?.Invoke() is { } alerts)
+        {
+            var blocker = new object();
+            alerts.AddBlocker(blocker, Halvorn.GameCore.App.Core.AlertKinds.Badge);
+            alerts.AddAlert(new UI.VersusEventChestAlert(chest.ClanPlace, chest, () => alerts.RemoveBlocker(blocker)));
+        }
+        else
+        {
+            GameModule?.ApplyReward(chest.Rewards);
+        }
+
         onSuccess();
     }, (code, message) => Logger.Log(RewardLogTag, "the calendar's versus chest was not taken: " + code.ToString(CultureInfo.InvariantCulture) + " " + message));
 

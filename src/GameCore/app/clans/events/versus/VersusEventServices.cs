@@ -25,6 +25,9 @@ public sealed class VersusEventServices
     /// <summary>The events calendar, to which the event gives its rewards and routes.</summary>
     public EventsFeature? Calendar { get; init; }
 
+    /// <summary>The alerts queue the calendar's chest is shown in; none: the chest is paid at once.</summary>
+    public Func<Halvorn.GameCore.App.UI.Core.AlertsFeature?>? Alerts { get; init; }
+
     /// <summary>Opens the versus map page.</summary>
     public Action? OpenMap { get; init; }
 

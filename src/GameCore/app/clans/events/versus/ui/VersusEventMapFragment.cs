@@ -52,6 +52,12 @@ public sealed class VersusEventMapFragment : ClanFragment
 
     public VersusEventAttackSubMenuController attackPanel = null!;
 
+    /// <summary>Opens the event page (the standings, the chests and the reward).</summary>
+    public Button? statisticsButton;
+
+    /// <summary>After the fighting, while the clan's chest waits to be taken, stands in for the statistics button and opens the event page too.</summary>
+    public Button? afterEndTakeRewardButton;
+
     /// <summary>Finds the versus event the page shows (tests put their own).</summary>
     public static Func<VersusEvent?> EventLookup { get; set; } = static () => ClanCore.Instance?.Events?.VersusEvent;
 
@@ -69,6 +75,9 @@ public sealed class VersusEventMapFragment : ClanFragment
         attackPanel.Hide();
         attackPanel.attackButton.onClick.AddListener(_ => Attack());
         attackPanel.closeButton.onClick.AddListener(_ => HideSubMenu());
+        statisticsButton?.onClick.AddListener(_ => OpenStatistics());
+        afterEndTakeRewardButton?.onClick.AddListener(_ => OpenStatistics());
+        ShowAfterEndButtons(null);
         if (versus == null)
         {
             Logger.Warning(LogTag, "the clans have no versus event: the map stays empty");
@@ -162,6 +171,7 @@ public sealed class VersusEventMapFragment : ClanFragment
             if (i < clans.Count) topClans[i].Set(clans[i].Id == own ? OwnClanRowKey : ClanRowKey, clans[i].Title ?? clans[i].Id, VersusEventStandings.Stars(data, clans[i].Id!).ToString(CultureInfo.InvariantCulture));
         }
 
+        ShowAfterEndButtons(data);
         if (data.BattleFinished && attackPanel.IsShown) HideSubMenu();
         if (attackPanel.IsShown) attackPanel.UpdateData(data, own);
         UpdateClocks(data);
@@ -218,6 +228,23 @@ public sealed class VersusEventMapFragment : ClanFragment
     }
 
     public void HideSubMenu() => attackPanel.Hide();
+
+    /// <summary>After the fighting with the chest to take, the take-reward button in place of the statistics button.</summary>
+    private void ShowAfterEndButtons(VersusEventData? data)
+    {
+        var toTake = data is { BattleFinished: true, RewardStatus: EventRewardStatus.RewardAvailable };
+        afterEndTakeRewardButton?.gameObject.SetActive(toTake);
+        statisticsButton?.gameObject.SetActive(!toTake);
+    }
+
+    /// <summary>The event page over the map, on the map's own page stack, even when it was shown before.</summary>
+    public void OpenStatistics()
+    {
+        if (versus?.Data == null) return;
+        var pages = gameObject.GetComponentInParent<CorePanel>()?.FragmentsSystem;
+        if (pages?.ShowKitVersusEvent(new CustomFragmentOptions { ReturnIfAlreadyShown = false }) != null) Logger.Log(LogTag, "versus map: the event page opens");
+        else Logger.Warning(LogTag, "versus map: the event page cannot be shown here");
+    }
 
     /// <summary>Finds the alerts queue the page's explanation goes to (tests put their own).</summary>
     public static Func<AlertsFeature?> AlertsLookup { get; set; } =
