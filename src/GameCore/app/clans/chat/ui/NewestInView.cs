@@ -1,0 +1,48 @@
+using Halvorn.Engine.UI;
+
+namespace Halvorn.GameCore.App.Clans.Chat.UI;
+
+/// <summary>
+/// Keeps a feed's newest messages (its bottom) in view while its view changes height: the panel above the feed fills
+/// in after the first page may be placed (the clan's event cards answer on their own), and the view then loses
+/// height at its top while the content keeps its top, so the newest messages would slide out of view beneath it.
+/// A player who scrolled away from the newest messages is left where he reads.
+/// </summary>
+public sealed class NewestInView
+{
+    private float viewHeight = -1f;
+    private bool atNewest;
+
+    /// <summary>Whether the feed was showing its newest messages when last seen.</summary>
+    public bool AtNewest => atNewest;
+
+    /// <summary>Shows the newest messages (the bottom of the feed).</summary>
+    public void ShowNewest(ScrollRect scroll)
+    {
+        scroll.verticalNormalizedPosition = 0f;
+        viewHeight = ViewHeight(scroll);
+        atNewest = true;
+    }
+
+    /// <summary>The scroll moved or changed size: back to the newest messages when only the view's height changed while they were shown.</summary>
+    public void Seen(ScrollRect scroll)
+    {
+        var height = ViewHeight(scroll);
+        if (height != viewHeight)
+        {
+            bool resized = viewHeight >= 0f;
+            viewHeight = height;
+            if (resized && atNewest)
+            {
+                // The spring back of a view grown past the content's end would carry it on past the end.
+                scroll.StopMovement();
+                scroll.verticalNormalizedPosition = 0f;
+                return;
+            }
+        }
+
+        atNewest = scroll.verticalNormalizedPosition <= 0.001f;
+    }
+
+    private static float ViewHeight(ScrollRect scroll) => (scroll.viewport ?? scroll.rectTransform()).rect.height;
+}
