@@ -4,14 +4,15 @@ using Halvorn.GameCore.Tests.Views;
 namespace Halvorn.GameCore.Tests.Clans;
 
 /// <summary>
-/// A feed showing its newest messages keeps them in view when the panel above it fills in and its view loses height
-/// at the top; one the player scrolled back in stays where he reads.
+/// A feed showing its newest messages keeps them in view when its view's top moves (the clearance under the buttons
+/// over the feed applied after the first page, the pinned message's bar coming or going); one the player scrolled back
+/// in stays where he reads.
 /// </summary>
 public sealed class NewestInViewTests
 {
     [Theory]
-    [InlineData(0f, 60f, true)] // the event cards above the feed came after its first page
-    [InlineData(0f, -40f, true)] // a card above it went away
+    [InlineData(0f, 34f, true)] // the clearance under the buttons applied after the first page was placed
+    [InlineData(0f, -40f, true)] // the pinned message's bar went away
     [InlineData(0.5f, 60f, false)] // reading older messages
     public void The_newest_messages_stay_in_view_when_the_view_changes_height_while_they_are_shown(float position, float lostAtTop, bool newest)
     {

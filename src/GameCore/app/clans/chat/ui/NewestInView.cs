@@ -3,10 +3,11 @@ using Halvorn.Engine.UI;
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>
-/// Keeps a feed's newest messages (its bottom) in view while its view changes height: the panel above the feed fills
-/// in after the first page may be placed (the clan's event cards answer on their own), and the view then loses
-/// height at its top while the content keeps its top, so the newest messages would slide out of view beneath it.
-/// A player who scrolled away from the newest messages is left where he reads.
+/// Keeps a feed's newest messages (its bottom) in view while its view changes height. The view's top moves under
+/// what floats over the feed (the clan feed's buttons, its pinned message's bar while shown), and that can come after
+/// the first page was placed: the landing's feed shown, its page placed in the same frame before the clearance under
+/// the buttons was first applied. The view then loses height at its top while the content keeps its top, so the
+/// newest messages would slide out of view beneath its bottom. A player who scrolled away from them is left where he reads.
 /// </summary>
 public sealed class NewestInView
 {
