@@ -14,9 +14,6 @@ public sealed class NewestInView
     private float viewHeight = -1f;
     private bool atNewest;
 
-    /// <summary>Whether the feed was showing its newest messages when last seen.</summary>
-    public bool AtNewest => atNewest;
-
     /// <summary>Shows the newest messages (the bottom of the feed).</summary>
     public void ShowNewest(ScrollRect scroll)
     {
