@@ -47,6 +47,18 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
     // Raylib's default shader (made with the window, kept for its life).
     private uint defaultShader;
     private unsafe int* defaultLocs;
+    // Plain colour (the white texture, no material) drawn without sampling the texture: the default shader's
+    // product with a white texel is the vertex colour itself, and a software renderer spends most of a pixel on the sample.
+    private Raylib_cs.Shader flatShader;
+    private uint whiteId;
+    private bool flatTried;
+    private const string FlatFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
     private int vboCorners;
     private int baseCorner;
     // What is bound now (0: not known), whether the vertex array is, and the pass whose matrix the bound shader holds.
@@ -67,10 +79,15 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
     /// <summary>What the last <see cref="Execute"/> sent.</summary>
     public SubmissionCounts LastCounts { get; private set; }
 
+    /// <summary>When set, each <see cref="Execute"/> adds its passes' fill to it (the frame-times report).</summary>
+    public FrameFill? Fill { get; set; }
+
     public void Execute(IReadOnlyList<RenderPass> passes)
     {
         FreeReleased();
-        batch.Build(passes, this);
+        Fill?.Add(passes, ScreenFit.LayoutWidth, ScreenFit.LayoutHeight);
+        batch.Build(passes, this, ScreenFit.LayoutWidth, ScreenFit.LayoutHeight);
+        Fill?.AddHidden(batch.HiddenFill);
         var counts = new SubmissionCounts { Vertices = batch.VertexCount, Commands = batch.CommandCount };
         // Interface quads come in either winding once mirrored or rotated: draw both faces.
         Rlgl.DrawRenderBatchActive();
@@ -227,7 +244,7 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
     private unsafe void DrawStep(in FrameBatchStep step, ref SubmissionCounts counts)
     {
         // The shader first: making one on its first use may disturb the other bindings.
-        UseShader(step.material, ref counts);
+        UseShader(step.material, step.texture != 0 && step.texture == whiteId, ref counts);
         if (!arrayBound)
         {
             Rlgl.EnableVertexArray(vao);
@@ -254,12 +271,13 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
     }
 
     /// <summary>Binds the material's shader (Raylib's default without one) with this pass's matrix, and its values when they changed.</summary>
-    private unsafe void UseShader(EngineMaterial? m, ref SubmissionCounts counts)
+    private unsafe void UseShader(EngineMaterial? m, bool plain, ref SubmissionCounts counts)
     {
         Raylib_cs.Shader sh = default;
         bool own = m != null && m.shader.FragmentSource != null && (sh = ShaderFor(m.shader)).Id != 0;
-        uint id = own ? sh.Id : defaultShader;
-        int* locs = own ? sh.Locs : defaultLocs;
+        bool flat = !own && m == null && plain && Flat().Id != 0;
+        uint id = own ? sh.Id : flat ? flatShader.Id : defaultShader;
+        int* locs = own ? sh.Locs : flat ? flatShader.Locs : defaultLocs;
         if (id != boundShader)
         {
             Rlgl.EnableShader(id);
@@ -338,6 +356,15 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
         return 1;
     }
 
+    private Raylib_cs.Shader Flat()
+    {
+        if (flatTried) return flatShader;
+        flatTried = true;
+        flatShader = RL.LoadShaderFromMemory(null!, FlatFragment);
+        boundShader = 0; arrayBound = false;
+        return flatShader;
+    }
+
     private Raylib_cs.Shader ShaderFor(EngineShader s)
     {
         if (shaders.TryGetValue(s.name, out var sh)) return sh;
@@ -367,6 +394,7 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         Upload(t2, gpu);
         textures[t.Id] = (gpu, t2.Version);
+        if (ReferenceEquals(t2, EngineTexture2D.whiteTexture)) whiteId = gpu.Id;
         return gpu.Id;
     }
 
@@ -488,6 +516,7 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
         foreach (var t in textures.Values) RL.UnloadTexture(t.gpu);
         foreach (var rt in targets.Values) RL.UnloadRenderTexture(rt);
         foreach (var s in shaders.Values) RL.UnloadShader(s);
+        if (flatShader.Id != 0 && flatShader.Id != defaultShader) RL.UnloadShader(flatShader);
         foreach (var f in fonts.All) RL.UnloadFont(f.Font);
         textures.Clear(); targets.Clear(); shaders.Clear(); fonts.Clear();
         if (vao != 0)

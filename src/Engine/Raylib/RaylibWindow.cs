@@ -56,6 +56,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         var screen = ScreenState.For(host);
         int appliedRate = -1;
         var times = new FrameTimes();
+        var fill = options.FrameTimes != null ? new FrameFill() : null;
         var quiet = options.IdleThrottle ? new QuietFrames(host, mouseButtons) : null;
         try
         {
@@ -80,6 +81,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 Halvorn.Engine.UI.Text.MinimumSize = WindowFit.MinimumTextSize(fit.Scale);
                 int number = (options.FrameNumber?.Invoke() ?? frames) + 1;
                 bool timed = options.FrameTimes is { } range && number >= range.From && number <= range.To;
+                renderer.Fill = RenderPipeline.For(host).Fill = timed ? fill : null;
                 long start = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0, startBytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 RL.BeginDrawing();
                 if (!fit.IsIdentity)
@@ -110,7 +112,11 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 if (timed)
                 {
                     times.Add(start, stepped, System.Diagnostics.Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread() - startBytes);
-                    if (number == options.FrameTimes!.Value.To) times.Report(options.FrameTimes.Value.From, number);
+                    if (number == options.FrameTimes!.Value.To)
+                    {
+                        times.Report(options.FrameTimes.Value.From, number);
+                        Log.Info("Window", $"frames {options.FrameTimes.Value.From}-{number}: {fill!.Describe(options.Width, options.Height, fit.Scale)}");
+                    }
                 }
                 if (last) { host.RequestQuit(); break; }
             }

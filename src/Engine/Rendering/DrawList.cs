@@ -26,6 +26,12 @@ public sealed class DrawList
     /// <summary>The innermost clip rectangle, or null when nothing clips.</summary>
     public Rect? CurrentClip => clipStack.Count > 0 ? clipStack.Peek() : null;
 
+    /// <summary>When set, what is drawn from here on is counted under the names <see cref="MarkSource"/> gives (the fill report).</summary>
+    public FrameFill? Fill { get; set; }
+
+    /// <summary>Names what is drawn next, for the fill report; nothing when no report is asked for.</summary>
+    public void MarkSource(string name) => Fill?.Mark(this, name);
+
     /// <summary>Number of quads drawn (a triangle is a quad with its last corner doubled).</summary>
     public int QuadCount => VertexCount / 4;
 
@@ -33,6 +39,7 @@ public sealed class DrawList
     {
         VertexCount = 0; GlyphCount = 0; CommandCount = 0;
         clipStack.Clear();
+        Fill?.Forget(this);
     }
 
     /// <summary>Starts clipping to <paramref name="screenRect"/> intersected with the current clip.</summary>

@@ -27,6 +27,17 @@ public sealed class FrameBatch
 
     public ReadOnlySpan<DrawVertex> Vertices => vertices.AsSpan(0, VertexCount);
 
+    /// <summary>Pixels of the frame's quads left out or cut off as hidden under opaque rectangles drawn later (see <see cref="Occluders"/>).</summary>
+    public double HiddenFill { get; private set; }
+
+    // The pass's largest opaque plain rectangles: each hides what was drawn before it wherever it lies.
+    private readonly Occluder[] occluders = new Occluder[MaxOccluders];
+    private int occluderCount;
+    private const int MaxOccluders = 16;
+
+    /// <summary>Whether what opaque rectangles drawn later hide is left out (off: every quad asked for is drawn, to compare).</summary>
+    public bool LeaveOutHidden { get; set; } = true;
+
     /// <summary>The steps of pass <paramref name="pass"/>, in order.</summary>
     public ReadOnlySpan<FrameBatchStep> StepsOf(int pass)
     {
@@ -35,23 +46,28 @@ public sealed class FrameBatch
         return steps.AsSpan(start, end - start);
     }
 
-    public void Build(IReadOnlyList<RenderPass> passes, IFrameBatchBackend backend)
+    /// <summary>Builds the batch of <paramref name="passes"/>; the screen's size in layout pixels, when given, sets the least occluder on it.</summary>
+    public void Build(IReadOnlyList<RenderPass> passes, IFrameBatchBackend backend, int screenWidth = 0, int screenHeight = 0)
     {
-        VertexCount = 0; StepCount = 0; PassCount = 0; DrawCount = 0; CommandCount = 0;
+        VertexCount = 0; StepCount = 0; PassCount = 0; DrawCount = 0; CommandCount = 0; HiddenFill = 0;
         if (passStarts.Length < passes.Count) Array.Resize(ref passStarts, Math.Max(passStarts.Length * 2, passes.Count));
         for (int p = 0; p < passes.Count; p++)
         {
             passStarts[PassCount++] = StepCount;
-            AddPass(passes[p].list, backend);
+            var pass = passes[p];
+            var full = pass.target != null ? new Rect(0, 0, pass.target.width, pass.target.height)
+                : screenWidth > 0 && screenHeight > 0 ? new Rect(0, 0, screenWidth, screenHeight) : (Rect?)null;
+            AddPass(pass.list, backend, full);
         }
     }
 
-    private void AddPass(DrawList list, IFrameBatchBackend backend)
+    private void AddPass(DrawList list, IFrameBatchBackend backend, Rect? full)
     {
         var cmds = list.Commands;
         var source = list.Vertices;
         var glyphs = list.Glyphs;
         CommandCount += cmds.Length;
+        FindOccluders(list, full);
         int depth = 0;
         bool clipping = false;
         // A draw joins the one before it only within a pass and with nothing between them.
@@ -64,6 +80,12 @@ public sealed class FrameBatch
                 case DrawCommandKind.Quads:
                 {
                     uint id = backend.TextureId(cmd.texture ?? Texture2D.whiteTexture, out bool flipV);
+                    if (occluderCount > 0 && cmd.first < occluders[occluderCount - 1].vertex)
+                    {
+                        int kept = CopyVisible(cmd, source, flipV);
+                        if (kept > 0) AddDraw(id, cmd.material, VertexCount - kept, kept, mergeFrom);
+                        break;
+                    }
                     int first = Reserve(cmd.count);
                     var from = source.Slice(cmd.first, cmd.count);
                     var to = vertices.AsSpan(first, cmd.count);
@@ -106,6 +128,149 @@ public sealed class FrameBatch
             }
         }
         if (clipping) AddStep(new FrameBatchStep { kind = FrameBatchStepKind.Unclip });
+    }
+
+    private struct Occluder
+    {
+        public Rect rect;
+        /// <summary>Its first corner in its draw list: it hides what comes before.</summary>
+        public int vertex;
+        /// <summary>Whether its clip cut it (then it only hides whole quads, it cuts none).</summary>
+        public bool clipped;
+    }
+
+    /// <summary>
+    /// Finds the list's occluders: opaque quads of plain colour (the white texture, no material, every corner's alpha
+    /// full) that are upright rectangles of at least a sixteenth of the pass (or of 4,096 pixels on a screen of unknown
+    /// size), cut to their clip; the largest few, by their place in the list.
+    /// </summary>
+    private void FindOccluders(DrawList list, Rect? full)
+    {
+        occluderCount = 0;
+        if (!LeaveOutHidden) return;
+        var cmds = list.Commands;
+        var source = list.Vertices;
+        float least = full is { } f ? f.width * f.height / 16f : 4096f;
+        Rect? clip = null;
+        for (int ci = 0; ci < cmds.Length; ci++)
+        {
+            ref readonly var cmd = ref cmds[ci];
+            switch (cmd.kind)
+            {
+                case DrawCommandKind.PushClip: clip = cmd.clip; break;
+                case DrawCommandKind.PopClip: clip = cmd.clip.width > 0 && cmd.clip.height > 0 ? cmd.clip : null; break;
+                case DrawCommandKind.Quads:
+                    if (cmd.material != null || (cmd.texture != null && !ReferenceEquals(cmd.texture, Texture2D.whiteTexture))) break;
+                    for (int q = cmd.first; q + 3 < cmd.first + cmd.count; q += 4)
+                    {
+                        var quad = source.Slice(q, 4);
+                        if (quad[0].color.A != 255 || quad[1].color.A != 255 || quad[2].color.A != 255 || quad[3].color.A != 255) continue;
+                        if (!IsUpright(quad, out var r)) continue;
+                        bool clipped = false;
+                        if (clip is { } c)
+                        {
+                            clipped = !(c.x <= r.x && c.y <= r.y && c.xMax >= r.xMax && c.yMax >= r.yMax);
+                            r = Rect.Intersect(r, c);
+                        }
+                        if (!(r.width * r.height >= least)) continue;
+                        var o = new Occluder { rect = r, vertex = q, clipped = clipped };
+                        if (occluderCount < MaxOccluders) { occluders[occluderCount++] = o; continue; }
+                        // Full: the smallest gives way, the order by place kept.
+                        int smallest = 0;
+                        for (int i = 1; i < occluderCount; i++)
+                            if (occluders[i].rect.width * occluders[i].rect.height < occluders[smallest].rect.width * occluders[smallest].rect.height) smallest = i;
+                        if (occluders[smallest].rect.width * occluders[smallest].rect.height >= r.width * r.height) continue;
+                        Array.Copy(occluders, smallest + 1, occluders, smallest, occluderCount - smallest - 1);
+                        occluders[occluderCount - 1] = o;
+                    }
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Whether the quad's corners make an upright rectangle (in either order of its sides), and that rectangle.</summary>
+    public static bool IsUpright(ReadOnlySpan<DrawVertex> quad, out Rect rect)
+    {
+        Vector2 a = quad[0].position, b = quad[1].position, c = quad[2].position, d = quad[3].position;
+        bool upright = (a.X == b.X && c.X == d.X && b.Y == c.Y && a.Y == d.Y) || (a.Y == b.Y && c.Y == d.Y && b.X == c.X && a.X == d.X);
+        rect = Rect.MinMaxRect(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Max(a.X, c.X), MathF.Max(a.Y, c.Y));
+        return upright && rect.width > 0 && rect.height > 0;
+    }
+
+    /// <summary>
+    /// Copies a command's quads but those wholly under an occluder drawn after them; a plain-coloured upright rectangle
+    /// of one colour loses the sides an occluder after it hides across its whole width or height. Every pixel still
+    /// drawn is drawn as before: the occluder covers what is left out. Gives the corners kept.
+    /// </summary>
+    private int CopyVisible(in DrawCommand cmd, ReadOnlySpan<DrawVertex> source, bool flipV)
+    {
+        bool plain = cmd.material == null && (cmd.texture == null || ReferenceEquals(cmd.texture, Texture2D.whiteTexture));
+        int kept = 0;
+        for (int q = cmd.first; q + 3 < cmd.first + cmd.count; q += 4)
+        {
+            var quad = source.Slice(q, 4);
+            float minX = MathF.Min(MathF.Min(quad[0].position.X, quad[1].position.X), MathF.Min(quad[2].position.X, quad[3].position.X));
+            float maxX = MathF.Max(MathF.Max(quad[0].position.X, quad[1].position.X), MathF.Max(quad[2].position.X, quad[3].position.X));
+            float minY = MathF.Min(MathF.Min(quad[0].position.Y, quad[1].position.Y), MathF.Min(quad[2].position.Y, quad[3].position.Y));
+            float maxY = MathF.Max(MathF.Max(quad[0].position.Y, quad[1].position.Y), MathF.Max(quad[2].position.Y, quad[3].position.Y));
+            bool hidden = false;
+            for (int i = 0; i < occluderCount && !hidden; i++)
+            {
+                ref readonly var o = ref occluders[i];
+                hidden = o.vertex > q && o.rect.x <= minX && o.rect.y <= minY && o.rect.xMax >= maxX && o.rect.yMax >= maxY;
+            }
+            double before = (double)(maxX - minX) * (maxY - minY);
+            if (hidden) { HiddenFill += FrameFill.QuadArea(quad, new Rect(minX, minY, maxX - minX, maxY - minY)); continue; }
+
+            int at = Reserve(4);
+            var to = vertices.AsSpan(at, 4);
+            for (int k = 0; k < 4; k++)
+            {
+                ref readonly var v = ref quad[k];
+                to[k] = flipV ? new DrawVertex(v.position, new Vector2(v.uv.X, 1f - v.uv.Y), v.color) : v;
+            }
+            kept += 4;
+            if (plain && quad[0].color == quad[1].color && quad[0].color == quad[2].color && quad[0].color == quad[3].color && IsUpright(quad, out _))
+            {
+                float x0 = minX, y0 = minY, x1 = maxX, y1 = maxY;
+                for (int pass = 0; pass < 2; pass++)
+                    for (int i = 0; i < occluderCount; i++)
+                    {
+                        ref readonly var o = ref occluders[i];
+                        if (o.vertex <= q || o.clipped) continue;
+                        var r = o.rect;
+                        if (r.x <= x0 && r.xMax >= x1)
+                        {
+                            if (r.y <= y0 && r.yMax > y0) y0 = MathF.Min(r.yMax, y1);
+                            else if (r.yMax >= y1 && r.y < y1) y1 = MathF.Max(r.y, y0);
+                        }
+                        else if (r.y <= y0 && r.yMax >= y1)
+                        {
+                            if (r.x <= x0 && r.xMax > x0) x0 = MathF.Min(r.xMax, x1);
+                            else if (r.xMax >= x1 && r.x < x1) x1 = MathF.Max(r.x, x0);
+                        }
+                    }
+                if (x0 >= x1 || y0 >= y1)
+                {
+                    VertexCount -= 4;
+                    kept -= 4;
+                    HiddenFill += before;
+                    continue;
+                }
+                if (x0 != minX || x1 != maxX || y0 != minY || y1 != maxY)
+                {
+                    for (int k = 0; k < 4; k++)
+                    {
+                        var p = to[k].position;
+                        p.X = p.X == minX ? x0 : x1;
+                        p.Y = p.Y == minY ? y0 : y1;
+                        to[k].position = p;
+                    }
+                    HiddenFill += before - ((double)(x1 - x0) * (y1 - y0));
+                }
+            }
+        }
+        return kept;
     }
 
     private void AddDraw(uint texture, Material? material, int first, int count, int mergeFrom)

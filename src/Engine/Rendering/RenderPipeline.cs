@@ -38,6 +38,9 @@ public sealed class RenderPipeline
     /// <summary>The passes built by the last <see cref="BuildFrame"/>.</summary>
     public IReadOnlyList<RenderPass> LastFrame => passes;
 
+    /// <summary>When set, the passes built name what they draw into it (the fill report).</summary>
+    public FrameFill? Fill { get; set; }
+
     internal void Add(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); Hook(); }
     internal void Remove(Camera c) => cameras.Remove(c);
     internal void Add(Renderer r) { if (!renderers.Contains(r)) renderers.Add(r); }
@@ -108,6 +111,7 @@ public sealed class RenderPipeline
     {
         if (used == passPool.Count) passPool.Add(new RenderPass());
         var p = passPool[used++];
+        p.list.Fill = Fill;
         p.list.Clear();
         passes.Add(p);
         return p;
@@ -133,7 +137,7 @@ public sealed class RenderPipeline
             if (c != 0) return c;
             return b.transform.position.Z.CompareTo(a.transform.position.Z); // farther (larger z) first
         });
-        for (int i = 0; i < sorted.Count; i++) sorted[i].Emit(list, view);
+        for (int i = 0; i < sorted.Count; i++) { list.MarkSource(sorted[i].gameObject.name); sorted[i].Emit(list, view); }
     }
 
     /// <summary>Insertion sort: stable and allocation-free, and fast on the nearly sorted lists of successive frames.</summary>

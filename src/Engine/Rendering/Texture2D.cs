@@ -16,18 +16,20 @@ public sealed class Texture2D : Texture
 
     private static Texture2D? white;
 
-    /// <summary>A shared 1 by 1 white texture; solid shapes are drawn with it.</summary>
+    /// <summary>
+    /// A shared 1 by 1 white texture; solid shapes are drawn with it. One for the process, also when threads ask for it
+    /// first at once: plain colour is told from other textures by this very object (the frame batch's rectangles
+    /// that hide what is under them, the fill report's "solid").
+    /// </summary>
     public static Texture2D whiteTexture
     {
         get
         {
-            if (white == null)
-            {
-                var t = new Texture2D(1, 1) { name = "white" };
-                t.SetPixel(0, 0, new Color32(255, 255, 255, 255));
-                white = t;
-            }
-            return white;
+            var w = Volatile.Read(ref white);
+            if (w != null) return w;
+            var t = new Texture2D(1, 1) { name = "white" };
+            t.SetPixel(0, 0, new Color32(255, 255, 255, 255));
+            return Interlocked.CompareExchange(ref white, t, null) ?? t;
         }
     }
 

@@ -167,7 +167,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         for (int i = 0; i < scratch.Count && rect; i++)
         {
             var c = scratch[i];
-            if (c is Graphic g && g.IsActiveAndEnabled) { ctx.alpha = alpha; g.Emit(ref ctx); }
+            if (c is Graphic g && g.IsActiveAndEnabled) { ctx.alpha = alpha; ctx.list.MarkSource(go.name); g.Emit(ref ctx); }
             else if (c is RectMask2D m && m.IsActiveAndEnabled) mask = m;
         }
         if (mask != null)

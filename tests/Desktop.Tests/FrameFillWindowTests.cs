@@ -1,0 +1,41 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// What the idle main screen costs a software renderer a frame: its fill, as the frame-times report gives it. The world's
+/// backdrop draws its sky and hills under opaque ground bands; the batch leaves out what they hide, so a frame draws well
+/// under the seven screens it asks for.
+/// </summary>
+public sealed class FrameFillWindowTests
+{
+    [Theory]
+    [InlineData(false)] // a new data folder: the first tutorial hint over the main screen
+    [InlineData(true)]
+    public void TheIdleMainScreenLeavesOutWhatTheGroundHides(bool noTutorial)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-fill-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var r = GameProcess.Run(["--frames", "431", "--frame-times", "400:430", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180, noTutorial: noTutorial);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var m = Regex.Match(r.Output, @"frames 400-430: fill (\d+) px a frame \(([\d.]+) screens;.*?\), (\d+) px of it left out as hidden, ([\d.]+) screens drawn");
+            Assert.True(m.Success, r.Output);
+            double asked = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), drawn = double.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture);
+            double hidden = asked - drawn;
+            Assert.True(hidden >= 1.0, $"only {hidden:0.00} screens of {asked:0.00} left out as hidden: {m.Value}");
+            Assert.True(drawn <= (noTutorial ? 3.5 : 6.0), $"{drawn:0.00} screens drawn a frame: {m.Value}");
+            Assert.Contains("by object: World", r.Output);
+            // The hint stands over the main screen behind its dark layer (a screen more, seen and so drawn).
+            Assert.Equal(!noTutorial, r.Output.Contains(", Dark layer ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            try { dir.Delete(true); }
+            catch (IOException) { }
+        }
+    }
+}
