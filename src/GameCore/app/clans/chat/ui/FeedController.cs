@@ -57,7 +57,6 @@ public abstract class FeedController<T> : Behaviour
     private readonly List<FeedGroup<T>> feedGroups = new();
     private readonly HashSet<long> placedIds = new();
     private readonly HashSet<string> profileIds = new();
-    private readonly NewestInView newest = new();
 
     /// <summary>The clock of the staleness check (UTC); the real one unless a test sets it.</summary>
     public Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
@@ -372,7 +371,7 @@ public abstract class FeedController<T> : Behaviour
         if (feedScroll?.content is not { } content) return;
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         feedScroll.StopMovement();
-        if (reloaded) newest.ShowNewest(feedScroll);
+        if (reloaded) feedScroll.verticalNormalizedPosition = 0f;
         else content.anchoredPosition += new System.Numerics.Vector2(0, content.rect.height - heightBefore);
         ShowScrollToBottom();
     }
@@ -396,7 +395,6 @@ public abstract class FeedController<T> : Behaviour
     protected void OnScrolled(System.Numerics.Vector2 position)
     {
         if (activeScroll == null) return;
-        if (feedScroll != null && activeScroll == feedScroll) newest.Seen(feedScroll);
         if (pullToRefresh is not { OnRefresh: true } && !pagesEnded && !onPageLoading && activeScroll.verticalNormalizedPosition > 0.98f)
             LoadFeed(page + 1, false, false, false);
         OnFeedScrolled?.Invoke(activeScroll.content?.anchoredPosition.Y ?? 0f);
@@ -415,8 +413,7 @@ public abstract class FeedController<T> : Behaviour
     {
         if (activeScroll == null) return;
         activeScroll.StopMovement();
-        if (activeScroll == feedScroll) newest.ShowNewest(activeScroll);
-        else activeScroll.verticalNormalizedPosition = 0f;
+        activeScroll.verticalNormalizedPosition = 0f;
         ShowScrollToBottom();
     }
 

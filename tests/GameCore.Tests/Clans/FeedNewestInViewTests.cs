@@ -1,4 +1,3 @@
-using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.Tests.Views;
 
 namespace Halvorn.GameCore.Tests.Clans;
@@ -8,7 +7,7 @@ namespace Halvorn.GameCore.Tests.Clans;
 /// over the feed applied after the first page, the pinned message's bar coming or going); one the player scrolled back
 /// in stays where he reads.
 /// </summary>
-public sealed class NewestInViewTests
+public sealed class FeedNewestInViewTests
 {
     [Theory]
     [InlineData(0f, 34f, true)] // the clearance under the buttons applied after the first page was placed
@@ -19,11 +18,10 @@ public sealed class NewestInViewTests
         using var ui = new ViewsHost();
         var (scroll, content, _) = InfiniteListTests.View(ui.Root, vertical: true);
         content.sizeDelta = new System.Numerics.Vector2(0, 1500);
-        var keeper = new NewestInView();
-        scroll.onValueChanged.AddListener(_ => keeper.Seen(scroll));
+        // As the feed asks of its scroll.
+        scroll.keepsBottomWhenResized = true;
         ui.Frames(2);
-        if (position == 0f) keeper.ShowNewest(scroll);
-        else scroll.verticalNormalizedPosition = position;
+        scroll.verticalNormalizedPosition = position;
         ui.Frames(2);
 
         scroll.viewport!.Stretch(top: lostAtTop);
