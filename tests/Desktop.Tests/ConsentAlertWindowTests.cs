@@ -4,7 +4,8 @@ using Halvorn.Keldmark.Desktop.Tests.Support;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The consent alert a new player meets at start (the game's own server names no country, so he is asked): it holds
+/// The consent alert a new player of a country of the consent list meets at start (the game's own server names no
+/// country, so the device's locale, German here, names it): it holds
 /// the world until he agrees, opens the privacy policy in place and back, and his agreement is stored on the server,
 /// so the next start asks nothing; analytics are written only after it.
 /// </summary>
@@ -39,6 +40,9 @@ public sealed class ConsentAlertWindowTests
         return n;
     }
 
+    /// <summary>A device whose locale is German: a country of the consent list.</summary>
+    private static readonly Dictionary<string, string> Germany = new() { ["LC_ALL"] = "de_DE.UTF-8" };
+
     private const string Privacy = "391,548";
     private const string Back = "270,793";
     private const string Agree = "270,633";
@@ -55,7 +59,7 @@ public sealed class ConsentAlertWindowTests
 
             // The alert is up before the world; its privacy button puts the policy in its place (paper above the alert, no sign-up button).
             var policy = Path.Combine(dir.FullName, "policy.png");
-            var reading = GameProcess.Run(["--after-ready", "consent-form", "--click", Privacy + ":5", "--frames", "30", "--screenshot", policy, .. common], x.Display, timeoutSeconds: 150, consentAlert: true);
+            var reading = GameProcess.Run(["--after-ready", "consent-form", "--click", Privacy + ":5", "--frames", "30", "--screenshot", policy, .. common], x.Display, timeoutSeconds: 150, consentAlert: true, environment: Germany);
             Assert.True(reading.ExitCode == 0, $"exit {reading.ExitCode}: {reading.Error}");
             Assert.DoesNotContain("World scene ready", reading.Output);
             var shot = PngImage.Load(policy);
@@ -68,7 +72,7 @@ public sealed class ConsentAlertWindowTests
             // Back to the sign-up, then agree: the world comes, and the new player's tutorial starts in it.
             var world = Path.Combine(dir.FullName, "world.png");
             var agreed = GameProcess.Run(["--after-ready", "consent-form", "--click", Privacy + ":5", "--click", Back + ":15", "--click", Agree + ":25", "--frames", "300", "--screenshot", world, .. common],
-                x.Display, timeoutSeconds: 180, noTutorial: false, consentAlert: true);
+                x.Display, timeoutSeconds: 180, noTutorial: false, consentAlert: true, environment: Germany);
             Assert.True(agreed.ExitCode == 0, $"exit {agreed.ExitCode}: {agreed.Error}");
             Assert.Contains("World scene ready", agreed.Output);
             var after = PngImage.Load(world);
@@ -86,7 +90,7 @@ public sealed class ConsentAlertWindowTests
             }
 
             // The next start asks nothing.
-            var again = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "5", .. common], x.Display, timeoutSeconds: 150, consentAlert: true);
+            var again = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "5", .. common], x.Display, timeoutSeconds: 150, consentAlert: true, environment: Germany);
             Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}: {again.Error}");
             Assert.DoesNotContain("ready marker consent-form reached", again.Output);
         }

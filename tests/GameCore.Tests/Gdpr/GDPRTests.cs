@@ -76,6 +76,9 @@ public sealed class GDPRTests
 
         public bool Backend { get; set; }
 
+        /// <summary>The device's country.</summary>
+        public string Local { get; set; } = "FR";
+
         public Action<Block<GDPRStatus>, FailBlock>? Reply { get; set; }
 
         public List<Action> Later { get; } = new();
@@ -85,7 +88,7 @@ public sealed class GDPRTests
             Store = Store,
             AgreedAtLaunch = agreedAtLaunch,
             Countries = () => ["DE", "FR"],
-            LocalCountry = () => "FR",
+            LocalCountry = () => Local,
             BackendConnected = () => Backend,
             SignUp = (id, country, ok, fail) =>
             {
@@ -219,12 +222,15 @@ public sealed class GDPRTests
     }
 
     [Theory]
-    [InlineData("", true, false, true, 1, null)]    // a country nobody names is asked when the settings say so
-    [InlineData("", false, false, false, 1, "p1")]  // and otherwise counts as one outside the list
-    [InlineData("DE", true, true, false, 0, null)]  // agreed at launch: nothing looked up, asked or stored
-    public void Who_the_country_check_asks(string country, bool askUnknown, bool agreedAtLaunch, bool asked, int lookups, string? stored)
+    [InlineData("", "", true, false, true, 1, null)]      // a country nobody names is asked when the settings say so
+    [InlineData("", "", false, false, false, 1, "p1")]    // and otherwise counts as one outside the list
+    [InlineData("", "FR", false, false, true, 1, null)]   // a lookup that names none: the device's country of the list is asked
+    [InlineData("", "US", false, false, false, 1, "p1")]  // and one outside it is not
+    [InlineData("US", "FR", false, false, false, 1, "p1")] // the lookup's country wins over the device's
+    [InlineData("DE", "FR", true, true, false, 0, null)]  // agreed at launch: nothing looked up, asked or stored
+    public void Who_the_country_check_asks(string country, string local, bool askUnknown, bool agreedAtLaunch, bool asked, int lookups, string? stored)
     {
-        var h = new Harness { Answer = (country, null) };
+        var h = new Harness { Answer = (country, null), Local = local };
         var done = 0;
         h.Module("p1", askUnknown: askUnknown, agreedAtLaunch: agreedAtLaunch).CheckForGDPR(() => done++);
         Assert.Equal((asked ? 0 : 1, asked, lookups, stored), (done, h.Alerts.Count == 1, h.Lookups.Count, h.Store.Values.GetValueOrDefault(DefaultGDPRModule.GdprShowedKey)));

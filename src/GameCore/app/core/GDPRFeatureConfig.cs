@@ -16,7 +16,7 @@ public partial class GDPRFeatureConfig : FeatureConfig
 
     public long timeForGDPRAppear;
 
-    public bool askWhenCountryUnknown = true;
+    public bool askWhenCountryUnknown;
 
     public string Url => url;
 

@@ -105,6 +105,14 @@ public sealed class DefaultGDPRModule : GDPRModule
 
     private void OnCountry(string country, Block onComplete)
     {
+        if (country.Length == 0)
+        {
+            // The lookup names no country (our own server names one only when its settings do): the device's stands in,
+            // as when the lookup fails.
+            country = services.LocalCountry();
+            Logger.Log(LogTag, "[GDPR] the country lookup names no country; the device's country \"" + country + "\" is used");
+        }
+
         if (!MustAsk(country))
         {
             StorePlayer();

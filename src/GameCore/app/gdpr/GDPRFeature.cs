@@ -102,7 +102,8 @@ public sealed class GDPRFeature : Feature
         {
             Store = store,
             Countries = () => coreDefaults?.Countries ?? [],
-            LocalCountry = () => System.Globalization.RegionInfo.CurrentRegion.TwoLetterISORegionName is var r && r.Length == 2 ? r : string.Empty,
+            // The device's country is its locale's region (LC_ALL, LC_MESSAGES, LANG): the game runs without culture data.
+            LocalCountry = Halvorn.GameCore.Core.Utils.NativeUtils.GetLocaleRegion,
             BackendCountryUrl = () => Varnix.Manager?.State?.Configuration?.GetCountryUrlList.FirstOrDefault(),
             BackendConnected = () => Varnix.IsStarted,
             SignUp = (id, country, status, fail) => Varnix.SignUpPrivacyPolicy(id, country, s => status(s), fail),
