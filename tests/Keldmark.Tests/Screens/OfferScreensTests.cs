@@ -36,6 +36,8 @@ public sealed class OfferScreensTests : BootSceneTest
     private static OffersBase Start(ShopComponent shop, int id, double seconds = 3725)
     {
         var offer = Offer(id);
+        // Started now, it is the newest running offer, even when a trigger of the boot had started it before.
+        shop.offerTimeDictionary.Remove(id);
         shop.offerTimeDictionary[id] = seconds;
         shop.offerPurchareTypeDictionary[id] = 0;
         return offer;
@@ -223,7 +225,8 @@ public sealed class OfferScreensTests : BootSceneTest
         world.AddComponent<ShowFinishEnd>(world.NewEntity()).typeOfBattle = battle;
 
         var opened = FramesUntil(() => scene.Screens!.GetScreenFromQueue(ScreenType.OfferUnitSkinSecond) is { IsShowed: true }, shown ? 30 : 3);
-        Assert.Equal(shown, opened);
+        Assert.True(shown == opened, $"the offer {(opened ? "opened" : "did not open")}; running offers {string.Join(", ", shop.offerTimeDictionary.Keys)}, current screen {scene.Screens!.CurrentScreen?.Type}; "
+            + string.Join(" | ", log.Messages.Where(m => m.Contains("offer", StringComparison.OrdinalIgnoreCase)).TakeLast(6)));
         // A wave battle's end takes the flag for this offer (the log says so: on a slow run another offer may have
         // started since and raised the flag again); another battle's end leaves it for the next wave battle.
         if (shown)
