@@ -50,7 +50,12 @@ public static class CoreQuests
         }
         catch (FormatException e)
         {
-            Logger.Error(KeldmarkQuestsModule.LogTag, e.Message + " The core quests are off for this run.");
+            // A file the content's reading said is missing or damaged is said once, there.
+            if (!Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.WasSaid(KeldmarkQuestsModule.FileName))
+            {
+                Logger.Error(KeldmarkQuestsModule.LogTag, e.Message + " The core quests are off for this run.");
+            }
+
             return false;
         }
     }
