@@ -89,8 +89,9 @@ public sealed class TrainingFieldWindowTests
         Assert.False(SameCounter(training, skipped), "the crystals counter reads the same after the finish");
         // The unit pop-up's training-end ribbon over its panel, and its two ways on: the unit list and the tower.
         Assert.True(Count(skipped, 60, 120, 480, 190, 0xF2A541, 12) > 8000, "the training-end ribbon is not drawn");
-        Assert.True(Count(skipped, 120, 640, 420, 720, 0x4F9BE8, 16) > 4000, "the unit list's button is not drawn");
-        Assert.True(Count(skipped, 120, 720, 420, 800, 0x6CC04A, 16) > 4000, "the tower's button is not drawn");
+        // Under the stat rows, the archer's set row last of them.
+        Assert.True(Count(skipped, 120, 740, 420, 810, 0x4F9BE8, 16) > 4000, "the unit list's button is not drawn");
+        Assert.True(Count(skipped, 120, 815, 420, 885, 0x6CC04A, 16) > 4000, "the tower's button is not drawn");
 
         // Back in the city the field's plane shows the archer in training and the trainer in front of the building.
         Assert.True(Count(city, 420, 360, 490, 465, TrainerCoat, 6) > 100, "no trainer on the training field's plane in the city");

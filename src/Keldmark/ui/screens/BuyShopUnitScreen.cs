@@ -142,7 +142,7 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
         var flag = new UIObject("Ribbon", mainContainer).AddComponent<Image>();
         flag.color = RibbonColor;
         upperFlag = flag.rectTransform;
-        UnitCards.PlaceAt(upperFlag, 20, -18, Width - 40, 46);
+        UnitCards.PlaceAt(upperFlag, 20, -RibbonRise, Width - 40, 46);
         upperFlagText = FlagText(upperFlag, 2, TextStyle.Heading);
         bottomFlagText = FlagText(upperFlag, 26, TextStyle.Small);
 
@@ -389,8 +389,19 @@ public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
         var first = trainEnd ? TrainEndButtonsTop : 0;
         buttonContainer.rectTransform().anchoredPosition = new Vector2(10, first - top);
         var buttons = !buttonContainer.activeSelf ? 0 : trainEnd ? 136 - TrainEndButtonsTop : 44;
-        mainContainer.sizeDelta = new Vector2(Width, MathF.Max(Height, top + buttons + 16));
+        var size = new Vector2(Width, MathF.Max(Height, top + buttons + 16));
+        mainContainer.sizeDelta = size;
+
+        // Centred, a panel of many rows would lift its ribbon under the top bar: it then stands lower, the ribbon clear of the bar.
+        var over = (size.Y / 2) + RibbonRise + TopBarRoom - (rectTransform.rect.height / 2);
+        mainContainer.anchoredPosition = new Vector2(0, over > 0 ? -over : 0);
     }
+
+    /// <summary>How far the ribbon stands above the panel's top edge.</summary>
+    private const float RibbonRise = 18f;
+
+    /// <summary>The room the top bar takes at the screen's top, which the ribbon keeps clear of.</summary>
+    private const float TopBarRoom = 48f;
 
     private static string Pretty(CurrencyAmount value) => AmountUtils.ToPrettyString(value.Value, false, AmountUtils.DefaultFormat, false);
 
