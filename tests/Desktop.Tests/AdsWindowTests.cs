@@ -7,18 +7,8 @@ public sealed class AdsWindowTests
 {
     private const string WatchPress = "381,607";
 
-    private static int Near(PngImage png, int cx, int cy, int radius, (int R, int G, int B) colour, int tolerance = 12)
-    {
-        var n = 0;
-        for (var y = cy - radius; y <= cy + radius; y++)
-        for (var x = cx - radius; x <= cx + radius; x++)
-        {
-            var (r, g, b, _) = png[x, y];
-            if (Math.Abs(r - colour.R) <= tolerance && Math.Abs(g - colour.G) <= tolerance && Math.Abs(b - colour.B) <= tolerance) n++;
-        }
-
-        return n;
-    }
+    private static int Near(PngImage png, int cx, int cy, int radius, (int R, int G, int B) colour, int tolerance = 12) =>
+        SceneShots.Around(png, cx, cy, radius, colour, tolerance);
 
     private static readonly (int, int, int) Paper = (246, 238, 220);
     /// <summary>

@@ -14,16 +14,9 @@ public sealed class DesktopPaymentWindowTests
     private const string Pack = "com.halvorn.keldmark.crystals1";
     private const uint Frame = 0xF2A541, Danger = 0xE5584F;
 
-    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+    private static string[] Click(string at, int frame) => WebShopWindowTests.Click(at, frame);
 
-    private static long Delivered(string dir)
-    {
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dir, "server", "server.db") + ";Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT COUNT(*) FROM webshop_payments WHERE delivered = 1";
-        return (long)command.ExecuteScalar()!;
-    }
+    private static long Delivered(string dir) => WebShopWindowTests.Delivered(dir);
 
     [Fact]
     public void WithoutAStoreTheFirstPurchaseAsksHowToPayAndPaysInTheGamesWebShop()

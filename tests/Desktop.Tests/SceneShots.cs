@@ -25,6 +25,20 @@ internal static class SceneShots
         return n;
     }
 
+    /// <summary>How many pixels of the square of <paramref name="radius"/> round (<paramref name="cx"/>, <paramref name="cy"/>) are near <paramref name="colour"/>.</summary>
+    public static int Around(PngImage png, int cx, int cy, int radius, (int R, int G, int B) colour, int tolerance = 12)
+    {
+        var n = 0;
+        for (var y = cy - radius; y <= cy + radius; y++)
+        for (var x = cx - radius; x <= cx + radius; x++)
+        {
+            var (r, g, b, _) = png[x, y];
+            if (Math.Abs(r - colour.R) <= tolerance && Math.Abs(g - colour.G) <= tolerance && Math.Abs(b - colour.B) <= tolerance) n++;
+        }
+
+        return n;
+    }
+
     /// <summary>The colours of the player icon set's pictures and the default icon's grey: any of them drawn shows an icon.</summary>
     public static readonly uint[] PlayerIconColours = [0xE5584F, 0x4F9BE8, 0x6CC04A, 0xF2A541, 0x7A3E9D, 0x2FB5A8, 0xD6608F, 0x8E6B3E, 0x9A96A8];
 

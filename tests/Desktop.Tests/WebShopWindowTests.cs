@@ -24,10 +24,10 @@ public sealed class WebShopWindowTests
 
     private const uint PriceInkColour = 0xFFFFFF;
 
-    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+    internal static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
     /// <summary>How many of the server's web-shop orders are delivered.</summary>
-    private static long Delivered(string dir)
+    internal static long Delivered(string dir)
     {
         using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dir, "server", "server.db") + ";Pooling=False");
         connection.Open();
