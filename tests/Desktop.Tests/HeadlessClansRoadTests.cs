@@ -41,8 +41,10 @@ public sealed class HeadlessClansRoadTests
             Assert.Contains("road: landing feed", join.Output);
             Assert.Matches(@"road: info own clan: tab Users, members \d+, own row marked", join.Output);
 
-            var top = GameProcess.Run(["--headless", "--data-dir", Path.Combine(dir.FullName, "top"), "--clans-road", "top"], display: "", verbose: false);
+            // A fresh data folder, as a new player's: his first landing opens the recommended clans by itself, before the road's own top.
+            var top = GameProcess.Run(["--headless", "--data-dir", Path.Combine(dir.FullName, "top"), "--clans-road", "top"], display: "", verbose: false, clansIntroduction: true);
             Assert.True(top.ExitCode == 0, top.Output + top.Error);
+            Assert.Contains("road: the newcomer's introduction opened the recommended clans", top.Output);
             var pages = System.Text.RegularExpressions.Regex.Match(top.Output, @"road: top Clans/World: (\d+) rows in (\d+) pages, ended by an empty page");
             Assert.True(pages.Success, top.Output);
             Assert.True(int.Parse(pages.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) >= 3, "the world top has fewer than three pages");

@@ -118,7 +118,7 @@ public static class ClansRoadOption
                 : Support(landing, waitUntil, output) is var written && written != 0 ? written
                 : ResourceRequest(core, landing, waitUntil, output) is var requested && requested != 0 ? requested
                 : ResourceTake(core, landing, waitUntil, output),
-            "top" => Top(landing, waitUntil, output),
+            "top" => Top(core, landing, waitUntil, output),
             "editor" => Editor(core, landing, waitUntil, output),
             "profile" => Join(core, screens, landing, waitUntil, output) is var joined && joined != 0 ? joined : Profile(core, landing, gameWorld?.Invoke(), waitUntil, output),
             _ => 0,
@@ -324,8 +324,17 @@ public static class ClansRoadOption
         return 0;
     }
 
-    private static int Top(LandingClanPanel landing, Action<Func<bool>> waitUntil, TextWriter output)
+    private static int Top(ClanCore core, LandingClanPanel landing, Action<Func<bool>> waitUntil, TextWriter output)
     {
+        // A newcomer's first landing opens the recommended clans by itself a moment later; the road waits for that
+        // first, or the introduction would put its own list in place of the road's.
+        if (Halvorn.GameCore.App.Clans.UI.ClansIntroductionController.Wanted(core.State))
+        {
+            waitUntil(() => !Halvorn.GameCore.App.Clans.UI.ClansIntroductionController.Wanted(core.State));
+            if (Halvorn.GameCore.App.Clans.UI.ClansIntroductionController.Wanted(core.State)) return Fail(output, "top: the newcomer's introduction did not come");
+            output.WriteLine("road: the newcomer's introduction opened the recommended clans");
+        }
+
         if (landing.Pages?.ShowClanTop(TopType.World, TopTargetType.Clans) is not { } top) return Fail(output, "top: the clan top did not open");
         if (!FirstPage(top, waitUntil)) return Fail(output, "top: the world top shows no clans");
         var list = top.clanTopList!;
