@@ -36,10 +36,30 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
         CheckApiKey(form);
         var udid = form.Required("udid", 128);
         var code = form.Required("code", 64);
+        if (settings.DebugCode.Length > 0 && string.Equals(code, settings.DebugCode, StringComparison.OrdinalIgnoreCase))
+        {
+            // The operator's own code: the player's debug mode, marked as the operator's so that the game honours it.
+            if (!await store.TransactAsync(t => t.UseCode(DebugCodeMark + settings.DebugCode.ToUpperInvariant(), udid, clock())).ConfigureAwait(false))
+            {
+                throw new CommandError(Envelope.CodeUsed, "The code was redeemed on this device already");
+            }
+
+            return (JsonNode)new JsonObject { ["action_data"] = new JsonObject { ["replace"] = new JsonObject { ["debug_mode"] = true }, [OperatorDebugKey] = true } };
+        }
+
         if (codes.Find(code) is not { } entry) throw new CommandError(Envelope.UnknownCode, "Unknown bonus code");
         if (!await store.TransactAsync(t => t.UseCode(entry.Code, udid, clock())).ConfigureAwait(false)) throw new CommandError(Envelope.CodeUsed, "The code was redeemed on this device already");
-        return (JsonNode)new JsonObject { ["action_data"] = entry.ActionData.DeepClone() };
+        var data = (JsonObject)entry.ActionData.DeepClone();
+        // Only the operator's code of the settings turns debug mode on for a released game: a catalogue's code never says it does.
+        data.Remove(OperatorDebugKey);
+        return (JsonNode)new JsonObject { ["action_data"] = data };
     }
+
+    /// <summary>The mark of a code's answer that it is the operator's debug code ("debug_code" of the settings).</summary>
+    public const string OperatorDebugKey = "operator_debug";
+
+    /// <summary>The redeemed-codes record of the operator's debug code, apart from the catalogue's codes.</summary>
+    private const string DebugCodeMark = "debug:";
 
     /// <summary>The path of a published archive: its number only, never a name from a request.</summary>
     public static string ArchivePath(ServerSettings settings, int number) =>

@@ -92,6 +92,14 @@ public sealed class ServerSettings
 
     public const string BotVisitorsKey = "bot_visitors";
 
+    /// <summary>
+    /// The bonus code that turns a player's debug mode on ("debug_code", never written; empty by default: no code does,
+    /// and none ships). Whoever runs the server names it; a player who redeems it can open the debug screen.
+    /// </summary>
+    public string DebugCode { get; init; } = string.Empty;
+
+    public const string DebugCodeKey = "debug_code";
+
     /// <summary>The folder of the settings file, the SQLite file and the published content.</summary>
     public string Directory { get; init; } = string.Empty;
 
@@ -168,6 +176,7 @@ public sealed class ServerSettings
             Problems = problems,
             ExperimentGroups = Pins(root["experiment_groups"], path),
             BotVisitors = Flag(root, BotVisitorsKey, true, path, problems),
+            DebugCode = Code(root, DebugCodeKey, path, problems),
             Directory = Path.GetFullPath(directory),
         };
         if (changed || !File.Exists(path))
@@ -185,7 +194,7 @@ public sealed class ServerSettings
         GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
         ReferralsSecret = ReferralsSecret, SaveExchangeSecret = SaveExchangeSecret,
         NewestVersion = NewestVersion, MinimalVersion = MinimalVersion, Problems = Problems, ExperimentGroups = ExperimentGroups,
-        ClockOffsetSeconds = ClockOffsetSeconds, ClockOffsetOrigin = ClockOffsetOrigin, BotVisitors = BotVisitors,
+        ClockOffsetSeconds = ClockOffsetSeconds, ClockOffsetOrigin = ClockOffsetOrigin, BotVisitors = BotVisitors, DebugCode = DebugCode,
     };
 
     /// <summary>
@@ -201,11 +210,20 @@ public sealed class ServerSettings
             GameServerSecret = GameServerSecret, Country = Country, Directory = Directory, ClansSecret = ClansSecret,
             ReferralsSecret = ReferralsSecret, SaveExchangeSecret = SaveExchangeSecret,
             NewestVersion = NewestVersion, MinimalVersion = MinimalVersion, Problems = Problems, ExperimentGroups = ExperimentGroups,
-            ClockOffsetSeconds = seconds, ClockOffsetOrigin = origin, BotVisitors = BotVisitors,
+            ClockOffsetSeconds = seconds, ClockOffsetOrigin = origin, BotVisitors = BotVisitors, DebugCode = DebugCode,
         };
     }
 
     /// <summary>The clock's offset: optional; one that is not a whole number of seconds within ten years is a problem said with the file and the key, and the clock keeps the true time.</summary>
+    /// <summary>An optional code of 1 to 64 letters, digits, "-" or "_"; anything else is a problem said with the file and the key, and no code is named.</summary>
+    private static string Code(JsonObject root, string key, string path, List<string> problems)
+    {
+        if (root[key] is not { } node) return string.Empty;
+        if (node is JsonValue value && value.TryGetValue<string>(out var code) && code.Length is > 0 and <= 64 && code.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')) return code;
+        problems.Add($"{path}: \"{key}\" needs a code of 1 to 64 letters, digits, \"-\" or \"_\"; no code is named");
+        return string.Empty;
+    }
+
     /// <summary>An optional true or false; anything else is a problem said with the file and the key, and the default stands.</summary>
     private static bool Flag(JsonObject root, string key, bool fallback, string path, List<string> problems)
     {

@@ -78,6 +78,12 @@ public sealed class RemoteNamesAndCodesTests
         var debug = RedeemCodes.Sanitize(code, true, out var none)!;
         Assert.Empty(none);
         Assert.Same(code, debug);
+
+        // The server operator's debug code: its debug mode stands in a released game, its other debug-only members do not.
+        var operatorCode = Json.Of("{'replace':{'debug_mode':true,'unlock_all_units':10},'operator_debug':true}");
+        var kept = RedeemCodes.Sanitize(operatorCode, false, out var dropped)!;
+        Assert.Equal(["unlock_all_units"], dropped);
+        Assert.Equal("{\"debug_mode\":true}", kept["replace"]!.ToString(Formatting.None));
     }
 
     [Fact]

@@ -11,8 +11,15 @@ public static class RedeemCodes
     public static readonly string[] DebugOnlyReplaceKeys = ["debug_mode", "unlock_all_units", "units"];
 
     /// <summary>
+    /// The mark our server puts on the answer of the code its operator named for debug mode ("debug_code" of its
+    /// settings); the server takes it off every other code's answer.
+    /// </summary>
+    public const string OperatorDebugKey = "operator_debug";
+
+    /// <summary>
     /// The code object as it may be applied: outside a debug build, the debug-only members of "replace" are removed
-    /// (and named in <paramref name="removed"/>). The given object is not changed.
+    /// (and named in <paramref name="removed"/>), except the debug mode of the server operator's own code. The given
+    /// object is not changed.
     /// </summary>
     public static JToken? Sanitize(JToken? code, bool debugBuild, out List<string> removed)
     {
@@ -22,10 +29,16 @@ public static class RedeemCodes
             return code;
         }
 
+        var operatorDebug = obj[OperatorDebugKey] is { Type: JTokenType.Boolean } mark && (bool)mark!;
         var copy = (JObject)obj.DeepClone();
         var replaceCopy = (JObject)copy["replace"]!;
         foreach (var key in DebugOnlyReplaceKeys)
         {
+            if (operatorDebug && key == "debug_mode")
+            {
+                continue;
+            }
+
             if (replace.ContainsKey(key))
             {
                 replaceCopy.Remove(key);
