@@ -215,12 +215,15 @@ public sealed class ServerSettings
     }
 
     /// <summary>The clock's offset: optional; one that is not a whole number of seconds within ten years is a problem said with the file and the key, and the clock keeps the true time.</summary>
-    /// <summary>An optional code of 1 to 64 letters, digits, "-" or "_"; anything else is a problem said with the file and the key, and no code is named.</summary>
+    /// <summary>
+    /// An optional code of 4 to 16 letters or digits, as the game's coupon panel takes codes; anything else is a problem
+    /// said with the file and the key, and no code is named.
+    /// </summary>
     private static string Code(JsonObject root, string key, string path, List<string> problems)
     {
         if (root[key] is not { } node) return string.Empty;
-        if (node is JsonValue value && value.TryGetValue<string>(out var code) && code.Length is > 0 and <= 64 && code.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')) return code;
-        problems.Add($"{path}: \"{key}\" needs a code of 1 to 64 letters, digits, \"-\" or \"_\"; no code is named");
+        if (node is JsonValue value && value.TryGetValue<string>(out var code) && code.Length is >= 4 and <= 16 && code.All(char.IsAsciiLetterOrDigit)) return code;
+        problems.Add($"{path}: \"{key}\" needs a code of 4 to 16 letters or digits; no code is named");
         return string.Empty;
     }
 

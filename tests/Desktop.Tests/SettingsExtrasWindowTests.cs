@@ -61,6 +61,29 @@ public sealed class SettingsExtrasWindowTests
         finally { dir.Delete(true); }
     }
 
+    private const string CouponButton = "270,622", CouponApply = "381,587";
+
+    /// <summary>
+    /// The server's operator names a debug code in the embedded server's settings (none ships): the player types it in
+    /// the coupon panel, its answer turns his debug mode on, and three quick taps on the version open the debug-mode page.
+    /// </summary>
+    [Fact]
+    public void TheServerOperatorsDebugCodeTypedInTheCouponPanelLetsThreeTapsOnTheVersionOpenTheDebugModePage()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-settings-debug-code-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "server"));
+            File.WriteAllText(Path.Combine(dir.FullName, "server", "server.json"), "{\"debug_code\": \"KELDDEBUG7\"}");
+            var (_, redeemLog) = Run(dir, "redeem", "260", ["--type", "KELDDEBUG7:110"], CouponButton + ":90", CouponApply + ":130");
+            Assert.Contains("Debug Mode Feature: debug mode on", redeemLog);
+            var (png, log) = Run(dir, "debug", QuickTaps);
+            Assert.Contains("Settings: three taps on the version: the debug-mode page opens", log);
+            Assert.True(Count(png, 100, 300, 440, 500, DangerRed, 20) > 3000, "the debug-mode page's button is not drawn");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void TheOtherGamesButtonOpensThePageWithADisabledTileForEachPlaceWithoutAGame()
     {
@@ -143,12 +166,14 @@ public sealed class SettingsExtrasWindowTests
         finally { dir.Delete(true); }
     }
 
-    private static (PngImage Png, string Log) Run(DirectoryInfo dir, string name, params string[] clicks)
+    private static (PngImage Png, string Log) Run(DirectoryInfo dir, string name, params string[] clicks) => Run(dir, name, "160", [], clicks);
+
+    private static (PngImage Png, string Log) Run(DirectoryInfo dir, string name, string frames, string[] extra, params string[] clicks)
     {
         using var x = new XvfbDisplay();
         var shot = Path.Combine(dir.FullName, name + ".png");
-        var args = new List<string>([.. GameProcess.AfterHud, "--frames", "160", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
-            "--seed", "1", "--click", SettingsButton + ":60"]);
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+            "--seed", "1", "--click", SettingsButton + ":60", .. extra]);
         foreach (var click in clicks) args.AddRange(["--click", click]);
         var r = GameProcess.Run(args, x.Display, timeoutSeconds: 120);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");

@@ -18,18 +18,18 @@ public class DebugCodeTests
         var folder = TestServer.NewFolder();
         var server = Path.Combine(folder, "server");
         Directory.CreateDirectory(server);
-        File.WriteAllText(Path.Combine(server, ServerSettings.FileName), """{"debug_code": "Keld-Debug-7"}""");
+        File.WriteAllText(Path.Combine(server, ServerSettings.FileName), """{"debug_code": "KeldDebug7"}""");
         var codes = Path.Combine(folder, "codes.json");
         File.WriteAllText(codes, """{"codes":[{"code":"WELCOME","action_data":{"add":{"crystals":20},"replace":{"debug_mode":true},"operator_debug":true}}]}""");
         await using (var running = await TestServer.StartAsync(server, codesFile: codes))
         {
-            var (_, first) = await Use(running, "keld-debug-7", "device-1");
+            var (_, first) = await Use(running, "kelddebug7", "device-1");
             var data = first["response"]!["action_data"]!.AsObject();
             Assert.True((bool)data["replace"]!["debug_mode"]!);
             Assert.True((bool)data["operator_debug"]!);
-            var (_, again) = await Use(running, "KELD-DEBUG-7", "device-1");
+            var (_, again) = await Use(running, "KELDDEBUG7", "device-1");
             Assert.Equal((long)Halvorn.Protocol.Envelope.CodeUsed, (long)again["error_code"]!);
-            var (_, other) = await Use(running, "KELD-DEBUG-7", "device-2");
+            var (_, other) = await Use(running, "KELDDEBUG7", "device-2");
             Assert.NotNull(other["response"]);
 
             // A catalogue's code keeps its reward, not the operator's mark.
@@ -41,7 +41,7 @@ public class DebugCodeTests
 
         // With no code named, the same text is an unknown code.
         await using var plain = await TestServer.StartAsync();
-        var (_, unknown) = await Use(plain, "KELD-DEBUG-7", "device-1");
+        var (_, unknown) = await Use(plain, "KELDDEBUG7", "device-1");
         Assert.Equal((long)Halvorn.Protocol.Envelope.UnknownCode, (long)unknown["error_code"]!);
         TestServer.TryDelete(folder);
     }
