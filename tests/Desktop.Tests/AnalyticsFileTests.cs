@@ -52,6 +52,18 @@ public sealed class AnalyticsFileTests
             Assert.Equal(JsonValueKind.True, advertising.GetProperty("params").GetProperty("has_idfa").ValueKind);
             Assert.Single(lines, l => S(l, "service") == "platform" && S(l, "call") == "user_property" && S(l, "name") == "att_status"
                 && l.GetProperty("params").GetString() == "Authorized");
+
+            // No line carries a secret: neither the player's private key nor the embedded server's keys and secrets.
+            var text = File.ReadAllText(file);
+            using var playerKey = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")));
+            using var server = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "server", "server.json")));
+            string[] secrets = [playerKey.RootElement.GetProperty("key").GetString()!,
+                .. new[] { "api_key", "backend_secret", "game_server_secret", "clans_secret", "referrals_secret", "save_exchange_secret" }.Select(n => server.RootElement.GetProperty(n).GetString()!)];
+            foreach (var secret in secrets)
+            {
+                Assert.True(secret.Length >= 16, "a secret of the test is too short to look for");
+                Assert.DoesNotContain(secret, text);
+            }
         }
         finally { dir.Delete(true); }
     }
