@@ -81,6 +81,8 @@ public sealed class FirstRunWindowTests
         var (_, log) = Run("story-result", 760, true, [.. StoryTaps()]);
         Assert.Equal(1, Opened(log, "StartOfBattle"));
         Assert.Contains("The result screen shows the win", log);
+        // The story battle leaves the wave level at 1: its badge reads the wave fought, not a wave 0.
+        Assert.Contains("The result screen's badge: Default 1", log);
         // From the story battle's start on, only its two lessons open: no lesson between battles comes while the result
         // stands (its drawing is checked by the result screen's own window tests).
         Assert.Equal(1, Opened(log, "FinishBattle"));

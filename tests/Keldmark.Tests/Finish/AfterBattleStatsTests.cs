@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -73,6 +74,19 @@ public sealed class AfterBattleStatsTests
         gs.WaveLevel = 31;
         world.GameState = gs;
         Assert.Equal((kind, level), AfterBattleStats.Badge(type, win, 0, world, TestTexts.LoadNow(), null));
+    }
+
+    [Fact]
+    public void A_won_battle_that_leaves_the_wave_level_at_one_reads_the_wave_fought_not_zero()
+    {
+        var world = new GameWorld();
+        var entity = world.NewEntity();
+        var gs = world.AddComponent<GameState>(entity);
+        gs.eId = entity;
+        gs.WaveLevel = 1;
+        world.GameState = gs;
+        world.BattleState = new BattleState { currentWaveLevel = 1 };
+        Assert.Equal((AfterBattleStats.BadgeKind.Default, (int?)1), AfterBattleStats.Badge(TypeOfBattle.Wave, true, 0, world, TestTexts.LoadNow(), null));
     }
 
     private static (GameWorld World, GameState State) Game(int wave = 31)

@@ -115,6 +115,10 @@ public static class AfterBattleStats
     {
         var gs = world.GameState;
         var level = (gs?.WaveLevel ?? 1) - (win ? 1 : 0);
+        // A won battle that leaves the wave level where it was (the scripted first battle at wave 1) would read wave 0:
+        // it reads the wave the battle fought, as the screen's description does.
+        if (level < 1 && world.BattleState is { currentWaveLevel: > 0 } fought)
+            level = fought.showWaveLevel != -1 ? fought.showWaveLevel : fought.currentWaveLevel;
         switch (type)
         {
             case TypeOfBattle.Wave:
