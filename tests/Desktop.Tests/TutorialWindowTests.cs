@@ -173,6 +173,10 @@ public sealed class TutorialWindowTests
         var (x, y, w, _) = WorldBoxes.Of(log, "tower");
         Assert.True(Count(png, x + (w / 5), Math.Max(0, y - 80), x + (w * 4 / 5), y, DarkenedWall, 3) < 200,
             "the tower keeps the story's second storey after the story");
+        // The slot the lesson sends the player to stands lit over the dimming (the world's own slot is drawn under it).
+        var (_, _, _, h) = WorldBoxes.Of(log, "tower");
+        Assert.True(Count(png, Math.Max(0, x - 40), y, Math.Min(540, x + w + 160), Math.Min(960, y + h), 0xF2A541, 10) > 800,
+            "the slot the units lesson points at is not lit over the dimming");
     }
 
     [Fact]
