@@ -410,11 +410,7 @@ public sealed partial class ScreenSystem
     public void ShowQuestsMainScreen() => Open(ScreenType.QuestsMain, ScreenQueueType.Standart);
 
     /// <summary>The arena's locked notice; <paramref name="onClose"/>, when given, runs once it has gone.</summary>
-    public void ShowPvpInfoTournamentSeason(Block? onClose = null)
-    {
-        if (onClose is null) Open(ScreenType.PvpInfoTournamentSeason, ScreenQueueType.Extra);
-        else OpenPending(ScreenType.PvpInfoTournamentSeason, ScreenQueueType.Extra, ("on_close", onClose));
-    }
+    public void ShowPvpInfoTournamentSeason(Block? onClose = null) => OpenPending(ScreenType.PvpInfoTournamentSeason, ScreenQueueType.Extra, ("on_close", onClose));
 
     public void ShowPVPArenaWaitScreen() => Open(ScreenType.PVPArenaWait, ScreenQueueType.Extra);
 
