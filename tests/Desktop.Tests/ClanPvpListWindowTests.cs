@@ -9,15 +9,19 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The clan's PvP list in the window, driven by pointer presses against the embedded server: a member of a bot clan
 /// opens it from the clan chat's button and sees his clan mates with their tower levels and the first one's tower;
 /// a click on another row shows that member's tower, the attack starts the PvP fight against it, and without PvP
-/// energy the page says so and no fight starts. The chat's energy button shows the points and hides the clans window, which the clans button brings back.
+/// energy the page says so and no fight starts. The chat's energy button shows the points; before the arena's wave it shows
+/// the arena's locked notice, from it on it hides the clans window, which the clans button brings back.
 /// </summary>
 public sealed class ClanPvpListWindowTests
 {
     private const string ClansButton = "@clans",
-        ListButton = "465,468", EnergyButton = "385,468", ThirdRow = "130,338", AttackButton = "391,722";
+        ListButton = "465,468", EnergyButton = "385,468", NoticeBackground = "270,150", ThirdRow = "130,338", AttackButton = "391,722";
 
     /// <summary>The world's grass under the tower, the warning's red and the paper.</summary>
     private const uint Grass = 0x6DBE5A, DangerRed = 0xE5584F, Paper = 0xFFF8E8;
+
+    /// <summary>The box of a notice over the main view.</summary>
+    private const uint NoticePaper = 0xF6EEDC;
 
     /// <summary>The walls of <paramref name="nick"/>'s tower in the tower panel, in the colour of the look the log says it was shown with.</summary>
     private static int Tower(PngImage png, string log, string nick) => Tower(png, log, nick, (0, 270, 170, 515, 585));
@@ -209,7 +213,19 @@ public sealed class ClanPvpListWindowTests
             Assert.True(Count(chat, 345, 450, 430, 490, DangerRed, 12) > 800, "the energy button is not drawn in the clan chat");
             // The profile button's picture (the player's icon, or the gear it turns into) stands at its left.
             Assert.True(Count(chat, 308, 160, 360, 200, Paper, 40) > 150, "the profile button's picture is not drawn");
-            // The button hides the window (its pages kept) for the game's screens; the clans button brings the chat back.
+            // Before the arena's wave the main view holds no way into PvP: the button leaves the window for the arena's
+            // locked notice, whose close brings the chat back.
+            var (locked, lockedLog) = Shot(dir.FullName, "clans-landing+130", "--click", ClansButton + ":40", "--click", EnergyButton + ":clans-landing+50");
+            Assert.Matches(@"OpenPvpScreenButton: the arena opens at wave 25 \(wave \d\): its locked notice is shown", lockedLog);
+            Assert.Contains("\"screen\":\"PvpInfoTournamentSeason\"", lockedLog);
+            Assert.True(Count(locked, 140, 360, 390, 580, NoticePaper, 6) > 20000, "the arena's locked notice is not drawn");
+            Assert.True(Count(locked, 345, 450, 430, 490, DangerRed, 12) < 100, "the clans window still covers the locked notice");
+            var (closed, _) = Shot(dir.FullName, "clans-landing+230", "--click", ClansButton + ":40", "--click", EnergyButton + ":clans-landing+50",
+                "--click", NoticeBackground + ":clans-landing+130");
+            Assert.True(Count(closed, 345, 450, 430, 490, DangerRed, 12) > 800, "the locked notice's close does not bring the chat back");
+
+            // From the arena's wave the button hides the window (its pages kept) for the game's screens; the clans button brings the chat back.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["game_state"]!["wave_level"] = 25);
             var (left, leftLog) = Shot(dir.FullName, "clans-landing+130", "--click", ClansButton + ":40", "--click", EnergyButton + ":clans-landing+50");
             Assert.Contains("OpenPvpScreenButton: the clans window is hidden for the game's screens", leftLog);
             Assert.True(Count(left, 345, 450, 430, 490, DangerRed, 12) < 100, "the clans window still covers the game's screens");

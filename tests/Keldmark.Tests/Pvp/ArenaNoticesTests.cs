@@ -24,7 +24,9 @@ public sealed class ArenaNoticesTests
         using var f = new ScreensFixture();
         f.Library.Add("test/" + ScreenType.PvpInfoTournamentSeason, ScreenTemplates.Of("ArenaLocked", () => new PVPArenaInfoForNewSeasonScreen(game.Controller)));
         f.Start(ScreensFixture.Entry(ScreenType.PvpInfoTournamentSeason));
-        f.System.ShowPvpInfoTournamentSeason();
+        // The opener's close callback (the clan chat's, which brings the clans window back) runs once; the main view's gives none.
+        var closed = 0;
+        f.System.ShowPvpInfoTournamentSeason(way == "back" ? null : () => closed++);
         f.Settle();
         var s = (PVPArenaInfoForNewSeasonScreen)f.System.GetScreenFromQueue(ScreenType.PvpInfoTournamentSeason)!;
         Assert.True(s.gameObject.activeSelf);
@@ -35,6 +37,7 @@ public sealed class ArenaNoticesTests
         (way switch { "understand" => s.understandButton, "back" => s.backButton, _ => s.backgroundButton }).onClick.Invoke(Unit.Default);
         f.Settle();
         Assert.False(s.gameObject.activeSelf);
+        Assert.Equal(way == "back" ? 0 : 1, closed);
     }
 
     [Theory]

@@ -12,9 +12,10 @@ namespace Halvorn.Keldmark.UI.Pvp;
 
 /// <summary>
 /// The arena's locked notice, for a press of the arena button in its locked look: the arena opens at the arena record's
-/// wave, shown large and in the description. The understand button, the back button and the background close it.
+/// wave, shown large and in the description. The understand button, the back button and the background close it; the
+/// opener's close callback, when it gave one, runs once the notice has gone.
 /// </summary>
-public sealed class PVPArenaInfoForNewSeasonScreen(IGameProvider game) : NoticeScreenBase
+public sealed class PVPArenaInfoForNewSeasonScreen(IGameProvider game) : NoticeScreenBase, ITakesArgs<PendingScreenArgs>
 {
     public const string DefaultUpperTextKey = "PVP_ARENA_LOCKED_ALERT_TITLE";
     public const string DefaultBottomTextKey = "PVP_ARENA_LOCKED_ALERT_DESC";
@@ -27,12 +28,16 @@ public sealed class PVPArenaInfoForNewSeasonScreen(IGameProvider game) : NoticeS
     public string upperTextKey = DefaultUpperTextKey;
     public string bottomTextKey = DefaultBottomTextKey;
 
+    private Halvorn.GameCore.Core.Common.Block? onClose;
+
     public override ScreenType Type => ScreenType.PvpInfoTournamentSeason;
 
     public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
 
     /// <summary>The arena record's wave, from which the arena opens.</summary>
     public int ArenaWave => game.GameConfiguration?.collections.pvpArenaBase.waveLevel ?? 0;
+
+    void ITakesArgs<PendingScreenArgs>.Prepare(PendingScreenArgs args) => onClose = CloseCallback(args);
 
     protected override void OnCreated()
     {
@@ -68,5 +73,10 @@ public sealed class PVPArenaInfoForNewSeasonScreen(IGameProvider game) : NoticeS
 
     public void OnClose() => CloseCurrentScreen();
 
-    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast) => HideNotice(remove, hideTopBar, fast);
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast) => HideNotice(remove, hideTopBar, fast, () =>
+    {
+        var done = onClose;
+        onClose = null;
+        done?.Invoke();
+    });
 }

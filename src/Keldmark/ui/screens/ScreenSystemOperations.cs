@@ -409,7 +409,8 @@ public sealed partial class ScreenSystem
 
     public void ShowQuestsMainScreen() => Open(ScreenType.QuestsMain, ScreenQueueType.Standart);
 
-    public void ShowPvpInfoTournamentSeason() => Open(ScreenType.PvpInfoTournamentSeason, ScreenQueueType.Extra);
+    /// <summary>The arena's locked notice; <paramref name="onClose"/>, when given, runs once it has gone.</summary>
+    public void ShowPvpInfoTournamentSeason(Block? onClose = null) => OpenPending(ScreenType.PvpInfoTournamentSeason, ScreenQueueType.Extra, ("on_close", onClose));
 
     public void ShowPVPArenaWaitScreen() => Open(ScreenType.PVPArenaWait, ScreenQueueType.Extra);
 

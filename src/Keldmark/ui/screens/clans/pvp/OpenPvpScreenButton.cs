@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.UI.Screens.Clans.Pvp;
 
 /// <summary>
 /// The clan chat's button of the PvP energy: it shows the local player's points out of their maximum ("{0}/{1}") and a
-/// click leaves the clans window for the game's own screens.
+/// click leaves the clans window for the game's own screens, or, before the arena's wave, shows the arena's locked notice.
 /// </summary>
 public sealed class OpenPvpScreenButton : FeedCustomActionButton
 {
@@ -71,13 +71,28 @@ public sealed class OpenPvpScreenButton : FeedCustomActionButton
         energyText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", shownEnergy, shownMax);
     }
 
+    /// <summary>The wave from which the arena, the game's PvP screen, opens; 0 (open) without the game's configuration.</summary>
+    public Func<int> ArenaWave { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.GameConfiguration?.collections.pvpArenaBase.waveLevel ?? 0;
+
     /// <summary>
     /// Leaves the clans window for the game's screens: it fades out with its pages kept, and the clans button brings it
-    /// back as it was.
+    /// back as it was. Below the arena's wave the main view holds no way into PvP yet: the arena's locked notice says
+    /// from which wave it opens (as the main view's locked arena button does), and its close brings the clans window back.
     /// </summary>
     public void OpenPvpScreen()
     {
+        var screens = ButtonServices.Find<Halvorn.Keldmark.UI.Screens.ScreenSystem>();
+        var wave = World()?.GameState?.WaveLevel ?? 0;
+        var arenaWave = ArenaWave();
+        if (wave < arenaWave && screens != null)
+        {
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "the arena opens at wave {0} (wave {1}): its locked notice is shown", arenaWave, wave));
+            ClansWindowCover.Hide(screens);
+            screens.ShowPvpInfoTournamentSeason(() => ClansWindowCover.Show(screens));
+            return;
+        }
+
         Logger.Log(LogTag, "the clans window is hidden for the game's screens");
-        ClansWindowCover.Hide(ButtonServices.Find<Halvorn.Keldmark.UI.Screens.ScreenSystem>());
+        ClansWindowCover.Hide(screens);
     }
 }
