@@ -204,6 +204,25 @@ public sealed class UnitUpgradeWindowTests
         Assert.True(Count(archer, 50, 835, 170, 930, ArcherBlue, 16) > 300, "the archer's page (his figure in the details' card) is not shown");
     }
 
+    [Fact]
+    public void The_marksmans_page_shows_the_selector_whose_second_side_brings_his_second_form_the_militia_captain()
+    {
+        // At wave 50 the archers' tab, the list dragged up to its last cell (the marksman, about 40-500 by 845-925) and
+        // his cell pressed: his page with the selector's unit side on and his dark coat in the details' card; the
+        // selector's other side scrolls the details to his second form, the militia captain in blue with a grey helmet.
+        const uint MarksmanCoat = 0x4A4466, CaptainBlue = 0x3470B0;
+        string[] marksman = ["--click", $"{SlotTap}:{TapFrame}", "--click", "140,675:45", "--drag", "270,920:270,760:75:20", "--click", "200,880:120"];
+        var (unit, _) = ShotAt(50, "second-form-unit", 240, marksman);
+        Assert.True(Count(unit, 268, 672, 380, 698, Accent, 16) > 1000, "the marksman's page shows no selector with its unit side on");
+        Assert.True(Count(unit, 50, 835, 170, 930, MarksmanCoat, 8) > 300, "the marksman's details are not shown");
+        Assert.True(Count(unit, 50, 835, 170, 930, CaptainBlue, 8) < 100, "the second form is shown before the press");
+
+        var (second, _) = ShotAt(50, "second-form-captain", 300, [.. marksman, "--click", "455,684:180"]);
+        Assert.True(Count(second, 398, 672, 512, 698, Accent, 16) > 1000, "the pressed side of the selector is not drawn on");
+        Assert.True(Count(second, 50, 835, 170, 930, CaptainBlue, 8) > 300, "the militia captain, his second form, is not drawn in the details");
+        Assert.True(Count(second, 50, 835, 170, 930, MarksmanCoat, 8) < 100, "the marksman's card stays in view");
+    }
+
     /// <summary>
     /// The rows of the window's world part above the lower panel in which a long run of pixels (200 or more) is bluer in <paramref name="png"/>
     /// than in <paramref name="before"/>: a band drawn across the world, not a cloud that drifted.
