@@ -205,6 +205,20 @@ public sealed class UnitUpgradeWindowTests
     }
 
     [Fact]
+    public void The_stat_rows_of_a_units_page_each_stand_behind_their_icon()
+    {
+        // The archer's page with his details dragged up by 90 pixels: his damage, attack speed, targets and health rows
+        // stand at about 820-930, each with its icon in the column before the names (36-66): the red sword and heart,
+        // the blue bolt and the ink target. Only the icons draw in that column; the rows' faces are plain inset.
+        const uint Red = 0xE5584F, Blue = 0x4F9BE8, Ink = 0x2B2838;
+        var (rows, _) = ShotAt(10, "stat-icons", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "200,800:60", "--drag", "270,920:270,830:110:20");
+        Assert.True(Count(rows, 36, 815, 66, 935, Red, 24) > 80, "the damage and health rows' red icons are not drawn");
+        Assert.True(Count(rows, 36, 815, 66, 935, Blue, 24) > 40, "the attack speed row's bolt is not drawn");
+        Assert.True(Count(rows, 36, 815, 66, 935, Ink, 24) > 80, "the targets row's target is not drawn");
+        Assert.True(Count(rows, 70, 815, 300, 935, Red, 24) < 20, "a red icon stands over the rows' names instead of before them");
+    }
+
+    [Fact]
     public void The_marksmans_page_shows_the_selector_whose_second_side_brings_his_second_form_the_militia_captain()
     {
         // At wave 50 the archers' tab, the list dragged up to its last cell (the marksman, about 40-500 by 845-925) and
