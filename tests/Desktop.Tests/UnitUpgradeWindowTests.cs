@@ -209,11 +209,11 @@ public sealed class UnitUpgradeWindowTests
     {
         // The archer's page with his details dragged up by 90 pixels: his damage, attack speed, targets and health rows
         // stand at about 820-930, each with its icon in the column before the names (36-66): the red sword and heart,
-        // the blue bolt and the ink target. Only the icons draw in that column; the rows' faces are plain inset.
-        const uint Red = 0xE5584F, Blue = 0x4F9BE8, Ink = 0x2B2838;
+        // the gold bolt and the ink target. Only the icons draw in that column; the rows' faces are plain inset.
+        const uint Red = 0xE5584F, Gold = 0xFFC83D, Ink = 0x2B2838;
         var (rows, _) = ShotAt(10, "stat-icons", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "200,800:60", "--drag", "270,920:270,830:110:20");
         Assert.True(Count(rows, 36, 815, 66, 935, Red, 24) > 80, "the damage and health rows' red icons are not drawn");
-        Assert.True(Count(rows, 36, 815, 66, 935, Blue, 24) > 40, "the attack speed row's bolt is not drawn");
+        Assert.True(Count(rows, 36, 815, 66, 935, Gold, 24) > 40, "the attack speed row's bolt is not drawn");
         Assert.True(Count(rows, 36, 815, 66, 935, Ink, 24) > 80, "the targets row's target is not drawn");
         Assert.True(Count(rows, 70, 815, 300, 935, Red, 24) < 20, "a red icon stands over the rows' names instead of before them");
     }

@@ -47,7 +47,7 @@ public sealed class UnitStatRows : Behaviour
         (IconKind.Dice, Palette.Accent),
         (IconKind.Dice, Palette.Ink),
         (IconKind.Burst, Palette.Danger),
-        (IconKind.Bolt, Palette.Secondary),
+        (IconKind.Bolt, Palette.Gold),
         (IconKind.Target, Palette.Ink),
         (IconKind.Hourglass, Palette.SecondaryShade),
         (IconKind.Heart, Palette.Danger),
