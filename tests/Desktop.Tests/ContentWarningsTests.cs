@@ -22,6 +22,8 @@ public sealed class ContentWarningsTests
         { "ads_params.json", false },
         { "game_server.json", false },
         { "clans_params.json", false },
+        { "scale_selectors.json", false },
+        { "scale_selectors.json", true },
         // Gone, each of these was not said at all; the game goes on without it.
         { "analytics_params.json", true },
         { "app_update_defaults.json", true },

@@ -204,6 +204,39 @@ public sealed class UnitUpgradeWindowTests
         Assert.True(Count(archer, 50, 835, 170, 930, ArcherBlue, 16) > 300, "the archer's page (his figure in the details' card) is not shown");
     }
 
+    [Fact]
+    public void The_stat_rows_of_a_units_page_each_stand_behind_their_icon()
+    {
+        // The archer's page with his details dragged up by 90 pixels: his damage, attack speed, targets and health rows
+        // stand at about 820-930, each with its icon in the column before the names (36-66): the red sword and heart,
+        // the gold bolt and the ink target. Only the icons draw in that column; the rows' faces are plain inset.
+        const uint Red = 0xE5584F, Gold = 0xFFC83D, Ink = 0x2B2838;
+        var (rows, _) = ShotAt(10, "stat-icons", 200, "--click", $"{SlotTap}:{TapFrame}", "--click", "200,800:60", "--drag", "270,920:270,830:110:20");
+        Assert.True(Count(rows, 36, 815, 66, 935, Red, 24) > 80, "the damage and health rows' red icons are not drawn");
+        Assert.True(Count(rows, 36, 815, 66, 935, Gold, 24) > 40, "the attack speed row's bolt is not drawn");
+        Assert.True(Count(rows, 36, 815, 66, 935, Ink, 24) > 80, "the targets row's target is not drawn");
+        Assert.True(Count(rows, 70, 815, 300, 935, Red, 24) < 20, "a red icon stands over the rows' names instead of before them");
+    }
+
+    [Fact]
+    public void The_marksmans_page_shows_the_selector_whose_second_side_brings_his_second_form_the_militia_captain()
+    {
+        // At wave 50 the archers' tab, the list dragged up to its last cell (the marksman, about 40-500 by 845-925) and
+        // his cell pressed: his page with the selector's unit side on and his dark coat in the details' card; the
+        // selector's other side scrolls the details to his second form, the militia captain in blue with a grey helmet.
+        const uint MarksmanCoat = 0x4A4466, CaptainBlue = 0x3470B0;
+        string[] marksman = ["--click", $"{SlotTap}:{TapFrame}", "--click", "140,675:45", "--drag", "270,920:270,760:75:20", "--click", "200,880:120"];
+        var (unit, _) = ShotAt(50, "second-form-unit", 240, marksman);
+        Assert.True(Count(unit, 268, 672, 380, 698, Accent, 16) > 1000, "the marksman's page shows no selector with its unit side on");
+        Assert.True(Count(unit, 50, 835, 170, 930, MarksmanCoat, 8) > 300, "the marksman's details are not shown");
+        Assert.True(Count(unit, 50, 835, 170, 930, CaptainBlue, 8) < 100, "the second form is shown before the press");
+
+        var (second, _) = ShotAt(50, "second-form-captain", 300, [.. marksman, "--click", "455,684:180"]);
+        Assert.True(Count(second, 398, 672, 512, 698, Accent, 16) > 1000, "the pressed side of the selector is not drawn on");
+        Assert.True(Count(second, 50, 835, 170, 930, CaptainBlue, 8) > 300, "the militia captain, his second form, is not drawn in the details");
+        Assert.True(Count(second, 50, 835, 170, 930, MarksmanCoat, 8) < 100, "the marksman's card stays in view");
+    }
+
     /// <summary>
     /// The rows of the window's world part above the lower panel in which a long run of pixels (200 or more) is bluer in <paramref name="png"/>
     /// than in <paramref name="before"/>: a band drawn across the world, not a cloud that drifted.

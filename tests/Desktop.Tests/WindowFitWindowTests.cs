@@ -81,6 +81,38 @@ public sealed class WindowFitWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>
+    /// The start-up waits for the interface art caches, whose graphic scale the content folder's selectors choose by
+    /// the window's pixels (320 by 568 to the unit: 540 by 960 is under 2.5 of them, x2; 900 by 1600 over, x3). The game
+    /// then starts as ever: a quick press on the start button begins the battle.
+    /// </summary>
+    [Theory]
+    [InlineData("540x960", "x2")]
+    [InlineData("900x1600", "x3")]
+    public void TheInterfaceArtTakesTheScaleItsSelectorsChooseForTheWindowAndThenTheGameStarts(string size, string art)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-art-scale-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "80", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1",
+                "--window-size", size, "--click", "@start:20:0"], x.Display, timeoutSeconds: 120);
+            var log = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("Scaling: the core interface art at " + art + " (its selector's choice)", log);
+            Assert.Contains("Scaling: the game interface art at " + art + " (its selector's choice)", log);
+            Assert.True(log.IndexOf("Scaling: the game interface art", StringComparison.Ordinal) < log.IndexOf("FeatureStorage: feature start init", StringComparison.Ordinal),
+                "the features started before the art caches were ready");
+            Assert.Contains("\"screen\":\"StartOfBattle\"", log);
+            var png = PngImage.Load(shot);
+            var fit = float.Parse(size.Split('x')[0], CultureInfo.InvariantCulture) / 540f;
+            var (start, _) = Boxes(log);
+            Assert.True(CountScaled(png, fit, 0, 0, start, ButtonGreen, GreenTolerance) < Area(start, fit) / 10, "the start button is still shown: the press did not start the battle");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void AWindowOfAnotherShapeShowsTheLayoutScaledBetweenBlackBars()
     {

@@ -47,7 +47,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         Log.Info("Window", $"renderer {rendererName ?? "unknown"}{(software ? " (software)" : "")}, multisampling {(multisample ? "on" : "off")}"
             + (software && multisample && !options.MultisampleOnSoftware ? "; off from the next start (the preference " + MultisampleOnSoftwareKey + "=1 keeps it)" : ""));
         RL.SetExitKey(KeyboardKey.Null); // Escape is the back button, not quit
-        OpenAtItsSize();
+        OpenAtItsSize(host);
         host.DrawContext = this;
         mouseButtons = MouseButtonEvents.TryInstall();
         renderer = new RaylibRenderer();
@@ -73,6 +73,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
 
                 // The game sees the layout's size; the window's own size only decides how it is shown.
                 screen.SetSize(options.Width, options.Height);
+                screen.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight());
                 screen.dpi = 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X);
                 var nowFit = WindowFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), options.Width, options.Height);
                 if (nowFit != fit) Log.Info("Window", $"window now {RL.GetScreenWidth()}x{RL.GetScreenHeight()}: {Describe(nowFit)}");
@@ -182,7 +183,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
     /// Gives the window its opening size (<see cref="WindowOptions.OpeningSize"/>, or one that fits the monitor it
     /// opened on) and centres it on that monitor when the size changed; logs the size chosen.
     /// </summary>
-    private void OpenAtItsSize()
+    private void OpenAtItsSize(GameHost host)
     {
         int monitor = RL.GetCurrentMonitor();
         int monitorWidth = RL.GetMonitorWidth(monitor), monitorHeight = RL.GetMonitorHeight(monitor);
@@ -198,6 +199,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         }
 
         fit = WindowFit.Fit(width, height, options.Width, options.Height);
+        ScreenState.For(host).SetWindowSize(width, height);
         Log.Info("Window", $"window {width}x{height} on a {monitorWidth}x{monitorHeight} monitor: {Describe(fit)}");
     }
 

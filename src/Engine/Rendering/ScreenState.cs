@@ -14,6 +14,16 @@ public sealed class ScreenState
     public int height { get; private set; } = HeadlessHeight;
     public float dpi { get; set; } = 96f;
 
+    private (int Width, int Height)? window;
+
+    /// <summary>The pixels of the window the layout is shown in: the layout's own size when no window shows it.</summary>
+    public int windowWidth => window?.Width ?? width;
+
+    public int windowHeight => window?.Height ?? height;
+
+    /// <summary>Set by the window when it opens and every frame.</summary>
+    public void SetWindowSize(int w, int h) => window = (Math.Max(1, w), Math.Max(1, h));
+
     /// <summary>A cut-out safe area (tests, a debug phone shape); none on the desktop.</summary>
     public Rect? SafeAreaOverride { get; set; }
 

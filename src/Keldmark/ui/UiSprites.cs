@@ -83,6 +83,34 @@ public static class UiSprites
             // A calendar page: rings on top, a grid of days cut out.
             IconKind.Calendar => (x, y) => ((x >= 8 && x <= 56 && y >= 6 && y <= 50) && !(y >= 10 && y <= 40 && x >= 12 && x <= 52 && ((int)(x - 12) % 10) < 7 && ((int)(y - 10) % 10) < 7))
                 || (MathF.Abs(x - 20) <= 3 && y >= 46 && y <= 58) || (MathF.Abs(x - 44) <= 3 && y >= 46 && y <= 58),
+            // A die: a rounded square with five pips cut out.
+            IconKind.Dice => (x, y) => RoundedBox(x - 4, y - 4, 56, 56, 9)
+                && !(Pip(x, y, 20, 44) || Pip(x, y, 44, 44) || Pip(x, y, 32, 32) || Pip(x, y, 20, 20) || Pip(x, y, 44, 20)),
+            // A blow's burst: a star of eight sharp points round a solid middle.
+            IconKind.Burst => (x, y) => InBurst(x - 32, y - 32),
+            // A lightning bolt: two slanted strokes meeting in a zig-zag.
+            IconKind.Bolt => (x, y) => InPolygon(x, y, stackalloc Vector2[] { new(38, 60), new(14, 28), new(30, 28), new(24, 4), new(50, 38), new(34, 38) }),
+            // A target: two rings and the bull's eye.
+            IconKind.Target => (x, y) => Ring(x, y, 29, 23) || Ring(x, y, 17, 11) || Ring(x, y, 5.5f, 0),
+            // An hourglass: two triangles tip to tip between a top and a bottom bar.
+            IconKind.Hourglass => (x, y) => (y >= 54 && y <= 60 && MathF.Abs(x - 32) <= 20) || (y >= 4 && y <= 10 && MathF.Abs(x - 32) <= 20)
+                || (y > 10 && y < 54 && MathF.Abs(x - 32) <= 3 + MathF.Abs(y - 32) * 0.68f),
+            // A bow: the curved stave, its string and an arrow across.
+            IconKind.Bow => (x, y) => (Ring(x + 14, y, 30, 24) && x >= 22) || (MathF.Abs(x - 22) <= 1.5f && MathF.Abs(y - 32) <= 24)
+                || (MathF.Abs(y - 32) <= 2.5f && x >= 10 && x <= 50) || (x >= 46 && x <= 58 && MathF.Abs(y - 32) <= (58 - x) * 0.75f),
+            // A rise: two chevrons pointing up.
+            IconKind.Up => (x, y) => Chevron(x, y, 54) || Chevron(x, y, 32),
+            // A reach: a dot with three growing arcs towards the right.
+            IconKind.Range => (x, y) => Ring(x + 20, y, 6, 0)
+                || (x >= 18 && (Ring(x + 20, y, 19, 14) || Ring(x + 20, y, 32, 27) || Ring(x + 20, y, 45, 40)) && MathF.Abs(y - 32) <= (x - 12) * 1.1f),
+            // Two swords crossed, hilts down.
+            IconKind.Swords => (x, y) => Segment(x, y, 12, 10, 54, 54, 4.5f) || Segment(x, y, 52, 10, 10, 54, 4.5f)
+                || Segment(x, y, 6, 20, 22, 6, 3.5f) || Segment(x, y, 42, 6, 58, 20, 3.5f),
+            // A drop: a round bottom rising to a point.
+            IconKind.Drop => (x, y) => Ring(x, y + 10, 18, 0) || (y >= 22 && y <= 60 && MathF.Abs(x - 32) <= (60 - y) * 0.47f),
+            // Fangs: an upper jaw's arc with two long teeth hanging from it.
+            IconKind.Fangs => (x, y) => (y >= 42 && y <= 56 && MathF.Abs(x - 32) <= 26 && !(y < 48 && MathF.Abs(x - 32) <= 8))
+                || (y >= 8 && y < 42 && (MathF.Abs(x - 18) <= (y - 8) * 0.22f || MathF.Abs(x - 46) <= (y - 8) * 0.22f)),
             _ => (x, y) => Segment(x, y, 12, 12, 52, 52, 5) || Segment(x, y, 18, 34, 34, 18, 5), // sword
         };
         return Sprite.Create(Draw(s, s, shape));
@@ -236,6 +264,34 @@ public static class UiSprites
         for (int i = 0, j = 9; i < 10; j = i++)
             if ((pts[i].Y > y) != (pts[j].Y > y) && x < (pts[j].X - pts[i].X) * (y - pts[i].Y) / (pts[j].Y - pts[i].Y) + pts[i].X)
                 inside = !inside;
+        return inside;
+    }
+
+    private static bool Pip(float x, float y, float cx, float cy) => Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) <= 5.5f;
+
+    /// <summary>Whether (x, y), from the middle, lies in an eight-pointed burst: the radius swings between 13 and 31 with the angle.</summary>
+    private static bool InBurst(float x, float y)
+    {
+        var a = MathF.Atan2(y, x) + MathF.PI / 8;
+        var t = MathF.Abs((a / (MathF.PI / 4) % 1 + 1) % 1 - 0.5f) * 2;
+        return MathF.Sqrt(x * x + y * y) <= 13 + 18 * t;
+    }
+
+    /// <summary>Whether (x, y) lies on an upward chevron whose tip stands at <paramref name="top"/>.</summary>
+    private static bool Chevron(float x, float y, float top) => Segment(x, y, 10, top - 18, 32, top, 5.5f) || Segment(x, y, 32, top, 54, top - 18, 5.5f);
+
+    /// <summary>Point in polygon by the even-odd rule.</summary>
+    private static bool InPolygon(float x, float y, ReadOnlySpan<Vector2> pts)
+    {
+        var inside = false;
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+        {
+            if ((pts[i].Y > y) != (pts[j].Y > y) && x < (pts[j].X - pts[i].X) * (y - pts[i].Y) / (pts[j].Y - pts[i].Y) + pts[i].X)
+            {
+                inside = !inside;
+            }
+        }
+
         return inside;
     }
 

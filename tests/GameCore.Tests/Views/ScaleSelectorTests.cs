@@ -116,4 +116,64 @@ public sealed class ResourceCacheStateTests
         Assert.Equal(new[] { CacheState.Initialising, CacheState.Initialized }, seen);
         Assert.True(cache.Initialized);
     }
+
+    private static string ShippedSelectors()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "content", ScaleSelectorsFile.FileName))) dir = dir.Parent;
+        return File.ReadAllText(Path.Combine(dir!.FullName, "content", ScaleSelectorsFile.FileName));
+    }
+
+    /// <summary>The screen-size selector at the end of a key's chain (platform, then memory), with its screen set.</summary>
+    private static ScaleSelector OnScreen(ScaleSelector selector, float w, float h, long memoryMB)
+    {
+        var memory = (MemoryBasedSelector)((PlatformSelector)selector).androidSelector!;
+        memory.systemMemoryMB = () => memoryMB;
+        ((DpiBasedScaleSelector)memory.moreMemorySelector!).screenSize = () => (w, h);
+        return selector;
+    }
+
+    [Theory]
+    [InlineData(540, 960, 4096, Scale.x2)]
+    [InlineData(900, 1600, 4096, Scale.x3)]
+    [InlineData(1080, 1920, 4096, Scale.x3)]
+    [InlineData(1242, 2208, 4096, Scale.x4)]
+    [InlineData(1440, 2560, 4096, Scale.x5)]
+    [InlineData(1440, 2560, 512, Scale.x2)]
+    public void TheShippedSelectorsChooseByScreenSizeAndMemory(float w, float h, long memoryMB, Scale expected)
+    {
+        var selectors = ScaleSelectorsFile.Read(ShippedSelectors());
+        Assert.Equal(["core", "game"], selectors.Select(s => s.Key));
+        Assert.All(selectors, s => Assert.Equal(expected, OnScreen(s.Selector, w, h, memoryMB).CurrentScale));
+    }
+
+    [Theory]
+    [InlineData("[]", "selectors")]
+    [InlineData("{\"selectors\": {\"game\": 3}}", "selectors.game")]
+    [InlineData("{\"selectors\": {\"game\": {\"kind\": \"screen\"}}}", "selectors.game.kind")]
+    [InlineData("{\"selectors\": {\"game\": {\"kind\": \"constant\", \"scale\": 6}}}", "selectors.game.scale")]
+    [InlineData("{\"selectors\": {\"core\": {\"kind\": \"platform\", \"android\": {\"kind\": \"memory\"}}}}", "selectors.core.android.min_memory_mb")]
+    [InlineData("{\"selectors\": {\"core\": {\"kind\": \"dpi\", \"rules\": [{\"value\": 2, \"rule\": \"More\", \"scale\": 3}]}}}", "selectors.core.rules[0].rule")]
+    [InlineData("{\"selectors\": {\"core\": {\"kind\": \"dpi\", \"reference\": [320], \"rules\": []}}}", "selectors.core.reference")]
+    public void ABrokenSelectorsFileIsRefusedNamingTheKey(string json, string key)
+    {
+        var e = Assert.Throws<Halvorn.GameCore.Core.Jsonpatch.ConfigurationException>(() => ScaleSelectorsFile.Read(json));
+        Assert.Equal((ScaleSelectorsFile.FileName, key), (e.FileName, e.Key));
+    }
+
+    [Fact]
+    public void TheStartUpsCachesTakeTheirScaleFromTheSelectorOfTheirKey()
+    {
+        using var ui = new ViewsHost();
+        var selectors = ScaleSelectorsFile.Read(ShippedSelectors()).Select(s => (s.Key, s.Key == UICache.GameKey ? OnScreen(s.Selector, 1440, 2560, 4096) : OnScreen(s.Selector, 900, 1600, 4096))).ToList();
+        var caches = AppControllerBoot.CreateCaches(selectors);
+        foreach (var cache in caches)
+        {
+            cache.Initialize();
+        }
+
+        Assert.True(ui.FramesUntil(() => caches.All(c => c.Initialized), 10));
+        Assert.Equal((Scale.x3, Scale.x5), (((CoreCache)caches[0]).Selector!.GraphicScale, ((GameCache)caches[1]).Selector!.GraphicScale));
+        UICache.Clear();
+    }
 }

@@ -1,4 +1,5 @@
 using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
@@ -14,6 +15,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Host.Galleries;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
@@ -141,6 +143,27 @@ public sealed class UnitDetailPanelTests : IDisposable
             [(UnitStatRows.Row.Health, "HEALTH OF THE TOWER", "10.0% > 12.0%"), (UnitStatRows.Row.RechargeSkills, "ATTACK SPEED OF ALL UNITS", "20.0%")],
             rows.Skills.ToArray());
         Assert.False(rows.IsShown(UnitStatRows.Row.Range));
+        // A skill row shows the icon of the row it stands under.
+        Assert.Equal([IconOf(UnitStatRows.Row.Health), IconOf(UnitStatRows.Row.RechargeSkills)], rows.SkillIcons.Select(i => (i.sprite, (Color32)i.color)));
+    }
+
+    private static (Sprite, Color32) IconOf(UnitStatRows.Row row) => (UiSprites.Icon(UnitStatRows.RowIcons[(int)row].Kind), UnitStatRows.RowIcons[(int)row].Color);
+
+    [Fact]
+    public void Every_row_shows_an_icon_of_its_own_and_every_icon_kind_has_a_shape_of_its_own()
+    {
+        Assert.Equal(UnitStatRows.RowKeys.Length, UnitStatRows.RowIcons.Length);
+        Assert.Equal(UnitStatRows.RowIcons.Length, UnitStatRows.RowIcons.Distinct().Count());
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300);
+        foreach (var row in Enum.GetValues<UnitStatRows.Row>())
+        {
+            var icon = rows.IconOf(row);
+            Assert.Equal(IconOf(row), (icon.sprite, (Color32)icon.color));
+        }
+
+        // A kind without a shape of its own would fall back to another's picture.
+        var shapes = Enum.GetValues<IconKind>().Select(k => Convert.ToBase64String(System.Runtime.InteropServices.MemoryMarshal.AsBytes(((Halvorn.Engine.Rendering.Texture2D)UiSprites.Icon(k).texture).Pixels))).ToList();
+        Assert.Equal(shapes.Count, shapes.Distinct().Count());
     }
 
     [Theory]

@@ -39,6 +39,7 @@ public static class AppControllerBoot
         coreObject.SetActive(false);
         var core = coreObject.AddComponent<GCBehaviour>();
         core.config = config;
+        core.waitingCache = CreateCaches(LoadScaleSelectors());
         coreObject.SetActive(true);
 
         var bundlerObject = new GameObject("BundlerManager");
@@ -245,6 +246,61 @@ public static class AppControllerBoot
             Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(LanguagesFileName, LanguagesFileName + ": is not valid JSON: " + e.Message,
                 "the language list offers no languages");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// The interface art caches the start-up waits for, the core's and the game's, each at the graphic scale its
+    /// selector (those of the content folder's <see cref="Halvorn.GameCore.Core.Scaling.ScaleSelectorsFile"/>) chooses
+    /// for this screen and machine (x2 for a key without one). The interface is drawn in code, so no bundle of art is loaded:
+    /// the caches only settle the scale, which the log names once each is ready.
+    /// </summary>
+    public static ResourceCache[] CreateCaches(IReadOnlyList<(string Key, Halvorn.GameCore.Core.Scaling.ScaleSelector Selector)> selectors)
+    {
+        foreach (var (key, selector) in selectors)
+        {
+            var holder = new GameObject("Scale selector " + key);
+            holder.SetActive(false);
+            var prefs = holder.AddComponent<Halvorn.GameCore.Core.Scaling.DpiPrefsScaler>();
+            (prefs.key, prefs.selectorPrefs) = (key, selector);
+            holder.SetActive(true);
+        }
+
+        var core = new GameObject("CoreCache").AddComponent<Halvorn.GameCore.Core.Scaling.CoreCache>();
+        var game = new GameObject("GameCache").AddComponent<Halvorn.GameCore.Core.Scaling.GameCache>();
+        core.OnCacheStateChanged += state => SayScale(state, core.Key, core.Selector);
+        game.OnCacheStateChanged += state => SayScale(state, game.Key, game.Selector);
+        return [core, game];
+    }
+
+    private static void SayScale(CacheState state, string key, Halvorn.GameCore.Core.Scaling.IScaleSelector? selector)
+    {
+        if (state == CacheState.Initialized)
+        {
+            var scale = selector?.GraphicScale ?? Halvorn.GameCore.Core.Scaling.Scale.x2;
+            Logger.Log("Scaling", "the " + key + " interface art at " + scale + " (" + (selector == null ? "no selector" : "its selector's choice") + ")");
+        }
+    }
+
+    /// <summary>The content folder's scale selectors; none when the file is missing, or broken (said once, naming file and key).</summary>
+    public static IReadOnlyList<(string Key, Halvorn.GameCore.Core.Scaling.ScaleSelector Selector)> LoadScaleSelectors()
+    {
+        var path = ContentPaths.Resolve(ContentPaths.ContentRoot, Halvorn.GameCore.Core.Scaling.ScaleSelectorsFile.FileName);
+        if (!File.Exists(path))
+        {
+            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(Halvorn.GameCore.Core.Scaling.ScaleSelectorsFile.FileName,
+                Halvorn.GameCore.Core.Scaling.ScaleSelectorsFile.FileName + ": is missing", "the interface art stays at x2");
+            return [];
+        }
+
+        try
+        {
+            return Halvorn.GameCore.Core.Scaling.ScaleSelectorsFile.Read(File.ReadAllText(path));
+        }
+        catch (Halvorn.GameCore.Core.Jsonpatch.ConfigurationException e)
+        {
+            Halvorn.GameCore.Core.Jsonpatch.ContentWarnings.Warn(e, "the interface art stays at x2");
+            return [];
         }
     }
 

@@ -12,8 +12,11 @@ public sealed class DpiBasedScaleSelector : DetectingScaleSelector
     public System.Numerics.Vector2 referenceResolution = new(320, 568);
     public ScalingRule[] rules = Array.Empty<ScalingRule>();
 
-    /// <summary>The screen's size in pixels (the host's screen unless set).</summary>
-    public Func<(float Width, float Height)> screenSize = static () => (Screen.width, Screen.height);
+    /// <summary>
+    /// The screen's size in pixels (unless set, the pixels of the host's window, which on the desktop may show the
+    /// layout larger or smaller than its own size).
+    /// </summary>
+    public Func<(float Width, float Height)> screenSize = static () => (Screen.windowWidth, Screen.windowHeight);
 
     public static float ValueFor(float width, float height, System.Numerics.Vector2 reference) =>
         MathF.Max(width / reference.X, height / reference.Y);

@@ -34,6 +34,37 @@ public sealed class UnitStatRows : Behaviour
 
     private static readonly Row[] DescribedRows = [Row.CriticalStrikeChance, Row.CriticalDamageIncrease];
 
+    /// <summary>The side of a row's icon, at its left end before the name.</summary>
+    public const float IconSize = 14;
+
+    /// <summary>
+    /// Each row's icon, in <see cref="Row"/> order. A row of what a skill lends (the critical chance and damage lent
+    /// to kinds, the recharge and attack skills) shows the shape of the stat it raises in the accent colour.
+    /// </summary>
+    public static readonly (IconKind Kind, Halvorn.Engine.Rendering.Color32 Color)[] RowIcons =
+    [
+        (IconKind.Sword, Palette.Danger),
+        (IconKind.Dice, Palette.Accent),
+        (IconKind.Dice, Palette.Ink),
+        (IconKind.Burst, Palette.Danger),
+        (IconKind.Bolt, Palette.Gold),
+        (IconKind.Target, Palette.Ink),
+        (IconKind.Hourglass, Palette.SecondaryShade),
+        (IconKind.Heart, Palette.Danger),
+        (IconKind.Bow, Palette.Ink),
+        (IconKind.Person, Palette.Secondary),
+        (IconKind.Bolt, Palette.Accent),
+        (IconKind.Coin, Palette.Gold),
+        (IconKind.Sword, Palette.Accent),
+        (IconKind.Up, Palette.Success),
+        (IconKind.Range, Palette.Secondary),
+        (IconKind.Swords, Palette.Ink),
+        (IconKind.Drop, Palette.Danger),
+        (IconKind.Fangs, Palette.DangerShade),
+        (IconKind.Arrow, Palette.Ink),
+        (IconKind.Burst, Palette.Accent),
+    ];
+
     public enum Row
     {
         Damage,
@@ -84,7 +115,8 @@ public sealed class UnitStatRows : Behaviour
     public static readonly Halvorn.Engine.Rendering.Color32 BonusColor = Palette.PrimaryShade;
 
     private readonly List<(GameObject row, Text name, Text value, Text bonus)> rows = new();
-    private readonly List<(GameObject row, Text name, Text value)> skillLines = new();
+    private readonly List<(GameObject row, Text name, Text value, Image icon)> skillLines = new();
+    private readonly List<Image> icons = new();
     private readonly List<float> heights = new();
     private readonly List<(Row Row, string Desc, string Value)> skills = new();
     private readonly StringBuilder builder = new();
@@ -129,6 +161,12 @@ public sealed class UnitStatRows : Behaviour
         return string.Join("; ", parts);
     }
 
+    /// <summary>The icon drawn at the left of a fixed row.</summary>
+    public Image IconOf(Row row) => icons[(int)row];
+
+    /// <summary>The icons of the skill rows of the last update, in the order of <see cref="Skills"/>.</summary>
+    public IReadOnlyList<Image> SkillIcons => skillLines.Take(skills.Count).Select(l => l.icon).ToList();
+
     /// <summary>Whether a row is drawn; a skill row is drawn when one of its entries is.</summary>
     public bool IsShown(Row row) => rows[(int)row].row.activeSelf || skills.Exists(s => s.Row == row);
 
@@ -151,7 +189,11 @@ public sealed class UnitStatRows : Behaviour
             var nameWidth = described ? width * 0.7f : width * 0.38f;
             var row = UiStyle.Panel(holder.rectTransform, PanelKind.Inset, "Row " + (Row)i);
             UnitCards.PlaceAt(row, 0, i * RowHeight, width, height - 2);
-            var name = UnitCards.Place(UiStyle.Label(row.rectTransform, UnitCards.Tr(RowKeys[i]), TextStyle.Small, Palette.InkSoft), 6, 1, nameWidth - 6, height - 4);
+            var (kind, colour) = RowIcons[i];
+            var icon = UiStyle.Icon(row.rectTransform, kind, IconSize, colour);
+            UnitCards.PlaceAt(icon, 4, (height - 2 - IconSize) / 2, IconSize, IconSize);
+            rows.icons.Add(icon);
+            var name = UnitCards.Place(UiStyle.Label(row.rectTransform, UnitCards.Tr(RowKeys[i]), TextStyle.Small, Palette.InkSoft), IconSize + 8, 1, nameWidth - IconSize - 8, height - 4);
             name.horizontalOverflow = HorizontalWrapMode.Wrap;
             var value = UnitCards.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight), nameWidth, 1, width * 0.86f - nameWidth, height - 4);
             var bonus = UnitCards.Place(UiStyle.Label(row.rectTransform, "", TextStyle.Small, BonusColor, TextAnchor.MiddleRight), width * 0.86f, 1, width * 0.14f - 4, height - 4);
@@ -371,10 +413,12 @@ public sealed class UnitStatRows : Behaviour
         while (skillLines.Count < skills.Count)
         {
             var line = UiStyle.Panel(this.rectTransform(), PanelKind.Light, "Skill row");
-            var name = UnitCards.Place(UiStyle.Label(line.rectTransform, "", TextStyle.Small, Palette.InkSoft), 12, 1, width * 0.62f - 12, DescribedHeight - 4);
+            var icon = UiStyle.Icon(line.rectTransform, IconKind.Sword, IconSize);
+            UnitCards.PlaceAt(icon, 10, (DescribedHeight - 2 - IconSize) / 2, IconSize, IconSize);
+            var name = UnitCards.Place(UiStyle.Label(line.rectTransform, "", TextStyle.Small, Palette.InkSoft), IconSize + 14, 1, width * 0.62f - IconSize - 14, DescribedHeight - 4);
             name.horizontalOverflow = HorizontalWrapMode.Wrap;
             var value = UnitCards.Place(UiStyle.Label(line.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleRight), width * 0.62f, 1, width * 0.24f, DescribedHeight - 4);
-            skillLines.Add((line.gameObject, name, value));
+            skillLines.Add((line.gameObject, name, value, icon));
         }
 
         var y = 0f;
@@ -394,8 +438,10 @@ public sealed class UnitStatRows : Behaviour
                     continue;
                 }
 
-                var (line, name, value) = skillLines[used++];
+                // A skill row stands under its row and shows that row's icon.
+                var (line, name, value, icon) = skillLines[used++];
                 line.SetActive(true);
+                (icon.sprite, icon.color) = (UiSprites.Icon(RowIcons[i].Kind), RowIcons[i].Color);
                 UnitCards.PlaceAt(line.rectTransform(), 0, y, width, DescribedHeight - 2);
                 name.text = s.Desc;
                 value.text = s.Value;

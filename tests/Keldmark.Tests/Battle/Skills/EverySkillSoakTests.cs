@@ -143,6 +143,8 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
                      ("TransformationPassiveSkill", "TransformationPassiveSkill"),
                      ("DamageAbsorptionPassiveSkill", "DamageAbsorptionPassiveSkill"),
                      ("FireballActiveSkill", "FireballActiveSkill"),
+                     ("SpawnUnitsInMe", "SpawnUnitsInMe"),
+                     ("IncreaseGoldForWave", "IncreaseGoldForWave"),
                  })
         {
             var units = ShippedUnits(folder);
@@ -166,8 +168,9 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
 
     /// <summary>
     /// The battle skill kinds that no shipped content carries: the active kinds that neither a unit nor a floor skill
-    /// casts, and the passive skills proper (the passive family's components named so; the family's stat and economy
-    /// markers are left out) that no unit's blueprint holds. The view-side records of a passive skill are no kinds.
+    /// casts, and the passive skills (every component whose blueprint the unit editor files among the passive skills,
+    /// the summons, pushes, economy and stat boosts among them) that no unit's blueprint holds. The view-side records
+    /// of a passive skill are no kinds.
     /// </summary>
     private static List<string> UncarriedKinds(Newtonsoft.Json.Linq.JObject units, Newtonsoft.Json.Linq.JObject floors)
     {
@@ -188,7 +191,6 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
                 .Any(a => a.Category == Halvorn.Keldmark.Battle.Descriptions.ComponentCategoryType.PassiveSkills))
             .SelectMany(t => t.GetCustomAttributes(typeof(BlueprintComponentAttribute), false).OfType<BlueprintComponentAttribute>())
             .Select(a => a.ComponentType.Name)
-            .Where(n => n.EndsWith("PassiveSkill", StringComparison.Ordinal))
             .Distinct();
         return Enum.GetValues<ActiveSkillsList.Skills>()
             .Where(k => k != ActiveSkillsList.Skills.None && !active.Contains(k))
