@@ -36,7 +36,10 @@ public static class UiSprites
         return Sprite.Create(Draw(s, s, (x, y) => Vector2.Distance(new Vector2(x, y), new Vector2(s / 2f, s / 2f)) <= s / 2f - 1f));
     });
 
-    public static Sprite Icon(IconKind kind) => Get("icon" + kind, () =>
+    public static Sprite Icon(IconKind kind) => Icon(kind, Detail);
+
+    /// <summary>The icon's mask drawn <paramref name="detail"/> times finer than its 64-pixel grid (at least 1).</summary>
+    public static Sprite Icon(IconKind kind, float detail) => Get("icon" + kind + "@" + detail.ToString(System.Globalization.CultureInfo.InvariantCulture), () =>
     {
         const int s = 64;
         Func<float, float, bool> shape = kind switch
@@ -113,14 +116,14 @@ public static class UiSprites
                 || (y >= 8 && y < 42 && (MathF.Abs(x - 18) <= (y - 8) * 0.22f || MathF.Abs(x - 46) <= (y - 8) * 0.22f)),
             _ => (x, y) => Segment(x, y, 12, 12, 52, 52, 5) || Segment(x, y, 18, 34, 34, 18, 5), // sword
         };
-        return Sprite.Create(Draw(s, s, shape));
+        return Fine(s, shape, detail);
     });
 
     /// <summary>
     /// The white mask of a chat sticker's motif on a 64 by 64 grid (y up): a face (its eyes and smile cut out), a
     /// heart, a tower, a sword, a star or a crown; any other name gives a plain disc.
     /// </summary>
-    public static Sprite StickerShape(string shape) => Get("sticker-" + shape, () =>
+    public static Sprite StickerShape(string shape) => Get("sticker-" + shape + "@" + Detail.ToString(System.Globalization.CultureInfo.InvariantCulture), () =>
     {
         const int s = 64;
         Func<float, float, bool> inside = shape switch
@@ -136,7 +139,7 @@ public static class UiSprites
                 || (y > 22 && y <= 54 && x >= 8 && x <= 56 && y - 22 <= 32 - MathF.Abs(((x - 8) % 16) - 8) * 4f),
             _ => (x, y) => Ring(x, y, 29, 0),
         };
-        return Sprite.Create(Draw(s, s, inside));
+        return Fine(s, inside, Detail);
     });
 
     /// <summary>
@@ -306,6 +309,28 @@ public static class UiSprites
     {
         float cx = Math.Clamp(x, 2 + r, w - 2 - r), cy = Math.Clamp(y, 2 + r, h - 2 - r);
         return Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) <= r && x >= 2 && x <= w - 2 && y >= 2 && y <= h - 2;
+    }
+
+    /// <summary>
+    /// How much finer than its grid an icon's mask is drawn: the game art's scale, which the start-up chose for this
+    /// window (x2 at the 540 by 960 layout, x3 to x5 for larger windows), over x2. A larger window so gets sharp icons
+    /// rather than the x2 masks stretched.
+    /// </summary>
+    public static float Detail =>
+        Math.Max(1f, (int)(Halvorn.GameCore.Core.Scaling.UICache.TakeSelector(Halvorn.GameCore.Core.Scaling.UICache.GameKey)?.GraphicScale
+            ?? Halvorn.GameCore.Core.Scaling.Scale.x2) / 2f);
+
+    /// <summary>A mask of an <paramref name="s"/> by <paramref name="s"/> grid drawn at <paramref name="d"/> times its pixels; its size in units is the grid's.</summary>
+    private static Sprite Fine(int s, Func<float, float, bool> inside, float d)
+    {
+        if (d <= 1f)
+        {
+            return Sprite.Create(Draw(s, s, inside));
+        }
+
+        var n = (int)MathF.Round(s * d);
+        var k = (float)s / n;
+        return Sprite.Create(Draw(n, n, (x, y) => inside(x * k, y * k)), 100f * n / s);
     }
 
     private static Texture2D Draw(int w, int h, Func<float, float, bool> inside) => Draw(w, h, inside, new Color32(255, 255, 255, 255));

@@ -166,6 +166,51 @@ public sealed class UnitDetailPanelTests : IDisposable
         Assert.Equal(shapes.Count, shapes.Distinct().Count());
     }
 
+    [Fact]
+    public void A_larger_windows_icons_are_drawn_finer_at_the_same_size_and_in_the_same_shape()
+    {
+        var coarse = UiSprites.Icon(IconKind.Star, 1f);
+        var fine = UiSprites.Icon(IconKind.Star, 2f);
+        Assert.Equal((64, 128), (coarse.texture.width, fine.texture.width));
+        Assert.Equal(coarse.bounds, fine.bounds);
+        // Each coarse pixel is about the mean of the four fine ones over it.
+        var c = (Halvorn.Engine.Rendering.Texture2D)coarse.texture;
+        var f = (Halvorn.Engine.Rendering.Texture2D)fine.texture;
+        var off = 0;
+        for (var y = 0; y < 64; y++)
+        for (var x = 0; x < 64; x++)
+        {
+            var mean = (f.GetPixel(2 * x, 2 * y).A + f.GetPixel((2 * x) + 1, 2 * y).A + f.GetPixel(2 * x, (2 * y) + 1).A + f.GetPixel((2 * x) + 1, (2 * y) + 1).A) / 4;
+            if (Math.Abs(mean - c.GetPixel(x, y).A) > 40) off++;
+        }
+
+        Assert.True(off < 40, $"{off} of the coarse star's pixels differ from the fine star's");
+
+        // The detail follows the game art's scale the start-up chose: x2 draws the grid's own pixels, x4 twice as fine.
+        Halvorn.GameCore.Core.Scaling.UICache.RegisterSelector(Halvorn.GameCore.Core.Scaling.UICache.GameKey, new FixedScale(Halvorn.GameCore.Core.Scaling.Scale.x4));
+        try
+        {
+            Assert.Equal(2f, UiSprites.Detail);
+        }
+        finally
+        {
+            Halvorn.GameCore.Core.Scaling.UICache.UnregisterSelector(Halvorn.GameCore.Core.Scaling.UICache.GameKey);
+        }
+
+        Assert.Equal(1f, UiSprites.Detail);
+    }
+
+    private sealed class FixedScale(Halvorn.GameCore.Core.Scaling.Scale scale) : Halvorn.GameCore.Core.Scaling.IScaleSelector
+    {
+        public Halvorn.GameCore.Core.Scaling.Scale GraphicScale => scale;
+
+        public float CurrentScale => (int)scale;
+
+        public void DetectScale()
+        {
+        }
+    }
+
     [Theory]
     [InlineData(false, "15%", "", "")]
     [InlineData(true, "15%", "10%", "5%")] // vampirism and push are for summoned units only
