@@ -153,7 +153,8 @@ public sealed class WindowFitWindowTests
             game.WaitFor("quiet for 3 s: ");
             var quiet = System.Text.RegularExpressions.Regex.Match(game.Output, @"quiet for 3 s: (\d+) frames drawn in the last second");
             Assert.True(quiet.Success, game.Output);
-            Assert.InRange(int.Parse(quiet.Groups[1].Value, CultureInfo.InvariantCulture), 1, 15);
+            // The quiet rate, give or take the frame that began the second.
+            Assert.InRange(int.Parse(quiet.Groups[1].Value, CultureInfo.InvariantCulture), 1, Halvorn.Engine.Core.IdleThrottle.IdleFrameRate + 2);
 
             // A quick click (xdotool's press and release come in one event poll) on the scaled button starts the wave,
             // also from the slow frames, and the full rate comes back.
