@@ -50,6 +50,13 @@ internal sealed class RunningGame : IDisposable
         }
     }
 
+    /// <summary>Sends the game the signal <paramref name="name"/> (TERM, INT), as the system would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
     /// <summary>Waits up to 60 s for the game to end; its exit code.</summary>
     public int WaitForExit()
     {
