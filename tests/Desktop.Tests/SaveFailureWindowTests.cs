@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.Support.DisplayTools;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -56,5 +57,37 @@ public sealed class SaveFailureWindowTests
         Assert.True(SceneShots.Count(saved, X0, Y0, X1, Y1, StripFace) < 200, "a strip is drawn although the save worked");
         Assert.Null(none);
         Assert.DoesNotContain("a message before the window closes", savedLog);
+    }
+
+    // Quit in real time (a system shutdown) with the save refused: the message on the window is not drawn again while
+    // nothing comes (ten frames a second would make 30 of the quiet 3 s), and its button, clicked after the quiet while,
+    // closes it at once.
+    [Fact]
+    public void TheMessageBeforeClosingIsDrawnAgainOnlyAtInputAndItsButtonClosesItAtOnce()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-savefail-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "main.state.backup"));
+            // Room for the whole layout: the window opens at its size.
+            using var x = new XvfbDisplay("1280x1200x24");
+            using var game = RunningGame.Start(x.Display, ["--data-dir", dir.FullName]);
+            game.WaitFor("MainScreenLayout: floors at");
+            game.Signal("TERM");
+            game.WaitFor("a message before the window closes: The game could not be saved as it closed");
+            var window = Tool(x.Display, "xdotool", "search", "--sync", "--name", "^Keldmark$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            Thread.Sleep(3000);
+            var shot = Path.Combine(dir.FullName, "closing.png");
+            Tool(x.Display, "import", "-window", window, "PNG24:" + shot);
+            var closing = PngImage.Load(shot);
+            Assert.True(SceneShots.Count(closing, 40, 380, 500, 580, CardFace) > 50_000, "no message card before the window closes");
+            Assert.True(SceneShots.Count(closing, 200, 540, 340, 588, CardButton, 30) > 3000, "the message card before closing has no button");
+            Tool(x.Display, "xdotool", "mousemove", "--window", window, "270", "564", "click", "1");
+            Assert.Equal(1, game.WaitForExit());
+            var closed = System.Text.RegularExpressions.Regex.Match(game.Output, @"the message before closing was closed by its button in frame (\d+)");
+            Assert.True(closed.Success, game.Output);
+            Assert.InRange(int.Parse(closed.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 2, 15);
+        }
+        finally { dir.Delete(true); }
     }
 }

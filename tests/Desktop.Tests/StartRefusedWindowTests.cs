@@ -1,12 +1,13 @@
 using Halvorn.Engine;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.Support.DisplayTools;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// A start refused before the game can run (a data folder that cannot be written, one already in use) is shown in a
 /// small window as well as on the error stream, for a player who started the game from a desktop; its button closes it
-/// and the game exits with its error code.
+/// and the game exits with its error code. Left alone it is not drawn again until the window system brings something.
 /// </summary>
 public sealed class StartRefusedWindowTests
 {
@@ -49,5 +50,42 @@ public sealed class StartRefusedWindowTests
             held?.Dispose();
             dir.Delete(true);
         }
+    }
+
+    // Nothing on the window moves: left alone it is drawn no more (ten frames a second would make 30 of the quiet
+    // 3 s), drawn again when its picture was lost (unmapped and mapped again), and a click on its button after the quiet
+    // while is taken at once.
+    [Fact]
+    public void Left_alone_it_is_not_drawn_again_until_uncovered_or_clicked()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-refused-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "a-file");
+            File.WriteAllText(file, "");
+            using var x = new XvfbDisplay();
+            using var game = RunningGame.Start(x.Display, ["--data-dir", Path.Combine(file, "data")]);
+            game.WaitFor("message window: drawn again only at input or when the window asks for it");
+            var window = Tool(x.Display, "xdotool", "search", "--sync", "--name", "^Keldmark$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            Thread.Sleep(3000);
+            Tool(x.Display, "xdotool", "windowunmap", "--sync", window);
+            Tool(x.Display, "xdotool", "windowmap", "--sync", window);
+            var shot = Path.Combine(dir.FullName, "message.png");
+            var drawn = false;
+            for (var clock = System.Diagnostics.Stopwatch.StartNew(); !drawn && clock.Elapsed < TimeSpan.FromSeconds(30); Thread.Sleep(250))
+            {
+                Tool(x.Display, "import", "-window", window, "PNG24:" + shot);
+                var png = PngImage.Load(shot);
+                drawn = SceneShots.Count(png, 20, 20, 460, 120, Ink, 40) > 400 && SceneShots.Count(png, 170, 190, 310, 238, ButtonFace, 16) > 3000;
+            }
+
+            Assert.True(drawn, "the window is not drawn again once mapped again:\n" + game.Output);
+            Tool(x.Display, "xdotool", "mousemove", "--window", window, "240", "215", "click", "1");
+            Assert.Equal(2, game.WaitForExit());
+            var closed = System.Text.RegularExpressions.Regex.Match(game.Output, @"message window closed by its button in frame (\d+)");
+            Assert.True(closed.Success, game.Output);
+            Assert.InRange(int.Parse(closed.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 2, 15);
+        }
+        finally { dir.Delete(true); }
     }
 }

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+using static Halvorn.Keldmark.Desktop.Tests.Support.DisplayTools;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -185,7 +185,8 @@ public sealed class WindowFitWindowTests
             game.WaitFor("quiet for 3 s: ");
             var quiet = System.Text.RegularExpressions.Regex.Match(game.Output, @"quiet for 3 s: (\d+) frames drawn in the last second");
             Assert.True(quiet.Success, game.Output);
-            Assert.InRange(int.Parse(quiet.Groups[1].Value, CultureInfo.InvariantCulture), 1, 15);
+            // The quiet rate, give or take the frame that began the second.
+            Assert.InRange(int.Parse(quiet.Groups[1].Value, CultureInfo.InvariantCulture), 1, Halvorn.Engine.Core.IdleThrottle.IdleFrameRate + 2);
 
             // A quick click (xdotool's press and release come in one event poll) on the scaled button starts the wave,
             // also from the slow frames, and the full rate comes back.
@@ -226,79 +227,5 @@ public sealed class WindowFitWindowTests
         var values = Tool(display, "xdotool", "getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
         return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
-    }
-
-    /// <summary>Runs a tool on the display, at most 30 s, and returns its output; a failure fails the test.</summary>
-    private static string Tool(string display, string tool, params string[] args)
-    {
-        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{tool} did not start");
-        var output = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{tool} {string.Join(' ', args)} did not end within 30 s");
-        }
-
-        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: exit {p.ExitCode}: {error.Result}");
-        return output.Result;
-    }
-
-    /// <summary>The game running in the background, its log collected as it comes; ended on dispose.</summary>
-    private sealed class RunningGame : IDisposable
-    {
-        private readonly Process process;
-        private readonly StringBuilder log = new();
-
-        private RunningGame(Process process) => this.process = process;
-
-        public string Output { get { lock (log) return log.ToString(); } }
-
-        public static RunningGame Start(string display, IEnumerable<string> args)
-        {
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add(GameProcess.ExecutablePath);
-            psi.ArgumentList.Add("--no-tutorial");
-            psi.ArgumentList.Add("--consent-given");
-            // The console shows every log line, as the test waits for them.
-            psi.ArgumentList.Add("--verbose");
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = display;
-            GameProcess.SoftwareRendererThreads(psi);
-            var game = new RunningGame(Process.Start(psi)!);
-            game.process.OutputDataReceived += (_, e) => game.Add(e.Data);
-            game.process.ErrorDataReceived += (_, e) => game.Add(e.Data);
-            game.process.BeginOutputReadLine();
-            game.process.BeginErrorReadLine();
-            return game;
-        }
-
-        private void Add(string? line)
-        {
-            if (line == null) return;
-            lock (log) log.AppendLine(line);
-        }
-
-        /// <summary>Waits up to 60 s for <paramref name="text"/> in the log.</summary>
-        public void WaitFor(string text)
-        {
-            var clock = Stopwatch.StartNew();
-            while (!Output.Contains(text, StringComparison.Ordinal))
-            {
-                if (process.HasExited) Assert.Fail($"the game ended (exit {process.ExitCode}) before logging '{text}':\n{Output}");
-                if (clock.Elapsed > TimeSpan.FromSeconds(60)) Assert.Fail($"the game did not log '{text}' within 60 s:\n{Output}");
-                Thread.Sleep(50);
-            }
-        }
-
-        public void Dispose()
-        {
-            try { if (!process.HasExited) { process.Kill(entireProcessTree: true); process.WaitForExit(5000); } }
-            catch (InvalidOperationException) { }
-            process.Dispose();
-        }
     }
 }

@@ -12,7 +12,13 @@ namespace Halvorn.Engine.Core;
 public sealed class IdleThrottle
 {
     public const double IdleAfterSeconds = 2.0;
-    public const int IdleFrameRate = 10;
+    /// <summary>
+    /// The quiet rate. A frame of the main screen under a software renderer costs some 15 to 25 ms of processor time
+    /// (mostly the fill of its backdrop and its dims, which move with the world's idle motion and so never repeat a
+    /// frame), so four frames a second keep a quiet window near a tenth of one core; the idle motion (clouds, breathing
+    /// figures, a beckoning button) goes on, coarser.
+    /// </summary>
+    public const int IdleFrameRate = 4;
     public const int UnfocusedFrameRate = 1;
 
     private readonly int fullRate;

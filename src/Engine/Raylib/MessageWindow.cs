@@ -38,9 +38,18 @@ public static class MessageWindow
         }
 
         RL.SetExitKey(KeyboardKey.Null);
-        // Nothing on it moves: ten frames a second answer the pointer in time and leave the processor alone. A scripted
-        // run counts its frames, and keeps the quicker rate.
-        RL.SetTargetFPS(options.Frames > 0 || options.Clicks.Count > 0 ? 30 : 10);
+        // Nothing on it moves: once drawn, the window sleeps until the window system has something for it (the pointer,
+        // a key, the window uncovered, resized or focused) and is drawn again then, at most ten times a second. A
+        // scripted run counts its frames, and draws them at a steady quicker rate.
+        bool scripted = options.Frames > 0 || options.Clicks.Count > 0;
+        RL.SetTargetFPS(scripted ? 30 : 10);
+        if (!scripted)
+        {
+            RL.EnableEventWaiting();
+            Log.Info("Window", "message window: drawn again only at input or when the window asks for it");
+        }
+        // A quick click (press and release in one wait) leaves Raylib's button state up: the counted presses see it.
+        var events = MouseButtonEvents.TryInstall();
         var renderer = new RaylibRenderer();
         var font = EngineFont.Default;
         try { renderer.Prepare(font); }
@@ -50,8 +59,17 @@ public static class MessageWindow
         {
             for (var frame = 1; ; frame++)
             {
-                if (RL.WindowShouldClose() || RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.Escape)) break;
-                var pressed = RL.IsMouseButtonPressed(MouseButton.Left) && RL.CheckCollisionPointRec(RL.GetMousePosition(), ButtonBox);
+                if (RL.WindowShouldClose()) break;
+                // Raylib queues the keys that went down, also those already up again within one wait.
+                var closed = false;
+                for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
+                {
+                    closed |= key is (int)KeyboardKey.Enter or (int)KeyboardKey.Escape or (int)KeyboardKey.KpEnter;
+                }
+
+                if (closed) break;
+                bool clicked = events != null ? events.TakePresses() > 0 : (bool)RL.IsMouseButtonPressed(MouseButton.Left);
+                var pressed = clicked && RL.CheckCollisionPointRec(RL.GetMousePosition(), ButtonBox);
                 foreach (var (point, at) in options.Clicks)
                 {
                     pressed |= at == frame && RL.CheckCollisionPointRec(point, ButtonBox);
@@ -62,6 +80,8 @@ public static class MessageWindow
                 DrawCard(renderer, font, lines, options.Button, Vector2.Zero);
                 var last = pressed || (options.Frames > 0 && frame >= options.Frames);
                 if (last && options.ScreenshotPath is { } path) RaylibWindow.WriteScreenshot(path);
+                // The end of drawing waits for the next event: the last frame does not.
+                if (last && !scripted) RL.DisableEventWaiting();
                 RL.EndDrawing();
                 if (last)
                 {
@@ -74,6 +94,8 @@ public static class MessageWindow
         {
             // The font's textures go before the window that owns them.
             renderer.Dispose();
+            events?.Dispose();
+            RL.DisableEventWaiting();
             RL.CloseWindow();
         }
 
@@ -117,8 +139,13 @@ public static class MessageWindow
         Log.Info("Window", "a message before the window closes: " + message);
         var until = DateTime.UtcNow + ClosingWait;
         presses?.TakePresses();
+        // Nothing on it moves: where the window's events are counted, an unscripted run draws it again only when one came
+        // in since the last frame read its input (the pointer, a key, the window uncovered, resized or focused).
+        long seen = -1;
         for (var frame = 1; ; frame++)
         {
+            if (frames == 0 && presses != null && frame > 2) WaitForEvents(presses, seen, until);
+            seen = presses?.Events ?? 0;
             // A quick click goes down and up within one poll: the window's counted presses see it where Raylib's state does not.
             bool clicked = presses != null ? presses.TakePresses() > 0 : (bool)RL.IsMouseButtonPressed(MouseButton.Left);
             bool pressed = clicked && RL.CheckCollisionPointRec(RL.GetMousePosition(), button);
@@ -138,6 +165,16 @@ public static class MessageWindow
                 Log.Info("Window", pressed ? $"the message before closing was closed by its button in frame {frame}" : $"the message before closing went after {frame} frames");
                 return;
             }
+        }
+    }
+
+    /// <summary>Sleeps in short polls while the window's events count is still <paramref name="seen"/>, at most until <paramref name="until"/>.</summary>
+    private static void WaitForEvents(MouseButtonEvents events, long seen, DateTime until)
+    {
+        while (events.Events == seen && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(10);
+            RL.PollInputEvents();
         }
     }
 

@@ -30,7 +30,7 @@ internal sealed class MouseButtonEvents : IDisposable
     private static readonly bool?[] RaylibPattern =
         [true, true, false, false, true, true, true, false, null, true, true, true, true, true, true, false, true];
 
-    private const int FocusSlot = 4, IconifySlot = 5, CursorPositionSlot = 10, ScrollSlot = 12, KeySlot = 13, CharSlot = 14;
+    private const int SizeSlot = 1, RefreshSlot = 3, FocusSlot = 4, IconifySlot = 5, CursorPositionSlot = 10, ScrollSlot = 12, KeySlot = 13, CharSlot = 14;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void MouseButtonCallback(IntPtr window, int button, int action, int mods);
@@ -46,6 +46,12 @@ internal sealed class MouseButtonEvents : IDisposable
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void StateCallback(IntPtr window, int state);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void SizeCallback(IntPtr window, int width, int height);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void RefreshCallback(IntPtr window);
 
     private static MouseButtonEvents? active;
     private readonly MouseButtonCallback hook;
@@ -73,11 +79,22 @@ internal sealed class MouseButtonEvents : IDisposable
         Hook<PairCallback>(block, ScrollSlot, f => (w, x, y) => { Events++; f(w, x, y); });
         Hook<KeyCallback>(block, KeySlot, f => (w, k, c, a, m) => { Events++; f(w, k, c, a, m); });
         Hook<CharCallback>(block, CharSlot, f => (w, c) => { Events++; f(w, c); });
+        // A resized window and one whose picture the window system lost (uncovered, shown again) count too: a window that
+        // is not drawn while nothing changes draws again at them. Raylib asks for no refresh callback: this one only counts.
+        Hook<SizeCallback>(block, SizeSlot, f => (w, width, height) => { Events++; f(w, width, height); });
+        var refresh = block + (RefreshSlot * IntPtr.Size);
+        if (Marshal.ReadIntPtr(refresh) == IntPtr.Zero)
+        {
+            RefreshCallback counted = _ => Events++;
+            var pointer = Marshal.GetFunctionPointerForDelegate(counted);
+            others.Add((refresh, IntPtr.Zero, pointer, counted));
+            Marshal.WriteIntPtr(refresh, pointer);
+        }
     }
 
     /// <summary>
     /// Every input event the window system has delivered so far (pointer moves and buttons, wheel, keys, characters, the
-    /// focus gained or lost, the window minimised or brought back):
+    /// focus gained or lost, the window minimised or brought back, resized, or in need of its picture again):
     /// a change between two reads means input arrived between them.
     /// </summary>
     public long Events { get; private set; }

@@ -19,7 +19,7 @@ public sealed class IdleThrottleTests
     [InlineData(60, "0:- 0.5:u 0.6:-", 60, false)]
     [InlineData(0, "0:- 3:-", IdleThrottle.IdleFrameRate, true)]
     [InlineData(0, "0:- 1:a", 0, false)]
-    [InlineData(5, "0:- 3:-", 5, true)]
+    [InlineData(3, "0:- 3:-", 3, true)]
     public void The_rate_falls_after_two_quiet_seconds_and_comes_back_with_the_first_active_frame(int fullRate, string frames, int rate, bool idle)
     {
         var throttle = new IdleThrottle(fullRate);

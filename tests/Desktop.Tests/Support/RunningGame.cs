@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Halvorn.Keldmark.Desktop.Tests.Support;
+
+/// <summary>The game running in the background, its log collected as it comes; ended on dispose.</summary>
+internal sealed class RunningGame : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder log = new();
+
+    private RunningGame(Process process) => this.process = process;
+
+    public string Output { get { lock (log) return log.ToString(); } }
+
+    public static RunningGame Start(string display, IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(GameProcess.ExecutablePath);
+        psi.ArgumentList.Add("--no-tutorial");
+        psi.ArgumentList.Add("--consent-given");
+        // The console shows every log line, as the test waits for them.
+        psi.ArgumentList.Add("--verbose");
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        GameProcess.SoftwareRendererThreads(psi);
+        var game = new RunningGame(Process.Start(psi)!);
+        game.process.OutputDataReceived += (_, e) => game.Add(e.Data);
+        game.process.ErrorDataReceived += (_, e) => game.Add(e.Data);
+        game.process.BeginOutputReadLine();
+        game.process.BeginErrorReadLine();
+        return game;
+    }
+
+    private void Add(string? line)
+    {
+        if (line == null) return;
+        lock (log) log.AppendLine(line);
+    }
+
+    /// <summary>Waits up to 60 s for <paramref name="text"/> in the log.</summary>
+    public void WaitFor(string text)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Output.Contains(text, StringComparison.Ordinal))
+        {
+            if (process.HasExited) Assert.Fail($"the game ended (exit {process.ExitCode}) before logging '{text}':\n{Output}");
+            if (clock.Elapsed > TimeSpan.FromSeconds(60)) Assert.Fail($"the game did not log '{text}' within 60 s:\n{Output}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Sends the game the signal <paramref name="name"/> (TERM, INT), as the system would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    /// <summary>Waits up to 60 s for the game to end; its exit code.</summary>
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(60_000)) Assert.Fail($"the game did not end within 60 s:\n{Output}");
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        try { if (!process.HasExited) { process.Kill(entireProcessTree: true); process.WaitForExit(5000); } }
+        catch (InvalidOperationException) { }
+        process.Dispose();
+    }
+}
