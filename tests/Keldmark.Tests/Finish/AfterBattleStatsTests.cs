@@ -67,24 +67,14 @@ public sealed class AfterBattleStatsTests
     [MemberData(nameof(Badges))]
     public void The_badge_names_the_battle_fought_and_its_wave(TypeOfBattle type, bool win, AfterBattleStats.BadgeKind kind, int? level)
     {
-        var world = new GameWorld();
-        var entity = world.NewEntity();
-        var gs = world.AddComponent<GameState>(entity);
-        gs.eId = entity;
-        gs.WaveLevel = 31;
-        world.GameState = gs;
+        var (world, _) = Game();
         Assert.Equal((kind, level), AfterBattleStats.Badge(type, win, 0, world, TestTexts.LoadNow(), null));
     }
 
     [Fact]
     public void A_won_battle_that_leaves_the_wave_level_at_one_reads_the_wave_fought_not_zero()
     {
-        var world = new GameWorld();
-        var entity = world.NewEntity();
-        var gs = world.AddComponent<GameState>(entity);
-        gs.eId = entity;
-        gs.WaveLevel = 1;
-        world.GameState = gs;
+        var (world, _) = Game(1);
         world.BattleState = new BattleState { currentWaveLevel = 1 };
         Assert.Equal((AfterBattleStats.BadgeKind.Default, (int?)1), AfterBattleStats.Badge(TypeOfBattle.Wave, true, 0, world, TestTexts.LoadNow(), null));
     }
