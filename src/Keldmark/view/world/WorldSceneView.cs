@@ -290,8 +290,11 @@ public sealed class WorldSceneView : IDisposable
         return rects;
     }
 
-    /// <summary>The boxes of the living unit figures (tower units, then road units) as last drawn, in layout pixels.</summary>
-    public IReadOnlyList<Rect> FigureRects()
+    /// <summary>
+    /// The boxes of the living unit figures (tower units, then road units; only the tower units without
+    /// <paramref name="roadUnits"/>) as last drawn, in layout pixels.
+    /// </summary>
+    public IReadOnlyList<Rect> FigureRects(bool roadUnits = true)
     {
         var rects = new List<Rect>();
         if (!drawn.Drawn)
@@ -313,9 +316,9 @@ public sealed class WorldSceneView : IDisposable
             Add(unit);
         }
 
-        foreach (var unit in Views.ViewController.RoadUnits)
+        for (var i = 0; roadUnits && i < Views.ViewController.RoadUnits.Count; i++)
         {
-            Add(unit);
+            Add(Views.ViewController.RoadUnits[i]);
         }
 
         return rects;
