@@ -196,11 +196,11 @@ public sealed class WorldViewWindowTests
     public void WithTheUnitRangeOptionEveryUnitShowsItsRangeCircle()
     {
         // The tower units' attack ranges reach far over the road: their dotted circles cross the sky above it, between the
-        // battle's panels and the hills.
+        // battle's panels (down to y 220) and the hills.
         var ranges = World(230, "world-ranges", "--start-battle", "--show-units-range");
         var plain = World(230, "world-no-ranges", "--start-battle");
         var lighter = 0;
-        for (var y = 310; y < 640; y++)
+        for (var y = 225; y < 640; y++)
         {
             for (var x = 110; x < 540; x++)
             {

@@ -12,7 +12,8 @@ namespace Halvorn.Keldmark.Debug;
 /// <summary>
 /// The world's things a window test looks at or presses, by name, in the layout's pixels (540 by 960, origin top left),
 /// as last drawn: <c>tower</c> (the player's tower's figure), <c>road</c> (the ground floor's road from the tower's x to the
-/// enemies' spawn point, one pixel tall on the road's line: a road x maps to a pixel by it), <c>floor-N</c> (the band of the floor of order N, 1 the
+/// enemies' spawn point, one pixel tall on the road's line: a road x maps to a pixel by it), <c>tower-figure-smallest</c> (the
+/// shortest unit figure standing on the tower, as drawn), <c>floor-N</c> (the band of the floor of order N, 1 the
 /// ground floor, from its road line up a floor's height), <c>front-enemy</c> (a point at the x of the
 /// front enemy the battle's framing widens to), <c>slot-F-C</c> (the tappable area of the unit slot in cell C of
 /// floor F; a slot of another kind is named by its kind: <c>additionaltower-F-C</c>, <c>batteringram-F-C</c>, <c>module-F-C</c>...), <c>floor-skill-F</c> (floor F's skill button in a battle) <c>ram</c> (the battering ram's button), <c>ground-mark</c> (the ground floor's number on its buttons while they are held at the bottom of a battle's view), <c>floor-scroll-F</c> (floor F's button in a battle's floor column, which brings that floor into view), <c>carrier</c> and <c>drop-N</c>
@@ -55,6 +56,12 @@ public static class WorldBoxes
             // The front enemy the battle's framing widens to, on the ground floor's road line.
             var at = world.Views.Viewport.ToScreen(front, 0);
             yield return ("front-enemy", Scaled(new Rect(at.X, at.Y, 1, 1), k));
+        }
+
+        if (world.FigureRects(roadUnits: false) is { Count: > 0 } figures)
+        {
+            // The least figure standing on the tower, as drawn (its figure grows in a battle's wide view).
+            yield return ("tower-figure-smallest", Scaled(figures.MinBy(f => f.height), k));
         }
 
         for (var order = 1; world.FloorRect(order) is { } floor; order++)

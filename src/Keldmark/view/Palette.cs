@@ -11,6 +11,15 @@ public static class Palette
     public static readonly Color32 Grass = Color32.FromHex(0x6DBE5A);
     public static readonly Color32 GrassDark = Color32.FromHex(0x4E9A45);
     public static readonly Color32 Road = Color32.FromHex(0xD9B779);
+
+    /// <summary>The ground's shade: the lip under the road's front edge, the bushes' rims and the flowers' stems.</summary>
+    public static readonly Color32 GroundShade = Color32.FromHex(0x3F8539);
+
+    /// <summary>The light on the ground's bushes and tufts.</summary>
+    public static readonly Color32 GrassLight = Color32.FromHex(0x8CCF6E);
+
+    /// <summary>The road's ruts and its pebbles.</summary>
+    public static readonly Color32 RoadShade = Color32.FromHex(0xC29D63);
     public static readonly Color32 Stone = Color32.FromHex(0x8E8A9E);
     public static readonly Color32 StoneDark = Color32.FromHex(0x615D73);
     public static readonly Color32 Roof = Color32.FromHex(0xC8504A);

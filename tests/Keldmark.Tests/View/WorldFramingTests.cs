@@ -19,7 +19,8 @@ namespace Halvorn.Keldmark.Tests.View;
 /// A new player's world at wave 1, drawn into the 540 by 960 layout, fills its place: between battles the tower stands
 /// over 35 % of the layout's height, its slots are at least 48 pixels wide and its unit figures at least 40 tall, the
 /// ground reaches the bottom bar; in the battle the world reaches down to the skill row, and however far it widens
-/// for the enemies its slots and figures keep those sizes and the tower stays over a fifth of the height.
+/// for the enemies its slots keep those sizes, its figures are drawn half as tall again and the tower stays over a quarter
+/// of the height.
 /// </summary>
 [Collection("Engine")]
 public sealed class WorldFramingTests
@@ -76,7 +77,7 @@ public sealed class WorldFramingTests
                     Assert.True(draw.LowestGround >= WorldSceneView.BattleBottom, $"in the battle the ground ends at y {draw.LowestGround:0}");
                 }
 
-                Assert.True(r.height >= 0.22f * LayoutHeight, $"in the battle the tower shrank to {r.height:0} px");
+                Assert.True(r.height >= 0.25f * LayoutHeight, $"in the battle the tower shrank to {r.height:0} px");
                 if (i > 300)
                 {
                     // The columns fold away in a battle: its world starts at the window's left edge again.
@@ -85,7 +86,8 @@ public sealed class WorldFramingTests
 
                 if (i % 30 == 0)
                 {
-                    AssertSlotsAndFigures(view.World, "in the battle, frame " + i);
+                    // Once the framing has come to the battle, its figures are drawn half as tall again as between battles.
+                    AssertSlotsAndFigures(view.World, "in the battle, frame " + i, i > 180 ? 60 : 40);
                 }
             }
         }
@@ -96,14 +98,14 @@ public sealed class WorldFramingTests
         view.Views.Dispose();
     }
 
-    private static void AssertSlotsAndFigures(WorldSceneView world, string when)
+    private static void AssertSlotsAndFigures(WorldSceneView world, string when, float figureHeight = 40)
     {
         var slots = world.SlotRects();
         Assert.NotEmpty(slots);
         Assert.All(slots, s => Assert.True(s.width >= 48 && s.height >= 48, $"{when}: a slot is {s.width:0} by {s.height:0} px"));
         var figures = world.FigureRects();
         Assert.NotEmpty(figures);
-        Assert.All(figures, f => Assert.True(f.height >= 40, $"{when}: a figure is {f.height:0} px tall"));
+        Assert.All(figures, f => Assert.True(f.height >= figureHeight, $"{when}: a figure is {f.height:0} px tall"));
     }
 
     private static string Describe(Rect r) => $"({r.x:0}, {r.y:0}, {r.width:0}, {r.height:0})";

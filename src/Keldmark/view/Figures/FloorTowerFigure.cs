@@ -51,10 +51,7 @@ public static class FloorTowerFigure
 
         Slot("storey", "body");
         skin.Box("storey", "storey", mid, storeyHeight / 2, width, storeyHeight - 2, Shade(wall, 0.92f));
-        Slot("band", "body");
-        skin.Box("band", "band", mid, storeyHeight - 3, width + 4, 5, Shade(wall, 0.7f));
-        Slot("window", "body");
-        skin.Box("window", "window", mid - width * 0.12f, storeyHeight * 0.55f, width * 0.22f, storeyHeight * 0.28f, V(trim));
+        TowerFigure.StoreyDetails(skin, Slot, "storey", mid, 0, width, storeyHeight, wall, trim, mid - (width * 0.12f));
         Slot("shield_rim", "shield");
         var s = width * 0.16f;
         skin.Polygon("shield_rim", "shield_rim", V(Color32.FromHex(rim)), -s - 2, s + 2, s + 2, s + 2, s + 2, -s * 0.2f, 0, -s * 1.4f - 3, -s - 2, -s * 0.2f);

@@ -38,6 +38,61 @@ public static class TowerFigure
         (floor == 1 ? "" : "_f" + floor.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>
+    /// The stonework of a storey <paramref name="width"/> wide standing at <paramref name="y0"/>: corner stones down both
+    /// edges, a few blocks of a darker stone, two arrow slits at the sides, a lit window at <paramref name="windowX"/>
+    /// in a dark frame with an arched head and a mullion, and the band under the storey above. The slots are named from
+    /// <paramref name="storey"/> and added through <paramref name="slot"/> in drawing order.
+    /// </summary>
+    internal static void StoreyDetails(SkinBuilder skin, Action<string, string> slot, string storey, float mid, float y0, float width,
+        float storeyHeight, Color32 wall, Color32 trim, float windowX)
+    {
+        void Part(string part, Action<string> draw)
+        {
+            var name = storey + "_" + part;
+            slot(name, "body");
+            draw(name);
+        }
+
+        var corner = Shade(wall, 0.8f);
+        var block = Shade(wall, 0.88f);
+        var quoin = width * 0.1f;
+        var rows = 4;
+        for (var r = 0; r < rows; r++)
+        {
+            var h = (storeyHeight - 6) / rows;
+            var y = y0 + 2 + (h * (r + 0.5f));
+            var wide = r % 2 == 0 ? quoin : quoin * 0.6f;
+            Part("quoin_l" + r.ToString(CultureInfo.InvariantCulture), n => skin.Box(n, n, mid - (width / 2) + (wide / 2), y, wide, h - 2, corner));
+            Part("quoin_r" + r.ToString(CultureInfo.InvariantCulture), n => skin.Box(n, n, mid + (width / 2) - (wide / 2), y, wide, h - 2, corner));
+        }
+
+        // A few darker blocks in the wall, where the window and the slits leave it plain.
+        (float X, float Y)[] blocks = [(-0.27f, 0.2f), (0.2f, 0.14f), (-0.18f, 0.84f), (0.27f, 0.78f)];
+        for (var i = 0; i < blocks.Length; i++)
+        {
+            var (bx, by) = blocks[i];
+            Part("block_" + i.ToString(CultureInfo.InvariantCulture), n => skin.Box(n, n, mid + (width * bx), y0 + (storeyHeight * by), width * 0.14f,
+                storeyHeight * 0.07f, block));
+        }
+
+        var dark = Shade(wall, 0.38f);
+        foreach (var side in new[] { -1, 1 })
+        {
+            Part(side < 0 ? "slit_l" : "slit_r", n => skin.Box(n, n, mid + (side * width * 0.32f), y0 + (storeyHeight * 0.5f), Math.Max(2.5f, width * 0.035f),
+                storeyHeight * 0.2f, dark));
+        }
+
+        float ww = width * 0.22f, wh = storeyHeight * 0.28f, wy = y0 + (storeyHeight * 0.6f), frame = Math.Max(2, width * 0.03f);
+        Part("window_frame", n => skin.Polygon(n, n, dark, windowX - (ww / 2) - frame, wy - (wh / 2) - frame, windowX + (ww / 2) + frame, wy - (wh / 2) - frame,
+            windowX + (ww / 2) + frame, wy + (wh / 2), windowX, wy + (wh / 2) + (ww * 0.45f) + frame, windowX - (ww / 2) - frame, wy + (wh / 2)));
+        Part("window", n => skin.Polygon(n, n, V(trim), windowX - (ww / 2), wy - (wh / 2), windowX + (ww / 2), wy - (wh / 2), windowX + (ww / 2), wy + (wh / 2),
+            windowX, wy + (wh / 2) + (ww * 0.4f), windowX - (ww / 2), wy + (wh / 2)));
+        Part("mullion", n => skin.Box(n, n, windowX, wy + (ww * 0.1f), frame * 0.7f, wh + (ww * 0.3f), dark));
+        Part("sill", n => skin.Box(n, n, windowX, wy - (wh / 2) - frame, ww + (frame * 4), frame * 1.4f, Shade(wall, 0.7f)));
+        Part("band", n => skin.Box(n, n, mid, y0 + storeyHeight - 3, width + 4, 5, Shade(wall, 0.7f)));
+    }
+
+    /// <summary>
     /// The figure of tower <paramref name="visualId"/> with <paramref name="storeys"/> storeys of
     /// <paramref name="storeyHeight"/>, spanning <paramref name="left"/> to <paramref name="right"/> from its origin.
     /// </summary>
@@ -79,12 +134,7 @@ public static class TowerFigure
             var storey = "storey_" + i.ToString(CultureInfo.InvariantCulture);
             Slot(storey, "body");
             skin.Box(storey, storey, mid, y0 + storeyHeight / 2, width, storeyHeight - 2, i % 2 == 0 ? V(wall) : Shade(wall, 0.92f));
-            var band = storey + "_band";
-            Slot(band, "body");
-            skin.Box(band, band, mid, y0 + storeyHeight - 3, width + 4, 5, Shade(wall, 0.7f));
-            var window = storey + "_window";
-            Slot(window, "body");
-            skin.Box(window, window, mid, y0 + storeyHeight * 0.55f, width * 0.22f, storeyHeight * 0.28f, V(trim));
+            StoreyDetails(skin, Slot, storey, mid, y0, width, storeyHeight, wall, trim, mid);
         }
 
         Slot("door", "body");

@@ -34,15 +34,24 @@ public sealed class WorldSceneView : IDisposable
     public const float RestRoadWidth = 6.6f;
 
     /// <summary>
-    /// The most road units across the width a battle shows, to keep its first enemies in view beside the tower (from the
-    /// tower to past the enemies' spawn point). A tower of one floor then stands over a fifth of the window's
-    /// height (over a third once the front enemy is within 6 road units of it); the figures are drawn larger
-    /// to stay <see cref="MinFigurePixels"/> tall (<see cref="ViewController.FigureScale"/>).
+    /// The most road units across the width a battle shows while it keeps a far place of the road in view: a floor's far
+    /// teleport at the road's end or the far end of a skill's aim (from the tower to past the enemies' spawn point).
     /// </summary>
     public const float BattleRoadWidth = 12.4f;
 
-    /// <summary>The height in layout pixels a figure of the common size (44 world units) is drawn at least.</summary>
+    /// <summary>
+    /// The most road units across the width a battle shows to keep its front enemy in view: the enemies walk in from
+    /// the window's right edge, and the tower of one floor stands over a quarter of the window's height (over a third
+    /// once the front enemy is within 6 road units of it); the figures are drawn larger to stay
+    /// <see cref="BattleFigurePixels"/> tall (<see cref="ViewController.FigureScale"/>).
+    /// </summary>
+    public const float FollowRoadWidth = 9.4f;
+
+    /// <summary>The height in layout pixels a figure of the common size (44 world units) is drawn at least between battles.</summary>
     public const float MinFigurePixels = 44;
+
+    /// <summary>The height in layout pixels a figure of the common size is drawn at least in a battle: half as tall again.</summary>
+    public const float BattleFigurePixels = 66;
 
     /// <summary>The common figure's height in world units.</summary>
     public const float CommonFigureSize = 44;
@@ -68,7 +77,8 @@ public sealed class WorldSceneView : IDisposable
 
     private readonly WorldBackdrop backdrop = new();
     private float layoutWidth, layoutHeight;
-    private float roadWidth = RestRoadWidth, bottom = MainBottom, left = RestLeft;
+    private float roadWidth = RestRoadWidth, bottom = MainBottom, left = RestLeft, figureMin = MinFigurePixels;
+    private readonly WorldGround ground = new();
     private bool framed;
 
     private readonly Data data;
@@ -111,14 +121,19 @@ public sealed class WorldSceneView : IDisposable
         roadWidth += (width - roadWidth) * t;
         bottom += (floor - bottom) * t;
         left += (edge - left) * t;
+        figureMin += (FigureTarget() - figureMin) * t;
     }
+
+    /// <summary>The least height of a common figure the framing is going to: taller in a battle.</summary>
+    private float FigureTarget() => Views.Swipe.InBattle() ? BattleFigurePixels : MinFigurePixels;
 
     /// <summary>
     /// Where the framing is going: between battles the tower at rest over the main screen's world, right of the left
     /// column (<see cref="RestLeft"/>); in a battle the world from the window's left edge down to the skill row, widened
-    /// (up to <see cref="BattleRoadWidth"/>) to keep the front enemy in view, or the road's start while no enemy has come
-    /// yet, the road's end while a floor's far teleport stands open there, and while a skill is aimed its reach's far end. The road width is in road units across the window's whole
-    /// width (the tower's size), the bottom and the left edge in layout pixels.
+    /// (up to <see cref="FollowRoadWidth"/>) to keep the front enemy in view, or the road's start while no enemy has come
+    /// yet (the enemies then walk in from the window's edge), and up to <see cref="BattleRoadWidth"/> for the road's end
+    /// while a floor's far teleport stands open there and for a skill's reach while it is aimed. The road width is in road
+    /// units across the window's whole width (the tower's size), the bottom and the left edge in layout pixels.
     /// </summary>
     private (float RoadWidth, float Bottom, float Left) FramingTarget()
     {
@@ -128,21 +143,24 @@ public sealed class WorldSceneView : IDisposable
         }
 
         var front = Views.FrontEnemyX() ?? data.waveSpawnXPos;
+        var most = FollowRoadWidth;
         if (Views.FarTeleportOpen())
         {
             // The floors' far teleports (a hell-mode or portal battle, a spare floor) are where the enemies keep coming
             // from: the view keeps them at the road's end in sight, however near the front enemy has come.
             front = Math.Max(front, data.waveSpawnXPos);
+            most = BattleRoadWidth;
         }
 
         if (Views.Aim.IsOpen)
         {
             // A skill's aim being taken shows its whole reach, so that its marker can be seen and dragged.
             front = Math.Max(front, Views.Aim.RightBorder);
+            most = BattleRoadWidth;
         }
 
         var wanted = front + EnemyMargin - (data.towerXPos - LeftMargin);
-        return (Math.Clamp(wanted, RestRoadWidth, BattleRoadWidth), BattleBottom, 0);
+        return (Math.Clamp(wanted, RestRoadWidth, most), BattleBottom, 0);
     }
 
     /// <summary>
@@ -159,6 +177,7 @@ public sealed class WorldSceneView : IDisposable
         if (!framed)
         {
             (roadWidth, bottom, left) = FramingTarget();
+            figureMin = FigureTarget();
             framed = true;
         }
 
@@ -174,13 +193,14 @@ public sealed class WorldSceneView : IDisposable
         drawn.Viewport = viewport;
         drawn.Drawn = true;
         var figurePixels = CommonFigureSize * viewport.ViewScale / BattleController.WorldUnitsPerRoadUnit;
-        Views.ViewController.FigureScale = figurePixels > 0 ? Math.Max(1, MinFigurePixels * k / figurePixels) : 1;
+        Views.ViewController.FigureScale = figurePixels > 0 ? Math.Max(1, figureMin * k / figurePixels) : 1;
 
-        var ground = viewport.ToScreen(0, 0).Y;
+        var groundY = viewport.ToScreen(0, 0).Y;
         backdrop.Draw(g, viewport.ToScreen(0, HorizonY).Y, viewport.OffsetX * viewport.ViewScale, viewport.CameraY * viewport.ViewScale, k);
-        if (ground < height)
+        if (groundY < height)
         {
-            g.FillRect(0, ground, width, height - ground, Palette.GrassDark);
+            g.FillRect(0, groundY, width, height - groundY, Palette.GrassDark);
+            ground.Draw(g, groundY, viewport.ViewMinX, viewport.ViewScale, viewport.Left, k);
         }
 
         Views.Draw(g);
@@ -270,8 +290,11 @@ public sealed class WorldSceneView : IDisposable
         return rects;
     }
 
-    /// <summary>The boxes of the living unit figures (tower units, then road units) as last drawn, in layout pixels.</summary>
-    public IReadOnlyList<Rect> FigureRects()
+    /// <summary>
+    /// The boxes of the living unit figures (tower units, then road units; only the tower units without
+    /// <paramref name="roadUnits"/>) as last drawn, in layout pixels.
+    /// </summary>
+    public IReadOnlyList<Rect> FigureRects(bool roadUnits = true)
     {
         var rects = new List<Rect>();
         if (!drawn.Drawn)
@@ -293,9 +316,9 @@ public sealed class WorldSceneView : IDisposable
             Add(unit);
         }
 
-        foreach (var unit in Views.ViewController.RoadUnits)
+        for (var i = 0; roadUnits && i < Views.ViewController.RoadUnits.Count; i++)
         {
-            Add(unit);
+            Add(Views.ViewController.RoadUnits[i]);
         }
 
         return rects;

@@ -96,6 +96,7 @@ namespace Halvorn.Keldmark.View.World.Floor
         private float roadRight;
         private float roadBottom;
         private float roadTop;
+        private float unitsPerRoadUnit = BattleController.WorldUnitsPerRoadUnit;
 
         /// <summary>
         /// Fills the view for <paramref name="floor"/> from the configuration, in world units (<paramref name="k"/> of
@@ -118,6 +119,7 @@ namespace Halvorn.Keldmark.View.World.Floor
             // gives it, so a battle plays out the same with a window and without.
             transform.position = new Vector3(0, y * k, 0);
             height = data.floorHeight * k;
+            unitsPerRoadUnit = k;
             storeyHeight = height;
             width = (data.waveSpawnXPos + 6) * k;
             roadLeft = data.towerXPos * k;
@@ -383,11 +385,24 @@ namespace Halvorn.Keldmark.View.World.Floor
             Rect(-width, 0, width, Order <= 1 ? roadTop + (MeadowDepth * height) : height, Order % 2 == 1 ? Palette.Grass : Palette.GrassDark);
             Rect(roadLeft, roadBottom, roadRight, roadTop, Palette.Road);
             Rect(roadLeft, roadBottom, roadRight, roadBottom + 2, Palette.Scroll);
+            // Two rows of short dashes along the road, where the carts have worn it (thin: the road stays sand).
+            var thickness = 0.035f * unitsPerRoadUnit;
+            for (var row = 0; row < 2; row++)
+            {
+                var y = roadBottom + ((roadTop - roadBottom) * (row == 0 ? 0.3f : 0.68f));
+                for (var x = roadLeft + ((0.3f + (row * RutPeriod * 0.5f)) * unitsPerRoadUnit); x < roadRight - (0.2f * unitsPerRoadUnit); x += RutPeriod * unitsPerRoadUnit)
+                {
+                    Rect(x, y, Math.Min(x + (RutLength * unitsPerRoadUnit), roadRight), y + thickness, Palette.RoadShade);
+                }
+            }
             if (DividerShown)
             {
                 Rect(-width, -2, width, 3, Palette.GrassDark with { R = 60, G = 120, B = 55 });
             }
         }
+
+        /// <summary>Road units between the starts of two dashes of the road's ruts, and a dash's length.</summary>
+        public const float RutPeriod = 0.8f, RutLength = 0.5f;
 
         /// <summary>The floor tower and the teleport, over the land (and over the main tower, whose top stands above them).</summary>
         public void DrawFigures(IDrawContext g, Matrix3x2 m)
