@@ -107,18 +107,10 @@ public sealed class AutoPlayPanelView : Behaviour
         brt.anchoredPosition = Vector2.Zero;
         brt.sizeDelta = new Vector2(Width, 26);
         AutoPlayButton.OnClickAsObservable().Subscribe(autoPlayPress, static (_, press) => press());
-        var face = AutoPlayButton.targetGraphic!.rectTransform;
-        face.gameObject.AddComponent<RectMask2D>();
-        var shine = new UIObject("Glare", face).AddComponent<Image>();
-        shine.color = new Color32(255, 255, 255, 110);
-        shine.raycastTarget = false;
-        shine.rectTransform.sizeDelta = new Vector2(14, 40);
-        glare = shine.rectTransform;
-        glare.gameObject.SetActive(false);
         // The button's glare widget sweeps while it is enabled: only a battle enables it.
-        glareSweep = AutoPlayButton.gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.ButtonControllerWithGlare>();
-        glareSweep.glare = glare;
-        glareSweep.glareRoot = face;
+        glareSweep = Halvorn.Keldmark.UI.Widgets.ButtonControllerWithGlare.Attach(AutoPlayButton);
+        glare = glareSweep.glare!;
+        glare.gameObject.SetActive(false);
         glareSweep.speed = GlareSeconds;
         glareSweep.delay = GlarePause;
         glareSweep.enabled = false;
