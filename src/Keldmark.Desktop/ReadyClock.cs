@@ -251,13 +251,16 @@ internal static class ReadyClock
     /// <summary>The battle's heads-up display first drew a ready skill's icon over an additional tower.</summary>
     public const string SkillIconReady = Halvorn.Keldmark.UI.Battle.BattleHudView.ReadyIconMarker;
 
+    /// <summary>The auto-play button's glare started its first loop (a battle with the auto-play panel up).</summary>
+    public const string AutoPlayGlare = Halvorn.Keldmark.UI.Battle.AutoPlayPanelView.GlareMarker;
+
     /// <summary>The debug screen started with its rows bound.</summary>
     public const string DebugScreen = Halvorn.Keldmark.UI.Screens.Debug.DebugScreen.ReadyMarker;
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
         ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SaveFailed, TrackingAlert,
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, SkillIconReady, DebugScreen,
-        KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy, KitVersusPage, KitVersusChests, KitVersusChest, NewEntityShown];
+        KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy, KitVersusPage, KitVersusChests, KitVersusChest, NewEntityShown, AutoPlayGlare];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

@@ -77,6 +77,45 @@ public sealed class AutoPlayWindowTests
         var ribbon = Ribbon(auto, autoRun.Output + autoRun.Error);
         Assert.True(ribbon > 600, $"the ribbon is not orange with auto play on: {ribbon}");
     }
+
+    /// <summary>
+    /// The battle started by a press on the start button: the auto-play button's glare rests outside its face for the
+    /// pause, then sweeps across it (half a second's sweep after half a second's pause, counted from its loop's start).
+    /// </summary>
+    [Fact]
+    public void DuringTheBattleTheAutoPlayButtonsGlareSweepsAcrossItsFaceAfterEachPause()
+    {
+        (PngImage Shot, string Log) At(int frame)
+        {
+            var dir = Directory.CreateTempSubdirectory("keldmark-autoplay-glare-");
+            try
+            {
+                using var x = new XvfbDisplay();
+                SavedProgress.Write(dir.FullName, x.Display, 12, towerLevel: 8);
+                var shot = Path.Combine(dir.FullName, "shot.png");
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "autoplay-glare+" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+                Assert.DoesNotContain("Exception", r.Output + r.Error);
+                return (PngImage.Load(shot), r.Output + r.Error);
+            }
+            finally { dir.Delete(true); }
+        }
+
+        int Glare(PngImage png, string log)
+        {
+            var (bx, by, bw, bh) = MainScreenBoxes.Of(log, "auto");
+            return Count(png, bx, by, bx + bw, by + bh, GlareOnFace, 4);
+        }
+
+        var (resting, restingLog) = At(15);
+        var (sweeping, sweepingLog) = At(45);
+        Assert.True(Glare(resting, restingLog) < 20, $"the glare shows during its pause: {Glare(resting, restingLog)}");
+        Assert.True(Glare(sweeping, sweepingLog) > 300, $"no glare across the auto-play button mid-sweep: {Glare(sweeping, sweepingLog)}");
+    }
+
+    /// <summary>The glare's white at 110 of 255 over the button's blue face.</summary>
+    private const uint GlareOnFace = 0x9BC6F2;
 }
 
 /// <summary>

@@ -164,18 +164,22 @@ public sealed class FinishBattleWindowTests
     /// <summary>The result screen's badge, in window pixels: 44 layout pixels at the panel's top left corner.</summary>
     private const int BadgeX0 = 28, BadgeY0 = 177, BadgeX1 = 100, BadgeY1 = 249;
 
-    public static TheoryData<int, int, uint, int, uint, int> MapBadges => new()
+    public static TheoryData<int, int, uint, int, uint, int, uint> MapBadges => new()
     {
-        // Entity, frame after the result's reveal, and two colours of its picture with how much of each is drawn.
-        { 1, 90, 0x8E8A9E, 500, 0x615D73, 600 },  // the castle: stone walls, darker towers
-        { 2, 90, 0x4F9BE8, 900, 0xD9B779, 250 },  // the island: water round a sandy shore
-        { 5, 90, 0x6DBE5A, 1200, 0xFFF8E8, 80 }, // the goblin boss: a green face under pale horns (on a defeat's red banner)
-        { 6, 90, 0x7A3E9D, 1000, 0xB07CD8, 400 }, // the portal: purple rings
+        // Entity, frame after the result's reveal, two colours of its picture with how much of each is drawn, and the
+        // colour the map's view catalogue (content/views/map_entities.json) writes the description of what was fought in.
+        { 1, 90, 0x8E8A9E, 500, 0x615D73, 600, 0x3B7A2E },  // the castle: stone walls, darker towers; the goblins' green
+        { 2, 90, 0x4F9BE8, 900, 0xD9B779, 250, 0x1C6E8C },  // the island: water round a sandy shore; the islands' sea blue
+        { 5, 90, 0x6DBE5A, 1200, 0xFFF8E8, 80, 0x3B7A2E }, // the goblin boss: a green face under pale horns (on a defeat's red banner)
+        { 6, 90, 0x7A3E9D, 1000, 0xB07CD8, 400, 0 }, // the portal: purple rings (a fresh folder holds no record of the portal: no description)
     };
+
+    /// <summary>The description's row under the title, in window pixels, clear of the badge.</summary>
+    private const int DescriptionX0 = 60, DescriptionY0 = 285, DescriptionX1 = 480, DescriptionY1 = 322;
 
     [Theory]
     [MemberData(nameof(MapBadges))]
-    public void AMapBattleEndsOnTheBadgePictureOfWhatWasFought(int entity, int frames, uint first, int firstCount, uint second, int secondCount)
+    public void AMapBattleEndsOnTheBadgePictureOfWhatWasFought(int entity, int frames, uint first, int firstCount, uint second, int secondCount, uint words)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-badge-");
         try
@@ -189,6 +193,10 @@ public sealed class FinishBattleWindowTests
             var png = PngImage.Load(shot);
             AtLeast(png, BadgeX0, BadgeY0, BadgeX1, BadgeY1, first, firstCount, $"entity {entity}'s badge picture is not drawn");
             AtLeast(png, BadgeX0, BadgeY0, BadgeX1, BadgeY1, second, secondCount, $"entity {entity}'s badge picture is not drawn");
+            if (words != 0)
+            {
+                AtLeast(png, DescriptionX0, DescriptionY0, DescriptionX1, DescriptionY1, words, 150, $"entity {entity}'s description is not written in its entry's colour");
+            }
         }
         finally { dir.Delete(true); }
     }

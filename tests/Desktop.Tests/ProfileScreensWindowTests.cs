@@ -46,6 +46,9 @@ public sealed class ProfileScreensWindowTests
     /// <summary>The error line under the nickname field.</summary>
     private static int ErrorLine(PngImage png) => Count(png, 50, 300, 490, 334, ErrorRed, 40);
 
+    /// <summary>The nickname field's title over it, red while the field is in the error state.</summary>
+    private static int RedTitle(PngImage png) => Count(png, 50, 214, 200, 236, ErrorRed, 40);
+
     [Fact]
     public void A_clans_notification_or_the_clans_button_without_a_profile_opens_the_register_panel()
     {
@@ -72,6 +75,7 @@ public sealed class ProfileScreensWindowTests
             "--click", CardTitle + ":register-panel+25"));
         Assert.Contains("core panel shown: PlayerRegisterPanel", shortLog);
         Assert.True(ErrorLine(shortName) > 300, "the short-name error is not drawn");
+        Assert.True(RedTitle(shortName) > 50, $"the nickname's title is not red with the error: {RedTitle(shortName)}");
         Assert.True(Count(shortName, 180, 700, 360, 750, SaveGrey, 12) > 2000, "the save button is offered for a short name");
 
         InTemp("register", d =>
@@ -79,6 +83,7 @@ public sealed class ProfileScreensWindowTests
             var (typed, _) = Shot(d, "register-panel+45", "--tap-notification", "clans:40", "--click", "270,272:register-panel+1", "--type", "Bar:register-panel+5",
                 "--click", CardTitle + ":register-panel+25");
             Assert.True(ErrorLine(typed) < 50, "an error shows for a good name");
+            Assert.True(RedTitle(typed) < 10, "the nickname's title stays red for a good name");
             Assert.True(Count(typed, 180, 700, 360, 750, SaveGreen, 12) > 2000, "the save button is not offered for a good name");
             return 0;
         });

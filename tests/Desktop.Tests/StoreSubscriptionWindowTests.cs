@@ -38,6 +38,34 @@ public sealed class StoreSubscriptionWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The subscribe button's face under the PRO page's glare (white at 110 of 255 over its green), and the button's box.</summary>
+    private const uint GlareOnGreen = 0xABDB98;
+
+    private const int SubscribeX0 = 170, SubscribeY0 = 566, SubscribeX1 = 370, SubscribeY1 = 606;
+
+    [Theory]
+    // The page opens at the second press: half a second's pause, half a second's sweep, and again.
+    [InlineData(116, true)]
+    [InlineData(146, false)]
+    public void ThePROPagesSubscribeButtonSweepsItsGlareAcrossAfterEachPause(int frame, bool sweeping)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-store-sub-glare-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frame.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. Click(StoreButton, 30), .. Click(SubscriptionPage, 70)], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var png = PngImage.Load(shot);
+            Assert.True(Count(png, 25, 195, 515, 740, SubscriptionPaper, 8) > 150000, "the store's PRO page is not drawn");
+            var glare = Count(png, SubscribeX0, SubscribeY0, SubscribeX1, SubscribeY1, GlareOnGreen, 4);
+            Assert.True(sweeping ? glare > 300 : glare < 20, $"the subscribe button's glare at frame {frame}: {glare} pixels");
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void TheBoughtSubscriptionIsCelebratedByTheSubscribeAlertWhoseContinueButtonWorksOnlyOnceItsShowHasPlayed()
     {

@@ -100,6 +100,35 @@ public sealed class RouletteFeatureTests
         Assert.Equal(0, feature.GetSlotIndex(9));
     }
 
+    private sealed class ValueOnly(float value) : IRandomSource
+    {
+        public int Range(int min, int max) => min;
+
+        public float Value => value;
+
+        public double NextDouble() => 0;
+    }
+
+    [Theory]
+    // Candidates 9, 11 and 0 weigh 1, 1 and 3: the draw in [0, 1] times 5 walks them in that order.
+    [InlineData(0f, 9)]
+    [InlineData(0.19f, 9)]
+    [InlineData(0.2f, 11)]
+    [InlineData(0.39f, 11)]
+    [InlineData(0.4f, 0)]
+    [InlineData(0.99f, 0)]
+    // A draw of exactly 1 is used up by the walk: the core's weighted pick falls back to the first candidate.
+    [InlineData(1f, 9)]
+    public void The_stop_is_the_core_weighted_pick_of_a_draw_in_zero_to_one(float draw, int stop)
+    {
+        var (feature, _) = Make();
+        feature.TriggerRoulette(5);
+        feature.SetRouletteItem(11, 0, true);
+        feature.Initialize(new Adapter(r => !r.AdditionalInfo.Contains("\"id\":1}", StringComparison.Ordinal)));
+        feature.Random = new ValueOnly(draw);
+        Assert.Equal(stop, feature.GetSlotIndex(9));
+    }
+
     [Fact]
     public void No_slot_left_answers_minus_one()
     {

@@ -99,6 +99,19 @@ public sealed class AnalyticsCatalogueTests
         Assert.Equal("2,500", gold["crystals_spent"]);
     }
 
+    [Theory]
+    [InlineData(Halvorn.Keldmark.Game.Economy.CurrencyType.Gold, "gold")]
+    [InlineData(Halvorn.Keldmark.Game.Economy.CurrencyType.Crystals, "crystals")]
+    [InlineData(Halvorn.Keldmark.Game.Economy.CurrencyType.Stones, "stones")]
+    [InlineData(Halvorn.Keldmark.Game.Economy.CurrencyType.Scrolls, "scrolls")]
+    public async Task A_bought_unit_names_its_currency_in_lower_case(Halvorn.Keldmark.Game.Economy.CurrencyType currency, string key)
+    {
+        var (_, reporter, recorder) = await Create();
+        reporter.UnitPurchased(7, currency);
+        var bought = (IDictionary<string, object?>)recorder.Service.Events.Single(e => e.Name == "unit_purchase").Parameters!["7"]!;
+        Assert.Equal([key], bought.Keys);
+    }
+
     [Fact]
     public async Task Missing_gold_paid_in_crystals_has_a_slot_map_a_building_map_or_the_tower_text_as_its_source()
     {

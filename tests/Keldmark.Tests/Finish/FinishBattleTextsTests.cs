@@ -109,4 +109,42 @@ public sealed class FinishBattleTextsTests
         var finish = new ShowFinishBattle { typeOfBattle = TypeOfBattle.Map, win = false, entityOnMapId = 6 };
         Assert.Equal(expected, Shown(FinishBattleTexts.Description(finish, World(points), Configuration.Value, key => key)));
     }
+    // The map's view catalogue: castle and boss entries of the same race differ, and island 30 has no entry.
+    private static Halvorn.Keldmark.Config.Views.MapEntityViewConfig Views()
+    {
+        var views = new Halvorn.Keldmark.Config.Views.MapEntityViewConfig { chestTextColor = "#000004" };
+        views.castleViewContainerList.Add(new() { race = Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type.Goblins, textColor = "#000001" });
+        views.castleViewContainerList.Add(new() { race = Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type.Orcs, textColor = "#000002" });
+        views.bossViewContainerList.Add(new() { race = Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type.Orcs, textColor = "#000012" });
+        views.bossViewContainerList.Add(new() { race = Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type.Robbers, textColor = "#000011" });
+        views.islandViewContainerList.Add(new() { id = 30, textColor = "#000030" });
+        views.islandViewContainerList.Add(new() { id = 3, textColor = "#000003" });
+        views.portalsViewContainerList.Add(new() { id = 5, textColor = "#000005" });
+        return views;
+    }
+
+    [Theory]
+    [InlineData(TypeOfBattle.Map, 1, "#000002")] // the orcs' castle: the castle entry of its race
+    [InlineData(TypeOfBattle.Map, 7, "#000001")] // the goblins' castle
+    [InlineData(TypeOfBattle.Map, 2, "#000011")] // the robbers' boss: the boss entry, not the castle's
+    [InlineData(TypeOfBattle.Map, 3, "#000003")] // the island: the entry of its id
+    [InlineData(TypeOfBattle.Map, 4, "#000004")] // the chest: the catalogue's chest colour
+    [InlineData(TypeOfBattle.Map, 5, "#000005")] // the portal: the entry of its id
+    [InlineData(TypeOfBattle.Map, 6, "-")] // the hell mode has a block of its own
+    [InlineData(TypeOfBattle.Map, 99, "-")] // an entity the map does not know
+    [InlineData(TypeOfBattle.Wave, 1, "-")] // not a map battle, whatever the entity id
+    public void A_map_battles_description_takes_the_text_colour_of_its_entry_in_the_maps_view_catalogue(TypeOfBattle type, int entity, string expected)
+    {
+        var finish = new ShowFinishBattle { typeOfBattle = type, win = true, entityOnMapId = entity };
+        Assert.Equal(expected, FinishBattleTexts.DescriptionColour(finish, Configuration.Value, Views()) ?? "-");
+        Assert.Null(FinishBattleTexts.DescriptionColour(finish, Configuration.Value, null));
+    }
+
+    [Fact]
+    public void A_robber_boss_without_a_boss_entry_of_its_race_keeps_the_ink()
+    {
+        var views = Views();
+        views.bossViewContainerList.RemoveAll(b => b.race == Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type.Robbers);
+        Assert.Null(FinishBattleTexts.DescriptionColour(new ShowFinishBattle { typeOfBattle = TypeOfBattle.Map, entityOnMapId = 2 }, Configuration.Value, views));
+    }
 }

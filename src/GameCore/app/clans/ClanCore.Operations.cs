@@ -85,7 +85,7 @@ public sealed partial class ClanCore
 
     public void CreateClanRequest(ClanEdit edit, Block? onSuccess, FailBlock? onFail)
     {
-        if ((state.UserStatus == UserStatus.InClan || state.Clan is not null) && Refuse(onFail)) return;
+        if ((UserStatusUtils.InClan(state.UserStatus) || state.Clan is not null) && Refuse(onFail)) return;
         PrepareHardCurrencySpending(settings.parameters.createClanCost, true, () => CreateClan(edit, onSuccess, onFail), onFail, SpendingQuestion.CreateClan);
     }
 
@@ -149,7 +149,7 @@ public sealed partial class ClanCore
     /// <summary>"clan-user/join-clan"; the join token goes to the game only once the server took the request.</summary>
     public void JoinClan(Clan? clan, Block? onSuccess, FailBlock? onFail)
     {
-        if ((clan is null || state.UserStatus == UserStatus.InClan) && Refuse(onFail)) return;
+        if ((clan is null || UserStatusUtils.InClan(state.UserStatus)) && Refuse(onFail)) return;
         var game = Game;
         Perks?.InvalidateScore();
         connection.JoinToClan(PlayerId, clan!.Id, game?.Score ?? 0, game?.GenerateAdditionalScoreData(), answer =>
@@ -174,7 +174,7 @@ public sealed partial class ClanCore
 
     public void LeaveClan(Block? onSuccess, FailBlock? onFail)
     {
-        if ((state.UserStatus != UserStatus.InClan || state.Clan is null) && Refuse(onFail)) return;
+        if ((!UserStatusUtils.InClan(state.UserStatus) || state.Clan is null) && Refuse(onFail)) return;
         var clan = state.Clan!;
         // The last member's leave disbands the clan; an administrator who leaves others behind hands the clan on (the
         // server names the next leader). Decided on the clan as it stood when the player asked: a counters poll

@@ -126,7 +126,7 @@ public sealed class State : IState
         }
     }
 
-    public bool IsUserInClan => UserStatus == UserStatus.InClan && User is not null && clan is not null;
+    public bool IsUserInClan => UserStatusUtils.InClan(UserStatus) && User is not null && clan is not null;
 
     private bool SeesJoinRequests => IsUserInClan && ClanRoleUtils.IsModerator(User!.Role);
 

@@ -193,7 +193,6 @@ namespace Halvorn.GameCore.App.Roulette
             Span<int> candidates = stackalloc int[n];
             Span<float> weights = stackalloc float[n];
             var found = 0;
-            var sum = 0f;
             for (var step = 0; step < count && found < n; step++)
             {
                 var position = (start + step) % count;
@@ -207,27 +206,12 @@ namespace Halvorn.GameCore.App.Roulette
                 var weight = Weight(reward.Rarity);
                 candidates[found] = position;
                 weights[found] = weight;
-                sum += weight;
                 found++;
             }
 
-            if (sum <= 0)
-            {
-                // No candidate weighs anything (rarities without a weight): the nearest one.
-                return candidates[0];
-            }
-
-            var r = (float)(Random.NextDouble() * sum);
-            for (var i = 0; i < found; i++)
-            {
-                r -= weights[i];
-                if (r < 0)
-                {
-                    return candidates[i];
-                }
-            }
-
-            return candidates[0];
+            // The core library's weighted index over the candidates' weights; with no weight at all it is the nearest one.
+            var picked = Halvorn.GameCore.Core.Utils.RandomUtils.GetRandomIndexFromProbabilityArray(weights[..found], Random.Value);
+            return candidates[picked];
         }
 
         /// <summary>Replaces the configuration wholesale; a text that is no roulette configuration leaves it as it is.</summary>

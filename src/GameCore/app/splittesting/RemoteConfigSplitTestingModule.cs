@@ -76,7 +76,7 @@ public sealed class RemoteConfigSplitTestingModule : ISplitTestingModule
     private readonly List<long> fetches = [];
 
     public IAnalyticsAdapter? AnalyticsAdapter =>
-        analyticsAdapter ??= configuration.analytics?.Invoke() ?? (HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<AnalyticsFeature>() : null);
+        analyticsAdapter ??= configuration.analytics?.Invoke() ?? (HVGC.IsInternalInitiated ? HVGC.Features.Analytics() : null);
 
     public ConfigValue<string> GetValue(string key) => GetValue(key, static (string text) => text);
 

@@ -39,5 +39,17 @@ public sealed class MapEntityViewConfig
     public IReadOnlyList<AbyssViewContainer> AbyssViewContainerList => abyssViewContainerList;
     public string ChestTextColor => chestTextColor;
 
+    /// <summary>The first castle entry of <paramref name="race"/>, or none.</summary>
+    public RaceViewContainer? FindCastle(TypesOfRacesOnMap.Type race) => castleViewContainerList.Find(c => c.race == race);
+
+    /// <summary>The first boss entry of <paramref name="race"/>, or none.</summary>
+    public RaceViewContainer? FindBoss(TypesOfRacesOnMap.Type race) => bossViewContainerList.Find(c => c.race == race);
+
+    /// <summary>The first island entry of the map entity <paramref name="id"/>, or none.</summary>
+    public IslandViewContainer? FindIsland(int id) => islandViewContainerList.Find(c => c.id == id);
+
+    /// <summary>The first portal entry of the map entity <paramref name="id"/>, or none.</summary>
+    public PortalViewContainer? FindPortal(int id) => portalsViewContainerList.Find(c => c.id == id);
+
     public CastleWithStagesViewContainer? FindCastleWithStages(int id, int indexBg) => castleWithStagesViewContainerList.Find(c => c.id == id && c.indexBg == indexBg);
 }

@@ -65,7 +65,7 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
             return;
         }
 
-        if (features?.GetFeature<ChronometerFeature>() is not { } chronometer)
+        if (features?.Chronometer() is not { } chronometer)
         {
             Logger.Log(LogTag, "no core chronometer runs: the core offers module does not start");
             return;
@@ -78,7 +78,7 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
         storage.Inject(new OfferUserTypeHelper(() => (Halvorn.GameCore.App.Backend.Varnix.PurchaserType)(int)(world.ShoppingManager?.Store.PurchaserType ?? default)), new ChronometerOfferClock(chronometer),
             () => new OfferLaunch(saved == null, offline), new LocalizationTranslations(features.GetFeature<LocalizationFeature>()), () => defaults?.SessionsCount ?? 0);
         storage.SetFactories(new CoreOfferFactory());
-        Halvorn.GameCore.App.Adapters.IAnalyticsAdapter? analytics = features.GetFeature<AnalyticsFeature>();
+        Halvorn.GameCore.App.Adapters.IAnalyticsAdapter? analytics = features.Analytics();
         storage.CreateAnalytics(analytics);
         storage.CreateVerifier(null);
         try

@@ -215,7 +215,7 @@ public sealed partial class AnalyticsManager
 
     private int TowerLevel => world.GameState?.MyArmy?.Tower?.cLevel?.level ?? 0;
 
-    public void UnitPurchased(int unitId, CurrencyType currencyType) => UnitPurchase(unitId, currencyType.ToString().ToLowerInvariant());
+    public void UnitPurchased(int unitId, CurrencyType currencyType) => UnitPurchase(unitId, currencyType.ToAnalyticsParam());
 
     public void UnitPurchasedByMoney(int unitId) => UnitPurchase(unitId, "money");
 

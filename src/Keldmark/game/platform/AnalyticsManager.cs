@@ -40,8 +40,8 @@ public sealed partial class AnalyticsManager
         this.world = world;
         this.gameConfiguration = gameConfiguration;
         var features = HVGC.IsInternalInitiated ? HVGC.Features : null;
-        Feature = features?.GetFeature<AnalyticsFeature>();
-        chronometerFeature = features?.GetFeature<ChronometerFeature>();
+        Feature = features.Analytics();
+        chronometerFeature = features.Chronometer();
         coreDefaultsFeature = features?.GetFeature<CoreDefaultsFeature>();
         saveManager.AddObserver(SaveKey, Save);
         // Saved data of another shape starts with no keys (the save check then reports the reset).

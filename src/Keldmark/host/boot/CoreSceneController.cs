@@ -649,7 +649,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         var info = gameController?.OnBonusDataCome(data) ?? new BonusCodeInfo(CurrencyAmount.zero, false);
         var result = new BonusData((long)Math.Truncate(info.hardCurrency.Value), container, info.hasOtherContent);
 
-        var exchange = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveExchangeFeature>() : null;
+        var exchange = HVGC.IsInternalInitiated ? HVGC.Features.SaveExchange() : null;
         if (data.Present("export_save") is JObject export && export.Present("save_name") is { } exportName)
         {
             var saveFeature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null;

@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Config.Meta;
 namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>The PvP arena's season has ended: the season, and the league and points the player ended it with.</summary>
-public class PVPArenaSeasonEndAlert : Alert
+public class PVPArenaSeasonEndAlert : GameAlert
 {
     public int Season { get; init; }
 

@@ -4,7 +4,7 @@ using Halvorn.GameCore.Core.Common;
 namespace Halvorn.Keldmark.UI.Alerts;
 
 /// <summary>A purchase waits for the player's confirmation of the crystals it spends: exactly one handler answers.</summary>
-public class PurchaseConfirmationAlert : Alert
+public class PurchaseConfirmationAlert : GameAlert
 {
     /// <summary>The crystals to spend.</summary>
     public double CurrencyAmount { get; init; }

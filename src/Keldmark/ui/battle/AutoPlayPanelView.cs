@@ -49,11 +49,15 @@ public sealed class AutoPlayPanelView : Behaviour
     private Func<bool> inBattle = static () => false;
     private Func<bool> covered = static () => false;
     private RectTransform glare = null!;
+    private Halvorn.Keldmark.UI.Widgets.ButtonControllerWithGlare glareSweep = null!;
     private bool glareOn;
 
     /// <summary>The seconds a glare takes across the button, and the pause before each.</summary>
     public const float GlareSeconds = 0.5f;
     public const float GlarePause = 0.5f;
+
+    /// <summary>The ready marker of the glare's first loop of the game (its first battle with the panel up).</summary>
+    public const string GlareMarker = "autoplay-glare";
 
     /// <summary>The glare sweeps across the button (during a battle).</summary>
     public bool GlareRunning => glareOn;
@@ -103,14 +107,13 @@ public sealed class AutoPlayPanelView : Behaviour
         brt.anchoredPosition = Vector2.Zero;
         brt.sizeDelta = new Vector2(Width, 26);
         AutoPlayButton.OnClickAsObservable().Subscribe(autoPlayPress, static (_, press) => press());
-        var face = AutoPlayButton.targetGraphic!.rectTransform;
-        face.gameObject.AddComponent<RectMask2D>();
-        var shine = new UIObject("Glare", face).AddComponent<Image>();
-        shine.color = new Color32(255, 255, 255, 110);
-        shine.raycastTarget = false;
-        shine.rectTransform.sizeDelta = new Vector2(14, 40);
-        glare = shine.rectTransform;
+        // The button's glare widget sweeps while it is enabled: only a battle enables it.
+        glareSweep = Halvorn.Keldmark.UI.Widgets.ButtonControllerWithGlare.Attach(AutoPlayButton);
+        glare = glareSweep.glare!;
         glare.gameObject.SetActive(false);
+        glareSweep.speed = GlareSeconds;
+        glareSweep.delay = GlarePause;
+        glareSweep.enabled = false;
 
         // The countdown: the bar shrinking to the next automatic battle, and the stop button at its right.
         var bar = new UIObject("Countdown", prt);
@@ -204,27 +207,10 @@ public sealed class AutoPlayPanelView : Behaviour
 
         glareOn = on;
         glare.gameObject.SetActive(on);
-        if (on)
+        glareSweep.enabled = on;
+        if (on && Halvorn.Engine.Core.GameHost.HasCurrent)
         {
-            SweepGlare();
+            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(GlareMarker);
         }
-        else
-        {
-            glare.gameObject.DOKill();
-        }
-    }
-
-    private void SweepGlare()
-    {
-        var root = AutoPlayButton.targetGraphic!.rectTransform;
-        var edge = (root.rect.width * 0.5f) + glare.rect.width;
-        glare.anchoredPosition = new Vector2(edge, 0);
-        glare.DOAnchorPos(new Vector2(-edge, 0), GlareSeconds).SetDelay(GlarePause).SetLink(glare.gameObject).OnComplete(() =>
-        {
-            if (glareOn && !IsDestroyed && !glare.gameObject.IsDestroyed)
-            {
-                SweepGlare();
-            }
-        });
     }
 }

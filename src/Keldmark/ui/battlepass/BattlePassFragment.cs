@@ -116,7 +116,7 @@ public sealed class BattlePassFragment : CoreFragment, ICatalogueInjectingFragme
         battlePassInstance = season;
         anyPass = pass;
         var features = HVGC.IsInternalInitiated ? HVGC.Features : null;
-        var feature = (options as CorePassPageOptions)?.Feature ?? features?.GetFeature<BattlePassFeature>();
+        var feature = (options as CorePassPageOptions)?.Feature ?? features.BattlePass();
         var spawner = (options as CorePassPageOptions)?.RewardsSpawner;
         Func<int, BattlePassLevelInfo, BattlePassRewardType>? variant = (pass as BattlePassInstance)?.GameAdapter is { } plain ? plain.CanTakeBattlePassReward
             : season?.GameAdapter is { } game ? game.CanTakeBattlePassReward : null;

@@ -37,7 +37,7 @@ public static class EventsButtonContexts
         AnyScreenOpen = anyScreenOpen,
         Localize = localize,
         Report = name => Report(world, name),
-        Now = static () => HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<ChronometerFeature>() is { } c ? c.ActualTime : DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
+        Now = static () => HVGC.IsInternalInitiated && HVGC.Features.Chronometer() is { } c ? c.ActualTime : DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
     };
 
     /// <summary>The button's events by name, as the game's analytics operations.</summary>

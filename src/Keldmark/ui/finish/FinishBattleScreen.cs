@@ -121,6 +121,8 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private CompositeDisposable tileClicks = new();
     private LocalizedText title = null!;
     private LocalizedText description = null!;
+    private Text descriptionText = null!;
+    private readonly Func<Halvorn.Keldmark.Config.Views.MapEntityViewConfig?> entityViews;
     private AfterFinishBattleBadgeController badge = null!;
     private Image banner = null!;
     private GoldChestOpenAnimation chestAnimation = null!;
@@ -145,10 +147,13 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <param name="camera">The world camera's places, which the camera returns to the main one of as the screen goes; none: no camera to return.</param>
     /// <param name="rate">The rating prompt asked for after a won battle that deserves it; none: the core's.</param>
     /// <param name="battleView">The battle display under the screen, whose presses are held off while the camera goes back; none: no display.</param>
+    /// <param name="entityViews">The map's view catalogue, whose entries colour a map battle's description; none: the panel's ink.</param>
     public FinishBattleScreen(IGameProvider game, SpawnRewardsController? spawner, Func<ScreenType, bool>? available = null,
         Func<WorldPositionController?>? camera = null, Func<Halvorn.GameCore.App.Rate.RateFeature?>? rate = null,
-        Func<Halvorn.Keldmark.UI.Battle.BattleViewController?>? battleView = null)
+        Func<Halvorn.Keldmark.UI.Battle.BattleViewController?>? battleView = null,
+        Func<Halvorn.Keldmark.Config.Views.MapEntityViewConfig?>? entityViews = null)
     {
+        this.entityViews = entityViews ?? (static () => null);
         this.battleView = battleView ?? (static () => null);
         this.game = game;
         this.spawner = spawner;
@@ -261,6 +266,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         title.Modificator = Modificator.ToUpper;
         description = Text(box, TextStyle.Heading, 72, 28, Palette.Ink);
         description.Modificator = Modificator.ToUpper;
+        descriptionText = description.GetComponent<Text>()!;
 
         badge = new AfterFinishBattleBadgeController(box, BadgeSize, BadgeAt);
 
@@ -436,6 +442,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         if (line != null)
         {
             description.Set(line.Key, line.Args);
+            descriptionText.color = Halvorn.Keldmark.UI.Events.ChestController.ParseColour(FinishBattleTexts.DescriptionColour(finish, configuration, entityViews())) ?? Palette.Ink;
         }
 
         var rewards = FinishBattleRewards.For(finish, args.RewardItem, world, configuration, workingResources);

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
@@ -54,6 +55,37 @@ public static class FinishBattleTexts
                 return null;
         }
     }
+
+    /// <summary>
+    /// The colour a map battle's description is written in, as the map's view catalogue gives it: the text colour of the
+    /// castle or boss entry of the entity's race, of the island or portal entry of its id, or the chest's colour; none for
+    /// the other battles, the hell mode and an entity the catalogue has no entry for (the description keeps the panel's ink).
+    /// </summary>
+    public static string? DescriptionColour(ShowFinishBattle finish, GameConfiguration configuration, MapEntityViewConfig? views)
+    {
+        if (views == null || finish.typeOfBattle != TypeOfBattle.Map || configuration.collections.entitiesOnMap.GetById(finish.entityOnMapId) is not { } entity)
+        {
+            return null;
+        }
+
+        return entity.type switch
+        {
+            TypesOfEntitiesOnMap.Type.Castle or TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleWithStages
+                or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages or TypesOfEntitiesOnMap.Type.CastleHorde => Colour(views.FindCastle(entity.raceType)),
+            TypesOfEntitiesOnMap.Type.Boss or TypesOfEntitiesOnMap.Type.BossReattack or TypesOfEntitiesOnMap.Type.BossWithStages
+                or TypesOfEntitiesOnMap.Type.BossReattackWithStages => Colour(views.FindBoss(entity.raceType)),
+            TypesOfEntitiesOnMap.Type.Island => Colour(views.FindIsland(entity.Id)),
+            TypesOfEntitiesOnMap.Type.Chest => views.ChestTextColor,
+            TypesOfEntitiesOnMap.Type.Portal => Colour(views.FindPortal(entity.Id)),
+            _ => null,
+        };
+    }
+
+    private static string? Colour(MapEntityViewConfig.RaceViewContainer? entry) => entry?.textColor;
+
+    private static string? Colour(MapEntityViewConfig.IslandViewContainer? entry) => entry?.textColor;
+
+    private static string? Colour(MapEntityViewConfig.PortalViewContainer? entry) => entry?.textColor;
 
     private static Line? MapEntity(EntitiesOnMapBase entity, bool win, GameWorld world, Func<string, string> localize, Func<string, long, string> localizeCount)
     {

@@ -34,6 +34,7 @@ public sealed class SubscriptionPageController
 
     private readonly Text subPrice, oldSubPriceText, bottomAdditionalSubText, trialText;
     private readonly Button subscriptionBuyButton, trialButton, infoButton;
+    private readonly Halvorn.Keldmark.UI.Widgets.ButtonControllerWithGlare subscriptionGlare, trialGlare;
     private readonly GameObject subscribedContainer;
     private ShopItem? subscriptionShopItemCached;
     private bool showSubscription;
@@ -66,6 +67,9 @@ public sealed class SubscriptionPageController
         trialButton = UiStyle.Button(Root, " ", ButtonKind.Primary, null, 200);
         UiStyle.Localized(trialButton, TrialKey);
         UnitCards.PlaceAt(trialButton.rectTransform(), (Width - 200) / 2, 218, 200, 40);
+        // Both buy buttons sweep a glare across them while they show.
+        subscriptionGlare = Halvorn.Keldmark.UI.Widgets.ButtonControllerWithGlare.Attach(subscriptionBuyButton);
+        trialGlare = Halvorn.Keldmark.UI.Widgets.ButtonControllerWithGlare.Attach(trialButton);
         trialText = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleCenter), 10, 264, Width - 20, 16);
         var subscribed = UiStyle.Panel(Root, PanelKind.Dark, "Subscribed");
         UnitCards.PlaceAt(subscribed.rectTransform, (Width - 200) / 2, 218, 200, 40);
@@ -79,9 +83,9 @@ public sealed class SubscriptionPageController
 
     public RectTransform Root { get; }
 
-    public Observable<Unit> OnClickSubscription => subscriptionBuyButton.OnClickAsObservable();
+    public Observable<Unit> OnClickSubscription => subscriptionGlare.OnClick;
 
-    public Observable<Unit> OnClickTrial => trialButton.OnClickAsObservable();
+    public Observable<Unit> OnClickTrial => trialGlare.OnClick;
 
     /// <summary>The information button's presses (the subscription's information panel).</summary>
     public Observable<Unit> OnClickInfo => infoButton.OnClickAsObservable();

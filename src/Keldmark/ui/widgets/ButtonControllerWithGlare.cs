@@ -20,6 +20,28 @@ public sealed class ButtonControllerWithGlare : Behaviour
 
     public Button? Button => button ??= GetComponent<Button>();
 
+    /// <summary>
+    /// Puts a glare on <paramref name="button"/>: a pale stripe <paramref name="width"/> wide inside its face, which clips
+    /// it, swept across the face from right to left while the button is active.
+    /// </summary>
+    public static ButtonControllerWithGlare Attach(Button button, float width = 14f)
+    {
+        var face = button.targetGraphic?.rectTransform ?? button.rectTransform();
+        if (face.gameObject.GetComponent<RectMask2D>() == null)
+        {
+            face.gameObject.AddComponent<RectMask2D>();
+        }
+
+        var stripe = new UIObject("Glare", face).AddComponent<Image>();
+        stripe.color = new Color32(255, 255, 255, 110);
+        stripe.raycastTarget = false;
+        stripe.rectTransform.sizeDelta = new Vector2(width, 40);
+        var glare = button.gameObject.AddComponent<ButtonControllerWithGlare>();
+        glare.glare = stripe.rectTransform;
+        glare.glareRoot = face;
+        return glare;
+    }
+
     public Observable<Unit> OnClick => Button?.OnClickAsObservable() ?? Observable.Empty<Unit>();
 
     protected override void OnEnable() => LoopAnimation();

@@ -30,5 +30,5 @@ public sealed class GlobalChatFeedItem : FeedItem<GlobalChatFeedItemType>
 
     public bool ClanDeleted => clanDeleted == 1;
 
-    public override bool IsTextMessage => feedType == GlobalChatFeedItemType.GlobalMessage;
+    public override bool IsTextMessage => GlobalChatFeedItemTypeUtils.IsAnyMessage(feedType);
 }

@@ -6,9 +6,9 @@ namespace Halvorn.GameCore.App.Quests.Fragments
     [Serializable]
     public sealed class ActiveQuestRewardsController : QuestsRewardsController<IQuest>
     {
-        public override bool RewardsButtonInteractable => rewardHandler is { } q && q.QuestRewardStatus != QuestRewardStatus.Taken;
+        public override bool RewardsButtonInteractable => rewardHandler is { } q && !q.QuestRewardStatus.RewardTaken();
 
-        public override bool RewardNotAchieved => rewardHandler is { } q && q.QuestRewardStatus is QuestRewardStatus.CanTake or QuestRewardStatus.Taken;
+        public override bool RewardNotAchieved => rewardHandler is { } q && (q.QuestRewardStatus.CanTakeReward() || q.QuestRewardStatus.RewardTaken());
 
         public override RewardSet? RewardSet => rewardHandler?.Rewards;
     }

@@ -19,6 +19,9 @@ public sealed class ProfileEditor : Behaviour
 
     public InputField nameInput = null!;
     public Text errorText = null!;
+
+    /// <summary>The nickname's error view: the error line, shown only in the error state, and the field's title, red then.</summary>
+    public Halvorn.GameCore.App.Views.ErrorInputView nameError = null!;
     public PlayerIconView iconView = null!;
     public Button iconPrevious = null!, iconNext = null!, countryPrevious = null!, countryNext = null!;
     public LocalizedText countryName = null!;
@@ -33,7 +36,7 @@ public sealed class ProfileEditor : Behaviour
     public string Country => configuration.Countries.Count == 0 ? string.Empty : configuration.Countries[countryIndex];
 
     /// <summary>The error line's text; empty while there is no error.</summary>
-    public string Error => errorText.text;
+    public string Error => nameError.IsError ? nameError.ErrorMessage ?? string.Empty : string.Empty;
 
     /// <summary>Builds the entries at a height of the card; the icon and country rows follow the field, 80 and 50 units high.</summary>
     public static ProfileEditor Build(RectTransform card, float top, out UIObject otherSettings, float left = 0)
@@ -46,6 +49,13 @@ public sealed class ProfileEditor : Behaviour
         editor.nameInput = ProfileLayout.Place(UiStyle.InputField(root.rectTransform, ""), left + 20, top + 18, 260, 34);
         editor.nameInput.characterLimit = PlayerValidationHelper.NicknameMaxLength;
         editor.errorText = ProfileLayout.Place(UiStyle.Label(root.rectTransform, "", TextStyle.Small, Palette.Danger), left + 24, top + 54, 252, 16);
+        editor.nameError = root.AddComponent<Halvorn.GameCore.App.Views.ErrorInputView>();
+        editor.nameError.title = label;
+        editor.nameError.titleNormalColor = Palette.InkSoft;
+        editor.nameError.titleErrorColor = Palette.Danger;
+        editor.nameError.errorText = editor.errorText;
+        editor.nameError.errorTextContainer = editor.errorText.gameObject;
+        editor.nameError.UpdateView();
 
         otherSettings = new UIObject("OtherSettings", root.rectTransform);
         otherSettings.rectTransform.Stretch();
@@ -96,20 +106,27 @@ public sealed class ProfileEditor : Behaviour
     }
 
     /// <summary>The counter while the text is above 12 characters, otherwise no error.</summary>
-    public void ShowLengthCounter(string text) => errorText.text = PlayerValidationHelper.LengthCounter(text) ?? string.Empty;
+    public void ShowLengthCounter(string text) => ShowError(PlayerValidationHelper.LengthCounter(text));
 
     /// <summary>The rule the nickname breaks, translated; true when it is rejected.</summary>
     public bool CheckNickname()
     {
         var key = PlayerValidationHelper.GetPlayerNameValidationError(nameInput.text);
-        errorText.text = key == null ? string.Empty : LocalizationTables.Instance.Translate(key);
+        ShowError(key == null ? null : LocalizationTables.Instance.Translate(key));
         return key != null;
     }
 
     /// <summary>The nickname breaks no rule; nothing is shown, so it can be asked while the player types.</summary>
     public bool NicknameFits => PlayerValidationHelper.GetPlayerNameValidationError(nameInput.text) == null;
 
-    public void ClearError() => errorText.text = string.Empty;
+    public void ClearError() => ShowError(null);
+
+    /// <summary>The error view in the error state with <paramref name="message"/>; none clears it.</summary>
+    private void ShowError(string? message)
+    {
+        nameError.ErrorMessage = message ?? string.Empty;
+        nameError.IsError = message != null;
+    }
 
     private int IndexOf(string code)
     {
