@@ -8,7 +8,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The shipped rotation of the fairs in the window: with the embedded server's clock moved to a later day of a fair
 /// season's turn (<c>--server-time</c>), the store's fair button opens that season's fair, its items drawn; nothing but
-/// the server's clock picks the season.
+/// the server's clock picks the season. A new player on a day of the winter sale's turn finds its offer's tile on the
+/// main screen, and on a day before that turn none.
 /// </summary>
 public sealed class SeasonRotationWindowTests
 {
@@ -31,13 +32,7 @@ public sealed class SeasonRotationWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 25, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
             SeasonsCalendar.Shipped(dir.FullName);
-            var calendar = SeasonCalendar.Load(Path.Combine(AppContext.BaseDirectory, "content", "server", "seasons.json"), null);
-            var turn = calendar.Seasons.Single(s => s.Name == season);
-            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-            var (start, _) = turn.TurnAt(now);
-            if (start <= now) start += turn.Every;
-            // The middle of the season's next turn, a later day than today.
-            var offset = start + turn.Length / 2 - now;
+            var offset = NextTurn(season);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "140", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
                 "--seed", "1", "--server-time", offset.ToString(CultureInfo.InvariantCulture), .. Click(StoreButton, 30), .. Click(FairButton, 60)], x.Display, timeoutSeconds: 150);
@@ -47,6 +42,52 @@ public sealed class SeasonRotationWindowTests
             Assert.Contains("Fair: fair shown with " + items.ToString(CultureInfo.InvariantCulture) + " items, item 1 on sale", log);
             var png = PngImage.Load(shot);
             Assert.True(Count(png, 10, 150, 520, 320, TurnFrame, 12) > 1500, "the first item has not its turn's frame");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The offer tile's panel.</summary>
+    private const uint OfferPanel = 0xF6EEDC;
+
+    /// <summary>Seconds from now to the middle of the next turn of the shipped rotation's <paramref name="season"/> (a later day than today), shifted by <paramref name="days"/>.</summary>
+    private static long NextTurn(string season, double days = 0)
+    {
+        var calendar = SeasonCalendar.Load(Path.Combine(AppContext.BaseDirectory, "content", "server", "seasons.json"), null);
+        var turn = calendar.Seasons.Single(s => s.Name == season);
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var (start, _) = turn.TurnAt(now);
+        if (start <= now + 3 * 86400) start += turn.Every;
+        return start + turn.Length / 2 + (long)(days * 86400) - now;
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-3, false)]
+    public void A_new_player_finds_the_winter_sale_on_a_day_of_its_turn_only(double daysFromTheTurnsMiddle, bool shown)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-sale-rotation-");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            Directory.CreateDirectory(data);
+            SeasonsCalendar.Shipped(data);
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", data,
+                "--seed", "1", "--server-time", NextTurn("winter sale offer", daysFromTheTurnsMiddle).ToString(CultureInfo.InvariantCulture)], x.Display, timeoutSeconds: 120, startUpOffers: true);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var log = r.Output + r.Error;
+            Assert.DoesNotContain("Exception", log);
+            // The offers the main screen's column shows at the end, the sale's (3) among them on its days only.
+            var column = System.Text.RegularExpressions.Regex.Matches(log, @"StoreView: the offer column shows offers ([\d, ]*)");
+            var offers = column.Count == 0 ? [] : column[^1].Groups[1].Value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Equal(shown, offers.Contains("3"));
+            if (shown)
+            {
+                var b = MainScreenBoxes.Of(log, "offer-" + (Array.IndexOf(offers, "3") + 1).ToString(CultureInfo.InvariantCulture));
+                var png = PngImage.Load(shot);
+                Assert.True(Count(png, b.X, b.Y, b.X + b.W, b.Y + b.H, OfferPanel, 8) > 1500, "the sale's offer tile is not drawn");
+            }
         }
         finally { dir.Delete(true); }
     }
