@@ -91,4 +91,46 @@ public sealed class SeasonRotationWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>The first-buy bonus's tile at the free page's top.</summary>
+    private const uint BonusTile = 0xFCE3B6;
+
+    /// <summary>
+    /// A new player, in a German locale, on a day of the first-buy bonus's turn finds its offer in the main screen's
+    /// offer column (the bonus is for every region but one), and its tile opens the store's free page with the bonus.
+    /// </summary>
+    [Fact]
+    public void A_new_player_on_a_day_of_the_first_buy_bonuss_turn_finds_it_and_its_tile_opens_the_bonus()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-first-buy-rotation-");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            Directory.CreateDirectory(data);
+            SeasonsCalendar.Shipped(data);
+            using var x = new XvfbDisplay();
+            var locale = new Dictionary<string, string> { ["LANG"] = "de_DE.UTF-8", ["LC_ALL"] = "de_DE.UTF-8" };
+            var offset = NextTurn("first-buy bonus offer").ToString(CultureInfo.InvariantCulture);
+            var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1", "--server-time", offset],
+                x.Display, timeoutSeconds: 120, environment: locale, startUpOffers: true);
+            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+            var column = System.Text.RegularExpressions.Regex.Matches(first.Output + first.Error, @"StoreView: the offer column shows offers ([\d, ]*)");
+            Assert.NotEmpty(column);
+            var offers = column[^1].Groups[1].Value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Contains("7", offers);
+
+            // The next start on the same day: the bonus's tile, pressed where the column shows it.
+            var tile = "@offer-" + (Array.IndexOf(offers, "7") + 1).ToString(CultureInfo.InvariantCulture);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "100", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", data, "--seed", "1",
+                "--server-time", offset, "--click", tile + ":40"], x.Display, timeoutSeconds: 120, environment: locale);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var log = r.Output + r.Error;
+            Assert.DoesNotContain("Exception", log);
+            Assert.Contains("StoreView: the offer tile of offer 7 (FirstBuyBonus) is pressed", log);
+            Assert.Contains("Store: store shown on Free", log);
+            Assert.True(Count(PngImage.Load(shot), 25, 150, 515, 940, BonusTile, 6) > 60000, "no first-buy bonus on the free page");
+        }
+        finally { dir.Delete(true); }
+    }
 }
