@@ -62,4 +62,44 @@ public sealed class SubscriptionOfferWebShopWindowTests
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>
+    /// The subscription offers met in play: a won wave opens the offer (the won wave 11 the subscription with a bonus;
+    /// the first won wave from the third day of play, here three days later on the server's clock, the subscription
+    /// with a unit), and at the next start the offer's tile in the main screen's offer column opens its promo page, drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(11, 0, 40, "shows offer 40 with 1 tiles")]
+    [InlineData(14, 3, 42, "previews unit 3 with 2 animations")]
+    public void AWonWaveOpensTheOfferWhoseTileOpensItsPromoPage(int wave, int daysLater, int offer, string shown)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-sub-offer-play-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, wave, units: [(1, 30), (10, 30)], placed: [(1, 10), (10, 11)]);
+            string[] later = daysLater == 0 ? [] : ["--server-time", daysLater.ToString(CultureInfo.InvariantCulture) + "d"];
+            var won = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--frames", "result-shown+30",
+                "--data-dir", dir.FullName, .. later], x.Display, timeoutSeconds: 240);
+            Assert.True(won.ExitCode == 0, $"exit {won.ExitCode}: {won.Error}");
+            var log = won.Output + won.Error;
+            Assert.Contains("ready marker battle-won", log);
+            var column = System.Text.RegularExpressions.Regex.Matches(log, @"StoreView: the offer column shows offers ([\d,]*)");
+            Assert.NotEmpty(column);
+            var offers = column[^1].Groups[1].Value.Split(',', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Contains(offer.ToString(CultureInfo.InvariantCulture), offers);
+
+            var tile = "@offer-" + (Array.IndexOf(offers, offer.ToString(CultureInfo.InvariantCulture)) + 1).ToString(CultureInfo.InvariantCulture);
+            var shot = Path.Combine(dir.FullName, "page.png");
+            var page = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "140", "--frame-time", "0.016667", "--seed", "1", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--click", tile + ":40", .. later], x.Display, timeoutSeconds: 180);
+            Assert.True(page.ExitCode == 0, $"exit {page.ExitCode}: {page.Error}");
+            log = page.Output + page.Error;
+            Assert.DoesNotContain("Exception", log);
+            Assert.Contains("StoreView: the offer tile of offer " + offer.ToString(CultureInfo.InvariantCulture), log);
+            Assert.Contains("Store: subscription promo page " + shown, log);
+            Assert.True(Count(PngImage.Load(shot), 20, 190, 510, 760, PromoPanel, 8) > 40000, "no promo page drawn");
+        }
+        finally { dir.Delete(true); }
+    }
 }
