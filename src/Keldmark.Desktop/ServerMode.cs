@@ -49,6 +49,16 @@ internal static class ServerMode
     }
 
     /// <summary>
+    /// The turns of the content's dated seasons (fairs, dated offers): a "seasons.json" in the server's folder when its
+    /// operator put one there, else the rotation shipped with the game's content.
+    /// </summary>
+    private static string SeasonsFile(string folder)
+    {
+        var own = Path.Combine(folder, "seasons.json");
+        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "content", "server", "seasons.json");
+    }
+
+    /// <summary>
     /// The remote configuration with its experiments: a "remote_config.json" in the server's folder when its operator
     /// put one there, else the one shipped with the game's content.
     /// </summary>
@@ -92,12 +102,12 @@ internal static class ServerMode
     }
 
     /// <summary>
-    /// What the server serves, the same alone and embedded: the shipped codes, arena rules, versus calendar, other games,
+    /// What the server serves, the same alone and embedded: the shipped codes, arena rules, versus calendar, season rotation, other games,
     /// remote configuration, rating switches, web shop, bundles and the administration's texts in the clans' chats (each file an operator put in the server's folder first).
     /// </summary>
     internal static LocalServerOptions Options(string folder, Action<string> log, int? feedSamples = null) => new()
     {
-        Log = log, FeedSamples = feedSamples, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), BannersFile = BannersFile(folder),
+        Log = log, FeedSamples = feedSamples, CodesFile = CodesFile, ArenaFile = ArenaFile(folder), VersusFile = VersusFile(folder), SeasonsFile = SeasonsFile(folder), BannersFile = BannersFile(folder),
         RemoteConfigFile = RemoteConfigFile(folder), RatingFile = RatingFile(folder), WebShopFile = WebShopFile, BundlesFolder = BundlesFolder,
         ClanNoticesFile = ClanNoticesFile(folder),
     };

@@ -184,7 +184,8 @@ public sealed class LocalServer : IAsyncDisposable
         });
 
         var otherGames = OtherGames.Load(options.BannersFile, options.Log);
-        var remoteConfig = new RemoteConfigValues(options.RemoteConfigFile, options.Log, Settings.ExperimentGroups);
+        var remoteConfig = new RemoteConfigValues(options.RemoteConfigFile, options.Log, Settings.ExperimentGroups,
+            SeasonCalendar.Load(options.SeasonsFile, options.Log), options.Clock);
         foreach (var (path, command) in referrals.Queries.Append(KeyValuePair.Create<string, Func<CommandForm, ValueTask<Reply>>>(OtherGames.Path, form => new ValueTask<Reply>(otherGames.List(form)))))
         {
             app.MapGet("/" + path, context => Run(context, path, command, options.Log));

@@ -26,6 +26,12 @@ public sealed class LocalServerOptions
     /// <summary>The versus event's calendar ({"period_seconds", "fight_seconds", "happy_hours_koef", "rotation"}, content/server/versus.json); none: the defaults.</summary>
     public string? VersusFile { get; init; }
 
+    /// <summary>
+    /// The dated seasons the remote configuration rotates ({"seasons":[{"patch", "trigger", "first_start", "days",
+    /// "every_days"}]}, content/server/seasons.json): the fairs and the dated offers; none: the content's own dates.
+    /// </summary>
+    public string? SeasonsFile { get; init; }
+
     /// <summary>The maker's other games ({"banners":[...]}, content/server/hvgames.json); none: no banners.</summary>
     public string? BannersFile { get; init; }
 
@@ -63,7 +69,7 @@ public sealed class LocalServerOptions
         return new LocalServerOptions
         {
             Log = Log, Clock = () => clock() + seconds, Store = Store, OnRequest = OnRequest, CodesFile = CodesFile, ArenaFile = ArenaFile,
-            VersusFile = VersusFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile,
+            VersusFile = VersusFile, SeasonsFile = SeasonsFile, BannersFile = BannersFile, RemoteConfigFile = RemoteConfigFile, WebShopFile = WebShopFile,
             FeedSamples = FeedSamples, BotVisitors = BotVisitors, BundlesFolder = BundlesFolder, ClanNoticesFile = ClanNoticesFile,
         };
     }

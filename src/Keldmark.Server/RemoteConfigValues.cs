@@ -24,8 +24,12 @@ namespace Halvorn.Keldmark.Server;
 /// ("group", none when he is in none). A request without a token joins the pinned and asked experiments only. A malformed experiment
 /// is left out, said in the log with the file and its place there, and the rest is served.
 /// </para>
+/// <para>
+/// The season calendar's turns, on the server's clock, come as the patches of the content texts ("main_patch",
+/// "offers_patch"...), after the operations a value of the file or the player's group gives under the same key.
+/// </para>
 /// </summary>
-internal sealed class RemoteConfigValues(string? file, Action<string>? log, IReadOnlyDictionary<long, string>? pins = null)
+internal sealed class RemoteConfigValues(string? file, Action<string>? log, IReadOnlyDictionary<long, string>? pins = null, SeasonCalendar? seasons = null, Func<long>? clock = null)
 {
     public const string Path = "remote-config";
     public const string TokenHeader = "X-Installation-Id";
@@ -183,6 +187,7 @@ internal sealed class RemoteConfigValues(string? file, Action<string>? log, IRea
             }
         }
 
+        AddSeasons(byKey);
         var answer = new JsonArray();
         foreach (var entry in byKey.Values) answer.Add(entry.DeepClone());
         return (JsonNode)new JsonObject { ["values"] = answer, ["experiments"] = listed, ["refused"] = refused };
@@ -225,6 +230,41 @@ internal sealed class RemoteConfigValues(string? file, Action<string>? log, IRea
         }
 
         return (asked, refused);
+    }
+
+    /// <summary>
+    /// Adds the season calendar's patches: each after the operations already given under its key, when those are a JSON
+    /// Patch list; a given value that is not one is served as it is and the calendar's dates are left out of it (said).
+    /// </summary>
+    private void AddSeasons(Dictionary<string, JsonObject> byKey)
+    {
+        if (seasons is not { Seasons.Count: > 0 } || clock is null) return;
+        foreach (var (key, ops) in seasons.PatchesAt(clock()))
+        {
+            var all = new JsonArray();
+            if (byKey.TryGetValue(key, out var given))
+            {
+                JsonNode? earlier = null;
+                try
+                {
+                    earlier = JsonNode.Parse((string)given["value"]!);
+                }
+                catch (JsonException)
+                {
+                }
+
+                if (earlier is not JsonArray list)
+                {
+                    log?.Invoke($"server: {file}: \"{key}\" is not a JSON Patch list; it is served as it is, without the season calendar's dates");
+                    continue;
+                }
+
+                foreach (var op in list) all.Add(op?.DeepClone());
+            }
+
+            foreach (var op in ops) all.Add(op?.DeepClone());
+            Set(byKey, key, all.ToJsonString());
+        }
     }
 
     private static void Set(Dictionary<string, JsonObject> byKey, string key, string value) =>

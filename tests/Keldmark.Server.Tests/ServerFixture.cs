@@ -69,7 +69,7 @@ internal sealed class TestServer : IAsyncDisposable
     public static string NewFolder() => Directory.CreateTempSubdirectory("keldmark-server-test-").FullName;
 
     /// <summary>Starts a server over <paramref name="folder"/> (a new one when none), on the given store or the folder's SQLite file.</summary>
-    public static async Task<TestServer> StartAsync(string? folder = null, IServerStore? store = null, Func<long>? clock = null, List<string>? log = null, string? codesFile = null, string? arenaFile = null, Action<string>? onRequest = null, string? webShopFile = null, string? versusFile = null, int? feedSamples = null, string? remoteConfigFile = null, string? ratingFile = null, bool botVisitors = false)
+    public static async Task<TestServer> StartAsync(string? folder = null, IServerStore? store = null, Func<long>? clock = null, List<string>? log = null, string? codesFile = null, string? arenaFile = null, Action<string>? onRequest = null, string? webShopFile = null, string? versusFile = null, int? feedSamples = null, string? remoteConfigFile = null, string? ratingFile = null, bool botVisitors = false, string? seasonsFile = null)
     {
         var owns = folder is null;
         folder ??= NewFolder();
@@ -89,6 +89,7 @@ internal sealed class TestServer : IAsyncDisposable
             FeedSamples = feedSamples,
             RemoteConfigFile = remoteConfigFile,
             RatingFile = ratingFile,
+            SeasonsFile = seasonsFile,
         });
         return new TestServer(server, folder, owns);
     }

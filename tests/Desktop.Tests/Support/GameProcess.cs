@@ -100,6 +100,8 @@ public static class GameProcess
             if (executable == null) ArenaCalendar.KeepSeasonRunning(given[at + 1]);
             // One kind of versus event every day, with no happy hour's notice over the map.
             VersusCalendar.KeepDefaultMap(given[at + 1]);
+            // The fairs and the dated offers on the content's own dates, not on the day's turn of the shipped rotation.
+            SeasonsCalendar.KeepContentDates(given[at + 1]);
             // Every experiment of the remote configuration in its old group, unless the test pinned its own.
             ExperimentGroups.PinOldUnlessPinned(given[at + 1], executable);
             if (made != null) OwnerOnly(made);

@@ -782,6 +782,27 @@ public class ShopMetaTests
         Assert.Contains(offer, g.Shop.offerTimeDictionary.Keys);
     }
 
+    /// <summary>
+    /// The shipped subscription-with-a-unit offer opens at the first won wave from the third day of play on (the
+    /// counted total time, offline time included), once: a win on the second day, or a later one, opens nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(2 * 86400L - 60, false)]
+    [InlineData(3 * 86400L, true)]
+    [InlineData(9 * 86400L, true)]
+    public async Task The_shipped_subscription_with_a_unit_opens_at_a_won_wave_from_the_third_day_of_play(long played, bool opens)
+    {
+        var shipped = File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "offers_defaults.json"));
+        var g = await ShopGame.Create(new MemorySaveProvider { TotalTime = played }, offers: shipped);
+        // A wave that no shipped offer names: only the days of play can open an offer.
+        Win(g, 14);
+        Assert.Equal(opens, g.Shop.offerTimeDictionary.ContainsKey(42));
+        if (!opens) return;
+        g.Shop.offerTimeDictionary.Remove(42);
+        Win(g, 15);
+        Assert.DoesNotContain(42, g.Shop.offerTimeDictionary.Keys);
+    }
+
     private const string PassOffers =
         "{'offer_iaps': [], 'offers': [" +
         "{'id': 20, 'type': 1, 'time': 10, 'reward': [{'crystals': 1}], 'name': 'n', 'desc': 'd'}," +
