@@ -6,7 +6,7 @@ using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Screens.Clans;
 
-/// <summary>Parts the clans window's pages share: a plain line for other players' texts, a scrolling list whose rows the page lays out, a localised toggle.</summary>
+/// <summary>Parts the clans window's pages share: a page's head, a plain line for other players' texts, a scrolling list whose rows the page lays out, a localised toggle.</summary>
 public static class ClanPageParts
 {
     /// <summary>The width of a page in layout units.</summary>
@@ -33,6 +33,24 @@ public static class ClanPageParts
     {
         var toggle = ProfileLayout.Place(UiStyle.Toggle(parent, " ", group), x, y, width, 28);
         return ProfileLayout.Localized(toggle, key);
+    }
+
+    /// <summary>
+    /// A page's head: the page over <paramref name="parent"/> with its paper, its title at the top left and, at the
+    /// top right, a button of <paramref name="buttonKey"/> named <paramref name="buttonName"/>; the title leaves the
+    /// button its room.
+    /// </summary>
+    public static (UIObject Root, T Page, RectTransform Paper, Button Button) Head<T>(Halvorn.Engine.Core.Transform? parent, string name, string titleKey, string buttonKey, string buttonName,
+        float left = 10f, float width = PageWidth - 20f)
+        where T : Halvorn.GameCore.App.UI.Core.Fragment, new()
+    {
+        const float buttonWidth = 96f;
+        var (root, page, paper) = ProfileScreensTemplates.Page<T>(parent, name);
+        var p = paper.rectTransform;
+        Key(p, titleKey, left, 8, width - buttonWidth - 4, TextStyle.Heading).color = Palette.Ink;
+        var button = Button(p, buttonKey, ButtonKind.Secondary, left + width - buttonWidth, 2, buttonWidth);
+        button.gameObject.name = buttonName;
+        return (root, page, p, button);
     }
 
     /// <summary>A vertical list from <paramref name="top"/> down to <paramref name="bottom"/> units above the page's foot; its content grows from the top.</summary>

@@ -23,11 +23,8 @@ public static class KitVersusEventPageTemplate
 
     public static IObjectTemplate Create() => new GameObjectTemplate("KitVersusEventPage", parent =>
     {
-        var (root, page, paper) = ProfileScreensTemplates.Page<VersusEventFragment>(parent, "KitVersusEventPage");
-        var p = paper.rectTransform;
-        ClanPageParts.Key(p, VersusEventFragment.TitleKey, Left, 8, Width - 100, TextStyle.Heading).color = Palette.Ink;
-        page.additionalInfoButton = ClanPageParts.Button(p, VersusEventFragment.ChestsKey, ButtonKind.Secondary, Left + Width - 96, 2, 96);
-        page.additionalInfoButton.gameObject.name = "Chests";
+        var (root, page, p, chests) = ClanPageParts.Head<VersusEventFragment>(parent, "KitVersusEventPage", VersusEventFragment.TitleKey, VersusEventFragment.ChestsKey, "Chests", Left, Width);
+        page.additionalInfoButton = chests;
         page.timerText = Line(p, Left, 40, Width, Palette.Ink);
 
         var active = Box(p, "Running", 64, 70);

@@ -21,11 +21,8 @@ public static class KitVersusMapPageTemplate
 
     public static IObjectTemplate Create() => new GameObjectTemplate("KitVersusMapPage", parent =>
     {
-        var (root, page, paper) = ProfileScreensTemplates.Page<VersusEventMapFragment>(parent, "KitVersusMapPage");
-        var p = paper.rectTransform;
-        ClanPageParts.Key(p, VersusEventMapFragment.TitleKey, Left, 8, Width - 100, TextStyle.Heading).color = Palette.Ink;
-        page.statisticsButton = ClanPageParts.Button(p, VersusEventFragment.StatisticsKey, ButtonKind.Secondary, Left + Width - 96, 2, 96);
-        page.statisticsButton.gameObject.name = "Statistics";
+        var (root, page, p, statistics) = ClanPageParts.Head<VersusEventMapFragment>(parent, "KitVersusMapPage", VersusEventMapFragment.TitleKey, VersusEventFragment.StatisticsKey, "Statistics", Left, Width);
+        page.statisticsButton = statistics;
         page.timerText = Line(p, Left, 38, Width, Palette.Ink);
         page.energyText = Line(p, Left, 60, Width, Palette.Secondary);
         for (var i = 0; i < 3; i++) page.topClans.Add(Line(p, Left, 86 + i * 22, Width, Palette.Ink));
