@@ -8,8 +8,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The clans kit's profile page in the window, driven by pointer presses against the embedded server: the clan's
 /// administrator presses a clan mate's name in the chat and the menu's profile entry, and the mate's page shows the
-/// actions the administrator's role allows on him; its promote button makes him a moderator on the server, and the page
-/// then offers the demote instead.
+/// actions the administrator's role allows on him, and those it does not allow locked (drawn greyed, taking no press);
+/// its promote button makes him a moderator on the server, and the page then offers the demote instead.
 /// </summary>
 public sealed class KitProfileWindowTests
 {
@@ -18,7 +18,8 @@ public sealed class KitProfileWindowTests
     /// <summary>The newest message's sender's name (a bot's), the menu's profile entry under it, and the page's promote button.</summary>
     private const string BotName = "122,620", ProfileEntry = "257,354", Promote = "375,641";
 
-    private const uint Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A;
+    /// <summary>The secondary buttons' blue, the ping's green, and the blue of a secondary button locked.</summary>
+    private const uint Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, LockedSecondary = 0x376DA8;
 
     private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
@@ -64,10 +65,12 @@ public sealed class KitProfileWindowTests
             var (page, log) = Shot(dir, "kit-profile+40", toProfile);
             Assert.Contains("FragmentsSystem: page shown: the kit's profile of " + mateId, log);
             Assert.Contains("ProfileFragment: profile page filled: role Member; actions ping, promote, kick", log);
-            // Ping and promote on the first row, the kick alone on the second: no demote for a plain member.
+            Assert.Contains("ProfileClanActions: profile actions offered: ping, promote, kick; locked: demote", log);
+            // Ping and promote on the first row, the kick on the second beside the demote, locked for a plain member.
             Assert.True(Count(page, 70, 618, 260, 668, PrimaryGreen, 12) > 5000, "the ping button is not drawn");
             Assert.True(Count(page, 280, 618, 470, 668, Secondary, 12) > 5000, "the promote button is not drawn");
-            Assert.True(Count(page, 70, 692, 260, 742, Secondary, 12) < 200, "a demote button is drawn for a plain member");
+            Assert.True(Count(page, 70, 692, 260, 742, Secondary, 12) < 200, "the demote button is live for a plain member");
+            Assert.True(Count(page, 70, 692, 260, 742, LockedSecondary, 8) > 5000, "the locked demote button is not drawn");
             // The edit bar is the local player's own: none along the bottom of a mate's page.
             Assert.True(Count(page, 110, 880, 430, 925, Secondary, 20) < 500, "the edit bar is drawn on a mate's page");
             Assert.DoesNotContain("; edit bar", log);
@@ -79,7 +82,8 @@ public sealed class KitProfileWindowTests
             Assert.Contains("ProfileFragment: profile page filled: role Moderator; actions ping, demote, kick", promotedLog);
             Assert.Equal(2, ClanWindow.Store(dir, t => t.Clans.GetMember(mateId)!.Role));
             Assert.True(Count(promoted, 70, 692, 260, 742, Secondary, 12) > 5000, "the demote button is not drawn after the promote");
-            Assert.True(Count(promoted, 280, 618, 470, 668, Secondary, 12) < 200, "the promote button is still drawn for a moderator");
+            Assert.True(Count(promoted, 280, 618, 470, 668, Secondary, 12) < 200, "the promote button is still live for a moderator");
+            Assert.True(Count(promoted, 280, 618, 470, 668, LockedSecondary, 8) > 5000, "the locked promote button is not drawn for a moderator");
         }
         finally
         {

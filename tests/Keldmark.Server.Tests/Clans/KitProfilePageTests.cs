@@ -50,6 +50,13 @@ public sealed class KitProfilePageTests
         return page;
     }
 
+    private static void AssertLocked(ProfileClanActionButtonController button)
+    {
+        Assert.True(button.gameObject.activeInHierarchy, button.gameObject.name + " is not in the row");
+        Assert.Equal(ActionButtonLook.Locked, button.Look);
+        Assert.False(button.button.interactable, button.gameObject.name + " takes presses");
+    }
+
     private static ClanRole ServerRole(TestServer server, string playerId) => (ClanRole)server.Server.Store.Transact(t => t.Clans.GetMember(playerId)!.Role);
 
     [Fact]
@@ -64,15 +71,18 @@ public sealed class KitProfilePageTests
             // Another player's nickname is his own text: never read as markup.
             Assert.False(page.nicknameText.supportRichText);
             Assert.True(page.actions.buttonsRoot.activeSelf);
-            Assert.Equal(ProfileClanActions.Promote | ProfileClanActions.Kick, page.actions.Shown);
-            Assert.False(page.actions.demoteButton.gameObject.activeSelf);
+            Assert.Equal(ProfileClanActions.Promote | ProfileClanActions.Kick, page.actions.Offered);
+            // The demote a plain member cannot get stands in the row, locked: greyed and taking no press.
+            AssertLocked(page.actions.demoteButton);
+            Assert.Equal(ActionButtonLook.Normal, page.actions.promoteButton.Look);
 
             page.actions.promoteButton.button.onClick.Invoke(default);
             client.Until(() => page.Reloads == 1, "the promote did not reload the clan");
             Assert.Equal(ClanRole.Moderator, ServerRole(server, mateId));
             Assert.Equal(ClanRole.Moderator, page.ShownUser!.Role);
-            Assert.Equal(ProfileClanActions.Demote | ProfileClanActions.Kick, page.actions.Shown);
-            Assert.False(page.actions.promoteButton.gameObject.activeSelf);
+            Assert.Equal(ProfileClanActions.Demote | ProfileClanActions.Kick, page.actions.Offered);
+            AssertLocked(page.actions.promoteButton);
+            Assert.Equal(ActionButtonLook.Normal, page.actions.demoteButton.Look);
             Assert.Equal(0, page.Failures);
         }
     }
@@ -87,7 +97,7 @@ public sealed class KitProfilePageTests
         {
             var page = Page(client, mateId);
             var before = page.ShownClan!.Users.Select(u => (u.Id, u.Role)).ToList();
-            Assert.Equal(ProfileClanActions.Promote | ProfileClanActions.Kick, page.actions.Shown);
+            Assert.Equal(ProfileClanActions.Promote | ProfileClanActions.Kick, page.actions.Offered);
 
             // Meanwhile the player was made a plain member: the server refuses his promote.
             server.Server.Store.Transact(t =>

@@ -18,9 +18,10 @@ public enum ProfileClanActions
 
 /// <summary>
 /// The profile page's clan actions about a member of the local player's own clan: ping, promote, demote and kick.
-/// The row is shown only for another member of the local player's own clan; of its buttons only those the local role
-/// allows on the shown member are shown (ping whenever the pings allow one, locked with the time left during its
-/// cooldown). A countdown that ends redraws the row, which asks the pings again.
+/// The row is shown only for another member of the local player's own clan, all four buttons in it: those the local
+/// role allows on the shown member in their normal look, the others locked (greyed, taking no press). The ping is
+/// live while the pings allow one, locked with the time left during its cooldown and locked where no ping can go. A
+/// countdown that ends redraws the row, which asks the pings again.
 /// </summary>
 public sealed class ProfileClanActionsController : Behaviour
 {
@@ -41,11 +42,11 @@ public sealed class ProfileClanActionsController : Behaviour
     /// <summary>The running ping cooldown in seconds, none without one.</summary>
     public double? Timer => timer;
 
-    /// <summary>The actions whose buttons are shown now.</summary>
-    public ProfileClanActions Shown { get; private set; }
+    /// <summary>The actions whose buttons are live now (in their normal look); the others of the row are locked.</summary>
+    public ProfileClanActions Offered { get; private set; }
 
-    /// <summary>Whether the ping button is shown now.</summary>
-    public bool PingShown => buttonsRoot.activeSelf && pingButton.gameObject.activeSelf;
+    /// <summary>Whether the ping button is live now (not locked, not counting a cooldown down).</summary>
+    public bool PingOffered => buttonsRoot.activeSelf && pingButton.Look == ActionButtonLook.Normal;
 
     /// <summary>
     /// What <paramref name="local"/> may do on a member of <paramref name="shown"/>: the administrator promotes a member
@@ -95,40 +96,45 @@ public sealed class ProfileClanActionsController : Behaviour
 
         if (!show)
         {
-            Shown = ProfileClanActions.None;
+            Offered = ProfileClanActions.None;
             return;
         }
 
         UpdatePingView();
         var allowed = Allowed(core!.State.User?.Role ?? ClanRole.None, otherUser!.Role);
-        Shown = allowed;
-        Offer(promoteButton, allowed.HasFlag(ProfileClanActions.Promote));
-        Offer(demoteButton, allowed.HasFlag(ProfileClanActions.Demote));
-        Offer(kickButton, allowed.HasFlag(ProfileClanActions.Kick));
-        Logger.Log(LogTag, "profile actions shown: " + Describe());
+        Offered = allowed;
+        if (allowed.HasFlag(ProfileClanActions.Promote)) promoteButton.SetNormalView();
+        if (allowed.HasFlag(ProfileClanActions.Demote)) demoteButton.SetNormalView();
+        if (allowed.HasFlag(ProfileClanActions.Kick)) kickButton.SetNormalView();
+        Logger.Log(LogTag, "profile actions offered: " + Describe() + "; locked: " + DescribeLocked());
     }
 
-    /// <summary>The shown buttons' names in order ("ping, promote, kick"), "none" for none.</summary>
+    /// <summary>The live buttons' names in order ("ping, promote, kick"; a ping in its cooldown "ping (waiting)"), "none" for none.</summary>
     public string Describe()
     {
         var names = new List<string>();
-        if (pingButton.gameObject.activeSelf) names.Add(pingButton.Look == ActionButtonLook.Normal ? "ping" : "ping (waiting)");
-        if (promoteButton.gameObject.activeSelf) names.Add("promote");
-        if (demoteButton.gameObject.activeSelf) names.Add("demote");
-        if (kickButton.gameObject.activeSelf) names.Add("kick");
+        if (pingButton.Look == ActionButtonLook.Normal) names.Add("ping");
+        else if (pingButton.Look == ActionButtonLook.LockedWithTime) names.Add("ping (waiting)");
+        if (promoteButton.Look == ActionButtonLook.Normal) names.Add("promote");
+        if (demoteButton.Look == ActionButtonLook.Normal) names.Add("demote");
+        if (kickButton.Look == ActionButtonLook.Normal) names.Add("kick");
         return names.Count == 0 ? "none" : string.Join(", ", names);
     }
 
-    private static void Offer(ProfileClanActionButtonController button, bool allowed)
+    /// <summary>The locked buttons' names in order ("ping, demote"), "none" for none.</summary>
+    public string DescribeLocked()
     {
-        button.gameObject.SetActive(allowed);
-        if (allowed) button.SetNormalView();
+        var names = new List<string>();
+        if (pingButton.Look == ActionButtonLook.Locked) names.Add("ping");
+        if (promoteButton.Look != ActionButtonLook.Normal) names.Add("promote");
+        if (demoteButton.Look != ActionButtonLook.Normal) names.Add("demote");
+        if (kickButton.Look != ActionButtonLook.Normal) names.Add("kick");
+        return names.Count == 0 ? "none" : string.Join(", ", names);
     }
 
     private void UpdatePingView()
     {
         var availability = profile == null || pingManager == null ? PingAvailability.Unavailable : pingManager.CanPingPlayer(profile.Id, clan);
-        pingButton.gameObject.SetActive(availability.Available || availability.TimeLeft != null);
         if (availability.Available)
         {
             pingButton.SetNormalView();
@@ -160,8 +166,10 @@ public sealed class ProfileClanActionsController : Behaviour
     private void Ping()
     {
         if (pingManager == null || profile == null) return;
-        pingManager.PingPlayer(profile, clan, () =>
+        var shown = profile;
+        pingManager.PingPlayer(shown, clan, () =>
         {
+            Logger.Log(LogTag, "ping sent to " + shown.Id);
             if (this != null && !IsDestroyed) UpdateView();
         }, (code, message) => Logger.Log("Ping", string.Format(CultureInfo.InvariantCulture, "Ping failed with code {0}: {1}", code, message)));
     }
