@@ -66,7 +66,8 @@ public sealed class FragmentsSystem
             return ShowPlayerInfo(playerId, user, clan, options);
         }
 
-        if (clan == null && clans.State.Clan is { } own && own.GetUser(playerId) != null) clan = own;
+        // An applicant (a record of role None) is no member: his page stands outside the clan.
+        if (clan == null && clans.State.Clan is { } own && own.GetUser(playerId) is { Role: > Halvorn.GameCore.App.Clans.ClanRole.None }) clan = own;
         var page = Push(template, options, f => (f as Halvorn.GameCore.App.Clans.UI.Profile.ProfileFragmentBase)?.Inject(clans, this, playerId, user, clan));
         if (page != null) Logger.Log(LogTag, "page shown: the kit's profile of " + playerId);
         return page;

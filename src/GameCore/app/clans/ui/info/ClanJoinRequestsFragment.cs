@@ -120,8 +120,8 @@ public sealed class ClanJoinRequestsFragment : ClanFragment
 
     private void OpenProfile(ClanUser user)
     {
-        // The applicant is shown in the player's own clan, with what the player's role may do on him.
-        if (pages?.Fragments.ShowProfile(user.Id, user, core?.State.Clan, new FragmentOptions()) != null) Logger.Log(LogTag, "the applicant's profile is shown");
+        // The applicant is no member yet: his page stands outside the clan, without clan actions (accept or decline are this page's).
+        if (pages?.Fragments.ShowProfile(user.Id, user, null, new FragmentOptions()) != null) Logger.Log(LogTag, "the applicant's profile is shown");
     }
 
     private void Later(Action action) => Tweens.DelayedCall(LoaderDelay, () =>
