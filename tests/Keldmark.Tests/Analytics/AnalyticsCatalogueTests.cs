@@ -266,7 +266,7 @@ public sealed class AnalyticsCallSiteTests
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AnalyticsThreadTests
 {
     [Fact]

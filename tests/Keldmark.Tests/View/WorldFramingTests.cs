@@ -21,7 +21,7 @@ namespace Halvorn.Keldmark.Tests.View;
 /// ground reaches the bottom bar; in the battle the world reaches down to the skill row, and however far it widens
 /// for the enemies its slots and figures keep those sizes and the tower stays over a fifth of the height.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WorldFramingTests
 {
     private const float LayoutHeight = 960;
