@@ -5,9 +5,10 @@ namespace Halvorn.Keldmark.Tests;
 public sealed class EngineCollectionTests
 {
     /// <summary>
-    /// ./test runs the tests with the trait Host=ProcessWide in a process of their own and the rest side by side in
-    /// another: a class of the Engine collection without the trait would share its process-wide host with tests running
-    /// in parallel, and one with the trait outside the collection would run beside the other hosts' tests.
+    /// ./test runs the tests with the trait Host=ProcessWide in processes of their own and the rest in another, where
+    /// they run in parallel: a class with the trait outside the collection would run beside the hosts of the
+    /// collection's tests, and a class of the collection without the trait would wait for every parallel test of the
+    /// other process before it runs.
     /// </summary>
     [Fact]
     public void Every_class_of_the_engine_collection_and_only_those_carry_the_process_wide_host_trait()
