@@ -2,7 +2,9 @@
 // project as it finishes, each failed test once with the first lines of its message, and a last line
 // "tests: N passed, N failed, N skipped". A project without a result file, or whose result file holds no test (its
 // test runner is missing, say), fails the run. The result files and each project's console output are kept in
-// .test-results/ when the run fails. Started by ./test, which passes its arguments on to every `dotnet test`.
+// .test-results/ when the run fails. Started by ./test, which passes its arguments on to every `dotnet test`. A project
+// whose folder holds parts.txt runs as one test process per line of it, each line a test filter (see Parts below), so
+// tests that must run one at a time in their process run beside the others instead of after them.
 using System.Diagnostics;
 using System.Globalization;
 using System.Xml.Linq;
@@ -45,13 +47,23 @@ if (build.ExitCode != 0)
 }
 
 Console.WriteLine($"running {projects.Count} test projects: {string.Join(", ", projects.Select(Path.GetFileNameWithoutExtension))}");
+// The filter given to ./test, if any, and the other arguments: a project run in parts joins it to each part's filter.
+var (userFilter, rest) = SplitFilter(extra);
 var running = projects.Select(project =>
 {
     var name = Path.GetFileNameWithoutExtension(project);
     var clock = Stopwatch.StartNew();
-    var process = Run(["test", project, "-c", "Release", "--no-build", "--nologo", "-v", "q",
-        "--logger", $"trx;LogFileName={name}.trx", "--results-directory", results, .. extra], Path.Combine(results, name + ".log"));
-    return (Name: name, Clock: clock, Process: process, Exit: WaitAsync(process));
+    var parts = Parts(project);
+    var processes = parts.Select((part, i) =>
+    {
+        var file = parts.Count == 1 ? name : $"{name}.part{i + 1}";
+        var filter = part == null ? userFilter : userFilter == null ? part : $"({userFilter})&({part})";
+        string[] filterArgs = filter == null ? [] : ["--filter", filter];
+        var process = Run(["test", project, "-c", "Release", "--no-build", "--nologo", "-v", "q",
+            "--logger", $"trx;LogFileName={file}.trx", "--results-directory", results, .. filterArgs, .. rest], Path.Combine(results, file + ".log"));
+        return (File: file, Exit: WaitAsync(process));
+    }).ToList();
+    return (Name: name, Clock: clock, Parts: processes, Exit: Task.WhenAll(processes.Select(p => p.Exit)));
 }).ToList();
 
 int passed = 0, failed = 0, skipped = 0;
@@ -63,17 +75,19 @@ while (pending.Count > 0)
     var done = await Task.WhenAny(pending.Select(p => p.Exit));
     var entry = pending.First(p => p.Exit == done);
     pending.Remove(entry);
-    var exit = await done;
+    var exits = await done;
     var seconds = entry.Clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture);
-    var log = $"{Relative(results)}/{entry.Name}.log";
-    var trx = Path.Combine(results, entry.Name + ".trx");
-    string? broken = null;
+    var problems = new List<string>();
     var tally = (Passed: 0, Failed: 0, Skipped: 0);
-    if (exit == null) broken = $"did not end within {timeout.TotalMinutes} minutes and was stopped";
-    else if (!File.Exists(trx)) broken = $"wrote no result file (exit {exit}): is its test runner referenced? see {log}";
-    else
+    foreach (var ((file, _), exit) in entry.Parts.Zip(exits))
     {
+        var log = $"{Relative(results)}/{file}.log";
+        var trx = Path.Combine(results, file + ".trx");
+        var part = entry.Parts.Count == 1 ? string.Empty : $"{file}: ";
+        if (exit == null) { problems.Add($"{part}did not end within {timeout.TotalMinutes} minutes and was stopped"); continue; }
+        if (!File.Exists(trx)) { problems.Add($"{part}wrote no result file (exit {exit}): is its test runner referenced? see {log}"); continue; }
         var (outcomes, notes) = ReadTrx(trx);
+        var failedHere = 0;
         foreach (var (test, outcome, message) in outcomes)
         {
             switch (outcome)
@@ -81,6 +95,7 @@ while (pending.Count > 0)
                 case "Passed": tally.Passed++; break;
                 case "Failed" or "Error" or "Timeout" or "Aborted":
                     tally.Failed++;
+                    failedHere++;
                     failures.Add((entry.Name, test, message));
                     break;
                 default: tally.Skipped++; break;
@@ -91,10 +106,14 @@ while (pending.Count > 0)
         var noRunner = notes.FirstOrDefault(n => n.StartsWith("No test is available", StringComparison.Ordinal));
         if (outcomes.Count == 0 && (!filtered || noRunner != null))
         {
-            broken = $"found no test (exit {exit}): is its test runner (xunit.runner.visualstudio) referenced? {Shorten(noRunner ?? string.Join(" ", notes), 240)}";
+            problems.Add(noRunner == null && entry.Parts.Count > 1
+                ? $"{part}found no test (exit {exit}): its line of parts.txt matches none"
+                : $"{part}found no test (exit {exit}): is its test runner (xunit.runner.visualstudio) referenced? {Shorten(noRunner ?? string.Join(" ", notes), 240)}");
         }
-        else if (exit != 0 && tally.Failed == 0) broken = $"ended with exit {exit} but no failed test: see {log}";
+        else if (exit != 0 && failedHere == 0) problems.Add($"{part}ended with exit {exit} but no failed test: see {log}");
     }
+
+    var broken = problems.Count == 0 ? null : string.Join("; ", problems);
 
     passed += tally.Passed; failed += tally.Failed; skipped += tally.Skipped;
     if (broken != null)
@@ -195,6 +214,32 @@ static (List<(string Test, string Outcome, string Message)> Results, List<string
     }).ToList();
     var notes = doc.Descendants(ns + "RunInfo").Select(i => (i.Element(ns + "Text")?.Value ?? string.Empty).Trim()).Where(t => t.Length > 0).ToList();
     return (results, notes);
+}
+
+// The test filters a project is run with: one test process per line of its parts.txt (blank lines and lines from "#"
+// aside), or one process with no filter of its own. The lines must cover every test of the project once, such as
+// "Host!=ProcessWide" and "Host=ProcessWide".
+static List<string?> Parts(string project)
+{
+    var file = Path.Combine(Path.GetDirectoryName(project)!, "parts.txt");
+    if (!File.Exists(file)) return [null];
+    var lines = File.ReadAllLines(file).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToList<string?>();
+    return lines.Count == 0 ? [null] : lines;
+}
+
+// The value of a --filter (-f, --filter:VALUE) among the arguments, and the arguments without it.
+static (string? Filter, string[] Others) SplitFilter(string[] args)
+{
+    string? filter = null;
+    var rest = new List<string>();
+    for (var i = 0; i < args.Length; i++)
+    {
+        if (args[i] is "--filter" or "-f" && i + 1 < args.Length) filter = args[++i];
+        else if (args[i].StartsWith("--filter:", StringComparison.Ordinal)) filter = args[i]["--filter:".Length..];
+        else rest.Add(args[i]);
+    }
+
+    return (filter, rest.ToArray());
 }
 
 static string Shorten(string text, int length) => text.Length > length ? text[..length] + "..." : text;

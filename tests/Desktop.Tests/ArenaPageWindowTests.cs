@@ -8,22 +8,24 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// button goes on to the league ladder, whose close opens the arena page; a press on a row of the league's top asks the
 /// clan server for that player and opens the player's profile over the page. The presses after the fight count from
 /// the result screen being filled, whatever the fight's length.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class ArenaPageWindowTests
+public abstract class ArenaPageWindowTests
 {
     /// <summary>The presses up to the attack: the arena, the own entry, the team's fill and close, the first enemy.</summary>
-    private static readonly string[] ToAttack = ["@arena:20", "265,210:100", "133,271:130", "492,35:160", "265,380:200"];
+    private protected static readonly string[] ToAttack = ["@arena:20", "265,210:100", "133,271:130", "492,35:160", "265,380:200"];
 
     /// <summary>After the result: its take button twice, then the ladder's close.</summary>
-    private static readonly string[] ToPage = ["270,720:result-shown+30", "270,720:result-shown+50", "510,59:result-shown+110"];
+    private protected static readonly string[] ToPage = ["270,720:result-shown+30", "270,720:result-shown+50", "510,59:result-shown+110"];
 
     /// <summary>The first row of the page's top list.</summary>
-    private const string TopRow = "150,722";
+    private protected const string TopRow = "150,722";
 
-    private const uint AvatarRing = 0x4A4466, AttackGreen = 0x6CC04A, Ink = 0x2B2838;
+    private protected const uint AvatarRing = 0x4A4466, AttackGreen = 0x6CC04A, Ink = 0x2B2838;
 
     /// <summary>The ids of the rows the page's top shows, in order, from its log line.</summary>
-    private static List<string> TopRowIds(string output, bool last = false)
+    private protected static List<string> TopRowIds(string output, bool last = false)
     {
         var lines = System.Text.RegularExpressions.Regex.Matches(output, "PVPArenaPage: arena page: the top's rows are (.*)");
         Assert.True(lines.Count > 0, "the page logs no rows of its top");
@@ -31,11 +33,11 @@ public sealed class ArenaPageWindowTests
         return System.Text.RegularExpressions.Regex.Matches(line.Groups[1].Value, @"(?:^|, )(\S+) \(").Select(m => m.Groups[1].Value).ToList();
     }
 
-    private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks) =>
+    private protected static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks) =>
         Run(dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks);
 
     /// <param name="frames">A number of frames, or a ready marker and the frames after it ("arena-page-ready+120").</param>
-    private static (PngImage Png, string Output) Run(string dir, string display, string frames, params string[] clicks)
+    private protected static (PngImage Png, string Output) Run(string dir, string display, string frames, params string[] clicks)
     {
         var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
         var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.05",
@@ -58,32 +60,26 @@ public sealed class ArenaPageWindowTests
         return (PngImage.Load(shot), r.Output);
     }
 
-    [Fact]
-    public void A_top_rows_press_on_the_arena_page_opens_that_players_profile()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-arena-page-top-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
-            var page = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, TopRow + ":arena-page-ready+20"]);
-            Assert.Matches(@"PVPArenaPage: arena page: season \d+, league 1, top [1-9]\d* rows, energy \d+/\d+", page.Output);
-            // The Wood top holds the seeded players and the player: the profile that opens is the first row's.
-            var first = TopRowIds(page.Output)[0];
-            Assert.Contains("PVPArenaPage: arena page: the profile of " + first + " opens", page.Output);
-            Assert.Contains("CoreScreens: the profile page is shown", page.Output);
-            Assert.DoesNotContain("GetClanUser c ", page.Output);
-            // Another player's profile: its round avatar with its dark ring at the top left, where the page's paper stood,
-            // and the page's green attack button gone under it.
-            Assert.True(Count(page.Png, 15, 85, 115, 185, AvatarRing, 8) > 600, "the profile page is not drawn over the arena page");
-            Assert.True(Count(page.Png, 110, 812, 430, 856, AttackGreen, 12) < 500, "the arena page stays in front of the profile");
-        }
-        finally { dir.Delete(true); }
-    }
-
     /// <summary>The top's next league button, right of its title.</summary>
-    private const string NextLeague = "463,657";
+    private protected const string NextLeague = "463,657";
 
+    /// <summary>The page's league tile, under the season and its time.</summary>
+    private protected const string LeagueTile = "270,371";
+
+    /// <summary>The leagues panel's close, at its box's top right.</summary>
+    private protected const string LeaguesClose = "482,187";
+
+    private protected const uint MarkedLeague = 0xF2A541, LeagueRow = 0xE9DDC4;
+
+    /// <summary>The page's leagues button; the ladder's drag from right to left.</summary>
+    private protected const string LeaguesButton = "202,924", LadderDrag = "480,200:40,200:";
+
+    private protected const uint TopLeagueBadge = 0xB388FF;
+}
+
+/// <summary>The arena page's league tile and its top on a new server.</summary>
+public sealed class ArenaPageLeaguesWindowTests : ArenaPageWindowTests
+{
     [Fact]
     public void On_a_new_server_the_arena_pages_top_lists_the_seeded_players_around_the_player()
     {
@@ -123,14 +119,6 @@ public sealed class ArenaPageWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>The page's league tile, under the season and its time.</summary>
-    private const string LeagueTile = "270,371";
-
-    /// <summary>The leagues panel's close, at its box's top right.</summary>
-    private const string LeaguesClose = "482,187";
-
-    private const uint MarkedLeague = 0xF2A541, LeagueRow = 0xE9DDC4;
-
     [Fact]
     public void A_press_on_the_league_tile_opens_the_leagues_panel_with_the_players_league_marked_and_its_close_shuts_it()
     {
@@ -153,11 +141,33 @@ public sealed class ArenaPageWindowTests
         }
         finally { dir.Delete(true); }
     }
+}
 
-    /// <summary>The page's leagues button; the ladder's drag from right to left.</summary>
-    private const string LeaguesButton = "202,924", LadderDrag = "480,200:40,200:";
-
-    private const uint TopLeagueBadge = 0xB388FF;
+/// <summary>A press on the arena page's top and the ladder opened from the page.</summary>
+public sealed class ArenaPageTopWindowTests : ArenaPageWindowTests
+{
+    [Fact]
+    public void A_top_rows_press_on_the_arena_page_opens_that_players_profile()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-arena-page-top-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
+            var page = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, TopRow + ":arena-page-ready+20"]);
+            Assert.Matches(@"PVPArenaPage: arena page: season \d+, league 1, top [1-9]\d* rows, energy \d+/\d+", page.Output);
+            // The Wood top holds the seeded players and the player: the profile that opens is the first row's.
+            var first = TopRowIds(page.Output)[0];
+            Assert.Contains("PVPArenaPage: arena page: the profile of " + first + " opens", page.Output);
+            Assert.Contains("CoreScreens: the profile page is shown", page.Output);
+            Assert.DoesNotContain("GetClanUser c ", page.Output);
+            // Another player's profile: its round avatar with its dark ring at the top left, where the page's paper stood,
+            // and the page's green attack button gone under it.
+            Assert.True(Count(page.Png, 15, 85, 115, 185, AvatarRing, 8) > 600, "the profile page is not drawn over the arena page");
+            Assert.True(Count(page.Png, 110, 812, 430, 856, AttackGreen, 12) < 500, "the arena page stays in front of the profile");
+        }
+        finally { dir.Delete(true); }
+    }
 
     [Fact]
     public void The_ladder_opened_from_the_arena_page_shows_the_elite_leagues_season_badge_picture_at_the_ladders_end()

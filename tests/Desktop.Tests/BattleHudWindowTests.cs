@@ -8,13 +8,15 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// start badge turns in, then the tower and wave panels show their health bars; the speed button shows the speed now
 /// and steps through the battle speeds; an additional tower casts only when tapped, a tapped skill is aimed by dragging along the road, and a
 /// drag let go left of the road's start gives the aim up.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class BattleHudWindowTests
+public abstract class BattleHudWindowTests
 {
     /// <summary>The start button's middle in the 540 by 960 window (in the sky over the tower).</summary>
-    private const string StartButton = "@start";
+    private protected const string StartButton = "@start";
 
-    private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra)
+    private protected static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-hud-{name}-");
         try
@@ -34,9 +36,87 @@ public sealed class BattleHudWindowTests
     /// Clicks on the start button now and then: the game loads in the background, so the display is up a few frames
     /// earlier or later; once the battle runs the button is gone and the later clicks land on the empty world.
     /// </summary>
-    private static readonly string[] StartClicks =
+    private protected static readonly string[] StartClicks =
         ["--click", StartButton + ":40", "--click", StartButton + ":60", "--click", StartButton + ":80", "--click", StartButton + ":100"];
 
+    /// <summary>The battle speed button's middle, under the wave panel on the right.</summary>
+    private protected const string SpeedButton = "@speed";
+
+    /// <summary>A pixel of a label's light text on a coloured button.</summary>
+    private protected static bool IsLight(PngImage png, int x, int y)
+    {
+        var (r, g, b, _) = png[x, y];
+        return Math.Min(r, Math.Min(g, b)) > 175;
+    }
+
+    private protected static int Light(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                n += IsLight(png, x, y) ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>
+    /// A data folder whose game has a tower of level 8 at wave 9 with a watchtower (an additional tower with an active
+    /// skill) in its slot: the tower's defenders cast by themselves, the watchtower waits for the player.
+    /// </summary>
+    private protected static void TowerWithWatchtower(string dataDir, string display)
+    {
+        SavedProgress.Write(dataDir, display, 9, towerLevel: 8, units: [(50, 1)], placed: [(50, 10)]);
+    }
+
+    private protected static (PngImage Png, string Log) WatchtowerShot(int frames, params string[] extra) => WatchtowerShotWithSeed("1", frames, extra);
+
+    private protected static (PngImage Png, string Log) WatchtowerShotWithSeed(string seed, int frames, params string[] extra) =>
+        WatchtowerShotAt(seed, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
+
+    /// <summary>As <see cref="WatchtowerShotWithSeed"/>, the picture taken at <paramref name="frames"/> (a count or MARKER+N).</summary>
+    private protected static (PngImage Png, string Log) WatchtowerShotAt(string seed, string frames, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-hud-watchtower-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            TowerWithWatchtower(dir.FullName, x.Display);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", seed, .. extra], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>A seed under which the watchtower draws its power shot, a skill aimed at a point on the road, when tapped in frame 230.</summary>
+    private protected const string AimedSeed = "13";
+
+    /// <summary>The watchtower in its slot on the ground floor, in front of the tower, pressed by name where the world puts it.</summary>
+    private protected const string Watchtower = "@additionaltower-1-10";
+
+    /// <summary>
+    /// The watchtower's middle where a run's log last put it before the player's tap on it: a drag starting on it in a run
+    /// with the same seed and presses up to then starts there.
+    /// </summary>
+    private protected static string WatchtowerAtTap(string log)
+    {
+        var tap = log.IndexOf("the player taps unit 50", StringComparison.Ordinal);
+        Assert.True(tap > 0, "the run has no tap on the watchtower");
+        var (x, y, w, h) = WorldBoxes.Of(log[..tap], "additionaltower-1-10");
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{x + (w / 2)},{y + (h / 2)}");
+    }
+}
+
+/// <summary>The display's start, settings and speed buttons, the camera on a tall tower, the additional tower's recharge and the fire mage's shots.</summary>
+public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests
+{
     [Fact]
     public void AClickOnTheStartButtonStartsTheWaveWithItsBadgeAndThenTheHealthBars()
     {
@@ -75,9 +155,6 @@ public sealed class BattleHudWindowTests
         var (battle, _) = Shot("menu-battle", 230, "--start-battle");
         Assert.True(Gear(battle) < 300, "the settings button is still shown in the battle");
     }
-
-    /// <summary>The battle speed button's middle, under the wave panel on the right.</summary>
-    private const string SpeedButton = "@speed";
 
     [Fact]
     public void TheSpeedButtonShowsTheSpeedNowAndStepsToTheNextAndTheBattleSoundsPlayThroughTheAudio()
@@ -131,175 +208,6 @@ public sealed class BattleHudWindowTests
         Assert.Matches(@"the battle's sound cues play through the engine's audio \(first: \w+, (heard on the sound device|silent: no sound device)\)",
             fastLog);
         Assert.DoesNotContain("did not take the battle's first sound cue", fastLog);
-    }
-
-    /// <summary>A pixel of a label's light text on a coloured button.</summary>
-    private static bool IsLight(PngImage png, int x, int y)
-    {
-        var (r, g, b, _) = png[x, y];
-        return Math.Min(r, Math.Min(g, b)) > 175;
-    }
-
-    private static int Light(PngImage png, int x0, int y0, int x1, int y1)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                n += IsLight(png, x, y) ? 1 : 0;
-            }
-        }
-
-        return n;
-    }
-
-    /// <summary>
-    /// A data folder whose game has a tower of level 8 at wave 9 with a watchtower (an additional tower with an active
-    /// skill) in its slot: the tower's defenders cast by themselves, the watchtower waits for the player.
-    /// </summary>
-    private static void TowerWithWatchtower(string dataDir, string display)
-    {
-        SavedProgress.Write(dataDir, display, 9, towerLevel: 8, units: [(50, 1)], placed: [(50, 10)]);
-    }
-
-    private static (PngImage Png, string Log) WatchtowerShot(int frames, params string[] extra) => WatchtowerShotWithSeed("1", frames, extra);
-
-    private static (PngImage Png, string Log) WatchtowerShotWithSeed(string seed, int frames, params string[] extra) =>
-        WatchtowerShotAt(seed, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
-
-    /// <summary>As <see cref="WatchtowerShotWithSeed"/>, the picture taken at <paramref name="frames"/> (a count or MARKER+N).</summary>
-    private static (PngImage Png, string Log) WatchtowerShotAt(string seed, string frames, params string[] extra)
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-hud-watchtower-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            TowerWithWatchtower(dir.FullName, x.Display);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", seed, .. extra], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output + r.Error);
-        }
-        finally { dir.Delete(true); }
-    }
-
-    /// <summary>A seed under which the watchtower draws its power shot, a skill aimed at a point on the road, when tapped in frame 230.</summary>
-    private const string AimedSeed = "13";
-
-    /// <summary>The watchtower in its slot on the ground floor, in front of the tower, pressed by name where the world puts it.</summary>
-    private const string Watchtower = "@additionaltower-1-10";
-
-    /// <summary>
-    /// The watchtower's middle where a run's log last put it before the player's tap on it: a drag starting on it in a run
-    /// with the same seed and presses up to then starts there.
-    /// </summary>
-    private static string WatchtowerAtTap(string log)
-    {
-        var tap = log.IndexOf("the player taps unit 50", StringComparison.Ordinal);
-        Assert.True(tap > 0, "the run has no tap on the watchtower");
-        var (x, y, w, h) = WorldBoxes.Of(log[..tap], "additionaltower-1-10");
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{x + (w / 2)},{y + (h / 2)}");
-    }
-
-    [Fact]
-    public void TheWatchtowersSkillIsCastOnlyOnceThePlayerTapsIt()
-    {
-        // The defenders cast by themselves; without a tap the watchtower casts nothing.
-        var (_, untapped) = WatchtowerShot(330, "--start-battle");
-        Assert.Contains("Battle: the player's cast 1: unit 10 casts", untapped);
-        Assert.DoesNotContain("unit 50 casts", untapped);
-        Assert.DoesNotContain("the player taps unit", untapped);
-
-        // A tap on it: its skill (one of five, drawn by the seeded game; here one that needs no aim) is cast two steps
-        // later, the next of the player's casts.
-        var (_, tapped) = WatchtowerShot(330, "--start-battle", "--click", Watchtower + ":200");
-        var tap = System.Text.RegularExpressions.Regex.Match(tapped, @"Battle: the player taps unit 50 in step (\d+)");
-        var cast = System.Text.RegularExpressions.Regex.Match(tapped, @"Battle: the player's cast (\d+): unit 50 casts \w+ at x [0-9.]+ in step (\d+)");
-        Assert.True(tap.Success && cast.Success, "the tap did not cast the watchtower's skill:\n" + tapped);
-        Assert.True(tap.Index < cast.Index && int.Parse(cast.Groups[2].Value) > int.Parse(tap.Groups[1].Value), "the cast came before the tap");
-        Assert.Equal("2", cast.Groups[1].Value);
-    }
-
-    [Fact]
-    public void ASkillIsTakenUpByATapAndAimedByDraggingAlongTheRoad()
-    {
-        // A tap on the watchtower in frame 230 takes up its skill, which the game seeded with 4 draws among the skills
-        // aimed at a point on the road (whichever of them it draws): the skill-cast screen opens and waits for a drag
-        // along the road.
-        string[] Aim(string drag) => ["--player-aims", "--start-battle", "--click", Watchtower + ":230", "--drag", drag];
-        var drag = Aim("200,585:420,585:250:30");
-
-        // Mid-drag: the world dimmed, the aim's marker (red ring, white centre) under the pointer on the road.
-        var (aiming, aimingLog) = WatchtowerShotWithSeed(AimedSeed, 270, drag);
-        Assert.Contains("Battle: the player taps unit 50", aimingLog);
-        Assert.Contains("\"screen\":\"SkillCast\"", aimingLog);
-        // The marker stands at the pointer's x (347 in frame 270) on the aim's line just over the road (where the log put it).
-        var (_, roadY, _, _) = WorldBoxes.Of(aimingLog, "road");
-        Assert.True(Count(aiming, 320, roadY - 60, 375, Math.Min(960, roadY + 10), 0xE5584F, 16) > 150, "the aim's marker is missing under the pointer");
-        Assert.True(Count(aiming, 0, 300, 540, 460, 0x5B8FD9, 6) + Count(aiming, 0, 300, 540, 460, 0xBFE0F5, 6) < 500,
-            "the sky is not dimmed behind the aim");
-
-        // Let go on the road: the skill is aimed there and cast; the screen has gone.
-        var (aimed, aimedLog) = WatchtowerShotWithSeed(AimedSeed, 330, drag);
-        Assert.Matches(@"SkillCast: unit \d+ aims its skill at x \d", aimedLog);
-        var aimedSkill = System.Text.RegularExpressions.Regex.Match(aimedLog, @"Battle: the player's cast \d+: unit 50 casts (\w+) at x \d");
-        Assert.True(aimedSkill.Success, "the aimed skill was not cast:\n" + aimedLog);
-        Assert.True(Count(aimed, 0, 120, 540, 460, 0x5B8FD9, 40) > 5000, "the world is still dimmed after the aim");
-
-        // Let go left of the road's start (world x 0): the aim is given up, and nothing is cast.
-        var (_, cancelLog) = WatchtowerShotWithSeed(AimedSeed, 330, Aim("300,585:20,585:250:30"));
-        Assert.Contains("gives its skill's aim up", cancelLog);
-        Assert.DoesNotContain("aims its skill at x", cancelLog);
-        Assert.DoesNotContain("unit 50 casts", cancelLog);
-
-        // In one stroke: a drag from the watchtower takes the skill up and aims it where the drag is let go, at pixel x
-        // 420 as the tap's aim above. The battle's view follows its front enemy and widens for the aim's reach, so the
-        // same pixel may stand a hair's breadth further along the road ten frames apart: the two aims match to within a
-        // pixel or two (0.05 road units).
-        var (_, strokeLog) = WatchtowerShotWithSeed(AimedSeed, 330, "--player-aims", "--start-battle", "--drag", WatchtowerAtTap(aimedLog) + ":420,585:230:40");
-        Assert.Contains("Battle: the player drags unit 50", strokeLog);
-        var stroke = System.Text.RegularExpressions.Regex.Match(strokeLog, @"unit 50 casts " + aimedSkill.Groups[1].Value + @" at x ([0-9.]+)");
-        var tapped = System.Text.RegularExpressions.Regex.Match(aimedLog, @"unit 50 casts " + aimedSkill.Groups[1].Value + @" at x ([0-9.]+)");
-        Assert.True(stroke.Success, "the drag did not cast the watchtower's skill:\n" + strokeLog);
-        var (strokeX, tappedX) = (float.Parse(stroke.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), float.Parse(tapped.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
-        Assert.True(Math.Abs(strokeX - tappedX) < 0.05f, $"the drag aimed at x {strokeX}, the tap's aim let go at the same pixel at x {tappedX}");
-    }
-
-    /// <summary>
-    /// A tap on the watchtower in frame 230 casts the skill the seeded game draws for it: with seed 9 the tower's
-    /// invulnerability, with seed 8 its damage reduction. While the protection lasts a ward stands round the tower, its
-    /// rim golden for invulnerability and pale blue for the damage reduction.
-    /// </summary>
-    [Theory]
-    [InlineData("9", "TowerInvulnerability", 0xFFD640u, 0x73CCFFu)]
-    [InlineData("8", "DecreaseDamageOnTower", 0x73CCFFu, 0xFFD640u)]
-    public void AProtectionSkillCastByATapStandsItsWardRoundTheTower(string seed, string skill, uint rim, uint otherRim)
-    {
-        var (tapped, log) = WatchtowerShotWithSeed(seed, 300, "--start-battle", "--click", Watchtower + ":230");
-        Assert.Contains("unit 50 casts " + skill, log);
-        var (untapped, untappedLog) = WatchtowerShotWithSeed(seed, 300, "--start-battle");
-
-        // Round the tower's box where the run's log put it: the rim's right side runs up beside the tower's right edge
-        // (its left side stands beyond the window's left edge, where the tower's figure begins), its top over the flag.
-        static (int X0, int Y0, int X1, int Y1, int TopY0, int TopY1) Ward(string log)
-        {
-            var (tx, ty, tw, th) = WorldBoxes.Of(log, "tower");
-            return (Math.Max(0, tx + tw - 4), Math.Max(0, ty + (th / 5)), Math.Min(540, tx + tw + 16), Math.Min(960, ty + (th * 4 / 5)),
-                Math.Max(0, ty - 14), Math.Max(1, ty + 2));
-        }
-
-        var w = Ward(log);
-        var (_, _, tw, th) = WorldBoxes.Of(log, "tower");
-        var side = Count(tapped, w.X0, w.Y0, w.X1, w.Y1, rim, 12);
-        var top = Count(tapped, Math.Max(0, w.X0 - tw + 24), w.TopY0, w.X0 - 16, w.TopY1, rim, 12);
-        Assert.True(side > th / 3, $"the ward's side is not drawn by the tower: {side}");
-        Assert.True(top > 40, $"the ward's top is not drawn over the tower: {top}");
-        Assert.True(Count(tapped, Math.Max(0, w.X0 - tw), w.TopY0, w.X1, w.Y1, otherRim, 12) < 20, "the other protection's ward is drawn");
-        var u = Ward(untappedLog);
-        Assert.True(Count(untapped, Math.Max(0, u.X0 - tw), u.TopY0, u.X1, u.Y1, rim, 12) < 20, "a ward stands without the cast");
     }
 
     /// <summary>
@@ -446,5 +354,107 @@ public sealed class BattleHudWindowTests
 
         Assert.True(outer > 4, $"the ready mark is a plain dot, not the skill's icon: {outer} light pixels away from its middle");
         Assert.True(upperRight > upperLeft + 4, $"the icon's sign is no arrow up to the right: {upperRight} light pixels upper right, {upperLeft} upper left");
+    }
+}
+
+/// <summary>Skills taken up by a tap: the watchtower's, one aimed along the road and the protection skills round the tower.</summary>
+public sealed class BattleHudSkillsWindowTests : BattleHudWindowTests
+{
+    [Fact]
+    public void TheWatchtowersSkillIsCastOnlyOnceThePlayerTapsIt()
+    {
+        // The defenders cast by themselves; without a tap the watchtower casts nothing.
+        var (_, untapped) = WatchtowerShot(330, "--start-battle");
+        Assert.Contains("Battle: the player's cast 1: unit 10 casts", untapped);
+        Assert.DoesNotContain("unit 50 casts", untapped);
+        Assert.DoesNotContain("the player taps unit", untapped);
+
+        // A tap on it: its skill (one of five, drawn by the seeded game; here one that needs no aim) is cast two steps
+        // later, the next of the player's casts.
+        var (_, tapped) = WatchtowerShot(330, "--start-battle", "--click", Watchtower + ":200");
+        var tap = System.Text.RegularExpressions.Regex.Match(tapped, @"Battle: the player taps unit 50 in step (\d+)");
+        var cast = System.Text.RegularExpressions.Regex.Match(tapped, @"Battle: the player's cast (\d+): unit 50 casts \w+ at x [0-9.]+ in step (\d+)");
+        Assert.True(tap.Success && cast.Success, "the tap did not cast the watchtower's skill:\n" + tapped);
+        Assert.True(tap.Index < cast.Index && int.Parse(cast.Groups[2].Value) > int.Parse(tap.Groups[1].Value), "the cast came before the tap");
+        Assert.Equal("2", cast.Groups[1].Value);
+    }
+
+    [Fact]
+    public void ASkillIsTakenUpByATapAndAimedByDraggingAlongTheRoad()
+    {
+        // A tap on the watchtower in frame 230 takes up its skill, which the game seeded with 4 draws among the skills
+        // aimed at a point on the road (whichever of them it draws): the skill-cast screen opens and waits for a drag
+        // along the road.
+        string[] Aim(string drag) => ["--player-aims", "--start-battle", "--click", Watchtower + ":230", "--drag", drag];
+        var drag = Aim("200,585:420,585:250:30");
+
+        // Mid-drag: the world dimmed, the aim's marker (red ring, white centre) under the pointer on the road.
+        var (aiming, aimingLog) = WatchtowerShotWithSeed(AimedSeed, 270, drag);
+        Assert.Contains("Battle: the player taps unit 50", aimingLog);
+        Assert.Contains("\"screen\":\"SkillCast\"", aimingLog);
+        // The marker stands at the pointer's x (347 in frame 270) on the aim's line just over the road (where the log put it).
+        var (_, roadY, _, _) = WorldBoxes.Of(aimingLog, "road");
+        Assert.True(Count(aiming, 320, roadY - 60, 375, Math.Min(960, roadY + 10), 0xE5584F, 16) > 150, "the aim's marker is missing under the pointer");
+        Assert.True(Count(aiming, 0, 300, 540, 460, 0x5B8FD9, 6) + Count(aiming, 0, 300, 540, 460, 0xBFE0F5, 6) < 500,
+            "the sky is not dimmed behind the aim");
+
+        // Let go on the road: the skill is aimed there and cast; the screen has gone.
+        var (aimed, aimedLog) = WatchtowerShotWithSeed(AimedSeed, 330, drag);
+        Assert.Matches(@"SkillCast: unit \d+ aims its skill at x \d", aimedLog);
+        var aimedSkill = System.Text.RegularExpressions.Regex.Match(aimedLog, @"Battle: the player's cast \d+: unit 50 casts (\w+) at x \d");
+        Assert.True(aimedSkill.Success, "the aimed skill was not cast:\n" + aimedLog);
+        Assert.True(Count(aimed, 0, 120, 540, 460, 0x5B8FD9, 40) > 5000, "the world is still dimmed after the aim");
+
+        // Let go left of the road's start (world x 0): the aim is given up, and nothing is cast.
+        var (_, cancelLog) = WatchtowerShotWithSeed(AimedSeed, 330, Aim("300,585:20,585:250:30"));
+        Assert.Contains("gives its skill's aim up", cancelLog);
+        Assert.DoesNotContain("aims its skill at x", cancelLog);
+        Assert.DoesNotContain("unit 50 casts", cancelLog);
+
+        // In one stroke: a drag from the watchtower takes the skill up and aims it where the drag is let go, at pixel x
+        // 420 as the tap's aim above. The battle's view follows its front enemy and widens for the aim's reach, so the
+        // same pixel may stand a hair's breadth further along the road ten frames apart: the two aims match to within a
+        // pixel or two (0.05 road units).
+        var (_, strokeLog) = WatchtowerShotWithSeed(AimedSeed, 330, "--player-aims", "--start-battle", "--drag", WatchtowerAtTap(aimedLog) + ":420,585:230:40");
+        Assert.Contains("Battle: the player drags unit 50", strokeLog);
+        var stroke = System.Text.RegularExpressions.Regex.Match(strokeLog, @"unit 50 casts " + aimedSkill.Groups[1].Value + @" at x ([0-9.]+)");
+        var tapped = System.Text.RegularExpressions.Regex.Match(aimedLog, @"unit 50 casts " + aimedSkill.Groups[1].Value + @" at x ([0-9.]+)");
+        Assert.True(stroke.Success, "the drag did not cast the watchtower's skill:\n" + strokeLog);
+        var (strokeX, tappedX) = (float.Parse(stroke.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), float.Parse(tapped.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(Math.Abs(strokeX - tappedX) < 0.05f, $"the drag aimed at x {strokeX}, the tap's aim let go at the same pixel at x {tappedX}");
+    }
+
+    /// <summary>
+    /// A tap on the watchtower in frame 230 casts the skill the seeded game draws for it: with seed 9 the tower's
+    /// invulnerability, with seed 8 its damage reduction. While the protection lasts a ward stands round the tower, its
+    /// rim golden for invulnerability and pale blue for the damage reduction.
+    /// </summary>
+    [Theory]
+    [InlineData("9", "TowerInvulnerability", 0xFFD640u, 0x73CCFFu)]
+    [InlineData("8", "DecreaseDamageOnTower", 0x73CCFFu, 0xFFD640u)]
+    public void AProtectionSkillCastByATapStandsItsWardRoundTheTower(string seed, string skill, uint rim, uint otherRim)
+    {
+        var (tapped, log) = WatchtowerShotWithSeed(seed, 300, "--start-battle", "--click", Watchtower + ":230");
+        Assert.Contains("unit 50 casts " + skill, log);
+        var (untapped, untappedLog) = WatchtowerShotWithSeed(seed, 300, "--start-battle");
+
+        // Round the tower's box where the run's log put it: the rim's right side runs up beside the tower's right edge
+        // (its left side stands beyond the window's left edge, where the tower's figure begins), its top over the flag.
+        static (int X0, int Y0, int X1, int Y1, int TopY0, int TopY1) Ward(string log)
+        {
+            var (tx, ty, tw, th) = WorldBoxes.Of(log, "tower");
+            return (Math.Max(0, tx + tw - 4), Math.Max(0, ty + (th / 5)), Math.Min(540, tx + tw + 16), Math.Min(960, ty + (th * 4 / 5)),
+                Math.Max(0, ty - 14), Math.Max(1, ty + 2));
+        }
+
+        var w = Ward(log);
+        var (_, _, tw, th) = WorldBoxes.Of(log, "tower");
+        var side = Count(tapped, w.X0, w.Y0, w.X1, w.Y1, rim, 12);
+        var top = Count(tapped, Math.Max(0, w.X0 - tw + 24), w.TopY0, w.X0 - 16, w.TopY1, rim, 12);
+        Assert.True(side > th / 3, $"the ward's side is not drawn by the tower: {side}");
+        Assert.True(top > 40, $"the ward's top is not drawn over the tower: {top}");
+        Assert.True(Count(tapped, Math.Max(0, w.X0 - tw), w.TopY0, w.X1, w.Y1, otherRim, 12) < 20, "the other protection's ward is drawn");
+        var u = Ward(untappedLog);
+        Assert.True(Count(untapped, Math.Max(0, u.X0 - tw), u.TopY0, u.X1, u.Y1, rim, 12) < 20, "a ward stands without the cast");
     }
 }

@@ -13,23 +13,25 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// button on each perk for the administrator; a raise spends a point there. The perks tab of the clan page, opened from
 /// the landing's clan plate, shows the same; a plain member sees the perks without the raise and reset buttons. The
 /// administrator's reset asks first with the points that come back and the price; only the confirm resets and pays.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class ClanPerksWindowTests
+public abstract class ClanPerksWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller).
-    private const string ClansButton = "@clans", City = "@city", LibraryOpen = "135,291",
+    private protected const string ClansButton = "@clans", City = "@city", LibraryOpen = "135,291",
         LibraryClanPerks = "375,910", MemberPlate = "265,290",
         FirstRaise = "452,627", PerksToggle = "287,445", Reset = "477,520", ResetConfirm = "387,660", ResetCancel = "143,660",
         Faq = "403,508", FirstPerk = "150,633";
 
-    private const uint Accent = 0xF2A541, SphereBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A, CardPaper = 0xF6EEDC, ResetRed = 0xE5584F, FaqDark = 0x4A4466, PerkTile = 0xC8504A;
+    private protected const uint Accent = 0xF2A541, SphereBlue = 0x4F9BE8, PrimaryGreen = 0x6CC04A, CardPaper = 0xF6EEDC, ResetRed = 0xE5584F, FaqDark = 0x4A4466, PerkTile = 0xC8504A;
 
     /// <summary>The clans window, the own clan's plate and the perks toggle, each press counted from the clans landing.</summary>
-    private static readonly string[] PerksTab =
+    private protected static readonly string[] PerksTab =
         ["--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30", "--click", PerksToggle + ":clans-landing+110"];
 
     /// <summary>A registered player past the library's wave, the administrator of a bot clan that gathered 2500 spheres (two points).</summary>
-    private static string Member(string dir, string display)
+    private protected static string Member(string dir, string display)
     {
         Shot(dir, display, ClanWindow.Registered, ClanWindow.Register);
         Support.ClanWindow.PastMentionHint(dir);
@@ -46,9 +48,54 @@ public sealed class ClanPerksWindowTests
         });
     }
 
-    private static int Levels(string dir, string clanId) => Store(dir, t =>
+    private protected static int Levels(string dir, string clanId) => Store(dir, t =>
         JsonNode.Parse(t.GetState("clan_perks", clanId)!)!["levels"]!.AsObject().Sum(l => (int)l.Value!));
+}
 
+/// <summary>The administrator's reset of the clan perks.</summary>
+public sealed class ClanPerksResetWindowTests : ClanPerksWindowTests
+{
+    [Fact]
+    public void The_administrators_reset_asks_with_the_points_and_price_and_only_the_confirm_resets_on_the_server()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-perks-reset-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var clanId = Member(dir.FullName, x.Display);
+            string[] library = ["--click", City + ":150", "--click", LibraryOpen + ":200", "--click", LibraryClanPerks + ":240"];
+            var (_, raiseLog) = Shot(dir.FullName, x.Display, "clan-perks+190", [.. library, "--click", FirstRaise + ":clan-perks+90"]);
+            Assert.Contains("PerksController: level-up answered: raised", raiseLog);
+            string[] raised = [.. library, "--click", Reset + ":clan-perks+110"];
+
+            // The reset button asks first: the alert shows the point that comes back and the price; cancel keeps the level.
+            var (asked, askedLog) = Shot(dir.FullName, x.Display, "clan-perks+180", raised);
+            Assert.Contains("PerksController: reset asked: 1 points for 250 crystals", askedLog);
+            Assert.True(Count(asked, 300, 600, 480, 700, ResetRed, 12) > 2000, "the reset's confirm button is not drawn");
+            Assert.True(Count(asked, 120, 400, 420, 640, CardPaper, 6) > 20000, "the reset alert's panel is not drawn");
+            Assert.Equal(1, Levels(dir.FullName, clanId));
+
+            var (cancelled, cancelLog) = Shot(dir.FullName, x.Display, "clan-perks+230", [.. raised, "--click", ResetCancel + ":clan-perks+170"]);
+            Assert.Contains("PerksController: reset asked", cancelLog);
+            Assert.True(Count(cancelled, 300, 600, 480, 700, ResetRed, 12) < 300, "the reset alert is still drawn after its cancel");
+            Assert.Equal(1, Levels(dir.FullName, clanId));
+
+            // The confirm resets on the server and takes the price: the levels are gone and the points can be spent again.
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["shopping_manager"]!["crystals"] = "500");
+            var (_, resetLog) = Shot(dir.FullName, x.Display, "clan-perks+310", [.. raised, "--click", ResetConfirm + ":clan-perks+170"]);
+            Assert.Contains("PerksController: perks shown: 2; member True; points 2; raisable 2; reset False", resetLog);
+            Assert.Equal(0, Levels(dir.FullName, clanId));
+            string? crystals = null;
+            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => crystals = (string?)game["shopping_manager"]!["crystals"]);
+            Assert.Equal("250", crystals);
+        }
+        finally { dir.Delete(true); }
+    }
+}
+
+/// <summary>The perks tab reached from the library and the plate, its raise and its drawing.</summary>
+public sealed class ClanPerksRaiseWindowTests : ClanPerksWindowTests
+{
     [Fact]
     public void A_members_library_button_opens_the_clans_perks_tab_whose_raise_spends_a_point_on_the_server()
     {
@@ -94,43 +141,6 @@ public sealed class ClanPerksWindowTests
             Assert.True(Count(plain, 40, 600, 500, 900, CardPaper, 6) > 20000, "the perk rows are not drawn for a plain member");
             Assert.True(Count(plain, 330, 600, 500, 900, PrimaryGreen, 12) < 300, "a plain member is offered the raise buttons");
             Assert.True(Count(plain, 420, 480, 535, 560, ResetRed, 12) < 300, "a plain member is offered the reset");
-        }
-        finally { dir.Delete(true); }
-    }
-
-    [Fact]
-    public void The_administrators_reset_asks_with_the_points_and_price_and_only_the_confirm_resets_on_the_server()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-clan-perks-reset-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            var clanId = Member(dir.FullName, x.Display);
-            string[] library = ["--click", City + ":150", "--click", LibraryOpen + ":200", "--click", LibraryClanPerks + ":240"];
-            var (_, raiseLog) = Shot(dir.FullName, x.Display, "clan-perks+190", [.. library, "--click", FirstRaise + ":clan-perks+90"]);
-            Assert.Contains("PerksController: level-up answered: raised", raiseLog);
-            string[] raised = [.. library, "--click", Reset + ":clan-perks+110"];
-
-            // The reset button asks first: the alert shows the point that comes back and the price; cancel keeps the level.
-            var (asked, askedLog) = Shot(dir.FullName, x.Display, "clan-perks+180", raised);
-            Assert.Contains("PerksController: reset asked: 1 points for 250 crystals", askedLog);
-            Assert.True(Count(asked, 300, 600, 480, 700, ResetRed, 12) > 2000, "the reset's confirm button is not drawn");
-            Assert.True(Count(asked, 120, 400, 420, 640, CardPaper, 6) > 20000, "the reset alert's panel is not drawn");
-            Assert.Equal(1, Levels(dir.FullName, clanId));
-
-            var (cancelled, cancelLog) = Shot(dir.FullName, x.Display, "clan-perks+230", [.. raised, "--click", ResetCancel + ":clan-perks+170"]);
-            Assert.Contains("PerksController: reset asked", cancelLog);
-            Assert.True(Count(cancelled, 300, 600, 480, 700, ResetRed, 12) < 300, "the reset alert is still drawn after its cancel");
-            Assert.Equal(1, Levels(dir.FullName, clanId));
-
-            // The confirm resets on the server and takes the price: the levels are gone and the points can be spent again.
-            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["shopping_manager"]!["crystals"] = "500");
-            var (_, resetLog) = Shot(dir.FullName, x.Display, "clan-perks+310", [.. raised, "--click", ResetConfirm + ":clan-perks+170"]);
-            Assert.Contains("PerksController: perks shown: 2; member True; points 2; raisable 2; reset False", resetLog);
-            Assert.Equal(0, Levels(dir.FullName, clanId));
-            string? crystals = null;
-            SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => crystals = (string?)game["shopping_manager"]!["crystals"]);
-            Assert.Equal("250", crystals);
         }
         finally { dir.Delete(true); }
     }

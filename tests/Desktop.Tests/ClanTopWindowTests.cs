@@ -11,26 +11,28 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// the newcomer's find button opens the recommended clans, a search lists what it finds, the first row opens the
 /// clan, join ends on the landing's member view, the member's plate opens the clan on its members and its exit
 /// button leaves; a moderator accepts a join request on the requests tab.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class ClanTopWindowTests
+public abstract class ClanTopWindowTests
 {
     // Window pixels (the layout is about 1.69 times smaller; pages start under the 74-pixel control strip).
-    private const string ClansButton = "@clans", Find = "393,448", FirstRow = "200,500",
+    private protected const string ClansButton = "@clans", Find = "393,448", FirstRow = "200,500",
         JoinButton = "260,315", MemberPlate = "265,290", LeaveAccept = "368,556", SearchButton = "135,284",
         SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", TabFirstProfile = "89,540", PlayersToggle = "230,103", WorldToggle = "230,157",
         CloseSearch = "391,284", RegionPicker = "109,212", PeriodPicker = "333,212", WorldRow = "109,318", WeekRow = "333,318", DayRow = "333,369", RequestsMark = "75,265", PageFirstProfile = "89,195", PageFirstAccept = "331,192", PageSecondDecline = "451,287",
         ProfileEdit = "270,903", ProfileBadges = "422,822";
 
-    private const uint Row = 0xF6EEDC, Paper = 0xFFF8E8, CheckGreen = 0x58C26A, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9, InkSoft = 0x6B6780, OwnRowBand = 0xCFE8BE, Secondary = 0x4F9BE8;
+    private protected const uint Row = 0xF6EEDC, Paper = 0xFFF8E8, CheckGreen = 0x58C26A, PrimaryGreen = 0x6CC04A, DangerRed = 0xE5584F, GermanGold = 0xFFCE00, BrazilGreen = 0x009C3B, NeutralButton = 0xB9B2C9, InkSoft = 0x6B6780, OwnRowBand = 0xCFE8BE, Secondary = 0x4F9BE8;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+    private protected static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
         Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), false, extra);
 
     /// <summary>A run ending at <paramref name="frames"/>: <c>MARKER+N</c> for a moment after a server's answer.</summary>
-    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra) => Shot(dir, frames, false, extra);
+    private protected static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra) => Shot(dir, frames, false, extra);
 
     /// <summary>A run ending at <paramref name="frames"/> (a frame or <c>MARKER+N</c>); with <paramref name="introduction"/> a newcomer's landing may open the clan top by itself.</summary>
-    private static (PngImage Png, string Log) Shot(string dir, string frames, bool introduction, params string[] extra)
+    private protected static (PngImage Png, string Log) Shot(string dir, string frames, bool introduction, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
@@ -44,22 +46,53 @@ public sealed class ClanTopWindowTests
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
-    private static void InTemp(string name, Action<string> run)
+    private protected static void InTemp(string name, Action<string> run)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-clantop-{name}-");
         try { run(dir.FullName); }
         finally { dir.Delete(true); }
     }
 
-    private static void Register(string dir)
+    private protected static void Register(string dir)
     {
         Shot(dir, ClanWindow.Registered, ClanWindow.Register);
         Support.ClanWindow.PastMentionHint(dir);
     }
 
     /// <summary>The list's rows (light cards on the list's inset) under the page's switches.</summary>
-    private static int ListRows(PngImage png) => Count(png, 40, 480, 500, 900, Row, 6);
+    private protected static int ListRows(PngImage png) => Count(png, 40, 480, 500, 900, Row, 6);
 
+    /// <summary>The country ranking's line, between the search button and the list.</summary>
+    private protected static int Flags(PngImage png, uint color) => Count(png, 10, 420, 500, 470, color, 10);
+
+    /// <summary>A registered player of role <paramref name="role"/> in "Stone Vigil", to which <paramref name="requests"/> players of "Nordwacht" ask to come.</summary>
+    private protected static void InStoneVigilWithRequests(string dir, int role, int requests)
+    {
+        Register(dir);
+        var id = PlayerId(dir);
+        Store(dir, t =>
+        {
+            var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = role, Joined = now, Online = now });
+            var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
+            foreach (var player in t.Clans.GetMembers(other.Id).TakeLast(requests).Select(m => m.PlayerId).ToArray())
+            {
+                t.Clans.RemoveMember(player);
+                t.Clans.AddRequest(clan.Id, player, now + 600); // ahead of the bot moderators, who answer after a minute
+            }
+
+            return clan.Id;
+        });
+        if (role >= 2) ClanWindow.HoldsModeratorBadge(dir);
+    }
+
+    private protected const uint PanelDark = 0x4A4466;
+}
+
+/// <summary>A newcomer's way through the clan top: the recommended clans, the search, joining and leaving.</summary>
+public sealed class ClanTopJoinWindowTests : ClanTopWindowTests
+{
     [Fact]
     public void A_newcomers_first_landing_opens_the_recommended_clans_once_and_the_next_stays_on_the_newcomer_panel()
     {
@@ -134,36 +167,11 @@ public sealed class ClanTopWindowTests
             Assert.Null(Store(dir, t => t.Clans.GetMember(id)));
         });
     }
+}
 
-    /// <summary>
-    /// The period picker's week and day load the world clans of that period (the bot clans play a round as the
-    /// window opens, so the period has its winners); the world top is chosen with the kind switch or from the region
-    /// picker, which the kind switch then follows. The presses come once the first page of the top is placed.
-    /// </summary>
-    [Theory]
-    [InlineData("Weekly", false, WeekRow)]
-    [InlineData("Daily", true, DayRow)]
-    public void The_period_picker_lists_the_world_clans_of_that_period(string dates, bool fromRegionPicker, string periodRow)
-    {
-        InTemp("dates-" + dates, dir =>
-        {
-            Register(dir);
-            string[] world = fromRegionPicker
-                ? ["--click", RegionPicker + ":clan-top+40", "--click", WorldRow + ":clan-top+80"]
-                : ["--click", WorldToggle + ":clan-top+60"];
-            var (png, log) = Shot(dir, 200, ["--frames", "clan-top+400", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", .. world,
-                "--click", PeriodPicker + ":clan-top+160", "--click", periodRow + ":clan-top+200"]);
-            if (fromRegionPicker) Assert.Contains("ClanTopPage: top filter: region World", log);
-            Assert.Contains("ClanTopPage: top filter: period " + dates, log);
-            var switched = log.IndexOf("ClanTopPage: top list: dates " + dates, StringComparison.Ordinal);
-            Assert.True(switched >= 0, "the period was not chosen: " + dates);
-            Assert.Contains("ClanTopPage: top list: World page 1, 8 rows", log[switched..]);
-            Assert.True(ListRows(png) > 40000, "the period's clans are not drawn");
-            // The kind switch shows the world top however it was chosen.
-            Assert.True(Count(png, 188, 146, 220, 178, CheckGreen, 10) > 60, "the world toggle is not on");
-        });
-    }
-
+/// <summary>The players top's rows that open profiles, and a low own clan marked at the world top's edge.</summary>
+public sealed class ClanTopPlayersWindowTests : ClanTopWindowTests
+{
     [Fact]
     public void A_player_row_of_the_players_top_opens_the_players_profile()
     {
@@ -224,9 +232,71 @@ public sealed class ClanTopWindowTests
         });
     }
 
-    /// <summary>The country ranking's line, between the search button and the list.</summary>
-    private static int Flags(PngImage png, uint color) => Count(png, 10, 420, 500, 470, color, 10);
+    /// <summary>
+    /// A member of a clan at the world top's foot sees the clan's place and title in the mark at the list's bottom
+    /// edge while the first page holds other clans; the mark is not there before the first page is placed.
+    /// </summary>
+    [Fact]
+    public void The_world_top_marks_a_low_own_clan_at_the_lists_bottom_edge()
+    {
+        InTemp("edge-mark", dir =>
+        {
+            Register(dir);
+            var id = PlayerId(dir);
+            Store(dir, t =>
+            {
+                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                t.Clans.InsertClan(new ClanRecord { Id = "low-ember", Title = "Low Ember", Country = "de", Created = now, MaxUsers = 50 });
+                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = "low-ember", Role = 1, Joined = now, Online = now });
+                return 0;
+            });
 
+            using var x = new XvfbDisplay();
+            var (png, log) = Run(dir, x.Display, "--frames", "clan-top+60", "--click", ClansButton + ":40", "--click", "133,104:clans-landing+30");
+            Assert.Contains("ClanTopPage: top list: World page 1, 8 rows", log);
+            // The strip at the list's foot, over the last rows: the dark mark with its light texts.
+            Assert.True(Count(png, 40, 880, 500, 935, PanelDark, 6) > 8000, "the own clan's bottom edge mark is not drawn");
+            Assert.True(Count(png, 40, 100, 500, 880, PanelDark, 6) < 8000, "an edge mark stands away from the list's bottom edge");
+        });
+    }
+}
+
+/// <summary>The period picker of the world clans.</summary>
+public sealed class ClanTopPeriodWindowTests : ClanTopWindowTests
+{
+    /// <summary>
+    /// The period picker's week and day load the world clans of that period (the bot clans play a round as the
+    /// window opens, so the period has its winners); the world top is chosen with the kind switch or from the region
+    /// picker, which the kind switch then follows. The presses come once the first page of the top is placed.
+    /// </summary>
+    [Theory]
+    [InlineData("Weekly", false, WeekRow)]
+    [InlineData("Daily", true, DayRow)]
+    public void The_period_picker_lists_the_world_clans_of_that_period(string dates, bool fromRegionPicker, string periodRow)
+    {
+        InTemp("dates-" + dates, dir =>
+        {
+            Register(dir);
+            string[] world = fromRegionPicker
+                ? ["--click", RegionPicker + ":clan-top+40", "--click", WorldRow + ":clan-top+80"]
+                : ["--click", WorldToggle + ":clan-top+60"];
+            var (png, log) = Shot(dir, 200, ["--frames", "clan-top+400", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", .. world,
+                "--click", PeriodPicker + ":clan-top+160", "--click", periodRow + ":clan-top+200"]);
+            if (fromRegionPicker) Assert.Contains("ClanTopPage: top filter: region World", log);
+            Assert.Contains("ClanTopPage: top filter: period " + dates, log);
+            var switched = log.IndexOf("ClanTopPage: top list: dates " + dates, StringComparison.Ordinal);
+            Assert.True(switched >= 0, "the period was not chosen: " + dates);
+            Assert.Contains("ClanTopPage: top list: World page 1, 8 rows", log[switched..]);
+            Assert.True(ListRows(png) > 40000, "the period's clans are not drawn");
+            // The kind switch shows the world top however it was chosen.
+            Assert.True(Count(png, 188, 146, 220, 178, CheckGreen, 10) > 60, "the world toggle is not on");
+        });
+    }
+}
+
+/// <summary>The world kind's country ranking and the search by country.</summary>
+public sealed class ClanTopCountriesWindowTests : ClanTopWindowTests
+{
     [Fact]
     public void The_world_kind_shows_the_countries_ranked_by_their_clans_and_the_recommendations_do_not()
     {
@@ -302,7 +372,11 @@ public sealed class ClanTopWindowTests
             Assert.True(Count(png, 275, 252, 510, 305, NeutralButton, 6) < 500, "the create-clan button shows while the search is open");
         });
     }
+}
 
+/// <summary>Join requests answered on the clan page's requests tab and on their own page.</summary>
+public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests
+{
     [Fact]
     public void A_moderator_accepts_a_join_request_on_the_requests_tab()
     {
@@ -430,7 +504,11 @@ public sealed class ClanTopWindowTests
             Assert.Empty(Store(dir, t => t.Clans.GetRequests(clanId)));
         });
     }
+}
 
+/// <summary>The plate's requests mark and the viewer's row marked at the members list's edge.</summary>
+public sealed class ClanTopMarksWindowTests : ClanTopWindowTests
+{
     /// <summary>
     /// Three players ask to join: a moderator's plate shows the requests' mark at its top left (the green person with
     /// its count, the title slid right to make room), a plain member's plate shows neither.
@@ -485,30 +563,6 @@ public sealed class ClanTopWindowTests
         });
     }
 
-    /// <summary>A registered player of role <paramref name="role"/> in "Stone Vigil", to which <paramref name="requests"/> players of "Nordwacht" ask to come.</summary>
-    private static void InStoneVigilWithRequests(string dir, int role, int requests)
-    {
-        Register(dir);
-        var id = PlayerId(dir);
-        Store(dir, t =>
-        {
-            var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
-            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = role, Joined = now, Online = now });
-            var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
-            foreach (var player in t.Clans.GetMembers(other.Id).TakeLast(requests).Select(m => m.PlayerId).ToArray())
-            {
-                t.Clans.RemoveMember(player);
-                t.Clans.AddRequest(clan.Id, player, now + 600); // ahead of the bot moderators, who answer after a minute
-            }
-
-            return clan.Id;
-        });
-        if (role >= 2) ClanWindow.HoldsModeratorBadge(dir);
-    }
-
-    private const uint PanelDark = 0x4A4466;
-
     /// <summary>
     /// A member at the foot of a long clan (26 members above him) opens his clan from the plate: his row lies below
     /// the members' view, so the mark at the list's bottom edge shows his place and icon; dragged to the list's end,
@@ -556,34 +610,6 @@ public sealed class ClanTopWindowTests
             }
             // The top edge stays clear: the viewer's row never lies above the view.
             Assert.True(Count(png, 40, 420, 500, 470, PanelDark, 6) < 2000, "a top edge mark is drawn");
-        });
-    }
-
-    /// <summary>
-    /// A member of a clan at the world top's foot sees the clan's place and title in the mark at the list's bottom
-    /// edge while the first page holds other clans; the mark is not there before the first page is placed.
-    /// </summary>
-    [Fact]
-    public void The_world_top_marks_a_low_own_clan_at_the_lists_bottom_edge()
-    {
-        InTemp("edge-mark", dir =>
-        {
-            Register(dir);
-            var id = PlayerId(dir);
-            Store(dir, t =>
-            {
-                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-                t.Clans.InsertClan(new ClanRecord { Id = "low-ember", Title = "Low Ember", Country = "de", Created = now, MaxUsers = 50 });
-                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = "low-ember", Role = 1, Joined = now, Online = now });
-                return 0;
-            });
-
-            using var x = new XvfbDisplay();
-            var (png, log) = Run(dir, x.Display, "--frames", "clan-top+60", "--click", ClansButton + ":40", "--click", "133,104:clans-landing+30");
-            Assert.Contains("ClanTopPage: top list: World page 1, 8 rows", log);
-            // The strip at the list's foot, over the last rows: the dark mark with its light texts.
-            Assert.True(Count(png, 40, 880, 500, 935, PanelDark, 6) > 8000, "the own clan's bottom edge mark is not drawn");
-            Assert.True(Count(png, 40, 100, 500, 880, PanelDark, 6) < 8000, "an edge mark stands away from the list's bottom edge");
         });
     }
 }

@@ -8,32 +8,34 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// view, and a press opens its page with the info block over the stage rows; a completed stage's free reward is taken
 /// from its take button, and the paid one of a pass not bought is refused; each reward is drawn by its kind's view,
 /// a press on an artifact reward opens its card, and the info block's question button the season's info pop-up.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class CorePassPageWindowTests
+public abstract class CorePassPageWindowTests
 {
     /// <summary>The running core pass's button, pressed by its name in the main screen's layout.</summary>
-    private const string PassButton = "@core-pass-1";
+    private protected const string PassButton = "@core-pass-1";
 
     /// <summary>
     /// A press on the left column's "more", for a run that reads the pass button's marks: on days when the column holds
     /// more than it shows, the button is folded under it (the press waits for "more" and is dropped when there is none).
     /// </summary>
-    private const string OpenLeftColumn = "@more-left";
+    private protected const string OpenLeftColumn = "@more-left";
 
     /// <summary>The first stage's take buttons on the page: its free reward's and its paid reward's.</summary>
-    private const string FreeTake = "209,527", PaidTake = "368,527";
+    private protected const string FreeTake = "209,527", PaidTake = "368,527";
 
     /// <summary>An entry of the presses that is a drag, not a click.</summary>
-    private const string Drag = "drag:";
+    private protected const string Drag = "drag:";
 
     /// <summary>Two drags that bring the fifth stage up, and then a press on its paid cell (over the reward, not the take button).</summary>
-    private const string FirstDrag = Drag + "265,850:265,424:140:60", SecondDrag = Drag + "265,850:265,624:230:60", ArtifactCell = "368,530:330", CardClose = "500,34:420", InfoButton = "474,190";
+    private protected const string FirstDrag = Drag + "265,850:265,424:140:60", SecondDrag = Drag + "265,850:265,624:230:60", ArtifactCell = "368,530:330", CardClose = "500,34:420", InfoButton = "474,190";
 
-    private const uint CrystalBlue = 0x6FD6F2, CoinAmber = 0xD9861A;
+    private protected const uint CrystalBlue = 0x6FD6F2, CoinAmber = 0xD9861A;
 
-    private const uint Paper = 0xF6EEDC, ButtonGreen = 0x6CC04A, BattleRed = 0xE5584F, PassOrange = 0xF2A541;
+    private protected const uint Paper = 0xF6EEDC, ButtonGreen = 0x6CC04A, BattleRed = 0xE5584F, PassOrange = 0xF2A541;
 
-    private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks)
+    private protected static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks)
     {
         var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
         var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
@@ -49,6 +51,33 @@ public sealed class CorePassPageWindowTests
         return (PngImage.Load(shot), r.Output);
     }
 
+    private protected const uint StarGold = 0xFFC83D;
+
+    private protected const uint TrackShade = 0x332E4A, TakeGreen = 0x58C26A, BadgeRed = 0xFF4B3E;
+
+    /// <summary>
+    /// The pixels near <paramref name="rgb"/> in the part of <paramref name="box"/> between the given shares of its width
+    /// and height (beyond 0 and 1 for a mark that stands out over its edge), and that part's area.
+    /// </summary>
+    private protected static (int Pixels, int Area) InPart(PngImage png, (int X, int Y, int W, int H) box, float x0, float y0, float x1, float y1, uint rgb, int tolerance)
+    {
+        int left = box.X + (int)(x0 * box.W), top = box.Y + (int)(y0 * box.H), right = box.X + (int)(x1 * box.W), bottom = box.Y + (int)(y1 * box.H);
+        return (Count(png, left, top, right, bottom, rgb, tolerance), (right - left) * (bottom - top));
+    }
+
+    /// <summary>The bar's track across the button's middle, under its caption.</summary>
+    private protected static (int Pixels, int Area) Track(PngImage png, (int X, int Y, int W, int H) box) => InPart(png, box, 0.08f, 0.54f, 0.92f, 0.75f, TrackShade, 10);
+
+    /// <summary>The count of waiting rewards, on the button's top right corner.</summary>
+    private protected static (int Pixels, int Area) Badge(PngImage png, (int X, int Y, int W, int H) box) => InPart(png, box, 0.9f, -0.11f, 1.1f, 0.26f, BadgeRed, 12);
+
+    /// <summary>The full button's width over its height, and the compact season button's, in the canvas's units.</summary>
+    private protected const float FullShape = 120f / 58f, CompactShape = 110f / 46f;
+}
+
+/// <summary>The season pass's button, page and rewards.</summary>
+public sealed class CorePassSeasonPageWindowTests : CorePassPageWindowTests
+{
     [Fact]
     public void The_running_season_pass_has_its_button_whose_press_opens_its_page()
     {
@@ -123,8 +152,11 @@ public sealed class CorePassPageWindowTests
         }
         finally { dir.Delete(true); }
     }
-    private const uint StarGold = 0xFFC83D;
+}
 
+/// <summary>The buttons and page of a pass of one period.</summary>
+public sealed class CorePassPeriodPageWindowTests : CorePassPageWindowTests
+{
     [Fact]
     public void The_running_pass_of_one_period_has_its_named_button_whose_press_opens_its_page_with_its_icon_and_its_info_pop_up()
     {
@@ -155,27 +187,6 @@ public sealed class CorePassPageWindowTests
         }
         finally { dir.Delete(true); }
     }
-
-    private const uint TrackShade = 0x332E4A, TakeGreen = 0x58C26A, BadgeRed = 0xFF4B3E;
-
-    /// <summary>
-    /// The pixels near <paramref name="rgb"/> in the part of <paramref name="box"/> between the given shares of its width
-    /// and height (beyond 0 and 1 for a mark that stands out over its edge), and that part's area.
-    /// </summary>
-    private static (int Pixels, int Area) InPart(PngImage png, (int X, int Y, int W, int H) box, float x0, float y0, float x1, float y1, uint rgb, int tolerance)
-    {
-        int left = box.X + (int)(x0 * box.W), top = box.Y + (int)(y0 * box.H), right = box.X + (int)(x1 * box.W), bottom = box.Y + (int)(y1 * box.H);
-        return (Count(png, left, top, right, bottom, rgb, tolerance), (right - left) * (bottom - top));
-    }
-
-    /// <summary>The bar's track across the button's middle, under its caption.</summary>
-    private static (int Pixels, int Area) Track(PngImage png, (int X, int Y, int W, int H) box) => InPart(png, box, 0.08f, 0.54f, 0.92f, 0.75f, TrackShade, 10);
-
-    /// <summary>The count of waiting rewards, on the button's top right corner.</summary>
-    private static (int Pixels, int Area) Badge(PngImage png, (int X, int Y, int W, int H) box) => InPart(png, box, 0.9f, -0.11f, 1.1f, 0.26f, BadgeRed, 12);
-
-    /// <summary>The full button's width over its height, and the compact season button's, in the canvas's units.</summary>
-    private const float FullShape = 120f / 58f, CompactShape = 110f / 46f;
 
     /// <summary>
     /// A pass of one period stands as the wide button with its bar of the stage's points; once a stage is complete the

@@ -11,31 +11,33 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// the rewards into the top bar; after the flight the screen has gone, the gold counter reads the new amount and the
 /// idle start button of the next wave stands. Presses and screenshots count from the result screen's ready marker, so
 /// they do not depend on how long a battle lasts.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class FinishBattleWindowTests
+public abstract class FinishBattleWindowTests
 {
     /// <summary>The take button, pressed by name (it stands at the panel's centre less its offset, about 270, 720 of the 540 by 960 layout).</summary>
-    private const string TakeButton = "@take";
+    private protected const string TakeButton = "@take";
 
     /// <summary>The ready marker of the result screen's buttons coming up; the presses and the last frame count from it.</summary>
-    private const string Shown = "result-buttons";
+    private protected const string Shown = "result-buttons";
 
     /// <summary>The statistics button, above the take button.</summary>
-    private const string StatsButton = "270,646";
+    private protected const string StatsButton = "270,646";
 
     /// <summary>The statistics' OK button, at the foot of their box (over the result screen's take button).</summary>
-    private const string StatsOk = "270,758";
+    private protected const string StatsOk = "270,758";
 
-    private const uint Green = 0x6CC04A;
+    private protected const uint Green = 0x6CC04A;
 
     /// <summary>
     /// How near the take button's face a pixel must be to count: the world's lighter grass shows behind where the button
     /// stood once the result screen has gone, and lies within 16 of the face's green.
     /// </summary>
-    private const int FaceTolerance = 6;
-    private const uint Coin = 0xFFC83D;
+    private protected const int FaceTolerance = 6;
+    private protected const uint Coin = 0xFFC83D;
 
-    private static (PngImage Shot, string Log) Battle(params string[] extra)
+    private protected static (PngImage Shot, string Log) Battle(params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-");
         try
@@ -53,7 +55,7 @@ public sealed class FinishBattleWindowTests
         finally { dir.Delete(true); }
     }
 
-    private static PngImage Idle(int wave, int gold)
+    private protected static PngImage Idle(int wave, int gold)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-idle-");
         try
@@ -69,6 +71,121 @@ public sealed class FinishBattleWindowTests
         finally { dir.Delete(true); }
     }
 
+    private protected const uint Danger = 0xE5584F;
+
+    /// <summary>At least <paramref name="least"/> pixels of <paramref name="rgb"/> in the box; the message names the count found.</summary>
+    private protected static void AtLeast(PngImage png, int x0, int y0, int x1, int y1, uint rgb, int least, string what)
+    {
+        var n = Count(png, x0, y0, x1, y1, rgb, 12);
+        Assert.True(n > least, $"{what} ({n} pixels of {rgb:X6}, more than {least} expected)");
+    }
+
+    /// <summary>A row's unit card at the row's head: the frame of a unit on the tower and the unit's figure inside it.</summary>
+    private protected static void AssertUnitCard(PngImage png, int top, string row)
+    {
+        AtLeast(png, 60, top, 108, top + 44, 0x58C26A, 250, $"the {row} row's unit card has no frame");
+        var inset = Count(png, 72, top + 6, 96, top + 34, 0xE9DDC4, 10);
+        Assert.True(inset < 560, $"the {row} row's unit card stands empty, no figure ({inset} inset pixels)");
+    }
+
+    /// <summary>The result screen's badge, in window pixels: 44 layout pixels at the panel's top left corner.</summary>
+    private protected const int BadgeX0 = 28, BadgeY0 = 177, BadgeX1 = 100, BadgeY1 = 249;
+
+    public static TheoryData<int, int, uint, int, uint, int, uint> MapBadges => new()
+    {
+        // Entity, frame after the result's reveal, two colours of its picture with how much of each is drawn, and the
+        // colour the map's view catalogue (content/views/map_entities.json) writes the description of what was fought in.
+        { 1, 90, 0x8E8A9E, 500, 0x615D73, 600, 0x3B7A2E },  // the castle: stone walls, darker towers; the goblins' green
+        { 2, 90, 0x4F9BE8, 900, 0xD9B779, 250, 0x1C6E8C },  // the island: water round a sandy shore; the islands' sea blue
+        { 5, 90, 0x6DBE5A, 1200, 0xFFF8E8, 80, 0x3B7A2E }, // the goblin boss: a green face under pale horns (on a defeat's red banner)
+        { 6, 90, 0x7A3E9D, 1000, 0xB07CD8, 400, 0 }, // the portal: purple rings (a fresh folder holds no record of the portal: no description)
+    };
+
+    /// <summary>The description's row under the title, in window pixels, clear of the badge.</summary>
+    private protected const int DescriptionX0 = 60, DescriptionY0 = 285, DescriptionX1 = 480, DescriptionY1 = 322;
+
+    /// <summary>The gold-chest stage of a battle at <paramref name="wave"/> (its tower as high), entered by a press on the take button.</summary>
+    private protected static (PngImage Shot, string Log) ChestStage(int wave)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-finish-chest-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 0, towerLevel: wave);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle",
+                "--click", TakeButton + ":" + Shown + "+10", "--frames", Shown + "+30",
+                "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            return (PngImage.Load(shot), r.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// The gold-chest stage of a battle at <paramref name="wave"/> with the local test advert: the take button, the chest's
+    /// open button, the advert's Watch button, and a screenshot while the chest opens.
+    /// </summary>
+    private protected static (PngImage Shot, string Log) ChestOpened(int wave)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-finish-chest-ad-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 0, towerLevel: wave);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            string F(int d) => Shown + "+" + (10 + d).ToString(CultureInfo.InvariantCulture);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle", "--ads-provider", "local-test",
+                "--click", TakeButton + ":" + F(0), "--click", SeeAdsButton + ":" + F(10), "--click", AdvertWatchButton + ":" + F(20),
+                "--frames", F(32), "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            return (PngImage.Load(shot), r.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The chest stage's open button, right of the take button's place.</summary>
+    private protected const string SeeAdsButton = "391,720";
+
+    /// <summary>The local test advert's Watch button.</summary>
+    private protected const string AdvertWatchButton = "381,607";
+
+    /// <summary>The idle display's settings button.</summary>
+    private protected const string SettingsButton = "@settings";
+
+    /// <summary>The settings page's plate.</summary>
+    private protected const uint Paper = 0xF6EEDC;
+
+    private protected static int FrameOf(string log, string pattern)
+    {
+        var m = Regex.Match(log, pattern);
+        Assert.True(m.Success, $"no line '{pattern}' in the log:\n" + log);
+        return int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The gold counter's digits (the amount's part of its plate) are drawn alike.</summary>
+    private protected static bool SameCounter(PngImage a, PngImage b)
+    {
+        var differing = 0;
+        for (var y = 22; y < 52; y++)
+        {
+            for (var px = 50; px < 124; px++)
+            {
+                var (p, q) = (a[px, y], b[px, y]);
+                if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 60)
+                {
+                    differing++;
+                }
+            }
+        }
+
+        return differing < 20;
+    }
+}
+
+/// <summary>The result screen of a wave battle and of a PvP fight: the take button, the statistics, what follows it.</summary>
+public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests
+{
     [Fact]
     public void AWonBattleEndsOnTheResultScreenWhoseTakeButtonFliesTheGoldIntoTheCounter()
     {
@@ -126,8 +243,6 @@ public sealed class FinishBattleWindowTests
         finally { dir.Delete(true); }
     }
 
-    private const uint Danger = 0xE5584F;
-
     [Fact]
     public void APvPFightEndsOnItsResultScreenWhoseTakeHandsItBackAndLeadsToTheClans()
     {
@@ -146,37 +261,56 @@ public sealed class FinishBattleWindowTests
         Assert.True(Count(taken, 455, 130, 510, 185, Danger, 16) > 800, "the register panel's close button is not drawn");
     }
 
-    /// <summary>At least <paramref name="least"/> pixels of <paramref name="rgb"/> in the box; the message names the count found.</summary>
-    private static void AtLeast(PngImage png, int x0, int y0, int x1, int y1, uint rgb, int least, string what)
+    [Fact]
+    public void AfterAWonWaveTheScreenFadesAsTheCameraReturnsAndARatingIsAskedForWhichAShortSessionDoesNotShow()
     {
-        var n = Count(png, x0, y0, x1, y1, rgb, 12);
-        Assert.True(n > least, $"{what} ({n} pixels of {rgb:X6}, more than {least} expected)");
+        var dir = Directory.CreateTempSubdirectory("keldmark-finish-return-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 2);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", TakeButton + ":" + Shown + "+10",
+                "--frames", Shown + "+410", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.True(Regex.IsMatch(r.Output, @"The world camera goes back from \(.*\) size [\d.]+ to the main view \(.*\) size [\d.]+ in 1 s"),
+                "the camera does not go back to the main view:\n" + r.Output[Math.Max(0, r.Output.Length - 4000)..]);
+            // The rate prompt is asked; a session this short (under its minimum) shows nothing.
+            Assert.Matches(@"Rate Feature: asked to open the rate prompt: [0-7]\b", r.Output);
+            var png = PngImage.Load(shot);
+            Assert.True(Count(png, 160, 695, 380, 745, Green, FaceTolerance) < 500, "the take button is still drawn after the camera's return");
+            var (sx, sy, sw, sh) = MainScreenBoxes.Of(r.Output, "start");
+            Assert.True(Count(png, sx, sy, sx + sw, sy + sh, Green, 16) > sw * sh / 2, "the idle start button is not drawn after the result screen");
+        }
+        finally { dir.Delete(true); }
     }
 
-    /// <summary>A row's unit card at the row's head: the frame of a unit on the tower and the unit's figure inside it.</summary>
-    private static void AssertUnitCard(PngImage png, int top, string row)
+    [Fact]
+    public void AsTheResultOfAWonWaveClosesAPressOnTheIdleDisplayWaitsOutTheHalfSecondBlockAndAPressAfterItOpensTheSettings()
     {
-        AtLeast(png, 60, top, 108, top + 44, 0x58C26A, 250, $"the {row} row's unit card has no frame");
-        var inset = Count(png, 72, top + 6, 96, top + 34, 0xE9DDC4, 10);
-        Assert.True(inset < 560, $"the {row} row's unit card stands empty, no figure ({inset} inset pixels)");
+        // The first wave of a fresh folder is the same every run: taken 10 frames after the result came up, the result
+        // closes 301 frames later.
+        const int During = 321, After = 356;
+        var (shot, log) = Battle("--click", TakeButton + ":" + Shown + "+10", "--click", SettingsButton + ":" + Shown + "+" + During.ToString(CultureInfo.InvariantCulture),
+            "--click", SettingsButton + ":" + Shown + "+" + After.ToString(CultureInfo.InvariantCulture), "--frames", Shown + "+400");
+        var origin = FrameOf(log, @"ready marker result-buttons reached in frame (\d+)");
+        var from = FrameOf(log, @"The screen-wide touch block stands for 0\.5 s from frame (\d+)");
+        var lifted = FrameOf(log, @"The screen-wide touch block lifts in frame (\d+)");
+        Assert.InRange(lifted - from, 28, 32);
+        Assert.True(origin + During > from && origin + During + 2 < lifted, $"the first press (frame {origin + During}) missed the block ({from} to {lifted})");
+        Assert.True(origin + After > lifted, $"the second press (frame {origin + After}) came before the block lifted ({lifted})");
+
+        // One settings page, opened by the press after the block: the one during it reached nothing.
+        const string SettingsShown = "the settings page is shown";
+        Assert.Single(Regex.Matches(log, SettingsShown));
+        Assert.True(log.IndexOf(SettingsShown, StringComparison.Ordinal) > log.IndexOf("touch block lifts", StringComparison.Ordinal), "the settings opened during the block");
+        AtLeast(shot, 40, 150, 500, 560, Paper, 100000, "the settings page is not drawn");
     }
+}
 
-    /// <summary>The result screen's badge, in window pixels: 44 layout pixels at the panel's top left corner.</summary>
-    private const int BadgeX0 = 28, BadgeY0 = 177, BadgeX1 = 100, BadgeY1 = 249;
-
-    public static TheoryData<int, int, uint, int, uint, int, uint> MapBadges => new()
-    {
-        // Entity, frame after the result's reveal, two colours of its picture with how much of each is drawn, and the
-        // colour the map's view catalogue (content/views/map_entities.json) writes the description of what was fought in.
-        { 1, 90, 0x8E8A9E, 500, 0x615D73, 600, 0x3B7A2E },  // the castle: stone walls, darker towers; the goblins' green
-        { 2, 90, 0x4F9BE8, 900, 0xD9B779, 250, 0x1C6E8C },  // the island: water round a sandy shore; the islands' sea blue
-        { 5, 90, 0x6DBE5A, 1200, 0xFFF8E8, 80, 0x3B7A2E }, // the goblin boss: a green face under pale horns (on a defeat's red banner)
-        { 6, 90, 0x7A3E9D, 1000, 0xB07CD8, 400, 0 }, // the portal: purple rings (a fresh folder holds no record of the portal: no description)
-    };
-
-    /// <summary>The description's row under the title, in window pixels, clear of the badge.</summary>
-    private const int DescriptionX0 = 60, DescriptionY0 = 285, DescriptionX1 = 480, DescriptionY1 = 322;
-
+/// <summary>The result screen of map and castle battles, and the gold chest stage.</summary>
+public sealed class FinishMapBattleWindowTests : FinishBattleWindowTests
+{
     [Theory]
     [MemberData(nameof(MapBadges))]
     public void AMapBattleEndsOnTheBadgePictureOfWhatWasFought(int entity, int frames, uint first, int firstCount, uint second, int secondCount, uint words)
@@ -223,24 +357,6 @@ public sealed class FinishBattleWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>The gold-chest stage of a battle at <paramref name="wave"/> (its tower as high), entered by a press on the take button.</summary>
-    private static (PngImage Shot, string Log) ChestStage(int wave)
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-finish-chest-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 0, towerLevel: wave);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle",
-                "--click", TakeButton + ":" + Shown + "+10", "--frames", Shown + "+30",
-                "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            return (PngImage.Load(shot), r.Output);
-        }
-        finally { dir.Delete(true); }
-    }
-
     [Fact]
     public void TheGoldChestStageFromWave15OnHintsAtTheSubscription()
     {
@@ -258,34 +374,6 @@ public sealed class FinishBattleWindowTests
         Assert.True(Count(plain, 50, 602, 490, 655, 0x4A4466, 12) < 500, "the subscription hint shows below wave 15");
     }
 
-    /// <summary>
-    /// The gold-chest stage of a battle at <paramref name="wave"/> with the local test advert: the take button, the chest's
-    /// open button, the advert's Watch button, and a screenshot while the chest opens.
-    /// </summary>
-    private static (PngImage Shot, string Log) ChestOpened(int wave)
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-finish-chest-ad-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 0, towerLevel: wave);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            string F(int d) => Shown + "+" + (10 + d).ToString(CultureInfo.InvariantCulture);
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle", "--ads-provider", "local-test",
-                "--click", TakeButton + ":" + F(0), "--click", SeeAdsButton + ":" + F(10), "--click", AdvertWatchButton + ":" + F(20),
-                "--frames", F(32), "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            return (PngImage.Load(shot), r.Output);
-        }
-        finally { dir.Delete(true); }
-    }
-
-    /// <summary>The chest stage's open button, right of the take button's place.</summary>
-    private const string SeeAdsButton = "391,720";
-
-    /// <summary>The local test advert's Watch button.</summary>
-    private const string AdvertWatchButton = "381,607";
-
     [Fact]
     public void AGoldChestPaidForWithAnAdvertOpensOverTheRewardRowAndAFreeOneDoesNot()
     {
@@ -299,83 +387,5 @@ public sealed class FinishBattleWindowTests
         var (free, freeLog) = ChestOpened(8);
         Assert.DoesNotContain("The advert's gold chest opens", freeLog);
         Assert.True(Count(free, 190, 455, 350, 520, 0x8B5A2B, 12) < 300, "a chest is drawn over the row of a free chest");
-    }
-
-    [Fact]
-    public void AfterAWonWaveTheScreenFadesAsTheCameraReturnsAndARatingIsAskedForWhichAShortSessionDoesNotShow()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-finish-return-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 2);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", TakeButton + ":" + Shown + "+10",
-                "--frames", Shown + "+410", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.True(Regex.IsMatch(r.Output, @"The world camera goes back from \(.*\) size [\d.]+ to the main view \(.*\) size [\d.]+ in 1 s"),
-                "the camera does not go back to the main view:\n" + r.Output[Math.Max(0, r.Output.Length - 4000)..]);
-            // The rate prompt is asked; a session this short (under its minimum) shows nothing.
-            Assert.Matches(@"Rate Feature: asked to open the rate prompt: [0-7]\b", r.Output);
-            var png = PngImage.Load(shot);
-            Assert.True(Count(png, 160, 695, 380, 745, Green, FaceTolerance) < 500, "the take button is still drawn after the camera's return");
-            var (sx, sy, sw, sh) = MainScreenBoxes.Of(r.Output, "start");
-            Assert.True(Count(png, sx, sy, sx + sw, sy + sh, Green, 16) > sw * sh / 2, "the idle start button is not drawn after the result screen");
-        }
-        finally { dir.Delete(true); }
-    }
-
-    /// <summary>The idle display's settings button.</summary>
-    private const string SettingsButton = "@settings";
-
-    /// <summary>The settings page's plate.</summary>
-    private const uint Paper = 0xF6EEDC;
-
-    private static int FrameOf(string log, string pattern)
-    {
-        var m = Regex.Match(log, pattern);
-        Assert.True(m.Success, $"no line '{pattern}' in the log:\n" + log);
-        return int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-    }
-
-    [Fact]
-    public void AsTheResultOfAWonWaveClosesAPressOnTheIdleDisplayWaitsOutTheHalfSecondBlockAndAPressAfterItOpensTheSettings()
-    {
-        // The first wave of a fresh folder is the same every run: taken 10 frames after the result came up, the result
-        // closes 301 frames later.
-        const int During = 321, After = 356;
-        var (shot, log) = Battle("--click", TakeButton + ":" + Shown + "+10", "--click", SettingsButton + ":" + Shown + "+" + During.ToString(CultureInfo.InvariantCulture),
-            "--click", SettingsButton + ":" + Shown + "+" + After.ToString(CultureInfo.InvariantCulture), "--frames", Shown + "+400");
-        var origin = FrameOf(log, @"ready marker result-buttons reached in frame (\d+)");
-        var from = FrameOf(log, @"The screen-wide touch block stands for 0\.5 s from frame (\d+)");
-        var lifted = FrameOf(log, @"The screen-wide touch block lifts in frame (\d+)");
-        Assert.InRange(lifted - from, 28, 32);
-        Assert.True(origin + During > from && origin + During + 2 < lifted, $"the first press (frame {origin + During}) missed the block ({from} to {lifted})");
-        Assert.True(origin + After > lifted, $"the second press (frame {origin + After}) came before the block lifted ({lifted})");
-
-        // One settings page, opened by the press after the block: the one during it reached nothing.
-        const string SettingsShown = "the settings page is shown";
-        Assert.Single(Regex.Matches(log, SettingsShown));
-        Assert.True(log.IndexOf(SettingsShown, StringComparison.Ordinal) > log.IndexOf("touch block lifts", StringComparison.Ordinal), "the settings opened during the block");
-        AtLeast(shot, 40, 150, 500, 560, Paper, 100000, "the settings page is not drawn");
-    }
-
-    /// <summary>The gold counter's digits (the amount's part of its plate) are drawn alike.</summary>
-    private static bool SameCounter(PngImage a, PngImage b)
-    {
-        var differing = 0;
-        for (var y = 22; y < 52; y++)
-        {
-            for (var px = 50; px < 124; px++)
-            {
-                var (p, q) = (a[px, y], b[px, y]);
-                if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 60)
-                {
-                    differing++;
-                }
-            }
-        }
-
-        return differing < 20;
     }
 }

@@ -15,24 +15,26 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// one energy and the clans window makes way for it. The map's standings button opens the event page: while the clans
 /// fight, their stars; after the fighting, the clan's place with its chest and the reward, which the server gives once and
 /// the chest's alert pays; its chests button shows every place's chest.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class KitVersusMapWindowTests
+public abstract class KitVersusMapWindowTests
 {
-    private const string Strip = "270,403";
+    private protected const string Strip = "270,403";
 
     /// <summary>The first point's tile and the attack panel's attack button.</summary>
-    private const string FirstPoint = "95,395", AttackButton = "180,602";
+    private protected const string FirstPoint = "95,395", AttackButton = "180,602";
 
-    private const uint Neutral = 0xB9B2C9, Danger = 0xE5584F, Gold = 0xFFC83D, Crystal = 0x6FD6F2;
+    private protected const uint Neutral = 0xB9B2C9, Danger = 0xE5584F, Gold = 0xFFC83D, Crystal = 0x6FD6F2;
 
     /// <summary>The energy refills' first refill and close button.</summary>
-    private const string FirstRefill = "388,378", RefillsClose = "270,704";
+    private protected const string FirstRefill = "388,378", RefillsClose = "270,704";
 
     /// <summary>The explanation's button.</summary>
-    private const string TutorialOk = "270,770";
+    private protected const string TutorialOk = "270,770";
 
     /// <summary>A calendar of one event that began ten minutes ago and fights for two hours more (or fought five minutes only).</summary>
-    private static void Calendar(string dir, bool fighting)
+    private protected static void Calendar(string dir, bool fighting)
     {
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         Directory.CreateDirectory(Path.Combine(dir, "server"));
@@ -40,10 +42,10 @@ public sealed class KitVersusMapWindowTests
             "{\"period_seconds\": " + (now - 600).ToString(System.Globalization.CultureInfo.InvariantCulture) + ", \"fight_seconds\": " + (fighting ? "7800" : "300") + ", \"rotation\": [{\"type\": 1}]}");
     }
 
-    private static JsonObject ServerState(string dir, string playerId) =>
+    private protected static JsonObject ServerState(string dir, string playerId) =>
         JsonNode.Parse(Store(dir, t => t.GetState(VersusRules.StateKind, playerId))!)!.AsObject();
 
-    private static void SetEnergy(string dir, string playerId, int energy)
+    private protected static void SetEnergy(string dir, string playerId, int energy)
     {
         var state = ServerState(dir, playerId);
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
@@ -57,7 +59,7 @@ public sealed class KitVersusMapWindowTests
     }
 
     /// <summary>Gives the player stars on the first point on the server, so that his clan's chest is his to take after the fighting.</summary>
-    private static void SetStars(string dir, string playerId, int stars)
+    private protected static void SetStars(string dir, string playerId, int stars)
     {
         var state = ServerState(dir, playerId);
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
@@ -70,15 +72,19 @@ public sealed class KitVersusMapWindowTests
     }
 
     /// <summary>The map's standings button and its take-reward button after the fighting; the event page's chests and take-reward buttons.</summary>
-    private const string Standings = "447,92", Chests = "447,92", TakeReward = "189,459", AfterEndTake = "189,765";
+    private protected const string Standings = "447,92", Chests = "447,92", TakeReward = "189,459", AfterEndTake = "189,765";
 
     /// <summary>The chests overview's second place, and the chest alert's button.</summary>
-    private const string SecondChest = "272,432", ChestButton = "270,687";
+    private protected const string SecondChest = "272,432", ChestButton = "270,687";
 
-    private const uint Wood = 0x966034, Primary = 0x6CC04A, Ink = 0x2B2838;
+    private protected const uint Wood = 0x966034, Primary = 0x6CC04A, Ink = 0x2B2838;
 
-    private static readonly string[] OpenMap = ["--click", "@clans:40", "--click", Strip + ":event-section-versus_event_map+20"];
+    private protected static readonly string[] OpenMap = ["--click", "@clans:40", "--click", Strip + ":event-section-versus_event_map+20"];
+}
 
+/// <summary>The kit's versus map opened from the landing, and an attack from its panel.</summary>
+public sealed class KitVersusMapAttackWindowTests : KitVersusMapWindowTests
+{
     [Fact]
     public void A_member_opens_the_kits_versus_map_from_the_landing_and_attacks_from_its_panel()
     {
@@ -143,7 +149,11 @@ public sealed class KitVersusMapWindowTests
             Directory.Delete(dir, true);
         }
     }
+}
 
+/// <summary>The kit's versus map and event page after the fighting.</summary>
+public sealed class KitVersusMapEndedWindowTests : KitVersusMapWindowTests
+{
     [Fact]
     public void After_the_fighting_the_kits_map_says_the_event_ended_and_refuses_an_attack_in_red()
     {

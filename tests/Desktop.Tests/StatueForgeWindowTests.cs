@@ -10,24 +10,26 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// skip make a weapon and the crafted-artifact pop-up shows it. On the statue (built by five taps) an owned weapon's
 /// card dragged onto the weapon's slot button is drawn there, in its rarity's colour. The forge's dismantle page lists
 /// the owned weapon; its menu's price button opens the dismantle pop-up.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class StatueForgeWindowTests
+public abstract class StatueForgeWindowTests
 {
     /// <summary>The one-star rarity's colour (the artifact pictures' blue).</summary>
-    private const uint OneStar = 0x4F9BE8;
+    private protected const uint OneStar = 0x4F9BE8;
 
     // In a 540 by 960 window: the city button, the forge's and the statue's plane buttons.
-    private const string City = "@city:150";
-    private const string ForgePlane = "135,805";
-    private const string StatuePlane = "405,805";
+    private protected const string City = "@city:150";
+    private protected const string ForgePlane = "135,805";
+    private protected const string StatuePlane = "405,805";
 
     // The weapon's slot button on the statue and the first card of the list.
-    private static readonly (int X0, int Y0, int X1, int Y1) WeaponSlot = (100, 280, 160, 340);
-    private const uint Ribbon = 0xF2A541;
+    private protected static readonly (int X0, int Y0, int X1, int Y1) WeaponSlot = (100, 280, 160, 340);
+    private protected const uint Ribbon = 0xF2A541;
 
-    private static PngImage Shot(Action<JObject> save, int frames, params string[] clicks) => Shot(20000, save, frames, clicks);
+    private protected static PngImage Shot(Action<JObject> save, int frames, params string[] clicks) => Shot(20000, save, frames, clicks);
 
-    private static PngImage Shot(int gold, Action<JObject> save, int frames, params string[] clicks)
+    private protected static PngImage Shot(int gold, Action<JObject> save, int frames, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-statue-");
         try
@@ -46,11 +48,11 @@ public sealed class StatueForgeWindowTests
         finally { dir.Delete(true); }
     }
 
-    private static void Wood(JObject game) =>
+    private protected static void Wood(JObject game) =>
         game["resources"] = new JObject { ["resources"] = new JArray(new JObject { ["id"] = 1, ["amount"] = "1000" }, new JObject { ["id"] = 2, ["amount"] = "0" },
             new JObject { ["id"] = 3, ["amount"] = "0" }) };
 
-    private static void WoodAndAWeapon(JObject game)
+    private protected static void WoodAndAWeapon(JObject game)
     {
         Wood(game);
         var artifacts = (JObject)game["artifacts"]!;
@@ -67,7 +69,7 @@ public sealed class StatueForgeWindowTests
         });
     }
 
-    private static void WoodAndAWornWeapon(JObject game)
+    private protected static void WoodAndAWornWeapon(JObject game)
     {
         Wood(game);
         var artifacts = (JObject)game["artifacts"]!;
@@ -78,88 +80,19 @@ public sealed class StatueForgeWindowTests
         });
     }
 
-    private static string[] At(string point, params int[] frames) =>
+    private protected static string[] At(string point, params int[] frames) =>
         [.. frames.SelectMany(f => new[] { "--click", point + ":" + f.ToString(System.Globalization.CultureInfo.InvariantCulture) })];
 
-    [Fact]
-    public void CraftAndSkipInTheForgeShowTheCraftedArtifactsPopUp()
-    {
-        string[] forge = [.. At(ForgePlane, 180, 220), .. At("270,248", 260)];
-
-        // The craft page: the weapon the next one-star craft makes, and no pop-up.
-        var page = Shot(Wood, 290, forge);
-        Assert.True(Count(page, 192, 162, 348, 318, OneStar, 10) > 1500, "the craft page shows no weapon");
-        Assert.True(Count(page, 0, 0, 540, 960, Ribbon, 10) < 8000, "a pop-up ribbon stands before the craft");
-
-        var crafted = Shot(Wood, 460, [.. forge, .. At("270,522", 300), .. At("270,586", 340)]);
-        Assert.True(Count(crafted, 170, 260, 370, 460, OneStar, 10) > 600, "the crafted weapon is not drawn on the pop-up's card");
-        Assert.True(Count(crafted, 100, 62, 440, 118, Ribbon, 12) > 4000, "the pop-up's crafted ribbon is not drawn");
-    }
-
-    [Fact]
-    public void AWeaponDraggedOntoTheStatuesWeaponSlotIsDrawnThere()
-    {
-        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300)];
-        var before = Shot(WoodAndAWeapon, 400, statue);
-        Assert.True(Count(before, 20, 540, 110, 620, OneStar, 10) > 300, "the weapon's card is not in the list");
-        Assert.True(Count(before, WeaponSlot.X0, WeaponSlot.Y0, WeaponSlot.X1, WeaponSlot.Y1, OneStar, 10) < 50, "the weapon's slot shows an artifact before the drag");
-
-        var after = Shot(WoodAndAWeapon, 400, [.. statue, "--drag", "56,578:130,310:330:20"]);
-        Assert.True(Count(after, WeaponSlot.X0, WeaponSlot.Y0, WeaponSlot.X1, WeaponSlot.Y1, OneStar, 10) > 250, "the dragged weapon is not drawn on its slot");
-    }
-
-    [Fact]
-    public void TheDetailsDismantleButtonOpensThePopUpWhosePriceButtonDismantlesTheWeapon()
-    {
-        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300), .. At("250,600", 330), .. At("270,920", 360)];
-        var listed = Shot(WoodAndAWeapon, 420, statue[..^2]);
-        Assert.True(Count(listed, 20, 540, 110, 620, OneStar, 10) > 300, "the details do not show the weapon's card");
-        var popup = Shot(WoodAndAWeapon, 420, statue);
-        Assert.True(Count(popup, 60, 280, 480, 430, 0xF6EEDC, 6) > 30000, "the dismantle pop-up is not drawn over the statue");
-        Assert.True(Count(popup, 220, 360, 320, 450, OneStar, 10) > 300, "the pop-up does not show the weapon");
-
-        // Its price button: the forge takes the gold, the pop-up closes and the weapon is gone from the list and the details.
-        var after = Shot(WoodAndAWeapon, 480, [.. statue, .. At("270,630", 430)]);
-        Assert.True(Count(after, 60, 280, 480, 430, 0xF6EEDC, 6) < 12000, "the dismantle pop-up stays after its price was paid");
-        Assert.True(Count(after, 20, 540, 110, 620, OneStar, 10) < 50, "the dismantled weapon is still listed");
-    }
-
     /// <summary>The palette's notification red, and the top right corners of the forge's and the statue's plane buttons.</summary>
-    private const uint RedDot = 0xFF4B3E;
-    private static readonly (int X0, int Y0, int X1, int Y1) ForgeDot = (225, 762, 280, 817);
-    private static readonly (int X0, int Y0, int X1, int Y1) StatueDot = (495, 762, 540, 817);
-    private const string Close = "500,35";
+    private protected const uint RedDot = 0xFF4B3E;
+    private protected static readonly (int X0, int Y0, int X1, int Y1) ForgeDot = (225, 762, 280, 817);
+    private protected static readonly (int X0, int Y0, int X1, int Y1) StatueDot = (495, 762, 540, 817);
+    private protected const string Close = "500,35";
 
-    private static int Dot(PngImage png, (int X0, int Y0, int X1, int Y1) at) => Count(png, at.X0, at.Y0, at.X1, at.Y1, RedDot, 10);
-
-    [Fact]
-    public void TheStatuesDotLightsForAnOwnedWeaponWithItsSlotEmptyAndGoesOutOnceItIsWorn()
-    {
-        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
-        var owned = Shot(WoodAndAWeapon, 300, statue);
-        Assert.True(Dot(owned, StatueDot) > 300, $"{Dot(owned, StatueDot)} red-dot pixels on the statue's button with a weapon to wear");
-
-        // The statue stands over the management screen (it opens that first): both close, and the city opens again.
-        var worn = Shot(WoodAndAWeapon, 540, [.. statue, .. At(StatuePlane, 260), .. At("60,466", 300), "--drag", "56,578:130,310:330:20", .. At(Close, 380, 430),
-            "--click", "@city:480"]);
-        Assert.True(Dot(worn, StatueDot) < 20, $"{Dot(worn, StatueDot)} red-dot pixels on the statue's button after the weapon was worn");
-        Assert.True(Dot(worn, ForgeDot) > 300, "the city is not back after the statue closed (the forge's dot, for its next level, is not drawn)");
-    }
-
-    [Fact]
-    public void TheForgesDotLightsWhileACraftIsAffordableAndGoesOutWhileOneRuns()
-    {
-        // 8,000 gold: 3,000 are left after the forge's 5,000, short of its next level's 4,000 but enough for a craft.
-        var built = Shot(8000, Wood, 260, At(ForgePlane, 180));
-        Assert.True(Dot(built, ForgeDot) > 300, $"{Dot(built, ForgeDot)} red-dot pixels on the forge's button with a craft affordable");
-
-        var crafting = Shot(8000, Wood, 400, [.. At(ForgePlane, 180, 220), .. At("270,248", 260), .. At("270,522", 300), .. At(Close, 340)]);
-        Assert.True(Dot(crafting, ForgeDot) < 20, $"{Dot(crafting, ForgeDot)} red-dot pixels on the forge's button while a craft runs");
-        Assert.True(Count(crafting, 20, 278, 250, 304, 0x6CC04A, 10) > 2000, "the city is not back after the forge closed (the library's open button is not drawn)");
-    }
+    private protected static int Dot(PngImage png, (int X0, int Y0, int X1, int Y1) at) => Count(png, at.X0, at.Y0, at.X1, at.Y1, RedDot, 10);
 
     /// <summary>Wood, and one level-3 one-star artifact of the shipped set for each of the statue's five slots.</summary>
-    private static void WoodAndAWholeSet(JObject game)
+    private protected static void WoodAndAWholeSet(JObject game)
     {
         Wood(game);
         var artifacts = (JObject)game["artifacts"]!;
@@ -179,13 +112,75 @@ public sealed class StatueForgeWindowTests
     }
 
     // The sets tab's button, a press on its one card outside its buttons, and the detail panel's wear-set button.
-    private const string SetsTab = "357,94";
-    private const string SetCard = "200,180";
-    private const string WearSet = "270,920";
+    private protected const string SetsTab = "357,94";
+    private protected const string SetCard = "200,180";
+    private protected const string WearSet = "270,920";
 
     // The detail panel's first two cells' pictures (the weapon's and the shield's), and the alert's emblem.
-    private static readonly (int X0, int Y0, int X1, int Y1) FirstCells = (14, 286, 110, 460);
-    private static readonly (int X0, int Y0, int X1, int Y1) AlertEmblem = (62, 362, 100, 430);
+    private protected static readonly (int X0, int Y0, int X1, int Y1) FirstCells = (14, 286, 110, 460);
+    private protected static readonly (int X0, int Y0, int X1, int Y1) AlertEmblem = (62, 362, 100, 430);
+
+    // The second set's card (the mages' set, limited to mages): its lock badge.
+    private protected const string LockBadge = "421,404";
+
+    /// <summary>Wood and a built forge at its third level (three-star crafts, so the set page), its first craft long done.</summary>
+    private protected static void WoodAndAThirdLevelForge(JObject game)
+    {
+        Wood(game);
+        game["forge"] = new JObject { ["level"] = 3, ["unlocked"] = true, ["change_slot_time"] = -1 };
+        var tutorial = game["tutorial"] as JObject ?? new JObject();
+        tutorial["artif_crftd_frst_tm"] = true;
+        game["tutorial"] = tutorial;
+    }
+
+    // The forge's one-star cell, the craft page's set button, its paid mode's switch and information button, the craft button.
+    private protected const string SetPage = "449,164";
+    private protected const string PaidSwitch = "130,484";
+    private protected const string PaidInfo = "440,484";
+    private protected static readonly (int X0, int Y0, int X1, int Y1) CraftFace = (180, 504, 360, 534);
+    private protected const uint CraftGreen = 0x6CC04A;
+    private protected const uint PaidColour = 0xC99B6B;
+
+    // The forge's dismantle button, the first icon of its grid and the dismantle menu's price button.
+    private protected const string DismantleButton = "270,574";
+    private protected const string FirstIcon = "68,270";
+    private protected const string MenuPrice = "404,629";
+    private protected static readonly (int X0, int Y0, int X1, int Y1) GridIcon = (42, 244, 94, 296);
+    private protected static readonly (int X0, int Y0, int X1, int Y1) MenuPicture = (40, 584, 130, 674);
+
+    // The statue's figure in the city, and the one-star rarity's colour it draws a worn sword in.
+    private protected static readonly (int X0, int Y0, int X1, int Y1) StatueArt = (350, 615, 460, 705);
+    private protected const uint WeaponBlue = 0x4F9BE8;
+}
+
+/// <summary>The statue: weapons dragged onto it, its dot, the sets and their locks, and the city's statue.</summary>
+public sealed class StatueWindowTests : StatueForgeWindowTests
+{
+    [Fact]
+    public void AWeaponDraggedOntoTheStatuesWeaponSlotIsDrawnThere()
+    {
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300)];
+        var before = Shot(WoodAndAWeapon, 400, statue);
+        Assert.True(Count(before, 20, 540, 110, 620, OneStar, 10) > 300, "the weapon's card is not in the list");
+        Assert.True(Count(before, WeaponSlot.X0, WeaponSlot.Y0, WeaponSlot.X1, WeaponSlot.Y1, OneStar, 10) < 50, "the weapon's slot shows an artifact before the drag");
+
+        var after = Shot(WoodAndAWeapon, 400, [.. statue, "--drag", "56,578:130,310:330:20"]);
+        Assert.True(Count(after, WeaponSlot.X0, WeaponSlot.Y0, WeaponSlot.X1, WeaponSlot.Y1, OneStar, 10) > 250, "the dragged weapon is not drawn on its slot");
+    }
+
+    [Fact]
+    public void TheStatuesDotLightsForAnOwnedWeaponWithItsSlotEmptyAndGoesOutOnceItIsWorn()
+    {
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
+        var owned = Shot(WoodAndAWeapon, 300, statue);
+        Assert.True(Dot(owned, StatueDot) > 300, $"{Dot(owned, StatueDot)} red-dot pixels on the statue's button with a weapon to wear");
+
+        // The statue stands over the management screen (it opens that first): both close, and the city opens again.
+        var worn = Shot(WoodAndAWeapon, 540, [.. statue, .. At(StatuePlane, 260), .. At("60,466", 300), "--drag", "56,578:130,310:330:20", .. At(Close, 380, 430),
+            "--click", "@city:480"]);
+        Assert.True(Dot(worn, StatueDot) < 20, $"{Dot(worn, StatueDot)} red-dot pixels on the statue's button after the weapon was worn");
+        Assert.True(Dot(worn, ForgeDot) > 300, "the city is not back after the statue closed (the forge's dot, for its next level, is not drawn)");
+    }
 
     [Fact]
     public void ASetsCardOpensItsPanelWithAnArtifactPerSlotAndWearingTheSetThereShowsTheSetCompleteAlert()
@@ -203,9 +198,6 @@ public sealed class StatueForgeWindowTests
         Assert.True(Count(worn, AlertEmblem.X0, AlertEmblem.Y0, AlertEmblem.X1, AlertEmblem.Y1, 0xF2A541, 10) > 150, "the set-complete alert does not show the set's emblem");
     }
 
-    // The second set's card (the mages' set, limited to mages): its lock badge.
-    private const string LockBadge = "421,404";
-
     [Fact]
     public void ALimitedSetsLockBadgeOpensTheSetLockAlertThatSaysWhatTheSetIsLimitedTo()
     {
@@ -217,23 +209,62 @@ public sealed class StatueForgeWindowTests
         Assert.True(Count(alert, 60, 480, 480, 600, 0xF6EEDC, 6) > 20000, "the set-lock alert's box is not drawn");
     }
 
-    /// <summary>Wood and a built forge at its third level (three-star crafts, so the set page), its first craft long done.</summary>
-    private static void WoodAndAThirdLevelForge(JObject game)
+    [Fact]
+    public void TheCitysStatueHoldsTheWornWeaponInItsRaritysColour()
     {
-        Wood(game);
-        game["forge"] = new JObject { ["level"] = 3, ["unlocked"] = true, ["change_slot_time"] = -1 };
-        var tutorial = game["tutorial"] as JObject ?? new JObject();
-        tutorial["artif_crftd_frst_tm"] = true;
-        game["tutorial"] = tutorial;
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
+        var bare = Shot(Wood, 300, statue);
+        var armed = Shot(WoodAndAWornWeapon, 300, statue);
+        Assert.True(Count(bare, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) < 20, "the bare statue holds a sword");
+        Assert.True(Count(armed, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) > 40, "the statue does not hold the worn one-star sword");
+    }
+}
+
+/// <summary>The forge: craft and skip, its dot, its paid mode and the dismantling of a weapon.</summary>
+public sealed class ForgeWindowTests : StatueForgeWindowTests
+{
+    [Fact]
+    public void CraftAndSkipInTheForgeShowTheCraftedArtifactsPopUp()
+    {
+        string[] forge = [.. At(ForgePlane, 180, 220), .. At("270,248", 260)];
+
+        // The craft page: the weapon the next one-star craft makes, and no pop-up.
+        var page = Shot(Wood, 290, forge);
+        Assert.True(Count(page, 192, 162, 348, 318, OneStar, 10) > 1500, "the craft page shows no weapon");
+        Assert.True(Count(page, 0, 0, 540, 960, Ribbon, 10) < 8000, "a pop-up ribbon stands before the craft");
+
+        var crafted = Shot(Wood, 460, [.. forge, .. At("270,522", 300), .. At("270,586", 340)]);
+        Assert.True(Count(crafted, 170, 260, 370, 460, OneStar, 10) > 600, "the crafted weapon is not drawn on the pop-up's card");
+        Assert.True(Count(crafted, 100, 62, 440, 118, Ribbon, 12) > 4000, "the pop-up's crafted ribbon is not drawn");
     }
 
-    // The forge's one-star cell, the craft page's set button, its paid mode's switch and information button, the craft button.
-    private const string SetPage = "449,164";
-    private const string PaidSwitch = "130,484";
-    private const string PaidInfo = "440,484";
-    private static readonly (int X0, int Y0, int X1, int Y1) CraftFace = (180, 504, 360, 534);
-    private const uint CraftGreen = 0x6CC04A;
-    private const uint PaidColour = 0xC99B6B;
+    [Fact]
+    public void TheDetailsDismantleButtonOpensThePopUpWhosePriceButtonDismantlesTheWeapon()
+    {
+        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300), .. At("250,600", 330), .. At("270,920", 360)];
+        var listed = Shot(WoodAndAWeapon, 420, statue[..^2]);
+        Assert.True(Count(listed, 20, 540, 110, 620, OneStar, 10) > 300, "the details do not show the weapon's card");
+        var popup = Shot(WoodAndAWeapon, 420, statue);
+        Assert.True(Count(popup, 60, 280, 480, 430, 0xF6EEDC, 6) > 30000, "the dismantle pop-up is not drawn over the statue");
+        Assert.True(Count(popup, 220, 360, 320, 450, OneStar, 10) > 300, "the pop-up does not show the weapon");
+
+        // Its price button: the forge takes the gold, the pop-up closes and the weapon is gone from the list and the details.
+        var after = Shot(WoodAndAWeapon, 480, [.. statue, .. At("270,630", 430)]);
+        Assert.True(Count(after, 60, 280, 480, 430, 0xF6EEDC, 6) < 12000, "the dismantle pop-up stays after its price was paid");
+        Assert.True(Count(after, 20, 540, 110, 620, OneStar, 10) < 50, "the dismantled weapon is still listed");
+    }
+
+    [Fact]
+    public void TheForgesDotLightsWhileACraftIsAffordableAndGoesOutWhileOneRuns()
+    {
+        // 8,000 gold: 3,000 are left after the forge's 5,000, short of its next level's 4,000 but enough for a craft.
+        var built = Shot(8000, Wood, 260, At(ForgePlane, 180));
+        Assert.True(Dot(built, ForgeDot) > 300, $"{Dot(built, ForgeDot)} red-dot pixels on the forge's button with a craft affordable");
+
+        var crafting = Shot(8000, Wood, 400, [.. At(ForgePlane, 180, 220), .. At("270,248", 260), .. At("270,522", 300), .. At(Close, 340)]);
+        Assert.True(Dot(crafting, ForgeDot) < 20, $"{Dot(crafting, ForgeDot)} red-dot pixels on the forge's button while a craft runs");
+        Assert.True(Count(crafting, 20, 278, 250, 304, 0x6CC04A, 10) > 2000, "the city is not back after the forge closed (the library's open button is not drawn)");
+    }
 
     [Fact]
     public void TheForgesPaidModeTurnsTheCraftButtonToItsColourAndItsInfoButtonOpensItsAlert()
@@ -252,12 +283,6 @@ public sealed class StatueForgeWindowTests
         Assert.True(Count(info, 30, 760, 510, 880, 0xF6EEDC, 6) < 2000, "no alert's background darkens the craft page");
         Assert.True(Count(info, 60, 300, 480, 660, 0xF6EEDC, 6) > 40000, "the paid mode's information alert's box is not drawn");
     }
-    // The forge's dismantle button, the first icon of its grid and the dismantle menu's price button.
-    private const string DismantleButton = "270,574";
-    private const string FirstIcon = "68,270";
-    private const string MenuPrice = "404,629";
-    private static readonly (int X0, int Y0, int X1, int Y1) GridIcon = (42, 244, 94, 296);
-    private static readonly (int X0, int Y0, int X1, int Y1) MenuPicture = (40, 584, 130, 674);
 
     [Fact]
     public void TheForgesDismantlePageListsTheWeaponWhoseMenuOpensTheDismantlePopUp()
@@ -279,18 +304,4 @@ public sealed class StatueForgeWindowTests
         Assert.True(Count(after, GridIcon.X0, GridIcon.Y0, GridIcon.X1, GridIcon.Y1, OneStar, 10) < 50, "the dismantled weapon is still in the grid");
         Assert.True(Count(after, MenuPicture.X0, MenuPicture.Y0, MenuPicture.X1, MenuPicture.Y1, OneStar, 10) < 50, "the menu stays on the dismantled weapon");
     }
-
-    [Fact]
-    public void TheCitysStatueHoldsTheWornWeaponInItsRaritysColour()
-    {
-        string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
-        var bare = Shot(Wood, 300, statue);
-        var armed = Shot(WoodAndAWornWeapon, 300, statue);
-        Assert.True(Count(bare, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) < 20, "the bare statue holds a sword");
-        Assert.True(Count(armed, StatueArt.X0, StatueArt.Y0, StatueArt.X1, StatueArt.Y1, WeaponBlue, 10) > 40, "the statue does not hold the worn one-star sword");
-    }
-
-    // The statue's figure in the city, and the one-star rarity's colour it draws a worn sword in.
-    private static readonly (int X0, int Y0, int X1, int Y1) StatueArt = (350, 615, 460, 705);
-    private const uint WeaponBlue = 0x4F9BE8;
 }

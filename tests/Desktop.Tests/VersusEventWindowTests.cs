@@ -14,19 +14,21 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// own clan in its colour). While the clans fight, the page's attack button starts a battle that the server then
 /// counts for the player; once the fighting is over, the player who scored takes the clan's chest with its button.
 /// Which of the two the page offers follows the server's clock, so the test checks the one the clock gives.
+/// The tests stand in the classes below by what they drive, so that they run side by side (a class's tests run one
+/// after another); this class holds their presses and checks.
 /// </summary>
-public sealed class VersusEventWindowTests
+public abstract class VersusEventWindowTests
 {
     internal const string ClansButton = "@clans";
     internal const string Section = "270,403", PageButton = "270,826";
 
-    private const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D, Accent = 0xF2A541, PanelLight = 0xF6EEDC, Crystal = 0x6FD6F2, RivalRed = 0xE5584F, RivalPurple = 0x9B6BD6, Neutral = 0xB9B2C9, AbyssViolet = 0x7A3E9D;
+    private protected const uint PanelDark = 0x4A4466, Inset = 0xE9DDC4, Secondary = 0x4F9BE8, PrimaryGreen = 0x6CC04A, Gold = 0xFFC83D, Accent = 0xF2A541, PanelLight = 0xF6EEDC, Crystal = 0x6FD6F2, RivalRed = 0xE5584F, RivalPurple = 0x9B6BD6, Neutral = 0xB9B2C9, AbyssViolet = 0x7A3E9D;
 
-    private static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
+    private protected static (PngImage Png, string Log) Shot(string dir, int frames, params string[] extra) =>
         Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
 
     /// <summary>A run ending at <paramref name="frames"/>: a frame, or <c>MARKER+N</c> for a moment after a server's answer.</summary>
-    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
+    private protected static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
     {
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(Path.Combine(dir, "keldmark.log"));
@@ -39,17 +41,17 @@ public sealed class VersusEventWindowTests
     }
 
     // Under the member rows: the bot clan the player joins lists five members or more.
-    private const string DailyBattle = "270,806";
+    private protected const string DailyBattle = "270,806";
 
     /// <summary>
     /// The strip's press while the daily chest's section stands: the versus section shows 2.4 s from the strip's start
     /// with the landing, then the daily one fades in over it and stands until about 5.4 s (frame 324); 200 frames after
     /// the landing took presses fall inside that span.
     /// </summary>
-    private const string DailySection = Section + ":clans-landing+200";
+    private protected const string DailySection = Section + ":clans-landing+200";
 
     /// <summary>The main screen's energy button (pressed by name where the main screen puts it), the pop-up's first refill and the spend question's confirm button.</summary>
-    private const string EnergyButton = "@versus-energy", FirstRefill = "200,555", ConfirmSpend = "373,595";
+    private protected const string EnergyButton = "@versus-energy", FirstRefill = "200,555", ConfirmSpend = "373,595";
 
     /// <summary>Registers a player and makes him a member of a bot clan; opens the window once so that the mention alert is behind.</summary>
     internal static (string PlayerId, string ClanId) Member(string dir)
@@ -69,6 +71,128 @@ public sealed class VersusEventWindowTests
         return (id, clanId);
     }
 
+    /// <summary>The versus page's how-it-works button on its title row, and the explanation's button.</summary>
+    private protected const string HowButton = "465,150", TutorialOk = "270,778";
+
+    // The server's record of a player's daily keys and taken chest, by UTC day.
+    private protected const string DailyChestState = "daily_chest";
+    private protected const long Day = 86400;
+
+    /// <summary>
+    /// The versus page's map button on its title row at the left; on the map (its window's centre at 270,344, its
+    /// ground scrolled to its centre) the first point at the window's top left and the third under the centre; the
+    /// attack panel's button; the map's close and, under the map, the standings.
+    /// </summary>
+    internal const string MapButton = "82,150", FirstPoint = "138,239", ThirdPoint = "219,452", MapAttack = "270,845", MapClose = "498,63", MapStandings = "270,898";
+
+    internal static (PngImage Png, string Log) Marked(string dir, string frames, params string[] clicks) => MarkedWith(dir, frames, [], clicks);
+
+    private protected static (PngImage Png, string Log) MarkedWith(string dir, string frames, List<string> gestures, params string[] clicks)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        File.Delete(Path.Combine(dir, "keldmark.log"));
+        using var x = new XvfbDisplay();
+        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. gestures]);
+        foreach (var c in clicks)
+        {
+            args.AddRange(["--click", c]);
+        }
+
+        var r = GameProcess.Run(args, x.Display, timeoutSeconds: 300);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
+        {
+            File.Copy(shot, keep + "versus-" + (gestures.Count > 0 ? "drag-" : string.Empty) + frames + ".png", true);
+        }
+
+        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+    }
+
+    /// <summary>The versus page's chests button on its energy's row at the right, and the chests' button.</summary>
+    private protected const string ChestsButton = "450,303", ChestsOk = "270,800";
+
+    /// <summary>The first place's chest on the chests screen, and the button of its preview.</summary>
+    private protected const string FirstChest = "100,270", PreviewOk = "270,675";
+
+    private protected const uint ChestWood = 0x966034;
+
+    /// <summary>The pixels of a box that are not its inset's colour.</summary>
+    private protected static int OnInset(PngImage png, int x0, int y0, int x1, int y1) => (x1 - x0) * (y1 - y0) - Count(png, x0, y0, x1, y1, Inset, 10);
+
+    /// <summary>The happy hours chip at the map's title left.</summary>
+    private protected const string HappyHoursChip = "95,70";
+
+    /// <summary>Pixels of a light colour (a point's paper, however its leader tints it) in the rectangle.</summary>
+    private protected static int Bright(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        for (var x = x0; x < x1; x++)
+        {
+            var (r, g, b, _) = png[x, y];
+            if (r + g + b > 600) n++;
+        }
+
+        return n;
+    }
+
+    private protected static string Where(PngImage png, uint rgb)
+    {
+        var (x0, y0, x1, y1, n) = (9999, 9999, 0, 0, 0);
+        for (var y = 100; y < 300; y++)
+        for (var x = 0; x < png.Width; x++)
+        {
+            var (r, g, b, _) = png[x, y];
+            if (Math.Abs(r - (int)((rgb >> 16) & 255)) + Math.Abs(g - (int)((rgb >> 8) & 255)) + Math.Abs(b - (int)(rgb & 255)) > 36) continue;
+            n++;
+            (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+        }
+
+        return $" (found {n} at {x0},{y0}-{x1},{y1})";
+    }
+
+    /// <summary>
+    /// Makes the player a clan member and gives the presses from the main view to point 1's battle on the versus map;
+    /// false in the standings' hours, in which no battle is fought (the map's own test covers them).
+    /// </summary>
+    private protected static bool MemberBeforeABattle(string dir, out string[] toBattle)
+    {
+        toBattle = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30", FirstPoint + ":versus-map+30", MapAttack + ":versus-map+70"];
+        var rules = new VersusRules();
+        if (DateTimeOffset.UtcNow.ToUnixTimeSeconds() % rules.PeriodSeconds >= rules.FightSeconds - 600)
+        {
+            return false;
+        }
+
+        Member(dir);
+        return true;
+    }
+
+    /// <summary>The result screen's take button, pressed while its rewards fly and after.</summary>
+    private protected static readonly string[] ResultTake = ["270,720:result-shown+60", "270,720:result-shown+90", "270,720:result-shown+150"];
+
+    /// <summary>
+    /// Writes the embedded server's versus calendar so that the standings stand now: the fighting ended half an hour
+    /// ago and the next event starts in more than half an hour. Answers the running event's number.
+    /// </summary>
+    private protected static long StandingsNow(string dir)
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var period = 7200L;
+        while (now % period < 1860 || period - (now % period) < 1800)
+        {
+            period += 60;
+        }
+
+        File.WriteAllText(Path.Combine(dir, "server", "versus.json"), "{\"period_seconds\": " + period + ", \"fight_seconds\": " + ((now % period) - 1800) + "}");
+        return now / period;
+    }
+}
+
+/// <summary>The versus page opened from the landing: its clans, fights or chest, and its explanations.</summary>
+public sealed class VersusEventPageWindowTests : VersusEventWindowTests
+{
     [Fact]
     public void A_member_opens_the_versus_page_from_the_landings_section_and_fights_or_takes_the_chest()
     {
@@ -139,9 +263,6 @@ public sealed class VersusEventWindowTests
             Directory.Delete(dir, true);
         }
     }
-
-    /// <summary>The versus page's how-it-works button on its title row, and the explanation's button.</summary>
-    private const string HowButton = "465,150", TutorialOk = "270,778";
 
     [Fact]
     public void The_versus_pages_how_button_explains_the_event_in_three_rows_whose_button_brings_the_page_back()
@@ -217,7 +338,11 @@ public sealed class VersusEventWindowTests
             Directory.Delete(dir, true);
         }
     }
+}
 
+/// <summary>The versus energy bought for crystals and the daily chest of the landing's strip.</summary>
+public sealed class VersusEventEnergyAndDailyWindowTests : VersusEventWindowTests
+{
     [Fact]
     public void A_members_energy_refill_bought_for_crystals_reaches_the_server_once()
     {
@@ -279,10 +404,6 @@ public sealed class VersusEventWindowTests
         }
     }
 
-    // The server's record of a player's daily keys and taken chest, by UTC day.
-    private const string DailyChestState = "daily_chest";
-    private const long Day = 86400;
-
     [Fact]
     public void A_member_who_brought_keys_yesterday_takes_the_days_chest_from_the_daily_page_and_the_chest_is_shown()
     {
@@ -316,16 +437,11 @@ public sealed class VersusEventWindowTests
             Directory.Delete(dir, true);
         }
     }
+}
 
-    /// <summary>
-    /// The versus page's map button on its title row at the left; on the map (its window's centre at 270,344, its
-    /// ground scrolled to its centre) the first point at the window's top left and the third under the centre; the
-    /// attack panel's button; the map's close and, under the map, the standings.
-    /// </summary>
-    internal const string MapButton = "82,150", FirstPoint = "138,239", ThirdPoint = "219,452", MapAttack = "270,845", MapClose = "498,63", MapStandings = "270,898";
-
-    internal static (PngImage Png, string Log) Marked(string dir, string frames, params string[] clicks) => MarkedWith(dir, frames, [], clicks);
-
+/// <summary>The versus map opened from the page: a pressed point ranks the clans and attacks.</summary>
+public sealed class VersusEventMapWindowTests : VersusEventWindowTests
+{
     [Fact]
     public void The_versus_pages_map_button_opens_the_map_whose_pressed_point_ranks_the_clans_and_attacks_it()
     {
@@ -402,7 +518,11 @@ public sealed class VersusEventWindowTests
             Directory.Delete(dir, true);
         }
     }
+}
 
+/// <summary>The versus map's point panel and drag, and the page's chests.</summary>
+public sealed class VersusEventMapPanelWindowTests : VersusEventWindowTests
+{
     [Fact]
     public void A_pressed_points_panel_ranks_the_clans_in_their_rows_and_lists_the_players_who_scored_there()
     {
@@ -471,39 +591,6 @@ public sealed class VersusEventWindowTests
         }
     }
 
-    private static (PngImage Png, string Log) MarkedWith(string dir, string frames, List<string> gestures, params string[] clicks)
-    {
-        var shot = Path.Combine(dir, "shot.png");
-        File.Delete(Path.Combine(dir, "keldmark.log"));
-        using var x = new XvfbDisplay();
-        var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. gestures]);
-        foreach (var c in clicks)
-        {
-            args.AddRange(["--click", c]);
-        }
-
-        var r = GameProcess.Run(args, x.Display, timeoutSeconds: 300);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
-        {
-            File.Copy(shot, keep + "versus-" + (gestures.Count > 0 ? "drag-" : string.Empty) + frames + ".png", true);
-        }
-
-        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
-    }
-
-    /// <summary>The versus page's chests button on its energy's row at the right, and the chests' button.</summary>
-    private const string ChestsButton = "450,303", ChestsOk = "270,800";
-
-    /// <summary>The first place's chest on the chests screen, and the button of its preview.</summary>
-    private const string FirstChest = "100,270", PreviewOk = "270,675";
-
-    private const uint ChestWood = 0x966034;
-
-    /// <summary>The pixels of a box that are not its inset's colour.</summary>
-    private static int OnInset(PngImage png, int x0, int y0, int x1, int y1) => (x1 - x0) * (y1 - y0) - Count(png, x0, y0, x1, y1, Inset, 10);
-
     [Fact]
     public void The_versus_pages_chests_button_shows_the_places_chests_and_the_unique_rewards_figures_and_a_chest_previews_its_reward()
     {
@@ -550,7 +637,11 @@ public sealed class VersusEventWindowTests
             Directory.Delete(dir, true);
         }
     }
+}
 
+/// <summary>The abyss kind of versus event: its happy hours, its calendar, its explanation and its podium.</summary>
+public sealed class VersusEventAbyssWindowTests : VersusEventWindowTests
+{
     [Fact]
     public void An_abyss_events_map_shows_its_happy_hours_chip_beside_the_title()
     {
@@ -576,9 +667,6 @@ public sealed class VersusEventWindowTests
             Directory.Delete(dir, true);
         }
     }
-
-    /// <summary>The happy hours chip at the map's title left.</summary>
-    private const string HappyHoursChip = "95,70";
 
     [Fact]
     public void In_an_abyss_happy_hour_the_chip_tells_of_it_and_the_map_adds_no_notice_once_it_was_shown()
@@ -707,107 +795,6 @@ public sealed class VersusEventWindowTests
         }
     }
 
-    /// <summary>Pixels of a light colour (a point's paper, however its leader tints it) in the rectangle.</summary>
-    private static int Bright(PngImage png, int x0, int y0, int x1, int y1)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-        for (var x = x0; x < x1; x++)
-        {
-            var (r, g, b, _) = png[x, y];
-            if (r + g + b > 600) n++;
-        }
-
-        return n;
-    }
-
-    private static string Where(PngImage png, uint rgb)
-    {
-        var (x0, y0, x1, y1, n) = (9999, 9999, 0, 0, 0);
-        for (var y = 100; y < 300; y++)
-        for (var x = 0; x < png.Width; x++)
-        {
-            var (r, g, b, _) = png[x, y];
-            if (Math.Abs(r - (int)((rgb >> 16) & 255)) + Math.Abs(g - (int)((rgb >> 8) & 255)) + Math.Abs(b - (int)(rgb & 255)) > 36) continue;
-            n++;
-            (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
-        }
-
-        return $" (found {n} at {x0},{y0}-{x1},{y1})";
-    }
-
-    /// <summary>
-    /// Makes the player a clan member and gives the presses from the main view to point 1's battle on the versus map;
-    /// false in the standings' hours, in which no battle is fought (the map's own test covers them).
-    /// </summary>
-    private static bool MemberBeforeABattle(string dir, out string[] toBattle)
-    {
-        toBattle = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30", FirstPoint + ":versus-map+30", MapAttack + ":versus-map+70"];
-        var rules = new VersusRules();
-        if (DateTimeOffset.UtcNow.ToUnixTimeSeconds() % rules.PeriodSeconds >= rules.FightSeconds - 600)
-        {
-            return false;
-        }
-
-        Member(dir);
-        return true;
-    }
-
-    /// <summary>The result screen's take button, pressed while its rewards fly and after.</summary>
-    private static readonly string[] ResultTake = ["270,720:result-shown+60", "270,720:result-shown+90", "270,720:result-shown+150"];
-
-    [Fact]
-    public void After_a_battle_from_the_map_the_map_comes_back_with_no_loader_over_it()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-versus-after-").FullName;
-        try
-        {
-            if (!MemberBeforeABattle(dir, out var toBattle))
-            {
-                return;
-            }
-
-            var (map, log) = Marked(dir, "result-shown+500", [.. toBattle, .. ResultTake]);
-            Assert.Contains("VersusEventMap: versus map: the battle starts", log);
-            Assert.Contains("FinishBattle: The result screen hands the VersusEvent battle back to the game", log);
-            var drawn = log.Split('\n').Count(l => l.Contains("VersusEventMap: versus map: running, 3 points", StringComparison.Ordinal));
-            Assert.True(drawn >= 2, "the map did not come back after the battle");
-            // The points' bars in the rival clans' colours at the foot of the points, and no loader's ring where the closed
-            // panel leaves the paper bare under the clans' totals.
-            Assert.True(Count(map, 60, 262, 470, 364, RivalRed, 12) + Count(map, 60, 262, 470, 364, RivalPurple, 12) + Count(map, 60, 262, 470, 364, Secondary, 12) > 600, "the points' bars are not drawn");
-            Assert.True(Count(map, 200, 440, 340, 560, Secondary, 14) < 40, "a loader stands over the map");
-            Assert.True(Count(map, 170, 870, 370, 930, Secondary, 12) > 5000, "the standings button is not drawn");
-
-            // Its standings button opens the clans window on the versus page.
-            var (page, pageLog) = Marked(dir, "result-shown+680", [.. toBattle, .. ResultTake, MapStandings + ":result-shown+500"]);
-            Assert.Contains("VersusEventMap: versus map: the standings open", pageLog);
-            Assert.DoesNotContain("the standings open (back to the page)", pageLog);
-            Assert.True(pageLog.Split('\n').Count(l => l.Contains("VersusEventPage: versus page: running, 3 clans", StringComparison.Ordinal)) >= 2, "the versus page did not open again");
-            Assert.True(Count(page, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page is not drawn");
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
-
-    /// <summary>
-    /// Writes the embedded server's versus calendar so that the standings stand now: the fighting ended half an hour
-    /// ago and the next event starts in more than half an hour. Answers the running event's number.
-    /// </summary>
-    private static long StandingsNow(string dir)
-    {
-        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        var period = 7200L;
-        while (now % period < 1860 || period - (now % period) < 1800)
-        {
-            period += 60;
-        }
-
-        File.WriteAllText(Path.Combine(dir, "server", "versus.json"), "{\"period_seconds\": " + period + ", \"fight_seconds\": " + ((now % period) - 1800) + "}");
-        return now / period;
-    }
-
     [Fact]
     public void After_an_abyss_events_fighting_the_section_stands_the_clans_on_a_podium_and_the_pages_rows_carry_the_abyss_star()
     {
@@ -841,6 +828,45 @@ public sealed class VersusEventWindowTests
             Assert.True(Count(page, 400, 350, 495, 600, Gold, 12) < 60, "a row draws the default star in an abyss event");
             // The clan's final stars beside the abyss's star.
             Assert.True(Count(page, 40, 285, 110, 320, AbyssViolet, 12) > 100, "the clan's stars line has no abyss star");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
+
+/// <summary>The versus map after a battle from it and after the fighting.</summary>
+public sealed class VersusEventAfterBattleWindowTests : VersusEventWindowTests
+{
+    [Fact]
+    public void After_a_battle_from_the_map_the_map_comes_back_with_no_loader_over_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-versus-after-").FullName;
+        try
+        {
+            if (!MemberBeforeABattle(dir, out var toBattle))
+            {
+                return;
+            }
+
+            var (map, log) = Marked(dir, "result-shown+500", [.. toBattle, .. ResultTake]);
+            Assert.Contains("VersusEventMap: versus map: the battle starts", log);
+            Assert.Contains("FinishBattle: The result screen hands the VersusEvent battle back to the game", log);
+            var drawn = log.Split('\n').Count(l => l.Contains("VersusEventMap: versus map: running, 3 points", StringComparison.Ordinal));
+            Assert.True(drawn >= 2, "the map did not come back after the battle");
+            // The points' bars in the rival clans' colours at the foot of the points, and no loader's ring where the closed
+            // panel leaves the paper bare under the clans' totals.
+            Assert.True(Count(map, 60, 262, 470, 364, RivalRed, 12) + Count(map, 60, 262, 470, 364, RivalPurple, 12) + Count(map, 60, 262, 470, 364, Secondary, 12) > 600, "the points' bars are not drawn");
+            Assert.True(Count(map, 200, 440, 340, 560, Secondary, 14) < 40, "a loader stands over the map");
+            Assert.True(Count(map, 170, 870, 370, 930, Secondary, 12) > 5000, "the standings button is not drawn");
+
+            // Its standings button opens the clans window on the versus page.
+            var (page, pageLog) = Marked(dir, "result-shown+680", [.. toBattle, .. ResultTake, MapStandings + ":result-shown+500"]);
+            Assert.Contains("VersusEventMap: versus map: the standings open", pageLog);
+            Assert.DoesNotContain("the standings open (back to the page)", pageLog);
+            Assert.True(pageLog.Split('\n').Count(l => l.Contains("VersusEventPage: versus page: running, 3 clans", StringComparison.Ordinal)) >= 2, "the versus page did not open again");
+            Assert.True(Count(page, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page is not drawn");
         }
         finally
         {

@@ -14,7 +14,7 @@ using Xunit;
 namespace Halvorn.Keldmark.Tests;
 
 /// <summary>An earlier version's progress record carried into the player's game save before the game loads it.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class EarlierProgressRecordTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

@@ -5,7 +5,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class GameBootTests
 {
     /// <summary>Runs <paramref name="test"/> with a host of its own data folder, on this thread, and removes both afterwards.</summary>

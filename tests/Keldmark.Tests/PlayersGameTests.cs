@@ -18,7 +18,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests;
 
 /// <summary>The world scene's game over the player's own game on the shipped content: battles the game finishes and pays, purchases it serves, what a restart keeps.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PlayersGameTests
 {
     private const float Step = 1f / 60;

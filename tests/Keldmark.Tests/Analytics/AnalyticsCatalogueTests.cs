@@ -279,7 +279,7 @@ public sealed class AnalyticsCallSiteTests
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AnalyticsThreadTests
 {
     [Fact]

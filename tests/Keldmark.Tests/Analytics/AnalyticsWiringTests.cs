@@ -247,9 +247,10 @@ public sealed class AnalyticsWiringTests
         }
 
         // A call goes through the world's reporter or a local that holds it ("analytics"), so a method of the same name elsewhere does not count.
-        var text = code.ToString();
-        var uncalled = operations.Where(op => !System.Text.RegularExpressions.Regex.IsMatch(text, @"(AnalyticsManager|analytics)\??\." + op + @"\("))
-            .Order(StringComparer.Ordinal).ToArray();
+        // One pass over the code gathers every name called so (a pass for each operation took seconds).
+        var called = System.Text.RegularExpressions.Regex.Matches(code.ToString(), @"(AnalyticsManager|analytics)\??\.(\w+)\(")
+            .Select(m => m.Groups[2].Value).ToHashSet(StringComparer.Ordinal);
+        var uncalled = operations.Where(op => !called.Contains(op)).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(Unreported.Order(StringComparer.Ordinal).ToArray(), uncalled);
     }
 }

@@ -7,7 +7,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.Audio;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AudioTests : IDisposable
 {
     private readonly GameHost host;

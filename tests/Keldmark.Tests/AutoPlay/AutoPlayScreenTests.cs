@@ -12,7 +12,7 @@ using ScreenType = Halvorn.Keldmark.UI.Screens.ScreenType;
 
 namespace Halvorn.Keldmark.Tests.AutoPlay;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AutoPlayScreenTests
 {
     [Theory]
@@ -216,7 +216,7 @@ public sealed class AutoPlayScreenTests
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AutoPlayScreenNewTests
 {
     [Fact]
@@ -258,7 +258,7 @@ public sealed class AutoPlayScreenNewTests
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PurchasePopUpCycleTests
 {
     private static int Objects(Halvorn.Engine.Core.Transform t)

@@ -8,7 +8,7 @@ using ScreenType = Halvorn.Keldmark.UI.Screens.ScreenType;
 
 namespace Halvorn.Keldmark.Tests.AutoPlay;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BuyShopUnitScreenTests
 {
     private static UnitAnimations.UnitAnimation Animation(string name, float duration) =>

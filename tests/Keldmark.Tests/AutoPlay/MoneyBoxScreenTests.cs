@@ -6,7 +6,7 @@ using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.AutoPlay;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class MoneyBoxScreenTests
 {
     [Theory]

@@ -8,7 +8,7 @@ using Halvorn.Keldmark.UI.Preview;
 namespace Halvorn.Keldmark.Tests.AutoPlay;
 
 /// <summary>The unit preview's effects on a headless host with a fixed frame time (1/60 s).</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitPreviewEffectsTests : IDisposable
 {
     private const float Frame = 1f / 60f;

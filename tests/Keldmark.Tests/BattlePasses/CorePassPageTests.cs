@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Tests.BattlePasses;
 /// The season pass page over the core pass fixture (two stages of 10 points; stage 1 gives 5 crystals free, stage 2
 /// 6): its line, its rows' takes and its end.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CorePassPageTests
 {
     [Theory]

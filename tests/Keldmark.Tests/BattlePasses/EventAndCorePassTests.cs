@@ -9,7 +9,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.BattlePasses;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class EventBattlePassTests
 {
     private static void Take(PassGame game, int item, bool pass, Action? onSuccess = null)
@@ -101,7 +101,7 @@ public class EventBattlePassTests
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class CoreBattlePassElementTests
 {
     private static async Task<(PassGame game, CoreBattlePassElement element, SeasonBattlePassInstance season)> Running()

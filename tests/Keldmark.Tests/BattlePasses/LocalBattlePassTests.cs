@@ -8,7 +8,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.BattlePasses;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class LocalBattlePassTests
 {
     [Theory]

@@ -5,7 +5,7 @@ using Halvorn.Keldmark.UI.Battle;
 namespace Halvorn.Keldmark.Tests.BattlePasses;
 
 /// <summary>The local pass button's progress pop-up: from the progress first shown to the present one, once per showing.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PassButtonPopupTests
 {
     private static (BattlePassButtonPopup Popup, RectTransform Small) Make(ScreensFixture screens)

@@ -14,7 +14,7 @@ using R3;
 namespace Halvorn.Keldmark.Tests.BattlePasses;
 
 /// <summary>The season pass's reward views: what each kind shows, what flies when it is taken, what a press on its cell opens.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PassRewardViewsTests
 {
     private static readonly BattlePassViewConfig Looks = BattlePassViewConfig.Default();

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Tests.BattlePasses;
 /// A local pass's heads-up button and screens over the pass fixture: the first pass's stages stand at waves 4, 5 and 6
 /// (trigger wave 3), the points pass's at 10 and 30 points.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PassScreensTests
 {
     [Theory]

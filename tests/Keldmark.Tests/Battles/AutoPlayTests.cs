@@ -11,7 +11,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class AutoPlayTests
 {
     private static async Task<(RoadWorld Road, AutoPlayComponent AutoPlay)> Road(MemorySaveProvider? saves = null)

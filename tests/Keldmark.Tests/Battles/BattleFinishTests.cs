@@ -13,7 +13,7 @@ using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class BattleFinishTests
 {
     private static StartBattle WaveStart(RoadWorld road, int level = 1)
@@ -258,7 +258,7 @@ public class BattleFinishTests
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class WaveBattleStartTests
 {
     private static List<QuestType> Quests(RoadWorld road)
@@ -474,7 +474,7 @@ public class WaveBattleStartTests
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class BattleSoakTests
 {
     [Fact]

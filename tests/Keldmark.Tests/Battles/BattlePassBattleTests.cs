@@ -6,7 +6,7 @@ using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class BattlePassBattleTests
 {
     private static (StartBattle? start, bool failed) Request(RoadWorld road, StartBattlePassBattleSystem system)

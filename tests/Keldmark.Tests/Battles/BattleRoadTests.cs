@@ -91,7 +91,7 @@ public sealed class RoadWorld
         where T : class, new() => World.GetFilter<EcsFilter<T>>().GetEntitiesCount();
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class BattleRoadTests
 {
     private const int CastleId = 1;

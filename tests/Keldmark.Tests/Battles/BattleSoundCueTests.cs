@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class BattleSoundCueTests
 {
     private static List<(TypesOfSound, float)> Cues(RoadWorld road)
@@ -84,7 +84,7 @@ public class BattleSoundCueTests
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class SoundCuePlayerTests
 {
     [Fact]

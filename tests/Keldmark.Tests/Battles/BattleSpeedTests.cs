@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class BattleSpeedTests
 {
     private static async Task<RoadWorld> InBattle()

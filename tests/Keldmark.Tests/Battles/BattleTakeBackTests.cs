@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.Tests.Battles;
 /// left: the floors are as before the battle, and a battle of another kind that follows starts as it does on a fresh
 /// game.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class BattleTakeBackTests
 {
     public enum Kind

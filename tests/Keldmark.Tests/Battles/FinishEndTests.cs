@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.Battles;
 /// Without a result screen a finished battle ends by itself: the enemy tower of a lost or left battle goes after its
 /// delay, the map mode undoes its changes, and battle after battle the world never holds two enemy towers.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class FinishEndTests
 {
     private const int MapCastle = 1;

@@ -9,7 +9,7 @@ using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class PassiveBuffTests
 {
     private const TypesOfUnits.Type Kind = TypesOfUnits.Type.Defender;

@@ -10,7 +10,7 @@ using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class RangeAndChangeTests
 {
     private static (int Entity, Range Range) Unit<TKind>(RoadWorld road, bool enemyTowerUnit, float originRange, int cell = 0, float slotX = 0)

@@ -8,7 +8,7 @@ using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class SpawnUnitsInMeTests
 {
     [Theory]

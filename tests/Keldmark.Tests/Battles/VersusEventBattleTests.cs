@@ -8,7 +8,7 @@ using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Tests.Battles;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class VersusEventBattleTests
 {
     private const int WavePoint = 1;

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Tests.Boot;
 /// content, its world with the heads-up display and the chest button, each screen the world registers that opens
 /// without a server, a battle, and the screens demo up to its exit question. None holds a Cyrillic letter or a raw key.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed partial class ShownTextsSweepTests : BootSceneTest
 {
     public ShownTextsSweepTests()

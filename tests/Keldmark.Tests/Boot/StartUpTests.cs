@@ -13,7 +13,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.Boot;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StartUpTests : BootSceneTest
 {
     private readonly List<(string name, string log)> events = new();

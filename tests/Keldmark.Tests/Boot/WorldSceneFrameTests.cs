@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Host.Boot;
 namespace Halvorn.Keldmark.Tests.Boot;
 
 /// <summary>The world scene's own frame, once the game stands and nothing changes, allocates nothing.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WorldSceneFrameTests : BootSceneTest
 {
     public WorldSceneFrameTests()

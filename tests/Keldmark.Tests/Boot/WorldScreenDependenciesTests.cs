@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Tests.Boot;
 /// Every screen the world scene registers gets what it needs from the world's container as the game boots it: a
 /// screen whose dependency the world does not provide fails here, by name, instead of when a player first opens it.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WorldScreenDependenciesTests : BootSceneTest
 {
     public WorldScreenDependenciesTests()

@@ -8,7 +8,7 @@ using Halvorn.Keldmark.UI.ShopOffers;
 namespace Halvorn.Keldmark.Tests.Boot;
 
 /// <summary>The booted world opens its shop pop-ups: a crafted artifact is shown in the artifact pop-up with the crafted ribbon.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WorldShopPopupsTests : BootSceneTest
 {
     public WorldShopPopupsTests()

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Tests.Buildings;
 /// The small notices of the city's buildings: the clans-locked alert names the wave from which the clans open (the main
 /// record's clan-button wave), the locked forge's notice the wave that opens the forge.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class LibraryAlertsTests
 {
     [Fact]

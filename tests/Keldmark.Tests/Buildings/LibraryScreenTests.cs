@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Tests.Buildings;
 /// three levels), pages opening at tower levels 1 and 3, a point a level (two from level 3), a reset from one level
 /// spent and one reward at two upgrades.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class LibraryScreenTests
 {
     private static LibraryScreen Open(TowerGame game, LibraryScreen.RarePage page = LibraryScreen.RarePage.NotInitialized)

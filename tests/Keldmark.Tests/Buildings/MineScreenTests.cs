@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.Buildings;
 /// 900 gold or 20 crystals and no level beyond): it prices the build until the mine stands, then the next level, and a
 /// tap asks the mine's click system, whose level-up the panel follows to its last level.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class MineScreenTests
 {
     // The game is made before the host: the host's main-thread context would hold the start-up's continuations.

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Tests.Buildings;
 /// The perk reset over the shipped game with its library's price rows set to (level 1: 1 point, level 5: 2 points), a
 /// reset for 200 crystals from 3 perk levels on; and the resource pack over the shipped resource pictures.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ResetPerksAndPackScreensTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content = new(() =>

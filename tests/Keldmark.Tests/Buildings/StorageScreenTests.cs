@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Tests.Buildings;
 /// crystals, and is the last; the advert doubles the take): the full and filling states, the advert's offer, the
 /// requests its taps add and what the warehouse systems then do with them.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StorageScreenTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content = new(() =>

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.Clans;
 /// The clan feed's lines about members show the icons of the players they name, from their profiles on a loopback game
 /// server and the player icon set: transparent until the profile answers, then the profile's picture.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class EventLineIconsTests
 {
     [Theory]

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Tests.Clans;
 /// Every timeline view drawn with a header keeps it, whichever base class shows it: the header stands on a group head
 /// only and carries the item's time.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class MessageHeaderTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1 });

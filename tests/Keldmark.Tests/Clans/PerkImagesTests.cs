@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.Clans;
 /// The perk screens' images of the clans configuration: read by id, a broken entry named by file and key, and the
 /// game's perk icon drawing the configured mark (a name the game has no icon for, or a perk without an entry, keeps the star).
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PerkImagesTests
 {
     private const string File = "clans_configuration.json";

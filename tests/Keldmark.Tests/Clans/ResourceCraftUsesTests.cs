@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Tests.Clans;
 /// What the game answers a resource request's craft line: the body slots whose forge crafts take the resource (in any
 /// rarity, each once, in slot order), drawn as at most as many icons as the line has room for and named in a text.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ResourceCraftUsesTests
 {
     /// <summary>Rarity 1 forges slot 2 from resource 7 and slot 4 from 7 and 8; rarity 2 forges slot 1 from 8 and slot 5 from 7 (needing none of it).</summary>

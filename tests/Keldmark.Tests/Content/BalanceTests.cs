@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Tests.Content;
 /// who buys the cheapest of everything on offer and casts nothing; one who places the units the waves grant and plays
 /// on auto battle gets past wave 50. The first five waves last 20 to 40 s each and leave the player a choice.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BalanceTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const int Wave = 50;

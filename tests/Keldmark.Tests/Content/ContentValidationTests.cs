@@ -11,7 +11,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.Content;
 
 /// <summary>The reference check of a whole content set: the shipped one passes, and each broken reference is named.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ContentValidationTests
 {
     /// <summary>The texts the frozen sample content's records name but its language files lack.</summary>

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.Content;
 /// A seeded battle on the shipped content plays the same every time, also after other battles in the same process:
 /// the same steps, kills, tower health and damage by unit.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class DeterminismTests
 {
     private const int MaxSteps = 60 * 60 * 4;

@@ -25,7 +25,7 @@ namespace Halvorn.Keldmark.Tests.Content;
 /// it stays there, die, and the wave be won. The battles keep to the animation times of the shipped unit views, as
 /// <c>--battle</c> and the window do.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FirstFlierTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const int Wave = 8;

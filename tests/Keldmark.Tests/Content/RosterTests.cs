@@ -16,7 +16,7 @@ using Halvorn.Keldmark.Game.Wavebattle;
 namespace Halvorn.Keldmark.Tests.Content;
 
 /// <summary>The shipped roster and waves: every kind of unit plays, and the campaign grows harder as it goes.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class RosterTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

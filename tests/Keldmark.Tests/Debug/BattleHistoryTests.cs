@@ -10,7 +10,7 @@ using Halvorn.Keldmark.Host.Sandbox;
 namespace Halvorn.Keldmark.Tests.Debug;
 
 /// <summary>The battle history recorder on a small world stepped by hand, and on the shipped benchmark battle.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BattleHistoryTests
 {
     public sealed class Marker

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Tests.Economy;
 /// item, or for the main item when the alternative is due, is refused and told as a failure; a real-money item is
 /// granted once, by the store; a price that cannot be taken fails the request so its buyer can let go.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FairSaleTests
 {
     // Item 1 sells a unit (alternative: crystals), item 2 is for real money, item 3 is free.

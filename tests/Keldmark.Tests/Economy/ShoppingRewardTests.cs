@@ -6,7 +6,7 @@ using Halvorn.Keldmark.Tests.Battles;
 
 namespace Halvorn.Keldmark.Tests.Economy;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class ShoppingRewardTests
 {
     private static async Task<RoadWorld> Road(int waveLevel = 10)

@@ -11,7 +11,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Events;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class ClanPerkTests
 {
     private const string Perks =

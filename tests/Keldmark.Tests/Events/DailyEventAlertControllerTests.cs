@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Tests.Events;
 /// event; the end of the one they took part in, once; each only at an idle moment of a registered player, looked at
 /// once some seconds after the events changed.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class DailyEventAlertControllerTests
 {
     private const long Current = 2_000_000, Done = 1_900_000;

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Tests.Events;
 /// the event's waves are made. The two tables give chest 1 different crystals and artifacts of different slots, so a
 /// chest from the wrong table shows in either.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class DailyEventChestTests
 {
     /// <summary>Event ends in trusted seconds: the clan server's event of a day ends at its midnight UTC, a day off on a Saturday or Sunday.</summary>

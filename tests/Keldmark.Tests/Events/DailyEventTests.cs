@@ -11,7 +11,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Events;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class DailyEventTests
 {
     /// <summary>The game's clock, a Tuesday evening: the server's event of the day ends at the next midnight UTC.</summary>

@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Tests.Battles;
 
 namespace Halvorn.Keldmark.Tests.Events;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class EventsDumpTests
 {
     [Fact]

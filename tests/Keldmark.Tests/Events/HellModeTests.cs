@@ -10,7 +10,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Events;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class HellModeTests
 {
     private static async Task<(TowerGame game, HellModeManager hell)> Game(JObject? save = null)

@@ -6,7 +6,7 @@ using Halvorn.Keldmark.Tests.Tower;
 
 namespace Halvorn.Keldmark.Tests.Events;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class LoginAndRouletteTests
 {
     private static Task<TowerGame> Game(int waveLevel, string extra = "") => TowerGame.Create(texts: TestTexts.Default with

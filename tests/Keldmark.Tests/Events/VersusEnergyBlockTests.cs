@@ -9,7 +9,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.Events;
 
 /// <summary>The versus energy pop-up's purchase blocks, filled on a headless host.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class VersusEnergyBlockTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "energy-block-tests-" + Guid.NewGuid().ToString("N"));

@@ -7,7 +7,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Events;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class VersusEnergyPurchaseTests
 {
     private const string Prices = "'energy_buy_crystals_price': [10, 20], 'energy_buy_crystals_price_happy_hours': [3, 20], 'energy_from_ads': 2, ";

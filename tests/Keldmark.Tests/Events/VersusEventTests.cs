@@ -9,7 +9,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Events;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class VersusEventTests
 {
     /// <summary>An event's length on the server's calendar.</summary>
@@ -324,7 +324,7 @@ public class VersusEventTests
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class PreCraftedChestTests
 {
     [Theory]

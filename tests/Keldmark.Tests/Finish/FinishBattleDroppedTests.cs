@@ -6,7 +6,7 @@ using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Finish;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FinishBattleDroppedTests
 {
     [Fact]

@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.Tests.Finish;
 /// camera is there, asks for a rating after the battles that deserve one, and a screen of 20 tiles opens fast and
 /// leaves nothing behind over many openings.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FinishBattleScreenTests
 {
     private static readonly Lazy<IUnitsConfig> Units =

@@ -10,7 +10,7 @@ using Halvorn.Keldmark.UI.Rewards;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>The advert's reward tile and the arena tile.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AdsAndArenaTilesTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1 });

@@ -11,7 +11,7 @@ using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AutoPlayHudTests
 {
     private sealed class Panel

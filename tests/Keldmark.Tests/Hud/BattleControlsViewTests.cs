@@ -12,7 +12,7 @@ using Xunit;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>The drawn floor-skill buttons in a headless host: one button and one click handler per floor, battle after battle.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BattleControlsViewTests : IDisposable
 {
     private static readonly Lazy<Config.GameConfiguration> Shipped =

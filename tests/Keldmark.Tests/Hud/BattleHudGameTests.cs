@@ -15,7 +15,7 @@ using Xunit;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>The heads-up display on the player's game: a press starts the wave and the start screen opens.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BattleHudGameTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

@@ -15,7 +15,7 @@ using Xunit;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>The heads-up display on the player's game with the real screen system and its battle screens, headless.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BattleScreensTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 /// The stage backdrops of a battle in stages follow the battle's stage index, the castle left behind slides off the
 /// screen, and neither changes the battle.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BattleStagesTests
 {
     private static (DamageWorld T, BattleViewStagesController Stages, List<BattleState> Shown) StageBattle(Func<int, int, bool>? exists = null)

@@ -10,7 +10,7 @@ using Halvorn.Keldmark.View.World;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>The tutorial controller on a game with the tutorial on: the story start, the skip, the close actions and the lessons' waits.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BattleTutorialControllerTests : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("keldmark-tutorial-");

@@ -14,7 +14,7 @@ using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BattleViewControllerTests
 {
     private static readonly Lazy<Config.Data> Shipped =

@@ -14,7 +14,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>The city: building by taps, the requests its planes send and the buildings they show.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CityViewTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

@@ -11,7 +11,7 @@ using Halvorn.GameCore.App.UI.Drops;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>The clans' flying currency icons: their counts, the receiver of one kind, and the builder's pictures.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ClanDropItemsTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1 });

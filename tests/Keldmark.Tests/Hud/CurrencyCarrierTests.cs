@@ -10,7 +10,7 @@ using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CurrencyCarrierTests
 {
     private const string Rewards =

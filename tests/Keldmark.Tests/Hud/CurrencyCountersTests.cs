@@ -13,7 +13,7 @@ using Currencies = Halvorn.Keldmark.UI.Screens.TopBarController.Currencies;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>The top bar's currency counters on the player's wallets.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CurrencyCountersTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

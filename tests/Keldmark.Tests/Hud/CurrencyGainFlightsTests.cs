@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 /// Gold and crystals gained on the main screen fly to their counters when no other flight carries them: after a short
 /// wait, only for a gain (not a spend), only on the main screen, and not when another drop is already in the air.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CurrencyGainFlightsTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1 });

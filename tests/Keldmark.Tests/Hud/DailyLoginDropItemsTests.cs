@@ -9,7 +9,7 @@ using Halvorn.Keldmark.UI.Rewards;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>The calendar's flying pictures: their counts, their builder, and who collects them.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class DailyLoginDropItemsTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1 });

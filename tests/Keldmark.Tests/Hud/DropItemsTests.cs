@@ -8,7 +8,7 @@ using Halvorn.Keldmark.UI.Rewards;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>The flying reward icons: how many fly, when they leave and arrive, and who is told.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class DropItemsTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1 });

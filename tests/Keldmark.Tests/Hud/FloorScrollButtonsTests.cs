@@ -10,7 +10,7 @@ using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FloorScrollButtonsTests
 {
     private static readonly Lazy<Config.GameConfiguration> Shipped =

@@ -17,7 +17,7 @@ using Xunit;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>The floor-skill buttons and the ram button ask the tutorial for their first-use lessons, and the lessons act on them.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FloorSkillAndRamLessonsTests : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("keldmark-lessons-");

@@ -13,7 +13,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>The red dots of the city's buildings, the shop, the ads chest, the battle options, the quests and the clans on the shipped content.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class NotificationMetaRulesTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

@@ -13,7 +13,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>The red dots: the mediator's counters, its triggers and the badge.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class NotificationPointsTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

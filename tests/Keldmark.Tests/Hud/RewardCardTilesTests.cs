@@ -17,7 +17,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>The reward tiles of units, artifacts and skins, made of the unit and artifact cards, on the shipped content.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class RewardCardTilesTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

@@ -16,7 +16,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.Hud;
 
 /// <summary>The cells of rewards, their tiles and what they fly when the reward is taken.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class RewardCellsTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

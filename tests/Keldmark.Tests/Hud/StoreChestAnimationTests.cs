@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 /// The main view's chest animations: the money box's fill after a win, the flight into the ads chest after an advert,
 /// the store button's attention loop, and the grouped particle effects they use.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StoreChestAnimationTests
 {
     [Theory]

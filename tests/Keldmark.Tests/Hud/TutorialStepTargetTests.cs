@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Tests.Hud;
 /// A tutorial step whose target is missing (its screen not registered, its pointed object not on the display) waits
 /// instead of showing: one log line, its flags untouched, and it shows once its target is there.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TutorialStepTargetTests : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("keldmark-tutorial-targets-");

@@ -14,7 +14,7 @@ using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitSlotMarkerTests
 {
     /// <summary>Units with a gold level-up price (start 100, factor 10), unit 2 with a crucial record, unit 3 without a price.</summary>

@@ -6,7 +6,7 @@ using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UpgradeAnimationTests
 {
     [Fact]

@@ -7,7 +7,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.Input;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class SwipeTests : IDisposable
 {
     private readonly GameHost host;
@@ -128,7 +128,7 @@ public sealed class SwipeTests : IDisposable
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CustomScrollRectTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-scroll-stop-tests") });

@@ -4,7 +4,7 @@ using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.Tests.Loading;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CurrencyCounterTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1 });

@@ -4,7 +4,7 @@ using Halvorn.Keldmark.UI.Loading;
 
 namespace Halvorn.Keldmark.Tests.Loading;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class DebugKeysTests
 {
     [Fact]

@@ -5,7 +5,7 @@ using GameStateComponent = Halvorn.Keldmark.Game.Components.GameState;
 
 namespace Halvorn.Keldmark.Tests.Loading;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class DeepLinkTests
 {
     [Theory]

@@ -6,7 +6,7 @@ using Halvorn.Keldmark.UI.Alerts;
 
 namespace Halvorn.Keldmark.Tests.Loading;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class GameAlertFactoryTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1 });

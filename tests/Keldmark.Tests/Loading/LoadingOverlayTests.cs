@@ -3,7 +3,7 @@ using Halvorn.Keldmark.UI.Loading;
 
 namespace Halvorn.Keldmark.Tests.Loading;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class LoadingOverlayTests : IDisposable
 {
     private readonly ScreensFixture f = new();

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.Management;
 /// The floor-skill screen over the shipped game's first floor: it fills its panel from the floor, follows the floor
 /// after a change, releases no alert blocker when it hides (it asks for none), and a fast hide leaves the camera.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FloorSkillScreenTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, FloorSkillCatalogue Skills)> Content = new(() =>

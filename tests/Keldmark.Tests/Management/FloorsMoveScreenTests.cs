@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Tests.Management;
 /// The floors-move list: where a dropped floor goes (gaps between the other elements, heights 64 apart, the last gap
 /// two heights tall) and the order it asks for, and the list built from the game's floors with the locked next one.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FloorsMoveScreenTests
 {
     // Three other elements at child indexes 0, 1 and 3 (the dragged one came from 2), 64 apart.

@@ -8,7 +8,7 @@ using R3;
 namespace Halvorn.Keldmark.Tests.Management;
 
 /// <summary>The left bar's labels are written anew in the new language when the player changes it, not only at the next start.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class LeftBarLanguageTests
 {
     private sealed class NoGame : IGameProvider

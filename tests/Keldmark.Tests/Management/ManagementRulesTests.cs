@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.Management;
 /// The management screen's rules on the shipped content: what a floor's autocomplete places and where, what its reset
 /// takes off (and that the freed units fill the floor again), the buttons' marks, and the level-up price they judge by.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ManagementRulesTests
 {
     private const float Step = 1f / 60;

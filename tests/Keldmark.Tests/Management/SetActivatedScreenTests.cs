@@ -46,7 +46,7 @@ internal sealed class UnitSetsGame : FakeGameProvider
 /// letting them go when it hides; the pop-up draws the set's name and a stat row per bonus, and closes from its
 /// background.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class SetActivatedScreenTests : IDisposable
 {
     private readonly ScreensFixture f = new();

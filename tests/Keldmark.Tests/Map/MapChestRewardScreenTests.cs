@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Map;
 /// reward to take freezes the top bar's counters, is granted once by the caller's block on the get-reward button, and
 /// the counters are released however the screen closes; with resource cells the screen waits 3.2 s before it closes.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class MapChestRewardScreenTests
 {
     private static MapChestRewardScreen Open(TowerGame game, MapChestArgs args)

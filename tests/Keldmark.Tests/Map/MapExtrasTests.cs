@@ -10,7 +10,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.Map;
 
 /// <summary>The map's extra items: the recapturable castle, the portal and its keys, the portal chest, the sphere cell, the pips.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class MapExtrasTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-map-extras-tests") });

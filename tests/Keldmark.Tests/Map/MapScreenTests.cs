@@ -15,7 +15,7 @@ using LastMap = Halvorn.Keldmark.Game.Components.MapType;
 namespace Halvorn.Keldmark.Tests.Map;
 
 /// <summary>The map screen over a city game of thirteen entities on the main map, made as the world scene makes it.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class MapScreenTests
 {
     private sealed class Provider(GameWorld world, GameConfiguration configuration) : IGameProvider

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Tests.Profiles;
 /// others fainter; the strip keeps views only for the badges in and near its view, and a player without badges
 /// gets empty places and a strip that does not scroll.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ProfileBadgeStripTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1 });

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Profiles;
 /// The profile page and the edit page on a headless engine, over a local account on a loopback game server: what the
 /// pages show, when the edit page offers its submit button and its price, and what each way an edit ends leaves.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ProfileEditPageTests
 {
     private sealed class Pages(GameHost host, FragmentsSystem catalogue, FragmentsController stack)

@@ -9,7 +9,7 @@ using Halvorn.Keldmark.UI.Screens.Profiles;
 namespace Halvorn.Keldmark.Tests.Profiles;
 
 /// <summary>The profile page on a headless engine, loading another player from a loopback game server.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ProfilePagesTests
 {
     /// <summary>Runs frames, with real time between them for the server's answers, until the condition holds (at most some 3 s).</summary>

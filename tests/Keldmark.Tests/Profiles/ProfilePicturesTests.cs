@@ -7,7 +7,7 @@ using Halvorn.Keldmark.UI.Screens.Profiles;
 namespace Halvorn.Keldmark.Tests.Profiles;
 
 /// <summary>The player's icon and the country's flag as the profile screens draw them.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ProfilePicturesTests
 {
     [Theory]

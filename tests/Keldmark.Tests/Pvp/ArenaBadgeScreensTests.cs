@@ -9,7 +9,7 @@ using R3;
 namespace Halvorn.Keldmark.Tests.Pvp;
 
 /// <summary>The league ladder's season badge notice and the elite league's badge, which gives the season's badges on any close.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ArenaBadgeScreensTests
 {
     [Theory]

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.Tests.Pvp;
 /// outcome releasing the buttons), the purchase question, and the league progress pop-up after a fight that changes the
 /// league.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ArenaLeaguesAndEnergyTests
 {
     private static List<PVPArenaLeagueDataBase> Leagues(int count) =>

@@ -9,7 +9,7 @@ using R3;
 namespace Halvorn.Keldmark.Tests.Pvp;
 
 /// <summary>The arena's locked notice (the wave it opens at) and its wait notice (the coming season's picture).</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ArenaNoticesTests
 {
     [Theory]

@@ -8,7 +8,7 @@ using R3;
 namespace Halvorn.Keldmark.Tests.Pvp;
 
 /// <summary>The offline fights' screen: its experience tile shows what continue gives, and only continue ends the pending fights.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ArenaOfflineFightsTests
 {
     [Theory]

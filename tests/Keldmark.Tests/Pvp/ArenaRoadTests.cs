@@ -17,7 +17,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.Pvp;
 
 /// <summary>The arena's road before the fight: battle points, the win points, the arena team, the re-rolls, the choice of opponents, the player's record and the intro.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class ArenaRoadTests
 {
     private static PVPPlayerCoefficient K(PVPPlayerCoefficientType type, float value) =>

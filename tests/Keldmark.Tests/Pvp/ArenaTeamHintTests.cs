@@ -7,7 +7,7 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.Tests.Pvp;
 
 /// <summary>The arena team's first-time hint: sent there by the enemy selection's hint, it points at the tutorial unit's put-in button, once.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ArenaTeamHintTests
 {
     [Theory]

@@ -15,7 +15,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Pvp;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class ArenaTests
 {
     private const long Now = 1_700_000_000;

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.UI.Pvp;
 namespace Halvorn.Keldmark.Tests.Pvp;
 
 /// <summary>The arena's two small widgets, built as the enemy selection builds them.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ArenaWidgetTests : IDisposable
 {
     private readonly Halvorn.Engine.Core.GameHost host = new(new Halvorn.Engine.Core.HostOptions { Seed = 1 });

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Pvp;
 /// arena (30 minutes a point, reached over a loopback socket) and the tower fight's PvP energy (<c>energy_timer</c>,
 /// 600 s in the shipped content) keep the same rule.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class EnergyRefillTests
 {
     private const long Now = 1_700_000_000;

@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.Tests.Pvp;
 /// tower systems (slots, units in them, a carrier's children), the texture's size, the silhouette, the clearing, and a
 /// seeded battle that plays the same with a preview shown.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PlayerTowerPreviewTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>

@@ -20,7 +20,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Pvp;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class PvPBattleTests
 {
     private static async Task<RoadWorld> Road()

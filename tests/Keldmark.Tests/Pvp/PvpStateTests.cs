@@ -14,7 +14,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Pvp;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class PvpStateTests
 {
     private const long Now = 1_700_000_000;

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.Quests;
 /// The core quests as the game supplies them: the shipped blocks of "core_quests_defaults.json" in a game world, counted
 /// from its play, paid into its wallet and reset for its crystals through the game's own adapter.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class CoreQuestsTests
 {
     private sealed class Run

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Quests;
 /// renewal for 30 crystals): the chest's marks and open button, the cells with the divider before the paid ones, a
 /// taken reward shown only once the quests system paid it, the renewal dialog's request and the explanation's flag.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class QuestsScreenTests : IDisposable
 {
     // Made once the game is there: the game's start awaits on the thread the host would take over.

@@ -72,7 +72,7 @@ public static class QuestTexts
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class QuestsTests
 {
     [Fact]

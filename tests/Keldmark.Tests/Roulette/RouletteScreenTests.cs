@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Roulette;
 /// the walk to the stop slot; a spin left unpaid (a game closed mid-spin) is paid at the next opening; too few
 /// tickets leave the Spin button inactive.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class RouletteScreenTests : BootSceneTest
 {
     public RouletteScreenTests()

@@ -8,8 +8,10 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Save;
 
-/// <summary>A damaged value of the game save is never reset without a word: the start names every place it reset.</summary>
-[Collection("Engine")]
+/// <summary>
+/// A damaged value of the game save is never reset without a word: the start names every place it reset. The games
+/// start without a host, from the shipped content, so the tests run in parallel with the others.
+/// </summary>
 public sealed class DamagedSaveKeysTests
 {
     private static readonly Lazy<(ConfigurationTexts Texts, BlueprintCatalogue Units)> Content = new(() =>
@@ -18,7 +20,7 @@ public sealed class DamagedSaveKeysTests
         return (ConfigurationTexts.ReadFromFolder(folder), BlueprintCatalogue.LoadFile(folder));
     });
 
-    private static async Task<GameController> Start(MemorySaveProvider saves)
+    internal static async Task<GameController> Start(MemorySaveProvider saves)
     {
         var controller = new GameController();
         string? failure = null;
@@ -29,11 +31,11 @@ public sealed class DamagedSaveKeysTests
         return controller;
     }
 
-    private static MemorySaveProvider With(JObject game, bool asText = false) =>
+    internal static MemorySaveProvider With(JObject game, bool asText = false) =>
         new(new Dictionary<string, JToken?> { [GameManager.gameKey] = game }) { EntriesAsStoredText = asText };
 
     // A game played a little: a new game's save after a step, so every owner has written its key.
-    private static async Task<JObject> PlayedGame()
+    internal static async Task<JObject> PlayedGame()
     {
         var saves = new MemorySaveProvider();
         var controller = await Start(saves);
@@ -57,53 +59,6 @@ public sealed class DamagedSaveKeysTests
             Assert.Null(again.GameManager.SaveSystemsManager.Loaded);
             Assert.True(JToken.DeepEquals(game, again.GameManager.SaveSystemsManager.ToJSON()));
         }
-    }
-
-    [Fact]
-    public async Task Every_value_of_every_key_put_to_a_wrong_kind_is_either_kept_as_it_was_or_reported_as_reset()
-    {
-        var game = await PlayedGame();
-        var places = new List<JToken>();
-        foreach (var key in game.Properties().Where(p => p.Name != SaveSystemsManager.FirstStartTimeKey))
-        {
-            places.Add(key.Value);
-            if (key.Value is JContainer container)
-            {
-                places.AddRange(container.Descendants().Where(t => t is not JProperty).Take(40));
-            }
-        }
-
-        var silent = new List<string>();
-        var clock = Stopwatch.StartNew();
-        foreach (var place in places)
-        {
-            var damaged = (JObject)game.DeepClone();
-            var target = damaged.SelectToken(place.Path)!;
-            JToken wrong = target switch
-            {
-                JObject => new JArray(1, 2),
-                JArray => new JValue("x"),
-                JValue { Type: JTokenType.String } => new JArray("x"),
-                _ => new JObject { ["x"] = 1 },
-            };
-            target.Replace(wrong);
-            var saves = With(damaged);
-            var controller = await Start(saves);
-
-            // Read from its stored text key by key, the same save reports the same places in the same order.
-            var fromText = await Start(With(damaged, asText: true));
-            Assert.Equal(controller.GameManager!.DamagedSave, fromText.GameManager!.DamagedSave);
-            saves.Save(SavePriority.Default);
-            var written = ((JObject)saves.Entries[GameManager.gameKey]!).SelectToken(place.Path);
-            var kept = written is not null && JToken.DeepEquals(written, wrong);
-            var reported = controller.GameManager!.DamagedSave.Any(d => place.Path.StartsWith(d.Path, StringComparison.Ordinal) || d.Path.StartsWith(place.Path, StringComparison.Ordinal));
-            if (!kept && !reported)
-            {
-                silent.Add(place.Path + " (" + wrong.Type + ")");
-            }
-        }
-
-        Assert.True(silent.Count == 0, places.Count + " places in " + clock.Elapsed.TotalSeconds.ToString("0.0") + " s; reset silently:\n" + string.Join("\n", silent));
     }
 
     [Theory]

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.Save;
 /// stands where the side file goes, as a full disk refuses it), not again for the retries and saves that fail after it,
 /// and once more when saving works again.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class SaveFailureToastTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("keldmark-save-toast-").FullName;

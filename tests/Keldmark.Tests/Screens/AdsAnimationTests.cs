@@ -4,7 +4,7 @@ using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AdsAnimationTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-ads-animation-tests") });
@@ -66,7 +66,7 @@ public sealed class AdsAnimationTests : IDisposable
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ScreenSystemAdsTests : IDisposable
 {
     private readonly ScreensFixture f = new();

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.UI.Store;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The ads chest's pips: how many, which are filled, which blinks, and when the row is refused or hidden.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AdsChestProgressControllerTests
 {
     [Theory]

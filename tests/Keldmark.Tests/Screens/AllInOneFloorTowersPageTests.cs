@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 /// The almanac's floor-towers page over the screen system, on the shop pop-ups' small game: looks 1 to 3 sold (for
 /// crystals, money, both), 4 for red crystals only, 5 hidden from sale, 6 for crystals and scrolls.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AllInOneFloorTowersPageTests : IDisposable
 {
     private const string ScrollsItem = "{'id': 106, 'index': 6, 'type': 8, 'visual_id': 6, 'crystals_price': 20, 'scrolls_price': 15}";

@@ -12,7 +12,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The all-in-one screen over the screen system, on the shop pop-ups' small game (no units, one floor, floor towers on sale).</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AllInOneScreenTests : IDisposable
 {
     private readonly ScreensFixture f = new();
@@ -122,7 +122,7 @@ public sealed class AllInOneScreenTests : IDisposable
 /// The castle page on a small tower table: records 1 and 2 on the level road (both of level 1, so level 1 is a look
 /// level), looks 3 to 6 from level 2 with looks 4 and 5 on one location; castle looks open from tower level 5.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AllInOneCastlePageTests : IDisposable
 {
     private const int SkinsLevel = 5;
@@ -362,7 +362,7 @@ public sealed class AllInOneCastlePageTests : IDisposable
 }
 
 /// <summary>The floors page's locked entries: one per floor count the configuration opens and the player lacks, never the first floor.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AllInOneLockedFloorsTests
 {
     private static OpenedFloorBase Entry(int wave, int count) =>
@@ -400,7 +400,7 @@ public sealed class AllInOneLockedFloorsTests
 /// The floors page's skill cards on a tower of three floors: the first (order 1), the third (order 2) and the second
 /// (order 3); floors 2, 3 and 4 open at waves 10, 25 and 45 and rise a level every 5 waves.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AllInOneFloorSkillCardsTests : IDisposable
 {
     private readonly ScreensFixture f = new();

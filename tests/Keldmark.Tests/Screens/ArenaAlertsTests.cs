@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 /// The end of an arena season: the badge look by the league reached, and the closing that gives the badges or opens the
 /// elite badge screen and marks the season's end shown in every case (so the alert comes once, the Elite one too).
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ArenaAlertsTests
 {
     /// <summary>The shipped arena record with the badge from <paramref name="badgeLeague"/> and the elite badge flag given.</summary>

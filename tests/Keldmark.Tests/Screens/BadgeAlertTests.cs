@@ -8,7 +8,7 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The badge pop-ups: the reveal's ten counted animations hold every press until they end; the new-badge pop-up's active badge and subscription offer.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BadgeAlertTests
 {
     private sealed class Source(bool subscriber, bool purchaseSucceeds, string? smallIcon = null) : INewBadgeSource

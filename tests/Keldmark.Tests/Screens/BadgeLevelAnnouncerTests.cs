@@ -8,7 +8,7 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>A badge level reached in play or bought is announced with the new-badge pop-up; the levels the game state already earned are not.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BadgeLevelAnnouncerTests
 {
     private static LocalPlayerBadgesStorage Storage() =>

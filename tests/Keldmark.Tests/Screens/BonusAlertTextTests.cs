@@ -6,7 +6,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The redeemed code's alert names each reward once, with its amount, in every shipped language.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BonusAlertTextTests
 {
     /// <summary>The alert's message as its window writes it, on the shipped texts of a language.</summary>

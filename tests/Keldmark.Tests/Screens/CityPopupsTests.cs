@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 /// The small pop-ups of the city and the map over the screen system: the set-lock, portal-limits and need-tower
 /// texts, the sliding portal alerts that hand their opener a way to close them, and the tower loot box.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CityPopupsTests : IDisposable
 {
     // Looks 1, 2 and 3 are the box's Ordinary, Rare and Epic looks.

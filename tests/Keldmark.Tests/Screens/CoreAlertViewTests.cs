@@ -13,7 +13,7 @@ using Halvorn.Keldmark.View;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>Every alert kind of the core library gets its window; the yes/no styles; the information, mention and quests reset views.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CoreAlertViewTests
 {
     private static ScreensFixture Start(AlertsFeatureConfig? config = null)

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 /// The core offers module as the booted shipped game starts it: its offer fires at an hour and a half of play, opens the war-chest game offer for the activation's twelve hours (its tile opens the pop-up); the
 /// state goes into the game save; the activation's end takes the game offer away; a one-time offer does not fire twice.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CoreOffersModuleTests : BootSceneTest
 {
     public CoreOffersModuleTests()

@@ -6,7 +6,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class DailyEventEndTests : IDisposable
 {
     private readonly ScreensFixture f = new();

@@ -6,7 +6,7 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>When the daily-login calendar is wanted in front of the idle player, and what a lost subscription starts.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class DailyLoginAlertControllerTests
 {
     // One calendar of three days whose first day pays crystals.

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 /// an "id", shows no tile and logs an error naming the calendar file; an artifact day's artifacts are rolled once, read
 /// back on the next showing, and are the very artifacts the grant hands out.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class DailyLoginRewardViewsTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, Halvorn.Keldmark.Battle.Units.IUnitsConfig Units)> Content = new(() =>

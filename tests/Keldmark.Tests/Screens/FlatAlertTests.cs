@@ -5,7 +5,7 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The flat views of the general alerts and the save questions, answered by their buttons and the back key.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FlatAlertTests
 {
     private static IFlatAlert Top(ScreensFixture f) => Assert.IsAssignableFrom<IFlatAlert>(f.Alerts.ActiveAlerts[^1].Controller);

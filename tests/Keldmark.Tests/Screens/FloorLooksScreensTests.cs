@@ -9,7 +9,7 @@ using Halvorn.Keldmark.UI.ShopOffers;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>A floor's tower looks and the floor-tower choice over the screen system, on the shop pop-ups' small game.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FloorLooksScreensTests : IDisposable
 {
     private readonly ScreensFixture f = new();
@@ -116,7 +116,7 @@ public sealed class FloorLooksScreensTests : IDisposable
 }
 
 /// <summary>The tower upgrade screen over the screen system: its first-time pointers and its pages on a game without castle looks.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TowerUpgradeScreenTests : IDisposable
 {
     private readonly ScreensFixture f = new();
@@ -165,7 +165,7 @@ public sealed class TowerUpgradeScreenTests : IDisposable
 }
 
 /// <summary>A floor's tower looks announce each floor-tower look gained with its own new-look pop-up, in the order gained.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FloorLooksNewSkinsTests : IDisposable
 {
     private readonly ScreensFixture f = new();

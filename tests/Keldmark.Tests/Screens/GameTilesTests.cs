@@ -6,7 +6,7 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The square tiles of the maker's other games and the settings dialog's row of them.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class GameTilesTests
 {
     private static BannerData Banner(int id, string name, string link = "https://example.org/game") =>

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 /// The games page's cards: a card's activity dot and counter, the row's arrows that point to the nearest card with
 /// activity beyond either side and slide the row to it, and the game cards made from a range of the banners.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class GamesPageCardsTests
 {
     private sealed class PlainCard : BaseCard

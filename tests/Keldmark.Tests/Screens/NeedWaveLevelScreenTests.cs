@@ -6,7 +6,7 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The need-wave pop-up over the tower fixture (wave 4): the wave it names and the text of who asks.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class NeedWaveLevelScreenTests
 {
     [Theory]

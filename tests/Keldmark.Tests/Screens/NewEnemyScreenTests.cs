@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 /// and finishing marks the shown enemies as seen while the ones left out keep waiting; the battle stands still while
 /// the cards are up.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class NewEnemyScreenTests
 {
     [Theory]

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 /// the last hiding it, and closing forgets the units still listed; a new floor runs the caller's block once and marks
 /// the first new-floor screen as seen; a wave no floor opens at names the tower's last floor.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class NewEntityScreenTests
 {
     private static NewEntityScreen Open(TowerGame game, NewEntityArgs args)

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 /// silhouette; the close button tells the opener of a plain close, the way on of a purchase or way on, and every hide
 /// adds the unit to the units presented.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class NewUnitScreenTests
 {
     private static void Press(Button b) => b.onClick.Invoke(R3.Unit.Default);

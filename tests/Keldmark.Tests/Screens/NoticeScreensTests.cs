@@ -5,7 +5,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class NoticeScreensTests : IDisposable
 {
     private readonly ScreensFixture f = new();

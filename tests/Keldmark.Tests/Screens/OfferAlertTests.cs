@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 /// offer opens in its layout with its price and badges, a crystal purchase grants the reward and closes the pop-up, and
 /// a purchase the store cannot make leaves it open and says so.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class OfferAlertTests : BootSceneTest
 {
     public OfferAlertTests()

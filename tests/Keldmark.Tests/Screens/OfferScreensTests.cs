@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 /// closes through its warning and is gone at the shop's next step; the detail screen shows the unit at a chosen level
 /// page; a purchase the store cannot make says so and keeps the offer; a wave battle's new offer opens by itself.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class OfferScreensTests : BootSceneTest
 {
     public OfferScreensTests()

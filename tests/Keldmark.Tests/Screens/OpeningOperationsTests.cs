@@ -3,7 +3,7 @@ using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class OpeningOperationsTests
 {
     private static ScreensFixture WithAll()

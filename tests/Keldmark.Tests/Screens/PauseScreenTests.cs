@@ -12,7 +12,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PauseScreenTests
 {
     [Theory]

@@ -10,7 +10,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The quests button's look and label, and when its progress plane shows what.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class QuestsButtonControllerTests
 {
     private sealed class FakeQuest(QuestStatus status, int current = 1, int max = 4, bool changed = false) : IQuest

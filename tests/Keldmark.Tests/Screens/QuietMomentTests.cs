@@ -3,7 +3,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class QuietMomentTests : IDisposable
 {
     private readonly ScreensFixture f = new();

@@ -13,7 +13,7 @@ using R3;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The drop-reward pop-up grants its drop exactly once a showing, however it closes; the new-reward pop-up announces one reward after another.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class RewardScreensTests
 {
     private sealed class Provider(GameWorld world, GameConfiguration configuration) : IGameProvider

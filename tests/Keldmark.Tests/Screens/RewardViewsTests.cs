@@ -8,7 +8,7 @@ using Halvorn.Keldmark.UI.Rewards;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The game's views of the core's rewards, by the shipped view configurations, and the views' switches.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class RewardViewsTests
 {
     private static RewardsFeature Shipped() => new(new RewardsFeatureConfig

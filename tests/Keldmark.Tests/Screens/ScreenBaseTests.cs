@@ -6,7 +6,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ScreenBaseTests
 {
     [Fact]
@@ -92,7 +92,7 @@ public sealed class ScreenBaseTests
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TopBarResourcesTests
 {
     [Fact]

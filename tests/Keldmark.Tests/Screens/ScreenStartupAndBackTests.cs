@@ -5,7 +5,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ScreenStartupAndBackTests
 {
     private static readonly Halvorn.Keldmark.UI.Screens.ScreenType[] Permanent =
@@ -174,7 +174,7 @@ public sealed class ScreenStartupAndBackTests
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TopBarPlacementTests
 {
     [Theory]

@@ -6,7 +6,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ScreenSystemTests
 {
     private static ScreensFixture With(params (ScreenType type, ProbeConfig? config)[] templates)
@@ -252,7 +252,7 @@ public sealed class ScreenSystemTests
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ScreenFrameAllocationTests
 {
     [Fact]

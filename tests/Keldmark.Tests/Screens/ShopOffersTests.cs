@@ -135,7 +135,7 @@ internal sealed class ShopOffersGame : FakeGameProvider
 }
 
 /// <summary>The artifact and floor-tower skin pop-ups over the screen system, with their stat rows.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ShopOffersTests : IDisposable
 {
     private readonly ScreensFixture f = new();
@@ -451,7 +451,7 @@ public sealed class ShopOffersTests : IDisposable
 }
 
 /// <summary>The texts of a stat row: its name, sign, number format and the Turkish order of the percent sign.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TowerStatTextTests
 {
     public TowerStatTextTests() => ShopOffersGame.UseShippedTexts();

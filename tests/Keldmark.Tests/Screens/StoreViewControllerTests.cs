@@ -5,7 +5,7 @@ using Halvorn.Keldmark.UI.Store;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The main screen's column of running offers: which tiles, in which order, when it is rebuilt, what a tile's timer reads.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StoreViewControllerTests
 {
     // 21 to 25 plain offers, 26 a first-buy bonus, 27 a tower look.

@@ -6,7 +6,7 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The castle screen announces each castle look gained with its own new-look pop-up, in the order gained.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TowerUpgradeNewSkinsTests : IDisposable
 {
     private readonly ScreensFixture f = new();

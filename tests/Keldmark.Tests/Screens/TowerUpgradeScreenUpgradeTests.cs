@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 /// gold price once the tower's view stands, and is dropped while the view, or the views of the modules on the tower's
 /// floor, are not made yet.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TowerUpgradeScreenUpgradeTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

@@ -7,7 +7,7 @@ using R3;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>Real pointer presses on the tutorial overlay: a step can always be closed, and a hint that lets touches through takes none.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TutorialOverlayPressTests : IDisposable
 {
     private readonly ScreensFixture f = new();

@@ -10,7 +10,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>The game's reward sets (its factory over reward nodes, their short texts) and the update news' reward, taken once.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UpdateNewsRewardTests
 {
     private const string News = """

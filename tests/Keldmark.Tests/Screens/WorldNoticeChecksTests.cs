@@ -8,7 +8,7 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>Which notice the world offers on its own, that each comes once, and that it opens at a quiet moment.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WorldNoticeChecksTests
 {
     // Two artifacts call for dismantling; the map's first tauren place is at wave 6.

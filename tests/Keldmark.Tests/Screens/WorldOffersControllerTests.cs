@@ -6,7 +6,7 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.Tests.Screens;
 
 /// <summary>When the offers the shop opened reach the idle player, on which screen, and how the start-up alerts are let go.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WorldOffersControllerTests
 {
     // 7 a tower look, 8 a dated promotion, 9 a unit look on a screen type no screen has, 10 a long-absence alert offer.

@@ -58,7 +58,7 @@ internal sealed class ForgeGame : FakeGameProvider
 }
 
 /// <summary>The forge screen over the screen system: its pages, the craft and skip requests and their prices.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ForgeScreenTests : IDisposable
 {
     private readonly ScreensFixture f = new();

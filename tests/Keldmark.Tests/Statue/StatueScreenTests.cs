@@ -57,7 +57,7 @@ internal sealed class StatueGame : FakeGameProvider
 }
 
 /// <summary>The statue screen over the screen system: the seen bookkeeping of a page, wearing by drop, and the sets tab.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StatueScreenTests : IDisposable
 {
     private readonly ScreensFixture f = new();

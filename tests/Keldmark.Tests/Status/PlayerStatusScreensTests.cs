@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Status;
 /// names it, and its understand button opens the status screen with the status's card, its packs bonus and chest,
 /// and the next status's card with the crystals spent towards it.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PlayerStatusScreensTests : BootSceneTest
 {
     private static readonly Lazy<GameConfiguration> Shipped = new(() =>

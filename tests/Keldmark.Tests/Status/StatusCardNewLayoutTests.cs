@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Status;
 /// player without a status, of Wood and of Diamond, and the chest button's active look, which follows the player's own
 /// chest and status whatever status the card shows.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StatusCardNewLayoutTests
 {
     private static readonly PlayerStatusConfig Looks = new()

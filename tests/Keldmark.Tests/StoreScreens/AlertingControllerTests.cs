@@ -7,7 +7,7 @@ using Halvorn.Keldmark.UI.Store;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>A missing currency opens the store for it through the world's alerting, and the store tells the asker how it ended.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AlertingControllerTests : IDisposable
 {
     // Two crystal packs for money, scrolls for crystals, a resource pack of resource 1.

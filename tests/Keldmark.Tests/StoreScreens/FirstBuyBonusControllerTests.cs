@@ -9,7 +9,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The first-buy bonus's page: the reward of the offer's recorded segment, the unlocking price in its description, the lock or the take button, the time left.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FirstBuyBonusControllerTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1 });

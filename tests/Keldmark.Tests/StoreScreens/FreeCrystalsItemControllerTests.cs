@@ -8,7 +8,7 @@ using Halvorn.Keldmark.UI.Store;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The free-crystals tile over an offer wall: its two looks, credits taken as crystals, its visibility, and the ads feature's wall without a network.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FreeCrystalsItemControllerTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1 });

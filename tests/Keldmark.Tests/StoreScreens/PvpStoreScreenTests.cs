@@ -7,7 +7,7 @@ using Halvorn.Keldmark.UI.Store;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The PvP-event store opened by the player: its crown-gated goods in the order of the crowns they need, and the header's progress.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PvpStoreScreenTests : IDisposable
 {
     // Two red-crystal packs; six skins for red crystals needing 50 to 300 crowns, listed out of order; a skin without

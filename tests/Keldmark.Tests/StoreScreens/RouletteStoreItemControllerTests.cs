@@ -5,7 +5,7 @@ using Halvorn.Keldmark.UI.Store;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The roulette tile: its small buttons counted once within the throttle, and no season (or an ended one) takes it away.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class RouletteStoreItemControllerTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1 });

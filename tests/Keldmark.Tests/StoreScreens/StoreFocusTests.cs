@@ -6,7 +6,7 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The store on top again: its free and PRO pages are made again, its currency and market pages stay; which openings report the store's opening.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StoreFocusTests : IDisposable
 {
     private static readonly string[] Packs = ["{'id': 7, 'index': 12, 'type': 16, 'scrolls': 5, 'crystals_price': 40}"];

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Tests.StoreScreens;
 /// The close of the store's full offer page with the offers' close question on: a page reached from the offers list
 /// goes back to the list, one the opening asked for closes the store, and a one-chance offer's asks first.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StoreOfferPageCloseTests : IDisposable
 {
     private const string Offers = "{'offer_iaps': [{'id': 2, 'iap': 'k.sub_month', 'equivalent': 9.99, 'iap_title': 'sub_month', 'default_price': '$9.99'}], 'offers': [" +

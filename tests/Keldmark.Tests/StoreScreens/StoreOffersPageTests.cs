@@ -9,7 +9,7 @@ using Halvorn.Keldmark.UI.Store;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The store's offers page: one button per running offer, newest first, with its time left, none for the first-buy bonus nor in a missing-amount opening; the page's button only while there are buttons.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StoreOffersPageTests : IDisposable
 {
     private const string Offers = "{'offers': [{'id': 1, 'type': 1, 'name': 'offer_starter'}, {'id': 7, 'type': 11, 'name': 'offer_first_buy_bonus'}," +

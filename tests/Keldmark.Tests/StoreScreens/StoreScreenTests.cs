@@ -9,7 +9,7 @@ using Halvorn.Keldmark.UI.Store;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The store over the screen system: its pages and tiles, purchases for crystals and for real money, the missing-amount opening and the ads chest.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StoreScreenTests : IDisposable
 {
     // Two crystal packs for money (the larger popular, with an old price), scrolls for crystals, a resource pack.

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.StoreScreens;
 /// of the store's discount table: a discounted period's explanation and price, several months' price a month, a
 /// product whose store offer id the store does not know.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StoreSubOfferLooksTests : IDisposable
 {
     private const string Rays = "offer/rays/FBEBC4/F2B630", Hills = "offer/hills/E3F0FA/6FA8DC";

@@ -12,7 +12,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The store's renew and promo pages: which page shows which offer, their tiles, the purchase counted as the subscription bought, an offer that ends.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StoreSubOfferPagesTests : IDisposable
 {
     private const string Offers = "{'offer_iaps': [{'id': 2, 'iap': 'k.sub_month', 'equivalent': 9.99, 'iap_title': 'sub_month', 'default_price': '$9.99'}], 'offers': [" +

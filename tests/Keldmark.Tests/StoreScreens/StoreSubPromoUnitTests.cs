@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Tests.StoreScreens;
 /// the reward tiles and the product's discount on the badge, going through the unit's skins one pass of the offer's animation list each; another subscription
 /// offer shown on the same page afterwards has its tiles again and no unit.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StoreSubPromoUnitTests : BootSceneTest
 {
     public StoreSubPromoUnitTests()

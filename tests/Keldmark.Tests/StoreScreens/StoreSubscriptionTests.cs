@@ -8,7 +8,7 @@ using Halvorn.Keldmark.UI.Store;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The subscription bought on the store's PRO page: the subscribe alert, the opener's subscription callbacks and the held-back badge alerts.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StoreSubscriptionTests : IDisposable
 {
     private const string Subscription = "{'id': 2, 'index': 1, 'type': 4, 'product_type': 1, 'iap': 'k.sub', 'equivalent': 4.99, 'sub': true, 'default_price': '$4.99'}";

@@ -6,7 +6,7 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The store's market offers the units sold for money; a unit priced in red crystals is the PvP store's and gets no tile here.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class StoreUnitTilesTests : IDisposable
 {
     private static readonly string[] Units =

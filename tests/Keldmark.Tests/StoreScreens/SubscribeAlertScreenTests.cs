@@ -8,7 +8,7 @@ using Halvorn.Keldmark.UI.Store;
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 
 /// <summary>The subscribe alert's two modes, its touch hold, its callback and the status change that waits for it.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class SubscribeAlertScreenTests : IDisposable
 {
     private readonly ScreensFixture f = new();

@@ -16,7 +16,7 @@ using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 namespace Halvorn.Keldmark.Tests.Tower;
 
 /// <summary>The game's floors carry their skills from the floor-skill catalogue, and the debug key presses the ready ones in a battle.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FloorSkillsOnFloorsTests
 {
     private static async Task<GameController> Shipped(IFloorsSkillsConfig? floorSkills)

@@ -12,7 +12,7 @@ using Xunit;
 namespace Halvorn.Keldmark.Tests.Tower;
 
 /// <summary>The player's tower and purse in a booted game: read from the game, changed by the game's requests on its next step.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PlayersTowerRequestsTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

@@ -10,7 +10,7 @@ using Halvorn.Keldmark.Tests.Buildings;
 
 namespace Halvorn.Keldmark.Tests.Tower;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public class SlotClickTests
 {
     private static (Slot occupied, Slot empty) Slots(TowerGame g)

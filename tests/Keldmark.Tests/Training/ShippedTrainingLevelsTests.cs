@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.Tests.Training;
 /// an archer at level 9 waits in the training list of a field just built, and his training to level 10 is priced, where
 /// a crossbowman at level 5 (whose next level is a plain one) is not listed.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ShippedTrainingLevelsTests : IDisposable
 {
     private const int Archer = 1, Crossbowman = 2;

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.Training;
 /// gold, skipped for 7 crystals): the player owns the archer at level 3 and a built field of level 1 with one bought
 /// slot of the two the configuration defines. The screen turns its taps and drops into the field's requests.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TrainingFieldScreenTests : IDisposable
 {
     private const int Archer = 1;

@@ -96,7 +96,7 @@ public sealed class ArtifactViewInfoTests
             b => b.Message.Contains("artifact_stats.json", StringComparison.Ordinal));
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ArtifactCardTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-artifact-card-tests") });
@@ -131,7 +131,7 @@ public sealed class ArtifactCardTests : IDisposable
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitInspectorTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-inspector-tests") });
@@ -165,7 +165,7 @@ public sealed class UnitInspectorTests : IDisposable
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitCardFrameTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-card-frames") });

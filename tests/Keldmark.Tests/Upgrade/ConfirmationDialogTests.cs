@@ -9,7 +9,7 @@ using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.Tests.Upgrade;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ConfirmationDialogTests : IDisposable
 {
     private readonly ScreensFixture f = new();

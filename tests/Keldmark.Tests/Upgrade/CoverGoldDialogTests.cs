@@ -10,7 +10,7 @@ using R3;
 namespace Halvorn.Keldmark.Tests.Upgrade;
 
 /// <summary>The covering-gold question: the price button opens it when gold is short and crystals may cover it.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CoverGoldDialogTests : IDisposable
 {
     private readonly ScreensFixture f = new();

@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Tests.Upgrade;
 /// The floor list over the shipped game at wave 30, whose three floors open at waves 1, 10 and 25 and rise a level
 /// every 5 waves: the rows' prices or waves, their moves (never below floor 1) and their level-ups.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FloorLevelListTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content = new(() =>

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Tests.Upgrade;
 /// The older screen's series of new-unit pop-ups over the shipped content with the presentation switched on: one
 /// window at a time, the next after a close without a purchase, and a purchase opening the bought unit's page.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class OlderNewUnitSeriesTests : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("keldmark-new-units-");

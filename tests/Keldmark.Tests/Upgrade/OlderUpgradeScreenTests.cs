@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.Upgrade;
 /// The older tower-management screen over the screen system and a game of the shipped content: its tabs and pages,
 /// the tower's level-up rule, and putting a unit on the tower through the row of slots.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class OlderUpgradeScreenTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content = new(() =>

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Tests.Upgrade;
 /// The tower preview over a battle of the shipped content with its views: the borrowed tower view, its units' level
 /// labels, the texture the camera films into, the markers of new slots, and the view's way back into the world.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TowerPreviewTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>

@@ -23,7 +23,7 @@ using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 namespace Halvorn.Keldmark.Tests.Upgrade;
 
 /// <summary>The detail panel's parts: stat rows with floor and slot bonuses, feature cards, the second attack mode and the range band.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitDetailPanelTests : IDisposable
 {
     private const int Unit = 11;

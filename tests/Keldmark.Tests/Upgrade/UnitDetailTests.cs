@@ -13,7 +13,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.Upgrade;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitDetailTests : IDisposable
 {
     private const int Unit = 11;
@@ -110,7 +110,7 @@ public sealed class UnitDetailTests : IDisposable
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitTypeBadgeTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-type-badge-tests") });

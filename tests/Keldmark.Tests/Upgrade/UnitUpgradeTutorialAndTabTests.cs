@@ -6,7 +6,7 @@ using R3;
 namespace Halvorn.Keldmark.Tests.Upgrade;
 
 /// <summary>The unit upgrade screen's first-visit steps as a table of flag sets, and its page tab's selection.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitUpgradeTutorialAndTabTests : IDisposable
 {
     private readonly Halvorn.Engine.Core.GameHost host = new(new Halvorn.Engine.Core.HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-upgrade-tab-tests") });

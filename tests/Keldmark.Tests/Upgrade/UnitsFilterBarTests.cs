@@ -10,7 +10,7 @@ using R3;
 namespace Halvorn.Keldmark.Tests.Upgrade;
 
 /// <summary>The bars over the units list: the filter's tabs and sort items as the player presses them, when it is shown and which tabs can be pressed; the module rows' tabs; the summon selector.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitsFilterBarTests : IDisposable
 {
     private readonly Halvorn.Engine.Core.GameHost host = new(new Halvorn.Engine.Core.HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-units-filter-bar-tests") });

@@ -11,7 +11,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.Upgrade;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UpgradeButtonTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-upgrade-button-tests") });

@@ -7,7 +7,7 @@ using Halvorn.Keldmark.UI.Versus;
 namespace Halvorn.Keldmark.Tests.Versus;
 
 /// <summary>The abyss's happy-hours chip: the running hour's end, the next one's start, none left, and events other than the abyss.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class HappyHoursControllerTests : IDisposable
 {
     private const long Start = 1_700_000_000;

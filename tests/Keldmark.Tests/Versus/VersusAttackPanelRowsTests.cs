@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Tests.Versus;
 /// bonus only for a strict lead, its share, the own clan's background, a disbanded clan's marks, the abyss's star),
 /// the clans placed by rank, and the point's players most stars first with the player himself marked.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class VersusAttackPanelRowsTests
 {
     private static readonly Color32 Red = Color32.FromHex(0xE5584F);

@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.Tests.Versus;
 /// received marks from that kind's counter, a place without a chest shows its chest greyed and previews nothing, and a
 /// chest's press previews its reward with its place and kind and nothing to take.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class VersusChestsScreenTests
 {
     private static ConfigurationTexts Texts(int defaultRewards, string abyssRewards = "[{'crystals': 5}]")

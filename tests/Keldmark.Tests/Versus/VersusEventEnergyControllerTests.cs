@@ -6,7 +6,7 @@ using Halvorn.Keldmark.UI.Versus;
 namespace Halvorn.Keldmark.Tests.Versus;
 
 /// <summary>The versus map's energy widget: which counter stands, when the plus sign shows, and the lagging timer.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class VersusEventEnergyControllerTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1 });

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.Versus;
 /// The versus map on a game whose clan server is ours over loopback: an ask of the map that fails while the server
 /// is down writes its line to the debug log, and the map goes on asking and drawing once the server answers again.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class VersusMapLogTests
 {
     // The game's clock (the tower fixture's) and a calendar whose fighting ended, as the game counts it with its

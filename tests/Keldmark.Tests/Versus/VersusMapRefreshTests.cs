@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Tests.Versus;
 /// The versus map's refresh from new event info: the lock rows follow the answers while keeping their icons, and a
 /// refresh of an unchanged answer, with the frame after it, allocates nothing.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class VersusMapRefreshTests
 {
     /// <summary>Six points in a row; point 3 needs a star of the player's clan ("b") on point 2, point 6 one on points 4 and 5.</summary>

@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Tests.Versus;
 /// The versus page's lists after the fighting: the points the clan held with their bonuses, then the fighters by stars
 /// with the line before the first one below the minimum, all within the block's fixed lines; the reward button's words.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class VersusPageListsTests
 {
     private static VersusEventData Finished(int minStars, int[] held, int[] bonus, params (string Id, long Stars)[] fighters)

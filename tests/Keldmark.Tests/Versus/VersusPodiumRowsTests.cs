@@ -15,7 +15,7 @@ namespace Halvorn.Keldmark.Tests.Versus;
 /// The versus podium's rows: the page's clan row (running total or the given final one, the capture bonus of the
 /// points the clan leads, the clan's colour, the abyss's star) and the section's podium column (height by place).
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class VersusPodiumRowsTests
 {
     /// <summary>Three clans a, b, c with their running points on three map points and the results' bonuses.</summary>

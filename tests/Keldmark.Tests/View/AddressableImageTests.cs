@@ -6,7 +6,7 @@ using Halvorn.Keldmark.UI;
 
 namespace Halvorn.Keldmark.Tests.View;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AddressableImageTests : IDisposable
 {
     private const string Guid = "0f8fad5b-d9cb-469f-a165-70867728950e";

@@ -11,7 +11,7 @@ using R3;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>The battle speed button and the aim marker.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BattleControlTests : IDisposable
 {
     private static readonly Lazy<GameConfiguration> Config = new(() =>

@@ -15,7 +15,7 @@ using Halvorn.Keldmark.View.World.Unit;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>Boost effects on road units of two armies over two floors, fed boost records by hand.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BoostViewTests : IDisposable
 {
     private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));

@@ -6,7 +6,7 @@ using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.View;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CameraRequestTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1 });

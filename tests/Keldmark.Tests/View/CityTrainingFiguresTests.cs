@@ -16,7 +16,7 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>The city's planes: the units in training as figures animated in turns with their trainer, and the can-upgrade mark by the purse's one rule.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CityTrainingFiguresTests : IDisposable
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

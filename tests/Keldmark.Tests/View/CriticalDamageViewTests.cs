@@ -13,7 +13,7 @@ using Halvorn.Keldmark.View.World.Unit;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>The critical-hit view of one road unit on the shipped default figure.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class CriticalDamageViewTests : IDisposable
 {
     private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));

@@ -11,7 +11,7 @@ using Halvorn.Keldmark.View.World.Missile.Effects;
 
 namespace Halvorn.Keldmark.Tests.View;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class EffectViewTests
 {
     private const float Frame = 1f / 60;

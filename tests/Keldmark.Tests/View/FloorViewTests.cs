@@ -18,7 +18,7 @@ using Halvorn.Keldmark.View.World.Tower;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>Floor views with their floor towers and teleports: what each floor carries, skin swaps, replaced floors, flares.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FloorViewTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views, FloorTowersConfig FloorTowers)> Content = new(() =>

@@ -11,7 +11,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.View;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class GameWidgetsTests : IDisposable
 {
     private readonly GameHost host;

@@ -14,7 +14,7 @@ using Halvorn.Keldmark.Tests.Content;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>The world views of the player's game: the tower between battles, a hosted battle followed, the player's aim.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class GameWorldViewsTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

@@ -15,7 +15,7 @@ using Halvorn.Keldmark.View.World.Unit;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>The harm views of one road unit on the shipped default figure, fed markers by hand.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class HarmViewTests : IDisposable
 {
     private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));

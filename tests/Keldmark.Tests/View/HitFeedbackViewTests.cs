@@ -13,7 +13,7 @@ using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>Drain particles and the damage shape, fed markers by hand.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class HitFeedbackViewTests : IDisposable
 {
     private readonly GameHost host = new(new HostOptions { Seed = 1 });

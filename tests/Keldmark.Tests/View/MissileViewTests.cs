@@ -14,7 +14,7 @@ using Halvorn.Keldmark.View.World.Missile;
 
 namespace Halvorn.Keldmark.Tests.View;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class MissileViewTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
@@ -274,7 +274,7 @@ public sealed class MissileViewTests
 }
 
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WorldFrameTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.View;
 /// events (the window's views, as they follow a hosted battle), on the headless clock beside the window's views, or
 /// without a window at all: wave after wave, so that what one battle leaves behind reaches the next.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PlayerGameShotTests
 {
     private const int Waves = 4;

@@ -10,7 +10,7 @@ using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.View;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class SandboxViewTests
 {
     [Fact]

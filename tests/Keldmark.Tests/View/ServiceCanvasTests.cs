@@ -9,7 +9,7 @@ using Halvorn.Keldmark.UI.Screens;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>The service canvas with the core panels' layer under the alerts, and the game's fragments panel and settings page on it.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class ServiceCanvasTests : IDisposable
 {
     private readonly GameHost host;

@@ -21,7 +21,7 @@ using Position = Halvorn.GameCore.Core.Types.Position;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>The skill effect views, the range circles and the spawn controllers, fed records by hand.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class SkillEffectViewTests : IDisposable
 {
     // A configuration of its own: the tests give its default unit data a skill template.

@@ -10,7 +10,7 @@ using Halvorn.Keldmark.View.World.Unit;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>A road unit comes in with its race's spawn particles while its figure fades in and grows to full size.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class SpawnParticlesViewTests : IDisposable
 {
     private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));

@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.Tests.View;
 /// reload and missile point of that side, the same animation the headless layer times), and a prolonged attack (a
 /// returning missile or a burst) opens, holds its aim and closes before its reload.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TowerUnitAttackViewTests
 {
     private const int Ballista = 40;

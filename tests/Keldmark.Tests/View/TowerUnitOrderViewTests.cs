@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.Tests.View;
 /// A unit standing on an additional tower is drawn over it: one sorting order above the other units of its floor. No
 /// shipped tower carries units on an additional tower, so the battle's tower is given one carrying a unit of its own.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TowerUnitOrderViewTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
@@ -65,7 +65,7 @@ public sealed class TowerUnitOrderViewTests
 /// really over (in the battle it fights on the road, drawn there); a flying unit that fights from its slot keeps its
 /// figure there. The player's own flier goes out as a flier standing at its slot's place, drawn by the road views.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TowerUnitSlotGateViewTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>

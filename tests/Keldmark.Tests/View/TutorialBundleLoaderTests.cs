@@ -7,7 +7,7 @@ using Halvorn.Keldmark.View.World;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>The tutorial story's skeleton loader: the variant by device, its skeleton on the story object, a load cut short.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TutorialBundleLoaderTests
 {
     [Theory]

@@ -18,7 +18,7 @@ using Halvorn.Keldmark.View.World.Unit;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>One road unit view on the shipped default figure, stepped by hand.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitViewTests : IDisposable
 {
     private const float Step = 1 / 60f;
@@ -426,7 +426,7 @@ public sealed class UnitViewTests : IDisposable
     }
 }
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class TowerUnitViewTests
 {
     [Theory]

@@ -15,7 +15,7 @@ using R3;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>Units going under ground and back, and figures posed coarsely off screen.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class UnitVisibilityViewTests : IDisposable
 {
     private const float Step = 1 / 60f;

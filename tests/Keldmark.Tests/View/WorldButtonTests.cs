@@ -10,7 +10,7 @@ using R3;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>The chest and city buttons of the world.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WorldButtonTests : IDisposable
 {
     private static readonly Lazy<Halvorn.Keldmark.Config.GameConfiguration> Config = new(() =>

@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.Tests.View;
 /// for the enemies its slots keep those sizes, its figures are drawn half as tall again and the tower stays over a quarter
 /// of the height.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WorldFramingTests
 {
     private const float LayoutHeight = 960;

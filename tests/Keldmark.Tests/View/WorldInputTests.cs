@@ -19,7 +19,7 @@ using Position = Halvorn.GameCore.Core.Types.Position;
 namespace Halvorn.Keldmark.Tests.View;
 
 /// <summary>The world's input: aiming a skill, scrolling the tower view, the city switch and the slot views' taps.</summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WorldInputTests : IDisposable
 {
     private static readonly Lazy<Halvorn.Keldmark.Config.GameConfiguration> Config = new(() =>

@@ -11,7 +11,7 @@ using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.View;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WorldSceneEventsTests
 {
     private sealed record Request(float Delay, List<ScreenType>? Open, bool NotInBattle, Action Ready);

@@ -24,7 +24,7 @@ using R3;
 
 namespace Halvorn.Keldmark.Tests.View;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WorldViewTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>

@@ -11,7 +11,7 @@ using Halvorn.Keldmark.Game.Wavebattle;
 
 namespace Halvorn.Keldmark.Tests.Battle.Damage;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WaveBattleTests
 {
     private static readonly Lazy<(Halvorn.Keldmark.Config.GameConfiguration Config, IUnitsConfig Units)> Content = new(Boot);

@@ -19,7 +19,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// Wave battles of the shipped content played again in the game's own world: what a battle adds to units and floors
 /// (slot bonuses, the floor passives of enemies that change floor, the skills' boosts) is all given back when it ends.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class BuffRollbackBattleTests(ITestOutputHelper output)
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

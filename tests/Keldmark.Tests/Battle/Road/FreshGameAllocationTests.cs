@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// copy plans of a new enemy's blueprint classes (wave 4's) are built beside the game from its second step on, so no
 /// step of a later battle allocates either. What the steps allocate, and in which systems, is written to the output.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class FreshGameAllocationTests(ITestOutputHelper output)
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

@@ -17,7 +17,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// A wave battle in a game that its host steps (the player's game in the window): the session starts it through the
 /// game's wave start on the host's next step, follows it on the host's steps and pays into the game's own wallet.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class HostedWaveBattleTests
 {
     private const int MaxSteps = 60 * 60 * 4;

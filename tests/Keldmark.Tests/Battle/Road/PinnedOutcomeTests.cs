@@ -24,7 +24,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// the troll's spores, the tauren chieftain's heirs) began to play, the tower units began to draw among the
 /// whole range of skills, and the skeleton began to rise once with half of its (cut) health, bursting as it rises.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PinnedOutcomeTests(ITestOutputHelper output)
 {
     private const int MaxSteps = 60 * 60 * 4;

@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// battle to the same end, cast for cast; presses of the pointer on the watchtower through the window's views play the
 /// battle that the same taps play headless. Untapped, the additional tower casts only on auto play.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class PlayerTapTests
 {
     private const int MaxSteps = 60 * 60 * 4;

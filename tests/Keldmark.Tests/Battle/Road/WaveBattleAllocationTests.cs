@@ -23,7 +23,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// play peak a little differently, so the warm plays are many, and a step in which the world's storage still reached a
 /// new high (<see cref="Halvorn.Ecs.EcsGrowth"/>) pays for that once and is not counted.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class WaveBattleAllocationTests(ITestOutputHelper output)
 {
     private const int WarmPlays = 40;

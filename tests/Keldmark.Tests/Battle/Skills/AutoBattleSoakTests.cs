@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// order runs a system of its own, the game's auto battle casts the skills by itself, the battle ends without an
 /// error, and the units' factors are where they began.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AutoBattleSoakTests
 {
     private static readonly TowerUnitPlacement[] Roster =

@@ -15,7 +15,7 @@ using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class AutoBattleTests
 {
     private static AutoBattleBase Settings(float sectorWidth = 3, float maxXPos = 20) => new(JObject.Parse($$"""

@@ -22,7 +22,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// seen fails it too. Before any battle it fails naming each battle skill kind that no shipped content carries: an
 /// active kind that no unit and no floor skill casts, a passive skill that no unit holds.
 /// </summary>
-[Collection("Engine")]
+[Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     // Every tower unit that casts: archers, mages, summoners, fliers, modules, additional towers, the defenders.
