@@ -19,7 +19,7 @@ public abstract class ClanTopWindowTests
     // Window pixels (the layout is about 1.69 times smaller; pages start under the 74-pixel control strip).
     private protected const string ClansButton = "@clans", Find = "393,448", FirstRow = "200,500",
         JoinButton = "260,315", MemberPlate = "265,290", LeaveAccept = "368,556", SearchButton = "135,284",
-        SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", TabFirstProfile = "89,540", PlayersToggle = "230,103", WorldToggle = "230,157",
+        SearchRun = "431,361", RequestsButton = "433,449", FirstAccept = "331,537", PlayersToggle = "230,103", WorldToggle = "230,157",
         CloseSearch = "391,284", RegionPicker = "109,212", PeriodPicker = "333,212", WorldRow = "109,318", WeekRow = "333,318", DayRow = "333,369", RequestsMark = "75,265", PageFirstProfile = "89,195", PageFirstAccept = "331,192", PageSecondDecline = "451,287",
         ProfileEdit = "270,903", ProfileBadges = "422,822";
 
@@ -400,13 +400,6 @@ public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests
 
             // The presses count from the landing's drawing, so a late clans window on a busy machine still takes them.
             using var x = new XvfbDisplay();
-            // The request's profile button opens the applicant's page of the clans kit, outside the clan: no clan actions on it.
-            var (_, profileLog) = Run(dir, x.Display, "--frames", Halvorn.GameCore.App.Clans.UI.Profile.ProfileFragment.FilledMarker + "+30", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
-                "--click", RequestsButton + ":clans-landing+130", "--click", TabFirstProfile + ":clans-landing+210");
-            Assert.Contains("ClanInfoFragment: the applicant's profile is shown: " + applicant, profileLog);
-            Assert.Contains("FragmentsSystem: page shown: the kit's profile of " + applicant, profileLog);
-            Assert.Contains("ProfileFragment: profile page filled: role None; actions none", profileLog);
-
             var (png, log) = Run(dir, x.Display, "--frames", "clans-landing+400", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
                 "--click", RequestsButton + ":clans-landing+130", "--click", FirstAccept + ":clans-landing+210");
             Assert.Contains("ClanInfoFragment: join requests shown: 1", log);

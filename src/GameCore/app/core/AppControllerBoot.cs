@@ -253,7 +253,7 @@ public static class AppControllerBoot
     /// The interface art caches the start-up waits for, the core's and the game's, each at the graphic scale its
     /// selector (those of the content folder's <see cref="Halvorn.GameCore.Core.Scaling.ScaleSelectorsFile"/>) chooses
     /// for this screen and machine (x2 for a key without one). The interface is drawn in code, so no bundle of art is loaded:
-    /// the caches only settle the scale, which the log names once each is ready.
+    /// the caches settle the scale, which the log names once each is ready and the drawn icons take their detail from.
     /// </summary>
     public static ResourceCache[] CreateCaches(IReadOnlyList<(string Key, Halvorn.GameCore.Core.Scaling.ScaleSelector Selector)> selectors)
     {
@@ -268,6 +268,10 @@ public static class AppControllerBoot
 
         var core = new GameObject("CoreCache").AddComponent<Halvorn.GameCore.Core.Scaling.CoreCache>();
         var game = new GameObject("GameCache").AddComponent<Halvorn.GameCore.Core.Scaling.GameCache>();
+        // No bundle fills their atlases, so they stay out of the registry: an empty atlas there would stand in front of
+        // the drawn sprites that pages and buttons take when no atlas is registered (the join button's mark went blank).
+        Halvorn.GameCore.Core.Scaling.UICache.UnregisterAtlas(Halvorn.GameCore.Core.Scaling.UICache.CoreKey);
+        Halvorn.GameCore.Core.Scaling.UICache.UnregisterAtlas(Halvorn.GameCore.Core.Scaling.UICache.GameKey);
         core.OnCacheStateChanged += state => SayScale(state, core.Key, core.Selector);
         game.OnCacheStateChanged += state => SayScale(state, game.Key, game.Selector);
         return [core, game];
