@@ -164,23 +164,7 @@ public abstract class FinishBattleWindowTests
     }
 
     /// <summary>The gold counter's digits (the amount's part of its plate) are drawn alike.</summary>
-    private protected static bool SameCounter(PngImage a, PngImage b)
-    {
-        var differing = 0;
-        for (var y = 22; y < 52; y++)
-        {
-            for (var px = 50; px < 124; px++)
-            {
-                var (p, q) = (a[px, y], b[px, y]);
-                if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 60)
-                {
-                    differing++;
-                }
-            }
-        }
-
-        return differing < 20;
-    }
+    private protected static bool SameCounter(PngImage a, PngImage b) => CityViewWindowTests.SameCounter(a, b);
 }
 
 /// <summary>The result screen of a wave battle and of a PvP fight: the take button, the statistics, what follows it.</summary>
