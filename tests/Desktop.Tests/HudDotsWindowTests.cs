@@ -26,6 +26,7 @@ public sealed class HudDotsWindowTests
     private static (PngImage Png, string Log) Play(string name, int wave, int questKeys, int moneyBoxCrystals, bool coreQuestDone, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-hud-dots-");
+        SeasonsCalendar.FirstBuyBonusRunning(dir.FullName);
         try
         {
             using var x = new XvfbDisplay();

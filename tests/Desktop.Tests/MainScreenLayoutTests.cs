@@ -219,6 +219,7 @@ public sealed class MainScreenLayoutTests
     public void At_waves_1_10_and_30_every_widget_is_inside_the_layout_no_two_buttons_overlap_and_no_text_overflows(string language, string window)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-main-layout-");
+        SeasonsCalendar.FirstBuyBonusRunning(dir.FullName);
         try
         {
             var set = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--settings", "language=" + language], display: "", verbose: false);

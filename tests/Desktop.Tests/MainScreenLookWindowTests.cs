@@ -83,6 +83,7 @@ public sealed class MainScreenLookWindowTests
     public void AColumnOfMoreThanFiveFoldsTheRestUnderMoreWhosePressOpensThemBesideItAndASecondPressFoldsThem()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-main-more-");
+        SeasonsCalendar.FirstBuyBonusRunning(dir.FullName);
         try
         {
             using var x = new XvfbDisplay();

@@ -23,6 +23,19 @@ public static class SeasonsCalendar
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>
+    /// A calendar whose one season, the first-buy bonus's offer, runs from yesterday for five days: the main screen's
+    /// tests lay out the offer column with its tile there whatever the day.
+    /// </summary>
+    public static void FirstBuyBonusRunning(string dataDir)
+    {
+        var own = Path.Combine(dataDir, "server", "seasons.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(own)!);
+        var from = DateTime.UtcNow.Date.AddDays(-1).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        File.WriteAllText(own, "{\"seasons\": [{ \"name\": \"first-buy bonus offer\", \"patch\": \"offers_patch\", \"trigger\": \"/offers/5/trigger\", "
+            + "\"first_start\": \"" + from + "\", \"days\": 5, \"every_days\": 14 }]}");
+    }
+
     /// <summary>Puts the shipped rotation into the data folder's server, for a test of what the shipped game meets.</summary>
     public static void Shipped(string dataDir)
     {
