@@ -74,9 +74,6 @@ public sealed class SlotPointerTarget : Behaviour
         return tower.unitSlots.Count > 0 ? tower.unitSlots[0] : null;
     }
 
-    /// <summary>Whether the lit slot is drawn: only while a lesson has lifted the rectangle out of its own layer.</summary>
-    public bool Lit => spot.gameObject.activeSelf;
-
     protected override void LateUpdate()
     {
         var lifted = this.rectTransform().parent != root;
