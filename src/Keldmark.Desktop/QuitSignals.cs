@@ -11,6 +11,9 @@ public sealed class QuitSignals : IDisposable
 {
     private readonly GameHost host;
     private readonly PosixSignalRegistration[] registrations;
+
+    // The runtime may run two signals' handlers at once: the second must not end the process before the first has said so.
+    private readonly Lock gate = new();
     private int received;
 
     private QuitSignals(GameHost host)
@@ -34,16 +37,20 @@ public sealed class QuitSignals : IDisposable
 
     private void Handle(PosixSignalContext context)
     {
-        if (Interlocked.Increment(ref received) > 1)
+        lock (gate)
         {
-            // Left to the runtime: the process ends now, without its save.
-            Console.Error.WriteLine($"Keldmark: {context.Signal}, a second signal: ended at once, without saving");
-            return;
+            if (++received > 1)
+            {
+                // Left to the runtime: the process ends now, without its save.
+                Console.Error.WriteLine($"Keldmark: {context.Signal}, a second signal: ended at once, without saving");
+                return;
+            }
+
+            context.Cancel = true;
+            Signal = context.Signal;
+            Console.Error.WriteLine($"Keldmark: {context.Signal}: saving and ending (a second one ends at once)");
         }
 
-        context.Cancel = true;
-        Signal = context.Signal;
-        Console.Error.WriteLine($"Keldmark: {context.Signal}: saving and ending (a second one ends at once)");
         host.AskToQuit();
     }
 
