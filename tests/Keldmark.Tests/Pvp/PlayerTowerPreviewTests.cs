@@ -239,12 +239,15 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         Assert.True(record.Count >= 2, "the content has no module that fits a tower of level 12");
         Assert.Contains(record.Skip(1), r => probe.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(units.CreateUnit(r.id, probe.World, -1, 1))!.typeOfModule != TypesOfModule.Type.Top);
         Show(new KeldmarkServerPlayer { Id = "m", TowerLevel = 12, UnitsOnTower = record }, null);
-        Assert.Equal(record.Count, preview.ShownUnits.Count);
+        // A module's crew is drawn with it and takes no label of its own: the labels go with the record's units.
+        var own = preview.ShownUnits.Where(u => u.Parent == -1).ToList();
+        Assert.Equal(record.Count, own.Count);
+        Assert.Equal(record.Count, preview.LevelLabels.Count);
         var world = preview.PreviewWorld!.World;
         var width = preview.CameraImage.rectTransform.rect.width;
         for (var i = 0; i < record.Count; i++)
         {
-            var unit = preview.ShownUnits[i];
+            var unit = own[i];
             var module = world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(unit.Entity);
             var shift = i > 0 && module!.typeOfModule != TypesOfModule.Type.Top ? PVPTowerController.ModuleLabelShift : 0;
             var expected = preview.PreviewCamera.WorldToViewportPoint(unit.View.transform.position + new Vector3(shift, 0, 0)).X * width;
@@ -313,8 +316,10 @@ public sealed class PlayerTowerPreviewTests : IDisposable
                 "a module is drawn under the module of a lower cell");
         }
 
+        // The carrier's three children, and the crews of the content's modules that carry one, each over its carrier.
         var carried = preview.ShownUnits.Where(u => u.Parent != -1).ToList();
-        Assert.Equal(3, carried.Count);
+        var carrierEntity = preview.ShownUnits.First(u => u.Parent == -1 && u.Id == carrier).Entity;
+        Assert.Equal(3, carried.Count(c => c.Parent == carrierEntity));
         Assert.All(carried, c => Assert.True(Drawing(commands, renderers[c.Parent]).Last < Drawing(commands, renderers[c.Entity]).First, "a child is drawn under its carrier"));
     }
 

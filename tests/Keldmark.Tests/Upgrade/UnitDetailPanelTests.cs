@@ -228,6 +228,36 @@ public sealed class UnitDetailPanelTests : IDisposable
         Assert.Equal((bleeding, vampiric, push), (rows.Values[(int)UnitStatRows.Row.Bleeding], rows.Values[(int)UnitStatRows.Row.Vampiric], rows.Values[(int)UnitStatRows.Row.Push]));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(30)]
+    [InlineData(40)]
+    public void The_ballistas_damage_row_shows_its_bolts_and_the_archers_lookouts_its_crews_at_every_level(int level)
+    {
+        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder());
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300);
+        rows.Setup(game.Units, game.Configuration, game.World, null, null);
+        string Damage(UnitViewInfo u)
+        {
+            game.Raise(u, level - u.level);
+            rows.SetData(u, new UnitStatContext(1, null, null));
+            return rows.Values[(int)UnitStatRows.Row.Damage];
+        }
+
+        // The ballista carries no crew: its row is its own bolt's, which hits far harder than a crew would.
+        var ballista = game.Unit.First(u => u.unitId == 40);
+        Assert.Null(game.Units.GetObjectComponent<SpawnUnitsInMe>(40, level));
+        var bolt = Damage(ballista);
+        Assert.StartsWith(StatFormats.Amount(ballista.currentDamage), bolt, StringComparison.Ordinal);
+        Assert.True(ballista.currentDamage > 2 * level, $"the ballista's bolt ({ballista.currentDamage}) hits no harder than a crew of level {level}");
+
+        // The lookout has no weapon of its own: its row is what its crew deals, growing with its level.
+        var lookout = game.Unit.First(u => u.unitId == 42);
+        var crew = game.Units.GetObjectComponent<SpawnUnitsInMe>(42, level)!;
+        Assert.Equal(1, crew.unitId);
+        Assert.Equal(StatFormats.Amount(crew.powerAttackFactor * level) + " > " + StatFormats.Amount(crew.powerAttackFactor * (level + 1)), Damage(lookout));
+    }
+
     [Fact]
     public void A_summoners_detail_list_has_a_panel_per_summon_and_a_plain_unit_only_its_own()
     {

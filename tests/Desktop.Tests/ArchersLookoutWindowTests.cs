@@ -1,0 +1,54 @@
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The archers' lookout, the tower's module for its top slot, in the window at wave 46 with a tower of level 12: placed
+/// there it stands on the tower's top with its crew of archers over it, and a tap on the top module slot opens the
+/// modules page on the top row, which lists it.
+/// </summary>
+public sealed class ArchersLookoutWindowTests
+{
+    /// <summary>The top module slot of the first floor (the third module cell), pressed by name where the world puts it.</summary>
+    private const string TopModuleTap = "@module-1-2";
+
+    /// <summary>The crew's archer blue, the lookout's wood and the dark of a listed cell.</summary>
+    private const uint ArcherBlue = 0x4F9BE8, LookoutWood = 0xC99B6B, CellDark = 0x4A4466;
+
+    private static (PngImage Png, string Log) Shot(string name, bool placed, int frames, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-lookout-{name}-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 46, gold: 50000, towerLevel: 12, units: [(42, 2)], placed: placed ? [(42, 2)] : null);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                .. extra, "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            File.Copy(shot, Path.Combine(Path.GetTempPath(), $"keldmark-lookout-{name}.png"), true);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void Placed_on_the_towers_top_the_lookout_stands_there_with_its_two_archers_and_its_slot_opens_the_top_row_that_lists_it()
+    {
+        var (placed, log) = Shot("placed", true, 90);
+        var (empty, _) = Shot("empty", false, 90);
+        // The top module slot and the room above it, where the lookout and its crew stand: the slot is empty in the other run.
+        var (x, y, w, h) = WorldBoxes.Of(log, "module-1-2");
+        var top = (X0: Math.Max(0, x - 40), Y0: Math.Max(0, y - 90), X1: Math.Min(540, x + w + 40), Y1: Math.Min(960, y + h + 10));
+        int In(PngImage png, uint rgb) => Count(png, top.X0, top.Y0, top.X1, top.Y1, rgb, 8);
+        Assert.True(In(placed, LookoutWood) > In(empty, LookoutWood) + 60, "the lookout is not drawn on the tower's top");
+        // Of the crew of two the left archer stands clear; the right one stands where the floor's portal is drawn over him.
+        Assert.True(In(placed, ArcherBlue) > In(empty, ArcherBlue) + 120, "the lookout's crew of archers is not drawn over it");
+
+        var (page, pageLog) = Shot("page", false, 110, "--click", $"{TopModuleTap}:30");
+        Assert.Contains("the unit upgrade screen on the Modules page", pageLog);
+        Assert.True(Count(page, 40, 720, 500, 800, CellDark, 6) > 15000, "the top row does not list the lookout");
+    }
+}
