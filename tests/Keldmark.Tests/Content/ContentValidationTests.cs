@@ -29,6 +29,39 @@ public sealed class ContentValidationTests
         Assert.Null(validator.FirstBrokenReference()?.Message);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(9999)]
+    public async Task With_the_tutorial_split_test_on_the_shipped_content_starts_the_tower_from_its_test_table_and_a_unit_it_lacks_is_named(int? stray)
+    {
+        var folder = GameConfigurationTests.ShippedContentFolder();
+        var t = ConfigurationTexts.ReadFromFolder(folder);
+        var main = JObject.Parse(t.Main!);
+        main["data"]!["enable_ab_test_tutorial"] = true;
+        var table = (JArray)main["collections"]!["units_in_tower_ab_test"]!;
+        if (stray is { } id)
+        {
+            table.Add(JObject.Parse("{'id': " + id + ", 'cell': 12, 'level': 1}"));
+        }
+
+        var configuration = await GameConfiguration.PreInitialize(main.ToString(Formatting.None), t.Waves, t.RepeatedWaves, t.Offers, t.Events, t.ChangingOffers,
+            t.BattlePassEntities, t.RouletteGrid, t.MapEntities, t.Dices, [t.FixWaves]);
+        Assert.True(configuration.data.enableTutorialAbTest);
+        Assert.Equal(table.Select(u => ((int)u["id"]!, (int)u["cell"]!, (int)u["level"]!)),
+            configuration.collections.unitsInTower.Select(u => (u.Id, u.cell, u.level)));
+        var broken = GameBoot.FolderValidator(configuration, folder).FirstBrokenReference()?.Message;
+        if (stray == null)
+        {
+            Assert.Null(broken);
+        }
+        else
+        {
+            Assert.NotNull(broken);
+            Assert.Contains("collections.units_in_tower_ab_test", broken, StringComparison.Ordinal);
+            Assert.Contains(stray.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), broken, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public async Task The_shipped_recapturable_castles_hold_a_wave_level_for_every_level_below_their_top()
     {

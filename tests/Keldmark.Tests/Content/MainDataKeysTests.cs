@@ -27,7 +27,8 @@ public sealed class MainDataKeysTests
     };
 
     // Tables ("collections.x") the readers ask for that the shipped content leaves out on purpose, each with its reason.
-    // None today ("units_in_tower_ab_test" is asked only while the tutorial split test is on, and it is off).
+    // None today ("units_in_tower_ab_test" is asked only while the tutorial split test is on, which these readings leave off;
+    // the content's validation tests read it with the test on).
     private static readonly Dictionary<string, string> CollectionsExceptions = new()
     {
     };
