@@ -9,7 +9,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The shipped rotation of the fairs in the window: with the embedded server's clock moved to a later day of a fair
 /// season's turn (<c>--server-time</c>), the store's fair button opens that season's fair, its items drawn; nothing but
 /// the server's clock picks the season. A new player on a day of the winter sale's turn finds its offer's tile on the
-/// main screen, and on a day before that turn none.
+/// main screen, and on a day before that turn none. A player past its wave who starts the game on a day of the season
+/// pass's turn finds the pass running, to the turn's end, and on another day not.
 /// </summary>
 public sealed class SeasonRotationWindowTests
 {
@@ -58,6 +59,37 @@ public sealed class SeasonRotationWindowTests
         var (start, _) = turn.TurnAt(now);
         if (start <= now + 3 * 86400) start += turn.Every;
         return start + turn.Length / 2 + (long)(days * 86400) - now;
+    }
+
+    /// <summary>The paper of the pass page's head, which holds the pass's name, its time left and its buttons.</summary>
+    private const uint PassPaper = 0xF6EEDC;
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-4, false)]
+    public void A_player_past_its_wave_starts_the_season_pass_on_a_day_of_its_turn_only_and_its_button_opens_it(double daysFromTheTurnsMiddle, bool shown)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-pass-rotation-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 25, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
+            SeasonsCalendar.Shipped(dir.FullName);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "190", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
+                "--seed", "1", "--server-time", NextTurn("season pass", daysFromTheTurnsMiddle).ToString(CultureInfo.InvariantCulture), "--click", "@more-left:60", "--click", "@core-pass-1:100"],
+                x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var log = r.Output + r.Error;
+            Assert.DoesNotContain("Exception", log);
+            // On a day of its turn the pass runs and its button stands among the left rail's folded ones; it opens the pass's
+            // page with its name over its stages. On another day there is no such button.
+            Assert.Equal(shown, log.Contains("MainScreenLayout: core-pass-1 at", StringComparison.Ordinal));
+            Assert.Equal(shown, log.Contains("the core page BattlePass is shown", StringComparison.Ordinal));
+            var png = PngImage.Load(shot);
+            Assert.Equal(shown, Count(png, 30, 95, 510, 335, PassPaper, 4) > 50000);
+        }
+        finally { dir.Delete(true); }
     }
 
     [Theory]

@@ -82,6 +82,38 @@ public sealed class SeasonCalendarTests
     }
 
     [Fact]
+    public async Task The_shipped_rotation_runs_the_season_pass_five_days_in_every_two_weeks_on_the_servers_clock()
+    {
+        var content = ShippedContent();
+        var main = File.ReadAllText(Path.Combine(content, "main_defaults.json"));
+        // The season pass is the content's dated pass: the rotation moves its window, nothing else of it.
+        var dated = JToken.Parse(main).SelectToken("collections.battle_pass")!.Children()
+            .Where(p => p["trigger"]?["start_date_time"] != null && p["trigger"]?["end_date_time"] != null).Select(p => (int)p["id"]!).ToList();
+        var pass = Assert.Single(dated);
+        var now = new DateTimeOffset(2027, 1, 2, 12, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds();
+        var log = new List<string>();
+        await using var server = await TestServer.StartAsync(clock: () => now, log: log, seasonsFile: Path.Combine(content, "server", "seasons.json"));
+        var running = new List<bool>();
+        for (var day = 0; day < 42; day++, now += Day)
+        {
+            var patched = Patched(main, await Fetch(server), "main_patch");
+            running.Add(Running(patched, "collections.battle_pass", now).Contains(pass));
+            // Its window is the turn's five days, whatever the day.
+            var trigger = patched.SelectToken("collections.battle_pass")!.Children().Single(p => (int)p["id"]! == pass)["trigger"]!;
+            var window = DateWindow.Parse((string?)trigger["start_date_time"], (string?)trigger["end_date_time"], "test");
+            Assert.Equal(5 * Day, window.end - window.start);
+        }
+
+        Assert.Empty(log);
+        for (var first = 0; first + 14 <= running.Count; first++)
+        {
+            Assert.True(running.Skip(first).Take(14).Any(r => r), $"no season pass from day {first} to day {first + 13}");
+        }
+
+        Assert.Equal(3 * 5, running.Count(r => r));
+    }
+
+    [Fact]
     public async Task A_season_running_now_keeps_its_turn_and_an_ended_one_names_its_next()
     {
         var folder = TestServer.NewFolder();

@@ -16,10 +16,11 @@ public class BattlePassContentTests
     public void The_shipped_core_passes_hold_a_season_of_thirty_stages_with_products()
     {
         var core = Core();
-        var season = Assert.Single(core.BattlePassData, p => p.Type == BattlePassType.Season);
-        Assert.Equal(30, season.StagesList.Count);
+        // The chain's season of thirty stages and the calendar's shorter season.
+        var seasons = core.BattlePassData.Where(p => p.Type == BattlePassType.Season).ToList();
+        Assert.Equal([30, 8], seasons.Select(p => p.StagesList.Count));
         Assert.All(core.BattlePassData, p => Assert.Contains(core.ShopDataList, s => s.Id == p.Id));
-        Assert.All(season.StagesList, s => Assert.NotNull(Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement.ReadReward(s.FreeReward)));
+        Assert.All(seasons.SelectMany(p => p.StagesList), s => Assert.NotNull(Halvorn.Keldmark.Game.BattlePass.CoreBattlePassElement.ReadReward(s.FreeReward)));
     }
 
     [Fact]
@@ -36,11 +37,28 @@ public class BattlePassContentTests
         Assert.NotEqual(-1, passes.GetById(3)!.mapEntity);
         Assert.Contains(passes, p => p.usePoints && p.battlePassPoints is { Count: > 0 });
         // Two core passes in the chain: the season, then the pass of one period; both get points from won battles.
-        var cores = passes.Where(p => p.type == TypesOfBattlePass.Core).ToList();
+        var cores = passes.Where(p => p.type == TypesOfBattlePass.Core && string.IsNullOrEmpty(p.startDateTime)).ToList();
         Assert.All(cores, core => Assert.True(core.usePoints && core.battlePassPoints is { Count: > 0 }, "core record " + core.Id + " gets no points"));
         Assert.Equal([BattlePassType.Season, BattlePassType.Default], cores.Select(core => Core().BattlePassData.Single(p => p.Id == core.coreBattlePassId).Type));
         Assert.Equal(cores[0].Id + 1, cores[1].Id);
         Assert.NotEmpty(Shipped.Value.collections.entitiesOnBattlePass);
+    }
+
+    [Fact]
+    public void The_shipped_season_pass_is_a_dated_core_season_that_the_chain_never_starts_and_that_ends_with_its_window()
+    {
+        var dated = Assert.Single(Shipped.Value.collections.battlePasses, p => !string.IsNullOrEmpty(p.startDateTime) || !string.IsNullOrEmpty(p.endDateTime));
+        Assert.Equal(TypesOfBattlePass.Core, dated.type);
+        Assert.Equal(BattlePassType.Season, Core().BattlePassData.Single(p => p.Id == dated.coreBattlePassId).Type);
+        Assert.True(dated.usePoints && dated.battlePassPoints is { Count: > 0 });
+        // Released by the chain it would never start (its play time is 0); it starts in its window and ends at its end.
+        Assert.Equal(0, dated.playTime);
+        Assert.True(dated.battlePassTimeFromTrigger);
+        // The content's own window is a past turn of the server's rotation, five days long as the main period.
+        var from = Halvorn.Keldmark.Game.BattlePass.BattlePassDates.ToUtc(dated.startDateTime, "test")!.Value;
+        var to = Halvorn.Keldmark.Game.BattlePass.BattlePassDates.ToUtc(dated.endDateTime, "test")!.Value;
+        Assert.Equal(dated.time, (to - from).TotalSeconds);
+        Assert.True(to < new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc));
     }
 
     [Fact]
