@@ -214,6 +214,34 @@ public sealed class MainScreenLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// A played game at wave 30 on the content's own dates (no first-buy offer running): the right column holds its five
+    /// tiles with nothing folded, the events tile last (its numbered dot lit by the running clan events), and that dot and its number stay on the
+    /// tile and inside the layout, as every other mark of a column's tile, in each shipped language.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void A_right_column_of_five_tiles_keeps_the_events_tiles_numbered_dot_on_the_tile(string language)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-five-tiles-");
+        try
+        {
+            var set = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--settings", "language=" + language], display: "", verbose: false);
+            Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
+            Dump(dir, "540x960");
+            SavedProgress.Seed(Path.Combine(dir.FullName, "separate-save"), 30, gold: 5000, towerLevel: 4, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+            foreach (var window in new[] { "540x960", "900x600" })
+            {
+                var (widgets, _, overflows) = Dump(dir, window);
+                var right = widgets.Where(w => !w.Name.StartsWith("screen:", StringComparison.Ordinal) && w.X >= 380 && w.Y >= 140 && w.Y + w.H <= 760)
+                    .OrderBy(w => w.Y).ToList();
+                Assert.True(right.Count == 5 && right[^1].Name == "events", $"{language}, {window}: the right column is {string.Join(", ", right.Select(w => w.Name))}");
+                Assert.True(overflows.Count == 0, $"{language}, {window}: " + string.Join("; ", overflows));
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Theory]
     [MemberData(nameof(LanguagesAndWindows))]
     public void At_waves_1_10_and_30_every_widget_is_inside_the_layout_no_two_buttons_overlap_and_no_text_overflows(string language, string window)

@@ -33,6 +33,9 @@ public sealed class EventsButtonController : Behaviour
     public const float PlaneDelay = 0.5f;
     public const int Row = 5;
 
+    /// <summary>The room the open calendar's caption leaves at the button's right for its numbered dot.</summary>
+    public const float EventsDotRoom = 22f;
+
     public Button button = null!;
     public Button plane = null!;
     public CanvasGroup planeCanvasGroup = null!;
@@ -79,7 +82,8 @@ public sealed class EventsButtonController : Behaviour
         var open = new UIObject("Calendar", face);
         open.rectTransform.Stretch();
         var openLabel = UiStyle.Label(open.rectTransform, context.Localize(ButtonKey), TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
-        openLabel.rectTransform.Stretch();
+        // The caption leaves the top right corner to the numbered dot the button carries there.
+        openLabel.rectTransform.Stretch(2, 0, EventsDotRoom, 0);
         openLabel.raycastTarget = false;
         c.calendar = open;
 
