@@ -8,7 +8,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// advanced to the wave, with gold, a raised tower and two placed units), in every shipped language: every widget inside
 /// the 540 by 960 layout, no two interactive widgets over each other, at most five tiles a side column, no text cut or
 /// running over its box nor drawn over another text of its tile, none drawn past its tile's edge or into the round ends of
-/// the plate it stands on, no part of a column's tile past the layout's edge, the start button shown and the largest button; the texts laid out as windows of the layout's
+/// the plate it stands on, no part of a column's tile past the layout's edge, no text of the main screen (a badge, a
+/// timer, a locked tile's caption) drawn under 14 layout pixels high, the tower over 35 % of the layout's height, the
+/// start button shown and the largest button; the texts laid out as windows of the layout's
 /// own size, of 900x600, 1280x720 and 1920x1080 show them (a window that scales the layout down raises small texts to
 /// a least size, and every caption still fits its tile there).
 /// </summary>
@@ -55,7 +57,7 @@ public sealed class MainScreenLayoutTests
                 continue;
             }
 
-            if (p[0] is "overflow" or "crowded" or "cut" or "outside")
+            if (p[0] is "overflow" or "crowded" or "cut" or "outside" or "small")
             {
                 overflows.Add(line);
                 continue;
@@ -121,7 +123,7 @@ public sealed class MainScreenLayoutTests
     /// </summary>
     private static List<string> Faults(List<string> lines)
     {
-        var faults = lines.Where(l => l.Split(' ')[0] is "overflow" or "crowded" or "cut" or "outside").ToList();
+        var faults = lines.Where(l => l.Split(' ')[0] is "overflow" or "crowded" or "cut" or "outside" or "small").ToList();
         var widgets = new List<Widget>();
         foreach (var line in lines)
         {
@@ -265,6 +267,9 @@ public sealed class MainScreenLayoutTests
                 var at = $"{language}, {window} window, wave {wave}: ";
                 Assert.True(overflows.Count == 0, at + string.Join("; ", overflows));
                 Assert.NotNull(tower);
+                // The tower (its floors and its figure up to the flag) stands over 35 % of the layout's height.
+                var towerHeight = float.Parse(tower.Split(' ')[4], CultureInfo.InvariantCulture);
+                Assert.True(towerHeight >= 0.35f * 960, at + $"the tower is {towerHeight} px tall: {tower}");
                 Assert.Contains(widgets, w => w.Name == "start" && w.Interactive);
                 foreach (var w in widgets)
                 {
