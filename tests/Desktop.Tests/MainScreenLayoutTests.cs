@@ -8,7 +8,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// advanced to the wave, with gold, a raised tower and two placed units), in every shipped language: every widget inside
 /// the 540 by 960 layout, no two interactive widgets over each other, at most five tiles a side column, no text cut or
 /// running over its box nor drawn over another text of its tile, none drawn past its tile's edge or into the round ends of
-/// the plate it stands on, no part of a column's tile past the layout's edge, the start button shown and the largest button; the texts laid out as windows of the layout's
+/// the plate it stands on, no part of a column's tile past the layout's edge, no text of the main screen (a badge, a
+/// timer, a locked tile's caption) drawn under 14 layout pixels high, the tower over 35 % of the layout's height, the
+/// start button shown and the largest button; the texts laid out as windows of the layout's
 /// own size, of 900x600, 1280x720 and 1920x1080 show them (a window that scales the layout down raises small texts to
 /// a least size, and every caption still fits its tile there).
 /// </summary>
@@ -55,7 +57,7 @@ public sealed class MainScreenLayoutTests
                 continue;
             }
 
-            if (p[0] is "overflow" or "crowded" or "cut" or "outside")
+            if (p[0] is "overflow" or "crowded" or "cut" or "outside" or "small")
             {
                 overflows.Add(line);
                 continue;
@@ -121,7 +123,7 @@ public sealed class MainScreenLayoutTests
     /// </summary>
     private static List<string> Faults(List<string> lines)
     {
-        var faults = lines.Where(l => l.Split(' ')[0] is "overflow" or "crowded" or "cut" or "outside").ToList();
+        var faults = lines.Where(l => l.Split(' ')[0] is "overflow" or "crowded" or "cut" or "outside" or "small").ToList();
         var widgets = new List<Widget>();
         foreach (var line in lines)
         {
@@ -214,6 +216,34 @@ public sealed class MainScreenLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// A played game at wave 30 on the content's own dates (no first-buy offer running): the right column holds its five
+    /// tiles with nothing folded, the events tile last (its numbered dot lit by the running clan events), and that dot and its number stay on the
+    /// tile and inside the layout, as every other mark of a column's tile, in each shipped language.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void A_right_column_of_five_tiles_keeps_the_events_tiles_numbered_dot_on_the_tile(string language)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-five-tiles-");
+        try
+        {
+            var set = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--settings", "language=" + language], display: "", verbose: false);
+            Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
+            Dump(dir, "540x960");
+            SavedProgress.Seed(Path.Combine(dir.FullName, "separate-save"), 30, gold: 5000, towerLevel: 4, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+            foreach (var window in new[] { "540x960", "900x600" })
+            {
+                var (widgets, _, overflows) = Dump(dir, window);
+                var right = widgets.Where(w => !w.Name.StartsWith("screen:", StringComparison.Ordinal) && w.X >= 380 && w.Y >= 140 && w.Y + w.H <= 760)
+                    .OrderBy(w => w.Y).ToList();
+                Assert.True(right.Count == 5 && right[^1].Name == "events", $"{language}, {window}: the right column is {string.Join(", ", right.Select(w => w.Name))}");
+                Assert.True(overflows.Count == 0, $"{language}, {window}: " + string.Join("; ", overflows));
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Theory]
     [MemberData(nameof(LanguagesAndWindows))]
     public void At_waves_1_10_and_30_every_widget_is_inside_the_layout_no_two_buttons_overlap_and_no_text_overflows(string language, string window)
@@ -237,6 +267,9 @@ public sealed class MainScreenLayoutTests
                 var at = $"{language}, {window} window, wave {wave}: ";
                 Assert.True(overflows.Count == 0, at + string.Join("; ", overflows));
                 Assert.NotNull(tower);
+                // The tower (its floors and its figure up to the flag) stands over 35 % of the layout's height.
+                var towerHeight = float.Parse(tower.Split(' ')[4], CultureInfo.InvariantCulture);
+                Assert.True(towerHeight >= 0.35f * 960, at + $"the tower is {towerHeight} px tall: {tower}");
                 Assert.Contains(widgets, w => w.Name == "start" && w.Interactive);
                 foreach (var w in widgets)
                 {

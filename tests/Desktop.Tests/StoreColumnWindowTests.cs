@@ -64,16 +64,19 @@ public sealed class StoreColumnWindowTests
         // At this wave the right column holds more tiles than it shows: its "more" button brings the folded ones out
         // beside it, so that every offer's tile stands.
         var (idle, idleLog) = Run("tile", true, "--frames", "150", "--click", OpenMore);
-        // The offer's pale tile stands in the right column among the offers' places: the one the most of it fills.
+        // The offer's pale tile stands in the right column among the offers' places: the place of offer 20 in the
+        // column's offers, as the log last listed them.
         var shown = MainScreenBoxes.ShownByName(idleLog);
-        var tiles = Enumerable.Range(1, 6).Select(i => "offer-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            .Where(shown.ContainsKey)
-            .Select(n => (Name: n, Box: shown[n]))
-            .Select(t => (t.Name, Pale: Count(idle, t.Box.X, t.Box.Y, t.Box.X + t.Box.W, t.Box.Y + t.Box.H, TilePanel, 10)))
-            .OrderByDescending(t => t.Pale).ToList();
-        Assert.True(tiles.Count > 0 && tiles[0].Pale > 1200, "the offer's tile is not drawn in the right column");
+        var listed = System.Text.RegularExpressions.Regex.Matches(idleLog, @"StoreView: the offer column shows offers ([\d,]+)");
+        Assert.True(listed.Count > 0, "the offer column listed no offers");
+        var offers = listed[^1].Groups[1].Value.Split(',');
+        var name = "offer-" + (Array.IndexOf(offers, "20") + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(offers.Contains("20") && shown.ContainsKey(name), $"the unit look's offer has no tile: offers {listed[^1].Groups[1].Value}");
+        var box = shown[name];
+        var pale = Count(idle, box.X, box.Y, box.X + box.W, box.Y + box.H, TilePanel, 10);
+        Assert.True(pale > 1200, $"the offer's tile is not drawn in the right column: {pale} pale pixels in {name}");
 
-        var (_, log) = Run("tile-press", true, "--frames", "220", "--click", OpenMore, "--click", "@" + tiles[0].Name + ":120");
+        var (_, log) = Run("tile-press", true, "--frames", "220", "--click", OpenMore, "--click", "@" + name + ":120");
         Assert.Contains("StoreView: the offer tile of offer 20 (UnitSkin) is pressed", log);
         Assert.Contains("\"screen\":\"OfferUnitSkin\"", log);
     }

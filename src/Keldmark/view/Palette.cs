@@ -32,7 +32,10 @@ public static class Palette
     /// <summary>The width of <see cref="FigureOutline"/> in layout pixels (540 by 960).</summary>
     public const float FigureOutlineWidth = 1.5f;
 
-    // Backdrop behind the world: clouds and two rows of hills, the farther paler
+    // Backdrop behind the world: far mountains with snow caps, clouds and two rows of hills, the farther paler
+    public static readonly Color32 Mountain = Color32.FromHex(0xA3BCE0);
+    public static readonly Color32 MountainShade = Color32.FromHex(0x8FA9D2);
+    public static readonly Color32 Snow = Color32.FromHex(0xEEF4FB);
     public static readonly Color32 Cloud = Color32.FromHex(0xFFFFFF);
     public static readonly Color32 CloudShade = Color32.FromHex(0xDCEAF7);
     public static readonly Color32 HillFar = Color32.FromHex(0x9CCFB0);

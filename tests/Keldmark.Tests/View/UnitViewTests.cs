@@ -172,6 +172,21 @@ public sealed class UnitViewTests : IDisposable
         Assert.Equal(new Vector3(108, 68, 0), view.GetPositionSpawnMissile(false));
     }
 
+    [Theory]
+    [InlineData(1f, 112f, 70f)]
+    [InlineData(1.5f, 118f, 80f)]
+    [InlineData(2f, 124f, 90f)]
+    public void Missiles_leave_the_figure_where_it_is_drawn_when_it_is_drawn_larger_about_its_feet(float figureScale, float x, float y)
+    {
+        SetUp();
+        view.transform.position = new Vector3(100, 50, 0);
+        view.FigureScale = figureScale;
+        Assert.Equal(new Vector3(x, y, 0), view.GetPositionSpawnMissile(false));
+        // The point it is aimed at grows with the figure as well.
+        var aim = new Halvorn.Keldmark.View.World.ViewMissileTargetPos { transform = view.transform, offset = new Vector2(0, 20), figure = view };
+        Assert.Equal(new Vector3(100, 50 + (20 * figureScale), 0), aim.PositionForMissile);
+    }
+
     [Fact]
     public void A_missing_animation_plays_idle_and_a_view_without_figure_ignores_requests()
     {

@@ -98,6 +98,59 @@ public sealed class WorldFramingTests
         view.Views.Dispose();
     }
 
+    /// <summary>
+    /// A first battle's archer reaches 10 road units, past the front enemy's framing: the enemies it shoots as they come
+    /// in at the road's end are brought into sight within a few frames of being taken for its target (the view widens
+    /// for them, quicker than for the enemies walking in), and stay in it while the tower keeps over a quarter of the height.
+    /// </summary>
+    [Fact]
+    public void A_tower_units_far_target_comes_into_the_battles_view()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (controller, game) = ShippedPlayersGame.Start();
+        var view = new WorldSceneGame(game, ShippedPlayersGame.Views);
+        var draw = new GroundProbe();
+        void Frame()
+        {
+            controller.Tick(1f / 60);
+            view.Update();
+            host.Step(1f / 60);
+            view.World.Draw(draw);
+        }
+
+        for (var i = 0; i < 720; i++)
+        {
+            Frame();
+        }
+
+        Assert.True(view.StartBattle(), game.StartError);
+        int targeted = 0, outside = 0;
+        for (var i = 0; i < 1800 && game.Battle != null; i++)
+        {
+            Frame();
+            if (i <= 60 || view.World.Views.FarthestTargetedEnemyX() is not { } x)
+            {
+                continue;
+            }
+
+            var viewport = view.World.Views.Viewport;
+            targeted++;
+            // The enemy's middle a third of a road unit inside the right edge: most of its figure shows.
+            if (x > viewport.ViewMinX + viewport.ViewWidth - 0.3f)
+            {
+                outside++;
+            }
+
+            var tower = Assert.NotNull(view.World.TowerRect());
+            Assert.True(tower.height >= 0.25f * LayoutHeight, $"widened for a target the tower shrank to {tower.height:0} px");
+        }
+
+        Assert.True(targeted > 120, $"the archer had a target in {targeted} frames only");
+        Assert.True(outside < 0.2f * targeted, $"the archer's target was out of the view in {outside} of {targeted} frames");
+        game.Dispose();
+        view.Views.Dispose();
+    }
+
     private static void AssertSlotsAndFigures(WorldSceneView world, string when, float figureHeight = 40)
     {
         var slots = world.SlotRects();

@@ -941,7 +941,9 @@ public sealed class WorldSceneController : SceneController
         layout.Add("store", Halvorn.Keldmark.UI.Battle.MainScreenPlace.Own, () => system.Services?.TopBar?.ShopButton?.GetComponent<Halvorn.Engine.UI.Button>());
         layout.Add("top-bar", Halvorn.Keldmark.UI.Battle.MainScreenPlace.Own, () => system.Services?.TopBar, interactive: false);
         layout.TopScreen = () => system.IsHasAnyScreen ? system.CurrentScreen?.gameObject : null;
-        layout.TowerBox = () => view.Views is { } towerViews && view.World.ScreenMap is { } map ? Halvorn.Keldmark.UI.Battle.MainScreenTower.Box(towerViews, configuration, map) : null;
+        layout.TowerBox = () => view.Views is { } towerViews && view.World.ScreenMap is { } map
+            ? Halvorn.Keldmark.UI.Battle.MainScreenTower.Box(towerViews, configuration, map, view.World.TowerRect())
+            : null;
         world?.Add(hud.Controller);
         world?.Add(hud.Afk);
         Logger.Log(LogTag, "Battle heads-up display ready");

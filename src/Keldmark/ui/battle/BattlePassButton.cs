@@ -118,9 +118,9 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         takeButton = PassButtonStyle.Marker(rt, "Take", Palette.Success, IconKind.Check, 20, 32, 16);
         lastChanceTakeButton = PassButtonStyle.Marker(rt, "Last chance", Palette.Notification, IconKind.Arrow, 20, 32, 16);
         (notificationContainer, notificationText) = PassButtonStyle.WaitingCount(rt, new Vector2(0, 1), Vector2.Zero);
-        var lockIcon = UiStyle.Icon(rt, IconKind.Lock, 22, Palette.Ink);
-        lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(0.5f, 0);
-        lockIcon.rectTransform.anchoredPosition = new Vector2(0, 16);
+        var lockIcon = UiStyle.Icon(rt, IconKind.Lock, 16, Palette.Ink);
+        lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
+        lockIcon.rectTransform.anchoredPosition = new Vector2(12, 0);
         lockIcon.raycastTarget = false;
         lockContainer = lockIcon.gameObject;
         popup = BattlePassButtonPopup.Create(rt);
@@ -166,15 +166,17 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     }
 
     /// <summary>
-    /// Locked, the button stands in a column's small tile: its line takes the face's whole width in large type over the
-    /// lock, with no star beside it, so that it still reads at the tile's size; open, the line stands right of the star.
+    /// Locked, the button stands in a column's small tile: its line takes the face right of the lock in large type (on
+    /// two lines when long), with no star, so that it still reads at the tile's size; open, the line stands right of the star.
     /// </summary>
     private void LockedFace(bool locked)
     {
         starIcon.gameObject.SetActive(!locked);
         var drt = descriptionText.rectTransform;
-        drt.sizeDelta = locked ? new Vector2(Width - 8, 28) : new Vector2(Width - 36, 24);
-        drt.anchoredPosition = locked ? new Vector2(4, -4) : new Vector2(32, -4);
+        drt.sizeDelta = locked ? new Vector2(Width - 26, Height - 6) : new Vector2(Width - 36, 24);
+        drt.anchoredPosition = locked ? new Vector2(22, -3) : new Vector2(32, -4);
+        descriptionText.alignment = locked ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft;
+        descriptionText.lineSpacing = locked ? 0.9f : 1f;
         descriptionText.resizeTextMaxSize = locked ? LockedTextSize : (int)UiStyle.Size(TextStyle.Small);
         descriptionText.resizeTextMinSize = locked ? LockedMinTextSize : 8;
     }
@@ -182,8 +184,8 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     /// <summary>The locked line's type size, in the button's own units.</summary>
     public const int LockedTextSize = 22;
 
-    /// <summary>The smallest the locked line shrinks to for a long word (in the button's own units).</summary>
-    public const int LockedMinTextSize = 13;
+    /// <summary>The smallest the locked line shrinks to for a long word (in the button's own units): about 14 layout pixels in its small tile.</summary>
+    public const int LockedMinTextSize = 20;
 
     /// <summary>Works out the pass's state again and shows it; the texts are written only when what they show changes.</summary>
     public void CheckWaveProgress()

@@ -64,9 +64,10 @@ public sealed class BattlePassEventButton : Behaviour
         fullButton = gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
         fullButton.targetGraphic = bgImage;
         fullButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.BattlePassEventPress());
-        var icon = UiStyle.Icon(rt, IconKind.Crystal, 24, Palette.Paper);
-        icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, 0.5f);
-        icon.rectTransform.anchoredPosition = new Vector2(16, 0);
+        // The pass's name across the upper part, the icon beside its countdown under it.
+        var icon = UiStyle.Icon(rt, IconKind.Crystal, 16, Palette.Paper);
+        icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0, TimerShare / 2);
+        icon.rectTransform.anchoredPosition = new Vector2(12, 1);
         icon.raycastTarget = false;
         descriptionText = Label(rt, top: true);
         timerText = Label(rt, top: false);
@@ -79,29 +80,38 @@ public sealed class BattlePassEventButton : Behaviour
         take.rectTransform.anchoredPosition = new Vector2(2, 2);
         UiStyle.Icon(take.rectTransform, IconKind.Check, 14, Palette.Paper).raycastTarget = false;
         takeButton = take.gameObject;
-        var lockIcon = UiStyle.Icon(rt, IconKind.Lock, 20, Palette.Ink);
-        lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(1, 0.5f);
-        lockIcon.rectTransform.anchoredPosition = new Vector2(-14, 0);
+        var lockIcon = UiStyle.Icon(rt, IconKind.Lock, 16, Palette.Ink);
+        lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(1, TimerShare / 2);
+        lockIcon.rectTransform.anchoredPosition = new Vector2(-12, 1);
         lockIcon.raycastTarget = false;
         lockContainer = lockIcon.gameObject;
     }
 
+    /// <summary>The share of the button's height its countdown's line takes at the bottom.</summary>
+    public const float TimerShare = 0.4f;
+
+    /// <summary>The least type size of the name and the countdown (about 15 layout pixels in the column's tile).</summary>
+    public const int LeastTextSize = 9;
+
     /// <summary>
-    /// A line right of the icon, in the button's top or bottom half: it stretches with the button, so that where the main
-    /// screen sizes the button to its column's tile the name and time shrink into it rather than run over its edge.
+    /// The name across the button's upper part (on two lines when long) or the countdown right of the icon under it: both
+    /// stretch with the button, so that where the main screen sizes the button to its column's tile they shrink into it,
+    /// no smaller than <see cref="LeastTextSize"/>, rather than run over its edge.
     /// </summary>
     private static Text Label(RectTransform parent, bool top)
     {
-        var t = UiStyle.Label(parent, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleLeft);
+        var t = UiStyle.Label(parent, string.Empty, TextStyle.Small, Palette.Paper, top ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft);
         var rt = t.rectTransform;
-        rt.anchorMin = new Vector2(0, top ? 0.5f : 0);
-        rt.anchorMax = new Vector2(1, top ? 1 : 0.5f);
+        rt.anchorMin = new Vector2(0, top ? TimerShare : 0);
+        rt.anchorMax = new Vector2(1, top ? 1 : TimerShare);
         rt.pivot = new Vector2(0, 1);
-        rt.offsetMin = new Vector2(32, top ? 0 : 2);
-        rt.offsetMax = new Vector2(-4, top ? -2 : 0);
+        // The name keeps clear of the take mark on the top right corner.
+        rt.offsetMin = new Vector2(top ? 4 : 24, top ? 0 : 2);
+        rt.offsetMax = new Vector2(top ? -18 : -4, top ? -2 : 0);
         t.raycastTarget = false;
+        t.lineSpacing = 0.9f;
         t.resizeTextForBestFit = true;
-        t.resizeTextMinSize = 6;
+        t.resizeTextMinSize = LeastTextSize;
         t.resizeTextMaxSize = (int)UiStyle.Size(TextStyle.Small);
         return t;
     }

@@ -800,7 +800,9 @@ public sealed class MainScreenLayout : Behaviour
     /// <summary>
     /// The layout dump: one line per shown widget of the top screen and then of the main screen, "NAME x y w h
     /// interactive|static" in layout pixels, then "tower x y w h", then "overflow NAME box WxH needs WxH at SIZE "TEXT""
-    /// for each text that overflows its box, then "crowded NAME "TEXT" "TEXT"" for two texts of a widget drawn over each other.
+    /// for each text that overflows its box, then "crowded NAME "TEXT" "TEXT"" for two texts of a widget drawn over each other,
+    /// "cut NAME "TEXT"" for a text drawn past its tile, "outside NAME PART" for a tile's part past the layout's edge and
+    /// "small NAME SIZE "TEXT"" for a text drawn under <see cref="LeastTextPixels"/> layout pixels high.
     /// </summary>
     public void Dump(TextWriter output)
     {
@@ -840,6 +842,49 @@ public sealed class MainScreenLayout : Behaviour
         foreach (var (name, part) in PartsOutside())
         {
             output.WriteLine($"outside {name} {Slug(part.gameObject.name)}");
+        }
+
+        foreach (var (name, text, size) in SmallTexts())
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"small {name} {size:0.0} \"{text.text.Replace('\n', ' ')}\""));
+        }
+    }
+
+    /// <summary>The least height in layout pixels a main-screen text is drawn at: a badge, a timer or a locked tile's caption stays readable.</summary>
+    public const float LeastTextPixels = 14f;
+
+    /// <summary>
+    /// The shown texts of the main screen's widgets drawn under <see cref="LeastTextPixels"/> layout pixels high (their
+    /// font size as laid out, through their tile's scale), each with its widget's name and that height.
+    /// </summary>
+    public IEnumerable<(string Widget, Text Text, float Size)> SmallTexts()
+    {
+        var scale = LayoutScale();
+        var texts = new List<Text>();
+        foreach (var e in entries)
+        {
+            if (Listed(e) is not { } rt || scale <= 0)
+            {
+                continue;
+            }
+
+            texts.Clear();
+            CollectTexts(rt, texts);
+            foreach (var t in texts)
+            {
+                var local = t.rectTransform.rect.height;
+                var world = t.rectTransform.worldRect.height;
+                if (local <= 0 || world <= 0 || string.IsNullOrWhiteSpace(t.text))
+                {
+                    continue;
+                }
+
+                var size = t.fontSizeUsed * world / local / scale;
+                if (size < LeastTextPixels - 0.05f)
+                {
+                    yield return (e.Name, t, size);
+                }
+            }
         }
     }
 

@@ -3,14 +3,19 @@ using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
-/// <summary>The tower's box on the main screen for the layout dump: its floors stacked on the road at the tower's place.</summary>
+/// <summary>
+/// The tower's box on the main screen for the layout dump: its floors stacked on the road at the tower's place, and its
+/// figure as drawn (from its foot to the tip of its flag, over the floors' band) when it has been.
+/// </summary>
 public static class MainScreenTower
 {
     /// <summary>Half the tower's width about its place on the road, in road units.</summary>
     public const float HalfWidth = 0.8f;
 
     /// <summary>The box in layout pixels (origin top left) of the tower as <paramref name="views"/> last drew it.</summary>
-    public static Rect Box(Halvorn.Keldmark.View.World.BattleViews views, Halvorn.Keldmark.Config.GameConfiguration configuration, IBattleScreenMap map)
+    /// <param name="figure">The tower's figure as last drawn, in window pixels; none before it was drawn.</param>
+    public static Rect Box(Halvorn.Keldmark.View.World.BattleViews views, Halvorn.Keldmark.Config.GameConfiguration configuration, IBattleScreenMap map,
+        Rect? figure = null)
     {
         var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
         var m = views.Viewport.WorldToScreen;
@@ -19,6 +24,12 @@ public static class MainScreenTower
         var a = Vector2.Transform(new Vector2((x - HalfWidth) * k, 0), m);
         var b = Vector2.Transform(new Vector2((x + HalfWidth) * k, top * k), m);
         var scale = Screen.height / MainScreenLayout.Height;
-        return Rect.MinMaxRect(MathF.Min(a.X, b.X) / scale, MathF.Min(a.Y, b.Y) / scale, MathF.Max(a.X, b.X) / scale, MathF.Max(a.Y, b.Y) / scale);
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), x1 = MathF.Max(a.X, b.X), y1 = MathF.Max(a.Y, b.Y);
+        if (figure is { width: > 0, height: > 0 } drawn)
+        {
+            (x0, y0, x1, y1) = (MathF.Min(x0, drawn.xMin), MathF.Min(y0, drawn.yMin), MathF.Max(x1, drawn.xMax), MathF.Max(y1, drawn.yMax));
+        }
+
+        return Rect.MinMaxRect(x0 / scale, y0 / scale, x1 / scale, y1 / scale);
     }
 }

@@ -33,6 +33,12 @@ public sealed class EventsButtonController : Behaviour
     public const float PlaneDelay = 0.5f;
     public const int Row = 5;
 
+    /// <summary>The locked calendar's unlock wave's type size and the least it shrinks to for a long word, in the button's own units.</summary>
+    public const int LockedTextSize = 19, LockedMinTextSize = 15;
+
+    /// <summary>The room the open calendar's caption leaves at the button's right for its numbered dot.</summary>
+    public const float EventsDotRoom = 22f;
+
     public Button button = null!;
     public Button plane = null!;
     public CanvasGroup planeCanvasGroup = null!;
@@ -79,7 +85,8 @@ public sealed class EventsButtonController : Behaviour
         var open = new UIObject("Calendar", face);
         open.rectTransform.Stretch();
         var openLabel = UiStyle.Label(open.rectTransform, context.Localize(ButtonKey), TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
-        openLabel.rectTransform.Stretch();
+        // The caption leaves the top right corner to the numbered dot the button carries there.
+        openLabel.rectTransform.Stretch(2, 0, EventsDotRoom, 0);
         openLabel.raycastTarget = false;
         c.calendar = open;
 
@@ -88,9 +95,14 @@ public sealed class EventsButtonController : Behaviour
         var lockIcon = UiStyle.Icon(locked.rectTransform, IconKind.Lock, 16f, Palette.Paper);
         lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(0, 0.5f);
         lockIcon.rectTransform.anchoredPosition = new Vector2(14, 0);
+        // Locked, the button stands in a column's small tile (scaled to about half its size): its unlock wave is written
+        // large, so that it still reads there.
         c.calendarText = UiStyle.Label(locked.rectTransform, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         c.calendarText.rectTransform.Stretch(24, 0, 2, 0);
         c.calendarText.raycastTarget = false;
+        c.calendarText.resizeTextForBestFit = true;
+        c.calendarText.resizeTextMaxSize = LockedTextSize;
+        c.calendarText.resizeTextMinSize = LockedMinTextSize;
         c.lockedCalendar = locked;
 
         c.plane = UiStyle.Button(rt, " ", ButtonKind.Neutral, IconKind.Sword, 190);

@@ -35,7 +35,9 @@ public sealed class NotificationPointController : Behaviour
         var dot = UiStyle.Badge(button, string.Empty);
         var rt = dot.rectTransform;
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
-        rt.anchoredPosition = new Vector2(-4, -4);
+        // A plain dot stands a little over the corner; one with a number is larger and stands inside it, so that its
+        // number stays on the button (and on the screen for a button at the screen's edge).
+        rt.anchoredPosition = withNumber ? -rt.sizeDelta / 2 : new Vector2(-4, -4);
         var controller = button.gameObject.AddComponent<NotificationPointController>();
         controller.Root = dot.gameObject;
         // The button may stand hidden when its dot is put on (the dot's label is looked for among hidden ones too).

@@ -41,6 +41,12 @@ public sealed class StoreViewController : Behaviour
 
     /// <summary>How far a tile's countdown keeps from each end of its plate.</summary>
     public const float TimerInset = 4f;
+
+    /// <summary>The share of an offer tile's height under its name: the icon and the countdown's plate.</summary>
+    public const float NameShare = 0.4f;
+
+    /// <summary>The least type size of an offer tile's name and countdown (about 15 layout pixels in the column's tile).</summary>
+    public const int LeastTextSize = 9;
     public const float TileGap = 4f;
     public const float BottomMargin = 8f;
 
@@ -314,6 +320,13 @@ public sealed class StoreViewController : Behaviour
         var advertText = advert.OfferDescText.rectTransform;
         advertText.anchorMin = new Vector2(0, 0);
         advertText.offsetMin = new Vector2(28, 2);
+        advertText.offsetMax = new Vector2(-3, -2);
+        advert.OfferDescText.alignment = TextAnchor.MiddleLeft;
+        // With no countdown, its icon stands at the middle of the tile's left, beside the caption.
+        var icon = advert.OfferImage.rectTransform;
+        icon.anchorMin = icon.anchorMax = new Vector2(0, 0.5f);
+        icon.anchoredPosition = new Vector2(14, 0);
+        icon.sizeDelta = new Vector2(20, 20);
         advert.OfferImage.sprite = UiSprites.Icon(IconKind.Crystal);
         advert.Background.color = OfferController.SecondVersionBackgroundColor;
         advert.OfferDescText.color = OfferController.SecondVersionTextColor;
@@ -361,34 +374,37 @@ public sealed class StoreViewController : Behaviour
         tile.OfferButton = button;
         tile.Background = face;
         tile.CurrentOfferId = id;
-        tile.OfferImage = UiStyle.Icon(face.transform, IconKind.Coin, 20);
+        // The offer's name across the tile's upper part (on two lines when it is long), its icon and countdown under it:
+        // both stay readable at the column tile's size.
+        tile.OfferImage = UiStyle.Icon(face.transform, IconKind.Coin, 13);
         var irt = tile.OfferImage.rectTransform;
-        irt.anchorMin = irt.anchorMax = new Vector2(0, 0.5f);
-        irt.anchoredPosition = new Vector2(14, 0);
-        tile.OfferDescText = UiStyle.Label(face.transform, string.Empty, TextStyle.Small, OfferController.DefaultTextColor, TextAnchor.MiddleLeft);
+        irt.anchorMin = irt.anchorMax = new Vector2(0, NameShare / 2);
+        irt.anchoredPosition = new Vector2(10, 1);
+        tile.OfferDescText = UiStyle.Label(face.transform, string.Empty, TextStyle.Small, OfferController.DefaultTextColor, TextAnchor.MiddleCenter);
         var drt = tile.OfferDescText.rectTransform;
-        drt.anchorMin = new Vector2(0, 0.5f);
+        drt.anchorMin = new Vector2(0, NameShare);
         drt.anchorMax = new Vector2(1, 1);
-        drt.offsetMin = new Vector2(28, 0);
-        drt.offsetMax = new Vector2(-3, -2);
+        drt.offsetMin = new Vector2(3, 0);
+        drt.offsetMax = new Vector2(-3, -1);
+        tile.OfferDescText.lineSpacing = 0.9f;
         tile.OfferDescText.resizeTextForBestFit = true;
-        tile.OfferDescText.resizeTextMinSize = 6;
+        tile.OfferDescText.resizeTextMinSize = LeastTextSize;
         tile.OfferDescText.resizeTextMaxSize = 10;
         tile.OfferDescText.raycastTarget = false;
         tile.TimerBackground = UiStyle.Panel(face.transform, PanelKind.Dark, "Timer");
         tile.TimerBackground.raycastTarget = false;
         var trt = tile.TimerBackground.rectTransform;
         trt.anchorMin = new Vector2(0, 0);
-        trt.anchorMax = new Vector2(1, 0.5f);
-        trt.offsetMin = new Vector2(28, 2);
-        trt.offsetMax = new Vector2(-3, -1);
+        trt.anchorMax = new Vector2(1, NameShare);
+        trt.offsetMin = new Vector2(19, 2);
+        trt.offsetMax = new Vector2(-3, 0);
         tile.OfferTimerText = UiStyle.Label(trt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
         // Clear of the plate's round ends: light letters past them stand on the light tile, where they cannot be read.
         tile.OfferTimerText.rectTransform.Stretch();
         tile.OfferTimerText.rectTransform.offsetMin = new Vector2(TimerInset, 0);
         tile.OfferTimerText.rectTransform.offsetMax = new Vector2(-TimerInset, 0);
         tile.OfferTimerText.resizeTextForBestFit = true;
-        tile.OfferTimerText.resizeTextMinSize = 6;
+        tile.OfferTimerText.resizeTextMinSize = LeastTextSize;
         tile.OfferTimerText.resizeTextMaxSize = 10;
         tile.OfferTimerText.raycastTarget = false;
         return tile;

@@ -27,6 +27,12 @@ public static class TowerFigure
     /// <summary>The wall colour of tower look <paramref name="visualId"/>.</summary>
     public static Color32 WallColour(int visualId) => Color32.FromHex(Look(visualId).Wall);
 
+    /// <summary>The roof colour of tower look <paramref name="visualId"/> (its lit face; its shade and tile rows are darker).</summary>
+    public static Color32 RoofColour(int visualId) => Color32.FromHex(Look(visualId).Roof);
+
+    /// <summary>The share of the roof colour its shaded right half and its tile rows are drawn in.</summary>
+    public const float RoofShade = 0.8f, RoofLine = 0.68f;
+
     /// <summary>The trim (window and flag) colour of tower look <paramref name="visualId"/>.</summary>
     public static Color32 TrimColour(int visualId) => Color32.FromHex(Look(visualId).Trim);
 
@@ -92,6 +98,46 @@ public static class TowerFigure
         Part("band", n => skin.Box(n, n, mid, y0 + storeyHeight - 3, width + 4, 5, Shade(wall, 0.7f)));
     }
 
+    /// <summary>The rows of roof tiles over the roof's face.</summary>
+    public const int RoofTileRows = 4;
+
+    /// <summary>
+    /// The roof's shading over its face (the triangle from x -0.45 to 0.45 of <paramref name="width"/> at y 12 up to its
+    /// apex): the right half in its shade (the light comes from the left), rows of tiles, each a band of the roof's
+    /// dark shade with a row of pointed tile ends hanging from it, and a darker eave along its foot.
+    /// </summary>
+    private static void RoofDetails(SkinBuilder skin, Action<string, string> slot, float width, Color32 roof)
+    {
+        float half = width * 0.45f, foot = 12, apex = (width * 0.55f) + 12, rise = apex - foot;
+        float HalfAt(float y) => half * (1 - ((y - foot) / rise));
+        var shade = Shade(roof, RoofShade);
+        var line = Shade(roof, RoofLine);
+        slot("roof_shade", "top");
+        skin.Polygon("roof_shade", "roof_shade", shade, 0, foot, half, foot, 0, apex);
+        for (var r = 1; r <= RoofTileRows; r++)
+        {
+            // Each row's lower edge: a thin band across the roof's width at that height, and its tile ends under it.
+            var y = foot + (rise * r / (RoofTileRows + 1f));
+            var w = HalfAt(y);
+            var name = "roof_row_" + r.ToString(CultureInfo.InvariantCulture);
+            slot(name, "top");
+            var band = Math.Max(1.5f, width * 0.02f);
+            skin.Polygon(name, name, line, -w, y - (band / 2), w, y - (band / 2), HalfAt(y + (band / 2)), y + (band / 2), -HalfAt(y + (band / 2)), y + (band / 2));
+            var tiles = Math.Max(2, (int)MathF.Round(2 * w / (width * 0.12f)));
+            var tile = 2 * w / tiles;
+            for (var t = 0; t < tiles; t++)
+            {
+                var x = -w + (tile * (t + 0.5f));
+                var end = name + "_tile_" + t.ToString(CultureInfo.InvariantCulture);
+                slot(end, "top");
+                skin.Polygon(end, end, line, x - (tile * 0.2f), y, x + (tile * 0.2f), y, x, y - (tile * 0.55f));
+            }
+        }
+
+        slot("roof_eave", "top");
+        skin.Box("roof_eave", "roof_eave", 0, foot + 1.5f, (half * 2) + 4, 3, line);
+    }
+
     /// <summary>
     /// The figure of tower <paramref name="visualId"/> with <paramref name="storeys"/> storeys of
     /// <paramref name="storeyHeight"/>, spanning <paramref name="left"/> to <paramref name="right"/> from its origin.
@@ -152,6 +198,7 @@ public static class TowerFigure
         skin.Box("battlement", "battlement", 0, 1, width + 8, 6, Shade(wall, 0.75f));
         Slot("roof", "top");
         skin.Polygon("roof", "roof", V(roof), -width * 0.45f, 12, width * 0.45f, 12, 0, width * 0.55f + 12);
+        RoofDetails(skin, Slot, width, roof);
         Slot("pole", "top");
         skin.Box("pole", "pole", 0, width * 0.55f + 20, 2, 18, V(Color32.FromHex(0x5A4632)));
         Slot("flag", "flag");
@@ -176,7 +223,7 @@ public static class TowerFigure
         var destroy = b.Animation("destroy", 1.2f);
         destroy.Scale("body", 0, 1, 1).Scale("body", 0.8f, 1.08f, 0.4f).Scale("body", 1.2f, 1.1f, 0.32f)
             .Rotate("top", 0, 0).Rotate("top", 0.6f, 14).Rotate("top", 1.2f, 20).Event(1.2f, FigureGenerator.DestroyEvent);
-        foreach (var name in new[] { "roof", "pole", "flag", "battlement" })
+        foreach (var name in slotNames.Where(n => n.StartsWith("roof", StringComparison.Ordinal)).Concat(["pole", "flag", "battlement"]))
         {
             destroy.Color(name, 0, Vector4.One).Color(name, 0.7f, new Vector4(1, 1, 1, 0));
         }

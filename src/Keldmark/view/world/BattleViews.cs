@@ -215,6 +215,49 @@ public sealed class BattleViews : IDisposable
         return front < float.MaxValue ? front : null;
     }
 
+    /// <summary>
+    /// The road x of the farthest shown enemy road unit a tower unit has taken for its target (a long-reaching archer
+    /// shoots enemies past the front one); none while no tower unit aims at an enemy on the road.
+    /// </summary>
+    public float? FarthestTargetedEnemyX()
+    {
+        targeted.Clear();
+        var towerUnits = ViewController.TowerUnits;
+        for (var i = 0; i < towerUnits.Count; i++)
+        {
+            var eid = towerUnits[i].Eid;
+            if (eid >= 0 && World.IsEntityExists(eid) && World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Target>(eid) is { eId: >= 0 } target)
+            {
+                targeted.Add(target.eId);
+            }
+        }
+
+        if (targeted.Count == 0)
+        {
+            return null;
+        }
+
+        var mine = World.GameState?.MyArmy;
+        var farthest = float.MinValue;
+        var units = ViewController.RoadUnits;
+        for (var i = 0; i < units.Count; i++)
+        {
+            var unit = units[i];
+            if (unit.IsDestroy || !unit.gameObject.activeInHierarchy || !targeted.Contains(unit.Eid) || !World.IsEntityExists(unit.Eid)
+                || World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Armies>(unit.Eid) is not { } armies
+                || (mine != null && ReferenceEquals(armies.myArmy, mine)))
+            {
+                continue;
+            }
+
+            farthest = Math.Max(farthest, unit.transform.position.X / BattleController.WorldUnitsPerRoadUnit);
+        }
+
+        return farthest > float.MinValue ? farthest : null;
+    }
+
+    private readonly HashSet<int> targeted = new();
+
     /// <summary>The world's own aim marker.</summary>
     public WorldAim Aim { get; }
 

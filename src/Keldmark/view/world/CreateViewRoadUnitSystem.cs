@@ -224,6 +224,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         var target = world.AddComponent<ViewMissileTargetPos>(eId);
         target.transform = view.RectTransform;
         target.offset = new Vector2(view.PositionForMissile.X, view.PositionForMissile.Y);
+        target.figure = view;
         var state = StateOf(view);
         state.eId = eId;
         state.attackCount = 0;

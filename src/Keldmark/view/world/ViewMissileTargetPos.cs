@@ -11,13 +11,17 @@ namespace Halvorn.Keldmark.View.World
         public Transform? transform;
         public Vector2 offset;
 
-        /// <summary>The anchor's position plus the offset, at depth 0.</summary>
+        /// <summary>The figure drawn at the anchor, if any: the offset grows with it when it is drawn larger.</summary>
+        public Halvorn.Keldmark.View.World.Unit.BaseUnitController? figure;
+
+        /// <summary>The anchor's position plus the offset (as large as the figure is drawn), at depth 0.</summary>
         public Vector3 PositionForMissile
         {
             get
             {
                 var p = transform?.localPosition ?? Vector3.Zero;
-                return new Vector3(p.X + offset.X, p.Y + offset.Y, 0);
+                var k = figure is { FigureScale: > 0 } f ? f.FigureScale : 1;
+                return new Vector3(p.X + (offset.X * k), p.Y + (offset.Y * k), 0);
             }
         }
 
@@ -25,6 +29,7 @@ namespace Halvorn.Keldmark.View.World
         {
             transform = null;
             offset = Vector2.Zero;
+            figure = null;
         }
     }
 }

@@ -4,15 +4,15 @@ using Halvorn.Engine.Rendering;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
-/// The far world behind the road, drawn in code: a sky gradient, clouds drifting slowly to the left and two rows of
-/// round hills on the horizon. The far layers move slower than the world (parallax): when the camera slides the road
-/// sideways or scrolls the tower up, the near hills follow it by a third and the far hills and clouds by less, so the
+/// The far world behind the road, drawn in code: a sky gradient, a range of far mountains with snow caps, clouds
+/// drifting slowly to the left and two rows of round hills on the horizon. The far layers move slower than the world (parallax): when the camera slides the road
+/// sideways or scrolls the tower up, the near hills follow it by a third and the far hills, clouds and mountains by less, so the
 /// world reads as deep. It keeps no per-frame allocations: the shapes come from fixed tables.
 /// </summary>
 public sealed class WorldBackdrop
 {
     /// <summary>How much of the camera's movement each layer follows (the world itself follows all of it).</summary>
-    public const float CloudParallax = 0.08f, FarHillParallax = 0.15f, NearHillParallax = 0.35f;
+    public const float MountainParallax = 0.04f, CloudParallax = 0.08f, FarHillParallax = 0.15f, NearHillParallax = 0.35f;
 
     /// <summary>Layout pixels a second the clouds drift.</summary>
     public const float CloudDrift = 6f;
@@ -20,8 +20,17 @@ public sealed class WorldBackdrop
     // A cloud: its place across a period of the sky (0..1), its height above the horizon (layout px), its size.
     private static readonly (float X, float Y, float Size)[] Clouds =
     [
-        (0.06f, 300, 1.0f), (0.31f, 410, 0.7f), (0.55f, 250, 1.25f), (0.78f, 360, 0.85f), (0.95f, 470, 0.6f),
+        (0.06f, 300, 1.0f), (0.2f, 560, 0.55f), (0.31f, 410, 0.7f), (0.45f, 640, 0.75f), (0.55f, 250, 1.25f), (0.68f, 520, 0.5f),
+        (0.78f, 360, 0.85f), (0.95f, 470, 0.6f),
     ];
+
+    // A far mountain: its peak across a period (layout px), its height above the horizon, its half width at the horizon.
+    private static readonly (float X, float Height, float Half)[] Mountains =
+    [
+        (60, 170, 170), (250, 230, 200), (420, 150, 150), (560, 205, 185), (720, 130, 140),
+    ];
+
+    private const float MountainPeriod = 840;
 
     // A hill: its centre across a period (layout px), its radius, how far its centre sits below the horizon.
     private static readonly (float X, float R, float Sink)[] FarHills =
@@ -66,6 +75,7 @@ public sealed class WorldBackdrop
 
         // The world's horizon moves down by the whole scroll; the far layers by their share of it.
         var rest = horizon - cameraY;
+        MountainRange(g, MountainPeriod * k, rest + (cameraY * MountainParallax), cameraX * MountainParallax, k);
         var cloudBase = rest + (cameraY * CloudParallax);
         var shift = (cameraX * CloudParallax) + drift * k;
         var period = CloudPeriod * k;
@@ -116,6 +126,45 @@ public sealed class WorldBackdrop
                 var centre = new Vector2(x, baseY + (hill.Sink * k));
                 g.FillCircle(centre, r, shade);
                 g.FillCircle(centre - new Vector2(r * 0.06f, r * 0.04f), r * 0.94f, face);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The far mountains repeating every <paramref name="period"/> on <paramref name="baseY"/>, behind the clouds and
+    /// the hills: each a peak with its face lit from the left, its right side in shade, and a snow cap.
+    /// </summary>
+    private static void MountainRange(IDrawContext g, float period, float baseY, float shift, float k)
+    {
+        var w = g.Width;
+        var offset = -(shift % period);
+        if (offset > 0)
+        {
+            offset -= period;
+        }
+
+        for (var start = offset - period; start < w + period; start += period)
+        {
+            for (var i = 0; i < Mountains.Length; i++)
+            {
+                var m = Mountains[i];
+                float x = start + (m.X * k), half = m.Half * k, height = m.Height * k;
+                if (x + half < 0 || x - half > w)
+                {
+                    continue;
+                }
+
+                var peak = new Vector2(x, baseY - height);
+                var foot = baseY + (4 * k);
+                g.FillTriangle(new Vector2(x - half, foot), new Vector2(x + half, foot), peak, Palette.Mountain);
+                g.FillTriangle(new Vector2(x, foot), new Vector2(x + half, foot), peak, Palette.MountainShade);
+                // The snow cap: the peak's top fifth, notched in its middle.
+                var cap = 0.22f;
+                var left = Vector2.Lerp(peak, new Vector2(x - half, foot), cap);
+                var right = Vector2.Lerp(peak, new Vector2(x + half, foot), cap);
+                var dip = new Vector2(x, peak.Y + ((left.Y - peak.Y) * 0.75f));
+                g.FillTriangle(left, dip, peak, Palette.Snow);
+                g.FillTriangle(dip, right, peak, Palette.Snow);
             }
         }
     }

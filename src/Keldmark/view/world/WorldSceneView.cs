@@ -66,11 +66,22 @@ public sealed class WorldSceneView : IDisposable
     /// </summary>
     public const float RestLeft = (2 * UI.Battle.MainScreenLayout.RailMargin) + UI.Battle.MainScreenLayout.RailWidth;
 
+    /// <summary>
+    /// The least share of the window's height the tower keeps while the view widens to keep a tower unit's far target in
+    /// sight (a little over a quarter, so that the approach to the width never takes it under).
+    /// </summary>
+    public const float TowerShareAtWidest = 0.255f;
+
     /// <summary>Road units kept in view beyond the front enemy.</summary>
     public const float EnemyMargin = 1.0f;
 
     /// <summary>How fast the framing follows its target, per second (an exponential approach).</summary>
     public const float FramingRate = 3f;
+
+    /// <summary>How fast the framing widens to bring a tower unit's target into sight, per second.</summary>
+    public const float TargetFramingRate = 9f;
+
+    private bool widensForTarget;
 
     /// <summary>The road height of the horizon the hills stand on: just above the first floor's meadow.</summary>
     public const float HorizonY = 1.35f;
@@ -118,7 +129,9 @@ public sealed class WorldSceneView : IDisposable
 
         var (width, floor, edge) = FramingTarget();
         var t = 1 - MathF.Exp(-FramingRate * Math.Min(delta, 0.25f));
-        roadWidth += (width - roadWidth) * t;
+        // Widening for a tower unit's target is quicker: its missile is already on its way.
+        var tw = widensForTarget && width > roadWidth ? 1 - MathF.Exp(-TargetFramingRate * Math.Min(delta, 0.25f)) : t;
+        roadWidth += (width - roadWidth) * tw;
         bottom += (floor - bottom) * t;
         left += (edge - left) * t;
         figureMin += (FigureTarget() - figureMin) * t;
@@ -150,6 +163,18 @@ public sealed class WorldSceneView : IDisposable
             // from: the view keeps them at the road's end in sight, however near the front enemy has come.
             front = Math.Max(front, data.waveSpawnXPos);
             most = BattleRoadWidth;
+        }
+
+        widensForTarget = false;
+        if (Views.FarthestTargetedEnemyX() is { } targeted && TowerRect() is { height: > 0 } tower && layoutHeight > 0)
+        {
+            // A tower unit's target stays in sight, however far its unit reaches (an archer shoots enemies that have
+            // just come in at the road's end): the view widens for it as far as the tower stays over a quarter of the
+            // height (its height goes as one over the width).
+            var quarter = tower.height * roadWidth / (TowerShareAtWidest * layoutHeight);
+            front = Math.Max(front, targeted);
+            widensForTarget = true;
+            most = Math.Max(most, Math.Min(quarter, BattleRoadWidth));
         }
 
         if (Views.Aim.IsOpen)

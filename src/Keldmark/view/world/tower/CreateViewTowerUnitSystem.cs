@@ -894,6 +894,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         var target = world.EnsureComponent<ViewMissileTargetPos>(eId);
         target.transform = view.RectTransform;
         target.offset = new Vector2(view.PositionForMissile.X, view.PositionForMissile.Y);
+        target.figure = view;
         if (world.GetComponent<ViewTower>(tower.eId) is { } viewTower)
         {
             viewTower.towerUnitsCreated = true;

@@ -676,7 +676,8 @@ public class BaseUnitController : Behaviour
 
     /// <summary>
     /// Where a missile leaves the unit: the view's position plus the view data's offset (the active skill's, the left
-    /// one when facing left, the numbered attack's, or the general one), mirrored by the skeleton's scale.
+    /// one when facing left, the numbered attack's, or the general one), mirrored by the skeleton's scale, on the figure
+    /// as drawn (grown about its feet by <see cref="FigureScale"/>).
     /// </summary>
     public Vector3 GetPositionSpawnMissile(bool activeSkill)
     {
@@ -705,7 +706,12 @@ public class BaseUnitController : Behaviour
             }
         }
 
-        return new Vector3(p.X + k * offset.X, p.Y + offset.Y, p.Z);
+        // The figure is drawn larger about its feet (FigureScale): the missile leaves where its hand or bow is drawn.
+        var figure = FigureScale > 0 ? FigureScale : 1;
+        var feet = skeleton?.transform.position ?? p;
+        var x = p.X + (k * offset.X);
+        var y = p.Y + offset.Y;
+        return new Vector3(feet.X + ((x - feet.X) * figure), feet.Y + ((y - feet.Y) * figure), p.Z);
     }
 
     /// <summary>Takes a copy of the shared material for this view (fill effects write into it) and clears its fill.</summary>
@@ -801,7 +807,8 @@ public class BaseUnitController : Behaviour
 
     /// <summary>
     /// How much larger than its world size the figure is drawn, about its feet (1: as it is): a view that shows much of
-    /// the road keeps its figures readable. Only the drawing grows; the figure's bones, bounds and missiles' starts do not.
+    /// the road keeps its figures readable. Only the drawing grows, and with it where missiles leave the figure and aim at
+    /// it; the figure's bones and bounds do not.
     /// </summary>
     public float FigureScale { get; set; } = 1;
 
