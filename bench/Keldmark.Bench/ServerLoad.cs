@@ -20,28 +20,41 @@ namespace Halvorn.Keldmark.Bench;
 /// upsert in one SQLite transaction) beside a minimal ASP.NET Core endpoint doing the same work, on loopback, each
 /// driven by 1, 16 and 256 clients sending one request after another for a fixed time. Prints requests a second and
 /// the 99th percentile of the answer time of both, and their ratio. Not a BenchmarkDotNet benchmark: it is run by
-/// name (<c>./run --bench ServerLoad [--seconds N] [--rounds N]</c>), both servers in this process, in turns.
+/// name (<c>./run --bench ServerLoad [--seconds N] [--rounds N] [--clients 1,16,256] [--database SPEC]</c>), both
+/// servers in this process, in turns. <c>--database</c> puts our server's records where the server's settings name them
+/// ("postgres:CONNECTION STRING" for PostgreSQL); the peer keeps its SQLite file.
 /// </summary>
 public static class ServerLoad
 {
     public const string Name = "ServerLoad";
 
-    private static readonly int[] Clients = [1, 16, 256];
+    private static readonly int[] DefaultClients = [1, 16, 256];
 
     public static async Task<int> RunAsync(IReadOnlyList<string> args)
     {
         var seconds = Option(args, "--seconds", 5);
         var rounds = Option(args, "--rounds", 2);
+        var clientCounts = TextOption(args, "--clients") is { } given
+            ? given.Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray()
+            : DefaultClients;
+        var database = TextOption(args, "--database");
         var folder = Directory.CreateTempSubdirectory("keldmark-server-load-").FullName;
         try
         {
+            if (database != null)
+            {
+                // The settings file names the store; the rest of it is made as for a new server.
+                Directory.CreateDirectory(Path.Combine(folder, "ours"));
+                File.WriteAllText(Path.Combine(folder, "ours", ServerSettings.FileName), new System.Text.Json.Nodes.JsonObject { ["database"] = database }.ToJsonString());
+            }
+
             var settings = ServerSettings.LoadOrCreate(Path.Combine(folder, "ours"));
             await using var ours = await LocalServer.StartAsync(settings);
             await using var peer = await Peer.StartAsync(Path.Combine(folder, "peer", "peer.db"), settings.SaveExchangeSecret);
             using var http = new HttpClient(new SocketsHttpHandler { PooledConnectionIdleTimeout = TimeSpan.FromMinutes(5) }) { Timeout = TimeSpan.FromSeconds(60) };
             var archive = new byte[16 * 1024];
             new Random(7).NextBytes(archive);
-            Console.WriteLine($"server load: state/save of {archive.Length / 1024} KB, {seconds} s per turn after 1 s of warm-up, {rounds} rounds after 12 s of warm-up, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
+            Console.WriteLine($"server load: our records in {(database == null ? "SQLite" : database.Split(':')[0])}, state/save of {archive.Length / 1024} KB, {seconds} s per turn after 1 s of warm-up, {rounds} rounds after 12 s of warm-up, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
             var turn = 0;
             // Both servers' code is compiled to its last tier before the first measure: without it the server measured
             // first ran at half its speed in its first turns.
@@ -56,7 +69,7 @@ public static class ServerLoad
             var results = new Dictionary<(int Clients, string Server), List<Figures>>();
             for (var round = 0; round < rounds; round++)
             {
-                foreach (var clients in Clients)
+                foreach (var clients in clientCounts)
                 {
                     // In turns: the server measured first in one round goes second in the next.
                     var order = round % 2 == 0 ? new[] { ("ours", ours.Address), ("peer", peer.Address) } : [("peer", peer.Address), ("ours", ours.Address)];
@@ -75,7 +88,7 @@ public static class ServerLoad
             Console.WriteLine($"load average at the end {LoadAverage()}");
             Console.WriteLine("| clients | ours: requests/s (p99), each round | peer: requests/s (p99), each round | ours / peer (requests/s) |");
             Console.WriteLine("| ---: | ---: | ---: | ---: |");
-            foreach (var clients in Clients)
+            foreach (var clients in clientCounts)
             {
                 var o = results[(clients, "ours")];
                 var p = results[(clients, "peer")];
@@ -105,6 +118,16 @@ public static class ServerLoad
         }
 
         return missing;
+    }
+
+    private static string? TextOption(IReadOnlyList<string> args, string name)
+    {
+        for (var i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == name) return args[i + 1];
+        }
+
+        return null;
     }
 
     private static string LoadAverage()

@@ -458,4 +458,16 @@ public class PostgresStoreContractTests : StoreContract
             drop();
         }
     }
+
+    [Theory]
+    [InlineData("Host=db;Username=k", "64")]
+    [InlineData("Host=db;Username=k;Max Auto Prepare=0", "0")]
+    [InlineData("Host=db;Username=k;MAX AUTO PREPARE=10", "10")]
+    public void The_store_prepares_its_statements_unless_the_connection_string_says_otherwise(string given, string kept)
+    {
+        var used = new Npgsql.NpgsqlConnectionStringBuilder(PostgresServerStore.WithStatementPreparation(given));
+        Assert.Equal(int.Parse(kept, System.Globalization.CultureInfo.InvariantCulture), used.MaxAutoPrepare);
+        Assert.Equal("db", used.Host);
+        Assert.Equal("k", used.Username);
+    }
 }

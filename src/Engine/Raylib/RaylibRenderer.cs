@@ -209,7 +209,7 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
         defaultLocs = Rlgl.GetShaderLocsDefault();
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        vboCorners = 65536; // a busy battle frame
+        vboCorners = DrawList.BusyFrameVertices; // a busy battle frame
         vbo = Rlgl.LoadVertexBuffer(null, vboCorners * Stride, true);
         // Each quad is two triangles of its corners 0, 1, 2 and 0, 2, 3, as Raylib's own batch draws quads.
         var indices = new ushort[QuadsPerWindow * 6];

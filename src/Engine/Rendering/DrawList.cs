@@ -15,6 +15,13 @@ public sealed class DrawList
     private DrawCommand[] commands = new DrawCommand[64];
     private readonly Stack<Rect> clipStack = new();
 
+    /// <summary>
+    /// The corners of a busy battle frame (about 300 animated figures, 100 missiles and the heads-up display come to some
+    /// 104,000): the screen's list and the frame batch have room for them from the start, so a battle filling up does
+    /// not grow them (a growth allocates the array anew, 2.6 MB at this size).
+    /// </summary>
+    public const int BusyFrameVertices = 131072;
+
     public int VertexCount { get; private set; }
     public int GlyphCount { get; private set; }
     public int CommandCount { get; private set; }
@@ -122,6 +129,14 @@ public sealed class DrawList
         }
         AddCommand(new DrawCommand { kind = DrawCommandKind.Quads, texture = texture, material = material, first = VertexCount, count = count });
         VertexCount += count;
+    }
+
+    /// <summary>Makes room for <paramref name="vertexCount"/> corners, <paramref name="glyphCount"/> glyphs and <paramref name="commandCount"/> commands, once; what is in the list stays.</summary>
+    public void EnsureCapacity(int vertexCount, int glyphCount = 0, int commandCount = 0)
+    {
+        if (vertices.Length < vertexCount) Array.Resize(ref vertices, vertexCount);
+        if (glyphs.Length < glyphCount) Array.Resize(ref glyphs, glyphCount);
+        if (commands.Length < commandCount) Array.Resize(ref commands, commandCount);
     }
 
     private void Reserve(int n)

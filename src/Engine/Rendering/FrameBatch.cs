@@ -11,8 +11,8 @@ namespace Halvorn.Engine.Rendering;
 public sealed class FrameBatch
 {
     // Room for a busy battle frame from the start, so that the arrays do not grow (and allocate) as a battle fills up.
-    private DrawVertex[] vertices = new DrawVertex[65536];
-    private FrameBatchStep[] steps = new FrameBatchStep[256];
+    private DrawVertex[] vertices = new DrawVertex[DrawList.BusyFrameVertices];
+    private FrameBatchStep[] steps = new FrameBatchStep[1024];
     private int[] passStarts = new int[8];
 
     public int VertexCount { get; private set; }

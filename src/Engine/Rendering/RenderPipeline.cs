@@ -56,6 +56,9 @@ public sealed class RenderPipeline
         host.Draw += OnDraw;
     }
 
+    // The screen list's room for glyphs and commands from the start (a battle's labels and clips; they grow past it if need be).
+    private const int ScreenGlyphs = 4096, ScreenCommands = 1024;
+
     private void OnDraw(IDrawContext ctx)
     {
         var state = ScreenState.For(host);
@@ -92,6 +95,8 @@ public sealed class RenderPipeline
         }
 
         var screenPass = NextPass(ref used);
+        // The screen's list has room for a busy battle frame from its first frame on (a growth in a battle allocates).
+        screenPass.list.EnsureCapacity(DrawList.BusyFrameVertices, ScreenGlyphs, ScreenCommands);
         screenPass.target = null;
         screenPass.clearColor = ScreenClearColor;
         bool cleared = false;

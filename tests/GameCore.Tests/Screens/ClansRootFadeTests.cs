@@ -73,4 +73,27 @@ public sealed class ClansRootFadeTests
 
         Assert.Equal(expected, raised);
     }
+
+    [Fact]
+    public void Whether_a_panel_is_shown_is_asked_without_allocating_and_follows_the_panels()
+    {
+        using var ui = new ViewsHost();
+        var layer = new UIObject("Clans layer", ui.Root);
+        var screens = new ScreensController(new CoreScreensConfiguration(), null, null, BackPressFeature.CreateStandalone(null),
+            new PanelRootData(layer.rectTransform, layer.AddComponent<CanvasGroup>()));
+        Assert.False(screens.HasOpenedPanels);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var any = false;
+        for (var i = 0; i < 100; i++)
+        {
+            any |= screens.HasOpenedPanels;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(any);
+        screens.ClanPanels.IsShowed = true;
+        Assert.True(screens.HasOpenedPanels);
+        screens.ClanPanels.IsShowed = false;
+        Assert.False(screens.HasOpenedPanels);
+    }
 }

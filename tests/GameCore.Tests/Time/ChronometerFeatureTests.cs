@@ -67,6 +67,34 @@ public sealed class ChronometerFeatureTests : IDisposable
     }
 
     [Fact]
+    public void A_seconds_tick_reaches_the_clocks_subscribers_with_its_times_and_allocates_nothing()
+    {
+        var clock = new ChronometerFeature(null, new FakeAppEvents(), new TimeSources { DeviceClock = () => device, BootClock = () => boot });
+        clock.Initialize(new FeaturesInitOptions(), new FakeStorage(clock), null, (_, m) => Assert.Fail(m));
+        var deltas = new long[16];
+        var totals = new long[16];
+        var count = 0;
+        clock.Ticked += (_, e) =>
+        {
+            deltas[count] = e.DeltaSeconds;
+            totals[count++] = e.TotalTime;
+        };
+        clock.Module!.Tick(1f);
+        var first = totals[0];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            clock.Module.Tick(i == 4 ? 2.5f : 1f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(11, count);
+        Assert.Equal([1L, 1, 1, 1, 1, 2, 1, 1, 1, 1, 1], deltas[..11]);
+        Assert.Equal(first + 11, totals[10]);
+        Assert.Equal(clock.TotalTime, totals[10]);
+    }
+
+    [Fact]
     public void The_session_count_and_the_total_time_rise_across_starts_on_one_data_folder()
     {
         var first = Start(30);

@@ -23,6 +23,27 @@ public sealed class FpsMeterTests
     }
 
     [Fact]
+    public void Windows_of_a_rate_shown_before_allocate_nothing_and_a_new_rate_still_shows()
+    {
+        var meter = new FpsMeter();
+        Window(meter, 1f / 64);
+        var first = meter.Label;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            Window(meter, 1f / 64);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, meter.Label);
+        Assert.Equal("FPS 64", meter.Label);
+        Window(meter, 1f / 32);
+        Assert.Equal("FPS 32", meter.Label);
+        Window(meter, 1f / 64);
+        Assert.Equal("FPS 64", meter.Label);
+    }
+
+    [Fact]
     public void A_rate_of_59_99_shows_59()
     {
         var meter = new FpsMeter();

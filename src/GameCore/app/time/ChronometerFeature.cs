@@ -155,7 +155,30 @@ namespace Halvorn.GameCore.App.Time
             }
         }
 
-        private void Relay(object? sender, ChronometerTickEventArgs e) =>
-            Ticked?.Invoke(this, new TickEventArgs(e.DeltaSeconds, e.ActualTime, e.TotalTime, e.OfflineTick));
+        private readonly TickEventArgs relayed = new(0, 0, 0, false);
+        private bool relaying;
+
+        // The module's tick handed on in one instance of the feature's own arguments (a tick raised from inside
+        // another's call gets its own), so the clock's second allocates nothing.
+        private void Relay(object? sender, ChronometerTickEventArgs e)
+        {
+            if (Ticked is not { } ticked)
+            {
+                return;
+            }
+
+            var args = relaying ? new TickEventArgs(0, 0, 0, false) : relayed;
+            args.Set(e.DeltaSeconds, e.ActualTime, e.TotalTime, e.OfflineTick);
+            var outer = relaying;
+            relaying = true;
+            try
+            {
+                ticked(this, args);
+            }
+            finally
+            {
+                relaying = outer;
+            }
+        }
     }
 }

@@ -52,6 +52,9 @@ namespace Halvorn.GameCore.App.Time
         /// <summary>Raised once per whole second ticked (a resumed pause is one tick).</summary>
         public event EventHandler<ChronometerTickEventArgs>? Ticked;
 
+        private readonly ChronometerTickEventArgs tickArgs = new(0, 0, 0, false);
+        private bool raisingTick;
+
         public TimeModuleParams Params => moduleParams;
 
         public bool IsValid => valid;
@@ -421,7 +424,24 @@ namespace Halvorn.GameCore.App.Time
             sessionTime += whole;
             afterResumeTime += whole;
             totalTime += whole;
-            Ticked?.Invoke(this, new ChronometerTickEventArgs(whole, ActualTime, totalTime, offline));
+            if (Ticked is not { } ticked)
+            {
+                return;
+            }
+
+            // One instance for every tick; a tick raised from inside another's call gets its own.
+            var args = raisingTick ? new ChronometerTickEventArgs(whole, ActualTime, totalTime, offline) : tickArgs;
+            args.Set(whole, ActualTime, totalTime, offline);
+            var outer = raisingTick;
+            raisingTick = true;
+            try
+            {
+                ticked(this, args);
+            }
+            finally
+            {
+                raisingTick = outer;
+            }
         }
 
         private void Apply(ChronometerEventType type, long time)

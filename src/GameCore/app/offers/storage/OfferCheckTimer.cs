@@ -14,6 +14,17 @@ namespace Halvorn.GameCore.App.Offers.Storage;
 public sealed class OfferCheckTimer : IDisposable
 {
     private IOfferChronometer? clock;
+    private readonly TickLifetimeEvent lifetimeTick = new(0, 0);
+    private readonly TickTriggerEvent triggerTick = new(0, 0);
+    private readonly OfferLifetimeEventArgs lifetimeArgs;
+    private readonly OfferTriggerEventArgs triggerArgs;
+    private bool raising;
+
+    public OfferCheckTimer()
+    {
+        lifetimeArgs = new OfferLifetimeEventArgs(lifetimeTick);
+        triggerArgs = new OfferTriggerEventArgs(triggerTick);
+    }
 
     public event OfferLifetimeEventHandler? RaisedLifetimeEvent;
 
@@ -49,8 +60,27 @@ public sealed class OfferCheckTimer : IDisposable
             return;
         }
 
-        RaisedLifetimeEvent?.Invoke(this, new OfferLifetimeEventArgs(new TickLifetimeEvent(e.ActualTime, e.TotalTime)));
-        RaisedTriggerEvent?.Invoke(this, new OfferTriggerEventArgs(new TickTriggerEvent(e.ActualTime, e.TotalTime)));
+        // The tick's two events in one instance each, tick after tick (the module reads them during the call and keeps
+        // nothing of them); a tick raised from inside another's call gets its own.
+        if (raising)
+        {
+            RaisedLifetimeEvent?.Invoke(this, new OfferLifetimeEventArgs(new TickLifetimeEvent(e.ActualTime, e.TotalTime)));
+            RaisedTriggerEvent?.Invoke(this, new OfferTriggerEventArgs(new TickTriggerEvent(e.ActualTime, e.TotalTime)));
+            return;
+        }
+
+        raising = true;
+        try
+        {
+            lifetimeTick.Set(e.ActualTime, e.TotalTime);
+            RaisedLifetimeEvent?.Invoke(this, lifetimeArgs);
+            triggerTick.Set(e.ActualTime, e.TotalTime);
+            RaisedTriggerEvent?.Invoke(this, triggerArgs);
+        }
+        finally
+        {
+            raising = false;
+        }
     }
 
     private void ProcessOfflineTick(long offlineTime, long actualTime, long totalTime)

@@ -55,7 +55,22 @@ public sealed class ScreensController : ICoreScreensSystem
 
     public CorePanelsController CorePanels { get; }
 
-    public bool HasOpenedPanels => panelsStorage.Values.Any(p => p.IsShowed);
+    /// <summary>Whether a panel is shown; asked every frame of a battle, it walks the panels without an enumerator object.</summary>
+    public bool HasOpenedPanels
+    {
+        get
+        {
+            foreach (var panel in panelsStorage.Values)
+            {
+                if (panel.IsShowed)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     public event Action<bool>? CorePanelsShowStateChanged
     {

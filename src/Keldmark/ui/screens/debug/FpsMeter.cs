@@ -15,6 +15,10 @@ public sealed class FpsMeter
     private readonly List<float> fpsList = new(1024);
     private float sum;
 
+    // The labels of the rates met so far, by whole rate: a rate shown again takes its text from here (a frame of the
+    // battle allocates nothing for the counter, shown or not).
+    private readonly Dictionary<int, string> labels = new();
+
     /// <summary>The last measured rate.</summary>
     public float Fps { get; private set; }
 
@@ -30,7 +34,7 @@ public sealed class FpsMeter
         if (sum >= Window && timeDeltaList.Count > 0)
         {
             Fps = 1f / (sum / timeDeltaList.Count);
-            Label = string.Format(CultureInfo.InvariantCulture, "FPS {0}", (int)Fps);
+            Label = LabelOf((int)Fps);
             timeDeltaList.Clear();
             sum = 0;
             if (Battle)
@@ -44,6 +48,17 @@ public sealed class FpsMeter
         timeDeltaList.Add(unscaledDelta);
         sum += unscaledDelta;
         return false;
+    }
+
+    private string LabelOf(int rate)
+    {
+        if (!labels.TryGetValue(rate, out var label))
+        {
+            label = string.Format(CultureInfo.InvariantCulture, "FPS {0}", rate);
+            labels[rate] = label;
+        }
+
+        return label;
     }
 
     public void BattleStarted() => Battle = true;
