@@ -29,6 +29,12 @@ public sealed class SwipeController : Behaviour
     public float swipeLengtnOverrided;
     public Camera? mainCamera;
 
+    /// <summary>
+    /// Whether it reads the pointer itself each frame. The world's input turns it off and hands it, through
+    /// <see cref="Process"/>, only the presses that begin on the world, so a drag on a screen over the world never swipes.
+    /// </summary>
+    public bool followsPointer = true;
+
     /// <summary>Whether the world camera is moving (swipes wait while it does).</summary>
     public Func<bool>? cameraMoving;
 
@@ -53,6 +59,9 @@ public sealed class SwipeController : Behaviour
 
     public float Dpcm => dpcm;
 
+    /// <summary>The point where the touch began.</summary>
+    public Vector3 PressPos => pressPos;
+
     public bool Touched => touched;
 
     public bool Dragging => dragging;
@@ -67,7 +76,15 @@ public sealed class SwipeController : Behaviour
     private bool Blocked => !autoDetectSwipes || !SwipeTrack || IsBattleNow || IsSwipeBlocked || IsSwipeTutorialBlocked || IsSwipePVPBlocked
         || IsUpgradeScreenBlock || (cameraMoving?.Invoke() ?? false);
 
-    protected override void Update() =>
+    protected override void Update()
+    {
+        if (followsPointer)
+        {
+            ReadPointer();
+        }
+    }
+
+    private void ReadPointer() =>
         Process(Halvorn.Engine.Inputs.Input.GetMouseButtonDown(0), Halvorn.Engine.Inputs.Input.GetMouseButtonUp(0), ToWorld(Halvorn.Engine.Inputs.Input.mousePosition));
 
     private Vector3 ToWorld(Vector2 screen) => mainCamera != null ? mainCamera.ScreenToWorldPoint(new Vector3(screen, 0)) : new Vector3(screen, 0);
