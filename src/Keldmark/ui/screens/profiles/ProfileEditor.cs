@@ -1,3 +1,4 @@
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
@@ -10,12 +11,14 @@ namespace Halvorn.Keldmark.UI.Screens.Profiles;
 /// <summary>
 /// The profile's entries shared by the register panel and the edit page: the nickname field (at most 15 characters)
 /// with its error line (the length counter above 12 characters, or the rule a confirmed nickname breaks), the icon
-/// picker (previous, next) and the country picker (previous, next, its flag under the name) over the offered icons and countries.
+/// picker (an icon editor over the offered icons, previous and next, starting on the first icon unless one is set) and
+/// the country picker (previous, next, its flag under the name) over the offered countries.
 /// </summary>
 public sealed class ProfileEditor : Behaviour
 {
     private ProfileConfiguration configuration = new();
     private int countryIndex;
+    private bool quietIcon;
 
     public InputField nameInput = null!;
     public Text errorText = null!;
@@ -23,6 +26,9 @@ public sealed class ProfileEditor : Behaviour
     /// <summary>The nickname's error view: the error line, shown only in the error state, and the field's title, red then.</summary>
     public Halvorn.GameCore.App.Views.ErrorInputView nameError = null!;
     public PlayerIconView iconView = null!;
+
+    /// <summary>Steps through the offered icons; the editor draws the one it holds with <see cref="iconView"/>.</summary>
+    public Halvorn.GameCore.App.Views.IconEditController iconEdit = null!;
     public Button iconPrevious = null!, iconNext = null!, countryPrevious = null!, countryNext = null!;
     public LocalizedText countryName = null!;
     public CountryFlagView flag = null!;
@@ -31,7 +37,8 @@ public sealed class ProfileEditor : Behaviour
 
     public event Action? CountryChanged;
 
-    public PredefinedIcon Icon { get; private set; } = new(0);
+    /// <summary>A copy of the icon the editor holds (the editor steps its own in place).</summary>
+    public PredefinedIcon Icon => new(iconEdit.Icon is PredefinedIcon p ? p.Id : 0);
 
     public string Country => configuration.Countries.Count == 0 ? string.Empty : configuration.Countries[countryIndex];
 
@@ -63,6 +70,10 @@ public sealed class ProfileEditor : Behaviour
         editor.iconPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Secondary, width: 40), left + 70, top + 94, 40, 40);
         editor.iconView = ProfileLayout.Place(PlayerIconView.Create(other, 64), left + 118, top + 82, 64, 64);
         editor.iconNext = ProfileLayout.Place(UiStyle.Button(other, ">", ButtonKind.Secondary, width: 40), left + 190, top + 94, 40, 40);
+        editor.iconEdit = otherSettings.AddComponent<Halvorn.GameCore.App.Views.IconEditController>();
+        editor.iconEdit.previousButton = editor.iconPrevious;
+        editor.iconEdit.nextButton = editor.iconNext;
+        editor.iconEdit.OnIconChange += editor.OnIconEdited;
         editor.flag = ProfileLayout.Place(CountryFlagView.Create(other, 30, 20), left + 135, top + 198, 30, 20);
         editor.countryPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Neutral, width: 34), left + 40, top + 160, 34, 34);
         var country = ProfileLayout.Place(UiStyle.Label(other, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), left + 80, top + 160, 140, 34);
@@ -74,8 +85,16 @@ public sealed class ProfileEditor : Behaviour
     public void Configure(ProfileConfiguration profiles)
     {
         configuration = profiles;
-        iconPrevious.onClick.AddListener(_ => StepIcon(-1));
-        iconNext.onClick.AddListener(_ => StepIcon(1));
+        // The game paints its player icons itself: without pictures the set still holds one entry per offered icon.
+        iconEdit.iconsContainer = profiles.ProfileIcons ?? new PredefinedIconsContainer<Sprite> { icons = new SpritePack<Sprite>?[profiles.IconCount] };
+        // A new player starts on the first icon rather than a drawn one, so the icon a registration sends does not
+        // depend on how many draws the engine's random source served before the panel opened.
+        if (iconEdit.Icon is null)
+        {
+            SetIcon(null);
+        }
+
+        iconEdit.Begin();
         countryPrevious.onClick.AddListener(_ => StepCountry(-1));
         countryNext.onClick.AddListener(_ => StepCountry(1));
         ShowIcon();
@@ -85,8 +104,9 @@ public sealed class ProfileEditor : Behaviour
     /// <summary>Starts on an icon without counting as a change.</summary>
     public void SetIcon(Icon? icon)
     {
-        Icon = icon is PredefinedIcon p && p.Id >= 0 ? new PredefinedIcon(p.Id) : new PredefinedIcon(0);
-        ShowIcon();
+        quietIcon = true;
+        iconEdit.SetIcon(icon is PredefinedIcon p && p.Id >= 0 ? new PredefinedIcon(p.Id) : new PredefinedIcon(0));
+        quietIcon = false;
     }
 
     /// <summary>Selects a country code (an unknown one selects the first, "unk"); raises the change.</summary>
@@ -139,13 +159,13 @@ public sealed class ProfileEditor : Behaviour
         return -1;
     }
 
-    private void StepIcon(int step)
+    private void OnIconEdited(Icon _)
     {
-        var count = configuration.IconCount;
-        if (count == 0) return;
-        Icon = new PredefinedIcon(((Icon.Id + step) % count + count) % count);
         ShowIcon();
-        IconChanged?.Invoke();
+        if (!quietIcon)
+        {
+            IconChanged?.Invoke();
+        }
     }
 
     private void StepCountry(int step)
