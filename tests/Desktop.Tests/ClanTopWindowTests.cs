@@ -165,6 +165,13 @@ public sealed class ClanTopJoinWindowTests : ClanTopWindowTests
             Assert.Contains("ClanInfoFragment: left the clan", leftLog);
             Assert.Contains("LandingClanPanel: clans landing: newcomer", leftLog);
             Assert.Null(Store(dir, t => t.Clans.GetMember(id)));
+
+            // Pressed, the join button turns into the button loader: its caption and check mark fade for the spinner
+            // while the button stays drawn. Last, as the join it sends may go through before the process ends.
+            var (loading, _) = Shot(dir, "clan-info+52", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", FirstRow + ":clan-top+50", "--click", JoinButton + ":clan-info+30");
+            // While it loads the button is off, drawn in its darker waiting green.
+            Assert.True(Count(loading, 100, 285, 420, 350, 0x4C8834, 12) > 8000, "the join button is not drawn while it loads");
+            Assert.True(Count(loading, 108, 295, 160, 345, Paper, 16) < 60, "the join button's caption does not fade for its loader");
         });
     }
 }
