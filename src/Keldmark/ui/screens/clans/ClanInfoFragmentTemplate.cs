@@ -497,6 +497,19 @@ public static class ClanInfoFragmentTemplate
         return root;
     });
 
+    /// <summary>A request button's loader: its caption fades for a spinner, then a check mark of a done request.</summary>
+    private static ButtonLoaderAnimator RequestLoader(Button button)
+    {
+        var rt = button.gameObject.rectTransform();
+        var loader = button.gameObject.AddComponent<ButtonLoaderAnimator>();
+        loader.button = button;
+        var caption = button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        loader.content = caption.gameObject.GetComponent<CanvasGroup>() ?? caption.gameObject.AddComponent<CanvasGroup>();
+        loader.loadingIndicator = JoinIndicator(rt, IconKind.Star);
+        loader.loadedIndicator = JoinIndicator(rt, IconKind.Check);
+        return loader;
+    }
+
     /// <summary>One player asking to join: number, profile button, name and score, accept and decline; the page of the requests uses it too.</summary>
     public static IObjectTemplate RequestRowTemplate() => new GameObjectTemplate("RequestRow", parent =>
     {
@@ -513,6 +526,8 @@ public static class ClanInfoFragmentTemplate
         ProfileLayout.Place(buttons, 150, 6, 140, UiStyle.ButtonHeight);
         cell.acceptButton = ClanPageParts.Button(buttons.rectTransform, "CLANS_REQUEST_ACCEPT", ButtonKind.Primary, 0, 0, 68);
         cell.declineButton = ClanPageParts.Button(buttons.rectTransform, "CLANS_REQUEST_DECLINE", ButtonKind.Danger, 72, 0, 66);
+        cell.acceptLoader = RequestLoader(cell.acceptButton);
+        cell.declineLoader = RequestLoader(cell.declineButton);
         cell.buttonsGroup = buttons;
         cell.acceptedIcon = ClanPageParts.Key(c, "CLANS_REQUEST_ACCEPTED", 150, 12, 136, TextStyle.Body, TextAnchor.MiddleRight).gameObject;
         cell.declinedIcon = ClanPageParts.Key(c, "CLANS_REQUEST_DECLINED", 150, 12, 136, TextStyle.Body, TextAnchor.MiddleRight).gameObject;
