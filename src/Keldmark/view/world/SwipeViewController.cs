@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
-using Halvorn.Keldmark.UI.Input;
 using R3;
 
 namespace Halvorn.Keldmark.View.World;

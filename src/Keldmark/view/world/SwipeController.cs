@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Input;
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// Turns the primary touch into swipes in world coordinates: the start of a swipe (the finger moved more than 0.05
@@ -44,14 +44,14 @@ public sealed class SwipeController : Behaviour
         (Swipe.UpRight, CardinalDirection.UpRight), (Swipe.UpLeft, CardinalDirection.UpLeft), (Swipe.DownRight, CardinalDirection.DownRight), (Swipe.DownLeft, CardinalDirection.DownLeft),
     };
 
-    private readonly Subject<Unit> onStartSwipe = new();
+    private readonly Subject<R3.Unit> onStartSwipe = new();
     private readonly Subject<Vector3> onCurrentPressPosChanged = new();
     private readonly Subject<bool> onEndSwipe = new();
     private Vector3 pressPos, currentPos;
     private bool touched, dragging;
     private float dpcm = defaultDPI / dpcmFactor;
 
-    public Observable<Unit> OnStartSwipe => onStartSwipe;
+    public Observable<R3.Unit> OnStartSwipe => onStartSwipe;
 
     public Observable<Vector3> OnCurrentPressPosChanged => onCurrentPressPosChanged;
 
@@ -119,7 +119,7 @@ public sealed class SwipeController : Behaviour
         if (!dragging && Vector3.Distance(p, pressPos) / dpcm > StartLength)
         {
             dragging = true;
-            onStartSwipe.OnNext(Unit.Default);
+            onStartSwipe.OnNext(R3.Unit.Default);
         }
 
         currentPos = p;
