@@ -133,8 +133,9 @@ def main():
 
     def extension_methods(text, at):
         body = text[at:]
-        # The class's body up to the next top-level type: good enough, one static class a file.
-        nxt = TYPE.search(body, 1)
+        # The class's body up to the next type declared at its own depth or shallower (its nested types stay in it).
+        own = len(TYPE.match(text, at).group("indent").replace("\t", "    "))
+        nxt = next((m for m in TYPE.finditer(body, 1) if len(m.group("indent").replace("\t", "    ")) <= own), None)
         body = body[: nxt.start()] if nxt else body
         return set(re.findall(r"static\s+[^\n(]*?\b([A-Za-z_]\w*)\s*(?:<[^>\n]*>)?\s*\(\s*this\s", body))
 

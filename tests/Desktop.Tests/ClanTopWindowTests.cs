@@ -165,6 +165,13 @@ public sealed class ClanTopJoinWindowTests : ClanTopWindowTests
             Assert.Contains("ClanInfoFragment: left the clan", leftLog);
             Assert.Contains("LandingClanPanel: clans landing: newcomer", leftLog);
             Assert.Null(Store(dir, t => t.Clans.GetMember(id)));
+
+            // Pressed, the join button turns into the button loader: its caption and check mark fade for the spinner
+            // while the button stays drawn. Last, as the join it sends may go through before the process ends.
+            var (loading, _) = Shot(dir, "clan-info+52", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", FirstRow + ":clan-top+50", "--click", JoinButton + ":clan-info+30");
+            // While it loads the button is off, drawn in its darker waiting green.
+            Assert.True(Count(loading, 100, 285, 420, 350, 0x4C8834, 12) > 8000, "the join button is not drawn while it loads");
+            Assert.True(Count(loading, 108, 295, 160, 345, Paper, 16) < 60, "the join button's caption does not fade for its loader");
         });
     }
 }
@@ -377,26 +384,48 @@ public sealed class ClanTopCountriesWindowTests : ClanTopWindowTests
 /// <summary>Join requests answered on the clan page's requests tab and on their own page.</summary>
 public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests
 {
+    /// <summary>The registered player a moderator of "Stone Vigil", which a player of another clan asks to join; gives the two ids.</summary>
+    private static (string Id, string Applicant) ModeratorWithARequest(string dir)
+    {
+        Register(dir);
+        var id = PlayerId(dir);
+        var applicant = Store(dir, t =>
+        {
+            var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
+            var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 2, Joined = now, Online = now });
+            // A player of another clan who asks to join; a bot clan's own moderators would answer only a minute later.
+            var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
+            var player = t.Clans.GetMembers(other.Id).Last().PlayerId;
+            t.Clans.RemoveMember(player);
+            t.Clans.AddRequest(clan.Id, player, now + 600); // ahead of the bot moderators, who answer after a minute
+            return player;
+        });
+        ClanWindow.HoldsModeratorBadge(dir);
+        return (id, applicant);
+    }
+
+    [Fact]
+    public void A_pressed_accept_turns_into_its_button_loader_while_the_request_runs()
+    {
+        InTemp("request-loader", dir =>
+        {
+            ModeratorWithARequest(dir);
+            using var x = new XvfbDisplay();
+            var (png, _) = Run(dir, x.Display, "--frames", "clans-landing+232", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
+                "--click", RequestsButton + ":clans-landing+130", "--click", FirstAccept + ":clans-landing+210");
+            // The accept button stays drawn in its green while its caption fades for the spinner.
+            Assert.True(Count(png, 300, 522, 362, 552, PrimaryGreen, 12) > 600, "the pressed accept button is not drawn while it loads");
+            Assert.True(Count(png, 300, 522, 362, 552, Paper, 16) < 40, "the accept button's caption does not fade for its loader");
+        });
+    }
+
     [Fact]
     public void A_moderator_accepts_a_join_request_on_the_requests_tab()
     {
         InTemp("requests", dir =>
         {
-            Register(dir);
-            var id = PlayerId(dir);
-            var applicant = Store(dir, t =>
-            {
-                var clan = t.Clans.SearchClans("Stone Vigil", string.Empty, false, null, 0, 1).Single();
-                var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-                t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 2, Joined = now, Online = now });
-                // A player of another clan who asks to join; a bot clan's own moderators would answer only a minute later.
-                var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
-                var player = t.Clans.GetMembers(other.Id).Last().PlayerId;
-                t.Clans.RemoveMember(player);
-                t.Clans.AddRequest(clan.Id, player, now + 600); // ahead of the bot moderators, who answer after a minute
-                return player;
-            });
-            ClanWindow.HoldsModeratorBadge(dir);
+            var (id, applicant) = ModeratorWithARequest(dir);
 
             // The presses count from the landing's drawing, so a late clans window on a busy machine still takes them.
             using var x = new XvfbDisplay();

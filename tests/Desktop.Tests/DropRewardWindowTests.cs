@@ -49,10 +49,13 @@ public sealed class DropRewardWindowTests
             // light grass, under where the button stands, lies within sixteen of its face).
             var crystal = Count(png, 140, 365, 190, 420, 0x4FC3F7, 10);
             var take = Count(png, 70, 605, 260, 655, 0x6CC04A, 10);
+            // The advert offer's tile beside it, on its blue "ad" background.
+            var advert = Count(png, 300, 300, 470, 520, 0x4F9BE8, 10);
             if (closing == "quit")
             {
                 Assert.True(crystal > 600, $"the drop's crystal is not drawn on the reward screen: {crystal}");
                 Assert.True(take > 4000, $"the take button is not drawn: {take}");
+                Assert.True(advert > 4000, $"the advert offer's tile is not drawn: {advert}");
             }
             else
             {

@@ -171,7 +171,7 @@ public sealed class ProfileScreensWindowTests
     }
 
     [Fact]
-    public void The_profile_page_and_the_edit_page_draw_the_country_flag_which_follows_the_country_picker()
+    public void The_profile_page_and_the_edit_page_draw_the_country_flag_which_follows_the_country_picker_and_its_strip()
     {
         const string CountryNext = "420,448";
         InTemp("flags", d =>
@@ -198,6 +198,13 @@ public sealed class ProfileScreensWindowTests
             }
 
             Assert.True(changed > 200, $"the flag did not follow the next country ({changed} pixels changed)");
+
+            // The country picker is a strip of flags: the next countries' flags stand beside the chosen one, and a
+            // tapped flag scrolls to the middle and is chosen.
+            const uint GermanGold = 0xFFCE00;
+            Assert.True(Count(edit, 320, 495, 370, 527, GermanGold, 16) > 100, "the strip draws no flag beside the chosen one");
+            var (tapped, _) = Shot(d, 270, [.. page, "--click", EditBar + ":140", "--click", "345,510:210"]);
+            Assert.True(Count(tapped, 252, 499, 290, 522, GermanGold, 16) > 100, "a tapped flag of the strip does not move to its middle");
             return 0;
         });
     }

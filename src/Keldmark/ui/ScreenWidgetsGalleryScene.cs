@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Audio;
 using Halvorn.Keldmark.UI.Input;
+using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;

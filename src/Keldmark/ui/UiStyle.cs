@@ -259,7 +259,11 @@ public static class UiStyle
     }
 
     /// <summary>A scroll view: an inset with a clipping viewport and a content column that grows with its children.</summary>
-    public static ScrollRect ScrollView(Transform parent, bool vertical = true, bool withScrollbar = true, float spacing = Spacing)
+    public static ScrollRect ScrollView(Transform parent, bool vertical = true, bool withScrollbar = true, float spacing = Spacing) =>
+        ScrollView<ScrollRect>(parent, vertical, withScrollbar, spacing);
+
+    /// <summary>The scroll view with a scroll component of its own kind (one that reports more of its drags, say).</summary>
+    public static T ScrollView<T>(Transform parent, bool vertical = true, bool withScrollbar = true, float spacing = Spacing) where T : ScrollRect, new()
     {
         var root = new UIObject("Scroll View", parent);
         root.rectTransform.sizeDelta = new Vector2(200, 200);
@@ -279,7 +283,7 @@ public static class UiStyle
         group.childForceExpandHeight = !vertical;
         var fitter = content.AddComponent<ContentSizeFitter>();
         if (vertical) fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize; else fitter.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = root.AddComponent<ScrollRect>();
+        var scroll = root.AddComponent<T>();
         scroll.viewport = viewport.rectTransform;
         scroll.content = crt;
         scroll.horizontal = !vertical;

@@ -54,4 +54,44 @@ public sealed class ClanPageCoreMarksTests
         ui.Frames(2);
         Assert.Equal(second, join.buttonIcon.sprite?.name);
     }
+    /// <summary>
+    /// The join button's loading look is the button loader: while the join runs the button is off and its caption fades
+    /// for the spinner; a refused join brings the caption back and the button on once the loader stopped, a done one hides it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_join_button_loads_with_the_button_loader_and_ends_with_the_answer(bool success)
+    {
+        using var ui = new ViewsHost(coreAtlas: false);
+        var node = ViewsHost.Node("Join", ui.Root, new(200, 52));
+        var button = node.AddComponent<Button>();
+        button.targetGraphic = node.AddComponent<Image>();
+        var join = node.AddComponent<JoinButtonController>();
+        join.button = button;
+        var loader = node.AddComponent<ButtonLoaderAnimator>();
+        loader.button = button;
+        loader.content = ViewsHost.Node("Content", node.transform).AddComponent<CanvasGroup>();
+        loader.loadingIndicator = ViewsHost.Node("Spinner", node.transform).AddComponent<Image>();
+        loader.loadedIndicator = ViewsHost.Node("Mark", node.transform).AddComponent<Image>();
+        join.loaderAnimator = loader;
+        ui.Frames(2);
+
+        var shown = false;
+        join.ShowLoader(() => shown = true);
+        Assert.True(join.IsLoading && loader.LoadingStarted);
+        Assert.False(button.interactable);
+        Assert.True(ui.FramesUntil(() => shown), "the join step never ran");
+        Assert.True(loader.content.alpha < 0.5f, "the caption did not fade for the spinner");
+
+        join.HideLoader(success);
+        Assert.True(ui.FramesUntil(() => !join.IsLoading), "the loading look never ended");
+        Assert.False(loader.LoadingStarted);
+        Assert.True(button.interactable);
+        Assert.Equal(!success, node.activeSelf);
+        if (!success)
+        {
+            Assert.True(ui.FramesUntil(() => loader.content.alpha > 0.99f), "the caption did not come back after the refusal");
+        }
+    }
 }

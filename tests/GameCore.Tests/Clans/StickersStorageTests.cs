@@ -47,7 +47,7 @@ public sealed class StickersStorageTests : IDisposable
         File.WriteAllText(Path.Combine(dir, "bundle.json"), new JObject { ["name"] = folder, ["version"] = 1, ["assets"] = assets }.ToString());
     }
 
-    private (StickersStorage Storage, FolderBundler Bundler, List<int> Saves) Storage()
+    private (StickersStorage Storage, FolderBundler Bundler, List<int> Saves) Storage(RecordingAnalytics? analytics = null)
     {
         Pack("first", "a", ("x", 0), ("h", 1), ("x", 0));
         Pack("second", "b", ("x", 0), ("y", 0));
@@ -59,6 +59,7 @@ public sealed class StickersStorageTests : IDisposable
         var configuration = new ClansConfiguration(new JObject { ["modulesConfig"] = new JObject() }) { Secret = "s" };
         var core = new ClanCore(new ClanFullSettings(configuration, new ClanParams(new JObject { ["server"] = "http://clans.example.com" })), null, () => 1000,
             host: new Halvorn.GameCore.App.Core.RoutineRunner());
+        if (analytics != null) ((State)core.State).Analytics = analytics;
         var bundler = new FolderBundler(root);
         var saves = new List<int>();
         var storage = new StickersStorage(core, list, () => bundler, () => null, () => null, key => key, () => saves.Add(1));
@@ -151,6 +152,22 @@ public sealed class StickersStorageTests : IDisposable
         Assert.Equal([FreeSticker], bought);
         Assert.True(storage.CheckStickerOwned(FreeSticker));
         Assert.NotEmpty(saves);
+    }
+
+    [Fact]
+    public void A_purchase_and_a_use_report_the_clans_sticker_events_and_the_use_count()
+    {
+        var analytics = new RecordingAnalytics();
+        var (storage, _, _) = Storage(analytics);
+        storage.TryBuySticker("x", _ => { }, (_, _) => { });
+        storage.TryBuySticker(FreeSticker, _ => { }, (_, _) => { });
+        storage.AddStickerUsage(FreeSticker);
+        // The refused purchase reports its code; the bought one exactly the crystals left and the clan score, per day and session.
+        Assert.Equal(2, analytics.Events.Count);
+        Assert.StartsWith("error_buy_stickers {\"error\":", analytics.Events[0], StringComparison.Ordinal);
+        Assert.Equal("buy_stickers {\"current_crystals\":null,\"wave\":0.0}", analytics.Events[1]);
+        Assert.True(analytics.Props[1].day && analytics.Props[1].currentSession);
+        Assert.Equal(["stickers_sent=1"], analytics.Numbers);
     }
 
     [Theory]

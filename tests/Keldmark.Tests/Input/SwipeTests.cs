@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Input;
+using Halvorn.Keldmark.View.World;
 using R3;
 
 namespace Halvorn.Keldmark.Tests.Input;
@@ -156,5 +157,23 @@ public sealed class CustomScrollRectTests : IDisposable
         scroll.OnDrag(e);
         scroll.OnEndDrag(e);
         Assert.Equal(expected, seen);
+    }
+
+    [Theory]
+    [InlineData(40f, false)]
+    [InlineData(-40f, false)]
+    [InlineData(5f, true)] // a drag that hardly moves sideways leaves the page scrollable
+    public void ThePermanentOffersRowSwitchesTheStoresScrollOffWhileItIsDraggedSideways(float velocity, bool outerDuringDrag)
+    {
+        var canvas = Canvas.Create("Canvas");
+        var outer = new UIObject("Store page", canvas.rectTransform).AddComponent<ScrollRect>();
+        using var page = new Halvorn.Keldmark.UI.Store.PermanentOfferPageController(outer.transform, outer);
+        var e = new PointerEventData();
+        page.Scroll.OnBeginDrag(e);
+        page.Scroll.velocity = new Vector2(velocity, 0);
+        page.Scroll.OnDrag(e);
+        Assert.Equal(outerDuringDrag, outer.enabled);
+        page.Scroll.OnEndDrag(e);
+        Assert.True(outer.enabled);
     }
 }

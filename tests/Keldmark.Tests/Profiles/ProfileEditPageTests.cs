@@ -118,7 +118,8 @@ public sealed class ProfileEditPageTests
             var editor = page.editor;
             Assert.Equal("Mira", editor.nameInput.text);
             Assert.Equal("de", editor.Country);
-            Assert.Equal("de", editor.flag.Shown);
+            Assert.Equal("de", editor.countrySelector.Selected);
+            Assert.Equal(Halvorn.GameCore.App.Localization.LocalizationTables.Instance.Translate("COUNTRY_DE"), editor.countryName.text);
             Assert.Equal(2, editor.Icon.Id);
             Assert.False(page.submitControl.SubmitAvailable);
             Assert.False(page.submitControl.PriceShown);
@@ -140,7 +141,7 @@ public sealed class ProfileEditPageTests
 
             // A new country alone is a paid change.
             editor.countryNext.onClick.Invoke(R3.Unit.Default);
-            Assert.Equal(("es", "es"), (editor.Country, editor.flag.Shown));
+            Assert.Equal(("es", "es"), (editor.Country, editor.countrySelector.Selected));
             Assert.True(page.submitControl.SubmitAvailable);
             Assert.True(page.IsPaidChanges);
             Assert.True(page.submitControl.PriceShown);

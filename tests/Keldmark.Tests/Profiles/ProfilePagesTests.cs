@@ -133,6 +133,12 @@ public sealed class ProfilePagesTests
             host.RunHeadless(30, 1f / 60f, null);
             var field = panel.editor.nameInput;
             Assert.Equal(PlayerValidationHelper.NicknameMaxLength, field.characterLimit);
+            Assert.False(panel.loader.gameObject.activeSelf);
+            Assert.Equal(0, panel.editor.Icon.Id); // a new player starts on the first icon
+            panel.editor.iconPrevious.onClick.Invoke(R3.Unit.Default);
+            Assert.Equal(panel.editor.iconEdit.iconsContainer!.Count - 1, panel.editor.Icon.Id);
+            panel.editor.iconNext.onClick.Invoke(R3.Unit.Default);
+            Assert.Equal(0, panel.editor.Icon.Id);
             field.text = "abcdefghijklm";
             Assert.Equal("13/15", panel.editor.Error);
             field.text = "abcdefghijkl";
@@ -152,9 +158,11 @@ public sealed class ProfilePagesTests
 
             panel.SaveRequest();
             Assert.True(panel.Registering);
+            Assert.True(panel.loader.gameObject.activeSelf);
             Assert.True(panel.ProcessBackPress());
             Assert.Equal(0, cancelled);
             Assert.True(Until(() => !panel.Registering), "the registration never failed");
+            Assert.True(Until(() => !panel.loader.gameObject.activeSelf), "the loader stayed up after the failure");
             Assert.False(panel.IsDestroyed);
             Assert.True(panel.SaveAvailable);
             Assert.Equal("Bar", field.text);

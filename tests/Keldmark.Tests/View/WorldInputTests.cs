@@ -147,6 +147,45 @@ public sealed class WorldInputTests : IDisposable
     }
 
     [Fact]
+    public void The_swipe_input_starts_the_drag_once_the_finger_moved_and_its_release_point_scrolls_last()
+    {
+        var (viewport, swipe) = Swipe(4);
+        swipe.Input.Process(true, false, new Vector3(200, 300, 0));
+        Assert.False(swipe.IsDragging); // a press alone is no swipe: a tap on a slot never scrolls
+        swipe.Input.Process(false, false, new Vector3(200, 500, 0));
+        Assert.True(swipe.IsDragging);
+        Assert.Equal(1.0f, viewport.CameraY, 3);
+        swipe.Input.Process(false, true, new Vector3(200, 700, 0));
+        Assert.False(swipe.IsDragging);
+        Assert.Equal(2.0f, viewport.CameraY, 3);
+
+        // One floor: the input names the downward drag, which leaves the camera where it is.
+        var (one, oneSwipe) = Swipe(1);
+        oneSwipe.Input.Process(true, false, new Vector3(200, 300, 0));
+        oneSwipe.Input.Process(false, false, new Vector3(230, 500, 0));
+        Assert.True(oneSwipe.IsDragging);
+        Assert.Equal(0f, one.CameraY);
+    }
+
+    [Fact]
+    public void A_switch_under_way_blocks_the_swipe_input_and_ends_a_drag_at_its_next_step()
+    {
+        var (viewport, swipe) = Swipe(4);
+        swipe.MoveTo = static (_, _) => { }; // the camera never arrives: the switch stays under way
+        swipe.Input.Process(true, false, new Vector3(200, 300, 0));
+        swipe.Input.Process(false, false, new Vector3(200, 500, 0));
+        Assert.True(swipe.IsDragging);
+        Assert.True(swipe.SwitchScene(null, null, WordPositions.City));
+        Assert.True(swipe.Input.IsSwipeBlocked);
+        swipe.Input.Process(false, false, new Vector3(200, 700, 0));
+        Assert.False(swipe.IsDragging);
+        swipe.Input.Process(true, false, new Vector3(200, 300, 0));
+        swipe.Input.Process(false, false, new Vector3(200, 900, 0));
+        Assert.False(swipe.IsDragging);
+        Assert.Equal(2.0f, viewport.CameraY, 3); // the block's end of the drag scrolled to its last point, nothing after
+    }
+
+    [Fact]
     public void With_one_floor_an_upward_drag_moves_the_camera_when_the_bound_allows_and_a_floor_to_open_raises_it()
     {
         // Three floors in a 6-unit view: the top bound is 7 + 3.5 − 6 = 4.5, half a floor more with a floor to open.

@@ -36,7 +36,7 @@ public class ConnectionBehaviour : Behaviour
 
     public void AddDefaultKeys(NetworkRequest request)
     {
-        request.AddRequestValue("os", "and");
+        request.AddRequestValue("os", Halvorn.GameCore.Core.Common.CommonKeys.osName);
         request.AddRequestValue("app_version", Provider.ApiVersion);
         request.AddRequestValue("rev", ApplicationVersion());
     }

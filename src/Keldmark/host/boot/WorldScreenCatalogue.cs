@@ -93,7 +93,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.Pause, d => new PauseScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.UI.Input.BlockTouchController>())),
         new(ScreenType.PauseNew, d => new PauseScreenNew(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.UI.Input.BlockTouchController>())),
         new(ScreenType.DropCurrenciesReward, d => new DropCurrenciesRewardScreen(d.Require<IGameProvider>(),
-            d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>())),
+            d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>(), () => d.Optional<Halvorn.Keldmark.Config.Views.ResourceViewConfig>())),
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
         new(ScreenType.BuyShopArtifact, d => ArtifactPopup(d.Require<IGameProvider>(), d)),
         new(ScreenType.Statue, d => Statue(d.Require<IGameProvider>(), d)),

@@ -40,7 +40,7 @@ public sealed class DailyEventFragment : Fragment
     public readonly List<PlayerCellController> memberRows = new();
     public Button battleButton = null!, takeButton = null!, infoButton = null!;
 
-    public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.DailyEvent);
+    public override int FragmentId => FragmentKindUtils.GetFragmentId(Halvorn.GameCore.App.UI.Core.GameFragmentKind.DailyEvent);
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 

@@ -59,7 +59,7 @@ public sealed class PVPArenaPage : Fragment
     public Button previousLeague = null!, nextLeague = null!, attackButton = null!, energyAdsButton = null!, energyButton = null!,
         takeRewardButton = null!, leaguesButton = null!, historyButton = null!, leagueTile = null!;
 
-    public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.PVPArena);
+    public override int FragmentId => FragmentKindUtils.GetFragmentId(Halvorn.GameCore.App.UI.Core.GameFragmentKind.PVPArena);
 
     /// <summary>The player's league when the page started.</summary>
     public PVPArenaLeague CurrentLeague { get; private set; } = PVPArenaLeague.Wood;

@@ -8,6 +8,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.View;
 using R3;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
@@ -72,11 +73,19 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
 
     /// <param name="game">The game whose drop is granted (its world may not be there yet).</param>
     /// <param name="camera">The world camera's places; none leaves the camera alone.</param>
-    public DropCurrenciesRewardScreen(IGameProvider game, Halvorn.Keldmark.View.World.WorldPositionController? camera = null)
+    public DropCurrenciesRewardScreen(IGameProvider game, Halvorn.Keldmark.View.World.WorldPositionController? camera = null,
+        Func<Halvorn.Keldmark.Config.Views.ResourceViewConfig?>? resourceViews = null)
     {
         this.game = game;
         this.camera = camera;
+        this.resourceViews = resourceViews ?? (static () => null);
     }
+
+    private readonly Func<Halvorn.Keldmark.Config.Views.ResourceViewConfig?> resourceViews;
+    private readonly List<AdsRewardItemController> adsRewardControllerList = new();
+
+    /// <summary>The advert offer's tiles: what the drop gives for watching an advert, wobbling until taken.</summary>
+    public IReadOnlyList<AdsRewardItemController> AdsRewardControllerList => adsRewardControllerList;
 
     /// <summary>
     /// A drop from the bottom floor is shown with the camera at once at the management view's x (its y kept), as the
@@ -178,9 +187,10 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
 
         RefreshAdvertButton();
 
+        var resourceIds = new List<int>();
         foreach (var cell in Cells(modifier))
         {
-            AddCell(adsRewardContainer, cell);
+            AddAdsCell(cell, resourceIds);
         }
 
         // The game quitting while the drop shows still grants it, before the save on the way out.
@@ -253,6 +263,38 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
         amount.rectTransform.anchoredPosition = new Vector2(0, 8);
         cells.Add(root);
     }
+
+    /// <summary>
+    /// An advert tile of <paramref name="cell"/> under the advert column; a resource's tile gets the list of the ids of
+    /// the drop's resources handled so far, shared by all its tiles, and the resource pictures.
+    /// </summary>
+    private void AddAdsCell(RewardCell cell, List<int> resourceIds)
+    {
+        var tile = AdsRewardItemController.Create(adsRewardContainer);
+        var rt = tile.gameObject.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.anchoredPosition = new Vector2(0, -(RewardItemController.Height / 2) - (adsRewardControllerList.Count * (RewardItemController.Height + 4)));
+        var type = TypeOf(cell.Icon);
+        Dictionary<string, object?>? data = null;
+        if (type == RewardItemType.Resources)
+        {
+            resourceIds.Add(cell.ResourceId);
+            data = new Dictionary<string, object?> { ["resourceId"] = resourceIds };
+        }
+
+        tile.SetReward(new CurrencyAmount(cell.Amount), type, data, resourceViews());
+        adsRewardControllerList.Add(tile);
+        cells.Add(tile.gameObject);
+    }
+
+    /// <summary>The reward kind of a cell, by the icon <see cref="Cells"/> gives each kind.</summary>
+    private static RewardItemType TypeOf(IconKind icon) => icon switch
+    {
+        IconKind.Coin => RewardItemType.Gold,
+        IconKind.Crystal => RewardItemType.Crystals,
+        IconKind.Star => RewardItemType.Resources,
+        _ => RewardItemType.Scrolls,
+    };
 
     /// <summary>Takes the plain drop, or the multiplied one after an advert (a subscriber sees none).</summary>
     public void TryToTakeReward(bool withAds)
@@ -389,6 +431,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
         }
 
         cells.Clear();
+        adsRewardControllerList.Clear();
     }
 
     protected override void OnDestroyed()

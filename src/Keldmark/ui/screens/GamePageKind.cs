@@ -1,13 +1,11 @@
 namespace Halvorn.Keldmark.UI.Screens;
 
-/// <summary>The game's own pages of the core's page stack (keyed pages), after the core's, the players' and the clans' kinds.</summary>
+/// <summary>
+/// The game's pages of the core's page stack that have no kind among the game page kinds (<see cref="Halvorn.GameCore.App.UI.Core.GameFragmentKind"/>):
+/// numbered after them, so no page of one kind replaces a page of another.
+/// </summary>
 public enum GamePageKind
 {
-    InviteFriends = 0,
-    OtherGames = 1,
-    VersusEvent = 2,
-    DailyEvent = 3,
-    PVPArena = 4,
-    ArtifactProfile = 5,
-    ClanPvpList = 6,
+    InviteFriends = 5,
+    OtherGames = 6,
 }

@@ -27,7 +27,10 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
 
     private readonly CompositeDisposable subscriptions = new();
 
-    public ButtonSelectorController music = null!, sound = null!, vibration = null!, notifications = null!;
+    /// <summary>The music, sound and vibration switches: a toggle whose "on" look (the green track, its knob right) is shown while it is on.</summary>
+    public Halvorn.GameCore.App.Views.ToggledItem music = null!, sound = null!, vibration = null!;
+
+    public ButtonSelectorController notifications = null!;
     public PushAlertController pushAlert = null!;
     public Button languageButton = null!;
     public LocalizedText languageText = null!;
@@ -77,9 +80,9 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         layout.spacing = 12;
         layout.childAlignment = TextAnchor.UpperCenter;
         layout.childControlWidth = layout.childControlHeight = false;
-        page.music = ButtonSelectorController.Create(column.rectTransform, "SETTINGS_MUSIC");
-        page.sound = ButtonSelectorController.Create(column.rectTransform, "SETTINGS_SOUND");
-        page.vibration = ButtonSelectorController.Create(column.rectTransform, "SETTINGS_VIBRATION");
+        page.music = Switch(column.rectTransform, "SETTINGS_MUSIC");
+        page.sound = Switch(column.rectTransform, "SETTINGS_SOUND");
+        page.vibration = Switch(column.rectTransform, "SETTINGS_VIBRATION");
         page.notifications = ButtonSelectorController.Create(column.rectTransform, "SETTINGS_NOTIFICATIONS");
 
         var languageRow = new UIObject("Language", column.rectTransform);
@@ -156,20 +159,60 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         return button;
     }
 
+    /// <summary>
+    /// A switch row: the label, and on the right a track that toggles on a tap; its "on" look (green, the knob right)
+    /// lies over the "off" track (grey, the knob left) and shows while the switch is on.
+    /// </summary>
+    private static Halvorn.GameCore.App.Views.ToggledItem Switch(RectTransform parent, string labelKey)
+    {
+        var row = new UIObject("Switch " + labelKey, parent);
+        row.rectTransform.sizeDelta = new System.Numerics.Vector2(230, 34);
+        var label = UiStyle.Label(row.rectTransform, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleLeft);
+        label.rectTransform.Stretch(0, 0, 70, 0);
+        label.gameObject.AddComponent<LocalizedText>().Set(labelKey);
+        var track = Track(row.rectTransform, "Track", Palette.Neutral, -13);
+        track.rectTransform.anchorMin = track.rectTransform.anchorMax = track.rectTransform.pivot = new System.Numerics.Vector2(1, 0.5f);
+        track.rectTransform.sizeDelta = new System.Numerics.Vector2(56, 28);
+        var on = Track(track.rectTransform, "On", Palette.Primary, 13);
+        on.rectTransform.Stretch();
+        on.raycastTarget = false;
+        var toggle = track.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = track;
+        var item = row.AddComponent<Halvorn.GameCore.App.Views.ToggledItem>();
+        item.toggle = toggle;
+        item.item = on.gameObject;
+        item.Listen();
+        return item;
+    }
+
+    private static Image Track(RectTransform parent, string name, Halvorn.Engine.Rendering.Color32 colour, float knobX)
+    {
+        var track = new UIObject(name, parent).AddComponent<Image>();
+        track.sprite = UiSprites.Rounded();
+        track.color = colour;
+        var knob = new UIObject("Knob", track.rectTransform).AddComponent<Image>();
+        knob.sprite = UiSprites.Circle;
+        knob.color = Palette.Paper;
+        knob.raycastTarget = false;
+        knob.rectTransform.sizeDelta = new System.Numerics.Vector2(24, 24);
+        knob.rectTransform.anchoredPosition = new System.Numerics.Vector2(knobX, 0);
+        return track;
+    }
+
     private GameState? State => ButtonServices.Find<IGameProvider>()?.World?.GameState;
 
     protected override void Start()
     {
         base.Start();
         var state = State;
-        music.ButtonEnabled = GameSettings.Music(state);
-        sound.ButtonEnabled = GameSettings.Sound(state);
-        vibration.ButtonEnabled = GameSettings.Vibration;
+        music.SetActivity(GameSettings.Music(state));
+        sound.SetActivity(GameSettings.Sound(state));
+        vibration.SetActivity(GameSettings.Vibration);
         notifications.ButtonEnabled = GameSettings.Notifications;
         pushAlert.checkedCallback = () => notifications.ButtonEnabled = GameSettings.Notifications;
-        music.OnButtonEnabledChange.Subscribe(this, static (on, p) => GameSettings.SetMusic(p.State, on)).AddTo(subscriptions);
-        sound.OnButtonEnabledChange.Subscribe(this, static (on, p) => GameSettings.SetSound(p.State, on)).AddTo(subscriptions);
-        vibration.OnButtonEnabledChange.Subscribe(static on => GameSettings.SetVibration(on)).AddTo(subscriptions);
+        music.OnValueChanged += OnMusic;
+        sound.OnValueChanged += OnSound;
+        vibration.OnValueChanged += GameSettings.SetVibration;
         notifications.OnButtonEnabledChange.Subscribe(static on => GameSettings.SetNotifications(on)).AddTo(subscriptions);
         languageButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.NextLanguage()).AddTo(subscriptions);
         moreButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.OpenGameSettings()).AddTo(subscriptions);
@@ -258,9 +301,20 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
     private void ShowLanguage() =>
         languageText.Set(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageKeyFormat, GameSettings.Language.ToUpperInvariant()));
 
+    private void OnMusic(bool on) => GameSettings.SetMusic(State, on);
+
+    private void OnSound(bool on) => GameSettings.SetSound(State, on);
+
     protected override void OnDestroy()
     {
         subscriptions.Dispose();
+        if (music != null)
+        {
+            music.OnValueChanged -= OnMusic;
+            sound.OnValueChanged -= OnSound;
+            vibration.OnValueChanged -= GameSettings.SetVibration;
+        }
+
         // The switches reach the save now, not only with the next timed save.
         if (HVGC.IsInternalInitiated && HVGC.Features?.GetFeature<SaveFeature>() is { } save)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
@@ -38,7 +39,7 @@ public partial class StoreScreenNew
 
     private void CreatePermanentOffers()
     {
-        permanentOfferPage = new PermanentOfferPageController(pages[StorePageNew.Free]);
+        permanentOfferPage = new PermanentOfferPageController(pages[StorePageNew.Free], pageHolders[StorePageNew.Free].gameObject.GetComponent<ScrollRect>());
         Top(permanentOfferPage.Root, Margin, AdsChestItemController.Height + InviteStoreItemController.Height + 2 * RowGap, PermanentOfferPageController.Width,
             PermanentOfferPageController.Height);
         permanentOfferPage.OnBuy.Subscribe(this, static (tile, s) => s.BuyPermanentOffer(tile)).AddTo(lifetime);

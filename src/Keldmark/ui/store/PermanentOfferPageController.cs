@@ -4,6 +4,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Input;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
@@ -14,7 +15,9 @@ namespace Halvorn.Keldmark.UI.Store;
 /// <summary>
 /// The store's permanent offers: the current rotation's unbought offers as a sideways row of tiles, highest price
 /// first, with a page point per tile (the one in view lit) and the time until the rotation renews; with every offer
-/// bought, the end text over the countdown. The row's position listener is registered once, when the page is made.
+/// bought, the end text over the countdown. The row's position listener is registered once, when the page is made, and
+/// so is its stop stream: while the row is dragged sideways the store's outer scroll is switched off, and on again when
+/// the drag ends, so a sideways drag never scrolls the page under it.
 /// </summary>
 public sealed class PermanentOfferPageController : IDisposable
 {
@@ -23,7 +26,8 @@ public sealed class PermanentOfferPageController : IDisposable
     public const string EndOfferKey = "STORE_PERMANENT_OFFERS_END";
     public const string RenewKey = "STORE_PERMANENT_OFFERS_RENEW";
 
-    private readonly ScrollRect scroll;
+    private readonly CustomScrollRect scroll;
+    private readonly ScrollRect? scrollMain;
     private readonly RectTransform content;
     private readonly RectTransform pointsToSpawn;
     private readonly Text timerText, timerTextSecound, endOfferText;
@@ -32,16 +36,18 @@ public sealed class PermanentOfferPageController : IDisposable
     private readonly List<PointForNewUnitsController> pointsList = [];
     private readonly CompositeDisposable pointClicks = new();
     private readonly CompositeDisposable tileClicks = new();
-    private readonly IDisposable scrollListener;
+    private readonly IDisposable scrollListener, stopListener;
     private readonly Subject<PermanentOfferController> onBuy = new();
     private IGameProvider? game;
 
-    public PermanentOfferPageController(Transform parent)
+    /// <param name="scrollMain">The store's outer scroll that holds the page; none when the page stands alone.</param>
+    public PermanentOfferPageController(Transform parent, ScrollRect? scrollMain = null)
     {
+        this.scrollMain = scrollMain;
         var root = new UIObject("Permanent offers", parent);
         Root = root.rectTransform;
         Root.sizeDelta = new Vector2(Width, Height);
-        scroll = UiStyle.ScrollView(Root, vertical: false, withScrollbar: false, spacing: 10);
+        scroll = UiStyle.ScrollView<CustomScrollRect>(Root, vertical: false, withScrollbar: false, spacing: 10);
         UnitCards.PlaceAt(scroll.rectTransform(), 0, 0, Width, PermanentOfferController.Height + 12);
         content = scroll.content!;
         pointsToSpawn = new UIObject("Points", Root).rectTransform;
@@ -58,6 +64,7 @@ public sealed class PermanentOfferPageController : IDisposable
         timer = UnitCards.Place(UiStyle.Label(Root, "", TextStyle.Heading, Palette.Danger, TextAnchor.MiddleCenter), 0, 92, Width, 24).gameObject;
         timerText = timer.GetComponent<Text>()!;
         scrollListener = scroll.OnValueChangedAsObservable().Subscribe(this, static (_, s) => s.OnScroll());
+        stopListener = scroll.OnStop.Subscribe(this, static (stopped, s) => s.EnableMainScroll(stopped));
     }
 
     public RectTransform Root { get; }
@@ -66,7 +73,16 @@ public sealed class PermanentOfferPageController : IDisposable
 
     public IReadOnlyList<PointForNewUnitsController> PointsList => pointsList;
 
-    public ScrollRect Scroll => scroll;
+    public CustomScrollRect Scroll => scroll;
+
+    /// <summary>Switches the store's outer scroll on or off.</summary>
+    public void EnableMainScroll(bool value)
+    {
+        if (scrollMain != null)
+        {
+            scrollMain.enabled = value;
+        }
+    }
 
     public bool PointsShown => pointsToSpawn.gameObject.activeSelf;
 
@@ -197,6 +213,7 @@ public sealed class PermanentOfferPageController : IDisposable
     {
         Clear();
         scrollListener.Dispose();
+        stopListener.Dispose();
         tileClicks.Dispose();
         pointClicks.Dispose();
         onBuy.Dispose();

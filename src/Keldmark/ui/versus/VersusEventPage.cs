@@ -46,7 +46,7 @@ public sealed class VersusEventPage : Fragment
     public Image activeStarImage = null!, inactiveStarImage = null!;
     public Button attackButton = null!, rewardButton = null!, tutorialButton = null!, mapButton = null!, chestsButton = null!;
 
-    public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.VersusEvent);
+    public override int FragmentId => FragmentKindUtils.GetFragmentId(Halvorn.GameCore.App.UI.Core.GameFragmentKind.VersusEvent);
 
     /// <summary>The game the page shows; the world's game when not set.</summary>
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;

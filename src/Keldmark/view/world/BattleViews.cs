@@ -69,7 +69,7 @@ public sealed class BattleViews : IDisposable
         ViewController = root.AddComponent<ViewController>();
         ViewController.Random = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(seed);
         Aim = new WorldAim(world, Viewport, configuration.data.middleOfTrack, root.transform);
-        Swipe = new SwipeViewController(Viewport)
+        Swipe = new SwipeViewController(Viewport, new GameObject("swipe input", root.transform).AddComponent<SwipeController>())
         {
             FloorHeight = configuration.data.floorHeight,
             FloorCount = () => world.GameState?.floors.Count ?? 1,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
+using R3;
 
 namespace Halvorn.Keldmark.View.World;
 
@@ -9,7 +10,8 @@ namespace Halvorn.Keldmark.View.World;
 /// floor; and the fading switches between the main view and the city view. The camera's y here is the road height at
 /// the view's bottom edge, so the main place is 0 and the top bound the top of the tower (the top floor, or the flag on
 /// its roof where that stands higher) less the view's height (half a floor higher on the management screen while floors
-/// are still to open).
+/// are still to open). The drags come from the swipe input (<see cref="Input"/>): a swipe's start begins the drag, every
+/// finger position scrolls, its end ends it.
 /// </summary>
 public sealed class SwipeViewController
 {
@@ -21,10 +23,18 @@ public sealed class SwipeViewController
     private Vector2 pressPos;
     private bool following;
 
-    public SwipeViewController(WorldViewport viewport)
+    public SwipeViewController(WorldViewport viewport, SwipeController? input = null)
     {
         this.viewport = viewport;
+        Input = input ?? new GameObject("swipe input").AddComponent<SwipeController>();
+        Input.SwipeTrack = true;
+        Input.OnStartSwipe.Subscribe(this, static (_, s) => s.StartSwipe(new Vector2(s.Input.PressPos.X, s.Input.PressPos.Y)));
+        Input.OnCurrentPressPosChanged.Subscribe(this, static (p, s) => s.Scroll(new Vector2(p.X, p.Y)));
+        Input.OnEndSwipe.Subscribe(this, static (_, s) => s.EndSwipe());
     }
+
+    /// <summary>The swipe input whose swipes scroll the camera, in window pixels.</summary>
+    public SwipeController Input { get; }
 
     /// <summary>Whether the swipe must be ignored (a screen other than those that let the world scroll is open).</summary>
     public Func<bool> IsAnyScreenOpened { get; set; } = static () => false;
@@ -59,8 +69,12 @@ public sealed class SwipeViewController
     /// <summary>A drag is in progress.</summary>
     public bool IsDragging { get; private set; }
 
-    /// <summary>Swipes are blocked while a fading switch runs.</summary>
-    public bool IsSwipeBlocked { get; private set; }
+    /// <summary>Swipes are blocked while a fading switch runs (a swipe under way ends at the input's next step).</summary>
+    public bool IsSwipeBlocked
+    {
+        get => Input.IsSwipeBlocked;
+        private set => Input.IsSwipeBlocked = value;
+    }
 
     public CanvasGroup? CityCanvas { get; set; }
 
@@ -109,8 +123,9 @@ public sealed class SwipeViewController
 
         // The finger's movement upwards, in road units (window pixels grow downwards).
         var up = (pressPos.Y - p.Y) / Math.Max(1e-3f, viewport.ViewScale);
+        // Window pixels grow downwards; the swipe's directions are those of the world (up is +y).
         var moved = p - pressPos;
-        var down = moved.LengthSquared() > 1e-6f && moved.Y / moved.Length() > 0.5f;
+        var down = Input.GetSwipeDirByTouch(new Vector2(moved.X, -moved.Y)) == Swipe.Down;
         if (FloorCount() == 1 && down && CurrentView == WordPositions.Main)
         {
             return;

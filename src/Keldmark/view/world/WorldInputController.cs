@@ -5,7 +5,8 @@ namespace Halvorn.Keldmark.View.World;
 /// <summary>
 /// The world's own pointer input, for presses that begin on the world (not on a screen over it): an open aim takes the
 /// pointer; otherwise a press on a slot view goes to the slot (taps and drags) and every press to the swipe. In a battle
-/// an additional tower's slot takes a press before the slots it stands over, as only it answers a press then.
+/// an additional tower's slot takes a press before the slots it stands over, as only it answers a press then. The swipe
+/// input gets the presses in window pixels and makes a swipe of one once the finger has moved.
 /// </summary>
 public sealed class WorldInputController
 {
@@ -19,6 +20,7 @@ public sealed class WorldInputController
         this.views = views;
         Swipe = swipe;
         Aim = aim;
+        swipe.Input.followsPointer = false;
     }
 
     public SwipeViewController Swipe { get; }
@@ -36,7 +38,7 @@ public sealed class WorldInputController
         var road = viewport.ToRoad(pixel);
         pressed = views.SlotAt(road * Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit, additionalTowersFirst: Swipe.InBattle());
         pressed?.PressHeld(pixel);
-        Swipe.StartSwipe(pixel);
+        Swipe.Input.Process(true, false, new Vector3(pixel, 0));
     }
 
     public void Drag(Vector2 pixel)
@@ -48,7 +50,7 @@ public sealed class WorldInputController
         }
 
         pressed?.PressHeld(pixel);
-        Swipe.Scroll(pixel);
+        Swipe.Input.Process(false, false, new Vector3(pixel, 0));
     }
 
     public void Up(Vector2 pixel)
@@ -61,6 +63,6 @@ public sealed class WorldInputController
 
         pressed?.PressEnded();
         pressed = null;
-        Swipe.EndSwipe();
+        Swipe.Input.Process(false, true, new Vector3(pixel, 0));
     }
 }

@@ -119,10 +119,7 @@ public sealed class StickersStorage : ClanModule
         {
             notifications()?.ShowNotification(new Notification(NotificationType.Positive, translate(BuyStickerKey)));
             if (price > 0) core.State.Game?.SpendHardCurrency(price, PlaceOfSpendResources.BuySticker);
-            core.State.Analytics?.PostEvent("buy_stickers", new Dictionary<string, object?>
-            {
-                ["currency_type"] = "hard", ["currency_amount"] = price, ["sticker_id"] = stickerId, ["clan_score"] = core.State.User?.Score,
-            }, default);
+            core.State.Analytics.OnBuySticker(core.State.User?.Score ?? 0, core.State.Game?.CurrencyAmount);
             SetStickerBought(stickerId);
             onSuccess(stickerId);
         }
@@ -137,7 +134,7 @@ public sealed class StickersStorage : ClanModule
         core.PrepareHardCurrencySpending(price, true, Bought, (code, _) =>
         {
             notifications()?.ShowNotification(new Notification(NotificationType.Warning, translate(BuyStickerErrorKey)));
-            core.State.Analytics?.PostEvent("error_buy_stickers", new Dictionary<string, object?> { ["code"] = code }, default);
+            core.State.Analytics.OnBuyStickerError(code);
             onFail?.Invoke(-1, null);
         });
     }
@@ -165,7 +162,7 @@ public sealed class StickersStorage : ClanModule
     {
         if (GetOwnedSticker(stickerId) is not { } owned) return;
         owned.UsageCount++;
-        core.State.Analytics?.AddNumberToUserProfile("stickers_sent", state.TotalUsageCount);
+        core.State.Analytics.AddStickerMessageCountToUserProfile(state.TotalUsageCount);
         OnStickersUpdated?.Invoke(SaveEventArgs.DefaultSave);
     }
 

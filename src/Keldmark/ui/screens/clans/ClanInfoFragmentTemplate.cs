@@ -137,6 +137,14 @@ public static class ClanInfoFragmentTemplate
         page.worldPlaceTexts.Add(ProfileLayout.Place(UiStyle.Label(p, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleRight), 244, 88, 54, 24));
     }
 
+    private static Image JoinIndicator(RectTransform button, IconKind kind)
+    {
+        var icon = UiStyle.Icon(button, kind, 26, Palette.Paper);
+        icon.raycastTarget = false;
+        icon.color = Palette.Paper with { A = 0 };
+        return icon;
+    }
+
     /// <summary>The action block: exactly one of join, the blocked note, withdraw, or the member's exit shows.</summary>
     private static void Actions(RectTransform p, ClanInfoControllerLandscape page)
     {
@@ -153,12 +161,20 @@ public static class ClanInfoFragmentTemplate
         controller.buttonIcon.color = Palette.Paper;
         controller.buttonIcon.raycastTarget = false;
         controller.buttonIcon.gameObject.SetActive(false);
-        var loading = UiStyle.Panel(jrt, PanelKind.Dark, "Loading");
-        loading.rectTransform.Stretch();
-        loading.color = Palette.Overlay;
-        ProfileLayout.Localized(UiStyle.Label(loading.rectTransform, "", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
-        loading.gameObject.SetActive(false);
-        controller.loaderMark = loading.gameObject;
+        // The button loader fades the caption, its subtitle and icon together for a spinner, then shows the answer's mark.
+        var content = new UIObject("Content", jrt);
+        content.rectTransform.Stretch();
+        foreach (var part in new Component?[] { controller.title, controller.subtitle, controller.buttonIcon })
+        {
+            part?.transform.SetParent(content.transform, worldPositionStays: false);
+        }
+
+        var loader = join.gameObject.AddComponent<Halvorn.GameCore.App.Views.ButtonLoaderAnimator>();
+        loader.button = join;
+        loader.content = content.AddComponent<CanvasGroup>();
+        loader.loadingIndicator = JoinIndicator(jrt, IconKind.Star);
+        loader.loadedIndicator = JoinIndicator(jrt, IconKind.Check);
+        controller.loaderAnimator = loader;
         join.gameObject.SetActive(false);
         page.joinButtonController = controller;
 
@@ -481,6 +497,19 @@ public static class ClanInfoFragmentTemplate
         return root;
     });
 
+    /// <summary>A request button's loader: its caption fades for a spinner, then a check mark of a done request.</summary>
+    private static ButtonLoaderAnimator RequestLoader(Button button)
+    {
+        var rt = button.gameObject.rectTransform();
+        var loader = button.gameObject.AddComponent<ButtonLoaderAnimator>();
+        loader.button = button;
+        var caption = button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        loader.content = caption.gameObject.GetComponent<CanvasGroup>() ?? caption.gameObject.AddComponent<CanvasGroup>();
+        loader.loadingIndicator = JoinIndicator(rt, IconKind.Star);
+        loader.loadedIndicator = JoinIndicator(rt, IconKind.Check);
+        return loader;
+    }
+
     /// <summary>One player asking to join: number, profile button, name and score, accept and decline; the page of the requests uses it too.</summary>
     public static IObjectTemplate RequestRowTemplate() => new GameObjectTemplate("RequestRow", parent =>
     {
@@ -497,6 +526,8 @@ public static class ClanInfoFragmentTemplate
         ProfileLayout.Place(buttons, 150, 6, 140, UiStyle.ButtonHeight);
         cell.acceptButton = ClanPageParts.Button(buttons.rectTransform, "CLANS_REQUEST_ACCEPT", ButtonKind.Primary, 0, 0, 68);
         cell.declineButton = ClanPageParts.Button(buttons.rectTransform, "CLANS_REQUEST_DECLINE", ButtonKind.Danger, 72, 0, 66);
+        cell.acceptLoader = RequestLoader(cell.acceptButton);
+        cell.declineLoader = RequestLoader(cell.declineButton);
         cell.buttonsGroup = buttons;
         cell.acceptedIcon = ClanPageParts.Key(c, "CLANS_REQUEST_ACCEPTED", 150, 12, 136, TextStyle.Body, TextAnchor.MiddleRight).gameObject;
         cell.declinedIcon = ClanPageParts.Key(c, "CLANS_REQUEST_DECLINED", 150, 12, 136, TextStyle.Body, TextAnchor.MiddleRight).gameObject;

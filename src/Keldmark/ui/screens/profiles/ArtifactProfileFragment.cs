@@ -40,7 +40,7 @@ public sealed class ArtifactProfileFragment : Fragment, IDataInjectingFragment
     public readonly List<ArtifactInfoWithBordersController> cards = new();
     public readonly List<Text> statTexts = new();
 
-    public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.ArtifactProfile);
+    public override int FragmentId => FragmentKindUtils.GetFragmentId(Halvorn.GameCore.App.UI.Core.GameFragmentKind.ArtifactProfile);
 
     public KeldmarkServerPlayer? Player { get; private set; }
 

@@ -40,7 +40,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
     public CanvasGroup otherSettingsGroup = null!;
     public Button closeButton = null!, saveButton = null!;
     public GameObject saveButtonInactive = null!;
-    public CanvasGroup loader = null!;
+    public Halvorn.GameCore.App.Views.LoaderAnimator loader = null!;
 
     /// <summary>All settings, lifted with the keyboard.</summary>
     public RectTransform settingsRoot = null!;
@@ -117,7 +117,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         loader.rectTransform.Stretch();
         loader.color = Palette.Overlay;
         ProfileLayout.Localized(UiStyle.Label(loader.rectTransform, "", TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter), "CLANS_LOADING").rectTransform.Stretch();
-        panel.loader = loader.gameObject.AddComponent<CanvasGroup>();
+        panel.loader = loader.gameObject.AddComponent<Halvorn.GameCore.App.Views.LoaderAnimator>();
         loader.gameObject.SetActive(false);
         return root;
     });
@@ -148,6 +148,7 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         field.onValueChanged.AddListener(OnNameChanged);
         field.onEndEdit.AddListener(ValidateInput);
         editor.SetCountry(LocaleCountry());
+        loader.Hide(force: true);
         field.ActivateInputField();
         Halvorn.Engine.UI.EventSystem.current?.SetSelectedGameObject(field.gameObject);
     }
@@ -296,7 +297,6 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
         nextContainer?.DOKill();
         nextContainerGroup?.DOKill();
         otherSettingsGroup?.DOKill();
-        loader?.DOKill();
         base.OnDestroy();
     }
 
@@ -328,16 +328,13 @@ public sealed class PlayerRegisterPanel : CorePanelWithOptions<PlayerRegisterPan
 
     private void ShowLoader(bool up)
     {
-        loader.DOKill();
         if (up)
         {
-            loader.gameObject.SetActive(true);
-            loader.alpha = 0f;
-            loader.DOFade(1f, 0.2f);
+            loader.Show();
         }
         else
         {
-            loader.DOFade(0f, 0.2f).OnComplete(() => loader.gameObject.SetActive(false));
+            loader.Hide();
         }
     }
 

@@ -1,8 +1,11 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Screens.Profiles;
@@ -10,12 +13,16 @@ namespace Halvorn.Keldmark.UI.Screens.Profiles;
 /// <summary>
 /// The profile's entries shared by the register panel and the edit page: the nickname field (at most 15 characters)
 /// with its error line (the length counter above 12 characters, or the rule a confirmed nickname breaks), the icon
-/// picker (previous, next) and the country picker (previous, next, its flag under the name) over the offered icons and countries.
+/// picker (an icon editor over the offered icons, previous and next, starting on the first icon unless one is set) and
+/// the country picker over the offered countries: the country selector's strip of flags that pages one flag at a time
+/// (the centre flag is the chosen country, the flags before it dimmed, a tapped flag scrolls to the centre), its name
+/// over the strip, and previous and next beside the name.
 /// </summary>
 public sealed class ProfileEditor : Behaviour
 {
     private ProfileConfiguration configuration = new();
-    private int countryIndex;
+    private bool countryInitiated;
+    private bool quietIcon;
 
     public InputField nameInput = null!;
     public Text errorText = null!;
@@ -23,17 +30,23 @@ public sealed class ProfileEditor : Behaviour
     /// <summary>The nickname's error view: the error line, shown only in the error state, and the field's title, red then.</summary>
     public Halvorn.GameCore.App.Views.ErrorInputView nameError = null!;
     public PlayerIconView iconView = null!;
+
+    /// <summary>Steps through the offered icons; the editor draws the one it holds with <see cref="iconView"/>.</summary>
+    public Halvorn.GameCore.App.Views.IconEditController iconEdit = null!;
     public Button iconPrevious = null!, iconNext = null!, countryPrevious = null!, countryNext = null!;
-    public LocalizedText countryName = null!;
-    public CountryFlagView flag = null!;
+    public Text countryName = null!;
+
+    /// <summary>The strip of the offered countries' flags; its centre flag is the chosen country.</summary>
+    public Halvorn.GameCore.App.Views.CountrySelector countrySelector = null!;
 
     public event Action? IconChanged;
 
     public event Action? CountryChanged;
 
-    public PredefinedIcon Icon { get; private set; } = new(0);
+    /// <summary>A copy of the icon the editor holds (the editor steps its own in place).</summary>
+    public PredefinedIcon Icon => new(iconEdit.Icon is PredefinedIcon p ? p.Id : 0);
 
-    public string Country => configuration.Countries.Count == 0 ? string.Empty : configuration.Countries[countryIndex];
+    public string Country => configuration.Countries.Count == 0 ? string.Empty : countrySelector.Selected;
 
     /// <summary>The error line's text; empty while there is no error.</summary>
     public string Error => nameError.IsError ? nameError.ErrorMessage ?? string.Empty : string.Empty;
@@ -63,39 +76,120 @@ public sealed class ProfileEditor : Behaviour
         editor.iconPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Secondary, width: 40), left + 70, top + 94, 40, 40);
         editor.iconView = ProfileLayout.Place(PlayerIconView.Create(other, 64), left + 118, top + 82, 64, 64);
         editor.iconNext = ProfileLayout.Place(UiStyle.Button(other, ">", ButtonKind.Secondary, width: 40), left + 190, top + 94, 40, 40);
-        editor.flag = ProfileLayout.Place(CountryFlagView.Create(other, 30, 20), left + 135, top + 198, 30, 20);
+        editor.iconEdit = otherSettings.AddComponent<Halvorn.GameCore.App.Views.IconEditController>();
+        editor.iconEdit.previousButton = editor.iconPrevious;
+        editor.iconEdit.nextButton = editor.iconNext;
+        editor.iconEdit.OnIconChange += editor.OnIconEdited;
         editor.countryPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Neutral, width: 34), left + 40, top + 160, 34, 34);
-        var country = ProfileLayout.Place(UiStyle.Label(other, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), left + 80, top + 160, 140, 34);
-        editor.countryName = country.gameObject.AddComponent<LocalizedText>();
+        editor.countryName = ProfileLayout.Place(UiStyle.Label(other, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), left + 80, top + 160, 140, 34);
         editor.countryNext = ProfileLayout.Place(UiStyle.Button(other, ">", ButtonKind.Neutral, width: 34), left + 226, top + 160, 34, 34);
+        editor.countrySelector = CountryStrip(other, left + 40, top + 193, editor.countryName);
+        editor.countrySelector.OnCountryChange.AddListener(_ => editor.CountryChanged?.Invoke());
         return editor;
+    }
+
+    private const float FlagItemWidth = 44f;
+
+    /// <summary>The country strip, 220 units wide and 30 high at (x, y): five flags in view, the chosen one in the middle.</summary>
+    private static Halvorn.GameCore.App.Views.CountrySelector CountryStrip(RectTransform parent, float x, float y, Text name)
+    {
+        var strip = new UIObject("CountryStrip", parent);
+        ProfileLayout.Place(strip, x, y, 220, 30);
+        // A clear backing catches the drags that start between the flags.
+        strip.AddComponent<Image>().color = new Color32(0, 0, 0, 0);
+        strip.AddComponent<RectMask2D>();
+        var paginator = strip.AddComponent<ScrollPaginator>();
+        var scroll = strip.AddComponent<ScrollRect>();
+        var content = new UIObject("Content", strip.rectTransform).rectTransform;
+        content.anchorMin = new Vector2(0, 0);
+        content.anchorMax = new Vector2(0, 1);
+        content.pivot = new Vector2(0, 0.5f);
+        content.sizeDelta = Vector2.Zero;
+        scroll.content = content;
+        scroll.viewport = strip.rectTransform;
+        scroll.vertical = false;
+        scroll.movementType = ScrollRect.MovementType.Unrestricted;
+        paginator.scrollRect = scroll;
+        paginator.fullPageSize = false;
+        paginator.pageSize = FlagItemWidth;
+        paginator.moveNextVelocity = 400f;
+        paginator.minVelocity = 300f;
+        var list = strip.AddComponent<InfiniteHorizontalController>();
+        list.content = content;
+        list.viewport = strip.rectTransform;
+        list.itemWidth = FlagItemWidth;
+
+        var selector = strip.AddComponent<Halvorn.GameCore.App.Views.CountrySelector>();
+        selector.infiniteController = list;
+        selector.paginator = paginator;
+        selector.countryText = name;
+        selector.Localize = static code => LocalizationTables.Instance.Translate("COUNTRY_" + code.ToUpperInvariant());
+        selector.flagTemplate = static p =>
+        {
+            var go = new UIObject("Flag", p);
+            go.rectTransform.sizeDelta = new Vector2(FlagItemWidth, 30);
+            var img = new UIObject("Image", go.rectTransform).AddComponent<Image>();
+            img.rectTransform.sizeDelta = new Vector2(30, 20);
+            var view = go.AddComponent<FlagView>();
+            view.image = img;
+            var button = go.AddComponent<Button>();
+            button.targetGraphic = img;
+            var controller = go.AddComponent<FlagController>();
+            controller.view = view;
+            controller.button = button;
+            return go;
+        };
+        return selector;
     }
 
     public void Configure(ProfileConfiguration profiles)
     {
         configuration = profiles;
-        iconPrevious.onClick.AddListener(_ => StepIcon(-1));
-        iconNext.onClick.AddListener(_ => StepIcon(1));
+        // The selector's countries begin with the any-country flag, which a profile never offers, then the offered ones.
+        var flags = new[] { "any" }.Concat(profiles.Countries).Select(CoreSprites.Flag).ToArray();
+        countrySelector.Inject(new CountriesContainer<Sprite>(static f => f.name, flags));
+        // The game paints its player icons itself: without pictures the set still holds one entry per offered icon.
+        iconEdit.iconsContainer = profiles.ProfileIcons ?? new PredefinedIconsContainer<Sprite> { icons = new SpritePack<Sprite>?[profiles.IconCount] };
+        // A new player starts on the first icon rather than a drawn one, so the icon a registration sends does not
+        // depend on how many draws the engine's random source served before the panel opened.
+        if (iconEdit.Icon is null)
+        {
+            SetIcon(null);
+        }
+
+        iconEdit.Begin();
         countryPrevious.onClick.AddListener(_ => StepCountry(-1));
         countryNext.onClick.AddListener(_ => StepCountry(1));
         ShowIcon();
-        ShowCountry();
     }
 
     /// <summary>Starts on an icon without counting as a change.</summary>
     public void SetIcon(Icon? icon)
     {
-        Icon = icon is PredefinedIcon p && p.Id >= 0 ? new PredefinedIcon(p.Id) : new PredefinedIcon(0);
-        ShowIcon();
+        quietIcon = true;
+        iconEdit.SetIcon(icon is PredefinedIcon p && p.Id >= 0 ? new PredefinedIcon(p.Id) : new PredefinedIcon(0));
+        quietIcon = false;
     }
 
     /// <summary>Selects a country code (an unknown one selects the first, "unk"); raises the change.</summary>
     public void SetCountry(string? code)
     {
-        var index = code == null ? -1 : IndexOf(code);
-        countryIndex = Math.Max(index, 0);
-        ShowCountry();
-        CountryChanged?.Invoke();
+        if (configuration.Countries.Count == 0)
+        {
+            CountryChanged?.Invoke();
+            return;
+        }
+
+        var known = code != null && IndexOf(code) >= 0 ? code : configuration.Countries[0];
+        if (countryInitiated)
+        {
+            countrySelector.Select(known);
+        }
+        else
+        {
+            countryInitiated = true;
+            countrySelector.Initiate(known);
+        }
     }
 
     /// <summary>The code the picker selects for a country (the first, "unk", for one it does not offer).</summary>
@@ -139,29 +233,26 @@ public sealed class ProfileEditor : Behaviour
         return -1;
     }
 
-    private void StepIcon(int step)
+    private void OnIconEdited(Icon _)
     {
-        var count = configuration.IconCount;
-        if (count == 0) return;
-        Icon = new PredefinedIcon(((Icon.Id + step) % count + count) % count);
         ShowIcon();
-        IconChanged?.Invoke();
+        if (!quietIcon)
+        {
+            IconChanged?.Invoke();
+        }
     }
 
+    /// <summary>The next or previous flag of the strip, in its order, round from the last to the first.</summary>
     private void StepCountry(int step)
     {
-        var count = configuration.Countries.Count;
-        if (count == 0) return;
-        countryIndex = ((countryIndex + step) % count + count) % count;
-        ShowCountry();
-        CountryChanged?.Invoke();
+        if (configuration.Countries.Count == 0 || countrySelector.Adapter is not { } strip) return;
+        var first = strip.FirstIndex;
+        var count = strip.LastIndex - first + 1;
+        if (count <= 0) return;
+        var index = strip.GetCountryIndex(Country) - first;
+        SetCountry(strip.GetCountryByIndex(first + ((index + step) % count + count) % count));
     }
 
     private void ShowIcon() => iconView.SetIcon(Icon, configuration.IconCount);
 
-    private void ShowCountry()
-    {
-        countryName.Set("COUNTRY_" + Country.ToUpperInvariant());
-        flag.SetCountry(Country);
-    }
 }

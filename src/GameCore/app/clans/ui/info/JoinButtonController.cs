@@ -7,8 +7,9 @@ namespace Halvorn.GameCore.App.Clans.UI.Info;
 
 /// <summary>
 /// The join button of the clan information page: "join" for a public clan, "apply" for a private one. Its loading
-/// look makes it non-interactive; the action runs <see cref="Delay"/> seconds of real time later, and the look ends
-/// the same delay after it is asked to.
+/// look (the button loader: the caption fades for a spinner) makes it non-interactive; the action runs <see cref="Delay"/>
+/// seconds of real time later. Asked to end, it waits the same delay, stops the loader with the answer's mark (a
+/// success hides the button) and is interactive again once the loader has stopped.
 /// </summary>
 public sealed class JoinButtonController : Behaviour
 {
@@ -18,7 +19,7 @@ public sealed class JoinButtonController : Behaviour
 
     public Button? button;
     public Text? title, subtitle;
-    public GameObject? loaderMark;
+    public Halvorn.GameCore.App.Views.ButtonLoaderAnimator? loaderAnimator;
 
     /// <summary>The button's icon: the sprite named for a public or a private clan in the "core" atlas, fetched without blocking.</summary>
     public Image? buttonIcon;
@@ -56,7 +57,7 @@ public sealed class JoinButtonController : Behaviour
         IsLoading = true;
         var load = ++loads;
         if (button != null) button.interactable = false;
-        loaderMark?.SetActive(true);
+        loaderAnimator?.StartLoadingAnimation();
         Tweens.DelayedCall(Delay, () =>
         {
             if (load == loads && !Disposed()) onShowed();
@@ -70,11 +71,23 @@ public sealed class JoinButtonController : Behaviour
         Tweens.DelayedCall(Delay, () =>
         {
             if (load != loads || Disposed()) return;
-            IsLoading = false;
-            loaderMark?.SetActive(false);
-            if (success) gameObject.SetActive(false);
-            if (button != null) button.interactable = true;
+            if (loaderAnimator is { LoadingStarted: true } animator)
+            {
+                animator.StopLoadingAnimation(0f, success, hideButtonOnSuccess: true, () => Stopped(load, success));
+            }
+            else
+            {
+                Stopped(load, success);
+            }
         }, true);
+    }
+
+    private void Stopped(int load, bool success)
+    {
+        if (load != loads || Disposed()) return;
+        IsLoading = false;
+        if (success) gameObject.SetActive(false);
+        if (button != null) button.interactable = true;
     }
 
     private bool Disposed() => gameObject == null || gameObject.IsDestroyed;

@@ -34,6 +34,9 @@ public sealed class JoinRequestCell : Behaviour
     public Text? nameText, scoreText, requestNumberText;
     public Button? acceptButton, declineButton;
 
+    /// <summary>The button loaders of accept and decline: the pressed one spins while its request runs, then shows the answer.</summary>
+    public Halvorn.GameCore.App.Views.ButtonLoaderAnimator? acceptLoader, declineLoader;
+
     /// <summary>Opens the applicant's profile through the page that owns the cell; hidden while the page gives none.</summary>
     public Button? profileButton;
 
@@ -123,15 +126,22 @@ public sealed class JoinRequestCell : Behaviour
         if (Working || Accepted.HasValue || core == null || User == null) return;
         Working = true;
         Requests++;
-        SetButtons(false);
+        // The pressed button spins; the other one is off. The guard above keeps a second press from sending again.
+        if ((accept ? declineButton : acceptButton) is { } other) other.interactable = false;
+        var loader = accept ? acceptLoader : declineLoader;
+        if (loader != null) loader.StartLoadingAnimation();
+        else if ((accept ? acceptButton : declineButton) is { } pressed) pressed.interactable = false;
         Block done = () => Tweens.DelayedCall(CompleteDelay, () => Complete(accept), true);
         FailBlock failed = (code, message) =>
         {
             Toast(accept ? AcceptFailedKey : code == KickFromClanLimitReachedErrorCode ? KickLimitKey : KickFailedKey);
             Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "OnRequestFailed: {0}; {1}", code, message));
             if (disposed) return;
-            Working = false;
-            SetButtons(true);
+            StopLoader(loader, false, () =>
+            {
+                Working = false;
+                SetButtons(true);
+            });
         };
         if (accept) core.PromotePlayer(User.Id, done, failed);
         else core.KickFromClan(User.Id, done, failed);
@@ -143,9 +153,30 @@ public sealed class JoinRequestCell : Behaviour
         if (declineButton != null) declineButton.interactable = interactable;
     }
 
+    /// <summary>Stops <paramref name="loader"/> at once with the answer's mark (a success hides its button), then <paramref name="then"/>; without a loading one, at once.</summary>
+    private void StopLoader(Halvorn.GameCore.App.Views.ButtonLoaderAnimator? loader, bool success, Action then)
+    {
+        if (loader is { LoadingStarted: true })
+        {
+            loader.StopLoadingAnimation(0f, success, hideButtonOnSuccess: success, () =>
+            {
+                if (!disposed) then();
+            });
+        }
+        else
+        {
+            then();
+        }
+    }
+
     private void Complete(bool accepted)
     {
         if (disposed) return;
+        StopLoader(accepted ? acceptLoader : declineLoader, true, () => Decided(accepted));
+    }
+
+    private void Decided(bool accepted)
+    {
         Working = false;
         Accepted = accepted;
         acceptedIcon?.SetActive(accepted);

@@ -65,7 +65,7 @@ public sealed class PVPKeldmarkFragment : Fragment
 
     public KeldmarkServerPlayer? Profile { get; private set; }
 
-    public override int FragmentId => FragmentKindUtils.GetFragmentId(GamePageKind.ClanPvpList);
+    public override int FragmentId => FragmentKindUtils.GetFragmentId(Halvorn.GameCore.App.UI.Core.GameFragmentKind.PVP);
 
     public Func<GameWorld?> World { get; set; } = static () => ButtonServices.Find<IGameProvider>()?.World;
 

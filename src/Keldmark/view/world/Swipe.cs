@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.UI.Input;
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>The direction of a swipe.</summary>
 public enum Swipe

@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Input;
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
 /// Turns the primary touch into swipes in world coordinates: the start of a swipe (the finger moved more than 0.05
@@ -29,6 +29,12 @@ public sealed class SwipeController : Behaviour
     public float swipeLengtnOverrided;
     public Camera? mainCamera;
 
+    /// <summary>
+    /// Whether it reads the pointer itself each frame. The world's input turns it off and hands it, through
+    /// <see cref="Process"/>, only the presses that begin on the world, so a drag on a screen over the world never swipes.
+    /// </summary>
+    public bool followsPointer = true;
+
     /// <summary>Whether the world camera is moving (swipes wait while it does).</summary>
     public Func<bool>? cameraMoving;
 
@@ -38,20 +44,23 @@ public sealed class SwipeController : Behaviour
         (Swipe.UpRight, CardinalDirection.UpRight), (Swipe.UpLeft, CardinalDirection.UpLeft), (Swipe.DownRight, CardinalDirection.DownRight), (Swipe.DownLeft, CardinalDirection.DownLeft),
     };
 
-    private readonly Subject<Unit> onStartSwipe = new();
+    private readonly Subject<R3.Unit> onStartSwipe = new();
     private readonly Subject<Vector3> onCurrentPressPosChanged = new();
     private readonly Subject<bool> onEndSwipe = new();
     private Vector3 pressPos, currentPos;
     private bool touched, dragging;
     private float dpcm = defaultDPI / dpcmFactor;
 
-    public Observable<Unit> OnStartSwipe => onStartSwipe;
+    public Observable<R3.Unit> OnStartSwipe => onStartSwipe;
 
     public Observable<Vector3> OnCurrentPressPosChanged => onCurrentPressPosChanged;
 
     public Observable<bool> OnEndSwipe => onEndSwipe;
 
     public float Dpcm => dpcm;
+
+    /// <summary>The point where the touch began.</summary>
+    public Vector3 PressPos => pressPos;
 
     public bool Touched => touched;
 
@@ -67,7 +76,15 @@ public sealed class SwipeController : Behaviour
     private bool Blocked => !autoDetectSwipes || !SwipeTrack || IsBattleNow || IsSwipeBlocked || IsSwipeTutorialBlocked || IsSwipePVPBlocked
         || IsUpgradeScreenBlock || (cameraMoving?.Invoke() ?? false);
 
-    protected override void Update() =>
+    protected override void Update()
+    {
+        if (followsPointer)
+        {
+            ReadPointer();
+        }
+    }
+
+    private void ReadPointer() =>
         Process(Halvorn.Engine.Inputs.Input.GetMouseButtonDown(0), Halvorn.Engine.Inputs.Input.GetMouseButtonUp(0), ToWorld(Halvorn.Engine.Inputs.Input.mousePosition));
 
     private Vector3 ToWorld(Vector2 screen) => mainCamera != null ? mainCamera.ScreenToWorldPoint(new Vector3(screen, 0)) : new Vector3(screen, 0);
@@ -102,7 +119,7 @@ public sealed class SwipeController : Behaviour
         if (!dragging && Vector3.Distance(p, pressPos) / dpcm > StartLength)
         {
             dragging = true;
-            onStartSwipe.OnNext(Unit.Default);
+            onStartSwipe.OnNext(R3.Unit.Default);
         }
 
         currentPos = p;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvorn.Keldmark.UI.Input;
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>The eight directions a swipe is compared with; the diagonals are not normalised.</summary>
 public static class CardinalDirection
