@@ -227,3 +227,48 @@ public sealed class KitVersusMapEndedWindowTests : KitVersusMapWindowTests
         }
     }
 }
+
+/// <summary>
+/// The kit's versus map opened from the events calendar: while the fight runs, a member's calendar lists it as the
+/// running event, and its enter button opens the kit's map with its points over the calendar, which closes.
+/// </summary>
+public sealed class KitVersusMapCalendarWindowTests : KitVersusMapWindowTests
+{
+    /// <summary>The events button, pressed once the clan core knows the player is in a clan (three presses, as a press can fall in a frame the idle view takes none).</summary>
+    private static readonly string[] ToCalendar = ["--click", "@events:clan-counters+20", "--click", "@events:clan-counters+60", "--click", "@events:clan-counters+100"];
+
+    /// <summary>
+    /// The enter button of the calendar's running event, pressed once the events button's presses are over (the
+    /// calendar has nothing where that button stands, the map has its points there).
+    /// </summary>
+    private const string RunningEnter = "418,283";
+
+    private const uint RunningCard = 0xFFEDBF;
+
+    [Fact]
+    public void During_a_fight_the_calendars_running_versus_fight_opens_the_kits_map_with_its_points()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-calendar-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir, x.Display, 21);
+            Calendar(dir, fighting: true);
+            Member(dir, x.Display, 0, out _);
+            // The calendar's running card is the fight's.
+            var (calendar, _) = Shot(dir, x.Display, "events-calendar+100", ToCalendar);
+            Assert.True(Count(calendar, 40, 240, 340, 330, RunningCard, 10) > 8000, "the calendar shows no running event");
+            var (map, log) = Shot(dir, x.Display, "kit-versus-tutorial+90", [.. ToCalendar, "--click", RunningEnter + ":events-calendar+120", "--click", TutorialOk + ":kit-versus-tutorial+30"]);
+            Assert.Contains("CoreScreens: the core page Events is shown", log);
+            Assert.Contains("CoreScreens: the clans page VersusEventMap is shown", log);
+            Assert.Contains("VersusEventMap: versus map: running, 3 points", log);
+            Assert.Contains("KitVersusTutorial: kit versus explanation: closed", log);
+            Assert.DoesNotContain("versus map: point", log);
+            Assert.True(Count(map, 20, 350, 505, 445, Neutral, 14) > 20000, "the points are not drawn");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
