@@ -272,3 +272,61 @@ public sealed class KitVersusMapCalendarWindowTests : KitVersusMapWindowTests
         }
     }
 }
+
+/// <summary>
+/// The kit's versus map in a landscape window (the orientation saved in the preferences, as the debug screen's switch
+/// saves it): the page is wide and low, and a tapped point's attack panel stands at its right side beside the points,
+/// whole in the window, with the standings button gone while it shows; its attack starts the battle on the server.
+/// </summary>
+public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
+{
+    /// <summary>The kit's versus face of the landing's strip in the landscape window.</summary>
+    private const string LandscapeStrip = "410,403";
+
+    /// <summary>The side panel's attack and close buttons.</summary>
+    private const string SideAttack = "701,352", SideClose = "895,352";
+
+    private const uint Blue = 0x4F9BE8;
+
+    private static readonly string[] OpenLandscapeMap = ["--click", "@clans:40", "--click", LandscapeStrip + ":event-section-versus_event_map+20"];
+
+    [Fact]
+    public void In_landscape_the_attack_panel_stands_beside_the_points_and_attacks()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-landscape-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            Calendar(dir, fighting: true);
+            Member(dir, x.Display, 0, out var playerId);
+            var prefsPath = Path.Combine(dir, "prefs.json");
+            var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
+            prefs["screen_orientation"] = 1;
+            File.WriteAllText(prefsPath, prefs.ToJsonString());
+
+            // The first opening shows the explanation, and records it shown.
+            var (_, firstLog) = Shot(dir, x.Display, "kit-versus-tutorial+30", OpenLandscapeMap);
+            Assert.Contains("KitVersusTutorial: kit versus explanation: 3 rows shown", firstLog);
+
+            var (panel, panelLog) = Shot(dir, x.Display, "kit-versus-panel+30", [.. OpenLandscapeMap, "--click", FirstPoint + ":kit-versus-map+30"]);
+            Assert.Contains("VersusEventMap: versus map: the attack panel shows point 1 at the side", panelLog);
+            Assert.True(Count(panel, 20, 350, 505, 445, Neutral, 14) > 20000, "the points are not drawn beside the panel");
+            Assert.True(Count(panel, 540, 80, 960, 540, Primary, 12) > 3000, "the side panel's attack button is not drawn");
+            Assert.True(Count(panel, 350, 78, 515, 140, Blue, 14) < 200, "the standings button stays beside the panel");
+
+            // Its close button brings the standings button back.
+            var (closed, _) = Shot(dir, x.Display, "kit-versus-panel+40", [.. OpenLandscapeMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", SideClose + ":kit-versus-panel+20"]);
+            Assert.True(Count(closed, 350, 78, 515, 140, Blue, 14) > 3000, "the standings button does not come back");
+            Assert.True(Count(closed, 540, 80, 960, 540, Primary, 12) < 200, "the side panel stays");
+
+            // Its attack: the server starts the battle and spends one energy, and the clans window makes way for it.
+            var (_, attackLog) = Shot(dir, x.Display, "kit-versus-panel+240", [.. OpenLandscapeMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", SideAttack + ":kit-versus-panel+30"]);
+            Assert.Contains("VersusEventMap: versus map: the battle on point 1 starts", attackLog);
+            Assert.Equal(9, (int)ServerState(dir, playerId)["energy"]!);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
