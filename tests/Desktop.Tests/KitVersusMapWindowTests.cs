@@ -304,6 +304,10 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
             prefs["screen_orientation"] = 1;
             File.WriteAllText(prefsPath, prefs.ToJsonString());
 
+            // The landing stays its upright card, its tab bar working: its star opens the clans' top.
+            var (_, topLog) = Shot(dir, x.Display, "clan-top+20", ["--click", "@clans:40", "--click", "334,107:clans-landing+30"]);
+            Assert.Contains("LandingClanPanel: the clan top is shown from its tab", topLog);
+
             // The first opening shows the explanation, and records it shown.
             var (_, firstLog) = Shot(dir, x.Display, "kit-versus-tutorial+30", OpenLandscapeMap);
             Assert.Contains("KitVersusTutorial: kit versus explanation: 3 rows shown", firstLog);

@@ -34,6 +34,8 @@ public static class GlobalChatPanelTemplate
     public static IObjectTemplate Create() => new GameObjectTemplate("GlobalChatPanel", parent =>
     {
         var (root, panel, content) = CoreScreensTemplates.PanelScaffold<GlobalChatPanel>(parent, "GlobalChatPanel");
+        // An upright card in a landscape window too.
+        panel.landscapeLayout = false;
         // The card rises over the on-screen keyboard inside a full-size layer; the keyboard may cover the room under the input without a lift.
         var lifted = new UIObject("KeyboardLift", content.rectTransform);
         lifted.rectTransform.Stretch();
@@ -126,6 +128,7 @@ public static class GlobalChatPanelTemplate
     {
         var root = ProfileLayout.Place(new UIObject("GlobalFeed", card), 10, FeedTop, 280, FeedHeight);
         var feed = root.AddComponent<GlobalChatFeedController>();
+        feed.isLandscape = static () => false;
         var scroll = UiStyle.ScrollView(root.rectTransform, vertical: true, withScrollbar: false, spacing: 4);
         ProfileLayout.Place(scroll, 0, 0, 280, FeedHeight);
         scroll.movementType = ScrollRect.MovementType.Elastic;
@@ -292,6 +295,7 @@ public static class GlobalChatPanelTemplate
         var view = bubble.gameObject;
         Column(view);
         var message = view.AddComponent<GlobalChatMessage>();
+        message.isLandscape = static () => false;
         (message.header, message.nicknameText, message.clanTitleText, message.dateText) = Header(bubble.rectTransform);
         message.iconView = ClanPageParts.SenderIcon(message.header.transform, message.nicknameText);
         message.clanIconView = message.clanTitleText!.gameObject;
