@@ -288,6 +288,9 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
 
     private const uint Blue = 0x4F9BE8;
 
+    /// <summary>The explanation's button, at the foot of the low window.</summary>
+    private const string LandscapeTutorialOk = "480,490";
+
     private static readonly string[] OpenLandscapeMap = ["--click", "@clans:40", "--click", LandscapeStrip + ":event-section-versus_event_map+20"];
 
     [Fact]
@@ -308,9 +311,12 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
             var (_, topLog) = Shot(dir, x.Display, "clan-top+20", ["--click", "@clans:40", "--click", "334,107:clans-landing+30"]);
             Assert.Contains("LandingClanPanel: the clan top is shown from its tab", topLog);
 
-            // The first opening shows the explanation, and records it shown.
-            var (_, firstLog) = Shot(dir, x.Display, "kit-versus-tutorial+30", OpenLandscapeMap);
+            // The first opening shows the explanation whole in the low window (scaled down to its height): its button at
+            // the window's foot closes it, and it is recorded shown.
+            var (tutorial, firstLog) = Shot(dir, x.Display, "kit-versus-tutorial+60", [.. OpenLandscapeMap, "--click", LandscapeTutorialOk + ":kit-versus-tutorial+30"]);
             Assert.Contains("KitVersusTutorial: kit versus explanation: 3 rows shown", firstLog);
+            Assert.Contains("KitVersusTutorial: kit versus explanation: closed", firstLog);
+            Assert.True(Count(tutorial, 330, 440, 630, 540, Primary, 12) < 200, "the explanation stays");
 
             var (panel, panelLog) = Shot(dir, x.Display, "kit-versus-panel+30", [.. OpenLandscapeMap, "--click", FirstPoint + ":kit-versus-map+30"]);
             Assert.Contains("VersusEventMap: versus map: the attack panel shows point 1 at the side", panelLog);
