@@ -277,6 +277,8 @@ public sealed class KitVersusMapCalendarWindowTests : KitVersusMapWindowTests
 /// The kit's versus map in a landscape window (the orientation saved in the preferences, as the debug screen's switch
 /// saves it): the page is wide and low, and a tapped point's attack panel stands at its right side beside the points,
 /// whole in the window, with the standings button gone while it shows; its attack starts the battle on the server.
+/// After the fighting the take-reward button stands under the points and opens the event page. The explanation and
+/// the landing's tab bar work in the low window too.
 /// </summary>
 public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
 {
@@ -293,6 +295,46 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
 
     private static readonly string[] OpenLandscapeMap = ["--click", "@clans:40", "--click", LandscapeStrip + ":event-section-versus_event_map+20"];
 
+    /// <summary>The landscape layout's take-reward button under the points.</summary>
+    private const string LandscapeAfterEndTake = "185,495";
+
+    private static void Landscape(string dir)
+    {
+        var prefsPath = Path.Combine(dir, "prefs.json");
+        var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
+        prefs["screen_orientation"] = 1;
+        File.WriteAllText(prefsPath, prefs.ToJsonString());
+    }
+
+    [Fact]
+    public void After_the_fighting_in_landscape_the_take_reward_button_under_the_points_opens_the_event_page()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-landscape-ended-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            Calendar(dir, fighting: false);
+            Member(dir, x.Display, 0, out var playerId);
+            Landscape(dir);
+            Shot(dir, x.Display, "kit-versus-tutorial+60", [.. OpenLandscapeMap, "--click", LandscapeTutorialOk + ":kit-versus-tutorial+30"]);
+            SetStars(dir, playerId, 3);
+
+            // With the chest to take, the button stands under the points, whole in the window, and the head's standings button is gone.
+            var (map, mapLog) = Shot(dir, x.Display, "kit-versus-map+40", OpenLandscapeMap);
+            Assert.Contains("VersusEventMap: versus map: ended, 3 points", mapLog);
+            Assert.True(Count(map, 20, 465, 350, 530, Primary, 12) > 8000, "the take-reward button is not drawn under the points");
+            Assert.True(Count(map, 350, 78, 515, 140, Blue, 14) < 200, "the standings button stays after the fighting");
+
+            var (_, pageLog) = Shot(dir, x.Display, "kit-versus-page+30", [.. OpenLandscapeMap, "--click", LandscapeAfterEndTake + ":kit-versus-map+30"]);
+            Assert.Contains("VersusEventMap: versus map: the event page opens", pageLog);
+            Assert.Contains("reward RewardAvailable", pageLog);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void In_landscape_the_attack_panel_stands_beside_the_points_and_attacks()
     {
@@ -302,10 +344,7 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
             using var x = new XvfbDisplay();
             Calendar(dir, fighting: true);
             Member(dir, x.Display, 0, out var playerId);
-            var prefsPath = Path.Combine(dir, "prefs.json");
-            var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
-            prefs["screen_orientation"] = 1;
-            File.WriteAllText(prefsPath, prefs.ToJsonString());
+            Landscape(dir);
 
             // The landing stays its upright card, its tab bar working: its star opens the clans' top.
             var (_, topLog) = Shot(dir, x.Display, "clan-top+20", ["--click", "@clans:40", "--click", "334,107:clans-landing+30"]);
@@ -340,3 +379,4 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
         }
     }
 }
+
