@@ -359,7 +359,9 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
 
             var (panel, panelLog) = Shot(dir, x.Display, "kit-versus-panel+30", [.. OpenLandscapeMap, "--click", FirstPoint + ":kit-versus-map+30"]);
             Assert.Contains("VersusEventMap: versus map: the attack panel shows point 1 at the side", panelLog);
-            Assert.True(Count(panel, 20, 350, 505, 445, Neutral, 14) > 20000, "the points are not drawn beside the panel");
+            // The tapped point alone stays beside the panel.
+            Assert.True(Count(panel, 20, 350, 170, 445, Neutral, 14) > 8000, "the tapped point is not drawn beside the panel");
+            Assert.True(Count(panel, 185, 350, 505, 445, Neutral, 14) < 500, "the other points stay beside the panel");
             Assert.True(Count(panel, 540, 80, 960, 540, Primary, 12) > 3000, "the side panel's attack button is not drawn");
             Assert.True(Count(panel, 350, 78, 515, 140, Blue, 14) < 200, "the standings button stays beside the panel");
 
@@ -367,6 +369,7 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
             var (closed, _) = Shot(dir, x.Display, "kit-versus-panel+40", [.. OpenLandscapeMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", SideClose + ":kit-versus-panel+20"]);
             Assert.True(Count(closed, 350, 78, 515, 140, Blue, 14) > 3000, "the standings button does not come back");
             Assert.True(Count(closed, 540, 80, 960, 540, Primary, 12) < 200, "the side panel stays");
+            Assert.True(Count(closed, 20, 350, 505, 445, Neutral, 14) > 20000, "the points do not come back");
 
             // Its attack: the server starts the battle and spends one energy, and the clans window makes way for it.
             var (_, attackLog) = Shot(dir, x.Display, "kit-versus-panel+240", [.. OpenLandscapeMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", SideAttack + ":kit-versus-panel+30"]);

@@ -11,7 +11,7 @@ namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
 /// <summary>
 /// The clans kit's versus map page: the time left, the player's energy, the three clans with their stars, and a
 /// point for every map point of the versus views' configuration that the game knows. A tapped point opens the attack
-/// panel; its attack goes to the versus event, which refuses it with a message (and spends nothing) while no event
+/// panel, and the point alone stays on the map while it shows; its attack goes to the versus event, which refuses it with a message (and spends nothing) while no event
 /// runs, when the player captured the point and it rests, when the game does not let the player at it yet, or
 /// without energy; otherwise the server starts the battle (and may still refuse) and the clans window makes way for
 /// it. The page follows the event's state changes and asks again when the next energy point is due or the event's
@@ -234,6 +234,8 @@ public sealed class VersusEventMapFragment : ClanFragment
         afterEndTakeRewardButton?.gameObject.SetActive(false);
         afterEndStatisticsButton?.gameObject.SetActive(false);
         if (!IsPortrait) statisticsButton?.gameObject.SetActive(false);
+        // The tapped point alone stays on the map beside its panel.
+        foreach (var other in points) other.gameObject.SetActive(other.Point?.Id == point.Id);
         attackPanel.Show();
         Logger.Log(LogTag, "versus map: the attack panel shows point " + point.Id.ToString(CultureInfo.InvariantCulture) + (IsPortrait ? " over the points" : " at the side"));
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(PanelMarker);
@@ -242,6 +244,7 @@ public sealed class VersusEventMapFragment : ClanFragment
     public void HideSubMenu()
     {
         attackPanel.Hide();
+        foreach (var point in points) point.gameObject.SetActive(true);
         ShowAfterEndButtons(versus?.Data);
     }
 
