@@ -277,8 +277,9 @@ public sealed class KitVersusMapCalendarWindowTests : KitVersusMapWindowTests
 /// The kit's versus map in a landscape window (the orientation saved in the preferences, as the debug screen's switch
 /// saves it): the page is wide and low, and a tapped point's attack panel stands at its right side beside the points,
 /// whole in the window, with the standings button gone while it shows; its attack starts the battle on the server.
-/// After the fighting the take-reward button stands under the points and opens the event page. The explanation and
-/// the landing's tab bar work in the low window too.
+/// Without energy the attack opens the energy refills, whole in the low window. After the fighting the take-reward
+/// button stands under the points and opens the event page. The explanation and the landing's tab bar work in the low
+/// window too.
 /// </summary>
 public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
 {
@@ -370,6 +371,14 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
             Assert.True(Count(closed, 350, 78, 515, 140, Blue, 14) > 3000, "the standings button does not come back");
             Assert.True(Count(closed, 540, 80, 960, 540, Primary, 12) < 200, "the side panel stays");
             Assert.True(Count(closed, 20, 350, 505, 445, Neutral, 14) > 20000, "the points do not come back");
+
+            // Without energy its attack is refused and the energy refills open over the page, whole in the low window.
+            SetEnergy(dir, playerId, 0);
+            var (refills, refillsLog) = Shot(dir, x.Display, "kit-versus-energy+30", [.. OpenLandscapeMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", SideAttack + ":kit-versus-panel+30"]);
+            Assert.Contains("VersusEventMap: versus map: attack on point 1 refused: NoEnergy", refillsLog);
+            Assert.Contains("KitVersusEnergy: kit versus refills: 2 rows, buys left 2", refillsLog);
+            Assert.True(Count(refills, 0, 0, 960, 540, Crystal, 12) > 150, "the refill's crystal price is not drawn");
+            SetEnergy(dir, playerId, 10);
 
             // Its attack: the server starts the battle and spends one energy, and the clans window makes way for it.
             var (_, attackLog) = Shot(dir, x.Display, "kit-versus-panel+240", [.. OpenLandscapeMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", SideAttack + ":kit-versus-panel+30"]);
