@@ -11,8 +11,9 @@ namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
 /// <summary>
 /// The clans kit's versus map page: the time left, the player's energy, the three clans with their stars, and a
 /// point for every map point of the versus views' configuration that the game knows. A tapped point opens the attack
-/// panel, and the point alone stays on the map while it shows; its attack goes to the versus event, which refuses it with a message (and spends nothing) while no event
-/// runs, when the player captured the point and it rests, when the game does not let the player at it yet, or
+/// panel (over the points in an upright window, at their side in a landscape one), and the point alone stays on the
+/// map while it shows; its attack goes to the versus event, which refuses it with a message (and spends nothing) while
+/// no event runs, when the player captured the point and it rests, when the game does not let the player at it yet, or
 /// without energy; otherwise the server starts the battle (and may still refuse) and the clans window makes way for
 /// it. The page follows the event's state changes and asks again when the next energy point is due or the event's
 /// time runs out, one request at a time; a refresh that ends the event closes the panel. Until the event's state
