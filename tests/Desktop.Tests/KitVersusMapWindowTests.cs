@@ -326,9 +326,13 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
             Assert.True(Count(map, 20, 465, 350, 530, Primary, 12) > 8000, "the take-reward button is not drawn under the points");
             Assert.True(Count(map, 350, 78, 515, 140, Blue, 14) < 200, "the standings button stays after the fighting");
 
-            var (_, pageLog) = Shot(dir, x.Display, "kit-versus-page+30", [.. OpenLandscapeMap, "--click", LandscapeAfterEndTake + ":kit-versus-map+30"]);
+            // The event page: the clan's place, its chest and the take-reward button at the left, the captured point and
+            // the contributor in a column at the right side.
+            var (page, pageLog) = Shot(dir, x.Display, "kit-versus-page+30", [.. OpenLandscapeMap, "--click", LandscapeAfterEndTake + ":kit-versus-map+30"]);
             Assert.Contains("VersusEventMap: versus map: the event page opens", pageLog);
-            Assert.Contains("reward RewardAvailable", pageLog);
+            Assert.Matches(@"kit versus page: finished, place [123], reward RewardAvailable, 1 captured, 1 contributor lines", pageLog);
+            Assert.True(Count(page, 0, 420, 360, 500, Primary, 12) > 8000, "the take-reward button is not drawn in the window");
+            Assert.True(Count(page, 560, 140, 960, 380, Ink, 30) > 400, "the captured points and the contributors are not drawn at the right side");
         }
         finally
         {
