@@ -283,8 +283,8 @@ public sealed class KitVersusMapCalendarWindowTests : KitVersusMapWindowTests
 /// </summary>
 public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
 {
-    /// <summary>The kit's versus face of the landing's strip in the landscape window.</summary>
-    private const string LandscapeStrip = "410,403";
+    /// <summary>The kit's versus face of the landing's strip, and the landing's tab bar's star, in the landscape window (the landing's card scaled down to the window's height).</summary>
+    private const string LandscapeStrip = "440,255", LandscapeTopTab = "398,88";
 
     /// <summary>The side panel's attack and close buttons.</summary>
     private const string SideAttack = "701,352", SideClose = "895,352";
@@ -351,8 +351,11 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
             Member(dir, x.Display, 0, out var playerId);
             Landscape(dir);
 
-            // The landing stays its upright card, its tab bar working: its star opens the clans' top.
-            var (_, topLog) = Shot(dir, x.Display, "clan-top+20", ["--click", "@clans:40", "--click", "334,107:clans-landing+30"]);
+            // The landing stays its upright card, whole in the low window (its chat's send button at the foot), its tab
+            // bar working: its star opens the clans' top.
+            var (landing, _) = Shot(dir, x.Display, "clans-landing+60", ["--click", "@clans:40"]);
+            Assert.True(Count(landing, 540, 480, 630, 540, Primary, 12) > 1500, "the landing's foot is not in the window");
+            var (_, topLog) = Shot(dir, x.Display, "clan-top+20", ["--click", "@clans:40", "--click", LandscapeTopTab + ":clans-landing+30"]);
             Assert.Contains("LandingClanPanel: the clan top is shown from its tab", topLog);
 
             // The first opening shows the explanation whole in the low window (scaled down to its height): its button at
@@ -395,4 +398,6 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
         }
     }
 }
+
+
 

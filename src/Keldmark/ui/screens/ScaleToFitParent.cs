@@ -4,9 +4,10 @@ using Halvorn.Engine.UI;
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
-/// Shows its rectangle whole in its parent's height: when the parent is lower (an upright alert in a landscape
-/// window), the rectangle is scaled down evenly until it fits; otherwise it keeps its own size. The width is left as
-/// laid out (a window is never narrower than the upright layout).
+/// Shows its rectangle whole in its parent's height: when the parent is lower (an upright card or alert in a
+/// landscape window), the rectangle is scaled down evenly until it fits; otherwise it keeps its own size. A rectangle
+/// hanging from its parent's top keeps its distance from that top (the room the main view's top bar keeps there) and
+/// fits into the height below it. The width is left as laid out (a window is never narrower than the upright layout).
 /// </summary>
 public sealed class ScaleToFitParent : Behaviour
 {
@@ -29,7 +30,10 @@ public sealed class ScaleToFitParent : Behaviour
     {
         var rt = this.rectTransform();
         if (rt.parent is not RectTransform parent) return;
-        var scale = Fit(rt.rect.size, parent.rect.size);
-        if (MathF.Abs(rt.localScale.X - scale) > 1e-4f || MathF.Abs(rt.localScale.Y - scale) > 1e-4f) rt.localScale = new Vector3(scale, scale, 1f);
+        var hangs = rt.anchorMin.Y == 1f && rt.anchorMax.Y == 1f && rt.pivot.Y == 1f;
+        var top = hangs ? MathF.Max(0f, -rt.anchoredPosition.Y) : 0f;
+        var scale = Fit(rt.rect.size, new Vector2(parent.rect.width, parent.rect.height - top));
+        if (MathF.Abs(rt.localScale.X - scale) <= 1e-4f && MathF.Abs(rt.localScale.Y - scale) <= 1e-4f) return;
+        rt.localScale = new Vector3(scale, scale, 1f);
     }
 }

@@ -49,6 +49,8 @@ public static class GlobalChatPanelTemplate
         crt.pivot = new Vector2(0.5f, 1);
         crt.anchoredPosition = new Vector2(0, -CardTop);
         crt.sizeDelta = new Vector2(CardWidth, CardHeight);
+        // Whole in a landscape window, scaled down to its height.
+        card.gameObject.AddComponent<ScaleToFitParent>();
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 50, 12, 200, 30), "GLOBAL_CHAT_TITLE");
         var close = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Close, ButtonKind.Danger, 36), 258, 6, 36, 36);
         panel.closeButtons.Add(close);

@@ -52,6 +52,8 @@ public static class LandingClanPanelTemplate
         crt.pivot = new Vector2(0.5f, 1);
         crt.anchoredPosition = new Vector2(0, -CardTop);
         crt.sizeDelta = new Vector2(CardWidth, CardHeight);
+        // Whole in a landscape window, scaled down to its height.
+        card.gameObject.AddComponent<ScaleToFitParent>();
         // The title takes the room between the tab bar and the support button, so the tabs never crowd it.
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), TitleX, 12, SupportX - TitleX, 30), "CLANS_TITLE");
         var close = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Close, ButtonKind.Danger, 36), 258, 6, 36, 36);
