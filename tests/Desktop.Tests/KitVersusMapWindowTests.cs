@@ -227,3 +227,177 @@ public sealed class KitVersusMapEndedWindowTests : KitVersusMapWindowTests
         }
     }
 }
+
+/// <summary>
+/// The kit's versus map opened from the events calendar: while the fight runs, a member's calendar lists it as the
+/// running event, and its enter button opens the kit's map with its points over the calendar, which closes.
+/// </summary>
+public sealed class KitVersusMapCalendarWindowTests : KitVersusMapWindowTests
+{
+    /// <summary>The events button, pressed once the clan core knows the player is in a clan (three presses, as a press can fall in a frame the idle view takes none).</summary>
+    private static readonly string[] ToCalendar = ["--click", "@events:clan-counters+20", "--click", "@events:clan-counters+60", "--click", "@events:clan-counters+100"];
+
+    /// <summary>
+    /// The enter button of the calendar's running event, pressed once the events button's presses are over (the
+    /// calendar has nothing where that button stands, the map has its points there).
+    /// </summary>
+    private const string RunningEnter = "418,283";
+
+    private const uint RunningCard = 0xFFEDBF;
+
+    [Fact]
+    public void During_a_fight_the_calendars_running_versus_fight_opens_the_kits_map_with_its_points()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-calendar-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir, x.Display, 21);
+            Calendar(dir, fighting: true);
+            Member(dir, x.Display, 0, out _);
+            // The calendar's running card is the fight's.
+            var (calendar, _) = Shot(dir, x.Display, "events-calendar+100", ToCalendar);
+            Assert.True(Count(calendar, 40, 240, 340, 330, RunningCard, 10) > 8000, "the calendar shows no running event");
+            var (map, log) = Shot(dir, x.Display, "kit-versus-tutorial+90", [.. ToCalendar, "--click", RunningEnter + ":events-calendar+120", "--click", TutorialOk + ":kit-versus-tutorial+30"]);
+            Assert.Contains("CoreScreens: the core page Events is shown", log);
+            Assert.Contains("CoreScreens: the clans page VersusEventMap is shown", log);
+            Assert.Contains("VersusEventMap: versus map: running, 3 points", log);
+            Assert.Contains("KitVersusTutorial: kit versus explanation: closed", log);
+            Assert.DoesNotContain("versus map: point", log);
+            Assert.True(Count(map, 20, 350, 505, 445, Neutral, 14) > 20000, "the points are not drawn");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
+
+/// <summary>
+/// The kit's versus map in a landscape window (the orientation saved in the preferences, as the debug screen's switch
+/// saves it): the page is wide and low, and a tapped point's attack panel stands at its right side beside the points,
+/// whole in the window, with the standings button gone while it shows; its attack starts the battle on the server.
+/// Without energy the attack opens the energy refills, whole in the low window. After the fighting the take-reward
+/// button stands under the points and opens the event page. The explanation and the landing's tab bar work in the low
+/// window too.
+/// </summary>
+public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
+{
+    /// <summary>The kit's versus face of the landing's strip, and the landing's tab bar's star, in the landscape window (the landing's card scaled down to the window's height).</summary>
+    private const string LandscapeStrip = "440,255", LandscapeTopTab = "398,88";
+
+    /// <summary>The side panel's attack and close buttons.</summary>
+    private const string SideAttack = "701,352", SideClose = "895,352";
+
+    private const uint Blue = 0x4F9BE8;
+
+    /// <summary>The explanation's button, at the foot of the low window.</summary>
+    private const string LandscapeTutorialOk = "480,490";
+
+    private static readonly string[] OpenLandscapeMap = ["--click", "@clans:40", "--click", LandscapeStrip + ":event-section-versus_event_map+20"];
+
+    /// <summary>The landscape layout's take-reward button under the points.</summary>
+    private const string LandscapeAfterEndTake = "185,495";
+
+    private static void Landscape(string dir)
+    {
+        var prefsPath = Path.Combine(dir, "prefs.json");
+        var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
+        prefs["screen_orientation"] = 1;
+        File.WriteAllText(prefsPath, prefs.ToJsonString());
+    }
+
+    [Fact]
+    public void After_the_fighting_in_landscape_the_take_reward_button_under_the_points_opens_the_event_page()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-landscape-ended-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            Calendar(dir, fighting: false);
+            Member(dir, x.Display, 0, out var playerId);
+            Landscape(dir);
+            Shot(dir, x.Display, "kit-versus-tutorial+60", [.. OpenLandscapeMap, "--click", LandscapeTutorialOk + ":kit-versus-tutorial+30"]);
+            SetStars(dir, playerId, 3);
+
+            // With the chest to take, the button stands under the points, whole in the window, and the head's standings button is gone.
+            var (map, mapLog) = Shot(dir, x.Display, "kit-versus-map+40", OpenLandscapeMap);
+            Assert.Contains("VersusEventMap: versus map: ended, 3 points", mapLog);
+            Assert.True(Count(map, 20, 465, 350, 530, Primary, 12) > 8000, "the take-reward button is not drawn under the points");
+            Assert.True(Count(map, 350, 78, 515, 140, Blue, 14) < 200, "the standings button stays after the fighting");
+
+            // The event page: the clan's place, its chest and the take-reward button at the left, the captured point and
+            // the contributor in a column at the right side.
+            var (page, pageLog) = Shot(dir, x.Display, "kit-versus-page+30", [.. OpenLandscapeMap, "--click", LandscapeAfterEndTake + ":kit-versus-map+30"]);
+            Assert.Contains("VersusEventMap: versus map: the event page opens", pageLog);
+            Assert.Matches(@"kit versus page: finished, place [123], reward RewardAvailable, 1 captured, 1 contributor lines", pageLog);
+            Assert.True(Count(page, 0, 420, 360, 500, Primary, 12) > 8000, "the take-reward button is not drawn in the window");
+            Assert.True(Count(page, 560, 140, 960, 380, Ink, 30) > 400, "the captured points and the contributors are not drawn at the right side");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void In_landscape_the_attack_panel_stands_beside_the_points_and_attacks()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-kit-versus-landscape-").FullName;
+        try
+        {
+            using var x = new XvfbDisplay();
+            Calendar(dir, fighting: true);
+            Member(dir, x.Display, 0, out var playerId);
+            Landscape(dir);
+
+            // The landing stays its upright card, whole in the low window (its chat's send button at the foot), its tab
+            // bar working: its star opens the clans' top.
+            var (landing, _) = Shot(dir, x.Display, "clans-landing+60", ["--click", "@clans:40"]);
+            Assert.True(Count(landing, 540, 480, 630, 540, Primary, 12) > 1500, "the landing's foot is not in the window");
+            var (_, topLog) = Shot(dir, x.Display, "clan-top+20", ["--click", "@clans:40", "--click", LandscapeTopTab + ":clans-landing+30"]);
+            Assert.Contains("LandingClanPanel: the clan top is shown from its tab", topLog);
+
+            // The first opening shows the explanation whole in the low window (scaled down to its height): its button at
+            // the window's foot closes it, and it is recorded shown.
+            var (tutorial, firstLog) = Shot(dir, x.Display, "kit-versus-tutorial+60", [.. OpenLandscapeMap, "--click", LandscapeTutorialOk + ":kit-versus-tutorial+30"]);
+            Assert.Contains("KitVersusTutorial: kit versus explanation: 3 rows shown", firstLog);
+            Assert.Contains("KitVersusTutorial: kit versus explanation: closed", firstLog);
+            Assert.True(Count(tutorial, 330, 440, 630, 540, Primary, 12) < 200, "the explanation stays");
+
+            var (panel, panelLog) = Shot(dir, x.Display, "kit-versus-panel+30", [.. OpenLandscapeMap, "--click", FirstPoint + ":kit-versus-map+30"]);
+            Assert.Contains("VersusEventMap: versus map: the attack panel shows point 1 at the side", panelLog);
+            // The tapped point alone stays beside the panel.
+            Assert.True(Count(panel, 20, 350, 170, 445, Neutral, 14) > 8000, "the tapped point is not drawn beside the panel");
+            Assert.True(Count(panel, 185, 350, 505, 445, Neutral, 14) < 500, "the other points stay beside the panel");
+            Assert.True(Count(panel, 540, 80, 960, 540, Primary, 12) > 3000, "the side panel's attack button is not drawn");
+            Assert.True(Count(panel, 350, 78, 515, 140, Blue, 14) < 200, "the standings button stays beside the panel");
+
+            // Its close button brings the standings button back.
+            var (closed, _) = Shot(dir, x.Display, "kit-versus-panel+40", [.. OpenLandscapeMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", SideClose + ":kit-versus-panel+20"]);
+            Assert.True(Count(closed, 350, 78, 515, 140, Blue, 14) > 3000, "the standings button does not come back");
+            Assert.True(Count(closed, 540, 80, 960, 540, Primary, 12) < 200, "the side panel stays");
+            Assert.True(Count(closed, 20, 350, 505, 445, Neutral, 14) > 20000, "the points do not come back");
+
+            // Without energy its attack is refused and the energy refills open over the page, whole in the low window.
+            SetEnergy(dir, playerId, 0);
+            var (refills, refillsLog) = Shot(dir, x.Display, "kit-versus-energy+30", [.. OpenLandscapeMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", SideAttack + ":kit-versus-panel+30"]);
+            Assert.Contains("VersusEventMap: versus map: attack on point 1 refused: NoEnergy", refillsLog);
+            Assert.Contains("KitVersusEnergy: kit versus refills: 2 rows, buys left 2", refillsLog);
+            Assert.True(Count(refills, 0, 0, 960, 540, Crystal, 12) > 150, "the refill's crystal price is not drawn");
+            SetEnergy(dir, playerId, 10);
+
+            // Its attack: the server starts the battle and spends one energy, and the clans window makes way for it.
+            var (_, attackLog) = Shot(dir, x.Display, "kit-versus-panel+240", [.. OpenLandscapeMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", SideAttack + ":kit-versus-panel+30"]);
+            Assert.Contains("VersusEventMap: versus map: the battle on point 1 starts", attackLog);
+            Assert.Equal(9, (int)ServerState(dir, playerId)["energy"]!);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
+
+
+

@@ -12,7 +12,9 @@ namespace Halvorn.Keldmark.Server.Clans;
 /// once: the collected days are the player's "events" state. The clans' versus fights are on the calendar too: those
 /// that ended within the listed ended days, with the clan's place and whether its chest is still due (it is taken on
 /// the versus event's own command, while the standings stand), and those that start within the listed coming days.
-/// The running slot is the day's: a versus fight under way is played from the clans' window.
+/// The running slot is the day's, but while a versus fight is under way a clan member's running slot is that fight
+/// (his clan is one of its clans), so that the calendar's enter button leads him to its map; the day's chest is still
+/// his among the ended days the next day.
 /// </summary>
 internal sealed partial class ClansCommands
 {
@@ -57,7 +59,7 @@ internal sealed partial class ClansCommands
         {
             ["history"] = new JsonArray([.. history.OrderByDescending(static e => (long)e["end_date"]!)]),
             ["future_events"] = new JsonArray([.. future.OrderBy(static e => (long)e["start_date"]!)]),
-            ["current_event"] = CalendarDay(today, gotReward: false),
+            ["current_event"] = inClan && Fighting(now) ? VersusEntry(t, number, gotReward: false, place: 0) : CalendarDay(today, gotReward: false),
         };
     }
 

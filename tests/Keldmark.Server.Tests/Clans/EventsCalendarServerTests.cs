@@ -7,8 +7,8 @@ namespace Halvorn.Keldmark.Server.Tests.Clans;
 
 /// <summary>
 /// The events calendar of the clan server over real sockets, read and collected through the game's events feature:
-/// one event a day, the arena's on the days its season runs and the daily clan event on the others; the running day,
-/// the coming days and the ended ones. An ended daily day's chest is due once to a clan member and never to a player
+/// one event a day, the arena's on the days its season runs and the daily clan event on the others; the running day
+/// (a clan member's running versus fight while one is under way), the coming days and the ended ones. An ended daily day's chest is due once to a clan member and never to a player
 /// outside a clan; an arena day has no chest on the calendar.
 /// </summary>
 public class EventsCalendarServerTests
@@ -59,7 +59,15 @@ public class EventsCalendarServerTests
         await Run(member, events.GetMainInfo);
         var data = events.Data!;
 
-        Assert.Equal([(today, current, today * Day, (today + 1) * Day)], data.currentEvents.Select(e => (e.eventId, e.eventType, e.startDate, e.endDate)));
+        // An hour into an even day a versus fight runs: the member's running slot is that fight; a player outside a
+        // clan has the day's.
+        var fight = today * Day / Rules.PeriodSeconds;
+        Assert.Equal([(fight, Versus, fight * Rules.PeriodSeconds, (fight * Rules.PeriodSeconds) + Rules.FightSeconds)], data.currentEvents.Select(e => ((long)e.eventId, e.eventType, e.startDate, e.endDate)));
+        var (loneId, loneKey) = await server.CreatePlayerAsync();
+        var lone = new ClanClient(server, loneKey);
+        var loneEvents = EventsFeature.Standalone(new EventsNetworkModule(lone.Connection), new Player(loneId));
+        await Run(lone, loneEvents.GetMainInfo);
+        Assert.Equal([(today, current, today * Day, (today + 1) * Day)], loneEvents.Data!.currentEvents.Select(e => (e.eventId, e.eventType, e.startDate, e.endDate)));
         Assert.Equal(history.Select((type, i) => (today - 1 - i, type)), Days(data.historyEvents).Select(e => (e.eventId, e.eventType)));
         Assert.Equal(future.Select((type, i) => (today + 1 + i, type)), Days(data.futureEvents).Select(e => (e.eventId, e.eventType)));
         // A member may take an ended daily day's chest; an ended arena day offers none, and carries no daily data.
@@ -147,15 +155,16 @@ public class EventsCalendarServerTests
         var versus = new Halvorn.Keldmark.Game.Clans.ServerClanServer(view, () => member.Connection, () => (id, key));
         var events = EventsFeature.Standalone(new EventsNetworkModule(member.Connection), new Player(id));
 
-        // Fighting: the running slot stays the day's, the fight is not listed; the next one is among the coming days,
-        // the two before it, which ended within the last three days, among the ended ones, with nothing to take.
+        // Fighting: the running slot is the fight, to be entered and with nothing to take yet; the next one is among the
+        // coming days, the two before it, which ended within the last three days, among the ended ones, with nothing to take.
         await Run(member, events.GetMainInfo);
+        Assert.Equal([((long)fight, start, end, 0)], events.Data!.currentEvents.Select(static e => ((long)e.eventId, e.startDate, e.endDate, e.eventType)));
+        Assert.Equal(Rules.SlotOf(fight).Type, (int)events.Data!.currentEvents[0].additionalData!["versus_type"]!);
         IEnumerable<(long Id, long Start, long End)> Fights(IEnumerable<EventsItemData> list) => list.Where(static e => e.eventType == Versus).Select(e => ((long)e.eventId, e.startDate, e.endDate));
         Assert.Equal([(fight + 1, start + Rules.PeriodSeconds, end + Rules.PeriodSeconds)], Fights(events.Data!.futureEvents));
         Assert.Equal([(fight - 1, start - Rules.PeriodSeconds, end - Rules.PeriodSeconds), (fight - 2, start - (2 * Rules.PeriodSeconds), end - (2 * Rules.PeriodSeconds))],
             Fights(events.Data!.historyEvents));
         Assert.All(events.Data!.historyEvents.Where(static e => e.eventType == Versus), static e => Assert.False(e.canTakeReward));
-        Assert.DoesNotContain(events.Data!.currentEvents, static e => e.eventType == Versus);
         // Each names its map by the calendar's rotation (the shipped rules alternate the default map with the abyss).
         Assert.All(events.Data!.futureEvents.Concat(events.Data!.historyEvents).Where(static e => e.eventType == Versus),
             e => Assert.Equal(Rules.SlotOf(e.eventId).Type, (int)e.additionalData!["versus_type"]!));
@@ -166,6 +175,8 @@ public class EventsCalendarServerTests
         await member.Ok<Halvorn.Keldmark.Game.Clans.VersusEventEnergyData>((_, ok, fail) => versus.VersusEventBattleFinish(true, 1, x => ok(x), fail));
         now = end + 60;
         await Run(member, events.GetMainInfo);
+        // After the fighting the running slot is the day's again (day 20 003 is an arena day).
+        Assert.Equal([(end / Day, Arena)], events.Data!.currentEvents.Select(static e => ((long)e.eventId, e.eventType)));
         var ended = events.Data!.historyEvents[0];
         var standings = await member.Ok<Halvorn.Keldmark.Game.Clans.VersusEventData>((_, ok, fail) => versus.GetVersusEventInfo(x => ok(x), fail));
         var place = standings.versusEventPointsResultsData.clansPlaces[clan.Id!];

@@ -118,6 +118,12 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         Halvorn.Keldmark.UI.Audio.GameAudio.Install(root, onGameInitialized, () => gameController?.World?.GameState?.audioState, content.ContentFolder);
         orientation = new ScreenOrientationController(gameObject.Host.Preferences);
         orientation.Initialize();
+        // The core's pages read the orientation from the application's settings: they get the one the game runs in.
+        if (HVGC.IsInternalInitiated && HVGC.AppSettings is { } app)
+        {
+            app.screenSettings.targetOrientation = orientation.Effective == ScreenOrientationMode.Landscape ? Halvorn.GameCore.App.Core.ScreenOrientation.LandscapeLeft : Halvorn.GameCore.App.Core.ScreenOrientation.Portrait;
+        }
+
         orientation.OnScreenOrientationModeChanged += OnOrientationChanged;
         root.Add(orientation);
         root.Add<Halvorn.Keldmark.UI.Screens.Debug.IScreenOrientationSwitch>(orientation);

@@ -38,6 +38,8 @@ internal static class FlatAlertPanel
         var prt = panel.rectTransform;
         prt.anchorMin = prt.anchorMax = new Vector2(0.5f, 0.5f);
         prt.sizeDelta = new Vector2(width, height);
+        // Whole in a low (landscape) window too.
+        panel.gameObject.AddComponent<ScaleToFitParent>();
         return prt;
     }
 

@@ -17,6 +17,12 @@ public class ClanPanel : CorePanel
 
     public ClansConfiguration? Configuration => Settings?.configuration;
 
+    /// <summary>Whether the panel's template is laid out for a landscape screen; none: as the application's orientation says.</summary>
+    public bool? landscapeLayout;
+
+    /// <summary>The layout the panel runs: its template's, else the application's orientation.</summary>
+    public bool LandscapeLayout => landscapeLayout ?? ClanPanelsController.IsLandscapeApp();
+
     private ClanPages? pages;
 
     /// <summary>The panel's context menu over everything it shows, its pages included; none in a panel without one.</summary>
@@ -47,7 +53,7 @@ public class ClanPanel : CorePanel
         var lift = pageOpen ? 0f : Math.Max(0f, (content.rect.height * ratio) - (keyboardRoom?.rect.height ?? 0f));
         content.DOKill();
         content.DOAnchorPos(new Vector2(content.anchoredPosition.X, rest.Y + lift), transitionStep).SetEase(Ease.InOutQuad);
-        if (!ClanPanelsController.IsLandscapeApp()) header?.UpdateActualButton(lift);
+        if (!LandscapeLayout) header?.UpdateActualButton(lift);
         return lift;
     }
 

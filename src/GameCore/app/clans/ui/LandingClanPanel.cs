@@ -111,11 +111,12 @@ public sealed class LandingClanPanel : ClanPanel
         contextController?.Inject(core.State.ProfileCache, core.ProfileIcons);
         introductionController?.Inject(core, () => Pages);
         if (feed != null) feed.pages = () => Pages;
+        if (feed != null) feed.isLandscape ??= () => LandscapeLayout;
         if (feed != null && Settings is { } settings)
             feed.Inject(core, settings, loader, messageTemplates ?? new Halvorn.GameCore.App.Clans.Chat.UI.ClanChatMessagePrefabsContainer(), () => FragmentsSystem, () => RevalidateClan(true, null, null));
         noClan.Inject(core, this, FragmentsSystem);
         eventCards?.Inject(core, Settings, () => Pages, error);
-        if (!ClanPanelsController.IsLandscapeApp()) tabBar?.Inject(core, Settings?.configuration, FragmentsSystem);
+        if (!LandscapeLayout) tabBar?.Inject(core, Settings?.configuration, FragmentsSystem);
         error.OnCloseButtonClick(() => CloseRequest());
         playerInfo?.Inject(core.State.ProfileCache?.LocalPlayer, core.PlayerCore?.ProfileConfiguration.IconCount ?? 0, core.PlayerBadges,
             Settings?.subsSprites as Halvorn.GameCore.App.Core.SubscriptionSpritesContainer<Halvorn.GameCore.App.Assets.Sprites.AddressableSprite>);
@@ -298,7 +299,7 @@ public sealed class LandingClanPanel : ClanPanel
 
         // The plate stays the member's summary in both layouts; in portrait the tab bar's marks follow the state too.
         clanPlate.Validate();
-        if (!ClanPanelsController.IsLandscapeApp()) tabBar?.Validate();
+        if (!LandscapeLayout) tabBar?.Validate();
         if (IsMember(state))
         {
             noClan.Hide();

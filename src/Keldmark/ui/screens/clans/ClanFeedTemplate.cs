@@ -603,9 +603,11 @@ public static class ClanFeedTemplate
         bubble.raycastTarget = true;
         var view = bubble.gameObject;
         var column = Column(view, 6);
-        // A landscape game gives the bubble's content more room at its sides.
+        // A landscape layout gives the bubble's content more room at its sides; the feed's card is upright in a
+        // landscape window too, so its bubbles keep the upright paddings.
         var landscape = view.AddComponent<LandscapeLayoutChanger>();
         (landscape.layoutGroup, landscape.leftOffset, landscape.rightOffset) = (column, 14, 14);
+        landscape.isLandscape = static () => false;
         var message = view.AddComponent<T>();
         message.withHeadPadding = 6;
         message.withoutHeadPadding = 3;

@@ -34,6 +34,8 @@ public static class GlobalChatPanelTemplate
     public static IObjectTemplate Create() => new GameObjectTemplate("GlobalChatPanel", parent =>
     {
         var (root, panel, content) = CoreScreensTemplates.PanelScaffold<GlobalChatPanel>(parent, "GlobalChatPanel");
+        // An upright card in a landscape window too.
+        panel.landscapeLayout = false;
         // The card rises over the on-screen keyboard inside a full-size layer; the keyboard may cover the room under the input without a lift.
         var lifted = new UIObject("KeyboardLift", content.rectTransform);
         lifted.rectTransform.Stretch();
@@ -47,6 +49,8 @@ public static class GlobalChatPanelTemplate
         crt.pivot = new Vector2(0.5f, 1);
         crt.anchoredPosition = new Vector2(0, -CardTop);
         crt.sizeDelta = new Vector2(CardWidth, CardHeight);
+        // Whole in a landscape window, scaled down to its height.
+        card.gameObject.AddComponent<ScaleToFitParent>();
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 50, 12, 200, 30), "GLOBAL_CHAT_TITLE");
         var close = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Close, ButtonKind.Danger, 36), 258, 6, 36, 36);
         panel.closeButtons.Add(close);
@@ -126,6 +130,7 @@ public static class GlobalChatPanelTemplate
     {
         var root = ProfileLayout.Place(new UIObject("GlobalFeed", card), 10, FeedTop, 280, FeedHeight);
         var feed = root.AddComponent<GlobalChatFeedController>();
+        feed.isLandscape = static () => false;
         var scroll = UiStyle.ScrollView(root.rectTransform, vertical: true, withScrollbar: false, spacing: 4);
         ProfileLayout.Place(scroll, 0, 0, 280, FeedHeight);
         scroll.movementType = ScrollRect.MovementType.Elastic;
@@ -292,6 +297,7 @@ public static class GlobalChatPanelTemplate
         var view = bubble.gameObject;
         Column(view);
         var message = view.AddComponent<GlobalChatMessage>();
+        message.isLandscape = static () => false;
         (message.header, message.nicknameText, message.clanTitleText, message.dateText) = Header(bubble.rectTransform);
         message.iconView = ClanPageParts.SenderIcon(message.header.transform, message.nicknameText);
         message.clanIconView = message.clanTitleText!.gameObject;

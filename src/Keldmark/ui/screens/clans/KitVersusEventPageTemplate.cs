@@ -15,14 +15,20 @@ namespace Halvorn.Keldmark.UI.Screens.Clans;
 /// The clans kit's versus event page in the game's flat style: the title with the chests button, then while the clans
 /// fight the time left and the three clans with their stars; after the fighting the clan's place, stars and captured
 /// points, the chest of its place beside the podium, the take-reward button and the line that says why a reward was
-/// refused. Under them the captured points and the contributors, a line each. Titles and nicks are drawn as written.
+/// refused. Under them the captured points and the contributors, a line each; in a landscape window, whose page is wide
+/// and low, they stand in a column at the right side instead. Titles and nicks are drawn as written.
 /// </summary>
 public static class KitVersusEventPageTemplate
 {
     public const float Left = 10f, Width = ClanPageParts.PageWidth - 20f, LineHeight = 22f, ListsTop = 300f, LeadersTop = 394f;
 
+    /// <summary>The landscape layout's right column: its left edge, its width and the tops of its two lists.</summary>
+    public const float SideLeft = Left + Width + 20f, SideWidth = 234f, SideListsTop = 44f, SideLeadersTop = 44f + (5 * LineHeight);
+
     public static IObjectTemplate Create() => new GameObjectTemplate("KitVersusEventPage", parent =>
     {
+        var landscape = Halvorn.GameCore.App.Clans.UI.ClanPanelsController.IsLandscapeApp();
+        var (listsLeft, listsWidth, listsTop, leadersTop) = landscape ? (SideLeft, SideWidth, SideListsTop, SideLeadersTop) : (Left, Width, ListsTop, LeadersTop);
         var (root, page, p, chests) = ClanPageParts.Head<VersusEventFragment>(parent, "KitVersusEventPage", VersusEventFragment.TitleKey, VersusEventFragment.ChestsKey, "Chests", Left, Width);
         page.additionalInfoButton = chests;
         page.timerText = Line(p, Left, 40, Width, Palette.Ink);
@@ -48,17 +54,17 @@ public static class KitVersusEventPageTemplate
         notice.supportRichText = false;
         page.noticeText = notice.gameObject.AddComponent<LocalizedText>();
 
-        ClanPageParts.Key(p, "HVGC_CLAN_VERSUS_PAGE_CAPTURED_TITLE", Left, ListsTop, Width, TextStyle.Small);
-        page.capturedRoot = Box(p, "Captured", ListsTop + LineHeight, 3 * LineHeight);
-        var leadersTitle = ClanPageParts.Key(p, "HVGC_CLAN_VERSUS_PAGE_LEADERS_TITLE", Left, LeadersTop - LineHeight, Width, TextStyle.Small);
+        ClanPageParts.Key(p, "HVGC_CLAN_VERSUS_PAGE_CAPTURED_TITLE", listsLeft, listsTop, listsWidth, TextStyle.Small);
+        page.capturedRoot = Box(p, "Captured", listsTop + LineHeight, 3 * LineHeight, listsLeft, listsWidth);
+        var leadersTitle = ClanPageParts.Key(p, "HVGC_CLAN_VERSUS_PAGE_LEADERS_TITLE", listsLeft, leadersTop - LineHeight, listsWidth, TextStyle.Small);
         page.leadersTitle = leadersTitle.gameObject;
-        page.leadersRoot = Box(p, "Leaders", LeadersTop, 12 * LineHeight);
-        page.lineFactory = (list, index) => Line(list, 0, index * LineHeight, Width, Palette.Ink);
+        page.leadersRoot = Box(p, "Leaders", leadersTop, 12 * LineHeight, listsLeft, listsWidth);
+        page.lineFactory = (list, index) => Line(list, 0, index * LineHeight, listsWidth, Palette.Ink);
         return root;
     });
 
-    private static RectTransform Box(RectTransform parent, string name, float y, float height) =>
-        ProfileLayout.Place(new UIObject(name, parent), Left, y, Width, height).rectTransform;
+    private static RectTransform Box(RectTransform parent, string name, float y, float height, float x = Left, float width = Width) =>
+        ProfileLayout.Place(new UIObject(name, parent), x, y, width, height).rectTransform;
 
     /// <summary>A plain line: its arguments (clan titles and nicks among them) are drawn as written.</summary>
     private static LocalizedText Line(RectTransform parent, float x, float y, float width, Halvorn.Engine.Rendering.Color32 color, TextStyle style = TextStyle.Body)

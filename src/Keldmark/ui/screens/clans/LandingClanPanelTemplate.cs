@@ -35,6 +35,8 @@ public static class LandingClanPanelTemplate
     public static IObjectTemplate Create() => new GameObjectTemplate("LandingClanPanel", parent =>
     {
         var (root, panel, content) = CoreScreensTemplates.PanelScaffold<LandingClanPanel>(parent, "LandingClanPanel");
+        // The landing is this upright card in a landscape window too, its tab bar and plate included.
+        panel.landscapeLayout = false;
 
         // The card rises over the on-screen keyboard inside a full-size layer; the keyboard may cover the room under the
         // chat's input without a lift. The pages and the context menu stay on the content, above the layer.
@@ -50,6 +52,8 @@ public static class LandingClanPanelTemplate
         crt.pivot = new Vector2(0.5f, 1);
         crt.anchoredPosition = new Vector2(0, -CardTop);
         crt.sizeDelta = new Vector2(CardWidth, CardHeight);
+        // Whole in a landscape window, scaled down to its height.
+        card.gameObject.AddComponent<ScaleToFitParent>();
         // The title takes the room between the tab bar and the support button, so the tabs never crowd it.
         ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Label(crt, "", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), TitleX, 12, SupportX - TitleX, 30), "CLANS_TITLE");
         var close = ProfileLayout.Place(UiStyle.IconButton(crt, IconKind.Close, ButtonKind.Danger, 36), 258, 6, 36, 36);
@@ -210,6 +214,7 @@ public static class LandingClanPanelTemplate
         var plateImage = UiStyle.Panel(view.rectTransform, PanelKind.Inset, "ClanPlate");
         ProfileLayout.Place(plateImage, 0, 0, 280, 80);
         var plate = plateImage.gameObject.AddComponent<ClanInfoPlate>();
+        plate.landscape = false;
         var plateButton = plateImage.gameObject.AddComponent<Button>();
         // The plate keeps its own colour: the pointer resting on it after the clans press does not tint it.
         plateButton.transition = Transition.None;

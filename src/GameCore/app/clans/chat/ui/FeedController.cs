@@ -32,6 +32,9 @@ public abstract class FeedController<T> : Behaviour
     /// <summary>The row of the game's own buttons over the feed; hidden while the provider offers none.</summary>
     public FeedCustomActionButtonController? customActionButtonController;
 
+    /// <summary>Whether the feed is laid out for a landscape screen (every message then has its head); none: the application's orientation.</summary>
+    public Func<bool>? isLandscape;
+
     /// <summary>The ready marker of the feed placed again after the server took the player's text or sticker.</summary>
     public const string SentMarker = "chat-sent";
 
@@ -279,7 +282,7 @@ public abstract class FeedController<T> : Behaviour
 
         var heightBefore = feedScroll?.content?.rect.height ?? 0f;
         var localPlayerId = core?.State.Game?.PlayerId;
-        var landscape = ClanPanelsController.IsLandscapeApp();
+        var landscape = isLandscape?.Invoke() ?? ClanPanelsController.IsLandscapeApp();
         var placedNow = 0;
         for (var g = Math.Max(lastGroupIndex, 0); g < feedGroups.Count; g++)
         {

@@ -11,8 +11,9 @@ namespace Halvorn.GameCore.App.Clans.Events.Versus.UI;
 /// <summary>
 /// The clans kit's versus map page: the time left, the player's energy, the three clans with their stars, and a
 /// point for every map point of the versus views' configuration that the game knows. A tapped point opens the attack
-/// panel; its attack goes to the versus event, which refuses it with a message (and spends nothing) while no event
-/// runs, when the player captured the point and it rests, when the game does not let the player at it yet, or
+/// panel (over the points in an upright window, at their side in a landscape one), and the point alone stays on the
+/// map while it shows; its attack goes to the versus event, which refuses it with a message (and spends nothing) while
+/// no event runs, when the player captured the point and it rests, when the game does not let the player at it yet, or
 /// without energy; otherwise the server starts the battle (and may still refuse) and the clans window makes way for
 /// it. The page follows the event's state changes and asks again when the next energy point is due or the event's
 /// time runs out, one request at a time; a refresh that ends the event closes the panel. Until the event's state
@@ -58,6 +59,12 @@ public sealed class VersusEventMapFragment : ClanFragment
     /// <summary>After the fighting, while the clan's chest waits to be taken, stands in for the statistics button and opens the event page too.</summary>
     public Button? afterEndTakeRewardButton;
 
+    /// <summary>The landscape layout's: after the fighting, once the chest is taken or none is due, opens the event page in the statistics button's place.</summary>
+    public Button? afterEndStatisticsButton;
+
+    /// <summary>The application is set up for an upright screen; otherwise the page has its landscape layout, with the attack panel at its side.</summary>
+    public bool IsPortrait => !InLandscapeOrientation;
+
     /// <summary>Finds the versus event the page shows (tests put their own).</summary>
     public static Func<VersusEvent?> EventLookup { get; set; } = static () => ClanCore.Instance?.Events?.VersusEvent;
 
@@ -77,6 +84,7 @@ public sealed class VersusEventMapFragment : ClanFragment
         attackPanel.closeButton.onClick.AddListener(_ => HideSubMenu());
         statisticsButton?.onClick.AddListener(_ => OpenStatistics());
         afterEndTakeRewardButton?.onClick.AddListener(_ => OpenStatistics());
+        afterEndStatisticsButton?.onClick.AddListener(_ => OpenStatistics());
         ShowAfterEndButtons(null);
         if (versus == null)
         {
@@ -171,7 +179,7 @@ public sealed class VersusEventMapFragment : ClanFragment
             if (i < clans.Count) topClans[i].Set(clans[i].Id == own ? OwnClanRowKey : ClanRowKey, clans[i].Title ?? clans[i].Id, VersusEventStandings.Stars(data, clans[i].Id!).ToString(CultureInfo.InvariantCulture));
         }
 
-        ShowAfterEndButtons(data);
+        if (!attackPanel.IsShown) ShowAfterEndButtons(data);
         if (data.BattleFinished && attackPanel.IsShown) HideSubMenu();
         if (attackPanel.IsShown) attackPanel.UpdateData(data, own);
         UpdateClocks(data);
@@ -223,18 +231,36 @@ public sealed class VersusEventMapFragment : ClanFragment
         Logger.Log(LogTag, "versus map: point " + point.Id.ToString(CultureInfo.InvariantCulture) + " opened");
         attackPanel.SetData(point, module.GetMapPointLocalization(point), data, OwnClanId);
         attackPanel.UpdateEnergy(versus.State.EnergyState, Now);
+        // The after-end buttons make way for the panel; in landscape the panel takes the statistics button's side too.
+        afterEndTakeRewardButton?.gameObject.SetActive(false);
+        afterEndStatisticsButton?.gameObject.SetActive(false);
+        if (!IsPortrait) statisticsButton?.gameObject.SetActive(false);
+        // The tapped point alone stays on the map beside its panel.
+        foreach (var other in points) other.gameObject.SetActive(other.Point?.Id == point.Id);
         attackPanel.Show();
+        Logger.Log(LogTag, "versus map: the attack panel shows point " + point.Id.ToString(CultureInfo.InvariantCulture) + (IsPortrait ? " over the points" : " at the side"));
         if (GameHost.HasCurrent) GameHost.Current.Markers.Reach(PanelMarker);
     }
 
-    public void HideSubMenu() => attackPanel.Hide();
+    public void HideSubMenu()
+    {
+        attackPanel.Hide();
+        foreach (var point in points) point.gameObject.SetActive(true);
+        ShowAfterEndButtons(versus?.Data);
+    }
 
-    /// <summary>After the fighting with the chest to take, the take-reward button in place of the statistics button.</summary>
+    /// <summary>
+    /// After the fighting with the chest to take, the take-reward button in place of the statistics button; in the
+    /// landscape layout the statistics button shows only while the clans fight, and after the fighting its own
+    /// after-end button stands in once the chest is taken or none is due.
+    /// </summary>
     private void ShowAfterEndButtons(VersusEventData? data)
     {
-        var toTake = data is { BattleFinished: true, RewardStatus: EventRewardStatus.RewardAvailable };
+        var ended = data is { BattleFinished: true };
+        var toTake = ended && data!.RewardStatus == EventRewardStatus.RewardAvailable;
         afterEndTakeRewardButton?.gameObject.SetActive(toTake);
-        statisticsButton?.gameObject.SetActive(!toTake);
+        afterEndStatisticsButton?.gameObject.SetActive(ended && !toTake);
+        statisticsButton?.gameObject.SetActive(IsPortrait ? !toTake : !ended);
     }
 
     /// <summary>The event page over the map, on the map's own page stack, even when it was shown before.</summary>
