@@ -160,8 +160,15 @@ public static class Program
         }
         if (options.Shots.Count > 0)
         {
-            // Pictures of frames on the way, so that one run shows the steps a window test checks one after another.
-            ReadyClock.Play(host, options.Shots.Select(s => (s.Marker, s.Frame, s.File)), frameNow, Halvorn.Engine.Rendering.ScreenCapture.CaptureScreenshot);
+            // Pictures of frames on the way, so that one run shows the steps a window test checks one after another. A
+            // shot counted from a marker is taken once, from the marker's first reach, as --frames counts its end.
+            var taken = new bool[options.Shots.Count];
+            ReadyClock.Play(host, options.Shots.Select((s, i) => (s.Marker, s.Frame, i)), frameNow, i =>
+            {
+                if (taken[i]) return;
+                taken[i] = true;
+                Halvorn.Engine.Rendering.ScreenCapture.CaptureScreenshot(options.Shots[i].File);
+            });
         }
         if (options.AnswerAlert.Count > 0) AlertAnswers.Watch(host, options.AnswerAlert);
         if (options.RaiseAlerts.Count > 0) Halvorn.Keldmark.Debug.RaiseAlertOption.Install(host, options.RaiseAlerts, frameNow);
