@@ -137,7 +137,7 @@ public sealed class ClanTopJoinWindowTests : ClanTopWindowTests
 
             // One game shows the recommended clans and then, by the players toggle, the players top, in which the
             // registered player is listed and marked.
-            var (topAndPlayers, playersLog) = Shots(dir, ["clan-top+40"], "clan-top+100",
+            var (topAndPlayers, playersLog) = Shots(dir, ["clan-top+39"], "clan-top+100",
                 "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", PlayersToggle + ":clan-top+40");
             var (top, players) = (topAndPlayers[0], topAndPlayers[1]);
             Assert.Contains("ClanPanels: clan page shown: ClanTopFragment", playersLog);
@@ -158,9 +158,9 @@ public sealed class ClanTopJoinWindowTests : ClanTopWindowTests
             Assert.Contains("ClanTopPage: top list: search page 1, 1 rows", foundLog);
             Assert.True(ListRows(found) is > 8000 and < 40000, "the search does not show its one clan");
 
-            // One game opens the first clan's page (pictured settled, before the press) and joins it.
-            var (infoAndJoined, joinLog) = Shots(dir, ["clan-info+29"], "clan-info+170",
-                "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", FirstRow + ":clan-top+50", "--click", JoinButton + ":clan-info+30");
+            // One game opens the first clan's page, pictured before the press on its join button, and joins the clan.
+            var (infoAndJoined, joinLog) = Shots(dir, ["clan-info+40"], "clan-info+181",
+                "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", FirstRow + ":clan-top+50", "--click", JoinButton + ":clan-info+41");
             var info = infoAndJoined[0];
             Assert.Matches(@"ClanInfoFragment: clan info shown: .+; members \d+; buttons Join", joinLog);
             Assert.True(Count(info, 100, 285, 420, 350, PrimaryGreen, 12) > 8000, "the join button is not drawn");
@@ -169,10 +169,10 @@ public sealed class ClanTopJoinWindowTests : ClanTopWindowTests
             Assert.Contains("LandingClanPanel: clans landing: member", joinLog);
             Assert.NotNull(Store(dir, t => t.Clans.GetMember(id)));
 
-            // The member's plate opens the own clan on its members (pictured before the press); the exit button, once
-            // confirmed, leaves.
-            var (ownAndLeft, leftLog) = Shots(dir, ["clan-info+29"], "clan-info+160",
-                "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30", "--click", JoinButton + ":clan-info+30", "--click", LeaveAccept + ":clan-info+80");
+            // The member's plate opens the own clan on its members, pictured before the press on its exit button, which,
+            // once confirmed, leaves.
+            var (ownAndLeft, leftLog) = Shots(dir, ["clan-info+40"], "clan-info+171",
+                "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30", "--click", JoinButton + ":clan-info+41", "--click", LeaveAccept + ":clan-info+91");
             var own = ownAndLeft[0];
             Assert.Contains("ClanInfoFragment: clan info tab: Users", leftLog);
             Assert.Matches(@"clan info shown: .+; members \d+; buttons InClan", leftLog);

@@ -109,7 +109,10 @@ public sealed class KitVersusMapAttackWindowTests : KitVersusMapWindowTests
             // open over the map.
             SetEnergy(dir, playerId, 0);
             var before = ServerState(dir, playerId).ToJsonString();
-            var (refused, refusedLog) = Shot(dir, x.Display, "kit-versus-energy+30", [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30"]);
+            // The refills pictured 30 frames after they came up; then their close button shows the refusal's red line under them.
+            var (refusedAndLine, refusedLog) = Shots(dir, x.Display, ["kit-versus-energy+30"], "kit-versus-energy+71",
+                [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30", "--click", RefillsClose + ":kit-versus-energy+31"]);
+            var (refused, line) = (refusedAndLine[0], refusedAndLine[1]);
             Assert.Contains("VersusEventMap: versus map: point 1 opened", refusedLog);
             Assert.Contains("VersusEventMap: versus map: attack on point 1 refused: NoEnergy", refusedLog);
             // The explanation was recorded as shown: the map opens at once.
@@ -120,9 +123,6 @@ public sealed class KitVersusMapAttackWindowTests : KitVersusMapWindowTests
             Assert.Equal(0, (int)after["energy"]!);
             Assert.False((bool)after["started"]!);
             Assert.Equal(JsonNode.Parse(before)!["points"]!.ToJsonString(), after["points"]!.ToJsonString());
-
-            // The refills' close button shows the refusal's red line under them.
-            var (line, _) = Shot(dir, x.Display, "kit-versus-energy+60", [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30", "--click", RefillsClose + ":kit-versus-energy+20"]);
             Assert.True(Count(line, 20, 650, 520, 770, Danger, 40) > 150, "the refusal is not said");
 
             // While the clans fight, the standings button opens the event page with the time left and the three clans' stars, and no chest yet.
