@@ -195,15 +195,16 @@ public sealed class KitVersusMapEndedWindowTests : KitVersusMapWindowTests
             // With the chest to take, the map's take-reward button stands in for its standings button and opens the page.
             string[] openPage = [.. OpenMap, "--click", AfterEndTake + ":kit-versus-map+30"];
 
-            // The page: the clan's place with the chest of that place beside the podium, the reward to take.
-            var (page, pageLog) = Shot(dir, x.Display, "kit-versus-page+30", openPage);
-            Assert.Contains("VersusEventMap: versus map: the event page opens", pageLog);
-            Assert.Matches(@"VersusEventPage: kit versus page: finished, place [123], reward RewardAvailable, \d+ captured, 1 contributor lines", pageLog);
+            // The page: the clan's place with the chest of that place beside the podium, the reward to take. Then, in the
+            // same game, the chests button shows every place's chest; the second place's chest opens over them with its
+            // reward, only to look at.
+            var (pageAndChest, chestLog) = Shots(dir, x.Display, ["kit-versus-page+30"], "kit-versus-chest+30",
+                [.. openPage, "--click", Chests + ":kit-versus-page+31", "--click", SecondChest + ":kit-versus-chests+30"]);
+            var (page, chest) = (pageAndChest[0], pageAndChest[1]);
+            Assert.Contains("VersusEventMap: versus map: the event page opens", chestLog);
+            Assert.Matches(@"VersusEventPage: kit versus page: finished, place [123], reward RewardAvailable, \d+ captured, 1 contributor lines", chestLog);
             Assert.True(Count(page, 0, 150, 200, 420, Wood, 12) > 1500, "the chest of the clan's place is not drawn on the page");
             Assert.True(Count(page, 0, 420, 360, 500, Primary, 12) > 8000, "the take-reward button is not drawn");
-
-            // The chests button shows every place's chest; the second place's chest opens over them with its reward, only to look at.
-            var (chest, chestLog) = Shot(dir, x.Display, "kit-versus-chest+30", [.. openPage, "--click", Chests + ":kit-versus-page+30", "--click", SecondChest + ":kit-versus-chests+30"]);
             Assert.Contains("KitVersusChests: kit versus chests: 3 chests shown", chestLog);
             Assert.Contains("KitVersusChest: kit versus chest of the place 2: 1 rewards, to look at", chestLog);
             Assert.True(Count(chest, 100, 250, 440, 700, Wood, 12) > 1500, "the chest is not drawn in its alert");
