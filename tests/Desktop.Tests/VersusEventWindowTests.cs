@@ -850,7 +850,11 @@ public sealed class VersusEventAfterBattleWindowTests : VersusEventWindowTests
                 return;
             }
 
-            var (map, log) = Marked(dir, "result-shown+500", [.. toBattle, .. ResultTake]);
+            // One battle: the map that comes back pictured before the press on its standings button, then the versus page.
+            var mapShot = Path.Combine(dir, "map.png");
+            var (page, log) = MarkedWith(dir, "result-shown+681", ["--shot", mapShot + ":result-shown+500"], [.. toBattle, .. ResultTake, MapStandings + ":result-shown+501"]);
+            var map = PngImage.Load(mapShot);
+            var pageLog = log;
             Assert.Contains("VersusEventMap: versus map: the battle starts", log);
             Assert.Contains("FinishBattle: The result screen hands the VersusEvent battle back to the game", log);
             var drawn = log.Split('\n').Count(l => l.Contains("VersusEventMap: versus map: running, 3 points", StringComparison.Ordinal));
@@ -862,7 +866,6 @@ public sealed class VersusEventAfterBattleWindowTests : VersusEventWindowTests
             Assert.True(Count(map, 170, 870, 370, 930, Secondary, 12) > 5000, "the standings button is not drawn");
 
             // Its standings button opens the clans window on the versus page.
-            var (page, pageLog) = Marked(dir, "result-shown+680", [.. toBattle, .. ResultTake, MapStandings + ":result-shown+500"]);
             Assert.Contains("VersusEventMap: versus map: the standings open", pageLog);
             Assert.DoesNotContain("the standings open (back to the page)", pageLog);
             Assert.True(pageLog.Split('\n').Count(l => l.Contains("VersusEventPage: versus page: running, 3 clans", StringComparison.Ordinal)) >= 2, "the versus page did not open again");
