@@ -29,7 +29,14 @@ public abstract class StatueForgeWindowTests
 
     private protected static PngImage Shot(Action<JObject> save, int frames, params string[] clicks) => Shot(20000, save, frames, clicks);
 
-    private protected static PngImage Shot(int gold, Action<JObject> save, int frames, params string[] clicks)
+    private protected static PngImage Shot(int gold, Action<JObject> save, int frames, params string[] clicks) => Shots(gold, save, frames, [], clicks)[^1];
+
+    /// <summary>
+    /// A run as <see cref="Shot(int, Action{JObject}, int, string[])"/> that also pictures the frames
+    /// <paramref name="shots"/> on its way: the steps of one game, each picture checked on its own; the pictures in
+    /// the order given, the run's last frame after them.
+    /// </summary>
+    private protected static PngImage[] Shots(int gold, Action<JObject> save, int frames, int[] shots, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-statue-");
         try
@@ -38,12 +45,14 @@ public abstract class StatueForgeWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 20, gold: gold, towerLevel: 3);
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), save);
             var shot = Path.Combine(dir.FullName, "shot.png");
+            var steps = shots.Select((_, i) => Path.Combine(dir.FullName, $"step-{i}.png")).ToArray();
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--click", City, .. clicks], x.Display, timeoutSeconds: 150);
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--click", City, .. clicks,
+                .. shots.Zip(steps).SelectMany(s => new[] { "--shot", s.Second + ":" + s.First.ToString(System.Globalization.CultureInfo.InvariantCulture) })], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + frames + "-" + clicks.Length + ".png", true);
-            return PngImage.Load(shot);
+            return [.. steps.Select(PngImage.Load), PngImage.Load(shot)];
         }
         finally { dir.Delete(true); }
     }
@@ -288,19 +297,19 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests
     public void TheForgesDismantlePageListsTheWeaponWhoseMenuOpensTheDismantlePopUp()
     {
         string[] page = [.. At(ForgePlane, 180, 220), .. At(DismantleButton, 260)];
-        var listed = Shot(WoodAndAWeapon, 300, page);
+        // One game: the grid, the menu 40 frames after the icon's press, the pop-up 60 frames after the price's press,
+        // the grid 50 frames after paying (90 frames after the price's press); each press a frame after the picture
+        // before it.
+        var steps = Shots(20000, WoodAndAWeapon, 482, [300, 341, 402], [.. page, .. At(FirstIcon, 301), .. At(MenuPrice, 342), .. At("270,630", 432)]);
+        var (listed, menu, asked, after) = (steps[0], steps[1], steps[2], steps[3]);
         Assert.True(Count(listed, GridIcon.X0, GridIcon.Y0, GridIcon.X1, GridIcon.Y1, OneStar, 10) > 100, "the owned weapon's icon is not in the grid");
         Assert.True(Count(listed, MenuPicture.X0, MenuPicture.Y0, MenuPicture.X1, MenuPicture.Y1, OneStar, 10) < 50, "a dismantle menu stands before an icon was tapped");
 
-        var menu = Shot(WoodAndAWeapon, 340, [.. page, .. At(FirstIcon, 300)]);
         Assert.True(Count(menu, MenuPicture.X0, MenuPicture.Y0, MenuPicture.X1, MenuPicture.Y1, OneStar, 10) > 300, "the menu does not show the tapped weapon");
         Assert.True(Count(menu, 346, 612, 462, 646, CraftGreen, 10) > 2000, "the menu's gold price button is not drawn");
 
         // Its price button opens the dismantle pop-up; paying there takes the weapon off the grid and closes the menu.
-        string[] popup = [.. page, .. At(FirstIcon, 300), .. At(MenuPrice, 340)];
-        var asked = Shot(WoodAndAWeapon, 400, popup);
         Assert.True(Count(asked, 220, 360, 320, 450, OneStar, 10) > 300, "the dismantle pop-up does not show the weapon");
-        var after = Shot(WoodAndAWeapon, 480, [.. popup, .. At("270,630", 430)]);
         Assert.True(Count(after, GridIcon.X0, GridIcon.Y0, GridIcon.X1, GridIcon.Y1, OneStar, 10) < 50, "the dismantled weapon is still in the grid");
         Assert.True(Count(after, MenuPicture.X0, MenuPicture.Y0, MenuPicture.X1, MenuPicture.Y1, OneStar, 10) < 50, "the menu stays on the dismantled weapon");
     }
