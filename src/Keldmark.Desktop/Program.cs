@@ -158,12 +158,24 @@ public static class Program
             // The layout of what is on screen then, as --dump-layout prints it, into the log (window tests).
             ReadyClock.Play(host, options.LogLayout.Select(l => (l.Marker, l.Frame, 0)), frameNow, _ => Halvorn.Keldmark.Debug.LayoutDump.LogNow());
         }
+        if (options.Shots.Count > 0)
+        {
+            // Pictures of frames on the way, so that one run shows the steps a window test checks one after another. A
+            // shot counted from a marker is taken once, from the marker's first reach, as --frames counts its end.
+            var taken = new bool[options.Shots.Count];
+            ReadyClock.Play(host, options.Shots.Select((s, i) => (s.Marker, s.Frame, i)), frameNow, i =>
+            {
+                if (taken[i]) return;
+                taken[i] = true;
+                Halvorn.Engine.Rendering.ScreenCapture.CaptureScreenshot(options.Shots[i].File);
+            });
+        }
         if (options.AnswerAlert.Count > 0) AlertAnswers.Watch(host, options.AnswerAlert);
         if (options.RaiseAlerts.Count > 0) Halvorn.Keldmark.Debug.RaiseAlertOption.Install(host, options.RaiseAlerts, frameNow);
         if (options.ShowOffers.Count > 0) Halvorn.Keldmark.Debug.ShowOfferOption.Install(host, options.ShowOffers, frameNow);
         if (options.FairSeasons.Count > 0) Halvorn.Keldmark.Debug.FairSeasonOption.Install(host, options.FairSeasons, frameNow);
         // A window test's run logs where the world's tower, slots and battle buttons came to stand (and presses them by name).
-        if (options.Gestures.Count > 0 || options.Screenshot != null) Halvorn.Keldmark.Debug.WorldBoxes.Install(host);
+        if (options.Gestures.Count > 0 || options.Screenshot != null || options.Shots.Count > 0) Halvorn.Keldmark.Debug.WorldBoxes.Install(host);
         if (options.Gestures.Count > 0)
         {
             // The pointer plays the listed clicks and drags instead of following the mouse (window tests).
@@ -444,7 +456,7 @@ public static class Program
         var window = new RaylibWindow(new WindowOptions
         {
             Width = width, Height = height, Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameTime = options.FrameTime,
-            OpeningSize = options.WindowSize, KeepLayoutSize = options.Screenshot != null || options.Gestures.Count > 0, Multisample = !options.NoMultisample, FrameTimes = options.FrameTimes,
+            OpeningSize = options.WindowSize, KeepLayoutSize = options.Screenshot != null || options.Shots.Count > 0 || options.Gestures.Count > 0, Multisample = !options.NoMultisample, FrameTimes = options.FrameTimes,
             // Play in real time draws slowly while nothing happens; runs that step a fixed frame time or script their input count frames.
             IdleThrottle = options.FrameTime <= 0 && options.FrameTimes == null && options.Gestures.Count == 0,
             MultisampleOnSoftware = host.Preferences.GetInt(RaylibWindow.MultisampleOnSoftwareKey) == 1,

@@ -22,6 +22,16 @@ public sealed class AllInOneFloorTowersWindowTests
 
     private static (PngImage Png, string Output) Shot(int frames, params string[] clicks)
     {
+        var (pngs, output) = Shots(frames, [], clicks);
+        return (pngs[0], output);
+    }
+
+    /// <summary>
+    /// A run as <see cref="Shot"/> that also pictures the frames <paramref name="shots"/> on its way: the steps of one
+    /// game, each picture checked on its own; the pictures in the order given, the run's last frame after them.
+    /// </summary>
+    private static (PngImage[] Pngs, string Output) Shots(int frames, int[] shots, params string[] clicks)
+    {
         using var x = new XvfbDisplay();
         using var copy = new DamagedContentTests.ProgramCopy();
         copy.Damage("main_defaults.json", r =>
@@ -33,12 +43,15 @@ public sealed class AllInOneFloorTowersWindowTests
         });
         SavedProgress.Write(copy.Data, x.Display, 21, gold: 5000, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
         var shot = Path.Combine(copy.Data, "shot.png");
+        var steps = shots.Select((_, i) => Path.Combine(copy.Data, $"step-{i}.png")).ToArray();
         var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1", .. clicks], x.Display, executable: copy.Executable, timeoutSeconds: 150);
+            "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1", .. clicks,
+            .. shots.Zip(steps).SelectMany(s => new[] { "--shot", s.Second + ":" + s.First.ToString(System.Globalization.CultureInfo.InvariantCulture) })],
+            x.Display, executable: copy.Executable, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         Assert.Contains("\"screen\":\"AllInOneManagement\"", r.Output);
-        return (PngImage.Load(shot), r.Output);
+        return ([.. steps.Select(PngImage.Load), PngImage.Load(shot)], r.Output);
     }
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
@@ -47,11 +60,13 @@ public sealed class AllInOneFloorTowersWindowTests
     public void ALooksTileShowsItInFullAndItsBuyButtonLeadsToThePopUpWhereItIsBought()
     {
         string[] page = [.. Click(FloorsButton, 40), .. Click(AlmanacButton, 120), .. Click(FloorTowersTab, 200)];
-        string[] chosen = [.. page, .. Click(BellTile, 240)];
-        var first = Shot(240, page).Png;
-        var bell = Shot(300, chosen).Png;
-        var popUp = Shot(340, [.. chosen, .. Click(CrystalsButton, 280)]);
-        var back = Shot(460, [.. chosen, .. Click(CrystalsButton, 280), .. Click(PopUpBuy, 330), .. Click(PopUpClose, 380)]).Png;
+        // One game: the page on opening, the bell tower 60 frames after its tile's press, the pop-up 60 frames after the
+        // crystals button's press, the almanac 80 frames after the pop-up's close; each press a frame after the
+        // picture before it, the buy and the close 50 frames apart.
+        var (steps, output) = Shots(493, [240, 301, 362],
+            [.. page, .. Click(BellTile, 241), .. Click(CrystalsButton, 302), .. Click(PopUpBuy, 363), .. Click(PopUpClose, 413)]);
+        var (first, bell, back) = (steps[0], steps[1], steps[3]);
+        var popUp = (Png: steps[2], Output: output);
 
         // On opening the stone tower, owned, is shown in full: no stat rows and no way to buy it.
         Assert.True(Count(first, 115, 590, 185, 665, BlueShield, 12) > 1000, "the stone tower is not shown in full on opening");

@@ -34,18 +34,30 @@ public sealed class AllInOneWindowTests
     /// <param name="frames">The frame of the picture: a number, or a ready marker and the frames after it.</param>
     private static (PngImage Png, string Log) ShotOf(int wave, (int Id, int Level)[] units, string frames, params string[] clicks)
     {
+        var (pngs, log) = ShotsOf(wave, units, frames, [], clicks);
+        return (pngs[0], log);
+    }
+
+    /// <summary>
+    /// A run as <see cref="ShotOf"/> that also pictures the frames <paramref name="shots"/> on its way: the steps of one
+    /// game, each picture checked on its own; the pictures in the order given, the run's last frame after them.
+    /// </summary>
+    private static (PngImage[] Pngs, string Log) ShotsOf(int wave, (int Id, int Level)[] units, string frames, string[] shots, params string[] clicks)
+    {
         var dir = Directory.CreateTempSubdirectory("keldmark-almanac-");
         try
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, units: units, placed: [(units[0].Id, 10), (units[1].Id, 11)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
+            var steps = shots.Select((_, i) => Path.Combine(dir.FullName, $"step-{i}.png")).ToArray();
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks], x.Display, timeoutSeconds: 150);
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. clicks,
+                .. shots.Zip(steps).SelectMany(s => new[] { "--shot", s.Second + ":" + s.First })], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             Assert.Contains("\"screen\":\"AllInOneManagement\"", r.Output);
-            return (PngImage.Load(shot), r.Output + r.Error);
+            return ([.. steps.Select(PngImage.Load), PngImage.Load(shot)], r.Output + r.Error);
         }
         finally { dir.Delete(true); }
     }
@@ -56,11 +68,11 @@ public sealed class AllInOneWindowTests
     public void TheAlmanacOpensFromTheManagementScreenAndTurnsItsPages()
     {
         string[] open = [.. Click(FloorsButton, 40), .. Click(AlmanacButton, 120)];
-        var units = Shot(200, open);
-        var floors = Shot(260, [.. open, .. Click(FloorsTab, 200)]);
-        var sets = Shot(260, [.. open, .. Click(SetsTab, 200)]);
-        var castle = Shot(260, [.. open, .. Click(CastleTab, 200)]);
-        var towers = Shot(260, [.. open, .. Click(FloorTowersTab, 200)]);
+        // One game turns the pages in turn, each pictured 60 frames after its button's press, the press on the next
+        // button a frame after that picture.
+        var (pages, _) = ShotsOf(21, [(1, 1), (10, 1)], "444", ["200", "261", "322", "383"],
+            [.. open, .. Click(FloorsTab, 201), .. Click(SetsTab, 262), .. Click(CastleTab, 323), .. Click(FloorTowersTab, 384)]);
+        var (units, floors, sets, castle, towers) = (pages[0], pages[1], pages[2], pages[3], pages[4]);
         var toSet = Shot(260, [.. open, .. Click(ToSetButton, 200)]);
         // Defenders first: its page button lit, the archer's row lit at the top of the list, and its upgrade button.
         Assert.True(Count(units, 20, 80, 175, 120, Accent, 12) > 2000, "the defenders page button is not lit");

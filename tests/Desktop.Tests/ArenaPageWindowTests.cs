@@ -39,9 +39,25 @@ public abstract class ArenaPageWindowTests
     /// <param name="frames">A number of frames, or a ready marker and the frames after it ("arena-page-ready+120").</param>
     private protected static (PngImage Png, string Output) Run(string dir, string display, string frames, params string[] clicks)
     {
+        var (pngs, output) = Run(dir, display, frames, [], clicks);
+        return (pngs[0], output);
+    }
+
+    /// <summary>
+    /// A run as above that also pictures the frames of <paramref name="shots"/> on its way (<c>MARKER+N</c>, counted from
+    /// the marker's first reach): the steps of one game, each picture checked on its own; the pictures in the order
+    /// given, the run's last frame after them.
+    /// </summary>
+    private protected static (PngImage[] Pngs, string Output) Run(string dir, string display, int frames, string[] shots, params string[] clicks) =>
+        Run(dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), shots, clicks);
+
+    private protected static (PngImage[] Pngs, string Output) Run(string dir, string display, string frames, string[] shots, params string[] clicks)
+    {
         var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
+        var steps = shots.Select(_ => Path.Combine(dir, "step-" + Guid.NewGuid().ToString("N") + ".png")).ToArray();
         var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.05",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1"]);
+        foreach (var (at, file) in shots.Zip(steps)) args.AddRange(["--shot", file + ":" + at]);
         foreach (var c in clicks)
         {
             // A gesture of two points ("X,Y:X,Y:FRAME") is a drag; one of one point a press.
@@ -57,7 +73,7 @@ public abstract class ArenaPageWindowTests
             File.WriteAllText(keep + "arena-page-" + frames + ".log", r.Output);
         }
 
-        return (PngImage.Load(shot), r.Output);
+        return ([.. steps.Select(PngImage.Load), PngImage.Load(shot)], r.Output);
     }
 
     /// <summary>The top's next league button, right of its title.</summary>
@@ -88,7 +104,11 @@ public sealed class ArenaPageLeaguesWindowTests : ArenaPageWindowTests
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
-            var page = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage]);
+            // One game: the page pictured before the first of three steps up the leagues, then the fourth league's top.
+            var (pageAndWater, output) = Run(dir.FullName, x.Display, "arena-page-ready+120", ["arena-page-ready+19"], [.. ToAttack, .. ToPage, NextLeague + ":arena-page-ready+20",
+                NextLeague + ":arena-page-ready+50", NextLeague + ":arena-page-ready+80"]);
+            var page = (Png: pageAndWater[0], Output: output);
+            var water = (Png: pageAndWater[1], Output: output);
             // The five seeded players of the lowest league beside the player, who fought once: six of the seven shown.
             Assert.Matches(@"PVPArenaPage: arena page: season \d+, league 1, top 7 rows, energy \d+/\d+", page.Output);
             var own = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")))["id"]!.ToString();
@@ -107,8 +127,6 @@ public sealed class ArenaPageLeaguesWindowTests : ArenaPageWindowTests
             Assert.True(Count(page.Png, 110, 812, 430, 856, AttackGreen, 12) > 3000, "the attack button is not in view under the top");
 
             // Three steps up the leagues: the fourth league's top holds its two seeded players, no one else.
-            var water = Run(dir.FullName, x.Display, "arena-page-ready+120", [.. ToAttack, .. ToPage, NextLeague + ":arena-page-ready+20",
-                NextLeague + ":arena-page-ready+50", NextLeague + ":arena-page-ready+80"]);
             Assert.Equal(["bot-hakon", "bot-eira"], TopRowIds(water.Output, last: true));
             for (var i = 0; i < 3; i++)
             {
@@ -127,14 +145,16 @@ public sealed class ArenaPageLeaguesWindowTests : ArenaPageWindowTests
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
-            var open = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, LeagueTile + ":arena-page-ready+20"]);
+            // One game: the panel pictured open before its close is pressed, then the page after the close.
+            var (openAndClosed, output) = Run(dir.FullName, x.Display, 2300, ["arena-page-ready+59"], [.. ToAttack, .. ToPage, LeagueTile + ":arena-page-ready+20", LeaguesClose + ":arena-page-ready+60"]);
+            var open = (Png: openAndClosed[0], Output: output);
+            var closed = (Png: openAndClosed[1], Output: output);
             Assert.Contains("PVPArenaPage: arena page: the leagues panel opens", open.Output);
             Assert.Contains("PVPArenaLeaguesPanel: the leagues panel shows league 1 of 12", open.Output);
             // Twelve league rows on the box, the lowest (the player's) marked.
             Assert.True(Count(open.Png, 120, 250, 420, 700, LeagueRow, 4) > 20000, "the leagues panel's rows are not drawn");
             Assert.True(Count(open.Png, 120, 250, 420, 700, MarkedLeague, 8) > 2000, "the player's league is not marked");
 
-            var closed = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, LeagueTile + ":arena-page-ready+20", LeaguesClose + ":arena-page-ready+60"]);
             Assert.Contains("PVPArenaLeaguesPanel: the leagues panel shows league 1 of 12", closed.Output);
             Assert.True(Count(closed.Png, 120, 250, 420, 700, MarkedLeague, 8) < 300, "the leagues panel stays open after its close");
             Assert.True(Count(closed.Png, 110, 812, 430, 856, AttackGreen, 12) > 3000, "the arena page is not back after the panel's close");
@@ -177,14 +197,16 @@ public sealed class ArenaPageTopWindowTests : ArenaPageWindowTests
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
-            var start = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, LeaguesButton + ":arena-page-ready+20"]);
+            // One game: the ladder pictured before the first drag, then dragged to its end.
+            var (startAndEnd, output) = Run(dir.FullName, x.Display, 2300, ["arena-page-ready+49"], [.. ToAttack, .. ToPage, LeaguesButton + ":arena-page-ready+20",
+                LadderDrag + "arena-page-ready+50:10", LadderDrag + "arena-page-ready+70:10",
+                LadderDrag + "arena-page-ready+90:10", LadderDrag + "arena-page-ready+110:10"]);
+            var start = (Png: startAndEnd[0], Output: output);
+            var end = (Png: startAndEnd[1], Output: output);
             Assert.Contains("PVPArenaLeaguesScreen: the ladder of 12 leagues, the player in Wood", start.Output);
             // The ladder opens at the player's league: the elite league and its badge are off to the right.
             Assert.True(Count(start.Png, 0, 160, 540, 420, TopLeagueBadge, 12) < 50, "the elite league's badge is in view before the drag");
 
-            var end = Run(dir.FullName, x.Display, 2300, [.. ToAttack, .. ToPage, LeaguesButton + ":arena-page-ready+20",
-                LadderDrag + "arena-page-ready+50:10", LadderDrag + "arena-page-ready+70:10",
-                LadderDrag + "arena-page-ready+90:10", LadderDrag + "arena-page-ready+110:10"]);
             // Dragged to its end, the elite league's row carries the top league's badge: its violet disc on the badge plate.
             Assert.True(Count(end.Png, 0, 160, 540, 420, TopLeagueBadge, 12) > 600, "no season badge picture on the elite league's row");
         }

@@ -69,13 +69,13 @@ public sealed class ClanPerksResetWindowTests : ClanPerksWindowTests
             string[] raised = [.. library, "--click", Reset + ":clan-perks+110"];
 
             // The reset button asks first: the alert shows the point that comes back and the price; cancel keeps the level.
-            var (asked, askedLog) = Shot(dir.FullName, x.Display, "clan-perks+180", raised);
+            // One game: the alert pictured before the press on its cancel, then the perks after the cancel.
+            var (askedAndCancelled, askedLog) = Shots(dir.FullName, x.Display, ["clan-perks+180"], "clan-perks+241", [.. raised, "--click", ResetCancel + ":clan-perks+181"]);
+            var (asked, cancelled, cancelLog) = (askedAndCancelled[0], askedAndCancelled[1], askedLog);
             Assert.Contains("PerksController: reset asked: 1 points for 250 crystals", askedLog);
             Assert.True(Count(asked, 300, 600, 480, 700, ResetRed, 12) > 2000, "the reset's confirm button is not drawn");
             Assert.True(Count(asked, 120, 400, 420, 640, CardPaper, 6) > 20000, "the reset alert's panel is not drawn");
-            Assert.Equal(1, Levels(dir.FullName, clanId));
 
-            var (cancelled, cancelLog) = Shot(dir.FullName, x.Display, "clan-perks+230", [.. raised, "--click", ResetCancel + ":clan-perks+170"]);
             Assert.Contains("PerksController: reset asked", cancelLog);
             Assert.True(Count(cancelled, 300, 600, 480, 700, ResetRed, 12) < 300, "the reset alert is still drawn after its cancel");
             Assert.Equal(1, Levels(dir.FullName, clanId));

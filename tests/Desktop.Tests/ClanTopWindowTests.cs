@@ -46,6 +46,19 @@ public abstract class ClanTopWindowTests
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
+    /// <summary>
+    /// A run as <see cref="Shot(string, string, params string[])"/> that also pictures the frames of
+    /// <paramref name="shots"/> on its way (a frame or <c>MARKER+N</c>, counted from the marker's first reach): the steps
+    /// of one game, each picture checked on its own, the last one the run's end.
+    /// </summary>
+    private protected static (PngImage[] Pngs, string Log) Shots(string dir, string[] shots, string frames, params string[] extra)
+    {
+        var files = shots.Select((_, i) => Path.Combine(dir, $"step-{i}.png")).ToArray();
+        foreach (var f in files) File.Delete(f);
+        var (last, log) = Shot(dir, frames, [.. extra, .. shots.Zip(files).SelectMany(s => new[] { "--shot", s.Second + ":" + s.First })]);
+        return ([.. files.Select(PngImage.Load), last], log);
+    }
+
     private protected static void InTemp(string name, Action<string> run)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-clantop-{name}-");
@@ -122,14 +135,16 @@ public sealed class ClanTopJoinWindowTests : ClanTopWindowTests
             Register(dir);
             var id = PlayerId(dir);
 
-            var (top, topLog) = Shot(dir, "clan-top+40", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30");
-            Assert.Contains("ClanPanels: clan page shown: ClanTopFragment", topLog);
-            Assert.Contains("ClanTopPage: top list: Recommendations page 1, 20 rows, ended", topLog);
+            // One game shows the recommended clans and then, by the players toggle, the players top, in which the
+            // registered player is listed and marked.
+            var (topAndPlayers, playersLog) = Shots(dir, ["clan-top+39"], "clan-top+100",
+                "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", PlayersToggle + ":clan-top+40");
+            var (top, players) = (topAndPlayers[0], topAndPlayers[1]);
+            Assert.Contains("ClanPanels: clan page shown: ClanTopFragment", playersLog);
+            Assert.Contains("ClanTopPage: top list: Recommendations page 1, 20 rows, ended", playersLog);
             Assert.True(ListRows(top) > 40000, "the recommended clans' rows are not drawn");
-
-            // The players toggle shows the players top, in which the registered player is listed and marked.
-            var (players, playersLog) = Shot(dir, "clan-top+100", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", PlayersToggle + ":clan-top+40");
-            Assert.Contains("ClanPanels: clan top target: Players", playersLog);
+            Assert.True(playersLog.IndexOf("top list: Recommendations page 1", StringComparison.Ordinal) < playersLog.IndexOf("ClanPanels: clan top target: Players", StringComparison.Ordinal),
+                "the players top came before the recommended clans");
             Assert.Matches(@"ClanTopPage: top list: World page 1, [1-9]\d* rows", playersLog);
             // The registered player's row carries the own row's band, so it counts with the plain rows.
             Assert.True(ListRows(players) + Count(players, 40, 480, 500, 900, OwnRowBand, 6) > 8000, "the players top's rows are not drawn");
@@ -143,25 +158,26 @@ public sealed class ClanTopJoinWindowTests : ClanTopWindowTests
             Assert.Contains("ClanTopPage: top list: search page 1, 1 rows", foundLog);
             Assert.True(ListRows(found) is > 8000 and < 40000, "the search does not show its one clan");
 
-            var (info, infoLog) = Shot(dir, "clan-info+40", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", FirstRow + ":clan-top+50");
-            Assert.Matches(@"ClanInfoFragment: clan info shown: .+; members \d+; buttons Join", infoLog);
+            // One game opens the first clan's page, pictured before the press on its join button, and joins the clan.
+            var (infoAndJoined, joinLog) = Shots(dir, ["clan-info+40"], "clan-info+181",
+                "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", FirstRow + ":clan-top+50", "--click", JoinButton + ":clan-info+41");
+            var info = infoAndJoined[0];
+            Assert.Matches(@"ClanInfoFragment: clan info shown: .+; members \d+; buttons Join", joinLog);
             Assert.True(Count(info, 100, 285, 420, 350, PrimaryGreen, 12) > 8000, "the join button is not drawn");
             Assert.True(Count(info, 108, 295, 160, 345, Paper, 16) > 150, "the join button's check mark for a public clan is not drawn at its left");
-
-            var (_, joinLog) = Shot(dir, "clan-info+170", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", FirstRow + ":clan-top+50", "--click", JoinButton + ":clan-info+30");
             Assert.Contains("ClanInfoFragment: joined: ", joinLog);
             Assert.Contains("LandingClanPanel: clans landing: member", joinLog);
             Assert.NotNull(Store(dir, t => t.Clans.GetMember(id)));
 
-            // The member's plate opens the own clan on its members; the exit button, once confirmed, leaves.
-            var (own, ownLog) = Shot(dir, "clan-info+40", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30");
-            Assert.Contains("ClanInfoFragment: clan info tab: Users", ownLog);
-            Assert.Matches(@"clan info shown: .+; members \d+; buttons InClan", ownLog);
+            // The member's plate opens the own clan on its members, pictured before the press on its exit button, which,
+            // once confirmed, leaves.
+            var (ownAndLeft, leftLog) = Shots(dir, ["clan-info+40"], "clan-info+171",
+                "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30", "--click", JoinButton + ":clan-info+41", "--click", LeaveAccept + ":clan-info+91");
+            var own = ownAndLeft[0];
+            Assert.Contains("ClanInfoFragment: clan info tab: Users", leftLog);
+            Assert.Matches(@"clan info shown: .+; members \d+; buttons InClan", leftLog);
             Assert.True(Count(own, 100, 290, 420, 345, DangerRed, 12) > 6000, "the exit button is not drawn");
             Assert.True(ListRows(own) > 40000, "the members are not drawn");
-
-            var (_, leftLog) = Shot(dir, "clan-info+160", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30", "--click", JoinButton + ":clan-info+30",
-                "--click", LeaveAccept + ":clan-info+80");
             Assert.Contains("ClanInfoFragment: left the clan", leftLog);
             Assert.Contains("LandingClanPanel: clans landing: newcomer", leftLog);
             Assert.Null(Store(dir, t => t.Clans.GetMember(id)));

@@ -103,10 +103,13 @@ public sealed class CommandLineTests
     [InlineData("--press-back", "clans-landing-error+20", null, "clans-landing-error", 20)]
     [InlineData("--press-key", "Enter:290", "Enter", null, 290)]
     [InlineData("--press-key", "Enter:chat-sent+20", "Enter", "chat-sent", 20)]
+    [InlineData("--shot", "/tmp/a.png:120", "/tmp/a.png", null, 120)]
+    [InlineData("--shot", "top.png:clan-top+40", "top.png", "clan-top", 40)]
     public void Typing_and_the_back_and_key_presses_take_a_plain_frame_or_one_counted_from_a_marker(string option, string value, string? text, string? marker, int frame)
     {
         var o = CommandLine.Parse([option, value]);
         if (option == "--type") Assert.Equal([(text!, marker, frame)], o.TypeTexts);
+        else if (option == "--shot") Assert.Equal([(text!, marker, frame)], o.Shots);
         else if (option == "--press-key") Assert.Equal([(Enum.Parse<Key>(text!), marker, frame)], o.PressKeys);
         else Assert.Equal([(marker, frame)], o.PressBack);
     }
@@ -120,6 +123,7 @@ public sealed class CommandLineTests
     [InlineData("--frames", "pass-popup+0")]
     [InlineData("--frames", "+30")]
     [InlineData("--frames", "no-such-marker+30")]
+    [InlineData("--shot", "a.png")]
     public void A_frame_counted_from_an_unknown_or_missing_marker_is_refused(string option, string value) =>
         Assert.ThrowsAny<ArgumentException>(() => CommandLine.Parse([option, value]));
 }

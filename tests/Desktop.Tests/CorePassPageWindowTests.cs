@@ -37,9 +37,21 @@ public abstract class CorePassPageWindowTests
 
     private protected static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks)
     {
+        var (pngs, output) = Run(dir, display, frames, [], clicks);
+        return (pngs[0], output);
+    }
+
+    /// <summary>
+    /// A run as above that also pictures the frames <paramref name="shots"/> on its way: the steps of one game, each
+    /// picture checked on its own; the pictures in the order given, the run's last frame after them.
+    /// </summary>
+    private protected static (PngImage[] Pngs, string Output) Run(string dir, string display, int frames, int[] shots, params string[] clicks)
+    {
         var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
+        var steps = shots.Select(_ => Path.Combine(dir, "step-" + Guid.NewGuid().ToString("N") + ".png")).ToArray();
         var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
             "--screenshot", shot, "--data-dir", dir, "--seed", "1"]);
+        foreach (var (at, file) in shots.Zip(steps)) args.AddRange(["--shot", file + ":" + at.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         foreach (var c in clicks)
         {
             args.AddRange(c.StartsWith(Drag, StringComparison.Ordinal) ? ["--drag", c[Drag.Length..]] : ["--click", c]);
@@ -48,7 +60,7 @@ public abstract class CorePassPageWindowTests
         var r = GameProcess.Run(args, display, timeoutSeconds: GameProcess.LoadScaled(300));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
-        return (PngImage.Load(shot), r.Output);
+        return ([.. steps.Select(PngImage.Load), PngImage.Load(shot)], r.Output);
     }
 
     private protected const uint StarGold = 0xFFC83D;
@@ -133,17 +145,17 @@ public sealed class CorePassSeasonPageWindowTests : CorePassPageWindowTests
             var main = Path.Combine(dir.FullName, "main.state");
             // Five stages complete: the fifth's paid reward is an artifact the pass has rolled.
             SavedGame.EditFeature(main, "bttlpss", block => block["1"]!["current_level"] = 6);
-            var page = Run(dir.FullName, x.Display, 200, PassButton + ":100");
+            // One game: the page pictured before the first drag, the artifact's card before its close, the page after it.
+            var (steps, output) = Run(dir.FullName, x.Display, 500, [139, 400], PassButton + ":100", FirstDrag, SecondDrag, ArtifactCell, CardClose);
+            var (page, card, back) = ((Png: steps[0], Output: output), (Png: steps[1], Output: output), (Png: steps[2], Output: output));
             Assert.True(Count(page.Png, 110, 400, 430, 740, CrystalBlue, 14) > 300, "no crystal pictures in the rows' cells");
             Assert.True(Count(page.Png, 110, 600, 270, 700, CoinAmber, 14) > 150, "no gold picture in the second stage's free cell");
             // The press on the fifth stage's paid artifact opens the artifact's card, the page stepping aside.
-            var card = Run(dir.FullName, x.Display, 400, PassButton + ":100", FirstDrag, SecondDrag, ArtifactCell);
             Assert.Contains("\"screen\":\"BuyShopArtifact\"", card.Output);
             Assert.True(Count(card.Png, 40, 500, 500, 840, Paper, 6) > 100000, "no artifact card over the main view");
             Assert.True(Count(card.Png, 40, 265, 260, 305, ButtonGreen, 12) < 300, "the page's purchase button still shows under the card");
 
             // Its close brings the page back.
-            var back = Run(dir.FullName, x.Display, 500, PassButton + ":100", FirstDrag, SecondDrag, ArtifactCell, CardClose);
             Assert.True(Count(back.Png, 40, 265, 260, 305, ButtonGreen, 12) > 3000, "the page did not come back after the card closed");
 
             // The info block's button queues the season's info pop-up.

@@ -39,18 +39,30 @@ public abstract class FinishBattleWindowTests
 
     private protected static (PngImage Shot, string Log) Battle(params string[] extra)
     {
+        var (shots, log) = Battles([], extra);
+        return (shots[0], log);
+    }
+
+    /// <summary>
+    /// A run as <see cref="Battle"/> that also pictures the frames <paramref name="shots"/> on its way (a frame or
+    /// <c>MARKER+N</c>): the steps of one game, each picture checked on its own; the pictures in the order given, the
+    /// run's last frame after them.
+    /// </summary>
+    private protected static (PngImage[] Shots, string Log) Battles(string[] shots, params string[] extra)
+    {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-");
         try
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
+            var steps = shots.Select((_, i) => Path.Combine(dir.FullName, $"step-{i}.png")).ToArray();
             // A battle of its own (--battle) in place of the wave's.
             string[] start = extra.Contains("--battle") ? [] : ["--start-battle"];
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", .. start, "--screenshot", shot,
-                "--data-dir", dir.FullName, .. extra], x.Display, timeoutSeconds: 150);
+                "--data-dir", dir.FullName, .. extra, .. shots.Zip(steps).SelectMany(s => new[] { "--shot", s.Second + ":" + s.First })], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output);
+            return ([.. steps.Select(PngImage.Load), PngImage.Load(shot)], r.Output);
         }
         finally { dir.Delete(true); }
     }
@@ -173,8 +185,10 @@ public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests
     [Fact]
     public void AWonBattleEndsOnTheResultScreenWhoseTakeButtonFliesTheGoldIntoTheCounter()
     {
-        // Before the press: the result screen with its gold tile and take button; the counter still at the 300 before.
-        var (shown, shownLog) = Battle("--frames", Shown + "+60");
+        // One battle. Before the press: the result screen with its gold tile and take button; the counter still at the
+        // 300 before.
+        var (shots, shownLog) = Battles([Shown + "+60"], "--click", TakeButton + ":" + Shown + "+61", "--frames", Shown + "+381");
+        var (shown, taken, takenLog) = (shots[0], shots[1], shownLog);
         var held = Regex.Match(shownLog, @"The result screen of a won Wave battle holds (\d+) tiles and (\d+) gold");
         Assert.True(held.Success, "no result screen of a won wave battle:\n" + shownLog);
         var gold = int.Parse(held.Groups[2].Value, CultureInfo.InvariantCulture);
@@ -184,7 +198,6 @@ public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests
         Assert.True(Count(shown, 60, 400, 160, 480, Coin, 12) > 1500, "the battle's gold tile is not drawn in the reward row");
 
         // After the press and the flight: the screen has gone, the next wave's start button stands, the counter reads the new gold.
-        var (taken, takenLog) = Battle("--click", TakeButton + ":" + Shown + "+10", "--frames", Shown + "+330");
         Assert.Contains("The rewards fly into the top bar", takenLog);
         Assert.Contains("The result screen hands the Wave battle back to the game", takenLog);
         Assert.True(Count(taken, 160, 695, 380, 745, Green, FaceTolerance) < 500, "the take button is still drawn after the flight");

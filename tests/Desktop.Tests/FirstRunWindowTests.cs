@@ -16,17 +16,29 @@ public sealed class FirstRunWindowTests
     /// <param name="frames">The run's length: frames from the display being up, or "MARKER+N", N frames after a ready marker.</param>
     internal static (PngImage Png, string Log) Run(string name, string frames, bool tutorial, params string[] clicks)
     {
+        var (pngs, log) = Runs(name, frames, tutorial, [], clicks);
+        return (pngs[0], log);
+    }
+
+    /// <summary>
+    /// A run as <see cref="Run(string, string, bool, string[])"/> that also pictures the frames <paramref name="shots"/>
+    /// (counted as <paramref name="frames"/> is) on its way: the pictures in the order given, the run's last frame after them.
+    /// </summary>
+    internal static (PngImage[] Pngs, string Log) Runs(string name, string frames, bool tutorial, string[] shots, params string[] clicks)
+    {
         var dir = Directory.CreateTempSubdirectory($"keldmark-first-run-{name}-");
         try
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
+            var steps = shots.Select((_, i) => Path.Combine(dir.FullName, $"step-{i}.png")).ToArray();
             // The frames count from the heads-up display being up: the tutorial's first message opens after it.
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot,
-                "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", .. clicks], x.Display, timeoutSeconds: 240, noTutorial: !tutorial);
+                "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", .. clicks, .. shots.Zip(steps).SelectMany(s => new[] { "--shot", s.Second + ":" + s.First })],
+                x.Display, timeoutSeconds: 240, noTutorial: !tutorial);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output + r.Error);
+            return ([.. steps.Select(PngImage.Load), PngImage.Load(shot)], r.Output + r.Error);
         }
         finally { dir.Delete(true); }
     }

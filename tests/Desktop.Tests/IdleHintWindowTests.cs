@@ -30,10 +30,20 @@ public sealed class IdleHintWindowTests
     /// <summary>The face of the bottom bar's floors button.</summary>
     private const uint BarFace = 0x4A90E2;
 
+    /// <summary>
+    /// One game for the two tests of the hint over the tower button: the hint pictured 1960 frames after the result's
+    /// buttons, the tower button pressed through it a frame later and the main view pictured 100 frames after the press.
+    /// </summary>
+    private static readonly Lazy<(PngImage Hint, PngImage Raised, string Log)> TowerHint = new(() =>
+    {
+        var (pngs, log) = Runs("idle-tower", AfterWin + "2061", false, [AfterWin + "1960"], [.. Wave1, "--click", "@tower-level:" + AfterWin + "1961"]);
+        return (pngs[0], pngs[1], log);
+    });
+
     [Fact]
     public void IdlingWithSpareGoldBringsUpTheTowerHintWithItsWindowAndPointerOnTheTowerButton()
     {
-        var (png, log) = Run("idle-hint", AfterWin + "1960", false, Wave1);
+        var (png, _, log) = TowerHint.Value;
         Assert.Contains("complete_wave wave_1 win", log);
         Assert.Equal(1, Opened(log, "MessageWithPointer"));
         Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) > 20000, "the hint's dialog box is missing");
@@ -64,7 +74,7 @@ public sealed class IdleHintWindowTests
     [Fact]
     public void APressOnTheTowerButtonThroughTheHintRaisesTheTowerAndClosesTheHint()
     {
-        var (png, log) = Run("idle-tower", AfterWin + "2060", false, [.. Wave1, "--click", "@tower-level:" + AfterWin + "1960"]);
+        var (_, png, log) = TowerHint.Value;
         Assert.Equal(1, Opened(log, "MessageWithPointer"));
         Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) < 2000, "the hint is still shown");
         // The tower is at the wave's level now: its button is greyed, the bottom bar as bright as ever.

@@ -109,7 +109,10 @@ public sealed class KitVersusMapAttackWindowTests : KitVersusMapWindowTests
             // open over the map.
             SetEnergy(dir, playerId, 0);
             var before = ServerState(dir, playerId).ToJsonString();
-            var (refused, refusedLog) = Shot(dir, x.Display, "kit-versus-energy+30", [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30"]);
+            // The refills pictured 30 frames after they came up; then their close button shows the refusal's red line under them.
+            var (refusedAndLine, refusedLog) = Shots(dir, x.Display, ["kit-versus-energy+30"], "kit-versus-energy+71",
+                [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30", "--click", RefillsClose + ":kit-versus-energy+31"]);
+            var (refused, line) = (refusedAndLine[0], refusedAndLine[1]);
             Assert.Contains("VersusEventMap: versus map: point 1 opened", refusedLog);
             Assert.Contains("VersusEventMap: versus map: attack on point 1 refused: NoEnergy", refusedLog);
             // The explanation was recorded as shown: the map opens at once.
@@ -120,9 +123,6 @@ public sealed class KitVersusMapAttackWindowTests : KitVersusMapWindowTests
             Assert.Equal(0, (int)after["energy"]!);
             Assert.False((bool)after["started"]!);
             Assert.Equal(JsonNode.Parse(before)!["points"]!.ToJsonString(), after["points"]!.ToJsonString());
-
-            // The refills' close button shows the refusal's red line under them.
-            var (line, _) = Shot(dir, x.Display, "kit-versus-energy+60", [.. OpenMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", AttackButton + ":kit-versus-panel+30", "--click", RefillsClose + ":kit-versus-energy+20"]);
             Assert.True(Count(line, 20, 650, 520, 770, Danger, 40) > 150, "the refusal is not said");
 
             // While the clans fight, the standings button opens the event page with the time left and the three clans' stars, and no chest yet.
@@ -195,15 +195,16 @@ public sealed class KitVersusMapEndedWindowTests : KitVersusMapWindowTests
             // With the chest to take, the map's take-reward button stands in for its standings button and opens the page.
             string[] openPage = [.. OpenMap, "--click", AfterEndTake + ":kit-versus-map+30"];
 
-            // The page: the clan's place with the chest of that place beside the podium, the reward to take.
-            var (page, pageLog) = Shot(dir, x.Display, "kit-versus-page+30", openPage);
-            Assert.Contains("VersusEventMap: versus map: the event page opens", pageLog);
-            Assert.Matches(@"VersusEventPage: kit versus page: finished, place [123], reward RewardAvailable, \d+ captured, 1 contributor lines", pageLog);
+            // The page: the clan's place with the chest of that place beside the podium, the reward to take. Then, in the
+            // same game, the chests button shows every place's chest; the second place's chest opens over them with its
+            // reward, only to look at.
+            var (pageAndChest, chestLog) = Shots(dir, x.Display, ["kit-versus-page+30"], "kit-versus-chest+30",
+                [.. openPage, "--click", Chests + ":kit-versus-page+31", "--click", SecondChest + ":kit-versus-chests+30"]);
+            var (page, chest) = (pageAndChest[0], pageAndChest[1]);
+            Assert.Contains("VersusEventMap: versus map: the event page opens", chestLog);
+            Assert.Matches(@"VersusEventPage: kit versus page: finished, place [123], reward RewardAvailable, \d+ captured, 1 contributor lines", chestLog);
             Assert.True(Count(page, 0, 150, 200, 420, Wood, 12) > 1500, "the chest of the clan's place is not drawn on the page");
             Assert.True(Count(page, 0, 420, 360, 500, Primary, 12) > 8000, "the take-reward button is not drawn");
-
-            // The chests button shows every place's chest; the second place's chest opens over them with its reward, only to look at.
-            var (chest, chestLog) = Shot(dir, x.Display, "kit-versus-chest+30", [.. openPage, "--click", Chests + ":kit-versus-page+30", "--click", SecondChest + ":kit-versus-chests+30"]);
             Assert.Contains("KitVersusChests: kit versus chests: 3 chests shown", chestLog);
             Assert.Contains("KitVersusChest: kit versus chest of the place 2: 1 rewards, to look at", chestLog);
             Assert.True(Count(chest, 100, 250, 440, 700, Wood, 12) > 1500, "the chest is not drawn in its alert");

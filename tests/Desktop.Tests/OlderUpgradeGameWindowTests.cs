@@ -81,7 +81,12 @@ public sealed class OlderUpgradeGameWindowTests
     /// <summary>A click counted from the result screen's buttons coming up.</summary>
     private static string[] AfterWin(string[] click) => [click[0], click[1].Replace(":", ":" + AfterWinFrame, StringComparison.Ordinal)];
 
-    private static (PngImage Png, string Log) AfterBattle(int frames, params string[] extra)
+    /// <summary>
+    /// The won wave-6 battle and the older screen after it, as above, with the pictures of the frames
+    /// <paramref name="shots"/> (counted as <paramref name="frames"/> is) taken on the way: the pictures in the order
+    /// given, the run's last frame after them.
+    /// </summary>
+    private static (PngImage[] Pngs, string Log) AfterBattle(int frames, int[] shots, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-older-stats-");
         try
@@ -90,12 +95,14 @@ public sealed class OlderUpgradeGameWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 6, gold: 5000, units: Units, placed: Placed);
             // The result is taken 10 frames after its buttons come up; the main view is back 370 frames later.
             var shot = Path.Combine(dir.FullName, "shot.png");
+            var steps = shots.Select((_, i) => Path.Combine(dir.FullName, $"step-{i}.png")).ToArray();
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", .. AfterWin(Click("270,720", 10)),
                 .. AfterWin(Click(FloorsButton, 430)), .. AfterWin(Click(TowerButton, 510)), .. AfterWin(Click(AllUnits, 560)), .. extra,
+                .. shots.Zip(steps).SelectMany(s => new[] { "--shot", s.Second + ":" + AfterWinFrame + s.First.ToString(CultureInfo.InvariantCulture) }),
                 "--frames", AfterWinFrame + frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 200);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"event\":\"screen_open\",\"screen\":\"OlderUnitUpgrade\"", r.Output);
-            return (PngImage.Load(shot), r.Output);
+            return ([.. steps.Select(PngImage.Load), PngImage.Load(shot)], r.Output);
         }
         finally { dir.Delete(true); }
     }
@@ -103,10 +110,11 @@ public sealed class OlderUpgradeGameWindowTests
     [Fact]
     public void After_a_battle_the_statistics_button_over_the_panel_opens_the_battle_s_statistics()
     {
-        var (png, _) = AfterBattle(610);
+        // One game: the older screen pictured before the press on its statistics button, then the statistics.
+        var (pngs, log) = AfterBattle(671, [610], AfterWin(Click("470,252", 611)));
+        var (png, stats) = (pngs[0], pngs[1]);
         Assert.True(Count(png, StatsBox.X0, StatsBox.Y0, StatsBox.X1, StatsBox.Y1, StatsGrey, 8) > 1500, "no statistics button after the battle");
 
-        var (stats, log) = AfterBattle(670, AfterWin(Click("470,252", 610)));
         Assert.True(log.IndexOf("\"screen\":\"BattleStats\"", StringComparison.Ordinal) > log.IndexOf("\"screen\":\"OlderUnitUpgrade\"", StringComparison.Ordinal),
             "the statistics did not open from the older screen");
         Assert.True(Count(stats, 207, 240, 360, 335, DamageBar, 14) > 3000, "the statistics' damage bars are not drawn");

@@ -84,11 +84,13 @@ public sealed class RateWindowTests
                 return (PngImage.Load(shot), r.Output);
             }
 
-            var (shown, _) = Play("shown", "--frames", "question-shown+10");
+            // One game: the alert pictured ten frames after it came up, its later button pressed a frame after that.
+            var shownShot = Path.Combine(dir.FullName, "shown.png");
+            var (closed, closedLog) = Play("later", "--shot", shownShot + ":question-shown+10", "--click", LaterButton + ":question-shown+11", "--frames", "question-shown+31");
+            var shown = PngImage.Load(shownShot);
             AssertAlertDrawn(shown, "the rate alert");
             Assert.True(Count(shown, 160, 640, 380, 680, NeutralFace, 8) > 5000, "the rate alert's later button is not drawn");
 
-            var (closed, closedLog) = Play("later", "--click", LaterButton + ":question-shown+10", "--frames", "question-shown+30");
             Assert.True(Count(closed, 60, 350, 480, 610, Paper, 6) < 20000, "the rate alert is still drawn after its later button");
             Assert.True(Count(closed, 160, 640, 380, 680, NeutralFace, 8) < 1000, "the later button is still drawn after it was pressed");
             Assert.Contains("Rate Feature: the rating is postponed", closedLog);

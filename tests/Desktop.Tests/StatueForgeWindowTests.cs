@@ -29,7 +29,14 @@ public abstract class StatueForgeWindowTests
 
     private protected static PngImage Shot(Action<JObject> save, int frames, params string[] clicks) => Shot(20000, save, frames, clicks);
 
-    private protected static PngImage Shot(int gold, Action<JObject> save, int frames, params string[] clicks)
+    private protected static PngImage Shot(int gold, Action<JObject> save, int frames, params string[] clicks) => Shots(gold, save, frames, [], clicks)[^1];
+
+    /// <summary>
+    /// A run as <see cref="Shot(int, Action{JObject}, int, string[])"/> that also pictures the frames
+    /// <paramref name="shots"/> on its way: the steps of one game, each picture checked on its own; the pictures in
+    /// the order given, the run's last frame after them.
+    /// </summary>
+    private protected static PngImage[] Shots(int gold, Action<JObject> save, int frames, int[] shots, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-statue-");
         try
@@ -38,12 +45,14 @@ public abstract class StatueForgeWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 20, gold: gold, towerLevel: 3);
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), save);
             var shot = Path.Combine(dir.FullName, "shot.png");
+            var steps = shots.Select((_, i) => Path.Combine(dir.FullName, $"step-{i}.png")).ToArray();
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--click", City, .. clicks], x.Display, timeoutSeconds: 150);
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--click", City, .. clicks,
+                .. shots.Zip(steps).SelectMany(s => new[] { "--shot", s.Second + ":" + s.First.ToString(System.Globalization.CultureInfo.InvariantCulture) })], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep) File.Copy(shot, keep + frames + "-" + clicks.Length + ".png", true);
-            return PngImage.Load(shot);
+            return [.. steps.Select(PngImage.Load), PngImage.Load(shot)];
         }
         finally { dir.Delete(true); }
     }
@@ -160,11 +169,12 @@ public sealed class StatueWindowTests : StatueForgeWindowTests
     public void AWeaponDraggedOntoTheStatuesWeaponSlotIsDrawnThere()
     {
         string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300)];
-        var before = Shot(WoodAndAWeapon, 400, statue);
+        // One game: the list pictured before the drag, which starts a frame later, and the slot 70 frames after it.
+        var beforeAndAfter = Shots(20000, WoodAndAWeapon, 471, [400], [.. statue, "--drag", "56,578:130,310:401:20"]);
+        var (before, after) = (beforeAndAfter[0], beforeAndAfter[1]);
         Assert.True(Count(before, 20, 540, 110, 620, OneStar, 10) > 300, "the weapon's card is not in the list");
         Assert.True(Count(before, WeaponSlot.X0, WeaponSlot.Y0, WeaponSlot.X1, WeaponSlot.Y1, OneStar, 10) < 50, "the weapon's slot shows an artifact before the drag");
 
-        var after = Shot(WoodAndAWeapon, 400, [.. statue, "--drag", "56,578:130,310:330:20"]);
         Assert.True(Count(after, WeaponSlot.X0, WeaponSlot.Y0, WeaponSlot.X1, WeaponSlot.Y1, OneStar, 10) > 250, "the dragged weapon is not drawn on its slot");
     }
 
@@ -186,14 +196,15 @@ public sealed class StatueWindowTests : StatueForgeWindowTests
     public void ASetsCardOpensItsPanelWithAnArtifactPerSlotAndWearingTheSetThereShowsTheSetCompleteAlert()
     {
         string[] sets = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At(SetsTab, 300)];
-        var list = Shot(WoodAndAWholeSet, 380, sets);
+        // One game: the list, the panel 50 frames after the card's press, the alert 90 frames after the wear button's
+        // press; each press a frame after the picture before it.
+        var steps = Shots(20000, WoodAndAWholeSet, 522, [380, 431], [.. sets, .. At(SetCard, 381), .. At(WearSet, 432)]);
+        var (list, panel, worn) = (steps[0], steps[1], steps[2]);
         Assert.True(Count(list, FirstCells.X0, FirstCells.Y0, FirstCells.X1, FirstCells.Y1, OneStar, 10) < 50, "artifact cells stand below the set's card before it was tapped");
 
-        var panel = Shot(WoodAndAWholeSet, 380, [.. sets, .. At(SetCard, 330)]);
         Assert.True(Count(panel, FirstCells.X0, FirstCells.Y0, FirstCells.X1, FirstCells.Y1, OneStar, 10) > 600, "the set's panel does not show its artifacts' cells");
         Assert.True(Count(panel, AlertEmblem.X0, AlertEmblem.Y0, AlertEmblem.X1, AlertEmblem.Y1, 0xF2A541, 10) < 100, "an alert stands over the panel before the set was worn");
 
-        var worn = Shot(WoodAndAWholeSet, 460, [.. sets, .. At(SetCard, 330), .. At(WearSet, 370)]);
         Assert.True(Count(worn, 0, 0, 540, 960, 0xF6EEDC, 6) > 30000, "the set-complete alert's box is not drawn");
         Assert.True(Count(worn, AlertEmblem.X0, AlertEmblem.Y0, AlertEmblem.X1, AlertEmblem.Y1, 0xF2A541, 10) > 150, "the set-complete alert does not show the set's emblem");
     }
@@ -202,10 +213,11 @@ public sealed class StatueWindowTests : StatueForgeWindowTests
     public void ALimitedSetsLockBadgeOpensTheSetLockAlertThatSaysWhatTheSetIsLimitedTo()
     {
         string[] sets = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At(SetsTab, 300)];
-        var list = Shot(WoodAndAWholeSet, 380, sets);
+        // One game: the list, then the alert 80 frames after the badge's press, a frame after the list's picture.
+        var listAndAlert = Shots(20000, WoodAndAWholeSet, 461, [380], [.. sets, .. At(LockBadge, 381)]);
+        var (list, alert) = (listAndAlert[0], listAndAlert[1]);
         Assert.True(Count(list, 60, 480, 480, 600, 0xF6EEDC, 6) < 2000, "an alert's box stands below the sets' cards before the badge was tapped");
 
-        var alert = Shot(WoodAndAWholeSet, 420, [.. sets, .. At(LockBadge, 340)]);
         Assert.True(Count(alert, 60, 480, 480, 600, 0xF6EEDC, 6) > 20000, "the set-lock alert's box is not drawn");
     }
 
@@ -229,11 +241,12 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests
         string[] forge = [.. At(ForgePlane, 180, 220), .. At("270,248", 260)];
 
         // The craft page: the weapon the next one-star craft makes, and no pop-up.
-        var page = Shot(Wood, 290, forge);
+        // One game: the page pictured before the craft's presses, then the pop-up.
+        var pageAndCrafted = Shots(20000, Wood, 460, [290], [.. forge, .. At("270,522", 300), .. At("270,586", 340)]);
+        var (page, crafted) = (pageAndCrafted[0], pageAndCrafted[1]);
         Assert.True(Count(page, 192, 162, 348, 318, OneStar, 10) > 1500, "the craft page shows no weapon");
         Assert.True(Count(page, 0, 0, 540, 960, Ribbon, 10) < 8000, "a pop-up ribbon stands before the craft");
 
-        var crafted = Shot(Wood, 460, [.. forge, .. At("270,522", 300), .. At("270,586", 340)]);
         Assert.True(Count(crafted, 170, 260, 370, 460, OneStar, 10) > 600, "the crafted weapon is not drawn on the pop-up's card");
         Assert.True(Count(crafted, 100, 62, 440, 118, Ribbon, 12) > 4000, "the pop-up's crafted ribbon is not drawn");
     }
@@ -244,12 +257,13 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests
         string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224, 260), .. At("60,466", 300), .. At("250,600", 330), .. At("270,920", 360)];
         var listed = Shot(WoodAndAWeapon, 420, statue[..^2]);
         Assert.True(Count(listed, 20, 540, 110, 620, OneStar, 10) > 300, "the details do not show the weapon's card");
-        var popup = Shot(WoodAndAWeapon, 420, statue);
+        // One game: the pop-up pictured before its price button's press, then the list after paying.
+        var popupAndAfter = Shots(20000, WoodAndAWeapon, 480, [420], [.. statue, .. At("270,630", 430)]);
+        var (popup, after) = (popupAndAfter[0], popupAndAfter[1]);
         Assert.True(Count(popup, 60, 280, 480, 430, 0xF6EEDC, 6) > 30000, "the dismantle pop-up is not drawn over the statue");
         Assert.True(Count(popup, 220, 360, 320, 450, OneStar, 10) > 300, "the pop-up does not show the weapon");
 
         // Its price button: the forge takes the gold, the pop-up closes and the weapon is gone from the list and the details.
-        var after = Shot(WoodAndAWeapon, 480, [.. statue, .. At("270,630", 430)]);
         Assert.True(Count(after, 60, 280, 480, 430, 0xF6EEDC, 6) < 12000, "the dismantle pop-up stays after its price was paid");
         Assert.True(Count(after, 20, 540, 110, 620, OneStar, 10) < 50, "the dismantled weapon is still listed");
     }
@@ -288,19 +302,19 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests
     public void TheForgesDismantlePageListsTheWeaponWhoseMenuOpensTheDismantlePopUp()
     {
         string[] page = [.. At(ForgePlane, 180, 220), .. At(DismantleButton, 260)];
-        var listed = Shot(WoodAndAWeapon, 300, page);
+        // One game: the grid, the menu 40 frames after the icon's press, the pop-up 60 frames after the price's press,
+        // the grid 50 frames after paying (90 frames after the price's press); each press a frame after the picture
+        // before it.
+        var steps = Shots(20000, WoodAndAWeapon, 482, [300, 341, 402], [.. page, .. At(FirstIcon, 301), .. At(MenuPrice, 342), .. At("270,630", 432)]);
+        var (listed, menu, asked, after) = (steps[0], steps[1], steps[2], steps[3]);
         Assert.True(Count(listed, GridIcon.X0, GridIcon.Y0, GridIcon.X1, GridIcon.Y1, OneStar, 10) > 100, "the owned weapon's icon is not in the grid");
         Assert.True(Count(listed, MenuPicture.X0, MenuPicture.Y0, MenuPicture.X1, MenuPicture.Y1, OneStar, 10) < 50, "a dismantle menu stands before an icon was tapped");
 
-        var menu = Shot(WoodAndAWeapon, 340, [.. page, .. At(FirstIcon, 300)]);
         Assert.True(Count(menu, MenuPicture.X0, MenuPicture.Y0, MenuPicture.X1, MenuPicture.Y1, OneStar, 10) > 300, "the menu does not show the tapped weapon");
         Assert.True(Count(menu, 346, 612, 462, 646, CraftGreen, 10) > 2000, "the menu's gold price button is not drawn");
 
         // Its price button opens the dismantle pop-up; paying there takes the weapon off the grid and closes the menu.
-        string[] popup = [.. page, .. At(FirstIcon, 300), .. At(MenuPrice, 340)];
-        var asked = Shot(WoodAndAWeapon, 400, popup);
         Assert.True(Count(asked, 220, 360, 320, 450, OneStar, 10) > 300, "the dismantle pop-up does not show the weapon");
-        var after = Shot(WoodAndAWeapon, 480, [.. popup, .. At("270,630", 430)]);
         Assert.True(Count(after, GridIcon.X0, GridIcon.Y0, GridIcon.X1, GridIcon.Y1, OneStar, 10) < 50, "the dismantled weapon is still in the grid");
         Assert.True(Count(after, MenuPicture.X0, MenuPicture.Y0, MenuPicture.X1, MenuPicture.Y1, OneStar, 10) < 50, "the menu stays on the dismantled weapon");
     }

@@ -36,17 +36,29 @@ public sealed class TowerUnitViewWindowTests
 
     private static (PngImage Png, string Log) Shot(int frames, params string[] extra)
     {
+        var (pngs, log) = Shots(frames, [], extra);
+        return (pngs[0], log);
+    }
+
+    /// <summary>
+    /// A run as <see cref="Shot"/> that also pictures the frames <paramref name="shots"/> on its way (counted as
+    /// <paramref name="frames"/> is): the pictures in the order given, the run's last frame after them.
+    /// </summary>
+    private static (PngImage[] Pngs, string Log) Shots(int frames, int[] shots, params string[] extra)
+    {
         var dir = Directory.CreateTempSubdirectory("keldmark-tower-unit-views-");
         try
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
+            var steps = shots.Select((_, i) => Path.Combine(dir.FullName, $"step-{i}.png")).ToArray();
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", Won(frames), "--frame-time", "0.016667",
-                "--start-battle", "--click", TakeAndOpen, "--click", FreeSlot, "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", .. extra], x.Display, timeoutSeconds: 240);
+                "--start-battle", "--click", TakeAndOpen, "--click", FreeSlot, "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", .. extra,
+                .. shots.Zip(steps).SelectMany(s => new[] { "--shot", s.Second + ":" + Won(s.First) })], x.Display, timeoutSeconds: 240);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             Assert.Contains("complete_wave wave_1 win", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output + r.Error);
+            return ([.. steps.Select(PngImage.Load), PngImage.Load(shot)], r.Output + r.Error);
         }
         finally { dir.Delete(true); }
     }
@@ -55,8 +67,9 @@ public sealed class TowerUnitViewWindowTests
     public void ALevelUpFromThePanelShowsTheSparkleOnTheUnitAndKeepsItsFigure()
     {
         var (still, log) = Shot(Press + 10);
-        var (pulse, _) = Shot(Press + 10, "--click", $"{ArcherUpX},{ArcherUpY}:{Won(Press)}");
-        var (after, _) = Shot(Press + 90, "--click", $"{ArcherUpX},{ArcherUpY}:{Won(Press)}");
+        // One game with the level-up: the sparkle's burst ten frames after the press, the archer eighty frames later.
+        var (pulseAndAfter, _) = Shots(Press + 90, [Press + 10], "--click", $"{ArcherUpX},{ArcherUpY}:{Won(Press)}");
+        var (pulse, after) = (pulseAndAfter[0], pulseAndAfter[1]);
         var (ArcherX0, ArcherY0, ArcherX1, ArcherY1) = Archer(log);
 
         var none = Count(still, ArcherX0, ArcherY0, ArcherX1, ArcherY1, Sparkle, 12);

@@ -454,7 +454,11 @@ public sealed class VersusEventMapWindowTests : VersusEventWindowTests
             var fighting = into < rules.FightSeconds;
             string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
 
-            var (map, mapLog) = Marked(dir, "versus-map+90", [.. toMap, FirstPoint + ":versus-map+30"]);
+            // One game: the first point's panel pictured before the veil's press, which closes the panel (below).
+            var mapShot = Path.Combine(dir, "map.png");
+            var (closed, mapLog) = MarkedWith(dir, "versus-map+131", ["--shot", mapShot + ":versus-map+90"], [.. toMap, FirstPoint + ":versus-map+30", "270,380:versus-map+91"]);
+            var map = PngImage.Load(mapShot);
+            var closedLog = mapLog;
             Assert.Contains("VersusEventPage: versus page: the map opens", mapLog);
             Assert.Matches("VersusEventMap: versus map: (running|finished), 3 points", mapLog);
             Assert.Contains("VersusEventMap: versus map: the map 440x460 in a window 290x236", mapLog);
@@ -480,7 +484,11 @@ public sealed class VersusEventMapWindowTests : VersusEventWindowTests
 
             // The map on its ground, all three points and the clans' totals under it; the third point needs the first won
             // by the player's clan, and its lock row stands for its number until then.
-            var (ground, groundLog) = Marked(dir, "versus-map+40", toMap);
+            // One game: the ground pictured before the press on the map's close, which brings the versus page back (below).
+            var groundShot = Path.Combine(dir, "ground.png");
+            var (back, groundLog) = MarkedWith(dir, "versus-map+121", ["--shot", groundShot + ":versus-map+40"], [.. toMap, MapClose + ":versus-map+41"]);
+            var ground = PngImage.Load(groundShot);
+            var backLog = groundLog;
             Assert.True(Count(ground, 35, 160, 505, 535, 0x6DBE5A, 10) > 40000, "the map's ground is not drawn");
             foreach (var (x, y) in new[] { (138, 239), (395, 320), (219, 452) })
             {
@@ -504,12 +512,10 @@ public sealed class VersusEventMapWindowTests : VersusEventWindowTests
             }
 
             // The veil's press closes the panel: every point in sight again.
-            var (closed, closedLog) = Marked(dir, "versus-map+100", [.. toMap, FirstPoint + ":versus-map+30", "270,380:versus-map+60"]);
             Assert.Contains("VersusEventMap: versus map: the panel closes", closedLog);
             Assert.True(Count(closed, 35, 160, 505, 535, 0x6DBE5A, 10) > 40000, "the veil stayed over the map");
 
             // The map's close brings the clans window back on the versus page.
-            var (back, backLog) = Marked(dir, "versus-map+120", [.. toMap, MapClose + ":versus-map+40"]);
             Assert.Contains("VersusEventMap: versus map: closed", backLog);
             Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
         }
@@ -617,14 +623,17 @@ public sealed class VersusEventMapPanelWindowTests : VersusEventWindowTests
 
             Assert.True(Count(chests, 175, 770, 365, 830, PrimaryGreen, 12) > 5000, "the chests' button is not drawn");
 
-            // A press on the first place's chest shows what it holds, to look at only.
-            var (preview, previewLog) = Marked(dir, "versus-chests+100", [.. toChests, FirstChest + ":versus-chests+30"]);
+            // A press on the first place's chest shows what it holds, to look at only (pictured before the press on the
+            // preview's button, in the game that then brings the chests back).
+            var previewShot = Path.Combine(dir, "preview.png");
+            var (again, previewLog) = MarkedWith(dir, "versus-chests+161", ["--shot", previewShot + ":versus-chests+100"], [.. toChests, FirstChest + ":versus-chests+30", PreviewOk + ":versus-chests+101"]);
+            var preview = PngImage.Load(previewShot);
+            var againLog = previewLog;
             Assert.Matches(@"VersusEventChests: versus chests: the chest of place 1 \((Default|Abyss)\) opens", previewLog);
             Assert.Matches(@"MapChest: the chest of place 1 \((Default|Abyss)\): 1 cells, a preview", previewLog);
             Assert.True(Count(preview, 0, 0, 540, 960, ChestWood, 8) is > 2000 and < 9000, "the preview's one chest is not drawn over the chests");
 
             // The preview's button brings the chests back, still open.
-            var (again, againLog) = Marked(dir, "versus-chests+160", [.. toChests, FirstChest + ":versus-chests+30", PreviewOk + ":versus-chests+100"]);
             Assert.DoesNotContain("VersusEventChests: versus chests: closed", againLog);
             Assert.True(Count(again, 0, 0, 540, 960, ChestWood, 8) > 9000, "the chests did not come back after the preview");
 
@@ -768,7 +777,11 @@ public sealed class VersusEventAbyssWindowTests : VersusEventWindowTests
                 return 0;
             });
             string[] toTutorial = [ClansButton + ":40", Section + ":clans-landing+40", HowButton + ":versus-page+30"];
-            var (tutorial, log) = Marked(dir, "versus-page+150", toTutorial);
+            // One game: the explanation pictured before the press on its button, then the page it brings back.
+            var tutorialShot = Path.Combine(dir, "tutorial.png");
+            var (back, log) = MarkedWith(dir, "versus-page+221", ["--shot", tutorialShot + ":versus-page+150"], [.. toTutorial, TutorialOk + ":versus-page+151"]);
+            var tutorial = PngImage.Load(tutorialShot);
+            var backLog = log;
             Assert.Contains("VersusEventPage: versus page: the tutorial opens", log);
             Assert.Contains("VersusEventTutorial: abyss tutorial: 3 rows shown", log);
             Assert.DoesNotContain("versus tutorial: 3 rows shown", log);
@@ -779,7 +792,6 @@ public sealed class VersusEventAbyssWindowTests : VersusEventWindowTests
 
             Assert.True(Count(tutorial, 175, 752, 365, 805, PrimaryGreen, 12) > 6000, "the explanation's button is not drawn");
 
-            var (back, backLog) = Marked(dir, "versus-page+220", [.. toTutorial, TutorialOk + ":versus-page+150"]);
             Assert.Contains("VersusEventTutorial: abyss tutorial: closed", backLog);
             Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
             if (backLog.Contains("VersusEventPage: versus page: running", StringComparison.Ordinal))
@@ -850,7 +862,11 @@ public sealed class VersusEventAfterBattleWindowTests : VersusEventWindowTests
                 return;
             }
 
-            var (map, log) = Marked(dir, "result-shown+500", [.. toBattle, .. ResultTake]);
+            // One battle: the map that comes back pictured before the press on its standings button, then the versus page.
+            var mapShot = Path.Combine(dir, "map.png");
+            var (page, log) = MarkedWith(dir, "result-shown+681", ["--shot", mapShot + ":result-shown+500"], [.. toBattle, .. ResultTake, MapStandings + ":result-shown+501"]);
+            var map = PngImage.Load(mapShot);
+            var pageLog = log;
             Assert.Contains("VersusEventMap: versus map: the battle starts", log);
             Assert.Contains("FinishBattle: The result screen hands the VersusEvent battle back to the game", log);
             var drawn = log.Split('\n').Count(l => l.Contains("VersusEventMap: versus map: running, 3 points", StringComparison.Ordinal));
@@ -862,7 +878,6 @@ public sealed class VersusEventAfterBattleWindowTests : VersusEventWindowTests
             Assert.True(Count(map, 170, 870, 370, 930, Secondary, 12) > 5000, "the standings button is not drawn");
 
             // Its standings button opens the clans window on the versus page.
-            var (page, pageLog) = Marked(dir, "result-shown+680", [.. toBattle, .. ResultTake, MapStandings + ":result-shown+500"]);
             Assert.Contains("VersusEventMap: versus map: the standings open", pageLog);
             Assert.DoesNotContain("the standings open (back to the page)", pageLog);
             Assert.True(pageLog.Split('\n').Count(l => l.Contains("VersusEventPage: versus page: running, 3 clans", StringComparison.Ordinal)) >= 2, "the versus page did not open again");
@@ -891,13 +906,16 @@ public sealed class VersusEventAfterBattleWindowTests : VersusEventWindowTests
                 return 0;
             });
             string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
-            var (map, log) = Marked(dir, "versus-map+40", toMap);
+            // One game: the map pictured before the press on its chest's button, then the page it opens.
+            var mapShot = Path.Combine(dir, "map.png");
+            var (page, log) = MarkedWith(dir, "versus-map+160", ["--shot", mapShot + ":versus-map+40"], [.. toMap, MapStandings + ":versus-map+60"]);
+            var map = PngImage.Load(mapShot);
+            var pageLog = log;
             Assert.Contains("VersusEventMap: versus map: finished, 3 points", log);
             Assert.Matches(@"VersusEventMap: versus map: [1-9]\d* stars fly from [1-3] held points", log);
             // No attack after the fighting: under the points the button that leads to the chest.
             Assert.True(Count(map, 170, 870, 370, 930, Secondary, 12) > 5000, "the chest's button is not drawn");
 
-            var (page, pageLog) = Marked(dir, "versus-map+160", [.. toMap, MapStandings + ":versus-map+60"]);
             Assert.Contains("VersusEventMap: versus map: the standings open (back to the page) for the chest", pageLog);
             Assert.True(Count(page, 110, 800, 430, 852, PrimaryGreen, 12) > 8000, "the page's take button is not drawn");
         }

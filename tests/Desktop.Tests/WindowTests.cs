@@ -78,6 +78,37 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void ShotsOnTheWayPictureTheirFramesAndAShotOfTheLastFrameIsTheScreenshot()
+    {
+        // One run, three pictures: before the press on the start button, the frame the run ends in (as --screenshot
+        // writes it) and, counted from the marker, the same last frame again.
+        var dir = Directory.CreateTempSubdirectory("keldmark-shots-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            string Png(string name) => Path.Combine(dir.FullName, name + ".png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "90", "--frame-time", "0.016667", "--click", "@start:30", "--shot", Png("before") + ":20",
+                "--shot", Png("last") + ":hud-ready+90", "--screenshot", Png("screenshot"), "--data-dir", dir.FullName, "--seed", "1"], x.Display);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var before = PngImage.Load(Png("before"));
+            var last = PngImage.Load(Png("last"));
+            var screenshot = PngImage.Load(Png("screenshot"));
+            Assert.Equal((540, 960), (before.Width, before.Height));
+            Assert.True(SceneShots.Count(before, 180, 775, 360, 835, 0x6CC04A) > 3000, "the start button is not drawn before its press");
+            Assert.Contains("\"screen\":\"StartOfBattle\"", r.Output);
+            Assert.Equal((screenshot.Width, screenshot.Height), (last.Width, last.Height));
+            var differing = 0;
+            for (var py = 0; py < last.Height; py++)
+                for (var px = 0; px < last.Width; px++)
+                    if (last[px, py] != screenshot[px, py]) differing++;
+            Assert.True(differing == 0, differing + " pixels of the last frame's shot differ from the screenshot");
+            Assert.True(SceneShots.Count(last, 180, 775, 360, 835, 0x6CC04A) < SceneShots.Count(before, 180, 775, 360, 835, 0x6CC04A) / 2,
+                "the start button is still drawn a second after its press: the shots are of one frame");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void HeadlessRunNeedsNoDisplay()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-headless-");
@@ -94,6 +125,7 @@ public sealed class WindowTests
     [InlineData("--frames", "ten")]
     [InlineData("--bogus")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--headless", "--shot", "x.png:10")]
     public void BadOptionsAreRefusedWithUsage(params string[] args)
     {
         var r = GameProcess.Run(args, display: "");

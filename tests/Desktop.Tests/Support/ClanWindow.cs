@@ -22,6 +22,19 @@ public static class ClanWindow
     public static (PngImage Png, string Log) Shot(string dir, string display, string frames, params string[] extra) =>
         Run(dir, display, ["--frames", frames, .. extra]);
 
+    /// <summary>
+    /// A run like the one above that also pictures the frames of <paramref name="shots"/> on its way (a frame or
+    /// <c>MARKER+N</c>, counted from the marker's first reach): the steps of one game, each picture checked on its own;
+    /// the pictures in the order given, the run's last frame after them.
+    /// </summary>
+    public static (PngImage[] Pngs, string Log) Shots(string dir, string display, string[] shots, string frames, params string[] extra)
+    {
+        var files = shots.Select((_, i) => Path.Combine(dir, $"step-{i}.png")).ToArray();
+        foreach (var f in files) File.Delete(f);
+        var (last, log) = Shot(dir, display, frames, [.. extra, .. shots.Zip(files).SelectMany(s => new[] { "--shot", s.Second + ":" + s.First })]);
+        return ([.. files.Select(PngImage.Load), last], log);
+    }
+
     /// <summary>A run like the ones above whose end (its "--frames") is among <paramref name="extra"/>.</summary>
     public static (PngImage Png, string Log) Run(string dir, string display, params string[] extra) => RunFrom(dir, display, GameProcess.AfterHud, extra);
 

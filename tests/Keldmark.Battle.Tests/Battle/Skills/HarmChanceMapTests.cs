@@ -1,7 +1,6 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Game.Components;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;

@@ -3,7 +3,6 @@ using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -79,7 +78,7 @@ public static class Skills
 
     /// <summary>The line of step <paramref name="step"/>, with the previous level's blueprint when there is one.</summary>
     public static string Line(object component, string format, float originPower = 100f, int level = 1, int step = 0,
-        object? previous = null, GameWorld? world = null) =>
+        object? previous = null, Halvorn.Keldmark.Battle.Core.BattleWorld? world = null) =>
         ComponentDescriptions.Of(component)!.GetDescString(format, world, Power(originPower), previous == null ? null : Previous(previous), step, level);
 
     public static bool Changed(object current, object previous, int step = 0) =>

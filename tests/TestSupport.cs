@@ -60,13 +60,3 @@ public sealed class SeededSource(int seed) : Halvorn.GameCore.Core.CommonUtils.I
 
     public double NextDouble() => random.NextDouble();
 }
-
-public static class BattleClockReading
-{
-    /// <summary>
-    /// The speed the battle clock holds the battle at over its selected speed: 0 while paused, -1 while nothing
-    /// adjusts the selected speed, else the adjusted speed.
-    /// </summary>
-    public static float Override(this Halvorn.Keldmark.Battle.Core.BattleClock clock) =>
-        clock.Paused ? 0 : clock.Adjusted ? clock.Speed : -1;
-}

@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Battle.Skills.Traps;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
