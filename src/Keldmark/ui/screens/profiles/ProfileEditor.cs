@@ -98,26 +98,7 @@ public sealed class ProfileEditor : Behaviour
         // A clear backing catches the drags that start between the flags.
         strip.AddComponent<Image>().color = new Color32(0, 0, 0, 0);
         strip.AddComponent<RectMask2D>();
-        var paginator = strip.AddComponent<ScrollPaginator>();
-        var scroll = strip.AddComponent<ScrollRect>();
-        var content = new UIObject("Content", strip.rectTransform).rectTransform;
-        content.anchorMin = new Vector2(0, 0);
-        content.anchorMax = new Vector2(0, 1);
-        content.pivot = new Vector2(0, 0.5f);
-        content.sizeDelta = Vector2.Zero;
-        scroll.content = content;
-        scroll.viewport = strip.rectTransform;
-        scroll.vertical = false;
-        scroll.movementType = ScrollRect.MovementType.Unrestricted;
-        paginator.scrollRect = scroll;
-        paginator.fullPageSize = false;
-        paginator.pageSize = FlagItemWidth;
-        paginator.moveNextVelocity = 400f;
-        paginator.minVelocity = 300f;
-        var list = strip.AddComponent<InfiniteHorizontalController>();
-        list.content = content;
-        list.viewport = strip.rectTransform;
-        list.itemWidth = FlagItemWidth;
+        var list = ProfileLayout.PagedFlagRow(strip, FlagItemWidth, out var paginator);
 
         var selector = strip.AddComponent<Halvorn.GameCore.App.Views.CountrySelector>();
         selector.infiniteController = list;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Views;
 
 namespace Halvorn.Keldmark.UI.Screens.Profiles;
 
@@ -50,5 +51,35 @@ public static class ProfileLayout
         rt.pivot = new Vector2(0, 1);
         rt.anchoredPosition = new Vector2(x, -y);
         rt.sizeDelta = new Vector2(width, height);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="strip"/> a sideways row of flags that pages one item of <paramref name="itemWidth"/> at a
+    /// time and wraps round: its scroll, its paginator and the endless list over a content child laid from the left.
+    /// </summary>
+    public static InfiniteHorizontalController PagedFlagRow(GameObject strip, float itemWidth, out ScrollPaginator paginator)
+    {
+        paginator = strip.AddComponent<ScrollPaginator>();
+        var scroll = strip.AddComponent<ScrollRect>();
+        var viewport = strip.rectTransform();
+        var content = new UIObject("Content", viewport).rectTransform;
+        content.anchorMin = new Vector2(0, 0);
+        content.anchorMax = new Vector2(0, 1);
+        content.pivot = new Vector2(0, 0.5f);
+        content.sizeDelta = Vector2.Zero;
+        scroll.content = content;
+        scroll.viewport = viewport;
+        scroll.vertical = false;
+        scroll.movementType = ScrollRect.MovementType.Unrestricted;
+        paginator.scrollRect = scroll;
+        paginator.fullPageSize = false;
+        paginator.pageSize = itemWidth;
+        paginator.moveNextVelocity = 400f;
+        paginator.minVelocity = 300f;
+        var list = strip.AddComponent<InfiniteHorizontalController>();
+        list.content = content;
+        list.viewport = viewport;
+        list.itemWidth = itemWidth;
+        return list;
     }
 }
