@@ -63,6 +63,8 @@ public sealed class AllInOneCastleWindowTests
 
     private static int In(PngImage png, (int X0, int Y0, int X1, int Y1) r, uint colour, int tolerance) => Count(png, r.X0, r.Y0, r.X1, r.Y1, colour, tolerance);
 
+    private static int RoofIn(PngImage png, (int X0, int Y0, int X1, int Y1) r, uint roof) => RoofPixels(png, r.X0, r.Y0, r.X1, r.Y1, roof);
+
     private static readonly string[] Page = [.. Click(FloorsButton, 40), .. Click(AlmanacButton, 120), .. Click(CastleTab, 200)];
 
     [Fact]
@@ -74,14 +76,14 @@ public sealed class AllInOneCastleWindowTests
 
         // The first castle chosen and drawn under its blue roof; the road's next castles after it; the gold button.
         Assert.True(In(page.Png, FirstCard, Accent, 12) > 2000, "the first card is not the chosen one");
-        Assert.True(In(page.Png, Picture, BlueRoof, 10) > 250, "the chosen castle is not drawn under its blue roof");
+        Assert.True(RoofIn(page.Png, Picture, BlueRoof) > 250, "the chosen castle is not drawn under its blue roof");
         Assert.True(In(page.Png, ThirdCard, LockedCard, 8) < 500, "a locked card among the level road's castles");
         Assert.True(In(page.Png, Foot, ButtonGreen, 12) > 4000, "no gold button below the wave level");
         Assert.True(In(page.Png, Looks, Secondary, 12) < 100, "a looks button before the looks are open");
 
         // The second card chosen: the sandstone keep under its purple roof, and the first card no longer lit.
-        Assert.True(In(second.Png, Picture, PurpleRoof, 10) > 250, "the second castle is not drawn under its purple roof");
-        Assert.True(In(second.Png, Picture, BlueRoof, 10) < 50, "the first castle is still drawn");
+        Assert.True(RoofIn(second.Png, Picture, PurpleRoof) > 250, "the second castle is not drawn under its purple roof");
+        Assert.True(RoofIn(second.Png, Picture, BlueRoof) < 50, "the first castle is still drawn");
         Assert.True(In(second.Png, FirstCard, Accent, 12) < 500, "the first card stays lit");
 
         // The gold button's tap raises the tower to level 2 for its gold.
@@ -91,8 +93,8 @@ public sealed class AllInOneCastleWindowTests
 
         // The raised tower carries the road's next castle: the row starts again at it, chosen and drawn under its purple roof.
         Assert.True(In(raised.Png, FirstCard, Accent, 12) > 2000, "the raised tower's castle is not the chosen one");
-        Assert.True(In(raised.Png, Picture, PurpleRoof, 10) > 250, "the raised tower's castle is not drawn under its purple roof");
-        Assert.True(In(raised.Png, Picture, BlueRoof, 10) < 50, "the first castle is still drawn after the rise");
+        Assert.True(RoofIn(raised.Png, Picture, PurpleRoof) > 250, "the raised tower's castle is not drawn under its purple roof");
+        Assert.True(RoofIn(raised.Png, Picture, BlueRoof) < 50, "the first castle is still drawn after the rise");
     }
 
     [Fact]
@@ -104,7 +106,7 @@ public sealed class AllInOneCastleWindowTests
         Assert.True(In(page.Png, Foot, ButtonGreen, 12) < 200, "a gold button at the wave level");
         // At the road's last castle (tower level 21 carries the royal castle, look 7) the row holds its card, chosen,
         // and locked cards for the looks after it; the panel and the picture show it under its purple roof.
-        Assert.True(In(page.Png, Picture, PurpleRoof, 10) > 250, "the tower's own castle is not drawn");
+        Assert.True(RoofIn(page.Png, Picture, PurpleRoof) > 250, "the tower's own castle is not drawn");
         Assert.True(In(page.Png, FirstCard, Accent, 12) > 2000, "the tower's own castle's card is not the chosen one");
         Assert.True(In(page.Png, SecondCardBox, LockedCard, 8) > 5000, "no locked card for the looks to come");
         Assert.DoesNotContain("\"screen\":\"NeedWaveLevel\"", page.Output);
@@ -119,14 +121,14 @@ public sealed class AllInOneCastleWindowTests
 
         // The tower at the looks' level wears the first look, whose card is chosen, under its green roof; looks, not padlocks, follow.
         Assert.True(In(page.Png, FirstCard, Accent, 12) > 2000, "the first look's card is not the chosen one");
-        Assert.True(In(page.Png, Picture, GreenRoof, 10) > 250, "the first look is not drawn under its green roof");
+        Assert.True(RoofIn(page.Png, Picture, GreenRoof) > 250, "the first look is not drawn under its green roof");
         Assert.True(In(page.Png, SecondCardBox, LockedCard, 8) < 500, "a locked card once the looks are open");
         Assert.True(In(page.Png, ThirdCard, LockedCard, 8) < 500, "a locked card once the looks are open");
         Assert.True(In(page.Png, Looks, Secondary, 12) > 1500, "no looks button at the looks' level");
 
         // The second look chosen: the bronze keep under its bronze roof.
-        Assert.True(In(second.Png, Picture, BronzeRoof, 10) > 250, "the second look is not drawn under its bronze roof");
-        Assert.True(In(second.Png, Picture, GreenRoof, 10) < 50, "the first look is still drawn");
+        Assert.True(RoofIn(second.Png, Picture, BronzeRoof) > 250, "the second look is not drawn under its bronze roof");
+        Assert.True(RoofIn(second.Png, Picture, GreenRoof) < 50, "the first look is still drawn");
         Assert.True(In(second.Png, FirstCard, Accent, 12) < 500, "the first card stays lit");
     }
 

@@ -226,7 +226,8 @@ public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests
                 for (var x = Math.Max(0, sx); x < Math.Min(540, sx + sw + 20); x++)
                 {
                     var (r, g, b, _) = shot.Png[x, y];
-                    if (b > 200 && r is > 150 and < 230 && g < 200) n++;
+                    // Lilac: blue, and more red than green (the far mountains behind the slot are blue with more green).
+                    if (b > 200 && r is > 150 and < 230 && g < 200 && r > g) n++;
                 }
             return n;
         }

@@ -26,16 +26,6 @@ public sealed class CastleLooksWindowTests
     /// <summary>The roofs of look 8 (the tower's own, first of the looks) and look 9 (the one bought).</summary>
     private const uint GreenRoof = 0x3F8F5A, BronzeRoof = 0xB8863B;
 
-    /// <summary>The shaded half of the bronze roof (the roof's right half is drawn at its shade).</summary>
-    private static readonly uint BronzeRoofShade = Shaded(BronzeRoof, Halvorn.Keldmark.View.Figures.TowerFigure.RoofShade);
-
-    private static uint Shaded(uint rgb, float share) =>
-        ((uint)(byte)(((rgb >> 16) & 0xFF) * share) << 16) | ((uint)(byte)(((rgb >> 8) & 0xFF) * share) << 8) | (byte)((rgb & 0xFF) * share);
-
-    /// <summary>The bronze roof's pixels in a box: its lit face and its shaded half.</summary>
-    private static int BronzeRoofPixels(PngImage png, int x0, int y0, int x1, int y1) =>
-        Count(png, x0, y0, x1, y1, BronzeRoof, 10) + Count(png, x0, y0, x1, y1, BronzeRoofShade, 10);
-
     /// <summary>
     /// Where the roof of the world's tower stands (on top of the third floor at wave 31), by the tower's box the run's log
     /// last gave: the middle of its width, from a little under the flag's top to the battlement, below the top bar.
@@ -87,7 +77,7 @@ public sealed class CastleLooksWindowTests
         var roof = Roof(pageLog);
         // The page: the second card's crystals button, no preview yet, the world's tower under its green roof.
         Assert.True(Count(page, 160, 830, 310, 875, ButtonGreen, 12) > 2000, "no crystals button on the second look's card");
-        Assert.True(BronzeRoofPixels(page, 20, 300, 190, 510) < 20, "a preview before any star was pressed");
+        Assert.True(RoofPixels(page, 20, 300, 190, 510, BronzeRoof) < 20, "a preview before any star was pressed");
         Assert.True(Count(page, roof.X0, roof.Y0, roof.X1, roof.Y1, GreenRoof, 10) > 500, "the world's tower has not its green roof");
 
         // The bought look is announced by the new-look pop-up, whose button takes it away.
@@ -98,7 +88,7 @@ public sealed class CastleLooksWindowTests
 
         var (worn, wornLog) = ShotWithLog(460, [.. bought, .. Click(GotIt, 290), .. Click(SecondCardStar, 330), .. Click(SecondCardBuy, 360)]);
         roof = Roof(wornLog);
-        Assert.True(BronzeRoofPixels(worn, 20, 300, 190, 510) > 300, "the preview does not show the bought look");
+        Assert.True(RoofPixels(worn, 20, 300, 190, 510, BronzeRoof) > 300, "the preview does not show the bought look");
         Assert.True(Count(worn, roof.X0, roof.Y0, roof.X1, roof.Y1, BronzeRoof, 10) > 500, "the world's tower is not in the bought look");
         Assert.True(Count(worn, roof.X0, roof.Y0, roof.X1, roof.Y1, GreenRoof, 10) < 50, "the world's tower keeps its green roof");
     }

@@ -173,7 +173,7 @@ public sealed class DailyLoginWindowTests
             Assert.Contains("core panel shown: DailyLoginPanel", log);
             Assert.DoesNotContain("its tile is not shown", log);
             Assert.True(Count(shown, 185, 375, 255, 480, UnitGreen, 12) > 250, "the unit day's figure is not drawn");
-            Assert.True(Count(shown, 295, 420, 375, 520, TowerRoof, 10) > 300, "the castle-look day's tower is not drawn");
+            Assert.True(RoofPixels(shown, 295, 420, 375, 520, TowerRoof) > 300, "the castle-look day's tower is not drawn");
             Assert.True(Count(shown, 295, 420, 375, 520, TowerStone, 10) > 800, "the castle-look day's tower is not drawn");
             Assert.True(Count(shown, 395, 488, 505, 518, Ink, 24) > 40, "the subscription day names no days");
             // Its PRO mark over the icon's corner, dimmed with the day that is not yet due.

@@ -27,7 +27,8 @@ public sealed class FrameFillWindowTests
             double asked = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), drawn = double.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture);
             double hidden = asked - drawn;
             Assert.True(hidden >= 1.0, $"only {hidden:0.00} screens of {asked:0.00} left out as hidden: {m.Value}");
-            Assert.True(drawn <= (noTutorial ? 3.5 : 6.0), $"{drawn:0.00} screens drawn a frame: {m.Value}");
+            // The sky's far mountains and high clouds are seen, and so drawn: about a quarter of a screen of the budget.
+            Assert.True(drawn <= (noTutorial ? 3.5 : 6.25), $"{drawn:0.00} screens drawn a frame: {m.Value}");
             Assert.Contains("by object: World", r.Output);
             // The hint stands over the main screen behind its dark layer (a screen more, seen and so drawn).
             Assert.Equal(!noTutorial, r.Output.Contains(", Dark layer ", StringComparison.Ordinal));

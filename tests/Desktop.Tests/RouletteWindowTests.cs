@@ -149,7 +149,7 @@ public sealed class RouletteWindowTests
         Assert.DoesNotContain("RouletteLook", log);
         // The second tile of the first row.
         const int x0 = 158, y0 = 158, x1 = 262, y1 = 250;
-        Assert.True(Count(png, x0, y0, x1, y1, Roof, 8) > 150, $"the look's roof is not drawn on its tile: {Count(png, x0, y0, x1, y1, Roof, 8)}");
+        Assert.True(RoofPixels(png, x0, y0, x1, y1, Roof, 8) > 150, $"the look's roof is not drawn on its tile: {RoofPixels(png, x0, y0, x1, y1, Roof, 8)}");
         Assert.True(Count(png, x0, y0, x1, y1, Wall, 8) > 300, $"the look's walls are not drawn on its tile: {Count(png, x0, y0, x1, y1, Wall, 8)}");
         Assert.True(Count(png, 195, 185, 245, 240, Paper, 3) < 40, "a label is drawn over the look's tower");
     }

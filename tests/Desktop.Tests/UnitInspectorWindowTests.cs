@@ -138,7 +138,9 @@ public sealed class UnitInspectorWindowTests
         SceneShots.Check("unit-inspector", 100, "unit-inspector-look-figures", png =>
         {
             Assert.True(In(png, Box(30, 170, 46, 56), 0x9C8A6E) > 600, $"the castle look's figure has no walls: {In(png, Box(30, 170, 46, 56), 0x9C8A6E)}");
-            Assert.True(In(png, Box(30, 170, 46, 56), 0x4F7FC4) > 250, $"the castle look's figure has no roof: {In(png, Box(30, 170, 46, 56), 0x4F7FC4)}");
+            var roof = Box(30, 170, 46, 56);
+            var roofPixels = RoofPixels(png, roof.x0, roof.y0, roof.x1, roof.y1, 0x4F7FC4);
+            Assert.True(roofPixels > 250, $"the castle look's figure has no roof: {roofPixels}");
             Assert.True(In(png, Box(130, 175, 60, 46), 0x837F91) > 1500, $"the floor tower's figure has no walls: {In(png, Box(130, 175, 60, 46), 0x837F91)}");
             Assert.True(In(png, Box(130, 175, 60, 46), 0x2E6FD0) > 300, $"the floor tower's figure has no shield: {In(png, Box(130, 175, 60, 46), 0x2E6FD0)}");
         }, "--click", PageButton + ":40", "--click", PageButton + ":60");

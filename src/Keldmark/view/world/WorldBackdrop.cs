@@ -156,7 +156,8 @@ public sealed class WorldBackdrop
 
                 var peak = new Vector2(x, baseY - height);
                 var foot = baseY + (4 * k);
-                g.FillTriangle(new Vector2(x - half, foot), new Vector2(x + half, foot), peak, Palette.Mountain);
+                // The lit and the shaded half side by side, so no pixel of the peak is filled twice.
+                g.FillTriangle(new Vector2(x - half, foot), new Vector2(x, foot), peak, Palette.Mountain);
                 g.FillTriangle(new Vector2(x, foot), new Vector2(x + half, foot), peak, Palette.MountainShade);
                 // The snow cap: the peak's top fifth, notched in its middle.
                 var cap = 0.22f;
