@@ -1330,7 +1330,9 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             case ManagementTutorialStep.FirstUnitPlacement when LastOfKind(ManagementEntityType.Defender) is { } b && SlotOf(b) != null:
                 return Slot(ManagementTutorial.SetupUnitFirstTimeKey, b, UnitUpgradeScreen.UpgradePage.Units, true, 7, true);
             case ManagementTutorialStep.TopModuleAb or ManagementTutorialStep.TopModule when LastModule(TypesOfModule.Type.Top) is { } b && SlotOf(b) != null:
-                return Slot(ManagementTutorial.SetupModuleFirstTimeKey, b, UnitUpgradeScreen.UpgradePage.Modules, false, 4, false);
+                // The lesson goes on with the tutorial's module on the page it opens: a player who has not got it is given it first.
+                return Slot(ManagementTutorial.SetupModuleFirstTimeKey, b, UnitUpgradeScreen.UpgradePage.Modules, false, 4, false,
+                    () => game.World?.TutorialManager?.GiveTutorialModule());
             case ManagementTutorialStep.LeaveScreen when topBarController != null:
                 return Message(ManagementTutorial.ExitAfterUnitTutorialKey, topBarController.BackButton, false, -90, -1).WithCallback(CloseCurrentScreen);
             case ManagementTutorialStep.CastleUpgrade when FirstOfType(ManagementEntityType.Tower) is { } b:
