@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
@@ -7,7 +9,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The tutorial's module lessons for a new player in the window, in each group of the tutorial experiment: the tutorial
 /// road presses, with the pointer, wherever each lesson points. The tower's top module slot is led to, the tutorial's
 /// module is put on it and levelled up: in the old group after the second battle, in the new one before it. Each press
-/// must land on a target the window draws (the road says what it pressed and where), never on an empty spot.
+/// must land on a target the window draws (the road says what it pressed and where), never on an empty spot; in the new
+/// group the game is played again up to the slot's lesson and up to the put-on lesson, and each picture must show the
+/// pointer's arrow at the press and the target under it (the slot's marker, the module's place button).
 /// </summary>
 public sealed class TutorialModuleLessonsWindowTests
 {
@@ -35,6 +39,7 @@ public sealed class TutorialModuleLessonsWindowTests
             Assert.DoesNotContain("Exception", output);
 
             var lines = output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+            var presses = new List<(int X, int Y)>();
             var at = -1;
             foreach (var lesson in ModuleLessons)
             {
@@ -44,6 +49,7 @@ public sealed class TutorialModuleLessonsWindowTests
                 var pressed = Regex.Match(lines[found], @"pressed (.+) at \((\d+), (\d+)\)$");
                 Assert.True(pressed.Success && !pressed.Groups[1].Value.StartsWith("anywhere", StringComparison.Ordinal), $"the lesson {lesson} pointed at nothing: {lines[found]}");
                 Assert.True(int.Parse(pressed.Groups[2].Value) is > 0 and < 540 && int.Parse(pressed.Groups[3].Value) is > 0 and < 960, $"the lesson {lesson} pointed outside the window: {lines[found]}");
+                presses.Add((int.Parse(pressed.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(pressed.Groups[3].Value, CultureInfo.InvariantCulture)));
                 at = found;
             }
 
@@ -52,12 +58,35 @@ public sealed class TutorialModuleLessonsWindowTests
             Assert.True(secondBattle >= 0, $"no second battle:\n{Tail(output)}");
             var first = lines.FindIndex(l => l.Contains(" " + ModuleLessons[0] + ": shown", StringComparison.Ordinal));
             Assert.Equal(beforeSecondBattle, first < secondBattle);
+            if (group != "new")
+            {
+                return;
+            }
+
+            // The same game (same seed, same presses) again, pictured a moment after the lesson at the slot came up, and after
+            // the one to put the module on: the white arrow next to the press, the slot's green marker or the blue button under it.
+            foreach (var (marker, press, target) in new[] { ("floors-lesson-TopModuleAb", presses[0], SlotMarker), ("unit-lesson-SetupModule", presses[1], PlaceButton) })
+            {
+                var again = Path.Combine(dir.FullName, marker);
+                Directory.CreateDirectory(again);
+                ExperimentGroups.Pin(again, [("tutorial", group)]);
+                var shot = Path.Combine(dir.FullName, marker + ".png");
+                var run = GameProcess.Run(["--tutorial-road", "--data-dir", again, "--seed", "1", "--frame-time", "0.1", "--frames", marker + "+8", "--screenshot", shot],
+                    x.Display, timeoutSeconds: 300, noTutorial: false, verbose: false);
+                Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {Tail(run.Output + run.Error)}");
+                var png = PngImage.Load(shot);
+                Assert.True(Count(png, press.X - 70, press.Y - 70, press.X + 70, press.Y + 70, 0xFFFFFF, 4) > 150, $"no pointer drawn at {press} at {marker}");
+                Assert.True(Count(png, press.X - 15, press.Y - 10, press.X + 15, press.Y + 10, target, 12) > 200, $"the lesson's target is not drawn at {press} at {marker}");
+            }
         }
         finally
         {
             dir.Delete(true);
         }
     }
+
+    // The top module slot's marker and the module's place button as they stand under the lesson's dark layer.
+    private const uint SlotMarker = 0x365034, PlaceButton = 0x2C4468;
 
     private static string Tail(string output) => output.Length > 6000 ? output[^6000..] : output;
 }

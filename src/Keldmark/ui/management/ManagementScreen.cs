@@ -1270,8 +1270,15 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 
             TutorialTarget ??= hint.objectToShow;
             screens.ShowMessageWithPointerScreen(hint);
+            if (Halvorn.Engine.Core.GameHost.HasCurrent)
+            {
+                Halvorn.Engine.Core.GameHost.Current.Markers.Reach(LessonMarker(step));
+            }
         }
     }
+
+    /// <summary>The ready marker reached each time the screen puts up the hint of <paramref name="step"/> ("floors-lesson-TopModule", say).</summary>
+    public static string LessonMarker(ManagementTutorialStep step) => "floors-lesson-" + step;
 
     private BaseManagementButtonController? LastOfKind(ManagementEntityType type)
     {
