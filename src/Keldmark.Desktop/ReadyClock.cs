@@ -257,10 +257,19 @@ internal static class ReadyClock
     /// <summary>The debug screen started with its rows bound.</summary>
     public const string DebugScreen = Halvorn.Keldmark.UI.Screens.Debug.DebugScreen.ReadyMarker;
 
+    /// <summary>The floors' management screen put up its lesson at the top module slot (the tutorial's variant; the shipped tutorial's).</summary>
+    public static readonly string TopModuleLessonAb = Halvorn.Keldmark.UI.Management.ManagementScreen.LessonMarker(Halvorn.Keldmark.UI.Management.ManagementTutorialStep.TopModuleAb),
+        TopModuleLesson = Halvorn.Keldmark.UI.Management.ManagementScreen.LessonMarker(Halvorn.Keldmark.UI.Management.ManagementTutorialStep.TopModule);
+
+    /// <summary>The unit upgrade screen put up its lesson to put on the tutorial's module; to level it up.</summary>
+    public static readonly string SetupModuleLesson = Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.LessonMarker(Halvorn.Keldmark.UI.Upgrade.Screen.UnitUpgradeTutorial.Step.SetupModule),
+        UpgradeModuleLesson = Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.LessonMarker(Halvorn.Keldmark.UI.Upgrade.Screen.UnitUpgradeTutorial.Step.UpgradeModule);
+
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
         ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SaveFailed, TrackingAlert,
         UpdateNewsShown, UpdateAlertShown, UpdateWhereShown, OtherGamesFilled, OtherGameTapped, QuestionShown, PvpStoreShown, PvpStoreRestocked, PvpStoreMissing, SkillIconReady, DebugScreen,
-        KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy, KitVersusPage, KitVersusChests, KitVersusChest, NewEntityShown, AutoPlayGlare];
+        KitVersusMap, KitVersusPanel, KitVersusRefused, KitVersusSection, KitVersusTutorial, KitVersusEnergy, KitVersusPage, KitVersusChests, KitVersusChest, NewEntityShown, AutoPlayGlare,
+        TopModuleLessonAb, TopModuleLesson, SetupModuleLesson, UpgradeModuleLesson];
 
     /// <summary>
     /// The frames since <paramref name="marker"/> was reached (0 until then), for a frame limit that waits on it; a marker

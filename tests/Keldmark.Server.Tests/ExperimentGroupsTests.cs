@@ -94,6 +94,51 @@ public sealed class ExperimentGroupsTests
         }
     }
 
+    private static string ShippedRemoteConfig()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!Directory.Exists(Path.Combine(dir!.FullName, "content", "server"))) dir = dir.Parent;
+        return Path.Combine(dir.FullName, "content", "server", "remote_config.json");
+    }
+
+    [Fact]
+    public async Task The_shipped_tutorial_experiment_splits_new_installations_and_each_keeps_its_group_across_a_restart()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            var file = ConfigFile(folder, File.ReadAllText(ShippedRemoteConfig()));
+            var tokens = Enumerable.Range(0, 40).Select(i => new Guid(i, 8, 8, 8, 8, 8, 8, 8, 8, 8, 8).ToString("D")).ToList();
+            Dictionary<string, string>[] before;
+            await using (var server = await TestServer.StartAsync(folder, remoteConfigFile: file))
+            {
+                before = await Task.WhenAll(tokens.Select(t => Fetch(server, t)));
+            }
+
+            foreach (var values in before)
+            {
+                Assert.Equal("tutorial", values["exp_8"]);
+                Assert.Contains(values["grp_8"], new[] { "old", "new" });
+                // The new group plays the tutorial's variant; the old one is told nothing and keeps the shipped tutorial.
+                Assert.Equal(values["grp_8"] == "new" ? "true" : "(none)", values.GetValueOrDefault("enable_ab_test_tutorial", "(none)"));
+            }
+
+            var counts = new[] { "old", "new" }.Select(g => before.Count(v => v["grp_8"] == g)).ToArray();
+            Assert.All(counts, c => Assert.InRange(c, 10, 30));
+
+            await using (var again = await TestServer.StartAsync(folder, remoteConfigFile: file))
+            {
+                var after = await Task.WhenAll(tokens.Select(t => Fetch(again, t)));
+                Assert.Equal(before.Select(v => (v["grp_8"], v.GetValueOrDefault("enable_ab_test_tutorial"))),
+                    after.Select(v => (v["grp_8"], v.GetValueOrDefault("enable_ab_test_tutorial"))));
+            }
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
     [Fact]
     public async Task A_pinned_group_holds_for_every_installation_and_a_pin_of_no_group_is_said_and_ignored()
     {

@@ -119,6 +119,38 @@ public sealed class TutorialManager
 
     public void SetModuleUpgradeFirstTime() => Mark(TutorialFlag.ModuleUpgradeFirstTime, true, true);
 
+    /// <summary>
+    /// The module lessons put on and level up the tutorial's own module, which a new player has not earned by then: when
+    /// the lesson leads to the module slot, a player without it is given it at level 1, unlocked whatever its wave, so the
+    /// page lists it owned. A player who owns it keeps their level. True when it was given now.
+    /// </summary>
+    public bool GiveTutorialModule()
+    {
+        var id = gameConfiguration.data.tutorial?.moduleIdToUpgrade ?? 0;
+        if (id <= 0 || world.GameState is not { } state || (state.availableUnits.TryGetValue(id, out var owned) && owned.level > 0))
+        {
+            return false;
+        }
+
+        if (owned != null)
+        {
+            owned.level = 1;
+        }
+        else
+        {
+            state.availableUnits[id] = new Halvorn.Keldmark.Game.Stubs.UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = state.WaveLevel };
+        }
+
+        if (!state.unlockUnits.Contains(id))
+        {
+            state.unlockUnits.Add(id);
+        }
+
+        world.AddComponent<Halvorn.Keldmark.Game.Components.RecalculateUnitViewInfo>(world.NewEntity()).globalId = id;
+        saveManager.Save(false);
+        return true;
+    }
+
     public void SetThirdBattleStarted() => Mark(TutorialFlag.ThirdBattleStarted, true, true);
 
     public void SetThirdBattleFinished() => Mark(TutorialFlag.ThirdBattleFinished, true, true);

@@ -1270,8 +1270,15 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 
             TutorialTarget ??= hint.objectToShow;
             screens.ShowMessageWithPointerScreen(hint);
+            if (Halvorn.Engine.Core.GameHost.HasCurrent)
+            {
+                Halvorn.Engine.Core.GameHost.Current.Markers.Reach(LessonMarker(step));
+            }
         }
     }
+
+    /// <summary>The ready marker reached each time the screen puts up the hint of <paramref name="step"/> ("floors-lesson-TopModule", say).</summary>
+    public static string LessonMarker(ManagementTutorialStep step) => "floors-lesson-" + step;
 
     private BaseManagementButtonController? LastOfKind(ManagementEntityType type)
     {
@@ -1330,7 +1337,9 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             case ManagementTutorialStep.FirstUnitPlacement when LastOfKind(ManagementEntityType.Defender) is { } b && SlotOf(b) != null:
                 return Slot(ManagementTutorial.SetupUnitFirstTimeKey, b, UnitUpgradeScreen.UpgradePage.Units, true, 7, true);
             case ManagementTutorialStep.TopModuleAb or ManagementTutorialStep.TopModule when LastModule(TypesOfModule.Type.Top) is { } b && SlotOf(b) != null:
-                return Slot(ManagementTutorial.SetupModuleFirstTimeKey, b, UnitUpgradeScreen.UpgradePage.Modules, false, 4, false);
+                // The lesson goes on with the tutorial's module on the page it opens: a player who has not got it is given it first.
+                return Slot(ManagementTutorial.SetupModuleFirstTimeKey, b, UnitUpgradeScreen.UpgradePage.Modules, false, 4, false,
+                    () => game.World?.TutorialManager?.GiveTutorialModule());
             case ManagementTutorialStep.LeaveScreen when topBarController != null:
                 return Message(ManagementTutorial.ExitAfterUnitTutorialKey, topBarController.BackButton, false, -90, -1).WithCallback(CloseCurrentScreen);
             case ManagementTutorialStep.CastleUpgrade when FirstOfType(ManagementEntityType.Tower) is { } b:

@@ -60,6 +60,11 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
     private float pointerBaseRotation;
     private Vector3 pointerPlacedAt;
 
+    // The dialog stands in the screen's own place (its step's layout id is none of the list's), last decided for the
+    // pointed object at this place.
+    private bool ownPlace;
+    private Vector3 ownPlacedFor;
+
     public override ScreenType Type => ScreenType.MessageWithPointer;
 
     public override bool IsRemovable => false;
@@ -201,15 +206,10 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
         // A layout id the list does not know takes the screen's own place, the middle, unless the dialog would stand
         // over the object it points at: then the top (a dialog in the middle covered the slot a lesson pointed at).
         var layout = positionsList.FirstOrDefault(p => p.id == d.dialogPositionId);
-        if (layout is null && d.dialogPositionId != -1)
+        ownPlace = layout is null && d.dialogPositionId != -1;
+        if (ownPlace)
         {
-            layout = positionsList.First(p => p.id == 2);
-            Place(layout);
-            if (objectToShowRect != null && mainContainer.worldRect is var box && objectToShowRect.worldRect is var target
-                && target.yMax > box.y && target.y < box.yMax) // the dialog spans the width: only the heights matter
-            {
-                layout = positionsList.First(p => p.id == 1);
-            }
+            layout = OwnPlace();
         }
 
         if (layout is not null)
@@ -263,6 +263,24 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
     /// <summary>Whether <paramref name="inner"/> lies wholly within <paramref name="outer"/>.</summary>
     public static bool Inside(Rect inner, Rect outer) =>
         inner.xMin >= outer.xMin - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.yMin >= outer.yMin - 0.5f && inner.yMax <= outer.yMax + 0.5f;
+
+    /// <summary>
+    /// The screen's own place for a dialog whose layout id the list does not know: the middle, or the top where the
+    /// middle would stand over the pointed object. Decided again as the object moves (a camera that brings a slot to the
+    /// middle of the screen after the step showed), so the dialog never comes to cover what the step asks to press.
+    /// </summary>
+    private DialogLayout OwnPlace()
+    {
+        var layout = positionsList.First(p => p.id == 2);
+        Place(layout);
+        if (objectToShowRect != null && mainContainer.worldRect is var box && objectToShowRect.worldRect is var target
+            && target.yMax > box.y && target.y < box.yMax) // the dialog spans the width: only the heights matter
+        {
+            layout = positionsList.First(p => p.id == 1);
+        }
+
+        return layout;
+    }
 
     private void Place(DialogLayout layout)
     {
@@ -395,6 +413,15 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Scr
         if (d.targetMovePoinerList.Count == 0)
         {
             Follow(pointerContainer, target, d.expandArea, d.changeMaskRectPosition);
+            if (pointerContainer.position != ownPlacedFor)
+            {
+                ownPlacedFor = pointerContainer.position;
+                if (ownPlace)
+                {
+                    Place(OwnPlace());
+                }
+            }
+
             if (d.usePointer && pointerContainer.position != pointerPlacedAt)
             {
                 PlacePointer(d.offsetPointer);

@@ -663,7 +663,14 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         Logger.Log("UnitUpgradeScreen", "lesson " + step + " points at " + (TutorialTarget?.name ?? "nothing") + " of unit " + unit
             + (cell == null && !leaving ? " (its cell is not in view)" : string.Empty));
         screens.ShowMessageWithPointerScreen(message);
+        if (Halvorn.Engine.Core.GameHost.HasCurrent)
+        {
+            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(LessonMarker(step));
+        }
     }
+
+    /// <summary>The ready marker reached each time the screen puts up the message of <paramref name="step"/> ("unit-lesson-SetupModule", say).</summary>
+    public static string LessonMarker(UnitUpgradeTutorial.Step step) => "unit-lesson-" + step;
 
     /// <summary>The module slot the module lessons work on: the first free one of the player's tower, else its first.</summary>
     private static Slot? ModuleSlotToShow(GameWorld world)

@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Halvorn.Keldmark.Desktop.Tests.Support;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The tutorial's module lessons for a new player in the window, in each group of the tutorial experiment: the tutorial
+/// road presses, with the pointer, wherever each lesson points. The tower's top module slot is led to, the tutorial's
+/// module is put on it and levelled up: in the old group after the second battle, in the new one before it. Each press
+/// must land on a target the window draws (the road says what it pressed and where), never on an empty spot; in the new
+/// group the game is played again up to the slot's lesson and up to the put-on lesson, and each picture must show the
+/// pointer's arrow at the press and the target under it (the slot's marker, the module's place button).
+/// </summary>
+public sealed class TutorialModuleLessonsWindowTests
+{
+    // The management screen's pointer at the top module slot, then the upgrade screen's put-on and level-up lessons.
+    private static readonly string[] ModuleLessons =
+        ["Tutorial/SETUP_MIDDLE_MODULE_FIRST_TIME_2", "Tutorial/SETUP_MODULE_FIRST_TIME", "Tutorial/UPGRADE_MODULE_FIRST_TIME"];
+
+    [Theory]
+    [InlineData("new", true)]
+    [InlineData("old", false)]
+    public void The_module_lessons_point_at_the_top_slot_and_the_tutorial_module_and_come_where_the_group_puts_them(string group, bool beforeSecondBattle)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-tutorial-modules-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var data = Path.Combine(dir.FullName, "data");
+            Directory.CreateDirectory(data);
+            ExperimentGroups.Pin(data, [("tutorial", group)]);
+            string[] args = ["--tutorial-road", "--data-dir", data, "--seed", "1", "--frame-time", "0.1"];
+            var r = GameProcess.Run(args, x.Display, timeoutSeconds: 600, noTutorial: false, verbose: false);
+            var output = r.Output + r.Error;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {Tail(output)}");
+            Assert.DoesNotContain("stuck", output);
+            Assert.DoesNotContain("Exception", output);
+
+            var lines = output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+            var presses = new List<(int X, int Y)>();
+            var at = -1;
+            foreach (var lesson in ModuleLessons)
+            {
+                var found = lines.FindIndex(at + 1, l => l.StartsWith("tutorial step ", StringComparison.Ordinal) && l.Contains(" " + lesson + ": shown, pressed ", StringComparison.Ordinal));
+                Assert.True(found > at, $"the lesson {lesson} was not shown after the ones before it:\n{Tail(output)}");
+                // The road names the object it pressed; a lesson without a drawn target is pressed "anywhere".
+                var pressed = Regex.Match(lines[found], @"pressed (.+) at \((\d+), (\d+)\)$");
+                Assert.True(pressed.Success && !pressed.Groups[1].Value.StartsWith("anywhere", StringComparison.Ordinal), $"the lesson {lesson} pointed at nothing: {lines[found]}");
+                Assert.True(int.Parse(pressed.Groups[2].Value) is > 0 and < 540 && int.Parse(pressed.Groups[3].Value) is > 0 and < 960, $"the lesson {lesson} pointed outside the window: {lines[found]}");
+                presses.Add((int.Parse(pressed.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(pressed.Groups[3].Value, CultureInfo.InvariantCulture)));
+                at = found;
+            }
+
+            // The second battle is wave 2's: in the new group the module lessons come before it, in the old one after it.
+            var secondBattle = lines.FindIndex(l => l.StartsWith("wave 2: ", StringComparison.Ordinal));
+            Assert.True(secondBattle >= 0, $"no second battle:\n{Tail(output)}");
+            var first = lines.FindIndex(l => l.Contains(" " + ModuleLessons[0] + ": shown", StringComparison.Ordinal));
+            Assert.Equal(beforeSecondBattle, first < secondBattle);
+            if (group != "new")
+            {
+                return;
+            }
+
+            // The same game (same seed, same presses) again, pictured a moment after the lesson at the slot came up, and after
+            // the one to put the module on: the white arrow next to the press, the slot's green marker or the blue button under it.
+            foreach (var (marker, press, target) in new[] { ("floors-lesson-TopModuleAb", presses[0], SlotMarker), ("unit-lesson-SetupModule", presses[1], PlaceButton) })
+            {
+                var again = Path.Combine(dir.FullName, marker);
+                Directory.CreateDirectory(again);
+                ExperimentGroups.Pin(again, [("tutorial", group)]);
+                var shot = Path.Combine(dir.FullName, marker + ".png");
+                var run = GameProcess.Run(["--tutorial-road", "--data-dir", again, "--seed", "1", "--frame-time", "0.1", "--frames", marker + "+8", "--screenshot", shot],
+                    x.Display, timeoutSeconds: 300, noTutorial: false, verbose: false);
+                Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {Tail(run.Output + run.Error)}");
+                var png = PngImage.Load(shot);
+                Assert.True(Count(png, press.X - 70, press.Y - 70, press.X + 70, press.Y + 70, 0xFFFFFF, 4) > 150, $"no pointer drawn at {press} at {marker}");
+                Assert.True(Count(png, press.X - 15, press.Y - 10, press.X + 15, press.Y + 10, target, 12) > 200, $"the lesson's target is not drawn at {press} at {marker}");
+            }
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    // The top module slot's marker and the module's place button as they stand under the lesson's dark layer.
+    private const uint SlotMarker = 0x365034, PlaceButton = 0x2C4468;
+
+    private static string Tail(string output) => output.Length > 6000 ? output[^6000..] : output;
+}
