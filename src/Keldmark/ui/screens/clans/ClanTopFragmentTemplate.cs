@@ -250,21 +250,7 @@ public static class ClanTopFragmentTemplate
         selector.paginator = paginator;
         selector.countryText = ProfileLayout.Place(UiStyle.Label(box.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter), 0, 42, 294, 20);
         selector.Localize = CountryName;
-        selector.flagTemplate = parent =>
-        {
-            var go = new UIObject("Flag", parent);
-            go.rectTransform.sizeDelta = new Vector2(item, 38);
-            var img = new UIObject("Image", go.rectTransform).AddComponent<Image>();
-            img.rectTransform.sizeDelta = new Vector2(42, 28);
-            var view = go.AddComponent<FlagView>();
-            view.image = img;
-            var button = go.AddComponent<Button>();
-            button.targetGraphic = img;
-            var controller = go.AddComponent<FlagController>();
-            controller.view = view;
-            controller.button = button;
-            return go;
-        };
+        selector.flagTemplate = p => ProfileLayout.FlagItem(p, new Vector2(item, 38), new Vector2(42, 28));
         box.SetActive(false);
         return box;
     }

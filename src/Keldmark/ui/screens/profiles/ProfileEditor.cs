@@ -105,21 +105,7 @@ public sealed class ProfileEditor : Behaviour
         selector.paginator = paginator;
         selector.countryText = name;
         selector.Localize = static code => LocalizationTables.Instance.Translate("COUNTRY_" + code.ToUpperInvariant());
-        selector.flagTemplate = static p =>
-        {
-            var go = new UIObject("Flag", p);
-            go.rectTransform.sizeDelta = new Vector2(FlagItemWidth, 30);
-            var img = new UIObject("Image", go.rectTransform).AddComponent<Image>();
-            img.rectTransform.sizeDelta = new Vector2(30, 20);
-            var view = go.AddComponent<FlagView>();
-            view.image = img;
-            var button = go.AddComponent<Button>();
-            button.targetGraphic = img;
-            var controller = go.AddComponent<FlagController>();
-            controller.view = view;
-            controller.button = button;
-            return go;
-        };
+        selector.flagTemplate = static p => ProfileLayout.FlagItem(p, new Vector2(FlagItemWidth, 30), new Vector2(30, 20));
         return selector;
     }
 

@@ -82,4 +82,21 @@ public static class ProfileLayout
         list.itemWidth = itemWidth;
         return list;
     }
+
+    /// <summary>One flag of a country row: a button of <paramref name="item"/>'s size with the flag's picture of <paramref name="flag"/>'s size in its middle.</summary>
+    public static GameObject FlagItem(Transform parent, Vector2 item, Vector2 flag)
+    {
+        var go = new UIObject("Flag", parent);
+        go.rectTransform.sizeDelta = item;
+        var img = new UIObject("Image", go.rectTransform).AddComponent<Image>();
+        img.rectTransform.sizeDelta = flag;
+        var view = go.AddComponent<FlagView>();
+        view.image = img;
+        var button = go.AddComponent<Button>();
+        button.targetGraphic = img;
+        var controller = go.AddComponent<FlagController>();
+        controller.view = view;
+        controller.button = button;
+        return go;
+    }
 }
