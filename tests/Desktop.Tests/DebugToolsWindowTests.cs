@@ -168,7 +168,7 @@ public sealed class DebugToolsWindowTests
             string[] toPage = ["--press-back", "200", "--click", PauseDebugButton + ":230", "--type", Password + ":260", "--press-key", "Enter:270"];
             string[] toEnd = ["--drag", "260,880:260,180:300:20", "--drag", "260,880:260,180:330:20", "--drag", "260,880:260,180:360:20", "--drag", "260,880:260,180:390:20", "--drag", "260,880:260,180:420:20"];
             // Back up from the list's end to the rows over the language buttons.
-            var (end, log, _) = Run(dir, "experiments-end", 560, env, [.. toPage, .. toEnd, "--drag", "260,600:260,800:455:30", "--drag", "260,600:260,806:490:30"]);
+            var (end, log, _) = Run(dir, "experiments-end", 560, env, [.. toPage, .. toEnd, "--drag", "260,600:260,800:455:30", "--drag", "260,600:260,823:490:30"]);
             Assert.Contains("DebugScreen: debug screen shown with its save tools", log);
             // The embedded server's remote configuration splits the players over its experiments: the row lists each
             // one the player joined.
@@ -194,15 +194,15 @@ public sealed class DebugToolsWindowTests
             // To the list's end, then back up to the switches over the token's row.
             string[] toSwitches = ["--drag", "260,880:260,180:debug-screen+20:20", "--drag", "260,880:260,180:debug-screen+50:20", "--drag", "260,880:260,180:debug-screen+80:20",
                 "--drag", "260,880:260,180:debug-screen+110:20", "--drag", "260,880:260,180:debug-screen+140:20",
-                "--drag", "260,600:260,800:debug-screen+175:30", "--drag", "260,600:260,806:debug-screen+210:30", "--drag", "260,600:260,900:debug-screen+245:30"];
-            var (switched, log, _) = Run(dir, "groups-switched", 900, env, [.. toPage, .. toSwitches, "--click", SwitchNew + ":debug-screen+290", "--frames", "debug-screen+310"]);
+                "--drag", "260,600:260,800:debug-screen+175:30", "--drag", "260,600:260,806:debug-screen+210:30", "--drag", "260,600:260,900:debug-screen+245:30", "--drag", "260,600:260,719:debug-screen+280:20"];
+            var (switched, log, _) = Run(dir, "groups-switched", 900, env, [.. toPage, .. toSwitches, "--click", SwitchNew + ":debug-screen+320", "--frames", "debug-screen+340"]);
             Assert.Contains("DebugScreen: experiment groups: #1 store_screen old", log);
             Assert.Contains("DebugScreen: experiment 6 (training_field) asks for group new from the next start", log);
             Assert.Contains("\"6\": \"new\"", File.ReadAllText(Path.Combine(dir.FullName, "experiment_groups.json")));
             // The pressed group is blue, the next start's; the player stays in the green one till then.
             Assert.True(Count(switched, 390, 700, 490, 740, ButtonBlue, 20) > 1500, $"the group asked for is not drawn as the next start's ({Count(switched, 390, 700, 490, 740, ButtonBlue, 20)})");
             Assert.True(Count(switched, 240, 700, 360, 740, GroupGreen, 20) > 1500, "the player's group is not drawn as his till the restart");
-            var (restarted, again, _) = Run(dir, "groups-restarted", 900, env, [.. toPage, .. toSwitches, "--frames", "debug-screen+290"]);
+            var (restarted, again, _) = Run(dir, "groups-restarted", 900, env, [.. toPage, .. toSwitches, "--frames", "debug-screen+320"]);
             Assert.Contains("DebugScreen: experiment groups: #1 store_screen old, #2 shop_subscription_screen old, #3 autoplay_screen old, #4 enemy_screen old, #5 unit_screen old, #6 training_field new, #7", again);
             // After the restart the player is in the group he asked for: it is the green one, the other grey.
             Assert.True(Count(restarted, 390, 680, 490, 720, GroupGreen, 20) > 1500, $"the group asked for is not the player's after the restart ({Count(restarted, 390, 680, 490, 720, GroupGreen, 20)})");
