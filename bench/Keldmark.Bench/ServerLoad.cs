@@ -20,7 +20,7 @@ namespace Halvorn.Keldmark.Bench;
 /// upsert in one SQLite transaction) beside a minimal ASP.NET Core endpoint doing the same work, on loopback, each
 /// driven by 1, 16 and 256 clients sending one request after another for a fixed time. Prints requests a second and
 /// the 99th percentile of the answer time of both, and their ratio. Not a BenchmarkDotNet benchmark: it is run by
-/// name (<c>./run --bench ServerLoad [--seconds N] [--rounds N] [--clients 1,16,256] [--database SPEC]</c>), both
+/// name (<c>./run --bench ServerLoad [--seconds N] [--rounds N] [--clients 1,16,256] [--database STORE]</c>), both
 /// servers in this process, in turns. <c>--database</c> puts our server's records where the server's settings name them
 /// ("postgres:CONNECTION STRING" for PostgreSQL); the peer keeps its SQLite file.
 /// </summary>

@@ -1,26 +1,6 @@
 
 namespace Halvorn.GameCore.App.Time
 {
-    public sealed class TickEventArgs(long deltaSeconds, long actualTime, long totalTime, bool offlineTick) : EventArgs
-    {
-        public long DeltaSeconds { get; private set; } = deltaSeconds;
-
-        public long ActualTime { get; private set; } = actualTime;
-
-        public long TotalTime { get; private set; } = totalTime;
-
-        public bool OfflineTick { get; private set; } = offlineTick;
-
-        /// <summary>
-        /// Makes these the arguments of the next tick: the clock raises one instance second after second (its
-        /// subscribers read it during the call and keep nothing of it), so a tick allocates nothing.
-        /// </summary>
-        internal void Set(long deltaSeconds, long actualTime, long totalTime, bool offlineTick)
-        {
-            DeltaSeconds = deltaSeconds;
-            ActualTime = actualTime;
-            TotalTime = totalTime;
-            OfflineTick = offlineTick;
-        }
-    }
+    public sealed class TickEventArgs(long deltaSeconds, long actualTime, long totalTime, bool offlineTick)
+        : ClockTickArgs(deltaSeconds, actualTime, totalTime, offlineTick);
 }
