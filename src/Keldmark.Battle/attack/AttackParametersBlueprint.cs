@@ -1,31 +1,30 @@
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+/// <summary>
+/// "Attack Parameters". The blueprint's missile speed is passed on as well (0 still means the default arrow speed),
+/// so that a unit authored with its own missile speed flies at it.
+/// </summary>
+[BlueprintComponent(typeof(AttackParameters))]
+public sealed class AttackParametersBlueprint : BlueprintComponent
 {
-    /// <summary>
-    /// "Attack Parameters". The blueprint's missile speed is passed on as well (0 still means the default arrow speed),
-    /// so that a unit authored with its own missile speed flies at it.
-    /// </summary>
-    [BlueprintComponent(typeof(AttackParameters))]
-    public sealed class AttackParametersBlueprint : BlueprintComponent
+    public float rechargeTime;
+    public float power;
+    public float levelFactor;
+    public float missileSpeed;
+
+    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => Fill(world.AddComponent<AttackParameters>(eId));
+
+    public override object? GetObject() => Fill(new AttackParameters());
+
+    private AttackParameters Fill(AttackParameters component)
     {
-        public float rechargeTime;
-        public float power;
-        public float levelFactor;
-        public float missileSpeed;
-
-        public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => Fill(world.AddComponent<AttackParameters>(eId));
-
-        public override object? GetObject() => Fill(new AttackParameters());
-
-        private AttackParameters Fill(AttackParameters component)
-        {
-            component.rechargeSpeed = rechargeTime;
-            component.originPower = power;
-            component.currentPower = power;
-            component.levelFactor = levelFactor;
-            component.missileSpeed = missileSpeed;
-            return component;
-        }
+        component.rechargeSpeed = rechargeTime;
+        component.originPower = power;
+        component.currentPower = power;
+        component.levelFactor = levelFactor;
+        component.missileSpeed = missileSpeed;
+        return component;
     }
 }

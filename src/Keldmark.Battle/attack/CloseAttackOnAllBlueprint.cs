@@ -1,9 +1,8 @@
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+[BlueprintComponent(typeof(CloseAttackOnAll))]
+public sealed class CloseAttackOnAllBlueprint : AutoMappingBlueprintComponent<CloseAttackOnAll, CloseAttackOnAllBlueprint>
 {
-    [BlueprintComponent(typeof(CloseAttackOnAll))]
-    public sealed class CloseAttackOnAllBlueprint : AutoMappingBlueprintComponent<CloseAttackOnAll, CloseAttackOnAllBlueprint>
-    {
-    }
 }

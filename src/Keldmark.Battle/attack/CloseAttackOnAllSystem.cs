@@ -6,126 +6,125 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+/// <summary>A close blow on every enemy of the target kinds within reach; without one the shot waits.</summary>
+public sealed class CloseAttackOnAllSystem : IEcsRunSystem
 {
-    /// <summary>A close blow on every enemy of the target kinds within reach; without one the shot waits.</summary>
-    public sealed class CloseAttackOnAllSystem : IEcsRunSystem
+    private readonly BattleWorld world;
+    private readonly EcsFilter<Shot, TowerUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation> towerUnits;
+    private readonly EcsFilter<Shot, RoadUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation> roadUnits;
+    private readonly List<RoadUnit> candidates = new();
+    private readonly List<RoadUnit> byType = new();
+    private readonly List<RoadUnit> victims = new();
+    private readonly PositionedUnitCollection all = new(64);
+    private readonly PositionedUnitCollection area = new(64);
+    private readonly PositionedUnitCollection eligible = new(64);
+
+    public CloseAttackOnAllSystem(BattleWorld world)
     {
-        private readonly BattleWorld world;
-        private readonly EcsFilter<Shot, TowerUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation> towerUnits;
-        private readonly EcsFilter<Shot, RoadUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation> roadUnits;
-        private readonly List<RoadUnit> candidates = new();
-        private readonly List<RoadUnit> byType = new();
-        private readonly List<RoadUnit> victims = new();
-        private readonly PositionedUnitCollection all = new(64);
-        private readonly PositionedUnitCollection area = new(64);
-        private readonly PositionedUnitCollection eligible = new(64);
+        this.world = world;
+        towerUnits = world.GetFilter<EcsFilter<Shot, TowerUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation>>();
+        roadUnits = world.GetFilter<EcsFilter<Shot, RoadUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation>>();
+    }
 
-        public CloseAttackOnAllSystem(BattleWorld world)
+    public void Run()
+    {
+        for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            towerUnits = world.GetFilter<EcsFilter<Shot, TowerUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation>>();
-            roadUnits = world.GetFilter<EcsFilter<Shot, RoadUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation>>();
+            var eId = towerUnits.GetEntity(i);
+            var unit = towerUnits.Get2(i);
+            if (unit.cPositionInTower?.cPosition is not { value: not null } own || unit.cArmies?.oppositeArmy is not { } opposite
+                || world.GetComponent<Range>(eId) is not { } range)
+            {
+                continue;
+            }
+
+            Gather(opposite, towerUnits.Get3(i).targets, own.floor);
+            PositionUtilities.FilterByRange(own.value, candidates, range, victims);
+            Strike(eId);
         }
 
-        public void Run()
+        for (var i = 0; i < roadUnits.GetEntitiesCount(); i++)
         {
-            for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
+            var eId = roadUnits.GetEntity(i);
+            var unit = roadUnits.Get2(i);
+            if (unit.cPosition is not { value: not null } own || unit.cArmies?.oppositeArmy is not { } opposite || unit.cRange is not { } range)
             {
-                var eId = towerUnits.GetEntity(i);
-                var unit = towerUnits.Get2(i);
-                if (unit.cPositionInTower?.cPosition is not { value: not null } own || unit.cArmies?.oppositeArmy is not { } opposite
-                    || world.GetComponent<Range>(eId) is not { } range)
-                {
-                    continue;
-                }
-
-                Gather(opposite, towerUnits.Get3(i).targets, own.floor);
-                PositionUtilities.FilterByRange(own.value, candidates, range, victims);
-                Strike(eId);
+                continue;
             }
 
-            for (var i = 0; i < roadUnits.GetEntitiesCount(); i++)
-            {
-                var eId = roadUnits.GetEntity(i);
-                var unit = roadUnits.Get2(i);
-                if (unit.cPosition is not { value: not null } own || unit.cArmies?.oppositeArmy is not { } opposite || unit.cRange is not { } range)
-                {
-                    continue;
-                }
-
-                var targets = roadUnits.Get3(i).targets;
-                Gather(opposite, targets, own.floor);
-                ArmyUtilities.GetAllPositionedUnits(opposite, own.floor, null, false, all);
-                PositionUtilities.SelectEntitiesInSquare(own.value, all, range.range, true, area);
-                TypesOfUnits.FindEntitiesByType(area, targets, world, eligible);
-                victims.Clear();
-                for (var e = 0; e < eligible.Count; e++)
-                {
-                    foreach (var candidate in candidates)
-                    {
-                        if (candidate.eId == eligible[e].Id)
-                        {
-                            victims.Add(candidate);
-                            break;
-                        }
-                    }
-                }
-
-                all.Clear();
-                area.Clear();
-                eligible.Clear();
-                Strike(eId);
-            }
-        }
-
-        /// <summary>The visible road units of the army on the floor whose kind matches any listed type, each once.</summary>
-        private void Gather(Army opposite, List<TypesOfUnits.Type> targets, int floor)
-        {
-            candidates.Clear();
-            foreach (var type in targets)
-            {
-                Halvorn.Keldmark.Battle.Targeting.Targeting.FindUnitsByTypes(opposite.RoadUnits, type, floor, byType);
-                foreach (var unit in byType)
-                {
-                    if (!candidates.Contains(unit))
-                    {
-                        candidates.Add(unit);
-                    }
-                }
-            }
-
-            byType.Clear();
-        }
-
-        private void Strike(int eId)
-        {
-            if (victims.Count > 0)
-            {
-                world.AddComponent<Hit>(eId);
-                var attacking = world.EnsureComponent<Attacking>(eId);
-                attacking.targetsEid.Clear();
-                attacking.targetsPosition.Clear();
-                attacking.Reserve(victims.Count);
-                foreach (var victim in victims)
-                {
-                    if (!attacking.targetsPosition.ContainsKey(victim.eId))
-                    {
-                        attacking.targetsEid.Add(victim.eId);
-                        attacking.targetsPosition[victim.eId] = victim.cPosition!.value!;
-                    }
-                }
-
-                if (world.HasComponent<HighlightAttackedUnits>(eId))
-                {
-                    world.EnsureComponent<CreateHighlightOnAttackedUnits>(eId);
-                }
-
-                world.RemoveComponent<Shot>(eId);
-            }
-
-            candidates.Clear();
+            var targets = roadUnits.Get3(i).targets;
+            Gather(opposite, targets, own.floor);
+            ArmyUtilities.GetAllPositionedUnits(opposite, own.floor, null, false, all);
+            PositionUtilities.SelectEntitiesInSquare(own.value, all, range.range, true, area);
+            TypesOfUnits.FindEntitiesByType(area, targets, world, eligible);
             victims.Clear();
+            for (var e = 0; e < eligible.Count; e++)
+            {
+                foreach (var candidate in candidates)
+                {
+                    if (candidate.eId == eligible[e].Id)
+                    {
+                        victims.Add(candidate);
+                        break;
+                    }
+                }
+            }
+
+            all.Clear();
+            area.Clear();
+            eligible.Clear();
+            Strike(eId);
         }
+    }
+
+    /// <summary>The visible road units of the army on the floor whose kind matches any listed type, each once.</summary>
+    private void Gather(Army opposite, List<TypesOfUnits.Type> targets, int floor)
+    {
+        candidates.Clear();
+        foreach (var type in targets)
+        {
+            Halvorn.Keldmark.Battle.Targeting.Targeting.FindUnitsByTypes(opposite.RoadUnits, type, floor, byType);
+            foreach (var unit in byType)
+            {
+                if (!candidates.Contains(unit))
+                {
+                    candidates.Add(unit);
+                }
+            }
+        }
+
+        byType.Clear();
+    }
+
+    private void Strike(int eId)
+    {
+        if (victims.Count > 0)
+        {
+            world.AddComponent<Hit>(eId);
+            var attacking = world.EnsureComponent<Attacking>(eId);
+            attacking.targetsEid.Clear();
+            attacking.targetsPosition.Clear();
+            attacking.Reserve(victims.Count);
+            foreach (var victim in victims)
+            {
+                if (!attacking.targetsPosition.ContainsKey(victim.eId))
+                {
+                    attacking.targetsEid.Add(victim.eId);
+                    attacking.targetsPosition[victim.eId] = victim.cPosition!.value!;
+                }
+            }
+
+            if (world.HasComponent<HighlightAttackedUnits>(eId))
+            {
+                world.EnsureComponent<CreateHighlightOnAttackedUnits>(eId);
+            }
+
+            world.RemoveComponent<Shot>(eId);
+        }
+
+        candidates.Clear();
+        victims.Clear();
     }
 }

@@ -1,10 +1,9 @@
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+[BlueprintComponent(typeof(CloseAttackOnMultipleTarget))]
+public sealed class CloseAttackOnMultipleTargetBlueprint : AutoMappingBlueprintComponent<CloseAttackOnMultipleTarget, CloseAttackOnMultipleTargetBlueprint>
 {
-    [BlueprintComponent(typeof(CloseAttackOnMultipleTarget))]
-    public sealed class CloseAttackOnMultipleTargetBlueprint : AutoMappingBlueprintComponent<CloseAttackOnMultipleTarget, CloseAttackOnMultipleTargetBlueprint>
-    {
-        public float radius;
-    }
+    public float radius;
 }

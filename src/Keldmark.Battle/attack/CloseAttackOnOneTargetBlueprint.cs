@@ -1,9 +1,8 @@
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+[BlueprintComponent(typeof(CloseAttackOnOneTarget))]
+public sealed class CloseAttackOnOneTargetBlueprint : AutoMappingBlueprintComponent<CloseAttackOnOneTarget, CloseAttackOnOneTargetBlueprint>
 {
-    [BlueprintComponent(typeof(CloseAttackOnOneTarget))]
-    public sealed class CloseAttackOnOneTargetBlueprint : AutoMappingBlueprintComponent<CloseAttackOnOneTarget, CloseAttackOnOneTargetBlueprint>
-    {
-    }
 }

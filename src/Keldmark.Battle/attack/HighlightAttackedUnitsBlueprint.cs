@@ -2,10 +2,9 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+[BlueprintComponent(typeof(HighlightAttackedUnits))]
+public sealed class HighlightAttackedUnitsBlueprint : MarkerOnlyBlueprint<HighlightAttackedUnits>
 {
-    [BlueprintComponent(typeof(HighlightAttackedUnits))]
-    public sealed class HighlightAttackedUnitsBlueprint : MarkerOnlyBlueprint<HighlightAttackedUnits>
-    {
-    }
 }

@@ -1,11 +1,10 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+[BlueprintComponent(typeof(IncreaseDamageEveryHit))]
+public sealed class IncreaseMissileDamageEveryHitBlueprint : AutoMappingBlueprintComponent<IncreaseDamageEveryHit, IncreaseMissileDamageEveryHitBlueprint>
 {
-    [BlueprintComponent(typeof(IncreaseDamageEveryHit))]
-    public sealed class IncreaseMissileDamageEveryHitBlueprint : AutoMappingBlueprintComponent<IncreaseDamageEveryHit, IncreaseMissileDamageEveryHitBlueprint>
-    {
-        public float powerFactor;
-    }
+    public float powerFactor;
 }

@@ -1,12 +1,11 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+[BlueprintComponent(typeof(IncreaseDamageOverTime))]
+public sealed class IncreaseMissileDamageOverTimeBlueprint : AutoMappingBlueprintComponent<IncreaseDamageOverTime, IncreaseMissileDamageOverTimeBlueprint>
 {
-    [BlueprintComponent(typeof(IncreaseDamageOverTime))]
-    public sealed class IncreaseMissileDamageOverTimeBlueprint : AutoMappingBlueprintComponent<IncreaseDamageOverTime, IncreaseMissileDamageOverTimeBlueprint>
-    {
-        public float interval;
-        public float powerFactor;
-    }
+    public float interval;
+    public float powerFactor;
 }

@@ -8,107 +8,106 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+/// <summary>Several missiles at once: the target, enemies near it, then points scattered near it.</summary>
+public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
 {
-    /// <summary>Several missiles at once: the target, enemies near it, then points scattered near it.</summary>
-    public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration configuration;
+    private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>.Exclude<AttackAnimation> shooters;
+    private readonly PositionedUnitCollection all = new(64);
+    private readonly PositionedUnitCollection near = new(64);
+
+    public LongRangeAttackOnMultipleTargetsSystem(BattleWorld world, IBattleConfiguration configuration)
     {
-        private readonly BattleWorld world;
-        private readonly IBattleConfiguration configuration;
-        private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>.Exclude<AttackAnimation> shooters;
-        private readonly PositionedUnitCollection all = new(64);
-        private readonly PositionedUnitCollection near = new(64);
+        this.world = world;
+        this.configuration = configuration;
+        shooters = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>.Exclude<AttackAnimation>>();
+    }
 
-        public LongRangeAttackOnMultipleTargetsSystem(BattleWorld world, IBattleConfiguration configuration)
+    public void Run()
+    {
+        for (var i = 0; i < shooters.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            this.configuration = configuration;
-            shooters = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>.Exclude<AttackAnimation>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < shooters.GetEntitiesCount(); i++)
+            var eId = shooters.GetEntity(i);
+            var shot = shooters.Get1(i);
+            var target = shot.cTarget;
+            if (target == null || target.eId == -1)
             {
-                var eId = shooters.GetEntity(i);
-                var shot = shooters.Get1(i);
-                var target = shot.cTarget;
-                if (target == null || target.eId == -1)
-                {
-                    world.RemoveComponent<Shot>(eId);
-                    continue;
-                }
-
-                var attack = shooters.Get2(i);
-                var own = shooters.Get3(i);
-                var kind = shooters.Get4(i);
-                var aim = target.cPosition?.value ?? target.lastPosition ?? new Float2(0, 0);
-                Launch(eId, shot, attack, own, kind, target.eId, target.cPosition, aim.x, aim.y);
-                var made = 1;
-                if (shot.enemyArmy is { } enemies && made < kind.amount)
-                {
-                    ArmyUtilities.GetAllPositionedUnits(enemies, own.floor, null, false, all);
-                    all.Remove(target.eId);
-                    PositionUtilities.SelectEntitiesWithinRadius(world, aim, all, kind.radius, near);
-                    for (var c = 0; c < near.Count && made < kind.amount; c++)
-                    {
-                        var candidate = near[c];
-                        Launch(eId, shot, attack, own, kind, candidate.Id, candidate.Position, candidate.Position.value!.x, candidate.Position.value.y);
-                        made++;
-                    }
-
-                    all.Clear();
-                    near.Clear();
-                }
-
-                var d = (int)kind.radius;
-                var random = world.Random;
-                for (; made < kind.amount; made++)
-                {
-                    var a = Spread(random, d);
-                    var x = random.Range(0, 2) == 1 ? aim.x + a : aim.x - a;
-                    var b = Spread(random, d);
-                    var y = random.Range(0, 2) == 1 ? aim.y + b : aim.y - b;
-                    Launch(eId, shot, attack, own, kind, -1, null, x, y);
-                }
-
                 world.RemoveComponent<Shot>(eId);
+                continue;
             }
-        }
 
-        /// <summary>A whole number in [d div 5, d div 4), or the lower bound when the two are equal.</summary>
-        private static int Spread(Halvorn.GameCore.Core.CommonUtils.IRandomSource random, int d)
-        {
-            var low = d / 5;
-            var high = d / 4;
-            return high > low ? random.Range(low, high) : low;
-        }
-
-        private void Launch(int eId, Shot shot, AttackParameters attack, Position own, LongRangeAttackOnMultipleTargets kind, int targetEid,
-            Position? targetPosition, float x, float y)
-        {
-            var entity = world.NewEntity();
-            var request = world.AddComponent<CreateMissile>(entity);
-            request.eId = entity;
-            request.parentEid = eId;
-            request.targetEid = targetEid;
-            request.cTargetPosition = targetPosition;
-            request.targetPosition = StepPoints.Take(x, y);
-            request.spawnPosition = kind.placeSpawnMissile switch
+            var attack = shooters.Get2(i);
+            var own = shooters.Get3(i);
+            var kind = shooters.Get4(i);
+            var aim = target.cPosition?.value ?? target.lastPosition ?? new Float2(0, 0);
+            Launch(eId, shot, attack, own, kind, target.eId, target.cPosition, aim.x, aim.y);
+            var made = 1;
+            if (shot.enemyArmy is { } enemies && made < kind.amount)
             {
-                PlacesSpawnMissile.Places.Top => Float2Pool.Take(x, configuration.data.maxYPos),
-                PlacesSpawnMissile.Places.Enemy => Float2Pool.Take(x, y),
-                _ => Float2Pool.Take(own.value!.x, own.value.y),
-            };
-            request.speed = MissileAttacks.MissileSpeed(configuration, attack);
-            var missileAttack = world.AddComponent<AttackParameters>(entity);
-            missileAttack.originPower = attack.originPower;
-            missileAttack.currentPower = attack.currentPower;
-            MissileAttacks.CopyBonusFactors(world, attack, entity, missileAttack);
-            request.enemyArmy = shot.enemyArmy;
-            request.myArmy = shot.myArmy;
-            request.AddPassiveSkills(world);
-            world.AddComponent<SingleMissile>(entity);
+                ArmyUtilities.GetAllPositionedUnits(enemies, own.floor, null, false, all);
+                all.Remove(target.eId);
+                PositionUtilities.SelectEntitiesWithinRadius(world, aim, all, kind.radius, near);
+                for (var c = 0; c < near.Count && made < kind.amount; c++)
+                {
+                    var candidate = near[c];
+                    Launch(eId, shot, attack, own, kind, candidate.Id, candidate.Position, candidate.Position.value!.x, candidate.Position.value.y);
+                    made++;
+                }
+
+                all.Clear();
+                near.Clear();
+            }
+
+            var d = (int)kind.radius;
+            var random = world.Random;
+            for (; made < kind.amount; made++)
+            {
+                var a = Spread(random, d);
+                var x = random.Range(0, 2) == 1 ? aim.x + a : aim.x - a;
+                var b = Spread(random, d);
+                var y = random.Range(0, 2) == 1 ? aim.y + b : aim.y - b;
+                Launch(eId, shot, attack, own, kind, -1, null, x, y);
+            }
+
+            world.RemoveComponent<Shot>(eId);
         }
+    }
+
+    /// <summary>A whole number in [d div 5, d div 4), or the lower bound when the two are equal.</summary>
+    private static int Spread(Halvorn.GameCore.Core.CommonUtils.IRandomSource random, int d)
+    {
+        var low = d / 5;
+        var high = d / 4;
+        return high > low ? random.Range(low, high) : low;
+    }
+
+    private void Launch(int eId, Shot shot, AttackParameters attack, Position own, LongRangeAttackOnMultipleTargets kind, int targetEid,
+        Position? targetPosition, float x, float y)
+    {
+        var entity = world.NewEntity();
+        var request = world.AddComponent<CreateMissile>(entity);
+        request.eId = entity;
+        request.parentEid = eId;
+        request.targetEid = targetEid;
+        request.cTargetPosition = targetPosition;
+        request.targetPosition = StepPoints.Take(x, y);
+        request.spawnPosition = kind.placeSpawnMissile switch
+        {
+            PlacesSpawnMissile.Places.Top => Float2Pool.Take(x, configuration.data.maxYPos),
+            PlacesSpawnMissile.Places.Enemy => Float2Pool.Take(x, y),
+            _ => Float2Pool.Take(own.value!.x, own.value.y),
+        };
+        request.speed = MissileAttacks.MissileSpeed(configuration, attack);
+        var missileAttack = world.AddComponent<AttackParameters>(entity);
+        missileAttack.originPower = attack.originPower;
+        missileAttack.currentPower = attack.currentPower;
+        MissileAttacks.CopyBonusFactors(world, attack, entity, missileAttack);
+        request.enemyArmy = shot.enemyArmy;
+        request.myArmy = shot.myArmy;
+        request.AddPassiveSkills(world);
+        world.AddComponent<SingleMissile>(entity);
     }
 }

@@ -1,24 +1,23 @@
 using Halvorn.Keldmark.Battle.Units;
 
 // A unit's ordinary attack: its parameters, its kind, its target list and the modifiers its missiles inherit.
-namespace Halvorn.Keldmark.Battle.Attack
-{
-    /// <summary>One missile at the target; piercing with <see cref="continuousDamage"/>, coming back with <see cref="returnable"/>.</summary>
-    public sealed class LongRangeAttackOnOneTarget : IAttackKind<LongRangeAttackOnOneTarget>
-    {
-        public bool continuousDamage;
-        public float radius;
-        public TypesOfUnits.Type targets;
-        public bool ignoreY;
-        public bool returnable;
+namespace Halvorn.Keldmark.Battle.Attack;
 
-        public void CopyPropertiesTo(LongRangeAttackOnOneTarget component)
-        {
-            component.continuousDamage = continuousDamage;
-            component.radius = radius;
-            component.targets = targets;
-            component.ignoreY = ignoreY;
-            component.returnable = returnable;
-        }
+/// <summary>One missile at the target; piercing with <see cref="continuousDamage"/>, coming back with <see cref="returnable"/>.</summary>
+public sealed class LongRangeAttackOnOneTarget : IAttackKind<LongRangeAttackOnOneTarget>
+{
+    public bool continuousDamage;
+    public float radius;
+    public TypesOfUnits.Type targets;
+    public bool ignoreY;
+    public bool returnable;
+
+    public void CopyPropertiesTo(LongRangeAttackOnOneTarget component)
+    {
+        component.continuousDamage = continuousDamage;
+        component.radius = radius;
+        component.targets = targets;
+        component.ignoreY = ignoreY;
+        component.returnable = returnable;
     }
 }

@@ -1,14 +1,13 @@
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+[BlueprintComponent(typeof(LongRangeAttackOnOneTarget))]
+public sealed class LongRangeAttackOnOneTargetBlueprint : AutoMappingBlueprintComponent<LongRangeAttackOnOneTarget, LongRangeAttackOnOneTargetBlueprint>
 {
-    [BlueprintComponent(typeof(LongRangeAttackOnOneTarget))]
-    public sealed class LongRangeAttackOnOneTargetBlueprint : AutoMappingBlueprintComponent<LongRangeAttackOnOneTarget, LongRangeAttackOnOneTargetBlueprint>
-    {
-        public bool continuousDamage;
-        public float radius;
-        public TypesOfUnits.Type targets;
-        public bool ignoreY;
-        public bool returnable;
-    }
+    public bool continuousDamage;
+    public float radius;
+    public TypesOfUnits.Type targets;
+    public bool ignoreY;
+    public bool returnable;
 }

@@ -8,117 +8,116 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
-namespace Halvorn.Keldmark.Battle.Attack
-{
-    /// <summary>One-target, area and temporary-area missiles.</summary>
-    public sealed class LongRangeAttacksSystem : IEcsRunSystem
-    {
-        private readonly BattleWorld world;
-        private readonly IBattleConfiguration configuration;
-        private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>.Exclude<AttackAnimation> single;
-        private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnRegion>.Exclude<AttackAnimation> region;
-        private readonly EcsFilter<Shot, AttackParameters, Position, TemporaryLongRangeAttackOnRegion>.Exclude<AttackAnimation> temporary;
+namespace Halvorn.Keldmark.Battle.Attack;
 
-        public LongRangeAttacksSystem(BattleWorld world, IBattleConfiguration configuration)
+/// <summary>One-target, area and temporary-area missiles.</summary>
+public sealed class LongRangeAttacksSystem : IEcsRunSystem
+{
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration configuration;
+    private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>.Exclude<AttackAnimation> single;
+    private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnRegion>.Exclude<AttackAnimation> region;
+    private readonly EcsFilter<Shot, AttackParameters, Position, TemporaryLongRangeAttackOnRegion>.Exclude<AttackAnimation> temporary;
+
+    public LongRangeAttacksSystem(BattleWorld world, IBattleConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        single = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>.Exclude<AttackAnimation>>();
+        region = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnRegion>.Exclude<AttackAnimation>>();
+        temporary = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, TemporaryLongRangeAttackOnRegion>.Exclude<AttackAnimation>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < single.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            this.configuration = configuration;
-            single = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>.Exclude<AttackAnimation>>();
-            region = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnRegion>.Exclude<AttackAnimation>>();
-            temporary = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, TemporaryLongRangeAttackOnRegion>.Exclude<AttackAnimation>>();
+            var eId = single.GetEntity(i);
+            var kind = single.Get4(i);
+            var request = MissileAttacks.CreateMissile(world, configuration, single.Get1(i), single.Get2(i), single.Get3(i).value!, eId, default);
+            request.returnable = kind.returnable;
+            request.masterEid = eId;
+            if (kind.continuousDamage)
+            {
+                var permanent = world.AddComponent<PermanentMissile>(request.eId);
+                permanent.xOffset = kind.radius;
+                permanent.injured = permanent.TakeInjuredList();
+                permanent.ignoreY = kind.ignoreY;
+                var targets = world.EnsureComponent<TypesOfTargets>(request.eId).targets;
+                targets.Clear();
+                targets.Add(kind.targets);
+            }
+            else
+            {
+                world.AddComponent<SingleMissile>(request.eId);
+            }
+
+            world.RemoveComponent<Shot>(eId);
         }
 
-        public void Run()
+        for (var i = 0; i < region.GetEntitiesCount(); i++)
         {
-            for (var i = 0; i < single.GetEntitiesCount(); i++)
+            var eId = region.GetEntity(i);
+            var kind = region.Get4(i);
+            var options = new CreateMissileOptions { WithoutTarget = kind.withoutTarget, AtTargetXPos = kind.atTargetXPosOnRoad };
+            var request = MissileAttacks.CreateMissile(world, configuration, region.Get1(i), region.Get2(i), region.Get3(i).value!, eId, options);
+            if (world.HasComponent<AbyssPowerActiveSkill>(eId))
             {
-                var eId = single.GetEntity(i);
-                var kind = single.Get4(i);
-                var request = MissileAttacks.CreateMissile(world, configuration, single.Get1(i), single.Get2(i), single.Get3(i).value!, eId, default);
-                request.returnable = kind.returnable;
-                request.masterEid = eId;
-                if (kind.continuousDamage)
-                {
-                    var permanent = world.AddComponent<PermanentMissile>(request.eId);
-                    permanent.xOffset = kind.radius;
-                    permanent.injured = permanent.TakeInjuredList();
-                    permanent.ignoreY = kind.ignoreY;
-                    var targets = world.EnsureComponent<TypesOfTargets>(request.eId).targets;
-                    targets.Clear();
-                    targets.Add(kind.targets);
-                }
-                else
-                {
-                    world.AddComponent<SingleMissile>(request.eId);
-                }
-
-                world.RemoveComponent<Shot>(eId);
+                request.activeSkillMissile = true;
             }
 
-            for (var i = 0; i < region.GetEntitiesCount(); i++)
+            var area = world.AddComponent<RegionMissile>(request.eId);
+            area.radius = kind.radius;
+            area.xOffset = kind.xOffset;
+            if (world.GetComponent<PushInRegionAttack>(eId) is { } pushInRegion)
             {
-                var eId = region.GetEntity(i);
-                var kind = region.Get4(i);
-                var options = new CreateMissileOptions { WithoutTarget = kind.withoutTarget, AtTargetXPos = kind.atTargetXPosOnRoad };
-                var request = MissileAttacks.CreateMissile(world, configuration, region.Get1(i), region.Get2(i), region.Get3(i).value!, eId, options);
-                if (world.HasComponent<AbyssPowerActiveSkill>(eId))
-                {
-                    request.activeSkillMissile = true;
-                }
-
-                var area = world.AddComponent<RegionMissile>(request.eId);
-                area.radius = kind.radius;
-                area.xOffset = kind.xOffset;
-                if (world.GetComponent<PushInRegionAttack>(eId) is { } pushInRegion)
-                {
-                    var push = world.AddComponent<PushWhenAttacking>(request.eId);
-                    push.pushDistance = pushInRegion.distance;
-                    push.pushSpeed = pushInRegion.speed;
-                    push.simplePush = false;
-                    push.fromActiveSkill = false;
-                    push.showEffects = true;
-                }
-
-                MissileAttacks.CopyTargets(world, eId, request.eId);
-                if (kind.scatterRadius != 0 && request.targetPosition is { } aim)
-                {
-                    // The aim may be the target's own last point: the scattered aim is a point of its own.
-                    var random = world.Random;
-                    var x = MissileAttacks.Scatter(random, aim.x, kind.scatterRadius);
-                    var y = MissileAttacks.Scatter(random, aim.y, kind.scatterRadius);
-                    request.targetPosition = StepPoints.Take(x, y);
-                }
-
-                world.RemoveComponent<Shot>(eId);
+                var push = world.AddComponent<PushWhenAttacking>(request.eId);
+                push.pushDistance = pushInRegion.distance;
+                push.pushSpeed = pushInRegion.speed;
+                push.simplePush = false;
+                push.fromActiveSkill = false;
+                push.showEffects = true;
             }
 
-            for (var i = 0; i < temporary.GetEntitiesCount(); i++)
+            MissileAttacks.CopyTargets(world, eId, request.eId);
+            if (kind.scatterRadius != 0 && request.targetPosition is { } aim)
             {
-                var eId = temporary.GetEntity(i);
-                var kind = temporary.Get4(i);
-                var own = temporary.Get3(i).value!;
-                var options = new CreateMissileOptions
-                {
-                    WithoutTarget = kind.withoutTarget,
-                    AtRoadXPos = kind.xPos != 0 ? kind.xPos : null,
-                    AtAttackingUnitXPos = kind.attackerXPos ? own.x : null,
-                    AtTargetXPos = false,
-                };
-                var request = MissileAttacks.CreateMissile(world, configuration, temporary.Get1(i), temporary.Get2(i), own, eId, options);
-                var area = world.AddComponent<RegionMissile>(request.eId);
-                area.radius = kind.radius;
-                area.xOffset = kind.xOffset;
-                var lasting = world.AddComponent<TemporaryMissile>(request.eId);
-                lasting.time = kind.time;
-                lasting.powerFactor = kind.powerFactor;
-                var recharge = world.AddComponent<Recharge>(request.eId);
-                recharge.currentRechargeTime = configuration.data.standardRechargeTime;
-                recharge.originRechargeTime = configuration.data.standardRechargeTime;
-                area.cRecharge = recharge;
-                world.AddComponent<Shot>(request.eId);
-                MissileAttacks.CopyTargets(world, eId, request.eId);
-                world.RemoveComponent<Shot>(eId);
+                // The aim may be the target's own last point: the scattered aim is a point of its own.
+                var random = world.Random;
+                var x = MissileAttacks.Scatter(random, aim.x, kind.scatterRadius);
+                var y = MissileAttacks.Scatter(random, aim.y, kind.scatterRadius);
+                request.targetPosition = StepPoints.Take(x, y);
             }
+
+            world.RemoveComponent<Shot>(eId);
+        }
+
+        for (var i = 0; i < temporary.GetEntitiesCount(); i++)
+        {
+            var eId = temporary.GetEntity(i);
+            var kind = temporary.Get4(i);
+            var own = temporary.Get3(i).value!;
+            var options = new CreateMissileOptions
+            {
+                WithoutTarget = kind.withoutTarget,
+                AtRoadXPos = kind.xPos != 0 ? kind.xPos : null,
+                AtAttackingUnitXPos = kind.attackerXPos ? own.x : null,
+                AtTargetXPos = false,
+            };
+            var request = MissileAttacks.CreateMissile(world, configuration, temporary.Get1(i), temporary.Get2(i), own, eId, options);
+            var area = world.AddComponent<RegionMissile>(request.eId);
+            area.radius = kind.radius;
+            area.xOffset = kind.xOffset;
+            var lasting = world.AddComponent<TemporaryMissile>(request.eId);
+            lasting.time = kind.time;
+            lasting.powerFactor = kind.powerFactor;
+            var recharge = world.AddComponent<Recharge>(request.eId);
+            recharge.currentRechargeTime = configuration.data.standardRechargeTime;
+            recharge.originRechargeTime = configuration.data.standardRechargeTime;
+            area.cRecharge = recharge;
+            world.AddComponent<Shot>(request.eId);
+            MissileAttacks.CopyTargets(world, eId, request.eId);
+            world.RemoveComponent<Shot>(eId);
         }
     }
 }

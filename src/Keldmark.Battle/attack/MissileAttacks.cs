@@ -5,73 +5,72 @@ using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Missiles;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+/// <summary>The steps that every missile attack shares.</summary>
+public static class MissileAttacks
 {
-    /// <summary>The steps that every missile attack shares.</summary>
-    public static class MissileAttacks
+    public static float MissileSpeed(IBattleConfiguration configuration, AttackParameters attack) =>
+        attack.missileSpeed != 0 ? attack.missileSpeed : configuration.data.defenderBase.arrowSpeed;
+
+    /// <summary>Fills a new request on its own entity from the shot: aim, start, speed, powers (times the target's factor) and the on-hit effects.</summary>
+    public static CreateMissile CreateMissile(BattleWorld world, IBattleConfiguration configuration, Shot shot, AttackParameters attack, Float2 position,
+        int attackerEid, CreateMissileOptions options, bool throughWorld = false)
     {
-        public static float MissileSpeed(IBattleConfiguration configuration, AttackParameters attack) =>
-            attack.missileSpeed != 0 ? attack.missileSpeed : configuration.data.defenderBase.arrowSpeed;
-
-        /// <summary>Fills a new request on its own entity from the shot: aim, start, speed, powers (times the target's factor) and the on-hit effects.</summary>
-        public static CreateMissile CreateMissile(BattleWorld world, IBattleConfiguration configuration, Shot shot, AttackParameters attack, Float2 position,
-            int attackerEid, CreateMissileOptions options, bool throughWorld = false)
+        CreateMissile request;
+        if (throughWorld)
         {
-            CreateMissile request;
-            if (throughWorld)
-            {
-                request = world.CreateMissile(attackerEid);
-            }
-            else
-            {
-                var entity = world.NewEntity();
-                request = world.AddComponent<CreateMissile>(entity);
-                request.eId = entity;
-                request.parentEid = attackerEid;
-            }
-
-            request.enemyArmy = shot.enemyArmy;
-            request.myArmy = shot.myArmy;
-            request.SetMissileTarget(configuration, shot, position, options);
-            request.SetSpawnPosition(world, position);
-            request.speed = MissileSpeed(configuration, attack);
-            var factor = (shot.cTarget?.powerFactor ?? 0) + 1;
-            var missileAttack = world.AddComponent<AttackParameters>(request.eId);
-            missileAttack.originPower = attack.originPower * factor;
-            missileAttack.currentPower = attack.currentPower * factor;
-            CopyBonusFactors(world, attack, request.eId, missileAttack);
-            request.AddPassiveSkills(world);
-            return request;
+            request = world.CreateMissile(attackerEid);
+        }
+        else
+        {
+            var entity = world.NewEntity();
+            request = world.AddComponent<CreateMissile>(entity);
+            request.eId = entity;
+            request.parentEid = attackerEid;
         }
 
-        public static void CopyBonusFactors(BattleWorld world, AttackParameters attack, int missileEid, AttackParameters missileAttack)
-        {
-            if (attack.increasedAttackOnSpecificTargets is not { } bonus)
-            {
-                return;
-            }
+        request.enemyArmy = shot.enemyArmy;
+        request.myArmy = shot.myArmy;
+        request.SetMissileTarget(configuration, shot, position, options);
+        request.SetSpawnPosition(world, position);
+        request.speed = MissileSpeed(configuration, attack);
+        var factor = (shot.cTarget?.powerFactor ?? 0) + 1;
+        var missileAttack = world.AddComponent<AttackParameters>(request.eId);
+        missileAttack.originPower = attack.originPower * factor;
+        missileAttack.currentPower = attack.currentPower * factor;
+        CopyBonusFactors(world, attack, request.eId, missileAttack);
+        request.AddPassiveSkills(world);
+        return request;
+    }
 
-            var copy = world.EnsureComponent<IncreasedAttackOnSpecificTypesOfUnits>(missileEid);
-            copy.factors.Clear();
-            copy.factors.AddRange(bonus.factors);
-            missileAttack.increasedAttackOnSpecificTargets = copy;
+    public static void CopyBonusFactors(BattleWorld world, AttackParameters attack, int missileEid, AttackParameters missileAttack)
+    {
+        if (attack.increasedAttackOnSpecificTargets is not { } bonus)
+        {
+            return;
         }
 
-        public static void CopyTargets(BattleWorld world, int from, int to)
-        {
-            var list = world.EnsureComponent<TypesOfTargets>(to).targets;
-            list.Clear();
-            if (world.GetComponent<TypesOfTargets>(from) is { } own)
-            {
-                list.AddRange(own.targets);
-            }
-        }
+        var copy = world.EnsureComponent<IncreasedAttackOnSpecificTypesOfUnits>(missileEid);
+        copy.factors.Clear();
+        copy.factors.AddRange(bonus.factors);
+        missileAttack.increasedAttackOnSpecificTargets = copy;
+    }
 
-        /// <summary>Moves <paramref name="value"/> by a random distance in [radius / 5, radius] either way.</summary>
-        public static float Scatter(Halvorn.GameCore.Core.CommonUtils.IRandomSource random, float value, float radius)
+    public static void CopyTargets(BattleWorld world, int from, int to)
+    {
+        var list = world.EnsureComponent<TypesOfTargets>(to).targets;
+        list.Clear();
+        if (world.GetComponent<TypesOfTargets>(from) is { } own)
         {
-            var s = radius / 5 + (radius - radius / 5) * random.Value;
-            return random.Range(0, 2) == 1 ? value + s : value - s;
+            list.AddRange(own.targets);
         }
+    }
+
+    /// <summary>Moves <paramref name="value"/> by a random distance in [radius / 5, radius] either way.</summary>
+    public static float Scatter(Halvorn.GameCore.Core.CommonUtils.IRandomSource random, float value, float radius)
+    {
+        var s = radius / 5 + (radius - radius / 5) * random.Value;
+        return random.Range(0, 2) == 1 ? value + s : value - s;
     }
 }

@@ -2,24 +2,23 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+/// <summary>"Radial Attack On Death": the radius and the blueprint's entries appended.</summary>
+[BlueprintComponent(typeof(RadialAttackOnDeath))]
+public sealed class RadialAttackOnDeathBlueprint : BlueprintComponent
 {
-    /// <summary>"Radial Attack On Death": the radius and the blueprint's entries appended.</summary>
-    [BlueprintComponent(typeof(RadialAttackOnDeath))]
-    public sealed class RadialAttackOnDeathBlueprint : BlueprintComponent
+    public float radius;
+    public List<AttackTargetUnitType> targets = new();
+
+    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => Fill(world.AddComponent<RadialAttackOnDeath>(eId));
+
+    public override object? GetObject() => Fill(new RadialAttackOnDeath());
+
+    private RadialAttackOnDeath Fill(RadialAttackOnDeath component)
     {
-        public float radius;
-        public List<AttackTargetUnitType> targets = new();
-
-        public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => Fill(world.AddComponent<RadialAttackOnDeath>(eId));
-
-        public override object? GetObject() => Fill(new RadialAttackOnDeath());
-
-        private RadialAttackOnDeath Fill(RadialAttackOnDeath component)
-        {
-            component.radius = radius;
-            component.attackTargetUnitTypes.AddRange(targets);
-            return component;
-        }
+        component.radius = radius;
+        component.attackTargetUnitTypes.AddRange(targets);
+        return component;
     }
 }

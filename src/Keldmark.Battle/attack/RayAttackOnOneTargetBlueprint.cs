@@ -1,11 +1,10 @@
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+[BlueprintComponent(typeof(RayAttackOnOneTarget))]
+public sealed class RayAttackOnOneTargetBlueprint : AutoMappingBlueprintComponent<RayAttackOnOneTarget, RayAttackOnOneTargetBlueprint>
 {
-    [BlueprintComponent(typeof(RayAttackOnOneTarget))]
-    public sealed class RayAttackOnOneTargetBlueprint : AutoMappingBlueprintComponent<RayAttackOnOneTarget, RayAttackOnOneTargetBlueprint>
-    {
-        public float rechargeTime;
-        public float duration;
-    }
+    public float rechargeTime;
+    public float duration;
 }

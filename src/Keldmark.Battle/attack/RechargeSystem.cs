@@ -2,31 +2,30 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+/// <summary>A recharge whose timer is over lets its unit shoot again.</summary>
+public sealed class RechargeSystem : IEcsRunSystem
 {
-    /// <summary>A recharge whose timer is over lets its unit shoot again.</summary>
-    public sealed class RechargeSystem : IEcsRunSystem
+    private readonly BattleWorld world;
+    private readonly EcsFilter<Recharge> recharges;
+
+    public RechargeSystem(BattleWorld world)
     {
-        private readonly BattleWorld world;
-        private readonly EcsFilter<Recharge> recharges;
+        this.world = world;
+        recharges = world.GetFilter<EcsFilter<Recharge>>();
+    }
 
-        public RechargeSystem(BattleWorld world)
+    public void Run()
+    {
+        for (var i = 0; i < recharges.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            recharges = world.GetFilter<EcsFilter<Recharge>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < recharges.GetEntitiesCount(); i++)
+            var recharge = recharges.Get1(i);
+            if (recharge.timer is { timeLeft: <= 0 } timer)
             {
-                var recharge = recharges.Get1(i);
-                if (recharge.timer is { timeLeft: <= 0 } timer)
-                {
-                    world.EnsureComponent<Destroy>(timer.eId);
-                    recharge.timer = null;
-                    recharge.canShot = true;
-                }
+                world.EnsureComponent<Destroy>(timer.eId);
+                recharge.timer = null;
+                recharge.canShot = true;
             }
         }
     }

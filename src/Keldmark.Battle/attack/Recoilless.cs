@@ -1,9 +1,8 @@
 
 // A unit's ordinary attack: its parameters, its kind, its target list and the modifiers its missiles inherit.
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+/// <summary>The unit's missiles keep their direction of flight.</summary>
+public sealed class Recoilless
 {
-    /// <summary>The unit's missiles keep their direction of flight.</summary>
-    public sealed class Recoilless
-    {
-    }
 }

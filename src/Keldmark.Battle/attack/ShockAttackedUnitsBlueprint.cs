@@ -2,10 +2,9 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+[BlueprintComponent(typeof(ShockAttackedUnits))]
+public sealed class ShockAttackedUnitsBlueprint : MarkerOnlyBlueprint<ShockAttackedUnits>
 {
-    [BlueprintComponent(typeof(ShockAttackedUnits))]
-    public sealed class ShockAttackedUnitsBlueprint : MarkerOnlyBlueprint<ShockAttackedUnits>
-    {
-    }
 }

@@ -1,10 +1,9 @@
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+[BlueprintComponent(typeof(SuicideAttack))]
+public sealed class SuicideAttackBlueprint : AutoMappingBlueprintComponent<SuicideAttack, SuicideAttackBlueprint>
 {
-    [BlueprintComponent(typeof(SuicideAttack))]
-    public sealed class SuicideAttackBlueprint : AutoMappingBlueprintComponent<SuicideAttack, SuicideAttackBlueprint>
-    {
-    }
 }

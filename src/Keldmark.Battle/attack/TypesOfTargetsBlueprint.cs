@@ -1,20 +1,19 @@
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Attack
+namespace Halvorn.Keldmark.Battle.Attack;
+
+/// <summary>"Target List": the entries appended in order.</summary>
+[BlueprintComponent(typeof(TypesOfTargets))]
+public sealed class TypesOfTargetsBlueprint : BlueprintComponent
 {
-    /// <summary>"Target List": the entries appended in order.</summary>
-    [BlueprintComponent(typeof(TypesOfTargets))]
-    public sealed class TypesOfTargetsBlueprint : BlueprintComponent
+    public List<TypesOfUnits.Type> targets = new();
+
+    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => world.AddComponent<TypesOfTargets>(eId).targets.AddRange(targets);
+
+    public override object? GetObject()
     {
-        public List<TypesOfUnits.Type> targets = new();
-
-        public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => world.AddComponent<TypesOfTargets>(eId).targets.AddRange(targets);
-
-        public override object? GetObject()
-        {
-            var component = new TypesOfTargets();
-            component.targets.AddRange(targets);
-            return component;
-        }
+        var component = new TypesOfTargets();
+        component.targets.AddRange(targets);
+        return component;
     }
 }

@@ -1,12 +1,11 @@
 using Halvorn.Ecs;
 
-namespace Halvorn.Keldmark.Battle.AttackModes
-{
-    /// <summary>Which mode the unit's live attack components hold.</summary>
-    public sealed class AttackMode : IEcsAutoReset
-    {
-        public AttackModeType attackModeType;
+namespace Halvorn.Keldmark.Battle.AttackModes;
 
-        public void Reset() => attackModeType = AttackModeType.Primary;
-    }
+/// <summary>Which mode the unit's live attack components hold.</summary>
+public sealed class AttackMode : IEcsAutoReset
+{
+    public AttackModeType attackModeType;
+
+    public void Reset() => attackModeType = AttackModeType.Primary;
 }

@@ -1,9 +1,8 @@
 
-namespace Halvorn.Keldmark.Battle.AttackModes
+namespace Halvorn.Keldmark.Battle.AttackModes;
+
+public enum AttackModeType
 {
-    public enum AttackModeType
-    {
-        Primary = 0,
-        Secondary = 1,
-    }
+    Primary = 0,
+    Secondary = 1,
 }

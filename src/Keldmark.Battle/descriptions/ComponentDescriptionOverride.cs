@@ -1,14 +1,13 @@
 
-namespace Halvorn.Keldmark.Battle.Descriptions
+namespace Halvorn.Keldmark.Battle.Descriptions;
+
+/// <summary>A unit's own translation keys for the lines of some component types, by the type's full name.</summary>
+public sealed class ComponentDescriptionOverride
 {
-    /// <summary>A unit's own translation keys for the lines of some component types, by the type's full name.</summary>
-    public sealed class ComponentDescriptionOverride
-    {
-        public IReadOnlyDictionary<string, IReadOnlyList<string>>? overrides;
+    public IReadOnlyDictionary<string, IReadOnlyList<string>>? overrides;
 
-        public IReadOnlyList<string>? GetDescOverrides(Type componentType) => GetDescOverrides(componentType.FullName ?? componentType.Name);
+    public IReadOnlyList<string>? GetDescOverrides(Type componentType) => GetDescOverrides(componentType.FullName ?? componentType.Name);
 
-        public IReadOnlyList<string>? GetDescOverrides(string componentType) =>
-            overrides != null && overrides.TryGetValue(componentType, out var keys) ? keys : null;
-    }
+    public IReadOnlyList<string>? GetDescOverrides(string componentType) =>
+        overrides != null && overrides.TryGetValue(componentType, out var keys) ? keys : null;
 }

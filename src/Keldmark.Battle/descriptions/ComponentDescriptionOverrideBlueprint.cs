@@ -1,58 +1,57 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Descriptions
+namespace Halvorn.Keldmark.Battle.Descriptions;
+
+/// <summary>
+/// A unit's replacement keys for component lines. It never becomes an entity component; the screens read its object
+/// from the catalogue.
+/// </summary>
+[BlueprintComponent(typeof(ComponentDescriptionOverride))]
+[ComponentDescription("Component Description Override", "", ComponentCategoryType.UnitAdditionalParams)]
+public sealed class ComponentDescriptionOverrideBlueprint : BlueprintComponent
 {
-    /// <summary>
-    /// A unit's replacement keys for component lines. It never becomes an entity component; the screens read its object
-    /// from the catalogue.
-    /// </summary>
-    [BlueprintComponent(typeof(ComponentDescriptionOverride))]
-    [ComponentDescription("Component Description Override", "", ComponentCategoryType.UnitAdditionalParams)]
-    public sealed class ComponentDescriptionOverrideBlueprint : BlueprintComponent
+    public List<OverrideContainer> overrides = new();
+
+    private Dictionary<string, IReadOnlyList<string>>? overridesDict;
+
+    /// <summary>The keys by component type, built on first use and kept (a type named twice keeps its first list).</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<string>> OverridesDict
     {
-        public List<OverrideContainer> overrides = new();
-
-        private Dictionary<string, IReadOnlyList<string>>? overridesDict;
-
-        /// <summary>The keys by component type, built on first use and kept (a type named twice keeps its first list).</summary>
-        public IReadOnlyDictionary<string, IReadOnlyList<string>> OverridesDict
+        get
         {
-            get
+            if (overridesDict == null)
             {
-                if (overridesDict == null)
+                var dict = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
+                foreach (var container in overrides)
                 {
-                    var dict = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
-                    foreach (var container in overrides)
+                    if (container?.ComponentType is { } type)
                     {
-                        if (container?.ComponentType is { } type)
-                        {
-                            dict.TryAdd(type, container.Descriptions);
-                        }
+                        dict.TryAdd(type, container.Descriptions);
                     }
-
-                    overridesDict = dict;
                 }
 
-                return overridesDict;
+                overridesDict = dict;
             }
+
+            return overridesDict;
         }
+    }
 
-        public override void AddDuplicateToEntity(BattleWorld world, int eId)
-        {
-        }
+    public override void AddDuplicateToEntity(BattleWorld world, int eId)
+    {
+    }
 
-        public override object? GetObject() => new ComponentDescriptionOverride { overrides = OverridesDict };
+    public override object? GetObject() => new ComponentDescriptionOverride { overrides = OverridesDict };
 
-        /// <summary>A component type's full name with its keys by step.</summary>
-        public sealed class OverrideContainer
-        {
-            public string? componentType;
-            public List<string> descriptions = new();
+    /// <summary>A component type's full name with its keys by step.</summary>
+    public sealed class OverrideContainer
+    {
+        public string? componentType;
+        public List<string> descriptions = new();
 
-            public string? ComponentType => componentType;
+        public string? ComponentType => componentType;
 
-            public IReadOnlyList<string> Descriptions => descriptions;
-        }
+        public IReadOnlyList<string> Descriptions => descriptions;
     }
 }

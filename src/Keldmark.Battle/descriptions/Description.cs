@@ -1,16 +1,15 @@
 
-namespace Halvorn.Keldmark.Battle.Descriptions
-{
-    /// <summary>The translation keys of a unit's or floor skill's display name and description.</summary>
-    public sealed class Description : Halvorn.Ecs.IEcsAutoReset
-    {
-        public string? name;
-        public string? desc;
+namespace Halvorn.Keldmark.Battle.Descriptions;
 
-        public void Reset()
-        {
-            name = null;
-            desc = null;
-        }
+/// <summary>The translation keys of a unit's or floor skill's display name and description.</summary>
+public sealed class Description : Halvorn.Ecs.IEcsAutoReset
+{
+    public string? name;
+    public string? desc;
+
+    public void Reset()
+    {
+        name = null;
+        desc = null;
     }
 }

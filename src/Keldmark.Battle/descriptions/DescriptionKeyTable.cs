@@ -2,38 +2,37 @@ using System.Globalization;
 using Halvorn.Keldmark.Battle.Units;
 using Newtonsoft.Json;
 
-namespace Halvorn.Keldmark.Battle.Descriptions
+namespace Halvorn.Keldmark.Battle.Descriptions;
+
+/// <summary>The translation keys of each describing component type, by step, from the content's key table.</summary>
+public sealed class DescriptionKeyTable
 {
-    /// <summary>The translation keys of each describing component type, by step, from the content's key table.</summary>
-    public sealed class DescriptionKeyTable
+    public const string DefaultFile = "blueprints/description_keys.json";
+
+    private readonly Dictionary<string, IReadOnlyList<string>> keys;
+
+    public DescriptionKeyTable(IDictionary<string, List<string>> keys)
     {
-        public const string DefaultFile = "blueprints/description_keys.json";
+        // The file may name a type that has moved by its stored name: it is kept under the type's present name.
+        this.keys = keys.ToDictionary(k => StoredTypeNames.Current(k.Key), k => (IReadOnlyList<string>)k.Value, StringComparer.Ordinal);
+    }
 
-        private readonly Dictionary<string, IReadOnlyList<string>> keys;
+    public IReadOnlyList<string>? Get(string componentType) => keys.TryGetValue(componentType, out var list) ? list : null;
 
-        public DescriptionKeyTable(IDictionary<string, List<string>> keys)
+    /// <summary>Reads the table of <paramref name="contentDirectory"/>: an object from full type name to its list of keys.</summary>
+    /// <exception cref="BlueprintDataException">The file is not such an object.</exception>
+    public static DescriptionKeyTable LoadFile(string contentDirectory)
+    {
+        var path = Path.Combine(contentDirectory, DefaultFile);
+        try
         {
-            // The file may name a type that has moved by its stored name: it is kept under the type's present name.
-            this.keys = keys.ToDictionary(k => StoredTypeNames.Current(k.Key), k => (IReadOnlyList<string>)k.Value, StringComparer.Ordinal);
+            var data = JsonConvert.DeserializeObject<Dictionary<string, List<string>>>(File.ReadAllText(path))
+                ?? new Dictionary<string, List<string>>();
+            return new DescriptionKeyTable(data);
         }
-
-        public IReadOnlyList<string>? Get(string componentType) => keys.TryGetValue(componentType, out var list) ? list : null;
-
-        /// <summary>Reads the table of <paramref name="contentDirectory"/>: an object from full type name to its list of keys.</summary>
-        /// <exception cref="BlueprintDataException">The file is not such an object.</exception>
-        public static DescriptionKeyTable LoadFile(string contentDirectory)
+        catch (JsonException e)
         {
-            var path = Path.Combine(contentDirectory, DefaultFile);
-            try
-            {
-                var data = JsonConvert.DeserializeObject<Dictionary<string, List<string>>>(File.ReadAllText(path))
-                    ?? new Dictionary<string, List<string>>();
-                return new DescriptionKeyTable(data);
-            }
-            catch (JsonException e)
-            {
-                throw new BlueprintDataException(string.Format(CultureInfo.InvariantCulture, "{0}: not a table of description keys: {1}", DefaultFile, e.Message), e);
-            }
+            throw new BlueprintDataException(string.Format(CultureInfo.InvariantCulture, "{0}: not a table of description keys: {1}", DefaultFile, e.Message), e);
         }
     }
 }

@@ -2,16 +2,15 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(BerserkPassiveSkill))]
+[ComponentDescription("Berserk Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class BerserkPassiveSkillBlueprint : SkillBlueprint<BerserkPassiveSkill, BerserkPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(BerserkPassiveSkill))]
-    [ComponentDescription("Berserk Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class BerserkPassiveSkillBlueprint : SkillBlueprint<BerserkPassiveSkill, BerserkPassiveSkillBlueprint>
-    {
-        public float hpFactor;
+    public float hpFactor;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float speedFactor;
-    }
+    public float speedFactor;
 }

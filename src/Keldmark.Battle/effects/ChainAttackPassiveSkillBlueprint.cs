@@ -2,14 +2,13 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
-{
-    [BlueprintComponent(typeof(ChainAttackPassiveSkill))]
-    [ComponentDescription("Chain Attack", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class ChainAttackPassiveSkillBlueprint : SkillBlueprint<ChainAttackPassiveSkill, ChainAttackPassiveSkillBlueprint>
-    {
-        public int jumpsCount;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-        public float powerFactor;
-    }
+[BlueprintComponent(typeof(ChainAttackPassiveSkill))]
+[ComponentDescription("Chain Attack", "", ComponentCategoryType.PassiveSkills)]
+public sealed class ChainAttackPassiveSkillBlueprint : SkillBlueprint<ChainAttackPassiveSkill, ChainAttackPassiveSkillBlueprint>
+{
+    public int jumpsCount;
+
+    public float powerFactor;
 }

@@ -3,28 +3,27 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>A switching unit whose shot at a target is under way (its blow not yet struck) is marked to switch.</summary>
+public sealed class ConstantTargetSwitchingSystem : IEcsRunSystem
 {
-    /// <summary>A switching unit whose shot at a target is under way (its blow not yet struck) is marked to switch.</summary>
-    public sealed class ConstantTargetSwitchingSystem : IEcsRunSystem
+    private readonly BattleWorld world;
+    private readonly EcsFilter<Shot, ConstantTargetSwitching>.Exclude<Hit, AttackAnimation> shots;
+
+    public ConstantTargetSwitchingSystem(BattleWorld world)
     {
-        private readonly BattleWorld world;
-        private readonly EcsFilter<Shot, ConstantTargetSwitching>.Exclude<Hit, AttackAnimation> shots;
+        this.world = world;
+        shots = world.GetFilter<EcsFilter<Shot, ConstantTargetSwitching>.Exclude<Hit, AttackAnimation>>();
+    }
 
-        public ConstantTargetSwitchingSystem(BattleWorld world)
+    public void Run()
+    {
+        for (var i = 0; i < shots.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            shots = world.GetFilter<EcsFilter<Shot, ConstantTargetSwitching>.Exclude<Hit, AttackAnimation>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < shots.GetEntitiesCount(); i++)
+            if (shots.Get1(i).cTarget is { eId: >= 0 } target)
             {
-                if (shots.Get1(i).cTarget is { eId: >= 0 } target)
-                {
-                    world.EnsureComponent<SwitchTarget>(shots.GetEntity(i)).currentTargetEid = target.eId;
-                }
+                world.EnsureComponent<SwitchTarget>(shots.GetEntity(i)).currentTargetEid = target.eId;
             }
         }
     }

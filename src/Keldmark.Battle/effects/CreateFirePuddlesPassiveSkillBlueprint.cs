@@ -2,30 +2,29 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(CreateFirePuddlesPassiveSkill))]
+[ComponentDescription("Create Fire Puddles With Attacks", "", ComponentCategoryType.PassiveSkills)]
+public sealed class CreateFirePuddlesPassiveSkillBlueprint : SkillBlueprint<CreateFirePuddlesPassiveSkill, CreateFirePuddlesPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(CreateFirePuddlesPassiveSkill))]
-    [ComponentDescription("Create Fire Puddles With Attacks", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class CreateFirePuddlesPassiveSkillBlueprint : SkillBlueprint<CreateFirePuddlesPassiveSkill, CreateFirePuddlesPassiveSkillBlueprint>
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
+
+    public float height;
+
+    public float duration;
+
+    public float powerFactor;
+
+    public float damageTickTime;
+
+    public TypesOfUnits.Type targets;
+
+    public float xIndent;
+
+    protected override void Fill(CreateFirePuddlesPassiveSkill c, bool onEntity)
     {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float height;
-
-        public float duration;
-
-        public float powerFactor;
-
-        public float damageTickTime;
-
-        public TypesOfUnits.Type targets;
-
-        public float xIndent;
-
-        protected override void Fill(CreateFirePuddlesPassiveSkill c, bool onEntity)
-        {
-            c.yOffset = height > 0f ? height * 0.5f : null;
-        }
+        c.yOffset = height > 0f ? height * 0.5f : null;
     }
 }

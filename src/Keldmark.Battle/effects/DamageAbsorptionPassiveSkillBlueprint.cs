@@ -2,20 +2,19 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(DamageAbsorptionPassiveSkill))]
+[ComponentDescription("Damage Absorption", "", ComponentCategoryType.PassiveSkills)]
+public sealed class DamageAbsorptionPassiveSkillBlueprint : SkillBlueprint<DamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(DamageAbsorptionPassiveSkill))]
-    [ComponentDescription("Damage Absorption", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class DamageAbsorptionPassiveSkillBlueprint : SkillBlueprint<DamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkillBlueprint>
-    {
-        [MapsTo("startHealth")]
-        public float startHelath;
+    [MapsTo("startHealth")]
+    public float startHelath;
 
-        [MapsTo("levelFactorHealth")]
-        public float levelFactorHelath;
+    [MapsTo("levelFactorHealth")]
+    public float levelFactorHelath;
 
-        public float rechargeTime;
+    public float rechargeTime;
 
-        public bool resetRechargeOnImpact;
-    }
+    public bool resetRechargeOnImpact;
 }

@@ -4,39 +4,38 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>With the skill's chance a dying road unit explodes, damaging and stunning the units of the skill's kinds around it.</summary>
+public sealed class DeathExplosionPassiveSkillSystem : IEcsRunSystem
 {
-    /// <summary>With the skill's chance a dying road unit explodes, damaging and stunning the units of the skill's kinds around it.</summary>
-    public sealed class DeathExplosionPassiveSkillSystem : IEcsRunSystem
+    private readonly BattleWorld world;
+    private readonly EcsFilter<DeathExplosionPassiveSkill, AttackParameters, RoadUnit, Dead> dying;
+
+    public DeathExplosionPassiveSkillSystem(BattleWorld world)
     {
-        private readonly BattleWorld world;
-        private readonly EcsFilter<DeathExplosionPassiveSkill, AttackParameters, RoadUnit, Dead> dying;
+        this.world = world;
+        dying = world.GetFilter<EcsFilter<DeathExplosionPassiveSkill, AttackParameters, RoadUnit, Dead>>();
+    }
 
-        public DeathExplosionPassiveSkillSystem(BattleWorld world)
+    public void Run()
+    {
+        for (var i = 0; i < dying.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            dying = world.GetFilter<EcsFilter<DeathExplosionPassiveSkill, AttackParameters, RoadUnit, Dead>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < dying.GetEntitiesCount(); i++)
+            var skill = dying.Get1(i);
+            if (!Halvorn.Keldmark.Battle.Skills.Cast.SkillMath.Chance(world, skill.probability))
             {
-                var skill = dying.Get1(i);
-                if (!Halvorn.Keldmark.Battle.Skills.Cast.SkillMath.Chance(world, skill.probability))
-                {
-                    continue;
-                }
-
-                var explosion = world.AddComponent<CreateSelfExplosion>(world.NewEntity());
-                explosion.exploderEid = dying.GetEntity(i);
-                explosion.myArmy = dying.Get3(i).cArmies?.myArmy;
-                explosion.oppositeArmy = dying.Get3(i).cArmies?.oppositeArmy;
-                explosion.targets = skill.targets;
-                explosion.radius = skill.radius;
-                explosion.power = skill.powerFactor * dying.Get2(i).originPower;
-                explosion.stunningTime = skill.stunningTime;
+                continue;
             }
+
+            var explosion = world.AddComponent<CreateSelfExplosion>(world.NewEntity());
+            explosion.exploderEid = dying.GetEntity(i);
+            explosion.myArmy = dying.Get3(i).cArmies?.myArmy;
+            explosion.oppositeArmy = dying.Get3(i).cArmies?.oppositeArmy;
+            explosion.targets = skill.targets;
+            explosion.radius = skill.radius;
+            explosion.power = skill.powerFactor * dying.Get2(i).originPower;
+            explosion.stunningTime = skill.stunningTime;
         }
     }
 }

@@ -2,21 +2,20 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(DeathMarkPassiveSkill))]
+[ComponentDescription("DeathMark Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class DeathMarkPassiveSkillBlueprint : SkillBlueprint<DeathMarkPassiveSkill, DeathMarkPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(DeathMarkPassiveSkill))]
-    [ComponentDescription("DeathMark Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class DeathMarkPassiveSkillBlueprint : SkillBlueprint<DeathMarkPassiveSkill, DeathMarkPassiveSkillBlueprint>
+    public float time;
+
+    public float powerFactor;
+
+    public float probability;
+
+    public DeathMarkPassiveSkillBlueprint()
     {
-        public float time;
-
-        public float powerFactor;
-
-        public float probability;
-
-        public DeathMarkPassiveSkillBlueprint()
-        {
-            probability = 1f;
-        }
+        probability = 1f;
     }
 }

@@ -2,19 +2,18 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(DecreaseDamageByYourselfPassiveSkill))]
+[ComponentDescription("Decrease Damage By Yourself Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class DecreaseDamageByYourselfPassiveSkillBlueprint : SkillBlueprint<DecreaseDamageByYourselfPassiveSkill, DecreaseDamageByYourselfPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(DecreaseDamageByYourselfPassiveSkill))]
-    [ComponentDescription("Decrease Damage By Yourself Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class DecreaseDamageByYourselfPassiveSkillBlueprint : SkillBlueprint<DecreaseDamageByYourselfPassiveSkill, DecreaseDamageByYourselfPassiveSkillBlueprint>
+    public float factor;
+
+    public TypesOfUnits.Type typesOfUnits;
+
+    public DecreaseDamageByYourselfPassiveSkillBlueprint()
     {
-        public float factor;
-
-        public TypesOfUnits.Type typesOfUnits;
-
-        public DecreaseDamageByYourselfPassiveSkillBlueprint()
-        {
-            typesOfUnits = TypesOfUnits.Type.All;
-        }
+        typesOfUnits = TypesOfUnits.Type.All;
     }
 }

@@ -2,16 +2,15 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(DecreaseDamageOnUnitsPassiveSkill))]
+[ComponentDescription("Decrease Damage On Units PassiveSkill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class DecreaseDamageOnUnitsPassiveSkillBlueprint : SkillBlueprint<DecreaseDamageOnUnitsPassiveSkill, DecreaseDamageOnUnitsPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(DecreaseDamageOnUnitsPassiveSkill))]
-    [ComponentDescription("Decrease Damage On Units PassiveSkill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class DecreaseDamageOnUnitsPassiveSkillBlueprint : SkillBlueprint<DecreaseDamageOnUnitsPassiveSkill, DecreaseDamageOnUnitsPassiveSkillBlueprint>
-    {
-        public float factor;
+    public float factor;
 
-        public float levelFactor;
+    public float levelFactor;
 
-        public TypesOfUnits.Type units;
-    }
+    public TypesOfUnits.Type units;
 }

@@ -2,20 +2,19 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(ExplodeMarkPassiveSkill))]
+[ComponentDescription("Explode Mark Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class ExplodeMarkPassiveSkillBlueprint : SkillBlueprint<ExplodeMarkPassiveSkill, ExplodeMarkPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(ExplodeMarkPassiveSkill))]
-    [ComponentDescription("Explode Mark Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class ExplodeMarkPassiveSkillBlueprint : SkillBlueprint<ExplodeMarkPassiveSkill, ExplodeMarkPassiveSkillBlueprint>
-    {
-        public float probability;
+    public float probability;
 
-        public float explosionDelay;
+    public float explosionDelay;
 
-        public TypesOfUnits.Type targets;
+    public TypesOfUnits.Type targets;
 
-        public float radius;
+    public float radius;
 
-        public float powerFactor;
-    }
+    public float powerFactor;
 }

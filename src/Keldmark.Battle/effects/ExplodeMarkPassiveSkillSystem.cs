@@ -4,44 +4,43 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>
+/// Gives each unit with the explode-mark passive its exploding-mark hit, once: the explosion's power
+/// ((factor + 1) × origin power) and identity (kind, id, level, sides) are the owner's at that moment.
+/// </summary>
+public sealed class ExplodeMarkPassiveSkillSystem : IEcsRunSystem
 {
-    /// <summary>
-    /// Gives each unit with the explode-mark passive its exploding-mark hit, once: the explosion's power
-    /// ((factor + 1) × origin power) and identity (kind, id, level, sides) are the owner's at that moment.
-    /// </summary>
-    public sealed class ExplodeMarkPassiveSkillSystem : IEcsRunSystem
+    private readonly BattleWorld world;
+    private readonly EcsFilter<ExplodeMarkPassiveSkill, AttackParameters>.Exclude<HitExplodeMark> units;
+
+    public ExplodeMarkPassiveSkillSystem(BattleWorld world)
     {
-        private readonly BattleWorld world;
-        private readonly EcsFilter<ExplodeMarkPassiveSkill, AttackParameters>.Exclude<HitExplodeMark> units;
+        this.world = world;
+        units = world.GetFilter<EcsFilter<ExplodeMarkPassiveSkill, AttackParameters>.Exclude<HitExplodeMark>>();
+    }
 
-        public ExplodeMarkPassiveSkillSystem(BattleWorld world)
+    public void Run()
+    {
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            units = world.GetFilter<EcsFilter<ExplodeMarkPassiveSkill, AttackParameters>.Exclude<HitExplodeMark>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < units.GetEntitiesCount(); i++)
-            {
-                var owner = units.GetEntity(i);
-                var skill = units.Get1(i);
-                var explosion = new CreateSelfExplosion();
-                explosion.Reset();
-                explosion.exploderEid = 0;
-                explosion.targets = skill.targets;
-                explosion.radius = skill.radius;
-                explosion.power = (skill.powerFactor + 1) * units.Get2(i).originPower;
-                explosion.globalId = world.GetComponent<GlobalId>(owner)?.globalId;
-                explosion.exploderType = world.GetComponent<TypeOfUnit>(owner)?.type;
-                explosion.level = world.GetComponent<Level>(owner)?.level;
-                var armies = world.GetComponent<Armies>(owner);
-                explosion.myArmy = armies?.myArmy;
-                explosion.oppositeArmy = armies?.oppositeArmy;
-                var mark = new CreateExplodeMark { explodeDelay = skill.explosionDelay, explosion = explosion };
-                world.AddComponent<HitExplodeMark>(owner).Init(skill.probability, mark);
-            }
+            var owner = units.GetEntity(i);
+            var skill = units.Get1(i);
+            var explosion = new CreateSelfExplosion();
+            explosion.Reset();
+            explosion.exploderEid = 0;
+            explosion.targets = skill.targets;
+            explosion.radius = skill.radius;
+            explosion.power = (skill.powerFactor + 1) * units.Get2(i).originPower;
+            explosion.globalId = world.GetComponent<GlobalId>(owner)?.globalId;
+            explosion.exploderType = world.GetComponent<TypeOfUnit>(owner)?.type;
+            explosion.level = world.GetComponent<Level>(owner)?.level;
+            var armies = world.GetComponent<Armies>(owner);
+            explosion.myArmy = armies?.myArmy;
+            explosion.oppositeArmy = armies?.oppositeArmy;
+            var mark = new CreateExplodeMark { explodeDelay = skill.explosionDelay, explosion = explosion };
+            world.AddComponent<HitExplodeMark>(owner).Init(skill.probability, mark);
         }
     }
 }

@@ -5,39 +5,38 @@ using Halvorn.Keldmark.Battle.Units;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The HarmPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed class HarmPassiveSkill : ComponentDescription<HarmPassiveSkill>, IEcsAutoReset
 {
-    public float powerFactor;
-    public float time;
-    public Dictionary<TypesOfUnits.Type, float>? probabilities;
-    public TypesOfHarm.Type harmType;
-    public bool createdByArtifact;
-    public bool changedByArtifact;
+public float powerFactor;
+public float time;
+public Dictionary<TypesOfUnits.Type, float>? probabilities;
+public TypesOfHarm.Type harmType;
+public bool createdByArtifact;
+public bool changedByArtifact;
 
-    protected override bool Differs(HarmPassiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
+protected override bool Differs(HarmPassiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
 
-    /// <summary>{0} is the chance of the table's last kind (100 with an empty table).</summary>
-    protected override string Describe(DescriptionText d)
+/// <summary>{0} is the chance of the table's last kind (100 with an empty table).</summary>
+protected override string Describe(DescriptionText d)
+{
+    var chance = 1f;
+    if (probabilities != null)
     {
-        var chance = 1f;
-        if (probabilities != null)
+        foreach (var pair in probabilities)
         {
-            foreach (var pair in probabilities)
-            {
-                chance = pair.Value;
-            }
+            chance = pair.Value;
         }
-
-        return d.Fill(Percent(chance), Text0(powerFactor * d.OriginPower), HarmName(harmType), SecondsAnalog(WholeHalf(time)));
     }
 
-    public void Reset()
-    {
-        probabilities = null;
-        createdByArtifact = false;
-        changedByArtifact = false;
-    }
+    return d.Fill(Percent(chance), Text0(powerFactor * d.OriginPower), HarmName(harmType), SecondsAnalog(WholeHalf(time)));
+}
+
+public void Reset()
+{
+    probabilities = null;
+    createdByArtifact = false;
+    changedByArtifact = false;
 }
 }

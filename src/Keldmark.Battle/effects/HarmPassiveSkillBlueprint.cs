@@ -4,23 +4,22 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(HarmPassiveSkill))]
+[ComponentDescription("Harm Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class HarmPassiveSkillBlueprint : SkillBlueprint<HarmPassiveSkill, HarmPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(HarmPassiveSkill))]
-    [ComponentDescription("Harm Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class HarmPassiveSkillBlueprint : SkillBlueprint<HarmPassiveSkill, HarmPassiveSkillBlueprint>
+    public float powerFactor;
+
+    public float time;
+
+    public TypesOfHarm.Type harmType;
+
+    public List<TypeProbability>? probabilities;
+
+    protected override void Fill(HarmPassiveSkill c, bool onEntity)
     {
-        public float powerFactor;
-
-        public float time;
-
-        public TypesOfHarm.Type harmType;
-
-        public List<TypeProbability>? probabilities;
-
-        protected override void Fill(HarmPassiveSkill c, bool onEntity)
-        {
-            c.probabilities = SkillValues.ToDictionary(probabilities, nameof(HarmPassiveSkillBlueprint));
-        }
+        c.probabilities = SkillValues.ToDictionary(probabilities, nameof(HarmPassiveSkillBlueprint));
     }
 }

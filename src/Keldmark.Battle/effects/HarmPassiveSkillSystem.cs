@@ -3,32 +3,31 @@ using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>Puts the harm passive of a hitting entity on its hit.</summary>
+public sealed class HarmPassiveSkillSystem : IEcsRunSystem
 {
-    /// <summary>Puts the harm passive of a hitting entity on its hit.</summary>
-    public sealed class HarmPassiveSkillSystem : IEcsRunSystem
+    private readonly BattleWorld world;
+    private readonly EcsFilter<HarmPassiveSkill, Hit, Attacking, AttackParameters>.Exclude<CreateHarm> hits;
+
+    public HarmPassiveSkillSystem(BattleWorld world)
     {
-        private readonly BattleWorld world;
-        private readonly EcsFilter<HarmPassiveSkill, Hit, Attacking, AttackParameters>.Exclude<CreateHarm> hits;
+        this.world = world;
+        hits = world.GetFilter<EcsFilter<HarmPassiveSkill, Hit, Attacking, AttackParameters>.Exclude<CreateHarm>>();
+    }
 
-        public HarmPassiveSkillSystem(BattleWorld world)
+    public void Run()
+    {
+        for (var i = 0; i < hits.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            hits = world.GetFilter<EcsFilter<HarmPassiveSkill, Hit, Attacking, AttackParameters>.Exclude<CreateHarm>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < hits.GetEntitiesCount(); i++)
-            {
-                var skill = hits.Get1(i);
-                var request = world.AddComponent<CreateHarm>(hits.GetEntity(i));
-                request.time = skill.time;
-                request.type = skill.harmType;
-                request.power = skill.powerFactor * hits.Get4(i).originPower;
-                request.probabilities = Harms.Copy(skill.probabilities);
-                request.ownsProbabilities = request.probabilities != null;
-            }
+            var skill = hits.Get1(i);
+            var request = world.AddComponent<CreateHarm>(hits.GetEntity(i));
+            request.time = skill.time;
+            request.type = skill.harmType;
+            request.power = skill.powerFactor * hits.Get4(i).originPower;
+            request.probabilities = Harms.Copy(skill.probabilities);
+            request.ownsProbabilities = request.probabilities != null;
         }
     }
 }

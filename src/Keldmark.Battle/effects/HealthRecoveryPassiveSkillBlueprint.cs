@@ -2,14 +2,13 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
-{
-    [BlueprintComponent(typeof(HealthRecoveryPassiveSkill))]
-    [ComponentDescription("Health Recovery Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class HealthRecoveryPassiveSkillBlueprint : SkillBlueprint<HealthRecoveryPassiveSkill, HealthRecoveryPassiveSkillBlueprint>
-    {
-        public float hpFactor;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-        public float time;
-    }
+[BlueprintComponent(typeof(HealthRecoveryPassiveSkill))]
+[ComponentDescription("Health Recovery Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class HealthRecoveryPassiveSkillBlueprint : SkillBlueprint<HealthRecoveryPassiveSkill, HealthRecoveryPassiveSkillBlueprint>
+{
+    public float hpFactor;
+
+    public float time;
 }

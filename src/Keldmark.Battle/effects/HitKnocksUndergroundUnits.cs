@@ -1,9 +1,8 @@
 using Halvorn.Ecs;
 
 // The HitKnocksUndergroundUnits passive skill: its parameter component with its description, its blueprint and the system that acts on it.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed class HitKnocksUndergroundUnits : IEcsIgnoreInFilter
 {
-}
 }

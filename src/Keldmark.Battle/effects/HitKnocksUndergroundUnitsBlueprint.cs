@@ -2,11 +2,10 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(HitKnocksUndergroundUnits))]
+[ComponentDescription("Hit Knocks Underground Units", "", ComponentCategoryType.PassiveSkills)]
+public sealed class HitKnocksUndergroundUnitsBlueprint : SkillBlueprint<HitKnocksUndergroundUnits, HitKnocksUndergroundUnitsBlueprint>
 {
-    [BlueprintComponent(typeof(HitKnocksUndergroundUnits))]
-    [ComponentDescription("Hit Knocks Underground Units", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class HitKnocksUndergroundUnitsBlueprint : SkillBlueprint<HitKnocksUndergroundUnits, HitKnocksUndergroundUnitsBlueprint>
-    {
-    }
 }

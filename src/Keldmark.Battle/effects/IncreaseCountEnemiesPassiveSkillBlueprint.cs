@@ -2,12 +2,11 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(IncreaseCountEnemiesPassiveSkill))]
+[ComponentDescription("Increase Count Enemies Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class IncreaseCountEnemiesPassiveSkillBlueprint : SkillBlueprint<IncreaseCountEnemiesPassiveSkill, IncreaseCountEnemiesPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(IncreaseCountEnemiesPassiveSkill))]
-    [ComponentDescription("Increase Count Enemies Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class IncreaseCountEnemiesPassiveSkillBlueprint : SkillBlueprint<IncreaseCountEnemiesPassiveSkill, IncreaseCountEnemiesPassiveSkillBlueprint>
-    {
-        public float factor;
-    }
+    public float factor;
 }

@@ -2,14 +2,13 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects
-{
-    [BlueprintComponent(typeof(IncreaseCriticalDamagePassiveSkill))]
-    [ComponentDescription("Increase Critical Damage", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class IncreaseCriticalDamagePassiveSkillBlueprint : SkillBlueprint<IncreaseCriticalDamagePassiveSkill, IncreaseCriticalDamagePassiveSkillBlueprint>
-    {
-        public float factor;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-        public TypesOfUnits.Type units;
-    }
+[BlueprintComponent(typeof(IncreaseCriticalDamagePassiveSkill))]
+[ComponentDescription("Increase Critical Damage", "", ComponentCategoryType.PassiveSkills)]
+public sealed class IncreaseCriticalDamagePassiveSkillBlueprint : SkillBlueprint<IncreaseCriticalDamagePassiveSkill, IncreaseCriticalDamagePassiveSkillBlueprint>
+{
+    public float factor;
+
+    public TypesOfUnits.Type units;
 }

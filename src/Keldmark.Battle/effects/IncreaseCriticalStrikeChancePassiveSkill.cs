@@ -3,16 +3,15 @@ using Halvorn.Keldmark.Battle.Units;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The IncreaseCriticalStrikeChancePassiveSkill passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed class IncreaseCriticalStrikeChancePassiveSkill : ComponentDescription<IncreaseCriticalStrikeChancePassiveSkill>
 {
-    public float factor;
+public float factor;
 
-    public TypesOfUnits.Type units;
+public TypesOfUnits.Type units;
 
-    protected override bool Differs(IncreaseCriticalStrikeChancePassiveSkill p, int step) => p.factor != factor;
+protected override bool Differs(IncreaseCriticalStrikeChancePassiveSkill p, int step) => p.factor != factor;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Targets(units), Percent(factor));
-}
+protected override string Describe(DescriptionText d) => d.Fill(Targets(units), Percent(factor));
 }

@@ -2,14 +2,13 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects
-{
-    [BlueprintComponent(typeof(IncreaseCriticalStrikeChancePassiveSkill))]
-    [ComponentDescription("Increase Critical Strike Chance Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class IncreaseCriticalStrikeChancePassiveSkillBlueprint : SkillBlueprint<IncreaseCriticalStrikeChancePassiveSkill, IncreaseCriticalStrikeChancePassiveSkillBlueprint>
-    {
-        public float factor;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-        public TypesOfUnits.Type units;
-    }
+[BlueprintComponent(typeof(IncreaseCriticalStrikeChancePassiveSkill))]
+[ComponentDescription("Increase Critical Strike Chance Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class IncreaseCriticalStrikeChancePassiveSkillBlueprint : SkillBlueprint<IncreaseCriticalStrikeChancePassiveSkill, IncreaseCriticalStrikeChancePassiveSkillBlueprint>
+{
+    public float factor;
+
+    public TypesOfUnits.Type units;
 }

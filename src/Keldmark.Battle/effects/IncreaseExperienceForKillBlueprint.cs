@@ -2,14 +2,13 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects
-{
-    [BlueprintComponent(typeof(IncreaseExperienceForKill))]
-    [ComponentDescription("Increase Expirience For Kill Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class IncreaseExperienceForKillBlueprint : SkillBlueprint<IncreaseExperienceForKill, IncreaseExperienceForKillBlueprint>
-    {
-        public float factor;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-        public float levelFactor;
-    }
+[BlueprintComponent(typeof(IncreaseExperienceForKill))]
+[ComponentDescription("Increase Expirience For Kill Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class IncreaseExperienceForKillBlueprint : SkillBlueprint<IncreaseExperienceForKill, IncreaseExperienceForKillBlueprint>
+{
+    public float factor;
+
+    public float levelFactor;
 }

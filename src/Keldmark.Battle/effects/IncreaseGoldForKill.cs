@@ -2,16 +2,15 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The IncreaseGoldForKill passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 /// <summary>Raises the gold of each kill by factor + (level - 1) x levelFactor.</summary>
 public sealed class IncreaseGoldForKill : ComponentDescription<IncreaseGoldForKill>
 {
-    public float factor;
-    public float levelFactor;
+public float factor;
+public float levelFactor;
 
-    protected override bool Differs(IncreaseGoldForKill p, int step) => p.factor != factor;
+protected override bool Differs(IncreaseGoldForKill p, int step) => p.factor != factor;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Round2(Percent(factor + levelFactor * (d.Level - 1))));
-}
+protected override string Describe(DescriptionText d) => d.Fill(Round2(Percent(factor + levelFactor * (d.Level - 1))));
 }

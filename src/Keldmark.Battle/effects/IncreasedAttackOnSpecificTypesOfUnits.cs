@@ -5,28 +5,27 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The IncreasedAttackOnSpecificTypesOfUnits passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed class IncreasedAttackOnSpecificTypesOfUnits : ComponentDescription<IncreasedAttackOnSpecificTypesOfUnits>, IEcsAutoReset
 {
-    /// <summary>Extra attack factors against targets of a unit kind in an army; the list object is kept for the component's life.</summary>
-    public readonly List<AttackTargetFactor> factors = new();
+/// <summary>Extra attack factors against targets of a unit kind in an army; the list object is kept for the component's life.</summary>
+public readonly List<AttackTargetFactor> factors = new();
 
-    // Only the first record is described and compared; a list without records has no line and changes only in its size.
-    protected override bool Differs(IncreasedAttackOnSpecificTypesOfUnits p, int step) =>
-        factors.Count == 0 || p.factors.Count == 0 ? factors.Count != p.factors.Count : p.factors[0].factor != factors[0].factor;
+// Only the first record is described and compared; a list without records has no line and changes only in its size.
+protected override bool Differs(IncreasedAttackOnSpecificTypesOfUnits p, int step) =>
+    factors.Count == 0 || p.factors.Count == 0 ? factors.Count != p.factors.Count : p.factors[0].factor != factors[0].factor;
 
-    protected override string Describe(DescriptionText d)
+protected override string Describe(DescriptionText d)
+{
+    if (factors.Count == 0)
     {
-        if (factors.Count == 0)
-        {
-            return string.Empty;
-        }
-
-        var first = factors[0];
-        return d.Fill(Targets(first.targetType?.unitType ?? TypesOfUnits.Type.All), Percent(first.factor));
+        return string.Empty;
     }
 
-    public void Reset() => factors.Clear();
+    var first = factors[0];
+    return d.Fill(Targets(first.targetType?.unitType ?? TypesOfUnits.Type.All), Percent(first.factor));
 }
+
+public void Reset() => factors.Clear();
 }

@@ -3,17 +3,16 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 
-namespace Halvorn.Keldmark.Battle.Effects
-{
-    [BlueprintComponent(typeof(IncreasedAttackOnSpecificTypesOfUnits))]
-    [ComponentDescription("Increased Attack On Specific Types Of Units", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class IncreasedAttackOnSpecificTypesOfUnitsBlueprint : SkillBlueprint<IncreasedAttackOnSpecificTypesOfUnits, IncreasedAttackOnSpecificTypesOfUnitsBlueprint>
-    {
-        public AttackTargetFactor[]? factors;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-        protected override void Fill(IncreasedAttackOnSpecificTypesOfUnits c, bool onEntity)
-        {
-            if (factors != null) c.factors.AddRange(factors);
-        }
+[BlueprintComponent(typeof(IncreasedAttackOnSpecificTypesOfUnits))]
+[ComponentDescription("Increased Attack On Specific Types Of Units", "", ComponentCategoryType.PassiveSkills)]
+public sealed class IncreasedAttackOnSpecificTypesOfUnitsBlueprint : SkillBlueprint<IncreasedAttackOnSpecificTypesOfUnits, IncreasedAttackOnSpecificTypesOfUnitsBlueprint>
+{
+    public AttackTargetFactor[]? factors;
+
+    protected override void Fill(IncreasedAttackOnSpecificTypesOfUnits c, bool onEntity)
+    {
+        if (factors != null) c.factors.AddRange(factors);
     }
 }

@@ -2,11 +2,10 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(InvisibleUntilItTakesDamage))]
+[ComponentDescription("Invisible Until It Takes Damage", "", ComponentCategoryType.PassiveSkills)]
+public sealed class InvisibleUntilItTakesDamageBlueprint : SkillBlueprint<InvisibleUntilItTakesDamage, InvisibleUntilItTakesDamageBlueprint>
 {
-    [BlueprintComponent(typeof(InvisibleUntilItTakesDamage))]
-    [ComponentDescription("Invisible Until It Takes Damage", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class InvisibleUntilItTakesDamageBlueprint : SkillBlueprint<InvisibleUntilItTakesDamage, InvisibleUntilItTakesDamageBlueprint>
-    {
-    }
 }

@@ -3,17 +3,16 @@ using Halvorn.Keldmark.Battle.Units;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The MassAttackPassiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed class MassAttackPassiveSkill : ComponentDescription<MassAttackPassiveSkill>
 {
-    public float probability;
-    public float powerFactor;
-    public float xOffset;
-    public TypesOfUnits.Type targets;
+public float probability;
+public float powerFactor;
+public float xOffset;
+public TypesOfUnits.Type targets;
 
-    protected override bool Differs(MassAttackPassiveSkill p, int step) => false;
+protected override bool Differs(MassAttackPassiveSkill p, int step) => false;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(Percent(probability)), powerFactor * d.OriginPower, xOffset);
-}
+protected override string Describe(DescriptionText d) => d.Fill(Text0(Percent(probability)), powerFactor * d.OriginPower, xOffset);
 }

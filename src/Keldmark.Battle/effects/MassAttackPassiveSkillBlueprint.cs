@@ -2,19 +2,18 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(MassAttackPassiveSkill))]
+[ComponentDescription("Mass Attack Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class MassAttackPassiveSkillBlueprint : SkillBlueprint<MassAttackPassiveSkill, MassAttackPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(MassAttackPassiveSkill))]
-    [ComponentDescription("Mass Attack Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class MassAttackPassiveSkillBlueprint : SkillBlueprint<MassAttackPassiveSkill, MassAttackPassiveSkillBlueprint>
-    {
-        public float probability;
+    public float probability;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

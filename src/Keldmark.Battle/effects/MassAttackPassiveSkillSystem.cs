@@ -6,45 +6,44 @@ using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>
+/// Mass attack: with the skill's chance a released shot also brings down a band strike of a share of the unit's
+/// current power at its target's x (the unit's own x when the target is gone), on the floor's strike line.
+/// </summary>
+public sealed class MassAttackPassiveSkillSystem : IEcsRunSystem
 {
-    /// <summary>
-    /// Mass attack: with the skill's chance a released shot also brings down a band strike of a share of the unit's
-    /// current power at its target's x (the unit's own x when the target is gone), on the floor's strike line.
-    /// </summary>
-    public sealed class MassAttackPassiveSkillSystem : IEcsRunSystem
+    private readonly BattleWorld world;
+    private readonly EcsFilter<MassAttackPassiveSkill, AttackParameters, Armies, Shot>.Exclude<Hit, AttackAnimation> shots;
+
+    public MassAttackPassiveSkillSystem(BattleWorld world)
     {
-        private readonly BattleWorld world;
-        private readonly EcsFilter<MassAttackPassiveSkill, AttackParameters, Armies, Shot>.Exclude<Hit, AttackAnimation> shots;
-
-        public MassAttackPassiveSkillSystem(BattleWorld world)
-        {
-            this.world = world;
-            shots = world.GetFilter<EcsFilter<MassAttackPassiveSkill, AttackParameters, Armies, Shot>.Exclude<Hit, AttackAnimation>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < shots.GetEntitiesCount(); i++)
-            {
-                var unit = shots.GetEntity(i);
-                var skill = shots.Get1(i);
-                LogAttempt();
-                if (!SkillMath.Chance(world, skill.probability))
-                {
-                    continue;
-                }
-
-                var own = world.GetComponent<Position>(unit);
-                var x = shots.Get4(i).cTarget?.cPosition?.value?.x ?? own?.value?.x ?? 0;
-                var floor = own != null ? SkillFloors.Floor(world, own.floor) : null;
-                var y = floor?.spellFallPoint?.y ?? (floor != null ? SkillFloors.FallHeight(floor) : own?.value?.y ?? 0);
-                var missile = PassiveMissiles.Create(world, unit, shots.Get3(i), x, y, 0, shots.Get2(i).currentPower * skill.powerFactor, skill.targets);
-                PassiveMissiles.Region(world, missile, 0, skill.xOffset);
-            }
-        }
-
-        [System.Diagnostics.Conditional("DEBUG")]
-        private static void LogAttempt() => Halvorn.Engine.Platform.Log.Info("MassAttackPassiveSkillSystem", "Trying to apply skill");
+        this.world = world;
+        shots = world.GetFilter<EcsFilter<MassAttackPassiveSkill, AttackParameters, Armies, Shot>.Exclude<Hit, AttackAnimation>>();
     }
+
+    public void Run()
+    {
+        for (var i = 0; i < shots.GetEntitiesCount(); i++)
+        {
+            var unit = shots.GetEntity(i);
+            var skill = shots.Get1(i);
+            LogAttempt();
+            if (!SkillMath.Chance(world, skill.probability))
+            {
+                continue;
+            }
+
+            var own = world.GetComponent<Position>(unit);
+            var x = shots.Get4(i).cTarget?.cPosition?.value?.x ?? own?.value?.x ?? 0;
+            var floor = own != null ? SkillFloors.Floor(world, own.floor) : null;
+            var y = floor?.spellFallPoint?.y ?? (floor != null ? SkillFloors.FallHeight(floor) : own?.value?.y ?? 0);
+            var missile = PassiveMissiles.Create(world, unit, shots.Get3(i), x, y, 0, shots.Get2(i).currentPower * skill.powerFactor, skill.targets);
+            PassiveMissiles.Region(world, missile, 0, skill.xOffset);
+        }
+    }
+
+    [System.Diagnostics.Conditional("DEBUG")]
+    private static void LogAttempt() => Halvorn.Engine.Platform.Log.Info("MassAttackPassiveSkillSystem", "Trying to apply skill");
 }

@@ -2,19 +2,18 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(MultipleAttacks))]
+[ComponentDescription("Multiple Attacks", "", ComponentCategoryType.PassiveSkills)]
+public sealed class MultipleAttacksBlueprint : SkillBlueprint<MultipleAttacks, MultipleAttacksBlueprint>
 {
-    [BlueprintComponent(typeof(MultipleAttacks))]
-    [ComponentDescription("Multiple Attacks", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class MultipleAttacksBlueprint : SkillBlueprint<MultipleAttacks, MultipleAttacksBlueprint>
-    {
-        public float probability;
+    public float probability;
 
-        public int amount;
+    public int amount;
 
-        public float timeBetween;
+    public float timeBetween;
 
-        [MapsTo("burstAttack")]
-        public bool burstMode;
-    }
+    [MapsTo("burstAttack")]
+    public bool burstMode;
 }

@@ -4,125 +4,124 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>
+/// With a chance, a released shot opens a series of quick follow-up shots (the amount includes the opening one),
+/// each after the pause instead of the full recharge; a burst series plays as one continuous attack whose watchdog
+/// (two pauses) ends it when no shot arrives, the series then resuming with the next shot.
+/// </summary>
+public sealed class MultipleAttacksSystem : IEcsRunSystem
 {
-    /// <summary>
-    /// With a chance, a released shot opens a series of quick follow-up shots (the amount includes the opening one),
-    /// each after the pause instead of the full recharge; a burst series plays as one continuous attack whose watchdog
-    /// (two pauses) ends it when no shot arrives, the series then resuming with the next shot.
-    /// </summary>
-    public sealed class MultipleAttacksSystem : IEcsRunSystem
+    private readonly BattleWorld world;
+    private readonly EcsFilter<MultipleAttacks, Recharge, Shot>.Exclude<AttackAnimation> shots;
+    private readonly EcsFilter<BurstAttack> bursts;
+
+    public MultipleAttacksSystem(BattleWorld world)
     {
-        private readonly BattleWorld world;
-        private readonly EcsFilter<MultipleAttacks, Recharge, Shot>.Exclude<AttackAnimation> shots;
-        private readonly EcsFilter<BurstAttack> bursts;
+        this.world = world;
+        shots = world.GetFilter<EcsFilter<MultipleAttacks, Recharge, Shot>.Exclude<AttackAnimation>>();
+        bursts = world.GetFilter<EcsFilter<BurstAttack>>();
+    }
 
-        public MultipleAttacksSystem(BattleWorld world)
+    public void Run()
+    {
+        ProcessMultipleAttacks();
+        ProcessBurstTimers();
+    }
+
+    /// <summary>The battle's end: every series and burst ends.</summary>
+    public static void CleanUp(BattleWorld world)
+    {
+        var series = world.GetFilter<EcsFilter<MultipleAttacks>>();
+        for (var i = 0; i < series.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            shots = world.GetFilter<EcsFilter<MultipleAttacks, Recharge, Shot>.Exclude<AttackAnimation>>();
-            bursts = world.GetFilter<EcsFilter<BurstAttack>>();
+            series.Get1(i).attacksLeft = 0;
         }
 
-        public void Run()
+        var bursting = world.GetFilter<EcsFilter<BurstAttack>>();
+        for (var i = 0; i < bursting.GetEntitiesCount(); i++)
         {
-            ProcessMultipleAttacks();
-            ProcessBurstTimers();
+            RemoveBurstAttack(world, bursting.GetEntity(i), true);
         }
+    }
 
-        /// <summary>The battle's end: every series and burst ends.</summary>
-        public static void CleanUp(BattleWorld world)
+    private void ProcessMultipleAttacks()
+    {
+        for (var i = 0; i < shots.GetEntitiesCount(); i++)
         {
-            var series = world.GetFilter<EcsFilter<MultipleAttacks>>();
-            for (var i = 0; i < series.GetEntitiesCount(); i++)
+            var eId = shots.GetEntity(i);
+            var series = shots.Get1(i);
+            var recharge = shots.Get2(i);
+            if (series.attacksLeft > 1)
             {
-                series.Get1(i).attacksLeft = 0;
-            }
-
-            var bursting = world.GetFilter<EcsFilter<BurstAttack>>();
-            for (var i = 0; i < bursting.GetEntitiesCount(); i++)
-            {
-                RemoveBurstAttack(world, bursting.GetEntity(i), true);
-            }
-        }
-
-        private void ProcessMultipleAttacks()
-        {
-            for (var i = 0; i < shots.GetEntitiesCount(); i++)
-            {
-                var eId = shots.GetEntity(i);
-                var series = shots.Get1(i);
-                var recharge = shots.Get2(i);
-                if (series.attacksLeft > 1)
+                ResetTimer(recharge, series.timeBetween);
+                series.attacksLeft--;
+                if (series.burstAttack)
                 {
-                    ResetTimer(recharge, series.timeBetween);
-                    series.attacksLeft--;
-                    if (series.burstAttack)
-                    {
-                        AddBurstAttack(eId, series.timeBetween);
-                    }
+                    AddBurstAttack(eId, series.timeBetween);
                 }
-                else if (series.attacksLeft == 1)
+            }
+            else if (series.attacksLeft == 1)
+            {
+                RemoveBurstAttack(world, eId, false);
+                series.attacksLeft = 0;
+            }
+            else if (SkillMath.Chance(world, series.probability))
+            {
+                ResetTimer(recharge, series.timeBetween);
+                series.attacksLeft = Math.Max(0, series.amount - 1);
+                if (series.burstAttack && series.attacksLeft > 0)
                 {
-                    RemoveBurstAttack(world, eId, false);
-                    series.attacksLeft = 0;
-                }
-                else if (SkillMath.Chance(world, series.probability))
-                {
-                    ResetTimer(recharge, series.timeBetween);
-                    series.attacksLeft = Math.Max(0, series.amount - 1);
-                    if (series.burstAttack && series.attacksLeft > 0)
-                    {
-                        AddBurstAttack(eId, series.timeBetween);
-                    }
+                    AddBurstAttack(eId, series.timeBetween);
                 }
             }
         }
+    }
 
-        private void ProcessBurstTimers()
+    private void ProcessBurstTimers()
+    {
+        for (var i = 0; i < bursts.GetEntitiesCount(); i++)
         {
-            for (var i = 0; i < bursts.GetEntitiesCount(); i++)
+            if (bursts.Get1(i).timer is { timeLeft: <= 0 })
             {
-                if (bursts.Get1(i).timer is { timeLeft: <= 0 })
-                {
-                    RemoveBurstAttack(world, bursts.GetEntity(i), true);
-                }
+                RemoveBurstAttack(world, bursts.GetEntity(i), true);
             }
         }
+    }
 
-        private void ResetTimer(Recharge recharge, float duration)
+    private void ResetTimer(Recharge recharge, float duration)
+    {
+        recharge.timer ??= world.CreateBattleTimer(0, -1);
+        recharge.canShot = false;
+        recharge.timer.timeLeft = duration;
+    }
+
+    private void AddBurstAttack(int attacker, float timeBetween)
+    {
+        var burst = world.EnsureComponent<BurstAttack>(attacker);
+        burst.timer ??= world.CreateBattleTimer(0, -1);
+        burst.timer.timeLeft = timeBetween + timeBetween;
+    }
+
+    private static void RemoveBurstAttack(BattleWorld world, int attacker, bool paused)
+    {
+        if (world.GetComponent<BurstAttack>(attacker) is not { } burst)
         {
-            recharge.timer ??= world.CreateBattleTimer(0, -1);
-            recharge.canShot = false;
-            recharge.timer.timeLeft = duration;
+            return;
         }
 
-        private void AddBurstAttack(int attacker, float timeBetween)
+        if (burst.timer != null)
         {
-            var burst = world.EnsureComponent<BurstAttack>(attacker);
-            burst.timer ??= world.CreateBattleTimer(0, -1);
-            burst.timer.timeLeft = timeBetween + timeBetween;
-        }
-
-        private static void RemoveBurstAttack(BattleWorld world, int attacker, bool paused)
-        {
-            if (world.GetComponent<BurstAttack>(attacker) is not { } burst)
+            if (world.IsEntityExists(burst.timer.eId))
             {
-                return;
+                world.EnsureComponent<Destroy>(burst.timer.eId);
             }
 
-            if (burst.timer != null)
-            {
-                if (world.IsEntityExists(burst.timer.eId))
-                {
-                    world.EnsureComponent<Destroy>(burst.timer.eId);
-                }
-
-                burst.timer = null;
-            }
-
-            world.RemoveComponent<BurstAttack>(attacker);
-            world.EnsureComponent<EndBurstAttack>(attacker).paused = paused;
+            burst.timer = null;
         }
+
+        world.RemoveComponent<BurstAttack>(attacker);
+        world.EnsureComponent<EndBurstAttack>(attacker).paused = paused;
     }
 }

@@ -2,20 +2,19 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(MushroomsSporesPassiveSkill))]
+[ComponentDescription("Mushrooms Spores Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class MushroomsSporesPassiveSkillBlueprint : SkillBlueprint<MushroomsSporesPassiveSkill, MushroomsSporesPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(MushroomsSporesPassiveSkill))]
-    [ComponentDescription("Mushrooms Spores Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class MushroomsSporesPassiveSkillBlueprint : SkillBlueprint<MushroomsSporesPassiveSkill, MushroomsSporesPassiveSkillBlueprint>
-    {
-        public float slowdownValue;
+    public float slowdownValue;
 
-        public float slowdownRange;
+    public float slowdownRange;
 
-        public float lifeTime;
+    public float lifeTime;
 
-        public float createDelay;
+    public float createDelay;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

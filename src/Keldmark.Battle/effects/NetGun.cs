@@ -1,19 +1,18 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 
-namespace Halvorn.Keldmark.Battle.Effects
-{
-    public sealed class NetGun : IEcsAutoReset
-    {
-        public TimerComponent? cTimer;
-        public int unitEid;
-        public float speedFactor;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-        public void Reset()
-        {
-            cTimer = null;
-            unitEid = 0;
-            speedFactor = 0;
-        }
+public sealed class NetGun : IEcsAutoReset
+{
+    public TimerComponent? cTimer;
+    public int unitEid;
+    public float speedFactor;
+
+    public void Reset()
+    {
+        cTimer = null;
+        unitEid = 0;
+        speedFactor = 0;
     }
 }

@@ -2,22 +2,21 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(NetGunPassiveSkill))]
+[ComponentDescription("Goblin Net", "", ComponentCategoryType.PassiveSkills)]
+public sealed class NetGunPassiveSkillBlueprint : SkillBlueprint<NetGunPassiveSkill, NetGunPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(NetGunPassiveSkill))]
-    [ComponentDescription("Goblin Net", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class NetGunPassiveSkillBlueprint : SkillBlueprint<NetGunPassiveSkill, NetGunPassiveSkillBlueprint>
-    {
-        public int maxShotCount;
+    public int maxShotCount;
 
-        public float hitTickTime;
+    public float hitTickTime;
 
-        public float speedFactor;
+    public float speedFactor;
 
-        public float stunTime;
+    public float stunTime;
 
-        public TypesOfUnits.Type targets;
+    public TypesOfUnits.Type targets;
 
-        public float width;
-    }
+    public float width;
 }

@@ -3,25 +3,24 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 
 // The PermanentlyPush passive skill: its parameter component with its description, its blueprint and the system that acts on it.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed class PermanentlyPush : ComponentDescription<PermanentlyPush>, IEcsAutoReset
 {
-    public float pushDistance;
-    public float pushSpeed;
-    public float height;
-    public float width;
-    public Dictionary<int, Push>? pushList;
+public float pushDistance;
+public float pushSpeed;
+public float height;
+public float width;
+public Dictionary<int, Push>? pushList;
 
-    public PermanentlyPush()
-    {
-        pushList = new Dictionary<int, Push>();
-    }
-
-    protected override bool Differs(PermanentlyPush p, int step) => false;
-
-    protected override string Describe(DescriptionText d) => d.Format;
-
-    public void Reset() => pushList?.Clear();
+public PermanentlyPush()
+{
+    pushList = new Dictionary<int, Push>();
 }
+
+protected override bool Differs(PermanentlyPush p, int step) => false;
+
+protected override string Describe(DescriptionText d) => d.Format;
+
+public void Reset() => pushList?.Clear();
 }

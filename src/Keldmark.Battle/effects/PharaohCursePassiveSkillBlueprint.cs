@@ -2,18 +2,17 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(PharaohCursePassiveSkill))]
+[ComponentDescription("Pharaoh Curse Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class PharaohCursePassiveSkillBlueprint : SkillBlueprint<PharaohCursePassiveSkill, PharaohCursePassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(PharaohCursePassiveSkill))]
-    [ComponentDescription("Pharaoh Curse Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class PharaohCursePassiveSkillBlueprint : SkillBlueprint<PharaohCursePassiveSkill, PharaohCursePassiveSkillBlueprint>
-    {
-        public float chance;
+    public float chance;
 
-        public float returnHealthFactor;
+    public float returnHealthFactor;
 
-        public float poisonPowerFactor;
+    public float poisonPowerFactor;
 
-        public float poisonDuration;
-    }
+    public float poisonDuration;
 }

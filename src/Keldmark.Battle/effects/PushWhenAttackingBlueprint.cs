@@ -2,14 +2,13 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects
-{
-    [BlueprintComponent(typeof(PushWhenAttacking))]
-    [ComponentDescription("Push When Attacking", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class PushWhenAttackingBlueprint : SkillBlueprint<PushWhenAttacking, PushWhenAttackingBlueprint>
-    {
-        public float pushDistance;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-        public float pushSpeed;
-    }
+[BlueprintComponent(typeof(PushWhenAttacking))]
+[ComponentDescription("Push When Attacking", "", ComponentCategoryType.PassiveSkills)]
+public sealed class PushWhenAttackingBlueprint : SkillBlueprint<PushWhenAttacking, PushWhenAttackingBlueprint>
+{
+    public float pushDistance;
+
+    public float pushSpeed;
 }

@@ -8,85 +8,84 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game.Stubs;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>
+/// After a hit, pushes the struck units away (with a chance, never in player-versus-player battles, never the tower):
+/// straight from the attacker, or away from the impact point. A target on the impact point itself is pushed straight.
+/// </summary>
+public sealed class PushWhenAttackingPassiveSkillSystem : IEcsRunSystem
 {
-    /// <summary>
-    /// After a hit, pushes the struck units away (with a chance, never in player-versus-player battles, never the tower):
-    /// straight from the attacker, or away from the impact point. A target on the impact point itself is pushed straight.
-    /// </summary>
-    public sealed class PushWhenAttackingPassiveSkillSystem : IEcsRunSystem
+    private readonly BattleWorld world;
+    private readonly EcsFilter<PushWhenAttacking, Attacking, Armies, AfterHit> hits;
+
+    public PushWhenAttackingPassiveSkillSystem(BattleWorld world)
     {
-        private readonly BattleWorld world;
-        private readonly EcsFilter<PushWhenAttacking, Attacking, Armies, AfterHit> hits;
+        this.world = world;
+        hits = world.GetFilter<EcsFilter<PushWhenAttacking, Attacking, Armies, AfterHit>>();
+    }
 
-        public PushWhenAttackingPassiveSkillSystem(BattleWorld world)
+    public void Run()
+    {
+        for (var i = 0; i < hits.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            hits = world.GetFilter<EcsFilter<PushWhenAttacking, Attacking, Armies, AfterHit>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < hits.GetEntitiesCount(); i++)
+            var eId = hits.GetEntity(i);
+            var skill = hits.Get1(i);
+            if (!SkillMath.Chance(world, skill.probability)
+                || world.BattleState is { typeOfBattle: TypeOfBattle.PvP or TypeOfBattle.PVPEvent })
             {
-                var eId = hits.GetEntity(i);
-                var skill = hits.Get1(i);
-                if (!SkillMath.Chance(world, skill.probability)
-                    || world.BattleState is { typeOfBattle: TypeOfBattle.PvP or TypeOfBattle.PVPEvent })
+                continue;
+            }
+
+            var attacker = eId;
+            Float2? impact = null;
+            if (world.GetComponent<Missile>(eId) is { } missile)
+            {
+                attacker = missile.parentEid;
+                if (!skill.simplePush && world.GetComponent<Position>(eId)?.value is { } at)
+                {
+                    impact = at;
+                    world.Feed.Publish(new BattleEvent(BattleEventKind.PushStruck, eId, X: at.x, Y: at.y));
+                }
+            }
+
+            if (!world.IsEntityExists(attacker) || world.GetComponent<Position>(attacker)?.value is not { } attackerPoint)
+            {
+                continue;
+            }
+
+            var ax = attackerPoint.x;
+            var isModule = world.HasComponent<Module>(attacker);
+            var tower = hits.Get3(i).oppositeArmy?.Tower?.eId ?? -1;
+            var attacking = hits.Get2(i);
+            foreach (var target in attacking.targetsEid)
+            {
+                if (target == tower || !world.IsEntityExists(target) || world.HasComponent<Push>(target)
+                    || world.GetComponent<Position>(target)?.value is not { } targetPoint)
                 {
                     continue;
                 }
 
-                var attacker = eId;
-                Float2? impact = null;
-                if (world.GetComponent<Missile>(eId) is { } missile)
-                {
-                    attacker = missile.parentEid;
-                    if (!skill.simplePush && world.GetComponent<Position>(eId)?.value is { } at)
-                    {
-                        impact = at;
-                        world.Feed.Publish(new BattleEvent(BattleEventKind.PushStruck, eId, X: at.x, Y: at.y));
-                    }
-                }
-
-                if (!world.IsEntityExists(attacker) || world.GetComponent<Position>(attacker)?.value is not { } attackerPoint)
+                if (isModule && targetPoint.x <= ax)
                 {
                     continue;
                 }
 
-                var ax = attackerPoint.x;
-                var isModule = world.HasComponent<Module>(attacker);
-                var tower = hits.Get3(i).oppositeArmy?.Tower?.eId ?? -1;
-                var attacking = hits.Get2(i);
-                foreach (var target in attacking.targetsEid)
+                var push = world.AddComponent<Push>(target);
+                push.distance = skill.pushDistance;
+                push.speed = skill.pushSpeed;
+                push.fromActiveSkill = skill.fromActiveSkill;
+                var struck = attacking.targetsPosition.TryGetValue(target, out var p) ? p : targetPoint;
+                var m = impact == null ? 0 : Math.Max(Math.Abs(struck.x - impact.x), Math.Abs(struck.y - impact.y));
+                if (skill.simplePush || impact == null || m < SkillMath.Epsilon)
                 {
-                    if (target == tower || !world.IsEntityExists(target) || world.HasComponent<Push>(target)
-                        || world.GetComponent<Position>(target)?.value is not { } targetPoint)
-                    {
-                        continue;
-                    }
-
-                    if (isModule && targetPoint.x <= ax)
-                    {
-                        continue;
-                    }
-
-                    var push = world.AddComponent<Push>(target);
-                    push.distance = skill.pushDistance;
-                    push.speed = skill.pushSpeed;
-                    push.fromActiveSkill = skill.fromActiveSkill;
-                    var struck = attacking.targetsPosition.TryGetValue(target, out var p) ? p : targetPoint;
-                    var m = impact == null ? 0 : Math.Max(Math.Abs(struck.x - impact.x), Math.Abs(struck.y - impact.y));
-                    if (skill.simplePush || impact == null || m < SkillMath.Epsilon)
-                    {
-                        push.xDirection = Math.Sign(targetPoint.x - ax);
-                        push.yDirection = 0;
-                    }
-                    else
-                    {
-                        push.xDirection = (struck.x - impact.x) / m;
-                        push.yDirection = (struck.y - impact.y) / m;
-                    }
+                    push.xDirection = Math.Sign(targetPoint.x - ax);
+                    push.yDirection = 0;
+                }
+                else
+                {
+                    push.xDirection = (struck.x - impact.x) / m;
+                    push.yDirection = (struck.y - impact.y) / m;
                 }
             }
         }

@@ -1,11 +1,9 @@
 using Halvorn.Keldmark.Battle.Units;
 
 // The ReadyForEffect passive skill: its parameter component with its description, its blueprint and the system that acts on it.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed partial class ReadyForEffect
 {
-    public TypesOfUnits.Type targetsForEffect;
-}
-
+public TypesOfUnits.Type targetsForEffect;
 }

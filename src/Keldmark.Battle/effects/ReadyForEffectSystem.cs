@@ -4,32 +4,31 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>Each hit marks the struck units of the chosen kinds for the view.</summary>
+public sealed class ReadyForEffectSystem : IEcsRunSystem
 {
-    /// <summary>Each hit marks the struck units of the chosen kinds for the view.</summary>
-    public sealed class ReadyForEffectSystem : IEcsRunSystem
+    private readonly BattleWorld world;
+    private readonly EcsFilter<Hit, Attacking, AttackParameters, ReadyForEffect> hits;
+
+    public ReadyForEffectSystem(BattleWorld world)
     {
-        private readonly BattleWorld world;
-        private readonly EcsFilter<Hit, Attacking, AttackParameters, ReadyForEffect> hits;
+        this.world = world;
+        hits = world.GetFilter<EcsFilter<Hit, Attacking, AttackParameters, ReadyForEffect>>();
+    }
 
-        public ReadyForEffectSystem(BattleWorld world)
+    public void Run()
+    {
+        for (var i = 0; i < hits.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            hits = world.GetFilter<EcsFilter<Hit, Attacking, AttackParameters, ReadyForEffect>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < hits.GetEntitiesCount(); i++)
+            var kinds = hits.Get4(i).targetsForEffect;
+            var targets = hits.Get2(i).targetsEid;
+            for (var t = 0; t < targets.Count; t++)
             {
-                var kinds = hits.Get4(i).targetsForEffect;
-                var targets = hits.Get2(i).targetsEid;
-                for (var t = 0; t < targets.Count; t++)
+                if (world.GetComponent<TypeOfUnit>(targets[t]) is { } type && (type.type & kinds) != 0)
                 {
-                    if (world.GetComponent<TypeOfUnit>(targets[t]) is { } type && (type.type & kinds) != 0)
-                    {
-                        world.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, targets[t]));
-                    }
+                    world.Feed.Publish(new BattleEvent(BattleEventKind.MarkedForEffect, targets[t]));
                 }
             }
         }

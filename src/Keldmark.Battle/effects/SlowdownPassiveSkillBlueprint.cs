@@ -3,16 +3,15 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(SlowdownPassiveSkill))]
+[ComponentDescription("Slowdown Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class SlowdownPassiveSkillBlueprint : SkillBlueprint<SlowdownPassiveSkill, SlowdownPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(SlowdownPassiveSkill))]
-    [ComponentDescription("Slowdown Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class SlowdownPassiveSkillBlueprint : SkillBlueprint<SlowdownPassiveSkill, SlowdownPassiveSkillBlueprint>
-    {
-        public float speedFactor;
+    public float speedFactor;
 
-        public float time;
+    public float time;
 
-        public TypesOfStun.Type type;
-    }
+    public TypesOfStun.Type type;
 }

@@ -3,15 +3,14 @@ using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
 // The SpawnUnitsInMe passive skill: its component and its blueprint.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed class SpawnUnitsInMe : IEcsAutoReset
 {
-    public int unitId;
-    public float powerAttackFactor;
-    public List<Float2>? positions;
-    public List<RoadUnit>? units;
+public int unitId;
+public float powerAttackFactor;
+public List<Float2>? positions;
+public List<RoadUnit>? units;
 
-    public void Reset() => positions = null;
-}
+public void Reset() => positions = null;
 }

@@ -3,17 +3,16 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The StunningPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed class StunningPassiveSkill : ComponentDescription<StunningPassiveSkill>
 {
-    public float time;
+public float time;
 
-    public float probability;
-    public TypesOfStun.Type type;
+public float probability;
+public TypesOfStun.Type type;
 
-    protected override bool Differs(StunningPassiveSkill p, int step) => p.time != time || p.probability != probability;
+protected override bool Differs(StunningPassiveSkill p, int step) => p.time != time || p.probability != probability;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Percent(probability), Seconds(WholeHalf(time)));
-}
+protected override string Describe(DescriptionText d) => d.Fill(Percent(probability), Seconds(WholeHalf(time)));
 }

@@ -2,15 +2,14 @@ using Halvorn.Keldmark.Battle.Descriptions;
 
 // The death and rebirth passives (DeathExplosionPassiveSkill, SummonUnitsAfterDead, ExplodeOnRebornPassiveSkill):
 // their parameter components with their descriptions, their blueprints and their systems.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed class SummonUnitsAfterDead : ComponentDescription<SummonUnitsAfterDead>
 {
-    public int globalId;
-    public int amount;
+public int globalId;
+public int amount;
 
-    protected override bool Differs(SummonUnitsAfterDead p, int step) => p.amount != amount;
+protected override bool Differs(SummonUnitsAfterDead p, int step) => p.amount != amount;
 
-    protected override string Describe(DescriptionText d) => d.Fill(amount);
-}
+protected override string Describe(DescriptionText d) => d.Fill(amount);
 }

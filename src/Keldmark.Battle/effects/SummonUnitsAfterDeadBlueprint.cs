@@ -2,14 +2,13 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects
-{
-    [BlueprintComponent(typeof(SummonUnitsAfterDead))]
-    [ComponentDescription("Summon Units After Dead", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class SummonUnitsAfterDeadBlueprint : SkillBlueprint<SummonUnitsAfterDead, SummonUnitsAfterDeadBlueprint>
-    {
-        public int globalId;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-        public int amount;
-    }
+[BlueprintComponent(typeof(SummonUnitsAfterDead))]
+[ComponentDescription("Summon Units After Dead", "", ComponentCategoryType.PassiveSkills)]
+public sealed class SummonUnitsAfterDeadBlueprint : SkillBlueprint<SummonUnitsAfterDead, SummonUnitsAfterDeadBlueprint>
+{
+    public int globalId;
+
+    public int amount;
 }

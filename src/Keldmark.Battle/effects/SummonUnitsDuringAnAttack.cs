@@ -4,20 +4,19 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The SummonUnitsDuringAnAttack passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed class SummonUnitsDuringAnAttack : ComponentDescription<SummonUnitsDuringAnAttack>, IEcsAutoReset
 {
-    public TimerComponent? cTimerComponent;
-    public int globalId;
-    public int amount;
-    public float time;
-    public float radius;
+public TimerComponent? cTimerComponent;
+public int globalId;
+public int amount;
+public float time;
+public float radius;
 
-    protected override bool Differs(SummonUnitsDuringAnAttack p, int step) => p.time != time;
+protected override bool Differs(SummonUnitsDuringAnAttack p, int step) => p.time != time;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Seconds(Whole(time)));
+protected override string Describe(DescriptionText d) => d.Fill(Seconds(Whole(time)));
 
-    public void Reset() => cTimerComponent = null;
-}
+public void Reset() => cTimerComponent = null;
 }

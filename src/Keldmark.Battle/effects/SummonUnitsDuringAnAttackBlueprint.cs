@@ -2,18 +2,17 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(SummonUnitsDuringAnAttack))]
+[ComponentDescription("Summon Units During An Attack", "", ComponentCategoryType.PassiveSkills)]
+public sealed class SummonUnitsDuringAnAttackBlueprint : SkillBlueprint<SummonUnitsDuringAnAttack, SummonUnitsDuringAnAttackBlueprint>
 {
-    [BlueprintComponent(typeof(SummonUnitsDuringAnAttack))]
-    [ComponentDescription("Summon Units During An Attack", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class SummonUnitsDuringAnAttackBlueprint : SkillBlueprint<SummonUnitsDuringAnAttack, SummonUnitsDuringAnAttackBlueprint>
-    {
-        public int globalId;
+    public int globalId;
 
-        public int amount;
+    public int amount;
 
-        public float time;
+    public float time;
 
-        public float radius;
-    }
+    public float radius;
 }

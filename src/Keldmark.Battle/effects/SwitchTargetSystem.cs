@@ -2,40 +2,39 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>A unit that has shot at a target drops it and remembers it, so that the target selection passes it over.</summary>
+public sealed class SwitchTargetSystem : IEcsRunSystem
 {
-    /// <summary>A unit that has shot at a target drops it and remembers it, so that the target selection passes it over.</summary>
-    public sealed class SwitchTargetSystem : IEcsRunSystem
+    private readonly BattleWorld world;
+    private readonly EcsFilter<Target, SwitchTarget> targetSwitches;
+
+    public SwitchTargetSystem(BattleWorld world)
     {
-        private readonly BattleWorld world;
-        private readonly EcsFilter<Target, SwitchTarget> targetSwitches;
+        this.world = world;
+        targetSwitches = world.GetFilter<EcsFilter<Target, SwitchTarget>>();
+    }
 
-        public SwitchTargetSystem(BattleWorld world)
+    public void Run()
+    {
+        for (var i = 0; i < targetSwitches.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            targetSwitches = world.GetFilter<EcsFilter<Target, SwitchTarget>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < targetSwitches.GetEntitiesCount(); i++)
+            var eId = targetSwitches.GetEntity(i);
+            var shotAt = targetSwitches.Get2(i).currentTargetEid;
+            if (shotAt >= 0 && world.GetComponent<PreviousTargets>(eId) is { } memory)
             {
-                var eId = targetSwitches.GetEntity(i);
-                var shotAt = targetSwitches.Get2(i).currentTargetEid;
-                if (shotAt >= 0 && world.GetComponent<PreviousTargets>(eId) is { } memory)
-                {
-                    memory.AddTarget(shotAt);
-                    ResetTarget(targetSwitches.Get1(i));
-                }
-
-                world.RemoveComponent<SwitchTarget>(eId);
+                memory.AddTarget(shotAt);
+                ResetTarget(targetSwitches.Get1(i));
             }
-        }
 
-        public static void ResetTarget(Target target)
-        {
-            target.cPosition = null;
-            target.eId = -1;
+            world.RemoveComponent<SwitchTarget>(eId);
         }
+    }
+
+    public static void ResetTarget(Target target)
+    {
+        target.cPosition = null;
+        target.eId = -1;
     }
 }

@@ -1,10 +1,8 @@
 
 // The TargetSwitchingDuringSelfBoost passive skill: its parameter component with its description, its blueprint and the system that acts on it.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed partial class TargetSwitchingDuringSelfBoost
 {
-    public int targetCountToConsider;
-}
-
+public int targetCountToConsider;
 }

@@ -2,12 +2,11 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(TargetSwitchingDuringSelfBoost))]
+[ComponentDescription("Target Switching During Self Boost", "", ComponentCategoryType.PassiveSkills)]
+public sealed class TargetSwitchingDuringSelfBoostBlueprint : SkillBlueprint<TargetSwitchingDuringSelfBoost, TargetSwitchingDuringSelfBoostBlueprint>
 {
-    [BlueprintComponent(typeof(TargetSwitchingDuringSelfBoost))]
-    [ComponentDescription("Target Switching During Self Boost", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class TargetSwitchingDuringSelfBoostBlueprint : SkillBlueprint<TargetSwitchingDuringSelfBoost, TargetSwitchingDuringSelfBoostBlueprint>
-    {
-        public int targetCountToConsider;
-    }
+    public int targetCountToConsider;
 }

@@ -1,9 +1,8 @@
 
 // The TargetSwitchingPassiveSkill passive skill: its parameter component with its description, its blueprint and the systems that act on it.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed partial class TargetSwitchingPassiveSkill
 {
-    public int targetCountToConsider;
-}
+public int targetCountToConsider;
 }

@@ -2,12 +2,11 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(TargetSwitchingPassiveSkill))]
+[ComponentDescription("Constant Target Switching", "", ComponentCategoryType.PassiveSkills)]
+public sealed class TargetSwitchingPassiveSkillBlueprint : SkillBlueprint<TargetSwitchingPassiveSkill, TargetSwitchingPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(TargetSwitchingPassiveSkill))]
-    [ComponentDescription("Constant Target Switching", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class TargetSwitchingPassiveSkillBlueprint : SkillBlueprint<TargetSwitchingPassiveSkill, TargetSwitchingPassiveSkillBlueprint>
-    {
-        public int targetCountToConsider;
-    }
+    public int targetCountToConsider;
 }

@@ -1,12 +1,11 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 
 // The TeleportPassiveSkill, TeleportUnitPassiveSkill passive skills: their parameter components with their descriptions, their blueprints and the systems that act on them.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed class TeleportPassiveSkill : ComponentDescription<TeleportPassiveSkill>
 {
-    protected override bool Differs(TeleportPassiveSkill p, int step) => false;
+protected override bool Differs(TeleportPassiveSkill p, int step) => false;
 
-    protected override string Describe(DescriptionText d) => d.Format;
-}
+protected override string Describe(DescriptionText d) => d.Format;
 }

@@ -2,11 +2,10 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(TeleportPassiveSkill))]
+[ComponentDescription("Teleport", "", ComponentCategoryType.PassiveSkills)]
+public sealed class TeleportPassiveSkillBlueprint : SkillBlueprint<TeleportPassiveSkill, TeleportPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(TeleportPassiveSkill))]
-    [ComponentDescription("Teleport", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class TeleportPassiveSkillBlueprint : SkillBlueprint<TeleportPassiveSkill, TeleportPassiveSkillBlueprint>
-    {
-    }
 }

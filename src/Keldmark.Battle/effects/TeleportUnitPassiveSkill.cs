@@ -3,21 +3,20 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 
 // The TeleportPassiveSkill, TeleportUnitPassiveSkill passive skills: their parameter components with their descriptions, their blueprints and the systems that act on them.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed class TeleportUnitPassiveSkill : ComponentDescription<TeleportUnitPassiveSkill>, IEcsAutoReset
 {
-    public float recharge;
-    public TimerComponent? cTimer;
+public float recharge;
+public TimerComponent? cTimer;
 
-    protected override bool Differs(TeleportUnitPassiveSkill p, int step) => false;
+protected override bool Differs(TeleportUnitPassiveSkill p, int step) => false;
 
-    protected override string Describe(DescriptionText d) => d.Format;
+protected override string Describe(DescriptionText d) => d.Format;
 
-    public void Reset()
-    {
-        cTimer = null;
-        recharge = 0;
-    }
+public void Reset()
+{
+    cTimer = null;
+    recharge = 0;
 }
 }

@@ -2,12 +2,11 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(TeleportUnitPassiveSkill))]
+[ComponentDescription("Teleport Unit Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class TeleportUnitPassiveSkillBlueprint : SkillBlueprint<TeleportUnitPassiveSkill, TeleportUnitPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(TeleportUnitPassiveSkill))]
-    [ComponentDescription("Teleport Unit Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class TeleportUnitPassiveSkillBlueprint : SkillBlueprint<TeleportUnitPassiveSkill, TeleportUnitPassiveSkillBlueprint>
-    {
-        public float recharge;
-    }
+    public float recharge;
 }

@@ -3,17 +3,16 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 
 // The TowerRepairPassiveSkill passive skill: its parameter component with its description, its blueprint and the systems that act on it.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed class TowerRepairPassiveSkill : ComponentDescription<TowerRepairPassiveSkill>, IEcsAutoReset
 {
-    public float hp;
-    public TimerComponent? cTimer;
+public float hp;
+public TimerComponent? cTimer;
 
-    protected override bool Differs(TowerRepairPassiveSkill p, int step) => p.hp != hp;
+protected override bool Differs(TowerRepairPassiveSkill p, int step) => p.hp != hp;
 
-    protected override string Describe(DescriptionText d) => d.Fill(hp);
+protected override string Describe(DescriptionText d) => d.Fill(hp);
 
-    public void Reset() => cTimer = null;
-}
+public void Reset() => cTimer = null;
 }

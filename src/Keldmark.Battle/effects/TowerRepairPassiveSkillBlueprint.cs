@@ -2,12 +2,11 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(TowerRepairPassiveSkill))]
+[ComponentDescription("Tower Repair Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class TowerRepairPassiveSkillBlueprint : SkillBlueprint<TowerRepairPassiveSkill, TowerRepairPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(TowerRepairPassiveSkill))]
-    [ComponentDescription("Tower Repair Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class TowerRepairPassiveSkillBlueprint : SkillBlueprint<TowerRepairPassiveSkill, TowerRepairPassiveSkillBlueprint>
-    {
-        public float hp;
-    }
+    public float hp;
 }

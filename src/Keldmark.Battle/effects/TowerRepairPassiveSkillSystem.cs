@@ -3,47 +3,46 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>
+/// The unit repairs its side's tower by the skill's health every standard period, the first a period after the unit
+/// is first seen; its timer is one of the unit's related entities and ends with it.
+/// </summary>
+public sealed class TowerRepairPassiveSkillSystem : IEcsRunSystem
 {
-    /// <summary>
-    /// The unit repairs its side's tower by the skill's health every standard period, the first a period after the unit
-    /// is first seen; its timer is one of the unit's related entities and ends with it.
-    /// </summary>
-    public sealed class TowerRepairPassiveSkillSystem : IEcsRunSystem
+    private readonly BattleWorld world;
+    private readonly float period;
+    private readonly EcsFilter<Armies, TowerRepairPassiveSkill> units;
+
+    public TowerRepairPassiveSkillSystem(BattleWorld world, IBattleConfiguration configuration)
     {
-        private readonly BattleWorld world;
-        private readonly float period;
-        private readonly EcsFilter<Armies, TowerRepairPassiveSkill> units;
+        this.world = world;
+        period = configuration.data.standardRechargeTime;
+        units = world.GetFilter<EcsFilter<Armies, TowerRepairPassiveSkill>>();
+    }
 
-        public TowerRepairPassiveSkillSystem(BattleWorld world, IBattleConfiguration configuration)
+    public void Run()
+    {
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            period = configuration.data.standardRechargeTime;
-            units = world.GetFilter<EcsFilter<Armies, TowerRepairPassiveSkill>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < units.GetEntitiesCount(); i++)
+            var eId = units.GetEntity(i);
+            var skill = units.Get2(i);
+            if (skill.cTimer == null)
             {
-                var eId = units.GetEntity(i);
-                var skill = units.Get2(i);
-                if (skill.cTimer == null)
-                {
-                    skill.cTimer = world.CreateBattleTimer(period, -1);
-                    world.EnsureComponent<RelatedEntities>(eId).eIds.Add(skill.cTimer.eId);
-                }
+                skill.cTimer = world.CreateBattleTimer(period, -1);
+                world.EnsureComponent<RelatedEntities>(eId).eIds.Add(skill.cTimer.eId);
+            }
 
-                if (skill.cTimer.timeLeft > 0)
-                {
-                    continue;
-                }
+            if (skill.cTimer.timeLeft > 0)
+            {
+                continue;
+            }
 
-                skill.cTimer.timeLeft = period;
-                if (units.Get1(i).myArmy?.Tower is { } tower && world.IsEntityExists(tower.eId))
-                {
-                    world.EnsureComponent<ChangeHealth>(tower.eId).add += skill.hp;
-                }
+            skill.cTimer.timeLeft = period;
+            if (units.Get1(i).myArmy?.Tower is { } tower && world.IsEntityExists(tower.eId))
+            {
+                world.EnsureComponent<ChangeHealth>(tower.eId).add += skill.hp;
             }
         }
     }

@@ -2,16 +2,15 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Descriptions;
 
 // The TransformationPassiveSkill passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed class TransformationPassiveSkill : ComponentDescription<TransformationPassiveSkill>, IEcsAutoReset
 {
-    public int globalId;
+public int globalId;
 
-    protected override bool Differs(TransformationPassiveSkill p, int step) => p.globalId != globalId;
+protected override bool Differs(TransformationPassiveSkill p, int step) => p.globalId != globalId;
 
-    protected override string Describe(DescriptionText d) => d.Format;
+protected override string Describe(DescriptionText d) => d.Format;
 
-    public void Reset() => globalId = -1;
-}
+public void Reset() => globalId = -1;
 }

@@ -2,12 +2,11 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(TransformationPassiveSkill))]
+[ComponentDescription("Transformation Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+public sealed class TransformationPassiveSkillBlueprint : SkillBlueprint<TransformationPassiveSkill, TransformationPassiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(TransformationPassiveSkill))]
-    [ComponentDescription("Transformation Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class TransformationPassiveSkillBlueprint : SkillBlueprint<TransformationPassiveSkill, TransformationPassiveSkillBlueprint>
-    {
-        public int globalId;
-    }
+    public int globalId;
 }

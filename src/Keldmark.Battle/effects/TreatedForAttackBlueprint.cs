@@ -2,14 +2,13 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
-{
-    [BlueprintComponent(typeof(TreatedForAttack))]
-    [ComponentDescription("Treated For Attack (Vampirism)", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class TreatedForAttackBlueprint : SkillBlueprint<TreatedForAttack, TreatedForAttackBlueprint>
-    {
-        public float factor;
+namespace Halvorn.Keldmark.Battle.Effects;
 
-        public TypesOfUnits.Type units;
-    }
+[BlueprintComponent(typeof(TreatedForAttack))]
+[ComponentDescription("Treated For Attack (Vampirism)", "", ComponentCategoryType.PassiveSkills)]
+public sealed class TreatedForAttackBlueprint : SkillBlueprint<TreatedForAttack, TreatedForAttackBlueprint>
+{
+    public float factor;
+
+    public TypesOfUnits.Type units;
 }

@@ -4,44 +4,43 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>Each hit on a unit of the chosen kinds heals the attacker (or the entity named) by a share of the hit's power.</summary>
+public sealed class TreatedForAttackSystem : IEcsRunSystem
 {
-    /// <summary>Each hit on a unit of the chosen kinds heals the attacker (or the entity named) by a share of the hit's power.</summary>
-    public sealed class TreatedForAttackSystem : IEcsRunSystem
+    private readonly BattleWorld world;
+    private readonly EcsFilter<Hit, Attacking, AttackParameters, TreatedForAttack> hits;
+
+    public TreatedForAttackSystem(BattleWorld world)
     {
-        private readonly BattleWorld world;
-        private readonly EcsFilter<Hit, Attacking, AttackParameters, TreatedForAttack> hits;
+        this.world = world;
+        hits = world.GetFilter<EcsFilter<Hit, Attacking, AttackParameters, TreatedForAttack>>();
+    }
 
-        public TreatedForAttackSystem(BattleWorld world)
+    public void Run()
+    {
+        for (var i = 0; i < hits.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            hits = world.GetFilter<EcsFilter<Hit, Attacking, AttackParameters, TreatedForAttack>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < hits.GetEntitiesCount(); i++)
+            var skill = hits.Get4(i);
+            var healed = skill.targetEid ?? hits.GetEntity(i);
+            if (!world.IsEntityExists(healed))
             {
-                var skill = hits.Get4(i);
-                var healed = skill.targetEid ?? hits.GetEntity(i);
-                if (!world.IsEntityExists(healed))
+                continue;
+            }
+
+            var heal = (hits.Get1(i).power ?? hits.Get3(i).currentPower) * skill.factor;
+            var targets = hits.Get2(i).targetsEid;
+            for (var t = 0; t < targets.Count; t++)
+            {
+                var target = targets[t];
+                if (world.GetComponent<TypeOfUnit>(target) is not { } type || (type.type & skill.units) == 0)
                 {
                     continue;
                 }
 
-                var heal = (hits.Get1(i).power ?? hits.Get3(i).currentPower) * skill.factor;
-                var targets = hits.Get2(i).targetsEid;
-                for (var t = 0; t < targets.Count; t++)
-                {
-                    var target = targets[t];
-                    if (world.GetComponent<TypeOfUnit>(target) is not { } type || (type.type & skill.units) == 0)
-                    {
-                        continue;
-                    }
-
-                    world.EnsureComponent<ChangeHealth>(healed).add += heal;
-                    world.Feed.Publish(new BattleEvent(BattleEventKind.Drained, healed, Detail: target));
-                }
+                world.EnsureComponent<ChangeHealth>(healed).add += heal;
+                world.Feed.Publish(new BattleEvent(BattleEventKind.Drained, healed, Detail: target));
             }
         }
     }

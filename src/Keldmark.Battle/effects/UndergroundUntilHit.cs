@@ -1,16 +1,15 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 
 // The InvisibleUntilItTakesDamage, UndergroundUntilHit passive skills: their parameter components with their descriptions, their blueprints and the systems that act on them.
-namespace Halvorn.Keldmark.Battle.Effects
-{
+namespace Halvorn.Keldmark.Battle.Effects;
+
 public sealed class UndergroundUntilHit : ComponentDescription<UndergroundUntilHit>
 {
-    public float armorFactor;
-    public bool antiSlowdown;
-    public bool antiPush;
+public float armorFactor;
+public bool antiSlowdown;
+public bool antiPush;
 
-    protected override bool Differs(UndergroundUntilHit p, int step) => p.armorFactor != armorFactor;
+protected override bool Differs(UndergroundUntilHit p, int step) => p.armorFactor != armorFactor;
 
-    protected override string Describe(DescriptionText d) => d.Fill(armorFactor);
-}
+protected override string Describe(DescriptionText d) => d.Fill(armorFactor);
 }

@@ -2,18 +2,17 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Skills;
 
-namespace Halvorn.Keldmark.Battle.Effects
+namespace Halvorn.Keldmark.Battle.Effects;
+
+[BlueprintComponent(typeof(UndergroundUntilHit))]
+[ComponentDescription("UndergroundUntilHit", "", ComponentCategoryType.PassiveSkills)]
+public sealed class UndergroundUntilHitBlueprint : SkillBlueprint<UndergroundUntilHit, UndergroundUntilHitBlueprint>
 {
-    [BlueprintComponent(typeof(UndergroundUntilHit))]
-    [ComponentDescription("UndergroundUntilHit", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class UndergroundUntilHitBlueprint : SkillBlueprint<UndergroundUntilHit, UndergroundUntilHitBlueprint>
-    {
-        public float armorFactor;
+    public float armorFactor;
 
-        [MapsTo("antiPush")]
-        public bool anitiPush;
+    [MapsTo("antiPush")]
+    public bool anitiPush;
 
-        [MapsTo("antiSlowdown")]
-        public bool anitiSlowdown;
-    }
+    [MapsTo("antiSlowdown")]
+    public bool anitiSlowdown;
 }

@@ -5,37 +5,36 @@ using Halvorn.Keldmark.Battle.Units.Components;
 
 // A unit's active skill as a whole (its cost, recharge, random choice and the state of its cast): its component and its
 // blueprint. Each skill's own parameter component, blueprint and system sit in its skill's file.
-namespace Halvorn.Keldmark.Battle.Skills
-{
+namespace Halvorn.Keldmark.Battle.Skills;
+
 /// <summary>The active skill of a unit: cost, recharge, the choice of a random skill and the state of the cast.</summary>
 public sealed class ActiveSkill : IEcsAutoReset
 {
-    /// <summary>A candidate kind of a random skill with its weight.</summary>
-    public sealed class RandomActiveSkill
-    {
-        public ActiveSkillsList.Skills type;
-        public float probability;
-    }
+/// <summary>A candidate kind of a random skill with its weight.</summary>
+public sealed class RandomActiveSkill
+{
+    public ActiveSkillsList.Skills type;
+    public float probability;
+}
 
-    public float amountOfMana;
-    public float rechargeTime;
-    public bool random;
-    public bool several;
+public float amountOfMana;
+public float rechargeTime;
+public bool random;
+public bool several;
 
-    /// <summary>The blueprint's own list, shared and read-only.</summary>
-    public List<RandomActiveSkill>? list;
-    public ActiveSkillsList.Skills currentSkillType;
-    public TimerComponent? cTimer;
-    public TypesOfUnits.Type typeOfTargets;
-    public bool use;
+/// <summary>The blueprint's own list, shared and read-only.</summary>
+public List<RandomActiveSkill>? list;
+public ActiveSkillsList.Skills currentSkillType;
+public TimerComponent? cTimer;
+public TypesOfUnits.Type typeOfTargets;
+public bool use;
 
-    /// <summary>Clears the timer, the candidate list, the chosen kind and the use flag; the other fields stay.</summary>
-    public void Reset()
-    {
-        cTimer = null;
-        list = null;
-        currentSkillType = ActiveSkillsList.Skills.None;
-        use = false;
-    }
+/// <summary>Clears the timer, the candidate list, the chosen kind and the use flag; the other fields stay.</summary>
+public void Reset()
+{
+    cTimer = null;
+    list = null;
+    currentSkillType = ActiveSkillsList.Skills.None;
+    use = false;
 }
 }

@@ -1,20 +1,19 @@
 
-namespace Halvorn.Keldmark.Battle.Skills
+namespace Halvorn.Keldmark.Battle.Skills;
+
+/// <summary>A two-float vector as blueprint data holds it.</summary>
+public sealed class BlueprintVector2
 {
-    /// <summary>A two-float vector as blueprint data holds it.</summary>
-    public sealed class BlueprintVector2
+    public float x;
+    public float y;
+
+    public BlueprintVector2()
     {
-        public float x;
-        public float y;
+    }
 
-        public BlueprintVector2()
-        {
-        }
-
-        public BlueprintVector2(float x, float y)
-        {
-            this.x = x;
-            this.y = y;
-        }
+    public BlueprintVector2(float x, float y)
+    {
+        this.x = x;
+        this.y = y;
     }
 }

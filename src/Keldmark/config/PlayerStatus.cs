@@ -1,15 +1,14 @@
 
-namespace Halvorn.Keldmark.Config
+namespace Halvorn.Keldmark.Config;
+
+public enum PlayerStatus
 {
-    public enum PlayerStatus
-    {
-        None = 0,
-        Wood = 1,
-        Bronze = 2,
-        Iron = 3,
-        Silver = 4,
-        Gold = 5,
-        Platinum = 6,
-        Diamond = 7,
-    }
+    None = 0,
+    Wood = 1,
+    Bronze = 2,
+    Iron = 3,
+    Silver = 4,
+    Gold = 5,
+    Platinum = 6,
+    Diamond = 7,
 }

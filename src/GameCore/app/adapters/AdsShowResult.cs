@@ -1,5 +1,4 @@
 
-namespace Halvorn.GameCore.App.Adapters
-{
-    public sealed record AdsShowResult(string? Name, string? Source);
-}
+namespace Halvorn.GameCore.App.Adapters;
+
+public sealed record AdsShowResult(string? Name, string? Source);

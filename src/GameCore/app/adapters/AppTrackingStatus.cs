@@ -1,11 +1,10 @@
 
-namespace Halvorn.GameCore.App.Adapters
+namespace Halvorn.GameCore.App.Adapters;
+
+public enum AppTrackingStatus
 {
-    public enum AppTrackingStatus
-    {
-        Undefined = 0,
-        Restricted = 1,
-        Denied = 2,
-        Authorized = 3,
-    }
+    Undefined = 0,
+    Restricted = 1,
+    Denied = 2,
+    Authorized = 3,
 }

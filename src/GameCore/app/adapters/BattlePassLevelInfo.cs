@@ -1,5 +1,4 @@
 
-namespace Halvorn.GameCore.App.Adapters
-{
-    public sealed record BattlePassLevelInfo(bool IsPaid, int Level);
-}
+namespace Halvorn.GameCore.App.Adapters;
+
+public sealed record BattlePassLevelInfo(bool IsPaid, int Level);

@@ -1,10 +1,9 @@
 
-namespace Halvorn.GameCore.App.Adapters
+namespace Halvorn.GameCore.App.Adapters;
+
+public enum BattlePassRewardType
 {
-    public enum BattlePassRewardType
-    {
-        NoneOrTaken = 0,
-        Base = 1,
-        Alternative = 2,
-    }
+    NoneOrTaken = 0,
+    Base = 1,
+    Alternative = 2,
 }

@@ -1,24 +1,23 @@
 
-namespace Halvorn.GameCore.App.Adapters
+namespace Halvorn.GameCore.App.Adapters;
+
+public sealed class CommerceOrder(CommerceProduct product)
 {
-    public sealed class CommerceOrder(CommerceProduct product)
+    public CommerceProduct Product { get; } = product;
+
+    public CommerceReferrer? Referrer { get; private set; }
+
+    public IPurchasePayload? Payload { get; private set; }
+
+    public CommerceOrder WithReferrer(CommerceReferrer? referrer)
     {
-        public CommerceProduct Product { get; } = product;
+        Referrer = referrer;
+        return this;
+    }
 
-        public CommerceReferrer? Referrer { get; private set; }
-
-        public IPurchasePayload? Payload { get; private set; }
-
-        public CommerceOrder WithReferrer(CommerceReferrer? referrer)
-        {
-            Referrer = referrer;
-            return this;
-        }
-
-        public CommerceOrder WithPayload(IPurchasePayload? payload)
-        {
-            Payload = payload;
-            return this;
-        }
+    public CommerceOrder WithPayload(IPurchasePayload? payload)
+    {
+        Payload = payload;
+        return this;
     }
 }

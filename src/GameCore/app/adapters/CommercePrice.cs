@@ -1,12 +1,11 @@
 
-namespace Halvorn.GameCore.App.Adapters
+namespace Halvorn.GameCore.App.Adapters;
+
+public sealed class CommercePrice(decimal price, string unit)
 {
-    public sealed class CommercePrice(decimal price, string unit)
-    {
-        public const string DollarUnit = "USD";
+    public const string DollarUnit = "USD";
 
-        public decimal Price { get; } = price;
+    public decimal Price { get; } = price;
 
-        public string Unit { get; } = unit;
-    }
+    public string Unit { get; } = unit;
 }

@@ -1,30 +1,29 @@
 
-namespace Halvorn.GameCore.App.Adapters
+namespace Halvorn.GameCore.App.Adapters;
+
+public sealed class CommerceReferrer
 {
-    public sealed class CommerceReferrer
+    public string? Identifier { get; private set; }
+
+    public string? Type { get; private set; }
+
+    public CommerceScreenView? ScreenView { get; private set; }
+
+    public CommerceReferrer WithIdentifier(string? identifier)
     {
-        public string? Identifier { get; private set; }
+        Identifier = identifier;
+        return this;
+    }
 
-        public string? Type { get; private set; }
+    public CommerceReferrer WithType(string? type)
+    {
+        Type = type;
+        return this;
+    }
 
-        public CommerceScreenView? ScreenView { get; private set; }
-
-        public CommerceReferrer WithIdentifier(string? identifier)
-        {
-            Identifier = identifier;
-            return this;
-        }
-
-        public CommerceReferrer WithType(string? type)
-        {
-            Type = type;
-            return this;
-        }
-
-        public CommerceReferrer WithScreenView(CommerceScreenView? screenView)
-        {
-            ScreenView = screenView;
-            return this;
-        }
+    public CommerceReferrer WithScreenView(CommerceScreenView? screenView)
+    {
+        ScreenView = screenView;
+        return this;
     }
 }

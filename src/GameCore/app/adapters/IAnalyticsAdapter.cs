@@ -1,18 +1,17 @@
 
-namespace Halvorn.GameCore.App.Adapters
+namespace Halvorn.GameCore.App.Adapters;
+
+public interface IAnalyticsAdapter
 {
-    public interface IAnalyticsAdapter
-    {
-        void PostEvent(string eventName, IDictionary<string, object?>? data, AdditionalProps props);
+    void PostEvent(string eventName, IDictionary<string, object?>? data, AdditionalProps props);
 
-        void AddUserProfileCounter(string attributeKey, double delta);
+    void AddUserProfileCounter(string attributeKey, double delta);
 
-        void AddStringToUserProfile(string key, string? value);
+    void AddStringToUserProfile(string key, string? value);
 
-        void AddBoolToUserProfile(string key, bool value);
+    void AddBoolToUserProfile(string key, bool value);
 
-        void AddNumberToUserProfile(string key, double number);
+    void AddNumberToUserProfile(string key, double number);
 
-        void ReportAdRevenue(AdRevenuePayload payload);
-    }
+    void ReportAdRevenue(AdRevenuePayload payload);
 }

@@ -1,10 +1,9 @@
 
-namespace Halvorn.GameCore.App.Adapters
-{
-    public interface IAppTrackingStatusProvider
-    {
-        bool AuthorizationRequestedEarlier { get; }
+namespace Halvorn.GameCore.App.Adapters;
 
-        Task<AppTrackingStatus> GetStatusAsync();
-    }
+public interface IAppTrackingStatusProvider
+{
+    bool AuthorizationRequestedEarlier { get; }
+
+    Task<AppTrackingStatus> GetStatusAsync();
 }

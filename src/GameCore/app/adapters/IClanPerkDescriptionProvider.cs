@@ -1,8 +1,7 @@
 
-namespace Halvorn.GameCore.App.Adapters
+namespace Halvorn.GameCore.App.Adapters;
+
+public interface IClanPerkDescriptionProvider
 {
-    public interface IClanPerkDescriptionProvider
-    {
-        string? Description { get; }
-    }
+    string? Description { get; }
 }

@@ -1,12 +1,11 @@
 
-namespace Halvorn.GameCore.App.Adapters
+namespace Halvorn.GameCore.App.Adapters;
+
+public interface IClanPerkLevelDataProvider
 {
-    public interface IClanPerkLevelDataProvider
-    {
-        double GetLevelUpPrice(int targetLevel);
+    double GetLevelUpPrice(int targetLevel);
 
-        string? GetLevelBonus(int level);
+    string? GetLevelBonus(int level);
 
-        long GetTotalPointsToLevel(int targetLevel);
-    }
+    long GetTotalPointsToLevel(int targetLevel);
 }

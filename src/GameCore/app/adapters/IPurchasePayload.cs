@@ -1,8 +1,7 @@
 
-namespace Halvorn.GameCore.App.Adapters
+namespace Halvorn.GameCore.App.Adapters;
+
+/// <summary>Game data attached to commerce records.</summary>
+public interface IPurchasePayload
 {
-    /// <summary>Game data attached to commerce records.</summary>
-    public interface IPurchasePayload
-    {
-    }
 }

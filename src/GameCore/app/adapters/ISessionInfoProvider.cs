@@ -1,8 +1,7 @@
 
-namespace Halvorn.GameCore.App.Adapters
+namespace Halvorn.GameCore.App.Adapters;
+
+public interface ISessionInfoProvider
 {
-    public interface ISessionInfoProvider
-    {
-        string SessionId { get; }
-    }
+    string SessionId { get; }
 }

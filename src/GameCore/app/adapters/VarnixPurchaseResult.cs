@@ -1,5 +1,4 @@
 
-namespace Halvorn.GameCore.App.Adapters
-{
-    public sealed record VarnixPurchaseResult(string? Source, bool IsSandbox);
-}
+namespace Halvorn.GameCore.App.Adapters;
+
+public sealed record VarnixPurchaseResult(string? Source, bool IsSandbox);

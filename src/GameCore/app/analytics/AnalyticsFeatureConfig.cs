@@ -1,19 +1,18 @@
 using Halvorn.GameCore.App.Adapters;
 
-namespace Halvorn.GameCore.App.Analytics
+namespace Halvorn.GameCore.App.Analytics;
+
+public partial class AnalyticsFeatureConfig
 {
-    public partial class AnalyticsFeatureConfig
-    {
-        public const string DefaultParamsFileName = "analytics_params.json";
+    public const string DefaultParamsFileName = "analytics_params.json";
 
-        /// <summary>The services every report goes to, in order.</summary>
-        public List<AnalyticsService> analytics = new();
+    /// <summary>The services every report goes to, in order.</summary>
+    public List<AnalyticsService> analytics = new();
 
-        /// <summary>The content file with one member per service (named by the service's <see cref="AnalyticsService.ConfigKey"/>).</summary>
-        public string paramsFileName = DefaultParamsFileName;
+    /// <summary>The content file with one member per service (named by the service's <see cref="AnalyticsService.ConfigKey"/>).</summary>
+    public string paramsFileName = DefaultParamsFileName;
 
-        public List<AnalyticsService> Analytics => analytics;
+    public List<AnalyticsService> Analytics => analytics;
 
-        public string ParamsFileName => paramsFileName;
-    }
+    public string ParamsFileName => paramsFileName;
 }

@@ -1,9 +1,8 @@
 using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.App.Analytics
+namespace Halvorn.GameCore.App.Analytics;
+
+public static class AnalyticsFeatureExtensions
 {
-    public static class AnalyticsFeatureExtensions
-    {
-        public static AnalyticsFeature? Analytics(this IFeatureStorage? storage) => storage?.GetFeature<AnalyticsFeature>();
-    }
+    public static AnalyticsFeature? Analytics(this IFeatureStorage? storage) => storage?.GetFeature<AnalyticsFeature>();
 }

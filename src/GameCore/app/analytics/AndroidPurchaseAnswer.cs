@@ -1,11 +1,10 @@
 
-namespace Halvorn.GameCore.App.Analytics
+namespace Halvorn.GameCore.App.Analytics;
+
+/// <summary>The answer of a store that signs its receipts.</summary>
+public sealed class AndroidPurchaseAnswer : PurchaseAnswer
 {
-    /// <summary>The answer of a store that signs its receipts.</summary>
-    public sealed class AndroidPurchaseAnswer : PurchaseAnswer
-    {
-        public string? signature;
-        public string? responseData;
-        public string? transactionId;
-    }
+    public string? signature;
+    public string? responseData;
+    public string? transactionId;
 }

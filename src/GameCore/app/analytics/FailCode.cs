@@ -1,14 +1,13 @@
 
-namespace Halvorn.GameCore.App.Analytics
+namespace Halvorn.GameCore.App.Analytics;
+
+/// <summary>Why a purchase failed.</summary>
+public enum FailCode
 {
-    /// <summary>Why a purchase failed.</summary>
-    public enum FailCode
-    {
-        Unknown = 0,
-        Cancelled = 1,
-        NotAvailable = 2,
-        AlreadyOwned = 3,
-        NetworkError = 4,
-        VerificationFailed = 5,
-    }
+    Unknown = 0,
+    Cancelled = 1,
+    NotAvailable = 2,
+    AlreadyOwned = 3,
+    NetworkError = 4,
+    VerificationFailed = 5,
 }

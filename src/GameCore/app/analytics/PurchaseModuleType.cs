@@ -1,10 +1,9 @@
 
-namespace Halvorn.GameCore.App.Analytics
+namespace Halvorn.GameCore.App.Analytics;
+
+/// <summary>The store module a purchase went through.</summary>
+public enum PurchaseModuleType
 {
-    /// <summary>The store module a purchase went through.</summary>
-    public enum PurchaseModuleType
-    {
-        EngineStore = 0,
-        WebStore = 1,
-    }
+    EngineStore = 0,
+    WebStore = 1,
 }

@@ -1,43 +1,42 @@
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.App.BattlePass
+namespace Halvorn.GameCore.App.BattlePass;
+
+/// <summary>One pass of the configuration.</summary>
+public sealed class BattlePassDataConfig
 {
-    /// <summary>One pass of the configuration.</summary>
-    public sealed class BattlePassDataConfig
-    {
-        [JsonProperty("stages")]
-        private List<StageConfig>? stagesList;
+    [JsonProperty("stages")]
+    private List<StageConfig>? stagesList;
 
-        [JsonProperty("id")]
-        public int Id { get; set; }
+    [JsonProperty("id")]
+    public int Id { get; set; }
 
-        [JsonProperty("type")]
-        public BattlePassType Type { get; set; }
+    [JsonProperty("type")]
+    public BattlePassType Type { get; set; }
 
-        /// <summary>Seconds from the trigger to the end (season: of the main period).</summary>
-        [JsonProperty("time")]
-        public long TimeToEnd { get; set; }
+    /// <summary>Seconds from the trigger to the end (season: of the main period).</summary>
+    [JsonProperty("time")]
+    public long TimeToEnd { get; set; }
 
-        /// <summary>Season: seconds of the closing period after the main period.</summary>
-        [JsonProperty("end_time")]
-        public long EndTime { get; set; }
+    /// <summary>Season: seconds of the closing period after the main period.</summary>
+    [JsonProperty("end_time")]
+    public long EndTime { get; set; }
 
-        [JsonProperty("win_count_to_complete")]
-        public int WinCountToComplete { get; set; }
+    [JsonProperty("win_count_to_complete")]
+    public int WinCountToComplete { get; set; }
 
-        [JsonProperty("hard_currency_complete_price")]
-        public int HardCurrencyCompletePrice { get; set; }
+    [JsonProperty("hard_currency_complete_price")]
+    public int HardCurrencyCompletePrice { get; set; }
 
-        /// <summary>Season: seconds to wait after a won pass battle.</summary>
-        [JsonProperty("attack_timer")]
-        public long AttackTimer { get; set; }
+    /// <summary>Season: seconds to wait after a won pass battle.</summary>
+    [JsonProperty("attack_timer")]
+    public long AttackTimer { get; set; }
 
-        [JsonProperty("name")]
-        public string? EventNameKey { get; set; }
+    [JsonProperty("name")]
+    public string? EventNameKey { get; set; }
 
-        [JsonProperty("desc")]
-        public string? EventDescKey { get; set; }
+    [JsonProperty("desc")]
+    public string? EventDescKey { get; set; }
 
-        public IReadOnlyList<StageConfig> StagesList => stagesList ??= new();
-    }
+    public IReadOnlyList<StageConfig> StagesList => stagesList ??= new();
 }

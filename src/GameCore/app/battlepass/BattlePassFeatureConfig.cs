@@ -1,16 +1,15 @@
 
-namespace Halvorn.GameCore.App.BattlePass
+namespace Halvorn.GameCore.App.BattlePass;
+
+/// <summary>The battle-pass feature's settings: the look of the reward kinds and the content file of the passes.</summary>
+public partial class BattlePassFeatureConfig
 {
-    /// <summary>The battle-pass feature's settings: the look of the reward kinds and the content file of the passes.</summary>
-    public partial class BattlePassFeatureConfig
-    {
-        public const string DefaultParamsFileName = "battle_pass_config.json";
+    public const string DefaultParamsFileName = "battle_pass_config.json";
 
-        public BattlePassViewConfig viewConfig = BattlePassViewConfig.Default();
-        public string paramsFileName = DefaultParamsFileName;
+    public BattlePassViewConfig viewConfig = BattlePassViewConfig.Default();
+    public string paramsFileName = DefaultParamsFileName;
 
-        public BattlePassViewConfig ViewConfig => viewConfig ??= BattlePassViewConfig.Default();
+    public BattlePassViewConfig ViewConfig => viewConfig ??= BattlePassViewConfig.Default();
 
-        public string ParamsFileName => paramsFileName;
-    }
+    public string ParamsFileName => paramsFileName;
 }

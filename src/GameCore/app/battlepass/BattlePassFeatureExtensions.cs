@@ -1,9 +1,8 @@
 using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.App.BattlePass
+namespace Halvorn.GameCore.App.BattlePass;
+
+public static class BattlePassFeatureExtensions
 {
-    public static class BattlePassFeatureExtensions
-    {
-        public static BattlePassFeature? BattlePass(this IFeatureStorage? featureStorage) => featureStorage?.GetFeature<BattlePassFeature>();
-    }
+    public static BattlePassFeature? BattlePass(this IFeatureStorage? featureStorage) => featureStorage?.GetFeature<BattlePassFeature>();
 }

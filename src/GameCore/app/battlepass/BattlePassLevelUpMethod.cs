@@ -1,9 +1,8 @@
 
-namespace Halvorn.GameCore.App.BattlePass
+namespace Halvorn.GameCore.App.BattlePass;
+
+public enum BattlePassLevelUpMethod
 {
-    public enum BattlePassLevelUpMethod
-    {
-        Experience = 0,
-        Skip = 1,
-    }
+    Experience = 0,
+    Skip = 1,
 }

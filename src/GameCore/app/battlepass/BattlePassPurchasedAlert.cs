@@ -1,10 +1,9 @@
 using Halvorn.GameCore.App.UI.Core;
 
-namespace Halvorn.GameCore.App.BattlePass
+namespace Halvorn.GameCore.App.BattlePass;
+
+/// <summary>The thank-you pop-up after a purchase.</summary>
+public sealed class BattlePassPurchasedAlert(IBattlePassInstance instance) : Alert
 {
-    /// <summary>The thank-you pop-up after a purchase.</summary>
-    public sealed class BattlePassPurchasedAlert(IBattlePassInstance instance) : Alert
-    {
-        public IBattlePassInstance BattlePassInstance { get; } = instance;
-    }
+    public IBattlePassInstance BattlePassInstance { get; } = instance;
 }

@@ -1,10 +1,9 @@
 using Halvorn.GameCore.App.UI.Core;
 
-namespace Halvorn.GameCore.App.BattlePass
+namespace Halvorn.GameCore.App.BattlePass;
+
+/// <summary>The info pop-up of a season pass.</summary>
+public sealed class BattlePassSeasonInfoAlert(IBattlePassInstance instance) : Alert
 {
-    /// <summary>The info pop-up of a season pass.</summary>
-    public sealed class BattlePassSeasonInfoAlert(IBattlePassInstance instance) : Alert
-    {
-        public IBattlePassInstance BattlePassInstance { get; } = instance;
-    }
+    public IBattlePassInstance BattlePassInstance { get; } = instance;
 }

@@ -1,9 +1,8 @@
 
-namespace Halvorn.GameCore.App.BattlePass
+namespace Halvorn.GameCore.App.BattlePass;
+
+public enum BattlePassType
 {
-    public enum BattlePassType
-    {
-        Default = 1,
-        Season = 2,
-    }
+    Default = 1,
+    Season = 2,
 }

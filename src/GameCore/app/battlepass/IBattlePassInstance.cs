@@ -3,67 +3,66 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.App.BattlePass
+namespace Halvorn.GameCore.App.BattlePass;
+
+/// <summary>One configured pass: its stages, rewards, skips, purchase and state.</summary>
+public interface IBattlePassInstance
 {
-    /// <summary>One configured pass: its stages, rewards, skips, purchase and state.</summary>
-    public interface IBattlePassInstance
-    {
-        event Block? OnDataChanged;
+    event Block? OnDataChanged;
 
-        int Id { get; }
+    int Id { get; }
 
-        int Level { get; }
+    int Level { get; }
 
-        int Points { get; }
+    int Points { get; }
 
-        bool Purchased { get; }
+    bool Purchased { get; }
 
-        int StageCount { get; }
+    int StageCount { get; }
 
-        int? CurrentCompletionPoints { get; }
+    int? CurrentCompletionPoints { get; }
 
-        IBattlePassMainViewConfig? MainViewConfig { get; set; }
+    IBattlePassMainViewConfig? MainViewConfig { get; set; }
 
-        bool IsBattlePassStarted { get; }
+    bool IsBattlePassStarted { get; }
 
-        void Finish();
+    void Finish();
 
-        long? GetSkipPrice();
+    long? GetSkipPrice();
 
-        long GetSecondsToEnd();
+    long GetSecondsToEnd();
 
-        int? GetLevelCompletionPoints(int level);
+    int? GetLevelCompletionPoints(int level);
 
-        void TriggerBattlePass();
+    void TriggerBattlePass();
 
-        void SetBattlePassViewed();
+    void SetBattlePassViewed();
 
-        bool CheckCanTakeReward(BattlePassLevelInfo levelInfo);
+    bool CheckCanTakeReward(BattlePassLevelInfo levelInfo);
 
-        bool CheckRewardTaken(BattlePassLevelInfo levelInfo);
+    bool CheckRewardTaken(BattlePassLevelInfo levelInfo);
 
-        bool TakeReward(BattlePassLevelInfo levelInfo);
+    bool TakeReward(BattlePassLevelInfo levelInfo);
 
-        void AddPoints(int points);
+    void AddPoints(int points);
 
-        void AddLevel();
+    void AddLevel();
 
-        IReadOnlyList<StageConfig> GetStagesList();
+    IReadOnlyList<StageConfig> GetStagesList();
 
-        void TryPurchaseSkipStage(Block? onSucceed, FailBlock? onFail);
+    void TryPurchaseSkipStage(Block? onSucceed, FailBlock? onFail);
 
-        void TryPurchaseBattlePass(Block? onSucceed, FailBlock? onFail);
+    void TryPurchaseBattlePass(Block? onSucceed, FailBlock? onFail);
 
-        void Inject(Func<long> totalTime, AlertsFeature? alerts, IAnalyticsAdapter? analyticsAdapter);
+    void Inject(Func<long> totalTime, AlertsFeature? alerts, IAnalyticsAdapter? analyticsAdapter);
 
-        void InjectAdapters(IBattlePassGameAdapter? gameAdapter);
+    void InjectAdapters(IBattlePassGameAdapter? gameAdapter);
 
-        void SetConfig(BattlePassDataConfig paramsConfig);
+    void SetConfig(BattlePassDataConfig paramsConfig);
 
-        void Reset();
+    void Reset();
 
-        void FromJson(JToken? json);
+    void FromJson(JToken? json);
 
-        JObject ToJson();
-    }
+    JObject ToJson();
 }

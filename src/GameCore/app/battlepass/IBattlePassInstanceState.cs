@@ -1,16 +1,15 @@
 
-namespace Halvorn.GameCore.App.BattlePass
+namespace Halvorn.GameCore.App.BattlePass;
+
+public interface IBattlePassInstanceState
 {
-    public interface IBattlePassInstanceState
-    {
-        int CurrentLevel { get; }
+    int CurrentLevel { get; }
 
-        int CurrentPoints { get; }
+    int CurrentPoints { get; }
 
-        long EstimatedEndTimestamp { get; }
+    long EstimatedEndTimestamp { get; }
 
-        bool BattlePassStartViewed { get; }
+    bool BattlePassStartViewed { get; }
 
-        bool PassPurchased { get; }
-    }
+    bool PassPurchased { get; }
 }

@@ -1,15 +1,14 @@
 
-namespace Halvorn.GameCore.App.BattlePass
+namespace Halvorn.GameCore.App.BattlePass;
+
+/// <summary>The look of one pass, given by the game at start.</summary>
+public interface IBattlePassMainViewConfig
 {
-    /// <summary>The look of one pass, given by the game at start.</summary>
-    public interface IBattlePassMainViewConfig
-    {
-        object? PointsIcon { get; }
+    object? PointsIcon { get; }
 
-        object? GameIcon { get; }
+    object? GameIcon { get; }
 
-        object? PaidGameIcon { get; }
+    object? PaidGameIcon { get; }
 
-        object? Background { get; }
-    }
+    object? Background { get; }
 }

@@ -2,45 +2,44 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.App.BattlePass
+namespace Halvorn.GameCore.App.BattlePass;
+
+/// <summary>
+/// The analytics of a build without an analytics service: each event is kept as one JSON line and written to the
+/// log as not sent.
+/// </summary>
+public sealed class LocalAnalyticsAdapter : IAnalyticsAdapter
 {
-    /// <summary>
-    /// The analytics of a build without an analytics service: each event is kept as one JSON line and written to the
-    /// log as not sent.
-    /// </summary>
-    public sealed class LocalAnalyticsAdapter : IAnalyticsAdapter
+    public const string LogTag = "Analytics";
+
+    private readonly List<string> lines = new();
+
+    public IReadOnlyList<string> Lines => lines;
+
+    public void PostEvent(string eventName, IDictionary<string, object?>? data, AdditionalProps props)
     {
-        public const string LogTag = "Analytics";
+        var line = JsonConvert.SerializeObject(new { @event = eventName, data });
+        lines.Add(line);
+        Logger.Log(LogTag, "not sent (no analytics service): " + line);
+    }
 
-        private readonly List<string> lines = new();
+    public void AddUserProfileCounter(string attributeKey, double delta)
+    {
+    }
 
-        public IReadOnlyList<string> Lines => lines;
+    public void AddStringToUserProfile(string key, string? value)
+    {
+    }
 
-        public void PostEvent(string eventName, IDictionary<string, object?>? data, AdditionalProps props)
-        {
-            var line = JsonConvert.SerializeObject(new { @event = eventName, data });
-            lines.Add(line);
-            Logger.Log(LogTag, "not sent (no analytics service): " + line);
-        }
+    public void AddBoolToUserProfile(string key, bool value)
+    {
+    }
 
-        public void AddUserProfileCounter(string attributeKey, double delta)
-        {
-        }
+    public void AddNumberToUserProfile(string key, double number)
+    {
+    }
 
-        public void AddStringToUserProfile(string key, string? value)
-        {
-        }
-
-        public void AddBoolToUserProfile(string key, bool value)
-        {
-        }
-
-        public void AddNumberToUserProfile(string key, double number)
-        {
-        }
-
-        public void ReportAdRevenue(AdRevenuePayload payload)
-        {
-        }
+    public void ReportAdRevenue(AdRevenuePayload payload)
+    {
     }
 }

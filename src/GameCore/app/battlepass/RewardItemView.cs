@@ -1,11 +1,10 @@
 
-namespace Halvorn.GameCore.App.BattlePass
+namespace Halvorn.GameCore.App.BattlePass;
+
+/// <summary>The run-time copy of one reward kind's look.</summary>
+public sealed record RewardItemView(int Type, string? LocalizationKey, bool Shine, object? CustomRewardView, uint BackgroundColor, uint PaidBackgroundColor,
+    uint RewardCountTextColor, uint RewardNameTextColor, uint PaidRewardNameTextColor)
 {
-    /// <summary>The run-time copy of one reward kind's look.</summary>
-    public sealed record RewardItemView(int Type, string? LocalizationKey, bool Shine, object? CustomRewardView, uint BackgroundColor, uint PaidBackgroundColor,
-        uint RewardCountTextColor, uint RewardNameTextColor, uint PaidRewardNameTextColor)
-    {
-        public static RewardItemView From(RewardViewConfig c) => new(c.type, c.localizationKey, c.shine, c.customRewardView, c.backgroundColor,
-            c.paidBackgroundColor, c.rewardCountTextColor, c.rewardNameTextColor, c.paidRewardNameTextColor);
-    }
+    public static RewardItemView From(RewardViewConfig c) => new(c.type, c.localizationKey, c.shine, c.customRewardView, c.backgroundColor,
+        c.paidBackgroundColor, c.rewardCountTextColor, c.rewardNameTextColor, c.paidRewardNameTextColor);
 }

@@ -1,17 +1,16 @@
 
-namespace Halvorn.GameCore.App.BattlePass
+namespace Halvorn.GameCore.App.BattlePass;
+
+/// <summary>The look of one reward kind on the pass page.</summary>
+public sealed class RewardViewConfig
 {
-    /// <summary>The look of one reward kind on the pass page.</summary>
-    public sealed class RewardViewConfig
-    {
-        public int type;
-        public object? customRewardView;
-        public string? localizationKey;
-        public bool shine;
-        public uint backgroundColor;
-        public uint paidBackgroundColor;
-        public uint rewardCountTextColor;
-        public uint rewardNameTextColor;
-        public uint paidRewardNameTextColor;
-    }
+    public int type;
+    public object? customRewardView;
+    public string? localizationKey;
+    public bool shine;
+    public uint backgroundColor;
+    public uint paidBackgroundColor;
+    public uint rewardCountTextColor;
+    public uint rewardNameTextColor;
+    public uint paidRewardNameTextColor;
 }

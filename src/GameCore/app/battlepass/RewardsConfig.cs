@@ -1,13 +1,12 @@
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.App.BattlePass
-{
-    public sealed class RewardsConfig
-    {
-        [JsonProperty("base_reward")]
-        public RewardConfig? BaseReward { get; set; }
+namespace Halvorn.GameCore.App.BattlePass;
 
-        [JsonProperty("alternate_reward")]
-        public RewardConfig? AlternateReward { get; set; }
-    }
+public sealed class RewardsConfig
+{
+    [JsonProperty("base_reward")]
+    public RewardConfig? BaseReward { get; set; }
+
+    [JsonProperty("alternate_reward")]
+    public RewardConfig? AlternateReward { get; set; }
 }

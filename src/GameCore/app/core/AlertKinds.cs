@@ -1,13 +1,12 @@
 
-namespace Halvorn.GameCore.App.Core
+namespace Halvorn.GameCore.App.Core;
+
+/// <summary>Kinds of alerts a blocker may hold back.</summary>
+[Flags]
+public enum AlertKinds
 {
-    /// <summary>Kinds of alerts a blocker may hold back.</summary>
-    [Flags]
-    public enum AlertKinds
-    {
-        None = 0,
-        Default = 1,
-        Badge = 2,
-        Prize = Badge,
-    }
+    None = 0,
+    Default = 1,
+    Badge = 2,
+    Prize = Badge,
 }

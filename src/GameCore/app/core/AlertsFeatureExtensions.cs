@@ -1,9 +1,8 @@
 using Halvorn.GameCore.App.UI.Core;
 
-namespace Halvorn.GameCore.App.Core
+namespace Halvorn.GameCore.App.Core;
+
+public static class AlertsFeatureExtensions
 {
-    public static class AlertsFeatureExtensions
-    {
-        public static AlertsFeature? Alerts(this IFeatureStorage? storage) => storage?.GetFeature<AlertsFeature>();
-    }
+    public static AlertsFeature? Alerts(this IFeatureStorage? storage) => storage?.GetFeature<AlertsFeature>();
 }

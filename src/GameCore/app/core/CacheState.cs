@@ -1,11 +1,10 @@
 
-namespace Halvorn.GameCore.App.Core
+namespace Halvorn.GameCore.App.Core;
+
+public enum CacheState
 {
-    public enum CacheState
-    {
-        InitializeFailed = -1,
-        NotInitiated = 0,
-        Initialising = 1,
-        Initialized = 2,
-    }
+    InitializeFailed = -1,
+    NotInitiated = 0,
+    Initialising = 1,
+    Initialized = 2,
 }

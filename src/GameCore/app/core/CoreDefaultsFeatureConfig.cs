@@ -1,16 +1,15 @@
 
-namespace Halvorn.GameCore.App.Core
+namespace Halvorn.GameCore.App.Core;
+
+public partial class CoreDefaultsFeatureConfig
 {
-    public partial class CoreDefaultsFeatureConfig
-    {
-        public const string DefaultConfigName = "core_defaults.json";
+    public const string DefaultConfigName = "core_defaults.json";
 
-        public string configName = DefaultConfigName;
-        public object? softCurrencyIconPack;
-        public object? hardCurrencyIconPack;
-        public object? scoreIconPack;
-        public object? subscriptionSprites;
+    public string configName = DefaultConfigName;
+    public object? softCurrencyIconPack;
+    public object? hardCurrencyIconPack;
+    public object? scoreIconPack;
+    public object? subscriptionSprites;
 
-        public string ConfigName => configName;
-    }
+    public string ConfigName => configName;
 }

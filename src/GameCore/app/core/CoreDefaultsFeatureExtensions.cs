@@ -1,8 +1,7 @@
 
-namespace Halvorn.GameCore.App.Core
+namespace Halvorn.GameCore.App.Core;
+
+public static class CoreDefaultsFeatureExtensions
 {
-    public static class CoreDefaultsFeatureExtensions
-    {
-        public static CoreDefaultsFeature? CoreDefaults(this IFeatureStorage? storage) => storage?.GetFeature<CoreDefaultsFeature>();
-    }
+    public static CoreDefaultsFeature? CoreDefaults(this IFeatureStorage? storage) => storage?.GetFeature<CoreDefaultsFeature>();
 }

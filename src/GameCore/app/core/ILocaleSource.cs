@@ -1,9 +1,8 @@
 
-namespace Halvorn.GameCore.App.Core
+namespace Halvorn.GameCore.App.Core;
+
+/// <summary>The locale the backend client determined (text such as "ru").</summary>
+public interface ILocaleSource
 {
-    /// <summary>The locale the backend client determined (text such as "ru").</summary>
-    public interface ILocaleSource
-    {
-        string? CurrentLocale { get; }
-    }
+    string? CurrentLocale { get; }
 }

@@ -1,6 +1,5 @@
 
-namespace Halvorn.GameCore.App.Core
-{
-    /// <summary>A panel layer's root rectangle and canvas group.</summary>
-    public sealed record PanelRootData(object? Root, object? CanvasGroup);
-}
+namespace Halvorn.GameCore.App.Core;
+
+/// <summary>A panel layer's root rectangle and canvas group.</summary>
+public sealed record PanelRootData(object? Root, object? CanvasGroup);

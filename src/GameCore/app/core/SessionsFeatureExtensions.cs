@@ -1,8 +1,7 @@
 
-namespace Halvorn.GameCore.App.Core
+namespace Halvorn.GameCore.App.Core;
+
+public static class SessionsFeatureExtensions
 {
-    public static class SessionsFeatureExtensions
-    {
-        public static SessionsFeature? Sessions(this IFeatureStorage? storage) => storage?.GetFeature<SessionsFeature>();
-    }
+    public static SessionsFeature? Sessions(this IFeatureStorage? storage) => storage?.GetFeature<SessionsFeature>();
 }

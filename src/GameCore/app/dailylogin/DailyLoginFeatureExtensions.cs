@@ -1,9 +1,8 @@
 using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.App.DailyLogin
+namespace Halvorn.GameCore.App.DailyLogin;
+
+public static class DailyLoginFeatureExtensions
 {
-    public static class DailyLoginFeatureExtensions
-    {
-        public static DailyLoginFeature? DailyLogin(this IFeatureStorage? featureStorage) => featureStorage?.GetFeature<DailyLoginFeature>();
-    }
+    public static DailyLoginFeature? DailyLogin(this IFeatureStorage? featureStorage) => featureStorage?.GetFeature<DailyLoginFeature>();
 }

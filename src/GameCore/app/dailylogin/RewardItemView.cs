@@ -1,10 +1,9 @@
-namespace Halvorn.GameCore.App.DailyLogin
+namespace Halvorn.GameCore.App.DailyLogin;
+
+/// <summary>The run-time copy of one reward kind's look on the daily-login panel.</summary>
+public sealed record RewardItemView(int Type, string? LocalizationKey, bool Shine, object? CustomRewardView, uint BackgroundColor,
+    uint RewardCountTextColor, uint RewardNameTextColor, uint RewardTakeColor)
 {
-    /// <summary>The run-time copy of one reward kind's look on the daily-login panel.</summary>
-    public sealed record RewardItemView(int Type, string? LocalizationKey, bool Shine, object? CustomRewardView, uint BackgroundColor,
-        uint RewardCountTextColor, uint RewardNameTextColor, uint RewardTakeColor)
-    {
-        public static RewardItemView From(RewardViewConfig c) => new(c.type, c.localizationKey, c.shine, c.customRewardView, c.backgroundColor,
-            c.rewardCountTextColor, c.rewardNameTextColor, c.rewardTakeColor);
-    }
+    public static RewardItemView From(RewardViewConfig c) => new(c.type, c.localizationKey, c.shine, c.customRewardView, c.backgroundColor,
+        c.rewardCountTextColor, c.rewardNameTextColor, c.rewardTakeColor);
 }

@@ -1,15 +1,14 @@
-namespace Halvorn.GameCore.App.DailyLogin
+namespace Halvorn.GameCore.App.DailyLogin;
+
+/// <summary>The look of one reward kind on the daily-login panel; colours are 0xRRGGBB.</summary>
+public sealed class RewardViewConfig
 {
-    /// <summary>The look of one reward kind on the daily-login panel; colours are 0xRRGGBB.</summary>
-    public sealed class RewardViewConfig
-    {
-        public int type;
-        public object? customRewardView;
-        public string? localizationKey;
-        public bool shine;
-        public uint backgroundColor;
-        public uint rewardCountTextColor;
-        public uint rewardNameTextColor;
-        public uint rewardTakeColor;
-    }
+    public int type;
+    public object? customRewardView;
+    public string? localizationKey;
+    public bool shine;
+    public uint backgroundColor;
+    public uint rewardCountTextColor;
+    public uint rewardNameTextColor;
+    public uint rewardTakeColor;
 }

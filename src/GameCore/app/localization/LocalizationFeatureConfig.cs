@@ -1,19 +1,18 @@
 using Halvorn.GameCore.App.Core;
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.App.Localization
+namespace Halvorn.GameCore.App.Localization;
+
+/// <summary>The localisation feature's record in the core configuration.</summary>
+public partial class LocalizationFeatureConfig
 {
-    /// <summary>The localisation feature's record in the core configuration.</summary>
-    public partial class LocalizationFeatureConfig
-    {
-        public bool fixCurrentLanguageOnStartup = true;
-        public string paramsFileName = "localization_defaults.json";
+    public bool fixCurrentLanguageOnStartup = true;
+    public string paramsFileName = "localization_defaults.json";
 
-        /// <summary>The lookup implementation; an asset reference assigned when the configuration is put together.</summary>
-        [JsonIgnore]
-        public Localizator? localizator;
+    /// <summary>The lookup implementation; an asset reference assigned when the configuration is put together.</summary>
+    [JsonIgnore]
+    public Localizator? localizator;
 
-        [JsonIgnore]
-        public LanguagesContainer? languagesContainer;
-    }
+    [JsonIgnore]
+    public LanguagesContainer? languagesContainer;
 }

@@ -1,13 +1,12 @@
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.App.Localization
-{
-    /// <summary>The localisation feature's saved data.</summary>
-    public sealed class LocalizationState
-    {
-        [JsonProperty("change_language_was_showed")]
-        public bool ChangeLanguageWasShowed { get; set; }
+namespace Halvorn.GameCore.App.Localization;
 
-        public void SetDefaultValues() => ChangeLanguageWasShowed = false;
-    }
+/// <summary>The localisation feature's saved data.</summary>
+public sealed class LocalizationState
+{
+    [JsonProperty("change_language_was_showed")]
+    public bool ChangeLanguageWasShowed { get; set; }
+
+    public void SetDefaultValues() => ChangeLanguageWasShowed = false;
 }

@@ -1,11 +1,10 @@
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+[JsonObject(MemberSerialization.OptIn)]
+public sealed class DefaultQuestsFeatureParams : IQuestsFeatureParams
 {
-    [JsonObject(MemberSerialization.OptIn)]
-    public sealed class DefaultQuestsFeatureParams : IQuestsFeatureParams
-    {
-        [JsonProperty("reset_price")]
-        public double ResetPrice { get; set; }
-    }
+    [JsonProperty("reset_price")]
+    public double ResetPrice { get; set; }
 }

@@ -1,8 +1,7 @@
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+/// <summary>No block expires by itself; packs expire by their time alone.</summary>
+public sealed class DefaultQuestsLifetimeManager : IQuestsLifetimeManager
 {
-    /// <summary>No block expires by itself; packs expire by their time alone.</summary>
-    public sealed class DefaultQuestsLifetimeManager : IQuestsLifetimeManager
-    {
-        public bool IsBlockExpired(IQuestBlock questBlock) => false;
-    }
+    public bool IsBlockExpired(IQuestBlock questBlock) => false;
 }

@@ -1,21 +1,20 @@
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+public sealed class DefaultQuestsServiceCollection(QuestsFeature feature) : IQuestsServiceCollection
 {
-    public sealed class DefaultQuestsServiceCollection(QuestsFeature feature) : IQuestsServiceCollection
-    {
-        public IQuestConfigsFactory QuestConfigsFactory { get; } = new DefaultQuestsConfigsFactory();
+    public IQuestConfigsFactory QuestConfigsFactory { get; } = new DefaultQuestsConfigsFactory();
 
-        public IQuestsFactory QuestsFactory { get; } = new DefaultQuestsFactory(() => feature.RewardsFeature);
+    public IQuestsFactory QuestsFactory { get; } = new DefaultQuestsFactory(() => feature.RewardsFeature);
 
-        public IQuestsActivationVerifier ActivationVerifier { get; } = new DefaultQuestsActivationVerifier(feature.IsQuestCompleted);
+    public IQuestsActivationVerifier ActivationVerifier { get; } = new DefaultQuestsActivationVerifier(feature.IsQuestCompleted);
 
-        public IQuestsLifetimeManager LifetimeManager { get; } = new DefaultQuestsLifetimeManager();
+    public IQuestsLifetimeManager LifetimeManager { get; } = new DefaultQuestsLifetimeManager();
 
-        IQuestConfigsFactory? IQuestsServiceCollection.QuestConfigsFactory => QuestConfigsFactory;
+    IQuestConfigsFactory? IQuestsServiceCollection.QuestConfigsFactory => QuestConfigsFactory;
 
-        IQuestsFactory? IQuestsServiceCollection.QuestsFactory => QuestsFactory;
+    IQuestsFactory? IQuestsServiceCollection.QuestsFactory => QuestsFactory;
 
-        IQuestsActivationVerifier? IQuestsServiceCollection.ActivationVerifier => ActivationVerifier;
+    IQuestsActivationVerifier? IQuestsServiceCollection.ActivationVerifier => ActivationVerifier;
 
-        IQuestsLifetimeManager? IQuestsServiceCollection.LifetimeManager => LifetimeManager;
-    }
+    IQuestsLifetimeManager? IQuestsServiceCollection.LifetimeManager => LifetimeManager;
 }

@@ -1,11 +1,10 @@
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+[JsonObject(MemberSerialization.OptIn)]
+public sealed class DefaultTimeQuestBlockState : DefaultQuestBlockState
 {
-    [JsonObject(MemberSerialization.OptIn)]
-    public sealed class DefaultTimeQuestBlockState : DefaultQuestBlockState
-    {
-        [JsonProperty("start_time")]
-        public long StartTime { get; set; }
-    }
+    [JsonProperty("start_time")]
+    public long StartTime { get; set; }
 }

@@ -1,19 +1,18 @@
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+/// <summary>What a game hands the quests: its block configurations, the reset price, and its answers about quests.</summary>
+public interface IGameQuestsModule
 {
-    /// <summary>What a game hands the quests: its block configurations, the reset price, and its answers about quests.</summary>
-    public interface IGameQuestsModule
-    {
-        IQuestsFeatureParams FeatureParams { get; }
+    IQuestsFeatureParams FeatureParams { get; }
 
-        IQuestsServiceCollection? ServiceCollection { get; }
+    IQuestsServiceCollection? ServiceCollection { get; }
 
-        /// <summary>The block configurations, in display order.</summary>
-        IEnumerable<IQuestBlockConfig> QuestBlockConfigs { get; }
+    /// <summary>The block configurations, in display order.</summary>
+    IEnumerable<IQuestBlockConfig> QuestBlockConfigs { get; }
 
-        bool CanTakeChestReward(IQuestBlockChest chest);
+    bool CanTakeChestReward(IQuestBlockChest chest);
 
-        string GetQuestLocalization(IQuest quest);
+    string GetQuestLocalization(IQuest quest);
 
-        void GoToRequest(IQuest quest);
-    }
+    void GoToRequest(IQuest quest);
 }

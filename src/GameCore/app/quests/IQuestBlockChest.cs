@@ -1,29 +1,28 @@
 using Halvorn.GameCore.App.Rewards;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+/// <summary>A block's chest: it opens once enough keys of its block have gathered.</summary>
+public interface IQuestBlockChest
 {
-    /// <summary>A block's chest: it opens once enough keys of its block have gathered.</summary>
-    public interface IQuestBlockChest
-    {
-        string Type { get; }
+    string Type { get; }
 
-        int KeysAmountToComplete { get; }
+    int KeysAmountToComplete { get; }
 
-        int StoredKeysCount { get; }
+    int StoredKeysCount { get; }
 
-        bool RewardAchieved { get; }
+    bool RewardAchieved { get; }
 
-        RewardSet Rewards { get; }
+    RewardSet Rewards { get; }
 
-        bool RewardTaken { get; }
+    bool RewardTaken { get; }
 
-        void AddCompletedQuest(IQuest quest);
+    void AddCompletedQuest(IQuest quest);
 
-        void SetRewardTaken();
+    void SetRewardTaken();
 
-        void ParseSaveData(JToken? node);
+    void ParseSaveData(JToken? node);
 
-        JToken GenerateSaveData();
-    }
+    JToken GenerateSaveData();
 }

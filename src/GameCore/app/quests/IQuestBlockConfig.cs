@@ -1,11 +1,10 @@
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+public interface IQuestBlockConfig
 {
-    public interface IQuestBlockConfig
-    {
-        string Id { get; }
+    string Id { get; }
 
-        bool CanUserReset { get; }
+    bool CanUserReset { get; }
 
-        int Order { get; }
-    }
+    int Order { get; }
 }

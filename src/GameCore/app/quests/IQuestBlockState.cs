@@ -1,11 +1,10 @@
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+public interface IQuestBlockState
 {
-    public interface IQuestBlockState
-    {
-        IReadOnlyList<string> CompletedQuests { get; }
+    IReadOnlyList<string> CompletedQuests { get; }
 
-        bool QuestsActivated { get; set; }
+    bool QuestsActivated { get; set; }
 
-        void AddCompletedQuest(IQuest quest);
-    }
+    void AddCompletedQuest(IQuest quest);
 }

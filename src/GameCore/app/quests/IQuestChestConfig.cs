@@ -1,14 +1,13 @@
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+public interface IQuestChestConfig
 {
-    public interface IQuestChestConfig
-    {
-        string Type { get; }
+    string Type { get; }
 
-        bool ResetAfterComplete { get; }
+    bool ResetAfterComplete { get; }
 
-        int KeysAmountToComplete { get; }
+    int KeysAmountToComplete { get; }
 
-        /// <summary>The rewards as JSON text, read by the rewards feature; null when none.</summary>
-        string? Rewards { get; }
-    }
+    /// <summary>The rewards as JSON text, read by the rewards feature; null when none.</summary>
+    string? Rewards { get; }
 }

@@ -1,11 +1,10 @@
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.App.Quests
-{
-    public interface IQuestConfigsFactory
-    {
-        IQuestConfig? CreateQuest(string configData);
+namespace Halvorn.GameCore.App.Quests;
 
-        List<IQuestBlockConfig>? CreateBlockConfigs(JObject? configsData);
-    }
+public interface IQuestConfigsFactory
+{
+    IQuestConfig? CreateQuest(string configData);
+
+    List<IQuestBlockConfig>? CreateBlockConfigs(JObject? configsData);
 }

@@ -1,9 +1,8 @@
-namespace Halvorn.GameCore.App.Quests
-{
-    public interface IQuestsActivationVerifier
-    {
-        bool CanActivateQuest(IQuestConfig questConfig);
+namespace Halvorn.GameCore.App.Quests;
 
-        bool CanActivateBlock(string blockId);
-    }
+public interface IQuestsActivationVerifier
+{
+    bool CanActivateQuest(IQuestConfig questConfig);
+
+    bool CanActivateBlock(string blockId);
 }

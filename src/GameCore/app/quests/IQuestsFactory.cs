@@ -1,9 +1,8 @@
-namespace Halvorn.GameCore.App.Quests
-{
-    public interface IQuestsFactory
-    {
-        IQuest? CreateQuest(IQuestConfig? questConfig);
+namespace Halvorn.GameCore.App.Quests;
 
-        IQuestBlock? CreateBlock(IQuestBlockConfig config);
-    }
+public interface IQuestsFactory
+{
+    IQuest? CreateQuest(IQuestConfig? questConfig);
+
+    IQuestBlock? CreateBlock(IQuestBlockConfig config);
 }

@@ -1,8 +1,7 @@
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+public interface IQuestsFeatureParams
 {
-    public interface IQuestsFeatureParams
-    {
-        /// <summary>Hard currency the player pays to reset a block.</summary>
-        double ResetPrice { get; }
-    }
+    /// <summary>Hard currency the player pays to reset a block.</summary>
+    double ResetPrice { get; }
 }

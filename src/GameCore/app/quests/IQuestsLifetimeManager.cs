@@ -1,7 +1,6 @@
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+public interface IQuestsLifetimeManager
 {
-    public interface IQuestsLifetimeManager
-    {
-        bool IsBlockExpired(IQuestBlock questBlock);
-    }
+    bool IsBlockExpired(IQuestBlock questBlock);
 }

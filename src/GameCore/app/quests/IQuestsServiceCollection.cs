@@ -1,14 +1,13 @@
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+/// <summary>Replacement services; a null member leaves the feature's default in place.</summary>
+public interface IQuestsServiceCollection
 {
-    /// <summary>Replacement services; a null member leaves the feature's default in place.</summary>
-    public interface IQuestsServiceCollection
-    {
-        IQuestConfigsFactory? QuestConfigsFactory { get; }
+    IQuestConfigsFactory? QuestConfigsFactory { get; }
 
-        IQuestsFactory? QuestsFactory { get; }
+    IQuestsFactory? QuestsFactory { get; }
 
-        IQuestsActivationVerifier? ActivationVerifier { get; }
+    IQuestsActivationVerifier? ActivationVerifier { get; }
 
-        IQuestsLifetimeManager? LifetimeManager { get; }
-    }
+    IQuestsLifetimeManager? LifetimeManager { get; }
 }

@@ -2,56 +2,55 @@ using Halvorn.GameCore.Core.Common;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+/// <summary>
+/// A quests module read from one JSON text: "reset_price" and "quest_blocks", an object whose members are the
+/// block configurations by block id. Chests may always be opened; quest texts come from the given lookup.
+/// </summary>
+public sealed class JsonQuestsModule : IGameQuestsModule
 {
-    /// <summary>
-    /// A quests module read from one JSON text: "reset_price" and "quest_blocks", an object whose members are the
-    /// block configurations by block id. Chests may always be opened; quest texts come from the given lookup.
-    /// </summary>
-    public sealed class JsonQuestsModule : IGameQuestsModule
+    private readonly List<IQuestBlockConfig> configs;
+    private readonly Func<IQuest, string> text;
+
+    public JsonQuestsModule(List<IQuestBlockConfig> configs, double resetPrice, Func<IQuest, string>? text = null)
     {
-        private readonly List<IQuestBlockConfig> configs;
-        private readonly Func<IQuest, string> text;
-
-        public JsonQuestsModule(List<IQuestBlockConfig> configs, double resetPrice, Func<IQuest, string>? text = null)
-        {
-            this.configs = configs;
-            this.text = text ?? (static q => q.Id);
-            FeatureParams = new DefaultQuestsFeatureParams { ResetPrice = resetPrice };
-        }
-
-        public IQuestsFeatureParams FeatureParams { get; }
-
-        public IQuestsServiceCollection? ServiceCollection => null;
-
-        public IEnumerable<IQuestBlockConfig> QuestBlockConfigs => configs;
-
-        /// <summary>The module of a JSON text; a broken text or one without "quest_blocks" is a <see cref="FormatException"/> naming the file.</summary>
-        public static JsonQuestsModule Parse(string? json, string fileName, Func<IQuest, string>? text = null)
-        {
-            JObject root;
-            try
-            {
-                root = JToken.Parse(json ?? string.Empty) as JObject ?? throw new FormatException(fileName + ": the quests are no JSON object.");
-            }
-            catch (JsonException e)
-            {
-                throw new FormatException(fileName + ": the quests cannot be read (" + e.Message + ").", e);
-            }
-
-            if (root[DefaultQuestsConfigKeys.QuestBlocksKey] is not JObject blocks)
-            {
-                throw new FormatException(fileName + ": \"" + DefaultQuestsConfigKeys.QuestBlocksKey + "\" is missing or no object.");
-            }
-
-            var price = root["reset_price"] is { Type: JTokenType.Integer or JTokenType.Float } p ? (double)p : 0;
-            return new JsonQuestsModule(new DefaultQuestsConfigsFactory().CreateBlockConfigs(blocks) ?? new List<IQuestBlockConfig>(), price, text);
-        }
-
-        public bool CanTakeChestReward(IQuestBlockChest chest) => true;
-
-        public string GetQuestLocalization(IQuest quest) => text(quest);
-
-        public void GoToRequest(IQuest quest) => Logger.Log(QuestsFeature.FeatureName, "go to the place of quest \"" + quest.Id + "\"");
+        this.configs = configs;
+        this.text = text ?? (static q => q.Id);
+        FeatureParams = new DefaultQuestsFeatureParams { ResetPrice = resetPrice };
     }
+
+    public IQuestsFeatureParams FeatureParams { get; }
+
+    public IQuestsServiceCollection? ServiceCollection => null;
+
+    public IEnumerable<IQuestBlockConfig> QuestBlockConfigs => configs;
+
+    /// <summary>The module of a JSON text; a broken text or one without "quest_blocks" is a <see cref="FormatException"/> naming the file.</summary>
+    public static JsonQuestsModule Parse(string? json, string fileName, Func<IQuest, string>? text = null)
+    {
+        JObject root;
+        try
+        {
+            root = JToken.Parse(json ?? string.Empty) as JObject ?? throw new FormatException(fileName + ": the quests are no JSON object.");
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException(fileName + ": the quests cannot be read (" + e.Message + ").", e);
+        }
+
+        if (root[DefaultQuestsConfigKeys.QuestBlocksKey] is not JObject blocks)
+        {
+            throw new FormatException(fileName + ": \"" + DefaultQuestsConfigKeys.QuestBlocksKey + "\" is missing or no object.");
+        }
+
+        var price = root["reset_price"] is { Type: JTokenType.Integer or JTokenType.Float } p ? (double)p : 0;
+        return new JsonQuestsModule(new DefaultQuestsConfigsFactory().CreateBlockConfigs(blocks) ?? new List<IQuestBlockConfig>(), price, text);
+    }
+
+    public bool CanTakeChestReward(IQuestBlockChest chest) => true;
+
+    public string GetQuestLocalization(IQuest quest) => text(quest);
+
+    public void GoToRequest(IQuest quest) => Logger.Log(QuestsFeature.FeatureName, "go to the place of quest \"" + quest.Id + "\"");
 }

@@ -1,11 +1,10 @@
 using Newtonsoft.Json;
 
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+[JsonObject(MemberSerialization.OptIn)]
+public sealed class QuestChestState
 {
-    [JsonObject(MemberSerialization.OptIn)]
-    public sealed class QuestChestState
-    {
-        [JsonProperty("reward_taken")]
-        public bool RewardTaken { get; set; }
-    }
+    [JsonProperty("reward_taken")]
+    public bool RewardTaken { get; set; }
 }

@@ -1,9 +1,8 @@
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+public enum QuestRewardStatus
 {
-    public enum QuestRewardStatus
-    {
-        NotEnoughProgress = 0,
-        CanTake = 1,
-        Taken = 2,
-    }
+    NotEnoughProgress = 0,
+    CanTake = 1,
+    Taken = 2,
 }

@@ -1,4 +1,3 @@
-namespace Halvorn.GameCore.App.Quests
-{
-    public readonly record struct QuestRewardTakeData(string QuestId, string QuestBlockId);
-}
+namespace Halvorn.GameCore.App.Quests;
+
+public readonly record struct QuestRewardTakeData(string QuestId, string QuestBlockId);

@@ -1,9 +1,8 @@
 using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+public static class QuestsFeatureExtensions
 {
-    public static class QuestsFeatureExtensions
-    {
-        public static QuestsFeature? Quests(this IFeatureStorage? featureStorage) => featureStorage?.GetFeature<QuestsFeature>();
-    }
+    public static QuestsFeature? Quests(this IFeatureStorage? featureStorage) => featureStorage?.GetFeature<QuestsFeature>();
 }

@@ -1,7 +1,6 @@
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+public sealed class QuestsFeatureViewConfig
 {
-    public sealed class QuestsFeatureViewConfig
-    {
-        public List<QuestsTabView> questTabViewConfigs = new();
-    }
+    public List<QuestsTabView> questTabViewConfigs = new();
 }

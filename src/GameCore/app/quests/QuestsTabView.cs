@@ -1,9 +1,8 @@
-namespace Halvorn.GameCore.App.Quests
+namespace Halvorn.GameCore.App.Quests;
+
+/// <summary>The text key of the tab of one block kind.</summary>
+public sealed class QuestsTabView
 {
-    /// <summary>The text key of the tab of one block kind.</summary>
-    public sealed class QuestsTabView
-    {
-        public string blockType = string.Empty;
-        public string tabLocalizationKey = string.Empty;
-    }
+    public string blockType = string.Empty;
+    public string tabLocalizationKey = string.Empty;
 }

@@ -1,18 +1,17 @@
 using Halvorn.Engine.Core;
 
-namespace Halvorn.GameCore.App.Rewards
-{
-    /// <summary>The decorations around a reward's view, switched together.</summary>
-    public class DecorController : Behaviour
-    {
-        public GameObject?[] decorations = [];
+namespace Halvorn.GameCore.App.Rewards;
 
-        public virtual void SetDecorationsActive(bool active)
+/// <summary>The decorations around a reward's view, switched together.</summary>
+public class DecorController : Behaviour
+{
+    public GameObject?[] decorations = [];
+
+    public virtual void SetDecorationsActive(bool active)
+    {
+        foreach (var decoration in decorations)
         {
-            foreach (var decoration in decorations)
-            {
-                decoration?.SetActive(active);
-            }
+            decoration?.SetActive(active);
         }
     }
 }

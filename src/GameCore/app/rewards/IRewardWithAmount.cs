@@ -1,9 +1,8 @@
-namespace Halvorn.GameCore.App.Rewards
-{
-    public interface IRewardWithAmount : IReward
-    {
-        double Amount { get; }
+namespace Halvorn.GameCore.App.Rewards;
 
-        double Multiplier { get; }
-    }
+public interface IRewardWithAmount : IReward
+{
+    double Amount { get; }
+
+    double Multiplier { get; }
 }

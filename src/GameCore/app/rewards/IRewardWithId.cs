@@ -1,7 +1,6 @@
-namespace Halvorn.GameCore.App.Rewards
+namespace Halvorn.GameCore.App.Rewards;
+
+public interface IRewardWithId : IReward
 {
-    public interface IRewardWithId : IReward
-    {
-        int Id { get; }
-    }
+    int Id { get; }
 }

@@ -1,8 +1,7 @@
-namespace Halvorn.GameCore.App.Rewards
+namespace Halvorn.GameCore.App.Rewards;
+
+/// <summary>The game's side of granting: gives every reward of the set to the player.</summary>
+public interface IRewardsAdapter
 {
-    /// <summary>The game's side of granting: gives every reward of the set to the player.</summary>
-    public interface IRewardsAdapter
-    {
-        void TakeRewards(RewardSet rewardSet);
-    }
+    void TakeRewards(RewardSet rewardSet);
 }

@@ -1,10 +1,9 @@
-namespace Halvorn.GameCore.App.Rewards
-{
-    /// <summary>The reward kinds' views, in lookup order.</summary>
-    public sealed class RewardsCollections
-    {
-        public List<RewardCollection> rewardCollections = [];
+namespace Halvorn.GameCore.App.Rewards;
 
-        public IReadOnlyList<RewardCollection> RewardCollections => rewardCollections;
-    }
+/// <summary>The reward kinds' views, in lookup order.</summary>
+public sealed class RewardsCollections
+{
+    public List<RewardCollection> rewardCollections = [];
+
+    public IReadOnlyList<RewardCollection> RewardCollections => rewardCollections;
 }

@@ -1,9 +1,8 @@
 using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.App.Rewards
+namespace Halvorn.GameCore.App.Rewards;
+
+public static class RewardsFeatureExtensions
 {
-    public static class RewardsFeatureExtensions
-    {
-        public static RewardsFeature? Rewards(this IFeatureStorage? featureStorage) => featureStorage?.GetFeature<RewardsFeature>();
-    }
+    public static RewardsFeature? Rewards(this IFeatureStorage? featureStorage) => featureStorage?.GetFeature<RewardsFeature>();
 }

@@ -1,8 +1,7 @@
-namespace Halvorn.GameCore.App.Roulette
+namespace Halvorn.GameCore.App.Roulette;
+
+/// <summary>The game's side of the roulette. The feature asks only whether a slot's main reward can still be received.</summary>
+public interface IRouletteAdapter
 {
-    /// <summary>The game's side of the roulette. The feature asks only whether a slot's main reward can still be received.</summary>
-    public interface IRouletteAdapter
-    {
-        bool CanTakeMainReward(RouletteReward reward);
-    }
+    bool CanTakeMainReward(RouletteReward reward);
 }

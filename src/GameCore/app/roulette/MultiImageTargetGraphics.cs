@@ -1,13 +1,12 @@
 using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 
-namespace Halvorn.GameCore.App.Roulette
-{
-    /// <summary>The graphics a <see cref="MultiImageButton"/> tints together.</summary>
-    public sealed class MultiImageTargetGraphics : Behaviour
-    {
-        public List<Graphic> targetGraphics = new();
+namespace Halvorn.GameCore.App.Roulette;
 
-        public IReadOnlyList<Graphic> GetTargetGraphics() => targetGraphics;
-    }
+/// <summary>The graphics a <see cref="MultiImageButton"/> tints together.</summary>
+public sealed class MultiImageTargetGraphics : Behaviour
+{
+    public List<Graphic> targetGraphics = new();
+
+    public IReadOnlyList<Graphic> GetTargetGraphics() => targetGraphics;
 }

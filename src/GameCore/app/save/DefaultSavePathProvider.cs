@@ -1,11 +1,10 @@
 
-namespace Halvorn.GameCore.App.Save
-{
-    /// <summary>The engine's persistent data folder, the application's private files folder (or this run's separate folder, see <see cref="SaveFolder"/>).</summary>
-    public sealed class DefaultSavePathProvider : SavePathProvider
-    {
-        public static string PathPrefix => SaveFolder.Path;
+namespace Halvorn.GameCore.App.Save;
 
-        protected override string Folder => PathPrefix;
-    }
+/// <summary>The engine's persistent data folder, the application's private files folder (or this run's separate folder, see <see cref="SaveFolder"/>).</summary>
+public sealed class DefaultSavePathProvider : SavePathProvider
+{
+    public static string PathPrefix => SaveFolder.Path;
+
+    protected override string Folder => PathPrefix;
 }

@@ -2,10 +2,9 @@
 // graphic-resource caches, panel roots, and the contracts of save services, alert views and the restart controller.
 // The interfaces are partial: the parts that provide a service add to them.
 
-namespace Halvorn.GameCore.App.Save
+namespace Halvorn.GameCore.App.Save;
+
+/// <summary>Who can restart the application (the application controller).</summary>
+public partial interface IAppRestartController
 {
-    /// <summary>Who can restart the application (the application controller).</summary>
-    public partial interface IAppRestartController
-    {
-    }
 }

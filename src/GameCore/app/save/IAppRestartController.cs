@@ -1,9 +1,8 @@
 
-namespace Halvorn.GameCore.App.Save
+namespace Halvorn.GameCore.App.Save;
+
+/// <summary>Who can restart the application (the application controller).</summary>
+public partial interface IAppRestartController
 {
-    /// <summary>Who can restart the application (the application controller).</summary>
-    public partial interface IAppRestartController
-    {
-        void TryToRestartGame();
-    }
+    void TryToRestartGame();
 }

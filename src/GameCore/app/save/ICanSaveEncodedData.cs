@@ -1,10 +1,9 @@
 using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.GameCore.App.Save
+namespace Halvorn.GameCore.App.Save;
+
+/// <summary>Stores given encoded bytes unchanged.</summary>
+public interface ICanSaveEncodedData
 {
-    /// <summary>Stores given encoded bytes unchanged.</summary>
-    public interface ICanSaveEncodedData
-    {
-        void Save(EncodedSave encodedSave, Block? onSuccess, FailBlock? onFail);
-    }
+    void Save(EncodedSave encodedSave, Block? onSuccess, FailBlock? onFail);
 }

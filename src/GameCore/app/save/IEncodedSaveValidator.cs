@@ -1,9 +1,8 @@
 
-namespace Halvorn.GameCore.App.Save
+namespace Halvorn.GameCore.App.Save;
+
+/// <summary>Checks encoded bytes without keeping the decoded save.</summary>
+public interface IEncodedSaveValidator
 {
-    /// <summary>Checks encoded bytes without keeping the decoded save.</summary>
-    public interface IEncodedSaveValidator
-    {
-        bool Validate(EncodedSave encodedSave);
-    }
+    bool Validate(EncodedSave encodedSave);
 }

@@ -1,8 +1,7 @@
 
-namespace Halvorn.GameCore.App.Save
+namespace Halvorn.GameCore.App.Save;
+
+/// <summary>Receives the loaded save once start-up has read it.</summary>
+public interface IRequiresLoadedDataSaving
 {
-    /// <summary>Receives the loaded save once start-up has read it.</summary>
-    public interface IRequiresLoadedDataSaving
-    {
-    }
 }

@@ -1,8 +1,7 @@
 
-namespace Halvorn.GameCore.App.Save
+namespace Halvorn.GameCore.App.Save;
+
+/// <summary>A place that holds a copy of the core save.</summary>
+public partial interface ISaveService
 {
-    /// <summary>A place that holds a copy of the core save.</summary>
-    public partial interface ISaveService
-    {
-    }
 }

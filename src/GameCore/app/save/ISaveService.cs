@@ -1,24 +1,23 @@
 using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.GameCore.App.Save
+namespace Halvorn.GameCore.App.Save;
+
+/// <summary>A place that holds a copy of the core save; services sort by falling <see cref="LoadPriority"/>.</summary>
+public partial interface ISaveService : IComparable<ISaveService>
 {
-    /// <summary>A place that holds a copy of the core save; services sort by falling <see cref="LoadPriority"/>.</summary>
-    public partial interface ISaveService : IComparable<ISaveService>
-    {
-        bool Active { get; }
+    bool Active { get; }
 
-        bool PreferOverLocal { get; }
+    bool PreferOverLocal { get; }
 
-        SaveLocationType LocationType { get; }
+    SaveLocationType LocationType { get; }
 
-        SaveServiceLoadPriority LoadPriority { get; }
+    SaveServiceLoadPriority LoadPriority { get; }
 
-        bool SaveOnTimerElapse { get; }
+    bool SaveOnTimerElapse { get; }
 
-        bool SkipSavingOnExit { get; }
+    bool SkipSavingOnExit { get; }
 
-        void Save(Save save, Block? onSuccess, FailBlock? onFail);
+    void Save(Save save, Block? onSuccess, FailBlock? onFail);
 
-        void Load(SaveLoadOptions loadOptions, Block<Save>? onSaveLoaded, FailBlock? onFail);
-    }
+    void Load(SaveLoadOptions loadOptions, Block<Save>? onSaveLoaded, FailBlock? onFail);
 }

@@ -1,11 +1,10 @@
 using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.GameCore.App.Save
-{
-    public interface ISaveStorage
-    {
-        void Save(EncodedSave encodedSave, Block? onSuccess, FailBlock? onFail);
+namespace Halvorn.GameCore.App.Save;
 
-        void Load(Block<EncodedSave?> onSaveLoaded, FailBlock? onFail);
-    }
+public interface ISaveStorage
+{
+    void Save(EncodedSave encodedSave, Block? onSuccess, FailBlock? onFail);
+
+    void Load(Block<EncodedSave?> onSaveLoaded, FailBlock? onFail);
 }

@@ -1,12 +1,11 @@
 using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.GameCore.App.Save
-{
-    /// <summary>Chooses between the local copy and the service's copy.</summary>
-    public interface ISupportsResolution
-    {
-        bool CanResolve { get; }
+namespace Halvorn.GameCore.App.Save;
 
-        void Resolve(Save? localSave, Block<SaveSelectionType> onSaveResolved);
-    }
+/// <summary>Chooses between the local copy and the service's copy.</summary>
+public interface ISupportsResolution
+{
+    bool CanResolve { get; }
+
+    void Resolve(Save? localSave, Block<SaveSelectionType> onSaveResolved);
 }

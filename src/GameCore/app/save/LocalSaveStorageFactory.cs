@@ -1,8 +1,7 @@
 
-namespace Halvorn.GameCore.App.Save
+namespace Halvorn.GameCore.App.Save;
+
+public static class LocalSaveStorageFactory
 {
-    public static class LocalSaveStorageFactory
-    {
-        public static LocalSaveStorage Create(IEncodedSaveValidator validator) => new(validator);
-    }
+    public static LocalSaveStorage Create(IEncodedSaveValidator validator) => new(validator);
 }

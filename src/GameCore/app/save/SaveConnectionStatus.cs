@@ -1,11 +1,10 @@
 
-namespace Halvorn.GameCore.App.Save
+namespace Halvorn.GameCore.App.Save;
+
+public enum SaveConnectionStatus
 {
-    public enum SaveConnectionStatus
-    {
-        NotConnected = 1,
-        InvalidAccount = 2,
-        Connected = 3,
-        Unknown = 4,
-    }
+    NotConnected = 1,
+    InvalidAccount = 2,
+    Connected = 3,
+    Unknown = 4,
 }

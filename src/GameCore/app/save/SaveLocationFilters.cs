@@ -1,14 +1,13 @@
 
-namespace Halvorn.GameCore.App.Save
+namespace Halvorn.GameCore.App.Save;
+
+[Flags]
+public enum SaveLocationFilters
 {
-    [Flags]
-    public enum SaveLocationFilters
-    {
-        None = 0,
-        Local = 1,
-        Cloud = 2,
-        Exchange = 4,
-        External = 8,
-        All = 15,
-    }
+    None = 0,
+    Local = 1,
+    Cloud = 2,
+    Exchange = 4,
+    External = 8,
+    All = 15,
 }

@@ -1,11 +1,10 @@
 
-namespace Halvorn.GameCore.App.Save
+namespace Halvorn.GameCore.App.Save;
+
+public enum SaveLocationType
 {
-    public enum SaveLocationType
-    {
-        Local = 0,
-        Cloud = 1,
-        Exchange = 2,
-        External = 3,
-    }
+    Local = 0,
+    Cloud = 1,
+    Exchange = 2,
+    External = 3,
 }

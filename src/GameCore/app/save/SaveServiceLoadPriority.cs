@@ -1,11 +1,10 @@
 
-namespace Halvorn.GameCore.App.Save
+namespace Halvorn.GameCore.App.Save;
+
+public enum SaveServiceLoadPriority
 {
-    public enum SaveServiceLoadPriority
-    {
-        Undefined = 0,
-        Local = 1,
-        Cloud = 2,
-        Exchange = 3,
-    }
+    Undefined = 0,
+    Local = 1,
+    Cloud = 2,
+    Exchange = 3,
 }

@@ -1,11 +1,10 @@
 
-namespace Halvorn.GameCore.App.Save
+namespace Halvorn.GameCore.App.Save;
+
+public enum SaveStatus
 {
-    public enum SaveStatus
-    {
-        NotFound = 0,
-        Corrupted = 1,
-        Valid = 2,
-        Discarded = 3,
-    }
+    NotFound = 0,
+    Corrupted = 1,
+    Valid = 2,
+    Discarded = 3,
 }

@@ -1,19 +1,18 @@
 
-namespace Halvorn.GameCore.App.SaveExchange
+namespace Halvorn.GameCore.App.SaveExchange;
+
+public partial class SaveExchangeFeatureConfig
 {
-    public partial class SaveExchangeFeatureConfig
-    {
-        public Halvorn.GameCore.App.SaveExchange.ConnectionConfiguration connectionConfiguration = new();
-        public string paramsFileName = "save_exchange.json";
-        public bool includeDateInName;
-        public bool verboseLogging;
+    public Halvorn.GameCore.App.SaveExchange.ConnectionConfiguration connectionConfiguration = new();
+    public string paramsFileName = "save_exchange.json";
+    public bool includeDateInName;
+    public bool verboseLogging;
 
-        public Halvorn.GameCore.App.SaveExchange.ConnectionConfiguration Connection => connectionConfiguration;
+    public Halvorn.GameCore.App.SaveExchange.ConnectionConfiguration Connection => connectionConfiguration;
 
-        public string ParamsFileName => paramsFileName;
+    public string ParamsFileName => paramsFileName;
 
-        public bool IncludeDateInName => includeDateInName;
+    public bool IncludeDateInName => includeDateInName;
 
-        public bool VerboseLogging => verboseLogging;
-    }
+    public bool VerboseLogging => verboseLogging;
 }

@@ -1,20 +1,19 @@
 
-namespace Halvorn.GameCore.App.Time
+namespace Halvorn.GameCore.App.Time;
+
+/// <summary>Drives the clock each frame with the unscaled frame time and applies the service's answers on the main thread.</summary>
+public sealed class ChronometerBehaviour : Behaviour
 {
-    /// <summary>Drives the clock each frame with the unscaled frame time and applies the service's answers on the main thread.</summary>
-    public sealed class ChronometerBehaviour : Behaviour
+    public TimeModule? Module { get; set; }
+
+    protected override void Update()
     {
-        public TimeModule? Module { get; set; }
-
-        protected override void Update()
+        if (Module is null)
         {
-            if (Module is null)
-            {
-                return;
-            }
-
-            Module.Poll();
-            Module.Tick(Halvorn.Engine.Core.Time.unscaledDeltaTime);
+            return;
         }
+
+        Module.Poll();
+        Module.Tick(Halvorn.Engine.Core.Time.unscaledDeltaTime);
     }
 }

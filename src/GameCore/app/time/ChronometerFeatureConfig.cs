@@ -1,10 +1,9 @@
 
-namespace Halvorn.GameCore.App.Time
-{
-    public partial class ChronometerFeatureConfig
-    {
-        public TimeModuleParams timeModuleParams = new();
+namespace Halvorn.GameCore.App.Time;
 
-        public TimeModuleParams TimeModuleParams => timeModuleParams ??= new TimeModuleParams();
-    }
+public partial class ChronometerFeatureConfig
+{
+    public TimeModuleParams timeModuleParams = new();
+
+    public TimeModuleParams TimeModuleParams => timeModuleParams ??= new TimeModuleParams();
 }

@@ -1,9 +1,8 @@
 using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.App.Time
+namespace Halvorn.GameCore.App.Time;
+
+public static class ChronometerFeatureExtensions
 {
-    public static class ChronometerFeatureExtensions
-    {
-        public static ChronometerFeature? Chronometer(this IFeatureStorage? storage) => storage?.GetFeature<ChronometerFeature>();
-    }
+    public static ChronometerFeature? Chronometer(this IFeatureStorage? storage) => storage?.GetFeature<ChronometerFeature>();
 }

@@ -1,6 +1,5 @@
 
-namespace Halvorn.GameCore.App.Time
-{
-    public sealed class ChronometerTickEventArgs(long deltaSeconds, long actualTime, long totalTime, bool offlineTick)
-        : ClockTickArgs(deltaSeconds, actualTime, totalTime, offlineTick);
-}
+namespace Halvorn.GameCore.App.Time;
+
+public sealed class ChronometerTickEventArgs(long deltaSeconds, long actualTime, long totalTime, bool offlineTick)
+    : ClockTickArgs(deltaSeconds, actualTime, totalTime, offlineTick);

@@ -2,80 +2,79 @@ using System.Numerics;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 
-namespace Halvorn.GameCore.App.Views
+namespace Halvorn.GameCore.App.Views;
+
+/// <summary>A glare that sweeps over a button every few seconds.</summary>
+public class ButtonShineAnimationController : Behaviour
 {
-    /// <summary>A glare that sweeps over a button every few seconds.</summary>
-    public class ButtonShineAnimationController : Behaviour
+    public RectTransform? glareRect;
+    public float glareOffsetX = 254f;
+    public float time = 0.5f;
+    public float delay = 3f;
+    public Ease ease = Ease.OutQuad;
+    public bool autoStart = true;
+    private Vector2 rememberedPosition;
+    private Tween? tween;
+    private bool started;
+
+    public Tween? StartAnimate()
     {
-        public RectTransform? glareRect;
-        public float glareOffsetX = 254f;
-        public float time = 0.5f;
-        public float delay = 3f;
-        public Ease ease = Ease.OutQuad;
-        public bool autoStart = true;
-        private Vector2 rememberedPosition;
-        private Tween? tween;
-        private bool started;
-
-        public Tween? StartAnimate()
+        if (glareRect is null)
         {
-            if (glareRect is null)
-            {
-                return null;
-            }
-
-            var glare = glareRect;
-            var t = glare.DOAnchorPosX(rememberedPosition.X + glareOffsetX, time).SetEase(ease);
-            t.OnComplete(() => RealTimeDelay.Call(glare, delay, () =>
-            {
-                glare.anchoredPosition = rememberedPosition;
-                if (autoStart)
-                {
-                    tween = StartAnimate();
-                }
-            }));
-            return t;
+            return null;
         }
 
-        protected override void Start()
+        var glare = glareRect;
+        var t = glare.DOAnchorPosX(rememberedPosition.X + glareOffsetX, time).SetEase(ease);
+        t.OnComplete(() => RealTimeDelay.Call(glare, delay, () =>
         {
-            if (glareRect is not null)
+            glare.anchoredPosition = rememberedPosition;
+            if (autoStart)
             {
-                rememberedPosition = glareRect.anchoredPosition;
+                tween = StartAnimate();
             }
+        }));
+        return t;
+    }
 
-            if (autoStart && glareRect is not null)
-            {
-                RealTimeDelay.Call(glareRect, delay, () => tween = StartAnimate());
-            }
-
-            started = true;
+    protected override void Start()
+    {
+        if (glareRect is not null)
+        {
+            rememberedPosition = glareRect.anchoredPosition;
         }
 
-        protected override void OnEnable()
+        if (autoStart && glareRect is not null)
         {
-            if (started && autoStart && glareRect is not null)
-            {
-                RealTimeDelay.Call(glareRect, delay, () => tween = StartAnimate());
-            }
+            RealTimeDelay.Call(glareRect, delay, () => tween = StartAnimate());
         }
 
-        protected override void OnDisable() => StopAll();
+        started = true;
+    }
 
-        protected override void OnDestroy() => StopAll();
-
-        private void StopAll()
+    protected override void OnEnable()
+    {
+        if (started && autoStart && glareRect is not null)
         {
-            if (tween is { isActive: true })
-            {
-                tween.Complete();
-            }
+            RealTimeDelay.Call(glareRect, delay, () => tween = StartAnimate());
+        }
+    }
 
-            tween = null;
-            if (glareRect is not null)
-            {
-                Tweens.Kill(glareRect);
-            }
+    protected override void OnDisable() => StopAll();
+
+    protected override void OnDestroy() => StopAll();
+
+    private void StopAll()
+    {
+        if (tween is { isActive: true })
+        {
+            tween.Complete();
+        }
+
+        tween = null;
+        if (glareRect is not null)
+        {
+            Tweens.Kill(glareRect);
         }
     }
 }

@@ -2,122 +2,121 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Scaling;
 
-namespace Halvorn.GameCore.App.Views
+namespace Halvorn.GameCore.App.Views;
+
+/// <summary>An input field whose background and hint show whether it is empty, filled, focused or wrong.</summary>
+public class StateExtendedInputField : InputField
 {
-    /// <summary>An input field whose background and hint show whether it is empty, filled, focused or wrong.</summary>
-    public class StateExtendedInputField : InputField
+    public enum State
     {
-        public enum State
+        Undefined = -1,
+        Empty = 0,
+        Filled = 1,
+        Error = 2,
+        Active = 3,
+    }
+
+    public string emptyFieldBgSpriteName = string.Empty;
+    public string filledFieldBgSpriteName = string.Empty;
+    public string errorFieldBgSpriteName = string.Empty;
+    public string activeFieldBgSpriteName = string.Empty;
+    public Color emptyFieldColor = StateColors.Hex(0xF9F9F9);
+    public Color filledFieldColor = Color.white;
+    public Color errorFieldColor = Color.white;
+    public Color activeFieldColor = Color.white;
+    public Color emptyHintTextColor = StateColors.Hex(0xACB6B3);
+    public Color filledHintTextColor = StateColors.Hex(0xACB6B3);
+    public Color activeHintTextColor = StateColors.Hex(0xACB6B3);
+    public Color errorHintTextColor = StateColors.Hex(0x8D2109);
+
+    private bool isOnError;
+    private State currentState = State.Undefined;
+    private Atlas? atlas;
+    private int applyVersion;
+
+    public State CurrentState => currentState;
+
+    /// <summary>The field's background (its own image).</summary>
+    public Image? BackgroundImage => targetGraphic as Image ?? GetComponent<Image>();
+
+    public bool IsOnError
+    {
+        get => isOnError;
+        set
         {
-            Undefined = -1,
-            Empty = 0,
-            Filled = 1,
-            Error = 2,
-            Active = 3,
-        }
-
-        public string emptyFieldBgSpriteName = string.Empty;
-        public string filledFieldBgSpriteName = string.Empty;
-        public string errorFieldBgSpriteName = string.Empty;
-        public string activeFieldBgSpriteName = string.Empty;
-        public Color emptyFieldColor = StateColors.Hex(0xF9F9F9);
-        public Color filledFieldColor = Color.white;
-        public Color errorFieldColor = Color.white;
-        public Color activeFieldColor = Color.white;
-        public Color emptyHintTextColor = StateColors.Hex(0xACB6B3);
-        public Color filledHintTextColor = StateColors.Hex(0xACB6B3);
-        public Color activeHintTextColor = StateColors.Hex(0xACB6B3);
-        public Color errorHintTextColor = StateColors.Hex(0x8D2109);
-
-        private bool isOnError;
-        private State currentState = State.Undefined;
-        private Atlas? atlas;
-        private int applyVersion;
-
-        public State CurrentState => currentState;
-
-        /// <summary>The field's background (its own image).</summary>
-        public Image? BackgroundImage => targetGraphic as Image ?? GetComponent<Image>();
-
-        public bool IsOnError
-        {
-            get => isOnError;
-            set
-            {
-                if (isOnError == value)
-                {
-                    return;
-                }
-
-                isOnError = value;
-                UpdateVisualState();
-            }
-        }
-
-        public Task LastApply { get; private set; } = Task.CompletedTask;
-
-        internal void UpdateVisualState()
-        {
-            if (atlas is null)
+            if (isOnError == value)
             {
                 return;
             }
 
-            var wanted = isOnError ? State.Error : isFocused ? State.Active : !string.IsNullOrEmpty(text) ? State.Filled : State.Empty;
-            if (wanted == currentState)
-            {
-                return;
-            }
-
-            currentState = wanted;
-            LastApply = wanted switch
-            {
-                State.Error => ApplyAsync(errorFieldBgSpriteName, errorFieldColor, errorHintTextColor),
-                State.Active => ApplyAsync(activeFieldBgSpriteName, activeFieldColor, activeHintTextColor),
-                State.Filled => ApplyAsync(filledFieldBgSpriteName, filledFieldColor, filledHintTextColor),
-                _ => ApplyAsync(emptyFieldBgSpriteName, emptyFieldColor, emptyHintTextColor),
-            };
-        }
-
-        /// <summary>Screens call this once more at the end of their first frame.</summary>
-        public void RefreshVisualState() => UpdateVisualState();
-
-        protected override void Start()
-        {
-            atlas = UICache.TakeAtlas(UICache.CoreKey);
-            base.Start();
+            isOnError = value;
             UpdateVisualState();
         }
+    }
 
-        /// <summary>The engine's transition runs, then focus and text changes show in the state.</summary>
-        protected override void LateUpdate()
+    public Task LastApply { get; private set; } = Task.CompletedTask;
+
+    internal void UpdateVisualState()
+    {
+        if (atlas is null)
         {
-            base.LateUpdate();
-            UpdateVisualState();
+            return;
         }
 
-        private async Task ApplyAsync(string spriteName, Color fieldColor, Color hintColor)
+        var wanted = isOnError ? State.Error : isFocused ? State.Active : !string.IsNullOrEmpty(text) ? State.Filled : State.Empty;
+        if (wanted == currentState)
         {
-            var version = ++applyVersion;
-            var bg = BackgroundImage;
-            if (bg is not { IsDestroyed: false })
-            {
-                return;
-            }
+            return;
+        }
 
-            bg.color = fieldColor;
-            if (placeholder is { IsDestroyed: false })
-            {
-                placeholder.color = hintColor;
-            }
+        currentState = wanted;
+        LastApply = wanted switch
+        {
+            State.Error => ApplyAsync(errorFieldBgSpriteName, errorFieldColor, errorHintTextColor),
+            State.Active => ApplyAsync(activeFieldBgSpriteName, activeFieldColor, activeHintTextColor),
+            State.Filled => ApplyAsync(filledFieldBgSpriteName, filledFieldColor, filledHintTextColor),
+            _ => ApplyAsync(emptyFieldBgSpriteName, emptyFieldColor, emptyHintTextColor),
+        };
+    }
 
-            if (atlas is not null)
+    /// <summary>Screens call this once more at the end of their first frame.</summary>
+    public void RefreshVisualState() => UpdateVisualState();
+
+    protected override void Start()
+    {
+        atlas = UICache.TakeAtlas(UICache.CoreKey);
+        base.Start();
+        UpdateVisualState();
+    }
+
+    /// <summary>The engine's transition runs, then focus and text changes show in the state.</summary>
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        UpdateVisualState();
+    }
+
+    private async Task ApplyAsync(string spriteName, Color fieldColor, Color hintColor)
+    {
+        var version = ++applyVersion;
+        var bg = BackgroundImage;
+        if (bg is not { IsDestroyed: false })
+        {
+            return;
+        }
+
+        bg.color = fieldColor;
+        if (placeholder is { IsDestroyed: false })
+        {
+            placeholder.color = hintColor;
+        }
+
+        if (atlas is not null)
+        {
+            var sprite = await atlas.GetSpriteAsync(spriteName).ConfigureAwait(true);
+            if (version == applyVersion && !bg.IsDestroyed)
             {
-                var sprite = await atlas.GetSpriteAsync(spriteName).ConfigureAwait(true);
-                if (version == applyVersion && !bg.IsDestroyed)
-                {
-                    bg.sprite = sprite;
-                }
+                bg.sprite = sprite;
             }
         }
     }

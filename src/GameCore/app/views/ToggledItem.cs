@@ -1,66 +1,65 @@
 using Halvorn.Engine.UI;
 
-namespace Halvorn.GameCore.App.Views
+namespace Halvorn.GameCore.App.Views;
+
+/// <summary>A toggle that shows an item while it is on (or, inverted, while it is off).</summary>
+public class ToggledItem : Behaviour
 {
-    /// <summary>A toggle that shows an item while it is on (or, inverted, while it is off).</summary>
-    public class ToggledItem : Behaviour
+    public Toggle? toggle;
+    public GameObject? item;
+    public bool isInverse;
+    private bool listening;
+
+    public event Action<bool>? OnValueChanged;
+
+    public bool IsOn => toggle?.isOn ?? false;
+
+    public bool IsInverse => isInverse;
+
+    public bool Interactable
     {
-        public Toggle? toggle;
-        public GameObject? item;
-        public bool isInverse;
-        private bool listening;
-
-        public event Action<bool>? OnValueChanged;
-
-        public bool IsOn => toggle?.isOn ?? false;
-
-        public bool IsInverse => isInverse;
-
-        public bool Interactable
+        get => toggle?.interactable ?? false;
+        set
         {
-            get => toggle?.interactable ?? false;
-            set
+            if (toggle is not null)
             {
-                if (toggle is not null)
-                {
-                    toggle.interactable = value;
-                }
+                toggle.interactable = value;
             }
         }
+    }
 
-        public bool GetActivity() => isInverse ? !IsOn : IsOn;
+    public bool GetActivity() => isInverse ? !IsOn : IsOn;
 
-        public void SetActivity(bool isOn)
+    public void SetActivity(bool isOn)
+    {
+        Listen();
+        if (toggle is null)
         {
-            Listen();
-            if (toggle is null)
-            {
-                return;
-            }
-
-            toggle.isOn = isInverse ? !isOn : isOn;
-            OnToggle(toggle.isOn);
+            return;
         }
 
-        /// <summary>Starts listening to the toggle (done when the component is created; call after wiring in code).</summary>
-        public void Listen()
-        {
-            if (listening || toggle is null)
-            {
-                return;
-            }
+        toggle.isOn = isInverse ? !isOn : isOn;
+        OnToggle(toggle.isOn);
+    }
 
-            listening = true;
-            toggle.onValueChanged.AddListener(OnToggle);
+    /// <summary>Starts listening to the toggle (done when the component is created; call after wiring in code).</summary>
+    public void Listen()
+    {
+        if (listening || toggle is null)
+        {
+            return;
         }
 
-        protected override void Awake() => Listen();
+        listening = true;
+        toggle.onValueChanged.AddListener(OnToggle);
+    }
 
-        private void OnToggle(bool state)
-        {
-            var value = isInverse ? !state : state;
-            item?.SetActive(value);
-            OnValueChanged?.Invoke(value);
-        }
+    protected override void Awake() => Listen();
+
+    private void OnToggle(bool state)
+    {
+        var value = isInverse ? !state : state;
+        item?.SetActive(value);
+        OnValueChanged?.Invoke(value);
     }
 }

@@ -1,27 +1,26 @@
 using Halvorn.Engine.UI;
 
-namespace Halvorn.GameCore.Core.Utils
+namespace Halvorn.GameCore.Core.Utils;
+
+/// <summary>A button that focuses an input field (through <see cref="InputFieldDelayController"/>).</summary>
+public class InputFieldButton : Behaviour
 {
-    /// <summary>A button that focuses an input field (through <see cref="InputFieldDelayController"/>).</summary>
-    public class InputFieldButton : Behaviour
+    public Button? button;
+    public InputField? inputField;
+    private bool bound;
+
+    public void Bind()
     {
-        public Button? button;
-        public InputField? inputField;
-        private bool bound;
-
-        public void Bind()
+        if (bound || button is null)
         {
-            if (bound || button is null)
-            {
-                return;
-            }
-
-            bound = true;
-            button.onClick.AddListener(_ => InputFieldDelayController.OnInputFieldClicked(this));
+            return;
         }
 
-        public void Activate() => inputField?.ActivateInputField();
-
-        protected override void Start() => Bind();
+        bound = true;
+        button.onClick.AddListener(_ => InputFieldDelayController.OnInputFieldClicked(this));
     }
+
+    public void Activate() => inputField?.ActivateInputField();
+
+    protected override void Start() => Bind();
 }

@@ -1,36 +1,35 @@
 using System.Collections;
 
-namespace Halvorn.GameCore.Core.Utils
+namespace Halvorn.GameCore.Core.Utils;
+
+/// <summary>Activates one field at a time: a new click cancels the routine of the previous button.</summary>
+public static class InputFieldDelayController
 {
-    /// <summary>Activates one field at a time: a new click cancels the routine of the previous button.</summary>
-    public static class InputFieldDelayController
+    public const float keyboardDelay = 0.05f;
+
+    private static InputFieldButton? inputFieldButton;
+
+    public static InputFieldButton? Current => inputFieldButton;
+
+    public static void OnInputFieldClicked(InputFieldButton button)
     {
-        public const float keyboardDelay = 0.05f;
-
-        private static InputFieldButton? inputFieldButton;
-
-        public static InputFieldButton? Current => inputFieldButton;
-
-        public static void OnInputFieldClicked(InputFieldButton button)
+        if (inputFieldButton is { IsDestroyed: false } previous)
         {
-            if (inputFieldButton is { IsDestroyed: false } previous)
-            {
-                previous.StopAllRoutines();
-            }
-
-            inputFieldButton = button;
-            button.StopAllRoutines();
-            button.StartRoutine(Activate(button));
+            previous.StopAllRoutines();
         }
 
-        private static IEnumerator Activate(InputFieldButton button)
+        inputFieldButton = button;
+        button.StopAllRoutines();
+        button.StartRoutine(Activate(button));
+    }
+
+    private static IEnumerator Activate(InputFieldButton button)
+    {
+        button.Activate();
+        yield return null;
+        if (ReferenceEquals(inputFieldButton, button))
         {
-            button.Activate();
-            yield return null;
-            if (ReferenceEquals(inputFieldButton, button))
-            {
-                inputFieldButton = null;
-            }
+            inputFieldButton = null;
         }
     }
 }

@@ -1,12 +1,11 @@
 
-namespace Halvorn.GameCore.Core.Utils
+namespace Halvorn.GameCore.Core.Utils;
+
+/// <summary>The on-screen keyboard's state; on the desktop the physical keyboard stands in for it.</summary>
+public enum KeyboardStatus
 {
-    /// <summary>The on-screen keyboard's state; on the desktop the physical keyboard stands in for it.</summary>
-    public enum KeyboardStatus
-    {
-        Visible,
-        Done,
-        Canceled,
-        LostFocus,
-    }
+    Visible,
+    Done,
+    Canceled,
+    LostFocus,
 }

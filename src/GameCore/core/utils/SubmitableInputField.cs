@@ -1,67 +1,66 @@
 using Halvorn.Engine.UI;
 
-namespace Halvorn.GameCore.Core.Utils
+namespace Halvorn.GameCore.Core.Utils;
+
+/// <summary>
+/// An input field that knows whether the end of an edit is a submit (the keyboard's done key) or a mere loss of
+/// focus: <see cref="IsSubmitNow"/> holds only inside the field's own per-frame key handling.
+/// </summary>
+public class SubmitableInputField : InputField
 {
-    /// <summary>
-    /// An input field that knows whether the end of an edit is a submit (the keyboard's done key) or a mere loss of
-    /// focus: <see cref="IsSubmitNow"/> holds only inside the field's own per-frame key handling.
-    /// </summary>
-    public class SubmitableInputField : InputField
+    public const int InputTypeStandard = 0;
+    public const int InputTypeAutoCorrect = 1;
+
+    public bool shouldHideMobileInput;
+    public int inputType = InputTypeStandard;
+
+    public bool OnLateUpdateNow { get; private set; }
+
+    public bool OnUpdateSelectedNow { get; private set; }
+
+    /// <summary>Whether the field has a keyboard (on the desktop the physical one).</summary>
+    public Func<bool> HasKeyboard { get; set; } = static () => true;
+
+    /// <summary>The keyboard's state this frame: Escape cancels, Enter is done.</summary>
+    public KeyboardStatus Status
     {
-        public const int InputTypeStandard = 0;
-        public const int InputTypeAutoCorrect = 1;
-
-        public bool shouldHideMobileInput;
-        public int inputType = InputTypeStandard;
-
-        public bool OnLateUpdateNow { get; private set; }
-
-        public bool OnUpdateSelectedNow { get; private set; }
-
-        /// <summary>Whether the field has a keyboard (on the desktop the physical one).</summary>
-        public Func<bool> HasKeyboard { get; set; } = static () => true;
-
-        /// <summary>The keyboard's state this frame: Escape cancels, Enter is done.</summary>
-        public KeyboardStatus Status
+        get
         {
-            get
-            {
-                var input = gameObject.Host.Input;
-                return input.GetKeyDown(Key.Escape) ? KeyboardStatus.Canceled
-                    : input.GetKeyDown(Key.Enter) ? KeyboardStatus.Done
-                    : isFocused ? KeyboardStatus.Visible : KeyboardStatus.LostFocus;
-            }
+            var input = gameObject.Host.Input;
+            return input.GetKeyDown(Key.Escape) ? KeyboardStatus.Canceled
+                : input.GetKeyDown(Key.Enter) ? KeyboardStatus.Done
+                : isFocused ? KeyboardStatus.Visible : KeyboardStatus.LostFocus;
         }
+    }
 
-        public bool WasCanceled => Status == KeyboardStatus.Canceled;
+    public bool WasCanceled => Status == KeyboardStatus.Canceled;
 
-        public bool IsSubmitNow =>
-            HasKeyboard() && !WasCanceled && Status is KeyboardStatus.Visible or KeyboardStatus.Done && (OnLateUpdateNow || OnUpdateSelectedNow);
+    public bool IsSubmitNow =>
+        HasKeyboard() && !WasCanceled && Status is KeyboardStatus.Visible or KeyboardStatus.Done && (OnLateUpdateNow || OnUpdateSelectedNow);
 
-        protected override void Update()
+    protected override void Update()
+    {
+        OnUpdateSelectedNow = true;
+        try
         {
-            OnUpdateSelectedNow = true;
-            try
-            {
-                base.Update();
-            }
-            finally
-            {
-                OnUpdateSelectedNow = false;
-            }
+            base.Update();
         }
-
-        protected override void LateUpdate()
+        finally
         {
-            OnLateUpdateNow = true;
-            try
-            {
-                base.LateUpdate();
-            }
-            finally
-            {
-                OnLateUpdateNow = false;
-            }
+            OnUpdateSelectedNow = false;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        OnLateUpdateNow = true;
+        try
+        {
+            base.LateUpdate();
+        }
+        finally
+        {
+            OnLateUpdateNow = false;
         }
     }
 }

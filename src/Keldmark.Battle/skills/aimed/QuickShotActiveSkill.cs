@@ -5,28 +5,27 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 
 // The QuickShotActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Aimed
-{
+namespace Halvorn.Keldmark.Battle.Skills.Aimed;
+
 public sealed class QuickShotActiveSkill : ComponentDescription<QuickShotActiveSkill>, IActiveSkillParameters
 {
-    public float powerFactor;
+public float powerFactor;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.QuickShot;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.QuickShot;
 
-    /// <summary>The caster's own targets.</summary>
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster)
+/// <summary>The caster's own targets.</summary>
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster)
+{
+    TypesOfUnits.Type union = 0;
+    foreach (var kind in world.GetComponent<TypesOfTargets>(caster)?.targets ?? [])
     {
-        TypesOfUnits.Type union = 0;
-        foreach (var kind in world.GetComponent<TypesOfTargets>(caster)?.targets ?? [])
-        {
-            union |= kind;
-        }
-
-        return union;
+        union |= kind;
     }
 
-    protected override bool Differs(QuickShotActiveSkill p, int step) => p.powerFactor != powerFactor;
-
-    protected override string Describe(DescriptionText d) => d.FillNone();
+    return union;
 }
+
+protected override bool Differs(QuickShotActiveSkill p, int step) => p.powerFactor != powerFactor;
+
+protected override string Describe(DescriptionText d) => d.FillNone();
 }

@@ -6,67 +6,66 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Position = Halvorn.GameCore.Core.Types.Position;
 using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 
-namespace Halvorn.Keldmark.Battle.Skills.Aimed
+namespace Halvorn.Keldmark.Battle.Skills.Aimed;
+
+/// <summary>
+/// Quick Shot: the caster shoots at once at the point aimed between its near and far reach, its recharge cut short;
+/// the power factor stays on its target record, so its later shots carry it too until the record is reset.
+/// </summary>
+public sealed class QuickShotActiveSkillSystem : BaseActiveSkillSystem
 {
-    /// <summary>
-    /// Quick Shot: the caster shoots at once at the point aimed between its near and far reach, its recharge cut short;
-    /// the power factor stays on its target record, so its later shots carry it too until the record is reset.
-    /// </summary>
-    public sealed class QuickShotActiveSkillSystem : BaseActiveSkillSystem
+    private readonly EcsFilter<PrepareActiveSkill, QuickShotActiveSkill, Range, Position> preparing;
+    private readonly EcsFilter<ApplyActiveSkill, QuickShotActiveSkill, Target, Recharge> applying;
+
+    public QuickShotActiveSkillSystem(BattleWorld world) : base(world)
     {
-        private readonly EcsFilter<PrepareActiveSkill, QuickShotActiveSkill, Range, Position> preparing;
-        private readonly EcsFilter<ApplyActiveSkill, QuickShotActiveSkill, Target, Recharge> applying;
+        preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, QuickShotActiveSkill, Range, Position>>();
+        applying = world.GetFilter<EcsFilter<ApplyActiveSkill, QuickShotActiveSkill, Target, Recharge>>();
+    }
 
-        public QuickShotActiveSkillSystem(BattleWorld world) : base(world)
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.QuickShot;
+
+    protected override void ProcessSkillsPreparing()
+    {
+        for (var i = 0; i < preparing.GetEntitiesCount(); i++)
         {
-            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, QuickShotActiveSkill, Range, Position>>();
-            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, QuickShotActiveSkill, Target, Recharge>>();
-        }
-
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.QuickShot;
-
-        protected override void ProcessSkillsPreparing()
-        {
-            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
+            var eId = preparing.GetEntity(i);
+            if (!CheckRandomSkill(eId))
             {
-                var eId = preparing.GetEntity(i);
-                if (!CheckRandomSkill(eId))
-                {
-                    continue;
-                }
-
-                var x = preparing.Get4(i).value?.x ?? 0;
-                var range = preparing.Get3(i);
-                ShowAim(eId, preparing.Get1(i).isClick, leftBorderPos: x + range.invisibilityRange, rightBorderPos: x + range.range);
+                continue;
             }
+
+            var x = preparing.Get4(i).value?.x ?? 0;
+            var range = preparing.Get3(i);
+            ShowAim(eId, preparing.Get1(i).isClick, leftBorderPos: x + range.invisibilityRange, rightBorderPos: x + range.range);
         }
+    }
 
-        protected override void ProcessSkillsApplying()
+    protected override void ProcessSkillsApplying()
+    {
+        for (var i = 0; i < applying.GetEntitiesCount(); i++)
         {
-            for (var i = 0; i < applying.GetEntitiesCount(); i++)
+            var eId = applying.GetEntity(i);
+            if (!CheckRandomSkill(eId))
             {
-                var eId = applying.GetEntity(i);
-                if (!CheckRandomSkill(eId))
-                {
-                    continue;
-                }
-
-                var target = applying.Get3(i);
-                var recharge = applying.Get4(i);
-                if (recharge.timer != null)
-                {
-                    recharge.timer.timeLeft = 0;
-                }
-
-                recharge.canShot = true;
-                var aim = applying.Get1(i).info?.aimPosition;
-                target.cPosition = null;
-                target.eId = -1;
-                target.roadUnit = null;
-                target.lastPosition = target.TakePoint(aim?.x ?? 0, aim?.y ?? 0);
-                target.ignoreEid = true;
-                target.powerFactor = applying.Get2(i).powerFactor;
+                continue;
             }
+
+            var target = applying.Get3(i);
+            var recharge = applying.Get4(i);
+            if (recharge.timer != null)
+            {
+                recharge.timer.timeLeft = 0;
+            }
+
+            recharge.canShot = true;
+            var aim = applying.Get1(i).info?.aimPosition;
+            target.cPosition = null;
+            target.eId = -1;
+            target.roadUnit = null;
+            target.lastPosition = target.TakePoint(aim?.x ?? 0, aim?.y ?? 0);
+            target.ignoreEid = true;
+            target.powerFactor = applying.Get2(i).powerFactor;
         }
     }
 }

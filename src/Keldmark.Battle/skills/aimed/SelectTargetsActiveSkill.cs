@@ -5,36 +5,35 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 
 // The SelectTargetsActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Aimed
-{
+namespace Halvorn.Keldmark.Battle.Skills.Aimed;
+
 public sealed class SelectTargetsActiveSkill : ComponentDescription<SelectTargetsActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
-    public float xOffset;
-    public List<TypesOfUnits.Type>? targets;
+public float xOffset;
+public List<TypesOfUnits.Type>? targets;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SelectTargets;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SelectTargets;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster)
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster)
+{
+    TypesOfUnits.Type union = 0;
+    foreach (var kind in targets ?? [])
     {
-        TypesOfUnits.Type union = 0;
-        foreach (var kind in targets ?? [])
-        {
-            union |= kind;
-        }
-
-        return union;
+        union |= kind;
     }
 
-    public SelectTargetsActiveSkill()
-    {
-        targets = new List<TypesOfUnits.Type>();
-    }
-
-    protected override bool Differs(SelectTargetsActiveSkill p, int step) => false;
-
-    protected override string Describe(DescriptionText d) => d.Format;
-
-    /// <summary>Empties the kinds; the list object stays for the next fill.</summary>
-    public void Reset() => targets?.Clear();
+    return union;
 }
+
+public SelectTargetsActiveSkill()
+{
+    targets = new List<TypesOfUnits.Type>();
+}
+
+protected override bool Differs(SelectTargetsActiveSkill p, int step) => false;
+
+protected override string Describe(DescriptionText d) => d.Format;
+
+/// <summary>Empties the kinds; the list object stays for the next fill.</summary>
+public void Reset() => targets?.Clear();
 }

@@ -1,21 +1,20 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Aimed
+namespace Halvorn.Keldmark.Battle.Skills.Aimed;
+
+[BlueprintComponent(typeof(SelectTargetsActiveSkill))]
+[ComponentDescription("Select Targets", "", ComponentCategoryType.ActiveSkill)]
+public sealed class SelectTargetsActiveSkillBlueprint : SkillBlueprint<SelectTargetsActiveSkill, SelectTargetsActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(SelectTargetsActiveSkill))]
-    [ComponentDescription("Select Targets", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class SelectTargetsActiveSkillBlueprint : SkillBlueprint<SelectTargetsActiveSkill, SelectTargetsActiveSkillBlueprint>
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
+
+    public TypesOfUnits.Type[]? targets;
+
+    protected override void Fill(SelectTargetsActiveSkill c, bool onEntity)
     {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public TypesOfUnits.Type[]? targets;
-
-        protected override void Fill(SelectTargetsActiveSkill c, bool onEntity)
-        {
-            c.targets ??= new List<TypesOfUnits.Type>();
-            if (targets != null) c.targets.AddRange(targets);
-        }
+        c.targets ??= new List<TypesOfUnits.Type>();
+        if (targets != null) c.targets.AddRange(targets);
     }
 }

@@ -6,28 +6,27 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The AcidCloudActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Clouds
-{
+namespace Halvorn.Keldmark.Battle.Skills.Clouds;
+
 public sealed class AcidCloudActiveSkill : ComponentDescription<AcidCloudActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
-    public TypesOfUnits.Type targets;
-    public float duration;
-    public float radius;
-    public float speedFactor;
-    public float harmDuration;
-    public float harmPowerFactor;
-    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+public TypesOfUnits.Type targets;
+public float duration;
+public float radius;
+public float speedFactor;
+public float harmDuration;
+public float harmPowerFactor;
+public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AcidCloud;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AcidCloud;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
-    protected override bool Differs(AcidCloudActiveSkill p, int step) =>
-        p.duration != duration || p.speedFactor != speedFactor || p.harmPowerFactor != harmPowerFactor;
+protected override bool Differs(AcidCloudActiveSkill p, int step) =>
+    p.duration != duration || p.speedFactor != speedFactor || p.harmPowerFactor != harmPowerFactor;
 
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(1f - speedFactor)), Text0(d.OriginPower * harmPowerFactor));
+protected override string Describe(DescriptionText d) =>
+    d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(1f - speedFactor)), Text0(d.OriginPower * harmPowerFactor));
 
-    public void Reset() => harmProbabilities = null;
-}
+public void Reset() => harmProbabilities = null;
 }

@@ -5,25 +5,24 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The CloudSmokeActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Clouds
-{
+namespace Halvorn.Keldmark.Battle.Skills.Clouds;
+
 public sealed class CloudSmokeActiveSkill : ComponentDescription<CloudSmokeActiveSkill>, IActiveSkillParameters
 {
-    public float powerFactor;
-    public float radius;
-    public float xOffset;
-    public float duration;
-    public float speedFactor;
-    public TypesOfUnits.Type targets;
+public float powerFactor;
+public float radius;
+public float xOffset;
+public float duration;
+public float speedFactor;
+public TypesOfUnits.Type targets;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CloudSmoke;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CloudSmoke;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
-    protected override bool Differs(CloudSmokeActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.radius != radius || p.duration != duration || p.speedFactor != speedFactor || p.targets != targets;
+protected override bool Differs(CloudSmokeActiveSkill p, int step) =>
+    p.powerFactor != powerFactor || p.radius != radius || p.duration != duration || p.speedFactor != speedFactor || p.targets != targets;
 
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(1f - speedFactor)), Text0(Percent(powerFactor)));
-}
+protected override string Describe(DescriptionText d) =>
+    d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(1f - speedFactor)), Text0(Percent(powerFactor)));
 }

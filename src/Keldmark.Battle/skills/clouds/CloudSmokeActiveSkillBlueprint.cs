@@ -1,27 +1,26 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Clouds
+namespace Halvorn.Keldmark.Battle.Skills.Clouds;
+
+[BlueprintComponent(typeof(CloudSmokeActiveSkill))]
+[ComponentDescription("Cloud Smoke", "", ComponentCategoryType.ActiveSkill)]
+public sealed class CloudSmokeActiveSkillBlueprint : SkillBlueprint<CloudSmokeActiveSkill, CloudSmokeActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(CloudSmokeActiveSkill))]
-    [ComponentDescription("Cloud Smoke", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class CloudSmokeActiveSkillBlueprint : SkillBlueprint<CloudSmokeActiveSkill, CloudSmokeActiveSkillBlueprint>
+    public float powerFactor;
+
+    public float radius;
+
+    public float xOffset;
+
+    public float duration;
+
+    public float speedFactor;
+
+    public TypesOfUnits.Type targets;
+
+    public CloudSmokeActiveSkillBlueprint()
     {
-        public float powerFactor;
-
-        public float radius;
-
-        public float xOffset;
-
-        public float duration;
-
-        public float speedFactor;
-
-        public TypesOfUnits.Type targets;
-
-        public CloudSmokeActiveSkillBlueprint()
-        {
-            xOffset = 200f;
-        }
+        xOffset = 200f;
     }
 }

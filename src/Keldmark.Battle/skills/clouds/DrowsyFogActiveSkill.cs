@@ -5,24 +5,23 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The DrowsyFogActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Clouds
-{
+namespace Halvorn.Keldmark.Battle.Skills.Clouds;
+
 public sealed class DrowsyFogActiveSkill : ComponentDescription<DrowsyFogActiveSkill>, IActiveSkillParameters
 {
-    public TypesOfUnits.Type targets;
-    public float lifetime;
-    public float stunTime;
-    public float powerFactor;
-    public float xOffset;
+public TypesOfUnits.Type targets;
+public float lifetime;
+public float stunTime;
+public float powerFactor;
+public float xOffset;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DrowsyFog;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DrowsyFog;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
-    protected override bool Differs(DrowsyFogActiveSkill p, int step) =>
-        p.lifetime != lifetime || p.stunTime != stunTime || p.powerFactor != powerFactor;
+protected override bool Differs(DrowsyFogActiveSkill p, int step) =>
+    p.lifetime != lifetime || p.stunTime != stunTime || p.powerFactor != powerFactor;
 
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Seconds(WholeHalf(lifetime)), Seconds(WholeHalf(stunTime)), Text0(Percent(powerFactor)));
-}
+protected override string Describe(DescriptionText d) =>
+    d.Fill(Seconds(WholeHalf(lifetime)), Seconds(WholeHalf(stunTime)), Text0(Percent(powerFactor)));
 }

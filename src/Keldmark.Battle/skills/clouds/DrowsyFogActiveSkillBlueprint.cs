@@ -1,21 +1,20 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Clouds
+namespace Halvorn.Keldmark.Battle.Skills.Clouds;
+
+[BlueprintComponent(typeof(DrowsyFogActiveSkill))]
+[ComponentDescription("Drowsy Fog", "", ComponentCategoryType.ActiveSkill)]
+public sealed class DrowsyFogActiveSkillBlueprint : SkillBlueprint<DrowsyFogActiveSkill, DrowsyFogActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(DrowsyFogActiveSkill))]
-    [ComponentDescription("Drowsy Fog", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class DrowsyFogActiveSkillBlueprint : SkillBlueprint<DrowsyFogActiveSkill, DrowsyFogActiveSkillBlueprint>
-    {
-        public TypesOfUnits.Type targets;
+    public TypesOfUnits.Type targets;
 
-        public float lifetime;
+    public float lifetime;
 
-        public float stunTime;
+    public float stunTime;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        [MapsTo("xOffset", "CutInHalf")]
-        public float attackWidth;
-    }
+    [MapsTo("xOffset", "CutInHalf")]
+    public float attackWidth;
 }

@@ -7,35 +7,34 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The RetardActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Clouds
-{
+namespace Halvorn.Keldmark.Battle.Skills.Clouds;
+
 public sealed class RetardActiveSkill : ComponentDescription<RetardActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
-    public float xOffset;
-    public float time;
-    public float speedFactor;
-    public float speedMissile;
-    public TimerComponent? cTimerComponent;
-    public bool isActive;
-    public TypesOfUnits.Type targets;
+public float xOffset;
+public float time;
+public float speedFactor;
+public float speedMissile;
+public TimerComponent? cTimerComponent;
+public bool isActive;
+public TypesOfUnits.Type targets;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Retard;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Retard;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
-    protected override bool Differs(RetardActiveSkill p, int step) =>
-        p.speedFactor != speedFactor || p.time != time || p.speedMissile != speedMissile;
+protected override bool Differs(RetardActiveSkill p, int step) =>
+    p.speedFactor != speedFactor || p.time != time || p.speedMissile != speedMissile;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Percent(1f - speedFactor), Seconds(WholeHalf(time)));
+protected override string Describe(DescriptionText d) => d.Fill(Percent(1f - speedFactor), Seconds(WholeHalf(time)));
 
-    public void Reset()
-    {
-        xOffset = 0;
-        time = 0;
-        speedFactor = 0;
-        speedMissile = 0;
-        cTimerComponent = null;
-        isActive = false;
-    }
+public void Reset()
+{
+    xOffset = 0;
+    time = 0;
+    speedFactor = 0;
+    speedMissile = 0;
+    cTimerComponent = null;
+    isActive = false;
 }
 }

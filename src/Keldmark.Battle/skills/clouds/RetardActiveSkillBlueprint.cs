@@ -1,21 +1,20 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Clouds
+namespace Halvorn.Keldmark.Battle.Skills.Clouds;
+
+[BlueprintComponent(typeof(RetardActiveSkill))]
+[ComponentDescription("Retard", "", ComponentCategoryType.ActiveSkill)]
+public sealed class RetardActiveSkillBlueprint : SkillBlueprint<RetardActiveSkill, RetardActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(RetardActiveSkill))]
-    [ComponentDescription("Retard", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class RetardActiveSkillBlueprint : SkillBlueprint<RetardActiveSkill, RetardActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public float time;
+    public float time;
 
-        public float speedFactor;
+    public float speedFactor;
 
-        public float speedMissile;
+    public float speedMissile;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

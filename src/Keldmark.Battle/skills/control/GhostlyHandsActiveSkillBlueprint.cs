@@ -1,24 +1,23 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Control
+namespace Halvorn.Keldmark.Battle.Skills.Control;
+
+[BlueprintComponent(typeof(GhostlyHandsActiveSkill))]
+[ComponentDescription("Ghostly Hands", "", ComponentCategoryType.ActiveSkill)]
+public sealed class GhostlyHandsActiveSkillBlueprint : SkillBlueprint<GhostlyHandsActiveSkill, GhostlyHandsActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(GhostlyHandsActiveSkill))]
-    [ComponentDescription("Ghostly Hands", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class GhostlyHandsActiveSkillBlueprint : SkillBlueprint<GhostlyHandsActiveSkill, GhostlyHandsActiveSkillBlueprint>
-    {
-        public float powerFactor;
+    public float powerFactor;
 
-        public float radius;
+    public float radius;
 
-        public float duration;
+    public float duration;
 
-        public float instantKillChance;
+    public float instantKillChance;
 
-        public int instantKillUnits;
+    public int instantKillUnits;
 
-        public float speedFactor;
+    public float speedFactor;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -1,20 +1,19 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Control
+namespace Halvorn.Keldmark.Battle.Skills.Control;
+
+[BlueprintComponent(typeof(PetrificationActiveSkill))]
+[ComponentDescription("Petrification", "", ComponentCategoryType.ActiveSkill)]
+public sealed class PetrificationActiveSkillBlueprint : SkillBlueprint<PetrificationActiveSkill, PetrificationActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(PetrificationActiveSkill))]
-    [ComponentDescription("Petrification", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class PetrificationActiveSkillBlueprint : SkillBlueprint<PetrificationActiveSkill, PetrificationActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float xOffset;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float xOffset;
 
-        [MapsTo("increasedTakePhysicalDamage")]
-        public float increasedPhysicalDamageTaken;
+    [MapsTo("increasedTakePhysicalDamage")]
+    public float increasedPhysicalDamageTaken;
 
-        public float durationTime;
+    public float durationTime;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -9,96 +9,95 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Skills.Control
+namespace Halvorn.Keldmark.Battle.Skills.Control;
+
+/// <summary>
+/// Petrification: the enemies standing in a band at the aim point when it is cast are turned to stone for its time
+/// and take more physical damage for as long; a harmless strike shows the band.
+/// </summary>
+public sealed class PetrificationActiveSkillSystem : IEcsRunSystem
 {
-    /// <summary>
-    /// Petrification: the enemies standing in a band at the aim point when it is cast are turned to stone for its time
-    /// and take more physical damage for as long; a harmless strike shows the band.
-    /// </summary>
-    public sealed class PetrificationActiveSkillSystem : IEcsRunSystem
+    private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.Petrification;
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration configuration;
+    private readonly SkillAims aims;
+    private readonly EcsFilter<PrepareActiveSkill, PetrificationActiveSkill> preparing;
+    private readonly EcsFilter<ApplyActiveSkill, PetrificationActiveSkill, Armies, AttackParameters> applying;
+    private readonly PositionedUnitCollection victims = new();
+    private readonly List<TypesOfUnits.Type> kinds = new(1);
+
+    public PetrificationActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration)
     {
-        private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.Petrification;
-        private readonly BattleWorld world;
-        private readonly IBattleConfiguration configuration;
-        private readonly SkillAims aims;
-        private readonly EcsFilter<PrepareActiveSkill, PetrificationActiveSkill> preparing;
-        private readonly EcsFilter<ApplyActiveSkill, PetrificationActiveSkill, Armies, AttackParameters> applying;
-        private readonly PositionedUnitCollection victims = new();
-        private readonly List<TypesOfUnits.Type> kinds = new(1);
+        this.world = world;
+        this.configuration = configuration;
+        aims = new SkillAims(world);
+        preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, PetrificationActiveSkill>>();
+        applying = world.GetFilter<EcsFilter<ApplyActiveSkill, PetrificationActiveSkill, Armies, AttackParameters>>();
+    }
 
-        public PetrificationActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration)
+    public void Run()
+    {
+        for (var i = 0; i < preparing.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            this.configuration = configuration;
-            aims = new SkillAims(world);
-            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, PetrificationActiveSkill>>();
-            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, PetrificationActiveSkill, Armies, AttackParameters>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
+            var eId = preparing.GetEntity(i);
+            if (SkillAims.PassesRandomTest(world, eId, Type))
             {
-                var eId = preparing.GetEntity(i);
-                if (SkillAims.PassesRandomTest(world, eId, Type))
-                {
-                    aims.ShowAim(eId, preparing.Get1(i).isClick, 2 * preparing.Get2(i).xOffset);
-                }
-            }
-
-            for (var i = 0; i < applying.GetEntitiesCount(); i++)
-            {
-                var eId = applying.GetEntity(i);
-                var skill = applying.Get2(i);
-                if (!SkillAims.PassesRandomTest(world, eId, Type) || !Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Begin(world, eId, applying.Get3(i), applying.Get4(i), out var caster, out var fall))
-                {
-                    continue;
-                }
-
-                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
-                var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, 0, skill.targets, direct: true);
-                missile.simpleMove = true;
-                var recharge = world.AddComponent<Recharge>(missile.eId);
-                recharge.currentRechargeTime = recharge.originRechargeTime = configuration.data.standardRechargeTime;
-                var region = world.AddComponent<RegionMissile>(missile.eId);
-                region.cRecharge = recharge;
-                region.xOffset = skill.xOffset;
-                if (caster.EnemyArmy == null)
-                {
-                    continue;
-                }
-
-                kinds.Clear();
-                kinds.Add(skill.targets);
-                victims.Clear();
-                PositionUtilities.GetEligibleUnitsInRadius(caster.EnemyArmy, caster.FloorNumber, null, StepPoints.Take(aimX, fall), skill.xOffset, true,
-                    kinds, world, victims);
-                for (var v = 0; v < victims.Count; v++)
-                {
-                    Petrify(victims[v].Id, skill);
-                }
-
-                victims.Clear();
+                aims.ShowAim(eId, preparing.Get1(i).isClick, 2 * preparing.Get2(i).xOffset);
             }
         }
 
-        private void Petrify(int unit, PetrificationActiveSkill skill)
+        for (var i = 0; i < applying.GetEntitiesCount(); i++)
         {
-            var stun = world.EnsureComponent<CreateStunning>(unit);
-            stun.fromActiveSkill = false;
-            stun.type = TypesOfStun.Type.Petrification;
-            stun.time = skill.durationTime;
-            var timer = world.CreateBattleTimer(skill.durationTime, -1);
-            world.EnsureComponent<RelatedEntities>(unit).eIds.Add(timer.eId);
-            var increase = world.EnsureComponent<IncreaseTakePhysicalDamage>(unit);
-            // A running increase gives way to the new one: its timer goes with it.
-            if (increase.timer is { } old && old != timer && world.IsEntityExists(old.eId))
+            var eId = applying.GetEntity(i);
+            var skill = applying.Get2(i);
+            if (!SkillAims.PassesRandomTest(world, eId, Type) || !Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Begin(world, eId, applying.Get3(i), applying.Get4(i), out var caster, out var fall))
             {
-                Effects.EffectTimers.End(world, old, world.GetComponent<RelatedEntities>(unit));
+                continue;
             }
 
-            increase.factor = skill.increasedTakePhysicalDamage;
-            increase.timer = timer;
+            var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
+            var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, 0, skill.targets, direct: true);
+            missile.simpleMove = true;
+            var recharge = world.AddComponent<Recharge>(missile.eId);
+            recharge.currentRechargeTime = recharge.originRechargeTime = configuration.data.standardRechargeTime;
+            var region = world.AddComponent<RegionMissile>(missile.eId);
+            region.cRecharge = recharge;
+            region.xOffset = skill.xOffset;
+            if (caster.EnemyArmy == null)
+            {
+                continue;
+            }
+
+            kinds.Clear();
+            kinds.Add(skill.targets);
+            victims.Clear();
+            PositionUtilities.GetEligibleUnitsInRadius(caster.EnemyArmy, caster.FloorNumber, null, StepPoints.Take(aimX, fall), skill.xOffset, true,
+                kinds, world, victims);
+            for (var v = 0; v < victims.Count; v++)
+            {
+                Petrify(victims[v].Id, skill);
+            }
+
+            victims.Clear();
         }
+    }
+
+    private void Petrify(int unit, PetrificationActiveSkill skill)
+    {
+        var stun = world.EnsureComponent<CreateStunning>(unit);
+        stun.fromActiveSkill = false;
+        stun.type = TypesOfStun.Type.Petrification;
+        stun.time = skill.durationTime;
+        var timer = world.CreateBattleTimer(skill.durationTime, -1);
+        world.EnsureComponent<RelatedEntities>(unit).eIds.Add(timer.eId);
+        var increase = world.EnsureComponent<IncreaseTakePhysicalDamage>(unit);
+        // A running increase gives way to the new one: its timer goes with it.
+        if (increase.timer is { } old && old != timer && world.IsEntityExists(old.eId))
+        {
+            Effects.EffectTimers.End(world, old, world.GetComponent<RelatedEntities>(unit));
+        }
+
+        increase.factor = skill.increasedTakePhysicalDamage;
+        increase.timer = timer;
     }
 }

@@ -1,17 +1,16 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Control
+namespace Halvorn.Keldmark.Battle.Skills.Control;
+
+[BlueprintComponent(typeof(ProvocationActiveSkill))]
+[ComponentDescription("Provocation", "", ComponentCategoryType.ActiveSkill)]
+public sealed class ProvocationActiveSkillBlueprint : SkillBlueprint<ProvocationActiveSkill, ProvocationActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(ProvocationActiveSkill))]
-    [ComponentDescription("Provocation", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class ProvocationActiveSkillBlueprint : SkillBlueprint<ProvocationActiveSkill, ProvocationActiveSkillBlueprint>
-    {
-        public float duration;
+    public float duration;
 
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -5,26 +5,25 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The TimeWarpActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Control
-{
+namespace Halvorn.Keldmark.Battle.Skills.Control;
+
 public sealed class TimeWarpActiveSkill : ComponentDescription<TimeWarpActiveSkill>, IActiveSkillParameters
 {
-    public float width;
-    public float movingAndRechargeSpeedFactor;
-    public TypesOfUnits.Type enemyTargets;
-    public float activeSkillTimeFactor;
-    public TypesOfUnits.Type myTargets;
-    public float hitTickTime;
-    public float time;
+public float width;
+public float movingAndRechargeSpeedFactor;
+public TypesOfUnits.Type enemyTargets;
+public float activeSkillTimeFactor;
+public TypesOfUnits.Type myTargets;
+public float hitTickTime;
+public float time;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TimeWarp;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TimeWarp;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => enemyTargets;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => enemyTargets;
 
-    protected override bool Differs(TimeWarpActiveSkill p, int step) =>
-        p.movingAndRechargeSpeedFactor != movingAndRechargeSpeedFactor || p.activeSkillTimeFactor != activeSkillTimeFactor
-        || p.hitTickTime != hitTickTime || p.time != time;
+protected override bool Differs(TimeWarpActiveSkill p, int step) =>
+    p.movingAndRechargeSpeedFactor != movingAndRechargeSpeedFactor || p.activeSkillTimeFactor != activeSkillTimeFactor
+    || p.hitTickTime != hitTickTime || p.time != time;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Percent(movingAndRechargeSpeedFactor), Percent(activeSkillTimeFactor));
-}
+protected override string Describe(DescriptionText d) => d.Fill(Percent(movingAndRechargeSpeedFactor), Percent(activeSkillTimeFactor));
 }

@@ -1,24 +1,23 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Control
+namespace Halvorn.Keldmark.Battle.Skills.Control;
+
+[BlueprintComponent(typeof(TimeWarpActiveSkill))]
+[ComponentDescription("Time Warp", "", ComponentCategoryType.ActiveSkill)]
+public sealed class TimeWarpActiveSkillBlueprint : SkillBlueprint<TimeWarpActiveSkill, TimeWarpActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(TimeWarpActiveSkill))]
-    [ComponentDescription("Time Warp", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class TimeWarpActiveSkillBlueprint : SkillBlueprint<TimeWarpActiveSkill, TimeWarpActiveSkillBlueprint>
-    {
-        public float width;
+    public float width;
 
-        public float movingAndRechargeSpeedFactor;
+    public float movingAndRechargeSpeedFactor;
 
-        public TypesOfUnits.Type enemyTargets;
+    public TypesOfUnits.Type enemyTargets;
 
-        public float activeSkillTimeFactor;
+    public float activeSkillTimeFactor;
 
-        public TypesOfUnits.Type myTargets;
+    public TypesOfUnits.Type myTargets;
 
-        public float hitTickTime;
+    public float hitTickTime;
 
-        public float time;
-    }
+    public float time;
 }

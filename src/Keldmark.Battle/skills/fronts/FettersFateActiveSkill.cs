@@ -5,25 +5,24 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The FettersFateActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Fronts
-{
+namespace Halvorn.Keldmark.Battle.Skills.Fronts;
+
 public sealed class FettersFateActiveSkill : ComponentDescription<FettersFateActiveSkill>, IActiveSkillParameters
 {
-    public float fettersOffset;
-    public float powerFactor;
-    public float width;
-    public float xAreaOffsetLeft;
-    public float xAreaOffsetRight;
-    public float radius;
-    public float pushSpeed;
-    public TypesOfUnits.Type targets;
+public float fettersOffset;
+public float powerFactor;
+public float width;
+public float xAreaOffsetLeft;
+public float xAreaOffsetRight;
+public float radius;
+public float pushSpeed;
+public TypesOfUnits.Type targets;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FettersFate;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FettersFate;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
-    protected override bool Differs(FettersFateActiveSkill p, int step) => p.powerFactor != powerFactor;
+protected override bool Differs(FettersFateActiveSkill p, int step) => p.powerFactor != powerFactor;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
-}
+protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
 }

@@ -1,26 +1,25 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Fronts
+namespace Halvorn.Keldmark.Battle.Skills.Fronts;
+
+[BlueprintComponent(typeof(FettersFateActiveSkill))]
+[ComponentDescription("Fetters Fate", "", ComponentCategoryType.ActiveSkill)]
+public sealed class FettersFateBlueprint : SkillBlueprint<FettersFateActiveSkill, FettersFateBlueprint>
 {
-    [BlueprintComponent(typeof(FettersFateActiveSkill))]
-    [ComponentDescription("Fetters Fate", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class FettersFateBlueprint : SkillBlueprint<FettersFateActiveSkill, FettersFateBlueprint>
-    {
-        public float fettersOffset;
+    public float fettersOffset;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float width;
+    public float width;
 
-        public float xAreaOffsetLeft;
+    public float xAreaOffsetLeft;
 
-        public float xAreaOffsetRight;
+    public float xAreaOffsetRight;
 
-        public float radius;
+    public float radius;
 
-        public float pushSpeed;
+    public float pushSpeed;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -1,23 +1,22 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Fronts
+namespace Halvorn.Keldmark.Battle.Skills.Fronts;
+
+[BlueprintComponent(typeof(PushActiveSkill))]
+[ComponentDescription("Push", "", ComponentCategoryType.ActiveSkill)]
+public sealed class PushActiveSkillBlueprint : SkillBlueprint<PushActiveSkill, PushActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(PushActiveSkill))]
-    [ComponentDescription("Push", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class PushActiveSkillBlueprint : SkillBlueprint<PushActiveSkill, PushActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float speed;
+    public float speed;
 
-        public float pushDistance;
+    public float pushDistance;
 
-        public float pushSpeed;
+    public float pushSpeed;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

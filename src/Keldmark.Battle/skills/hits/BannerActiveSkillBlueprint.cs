@@ -1,20 +1,19 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Hits
+namespace Halvorn.Keldmark.Battle.Skills.Hits;
+
+[BlueprintComponent(typeof(BannerActiveSkill))]
+[ComponentDescription("Banner", "", ComponentCategoryType.ActiveSkill)]
+public sealed class BannerActiveSkillBlueprint : SkillBlueprint<BannerActiveSkill, BannerActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(BannerActiveSkill))]
-    [ComponentDescription("Banner", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class BannerActiveSkillBlueprint : SkillBlueprint<BannerActiveSkill, BannerActiveSkillBlueprint>
-    {
-        public TypesOfUnits.Type targets;
+    public TypesOfUnits.Type targets;
 
-        public float attackWidth;
+    public float attackWidth;
 
-        public float lifetime;
+    public float lifetime;
 
-        public float attackInterval;
+    public float attackInterval;
 
-        public float powerFactor;
-    }
+    public float powerFactor;
 }

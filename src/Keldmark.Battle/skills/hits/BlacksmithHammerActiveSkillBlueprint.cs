@@ -1,19 +1,18 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Hits
+namespace Halvorn.Keldmark.Battle.Skills.Hits;
+
+[BlueprintComponent(typeof(BlacksmithHammerActiveSkill))]
+[ComponentDescription("Blacksmith Hammer", "", ComponentCategoryType.ActiveSkill)]
+public sealed class BlacksmithHammerActiveSkillBlueprint : SkillBlueprint<BlacksmithHammerActiveSkill, BlacksmithHammerActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(BlacksmithHammerActiveSkill))]
-    [ComponentDescription("Blacksmith Hammer", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class BlacksmithHammerActiveSkillBlueprint : SkillBlueprint<BlacksmithHammerActiveSkill, BlacksmithHammerActiveSkillBlueprint>
-    {
-        public TypesOfUnits.Type targets;
+    public TypesOfUnits.Type targets;
 
-        [MapsTo("xOffset", "CutInHalf")]
-        public float attackWidth;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float attackWidth;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float lifetime;
-    }
+    public float lifetime;
 }

@@ -1,20 +1,19 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Hits
+namespace Halvorn.Keldmark.Battle.Skills.Hits;
+
+[BlueprintComponent(typeof(CrashingHitActiveSkill))]
+[ComponentDescription("Crashing Hit", "", ComponentCategoryType.ActiveSkill)]
+public sealed class CrashingHitActiveSkillBlueprint : SkillBlueprint<CrashingHitActiveSkill, CrashingHitActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(CrashingHitActiveSkill))]
-    [ComponentDescription("Crashing Hit", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class CrashingHitActiveSkillBlueprint : SkillBlueprint<CrashingHitActiveSkill, CrashingHitActiveSkillBlueprint>
-    {
-        public TypesOfUnits.Type targets;
+    public TypesOfUnits.Type targets;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float radius;
+    public float radius;
 
-        public float xOffset;
+    public float xOffset;
 
-        public float stunningTime;
-    }
+    public float stunningTime;
 }

@@ -5,39 +5,38 @@ using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Skills.Hits
+namespace Halvorn.Keldmark.Battle.Skills.Hits;
+
+/// <summary>
+/// Crashing Hit: cast at once, a stunning blow on a circle just in front of the walking caster, by its current power.
+/// A caster that does not walk (no move parameters) casts nothing.
+/// </summary>
+public sealed class CrashingHitActiveSkillSystem : AreaSkillSystem<CrashingHitActiveSkill>
 {
-    /// <summary>
-    /// Crashing Hit: cast at once, a stunning blow on a circle just in front of the walking caster, by its current power.
-    /// A caster that does not walk (no move parameters) casts nothing.
-    /// </summary>
-    public sealed class CrashingHitActiveSkillSystem : AreaSkillSystem<CrashingHitActiveSkill>
+    public CrashingHitActiveSkillSystem(BattleWorld world) : base(world, null)
     {
-        public CrashingHitActiveSkillSystem(BattleWorld world) : base(world, null)
+    }
+
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.CrashingHit;
+
+    protected override bool StartsDirectly => true;
+
+    protected override float? AimRange(CrashingHitActiveSkill skill) => null;
+
+    protected override void Apply(int eId, CrashingHitActiveSkill skill, in SkillCaster caster, float aimX, float fall)
+    {
+        if (world.GetComponent<MoveParameters>(eId) is not { } move || world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)?.value is not { } at)
         {
+            return;
         }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.CrashingHit;
-
-        protected override bool StartsDirectly => true;
-
-        protected override float? AimRange(CrashingHitActiveSkill skill) => null;
-
-        protected override void Apply(int eId, CrashingHitActiveSkill skill, in SkillCaster caster, float aimX, float fall)
-        {
-            if (world.GetComponent<MoveParameters>(eId) is not { } move || world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)?.value is not { } at)
-            {
-                return;
-            }
-
-            var side = move.direction.x < 0 ? -1 : 1;
-            var x = at.x + side * (skill.radius * 0.5f + skill.xOffset);
-            var power = caster.Attack.currentPower * (skill.powerFactor + 1 + SkillFactor(caster));
-            var missile = SkillMissiles.Create(world, caster, x, at.y, x, at.y, power, skill.targets, direct: true);
-            missile.speed = 0;
-            missile.simpleMove = true;
-            world.AddComponent<RegionMissile>(missile.eId).radius = skill.radius;
-            LingeringAreas.Stun(world, missile.eId, skill.stunningTime);
-        }
+        var side = move.direction.x < 0 ? -1 : 1;
+        var x = at.x + side * (skill.radius * 0.5f + skill.xOffset);
+        var power = caster.Attack.currentPower * (skill.powerFactor + 1 + SkillFactor(caster));
+        var missile = SkillMissiles.Create(world, caster, x, at.y, x, at.y, power, skill.targets, direct: true);
+        missile.speed = 0;
+        missile.simpleMove = true;
+        world.AddComponent<RegionMissile>(missile.eId).radius = skill.radius;
+        LingeringAreas.Stun(world, missile.eId, skill.stunningTime);
     }
 }

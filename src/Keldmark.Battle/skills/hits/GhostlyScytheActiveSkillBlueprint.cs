@@ -1,19 +1,18 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Hits
+namespace Halvorn.Keldmark.Battle.Skills.Hits;
+
+[BlueprintComponent(typeof(GhostlyScytheActiveSkill))]
+[ComponentDescription("Ghostly Scythe", "", ComponentCategoryType.ActiveSkill)]
+public sealed class GhostlyScytheActiveSkillBlueprint : SkillBlueprint<GhostlyScytheActiveSkill, GhostlyScytheActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(GhostlyScytheActiveSkill))]
-    [ComponentDescription("Ghostly Scythe", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class GhostlyScytheActiveSkillBlueprint : SkillBlueprint<GhostlyScytheActiveSkill, GhostlyScytheActiveSkillBlueprint>
-    {
-        public float powerFactor;
+    public float powerFactor;
 
-        public float attackWidth;
+    public float attackWidth;
 
-        [MapsTo("vampirismFactor")]
-        public float healFactor;
+    [MapsTo("vampirismFactor")]
+    public float healFactor;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

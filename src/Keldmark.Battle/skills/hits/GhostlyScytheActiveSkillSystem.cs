@@ -5,29 +5,28 @@ using Halvorn.Keldmark.Battle.Skills.Areas;
 using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Components;
 
-namespace Halvorn.Keldmark.Battle.Skills.Hits
+namespace Halvorn.Keldmark.Battle.Skills.Hits;
+
+/// <summary>Ghostly Scythe: an instant circle at the aim point whose strike heals the caster by a share of its power per unit struck.</summary>
+public sealed class GhostlyScytheActiveSkillSystem : AreaSkillSystem<GhostlyScytheActiveSkill>
 {
-    /// <summary>Ghostly Scythe: an instant circle at the aim point whose strike heals the caster by a share of its power per unit struck.</summary>
-    public sealed class GhostlyScytheActiveSkillSystem : AreaSkillSystem<GhostlyScytheActiveSkill>
+    public GhostlyScytheActiveSkillSystem(BattleWorld world) : base(world, null)
     {
-        public GhostlyScytheActiveSkillSystem(BattleWorld world) : base(world, null)
-        {
-        }
+    }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.GhostlyScythe;
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.GhostlyScythe;
 
-        protected override float? AimRange(GhostlyScytheActiveSkill skill) => skill.attackWidth;
+    protected override float? AimRange(GhostlyScytheActiveSkill skill) => skill.attackWidth;
 
-        protected override void Apply(int eId, GhostlyScytheActiveSkill skill, in SkillCaster caster, float aimX, float fall)
-        {
-            var power = caster.Attack.originPower * (skill.powerFactor + 1 + SkillFactor(caster));
-            var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: false);
-            missile.simpleMove = true;
-            world.AddComponent<RegionMissile>(missile.eId).radius = skill.attackWidth;
-            var heal = world.AddComponent<TreatedForAttack>(missile.eId);
-            heal.targetEid = eId;
-            heal.factor = skill.vampirismFactor;
-            heal.units = skill.targets;
-        }
+    protected override void Apply(int eId, GhostlyScytheActiveSkill skill, in SkillCaster caster, float aimX, float fall)
+    {
+        var power = caster.Attack.originPower * (skill.powerFactor + 1 + SkillFactor(caster));
+        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: false);
+        missile.simpleMove = true;
+        world.AddComponent<RegionMissile>(missile.eId).radius = skill.attackWidth;
+        var heal = world.AddComponent<TreatedForAttack>(missile.eId);
+        heal.targetEid = eId;
+        heal.factor = skill.vampirismFactor;
+        heal.units = skill.targets;
     }
 }

@@ -5,21 +5,20 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The PowerShotActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Hits
-{
+namespace Halvorn.Keldmark.Battle.Skills.Hits;
+
 public sealed class PowerShotActiveSkill : ComponentDescription<PowerShotActiveSkill>, IActiveSkillParameters
 {
-    public float radius;
-    public float powerFactor;
-    public float speed;
-    public TypesOfUnits.Type targets;
+public float radius;
+public float powerFactor;
+public float speed;
+public TypesOfUnits.Type targets;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.PowerShot;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.PowerShot;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
-    protected override bool Differs(PowerShotActiveSkill p, int step) => p.powerFactor != powerFactor;
+protected override bool Differs(PowerShotActiveSkill p, int step) => p.powerFactor != powerFactor;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
-}
+protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
 }

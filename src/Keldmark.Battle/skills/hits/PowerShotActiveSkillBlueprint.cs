@@ -1,18 +1,17 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Hits
+namespace Halvorn.Keldmark.Battle.Skills.Hits;
+
+[BlueprintComponent(typeof(PowerShotActiveSkill))]
+[ComponentDescription("Power Shot", "", ComponentCategoryType.ActiveSkill)]
+public sealed class PowerShotActiveSkillBlueprint : SkillBlueprint<PowerShotActiveSkill, PowerShotActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(PowerShotActiveSkill))]
-    [ComponentDescription("Power Shot", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class PowerShotActiveSkillBlueprint : SkillBlueprint<PowerShotActiveSkill, PowerShotActiveSkillBlueprint>
-    {
-        public float radius;
+    public float radius;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float speed;
+    public float speed;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

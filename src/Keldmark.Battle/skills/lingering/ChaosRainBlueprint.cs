@@ -1,18 +1,17 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Lingering
+namespace Halvorn.Keldmark.Battle.Skills.Lingering;
+
+[BlueprintComponent(typeof(ChaosRainActiveSkill))]
+[ComponentDescription("Chaos Rain", "", ComponentCategoryType.ActiveSkill)]
+public sealed class ChaosRainBlueprint : SkillBlueprint<ChaosRainActiveSkill, ChaosRainBlueprint>
 {
-    [BlueprintComponent(typeof(ChaosRainActiveSkill))]
-    [ComponentDescription("Chaos Rain", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class ChaosRainBlueprint : SkillBlueprint<ChaosRainActiveSkill, ChaosRainBlueprint>
-    {
-        public float width;
+    public float width;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float duration;
+    public float duration;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -4,24 +4,23 @@ using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Skills.Lingering
+namespace Halvorn.Keldmark.Battle.Skills.Lingering;
+
+/// <summary>Chaos Rain: a rain on a circle at the aim point for its duration, once a standard tick.</summary>
+public sealed class ChaosRainSystem : AreaSkillSystem<ChaosRainActiveSkill>
 {
-    /// <summary>Chaos Rain: a rain on a circle at the aim point for its duration, once a standard tick.</summary>
-    public sealed class ChaosRainSystem : AreaSkillSystem<ChaosRainActiveSkill>
+    public ChaosRainSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {
-        public ChaosRainSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
-        {
-        }
+    }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.ChaosRain;
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.ChaosRain;
 
-        protected override float? AimRange(ChaosRainActiveSkill skill) => skill.width;
+    protected override float? AimRange(ChaosRainActiveSkill skill) => skill.width;
 
-        protected override void Apply(int eId, ChaosRainActiveSkill skill, in SkillCaster caster, float aimX, float fall)
-        {
-            var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
-            missile.simpleMove = true;
-            LingeringAreas.Linger(world, missile, skill.duration, StandardTick).radius = skill.width;
-        }
+    protected override void Apply(int eId, ChaosRainActiveSkill skill, in SkillCaster caster, float aimX, float fall)
+    {
+        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
+        missile.simpleMove = true;
+        LingeringAreas.Linger(world, missile, skill.duration, StandardTick).radius = skill.width;
     }
 }

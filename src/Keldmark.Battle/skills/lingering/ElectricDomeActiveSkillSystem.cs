@@ -5,26 +5,25 @@ using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Skills.Lingering
+namespace Halvorn.Keldmark.Battle.Skills.Lingering;
+
+/// <summary>Electric Dome: a dome travels from the caster to the aim point and slows what it strikes there for its duration.</summary>
+public sealed class ElectricDomeActiveSkillSystem : AreaSkillSystem<ElectricDomeActiveSkill>
 {
-    /// <summary>Electric Dome: a dome travels from the caster to the aim point and slows what it strikes there for its duration.</summary>
-    public sealed class ElectricDomeActiveSkillSystem : AreaSkillSystem<ElectricDomeActiveSkill>
+    public ElectricDomeActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {
-        public ElectricDomeActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
-        {
-        }
+    }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.ElectricDome;
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.ElectricDome;
 
-        protected override float? AimRange(ElectricDomeActiveSkill skill) => 2 * skill.xOffset;
+    protected override float? AimRange(ElectricDomeActiveSkill skill) => 2 * skill.xOffset;
 
-        protected override void Apply(int eId, ElectricDomeActiveSkill skill, in SkillCaster caster, float aimX, float fall)
-        {
-            var from = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)!.value!;
-            var missile = LingeringAreas.Flying(world, caster, from.x, from.y, aimX, fall, skill.missileSpeed,
-                Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets);
-            LingeringAreas.Linger(world, missile, skill.duration, StandardTick).xOffset = skill.xOffset;
-            LingeringAreas.Slow(world, missile.eId, skill.speedFactor, skill.speedEffectDuration, TypesOfStun.Type.Stun);
-        }
+    protected override void Apply(int eId, ElectricDomeActiveSkill skill, in SkillCaster caster, float aimX, float fall)
+    {
+        var from = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)!.value!;
+        var missile = LingeringAreas.Flying(world, caster, from.x, from.y, aimX, fall, skill.missileSpeed,
+            Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets);
+        LingeringAreas.Linger(world, missile, skill.duration, StandardTick).xOffset = skill.xOffset;
+        LingeringAreas.Slow(world, missile.eId, skill.speedFactor, skill.speedEffectDuration, TypesOfStun.Type.Stun);
     }
 }

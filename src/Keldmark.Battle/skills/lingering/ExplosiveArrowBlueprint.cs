@@ -1,20 +1,19 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Lingering
+namespace Halvorn.Keldmark.Battle.Skills.Lingering;
+
+[BlueprintComponent(typeof(ExplosiveArrowActiveSkill))]
+[ComponentDescription("Explosive Arrow", "", ComponentCategoryType.ActiveSkill)]
+public sealed class ExplosiveArrowBlueprint : SkillBlueprint<ExplosiveArrowActiveSkill, ExplosiveArrowBlueprint>
 {
-    [BlueprintComponent(typeof(ExplosiveArrowActiveSkill))]
-    [ComponentDescription("Explosive Arrow", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class ExplosiveArrowBlueprint : SkillBlueprint<ExplosiveArrowActiveSkill, ExplosiveArrowBlueprint>
-    {
-        public float width;
+    public float width;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float duration;
+    public float duration;
 
-        public float missileSpeed;
+    public float missileSpeed;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -5,26 +5,25 @@ using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Skills.Lingering
+namespace Halvorn.Keldmark.Battle.Skills.Lingering;
+
+/// <summary>Fire Puddle: a puddle thrown from the caster's own point burns the band where it lands for its time, once a standard tick.</summary>
+public sealed class FirePuddleSystem : AreaSkillSystem<FirePuddly>
 {
-    /// <summary>Fire Puddle: a puddle thrown from the caster's own point burns the band where it lands for its time, once a standard tick.</summary>
-    public sealed class FirePuddleSystem : AreaSkillSystem<FirePuddly>
+    public FirePuddleSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {
-        public FirePuddleSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
-        {
-        }
+    }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.FirePuddly;
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.FirePuddly;
 
-        protected override float? AimRange(FirePuddly skill) => 2 * skill.xOffset;
+    protected override float? AimRange(FirePuddly skill) => 2 * skill.xOffset;
 
-        protected override void Apply(int eId, FirePuddly skill, in SkillCaster caster, float aimX, float fall)
-        {
-            var from = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)!.value!;
-            var missile = LingeringAreas.Flying(world, caster, from.x, from.y, aimX, fall, skill.speed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor),
-                skill.targets);
-            LingeringAreas.Linger(world, missile, skill.time, StandardTick).xOffset = skill.xOffset;
-            world.AddComponent<FirePuddlyMissile>(missile.eId);
-        }
+    protected override void Apply(int eId, FirePuddly skill, in SkillCaster caster, float aimX, float fall)
+    {
+        var from = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)!.value!;
+        var missile = LingeringAreas.Flying(world, caster, from.x, from.y, aimX, fall, skill.speed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor),
+            skill.targets);
+        LingeringAreas.Linger(world, missile, skill.time, StandardTick).xOffset = skill.xOffset;
+        world.AddComponent<FirePuddlyMissile>(missile.eId);
     }
 }

@@ -1,21 +1,20 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Lingering
+namespace Halvorn.Keldmark.Battle.Skills.Lingering;
+
+[BlueprintComponent(typeof(FirePuddly))]
+[ComponentDescription("Fire Puddly", "", ComponentCategoryType.ActiveSkill)]
+public sealed class FirePuddlyBlueprint : SkillBlueprint<FirePuddly, FirePuddlyBlueprint>
 {
-    [BlueprintComponent(typeof(FirePuddly))]
-    [ComponentDescription("Fire Puddly", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class FirePuddlyBlueprint : SkillBlueprint<FirePuddly, FirePuddlyBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public float time;
+    public float time;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float speed;
+    public float speed;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -1,21 +1,20 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Lingering
+namespace Halvorn.Keldmark.Battle.Skills.Lingering;
+
+[BlueprintComponent(typeof(IncinerationActiveSkill))]
+[ComponentDescription("Incineration", "", ComponentCategoryType.ActiveSkill)]
+public sealed class IncinerationActiveSkillBlueprint : SkillBlueprint<IncinerationActiveSkill, IncinerationActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(IncinerationActiveSkill))]
-    [ComponentDescription("Incineration", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class IncinerationActiveSkillBlueprint : SkillBlueprint<IncinerationActiveSkill, IncinerationActiveSkillBlueprint>
-    {
-        public float triggerRadius;
+    public float triggerRadius;
 
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public float time;
+    public float time;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

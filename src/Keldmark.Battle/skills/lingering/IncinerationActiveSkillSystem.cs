@@ -5,26 +5,25 @@ using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Skills.Lingering
+namespace Halvorn.Keldmark.Battle.Skills.Lingering;
+
+/// <summary>Incineration: a field in a band at the aim point that burns once, when a unit comes within its trigger reach, or is gone after its time.</summary>
+public sealed class IncinerationActiveSkillSystem : AreaSkillSystem<IncinerationActiveSkill>
 {
-    /// <summary>Incineration: a field in a band at the aim point that burns once, when a unit comes within its trigger reach, or is gone after its time.</summary>
-    public sealed class IncinerationActiveSkillSystem : AreaSkillSystem<IncinerationActiveSkill>
+    public IncinerationActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {
-        public IncinerationActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
-        {
-        }
+    }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncinerationActiveSkill;
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncinerationActiveSkill;
 
-        protected override float? AimRange(IncinerationActiveSkill skill) => 2 * skill.xOffset;
+    protected override float? AimRange(IncinerationActiveSkill skill) => 2 * skill.xOffset;
 
-        protected override void Apply(int eId, IncinerationActiveSkill skill, in SkillCaster caster, float aimX, float fall)
-        {
-            var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
-            missile.simpleMove = true;
-            missile.speed = 0;
-            LingeringAreas.Linger(world, missile, skill.time, StandardTick).xOffset = skill.xOffset;
-            world.AddComponent<TriggerOnContact>(missile.eId).triggerDistance = skill.triggerRadius;
-        }
+    protected override void Apply(int eId, IncinerationActiveSkill skill, in SkillCaster caster, float aimX, float fall)
+    {
+        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
+        missile.simpleMove = true;
+        missile.speed = 0;
+        LingeringAreas.Linger(world, missile, skill.time, StandardTick).xOffset = skill.xOffset;
+        world.AddComponent<TriggerOnContact>(missile.eId).triggerDistance = skill.triggerRadius;
     }
 }

@@ -1,27 +1,26 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Lingering
+namespace Halvorn.Keldmark.Battle.Skills.Lingering;
+
+[BlueprintComponent(typeof(Snowstorm))]
+[ComponentDescription("Snowstorm", "", ComponentCategoryType.ActiveSkill)]
+public sealed class SnowstormBlueprint : SkillBlueprint<Snowstorm, SnowstormBlueprint>
 {
-    [BlueprintComponent(typeof(Snowstorm))]
-    [ComponentDescription("Snowstorm", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class SnowstormBlueprint : SkillBlueprint<Snowstorm, SnowstormBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public float speedFactor;
+    public float speedFactor;
 
-        public float time;
+    public float time;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float stunningProbability;
+    public float stunningProbability;
 
-        public float stunningTime;
+    public float stunningTime;
 
-        public TypesOfUnits.Type targets;
+    public TypesOfUnits.Type targets;
 
-        public float missileSpeed;
-    }
+    public float missileSpeed;
 }

@@ -4,24 +4,23 @@ using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Skills.Lingering
+namespace Halvorn.Keldmark.Battle.Skills.Lingering;
+
+/// <summary>Swords Rain: swords rain on a circle at the aim point for its duration, once a standard tick.</summary>
+public sealed class SwordsRainSystem : AreaSkillSystem<SwordsRainActiveSkill>
 {
-    /// <summary>Swords Rain: swords rain on a circle at the aim point for its duration, once a standard tick.</summary>
-    public sealed class SwordsRainSystem : AreaSkillSystem<SwordsRainActiveSkill>
+    public SwordsRainSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {
-        public SwordsRainSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
-        {
-        }
+    }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.SwordsRain;
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.SwordsRain;
 
-        protected override float? AimRange(SwordsRainActiveSkill skill) => skill.width;
+    protected override float? AimRange(SwordsRainActiveSkill skill) => skill.width;
 
-        protected override void Apply(int eId, SwordsRainActiveSkill skill, in SkillCaster caster, float aimX, float fall)
-        {
-            var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
-            missile.simpleMove = true;
-            LingeringAreas.Linger(world, missile, skill.duration, StandardTick).radius = skill.width;
-        }
+    protected override void Apply(int eId, SwordsRainActiveSkill skill, in SkillCaster caster, float aimX, float fall)
+    {
+        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
+        missile.simpleMove = true;
+        LingeringAreas.Linger(world, missile, skill.duration, StandardTick).radius = skill.width;
     }
 }

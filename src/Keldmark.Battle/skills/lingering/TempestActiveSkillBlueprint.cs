@@ -1,21 +1,20 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Lingering
+namespace Halvorn.Keldmark.Battle.Skills.Lingering;
+
+[BlueprintComponent(typeof(TempestActiveSkill))]
+[ComponentDescription("Tempest", "", ComponentCategoryType.ActiveSkill)]
+public sealed class TempestActiveSkillBlueprint : SkillBlueprint<TempestActiveSkill, TempestActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(TempestActiveSkill))]
-    [ComponentDescription("Tempest", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class TempestActiveSkillBlueprint : SkillBlueprint<TempestActiveSkill, TempestActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float radius;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float radius;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float duration;
+    public float duration;
 
-        public float stunningDuration;
+    public float stunningDuration;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -5,21 +5,20 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The AbyssPowerActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Modes
-{
+namespace Halvorn.Keldmark.Battle.Skills.Modes;
+
 public sealed class AbyssPowerActiveSkill : ComponentDescription<AbyssPowerActiveSkill>, IActiveSkillParameters
 {
-    public float time;
-    public float radius;
+public float time;
+public float radius;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AbyssPower;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AbyssPower;
 
-    /// <summary>The tower and the road, whatever the mode.</summary>
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) =>
-        TypesOfUnits.Type.Tower | TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking;
+/// <summary>The tower and the road, whatever the mode.</summary>
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) =>
+    TypesOfUnits.Type.Tower | TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking;
 
-    protected override bool Differs(AbyssPowerActiveSkill p, int step) => p.time != time || p.radius != radius;
+protected override bool Differs(AbyssPowerActiveSkill p, int step) => p.time != time || p.radius != radius;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(time * 0.5f));
-}
+protected override string Describe(DescriptionText d) => d.Fill(Text0(time * 0.5f));
 }

@@ -5,24 +5,23 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The RageAttackActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Modes
-{
+namespace Halvorn.Keldmark.Battle.Skills.Modes;
+
 public sealed class RageAttackActiveSkill : ComponentDescription<RageAttackActiveSkill>, IActiveSkillParameters
 {
-    public float duration;
-    public float attackDuration;
-    public float cooldownDuration;
-    public float splashRadius;
-    public float rechargeTime;
+public float duration;
+public float attackDuration;
+public float cooldownDuration;
+public float splashRadius;
+public float rechargeTime;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.RageAttack;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.RageAttack;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
-    protected override bool Differs(RageAttackActiveSkill p, int step) =>
-        p.rechargeTime != rechargeTime || p.attackDuration != attackDuration || p.cooldownDuration != cooldownDuration || p.duration != duration;
+protected override bool Differs(RageAttackActiveSkill p, int step) =>
+    p.rechargeTime != rechargeTime || p.attackDuration != attackDuration || p.cooldownDuration != cooldownDuration || p.duration != duration;
 
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Seconds(WholeHalf(attackDuration)), Seconds(WholeHalf(cooldownDuration)), Seconds(WholeHalf(duration)));
-}
+protected override string Describe(DescriptionText d) =>
+    d.Fill(Seconds(WholeHalf(attackDuration)), Seconds(WholeHalf(cooldownDuration)), Seconds(WholeHalf(duration)));
 }

@@ -1,22 +1,21 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Scattered
+namespace Halvorn.Keldmark.Battle.Skills.Scattered;
+
+[BlueprintComponent(typeof(AttackRandomFloorActiveSkill))]
+[ComponentDescription("Attack Random Floor", "", ComponentCategoryType.ActiveSkill)]
+public sealed class AttackRandomFloorActiveSkillBlueprint : SkillBlueprint<AttackRandomFloorActiveSkill, AttackRandomFloorActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(AttackRandomFloorActiveSkill))]
-    [ComponentDescription("Attack Random Floor", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class AttackRandomFloorActiveSkillBlueprint : SkillBlueprint<AttackRandomFloorActiveSkill, AttackRandomFloorActiveSkillBlueprint>
-    {
-        public float width;
+    public float width;
 
-        public int countMissile;
+    public int countMissile;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public TypesOfUnits.Type targets;
+    public TypesOfUnits.Type targets;
 
-        public float randomOffsetX;
+    public float randomOffsetX;
 
-        public float randomOffsetY;
-    }
+    public float randomOffsetY;
 }

@@ -7,99 +7,98 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Skills.Scattered
+namespace Halvorn.Keldmark.Battle.Skills.Scattered;
+
+/// <summary>
+/// Attack Random Floor: at the aimed x, a volley of falling circle missiles at random offsets on every floor where
+/// enemy road units stand, each floor's volley with that floor's skill factor.
+/// </summary>
+public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
 {
-    /// <summary>
-    /// Attack Random Floor: at the aimed x, a volley of falling circle missiles at random offsets on every floor where
-    /// enemy road units stand, each floor's volley with that floor's skill factor.
-    /// </summary>
-    public sealed class AttackRandomFloorActiveSkillSystem : IEcsRunSystem
+    /// <summary>The falling speed of the volley's missiles.</summary>
+    public const float FallSpeed = 100;
+
+    private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.AttackRandomFloor;
+    private readonly BattleWorld world;
+    private readonly IBattleConfiguration configuration;
+    private readonly SkillAims aims;
+    private readonly EcsFilter<PrepareActiveSkill, AttackRandomFloorActiveSkill> preparing;
+    private readonly EcsFilter<ApplyActiveSkill, AttackRandomFloorActiveSkill, Armies, AttackParameters> applying;
+    private readonly List<int> floors = new();
+
+    public AttackRandomFloorActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration)
     {
-        /// <summary>The falling speed of the volley's missiles.</summary>
-        public const float FallSpeed = 100;
+        this.world = world;
+        this.configuration = configuration;
+        aims = new SkillAims(world);
+        preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, AttackRandomFloorActiveSkill>>();
+        applying = world.GetFilter<EcsFilter<ApplyActiveSkill, AttackRandomFloorActiveSkill, Armies, AttackParameters>>();
+    }
 
-        private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.AttackRandomFloor;
-        private readonly BattleWorld world;
-        private readonly IBattleConfiguration configuration;
-        private readonly SkillAims aims;
-        private readonly EcsFilter<PrepareActiveSkill, AttackRandomFloorActiveSkill> preparing;
-        private readonly EcsFilter<ApplyActiveSkill, AttackRandomFloorActiveSkill, Armies, AttackParameters> applying;
-        private readonly List<int> floors = new();
-
-        public AttackRandomFloorActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration)
+    public void Run()
+    {
+        for (var i = 0; i < preparing.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            this.configuration = configuration;
-            aims = new SkillAims(world);
-            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, AttackRandomFloorActiveSkill>>();
-            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, AttackRandomFloorActiveSkill, Armies, AttackParameters>>();
-        }
-
-        public void Run()
-        {
-            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
+            var eId = preparing.GetEntity(i);
+            if (SkillAims.PassesRandomTest(world, eId, Type))
             {
-                var eId = preparing.GetEntity(i);
-                if (SkillAims.PassesRandomTest(world, eId, Type))
-                {
-                    aims.ShowAim(eId, preparing.Get1(i).isClick, 2 * preparing.Get2(i).width);
-                }
-            }
-
-            for (var i = 0; i < applying.GetEntitiesCount(); i++)
-            {
-                var eId = applying.GetEntity(i);
-                if (SkillAims.PassesRandomTest(world, eId, Type) && world.Ground is { } state
-                    && SkillCaster.FromArmies(world, eId, applying.Get3(i), applying.Get4(i)) is { } caster)
-                {
-                    Apply(state, eId, applying.Get2(i), caster, SkillMissiles.AimX(applying.Get1(i), caster));
-                }
+                aims.ShowAim(eId, preparing.Get1(i).isClick, 2 * preparing.Get2(i).width);
             }
         }
 
-        private void Apply(IBattleGround state, int eId, AttackRandomFloorActiveSkill skill, in SkillCaster caster, float aimX)
+        for (var i = 0; i < applying.GetEntitiesCount(); i++)
         {
-            // The floors of the enemy army's road units, in the order they first appear.
-            floors.Clear();
-            if (state.EnemyArmy is { } enemies)
+            var eId = applying.GetEntity(i);
+            if (SkillAims.PassesRandomTest(world, eId, Type) && world.Ground is { } state
+                && SkillCaster.FromArmies(world, eId, applying.Get3(i), applying.Get4(i)) is { } caster)
             {
-                foreach (var unit in enemies.RoadUnits)
+                Apply(state, eId, applying.Get2(i), caster, SkillMissiles.AimX(applying.Get1(i), caster));
+            }
+        }
+    }
+
+    private void Apply(IBattleGround state, int eId, AttackRandomFloorActiveSkill skill, in SkillCaster caster, float aimX)
+    {
+        // The floors of the enemy army's road units, in the order they first appear.
+        floors.Clear();
+        if (state.EnemyArmy is { } enemies)
+        {
+            foreach (var unit in enemies.RoadUnits)
+            {
+                if (unit.cPosition is { } position && !floors.Contains(position.floor))
                 {
-                    if (unit.cPosition is { } position && !floors.Contains(position.floor))
-                    {
-                        floors.Add(position.floor);
-                    }
+                    floors.Add(position.floor);
                 }
             }
+        }
 
-            var attack = caster.Attack;
-            var basePower = attack.levelFactor * ((world.GetComponent<Level>(eId)?.level ?? 1) - 1) + attack.originPower;
-            var enemySide = caster.MyArmy?.Enemy ?? false;
-            for (var f = 0; f < floors.Count; f++)
+        var attack = caster.Attack;
+        var basePower = attack.levelFactor * ((world.GetComponent<Level>(eId)?.level ?? 1) - 1) + attack.originPower;
+        var enemySide = caster.MyArmy?.Enemy ?? false;
+        for (var f = 0; f < floors.Count; f++)
+        {
+            if (state.GetFloor(floors[f]) is not { } floor)
             {
-                if (state.GetFloor(floors[f]) is not { } floor)
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                var power = basePower * (skill.powerFactor + 1) * ((floor.GetBuffs(enemySide)?.ActiveSkillFactor ?? 0) + 1);
-                var top = (floor.cPosition?.value?.y ?? 0) + configuration.data.floorHeight;
-                var fall = SkillFloors.FallHeight(floor);
-                for (var m = 0; m < skill.countMissile; m++)
-                {
-                    var dx = (2 * world.Random.Value - 1) * skill.randomOffsetX;
-                    var dy = world.Random.Value * skill.randomOffsetY * 2;
-                    var onFloor = new SkillCaster(caster.EId, caster.MyArmy, caster.EnemyArmy, floor.number, caster.CasterX, attack);
-                    var missile = SkillMissiles.Create(world, onFloor, aimX + dx, top - dy, aimX + dx, fall, power, skill.targets, direct: true);
-                    missile.floor = floor.number;
-                    missile.simpleMove = true;
-                    missile.speed = FallSpeed;
-                    var recharge = world.AddComponent<Recharge>(missile.eId);
-                    recharge.currentRechargeTime = recharge.originRechargeTime = configuration.data.standardRechargeTime;
-                    var region = world.AddComponent<RegionMissile>(missile.eId);
-                    region.radius = skill.width;
-                    region.cRecharge = recharge;
-                }
+            var power = basePower * (skill.powerFactor + 1) * ((floor.GetBuffs(enemySide)?.ActiveSkillFactor ?? 0) + 1);
+            var top = (floor.cPosition?.value?.y ?? 0) + configuration.data.floorHeight;
+            var fall = SkillFloors.FallHeight(floor);
+            for (var m = 0; m < skill.countMissile; m++)
+            {
+                var dx = (2 * world.Random.Value - 1) * skill.randomOffsetX;
+                var dy = world.Random.Value * skill.randomOffsetY * 2;
+                var onFloor = new SkillCaster(caster.EId, caster.MyArmy, caster.EnemyArmy, floor.number, caster.CasterX, attack);
+                var missile = SkillMissiles.Create(world, onFloor, aimX + dx, top - dy, aimX + dx, fall, power, skill.targets, direct: true);
+                missile.floor = floor.number;
+                missile.simpleMove = true;
+                missile.speed = FallSpeed;
+                var recharge = world.AddComponent<Recharge>(missile.eId);
+                recharge.currentRechargeTime = recharge.originRechargeTime = configuration.data.standardRechargeTime;
+                var region = world.AddComponent<RegionMissile>(missile.eId);
+                region.radius = skill.width;
+                region.cRecharge = recharge;
             }
         }
     }

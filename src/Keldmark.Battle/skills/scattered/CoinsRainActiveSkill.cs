@@ -5,21 +5,20 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The CoinsRainActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Scattered
-{
+namespace Halvorn.Keldmark.Battle.Skills.Scattered;
+
 public sealed class CoinsRainActiveSkill : ComponentDescription<CoinsRainActiveSkill>, IActiveSkillParameters
 {
-    public float width;
-    public float powerFactor;
-    public float duration;
-    public TypesOfUnits.Type targets;
+public float width;
+public float powerFactor;
+public float duration;
+public TypesOfUnits.Type targets;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CoinRain;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CoinRain;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
-    protected override bool Differs(CoinsRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
+protected override bool Differs(CoinsRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(Whole(duration)));
-}
+protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(Whole(duration)));
 }

@@ -1,18 +1,17 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Scattered
+namespace Halvorn.Keldmark.Battle.Skills.Scattered;
+
+[BlueprintComponent(typeof(CoinsRainActiveSkill))]
+[ComponentDescription("Coins Rain", "", ComponentCategoryType.ActiveSkill)]
+public sealed class CoinsRainActiveSkillBlueprint : SkillBlueprint<CoinsRainActiveSkill, CoinsRainActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(CoinsRainActiveSkill))]
-    [ComponentDescription("Coins Rain", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class CoinsRainActiveSkillBlueprint : SkillBlueprint<CoinsRainActiveSkill, CoinsRainActiveSkillBlueprint>
-    {
-        public float width;
+    public float width;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float duration;
+    public float duration;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -4,24 +4,23 @@ using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Skills.Scattered
+namespace Halvorn.Keldmark.Battle.Skills.Scattered;
+
+/// <summary>Coin Rain: a rain on a circle at the aim point for its duration, once a standard tick; its coins are only shown, never paid.</summary>
+public sealed class CoinsRainActiveSkillSystem : AreaSkillSystem<CoinsRainActiveSkill>
 {
-    /// <summary>Coin Rain: a rain on a circle at the aim point for its duration, once a standard tick; its coins are only shown, never paid.</summary>
-    public sealed class CoinsRainActiveSkillSystem : AreaSkillSystem<CoinsRainActiveSkill>
+    public CoinsRainActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {
-        public CoinsRainActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
-        {
-        }
+    }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.CoinRain;
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.CoinRain;
 
-        protected override float? AimRange(CoinsRainActiveSkill skill) => skill.width;
+    protected override float? AimRange(CoinsRainActiveSkill skill) => skill.width;
 
-        protected override void Apply(int eId, CoinsRainActiveSkill skill, in SkillCaster caster, float aimX, float fall)
-        {
-            var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
-            missile.simpleMove = true;
-            LingeringAreas.Linger(world, missile, skill.duration, StandardTick).radius = skill.width;
-        }
+    protected override void Apply(int eId, CoinsRainActiveSkill skill, in SkillCaster caster, float aimX, float fall)
+    {
+        var missile = Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.InPlace(world, caster, aimX, fall, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.targets, direct: false);
+        missile.simpleMove = true;
+        LingeringAreas.Linger(world, missile, skill.duration, StandardTick).radius = skill.width;
     }
 }

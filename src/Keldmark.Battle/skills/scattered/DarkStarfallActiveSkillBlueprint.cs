@@ -1,22 +1,21 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Scattered
+namespace Halvorn.Keldmark.Battle.Skills.Scattered;
+
+[BlueprintComponent(typeof(DarkStarfallActiveSkill))]
+[ComponentDescription("Dark Starfall", "", ComponentCategoryType.ActiveSkill)]
+public sealed class DarkStarfallActiveSkillBlueprint : SkillBlueprint<DarkStarfallActiveSkill, DarkStarfallActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(DarkStarfallActiveSkill))]
-    [ComponentDescription("Dark Starfall", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class DarkStarfallActiveSkillBlueprint : SkillBlueprint<DarkStarfallActiveSkill, DarkStarfallActiveSkillBlueprint>
-    {
-        public float powerFactor;
+    public float powerFactor;
 
-        public TypesOfUnits.Type targets;
+    public TypesOfUnits.Type targets;
 
-        public int amount;
+    public int amount;
 
-        public float width;
+    public float width;
 
-        public int randomOffsetX;
+    public int randomOffsetX;
 
-        public float missileSpeed;
-    }
+    public float missileSpeed;
 }

@@ -4,25 +4,24 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 
 // The LevitatingDisksActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Scattered
-{
+namespace Halvorn.Keldmark.Battle.Skills.Scattered;
+
 public sealed class LevitatingDisksActiveSkill : ComponentDescription<LevitatingDisksActiveSkill>, IActiveSkillParameters
 {
-    public int diskCount;
-    public int diskDamage;
-    public int diskDamageDelay;
-    public int diskRange;
-    public int diskLifeTime;
-    public TypesOfUnits.Type targets;
+public int diskCount;
+public int diskDamage;
+public int diskDamageDelay;
+public int diskRange;
+public int diskLifeTime;
+public TypesOfUnits.Type targets;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.LevitatingDisks;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.LevitatingDisks;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
-    protected override bool Differs(LevitatingDisksActiveSkill p, int step) =>
-        p.diskCount != diskCount || p.diskDamage != diskDamage || p.diskDamageDelay != diskDamageDelay
-        || p.diskRange != diskRange || p.diskLifeTime != diskLifeTime || p.targets != targets;
+protected override bool Differs(LevitatingDisksActiveSkill p, int step) =>
+    p.diskCount != diskCount || p.diskDamage != diskDamage || p.diskDamageDelay != diskDamageDelay
+    || p.diskRange != diskRange || p.diskLifeTime != diskLifeTime || p.targets != targets;
 
-    protected override string Describe(DescriptionText d) => d.FillNone();
-}
+protected override string Describe(DescriptionText d) => d.FillNone();
 }

@@ -1,22 +1,21 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Scattered
+namespace Halvorn.Keldmark.Battle.Skills.Scattered;
+
+[BlueprintComponent(typeof(LevitatingDisksActiveSkill))]
+[ComponentDescription("Levitating Disks", "", ComponentCategoryType.ActiveSkill)]
+public sealed class LevitatingDisksActiveSkillBlueprint : SkillBlueprint<LevitatingDisksActiveSkill, LevitatingDisksActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(LevitatingDisksActiveSkill))]
-    [ComponentDescription("Levitating Disks", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class LevitatingDisksActiveSkillBlueprint : SkillBlueprint<LevitatingDisksActiveSkill, LevitatingDisksActiveSkillBlueprint>
-    {
-        public int diskCount;
+    public int diskCount;
 
-        public int diskDamage;
+    public int diskDamage;
 
-        public int diskDamageDelay;
+    public int diskDamageDelay;
 
-        public int diskRange;
+    public int diskRange;
 
-        public int diskLifeTime;
+    public int diskLifeTime;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -5,24 +5,23 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The BoostPotionActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Self
-{
+namespace Halvorn.Keldmark.Battle.Skills.Self;
+
 public sealed class BoostPotionActiveSkill : ComponentDescription<BoostPotionActiveSkill>, IActiveSkillParameters
 {
-    public float duration;
-    public float powerFactor;
-    public TypesOfUnits.Type typesOfUnits;
-    public float armorFactor;
-    public float consumeDamageFactor;
+public float duration;
+public float powerFactor;
+public TypesOfUnits.Type typesOfUnits;
+public float armorFactor;
+public float consumeDamageFactor;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BoostPotion;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BoostPotion;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
-    protected override bool Differs(BoostPotionActiveSkill p, int step) =>
-        p.duration != duration || p.powerFactor != powerFactor || p.armorFactor != armorFactor || p.consumeDamageFactor != consumeDamageFactor;
+protected override bool Differs(BoostPotionActiveSkill p, int step) =>
+    p.duration != duration || p.powerFactor != powerFactor || p.armorFactor != armorFactor || p.consumeDamageFactor != consumeDamageFactor;
 
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Text0(Percent(powerFactor)), Text0(Percent(armorFactor)), Seconds(WholeHalf(duration)), Text0(Percent(consumeDamageFactor)));
-}
+protected override string Describe(DescriptionText d) =>
+    d.Fill(Text0(Percent(powerFactor)), Text0(Percent(armorFactor)), Seconds(WholeHalf(duration)), Text0(Percent(consumeDamageFactor)));
 }

@@ -1,21 +1,20 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Self
+namespace Halvorn.Keldmark.Battle.Skills.Self;
+
+[BlueprintComponent(typeof(BoostPotionActiveSkill))]
+[ComponentDescription("Boost Potion", "", ComponentCategoryType.ActiveSkill)]
+public sealed class BoostPotionActiveSkillBlueprint : SkillBlueprint<BoostPotionActiveSkill, BoostPotionActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(BoostPotionActiveSkill))]
-    [ComponentDescription("Boost Potion", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class BoostPotionActiveSkillBlueprint : SkillBlueprint<BoostPotionActiveSkill, BoostPotionActiveSkillBlueprint>
-    {
-        public float duration;
+    public float duration;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float consumeDamageFactor;
+    public float consumeDamageFactor;
 
-        [MapsTo("typesOfUnits")]
-        public TypesOfUnits.Type armorTargets;
+    [MapsTo("typesOfUnits")]
+    public TypesOfUnits.Type armorTargets;
 
-        public float armorFactor;
-    }
+    public float armorFactor;
 }

@@ -5,22 +5,21 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The SpearsOfAncestorsActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Self
-{
+namespace Halvorn.Keldmark.Battle.Skills.Self;
+
 public sealed class SpearsOfAncestorsActiveSkill : ComponentDescription<SpearsOfAncestorsActiveSkill>, IActiveSkillParameters
 {
-    public float attackPowerFactor;
-    public float rechargeSpeedFactor;
-    public float duration;
+public float attackPowerFactor;
+public float rechargeSpeedFactor;
+public float duration;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SpearsOfAncestors;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SpearsOfAncestors;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
-    protected override bool Differs(SpearsOfAncestorsActiveSkill p, int step) =>
-        p.attackPowerFactor != attackPowerFactor || p.rechargeSpeedFactor != rechargeSpeedFactor || p.duration != duration;
+protected override bool Differs(SpearsOfAncestorsActiveSkill p, int step) =>
+    p.attackPowerFactor != attackPowerFactor || p.rechargeSpeedFactor != rechargeSpeedFactor || p.duration != duration;
 
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Percent(attackPowerFactor), Percent(rechargeSpeedFactor), duration * 0.5f);
-}
+protected override string Describe(DescriptionText d) =>
+    d.Fill(Percent(attackPowerFactor), Percent(rechargeSpeedFactor), duration * 0.5f);
 }

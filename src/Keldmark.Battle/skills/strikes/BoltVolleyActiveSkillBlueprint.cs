@@ -1,19 +1,18 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Strikes
+namespace Halvorn.Keldmark.Battle.Skills.Strikes;
+
+[BlueprintComponent(typeof(BoltVolleyActiveSkill))]
+[ComponentDescription("Bolt Volley", "", ComponentCategoryType.ActiveSkill)]
+public sealed class BoltVolleyActiveSkillBlueprint : SkillBlueprint<BoltVolleyActiveSkill, BoltVolleyActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(BoltVolleyActiveSkill))]
-    [ComponentDescription("Bolt Volley", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class BoltVolleyActiveSkillBlueprint : SkillBlueprint<BoltVolleyActiveSkill, BoltVolleyActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float missileSpeed;
+    public float missileSpeed;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

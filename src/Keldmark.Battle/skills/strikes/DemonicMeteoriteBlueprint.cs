@@ -1,24 +1,23 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Strikes
+namespace Halvorn.Keldmark.Battle.Skills.Strikes;
+
+[BlueprintComponent(typeof(DemonicMeteorite))]
+[ComponentDescription("Demonic Meteorite", "", ComponentCategoryType.ActiveSkill)]
+public sealed class DemonicMeteoriteBlueprint : SkillBlueprint<DemonicMeteorite, DemonicMeteoriteBlueprint>
 {
-    [BlueprintComponent(typeof(DemonicMeteorite))]
-    [ComponentDescription("Demonic Meteorite", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class DemonicMeteoriteBlueprint : SkillBlueprint<DemonicMeteorite, DemonicMeteoriteBlueprint>
-    {
-        public float radius;
+    public float radius;
 
-        public int demonGlobalId;
+    public int demonGlobalId;
 
-        public int amount;
+    public int amount;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float missileSpeed;
+    public float missileSpeed;
 
-        public float spawnOffset;
+    public float spawnOffset;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -5,21 +5,20 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The Earthquake skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Strikes
-{
+namespace Halvorn.Keldmark.Battle.Skills.Strikes;
+
 public sealed class Earthquake : ComponentDescription<Earthquake>, IActiveSkillParameters
 {
-    public float xOffset;
-    public float powerFactor;
-    public float stunningTime;
-    public TypesOfUnits.Type targets;
+public float xOffset;
+public float powerFactor;
+public float stunningTime;
+public TypesOfUnits.Type targets;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Earthquake;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Earthquake;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
-    protected override bool Differs(Earthquake p, int step) => p.powerFactor != powerFactor || p.stunningTime != stunningTime;
+protected override bool Differs(Earthquake p, int step) => p.powerFactor != powerFactor || p.stunningTime != stunningTime;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(stunningTime)));
-}
+protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(stunningTime)));
 }

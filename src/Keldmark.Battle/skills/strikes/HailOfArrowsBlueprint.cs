@@ -1,21 +1,20 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Strikes
+namespace Halvorn.Keldmark.Battle.Skills.Strikes;
+
+[BlueprintComponent(typeof(HailOfArrows))]
+[ComponentDescription("Hail Of Arrows", "", ComponentCategoryType.ActiveSkill)]
+public sealed class HailOfArrowsBlueprint : SkillBlueprint<HailOfArrows, HailOfArrowsBlueprint>
 {
-    [BlueprintComponent(typeof(HailOfArrows))]
-    [ComponentDescription("Hail Of Arrows", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class HailOfArrowsBlueprint : SkillBlueprint<HailOfArrows, HailOfArrowsBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float missileSpeed;
+    public float missileSpeed;
 
-        public float stunningTime;
+    public float stunningTime;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

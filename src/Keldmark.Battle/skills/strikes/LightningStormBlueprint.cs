@@ -1,17 +1,16 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Strikes
+namespace Halvorn.Keldmark.Battle.Skills.Strikes;
+
+[BlueprintComponent(typeof(LightningStormActiveSkill))]
+[ComponentDescription("Lightning Storm", "", ComponentCategoryType.ActiveSkill)]
+public sealed class LightningStormBlueprint : SkillBlueprint<LightningStormActiveSkill, LightningStormBlueprint>
 {
-    [BlueprintComponent(typeof(LightningStormActiveSkill))]
-    [ComponentDescription("Lightning Storm", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class LightningStormBlueprint : SkillBlueprint<LightningStormActiveSkill, LightningStormBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

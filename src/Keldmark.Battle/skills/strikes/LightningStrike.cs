@@ -5,21 +5,20 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The LightningStrike skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Strikes
-{
+namespace Halvorn.Keldmark.Battle.Skills.Strikes;
+
 public sealed class LightningStrike : ComponentDescription<LightningStrike>, IActiveSkillParameters
 {
-    public float radius;
-    public float powerFactor;
-    public TypesOfUnits.Type targets;
-    public float missileSpeed;
+public float radius;
+public float powerFactor;
+public TypesOfUnits.Type targets;
+public float missileSpeed;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.LightningStrike;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.LightningStrike;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
-    protected override bool Differs(LightningStrike p, int step) => p.powerFactor != powerFactor;
+protected override bool Differs(LightningStrike p, int step) => p.powerFactor != powerFactor;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
-}
+protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
 }

@@ -1,18 +1,17 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Strikes
+namespace Halvorn.Keldmark.Battle.Skills.Strikes;
+
+[BlueprintComponent(typeof(LightningStrike))]
+[ComponentDescription("Lightning Strike", "", ComponentCategoryType.ActiveSkill)]
+public sealed class LightningStrikeBlueprint : SkillBlueprint<LightningStrike, LightningStrikeBlueprint>
 {
-    [BlueprintComponent(typeof(LightningStrike))]
-    [ComponentDescription("Lightning Strike", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class LightningStrikeBlueprint : SkillBlueprint<LightningStrike, LightningStrikeBlueprint>
-    {
-        public float radius;
+    public float radius;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public TypesOfUnits.Type targets;
+    public TypesOfUnits.Type targets;
 
-        public float missileSpeed;
-    }
+    public float missileSpeed;
 }

@@ -1,21 +1,20 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Strikes
+namespace Halvorn.Keldmark.Battle.Skills.Strikes;
+
+[BlueprintComponent(typeof(SandSpikesActiveSkill))]
+[ComponentDescription("Sand Spikes", "", ComponentCategoryType.ActiveSkill)]
+public sealed class SandSpikesActiveSkillBlueprint : SkillBlueprint<SandSpikesActiveSkill, SandSpikesActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(SandSpikesActiveSkill))]
-    [ComponentDescription("Sand Spikes", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class SandSpikesActiveSkillBlueprint : SkillBlueprint<SandSpikesActiveSkill, SandSpikesActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float speedFactor;
+    public float speedFactor;
 
-        public float speedFactorTime;
+    public float speedFactorTime;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

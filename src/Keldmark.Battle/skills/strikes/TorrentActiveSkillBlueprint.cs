@@ -1,23 +1,22 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Strikes
+namespace Halvorn.Keldmark.Battle.Skills.Strikes;
+
+[BlueprintComponent(typeof(TorrentActiveSkill))]
+[ComponentDescription("Torrent", "", ComponentCategoryType.ActiveSkill)]
+public sealed class TorrentActiveSkillBlueprint : SkillBlueprint<TorrentActiveSkill, TorrentActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(TorrentActiveSkill))]
-    [ComponentDescription("Torrent", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class TorrentActiveSkillBlueprint : SkillBlueprint<TorrentActiveSkill, TorrentActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public float tossDistance;
+    public float tossDistance;
 
-        public float tossDuration;
+    public float tossDuration;
 
-        public float moveBackDuration;
+    public float moveBackDuration;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -5,22 +5,21 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The AlliedBarrierActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Support
-{
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
 public sealed class AlliedBarrierActiveSkill : ComponentDescription<AlliedBarrierActiveSkill>, IActiveSkillParameters
 {
-    public float healthFactor;
-    public TypesOfAlliedBarrier.Type barrierType;
-    public float duration;
-    public TypesOfUnits.Type targets;
+public float healthFactor;
+public TypesOfAlliedBarrier.Type barrierType;
+public float duration;
+public TypesOfUnits.Type targets;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AlliedBarrier;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AlliedBarrier;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
-    protected override bool Differs(AlliedBarrierActiveSkill p, int step) =>
-        p.healthFactor != healthFactor || p.barrierType != barrierType || p.duration != duration || p.targets != targets;
+protected override bool Differs(AlliedBarrierActiveSkill p, int step) =>
+    p.healthFactor != healthFactor || p.barrierType != barrierType || p.duration != duration || p.targets != targets;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(healthFactor)));
-}
+protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(healthFactor)));
 }

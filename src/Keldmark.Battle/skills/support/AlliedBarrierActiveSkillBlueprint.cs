@@ -2,18 +2,17 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 
-namespace Halvorn.Keldmark.Battle.Skills.Support
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
+[BlueprintComponent(typeof(AlliedBarrierActiveSkill))]
+[ComponentDescription("Allied Barrier", "", ComponentCategoryType.ActiveSkill)]
+public sealed class AlliedBarrierActiveSkillBlueprint : SkillBlueprint<AlliedBarrierActiveSkill, AlliedBarrierActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(AlliedBarrierActiveSkill))]
-    [ComponentDescription("Allied Barrier", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class AlliedBarrierActiveSkillBlueprint : SkillBlueprint<AlliedBarrierActiveSkill, AlliedBarrierActiveSkillBlueprint>
-    {
-        public float healthFactor;
+    public float healthFactor;
 
-        public TypesOfAlliedBarrier.Type barrierType;
+    public TypesOfAlliedBarrier.Type barrierType;
 
-        public float duration;
+    public float duration;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -1,20 +1,19 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Support
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
+[BlueprintComponent(typeof(BloodyAmplificationActiveSkill))]
+[ComponentDescription("Bloody Amplification", "", ComponentCategoryType.ActiveSkill)]
+public sealed class BloodyAmplificationActiveSkillBlueprint : SkillBlueprint<BloodyAmplificationActiveSkill, BloodyAmplificationActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(BloodyAmplificationActiveSkill))]
-    [ComponentDescription("Bloody Amplification", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class BloodyAmplificationActiveSkillBlueprint : SkillBlueprint<BloodyAmplificationActiveSkill, BloodyAmplificationActiveSkillBlueprint>
-    {
-        public float unitFactor;
+    public float unitFactor;
 
-        public float towerFactor;
+    public float towerFactor;
 
-        public float time;
+    public float time;
 
-        public float unitLevelFactor;
+    public float unitLevelFactor;
 
-        public float towerLevelFactor;
-    }
+    public float towerLevelFactor;
 }

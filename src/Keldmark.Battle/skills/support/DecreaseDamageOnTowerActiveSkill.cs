@@ -5,21 +5,20 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The DecreaseDamageOnTowerActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Support
-{
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
 public sealed class DecreaseDamageOnTowerActiveSkill : ComponentDescription<DecreaseDamageOnTowerActiveSkill>, IActiveSkillParameters
 {
-    public float factor;
-    public float levelFactor;
-    public float time;
+public float factor;
+public float levelFactor;
+public float time;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DecreaseDamageOnTower;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DecreaseDamageOnTower;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
-    protected override bool Differs(DecreaseDamageOnTowerActiveSkill p, int step) =>
-        p.factor != factor || p.levelFactor != levelFactor || p.time != time;
+protected override bool Differs(DecreaseDamageOnTowerActiveSkill p, int step) =>
+    p.factor != factor || p.levelFactor != levelFactor || p.time != time;
 
-    protected override string Describe(DescriptionText d) => d.Fill(time, Percent(factor));
-}
+protected override string Describe(DescriptionText d) => d.Fill(time, Percent(factor));
 }

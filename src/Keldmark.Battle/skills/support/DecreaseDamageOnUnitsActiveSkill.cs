@@ -5,22 +5,21 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The DecreaseDamageOnUnitsActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Support
-{
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
 public sealed class DecreaseDamageOnUnitsActiveSkill : ComponentDescription<DecreaseDamageOnUnitsActiveSkill>, IActiveSkillParameters
 {
-    public float factor;
-    public TypesOfUnits.Type units;
-    public float levelFactor;
-    public float time;
+public float factor;
+public TypesOfUnits.Type units;
+public float levelFactor;
+public float time;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DecreaseDamageOnUnits;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DecreaseDamageOnUnits;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
-    protected override bool Differs(DecreaseDamageOnUnitsActiveSkill p, int step) =>
-        p.factor != factor || p.levelFactor != levelFactor || p.time != time;
+protected override bool Differs(DecreaseDamageOnUnitsActiveSkill p, int step) =>
+    p.factor != factor || p.levelFactor != levelFactor || p.time != time;
 
-    protected override string Describe(DescriptionText d) => d.Fill(TargetsWithTowerKey(units), time, Percent(factor));
-}
+protected override string Describe(DescriptionText d) => d.Fill(TargetsWithTowerKey(units), time, Percent(factor));
 }

@@ -1,18 +1,17 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Support
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
+[BlueprintComponent(typeof(DecreaseDamageOnUnitsActiveSkill))]
+[ComponentDescription("Decrease Damage On Units", "", ComponentCategoryType.ActiveSkill)]
+public sealed class DecreaseDamageOnUnitsActiveSkillBlueprint : SkillBlueprint<DecreaseDamageOnUnitsActiveSkill, DecreaseDamageOnUnitsActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(DecreaseDamageOnUnitsActiveSkill))]
-    [ComponentDescription("Decrease Damage On Units", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class DecreaseDamageOnUnitsActiveSkillBlueprint : SkillBlueprint<DecreaseDamageOnUnitsActiveSkill, DecreaseDamageOnUnitsActiveSkillBlueprint>
-    {
-        public float factor;
+    public float factor;
 
-        public TypesOfUnits.Type units;
+    public TypesOfUnits.Type units;
 
-        public float levelFactor;
+    public float levelFactor;
 
-        public float time;
-    }
+    public float time;
 }

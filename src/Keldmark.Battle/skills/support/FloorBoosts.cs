@@ -3,99 +3,98 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Skills.Support
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
+/// <summary>The change entities and view requests the floor boost skills share.</summary>
+public static class FloorBoosts
 {
-    /// <summary>The change entities and view requests the floor boost skills share.</summary>
-    public static class FloorBoosts
+    /// <summary>
+    /// The end callbacks of one skill's boosts, one per caster, made the first time the caster casts: if the caster
+    /// still exists its boost view is hidden and (for a skill with a long animation) the animation ends.
+    /// </summary>
+    public sealed class EndCallbacks
     {
-        /// <summary>
-        /// The end callbacks of one skill's boosts, one per caster, made the first time the caster casts: if the caster
-        /// still exists its boost view is hidden and (for a skill with a long animation) the animation ends.
-        /// </summary>
-        public sealed class EndCallbacks
-        {
-            private readonly BattleWorld world;
-            private readonly bool longAnimation;
-            private readonly Dictionary<int, (Army army, TypesOfUnits.Type units, Halvorn.GameCore.Core.Common.Block end)> byCaster = new();
+        private readonly BattleWorld world;
+        private readonly bool longAnimation;
+        private readonly Dictionary<int, (Army army, TypesOfUnits.Type units, Halvorn.GameCore.Core.Common.Block end)> byCaster = new();
 
-            public EndCallbacks(BattleWorld world, bool longAnimation)
+        public EndCallbacks(BattleWorld world, bool longAnimation)
+        {
+            this.world = world;
+            this.longAnimation = longAnimation;
+        }
+
+        public Halvorn.GameCore.Core.Common.Block For(int eId, Army army, TypesOfUnits.Type units)
+        {
+            if (byCaster.TryGetValue(eId, out var known) && ReferenceEquals(known.army, army) && known.units == units)
             {
-                this.world = world;
-                this.longAnimation = longAnimation;
+                return known.end;
             }
 
-            public Halvorn.GameCore.Core.Common.Block For(int eId, Army army, TypesOfUnits.Type units)
+            var end = Make(eId, army, units);
+            byCaster[eId] = (army, units, end);
+            return end;
+        }
+
+        private Halvorn.GameCore.Core.Common.Block Make(int eId, Army army, TypesOfUnits.Type units) => () =>
+        {
+            if (world.IsEntityExists(eId))
             {
-                if (byCaster.TryGetValue(eId, out var known) && ReferenceEquals(known.army, army) && known.units == units)
+                Hide(world, eId, army, units);
+                if (longAnimation)
                 {
-                    return known.end;
+                    EndLongAnimation(world, eId);
                 }
-
-                var end = Make(eId, army, units);
-                byCaster[eId] = (army, units, end);
-                return end;
             }
+        };
+    }
 
-            private Halvorn.GameCore.Core.Common.Block Make(int eId, Army army, TypesOfUnits.Type units) => () =>
-            {
-                if (world.IsEntityExists(eId))
-                {
-                    Hide(world, eId, army, units);
-                    if (longAnimation)
-                    {
-                        EndLongAnimation(world, eId);
-                    }
-                }
-            };
-        }
+    /// <summary>A change entity holding an attack-power raise of <paramref name="factor"/> under <paramref name="units"/>, living <paramref name="time"/> seconds.</summary>
+    public static void AttackChange(BattleWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, Halvorn.GameCore.Core.Common.Block onEnd)
+    {
+        var entity = world.NewEntity();
+        var change = world.AddComponent<ChangeAttackPowerComponent>(entity);
+        change.floorBuffs = buffs;
+        change.factor = factor;
+        change.units = units;
+        change.onEnd = onEnd;
+        world.AddComponent<Lifetime>(entity).totalTime = time;
+    }
 
-        /// <summary>A change entity holding an attack-power raise of <paramref name="factor"/> under <paramref name="units"/>, living <paramref name="time"/> seconds.</summary>
-        public static void AttackChange(BattleWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, Halvorn.GameCore.Core.Common.Block onEnd)
+    /// <summary>A change entity holding a recharge-speed raise of <paramref name="factor"/> under <paramref name="units"/>, living <paramref name="time"/> seconds.</summary>
+    public static void RechargeChange(BattleWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, Halvorn.GameCore.Core.Common.Block onEnd)
+    {
+        var entity = world.NewEntity();
+        var change = world.AddComponent<ChangeRechargeSpeedComponent>(entity);
+        change.floorBuffs = buffs;
+        change.factor = factor;
+        change.units = units;
+        change.onEnd = onEnd;
+        world.AddComponent<Lifetime>(entity).totalTime = time;
+    }
+
+    public static void Show(BattleWorld world, int eId, Army army, TypesOfUnits.Type units, int floor)
+    {
+        var show = world.EnsureComponent<ShowBoost>(eId);
+        show.cArmy = army;
+        show.units = units;
+        show.floor = floor;
+    }
+
+    public static void Hide(BattleWorld world, int eId, Army army, TypesOfUnits.Type units)
+    {
+        var hide = world.EnsureComponent<HideBoost>(eId);
+        hide.cArmy = army;
+        hide.units = units;
+    }
+
+    /// <summary>Ends the caster's long skill animation.</summary>
+    public static void EndLongAnimation(BattleWorld world, int eId)
+    {
+        world.EnsureComponent<EndLongActiveSkillAnimation>(eId);
+        if (world.HasComponent<LongActiveSkillAnimation>(eId))
         {
-            var entity = world.NewEntity();
-            var change = world.AddComponent<ChangeAttackPowerComponent>(entity);
-            change.floorBuffs = buffs;
-            change.factor = factor;
-            change.units = units;
-            change.onEnd = onEnd;
-            world.AddComponent<Lifetime>(entity).totalTime = time;
-        }
-
-        /// <summary>A change entity holding a recharge-speed raise of <paramref name="factor"/> under <paramref name="units"/>, living <paramref name="time"/> seconds.</summary>
-        public static void RechargeChange(BattleWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, Halvorn.GameCore.Core.Common.Block onEnd)
-        {
-            var entity = world.NewEntity();
-            var change = world.AddComponent<ChangeRechargeSpeedComponent>(entity);
-            change.floorBuffs = buffs;
-            change.factor = factor;
-            change.units = units;
-            change.onEnd = onEnd;
-            world.AddComponent<Lifetime>(entity).totalTime = time;
-        }
-
-        public static void Show(BattleWorld world, int eId, Army army, TypesOfUnits.Type units, int floor)
-        {
-            var show = world.EnsureComponent<ShowBoost>(eId);
-            show.cArmy = army;
-            show.units = units;
-            show.floor = floor;
-        }
-
-        public static void Hide(BattleWorld world, int eId, Army army, TypesOfUnits.Type units)
-        {
-            var hide = world.EnsureComponent<HideBoost>(eId);
-            hide.cArmy = army;
-            hide.units = units;
-        }
-
-        /// <summary>Ends the caster's long skill animation.</summary>
-        public static void EndLongAnimation(BattleWorld world, int eId)
-        {
-            world.EnsureComponent<EndLongActiveSkillAnimation>(eId);
-            if (world.HasComponent<LongActiveSkillAnimation>(eId))
-            {
-                world.RemoveComponent<LongActiveSkillAnimation>(eId);
-            }
+            world.RemoveComponent<LongActiveSkillAnimation>(eId);
         }
     }
 }

@@ -7,22 +7,21 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The HealthRecoveryActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Support
-{
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
 public sealed class HealthRecoveryActiveSkill : ComponentDescription<HealthRecoveryActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
-    public float hpFactor;
-    public TypesOfUnits.Type targets;
-    public TimerComponent? cTimer;
+public float hpFactor;
+public TypesOfUnits.Type targets;
+public TimerComponent? cTimer;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HealthRecovery;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HealthRecovery;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
-    protected override bool Differs(HealthRecoveryActiveSkill p, int step) => p.hpFactor != hpFactor || p.targets != targets;
+protected override bool Differs(HealthRecoveryActiveSkill p, int step) => p.hpFactor != hpFactor || p.targets != targets;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(Percent(hpFactor)));
+protected override string Describe(DescriptionText d) => d.Fill(Text0(Percent(hpFactor)));
 
-    public void Reset() => cTimer = null;
-}
+public void Reset() => cTimer = null;
 }

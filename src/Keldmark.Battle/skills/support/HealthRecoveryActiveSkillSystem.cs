@@ -2,30 +2,29 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Components;
 
-namespace Halvorn.Keldmark.Battle.Skills.Support
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
+/// <summary>Health Recovery: every own road unit of the skill's kinds on the caster's floor regains the skill's share of its total health.</summary>
+public sealed class HealthRecoveryActiveSkillSystem : SupportSkillSystem<HealthRecoveryActiveSkill, Armies>
 {
-    /// <summary>Health Recovery: every own road unit of the skill's kinds on the caster's floor regains the skill's share of its total health.</summary>
-    public sealed class HealthRecoveryActiveSkillSystem : SupportSkillSystem<HealthRecoveryActiveSkill, Armies>
+    public HealthRecoveryActiveSkillSystem(BattleWorld world) : base(world)
     {
-        public HealthRecoveryActiveSkillSystem(BattleWorld world) : base(world)
+    }
+
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.HealthRecovery;
+
+    protected override void Apply(int eId, HealthRecoveryActiveSkill skill, Armies caster)
+    {
+        if (caster.myArmy is not { } army || FloorOf(eId) is not { } floor)
         {
+            return;
         }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.HealthRecovery;
-
-        protected override void Apply(int eId, HealthRecoveryActiveSkill skill, Armies caster)
+        foreach (var unit in army.RoadUnits)
         {
-            if (caster.myArmy is not { } army || FloorOf(eId) is not { } floor)
+            if (SupportBuffs.Serves(unit, floor, skill.targets) && world.IsEntityExists(unit.eId) && unit.health is { } health)
             {
-                return;
-            }
-
-            foreach (var unit in army.RoadUnits)
-            {
-                if (SupportBuffs.Serves(unit, floor, skill.targets) && world.IsEntityExists(unit.eId) && unit.health is { } health)
-                {
-                    world.EnsureComponent<ChangeHealth>(unit.eId).add += health.totalHealth * skill.hpFactor;
-                }
+                world.EnsureComponent<ChangeHealth>(unit.eId).add += health.totalHealth * skill.hpFactor;
             }
         }
     }

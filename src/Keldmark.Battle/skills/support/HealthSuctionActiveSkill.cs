@@ -7,25 +7,24 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The HealthSuctionActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Support
-{
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
 public sealed class HealthSuctionActiveSkill : ComponentDescription<HealthSuctionActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
-    public float hpFactor;
-    public float attackFactor;
-    public float buffsTime;
-    public TypesOfUnits.Type targetsForSuction;
-    public TypesOfUnits.Type targetsForBuffs;
-    public TimerComponent? cTimer;
+public float hpFactor;
+public float attackFactor;
+public float buffsTime;
+public TypesOfUnits.Type targetsForSuction;
+public TypesOfUnits.Type targetsForBuffs;
+public TimerComponent? cTimer;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HealthSuction;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HealthSuction;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
-    protected override bool Differs(HealthSuctionActiveSkill p, int step) => p.hpFactor != hpFactor || p.targetsForBuffs != targetsForBuffs;
+protected override bool Differs(HealthSuctionActiveSkill p, int step) => p.hpFactor != hpFactor || p.targetsForBuffs != targetsForBuffs;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Percent(hpFactor), Percent(attackFactor));
+protected override string Describe(DescriptionText d) => d.Fill(Percent(hpFactor), Percent(attackFactor));
 
-    public void Reset() => cTimer = null;
-}
+public void Reset() => cTimer = null;
 }

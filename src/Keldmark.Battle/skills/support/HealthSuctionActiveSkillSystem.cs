@@ -6,107 +6,94 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Skills.Support
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
+/// <summary>
+/// Health Suction: the own road unit of the skill's kinds on the caster's floor with the most health (that keeps at
+/// least 1) loses the skill's share of its current health, and one own unit of those kinds on that floor gains
+/// attack power for the skill's buff time: among road units the weakest when the kinds include the summoned
+/// defenders, otherwise the strongest tower unit. A unit holds one suction bonus; a new one replaces the old, whose
+/// share is taken back first.
+/// </summary>
+public sealed class HealthSuctionActiveSkillSystem : SupportSkillSystem<HealthSuctionActiveSkill, Armies>
 {
-    /// <summary>
-    /// Health Suction: the own road unit of the skill's kinds on the caster's floor with the most health (that keeps at
-    /// least 1) loses the skill's share of its current health, and one own unit of those kinds on that floor gains
-    /// attack power for the skill's buff time: among road units the weakest when the kinds include the summoned
-    /// defenders, otherwise the strongest tower unit. A unit holds one suction bonus; a new one replaces the old, whose
-    /// share is taken back first.
-    /// </summary>
-    public sealed class HealthSuctionActiveSkillSystem : SupportSkillSystem<HealthSuctionActiveSkill, Armies>
+    private readonly EcsFilter<SuctionInfo> buffed;
+
+    public HealthSuctionActiveSkillSystem(BattleWorld world) : base(world)
     {
-        private readonly EcsFilter<SuctionInfo> buffed;
+        buffed = world.GetFilter<EcsFilter<SuctionInfo>>();
+    }
 
-        public HealthSuctionActiveSkillSystem(BattleWorld world) : base(world)
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.HealthSuction;
+
+    protected override void Apply(int eId, HealthSuctionActiveSkill skill, Armies caster)
+    {
+        if (world.HasComponent<LongActiveSkillAnimation>(eId) || caster.myArmy is not { } army || FloorOf(eId) is not { } floor)
         {
-            buffed = world.GetFilter<EcsFilter<SuctionInfo>>();
+            return;
         }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.HealthSuction;
-
-        protected override void Apply(int eId, HealthSuctionActiveSkill skill, Armies caster)
+        var victim = Victim(army, floor, skill);
+        var target = BuffTarget(army, floor, skill.targetsForSuction);
+        if (victim == null && target < 0)
         {
-            if (world.HasComponent<LongActiveSkillAnimation>(eId) || caster.myArmy is not { } army || FloorOf(eId) is not { } floor)
+            return;
+        }
+
+        if (victim != null)
+        {
+            if (!world.IsEntityExists(victim.eId))
             {
                 return;
             }
 
-            var victim = Victim(army, floor, skill);
-            var target = BuffTarget(army, floor, skill.targetsForSuction);
-            if (victim == null && target < 0)
+            world.EnsureComponent<ChangeHealth>(victim.eId).add -= victim.health!.currentHealth * skill.hpFactor;
+        }
+
+        if (target >= 0 && world.IsEntityExists(target))
+        {
+            var factors = world.EnsureComponent<UnitFactors>(target);
+            if (world.GetComponent<SuctionInfo>(target) is { } running)
             {
-                return;
+                factors.attackPowerFactor -= running.buffsFactor;
+                var old = running.cTimer;
+                SupportBuffs.EndTimer(world, ref old);
             }
 
-            if (victim != null)
+            factors.attackPowerFactor += skill.attackFactor;
+            var info = world.EnsureComponent<SuctionInfo>(target);
+            info.buffsFactor = skill.attackFactor;
+            info.cTimer = world.CreateBattleTimer(skill.buffsTime, target);
+        }
+    }
+
+    /// <summary>The unit with the most health among those that keep at least 1 after the loss; the first in the army's order among equals.</summary>
+    private RoadUnit? Victim(Army army, int floor, HealthSuctionActiveSkill skill)
+    {
+        RoadUnit? best = null;
+        foreach (var unit in army.RoadUnits)
+        {
+            if (SupportBuffs.Serves(unit, floor, skill.targetsForSuction) && unit.health is { } health
+                && health.currentHealth - health.currentHealth * skill.hpFactor >= 1
+                && (best == null || health.currentHealth > best.health!.currentHealth))
             {
-                if (!world.IsEntityExists(victim.eId))
-                {
-                    return;
-                }
-
-                world.EnsureComponent<ChangeHealth>(victim.eId).add -= victim.health!.currentHealth * skill.hpFactor;
-            }
-
-            if (target >= 0 && world.IsEntityExists(target))
-            {
-                var factors = world.EnsureComponent<UnitFactors>(target);
-                if (world.GetComponent<SuctionInfo>(target) is { } running)
-                {
-                    factors.attackPowerFactor -= running.buffsFactor;
-                    var old = running.cTimer;
-                    SupportBuffs.EndTimer(world, ref old);
-                }
-
-                factors.attackPowerFactor += skill.attackFactor;
-                var info = world.EnsureComponent<SuctionInfo>(target);
-                info.buffsFactor = skill.attackFactor;
-                info.cTimer = world.CreateBattleTimer(skill.buffsTime, target);
+                best = unit;
             }
         }
 
-        /// <summary>The unit with the most health among those that keep at least 1 after the loss; the first in the army's order among equals.</summary>
-        private RoadUnit? Victim(Army army, int floor, HealthSuctionActiveSkill skill)
+        return best;
+    }
+
+    private int BuffTarget(Army army, int floor, TypesOfUnits.Type targets)
+    {
+        var best = -1;
+        var bestPower = 0f;
+        if ((targets & TypesOfUnits.Type.SummonDefender) != 0)
         {
-            RoadUnit? best = null;
             foreach (var unit in army.RoadUnits)
             {
-                if (SupportBuffs.Serves(unit, floor, skill.targetsForSuction) && unit.health is { } health
-                    && health.currentHealth - health.currentHealth * skill.hpFactor >= 1
-                    && (best == null || health.currentHealth > best.health!.currentHealth))
-                {
-                    best = unit;
-                }
-            }
-
-            return best;
-        }
-
-        private int BuffTarget(Army army, int floor, TypesOfUnits.Type targets)
-        {
-            var best = -1;
-            var bestPower = 0f;
-            if ((targets & TypesOfUnits.Type.SummonDefender) != 0)
-            {
-                foreach (var unit in army.RoadUnits)
-                {
-                    if (SupportBuffs.Serves(unit, floor, targets) && world.GetComponent<AttackParameters>(unit.eId) is { originPower: > 0 } attack
-                        && (best < 0 || attack.currentPower < bestPower))
-                    {
-                        best = unit.eId;
-                        bestPower = attack.currentPower;
-                    }
-                }
-
-                return best;
-            }
-
-            foreach (var unit in army.TowerUnits)
-            {
-                if (unit.cPositionInTower?.cPosition is { } position && position.floor == floor && unit.cType is { } type && (type.type & targets) != 0
-                    && world.GetComponent<AttackParameters>(unit.eId) is { originPower: > 0 } attack && (best < 0 || attack.currentPower > bestPower))
+                if (SupportBuffs.Serves(unit, floor, targets) && world.GetComponent<AttackParameters>(unit.eId) is { originPower: > 0 } attack
+                    && (best < 0 || attack.currentPower < bestPower))
                 {
                     best = unit.eId;
                     bestPower = attack.currentPower;
@@ -116,40 +103,52 @@ namespace Halvorn.Keldmark.Battle.Skills.Support
             return best;
         }
 
-        protected override void CheckSkillInfo()
+        foreach (var unit in army.TowerUnits)
         {
-            for (var i = buffed.GetEntitiesCount() - 1; i >= 0; i--)
+            if (unit.cPositionInTower?.cPosition is { } position && position.floor == floor && unit.cType is { } type && (type.type & targets) != 0
+                && world.GetComponent<AttackParameters>(unit.eId) is { originPower: > 0 } attack && (best < 0 || attack.currentPower > bestPower))
             {
-                var info = buffed.Get1(i);
-                if (info.cTimer is { timeLeft: > 0 })
-                {
-                    continue;
-                }
-
-                End(world, buffed.GetEntity(i), info);
+                best = unit.eId;
+                bestPower = attack.currentPower;
             }
         }
 
-        private static void End(BattleWorld world, int eId, SuctionInfo info)
+        return best;
+    }
+
+    protected override void CheckSkillInfo()
+    {
+        for (var i = buffed.GetEntitiesCount() - 1; i >= 0; i--)
         {
-            if (world.GetComponent<UnitFactors>(eId) is { } factors)
+            var info = buffed.Get1(i);
+            if (info.cTimer is { timeLeft: > 0 })
             {
-                factors.attackPowerFactor -= info.buffsFactor;
+                continue;
             }
 
-            var timer = info.cTimer;
-            SupportBuffs.EndTimer(world, ref timer);
-            world.RemoveComponent<SuctionInfo>(eId);
+            End(world, buffed.GetEntity(i), info);
+        }
+    }
+
+    private static void End(BattleWorld world, int eId, SuctionInfo info)
+    {
+        if (world.GetComponent<UnitFactors>(eId) is { } factors)
+        {
+            factors.attackPowerFactor -= info.buffsFactor;
         }
 
-        /// <summary>At a battle's end every running suction bonus is taken back.</summary>
-        public static void CleanUp(BattleWorld world)
+        var timer = info.cTimer;
+        SupportBuffs.EndTimer(world, ref timer);
+        world.RemoveComponent<SuctionInfo>(eId);
+    }
+
+    /// <summary>At a battle's end every running suction bonus is taken back.</summary>
+    public static void CleanUp(BattleWorld world)
+    {
+        var buffed = world.GetFilter<EcsFilter<SuctionInfo>>();
+        for (var i = buffed.GetEntitiesCount() - 1; i >= 0; i--)
         {
-            var buffed = world.GetFilter<EcsFilter<SuctionInfo>>();
-            for (var i = buffed.GetEntitiesCount() - 1; i >= 0; i--)
-            {
-                End(world, buffed.GetEntity(i), buffed.Get1(i));
-            }
+            End(world, buffed.GetEntity(i), buffed.Get1(i));
         }
     }
 }

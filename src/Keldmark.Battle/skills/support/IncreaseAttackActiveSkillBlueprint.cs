@@ -1,18 +1,17 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Support
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
+[BlueprintComponent(typeof(IncreaseAttackActiveSkill))]
+[ComponentDescription("Increase Attack", "", ComponentCategoryType.ActiveSkill)]
+public sealed class IncreaseAttackActiveSkillBlueprint : SkillBlueprint<IncreaseAttackActiveSkill, IncreaseAttackActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(IncreaseAttackActiveSkill))]
-    [ComponentDescription("Increase Attack", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class IncreaseAttackActiveSkillBlueprint : SkillBlueprint<IncreaseAttackActiveSkill, IncreaseAttackActiveSkillBlueprint>
-    {
-        public float factor;
+    public float factor;
 
-        public float time;
+    public float time;
 
-        public TypesOfUnits.Type units;
+    public TypesOfUnits.Type units;
 
-        public float levelFactor;
-    }
+    public float levelFactor;
 }

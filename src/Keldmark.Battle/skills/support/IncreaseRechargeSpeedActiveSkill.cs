@@ -5,20 +5,19 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The IncreaseRechargeSpeedActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Support
-{
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
 public sealed class IncreaseRechargeSpeedActiveSkill : ComponentDescription<IncreaseRechargeSpeedActiveSkill>, IActiveSkillParameters
 {
-    public float factor;
-    public float time;
-    public TypesOfUnits.Type units;
+public float factor;
+public float time;
+public TypesOfUnits.Type units;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
-    protected override bool Differs(IncreaseRechargeSpeedActiveSkill p, int step) => p.factor != factor || p.time != time;
+protected override bool Differs(IncreaseRechargeSpeedActiveSkill p, int step) => p.factor != factor || p.time != time;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Targets(units), Percent(factor));
-}
+protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Targets(units), Percent(factor));
 }

@@ -4,38 +4,37 @@ using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Skills.Support
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
+/// <summary>
+/// Increase Recharge Speed: raises the recharge speed of the caster floor's units of the skill's kinds, on the
+/// caster's side, by <c>factor</c> for the skill's time, while the caster plays its long skill animation. It answers
+/// every cast of a unit that carries it; a random unit's only when the drawn kind is Increase Attack. A caster
+/// already playing a long skill animation casts nothing.
+/// </summary>
+public sealed class IncreaseRechargeSpeedSystemActiveSkillSystem : SupportSkillSystem<IncreaseRechargeSpeedActiveSkill, Armies>
 {
-    /// <summary>
-    /// Increase Recharge Speed: raises the recharge speed of the caster floor's units of the skill's kinds, on the
-    /// caster's side, by <c>factor</c> for the skill's time, while the caster plays its long skill animation. It answers
-    /// every cast of a unit that carries it; a random unit's only when the drawn kind is Increase Attack. A caster
-    /// already playing a long skill animation casts nothing.
-    /// </summary>
-    public sealed class IncreaseRechargeSpeedSystemActiveSkillSystem : SupportSkillSystem<IncreaseRechargeSpeedActiveSkill, Armies>
+    private readonly FloorBoosts.EndCallbacks ends;
+
+    public IncreaseRechargeSpeedSystemActiveSkillSystem(BattleWorld world) : base(world)
     {
-        private readonly FloorBoosts.EndCallbacks ends;
+        ends = new FloorBoosts.EndCallbacks(world, true);
+    }
 
-        public IncreaseRechargeSpeedSystemActiveSkillSystem(BattleWorld world) : base(world)
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
+
+    protected override void Apply(int eId, IncreaseRechargeSpeedActiveSkill skill, Armies caster)
+    {
+        if (world.HasComponent<LongActiveSkillAnimation>(eId) || caster.myArmy is not { } army || FloorOf(eId) is not { } floor
+            || SkillFloors.Buffs(world, floor, army.Enemy) is not { } buffs)
         {
-            ends = new FloorBoosts.EndCallbacks(world, true);
+            return;
         }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
-
-        protected override void Apply(int eId, IncreaseRechargeSpeedActiveSkill skill, Armies caster)
-        {
-            if (world.HasComponent<LongActiveSkillAnimation>(eId) || caster.myArmy is not { } army || FloorOf(eId) is not { } floor
-                || SkillFloors.Buffs(world, floor, army.Enemy) is not { } buffs)
-            {
-                return;
-            }
-
-            var units = skill.units;
-            SupportBuffs.Add(buffs.RechargeSpeedFactors, units, skill.factor);
-            FloorBoosts.RechargeChange(world, buffs, skill.factor, units, skill.time, ends.For(eId, army, units));
-            world.EnsureComponent<LongActiveSkillAnimation>(eId);
-            FloorBoosts.Show(world, eId, army, units, floor);
-        }
+        var units = skill.units;
+        SupportBuffs.Add(buffs.RechargeSpeedFactors, units, skill.factor);
+        FloorBoosts.RechargeChange(world, buffs, skill.factor, units, skill.time, ends.For(eId, army, units));
+        world.EnsureComponent<LongActiveSkillAnimation>(eId);
+        FloorBoosts.Show(world, eId, army, units, floor);
     }
 }

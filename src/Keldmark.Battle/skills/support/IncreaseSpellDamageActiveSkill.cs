@@ -5,19 +5,18 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The IncreaseSpellDamageActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Support
-{
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
 public sealed class IncreaseSpellDamageActiveSkill : ComponentDescription<IncreaseSpellDamageActiveSkill>, IActiveSkillParameters
 {
-    public float time;
-    public float powerFactor;
+public float time;
+public float powerFactor;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseSpellDamage;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseSpellDamage;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
-    protected override bool Differs(IncreaseSpellDamageActiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
+protected override bool Differs(IncreaseSpellDamageActiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(Percent(powerFactor)));
-}
+protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(Percent(powerFactor)));
 }

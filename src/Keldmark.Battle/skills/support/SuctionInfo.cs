@@ -1,17 +1,16 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 
-namespace Halvorn.Keldmark.Battle.Skills.Support
-{
-    public sealed class SuctionInfo : IEcsAutoReset
-    {
-        public float buffsFactor;
-        public TimerComponent? cTimer;
+namespace Halvorn.Keldmark.Battle.Skills.Support;
 
-        public void Reset()
-        {
-            buffsFactor = 0;
-            cTimer = null;
-        }
+public sealed class SuctionInfo : IEcsAutoReset
+{
+    public float buffsFactor;
+    public TimerComponent? cTimer;
+
+    public void Reset()
+    {
+        buffsFactor = 0;
+        cTimer = null;
     }
 }

@@ -5,18 +5,17 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The TowerRepairActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Support
-{
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
 public sealed class TowerRepairActiveSkill : ComponentDescription<TowerRepairActiveSkill>, IActiveSkillParameters
 {
-    public float factor;
+public float factor;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TowerRepair;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TowerRepair;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
-    protected override bool Differs(TowerRepairActiveSkill p, int step) => p.factor != factor;
+protected override bool Differs(TowerRepairActiveSkill p, int step) => p.factor != factor;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));
-}
+protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));
 }

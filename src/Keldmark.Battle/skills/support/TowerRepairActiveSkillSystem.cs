@@ -3,23 +3,22 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Skills.Support
+namespace Halvorn.Keldmark.Battle.Skills.Support;
+
+/// <summary>Tower Repair: the caster's own tower regains the skill's share of its total health, never beyond it.</summary>
+public sealed class TowerRepairActiveSkillSystem : SupportSkillSystem<TowerRepairActiveSkill, TowerUnit>
 {
-    /// <summary>Tower Repair: the caster's own tower regains the skill's share of its total health, never beyond it.</summary>
-    public sealed class TowerRepairActiveSkillSystem : SupportSkillSystem<TowerRepairActiveSkill, TowerUnit>
+    public TowerRepairActiveSkillSystem(BattleWorld world) : base(world)
     {
-        public TowerRepairActiveSkillSystem(BattleWorld world) : base(world)
-        {
-        }
+    }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.TowerRepair;
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.TowerRepair;
 
-        protected override void Apply(int eId, TowerRepairActiveSkill skill, TowerUnit caster)
+    protected override void Apply(int eId, TowerRepairActiveSkill skill, TowerUnit caster)
+    {
+        if (caster.cArmies?.myArmy?.Tower is { } tower && world.IsEntityExists(tower.eId))
         {
-            if (caster.cArmies?.myArmy?.Tower is { } tower && world.IsEntityExists(tower.eId))
-            {
-                world.EnsureComponent<ChangeHealth>(tower.eId).multiply += skill.factor;
-            }
+            world.EnsureComponent<ChangeHealth>(tower.eId).multiply += skill.factor;
         }
     }
 }

@@ -7,35 +7,34 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
 // The KunaiFanActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Thrown
-{
+namespace Halvorn.Keldmark.Battle.Skills.Thrown;
+
 public sealed class KunaiFanActiveSkill : ComponentDescription<KunaiFanActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
-    public float powerFactor;
-    public float width;
-    public float speed;
-    public int amount;
-    public int randomOffsetX;
-    public int randomOffsetY;
-    public Float2? defaultPosition;
-    public TypesOfUnits.Type targets;
-    public float harmPower;
-    public float harmDuration;
-    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+public float powerFactor;
+public float width;
+public float speed;
+public int amount;
+public int randomOffsetX;
+public int randomOffsetY;
+public Float2? defaultPosition;
+public TypesOfUnits.Type targets;
+public float harmPower;
+public float harmDuration;
+public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.KunaiFan;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.KunaiFan;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
-    protected override bool Differs(KunaiFanActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.amount != amount || p.harmPower != harmPower || p.harmDuration != harmDuration;
+protected override bool Differs(KunaiFanActiveSkill p, int step) =>
+    p.powerFactor != powerFactor || p.amount != amount || p.harmPower != harmPower || p.harmDuration != harmDuration;
 
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
+protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
 
-    public void Reset()
-    {
-        harmProbabilities = null;
-        defaultPosition = null;
-    }
+public void Reset()
+{
+    harmProbabilities = null;
+    defaultPosition = null;
 }
 }

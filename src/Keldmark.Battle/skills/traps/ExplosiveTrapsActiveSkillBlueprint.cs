@@ -1,38 +1,37 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Traps
+namespace Halvorn.Keldmark.Battle.Skills.Traps;
+
+[BlueprintComponent(typeof(ExplosiveTrapsActiveSkill))]
+[ComponentDescription("Explosive Traps", "", ComponentCategoryType.ActiveSkill)]
+public sealed class ExplosiveTrapsActiveSkillBlueprint : SkillBlueprint<ExplosiveTrapsActiveSkill, ExplosiveTrapsActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(ExplosiveTrapsActiveSkill))]
-    [ComponentDescription("Explosive Traps", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class ExplosiveTrapsActiveSkillBlueprint : SkillBlueprint<ExplosiveTrapsActiveSkill, ExplosiveTrapsActiveSkillBlueprint>
-    {
-        public float range;
+    public float range;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public TypesOfUnits.Type targets;
+    public TypesOfUnits.Type targets;
 
-        public float explosionRadius;
+    public float explosionRadius;
 
-        public float triggerRadius;
+    public float triggerRadius;
 
-        public float missileSpeed;
+    public float missileSpeed;
 
-        public float lifeDuration;
+    public float lifeDuration;
 
-        public float poisonChance;
+    public float poisonChance;
 
-        public float poisonDuration;
+    public float poisonDuration;
 
-        public float burnChance;
+    public float burnChance;
 
-        public float burnDuration;
+    public float burnDuration;
 
-        public float stunChance;
+    public float stunChance;
 
-        public float stunDuration;
+    public float stunDuration;
 
-        public float boostPowerFactor;
-    }
+    public float boostPowerFactor;
 }

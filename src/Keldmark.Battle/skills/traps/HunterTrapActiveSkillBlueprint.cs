@@ -1,23 +1,22 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Traps
+namespace Halvorn.Keldmark.Battle.Skills.Traps;
+
+[BlueprintComponent(typeof(HunterTrapActiveSkill))]
+[ComponentDescription("Hunter Trap", "", ComponentCategoryType.ActiveSkill)]
+public sealed class HunterTrapActiveSkillBlueprint : SkillBlueprint<HunterTrapActiveSkill, HunterTrapActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(HunterTrapActiveSkill))]
-    [ComponentDescription("Hunter Trap", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class HunterTrapActiveSkillBlueprint : SkillBlueprint<HunterTrapActiveSkill, HunterTrapActiveSkillBlueprint>
-    {
-        public float triggerRadius;
+    public float triggerRadius;
 
-        [MapsTo("attackWidth", "CutInHalf")]
-        public float attackWidth;
+    [MapsTo("attackWidth", "CutInHalf")]
+    public float attackWidth;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float lifeDuration;
+    public float lifeDuration;
 
-        public float stunDuration;
+    public float stunDuration;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -1,19 +1,18 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Traps
+namespace Halvorn.Keldmark.Battle.Skills.Traps;
+
+[BlueprintComponent(typeof(IceWall))]
+[ComponentDescription("Ice Wall", "", ComponentCategoryType.ActiveSkill)]
+public sealed class IceWallBlueprint : SkillBlueprint<IceWall, IceWallBlueprint>
 {
-    [BlueprintComponent(typeof(IceWall))]
-    [ComponentDescription("Ice Wall", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class IceWallBlueprint : SkillBlueprint<IceWall, IceWallBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float time;
+    public float time;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -2,26 +2,25 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 
-namespace Halvorn.Keldmark.Battle.Skills.Traps
+namespace Halvorn.Keldmark.Battle.Skills.Traps;
+
+[BlueprintComponent(typeof(RuneWallActiveSkill))]
+[ComponentDescription("Rune Wall", "", ComponentCategoryType.ActiveSkill)]
+public sealed class RuneWallActiveSkillBlueprint : SkillBlueprint<RuneWallActiveSkill, RuneWallActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(RuneWallActiveSkill))]
-    [ComponentDescription("Rune Wall", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class RuneWallActiveSkillBlueprint : SkillBlueprint<RuneWallActiveSkill, RuneWallActiveSkillBlueprint>
-    {
-        public float width;
+    public float width;
 
-        public float xOffset;
+    public float xOffset;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float time;
+    public float time;
 
-        public TypesOfArmies.Type targetArmies;
+    public TypesOfArmies.Type targetArmies;
 
-        public TypesOfUnits.Type targets;
+    public TypesOfUnits.Type targets;
 
-        public float startHealth;
+    public float startHealth;
 
-        public float levelFactorHealth;
-    }
+    public float levelFactorHealth;
 }

@@ -1,27 +1,26 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Waves
+namespace Halvorn.Keldmark.Battle.Skills.Waves;
+
+[BlueprintComponent(typeof(CrossbowBoltActiveSkill))]
+[ComponentDescription("Crossbow Bolt", "", ComponentCategoryType.ActiveSkill)]
+public sealed class CrossbowBoltActiveSkillBlueprint : SkillBlueprint<CrossbowBoltActiveSkill, CrossbowBoltActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(CrossbowBoltActiveSkill))]
-    [ComponentDescription("Crossbow Bolt", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class CrossbowBoltActiveSkillBlueprint : SkillBlueprint<CrossbowBoltActiveSkill, CrossbowBoltActiveSkillBlueprint>
-    {
-        public TypesOfUnits.Type targets;
+    public TypesOfUnits.Type targets;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float missileSpeed;
+    public float missileSpeed;
 
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public float slowdownTime;
+    public float slowdownTime;
 
-        public float slowdownFactor;
+    public float slowdownFactor;
 
-        public float pushDistance;
+    public float pushDistance;
 
-        public float pushSpeed;
-    }
+    public float pushSpeed;
 }

@@ -7,34 +7,33 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Skills.Waves
+namespace Halvorn.Keldmark.Battle.Skills.Waves;
+
+/// <summary>
+/// Darkness Cloud: a cloud from the caster along its floor, on the ground (striking walking units) or, by its chance,
+/// in the sky (striking flying ones), that marks each unit it touches for the view.
+/// </summary>
+public sealed class DarknessCloudActiveSkillSystem : TowerAreaSkillSystem<DarknessCloudActiveSkill>
 {
-    /// <summary>
-    /// Darkness Cloud: a cloud from the caster along its floor, on the ground (striking walking units) or, by its chance,
-    /// in the sky (striking flying ones), that marks each unit it touches for the view.
-    /// </summary>
-    public sealed class DarknessCloudActiveSkillSystem : TowerAreaSkillSystem<DarknessCloudActiveSkill>
+    public DarknessCloudActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {
-        public DarknessCloudActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
+    }
+
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.DarknessCloud;
+
+    protected override float? AimRange(DarknessCloudActiveSkill skill) => null;
+
+    protected override void Apply(int eId, DarknessCloudActiveSkill skill, TowerUnit unit, in SkillCaster caster, float aimX, float fall)
+    {
+        var sky = SkillMath.Chance(world, skill.probability);
+        var y = sky ? configuration!.data.skyTracksYPos + fall : fall;
+        var targets = sky ? TypesOfUnits.Type.Flying : TypesOfUnits.Type.Walking;
+        var startX = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)?.value?.x ?? caster.CasterX;
+        var endX = Waves.OwnSide(world, caster) ? skill.range : 0;
+        if (Waves.Send(world, caster, startX, y, endX, y, skill.cloudSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.xOffset, targets,
+                direct: true) is { } cloud)
         {
-        }
-
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.DarknessCloud;
-
-        protected override float? AimRange(DarknessCloudActiveSkill skill) => null;
-
-        protected override void Apply(int eId, DarknessCloudActiveSkill skill, TowerUnit unit, in SkillCaster caster, float aimX, float fall)
-        {
-            var sky = SkillMath.Chance(world, skill.probability);
-            var y = sky ? configuration!.data.skyTracksYPos + fall : fall;
-            var targets = sky ? TypesOfUnits.Type.Flying : TypesOfUnits.Type.Walking;
-            var startX = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)?.value?.x ?? caster.CasterX;
-            var endX = Waves.OwnSide(world, caster) ? skill.range : 0;
-            if (Waves.Send(world, caster, startX, y, endX, y, skill.cloudSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.xOffset, targets,
-                    direct: true) is { } cloud)
-            {
-                world.AddComponent<ReadyForEffect>(cloud.eId).targetsForEffect = targets;
-            }
+            world.AddComponent<ReadyForEffect>(cloud.eId).targetsForEffect = targets;
         }
     }
 }

@@ -4,29 +4,28 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 
 // The SwarmOfInsectsActiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Skills.Waves
-{
+namespace Halvorn.Keldmark.Battle.Skills.Waves;
+
 public sealed class SwarmOfInsectsActiveSkill : ComponentDescription<SwarmOfInsectsActiveSkill>, IActiveSkillParameters
 {
-    public float powerFactor;
-    public float radius;
-    public float speed;
-    public float damageDelay;
-    public float lifeTime;
-    public float range;
-    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-    public float harmPowerFactor;
-    public TypesOfUnits.Type targets;
+public float powerFactor;
+public float radius;
+public float speed;
+public float damageDelay;
+public float lifeTime;
+public float range;
+public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+public float harmPowerFactor;
+public TypesOfUnits.Type targets;
 
-    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SwarmOfInsects;
+public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SwarmOfInsects;
 
-    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
+public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
-    protected override bool Differs(SwarmOfInsectsActiveSkill p, int step) =>
-        p.speed != speed || p.powerFactor != powerFactor || p.damageDelay != damageDelay
-        || !SkillValues.SameProbabilities(p.harmProbabilities, harmProbabilities) || p.harmPowerFactor != harmPowerFactor
-        || p.radius != radius || p.lifeTime != lifeTime || p.range != range || p.targets != targets;
+protected override bool Differs(SwarmOfInsectsActiveSkill p, int step) =>
+    p.speed != speed || p.powerFactor != powerFactor || p.damageDelay != damageDelay
+    || !SkillValues.SameProbabilities(p.harmProbabilities, harmProbabilities) || p.harmPowerFactor != harmPowerFactor
+    || p.radius != radius || p.lifeTime != lifeTime || p.range != range || p.targets != targets;
 
-    protected override string Describe(DescriptionText d) => d.FillNone();
-}
+protected override string Describe(DescriptionText d) => d.FillNone();
 }

@@ -5,35 +5,34 @@ using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Skills.Waves
+namespace Halvorn.Keldmark.Battle.Skills.Waves;
+
+/// <summary>A swarm leaves its side's tower and sweeps the floor up to its range, striking each enemy once.</summary>
+public sealed class SwarmOfInsectsActiveSkillSystem : AreaSkillSystem<SwarmOfInsectsActiveSkill>
 {
-    /// <summary>A swarm leaves its side's tower and sweeps the floor up to its range, striking each enemy once.</summary>
-    public sealed class SwarmOfInsectsActiveSkillSystem : AreaSkillSystem<SwarmOfInsectsActiveSkill>
+    public SwarmOfInsectsActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {
-        public SwarmOfInsectsActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
+    }
+
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.SwarmOfInsects;
+
+    protected override float? AimRange(SwarmOfInsectsActiveSkill skill) => null;
+
+    protected override void Apply(int eId, SwarmOfInsectsActiveSkill skill, in SkillCaster caster, float aimX, float fall)
+    {
+        var data = gameConfiguration!.data;
+        var own = Waves.OwnSide(world, caster);
+        var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
+        var y = floor.spellFallPoint?.y ?? fall;
+        // The swarm's power counts the floor's skill factor plus 2.
+        var power = (skill.powerFactor + 1) * caster.Attack.originPower * (SkillFactor(caster) + 2);
+        if (Waves.Send(world, caster, own ? data.towerXPos : data.enemyTowerXPos, y, own ? skill.range : -skill.range, y, skill.speed, power, skill.range,
+                skill.targets, direct: false) is not { } swarm)
         {
+            return;
         }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.SwarmOfInsects;
-
-        protected override float? AimRange(SwarmOfInsectsActiveSkill skill) => null;
-
-        protected override void Apply(int eId, SwarmOfInsectsActiveSkill skill, in SkillCaster caster, float aimX, float fall)
-        {
-            var data = gameConfiguration!.data;
-            var own = Waves.OwnSide(world, caster);
-            var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
-            var y = floor.spellFallPoint?.y ?? fall;
-            // The swarm's power counts the floor's skill factor plus 2.
-            var power = (skill.powerFactor + 1) * caster.Attack.originPower * (SkillFactor(caster) + 2);
-            if (Waves.Send(world, caster, own ? data.towerXPos : data.enemyTowerXPos, y, own ? skill.range : -skill.range, y, skill.speed, power, skill.range,
-                    skill.targets, direct: false) is not { } swarm)
-            {
-                return;
-            }
-
-            var recharge = world.AddComponent<Recharge>(swarm.eId);
-            recharge.currentRechargeTime = recharge.originRechargeTime = skill.damageDelay;
-        }
+        var recharge = world.AddComponent<Recharge>(swarm.eId);
+        recharge.currentRechargeTime = recharge.originRechargeTime = skill.damageDelay;
     }
 }

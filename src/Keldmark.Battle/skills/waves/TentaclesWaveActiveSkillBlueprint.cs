@@ -1,21 +1,20 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Waves
+namespace Halvorn.Keldmark.Battle.Skills.Waves;
+
+[BlueprintComponent(typeof(TentaclesWaveActiveSkill))]
+[ComponentDescription("Tentacles Wave", "", ComponentCategoryType.ActiveSkill)]
+public sealed class TentaclesWaveActiveSkillBlueprint : SkillBlueprint<TentaclesWaveActiveSkill, TentaclesWaveActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(TentaclesWaveActiveSkill))]
-    [ComponentDescription("Tentacles Wave", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class TentaclesWaveActiveSkillBlueprint : SkillBlueprint<TentaclesWaveActiveSkill, TentaclesWaveActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float stunTime;
+    public float stunTime;
 
-        public float waveSpeed;
+    public float waveSpeed;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

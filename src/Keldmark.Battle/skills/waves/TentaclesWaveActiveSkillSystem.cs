@@ -4,29 +4,28 @@ using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Skills.Waves
+namespace Halvorn.Keldmark.Battle.Skills.Waves;
+
+/// <summary>Tentacles Wave: a wave from the caster along its floor to the road's end that stuns each enemy it passes.</summary>
+public sealed class TentaclesWaveActiveSkillSystem : AreaSkillSystem<TentaclesWaveActiveSkill>
 {
-    /// <summary>Tentacles Wave: a wave from the caster along its floor to the road's end that stuns each enemy it passes.</summary>
-    public sealed class TentaclesWaveActiveSkillSystem : AreaSkillSystem<TentaclesWaveActiveSkill>
+    public TentaclesWaveActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {
-        public TentaclesWaveActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
+    }
+
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.TentaclesWave;
+
+    protected override float? AimRange(TentaclesWaveActiveSkill skill) => null;
+
+    protected override void Apply(int eId, TentaclesWaveActiveSkill skill, in SkillCaster caster, float aimX, float fall)
+    {
+        var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
+        var y = (floor.cPosition?.value?.y ?? 0) + (floor.spellFallPoint?.y ?? 0);
+        var endX = Waves.OwnSide(world, caster) ? gameConfiguration!.data.waveSpawnXPos : 0;
+        if (Waves.Send(world, caster, caster.CasterX, y, endX, y, skill.waveSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.xOffset,
+                skill.targets, direct: false) is { } wave)
         {
-        }
-
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.TentaclesWave;
-
-        protected override float? AimRange(TentaclesWaveActiveSkill skill) => null;
-
-        protected override void Apply(int eId, TentaclesWaveActiveSkill skill, in SkillCaster caster, float aimX, float fall)
-        {
-            var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
-            var y = (floor.cPosition?.value?.y ?? 0) + (floor.spellFallPoint?.y ?? 0);
-            var endX = Waves.OwnSide(world, caster) ? gameConfiguration!.data.waveSpawnXPos : 0;
-            if (Waves.Send(world, caster, caster.CasterX, y, endX, y, skill.waveSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.xOffset,
-                    skill.targets, direct: false) is { } wave)
-            {
-                LingeringAreas.Stun(world, wave.eId, skill.stunTime);
-            }
+            LingeringAreas.Stun(world, wave.eId, skill.stunTime);
         }
     }
 }

@@ -1,23 +1,22 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Waves
+namespace Halvorn.Keldmark.Battle.Skills.Waves;
+
+[BlueprintComponent(typeof(WaterWaveSkill))]
+[ComponentDescription("Water Wave Skill", "", ComponentCategoryType.ActiveSkill)]
+public sealed class WaterWaveBlueprint : SkillBlueprint<WaterWaveSkill, WaterWaveBlueprint>
 {
-    [BlueprintComponent(typeof(WaterWaveSkill))]
-    [ComponentDescription("Water Wave Skill", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class WaterWaveBlueprint : SkillBlueprint<WaterWaveSkill, WaterWaveBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
+    [MapsTo("xOffset", "CutInHalf")]
+    public float width;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float slowdownValue;
+    public float slowdownValue;
 
-        public float slowdownTime;
+    public float slowdownTime;
 
-        public float waveSpeed;
+    public float waveSpeed;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

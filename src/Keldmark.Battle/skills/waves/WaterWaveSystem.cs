@@ -6,29 +6,28 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Skills.Waves
+namespace Halvorn.Keldmark.Battle.Skills.Waves;
+
+/// <summary>Water Wave: a wave from the unit's slot along its floor to the road's end that slows each enemy it passes.</summary>
+public sealed class WaterWaveSystem : TowerAreaSkillSystem<WaterWaveSkill>
 {
-    /// <summary>Water Wave: a wave from the unit's slot along its floor to the road's end that slows each enemy it passes.</summary>
-    public sealed class WaterWaveSystem : TowerAreaSkillSystem<WaterWaveSkill>
+    public WaterWaveSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {
-        public WaterWaveSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
+    }
+
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.WaterWave;
+
+    protected override float? AimRange(WaterWaveSkill skill) => null;
+
+    protected override void Apply(int eId, WaterWaveSkill skill, TowerUnit unit, in SkillCaster caster, float aimX, float fall)
+    {
+        var endX = Waves.OwnSide(world, caster) ? configuration!.data.waveSpawnXPos : 0;
+        if (Waves.Send(world, caster, caster.CasterX, fall, endX, fall, skill.waveSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.xOffset,
+                skill.targets, direct: true) is not { } wave)
         {
+            return;
         }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.WaterWave;
-
-        protected override float? AimRange(WaterWaveSkill skill) => null;
-
-        protected override void Apply(int eId, WaterWaveSkill skill, TowerUnit unit, in SkillCaster caster, float aimX, float fall)
-        {
-            var endX = Waves.OwnSide(world, caster) ? configuration!.data.waveSpawnXPos : 0;
-            if (Waves.Send(world, caster, caster.CasterX, fall, endX, fall, skill.waveSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.xOffset,
-                    skill.targets, direct: true) is not { } wave)
-            {
-                return;
-            }
-
-            LingeringAreas.Slow(world, wave.eId, skill.slowdownValue, skill.slowdownTime, TypesOfStun.Type.Stun);
-        }
+        LingeringAreas.Slow(world, wave.eId, skill.slowdownValue, skill.slowdownTime, TypesOfStun.Type.Stun);
     }
 }

@@ -1,18 +1,17 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Waves
+namespace Halvorn.Keldmark.Battle.Skills.Waves;
+
+[BlueprintComponent(typeof(WaveOfCardsActiveSkill))]
+[ComponentDescription("Wave Of Cards", "", ComponentCategoryType.ActiveSkill)]
+public sealed class WaveOfCardsActiveSkillBlueprint : SkillBlueprint<WaveOfCardsActiveSkill, WaveOfCardsActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(WaveOfCardsActiveSkill))]
-    [ComponentDescription("Wave Of Cards", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class WaveOfCardsActiveSkillBlueprint : SkillBlueprint<WaveOfCardsActiveSkill, WaveOfCardsActiveSkillBlueprint>
-    {
-        public float width;
+    public float width;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float waveSpeed;
+    public float waveSpeed;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -4,27 +4,26 @@ using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Skills.Waves
+namespace Halvorn.Keldmark.Battle.Skills.Waves;
+
+/// <summary>Wave of Cards: a wave across the caster's floor between its two road ends that strikes each enemy it passes.</summary>
+public sealed class WaveOfCardsActiveSkillSystem : AreaSkillSystem<WaveOfCardsActiveSkill>
 {
-    /// <summary>Wave of Cards: a wave across the caster's floor between its two road ends that strikes each enemy it passes.</summary>
-    public sealed class WaveOfCardsActiveSkillSystem : AreaSkillSystem<WaveOfCardsActiveSkill>
+    public WaveOfCardsActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {
-        public WaveOfCardsActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
-        {
-        }
+    }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.WaveOfCards;
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.WaveOfCards;
 
-        protected override float? AimRange(WaveOfCardsActiveSkill skill) => null;
+    protected override float? AimRange(WaveOfCardsActiveSkill skill) => null;
 
-        protected override void Apply(int eId, WaveOfCardsActiveSkill skill, in SkillCaster caster, float aimX, float fall)
-        {
-            var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
-            var enemy = caster.MyArmy?.Enemy ?? false;
-            var startX = enemy ? floor.SpawnPoint.x : floor.TeleportPoint.x;
-            var endX = enemy ? floor.TeleportPoint.x : floor.SpawnPoint.x;
-            Waves.Send(world, caster, startX, fall, endX, fall, skill.waveSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.width, skill.targets,
-                direct: false);
-        }
+    protected override void Apply(int eId, WaveOfCardsActiveSkill skill, in SkillCaster caster, float aimX, float fall)
+    {
+        var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
+        var enemy = caster.MyArmy?.Enemy ?? false;
+        var startX = enemy ? floor.SpawnPoint.x : floor.TeleportPoint.x;
+        var endX = enemy ? floor.TeleportPoint.x : floor.SpawnPoint.x;
+        Waves.Send(world, caster, startX, fall, endX, fall, skill.waveSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.width, skill.targets,
+            direct: false);
     }
 }

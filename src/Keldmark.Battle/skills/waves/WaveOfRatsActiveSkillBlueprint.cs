@@ -1,18 +1,17 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills.Waves
+namespace Halvorn.Keldmark.Battle.Skills.Waves;
+
+[BlueprintComponent(typeof(WaveOfRatsActiveSkill))]
+[ComponentDescription("Wave Of Rats", "", ComponentCategoryType.ActiveSkill)]
+public sealed class WaveOfRatsActiveSkillBlueprint : SkillBlueprint<WaveOfRatsActiveSkill, WaveOfRatsActiveSkillBlueprint>
 {
-    [BlueprintComponent(typeof(WaveOfRatsActiveSkill))]
-    [ComponentDescription("Wave Of Rats", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class WaveOfRatsActiveSkillBlueprint : SkillBlueprint<WaveOfRatsActiveSkill, WaveOfRatsActiveSkillBlueprint>
-    {
-        public float width;
+    public float width;
 
-        public float powerFactor;
+    public float powerFactor;
 
-        public float waveSpeed;
+    public float waveSpeed;
 
-        public TypesOfUnits.Type targets;
-    }
+    public TypesOfUnits.Type targets;
 }

@@ -4,28 +4,27 @@ using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Skills.Waves
+namespace Halvorn.Keldmark.Battle.Skills.Waves;
+
+/// <summary>Wave of Rats: a wave across the caster's floor between its two road ends that strikes each enemy it passes.</summary>
+public sealed class WaveOfRatsActiveSkillSystem : AreaSkillSystem<WaveOfRatsActiveSkill>
 {
-    /// <summary>Wave of Rats: a wave across the caster's floor between its two road ends that strikes each enemy it passes.</summary>
-    public sealed class WaveOfRatsActiveSkillSystem : AreaSkillSystem<WaveOfRatsActiveSkill>
+    public WaveOfRatsActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
     {
-        public WaveOfRatsActiveSkillSystem(BattleWorld world, IBattleConfiguration configuration) : base(world, configuration)
-        {
-        }
+    }
 
-        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.WaveOfRats;
+    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.WaveOfRats;
 
-        protected override float? AimRange(WaveOfRatsActiveSkill skill) => null;
+    protected override float? AimRange(WaveOfRatsActiveSkill skill) => null;
 
-        protected override void Apply(int eId, WaveOfRatsActiveSkill skill, in SkillCaster caster, float aimX, float fall)
-        {
-            var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
-            var enemy = caster.MyArmy?.Enemy ?? false;
-            var startX = enemy ? floor.SpawnPoint.x : floor.TeleportPoint.x;
-            var endX = enemy ? floor.TeleportPoint.x : floor.SpawnPoint.x;
-            var y = floor.spellFallPoint?.y ?? fall;
-            Waves.Send(world, caster, startX, y, endX, y, skill.waveSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.width, skill.targets,
-                direct: false);
-        }
+    protected override void Apply(int eId, WaveOfRatsActiveSkill skill, in SkillCaster caster, float aimX, float fall)
+    {
+        var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
+        var enemy = caster.MyArmy?.Enemy ?? false;
+        var startX = enemy ? floor.SpawnPoint.x : floor.TeleportPoint.x;
+        var endX = enemy ? floor.TeleportPoint.x : floor.SpawnPoint.x;
+        var y = floor.spellFallPoint?.y ?? fall;
+        Waves.Send(world, caster, startX, y, endX, y, skill.waveSpeed, Halvorn.Keldmark.Battle.Skills.Strikes.Strikes.Power(world, caster, skill.powerFactor), skill.width, skill.targets,
+            direct: false);
     }
 }

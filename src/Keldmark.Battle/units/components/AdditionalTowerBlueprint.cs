@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(AdditionalTower))]
+public sealed class AdditionalTowerBlueprint : AutoMappingBlueprintComponent<AdditionalTower, AdditionalTowerBlueprint>
 {
-    [BlueprintComponent(typeof(AdditionalTower))]
-    public sealed class AdditionalTowerBlueprint : AutoMappingBlueprintComponent<AdditionalTower, AdditionalTowerBlueprint>
-    {
-    }
 }

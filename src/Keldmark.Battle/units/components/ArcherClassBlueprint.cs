@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(ArcherClass))]
+public sealed class ArcherClassBlueprint : AutoMappingBlueprintComponent<ArcherClass, ArcherClassBlueprint>
 {
-    [BlueprintComponent(typeof(ArcherClass))]
-    public sealed class ArcherClassBlueprint : AutoMappingBlueprintComponent<ArcherClass, ArcherClassBlueprint>
-    {
-    }
 }

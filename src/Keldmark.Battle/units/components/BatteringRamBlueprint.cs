@@ -1,9 +1,8 @@
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(BatteringRam))]
+public sealed class BatteringRamBlueprint : MarkerOnlyBlueprint<BatteringRam>
 {
-    [BlueprintComponent(typeof(BatteringRam))]
-    public sealed class BatteringRamBlueprint : MarkerOnlyBlueprint<BatteringRam>
-    {
-    }
 }

@@ -1,10 +1,9 @@
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(BatteringRamDefender))]
+public sealed class BatteringRamDefenderBlueprint : AutoMappingBlueprintComponent<BatteringRamDefender, BatteringRamDefenderBlueprint>
 {
-    [BlueprintComponent(typeof(BatteringRamDefender))]
-    public sealed class BatteringRamDefenderBlueprint : AutoMappingBlueprintComponent<BatteringRamDefender, BatteringRamDefenderBlueprint>
-    {
-        public float spawnRechargeTime = -1;
-    }
+    public float spawnRechargeTime = -1;
 }

@@ -1,7 +1,6 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+public sealed partial class Boss
 {
-    public sealed partial class Boss
-    {
-    }
 }

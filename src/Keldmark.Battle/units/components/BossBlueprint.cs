@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(Boss))]
+public sealed class BossBlueprint : AutoMappingBlueprintComponent<Boss, BossBlueprint>
 {
-    [BlueprintComponent(typeof(Boss))]
-    public sealed class BossBlueprint : AutoMappingBlueprintComponent<Boss, BossBlueprint>
-    {
-    }
 }

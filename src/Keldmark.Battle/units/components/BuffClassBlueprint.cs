@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(BuffClass))]
+public sealed class BuffClassBlueprint : AutoMappingBlueprintComponent<BuffClass, BuffClassBlueprint>
 {
-    [BlueprintComponent(typeof(BuffClass))]
-    public sealed class BuffClassBlueprint : AutoMappingBlueprintComponent<BuffClass, BuffClassBlueprint>
-    {
-    }
 }

@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(CloseBattleClass))]
+public sealed class CloseBattleClassBlueprint : AutoMappingBlueprintComponent<CloseBattleClass, CloseBattleClassBlueprint>
 {
-    [BlueprintComponent(typeof(CloseBattleClass))]
-    public sealed class CloseBattleClassBlueprint : AutoMappingBlueprintComponent<CloseBattleClass, CloseBattleClassBlueprint>
-    {
-    }
 }

@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+// Unit markers that the game state's migration and the players manager test on blueprints.
+public partial class Defender
 {
-    // Unit markers that the game state's migration and the players manager test on blueprints.
-    public partial class Defender
-    {
-    }
 }

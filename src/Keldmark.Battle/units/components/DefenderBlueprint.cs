@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(Defender))]
+public sealed class DefenderBlueprint : AutoMappingBlueprintComponent<Defender, DefenderBlueprint>
 {
-    [BlueprintComponent(typeof(Defender))]
-    public sealed class DefenderBlueprint : AutoMappingBlueprintComponent<Defender, DefenderBlueprint>
-    {
-    }
 }

@@ -1,10 +1,9 @@
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(FlyingType))]
+public sealed class FlyingTypeBlueprint : AutoMappingBlueprintComponent<FlyingType, FlyingTypeBlueprint>
 {
-    [BlueprintComponent(typeof(FlyingType))]
-    public sealed class FlyingTypeBlueprint : AutoMappingBlueprintComponent<FlyingType, FlyingTypeBlueprint>
-    {
-        public bool spawnOnRoad;
-    }
+    public bool spawnOnRoad;
 }

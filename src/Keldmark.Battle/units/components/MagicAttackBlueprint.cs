@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(MagicAttack))]
+public sealed class MagicAttackBlueprint : AutoMappingBlueprintComponent<MagicAttack, MagicAttackBlueprint>
 {
-    [BlueprintComponent(typeof(MagicAttack))]
-    public sealed class MagicAttackBlueprint : AutoMappingBlueprintComponent<MagicAttack, MagicAttackBlueprint>
-    {
-    }
 }

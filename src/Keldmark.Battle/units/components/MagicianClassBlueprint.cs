@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(MagicianClass))]
+public sealed class MagicianClassBlueprint : AutoMappingBlueprintComponent<MagicianClass, MagicianClassBlueprint>
 {
-    [BlueprintComponent(typeof(MagicianClass))]
-    public sealed class MagicianClassBlueprint : AutoMappingBlueprintComponent<MagicianClass, MagicianClassBlueprint>
-    {
-    }
 }

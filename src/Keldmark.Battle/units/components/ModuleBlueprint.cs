@@ -1,10 +1,9 @@
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(Module))]
+public sealed class ModuleBlueprint : AutoMappingBlueprintComponent<Module, ModuleBlueprint>
 {
-    [BlueprintComponent(typeof(Module))]
-    public sealed class ModuleBlueprint : AutoMappingBlueprintComponent<Module, ModuleBlueprint>
-    {
-        public Halvorn.Keldmark.Battle.Core.Components.TypesOfModule.Type typeOfModule;
-    }
+    public Halvorn.Keldmark.Battle.Core.Components.TypesOfModule.Type typeOfModule;
 }

@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+/// <summary>The unit never attacks.</summary>
+public sealed partial class NonattackingUnit
 {
-    /// <summary>The unit never attacks.</summary>
-    public sealed partial class NonattackingUnit
-    {
-    }
 }

@@ -1,9 +1,8 @@
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(NonattackingUnit))]
+public sealed class NonattackingUnitBlueprint : MarkerOnlyBlueprint<NonattackingUnit>
 {
-    [BlueprintComponent(typeof(NonattackingUnit))]
-    public sealed class NonattackingUnitBlueprint : MarkerOnlyBlueprint<NonattackingUnit>
-    {
-    }
 }

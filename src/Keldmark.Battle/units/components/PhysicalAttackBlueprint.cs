@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(PhysicalAttack))]
+public sealed class PhysicalAttackBlueprint : AutoMappingBlueprintComponent<PhysicalAttack, PhysicalAttackBlueprint>
 {
-    [BlueprintComponent(typeof(PhysicalAttack))]
-    public sealed class PhysicalAttackBlueprint : AutoMappingBlueprintComponent<PhysicalAttack, PhysicalAttackBlueprint>
-    {
-    }
 }

@@ -1,10 +1,9 @@
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(SummonClass))]
+public sealed class SummonClassBlueprint : AutoMappingBlueprintComponent<SummonClass, SummonClassBlueprint>
 {
-    [BlueprintComponent(typeof(SummonClass))]
-    public sealed class SummonClassBlueprint : AutoMappingBlueprintComponent<SummonClass, SummonClassBlueprint>
-    {
-        public int parentId;
-    }
+    public int parentId;
 }

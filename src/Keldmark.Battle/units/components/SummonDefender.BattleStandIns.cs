@@ -1,7 +1,6 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+public partial class SummonDefender
 {
-    public partial class SummonDefender
-    {
-    }
 }

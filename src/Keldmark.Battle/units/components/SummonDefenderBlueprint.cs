@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(SummonDefender))]
+public sealed class SummonDefenderBlueprint : AutoMappingBlueprintComponent<SummonDefender, SummonDefenderBlueprint>
 {
-    [BlueprintComponent(typeof(SummonDefender))]
-    public sealed class SummonDefenderBlueprint : AutoMappingBlueprintComponent<SummonDefender, SummonDefenderBlueprint>
-    {
-    }
 }

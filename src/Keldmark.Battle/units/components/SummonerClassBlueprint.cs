@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(SummonerClass))]
+public sealed class SummonerClassBlueprint : AutoMappingBlueprintComponent<SummonerClass, SummonerClassBlueprint>
 {
-    [BlueprintComponent(typeof(SummonerClass))]
-    public sealed class SummonerClassBlueprint : AutoMappingBlueprintComponent<SummonerClass, SummonerClassBlueprint>
-    {
-    }
 }

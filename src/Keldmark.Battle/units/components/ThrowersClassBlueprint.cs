@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(ThrowersClass))]
+public sealed class ThrowersClassBlueprint : AutoMappingBlueprintComponent<ThrowersClass, ThrowersClassBlueprint>
 {
-    [BlueprintComponent(typeof(ThrowersClass))]
-    public sealed class ThrowersClassBlueprint : AutoMappingBlueprintComponent<ThrowersClass, ThrowersClassBlueprint>
-    {
-    }
 }

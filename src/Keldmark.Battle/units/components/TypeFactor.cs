@@ -1,10 +1,9 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+/// <summary>A unit kind with a factor.</summary>
+public sealed class TypeFactor
 {
-    /// <summary>A unit kind with a factor.</summary>
-    public sealed class TypeFactor
-    {
-        public Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type type;
-        public float factor;
-    }
+    public Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type type;
+    public float factor;
 }

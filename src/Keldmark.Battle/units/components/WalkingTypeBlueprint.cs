@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Components
+namespace Halvorn.Keldmark.Battle.Units.Components;
+
+[BlueprintComponent(typeof(WalkingType))]
+public sealed class WalkingTypeBlueprint : AutoMappingBlueprintComponent<WalkingType, WalkingTypeBlueprint>
 {
-    [BlueprintComponent(typeof(WalkingType))]
-    public sealed class WalkingTypeBlueprint : AutoMappingBlueprintComponent<WalkingType, WalkingTypeBlueprint>
-    {
-    }
 }

@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+[BlueprintComponent(typeof(AllInOneLock))]
+public sealed class AllInOneLockBlueprint : AutoMappingBlueprintComponent<AllInOneLock, AllInOneLockBlueprint>
 {
-    [BlueprintComponent(typeof(AllInOneLock))]
-    public sealed class AllInOneLockBlueprint : AutoMappingBlueprintComponent<AllInOneLock, AllInOneLockBlueprint>
-    {
-    }
 }

@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+[BlueprintComponent(typeof(BattlePassLock))]
+public sealed class BattlePassLockBlueprint : AutoMappingBlueprintComponent<BattlePassLock, BattlePassLockBlueprint>
 {
-    [BlueprintComponent(typeof(BattlePassLock))]
-    public sealed class BattlePassLockBlueprint : AutoMappingBlueprintComponent<BattlePassLock, BattlePassLockBlueprint>
-    {
-    }
 }

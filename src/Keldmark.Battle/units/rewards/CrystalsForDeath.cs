@@ -1,10 +1,9 @@
 using Halvorn.Keldmark.Game;
 
 // What a unit's kill pays, what its level-ups and its unlocking cost, and how it is obtained.
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+public sealed class CrystalsForDeath
 {
-    public sealed class CrystalsForDeath
-    {
-        public CurrencyAmount amount;
-    }
+    public CurrencyAmount amount;
 }

@@ -1,10 +1,9 @@
 
 // What a unit's kill pays, what its level-ups and its unlocking cost, and how it is obtained.
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+/// <summary>Experience for the kill: the unit's total health × <see cref="waveLvlFactor"/> × the player's experience factor.</summary>
+public sealed class ExperienceForDeath
 {
-    /// <summary>Experience for the kill: the unit's total health × <see cref="waveLvlFactor"/> × the player's experience factor.</summary>
-    public sealed class ExperienceForDeath
-    {
-        public float waveLvlFactor = 1;
-    }
+    public float waveLvlFactor = 1;
 }

@@ -1,12 +1,11 @@
 using Halvorn.Keldmark.Game;
 
 // What a unit's kill pays, what its level-ups and its unlocking cost, and how it is obtained.
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+/// <summary>Gold for the kill: <see cref="amount"/> + (wave level − 1) × <see cref="waveLvlFactor"/>, times the gold factors.</summary>
+public sealed class GoldForDeath
 {
-    /// <summary>Gold for the kill: <see cref="amount"/> + (wave level − 1) × <see cref="waveLvlFactor"/>, times the gold factors.</summary>
-    public sealed class GoldForDeath
-    {
-        public CurrencyAmount amount;
-        public float waveLvlFactor;
-    }
+    public CurrencyAmount amount;
+    public float waveLvlFactor;
 }

@@ -1,19 +1,18 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
 
-namespace Halvorn.Keldmark.Battle.Units.Rewards
-{
-    [BlueprintComponent(typeof(GoldForDeath))]
-    public sealed class GoldForDeathBlueprint : BlueprintComponent
-    {
-        public float amount;
-        public float waveLvlFactor;
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
 
-        public override void AddDuplicateToEntity(BattleWorld world, int eId)
-        {
-            var c = world.AddComponent<GoldForDeath>(eId);
-            c.amount = new CurrencyAmount(amount);
-            c.waveLvlFactor = waveLvlFactor;
-        }
+[BlueprintComponent(typeof(GoldForDeath))]
+public sealed class GoldForDeathBlueprint : BlueprintComponent
+{
+    public float amount;
+    public float waveLvlFactor;
+
+    public override void AddDuplicateToEntity(BattleWorld world, int eId)
+    {
+        var c = world.AddComponent<GoldForDeath>(eId);
+        c.amount = new CurrencyAmount(amount);
+        c.waveLvlFactor = waveLvlFactor;
     }
 }

@@ -1,25 +1,24 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
 
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+[BlueprintComponent(typeof(LevelUpCrystalPrice))]
+public sealed class LevelUpCrystalPriceBlueprint : BlueprintComponent
 {
-    [BlueprintComponent(typeof(LevelUpCrystalPrice))]
-    public sealed class LevelUpCrystalPriceBlueprint : BlueprintComponent
+    public float startCrystal;
+    public float levelFactorCrystals;
+    public float factor1 = 1;
+
+    public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(world.AddComponent<LevelUpCrystalPrice>(eId));
+
+    public override object? GetObject() => Fill(new LevelUpCrystalPrice());
+
+    private LevelUpCrystalPrice Fill(LevelUpCrystalPrice c)
     {
-        public float startCrystal;
-        public float levelFactorCrystals;
-        public float factor1 = 1;
-
-        public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(world.AddComponent<LevelUpCrystalPrice>(eId));
-
-        public override object? GetObject() => Fill(new LevelUpCrystalPrice());
-
-        private LevelUpCrystalPrice Fill(LevelUpCrystalPrice c)
-        {
-            c.startCrystal = new CurrencyAmount(startCrystal);
-            c.levelFactorCrystal = levelFactorCrystals;
-            c.factor1 = factor1;
-            return c;
-        }
+        c.startCrystal = new CurrencyAmount(startCrystal);
+        c.levelFactorCrystal = levelFactorCrystals;
+        c.factor1 = factor1;
+        return c;
     }
 }

@@ -1,12 +1,11 @@
 using Halvorn.Keldmark.Game;
 
 // What a unit's kill pays, what its level-ups and its unlocking cost, and how it is obtained.
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+public sealed class LevelUpPrice
 {
-    public sealed class LevelUpPrice
-    {
-        public CurrencyAmount startGold;
-        public float levelFactorGold;
-        public float factor1 = 1;
-    }
+    public CurrencyAmount startGold;
+    public float levelFactorGold;
+    public float factor1 = 1;
 }

@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+[BlueprintComponent(typeof(MapLock))]
+public sealed class MapLockBlueprint : AutoMappingBlueprintComponent<MapLock, MapLockBlueprint>
 {
-    [BlueprintComponent(typeof(MapLock))]
-    public sealed class MapLockBlueprint : AutoMappingBlueprintComponent<MapLock, MapLockBlueprint>
-    {
-    }
 }

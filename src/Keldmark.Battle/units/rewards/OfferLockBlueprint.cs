@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+[BlueprintComponent(typeof(OfferLock))]
+public sealed class OfferLockBlueprint : AutoMappingBlueprintComponent<OfferLock, OfferLockBlueprint>
 {
-    [BlueprintComponent(typeof(OfferLock))]
-    public sealed class OfferLockBlueprint : AutoMappingBlueprintComponent<OfferLock, OfferLockBlueprint>
-    {
-    }
 }

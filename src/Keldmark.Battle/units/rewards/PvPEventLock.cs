@@ -1,8 +1,7 @@
 
 // What a unit's kill pays, what its level-ups and its unlocking cost, and how it is obtained.
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+public sealed class PvPEventLock
 {
-    public sealed class PvPEventLock
-    {
-    }
 }

@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+[BlueprintComponent(typeof(PvPEventLock))]
+public sealed class PvPEventLockBlueprint : AutoMappingBlueprintComponent<PvPEventLock, PvPEventLockBlueprint>
 {
-    [BlueprintComponent(typeof(PvPEventLock))]
-    public sealed class PvPEventLockBlueprint : AutoMappingBlueprintComponent<PvPEventLock, PvPEventLockBlueprint>
-    {
-    }
 }

@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+[BlueprintComponent(typeof(PvPShopLock))]
+public sealed class PvPShopLockBlueprint : AutoMappingBlueprintComponent<PvPShopLock, PvPShopLockBlueprint>
 {
-    [BlueprintComponent(typeof(PvPShopLock))]
-    public sealed class PvPShopLockBlueprint : AutoMappingBlueprintComponent<PvPShopLock, PvPShopLockBlueprint>
-    {
-    }
 }

@@ -1,9 +1,8 @@
 
 // What a unit's kill pays, what its level-ups and its unlocking cost, and how it is obtained.
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+public sealed class ShopLock
 {
-    public sealed class ShopLock
-    {
-        public int showWave;
-    }
+    public int showWave;
 }

@@ -1,9 +1,8 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+[BlueprintComponent(typeof(ShopLock))]
+public sealed class ShopLockBlueprint : AutoMappingBlueprintComponent<ShopLock, ShopLockBlueprint>
 {
-    [BlueprintComponent(typeof(ShopLock))]
-    public sealed class ShopLockBlueprint : AutoMappingBlueprintComponent<ShopLock, ShopLockBlueprint>
-    {
-        public int showWave;
-    }
+    public int showWave;
 }

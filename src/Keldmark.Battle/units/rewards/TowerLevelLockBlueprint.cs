@@ -1,9 +1,8 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+[BlueprintComponent(typeof(TowerLevelLock))]
+public sealed class TowerLevelLockBlueprint : AutoMappingBlueprintComponent<TowerLevelLock, TowerLevelLockBlueprint>
 {
-    [BlueprintComponent(typeof(TowerLevelLock))]
-    public sealed class TowerLevelLockBlueprint : AutoMappingBlueprintComponent<TowerLevelLock, TowerLevelLockBlueprint>
-    {
-        public int level;
-    }
+    public int level;
 }

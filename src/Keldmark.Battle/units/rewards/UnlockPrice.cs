@@ -1,12 +1,11 @@
 using Halvorn.Keldmark.Game;
 
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+/// <summary>The price of unlocking (buying) a unit in each currency.</summary>
+public partial class UnlockPrice
 {
-    /// <summary>The price of unlocking (buying) a unit in each currency.</summary>
-    public partial class UnlockPrice
-    {
-        public CurrencyAmount gold;
-        public CurrencyAmount crystals;
-        public CurrencyAmount scrolls;
-    }
+    public CurrencyAmount gold;
+    public CurrencyAmount crystals;
+    public CurrencyAmount scrolls;
 }

@@ -1,25 +1,24 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game;
 
-namespace Halvorn.Keldmark.Battle.Units.Rewards
+namespace Halvorn.Keldmark.Battle.Units.Rewards;
+
+[BlueprintComponent(typeof(UnlockPrice))]
+public sealed class UnlockPriceBlueprint : BlueprintComponent
 {
-    [BlueprintComponent(typeof(UnlockPrice))]
-    public sealed class UnlockPriceBlueprint : BlueprintComponent
+    public float gold;
+    public float crystals;
+    public float scrolls;
+
+    public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(world.AddComponent<UnlockPrice>(eId));
+
+    public override object? GetObject() => Fill(new UnlockPrice());
+
+    private UnlockPrice Fill(UnlockPrice c)
     {
-        public float gold;
-        public float crystals;
-        public float scrolls;
-
-        public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(world.AddComponent<UnlockPrice>(eId));
-
-        public override object? GetObject() => Fill(new UnlockPrice());
-
-        private UnlockPrice Fill(UnlockPrice c)
-        {
-            c.gold = new CurrencyAmount(gold);
-            c.crystals = new CurrencyAmount(crystals);
-            c.scrolls = new CurrencyAmount(scrolls);
-            return c;
-        }
+        c.gold = new CurrencyAmount(gold);
+        c.crystals = new CurrencyAmount(crystals);
+        c.scrolls = new CurrencyAmount(scrolls);
+        return c;
     }
 }

@@ -1,8 +1,7 @@
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+public sealed class AntiPush
 {
-    public sealed class AntiPush
-    {
-    }
 }

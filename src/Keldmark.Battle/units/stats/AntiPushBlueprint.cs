@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(AntiPush))]
+public sealed class AntiPushBlueprint : MarkerOnlyBlueprint<AntiPush>
 {
-    [BlueprintComponent(typeof(AntiPush))]
-    public sealed class AntiPushBlueprint : MarkerOnlyBlueprint<AntiPush>
-    {
-    }
 }

@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(AntiSlowdown))]
+public sealed class AntiSlowdownBlueprint : MarkerOnlyBlueprint<AntiSlowdown>
 {
-    [BlueprintComponent(typeof(AntiSlowdown))]
-    public sealed class AntiSlowdownBlueprint : MarkerOnlyBlueprint<AntiSlowdown>
-    {
-    }
 }

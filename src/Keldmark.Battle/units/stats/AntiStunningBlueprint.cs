@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(AntiStunning))]
+public sealed class AntiStunningBlueprint : MarkerOnlyBlueprint<AntiStunning>
 {
-    [BlueprintComponent(typeof(AntiStunning))]
-    public sealed class AntiStunningBlueprint : MarkerOnlyBlueprint<AntiStunning>
-    {
-    }
 }

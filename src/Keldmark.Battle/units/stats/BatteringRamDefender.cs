@@ -1,12 +1,11 @@
 using Halvorn.Ecs;
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
-namespace Halvorn.Keldmark.Battle.Units.Stats
-{
-    public sealed partial class BatteringRamDefender : IEcsAutoReset
-    {
-        public float spawnRechargeTime = -1;
+namespace Halvorn.Keldmark.Battle.Units.Stats;
 
-        public void Reset() => spawnRechargeTime = -1;
-    }
+public sealed partial class BatteringRamDefender : IEcsAutoReset
+{
+    public float spawnRechargeTime = -1;
+
+    public void Reset() => spawnRechargeTime = -1;
 }

@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(CanSetUnit))]
+public sealed class CanSetUnitBlueprint : AutoMappingBlueprintComponent<CanSetUnit, CanSetUnitBlueprint>
 {
-    [BlueprintComponent(typeof(CanSetUnit))]
-    public sealed class CanSetUnitBlueprint : AutoMappingBlueprintComponent<CanSetUnit, CanSetUnitBlueprint>
-    {
-    }
 }

@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(Halvorn.Keldmark.Battle.Core.Components.Caravan))]
+public sealed class CaravanBlueprint : MarkerOnlyBlueprint<Halvorn.Keldmark.Battle.Core.Components.Caravan>
 {
-    [BlueprintComponent(typeof(Halvorn.Keldmark.Battle.Core.Components.Caravan))]
-    public sealed class CaravanBlueprint : MarkerOnlyBlueprint<Halvorn.Keldmark.Battle.Core.Components.Caravan>
-    {
-    }
 }

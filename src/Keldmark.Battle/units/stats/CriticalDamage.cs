@@ -1,11 +1,10 @@
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+public sealed partial class CriticalDamage
 {
-    public sealed partial class CriticalDamage
-    {
-        /// <summary>Chance of a critical hit, 0 to 1.</summary>
-        public float probability;
-        public float powerFactor;
-    }
+    /// <summary>Chance of a critical hit, 0 to 1.</summary>
+    public float probability;
+    public float powerFactor;
 }

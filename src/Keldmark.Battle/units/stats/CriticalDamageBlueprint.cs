@@ -1,10 +1,9 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(CriticalDamage))]
+public sealed class CriticalDamageBlueprint : AutoMappingBlueprintComponent<CriticalDamage, CriticalDamageBlueprint>
 {
-    [BlueprintComponent(typeof(CriticalDamage))]
-    public sealed class CriticalDamageBlueprint : AutoMappingBlueprintComponent<CriticalDamage, CriticalDamageBlueprint>
-    {
-        public float probability;
-        public float powerFactor;
-    }
+    public float probability;
+    public float powerFactor;
 }

@@ -1,11 +1,10 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+/// <summary>The levels reached by training (the list is shared with the blueprint).</summary>
+public sealed class CrucialLevels
 {
-    /// <summary>The levels reached by training (the list is shared with the blueprint).</summary>
-    public sealed class CrucialLevels
-    {
-        public List<CrucialLevelData> levels = new();
-    }
+    public List<CrucialLevelData> levels = new();
 }

@@ -1,13 +1,12 @@
 using Halvorn.Ecs;
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
-namespace Halvorn.Keldmark.Battle.Units.Stats
-{
-    /// <summary>Damage the enemy deals to the tower (carried as data).</summary>
-    public sealed class DamageOnTower : IEcsAutoReset
-    {
-        public float damageOnTower;
+namespace Halvorn.Keldmark.Battle.Units.Stats;
 
-        public void Reset() => damageOnTower = 0;
-    }
+/// <summary>Damage the enemy deals to the tower (carried as data).</summary>
+public sealed class DamageOnTower : IEcsAutoReset
+{
+    public float damageOnTower;
+
+    public void Reset() => damageOnTower = 0;
 }

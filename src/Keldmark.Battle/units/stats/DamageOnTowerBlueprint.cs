@@ -1,9 +1,8 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(DamageOnTower))]
+public sealed class DamageOnTowerBlueprint : AutoMappingBlueprintComponent<DamageOnTower, DamageOnTowerBlueprint>
 {
-    [BlueprintComponent(typeof(DamageOnTower))]
-    public sealed class DamageOnTowerBlueprint : AutoMappingBlueprintComponent<DamageOnTower, DamageOnTowerBlueprint>
-    {
-        public float damageOnTower;
-    }
+    public float damageOnTower;
 }

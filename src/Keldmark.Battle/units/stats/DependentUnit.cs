@@ -1,10 +1,9 @@
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+/// <summary>The second form of the unit <see cref="unitId"/>.</summary>
+public sealed class DependentUnit
 {
-    /// <summary>The second form of the unit <see cref="unitId"/>.</summary>
-    public sealed class DependentUnit
-    {
-        public int unitId;
-    }
+    public int unitId;
 }

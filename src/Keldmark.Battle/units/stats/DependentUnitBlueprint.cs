@@ -1,9 +1,8 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(DependentUnit))]
+public sealed class DependentUnitBlueprint : AutoMappingBlueprintComponent<DependentUnit, DependentUnitBlueprint>
 {
-    [BlueprintComponent(typeof(DependentUnit))]
-    public sealed class DependentUnitBlueprint : AutoMappingBlueprintComponent<DependentUnit, DependentUnitBlueprint>
-    {
-        public int unitId;
-    }
+    public int unitId;
 }

@@ -1,9 +1,8 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(DependsOnLevel))]
+public sealed class DependsOnLevelBlueprint : AutoMappingBlueprintComponent<DependsOnLevel, DependsOnLevelBlueprint>
 {
-    [BlueprintComponent(typeof(DependsOnLevel))]
-    public sealed class DependsOnLevelBlueprint : AutoMappingBlueprintComponent<DependsOnLevel, DependsOnLevelBlueprint>
-    {
-        public int id;
-    }
+    public int id;
 }

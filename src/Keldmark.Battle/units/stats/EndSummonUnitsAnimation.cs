@@ -1,8 +1,7 @@
 
 // Markers by which the simulation and the view hand a unit's animations and state changes to each other.
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+public sealed class EndSummonUnitsAnimation
 {
-    public sealed class EndSummonUnitsAnimation
-    {
-    }
 }

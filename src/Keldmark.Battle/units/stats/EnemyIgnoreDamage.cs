@@ -1,9 +1,8 @@
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+/// <summary>Carried as data.</summary>
+public sealed class EnemyIgnoreDamage
 {
-    /// <summary>Carried as data.</summary>
-    public sealed class EnemyIgnoreDamage
-    {
-    }
 }

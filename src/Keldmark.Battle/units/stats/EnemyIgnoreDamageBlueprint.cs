@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(EnemyIgnoreDamage))]
+public sealed class EnemyIgnoreDamageBlueprint : MarkerOnlyBlueprint<EnemyIgnoreDamage>
 {
-    [BlueprintComponent(typeof(EnemyIgnoreDamage))]
-    public sealed class EnemyIgnoreDamageBlueprint : MarkerOnlyBlueprint<EnemyIgnoreDamage>
-    {
-    }
 }

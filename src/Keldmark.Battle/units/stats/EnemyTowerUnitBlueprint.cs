@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(EnemyTowerUnit))]
+public sealed class EnemyTowerUnitBlueprint : AutoMappingBlueprintComponent<EnemyTowerUnit, EnemyTowerUnitBlueprint>
 {
-    [BlueprintComponent(typeof(EnemyTowerUnit))]
-    public sealed class EnemyTowerUnitBlueprint : AutoMappingBlueprintComponent<EnemyTowerUnit, EnemyTowerUnitBlueprint>
-    {
-    }
 }

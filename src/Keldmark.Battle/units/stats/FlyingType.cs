@@ -1,13 +1,12 @@
 using Halvorn.Ecs;
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
-namespace Halvorn.Keldmark.Battle.Units.Stats
-{
-    public sealed partial class FlyingType : IEcsAutoReset
-    {
-        /// <summary>The flyer enters on the ground tracks.</summary>
-        public bool spawnOnRoad;
+namespace Halvorn.Keldmark.Battle.Units.Stats;
 
-        public void Reset() => spawnOnRoad = false;
-    }
+public sealed partial class FlyingType : IEcsAutoReset
+{
+    /// <summary>The flyer enters on the ground tracks.</summary>
+    public bool spawnOnRoad;
+
+    public void Reset() => spawnOnRoad = false;
 }

@@ -1,9 +1,8 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(IgnoreDistanceWhileAttack))]
+public sealed class IgnoreDistanceWhileAttackBlueprint : MarkerOnlyBlueprint<IgnoreDistanceWhileAttack>
 {
-    [BlueprintComponent(typeof(IgnoreDistanceWhileAttack))]
-    public sealed class IgnoreDistanceWhileAttackBlueprint : MarkerOnlyBlueprint<IgnoreDistanceWhileAttack>
-    {
-    }
 }

@@ -1,9 +1,8 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(IgnoreTargetExistAndDistanceWhileAttack))]
+public sealed class IgnoreTargetExistAndDistanceWhileAttackBlueprint : MarkerOnlyBlueprint<IgnoreTargetExistAndDistanceWhileAttack>
 {
-    [BlueprintComponent(typeof(IgnoreTargetExistAndDistanceWhileAttack))]
-    public sealed class IgnoreTargetExistAndDistanceWhileAttackBlueprint : MarkerOnlyBlueprint<IgnoreTargetExistAndDistanceWhileAttack>
-    {
-    }
 }

@@ -1,10 +1,9 @@
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+/// <summary>The level of a unit (or of a floor or the tower).</summary>
+public sealed class Level
 {
-    /// <summary>The level of a unit (or of a floor or the tower).</summary>
-    public sealed class Level
-    {
-        public int level;
-    }
+    public int level;
 }

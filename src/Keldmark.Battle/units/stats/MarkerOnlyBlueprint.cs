@@ -1,10 +1,9 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+/// <summary>A blueprint entry for a marker that has no use outside an entity (no detached copy).</summary>
+public abstract class MarkerOnlyBlueprint<TComponent> : BlueprintComponent
+    where TComponent : class, new()
 {
-    /// <summary>A blueprint entry for a marker that has no use outside an entity (no detached copy).</summary>
-    public abstract class MarkerOnlyBlueprint<TComponent> : BlueprintComponent
-        where TComponent : class, new()
-    {
-        public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => world.AddComponent<TComponent>(eId);
-    }
+    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => world.AddComponent<TComponent>(eId);
 }

@@ -1,7 +1,6 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+public partial class Module
 {
-    public partial class Module
-    {
-    }
 }

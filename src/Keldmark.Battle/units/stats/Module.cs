@@ -1,10 +1,9 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+public sealed partial class Module
 {
-    public sealed partial class Module
-    {
-        public TypesOfModule.Type typeOfModule;
-    }
+    public TypesOfModule.Type typeOfModule;
 }

@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(MotionlessUnit))]
+public sealed class MotionlessUnitBlueprint : MarkerOnlyBlueprint<MotionlessUnit>
 {
-    [BlueprintComponent(typeof(MotionlessUnit))]
-    public sealed class MotionlessUnitBlueprint : MarkerOnlyBlueprint<MotionlessUnit>
-    {
-    }
 }

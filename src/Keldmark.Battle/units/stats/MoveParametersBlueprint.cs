@@ -1,9 +1,8 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(MoveParameters))]
+public sealed class MoveParametersBlueprint : AutoMappingBlueprintComponent<MoveParameters, MoveParametersBlueprint>
 {
-    [BlueprintComponent(typeof(MoveParameters))]
-    public sealed class MoveParametersBlueprint : AutoMappingBlueprintComponent<MoveParameters, MoveParametersBlueprint>
-    {
-        public float speed;
-    }
+    public float speed;
 }

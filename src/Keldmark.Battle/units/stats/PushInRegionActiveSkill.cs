@@ -1,11 +1,10 @@
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+/// <summary>Enemies around the blast of the unit's active skill are pushed back.</summary>
+public sealed class PushInRegionActiveSkill
 {
-    /// <summary>Enemies around the blast of the unit's active skill are pushed back.</summary>
-    public sealed class PushInRegionActiveSkill
-    {
-        public float distance = 15;
-        public float speed = 100;
-    }
+    public float distance = 15;
+    public float speed = 100;
 }

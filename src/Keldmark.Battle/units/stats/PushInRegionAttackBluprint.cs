@@ -1,17 +1,16 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
-{
-    [BlueprintComponent(typeof(PushInRegionAttack))]
-    public sealed class PushInRegionAttackBluprint : BlueprintComponent
-    {
-        public float distance = 15;
-        public float speed = 100;
+namespace Halvorn.Keldmark.Battle.Units.Stats;
 
-        public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId)
-        {
-            var component = world.AddComponent<PushInRegionAttack>(eId);
-            component.distance = distance;
-            component.speed = speed;
-        }
+[BlueprintComponent(typeof(PushInRegionAttack))]
+public sealed class PushInRegionAttackBluprint : BlueprintComponent
+{
+    public float distance = 15;
+    public float speed = 100;
+
+    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId)
+    {
+        var component = world.AddComponent<PushInRegionAttack>(eId);
+        component.distance = distance;
+        component.speed = speed;
     }
 }

@@ -1,10 +1,9 @@
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+/// <summary>The enemy's race.</summary>
+public sealed class Race
 {
-    /// <summary>The enemy's race.</summary>
-    public sealed class Race
-    {
-        public Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type raceType;
-    }
+    public Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type raceType;
 }

@@ -1,9 +1,8 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(Race))]
+public sealed class RaceBlueprint : AutoMappingBlueprintComponent<Race, RaceBlueprint>
 {
-    [BlueprintComponent(typeof(Race))]
-    public sealed class RaceBlueprint : AutoMappingBlueprintComponent<Race, RaceBlueprint>
-    {
-        public Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type raceType;
-    }
+    public Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type raceType;
 }

@@ -1,12 +1,11 @@
 using Halvorn.Keldmark.Battle.Units.Components;
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(RoadBlocker))]
+public sealed class RoadBlockerBlueprint : AutoMappingBlueprintComponent<RoadBlocker, RoadBlockerBlueprint>
 {
-    [BlueprintComponent(typeof(RoadBlocker))]
-    public sealed class RoadBlockerBlueprint : AutoMappingBlueprintComponent<RoadBlocker, RoadBlockerBlueprint>
-    {
-        public float xOffset;
-        public TypesOfArmies.Type targetArmies = TypesOfArmies.Type.Enemy;
-        public Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type targets = Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type.All;
-    }
+    public float xOffset;
+    public TypesOfArmies.Type targetArmies = TypesOfArmies.Type.Enemy;
+    public Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type targets = Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type.All;
 }

@@ -1,10 +1,9 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+/// <summary>Adds the unit's road record; the spawner fills it.</summary>
+[BlueprintComponent(typeof(RoadUnit))]
+public sealed class RoadUnitBlueprint : BlueprintComponent
 {
-    /// <summary>Adds the unit's road record; the spawner fills it.</summary>
-    [BlueprintComponent(typeof(RoadUnit))]
-    public sealed class RoadUnitBlueprint : BlueprintComponent
-    {
-        public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => world.AddComponent<RoadUnit>(eId);
-    }
+    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => world.AddComponent<RoadUnit>(eId);
 }

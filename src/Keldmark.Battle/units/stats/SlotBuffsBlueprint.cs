@@ -1,11 +1,10 @@
 
 using Halvorn.Keldmark.Battle.Core.Components;
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(SlotBuffs))]
+public sealed class SlotBuffsBlueprint : AutoMappingBlueprintComponent<SlotBuffs, SlotBuffsBlueprint>
 {
-    [BlueprintComponent(typeof(SlotBuffs))]
-    public sealed class SlotBuffsBlueprint : AutoMappingBlueprintComponent<SlotBuffs, SlotBuffsBlueprint>
-    {
-        public List<SlotBuffs.Stat>? stats;
-    }
+    public List<SlotBuffs.Stat>? stats;
 }

@@ -1,12 +1,11 @@
 using Halvorn.Ecs;
 
 // Markers by which the simulation and the view hand a unit's animations and state changes to each other.
-namespace Halvorn.Keldmark.Battle.Units.Stats
-{
-    public sealed class SpawnAnimation : IEcsAutoReset
-    {
-        public int spawnOrder = -1;
+namespace Halvorn.Keldmark.Battle.Units.Stats;
 
-        public void Reset() => spawnOrder = -1;
-    }
+public sealed class SpawnAnimation : IEcsAutoReset
+{
+    public int spawnOrder = -1;
+
+    public void Reset() => spawnOrder = -1;
 }

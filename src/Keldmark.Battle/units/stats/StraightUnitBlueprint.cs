@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(StraightUnit))]
+public sealed class StraightUnitBlueprint : MarkerOnlyBlueprint<StraightUnit>
 {
-    [BlueprintComponent(typeof(StraightUnit))]
-    public sealed class StraightUnitBlueprint : MarkerOnlyBlueprint<StraightUnit>
-    {
-    }
 }

@@ -1,7 +1,6 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+public sealed partial class SummonClass
 {
-    public sealed partial class SummonClass
-    {
-    }
 }

@@ -3,22 +3,21 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 // Markers by which the simulation and the view hand a unit's animations and state changes to each other.
-namespace Halvorn.Keldmark.Battle.Units.Stats
-{
-    /// <summary>A summoning sequence in progress.</summary>
-    public sealed class SummonUnitsAnimation : IEcsAutoReset
-    {
-        public Armies? cArmies;
-        public Level? cLevel;
-        public Position? cPosition;
-        public int amount;
-        public float time;
+namespace Halvorn.Keldmark.Battle.Units.Stats;
 
-        public void Reset()
-        {
-            cArmies = null;
-            cLevel = null;
-            cPosition = null;
-        }
+/// <summary>A summoning sequence in progress.</summary>
+public sealed class SummonUnitsAnimation : IEcsAutoReset
+{
+    public Armies? cArmies;
+    public Level? cLevel;
+    public Position? cPosition;
+    public int amount;
+    public float time;
+
+    public void Reset()
+    {
+        cArmies = null;
+        cLevel = null;
+        cPosition = null;
     }
 }

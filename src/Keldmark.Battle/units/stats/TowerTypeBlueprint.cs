@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(TowerType))]
+public sealed class TowerTypeBlueprint : MarkerOnlyBlueprint<TowerType>
 {
-    [BlueprintComponent(typeof(TowerType))]
-    public sealed class TowerTypeBlueprint : MarkerOnlyBlueprint<TowerType>
-    {
-    }
 }

@@ -1,10 +1,9 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+/// <summary>Adds the unit's tower record; the spawner fills it.</summary>
+[BlueprintComponent(typeof(TowerUnit))]
+public sealed class TowerUnitBlueprint : BlueprintComponent
 {
-    /// <summary>Adds the unit's tower record; the spawner fills it.</summary>
-    [BlueprintComponent(typeof(TowerUnit))]
-    public sealed class TowerUnitBlueprint : BlueprintComponent
-    {
-        public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => world.AddComponent<TowerUnit>(eId);
-    }
+    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId) => world.AddComponent<TowerUnit>(eId);
 }

@@ -1,12 +1,11 @@
 using Halvorn.Ecs;
 
 // Markers by which the simulation and the view hand a unit's animations and state changes to each other.
-namespace Halvorn.Keldmark.Battle.Units.Stats
-{
-    public sealed class UndergroundUnitStateChanged : IEcsAutoReset
-    {
-        public bool isUnderground;
+namespace Halvorn.Keldmark.Battle.Units.Stats;
 
-        public void Reset() => isUnderground = false;
-    }
+public sealed class UndergroundUnitStateChanged : IEcsAutoReset
+{
+    public bool isUnderground;
+
+    public void Reset() => isUnderground = false;
 }

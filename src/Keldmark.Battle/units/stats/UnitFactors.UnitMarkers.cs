@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+/// <summary>The per-unit multipliers of its current stats (filled by the stat systems).</summary>
+public sealed partial class UnitFactors
 {
-    /// <summary>The per-unit multipliers of its current stats (filled by the stat systems).</summary>
-    public sealed partial class UnitFactors
-    {
-    }
 }

@@ -1,9 +1,8 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(UnitInSet))]
+public sealed class UnitInSetBlueprint : AutoMappingBlueprintComponent<UnitInSet, UnitInSetBlueprint>
 {
-    [BlueprintComponent(typeof(UnitInSet))]
-    public sealed class UnitInSetBlueprint : AutoMappingBlueprintComponent<UnitInSet, UnitInSetBlueprint>
-    {
-        public string setId = string.Empty;
-    }
+    public string setId = string.Empty;
 }

@@ -1,11 +1,10 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(UnitSize))]
+public sealed class UnitSizeBlueprint : AutoMappingBlueprintComponent<UnitSize, UnitSizeBlueprint>
 {
-    [BlueprintComponent(typeof(UnitSize))]
-    public sealed class UnitSizeBlueprint : AutoMappingBlueprintComponent<UnitSize, UnitSizeBlueprint>
-    {
-        public bool fillsRoadWidth;
-        public float leftOffset;
-        public float rightOffset;
-    }
+    public bool fillsRoadWidth;
+    public float leftOffset;
+    public float rightOffset;
 }

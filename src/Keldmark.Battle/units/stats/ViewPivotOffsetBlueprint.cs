@@ -1,9 +1,8 @@
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(ViewPivotOffset))]
+public sealed class ViewPivotOffsetBlueprint : AutoMappingBlueprintComponent<ViewPivotOffset, ViewPivotOffsetBlueprint>
 {
-    [BlueprintComponent(typeof(ViewPivotOffset))]
-    public sealed class ViewPivotOffsetBlueprint : AutoMappingBlueprintComponent<ViewPivotOffset, ViewPivotOffsetBlueprint>
-    {
-        public float xoffset;
-    }
+    public float xoffset;
 }

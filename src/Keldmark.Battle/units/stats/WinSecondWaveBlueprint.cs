@@ -1,9 +1,8 @@
 using Halvorn.Keldmark.Battle.Core.Components;
 
-namespace Halvorn.Keldmark.Battle.Units.Stats
+namespace Halvorn.Keldmark.Battle.Units.Stats;
+
+[BlueprintComponent(typeof(WinSecondWave))]
+public sealed class WinSecondWaveBlueprint : MarkerOnlyBlueprint<WinSecondWave>
 {
-    [BlueprintComponent(typeof(WinSecondWave))]
-    public sealed class WinSecondWaveBlueprint : MarkerOnlyBlueprint<WinSecondWave>
-    {
-    }
 }

@@ -1,26 +1,25 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.Keldmark.Game.BattlePass
-{
-    /// <summary>A request to take one reward of a pass, or all of them; removed by the system that handles it.</summary>
-    public sealed class TakeRewardComponent : IEcsAutoReset
-    {
-        public int battlePassId;
-        public int waveId;
-        public bool passReward;
-        public bool takeAll;
-        public bool withPay;
-        public Block? onSuccess;
+namespace Halvorn.Keldmark.Game.BattlePass;
 
-        public void Reset()
-        {
-            battlePassId = 0;
-            waveId = 0;
-            passReward = false;
-            takeAll = false;
-            withPay = false;
-            onSuccess = null;
-        }
+/// <summary>A request to take one reward of a pass, or all of them; removed by the system that handles it.</summary>
+public sealed class TakeRewardComponent : IEcsAutoReset
+{
+    public int battlePassId;
+    public int waveId;
+    public bool passReward;
+    public bool takeAll;
+    public bool withPay;
+    public Block? onSuccess;
+
+    public void Reset()
+    {
+        battlePassId = 0;
+        waveId = 0;
+        passReward = false;
+        takeAll = false;
+        withPay = false;
+        onSuccess = null;
     }
 }

@@ -1,16 +1,15 @@
 using Halvorn.Ecs;
 
-namespace Halvorn.Keldmark.Game.Components
-{
-    public sealed class AlertBlocker : IEcsAutoReset
-    {
-        public object? blocker;
-        public AlertBlockerType blockerType;
+namespace Halvorn.Keldmark.Game.Components;
 
-        public void Reset()
-        {
-            blocker = null;
-            blockerType = AlertBlockerType.None;
-        }
+public sealed class AlertBlocker : IEcsAutoReset
+{
+    public object? blocker;
+    public AlertBlockerType blockerType;
+
+    public void Reset()
+    {
+        blocker = null;
+        blockerType = AlertBlockerType.None;
     }
 }

@@ -1,11 +1,10 @@
 
-namespace Halvorn.Keldmark.Game.Components
+namespace Halvorn.Keldmark.Game.Components;
+
+public enum AlertBlockerType
 {
-    public enum AlertBlockerType
-    {
-        None = 0,
-        Battle = 1,
-        Offers = 2,
-        TowerUpgrade = 3,
-    }
+    None = 0,
+    Battle = 1,
+    Offers = 2,
+    TowerUpgrade = 3,
 }

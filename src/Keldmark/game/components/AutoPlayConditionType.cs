@@ -1,11 +1,10 @@
 
-namespace Halvorn.Keldmark.Game.Components
+namespace Halvorn.Keldmark.Game.Components;
+
+public enum AutoPlayConditionType
 {
-    public enum AutoPlayConditionType
-    {
-        StopEveryWaveBattle = 1,
-        StopAfterTimeEnded = 2,
-        StopAfterOneDefeat = 3,
-        StopAfterThreeDefeat = 4,
-    }
+    StopEveryWaveBattle = 1,
+    StopAfterTimeEnded = 2,
+    StopAfterOneDefeat = 3,
+    StopAfterThreeDefeat = 4,
 }

@@ -1,13 +1,12 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.Keldmark.Game.Components
-{
-    /// <summary>Asks to show the spare floor (on its own entity).</summary>
-    public sealed class ChangeToSpareFloor : IEcsAutoReset
-    {
-        public Block? onSuccess;
+namespace Halvorn.Keldmark.Game.Components;
 
-        public void Reset() => onSuccess = null;
-    }
+/// <summary>Asks to show the spare floor (on its own entity).</summary>
+public sealed class ChangeToSpareFloor : IEcsAutoReset
+{
+    public Block? onSuccess;
+
+    public void Reset() => onSuccess = null;
 }

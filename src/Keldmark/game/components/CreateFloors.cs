@@ -1,9 +1,8 @@
 using Halvorn.Ecs;
 
-namespace Halvorn.Keldmark.Game.Components
+namespace Halvorn.Keldmark.Game.Components;
+
+/// <summary>Asks the floor systems to build the tower's floors.</summary>
+public sealed class CreateFloors : IEcsOneFrame
 {
-    /// <summary>Asks the floor systems to build the tower's floors.</summary>
-    public sealed class CreateFloors : IEcsOneFrame
-    {
-    }
 }

@@ -2,17 +2,16 @@ using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Game.Components
-{
-    public sealed class CreatePortalTempFloors : IEcsAutoReset
-    {
-        public MapFloorBase[]? floors;
-        public Block? onSuccess;
+namespace Halvorn.Keldmark.Game.Components;
 
-        public void Reset()
-        {
-            floors = null;
-            onSuccess = null;
-        }
+public sealed class CreatePortalTempFloors : IEcsAutoReset
+{
+    public MapFloorBase[]? floors;
+    public Block? onSuccess;
+
+    public void Reset()
+    {
+        floors = null;
+        onSuccess = null;
     }
 }

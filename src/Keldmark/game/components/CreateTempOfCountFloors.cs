@@ -1,11 +1,10 @@
 using Halvorn.Ecs;
 
-namespace Halvorn.Keldmark.Game.Components
-{
-    public sealed class CreateTempOfCountFloors : IEcsAutoReset
-    {
-        public int maxFloorCount;
+namespace Halvorn.Keldmark.Game.Components;
 
-        public void Reset() => maxFloorCount = 0;
-    }
+public sealed class CreateTempOfCountFloors : IEcsAutoReset
+{
+    public int maxFloorCount;
+
+    public void Reset() => maxFloorCount = 0;
 }

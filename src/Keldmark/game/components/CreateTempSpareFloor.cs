@@ -1,12 +1,11 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.Keldmark.Game.Components
-{
-    public sealed class CreateTempSpareFloor : IEcsAutoReset
-    {
-        public Block? onSuccess;
+namespace Halvorn.Keldmark.Game.Components;
 
-        public void Reset() => onSuccess = null;
-    }
+public sealed class CreateTempSpareFloor : IEcsAutoReset
+{
+    public Block? onSuccess;
+
+    public void Reset() => onSuccess = null;
 }

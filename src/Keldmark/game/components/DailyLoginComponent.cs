@@ -1,7 +1,6 @@
 
-namespace Halvorn.Keldmark.Game.Components
+namespace Halvorn.Keldmark.Game.Components;
+
+public sealed class DailyLoginComponent
 {
-    public sealed class DailyLoginComponent
-    {
-    }
 }

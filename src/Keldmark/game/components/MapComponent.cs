@@ -3,62 +3,61 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Map;
 
-namespace Halvorn.Keldmark.Game.Components
-{
-    public sealed class MapComponent : IEcsAutoReset
-    {
-        public int eId = -1;
-        public readonly List<int> completedEntities = new();
-        public readonly List<MapIslandInfo> islandsInfo = new();
-        public readonly List<MapCastleInfo> castles = new();
-        public readonly List<MapBossInfo> bosses = new();
-        public readonly Dictionary<int, UnitSetBase[]> entitySets = new();
-        public readonly List<MapPortalInfo> portalsInfo = new();
-        public readonly List<MapHellModeInfo> hellModeInfo = new();
-        public readonly Dictionary<TypeOfPortalKey, int> totalPortalKeys = new();
-        public readonly Dictionary<TypeOfPortalKey, int> currentPortalKeys = new();
-        public int currentPortalChest = 1;
-        public float chestTime;
-        public bool chestVisible = true;
-        public int chestPosition;
-        public int chestWaveLevel;
-        public float castleGoldFactor;
-        public TypesOfRacesOnMap.Type chestRandomedRace;
-        public WaveSegment? chestWaveSegment;
-        public WaveSegment? islandAndPortalWaveSegment;
-        public int islandAndPortalWaveSegmentGeneratedWaveLevel;
-        public EntitiesOnMapBase? chestEntity;
-        public float takeGoldAdsTime;
-        public float upgradeCastleAdsTime;
-        public bool canTakeGoldAds;
-        public bool canUpgradeCastleByAdsTimerEnd;
-        public bool canUpgradeCastleByAds;
-        public float toOpenHellModeTimer;
-        public MapType lastOpenedMap = MapType.Default;
+namespace Halvorn.Keldmark.Game.Components;
 
-        public void Reset()
-        {
-            eId = -1;
-            completedEntities.Clear();
-            islandsInfo.Clear();
-            castles.Clear();
-            bosses.Clear();
-            entitySets.Clear();
-            portalsInfo.Clear();
-            hellModeInfo.Clear();
-            totalPortalKeys.Clear();
-            currentPortalKeys.Clear();
-            chestVisible = true;
-            chestWaveSegment = null;
-            islandAndPortalWaveSegment = null;
-            chestEntity = null;
-            islandAndPortalWaveSegmentGeneratedWaveLevel = -1;
-            chestWaveLevel = 0;
-            currentPortalChest = 1;
-            castleGoldFactor = 0;
-            canTakeGoldAds = false;
-            toOpenHellModeTimer = 0;
-            lastOpenedMap = MapType.Default;
-        }
+public sealed class MapComponent : IEcsAutoReset
+{
+    public int eId = -1;
+    public readonly List<int> completedEntities = new();
+    public readonly List<MapIslandInfo> islandsInfo = new();
+    public readonly List<MapCastleInfo> castles = new();
+    public readonly List<MapBossInfo> bosses = new();
+    public readonly Dictionary<int, UnitSetBase[]> entitySets = new();
+    public readonly List<MapPortalInfo> portalsInfo = new();
+    public readonly List<MapHellModeInfo> hellModeInfo = new();
+    public readonly Dictionary<TypeOfPortalKey, int> totalPortalKeys = new();
+    public readonly Dictionary<TypeOfPortalKey, int> currentPortalKeys = new();
+    public int currentPortalChest = 1;
+    public float chestTime;
+    public bool chestVisible = true;
+    public int chestPosition;
+    public int chestWaveLevel;
+    public float castleGoldFactor;
+    public TypesOfRacesOnMap.Type chestRandomedRace;
+    public WaveSegment? chestWaveSegment;
+    public WaveSegment? islandAndPortalWaveSegment;
+    public int islandAndPortalWaveSegmentGeneratedWaveLevel;
+    public EntitiesOnMapBase? chestEntity;
+    public float takeGoldAdsTime;
+    public float upgradeCastleAdsTime;
+    public bool canTakeGoldAds;
+    public bool canUpgradeCastleByAdsTimerEnd;
+    public bool canUpgradeCastleByAds;
+    public float toOpenHellModeTimer;
+    public MapType lastOpenedMap = MapType.Default;
+
+    public void Reset()
+    {
+        eId = -1;
+        completedEntities.Clear();
+        islandsInfo.Clear();
+        castles.Clear();
+        bosses.Clear();
+        entitySets.Clear();
+        portalsInfo.Clear();
+        hellModeInfo.Clear();
+        totalPortalKeys.Clear();
+        currentPortalKeys.Clear();
+        chestVisible = true;
+        chestWaveSegment = null;
+        islandAndPortalWaveSegment = null;
+        chestEntity = null;
+        islandAndPortalWaveSegmentGeneratedWaveLevel = -1;
+        chestWaveLevel = 0;
+        currentPortalChest = 1;
+        castleGoldFactor = 0;
+        canTakeGoldAds = false;
+        toOpenHellModeTimer = 0;
+        lastOpenedMap = MapType.Default;
     }
 }

@@ -1,9 +1,8 @@
 
-namespace Halvorn.Keldmark.Game.Components
+namespace Halvorn.Keldmark.Game.Components;
+
+public enum MapType
 {
-    public enum MapType
-    {
-        Default = 1,
-        Hard = 2,
-    }
+    Default = 1,
+    Hard = 2,
 }

@@ -4,23 +4,22 @@ using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config.Meta;
 
-namespace Halvorn.Keldmark.Game.Components
-{
-    public sealed class Mine : IEcsAutoReset
-    {
-        public int eId = -1;
-        public MineBase? baseData;
-        public Level? level;
-        public TimerComponent? timer;
-        public UnlockPrice? cUnlockPrice;
+namespace Halvorn.Keldmark.Game.Components;
 
-        public void Reset()
-        {
-            eId = -1;
-            baseData = null;
-            level = null;
-            timer = null;
-            cUnlockPrice = null;
-        }
+public sealed class Mine : IEcsAutoReset
+{
+    public int eId = -1;
+    public MineBase? baseData;
+    public Level? level;
+    public TimerComponent? timer;
+    public UnlockPrice? cUnlockPrice;
+
+    public void Reset()
+    {
+        eId = -1;
+        baseData = null;
+        level = null;
+        timer = null;
+        cUnlockPrice = null;
     }
 }

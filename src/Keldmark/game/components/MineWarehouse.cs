@@ -2,26 +2,25 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config.Meta;
 
-namespace Halvorn.Keldmark.Game.Components
-{
-    public sealed class MineWarehouse : IEcsAutoReset
-    {
-        public int eId = -1;
-        public MineWarehouseBase? baseData;
-        public Level? level;
-        public CurrencyAmount gold;
-        public bool unlocked;
-        public bool firstTapWas;
-        public float adsTimer;
+namespace Halvorn.Keldmark.Game.Components;
 
-        public void Reset()
-        {
-            eId = -1;
-            baseData = null;
-            level = null;
-            gold = CurrencyAmount.zero;
-            firstTapWas = false;
-            adsTimer = 0;
-        }
+public sealed class MineWarehouse : IEcsAutoReset
+{
+    public int eId = -1;
+    public MineWarehouseBase? baseData;
+    public Level? level;
+    public CurrencyAmount gold;
+    public bool unlocked;
+    public bool firstTapWas;
+    public float adsTimer;
+
+    public void Reset()
+    {
+        eId = -1;
+        baseData = null;
+        level = null;
+        gold = CurrencyAmount.zero;
+        firstTapWas = false;
+        adsTimer = 0;
     }
 }

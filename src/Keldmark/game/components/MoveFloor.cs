@@ -2,19 +2,18 @@ using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
 
-namespace Halvorn.Keldmark.Game.Components
-{
-    public sealed class MoveFloor : IEcsOneFrame, IEcsAutoReset
-    {
-        public Floor? floor;
-        public int newOrder = -1;
-        public Block? onComplete;
+namespace Halvorn.Keldmark.Game.Components;
 
-        public void Reset()
-        {
-            floor = null;
-            onComplete = null;
-            newOrder = -1;
-        }
+public sealed class MoveFloor : IEcsOneFrame, IEcsAutoReset
+{
+    public Floor? floor;
+    public int newOrder = -1;
+    public Block? onComplete;
+
+    public void Reset()
+    {
+        floor = null;
+        onComplete = null;
+        newOrder = -1;
     }
 }

@@ -1,11 +1,10 @@
 using Halvorn.Ecs;
 
-namespace Halvorn.Keldmark.Game.Components
-{
-    public sealed class RemoveAlertBlocker : IEcsAutoReset
-    {
-        public AlertBlockerType blockerType;
+namespace Halvorn.Keldmark.Game.Components;
 
-        public void Reset() => blockerType = AlertBlockerType.None;
-    }
+public sealed class RemoveAlertBlocker : IEcsAutoReset
+{
+    public AlertBlockerType blockerType;
+
+    public void Reset() => blockerType = AlertBlockerType.None;
 }

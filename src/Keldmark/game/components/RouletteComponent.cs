@@ -1,17 +1,16 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game.Events;
 
-namespace Halvorn.Keldmark.Game.Components
-{
-    public sealed class RouletteComponent : IEcsAutoReset
-    {
-        public int Eid = -1;
-        public readonly List<RouletteTriggerElement> Triggers = new();
+namespace Halvorn.Keldmark.Game.Components;
 
-        public void Reset()
-        {
-            Eid = -1;
-            Triggers.Clear();
-        }
+public sealed class RouletteComponent : IEcsAutoReset
+{
+    public int Eid = -1;
+    public readonly List<RouletteTriggerElement> Triggers = new();
+
+    public void Reset()
+    {
+        Eid = -1;
+        Triggers.Clear();
     }
 }

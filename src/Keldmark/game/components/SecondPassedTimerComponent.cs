@@ -1,12 +1,11 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 
-namespace Halvorn.Keldmark.Game.Components
-{
-    public sealed class SecondPassedTimerComponent : IEcsAutoReset
-    {
-        public TimerComponent? timerComponent;
+namespace Halvorn.Keldmark.Game.Components;
 
-        public void Reset() => timerComponent = null;
-    }
+public sealed class SecondPassedTimerComponent : IEcsAutoReset
+{
+    public TimerComponent? timerComponent;
+
+    public void Reset() => timerComponent = null;
 }

@@ -1,12 +1,11 @@
 using Halvorn.Ecs;
 
-namespace Halvorn.Keldmark.Game.Components
-{
-    public sealed class Statue : IEcsAutoReset
-    {
-        public int eId = -1;
-        public bool unlocked;
+namespace Halvorn.Keldmark.Game.Components;
 
-        public void Reset() => eId = -1;
-    }
+public sealed class Statue : IEcsAutoReset
+{
+    public int eId = -1;
+    public bool unlocked;
+
+    public void Reset() => eId = -1;
 }

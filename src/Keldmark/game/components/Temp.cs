@@ -1,8 +1,7 @@
 
-namespace Halvorn.Keldmark.Game.Components
+namespace Halvorn.Keldmark.Game.Components;
+
+/// <summary>Marks a temporary floor.</summary>
+public sealed class Temp
 {
-    /// <summary>Marks a temporary floor.</summary>
-    public sealed class Temp
-    {
-    }
 }

@@ -3,70 +3,69 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Events
+namespace Halvorn.Keldmark.Game.Events;
+
+/// <summary>
+/// Starts the daily-login calendar: at every game start past the trigger wave (when the last calendar has finished or
+/// the start is forced), and when a won wave brings the player exactly to the trigger wave.
+/// </summary>
+public sealed class DailyLoginSystem : IEcsInitSystem, IEcsRunSystem
 {
-    /// <summary>
-    /// Starts the daily-login calendar: at every game start past the trigger wave (when the last calendar has finished or
-    /// the start is forced), and when a won wave brings the player exactly to the trigger wave.
-    /// </summary>
-    public sealed class DailyLoginSystem : IEcsInitSystem, IEcsRunSystem
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly EcsFilter<GameState, DailyLoginComponent> tryFilter;
+    private readonly EcsFilter<GameState, Win> winFilter;
+
+    public DailyLoginSystem(GameWorld world, GameConfiguration configuration, Halvorn.GameCore.App.Analytics.IGameAdapter? game = null)
     {
-        private readonly GameWorld world;
-        private readonly GameConfiguration configuration;
-        private readonly EcsFilter<GameState, DailyLoginComponent> tryFilter;
-        private readonly EcsFilter<GameState, Win> winFilter;
+        this.world = world;
+        this.configuration = configuration;
+        world.DailyLogin ??= CoreDailyLogin.Feature() ?? CoreDailyLogin.Standalone(() => world.TotalTime(), game, (game as GameController)?.ContentFileText);
+        tryFilter = world.GetFilter<EcsFilter<GameState, DailyLoginComponent>>();
+        winFilter = world.GetFilter<EcsFilter<GameState, Win>>();
+    }
 
-        public DailyLoginSystem(GameWorld world, GameConfiguration configuration, Halvorn.GameCore.App.Analytics.IGameAdapter? game = null)
+    public void Initialize()
+    {
+        if (world.GameState is { } gs)
         {
-            this.world = world;
-            this.configuration = configuration;
-            world.DailyLogin ??= CoreDailyLogin.Feature() ?? CoreDailyLogin.Standalone(() => world.TotalTime(), game, (game as GameController)?.ContentFileText);
-            tryFilter = world.GetFilter<EcsFilter<GameState, DailyLoginComponent>>();
-            winFilter = world.GetFilter<EcsFilter<GameState, Win>>();
+            world.EnsureComponent<DailyLoginComponent>(gs.eId);
         }
+    }
 
-        public void Initialize()
+    public void Run()
+    {
+        var feature = world.DailyLogin!;
+        var data = configuration.data;
+        foreach (var i in tryFilter)
         {
-            if (world.GameState is { } gs)
+            var gs = tryFilter.Get1(i);
+            world.RemoveComponent<DailyLoginComponent>(tryFilter.GetEntity(i));
+            if (feature.IsDailyLoginActive)
             {
-                world.EnsureComponent<DailyLoginComponent>(gs.eId);
-            }
-        }
-
-        public void Run()
-        {
-            var feature = world.DailyLogin!;
-            var data = configuration.data;
-            foreach (var i in tryFilter)
-            {
-                var gs = tryFilter.Get1(i);
-                world.RemoveComponent<DailyLoginComponent>(tryFilter.GetEntity(i));
-                if (feature.IsDailyLoginActive)
-                {
-                    continue;
-                }
-
-                if (gs.WaveLevel > data.dailyLoginTriggerWave && (feature.CanDailyLoginTrigger || data.forceTriggerDailyLogin))
-                {
-                    feature.TriggerDailyLogin(data.dailyLoginRepeatId);
-                    if (world.TutorialManager?.State.DailyLoginShowed == true)
-                    {
-                        gs.needShowDailyLogin = true;
-                    }
-                }
+                continue;
             }
 
-            foreach (var i in winFilter)
+            if (gs.WaveLevel > data.dailyLoginTriggerWave && (feature.CanDailyLoginTrigger || data.forceTriggerDailyLogin))
             {
-                var gs = winFilter.Get1(i);
-                if (gs.WaveLevel == data.dailyLoginTriggerWave)
+                feature.TriggerDailyLogin(data.dailyLoginRepeatId);
+                if (world.TutorialManager?.State.DailyLoginShowed == true)
                 {
-                    feature.TriggerDailyLogin(data.dailyLoginTriggerId);
                     gs.needShowDailyLogin = true;
                 }
-
-                world.RemoveComponent<Win>(winFilter.GetEntity(i));
             }
+        }
+
+        foreach (var i in winFilter)
+        {
+            var gs = winFilter.Get1(i);
+            if (gs.WaveLevel == data.dailyLoginTriggerWave)
+            {
+                feature.TriggerDailyLogin(data.dailyLoginTriggerId);
+                gs.needShowDailyLogin = true;
+            }
+
+            world.RemoveComponent<Win>(winFilter.GetEntity(i));
         }
     }
 }

@@ -1,9 +1,8 @@
 
 // Records of the economy, map, quest and roulette subsystems that the meta components hold. Each is declared here
 // with the members the battles use until its subsystem gives it its full shape.
-namespace Halvorn.Keldmark.Game.Events
+namespace Halvorn.Keldmark.Game.Events;
+
+public partial class RouletteTriggerData
 {
-    public partial class RouletteTriggerData
-    {
-    }
 }

@@ -1,9 +1,8 @@
 
-namespace Halvorn.Keldmark.Game.Events
+namespace Halvorn.Keldmark.Game.Events;
+
+/// <summary>The game server's roulette schedule.</summary>
+public partial class RouletteTriggerData
 {
-    /// <summary>The game server's roulette schedule.</summary>
-    public partial class RouletteTriggerData
-    {
-        public readonly List<RouletteTriggerElement> Triggers = new();
-    }
+    public readonly List<RouletteTriggerElement> Triggers = new();
 }

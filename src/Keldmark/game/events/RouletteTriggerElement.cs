@@ -1,12 +1,11 @@
 
-namespace Halvorn.Keldmark.Game.Events
+namespace Halvorn.Keldmark.Game.Events;
+
+/// <summary>One season of the game server's roulette schedule: its id and its window in Unix seconds (UTC).</summary>
+public partial class RouletteTriggerElement
 {
-    /// <summary>One season of the game server's roulette schedule: its id and its window in Unix seconds (UTC).</summary>
-    public partial class RouletteTriggerElement
-    {
-        public int Id;
-        public long StartTime;
-        public long Duration;
-        public string SeasonName = string.Empty;
-    }
+    public int Id;
+    public long StartTime;
+    public long Duration;
+    public string SeasonName = string.Empty;
 }

@@ -1,34 +1,33 @@
 using Halvorn.Keldmark.Config.Meta;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game.Quests
+namespace Halvorn.Keldmark.Game.Quests;
+
+/// <summary>A quest as the quests system and the quests screens see it.</summary>
+public partial interface IQuest
 {
-    /// <summary>A quest as the quests system and the quests screens see it.</summary>
-    public partial interface IQuest
-    {
-        QuestType QuestType { get; }
+    QuestType QuestType { get; }
 
-        QuestBase QuestBase { get; }
+    QuestBase QuestBase { get; }
 
-        QuestStatus QuestStatus { get; }
+    QuestStatus QuestStatus { get; }
 
-        int CurrentProgress { get; }
+    int CurrentProgress { get; }
 
-        int MaxProgress { get; }
+    int MaxProgress { get; }
 
-        bool IsCanGetQuest { get; }
+    bool IsCanGetQuest { get; }
 
-        string Description { get; }
+    string Description { get; }
 
-        /// <summary>Set when the quest counted progress or was paid; the quests button clears it once it has shown the change.</summary>
-        bool ProgressChanged { get; set; }
+    /// <summary>Set when the quest counted progress or was paid; the quests button clears it once it has shown the change.</summary>
+    bool ProgressChanged { get; set; }
 
-        void FromJSON(JToken node);
+    void FromJSON(JToken node);
 
-        JObject ToJSON();
+    JObject ToJSON();
 
-        void UpdateProgress(IReadOnlyDictionary<string, object> progress);
+    void UpdateProgress(IReadOnlyDictionary<string, object> progress);
 
-        void OnTakeReward();
-    }
+    void OnTakeReward();
 }

@@ -3,14 +3,13 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Game.Quests
-{
-    /// <summary>Type 12: offered while the player may still open ads chests, and only where adverts can be watched (a chest opens after adverts).</summary>
-    public sealed class OpenAdsChestQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
-        : Quest(questBase, world, config, rand, unitsConfig)
-    {
-        public override QuestType QuestType => QuestType.OpenAdsChest;
+namespace Halvorn.Keldmark.Game.Quests;
 
-        public override bool IsCanGetQuest => State.adsChestOpenedChests < config.data.adsChestMaxChestCount && world.AdsManager is { CanWatchAdverts: true };
-    }
+/// <summary>Type 12: offered while the player may still open ads chests, and only where adverts can be watched (a chest opens after adverts).</summary>
+public sealed class OpenAdsChestQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
+    : Quest(questBase, world, config, rand, unitsConfig)
+{
+    public override QuestType QuestType => QuestType.OpenAdsChest;
+
+    public override bool IsCanGetQuest => State.adsChestOpenedChests < config.data.adsChestMaxChestCount && world.AdsManager is { CanWatchAdverts: true };
 }

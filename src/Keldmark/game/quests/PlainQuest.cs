@@ -4,26 +4,25 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Game.Quests
+namespace Halvorn.Keldmark.Game.Quests;
+
+/// <summary>The kinds whose progress is the plain rule and whose description is "COUNT_PLURAL" of the target.</summary>
+public sealed class PlainQuest : Quest
 {
-    /// <summary>The kinds whose progress is the plain rule and whose description is "COUNT_PLURAL" of the target.</summary>
-    public sealed class PlainQuest : Quest
+    private readonly QuestType type;
+
+    public PlainQuest(QuestType type, QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
+        : base(questBase, world, config, rand, unitsConfig) => this.type = type;
+
+    public override QuestType QuestType => type;
+
+    /// <summary>The view-ads quest only where adverts can be watched; every other plain kind always.</summary>
+    public override bool IsCanGetQuest => type != QuestType.ViewAds || world.AdsManager is { CanWatchAdverts: true };
+
+    protected override string GetDescription() => type switch
     {
-        private readonly QuestType type;
-
-        public PlainQuest(QuestType type, QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
-            : base(questBase, world, config, rand, unitsConfig) => this.type = type;
-
-        public override QuestType QuestType => type;
-
-        /// <summary>The view-ads quest only where adverts can be watched; every other plain kind always.</summary>
-        public override bool IsCanGetQuest => type != QuestType.ViewAds || world.AdsManager is { CanWatchAdverts: true };
-
-        protected override string GetDescription() => type switch
-        {
-            QuestType.PlayBattleOnWave or QuestType.PlayBattleOnMap => Format(Translate(DescriptionKey), Plural(battlesPluralKey, maxProgress)),
-            QuestType.PlayBattleOnHellMode => Format(Translate(DescriptionKey), maxProgress.ToString(CultureInfo.InvariantCulture)),
-            _ => base.GetDescription(),
-        };
-    }
+        QuestType.PlayBattleOnWave or QuestType.PlayBattleOnMap => Format(Translate(DescriptionKey), Plural(battlesPluralKey, maxProgress)),
+        QuestType.PlayBattleOnHellMode => Format(Translate(DescriptionKey), maxProgress.ToString(CultureInfo.InvariantCulture)),
+        _ => base.GetDescription(),
+    };
 }

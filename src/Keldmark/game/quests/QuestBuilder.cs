@@ -3,34 +3,33 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Game.Quests
+namespace Halvorn.Keldmark.Game.Quests;
+
+/// <summary>Builds the quest of a configuration record's kind.</summary>
+public sealed class QuestBuilder(GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
 {
-    /// <summary>Builds the quest of a configuration record's kind.</summary>
-    public sealed class QuestBuilder(GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
+    /// <summary>The quest of <paramref name="questBase"/>'s kind; null for a kind outside 1–25.</summary>
+    public Quest? BuildQuest(QuestBase questBase)
     {
-        /// <summary>The quest of <paramref name="questBase"/>'s kind; null for a kind outside 1–25.</summary>
-        public Quest? BuildQuest(QuestBase questBase)
+        var t = questBase.questType;
+        return t switch
         {
-            var t = questBase.questType;
-            return t switch
-            {
-                QuestType.EarnGold => new EarnGoldQuest(questBase, world, config, rand, unitsConfig),
-                QuestType.CraftArtifact => new CraftArtifactQuest(questBase, world, config, rand, unitsConfig),
-                QuestType.WinCastle => new WinCastleQuest(questBase, world, config, rand, unitsConfig),
-                QuestType.UpgradeUnit or QuestType.UpgradeModule or QuestType.UpgradeAdditionalTower or QuestType.WinWavesWithUnit =>
-                    new UnitQuest(t, questBase, world, config, rand, unitsConfig),
-                QuestType.OpenAdsChest => new OpenAdsChestQuest(questBase, world, config, rand, unitsConfig),
-                QuestType.OpenQuestChest => new OpenQuestChestQuest(questBase, world, config, rand, unitsConfig),
-                QuestType.UpgradeCastle => new UpgradeCastleQuest(questBase, world, config, rand, unitsConfig),
-                QuestType.WinInPVPEvent => new WinInPVPEventQuest(questBase, world, config, rand, unitsConfig),
-                QuestType.WinInVersusEvent => new WinInVersusEventQuest(questBase, world, config, rand, unitsConfig),
-                QuestType.UpgradeBatteringRam => new UpgradeBatteringRamQuest(questBase, world, config, rand, unitsConfig),
-                QuestType.ViewAds or QuestType.WinWaves or QuestType.WinPortal or QuestType.UpgradeTower or QuestType.WinMapChest
-                    or QuestType.WinWavesWithoutAutoplay or QuestType.PlayBattleOnWave or QuestType.PlayBattleOnMap or QuestType.AttackingOnCaravan
-                    or QuestType.CatchAdsGoblin or QuestType.PlayBattleOnHellMode or QuestType.ParticipateInEvent =>
-                    new PlainQuest(t, questBase, world, config, rand, unitsConfig),
-                _ => null,
-            };
-        }
+            QuestType.EarnGold => new EarnGoldQuest(questBase, world, config, rand, unitsConfig),
+            QuestType.CraftArtifact => new CraftArtifactQuest(questBase, world, config, rand, unitsConfig),
+            QuestType.WinCastle => new WinCastleQuest(questBase, world, config, rand, unitsConfig),
+            QuestType.UpgradeUnit or QuestType.UpgradeModule or QuestType.UpgradeAdditionalTower or QuestType.WinWavesWithUnit =>
+                new UnitQuest(t, questBase, world, config, rand, unitsConfig),
+            QuestType.OpenAdsChest => new OpenAdsChestQuest(questBase, world, config, rand, unitsConfig),
+            QuestType.OpenQuestChest => new OpenQuestChestQuest(questBase, world, config, rand, unitsConfig),
+            QuestType.UpgradeCastle => new UpgradeCastleQuest(questBase, world, config, rand, unitsConfig),
+            QuestType.WinInPVPEvent => new WinInPVPEventQuest(questBase, world, config, rand, unitsConfig),
+            QuestType.WinInVersusEvent => new WinInVersusEventQuest(questBase, world, config, rand, unitsConfig),
+            QuestType.UpgradeBatteringRam => new UpgradeBatteringRamQuest(questBase, world, config, rand, unitsConfig),
+            QuestType.ViewAds or QuestType.WinWaves or QuestType.WinPortal or QuestType.UpgradeTower or QuestType.WinMapChest
+                or QuestType.WinWavesWithoutAutoplay or QuestType.PlayBattleOnWave or QuestType.PlayBattleOnMap or QuestType.AttackingOnCaravan
+                or QuestType.CatchAdsGoblin or QuestType.PlayBattleOnHellMode or QuestType.ParticipateInEvent =>
+                new PlainQuest(t, questBase, world, config, rand, unitsConfig),
+            _ => null,
+        };
     }
 }

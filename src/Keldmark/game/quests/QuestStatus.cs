@@ -1,11 +1,10 @@
 
-namespace Halvorn.Keldmark.Game.Quests
+namespace Halvorn.Keldmark.Game.Quests;
+
+/// <summary>Where a quest stands: counting, complete with its reward waiting, or paid.</summary>
+public enum QuestStatus
 {
-    /// <summary>Where a quest stands: counting, complete with its reward waiting, or paid.</summary>
-    public enum QuestStatus
-    {
-        InProgress = 0,
-        NotTakedReward = 1,
-        TakedReward = 2,
-    }
+    InProgress = 0,
+    NotTakedReward = 1,
+    TakedReward = 2,
 }

@@ -3,36 +3,35 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Game.Quests
+namespace Halvorn.Keldmark.Game.Quests;
+
+/// <summary>Type 16: offered while the player's castles still miss at least the target's levels.</summary>
+public sealed class UpgradeCastleQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
+    : Quest(questBase, world, config, rand, unitsConfig)
 {
-    /// <summary>Type 16: offered while the player's castles still miss at least the target's levels.</summary>
-    public sealed class UpgradeCastleQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
-        : Quest(questBase, world, config, rand, unitsConfig)
+    public override QuestType QuestType => QuestType.UpgradeCastle;
+
+    public override bool IsCanGetQuest
     {
-        public override QuestType QuestType => QuestType.UpgradeCastle;
-
-        public override bool IsCanGetQuest
+        get
         {
-            get
+            var sum = 0;
+            var max = config.data.map.castleLevelMax;
+            foreach (var castle in State.map?.castles ?? [])
             {
-                var sum = 0;
-                var max = config.data.map.castleLevelMax;
-                foreach (var castle in State.map?.castles ?? [])
+                var type = config.collections.entitiesOnMap.GetById(castle.id)?.type;
+                if (type is TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages)
                 {
-                    var type = config.collections.entitiesOnMap.GetById(castle.id)?.type;
-                    if (type is TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages)
-                    {
-                        continue;
-                    }
-
-                    if (castle.level < max)
-                    {
-                        sum += max - castle.level;
-                    }
+                    continue;
                 }
 
-                return sum >= questBase.questOptions.needCount;
+                if (castle.level < max)
+                {
+                    sum += max - castle.level;
+                }
             }
+
+            return sum >= questBase.questOptions.needCount;
         }
     }
 }

@@ -3,18 +3,17 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Game.Quests
-{
-    /// <summary>
-    /// Type 17: offered while the arena's data is valid (it has its energy record) and its end is further away than the
-    /// quests' renewal period.
-    /// </summary>
-    public sealed class WinInPVPEventQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
-        : Quest(questBase, world, config, rand, unitsConfig)
-    {
-        public override QuestType QuestType => QuestType.WinInPVPEvent;
+namespace Halvorn.Keldmark.Game.Quests;
 
-        public override bool IsCanGetQuest => world.PVPEventManager?.ActualData is { energy: not null } data
-            && Math.Abs(data.endTime - world.ActualTime()) > config.data.questInfoBase.updateTime;
-    }
+/// <summary>
+/// Type 17: offered while the arena's data is valid (it has its energy record) and its end is further away than the
+/// quests' renewal period.
+/// </summary>
+public sealed class WinInPVPEventQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
+    : Quest(questBase, world, config, rand, unitsConfig)
+{
+    public override QuestType QuestType => QuestType.WinInPVPEvent;
+
+    public override bool IsCanGetQuest => world.PVPEventManager?.ActualData is { energy: not null } data
+        && Math.Abs(data.endTime - world.ActualTime()) > config.data.questInfoBase.updateTime;
 }

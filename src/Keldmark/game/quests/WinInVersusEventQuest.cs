@@ -3,18 +3,17 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Game.Quests
-{
-    /// <summary>
-    /// Type 18: offered while the versus event's record is loaded, not finished, and its end is further away than the
-    /// quests' renewal period.
-    /// </summary>
-    public sealed class WinInVersusEventQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
-        : Quest(questBase, world, config, rand, unitsConfig)
-    {
-        public override QuestType QuestType => QuestType.WinInVersusEvent;
+namespace Halvorn.Keldmark.Game.Quests;
 
-        public override bool IsCanGetQuest => world.VersusEventManager?.Data is { battleFinished: false } data
-            && Math.Abs(data.endTime - world.ActualTime()) > config.data.questInfoBase.updateTime;
-    }
+/// <summary>
+/// Type 18: offered while the versus event's record is loaded, not finished, and its end is further away than the
+/// quests' renewal period.
+/// </summary>
+public sealed class WinInVersusEventQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
+    : Quest(questBase, world, config, rand, unitsConfig)
+{
+    public override QuestType QuestType => QuestType.WinInVersusEvent;
+
+    public override bool IsCanGetQuest => world.VersusEventManager?.Data is { battleFinished: false } data
+        && Math.Abs(data.endTime - world.ActualTime()) > config.data.questInfoBase.updateTime;
 }

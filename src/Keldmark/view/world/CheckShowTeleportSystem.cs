@@ -6,44 +6,43 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.View.World
+namespace Halvorn.Keldmark.View.World;
+
+/// <summary>A teleport shows particles at both of its ends for a second.</summary>
+public sealed class CheckShowTeleportSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
-    /// <summary>A teleport shows particles at both of its ends for a second.</summary>
-    public sealed class CheckShowTeleportSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+    private readonly EcsFilter<ShowTeleport> filter = world.GetFilter<EcsFilter<ShowTeleport>>();
+    private readonly List<int> scratch = new();
+
+    public void Run()
     {
-        private readonly EcsFilter<ShowTeleport> filter = world.GetFilter<EcsFilter<ShowTeleport>>();
-        private readonly List<int> scratch = new();
-
-        public void Run()
+        scratch.Clear();
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {
-            scratch.Clear();
-            for (var i = 0; i < filter.GetEntitiesCount(); i++)
-            {
-                scratch.Add(filter.GetEntity(i));
-            }
-
-            var template = viewController.EffectsBaseData.teleportParticlesPrefab;
-            var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
-            foreach (var eId in scratch)
-            {
-                var show = world.GetComponent<ShowTeleport>(eId)!;
-                var start = viewController.CreatePoolPrefab<ParticleSystem>(template);
-                var end = viewController.CreatePoolPrefab<ParticleSystem>(template);
-                var e = show.endPos;
-                var s = show.startPos;
-                end.transform.position = new Vector3((e?.x ?? 0) * k, (e?.y ?? 0) * k, (e?.y ?? 0) * k + 0.01f);
-                start.transform.position = new Vector3((s?.x ?? 0) * k, (s?.y ?? 0) * k, (s?.y ?? 0) * k + 0.01f);
-                viewController.StartCoroutine(ClearParticles(start, end));
-                world.RemoveComponent<ShowTeleport>(eId);
-            }
+            scratch.Add(filter.GetEntity(i));
         }
 
-        public IEnumerator ClearParticles(ParticleSystem startParticles, ParticleSystem endParticles)
+        var template = viewController.EffectsBaseData.teleportParticlesPrefab;
+        var k = Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit;
+        foreach (var eId in scratch)
         {
-            yield return new WaitForSeconds(1);
-            var template = viewController.EffectsBaseData.teleportParticlesPrefab;
-            viewController.DestroyPoolPrefab(startParticles, template);
-            viewController.DestroyPoolPrefab(endParticles, template);
+            var show = world.GetComponent<ShowTeleport>(eId)!;
+            var start = viewController.CreatePoolPrefab<ParticleSystem>(template);
+            var end = viewController.CreatePoolPrefab<ParticleSystem>(template);
+            var e = show.endPos;
+            var s = show.startPos;
+            end.transform.position = new Vector3((e?.x ?? 0) * k, (e?.y ?? 0) * k, (e?.y ?? 0) * k + 0.01f);
+            start.transform.position = new Vector3((s?.x ?? 0) * k, (s?.y ?? 0) * k, (s?.y ?? 0) * k + 0.01f);
+            viewController.StartCoroutine(ClearParticles(start, end));
+            world.RemoveComponent<ShowTeleport>(eId);
         }
+    }
+
+    public IEnumerator ClearParticles(ParticleSystem startParticles, ParticleSystem endParticles)
+    {
+        yield return new WaitForSeconds(1);
+        var template = viewController.EffectsBaseData.teleportParticlesPrefab;
+        viewController.DestroyPoolPrefab(startParticles, template);
+        viewController.DestroyPoolPrefab(endParticles, template);
     }
 }

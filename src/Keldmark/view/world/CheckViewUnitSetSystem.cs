@@ -2,43 +2,42 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 
-namespace Halvorn.Keldmark.View.World
+namespace Halvorn.Keldmark.View.World;
+
+/// <summary>Units of an active set show the set's light behind them; a summon shows its summoner's.</summary>
+public sealed class CheckViewUnitSetSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
-    /// <summary>Units of an active set show the set's light behind them; a summon shows its summoner's.</summary>
-    public sealed class CheckViewUnitSetSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+    private readonly EcsFilter<ViewRoadUnit, Halvorn.Keldmark.Battle.Units.Stats.UnitInSet> roadUnitFilter = world.GetFilter<EcsFilter<ViewRoadUnit, Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>>();
+    private readonly EcsFilter<ViewTowerUnit, Halvorn.Keldmark.Battle.Units.Stats.UnitInSet> towerUnitFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>>();
+
+    public IViewController ViewController { get; } = viewController;
+
+    public void Run()
     {
-        private readonly EcsFilter<ViewRoadUnit, Halvorn.Keldmark.Battle.Units.Stats.UnitInSet> roadUnitFilter = world.GetFilter<EcsFilter<ViewRoadUnit, Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>>();
-        private readonly EcsFilter<ViewTowerUnit, Halvorn.Keldmark.Battle.Units.Stats.UnitInSet> towerUnitFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>>();
-
-        public IViewController ViewController { get; } = viewController;
-
-        public void Run()
+        for (var i = 0; i < roadUnitFilter.GetEntitiesCount(); i++)
         {
-            for (var i = 0; i < roadUnitFilter.GetEntitiesCount(); i++)
-            {
-                roadUnitFilter.Get1(i).controller?.UnitSetBackgroundSetActive(CheckActivated(roadUnitFilter.GetEntity(i), roadUnitFilter.Get2(i)));
-            }
-
-            for (var i = 0; i < towerUnitFilter.GetEntitiesCount(); i++)
-            {
-                towerUnitFilter.Get1(i).controller?.UnitSetBackgroundSetActive(CheckActivated(towerUnitFilter.GetEntity(i), towerUnitFilter.Get2(i)));
-            }
+            roadUnitFilter.Get1(i).controller?.UnitSetBackgroundSetActive(CheckActivated(roadUnitFilter.GetEntity(i), roadUnitFilter.Get2(i)));
         }
 
-        public bool CheckActivated(int eId, Halvorn.Keldmark.Battle.Units.Stats.UnitInSet? unitInSet)
+        for (var i = 0; i < towerUnitFilter.GetEntitiesCount(); i++)
         {
-            if (unitInSet == null)
-            {
-                return false;
-            }
-
-            if (!string.IsNullOrEmpty(unitInSet.activatedBuffGuid))
-            {
-                return true;
-            }
-
-            return world.GetComponent<Summon>(eId) is { } summon && world.IsEntityExists(summon.summonerEId)
-                && world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>(summon.summonerEId) is { activatedBuffGuid.Length: > 0 };
+            towerUnitFilter.Get1(i).controller?.UnitSetBackgroundSetActive(CheckActivated(towerUnitFilter.GetEntity(i), towerUnitFilter.Get2(i)));
         }
+    }
+
+    public bool CheckActivated(int eId, Halvorn.Keldmark.Battle.Units.Stats.UnitInSet? unitInSet)
+    {
+        if (unitInSet == null)
+        {
+            return false;
+        }
+
+        if (!string.IsNullOrEmpty(unitInSet.activatedBuffGuid))
+        {
+            return true;
+        }
+
+        return world.GetComponent<Summon>(eId) is { } summon && world.IsEntityExists(summon.summonerEId)
+            && world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.UnitInSet>(summon.summonerEId) is { activatedBuffGuid.Length: > 0 };
     }
 }

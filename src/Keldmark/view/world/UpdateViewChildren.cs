@@ -1,10 +1,9 @@
 
 // The records that link the simulation's entities to the views that show them, the per-entity view state and the
 // few events that pass between the simulation and the views.
-namespace Halvorn.Keldmark.View.World
+namespace Halvorn.Keldmark.View.World;
+
+/// <summary>The tower unit's child units must be placed again.</summary>
+public sealed class UpdateViewChildren
 {
-    /// <summary>The tower unit's child units must be placed again.</summary>
-    public sealed class UpdateViewChildren
-    {
-    }
 }

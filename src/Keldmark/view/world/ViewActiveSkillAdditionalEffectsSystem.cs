@@ -3,43 +3,42 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 
-namespace Halvorn.Keldmark.View.World
-{
-    /// <summary>At any skill moment of a tower unit, the extra effects its view data lists appear at their places for their lifetimes.</summary>
-    public sealed class ViewActiveSkillAdditionalEffectsSystem(GameWorld world, IViewController viewController, IGameManager gameManager) : IEcsRunSystem
-    {
-        private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit> activeSkillViews =
-            world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit>>();
+namespace Halvorn.Keldmark.View.World;
 
-        public void Run()
+/// <summary>At any skill moment of a tower unit, the extra effects its view data lists appear at their places for their lifetimes.</summary>
+public sealed class ViewActiveSkillAdditionalEffectsSystem(GameWorld world, IViewController viewController, IGameManager gameManager) : IEcsRunSystem
+{
+    private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit> activeSkillViews =
+        world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit>>();
+
+    public void Run()
+    {
+        for (var i = 0; i < activeSkillViews.GetEntitiesCount(); i++)
         {
-            for (var i = 0; i < activeSkillViews.GetEntitiesCount(); i++)
+            if (activeSkillViews.Get1(i).controller?.UnitViewData?.activeSkillParameters is not { useAdditionalParticles: true } parameters)
             {
-                if (activeSkillViews.Get1(i).controller?.UnitViewData?.activeSkillParameters is not { useAdditionalParticles: true } parameters)
+                continue;
+            }
+
+            var enemy = activeSkillViews.Get3(i).isPvPPlayer;
+            foreach (var item in parameters.additionalParticlesParameters)
+            {
+                if (SkillEffectTemplates.Get(item.skillParticles) is not { } template)
                 {
                     continue;
                 }
 
-                var enemy = activeSkillViews.Get3(i).isPvPPlayer;
-                foreach (var item in parameters.additionalParticlesParameters)
+                var copy = viewController.CreatePrefab<Component>(template);
+                var effect = copy as Halvorn.Keldmark.View.World.Unit.AdditionalEffectController ?? copy.gameObject.GetComponent<Halvorn.Keldmark.View.World.Unit.AdditionalEffectController>();
+                effect?.Inject(viewController, enemy);
+                copy.transform.position = new Vector3(item.skillParticlesSpawnPos.X, item.skillParticlesSpawnPos.Y, 0);
+                if (effect != null)
                 {
-                    if (SkillEffectTemplates.Get(item.skillParticles) is not { } template)
-                    {
-                        continue;
-                    }
-
-                    var copy = viewController.CreatePrefab<Component>(template);
-                    var effect = copy as Halvorn.Keldmark.View.World.Unit.AdditionalEffectController ?? copy.gameObject.GetComponent<Halvorn.Keldmark.View.World.Unit.AdditionalEffectController>();
-                    effect?.Inject(viewController, enemy);
-                    copy.transform.position = new Vector3(item.skillParticlesSpawnPos.X, item.skillParticlesSpawnPos.Y, 0);
-                    if (effect != null)
-                    {
-                        effect.BindBattleSpeed(gameManager);
-                    }
-
-                    var target = copy.gameObject;
-                    viewController.DelayCall(() => viewController.Destroy(target), item.skillLifetime);
+                    effect.BindBattleSpeed(gameManager);
                 }
+
+                var target = copy.gameObject;
+                viewController.DelayCall(() => viewController.Destroy(target), item.skillLifetime);
             }
         }
     }

@@ -9,42 +9,41 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
-namespace Halvorn.Keldmark.View.World
+namespace Halvorn.Keldmark.View.World;
+
+/// <summary>At the bloody-amplification skill's moment, its effect appears at the caster for 4 s, while its army still has a tower.</summary>
+public sealed class ViewBloodyAmplificationActiveSkillSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
-    /// <summary>At the bloody-amplification skill's moment, its effect appears at the caster for 4 s, while its army still has a tower.</summary>
-    public sealed class ViewBloodyAmplificationActiveSkillSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+    public const float destroyDelay = 4;
+
+    private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies> filter =
+        world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies>>();
+
+    public void Run()
     {
-        public const float destroyDelay = 4;
-
-        private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies> filter =
-            world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies>>();
-
-        public void Run()
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
         {
-            for (var i = 0; i < filter.GetEntitiesCount(); i++)
+            var eId = filter.GetEntity(i);
+            if (!SkillEffectChecks.Casts(world, eId, ActiveSkillsList.Skills.BloodyAmplification) || SkillEffectChecks.MainTemplate(world, eId) is not { } template)
             {
-                var eId = filter.GetEntity(i);
-                if (!SkillEffectChecks.Casts(world, eId, ActiveSkillsList.Skills.BloodyAmplification) || SkillEffectChecks.MainTemplate(world, eId) is not { } template)
-                {
-                    continue;
-                }
-
-                var p = world.GetComponent<Position>(eId)?.value;
-                viewController.StartCoroutine(Spawn(template, filter.Get4(i).myArmy, new Vector3(p?.x ?? 0, p?.y ?? 0, 0)));
-            }
-        }
-
-        public IEnumerator Spawn(IObjectTemplate prefab, Army? army, Vector3 unitPos)
-        {
-            yield return new WaitForSeconds(0);
-            if (army?.Tower == null)
-            {
-                yield break;
+                continue;
             }
 
-            var copy = viewController.CreatePrefab<Component>(prefab);
-            copy.transform.position = unitPos;
-            viewController.DestroyGameObject(copy.gameObject, destroyDelay);
+            var p = world.GetComponent<Position>(eId)?.value;
+            viewController.StartCoroutine(Spawn(template, filter.Get4(i).myArmy, new Vector3(p?.x ?? 0, p?.y ?? 0, 0)));
         }
+    }
+
+    public IEnumerator Spawn(IObjectTemplate prefab, Army? army, Vector3 unitPos)
+    {
+        yield return new WaitForSeconds(0);
+        if (army?.Tower == null)
+        {
+            yield break;
+        }
+
+        var copy = viewController.CreatePrefab<Component>(prefab);
+        copy.transform.position = unitPos;
+        viewController.DestroyGameObject(copy.gameObject, destroyDelay);
     }
 }

@@ -1,15 +1,14 @@
 using Halvorn.GameCore.App.Rewards;
 
-namespace Halvorn.GameCore.App.Quests.Fragments
+namespace Halvorn.GameCore.App.Quests.Fragments;
+
+/// <summary>The reward preview of a block's chest.</summary>
+[Serializable]
+public sealed class QuestBlockRewardsController : QuestsRewardsController<IQuestBlockChest>
 {
-    /// <summary>The reward preview of a block's chest.</summary>
-    [Serializable]
-    public sealed class QuestBlockRewardsController : QuestsRewardsController<IQuestBlockChest>
-    {
-        public override bool RewardsButtonInteractable => rewardHandler is { RewardTaken: false };
+    public override bool RewardsButtonInteractable => rewardHandler is { RewardTaken: false };
 
-        public override bool RewardNotAchieved => rewardHandler is { RewardAchieved: true };
+    public override bool RewardNotAchieved => rewardHandler is { RewardAchieved: true };
 
-        public override RewardSet? RewardSet => rewardHandler?.Rewards;
-    }
+    public override RewardSet? RewardSet => rewardHandler?.Rewards;
 }

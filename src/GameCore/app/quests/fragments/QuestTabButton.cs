@@ -2,102 +2,101 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 
-namespace Halvorn.GameCore.App.Quests.Fragments
+namespace Halvorn.GameCore.App.Quests.Fragments;
+
+/// <summary>
+/// One tab of the quests page: the block's name, a mark when a reward waits, and its selected look: in a portrait
+/// layout an underline under the selected tab; in a landscape one a background behind it and a separating line
+/// after every other tab but the last.
+/// </summary>
+public sealed class QuestTabButton : Behaviour
 {
-    /// <summary>
-    /// One tab of the quests page: the block's name, a mark when a reward waits, and its selected look: in a portrait
-    /// layout an underline under the selected tab; in a landscape one a background behind it and a separating line
-    /// after every other tab but the last.
-    /// </summary>
-    public sealed class QuestTabButton : Behaviour
+    public Button? button;
+    public Text? label;
+    public Image? face;
+    public GameObject? rewardMark;
+
+    /// <summary>When set, shows the number of rewards the block has waiting (0 for a locked tab).</summary>
+    public Text? notifyCountLabel;
+    public Color32 selectedColor = new(255, 255, 255, 255);
+    public Color32 normalColor = new(200, 200, 200, 255);
+
+    /// <summary>The name's colour, selected and not; the label keeps its own colour when these are not set.</summary>
+    public Color32? selectionTextColor;
+    public Color32? defaultTextColor;
+
+    /// <summary>Portrait layout: shown under the selected tab.</summary>
+    public GameObject? selectionUnderLine;
+
+    /// <summary>Landscape layout: behind the selected tab, and the line after a tab neither selected nor last.</summary>
+    public GameObject? selectionBackground;
+    public GameObject? underLineObject;
+    public bool isLandscape;
+
+    /// <summary>The tab's place in the row.</summary>
+    public int TabIndex { get; private set; }
+
+    public event Action<QuestTabButton>? Clicked;
+
+    public string BlockId { get; private set; } = string.Empty;
+
+    public bool Selected { get; private set; }
+
+    /// <summary>The tab's block; none for a configured block the feature does not hold.</summary>
+    public IQuestBlock? Block { get; private set; }
+
+    /// <summary>A configured block the feature holds no block for: the tab shows its name and cannot be pressed.</summary>
+    public bool TabLocked => Block is null;
+
+    /// <summary>The tab of the block with the largest order.</summary>
+    public bool IsLastTab { get; private set; }
+
+    public void SetData(string blockId, string title)
     {
-        public Button? button;
-        public Text? label;
-        public Image? face;
-        public GameObject? rewardMark;
+        BlockId = blockId;
+        if (label != null) label.text = title;
+    }
 
-        /// <summary>When set, shows the number of rewards the block has waiting (0 for a locked tab).</summary>
-        public Text? notifyCountLabel;
-        public Color32 selectedColor = new(255, 255, 255, 255);
-        public Color32 normalColor = new(200, 200, 200, 255);
+    public void SetBlock(IQuestBlock? block) => Block = block;
 
-        /// <summary>The name's colour, selected and not; the label keeps its own colour when these are not set.</summary>
-        public Color32? selectionTextColor;
-        public Color32? defaultTextColor;
+    public void SetLast(bool isLastTab) => IsLastTab = isLastTab;
 
-        /// <summary>Portrait layout: shown under the selected tab.</summary>
-        public GameObject? selectionUnderLine;
+    public void SetIndex(int index) => TabIndex = index;
 
-        /// <summary>Landscape layout: behind the selected tab, and the line after a tab neither selected nor last.</summary>
-        public GameObject? selectionBackground;
-        public GameObject? underLineObject;
-        public bool isLandscape;
+    /// <summary>Pressable only with a block; its mark and count say what the block has waiting.</summary>
+    public void UpdateView()
+    {
+        if (button != null) button.interactable = Block is not null;
+        SetRewardMark(Block is not null && (Block.CanTakeAnyReward || Block.QuestBlockChest is { RewardAchieved: true, RewardTaken: false }));
+        if (notifyCountLabel != null) notifyCountLabel.text = (Block?.RewardsCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowSelection();
+    }
 
-        /// <summary>The tab's place in the row.</summary>
-        public int TabIndex { get; private set; }
+    public void SetSelected(bool selected)
+    {
+        Selected = selected;
+        if (face != null) face.color = selected ? selectedColor : normalColor;
+        ShowSelection();
+    }
 
-        public event Action<QuestTabButton>? Clicked;
+    private void ShowSelection()
+    {
+        SetShown(selectionUnderLine, !isLandscape && Selected);
+        SetShown(selectionBackground, isLandscape && Selected);
+        SetShown(underLineObject, isLandscape && !Selected && !IsLastTab);
+        if (label != null && (Selected ? selectionTextColor : defaultTextColor) is { } colour) label.color = colour;
+    }
 
-        public string BlockId { get; private set; } = string.Empty;
+    private static void SetShown(GameObject? target, bool shown)
+    {
+        if (target != null && target.activeSelf != shown) target.SetActive(shown);
+    }
 
-        public bool Selected { get; private set; }
+    public void SetRewardMark(bool shown) => rewardMark?.SetActive(shown);
 
-        /// <summary>The tab's block; none for a configured block the feature does not hold.</summary>
-        public IQuestBlock? Block { get; private set; }
-
-        /// <summary>A configured block the feature holds no block for: the tab shows its name and cannot be pressed.</summary>
-        public bool TabLocked => Block is null;
-
-        /// <summary>The tab of the block with the largest order.</summary>
-        public bool IsLastTab { get; private set; }
-
-        public void SetData(string blockId, string title)
-        {
-            BlockId = blockId;
-            if (label != null) label.text = title;
-        }
-
-        public void SetBlock(IQuestBlock? block) => Block = block;
-
-        public void SetLast(bool isLastTab) => IsLastTab = isLastTab;
-
-        public void SetIndex(int index) => TabIndex = index;
-
-        /// <summary>Pressable only with a block; its mark and count say what the block has waiting.</summary>
-        public void UpdateView()
-        {
-            if (button != null) button.interactable = Block is not null;
-            SetRewardMark(Block is not null && (Block.CanTakeAnyReward || Block.QuestBlockChest is { RewardAchieved: true, RewardTaken: false }));
-            if (notifyCountLabel != null) notifyCountLabel.text = (Block?.RewardsCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            ShowSelection();
-        }
-
-        public void SetSelected(bool selected)
-        {
-            Selected = selected;
-            if (face != null) face.color = selected ? selectedColor : normalColor;
-            ShowSelection();
-        }
-
-        private void ShowSelection()
-        {
-            SetShown(selectionUnderLine, !isLandscape && Selected);
-            SetShown(selectionBackground, isLandscape && Selected);
-            SetShown(underLineObject, isLandscape && !Selected && !IsLastTab);
-            if (label != null && (Selected ? selectionTextColor : defaultTextColor) is { } colour) label.color = colour;
-        }
-
-        private static void SetShown(GameObject? target, bool shown)
-        {
-            if (target != null && target.activeSelf != shown) target.SetActive(shown);
-        }
-
-        public void SetRewardMark(bool shown) => rewardMark?.SetActive(shown);
-
-        protected override void Start()
-        {
-            base.Start();
-            button?.onClick.AddListener(_ => Clicked?.Invoke(this));
-        }
+    protected override void Start()
+    {
+        base.Start();
+        button?.onClick.AddListener(_ => Clicked?.Invoke(this));
     }
 }

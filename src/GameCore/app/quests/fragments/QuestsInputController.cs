@@ -1,97 +1,96 @@
 using Halvorn.Engine.Core;
 
-namespace Halvorn.GameCore.App.Quests.Fragments
+namespace Halvorn.GameCore.App.Quests.Fragments;
+
+/// <summary>
+/// Tells an open reward preview of the quests page when the player touched the screen again. A preview takes the
+/// lock; the next touch that begins in a frame in which nothing renewed the lock releases it
+/// (<see cref="OnInputUnlocked"/>), and once that touch has ended <see cref="OnInputUnlockedPost"/> follows, so the
+/// touch that closed a preview cannot reopen it. Drags over the page's nested areas renew the lock in the frame
+/// they start, so they are not such a touch. The last one created is <see cref="Instance"/>.
+/// </summary>
+public sealed class QuestsInputController : Behaviour
 {
-    /// <summary>
-    /// Tells an open reward preview of the quests page when the player touched the screen again. A preview takes the
-    /// lock; the next touch that begins in a frame in which nothing renewed the lock releases it
-    /// (<see cref="OnInputUnlocked"/>), and once that touch has ended <see cref="OnInputUnlockedPost"/> follows, so the
-    /// touch that closed a preview cannot reopen it. Drags over the page's nested areas renew the lock in the frame
-    /// they start, so they are not such a touch. The last one created is <see cref="Instance"/>.
-    /// </summary>
-    public sealed class QuestsInputController : Behaviour
+    private bool waitingPostUnlocking;
+    private bool wasInputLocked;
+    private bool inputLocked;
+
+    public static QuestsInputController? Instance { get; private set; }
+
+    public event Action? OnInputLocked;
+
+    public event Action? OnInputUnlocked;
+
+    public event Action? OnInputUnlockedPost;
+
+    /// <summary>The lock is held.</summary>
+    public bool Locked => wasInputLocked;
+
+    /// <summary>An unlock happened and the touch that caused it has not ended yet.</summary>
+    public bool WaitingPostUnlocking => waitingPostUnlocking;
+
+    protected override void Awake()
     {
-        private bool waitingPostUnlocking;
-        private bool wasInputLocked;
-        private bool inputLocked;
+        base.Awake();
+        Instance = this;
+    }
 
-        public static QuestsInputController? Instance { get; private set; }
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        base.OnDestroy();
+    }
 
-        public event Action? OnInputLocked;
+    /// <summary>Takes or renews the lock for this frame.</summary>
+    public void LockInput()
+    {
+        var held = wasInputLocked;
+        wasInputLocked = true;
+        inputLocked = true;
+        if (!held) OnInputLocked?.Invoke();
+    }
 
-        public event Action? OnInputUnlocked;
+    public void UnlockInput()
+    {
+        wasInputLocked = false;
+        inputLocked = false;
+        OnInputUnlocked?.Invoke();
+    }
 
-        public event Action? OnInputUnlockedPost;
+    public void UnlockInputPost()
+    {
+        waitingPostUnlocking = false;
+        OnInputUnlockedPost?.Invoke();
+    }
 
-        /// <summary>The lock is held.</summary>
-        public bool Locked => wasInputLocked;
+    // After every update of the frame, so that a press handled this frame has renewed the lock already.
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        Step(Halvorn.Engine.Inputs.Input.touchCount, Halvorn.Engine.Inputs.Input.GetMouseButtonDown(0), Halvorn.Engine.Inputs.Input.GetMouseButtonUp(0));
+    }
 
-        /// <summary>An unlock happened and the touch that caused it has not ended yet.</summary>
-        public bool WaitingPostUnlocking => waitingPostUnlocking;
-
-        protected override void Awake()
-        {
-            base.Awake();
-            Instance = this;
-        }
-
-        protected override void OnDestroy()
-        {
-            if (Instance == this) Instance = null;
-            base.OnDestroy();
-        }
-
-        /// <summary>Takes or renews the lock for this frame.</summary>
-        public void LockInput()
-        {
-            var held = wasInputLocked;
-            wasInputLocked = true;
-            inputLocked = true;
-            if (!held) OnInputLocked?.Invoke();
-        }
-
-        public void UnlockInput()
-        {
-            wasInputLocked = false;
-            inputLocked = false;
-            OnInputUnlocked?.Invoke();
-        }
-
-        public void UnlockInputPost()
+    /// <summary>
+    /// The end of a frame with <paramref name="touchCount"/> touches whose first began
+    /// (<paramref name="firstBegan"/>) or ended (<paramref name="firstEnded"/>) in it.
+    /// </summary>
+    public void Step(int touchCount, bool firstBegan, bool firstEnded)
+    {
+        if (waitingPostUnlocking && (touchCount == 0 || firstEnded))
         {
             waitingPostUnlocking = false;
             OnInputUnlockedPost?.Invoke();
         }
 
-        // After every update of the frame, so that a press handled this frame has renewed the lock already.
-        protected override void LateUpdate()
+        if (!wasInputLocked) return;
+        if (touchCount > 0 && firstBegan && !inputLocked)
         {
-            base.LateUpdate();
-            Step(Halvorn.Engine.Inputs.Input.touchCount, Halvorn.Engine.Inputs.Input.GetMouseButtonDown(0), Halvorn.Engine.Inputs.Input.GetMouseButtonUp(0));
-        }
-
-        /// <summary>
-        /// The end of a frame with <paramref name="touchCount"/> touches whose first began
-        /// (<paramref name="firstBegan"/>) or ended (<paramref name="firstEnded"/>) in it.
-        /// </summary>
-        public void Step(int touchCount, bool firstBegan, bool firstEnded)
-        {
-            if (waitingPostUnlocking && (touchCount == 0 || firstEnded))
-            {
-                waitingPostUnlocking = false;
-                OnInputUnlockedPost?.Invoke();
-            }
-
-            if (!wasInputLocked) return;
-            if (touchCount > 0 && firstBegan && !inputLocked)
-            {
-                waitingPostUnlocking = true;
-                wasInputLocked = false;
-                inputLocked = false;
-                OnInputUnlocked?.Invoke();
-            }
-
+            waitingPostUnlocking = true;
+            wasInputLocked = false;
             inputLocked = false;
+            OnInputUnlocked?.Invoke();
         }
+
+        inputLocked = false;
     }
 }

@@ -1,36 +1,35 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Utils;
 
-namespace Halvorn.GameCore.App.Quests.Fragments
+namespace Halvorn.GameCore.App.Quests.Fragments;
+
+/// <summary>
+/// A drag area inside the quests page (a reward strip): it passes the drag on to its scroll view and renews the
+/// page's input lock, so a drag that starts here neither closes an open reward preview nor counts as a new touch.
+/// </summary>
+public sealed class QuestsNestedScrollController : NestedScrollController, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    /// <summary>
-    /// A drag area inside the quests page (a reward strip): it passes the drag on to its scroll view and renews the
-    /// page's input lock, so a drag that starts here neither closes an open reward preview nor counts as a new touch.
-    /// </summary>
-    public sealed class QuestsNestedScrollController : NestedScrollController, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    public override void OnInitializePotentialDrag(PointerEventData eventData)
     {
-        public override void OnInitializePotentialDrag(PointerEventData eventData)
-        {
-            base.OnInitializePotentialDrag(eventData);
-            QuestsInputController.Instance?.LockInput();
-        }
+        base.OnInitializePotentialDrag(eventData);
+        QuestsInputController.Instance?.LockInput();
+    }
 
-        public override void OnBeginDrag(PointerEventData eventData)
-        {
-            base.OnBeginDrag(eventData);
-            QuestsInputController.Instance?.LockInput();
-        }
+    public override void OnBeginDrag(PointerEventData eventData)
+    {
+        base.OnBeginDrag(eventData);
+        QuestsInputController.Instance?.LockInput();
+    }
 
-        public override void OnDrag(PointerEventData eventData)
-        {
-            base.OnDrag(eventData);
-            QuestsInputController.Instance?.LockInput();
-        }
+    public override void OnDrag(PointerEventData eventData)
+    {
+        base.OnDrag(eventData);
+        QuestsInputController.Instance?.LockInput();
+    }
 
-        public override void OnEndDrag(PointerEventData eventData)
-        {
-            base.OnEndDrag(eventData);
-            QuestsInputController.Instance?.LockInput();
-        }
+    public override void OnEndDrag(PointerEventData eventData)
+    {
+        base.OnEndDrag(eventData);
+        QuestsInputController.Instance?.LockInput();
     }
 }

@@ -1,10 +1,9 @@
 
-namespace Halvorn.GameCore.App.Save.Codecs
-{
-    public interface ISaveCodec
-    {
-        EncodedSave EncodeSave(Save save);
+namespace Halvorn.GameCore.App.Save.Codecs;
 
-        Save DecodeSave(EncodedSave encodedSave);
-    }
+public interface ISaveCodec
+{
+    EncodedSave EncodeSave(Save save);
+
+    Save DecodeSave(EncodedSave encodedSave);
 }

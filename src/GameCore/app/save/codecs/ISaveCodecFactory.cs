@@ -1,10 +1,9 @@
 
-namespace Halvorn.GameCore.App.Save.Codecs
-{
-    public interface ISaveCodecFactory
-    {
-        ISaveCodec Create();
+namespace Halvorn.GameCore.App.Save.Codecs;
 
-        ISaveCodec Create(SaveCodecType codecType, string salt);
-    }
+public interface ISaveCodecFactory
+{
+    ISaveCodec Create();
+
+    ISaveCodec Create(SaveCodecType codecType, string salt);
 }

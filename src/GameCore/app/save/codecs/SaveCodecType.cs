@@ -1,9 +1,8 @@
 
-namespace Halvorn.GameCore.App.Save.Codecs
+namespace Halvorn.GameCore.App.Save.Codecs;
+
+public enum SaveCodecType
 {
-    public enum SaveCodecType
-    {
-        Base64Obsolete = 0,
-        Blowfish = 1,
-    }
+    Base64Obsolete = 0,
+    Blowfish = 1,
 }

@@ -1,8 +1,7 @@
 
-namespace Halvorn.GameCore.App.UI.Core
+namespace Halvorn.GameCore.App.UI.Core;
+
+/// <summary>The base of the alert records the game defines for itself.</summary>
+public abstract class GameAlert : Alert
 {
-    /// <summary>The base of the alert records the game defines for itself.</summary>
-    public abstract class GameAlert : Alert
-    {
-    }
 }

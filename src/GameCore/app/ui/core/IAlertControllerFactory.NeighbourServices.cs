@@ -1,8 +1,7 @@
 
-namespace Halvorn.GameCore.App.UI.Core
+namespace Halvorn.GameCore.App.UI.Core;
+
+/// <summary>Makes the view of one kind of alert.</summary>
+public partial interface IAlertControllerFactory
 {
-    /// <summary>Makes the view of one kind of alert.</summary>
-    public partial interface IAlertControllerFactory
-    {
-    }
 }

@@ -1,9 +1,8 @@
 
-namespace Halvorn.GameCore.App.UI.Core
+namespace Halvorn.GameCore.App.UI.Core;
+
+/// <summary>Something on screen that reacts to the back button; true takes the press.</summary>
+public interface IBackPressListener
 {
-    /// <summary>Something on screen that reacts to the back button; true takes the press.</summary>
-    public interface IBackPressListener
-    {
-        bool OnBackPress();
-    }
+    bool OnBackPress();
 }

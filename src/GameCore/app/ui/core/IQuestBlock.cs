@@ -1,9 +1,8 @@
 
-namespace Halvorn.GameCore.App.UI.Core
+namespace Halvorn.GameCore.App.UI.Core;
+
+/// <summary>A block of quests, named by its id.</summary>
+public interface IQuestBlock
 {
-    /// <summary>A block of quests, named by its id.</summary>
-    public interface IQuestBlock
-    {
-        string Id { get; }
-    }
+    string Id { get; }
 }

@@ -1,13 +1,12 @@
 
-namespace Halvorn.GameCore.App.UI.Core
+namespace Halvorn.GameCore.App.UI.Core;
+
+/// <summary>A chat sticker the player was given: its id and the text that says so.</summary>
+public sealed class NewStickerAlert(string stickerId, string description) : Alert
 {
-    /// <summary>A chat sticker the player was given: its id and the text that says so.</summary>
-    public sealed class NewStickerAlert(string stickerId, string description) : Alert
-    {
-        public string StickerId { get; } = stickerId;
+    public string StickerId { get; } = stickerId;
 
-        public string Description { get; } = description;
+    public string Description { get; } = description;
 
-        public void Dismiss() => Close();
-    }
+    public void Dismiss() => Close();
 }

@@ -1,34 +1,33 @@
 using Halvorn.Engine.Rendering;
 
-namespace Halvorn.GameCore.App.UI.Core
+namespace Halvorn.GameCore.App.UI.Core;
+
+/// <summary>
+/// The look of the yes/no alerts of one <see cref="AlertType"/>: the colours of the texts and of the panel, and the
+/// picture of the action button (in this game's flat style, the name of a button face: "primary", "secondary",
+/// "danger" or "neutral").
+/// </summary>
+public sealed class YesNoAlertViewData
 {
-    /// <summary>
-    /// The look of the yes/no alerts of one <see cref="AlertType"/>: the colours of the texts and of the panel, and the
-    /// picture of the action button (in this game's flat style, the name of a button face: "primary", "secondary",
-    /// "danger" or "neutral").
-    /// </summary>
-    public sealed class YesNoAlertViewData
-    {
-        public AlertType alertType;
-        public Color headerColor = Color.white;
-        public Color textColor = Color.white;
-        public Color okButtonTextColor = Color.white;
-        public Color cancelButtonTextColor = Color.white;
-        public Color backgroundColor = Color.white;
-        public string buttonSpriteName = string.Empty;
+    public AlertType alertType;
+    public Color headerColor = Color.white;
+    public Color textColor = Color.white;
+    public Color okButtonTextColor = Color.white;
+    public Color cancelButtonTextColor = Color.white;
+    public Color backgroundColor = Color.white;
+    public string buttonSpriteName = string.Empty;
 
-        public AlertType AlertType => alertType;
+    public AlertType AlertType => alertType;
 
-        public Color HeaderColor => headerColor;
+    public Color HeaderColor => headerColor;
 
-        public Color TextColor => textColor;
+    public Color TextColor => textColor;
 
-        public Color OkButtonTextColor => okButtonTextColor;
+    public Color OkButtonTextColor => okButtonTextColor;
 
-        public Color CancelButtonTextColor => cancelButtonTextColor;
+    public Color CancelButtonTextColor => cancelButtonTextColor;
 
-        public Color BackgroundColor => backgroundColor;
+    public Color BackgroundColor => backgroundColor;
 
-        public string ButtonSpriteName => buttonSpriteName;
-    }
+    public string ButtonSpriteName => buttonSpriteName;
 }

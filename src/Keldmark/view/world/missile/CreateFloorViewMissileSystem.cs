@@ -5,104 +5,103 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Missile.Effects;
 
-namespace Halvorn.Keldmark.View.World.Missile
+namespace Halvorn.Keldmark.View.World.Missile;
+
+/// <summary>
+/// Gives every new missile fired by a floor's skill its view, from the floor's skill view data: the same take,
+/// placing and set-up as a unit's missile, with the floor's entity in place of a unit view; a ray-type view that
+/// cannot place itself for a floor gets no set-up.
+/// </summary>
+public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewController viewController, UnitsViewConfig unitSpinesConfig,
+    IGameManager gameManager) : IEcsRunSystem
 {
-    /// <summary>
-    /// Gives every new missile fired by a floor's skill its view, from the floor's skill view data: the same take,
-    /// placing and set-up as a unit's missile, with the floor's entity in place of a unit view; a ray-type view that
-    /// cannot place itself for a floor gets no set-up.
-    /// </summary>
-    public sealed class CreateFloorViewMissileSystem(GameWorld world, IViewController viewController, UnitsViewConfig unitSpinesConfig,
-        IGameManager gameManager) : IEcsRunSystem
+    private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> renderFilter = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
+    private readonly List<int> scratch = new();
+
+    public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
+
+    public void Run()
     {
-        private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> renderFilter = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
-        private readonly List<int> scratch = new();
-
-        public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
-
-        public void Run()
+        scratch.Clear();
+        for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
         {
-            scratch.Clear();
-            for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
-            {
-                scratch.Add(renderFilter.GetEntity(i));
-            }
+            scratch.Add(renderFilter.GetEntity(i));
+        }
 
-            foreach (var eId in scratch)
+        foreach (var eId in scratch)
+        {
+            if (world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(eId) is { } missile && world.IsEntityExists(missile.parentEid)
+                && world.GetComponent<ViewFloorInfo>(missile.parentEid) is { } floor)
             {
-                if (world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Missile>(eId) is { } missile && world.IsEntityExists(missile.parentEid)
-                    && world.GetComponent<ViewFloorInfo>(missile.parentEid) is { } floor)
+                Create(eId, missile, (floor.controller as Halvorn.Keldmark.View.World.Floor.FloorController)?.FloorSkillViewData);
+            }
+        }
+    }
+
+    private MissileParameters Parameters(Halvorn.Keldmark.Battle.Core.Components.Missile missile, FloorSkillViewData? floorData)
+    {
+        // A floor skill without a missile of its own shows the last-resort missile.
+        return SkillMissileParameters.Of(world, missile, floorData?.activeSkillParameters, floorData?.passiveSkillOptions)
+            ?? unitSpinesConfig.defaultMissileParameters;
+    }
+
+    private void Create(int eId, Halvorn.Keldmark.Battle.Core.Components.Missile missile, FloorSkillViewData? floorData)
+    {
+        var parameters = Parameters(missile, floorData);
+        var template = MissileTemplates.Get(parameters.missileTemplate);
+        var ctrl = viewController.CreatePoolPrefab<MissileController>(template);
+        ctrl.prefab = template;
+        ctrl.Eid = eId;
+        if (ctrl is IRequiresViewController needs)
+        {
+            needs.Inject(viewController);
+        }
+
+        var flight = world.AddComponent<ViewMissileFlight>(eId);
+        flight.transform = ctrl.RectTransform;
+        flight.missileController = ctrl;
+        flight.baseParameters = parameters;
+        var start = missile.startPosition;
+        var s = new Vector3((start?.x ?? 0) * WorldScale, (start?.y ?? 0) * WorldScale, 0);
+        var last = missile.cTarget?.lastPosition;
+        flight.xDistance = s.X - (last?.x ?? 0) * WorldScale;
+        flight.minXDistance = floorData?.minXDistanceMissile ?? 0;
+        flight.yMissileOffset = floorData?.yMissileOffset ?? 0;
+        flight.spawnPosition = s;
+        ctrl.transform.localScale = parameters.scale;
+        ctrl.transform.localRotation = 0;
+        var targetId = missile.cTarget?.eId ?? -1;
+        if (targetId != -1 && world.IsEntityExists(targetId))
+        {
+            flight.target = world.GetComponent<ViewMissileTargetPos>(targetId);
+        }
+
+        if (!ctrl.IsInitialized)
+        {
+            ctrl.BindBattleSpeed(gameManager);
+        }
+
+        if (parameters.type == TypeMissile.Ray)
+        {
+            if (ctrl is IIgnoreViewUpdateFloorMissile ray)
+            {
+                var region = world.GetComponent<RegionMissile>(eId);
+                var range = region == null ? -1 : region.xOffset > 0 ? region.xOffset : region.radius;
+                var aim = flight.target is { transform: not null } t && missile.cTarget?.cPosition != null
+                    ? t.PositionForMissile
+                    : new Vector3((last?.x ?? 0) * WorldScale, (last?.y ?? 0) * WorldScale, (last?.y ?? 0) * WorldScale / 10);
+                ray.SetData(flight, parameters.missileSprite, parameters.rotationSpeed, missile.parentEid, world, gameManager, s, aim, -1, range);
+                if (!ray.ShouldUpdatePosition)
                 {
-                    Create(eId, missile, (floor.controller as Halvorn.Keldmark.View.World.Floor.FloorController)?.FloorSkillViewData);
+                    world.EnsureComponent<IgnoreViewUpdateMissile>(eId);
                 }
             }
         }
-
-        private MissileParameters Parameters(Halvorn.Keldmark.Battle.Core.Components.Missile missile, FloorSkillViewData? floorData)
+        else
         {
-            // A floor skill without a missile of its own shows the last-resort missile.
-            return SkillMissileParameters.Of(world, missile, floorData?.activeSkillParameters, floorData?.passiveSkillOptions)
-                ?? unitSpinesConfig.defaultMissileParameters;
+            ctrl.SetData(parameters.missileSprite, parameters.rotationSpeed, null, flight, world, gameManager);
         }
 
-        private void Create(int eId, Halvorn.Keldmark.Battle.Core.Components.Missile missile, FloorSkillViewData? floorData)
-        {
-            var parameters = Parameters(missile, floorData);
-            var template = MissileTemplates.Get(parameters.missileTemplate);
-            var ctrl = viewController.CreatePoolPrefab<MissileController>(template);
-            ctrl.prefab = template;
-            ctrl.Eid = eId;
-            if (ctrl is IRequiresViewController needs)
-            {
-                needs.Inject(viewController);
-            }
-
-            var flight = world.AddComponent<ViewMissileFlight>(eId);
-            flight.transform = ctrl.RectTransform;
-            flight.missileController = ctrl;
-            flight.baseParameters = parameters;
-            var start = missile.startPosition;
-            var s = new Vector3((start?.x ?? 0) * WorldScale, (start?.y ?? 0) * WorldScale, 0);
-            var last = missile.cTarget?.lastPosition;
-            flight.xDistance = s.X - (last?.x ?? 0) * WorldScale;
-            flight.minXDistance = floorData?.minXDistanceMissile ?? 0;
-            flight.yMissileOffset = floorData?.yMissileOffset ?? 0;
-            flight.spawnPosition = s;
-            ctrl.transform.localScale = parameters.scale;
-            ctrl.transform.localRotation = 0;
-            var targetId = missile.cTarget?.eId ?? -1;
-            if (targetId != -1 && world.IsEntityExists(targetId))
-            {
-                flight.target = world.GetComponent<ViewMissileTargetPos>(targetId);
-            }
-
-            if (!ctrl.IsInitialized)
-            {
-                ctrl.BindBattleSpeed(gameManager);
-            }
-
-            if (parameters.type == TypeMissile.Ray)
-            {
-                if (ctrl is IIgnoreViewUpdateFloorMissile ray)
-                {
-                    var region = world.GetComponent<RegionMissile>(eId);
-                    var range = region == null ? -1 : region.xOffset > 0 ? region.xOffset : region.radius;
-                    var aim = flight.target is { transform: not null } t && missile.cTarget?.cPosition != null
-                        ? t.PositionForMissile
-                        : new Vector3((last?.x ?? 0) * WorldScale, (last?.y ?? 0) * WorldScale, (last?.y ?? 0) * WorldScale / 10);
-                    ray.SetData(flight, parameters.missileSprite, parameters.rotationSpeed, missile.parentEid, world, gameManager, s, aim, -1, range);
-                    if (!ray.ShouldUpdatePosition)
-                    {
-                        world.EnsureComponent<IgnoreViewUpdateMissile>(eId);
-                    }
-                }
-            }
-            else
-            {
-                ctrl.SetData(parameters.missileSprite, parameters.rotationSpeed, null, flight, world, gameManager);
-            }
-
-            ctrl.Play();
-        }
+        ctrl.Play();
     }
 }

@@ -2,32 +2,31 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 
-namespace Halvorn.Keldmark.View.World.Missile
+namespace Halvorn.Keldmark.View.World.Missile;
+
+/// <summary>The missile look a skill's view data gives a skill's missile: the active skill's (its drawn kind's for a random skill) or the passive's.</summary>
+internal static class SkillMissileParameters
 {
-    /// <summary>The missile look a skill's view data gives a skill's missile: the active skill's (its drawn kind's for a random skill) or the passive's.</summary>
-    internal static class SkillMissileParameters
+    public static MissileParameters? Of(GameWorld world, Halvorn.Keldmark.Battle.Core.Components.Missile missile, ActiveSkillParameters? active, PassiveSkillViewOptions? passive)
     {
-        public static MissileParameters? Of(GameWorld world, Halvorn.Keldmark.Battle.Core.Components.Missile missile, ActiveSkillParameters? active, PassiveSkillViewOptions? passive)
+        if (missile.activeSkillMissile && active != null)
         {
-            if (missile.activeSkillMissile && active != null)
+            if (world.GetComponent<ActiveSkill>(missile.parentEid) is { random: true } skill)
             {
-                if (world.GetComponent<ActiveSkill>(missile.parentEid) is { random: true } skill)
+                foreach (var entry in active.randomMissiles)
                 {
-                    foreach (var entry in active.randomMissiles)
+                    if (entry.currentSkillType == skill.currentSkillType && entry.missileParameters != null)
                     {
-                        if (entry.currentSkillType == skill.currentSkillType && entry.missileParameters != null)
-                        {
-                            return entry.missileParameters;
-                        }
+                        return entry.missileParameters;
                     }
                 }
-                else if (active.missileParameters != null)
-                {
-                    return active.missileParameters;
-                }
             }
-
-            return missile.passiveSkillMissile && passive is { hasValue: true, missileParameters: { } p } ? p : null;
+            else if (active.missileParameters != null)
+            {
+                return active.missileParameters;
+            }
         }
+
+        return missile.passiveSkillMissile && passive is { hasValue: true, missileParameters: { } p } ? p : null;
     }
 }

@@ -5,102 +5,101 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.View.World.Missile
+namespace Halvorn.Keldmark.View.World.Missile;
+
+/// <summary>
+/// Flies every missile view along its path as its simulated missile advances (a Bézier curve, or a straight line for a
+/// missile with no horizontal way), turns it along its way, and tells a view when its missile stopped.
+/// </summary>
+public sealed class UpdateMissileViewPositionSystem(GameWorld world, GameConfiguration gameConfiguration) : IEcsRunSystem
 {
-    /// <summary>
-    /// Flies every missile view along its path as its simulated missile advances (a Bézier curve, or a straight line for a
-    /// missile with no horizontal way), turns it along its way, and tells a view when its missile stopped.
-    /// </summary>
-    public sealed class UpdateMissileViewPositionSystem(GameWorld world, GameConfiguration gameConfiguration) : IEcsRunSystem
+    private readonly EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile> renderFilter =
+        world.GetFilter<EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
+
+    private readonly EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile> stoppedFilter =
+        world.GetFilter<EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
+
+    public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
+
+    public void Run()
     {
-        private readonly EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile> renderFilter =
-            world.GetFilter<EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
-
-        private readonly EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile> stoppedFilter =
-            world.GetFilter<EcsFilter<ViewMissileFlight, Halvorn.Keldmark.Battle.Core.Components.Missile, Stopped>.Exclude<Destroy, IgnoreViewUpdateMissile>>();
-
-        public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
-
-        public void Run()
+        for (var i = 0; i < stoppedFilter.GetEntitiesCount(); i++)
         {
-            for (var i = 0; i < stoppedFilter.GetEntitiesCount(); i++)
-            {
-                stoppedFilter.Get1(i).missileController?.Stopped();
-            }
-
-            var floorHeight = gameConfiguration.data.floorHeight * WorldScale;
-            for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
-            {
-                Fly(renderFilter.Get1(i), renderFilter.Get2(i), floorHeight);
-            }
+            stoppedFilter.Get1(i).missileController?.Stopped();
         }
 
-        private void Fly(ViewMissileFlight flight, Halvorn.Keldmark.Battle.Core.Components.Missile missile, float floorHeight)
+        var floorHeight = gameConfiguration.data.floorHeight * WorldScale;
+        for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
         {
-            if (flight.transform is not { } t || flight.baseParameters is not { } parameters || missile.cPosition?.value is not { } at)
+            Fly(renderFilter.Get1(i), renderFilter.Get2(i), floorHeight);
+        }
+    }
+
+    private void Fly(ViewMissileFlight flight, Halvorn.Keldmark.Battle.Core.Components.Missile missile, float floorHeight)
+    {
+        if (flight.transform is not { } t || flight.baseParameters is not { } parameters || missile.cPosition?.value is not { } at)
+        {
+            return;
+        }
+
+        var k = WorldScale;
+        var old = t.position;
+        if (missile.simpleMove)
+        {
+            t.position = new Vector3(at.x * k, at.y * k, at.y * k / 10);
+            return;
+        }
+
+        var target = missile.cTarget;
+        Vector2 p;
+        if (flight.target is { transform: not null } aim && target?.cPosition != null)
+        {
+            var point = aim.PositionForMissile;
+            if (flight.lastTargetPos.Y - point.Y == floorHeight)
             {
+                // The target's view has just dropped by one floor: this missile waits a step.
                 return;
             }
 
-            var k = WorldScale;
-            var old = t.position;
-            if (missile.simpleMove)
-            {
-                t.position = new Vector3(at.x * k, at.y * k, at.y * k / 10);
-                return;
-            }
+            flight.lastTargetPos = new Vector2(point.X, point.Y);
+            p = flight.lastTargetPos;
+        }
+        else
+        {
+            p = flight.lastTargetPos.LengthSquared() < 1e-10f && target?.lastPosition is { } lastSeen
+                ? new Vector2(lastSeen.x * k, lastSeen.y * k)
+                : flight.lastTargetPos;
+        }
 
-            var target = missile.cTarget;
-            Vector2 p;
-            if (flight.target is { transform: not null } aim && target?.cPosition != null)
-            {
-                var point = aim.PositionForMissile;
-                if (flight.lastTargetPos.Y - point.Y == floorHeight)
-                {
-                    // The target's view has just dropped by one floor: this missile waits a step.
-                    return;
-                }
+        var s = new Vector2(flight.spawnPosition.X, flight.spawnPosition.Y);
+        Vector2 now;
+        if (missile.startDistanceXToTarget != 0)
+        {
+            var tProgress = MissileFlight.Progress((target?.lastPosition?.x ?? at.x) - at.x, missile.startDistanceXToTarget);
+            var c = MissileFlight.ControlPoint(parameters.trajectory, parameters.parabolaAngle, s, ref p, missile.startDistanceXToTarget * k,
+                flight.xDistance, flight.minXDistance, flight.yMissileOffset);
+            flight.currentValue = tProgress;
+            now = MissileFlight.Bezier(s, c, p, tProgress);
+        }
+        else
+        {
+            var tProgress = MissileFlight.Progress((target?.lastPosition?.y ?? at.y) - at.y, missile.startDistanceYToTarget);
+            var from = missile.startPosition is { } sp ? new Vector2(sp.x * k, sp.y * k) : s;
+            now = from + tProgress * (p - from);
+            flight.currentValue = tProgress;
+        }
 
-                flight.lastTargetPos = new Vector2(point.X, point.Y);
-                p = flight.lastTargetPos;
-            }
-            else
+        t.position = new Vector3(now.X, now.Y, old.Z);
+        if (old.Y != 0)
+        {
+            if (parameters.rotationSpeed == 0)
             {
-                p = flight.lastTargetPos.LengthSquared() < 1e-10f && target?.lastPosition is { } lastSeen
-                    ? new Vector2(lastSeen.x * k, lastSeen.y * k)
-                    : flight.lastTargetPos;
+                t.localRotation = MissileFlight.Heading(now - new Vector2(old.X, old.Y));
             }
-
-            var s = new Vector2(flight.spawnPosition.X, flight.spawnPosition.Y);
-            Vector2 now;
-            if (missile.startDistanceXToTarget != 0)
-            {
-                var tProgress = MissileFlight.Progress((target?.lastPosition?.x ?? at.x) - at.x, missile.startDistanceXToTarget);
-                var c = MissileFlight.ControlPoint(parameters.trajectory, parameters.parabolaAngle, s, ref p, missile.startDistanceXToTarget * k,
-                    flight.xDistance, flight.minXDistance, flight.yMissileOffset);
-                flight.currentValue = tProgress;
-                now = MissileFlight.Bezier(s, c, p, tProgress);
-            }
-            else
-            {
-                var tProgress = MissileFlight.Progress((target?.lastPosition?.y ?? at.y) - at.y, missile.startDistanceYToTarget);
-                var from = missile.startPosition is { } sp ? new Vector2(sp.x * k, sp.y * k) : s;
-                now = from + tProgress * (p - from);
-                flight.currentValue = tProgress;
-            }
-
-            t.position = new Vector3(now.X, now.Y, old.Z);
-            if (old.Y != 0)
-            {
-                if (parameters.rotationSpeed == 0)
-                {
-                    t.localRotation = MissileFlight.Heading(now - new Vector2(old.X, old.Y));
-                }
-            }
-            else
-            {
-                t.localRotation = p.X > s.X ? parameters.startingAngle : 180 - parameters.startingAngle;
-            }
+        }
+        else
+        {
+            t.localRotation = p.X > s.X ? parameters.startingAngle : 180 - parameters.startingAngle;
         }
     }
 }

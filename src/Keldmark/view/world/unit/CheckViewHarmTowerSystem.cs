@@ -8,151 +8,150 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.View.World.Unit
+namespace Halvorn.Keldmark.View.World.Unit;
+
+/// <summary>
+/// Shows the harms of towers as flames beside the tower and a tint of its skeleton, and at the end of a battle takes
+/// down every harm view still shown, on towers and road units alike.
+/// </summary>
+public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
 {
-    /// <summary>
-    /// Shows the harms of towers as flames beside the tower and a tint of its skeleton, and at the end of a battle takes
-    /// down every harm view still shown, on towers and road units alike.
-    /// </summary>
-    public sealed class CheckViewHarmTowerSystem : IEcsRunSystem
+    private readonly EcsFilter<ViewTower, HarmStarted, TowerComponent>.Exclude<Destroy> filterStart;
+    private readonly EcsFilter<ViewTower, HarmEnded, ViewHarmParameters> filterEnd;
+    private readonly EcsFilter<ViewTower, Destroy, ViewHarmParameters> filterDestroy;
+    private readonly EcsFilter<ViewTower, Dead, ViewHarmParameters> filterDead;
+    private readonly EcsFilter<BattleState, Destroy> filterFinishBattle;
+    private readonly EcsFilter<ViewHarmParameters> filterViewHarmParameters;
+    private readonly GameWorld world;
+    private readonly IViewController viewController;
+    private readonly List<int> handled = new();
+    private readonly List<int> cleaned = new();
+
+    public CheckViewHarmTowerSystem(GameWorld world, IViewController viewController)
     {
-        private readonly EcsFilter<ViewTower, HarmStarted, TowerComponent>.Exclude<Destroy> filterStart;
-        private readonly EcsFilter<ViewTower, HarmEnded, ViewHarmParameters> filterEnd;
-        private readonly EcsFilter<ViewTower, Destroy, ViewHarmParameters> filterDestroy;
-        private readonly EcsFilter<ViewTower, Dead, ViewHarmParameters> filterDead;
-        private readonly EcsFilter<BattleState, Destroy> filterFinishBattle;
-        private readonly EcsFilter<ViewHarmParameters> filterViewHarmParameters;
-        private readonly GameWorld world;
-        private readonly IViewController viewController;
-        private readonly List<int> handled = new();
-        private readonly List<int> cleaned = new();
+        this.world = world;
+        this.viewController = viewController;
+        filterStart = world.GetFilter<EcsFilter<ViewTower, HarmStarted, TowerComponent>.Exclude<Destroy>>();
+        filterEnd = world.GetFilter<EcsFilter<ViewTower, HarmEnded, ViewHarmParameters>>();
+        filterDestroy = world.GetFilter<EcsFilter<ViewTower, Destroy, ViewHarmParameters>>();
+        filterDead = world.GetFilter<EcsFilter<ViewTower, Dead, ViewHarmParameters>>();
+        filterFinishBattle = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+        filterViewHarmParameters = world.GetFilter<EcsFilter<ViewHarmParameters>>();
+    }
 
-        public CheckViewHarmTowerSystem(GameWorld world, IViewController viewController)
+    private IObjectTemplate Fire => viewController.EffectsBaseData.towerFireParticles;
+
+    public void Run()
+    {
+        Starts();
+        handled.Clear();
+        for (var i = 0; i < filterEnd.GetEntitiesCount(); i++)
         {
-            this.world = world;
-            this.viewController = viewController;
-            filterStart = world.GetFilter<EcsFilter<ViewTower, HarmStarted, TowerComponent>.Exclude<Destroy>>();
-            filterEnd = world.GetFilter<EcsFilter<ViewTower, HarmEnded, ViewHarmParameters>>();
-            filterDestroy = world.GetFilter<EcsFilter<ViewTower, Destroy, ViewHarmParameters>>();
-            filterDead = world.GetFilter<EcsFilter<ViewTower, Dead, ViewHarmParameters>>();
-            filterFinishBattle = world.GetFilter<EcsFilter<BattleState, Destroy>>();
-            filterViewHarmParameters = world.GetFilter<EcsFilter<ViewHarmParameters>>();
-        }
-
-        private IObjectTemplate Fire => viewController.EffectsBaseData.towerFireParticles;
-
-        public void Run()
-        {
-            Starts();
-            handled.Clear();
-            for (var i = 0; i < filterEnd.GetEntitiesCount(); i++)
+            handled.Add(filterEnd.GetEntity(i));
+            if (filterEnd.Get3(i).harms.Remove(filterEnd.Get2(i).type, out var info) && info.particles != null)
             {
-                handled.Add(filterEnd.GetEntity(i));
-                if (filterEnd.Get3(i).harms.Remove(filterEnd.Get2(i).type, out var info) && info.particles != null)
-                {
-                    viewController.DestroyPoolPrefab(info.particles, Fire);
-                }
-            }
-
-            cleaned.Clear();
-            Collect(filterDestroy);
-            Collect(filterDead);
-            if (filterFinishBattle.GetEntitiesCount() > 0)
-            {
-                Collect(filterViewHarmParameters);
-            }
-
-            foreach (var e in cleaned)
-            {
-                if (world.GetComponent<ViewHarmParameters>(e) is { } parameters)
-                {
-                    foreach (var (key, info) in parameters.harms)
-                    {
-                        GiveBack(e, key, info);
-                    }
-                }
-
-                world.RemoveComponent<ViewHarmParameters>(e);
+                viewController.DestroyPoolPrefab(info.particles, Fire);
             }
         }
 
-        private void Collect(EcsFilter filter)
+        cleaned.Clear();
+        Collect(filterDestroy);
+        Collect(filterDead);
+        if (filterFinishBattle.GetEntitiesCount() > 0)
         {
-            for (var i = 0; i < filter.GetEntitiesCount(); i++)
-            {
-                var e = filter.GetEntity(i);
-                if (!handled.Contains(e))
-                {
-                    handled.Add(e);
-                    cleaned.Add(e);
-                }
-            }
+            Collect(filterViewHarmParameters);
         }
 
-        // A tower's flames go back to the tower fire pool; a road unit's effects (left at the end of a battle) to the
-        // pools of their own templates, and its icons with them.
-        private void GiveBack(int entity, TypesOfHarm.Type key, HarmViewInfo info)
+        foreach (var e in cleaned)
         {
-            if (world.HasComponent<ViewTower>(entity))
+            if (world.GetComponent<ViewHarmParameters>(e) is { } parameters)
             {
-                if (info.particles != null)
+                foreach (var (key, info) in parameters.harms)
                 {
-                    viewController.DestroyPoolPrefab(info.particles, Fire);
+                    GiveBack(e, key, info);
                 }
-
-                return;
             }
 
-            if (HarmLooks.GetHarmParticlesPrefab(viewController, key) is { } template && info.particles != null)
+            world.RemoveComponent<ViewHarmParameters>(e);
+        }
+    }
+
+    private void Collect(EcsFilter filter)
+    {
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            var e = filter.GetEntity(i);
+            if (!handled.Contains(e))
             {
-                viewController.DestroyPoolPrefab(info.particles, template);
+                handled.Add(e);
+                cleaned.Add(e);
             }
+        }
+    }
 
-            if (info.icon is SpriteRenderer icon)
+    // A tower's flames go back to the tower fire pool; a road unit's effects (left at the end of a battle) to the
+    // pools of their own templates, and its icons with them.
+    private void GiveBack(int entity, TypesOfHarm.Type key, HarmViewInfo info)
+    {
+        if (world.HasComponent<ViewTower>(entity))
+        {
+            if (info.particles != null)
             {
-                viewController.DestroyPoolPrefab(icon, viewController.UnitEffectIconsData.prefab);
+                viewController.DestroyPoolPrefab(info.particles, Fire);
             }
 
-            info.particles = null;
-            info.icon = null;
+            return;
         }
 
-        private void Starts()
+        if (HarmLooks.GetHarmParticlesPrefab(viewController, key) is { } template && info.particles != null)
         {
-            for (var i = 0; i < filterStart.GetEntitiesCount(); i++)
+            viewController.DestroyPoolPrefab(info.particles, template);
+        }
+
+        if (info.icon is SpriteRenderer icon)
+        {
+            viewController.DestroyPoolPrefab(icon, viewController.UnitEffectIconsData.prefab);
+        }
+
+        info.particles = null;
+        info.icon = null;
+    }
+
+    private void Starts()
+    {
+        for (var i = 0; i < filterStart.GetEntitiesCount(); i++)
+        {
+            if (filterStart.Get1(i).controller is not Halvorn.Keldmark.View.World.Tower.TowerController tower)
             {
-                if (filterStart.Get1(i).controller is not Halvorn.Keldmark.View.World.Tower.TowerController tower)
-                {
-                    continue;
-                }
-
-                var harms = world.EnsureComponent<ViewHarmParameters>(filterStart.GetEntity(i)).harms;
-                var key = filterStart.Get2(i).type;
-                if (harms.ContainsKey(key))
-                {
-                    continue;
-                }
-
-                var info = new HarmViewInfo();
-                harms[key] = info;
-                var p = tower.RectTransform.position;
-                var width = tower.SkeletonView != null && tower.SkeletonView.TryGetBounds(out _, out _, out var w, out _) ? w : 0;
-                var side = tower.IsEnemy || filterStart.Get3(i).isPvPPlayer ? 1 : -1;
-                var particles = viewController.CreatePoolPrefab<ParticleSystem>(Fire);
-                particles.transform.SetParent(tower.RectTransform, worldPositionStays: true);
-                particles.transform.position = new Vector3(p.X + width / 3 * side, p.Y + 50, p.Y);
-                info.particles = particles;
-
-                var c = viewController.EffectsBaseData.fireTowerColor;
-                var inverse = new Vector3(1 - c.r, 1 - c.g, 1 - c.b);
-                Tweens.To(static () => 0f, v =>
-                {
-                    if (tower.Skeleton is { } skeleton)
-                    {
-                        skeleton.Color = new Vector4(1 - inverse.X * v, 1 - inverse.Y * v, 1 - inverse.Z * v, skeleton.Color.W);
-                    }
-                }, 1f, viewController.EffectsBaseData.flashTime).SetEase(viewController.EffectsBaseData.flashCurve);
+                continue;
             }
+
+            var harms = world.EnsureComponent<ViewHarmParameters>(filterStart.GetEntity(i)).harms;
+            var key = filterStart.Get2(i).type;
+            if (harms.ContainsKey(key))
+            {
+                continue;
+            }
+
+            var info = new HarmViewInfo();
+            harms[key] = info;
+            var p = tower.RectTransform.position;
+            var width = tower.SkeletonView != null && tower.SkeletonView.TryGetBounds(out _, out _, out var w, out _) ? w : 0;
+            var side = tower.IsEnemy || filterStart.Get3(i).isPvPPlayer ? 1 : -1;
+            var particles = viewController.CreatePoolPrefab<ParticleSystem>(Fire);
+            particles.transform.SetParent(tower.RectTransform, worldPositionStays: true);
+            particles.transform.position = new Vector3(p.X + width / 3 * side, p.Y + 50, p.Y);
+            info.particles = particles;
+
+            var c = viewController.EffectsBaseData.fireTowerColor;
+            var inverse = new Vector3(1 - c.r, 1 - c.g, 1 - c.b);
+            Tweens.To(static () => 0f, v =>
+            {
+                if (tower.Skeleton is { } skeleton)
+                {
+                    skeleton.Color = new Vector4(1 - inverse.X * v, 1 - inverse.Y * v, 1 - inverse.Z * v, skeleton.Color.W);
+                }
+            }, 1f, viewController.EffectsBaseData.flashTime).SetEase(viewController.EffectsBaseData.flashCurve);
         }
     }
 }

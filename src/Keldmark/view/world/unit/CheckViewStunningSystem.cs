@@ -8,283 +8,282 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.View.World.Unit
+namespace Halvorn.Keldmark.View.World.Unit;
+
+/// <summary>
+/// Shows on road units that they are stunned, frozen, petrified or slowed: an icon in the unit's icon row, particles
+/// on the unit, a tint of its skeleton and a slowed or halted animation; and takes it down when the effect ends or
+/// the unit goes. It only reads the simulation.
+/// </summary>
+public sealed class CheckViewStunningSystem : IEcsRunSystem
 {
-    /// <summary>
-    /// Shows on road units that they are stunned, frozen, petrified or slowed: an icon in the unit's icon row, particles
-    /// on the unit, a tint of its skeleton and a slowed or halted animation; and takes it down when the effect ends or
-    /// the unit goes. It only reads the simulation.
-    /// </summary>
-    public sealed class CheckViewStunningSystem : IEcsRunSystem
+    private readonly GameWorld world;
+    private readonly IViewController viewController;
+    private readonly EcsFilter<ViewRoadUnit, StunningSlowdownStarted>.Exclude<Destroy> filterStart;
+    private readonly EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters> filterEnd;
+    private readonly EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters> filterDestroy;
+    private readonly EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters> filterDead;
+    private readonly List<int> handled = new();
+    private readonly List<TypesOfStun.Type> released = new();
+    private readonly List<int> cleaned = new();
+
+    public CheckViewStunningSystem(GameWorld world, IViewController viewController)
     {
-        private readonly GameWorld world;
-        private readonly IViewController viewController;
-        private readonly EcsFilter<ViewRoadUnit, StunningSlowdownStarted>.Exclude<Destroy> filterStart;
-        private readonly EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters> filterEnd;
-        private readonly EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters> filterDestroy;
-        private readonly EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters> filterDead;
-        private readonly List<int> handled = new();
-        private readonly List<TypesOfStun.Type> released = new();
-        private readonly List<int> cleaned = new();
+        this.world = world;
+        this.viewController = viewController;
+        filterStart = world.GetFilter<EcsFilter<ViewRoadUnit, StunningSlowdownStarted>.Exclude<Destroy>>();
+        filterEnd = world.GetFilter<EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters>>();
+        filterDestroy = world.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters>>();
+        filterDead = world.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters>>();
+    }
 
-        public CheckViewStunningSystem(GameWorld world, IViewController viewController)
+    private EffectsBaseData Effects => viewController.EffectsBaseData;
+
+    private UnitEffectIconsData Icons => viewController.UnitEffectIconsData;
+
+    public void Run()
+    {
+        Starts();
+        Ends();
+        GoneUnits.Collect(filterDestroy, filterDead, handled, cleaned);
+
+        // The filters change as the records go, so the units are collected first and cleaned after.
+        foreach (var e in cleaned)
         {
-            this.world = world;
-            this.viewController = viewController;
-            filterStart = world.GetFilter<EcsFilter<ViewRoadUnit, StunningSlowdownStarted>.Exclude<Destroy>>();
-            filterEnd = world.GetFilter<EcsFilter<ViewRoadUnit, StunningSlowdownEnded, ViewStunningSlowdownParameters>>();
-            filterDestroy = world.GetFilter<EcsFilter<ViewRoadUnit, Destroy, ViewStunningSlowdownParameters>>();
-            filterDead = world.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewStunningSlowdownParameters>>();
+            CleanUp(e);
         }
+    }
 
-        private EffectsBaseData Effects => viewController.EffectsBaseData;
+    public Sprite? GetStunIcon(TypesOfStun.Type type) => type switch
+    {
+        TypesOfStun.Type.Stun => Icons.stunIcon,
+        TypesOfStun.Type.Froze => Icons.slowdownIcon,
+        _ => null,
+    };
 
-        private UnitEffectIconsData Icons => viewController.UnitEffectIconsData;
+    public IObjectTemplate? GetStunParticlesPrefab(TypesOfStun.Type type) => type switch
+    {
+        TypesOfStun.Type.Stun => Effects.simpleStunParticlesPrefab,
+        TypesOfStun.Type.Froze => Effects.frostParticles,
+        _ => null,
+    };
 
-        public void Run()
+    public ParticleSystem? GetStunParticles(TypesOfStun.Type type) =>
+        GetStunParticlesPrefab(type) is { } template ? viewController.CreatePoolPrefab<ParticleSystem>(template) : null;
+
+    private void Starts()
+    {
+        for (var i = 0; i < filterStart.GetEntitiesCount(); i++)
         {
-            Starts();
-            Ends();
-            GoneUnits.Collect(filterDestroy, filterDead, handled, cleaned);
-
-            // The filters change as the records go, so the units are collected first and cleaned after.
-            foreach (var e in cleaned)
+            var marker = filterStart.Get2(i);
+            if (filterStart.Get1(i).controller is not { } view)
             {
-                CleanUp(e);
+                continue;
+            }
+
+            var parameters = world.EnsureComponent<ViewStunningSlowdownParameters>(filterStart.GetEntity(i));
+            var key = marker.type;
+            if (parameters.types.TryGetValue(key, out var shown))
+            {
+                Mark(shown, marker, view);
+                continue;
+            }
+
+            var info = new StunningViewInfo();
+            parameters.types[key] = info;
+            Mark(info, marker, view);
+            if (GetStunIcon(key) is { } sprite)
+            {
+                var icon = viewController.CreatePoolPrefab<SpriteRenderer>(Icons.prefab);
+                icon.sprite = sprite;
+                var t = icon.transform;
+                t.SetParent(view.iconsRoot, worldPositionStays: true);
+                t.localScale = Vector3.One;
+                var p = t.position;
+                t.localPosition = new Vector3(p.X, p.Y, 0);
+                info.icon = icon;
+            }
+
+            if (GetStunParticles(key) is { } particles)
+            {
+                var t = particles.transform;
+                t.SetParent(view.RectTransform, worldPositionStays: true);
+                t.localScale = Vector3.One;
+                t.localPosition = new Vector3(0, view.Rect.height - 22, 0);
+                info.particles = particles;
+            }
+
+            if (view.Skeleton is { } skeleton)
+            {
+                switch (key)
+                {
+                    case TypesOfStun.Type.Stun:
+                        StunFlash(skeleton);
+                        break;
+                    case TypesOfStun.Type.Froze:
+                        StartFroze(skeleton);
+                        break;
+                    case TypesOfStun.Type.Petrification:
+                        StartPetrification(skeleton);
+                        break;
+                }
             }
         }
+    }
 
-        public Sprite? GetStunIcon(TypesOfStun.Type type) => type switch
+    private static void Mark(StunningViewInfo info, StunningSlowdownStarted marker, Halvorn.Keldmark.View.World.Unit.RoadUnitController view)
+    {
+        if (marker.stunOrSlowdown == StunOrSlowdown.Slowdown)
         {
-            TypesOfStun.Type.Stun => Icons.stunIcon,
-            TypesOfStun.Type.Froze => Icons.slowdownIcon,
-            _ => null,
-        };
-
-        public IObjectTemplate? GetStunParticlesPrefab(TypesOfStun.Type type) => type switch
+            info.slowdown = true;
+            info.slowdownAnimationScale = marker.slowdownAnimationScale;
+            view.SlowdownAnimationScale = marker.slowdownAnimationScale;
+        }
+        else
         {
-            TypesOfStun.Type.Stun => Effects.simpleStunParticlesPrefab,
-            TypesOfStun.Type.Froze => Effects.frostParticles,
-            _ => null,
-        };
+            info.stunning = true;
+            info.stunningAnimationScale = marker.stunningAnimationScale;
+            view.StunningAnimationScale = marker.stunningAnimationScale;
+        }
+    }
 
-        public ParticleSystem? GetStunParticles(TypesOfStun.Type type) =>
-            GetStunParticlesPrefab(type) is { } template ? viewController.CreatePoolPrefab<ParticleSystem>(template) : null;
-
-        private void Starts()
+    private void Ends()
+    {
+        handled.Clear();
+        for (var i = 0; i < filterEnd.GetEntitiesCount(); i++)
         {
-            for (var i = 0; i < filterStart.GetEntitiesCount(); i++)
+            handled.Add(filterEnd.GetEntity(i));
+            var kind = filterEnd.Get2(i).stunOrSlowdown;
+            var types = filterEnd.Get3(i).types;
+            var view = filterEnd.Get1(i).controller;
+            released.Clear();
+            foreach (var (key, info) in types)
             {
-                var marker = filterStart.Get2(i);
-                if (filterStart.Get1(i).controller is not { } view)
+                if (kind == StunOrSlowdown.Slowdown)
                 {
-                    continue;
-                }
-
-                var parameters = world.EnsureComponent<ViewStunningSlowdownParameters>(filterStart.GetEntity(i));
-                var key = marker.type;
-                if (parameters.types.TryGetValue(key, out var shown))
-                {
-                    Mark(shown, marker, view);
-                    continue;
-                }
-
-                var info = new StunningViewInfo();
-                parameters.types[key] = info;
-                Mark(info, marker, view);
-                if (GetStunIcon(key) is { } sprite)
-                {
-                    var icon = viewController.CreatePoolPrefab<SpriteRenderer>(Icons.prefab);
-                    icon.sprite = sprite;
-                    var t = icon.transform;
-                    t.SetParent(view.iconsRoot, worldPositionStays: true);
-                    t.localScale = Vector3.One;
-                    var p = t.position;
-                    t.localPosition = new Vector3(p.X, p.Y, 0);
-                    info.icon = icon;
-                }
-
-                if (GetStunParticles(key) is { } particles)
-                {
-                    var t = particles.transform;
-                    t.SetParent(view.RectTransform, worldPositionStays: true);
-                    t.localScale = Vector3.One;
-                    t.localPosition = new Vector3(0, view.Rect.height - 22, 0);
-                    info.particles = particles;
-                }
-
-                if (view.Skeleton is { } skeleton)
-                {
-                    switch (key)
+                    if (info.slowdown && !info.stunning)
                     {
-                        case TypesOfStun.Type.Stun:
-                            StunFlash(skeleton);
-                            break;
-                        case TypesOfStun.Type.Froze:
-                            StartFroze(skeleton);
-                            break;
-                        case TypesOfStun.Type.Petrification:
-                            StartPetrification(skeleton);
-                            break;
-                    }
-                }
-            }
-        }
-
-        private static void Mark(StunningViewInfo info, StunningSlowdownStarted marker, Halvorn.Keldmark.View.World.Unit.RoadUnitController view)
-        {
-            if (marker.stunOrSlowdown == StunOrSlowdown.Slowdown)
-            {
-                info.slowdown = true;
-                info.slowdownAnimationScale = marker.slowdownAnimationScale;
-                view.SlowdownAnimationScale = marker.slowdownAnimationScale;
-            }
-            else
-            {
-                info.stunning = true;
-                info.stunningAnimationScale = marker.stunningAnimationScale;
-                view.StunningAnimationScale = marker.stunningAnimationScale;
-            }
-        }
-
-        private void Ends()
-        {
-            handled.Clear();
-            for (var i = 0; i < filterEnd.GetEntitiesCount(); i++)
-            {
-                handled.Add(filterEnd.GetEntity(i));
-                var kind = filterEnd.Get2(i).stunOrSlowdown;
-                var types = filterEnd.Get3(i).types;
-                var view = filterEnd.Get1(i).controller;
-                released.Clear();
-                foreach (var (key, info) in types)
-                {
-                    if (kind == StunOrSlowdown.Slowdown)
-                    {
-                        if (info.slowdown && !info.stunning)
-                        {
-                            Release(key, info);
-                            released.Add(key);
-                        }
-                        else
-                        {
-                            info.slowdown = false;
-                        }
-
-                        info.slowdownAnimationScale = 1;
-                        if (view != null)
-                        {
-                            view.SlowdownAnimationScale = 1;
-                        }
+                        Release(key, info);
+                        released.Add(key);
                     }
                     else
                     {
-                        if (info.slowdown)
-                        {
-                            info.stunning = false;
-                        }
-                        else if (info.stunning)
-                        {
-                            Release(key, info);
-                            released.Add(key);
-                        }
-                        else
-                        {
-                            info.stunning = false;
-                        }
+                        info.slowdown = false;
+                    }
 
-                        info.stunningAnimationScale = 1;
-                        if (view != null)
-                        {
-                            view.StunningAnimationScale = 1;
-                        }
+                    info.slowdownAnimationScale = 1;
+                    if (view != null)
+                    {
+                        view.SlowdownAnimationScale = 1;
                     }
                 }
-
-                foreach (var key in released)
+                else
                 {
-                    if (view?.Skeleton is { } skeleton)
+                    if (info.slowdown)
                     {
-                        ClearColor(skeleton);
+                        info.stunning = false;
+                    }
+                    else if (info.stunning)
+                    {
+                        Release(key, info);
+                        released.Add(key);
+                    }
+                    else
+                    {
+                        info.stunning = false;
                     }
 
-                    types.Remove(key);
+                    info.stunningAnimationScale = 1;
+                    if (view != null)
+                    {
+                        view.StunningAnimationScale = 1;
+                    }
                 }
             }
-        }
 
-        private void Release(TypesOfStun.Type key, StunningViewInfo info)
-        {
-            if (GetStunParticlesPrefab(key) is { } template && info.particles != null)
+            foreach (var key in released)
             {
-                viewController.DestroyPoolPrefab(info.particles, template);
-            }
-
-            if (info.icon is SpriteRenderer icon)
-            {
-                viewController.DestroyPoolPrefab(icon, Icons.prefab);
-            }
-
-            info.particles = null;
-            info.icon = null;
-        }
-
-        private void CleanUp(int entity)
-        {
-            var parameters = world.GetComponent<ViewStunningSlowdownParameters>(entity);
-            var view = world.GetComponent<ViewRoadUnit>(entity)?.controller;
-            if (parameters != null)
-            {
-                foreach (var (key, info) in parameters.types)
+                if (view?.Skeleton is { } skeleton)
                 {
-                    if (info.particles != null)
-                    {
-                        viewController.DestroyPoolPrefab(info.particles,
-                            key == TypesOfStun.Type.Froze ? Effects.frostParticles : Effects.simpleStunParticlesPrefab);
-                    }
-
-                    if (info.icon is SpriteRenderer icon)
-                    {
-                        viewController.DestroyPoolPrefab(icon, Icons.prefab);
-                    }
+                    ClearColor(skeleton);
                 }
-            }
 
-            if (view != null)
-            {
-                view.StunningAnimationScale = 1;
-                view.SlowdownAnimationScale = 1;
-                view.Material?.SetFloat(ShaderProperty.PermanentFillColorAlpha, 0);
+                types.Remove(key);
             }
+        }
+    }
 
-            world.RemoveComponent<ViewStunningSlowdownParameters>(entity);
+    private void Release(TypesOfStun.Type key, StunningViewInfo info)
+    {
+        if (GetStunParticlesPrefab(key) is { } template && info.particles != null)
+        {
+            viewController.DestroyPoolPrefab(info.particles, template);
         }
 
-        public void StunFlash(Skeleton skeleton) => ChangeColor(skeleton, Effects.stanColor, Effects.flashCurve);
-
-        public void StartFroze(Skeleton skeleton) => ChangeColor(skeleton, Effects.frostColor, null);
-
-        public void StartPetrification(Skeleton skeleton) => ChangeColor(skeleton, Effects.petrificationColor, null);
-
-        public void ClearColor(Skeleton skeleton) => ChangeColor(skeleton, new Color(1, 1, 1, 1), null);
-
-        /// <summary>
-        /// Tints the skeleton's red, green and blue from their current values toward <paramref name="color"/> over the
-        /// flash time, along <paramref name="curve"/> when given (a curve back to 0 ends on the start colour); the alpha
-        /// stays. Tweens on one skeleton overlap.
-        /// </summary>
-        public void ChangeColor(Skeleton skeleton, Color color, AnimationCurve? curve)
+        if (info.icon is SpriteRenderer icon)
         {
-            var start = skeleton.Color;
-            var tween = Tweens.To(static () => 0f, v =>
+            viewController.DestroyPoolPrefab(icon, Icons.prefab);
+        }
+
+        info.particles = null;
+        info.icon = null;
+    }
+
+    private void CleanUp(int entity)
+    {
+        var parameters = world.GetComponent<ViewStunningSlowdownParameters>(entity);
+        var view = world.GetComponent<ViewRoadUnit>(entity)?.controller;
+        if (parameters != null)
+        {
+            foreach (var (key, info) in parameters.types)
             {
-                skeleton.Color = new Vector4(start.X + (color.r - start.X) * v, start.Y + (color.g - start.Y) * v,
-                    start.Z + (color.b - start.Z) * v, skeleton.Color.W);
-            }, 1f, Effects.flashTime);
-            if (curve != null)
-            {
-                tween.SetEase(curve);
+                if (info.particles != null)
+                {
+                    viewController.DestroyPoolPrefab(info.particles,
+                        key == TypesOfStun.Type.Froze ? Effects.frostParticles : Effects.simpleStunParticlesPrefab);
+                }
+
+                if (info.icon is SpriteRenderer icon)
+                {
+                    viewController.DestroyPoolPrefab(icon, Icons.prefab);
+                }
             }
+        }
+
+        if (view != null)
+        {
+            view.StunningAnimationScale = 1;
+            view.SlowdownAnimationScale = 1;
+            view.Material?.SetFloat(ShaderProperty.PermanentFillColorAlpha, 0);
+        }
+
+        world.RemoveComponent<ViewStunningSlowdownParameters>(entity);
+    }
+
+    public void StunFlash(Skeleton skeleton) => ChangeColor(skeleton, Effects.stanColor, Effects.flashCurve);
+
+    public void StartFroze(Skeleton skeleton) => ChangeColor(skeleton, Effects.frostColor, null);
+
+    public void StartPetrification(Skeleton skeleton) => ChangeColor(skeleton, Effects.petrificationColor, null);
+
+    public void ClearColor(Skeleton skeleton) => ChangeColor(skeleton, new Color(1, 1, 1, 1), null);
+
+    /// <summary>
+    /// Tints the skeleton's red, green and blue from their current values toward <paramref name="color"/> over the
+    /// flash time, along <paramref name="curve"/> when given (a curve back to 0 ends on the start colour); the alpha
+    /// stays. Tweens on one skeleton overlap.
+    /// </summary>
+    public void ChangeColor(Skeleton skeleton, Color color, AnimationCurve? curve)
+    {
+        var start = skeleton.Color;
+        var tween = Tweens.To(static () => 0f, v =>
+        {
+            skeleton.Color = new Vector4(start.X + (color.r - start.X) * v, start.Y + (color.g - start.Y) * v,
+                start.Z + (color.b - start.Z) * v, skeleton.Color.W);
+        }, 1f, Effects.flashTime);
+        if (curve != null)
+        {
+            tween.SetEase(curve);
         }
     }
 }

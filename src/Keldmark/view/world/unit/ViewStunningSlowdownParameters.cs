@@ -1,13 +1,12 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 
-namespace Halvorn.Keldmark.View.World.Unit
-{
-    /// <summary>The stun views shown on a road unit, one per kind of stun.</summary>
-    public sealed class ViewStunningSlowdownParameters : IEcsAutoReset
-    {
-        public readonly Dictionary<TypesOfStun.Type, StunningViewInfo> types = new();
+namespace Halvorn.Keldmark.View.World.Unit;
 
-        public void Reset() => types.Clear();
-    }
+/// <summary>The stun views shown on a road unit, one per kind of stun.</summary>
+public sealed class ViewStunningSlowdownParameters : IEcsAutoReset
+{
+    public readonly Dictionary<TypesOfStun.Type, StunningViewInfo> types = new();
+
+    public void Reset() => types.Clear();
 }
