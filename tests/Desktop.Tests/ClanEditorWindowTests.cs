@@ -15,7 +15,7 @@ public sealed class ClanEditorWindowTests
 {
     private const string ClansButton = "@clans", Create = "146,448", Name = "268,225",
         Description = "268,346", StepUp = "441,670", Submit = "270,787", Confirm = "375,565", Cancel = "165,565",
-        MemberPlate = "265,290", Edit = "482,320", Private = "290,433", IconNext = "416,495", CountryNext = "471,563",
+        MemberPlate = "265,290", Edit = "482,320", Private = "290,433", IconNext = "390,495", CountryBefore = "338,563",
         Disband = "270,869", DisbandAccept = "375,567";
 
     private const uint DangerRed = 0xE5584F, PrimaryGreen = 0x6CC04A;
@@ -160,7 +160,7 @@ public sealed class ClanEditorWindowTests
             var (opened, _) = Shot(dir.FullName, "clan-info+90", toEditor);
             Assert.True(Count(opened, 100, 845, 440, 895, DangerRed, 12) > 6000, "the administrator's disband button is not drawn");
 
-            var (_, savedLog) = Shot(dir.FullName, "clan-info+250", [.. toEditor, "--click", IconNext + ":clan-info+60", "--click", CountryNext + ":clan-info+80",
+            var (_, savedLog) = Shot(dir.FullName, "clan-info+250", [.. toEditor, "--click", IconNext + ":clan-info+60", "--click", CountryBefore + ":clan-info+80",
                 "--click", Submit + ":clan-info+120", "--click", Confirm + ":clan-info+180"]);
             Assert.Contains("ClanEditFragment: the clan is saved: Iron Wardens", savedLog);
             Assert.Equal("800", Crystals(dir.FullName));

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Screens.Clans;
 
 /// <summary>
 /// The clan editor in the game's flat style: the title, the name and description fields with their notes under them,
-/// the public and private toggles (the chosen one marked with a globe or a lock), the emblem and the country between their step buttons, the join requirement
+/// the public and private toggles (the chosen one marked with a globe or a lock), the emblem between its step and random buttons, the country's flag strip, the join requirement
 /// between its step buttons, the player's crystals, the submit button that names the price and, for the
 /// administrator, the disband button.
 /// </summary>
@@ -52,25 +52,26 @@ public static class ClanEditFragmentTemplate
         var icon = Section(p, "IconSection", 228, 40);
         page.iconSection = icon;
         ClanPageParts.Key(icon.rectTransform, "CLANS_EDIT_ICON", 14, 8, 100);
-        page.iconPreviousButton = ProfileLayout.Place(UiStyle.Button(icon.rectTransform, "<", ButtonKind.Neutral, width: 36), 140, 2, 36, 36);
-        var emblem = ProfileLayout.Place(new UIObject("Emblem", icon.rectTransform), 184, 0, 40, 40);
+        var iconPrevious = ProfileLayout.Place(UiStyle.Button(icon.rectTransform, "<", ButtonKind.Neutral, width: 36), 124, 2, 36, 36);
+        var emblem = ProfileLayout.Place(new UIObject("Emblem", icon.rectTransform), 168, 0, 40, 40);
         var emblemGraphic = emblem.AddComponent<FlatDrawingGraphic>();
         emblemGraphic.raycastTarget = false;
         page.showIcon = id => emblemGraphic.Painter = g => PaintEmblem(g, id);
-        page.iconNextButton = ProfileLayout.Place(UiStyle.Button(icon.rectTransform, ">", ButtonKind.Neutral, width: 36), 232, 2, 36, 36);
+        var iconNext = ProfileLayout.Place(UiStyle.Button(icon.rectTransform, ">", ButtonKind.Neutral, width: 36), 216, 2, 36, 36);
+        var iconRandom = ProfileLayout.Place(UiStyle.Button(icon.rectTransform, "?", ButtonKind.Secondary, width: 36), 264, 2, 36, 36);
+        page.iconEdit = icon.AddComponent<Halvorn.GameCore.App.Views.IconEditController>();
+        page.iconEdit.previousButton = iconPrevious;
+        page.iconEdit.nextButton = iconNext;
+        page.iconEdit.randomButton = iconRandom;
 
         var country = Section(p, "CountrySection", 272, 36);
         page.countrySection = country;
-        ClanPageParts.Key(country.rectTransform, "CLANS_EDIT_COUNTRY", 14, 6, 90);
-        page.countryPreviousButton = ProfileLayout.Place(UiStyle.Button(country.rectTransform, "<", ButtonKind.Neutral, width: 32), 104, 2, 32, 32);
-        var flag = ProfileLayout.Place(CountryFlagView.Create(country.rectTransform, 26, 17), 142, 10, 26, 17);
-        var countryName = ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Small, Palette.Ink), 172, 2, 92, 32).gameObject.AddComponent<LocalizedText>();
-        page.showCountry = code =>
-        {
-            flag.SetCountry(code);
-            countryName.Set(string.IsNullOrEmpty(code) ? "COUNTRY_UNK" : PlayerInfoFragment.CountryKey(code));
-        };
-        page.countryNextButton = ProfileLayout.Place(UiStyle.Button(country.rectTransform, ">", ButtonKind.Neutral, width: 32), 268, 2, 32, 32);
+        ClanPageParts.Key(country.rectTransform, "CLANS_EDIT_COUNTRY", 14, 0, 160);
+        var flag = ProfileLayout.Place(CountryFlagView.Create(country.rectTransform, 18, 12), 14, 22, 18, 12);
+        var countryName = ProfileLayout.Place(UiStyle.Label(country.rectTransform, "", TextStyle.Small, Palette.InkSoft), 36, 18, 140, 18);
+        page.showCountry = code => flag.SetCountry(code);
+        // Three flags in view, the chosen one in the middle; the line under the section's title names it.
+        page.countrySelector = ProfileLayout.CountryStrip(country.rectTransform, 180, 3, 3, countryName);
 
         var requirement = Section(p, "RequirementSection", 312, 64);
         page.requirementSection = requirement;

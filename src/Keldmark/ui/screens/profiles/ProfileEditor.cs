@@ -83,30 +83,9 @@ public sealed class ProfileEditor : Behaviour
         editor.countryPrevious = ProfileLayout.Place(UiStyle.Button(other, "<", ButtonKind.Neutral, width: 34), left + 40, top + 160, 34, 34);
         editor.countryName = ProfileLayout.Place(UiStyle.Label(other, "", TextStyle.Body, Palette.Ink, TextAnchor.MiddleCenter), left + 80, top + 160, 140, 34);
         editor.countryNext = ProfileLayout.Place(UiStyle.Button(other, ">", ButtonKind.Neutral, width: 34), left + 226, top + 160, 34, 34);
-        editor.countrySelector = CountryStrip(other, left + 40, top + 193, editor.countryName);
+        editor.countrySelector = ProfileLayout.CountryStrip(other, left + 40, top + 193, 5, editor.countryName);
         editor.countrySelector.OnCountryChange.AddListener(_ => editor.CountryChanged?.Invoke());
         return editor;
-    }
-
-    private const float FlagItemWidth = 44f;
-
-    /// <summary>The country strip, 220 units wide and 30 high at (x, y): five flags in view, the chosen one in the middle.</summary>
-    private static Halvorn.GameCore.App.Views.CountrySelector CountryStrip(RectTransform parent, float x, float y, Text name)
-    {
-        var strip = new UIObject("CountryStrip", parent);
-        ProfileLayout.Place(strip, x, y, 220, 30);
-        // A clear backing catches the drags that start between the flags.
-        strip.AddComponent<Image>().color = new Color32(0, 0, 0, 0);
-        strip.AddComponent<RectMask2D>();
-        var list = ProfileLayout.PagedFlagRow(strip, FlagItemWidth, out var paginator);
-
-        var selector = strip.AddComponent<Halvorn.GameCore.App.Views.CountrySelector>();
-        selector.infiniteController = list;
-        selector.paginator = paginator;
-        selector.countryText = name;
-        selector.Localize = static code => LocalizationTables.Instance.Translate("COUNTRY_" + code.ToUpperInvariant());
-        selector.flagTemplate = static p => ProfileLayout.FlagItem(p, new Vector2(FlagItemWidth, 30), new Vector2(30, 20));
-        return selector;
     }
 
     public void Configure(ProfileConfiguration profiles)

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Views;
 
 namespace Halvorn.Keldmark.UI.Screens.Profiles;
@@ -51,6 +54,30 @@ public static class ProfileLayout
         rt.pivot = new Vector2(0, 1);
         rt.anchoredPosition = new Vector2(x, -y);
         rt.sizeDelta = new Vector2(width, height);
+    }
+
+    public const float FlagItemWidth = 44f;
+
+    /// <summary>
+    /// A country strip of <paramref name="flagsInView"/> flags at (x, y), 30 units high, the chosen one in the middle;
+    /// <paramref name="name"/> shows the chosen country's name.
+    /// </summary>
+    public static CountrySelector CountryStrip(RectTransform parent, float x, float y, int flagsInView, Text name)
+    {
+        var strip = new UIObject("CountryStrip", parent);
+        Place(strip, x, y, FlagItemWidth * flagsInView, 30);
+        // A clear backing catches the drags that start between the flags.
+        strip.AddComponent<Image>().color = new Color32(0, 0, 0, 0);
+        strip.AddComponent<RectMask2D>();
+        var list = PagedFlagRow(strip, FlagItemWidth, out var paginator);
+
+        var selector = strip.AddComponent<CountrySelector>();
+        selector.infiniteController = list;
+        selector.paginator = paginator;
+        selector.countryText = name;
+        selector.Localize = static code => LocalizationTables.Instance.Translate("COUNTRY_" + code.ToUpperInvariant());
+        selector.flagTemplate = static p => FlagItem(p, new Vector2(FlagItemWidth, 30), new Vector2(30, 20));
+        return selector;
     }
 
     /// <summary>

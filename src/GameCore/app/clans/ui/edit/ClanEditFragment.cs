@@ -8,6 +8,7 @@ using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.App.Views;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Clans.UI.Edit;
@@ -44,8 +45,17 @@ public sealed class ClanEditFragment : ClanFragment
     public List<ToggledObjectsGroup> privacyMarks = new();
     public Button? previousButton, nextButton, submitButton;
 
-    /// <summary>The emblem and country pickers (previous and next) and the administrator's disband button.</summary>
-    public Button? iconPreviousButton, iconNextButton, countryPreviousButton, countryNextButton, disbandButton;
+    /// <summary>
+    /// The emblem's previous, next and random picker; its icon ids are places in the configured clan icons, which the
+    /// page turns into the icons' own ids.
+    /// </summary>
+    public IconEditController? iconEdit;
+
+    /// <summary>The scrolling strip of the offered countries' flags; the chosen one stands in the middle.</summary>
+    public CountrySelector? countrySelector;
+
+    /// <summary>The administrator's disband button.</summary>
+    public Button? disbandButton;
 
     /// <summary>The sections the viewer's role decides on; each may be absent.</summary>
     public GameObject? nameSection, descriptionSection, iconSection, countrySection, requirementSection, privacySection, disbandSection;
@@ -141,10 +151,6 @@ public sealed class ClanEditFragment : ClanFragment
         previousButton?.onClick.AddListener(_ => StepRequirement(false));
         nextButton?.onClick.AddListener(_ => StepRequirement(true));
         submitButton?.onClick.AddListener(_ => Submit());
-        iconPreviousButton?.onClick.AddListener(_ => StepIcon(-1));
-        iconNextButton?.onClick.AddListener(_ => StepIcon(1));
-        countryPreviousButton?.onClick.AddListener(_ => StepCountry(-1));
-        countryNextButton?.onClick.AddListener(_ => StepCountry(1));
         disbandButton?.onClick.AddListener(_ => DisbandRequest());
         ShowSections(role);
         // A new clan's emblem is the first offered one; an unknown country reads as the first offered.
@@ -152,6 +158,8 @@ public sealed class ClanEditFragment : ClanFragment
         if (Editing && OldEdit != null) OldEdit.Icon = Edit.Icon.Clone();
         showIcon?.Invoke((Edit.Icon as PredefinedIcon)?.Id ?? 0);
         showCountry?.Invoke(Edit.Country ?? string.Empty);
+        StartIconEdit();
+        StartCountrySelector();
         DrawRequirement();
         Check(false);
         Logger.Log(LogTag, "clan editor: " + (Editing ? "edit " + state.Clan?.Title : "create") + ", price " + price.ToString("0", CultureInfo.InvariantCulture));
@@ -238,32 +246,44 @@ public sealed class ClanEditFragment : ClanFragment
         disbandSection?.SetActive(disband);
     }
 
-    /// <summary>The next or previous of the configured clan icons, round the list.</summary>
-    public void StepIcon(int step)
+    /// <summary>The picker starts on the edit's emblem (the first offered for one not offered) without counting as a change.</summary>
+    private void StartIconEdit()
     {
-        if (core == null || Edit == null || core.ClanIcons.Count == 0) return;
+        if (iconEdit == null || core == null || Edit == null || core.ClanIcons.Count == 0) return;
         var icons = core.ClanIcons;
-        var current = Edit.Icon is PredefinedIcon p ? IndexOf(icons, p.Id) : -1;
-        var next = current < 0 ? 0 : ((current + step) % icons.Count + icons.Count) % icons.Count;
-        Edit.Icon = new PredefinedIcon(icons[next]);
-        showIcon?.Invoke(icons[next]);
-        Check(false);
+        iconEdit.iconsContainer = new PredefinedIconsContainer<Sprite> { icons = new SpritePack<Sprite>?[icons.Count] };
+        var place = Edit.Icon is PredefinedIcon p ? IndexOf(icons, p.Id) : -1;
+        iconEdit.SetIcon(new PredefinedIcon(Math.Max(place, 0)));
+        iconEdit.OnIconChange += icon =>
+        {
+            if (icon is not PredefinedIcon chosen || chosen.Id < 0 || chosen.Id >= icons.Count) return;
+            Edit.Icon = new PredefinedIcon(icons[chosen.Id]);
+            showIcon?.Invoke(icons[chosen.Id]);
+            Check(false);
+        };
+        iconEdit.Begin();
     }
 
-    /// <summary>The next or previous of the offered countries, round the list; a country not offered starts from the first.</summary>
-    public void StepCountry(int step)
+    /// <summary>
+    /// The strip starts on the edit's country (the first offered for one not offered); a flag chosen after that is the
+    /// edit's country.
+    /// </summary>
+    private void StartCountrySelector()
     {
-        if (Edit == null || countries.Count == 0) return;
-        var current = -1;
-        for (var i = 0; i < countries.Count; i++)
+        if (countrySelector == null || Edit == null || countries.Count == 0) return;
+        // The strip's flags begin with the any-country one, which a clan never takes (the selector leaves it out).
+        var flags = new[] { "any" }.Concat(countries).Select(CoreSprites.Flag).ToArray();
+        countrySelector.Inject(new CountriesContainer<Sprite>(static f => f.name, flags));
+        var shown = countries.FirstOrDefault(c => string.Equals(c, Edit.Country, StringComparison.OrdinalIgnoreCase)) ?? countries[0];
+        countrySelector.Initiate(shown);
+        countrySelector.OnCountryChange.AddListener(code =>
         {
-            if (string.Equals(countries[i], Edit.Country, StringComparison.OrdinalIgnoreCase)) current = i;
-        }
-
-        var next = current < 0 ? 0 : ((current + step) % countries.Count + countries.Count) % countries.Count;
-        Edit.Country = countries[next];
-        showCountry?.Invoke(Edit.Country);
-        Check(false);
+            if (string.IsNullOrEmpty(code) || string.Equals(code, shown, StringComparison.OrdinalIgnoreCase)) return;
+            shown = code;
+            Edit.Country = code;
+            showCountry?.Invoke(code);
+            Check(false);
+        });
     }
 
     private static int IndexOf(IReadOnlyList<int> list, int value)
