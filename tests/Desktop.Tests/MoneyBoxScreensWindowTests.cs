@@ -12,7 +12,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class MoneyBoxScreensWindowTests
 {
-    private const string BuyButton = "270,698", CloseButton = "495,226";
+    private const string BuyButton = "270,698", CloseButton = "495,226", TakeButton = "270,629";
+
+    private const uint CrystalBlue = 0x6FD6F2, BoxPaper = 0xF6EEDC;
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
@@ -61,7 +63,16 @@ public sealed class MoneyBoxScreensWindowTests
 
         var (reward, log) = Play(300, null, ["--store-answer", "purchased", .. Click(BuyButton, 160)]);
         Assert.Contains("\"screen\":\"MoneyBoxReward\"", log);
-        Assert.True(Count(reward, 20, 200, 520, 760, 0xF6EEDC, 8) > 30000, "no reward pop-up after the purchase");
+        Assert.True(Count(reward, 20, 200, 520, 760, BoxPaper, 8) > 30000, "no reward pop-up after the purchase");
+        // The box's crystals stand on a reward tile in the pop-up.
+        Assert.Contains("MoneyBox: the money box's reward: 1 tiles", log);
+        Assert.True(Count(reward, 200, 370, 340, 460, CrystalBlue, 16) > 1500, "no crystal tile in the reward pop-up");
+
+        // Its take button flies the crystals into the top bar and, a second later, closes every screen.
+        var (taken, takenLog) = Play(440, null, ["--store-answer", "purchased", .. Click(BuyButton, 160), .. Click(TakeButton, 320)]);
+        Assert.Contains("\"screen\":\"MoneyBoxReward\"", takenLog);
+        Assert.True(Count(taken, 60, 290, 480, 670, BoxPaper, 8) < 3000, "the reward pop-up is still up after its take button");
+        Assert.True(Count(taken, 200, 370, 340, 460, CrystalBlue, 16) < 300, "the crystal tile is still drawn after the reward is taken");
     }
 
     [Fact]

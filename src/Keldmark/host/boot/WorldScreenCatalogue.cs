@@ -129,7 +129,7 @@ public static class WorldScreenCatalogue
         new(ScreenType.PvpShop, d => new StoreScreenPvp(d.Require<IGameProvider>())),
         new(ScreenType.MoneyBox, d => new MoneyBoxScreen(d.Require<IGameProvider>())),
         new(ScreenType.OneChanceMoneyBox, static _ => new OneChanceMoneyBoxScreen()),
-        new(ScreenType.MoneyBoxReward, static _ => new MoneyBoxRewardScreen()),
+        new(ScreenType.MoneyBoxReward, d => new MoneyBoxRewardScreen(d.Require<IGameProvider>(), () => d.Optional<Halvorn.Keldmark.UI.Rewards.SpawnRewardsController>())),
         new(ScreenType.VersusEventBuyEnergy, d => new Halvorn.Keldmark.UI.Versus.VersusEventBuyEnergyScreen(d.Require<IGameProvider>())),
         new(ScreenType.BuyByCrystalsAndGold, d => CoverGold(d.Require<IGameProvider>())),
         new(ScreenType.Map, d => new Halvorn.Keldmark.UI.Map.MapScreen(d.Require<IGameProvider>(), false, d.Optional<BattleHudContext>()?.PlaceFloorPoints)),

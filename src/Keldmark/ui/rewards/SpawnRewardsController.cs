@@ -123,7 +123,10 @@ public sealed class SpawnRewardsController
     }
 
     /// <summary>Flies the icons of the tiles in <paramref name="rewardList"/>, each from where it stands; returns how many fly.</summary>
-    public int AnimationAtTakeReward(IEnumerable<RewardItemController> rewardList)
+    public int AnimationAtTakeReward(IEnumerable<RewardItemController> rewardList) => AnimationAtTakeReward(rewardList, RewardCells.Launches);
+
+    /// <summary>As <see cref="AnimationAtTakeReward(IEnumerable{RewardItemController})"/>, with a screen's own table of what each tile flies.</summary>
+    public int AnimationAtTakeReward(IEnumerable<RewardItemController> rewardList, Func<RewardCell, Vector3, IEnumerable<(GameDropItemData Drop, bool Animated)>> launches)
     {
         HaveResources = false;
         var drops = Drops ?? DropItemSystemFeature.Current?.System;
@@ -146,7 +149,7 @@ public sealed class SpawnRewardsController
             }
 
             var from = tile.transform.position;
-            foreach (var (drop, animated) in RewardCells.Launches(cell, new Vector3(from.X, from.Y, 0)))
+            foreach (var (drop, animated) in launches(cell, new Vector3(from.X, from.Y, 0)))
             {
                 flying += animated ? drops.DropItemWithAnalogAnimation(drop, maxItemsAmount: MaxFlyingItems) : drops.DropItem(drop, maxItemsAmount: MaxFlyingItems);
             }
