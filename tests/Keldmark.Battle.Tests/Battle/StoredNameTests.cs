@@ -103,21 +103,25 @@ public sealed class StoredNameTests
         }
     }
 
-    public static TheoryData<Type, Type> Claims => new()
+    public static TheoryData<Type, Type, string> Claims => new()
     {
-        { typeof(FirstBlueprint), typeof(AlsoClaimedBlueprint) },
-        { typeof(FirstBlueprint), typeof(FormerlyClaimedBlueprint) },
-        { typeof(FormerlyClaimedBlueprint), typeof(FirstBlueprint) },
+        { typeof(FirstBlueprint), typeof(AlsoClaimedBlueprint), "Halvorn.Keldmark.Tests.Battle.Claimed" },
+        { typeof(FirstBlueprint), typeof(FormerlyClaimedBlueprint), "Halvorn.Keldmark.Tests.Battle.Claimed" },
+        { typeof(FormerlyClaimedBlueprint), typeof(FirstBlueprint), "Halvorn.Keldmark.Tests.Battle.Claimed" },
+        { typeof(HealthBlueprint), typeof(GameNameBlueprint), "Halvorn.Keldmark.Game.Components.Unit.Health" },
     };
 
     [Theory]
     [MemberData(nameof(Claims))]
-    public void A_registry_refuses_a_name_two_components_claim(Type first, Type second)
+    public void A_registry_refuses_a_name_two_components_claim(Type first, Type second, string name)
     {
         var registry = new BlueprintComponentRegistry().Register(first);
         var e = Assert.Throws<ArgumentException>(() => registry.Register(second));
-        Assert.Contains("\"Halvorn.Keldmark.Tests.Battle.Claimed\"", e.Message);
-        Assert.Throws<ArgumentException>(() => BlueprintComponentRegistry.CreateDefault().Register<GameNameBlueprint>());
+        Assert.Contains("\"" + name + "\"", e.Message);
+        // The refused component is not half registered: none of its names reads.
+        var refused = second.GetCustomAttribute<BlueprintComponentAttribute>()!.ComponentType;
+        Assert.False(registry.TryGetStoredName(refused, out _));
+        Assert.DoesNotContain(registry.StoredNames, e => e.Value == refused);
     }
 
     [Fact]
