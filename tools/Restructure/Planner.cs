@@ -103,6 +103,7 @@ public static partial class Planner
                             if (symbol.Arity == 0)
                             {
                                 plan.NewFullNameOf[Keys.DisplayOf(symbol)] = ns + "." + symbol.Name;
+                                plan.StoredNamesOf[Keys.DisplayOf(symbol)] = StoredNamesOf(symbol, rules);
                             }
                         }
                     }
@@ -120,7 +121,42 @@ public static partial class Planner
         ResolveClaims(claims, plan, root);
         CheckNamespacesAgainstTypes(plan);
         plan.StoredNames = StoredNamesUsed(root, rules, plan);
+        foreach (var (old, now) in plan.StoredNames)
+        {
+            // Data keeps naming the type by the name it was written with: only the type's attribute can say it.
+            if (!plan.StoredNamesOf.TryGetValue(old, out var names) || !names.Contains(old, StringComparer.Ordinal))
+            {
+                plan.Errors.Add($"JSON data under {string.Join(", ", rules.StoredNameSources)} names {old}, which moves to {now}: give the type "
+                    + (names is { Count: > 0 } ? $"\"{old}\" among the former names of its [{rules.StoredNameAttribute}]" : $"[{rules.StoredNameAttribute}(\"{old}\")]") + " before moving it");
+            }
+        }
+
         return plan;
+    }
+
+    /// <summary>The names (written, then former) that the type's stored-name attribute gives it; none without one.</summary>
+    private static List<string> StoredNamesOf(INamedTypeSymbol symbol, Rules rules)
+    {
+        var names = new List<string>();
+        foreach (var attribute in symbol.GetAttributes())
+        {
+            if (attribute.AttributeClass?.Name is { } name && (name == rules.StoredNameAttribute || name == rules.StoredNameAttribute + "Attribute"))
+            {
+                foreach (var argument in attribute.ConstructorArguments)
+                {
+                    if (argument.Kind == TypedConstantKind.Array)
+                    {
+                        names.AddRange(argument.Values.Select(v => v.Value as string).OfType<string>());
+                    }
+                    else if (argument.Value is string value)
+                    {
+                        names.Add(value);
+                    }
+                }
+            }
+        }
+
+        return names;
     }
 
     private static string NewDirectory(ProjectState project, string directory) =>
@@ -353,8 +389,11 @@ public sealed class Plan
 
     public Dictionary<string, DocPlan> Docs { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The old full names that JSON data uses, with the new ones: entries for the stored-name table.</summary>
+    /// <summary>The old full names of moved types that JSON data uses, with the new ones: each type's attribute must keep the old one.</summary>
     public SortedDictionary<string, string> StoredNames { get; set; } = new(StringComparer.Ordinal);
+
+    /// <summary>The names the stored-name attribute of each moved type gives it, by its old full name.</summary>
+    public Dictionary<string, List<string>> StoredNamesOf { get; } = new(StringComparer.Ordinal);
 
     public string NewNamespace(ITypeSymbol type) =>
         NewNamespaceOf.TryGetValue(Keys.Of(type), out var ns) ? ns : Keys.NamespaceOf(type);

@@ -52,16 +52,9 @@ public static class Rewriter
                 }
 
                 file = AddUsings(file, output.Namespace, result, project);
-                file = FillStoredNames(file, plan, rules);
                 var tree = CSharpSyntaxTree.Create(file, (CSharpParseOptions)doc.Tree.Options, output.Path, Encoding.UTF8);
                 result.Files.Add(new RewrittenFile(project, output.Path, doc.Document.FilePath!, tree, doc.Tree, project.Holds(doc.Document.FilePath!)) { Split = outputs.Count > 1 });
             }
-        }
-
-        if (plan.StoredNames.Count > 0 && !result.Files.Any(f => f.Tree.GetRoot().DescendantNodes().OfType<ClassDeclarationSyntax>().Any(c => c.Identifier.ValueText == rules.StoredNameTable)))
-        {
-            // Content would name types that no longer exist under those names.
-            throw new InvalidOperationException($"JSON data names {plan.StoredNames.Count} moved types by their old names, and no class {rules.StoredNameTable} holds the table for them");
         }
 
         return result;
@@ -158,7 +151,7 @@ public static class Rewriter
 
                 case LiteralExpressionSyntax literal when literal.IsKind(SyntaxKind.StringLiteralExpression)
                     && plan.NewFullNameOf.TryGetValue(literal.Token.ValueText, out var now)
-                    && literal.Ancestors().OfType<ClassDeclarationSyntax>().All(c => c.Identifier.ValueText != rules.StoredNameTable):
+                    && !InStoredNameAttribute(literal, rules):
                 {
                     Chain(changes, literal, n => SyntaxFactory.LiteralExpression(SyntaxKind.StringLiteralExpression, SyntaxFactory.Literal(now)).WithTriviaFrom(n));
                     break;
@@ -375,46 +368,10 @@ public static class Rewriter
         return file.WithUsings(SyntaxFactory.List(usings));
     }
 
-    /// <summary>Adds to the stored-name table an entry for every moved type whose old full name JSON data uses.</summary>
-    private static CompilationUnitSyntax FillStoredNames(CompilationUnitSyntax file, Plan plan, Rules rules)
-    {
-        var table = file.DescendantNodes().OfType<ClassDeclarationSyntax>().FirstOrDefault(c => c.Identifier.ValueText == rules.StoredNameTable);
-        if (table == null || plan.StoredNames.Count == 0)
-        {
-            return file;
-        }
-
-        var initializer = table.DescendantNodes().OfType<InitializerExpressionSyntax>().FirstOrDefault(i => i.IsKind(SyntaxKind.ObjectInitializerExpression) || i.IsKind(SyntaxKind.CollectionInitializerExpression));
-        if (initializer == null)
-        {
-            throw new InvalidOperationException(rules.StoredNameTable + " has no initializer to hold its entries");
-        }
-
-        var entries = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (var e in initializer.Expressions)
-        {
-            if (e is AssignmentExpressionSyntax { Left: ImplicitElementAccessSyntax { ArgumentList.Arguments: [{ Expression: LiteralExpressionSyntax key }] } })
-            {
-                entries[key.Token.ValueText] = e.WithoutTrivia().ToString();
-            }
-        }
-
-        foreach (var (old, now) in plan.StoredNames)
-        {
-            entries.TryAdd(old, "[" + SyntaxFactory.Literal(old).Text + "] = typeof(" + now + ")");
-        }
-
-        var indent = new string(' ', initializer.OpenBraceToken.GetLocation().GetLineSpan().StartLinePosition.Character);
-        var text = new StringBuilder("{\n");
-        foreach (var entry in entries.Values)
-        {
-            text.Append(indent).Append("    ").Append(entry).Append(",\n");
-        }
-
-        text.Append(indent).Append('}');
-        var parsed = (ObjectCreationExpressionSyntax)SyntaxFactory.ParseExpression("new X()\n" + indent + text);
-        return file.ReplaceNode(initializer, parsed.Initializer!.WithTriviaFrom(initializer));
-    }
+    /// <summary>Whether <paramref name="literal"/> is a name the stored-name attribute holds: data is written with it, so it stays.</summary>
+    private static bool InStoredNameAttribute(LiteralExpressionSyntax literal, Rules rules) =>
+        literal.Ancestors().OfType<AttributeSyntax>().Any(a => a.Name.ToString().Split('.')[^1] is var name
+            && (name == rules.StoredNameAttribute || name == rules.StoredNameAttribute + "Attribute"));
 }
 
 /// <summary>What a mark on a name stands for: the type (by new key) it must bind to, and the namespace that holds it.</summary>

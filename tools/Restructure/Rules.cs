@@ -6,8 +6,9 @@ namespace Halvorn.Tools.Restructure;
 /// What the restructuring may change, read from tools/Restructure/rules.json (every field may be left out):
 /// <c>split</c>, the folders (relative to the repository root) whose projects get one file per top-level type;
 /// <c>segments</c>, the namespace spelling of a folder name where the spelling the code already uses is not wanted;
-/// <c>storedNameSources</c>, the folders whose JSON files name types by full name (a moved type named there gets an
-/// entry in the stored-name table, the class named <c>storedNameTable</c>); <c>typeFolders</c>, the folder a type moves to.
+/// <c>storedNameSources</c>, the folders whose JSON files name types by full name (a moved type named there must carry
+/// the attribute named <c>storedNameAttribute</c> holding that name, and the attribute's names are never rewritten);
+/// <c>typeFolders</c>, the folder a type moves to.
 /// </summary>
 public sealed class Rules
 {
@@ -17,7 +18,7 @@ public sealed class Rules
 
     public List<string> StoredNameSources { get; set; } = ["content", "tests"];
 
-    public string StoredNameTable { get; set; } = "StoredTypeNames";
+    public string StoredNameAttribute { get; set; } = "StoredName";
 
     /// <summary>
     /// The folder (relative to the root) a type moves to, by its full name before the change or by its namespace then:

@@ -4,6 +4,7 @@ using Halvorn.Ecs;
 namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>The angle band (degrees) within which a road unit may attack.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Attack.AttackAngle")]
 public sealed class AttackAngle : IEcsAutoReset
 {
     public float upperBound;

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Effects;
 namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>How hard and how often a unit (or missile) strikes.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.AttackParameters")]
 public sealed class AttackParameters : IEcsAutoReset
 {
     /// <summary>Seconds between two shots before any speed factor.</summary>

@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>Close attack on the target and on every enemy within <see cref="radius"/> that is not behind the attacker.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Attack.CloseAttackOnMultipleTarget")]
 public sealed class CloseAttackOnMultipleTarget : IAttackKind<CloseAttackOnMultipleTarget>
 {
     public float radius;

@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary><see cref="amount"/> missiles at once: the target, enemies near it, then points near it.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.LongRangeAttackOnMultipleTargets")]
 public sealed class LongRangeAttackOnMultipleTargets : IAttackKind<LongRangeAttackOnMultipleTargets>
 {
     public int amount;

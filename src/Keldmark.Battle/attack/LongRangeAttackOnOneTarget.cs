@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Units;
 namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>One missile at the target; piercing with <see cref="continuousDamage"/>, coming back with <see cref="returnable"/>.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.LongRangeAttackOnOneTarget")]
 public sealed class LongRangeAttackOnOneTarget : IAttackKind<LongRangeAttackOnOneTarget>
 {
     public bool continuousDamage;

@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>One area missile striking a circle (or, with radius 0, a band) where it lands.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.LongRangeAttackOnRegion")]
 public sealed class LongRangeAttackOnRegion : IAttackKind<LongRangeAttackOnRegion>
 {
     public float radius;

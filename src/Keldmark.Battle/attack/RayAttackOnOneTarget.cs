@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>A ray that stays on the target <see cref="duration"/> seconds and strikes every <see cref="rechargeTime"/>.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Attack.RayAttackOnOneTarget")]
 public sealed class RayAttackOnOneTarget : IAttackKind<RayAttackOnOneTarget>
 {
     public float rechargeTime;

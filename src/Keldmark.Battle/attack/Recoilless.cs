@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>The unit's missiles keep their direction of flight.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Attack.Recoilless")]
 public sealed class Recoilless
 {
 }

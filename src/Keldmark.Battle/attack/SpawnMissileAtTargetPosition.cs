@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>The unit's missiles start at their target point.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Attack.SpawnMissileAtTargetPosition")]
 public sealed class SpawnMissileAtTargetPosition
 {
 }

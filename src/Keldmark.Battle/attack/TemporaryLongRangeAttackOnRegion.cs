@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>An area that stays <see cref="time"/> seconds and strikes again at every recharge.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Attack.TemporaryLongRangeAttackOnRegion")]
 public sealed class TemporaryLongRangeAttackOnRegion : IAttackKind<TemporaryLongRangeAttackOnRegion>
 {
     public const string TimeKey = "SKILL_PLURAL_SECOND_ANALOG_DESC";

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Units;
 namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>The kinds a unit may attack (or an area missile may hit), the first the most preferred.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.TypesOfTargets")]
 public sealed class TypesOfTargets : IEcsAutoReset
 {
     // Room for every kind a unit or missile lists, so a pooled component taken again never grows its list.

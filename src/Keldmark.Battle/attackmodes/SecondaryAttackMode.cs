@@ -3,6 +3,7 @@ using Halvorn.Ecs;
 namespace Halvorn.Keldmark.Battle.AttackModes;
 
 /// <summary>The unit's other way of attacking: a stored set of attack components exchanged with the live ones on a switch.</summary>
+[StoredName("Halvorn.Keldmark.Battle.AttackModes.SecondaryAttackMode")]
 public sealed class SecondaryAttackMode : IEcsAutoReset
 {
     public readonly Dictionary<Type, object> components = new();

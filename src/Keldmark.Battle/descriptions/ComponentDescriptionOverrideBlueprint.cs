@@ -22,12 +22,13 @@ public sealed class ComponentDescriptionOverrideBlueprint : BlueprintComponent
         {
             if (overridesDict == null)
             {
+                // The data names a component by its stored name; the keys are the types' present names, the names entries carry.
                 var dict = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
                 foreach (var container in overrides)
                 {
                     if (container?.ComponentType is { } type)
                     {
-                        dict.TryAdd(type, container.Descriptions);
+                        dict.TryAdd(BlueprintComponentRegistry.Default.PresentName(type), container.Descriptions);
                     }
                 }
 
@@ -44,7 +45,7 @@ public sealed class ComponentDescriptionOverrideBlueprint : BlueprintComponent
 
     public override object? GetObject() => new ComponentDescriptionOverride { overrides = OverridesDict };
 
-    /// <summary>A component type's full name with its keys by step.</summary>
+    /// <summary>A component type's stored name with its keys by step.</summary>
     public sealed class OverrideContainer
     {
         public string? componentType;

@@ -2,6 +2,7 @@
 namespace Halvorn.Keldmark.Battle.Descriptions;
 
 /// <summary>The translation keys of a unit's or floor skill's display name and description.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.Description")]
 public sealed class Description : Halvorn.Ecs.IEcsAutoReset
 {
     public string? name;

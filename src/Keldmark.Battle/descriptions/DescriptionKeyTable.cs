@@ -11,24 +11,26 @@ public sealed class DescriptionKeyTable
 
     private readonly Dictionary<string, IReadOnlyList<string>> keys;
 
-    public DescriptionKeyTable(IDictionary<string, List<string>> keys)
+    /// <param name="registry">The components whose stored names the table may use (the game's by default).</param>
+    public DescriptionKeyTable(IDictionary<string, List<string>> keys, BlueprintComponentRegistry? registry = null)
     {
-        // The file may name a type that has moved by its stored name: it is kept under the type's present name.
-        this.keys = keys.ToDictionary(k => StoredTypeNames.Current(k.Key), k => (IReadOnlyList<string>)k.Value, StringComparer.Ordinal);
+        // The file names a component by its stored name: it is kept under the type's present name, the name entries carry.
+        registry ??= BlueprintComponentRegistry.Default;
+        this.keys = keys.ToDictionary(k => registry.PresentName(k.Key), k => (IReadOnlyList<string>)k.Value, StringComparer.Ordinal);
     }
 
     public IReadOnlyList<string>? Get(string componentType) => keys.TryGetValue(componentType, out var list) ? list : null;
 
     /// <summary>Reads the table of <paramref name="contentDirectory"/>: an object from full type name to its list of keys.</summary>
     /// <exception cref="BlueprintDataException">The file is not such an object.</exception>
-    public static DescriptionKeyTable LoadFile(string contentDirectory)
+    public static DescriptionKeyTable LoadFile(string contentDirectory, BlueprintComponentRegistry? registry = null)
     {
         var path = Path.Combine(contentDirectory, DefaultFile);
         try
         {
             var data = JsonConvert.DeserializeObject<Dictionary<string, List<string>>>(File.ReadAllText(path))
                 ?? new Dictionary<string, List<string>>();
-            return new DescriptionKeyTable(data);
+            return new DescriptionKeyTable(data, registry);
         }
         catch (JsonException e)
         {

@@ -4,6 +4,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The BerserkPassiveSkill passive skill: its parameter component with its description, its blueprint and the systems that act on it.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.BerserkPassiveSkill")]
 public sealed class BerserkPassiveSkill : ComponentDescription<BerserkPassiveSkill>
 {
 public float hpFactor;

@@ -4,6 +4,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The BoostFloorSkillPassiveSkill passive skill: its component with its description and its blueprint, and the system that acts on it.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.BoostFloorSkillPassiveSkill")]
 public sealed class BoostFloorSkillPassiveSkill : ComponentDescription<BoostFloorSkillPassiveSkill>
 {
 public float powerFactor;

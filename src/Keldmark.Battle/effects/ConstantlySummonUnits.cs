@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The ConstantlySummonUnits passive skill: its component with its description and its blueprint.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.ConstantlySummonUnits")]
 public sealed class ConstantlySummonUnits : ComponentDescription<ConstantlySummonUnits>, IEcsAutoReset
 {
 public List<Float2>? offsets;

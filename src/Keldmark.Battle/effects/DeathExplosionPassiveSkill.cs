@@ -6,6 +6,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // their parameter components with their descriptions, their blueprints and their systems.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.DeathExplosionPassiveSkill")]
 public sealed class DeathExplosionPassiveSkill : ComponentDescription<DeathExplosionPassiveSkill>
 {
 public float probability;

@@ -4,6 +4,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The DeathMarkPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.DeathMarkPassiveSkill")]
 public sealed class DeathMarkPassiveSkill : ComponentDescription<DeathMarkPassiveSkill>
 {
 public float time;

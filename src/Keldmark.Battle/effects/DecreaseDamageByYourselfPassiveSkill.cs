@@ -6,6 +6,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The DecreaseDamageByYourselfPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.DecreaseDamageByYourselfPassiveSkill")]
 public sealed class DecreaseDamageByYourselfPassiveSkill : ComponentDescription<DecreaseDamageByYourselfPassiveSkill>, IEcsAutoReset
 {
 public float factor;

@@ -5,6 +5,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The ExplodeMarkPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.ExplodeMarkPassiveSkill")]
 public sealed class ExplodeMarkPassiveSkill : ComponentDescription<ExplodeMarkPassiveSkill>
 {
 public float probability;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The HarmPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.HarmPassiveSkill")]
 public sealed class HarmPassiveSkill : ComponentDescription<HarmPassiveSkill>, IEcsAutoReset
 {
 public float powerFactor;

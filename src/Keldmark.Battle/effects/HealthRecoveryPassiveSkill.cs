@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Descriptions;
 // The HealthRecoveryPassiveSkill passive skill: its parameter component with its description, its blueprint and the systems that act on it.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.HealthRecoveryPassiveSkill")]
 public sealed class HealthRecoveryPassiveSkill : ComponentDescription<HealthRecoveryPassiveSkill>, IEcsAutoReset
 {
 public float hpFactor;

@@ -5,6 +5,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The IncreaseAttackPassiveSkill passive skill: its component with its description and its blueprint.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IncreaseAttackPassiveSkill")]
 public sealed class IncreaseAttackPassiveSkill : ComponentDescription<IncreaseAttackPassiveSkill>
 {
 /// <summary>One boosted unit kind.</summary>

@@ -5,6 +5,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The IncreaseCriticalStrikeChancePassiveSkill passive skill: its component with its description and its blueprint.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IncreaseCriticalStrikeChancePassiveSkill")]
 public sealed class IncreaseCriticalStrikeChancePassiveSkill : ComponentDescription<IncreaseCriticalStrikeChancePassiveSkill>
 {
 public float factor;

@@ -4,6 +4,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The IncreaseExperienceForKill passive skill: its component with its description and its blueprint.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IncreaseExperienceForKill")]
 public sealed class IncreaseExperienceForKill : ComponentDescription<IncreaseExperienceForKill>
 {
 public float factor;

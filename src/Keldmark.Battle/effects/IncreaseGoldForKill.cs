@@ -5,6 +5,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 namespace Halvorn.Keldmark.Battle.Effects;
 
 /// <summary>Raises the gold of each kill by factor + (level - 1) x levelFactor.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IncreaseGoldForKill")]
 public sealed class IncreaseGoldForKill : ComponentDescription<IncreaseGoldForKill>
 {
 public float factor;

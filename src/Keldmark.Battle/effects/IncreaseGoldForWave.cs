@@ -5,6 +5,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 namespace Halvorn.Keldmark.Battle.Effects;
 
 /// <summary>Raises the gold of each wave by factor + (level - 1) x levelFactor; the line shows the factor alone.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IncreaseGoldForWave")]
 public sealed class IncreaseGoldForWave : ComponentDescription<IncreaseGoldForWave>
 {
 public float factor;

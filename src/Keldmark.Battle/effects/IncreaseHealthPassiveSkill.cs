@@ -5,6 +5,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The IncreaseHealthPassiveSkill passive skill: its component with its description and its blueprint.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IncreaseHealthPassiveSkill")]
 public sealed class IncreaseHealthPassiveSkill : ComponentDescription<IncreaseHealthPassiveSkill>
 {
 public sealed class Entity

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Descriptions;
 // The IncreaseManaRecoverySpeed passive skill: its component with its description and its blueprint.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IncreaseManaRecoverySpeed")]
 public sealed class IncreaseManaRecoverySpeed : ComponentDescription<IncreaseManaRecoverySpeed>
 {
 public float factor;

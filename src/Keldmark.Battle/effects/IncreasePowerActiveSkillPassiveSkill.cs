@@ -4,6 +4,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The IncreasePowerActiveSkillPassiveSkill passive skill: its component with its description and its blueprint.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IncreasePowerActiveSkillPassiveSkill")]
 public sealed class IncreasePowerActiveSkillPassiveSkill : ComponentDescription<IncreasePowerActiveSkillPassiveSkill>
 {
 public float factor;

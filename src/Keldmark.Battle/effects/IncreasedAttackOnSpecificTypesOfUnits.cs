@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The IncreasedAttackOnSpecificTypesOfUnits passive skill: its component with its description and its blueprint.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IncreasedAttackOnSpecificTypesOfUnits")]
 public sealed class IncreasedAttackOnSpecificTypesOfUnits : ComponentDescription<IncreasedAttackOnSpecificTypesOfUnits>, IEcsAutoReset
 {
 /// <summary>Extra attack factors against targets of a unit kind in an army; the list object is kept for the component's life.</summary>

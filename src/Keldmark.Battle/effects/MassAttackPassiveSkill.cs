@@ -5,6 +5,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The MassAttackPassiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.MassAttackPassiveSkill")]
 public sealed class MassAttackPassiveSkill : ComponentDescription<MassAttackPassiveSkill>
 {
 public float probability;

@@ -5,6 +5,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The MultipleAttacks passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.MultipleAttacks")]
 public sealed class MultipleAttacks : ComponentDescription<MultipleAttacks>, IEcsAutoReset
 {
 public float probability;

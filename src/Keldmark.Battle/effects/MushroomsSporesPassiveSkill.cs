@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Units;
 // The MushroomsSporesPassiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.MushroomsSporesPassiveSkill")]
 public sealed class MushroomsSporesPassiveSkill : ComponentDescription<MushroomsSporesPassiveSkill>, IEcsAutoReset
 {
 public float slowdownValue;

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Units;
 // The NetGunPassiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.NetGunPassiveSkill")]
 public sealed class NetGunPassiveSkill : ComponentDescription<NetGunPassiveSkill>
 {
 public int maxShotCount;

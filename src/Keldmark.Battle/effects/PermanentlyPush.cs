@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Descriptions;
 // The PermanentlyPush passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.PermanentlyPush")]
 public sealed class PermanentlyPush : ComponentDescription<PermanentlyPush>, IEcsAutoReset
 {
 public float pushDistance;

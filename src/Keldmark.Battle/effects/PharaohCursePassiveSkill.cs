@@ -4,6 +4,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The PharaohCursePassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.PharaohCursePassiveSkill")]
 public sealed class PharaohCursePassiveSkill : ComponentDescription<PharaohCursePassiveSkill>
 {
 public float chance;

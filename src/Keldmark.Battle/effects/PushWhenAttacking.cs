@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Descriptions;
 // The PushWhenAttacking passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.PushWhenAttacking")]
 public sealed class PushWhenAttacking : ComponentDescription<PushWhenAttacking>, IEcsAutoReset
 {
 public float pushDistance;

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Descriptions;
 // The RespawnPassiveSkill passive skill: its component with its description and its blueprint.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.RespawnPassiveSkill")]
 public sealed class RespawnPassiveSkill : ComponentDescription<RespawnPassiveSkill>, IEcsAutoReset
 {
 public float timeToRespawn;

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 // The SpawnUnitsInMe passive skill: its component and its blueprint.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Battle.Effects.SpawnUnitsInMe")]
 public sealed class SpawnUnitsInMe : IEcsAutoReset
 {
 public int unitId;

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Descriptions;
 // their parameter components with their descriptions, their blueprints and their systems.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.SummonUnitsAfterDead")]
 public sealed class SummonUnitsAfterDead : ComponentDescription<SummonUnitsAfterDead>
 {
 public int globalId;

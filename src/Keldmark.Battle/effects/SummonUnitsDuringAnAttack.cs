@@ -6,6 +6,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The SummonUnitsDuringAnAttack passive skill: its component with its description and its blueprint.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.SummonUnitsDuringAnAttack")]
 public sealed class SummonUnitsDuringAnAttack : ComponentDescription<SummonUnitsDuringAnAttack>, IEcsAutoReset
 {
 public TimerComponent? cTimerComponent;

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Descriptions;
 // The TeleportPassiveSkill, TeleportUnitPassiveSkill passive skills: their parameter components with their descriptions, their blueprints and the systems that act on them.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.TeleportUnitPassiveSkill")]
 public sealed class TeleportUnitPassiveSkill : ComponentDescription<TeleportUnitPassiveSkill>, IEcsAutoReset
 {
 public float recharge;

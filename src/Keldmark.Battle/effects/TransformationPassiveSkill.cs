@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Descriptions;
 // The TransformationPassiveSkill passive skill: its component with its description and its blueprint.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.TransformationPassiveSkill")]
 public sealed class TransformationPassiveSkill : ComponentDescription<TransformationPassiveSkill>, IEcsAutoReset
 {
 public int globalId;

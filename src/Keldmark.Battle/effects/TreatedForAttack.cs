@@ -6,6 +6,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The TreatedForAttack passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Battle.Effects;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.TreatedForAttack")]
 public sealed class TreatedForAttack : ComponentDescription<TreatedForAttack>, IEcsAutoReset
 {
 public int? targetEid;

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 namespace Halvorn.Keldmark.Battle.Skills;
 
 /// <summary>The active skill of a unit: cost, recharge, the choice of a random skill and the state of the cast.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.ActiveSkill")]
 public sealed class ActiveSkill : IEcsAutoReset
 {
 /// <summary>A candidate kind of a random skill with its weight.</summary>

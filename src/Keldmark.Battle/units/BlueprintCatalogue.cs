@@ -228,10 +228,12 @@ public sealed class BlueprintCatalogue : IUnitsConfig, IUnitBlueprints
 
         var eType = BlueprintJson.Read(obj, "eType", where, string.Empty, required: true);
         var name = BlueprintJson.Read(obj, "nameComponent", where, string.Empty, required: true);
-        if (!registry.TryGet(eType, out var blueprintClass))
+        if (registry.Find(eType) is not { } registered)
         {
             throw new BlueprintDataException($"{where}: no blueprint component produces \"{eType}\"");
         }
+
+        var blueprintClass = registered.BlueprintClass;
 
         var component = (BlueprintComponent)Activator.CreateInstance(blueprintClass, nonPublic: true)!;
         if (obj["values"] is JObject values)
@@ -252,8 +254,9 @@ public sealed class BlueprintCatalogue : IUnitsConfig, IUnitBlueprints
             }
         }
 
-        // The entry names its component by the type's present full name, as the code that looks entries up by type does.
-        return new BlueprintListComponent(name, component, StoredTypeNames.Current(eType));
+        // The data names the component by its stored name; the entry holds the type's present full name, as the code that
+        // looks entries up by type does.
+        return new BlueprintListComponent(name, component, registered.PresentName);
     }
 
     private static FieldInfo? FindField(Type type, string name)

@@ -1,6 +1,7 @@
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
+[StoredName("Halvorn.Keldmark.Battle.Core.Components.IgnoreDistanceWhileAttack")]
 public sealed class IgnoreDistanceWhileAttack
 {
 }

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
+[StoredName("Halvorn.Keldmark.Battle.Core.Components.IncreaseDamageEveryHit")]
 public sealed class IncreaseDamageEveryHit : IEcsAutoReset
 {
     public float powerFactor;

@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
+[StoredName("Halvorn.Keldmark.Battle.Core.Components.IncreaseDamageOverTime")]
 public sealed class IncreaseDamageOverTime : IEcsAutoReset
 {
     public float powerFactor;

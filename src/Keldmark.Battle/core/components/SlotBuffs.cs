@@ -5,6 +5,7 @@ using Halvorn.Ecs;
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>The stat multipliers a unit gives to its slot; also a unit description component.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.SlotBuffs")]
 public sealed class SlotBuffs : IEcsAutoReset
 {
     public enum Type

@@ -9,6 +9,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The AncestralTotemActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Aimed;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.AncestralTotemActiveSkill")]
 public sealed class AncestralTotemActiveSkill : ComponentDescription<AncestralTotemActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
 public Float2? xOffset;

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 // The QuickShotActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Aimed;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.QuickShotActiveSkill")]
 public sealed class QuickShotActiveSkill : ComponentDescription<QuickShotActiveSkill>, IActiveSkillParameters
 {
 public float powerFactor;

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 // The SelectTargetsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Aimed;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.SelectTargetsActiveSkill")]
 public sealed class SelectTargetsActiveSkill : ComponentDescription<SelectTargetsActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
 public float xOffset;

@@ -8,6 +8,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The AcidCloudActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Clouds;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.AcidCloudActiveSkill")]
 public sealed class AcidCloudActiveSkill : ComponentDescription<AcidCloudActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
 public TypesOfUnits.Type targets;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The CloudSmokeActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Clouds;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.CloudSmokeActiveSkill")]
 public sealed class CloudSmokeActiveSkill : ComponentDescription<CloudSmokeActiveSkill>, IActiveSkillParameters
 {
 public float powerFactor;

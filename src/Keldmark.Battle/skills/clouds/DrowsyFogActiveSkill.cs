@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The DrowsyFogActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Clouds;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.DrowsyFogActiveSkill")]
 public sealed class DrowsyFogActiveSkill : ComponentDescription<DrowsyFogActiveSkill>, IActiveSkillParameters
 {
 public TypesOfUnits.Type targets;

@@ -9,6 +9,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The FlaskOfPlagueActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Clouds;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.FlaskOfPlagueActiveSkill")]
 public sealed class FlaskOfPlagueActiveSkill : ComponentDescription<FlaskOfPlagueActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
 public float width;

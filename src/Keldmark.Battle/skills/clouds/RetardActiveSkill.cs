@@ -9,6 +9,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The RetardActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Clouds;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.RetardActiveSkill")]
 public sealed class RetardActiveSkill : ComponentDescription<RetardActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
 public float xOffset;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The GhostlyHandsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Control;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.GhostlyHandsActiveSkill")]
 public sealed class GhostlyHandsActiveSkill : ComponentDescription<GhostlyHandsActiveSkill>, IActiveSkillParameters
 {
 public float powerFactor;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The PetrificationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Control;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.PetrificationActiveSkill")]
 public sealed class PetrificationActiveSkill : ComponentDescription<PetrificationActiveSkill>, IActiveSkillParameters
 {
 public float xOffset;

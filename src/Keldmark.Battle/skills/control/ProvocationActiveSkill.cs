@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The ProvocationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Control;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.ProvocationActiveSkill")]
 public sealed class ProvocationActiveSkill : ComponentDescription<ProvocationActiveSkill>, IActiveSkillParameters
 {
 public float duration;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The TeleportEnemyActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Control;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.TeleportEnemyActiveSkill")]
 public sealed class TeleportEnemyActiveSkill : ComponentDescription<TeleportEnemyActiveSkill>, IActiveSkillParameters
 {
 public float xOffset;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The TimeWarpActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Control;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.TimeWarpActiveSkill")]
 public sealed class TimeWarpActiveSkill : ComponentDescription<TimeWarpActiveSkill>, IActiveSkillParameters
 {
 public float width;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The FettersFateActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Fronts;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.FettersFateActiveSkill")]
 public sealed class FettersFateActiveSkill : ComponentDescription<FettersFateActiveSkill>, IActiveSkillParameters
 {
 public float fettersOffset;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The PushActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Fronts;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.PushActiveSkill")]
 public sealed class PushActiveSkill : ComponentDescription<PushActiveSkill>, IActiveSkillParameters
 {
 public float xOffset;

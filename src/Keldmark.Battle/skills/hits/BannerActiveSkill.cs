@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The BannerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Hits;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.BannerActiveSkill")]
 public sealed class BannerActiveSkill : ComponentDescription<BannerActiveSkill>, IActiveSkillParameters
 {
 public TypesOfUnits.Type targets;

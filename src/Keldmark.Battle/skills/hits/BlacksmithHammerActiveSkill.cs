@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The BlacksmithHammerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Hits;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.BlacksmithHammerActiveSkill")]
 public sealed class BlacksmithHammerActiveSkill : ComponentDescription<BlacksmithHammerActiveSkill>, IActiveSkillParameters
 {
 public TypesOfUnits.Type targets;

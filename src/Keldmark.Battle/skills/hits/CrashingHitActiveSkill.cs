@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The CrashingHitActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Hits;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.CrashingHitActiveSkill")]
 public sealed class CrashingHitActiveSkill : ComponentDescription<CrashingHitActiveSkill>, IActiveSkillParameters
 {
 public TypesOfUnits.Type targets;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The GhostlyScytheActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Hits;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.GhostlyScytheActiveSkill")]
 public sealed class GhostlyScytheActiveSkill : ComponentDescription<GhostlyScytheActiveSkill>, IActiveSkillParameters
 {
 public float powerFactor;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The PowerShotActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Hits;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.PowerShotActiveSkill")]
 public sealed class PowerShotActiveSkill : ComponentDescription<PowerShotActiveSkill>, IActiveSkillParameters
 {
 public float radius;

@@ -8,6 +8,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The StaffStrikeActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Hits;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.StaffStrikeActiveSkill")]
 public sealed class StaffStrikeActiveSkill : ComponentDescription<StaffStrikeActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
 public float width;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The ChaosRainActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Lingering;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.ChaosRainActiveSkill")]
 public sealed class ChaosRainActiveSkill : ComponentDescription<ChaosRainActiveSkill>, IActiveSkillParameters
 {
 public float width;

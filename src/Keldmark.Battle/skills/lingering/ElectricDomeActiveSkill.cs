@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The ElectricDomeActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Lingering;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.ElectricDomeActiveSkill")]
 public sealed class ElectricDomeActiveSkill : ComponentDescription<ElectricDomeActiveSkill>, IActiveSkillParameters
 {
 public float xOffset;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The ExplosiveArrowActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Lingering;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.ExplosiveArrowActiveSkill")]
 public sealed class ExplosiveArrowActiveSkill : ComponentDescription<ExplosiveArrowActiveSkill>, IActiveSkillParameters
 {
 public float width;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The FirePuddly skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Lingering;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.FirePuddly")]
 public sealed class FirePuddly : ComponentDescription<FirePuddly>, IActiveSkillParameters
 {
 public float xOffset;

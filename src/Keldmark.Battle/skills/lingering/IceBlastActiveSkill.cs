@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The IceBlastActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Lingering;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IceBlastActiveSkill")]
 public sealed class IceBlastActiveSkill : ComponentDescription<IceBlastActiveSkill>, IActiveSkillParameters
 {
 public float xOffset;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The IncinerationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Lingering;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IncinerationActiveSkill")]
 public sealed class IncinerationActiveSkill : ComponentDescription<IncinerationActiveSkill>, IActiveSkillParameters
 {
 public float triggerRadius;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The MeteorShowerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Lingering;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.MeteorShowerActiveSkill")]
 public sealed class MeteorShowerActiveSkill : ComponentDescription<MeteorShowerActiveSkill>, IActiveSkillParameters
 {
 public float xOffset;

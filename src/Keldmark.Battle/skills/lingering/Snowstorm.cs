@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The Snowstorm skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Lingering;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.Snowstorm")]
 public sealed class Snowstorm : ComponentDescription<Snowstorm>, IActiveSkillParameters
 {
 public float xOffset;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The SwordsRainActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Lingering;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.SwordsRainActiveSkill")]
 public sealed class SwordsRainActiveSkill : ComponentDescription<SwordsRainActiveSkill>, IActiveSkillParameters
 {
 public float width;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The TempestActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Lingering;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.TempestActiveSkill")]
 public sealed class TempestActiveSkill : ComponentDescription<TempestActiveSkill>, IActiveSkillParameters
 {
 public float xOffset;

@@ -8,6 +8,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The WallOfFireActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Lingering;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.WallOfFireActiveSkill")]
 public sealed class WallOfFireActiveSkill : ComponentDescription<WallOfFireActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
 public float xOffset;

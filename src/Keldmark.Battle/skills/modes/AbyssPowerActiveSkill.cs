@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The AbyssPowerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Modes;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.AbyssPowerActiveSkill")]
 public sealed class AbyssPowerActiveSkill : ComponentDescription<AbyssPowerActiveSkill>, IActiveSkillParameters
 {
 public float time;

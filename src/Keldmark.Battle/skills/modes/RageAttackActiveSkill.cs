@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The RageAttackActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Modes;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.RageAttackActiveSkill")]
 public sealed class RageAttackActiveSkill : ComponentDescription<RageAttackActiveSkill>, IActiveSkillParameters
 {
 public float duration;

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 // The AttackRandomFloorActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Scattered;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.AttackRandomFloorActiveSkill")]
 public sealed class AttackRandomFloorActiveSkill : ComponentDescription<AttackRandomFloorActiveSkill>, IActiveSkillParameters
 {
 public float width;

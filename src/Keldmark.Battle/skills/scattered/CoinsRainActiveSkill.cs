@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The CoinsRainActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Scattered;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.CoinsRainActiveSkill")]
 public sealed class CoinsRainActiveSkill : ComponentDescription<CoinsRainActiveSkill>, IActiveSkillParameters
 {
 public float width;

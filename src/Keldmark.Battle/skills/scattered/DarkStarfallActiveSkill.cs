@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The DarkStarfallActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Scattered;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.DarkStarfallActiveSkill")]
 public sealed class DarkStarfallActiveSkill : ComponentDescription<DarkStarfallActiveSkill>, IActiveSkillParameters
 {
 public float powerFactor;

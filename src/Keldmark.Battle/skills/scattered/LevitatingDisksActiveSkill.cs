@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 // The LevitatingDisksActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Scattered;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.LevitatingDisksActiveSkill")]
 public sealed class LevitatingDisksActiveSkill : ComponentDescription<LevitatingDisksActiveSkill>, IActiveSkillParameters
 {
 public int diskCount;

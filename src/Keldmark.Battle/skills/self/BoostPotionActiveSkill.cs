@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The BoostPotionActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Self;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.BoostPotionActiveSkill")]
 public sealed class BoostPotionActiveSkill : ComponentDescription<BoostPotionActiveSkill>, IActiveSkillParameters
 {
 public float duration;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The GhostPhaseActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Self;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.GhostPhaseActiveSkill")]
 public sealed class GhostPhaseActiveSkill : ComponentDescription<GhostPhaseActiveSkill>, IActiveSkillParameters
 {
 public float powerFactor;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The IncreaseOwnRechargeSpeedActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Self;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IncreaseOwnRechargeSpeedActiveSkill")]
 public sealed class IncreaseOwnRechargeSpeedActiveSkill : ComponentDescription<IncreaseOwnRechargeSpeedActiveSkill>, IActiveSkillParameters
 {
 public float factor;

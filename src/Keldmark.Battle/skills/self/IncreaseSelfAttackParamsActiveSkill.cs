@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The IncreaseSelfAttackParamsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Self;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IncreaseSelfAttackParamsActiveSkill")]
 public sealed class IncreaseSelfAttackParamsActiveSkill : ComponentDescription<IncreaseSelfAttackParamsActiveSkill>, IActiveSkillParameters
 {
 public float attackPowerFactor;

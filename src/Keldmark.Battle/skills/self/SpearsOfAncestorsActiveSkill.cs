@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The SpearsOfAncestorsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Self;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.SpearsOfAncestorsActiveSkill")]
 public sealed class SpearsOfAncestorsActiveSkill : ComponentDescription<SpearsOfAncestorsActiveSkill>, IActiveSkillParameters
 {
 public float attackPowerFactor;

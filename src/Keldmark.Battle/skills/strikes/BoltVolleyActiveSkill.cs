@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The BoltVolleyActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.BoltVolleyActiveSkill")]
 public sealed class BoltVolleyActiveSkill : ComponentDescription<BoltVolleyActiveSkill>, IActiveSkillParameters
 {
 public float xOffset;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The DemonicMeteorite skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.DemonicMeteorite")]
 public sealed class DemonicMeteorite : ComponentDescription<DemonicMeteorite>, IActiveSkillParameters
 {
 public float radius;

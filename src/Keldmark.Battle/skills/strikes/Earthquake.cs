@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The Earthquake skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.Earthquake")]
 public sealed class Earthquake : ComponentDescription<Earthquake>, IActiveSkillParameters
 {
 public float xOffset;

@@ -8,6 +8,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The FireBombActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.FireBombActiveSkill")]
 public sealed class FireBombActiveSkill : ComponentDescription<FireBombActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
 public float powerFactor;

@@ -9,6 +9,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The FireballActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.FireballActiveSkill")]
 public sealed class FireballActiveSkill : ComponentDescription<FireballActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
 public float radius;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The HailOfArrows skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.HailOfArrows")]
 public sealed class HailOfArrows : ComponentDescription<HailOfArrows>, IActiveSkillParameters
 {
 public float xOffset;

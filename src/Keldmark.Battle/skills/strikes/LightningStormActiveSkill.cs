@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The LightningStormActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.LightningStormActiveSkill")]
 public sealed class LightningStormActiveSkill : ComponentDescription<LightningStormActiveSkill>, IActiveSkillParameters
 {
 public float xOffset;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The LightningStrike skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.LightningStrike")]
 public sealed class LightningStrike : ComponentDescription<LightningStrike>, IActiveSkillParameters
 {
 public float radius;

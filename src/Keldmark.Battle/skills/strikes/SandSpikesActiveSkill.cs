@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The SandSpikesActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.SandSpikesActiveSkill")]
 public sealed class SandSpikesActiveSkill : ComponentDescription<SandSpikesActiveSkill>, IActiveSkillParameters
 {
 public float xOffset;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The TorrentActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Strikes;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.TorrentActiveSkill")]
 public sealed class TorrentActiveSkill : ComponentDescription<TorrentActiveSkill>, IActiveSkillParameters
 {
 public float xOffset;

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 // The PhantomCallActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Summons;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.PhantomCallActiveSkill")]
 public sealed class PhantomCallActiveSkill : ComponentDescription<PhantomCallActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
 public int globalId;

@@ -9,6 +9,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The SummonUnits skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Summons;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.SummonUnits")]
 public sealed class SummonUnits : ComponentDescription<SummonUnits>, IActiveSkillParameters, IEcsAutoReset
 {
 /// <summary>A candidate of a random summon with its weight.</summary>

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The AlliedBarrierActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Support;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.AlliedBarrierActiveSkill")]
 public sealed class AlliedBarrierActiveSkill : ComponentDescription<AlliedBarrierActiveSkill>, IActiveSkillParameters
 {
 public float healthFactor;

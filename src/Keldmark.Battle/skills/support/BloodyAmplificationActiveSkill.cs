@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The BloodyAmplificationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Support;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.BloodyAmplificationActiveSkill")]
 public sealed class BloodyAmplificationActiveSkill : ComponentDescription<BloodyAmplificationActiveSkill>, IActiveSkillParameters
 {
 public float unitFactor;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The DecreaseDamageOnTowerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Support;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.DecreaseDamageOnTowerActiveSkill")]
 public sealed class DecreaseDamageOnTowerActiveSkill : ComponentDescription<DecreaseDamageOnTowerActiveSkill>, IActiveSkillParameters
 {
 public float factor;

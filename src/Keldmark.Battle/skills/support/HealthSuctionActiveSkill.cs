@@ -9,6 +9,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The HealthSuctionActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Support;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.HealthSuctionActiveSkill")]
 public sealed class HealthSuctionActiveSkill : ComponentDescription<HealthSuctionActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
 public float hpFactor;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The IncreaseAttackActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Support;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IncreaseAttackActiveSkill")]
 public sealed class IncreaseAttackActiveSkill : ComponentDescription<IncreaseAttackActiveSkill>, IActiveSkillParameters
 {
 public float factor;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The IncreaseSpellDamageActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Support;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IncreaseSpellDamageActiveSkill")]
 public sealed class IncreaseSpellDamageActiveSkill : ComponentDescription<IncreaseSpellDamageActiveSkill>, IActiveSkillParameters
 {
 public float time;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The BoomerangActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Thrown;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.BoomerangActiveSkill")]
 public sealed class BoomerangActiveSkill : ComponentDescription<BoomerangActiveSkill>, IActiveSkillParameters
 {
 public int range;

@@ -9,6 +9,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The KunaiFanActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Thrown;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.KunaiFanActiveSkill")]
 public sealed class KunaiFanActiveSkill : ComponentDescription<KunaiFanActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
 public float powerFactor;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The ExplosiveTrapsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Traps;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.ExplosiveTrapsActiveSkill")]
 public sealed class ExplosiveTrapsActiveSkill : ComponentDescription<ExplosiveTrapsActiveSkill>, IActiveSkillParameters
 {
 public float powerFactor;

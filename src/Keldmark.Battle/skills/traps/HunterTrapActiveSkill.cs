@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The HunterTrapActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Traps;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.HunterTrapActiveSkill")]
 public sealed class HunterTrapActiveSkill : ComponentDescription<HunterTrapActiveSkill>, IActiveSkillParameters
 {
 public float triggerRadius;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The IceWall skill: its parameter component with its description, its blueprint and its systems.
 namespace Halvorn.Keldmark.Battle.Skills.Traps;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.IceWall")]
 public sealed class IceWall : ComponentDescription<IceWall>, IActiveSkillParameters
 {
 public float xOffset;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The RuneWallActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Traps;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.RuneWallActiveSkill")]
 public sealed class RuneWallActiveSkill : ComponentDescription<RuneWallActiveSkill>, IActiveSkillParameters
 {
 public float width;

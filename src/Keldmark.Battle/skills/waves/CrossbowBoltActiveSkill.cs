@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The CrossbowBoltActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Waves;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.CrossbowBoltActiveSkill")]
 public sealed class CrossbowBoltActiveSkill : ComponentDescription<CrossbowBoltActiveSkill>, IActiveSkillParameters
 {
 public TypesOfUnits.Type targets;

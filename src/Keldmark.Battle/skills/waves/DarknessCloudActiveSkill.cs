@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The DarknessCloudActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Waves;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.DarknessCloudActiveSkill")]
 public sealed class DarknessCloudActiveSkill : ComponentDescription<DarknessCloudActiveSkill>, IActiveSkillParameters
 {
 public float xOffset;

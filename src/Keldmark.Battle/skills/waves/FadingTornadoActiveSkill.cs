@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The FadingTornadoActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Waves;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.FadingTornadoActiveSkill")]
 public sealed class FadingTornadoActiveSkill : ComponentDescription<FadingTornadoActiveSkill>, IActiveSkillParameters
 {
 public TypesOfUnits.Type targets;

@@ -8,6 +8,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The FieryStreamActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Waves;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.FieryStreamActiveSkill")]
 public sealed class FieryStreamActiveSkill : ComponentDescription<FieryStreamActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
 public float xOffset;

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 // The SwarmOfInsectsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Waves;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.SwarmOfInsectsActiveSkill")]
 public sealed class SwarmOfInsectsActiveSkill : ComponentDescription<SwarmOfInsectsActiveSkill>, IActiveSkillParameters
 {
 public float powerFactor;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The TentaclesWaveActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Waves;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.TentaclesWaveActiveSkill")]
 public sealed class TentaclesWaveActiveSkill : ComponentDescription<TentaclesWaveActiveSkill>, IActiveSkillParameters
 {
 public float xOffset;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The WaterWaveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Waves;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.WaterWaveSkill")]
 public sealed class WaterWaveSkill : ComponentDescription<WaterWaveSkill>, IActiveSkillParameters
 {
 public float xOffset;

@@ -7,6 +7,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 // The WaveOfCardsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Battle.Skills.Waves;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.WaveOfCardsActiveSkill")]
 public sealed class WaveOfCardsActiveSkill : ComponentDescription<WaveOfCardsActiveSkill>, IActiveSkillParameters
 {
 public float width;

@@ -8,6 +8,7 @@ using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 namespace Halvorn.Keldmark.Battle.Skills.Waves;
 
 /// <summary>The wave of rats: the same parameters and line as the wave of cards.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.WaveOfRatsActiveSkill")]
 public sealed class WaveOfRatsActiveSkill : ComponentDescription<WaveOfRatsActiveSkill>, IActiveSkillParameters
 {
 public float width;

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Game;
 // What a unit's kill pays, what its level-ups and its unlocking cost, and how it is obtained.
 namespace Halvorn.Keldmark.Battle.Units.Rewards;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.CrystalsForDeath")]
 public sealed class CrystalsForDeath
 {
     public CurrencyAmount amount;

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Game;
 namespace Halvorn.Keldmark.Battle.Units.Rewards;
 
 /// <summary>Gold for the kill: <see cref="amount"/> + (wave level − 1) × <see cref="waveLvlFactor"/>, times the gold factors.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.GoldForDeath")]
 public sealed class GoldForDeath
 {
     public CurrencyAmount amount;

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Game;
 namespace Halvorn.Keldmark.Battle.Units.Rewards;
 
 /// <summary>The price of unlocking (buying) a unit in each currency.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.UnlockPrice")]
 public partial class UnlockPrice
 {
     public CurrencyAmount gold;

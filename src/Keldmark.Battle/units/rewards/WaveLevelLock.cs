@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Units.Rewards;
 
 /// <summary>Locked until the player's wave level reaches <see cref="showLevel"/> (or <see cref="level"/> when that is 0).</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.WaveLevelLock")]
 public sealed class WaveLevelLock
 {
     public int showLevel;

@@ -3,6 +3,7 @@ using Halvorn.Ecs;
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.BatteringRamDefender")]
 public sealed partial class BatteringRamDefender : IEcsAutoReset
 {
     public float spawnRechargeTime = -1;

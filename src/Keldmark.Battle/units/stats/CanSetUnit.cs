@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>An additional tower on which a unit can be set.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.CanSetUnit")]
 public sealed class CanSetUnit
 {
 }

@@ -4,6 +4,7 @@ using Halvorn.Ecs;
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>A request to change the unit's invisibility.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Units.Stats.ChangeInvisibility")]
 public sealed class ChangeInvisibility : IEcsAutoReset
 {
     public bool invisible;

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>The levels reached by training (the list is shared with the blueprint).</summary>
+[StoredName("Halvorn.Keldmark.Battle.Units.Stats.CrucialLevels")]
 public sealed class CrucialLevels
 {
     public List<CrucialLevelData> levels = new();

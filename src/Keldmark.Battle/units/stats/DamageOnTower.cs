@@ -4,6 +4,7 @@ using Halvorn.Ecs;
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>Damage the enemy deals to the tower (carried as data).</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.DamageOnTower")]
 public sealed class DamageOnTower : IEcsAutoReset
 {
     public float damageOnTower;

@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>The second form of the unit <see cref="unitId"/>.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Units.Stats.DependentUnit")]
 public sealed class DependentUnit
 {
     public int unitId;

@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>The unit takes the level of the owned unit <see cref="id"/>.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Units.Stats.DependsOnLevel")]
 public sealed class DependsOnLevel
 {
     public int id;

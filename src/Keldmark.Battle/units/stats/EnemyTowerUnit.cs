@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>The unit may stand only on an enemy's tower.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.EnemyTowerUnit")]
 public sealed class EnemyTowerUnit
 {
 }

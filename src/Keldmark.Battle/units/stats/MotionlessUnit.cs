@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>The unit never moves.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Units.Stats.MotionlessUnit")]
 public sealed class MotionlessUnit
 {
 }

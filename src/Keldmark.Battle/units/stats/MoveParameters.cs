@@ -5,6 +5,7 @@ using Halvorn.Ecs;
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>How a unit walks: its direction (a unit vector, or about zero while it stands) and speed.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.MoveParameters")]
 public sealed class MoveParameters : IEcsAutoReset
 {
     public Float2 direction = new(0, 0);

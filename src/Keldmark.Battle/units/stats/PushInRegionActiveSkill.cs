@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>Enemies around the blast of the unit's active skill are pushed back.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.PushInRegionActiveSkill")]
 public sealed class PushInRegionActiveSkill
 {
     public float distance = 15;

@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>Enemies around the blast of the unit's ordinary attack are pushed back.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Units.Stats.PushInRegionAttack")]
 public sealed class PushInRegionAttack
 {
     public float distance = 15;

@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>The enemy's race.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.Race")]
 public sealed class Race
 {
     public Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type raceType;

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>An attack around the unit when it dies.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Units.Stats.RadialAttackOnDeath")]
 public sealed class RadialAttackOnDeath : IEcsAutoReset
 {
     public readonly List<AttackTargetUnitType> attackTargetUnitTypes = new();

@@ -4,6 +4,7 @@ using Halvorn.Ecs;
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>The reach of a unit: an inner dead zone and the outer attack radius.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.Range")]
 public sealed class Range : IEcsAutoReset
 {
     public float invisibilityRange;

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>Stops the walkers of the given sides and kinds within <see cref="xOffset"/> of the unit.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Units.Stats.RoadBlocker")]
 public sealed class RoadBlocker : IEcsAutoReset
 {
     public float xOffset;

@@ -6,6 +6,7 @@ using Position = Halvorn.GameCore.Core.Types.Position;
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>A unit on the road, with references to its sibling components.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.RoadUnit")]
 public sealed class RoadUnit : IEcsAutoReset
 {
     public int id;

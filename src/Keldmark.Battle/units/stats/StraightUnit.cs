@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>The player's road unit heads for its target along the road only.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Units.Stats.StraightUnit")]
 public sealed class StraightUnit
 {
 }

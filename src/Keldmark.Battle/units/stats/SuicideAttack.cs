@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>The unit's attack destroys it.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Units.Stats.SuicideAttack")]
 public sealed class SuicideAttack
 {
 }

@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>Carried as data.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Units.Stats.TowerType")]
 public sealed class TowerType
 {
 }

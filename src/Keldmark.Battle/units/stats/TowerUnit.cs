@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>A unit standing in a slot of a tower, with references to its sibling components.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.TowerUnit")]
 public sealed class TowerUnit : IEcsAutoReset
 {
     public int eId = -1;

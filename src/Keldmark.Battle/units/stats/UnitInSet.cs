@@ -4,6 +4,7 @@ using Halvorn.Ecs;
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>The unit set a unit belongs to, and the set bonus applied through it.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.UnitInSet")]
 public sealed class UnitInSet : IEcsAutoReset
 {
     public string setId = string.Empty;

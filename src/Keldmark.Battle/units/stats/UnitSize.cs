@@ -4,6 +4,7 @@ using Halvorn.Ecs;
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>The unit's extent left and right of its position; whether it fills the road's width.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Units.Stats.UnitSize")]
 public sealed class UnitSize : IEcsAutoReset
 {
     public bool fillsRoadWidth;

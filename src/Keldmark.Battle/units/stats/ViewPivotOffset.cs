@@ -3,6 +3,7 @@
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>Horizontal shift of the unit's picture on the new-enemy screen.</summary>
+[StoredName("Halvorn.Keldmark.Battle.Units.Stats.ViewPivotOffset")]
 public sealed class ViewPivotOffset
 {
     public float xoffset;

@@ -16,7 +16,7 @@ public sealed class DescriptionContentTests
     /// <summary>Every concrete unit component of the game that describes itself.</summary>
     private static IEnumerable<System.Type> DescribingTypes() =>
         typeof(Halvorn.Keldmark.Game.GameWorld).Assembly.GetTypes().Concat(typeof(Halvorn.Keldmark.Battle.Core.BattleClock).Assembly.GetTypes()).Where(t => !t.IsAbstract && typeof(IComponentDescription).IsAssignableFrom(t)
-            && StoredTypeNames.Stored(t).StartsWith("Halvorn.Keldmark.Game.Components.Unit.", StringComparison.Ordinal) && t.GetConstructor(System.Type.EmptyTypes) != null);
+            && Halvorn.Keldmark.Battle.StoredNameAttribute.Of(t).StartsWith("Halvorn.Keldmark.Game.Components.Unit.", StringComparison.Ordinal) && t.GetConstructor(System.Type.EmptyTypes) != null);
 
     [Fact]
     public void Every_describing_component_has_keys_for_each_of_its_lines()
