@@ -34,7 +34,7 @@ for f in files(game):
     m=nsre.search(t); ns=m.group(1) if m else ''
     for n in decl.findall(t):
         types.setdefault(n,[]).append((top,ns))
-for proj in ['Keldmark.Battle','Keldmark.Content','GameCore','Engine','Ecs']:
+for proj in ['Keldmark.Battle','Keldmark.Content','Kernel','GameCore','Engine','Ecs']:
     for f in files(os.path.join(root,'src',proj)):
         for n in decl.findall(open(f,encoding='utf-8').read()): others.add(n)
 ident=re.compile(r'(?<![.\w])[A-Z]\w*\b')

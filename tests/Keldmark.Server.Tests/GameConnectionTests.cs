@@ -57,7 +57,7 @@ public class GameConnectionTests
     {
         var names = typeof(LocalServer).Assembly.GetReferencedAssemblies().Select(a => a.Name).ToList();
         Assert.Contains("Halvorn.Protocol", names);
-        Assert.DoesNotContain(names, n => n is "Halvorn.Engine" or "Halvorn.GameCore" or "Halvorn.Keldmark" or "Halvorn.Ecs");
+        Assert.DoesNotContain(names, n => n is "Halvorn.Engine" or "Halvorn.Kernel" or "Halvorn.GameCore" or "Halvorn.Keldmark" or "Halvorn.Ecs");
         Assert.DoesNotContain(typeof(Halvorn.Protocol.RequestKey).Assembly.GetReferencedAssemblies(), a => a.Name!.StartsWith("Halvorn", StringComparison.Ordinal));
     }
 }

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Tests;
 
 /// <summary>
 /// The layers point one way: the game never uses its debug tools, the core library knows no game, the battle knows
-/// neither the game's world nor its state.
+/// neither the game's world nor its state, and the battle and the content records know the kernel, not the core library.
 /// </summary>
 public sealed class LayerTests
 {
@@ -98,12 +98,48 @@ public sealed class LayerTests
         var project = System.Xml.Linq.XDocument.Load(Path.Combine(folder, "Keldmark.Content.csproj"));
         var references = project.Descendants("ProjectReference")
             .Select(r => Path.GetFileName(((string?)r.Attribute("Include") ?? "").Replace('\\', '/'))).ToList();
-        Assert.Equal(["GameCore.csproj"], references);
+        Assert.Equal(["Kernel.csproj"], references);
 
         var content = typeof(Halvorn.Keldmark.Config.DefenderBase).Assembly;
         Assert.Equal("Halvorn.Keldmark.Content", content.GetName().Name);
         Assert.DoesNotContain(content.GetReferencedAssemblies(),
-            a => a.Name is "Halvorn.Keldmark" or "Halvorn.Keldmark.Battle" or "Halvorn.Keldmark.Desktop");
+            a => a.Name is "Halvorn.Keldmark" or "Halvorn.Keldmark.Battle" or "Halvorn.Keldmark.Desktop" or "Halvorn.GameCore");
+    }
+
+    /// <summary>
+    /// The battle and the content records stand on the kernel, never on the core library's features: no project they
+    /// reference, directly or through another, is the core library's, and the kernel references the engine alone.
+    /// </summary>
+    [Theory]
+    [InlineData("Keldmark.Battle")]
+    [InlineData("Keldmark.Content")]
+    [InlineData("Kernel")]
+    public void The_battle_the_content_and_the_kernel_reach_no_core_library_through_any_project(string name)
+    {
+        var src = Path.Combine(GameConfigurationTests.RepositoryFolder(), "src");
+        var reached = new SortedSet<string>(StringComparer.Ordinal);
+        var pending = new Stack<string>([Path.Combine(src, name, name + ".csproj")]);
+        while (pending.TryPop(out var file))
+        {
+            foreach (var reference in System.Xml.Linq.XDocument.Load(file).Descendants("ProjectReference"))
+            {
+                var path = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(file)!, ((string?)reference.Attribute("Include") ?? "").Replace('\\', '/')));
+                if (reached.Add(Path.GetFileName(path)))
+                {
+                    pending.Push(path);
+                }
+            }
+        }
+
+        Assert.DoesNotContain("GameCore.csproj", reached);
+        if (name == "Kernel")
+        {
+            Assert.Equal(["Engine.csproj"], reached);
+        }
+        else
+        {
+            Assert.Contains("Kernel.csproj", reached);
+        }
     }
 
     [Fact]

@@ -1,39 +1,38 @@
-using Halvorn.GameCore.App.Core;
-using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.Keldmark.Battle.Descriptions;
 
 /// <summary>
-/// The translations the descriptions use: the localisation feature of the core library, or one set for the current
+/// The translations the descriptions use: the running core's (its localisation feature), or one set for the current
 /// flow of work (tools and tests). Without any, a key stands for its own text.
 /// </summary>
 public static class DescriptionLocalization
 {
-    private static readonly AsyncLocal<LocalizationFeature?> Scoped = new();
+    private static readonly AsyncLocal<ITranslations?> Scoped = new();
 
-    public static LocalizationFeature? Current =>
-        Scoped.Value ?? (HVGC.IsInternalInitiated ? HVGC.Features.Localization() : null);
+    public static ITranslations? Current =>
+        Scoped.Value ?? Translations.Current;
 
-    /// <summary>Uses <paramref name="feature"/> until the result is disposed (in this flow of work only).</summary>
-    public static IDisposable Use(LocalizationFeature? feature)
+    /// <summary>Uses <paramref name="translations"/> until the result is disposed (in this flow of work only).</summary>
+    public static IDisposable Use(ITranslations? translations)
     {
         var previous = Scoped.Value;
-        Scoped.Value = feature;
+        Scoped.Value = translations;
         return new Restore(previous);
     }
 
-    public static string Get(string key) => Current?.Get(key, Modificator.DontModify) ?? key;
+    public static string Get(string key) => Current?.Get(key) ?? key;
 
     /// <summary>The plural form of <paramref name="key"/> for <paramref name="count"/>, with the count filled in.</summary>
-    public static string Get(string key, long count) => Current?.Get(key, count, Modificator.DontModify) ?? key;
+    public static string Get(string key, long count) => Current?.Get(key, count) ?? key;
 
-    public static string Get(string key, string text) => Current?.Get(key, text, Modificator.DontModify) ?? key;
+    public static string Get(string key, string text) => Current?.Get(key, text) ?? key;
 
     private sealed class Restore : IDisposable
     {
-        private readonly LocalizationFeature? previous;
+        private readonly ITranslations? previous;
 
-        public Restore(LocalizationFeature? previous) => this.previous = previous;
+        public Restore(ITranslations? previous) => this.previous = previous;
 
         public void Dispose() => Scoped.Value = previous;
     }

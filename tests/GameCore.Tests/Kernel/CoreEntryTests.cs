@@ -1,7 +1,9 @@
 using System.Collections;
 using Halvorn.Engine;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.Tests.Kernel;
 
@@ -95,6 +97,18 @@ public sealed class CoreEntryTests : IDisposable
         host.Host.SetPaused(true);
         host.Host.SetPaused(false);
         Assert.Equal(new[] { "pause first" }, calls);
+    }
+
+    [Fact]
+    public void The_running_core_lends_its_localisation_to_the_code_beneath_it_and_a_disposed_core_none()
+    {
+        Assert.Null(Translations.Current);
+        CreateEntry(new GCConfig());
+        var localization = HVGC.Features!.GetFeature<LocalizationFeature>();
+        Assert.NotNull(localization);
+        Assert.Same(localization, Translations.Current);
+        HVGC.Dispose();
+        Assert.Null(Translations.Current);
     }
 
     [Fact]

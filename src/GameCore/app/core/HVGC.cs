@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 
 namespace Halvorn.GameCore.App.Core;
@@ -102,6 +103,7 @@ public sealed class HVGC
         }
 
         instance = new HVGC(config, behaviour);
+        Translations.Lookup = static () => IsInternalInitiated ? Features.Localization() : null;
     }
 
     public static void LogNoGCBehaviour() => Logger.Warning(kLogTag, "Add 'GCBehaviour' component to your root Scene.");

@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.App.Localization;
 /// whether the language question is asked at start-up and announces language changes. The translations are the
 /// localizator's.
 /// </summary>
-public sealed class LocalizationFeature : Feature, ICoreSaveable
+public sealed class LocalizationFeature : Feature, ICoreSaveable, ITranslations
 {
     public const string kSaveKey = "localization";
 
@@ -112,6 +112,12 @@ public sealed class LocalizationFeature : Feature, ICoreSaveable
 
     public string Get(string key, long count0, long count1, long count2, Modificator modificator = Modificator.DontModify, string? language = null) =>
         localizator is null ? key : localizator.Get(key, modificator, language, new[] { count0, count1, count2 });
+
+    string ITranslations.Get(string key) => Get(key);
+
+    string ITranslations.Get(string key, long count) => Get(key, count);
+
+    string ITranslations.Get(string key, string text) => Get(key, text);
 
     public string? AvailableSystemLanguage() => localizator?.AvailableSystemLanguage();
 
