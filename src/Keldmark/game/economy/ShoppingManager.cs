@@ -21,9 +21,9 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
 {
     public new const string SaveKey = "shopping_manager";
     public const string SubscriptionKey = "subscription";
-    public const string CrystalsKey = "crystals";
-    public const string ScrollsKey = "scrolls";
-    public const string GoldKey = "gold";
+    public const string CrystalsKey = Wallet.CrystalsKey;
+    public const string ScrollsKey = Wallet.ScrollsKey;
+    public const string GoldKey = Wallet.GoldKey;
     public const string PurchasingOfferBaseIdKey = "pursharing_offer_base_id";
     public const string PurchasingRewardUserTypeKey = "pursharing_reward_base_user_type";
     public const string TrialSubKey = "is_trial_sub_was_buyed";
@@ -36,6 +36,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
     private readonly ReactiveProperty<bool> isHaveSubscription = new(false);
+    // The adds' and spends' news (a replaced balance is not news); the wallet's values carry every change.
     private readonly Subject<CurrencyAmount> onGoldChanged = new();
     private readonly Subject<CurrencyAmount> onCrystalsChanged = new();
     private readonly Subject<CurrencyAmount> onScrollsChanged = new();
@@ -43,7 +44,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     private readonly Subject<R3.Unit> onOfferEnd = new();
     private readonly Subject<OffersBase> onOfferBought = new();
     private readonly Subject<R3.Unit> onPostInit = new();
-    // The balances are the base's currencies (crystals the hard one).
+    // The base's currencies (crystals the hard one) follow the wallet's balances, which the base reports.
     private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency goldCurrency;
     private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency crystalsCurrency;
     private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency scrollsCurrency;
@@ -83,16 +84,20 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
         saveManager.AddObserver(Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey, _ => ToSaveData());
 
         var data = gameConfiguration.data;
-        crystals = saved ? ReadBalance(node, CrystalsKey) : data.initCrystals.Value;
-        gold = saved ? ReadBalance(node, GoldKey) : data.initGold.Value;
-        scrolls = saved ? ReadBalance(node, ScrollsKey) : data.initScrolls.Value;
+        Wallet = Wallet.Read(node, SaveKey, (data.initGold.Value, data.initCrystals.Value, data.initScrolls.Value));
+        Wallet.Gold.Subscribe(goldCurrency, static (v, c) => c.value = v.Value);
+        Wallet.Crystals.Subscribe(crystalsCurrency, static (v, c) => c.value = v.Value);
+        Wallet.Scrolls.Subscribe(scrollsCurrency, static (v, c) => c.value = v.Value);
     }
 
-    private double gold { get => goldCurrency.value; set => goldCurrency.value = value; }
+    /// <summary>The balances; every change of them goes through this manager's adds and spends.</summary>
+    public Wallet Wallet { get; }
 
-    private double crystals { get => crystalsCurrency.value; set => crystalsCurrency.value = value; }
+    private double gold => Wallet.Gold.CurrentValue.Value;
 
-    private double scrolls { get => scrollsCurrency.value; set => scrollsCurrency.value = value; }
+    private double crystals => Wallet.Crystals.CurrentValue.Value;
+
+    private double scrolls => Wallet.Scrolls.CurrentValue.Value;
 
     public int pursharingOfferBaseId;
     public int pursharingRewardBaseUserType;
@@ -118,6 +123,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
 
     public CurrencyAmount Scrolls => scrolls;
 
+    /// <summary>The gold balance after each add and spend.</summary>
     public Observable<CurrencyAmount> OnGoldChanged => onGoldChanged;
 
     public Observable<CurrencyAmount> OnCrystalsChanged => onCrystalsChanged;
@@ -221,7 +227,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
             world.AnalyticsManager?.OnTryToAddZeroGold();
         }
 
-        if (!Add(ref goldCurrency.value, amount, onFail))
+        if (!Earn(CurrencyType.Gold, amount, onFail))
         {
             return false;
         }
@@ -234,7 +240,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
 
     public void AddCrystals(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null)
     {
-        if (!Add(ref crystalsCurrency.value, amount, onFail))
+        if (!Earn(CurrencyType.Crystals, amount, onFail))
         {
             return;
         }
@@ -246,7 +252,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
 
     public void AddScrolls(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null)
     {
-        if (!Add(ref scrollsCurrency.value, amount, onFail))
+        if (!Earn(CurrencyType.Scrolls, amount, onFail))
         {
             return;
         }
@@ -259,12 +265,12 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     // ---- testing ----
 
     /// <summary>The gold balance covers the amount (compared as doubles; holding exactly the amount is enough).</summary>
-    public bool AvailableGold(CurrencyAmount amount) => UnitPrices.IsEnough(gold, amount);
+    public bool AvailableGold(CurrencyAmount amount) => Wallet.Covers(CurrencyType.Gold, amount);
 
     /// <summary>The balance and the amount, each rounded half to even, compare with ≥.</summary>
-    public bool AvailableCrystals(CurrencyAmount amount) => Math.Round(crystals) >= Math.Round(amount.Value);
+    public bool AvailableCrystals(CurrencyAmount amount) => Wallet.Covers(CurrencyType.Crystals, amount);
 
-    public bool AvailableScrolls(CurrencyAmount amount) => Math.Round(scrolls) >= Math.Round(amount.Value);
+    public bool AvailableScrolls(CurrencyAmount amount) => Wallet.Covers(CurrencyType.Scrolls, amount);
 
     public CurrencyAmount NeedToBuyAmountGold(CurrencyAmount amount) => amount.Value - gold;
 
@@ -316,8 +322,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
             return false;
         }
 
-        var spent = Math.Min(amount.Value, crystals);
-        crystals -= spent;
+        var spent = Wallet.Spend(CurrencyType.Crystals, amount)!.Value.Value;
         Mark<UpdateCrystals>();
         if (world.GameState?.playerStatus is { eId: >= 0 } status && world.IsEntityExists(status.eId))
         {
@@ -346,7 +351,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
             return false;
         }
 
-        scrolls -= Math.Min(amount.Value, scrolls);
+        Wallet.Spend(CurrencyType.Scrolls, amount);
         Mark<UpdateScrolls>();
         onSuccess?.Invoke();
         onScrollsChanged.OnNext(scrolls);
@@ -370,7 +375,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
 
         if (AvailableGold(amount))
         {
-            gold -= amount.Value;
+            Wallet.Spend(CurrencyType.Gold, amount);
             Mark<UpdateGold>();
             onSuccess?.Invoke();
             onGoldChanged.OnNext(gold);
@@ -516,17 +521,17 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     {
         if (data.Has(GoldKey) && NonNegative(data, GoldKey) is { } g)
         {
-            gold = g;
+            Wallet.Replace(CurrencyType.Gold, g);
         }
 
         if (data.Has(CrystalsKey) && NonNegative(data, CrystalsKey) is { } c)
         {
-            crystals = c;
+            Wallet.Replace(CurrencyType.Crystals, c);
         }
 
         if (data.Has(ScrollsKey) && NonNegative(data, ScrollsKey) is { } s)
         {
-            scrolls = s;
+            Wallet.Replace(CurrencyType.Scrolls, s);
         }
 
         var state = world.GameState;
@@ -552,29 +557,13 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     public JObject Save(JObject json)
     {
         json[SubscriptionKey] = IsHaveSubscription;
-        json[CrystalsKey] = new CurrencyAmount(crystals).ToString();
-        json[ScrollsKey] = new CurrencyAmount(scrolls).ToString();
-        json[GoldKey] = new CurrencyAmount(gold).ToString();
+        Wallet.Write(json);
         json[PurchasingOfferBaseIdKey] = pursharingOfferBaseId;
         json[PurchasingRewardUserTypeKey] = pursharingRewardBaseUserType;
         json[TrialSubKey] = IsTrialSubscriptionWasBuyed;
         json[DiscountSubKey] = IsDiscountSubscriptionWasBuyed;
         WritePurchaseState(json);
         return json;
-    }
-
-    // A saved balance that is missing or not a number starts at 0 (the save exists, so the player is not new), and
-    // the warning names the key so the loss is visible in the log.
-    private static double ReadBalance(JToken? node, string key)
-    {
-        var text = node.Get(key).AsString();
-        if (text != null && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value))
-        {
-            return value;
-        }
-
-        Logger.Warning(LogTag, $"\"{SaveKey}\".\"{key}\" is missing or not a number ({text ?? "none"}); the balance starts at 0.");
-        return 0;
     }
 
     private static double? NonNegative(JToken data, string key)
@@ -589,17 +578,15 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
         return value;
     }
 
-    private bool Add(ref double balance, CurrencyAmount amount, FailBlock? onFail)
+    private bool Earn(CurrencyType currency, CurrencyAmount amount, FailBlock? onFail)
     {
-        if (amount.Value < 0 || !double.IsFinite(amount.Value))
+        if (Wallet.Earn(currency, amount))
         {
-            Logger.Warning(LogTag, NegativeValue + ": " + amount);
-            onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
-            return false;
+            return true;
         }
 
-        balance += amount.Value;
-        return true;
+        onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
+        return false;
     }
 
     private static bool RefuseNegative(CurrencyAmount amount, FailBlock? onFail)
@@ -616,7 +603,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
 
     private void SpendAllGoldAfterTopUp()
     {
-        gold = 0;
+        Wallet.Replace(CurrencyType.Gold, CurrencyAmount.zero);
         Mark<UpdateGold>();
         onGoldChanged.OnNext(gold);
         if (world.GameState?.shop is { } shop)
