@@ -262,6 +262,19 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
         onScrollsChanged.OnNext(scrolls);
     }
 
+    /// <summary>
+    /// Pays what is given on the player's behalf, each currency but a zero one as its add does, and keeps the
+    /// payment in the wallet's record.
+    /// </summary>
+    public WalletPayment Pay(WalletPayment payment)
+    {
+        if (payment.Gold != CurrencyAmount.zero) AddGold(payment.Gold);
+        if (payment.Crystals != CurrencyAmount.zero) AddCrystals(payment.Crystals);
+        if (payment.Scrolls != CurrencyAmount.zero) AddScrolls(payment.Scrolls);
+        Wallet.Record(payment);
+        return payment;
+    }
+
     // ---- testing ----
 
     /// <summary>The gold balance covers the amount (compared as doubles; holding exactly the amount is enough).</summary>

@@ -107,15 +107,8 @@ public sealed class Wallet : IDisposable
     /// <summary>Sets a balance outright (a redeemed code's replacement, a top-up that spends all the gold).</summary>
     public void Replace(CurrencyType currency, CurrencyAmount amount) => Property(currency).Value = amount;
 
-    /// <summary>Earns each currency of <paramref name="payment"/> and keeps the payment under its reason.</summary>
-    public WalletPayment Pay(WalletPayment payment)
-    {
-        Earn(CurrencyType.Gold, payment.Gold);
-        Earn(CurrencyType.Crystals, payment.Crystals);
-        Earn(CurrencyType.Scrolls, payment.Scrolls);
-        payments[payment.Reason] = payment;
-        return payment;
-    }
+    /// <summary>Keeps a payment made into the wallet under its reason, in place of the last one of that reason.</summary>
+    public void Record(WalletPayment payment) => payments[payment.Reason] = payment;
 
     /// <summary>The last payment of <paramref name="reason"/>; none when none was made.</summary>
     public WalletPayment? Paid(string reason) => payments.GetValueOrDefault(reason);
