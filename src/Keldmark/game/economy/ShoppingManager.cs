@@ -232,7 +232,6 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
             return false;
         }
 
-        Mark<UpdateGold>();
         onSuccess?.Invoke();
         onGoldChanged.OnNext(gold);
         return true;
@@ -245,7 +244,6 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
             return;
         }
 
-        Mark<UpdateCrystals>();
         onSuccess?.Invoke();
         onCrystalsChanged.OnNext(crystals);
     }
@@ -257,7 +255,6 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
             return;
         }
 
-        Mark<UpdateScrolls>();
         onSuccess?.Invoke();
         onScrollsChanged.OnNext(scrolls);
     }
@@ -336,7 +333,6 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
         }
 
         var spent = Wallet.Spend(CurrencyType.Crystals, amount)!.Value.Value;
-        Mark<UpdateCrystals>();
         if (world.GameState?.playerStatus is { eId: >= 0 } status && world.IsEntityExists(status.eId))
         {
             // Spends of one frame add up: the status system counts them all at its next step.
@@ -365,7 +361,6 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
         }
 
         Wallet.Spend(CurrencyType.Scrolls, amount);
-        Mark<UpdateScrolls>();
         onSuccess?.Invoke();
         onScrollsChanged.OnNext(scrolls);
         saveManager.Save(true);
@@ -389,7 +384,6 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
         if (AvailableGold(amount))
         {
             Wallet.Spend(CurrencyType.Gold, amount);
-            Mark<UpdateGold>();
             onSuccess?.Invoke();
             onGoldChanged.OnNext(gold);
             return true;
@@ -617,20 +611,10 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     private void SpendAllGoldAfterTopUp()
     {
         Wallet.Replace(CurrencyType.Gold, CurrencyAmount.zero);
-        Mark<UpdateGold>();
         onGoldChanged.OnNext(gold);
         if (world.GameState?.shop is { } shop)
         {
             shop.buyByCrystalsAndGoldTimer = gameConfiguration.data.buyByCrystalsAndGoldTimer;
-        }
-    }
-
-    private void Mark<T>()
-        where T : class, new()
-    {
-        if (world.GameState is { eId: >= 0 } state && world.IsEntityExists(state.eId))
-        {
-            world.EnsureComponent<T>(state.eId);
         }
     }
 }
