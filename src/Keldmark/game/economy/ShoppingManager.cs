@@ -17,9 +17,9 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// the price is enough. A spend that the balance does not cover changes nothing and raises the not-enough alert of
 /// its currency; gold may be topped up with crystals (see <see cref="PriceUtilities"/>).
 /// </summary>
-public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager
+public sealed partial class ShoppingManager
 {
-    public new const string SaveKey = "shopping_manager";
+    public const string SaveKey = "shopping_manager";
     public const string SubscriptionKey = "subscription";
     public const string CrystalsKey = Wallet.CrystalsKey;
     public const string ScrollsKey = Wallet.ScrollsKey;
@@ -28,7 +28,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     public const string PurchasingRewardUserTypeKey = "pursharing_reward_base_user_type";
     public const string TrialSubKey = "is_trial_sub_was_buyed";
     public const string DiscountSubKey = "is_discount_sub_was_buyed";
-    private new const string LogTag = "ShoppingManager";
+    private const string LogTag = "ShoppingManager";
     private const string NegativeValue = "Negative value";
 
     private readonly GameWorld world;
@@ -48,6 +48,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency goldCurrency;
     private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency crystalsCurrency;
     private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency scrollsCurrency;
+    private readonly CoreShop core;
     private string playerId = string.Empty;
     private IDisposable? postInitSubscriptions;
 
@@ -57,9 +58,10 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
         this.alertingProvider = alertingProvider;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
-        goldCurrency = CreateCurrency((int)CurrencyType.Gold, 0, "gold", false, false);
-        crystalsCurrency = CreateCurrency((int)CurrencyType.Crystals, 0, "crystals", false, true);
-        scrollsCurrency = CreateCurrency((int)CurrencyType.Scrolls, 0, "scrolls", false, false);
+        core = new CoreShop(this);
+        goldCurrency = core.CreateCurrency((int)CurrencyType.Gold, 0, "gold", false, false);
+        crystalsCurrency = core.CreateCurrency((int)CurrencyType.Crystals, 0, "crystals", false, true);
+        scrollsCurrency = core.CreateCurrency((int)CurrencyType.Scrolls, 0, "scrolls", false, false);
 
         var node = saveManager.GetSaveDataByKey(SaveKey);
         var saved = node is JObject;
@@ -77,11 +79,9 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
         // The base's own record (purchaser segment and day) sits beside the wallet's; it is read at the start of the
         // shop (once the items are known), and written back unchanged until then.
         var baseRecord = saveManager.GetSaveDataByKey(Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey)?.DeepClone();
-        SavedRecordSource = () => baseRecord;
-        PlayTimeSource = () => world.TotalTime();
-        PurchaserTypeSource = () => Halvorn.GameCore.App.Backend.Varnix.Varnix.GetPurchaserType(world.TotalTime());
-        AnalyticsSource = () => world.AnalyticsManager?.Feature;
-        saveManager.AddObserver(Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey, _ => ToSaveData());
+        core.Read(() => baseRecord, () => world.TotalTime(), () => Halvorn.GameCore.App.Backend.Varnix.Varnix.GetPurchaserType(world.TotalTime()),
+            () => world.AnalyticsManager?.Feature);
+        saveManager.AddObserver(Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey, _ => core.ToSaveData());
 
         var data = gameConfiguration.data;
         Wallet = Wallet.Read(node, SaveKey, (data.initGold.Value, data.initCrystals.Value, data.initScrolls.Value));
@@ -165,10 +165,10 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     {
         this.playerId = playerId ?? string.Empty;
         BuildLists();
-        if (!RecordRead)
+        if (!core.RecordRead)
         {
             // The base's start: the purchaser day and segment, the days missed since the last save reported.
-            Init(BaseItems(), PurchasePlayerId);
+            core.Init(BaseItems(), PurchasePlayerId);
         }
 
         ReadStoreSubscription();
