@@ -12,8 +12,9 @@ using R3;
 namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>
-/// The player's wallet of gold, crystals and scrolls, saved under "shopping_manager". Every balance change of the
-/// game goes through it. Adds and spends refuse negative amounts (a negative spend would be a gain); holding exactly
+/// The player's shopping: the <see cref="Wallet"/> of gold, crystals and scrolls, saved under "shopping_manager",
+/// whose every balance change of the game goes through this manager, and the shop's items, offers and purchases,
+/// with the core library's shopping manager held for the purchaser segment and day. Adds and spends refuse negative amounts (a negative spend would be a gain); holding exactly
 /// the price is enough. A spend that the balance does not cover changes nothing and raises the not-enough alert of
 /// its currency; gold may be topped up with crystals (see <see cref="PriceUtilities"/>).
 /// </summary>
@@ -44,7 +45,7 @@ public sealed partial class ShoppingManager
     private readonly Subject<R3.Unit> onOfferEnd = new();
     private readonly Subject<OffersBase> onOfferBought = new();
     private readonly Subject<R3.Unit> onPostInit = new();
-    // The base's currencies (crystals the hard one) follow the wallet's balances, which the base reports.
+    // The core's currencies (crystals the hard one) follow the wallet's balances, which the core reports.
     private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency goldCurrency;
     private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency crystalsCurrency;
     private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency scrollsCurrency;
@@ -76,7 +77,7 @@ public sealed partial class ShoppingManager
         }
 
         saveManager.AddObserver(SaveKey, Save);
-        // The base's own record (purchaser segment and day) sits beside the wallet's; it is read at the start of the
+        // The core's own record (purchaser segment and day) sits beside the wallet's; it is read at the start of the
         // shop (once the items are known), and written back unchanged until then.
         var baseRecord = saveManager.GetSaveDataByKey(Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey)?.DeepClone();
         core.Read(() => baseRecord, () => world.TotalTime(), () => Halvorn.GameCore.App.Backend.Varnix.Varnix.GetPurchaserType(world.TotalTime()),
@@ -167,7 +168,7 @@ public sealed partial class ShoppingManager
         BuildLists();
         if (!core.RecordRead)
         {
-            // The base's start: the purchaser day and segment, the days missed since the last save reported.
+            // The core's start: the purchaser day and segment, the days missed since the last save reported.
             core.Init(BaseItems(), PurchasePlayerId);
         }
 

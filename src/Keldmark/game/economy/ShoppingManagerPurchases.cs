@@ -97,7 +97,7 @@ public sealed partial class ShoppingManager
         ShowStorePrices();
     }
 
-    // The real-money products as the base knows them (its purchase in flight and its analytics name them).
+    // The real-money products as the core knows them (its purchase in flight and its analytics name them).
     private List<Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem> BaseItems()
     {
         var list = new List<Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem>();
@@ -561,7 +561,7 @@ public sealed partial class ShoppingManager
         return true;
     }
 
-    /// <summary>The base's real-money road grants here; the game's purchases go through <see cref="Store"/> and grant by product id.</summary>
+    /// <summary>The core's real-money road grants here; the game's purchases go through <see cref="Store"/> and grant by product id.</summary>
     private void ShopItemPurchased(Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem shopItem, string? additionalInfo) =>
         ShopItemPurchased(new CompletedPurchase(shopItem.IapName, additionalInfo ?? string.Empty));
 
