@@ -28,7 +28,7 @@ public class GameManagerTests
         var m = c.GameManager!;
         Assert.Equal(21, m.GetGroupSystems(GameSystemGroup.Init).Count);
         Assert.Equal(["OfflineTickSystem", "TimerTickSystem", "SecondPassedSystem", "CheckSlotClickSystem"], m.GetGroupSystems(GameSystemGroup.Click).Select(NameOf));
-        Assert.Equal(63, m.GetGroupSystems(GameSystemGroup.Main).Count);
+        Assert.Equal(62, m.GetGroupSystems(GameSystemGroup.Main).Count);
         Assert.Equal(15, m.GetGroupSystems(GameSystemGroup.Late).Count);
         Assert.Equal(19, m.GetGroupSystems(GameSystemGroup.City).Count);
         Assert.Equal("GameStateInitSystem", NameOf(m.GetGroupSystems(GameSystemGroup.Init)[4]));

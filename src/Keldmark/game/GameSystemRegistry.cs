@@ -121,7 +121,6 @@ public sealed class GameSystemRegistry
                 Place(s => new OpenChestSystem(s.World, s.Configuration)),
                 Place(s => new CheckClearSlotSystem(s.World)),
                 Place(s => new CreatePlayerTowerSlotsSystem(s.World, s.Configuration)),
-                Place(s => new AddGoldAndCrystalsSystem(s.World)),
                 Place(s => new AddExperienceSystem(s.World)),
                 Place(s => new AddSpheresSystem(s.World)),
                 Place(s => new AlertBlockingSystem(s.World)),

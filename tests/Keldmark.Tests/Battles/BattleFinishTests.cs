@@ -84,6 +84,7 @@ public class BattleFinishTests
         road.Step();
         Assert.Equal(gold + paid, road.Wallet.Gold.Value, 6);
         Assert.Equal(paid, shown!.gold.Value, 6);
+        Assert.Equal(paid, road.Wallet.Wallet.Paid(Halvorn.Keldmark.Game.Economy.Wallet.BattleReward)!.Gold.Value, 6);
     }
 
     [Fact]

@@ -156,16 +156,8 @@ public class CurrencyRequestTests
         var c = await Games.Create();
         var w = c.World!;
         var e = w.GameState!.eId;
-        var gold = w.ShoppingManager!.Gold.Value;
-        w.EnsureComponent<AddGold>(e).amount += 10;
-        w.EnsureComponent<AddGold>(e).amount += 10;
-        w.EnsureComponent<AddScrolls>(e).amount += 3;
         w.EnsureComponent<AddExperience>(e).amount += 1;
         c.GameManager!.Tick(0.016f);
-        Assert.Equal(gold + 20, w.ShoppingManager.Gold.Value);
-        Assert.Equal(3.0, w.ShoppingManager.Scrolls.Value);
-        Assert.False(w.HasComponent<AddGold>(e));
-        Assert.False(w.HasComponent<AddScrolls>(e));
         Assert.False(w.HasComponent<AddExperience>(e));
     }
 

@@ -176,10 +176,13 @@ public class WalletTests
     {
         var w = new WalletWorld();
         var published = new List<double>();
+        var balances = new List<double>();
         using var sub = R3.ObservableSubscribeExtensions.Subscribe(w.Wallet.OnGoldChanged, g => published.Add(g.Value));
+        using var balance = R3.ObservableSubscribeExtensions.Subscribe(w.Wallet.Wallet.Gold, g => balances.Add(g.Value));
         Assert.True(w.Wallet.AddGold(0));
         Assert.Equal([300.0], published);
-        Assert.True(w.World.HasComponent<UpdateGold>(w.State.eId));
+        // The wallet's value publishes the present balance to a new reader, then every change, even of 0.
+        Assert.Equal([300.0, 300.0], balances);
 
         long? code = null;
         Assert.False(w.Wallet.AddGold(-1, null, (c, _) => code = c));

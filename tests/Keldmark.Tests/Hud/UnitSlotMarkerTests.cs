@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
@@ -66,6 +67,8 @@ public sealed class UnitSlotMarkerTests
             Tower.eId = e;
             T.Mine.Tower = Tower;
             var data = new Data(Json.Of("{'battering_rams_unlock_wave': 15, 'additional_tower_unlock_wave': 1, 'flying_unit_unlock_wave': 1}"), null, null);
+            // A wallet whose changes the slots follow; the slots read their gold from Gold.
+            T.World.ShoppingManager = new ShoppingManager(T.World, new AlertingManager(), new Economy.WalletWorld().Configuration, new Economy.RecordingSaves(null));
             Controller = new UnitSlotsViewController(T.World, data, new PricedUnits(), _ => true, () => Gold);
         }
 
@@ -206,7 +209,7 @@ public sealed class UnitSlotMarkerTests
         Assert.Equal(2, m.Controller.MarkersMade);
 
         m.Gold = 500;
-        m.T.World.AddComponent<UpdateGold>(m.T.State.eId);
+        m.T.World.ShoppingManager!.AddGold(0);
         m.Step();
         Assert.Equal(SlotState.CanUpgrade, m.StateOf(slot));
 

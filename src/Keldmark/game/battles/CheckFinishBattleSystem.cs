@@ -235,7 +235,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         }
     }
 
-    /// <summary>Computes the battle's rewards from its result, requests their payment and fills the finish screen's request.</summary>
+    /// <summary>Computes the battle's rewards from its result, pays the currencies into the wallet and fills the finish screen's request from the payment.</summary>
     public void ApplyReward(ShowFinishBattle show, BattleResult r)
     {
         var gs = world.GameState!;
@@ -253,7 +253,6 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         // Before the opening story the battle's gold and experience are not paid, and the finish screen shows what is paid.
         if (storyShown)
         {
-            world.EnsureComponent<AddGold>(gs.eId).amount += gold;
             world.EnsureComponent<AddExperience>(gs.eId).amount += experience;
             if (r.TypeOfBattle == TypeOfBattle.Wave)
             {
@@ -268,22 +267,16 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             experience = 0;
         }
 
-        show.win = win;
-        show.gold = gold;
-        show.exit = r.Exit;
-        show.crystals = CurrencyAmount.zero;
-        if (win && r.Crystals > CurrencyAmount.zero && storyShown)
-        {
-            show.crystals = r.Crystals;
-            world.EnsureComponent<AddCrystals>(gs.eId).amount += r.Crystals;
-        }
+        var crystals = win && r.Crystals > CurrencyAmount.zero && storyShown ? r.Crystals : CurrencyAmount.zero;
+        var scrolls = win && r.Scrolls > CurrencyAmount.zero ? r.Scrolls : CurrencyAmount.zero;
+        var payment = new WalletPayment(Wallet.BattleReward, gold, crystals, scrolls);
+        world.ShoppingManager?.Pay(payment);
 
-        show.scrolls = CurrencyAmount.zero;
-        if (win && r.Scrolls > CurrencyAmount.zero)
-        {
-            show.scrolls = r.Scrolls;
-            world.EnsureComponent<AddScrolls>(gs.eId).amount += r.Scrolls;
-        }
+        show.win = win;
+        show.gold = payment.Gold;
+        show.exit = r.Exit;
+        show.crystals = payment.Crystals;
+        show.scrolls = payment.Scrolls;
 
         show.experience = experience;
         show.oldExperience = gs.experience;

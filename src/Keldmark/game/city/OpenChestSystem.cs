@@ -34,7 +34,7 @@ public sealed class OpenChestSystem : IEcsRunSystem
                 continue;
             }
 
-            world.EnsureComponent<AddGold>(state.eId).amount += chest.goldAmount;
+            world.ShoppingManager?.AddGold(chest.goldAmount);
             chest.goldAmount = CurrencyAmount.zero;
             if (chest.probability == 1f && !world.HasComponent<TimerComponent>(entity))
             {

@@ -12,23 +12,24 @@ using R3;
 namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>
-/// The player's wallet of gold, crystals and scrolls, saved under "shopping_manager". Every balance change of the
-/// game goes through it. Adds and spends refuse negative amounts (a negative spend would be a gain); holding exactly
+/// The player's shopping: the <see cref="Wallet"/> of gold, crystals and scrolls, saved under "shopping_manager",
+/// whose every balance change of the game goes through this manager, and the shop's items, offers and purchases,
+/// with the core library's shopping manager held for the purchaser segment and day. Adds and spends refuse negative amounts (a negative spend would be a gain); holding exactly
 /// the price is enough. A spend that the balance does not cover changes nothing and raises the not-enough alert of
 /// its currency; gold may be topped up with crystals (see <see cref="PriceUtilities"/>).
 /// </summary>
-public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager
+public sealed partial class ShoppingManager
 {
-    public new const string SaveKey = "shopping_manager";
+    public const string SaveKey = "shopping_manager";
     public const string SubscriptionKey = "subscription";
-    public const string CrystalsKey = "crystals";
-    public const string ScrollsKey = "scrolls";
-    public const string GoldKey = "gold";
+    public const string CrystalsKey = Wallet.CrystalsKey;
+    public const string ScrollsKey = Wallet.ScrollsKey;
+    public const string GoldKey = Wallet.GoldKey;
     public const string PurchasingOfferBaseIdKey = "pursharing_offer_base_id";
     public const string PurchasingRewardUserTypeKey = "pursharing_reward_base_user_type";
     public const string TrialSubKey = "is_trial_sub_was_buyed";
     public const string DiscountSubKey = "is_discount_sub_was_buyed";
-    private new const string LogTag = "ShoppingManager";
+    private const string LogTag = "ShoppingManager";
     private const string NegativeValue = "Negative value";
 
     private readonly GameWorld world;
@@ -36,6 +37,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
     private readonly ReactiveProperty<bool> isHaveSubscription = new(false);
+    // The adds' and spends' news (a replaced balance is not news); the wallet's values carry every change.
     private readonly Subject<CurrencyAmount> onGoldChanged = new();
     private readonly Subject<CurrencyAmount> onCrystalsChanged = new();
     private readonly Subject<CurrencyAmount> onScrollsChanged = new();
@@ -43,10 +45,11 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     private readonly Subject<R3.Unit> onOfferEnd = new();
     private readonly Subject<OffersBase> onOfferBought = new();
     private readonly Subject<R3.Unit> onPostInit = new();
-    // The balances are the base's currencies (crystals the hard one).
+    // The core's currencies (crystals the hard one) follow the wallet's balances, which the core reports.
     private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency goldCurrency;
     private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency crystalsCurrency;
     private readonly Halvorn.GameCore.App.Backend.Varnix.ShopCurrency scrollsCurrency;
+    private readonly CoreShop core;
     private string playerId = string.Empty;
     private IDisposable? postInitSubscriptions;
 
@@ -56,9 +59,10 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
         this.alertingProvider = alertingProvider;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
-        goldCurrency = CreateCurrency((int)CurrencyType.Gold, 0, "gold", false, false);
-        crystalsCurrency = CreateCurrency((int)CurrencyType.Crystals, 0, "crystals", false, true);
-        scrollsCurrency = CreateCurrency((int)CurrencyType.Scrolls, 0, "scrolls", false, false);
+        core = new CoreShop(this);
+        goldCurrency = core.CreateCurrency((int)CurrencyType.Gold, 0, "gold", false, false);
+        crystalsCurrency = core.CreateCurrency((int)CurrencyType.Crystals, 0, "crystals", false, true);
+        scrollsCurrency = core.CreateCurrency((int)CurrencyType.Scrolls, 0, "scrolls", false, false);
 
         var node = saveManager.GetSaveDataByKey(SaveKey);
         var saved = node is JObject;
@@ -73,26 +77,28 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
         }
 
         saveManager.AddObserver(SaveKey, Save);
-        // The base's own record (purchaser segment and day) sits beside the wallet's; it is read at the start of the
+        // The core's own record (purchaser segment and day) sits beside the wallet's; it is read at the start of the
         // shop (once the items are known), and written back unchanged until then.
         var baseRecord = saveManager.GetSaveDataByKey(Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey)?.DeepClone();
-        SavedRecordSource = () => baseRecord;
-        PlayTimeSource = () => world.TotalTime();
-        PurchaserTypeSource = () => Halvorn.GameCore.App.Backend.Varnix.Varnix.GetPurchaserType(world.TotalTime());
-        AnalyticsSource = () => world.AnalyticsManager?.Feature;
-        saveManager.AddObserver(Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey, _ => ToSaveData());
+        core.Read(() => baseRecord, () => world.TotalTime(), () => Halvorn.GameCore.App.Backend.Varnix.Varnix.GetPurchaserType(world.TotalTime()),
+            () => world.AnalyticsManager?.Feature);
+        saveManager.AddObserver(Halvorn.GameCore.App.Backend.Varnix.VarnixShoppingManager.SaveKey, _ => core.ToSaveData());
 
         var data = gameConfiguration.data;
-        crystals = saved ? ReadBalance(node, CrystalsKey) : data.initCrystals.Value;
-        gold = saved ? ReadBalance(node, GoldKey) : data.initGold.Value;
-        scrolls = saved ? ReadBalance(node, ScrollsKey) : data.initScrolls.Value;
+        Wallet = Wallet.Read(node, SaveKey, (data.initGold.Value, data.initCrystals.Value, data.initScrolls.Value));
+        Wallet.Gold.Subscribe(goldCurrency, static (v, c) => c.value = v.Value);
+        Wallet.Crystals.Subscribe(crystalsCurrency, static (v, c) => c.value = v.Value);
+        Wallet.Scrolls.Subscribe(scrollsCurrency, static (v, c) => c.value = v.Value);
     }
 
-    private double gold { get => goldCurrency.value; set => goldCurrency.value = value; }
+    /// <summary>The balances; every change of them goes through this manager's adds and spends.</summary>
+    public Wallet Wallet { get; }
 
-    private double crystals { get => crystalsCurrency.value; set => crystalsCurrency.value = value; }
+    private double gold => Wallet.Gold.CurrentValue.Value;
 
-    private double scrolls { get => scrollsCurrency.value; set => scrollsCurrency.value = value; }
+    private double crystals => Wallet.Crystals.CurrentValue.Value;
+
+    private double scrolls => Wallet.Scrolls.CurrentValue.Value;
 
     public int pursharingOfferBaseId;
     public int pursharingRewardBaseUserType;
@@ -118,6 +124,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
 
     public CurrencyAmount Scrolls => scrolls;
 
+    /// <summary>The gold balance after each add and spend.</summary>
     public Observable<CurrencyAmount> OnGoldChanged => onGoldChanged;
 
     public Observable<CurrencyAmount> OnCrystalsChanged => onCrystalsChanged;
@@ -159,10 +166,10 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     {
         this.playerId = playerId ?? string.Empty;
         BuildLists();
-        if (!RecordRead)
+        if (!core.RecordRead)
         {
-            // The base's start: the purchaser day and segment, the days missed since the last save reported.
-            Init(BaseItems(), PurchasePlayerId);
+            // The core's start: the purchaser day and segment, the days missed since the last save reported.
+            core.Init(BaseItems(), PurchasePlayerId);
         }
 
         ReadStoreSubscription();
@@ -221,12 +228,11 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
             world.AnalyticsManager?.OnTryToAddZeroGold();
         }
 
-        if (!Add(ref goldCurrency.value, amount, onFail))
+        if (!Earn(CurrencyType.Gold, amount, onFail))
         {
             return false;
         }
 
-        Mark<UpdateGold>();
         onSuccess?.Invoke();
         onGoldChanged.OnNext(gold);
         return true;
@@ -234,37 +240,48 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
 
     public void AddCrystals(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null)
     {
-        if (!Add(ref crystalsCurrency.value, amount, onFail))
+        if (!Earn(CurrencyType.Crystals, amount, onFail))
         {
             return;
         }
 
-        Mark<UpdateCrystals>();
         onSuccess?.Invoke();
         onCrystalsChanged.OnNext(crystals);
     }
 
     public void AddScrolls(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null)
     {
-        if (!Add(ref scrollsCurrency.value, amount, onFail))
+        if (!Earn(CurrencyType.Scrolls, amount, onFail))
         {
             return;
         }
 
-        Mark<UpdateScrolls>();
         onSuccess?.Invoke();
         onScrollsChanged.OnNext(scrolls);
+    }
+
+    /// <summary>
+    /// Pays what is given on the player's behalf, each currency but a zero one as its add does, and keeps the
+    /// payment in the wallet's record.
+    /// </summary>
+    public WalletPayment Pay(WalletPayment payment)
+    {
+        if (payment.Gold != CurrencyAmount.zero) AddGold(payment.Gold);
+        if (payment.Crystals != CurrencyAmount.zero) AddCrystals(payment.Crystals);
+        if (payment.Scrolls != CurrencyAmount.zero) AddScrolls(payment.Scrolls);
+        Wallet.Record(payment);
+        return payment;
     }
 
     // ---- testing ----
 
     /// <summary>The gold balance covers the amount (compared as doubles; holding exactly the amount is enough).</summary>
-    public bool AvailableGold(CurrencyAmount amount) => UnitPrices.IsEnough(gold, amount);
+    public bool AvailableGold(CurrencyAmount amount) => Wallet.Covers(CurrencyType.Gold, amount);
 
     /// <summary>The balance and the amount, each rounded half to even, compare with ≥.</summary>
-    public bool AvailableCrystals(CurrencyAmount amount) => Math.Round(crystals) >= Math.Round(amount.Value);
+    public bool AvailableCrystals(CurrencyAmount amount) => Wallet.Covers(CurrencyType.Crystals, amount);
 
-    public bool AvailableScrolls(CurrencyAmount amount) => Math.Round(scrolls) >= Math.Round(amount.Value);
+    public bool AvailableScrolls(CurrencyAmount amount) => Wallet.Covers(CurrencyType.Scrolls, amount);
 
     public CurrencyAmount NeedToBuyAmountGold(CurrencyAmount amount) => amount.Value - gold;
 
@@ -316,9 +333,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
             return false;
         }
 
-        var spent = Math.Min(amount.Value, crystals);
-        crystals -= spent;
-        Mark<UpdateCrystals>();
+        var spent = Wallet.Spend(CurrencyType.Crystals, amount)!.Value.Value;
         if (world.GameState?.playerStatus is { eId: >= 0 } status && world.IsEntityExists(status.eId))
         {
             // Spends of one frame add up: the status system counts them all at its next step.
@@ -346,8 +361,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
             return false;
         }
 
-        scrolls -= Math.Min(amount.Value, scrolls);
-        Mark<UpdateScrolls>();
+        Wallet.Spend(CurrencyType.Scrolls, amount);
         onSuccess?.Invoke();
         onScrollsChanged.OnNext(scrolls);
         saveManager.Save(true);
@@ -370,8 +384,7 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
 
         if (AvailableGold(amount))
         {
-            gold -= amount.Value;
-            Mark<UpdateGold>();
+            Wallet.Spend(CurrencyType.Gold, amount);
             onSuccess?.Invoke();
             onGoldChanged.OnNext(gold);
             return true;
@@ -516,17 +529,17 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     {
         if (data.Has(GoldKey) && NonNegative(data, GoldKey) is { } g)
         {
-            gold = g;
+            Wallet.Replace(CurrencyType.Gold, g);
         }
 
         if (data.Has(CrystalsKey) && NonNegative(data, CrystalsKey) is { } c)
         {
-            crystals = c;
+            Wallet.Replace(CurrencyType.Crystals, c);
         }
 
         if (data.Has(ScrollsKey) && NonNegative(data, ScrollsKey) is { } s)
         {
-            scrolls = s;
+            Wallet.Replace(CurrencyType.Scrolls, s);
         }
 
         var state = world.GameState;
@@ -552,29 +565,13 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
     public JObject Save(JObject json)
     {
         json[SubscriptionKey] = IsHaveSubscription;
-        json[CrystalsKey] = new CurrencyAmount(crystals).ToString();
-        json[ScrollsKey] = new CurrencyAmount(scrolls).ToString();
-        json[GoldKey] = new CurrencyAmount(gold).ToString();
+        Wallet.Write(json);
         json[PurchasingOfferBaseIdKey] = pursharingOfferBaseId;
         json[PurchasingRewardUserTypeKey] = pursharingRewardBaseUserType;
         json[TrialSubKey] = IsTrialSubscriptionWasBuyed;
         json[DiscountSubKey] = IsDiscountSubscriptionWasBuyed;
         WritePurchaseState(json);
         return json;
-    }
-
-    // A saved balance that is missing or not a number starts at 0 (the save exists, so the player is not new), and
-    // the warning names the key so the loss is visible in the log.
-    private static double ReadBalance(JToken? node, string key)
-    {
-        var text = node.Get(key).AsString();
-        if (text != null && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value))
-        {
-            return value;
-        }
-
-        Logger.Warning(LogTag, $"\"{SaveKey}\".\"{key}\" is missing or not a number ({text ?? "none"}); the balance starts at 0.");
-        return 0;
     }
 
     private static double? NonNegative(JToken data, string key)
@@ -589,17 +586,15 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
         return value;
     }
 
-    private bool Add(ref double balance, CurrencyAmount amount, FailBlock? onFail)
+    private bool Earn(CurrencyType currency, CurrencyAmount amount, FailBlock? onFail)
     {
-        if (amount.Value < 0 || !double.IsFinite(amount.Value))
+        if (Wallet.Earn(currency, amount))
         {
-            Logger.Warning(LogTag, NegativeValue + ": " + amount);
-            onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
-            return false;
+            return true;
         }
 
-        balance += amount.Value;
-        return true;
+        onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
+        return false;
     }
 
     private static bool RefuseNegative(CurrencyAmount amount, FailBlock? onFail)
@@ -616,21 +611,11 @@ public sealed partial class ShoppingManager : Halvorn.GameCore.App.Backend.Varni
 
     private void SpendAllGoldAfterTopUp()
     {
-        gold = 0;
-        Mark<UpdateGold>();
+        Wallet.Replace(CurrencyType.Gold, CurrencyAmount.zero);
         onGoldChanged.OnNext(gold);
         if (world.GameState?.shop is { } shop)
         {
             shop.buyByCrystalsAndGoldTimer = gameConfiguration.data.buyByCrystalsAndGoldTimer;
-        }
-    }
-
-    private void Mark<T>()
-        where T : class, new()
-    {
-        if (world.GameState is { eId: >= 0 } state && world.IsEntityExists(state.eId))
-        {
-            world.EnsureComponent<T>(state.eId);
         }
     }
 }

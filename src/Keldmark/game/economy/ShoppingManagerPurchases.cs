@@ -29,7 +29,7 @@ public sealed partial class ShoppingManager
     private readonly List<CompletedPurchase> unmatched = new();
     private string anonymousId = string.Empty;
 
-    public new IReadOnlyList<ShopItem> ShopItems => shopItems;
+    public IReadOnlyList<ShopItem> ShopItems => shopItems;
 
     public IReadOnlyList<OfferIapsBase> OfferIapsBases => offerIapsBases;
 
@@ -97,7 +97,7 @@ public sealed partial class ShoppingManager
         ShowStorePrices();
     }
 
-    // The real-money products as the base knows them (its purchase in flight and its analytics name them).
+    // The real-money products as the core knows them (its purchase in flight and its analytics name them).
     private List<Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem> BaseItems()
     {
         var list = new List<Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem>();
@@ -116,15 +116,6 @@ public sealed partial class ShoppingManager
         }
 
         return list;
-    }
-
-    /// <summary>
-    /// The game's store layer (<see cref="Store"/>) initialises the purchase modules, hears their outcomes and takes
-    /// their pending purchases itself: it delivers each payment with its transaction, so the grant is saved before the
-    /// store closes it and each payment is granted exactly once. The base starts nothing of its own here.
-    /// </summary>
-    protected override void StartPurchases(Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.PurchaseVarnixItem[] items, string playerId)
-    {
     }
 
     // Every real-money product shows the price of the module its purchase goes to (a web shop sells in its own
@@ -570,13 +561,13 @@ public sealed partial class ShoppingManager
         return true;
     }
 
-    /// <summary>The base's real-money road grants here; the game's purchases go through <see cref="Store"/> and grant by product id.</summary>
-    public override void ShopItemPurchased(Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem shopItem, string? additionalInfo) =>
+    /// <summary>The core's real-money road grants here; the game's purchases go through <see cref="Store"/> and grant by product id.</summary>
+    private void ShopItemPurchased(Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem shopItem, string? additionalInfo) =>
         ShopItemPurchased(new CompletedPurchase(shopItem.IapName, additionalInfo ?? string.Empty));
 
-    public override void ShopItemCanceled(Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem? shopItem) => ShopItemCanceled();
+    private void ShopItemCanceled(Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem? shopItem) => ShopItemCanceled();
 
-    public override void ShopItemFailed(Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem? shopItem) => ShopItemFailed();
+    private void ShopItemFailed(Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem? shopItem) => ShopItemFailed();
 
     public void ShopItemCanceled()
     {

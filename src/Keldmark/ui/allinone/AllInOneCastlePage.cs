@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
@@ -28,6 +29,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
 
     private readonly CastleSmallListController smallListController;
     private readonly CustomTowerInfoController customTowerInfoController;
+    private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private readonly Image locationBG;
     private readonly Image groundImage;
     private readonly UnitFigure towerBG;
@@ -252,7 +254,7 @@ public sealed class AllInOneCastlePage : AllInOnePage
             CheckTutorial();
         }
 
-        if (world.GetComponent<UpdateGold>(state.eId) != null)
+        if (goldChanges.Take(world.ShoppingManager?.Wallet))
         {
             customTowerInfoController.UpdatePriceInfo();
         }

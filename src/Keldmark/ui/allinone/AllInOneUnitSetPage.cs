@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
@@ -31,7 +32,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
     private readonly List<Text> ownedMarks = new();
     private readonly UnitsInSetListController unitRows;
     private Halvorn.Ecs.EcsFilter<Halvorn.Keldmark.Game.Components.RecalculateUnitViewInfo>? recalculate;
-    private Halvorn.Ecs.EcsFilter<Halvorn.Keldmark.Game.Components.GameState, Halvorn.Keldmark.Game.Components.UpdateCrystals>? crystalsUpdate;
+    private readonly WalletChanges crystalsChanges = new(CurrencyType.Crystals);
     private DisposableBag bag;
     private bool wired;
     private readonly UnitSetInfoController info;
@@ -100,7 +101,7 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
         if (info.Game.World is { } world)
         {
             recalculate = world.GetFilter<Halvorn.Ecs.EcsFilter<Halvorn.Keldmark.Game.Components.RecalculateUnitViewInfo>>();
-            crystalsUpdate = world.GetFilter<Halvorn.Ecs.EcsFilter<Halvorn.Keldmark.Game.Components.GameState, Halvorn.Keldmark.Game.Components.UpdateCrystals>>();
+            crystalsChanges.Take(world.ShoppingManager?.Wallet);
         }
 
         info.Game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(ref bag);
@@ -138,12 +139,13 @@ public sealed class AllInOneUnitSetPage : AllInOnePage
 
     private void OnViewUpdate()
     {
+        var crystalsChanged = crystalsChanges.Take(data?.Game.World?.ShoppingManager?.Wallet);
         if (!pageSelected || data == null)
         {
             return;
         }
 
-        if (crystalsUpdate?.GetEntitiesCount() > 0)
+        if (crystalsChanged)
         {
             foreach (var u in data.Units)
             {

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.Text;
@@ -48,8 +49,8 @@ public sealed class AllInOneUnitsPage : AllInOnePage
     private AllInOnePageData? data;
     private UnitUpgradeActions? actions;
     private EcsFilter<RecalculateUnitViewInfo>? recalculate;
-    private EcsFilter<GameState, UpdateGold>? goldUpdate;
-    private EcsFilter<GameState, UpdateCrystals>? crystalsUpdate;
+    private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
+    private readonly WalletChanges crystalsChanges = new(CurrencyType.Crystals);
     private EcsFilter<SecondPassedComponent>? secondPassed;
     private DisposableBag bag;
     private List<UnitViewInfo> shown = new();
@@ -133,8 +134,8 @@ public sealed class AllInOneUnitsPage : AllInOnePage
         if (info.Game.World is { } world)
         {
             recalculate = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
-            goldUpdate = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
-            crystalsUpdate = world.GetFilter<EcsFilter<GameState, UpdateCrystals>>();
+            goldChanges.Take(world.ShoppingManager?.Wallet);
+            crystalsChanges.Take(world.ShoppingManager?.Wallet);
             secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
             actions = new UnitUpgradeActions(world, () => info.Units, new UnitUpgradeOpeners
             {
@@ -365,17 +366,21 @@ public sealed class AllInOneUnitsPage : AllInOnePage
 
     private void OnViewUpdate()
     {
+        // A change while the page is away is not kept for its return, which fills it anew.
+        var wallet = data?.Game.World?.ShoppingManager?.Wallet;
+        var goldChanged = goldChanges.Take(wallet);
+        var crystalsChanged = crystalsChanges.Take(wallet);
         if (!pageSelected)
         {
             return;
         }
 
         // Read, never taken down: the other screens listening for the same requests still see them.
-        if (recalculate?.GetEntitiesCount() > 0 || goldUpdate?.GetEntitiesCount() > 0)
+        if (recalculate?.GetEntitiesCount() > 0 || goldChanged)
         {
             Fill(keepSelection: true);
         }
-        else if (crystalsUpdate?.GetEntitiesCount() > 0 && data != null)
+        else if (crystalsChanged && data != null)
         {
             // Crystals only change what the prices say: the buttons again, the list stays.
             foreach (var u in data.Units)

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Tower;
@@ -32,7 +33,7 @@ public sealed class UnitSlotsViewController : IDisposable
     private readonly Func<int, bool> towerViewExists;
     private readonly EcsFilter<TowerComponent, ViewTowerCreated> createdTowerView;
     private readonly EcsFilter<CreateFloors> createFloors;
-    private readonly EcsFilter<GameState, UpdateGold> goldChanged;
+    private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private readonly EcsFilter<SecondPassedComponent> secondPassed;
     private readonly EcsFilter<GameState, UpdateWaveLevel> waveLevelChanged;
     private readonly EcsFilter<GameState, ReloadUnitSlotsView> reload;
@@ -52,7 +53,7 @@ public sealed class UnitSlotsViewController : IDisposable
         this.gold = gold ?? (() => world.ShoppingManager?.Gold.Value ?? 0);
         createdTowerView = world.GetFilter<EcsFilter<TowerComponent, ViewTowerCreated>>();
         createFloors = world.GetFilter<EcsFilter<CreateFloors>>();
-        goldChanged = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
+        goldChanges.Take(world.ShoppingManager?.Wallet);
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
         waveLevelChanged = world.GetFilter<EcsFilter<GameState, UpdateWaveLevel>>();
         reload = world.GetFilter<EcsFilter<GameState, ReloadUnitSlotsView>>();
@@ -94,7 +95,7 @@ public sealed class UnitSlotsViewController : IDisposable
             }
         }
 
-        if (goldChanged.GetEntitiesCount() > 0)
+        if (goldChanges.Take(world.ShoppingManager?.Wallet))
         {
             UpdateTowerUnitsInfo();
         }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine.Rendering;
@@ -38,6 +39,7 @@ public sealed class MineScreen : Halvorn.Keldmark.UI.Screens.Screen
     public const float MaxLevelCapacityDrop = 8;
 
     private readonly IGameProvider game;
+    private readonly WalletChanges priceCurrencyChanges = new(CurrencyType.Gold, CurrencyType.Crystals);
     private Text mineLevelText = null!, miningOutputAmountText = null!, howFastMiningText = null!;
     private Text capacityText = null!, capacityUpgradeText = null!;
     private Image mineProgress = null!;
@@ -265,7 +267,7 @@ public sealed class MineScreen : Halvorn.Keldmark.UI.Screens.Screen
             FillInfo();
         }
 
-        if (world.GetComponent<UpdateGold>(state.eId) != null || world.GetComponent<UpdateCrystals>(state.eId) != null)
+        if (priceCurrencyChanges.Take(world.ShoppingManager?.Wallet))
         {
             FillPrices();
         }

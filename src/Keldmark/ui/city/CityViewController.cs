@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
@@ -134,13 +135,21 @@ public sealed class CityViewController : Behaviour
         {
             gameWorld.GetFilter<EcsFilter<Mine, UpdateLevel>>(), gameWorld.GetFilter<EcsFilter<MineWarehouse, UpdateLevel>>(),
             gameWorld.GetFilter<EcsFilter<MineWarehouse, UpdateGold>>(), gameWorld.GetFilter<EcsFilter<MineWarehouse, UpdateInfo>>(),
-            gameWorld.GetFilter<EcsFilter<GameState, UpdateGold>>(), gameWorld.GetFilter<EcsFilter<TrainingField, UpdateLevel>>(),
+            gameWorld.GetFilter<EcsFilter<TrainingField, UpdateLevel>>(),
             gameWorld.GetFilter<EcsFilter<TrainingField, UpdateInfo>>(), gameWorld.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateLevel>>(),
             gameWorld.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>>(), gameWorld.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Statue, UpdateInfo>>(),
             gameWorld.GetFilter<EcsFilter<SecondPassedComponent>>(),
         };
-        viewUpdates.Subscribe((self: this, changes), static (_, s) =>
+        var gold = new WalletChanges(CurrencyType.Gold).AddTo(subscriptions);
+        gold.Take(gameWorld.ShoppingManager?.Wallet);
+        viewUpdates.Subscribe((self: this, changes, gold), static (_, s) =>
         {
+            if (s.gold.Take(s.self.world?.ShoppingManager?.Wallet))
+            {
+                s.self.UpdateBuildings();
+                return;
+            }
+
             foreach (var f in s.changes)
             {
                 if (f.GetEntitiesCount() > 0)

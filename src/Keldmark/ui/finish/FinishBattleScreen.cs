@@ -515,10 +515,10 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             return;
         }
 
-        // The finish's payments may still wait for their step: they count as paid.
-        var gold = shop.Gold + (world.GetComponent<AddGold>(gs.eId)?.amount ?? CurrencyAmount.zero);
-        var crystals = shop.Crystals + (world.GetComponent<AddCrystals>(gs.eId)?.amount ?? CurrencyAmount.zero);
-        bar.Counters.SetBeforeAmount(gold - Totals.Gold, crystals - Totals.Crystals, shop.Scrolls - Totals.Scrolls);
+        // The battle's reward is in the wallet since the battle's finish.
+        var wallet = shop.Wallet;
+        bar.Counters.SetBeforeAmount(wallet.Gold.CurrentValue - Totals.Gold, wallet.Crystals.CurrentValue - Totals.Crystals,
+            wallet.Scrolls.CurrentValue - Totals.Scrolls);
         bar.Counters.UpdateDisable = true;
     }
 

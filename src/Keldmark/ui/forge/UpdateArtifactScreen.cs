@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
@@ -27,7 +28,7 @@ public sealed class UpdateArtifactScreen : NoticeScreenBase, ITakesArgs<PendingS
     private readonly ArtifactPicture current = new(), next = new();
     private Text currentName = null!, nextName = null!;
     private int rarity;
-    private EcsFilter<GameState, UpdateCrystals>? crystals;
+    private readonly WalletChanges crystalsChanges = new(CurrencyType.Crystals);
 
     public UpdateArtifactScreen()
         : this(static () => null)
@@ -89,7 +90,7 @@ public sealed class UpdateArtifactScreen : NoticeScreenBase, ITakesArgs<PendingS
         var provider = game();
         if (provider?.World is { } world)
         {
-            crystals ??= world.GetFilter<EcsFilter<GameState, UpdateCrystals>>();
+            crystalsChanges.Take(world.ShoppingManager?.Wallet);
         }
 
         var forge = provider?.World?.GameState?.City?.forge;
@@ -99,7 +100,7 @@ public sealed class UpdateArtifactScreen : NoticeScreenBase, ITakesArgs<PendingS
         updateButton.UpgradeButtonClick.Subscribe(this, static (_, s) => s.Change()).AddTo(subscription);
         provider?.OnViewUpdate.Subscribe(this, static (_, s) =>
         {
-            if (s.crystals?.GetEntitiesCount() > 0)
+            if (s.crystalsChanges.Take(s.game()?.World?.ShoppingManager?.Wallet))
             {
                 s.UpdatePrice();
             }

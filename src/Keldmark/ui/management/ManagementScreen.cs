@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
@@ -87,7 +88,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     private bool needToSort;
     private bool passRunning;
     private EcsFilter<Floor, UpdateInfo>? updateInfoFilter;
-    private EcsFilter<GameState, UpdateGold>? goldUpdateFilter;
+    private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private EcsFilter<RecalculateUnitViewInfo>? recalculateUnitFilter;
     private EcsFilter<TowerComponent, Halvorn.Keldmark.View.World.ViewTowerUpdate>? updateTowerViewFilter;
     private EcsFilter<UnitSetActivated>? unitSetActivatedFilter;
@@ -1114,7 +1115,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             }
 
             ShowActivatedSets();
-            if (goldUpdateFilter is { } goldChanged && goldChanged.GetEntitiesCount() > 0)
+            if (goldChanges.Take(game.World?.ShoppingManager?.Wallet))
             {
                 needToUpdateNotificators = true;
             }
@@ -1182,7 +1183,6 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 
         filtersWorld = world;
         updateInfoFilter = world.GetFilter<EcsFilter<Floor, UpdateInfo>>();
-        goldUpdateFilter = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
         recalculateUnitFilter = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
         updateTowerViewFilter = world.GetFilter<EcsFilter<TowerComponent, Halvorn.Keldmark.View.World.ViewTowerUpdate>>();
         unitSetActivatedFilter = world.GetFilter<EcsFilter<UnitSetActivated>>();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
@@ -43,8 +44,7 @@ public sealed class StorageScreen : Screen
     private EcsFilter<SecondPassedComponent>? seconds;
     private EcsFilter<MineWarehouse, UpdateLevel>? levelUpdates;
     private EcsFilter<MineWarehouse, UpdateGold>? storedUpdates;
-    private EcsFilter<GameState, UpdateGold>? goldUpdates;
-    private EcsFilter<GameState, UpdateCrystals>? crystalUpdates;
+    private readonly WalletChanges priceCurrencyChanges = new(CurrencyType.Gold, CurrencyType.Crystals);
     private Halvorn.GameCore.Core.Common.Block<bool>? adsReady;
     private Sequence? showWaitForAdsPlaneSequence;
     private float closeIn;
@@ -304,8 +304,6 @@ public sealed class StorageScreen : Screen
             seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
             levelUpdates = world.GetFilter<EcsFilter<MineWarehouse, UpdateLevel>>();
             storedUpdates = world.GetFilter<EcsFilter<MineWarehouse, UpdateGold>>();
-            goldUpdates = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
-            crystalUpdates = world.GetFilter<EcsFilter<GameState, UpdateCrystals>>();
         }
 
         if (seconds!.GetEntitiesCount() > 0)
@@ -325,7 +323,7 @@ public sealed class StorageScreen : Screen
             UpdateGoldInfo(warehouse);
         }
 
-        if (goldUpdates!.GetEntitiesCount() > 0 || crystalUpdates!.GetEntitiesCount() > 0)
+        if (priceCurrencyChanges.Take(world.ShoppingManager?.Wallet))
         {
             UpdatePriceInfo(world, warehouse);
         }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -46,6 +47,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public const string TakeAllAdSource = "x2_map";
 
     private readonly IGameProvider game;
+    private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private readonly bool isHardMap;
     private readonly Action? placeFloorPoints;
     private readonly IReadOnlyList<EntitiesOnMapBase>? givenEntities;
@@ -961,7 +963,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             return;
         }
 
-        if (w.HasComponent<UpdateInfo>(map.eId) || w.GameState is { } gs && w.HasComponent<UpdateGold>(gs.eId))
+        if (goldChanges.Take(w.ShoppingManager?.Wallet) | w.HasComponent<UpdateInfo>(map.eId))
         {
             RefreshAll();
         }

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using R3;
@@ -73,7 +74,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     private readonly IUnitsConfig? units;
     private readonly IDisposable updates;
     private readonly EcsFilter<SecondPassedComponent> secondPassed;
-    private readonly EcsFilter<GameState, UpdateGold> goldChanged;
+    private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private readonly EcsFilter<TowerComponent, UpdateLevel> towerLevelChanged;
     private readonly EcsFilter<EventsUpdate> eventsUpdated;
     private readonly Halvorn.GameCore.App.DailyLogin.DailyLoginFeature? dailyLogin;
@@ -87,7 +88,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
         this.units = units;
         timeToCheck = TimeBetweenChecks;
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
-        goldChanged = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
+        goldChanges.Take(world.ShoppingManager?.Wallet);
         towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
         eventsUpdated = world.GetFilter<EcsFilter<EventsUpdate>>();
         AddBuiltInRules();
@@ -223,7 +224,7 @@ public sealed partial class NotificationPointsMediator : IDisposable
     {
         FollowCorePanels();
         for (var i = 0; i < secondPassed.GetEntitiesCount(); i++) OnTimerTick();
-        for (var i = 0; i < goldChanged.GetEntitiesCount(); i++) RunAndPublish(GoldChecks);
+        if (goldChanges.Take(world.ShoppingManager?.Wallet)) RunAndPublish(GoldChecks);
         for (var i = 0; i < towerLevelChanged.GetEntitiesCount(); i++) RunAndPublish(TowerLevelChecks);
         for (var i = 0; i < eventsUpdated.GetEntitiesCount(); i++) RunAndPublish(EventsChecks);
         RunClansCheckAfterEventsChanged();

@@ -63,11 +63,11 @@ public sealed class CurrencyCounters : IDisposable
             return;
         }
 
-        if (world.ShoppingManager is { } shop)
+        if (world.ShoppingManager?.Wallet is { } wallet)
         {
-            Follow(TopBarController.Currencies.Gold, () => shop.Gold, shop.OnGoldChanged);
-            Follow(TopBarController.Currencies.Crystals, () => shop.Crystals, shop.OnCrystalsChanged);
-            Follow(TopBarController.Currencies.Scrolls, () => shop.Scrolls, shop.OnScrollsChanged);
+            Follow(TopBarController.Currencies.Gold, wallet.Gold);
+            Follow(TopBarController.Currencies.Crystals, wallet.Crystals);
+            Follow(TopBarController.Currencies.Scrolls, wallet.Scrolls);
         }
 
         if (world.HellModeManager is { } hell)
@@ -92,6 +92,10 @@ public sealed class CurrencyCounters : IDisposable
             subscriptions.Add(viewUpdates.Subscribe(this, static (_, self) => self.OnViewUpdate()));
         }
     }
+
+    // A balance of the wallet: every change after the present one.
+    private void Follow(TopBarController.Currencies kind, ReadOnlyReactiveProperty<CurrencyAmount> balance) =>
+        Follow(kind, () => balance.CurrentValue, balance.Skip(1));
 
     private void Follow(TopBarController.Currencies kind, Func<CurrencyAmount> read, Observable<CurrencyAmount> changes)
     {

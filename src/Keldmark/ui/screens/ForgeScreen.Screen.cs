@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
@@ -36,8 +37,7 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
     private RectTransform stage = null!;
     private ForgePage currentPage;
     private EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>? forgeUpdateInfo;
-    private EcsFilter<GameState, UpdateGold>? goldUpdateFilter;
-    private EcsFilter<GameState, UpdateCrystals>? crystalsUpdateFilter;
+    private readonly WalletChanges priceCurrencyChanges = new(CurrencyType.Gold, CurrencyType.Crystals);
     private EcsFilter<SecondPassedComponent>? secondPassedFilter;
     private EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateLevel>? forgeUpdateLevelFiler;
 
@@ -111,8 +111,6 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
         if (World is { } world)
         {
             forgeUpdateInfo ??= world.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>>();
-            goldUpdateFilter ??= world.GetFilter<EcsFilter<GameState, UpdateGold>>();
-            crystalsUpdateFilter ??= world.GetFilter<EcsFilter<GameState, UpdateCrystals>>();
             secondPassedFilter ??= world.GetFilter<EcsFilter<SecondPassedComponent>>();
             forgeUpdateLevelFiler ??= world.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateLevel>>();
         }
@@ -321,7 +319,7 @@ public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
             AskToSprayWhenFull();
         }
 
-        if (goldUpdateFilter?.GetEntitiesCount() > 0 || crystalsUpdateFilter?.GetEntitiesCount() > 0)
+        if (priceCurrencyChanges.Take(World?.ShoppingManager?.Wallet))
         {
             MainMenu.UpdateData();
             UpgradeMenu.UpdatePriceAndGold();

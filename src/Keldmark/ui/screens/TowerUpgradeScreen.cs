@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Collections;
 using System.Numerics;
 using Halvorn.Engine;
@@ -51,6 +52,7 @@ public partial class TowerUpgradeScreen : Screen, ITakesArgs<TowerUpgradeArgs>
     private const string LogTag = "TowerUpgrade";
 
     private readonly IGameProvider game;
+    private readonly WalletChanges crystalsChanges = new(CurrencyType.Crystals);
     private readonly Func<string, string> localize;
     private TowerInfoController panel = null!;
     private TowerUpgradeListController list = null!;
@@ -244,7 +246,8 @@ public partial class TowerUpgradeScreen : Screen, ITakesArgs<TowerUpgradeArgs>
             newSkinPopUpComingFor = ScreenSystem?.CheckIfScreenExistInQueue(ScreenType.NewEntity) == true ? newSkinPopUpComingFor : newSkinPopUpComingFor - 1;
         }
 
-        if (game.World?.GameState is { } crystalsState && game.World.GetComponent<UpdateCrystals>(crystalsState.eId) != null)
+        var crystalsChanged = crystalsChanges.Take(game.World?.ShoppingManager?.Wallet);
+        if (crystalsChanged)
         {
             CheckNewSkins();
         }
@@ -256,8 +259,7 @@ public partial class TowerUpgradeScreen : Screen, ITakesArgs<TowerUpgradeArgs>
             CheckTutorial();
         }
 
-        if (game.World is { GameState: { MyArmy.Tower: { } tower } state } world
-            && (world.GetComponent<UpdateInfo>(tower.eId) != null || world.GetComponent<UpdateCrystals>(state.eId) != null))
+        if (game.World is { GameState.MyArmy.Tower: { } tower } world && (world.GetComponent<UpdateInfo>(tower.eId) != null || crystalsChanged))
         {
             list.UpdateData();
         }

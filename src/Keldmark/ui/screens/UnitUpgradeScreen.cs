@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Numerics;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Engine.Text;
@@ -67,9 +68,7 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
     private bool firstUnitsRecalculated;
     private bool built;
     private GameWorld? filtersWorld;
-    private Halvorn.Ecs.EcsFilter<GameState, UpdateGold>? goldUpdate;
-    private Halvorn.Ecs.EcsFilter<GameState, UpdateCrystals>? crystalsUpdate;
-    private Halvorn.Ecs.EcsFilter<GameState, UpdateScrolls>? scrollsUpdate;
+    private readonly WalletChanges currencyChanges = new(CurrencyType.Gold, CurrencyType.Crystals, CurrencyType.Scrolls);
     private Halvorn.Ecs.EcsFilter<RecalculateUnitViewInfo>? recalculate;
 
     public UnitUpgradeScreen(IGameProvider game, Func<Halvorn.Keldmark.UI.Battle.IBattleScreenMap?> map,
@@ -350,13 +349,10 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
         if (!ReferenceEquals(filtersWorld, world))
         {
             filtersWorld = world;
-            goldUpdate = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState, UpdateGold>>();
-            crystalsUpdate = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState, UpdateCrystals>>();
-            scrollsUpdate = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState, UpdateScrolls>>();
             recalculate = world.GetFilter<Halvorn.Ecs.EcsFilter<RecalculateUnitViewInfo>>();
         }
 
-        if (!goldUpdate!.IsEmpty() || !crystalsUpdate!.IsEmpty() || !scrollsUpdate!.IsEmpty())
+        if (currencyChanges.Take(world.ShoppingManager?.Wallet))
         {
             bar.RecalculateAllGoldInfoUnit();
             ShowNewUnitAlert(CurrentPage);

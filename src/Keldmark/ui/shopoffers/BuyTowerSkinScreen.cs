@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -41,6 +42,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
     private const string LogTag = "BuyTowerSkin";
 
     private readonly Func<IGameProvider?> game;
+    private readonly WalletChanges crystalsChanges = new(CurrencyType.Crystals);
 
     public RectTransform mainContainer = null!;
     public CanvasGroup mainCanvas = null!;
@@ -584,7 +586,7 @@ public sealed class BuyTowerSkinScreen : Screen, ITakesArgs<BuyTowerSkinArgs>
             return;
         }
 
-        if (item.crystalsPrice != CurrencyAmount.zero && world.GameState is { } state && world.GetComponent<UpdateCrystals>(state.eId) != null)
+        if (crystalsChanges.Take(world.ShoppingManager?.Wallet) && item.crystalsPrice != CurrencyAmount.zero)
         {
             crystalsButton.UpdatePrice(item.crystalsPrice, false, false, true, true);
             crystalsButton.UpdatePlayerCurrencyAmount(world.ShoppingManager?.Crystals ?? CurrencyAmount.zero);

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -36,6 +37,7 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
 
     private readonly GameObject[] rows = new GameObject[Shown.Length];
     private readonly Text[] valueTexts = new Text[Shown.Length];
+    private readonly WalletChanges crystalsChanges = new(CurrencyType.Crystals);
     private RectTransform mainContainer = null!;
     private Text allOwnedText = null!;
     private UpgradeButtonController buyByCrystalsButton = null!;
@@ -200,7 +202,7 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
 
     private void ViewUpdate()
     {
-        if (game.World is { GameState: { } state } world && world.GetComponent<UpdateCrystals>(state.eId) != null)
+        if (crystalsChanges.Take(game.World?.ShoppingManager?.Wallet))
         {
             UpdatePrice();
         }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
@@ -50,7 +51,7 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
     private ArtifactViewConfig? artifactViewConfig;
     private ArtifactSetViewConfig? setsViewConfig;
     private ArtifactStatContainer? statContainer;
-    private EcsFilter<GameState, UpdateGold>? goldChanged;
+    private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>? forgeChanged;
 
     public StatueScreen()
@@ -170,7 +171,7 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
         statContainer ??= root?.Get<ArtifactStatContainer>();
         if (world != null)
         {
-            goldChanged ??= world.GetFilter<EcsFilter<GameState, UpdateGold>>();
+            goldChanges.Take(world.ShoppingManager?.Wallet);
             forgeChanged ??= world.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Forge, UpdateInfo>>();
         }
 
@@ -254,12 +255,9 @@ public sealed class StatueScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArg
 
     private void ViewUpdate()
     {
-        if (goldChanged != null)
+        if (goldChanges.Take(game()?.World?.ShoppingManager?.Wallet))
         {
-            for (var i = 0; i < goldChanged.GetEntitiesCount(); i++)
-            {
-                currentTab?.UpdateGold();
-            }
+            currentTab?.UpdateGold();
         }
 
         if (forgeChanged != null)

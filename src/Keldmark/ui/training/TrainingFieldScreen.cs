@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine.Text;
@@ -46,7 +47,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
     private GameWorld? catalogueWorld;
     private GameWorld? filtersWorld;
     private EcsFilter<TrainingField, UpdateLevel>? levelUpdates;
-    private EcsFilter<GameState, UpdateGold>? goldUpdates;
+    private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private EcsFilter<SecondPassedComponent>? seconds;
     private EcsFilter<TrainingField, UpdateInfo>? infoUpdates;
     private TrainingFieldSlot? selectedSlot;
@@ -366,7 +367,6 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
         {
             filtersWorld = world;
             levelUpdates = world.GetFilter<EcsFilter<TrainingField, UpdateLevel>>();
-            goldUpdates = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
             seconds = world.GetFilter<EcsFilter<SecondPassedComponent>>();
             infoUpdates = world.GetFilter<EcsFilter<TrainingField, UpdateInfo>>();
         }
@@ -377,7 +377,7 @@ public sealed class TrainingFieldScreen : Screen, ITakesArgs<TrainingFieldArgs>
             unitList.UpdateData(false);
         }
 
-        if (goldUpdates!.GetEntitiesCount() > 0 && world.GameState?.City?.trainingField is { } field)
+        if (goldChanges.Take(world.ShoppingManager?.Wallet) && world.GameState?.City?.trainingField is { } field)
         {
             levelPanel.UpdatePriceInfo(field);
             startPanel.UpdatePrice();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
@@ -94,8 +95,8 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private int placed;
     private int placedWaits;
     private GameWorld? filtersWorld;
-    private EcsFilter<GameState, UpdateGold>? goldChanged;
-    private EcsFilter<GameState, UpdateCrystals>? crystalsChanged;
+    private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
+    private readonly WalletChanges crystalsChanges = new(CurrencyType.Crystals);
     private EcsFilter<SecondPassedComponent>? secondPassed;
     private EcsFilter<RecalculateUnitViewInfo>? recalculate;
 
@@ -745,16 +746,16 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         if (!ReferenceEquals(filtersWorld, world))
         {
             filtersWorld = world;
-            goldChanged = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
-            crystalsChanged = world.GetFilter<EcsFilter<GameState, UpdateCrystals>>();
             secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
             recalculate = world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
         }
 
+        var goldChanged = goldChanges.Take(world.ShoppingManager?.Wallet);
+        var crystalsChanged = crystalsChanges.Take(world.ShoppingManager?.Wallet);
         if (CurrentPage == UpgradePage.Tower)
         {
             var level = world.GameState?.MyArmy?.Tower?.cLevel?.level ?? 0;
-            if (!goldChanged!.IsEmpty() || level != shownTowerLevel)
+            if (goldChanged || level != shownTowerLevel)
             {
                 RefreshTower();
             }
@@ -773,7 +774,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             return;
         }
 
-        if (!goldChanged!.IsEmpty() || !crystalsChanged!.IsEmpty())
+        if (goldChanged || crystalsChanged)
         {
             bar.RecalculateAllGoldInfoUnit();
         }

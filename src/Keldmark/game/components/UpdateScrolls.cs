@@ -1,8 +1,0 @@
-using Halvorn.Ecs;
-
-namespace Halvorn.Keldmark.Game.Components;
-
-public sealed class UpdateScrolls : IEcsOneFrame
-{
-}
-
