@@ -32,7 +32,7 @@ public sealed class BlueprintComponentRegistry
     /// <see cref="BlueprintComponentAttribute"/>, found by scanning every type (what the list of the default registry
     /// must hold).
     /// </summary>
-    public static IEnumerable<Type> ScanAssembly(Assembly assembly) =>
+    public static IEnumerable<Type> ScanAssembly(System.Reflection.Assembly assembly) =>
         assembly.GetTypes().Where(type => !type.IsAbstract && typeof(BlueprintComponent).IsAssignableFrom(type)
             && type.GetCustomAttribute<BlueprintComponentAttribute>() != null);
 

@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Battle.Core;
+namespace Halvorn.Keldmark.Battle.Assembly;
 
 /// <summary>The subsystem that owns a battle system: the namespace its type lives in.</summary>
 public enum BattleSubsystem

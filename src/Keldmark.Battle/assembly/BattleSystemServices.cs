@@ -1,7 +1,8 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Core;
+namespace Halvorn.Keldmark.Battle.Assembly;
 
 /// <summary>The services a battle system receives in its constructor.</summary>
 public sealed class BattleSystemServices

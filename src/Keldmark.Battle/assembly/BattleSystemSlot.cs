@@ -1,6 +1,6 @@
 using Halvorn.Ecs;
 
-namespace Halvorn.Keldmark.Battle.Core;
+namespace Halvorn.Keldmark.Battle.Assembly;
 
 /// <summary>
 /// One place of a battle group: its 1-based position (its index in the group's list), the system that belongs there

@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Battle.Core;
+namespace Halvorn.Keldmark.Battle.Assembly;
 
 /// <summary>The three system groups of the battle manager.</summary>
 public enum BattleSystemGroup

@@ -1,8 +1,9 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Battle.Core;
+namespace Halvorn.Keldmark.Battle.Assembly;
 
 /// <summary>
 /// Drives the battle: the aim group, the battle group (the registry's places, in order) and the late group on the

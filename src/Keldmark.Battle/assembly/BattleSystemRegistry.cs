@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Death;
 using Halvorn.Keldmark.Battle.End;
@@ -12,7 +13,7 @@ using Halvorn.Keldmark.Battle.Strikes;
 using Halvorn.Keldmark.Battle.Summons;
 using Halvorn.Keldmark.Battle.Targeting;
 
-namespace Halvorn.Keldmark.Battle.Core;
+namespace Halvorn.Keldmark.Battle.Assembly;
 
 /// <summary>
 /// The one registry of the battle's systems, in run order: the aim group, the battle group and the late group, each an
