@@ -22,7 +22,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Units;
+namespace Halvorn.Keldmark.Battle.Assembly;
 
 /// <summary>
 /// Every blueprint component class of the game, by name: the default registry is built from this list, so the start
