@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Descriptions;
@@ -18,6 +19,7 @@ using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Skills.Thrown;
 using Halvorn.Keldmark.Battle.Skills.Traps;
 using Halvorn.Keldmark.Battle.Skills.Waves;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -31,6 +33,13 @@ namespace Halvorn.Keldmark.Battle.Assembly;
 /// </summary>
 public static class BlueprintComponentClasses
 {
+    /// <summary>Hands the list to the blueprint component registry as its default classes when the module loads.</summary>
+    // The battle library is this game's own and only the game loads it, so its start may hand in the game's list.
+#pragma warning disable CA2255
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void HandIn() => BlueprintComponentRegistry.UseGameClasses(All);
+
     public static readonly Type[] All =
     [
         typeof(AbyssPowerActiveSkillBlueprint),
