@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.Raylib;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host;
 using Halvorn.Keldmark.Host.Boot;

@@ -11,7 +11,7 @@ using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>
 /// Which systems exist in which group, in which order: each group is an ordered list in <see cref="CreateDefault"/>

@@ -9,7 +9,7 @@ using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
 using R3;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>
 /// The player's own game as the main view plays it: read through its tower and purse (<see cref="Progress"/>, read again

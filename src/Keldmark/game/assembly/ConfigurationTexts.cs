@@ -1,7 +1,7 @@
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>The configuration texts the start-up reads and hands to the game controller.</summary>
 public sealed record ConfigurationTexts

@@ -6,7 +6,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Economy;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>The game as the core library's daily login sees it: which reward of a day it gives, the grant, and the ad for a missed day.</summary>
 public sealed partial class GameController

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Localization;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>
 /// The texts of the screens drawn before the game is up, in the current language of the localisation tables: the

@@ -1,7 +1,7 @@
 using Halvorn.Engine;
 using R3;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>
 /// The view-update event: every subscriber is called on its own, so one that throws does not keep the others from

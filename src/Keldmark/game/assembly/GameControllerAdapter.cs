@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>
 /// The game as the core library sees it: the player's identity and scores through the players manager, resources and

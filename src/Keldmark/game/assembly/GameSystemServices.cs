@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Save;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>
 /// The services a system receives in its constructor: W = <see cref="World"/>, C = <see cref="Configuration"/>,

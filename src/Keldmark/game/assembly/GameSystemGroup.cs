@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>The five system groups of the meta game.</summary>
 public enum GameSystemGroup

@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Economy;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>The game as the core library's events calendar sees it: the screen of an event type and the chest of an ended event.</summary>
 public sealed partial class GameController

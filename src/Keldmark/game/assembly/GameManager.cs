@@ -17,7 +17,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
 using R3;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>
 /// The meta game's simulation: the world, the game's save object manager, the managers on the world and the five

@@ -16,7 +16,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 using R3;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>
 /// Owns the running game: parses the configuration and creates the game off the main thread, then runs the throttled

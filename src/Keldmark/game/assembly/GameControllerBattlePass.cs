@@ -9,7 +9,7 @@ using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>The game as the core library's battle passes see it: rewards, hard currency, the pass purchase and pass battles.</summary>
 public sealed partial class GameController : IBattlePassGameAdapter

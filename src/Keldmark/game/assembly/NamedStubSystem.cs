@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game.Save;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>
 /// A stand-in that does nothing but hold a system's place, put there with <see cref="GameSystemRegistry.Replace"/> (a
