@@ -39,7 +39,7 @@ public class StoreBenchmarks
         public GameWorld? World => controller.World;
         public Observable<R3.Unit> OnViewUpdate => controller.OnViewUpdate;
         public IGameManager? GameManager => controller.GameManager;
-        public Halvorn.Keldmark.Game.NotificationsManager? NotificationsManager => null;
+        public Halvorn.Keldmark.Game.Platform.NotificationsManager? NotificationsManager => null;
         public string PlayerId => "";
         public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
         public string Nickname => "";

@@ -129,7 +129,7 @@ public static class Program
             Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchLink = options.Link;
             Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchRegion = options.Region;
             Halvorn.GameCore.App.Ads.AdsFeature.LaunchProvider = options.AdsProvider;
-            Halvorn.Keldmark.Game.AdsManager.LaunchOutcome = options.Advert;
+            Halvorn.Keldmark.Game.Platform.AdsManager.LaunchOutcome = options.Advert;
             Halvorn.Keldmark.Game.Platform.LocalStoreStandIn.LaunchOutcome = options.StoreAnswer;
             Halvorn.GameCore.App.Ads.AdsFeature.LaunchConsentGeography = options.ConsentGeography;
             Halvorn.GameCore.App.Gdpr.GDPRFeature.LaunchAgreed = options.ConsentGiven;

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Tower;
 

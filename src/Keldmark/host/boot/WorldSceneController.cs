@@ -42,7 +42,7 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.GameCore.App.UI.Core.AlertsFeature? alerts;
     private Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher? arenaAlerts;
     private Halvorn.Keldmark.Game.Clans.ClanMembershipFollower? clanMembership;
-    private Halvorn.Keldmark.Game.NotificationsManager? reminders;
+    private Halvorn.Keldmark.Game.Platform.NotificationsManager? reminders;
     private Halvorn.Keldmark.UI.City.ChestController? chestButton;
     private Halvorn.Keldmark.UI.City.CityButtonController? cityButton;
     private Halvorn.Keldmark.UI.City.CityViewController? cityView;

@@ -4,7 +4,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Quests;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Platform;
 
 /// <summary>
 /// The game's side of ads over the core's ads feature. A subscriber never sees a rewarded ad: the reward runs at

@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Platform;
 
 /// <summary>The split-test values of remote configuration, as the game controller reads them.</summary>
 public interface ISplitTestValues

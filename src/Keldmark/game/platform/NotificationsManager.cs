@@ -10,7 +10,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Platform;
 
 /// <summary>
 /// The game's reminders while the player is away. As the app leaves, the local notifications feature asks it for one
