@@ -1,6 +1,6 @@
 using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Alerts;
 
 /// <summary>The world's requests to tell the player that a currency is missing.</summary>
 public interface IAlertingProvider

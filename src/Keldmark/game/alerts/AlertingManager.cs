@@ -1,6 +1,6 @@
 using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Alerts;
 
 /// <summary>Forwards missing-currency requests to the registered listener; without one each request fails with -1.</summary>
 public sealed class AlertingManager : IAlertingProvider

@@ -1,6 +1,6 @@
 using Halvorn.GameCore.Core.Common;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Alerts;
 
 /// <summary>Answers a missing-currency request (the world scene opens the store at the right section).</summary>
 public interface IAlertingListener
