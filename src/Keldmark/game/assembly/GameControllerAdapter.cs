@@ -4,6 +4,7 @@ using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;
 

@@ -3,12 +3,15 @@ using Halvorn.Keldmark.Game.AutoPlay;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Map;
+using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Pvp;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Time;
 using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Game.Assembly;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Clans;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Clans;
 
 /// <summary>
 /// What the clan battle's rewards grant in this game: crystals by place, read from the battle's additional

@@ -4,7 +4,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
 /// Sizes the game world's storage at boot for the crowd of the content's largest wave, so that the battles after the

@@ -8,7 +8,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Players;
 
 /// <summary>Moves the tower-slot layout of old saves to the current cell numbers.</summary>
 public static class OldPlayerSlotsConverter

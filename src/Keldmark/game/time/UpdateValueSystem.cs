@@ -2,7 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Time;
 
 /// <summary>Hands a value from its start to its end over its time, on a battle timer, then ends the request.</summary>
 public sealed class UpdateValueSystem : IEcsRunSystem

@@ -2,7 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Time;
 
 /// <summary>Counts every timer down: battle timers by the battle's delta time while a battle exists, the others by real time.</summary>
 public sealed class TimerTickSystem : IEcsRunSystem

@@ -2,7 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Time;
 
 /// <summary>Adds a one-frame <see cref="SecondPassedComponent"/> once per second of game time.</summary>
 public sealed class SecondPassedSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem

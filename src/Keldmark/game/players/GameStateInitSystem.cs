@@ -12,7 +12,7 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Players;
 
 /// <summary>
 /// Creates the game-state entity with its <see cref="GameState"/> from the saved "game_state" member or with new-player

@@ -10,7 +10,7 @@ using Newtonsoft.Json.Linq;
 using UnitKind = Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type;
 using Race = Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Tower;
 
 /// <summary>
 /// Applies and withdraws the stat bonuses of artifacts, tower levels, unit sets and artifact sets on a side's floor

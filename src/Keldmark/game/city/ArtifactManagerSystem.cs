@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Save;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.City;
 
 public sealed class ArtifactManagerSystem : IEcsInitSystem
 {

@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.History;
 using R3;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.History;
 
 /// <summary>
 /// The simulation-history recorder. It listens to the game world (keeping a mirror of every entity and the names of

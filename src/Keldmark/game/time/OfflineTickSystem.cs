@@ -2,7 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game;
+namespace Halvorn.Keldmark.Game.Time;
 
 /// <summary>
 /// Hands the time spent away to the offline timers and to every meta component that catches up on its own, then
