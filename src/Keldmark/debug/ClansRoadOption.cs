@@ -281,7 +281,7 @@ public static class ClansRoadOption
     {
         if (controller?.World is not { DailyEventManager: { } manager, GameState: { } state } world) return Fail(output, "daily battle: no game");
         var before = manager.Data?.dailyEventKeys ?? 0;
-        using var battle = new Halvorn.Keldmark.Game.Battles.ControllerBattle(controller);
+        using var battle = new Halvorn.Keldmark.Game.Assembly.ControllerBattle(controller);
         if (screens.OpenCustomFragment(Halvorn.Keldmark.UI.Events.DailyEventFragment.Key) is not Halvorn.Keldmark.UI.Events.DailyEventFragment page)
         {
             return Fail(output, "daily battle: the daily page did not open");

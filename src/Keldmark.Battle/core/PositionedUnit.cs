@@ -1,6 +1,6 @@
 using Halvorn.GameCore.Core.Types;
 
-namespace Halvorn.Keldmark.Battle.Spatial;
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>An entity id with its live position component (not a copy).</summary>
 public readonly struct PositionedUnit

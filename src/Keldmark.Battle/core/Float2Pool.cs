@@ -1,6 +1,6 @@
 using Halvorn.GameCore.Core.Types;
 
-namespace Halvorn.Keldmark.Battle.Missiles;
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
 /// Points of missiles that have ended, kept for the next missiles so that a battle in its steady state makes no new

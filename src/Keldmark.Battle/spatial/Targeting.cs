@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
-namespace Halvorn.Keldmark.Battle.Targeting;
+namespace Halvorn.Keldmark.Battle.Spatial;
 
 /// <summary>The tests that the target selectors share.</summary>
 public static class Targeting

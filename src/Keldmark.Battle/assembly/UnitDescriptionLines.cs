@@ -1,9 +1,10 @@
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Descriptions;
+namespace Halvorn.Keldmark.Battle.Assembly;
 
 /// <summary>
 /// The lines the unit-information screens show for a unit at its current level: for every level blueprint, every

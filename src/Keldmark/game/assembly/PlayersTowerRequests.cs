@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Game.Tower;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>
 /// The player's tower and purse in the player's own game, read from its game state, tower and wallet, and changed only

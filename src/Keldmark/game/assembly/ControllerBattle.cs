@@ -6,7 +6,7 @@ using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using R3;
 
-namespace Halvorn.Keldmark.Game.Battles;
+namespace Halvorn.Keldmark.Game.Assembly;
 
 /// <summary>
 /// Plays battles in the game controller's own world without a window: the headless battle view runs in the

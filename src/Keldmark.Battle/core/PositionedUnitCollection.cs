@@ -1,7 +1,7 @@
 using System.Collections;
 using Halvorn.GameCore.Core.Types;
 
-namespace Halvorn.Keldmark.Battle.Spatial;
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
 /// An ordered list of (entity id, position) pairs carried between the spatial queries. Entries keep insertion order and
