@@ -16,7 +16,9 @@ own namespace or one above it, or the full name); a rough count, good for findin
     HOST=Keldmark/game/battles tools/folder-references.py --depth 3
                                                     # count those paths as one folder of their own, "<project>/host"
 """
-import argparse, collections, os, re, sys
+import argparse, collections, os, re, signal, sys
+
+signal.signal(signal.SIGPIPE, signal.SIG_DFL)
 
 root = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 src = os.path.join(root, 'src')
@@ -48,6 +50,9 @@ decl = re.compile(r'^\s*(?:(?:public|internal|private|protected|sealed|static|ab
 nsre = re.compile(r'^namespace\s+([\w.]+)', re.M)
 using = re.compile(r'^\s*(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?([\w.]+)\s*;', re.M)
 ident = re.compile(r'(?<![.\w])[A-Z]\w*\b')
+qualified = re.compile(r'(?<![.\w])[A-Z]\w*(?:\s*\.\s*[A-Z]\w*)+')
+# Comments, strings and characters, read left to right so that a "//" inside a text is not taken for a comment.
+noise = re.compile(r'//[^\n]*|/\*.*?\*/|@"(?:""|[^"])*"|\$?"(?:\\.|[^"\\\n])*"|\'(?:\\.|[^\'\\\n])\'', re.S)
 
 # The namespaces the build gives every project without a using line.
 props = os.path.join(root, 'Directory.Build.props')
@@ -72,16 +77,20 @@ for rel, t in srcs.items():
     top = folder(rel)
     m = nsre.search(t); own = m.group(1) if m else ''
     us = set(using.findall(t)) | everywhere
-    body = re.sub(r'/\*.*?\*/', '', t, flags=re.S)
-    body = re.sub(r'//[^\n]*', '', body)
-    body = re.sub(r'@"(?:""|[^"])*"', '""', body)
-    body = re.sub(r'"(?:\\.|[^"\\\n])*"', '""', body)
+    body = noise.sub(lambda m: '' if m.group(0).startswith('/') else '""', t)
     ids = set(ident.findall(body))
-    for q in re.findall(r'Halvorn(?:\.\w+)+', body): ids |= set(q.split('.'))
-    for n in ids:
+    # A qualified name (Halvorn.Keldmark.Battle.Units.Blueprint, or Battle.Units.Blueprint from inside Halvorn.Keldmark)
+    # names the part after each of its prefixes, seen when the prefix is the type's namespace, in full or from the file's own.
+    quals = collections.defaultdict(set)   # name -> the prefixes written before it
+    for q in qualified.findall(body):
+        parts = re.sub(r'\s', '', q).split('.')
+        for i in range(1, len(parts)): quals[parts[i]].add('.'.join(parts[:i]))
+    def by_prefix(dns, n):
+        return any(dns == p or (dns.endswith('.' + p) and (own + '.').startswith(dns[:len(dns) - len(p)])) for p in quals.get(n, ()))
+    for n in ids | set(quals):
         defs = types.get((proj, n))
         if not defs: continue
-        def seen(dns): return dns in us or own == dns or own.startswith(dns + '.') or (dns + '.' + n) in body
+        def seen(dns): return (n in ids and (dns in us or own == dns or own.startswith(dns + '.'))) or by_prefix(dns, n)
         if any(dt == top and seen(dns) for dt, dns in defs): continue
         for dt, dns in defs:
             if dt != top and seen(dns):
