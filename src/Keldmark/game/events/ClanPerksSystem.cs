@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
 
-namespace Halvorn.Keldmark.Game.Clans;
+namespace Halvorn.Keldmark.Game.Events;
 
 public sealed class ClanPerksSystem : IEcsInitSystem
 {
