@@ -1,9 +1,11 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Core.Components;
+namespace Halvorn.Keldmark.Battle.Damage;
 
 /// <summary>A region strike that lands when its timer is over.</summary>
 public sealed class DelayHit : IEcsAutoReset
