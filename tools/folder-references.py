@@ -1,76 +1,122 @@
 #!/usr/bin/env python3
-"""Counts, for the top folders of src/Keldmark, the files of one folder that name a type of another, and lists the
-pairs that reference each other both ways. A type counts when its name appears in the file (comments and strings left
-out) and the file can see its namespace (a using line, its own namespace, or the full name); a rough count, good for
-finding cycles, not a compiler's answer.
+"""Counts, for the folders of each project in src/ cut at a depth, the files of one folder that name a type of another
+folder of the same project, and lists the pairs that reference each other both ways. A folder is a file's folder path
+under src/ cut to its first DEPTH parts (src/Keldmark.Battle/skills/aimed/X.cs is `Keldmark.Battle/skills` at depth
+2), so the files lying in a folder above that depth count as a folder of their own (`Keldmark/game` at depth 3 is
+the loose files of game/, apart from `Keldmark/game/battles`). A type counts when its name appears in the file
+(comments and strings left out) and the file can see its namespace (a using line, the usings every project gets, its
+own namespace or one above it, or the full name); a rough count, good for finding cycles, not a compiler's answer.
 
-    tools/folder-references.py                 # the counts and the two-way pairs
-    tools/folder-references.py game view       # the files of game that name a type of view, with the names
-    HOST=game/battles tools/folder-references.py   # count those paths as one folder of their own, "host"
+    tools/folder-references.py                      # the two-way pairs at depth 2, with the counts each way
+    tools/folder-references.py --depth 3            # the same at depth 3
+    tools/folder-references.py --fail               # exits 1 when there is a two-way pair
+    tools/folder-references.py --all                # every one-way count too
+    tools/folder-references.py --depth 3 Keldmark/game Keldmark/game/battles
+                                                    # the files of the first folder that name a type of the second
+    HOST=Keldmark/game/battles tools/folder-references.py --depth 3
+                                                    # count those paths as one folder of their own, "<project>/host"
 """
-import os,re,sys,collections
-root=os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-game=os.path.join(root,'src/Keldmark')
+import argparse, collections, os, re, signal, sys
+
+signal.signal(signal.SIGPIPE, signal.SIG_DFL)
+
+root = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+src = os.path.join(root, 'src')
+
+ap = argparse.ArgumentParser(description='Two-way folder references inside the projects of src/.')
+ap.add_argument('--depth', type=int, default=2, help='folder parts under src/ that name a folder (default 2)')
+ap.add_argument('--fail', action='store_true', help='exit 1 when a two-way pair is found')
+ap.add_argument('--all', action='store_true', help='print every one-way count as well')
+ap.add_argument('--project', help='only this project (the folder name under src/)')
+ap.add_argument('pair', nargs='*', help='FROM TO: list the files of FROM that name a type of TO')
+args = ap.parse_args()
+if args.pair and len(args.pair) != 2: ap.error('give two folders, FROM and TO')
+if args.depth < 2: ap.error('depth counts the project as its first part, so it is at least 2')
+
+HOST = [h.strip('/') for h in os.environ.get('HOST', '').split(',') if h.strip()]
+
 def files(d):
-    for dp,dn,fn in os.walk(d):
-        if '/obj' in dp or '/bin' in dp: continue
-        for f in fn:
-            if f.endswith('.cs'): yield os.path.join(dp,f)
-decl=re.compile(r'^\s*(?:(?:public|internal|private|protected|sealed|static|abstract|partial|readonly|file|ref|unsafe|new)\s+)*(?:class|struct|record(?:\s+struct|\s+class)?|interface|enum|delegate\s+[\w<>\[\],.? ]+?)\s+(\w+)',re.M)
-nsre=re.compile(r'^namespace\s+([\w.]+)',re.M)
-HOST=os.environ.get('HOST','').split(',') if os.environ.get('HOST') else []
-def TOP(f):
-    r=os.path.relpath(f,game)
+    for dp, dn, fn in os.walk(d):
+        dn[:] = sorted(x for x in dn if x not in ('obj', 'bin'))
+        for f in sorted(fn):
+            if f.endswith('.cs'): yield os.path.join(dp, f)
+
+def folder(rel):
     for h in HOST:
-        if r.startswith(h): return 'host'
-    return r.split('/')[0]
-types={}  # name -> list of (folder, ns)
-others=set()
-srcs={}
-for f in files(game):
-    t=open(f,encoding='utf-8').read()
-    srcs[f]=t
-    top=TOP(f)
-    m=nsre.search(t); ns=m.group(1) if m else ''
-    for n in decl.findall(t):
-        types.setdefault(n,[]).append((top,ns))
-for proj in ['Keldmark.Battle','Keldmark.Content','Kernel','GameCore','Engine','Ecs']:
-    for f in files(os.path.join(root,'src',proj)):
-        for n in decl.findall(open(f,encoding='utf-8').read()): others.add(n)
-ident=re.compile(r'(?<![.\w])[A-Z]\w*\b')
-using=re.compile(r'^using\s+(?:static\s+)?(?:\w+\s*=\s*)?([\w.]+)\s*;',re.M)
-edges=collections.defaultdict(set)
-examples=collections.defaultdict(set)
-for f,t in srcs.items():
-    top=TOP(f)
-    m=nsre.search(t); own=m.group(1) if m else ''
-    us=set(using.findall(t))
-    body=re.sub(r'//[^\n]*','',t)
-    body=re.sub(r'"(?:\\.|[^"\\])*"','""',body)
-    ids=set(ident.findall(body))
-    for q in re.findall(r'Halvorn(?:\.\w+)+',body): ids|=set(q.split('.'))
-    for n in ids:
-        defs=types.get(n)
+        if rel == h or rel.startswith(h + '/'): return rel.split('/')[0] + '/host'
+    return '/'.join(os.path.dirname(rel).split('/')[:args.depth])
+
+decl = re.compile(r'^\s*(?:(?:public|internal|private|protected|sealed|static|abstract|partial|readonly|file|ref|unsafe|new)\s+)*(?:class|struct|record(?:\s+struct|\s+class)?|interface|enum|delegate\s+[\w<>\[\],.? ]+?)\s+(\w+)', re.M)
+nsre = re.compile(r'^namespace\s+([\w.]+)', re.M)
+using = re.compile(r'^\s*(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?([\w.]+)\s*;', re.M)
+ident = re.compile(r'(?<![.\w])[A-Z]\w*\b')
+qualified = re.compile(r'(?<![.\w])[A-Z]\w*(?:\s*\.\s*[A-Z]\w*)+')
+# Comments, strings and characters, read left to right so that a "//" inside a text is not taken for a comment.
+noise = re.compile(r'//[^\n]*|/\*.*?\*/|@"(?:""|[^"])*"|\$?"(?:\\.|[^"\\\n])*"|\'(?:\\.|[^\'\\\n])\'', re.S)
+
+# The namespaces the build gives every project without a using line.
+props = os.path.join(root, 'Directory.Build.props')
+everywhere = set(re.findall(r'<Using\s+Include="([\w.]+)"', open(props, encoding='utf-8').read())) if os.path.exists(props) else set()
+
+srcs = {}    # path under src -> text
+types = collections.defaultdict(list)   # (project, name) -> [(folder, namespace)]
+for f in files(src):
+    rel = os.path.relpath(f, src)
+    proj = rel.split('/')[0]
+    if '/' not in rel or (args.project and proj != args.project): continue
+    t = open(f, encoding='utf-8-sig').read()
+    srcs[rel] = t
+    m = nsre.search(t); ns = m.group(1) if m else ''
+    for n in set(decl.findall(t)):
+        types[(proj, n)].append((folder(rel), ns))
+
+edges = collections.defaultdict(set)     # (from, to) -> files of from
+names = collections.defaultdict(set)     # (from, to) -> the names seen
+for rel, t in srcs.items():
+    proj = rel.split('/')[0]
+    top = folder(rel)
+    m = nsre.search(t); own = m.group(1) if m else ''
+    us = set(using.findall(t)) | everywhere
+    body = noise.sub(lambda m: '' if m.group(0).startswith('/') else '""', t)
+    ids = set(ident.findall(body))
+    # A qualified name (Halvorn.Keldmark.Battle.Units.Blueprint, or Battle.Units.Blueprint from inside Halvorn.Keldmark)
+    # names the part after each of its prefixes, seen when the prefix is the type's namespace, in full or from the file's own.
+    quals = collections.defaultdict(set)   # name -> the prefixes written before it
+    for q in qualified.findall(body):
+        parts = re.sub(r'\s', '', q).split('.')
+        for i in range(1, len(parts)): quals[parts[i]].add('.'.join(parts[:i]))
+    def by_prefix(dns, n):
+        return any(dns == p or (dns.endswith('.' + p) and (own + '.').startswith(dns[:len(dns) - len(p)])) for p in quals.get(n, ()))
+    for n in ids | set(quals):
+        defs = types.get((proj, n))
         if not defs: continue
-        tops={d[0] for d in defs}
-        if top in tops: continue
-        if n in others: continue
-        for (dt,dns) in defs:
-            vis = dns in us or own==dns or own.startswith(dns+'.') or (dns+'.'+n) in body
-            if vis:
-                edges[(top,dt)].add(os.path.relpath(f,game)); examples[(top,dt)].add(n)
-tops=sorted({k[0] for k in edges}|{k[1] for k in edges})
-print("files of A that name a type of B:")
-for a in tops:
-    for b in tops:
-        if (a,b) in edges: print(f"  {a} -> {b}: {len(edges[(a,b)])}")
-print("cycles (both ways):")
-for a in tops:
-    for b in tops:
-        if a<b and (a,b) in edges and (b,a) in edges:
-            print(f"  {a} <-> {b}: {len(edges[(a,b)])} / {len(edges[(b,a)])}")
-if len(sys.argv)>2:
-    k=(sys.argv[1],sys.argv[2])
-    for f in sorted(edges[k]): 
-        t=srcs[os.path.join(game,f)]
-        print(f, sorted(n for n in examples[k] if re.search(r'\b'+n+r'\b',t)))
+        def seen(dns): return (n in ids and (dns in us or own == dns or own.startswith(dns + '.'))) or by_prefix(dns, n)
+        if any(dt == top and seen(dns) for dt, dns in defs): continue
+        for dt, dns in defs:
+            if dt != top and seen(dns):
+                edges[(top, dt)].add(rel); names[(top, dt)].add(n)
+
+if args.pair:
+    k = tuple(p.strip('/') for p in args.pair)
+    for rel in sorted(edges.get(k, ())):
+        print(rel, sorted(n for n in names[k] if re.search(r'\b' + n + r'\b', srcs[rel])))
+    sys.exit(0)
+
+folders = sorted({k[0] for k in edges} | {k[1] for k in edges})
+if args.all:
+    print(f"files of A that name a type of B (depth {args.depth}):")
+    for a in folders:
+        for b in folders:
+            if (a, b) in edges: print(f"  {a} -> {b}: {len(edges[(a, b)])}")
+pairs = collections.defaultdict(list)
+for a in folders:
+    for b in folders:
+        if a < b and (a, b) in edges and (b, a) in edges:
+            pairs[a.split('/')[0]].append((a, b))
+total = sum(len(v) for v in pairs.values())
+print(f"two-way folder pairs at depth {args.depth}: {total}")
+for proj in sorted(pairs):
+    print(f"{proj}: {len(pairs[proj])}")
+    for a, b in pairs[proj]:
+        print(f"  {a} <-> {b}: {len(edges[(a, b)])} / {len(edges[(b, a)])}")
+sys.exit(1 if args.fail and total else 0)

@@ -11,7 +11,8 @@ outside src/. A declared type counts as used when
   - it is a static class of extension methods and a game file that can see its namespace calls one of them
     (.Name( or .Name<),
   - a game file names a type it derives from that the game builds by reflection (the bases in REFLECTED below),
-  - or it is the executable's entry (a static Main).
+  - or it is the executable's entry (a static Main) or holds a module initializer, which the runtime runs as the
+    module loads.
 
 Every type left over must be named in tools/unused-types.txt with the reason it stays ("TypeName  reason"); the check
 fails on a type that is neither used nor listed, and on a listed type that is now used or no longer declared (so the
@@ -166,6 +167,8 @@ def main():
         if derives_from_reflected(rest):
             continue
         if re.search(r"\bstatic\s+(?:async\s+)?(?:void|int|Task(?:<int>)?)\s+Main\s*\(", text):
+            continue
+        if re.search(r"\[ModuleInitializer\]", text):
             continue
         unused.setdefault(name, set()).add(rel)
 

@@ -3,6 +3,7 @@ using Halvorn.GameCore;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Bench;

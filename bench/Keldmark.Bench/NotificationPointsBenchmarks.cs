@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.UI.Notifications;

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Halvorn.GameCore.App.Notifications.Local;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Map;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Bench;
 

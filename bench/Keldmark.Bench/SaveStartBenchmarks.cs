@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.App.Save.Codecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 
 namespace Halvorn.Keldmark.Bench;

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
@@ -38,7 +39,7 @@ public class StoreBenchmarks
         public GameWorld? World => controller.World;
         public Observable<R3.Unit> OnViewUpdate => controller.OnViewUpdate;
         public IGameManager? GameManager => controller.GameManager;
-        public Halvorn.Keldmark.Game.NotificationsManager? NotificationsManager => null;
+        public Halvorn.Keldmark.Game.Platform.NotificationsManager? NotificationsManager => null;
         public string PlayerId => "";
         public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
         public string Nickname => "";

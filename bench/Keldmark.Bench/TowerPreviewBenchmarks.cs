@@ -93,7 +93,7 @@ public class TowerPreviewBenchmarks
 
         public Halvorn.Keldmark.Game.IGameManager? GameManager => null;
 
-        public Halvorn.Keldmark.Game.NotificationsManager? NotificationsManager => null;
+        public Halvorn.Keldmark.Game.Platform.NotificationsManager? NotificationsManager => null;
 
         public string PlayerId => string.Empty;
 

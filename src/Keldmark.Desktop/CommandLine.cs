@@ -164,7 +164,7 @@ public sealed record CommandLine
     public string? AdsProvider { get; init; }
 
     /// <summary>The advert stand-in's answer to every rewarded advert of this run (<c>--advert watched|skipped|failed</c>).</summary>
-    public Halvorn.Keldmark.Game.AdvertAnswer Advert { get; init; }
+    public Halvorn.Keldmark.Game.Platform.AdvertAnswer Advert { get; init; }
 
     /// <summary>
     /// The store stand-in's answer to every real-money purchase of this run (<c>--store-answer
@@ -460,11 +460,11 @@ public sealed record CommandLine
     };
 
     /// <summary>"watched", "skipped" or "failed": how the advert stand-in answers.</summary>
-    private static Halvorn.Keldmark.Game.AdvertAnswer ParseAdvert(string text) => text switch
+    private static Halvorn.Keldmark.Game.Platform.AdvertAnswer ParseAdvert(string text) => text switch
     {
-        "watched" => Halvorn.Keldmark.Game.AdvertAnswer.Watched,
-        "skipped" => Halvorn.Keldmark.Game.AdvertAnswer.Skipped,
-        "failed" => Halvorn.Keldmark.Game.AdvertAnswer.Failed,
+        "watched" => Halvorn.Keldmark.Game.Platform.AdvertAnswer.Watched,
+        "skipped" => Halvorn.Keldmark.Game.Platform.AdvertAnswer.Skipped,
+        "failed" => Halvorn.Keldmark.Game.Platform.AdvertAnswer.Failed,
         _ => throw new ArgumentException($"--advert needs watched, skipped or failed, not '{text}'"),
     };
 

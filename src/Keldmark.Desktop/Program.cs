@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Engine.Raylib;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Host;
 using Halvorn.Keldmark.Host.Boot;
@@ -128,7 +129,7 @@ public static class Program
             Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchLink = options.Link;
             Halvorn.GameCore.App.Backend.Varnix.DesktopAdapter.LaunchRegion = options.Region;
             Halvorn.GameCore.App.Ads.AdsFeature.LaunchProvider = options.AdsProvider;
-            Halvorn.Keldmark.Game.AdsManager.LaunchOutcome = options.Advert;
+            Halvorn.Keldmark.Game.Platform.AdsManager.LaunchOutcome = options.Advert;
             Halvorn.Keldmark.Game.Platform.LocalStoreStandIn.LaunchOutcome = options.StoreAnswer;
             Halvorn.GameCore.App.Ads.AdsFeature.LaunchConsentGeography = options.ConsentGeography;
             Halvorn.GameCore.App.Gdpr.GDPRFeature.LaunchAgreed = options.ConsentGiven;

@@ -52,13 +52,13 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("watched", Halvorn.Keldmark.Game.AdvertAnswer.Watched)]
-    [InlineData("skipped", Halvorn.Keldmark.Game.AdvertAnswer.Skipped)]
-    [InlineData("failed", Halvorn.Keldmark.Game.AdvertAnswer.Failed)]
-    public void The_advert_stand_in_takes_its_answer(string text, Halvorn.Keldmark.Game.AdvertAnswer answer)
+    [InlineData("watched", Halvorn.Keldmark.Game.Platform.AdvertAnswer.Watched)]
+    [InlineData("skipped", Halvorn.Keldmark.Game.Platform.AdvertAnswer.Skipped)]
+    [InlineData("failed", Halvorn.Keldmark.Game.Platform.AdvertAnswer.Failed)]
+    public void The_advert_stand_in_takes_its_answer(string text, Halvorn.Keldmark.Game.Platform.AdvertAnswer answer)
     {
         Assert.Equal(answer, CommandLine.Parse(["--advert", text]).Advert);
-        Assert.Equal(Halvorn.Keldmark.Game.AdvertAnswer.None, CommandLine.Parse([]).Advert);
+        Assert.Equal(Halvorn.Keldmark.Game.Platform.AdvertAnswer.None, CommandLine.Parse([]).Advert);
         var e = Assert.ThrowsAny<ArgumentException>(() => CommandLine.Parse(["--advert", "maybe"]));
         Assert.Contains("watched, skipped or failed", e.Message);
     }

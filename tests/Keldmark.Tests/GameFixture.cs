@@ -1,4 +1,6 @@
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 
 namespace Halvorn.Keldmark.Tests;

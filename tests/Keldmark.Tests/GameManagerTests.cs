@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Save;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
@@ -156,11 +157,11 @@ public class GameCreationFailureTests
         // A plugged-in system that registers a key another owner already holds.
         var systems = GameSystemRegistry.CreateDefault()
             .Replace("OpenHardMapSystem", s => new NamedStubSystem("OpenHardMapSystem", s.SaveSystemsManager, "map"));
-        var controller = new Halvorn.Keldmark.Game.GameController();
+        var controller = new Halvorn.Keldmark.Game.Assembly.GameController();
         string? failure = null;
         var created = false;
         using var log = new LogCapture();
-        await controller.InitGameController(TestTexts.Default, null, _ => created = true, new Halvorn.Keldmark.Game.GameControllerServices
+        await controller.InitGameController(TestTexts.Default, null, _ => created = true, new Halvorn.Keldmark.Game.Assembly.GameControllerServices
         {
             SaveProvider = new MemorySaveProvider(),
             FrameRate = () => 60,

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;

@@ -39,7 +39,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var target = units.Get2(i);
-            if (!Targeting.CadenceDue(target))
+            if (!Halvorn.Keldmark.Battle.Spatial.Targeting.CadenceDue(target))
             {
                 continue;
             }
@@ -54,7 +54,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
             SortByDistance(opposite.RoadUnits, own.value.x);
             foreach (var candidate in sorted)
             {
-                if (Targeting.IsCompatibleByType(world, candidate.eId, units.Get3(i).targets))
+                if (Halvorn.Keldmark.Battle.Spatial.Targeting.IsCompatibleByType(world, candidate.eId, units.Get3(i).targets))
                 {
                     target.Set(candidate);
                     break;

@@ -20,14 +20,21 @@ public sealed class BlueprintComponentRegistry
 
     private static readonly Lazy<BlueprintComponentRegistry> Shared = new(CreateDefault);
 
+    // The game's list of every blueprint component class names the skills and effects, which lie above the units, so
+    // the list hands itself in from there as the module loads (before any code of the module runs).
+    private static IReadOnlyList<Type>? gameClasses;
+
+    /// <summary>Makes <paramref name="classes"/> the classes of the default registry; called once, as the module loads.</summary>
+    internal static void UseGameClasses(IReadOnlyList<Type> classes) => gameClasses = classes;
+
     /// <summary>
-    /// A new registry of every blueprint component class of the game, from the list in
-    /// <see cref="BlueprintComponentClasses"/> (each carries <see cref="BlueprintComponentAttribute"/>).
+    /// A new registry of every blueprint component class of the game, from the game's list (each carries
+    /// <see cref="BlueprintComponentAttribute"/>).
     /// </summary>
     public static BlueprintComponentRegistry CreateDefault()
     {
         var registry = new BlueprintComponentRegistry();
-        foreach (var type in BlueprintComponentClasses.All)
+        foreach (var type in gameClasses ?? throw new InvalidOperationException("The game's blueprint component classes were not handed in."))
         {
             registry.Register(type);
         }
@@ -40,7 +47,7 @@ public sealed class BlueprintComponentRegistry
     /// <see cref="BlueprintComponentAttribute"/>, found by scanning every type (what the list of the default registry
     /// must hold).
     /// </summary>
-    public static IEnumerable<Type> ScanAssembly(Assembly assembly) =>
+    public static IEnumerable<Type> ScanAssembly(System.Reflection.Assembly assembly) =>
         assembly.GetTypes().Where(type => !type.IsAbstract && typeof(BlueprintComponent).IsAssignableFrom(type)
             && type.GetCustomAttribute<BlueprintComponentAttribute>() != null);
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 
 namespace Halvorn.Keldmark.Debug;
 

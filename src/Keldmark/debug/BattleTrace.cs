@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Debug;

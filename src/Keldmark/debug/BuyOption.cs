@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Debug;

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.History;
 
 namespace Halvorn.Keldmark.Debug;
 

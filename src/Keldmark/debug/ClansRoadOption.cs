@@ -43,7 +43,7 @@ public static class ClansRoadOption
         : throw new ArgumentException(Option + " needs a road: " + string.Join(", ", Roads));
 
     public static int Run(string road, Action<Func<bool>> waitUntil, TextWriter output, Func<Halvorn.Keldmark.Game.GameWorld?>? gameWorld = null,
-        Func<Halvorn.Keldmark.Game.GameController?>? gameController = null)
+        Func<Halvorn.Keldmark.Game.Assembly.GameController?>? gameController = null)
     {
         if (ClanCore.Instance is not { } core || core.State.Game is not { } game)
         {
@@ -277,11 +277,11 @@ public static class ClansRoadOption
     /// Opens the daily page, presses its battle button as the player does and plays the battle the game starts to its
     /// end; the keys are the clan server's before the press and after the game has sent the battle's score.
     /// </summary>
-    private static int DailyBattle(ScreensController screens, Halvorn.Keldmark.Game.GameController? controller, Action<Func<bool>> waitUntil, TextWriter output)
+    private static int DailyBattle(ScreensController screens, Halvorn.Keldmark.Game.Assembly.GameController? controller, Action<Func<bool>> waitUntil, TextWriter output)
     {
         if (controller?.World is not { DailyEventManager: { } manager, GameState: { } state } world) return Fail(output, "daily battle: no game");
         var before = manager.Data?.dailyEventKeys ?? 0;
-        using var battle = new Halvorn.Keldmark.Game.Battles.ControllerBattle(controller);
+        using var battle = new Halvorn.Keldmark.Game.Assembly.ControllerBattle(controller);
         if (screens.OpenCustomFragment(Halvorn.Keldmark.UI.Events.DailyEventFragment.Key) is not Halvorn.Keldmark.UI.Events.DailyEventFragment page)
         {
             return Fail(output, "daily battle: the daily page did not open");

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Models;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Map;

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Debug;

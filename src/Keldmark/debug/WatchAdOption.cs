@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Ads.Mediation;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 
 namespace Halvorn.Keldmark.Debug;
 

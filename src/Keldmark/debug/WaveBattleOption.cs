@@ -1,6 +1,8 @@
 using System.Globalization;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.History;
 using Halvorn.Keldmark.Game.Wavebattle;
 
 namespace Halvorn.Keldmark.Debug;

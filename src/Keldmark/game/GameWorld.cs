@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Clans;

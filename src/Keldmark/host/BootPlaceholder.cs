@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.View;
 

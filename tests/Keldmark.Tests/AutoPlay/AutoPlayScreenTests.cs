@@ -99,7 +99,7 @@ public sealed class AutoPlayScreenTests
         public GameWorld? World => world;
         public Observable<R3.Unit> OnViewUpdate => ViewUpdate;
         public IGameManager? GameManager => null;
-        public Halvorn.Keldmark.Game.NotificationsManager? NotificationsManager => null;
+        public Halvorn.Keldmark.Game.Platform.NotificationsManager? NotificationsManager => null;
         public string PlayerId => "";
         public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
         public string Nickname => "";

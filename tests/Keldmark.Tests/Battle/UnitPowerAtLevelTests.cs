@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Summons;

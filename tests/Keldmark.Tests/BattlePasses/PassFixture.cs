@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;

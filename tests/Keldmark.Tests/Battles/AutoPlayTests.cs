@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Tests;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Core;

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Clans;

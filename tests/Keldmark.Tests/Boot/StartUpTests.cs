@@ -7,6 +7,7 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Host;
 using Halvorn.Keldmark.Host.Boot;
 using R3;

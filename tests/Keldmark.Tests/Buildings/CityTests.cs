@@ -5,6 +5,8 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Tower;

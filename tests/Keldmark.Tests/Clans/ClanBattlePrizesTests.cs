@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Clans;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Clans;

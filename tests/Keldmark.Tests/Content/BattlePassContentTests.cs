@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.BattlePass;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 
 namespace Halvorn.Keldmark.Tests.Content;
 

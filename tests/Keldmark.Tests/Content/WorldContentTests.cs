@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Newtonsoft.Json.Linq;
 using Xunit;
 

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.History;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Sandbox;

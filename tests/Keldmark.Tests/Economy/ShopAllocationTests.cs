@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Economy;

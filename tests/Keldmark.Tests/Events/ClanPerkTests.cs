@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Game.Clans;

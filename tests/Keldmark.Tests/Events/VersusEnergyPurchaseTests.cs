@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Tests.Tower;
 using Newtonsoft.Json.Linq;
 

@@ -94,7 +94,7 @@ public sealed class FinishBattleRewardsTests
     }
 
     private static readonly Lazy<GameConfiguration> Shipped = new(() =>
-        TestTexts.Load(Halvorn.Keldmark.Game.ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder())).GetAwaiter().GetResult());
+        TestTexts.Load(Halvorn.Keldmark.Game.Assembly.ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder())).GetAwaiter().GetResult());
 
     /// <summary>The shipped floors open at waves 1 (the first, there from the start), 10, 25 and 45.</summary>
     [Theory]

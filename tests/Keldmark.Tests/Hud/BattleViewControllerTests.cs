@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;

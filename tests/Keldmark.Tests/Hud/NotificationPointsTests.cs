@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.UI.Notifications;

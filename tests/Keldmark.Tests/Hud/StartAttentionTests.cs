@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;

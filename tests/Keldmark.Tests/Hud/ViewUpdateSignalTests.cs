@@ -1,5 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using R3;
 using Xunit;
 

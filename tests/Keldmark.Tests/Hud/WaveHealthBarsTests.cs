@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Battle.Damage;

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.UI.FloorSkill;

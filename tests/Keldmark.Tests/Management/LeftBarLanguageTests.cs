@@ -23,7 +23,7 @@ public sealed class LeftBarLanguageTests
 
         public IGameManager? GameManager => null;
 
-        public Halvorn.Keldmark.Game.NotificationsManager? NotificationsManager => null;
+        public Halvorn.Keldmark.Game.Platform.NotificationsManager? NotificationsManager => null;
 
         public string PlayerId => string.Empty;
 

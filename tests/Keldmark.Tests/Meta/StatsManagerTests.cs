@@ -7,6 +7,7 @@ using Halvorn.GameCore;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Tower;
 
 namespace Halvorn.Keldmark.Tests.Meta;
 

@@ -2,7 +2,9 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Time;
 using R3;
 
 namespace Halvorn.Keldmark.Tests.Meta;

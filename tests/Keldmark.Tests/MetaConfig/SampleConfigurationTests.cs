@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.MetaConfig;

@@ -1,6 +1,8 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Map;
+using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Tests.Notifications;
 

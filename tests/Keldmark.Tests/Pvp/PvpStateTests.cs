@@ -3,6 +3,8 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Players;

@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.Game.Assembly;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Tests;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;

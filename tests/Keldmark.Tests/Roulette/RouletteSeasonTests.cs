@@ -141,7 +141,7 @@ public sealed class RouletteSeasonTests
     [Fact]
     public async Task The_shipped_seasons_hold_their_slots_and_price_steps()
     {
-        var configuration = await TestTexts.Load(Halvorn.Keldmark.Game.ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()));
+        var configuration = await TestTexts.Load(Halvorn.Keldmark.Game.Assembly.ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()));
         var seasons = configuration.collections.rouletteConfig.ElementConfigs;
         Assert.Equal([1, 2, 3], seasons.Select(s => s.Id));
         Assert.All(seasons, s => Assert.InRange(s.Rewards.Count, 12, 16));

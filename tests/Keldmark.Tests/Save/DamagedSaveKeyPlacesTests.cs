@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 using static Halvorn.Keldmark.Tests.Save.DamagedSaveKeysTests;

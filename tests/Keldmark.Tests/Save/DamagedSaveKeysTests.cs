@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Newtonsoft.Json.Linq;
 

@@ -2,6 +2,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.AllInOne;
 using Halvorn.Keldmark.Battle.Core.Components;

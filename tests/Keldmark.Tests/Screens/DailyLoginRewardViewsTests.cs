@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Rewards;

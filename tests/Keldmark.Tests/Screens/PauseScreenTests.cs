@@ -37,7 +37,7 @@ public sealed class PauseScreenTests
         public GameWorld? World => world;
         public Observable<R3.Unit> OnViewUpdate => Observable.Empty<R3.Unit>();
         public IGameManager? GameManager => null;
-        public Halvorn.Keldmark.Game.NotificationsManager? NotificationsManager => null;
+        public Halvorn.Keldmark.Game.Platform.NotificationsManager? NotificationsManager => null;
         public string PlayerId => "";
         public Halvorn.Keldmark.Game.Players.LocalGamePlayer? Player => null;
         public string Nickname => "";

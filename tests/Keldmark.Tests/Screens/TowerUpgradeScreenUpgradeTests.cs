@@ -5,6 +5,7 @@ using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Stubs;

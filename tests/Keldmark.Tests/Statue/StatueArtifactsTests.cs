@@ -2,6 +2,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.City;

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.Status;
 public sealed class PlayerStatusScreensTests : BootSceneTest
 {
     private static readonly Lazy<GameConfiguration> Shipped = new(() =>
-        TestTexts.Load(Halvorn.Keldmark.Game.ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder())).GetAwaiter().GetResult());
+        TestTexts.Load(Halvorn.Keldmark.Game.Assembly.ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder())).GetAwaiter().GetResult());
 
     public PlayerStatusScreensTests()
         : base("player-status", GameConfigurationTests.ShippedContentFolder())

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;

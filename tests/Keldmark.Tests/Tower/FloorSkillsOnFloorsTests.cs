@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Config;

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Galleries;

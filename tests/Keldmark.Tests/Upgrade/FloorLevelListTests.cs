@@ -3,6 +3,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;

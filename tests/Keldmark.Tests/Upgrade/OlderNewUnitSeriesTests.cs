@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;

@@ -4,6 +4,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Tests.Events;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.Tower;

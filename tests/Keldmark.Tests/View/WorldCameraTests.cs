@@ -134,13 +134,13 @@ public sealed class WorldCameraTests : IDisposable
     public void A_camera_request_in_the_players_game_moves_the_camera_the_window_draws_with_over_its_time()
     {
         var content = Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
-        var controller = new Halvorn.Keldmark.Game.GameController();
-        controller.InitFromConfiguration(content.Item1, content.Item2, new Halvorn.Keldmark.Game.GameControllerServices
+        var controller = new Halvorn.Keldmark.Game.Assembly.GameController();
+        controller.InitFromConfiguration(content.Item1, content.Item2, new Halvorn.Keldmark.Game.Assembly.GameControllerServices
         {
             SaveProvider = new MemorySaveProvider(new Dictionary<string, Newtonsoft.Json.Linq.JToken?>()), FrameRate = () => 60,
         });
         controller.World!.Random = new Halvorn.GameCore.Core.CommonUtils.EngineRandomSource(1);
-        var game = new Halvorn.Keldmark.Game.PlayersGame(controller);
+        var game = new Halvorn.Keldmark.Game.Assembly.PlayersGame(controller);
         var view = new Halvorn.Keldmark.Host.Boot.WorldSceneGame(game,
             Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()));
         var v = view.Views!.Viewport;

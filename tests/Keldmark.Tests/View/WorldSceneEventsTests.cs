@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Wavebattle;
@@ -859,8 +860,8 @@ public sealed class WorldViewTests
     public void The_battle_views_follow_a_battle_of_a_game_its_host_steps()
     {
         using var host = new GameHost(new HostOptions { Seed = 5 });
-        var controller = new Halvorn.Keldmark.Game.GameController();
-        controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units, new Halvorn.Keldmark.Game.GameControllerServices
+        var controller = new Halvorn.Keldmark.Game.Assembly.GameController();
+        controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units, new Halvorn.Keldmark.Game.Assembly.GameControllerServices
         {
             SaveProvider = new MemorySaveProvider(),
             FrameRate = () => 60,

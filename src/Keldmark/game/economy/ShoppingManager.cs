@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;

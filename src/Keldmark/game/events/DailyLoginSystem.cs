@@ -16,11 +16,12 @@ public sealed class DailyLoginSystem : IEcsInitSystem, IEcsRunSystem
     private readonly EcsFilter<GameState, DailyLoginComponent> tryFilter;
     private readonly EcsFilter<GameState, Win> winFilter;
 
-    public DailyLoginSystem(GameWorld world, GameConfiguration configuration, Halvorn.GameCore.App.Analytics.IGameAdapter? game = null)
+    public DailyLoginSystem(GameWorld world, GameConfiguration configuration, Halvorn.GameCore.App.Analytics.IGameAdapter? game = null,
+        Func<string, string>? contentFileText = null)
     {
         this.world = world;
         this.configuration = configuration;
-        world.DailyLogin ??= CoreDailyLogin.Feature() ?? CoreDailyLogin.Standalone(() => world.TotalTime(), game, (game as GameController)?.ContentFileText);
+        world.DailyLogin ??= CoreDailyLogin.Feature() ?? CoreDailyLogin.Standalone(() => world.TotalTime(), game, contentFileText);
         tryFilter = world.GetFilter<EcsFilter<GameState, DailyLoginComponent>>();
         winFilter = world.GetFilter<EcsFilter<GameState, Win>>();
     }

@@ -5,6 +5,7 @@ using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;

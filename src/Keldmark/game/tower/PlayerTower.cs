@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Save;

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Players;
 using R3;

@@ -61,7 +61,7 @@ public static class BootScenes
         // The update news after a version change, a newer version the game's server names, and the forced update's alert
         // below the minimal version it names.
         config.appUpdate = new Halvorn.GameCore.App.Core.AppUpdateFeatureConfig { enabled = true };
-        Halvorn.Keldmark.Game.GameStateInitSystem.DebugModeSwitch = static on =>
+        Halvorn.Keldmark.Game.Players.GameStateInitSystem.DebugModeSwitch = static on =>
         {
             if (!HVGC.IsInternalInitiated || Halvorn.GameCore.App.DebugMode.DebugModeFeatureExtensions.DebugMode(HVGC.Features) is not { } debug)
             {
@@ -75,7 +75,7 @@ public static class BootScenes
         Halvorn.GameCore.App.Core.FeatureTable.Connect("VibrationFeature", (_, _) => new Halvorn.GameCore.App.Core.VibrationFeature(
             new Halvorn.GameCore.App.Core.NoDeviceVibration()));
         // A game state made from its save gives the settings' music and sound switches its audio state.
-        Halvorn.Keldmark.Game.GameStateInitSystem.AudioSettingsSwitch = static (music, sound) =>
+        Halvorn.Keldmark.Game.Players.GameStateInitSystem.AudioSettingsSwitch = static (music, sound) =>
         {
             if (GameSettings.Feature is { } settings)
             {

@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
@@ -41,7 +42,7 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.GameCore.App.UI.Core.AlertsFeature? alerts;
     private Halvorn.Keldmark.UI.Alerts.PVPArenaAlertsWatcher? arenaAlerts;
     private Halvorn.Keldmark.Game.Clans.ClanMembershipFollower? clanMembership;
-    private Halvorn.Keldmark.Game.NotificationsManager? reminders;
+    private Halvorn.Keldmark.Game.Platform.NotificationsManager? reminders;
     private Halvorn.Keldmark.UI.City.ChestController? chestButton;
     private Halvorn.Keldmark.UI.City.CityButtonController? cityButton;
     private Halvorn.Keldmark.UI.City.CityViewController? cityView;
@@ -564,7 +565,7 @@ public sealed class WorldSceneController : SceneController
     /// of its own, apart from Update: the closures below capture the game, and in Update their captured variables would be
     /// made at the start of every frame.
     /// </summary>
-    private void ConnectGame(Halvorn.Keldmark.Game.GameController game, Halvorn.Keldmark.Game.GameWorld gameWorld, Halvorn.Keldmark.Config.GameConfiguration configuration)
+    private void ConnectGame(Halvorn.Keldmark.Game.Assembly.GameController game, Halvorn.Keldmark.Game.GameWorld gameWorld, Halvorn.Keldmark.Config.GameConfiguration configuration)
     {
         worldView = new Halvorn.Keldmark.View.World.WorldSceneView(game, FindUnitViews(), WorldScreens(game));
         world?.Add(worldView);
@@ -774,7 +775,7 @@ public sealed class WorldSceneController : SceneController
     /// What the world views ask of the screens: the bare main view is the world's own view, so only
     /// the screens over it hold the world's swipes and slot taps back.
     /// </summary>
-    private Halvorn.Keldmark.View.World.WorldScreenServices WorldScreens(Halvorn.Keldmark.Game.GameController game)
+    private Halvorn.Keldmark.View.World.WorldScreenServices WorldScreens(Halvorn.Keldmark.Game.Assembly.GameController game)
     {
         // A core page (the settings page and the like) over the world holds the world's swipes back as a screen does.
         bool CorePanelsOpen() => screens?.IsCorePanelShown ?? false;
@@ -853,7 +854,7 @@ public sealed class WorldSceneController : SceneController
         }
     }
 
-    private Halvorn.Keldmark.UI.Battle.BattleHud BuildBattleHud(Halvorn.Keldmark.Game.GameController player, Halvorn.Keldmark.Config.GameConfiguration configuration,
+    private Halvorn.Keldmark.UI.Battle.BattleHud BuildBattleHud(Halvorn.Keldmark.Game.Assembly.GameController player, Halvorn.Keldmark.Config.GameConfiguration configuration,
         Halvorn.Keldmark.Game.GameWorld gameWorld, WorldSceneGame view, ScreenSystem system, Halvorn.Engine.UI.RectTransform layer)
     {
         var root = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag) ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag) : null;
@@ -979,7 +980,7 @@ public sealed class WorldSceneController : SceneController
             ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<AppController>()
             : null;
 
-    public static Halvorn.Keldmark.Game.GameController? FindGame() =>
+    public static Halvorn.Keldmark.Game.Assembly.GameController? FindGame() =>
         DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
             ? (DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<AppController>() as CoreSceneController)?.GameController
             : null;

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Host.Boot;

@@ -210,7 +210,7 @@ public static class WorldScreenCatalogue
 
     /// <summary>The floor-skill screen reads the game's floor-skill blueprints and moves the world camera onto its floor.</summary>
     private static Halvorn.Keldmark.UI.FloorSkill.FloorSkillScreen FloorSkill(IGameProvider game, ScreenDependencies d, Halvorn.Keldmark.View.World.WorldSceneView? view) =>
-        new(game, () => (game as Halvorn.Keldmark.Game.GameController)?.FloorSkillConfig as Halvorn.Keldmark.Battle.Skills.FloorSkillCatalogue,
+        new(game, () => (game as Halvorn.Keldmark.Game.Assembly.GameController)?.FloorSkillConfig as Halvorn.Keldmark.Battle.Skills.FloorSkillCatalogue,
             d.Optional<Halvorn.Keldmark.Config.Views.SkillAttackTypeDescConfig>(), d.Optional<Halvorn.Keldmark.View.World.WorldPositionController>(),
             view?.Views.FloorCamera, view is { } v ? v.Views.FloorViewY : null);
 

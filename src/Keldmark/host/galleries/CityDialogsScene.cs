@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Screens;

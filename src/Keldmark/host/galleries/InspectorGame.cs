@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
@@ -10,6 +11,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Stubs;

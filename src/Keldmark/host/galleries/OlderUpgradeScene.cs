@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;

@@ -133,7 +133,7 @@ public static class ShopOffersScene
 
         public IGameManager? GameManager => null;
 
-        public Halvorn.Keldmark.Game.NotificationsManager? NotificationsManager => null;
+        public Halvorn.Keldmark.Game.Platform.NotificationsManager? NotificationsManager => null;
 
         public string PlayerId => string.Empty;
 

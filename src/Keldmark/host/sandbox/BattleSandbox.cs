@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.CommonUtils;
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -10,6 +11,7 @@ using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;

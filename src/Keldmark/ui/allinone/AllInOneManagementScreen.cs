@@ -4,6 +4,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;

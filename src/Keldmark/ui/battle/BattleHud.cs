@@ -547,7 +547,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     /// <summary>The skill-cast icons the game loaded with its other view catalogues, if any.</summary>
     private static Halvorn.Keldmark.Config.Views.SkillCastUnitIconsConfig? SkillCastIcons() =>
-        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.ContainerTags.Root)
-            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.ContainerTags.Root).Get<Halvorn.Keldmark.Config.Views.SkillCastUnitIconsConfig>()
+        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Assembly.ContainerTags.Root)
+            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Assembly.ContainerTags.Root).Get<Halvorn.Keldmark.Config.Views.SkillCastUnitIconsConfig>()
             : null;
 }

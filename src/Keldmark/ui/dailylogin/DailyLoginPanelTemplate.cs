@@ -278,10 +278,10 @@ public static class DailyLoginPanelTemplate
     /// <summary>The game's views of the kinds that need more than an icon and an amount: resource (5), artifact (3), unit (2) and castle-look (6) days.</summary>
     public static Halvorn.Engine.Core.IObjectTemplate? RewardViewFor(int type) => type switch
     {
-        (int)Halvorn.Keldmark.Game.GameController.DailyLoginRewardKind.Resource => ResourceView,
-        (int)Halvorn.Keldmark.Game.GameController.DailyLoginRewardKind.Artifacts => ArtifactsView,
-        (int)Halvorn.Keldmark.Game.GameController.DailyLoginRewardKind.Units => UnitsView,
-        (int)Halvorn.Keldmark.Game.GameController.DailyLoginRewardKind.TowerSkin => TowerSkinView,
+        (int)Halvorn.Keldmark.Game.Assembly.GameController.DailyLoginRewardKind.Resource => ResourceView,
+        (int)Halvorn.Keldmark.Game.Assembly.GameController.DailyLoginRewardKind.Artifacts => ArtifactsView,
+        (int)Halvorn.Keldmark.Game.Assembly.GameController.DailyLoginRewardKind.Units => UnitsView,
+        (int)Halvorn.Keldmark.Game.Assembly.GameController.DailyLoginRewardKind.TowerSkin => TowerSkinView,
         _ => null,
     };
 }

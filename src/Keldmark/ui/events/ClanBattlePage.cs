@@ -158,7 +158,7 @@ public sealed class ClanBattlePage : BattleEventFragment
         if (!clanTaken && e.IsBattleRewardTaken(battle.Id))
         {
             var place = battle.ClansData.ToList().FindIndex(c => c.Id == ClanCore?.State.Clan?.Id) + 1;
-            Say(clanRewardText, ClanRewardKey, place, Halvorn.Keldmark.Game.ClanBattlePrizes.For(false, place));
+            Say(clanRewardText, ClanRewardKey, place, Halvorn.Keldmark.Game.Clans.ClanBattlePrizes.For(false, place));
         }
 
         if (e.CanTakeTopReward() && !e.IsTopRewardTakeOnProcess)
@@ -183,7 +183,7 @@ public sealed class ClanBattlePage : BattleEventFragment
 
     private void SayTopReward(bool granted, int place)
     {
-        if (granted) Say(topRewardText, TopRewardKey, place, Halvorn.Keldmark.Game.ClanBattlePrizes.For(true, place));
+        if (granted) Say(topRewardText, TopRewardKey, place, Halvorn.Keldmark.Game.Clans.ClanBattlePrizes.For(true, place));
         else if (topRewardText != null) topRewardText.text = ClansLocalization.Get(TopRefusedKey);
         Logger.Log(LogTag, "top reward " + (granted ? "granted for place " + place.ToString(CultureInfo.InvariantCulture) : "not granted"));
         ReachReward();

@@ -52,7 +52,7 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
     private readonly Func<Halvorn.Keldmark.UI.Battle.IBattleScreenMap?> map;
     private readonly Halvorn.Keldmark.View.World.WorldPositionController? camera;
     private readonly UnitsViewConfig? viewConfig;
-    private readonly Halvorn.Keldmark.Battle.Descriptions.UnitDescriptionLines? descriptions;
+    private readonly Halvorn.Keldmark.Battle.Assembly.UnitDescriptionLines? descriptions;
     private UnitsBar? bar;
     private SlotOverlay slots = null!;
     private UnitAttackRangeController rangeView = null!;
@@ -73,7 +73,7 @@ public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
 
     public UnitUpgradeScreen(IGameProvider game, Func<Halvorn.Keldmark.UI.Battle.IBattleScreenMap?> map,
         Halvorn.Keldmark.View.World.WorldPositionController? camera = null, UnitsViewConfig? viewConfig = null,
-        Halvorn.Keldmark.Battle.Descriptions.UnitDescriptionLines? descriptions = null)
+        Halvorn.Keldmark.Battle.Assembly.UnitDescriptionLines? descriptions = null)
     {
         this.game = game;
         this.map = map;

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Store;

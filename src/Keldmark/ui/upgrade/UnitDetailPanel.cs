@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;

@@ -4,6 +4,7 @@ using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using R3;
@@ -44,7 +45,7 @@ public sealed class BattleViews : IDisposable
     /// The views of the player's game: between battles and, once followed, in its hosted battles, where the player aims
     /// the skills (on the skill-cast screen of <paramref name="screens"/>, or on the world's own aim marker).
     /// </summary>
-    public BattleViews(Halvorn.Keldmark.Game.GameController game, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
+    public BattleViews(Halvorn.Keldmark.Game.Assembly.GameController game, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
         WorldScreenServices? screens = null)
         : this(game.World ?? throw new ArgumentException("The game has no world."), new BattleViewWriteBack(game.World), configuration, unitViews, seed,
             screens, playerAims: true, units: game.UnitsConfig)
@@ -452,14 +453,14 @@ public sealed class BattleViews : IDisposable
 
     /// <summary>The floor-skill view catalogue the game loaded with its other view catalogues, if any.</summary>
     private static FloorSkillViewDataConfig? GameFloorSkillViews() =>
-        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.ContainerTags.Root)
-            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.ContainerTags.Root).Get<FloorSkillViewDataConfig>()
+        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Assembly.ContainerTags.Root)
+            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Assembly.ContainerTags.Root).Get<FloorSkillViewDataConfig>()
             : null;
 
     /// <summary>A view catalogue the game loaded with its other view catalogues, if any.</summary>
     private static T? GameCatalogue<T>() where T : class =>
-        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.ContainerTags.Root)
-            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.ContainerTags.Root).Get<T>()
+        Halvorn.GameCore.App.DI.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Assembly.ContainerTags.Root)
+            ? Halvorn.GameCore.App.DI.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Assembly.ContainerTags.Root).Get<T>()
             : null;
 
     /// <summary>

@@ -97,7 +97,7 @@ public sealed class WorldSceneView : IDisposable
 
     /// <param name="unitViews">The unit view data; none: every unit takes the default unit view data.</param>
     /// <param name="screens">What the world views ask of the screens over the world; none: no screen holds the world back.</param>
-    public WorldSceneView(Halvorn.Keldmark.Game.GameController game, UnitsViewConfig? unitViews = null, WorldScreenServices? screens = null)
+    public WorldSceneView(Halvorn.Keldmark.Game.Assembly.GameController game, UnitsViewConfig? unitViews = null, WorldScreenServices? screens = null)
     {
         var configuration = game.GameConfiguration ?? throw new ArgumentException("The game has no configuration.");
         data = configuration.data;

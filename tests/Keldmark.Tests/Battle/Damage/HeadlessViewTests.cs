@@ -87,13 +87,13 @@ public class HeadlessViewTests
         t.World.AddComponent<TowerUnit>(unit);
         List<TypesOfUnits.Type> targets = [TypesOfUnits.Type.Defender];
         t.World.AddComponent<ViewTowerUnit>(unit);
-        Assert.False(Halvorn.Keldmark.Battle.Targeting.Targeting.IsCompatibleByType(t.World, unit, targets));
+        Assert.False(Halvorn.Keldmark.Battle.Spatial.Targeting.IsCompatibleByType(t.World, unit, targets));
 
         t.World.AddComponent<Targetable>(unit);
-        Assert.True(Halvorn.Keldmark.Battle.Targeting.Targeting.IsCompatibleByType(t.World, unit, targets));
+        Assert.True(Halvorn.Keldmark.Battle.Spatial.Targeting.IsCompatibleByType(t.World, unit, targets));
 
         t.World.RemoveComponent<ViewTowerUnit>(unit);
-        Assert.True(Halvorn.Keldmark.Battle.Targeting.Targeting.IsCompatibleByType(t.World, unit, targets));
+        Assert.True(Halvorn.Keldmark.Battle.Spatial.Targeting.IsCompatibleByType(t.World, unit, targets));
     }
 
     [Fact]

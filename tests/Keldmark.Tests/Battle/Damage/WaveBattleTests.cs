@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Wavebattle;
 

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Missiles;
+using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Targeting;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Skills;

@@ -1,5 +1,6 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Skills;

@@ -9,6 +9,7 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.History;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Descriptions;

@@ -1,0 +1,22 @@
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
+
+namespace Halvorn.Keldmark.Battle.Assembly;
+
+/// <summary>The services a battle system receives in its constructor.</summary>
+public sealed class BattleSystemServices
+{
+    public BattleSystemServices(BattleWorld world, IBattleConfiguration configuration, IUnitsConfig? unitsConfig)
+    {
+        World = world;
+        Configuration = configuration;
+        UnitsConfig = unitsConfig;
+    }
+
+    public BattleWorld World { get; }
+
+    public IBattleConfiguration Configuration { get; }
+
+    public IUnitsConfig? UnitsConfig { get; }
+}

@@ -1,6 +1,0 @@
-using Halvorn.Ecs;
-
-namespace Halvorn.Keldmark.Game;
-
-/// <summary>Creates one system from the services.</summary>
-public delegate IEcsSystem GameSystemFactory(GameSystemServices services);

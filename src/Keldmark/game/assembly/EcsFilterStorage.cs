@@ -1,0 +1,50 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Game.Components;
+using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+
+namespace Halvorn.Keldmark.Game.Assembly;
+
+/// <summary>Requests the world's shared filters once, at the world's creation, before any system exists.</summary>
+public sealed class EcsFilterStorage
+{
+    public EcsFilterStorage(GameWorld world)
+    {
+        world.GetFilter<EcsFilter<TowerUnit>.Exclude<Targetable>>();
+        world.GetFilter<EcsFilter<TowerUnit, Target, Armies, TypesOfTargets>>();
+        world.GetFilter<EcsFilter<TowerUnit, Target, Range>>();
+        world.GetFilter<EcsFilter<TowerUnit, Level>>();
+        world.GetFilter<EcsFilter<TowerUnit, LevelUp, Level, Health>>();
+        world.GetFilter<EcsFilter<TowerUnit, TryLevelUp, Level, Health>>();
+        world.GetFilter<EcsFilter<TowerComponent>>();
+        world.GetFilter<EcsFilter<TowerComponent, Health>>();
+        world.GetFilter<EcsFilter<TowerComponent, Health, UpdateHp>>();
+        world.GetFilter<EcsFilter<TowerComponent, Dead>>();
+        world.GetFilter<EcsFilter<TowerComponent, Level, Created>>();
+        world.GetFilter<EcsFilter<RoadUnit, Dead>>();
+        world.GetFilter<EcsFilter<Health>.Exclude<Dead, AlternativeDead>>();
+        world.GetFilter<EcsFilter<Target>>();
+        world.GetFilter<EcsFilter<Recharge>>();
+        world.GetFilter<EcsFilter<Target, Recharge, Attacking, Armies>.Exclude<Shot, Stunning>>();
+        world.GetFilter<EcsFilter<Recharge, TypeOfUnit, Armies>.Exclude<Missile>>();
+        world.GetFilter<EcsFilter<AttackParameters, TypeOfUnit, Armies>>();
+        world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>>();
+        world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>>();
+        world.GetFilter<EcsFilter<StunningPassiveSkill>.Exclude<HitStunning>>();
+        world.GetFilter<EcsFilter<Armies, TowerRepairPassiveSkill>>();
+        world.GetFilter<EcsFilter<ActiveSkill, Click, RelatedEntities>>();
+        world.GetFilter<EcsFilter<BattleState>.Exclude<UnitsOver>>();
+        world.GetFilter<EcsFilter<BattleState, UnitsOver>>();
+        world.GetFilter<EcsFilter<GameState, UpdateWaveLevel>>();
+        world.GetFilter<EcsFilter<Destroy>>();
+        world.GetFilter<EcsFilter<EndOfTrain>>();
+        world.GetFilter<EcsFilter<Forge, ArtifactCrafted>>();
+        world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
+    }
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using Halvorn.GameCore;
+using Halvorn.GameCore.App.Adapters;
+using Halvorn.GameCore.App.Analytics;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Economy;
+
+namespace Halvorn.Keldmark.Game.Assembly;
+
+/// <summary>The game as the core library's daily login sees it: which reward of a day it gives, the grant, and the ad for a missed day.</summary>
+public sealed partial class GameController
+{
+    public const string DailyLoginAdSource = "daily_login";
+
+    /// <summary>The game's kinds of daily-login reward.</summary>
+    public enum DailyLoginRewardKind
+    {
+        Gold = 0,
+        Crystals = 1,
+        Units = 2,
+        Artifacts = 3,
+        SubTime = 4,
+        Resource = 5,
+        TowerSkin = 6,
+        Autoplay = 7,
+    }
+
+    /// <summary>False for a unit the player already has, and for subscription time or auto play while subscribed.</summary>
+    public bool CanTakeDailyLoginMainReward(int day)
+    {
+        var main = World?.DailyLogin?.CurrentElementConfig?.RewardsList.Find(r => r.Day == day)?.MainReward;
+        if (main is null || World?.GameState is not { } gs)
+        {
+            return true;
+        }
+
+        var subscribed = World.ShoppingManager?.IsHaveSubscription ?? false;
+        return (DailyLoginRewardKind)main.Type switch
+        {
+            DailyLoginRewardKind.Units => DailyLoginReward(main.AdditionalInfo) is not { } r || !gs.unlockUnits.Contains(r.unitId),
+            DailyLoginRewardKind.SubTime or DailyLoginRewardKind.Autoplay => !subscribed,
+            _ => true,
+        };
+    }
+
+    /// <summary>Gives a day's reward through the shop under "daily_login_{id}" and reports it; false when it cannot be read or given.</summary>
+    public bool TakeDailyLoginReward(DailyLoginRewardInfo info)
+    {
+        if (DailyLoginReward(info.AdditionalInfo) is not { } reward || World?.ShoppingManager is not { } shopping)
+        {
+            Logger.Warning(PassLogTag, "The daily-login reward of day " + info.Id + " of calendar " + info.DailyLoginId + " could not be given.");
+            return false;
+        }
+
+        var id = DailyLoginRewardId(info.AdditionalInfo) ?? info.Id;
+        World.AnalyticsManager?.DailyLoginRewardTaken(info.DailyLoginId, info.Id, info.TakenDay, info.ForAds);
+        shopping.ApplyReward(reward, string.Format(CultureInfo.InvariantCulture, "daily_login_{0}", id), 0, 0, new RewardModifiers());
+        SaveManager.Save(Halvorn.GameCore.App.Save.SavePriority.Important);
+        return true;
+    }
+
+    /// <summary>A rewarded ad with the placement "daily_login" when one is ready; otherwise one is asked to load and the answer is a failure at once.</summary>
+    public void ShowAds(Block? onSuccess, FailBlock? onFail)
+    {
+        if (World?.AdsManager is not { } ads)
+        {
+            onFail?.Invoke(-1, "this game has no adverts");
+            return;
+        }
+
+        if (!ads.IsRewardedAdsAvailable)
+        {
+            ads.TryToLoadRewardedAds();
+            onFail?.Invoke(-1, null);
+            return;
+        }
+
+        ads.ShowRewardedAds(onSuccess, () => onFail?.Invoke(-1, "the advert was closed before its end"), onFail, DailyLoginAdSource);
+    }
+
+    private static RewardBase? DailyLoginReward(string? additionalInfo)
+    {
+        if (string.IsNullOrEmpty(additionalInfo))
+        {
+            return null;
+        }
+
+        try
+        {
+            return Halvorn.GameCore.Core.Jsonpatch.JsonNodeReader.Parse(additionalInfo) is { } node ? new RewardBase(node) : null;
+        }
+        catch (Exception e) when (e is FormatException or Newtonsoft.Json.JsonException or InvalidOperationException)
+        {
+            Logger.Warning(PassLogTag, "A daily-login reward's additional_info is not a reward: " + e.Message);
+            return null;
+        }
+    }
+
+    private static int? DailyLoginRewardId(string? additionalInfo)
+    {
+        try
+        {
+            return Newtonsoft.Json.Linq.JToken.Parse(additionalInfo ?? "null") is Newtonsoft.Json.Linq.JObject { } o && o["id"] is { Type: Newtonsoft.Json.Linq.JTokenType.Integer } id ? (int)id : null;
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            return null;
+        }
+    }
+}

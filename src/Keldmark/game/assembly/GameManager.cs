@@ -1,0 +1,256 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Skills.Floors;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Alerts;
+using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.History;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.Game.Tower;
+using R3;
+
+namespace Halvorn.Keldmark.Game.Assembly;
+
+/// <summary>
+/// The meta game's simulation: the world, the game's save object manager, the managers on the world and the five
+/// system groups (built from a <see cref="GameSystemRegistry"/>), run by the game controller's simulation step.
+/// </summary>
+public sealed class GameManager : IGameManager, ISaveable
+{
+    public const string gameKey = "game";
+    public const string perksManagerKey = "perks";
+
+    private readonly GameWorld world;
+    private readonly EcsSystems initSystems;
+    private readonly EcsSystems mainSystems;
+    private readonly EcsSystems lateSystems;
+    private readonly EcsSystems clickSystems;
+    private readonly EcsSystems cityCystems;
+    private readonly GameConfiguration gameConfiguration;
+    private readonly IUnitsConfig? unitsConfig;
+    private readonly SaveSystemsManager saveSystemsManager;
+    private readonly IGameProvider gameProvider;
+    private readonly IFloorsSkillsConfig? floorSkillConfig;
+    private readonly IPlayerBadgesStorage badgesStorage;
+
+    /// <summary>Builds the world, the save object manager, the groups (their constructors and initialisation) and the managers.</summary>
+    /// <param name="registry">The systems of the groups; the game's own when not given.</param>
+    /// <param name="actualTime">The trusted current time (Unix seconds) for a first start; the UTC clock when not given.</param>
+    /// <param name="arena">The game server's arena commands; none that answers when not given (the game controller then gives the game server's).</param>
+    /// <param name="clanPvp">The clan server's PvP report; the local stand-in when not given.</param>
+    /// <param name="badges">The player's badge storage; a local one in memory when not given.</param>
+    /// <param name="random">The world's random source from the first draw of the systems made here; the engine's when not given.</param>
+    public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
+        IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
+        Platform.IGameServerArena? arena = null, Platform.IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null,
+        Halvorn.GameCore.Core.CommonUtils.IRandomSource? random = null)
+    {
+        this.gameConfiguration = gameConfiguration;
+        this.unitsConfig = unitsConfig;
+        this.gameProvider = gameProvider;
+        this.floorSkillConfig = floorSkillConfig;
+
+        // A game object still unread in the loaded save is read key by key as its owners ask, never as one tree.
+        var entry = saveManager.GetSaveDataByKey(gameKey);
+        saveSystemsManager = entry?.UnreadObject() is { } text
+            ? SaveSystemsManager.FromText(text, saveManager)
+            : new SaveSystemsManager(entry?.data, saveManager, actualTime);
+        world = new GameWorld
+        {
+            // The systems made below draw their own generators' seeds from it as they are made.
+            Random = random ?? Halvorn.GameCore.Core.CommonUtils.RandomSources.Engine,
+            TotalTime = () => saveManager.TotalTime,
+            ActualTime = actualTime ?? TrustedNow,
+            ActualTimeTrusted = actualTime is null ? TrustedTimeConfirmed : static () => false,
+            TimeAway = saveManager.IsFirstLaunch ? 0 : saveManager.TimeBetweenSessions,
+            HasTranslation = HasTranslation,
+        };
+        world.ClanPvpServer = clanPvp ?? new Pvp.LocalClanPvpServer();
+
+        world.ClanServer = ServerClanServer.ForGame(world);
+        world.StatsManager = new StatsManager(world, gameConfiguration);
+        History = new DebugBattleECSHistory(gameProvider, world);
+        _ = new EcsFilterStorage(world);
+
+        registry ??= GameSystemRegistry.CreateDefault();
+        var services = new GameSystemServices(world, gameConfiguration, saveSystemsManager, unitsConfig, gameProvider, floorSkillConfig);
+        initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
+        clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
+        mainSystems = CreateGroup(registry, GameSystemGroup.Main, services, "main");
+        lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
+        cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
+
+        world.AlertingManager = new AlertingManager();
+        world.ShoppingManager = new ShoppingManager(world, world.AlertingManager, gameConfiguration, saveSystemsManager);
+
+        initSystems.Initialize();
+        cityCystems.Initialize();
+        clickSystems.Initialize();
+        mainSystems.Initialize();
+        lateSystems.Initialize();
+
+        world.AdsManager = new AdsManager(world);
+        world.ExperienceManager = new ExperienceManager(world, gameConfiguration);
+        world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
+        world.Tutorial = world.TutorialManager.State;
+        world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
+        world.DailyEventManager = new DailyEventManager(gameProvider, world, gameConfiguration);
+        world.VersusEventManager = new VersusEventManager(gameProvider, world, gameConfiguration, saveSystemsManager);
+        world.RewardedManager = new RewardedManager(world, gameConfiguration);
+        world.PVPEventManager = new PVPEventManager(gameProvider, world, saveSystemsManager, world.AlertingManager, gameConfiguration,
+            arena ?? new Pvp.UnavailableGameServerArena(), world.ActualTime);
+        world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
+        badgesStorage = badges ?? new LocalPlayerBadgesStorage();
+        world.BadgesManager = new BadgesManager(world, gameProvider, badgesStorage, saveSystemsManager);
+        // The player record carries the badges to the other players; the storage keeps its own copy.
+        badgesStorage.Core.HandActiveBadge = badge => world.GamePlayersManager?.UpdateActiveBadge(badge);
+        badgesStorage.Core.HandBadgeList = list => world.GamePlayersManager?.UpdateUnlockedBadges(list);
+        world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, world.AlertingManager)
+        {
+            Conversion = gameConfiguration.collections.rouletteConversion,
+        };
+
+        world.PerksManager?.UpdateLevels();
+        world.ArtifactManager?.ApplyEquipped();
+        world.ClanPerkManager?.UpdateActivePerks();
+    }
+
+    /// <summary>
+    /// The places of the loaded save that their owners could not read and reset to their defaults, as found by
+    /// <see cref="CheckLoadedSave"/> (empty before it, for a new game and for a sound save).
+    /// </summary>
+    public IReadOnlyList<SaveKeyDamage> DamagedSave { get; private set; } = Array.Empty<SaveKeyDamage>();
+
+    /// <summary>
+    /// Once every save owner has read its key: compares the loaded save with what the owners write back and logs each
+    /// place that was reset (see <see cref="SaveKeyShapes"/>). The boot keeps such a save aside and tells the player.
+    /// </summary>
+    public IReadOnlyList<SaveKeyDamage> CheckLoadedSave()
+    {
+        if (saveSystemsManager.LoadedText is { Count: > 0 } text)
+        {
+            DamagedSave = SaveKeyShapes.Compare(text, saveSystemsManager.ToJSON(),
+                key => saveSystemsManager.WasReadAsToken(key) ? saveSystemsManager.GetSaveDataByKey(key) : null);
+        }
+        else if (saveSystemsManager.Loaded is Newtonsoft.Json.Linq.JObject { Count: > 0 } loaded)
+        {
+            DamagedSave = SaveKeyShapes.Compare(loaded, saveSystemsManager.ToJSON());
+        }
+        else
+        {
+            return DamagedSave;
+        }
+
+        foreach (var place in DamagedSave)
+        {
+            Logger.Warning("Save", "Damaged save value reset to its default: " + place);
+        }
+
+        return DamagedSave;
+    }
+
+    public GameWorld World => world;
+
+    public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
+
+    /// <summary>The recorder every group's run receives as its listener.</summary>
+    public DebugBattleECSHistory History { get; }
+
+    public GameConfiguration GameConfiguration => gameConfiguration;
+
+    public IUnitsConfig? UnitsConfig => unitsConfig;
+
+    public IGameProvider GameProvider => gameProvider;
+
+    public IFloorsSkillsConfig? FloorSkillConfig => floorSkillConfig;
+
+    /// <summary>The systems of a group, in run order.</summary>
+    public IReadOnlyList<IEcsSystem> GetGroupSystems(GameSystemGroup group) => group switch
+    {
+        GameSystemGroup.Init => initSystems.Systems,
+        GameSystemGroup.Click => clickSystems.Systems,
+        GameSystemGroup.Main => mainSystems.Systems,
+        GameSystemGroup.Late => lateSystems.Systems,
+        _ => cityCystems.Systems,
+    };
+
+    public void PostInit(string playerId)
+    {
+        world.ShoppingManager?.PostInit(playerId);
+        world.AdsManager?.PostInit();
+        ConnectLocalBadges();
+    }
+
+    /// <summary>
+    /// A local badge storage has no clan connection to say that the badges are ready: it is connected when the game
+    /// starts and again once the clans open (the wave level that unlocks them), so the queued badge updates reach it.
+    /// </summary>
+    private void ConnectLocalBadges()
+    {
+        if (badgesStorage is LocalPlayerBadgesStorage local && world.BadgesManager is { } manager && !manager.CheckState()
+            && (!local.Connected || (world.GameState?.WaveLevel ?? 0) >= gameConfiguration.data.clanButtonUnlockWaveLevel))
+        {
+            local.Connect();
+        }
+    }
+
+    public void TickClickSystems() => clickSystems.Run(History);
+
+    /// <summary>Writes the step's real time and runs the init, main and city groups (the battle manager's StartStep has begun the battle clock's step).</summary>
+    public void Tick(float deltaTime)
+    {
+        var state = world.GameState!;
+        world.DeltaTime = deltaTime;
+        initSystems.Run(History);
+        mainSystems.Run(History);
+        cityCystems.Run(History);
+        state.firstUpdateSystemCompleted = true;
+        ConnectLocalBadges();
+    }
+
+    public void LateTick() => lateSystems.Run(History);
+
+    /// <summary>The "game" entry of the core save.</summary>
+    public SaveData ToSaveData() => new(gameKey, saveSystemsManager.ToJSON());
+
+    // The chronometer's time, which the device clock cannot move; the UTC clock before the core library runs.
+    private static long TrustedNow() =>
+        Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>() is { } clock
+            ? clock.ActualTime
+            : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    private static bool TrustedTimeConfirmed() =>
+        Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Time.ChronometerFeature>() is { IsValid: true };
+
+    private static bool HasTranslation(string key)
+    {
+        if (string.IsNullOrEmpty(key) || !Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
+            || Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Localization.LocalizationFeature>() is not { } texts)
+        {
+            return false;
+        }
+
+        return texts.Get(key) != key;
+    }
+
+    private EcsSystems CreateGroup(GameSystemRegistry registry, GameSystemGroup group, GameSystemServices services, string name)
+    {
+        var systems = new EcsSystems(world, name);
+        foreach (var entry in registry.Group(group))
+        {
+            systems.Add(entry.Factory(services));
+        }
+
+        return systems;
+    }
+}

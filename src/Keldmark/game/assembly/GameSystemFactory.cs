@@ -1,0 +1,6 @@
+using Halvorn.Ecs;
+
+namespace Halvorn.Keldmark.Game.Assembly;
+
+/// <summary>Creates one system from the services.</summary>
+public delegate IEcsSystem GameSystemFactory(GameSystemServices services);

@@ -1,0 +1,208 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Game.AutoPlay;
+using Halvorn.Keldmark.Game.BattlePass;
+using Halvorn.Keldmark.Game.Battles;
+using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Map;
+using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Game.Quests;
+using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Game.Time;
+using Halvorn.Keldmark.Game.Tower;
+
+namespace Halvorn.Keldmark.Game.Assembly;
+
+/// <summary>
+/// Which systems exist in which group, in which order: each group is an ordered list in <see cref="CreateDefault"/>
+/// with one line per system, for example <c>Place(s =&gt; new MapSystem(s.World, s.Configuration, s.SaveSystemsManager)),</c>.
+/// A system's name is its type's name. Tests may <see cref="Replace"/> an entry of a registry of their own.
+/// </summary>
+public sealed class GameSystemRegistry
+{
+    private readonly Dictionary<GameSystemGroup, List<GameSystemEntry>> groups;
+
+    private GameSystemRegistry(IReadOnlyList<GameSystemEntry> init, IReadOnlyList<GameSystemEntry> click, IReadOnlyList<GameSystemEntry> main,
+        IReadOnlyList<GameSystemEntry> late, IReadOnlyList<GameSystemEntry> city)
+    {
+        groups = new()
+        {
+            [GameSystemGroup.Init] = [.. init],
+            [GameSystemGroup.Click] = [.. click],
+            [GameSystemGroup.Main] = [.. main],
+            [GameSystemGroup.Late] = [.. late],
+            [GameSystemGroup.City] = [.. city],
+        };
+    }
+
+    public IReadOnlyList<GameSystemEntry> Group(GameSystemGroup group) => groups[group];
+
+    /// <summary>Replaces the factory of the named system, keeping its place.</summary>
+    public GameSystemRegistry Replace(string name, GameSystemFactory factory)
+    {
+        foreach (var list in groups.Values)
+        {
+            var index = list.FindIndex(e => e.Name == name);
+            if (index >= 0)
+            {
+                list[index] = list[index] with { Factory = factory };
+                return this;
+            }
+        }
+
+        throw new ArgumentException($"No system named {name} is registered.", nameof(name));
+    }
+
+    /// <summary>The entry of the system that <paramref name="create"/> builds; its type is the type <paramref name="create"/> returns.</summary>
+    private static GameSystemEntry Place<T>(Func<GameSystemServices, T> create)
+        where T : class, IEcsSystem
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        return new GameSystemEntry(typeof(T), s => create(s));
+    }
+
+    /// <summary>The game's systems, group by group, in run order.</summary>
+    public static GameSystemRegistry CreateDefault() =>
+        new(
+            init:
+            [
+                Place(s => new ResourceManagerSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new ArtifactManagerSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new PerksManagerSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new ClanPerksSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new GameStateInitSystem(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig)),
+                Place(s => new CreteTowerUnitsFromConfigOrSave(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig)),
+                Place(s => new LoadShowedEnemyFromSave(s.World, s.SaveSystemsManager)),
+                Place(s => new MapSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new OpenHardMapSystem(s.World, s.Configuration)),
+                Place(s => new CheckOpenPortalChestSystem(s.World, s.Configuration)),
+                Place(s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager, gameProvider: s.GameProvider)),
+                Place(s => new CoreOffersSystem(s.World, s.Configuration, s.SaveSystemsManager, player: s.GameProvider as Halvorn.GameCore.App.Analytics.IGameAdapter)),
+                Place(s => new MoneyBoxSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new AutoPlaySystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, CoreBattlePasses.Feature())),
+                Place(s => new DailyLoginSystem(s.World, s.Configuration, s.GameProvider as Halvorn.GameCore.App.Analytics.IGameAdapter,
+                    (s.GameProvider as GameController)?.ContentFileText)),
+                Place(s => new RouletteSystem(s.World, s.Configuration)),
+                Place(s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new AdsChestSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new CreateFloorSystem(s.World, s.Configuration, s.SaveSystemsManager, s.FloorSkillConfig)),
+                Place(s => new BattlePassEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider)),
+            ],
+            click:
+            [
+                Place(s => new OfflineTickSystem(s.World)),
+                Place(s => new TimerTickSystem(s.World)),
+                Place(s => new SecondPassedSystem(s.World)),
+                Place(s => new CheckSlotClickSystem(s.World)),
+            ],
+            main:
+            [
+                Place(s => new ChangeMapFloorsSystem(s.World, s.Configuration, s.UnitsConfig)),
+                Place(s => new ChangeToSpareFloorSystem(s.World)),
+                Place(s => new EndFinishedBattleSystem(s.World)),
+                Place(s => new StartPvPBattleSystem(s.World, s.Configuration, s.UnitsConfig, s.GameProvider)),
+                Place(s => new StartPVPEventBattleSystem(s.World, s.Configuration, s.UnitsConfig, s.GameProvider)),
+                Place(s => new StartDailyEventBattleSystem(s.World, s.Configuration)),
+                Place(s => new StartVersusEventBattleSystem(s.World, s.Configuration, s.UnitsConfig)),
+                Place(s => new StartMapBattleSystem(s.World, s.Configuration, s.UnitsConfig)),
+                Place(s => new StartBattlePassBattleSystem(s.World, s.Configuration)),
+                Place(s => new StartWaveBattleSystem(s.World, s.Configuration, s.UnitsConfig)),
+                Place(s => new StartBenchmarkBattleSystem(s.World, s.Configuration)),
+                Place(s => new CheckSummonTowerUnitsSystem(s.World, s.Configuration, s.UnitsConfig)),
+                Place(s => new StartBattleSystem(s.World, s.Configuration, s.UnitsConfig)),
+                Place(s => new CreateEnemyTowerUnits(s.World, s.Configuration, s.UnitsConfig)),
+                Place(s => new SlowExitFromPauseSystem(s.World, s.Configuration)),
+                Place(s => new UpdateValueSystem(s.World)),
+                Place(s => new ActiveSkillsChangeBattleSpeedSystem(s.World, s.Configuration)),
+                Place(s => new ChangeBattleSpeedFactorSystem(s.World, s.Configuration)),
+                Place(s => new CheckFinishBattleSystem(s.World, s.Configuration, s.UnitsConfig)),
+                Place(s => new CheckOpenTowerUnitSystem(s.World, s.UnitsConfig, s.Configuration)),
+                Place(s => new CheckChestTimerSystem(s.World, s.SaveSystemsManager, s.Configuration)),
+                Place(s => new OpenChestSystem(s.World, s.Configuration)),
+                Place(s => new CheckClearSlotSystem(s.World)),
+                Place(s => new CreatePlayerTowerSlotsSystem(s.World, s.Configuration)),
+                Place(s => new AddExperienceSystem(s.World)),
+                Place(s => new AddSpheresSystem(s.World)),
+                Place(s => new AlertBlockingSystem(s.World)),
+                Place(s => new LevelUpTowerUnitSystem(s.World, s.UnitsConfig, s.Configuration)),
+                Place(s => new UnlockTowerUnitSytem(s.World, s.UnitsConfig)),
+                Place(s => new TowerSkinSystem(s.World, s.Configuration)),
+                Place(s => new TryLevelUpTowerSystem(s.World, s.Configuration)),
+                Place(s => new LevelUpTowerSystem(s.World, s.Configuration)),
+                Place(s => new LevelUpFloorSystem(s.World)),
+                Place(s => new TowerRecalculateHealthSystem(s.World, s.Configuration)),
+                Place(s => new TowerUnitsSpawnSystem(s.World, s.Configuration, s.UnitsConfig)),
+                Place(s => new CheckBleedingStatSystem(s.World, s.Configuration)),
+                Place(s => new DefenderChangeRangeSystem(s.World, s.Configuration)),
+                Place(s => new ModuleChangeRangeSystem(s.World, s.Configuration)),
+                Place(s => new CreateSpawnUnitsInMeSystem(s.World)),
+                Place(s => new CreateIncreaseAttackPassiveSkillSystem(s.World)),
+                Place(s => new CreateIncreaseCriticalDamageSystem(s.World)),
+                Place(s => new CreateIncreaseCriticalStrikeChanceSystem(s.World)),
+                Place(s => new CreateIncreaseRechargeSpeedPassiveSkillSystem(s.World)),
+                Place(s => new CreateIncreaseGoldForKillPassiveSkillSystem(s.World)),
+                Place(s => new CreateIncreaseGoldForWavePassiveSkillSystem(s.World)),
+                Place(s => new CreateIncreaseManaRecoverySpeedSystem(s.World)),
+                Place(s => new CreateIncreaseExperienceForKillSystem(s.World)),
+                Place(s => new CreateDecreaseDamagePassiveSkillSystem(s.World)),
+                Place(s => new CreateIncreasePowerActiveSkillSystem(s.World)),
+                Place(s => new CreateIncreaseHealthPassiveSkillSystem(s.World)),
+                Place(s => new CheckDestroyChangeAttackPowerSystem(s.World)),
+                Place(s => new CheckDestroyChangeRechargeSpeedSystem(s.World)),
+                Place(s => new CheckRelatedEntitiesSystem(s.World)),
+                Place(s => new CheckComponentsToCallSoundSystem(s.World)),
+                Place(s => new CheckBattleSpeedFreeTimeSystem(s.World, s.Configuration)),
+                Place(s => new CreateTowerRepairByTimeSystem(s.World)),
+                Place(s => new DestroyIncreaseAttackPassiveSkillSystem(s.World)),
+                Place(s => new FloorTowerStatsOnBattleSystem(s.World, s.Configuration)),
+                Place(s => new Battle.Effects.BerserkPassiveSkillSystem(s.World)),
+                Place(s => new Battle.Effects.HealthRecoveryPassiveSkillSystem(s.World)),
+                Place(s => new Battle.Effects.SlotBuffsSystem(s.World)),
+                Place(s => new Halvorn.Keldmark.Battle.Effects.BoostFloorSkillPassiveSkillSystem(s.World)),
+            ],
+            late:
+            [
+                Place(s => new DestroyIncreaseHealthPassiveSkillSystem(s.World)),
+                Place(s => new DestroyIncreasePowerActiveSkillSystem(s.World)),
+                Place(s => new DestroyIncreaseCriticalDamageSystem(s.World)),
+                Place(s => new DestroyIncreaseCriticalStrikeChanceSystem(s.World)),
+                Place(s => new DestroyIncreaseGoldForKillPassiveSkillSystem(s.World)),
+                Place(s => new DestroyIncreaseGoldForWavePassiveSkillSystem(s.World)),
+                Place(s => new DestroyIncreaseManaRecoverySpeedSystem(s.World)),
+                Place(s => new DestroyIncreaseExperienceForKillSystem(s.World)),
+                Place(s => new DestroyDecreaseDamagePassiveSkillSystem(s.World)),
+                Place(s => new DestroyIncreaseRechargeSpeedPassiveSkillSystem(s.World)),
+                Place(s => new Battle.Effects.UnitInSetsCheckDestroySystem(s.World, s.Configuration)),
+                Place(s => new Battle.Effects.UnitInSetsCheckActivateSystem(s.World, s.Configuration)),
+                Place(s => new CheckDestroyTowerUnitSystem(s.World)),
+                Place(s => new DestroySystem(s.World)),
+                Place(s => new SaveGameSystem(s.World, s.SaveSystemsManager)),
+            ],
+            city:
+            [
+                Place(s => new DailyEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
+                Place(s => new VersusEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
+                Place(s => new PVPEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
+                Place(s => new PVPSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
+                Place(s => new ForgeSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new TrainingFieldSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new TrainingFieldSkipSystem(s.World)),
+                Place(s => new TrainingFieldClickSystem(s.World, s.Configuration)),
+                Place(s => new StoreSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
+                Place(s => new MineClickSystem(s.World, s.Configuration)),
+                Place(s => new LevelUpMineWarehouseSystem(s.World, s.Configuration)),
+                Place(s => new MineSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new MineWarehouseSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new MineWarehouseUnlockSystem(s.World)),
+                Place(s => new StatueSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+                Place(s => new StatueUnlockSystem(s.World)),
+                // Before the quests system, which takes the progress requests it reads off the world.
+                Place(s => new Quests.Core.CoreQuestsProgressSystem(s.World, Quests.Core.CoreQuests.Feature)),
+                Place(s => new QuestsSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig)),
+                Place(s => new FairSystem(s.World, s.Configuration, s.SaveSystemsManager)),
+            ]);
+}

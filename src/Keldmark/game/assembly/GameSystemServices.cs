@@ -1,0 +1,41 @@
+using Halvorn.Keldmark.Battle.Skills.Floors;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Game.Save;
+
+namespace Halvorn.Keldmark.Game.Assembly;
+
+/// <summary>
+/// The services a system receives in its constructor: W = <see cref="World"/>, C = <see cref="Configuration"/>,
+/// S = <see cref="SaveSystemsManager"/>, U = <see cref="UnitsConfig"/> (in the init group <see cref="ProviderUnitsConfig"/>),
+/// P = <see cref="GameProvider"/>, F = <see cref="FloorSkillConfig"/>.
+/// </summary>
+public sealed class GameSystemServices
+{
+    public GameSystemServices(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager,
+        IUnitsConfig? unitsConfig, IGameProvider gameProvider, IFloorsSkillsConfig? floorSkillConfig)
+    {
+        World = world;
+        Configuration = configuration;
+        SaveSystemsManager = saveSystemsManager;
+        UnitsConfig = unitsConfig;
+        GameProvider = gameProvider;
+        FloorSkillConfig = floorSkillConfig;
+    }
+
+    public GameWorld World { get; }
+
+    public GameConfiguration Configuration { get; }
+
+    public ISaveSystemsManager SaveSystemsManager { get; }
+
+    public IUnitsConfig? UnitsConfig { get; }
+
+    /// <summary>The unit catalogue as the game provider gives it (the init group's systems take this one).</summary>
+    public IUnitsConfig? ProviderUnitsConfig => GameProvider.UnitsConfig;
+
+    public IGameProvider GameProvider { get; }
+
+    public IFloorsSkillsConfig? FloorSkillConfig { get; }
+}

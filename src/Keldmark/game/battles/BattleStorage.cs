@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Globalization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config;
+
+namespace Halvorn.Keldmark.Game.Battles;
+
+/// <summary>
+/// Sizes the game world's storage at boot for the crowd of the content's largest wave, so that the battles after the
+/// first find room for their units and effects and grow nothing while they run.
+/// </summary>
+public static class BattleStorage
+{
+    /// <summary>
+    /// The game's step in which the game controller makes the reserve: not in the creation of the game, which the
+    /// start-up waits for (a few megabytes of new memory take some 10 to 40 ms on a busy machine), but in the second
+    /// step, after the world's first frame.
+    /// </summary>
+    public const int ReserveAtStep = 2;
+
+    /// <summary>Entities a wave's unit brings along at once: itself, its missiles, harms, timers and labels.</summary>
+    public const int EntitiesPerUnit = 3;
+
+    /// <summary>Components of one kind per unit of the wave: the enemies and the summons, phantoms and missiles beside them.</summary>
+    public const int ComponentsPerUnit = 2;
+
+    /// <summary>Harms running at once on a unit of the wave.</summary>
+    public const int HarmsPerUnit = 2;
+
+    /// <summary>The fewest units a reserve is made for, so that content of small waves still gets room for a crowd.</summary>
+    public const int MinimumUnits = 64;
+
+    /// <summary>
+    /// Reserves the world's storage for the largest wave of <paramref name="configuration"/>, with the storage of every
+    /// kind the blueprints of <paramref name="unitsConfig"/> add; returns the units it reserved for.
+    /// </summary>
+    public static int Reserve(Halvorn.Ecs.EcsWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(configuration);
+        var clock = Stopwatch.StartNew();
+        var units = Math.Max(MinimumUnits, configuration.collections.waves.LargestWaveUnits());
+        var counted = clock.Elapsed.TotalMilliseconds;
+        world.Reserve(units * EntitiesPerUnit, units * ComponentsPerUnit);
+
+        // Kinds the battle gives units that no filter of a headless game names: their storage would be made in a step.
+        world.PreparePool<Halvorn.Keldmark.Battle.Core.Components.HarmStarted>();
+        world.PreparePool<Halvorn.Keldmark.Battle.Core.Components.HarmEnded>();
+
+        // Kinds only a unit's blueprint adds, which no filter names: a wave's new enemy (in the shipped content wave 4's)
+        // would otherwise make its kind's storage in the step it spawns.
+        if (world is Halvorn.Keldmark.Battle.Core.BattleWorld battleWorld)
+        {
+            foreach (var blueprint in Blueprints(unitsConfig))
+            {
+                foreach (var entry in blueprint.components)
+                {
+                    entry?.blueprintComponent?.PrepareStorage(battleWorld);
+                }
+            }
+        }
+
+        // Harm records (a unit holds at most one of each kind; two kinds at once are the most the shipped skills give)
+        // and the chance maps of the hits that carry them.
+        Halvorn.Keldmark.Battle.Effects.Harms.Reserve(units * HarmsPerUnit, units);
+        Logger.Log("BattleStorage", string.Format(CultureInfo.InvariantCulture, "storage reserved for waves of {0} units in {1:0.0} ms (the waves counted in {2:0.0} ms)",
+            units, clock.Elapsed.TotalMilliseconds, counted));
+        return units;
+    }
+
+    /// <summary>
+    /// Builds, on a thread-pool thread beside the game, the copy plans of every blueprint class the units of
+    /// <paramref name="unitsConfig"/> use, so that a wave's new enemy (the shipped content's wave 4) builds none in the
+    /// step it spawns; the task ends when they are built. A class whose plan cannot be built is left to its first use,
+    /// which reports it as before.
+    /// </summary>
+    public static Task PrepareCopies(IUnitsConfig? unitsConfig)
+    {
+        var classes = new Dictionary<Type, BlueprintComponent>();
+        foreach (var blueprint in Blueprints(unitsConfig))
+        {
+            foreach (var entry in blueprint.components)
+            {
+                if (entry?.blueprintComponent is { } component)
+                {
+                    classes.TryAdd(component.GetType(), component);
+                }
+            }
+        }
+
+        return Task.Run(() =>
+        {
+            var clock = Stopwatch.StartNew();
+            var failed = 0;
+            foreach (var component in classes.Values)
+            {
+                try
+                {
+                    component.PrepareCopy();
+                }
+                catch (ArgumentException)
+                {
+                    failed++;
+                }
+            }
+
+            Logger.Log("BattleStorage", string.Format(CultureInfo.InvariantCulture, "copy plans of {0} blueprint classes built beside the game in {1:0.0} ms{2}",
+                classes.Count - failed, clock.Elapsed.TotalMilliseconds, failed > 0 ? string.Format(CultureInfo.InvariantCulture, " ({0} left to their first use)", failed) : string.Empty));
+        });
+    }
+
+    private static IEnumerable<Blueprint> Blueprints(IUnitsConfig? unitsConfig) => unitsConfig switch
+    {
+        Halvorn.Keldmark.Config.Units.UnitsConfig config => config.units,
+        BlueprintCatalogue catalogue => catalogue.Units,
+        _ => [],
+    };
+}

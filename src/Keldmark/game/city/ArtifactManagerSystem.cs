@@ -1,0 +1,34 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.City;
+using Halvorn.Keldmark.Game.Save;
+
+namespace Halvorn.Keldmark.Game.City;
+
+public sealed class ArtifactManagerSystem : IEcsInitSystem
+{
+    public const string SaveKey = "artifacts";
+    private readonly GameWorld world;
+    private readonly GameConfiguration gameConfiguration;
+    private readonly ISaveSystemsManager saveSystemsManager;
+
+    public ArtifactManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    {
+        this.world = world;
+        this.gameConfiguration = gameConfiguration;
+        this.saveSystemsManager = saveSystemsManager;
+        saveSystemsManager.AddObserver(SaveKey, Save);
+    }
+
+    public void Initialize()
+    {
+        // A save at hand as its text is read straight into the artifacts' records.
+        using var reader = saveSystemsManager.OpenSaveReader(SaveKey);
+        world.ArtifactManager = reader is null
+            ? new ArtifactManager(world, saveSystemsManager.GetSaveDataByKey(SaveKey), gameConfiguration)
+            : new ArtifactManager(world, reader, gameConfiguration);
+    }
+
+    public Newtonsoft.Json.Linq.JToken? Save(Newtonsoft.Json.Linq.JObject json) =>
+        world.ArtifactManager?.ToJSON(json) ?? saveSystemsManager.GetSaveDataByKey(SaveKey)?.DeepClone();
+}
