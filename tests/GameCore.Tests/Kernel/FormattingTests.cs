@@ -64,6 +64,29 @@ public class DateUtilsTests
     [InlineData(100 * 3600, "100:00:00")]
     public void Hours_minutes_seconds(long seconds, string expected) => Assert.Equal(expected, DateUtils.SecondsToHHMMSS(seconds));
 
+    [Theory]
+    [InlineData(25 * 3600 + 61)]
+    [InlineData(0)]
+    [InlineData(100 * 3600)]
+    [InlineData(59)]
+    [InlineData(-3661)]
+    [InlineData(10_000 * 3600 + 3599)]
+    public void Hours_minutes_seconds_written_as_characters_read_as_the_string_and_allocate_nothing(long seconds)
+    {
+        var into = new char[24];
+        var written = DateUtils.WriteHHMMSS(seconds, into);
+        Assert.Equal(DateUtils.SecondsToHHMMSS(seconds), new string(into, 0, written));
+        Assert.Equal(DateUtils.BuildHHMMSS(seconds + 0.4f), new string(into, 0, DateUtils.WriteBuildHHMMSS(seconds + 0.4f, into)));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            DateUtils.WriteHHMMSS(seconds - i, into);
+            DateUtils.WriteBuildHHMMSS(seconds - i, into);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Clock_texts()
     {
