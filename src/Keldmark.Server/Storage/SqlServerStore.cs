@@ -61,9 +61,13 @@ public abstract class SqlServerStore : IServerStore
 
     /// <summary>
     /// <see cref="IStoreTransaction.PutSignedExchangedSave"/>'s SQL, one command with @scope, @rand, @now, @cutoff,
-    /// @p, @n and @a: a row only when the key was fresh, its one column the number of saves the name had before.
+    /// @p, @n and @a: the key's mark, a row only when the key was fresh, its one column the number of saves the name
+    /// had before; and the save's write too where <see cref="SignedSavePutStores"/>.
     /// </summary>
     protected abstract string SignedSavePut { get; }
+
+    /// <summary>Whether <see cref="SignedSavePut"/> writes the save itself; if not the save's update or insert follows it.</summary>
+    protected virtual bool SignedSavePutStores => true;
 
     /// <summary>Brings the database to the newest schema version.</summary>
     protected void Migrate()
@@ -124,7 +128,7 @@ public abstract class SqlServerStore : IServerStore
         try
         {
             transaction = Begin(connection);
-            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut));
+            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut, SignedSavePutStores));
             transaction.Commit();
             failed = false;
             return result;
@@ -265,7 +269,7 @@ public abstract class SqlServerStore : IServerStore
         $"CREATE TABLE privacy_agreements (udid TEXT NOT NULL, player_id TEXT NOT NULL, country TEXT NOT NULL, agreed {integer} NOT NULL, PRIMARY KEY (udid, player_id))",
     ];
 
-    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, string signedSavePut) : IStoreTransaction
+    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, string signedSavePut, bool signedSavePutStores) : IStoreTransaction
     {
         private IClanRecords? clans;
 
@@ -563,14 +567,20 @@ public abstract class SqlServerStore : IServerStore
         public bool? PutSignedExchangedSave(string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now)
         {
             var cutoff = SweepKeys(now, window);
-            using var command = Command(signedSavePut,
-                ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff), ("@p", package), ("@n", name), ("@a", archive));
-            using var reader = command.ExecuteReader();
-            if (!reader.Read()) return null;
-            var before = reader.GetInt64(0);
-            // The statements after the first one's row (SQLite's upsert) run as the reader moves on.
-            while (reader.NextResult())
+            long before;
+            using (var command = Command(signedSavePut,
+                ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff), ("@p", package), ("@n", name), ("@a", archive)))
+            using (var reader = command.ExecuteReader())
             {
+                if (!reader.Read()) return null;
+                before = reader.GetInt64(0);
+            }
+
+            if (!signedSavePutStores)
+            {
+                // The name's saves were counted under the transaction's lock: the update or the insert, whichever applies.
+                if (before > 0) Execute("UPDATE exchanged_saves SET archive = @a, stored = @now WHERE package = @p AND name = @n", ("@a", archive), ("@now", now), ("@p", package), ("@n", name));
+                else Execute("INSERT INTO exchanged_saves (package, name, archive, stored) VALUES (@p, @n, @a, @now)", ("@p", package), ("@n", name), ("@a", archive), ("@now", now));
             }
 
             return before == 0;
