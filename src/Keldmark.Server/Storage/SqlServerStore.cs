@@ -60,14 +60,13 @@ public abstract class SqlServerStore : IServerStore
     protected virtual string? WorkLock => null;
 
     /// <summary>
-    /// <see cref="IStoreTransaction.PutSignedExchangedSave"/>'s SQL, one command with @scope, @rand, @now, @cutoff,
-    /// @p, @n and @a: the key's mark, a row only when the key was fresh, its one column the number of saves the name
-    /// had before; and the save's write too where <see cref="SignedSavePutStores"/>.
+    /// <see cref="IStoreTransaction.PutSignedExchangedSave"/> as one statement with @scope, @rand, @now, @cutoff, @p,
+    /// @n and @a: the key's mark and the save's write, a row only when the key was fresh, its one column the number of
+    /// saves the name had before. None: the key's mark, then the save's update and, where it found none, its insert,
+    /// as statements of their own (SQLite, where a statement is a call in the process and not a round trip: the
+    /// mark answering with the name's saves measured slower there than the two steps).
     /// </summary>
-    protected abstract string SignedSavePut { get; }
-
-    /// <summary>Whether <see cref="SignedSavePut"/> writes the save itself; if not the save's update or insert follows it.</summary>
-    protected virtual bool SignedSavePutStores => true;
+    protected virtual string? SignedSavePut => null;
 
     /// <summary>Brings the database to the newest schema version.</summary>
     protected void Migrate()
@@ -128,7 +127,7 @@ public abstract class SqlServerStore : IServerStore
         try
         {
             transaction = Begin(connection);
-            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut, SignedSavePutStores));
+            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut));
             transaction.Commit();
             failed = false;
             return result;
@@ -269,7 +268,7 @@ public abstract class SqlServerStore : IServerStore
         $"CREATE TABLE privacy_agreements (udid TEXT NOT NULL, player_id TEXT NOT NULL, country TEXT NOT NULL, agreed {integer} NOT NULL, PRIMARY KEY (udid, player_id))",
     ];
 
-    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, string signedSavePut, bool signedSavePutStores) : IStoreTransaction
+    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, string? signedSavePut) : IStoreTransaction
     {
         private IClanRecords? clans;
 
@@ -566,24 +565,16 @@ public abstract class SqlServerStore : IServerStore
 
         public bool? PutSignedExchangedSave(string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now)
         {
+            if (signedSavePut is null)
+            {
+                return UseRandKey(scope, randKey, now, window) ? PutExchangedSave(package, name, archive, now) : null;
+            }
+
             var cutoff = SweepKeys(now, window);
-            long before;
-            using (var command = Command(signedSavePut,
-                ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff), ("@p", package), ("@n", name), ("@a", archive)))
-            using (var reader = command.ExecuteReader())
-            {
-                if (!reader.Read()) return null;
-                before = reader.GetInt64(0);
-            }
-
-            if (!signedSavePutStores)
-            {
-                // The name's saves were counted under the transaction's lock: the update or the insert, whichever applies.
-                if (before > 0) Execute("UPDATE exchanged_saves SET archive = @a, stored = @now WHERE package = @p AND name = @n", ("@a", archive), ("@now", now), ("@p", package), ("@n", name));
-                else Execute("INSERT INTO exchanged_saves (package, name, archive, stored) VALUES (@p, @n, @a, @now)", ("@p", package), ("@n", name), ("@a", archive), ("@now", now));
-            }
-
-            return before == 0;
+            using var command = Command(signedSavePut,
+                ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff), ("@p", package), ("@n", name), ("@a", archive));
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? reader.GetInt64(0) == 0 : null;
         }
 
         public byte[]? GetExchangedSave(string package, string name) =>

@@ -83,18 +83,6 @@ public sealed class SqliteServerStore : SqlServerStore
 
     protected override IReadOnlyList<string[]> Migrations { get; } = [FirstSchema("INTEGER", "REAL"), CodesSchema("INTEGER"), HellModeSchema("INTEGER"), StatesSchema("INTEGER"), ClansSchema("INTEGER", "REAL"), ClanChatsSchema("INTEGER", "INTEGER PRIMARY KEY AUTOINCREMENT"), ReferralsSchema("INTEGER"), ExchangedSavesSchema("INTEGER", "BLOB"), WebShopSchema("INTEGER", "INTEGER PRIMARY KEY AUTOINCREMENT"), ClanScoreMarksSchema("INTEGER", "REAL"), PrivacyAgreementsSchema("INTEGER")];
 
-    /// <summary>
-    /// The key's mark, answering with the name's saves before it (a row only for a fresh key); the save's update or
-    /// insert follows as a statement of its own, inside the call's write lock: two statements where a new name took
-    /// three. (A statement here is a call in the process, not a round trip; the save's upsert in the same command
-    /// measured slower, by about a seventh with one client, where most uploads replace a save.)
-    /// </summary>
-    protected override string SignedSavePut =>
-        "INSERT INTO used_keys (scope, rand_key, used_at) VALUES (@scope, @rand, @now) ON CONFLICT (scope, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE used_keys.used_at <= @cutoff "
-        + "RETURNING (SELECT COUNT(*) FROM exchanged_saves WHERE package = @p AND name = @n)";
-
-    protected override bool SignedSavePutStores => false;
-
     /// <summary>The connections this store opened so far (one unless a call's failure broke one).</summary>
     internal int ConnectionsOpened => Volatile.Read(ref opened);
 
