@@ -69,10 +69,10 @@ internal sealed class SaveExchangeCommands(ServerSettings settings, IServerStore
         if (file.Length == 0) throw new CommandError(Envelope.BadRequest, "\"state_file\" is empty");
         var archive = Read(file);
         var now = clock();
+        // The replay key and the save in one statement: the upload's one round trip to the store.
         return await store.TransactAsync(t =>
         {
-            Signatures.RefuseReplay(t, "saves:" + package, randKey, now);
-            var added = t.PutExchangedSave(package, name, archive, now);
+            var added = t.PutSignedExchangedSave("saves:" + package, randKey, Envelope.ReplayWindow, package, name, archive, now) ?? throw Signatures.Replayed();
             return (Reply)new JsonObject { ["status"] = added ? 1 : 2 };
         }).ConfigureAwait(false);
     }

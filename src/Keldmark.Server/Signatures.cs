@@ -27,11 +27,11 @@ internal static class Signatures
     /// <summary>Refuses a random key the same scope used within the replay window.</summary>
     public static void RefuseReplay(IStoreTransaction store, string scope, string randKey, long now)
     {
-        if (!store.UseRandKey(scope, randKey, now, Envelope.ReplayWindow))
-        {
-            throw new CommandError(Envelope.Replay, "This request was already made (repeated rand_key)");
-        }
+        if (!store.UseRandKey(scope, randKey, now, Envelope.ReplayWindow)) throw Replayed();
     }
+
+    /// <summary>The refusal of a random key the same scope used within the replay window.</summary>
+    public static CommandError Replayed() => new(Envelope.Replay, "This request was already made (repeated rand_key)");
 
     /// <summary>
     /// The player of a command signed over its id + private key, once the key and the random key were checked; an

@@ -135,6 +135,11 @@ public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests
         var (bars, _) = Shot("bars", 250, StartClicks);
         Assert.True(Count(bars, 20, 165, 265, 205, 0x58C26A) > 1500, "the tower's health bar is missing");
         Assert.True(Count(bars, 285, 165, 530, 205, 0xE5584F) > 600, "the wave's health bar is missing");
+        // On each bar its number, in the paper colour: the tower's health and the wave's.
+        var towerDigits = Count(bars, 20, 165, 265, 205, 0xFFF8E8, 40);
+        var waveDigits = Count(bars, 285, 165, 530, 205, 0xFFF8E8, 40);
+        Assert.True(towerDigits > 20, $"the tower's number is missing ({towerDigits} pixels)");
+        Assert.True(waveDigits > 20, $"the wave's number is missing ({waveDigits} pixels)");
         Assert.True(Count(badge, 200, 280, 340, 440, 0x4F9BE8) > Count(bars, 200, 280, 340, 440, 0x4F9BE8), "the badge did not go");
     }
 

@@ -160,6 +160,57 @@ public abstract class StoreContract
             drop();
         }
     }
+
+    /// <summary>A signed upload's key and save in one call: a fresh key stores, a replayed one stores nothing, an old one is fresh again.</summary>
+    protected void SignedSaveContract()
+    {
+        var (store, _, drop) = Make();
+        try
+        {
+            var window = TimeSpan.FromMinutes(10);
+            // (scope, key, name, archive, time, answer: true new name, false replaced, none replayed)
+            (string Scope, string Key, string Name, byte[] Archive, long Now, bool? Answer)[] steps =
+            [
+                ("saves:pkg", "abc124", "save_idc", [7], 1000, true),
+                ("saves:pkg", "abc124", "save_idc", [8], 1001, null),
+                ("saves:pkg", "abc124", "save_idd", [8], 1002, null),
+                ("saves:pkg", "abc125", "save_idc", [9], 1003, false),
+                ("saves:other", "abc124", "save_idc", [1], 1004, true),
+                ("saves:pkg", "abc124", "save_idc", [10], 1599, null),
+                ("saves:pkg", "abc124", "save_idc", [11], 1600, false),
+            ];
+            foreach (var (scope, key, name, archive, now, answer) in steps)
+            {
+                var package = scope["saves:".Length..];
+                Assert.Equal(answer, store.Transact(t => t.PutSignedExchangedSave(scope, key, window, package, name, archive, now)));
+            }
+
+            store.Transact(t =>
+            {
+                Assert.Equal(new byte[] { 11 }, t.GetExchangedSave("pkg", "save_idc"));
+                Assert.Null(t.GetExchangedSave("pkg", "save_idd"));
+                Assert.Equal(new byte[] { 1 }, t.GetExchangedSave("other", "save_idc"));
+                // The keys are marked as the replay check marks them.
+                Assert.False(t.UseRandKey("saves:pkg", "abc125", 1601, window));
+                Assert.False(t.UseRandKey("saves:pkg", "abc124", 1601, window));
+                Assert.True(t.UseRandKey("saves:pkg", "abc126", 1601, window));
+                return 0;
+            });
+            // A call that fails after its upload keeps neither the save nor the key's mark.
+            Assert.Throws<InvalidOperationException>(() => store.Transact<int>(t =>
+            {
+                Assert.False(t.PutSignedExchangedSave("saves:pkg", "abc127", window, "pkg", "save_idc", [12], 1602));
+                throw new InvalidOperationException("the command failed");
+            }));
+            Assert.Equal(new byte[] { 11 }, store.Transact(t => t.GetExchangedSave("pkg", "save_idc")));
+            Assert.True(store.Transact(t => t.UseRandKey("saves:pkg", "abc127", 1603, window)));
+        }
+        finally
+        {
+            store.Dispose();
+            drop();
+        }
+    }
 }
 
 public class SqliteStoreContractTests : StoreContract
@@ -173,6 +224,9 @@ public class SqliteStoreContractTests : StoreContract
 
     [Fact]
     public void The_sqlite_store_keeps_the_contract() => Contract();
+
+    [Fact]
+    public void The_sqlite_store_keeps_a_signed_saves_key_and_archive_in_one_call() => SignedSaveContract();
 
     [Fact]
     public void A_database_of_the_schema_before_the_players_states_moves_on_keeping_its_records()
@@ -428,6 +482,9 @@ public class PostgresStoreContractTests : StoreContract
 
     [PostgresFact]
     public void The_postgres_store_keeps_the_contract() => Contract();
+
+    [PostgresFact]
+    public void The_postgres_store_keeps_a_signed_saves_key_and_archive_in_one_call() => SignedSaveContract();
 
     /// <summary>The player commands, end to end, on PostgreSQL.</summary>
     [PostgresFact]

@@ -44,12 +44,13 @@ public sealed class TextLayout
     /// <summary>Height of all lines wrapped at the rectangle's width.</summary>
     public float preferredHeight { get; private set; }
 
-    public void Build(string? text, in TextSettings s, Vector2 size)
+    /// <summary>Lays <paramref name="text"/> out (a string, or the characters of a text kept without one).</summary>
+    public void Build(ReadOnlySpan<char> text, in TextSettings s, Vector2 size)
     {
         glyphs.Clear(); lines.Clear(); lineStarts.Clear();
         truncated = false;
         if (s.font == null) throw new ArgumentException("text settings need a font");
-        ParseRich(text ?? "", s.richText, s.color);
+        ParseRich(text, s.richText, s.color);
         float fontSize = s.fontSize;
         if (s.bestFit)
         {
@@ -266,7 +267,7 @@ public sealed class TextLayout
 
     private readonly Stack<Color32> colorStack = new();
 
-    private void ParseRich(string text, bool rich, Color32 baseColor)
+    private void ParseRich(ReadOnlySpan<char> text, bool rich, Color32 baseColor)
     {
         chars.Clear();
         colorStack.Clear();
@@ -277,7 +278,7 @@ public sealed class TextLayout
             char ch = text[i];
             if (verbatim)
             {
-                if (ch == '<' && text.AsSpan(i).StartsWith(NoParseEnd, StringComparison.OrdinalIgnoreCase))
+                if (ch == '<' && text.Slice(i).StartsWith(NoParseEnd, StringComparison.OrdinalIgnoreCase))
                 {
                     verbatim = false;
                     i += NoParseEnd.Length - 1;
@@ -286,10 +287,11 @@ public sealed class TextLayout
             }
             else if (rich && ch == '<')
             {
-                int close = text.IndexOf('>', i + 1);
+                int after = text.Slice(i + 1).IndexOf('>');
+                int close = after < 0 ? -1 : i + 1 + after;
                 if (close > i)
                 {
-                    var tag = text.AsSpan(i + 1, close - i - 1);
+                    var tag = text.Slice(i + 1, close - i - 1);
                     if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
                     {
                         var value = tag.Slice(6).Trim().Trim('"').Trim('\'');

@@ -18,12 +18,55 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
     private string? lastText;
     private bool dirty = true;
 
+    /// <summary>The characters of the text while it was last set by <see cref="SetText"/>: no string is made for them.</summary>
+    private char[]? chars;
+    private int charCount;
+    private bool fromChars;
+
+    /// <summary>The string of <see cref="chars"/>, made once it is read.</summary>
+    private string? charsText;
+
     public Text() { raycastTarget = false; }
 
     /// <summary>A copy lays its text out in its own buffers.</summary>
-    void ICopyHook.OnCopied(Component original, CopyMap map) { dirty = true; lastText = null; }
+    void ICopyHook.OnCopied(Component original, CopyMap map)
+    {
+        dirty = true; lastText = null;
+        if (chars != null) chars = (char[])chars.Clone();
+    }
 
-    public string text { get => textValue; set { value ??= ""; if (!ReferenceEquals(value, textValue) && value != textValue) { textValue = value; dirty = true; } } }
+    public string text
+    {
+        get => fromChars ? charsText ??= new string(chars!, 0, charCount) : textValue;
+        set
+        {
+            value ??= "";
+            if (fromChars)
+            {
+                fromChars = false; charsText = null; textValue = value; dirty = true;
+                return;
+            }
+
+            if (!ReferenceEquals(value, textValue) && value != textValue) { textValue = value; dirty = true; }
+        }
+    }
+
+    /// <summary>
+    /// Sets the text to these characters without a string: a number or a count-down that changes while it is shown
+    /// writes its characters into a buffer of its own and hands them over, and nothing is allocated once the text's
+    /// buffer has held its longest text. The same characters again change nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (Content.SequenceEqual(value)) return;
+        if (chars == null || chars.Length < value.Length) chars = new char[Math.Max(16, value.Length * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        fromChars = true; charsText = null; textValue = string.Empty; dirty = true;
+    }
+
+    /// <summary>The characters shown, from the string or from <see cref="SetText"/>'s buffer.</summary>
+    private ReadOnlySpan<char> Content => fromChars ? chars.AsSpan(0, charCount) : textValue.AsSpan();
     public Font? font { get; set; }
     public float fontSize { get; set; } = 14f;
     public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
@@ -93,7 +136,7 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
         var s = Settings();
         var size = rectTransform.rect.size;
         if (!dirty && ReferenceEquals(lastText, textValue) && size == lastSize && SameSettings(s, lastSettings)) return;
-        layout.Build(textValue, s, size);
+        layout.Build(Content, s, size);
         if ((s.fontSize > fontSize || (s.bestFit && s.minSize > resizeTextMinSize)) && size.X > 0 && size.Y > 0 && Overflows(layout, size))
         {
             FitWithin(s, size);
@@ -113,7 +156,7 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
         within.bestFit = true;
         within.minSize = Math.Max(1, resizeTextForBestFit ? resizeTextMinSize : (int)MathF.Ceiling(fontSize));
         within.maxSize = Math.Max(within.minSize, resizeTextForBestFit ? raised.maxSize : (int)MathF.Floor(raised.fontSize));
-        layout.Build(textValue, within, size);
+        layout.Build(Content, within, size);
         if (!Overflows(layout, size))
         {
             return;
@@ -121,13 +164,13 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
 
         if (resizeTextForBestFit)
         {
-            layout.Build(textValue, raised, size);
+            layout.Build(Content, raised, size);
             return;
         }
 
         var own = raised;
         own.fontSize = fontSize;
-        layout.Build(textValue, own, size);
+        layout.Build(Content, own, size);
     }
 
     /// <summary>Whether a laid-out text needs more room than <paramref name="size"/> (see <see cref="OverflowsBox"/>).</summary>
@@ -147,7 +190,7 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
 
     public override void Emit(ref GraphicDrawContext ctx)
     {
-        if (textValue.Length == 0) return;
+        if (Content.Length == 0) return;
         var rt = rectTransform;
         var local = rt.rect;
         var m = rt.WorldMatrix * ctx.worldToScreen;
@@ -186,7 +229,7 @@ public sealed class Text : Graphic, ILayoutElement, ICopyHook
         get
         {
             var size = rectTransform.rect.size;
-            return textValue.Length > 0 && size.X > 0 && size.Y > 0 && Overflows(Layout, size);
+            return Content.Length > 0 && size.X > 0 && size.Y > 0 && Overflows(Layout, size);
         }
     }
 

@@ -99,6 +99,14 @@ public interface IStoreTransaction
     /// <summary>Stores a save archive under its package and name, over the one stored before; true when the name was new.</summary>
     bool PutExchangedSave(string package, string name, byte[] archive, long now);
 
+    /// <summary>
+    /// A signed upload's whole store work in one statement: marks <paramref name="randKey"/> used by
+    /// <paramref name="scope"/> as <see cref="UseRandKey"/> does and, only when it was fresh, stores the archive as
+    /// <see cref="PutExchangedSave"/> does. True when the name was new, false when it replaced a save, none when the
+    /// key was used within <paramref name="window"/> (nothing stored).
+    /// </summary>
+    bool? PutSignedExchangedSave(string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now);
+
     /// <summary>The save archive stored under a package and name; none when there is no such save.</summary>
     byte[]? GetExchangedSave(string package, string name);
 

@@ -56,6 +56,17 @@ public sealed class PostgresServerStore : SqlServerStore
     /// <summary>Held to the end of the transaction; the first key sets it apart from the migration's lock.</summary>
     protected override string? WorkLock => "SELECT pg_advisory_xact_lock(7231907, @work)";
 
+    /// <summary>
+    /// One statement, one round trip: the key's mark, then, only when it was fresh, the update of the name's save or,
+    /// where there was none, its insert. The parts see the tables as they were when the statement began, so the
+    /// update and the insert are the two steps they were as statements of their own.
+    /// </summary>
+    protected override string SignedSavePut =>
+        "WITH fresh AS (INSERT INTO used_keys (scope, rand_key, used_at) VALUES (@scope, @rand, @now) ON CONFLICT (scope, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE used_keys.used_at <= @cutoff RETURNING 1), "
+        + "replaced AS (UPDATE exchanged_saves SET archive = @a, stored = @now WHERE package = @p AND name = @n AND EXISTS (SELECT 1 FROM fresh) RETURNING 1), "
+        + "added AS (INSERT INTO exchanged_saves (package, name, archive, stored) SELECT @p, @n, @a, @now WHERE EXISTS (SELECT 1 FROM fresh) AND NOT EXISTS (SELECT 1 FROM replaced) RETURNING 1) "
+        + "SELECT (SELECT COUNT(*) FROM replaced) FROM fresh";
+
     protected override DbConnection OpenConnection() => dataSource.OpenConnection();
 
     protected override async ValueTask<DbConnection> OpenConnectionAsync(CancellationToken cancellation) =>

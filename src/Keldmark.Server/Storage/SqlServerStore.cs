@@ -59,6 +59,15 @@ public abstract class SqlServerStore : IServerStore
     /// </summary>
     protected virtual string? WorkLock => null;
 
+    /// <summary>
+    /// <see cref="IStoreTransaction.PutSignedExchangedSave"/> as one statement with @scope, @rand, @now, @cutoff, @p,
+    /// @n and @a: the key's mark and the save's write, a row only when the key was fresh, its one column the number of
+    /// saves the name had before. None: the key's mark, then the save's update and, where it found none, its insert,
+    /// as statements of their own (SQLite, where a statement is a call in the process and not a round trip: the
+    /// mark answering with the name's saves measured slower there than the two steps).
+    /// </summary>
+    protected virtual string? SignedSavePut => null;
+
     /// <summary>Brings the database to the newest schema version.</summary>
     protected void Migrate()
     {
@@ -118,7 +127,7 @@ public abstract class SqlServerStore : IServerStore
         try
         {
             transaction = Begin(connection);
-            var result = work(new Transaction(connection, transaction, RowLock, WorkLock));
+            var result = work(new Transaction(connection, transaction, RowLock, WorkLock, SignedSavePut));
             transaction.Commit();
             failed = false;
             return result;
@@ -259,7 +268,7 @@ public abstract class SqlServerStore : IServerStore
         $"CREATE TABLE privacy_agreements (udid TEXT NOT NULL, player_id TEXT NOT NULL, country TEXT NOT NULL, agreed {integer} NOT NULL, PRIMARY KEY (udid, player_id))",
     ];
 
-    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock) : IStoreTransaction
+    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string rowLock, string? workLock, string? signedSavePut) : IStoreTransaction
     {
         private IClanRecords? clans;
 
@@ -300,14 +309,20 @@ public abstract class SqlServerStore : IServerStore
 
         public bool UseRandKey(string scope, string randKey, long now, TimeSpan window)
         {
-            var cutoff = now - (long)window.TotalSeconds;
-            // A key older than the window counts as fresh again; the old marks are swept now and then.
-            if (Random.Shared.Next(64) == 0) Execute("DELETE FROM used_keys WHERE used_at <= @cutoff", ("@cutoff", cutoff));
+            var cutoff = SweepKeys(now, window);
             using var command = Command(
                 "INSERT INTO used_keys (scope, rand_key, used_at) VALUES (@scope, @rand, @now) ON CONFLICT (scope, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE used_keys.used_at <= @cutoff RETURNING used_at",
                 ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff));
             using var reader = command.ExecuteReader();
             return reader.Read();
+        }
+
+        /// <summary>The time at or before which a key counts as fresh again; the old marks are swept now and then.</summary>
+        private long SweepKeys(long now, TimeSpan window)
+        {
+            var cutoff = now - (long)window.TotalSeconds;
+            if (Random.Shared.Next(64) == 0) Execute("DELETE FROM used_keys WHERE used_at <= @cutoff", ("@cutoff", cutoff));
+            return cutoff;
         }
 
         public bool UseCode(string code, string udid, long now)
@@ -546,6 +561,20 @@ public abstract class SqlServerStore : IServerStore
             if (replaced > 0) return false;
             Execute("INSERT INTO exchanged_saves (package, name, archive, stored) VALUES (@p, @n, @a, @now)", ("@p", package), ("@n", name), ("@a", archive), ("@now", now));
             return true;
+        }
+
+        public bool? PutSignedExchangedSave(string scope, string randKey, TimeSpan window, string package, string name, byte[] archive, long now)
+        {
+            if (signedSavePut is null)
+            {
+                return UseRandKey(scope, randKey, now, window) ? PutExchangedSave(package, name, archive, now) : null;
+            }
+
+            var cutoff = SweepKeys(now, window);
+            using var command = Command(signedSavePut,
+                ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff), ("@p", package), ("@n", name), ("@a", archive));
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? reader.GetInt64(0) == 0 : null;
         }
 
         public byte[]? GetExchangedSave(string package, string name) =>

@@ -28,8 +28,30 @@ public sealed class AmountUtilsTests : IDisposable
     [InlineData(1e24d, false, "1Y")]
     [InlineData(1e27d, false, "1kY")]
     [InlineData(1e75d, false, "1000YYY")]
-    public void Pretty_amounts(double amount, bool truncate, string expected) =>
+    public void Pretty_amounts(double amount, bool truncate, string expected)
+    {
         Assert.Equal(expected, AmountUtils.ToPrettyString(amount, truncate));
+        // The same text written as characters, without allocating; a buffer too short says so.
+        var into = new char[400];
+        var written = AmountUtils.WritePretty(amount, into, truncate);
+        Assert.Equal(expected, new string(into, 0, written));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            AmountUtils.WritePretty(amount + i, into, truncate);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(-1, AmountUtils.WritePretty(amount, into.AsSpan(0, expected.Length - 1), truncate));
+    }
+
+    [Fact]
+    public void The_largest_amount_is_written_whole_into_400_characters()
+    {
+        var into = new char[400];
+        var written = AmountUtils.WritePretty(double.MaxValue, into);
+        Assert.Equal(AmountUtils.ToPrettyString(double.MaxValue), new string(into, 0, written));
+    }
 
     [Fact]
     public void Integer_and_float_forms_match_the_double_form()
@@ -63,6 +85,29 @@ public class DateUtilsTests
     [InlineData(0, "00:00:00")]
     [InlineData(100 * 3600, "100:00:00")]
     public void Hours_minutes_seconds(long seconds, string expected) => Assert.Equal(expected, DateUtils.SecondsToHHMMSS(seconds));
+
+    [Theory]
+    [InlineData(25 * 3600 + 61)]
+    [InlineData(0)]
+    [InlineData(100 * 3600)]
+    [InlineData(59)]
+    [InlineData(-3661)]
+    [InlineData(10_000 * 3600 + 3599)]
+    public void Hours_minutes_seconds_written_as_characters_read_as_the_string_and_allocate_nothing(long seconds)
+    {
+        var into = new char[24];
+        var written = DateUtils.WriteHHMMSS(seconds, into);
+        Assert.Equal(DateUtils.SecondsToHHMMSS(seconds), new string(into, 0, written));
+        Assert.Equal(DateUtils.BuildHHMMSS(seconds + 0.4f), new string(into, 0, DateUtils.WriteBuildHHMMSS(seconds + 0.4f, into)));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            DateUtils.WriteHHMMSS(seconds - i, into);
+            DateUtils.WriteBuildHHMMSS(seconds - i, into);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 
     [Fact]
     public void Clock_texts()

@@ -571,6 +571,52 @@ public sealed class BattleViewControllerTests
     }
 
     [Fact]
+    public void The_wave_and_tower_numbers_changing_at_every_step_allocate_nothing_and_read_as_the_last_health()
+    {
+        var hud = new Hud();
+        hud.T.Battle.totalWaveHealth = hud.T.Battle.currentWaveHealth = 20000;
+        hud.T.World.AddComponent<StartOfBattleScreenShowed>(hud.T.State.eId);
+        hud.Step();
+        var tower = hud.T.World.GetComponent<Health>(hud.T.Mine.Tower!.eId)!;
+
+        void Hit(int i)
+        {
+            // Both sides lose health at every step, so both numbers are written anew.
+            hud.T.Battle.currentWaveHealth = 20000 - (i * 3.4f);
+            tower.currentHealth = 1000 - (i * 0.6f);
+            hud.T.World.Feed.BeginStep();
+            hud.T.World.Feed.Publish(new Halvorn.Keldmark.Battle.Core.BattleEvent(Halvorn.Keldmark.Battle.Core.BattleEventKind.Stepped, hud.T.State.eId));
+            hud.T.World.EnsureComponent<UpdateHp>(hud.T.Mine.Tower.eId);
+            hud.T.World.EnsureComponent<UpdateInfo>(hud.T.Battle.eId);
+            hud.T.World.ProcessDelayedUpdates();
+        }
+
+        for (var i = 0; i < 50; i++)
+        {
+            Hit(i);
+            hud.Signal.Fire();
+            hud.T.World.RemoveOneFrameComponents();
+            hud.T.World.ProcessDelayedUpdates();
+        }
+
+        long allocated = 0;
+        for (var i = 50; i < 550; i++)
+        {
+            Hit(i);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            hud.Signal.Fire();
+            hud.Controller.Tick(1f / 60);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            hud.T.World.RemoveOneFrameComponents();
+            hud.T.World.ProcessDelayedUpdates();
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(("18133", "671"), (hud.Controller.Bars.WaveBar.Number, hud.Controller.Bars.TowerBar.Number));
+        Assert.Equal("18133", new string(hud.Controller.Bars.WaveBar.NumberChars));
+    }
+
+    [Fact]
     public void A_start_screen_closed_after_its_battle_has_ended_does_not_bring_the_battle_panels_back()
     {
         var hud = new Hud();

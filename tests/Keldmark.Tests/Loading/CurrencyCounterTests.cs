@@ -32,6 +32,27 @@ public sealed class CurrencyCounterTests : IDisposable
         Assert.Equal("50", counter.ShownText);
     }
 
+    [Fact]
+    public void A_counter_on_a_label_counting_up_writes_each_frame_without_allocating_and_reads_as_shown()
+    {
+        var go = new GameObject("counter");
+        var label = go.AddComponent<Halvorn.Engine.UI.Text>();
+        var counter = go.AddComponent<SmoothCurrencyCountText>();
+        counter.SetValue(new CurrencyAmount(1000), true);
+        counter.SetValue(new CurrencyAmount(900_000), false);
+        host.Step(0.01f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            host.Step(0.01f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(counter.Moving);
+        var shown = Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(counter.Shown.Value);
+        Assert.Equal((shown, shown), (counter.ShownText, label.text));
+    }
+
     [Theory]
     [InlineData(null, false, "1.99k")]
     [InlineData("{0:0}{1}", false, "2k")]

@@ -86,6 +86,19 @@ public sealed class QuestsButtonControllerTests
         quests.updateTimer = -3;
         button.Refresh();
         Assert.Equal("00:00:00", button.Label);
+
+        // The count-down's every second is written without a string.
+        quests.updateTimer = 4000;
+        button.Refresh();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            quests.updateTimer = 3999.5f - i;
+            button.Refresh();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("01:05:00", button.Label);
     }
 
     [Fact]

@@ -114,5 +114,18 @@ public sealed class StoreViewControllerTests
     [InlineData(0, "00:00:00")]
     [InlineData(59.9, "00:00:59")]
     [InlineData(90061, "25:01:01")]
-    public void The_timer_reads_hours_minutes_and_seconds(double seconds, string text) => Assert.Equal(text, StoreViewController.Hms(seconds));
+    [InlineData(-5, "00:00:00")]
+    public void The_timer_reads_hours_minutes_and_seconds_as_a_string_and_as_characters_written_without_allocating(double seconds, string text)
+    {
+        Assert.Equal(text, StoreViewController.Hms(seconds));
+        var into = new char[24];
+        Assert.Equal(text, new string(into, 0, StoreViewController.WriteHms(seconds, into)));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            StoreViewController.WriteHms(seconds + i, into);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

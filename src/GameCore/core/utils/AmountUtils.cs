@@ -42,6 +42,43 @@ public static class AmountUtils
     public static string ToPrettyString(float amount, bool truncate = false, string format = DefaultFormat, bool useDefaultMultipliers = false) =>
         ToPrettyString((double)amount, truncate, format, useDefaultMultipliers);
 
+    /// <summary>
+    /// <see cref="ToPrettyString(double, bool, string, bool)"/>'s text in the default format written into
+    /// <paramref name="into"/>, without a string: a counter on screen hands these characters to its text. Its length;
+    /// -1 when <paramref name="into"/> is too short (400 characters hold any).
+    /// </summary>
+    public static int WritePretty(double amount, Span<char> into, bool truncate = false, bool useDefaultMultipliers = false)
+    {
+        var suffixes = GetMultipliers(useDefaultMultipliers);
+        int written;
+        if (Math.Abs(amount) < 1000)
+        {
+            var whole = Math.Round(amount, MidpointRounding.AwayFromZero);
+            return (whole == 0 ? 0 : whole).TryFormat(into, out written, "0", CultureInfo.InvariantCulture) ? written : -1;
+        }
+
+        var sign = Math.Sign(amount);
+        var value = Math.Abs(amount);
+        if (truncate)
+        {
+            value = Math.Truncate(value);
+        }
+
+        var index = 0;
+        while (value >= 1000 && index < suffixes.Length - 1)
+        {
+            value *= 0.001;
+            index++;
+        }
+
+        if (!(sign * value).TryFormat(into, out written, "0.##", CultureInfo.InvariantCulture) || !suffixes[index].TryCopyTo(into[written..]))
+        {
+            return -1;
+        }
+
+        return written + suffixes[index].Length;
+    }
+
     public static string ToPrettyString(double amount, bool truncate = false, string format = DefaultFormat, bool useDefaultMultipliers = false)
     {
         var suffixes = GetMultipliers(useDefaultMultipliers);

@@ -40,6 +40,27 @@ public static class DateUtils
 
     public static string SecondsToHHMMSS(float seconds) => SecondsToHHMMSS(ToTimeSpan(seconds));
 
+    /// <summary>
+    /// <see cref="SecondsToHHMMSS(TimeSpan)"/>'s text written into <paramref name="into"/> (room for 24 characters
+    /// holds any), without a string: a count-down shown on screen hands these characters to its text. Its length.
+    /// </summary>
+    public static int WriteHHMMSS(TimeSpan ts, Span<char> into)
+    {
+        var invariant = CultureInfo.InvariantCulture;
+        ((long)ts.TotalHours).TryFormat(into, out var at, "D2", invariant);
+        into[at++] = ':';
+        ts.Minutes.TryFormat(into[at..], out var minutes, "D2", invariant);
+        at += minutes;
+        into[at++] = ':';
+        ts.Seconds.TryFormat(into[at..], out var seconds, "D2", invariant);
+        return at + seconds;
+    }
+
+    public static int WriteHHMMSS(long seconds, Span<char> into) => WriteHHMMSS(TimeSpan.FromSeconds(seconds), into);
+
+    /// <summary><see cref="BuildHHMMSS"/>'s text written into <paramref name="into"/>; its length.</summary>
+    public static int WriteBuildHHMMSS(float time, Span<char> into) => WriteHHMMSS(time < 0 ? TimeSpan.Zero : ToTimeSpan(time), into);
+
     public static string SecondsToMMSS(TimeSpan ts) =>
         string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", ts.Minutes, ts.Seconds);
 

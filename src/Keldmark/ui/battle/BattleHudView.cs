@@ -572,8 +572,9 @@ public sealed class BattleHudView : Behaviour
             towerLevel.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(TowerLevelKey), shownTowerLevel);
         }
 
-        towerNumber.text = bars.TowerBar.Number;
-        towerShield.text = bars.TowerBar.ShieldShown ? bars.TowerBar.ShieldNumber : string.Empty;
+        // The bars' numbers go over as characters: a number that changes makes no string.
+        towerNumber.SetText(bars.TowerBar.NumberChars);
+        towerShield.SetText(bars.TowerBar.ShieldShown ? bars.TowerBar.ShieldNumberChars : default);
         // A hell battle counts its own waves; any other shows the battle's title as the controller made it.
         var hellWave = bars.HellPointsShown && bars.HellWaveNumber.Length > 0;
         var waveShown = hellWave ? bars.HellWaveNumber : hud.BattleTitle;
@@ -583,8 +584,8 @@ public sealed class BattleHudView : Behaviour
             waveTitle.text = hellWave ? string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(BattleWaveKey), shownWave) : shownWave;
         }
 
-        waveNumber.text = bars.WaveBar.Number;
-        waveShield.text = bars.WaveBar.ShieldShown ? bars.WaveBar.ShieldNumber : string.Empty;
+        waveNumber.SetText(bars.WaveBar.NumberChars);
+        waveShield.SetText(bars.WaveBar.ShieldShown ? bars.WaveBar.ShieldNumberChars : default);
         hellPoints.text = bars.HellPointsShown ? bars.HellPoints : string.Empty;
         pvpTimer.text = bars.PvpShown ? bars.BattleTimer : string.Empty;
         PlacePanels();

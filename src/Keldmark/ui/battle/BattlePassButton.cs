@@ -44,6 +44,9 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
     private BattlePassButtonPopup popup = null!;
     private BattlePassButtonState state;
     private long shownSeconds = long.MinValue;
+
+    /// <summary>The count-down's characters, handed to its text without a string.</summary>
+    private readonly char[] timerChars = new char[24];
     private int shownWaiting = -1;
     private int shownValue = int.MinValue, shownSpan = int.MinValue;
     private string? shownDescriptionKey;
@@ -249,7 +252,7 @@ public sealed class BattlePassButton : Behaviour, IBattlePassButton
         if (seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            timerText.text = DateUtils.SecondsToHHMMSS(seconds);
+            timerText.SetText(timerChars.AsSpan(0, DateUtils.WriteHHMMSS(seconds, timerChars)));
         }
     }
 

@@ -39,6 +39,9 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
     private CoreBattlePassButtonState state;
     private string? shownDescriptionKey;
     private long shownSeconds = long.MinValue;
+
+    /// <summary>The count-down's characters, handed to its text without a string.</summary>
+    private readonly char[] timerChars = new char[24];
     private int shownWaiting = -1;
     private int shownPoints = int.MinValue, shownCompletion = int.MinValue;
     private float sliderTarget;
@@ -198,7 +201,7 @@ public sealed class CoreBattlePassButton : Behaviour, IBattlePassButton
         if (seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            timerText.text = DateUtils.SecondsToHHMMSS(seconds);
+            timerText.SetText(timerChars.AsSpan(0, DateUtils.WriteHHMMSS(seconds, timerChars)));
         }
     }
 

@@ -9,11 +9,16 @@ public sealed class HealthBarState
 {
     public const float TrailSeconds = 1f;
 
-    public string Number { get; internal set; } = "0";
+    /// <summary>The bar's number (a string made when it is read; the heads-up display takes <see cref="NumberChars"/>).</summary>
+    public string Number => number.Text;
+
+    public ReadOnlySpan<char> NumberChars => number.Chars;
     public float Fill { get; internal set; } = 1;
     public TrailingFill Trailing { get; } = new();
     public bool ShieldShown { get; internal set; }
-    public string ShieldNumber { get; internal set; } = string.Empty;
+    public string ShieldNumber => shield.Text;
+
+    public ReadOnlySpan<char> ShieldNumberChars => shield.Chars;
     public float ShieldFill { get; internal set; }
     public TrailingFill ShieldTrailing { get; } = new();
     public TrailingFill Divider { get; } = new();
@@ -30,11 +35,11 @@ public sealed class HealthBarState
         Divider.Advance(seconds);
     }
 
-    private NumberText number;
-    private NumberText shield;
+    private readonly NumberText number = new("0");
+    private readonly NumberText shield = new(string.Empty);
 
-    /// <summary>The text of a number as the bar writes it; made again only when the number it shows changes.</summary>
-    internal string NumberOf(NumberKind kind, float value, float of = 0) => number.Text(kind, value, of);
+    /// <summary>Shows a number as the bar writes it; its text is written again only when the number it shows changes.</summary>
+    internal void SetNumber(NumberKind kind, float value, float of = 0) => number.Write(kind, value, of);
 
-    internal string ShieldNumberOf(float value) => shield.Text(NumberKind.Shield, value, 0);
+    internal void SetShieldNumber(float value) => shield.Write(NumberKind.Shield, value, 0);
 }

@@ -150,8 +150,8 @@ public sealed class WaveUpdateHealthController : IDisposable
     public void UpdateTowerHealth(Health health)
     {
         var (has, current, maximum) = ShieldSum(world.GameState?.MyArmy);
-        Draw(TowerBar, health.currentHealth, health.totalHealth, IsGodModeEnabled, has, current, maximum,
-            TowerBar.NumberOf(NumberKind.Tower, health.currentHealth));
+        TowerBar.SetNumber(NumberKind.Tower, health.currentHealth);
+        Draw(TowerBar, health.currentHealth, health.totalHealth, IsGodModeEnabled, has, current, maximum);
     }
 
     public void UpdateWaveHealth()
@@ -197,7 +197,7 @@ public sealed class WaveUpdateHealthController : IDisposable
         WaveColour = WaveBarColour.Default;
         UpdateStages(battle);
 
-        var number = string.Empty;
+        var numbered = false;
         if (hell && battle.hellModeSets is { } hellSets && battle.indexCurrentWaveHellMode >= 0
             && battle.indexCurrentWaveHellMode < hellSets.Count)
         {
@@ -226,13 +226,15 @@ public sealed class WaveUpdateHealthController : IDisposable
                 WaveColour = WaveBarColour.Hell;
                 current = sum - battle.killedRoadUnits;
                 total = sum;
-                number = WaveBar.NumberOf(NumberKind.OfTotal, current, sum);
+                WaveBar.SetNumber(NumberKind.OfTotal, current, sum);
+                numbered = true;
             }
             else
             {
                 current = state.EnemyArmy is { RoadUnits.Count: > 0 } ? Math.Max(battle.currentWaveHealth, 0) : 0;
                 total = battle.totalWaveHealth;
-                number = WaveBar.NumberOf(NumberKind.Plain, current);
+                WaveBar.SetNumber(NumberKind.Plain, current);
+                numbered = true;
             }
         }
 
@@ -241,19 +243,15 @@ public sealed class WaveUpdateHealthController : IDisposable
             current = 0;
         }
 
+        // With no total the bar keeps its fill; a number written above is shown all the same.
         if (total <= 0)
         {
-            if (number.Length > 0)
-            {
-                WaveBar.Number = number;
-            }
-
             return;
         }
 
-        if (!hell || number.Length == 0)
+        if (!hell || !numbered)
         {
-            number = WaveBar.NumberOf(NumberKind.Plain, current);
+            WaveBar.SetNumber(NumberKind.Plain, current);
         }
 
         if (WaveColour != WaveBarColour.Hell)
@@ -261,7 +259,7 @@ public sealed class WaveUpdateHealthController : IDisposable
             WaveColour = invulnerable ? WaveBarColour.Defence : WaveBarColour.Default;
         }
 
-        Draw(WaveBar, current, total, invulnerable, hasShield, shieldCurrent, shieldMaximum, number);
+        Draw(WaveBar, current, total, invulnerable, hasShield, shieldCurrent, shieldMaximum);
     }
 
     /// <summary>The work of one view update, in the order the markers are handled.</summary>
@@ -391,9 +389,8 @@ public sealed class WaveUpdateHealthController : IDisposable
     }
 
     private static void Draw(HealthBarState bar, float current, float total, bool invulnerable, bool hasShield,
-        float shieldCurrent, float shieldMaximum, string number)
+        float shieldCurrent, float shieldMaximum)
     {
-        bar.Number = number;
         bar.Invulnerable = invulnerable;
         bar.ShieldShown = hasShield;
         if (!hasShield)
@@ -404,7 +401,7 @@ public sealed class WaveUpdateHealthController : IDisposable
             return;
         }
 
-        bar.ShieldNumber = bar.ShieldNumberOf(shieldCurrent);
+        bar.SetShieldNumber(shieldCurrent);
         var whole = total + shieldMaximum;
         var share = whole > 0 ? current / whole : 0;
         bar.Fill = invulnerable ? 1 : share;

@@ -48,6 +48,9 @@ public sealed class QuestsButtonController : Behaviour
     private int shownState = -1;
     private int shownSeconds = int.MinValue;
 
+    /// <summary>The count-down's characters, handed to its text without a string.</summary>
+    private readonly char[] timerChars = new char[24];
+
     /// <summary>The button's progress plane.</summary>
     public QuestPlaneController Plane { get; private set; } = null!;
 
@@ -149,7 +152,7 @@ public sealed class QuestsButtonController : Behaviour
             if (whole != shownSeconds)
             {
                 shownSeconds = whole;
-                timer.text = DateUtils.BuildHHMMSS(left);
+                timer.SetText(timerChars.AsSpan(0, DateUtils.WriteBuildHHMMSS(left, timerChars)));
             }
         }
     }

@@ -70,6 +70,9 @@ public partial class StoreScreenNew
         }
     }
 
+    /// <summary>The offer buttons' timers' characters, handed to each button's text without a string.</summary>
+    private readonly char[] offerTimerChars = new char[24];
+
     /// <summary>Each offer button's time left, for the offers still running (an ended one keeps its last text).</summary>
     public void UpdateOfferTimer()
     {
@@ -82,11 +85,7 @@ public partial class StoreScreenNew
         {
             if (running.TryGetValue(button.CurrentOfferId, out var left))
             {
-                var text = StoreViewController.Hms(left);
-                if (button.OfferTimerText.text != text)
-                {
-                    button.OfferTimerText.text = text;
-                }
+                button.OfferTimerText.SetText(offerTimerChars.AsSpan(0, StoreViewController.WriteHms(left, offerTimerChars)));
             }
         }
     }

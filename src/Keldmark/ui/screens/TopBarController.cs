@@ -263,9 +263,11 @@ public sealed class TopBarController : Behaviour
     private void RefreshResources()
     {
         if (DisableResourcesUpdate || world?.ResourceManager is not { } wallet) return;
-        foreach (var (id, amount) in wallet.CurrentResources)
+        // Over the counters' own dictionary: the wallet's read-only view would box its enumerator at every change.
+        var current = wallet.CurrentResources;
+        foreach (var (id, text) in resources)
         {
-            if (resources.TryGetValue(id, out var text)) text.text = Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(amount);
+            if (current.TryGetValue(id, out var amount)) text.SetText(Pretty(amount));
         }
     }
 
@@ -273,10 +275,32 @@ public sealed class TopBarController : Behaviour
     {
         if (world?.ExperienceManager is not { } experience || world.GameState is not { } state) return;
         var next = experience.NextLevel;
-        expText.text = string.Format(CultureInfo.InvariantCulture, ExperienceProgressFormat,
-            Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString((double)state.experience), Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString((double)next));
+        // "{0}/{1}" (ExperienceProgressFormat) of the two amounts, written without a string.
+        var at = Halvorn.GameCore.Core.Utils.AmountUtils.WritePretty((double)state.experience, prettyChars);
+        var ofNext = at < 0 ? -1 : Halvorn.GameCore.Core.Utils.AmountUtils.WritePretty((double)next, prettyChars.AsSpan(at + 1));
+        if (ofNext < 0)
+        {
+            expText.text = string.Format(CultureInfo.InvariantCulture, ExperienceProgressFormat,
+                Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString((double)state.experience), Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString((double)next));
+        }
+        else
+        {
+            prettyChars[at] = '/';
+            expText.SetText(prettyChars.AsSpan(0, at + 1 + ofNext));
+        }
+
         expFill.fillAmount = next > 0 ? Math.Clamp((float)state.experience / next, 0f, 1f) : 0f;
-        skillPointsAmount.text = Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(world.PerksManager?.SkillPoints ?? 0);
+        skillPointsAmount.SetText(Pretty(world.PerksManager?.SkillPoints ?? 0));
+    }
+
+    /// <summary>Room for any amount's short text twice over, and the slash between them.</summary>
+    private readonly char[] prettyChars = new char[801];
+
+    /// <summary>An amount's short text (<see cref="Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(double, bool, string, bool)"/>) as characters, without a string.</summary>
+    private ReadOnlySpan<char> Pretty(double amount)
+    {
+        var written = Halvorn.GameCore.Core.Utils.AmountUtils.WritePretty(amount, prettyChars);
+        return written >= 0 ? prettyChars.AsSpan(0, written) : Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(amount);
     }
 
     /// <summary>Shows the resources strip briefly after a reward: it drops in, stays 3.5 s and goes up again.</summary>

@@ -220,6 +220,9 @@ public sealed class StoreViewController : Behaviour
         rt.anchoredPosition = new Vector2(0, (count - 1 - row) * (TileHeight + TileGap));
     }
 
+    /// <summary>The tiles' timers' characters, handed to each tile's text without a string.</summary>
+    private readonly char[] timerChars = new char[24];
+
     /// <summary>Writes every tile's timer: the take text of a first-buy bonus that can be taken, otherwise the offer's time left.</summary>
     public void UpdateOfferTimer()
     {
@@ -242,9 +245,12 @@ public sealed class StoreViewController : Behaviour
                 continue;
             }
 
-            tile.OfferTimerText.text = Hms(left);
+            tile.OfferTimerText.SetText(timerChars.AsSpan(0, WriteHms(left, timerChars)));
         }
     }
+
+    /// <summary><see cref="Hms"/>'s text written into <paramref name="into"/> (24 characters hold any), without a string; its length.</summary>
+    public static int WriteHms(double seconds, Span<char> into) => DateUtils.WriteHHMMSS(seconds <= 0 ? 0 : (long)seconds, into);
 
     /// <summary>Hours (not limited to a day), minutes and seconds.</summary>
     public static string Hms(double seconds)

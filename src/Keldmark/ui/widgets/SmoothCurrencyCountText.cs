@@ -40,8 +40,14 @@ public sealed class SmoothCurrencyCountText : SmoothCountText<CurrencyAmount>
         }
     }
 
-    /// <summary>The text last written (also without a label).</summary>
-    public string ShownText { get; private set; } = string.Empty;
+    /// <summary>The characters of the amount being written; the label copies them (the main thread's only).</summary>
+    private static readonly char[] Scratch = new char[400];
+
+    /// <summary>The text last written as a string; none while the label holds it as characters.</summary>
+    private string? shownText = string.Empty;
+
+    /// <summary>The text last written (also without a label); made as a string when read.</summary>
+    public string ShownText => shownText ?? Text?.text ?? string.Empty;
 
     protected override bool IsValuesEquals(CurrencyAmount a, CurrencyAmount b) => a == b;
 
@@ -56,12 +62,29 @@ public sealed class SmoothCurrencyCountText : SmoothCountText<CurrencyAmount>
 
     protected override void UpdateText(CurrencyAmount value)
     {
-        ShownText = notUseAmountUtils
-            ? value.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture)
-            : AmountUtils.ToPrettyString(value.Value, truncateOverrided && truncate, formatOverrided ? format : DefaultFormat);
+        var truncated = truncateOverrided && truncate;
+        var written = -1;
         if (Text != null)
         {
-            Text.text = ShownText;
+            // On a label the amount goes over as characters: a counter counting up makes no string a frame.
+            written = notUseAmountUtils
+                ? (value.Value.TryFormat(Scratch, out var plain, "0", System.Globalization.CultureInfo.InvariantCulture) ? plain : -1)
+                : !formatOverrided || format == DefaultFormat ? AmountUtils.WritePretty(value.Value, Scratch, truncated) : -1;
+        }
+
+        if (written >= 0)
+        {
+            shownText = null;
+            Text!.SetText(Scratch.AsSpan(0, written));
+            return;
+        }
+
+        shownText = notUseAmountUtils
+            ? value.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture)
+            : AmountUtils.ToPrettyString(value.Value, truncated, formatOverrided ? format : DefaultFormat);
+        if (Text != null)
+        {
+            Text.text = shownText;
         }
     }
 }

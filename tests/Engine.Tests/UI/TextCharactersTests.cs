@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Core;
+using Halvorn.Engine.UI;
+
+namespace Halvorn.Engine.Tests.UI;
+
+public sealed class TextCharactersTests
+{
+    [Fact]
+    public void A_number_set_as_characters_at_every_change_is_laid_out_without_allocating()
+    {
+        using var ui = new UiHost();
+        var label = UiHost.Node("number", ui.Root, new Vector2(200, 40)).AddComponent<Halvorn.Engine.UI.Text>();
+        var digits = new char[16];
+        void Show(int n)
+        {
+            n.TryFormat(digits, out var written, provider: CultureInfo.InvariantCulture);
+            label.SetText(digits.AsSpan(0, written));
+            if (label.Layout.Glyphs.Count != written) throw new InvalidOperationException("not laid out");
+        }
+
+        for (var i = 0; i < 20; i++)
+        {
+            Show(100000 - i);
+            ui.Frames();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            Show(99000 - (i * 7));
+            ui.Frames();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5, label.Layout.Glyphs.Count);
+        Assert.Equal("97607", label.text);
+    }
+
+    [Fact]
+    public void Characters_and_strings_take_turns_and_each_shows_what_was_set_last()
+    {
+        using var ui = new UiHost();
+        var label = UiHost.Node("label", ui.Root, new Vector2(200, 40)).AddComponent<Halvorn.Engine.UI.Text>();
+        label.text = "first";
+        ui.Frames();
+        label.SetText("12");
+        Assert.Equal(("12", 2), (label.text, label.Layout.Glyphs.Count));
+        label.text = "abc";
+        Assert.Equal(("abc", 3), (label.text, label.Layout.Glyphs.Count));
+        label.SetText("abc");
+        label.SetText("1234");
+        Assert.Equal(("1234", 4), (label.text, label.Layout.Glyphs.Count));
+        // A copy keeps the characters it was made with.
+        var copy = ObjectCopy.Instantiate(label.gameObject, ui.Root).GetComponent<Halvorn.Engine.UI.Text>()!;
+        label.SetText("9");
+        Assert.Equal(("1234", 4, "9"), (copy.text, copy.Layout.Glyphs.Count, label.text));
+        label.SetText(string.Empty);
+        Assert.Equal((string.Empty, 0), (label.text, label.Layout.Glyphs.Count));
+    }
+}
