@@ -27,8 +27,23 @@ public abstract class EcsFilter
     internal int LastEntity;
     internal long LastStamp;
 
-    private protected EcsFilter()
+    // One column per included kind: the members' components of that kind, in the members' order.
+    private Column[] _columns = [];
+
+    /// <summary>
+    /// The caches of the first four columns, which the typed filters' <c>Get1</c> .. <c>Get4</c> read without going
+    /// through <see cref="_columns"/>; empty for a kind ignored in filters, which is read from its pool.
+    /// </summary>
+    private protected Ref<object>[] Cache1 = [];
+    private protected Ref<object>[] Cache2 = [];
+    private protected Ref<object>[] Cache3 = [];
+    private protected Ref<object>[] Cache4 = [];
+
+    /// <summary>A filter of the entities with every kind of <paramref name="include"/> and none of <paramref name="exclude"/> (kind ids).</summary>
+    private protected EcsFilter(int[] include, int[] exclude)
     {
+        IncludeKinds = include;
+        ExcludeKinds = exclude;
     }
 
     public EcsWorld World => _world;
@@ -39,9 +54,9 @@ public abstract class EcsFilter
     /// <summary>The excluded kinds, in declaration order.</summary>
     public IReadOnlyList<Type> ExcludedTypes => ExcludePools.Select(p => p.ComponentType).ToArray();
 
-    internal int[] IncludeKinds { get; private set; } = [];
+    internal int[] IncludeKinds { get; }
 
-    internal int[] ExcludeKinds { get; private set; } = [];
+    internal int[] ExcludeKinds { get; }
 
     internal EcsComponentPoolBase[] IncludePools { get; private set; } = [];
 
@@ -78,15 +93,31 @@ public abstract class EcsFilter
     /// </summary>
     public Enumerator GetEnumerator() => new(this);
 
-    private protected void SetKinds(int[] include, int[] exclude)
+    /// <summary>
+    /// The component of kind <typeparamref name="T"/>, the included kind of column <paramref name="column"/>, of the
+    /// member at <paramref name="index"/>, read from <paramref name="cache"/> (that column's, see <see cref="Cache1"/>).
+    /// For a kind marked ignored in filters it is read from the world and may be null.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private protected T Read<T>(Ref<object>[] cache, int column, int index)
+        where T : class
     {
-        IncludeKinds = include;
-        ExcludeKinds = exclude;
+        if ((uint)index >= (uint)Count)
+        {
+            ThrowIndex(index);
+        }
+
+        // A cached column is at least as long as the members; an ignored kind's is empty.
+        if ((uint)index < (uint)cache.Length)
+        {
+            return Unsafe.As<T>(cache[index].Value);
+        }
+
+        return Unsafe.As<T>(ReadFromPool(column, index))!;
     }
 
-    private protected abstract EcsComponentPoolBase[] GetIncludePools(EcsWorld world);
-
-    private protected abstract EcsComponentPoolBase[] GetExcludePools(EcsWorld world);
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private object? ReadFromPool(int column, int index) => _columns[column].Pool.TryGetObject(Items[index] & EcsWorld.IndexMask);
 
     /// <summary>
     /// Caches the included components of the entity at <paramref name="slot"/> at <paramref name="index"/>. While
@@ -94,10 +125,68 @@ public abstract class EcsFilter
     /// given a kind one after another) the references after the first are stored later, by
     /// <see cref="FlushRuns"/>, in one copy, which spares the write barrier of every single reference store.
     /// </summary>
-    private protected abstract void Fill(int index, int slot);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Fill(int index, int slot)
+    {
+        if (Deferring)
+        {
+            FillInRuns(index, slot);
+            return;
+        }
+
+        var columns = _columns;
+        for (var k = 0; k < columns.Length; k++)
+        {
+            ref var column = ref columns[k];
+            if (column.Cached)
+            {
+                var pool = column.Pool;
+                column.Cache[index].Value = pool.ObjectRefs[pool.Sparse[slot] - 1].Value;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void FillInRuns(int index, int slot)
+    {
+        var columns = _columns;
+        for (var k = 0; k < columns.Length; k++)
+        {
+            ref var column = ref columns[k];
+            if (!column.Cached)
+            {
+                continue;
+            }
+
+            var pool = column.Pool;
+            var dense = pool.Sparse[slot] - 1;
+            if (column.Run.Extends(index, dense))
+            {
+                HasRuns = true;
+            }
+            else
+            {
+                if (column.Run.Waiting)
+                {
+                    column.Run.Flush(column.Cache, pool.ObjectRefs);
+                }
+
+                column.Cache[index].Value = pool.ObjectRefs[dense].Value;
+                column.Run.Start(index, dense);
+            }
+        }
+    }
 
     /// <summary>Stores the references that <see cref="Fill"/> left to a later copy.</summary>
-    private protected abstract void FlushRuns();
+    private void FlushRuns()
+    {
+        var columns = _columns;
+        for (var k = 0; k < columns.Length; k++)
+        {
+            ref var column = ref columns[k];
+            column.Run.Flush(column.Cache, column.Pool.ObjectRefs);
+        }
+    }
 
     /// <summary>Set by the world while it applies changes that come in order; see <see cref="Fill"/>.</summary>
     internal bool Deferring;
@@ -111,7 +200,7 @@ public abstract class EcsFilter
     }
 
     /// <summary>References left by <see cref="Fill"/> wait to be stored.</summary>
-    private protected bool HasRuns;
+    private bool HasRuns;
 
     /// <summary>Stores the waiting references: before members move, and after applying.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -124,11 +213,50 @@ public abstract class EcsFilter
         }
     }
 
-    private protected abstract void Move(int from, int to);
+    private void Move(int from, int to)
+    {
+        var columns = _columns;
+        for (var k = 0; k < columns.Length; k++)
+        {
+            ref var column = ref columns[k];
+            if (column.Cached)
+            {
+                column.Cache[to] = column.Cache[from];
+            }
+        }
+    }
 
-    private protected abstract void Clear(int index);
+    private void Clear(int index)
+    {
+        var columns = _columns;
+        for (var k = 0; k < columns.Length; k++)
+        {
+            ref var column = ref columns[k];
+            if (column.Cached)
+            {
+                column.Cache[index].Value = null!;
+            }
+        }
+    }
 
-    private protected abstract void Resize(int size);
+    private void Resize(int size)
+    {
+        var columns = _columns;
+        for (var k = 0; k < columns.Length; k++)
+        {
+            ref var column = ref columns[k];
+            if (column.Cached)
+            {
+                EcsGrowth.Note();
+                Array.Resize(ref column.Cache, size);
+            }
+        }
+
+        Cache1 = columns.Length > 0 ? columns[0].Cache : [];
+        Cache2 = columns.Length > 1 ? columns[1].Cache : [];
+        Cache3 = columns.Length > 2 ? columns[2].Cache : [];
+        Cache4 = columns.Length > 3 ? columns[3].Cache : [];
+    }
 
     internal void Attach(EcsWorld world)
     {
@@ -139,9 +267,10 @@ public abstract class EcsFilter
         }
 
         _world = world;
-        IncludePools = GetIncludePools(world);
-        ExcludePools = GetExcludePools(world);
+        IncludePools = IncludeKinds.Select(world.GetPool).ToArray();
+        ExcludePools = ExcludeKinds.Select(world.GetPool).ToArray();
         _leaveKinds = IncludePools.Where(p => !p.IsIgnoreInFilter).Select(p => p.KindId).ToArray();
+        _columns = IncludePools.Select(p => new Column { Pool = p, Cached = !p.IsIgnoreInFilter, Cache = [] }).ToArray();
         Resize(Items.Length);
     }
 
@@ -275,15 +404,16 @@ public abstract class EcsFilter
     }
 
     /// <summary>Prefetches the cached components at <paramref name="index"/>.</summary>
-    private protected abstract void PrefetchCached(int index);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private protected static unsafe void PrefetchRef<T>(Ref<T>[]? cache, int index)
-        where T : class
+    private unsafe void PrefetchCached(int index)
     {
-        if (Sse.IsSupported && cache != null && (uint)index < (uint)cache.Length)
+        var columns = _columns;
+        for (var k = 0; k < columns.Length; k++)
         {
-            Sse.Prefetch0(Unsafe.AsPointer(ref cache[index]));
+            var cache = columns[k].Cache;
+            if ((uint)index < (uint)cache.Length)
+            {
+                Sse.Prefetch0(Unsafe.AsPointer(ref cache[index]));
+            }
         }
     }
 
@@ -369,6 +499,18 @@ public abstract class EcsFilter
         $"{string.Join(", ", IncludedTypes.Select(t => t.Name))}" +
         (ExcludePools.Length > 0 ? $" without {string.Join(", ", ExcludedTypes.Select(t => t.Name))}" : string.Empty) +
         $" ({Count})";
+
+    /// <summary>The members' components of one included kind, and the run of them waiting to be stored.</summary>
+    private struct Column
+    {
+        public EcsComponentPoolBase Pool;
+
+        /// <summary>False for a kind ignored in filters: its components are read from the pool, and the cache stays empty.</summary>
+        public bool Cached;
+
+        public Ref<object>[] Cache;
+        public ReferenceRun Run;
+    }
 
     /// <summary>Indices of a filter's entities, for <c>foreach</c>.</summary>
     public struct Enumerator

@@ -797,7 +797,9 @@ public class EcsWorld
         return CreatePool<T>();
     }
 
-    internal EcsComponentPoolBase GetPool(int kind) => _pools[kind]!;
+    /// <summary>The storage of the kind <paramref name="kind"/>, made on first request.</summary>
+    internal EcsComponentPoolBase GetPool(int kind) =>
+        (uint)kind < (uint)_pools.Length && _pools[kind] is { } pool ? pool : AddPool(EcsComponentTypes.MakePool(kind, this));
 
     internal void MarkPoolRecycled(EcsComponentPoolBase pool)
     {
@@ -813,15 +815,20 @@ public class EcsWorld
     private EcsComponentPool<T> CreatePool<T>()
         where T : class, new()
     {
-        var id = EcsComponentType<T>.Id;
-        EnsureKindCapacity(id);
         var pool = new EcsComponentPool<T>(this);
-        _pools[id] = pool;
+        AddPool(pool);
+        return pool;
+    }
+
+    private EcsComponentPoolBase AddPool(EcsComponentPoolBase pool)
+    {
+        EnsureKindCapacity(pool.KindId);
+        _pools[pool.KindId] = pool;
         if (_reservedSlots > 0)
         {
             pool.Reserve(_reservedSlots);
         }
-        if (EcsComponentType<T>.IsOneFrame)
+        if (pool.IsOneFrame)
         {
             _oneFramePools.Add(pool);
         }
