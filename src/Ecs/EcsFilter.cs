@@ -62,9 +62,14 @@ public abstract class EcsFilter
 
     internal EcsComponentPoolBase[] ExcludePools { get; private set; } = [];
 
+    // The included and the excluded kinds as masks of the entity's kind bits (see EcsWorld.KindBits), one entry per
+    // word that holds any of them: a member has every bit of the first and none of the second.
+    private MaskWord[] _includeMask = [];
+    private MaskWord[] _excludeMask = [];
+
     // The included kinds not ignored in filters: an entity that lost one of them has a removal waiting that reaches
     // this filter (see LacksKind).
-    private int[] _leaveKinds = [];
+    private MaskWord[] _leaveMask = [];
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int GetEntitiesCount() => Count;
@@ -269,7 +274,9 @@ public abstract class EcsFilter
         _world = world;
         IncludePools = IncludeKinds.Select(world.GetPool).ToArray();
         ExcludePools = ExcludeKinds.Select(world.GetPool).ToArray();
-        _leaveKinds = IncludePools.Where(p => !p.IsIgnoreInFilter).Select(p => p.KindId).ToArray();
+        _includeMask = MaskWord.Of(IncludeKinds);
+        _excludeMask = MaskWord.Of(ExcludeKinds);
+        _leaveMask = MaskWord.Of(IncludePools.Where(p => !p.IsIgnoreInFilter).Select(p => p.KindId));
         _columns = IncludePools.Select(p => new Column { Pool = p, Cached = !p.IsIgnoreInFilter, Cache = [] }).ToArray();
         Resize(Items.Length);
     }
@@ -288,11 +295,11 @@ public abstract class EcsFilter
         var bits = _world.KindBits;
         var at = slot * _world.KindWords;
         var match = true;
-        var include = IncludeKinds;
+        var include = _includeMask;
         for (var i = 0; i < include.Length; i++)
         {
-            var kind = include[i];
-            if ((bits[at + (kind >> 6)] & (1UL << kind)) == 0)
+            var word = include[i];
+            if ((bits[at + word.Word] & word.Bits) != word.Bits)
             {
                 match = false;
                 break;
@@ -301,11 +308,11 @@ public abstract class EcsFilter
 
         if (match)
         {
-            var exclude = ExcludeKinds;
+            var exclude = _excludeMask;
             for (var i = 0; i < exclude.Length; i++)
             {
-                var kind = exclude[i];
-                if ((bits[at + (kind >> 6)] & (1UL << kind)) != 0)
+                var word = exclude[i];
+                if ((bits[at + word.Word] & word.Bits) != 0)
                 {
                     match = false;
                     break;
@@ -340,11 +347,11 @@ public abstract class EcsFilter
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool LacksKind(ulong[] bits, int at)
     {
-        var kinds = _leaveKinds;
-        for (var i = 0; i < kinds.Length; i++)
+        var leave = _leaveMask;
+        for (var i = 0; i < leave.Length; i++)
         {
-            var kind = kinds[i];
-            if ((bits[at + (kind >> 6)] & (1UL << kind)) == 0)
+            var word = leave[i];
+            if ((bits[at + word.Word] & word.Bits) != word.Bits)
             {
                 return true;
             }
@@ -499,6 +506,19 @@ public abstract class EcsFilter
         $"{string.Join(", ", IncludedTypes.Select(t => t.Name))}" +
         (ExcludePools.Length > 0 ? $" without {string.Join(", ", ExcludedTypes.Select(t => t.Name))}" : string.Empty) +
         $" ({Count})";
+
+    /// <summary>The bits of some kinds in one word of an entity's kind bits.</summary>
+    private readonly struct MaskWord(int word, ulong bits)
+    {
+        /// <summary>The word, counted from the entity's first.</summary>
+        public readonly int Word = word;
+
+        public readonly ulong Bits = bits;
+
+        /// <summary>The words of <paramref name="kinds"/>, in the order of their first kind.</summary>
+        public static MaskWord[] Of(IEnumerable<int> kinds) =>
+            kinds.GroupBy(kind => kind >> 6).Select(g => new MaskWord(g.Key, g.Aggregate(0UL, (bits, kind) => bits | (1UL << kind)))).ToArray();
+    }
 
     /// <summary>The members' components of one included kind, and the run of them waiting to be stored.</summary>
     private struct Column

@@ -507,7 +507,7 @@ public class EcsWorld
             // Listeners may queue more changes while this runs; they are applied in the same pass.
             if (_pendingCount > 0)
             {
-                if (LooksInOrder())
+                if (_slotCount < FetchAheadFromSlots || LooksInOrder())
                 {
                     ApplyInOrder();
                 }
@@ -543,7 +543,8 @@ public class EcsWorld
     /// <summary>
     /// Applies changes in random order, which touch the filters and pools at random places: fetches ahead, in two
     /// steps, so the processor waits for memory once per run of changes rather than once per change. Changes of
-    /// neighbouring slots need no help and skip it.
+    /// neighbouring slots need no help and skip it, and so do removals: they reach a filter's own entries of the
+    /// entity alone, and fetching those ahead cost more than it spared.
     /// </summary>
     private void ApplyFetchingAhead()
     {
@@ -555,7 +556,7 @@ public class EcsWorld
             {
                 var ahead = _pending[i + PrefetchSparseAhead];
                 var aheadSlot = (int)(ahead >> 32) & IndexMask;
-                if ((uint)(aheadSlot - sparseSlot + PrefetchNear) > 2 * PrefetchNear && (ahead & ((long)ChangeFiltered << 16)) != 0)
+                if ((uint)(aheadSlot - sparseSlot + PrefetchNear) > 2 * PrefetchNear && (ahead & (((long)ChangeFiltered | ChangeRemoved) << 16)) == (long)ChangeFiltered << 16)
                 {
                     Prefetch(aheadSlot, _filtersByKind[(int)ahead & 0xFFFF], items: false);
                 }
@@ -567,7 +568,7 @@ public class EcsWorld
             {
                 var ahead = _pending[i + PrefetchItemsAhead];
                 var aheadSlot = (int)(ahead >> 32) & IndexMask;
-                if ((uint)(aheadSlot - itemsSlot + PrefetchNear) > 2 * PrefetchNear && (ahead & ((long)ChangeFiltered << 16)) != 0)
+                if ((uint)(aheadSlot - itemsSlot + PrefetchNear) > 2 * PrefetchNear && (ahead & (((long)ChangeFiltered | ChangeRemoved) << 16)) == (long)ChangeFiltered << 16)
                 {
                     Prefetch(aheadSlot, _filtersByKind[(int)ahead & 0xFFFF], items: true);
                 }
@@ -701,6 +702,13 @@ public class EcsWorld
     }
 
     private const int PrefetchSparseAhead = 16;
+
+    /// <summary>
+    /// Fetching ahead pays once the slot-indexed storage (kind bits, pools' and filters' slot indices) that changes
+    /// reach at random no longer fits in the processor's own caches; below this many slots its bookkeeping costs more
+    /// than the waits it spares, and changes are applied as if in order. Lowered only where tests compare the two.
+    /// </summary>
+    internal int FetchAheadFromSlots = 1 << 16;
     private const int PrefetchItemsAhead = 8;
     private const int PrefetchNear = 16;
 
