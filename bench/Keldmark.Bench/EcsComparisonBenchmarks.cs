@@ -196,10 +196,10 @@ public class EcsComparisonIterationBenchmarks : EcsComparisonBase
 [Config(typeof(EcsStructuralConfig))]
 public class EcsComparisonStructuralBenchmarks : EcsComparisonBase
 {
-    [GlobalSetup(Targets = [nameof(Add), nameof(AddRemove)])]
+    [GlobalSetup(Target = nameof(Add))]
     public void GlobalSetup() => SetUpLibrary();
 
-    [GlobalSetup(Targets = [nameof(SparseSetAdd), nameof(SparseSetAddRemove)])]
+    [GlobalSetup(Target = nameof(SparseSetAdd))]
     public void SparseSetGlobalSetup() => SetUpSparseSet();
 
     [IterationSetup(Target = nameof(Add))]
@@ -252,6 +252,20 @@ public class EcsComparisonStructuralBenchmarks : EcsComparisonBase
             pool.Add(order[i]).value = i;
         }
     }
+}
+
+/// <summary>
+/// Adding a component to every entity of the comparison world (see <see cref="EcsComparisonBase"/>) and removing
+/// it again, random order: each call leaves the world as it found it, so it is called many times an iteration, warm.
+/// </summary>
+[Config(typeof(EcsIterationConfig))]
+public class EcsComparisonChurnBenchmarks : EcsComparisonBase
+{
+    [GlobalSetup(Target = nameof(AddRemove))]
+    public void GlobalSetup() => SetUpLibrary();
+
+    [GlobalSetup(Target = nameof(SparseSetAddRemove))]
+    public void SparseSetGlobalSetup() => SetUpSparseSet();
 
     [Benchmark(Description = "add 1 component, then remove it")]
     [BenchmarkCategory("add + remove")]
