@@ -87,6 +87,7 @@ internal abstract class EcsComponentPoolBase
     internal abstract object GetObject(int slot);
 
     /// <summary>The component of the entity at <paramref name="slot"/>, or null when it has none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal object? TryGetObject(int slot)
     {
         if ((uint)slot < (uint)Sparse.Length)

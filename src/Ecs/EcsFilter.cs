@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics.X86;
 
@@ -121,7 +122,7 @@ public abstract class EcsFilter
         return Unsafe.As<T>(ReadFromPool(column, index))!;
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private object? ReadFromPool(int column, int index) => _columns[column].Pool.TryGetObject(Items[index] & EcsWorld.IndexMask);
 
     /// <summary>
@@ -498,7 +499,9 @@ public abstract class EcsFilter
         }
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    // Not marked NoInlining: a method that only throws is never inlined, and so its calls are known not to return,
+    // which lets the readers' loops keep their values in registers across them.
+    [DoesNotReturn]
     private protected static void ThrowIndex(int index) =>
         throw new ArgumentOutOfRangeException(nameof(index), index, "The index is outside the filter's entities.");
 
@@ -565,7 +568,7 @@ public abstract class EcsFilter
             return ++_index < _count;
         }
 
-        [MethodImpl(MethodImplOptions.NoInlining)]
+        [DoesNotReturn]
         private static void ThrowChanged() =>
             throw new InvalidOperationException("The filter's entities changed during foreach (pending changes were applied inside the loop).");
     }

@@ -507,9 +507,13 @@ public class EcsWorld
             // Listeners may queue more changes while this runs; they are applied in the same pass.
             if (_pendingCount > 0)
             {
-                if (_slotCount < FetchAheadFromSlots || LooksInOrder())
+                if (LooksInOrder())
                 {
                     ApplyInOrder();
+                }
+                else if (_slotCount < FetchAheadFromSlots)
+                {
+                    ApplyInOrderEach();
                 }
                 else
                 {
@@ -706,7 +710,7 @@ public class EcsWorld
     /// <summary>
     /// Fetching ahead pays once the slot-indexed storage (kind bits, pools' and filters' slot indices) that changes
     /// reach at random no longer fits in the processor's own caches; below this many slots its bookkeeping costs more
-    /// than the waits it spares, and changes are applied as if in order. Lowered only where tests compare the two.
+    /// than the waits it spares, and changes are applied one after another. Lowered only where tests compare the two.
     /// </summary>
     internal int FetchAheadFromSlots = 1 << 16;
     private const int PrefetchItemsAhead = 8;
