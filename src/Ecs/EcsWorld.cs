@@ -547,8 +547,7 @@ public class EcsWorld
     /// <summary>
     /// Applies changes in random order, which touch the filters and pools at random places: fetches ahead, in two
     /// steps, so the processor waits for memory once per run of changes rather than once per change. Changes of
-    /// neighbouring slots need no help and skip it, and so do removals: they reach a filter's own entries of the
-    /// entity alone, and fetching those ahead cost more than it spared.
+    /// neighbouring slots need no help and skip it.
     /// </summary>
     private void ApplyFetchingAhead()
     {
@@ -560,7 +559,7 @@ public class EcsWorld
             {
                 var ahead = _pending[i + PrefetchSparseAhead];
                 var aheadSlot = (int)(ahead >> 32) & IndexMask;
-                if ((uint)(aheadSlot - sparseSlot + PrefetchNear) > 2 * PrefetchNear && (ahead & (((long)ChangeFiltered | ChangeRemoved) << 16)) == (long)ChangeFiltered << 16)
+                if ((uint)(aheadSlot - sparseSlot + PrefetchNear) > 2 * PrefetchNear && (ahead & ((long)ChangeFiltered << 16)) != 0)
                 {
                     Prefetch(aheadSlot, _filtersByKind[(int)ahead & 0xFFFF], items: false);
                 }
@@ -572,7 +571,7 @@ public class EcsWorld
             {
                 var ahead = _pending[i + PrefetchItemsAhead];
                 var aheadSlot = (int)(ahead >> 32) & IndexMask;
-                if ((uint)(aheadSlot - itemsSlot + PrefetchNear) > 2 * PrefetchNear && (ahead & (((long)ChangeFiltered | ChangeRemoved) << 16)) == (long)ChangeFiltered << 16)
+                if ((uint)(aheadSlot - itemsSlot + PrefetchNear) > 2 * PrefetchNear && (ahead & ((long)ChangeFiltered << 16)) != 0)
                 {
                     Prefetch(aheadSlot, _filtersByKind[(int)ahead & 0xFFFF], items: true);
                 }
