@@ -219,7 +219,8 @@ public abstract class EcsFilter
         }
     }
 
-    private void Move(int from, int to)
+    /// <summary>Moves the last member's components (at <paramref name="last"/>) to <paramref name="index"/>, and clears their old place.</summary>
+    private void MoveLast(int last, int index)
     {
         var columns = _columns;
         for (var k = 0; k < columns.Length; k++)
@@ -227,20 +228,9 @@ public abstract class EcsFilter
             ref var column = ref columns[k];
             if (column.Cached)
             {
-                column.Cache[to] = column.Cache[from];
-            }
-        }
-    }
-
-    private void Clear(int index)
-    {
-        var columns = _columns;
-        for (var k = 0; k < columns.Length; k++)
-        {
-            ref var column = ref columns[k];
-            if (column.Cached)
-            {
-                column.Cache[index].Value = null!;
+                var cache = column.Cache;
+                cache[index] = cache[last];
+                cache[last].Value = null!;
             }
         }
     }
@@ -482,11 +472,10 @@ public abstract class EcsFilter
         {
             var moved = Items[last];
             Items[index] = moved;
-            Move(last, index);
             _sparse[moved & EcsWorld.IndexMask] = index + 1;
         }
 
-        Clear(last);
+        MoveLast(last, index);
         _sparse[slot] = 0;
         _version++;
         if (notify)
