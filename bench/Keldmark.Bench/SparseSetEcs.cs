@@ -240,6 +240,19 @@ internal struct SparseSetEntity
     public short ComponentCount;
 }
 
+/// <summary>The filter sets of <see cref="SparseSetWorld"/>, one for each group of ECS benchmarks.</summary>
+internal enum SparseSetFilters
+{
+    /// <summary>Moving, moving not frozen, health with added.</summary>
+    Structural,
+
+    /// <summary>Moving, health and velocity not frozen.</summary>
+    Iteration,
+
+    /// <summary>Positioned, moving, health and velocity not frozen, moving with health, health with added.</summary>
+    Comparison,
+}
+
 /// <summary>A world with the same kinds and filters as the ECS benchmarks' worlds.</summary>
 internal sealed class SparseSetWorld
 {
@@ -260,11 +273,20 @@ internal sealed class SparseSetWorld
     public readonly SparseSetFilter? MovingNotFrozen;
     public readonly SparseSetFilter? HealthAdded;
     public readonly SparseSetFilter? HealthVelocityNotFrozen;
+    public readonly SparseSetFilter? Positioned;
+    public readonly SparseSetFilter? MovingWithHealth;
 
     /// <param name="capacity">Entity slots allocated up front.</param>
     /// <param name="structural">The structural benchmarks' filters (moving, moving not frozen, health with added);
     /// otherwise the iteration benchmarks' (moving, health and velocity not frozen).</param>
     public SparseSetWorld(int capacity, bool structural)
+        : this(capacity, structural ? SparseSetFilters.Structural : SparseSetFilters.Iteration)
+    {
+    }
+
+    /// <param name="capacity">Entity slots allocated up front.</param>
+    /// <param name="filters">Which benchmarks' filters the world has.</param>
+    public SparseSetWorld(int capacity, SparseSetFilters filters)
     {
         Entities = new SparseSetEntity[capacity];
         _recycled = new int[capacity];
@@ -282,8 +304,13 @@ internal sealed class SparseSetWorld
             _filtersByExclude[i] = [];
         }
 
+        if (filters == SparseSetFilters.Comparison)
+        {
+            Positioned = AddFilter(capacity, [0], []);
+        }
+
         Moving = AddFilter(capacity, [0, 1], []);
-        if (structural)
+        if (filters == SparseSetFilters.Structural)
         {
             MovingNotFrozen = AddFilter(capacity, [0, 1], [4]);
             HealthAdded = AddFilter(capacity, [2, 3], []);
@@ -291,6 +318,12 @@ internal sealed class SparseSetWorld
         else
         {
             HealthVelocityNotFrozen = AddFilter(capacity, [2, 1], [4]);
+        }
+
+        if (filters == SparseSetFilters.Comparison)
+        {
+            MovingWithHealth = AddFilter(capacity, [0, 1, 2], []);
+            HealthAdded = AddFilter(capacity, [2, 3], []);
         }
     }
 

@@ -12,7 +12,7 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
         : base(world, EcsComponentType<T>.Id, EcsComponentType<T>.IsOneFrame, EcsComponentType<T>.IsIgnoreInFilter, EcsComponentType<T>.IsAutoReset)
     {
         Array.Fill(Dense, new DenseSlot { Owner = -1 });
-        ObjectsArray = Objects;
+        ObjectRefs = Unsafe.As<Ref<object>[]>(Objects);
     }
 
     internal override Type ComponentType => typeof(T);
@@ -53,7 +53,7 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
     {
         EcsGrowth.Note();
         Array.Resize(ref Objects, size);
-        ObjectsArray = Objects;
+        ObjectRefs = Unsafe.As<Ref<object>[]>(Objects);
     }
 
     /// <summary>

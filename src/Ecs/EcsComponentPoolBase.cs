@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Halvorn.Ecs;
@@ -62,8 +61,11 @@ internal abstract class EcsComponentPoolBase
         }
     }
 
-    /// <summary>The dense objects array (entries of pointer size), for prefetching.</summary>
-    private protected Array ObjectsArray = null!;
+    /// <summary>
+    /// The dense objects (<see cref="EcsComponentPool{T}.Objects"/>) seen as references to objects: the same array,
+    /// read by the filters, which cache a kind's components without knowing its type.
+    /// </summary>
+    internal Ref<object>[] ObjectRefs = [];
 
     /// <summary>Asks the processor to fetch the slot's entry of the dense objects, when the slot has one.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -74,8 +76,7 @@ internal abstract class EcsComponentPoolBase
             var position = Sparse[slot] - 1;
             if ((uint)position < (uint)Used)
             {
-                ref var data = ref MemoryMarshal.GetArrayDataReference(ObjectsArray);
-                Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref data, (nint)position * IntPtr.Size)));
+                Sse.Prefetch0(Unsafe.AsPointer(ref ObjectRefs[position]));
             }
         }
     }
@@ -84,6 +85,22 @@ internal abstract class EcsComponentPoolBase
     internal bool Has(int slot) => (uint)slot < (uint)Sparse.Length && Sparse[slot] != 0;
 
     internal abstract object GetObject(int slot);
+
+    /// <summary>The component of the entity at <paramref name="slot"/>, or null when it has none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal object? TryGetObject(int slot)
+    {
+        if ((uint)slot < (uint)Sparse.Length)
+        {
+            var position = Sparse[slot];
+            if (position != 0)
+            {
+                return ObjectRefs[position - 1].Value;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The object of dense slot <paramref name="index"/>.</summary>
     internal abstract object ObjectAt(int index);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics.X86;
 
@@ -27,8 +28,23 @@ public abstract class EcsFilter
     internal int LastEntity;
     internal long LastStamp;
 
-    private protected EcsFilter()
+    // One column per included kind: the members' components of that kind, in the members' order.
+    private Column[] _columns = [];
+
+    /// <summary>
+    /// The caches of the first four columns, which the typed filters' <c>Get1</c> .. <c>Get4</c> read without going
+    /// through <see cref="_columns"/>; empty for a kind ignored in filters, which is read from its pool.
+    /// </summary>
+    private protected Ref<object>[] Cache1 = [];
+    private protected Ref<object>[] Cache2 = [];
+    private protected Ref<object>[] Cache3 = [];
+    private protected Ref<object>[] Cache4 = [];
+
+    /// <summary>A filter of the entities with every kind of <paramref name="include"/> and none of <paramref name="exclude"/> (kind ids).</summary>
+    private protected EcsFilter(int[] include, int[] exclude)
     {
+        IncludeKinds = include;
+        ExcludeKinds = exclude;
     }
 
     public EcsWorld World => _world;
@@ -39,17 +55,22 @@ public abstract class EcsFilter
     /// <summary>The excluded kinds, in declaration order.</summary>
     public IReadOnlyList<Type> ExcludedTypes => ExcludePools.Select(p => p.ComponentType).ToArray();
 
-    internal int[] IncludeKinds { get; private set; } = [];
+    internal int[] IncludeKinds { get; }
 
-    internal int[] ExcludeKinds { get; private set; } = [];
+    internal int[] ExcludeKinds { get; }
 
     internal EcsComponentPoolBase[] IncludePools { get; private set; } = [];
 
     internal EcsComponentPoolBase[] ExcludePools { get; private set; } = [];
 
+    // The included and the excluded kinds as masks of the entity's kind bits (see EcsWorld.KindBits), one entry per
+    // word that holds any of them: a member has every bit of the first and none of the second.
+    private MaskWord[] _includeMask = [];
+    private MaskWord[] _excludeMask = [];
+
     // The included kinds not ignored in filters: an entity that lost one of them has a removal waiting that reaches
     // this filter (see LacksKind).
-    private int[] _leaveKinds = [];
+    private MaskWord[] _leaveMask = [];
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int GetEntitiesCount() => Count;
@@ -78,15 +99,31 @@ public abstract class EcsFilter
     /// </summary>
     public Enumerator GetEnumerator() => new(this);
 
-    private protected void SetKinds(int[] include, int[] exclude)
+    /// <summary>
+    /// The component of kind <typeparamref name="T"/>, the included kind of column <paramref name="column"/>, of the
+    /// member at <paramref name="index"/>, read from <paramref name="cache"/> (that column's, see <see cref="Cache1"/>).
+    /// For a kind marked ignored in filters it is read from the world and may be null.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private protected T Read<T>(Ref<object>[] cache, int column, int index)
+        where T : class
     {
-        IncludeKinds = include;
-        ExcludeKinds = exclude;
+        if ((uint)index >= (uint)Count)
+        {
+            ThrowIndex(index);
+        }
+
+        // A cached column is at least as long as the members; an ignored kind's is empty.
+        if ((uint)index < (uint)cache.Length)
+        {
+            return Unsafe.As<T>(cache[index].Value);
+        }
+
+        return Unsafe.As<T>(ReadFromPool(column, index))!;
     }
 
-    private protected abstract EcsComponentPoolBase[] GetIncludePools(EcsWorld world);
-
-    private protected abstract EcsComponentPoolBase[] GetExcludePools(EcsWorld world);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private object? ReadFromPool(int column, int index) => _columns[column].Pool.TryGetObject(Items[index] & EcsWorld.IndexMask);
 
     /// <summary>
     /// Caches the included components of the entity at <paramref name="slot"/> at <paramref name="index"/>. While
@@ -94,10 +131,68 @@ public abstract class EcsFilter
     /// given a kind one after another) the references after the first are stored later, by
     /// <see cref="FlushRuns"/>, in one copy, which spares the write barrier of every single reference store.
     /// </summary>
-    private protected abstract void Fill(int index, int slot);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Fill(int index, int slot)
+    {
+        if (Deferring)
+        {
+            FillInRuns(index, slot);
+            return;
+        }
+
+        var columns = _columns;
+        for (var k = 0; k < columns.Length; k++)
+        {
+            ref var column = ref columns[k];
+            if (column.Cached)
+            {
+                var pool = column.Pool;
+                column.Cache[index].Value = pool.ObjectRefs[pool.Sparse[slot] - 1].Value;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void FillInRuns(int index, int slot)
+    {
+        var columns = _columns;
+        for (var k = 0; k < columns.Length; k++)
+        {
+            ref var column = ref columns[k];
+            if (!column.Cached)
+            {
+                continue;
+            }
+
+            var pool = column.Pool;
+            var dense = pool.Sparse[slot] - 1;
+            if (column.Run.Extends(index, dense))
+            {
+                HasRuns = true;
+            }
+            else
+            {
+                if (column.Run.Waiting)
+                {
+                    column.Run.Flush(column.Cache, pool.ObjectRefs);
+                }
+
+                column.Cache[index].Value = pool.ObjectRefs[dense].Value;
+                column.Run.Start(index, dense);
+            }
+        }
+    }
 
     /// <summary>Stores the references that <see cref="Fill"/> left to a later copy.</summary>
-    private protected abstract void FlushRuns();
+    private void FlushRuns()
+    {
+        var columns = _columns;
+        for (var k = 0; k < columns.Length; k++)
+        {
+            ref var column = ref columns[k];
+            column.Run.Flush(column.Cache, column.Pool.ObjectRefs);
+        }
+    }
 
     /// <summary>Set by the world while it applies changes that come in order; see <see cref="Fill"/>.</summary>
     internal bool Deferring;
@@ -111,7 +206,7 @@ public abstract class EcsFilter
     }
 
     /// <summary>References left by <see cref="Fill"/> wait to be stored.</summary>
-    private protected bool HasRuns;
+    private bool HasRuns;
 
     /// <summary>Stores the waiting references: before members move, and after applying.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -124,11 +219,40 @@ public abstract class EcsFilter
         }
     }
 
-    private protected abstract void Move(int from, int to);
+    /// <summary>Moves the last member's components (at <paramref name="last"/>) to <paramref name="index"/>, and clears their old place.</summary>
+    private void MoveLast(int last, int index)
+    {
+        var columns = _columns;
+        for (var k = 0; k < columns.Length; k++)
+        {
+            ref var column = ref columns[k];
+            if (column.Cached)
+            {
+                var cache = column.Cache;
+                cache[index] = cache[last];
+                cache[last].Value = null!;
+            }
+        }
+    }
 
-    private protected abstract void Clear(int index);
+    private void Resize(int size)
+    {
+        var columns = _columns;
+        for (var k = 0; k < columns.Length; k++)
+        {
+            ref var column = ref columns[k];
+            if (column.Cached)
+            {
+                EcsGrowth.Note();
+                Array.Resize(ref column.Cache, size);
+            }
+        }
 
-    private protected abstract void Resize(int size);
+        Cache1 = columns.Length > 0 ? columns[0].Cache : [];
+        Cache2 = columns.Length > 1 ? columns[1].Cache : [];
+        Cache3 = columns.Length > 2 ? columns[2].Cache : [];
+        Cache4 = columns.Length > 3 ? columns[3].Cache : [];
+    }
 
     internal void Attach(EcsWorld world)
     {
@@ -139,9 +263,12 @@ public abstract class EcsFilter
         }
 
         _world = world;
-        IncludePools = GetIncludePools(world);
-        ExcludePools = GetExcludePools(world);
-        _leaveKinds = IncludePools.Where(p => !p.IsIgnoreInFilter).Select(p => p.KindId).ToArray();
+        IncludePools = IncludeKinds.Select(world.GetPool).ToArray();
+        ExcludePools = ExcludeKinds.Select(world.GetPool).ToArray();
+        _includeMask = MaskWord.Of(IncludeKinds);
+        _excludeMask = MaskWord.Of(ExcludeKinds);
+        _leaveMask = MaskWord.Of(IncludePools.Where(p => !p.IsIgnoreInFilter).Select(p => p.KindId));
+        _columns = IncludePools.Select(p => new Column { Pool = p, Cached = !p.IsIgnoreInFilter, Cache = [] }).ToArray();
         Resize(Items.Length);
     }
 
@@ -159,11 +286,11 @@ public abstract class EcsFilter
         var bits = _world.KindBits;
         var at = slot * _world.KindWords;
         var match = true;
-        var include = IncludeKinds;
+        var include = _includeMask;
         for (var i = 0; i < include.Length; i++)
         {
-            var kind = include[i];
-            if ((bits[at + (kind >> 6)] & (1UL << kind)) == 0)
+            var word = include[i];
+            if ((bits[at + word.Word] & word.Bits) != word.Bits)
             {
                 match = false;
                 break;
@@ -172,11 +299,11 @@ public abstract class EcsFilter
 
         if (match)
         {
-            var exclude = ExcludeKinds;
+            var exclude = _excludeMask;
             for (var i = 0; i < exclude.Length; i++)
             {
-                var kind = exclude[i];
-                if ((bits[at + (kind >> 6)] & (1UL << kind)) != 0)
+                var word = exclude[i];
+                if ((bits[at + word.Word] & word.Bits) != 0)
                 {
                     match = false;
                     break;
@@ -211,11 +338,11 @@ public abstract class EcsFilter
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool LacksKind(ulong[] bits, int at)
     {
-        var kinds = _leaveKinds;
-        for (var i = 0; i < kinds.Length; i++)
+        var leave = _leaveMask;
+        for (var i = 0; i < leave.Length; i++)
         {
-            var kind = kinds[i];
-            if ((bits[at + (kind >> 6)] & (1UL << kind)) == 0)
+            var word = leave[i];
+            if ((bits[at + word.Word] & word.Bits) != word.Bits)
             {
                 return true;
             }
@@ -275,15 +402,16 @@ public abstract class EcsFilter
     }
 
     /// <summary>Prefetches the cached components at <paramref name="index"/>.</summary>
-    private protected abstract void PrefetchCached(int index);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private protected static unsafe void PrefetchRef<T>(Ref<T>[]? cache, int index)
-        where T : class
+    private unsafe void PrefetchCached(int index)
     {
-        if (Sse.IsSupported && cache != null && (uint)index < (uint)cache.Length)
+        var columns = _columns;
+        for (var k = 0; k < columns.Length; k++)
         {
-            Sse.Prefetch0(Unsafe.AsPointer(ref cache[index]));
+            var cache = columns[k].Cache;
+            if ((uint)index < (uint)cache.Length)
+            {
+                Sse.Prefetch0(Unsafe.AsPointer(ref cache[index]));
+            }
         }
     }
 
@@ -344,11 +472,10 @@ public abstract class EcsFilter
         {
             var moved = Items[last];
             Items[index] = moved;
-            Move(last, index);
             _sparse[moved & EcsWorld.IndexMask] = index + 1;
         }
 
-        Clear(last);
+        MoveLast(last, index);
         _sparse[slot] = 0;
         _version++;
         if (notify)
@@ -361,7 +488,9 @@ public abstract class EcsFilter
         }
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    // Not marked NoInlining: a method that only throws is never inlined, and so its calls are known not to return,
+    // which lets the readers' loops keep their values in registers across them.
+    [DoesNotReturn]
     private protected static void ThrowIndex(int index) =>
         throw new ArgumentOutOfRangeException(nameof(index), index, "The index is outside the filter's entities.");
 
@@ -369,6 +498,31 @@ public abstract class EcsFilter
         $"{string.Join(", ", IncludedTypes.Select(t => t.Name))}" +
         (ExcludePools.Length > 0 ? $" without {string.Join(", ", ExcludedTypes.Select(t => t.Name))}" : string.Empty) +
         $" ({Count})";
+
+    /// <summary>The bits of some kinds in one word of an entity's kind bits.</summary>
+    private readonly struct MaskWord(int word, ulong bits)
+    {
+        /// <summary>The word, counted from the entity's first.</summary>
+        public readonly int Word = word;
+
+        public readonly ulong Bits = bits;
+
+        /// <summary>The words of <paramref name="kinds"/>, in the order of their first kind.</summary>
+        public static MaskWord[] Of(IEnumerable<int> kinds) =>
+            kinds.GroupBy(kind => kind >> 6).Select(g => new MaskWord(g.Key, g.Aggregate(0UL, (bits, kind) => bits | (1UL << kind)))).ToArray();
+    }
+
+    /// <summary>The members' components of one included kind, and the run of them waiting to be stored.</summary>
+    private struct Column
+    {
+        public EcsComponentPoolBase Pool;
+
+        /// <summary>False for a kind ignored in filters: its components are read from the pool, and the cache stays empty.</summary>
+        public bool Cached;
+
+        public Ref<object>[] Cache;
+        public ReferenceRun Run;
+    }
 
     /// <summary>Indices of a filter's entities, for <c>foreach</c>.</summary>
     public struct Enumerator
@@ -403,7 +557,7 @@ public abstract class EcsFilter
             return ++_index < _count;
         }
 
-        [MethodImpl(MethodImplOptions.NoInlining)]
+        [DoesNotReturn]
         private static void ThrowChanged() =>
             throw new InvalidOperationException("The filter's entities changed during foreach (pending changes were applied inside the loop).");
     }

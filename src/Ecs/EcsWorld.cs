@@ -511,6 +511,10 @@ public class EcsWorld
                 {
                     ApplyInOrder();
                 }
+                else if (_slotCount < FetchAheadFromSlots)
+                {
+                    ApplyInOrderEach();
+                }
                 else
                 {
                     ApplyFetchingAhead();
@@ -701,6 +705,13 @@ public class EcsWorld
     }
 
     private const int PrefetchSparseAhead = 16;
+
+    /// <summary>
+    /// Fetching ahead pays once the slot-indexed storage (kind bits, pools' and filters' slot indices) that changes
+    /// reach at random no longer fits in the processor's own caches; below this many slots its bookkeeping costs more
+    /// than the waits it spares, and changes are applied one after another. Lowered only where tests compare the two.
+    /// </summary>
+    internal int FetchAheadFromSlots = 1 << 16;
     private const int PrefetchItemsAhead = 8;
     private const int PrefetchNear = 16;
 
@@ -797,7 +808,9 @@ public class EcsWorld
         return CreatePool<T>();
     }
 
-    internal EcsComponentPoolBase GetPool(int kind) => _pools[kind]!;
+    /// <summary>The storage of the kind <paramref name="kind"/>, made on first request.</summary>
+    internal EcsComponentPoolBase GetPool(int kind) =>
+        (uint)kind < (uint)_pools.Length && _pools[kind] is { } pool ? pool : AddPool(EcsComponentTypes.MakePool(kind, this));
 
     internal void MarkPoolRecycled(EcsComponentPoolBase pool)
     {
@@ -813,15 +826,20 @@ public class EcsWorld
     private EcsComponentPool<T> CreatePool<T>()
         where T : class, new()
     {
-        var id = EcsComponentType<T>.Id;
-        EnsureKindCapacity(id);
         var pool = new EcsComponentPool<T>(this);
-        _pools[id] = pool;
+        AddPool(pool);
+        return pool;
+    }
+
+    private EcsComponentPoolBase AddPool(EcsComponentPoolBase pool)
+    {
+        EnsureKindCapacity(pool.KindId);
+        _pools[pool.KindId] = pool;
         if (_reservedSlots > 0)
         {
             pool.Reserve(_reservedSlots);
         }
-        if (EcsComponentType<T>.IsOneFrame)
+        if (pool.IsOneFrame)
         {
             _oneFramePools.Add(pool);
         }

@@ -70,8 +70,13 @@ public class ApplyOrderTests
         public readonly List<int> Living = [];
         private int _stamp;
 
-        public Twin(bool listened, bool passesOverNonMembers = true)
+        public Twin(bool listened, bool passesOverNonMembers = true, bool fetchesAhead = false)
         {
+            if (fetchesAhead)
+            {
+                World.FetchAheadFromSlots = 0;
+            }
+
             if (listened)
             {
                 World.AddListener(new SilentListener());
@@ -174,6 +179,19 @@ public class ApplyOrderTests
     [InlineData(6, true)]
     public void Passing_over_filters_an_entity_cannot_belong_to_changes_no_filter(int seed, bool listened) =>
         PlayAlike(seed, new Twin(listened, passesOverNonMembers: true), new Twin(listened, passesOverNonMembers: false));
+
+    /// <summary>
+    /// A world of many slots applies changes in random order fetching ahead, without storing its members' components
+    /// in runs; a small one applies them as if in order. Both must bring the filters to the same entities, order and
+    /// components.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void Fetching_ahead_changes_no_filter(int seed, bool listened) =>
+        PlayAlike(seed, new Twin(listened, fetchesAhead: true), new Twin(listened));
 
     /// <summary>Makes the same seeded changes in both worlds and compares their filters at every quiet apply point.</summary>
     private static void PlayAlike(int seed, Twin first, Twin second)
