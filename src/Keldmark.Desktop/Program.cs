@@ -458,6 +458,7 @@ public static class Program
         {
             Width = width, Height = height, Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameTime = options.FrameTime,
             OpeningSize = options.WindowSize, KeepLayoutSize = options.Screenshot != null || options.Shots.Count > 0 || options.Gestures.Count > 0, Multisample = !options.NoMultisample, FrameTimes = options.FrameTimes,
+            DrawPicturedOnly = options.DrawPicturedOnly,
             // Play in real time draws slowly while nothing happens; runs that step a fixed frame time or script their input count frames.
             IdleThrottle = options.FrameTime <= 0 && options.FrameTimes == null && options.Gestures.Count == 0,
             MultisampleOnSoftware = host.Preferences.GetInt(RaylibWindow.MultisampleOnSoftwareKey) == 1,

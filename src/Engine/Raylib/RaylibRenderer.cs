@@ -94,6 +94,8 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
         Rlgl.DisableBackfaceCulling();
         Upload(ref counts);
         mvpPass = -1;
+        // A render texture may be drawn from in a later frame, so it is filled in also in a frame whose screen is dropped.
+        bool dropped = RasterDiscard.Active;
         for (int i = 0; i < passes.Count; i++)
         {
             var p = passes[i];
@@ -105,9 +107,11 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
                 // The screen's cut to the layout must not cut the texture.
                 if (!ScreenFit.IsIdentity) RL.EndScissorMode();
                 RL.BeginTextureMode(rt);
+                if (dropped) RasterDiscard.Set(false);
                 if (p.clearColor is { } c) RL.ClearBackground(C(c));
                 Draw(batch.StepsOf(i), ScreenFit, screen: false, ref counts);
                 RL.EndTextureMode();
+                if (dropped) RasterDiscard.Set(true);
                 Unbound();
             }
             else

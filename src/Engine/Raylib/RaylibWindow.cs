@@ -53,7 +53,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         renderer = new RaylibRenderer();
         try { renderer.Prepare(EngineFont.Default); }
         catch (FileNotFoundException e) { Log.Warning("Window", e.Message); }
-        var screen = ScreenState.For(host);
+        var screen = runScreen = ScreenState.For(host);
         int appliedRate = -1;
         var times = new FrameTimes();
         var fill = options.FrameTimes != null ? new FrameFill() : null;
@@ -92,10 +92,13 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                     RaylibRenderer.BeginScreen(fit);
                 }
                 host.Step(options.FrameTime > 0 ? options.FrameTime : RL.GetFrameTime(), this);
+                bool undrawn = EndUnseen();
                 if (!fit.IsIdentity) RL.EndScissorMode();
                 long stepped = timed ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
                 frames++;
                 bool last = options.Frames > 0 && (options.FrameNumber?.Invoke() ?? frames) >= options.Frames;
+                if (undrawn && ((last && options.ScreenshotPath != null) || screen.PendingScreenshot != null))
+                    throw new InvalidOperationException($"frame {number} was left unfilled (--draw-pictured-only) and then asked for a picture");
                 if (last && options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
                 if (screen.PendingScreenshot is { } asked)
                 {
@@ -137,6 +140,36 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
             renderer = null;
             RL.CloseWindow();
         }
+    }
+
+    // Whether this frame's first drawing call has decided if the frame is filled in (DrawPicturedOnly).
+    private bool frameDecided;
+    private int framesStepped;
+    private ScreenState? runScreen;
+
+    /// <summary>
+    /// Before each drawing call of the host's step: the first one of a frame nobody takes a picture of has the driver drop
+    /// what follows (<see cref="WindowOptions.DrawPicturedOnly"/>). The pictures are asked for in the step's input phase
+    /// and the frame count that ends the run is known then, so the frame is decided before anything of it is drawn.
+    /// </summary>
+    private void BeforeDrawing()
+    {
+        if (!options.DrawPicturedOnly || frameDecided) return;
+        frameDecided = true;
+        bool pictured = runScreen?.PendingScreenshot != null
+            || (options.Frames > 0 && options.ScreenshotPath != null && (options.FrameNumber?.Invoke() ?? framesStepped + 1) >= options.Frames);
+        if (!pictured) RasterDiscard.Set(true);
+    }
+
+    /// <summary>After the host's step: draws what is still batched while dropped, fills in again; whether the frame was dropped.</summary>
+    private bool EndUnseen()
+    {
+        frameDecided = false;
+        framesStepped++;
+        if (!RasterDiscard.Active) return false;
+        Rlgl.DrawRenderBatchActive();
+        RasterDiscard.Set(false);
+        return true;
     }
 
     /// <summary>How many frames a run that counts its frames shows the message before closing.</summary>
@@ -276,23 +309,50 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
     // ---- drawing ----
 
     /// <summary>Draws the passes the render pipeline built for this frame.</summary>
-    public void Execute(IReadOnlyList<RenderPass> passes) => renderer?.Execute(passes);
+    public void Execute(IReadOnlyList<RenderPass> passes)
+    {
+        BeforeDrawing();
+        renderer?.Execute(passes);
+    }
 
     private static Color C(Color32 c) => new(c.R, c.G, c.B, c.A);
 
-    public void Clear(Color32 color) => RL.ClearBackground(C(color));
-    public void FillRect(float x, float y, float w, float h, Color32 color) => RL.DrawRectangleRec(new Rectangle(x, y, w, h), C(color));
-    public void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom) =>
+    public void Clear(Color32 color)
+    {
+        BeforeDrawing();
+        RL.ClearBackground(C(color));
+    }
+
+    public void FillRect(float x, float y, float w, float h, Color32 color)
+    {
+        BeforeDrawing();
+        RL.DrawRectangleRec(new Rectangle(x, y, w, h), C(color));
+    }
+
+    public void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom)
+    {
+        BeforeDrawing();
         RL.DrawRectangleGradientV((int)x, (int)y, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h), C(top), C(bottom));
-    public void FillCircle(Vector2 center, float radius, Color32 color) => RL.DrawCircleV(center, radius, C(color));
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color32 color)
+    {
+        BeforeDrawing();
+        RL.DrawCircleV(center, radius, C(color));
+    }
+
     // Raylib wants counter-clockwise order on screen; accept either.
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color)
     {
+        BeforeDrawing();
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) RL.DrawTriangle(a, c, b, C(color)); else RL.DrawTriangle(a, b, c, C(color));
     }
     // Text is drawn in the interface font (Latin and Cyrillic), never in Raylib's built-in font, which has no Cyrillic.
-    public void DrawText(string text, float x, float y, float size, Color32 color) =>
+    public void DrawText(string text, float x, float y, float size, Color32 color)
+    {
+        BeforeDrawing();
         renderer?.DrawString(Halvorn.Engine.Text.Font.Default, text, x, y, size, color);
+    }
     public float MeasureText(string text, float size) => Halvorn.Engine.Text.TextLayout.MeasureWidth(Halvorn.Engine.Text.Font.Default, text, size);
 }

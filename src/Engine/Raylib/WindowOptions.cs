@@ -44,6 +44,14 @@ public sealed class WindowOptions
     /// </summary>
     public bool IdleThrottle { get; init; }
     /// <summary>
+    /// Fills in only the frames a picture is taken of (<see cref="ScreenshotPath"/>'s last frame and the frames of
+    /// <see cref="ScreenState.PendingScreenshot"/>): the others are built and sent to the graphics driver as usual,
+    /// render textures included, and the driver drops their screen's pixels unfilled (<see cref="RasterDiscard"/>), so
+    /// what the window shows between the pictures is stale. For window tests, which look at their pictures only and whose
+    /// software renderer spends most of a frame filling pixels.
+    /// </summary>
+    public bool DrawPicturedOnly { get; init; }
+    /// <summary>
     /// Keeps the four samples a pixel on a software renderer too. Without it a window that was drawn in software last
     /// time (no graphics driver: a virtual display, a remote session) opens without them, as they double the cost of
     /// every frame there.

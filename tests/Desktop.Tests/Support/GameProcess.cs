@@ -88,6 +88,9 @@ public static class GameProcess
         // Multisampling doubles a frame's cost on the software renderer and changes only a few edge pixels.
         psi.ArgumentList.Add("--no-msaa");
         var given = args.ToList();
+        // Only the pictured frames are filled in: the tests look at nothing else, and filling pixels is most of a frame's
+        // cost on the software renderer. A run that measures its frames draws them all.
+        if (!given.Contains("--frame-times")) psi.ArgumentList.Add("--draw-pictured-only");
         foreach (var a in given) psi.ArgumentList.Add(a);
         // The shipped program's server runs today's arena season whatever the day; a program copy brings its own calendar.
         if (given.IndexOf("--data-dir") is var at and >= 0 && at + 1 < given.Count)

@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.GameServer.Profiles;
 
-namespace Halvorn.Keldmark.Tests.Profiles;
+namespace Halvorn.GameCore.Tests.GameServer;
 
 public sealed class NicknameRulesTests
 {

@@ -1,10 +1,16 @@
 using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Tests;
+namespace Halvorn.GameCore.Tests.Kernel;
 
 public class ConfigJsonTests
 {
+    private static class Json
+    {
+        /// <summary>Parses single-quoted JSON written in tests, tagged as <paramref name="file"/>.</summary>
+        public static JToken Of(string text, string file = "test.json") => ConfigJson.Parse(text.Replace('\'', '"'), file);
+    }
+
     [Theory]
     [InlineData("{'n': 7}", 7)]
     [InlineData("{'n': '12'}", 12)]
