@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Store;
 using Newtonsoft.Json.Linq;
 using R3;
 using ScreenType = Halvorn.Keldmark.UI.Screens.ScreenType;

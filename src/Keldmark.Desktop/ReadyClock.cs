@@ -245,8 +245,8 @@ internal static class ReadyClock
     public const string QuestionShown = Halvorn.Keldmark.UI.Screens.YesNoAlertController.ShownMarker;
 
     /// <summary>The PvP-event store was drawn with its tiles; its tiles were made again after a screen above it closed; it was drawn for missing red crystals.</summary>
-    public const string PvpStoreShown = Halvorn.Keldmark.UI.Screens.StoreScreenPvp.ShownMarker, PvpStoreRestocked = Halvorn.Keldmark.UI.Screens.StoreScreenPvp.RestockedMarker,
-        PvpStoreMissing = Halvorn.Keldmark.UI.Screens.StoreScreenPvp.MissingMarker;
+    public const string PvpStoreShown = Halvorn.Keldmark.UI.Store.StoreScreenPvp.ShownMarker, PvpStoreRestocked = Halvorn.Keldmark.UI.Store.StoreScreenPvp.RestockedMarker,
+        PvpStoreMissing = Halvorn.Keldmark.UI.Store.StoreScreenPvp.MissingMarker;
 
     /// <summary>The battle's heads-up display first drew a ready skill's icon over an additional tower.</summary>
     public const string SkillIconReady = Halvorn.Keldmark.UI.Battle.BattleHudView.ReadyIconMarker;

@@ -9,6 +9,7 @@ using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Store;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Store;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 

@@ -457,10 +457,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                     hud.OpenClans?.Invoke();
                     break;
                 case TutorialCloseAction.DailyLoginShop when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew):
-                    screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Free, -1, showDailyLoginTutorial: true);
+                    screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Free, -1, showDailyLoginTutorial: true);
                     break;
                 case TutorialCloseAction.RouletteShop when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew):
-                    screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Free, -1, showRouletteTutorial: true);
+                    screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Free, -1, showRouletteTutorial: true);
                     break;
                 case TutorialCloseAction.BattlePass when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.LocalBattlePass)
                     && world.GameState?.battlePass?.battlePassList is [{ CurrentBattlePassBase: { } pass }, ..]:

@@ -106,7 +106,7 @@ public sealed class DefaultViewController : PassRewardView
             onEnd(true);
         }
 
-        screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Subscription, -1, null, (_, _) => End(), () => End(), (_, _) => End(),
+        screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Subscription, -1, null, (_, _) => End(), () => End(), (_, _) => End(),
             openWithoutButtonMenuKey: false, withSubscriptionButton: false);
     }
 

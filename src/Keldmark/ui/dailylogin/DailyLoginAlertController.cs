@@ -223,7 +223,7 @@ public sealed class DailyLoginAlertController : IDisposable
         waiting = ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
         {
             waiting = null;
-            screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.SubPromo, id, withSubscriptionButton: true);
+            screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo, id, withSubscriptionButton: true);
             screens.ShowSubscribeAlertScreen(true);
         }, RenewOfferDelay, null, true, what: "the subscription renewal offer");
     }

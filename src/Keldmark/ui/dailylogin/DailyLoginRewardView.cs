@@ -122,7 +122,7 @@ public sealed class DailyLoginRewardView : RewardViewController
         }
 
         DailyLoginCards.Open("subscription", showPanel, static (screens, close) =>
-            screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Subscription, -1, onFail: (_, _) => close(), onSuccessSub: close,
+            screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Subscription, -1, onFail: (_, _) => close(), onSuccessSub: close,
                 onFailSub: (_, _) => close(), withSubscriptionButton: false));
     }
 

@@ -352,7 +352,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             return;
         }
 
-        ScreenSystem?.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Subscription, -1, outsideStore: false,
+        ScreenSystem?.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Subscription, -1, outsideStore: false,
             openWithoutButtonMenuKey: true, withSubscriptionButton: true);
     }
 

@@ -17,6 +17,7 @@ using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Store;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.UI.Screens;
@@ -346,10 +347,10 @@ public sealed partial class ScreenSystem
 
     public void ShowPVPStoreLockedScreen() => Open(ScreenType.PVPStoreLocked, ScreenQueueType.Extra);
 
-    public void ShowShopScreenNew(StoreScreenNew.StorePageNew pageToOpen, int offerIndex = -1, Block? onSuccess = null, FailBlock? onFail = null, Block? onSuccessSub = null,
+    public void ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew pageToOpen, int offerIndex = -1, Block? onSuccess = null, FailBlock? onFail = null, Block? onSuccessSub = null,
         FailBlock? onFailSub = null, bool outsideStore = false, bool openWithoutButtonMenuKey = false, bool showAdsChestTutorial = false, bool showDailyLoginTutorial = false,
         bool withSubscriptionButton = true, bool showRouletteTutorial = false) =>
-        Open(ScreenType.ShopNew, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Store.StoreArgs(pageToOpen, CurrencyAmount.zero, StoreScreenNew.CurrencyType.Gold, -1, offerIndex,
+        Open(ScreenType.ShopNew, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Store.StoreArgs(pageToOpen, CurrencyAmount.zero, Halvorn.Keldmark.UI.Store.StoreScreenNew.CurrencyType.Gold, -1, offerIndex,
             onSuccess, onFail, onSuccessSub, onFailSub, PurchaseRequired: false, OutsideStore: outsideStore, ShowAdsChestTutorial: showAdsChestTutorial,
             ShowDailyLoginTutorial: showDailyLoginTutorial, OpenWithoutButtonMenu: openWithoutButtonMenuKey, WithSubscriptionButton: withSubscriptionButton,
             ShowRouletteTutorial: showRouletteTutorial));
@@ -384,13 +385,13 @@ public sealed partial class ScreenSystem
     }
 
     /// <summary>The shop for what a purchase lacks, told whether it opens over a shop that is already open.</summary>
-    public void ShowShopScreenNew(CurrencyAmount notEnoughAmount, StoreScreenNew.CurrencyType currencyType, int resourceId = -1, Block? onSuccess = null, FailBlock? onFail = null)
+    public void ShowShopScreenNew(CurrencyAmount notEnoughAmount, Halvorn.Keldmark.UI.Store.StoreScreenNew.CurrencyType currencyType, int resourceId = -1, Block? onSuccess = null, FailBlock? onFail = null)
     {
         var queued = GetScreenFromQueue(ScreenType.ShopNew) as IShopScreenState;
         var over = queued is { AdditionalPurchaseNow: false };
-        Open(ScreenType.ShopNew, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Store.StoreArgs(StoreScreenNew.StorePageNew.NotInitialized, notEnoughAmount, currencyType,
+        Open(ScreenType.ShopNew, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Store.StoreArgs(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.NotInitialized, notEnoughAmount, currencyType,
             resourceId, -1, onSuccess, onFail, null, null, PurchaseRequired: over ? queued!.PurchaseRequired : true, AdditionalPurchaseNow: over,
-            NotEnoughAmountOld: over ? queued!.NotEnoughAmountNow : CurrencyAmount.zero, CurrencyTypeOld: over ? queued!.CurrencyTypeNow : StoreScreenNew.CurrencyType.Gold));
+            NotEnoughAmountOld: over ? queued!.NotEnoughAmountNow : CurrencyAmount.zero, CurrencyTypeOld: over ? queued!.CurrencyTypeNow : Halvorn.Keldmark.UI.Store.StoreScreenNew.CurrencyType.Gold));
     }
 
     public void ShowShopScreenPvp(CurrencyAmount notEnoughAmount, StoreScreenPvp.CurrencyType currencyType, int resourceId = -1, Block? onSuccess = null, FailBlock? onFail = null) =>

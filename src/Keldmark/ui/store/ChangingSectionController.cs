@@ -14,7 +14,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
-using StoreScreenNew = Halvorn.Keldmark.UI.Screens.StoreScreenNew;
+using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;

@@ -13,7 +13,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
-using StoreScreenNew = Halvorn.Keldmark.UI.Screens.StoreScreenNew;
+using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
 
 namespace Halvorn.Keldmark.UI.Store;
 

@@ -4,9 +4,10 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
 /// The coupon panel in the game's flat style: a dimmed background, and on a paper panel the title, the code field

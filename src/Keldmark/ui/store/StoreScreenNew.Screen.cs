@@ -10,12 +10,13 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
 /// The store: a page bar (currency, market, free) over the page's tiles. The currency page has the crystal, gold and
@@ -25,7 +26,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// real money go to the store behind the loader, and a store that cannot sell says so in a toast. One purchase runs
 /// at a time.
 /// </summary>
-public partial class StoreScreenNew : Screen, ITakesArgs<StoreArgs>, IShopScreenState
+public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<StoreArgs>, IShopScreenState
 {
     public const string LogTag = "Store";
     public const string PurchaseFailedKey = "STORE_PURCHASE_FAILED";

@@ -8,12 +8,13 @@ using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
 /// The PvP event's store: red-crystal packs for real money, and the units and tower skins priced in red crystals, the
@@ -22,7 +23,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// shows the missing amount and only the packs larger than it (all of them when none is), and closes after the first
 /// purchase, telling the opener, who pays again; closed without one, the opener hears of the failure.
 /// </summary>
-public partial class StoreScreenPvp : Screen, ITakesArgs<PendingScreenArgs>
+public partial class StoreScreenPvp : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<PendingScreenArgs>
 {
     public const string LogTag = "PvpStore";
     public const string PacksKey = "PVP_STORE_PACKS", GoodsKey = "PVP_STORE_GOODS";

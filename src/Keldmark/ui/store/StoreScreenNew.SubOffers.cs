@@ -8,7 +8,7 @@ using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
 /// The store's subscription-offer page: opened on it with a running subscription offer, the store shows a renewal

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>The last call before a money box goes for good: sure (the caller's action after this closes) or back to the box.</summary>
 public sealed class OneChanceMoneyBoxScreen : NoticeScreenBase, ITakesArgs<OneChanceMoneyBoxArgs>

@@ -1,4 +1,6 @@
-namespace Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>What the ads chest is; each showing marks the ads-chest lesson seen.</summary>
 public sealed class AdsChestInfoScreen(Action? markSeen = null) : TextNoticeScreen

@@ -2,7 +2,7 @@ using System.Globalization;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.Keldmark.Config.Meta;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
 /// The store's e-commerce reports: on leaving a page, a product-card view for each pack it showed (the subscription

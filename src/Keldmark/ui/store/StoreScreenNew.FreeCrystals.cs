@@ -2,7 +2,7 @@ using Halvorn.GameCore.App.Ads;
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.UI.Store;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
 /// The free-crystals tile on the free page, under the invite tile: shown while the ads network's offer wall is

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
 /// The guided steps an opener may ask for once the store is shown on its free page: the ads chest's (a chest ready

@@ -1,4 +1,6 @@
-namespace Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>The reward of a bought money box.</summary>
 public sealed record MoneyBoxRewardArgs(Halvorn.Keldmark.Game.Economy.RewardItem? RewardItem) : IScreenArgs

@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>What the opening operations ask of a shop screen that stands in a queue.</summary>
 public interface IShopScreenState

@@ -2,11 +2,12 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>The reward of a bought money box: its crystals, and the button that takes them and closes every screen.</summary>
 public sealed class MoneyBoxRewardScreen : NoticeScreenBase, ITakesArgs<MoneyBoxRewardArgs>

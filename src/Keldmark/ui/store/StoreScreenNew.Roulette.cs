@@ -1,8 +1,9 @@
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
 /// The roulette tile on the free page, under the permanent offers, while a roulette season runs: its press opens the

@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>The money-box pop-up's values: the box and the situation it is shown in.</summary>
 public sealed record MoneyBoxArgs(MoneyBox? MoneyBox, MoneyBoxScreen.MoneyBoxPageType PageType) : IScreenArgs

@@ -11,7 +11,7 @@ using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
 /// The store's permanent offers, on the free page under the invite tile once they are on ("enable_permanent_offer")

@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.UI.Store;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Store;
 
 /// <summary>
 /// The player-status tile at the head of the currency page, over the packs, when the shop sells a crystal pack and
