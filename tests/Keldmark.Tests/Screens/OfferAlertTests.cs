@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Tests.Boot;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Store;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Screens;

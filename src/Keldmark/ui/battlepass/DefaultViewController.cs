@@ -8,6 +8,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.BattlePass;

@@ -6,6 +6,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
 using Newtonsoft.Json.Linq;
 

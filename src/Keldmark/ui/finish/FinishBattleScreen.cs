@@ -15,6 +15,7 @@ using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;

@@ -30,7 +30,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// </summary>
 public sealed partial class ScreenSystem
 {
-    private void OpenPending(ScreenType type, ScreenQueueType queue, params (string Name, object? Value)[] values) =>
+    internal void OpenPending(ScreenType type, ScreenQueueType queue, params (string Name, object? Value)[] values) =>
         ShowScreen(type, queue, new PendingScreenArgs(values));
 
     public void ShowManagementScreen(Slot? selectedSlot = null) =>
@@ -245,13 +245,6 @@ public sealed partial class ScreenSystem
     public void ShowSubscriptionFeatureDescriptionScreen(Sprite? sprite, string locKey, string locKeyDescription) =>
         Open(ScreenType.FeatureDescription, ScreenQueueType.AdditionalExtra, new FeatureDescriptionArgs(sprite, locKey, locKeyDescription));
 
-    public void ShowMoneyBoxScreen(MoneyBox? moneyBox, MoneyBoxScreen.MoneyBoxPageType page) =>
-        Open(ScreenType.MoneyBox, ScreenQueueType.AdditionalExtra, new MoneyBoxArgs(moneyBox, page));
-
-    public void ShowOneChanceMoneyBoxScreen(Block? onSure) => Open(ScreenType.OneChanceMoneyBox, ScreenQueueType.AdditionalExtra, new OneChanceMoneyBoxArgs(onSure));
-
-    public void ShowMoneyBoxRewardScreen(RewardItem? rewardItem) => Open(ScreenType.MoneyBoxReward, ScreenQueueType.AdditionalExtra, new MoneyBoxRewardArgs(rewardItem));
-
     public void ShowSetActivatedScreen(string setId) => OpenPending(ScreenType.SetActivated, ScreenQueueType.AdditionalExtra, ("set_id", setId));
 
     public void ShowArtifactSetActivatedScreen(int setId) => OpenPending(ScreenType.ArtifactSetActivated, ScreenQueueType.AdditionalExtra, ("set_id", setId));
@@ -310,9 +303,6 @@ public sealed partial class ScreenSystem
 
     public void ShowPVPArenaUnitSelectScreen() => Open(ScreenType.PVPArenaUnitSelect, ScreenQueueType.Extra);
 
-    /// <summary>The store's own information screen, with its privacy and terms links.</summary>
-    public void ShowStoreAdditionalInfoScreen() => Open(ScreenType.StoreAdditionalInfo, ScreenQueueType.Extra);
-
     public void ShowNeedWaveLevelScreen(int waveLevel = 0, bool isFromTrainingField = false) =>
         Open(ScreenType.NeedWaveLevel, ScreenQueueType.Extra, new NeedWaveLevelArgs(waveLevel, isFromTrainingField));
 
@@ -336,9 +326,6 @@ public sealed partial class ScreenSystem
     public void ShowCustomAlertScreen(int idContainer, Block? callback = null, ScreenQueueType queueType = ScreenQueueType.Extra, bool closeFast = false) =>
         Open(ScreenType.CustomAlert, queueType, new CustomAlertArgs(idContainer, callback, closeFast));
 
-    public void ShowSubscribeAlertScreen(bool isLostSubscribe, Block? callback = null) =>
-        Open(ScreenType.SubscribeAlert, ScreenQueueType.AdditionalExtra, new Halvorn.Keldmark.UI.Store.SubscribeAlertArgs(isLostSubscribe, callback));
-
     public void ShowUnitsTutorialScreen() => Open(ScreenType.UnitsTutorialScreen, ScreenQueueType.Extra);
 
     public void ShowForgeLockedScreen() => Open(ScreenType.ForgeLocked, ScreenQueueType.Extra);
@@ -346,19 +333,6 @@ public sealed partial class ScreenSystem
     public void ShowOneChanceOfferInfoScreen(Block? onSkip = null) => Open(ScreenType.OneChanceOfferInfo, ScreenQueueType.AdditionalExtra, new ShopOffers.OneChanceOfferInfoArgs(onSkip));
 
     public void ShowPVPStoreLockedScreen() => Open(ScreenType.PVPStoreLocked, ScreenQueueType.Extra);
-
-    public void ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew pageToOpen, int offerIndex = -1, Block? onSuccess = null, FailBlock? onFail = null, Block? onSuccessSub = null,
-        FailBlock? onFailSub = null, bool outsideStore = false, bool openWithoutButtonMenuKey = false, bool showAdsChestTutorial = false, bool showDailyLoginTutorial = false,
-        bool withSubscriptionButton = true, bool showRouletteTutorial = false) =>
-        Open(ScreenType.ShopNew, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Store.StoreArgs(pageToOpen, CurrencyAmount.zero, Halvorn.Keldmark.UI.Store.StoreScreenNew.CurrencyType.Gold, -1, offerIndex,
-            onSuccess, onFail, onSuccessSub, onFailSub, PurchaseRequired: false, OutsideStore: outsideStore, ShowAdsChestTutorial: showAdsChestTutorial,
-            ShowDailyLoginTutorial: showDailyLoginTutorial, OpenWithoutButtonMenu: openWithoutButtonMenuKey, WithSubscriptionButton: withSubscriptionButton,
-            ShowRouletteTutorial: showRouletteTutorial));
-
-    public void ShowShopScreenPvp(StoreScreenPvp.StorePagePvp pageToOpen, int offerIndex = -1, Block? onSuccess = null, Block? onFail = null, Block? onSuccessSub = null,
-        FailBlock? onFailSub = null, bool openWithoutBottomMenuKey = false, bool showAdsChestTutorial = false) =>
-        OpenPending(ScreenType.PvpShop, ScreenQueueType.Extra, ("selected_page", pageToOpen), ("not_enough_amount", CurrencyAmount.zero), ("not_enough_currency_type", 0),
-            ("on_success", onSuccess), ("on_fail", onFail), ("resource_id", -1));
 
     public void ShowBuyShopUnitScreen(ShopItem? shopItem, string source) =>
         Open(ScreenType.BuyShopUnit, ScreenQueueType.AdditionalExtra, new BuyShopUnitArgs(shopItem, -1, null, null, source, BuyShopUnitScreen.FlagType.None, false));
@@ -384,29 +358,12 @@ public sealed partial class ScreenSystem
         Open(ScreenType.BuyShopArtifact, ScreenQueueType.AdditionalExtra, new ShopOffers.BuyShopArtifactArgs(artifact, flagType, onClosed));
     }
 
-    /// <summary>The shop for what a purchase lacks, told whether it opens over a shop that is already open.</summary>
-    public void ShowShopScreenNew(CurrencyAmount notEnoughAmount, Halvorn.Keldmark.UI.Store.StoreScreenNew.CurrencyType currencyType, int resourceId = -1, Block? onSuccess = null, FailBlock? onFail = null)
-    {
-        var queued = GetScreenFromQueue(ScreenType.ShopNew) as IShopScreenState;
-        var over = queued is { AdditionalPurchaseNow: false };
-        Open(ScreenType.ShopNew, ScreenQueueType.Extra, new Halvorn.Keldmark.UI.Store.StoreArgs(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.NotInitialized, notEnoughAmount, currencyType,
-            resourceId, -1, onSuccess, onFail, null, null, PurchaseRequired: over ? queued!.PurchaseRequired : true, AdditionalPurchaseNow: over,
-            NotEnoughAmountOld: over ? queued!.NotEnoughAmountNow : CurrencyAmount.zero, CurrencyTypeOld: over ? queued!.CurrencyTypeNow : Halvorn.Keldmark.UI.Store.StoreScreenNew.CurrencyType.Gold));
-    }
-
-    public void ShowShopScreenPvp(CurrencyAmount notEnoughAmount, StoreScreenPvp.CurrencyType currencyType, int resourceId = -1, Block? onSuccess = null, FailBlock? onFail = null) =>
-        OpenPending(ScreenType.PvpShop, ScreenQueueType.Extra, ("selected_page", 0), ("not_enough_amount", notEnoughAmount), ("not_enough_currency_type", currencyType),
-            ("on_success", onSuccess), ("on_fail", onFail), ("resource_id", resourceId), ("offer_index", -1), ("on_success_sub", null), ("on_fail_sub", null),
-            ("additional_purchase_now", CheckIfScreenExistInQueue(ScreenType.PvpShop)));
-
     public void ShowLibraryScreen(Halvorn.Keldmark.UI.Buildings.LibraryScreen.RarePage rarePage) =>
         Open(ScreenType.Library, ScreenQueueType.Standart, new Halvorn.Keldmark.UI.Buildings.LibraryArgs(rarePage));
 
     public void ShowStorageScreen() => Open(ScreenType.Storage, ScreenQueueType.Standart);
 
     public void ShowMineScreen() => Open(ScreenType.Mine, ScreenQueueType.Standart);
-
-    public void ShowAdsChestInfoScreen() => Open(ScreenType.AdsChestInfo, ScreenQueueType.AdditionalExtra);
 
     public void ShowQuestsMainScreen() => Open(ScreenType.QuestsMain, ScreenQueueType.Standart);
 
