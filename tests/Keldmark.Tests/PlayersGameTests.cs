@@ -13,6 +13,8 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Upgrade;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests;

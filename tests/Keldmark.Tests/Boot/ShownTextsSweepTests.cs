@@ -5,7 +5,10 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Statue;
+using Halvorn.Keldmark.UI.Upgrade;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Boot;

@@ -6,9 +6,18 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Buildings;
+using Halvorn.Keldmark.UI.Forge;
+using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Statue;
+using Halvorn.Keldmark.UI.Status;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Training;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.Host.Boot;

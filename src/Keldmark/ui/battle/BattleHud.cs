@@ -4,8 +4,12 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.BattlePass;
+using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;

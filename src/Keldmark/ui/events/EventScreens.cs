@@ -1,6 +1,8 @@
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Versus;
 
 namespace Halvorn.Keldmark.UI.Events;
 

@@ -5,6 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Castle;
+using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;

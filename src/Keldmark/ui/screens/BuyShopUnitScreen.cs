@@ -14,6 +14,8 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.AllInOne;
+using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Preview;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;

@@ -2,6 +2,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.UI.Status;
 using Halvorn.Keldmark.UI.Store;
 using R3;
 

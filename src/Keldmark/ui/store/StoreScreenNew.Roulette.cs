@@ -1,4 +1,5 @@
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Roulette;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using R3;

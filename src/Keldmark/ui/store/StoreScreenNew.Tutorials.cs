@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Store;

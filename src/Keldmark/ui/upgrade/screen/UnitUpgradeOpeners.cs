@@ -1,5 +1,7 @@
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Training;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 
