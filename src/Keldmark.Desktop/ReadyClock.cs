@@ -262,8 +262,8 @@ internal static class ReadyClock
         TopModuleLesson = Halvorn.Keldmark.UI.Management.ManagementScreen.LessonMarker(Halvorn.Keldmark.UI.Management.ManagementTutorialStep.TopModule);
 
     /// <summary>The unit upgrade screen put up its lesson to put on the tutorial's module; to level it up.</summary>
-    public static readonly string SetupModuleLesson = Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.LessonMarker(Halvorn.Keldmark.UI.Upgrade.Screen.UnitUpgradeTutorial.Step.SetupModule),
-        UpgradeModuleLesson = Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.LessonMarker(Halvorn.Keldmark.UI.Upgrade.Screen.UnitUpgradeTutorial.Step.UpgradeModule);
+    public static readonly string SetupModuleLesson = Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.LessonMarker(Halvorn.Keldmark.UI.Upgrade.Screen.UnitUpgradeTutorial.Step.SetupModule),
+        UpgradeModuleLesson = Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.LessonMarker(Halvorn.Keldmark.UI.Upgrade.Screen.UnitUpgradeTutorial.Step.UpgradeModule);
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
         ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SaveFailed, TrackingAlert,

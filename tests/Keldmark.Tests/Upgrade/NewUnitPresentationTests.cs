@@ -2,7 +2,7 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
-using Page = Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.UpgradePage;
+using Page = Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.UpgradePage;
 
 namespace Halvorn.Keldmark.Tests.Upgrade;
 

@@ -444,7 +444,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                 // The lessons that send the player to the units lead onto the unit upgrade screen of the slot they point at.
                 case TutorialCloseAction.Management when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade)
                     && Halvorn.Keldmark.UI.Upgrade.Slots.SlotPointerTarget.SlotToTap(world) is { } slot:
-                    screens.ShowUnitUpgradeScreen(Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.UpgradePage.Units, slot);
+                    screens.ShowUnitUpgradeScreen(Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.UpgradePage.Units, slot);
                     break;
                 case TutorialCloseAction.Management or TutorialCloseAction.ManagementScreen when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.Management):
                     screens.ShowManagementScreen();

@@ -18,6 +18,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Upgrade;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.UI.Screens;

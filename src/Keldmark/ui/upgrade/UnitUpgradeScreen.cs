@@ -8,13 +8,14 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.AllInOne;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.UI.Upgrade.Slots;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Upgrade;
 
 /// <summary>
 /// The screen on which the player chooses, buys, levels up, trains and places the unit of one tower slot. While it is up
@@ -22,7 +23,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// a free slot puts the unit there), and the lower part shows the units bar with the units of the slot's kind. Taps
 /// become the game's requests (<see cref="UnitUpgradeActions"/>); the first visits run their tutorial.
 /// </summary>
-public partial class UnitUpgradeScreen : Screen, ITakesArgs<UnitUpgradeArgs>
+public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<UnitUpgradeArgs>
 {
     public enum UpgradePage { Units = 0, Modules = 1, AdditionalTowers = 2, Summons = 3, BatteringRam = 4, FlyingUnits = 5 }
 

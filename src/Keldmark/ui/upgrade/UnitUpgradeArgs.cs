@@ -1,8 +1,9 @@
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Upgrade;
 
 /// <summary>
 /// The unit upgrade screen's arguments: the page (slot kind) to open, the tower slot it works on, a unit to put on that

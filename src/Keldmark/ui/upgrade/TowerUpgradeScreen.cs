@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Castle;
 using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.Figures;
@@ -19,7 +20,7 @@ using Halvorn.Keldmark.View.World;
 using Halvorn.Keldmark.View.World.Floor;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Upgrade;
 
 /// <summary>
 /// The tower upgrade screen, over the management screen, with two pages. The tower page holds the tower info panel,
@@ -29,7 +30,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// yes when the alert setting is on), put on the tower, or looked at on its location in the preview above the list.
 /// The screen holds the alert blocker of the tower's upgrades while it is shown.
 /// </summary>
-public partial class TowerUpgradeScreen : Screen, ITakesArgs<TowerUpgradeArgs>
+public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<TowerUpgradeArgs>
 {
     public enum TowerPage { Tower = 0, Skins = 1 }
 

@@ -1,4 +1,6 @@
-namespace Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Upgrade;
 
 /// <summary>The need-tower pop-up's arguments: the tower level asked for and the key of the text that says who asks.</summary>
 public sealed record NeedTowerLevelArgs(int TowerLevel, string DescKey) : IScreenArgs

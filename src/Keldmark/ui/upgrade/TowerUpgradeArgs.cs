@@ -1,5 +1,7 @@
 
-namespace Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Upgrade;
 
 /// <summary>The tower upgrade screen's arguments: the page to open on.</summary>
 public sealed record TowerUpgradeArgs(TowerUpgradeScreen.TowerPage SelectedPage) : IScreenArgs
