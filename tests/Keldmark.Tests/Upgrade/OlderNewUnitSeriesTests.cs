@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Older;
 using Newtonsoft.Json.Linq;

@@ -17,11 +17,12 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.AllInOne;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Preview;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.ShopOffers;
 
 /// <summary>
 /// The pop-up of one unit: its figure and name, and the one action that fits: buy it from the store (for money or red
@@ -29,7 +30,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// store item's figure loops through its skins by the item's animation list. The caller hears once, after the pop-up
 /// has gone: of a buy or go-to (only after the price was taken), or of a plain close.
 /// </summary>
-public partial class BuyShopUnitScreen : Screen, ITakesArgs<BuyShopUnitArgs>
+public partial class BuyShopUnitScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<BuyShopUnitArgs>
 {
     /// <summary>The ribbon: none, a new unit (module, additional tower), or the end of a training.</summary>
     public enum FlagType { None = 0, NewUnit = 1, TrainEnd = 2 }

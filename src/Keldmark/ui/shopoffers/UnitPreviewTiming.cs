@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Config.Meta;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.ShopOffers;
 
 /// <summary>
 /// The buy-unit pop-up's preview timing: each animation of a pass waits its duration, one more second after an
