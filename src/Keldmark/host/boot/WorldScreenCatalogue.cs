@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Forge;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Store;

@@ -10,19 +10,20 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.City;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Forge;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Forge;
 
 /// <summary>
 /// The forge: the main menu (its level and a cell per rarity it crafts), the upgrade menu (the next level for gold or
 /// crystals) and the craft page (a rarity's next artifact, its cost, the running craft with its skip price and the
 /// slot change), and the dismantle page (the owned artifacts by slot, each offered for dismantling). Every tap becomes a request the forge system serves; the screen itself changes nothing.
 /// </summary>
-public sealed partial class ForgeScreen : Screen, ITakesArgs<PendingScreenArgs>
+public sealed partial class ForgeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<PendingScreenArgs>
 {
     public const string selectedPageKey = "selected_page";
     public const string selectedRarityKey = "selected_rarity";

@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Forge;
 
 public partial class ForgeScreen
 {
