@@ -3,6 +3,7 @@ using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Forge;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;
 

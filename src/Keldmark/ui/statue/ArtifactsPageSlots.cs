@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Statue;
 
 /// <summary>The statue's pages and the artifact slots they show.</summary>
 public partial class ArtifactsPage

@@ -1,9 +1,10 @@
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Statue;
 
 /// <summary>Tells the player to dismantle artifacts: it closes, or leads to the artifact statue.</summary>
 public sealed class NeedToSprayArtifactsScreen : NoticeScreenBase, ITakesArgs<NeedToSprayArtifactsArgs>

@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Statue;
 
 public partial class ArtifactsPage
 {
