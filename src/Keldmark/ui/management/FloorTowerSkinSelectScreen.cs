@@ -7,12 +7,13 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.Castle;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Management;
 
 /// <summary>
 /// The looks of one floor's tower, over the management screen: a card for every floor-tower look (those hidden from

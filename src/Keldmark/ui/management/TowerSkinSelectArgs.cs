@@ -1,5 +1,7 @@
 
-namespace Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Management;
 
 /// <summary>
 /// The floor-tower choice screen's arguments: the looks to show, whether it only shows them (or lets the player take
