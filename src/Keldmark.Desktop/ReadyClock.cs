@@ -100,7 +100,7 @@ internal static class ReadyClock
         KitVersusEnergy = Halvorn.Keldmark.UI.Alerts.KitVersusEnergyPurchaseAlertView.ShownMarker;
 
     /// <summary>The new-entity pop-up stands with its card filled.</summary>
-    public const string NewEntityShown = Halvorn.Keldmark.UI.Screens.NewEntityScreen.ShownMarker;
+    public const string NewEntityShown = Halvorn.Keldmark.UI.Rewards.NewEntityScreen.ShownMarker;
 
     /// <summary>The clans kit's versus event page drawn from an answer; its chests overview shown; a place's chest shown.</summary>
     public const string KitVersusPage = Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventFragment.ReadyMarker,

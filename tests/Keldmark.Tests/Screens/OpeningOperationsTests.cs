@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Statue;

@@ -9,6 +9,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Roulette;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;

@@ -17,6 +17,7 @@ using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;

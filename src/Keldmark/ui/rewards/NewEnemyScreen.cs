@@ -6,11 +6,12 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Rewards;
 
 /// <summary>
 /// The enemies met for the first time, one card each (bosses first unless only bosses are announced, at most

@@ -4,10 +4,11 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Rewards;
 
 /// <summary>Announces one reward with its picture and amount; rewards announced in a row come one after the other.</summary>
 public sealed partial class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRewardArgs>

@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Rewards;
 
 public partial class NewRewardScreen
 {

@@ -6,11 +6,12 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Rewards;
 
 /// <summary>
 /// One unit that has become available: its figure (a silhouette while it still has to be bought) and name, and either
