@@ -1,5 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Statue;
 using R3;

@@ -1,4 +1,6 @@
 
+using Halvorn.Keldmark.UI.Alerts;
+
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>

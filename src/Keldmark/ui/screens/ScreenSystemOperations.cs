@@ -15,6 +15,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Rewards;
