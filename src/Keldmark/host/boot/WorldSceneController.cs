@@ -11,6 +11,7 @@ using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.Forge;
 using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Statue;

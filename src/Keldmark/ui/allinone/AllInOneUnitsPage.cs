@@ -5,6 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;

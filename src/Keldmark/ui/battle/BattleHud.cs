@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.BattlePass;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Upgrade;

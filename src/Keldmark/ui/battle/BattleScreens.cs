@@ -25,4 +25,6 @@ public static class BattleScreens
     public static void ShowPauseScreen(this ScreenSystem screens) => screens.Open(ScreenType.Pause, ScreenQueueType.Standart);
 
     public static void ShowPauseScreenNew(this ScreenSystem screens) => screens.Open(ScreenType.PauseNew, ScreenQueueType.Standart);
+
+    public static void ShowWaveBlockScreen(this ScreenSystem screens) => screens.Open(ScreenType.WaveBlock, ScreenQueueType.Extra);
 }

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.AutoPlay;
 using Halvorn.Keldmark.UI.BattlePass;
 using Halvorn.Keldmark.UI.DailyLogin;

@@ -13,6 +13,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Pvp;

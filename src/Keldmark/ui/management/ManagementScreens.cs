@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
+using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.UI.Management;
 
@@ -32,4 +33,9 @@ public static class ManagementScreens
     public static void ShowQuestsTutorialScreen(this ScreenSystem screens) => screens.Open(ScreenType.QuestsTutorial, ScreenQueueType.Extra);
 
     public static void ShowUpdateQuestsScreen(this ScreenSystem screens) => screens.Open(ScreenType.UpdateQuests, ScreenQueueType.Extra);
+
+    public static void ShowFloorSkinSelectScreen(this ScreenSystem screens, Floor? selectedFloor) => screens.Open(ScreenType.FloorTowerSkinSelect, ScreenQueueType.Extra, new FloorTowerSkinSelectArgs(selectedFloor));
+
+    public static void ShowTowerSkinSelectScreen(this ScreenSystem screens, List<int>? listToSelect, bool withoutSelection = false, bool withTowerSelect = false) =>
+        screens.Open(ScreenType.TowerSkinSelect, ScreenQueueType.AdditionalExtra, new TowerSkinSelectArgs(listToSelect, withoutSelection, withTowerSelect));
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Map;

@@ -3,6 +3,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Castle;
 using Halvorn.Keldmark.UI.ShopOffers;

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
 using R3;
 

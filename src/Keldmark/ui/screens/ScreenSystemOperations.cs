@@ -37,23 +37,6 @@ public sealed partial class ScreenSystem
     internal void OpenPending(ScreenType type, ScreenQueueType queue, params (string Name, object? Value)[] values) =>
         ShowScreen(type, queue, new PendingScreenArgs(values));
 
-    /// <summary>Dropped when a new-entity screen is already queued.</summary>
-    public void ShowNewEntityScreen(NewEntityScreen.NewEntity entityType, object? unitViewInfo = null, int floorTowerId = -1, Block? onClose = null)
-    {
-        if (CheckIfScreenExistInQueue(ScreenType.NewEntity)) return;
-        Open(ScreenType.NewEntity, ScreenQueueType.AdditionalExtra, new NewEntityArgs(entityType,
-            unitViewInfo as IReadOnlyList<Halvorn.Keldmark.UI.Upgrade.UnitViewInfo> ?? [], floorTowerId, onClose));
-    }
-
-    public void ShowNewRewardScreen(NewRewardScreen.RewardEntity entityType, Sprite? sprite, int value) =>
-        Open(ScreenType.NewReward, ScreenQueueType.AdditionalExtra, new NewRewardArgs(entityType, sprite, value));
-
-    public void ShowNewEnemyScreen() => Open(ScreenType.NewEnemy, ScreenQueueType.Standart);
-
-    public void ShowSubInfoAlertScreen() => Open(ScreenType.SubInfoAlert, ScreenQueueType.Extra);
-
-    public void ShowFloorSkinSelectScreen(Floor? selectedFloor) => Open(ScreenType.FloorTowerSkinSelect, ScreenQueueType.Extra, new FloorTowerSkinSelectArgs(selectedFloor));
-
     /// <summary>Dropped when a tutorial step is already queued.</summary>
     public void ShowMessageWithPointerScreen(TutorialScreenDataContainer message)
     {
@@ -61,19 +44,10 @@ public sealed partial class ScreenSystem
         Open(ScreenType.MessageWithPointer, ScreenQueueType.AdditionalExtra, message);
     }
 
-    public void ShowTowerSkinSelectScreen(List<int>? listToSelect, bool withoutSelection = false, bool withTowerSelect = false) =>
-        Open(ScreenType.TowerSkinSelect, ScreenQueueType.AdditionalExtra, new TowerSkinSelectArgs(listToSelect, withoutSelection, withTowerSelect));
-
-    public void ShowNewUnitScreen(int globalId, Block? onClosed, Block? onBuyUnit) =>
-        Open(ScreenType.NewUnit, ScreenQueueType.Extra, new NewUnitArgs(globalId, onClosed, onBuyUnit));
-
     public void ShowBenchmarkScreen() => Open(ScreenType.Benchmark, ScreenQueueType.Standart);
 
     /// <summary>The password gate before the debug screen.</summary>
     public void ShowDebugAuthScreen() => Open(ScreenType.DebugAuth, ScreenQueueType.Extra);
-
-    public void ShowSubscriptionFeatureDescriptionScreen(Sprite? sprite, string locKey, string locKeyDescription) =>
-        Open(ScreenType.FeatureDescription, ScreenQueueType.AdditionalExtra, new FeatureDescriptionArgs(sprite, locKey, locKeyDescription));
 
     /// <summary>The core library's panels and pages (beside the game's screens); none before the core has started them.</summary>
     public Halvorn.GameCore.App.UI.Core.ICoreScreensSystem? CoreScreensSystem =>
@@ -110,20 +84,6 @@ public sealed partial class ScreenSystem
 
     /// <summary>Whether the core library's daily-login panel can be opened: its screens are there.</summary>
     public bool CanOpenDailyLogin => CoreScreensSystem != null;
-
-    public void ShowNeedWaveLevelScreen(int waveLevel = 0, bool isFromTrainingField = false) =>
-        Open(ScreenType.NeedWaveLevel, ScreenQueueType.Extra, new NeedWaveLevelArgs(waveLevel, isFromTrainingField));
-
-    public void ShowCustomAlertScreen(int idContainer, Block? callback = null, ScreenQueueType queueType = ScreenQueueType.Extra, bool closeFast = false) =>
-        Open(ScreenType.CustomAlert, queueType, new CustomAlertArgs(idContainer, callback, closeFast));
-
-    public void DropCurrenciesTakeRewardScreen(RewardBase? rewardBase, float modifier, Floor? floor) =>
-        Open(ScreenType.DropCurrenciesReward, ScreenQueueType.AdditionalExtra, new DropCurrenciesRewardArgs(rewardBase, modifier, floor));
-
-    public void ShowDailyEventEndAlert(bool startState, object? chestData) =>
-        Open(ScreenType.DailyEventEndAlert, ScreenQueueType.Extra, new DailyEventEndArgs(startState, chestData as Halvorn.Keldmark.Game.Components.DailyEventChestData));
-
-    public void ShowWaveBlockScreen() => Open(ScreenType.WaveBlock, ScreenQueueType.Extra);
 
     /// <summary>The game's own settings dialog (type 11), not the core's settings page.</summary>
     public void ShowGameSettingsScreen() => Open(ScreenType.Settings, ScreenQueueType.Extra);

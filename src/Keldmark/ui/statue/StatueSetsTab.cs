@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.Forge;

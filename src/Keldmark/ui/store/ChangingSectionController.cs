@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;

@@ -1,3 +1,4 @@
+using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -54,4 +55,9 @@ public static class StoreScreens
             ("additional_purchase_now", screens.CheckIfScreenExistInQueue(ScreenType.PvpShop)));
 
     public static void ShowAdsChestInfoScreen(this ScreenSystem screens) => screens.Open(ScreenType.AdsChestInfo, ScreenQueueType.AdditionalExtra);
+
+    public static void ShowSubInfoAlertScreen(this ScreenSystem screens) => screens.Open(ScreenType.SubInfoAlert, ScreenQueueType.Extra);
+
+    public static void ShowSubscriptionFeatureDescriptionScreen(this ScreenSystem screens, Sprite? sprite, string locKey, string locKeyDescription) =>
+        screens.Open(ScreenType.FeatureDescription, ScreenQueueType.AdditionalExtra, new FeatureDescriptionArgs(sprite, locKey, locKeyDescription));
 }

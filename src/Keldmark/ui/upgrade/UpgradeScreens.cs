@@ -55,4 +55,7 @@ public static class UpgradeScreens
             new Upgrade.TryToSpendCrystalsArgs(null, onClick, customAmount < CurrencyAmount.one ? CurrencyAmount.one : customAmount));
 
     public static void ShowUnitsTutorialScreen(this ScreenSystem screens) => screens.Open(ScreenType.UnitsTutorialScreen, ScreenQueueType.Extra);
+
+    public static void ShowNeedWaveLevelScreen(this ScreenSystem screens, int waveLevel = 0, bool isFromTrainingField = false) =>
+        screens.Open(ScreenType.NeedWaveLevel, ScreenQueueType.Extra, new NeedWaveLevelArgs(waveLevel, isFromTrainingField));
 }

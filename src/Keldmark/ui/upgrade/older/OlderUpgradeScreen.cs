@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
