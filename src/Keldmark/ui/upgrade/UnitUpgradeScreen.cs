@@ -222,7 +222,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
         {
             b.Selected.Setup(game.World!, game.GameConfiguration!, ScreenSystem, services?.Container?.Get<Halvorn.Keldmark.Config.Views.UnitSetViewConfig>(),
                 services?.Container?.Get<Halvorn.Keldmark.Config.Views.SkillAttackTypeDescConfig>());
-            b.Selected.ToSetPageClicked.Subscribe(set => ScreenSystem?.ShowAllInOneManagement(Halvorn.Keldmark.UI.Screens.AllInOnePages.UnitSets, set)).AddTo(subscription);
+            b.Selected.ToSetPageClicked.Subscribe(set => ScreenSystem?.ShowAllInOneManagement(Halvorn.Keldmark.UI.AllInOne.AllInOnePages.UnitSets, set)).AddTo(subscription);
             b.ShowMainScrollList();
             SelectPage(CurrentPage);
             game.OnViewUpdate.Subscribe(this, static (_, s) => s.ViewUpdate()).AddTo(subscription);
