@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Forge;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Rewards;

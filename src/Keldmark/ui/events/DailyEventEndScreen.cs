@@ -5,10 +5,11 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Events;
 
 /// <summary>Announces the start (with a countdown to its end) or the end of the clans' daily event and leads to the clans window.</summary>
 public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEventEndArgs>
