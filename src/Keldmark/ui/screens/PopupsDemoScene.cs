@@ -1,5 +1,6 @@
 
 using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Store;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
