@@ -4,6 +4,7 @@ using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Forge;
 using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;

@@ -1,4 +1,6 @@
-namespace Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Map;
 
 /// <summary>What portals are: the map's battles that admit only some kinds of units.</summary>
 public sealed class PortalInfoScreen : TextNoticeScreen

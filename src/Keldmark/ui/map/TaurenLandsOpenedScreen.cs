@@ -1,10 +1,11 @@
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Map;
 
 /// <summary>Announces that a new land has opened and records, once, that the player has seen it.</summary>
 public sealed class TaurenLandsOpenedScreen : NoticeScreenBase
