@@ -1,8 +1,10 @@
 using System.Globalization;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
@@ -85,4 +87,6 @@ public static class MapScreens
             Artifact = artifactKey, ShowGoldThrow = showGoldThrow, ShowCrystalsThrow = showCrystalsThrow, ShowQuestsChest = showQuestsChest,
             UsePvpArenaChest = usePVPArenaChest, PvpArenaLeagueChest = pvpArenaLeagueChest, Sprite = sprite,
         });
+
+    public static void ShowTaurenLandsOpenedScreen(this ScreenSystem screens) => screens.Open(ScreenType.TaurenLandsOpenedScreen, ScreenQueueType.Extra);
 }

@@ -87,6 +87,4 @@ public sealed partial class ScreenSystem
 
     /// <summary>The game's own settings dialog (type 11), not the core's settings page.</summary>
     public void ShowGameSettingsScreen() => Open(ScreenType.Settings, ScreenQueueType.Extra);
-
-    public void ShowTaurenLandsOpenedScreen() => Open(ScreenType.TaurenLandsOpenedScreen, ScreenQueueType.Extra);
 }
