@@ -1,4 +1,6 @@
-namespace Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>The notice that the player has won every configured wave.</summary>
 public sealed class WaveBlockScreen : TextNoticeScreen
