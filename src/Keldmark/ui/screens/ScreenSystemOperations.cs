@@ -1,39 +1,19 @@
-using System.Globalization;
-using Halvorn.Engine.Rendering;
-using Halvorn.Engine.UI;
-using Halvorn.GameCore;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Battle.Core;
-using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Economy;
-using Halvorn.Keldmark.Game.Players;
-using Halvorn.Keldmark.Game.Stubs;
-using Halvorn.Keldmark.UI.Alerts;
-using Halvorn.Keldmark.UI.Battle;
-using Halvorn.Keldmark.UI.Management;
-using Halvorn.Keldmark.UI.Rewards;
-using Halvorn.Keldmark.UI.ShopOffers;
-using Halvorn.Keldmark.UI.Store;
-using Halvorn.Keldmark.UI.Upgrade;
-using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
-/// The named opening operations: one per kind of screen, each building the screen's arguments (the record its
-/// <c>Prepare</c> takes) and showing it in its layer. A screen this build does not have yet gets its values as
-/// <see cref="PendingScreenArgs"/> under the names its analytics report uses; records of parts of the game that are
-/// not built yet (unit view records, daily chests, arena players) are passed as plain objects.
+/// The openers that are not a feature's own: the tutorial step, the debug gate and benchmark, and the core library's
+/// settings and clans pages. Each feature's openers stand beside its screens as extension methods of the screen
+/// system; an opener builds the screen's arguments (the record its <c>Prepare</c> takes) and opens it in its layer. A
+/// screen this build does not have yet gets its values as <see cref="PendingScreenArgs"/> under the names its analytics
+/// report uses.
 /// </summary>
 public sealed partial class ScreenSystem
 {
+    /// <summary>Opens a screen this build does not have yet, its values given as <see cref="PendingScreenArgs"/>.</summary>
     internal void OpenPending(ScreenType type, ScreenQueueType queue, params (string Name, object? Value)[] values) =>
         ShowScreen(type, queue, new PendingScreenArgs(values));
 
