@@ -12,6 +12,7 @@ using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Newtonsoft.Json.Linq;
 

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.Host.Boot;

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;

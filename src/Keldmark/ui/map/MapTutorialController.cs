@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Tutorial;
 
 namespace Halvorn.Keldmark.UI.Map;
 

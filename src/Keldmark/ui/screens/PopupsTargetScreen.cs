@@ -3,6 +3,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View;
 using R3;
 

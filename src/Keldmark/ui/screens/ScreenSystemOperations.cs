@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Tutorial;
 
 namespace Halvorn.Keldmark.UI.Screens;
 

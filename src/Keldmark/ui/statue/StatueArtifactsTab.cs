@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Forge;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;

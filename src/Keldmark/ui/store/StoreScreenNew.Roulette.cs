@@ -2,6 +2,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.UI.Roulette;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Tutorial;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Store;

@@ -3,6 +3,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Tutorial;
 
 namespace Halvorn.Keldmark.UI.Store;
 

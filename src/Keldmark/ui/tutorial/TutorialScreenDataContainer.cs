@@ -1,6 +1,7 @@
 using System.Numerics;
+using Halvorn.Keldmark.UI.Screens;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Tutorial;
 
 /// <summary>One tutorial step: its messages, the object to highlight, the pointer and the dialog box; built by chained calls.</summary>
 public sealed class TutorialScreenDataContainer : IScreenArgs

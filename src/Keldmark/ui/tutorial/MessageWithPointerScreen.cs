@@ -4,10 +4,11 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 using R3;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Tutorial;
 
 /// <summary>
 /// The tutorial overlay: a dark layer with a window cut round one object, an animated pointer at it and a character's
@@ -17,7 +18,7 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// hint that lets touches through takes no press at all and closes at the first press or the back button.
 /// </summary>
 /// <param name="messageShown">Told the key of each message as it is shown (the tutorial's step report); none in galleries.</param>
-public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Screen, ITakesArgs<TutorialScreenDataContainer>
+public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<TutorialScreenDataContainer>
 {
     public MessageWithPointerScreen()
         : this(null)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.View;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Tutorial;
 
 /// <summary>
 /// The tutorial's guide drawn in the world's flat style: a captain of the tower's guard in a blue cloak and a steel

@@ -3,7 +3,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 
-namespace Halvorn.Keldmark.UI.Screens;
+namespace Halvorn.Keldmark.UI.Tutorial;
 
 /// <summary>The pointer's pulse: after a delay it shrinks to <see cref="scale"/> and grows back, again and again.</summary>
 public sealed class TutorialPointerAnimation : Behaviour
