@@ -18,6 +18,7 @@ using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Status;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.UI.Training;
+using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.View;

@@ -1,12 +1,11 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.UI.Tutorial;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
-/// The openers that are not a feature's own: the tutorial step, the debug gate and benchmark, and the core library's
+/// The openers that are not a feature's own: the debug gate and benchmark, and the core library's
 /// settings and clans pages. Each feature's openers stand beside its screens as extension methods of the screen
 /// system; an opener builds the screen's arguments (the record its <c>Prepare</c> takes) and opens it in its layer. A
 /// screen this build does not have yet gets its values as <see cref="PendingScreenArgs"/> under the names its analytics
@@ -17,13 +16,6 @@ public sealed partial class ScreenSystem
     /// <summary>Opens a screen this build does not have yet, its values given as <see cref="PendingScreenArgs"/>.</summary>
     internal void OpenPending(ScreenType type, ScreenQueueType queue, params (string Name, object? Value)[] values) =>
         ShowScreen(type, queue, new PendingScreenArgs(values));
-
-    /// <summary>Dropped when a tutorial step is already queued.</summary>
-    public void ShowMessageWithPointerScreen(TutorialScreenDataContainer message)
-    {
-        if (CheckIfScreenExistInQueue(ScreenType.MessageWithPointer)) return;
-        Open(ScreenType.MessageWithPointer, ScreenQueueType.AdditionalExtra, message);
-    }
 
     public void ShowBenchmarkScreen() => Open(ScreenType.Benchmark, ScreenQueueType.Standart);
 
