@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Store;
 using Newtonsoft.Json.Linq;
 using R3;
 using ScreenType = Halvorn.Keldmark.UI.Screens.ScreenType;

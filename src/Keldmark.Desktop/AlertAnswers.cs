@@ -16,7 +16,7 @@ internal static class AlertAnswers
             if (next >= answers.Count) return;
             var alerts = Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) : null;
             var top = alerts is { ActiveAlerts.Count: > 0 } ? alerts.ActiveAlerts[^1] : null;
-            if (top?.Controller is not Halvorn.Keldmark.UI.Screens.IFlatAlert view || ++shownFrames < 30) return;
+            if (top?.Controller is not Halvorn.Keldmark.UI.Alerts.IFlatAlert view || ++shownFrames < 30) return;
             if (view.Press(answers[next]))
             {
                 Log.Info("Desktop", $"answered {top.Alert.GetType().Name} with '{answers[next]}'");

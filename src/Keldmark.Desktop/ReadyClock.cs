@@ -29,16 +29,16 @@ internal static class ReadyClock
     public const string ClanCounters = Halvorn.GameCore.App.Clans.ClanCore.CountersMarker;
 
     /// <summary>An error message on screen (a start that failed).</summary>
-    public const string ErrorShown = Halvorn.Keldmark.UI.Screens.ErrorAlertController.ShownMarker;
+    public const string ErrorShown = Halvorn.Keldmark.UI.Alerts.ErrorAlertController.ShownMarker;
 
     /// <summary>The question whether to play a newer version's save without saving is on screen.</summary>
-    public const string NewerSave = Halvorn.Keldmark.UI.Screens.NewerSaveAlertController.ShownMarker;
+    public const string NewerSave = Halvorn.Keldmark.UI.Alerts.NewerSaveAlertController.ShownMarker;
 
     /// <summary>The strip saying that a save could not be written is on screen.</summary>
     public const string SaveFailed = Halvorn.Keldmark.UI.Alerts.SaveFailureToast.ShownMarker;
 
     /// <summary>The game's explanation before the platform's tracking question is on screen.</summary>
-    public const string TrackingAlert = Halvorn.Keldmark.UI.Screens.AppTrackingAlertController.ShownMarker;
+    public const string TrackingAlert = Halvorn.Keldmark.UI.Alerts.AppTrackingAlertController.ShownMarker;
 
     /// <summary>The web shop is ready to sell and the battle display is up.</summary>
     public const string WebShopReady = Halvorn.Keldmark.Game.Platform.WebShopOpening.ReadyMarker;
@@ -100,7 +100,7 @@ internal static class ReadyClock
         KitVersusEnergy = Halvorn.Keldmark.UI.Alerts.KitVersusEnergyPurchaseAlertView.ShownMarker;
 
     /// <summary>The new-entity pop-up stands with its card filled.</summary>
-    public const string NewEntityShown = Halvorn.Keldmark.UI.Screens.NewEntityScreen.ShownMarker;
+    public const string NewEntityShown = Halvorn.Keldmark.UI.Rewards.NewEntityScreen.ShownMarker;
 
     /// <summary>The clans kit's versus event page drawn from an answer; its chests overview shown; a place's chest shown.</summary>
     public const string KitVersusPage = Halvorn.GameCore.App.Clans.Events.Versus.UI.VersusEventFragment.ReadyMarker,
@@ -167,7 +167,7 @@ internal static class ReadyClock
     public const string ArenaSeasonEnd = Halvorn.Keldmark.UI.Alerts.PVPArenaSeasonEndScreen.ShownMarker;
 
     /// <summary>A notice with its badge drawn is shown (the arena's top-league badge).</summary>
-    public const string NoticeBadge = Halvorn.Keldmark.UI.Screens.CoreNoticeAlertController.BadgeShownMarker;
+    public const string NoticeBadge = Halvorn.Keldmark.UI.Alerts.CoreNoticeAlertController.BadgeShownMarker;
 
     /// <summary>A won versus battle's stars set out from its point on the map back to the clan totals.</summary>
     public const string VersusStars = Halvorn.Keldmark.UI.Versus.VersusEventEntityController.StarsFlyMarker;
@@ -227,13 +227,13 @@ internal static class ReadyClock
     public const string AlmanacUnitShown = Halvorn.Keldmark.UI.AllInOne.AllInOneUnitsPage.ShownMarker;
 
     /// <summary>The update news, or the notice of a newer version, came up.</summary>
-    public const string UpdateNewsShown = Halvorn.Keldmark.UI.Screens.AppUpdateNewsAlertController.ShownMarker;
+    public const string UpdateNewsShown = Halvorn.Keldmark.UI.Alerts.AppUpdateNewsAlertController.ShownMarker;
 
     /// <summary>The forced update's alert came up.</summary>
-    public const string UpdateAlertShown = Halvorn.Keldmark.UI.Screens.AppUpdateAlertController.ShownMarker;
+    public const string UpdateAlertShown = Halvorn.Keldmark.UI.Alerts.AppUpdateAlertController.ShownMarker;
 
     /// <summary>The forced update's alert put the message where to get the new version in place of its text.</summary>
-    public const string UpdateWhereShown = Halvorn.Keldmark.UI.Screens.AppUpdateAlertController.WhereMarker;
+    public const string UpdateWhereShown = Halvorn.Keldmark.UI.Alerts.AppUpdateAlertController.WhereMarker;
 
     /// <summary>The other games page filled its rows from the server's list.</summary>
     public const string OtherGamesFilled = Halvorn.Keldmark.UI.Screens.OtherGamesPage.FilledMarker;
@@ -242,11 +242,11 @@ internal static class ReadyClock
     public const string OtherGameTapped = Halvorn.Keldmark.UI.Screens.OtherGameTap.TappedMarker;
 
     /// <summary>A yes/no question (such as the ask to rate the game) came up.</summary>
-    public const string QuestionShown = Halvorn.Keldmark.UI.Screens.YesNoAlertController.ShownMarker;
+    public const string QuestionShown = Halvorn.Keldmark.UI.Alerts.YesNoAlertController.ShownMarker;
 
     /// <summary>The PvP-event store was drawn with its tiles; its tiles were made again after a screen above it closed; it was drawn for missing red crystals.</summary>
-    public const string PvpStoreShown = Halvorn.Keldmark.UI.Screens.StoreScreenPvp.ShownMarker, PvpStoreRestocked = Halvorn.Keldmark.UI.Screens.StoreScreenPvp.RestockedMarker,
-        PvpStoreMissing = Halvorn.Keldmark.UI.Screens.StoreScreenPvp.MissingMarker;
+    public const string PvpStoreShown = Halvorn.Keldmark.UI.Store.StoreScreenPvp.ShownMarker, PvpStoreRestocked = Halvorn.Keldmark.UI.Store.StoreScreenPvp.RestockedMarker,
+        PvpStoreMissing = Halvorn.Keldmark.UI.Store.StoreScreenPvp.MissingMarker;
 
     /// <summary>The battle's heads-up display first drew a ready skill's icon over an additional tower.</summary>
     public const string SkillIconReady = Halvorn.Keldmark.UI.Battle.BattleHudView.ReadyIconMarker;
@@ -262,8 +262,8 @@ internal static class ReadyClock
         TopModuleLesson = Halvorn.Keldmark.UI.Management.ManagementScreen.LessonMarker(Halvorn.Keldmark.UI.Management.ManagementTutorialStep.TopModule);
 
     /// <summary>The unit upgrade screen put up its lesson to put on the tutorial's module; to level it up.</summary>
-    public static readonly string SetupModuleLesson = Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.LessonMarker(Halvorn.Keldmark.UI.Upgrade.Screen.UnitUpgradeTutorial.Step.SetupModule),
-        UpgradeModuleLesson = Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.LessonMarker(Halvorn.Keldmark.UI.Upgrade.Screen.UnitUpgradeTutorial.Step.UpgradeModule);
+    public static readonly string SetupModuleLesson = Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.LessonMarker(Halvorn.Keldmark.UI.Upgrade.Screen.UnitUpgradeTutorial.Step.SetupModule),
+        UpgradeModuleLesson = Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.LessonMarker(Halvorn.Keldmark.UI.Upgrade.Screen.UnitUpgradeTutorial.Step.UpgradeModule);
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut, ConsentForm, ClanCounters, ErrorShown, WebShopReady, BattleWon, PassPopup,
         ResultShown, ResultButtons, ArenaPageReady, ClansLanding, SupportPage, ClanFeed, ProfileTower, ProfileTowerShown, LoadingPartWay, VersusPage, VersusMap, ClanTop, ClanBadges, ClanBattleCard, ClanBattlePage, InvitesPage, SubscribeAlert, ClanBattleReward, EventsCalendar, GlobalChat, GamesPage, JoinRequests, JoinRequestAccepted, JoinRequestDeclined, StickerPacks, ArenaEnemies, QuestsTimer, QuestsMain, QuestsPage, PhotoViewer, CloseKeyboardShown, ClanPerks, BadgesPage, ArenaSeasonEnd, NoticeBadge, VersusStars, ChatSent, ArenaHistory, TopFooterLoader, ClanInfo, ClanMemberChanged, ClansLandingError, RegisterPanel, HellTop, MenuHeader, PinnedBar, ClanDonations, PvpTowerShown, VersusChests, DailyPage, DailyChests, KitProfile, NewerSave, MapDrawn, FloorsShown, AlmanacUnitShown, SaveFailed, TrackingAlert,

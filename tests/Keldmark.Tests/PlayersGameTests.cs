@@ -14,6 +14,8 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Game.Wavebattle;
 using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Upgrade;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests;
@@ -354,11 +356,11 @@ public sealed class PlayersGameTests
         public Halvorn.Keldmark.UI.Management.ManagementScreen Screen { get; }
 
         /// <summary>Opens the unit upgrade screen on a tower slot, as a tap on the slot does.</summary>
-        public Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen Upgrade(Slot slot)
+        public Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen Upgrade(Slot slot)
         {
-            Fixture.System.ShowUnitUpgradeScreen((Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.UpgradePage)(int)slot.type, slot);
+            Fixture.System.ShowUnitUpgradeScreen((Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.UpgradePage)(int)slot.type, slot);
             Fixture.Settle();
-            return Assert.IsType<Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen>(Fixture.System.CurrentScreen);
+            return Assert.IsType<Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen>(Fixture.System.CurrentScreen);
         }
 
         /// <summary>The player's first free unit slot.</summary>
@@ -607,9 +609,9 @@ public sealed class PlayersGameTests
         var closed = 0;
         var slot = host.FreeUnitSlot();
         host.Fixture.System.ShowScreen(Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade, Halvorn.Keldmark.UI.Screens.ScreenQueueType.Extra,
-            new Halvorn.Keldmark.UI.Screens.UnitUpgradeArgs(Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.UpgradePage.Units, slot, 0, () => closed++));
+            new Halvorn.Keldmark.UI.Upgrade.UnitUpgradeArgs(Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.UpgradePage.Units, slot, 0, () => closed++));
         host.Fixture.Settle();
-        var screen = Assert.IsType<Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen>(host.Fixture.System.CurrentScreen);
+        var screen = Assert.IsType<Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen>(host.Fixture.System.CurrentScreen);
         host.Fixture.System.CloseScreen(screen, fast);
         host.Fixture.Settle();
         Assert.Equal(1, closed);

@@ -4,6 +4,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Host.DeepLinks;
 using Halvorn.Keldmark.UI.Loading;
+using Halvorn.Keldmark.UI.Map;
 
 namespace Halvorn.Keldmark.Debug;
 

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
 using Newtonsoft.Json.Linq;
 using ScreenType = Halvorn.Keldmark.UI.Screens.ScreenType;
 

@@ -5,7 +5,15 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Events;
+using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Statue;
+using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Tutorial;
+using Halvorn.Keldmark.UI.Upgrade;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Boot;

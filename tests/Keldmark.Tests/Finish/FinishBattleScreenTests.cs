@@ -14,6 +14,7 @@ using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Versus;
 using Halvorn.Keldmark.View.World;
 using R3;
 

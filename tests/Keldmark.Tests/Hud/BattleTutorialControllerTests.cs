@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.Tests.Hud;

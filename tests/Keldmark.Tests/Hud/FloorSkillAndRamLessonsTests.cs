@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.View.World;
 using Xunit;
 

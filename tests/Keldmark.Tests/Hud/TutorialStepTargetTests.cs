@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Tutorial;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 

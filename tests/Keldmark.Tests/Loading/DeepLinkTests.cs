@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Host.DeepLinks;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Store;
 using GameStateComponent = Halvorn.Keldmark.Game.Components.GameState;
 
 namespace Halvorn.Keldmark.Tests.Loading;

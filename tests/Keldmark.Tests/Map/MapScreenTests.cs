@@ -7,8 +7,10 @@ using Halvorn.Keldmark.Game.Map;
 using Halvorn.Keldmark.Tests.Buildings;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.Tower;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Tutorial;
 using R3;
 using LastMap = Halvorn.Keldmark.Game.Components.MapType;
 

@@ -254,7 +254,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         ShopOffersGame.UseShippedTexts();
         using var f = new ScreensFixture();
         f.Start();
-        Halvorn.Keldmark.UI.Screens.AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
+        Halvorn.Keldmark.UI.Alerts.AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
         f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams()));
         var (yes, no) = (0, 0);
         (long Code, string? Message) refusal = (0, "none");
@@ -315,7 +315,7 @@ public sealed class ArenaLeaguesAndEnergyTests
         ShopOffersGame.UseShippedTexts();
         using var f = new ScreensFixture();
         f.Start();
-        Halvorn.Keldmark.UI.Screens.AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
+        Halvorn.Keldmark.UI.Alerts.AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
         var container = new CompositionRoot("league-progress-tests");
         container.Add<IGameProvider>(road.Controller);
         f.Alerts.AddFactory(new GameAlertControllerFactory(new GameAlertsParams { arenaServices = () => container }));
@@ -378,12 +378,12 @@ public sealed class ArenaLeaguesAndEnergyTests
         ShopOffersGame.UseShippedTexts();
         using var f = new ScreensFixture();
         f.Start();
-        Halvorn.Keldmark.UI.Screens.AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
+        Halvorn.Keldmark.UI.Alerts.AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
         f.Alerts.AddAlert(new Halvorn.GameCore.App.PVPArena.PVPArenaLeagueChangedAlert(alert.LeagueChange, false));
         f.Frames(20);
-        var window = Assert.IsType<Halvorn.Keldmark.UI.Screens.PVPArenaLeagueChangedAlertController>(Assert.Single(f.Alerts.ActiveAlerts).Controller);
+        var window = Assert.IsType<Halvorn.Keldmark.UI.Alerts.PVPArenaLeagueChangedAlertController>(Assert.Single(f.Alerts.ActiveAlerts).Controller);
         Assert.Equal("#1 → #2", window.Detail);
-        Assert.Equal(Halvorn.Keldmark.UI.Screens.FlatAlertPanel.Tr(Halvorn.Keldmark.UI.Screens.PVPArenaLeagueChangedAlertController.RisenKey).ToUpper(System.Globalization.CultureInfo.CurrentCulture), window.Title);
+        Assert.Equal(Halvorn.Keldmark.UI.Alerts.FlatAlertPanel.Tr(Halvorn.Keldmark.UI.Alerts.PVPArenaLeagueChangedAlertController.RisenKey).ToUpper(System.Globalization.CultureInfo.CurrentCulture), window.Title);
         Assert.Equal((2, 10), (window.Notches.ActiveNotches.Count, window.Notches.InactiveNotches.Count));
         Assert.True(window.Press("ok"));
         f.Frames(20);

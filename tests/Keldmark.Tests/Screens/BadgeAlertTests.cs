@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.BadgeAlerts;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Badges;
 using Halvorn.Keldmark.UI.Screens;
 

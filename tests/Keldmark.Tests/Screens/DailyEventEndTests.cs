@@ -1,6 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
 

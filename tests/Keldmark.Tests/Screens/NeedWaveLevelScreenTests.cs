@@ -2,6 +2,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Tests.Tower;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 

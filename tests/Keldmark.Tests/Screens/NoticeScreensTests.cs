@@ -1,6 +1,10 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Statue;
 using R3;
 
 namespace Halvorn.Keldmark.Tests.Screens;

@@ -1,13 +1,14 @@
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
-using StoreScreenNew = Halvorn.Keldmark.UI.Screens.StoreScreenNew;
+using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.Tests.Boot;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Store;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Screens;
@@ -175,10 +176,10 @@ public sealed class OfferAlertTests : BootSceneTest
         var (scene, shop) = Boot(log);
         shop.offerTimeDictionary[id] = 90_061;
         shop.offerPurchareTypeDictionary[id] = 0;
-        scene.Screens!.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Promotion, id, outsideStore: true);
+        scene.Screens!.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Promotion, id, outsideStore: true);
         Assert.True(FramesUntil(() => scene.Screens!.GetScreenFromQueue(ScreenType.ShopNew) is StoreScreenNew { IsShowed: true }, 20));
         var store = (StoreScreenNew)scene.Screens!.GetScreenFromQueue(ScreenType.ShopNew)!;
-        Assert.Equal(promoted ? Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Promotion : Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Currency, store.CurrentPage);
+        Assert.Equal(promoted ? Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Promotion : Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Currency, store.CurrentPage);
         if (!promoted)
         {
             return;

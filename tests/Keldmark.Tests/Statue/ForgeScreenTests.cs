@@ -12,6 +12,8 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Forge;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
 

@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Store;
-using StoreScreenNew = Halvorn.Keldmark.UI.Screens.StoreScreenNew;
+using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
 
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 

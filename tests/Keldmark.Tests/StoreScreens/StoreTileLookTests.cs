@@ -2,7 +2,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Store;
 using Newtonsoft.Json.Linq;
-using StoreScreenNew = Halvorn.Keldmark.UI.Screens.StoreScreenNew;
+using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
 
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 

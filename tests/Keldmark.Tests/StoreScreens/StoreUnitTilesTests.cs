@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.DI;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Store;
 
 namespace Halvorn.Keldmark.Tests.StoreScreens;
 

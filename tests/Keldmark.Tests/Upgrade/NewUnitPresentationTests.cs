@@ -1,8 +1,9 @@
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
-using Page = Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.UpgradePage;
+using Page = Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.UpgradePage;
 
 namespace Halvorn.Keldmark.Tests.Upgrade;
 

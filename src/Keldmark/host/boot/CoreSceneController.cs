@@ -132,7 +132,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         Mark("StartInitialize");
         coreCanvas ??= CreateCoreCanvas();
-        StartInitialize(new AppInitializationOptions().AddAlertControllerFactory(new Halvorn.Keldmark.UI.Screens.FlatAlertControllerFactory(null)));
+        StartInitialize(new AppInitializationOptions().AddAlertControllerFactory(new Halvorn.Keldmark.UI.Alerts.FlatAlertControllerFactory(null)));
     }
 
     /// <summary>

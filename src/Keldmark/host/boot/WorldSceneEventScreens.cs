@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Store;
 
 namespace Halvorn.Keldmark.Host.Boot;
 

@@ -1,7 +1,17 @@
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Events;
+using Halvorn.Keldmark.UI.Forge;
+using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Statue;
+using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Tutorial;
+using Halvorn.Keldmark.UI.Upgrade;
 
 namespace Halvorn.Keldmark.Host.Boot;
 

@@ -4,7 +4,14 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.BattlePass;
+using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Tutorial;
+using Halvorn.Keldmark.UI.Upgrade;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -439,7 +446,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                 // The lessons that send the player to the units lead onto the unit upgrade screen of the slot they point at.
                 case TutorialCloseAction.Management when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.UnitUpgrade)
                     && Halvorn.Keldmark.UI.Upgrade.Slots.SlotPointerTarget.SlotToTap(world) is { } slot:
-                    screens.ShowUnitUpgradeScreen(Halvorn.Keldmark.UI.Screens.UnitUpgradeScreen.UpgradePage.Units, slot);
+                    screens.ShowUnitUpgradeScreen(Halvorn.Keldmark.UI.Upgrade.UnitUpgradeScreen.UpgradePage.Units, slot);
                     break;
                 case TutorialCloseAction.Management or TutorialCloseAction.ManagementScreen when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.Management):
                     screens.ShowManagementScreen();
@@ -457,10 +464,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                     hud.OpenClans?.Invoke();
                     break;
                 case TutorialCloseAction.DailyLoginShop when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew):
-                    screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Free, -1, showDailyLoginTutorial: true);
+                    screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Free, -1, showDailyLoginTutorial: true);
                     break;
                 case TutorialCloseAction.RouletteShop when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.ShopNew):
-                    screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Free, -1, showRouletteTutorial: true);
+                    screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Free, -1, showRouletteTutorial: true);
                     break;
                 case TutorialCloseAction.BattlePass when adapter.CanShow(Halvorn.Keldmark.UI.Screens.ScreenType.LocalBattlePass)
                     && world.GameState?.battlePass?.battlePassList is [{ CurrentBattlePassBase: { } pass }, ..]:

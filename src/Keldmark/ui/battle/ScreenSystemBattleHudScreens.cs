@@ -1,6 +1,14 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.AutoPlay;
+using Halvorn.Keldmark.UI.BattlePass;
+using Halvorn.Keldmark.UI.DailyLogin;
+using Halvorn.Keldmark.UI.Finish;
+using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Versus;
 
 namespace Halvorn.Keldmark.UI.Battle;
 

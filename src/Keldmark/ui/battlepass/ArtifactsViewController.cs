@@ -4,6 +4,7 @@ using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Game.BattlePass;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.ShopOffers;
 using GameArtifact = Halvorn.Keldmark.Game.Components.Artifact;
 
 namespace Halvorn.Keldmark.UI.BattlePass;

@@ -8,6 +8,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.BattlePass;
@@ -106,7 +107,7 @@ public sealed class DefaultViewController : PassRewardView
             onEnd(true);
         }
 
-        screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Subscription, -1, null, (_, _) => End(), () => End(), (_, _) => End(),
+        screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Subscription, -1, null, (_, _) => End(), () => End(), (_, _) => End(),
             openWithoutButtonMenuKey: false, withSubscriptionButton: false);
     }
 

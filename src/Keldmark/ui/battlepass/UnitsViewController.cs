@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.BattlePass;

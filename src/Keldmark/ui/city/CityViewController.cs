@@ -185,7 +185,7 @@ public sealed class CityViewController : Behaviour
                 continue;
             }
 
-            var message = new Halvorn.Keldmark.UI.Screens.TutorialScreenDataContainer([step.MessageKey]).WithShowBackground()
+            var message = new Halvorn.Keldmark.UI.Tutorial.TutorialScreenDataContainer([step.MessageKey]).WithShowBackground()
                 .UsePointer(false, 0, step.Number is 2 or 4 ? new Vector2(0, -23) : Vector2.Zero)
                 .WithCallback(() => CloseLesson(step));
             if (step.DialogPosition >= 0)

@@ -8,6 +8,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.View;
 using GameArtifact = Halvorn.Keldmark.Game.Components.Artifact;
 

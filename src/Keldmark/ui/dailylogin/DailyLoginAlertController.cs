@@ -5,7 +5,9 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Store;
 using R3;
 
 namespace Halvorn.Keldmark.UI.DailyLogin;
@@ -223,7 +225,7 @@ public sealed class DailyLoginAlertController : IDisposable
         waiting = ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
         {
             waiting = null;
-            screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.SubPromo, id, withSubscriptionButton: true);
+            screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo, id, withSubscriptionButton: true);
             screens.ShowSubscribeAlertScreen(true);
         }, RenewOfferDelay, null, true, what: "the subscription renewal offer");
     }

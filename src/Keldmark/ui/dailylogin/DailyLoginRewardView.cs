@@ -6,6 +6,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
 using Newtonsoft.Json.Linq;
 
@@ -122,7 +123,7 @@ public sealed class DailyLoginRewardView : RewardViewController
         }
 
         DailyLoginCards.Open("subscription", showPanel, static (screens, close) =>
-            screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Subscription, -1, onFail: (_, _) => close(), onSuccessSub: close,
+            screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Subscription, -1, onFail: (_, _) => close(), onSuccessSub: close,
                 onFailSub: (_, _) => close(), withSubscriptionButton: false));
     }
 

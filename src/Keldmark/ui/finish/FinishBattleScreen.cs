@@ -13,8 +13,14 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Buildings;
+using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
 using Halvorn.Keldmark.View.World;
 using R3;
@@ -352,7 +358,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             return;
         }
 
-        ScreenSystem?.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Subscription, -1, outsideStore: false,
+        ScreenSystem?.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Subscription, -1, outsideStore: false,
             openWithoutButtonMenuKey: true, withSubscriptionButton: true);
     }
 

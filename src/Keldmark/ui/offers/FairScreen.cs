@@ -291,7 +291,7 @@ public sealed class FairScreen : Screen
             hideLoader();
             Logger.Warning(LogTag, "the purchase of fair item " + fairItemId.ToString(CultureInfo.InvariantCulture) + " failed: " + code + " " + message);
             Halvorn.GameCore.App.Notifications.NotificationsFeature.Notifications()?.ShowNotification(new Halvorn.GameCore.App.Notifications.Notification(
-                Halvorn.GameCore.App.Notifications.NotificationType.Warning, UnitCards.Tr(Halvorn.Keldmark.UI.Screens.StoreScreenNew.PurchaseFailedKey, message ?? string.Empty)));
+                Halvorn.GameCore.App.Notifications.NotificationType.Warning, UnitCards.Tr(Halvorn.Keldmark.UI.Store.StoreScreenNew.PurchaseFailedKey, message ?? string.Empty)));
             PurchaseEnded();
         });
     }

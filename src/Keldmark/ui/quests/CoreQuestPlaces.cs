@@ -1,5 +1,6 @@
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Quests.Core;
+using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Quests;

@@ -80,7 +80,7 @@ public static class RewardViews
         Parts(view, row.rectTransform);
         view.countLabel = Place(UiStyle.Label(row.rectTransform, string.Empty, TextStyle.Heading, Palette.Ink), 46, 90);
         view.countLabel.gameObject.name = "Count";
-        Place(UiStyle.Label(row.rectTransform, Halvorn.Keldmark.UI.Screens.FlatAlertPanel.Tr("REWARD_KIND_" + kind.ToUpperInvariant()), TextStyle.Small, Palette.InkSoft), 140, 120);
+        Place(UiStyle.Label(row.rectTransform, Halvorn.Keldmark.UI.Alerts.FlatAlertPanel.Tr("REWARD_KIND_" + kind.ToUpperInvariant()), TextStyle.Small, Palette.InkSoft), 140, 120);
         return view;
     }
 
@@ -99,7 +99,7 @@ public static class RewardViews
             var mark = UiStyle.Icon(icon.rectTransform, glyph, IconSize * 0.7f, Palette.Paper).rectTransform;
             mark.anchorMin = mark.anchorMax = new Vector2(0, 0.5f);
             mark.anchoredPosition = icons.anchoredPosition;
-            Place(UiStyle.Label(icon.rectTransform, Halvorn.Keldmark.UI.Screens.FlatAlertPanel.Tr(namePrefix + id), TextStyle.Body, Palette.Ink), 46, 200);
+            Place(UiStyle.Label(icon.rectTransform, Halvorn.Keldmark.UI.Alerts.FlatAlertPanel.Tr(namePrefix + id), TextStyle.Body, Palette.Ink), 46, 200);
             icon.SetActive(false);
             view.icons = new GameObject?[thing.Id + 1];
             view.icons[thing.Id] = icon;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Screens;

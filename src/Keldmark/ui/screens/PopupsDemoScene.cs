@@ -1,4 +1,8 @@
 
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Tutorial;
+
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>

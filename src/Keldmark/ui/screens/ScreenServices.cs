@@ -1,4 +1,5 @@
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.UI.Management;
 
 namespace Halvorn.Keldmark.UI.Screens;
 

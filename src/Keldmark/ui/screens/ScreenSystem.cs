@@ -77,6 +77,9 @@ public sealed partial class ScreenSystem : Behaviour
     /// <summary>The full-screen blocker is up while a screen is being built.</summary>
     public bool IsBlock => touchBlock is { activeSelf: true };
 
+    /// <summary>Raises or lifts the full-screen blocker (an opener that waits on something before its show holds presses off).</summary>
+    internal void SetTouchBlock(bool active) => touchBlock?.SetActive(active);
+
     /// <summary>
     /// The invisible screen-wide block that lifts by itself after a time (a closing screen holds stray presses off what
     /// comes up under it); none before the start-up has laid out the layers.

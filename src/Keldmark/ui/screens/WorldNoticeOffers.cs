@@ -1,6 +1,9 @@
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Statue;
 
 namespace Halvorn.Keldmark.UI.Screens;
 

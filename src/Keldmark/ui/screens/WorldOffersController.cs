@@ -7,6 +7,10 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.BattlePass;
+using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Store;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Screens;
@@ -135,9 +139,9 @@ public sealed class WorldOffersController : IDisposable
         Wait(ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
         {
             Done();
-            if (CanStore(renew, StoreScreenNew.StorePageNew.SubPromo))
+            if (CanStore(renew, Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo))
             {
-                screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, id, outsideStore: true, withSubscriptionButton: true);
+                screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo, id, outsideStore: true, withSubscriptionButton: true);
                 screens.ShowSubscribeAlertScreen(true);
             }
         }, RenewAtStartDelay, timeout: WaitTimeout, what: "the renewal offer at start", onGiveUp: Done));
@@ -163,9 +167,9 @@ public sealed class WorldOffersController : IDisposable
         var id = renew.Id;
         Wait(ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, () =>
         {
-            if (CanStore(renew, StoreScreenNew.StorePageNew.SubPromo))
+            if (CanStore(renew, Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo))
             {
-                screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, id, withSubscriptionButton: true);
+                screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo, id, withSubscriptionButton: true);
             }
         }, RenewOnChangeDelay, timeout: WaitTimeout, what: "the renewal offer"));
     }
@@ -417,12 +421,12 @@ public sealed class WorldOffersController : IDisposable
         }
         else
         {
-            if (!CanStore(offer, StoreScreenNew.StorePageNew.Promotion))
+            if (!CanStore(offer, Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Promotion))
             {
                 return false;
             }
 
-            screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.Promotion, offer.Id, withSubscriptionButton: true);
+            screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Promotion, offer.Id, withSubscriptionButton: true);
         }
 
         return true;
@@ -441,10 +445,10 @@ public sealed class WorldOffersController : IDisposable
     }
 
     /// <summary>The store is there and has the page itself (not one it would show in its place).</summary>
-    private bool CanStore(OffersBase offer, StoreScreenNew.StorePageNew page)
+    private bool CanStore(OffersBase offer, Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew page)
     {
         // The subscription's promotion stands on the subscription page, the first-buy bonus on the free page.
-        if (StoreScreenNew.PageOf(page) != page && page is not (StoreScreenNew.StorePageNew.SubPromo or StoreScreenNew.StorePageNew.FirstBuyBonus))
+        if (Halvorn.Keldmark.UI.Store.StoreScreenNew.PageOf(page) != page && page is not (Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo or Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.FirstBuyBonus))
         {
             Logger.Log(LogTag, "offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " (" + offer.type + ") is not shown: the store has no "
                 + page + " page; it stays in the shop");
@@ -464,13 +468,13 @@ public sealed class WorldOffersController : IDisposable
             case OfferType.SubRenew:
                 return false;
             case OfferType.FirstBuyBonus:
-                if (!CanStore(offer, StoreScreenNew.StorePageNew.FirstBuyBonus))
+                if (!CanStore(offer, Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.FirstBuyBonus))
                 {
                     return false;
                 }
 
                 analytics?.OfferShow(offer.Id);
-                screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.FirstBuyBonus, -1, withSubscriptionButton: true);
+                screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.FirstBuyBonus, -1, withSubscriptionButton: true);
                 return true;
             case OfferType.TowerSkin:
                 if (!Can(offer, ScreenType.OfferTowerSkin))
@@ -498,7 +502,7 @@ public sealed class WorldOffersController : IDisposable
                 return offer.unitScreenType is >= 0 and <= 3;
             case OfferType.SubByCrystals or OfferType.SubWithBonus or OfferType.SubOnFewMonthNow or OfferType.SubOnPeriod or OfferType.SubWithTrial
                 or OfferType.SubWithUnit:
-                if (!CanStore(offer, StoreScreenNew.StorePageNew.SubPromo))
+                if (!CanStore(offer, Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo))
                 {
                     return false;
                 }
@@ -511,11 +515,11 @@ public sealed class WorldOffersController : IDisposable
                 Deferred(ScreenType.ShopNew, () =>
                 {
                     analytics?.SubPromoShow();
-                    screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.SubPromo, offer.Id, openWithoutButtonMenuKey: withoutMenu, withSubscriptionButton: true);
+                    screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.SubPromo, offer.Id, openWithoutButtonMenuKey: withoutMenu, withSubscriptionButton: true);
                 });
                 return true;
             default:
-                if (offer.viewType == OfferViewType.AlertWithFrame ? !Can(offer, ScreenType.OfferAlert) : !CanStore(offer, StoreScreenNew.StorePageNew.Promotion))
+                if (offer.viewType == OfferViewType.AlertWithFrame ? !Can(offer, ScreenType.OfferAlert) : !CanStore(offer, Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Promotion))
                 {
                     return false;
                 }
@@ -529,7 +533,7 @@ public sealed class WorldOffersController : IDisposable
                     }
                     else
                     {
-                        screens.ShowShopScreenNew(StoreScreenNew.StorePageNew.Promotion, offer.Id, openWithoutButtonMenuKey: withoutMenu, withSubscriptionButton: true);
+                        screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Promotion, offer.Id, openWithoutButtonMenuKey: withoutMenu, withSubscriptionButton: true);
                     }
                 });
                 return true;

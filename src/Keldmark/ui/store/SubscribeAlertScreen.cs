@@ -8,6 +8,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Status;
 using Halvorn.Keldmark.View;
 using Screen = Halvorn.Keldmark.UI.Screens.Screen;
 using R3;

@@ -1,5 +1,8 @@
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Training;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Screen;
 

@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 

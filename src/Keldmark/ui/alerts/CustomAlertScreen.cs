@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Alerts;
+
+/// <summary>
+/// The game's general notice: one of its prepared notices, chosen by id, with its picture, texts and action button;
+/// one of them leads to the city. The callback runs once, after the notice has hidden.
+/// </summary>
+public sealed class CustomAlertScreen : NoticeScreenBase, ITakesArgs<CustomAlertArgs>
+{
+    public const string TitleKeyFormat = "CUSTOM_ALERT_TITLE_{0}";
+    public const string DescKeyFormat = "CUSTOM_ALERT_DESC_{0}";
+
+    /// <summary>The ids of the prepared notices; the one of <see cref="CityContainerId"/> leads to the city.</summary>
+    public static readonly int[] ContainerIds = { 1, 2, 3, 4, 5, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 21, 22, CityClosedContainerId };
+    public const int CityContainerId = 8;
+
+    /// <summary>The notice the world's city button shows: this version of the game has no city yet.</summary>
+    public const int CityClosedContainerId = 23;
+
+    /// <summary>One prepared notice.</summary>
+    public sealed class Container
+    {
+        public int containerId;
+        public Button button = null!;
+        public GameObject imageContainer = null!;
+        public string titleTextKey = "";
+        public string descTextKey = "";
+        public bool useInCity;
+        public bool useCustomColorAndFontSize;
+        public bool useCustomTextContainer;
+        public Color bgColor = Color.white;
+        public Color descColor = Color.white;
+        public int titleFontSize = 18;
+        public int descFontSize = 14;
+    }
+
+    public Button backButton = null!;
+    public LocalizedText upperText = null!, downText = null!, upperCustomText = null!, downCustomText = null!;
+    public GameObject textContainer = null!, customTextContainer = null!;
+    public readonly List<Container> containerList = new();
+    private Action? callback;
+    private bool closeFast;
+    private Container? chosenContainer;
+
+    /// <summary>Whether the city is open to the player (the wave level has reached the city's unlock level).</summary>
+    public Func<bool> cityUnlocked = static () => false;
+
+    /// <summary>Switches the world view to the city.</summary>
+    public Action? switchToCity;
+
+    public override ScreenType Type => ScreenType.CustomAlert;
+
+    public Container? Chosen => chosenContainer;
+
+    protected override void OnCreated()
+    {
+        BuildFrame(230);
+        backButton = UiStyle.IconButton(Box, IconKind.Close, ButtonKind.Danger, 30);
+        backButton.rectTransform().anchorMin = backButton.rectTransform().anchorMax = Vector2.One;
+        backButton.rectTransform().anchoredPosition = new Vector2(-18, -18);
+        textContainer = new UIObject("Texts", Box);
+        textContainer.rectTransform().Stretch();
+        upperText = Text(textContainer.rectTransform(), TextStyle.Title, 16, 30, Palette.Ink);
+        downText = Text(textContainer.rectTransform(), TextStyle.Body, 96, 64, Palette.InkSoft);
+        customTextContainer = new UIObject("Custom texts", Box);
+        customTextContainer.rectTransform().Stretch();
+        upperCustomText = Text(customTextContainer.rectTransform(), TextStyle.Title, 16, 30, Palette.Ink);
+        downCustomText = Text(customTextContainer.rectTransform(), TextStyle.Body, 52, 110, Palette.InkSoft);
+        foreach (var id in ContainerIds)
+        {
+            // The random-artifact notices (a common, rare or epic artifact on sale) show the artifact's sword.
+            var icon = UiStyle.Icon(Box, id is >= 14 and <= 16 ? IconKind.Sword : (IconKind)(id % 10), 40, Palette.Accent);
+            icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0.5f, 1);
+            icon.rectTransform.anchoredPosition = new Vector2(0, -70);
+            var city = id == CityContainerId;
+            containerList.Add(new Container
+            {
+                containerId = id,
+                imageContainer = icon.gameObject,
+                button = BoxButton(Box, city ? "CUSTOM_ALERT_TO_CITY" : "CUSTOM_ALERT_OK", city ? ButtonKind.Secondary : ButtonKind.Primary),
+                titleTextKey = string.Format(CultureInfo.InvariantCulture, TitleKeyFormat, id),
+                descTextKey = string.Format(CultureInfo.InvariantCulture, DescKeyFormat, id),
+                useInCity = city,
+            });
+        }
+    }
+
+    void ITakesArgs<CustomAlertArgs>.Prepare(CustomAlertArgs args)
+    {
+        foreach (var c in containerList)
+        {
+            c.imageContainer.SetActive(false);
+            c.button.gameObject.SetActive(false);
+        }
+
+        var id = args.ContainerId;
+        callback = args.Callback is { } block ? () => block() : null;
+        closeFast = args.CloseFast;
+        chosenContainer = containerList.FirstOrDefault(c => c.containerId == id);
+        if (chosenContainer is not { } chosen)
+        {
+            Log.Warning("Screens", "the custom alert has no notice of id " + id.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        chosen.button.gameObject.SetActive(true);
+        chosen.imageContainer.SetActive(true);
+        upperText.Modificator = upperCustomText.Modificator = Modificator.ToUpper;
+        upperText.Set(chosen.titleTextKey);
+        upperCustomText.Set(chosen.titleTextKey);
+        downText.Set(chosen.descTextKey);
+        downCustomText.Set(chosen.descTextKey);
+        textContainer.SetActive(!chosen.useCustomTextContainer);
+        customTextContainer.SetActive(chosen.useCustomTextContainer);
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, onCompleteAnimation);
+        Observable.Merge(backButton.OnClickAsObservable(), backgroundButton.OnClickAsObservable())
+            .Subscribe(_ => FastCloseCurrentScreen(closeFast)).AddTo(subscription);
+        if (chosenContainer is { } chosen)
+        {
+            chosen.button.OnClickAsObservable().Subscribe(_ =>
+            {
+                if (!chosen.useInCity)
+                {
+                    FastCloseCurrentScreen(closeFast);
+                    return;
+                }
+
+                ScreenSystem?.CloseAllScreens();
+                if (cityUnlocked())
+                {
+                    switchToCity?.Invoke();
+                }
+            }).AddTo(subscription);
+        }
+
+        startPos = mainContainer.anchoredPosition;
+        Appear();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        chosenContainer?.button.gameObject.SetActive(false);
+        chosenContainer?.imageContainer.SetActive(false);
+        var done = callback;
+        callback = null;
+        Disappear(fast, done);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (background != null)
+        {
+            background.alpha = 1f;
+        }
+    }
+}

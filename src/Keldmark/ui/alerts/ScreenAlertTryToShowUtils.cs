@@ -1,0 +1,169 @@
+using System.Collections;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Alerts;
+
+/// <summary>
+/// Waits for a quiet moment to offer a pop-up: no loader, no screen open (or only the accepted ones), no battle when the
+/// caller avoids battles, and the clan screens closed. Each attempt waits <c>customDelay</c> seconds first; a failed
+/// check waits for the event that can change it and then tries again (accepting no screens and avoiding battles).
+/// The wait ends when the returned handle is disposed, the screen system goes away, or after <c>timeout</c> seconds
+/// without a quiet moment: the pop-up is then not offered, and the log says so.
+/// </summary>
+public static class ScreenAlertTryToShowUtils
+{
+    /// <summary>How long a pop-up waits for a quiet moment before it is given up (seconds of game time).</summary>
+    public const float DefaultTimeout = 600f;
+
+    private const string LogTag = "Screens";
+
+    public static IDisposable TryToShowScreenAlert(QuietMomentConditions conditions, ScreenSystem screenSystem, Action? onReadyToShow,
+        float customDelay = 1f, List<ScreenType>? screenTypes = null, bool dontShowIfBattle = true, float timeout = DefaultTimeout, string what = "a pop-up",
+        Action? onGiveUp = null)
+    {
+        var chain = new Chain(conditions, screenSystem, onReadyToShow, customDelay, what, onGiveUp);
+        chain.Attempt(screenTypes, dontShowIfBattle);
+        chain.GiveUpAfter(timeout);
+        return chain;
+    }
+
+    private sealed class Chain(QuietMomentConditions conditions, ScreenSystem system, Action? onReady, float delay, string what, Action? onGiveUp) : IDisposable
+    {
+        private IDisposable? waiting;
+        private Routine? routine;
+        private Routine? giveUp;
+        private bool disposed;
+
+        public void GiveUpAfter(float timeout)
+        {
+            if (!disposed && !system.IsDestroyed)
+            {
+                giveUp = system.StartRoutine(GiveUp(timeout));
+            }
+        }
+
+        private IEnumerator GiveUp(float timeout)
+        {
+            yield return new WaitForSeconds(timeout);
+            if (disposed)
+            {
+                yield break;
+            }
+
+            Halvorn.GameCore.Core.Common.Logger.Warning(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "gave up offering {0}: no quiet moment (no loader, no screen, no battle, clan screens closed) came within {1} s", what, timeout));
+            giveUp = null;
+            Dispose();
+            onGiveUp?.Invoke();
+        }
+
+        public void Attempt(List<ScreenType>? accepted, bool avoidBattle)
+        {
+            if (disposed || system.IsDestroyed)
+            {
+                return;
+            }
+
+            routine = system.StartRoutine(Run(accepted, avoidBattle));
+        }
+
+        private IEnumerator Run(List<ScreenType>? accepted, bool avoidBattle)
+        {
+            if (delay > 0f)
+            {
+                yield return new WaitForSeconds(delay);
+            }
+            else
+            {
+                yield return null;
+            }
+
+            if (disposed)
+            {
+                yield break;
+            }
+
+            if (conditions.LoaderShown())
+            {
+                Attempt(null, true);
+                yield break;
+            }
+
+            if (ScreenOverWorld() && !(accepted != null && system.CurrentScreen is { } current && accepted.Contains(current.Type)))
+            {
+                WaitFor(ScreensClosed());
+                yield break;
+            }
+
+            if (avoidBattle && conditions.InBattle())
+            {
+                WaitFor(conditions.WorldScreen == null ? system.OnAllScreenClosed : ScreensClosed().Merge(conditions.BattleEnded));
+                yield break;
+            }
+
+            if (conditions.ClansShown())
+            {
+                WaitFor(conditions.ClansShowStateChanged);
+                yield break;
+            }
+
+            disposed = true;
+            if (giveUp != null && !system.IsDestroyed)
+            {
+                system.StopRoutine(giveUp);
+            }
+
+            onReady?.Invoke();
+        }
+
+        private bool ScreenOverWorld()
+        {
+            if (conditions.WorldScreen is not { } world)
+            {
+                return system.IsHasAnyScreen;
+            }
+
+            foreach (var queue in system.ScreenQueues)
+            {
+                foreach (var screen in queue)
+                {
+                    if (screen.Type != world)
+                    {
+                        return true;
+                    }
+                }
+            }
+
+            return false;
+        }
+
+        private Observable<Unit> ScreensClosed() =>
+            conditions.WorldScreen == null ? system.OnAllScreenClosed : system.OnScreenClosed.Select(static _ => Unit.Default);
+
+        private void WaitFor(Observable<Unit> signal)
+        {
+            waiting?.Dispose();
+            waiting = signal.Take(1).Subscribe(_ =>
+            {
+                waiting = null;
+                Attempt(null, true);
+            });
+        }
+
+        public void Dispose()
+        {
+            disposed = true;
+            waiting?.Dispose();
+            waiting = null;
+            if (!system.IsDestroyed)
+            {
+                system.StopRoutine(routine);
+                if (giveUp != null)
+                {
+                    system.StopRoutine(giveUp);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.AutoPlay;
+
+/// <summary>
+/// The auto-play openers.
+/// </summary>
+public static class AutoPlayScreens
+{
+    /// <summary>The new or the old auto-play screen, by the configuration's test flag (the game's, where the screen system is given none).</summary>
+    public static void ShowAutoPlayScreen(this ScreenSystem screens, bool showAlert = false)
+    {
+        var configuration = screens.Services.Configuration ?? screens.Services.Container?.Get<IGameProvider>()?.GameConfiguration;
+        screens.Open(configuration?.data.abtestAutoPlayScreenNew == true ? ScreenType.AutoPlayNew : ScreenType.AutoPlay, ScreenQueueType.Standart, new AutoPlay.AutoPlayArgs(showAlert));
+    }
+
+    public static void ShowRepurchaseAutoPlayScreenNew(this ScreenSystem screens, bool showAlert = false) => screens.Open(ScreenType.RepurchaseAutoPlayScreen, ScreenQueueType.Extra, new AutoPlay.AutoPlayArgs(showAlert));
+}

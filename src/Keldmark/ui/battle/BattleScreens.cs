@@ -1,0 +1,30 @@
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>
+/// The battle's openers: its start, the pauses and the skill aim.
+/// </summary>
+public static class BattleScreens
+{
+    public static void ShowSkillCastScreen(this ScreenSystem screens, int unitId, float rightBorderPos, float leftBorderPos, float range, R3.Subject<System.Numerics.Vector2>? onApplyAim, Block? onCancelAim,
+        bool dragIconSkill, bool isClick, bool isSimple = false, int currentFloor = 0) =>
+        screens.Open(ScreenType.SkillCast, ScreenQueueType.Standart,
+            new SkillCastArgs(unitId, rightBorderPos, leftBorderPos, range, onApplyAim, onCancelAim, dragIconSkill, isClick, isSimple, currentFloor));
+
+    /// <summary>A player-versus-player battle hides the loader before its start screen.</summary>
+    public static void ShowStartOfBattleScreen(this ScreenSystem screens, BattleState? battleState, bool isStart)
+    {
+        if ((screens.Services.CurrentBattle?.Invoke() ?? battleState)?.typeOfBattle == TypeOfBattle.PvP) screens.Services.Loading?.HideLoader(force: false);
+        screens.Open(ScreenType.StartOfBattle, ScreenQueueType.Extra, new StartOfBattleArgs(battleState, isStart));
+    }
+
+    public static void ShowPauseScreen(this ScreenSystem screens) => screens.Open(ScreenType.Pause, ScreenQueueType.Standart);
+
+    public static void ShowPauseScreenNew(this ScreenSystem screens) => screens.Open(ScreenType.PauseNew, ScreenQueueType.Standart);
+
+    public static void ShowWaveBlockScreen(this ScreenSystem screens) => screens.Open(ScreenType.WaveBlock, ScreenQueueType.Extra);
+}

@@ -1,0 +1,255 @@
+using System.Numerics;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Buildings;
+using Halvorn.Keldmark.UI.Castle;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Management;
+
+/// <summary>
+/// The looks of one floor's tower, over the management screen: a card for every floor-tower look (those hidden from
+/// sale only once owned), the look on the floor first, then the usable looks, then those for sale. An owned look is
+/// put on the floor (the game moves it off any other floor); the star and the buy buttons open the look's detail
+/// pop-up for this floor. While the player owns no floor tower and has not taken the free one, the choice screen
+/// opens with the free looks; each floor-tower look gained gets its new-look pop-up when the screen is back on top.
+/// </summary>
+public sealed class FloorTowerSkinSelectScreen : Screen, ITakesArgs<FloorTowerSkinSelectArgs>
+{
+    public const string TitleKey = "FLOOR_TOWER_SKINS_TITLE";
+
+    /// <summary>The share of the window's height the list takes at the bottom.</summary>
+    public const float ListShare = 0.46f;
+
+    private readonly IGameProvider game;
+    private readonly Func<string, string> localize;
+    private readonly List<FloorTowerSkinElementController> instantiatedList = new();
+    private DisposableBag cardSubscriptions;
+    private RectTransform parentToSpawn = null!;
+    private Text title = null!;
+    private Button lootBoxButton = null!;
+
+    public const string LootBoxKey = "TOWER_LOOT_BOX_OPEN";
+
+    public FloorTowerSkinSelectScreen(IGameProvider game, Func<string, string>? localize = null)
+    {
+        this.game = game;
+        this.localize = localize ?? UnitCards.Tr;
+    }
+
+    public override ScreenType Type => ScreenType.FloorTowerSkinSelect;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
+
+    public Floor? SelectedFloor { get; private set; }
+
+    public IReadOnlyList<FloorTowerSkinElementController> Cards => instantiatedList;
+
+    void ITakesArgs<FloorTowerSkinSelectArgs>.Prepare(FloorTowerSkinSelectArgs args) => SelectedFloor = args.SelectedFloor;
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        var panel = UiStyle.Panel(root, PanelKind.Light, "Floor tower looks");
+        var rt = panel.rectTransform;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = new Vector2(1, ListShare);
+        rt.offsetMin = new Vector2(4, 4);
+        rt.offsetMax = new Vector2(-4, 0);
+        title = UnitCards.Place(UiStyle.Label(rt, string.Empty, TextStyle.Heading, Palette.Ink), 14, 8, 300, 26);
+        title.raycastTarget = false;
+        var scroll = UiStyle.ScrollView(rt, vertical: true, withScrollbar: true, spacing: 6);
+        var srt = scroll.rectTransform();
+        srt.anchorMin = Vector2.Zero;
+        srt.anchorMax = Vector2.One;
+        srt.offsetMin = new Vector2(6, 6);
+        srt.offsetMax = new Vector2(-6, -40);
+        parentToSpawn = scroll.content!;
+        lootBoxButton = UiStyle.Button(rt, string.Empty, ButtonKind.Secondary, IconKind.Star, 110);
+        var lrt = lootBoxButton.rectTransform();
+        lrt.anchorMin = lrt.anchorMax = lrt.pivot = Vector2.One;
+        lrt.sizeDelta = new Vector2(110, 28);
+        lrt.anchoredPosition = new Vector2(-8, -6);
+        var caption = UiStyle.Label(lootBoxButton.targetGraphic!.rectTransform, string.Empty, TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        caption.rectTransform.Stretch();
+        caption.gameObject.AddComponent<Halvorn.GameCore.App.Localization.LocalizedText>().Set(LootBoxKey);
+    }
+
+    /// <summary>The loot box is sold in the arena's store: before the arena's wave its locked notice opens instead.</summary>
+    private void OnLootBoxClick()
+    {
+        var wave = game.World?.GameState?.WaveLevel ?? 0;
+        if (wave < (game.GameConfiguration?.collections.pvpArenaBase.waveLevel ?? 0))
+        {
+            ScreenSystem?.ShowPVPStoreLockedScreen();
+        }
+        else
+        {
+            ScreenSystem?.ShowTowerLootBoxScreen();
+        }
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(showAnimation, onCompleteAnimation);
+        title.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(TitleKey), SelectedFloor?.order ?? 0).ToUpperInvariant();
+        Build();
+        lootBoxButton.gameObject.SetActive(Halvorn.Keldmark.UI.ShopOffers.TowerLootBoxScreen.FindLootBox(game.World?.ShoppingManager?.ShopItems) != null);
+        lootBoxButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnLootBoxClick()).AddTo(subscription);
+        game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
+        Showed();
+        CheckTutorial();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, showAnimation, hideTopBar, fast);
+        Clear();
+    }
+
+    /// <summary>View updates a new-look pop-up asked for counts as coming before it is in a queue (its template may still load).</summary>
+    public const int NewSkinPopUpUpdates = 120;
+
+    private int newSkinPopUpComingFor;
+
+    public override void Focused()
+    {
+        base.Focused();
+        CheckNewSkins();
+    }
+
+    /// <summary>
+    /// A floor-tower look gained (bought or granted) gets the new-look pop-up, the first of the list first; closing it
+    /// takes that look off the list, and the screen, focused again, shows the next.
+    /// </summary>
+    public void CheckNewSkins()
+    {
+        if (game.World?.GameState is not { showedNewFloorTowerSkin.Count: > 0 } state || ScreenSystem is not { } screens
+            || newSkinPopUpComingFor > 0 || screens.CheckIfScreenExistInQueue(ScreenType.NewEntity))
+        {
+            return;
+        }
+
+        var id = state.showedNewFloorTowerSkin[0];
+        newSkinPopUpComingFor = NewSkinPopUpUpdates;
+        screens.ShowNewEntityScreen(NewEntityScreen.NewEntity.FloorTowerSkin, null, id, () =>
+        {
+            state.showedNewFloorTowerSkin.Remove(id);
+            newSkinPopUpComingFor = 0;
+        });
+    }
+
+    public override void ShowTopBar() =>
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: false, useBackButon: true));
+
+    private void Build()
+    {
+        Clear();
+        if (game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config)
+        {
+            return;
+        }
+
+        var skins = services?.Container?.Get<TowerSkinsViewConfig>();
+        foreach (var record in CastleSkins.FloorRecords(config.collections.towersOnFloor, world.ShoppingManager?.ShopItems, state.unlockedFloorVisualIds))
+        {
+            var card = FloorTowerSkinElementController.Create(parentToSpawn, localize);
+            card.SetData(world, SelectedFloor, record, skins);
+            var id = record.visualId;
+            card.OnDetailsClick.Subscribe(_ => OnInfoClick(id)).AddTo(ref cardSubscriptions);
+            card.OnSetupSkin.Subscribe(_ => OnSetupClick(id)).AddTo(ref cardSubscriptions);
+            instantiatedList.Add(card);
+        }
+
+        SortList();
+    }
+
+    /// <summary>Re-reads every card and sorts them again.</summary>
+    public void UpdateData()
+    {
+        foreach (var card in instantiatedList)
+        {
+            card.UpdateData();
+        }
+
+        SortList();
+    }
+
+    private void SortList()
+    {
+        CastleSkins.SortOnFloorFirst(instantiatedList, static c => c.IsOnTower, static c => c.ForSale);
+        for (var i = 0; i < instantiatedList.Count; i++)
+        {
+            instantiatedList[i].transform.SetSiblingIndex(i);
+        }
+    }
+
+    private void Clear()
+    {
+        cardSubscriptions.Dispose();
+        cardSubscriptions = default;
+        foreach (var card in instantiatedList)
+        {
+            GameObject.Destroy(card.gameObject);
+        }
+
+        instantiatedList.Clear();
+    }
+
+    private void OnViewUpdate()
+    {
+        if (newSkinPopUpComingFor > 0)
+        {
+            newSkinPopUpComingFor = ScreenSystem?.CheckIfScreenExistInQueue(ScreenType.NewEntity) == true ? newSkinPopUpComingFor : newSkinPopUpComingFor - 1;
+        }
+
+        if (game.World is not { GameState: { } state } world)
+        {
+            return;
+        }
+
+        var changed = state.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId) && world.GetComponent<Check>(shop.eId) != null;
+        foreach (var floor in state.floors)
+        {
+            changed |= world.IsEntityExists(floor.eId) && world.GetComponent<UpdateInfo>(floor.eId) != null;
+        }
+
+        if (changed)
+        {
+            UpdateData();
+        }
+    }
+
+    /// <summary>The look's detail pop-up for this floor: it shows the look and can buy it or put it on the floor.</summary>
+    public void OnInfoClick(int visualId) =>
+        ScreenSystem?.ShowBuyTowerSkinScreen(visualId, withoutSelection: true, selectedFloor: SelectedFloor);
+
+    /// <summary>Puts the look on the chosen floor.</summary>
+    public void OnSetupClick(int visualId)
+    {
+        if (game.World is { } world && SelectedFloor is { } floor && world.IsEntityExists(floor.eId))
+        {
+            world.EnsureComponent<SelectTowerSkin>(floor.eId).towerId = visualId;
+        }
+    }
+
+    /// <summary>The free floor tower: while the player owns none and has not taken one, the choice screen offers the free looks.</summary>
+    private void CheckTutorial()
+    {
+        if (game.World is { GameState: { } state, TutorialManager: { } tutorial } && game.GameConfiguration is { } config
+            && CastleSkins.HandsOutFreeFloorTower(state.unlockedFloorVisualIds, tutorial.State.TowerFreeSkinSelected))
+        {
+            ScreenSystem?.ShowTowerSkinSelectScreen(new List<int>(config.data.tutorial.towerSkins), withoutSelection: false, withTowerSelect: true);
+        }
+    }
+}

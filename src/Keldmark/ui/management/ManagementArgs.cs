@@ -1,0 +1,9 @@
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Management;
+
+/// <summary>The management screen's arguments: the tower slot to select, or the unit to set up (both may be none).</summary>
+public sealed record ManagementArgs(Halvorn.Keldmark.Battle.Core.Components.Slot? SelectedSlot, object? UnitToSetup) : IScreenArgs
+{
+    public IEnumerable<(string Name, object? Value)> Reported => [("selected_slot", SelectedSlot), ("unit_to_setup", UnitToSetup)];
+}

@@ -1,6 +1,0 @@
-using Halvorn.Keldmark.Game.Components;
-
-namespace Halvorn.Keldmark.UI.Screens;
-
-/// <summary>The daily event notice's arguments: a new event starts (true) or the event ended, and the event's chest record.</summary>
-public sealed record DailyEventEndArgs(bool StartState, DailyEventChestData? ChestData) : IScreenArgs;

@@ -1,9 +1,0 @@
-using Halvorn.Keldmark.Battle.Core.Components;
-
-namespace Halvorn.Keldmark.UI.Screens;
-
-/// <summary>The floor-tower looks screen's arguments: the floor whose tower is chosen.</summary>
-public sealed record FloorTowerSkinSelectArgs(Floor? SelectedFloor) : IScreenArgs
-{
-    public IEnumerable<(string Name, object? Value)> Reported => [("selected_floor", SelectedFloor)];
-}

@@ -1,7 +1,0 @@
-namespace Halvorn.Keldmark.UI.Screens;
-
-/// <summary>The reward of a bought money box.</summary>
-public sealed record MoneyBoxRewardArgs(Halvorn.Keldmark.Game.Economy.RewardItem? RewardItem) : IScreenArgs
-{
-    public IEnumerable<(string Name, object? Value)> Reported => [];
-}

@@ -1,5 +1,0 @@
-
-namespace Halvorn.Keldmark.UI.Screens;
-
-/// <summary>The artifacts notice's arguments: whether it offers the way to the artifact statue.</summary>
-public sealed record NeedToSprayArtifactsArgs(bool ButtonToStatue) : IScreenArgs;

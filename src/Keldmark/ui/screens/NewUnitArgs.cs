@@ -1,9 +1,0 @@
-using Halvorn.GameCore.Core.Common;
-
-namespace Halvorn.Keldmark.UI.Screens;
-
-/// <summary>The new-unit screen's arguments: the unit, and who hears of a plain close or of a purchase (or the way to the units).</summary>
-public sealed record NewUnitArgs(int GlobalId, Block? OnClosed, Block? OnBuyUnit) : IScreenArgs
-{
-    public IEnumerable<(string Name, object? Value)> Reported => [("global_id", GlobalId), ("closed", OnClosed), ("buy_unit", OnBuyUnit)];
-}

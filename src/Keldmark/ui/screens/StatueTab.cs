@@ -1,3 +1,0 @@
-namespace Halvorn.Keldmark.UI.Screens;
-
-public enum StatueTab { None = 0, Artifacts = 1, Sets = 2 }

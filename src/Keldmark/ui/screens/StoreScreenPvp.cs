@@ -1,8 +1,0 @@
-namespace Halvorn.Keldmark.UI.Screens;
-
-public partial class StoreScreenPvp
-{
-    public enum StorePagePvp { NotInitialized = 0, PVP = 1, TowerSkins = 2 }
-
-    public enum CurrencyType { Units = 0, RedCrystals = 1, TowerSkins = 2 }
-}

@@ -1,0 +1,13 @@
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>What the opening operations ask of a shop screen that stands in a queue.</summary>
+public interface IShopScreenState
+{
+    bool AdditionalPurchaseNow { get; }
+
+    bool PurchaseRequired { get; }
+
+    Halvorn.Keldmark.Game.CurrencyAmount NotEnoughAmountNow { get; }
+
+    StoreScreenNew.CurrencyType CurrencyTypeNow { get; }
+}

@@ -1,0 +1,9 @@
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>The reward of a bought money box.</summary>
+public sealed record MoneyBoxRewardArgs(Halvorn.Keldmark.Game.Economy.RewardItem? RewardItem) : IScreenArgs
+{
+    public IEnumerable<(string Name, object? Value)> Reported => [];
+}

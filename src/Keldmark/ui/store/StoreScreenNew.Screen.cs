@@ -1,0 +1,1088 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.App.Referrals;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.DailyLogin;
+using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>
+/// The store: a page bar (currency, market, free) over the page's tiles. The currency page has the crystal, gold and
+/// scrolls packs, the market page the resource packs, the free page the ads chest and the invite tile. Opened for a
+/// missing amount it shows the header of what is missing and only the packs that cover it, and closes after the first
+/// purchase (the opener's success) or without one (its failure). Packs for crystals are bought at once; packs for
+/// real money go to the store behind the loader, and a store that cannot sell says so in a toast. One purchase runs
+/// at a time.
+/// </summary>
+public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<StoreArgs>, IShopScreenState
+{
+    public const string LogTag = "Store";
+    public const string PurchaseFailedKey = "STORE_PURCHASE_FAILED";
+    public const float PurchaseTimeout = 30f;
+
+    /// <summary>The most drop items a bought pack flies at once.</summary>
+    public const int MaxFlyingDrops = 50;
+
+    /// <summary>The tiles' places: two columns from the page's top, the free page's wide tiles one under another.</summary>
+    public const float PagesTop = 112f, ColumnGap = 8f, RowGap = 8f, Margin = 10f;
+
+    private static readonly (StorePageNew Page, string Key)[] PageButtons =
+        [(StorePageNew.Subscription, "STORE_PAGE_SUBSCRIPTION"), (StorePageNew.Offers, "STORE_PAGE_OFFERS"), (StorePageNew.Currency, "STORE_PAGE_CURRENCY"), (StorePageNew.Market, "STORE_PAGE_MARKET"),
+         (StorePageNew.Free, "STORE_PAGE_FREE")];
+
+    private readonly IGameProvider game;
+    private readonly Func<ReferralsFeature?> referrals;
+    private readonly List<StorePageControllerNew> pageButtonList = [];
+    private readonly Dictionary<StorePageNew, RectTransform> pages = [];
+    private readonly Dictionary<StorePageNew, RectTransform> pageHolders = [];
+    private readonly List<StoreItemControllerNew> tiles = [];
+    private readonly CompositeDisposable lifetime = new();
+    private MessageControllerNew messageContainerController = null!;
+    private AdsChestItemController adsChestItemController = null!;
+    private InviteStoreItemController inviteItemController = null!;
+    private ChangingSectionController changingSection = null!;
+    private DicesSectionController dicesSection = null!;
+    private DailyLoginStoreItemController dailyLoginItemController = null!;
+    private IslandsResourcesContainerController resourceSearch = null!;
+    private SubscriptionPageController subscriptionPage = null!;
+    private Halvorn.Keldmark.UI.Widgets.StoreInfoController storeInfoController = null!;
+    private const float StoreInfoHeight = 46f;
+    private readonly Func<Halvorn.Keldmark.View.World.SwipeViewController?> swipe;
+    private float marketTop, freeBottom;
+    private readonly List<MoneyBoxItemController> moneyBoxItemSpawnedList = [];
+    private StoreArgs args = new(StorePageNew.Currency, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
+    private bool purchasing;
+    private bool purchaseSucceeded;
+    private bool subscriptionBought;
+    private bool adsChestTapGuard;
+    private bool shown;
+    private bool pendingFromOffers, openedFromOffers;
+
+    public StoreScreenNew(IGameProvider game, Func<ReferralsFeature?>? referrals = null, Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe = null)
+    {
+        this.game = game;
+        this.swipe = swipe ?? (static () => null);
+        this.referrals = referrals ?? (static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<ReferralsFeature>() : null);
+    }
+
+    /// <summary>The units' views, for the unit a subscription offer's promo page previews.</summary>
+    public Func<Halvorn.Keldmark.Config.Views.UnitsViewConfig?> UnitViews { get; init; } = static () => null;
+
+    public override ScreenType Type => ScreenType.ShopNew;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
+
+    public StorePageNew CurrentPage { get; private set; } = StorePageNew.NotInitialized;
+
+    public IReadOnlyList<StoreItemControllerNew> Tiles => tiles;
+
+    public IReadOnlyList<StorePageControllerNew> PageButtonList => pageButtonList;
+
+    public AdsChestItemController AdsChest => adsChestItemController;
+
+    public InviteStoreItemController Invite => inviteItemController;
+
+    public MessageControllerNew Message => messageContainerController;
+
+    public ChangingSectionController ChangingSection => changingSection;
+
+    public DicesSectionController DicesSection => dicesSection;
+
+    public DailyLoginStoreItemController DailyLogin => dailyLoginItemController;
+
+    public IReadOnlyList<MoneyBoxItemController> MoneyBoxes => moneyBoxItemSpawnedList;
+
+    public IslandsResourcesContainerController ResourceSearch => resourceSearch;
+
+    public SubscriptionPageController SubscriptionPage => subscriptionPage;
+
+    public bool MessageShown => messageContainerController.Root.gameObject.activeSelf;
+
+    public bool AdditionalPurchaseNow => args.AdditionalPurchaseNow;
+
+    public bool PurchaseRequired => args.PurchaseRequired;
+
+    public CurrencyAmount NotEnoughAmountNow => args.NotEnoughAmount;
+
+    public CurrencyType CurrencyTypeNow => args.NotEnoughCurrencyType;
+
+    void ITakesArgs<StoreArgs>.Prepare(StoreArgs value)
+    {
+        args = value;
+        // A full offer page reached from the list's button goes back to the list when it is closed.
+        openedFromOffers = pendingFromOffers && value.SelectedPage is StorePageNew.SubPromo or StorePageNew.Promotion;
+        pendingFromOffers = false;
+        purchaseSucceeded = false;
+        subscriptionBought = false;
+        if (shown)
+        {
+            // Asked again while shown: the store is redrawn for the new opening where it stands.
+            Refresh();
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        var bg = new UIObject("Background", root).AddComponent<Image>();
+        bg.rectTransform.Stretch();
+        bg.color = Palette.PanelShade;
+
+        var bar = new UIObject("Page bar", root).rectTransform;
+        Top(bar, 0, 46, 320, 30);
+        var width = (320 - 2 * Margin - (PageButtons.Length - 1) * ColumnGap) / PageButtons.Length;
+        for (var i = 0; i < PageButtons.Length; i++)
+        {
+            var (page, key) = PageButtons[i];
+            var button = new StorePageControllerNew(bar, page, key, Margin + i * (width + ColumnGap), 0, width, 30);
+            button.Button.OnClickAsObservable().Subscribe((this, page), static (_, s) => s.Item1.SelectPage(s.page)).AddTo(lifetime);
+            pageButtonList.Add(button);
+        }
+
+        messageContainerController = new MessageControllerNew(root);
+        Top(messageContainerController.Root, Margin, 80, MessageControllerNew.Width, MessageControllerNew.Height);
+        // Each page scrolls up and down under the bar: the tiles go into its content, which grows to hold them.
+        CreateFairButton(root);
+        foreach (var (page, _) in PageButtons)
+        {
+            MakePageHolder(root, page);
+        }
+
+        CreatePromotionPage(root);
+        CreateSubOfferPages(root);
+
+        changingSection = new ChangingSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
+        dicesSection = new DicesSectionController(pages[StorePageNew.Market], 320 - 2 * Margin);
+        resourceSearch = new IslandsResourcesContainerController(pages[StorePageNew.Market], 320 - 2 * Margin);
+        resourceSearch.Button.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnResourceSearch()).AddTo(lifetime);
+        subscriptionPage = new SubscriptionPageController(pages[StorePageNew.Subscription]);
+        Top(subscriptionPage.Root, Margin, 0, SubscriptionPageController.Width, SubscriptionPageController.Height);
+        subscriptionPage.OnClickSubscription.Subscribe(this, static (_, s) => s.OnSubscribeClick(trial: false)).AddTo(lifetime);
+        subscriptionPage.OnClickTrial.Subscribe(this, static (_, s) => s.OnSubscribeClick(trial: true)).AddTo(lifetime);
+        subscriptionPage.OnClickInfo.Subscribe(this, static (_, s) => s.OnSubInfoClick()).AddTo(lifetime);
+        // Under the subscription: the store's information (what the subscription is, the policy and the terms).
+        storeInfoController = Halvorn.Keldmark.UI.Widgets.StoreInfoController.Create(pages[StorePageNew.Subscription], SubscriptionPageController.Width);
+        Top((RectTransform)storeInfoController.transform, Margin, SubscriptionPageController.Height + RowGap, SubscriptionPageController.Width, StoreInfoHeight);
+        storeInfoController.OnClick.Subscribe(this, static (_, s) => s.OnStoreInfoClick()).AddTo(lifetime);
+        adsChestItemController = new AdsChestItemController(pages[StorePageNew.Free]);
+        Top(adsChestItemController.Root, Margin, 0, AdsChestItemController.Width, AdsChestItemController.Height);
+        adsChestItemController.OnClick.Subscribe(this, static (_, s) => s.OnAdsChestClick()).AddTo(lifetime);
+        inviteItemController = new InviteStoreItemController(pages[StorePageNew.Free]);
+        Top(inviteItemController.Root, Margin, AdsChestItemController.Height + RowGap, InviteStoreItemController.Width, InviteStoreItemController.Height);
+        inviteItemController.OnClick.Subscribe(this, static (_, s) => s.OpenInvites()).AddTo(lifetime);
+        dailyLoginItemController = new DailyLoginStoreItemController(pages[StorePageNew.Free]);
+        dailyLoginItemController.OnClick.Subscribe(this, static (_, s) => s.OpenDailyLogin()).AddTo(lifetime);
+        CreatePermanentOffers();
+        CreateFirstBuyBonus();
+        CreateFreeCrystals();
+        CreateRoulette();
+    }
+
+    private void MakePageHolder(RectTransform root, StorePageNew page)
+    {
+        var holder = new UIObject("Page " + page, root);
+        var rt = holder.rectTransform;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.offsetMin = Vector2.Zero;
+        rt.offsetMax = new Vector2(0, -PagesTop);
+        // A clear backing catches drags that start between tiles.
+        holder.AddComponent<Image>().color = new Color32(0, 0, 0, 0);
+        var scroll = holder.AddComponent<ScrollRect>();
+        var viewport = new UIObject("Viewport", rt);
+        viewport.rectTransform.Stretch();
+        viewport.AddComponent<RectMask2D>();
+        var content = new UIObject("Content", viewport.rectTransform).rectTransform;
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, 0);
+        scroll.viewport = viewport.rectTransform;
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        pages[page] = content;
+        pageHolders[page] = rt;
+    }
+
+    private static void Top(RectTransform rt, float x, float y, float width, float height)
+    {
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(width, height);
+        rt.anchoredPosition = new Vector2(x, -y);
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(showAnimation, onCompleteAnimation);
+        purchasing = false;
+        adsChestTapGuard = false;
+        Refresh();
+        shown = true;
+        if (ReportsOpening(args.SelectedPage))
+        {
+            game.World?.AnalyticsManager?.OpenShop();
+        }
+
+        Showed();
+        RunTutorials();
+    }
+
+    /// <summary>Whether an opening on <paramref name="page"/> reports the store's opening: one on no page (a missing amount) or on the subscription.</summary>
+    public static bool ReportsOpening(StorePageNew page) => page is StorePageNew.NotInitialized or StorePageNew.Subscription;
+
+    /// <summary>
+    /// On top again (a screen over it closed): the pages that change under other screens (the PRO and free pages) are
+    /// made again where they stand; the currency and market pages stay as they are.
+    /// </summary>
+    public override void Focused()
+    {
+        base.Focused();
+        if (!shown || CurrentPage is StorePageNew.Currency or StorePageNew.Market)
+        {
+            return;
+        }
+
+        var page = CurrentPage;
+        var scrolled = pages[page].anchoredPosition;
+        var opened = args;
+        // Made again as a plain opening of the page it shows (a missing-amount opening shows the currency page).
+        args = opened with { SelectedPage = page };
+        Refresh();
+        pages[page].anchoredPosition = new Vector2(scrolled.X, MathF.Min(scrolled.Y, MathF.Max(0, pages[page].sizeDelta.Y - pageHolders[page].rect.height)));
+        Logger.Log(LogTag, "focused again: the " + page + " page is made again");
+    }
+
+    /// <summary>The tiles, the free page and the header for the current opening, and its page.</summary>
+    private void Refresh()
+    {
+        LayOutMarket();
+        SpawnShopItems();
+        if (game.World is { } world && game.GameConfiguration is { } config)
+        {
+            adsChestItemController.SetData(world, config);
+        }
+
+        var invites = game.GameConfiguration?.data.storeInvitesBase?.isEnabled ?? false;
+        inviteItemController.Root.gameObject.SetActive(invites);
+        if (invites)
+        {
+            inviteItemController.SetData(referrals()?.Referrals, game.PlayerId);
+        }
+
+        // The daily-login tile under the free page's others while a calendar is there to show.
+        var daily = game.World?.DailyLogin;
+        var dailyShown = ScreenSystem?.CanOpenDailyLogin == true && DailyLoginStoreItemController.Wanted(daily);
+        dailyLoginItemController.Root.gameObject.SetActive(dailyShown);
+        freeBottom = AdsChestItemController.Height + RowGap + (invites ? InviteStoreItemController.Height + RowGap : 0);
+        freeBottom = RefreshFreeCrystals(freeBottom);
+        freeBottom = RefreshFirstBuyBonus(freeBottom);
+        RefreshPermanentOffers();
+        if (PermanentOffersShown)
+        {
+            Top(permanentOfferPage.Root, Margin, freeBottom, PermanentOfferPageController.Width, PermanentOfferPageController.Height);
+            freeBottom += PermanentOfferPageController.Height + RowGap;
+        }
+
+        freeBottom = RefreshRoulette(freeBottom);
+        if (dailyShown)
+        {
+            Top(dailyLoginItemController.Root, Margin, freeBottom, DailyLoginStoreItemController.Width, DailyLoginStoreItemController.Height);
+            dailyLoginItemController.SetData(daily);
+            freeBottom += DailyLoginStoreItemController.Height + RowGap;
+        }
+
+        SpawnMoneyBoxes();
+        RebuildOfferButtons();
+        FitPages();
+        var sub = game.World?.ShoppingManager?.ShopItems.FirstOrDefault(static i => i.type == TypeShopItem.Subscription && !i.hidden);
+        subscriptionPage.UpdateSubPrice(sub, args.WithSubscriptionButton, game.World?.ShoppingManager);
+        storeInfoController.UpdateText();
+
+        messageContainerController.Root.gameObject.SetActive(args.IsPurchase);
+        RefreshFairButton();
+        if (args.IsPurchase)
+        {
+            messageContainerController.SetData(args.NotEnoughAmount, args.NotEnoughCurrencyType, args.ResourceId);
+        }
+
+        // A missing amount shows the currency page (a missing resource the market, where its packs stand); a page the
+        // bar has not got shows the page that holds it.
+        var promoted = !args.IsPurchase && RefreshPromotion();
+        var subOffer = !args.IsPurchase && !promoted && RefreshSubOffer();
+        SelectPage(args.IsPurchase ? (args.NotEnoughCurrencyType == CurrencyType.Resources ? StorePageNew.Market : StorePageNew.Currency)
+            : promoted ? StorePageNew.Promotion : subOffer ? StorePageNew.SubPromo : PageOf(args.SelectedPage));
+        ScrollToFirstBuyBonus();
+        Logger.Log(LogTag, "store shown on " + CurrentPage + " with " + tiles.Count + " packs" + (args.IsPurchase
+            ? ", missing " + args.NotEnoughAmount.Value.ToString(CultureInfo.InvariantCulture) + " " + args.NotEnoughCurrencyType : string.Empty));
+    }
+
+    /// <summary>
+    /// The market's blocks from its top: the changing offers and the dice, each when the configuration enables it and
+    /// the player's wave has reached it; the resource packs follow.
+    /// </summary>
+    private void LayOutMarket()
+    {
+        marketTop = 0;
+        var world = game.World;
+        var config = game.GameConfiguration;
+        var wave = world?.GameState?.WaveLevel ?? 0;
+        var data = config?.data;
+        var changing = world != null && data is { enableSectionWithChangingOffers: true } && wave >= data.waveForOpenChangingOffers;
+        changingSection.Root.gameObject.SetActive(changing);
+        if (changing)
+        {
+            Top(changingSection.Root, Margin, marketTop, changingSection.Root.sizeDelta.X, changingSection.Root.sizeDelta.Y);
+            changingSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem, topBarController);
+            marketTop += changingSection.Root.sizeDelta.Y + RowGap;
+        }
+
+        var dice = world != null && data is { enableSectionWithDices: true } && wave >= data.waveForOpenDices;
+        dicesSection.Root.gameObject.SetActive(dice);
+        if (dice)
+        {
+            Top(dicesSection.Root, Margin, marketTop, dicesSection.Root.sizeDelta.X, dicesSection.Root.sizeDelta.Y);
+            dicesSection.SetData(world!, config!, game.UnitsConfig, ScreenSystem, topBarController);
+            marketTop += dicesSection.Root.sizeDelta.Y + RowGap;
+        }
+
+        // The resource search heads the resource packs.
+        Top(resourceSearch.Root, Margin, marketTop, resourceSearch.Root.sizeDelta.X, IslandsResourcesContainerController.Height);
+        marketTop += IslandsResourcesContainerController.Height + RowGap;
+    }
+
+    /// <summary>The bar's page that shows a page of the store's list.</summary>
+    public static StorePageNew PageOf(StorePageNew page) => page switch
+    {
+        StorePageNew.Market or StorePageNew.Units => StorePageNew.Market,
+        StorePageNew.Free or StorePageNew.FirstBuyBonus => StorePageNew.Free,
+        StorePageNew.Subscription or StorePageNew.SubPromo => StorePageNew.Subscription,
+        StorePageNew.Offers => StorePageNew.Offers,
+        _ => StorePageNew.Currency,
+    };
+
+    /// <summary>The full offer page shows an offer opened from the offers page's list, which its close returns to.</summary>
+    public bool ReturnsToOffers => openedFromOffers && CurrentPage is StorePageNew.SubPromo or StorePageNew.Promotion;
+
+    /// <summary>
+    /// The top bar's close: on a full offer page (with the offers' close question on) a one-chance offer asks first
+    /// whether to give it up, and a page reached from the offers list goes back to the list; otherwise the store closes.
+    /// </summary>
+    public void OnClose()
+    {
+        var offerPage = CurrentPage is StorePageNew.SubPromo or StorePageNew.Promotion ? args.OfferIndex : -1;
+        if (offerPage != -1 && game.GameConfiguration is { collections.offerDefaults.useSureToCloseAlert: true } config)
+        {
+            if (config.collections.offersBases.GetById(offerPage) is { removeAfterClose: true } && ScreenSystem is { } screens)
+            {
+                Logger.Log(LogTag, "the close of one-chance offer " + offerPage.ToString(CultureInfo.InvariantCulture) + " asks first");
+                screens.ShowOneChanceOfferInfoScreen(CloseCurrentScreen);
+                return;
+            }
+
+            if (ReturnsToOffers)
+            {
+                Logger.Log(LogTag, "the close of offer " + offerPage.ToString(CultureInfo.InvariantCulture) + "'s page returns to the offers page");
+                openedFromOffers = false;
+                args = args with { SelectedPage = StorePageNew.Offers, OfferIndex = -1 };
+                Refresh();
+                return;
+            }
+        }
+
+        if (ReopensEarlierOpening && ScreenSystem is { } system)
+        {
+            // A missing amount asked for over an open store: its close goes back to the store for the earlier amount.
+            Logger.Log(LogTag, "the close of a store opened over another goes back to the earlier missing "
+                + args.NotEnoughAmountOld.Value.ToString(CultureInfo.InvariantCulture) + " " + args.CurrencyTypeOld);
+            system.ShowShopScreenNew(args.NotEnoughAmountOld, args.CurrencyTypeOld, -1, args.OnSuccess, args.OnFail);
+            return;
+        }
+
+        CloseCurrentScreen();
+    }
+
+    /// <summary>
+    /// A missing-amount opening over an open store that shows a currency page it did not open on: its close opens the
+    /// store again for the earlier opening's amount, without closing it first.
+    /// </summary>
+    public bool ReopensEarlierOpening => args is { IsPurchase: true, AdditionalPurchaseNow: true }
+        && CurrentPage is StorePageNew.Gold or StorePageNew.Crystals or StorePageNew.Currency && args.SelectedPage != CurrentPage;
+
+    public override void ShowTopBar() =>
+        topBarController?.Show(new TopBarParams(gameObject, OnClose, showBg: true, showResources: false, showSkillPointsAndExp: false,
+            showToShopButton: false, showCurrencies: true));
+
+    /// <summary>Shows a page and settles the bar: only its button stays selected.</summary>
+    public void SelectPage(StorePageNew page)
+    {
+        if (page != CurrentPage)
+        {
+            ReportPageLeft(CurrentPage);
+        }
+
+        CurrentPage = page;
+        foreach (var (p, holder) in pageHolders)
+        {
+            holder.gameObject.SetActive(p == page);
+        }
+
+        foreach (var b in pageButtonList)
+        {
+            b.ButtonSelected = b.Page == page;
+        }
+
+        // The free page's first showing is reported once a game (the free-crystals tile stands there).
+        if (page == StorePageNew.Free && game.World?.GameState is { freeCrystalsItemWasShowed: false } gs)
+        {
+            game.World.AnalyticsManager?.OfferwallShowed();
+            gs.freeCrystalsItemWasShowed = true;
+        }
+
+        // The permanent offer stands on the free page.
+        if (page == StorePageNew.Free && PermanentOffersUnlocked && !args.IsPurchase)
+        {
+            game.World?.AnalyticsManager?.PermanentOfferShowed();
+        }
+    }
+
+    protected override void Update()
+    {
+        adsChestItemController.Tick();
+        if (changingSection.Root.gameObject.activeSelf)
+        {
+            changingSection.Tick();
+        }
+
+        foreach (var box in moneyBoxItemSpawnedList)
+        {
+            box.OnSecondPassed();
+        }
+
+        if (dailyLoginItemController.Root.gameObject.activeSelf)
+        {
+            // A calendar whose days are all taken after its end takes its tile away.
+            if (!DailyLoginStoreItemController.Wanted(game.World?.DailyLogin))
+            {
+                dailyLoginItemController.Root.gameObject.SetActive(false);
+            }
+            else
+            {
+                dailyLoginItemController.Tick();
+            }
+        }
+        TickPermanentOffers(game.World?.DeltaTime ?? 0f);
+        TickFirstBuyBonus(game.World?.DeltaTime ?? 0f);
+        TickPromotion(game.World?.DeltaTime ?? 0f);
+        TickSubOffer(game.World?.DeltaTime ?? 0f);
+        TickPlayerStatusItem();
+        TickOffers(game.World?.DeltaTime ?? 0f);
+        TickRoulette(game.World?.DeltaTime ?? 0f);
+    }
+
+    /// <summary>The packs of each page, in the shop's order; a missing-amount opening keeps only those that cover it.</summary>
+    private void SpawnShopItems()
+    {
+        ClearTiles();
+        currencyTop = 0;
+        if (game.World is not { } world || game.GameConfiguration is not { } config || world.ShoppingManager is not { } shopping)
+        {
+            return;
+        }
+
+        // Tiles are made under shown pages (a hidden parent would leave their texts unbound); the page is chosen after.
+        foreach (var holder in pageHolders.Values)
+        {
+            holder.gameObject.SetActive(true);
+        }
+
+        var counts = new Dictionary<StorePageNew, int>();
+        currencyTop = SpawnPlayerStatusItem(shopping.ShopItems.Any(static i => !i.hidden && !i.hided && i.type == TypeShopItem.CrystalsPack));
+        // A missing amount above every pack of its kind shows all of them: the player may buy several.
+        var anyCovers = args.IsPurchase && shopping.ShopItems.Any(i => !i.hidden && !i.hided && StoreTileLook.KindOf(i) is { } k && Covers(k, i, shopping));
+        foreach (var item in shopping.ShopItems.Where(static i => !i.hidden && !i.hided).OrderBy(static i => i.index))
+        {
+            if (StoreTileLook.KindOf(item) is not { } kind)
+            {
+                continue;
+            }
+
+            // A unit the player has already is not offered again; the units priced in red crystals are the PvP store's.
+            if (kind == CurrencyType.Units && (item.unitId <= 0 || item.redCrystalsPrice != CurrencyAmount.zero
+                || world.GameState?.availableUnits.ContainsKey(item.unitId) != false))
+            {
+                continue;
+            }
+
+            if (args.IsPurchase && !(Covers(kind, item, shopping) || (!anyCovers && OfMissingKind(kind, item))))
+            {
+                continue;
+            }
+
+            var page = kind is CurrencyType.Resources or CurrencyType.Units ? StorePageNew.Market : StorePageNew.Currency;
+            counts.TryGetValue(page, out var n);
+            counts[page] = n + 1;
+            var tile = new StoreItemControllerNew(pages[page]);
+            var column = n % 2;
+            var row = n / 2;
+            Top(tile.Root, Margin + column * (StoreItemControllerNew.Width + ColumnGap), (page == StorePageNew.Market ? marketTop : currencyTop) + row * (StoreItemControllerNew.Height + RowGap),
+                StoreItemControllerNew.Width, StoreItemControllerNew.Height);
+            tile.SetData(kind, item, world, config, game.UnitsConfig);
+            tile.OnBuyButtonClick.Subscribe(this, static (t, s) => s.OnBuyButtonClick(t));
+            tiles.Add(tile);
+        }
+
+        shopCounts = counts;
+    }
+
+    private Dictionary<StorePageNew, int> shopCounts = [];
+
+    /// <summary>Where the currency page's packs start: under the player-status tile when it is shown.</summary>
+    private float currencyTop;
+
+    /// <summary>Each page's content as tall as what it holds, so that all of it scrolls into view.</summary>
+    private void FitPages(bool keepScroll = false)
+    {
+        foreach (var (page, content) in pages)
+        {
+            shopCounts.TryGetValue(page, out var n);
+            var rows = (n + 1) / 2;
+            var height = page switch
+            {
+                StorePageNew.Market => marketTop + rows * (StoreItemControllerNew.Height + RowGap),
+                StorePageNew.Free => freeBottom,
+                StorePageNew.Subscription => SubscriptionPageController.Height + RowGap + StoreInfoHeight,
+                StorePageNew.Promotion => StorePromotionPageControllerNew.Height,
+                StorePageNew.SubPromo => SubOfferPage.Height,
+                StorePageNew.Offers => offersList.Count * (OfferItemStoreNew.Height + RowGap),
+                _ => currencyTop + rows * (StoreItemControllerNew.Height + RowGap),
+            };
+            content.sizeDelta = new Vector2(0, height + Margin);
+            if (!keepScroll)
+            {
+                content.anchoredPosition = Vector2.Zero;
+            }
+        }
+    }
+
+    /// <summary>
+    /// One tile per money box on sale, at the free page's end: a money-box item of the shop whose box the player has;
+    /// none in a missing-amount opening.
+    /// </summary>
+    private void SpawnMoneyBoxes()
+    {
+        ClearMoneyBoxes();
+        if (args.IsPurchase || game.World is not { } world || world.ShoppingManager is not { } shopping || world.GameState?.moneyBox is not { } boxes)
+        {
+            return;
+        }
+
+        foreach (var item in shopping.ShopItems.Where(static i => i.type == TypeShopItem.MoneyBox && !i.hidden).OrderBy(static i => i.index))
+        {
+            if (boxes.moneyBoxList.Find(b => b.baseData?.shopItemId == item.id) is not { } box)
+            {
+                continue;
+            }
+
+            var tile = new MoneyBoxItemController(pages[StorePageNew.Free]);
+            Top(tile.Root, Margin, freeBottom, MoneyBoxItemController.Width, MoneyBoxItemController.Height);
+            tile.SetData(box);
+            tile.OnClick.Subscribe(this, static (t, s) => s.OnMoneyBoxClick(t));
+            moneyBoxItemSpawnedList.Add(tile);
+            freeBottom += MoneyBoxItemController.Height + RowGap;
+        }
+    }
+
+    /// <summary>A money box's screen: on its filled page when the box is full, else on the page before.</summary>
+    private void OnMoneyBoxClick(MoneyBoxItemController tile)
+    {
+        if (tile.MoneyBox is not { } box || ScreenSystem is not { } screens)
+        {
+            return;
+        }
+
+        Logger.Log(LogTag, "showing money box " + (box.baseData?.Id ?? 0) + (box.IsFilled ? " (full)" : string.Empty));
+        screens.ShowMoneyBoxScreen(box, box.IsFilled ? MoneyBoxScreen.MoneyBoxPageType.OnFilled : MoneyBoxScreen.MoneyBoxPageType.OnBeforeFilled);
+    }
+
+    private void ClearMoneyBoxes()
+    {
+        foreach (var t in moneyBoxItemSpawnedList)
+        {
+            t.Dispose();
+            GameObject.Destroy(t.Root.gameObject);
+        }
+
+        moneyBoxItemSpawnedList.Clear();
+    }
+
+    /// <summary>Whether a pack covers the missing amount: gold strictly more, crystals, scrolls and the resource at least as much.</summary>
+    private bool Covers(CurrencyType kind, ShopItem item, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping) => args.NotEnoughCurrencyType switch
+    {
+        CurrencyType.Gold => kind is CurrencyType.Gold or CurrencyType.GoldForReal && shopping.CalculateGoldForPack(item) > args.NotEnoughAmount,
+        CurrencyType.Crystals => kind == CurrencyType.Crystals && item.crystals >= args.NotEnoughAmount,
+        CurrencyType.Scrolls => kind == CurrencyType.Scrolls && item.scrolls >= args.NotEnoughAmount,
+        CurrencyType.Resources => kind == CurrencyType.Resources && item.resourceId == args.ResourceId && item.resources >= args.NotEnoughAmount,
+        _ => false,
+    };
+
+    /// <summary>Whether a pack sells the missing currency at all, whatever its amount.</summary>
+    private bool OfMissingKind(CurrencyType kind, ShopItem item) => args.NotEnoughCurrencyType switch
+    {
+        CurrencyType.Gold => kind is CurrencyType.Gold or CurrencyType.GoldForReal,
+        CurrencyType.Crystals => kind == CurrencyType.Crystals,
+        CurrencyType.Scrolls => kind == CurrencyType.Scrolls,
+        CurrencyType.Resources => kind == CurrencyType.Resources && item.resourceId == args.ResourceId,
+        _ => false,
+    };
+
+    private void ClearTiles()
+    {
+        ClearPlayerStatusItem();
+        foreach (var t in tiles)
+        {
+            t.Dispose();
+            GameObject.Destroy(t.Root.gameObject);
+        }
+
+        tiles.Clear();
+    }
+
+    /// <summary>
+    /// A pack's buy press: a crystal price asks first when the configuration wants it and the crystals cover it (a
+    /// shortage goes straight to the economy, which says so); one purchase at a time, made a frame later; real money
+    /// behind the loader.
+    /// </summary>
+    public void OnBuyButtonClick(StoreItemControllerNew tile)
+    {
+        if (purchasing || tile.ShopItem is not { } item || game.World?.ShoppingManager is not { } shopping)
+        {
+            return;
+        }
+
+        // A unit pack is looked at and bought on the unit's own pop-up.
+        if (tile.CurrencyType == CurrencyType.Units)
+        {
+            Logger.Log(LogTag, "showing the unit of pack " + item.id + " (unit " + item.unitId + ")");
+            ScreenSystem?.ShowBuyShopUnitScreen(item, "shop");
+            return;
+        }
+
+        if (!StoreTileLook.IsRealMoney(tile.CurrencyType) && game.GameConfiguration?.data.useCrystalsBuyAlert == true && shopping.Crystals > item.crystalsPrice
+            && ScreenSystem is { } screens)
+        {
+            screens.ShowTryToSpendCrystalsScreen(item.crystalsPrice, () =>
+            {
+                if (!Disposed && IsShowed)
+                {
+                    BuyPack(tile, item, shopping);
+                }
+            });
+            return;
+        }
+
+        BuyPack(tile, item, shopping);
+    }
+
+    /// <summary>
+    /// A pack's purchase: the top bar's gold, crystals and scrolls stay at their amounts before it while it runs (not for
+    /// a resource); bought, its currency flies from the tile to the top bar and the counters count up to the new amounts.
+    /// </summary>
+    private void BuyPack(StoreItemControllerNew tile, ShopItem item, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping)
+    {
+        if (purchasing)
+        {
+            return;
+        }
+
+        var kind = tile.CurrencyType;
+        var counters = kind == CurrencyType.Resources ? null : topBarController?.Counters;
+        var rect = tile.Root.worldRect;
+        var from = new Vector3(rect.center.X, rect.center.Y, 0);
+        var frozen = false;
+        if (counters != null)
+        {
+            counters.SetBeforeAmount(shopping.Gold, shopping.Crystals, shopping.Scrolls);
+            counters.UpdateDisable = true;
+            frozen = true;
+            Logger.Log(LogTag, "the counters stand still while pack " + item.id + " is bought");
+        }
+
+        void Unfreeze(bool update)
+        {
+            if (!frozen || counters == null)
+            {
+                return;
+            }
+
+            frozen = false;
+            counters.UpdateDisable = false;
+            if (update)
+            {
+                counters.UpdateAmount();
+            }
+            else
+            {
+                counters.SetBeforeAmount(shopping.Gold, shopping.Crystals, shopping.Scrolls);
+            }
+        }
+
+        Buy(item, kind.ToString(), StoreTileLook.IsRealMoney(kind), () =>
+        {
+            // A tile the store has since taken away (closed or redrawn) neither shows the tick nor flies anything.
+            if (!Disposed && IsShowed && tiles.Contains(tile))
+            {
+                tile.MarkBought();
+                var flying = FlyPack(kind, item, from);
+                Logger.Log(LogTag, flying + " " + kind + " drops fly from pack " + item.id);
+            }
+
+            Unfreeze(true);
+        }, shopping, () => Unfreeze(false));
+    }
+
+    /// <summary>The bought pack's currency flying to the top bar (at most <see cref="MaxFlyingDrops"/> at once); how many fly.</summary>
+    private static int FlyPack(CurrencyType kind, ShopItem item, Vector3 from)
+    {
+        if (Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System is not { } drops)
+        {
+            return 0;
+        }
+
+        Halvorn.GameCore.App.UI.Drops.DropItemData? drop = kind switch
+        {
+            CurrencyType.Gold or CurrencyType.GoldForReal => new Halvorn.Keldmark.UI.Rewards.SoftCurrencyUIGameDropItemData(from),
+            CurrencyType.Crystals => new Halvorn.Keldmark.UI.Rewards.HardCurrencyUIGameDropItemData(from),
+            CurrencyType.Scrolls => new Halvorn.Keldmark.UI.Rewards.ScrollsGameDropItemData(from),
+            CurrencyType.Resources => new Halvorn.Keldmark.UI.Rewards.ResourcesUIGameDropItemData(from, item.resourceId),
+            _ => null,
+        };
+        return drop == null ? 0 : drops.DropItem(drop, maxItemsAmount: MaxFlyingDrops);
+    }
+
+    private void Buy(ShopItem item, string kind, bool realMoney, Action onBought, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, Action? onNotBought = null)
+    {
+        if (purchasing)
+        {
+            return;
+        }
+
+        purchasing = true;
+        Action hideLoader = static () => { };
+        if (realMoney && ScreenSystem?.Services.Loading is { } loading)
+        {
+            var shown = true;
+            hideLoader = () =>
+            {
+                if (shown)
+                {
+                    shown = false;
+                    loading.HideLoader(false);
+                }
+            };
+            loading.ShowLoader(false, true, PurchaseTimeout, static () => { }, () =>
+            {
+                Logger.Warning(LogTag, "the store did not answer the purchase of pack " + item.id + " in time; the loader lets go");
+                hideLoader();
+                purchasing = false;
+                onNotBought?.Invoke();
+            });
+        }
+
+        StartRoutine(BuyNextFrame(shopping, item, kind, onBought, hideLoader, onNotBought ?? (static () => { })));
+    }
+
+    private IEnumerator BuyNextFrame(Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, ShopItem item, string kind, Action onBought, Action hideLoader, Action onNotBought)
+    {
+        yield return null;
+        if (Disposed)
+        {
+            onNotBought();
+            yield break;
+        }
+
+        Logger.Log(LogTag, "buying pack " + item.id + " (" + kind + ")");
+        shopping.BuyShopItem(item.id, () =>
+        {
+            hideLoader();
+            purchasing = false;
+            if (Disposed)
+            {
+                onNotBought();
+                return;
+            }
+
+            Logger.Log(LogTag, "pack " + item.id + " bought; crystals now " + shopping.Crystals.Value.ToString(CultureInfo.InvariantCulture));
+            onBought();
+            if (args.IsPurchase)
+            {
+                if (args.PurchaseRequired)
+                {
+                    purchaseSucceeded = true;
+                    CloseCurrentScreen();
+                }
+                else
+                {
+                    AfterAdditionalPurchase();
+                }
+            }
+        }, () =>
+        {
+            hideLoader();
+            purchasing = false;
+            onNotBought();
+            Logger.Log(LogTag, "the purchase of pack " + item.id + " was cancelled");
+        }, (code, message) =>
+        {
+            hideLoader();
+            purchasing = false;
+            onNotBought();
+            Logger.Warning(LogTag, "the purchase of pack " + item.id + " failed: " + code + " " + message);
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(PurchaseFailedKey, message ?? string.Empty)));
+        }, () =>
+        {
+            hideLoader();
+            purchasing = false;
+            onNotBought();
+        });
+    }
+
+    /// <summary>
+    /// A missing amount bought in a store that was already open for itself: the store goes back to a plain opening on
+    /// the page it shows (without the header and the filter), and the asker goes on.
+    /// </summary>
+    private void AfterAdditionalPurchase()
+    {
+        var opened = args;
+        Logger.Log(LogTag, "the missing amount is bought: the store goes back to its " + CurrentPage + " page and the opener goes on");
+        args = new StoreArgs(CurrentPage, CurrencyAmount.zero, CurrencyType.Gold, -1, -1, null, null, null, null, false);
+        purchaseSucceeded = false;
+        Refresh();
+        opened.OnSuccess?.Invoke();
+    }
+
+    /// <summary>
+    /// The subscription's buy or trial button: a real-money purchase through the store, with the badge alerts held
+    /// back until it ends. Bought, the subscription counts as bought from this store, its page is redrawn and the
+    /// subscribe alert celebrates it; the alert's close tells the opener and, when the opener wanted to hear of a
+    /// subscription, the store closes at once. A subscribed player's buy button buys nothing (the trial's does).
+    /// </summary>
+    private void OnSubscribeClick(bool trial)
+    {
+        if (subscriptionPage.ShopItem is not { } item || game.World?.ShoppingManager is not { } shopping || purchasing)
+        {
+            return;
+        }
+
+        var blocker = new object();
+        var alerts = services?.Alerts ?? (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) : null);
+        alerts?.AddBlocker(blocker, Halvorn.GameCore.App.Core.AlertKinds.Badge);
+        if (!trial && shopping.IsHaveSubscription)
+        {
+            alerts?.RemoveBlocker(blocker);
+            return;
+        }
+
+        Buy(item, trial ? "Trial" : "Subscription", true, () =>
+        {
+            subscriptionBought = true;
+            subscriptionPage.UpdateInfo(shopping);
+            var onSuccessSub = args.OnSuccessSub;
+            var screens = ScreenSystem;
+            screens?.ShowSubscribeAlertScreen(false, () =>
+            {
+                onSuccessSub?.Invoke();
+                alerts?.RemoveBlocker(blocker);
+                // The store may be gone by now: only a store still standing turns to the subscription's page.
+                if (!Disposed && IsShowed && shopping.IsHaveSubscription && CurrentPage == StorePageNew.Subscription)
+                {
+                    SelectPage(StorePageNew.Subscription);
+                }
+            });
+            if (screens == null)
+            {
+                alerts?.RemoveBlocker(blocker);
+            }
+
+            if (onSuccessSub != null)
+            {
+                CloseCurrentScreen();
+            }
+        }, shopping, () => alerts?.RemoveBlocker(blocker));
+    }
+
+    /// <summary>The information button: the store's information over it.</summary>
+    private void OnStoreInfoClick()
+    {
+        Logger.Log(LogTag, "the store's information is shown");
+        ScreenSystem?.ShowStoreAdditionalInfoScreen();
+    }
+
+    public Halvorn.Keldmark.UI.Widgets.StoreInfoController StoreInfo => storeInfoController;
+
+    /// <summary>The PRO page's "?": the subscription's information panel over the store.</summary>
+    private void OnSubInfoClick()
+    {
+        Logger.Log(LogTag, "the subscription's information is shown");
+        ScreenSystem?.ShowSubInfoAlertScreen();
+    }
+
+    /// <summary>The ads chest: a ready chest is taken (the tile redrawn after), else its information; taps within a second count once.</summary>
+    private void OnAdsChestClick()
+    {
+        if (adsChestTapGuard || game.World is not { } world || game.GameConfiguration is not { } config || world.GameState is not { } gs)
+        {
+            return;
+        }
+
+        adsChestTapGuard = true;
+        StartRoutine(ClearAdsChestGuard());
+        var data = config.data;
+        if (gs.adsChestViewedCount >= data.adsChestViewCountToOpen && gs.adsChestOpenedChests < data.adsChestMaxChestCount)
+        {
+            var request = world.EnsureComponent<TakeAdsViewReward>(gs.eId);
+            request.onSuccess = () =>
+            {
+                if (!Disposed)
+                {
+                    adsChestItemController.SetData(world, config);
+                }
+            };
+            Logger.Log(LogTag, "the ads chest is taken");
+            return;
+        }
+
+        ScreenSystem?.ShowAdsChestInfoScreen();
+    }
+
+    private IEnumerator ClearAdsChestGuard()
+    {
+        yield return new WaitForSecondsRealtime(1f);
+        adsChestTapGuard = false;
+    }
+
+    /// <summary>
+    /// The resource search: to the world map, centred on the island of the lowest level, with every screen closed;
+    /// nothing during a battle, with a map, an arena choice or a battle's result queued, or with an upgrade that holds
+    /// the currencies.
+    /// </summary>
+    private void OnResourceSearch()
+    {
+        if (ScreenSystem is not { } screens || game.World is not { } world || game.GameConfiguration is not { } config
+            || world.GameState?.CurrentState == GameState.State.Battle)
+        {
+            return;
+        }
+
+        foreach (var type in (ReadOnlySpan<ScreenType>)[ScreenType.Map, ScreenType.VersusEventMap, ScreenType.PVPArenaSelectEnemy, ScreenType.FinishBattle])
+        {
+            if (screens.CheckIfScreenExistInQueue(type))
+            {
+                return;
+            }
+        }
+
+        if (screens.GetScreenFromQueue(ScreenType.UnitUpgrade) is { } upgrade && upgrade.IsCurrencyControllerBlocked())
+        {
+            return;
+        }
+
+        var islands = world.GameState?.map?.islandsInfo;
+        var target = IslandsResourcesContainerController.TargetIsland(config.collections.entitiesOnMap, id => islands?.Find(i => i.id == id));
+        Logger.Log(LogTag, "searching resources: the map opens at island " + target);
+        world.AnalyticsManager?.SearchResourcesFromShop();
+        screens.CloseAllScreens(null, withFocused: true);
+        swipe()?.SwitchScene(Halvorn.Keldmark.View.World.WordPositions.Main, 0.2f, null, 0.3f);
+        screens.ShowMapScreen(target, true, false);
+    }
+
+    /// <summary>The daily-login calendar of the core screens; nothing during a battle or with a battle's result waiting.</summary>
+    private void OpenDailyLogin()
+    {
+        if (ScreenSystem is not { } screens || game.World?.GameState?.CurrentState == GameState.State.Battle || screens.CheckIfScreenExistInQueue(ScreenType.FinishBattle))
+        {
+            return;
+        }
+
+        Logger.Log(LogTag, "the daily-login calendar is opened from the store");
+        // Opened here, the calendar is not wanted again by itself once it closes.
+        services?.Container?.Get<Halvorn.Keldmark.UI.DailyLogin.DailyLoginAlertController>()?.Show(false);
+        screens.OpenDailyLoginPanel();
+    }
+
+    /// <summary>The invites page of the core screens; nothing during a battle or with a battle's result waiting.</summary>
+    private void OpenInvites()
+    {
+        if (ScreenSystem is not { } screens || game.World?.GameState?.CurrentState == GameState.State.Battle || screens.CheckIfScreenExistInQueue(ScreenType.FinishBattle))
+        {
+            return;
+        }
+
+        screens.CoreScreensSystem?.OpenCustomFragment(InviteFriendsPage.Key);
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, showAnimation, hideTopBar, fast);
+        shown = false;
+        StopAllRoutines();
+        purchasing = false;
+        ClearTiles();
+        ClearMoneyBoxes();
+        subPromoPage.ClearAllData();
+        renewPage.ClearAllData();
+        var opened = args;
+        args = opened with { OnSuccess = null, OnFail = null, OnSuccessSub = null, OnFailSub = null };
+        if (!subscriptionBought)
+        {
+            opened.OnFailSub?.Invoke(DelegateUtils.UnknownErrorCode, null);
+        }
+
+        if (purchaseSucceeded)
+        {
+            Logger.Log(LogTag, "closed after a purchase: the opener goes on");
+            opened.OnSuccess?.Invoke();
+        }
+        else if (opened.IsPurchase)
+        {
+            Logger.Log(LogTag, "closed without a purchase: the opener's purchase is given up");
+            opened.OnFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        ClearTiles();
+        adsChestItemController.Dispose();
+        inviteItemController.Dispose();
+        changingSection.Dispose();
+        dailyLoginItemController.Dispose();
+        ClearMoneyBoxes();
+        dicesSection.Dispose();
+        permanentOfferPage.Dispose();
+        firstBuyBonusPage.Dispose();
+        subPromoPage.Dispose();
+        renewPage.Dispose();
+        DestroyFreeCrystals();
+        ClearOfferButtons();
+        offerButtonsLifetime.Dispose();
+        rouletteSpawnedItem.Dispose();
+        lifetime.Dispose();
+    }
+}

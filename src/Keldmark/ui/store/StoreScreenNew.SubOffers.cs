@@ -1,0 +1,205 @@
+using System.Collections;
+using System.Globalization;
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Upgrade;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>
+/// The store's subscription-offer page: opened on it with a running subscription offer, the store shows a renewal
+/// offer on the renew page and any other subscription offer on the promo page. Their purchase (the loader for real
+/// money, none for crystals) counts as the subscription bought here: the subscribe alert celebrates it and the store
+/// closes at once. An offer that ends while shown turns the store to the subscription's own page; an opening with an
+/// offer that is not running shows that page too.
+/// </summary>
+public partial class StoreScreenNew
+{
+    private StoreSubPromoPageController subPromoPage = null!;
+    private RenewSubPageController renewPage = null!;
+    private float subOfferSecond;
+    private Func<Halvorn.Keldmark.Config.Views.OfferViewConfig?> offerViews = static () => null;
+
+    public StoreSubPromoPageController SubPromoPage => subPromoPage;
+
+    public RenewSubPageController RenewPage => renewPage;
+
+    /// <summary>The page that shows the current subscription offer, none while no offer is shown.</summary>
+    private SubOfferPage? ShownSubOfferPage => CurrentPage != StorePageNew.SubPromo ? null : renewPage.Root.gameObject.activeSelf ? renewPage : subPromoPage;
+
+    /// <summary>The offers' picture catalogue the subscription-offer pages take their backgrounds from; the catalogue gives it.</summary>
+    public void UseOfferViews(Func<Halvorn.Keldmark.Config.Views.OfferViewConfig?> views) => offerViews = views;
+
+    private void CreateSubOfferPages(Halvorn.Engine.UI.RectTransform root)
+    {
+        MakePageHolder(root, StorePageNew.SubPromo);
+        subPromoPage = new StoreSubPromoPageController(pages[StorePageNew.SubPromo])
+        {
+            Units = () => game.UnitsConfig, UnitViews = () => UnitViews(), BackgroundArea = pageHolders[StorePageNew.SubPromo], OfferViews = () => offerViews(),
+        };
+        Top(subPromoPage.Root, Margin, 0, SubOfferPage.Width, SubOfferPage.Height);
+        renewPage = new RenewSubPageController(pages[StorePageNew.SubPromo]) { OfferViews = () => offerViews() };
+        Top(renewPage.Root, Margin, 0, SubOfferPage.Width, SubOfferPage.Height);
+        subPromoPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnSubOfferBuy(s.subPromoPage)).AddTo(lifetime);
+        renewPage.OnBuyClick.Subscribe(this, static (_, s) => s.OnSubOfferBuy(s.renewPage)).AddTo(lifetime);
+    }
+
+    /// <summary>The running subscription offer the opening names (not a mixed one, nor a look or the first-buy bonus).</summary>
+    private OffersBase? SubOfferOfOpening()
+    {
+        if (args.SelectedPage != StorePageNew.SubPromo || game.GameConfiguration?.collections.offersBases.GetById(args.OfferIndex) is not { } offer
+            || game.World?.GameState?.shop is not { } shop || !shop.offerTimeDictionary.ContainsKey(offer.Id))
+        {
+            return null;
+        }
+
+        return IsSubOffer(offer.type) ? offer : null;
+    }
+
+    /// <summary>The offer kinds the subscription-offer page shows.</summary>
+    public static bool IsSubOffer(OfferType type) => type is OfferType.SubWithBonus or OfferType.SubOnFewMonthNow or OfferType.SubOnPeriod or OfferType.SubRenew
+        or OfferType.SubWithTrial or OfferType.SubByCrystals or OfferType.SubWithUnit;
+
+    /// <summary>Fills the renew or the promo page for the opening; false when the opening names no offer they show.</summary>
+    private bool RefreshSubOffer()
+    {
+        subPromoPage.ClearAllData();
+        renewPage.ClearAllData();
+        if (SubOfferOfOpening() is not { } offer || game.World is not { } world || game.GameConfiguration is not { } config)
+        {
+            if (args.SelectedPage == StorePageNew.SubPromo)
+            {
+                Logger.Log(LogTag, "offer " + args.OfferIndex.ToString(CultureInfo.InvariantCulture) + " is not a running subscription offer: the subscription page is shown");
+            }
+
+            return false;
+        }
+
+        var renew = offer.type == OfferType.SubRenew;
+        renewPage.Root.gameObject.SetActive(renew);
+        subPromoPage.Root.gameObject.SetActive(!renew);
+        SubOfferPage page = renew ? renewPage : subPromoPage;
+        permanentRewards ??= new SpawnRewardsController(() => game.World, () => game.GameConfiguration);
+        page.SetData(offer, world, config, permanentRewards);
+        subOfferSecond = 0;
+        Logger.Log(LogTag, (renew ? "renew" : "subscription promo") + " page shows offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " with "
+            + page.Tiles.Count.ToString(CultureInfo.InvariantCulture) + " tiles (" + page.Price + ")");
+        return true;
+    }
+
+    /// <summary>Once a game second: the shown offer's time left; an offer no longer running turns to the subscription's page.</summary>
+    private void TickSubOffer(float deltaTime)
+    {
+        if (ShownSubOfferPage is not { BaseData: { } offer } page)
+        {
+            return;
+        }
+
+        subOfferSecond += deltaTime;
+        if (subOfferSecond < 1f)
+        {
+            return;
+        }
+
+        subOfferSecond = 0;
+        if (game.World?.GameState?.shop is { } shop && !shop.offerTimeDictionary.ContainsKey(offer.Id))
+        {
+            Logger.Log(LogTag, "offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " ended while shown: the subscription page is shown");
+            SelectPage(StorePageNew.Subscription);
+            return;
+        }
+
+        page.OnSecondPassed();
+    }
+
+    /// <summary>
+    /// Buys the page's offer; one purchase at a time, a frame later, behind the loader unless it is paid with crystals.
+    /// Bought, the subscription counts as bought here, the subscribe alert shows and the store closes.
+    /// </summary>
+    public void OnSubOfferBuy(SubOfferPage page)
+    {
+        if (purchasing || page.BaseData is not { } offer || game.World?.ShoppingManager is not { } shopping)
+        {
+            return;
+        }
+
+        purchasing = true;
+        var blocker = new object();
+        var alerts = services?.Alerts ?? (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.App.Core.HVGC.Features) : null);
+        alerts?.AddBlocker(blocker, Halvorn.GameCore.App.Core.AlertKinds.Badge);
+        Action hideLoader = static () => { };
+        if (offer.type != OfferType.SubByCrystals && ScreenSystem?.Services.Loading is { } loading)
+        {
+            var loaderShown = true;
+            hideLoader = () =>
+            {
+                if (loaderShown)
+                {
+                    loaderShown = false;
+                    loading.HideLoader(false);
+                }
+            };
+            loading.ShowLoader(false, true, PurchaseTimeout, static () => { }, () =>
+            {
+                Logger.Warning(LogTag, "the store did not answer the purchase of offer " + offer.Id.ToString(CultureInfo.InvariantCulture) + " in time; the loader lets go");
+                hideLoader();
+                purchasing = false;
+                alerts?.RemoveBlocker(blocker);
+            });
+        }
+
+        StartRoutine(BuySubOfferNextFrame(shopping, offer, hideLoader, () => alerts?.RemoveBlocker(blocker)));
+    }
+
+    private IEnumerator BuySubOfferNextFrame(Halvorn.Keldmark.Game.Economy.ShoppingManager shopping, OffersBase offer, Action hideLoader, Action release)
+    {
+        yield return null;
+        var id = offer.Id.ToString(CultureInfo.InvariantCulture);
+        if (Disposed)
+        {
+            hideLoader();
+            purchasing = false;
+            release();
+            yield break;
+        }
+
+        shopping.BuyOfferBase(offer, () =>
+        {
+            hideLoader();
+            purchasing = false;
+            Logger.Log(LogTag, "offer " + id + " bought on the subscription-offer page; the subscription counts as bought here and the store closes");
+            if (Disposed)
+            {
+                release();
+                return;
+            }
+
+            subscriptionBought = true;
+            var screens = ScreenSystem;
+            screens?.ShowSubscribeAlertScreen(false, () => release());
+            if (screens == null)
+            {
+                release();
+            }
+
+            CloseCurrentScreen();
+        }, () =>
+        {
+            hideLoader();
+            purchasing = false;
+            release();
+            Logger.Log(LogTag, "the purchase of offer " + id + " was cancelled");
+        }, (code, message) =>
+        {
+            hideLoader();
+            purchasing = false;
+            release();
+            Logger.Warning(LogTag, "offer " + id + " not bought on the subscription-offer page: " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
+            NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Warning, UnitCards.Tr(PurchaseFailedKey, message ?? string.Empty)));
+        });
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.DailyLogin;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Tutorial;
+
+namespace Halvorn.Keldmark.UI.Store;
+
+/// <summary>
+/// The guided steps an opener may ask for once the store is shown on its free page: the ads chest's (a chest ready
+/// to open: its information is shown) and the daily login's (the calendar's tile is pointed at; its close shuts the
+/// store and opens the calendar, whose first close is recorded) and the roulette's (its tile, see the roulette's
+/// part). A step whose condition fails does nothing.
+/// </summary>
+public partial class StoreScreenNew
+{
+    public const string DailyLoginTutorialKey = "Tutorial/TUTORIAL_DAILY_LOGIN_1";
+
+    private Action<bool>? corePanelsShowStateChanged;
+
+    private void RunTutorials()
+    {
+        if (args.ShowAdsChestTutorial)
+        {
+            CheckChestTutorial();
+        }
+
+        if (args.ShowDailyLoginTutorial)
+        {
+            CheckDailyLoginTutorial();
+        }
+
+        if (args.ShowRouletteTutorial)
+        {
+            CheckRouletteTutorial();
+        }
+    }
+
+    /// <summary>A chest whose adverts are all watched: the free page from its top, and the chest's information.</summary>
+    private void CheckChestTutorial()
+    {
+        if (game.World?.GameState is not { } gs || game.GameConfiguration is not { } config || gs.adsChestViewedCount < config.data.adsChestViewCountToOpen)
+        {
+            return;
+        }
+
+        ScrollFreePageTo(0);
+        Logger.Log(LogTag, "the ads chest's tutorial shows the chest's information");
+        ScreenSystem?.ShowAdsChestInfoScreen();
+    }
+
+    /// <summary>With a calendar to show: the free page scrolled to its tile, which the tutorial's message points at.</summary>
+    private void CheckDailyLoginTutorial()
+    {
+        if (!dailyLoginItemController.Root.gameObject.activeSelf || ScreenSystem is not { } screens)
+        {
+            return;
+        }
+
+        ScrollFreePageTo(-dailyLoginItemController.Root.anchoredPosition.Y);
+        Logger.Log(LogTag, "the daily login's tutorial points at its tile");
+        screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([DailyLoginTutorialKey])
+            .ObjectToShow(dailyLoginItemController.Root.gameObject)
+            .UsePointer(false, -90f, new Vector2(10, -25))
+            .DialogPosition(12, 1)
+            .WithShowBackground()
+            .WithCallback(OnDailyLoginTutorialDone));
+    }
+
+    /// <summary>The message closed: the tutorial is recorded as shown, the store closes and the calendar opens.</summary>
+    private void OnDailyLoginTutorialDone()
+    {
+        var world = game.World;
+        world?.TutorialManager?.SetDailyLoginShowed();
+        var screens = ScreenSystem;
+        CloseCurrentScreen();
+        screens?.OpenDailyLoginPanel();
+        if (screens?.CoreScreensSystem is { } core && corePanelsShowStateChanged == null)
+        {
+            corePanelsShowStateChanged = _ =>
+            {
+                core.CorePanelsShowStateChanged -= corePanelsShowStateChanged;
+                OnDailyLoginFirstClose(world);
+            };
+            core.CorePanelsShowStateChanged += corePanelsShowStateChanged;
+        }
+    }
+
+    /// <summary>The calendar's first close after the tutorial: recorded, and the game is told.</summary>
+    private static void OnDailyLoginFirstClose(Halvorn.Keldmark.Game.GameWorld? world)
+    {
+        world?.TutorialManager?.SetDailyLoginFirstClosed();
+        if (world?.GameState is { } gs)
+        {
+            world.EnsureComponent<DailyLoginFirstClose>(gs.eId);
+        }
+
+        Logger.Log(LogTag, "the calendar opened by the daily login's tutorial reports its first close");
+    }
+
+    /// <summary>The free page's content scrolled so that <paramref name="y"/> (from its top) stands at the top, within its length.</summary>
+    private void ScrollFreePageTo(float y)
+    {
+        var content = pages[StorePageNew.Free];
+        var max = MathF.Max(0, content.sizeDelta.Y - pageHolders[StorePageNew.Free].rect.height);
+        content.anchoredPosition = new Vector2(content.anchoredPosition.X, Math.Clamp(y, 0, max));
+    }
+}

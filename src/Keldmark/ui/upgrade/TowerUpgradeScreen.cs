@@ -1,0 +1,475 @@
+using Halvorn.Keldmark.Game.Economy;
+using System.Collections;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Skeletal;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Castle;
+using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Tutorial;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.Figures;
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.View.World.Floor;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Upgrade;
+
+/// <summary>
+/// The tower upgrade screen, over the management screen, with two pages. The tower page holds the tower info panel,
+/// whose gold button raises the tower between battles (the tower's level-up system pays for it), whose other button
+/// tells the wave the tower waits for, and whose looks button (from the tower level that opens castle looks) turns to
+/// the looks page. The looks page lists the castle looks: a look is bought (crystals are spent only after the player's
+/// yes when the alert setting is on), put on the tower, or looked at on its location in the preview above the list.
+/// The screen holds the alert blocker of the tower's upgrades while it is shown.
+/// </summary>
+public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<TowerUpgradeArgs>
+{
+    public enum TowerPage { Tower = 0, Skins = 1 }
+
+    /// <summary>The share of the window's height the panel takes at the bottom.</summary>
+    public const float PanelShare = 0.34f;
+
+    /// <summary>The share of the window's height the looks page takes at the bottom.</summary>
+    public const float ListShare = 0.46f;
+
+    /// <summary>The longest the loader waits for the first floor's view after a look is put on.</summary>
+    public const float SetupTimeout = 10f;
+
+    /// <summary>The least time the loader stays up after a look is put on.</summary>
+    public const float SetupLeastWait = 1f;
+
+    /// <summary>The preview's size, left of the world's tower above the looks page.</summary>
+    public const float PreviewWidth = 104, PreviewHeight = 124;
+
+    private const string LogTag = "TowerUpgrade";
+
+    private readonly IGameProvider game;
+    private readonly WalletChanges crystalsChanges = new(CurrencyType.Crystals);
+    private readonly Func<string, string> localize;
+    private TowerInfoController panel = null!;
+    private TowerUpgradeListController list = null!;
+    private RectTransform backgroundContainer = null!;
+    private Image locationBG = null!;
+    private UnitFigure towerBG = null!;
+    private Routine? setupWait;
+    private int shownLevel;
+
+    // The previews' figures, built once per look.
+    private readonly Dictionary<int, SkeletonData> previews = new();
+
+    private readonly Action? showTowerTop;
+
+    /// <param name="showTowerTop">
+    /// Brings the world's tower top (its top floor and the roof a look changes most) into view above the looks page;
+    /// none: the world stays where it is.
+    /// </param>
+    public TowerUpgradeScreen(IGameProvider game, Func<string, string>? localize = null, Action? showTowerTop = null)
+    {
+        this.game = game;
+        this.localize = localize ?? UnitCards.Tr;
+        this.showTowerTop = showTowerTop;
+    }
+
+    public override ScreenType Type => ScreenType.TowerUpgrade;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
+
+    public TowerPage CurrentPage { get; private set; }
+
+    public TowerInfoController Panel => panel;
+
+    public const string AllUnitsKey = "OLDER_UPGRADE_OPEN";
+
+    /// <summary>Opens the older tower-management screen on its tower tab.</summary>
+    public Button AllUnitsButton { get; private set; } = null!;
+
+    public TowerUpgradeListController List => list;
+
+    /// <summary>The look shown in the preview, or -1 while the preview is hidden.</summary>
+    public int PreviewVisualId { get; private set; } = -1;
+
+    /// <summary>Whether the loader is up waiting for the floor's view after a look was put on.</summary>
+    public bool WaitingForFloor => setupWait != null;
+
+    void ITakesArgs<TowerUpgradeArgs>.Prepare(TowerUpgradeArgs args) => CurrentPage = args.SelectedPage;
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        panel = TowerInfoController.Create(root, localize);
+        var rt = panel.rectTransform();
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = new Vector2(1, PanelShare);
+        rt.offsetMin = new Vector2(4, 4);
+        rt.offsetMax = new Vector2(-4, 0);
+        panel.UpgradeTowerButtonClick.Subscribe(this, static (_, s) => s.UpgradeTower());
+        panel.OnChangeSkinButtonClick.Subscribe(this, static (_, s) => s.SelectPage(TowerPage.Skins));
+
+        // The button to the older tower-management screen stands in the panel's top left corner, opposite the looks.
+        AllUnitsButton = UiStyle.Button(rt, localize(AllUnitsKey).ToUpperInvariant(), ButtonKind.Secondary, width: 84);
+        var art = AllUnitsButton.rectTransform();
+        art.anchorMin = art.anchorMax = art.pivot = new Vector2(0, 1);
+        art.sizeDelta = new Vector2(84, 30);
+        art.anchoredPosition = new Vector2(6, -6);
+        AllUnitsButton.OnClickAsObservable().Subscribe(this, static (_, s) =>
+            s.ScreenSystem?.ShowOlderUpgradeScreen(new Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeArgs(Halvorn.Keldmark.UI.Upgrade.Older.OlderUpgradeScreen.UpgradePage.Tower)));
+
+        list = TowerUpgradeListController.Create(root, localize);
+        var lrt = list.rectTransform();
+        lrt.anchorMin = Vector2.Zero;
+        lrt.anchorMax = new Vector2(1, ListShare);
+        lrt.offsetMin = new Vector2(4, 4);
+        lrt.offsetMax = new Vector2(-4, 0);
+        list.OnBackClick.Subscribe(this, static (_, s) => s.SelectPage(TowerPage.Tower));
+        list.OnInfoClick.Subscribe(this, static (b, s) => s.OnInfoClick(b));
+        list.OnSetupClick.Subscribe(this, static (id, s) => s.OnSetupClick(id));
+        list.OnBuyClick.Subscribe(this, static (id, s) => s.OnBuyClick(id));
+
+        // The preview: the look's location colour behind its tower, left of the world's tower, above the list.
+        locationBG = UiStyle.Panel(root, PanelKind.Inset, "Look preview");
+        backgroundContainer = locationBG.rectTransform;
+        backgroundContainer.anchorMin = backgroundContainer.anchorMax = new Vector2(0, ListShare);
+        backgroundContainer.pivot = Vector2.Zero;
+        backgroundContainer.sizeDelta = new Vector2(PreviewWidth, PreviewHeight);
+        backgroundContainer.anchoredPosition = new Vector2(8, 8);
+        var figureBox = new UIObject("Preview tower", backgroundContainer).rectTransform;
+        figureBox.Stretch(10, 10, 10, 10);
+        towerBG = UnitFigure.Create(figureBox);
+        backgroundContainer.gameObject.SetActive(false);
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(showAnimation, onCompleteAnimation);
+        if (game.World is { } world)
+        {
+            world.AddComponent<CreateAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
+        }
+
+        SelectPage(CurrentPage);
+        Refresh();
+        if (game.GameConfiguration is { } config)
+        {
+            list.SetData(config, game.World, services?.Container?.Get<TowerSkinsViewConfig>());
+        }
+
+        game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
+        Showed();
+        shownLevel = game.World?.GameState?.MyArmy?.Tower?.cLevel?.level ?? 0;
+        CheckTutorial();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, showAnimation, hideTopBar, fast);
+        list.ClearAllData();
+        HidePreview();
+        EndSetupWait();
+        if (game.World is { } world)
+        {
+            world.AddComponent<RemoveAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
+        }
+    }
+
+    public override void ShowTopBar() =>
+        topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: false, useBackButon: true));
+
+    /// <summary>Shows the tower page or the looks page (the looks re-read on the way in).</summary>
+    public void SelectPage(TowerPage page)
+    {
+        CurrentPage = page;
+        panel.gameObject.SetActive(page == TowerPage.Tower);
+        list.gameObject.SetActive(page == TowerPage.Skins);
+        if (page == TowerPage.Skins)
+        {
+            list.UpdateData();
+            // A tall tower framed large stands its roof above the window: the look put on shows on the world's tower too.
+            showTowerTop?.Invoke();
+        }
+    }
+
+    /// <summary>The panel from the tower as it stands now.</summary>
+    public void Refresh()
+    {
+        if (game.World is { GameState: { MyArmy.Tower: { } tower } state } world && game.GameConfiguration is { } config)
+        {
+            panel.SetData(state, tower, config);
+            panel.UpdatePriceInfo(tower, state, world.ShoppingManager?.Gold.Value ?? 0);
+        }
+    }
+
+    /// <summary>View updates a new-look pop-up asked for counts as coming before it is in a queue (its template may still load).</summary>
+    public const int NewSkinPopUpUpdates = 120;
+
+    private int newSkinPopUpComingFor;
+
+    public override void Focused()
+    {
+        base.Focused();
+        CheckNewSkins();
+    }
+
+    /// <summary>
+    /// A castle look gained (bought or granted) gets the new-look pop-up, the first of the list first; closing it takes
+    /// that look off the list, and the screen, focused again, shows the next.
+    /// </summary>
+    public void CheckNewSkins()
+    {
+        if (game.World?.GameState is not { showedNewCastleSkin.Count: > 0 } state || ScreenSystem is not { } screens
+            || newSkinPopUpComingFor > 0 || screens.CheckIfScreenExistInQueue(ScreenType.NewEntity))
+        {
+            return;
+        }
+
+        var id = state.showedNewCastleSkin[0];
+        newSkinPopUpComingFor = NewSkinPopUpUpdates;
+        screens.ShowNewEntityScreen(NewEntityScreen.NewEntity.CastleSkin, null, id, () =>
+        {
+            state.showedNewCastleSkin.Remove(id);
+            newSkinPopUpComingFor = 0;
+        });
+    }
+
+    private void OnViewUpdate()
+    {
+        if (newSkinPopUpComingFor > 0)
+        {
+            newSkinPopUpComingFor = ScreenSystem?.CheckIfScreenExistInQueue(ScreenType.NewEntity) == true ? newSkinPopUpComingFor : newSkinPopUpComingFor - 1;
+        }
+
+        var crystalsChanged = crystalsChanges.Take(game.World?.ShoppingManager?.Wallet);
+        if (crystalsChanged)
+        {
+            CheckNewSkins();
+        }
+
+        Refresh();
+        if (game.World?.GameState?.MyArmy?.Tower?.cLevel?.level is { } level && level != shownLevel)
+        {
+            shownLevel = level;
+            CheckTutorial();
+        }
+
+        if (game.World is { GameState.MyArmy.Tower: { } tower } world && (world.GetComponent<UpdateInfo>(tower.eId) != null || crystalsChanged))
+        {
+            list.UpdateData();
+        }
+    }
+
+    /// <summary>
+    /// Asks the game for the tower's next level between battles, when the purse pays it; a tap before the tower's
+    /// view stands, or while its modules' views are still being made, is dropped.
+    /// </summary>
+    public bool UpgradeTower()
+    {
+        if (game.World is not { GameState: { MyArmy.Tower: { } tower, CurrentState: GameState.State.Idle } state } world
+            || (tower.cLevel?.level ?? 1) >= state.WaveLevel
+            || !(world.ShoppingManager?.AvailableGold(TowerInfoController.GoldPrice(tower)) ?? false))
+        {
+            return false;
+        }
+
+        var view = world.GetComponent<ViewTower>(tower.eId);
+        var floor = tower.cPosition?.floor ?? 1;
+        var modules = state.MyArmy.TowerUnits.Count(u => u.cModule != null && (u.cPositionInTower?.cPosition?.floor ?? floor) == floor);
+        if (!CastleSkins.LevelUpAllowed(view != null, modules, view?.towerUnitsCreated ?? false))
+        {
+            return false;
+        }
+
+        world.EnsureComponent<TryLevelUp>(tower.eId).byCrystals = false;
+        return true;
+    }
+
+    /// <summary>
+    /// The castle's first-time pointers: from the castle's wave, the raise button (its tap raises the tower); from the
+    /// tower level that opens castle looks, the looks button (its tap turns to the looks). One pointer at a time: the
+    /// second waits for a later check.
+    /// </summary>
+    public void CheckTutorial()
+    {
+        if (game.World is not { GameState: { MyArmy.Tower: { } tower } state, TutorialManager: { } tutorial } || game.GameConfiguration is not { } config
+            || ScreenSystem is not { } screens)
+        {
+            return;
+        }
+
+        if (state.WaveLevel >= config.data.castleUpgradeWave && !tutorial.State.CastleUpgrade && panel.UpgradeTowerButton.gameObject.activeInHierarchy)
+        {
+            screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty]).ObjectToShow(panel.UpgradeTowerButton.gameObject)
+                .UsePointer(false, 0, Vector2.Zero).WithShowBackground().WithCallback(() =>
+                {
+                    tutorial.SetCastleUpgrade();
+                    UpgradeTower();
+                }));
+            return;
+        }
+
+        if ((tower.cLevel?.level ?? 1) >= config.data.castleSkinsNeedWave && !tutorial.State.CastleSkinSelected && panel.TowerSkinsButton.gameObject.activeInHierarchy)
+        {
+            screens.ShowMessageWithPointerScreen(new TutorialScreenDataContainer([string.Empty]).ObjectToShow(panel.TowerSkinsButton.gameObject)
+                .UsePointer(false, 0, Vector2.Zero).WithShowBackground().WithCallback(() =>
+                {
+                    tutorial.CastleSkinSelected();
+                    SelectPage(TowerPage.Skins);
+                }));
+        }
+    }
+
+    /// <summary>Buys the look's shop item; a crystal price asks first when the alert setting is on, a store product shows the loader.</summary>
+    public void OnBuyClick(int visualId)
+    {
+        if (game.World is not { ShoppingManager: { } shop }
+            || CastleSkins.ItemOf(shop.ShopItems, visualId) is not { } item)
+        {
+            return;
+        }
+
+        var loader = !string.IsNullOrEmpty(item.iap);
+        var loading = services?.Loading;
+
+        void Purchase()
+        {
+            if (loader)
+            {
+                loading?.ShowLoader(false, true, SetupTimeout, static () => { }, () => Logger.Warning(LogTag, "the look's purchase timed out"));
+            }
+
+            shop.BuyShopItem(item.id, () =>
+            {
+                if (loader)
+                {
+                    loading?.HideLoader(false);
+                }
+
+                list.UpdateData();
+            }, () =>
+            {
+                if (loader)
+                {
+                    loading?.HideLoader(false);
+                }
+            }, (_, _) =>
+            {
+                if (loader)
+                {
+                    loading?.HideLoader(false);
+                }
+            });
+        }
+
+        var useAlert = game.GameConfiguration?.data.useCrystalsBuyAlert ?? false;
+        if (CastleSkins.AsksBeforeBuying(useAlert, item, shop.Crystals) && ScreenSystem is { } screens)
+        {
+            screens.ShowTryToSpendCrystalsScreen(item.crystalsPrice, Purchase);
+            return;
+        }
+
+        Purchase();
+    }
+
+    /// <summary>Puts the look on the tower; the loader stays up until the first floor's view has rebuilt, or the wait times out.</summary>
+    public void OnSetupClick(int visualId)
+    {
+        if (game.World is not { GameState: { MyArmy.Tower: { } tower } } world)
+        {
+            return;
+        }
+
+        world.EnsureComponent<SelectTowerSkin>(tower.eId).towerId = visualId;
+        EndSetupWait();
+        services?.Loading?.ShowLoader(true, false, SetupTimeout + 1, static () => { }, static () => { });
+        setupWait = StartRoutine(WaitForFloor());
+    }
+
+    private IEnumerator WaitForFloor()
+    {
+        var waited = 0f;
+        while (waited < SetupLeastWait || !FloorReady())
+        {
+            if (waited >= SetupTimeout)
+            {
+                Logger.Warning(LogTag, "the first floor's view did not load within " + SetupTimeout + " s after the look was put on");
+                break;
+            }
+
+            yield return null;
+            waited += Time.deltaTime;
+        }
+
+        setupWait = null;
+        services?.Loading?.HideLoader(false);
+        list.UpdateData();
+    }
+
+    /// <summary>The first floor's view has loaded; a window with no floor views at all has nothing to wait for.</summary>
+    private bool FloorReady()
+    {
+        if (game.World is not { GameState: { } state } world || state.floors.Count == 0 || state.GetFloor(1) is not { } first)
+        {
+            return true;
+        }
+
+        var view = world.GetComponent<ViewFloorInfo>(first.eId);
+        return view == null || view.controller is not FloorController floor || floor.SpineLoaded;
+    }
+
+    private void EndSetupWait()
+    {
+        if (setupWait == null)
+        {
+            return;
+        }
+
+        StopRoutine(setupWait);
+        setupWait = null;
+        services?.Loading?.HideLoader(false);
+    }
+
+    /// <summary>The look on the tower hides the preview; another look shows on its location's colour.</summary>
+    public void OnInfoClick(PlayerTowerBase towerBase)
+    {
+        if (game.World?.GameState?.MyArmy?.Tower?.visualId == towerBase.visualId)
+        {
+            HidePreview();
+            return;
+        }
+
+        if (!previews.TryGetValue(towerBase.visualId, out var figure))
+        {
+            figure = TowerFigure.Build(towerBase.visualId, 3, 40, -30, 30, []);
+            previews[towerBase.visualId] = figure;
+        }
+
+        locationBG.color = FloorColour(towerBase.floorVisualId);
+        towerBG.Show(figure, null, false);
+        backgroundContainer.gameObject.SetActive(true);
+        PreviewVisualId = towerBase.visualId;
+    }
+
+    private void HidePreview()
+    {
+        backgroundContainer.gameObject.SetActive(false);
+        PreviewVisualId = -1;
+    }
+
+    /// <summary>The preview's ground: the grass of the look's location, a shade per location.</summary>
+    private static Color32 FloorColour(int floorVisualId)
+    {
+        var grass = Palette.Grass;
+        var k = 0.85f + (((floorVisualId % 4) + 4) % 4 * 0.05f);
+        return new Color32((byte)(grass.R * k), (byte)(grass.G * k), (byte)(grass.B * k), 255);
+    }
+}

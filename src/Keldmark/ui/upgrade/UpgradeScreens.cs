@@ -1,0 +1,61 @@
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.UI.Upgrade;
+
+/// <summary>
+/// The upgrade openers: the tower and unit upgrade screens, and the confirmations of spending gold and crystals.
+/// </summary>
+public static class UpgradeScreens
+{
+    public static void ShowTowerUpgradeScreen(this ScreenSystem screens, TowerUpgradeScreen.TowerPage selectedPage) =>
+        screens.Open(ScreenType.TowerUpgrade, ScreenQueueType.Extra, new TowerUpgradeArgs(selectedPage));
+
+    /// <summary>The older tower-management screen on a tab, over the screens that open it.</summary>
+    public static void ShowOlderUpgradeScreen(this ScreenSystem screens, Older.OlderUpgradeArgs args) =>
+        screens.Open(ScreenType.OlderUnitUpgrade, ScreenQueueType.Extra, args);
+
+    /// <summary>Finds the tower slot of the management record, opens the management screen first when none is queued.</summary>
+    public static void ShowUnitUpgradeScreen(this ScreenSystem screens, UnitUpgradeScreen.UpgradePage pageToOpen, ManagementSlot selectedSlotData, int unitToSetup = 0, Block? onClose = null)
+    {
+        var slot = screens.Services.FindTowerSlot?.Invoke(selectedSlotData);
+        if (!screens.CheckIfScreenExistInQueue(ScreenType.Management)) screens.ShowManagementScreen(slot);
+        screens.Open(ScreenType.UnitUpgrade, ScreenQueueType.Extra, new UnitUpgradeArgs(pageToOpen, slot, unitToSetup, onClose));
+    }
+
+    public static void ShowUnitUpgradeScreen(this ScreenSystem screens, UnitUpgradeScreen.UpgradePage pageToOpen, Slot? selectedSlot, Block? onClose = null)
+    {
+        if (!screens.CheckIfScreenExistInQueue(ScreenType.Management)) screens.ShowManagementScreen(selectedSlot);
+        screens.Open(ScreenType.UnitUpgrade, ScreenQueueType.Extra, new UnitUpgradeArgs(pageToOpen, selectedSlot, 0, onClose));
+    }
+
+    public static void ShowTakedGoldScreen(this ScreenSystem screens, CurrencyAmount gold) => screens.Open(ScreenType.TakedGold, ScreenQueueType.Extra, new Upgrade.TakedGoldArgs(gold));
+
+    public static void ShowNeedTowerLevelScreen(this ScreenSystem screens, int towerLevel, string descKey) =>
+        screens.Open(ScreenType.NeedTowerLevel, ScreenQueueType.Extra, new NeedTowerLevelArgs(towerLevel, descKey));
+
+    public static void ShowBuyByCrystalsAndGoldScreen(this ScreenSystem screens, CurrencyAmount goldCount, Block? onClick, bool isBuy = false) =>
+        screens.Open(ScreenType.BuyByCrystalsAndGold, ScreenQueueType.Extra, new Upgrade.BuyByCrystalsAndGoldArgs(goldCount, onClick, isBuy));
+
+    public static void ShowTryToSpendCrystalsScreen(this ScreenSystem screens, RectTransform? button, Block? onClick) =>
+        screens.Open(ScreenType.TryToSpendCrystals, ScreenQueueType.AdditionalExtra, new Upgrade.TryToSpendCrystalsArgs(button, onClick, CurrencyAmount.zero));
+
+    public static void ShowTryToClearFloorScreen(this ScreenSystem screens, Block? onClick, bool pvp) =>
+        screens.Open(ScreenType.TryToClearFloor, ScreenQueueType.AdditionalExtra, new Upgrade.TryToClearFloorArgs(onClick, pvp));
+
+    /// <summary>A custom amount below 1 is raised to 1 (0 means no custom amount to the screen).</summary>
+    public static void ShowTryToSpendCrystalsScreen(this ScreenSystem screens, CurrencyAmount customAmount, Block? onClick) =>
+        screens.Open(ScreenType.TryToSpendCrystals, ScreenQueueType.AdditionalExtra,
+            new Upgrade.TryToSpendCrystalsArgs(null, onClick, customAmount < CurrencyAmount.one ? CurrencyAmount.one : customAmount));
+
+    public static void ShowUnitsTutorialScreen(this ScreenSystem screens) => screens.Open(ScreenType.UnitsTutorialScreen, ScreenQueueType.Extra);
+
+    public static void ShowNeedWaveLevelScreen(this ScreenSystem screens, int waveLevel = 0, bool isFromTrainingField = false) =>
+        screens.Open(ScreenType.NeedWaveLevel, ScreenQueueType.Extra, new NeedWaveLevelArgs(waveLevel, isFromTrainingField));
+}
