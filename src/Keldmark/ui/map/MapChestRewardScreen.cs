@@ -242,8 +242,7 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
         countersFrozen = true;
         if (topBarController is { } bar && game.World?.ShoppingManager is { } shop)
         {
-            bar.Counters.SetBeforeAmount(shop.Gold - gold, shop.Crystals - crystals, shop.Scrolls - scrolls);
-            bar.Counters.UpdateDisable = true;
+            bar.HoldCountersBefore(shop, gold, crystals, scrolls);
         }
     }
 
@@ -255,13 +254,7 @@ public sealed class MapChestRewardScreen : NoticeScreenBase, ITakesArgs<MapChest
         }
 
         countersFrozen = false;
-        if (topBarController is { } bar)
-        {
-            bar.DisableResourcesUpdate = false;
-            bar.Counters.UpdateDisable = false;
-            bar.Counters.UpdateAmount();
-        }
-
+        topBarController?.ReleaseCounters();
         Logger.Log(LogTag, "the counters count on");
     }
 }

@@ -87,6 +87,25 @@ public sealed class TopBarController : Behaviour
     /// <summary>While set, a change of resources does not refresh the resource counters.</summary>
     public bool DisableResourcesUpdate;
 
+    /// <summary>
+    /// Holds the currency counters at the amounts before a reward that is already paid (the purse less what it brings)
+    /// until <see cref="ReleaseCounters"/>.
+    /// </summary>
+    public void HoldCountersBefore(Halvorn.Keldmark.Game.Economy.ShoppingManager shop, Halvorn.Keldmark.Game.CurrencyAmount gold,
+        Halvorn.Keldmark.Game.CurrencyAmount crystals, Halvorn.Keldmark.Game.CurrencyAmount scrolls)
+    {
+        counters.SetBeforeAmount(shop.Gold - gold, shop.Crystals - crystals, shop.Scrolls - scrolls);
+        counters.UpdateDisable = true;
+    }
+
+    /// <summary>The counters follow the purse again and count up to it; the resource counters refresh again.</summary>
+    public void ReleaseCounters()
+    {
+        DisableResourcesUpdate = false;
+        counters.UpdateDisable = false;
+        counters.UpdateAmount();
+    }
+
     /// <summary>The amount text of each resource counter, by resource id.</summary>
     public IReadOnlyDictionary<int, Text> Resources => resources;
 

@@ -196,8 +196,7 @@ public sealed class MoneyBoxRewardScreen : NoticeScreenBase, ITakesArgs<MoneyBox
         }
 
         currencyUpdateDisabled = true;
-        bar.Counters.SetBeforeAmount(shop.Gold - calculatedAddGold, shop.Crystals - calculatedAddCrystals, shop.Scrolls - calculatedAddScrolls);
-        bar.Counters.UpdateDisable = true;
+        bar.HoldCountersBefore(shop, calculatedAddGold, calculatedAddCrystals, calculatedAddScrolls);
     }
 
     private void EnableCurrencyUpdate()
@@ -208,11 +207,6 @@ public sealed class MoneyBoxRewardScreen : NoticeScreenBase, ITakesArgs<MoneyBox
         }
 
         currencyUpdateDisabled = false;
-        if (topBarController is { } bar)
-        {
-            bar.DisableResourcesUpdate = false;
-            bar.Counters.UpdateDisable = false;
-            bar.Counters.UpdateAmount();
-        }
+        topBarController?.ReleaseCounters();
     }
 }
