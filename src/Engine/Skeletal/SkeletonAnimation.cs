@@ -151,6 +151,18 @@ public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent, 
     private (Skeleton skeleton, AnimationStateData stateData, AnimationState state)[]? spares;
     private int nextSpare;
 
+    /// <summary>Whether a set-up with <paramref name="wanted"/> builds no skeleton: it is this object's figure or one it kept aside.</summary>
+    public bool HasBuilt(SkeletonData wanted)
+    {
+        if (Skeleton != null && ReferenceEquals(data, wanted)) return true;
+        if (spares == null) return false;
+        for (int i = 0; i < spares.Length; i++)
+        {
+            if (spares[i].skeleton != null && ReferenceEquals(spares[i].skeleton.Data, wanted)) return true;
+        }
+        return false;
+    }
+
     private void KeepSpare()
     {
         if (Skeleton is not { } skeleton || AnimationState is not { } state || StateData is not { } stateData) return;

@@ -73,6 +73,26 @@ public sealed class DailyLoginFeatureTests
     }
 
     [Fact]
+    public void Whether_a_calendar_runs_and_its_seconds_to_end_are_asked_without_allocating()
+    {
+        var (feature, clock, _) = Make(10 * D + 500);
+        feature.TriggerDailyLogin(5);
+        Assert.True(feature.IsDailyLoginActive);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var active = 0;
+        for (var i = 0; i < 100; i++)
+        {
+            clock.T += 60;
+            active += feature.IsDailyLoginActive && feature.SecondsToEnd > 0 && feature.CurrentElementConfig?.Id == 5 ? 1 : 0;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, active);
+        clock.T = 19 * D;
+        Assert.False(feature.IsDailyLoginActive);
+    }
+
+    [Fact]
     public void A_fresh_player_has_no_calendar_and_may_start_one()
     {
         var (feature, _, _) = Make(3 * D);

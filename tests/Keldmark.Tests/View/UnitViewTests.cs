@@ -102,6 +102,58 @@ public sealed class UnitViewTests : IDisposable
     }
 
     [Fact]
+    public void A_view_taken_for_a_kind_is_one_that_built_its_figure_before_and_sets_up_without_allocating()
+    {
+        // Two shipped kinds with figures of their own.
+        var kinds = Enumerable.Range(1, 200).Select(id => Views.Value.GetDataById(id))
+            .Where(d => d.skeletonDataAsset?.Data != null).DistinctBy(d => d.skeletonDataAsset!.Data).Take(2).ToArray();
+        Assert.Equal(2, kinds.Length);
+        var (first, second) = (kinds[0], kinds[1]);
+        var viewed = new ViewedWorld(world);
+        RoadUnitController Take(UnitViewData data, out long bytes)
+        {
+            var taken = controller.CreateRoadUnit(data.skeletonDataAsset!.Data);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            taken.SetData(viewed, 1, data, 1, taken.RunAnimation, 1, 1, true, 0, true, false, null, false, controller.SkeletonWithFillMaterial, false, null);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            return taken;
+        }
+
+        // Each of two views shows one kind a few lives long; the last one put back showed the second kind.
+        RoadUnitController a = null!, b = null!;
+        for (var life = 0; life < 4; life++)
+        {
+            a = Take(first, out _);
+            b = Take(second, out _);
+            Steps(10);
+            controller.DestroyRoadUnit(b);
+            controller.DestroyRoadUnit(a);
+        }
+
+        Assert.NotSame(a, b);
+        var shownFirst = a;
+        var shownSecond = b;
+        Take(first, out _);
+        Take(second, out _);
+        controller.DestroyRoadUnit(shownFirst);
+        controller.DestroyRoadUnit(shownSecond);
+
+        // The first kind comes again: the view that built its figure is taken, not the last one put back, and builds nothing.
+        var again = Take(first, out var bytes);
+        Assert.Equal(0, bytes);
+        Assert.Same(shownFirst, again);
+        Assert.Equal(1, controller.IdleRoadUnitCount);
+        var other = Take(second, out var otherBytes);
+        Assert.Equal(0, otherBytes);
+        Assert.Same(shownSecond, other);
+
+        // A kind no idle view has built takes the last view put back.
+        controller.DestroyRoadUnit(again);
+        controller.DestroyRoadUnit(other);
+        Assert.Same(other, controller.CreateRoadUnit(null));
+    }
+
+    [Fact]
     public void A_second_animation_with_an_end_callback_ends_the_first_at_once_and_is_timed_itself()
     {
         SetUp();

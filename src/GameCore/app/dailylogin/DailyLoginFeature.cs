@@ -64,7 +64,23 @@ public sealed class DailyLoginFeature : Feature, ICoreSaveable
 
     public DailyLoginState State => state;
 
-    public DailyLoginElementConfig? CurrentElementConfig => Config.DailyLoginElementConfigs.Find(c => c.Id == state.Id);
+    public DailyLoginElementConfig? CurrentElementConfig
+    {
+        get
+        {
+            // A plain walk: a predicate on the state would be a new delegate at every call, and the battle display asks
+            // whether the calendar runs in every frame.
+            foreach (var c in Config.DailyLoginElementConfigs)
+            {
+                if (c.Id == state.Id)
+                {
+                    return c;
+                }
+            }
+
+            return null;
+        }
+    }
 
     public IReadOnlyDictionary<int, bool> TakedRewards => state.TakedRewards;
 

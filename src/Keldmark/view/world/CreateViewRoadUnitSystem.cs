@@ -184,11 +184,12 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
     private void Create(int eId, RoadUnit unit, MoveParameters move)
     {
-        var view = viewController.CreateRoadUnit();
+        var viewData = unitSpinesConfig.GetDataById(unit.id);
+        // A view that has built this kind's figure before is taken first: it builds none in this frame.
+        var view = viewController.CreateRoadUnit(viewData.skeletonDataAsset?.Data);
         var armies = world.GetComponent<Armies>(eId);
         view.SetHealth(1);
         world.AddComponent<ViewRoadUnit>(eId).controller = view;
-        var viewData = unitSpinesConfig.GetDataById(unit.id);
         var p = unit.cPosition?.value;
         var spawnPosition = new Vector3((p?.x ?? 0) * WorldScale, (p?.y ?? 0) * WorldScale, p?.y ?? 0);
         if (viewData.spawnOptions is { hasValue: true } spawnOptions)

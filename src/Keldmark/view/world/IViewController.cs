@@ -36,7 +36,7 @@ public interface IViewController
 
     void StopCoroutine(Routine? routine);
 
-    RoadUnitController CreateRoadUnit();
+    RoadUnitController CreateRoadUnit(Halvorn.Engine.Skeletal.SkeletonData? figure = null);
 
     void DestroyRoadUnit(RoadUnitController view);
 

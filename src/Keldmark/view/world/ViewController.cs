@@ -21,6 +21,7 @@ public sealed class ViewController : Behaviour, IViewController
 
     private readonly Dictionary<IObjectTemplate, object> listPoolPrefabs = new();
     private readonly List<RoadUnitController> roadUnits = new();
+    private readonly List<RoadUnitController> idleRoadUnits = new();
     private readonly List<Halvorn.Keldmark.View.World.Missile.MissileController> missiles = new();
     private readonly List<TowerUnitController> towerUnits = new();
     private readonly List<Halvorn.Keldmark.View.World.Tower.SlotController> slots = new();
@@ -309,11 +310,11 @@ public sealed class ViewController : Behaviour, IViewController
 
     public void StopCoroutine(Routine? routine) => StopRoutine(routine);
 
-    public RoadUnitController CreateRoadUnit()
+    public RoadUnitController CreateRoadUnit(Halvorn.Engine.Skeletal.SkeletonData? figure = null)
     {
         roadUnitsPool ??= new ComponentBehaviourPool<RoadUnitController>(
             new GameObjectTemplate("road unit", parent => new GameObject("road unit", parent).AddComponent<RoadUnitController>().gameObject), 0, World);
-        var view = roadUnitsPool.TakeItem();
+        var view = TakeIdleRoadUnit(figure) ?? roadUnitsPool.TakeItem();
         view.Random = Random;
         roadUnits.Add(view);
         return view;
@@ -330,8 +331,54 @@ public sealed class ViewController : Behaviour, IViewController
         view.transform.localScale = Vector3.One;
         view.Reset();
         roadUnits.Remove(view);
-        roadUnitsPool?.PutItem(view);
+        if (roadUnitsPool is not { Disposed: false })
+        {
+            return;
+        }
+
+        if (view.transform.parent != World)
+        {
+            view.transform.SetParent(World, worldPositionStays: false);
+        }
+
+        view.gameObject.SetActive(false);
+        idleRoadUnits.Add(view);
     }
+
+    /// <summary>
+    /// An idle road unit view, the last put back first, but before it the last one that has built
+    /// <paramref name="figure"/> already (as its figure or one kept aside): such a view sets up without building a
+    /// skeleton, where another would build one in the frame. None when no view is idle.
+    /// </summary>
+    private RoadUnitController? TakeIdleRoadUnit(Halvorn.Engine.Skeletal.SkeletonData? figure)
+    {
+        var count = idleRoadUnits.Count;
+        if (count == 0)
+        {
+            return null;
+        }
+
+        var at = count - 1;
+        if (figure != null)
+        {
+            for (var i = count - 1; i >= 0; i--)
+            {
+                if (idleRoadUnits[i].SkeletonView?.HasBuilt(figure) == true)
+                {
+                    at = i;
+                    break;
+                }
+            }
+        }
+
+        var view = idleRoadUnits[at];
+        idleRoadUnits.RemoveAt(at);
+        view.gameObject.SetActive(true);
+        return view;
+    }
+
+    /// <summary>How many road unit views wait to be taken again.</summary>
+    public int IdleRoadUnitCount => idleRoadUnits.Count;
 
     public T CreatePoolPrefab<T>(IObjectTemplate template, Transform? parent = null) where T : Component
     {
@@ -536,6 +583,15 @@ public sealed class ViewController : Behaviour, IViewController
     {
         ClearPoolPrefab();
         roadUnitsPool?.Dispose();
+        foreach (var view in idleRoadUnits)
+        {
+            if (!view.IsDestroyed)
+            {
+                GameObject.Destroy(view.gameObject);
+            }
+        }
+
+        idleRoadUnits.Clear();
     }
 
     private static IEnumerator WaitFrameTime(Action? callback, float seconds)
