@@ -236,10 +236,10 @@ internal static class ReadyClock
     public const string UpdateWhereShown = Halvorn.Keldmark.UI.Alerts.AppUpdateAlertController.WhereMarker;
 
     /// <summary>The other games page filled its rows from the server's list.</summary>
-    public const string OtherGamesFilled = Halvorn.Keldmark.UI.Screens.OtherGamesPage.FilledMarker;
+    public const string OtherGamesFilled = Halvorn.Keldmark.UI.Othergames.OtherGamesPage.FilledMarker;
 
     /// <summary>A tap on one of the other games put up its toast.</summary>
-    public const string OtherGameTapped = Halvorn.Keldmark.UI.Screens.OtherGameTap.TappedMarker;
+    public const string OtherGameTapped = Halvorn.Keldmark.UI.Othergames.OtherGameTap.TappedMarker;
 
     /// <summary>A yes/no question (such as the ask to rate the game) came up.</summary>
     public const string QuestionShown = Halvorn.Keldmark.UI.Alerts.YesNoAlertController.ShownMarker;

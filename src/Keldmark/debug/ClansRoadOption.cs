@@ -82,7 +82,7 @@ public static class ClansRoadOption
         // A run without a window starts no core screens: the road makes the window's own, over no canvas.
         if (ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem is not ScreensController screens)
         {
-            var templates = Halvorn.Keldmark.UI.Screens.CoreScreensTemplates.Create();
+            var templates = Halvorn.Keldmark.UI.Corescreens.CoreScreensTemplates.Create();
             screens = new ScreensController(templates, null, null, BackPressFeature.CreateStandalone(null));
             screens.ConnectPlayers(players, templates.playerScreens);
             screens.ConnectClans(core, core.FullSettings);

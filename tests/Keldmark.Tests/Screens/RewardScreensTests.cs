@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.UI.Ads;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Tests;
 using Halvorn.Keldmark.Config;

@@ -1,6 +1,8 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Settings;
 
 namespace Halvorn.Keldmark.Host.Boot;
 

@@ -8,6 +8,8 @@ using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens.Clans;
+using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.Versus;
 
 namespace Halvorn.Keldmark.UI.Battle;

@@ -10,6 +10,8 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens.Clans;
+using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;

@@ -6,6 +6,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens.Clans;
 using Halvorn.Keldmark.View;
 using R3;
 

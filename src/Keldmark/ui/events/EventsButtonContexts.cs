@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Screens.Clans;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Events;

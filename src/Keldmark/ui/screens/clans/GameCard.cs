@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.Clans.UI.Cards;
 using Halvorn.GameCore.App.HVGames;
+using Halvorn.Keldmark.UI.Othergames;
 
 namespace Halvorn.Keldmark.UI.Screens.Clans;
 

@@ -5,6 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Clans.UI.Cards;
+using Halvorn.Keldmark.UI.Othergames;
 using Halvorn.Keldmark.UI.Screens.Profiles;
 using Halvorn.Keldmark.View;
 

@@ -7,7 +7,9 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Clans.UI;
+using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Screens.Clans;

@@ -4,7 +4,9 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Clans.UI;
 using Halvorn.GameCore.App.Views;
+using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Screens.Clans;

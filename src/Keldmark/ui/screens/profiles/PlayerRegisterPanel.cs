@@ -9,6 +9,7 @@ using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Screens.Profiles;
