@@ -357,7 +357,7 @@ public static class ClansRoadOption
         if (world?.GameState is not { } state) return Fail(output, "profile: no game");
         var mate = core.State.Clan?.Users.FirstOrDefault(u => u.Id != core.State.User?.Id && u.Role > ClanRole.None);
         if (mate == null) return Fail(output, "profile: the clan has no other member");
-        if (landing.FragmentsSystem?.ShowPlayerInfo(mate.Id, new FragmentOptions()) is not Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment page)
+        if (landing.FragmentsSystem?.ShowPlayerInfo(mate.Id, new FragmentOptions()) is not Halvorn.Keldmark.UI.Profiles.ProfileKeldmarkFragment page)
         {
             return Fail(output, "profile: the member's row opened no game profile");
         }

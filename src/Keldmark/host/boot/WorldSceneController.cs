@@ -607,7 +607,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         // A resource request in the clan chat says what the resource is forged into.
-        Halvorn.Keldmark.UI.Screens.Clans.ResourceCraftLine.Connect(game);
+        Halvorn.Keldmark.UI.Clans.ResourceCraftLine.Connect(game);
 
         // The game's clan view stands in the clan the clan core reports (its spheres, perks and events follow it).
         var clanView = (gameWorld.ClanServer as Halvorn.Keldmark.Game.Clans.ServerClanServer)?.View;

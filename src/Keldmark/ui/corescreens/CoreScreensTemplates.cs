@@ -25,36 +25,36 @@ public static class CoreScreensTemplates
             pvpArenaLeaguesPanel = Pvp.PVPArenaLeaguesPanelTemplate.Create() },
         coreFragments = new CoreFragments { settings = SettingsPage.Template(), devMode = DebugModePage.Template(), events = Events.EventsPageTemplate.Template(),
             battlePass = BattlePass.BattlePassFragment.Template(), quests = Quests.QuestsPageTemplate.Template() },
-        playerScreens = Halvorn.Keldmark.UI.Screens.Profiles.ProfileScreensTemplates.CreateForGame(),
+        playerScreens = Halvorn.Keldmark.UI.Profiles.ProfileScreensTemplates.CreateForGame(),
         clanPanels = new Halvorn.GameCore.App.Clans.UI.ClanPanels
         {
-            landing = Halvorn.Keldmark.UI.Screens.Clans.LandingClanPanelTemplate.Create(),
-            clanTop = Halvorn.Keldmark.UI.Screens.Clans.ClanTopFragmentTemplate.Create(),
-            clanInfo = Halvorn.Keldmark.UI.Screens.Clans.ClanInfoFragmentTemplate.Create(),
-            clanJoinRequests = Halvorn.Keldmark.UI.Screens.Clans.ClanJoinRequestsPageTemplate.Create(),
-            clanEdit = Halvorn.Keldmark.UI.Screens.Clans.ClanEditFragmentTemplate.Create(),
-            resourceRequest = Halvorn.Keldmark.UI.Screens.Clans.ResourcePagesTemplate.Request(),
-            resourceTake = Halvorn.Keldmark.UI.Screens.Clans.ResourcePagesTemplate.Take(),
-            support = Halvorn.Keldmark.UI.Screens.Clans.SupportPageTemplate.Create(),
-            invites = Halvorn.Keldmark.UI.Screens.Clans.InvitesPageTemplate.Create(),
-            games = Halvorn.Keldmark.UI.Screens.Clans.GamesPageTemplate.Create(),
-            globalChat = Halvorn.Keldmark.UI.Screens.Clans.GlobalChatPanelTemplate.Create(),
-            globalChatIntroduce = Halvorn.Keldmark.UI.Screens.Clans.GlobalChatPanelTemplate.Introduction(),
+            landing = Halvorn.Keldmark.UI.Clans.LandingClanPanelTemplate.Create(),
+            clanTop = Halvorn.Keldmark.UI.Clans.ClanTopFragmentTemplate.Create(),
+            clanInfo = Halvorn.Keldmark.UI.Clans.ClanInfoFragmentTemplate.Create(),
+            clanJoinRequests = Halvorn.Keldmark.UI.Clans.ClanJoinRequestsPageTemplate.Create(),
+            clanEdit = Halvorn.Keldmark.UI.Clans.ClanEditFragmentTemplate.Create(),
+            resourceRequest = Halvorn.Keldmark.UI.Clans.ResourcePagesTemplate.Request(),
+            resourceTake = Halvorn.Keldmark.UI.Clans.ResourcePagesTemplate.Take(),
+            support = Halvorn.Keldmark.UI.Clans.SupportPageTemplate.Create(),
+            invites = Halvorn.Keldmark.UI.Clans.InvitesPageTemplate.Create(),
+            games = Halvorn.Keldmark.UI.Clans.GamesPageTemplate.Create(),
+            globalChat = Halvorn.Keldmark.UI.Clans.GlobalChatPanelTemplate.Create(),
+            globalChatIntroduce = Halvorn.Keldmark.UI.Clans.GlobalChatPanelTemplate.Introduction(),
             externalFragments = ClanWindowPages(),
         },
         externalFragments = new ExternalFragments([new FragmentWithKey(InviteFriendsPage.Key, InviteFriendsPage.Template()), new FragmentWithKey(OtherGamesPage.Key, OtherGamesPage.Template()),
             new FragmentWithKey(Halvorn.Keldmark.UI.Events.DailyEventFragment.Key, Halvorn.Keldmark.UI.Events.DailyEventFragment.Template()),
             new FragmentWithKey(Halvorn.Keldmark.UI.Pvp.PVPArenaPage.Key, Halvorn.Keldmark.UI.Pvp.PVPArenaPage.Template()),
-            new FragmentWithKey(Halvorn.Keldmark.UI.Screens.Profiles.ArtifactProfileFragment.Key, Halvorn.Keldmark.UI.Screens.Profiles.ArtifactProfileFragment.Template())]),
+            new FragmentWithKey(Halvorn.Keldmark.UI.Profiles.ArtifactProfileFragment.Key, Halvorn.Keldmark.UI.Profiles.ArtifactProfileFragment.Template())]),
     };
 
     /// <summary>The game's pages of the clans window: the versus event, the clan PvP list, the clans kit's versus map and event page by key, and the clan battle page.</summary>
     public static Halvorn.GameCore.App.Clans.UI.ClanExternalFragments ClanWindowPages() => new(
         [new FragmentWithKey(Halvorn.Keldmark.UI.Versus.VersusEventPage.Key, Halvorn.Keldmark.UI.Versus.VersusEventPage.Template()),
-            new FragmentWithKey(Halvorn.Keldmark.UI.Screens.Clans.Pvp.PVPKeldmarkFragment.Key, Halvorn.Keldmark.UI.Screens.Clans.Pvp.PVPKeldmarkFragment.Template()),
-            new FragmentWithKey(Halvorn.GameCore.App.UI.Core.FragmentsSystem.VersusEventMapKey, Halvorn.Keldmark.UI.Screens.Clans.KitVersusMapPageTemplate.Create()),
-            new FragmentWithKey(Halvorn.GameCore.App.UI.Core.FragmentsSystem.KitVersusEventKey, Halvorn.Keldmark.UI.Screens.Clans.KitVersusEventPageTemplate.Create())],
-        Halvorn.Keldmark.UI.Screens.Clans.ClanBattleTemplates.Page());
+            new FragmentWithKey(Halvorn.Keldmark.UI.Clans.Pvp.PVPKeldmarkFragment.Key, Halvorn.Keldmark.UI.Clans.Pvp.PVPKeldmarkFragment.Template()),
+            new FragmentWithKey(Halvorn.GameCore.App.UI.Core.FragmentsSystem.VersusEventMapKey, Halvorn.Keldmark.UI.Clans.KitVersusMapPageTemplate.Create()),
+            new FragmentWithKey(Halvorn.GameCore.App.UI.Core.FragmentsSystem.KitVersusEventKey, Halvorn.Keldmark.UI.Clans.KitVersusEventPageTemplate.Create())],
+        Halvorn.Keldmark.UI.Clans.ClanBattleTemplates.Page());
 
     public static IObjectTemplate FragmentsPanelTemplate() => new GameObjectTemplate("FragmentsPanel", parent =>
     {
@@ -95,8 +95,8 @@ public static class CoreScreensTemplates
         endEntry.onClick.AddListener(_ => swap.CloseKeyboard());
         endEntry.gameObject.SetActive(false);
         controller.Inject(controls);
-        controller.loaderTemplate = Halvorn.Keldmark.UI.Screens.Profiles.ProfileScreensTemplates.Loader();
-        controller.errorTemplate = Halvorn.Keldmark.UI.Screens.Profiles.ProfileScreensTemplates.Error();
+        controller.loaderTemplate = Halvorn.Keldmark.UI.Profiles.ProfileScreensTemplates.Loader();
+        controller.errorTemplate = Halvorn.Keldmark.UI.Profiles.ProfileScreensTemplates.Error();
         stack.SetActive(false);
         return controller;
     }

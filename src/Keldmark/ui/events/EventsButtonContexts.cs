@@ -6,8 +6,8 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Screens.Clans;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Events;

@@ -12,7 +12,7 @@ public static class TitledPageLayout
     public static (UIObject Root, T Page, RectTransform Column) Create<T>(Halvorn.Engine.Core.Transform? parent, string name, string titleKey)
         where T : Fragment, new()
     {
-        var (root, page, paper) = Halvorn.Keldmark.UI.Screens.Profiles.ProfileScreensTemplates.Page<T>(parent, name);
+        var (root, page, paper) = Halvorn.Keldmark.UI.Profiles.ProfileScreensTemplates.Page<T>(parent, name);
         var title = UiStyle.Label(paper.rectTransform, "", TextStyle.Title, Palette.Ink, TextAnchor.UpperCenter);
         title.rectTransform.Stretch(0, 0, 0, 16);
         title.gameObject.AddComponent<LocalizedText>().Set(titleKey);
