@@ -6,7 +6,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.App.Clans.UI.Top;
-using Halvorn.Keldmark.UI.Screens.Clans;
+using Halvorn.Keldmark.UI.Clans;
 
 namespace Halvorn.Keldmark.Bench;
 

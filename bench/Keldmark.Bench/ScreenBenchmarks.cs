@@ -6,6 +6,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 

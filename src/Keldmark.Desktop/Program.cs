@@ -442,7 +442,7 @@ public static class Program
         // layout scaled. Window tests' screenshots and gestures are in the layout's pixels: they keep its size.
         // The game's clipboard is the system's while the window is open (the coupon panel reads it, sharing writes it).
         var ownSink = Halvorn.GameCore.Core.Utils.NativeUtils.ClipboardSink;
-        Halvorn.Keldmark.UI.Screens.OtherGamesPage.IconDecoder = static path => Halvorn.Engine.Raylib.ImageFiles.LoadTexture(path);
+        Halvorn.Keldmark.UI.Othergames.OtherGamesPage.IconDecoder = static path => Halvorn.Engine.Raylib.ImageFiles.LoadTexture(path);
         // The chat's emoji come from the content's emoji atlas when its build step made one (tools/content/emoji.sh);
         // without one the game's own few drawn pictures serve. The atlas's sheet is a large picture: it is read on a
         // worker while the window opens (half a second or more on the main thread before the first frame otherwise),

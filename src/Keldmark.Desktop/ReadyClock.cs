@@ -69,19 +69,19 @@ internal static class ReadyClock
     public const string ClanTop = Halvorn.GameCore.App.Clans.UI.Top.ClanTopListController.ShownMarker;
 
     /// <summary>The clan page's strip shows the clan's badges.</summary>
-    public const string ClanBadges = Halvorn.Keldmark.UI.Screens.Clans.ClanInfoBadgesController.ShownMarker;
+    public const string ClanBadges = Halvorn.Keldmark.UI.Clans.ClanInfoBadgesController.ShownMarker;
 
     /// <summary>The clans window's global chat panel came up (under its introduction until the player agreed).</summary>
     public const string GlobalChat = Halvorn.GameCore.App.Clans.UI.GlobalChatPanel.ShownMarker;
 
     /// <summary>Reached once a profile of a player with a tower is filled.</summary>
-    public const string ProfileTower = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
+    public const string ProfileTower = Halvorn.Keldmark.UI.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
 
     /// <summary>Reached once the profile's tower picture stands with its units.</summary>
-    public const string ProfileTowerShown = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerShownMarker;
+    public const string ProfileTowerShown = Halvorn.Keldmark.UI.Profiles.ProfileKeldmarkFragment.TowerShownMarker;
 
     /// <summary>The clans window's PvP list shows a member's tower with its units (fading in).</summary>
-    public const string PvpTowerShown = Halvorn.Keldmark.UI.Screens.Clans.Pvp.PVPKeldmarkFragment.TowerShownMarker;
+    public const string PvpTowerShown = Halvorn.Keldmark.UI.Clans.Pvp.PVPKeldmarkFragment.TowerShownMarker;
 
     /// <summary>The loading scene's bar part-way along.</summary>
     public const string LoadingPartWay = Halvorn.Keldmark.Host.Loading.LoadingSceneController.PartWayMarker;
@@ -161,7 +161,7 @@ internal static class ReadyClock
     public const string ClanPerks = Halvorn.GameCore.App.Clans.UI.Info.PerksController.ValidatedMarker;
 
     /// <summary>The player's badges page came up with its three pages filled.</summary>
-    public const string BadgesPage = Halvorn.Keldmark.UI.Screens.Profiles.PlayerBadgesFragment.ShownMarker;
+    public const string BadgesPage = Halvorn.Keldmark.UI.Profiles.PlayerBadgesFragment.ShownMarker;
 
     /// <summary>The arena's season-end window is drawn for its season.</summary>
     public const string ArenaSeasonEnd = Halvorn.Keldmark.UI.Alerts.PVPArenaSeasonEndScreen.ShownMarker;
@@ -191,7 +191,7 @@ internal static class ReadyClock
     public const string ClansLandingError = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ErrorMarker;
 
     /// <summary>The register panel shown (its save bar slid in): its nickname field takes presses and typing.</summary>
-    public const string RegisterPanel = Halvorn.Keldmark.UI.Screens.Profiles.PlayerRegisterPanel.ShownMarker;
+    public const string RegisterPanel = Halvorn.Keldmark.UI.Profiles.PlayerRegisterPanel.ShownMarker;
 
     /// <summary>A hell-mode top's lines show their players' records from the server (names, icons, wave levels).</summary>
     public const string HellTop = Halvorn.Keldmark.UI.Pvp.HellModeTopScreen.PlayersMarker;
@@ -236,10 +236,10 @@ internal static class ReadyClock
     public const string UpdateWhereShown = Halvorn.Keldmark.UI.Alerts.AppUpdateAlertController.WhereMarker;
 
     /// <summary>The other games page filled its rows from the server's list.</summary>
-    public const string OtherGamesFilled = Halvorn.Keldmark.UI.Screens.OtherGamesPage.FilledMarker;
+    public const string OtherGamesFilled = Halvorn.Keldmark.UI.Othergames.OtherGamesPage.FilledMarker;
 
     /// <summary>A tap on one of the other games put up its toast.</summary>
-    public const string OtherGameTapped = Halvorn.Keldmark.UI.Screens.OtherGameTap.TappedMarker;
+    public const string OtherGameTapped = Halvorn.Keldmark.UI.Othergames.OtherGameTap.TappedMarker;
 
     /// <summary>A yes/no question (such as the ask to rate the game) came up.</summary>
     public const string QuestionShown = Halvorn.Keldmark.UI.Alerts.YesNoAlertController.ShownMarker;

@@ -125,7 +125,7 @@ public sealed class ClanPvpListWindowTests
     }
 
     /// <summary>Twenty frames after the list's tower picture stands, its units still waiting to fade in.</summary>
-    private const string Early = Halvorn.Keldmark.UI.Screens.Clans.Pvp.PVPKeldmarkFragment.TowerShownMarker + "+20";
+    private const string Early = Halvorn.Keldmark.UI.Clans.Pvp.PVPKeldmarkFragment.TowerShownMarker + "+20";
 
     /// <summary>How many pixels of the box differ between two pictures by more than a little in some channel.</summary>
     private static int Differing(PngImage a, PngImage b, (int Id, int X0, int Y0, int X1, int Y1) box)

@@ -15,7 +15,7 @@ public sealed class GameProfileBadgesWindowTests
     private const string ClansButton = "@clans", MemberPlate = "265,290",
         ThirdMember = "270,645", ProfileTab = "440,256";
 
-    private const string ProfileTowerMarker = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
+    private const string ProfileTowerMarker = Halvorn.Keldmark.UI.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
 
     /// <summary>The wave winner badge's colour and the score star's gold.</summary>
     private const uint WaveWinner = 0xFFC83D, Gold = 0xF2C230;

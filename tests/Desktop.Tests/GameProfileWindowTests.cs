@@ -16,8 +16,8 @@ public sealed class GameProfileWindowTests
     private const string ClansButton = "@clans", MemberPlate = "265,290",
         ThirdMember = "270,645", Actions = "267,654", Attack = "213,588", Artifacts = "436,654", PingButton = "351,733", TowerButton = "463,196";
 
-    private const string ProfileTowerMarker = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker,
-        ProfileTowerShownMarker = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerShownMarker;
+    private const string ProfileTowerMarker = Halvorn.Keldmark.UI.Profiles.ProfileKeldmarkFragment.TowerProfileMarker,
+        ProfileTowerShownMarker = Halvorn.Keldmark.UI.Profiles.ProfileKeldmarkFragment.TowerShownMarker;
 
     /// <summary>The ground of floor look 2, the artifact rarities' colours, the warning's red, the rows' inset and the text's ink.</summary>
     private const uint Ground2 = 0x64AE52, Rarity1 = 0x4F9BE8, Rarity2 = 0x7A3E9D, Rarity3 = 0xF2A541, DangerRed = 0xE5584F,

@@ -24,7 +24,7 @@ public sealed class ProfileMembersWindowTests
 
     /// <summary>The clans window's landing decided its view, the clan page drew the clan, a clan mate's profile was filled.</summary>
     private const string Landing = Halvorn.GameCore.App.Clans.UI.LandingClanPanel.ShownMarker, Page = Halvorn.GameCore.App.Clans.UI.Info.ClanInfoFragment.ShownMarker,
-        Profile = Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
+        Profile = Halvorn.Keldmark.UI.Profiles.ProfileKeldmarkFragment.TowerProfileMarker;
 
     /// <summary><paramref name="n"/> frames after the first clan mate's profile was filled.</summary>
     private static string AfterProfile(int n) => Profile + "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);

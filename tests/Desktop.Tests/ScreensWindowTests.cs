@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Desktop.Tests.Support;
+using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Desktop.Tests;

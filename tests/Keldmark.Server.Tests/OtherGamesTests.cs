@@ -117,5 +117,5 @@ public class OtherGamesTests
     [InlineData(4, 6, -1, -2)]
     [InlineData(5, 1, 2, 2)]
     public void The_tiles_show_the_banners_from_the_first_shown_on(int banners, int start, int count, int shown) =>
-        Assert.Equal(shown, Halvorn.Keldmark.UI.Screens.OtherGamesPage.Shown(banners, start, count));
+        Assert.Equal(shown, Halvorn.Keldmark.UI.Othergames.OtherGamesPage.Shown(banners, start, count));
 }

@@ -82,7 +82,7 @@ public static class ClansRoadOption
         // A run without a window starts no core screens: the road makes the window's own, over no canvas.
         if (ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem is not ScreensController screens)
         {
-            var templates = Halvorn.Keldmark.UI.Screens.CoreScreensTemplates.Create();
+            var templates = Halvorn.Keldmark.UI.Corescreens.CoreScreensTemplates.Create();
             screens = new ScreensController(templates, null, null, BackPressFeature.CreateStandalone(null));
             screens.ConnectPlayers(players, templates.playerScreens);
             screens.ConnectClans(core, core.FullSettings);
@@ -357,7 +357,7 @@ public static class ClansRoadOption
         if (world?.GameState is not { } state) return Fail(output, "profile: no game");
         var mate = core.State.Clan?.Users.FirstOrDefault(u => u.Id != core.State.User?.Id && u.Role > ClanRole.None);
         if (mate == null) return Fail(output, "profile: the clan has no other member");
-        if (landing.FragmentsSystem?.ShowPlayerInfo(mate.Id, new FragmentOptions()) is not Halvorn.Keldmark.UI.Screens.Profiles.ProfileKeldmarkFragment page)
+        if (landing.FragmentsSystem?.ShowPlayerInfo(mate.Id, new FragmentOptions()) is not Halvorn.Keldmark.UI.Profiles.ProfileKeldmarkFragment page)
         {
             return Fail(output, "profile: the member's row opened no game profile");
         }

@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Save;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Settings;
 
 namespace Halvorn.Keldmark.Debug;
 

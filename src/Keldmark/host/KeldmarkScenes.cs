@@ -12,10 +12,10 @@ public static class KeldmarkScenes
         Halvorn.Keldmark.UI.UiGalleryScene.Register(scenes);
         Halvorn.GameCore.App.Views.WidgetsGalleryScene.Register(scenes);
         Halvorn.Keldmark.UI.ScreenWidgetsGalleryScene.Register(scenes);
-        Halvorn.Keldmark.UI.Screens.PopupsDemoScene.Register(scenes);
+        Halvorn.Keldmark.UI.Galleries.PopupsDemoScene.Register(scenes);
         Halvorn.Keldmark.Host.Galleries.AnimGallery.Register(scenes);
         Halvorn.Keldmark.View.World.Missile.Effects.EffectsSandbox.Register(scenes);
-        Halvorn.Keldmark.UI.Screens.ScreensDemoScene.Register(scenes);
+        Halvorn.Keldmark.UI.Galleries.ScreensDemoScene.Register(scenes);
         Halvorn.Keldmark.UI.Roulette.RouletteSlotsScene.Register(scenes);
         Halvorn.Keldmark.UI.Alerts.BattlePassAlertsScene.Register(scenes);
         Halvorn.Keldmark.UI.DailyLogin.DailyLoginScene.Register(scenes);

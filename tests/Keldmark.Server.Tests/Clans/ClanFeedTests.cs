@@ -10,7 +10,7 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.UI.Screens.Clans;
+using Halvorn.Keldmark.UI.Clans;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;

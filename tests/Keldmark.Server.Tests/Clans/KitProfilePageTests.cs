@@ -8,7 +8,7 @@ using Halvorn.GameCore.App.Clans.UI.Profile;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.Keldmark.Server.Storage;
 using Halvorn.Keldmark.UI.Badges;
-using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.UI.Profiles;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests.Clans;

@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Host.Boot;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Events;
+using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Statue;

@@ -8,8 +8,8 @@ using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Tests.Profiles;
-using Halvorn.Keldmark.UI.Screens.Clans;
-using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.UI.Clans;
+using Halvorn.Keldmark.UI.Profiles;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Clans;

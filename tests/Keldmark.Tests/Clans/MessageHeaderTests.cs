@@ -2,7 +2,7 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.Chat;
 using Halvorn.GameCore.App.Clans.Chat.UI;
-using Halvorn.Keldmark.UI.Screens.Clans;
+using Halvorn.Keldmark.UI.Clans;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Clans;

@@ -3,7 +3,7 @@ using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.UI;
-using Halvorn.Keldmark.UI.Screens.Clans;
+using Halvorn.Keldmark.UI.Clans;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Clans;

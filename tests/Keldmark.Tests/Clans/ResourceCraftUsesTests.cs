@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.City;
-using Halvorn.Keldmark.UI.Screens.Clans;
+using Halvorn.Keldmark.UI.Clans;
 
 namespace Halvorn.Keldmark.Tests.Clans;
 

@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.Tests.Tower;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Events;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;

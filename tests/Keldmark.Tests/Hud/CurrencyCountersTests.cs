@@ -9,7 +9,8 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Content;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Screens;
-using Currencies = Halvorn.Keldmark.UI.Screens.TopBarController.Currencies;
+using Halvorn.Keldmark.UI.Topbar;
+using Currencies = Halvorn.Keldmark.UI.Topbar.TopBarController.Currencies;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 

@@ -5,6 +5,7 @@ using Halvorn.GameCore.App.UI.Drops;
 using Halvorn.Keldmark.Tests.Economy;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Topbar;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 

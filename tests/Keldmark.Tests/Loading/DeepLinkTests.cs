@@ -82,7 +82,7 @@ public sealed class DeepLinkTests
         f.Start(ScreensFixture.Entry(ScreenType.ShopNew));
         using var log = new LogCapture();
         var layer = new Halvorn.Engine.UI.UIObject("Core layer", f.System.transform);
-        var core = new Halvorn.GameCore.App.UI.Core.ScreensController(Halvorn.Keldmark.UI.Screens.CoreScreensTemplates.Create(),
+        var core = new Halvorn.GameCore.App.UI.Core.ScreensController(Halvorn.Keldmark.UI.Corescreens.CoreScreensTemplates.Create(),
             new Halvorn.GameCore.App.Core.PanelRootData(layer.rectTransform, null), null, Halvorn.GameCore.App.UI.Core.BackPressFeature.CreateStandalone(null));
         var state = new GameStateComponent();
         var taps = new SimulatedNotificationResponses();

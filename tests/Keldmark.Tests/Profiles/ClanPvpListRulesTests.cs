@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Clans;
 using Halvorn.Keldmark.Game.Players;
-using Halvorn.Keldmark.UI.Screens.Clans.Pvp;
+using Halvorn.Keldmark.UI.Clans.Pvp;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Profiles;

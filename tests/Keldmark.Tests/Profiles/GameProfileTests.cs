@@ -4,7 +4,7 @@ using Halvorn.GameCore.App.GameServer;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Battles;
-using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.UI.Profiles;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Profiles;

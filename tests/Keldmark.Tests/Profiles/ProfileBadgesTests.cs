@@ -1,7 +1,7 @@
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.GameServer.Profiles;
-using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.UI.Profiles;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Profiles;

@@ -4,8 +4,9 @@ using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.UI.Corescreens;
+using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Screens.Profiles;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Profiles;

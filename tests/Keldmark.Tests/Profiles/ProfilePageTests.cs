@@ -1,5 +1,5 @@
 using Halvorn.GameCore.Core.Utils;
-using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.UI.Profiles;
 
 namespace Halvorn.Keldmark.Tests.Profiles;
 

@@ -3,8 +3,9 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.App.GameServer.Profiles;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.UI.Corescreens;
+using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Screens;
-using Halvorn.Keldmark.UI.Screens.Profiles;
 
 namespace Halvorn.Keldmark.Tests.Profiles;
 

@@ -2,7 +2,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Core;
-using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.UI.Profiles;
 
 namespace Halvorn.Keldmark.Tests.Profiles;
 

@@ -1,5 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Ads;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Screens;

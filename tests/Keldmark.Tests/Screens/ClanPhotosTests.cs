@@ -1,6 +1,6 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.Core.Jsonpatch;
-using Halvorn.Keldmark.UI.Screens.Clans;
+using Halvorn.Keldmark.UI.Clans;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Screens;

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Tower;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Screens;
 

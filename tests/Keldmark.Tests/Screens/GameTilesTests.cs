@@ -1,6 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.HVGames;
+using Halvorn.Keldmark.UI.Othergames;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Screens;

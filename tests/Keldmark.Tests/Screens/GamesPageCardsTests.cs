@@ -4,7 +4,7 @@ using Halvorn.Engine.Core;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Clans.UI.Cards;
 using Halvorn.GameCore.App.HVGames;
-using Halvorn.Keldmark.UI.Screens.Clans;
+using Halvorn.Keldmark.UI.Clans;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 

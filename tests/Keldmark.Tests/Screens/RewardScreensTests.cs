@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.UI.Ads;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Tests;
 using Halvorn.Keldmark.Config;
@@ -74,7 +75,7 @@ public sealed class RewardScreensTests
                 Assert.False(screen.RewardTaken);
                 // Without a subscription the advert offer is the multiplier less one.
                 Assert.Equal(1, screen.Modifier);
-                Assert.Equal([new Halvorn.Keldmark.UI.Screens.RewardCell(IconKind.Crystal, DropCurrenciesRewardScreen.CrystalColour, 7)], screen.Cells(1));
+                Assert.Equal([new RewardIconCell(IconKind.Crystal, DropCurrenciesRewardScreen.CrystalColour, 7)], screen.Cells(1));
                 // The advert offer is one advert tile per cell, for the drop times the lowered multiplier, wobbling until taken.
                 var advert = Assert.Single(screen.AdsRewardControllerList);
                 Assert.Equal((Halvorn.Keldmark.UI.Rewards.RewardItemType.Crystals, "+7"), (advert.ItemType, advert.AmountShown));

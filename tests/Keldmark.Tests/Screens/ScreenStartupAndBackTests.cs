@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Topbar;
 using R3;
 
 namespace Halvorn.Keldmark.Tests.Screens;

@@ -4,6 +4,7 @@ using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Topbar;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 

@@ -16,6 +16,7 @@ using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Statue;
+using Halvorn.Keldmark.UI.Topbar;
 using Newtonsoft.Json.Linq;
 using R3;
 using Floor = Halvorn.Keldmark.Battle.Core.Components.Floor;

@@ -4,6 +4,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Tests.Buildings;
 using Halvorn.Keldmark.Tests.Tower;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Screens;

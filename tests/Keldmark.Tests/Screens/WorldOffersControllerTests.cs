@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Tests.Tower;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Screens;

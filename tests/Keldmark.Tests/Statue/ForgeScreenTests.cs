@@ -15,6 +15,7 @@ using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Forge;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Widgets;
 using R3;
 
 namespace Halvorn.Keldmark.Tests.Statue;

@@ -20,7 +20,7 @@ public static class ClanPerkList
         foreach (var record in configuration?.collections.clanPerks ?? Enumerable.Empty<ClanPerkBase>())
         {
             var locked = string.Format(CultureInfo.InvariantCulture, Texts.Translate(LockedKey), record.unlockWave);
-            list.Add(new PerkData(record.Id, new Levels(new ClanPerkLevelData(record)), new Named(record.name ?? string.Empty), UI.Screens.Clans.ClanPerkIconView.Template, locked));
+            list.Add(new PerkData(record.Id, new Levels(new ClanPerkLevelData(record)), new Named(record.name ?? string.Empty), Halvorn.Keldmark.UI.Clans.ClanPerkIconView.Template, locked));
         }
 
         return list;

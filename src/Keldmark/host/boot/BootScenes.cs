@@ -1,6 +1,8 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Settings;
 
 namespace Halvorn.Keldmark.Host.Boot;
 
@@ -41,7 +43,7 @@ public static class BootScenes
         var config = AppControllerBoot.CreateDefaultConfig();
         config.screens = new Halvorn.GameCore.App.Core.ScreensFeatureConfig { enabled = true, coreScreens = CoreScreensTemplates.Create() };
         // The views that draw player icons as sprites (the chat's messages) take the profile pages' pictures.
-        config.gameServer!.profileConfiguration.profileIconsFactory = Halvorn.Keldmark.UI.Screens.Profiles.PlayerIconView.IconSet;
+        config.gameServer!.profileConfiguration.profileIconsFactory = Halvorn.Keldmark.UI.Profiles.PlayerIconView.IconSet;
         // The quest blocks of the content (main, event, daily and weekly), on the chronometer's total time; their page
         // opens from the game's quests screen.
         config.quests = CoreQuestsConfig();

@@ -18,6 +18,7 @@ using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Status;
 using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Training;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
@@ -45,7 +46,7 @@ public sealed class WorldSceneController : SceneController
     private WorldSceneGame? sceneGame;
     private Halvorn.Keldmark.Game.Wavebattle.BattleHost? battleHost;
     private Halvorn.Keldmark.View.World.WorldSceneView? worldView;
-    private Halvorn.Keldmark.UI.Screens.CurrencyGainFlights? gainFlights;
+    private Halvorn.Keldmark.UI.Topbar.CurrencyGainFlights? gainFlights;
     private Halvorn.Keldmark.UI.Notifications.NotificationPointsMediator? notificationPoints;
     private ScreenSystem? screens;
     private Halvorn.GameCore.App.Assets.TemplateLibrary? templates;
@@ -606,7 +607,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         // A resource request in the clan chat says what the resource is forged into.
-        Halvorn.Keldmark.UI.Screens.Clans.ResourceCraftLine.Connect(game);
+        Halvorn.Keldmark.UI.Clans.ResourceCraftLine.Connect(game);
 
         // The game's clan view stands in the clan the clan core reports (its spheres, perks and events follow it).
         var clanView = (gameWorld.ClanServer as Halvorn.Keldmark.Game.Clans.ServerClanServer)?.View;
@@ -655,7 +656,7 @@ public sealed class WorldSceneController : SceneController
         // Gold and crystals gained on the main screen that no other flight carries fly to their counters.
         gainFlights?.Dispose();
         gainFlights = gameWorld.ShoppingManager is { } shop
-            ? new Halvorn.Keldmark.UI.Screens.CurrencyGainFlights(shop, static () => Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System,
+            ? new Halvorn.Keldmark.UI.Topbar.CurrencyGainFlights(shop, static () => Halvorn.GameCore.App.UI.Drops.DropItemSystemFeature.Current?.System,
                 () => screens is { IsHasAnyScreen: false } && screens.Services?.TopBar?.Counters is not { UpdateDisable: true }
                     && gameWorld.GameState is { CurrentState: not Halvorn.Keldmark.Game.Components.GameState.State.Battle },
                 static () => new System.Numerics.Vector2(Halvorn.Engine.Rendering.Screen.width, Halvorn.Engine.Rendering.Screen.height))

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Map;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.ShopOffers;
 using Halvorn.Keldmark.UI.Statue;
 using Halvorn.Keldmark.UI.Store;

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
 

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Config.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
 

@@ -1,6 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.BattlePass;
+using Halvorn.Keldmark.UI.Galleries;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Alerts;

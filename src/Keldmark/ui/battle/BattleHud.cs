@@ -65,7 +65,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Skills.SetData(onViewUpdate);
         if (world.GameState is { } state)
         {
-            SoundSettings = new SoundSettingsMirror(state.audioState, Halvorn.Keldmark.UI.Screens.GameSettings.Feature);
+            SoundSettings = new SoundSettingsMirror(state.audioState, Halvorn.Keldmark.UI.Settings.GameSettings.Feature);
         }
 
         View = BattleHudView.Create(layer, Controller, Skills, context.Map, context.Localize,

@@ -19,7 +19,7 @@ public sealed class BattleHudView : Behaviour
     public const float PanelGap = 6f;
     public const float PanelHeight = 58f;
     public const float PanelTop = TopBarHeight + 30f;
-    private const float TopBarHeight = Screens.TopBarController.Height;
+    private const float TopBarHeight = Halvorn.Keldmark.UI.Topbar.TopBarController.Height;
     private const float BarHeight = 14f;
 
     private BattleViewController hud = null!;

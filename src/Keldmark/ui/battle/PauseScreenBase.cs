@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Game.Tower;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.Store;
 using Halvorn.Keldmark.View;
 using R3;

@@ -3,11 +3,13 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.AutoPlay;
 using Halvorn.Keldmark.UI.BattlePass;
+using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.DailyLogin;
 using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Pvp;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Settings;
 using Halvorn.Keldmark.UI.Versus;
 
 namespace Halvorn.Keldmark.UI.Battle;

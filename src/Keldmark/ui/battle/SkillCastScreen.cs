@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Battle;

@@ -36,7 +36,7 @@ public sealed class CityViewController : Behaviour
     private const string LogTag = "CityView";
 
     /// <summary>The city's rectangle starts under the top bar, whose counters stay in view.</summary>
-    public const float TopInset = Halvorn.Keldmark.UI.Screens.TopBarController.Height;
+    public const float TopInset = Halvorn.Keldmark.UI.Topbar.TopBarController.Height;
 
     private readonly Dictionary<CityBuilding, Plane> planes = new();
     private readonly CompositeDisposable subscriptions = new();

@@ -5,6 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.DailyLogin;
 using Halvorn.GameCore.App.Localization;
+using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 

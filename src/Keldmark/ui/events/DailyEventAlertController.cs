@@ -2,6 +2,7 @@ using Halvorn.GameCore.Core.Common;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Clans;
+using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Screens;
 using Newtonsoft.Json.Linq;
 

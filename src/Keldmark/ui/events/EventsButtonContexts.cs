@@ -6,6 +6,7 @@ using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Clans;
 using Halvorn.Keldmark.UI.Screens;
 using R3;
 

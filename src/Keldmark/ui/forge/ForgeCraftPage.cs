@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Artifacts;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 

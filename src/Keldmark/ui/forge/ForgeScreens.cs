@@ -1,6 +1,7 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Widgets;
 
 namespace Halvorn.Keldmark.UI.Forge;
 

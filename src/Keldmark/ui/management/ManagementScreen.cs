@@ -19,6 +19,7 @@ using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.FloorSkill;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Statue;
+using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Tutorial;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;

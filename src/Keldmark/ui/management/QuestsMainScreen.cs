@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Quests;
 using Halvorn.Keldmark.UI.Rewards;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Roulette;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;

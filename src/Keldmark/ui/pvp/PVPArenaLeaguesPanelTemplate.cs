@@ -10,6 +10,7 @@ using Halvorn.GameCore.App.PVPArena;
 using Halvorn.GameCore.App.Views;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 

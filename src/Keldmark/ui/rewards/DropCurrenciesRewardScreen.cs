@@ -212,9 +212,9 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
     /// The cells of the drop times <paramref name="factor"/>: exactly one kind, tested in the order gold, crystals,
     /// resources (one cell each), scrolls; none for a drop of none of them.
     /// </summary>
-    public IReadOnlyList<Halvorn.Keldmark.UI.Screens.RewardCell> Cells(float factor)
+    public IReadOnlyList<RewardIconCell> Cells(float factor)
     {
-        var list = new List<Halvorn.Keldmark.UI.Screens.RewardCell>();
+        var list = new List<RewardIconCell>();
         if (reward == null || World?.GameState is not { } gs || Configuration is not { } config)
         {
             return list;
@@ -224,31 +224,31 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
         {
             rewardModifiers = new RewardModifiers(gs.totalGoldFactor);
             var gold = PriceUtilities.CalculateGoldForWaveAnalog(gs, config, reward.goldFactor * gs.totalGoldFactor);
-            list.Add(new Halvorn.Keldmark.UI.Screens.RewardCell(IconKind.Coin, GoldColour, Math.Floor(gold.Value * factor)));
+            list.Add(new RewardIconCell(IconKind.Coin, GoldColour, Math.Floor(gold.Value * factor)));
         }
         else if (reward.crystals > CurrencyAmount.zero)
         {
             rewardModifiers = default;
-            list.Add(new Halvorn.Keldmark.UI.Screens.RewardCell(IconKind.Crystal, CrystalColour, reward.crystals.Value * factor));
+            list.Add(new RewardIconCell(IconKind.Crystal, CrystalColour, reward.crystals.Value * factor));
         }
         else if (reward.resources is { Count: > 0 } resources)
         {
             rewardModifiers = default;
             foreach (var r in resources)
             {
-                list.Add(new Halvorn.Keldmark.UI.Screens.RewardCell(IconKind.Star, ResourceColour, r.count * factor, r.id));
+                list.Add(new RewardIconCell(IconKind.Star, ResourceColour, r.count * factor, r.id));
             }
         }
         else if (reward.scrolls > CurrencyAmount.zero)
         {
             rewardModifiers = default;
-            list.Add(new Halvorn.Keldmark.UI.Screens.RewardCell(IconKind.Check, ScrollColour, reward.scrolls.Value * factor));
+            list.Add(new RewardIconCell(IconKind.Check, ScrollColour, reward.scrolls.Value * factor));
         }
 
         return list;
     }
 
-    private void AddCell(RectTransform parent, Halvorn.Keldmark.UI.Screens.RewardCell cell)
+    private void AddCell(RectTransform parent, RewardIconCell cell)
     {
         var root = new UIObject("Cell", parent);
         root.rectTransform.anchorMin = root.rectTransform.anchorMax = new Vector2(0.5f, 1);
@@ -269,7 +269,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
     /// An advert tile of <paramref name="cell"/> under the advert column; a resource's tile gets the list of the ids of
     /// the drop's resources handled so far, shared by all its tiles, and the resource pictures.
     /// </summary>
-    private void AddAdsCell(Halvorn.Keldmark.UI.Screens.RewardCell cell, List<int> resourceIds)
+    private void AddAdsCell(RewardIconCell cell, List<int> resourceIds)
     {
         var tile = AdsRewardItemController.Create(adsRewardContainer);
         var rt = tile.gameObject.rectTransform();

@@ -2,6 +2,7 @@ using System.Collections;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.UI.Topbar;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Screens;

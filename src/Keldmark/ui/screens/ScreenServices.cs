@@ -1,5 +1,6 @@
 using Halvorn.GameCore.App.UI.Core;
 using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Topbar;
 
 namespace Halvorn.Keldmark.UI.Screens;
 

@@ -4,6 +4,8 @@ using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Ads;
+using Halvorn.Keldmark.UI.Topbar;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Screens;

@@ -5,11 +5,11 @@ using Halvorn.GameCore.Core.Common;
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
-/// The openers that are not a feature's own: the debug gate and benchmark, and the core library's
-/// settings and clans pages. Each feature's openers stand beside its screens as extension methods of the screen
-/// system; an opener builds the screen's arguments (the record its <c>Prepare</c> takes) and opens it in its layer. A
-/// screen this build does not have yet gets its values as <see cref="PendingScreenArgs"/> under the names its analytics
-/// report uses.
+/// The openers that are not a feature's own: the debug gate and benchmark, and the core library's screens (the
+/// settings' openers stand in ui/settings, the clans' beside the clan pages). Each feature's openers stand beside its
+/// screens as extension methods of the screen system; an opener builds the screen's arguments (the record its
+/// <c>Prepare</c> takes) and opens it in its layer. A screen this build does not have yet gets its values as
+/// <see cref="PendingScreenArgs"/> under the names its analytics report uses.
 /// </summary>
 public sealed partial class ScreenSystem
 {
@@ -32,32 +32,6 @@ public sealed partial class ScreenSystem
     /// <summary>Whether the core library's settings page (not a game screen) can be opened: its screens are there.</summary>
     public bool CanOpenSettings => CoreScreensSystem != null;
 
-    public void ShowSettingsScreen()
-    {
-        var core = CoreScreensSystem;
-        if (core == null) Logger.Warning(LogTag, "no core screens: the settings page cannot be opened");
-        core?.OpenSettings(null);
-    }
-
-    /// <summary>The clans through the core screens: the register panel for a player without a profile, else the profile page.</summary>
-    public void OpenClans()
-    {
-        var core = CoreScreensSystem;
-        if (core == null) Logger.Warning(LogTag, "no core screens: the clans cannot be opened");
-        core?.OpenClans();
-    }
-
-    /// <summary>The clans window on the player's own clan's perks (the clans as usual for a player in no clan).</summary>
-    public void OpenClanPerks()
-    {
-        var core = CoreScreensSystem;
-        if (core == null) Logger.Warning(LogTag, "no core screens: the clan's perks cannot be opened");
-        core?.OpenClanPerks();
-    }
-
     /// <summary>Whether the core library's daily-login panel can be opened: its screens are there.</summary>
     public bool CanOpenDailyLogin => CoreScreensSystem != null;
-
-    /// <summary>The game's own settings dialog (type 11), not the core's settings page.</summary>
-    public void ShowGameSettingsScreen() => Open(ScreenType.Settings, ScreenQueueType.Extra);
 }

@@ -10,6 +10,7 @@ using Halvorn.Keldmark.UI.Buildings;
 using Halvorn.Keldmark.UI.Forge;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 using R3;
 

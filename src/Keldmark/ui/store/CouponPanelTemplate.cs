@@ -4,6 +4,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.App.UI.Core;
+using Halvorn.Keldmark.UI.Corescreens;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.View;
 

@@ -12,6 +12,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 using StoreScreenNew = Halvorn.Keldmark.UI.Store.StoreScreenNew;
 using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.View;
 using R3;

@@ -5,6 +5,7 @@ using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Economy;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Topbar;
 
 namespace Halvorn.Keldmark.UI.Store;
 

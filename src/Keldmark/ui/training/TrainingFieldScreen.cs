@@ -10,6 +10,7 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Alerts;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.View;

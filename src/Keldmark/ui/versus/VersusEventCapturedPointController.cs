@@ -5,7 +5,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Clans;
-using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 

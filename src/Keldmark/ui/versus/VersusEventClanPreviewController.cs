@@ -8,7 +8,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
-using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Versus;

@@ -6,7 +6,7 @@ using Halvorn.GameCore.App.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
-using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 

@@ -29,7 +29,7 @@ public sealed class ActiveBadgeController : BaseBadgeController<PlayerBadge>
         element.row = row;
         element.button = row.Button;
         var mark = UiStyle.Icon(row.Card.rectTransform, IconKind.Check, 18, Palette.Accent);
-        Screens.Profiles.ProfileLayout.Place(mark, 266, 14, 18, 18);
+        Halvorn.Keldmark.UI.Profiles.ProfileLayout.Place(mark, 266, 14, 18, 18);
         element.activeImage = mark.gameObject;
         mark.gameObject.SetActive(false);
         element.button.onClick.AddListener(_ => element.OnButtonClicked?.Invoke(element));

@@ -8,7 +8,7 @@ using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Clans.Chat.UI;
 using Halvorn.GameCore.App.Notifications;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.UI.Profiles;
 
 namespace Halvorn.Keldmark.UI.Badges.Player;
 

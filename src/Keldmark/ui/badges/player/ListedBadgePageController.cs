@@ -1,7 +1,7 @@
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans.Badges;
-using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.UI.Profiles;
 
 namespace Halvorn.Keldmark.UI.Badges.Player;
 

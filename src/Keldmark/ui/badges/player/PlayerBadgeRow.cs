@@ -4,7 +4,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Clans.Badges;
 using Halvorn.GameCore.App.Localization;
-using Halvorn.Keldmark.UI.Screens.Profiles;
+using Halvorn.Keldmark.UI.Profiles;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Badges.Player;

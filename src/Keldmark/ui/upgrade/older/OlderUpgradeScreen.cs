@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Finish;
 using Halvorn.Keldmark.UI.Management;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Topbar;
 using Halvorn.Keldmark.UI.Upgrade.Screen;
 using Halvorn.Keldmark.UI.Upgrade.Slots;
 using Halvorn.Keldmark.View;

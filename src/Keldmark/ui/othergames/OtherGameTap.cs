@@ -1,0 +1,35 @@
+using Halvorn.GameCore.App.HVGames;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Notifications;
+using Halvorn.GameCore.Core.Common;
+
+namespace Halvorn.Keldmark.UI.Othergames;
+
+/// <summary>
+/// A tap on one of the maker's other games: the banner counts as seen, and a toast names the game and says this build
+/// opens no store, so the player looks for it in theirs. Nothing outside the game is opened.
+/// </summary>
+public static class OtherGameTap
+{
+    public const string NoStoreKey = "OTHER_GAME_NO_STORE";
+
+    /// <summary>Reached when a tap's toast was put up.</summary>
+    public const string TappedMarker = "other-game-tapped";
+
+    public static void Tap(BannerData banner, string shownName)
+    {
+        banner.IsOld = true;
+        Logger.Log(HVGamesFeature.FeatureName, "the game '" + shownName + "' was tapped: its store page is not opened, this build opens no store");
+        var text = LocalizationTables.Instance.Translate(NoStoreKey);
+        try
+        {
+            text = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, shownName);
+        }
+        catch (FormatException)
+        {
+        }
+
+        NotificationsFeature.Notifications()?.ShowNotification(new Notification(NotificationType.Information, text));
+        if (Halvorn.Engine.Core.GameHost.HasCurrent) Halvorn.Engine.Core.GameHost.Current.Markers.Reach(TappedMarker);
+    }
+}

@@ -1,9 +1,0 @@
-
-namespace Halvorn.Keldmark.UI.Screens;
-
-public sealed class DemoExtraScreen : DemoScreen
-{
-    public override ScreenType Type => ScreenType.ShopNew;
-    protected override int Layer => 2;
-    protected override string TitleKey => "SCREENS_DEMO_SHOP";
-}

@@ -1,9 +1,0 @@
-
-namespace Halvorn.Keldmark.UI.Screens;
-
-public sealed class DemoFrontScreen : DemoScreen
-{
-    public override ScreenType Type => ScreenType.CustomAlert;
-    protected override int Layer => 3;
-    protected override string TitleKey => "SCREENS_DEMO_ALERT";
-}

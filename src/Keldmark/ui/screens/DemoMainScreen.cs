@@ -1,9 +1,0 @@
-
-namespace Halvorn.Keldmark.UI.Screens;
-
-public sealed class DemoMainScreen : DemoScreen
-{
-    public override ScreenType Type => ScreenType.Pause;
-    protected override int Layer => 1;
-    protected override string TitleKey => "SCREENS_DEMO_PAUSE";
-}

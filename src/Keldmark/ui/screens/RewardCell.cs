@@ -1,6 +1,0 @@
-using Halvorn.Engine.Rendering;
-
-namespace Halvorn.Keldmark.UI.Screens;
-
-/// <summary>One kind of a drop as a reward screen shows it: its icon, colour and amount.</summary>
-public readonly record struct RewardCell(IconKind Icon, Color32 Colour, double Amount, int ResourceId = 0);

@@ -1,0 +1,95 @@
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.DebugMode;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.UI.Core;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.UI.Widgets;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Settings;
+
+/// <summary>
+/// The debug-mode page, opened by three quick taps on the settings page's version line while the debug mode allows
+/// it. Opening it turns the debug mode on; it says whether the mode is on, the running version and how the mode is
+/// reached, and its button turns the mode off again (the page then closes). Below lies the game's debug panel
+/// (<see cref="Debug.DebugScreen"/>).
+/// </summary>
+public sealed class DebugModePage : CoreFragment
+{
+    public const string StatusOnKey = "DEBUG_MODE_ON";
+    public const string StatusOffKey = "DEBUG_MODE_OFF";
+
+    private readonly CompositeDisposable subscriptions = new();
+    private DebugModeFeature? feature;
+
+    public LocalizedText statusText = null!, activationText = null!;
+    public Button turnOffButton = null!;
+    public Halvorn.Keldmark.UI.Screens.Debug.DebugScreen panel = null!;
+
+    public override CoreFragmentKind Kind => CoreFragmentKind.DebugMode;
+
+    public static IObjectTemplate Template() => new GameObjectTemplate("DebugModePage", parent =>
+    {
+        var (root, page, column) = TitledPageLayout.Create<DebugModePage>(parent, "DebugModePage", "DEBUG_MODE_TITLE");
+        page.statusText = Line(column, TextStyle.Heading, Palette.Ink);
+        page.activationText = Line(column, TextStyle.Small, Palette.InkSoft);
+        Line(column, TextStyle.Small, Palette.InkSoft).Set("SETTINGS_VERSION", Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion);
+        page.turnOffButton = UiStyle.Button(column, "-", ButtonKind.Danger, width: 220);
+        page.turnOffButton.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().Set("DEBUG_MODE_TURN_OFF");
+        page.panel = Halvorn.Keldmark.UI.Screens.Debug.DebugScreen.Build((RectTransform)column.parent!, 290);
+        return root;
+    });
+
+    private static LocalizedText Line(RectTransform column, TextStyle style, Halvorn.Engine.Rendering.Color32 colour)
+    {
+        var label = UiStyle.Label(column, "", style, colour, TextAnchor.MiddleCenter);
+        label.rectTransform.sizeDelta = new System.Numerics.Vector2(300, 28);
+        return label.gameObject.AddComponent<LocalizedText>();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        panel.Close = CloseRequest;
+        feature = HVGC.IsInternalInitiated ? HVGC.Features.DebugMode() : null;
+        if (feature is null)
+        {
+            Logger.Warning(DebugModeFeature.FeatureName, "the debug-mode page opened without the debug-mode feature");
+            statusText.Set(StatusOffKey);
+            turnOffButton.gameObject.SetActive(false);
+            return;
+        }
+
+        // Opening the page turns the mode on.
+        feature.ActivateDebugMode();
+        activationText.Set("DEBUG_MODE_ACTIVATION_" + feature.EffectiveActivationType.ToString().ToUpperInvariant());
+        ShowStatus(feature.ModeEnabled);
+        feature.DebugModeStatusChanged += ShowStatus;
+        turnOffButton.OnClickAsObservable().Subscribe(this, static (_, p) => p.TurnOff()).AddTo(subscriptions);
+        Logger.Log(DebugModeFeature.FeatureName, "debug-mode page shown");
+    }
+
+    private void ShowStatus(bool on)
+    {
+        if (Disposed) return;
+        statusText.Set(on ? StatusOnKey : StatusOffKey);
+        turnOffButton.interactable = on;
+    }
+
+    private void TurnOff()
+    {
+        feature?.DeactivateDebugMode();
+        CloseRequest();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (feature is not null) feature.DebugModeStatusChanged -= ShowStatus;
+        subscriptions.Dispose();
+        base.OnDestroy();
+    }
+}

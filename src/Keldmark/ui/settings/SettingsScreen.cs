@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.App.Save;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Othergames;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Settings;
+
+/// <summary>
+/// The game's own settings dialog: the player's name and id, the music, sound and vibration switches (the same
+/// <see cref="GameSettings"/> the core's settings page and the pause screens change), the cloud save's state, the
+/// support mail, the maker's store page and the two social pages (offered only when configured with an https
+/// address), a row of the maker's other games, and the version. The core settings page's "more" button opens it.
+/// </summary>
+public sealed class SettingsScreen(IGameProvider game) : NoticeScreenBase
+{
+    private readonly IGameProvider game = game;
+
+    public const string PlayerFallbackKey = "SETTINGS_PLAYER";
+    public const string VersionKey = "SETTINGS_VERSION";
+
+    public ButtonSelectorController musicButton = null!, soundButton = null!, vibrationButton = null!;
+    public Button closeScreenButton = null!, supportMailButton = null!, ourGamesButton = null!, vkButton = null!, fbButton = null!;
+    public Halvorn.Engine.UI.Text nameText = null!, idText = null!;
+    public LocalizedText versionField = null!, cloudText = null!;
+
+    /// <summary>The row of the maker's other games.</summary>
+    public OurGamesButtonController ourGamesRow = null!;
+
+    public override ScreenType Type => ScreenType.Settings;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.Extra;
+
+    private SaveFeature? Save => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null;
+
+    private CoreDefaultsFeature? Defaults => HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<CoreDefaultsFeature>() : null;
+
+    protected override void OnCreated()
+    {
+        BuildFrame(520);
+        nameText = Plain(TextStyle.Title, 14, 30, Palette.Ink);
+        idText = Plain(TextStyle.Small, 46, 20, Palette.InkSoft);
+        var column = new UIObject("Switches", Box);
+        var crt = column.rectTransform;
+        crt.anchorMin = crt.anchorMax = crt.pivot = new Vector2(0.5f, 1);
+        crt.sizeDelta = new Vector2(230, 130);
+        crt.anchoredPosition = new Vector2(0, -74);
+        var layout = column.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 8;
+        layout.childControlWidth = layout.childControlHeight = false;
+        musicButton = ButtonSelectorController.Create(crt, "SETTINGS_MUSIC");
+        soundButton = ButtonSelectorController.Create(crt, "SETTINGS_SOUND");
+        vibrationButton = ButtonSelectorController.Create(crt, "SETTINGS_VIBRATION");
+        cloudText = Text(Box, TextStyle.Small, 206, 20, Palette.InkSoft);
+        supportMailButton = RowButton("SETTINGS_SUPPORT", ButtonKind.Secondary, -63, 232);
+        ourGamesButton = RowButton("SETTINGS_OUR_GAMES", ButtonKind.Secondary, 63, 232);
+        vkButton = RowButton("SETTINGS_VK", ButtonKind.Neutral, -63, 372);
+        fbButton = RowButton("SETTINGS_FB", ButtonKind.Neutral, 63, 372);
+        // The maker's other games as square tiles, under the support and store buttons.
+        var games = new UIObject("Other games", Box).rectTransform;
+        games.anchorMin = games.anchorMax = games.pivot = new Vector2(0.5f, 1);
+        games.sizeDelta = new Vector2(246, 88);
+        games.anchoredPosition = new Vector2(0, -278);
+        ourGamesRow = OurGamesButtonController.Create(games);
+        versionField = Text(Box, TextStyle.Small, 420, 20, Palette.InkSoft);
+        closeScreenButton = BoxButton(Box, "CUSTOM_ALERT_OK", ButtonKind.Primary);
+    }
+
+    private Halvorn.Engine.UI.Text Plain(TextStyle style, float y, float height, Color32 color)
+    {
+        var t = UiStyle.Label(Box, "", style, color, TextAnchor.MiddleCenter);
+        t.rectTransform.anchorMin = new Vector2(0, 1);
+        t.rectTransform.anchorMax = new Vector2(1, 1);
+        t.rectTransform.pivot = new Vector2(0.5f, 1);
+        t.rectTransform.sizeDelta = new Vector2(-24, height);
+        t.rectTransform.anchoredPosition = new Vector2(0, -y);
+        return t;
+    }
+
+    private Button RowButton(string key, ButtonKind kind, float x, float y)
+    {
+        var b = UiStyle.Button(Box, "", kind, width: 118);
+        var rt = b.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.anchoredPosition = new Vector2(x, -y);
+        var label = UiStyle.Label(b.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        label.rectTransform.Stretch(4, 0, 4, 0);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMaxSize = (int)label.fontSize;
+        label.gameObject.AddComponent<LocalizedText>().Set(key);
+        return b;
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, onCompleteAnimation);
+        startPos = mainContainer.anchoredPosition;
+        var state = game.World?.GameState;
+        musicButton.ButtonEnabled = GameSettings.Music(state);
+        soundButton.ButtonEnabled = GameSettings.Sound(state);
+        vibrationButton.ButtonEnabled = GameSettings.Vibration;
+        musicButton.OnButtonEnabledChange.Subscribe(this, static (on, s) => GameSettings.SetMusic(s.game.World?.GameState, on)).AddTo(subscription);
+        soundButton.OnButtonEnabledChange.Subscribe(this, static (on, s) => GameSettings.SetSound(s.game.World?.GameState, on)).AddTo(subscription);
+        vibrationButton.OnButtonEnabledChange.Subscribe(static on => GameSettings.SetVibration(on)).AddTo(subscription);
+        Observable.Merge(closeScreenButton.OnClickAsObservable(), backgroundButton.OnClickAsObservable())
+            .Subscribe(this, static (_, s) => s.CloseCurrentScreen()).AddTo(subscription);
+        supportMailButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.SendMail()).AddTo(subscription);
+        ourGamesButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OpenStore()).AddTo(subscription);
+        var data = game.GameConfiguration?.data;
+        Offer(vkButton, data?.vkLink);
+        Offer(fbButton, data?.fbLink);
+        ourGamesButton.gameObject.SetActive(!string.IsNullOrEmpty(Defaults?.DevStoreId));
+        supportMailButton.gameObject.SetActive(!string.IsNullOrEmpty(SupportMail));
+        UpdateName();
+        cloudText.Set(Save?.CloudConnected == true ? "SETTINGS_CLOUD_CONNECTED" : "SETTINGS_CLOUD_LOCAL");
+        versionField.Set(VersionKey, Halvorn.GameCore.App.Backend.Varnix.State.RunningAppVersion);
+        Appear();
+    }
+
+    private string SupportMail => game.GameConfiguration?.data.mailSupport is { Length: > 0 } mail ? mail : Defaults?.SupportMail ?? string.Empty;
+
+    /// <summary>A social page's button, shown and bound only for an https address.</summary>
+    private void Offer(Button button, string? link)
+    {
+        var safe = link != null && link.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && NativeUtils.IsOpenableLink(link);
+        button.gameObject.SetActive(safe);
+        if (safe)
+        {
+            button.OnClickAsObservable().Subscribe(link!, static (_, l) => NativeUtils.OpenUrl(null, l)).AddTo(subscription);
+        }
+    }
+
+    /// <summary>The nickname ("Player" when there is none) and "ID #" with the player's id.</summary>
+    public void UpdateName()
+    {
+        nameText.text = game.Nickname.Length > 0 ? game.Nickname : FlatAlertPanel.Tr(PlayerFallbackKey);
+        idText.text = "ID #" + game.PlayerId;
+    }
+
+    public void SendMail()
+    {
+        var mail = SupportMail;
+        if (mail.Length == 0) return;
+        EmailUtils.SendMailByUrl(game.PlayerId, game.GameConfiguration?.version, mail, game.GameConfiguration?.data.mailSupportSubject);
+    }
+
+    public void OpenStore()
+    {
+        if (Defaults?.DevStoreId is { Length: > 0 } id) NativeUtils.OpenStore(id);
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        mainContainer.anchoredPosition = startPos;
+        Disappear(fast, null);
+    }
+}

@@ -1,0 +1,654 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.View;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Topbar;
+
+/// <summary>
+/// The one top bar every screen shares: currencies, the right-hand back or close button, the shop button and four
+/// slots for a screen's tab strips. One screen owns it at a time; only the owner, or a forced request, hides it.
+/// A show for another owner slides the bar out (giving the old owner's strips back) and in again.
+/// </summary>
+public sealed class TopBarController : Behaviour
+{
+    /// <summary>The store button's height: swollen by its attention wobble it still stands inside the bar.</summary>
+    public const float ShopButtonHeight = 34f;
+
+    public const float Height = 44f;
+    public const float ShowTime = 0.14f;
+    public const float HideTime = 0.14f;
+    public const int RightOffsetWhenShopButtonActive = 2;
+    public const int RightOffsetWhenShopButtonInactive = 4;
+
+    public enum Currencies { Gold = 0, Crystals = 1, Crowns = 2, RedCrystals = 3, Scrolls = 4, Tickets = 5, HellModeKeys = 6 }
+
+    private readonly Dictionary<Currencies, (GameObject root, Text amount)> currencies = new();
+    private readonly List<(RectTransform strip, Transform? home)> lent = new();
+    private RectTransform rect = null!;
+    private CanvasGroup group = null!;
+    private Tween? currentTween;
+    private Action? block;
+    private GameObject? currentManager;
+    private Image background = null!;
+    private Button rightButton = null!;
+    private Image rightIcon = null!;
+    private GameObject toShopButton = null!;
+    private HorizontalLayoutGroup currenciesRow = null!;
+    private Image currenciesBg = null!;
+    private GameObject resourcesContainer = null!;
+    private RectTransform resourcesParent = null!;
+    private Image resourcesBg = null!;
+    private GameObject expContainer = null!;
+    private Text expText = null!;
+    private Image expFill = null!;
+    private Text skillPointsAmount = null!;
+    private readonly Dictionary<int, Text> resources = new();
+    private Halvorn.Keldmark.Game.GameWorld? world;
+    private Sequence? resourceSequence;
+    private IDisposable? resourceSubscription;
+    private IDisposable? experienceSubscription;
+    private CurrencyCounters counters = null!;
+    private readonly Dictionary<Currencies, Halvorn.Keldmark.UI.Widgets.SmoothCurrencyCountText> smoothTexts = new();
+    private readonly Dictionary<Currencies, Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver> receivers = new();
+    private readonly Dictionary<Currencies, Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemReceiver> calendarReceivers = new();
+    private readonly Dictionary<Currencies, Halvorn.GameCore.App.Clans.Drops.ClanDropItemReceiver> clanReceivers = new();
+
+    /// <summary>The unscaled time until which the shop button beside the counters does nothing.</summary>
+    private static float shopButtonBlockedUntil = float.NegativeInfinity;
+
+    /// <summary>
+    /// While set, the shop button beside the counters does nothing. The block is a time, not a flag a timer clears,
+    /// so it cannot outlive the screen that set it.
+    /// </summary>
+    public static bool ShopButtonTemporalyBlocked
+    {
+        get => Halvorn.Engine.Core.Time.unscaledTime < shopButtonBlockedUntil;
+        set => shopButtonBlockedUntil = value ? float.PositiveInfinity : float.NegativeInfinity;
+    }
+
+    /// <summary>Holds the shop button for <paramref name="seconds"/> of unscaled time from now (the finish-battle screen while it hides).</summary>
+    public static void BlockShopButtonFor(float seconds) => shopButtonBlockedUntil = Halvorn.Engine.Core.Time.unscaledTime + seconds;
+
+    /// <summary>The screens the shop button opens the shop on; set by the screen system that made the bar.</summary>
+    public ScreenSystem? Screens { get; set; }
+
+    /// <summary>The currency counters on the bar's amount texts.</summary>
+    public CurrencyCounters Counters => counters;
+
+    /// <summary>The format of the experience text: experience and the next level's experience.</summary>
+    public const string ExperienceProgressFormat = "{0}/{1}";
+
+    /// <summary>While set, a change of resources does not refresh the resource counters.</summary>
+    public bool DisableResourcesUpdate;
+
+    /// <summary>
+    /// Holds the currency counters at the amounts before a reward that is already paid (the purse less what it brings)
+    /// until <see cref="ReleaseCounters"/>.
+    /// </summary>
+    public void HoldCountersBefore(Halvorn.Keldmark.Game.Economy.ShoppingManager shop, Halvorn.Keldmark.Game.CurrencyAmount gold,
+        Halvorn.Keldmark.Game.CurrencyAmount crystals, Halvorn.Keldmark.Game.CurrencyAmount scrolls)
+    {
+        counters.SetBeforeAmount(shop.Gold - gold, shop.Crystals - crystals, shop.Scrolls - scrolls);
+        counters.UpdateDisable = true;
+    }
+
+    /// <summary>The counters follow the purse again and count up to it; the resource counters refresh again.</summary>
+    public void ReleaseCounters()
+    {
+        DisableResourcesUpdate = false;
+        counters.UpdateDisable = false;
+        counters.UpdateAmount();
+    }
+
+    /// <summary>The amount text of each resource counter, by resource id.</summary>
+    public IReadOnlyDictionary<int, Text> Resources => resources;
+
+    public bool ResourcesShown => resourcesContainer.activeSelf;
+
+    public bool ExperienceShown => expContainer.activeSelf;
+
+    public string ExperienceText => expText.text;
+
+    public string SkillPointsText => skillPointsAmount.text;
+
+    public RectTransform tabsContainer { get; private set; } = null!;
+    public RectTransform centeredTabsContainer { get; private set; } = null!;
+    public RectTransform rightTabsContainer { get; private set; } = null!;
+    public RectTransform rightMovingTabsContainer { get; private set; } = null!;
+
+    /// <summary>Shown or sliding in; false once a slide out has ended.</summary>
+    public bool Showed { get; private set; }
+
+    /// <summary>The scene object of the screen that owns the bar, or none.</summary>
+    public GameObject? Owner => currentManager;
+
+    public Button CloseButton => rightButton;
+
+    public GameObject BackButton => rightButton.gameObject;
+
+    /// <summary>True for the back-arrow look of the right button, false for the close cross.</summary>
+    public bool BackLook { get; private set; }
+
+    public bool RightButtonPressable => rightButton.interactable;
+
+    public GameObject ShopButton => toShopButton;
+
+    /// <summary>The right offset of the currencies row (depends on the shop button).</summary>
+    public int CurrenciesRightOffset => currenciesRow.padding.right;
+
+    public bool IsCurrencyShown(Currencies c) => currencies[c].root.activeSelf;
+
+    /// <summary>Builds the bar in the game's flat style under <paramref name="parent"/>, hidden above the top edge.</summary>
+    public static TopBarController Create(RectTransform parent)
+    {
+        var obj = new UIObject("TopBar", parent);
+        var rt = obj.rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(0, Height);
+        rt.anchoredPosition = new Vector2(0, Height);
+        obj.AddComponent<CanvasGroup>();
+        var bar = obj.AddComponent<TopBarController>();
+        bar.BuildLayout();
+        return bar;
+    }
+
+    private void BuildLayout()
+    {
+        rect = this.rectTransform();
+        group = gameObject.GetComponent<CanvasGroup>()!;
+        background = UiStyle.Panel(rect, PanelKind.Dark, "Background");
+        background.rectTransform.Stretch(2, 2, 2, 0);
+        currenciesBg = background;
+
+        var row = new UIObject("Currencies", rect);
+        row.rectTransform.Stretch(6, 4, 96, 4);
+        currenciesRow = row.AddComponent<HorizontalLayoutGroup>();
+        currenciesRow.spacing = 8;
+        currenciesRow.childControlWidth = false;
+        currenciesRow.childControlHeight = false;
+        currenciesRow.childAlignment = TextAnchor.MiddleLeft;
+        currenciesRow.padding = new RectOffset(0, RightOffsetWhenShopButtonActive, 0, 0);
+        AddCurrency(row.rectTransform, Currencies.Gold, IconKind.Coin, Palette.Gold);
+        AddCurrency(row.rectTransform, Currencies.Crystals, IconKind.Crystal, Palette.Crystal);
+        AddCurrency(row.rectTransform, Currencies.Scrolls, IconKind.Star, Palette.Scroll);
+        AddCurrency(row.rectTransform, Currencies.Crowns, IconKind.Star, Palette.Accent);
+        AddCurrency(row.rectTransform, Currencies.RedCrystals, IconKind.Crystal, Palette.RedCrystal);
+        AddCurrency(row.rectTransform, Currencies.Tickets, IconKind.Check, Palette.Paper);
+        AddCurrency(row.rectTransform, Currencies.HellModeKeys, IconKind.Lock, Palette.Danger);
+        counters = new CurrencyCounters(smoothTexts);
+
+        tabsContainer = Slot("Tabs", new Vector2(0, 0), new Vector2(1, 0));
+        centeredTabsContainer = Slot("CenteredTabs", new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        rightTabsContainer = Slot("RightTabs", new Vector2(1, 0), new Vector2(1, 0));
+        rightMovingTabsContainer = Slot("RightMovingTabs", new Vector2(1, 0), new Vector2(1, 0));
+
+        var shop = UiStyle.IconButton(rect, IconKind.Plus, ButtonKind.Primary, 32);
+        var srt = shop.rectTransform();
+        srt.anchorMin = srt.anchorMax = new Vector2(1, 0.5f);
+        // Centred, so that its attention wobble turns and swells it about its middle.
+        srt.pivot = new Vector2(0.5f, 0.5f);
+        // Low enough that its swell stays inside the bar, at the window's top edge.
+        srt.sizeDelta = new Vector2(32, ShopButtonHeight);
+        srt.anchoredPosition = new Vector2(-48 - 16, 0);
+        toShopButton = shop.gameObject;
+        Halvorn.Keldmark.UI.Store.StoreButtonAnimation.Attach(srt);
+        shop.OnClickAsObservable().Subscribe(this, static (_, bar) => bar.OpenShop());
+
+        rightButton = UiStyle.IconButton(rect, IconKind.Close, ButtonKind.Danger, 34);
+        var rrt = rightButton.rectTransform();
+        rrt.anchorMin = rrt.anchorMax = new Vector2(1, 0.5f);
+        rrt.pivot = new Vector2(1, 0.5f);
+        rrt.anchoredPosition = new Vector2(-6, 0);
+        rightIcon = FindIcon(rightButton.transform);
+
+        resourcesContainer = new UIObject("Resources", rect);
+        var strip = resourcesContainer.rectTransform();
+        strip.anchorMin = new Vector2(0, 0);
+        strip.anchorMax = new Vector2(1, 0);
+        strip.pivot = new Vector2(0.5f, 1);
+        strip.sizeDelta = new Vector2(-12, 30);
+        resourcesBg = UiStyle.Panel(strip, PanelKind.Dark, "Plate");
+        resourcesBg.rectTransform.Stretch();
+        resourcesParent = new UIObject("Counters", strip).rectTransform;
+        resourcesParent.Stretch(6, 0, 6, 0);
+        var resourcesRow = resourcesParent.gameObject.AddComponent<HorizontalLayoutGroup>();
+        resourcesRow.spacing = 6;
+        resourcesRow.childControlWidth = false;
+        resourcesRow.childControlHeight = false;
+        resourcesRow.childAlignment = TextAnchor.MiddleLeft;
+        resourcesContainer.SetActive(false);
+
+        expContainer = new UIObject("Experience", rect);
+        var ert = expContainer.rectTransform();
+        ert.anchorMin = ert.anchorMax = new Vector2(1, 0.5f);
+        ert.pivot = new Vector2(1, 0.5f);
+        ert.sizeDelta = new Vector2(110, 30);
+        ert.anchoredPosition = new Vector2(-88, 0);
+        expFill = UiStyle.ProgressBar(ert, 0f, Palette.Crystal, 80);
+        var frt = expFill.transform.parent!.gameObject.rectTransform();
+        frt.anchorMin = frt.anchorMax = new Vector2(0, 0.5f);
+        frt.pivot = new Vector2(0, 0.5f);
+        frt.anchoredPosition = Vector2.Zero;
+        expText = UiStyle.Label(frt, "0/0", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
+        expText.rectTransform.Stretch();
+        skillPointsAmount = UiStyle.Label(ert, "0", TextStyle.Body, Palette.Paper, TextAnchor.MiddleRight);
+        skillPointsAmount.rectTransform.Stretch(84, 0, 0, 0);
+        expContainer.SetActive(false);
+        UpdateCurrencies(null);
+    }
+
+    /// <summary>
+    /// Builds one counter per resource the world's wallet holds (the set is fixed from here on) and follows the
+    /// wallet, the experience and the currency managers for the bar's lifetime; <paramref name="viewUpdates"/> (the
+    /// game's view updates) start the due count-ups.
+    /// </summary>
+    public void Connect(Halvorn.Keldmark.Game.GameWorld? gameWorld, Observable<Unit>? viewUpdates = null)
+    {
+        world = gameWorld;
+        counters.Connect(gameWorld, viewUpdates);
+        resourceSubscription?.Dispose();
+        experienceSubscription?.Dispose();
+        if (world?.ResourceManager is { } wallet)
+        {
+            foreach (var (id, _) in wallet.CurrentResources)
+            {
+                if (resources.ContainsKey(id)) continue;
+                var item = new UIObject("Resource " + id.ToString(CultureInfo.InvariantCulture), resourcesParent);
+                item.rectTransform.sizeDelta = new Vector2(44, 26);
+                var amount = UiStyle.Label(item.rectTransform, "0", TextStyle.Small, Palette.Paper, TextAnchor.MiddleRight);
+                amount.rectTransform.Stretch();
+                resources[id] = amount;
+            }
+
+            resourceSubscription = wallet.OnUpdateResources.Subscribe(_ => RefreshResources());
+        }
+
+        if (world?.ExperienceManager is { } experience)
+        {
+            experienceSubscription = experience.OnExpChanged.Subscribe(_ => RefreshExperience());
+        }
+
+        RefreshResources();
+        RefreshExperience();
+    }
+
+    private void RefreshResources()
+    {
+        if (DisableResourcesUpdate || world?.ResourceManager is not { } wallet) return;
+        // Over the counters' own dictionary: the wallet's read-only view would box its enumerator at every change.
+        var current = wallet.CurrentResources;
+        foreach (var (id, text) in resources)
+        {
+            if (current.TryGetValue(id, out var amount)) text.SetText(Pretty(amount));
+        }
+    }
+
+    private void RefreshExperience()
+    {
+        if (world?.ExperienceManager is not { } experience || world.GameState is not { } state) return;
+        var next = experience.NextLevel;
+        // "{0}/{1}" (ExperienceProgressFormat) of the two amounts, written without a string.
+        var at = Halvorn.GameCore.Core.Utils.AmountUtils.WritePretty((double)state.experience, prettyChars);
+        var ofNext = at < 0 ? -1 : Halvorn.GameCore.Core.Utils.AmountUtils.WritePretty((double)next, prettyChars.AsSpan(at + 1));
+        if (ofNext < 0)
+        {
+            expText.text = string.Format(CultureInfo.InvariantCulture, ExperienceProgressFormat,
+                Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString((double)state.experience), Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString((double)next));
+        }
+        else
+        {
+            prettyChars[at] = '/';
+            expText.SetText(prettyChars.AsSpan(0, at + 1 + ofNext));
+        }
+
+        expFill.fillAmount = next > 0 ? Math.Clamp((float)state.experience / next, 0f, 1f) : 0f;
+        skillPointsAmount.SetText(Pretty(world.PerksManager?.SkillPoints ?? 0));
+    }
+
+    /// <summary>Room for any amount's short text twice over, and the slash between them.</summary>
+    private readonly char[] prettyChars = new char[801];
+
+    /// <summary>An amount's short text (<see cref="Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(double, bool, string, bool)"/>) as characters, without a string.</summary>
+    private ReadOnlySpan<char> Pretty(double amount)
+    {
+        var written = Halvorn.GameCore.Core.Utils.AmountUtils.WritePretty(amount, prettyChars);
+        return written >= 0 ? prettyChars.AsSpan(0, written) : Halvorn.GameCore.Core.Utils.AmountUtils.ToPrettyString(amount);
+    }
+
+    /// <summary>Shows the resources strip briefly after a reward: it drops in, stays 3.5 s and goes up again.</summary>
+    public void ShowResourceAnimation(bool isBlackBg = false)
+    {
+        resourceSequence?.Kill();
+        resourcesBg.color = isBlackBg ? new Color32(0, 0, 0, 255) : Palette.PanelDark;
+        resourcesContainer.SetActive(true);
+        var strip = resourcesContainer.rectTransform();
+        strip.anchoredPosition = new Vector2(0, 50);
+        var sequence = Tweens.Sequence();
+        sequence.Append(strip.DOAnchorPosY(0f, 0.3f).SetEase(Ease.OutBack));
+        sequence.AppendInterval(3.5f);
+        sequence.Append(strip.DOAnchorPosY(50f, 0.2f).SetEase(Ease.Linear));
+        sequence.AppendCallback(() =>
+        {
+            strip.anchoredPosition = Vector2.Zero;
+            resourcesContainer.SetActive(false);
+            resourceSequence = null;
+        });
+        sequence.SetLink(gameObject);
+        resourceSequence = sequence;
+    }
+
+    /// <summary>The collector of the flying icons of a currency's counter.</summary>
+    public Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver Receiver(Currencies kind) => receivers[kind];
+
+    /// <summary>The counters collect the flying icons of their currencies from <paramref name="drops"/>.</summary>
+    public void ConnectDrops(Halvorn.GameCore.App.UI.Drops.DropItemSystem drops)
+    {
+        foreach (var receiver in receivers.Values)
+        {
+            receiver.System = drops;
+        }
+
+        foreach (var receiver in calendarReceivers.Values)
+        {
+            receiver.System = drops;
+        }
+
+        foreach (var receiver in clanReceivers.Values)
+        {
+            receiver.System = drops;
+        }
+    }
+
+    /// <summary>The kind of the clans' flying coins a counter collects, or none.</summary>
+    public static Halvorn.GameCore.App.Clans.Drops.ClanDropItemType? ClanDropKind(Currencies kind) => kind switch
+    {
+        Currencies.Gold => Halvorn.GameCore.App.Clans.Drops.ClanDropItemType.SoftCurrency,
+        Currencies.Crystals => Halvorn.GameCore.App.Clans.Drops.ClanDropItemType.HardCurrency,
+        _ => null,
+    };
+
+    /// <summary>The kind of the calendar's flying pictures a counter collects, or none.</summary>
+    public static Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType? DailyLoginDropKind(Currencies kind) => kind switch
+    {
+        Currencies.Gold => Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType.SoftCurrency,
+        Currencies.Crystals => Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType.HardCurrency,
+        Currencies.Scrolls => Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType.Scrolls,
+        Currencies.Tickets => Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemType.Tickets,
+        _ => null,
+    };
+
+    /// <summary>The kinds of flying icons each counter collects.</summary>
+    public static IReadOnlyList<Halvorn.Keldmark.UI.Rewards.GameDropItemType> DropKinds(Currencies kind) => kind switch
+    {
+        Currencies.Gold => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.SoftCurrency, Halvorn.Keldmark.UI.Rewards.GameDropItemType.SoftCurrencyUI],
+        Currencies.Crystals => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.HardCurrency, Halvorn.Keldmark.UI.Rewards.GameDropItemType.HardCurrencyUI],
+        Currencies.Scrolls => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.Scrolls],
+        Currencies.Crowns => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.Crowns],
+        Currencies.RedCrystals => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.RedCrystals],
+        Currencies.Tickets => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.Tickets],
+        _ => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.HellModeKeys],
+    };
+
+    /// <summary>The world the bar follows, or none.</summary>
+    public Halvorn.Keldmark.Game.GameWorld? ConnectedWorld => world;
+
+    /// <summary>
+    /// The shop button: the shop's currency page, once the first battle is finished and unless blocked, or a screen on
+    /// top that grants or sells things (the finish-battle screen, the unit, artifact and skin purchases, the shops) or
+    /// that holds the counters.
+    /// </summary>
+    public bool OpenShop()
+    {
+        if (ShopButtonTemporalyBlocked || Screens is not { } system)
+        {
+            Log.Info("TopBar", "the shop button does nothing: " + (ShopButtonTemporalyBlocked ? "held after a battle" : "no screens"));
+            return false;
+        }
+
+        if (system.CurrentScreen is { } current && (current.Type is ScreenType.FinishBattle or ScreenType.BuyShopUnit or ScreenType.ShopNew
+                or ScreenType.PvpShop or ScreenType.BuyShopArtifact or ScreenType.BuyTowerSkin || current.IsCurrencyControllerBlocked()))
+        {
+            Log.Info("TopBar", "the shop button does nothing over the " + current.Type + " screen");
+            return false;
+        }
+
+        if (world?.TutorialManager?.State.FirstBattleFinished != true)
+        {
+            Log.Info("TopBar", "the shop button does nothing before the first battle is won");
+            return false;
+        }
+
+        system.ShowShopScreenNew(StoreScreenNew.StorePageNew.Currency, -1, withSubscriptionButton: true);
+        return true;
+    }
+
+    protected override void OnDestroy()
+    {
+        counters.Dispose();
+        resourceSubscription?.Dispose();
+        experienceSubscription?.Dispose();
+        resourceSequence?.Kill();
+    }
+
+    private static Image FindIcon(Transform t)
+    {
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.gameObject.name.StartsWith("Icon ", StringComparison.Ordinal) && c.gameObject.GetComponent<Image>() is { } img) return img;
+            var found = FindIcon(c);
+            if (found != null) return found;
+        }
+
+        return null!;
+    }
+
+    private RectTransform Slot(string name, Vector2 min, Vector2 max)
+    {
+        var slot = new UIObject(name, rect).rectTransform;
+        slot.anchorMin = min;
+        slot.anchorMax = max;
+        slot.pivot = new Vector2(0.5f, 1);
+        slot.sizeDelta = new Vector2(0, 0);
+        return slot;
+    }
+
+    private void AddCurrency(RectTransform row, Currencies kind, IconKind icon, Color32 colour)
+    {
+        var item = new UIObject(kind.ToString(), row);
+        item.rectTransform.sizeDelta = new Vector2(70, 30);
+        var plate = UiStyle.Panel(item.rectTransform, PanelKind.Inset, "Plate");
+        plate.rectTransform.Stretch();
+        plate.color = Palette.PanelDarkShade;
+        var ic = UiStyle.Icon(item.rectTransform, icon, 20, colour);
+        var irt = ic.rectTransform;
+        irt.anchorMin = irt.anchorMax = new Vector2(0, 0.5f);
+        irt.anchoredPosition = new Vector2(14, 0);
+        var amount = UiStyle.Label(item.rectTransform, "0", TextStyle.Body, Palette.Paper, TextAnchor.MiddleRight);
+        amount.rectTransform.Stretch(26, 0, 6, 0);
+        amount.horizontalOverflow = HorizontalWrapMode.Overflow;
+        smoothTexts[kind] = amount.gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.SmoothCurrencyCountText>();
+        var receiver = ic.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver>();
+        foreach (var t in DropKinds(kind)) receiver.Types.Add(t);
+        receivers[kind] = receiver;
+        ic.gameObject.AddComponent<Halvorn.GameCore.App.UI.Drops.DropReceiveScaleFx>().receiver = receiver;
+        if (DailyLoginDropKind(kind) is { } calendarKind)
+        {
+            var calendar = ic.gameObject.AddComponent<Halvorn.GameCore.App.DailyLogin.DailyLoginDropItemReceiver>();
+            calendar.Types.Add(calendarKind);
+            calendarReceivers[kind] = calendar;
+        }
+
+        if (ClanDropKind(kind) is { } clanKind)
+        {
+            var clan = ic.gameObject.AddComponent<Halvorn.GameCore.App.Clans.Drops.ClanDropItemReceiver>();
+            clan.dropType = clanKind;
+            clanReceivers[kind] = clan;
+        }
+        currencies[kind] = (item, amount);
+    }
+
+    protected override void Start()
+    {
+        rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, Height);
+        rightButton.OnClickAsObservable().Subscribe(_ => block?.Invoke());
+    }
+
+    /// <summary>The amount a currency shows.</summary>
+    public void SetAmount(Currencies kind, long amount) => smoothTexts[kind].SetValue(new Halvorn.Keldmark.Game.CurrencyAmount(amount), true);
+
+    public string AmountText(Currencies kind) => currencies[kind].amount.text;
+
+    /// <summary>Shows the bar for the owner named in <paramref name="p"/>.</summary>
+    public void Show(TopBarParams p)
+    {
+        if (Showed && p.currentManager == currentManager) return;
+        currentTween?.Kill(complete: true);
+        currentTween = null;
+        if (Showed)
+        {
+            rightButton.interactable = false;
+            Hide(currentManager!, () =>
+            {
+                rightButton.interactable = true;
+                Show(p);
+            });
+            return;
+        }
+
+        if (!p.ignoreUpdateCurrencies) UpdateCurrencies(null);
+        currentManager = p.currentManager;
+        gameObject.SetActive(true);
+        background.gameObject.SetActive(p.showBg);
+        currencies[Currencies.Gold].root.transform.parent!.gameObject.SetActive(p.showCurrencies);
+        resourcesContainer.SetActive(p.showResources);
+        resourcesBg.color = p.blackResourcesBg ? new Color32(0, 0, 0, 255) : Palette.PanelDark;
+        expContainer.SetActive(p.showSkillPointsAndExp);
+        skillPointsAmount.gameObject.SetActive(p.showSkillPointsAndExp);
+        if (p.showSkillPointsAndExp) RefreshExperience();
+        rightButton.gameObject.SetActive(!p.hideRightButton);
+        block = p.rightButtonEvent;
+        if (p.useBackButon) ShowBackButton(); else ShowCloseButton();
+        currenciesBg.color = p.blackCurrenciesBg ? new Color32(0, 0, 0, 255) : Palette.PanelDark;
+        toShopButton.SetActive(p.showToShopButton);
+        var pad = currenciesRow.padding;
+        currenciesRow.padding = new RectOffset(pad.left, p.showToShopButton ? RightOffsetWhenShopButtonActive : RightOffsetWhenShopButtonInactive, pad.top, pad.bottom);
+        Lend(p.tabs, tabsContainer, true, Vector2.Zero);
+        Lend(p.centeredTabs, centeredTabsContainer, p.autoEnableCenteredTab, p.customAnchoredPosition);
+        Lend(p.rightTabs, rightTabsContainer, p.autoEnableCenteredTab, p.customAnchoredPosition);
+        Lend(p.rightMovingTabs, rightMovingTabsContainer, p.autoEnableCenteredTab, p.customAnchoredPosition);
+        var tween = rect.DOAnchorPosY(0f, ShowTime).SetEase(Ease.OutCubic);
+        tween.OnComplete(() => { if (currentTween == tween) currentTween = null; });
+        currentTween = tween;
+        Showed = true;
+        group.alpha = 1f;
+    }
+
+    private void Lend(RectTransform? strip, RectTransform slot, bool activate, Vector2 position)
+    {
+        if (strip == null) return;
+        lent.Add((strip, strip.parent));
+        strip.SetParent(slot, worldPositionStays: false);
+        if (activate) strip.gameObject.SetActive(true);
+        strip.anchoredPosition = position;
+        strip.localScale = Vector3.One;
+    }
+
+    /// <summary>Hides the bar on behalf of <paramref name="manager"/>; ignored unless it owns the bar or <paramref name="force"/>.</summary>
+    public void Hide(GameObject manager, Action? then = null, bool fast = false, bool force = false)
+    {
+        if (!force && (manager != currentManager || !Showed)) return;
+        currentTween?.Kill(complete: true);
+        currentTween = null;
+        if (fast)
+        {
+            rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, Height);
+            Showed = false;
+            then?.Invoke();
+        }
+        else
+        {
+            var tween = rect.DOAnchorPosY(Height, HideTime).SetEase(Ease.InCubic);
+            tween.OnComplete(() =>
+            {
+                Showed = false;
+                if (currentTween == tween) currentTween = null;
+                then?.Invoke();
+            });
+            currentTween = tween;
+        }
+
+        foreach (var (strip, home) in lent)
+        {
+            if (strip.gameObject.IsDestroyed) continue;
+            if (home != null && !home.gameObject.IsDestroyed) strip.SetParent(home, worldPositionStays: false);
+            strip.gameObject.SetActive(false);
+        }
+
+        lent.Clear();
+        currentManager = null;
+        block = null;
+    }
+
+    public void ShowBackButton(Action? action)
+    {
+        block = action;
+        ShowBackButton();
+    }
+
+    public void ShowCloseButton(Action? action)
+    {
+        block = action;
+        ShowCloseButton();
+    }
+
+    public void ShowBackButton()
+    {
+        BackLook = true;
+        if (rightIcon != null) rightIcon.sprite = UiSprites.Icon(IconKind.Arrow);
+    }
+
+    public void ShowCloseButton()
+    {
+        BackLook = false;
+        if (rightIcon != null) rightIcon.sprite = UiSprites.Icon(IconKind.Close);
+    }
+
+    /// <summary>Shows only the listed currencies; none: gold, crystals and scrolls.</summary>
+    public void UpdateCurrencies(IReadOnlyCollection<Currencies>? enable)
+    {
+        foreach (var (kind, (root, _)) in currencies)
+        {
+            var on = enable?.Contains(kind) ?? kind is Currencies.Gold or Currencies.Crystals or Currencies.Scrolls;
+            root.SetActive(on);
+        }
+    }
+
+    /// <summary>Fades the whole bar in or out over 0.14 s.</summary>
+    public bool Visible
+    {
+        set
+        {
+            if (value)
+            {
+                if (group.alpha >= 1f) return;
+                gameObject.SetActive(true);
+                group.DOFade(1f, HideTime);
+            }
+            else
+            {
+                if (group.alpha <= 0f) return;
+                group.DOFade(0f, HideTime).OnComplete(() => gameObject.SetActive(false));
+            }
+        }
+    }
+}

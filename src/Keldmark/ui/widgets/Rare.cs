@@ -1,0 +1,3 @@
+namespace Halvorn.Keldmark.UI.Widgets;
+
+public enum Rare { OneStar = 1, TwoStars = 2, ThreeStars = 3 }
