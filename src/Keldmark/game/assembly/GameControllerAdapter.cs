@@ -320,7 +320,10 @@ public sealed partial class GameController : IGameAdapter
     public string CurrencyAmountText => AmountToPrettyString((World?.ShoppingManager?.Crystals ?? Halvorn.Keldmark.Game.CurrencyAmount.zero).Value);
 
     /// <summary>The content's clan perks for the clans kit.</summary>
-    public IReadOnlyList<Halvorn.GameCore.App.Adapters.PerkData> CreatePerksList() => Events.ClanPerkList.Create(GameConfiguration);
+    public IReadOnlyList<Halvorn.GameCore.App.Adapters.PerkData> CreatePerksList() => CreatePerksList(null);
+
+    /// <summary>The clan perks with the interface's perk icon template (the host gives the clans kit's).</summary>
+    public IReadOnlyList<Halvorn.GameCore.App.Adapters.PerkData> CreatePerksList(object? icon) => Events.ClanPerkList.Create(GameConfiguration, icon);
 
     /// <summary>Whether the player's wave has unlocked the clan perk.</summary>
     public bool IsAvailablePerk(long perkId) => World?.ClanPerkManager?.IsPerkAvailable(perkId) ?? false;

@@ -8,19 +8,20 @@ namespace Halvorn.Keldmark.Game.Events;
 
 /// <summary>
 /// The clan perks of the content as the clans kit shows them: each named by the text of its record's name, a level a
-/// point, the bonus as a percentage text, the game's perk icon, and "opens at wave N" while the player's wave has not unlocked it.
+/// point, the bonus as a percentage text, the icon template the interface gives, and "opens at wave N" while the player's wave
+/// has not unlocked it.
 /// </summary>
 public static class ClanPerkList
 {
     public const string LockedKey = "CLANS_PERKS_LOCKED";
 
-    public static IReadOnlyList<PerkData> Create(GameConfiguration? configuration)
+    public static IReadOnlyList<PerkData> Create(GameConfiguration? configuration, object? icon)
     {
         var list = new List<PerkData>();
         foreach (var record in configuration?.collections.clanPerks ?? Enumerable.Empty<ClanPerkBase>())
         {
             var locked = string.Format(CultureInfo.InvariantCulture, Texts.Translate(LockedKey), record.unlockWave);
-            list.Add(new PerkData(record.Id, new Levels(new ClanPerkLevelData(record)), new Named(record.name ?? string.Empty), Halvorn.Keldmark.UI.Clans.ClanPerkIconView.Template, locked));
+            list.Add(new PerkData(record.Id, new Levels(new ClanPerkLevelData(record)), new Named(record.name ?? string.Empty), icon, locked));
         }
 
         return list;

@@ -808,7 +808,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         public void ResetSpheres() => controller.ResetSpheres();
 
-        public IReadOnlyList<Halvorn.GameCore.App.Adapters.PerkData> CreatePerksList() => controller.CreatePerksList();
+        public IReadOnlyList<Halvorn.GameCore.App.Adapters.PerkData> CreatePerksList() => controller.CreatePerksList(Halvorn.Keldmark.UI.Clans.ClanPerkIconView.Template);
 
         public bool IsAvailablePerk(long perkId) => controller.IsAvailablePerk(perkId);
 
