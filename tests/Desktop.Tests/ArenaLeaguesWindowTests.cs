@@ -24,11 +24,23 @@ public sealed class ArenaLeaguesWindowTests
         Run(dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks);
 
     /// <summary>A run of <paramref name="frames"/> frames, or up to a marker and so many frames more ("marker+N").</summary>
-    private static (PngImage Png, string Output) Run(string dir, string display, string frames, params string[] clicks)
+    private static (PngImage Png, string Output) Run(string dir, string display, string frames, params string[] clicks) =>
+        RunShots(dir, display, frames, [], clicks)[^1];
+
+    /// <summary>
+    /// One run with a picture at each of <paramref name="shots"/> (a frame or "marker+N") and one at its end, the last of
+    /// the pictures. Each picture's output is the log up to it: the run writes a layout dump at each picture to cut it at.
+    /// </summary>
+    private static (PngImage Png, string Output)[] RunShots(string dir, string display, string frames, string[] shots, params string[] clicks)
     {
-        var shot = Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png");
+        var files = shots.Append(frames).Select(_ => Path.Combine(dir, "shot-" + Guid.NewGuid().ToString("N") + ".png")).ToArray();
         var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.05",
-            "--screenshot", shot, "--data-dir", dir, "--seed", "1"]);
+            "--screenshot", files[^1], "--data-dir", dir, "--seed", "1"]);
+        for (var i = 0; i < shots.Length; i++)
+        {
+            args.AddRange(["--shot", files[i] + ":" + shots[i], "--log-layout", shots[i]]);
+        }
+
         foreach (var c in clicks)
         {
             args.AddRange(["--click", c]);
@@ -39,11 +51,23 @@ public sealed class ArenaLeaguesWindowTests
         Assert.DoesNotContain("Exception", r.Output + r.Error);
         if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
         {
-            File.Copy(shot, keep + "arena-" + frames.Replace('+', '-') + ".png", true);
+            for (var i = 0; i < files.Length; i++)
+            {
+                File.Copy(files[i], keep + "arena-" + (i < shots.Length ? shots[i] : frames).Replace('+', '-') + ".png", true);
+            }
         }
 
-        return (PngImage.Load(shot), r.Output);
+        var cuts = new List<int>();
+        for (var at = r.Output.IndexOf(LayoutDumpBegins, StringComparison.Ordinal); at >= 0; at = r.Output.IndexOf(LayoutDumpBegins, at + 1, StringComparison.Ordinal))
+        {
+            cuts.Add(at);
+        }
+
+        Assert.True(cuts.Count == shots.Length, $"{cuts.Count} layout dumps in the log for {shots.Length} pictures on the way");
+        return files.Select((f, i) => (PngImage.Load(f), i < shots.Length ? r.Output[..cuts[i]] : r.Output)).ToArray();
     }
+
+    private const string LayoutDumpBegins = "LayoutDump: begin";
 
     [Fact]
     public void The_energy_counters_button_opens_the_refill_whose_crystal_offer_asks_first_then_fills_the_energy()
@@ -54,19 +78,20 @@ public sealed class ArenaLeaguesWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
 
-            var offers = Run(dir.FullName, x.Display, 130, ArenaButton + ":20", EnergyBuy + ":90");
+            // One run, pictured as the refill opened, as its question stands and after the spend, each press a frame
+            // after the picture before it.
+            var shots = RunShots(dir.FullName, x.Display, "222", ["130", "171"], ArenaButton + ":20", EnergyBuy + ":90", CrystalOffer + ":131", Spend + ":172");
+            var (offers, question, bought) = (shots[0], shots[1], shots[2]);
             Assert.Contains("\"screen\":\"PVPArenaSelectEnemy\"", offers.Output);
             // Three offer rows (crystals, advert, money) in the pop-up, the crystal offer with its crystal.
             Assert.True(Count(offers.Png, 50, 360, 490, 710, OfferRow, 8) > 30000, "no offer rows in the refill");
             Assert.True(Count(offers.Png, 250, 380, 310, 435, Crystal, 20) > 100, "no crystal on the crystal offer");
 
-            var question = Run(dir.FullName, x.Display, 160, ArenaButton + ":20", EnergyBuy + ":90", CrystalOffer + ":120");
             Assert.True(Count(question.Png, 285, 553, 465, 605, SpendFace, 12) > 4000, "no purchase question over the refill");
             Assert.DoesNotContain("the energy is full again", question.Output);
             // The question's crystals button carries the refill's price and knows the player can pay it.
             Assert.Matches(@"PurchaseConfirmation: asks to spend \d+ crystals \(the player has \d+\): HaveEnoughMoney", question.Output);
 
-            var bought = Run(dir.FullName, x.Display, 200, ArenaButton + ":20", EnergyBuy + ":90", CrystalOffer + ":120", Spend + ":150");
             Assert.Contains("PVPArenaBuyEnergy: the energy is full again, bought with Crystals", bought.Output);
             // The pop-up has gone: the enemy entries stand in the light again.
             Assert.True(Count(bought.Png, 50, 360, 490, 710, OfferRow, 8) < 8000, "the refill stayed open after the purchase");
@@ -139,13 +164,14 @@ public sealed class ArenaLeaguesWindowTests
 
             // The history button once the offered opponents came, the picture and the row's press once the history's rows came.
             string[] toHistory = [ArenaButton + ":20", History + ":arena-enemies+30"];
-            var history = Run(dir.FullName, x.Display, "arena-history+20", toHistory);
+            // One run: the list pictured the frame before the row's press, the profile at the end.
+            var shots = RunShots(dir.FullName, x.Display, "arena-history+60", ["arena-history+19"], [.. toHistory, FirstFight + ":arena-history+20"]);
+            var (history, profile) = (shots[0], shots[1]);
             Assert.Contains("PVPArenaOfflineBattlesScreen: the history of 1 fights: 1 won, 0 lost", history.Output);
             // The fight's row at the head of the list's inset, with the opponent's icon after the attack mark.
             Assert.True(Count(history.Png, 50, 278, 470, 338, Paper, 6) > 12000, "no fight row at the head of the history");
             Assert.True(OpponentIconPixels(history.Png) > 400, "the opponent's icon is not drawn in his row");
 
-            var profile = Run(dir.FullName, x.Display, "arena-history+60", [.. toHistory, FirstFight + ":arena-history+20"]);
             Assert.Contains("PVPArenaOfflineBattlesScreen: the profile of " + enemy + " opens: the list closes", profile.Output);
             Assert.Contains("CoreScreens: the profile page is shown", profile.Output);
             // The profile page's paper where the list's inset was, and the inset gone.
@@ -168,37 +194,47 @@ public sealed class ArenaLeaguesWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
 
-            var list = Run(dir.FullName, x.Display, 140, ArenaButton + ":20", OwnEntry + ":100");
+            // One run: the list pictured the frame before the unit's press, the card at the end.
+            var shots = RunShots(dir.FullName, x.Display, "180", ["139"], ArenaButton + ":20", OwnEntry + ":100", FirstUnitPicture + ":140");
+            var (list, card) = (shots[0], shots[1]);
             Assert.Contains("\"screen\":\"PVPArenaUnitSelect\"", list.Output);
             // The list's rows in the light over their inset, each with its green put-in button.
             Assert.True(Count(list.Png, 25, 340, 515, 500, Paper, 8) > 20000, "no unit rows in the arena team's list");
             Assert.True(Count(list.Png, 360, 345, 505, 490, SpendFace, 12) > 6000, "no put-in buttons on the rows");
 
-            var card = Run(dir.FullName, x.Display, 180, ArenaButton + ":20", OwnEntry + ":100", FirstUnitPicture + ":140");
             Assert.Contains("\"screen\":\"BuyShopUnit\"", card.Output);
             Assert.True(Count(card.Png, 30, 150, 510, 800, Paper, 8) > 120000, "no unit card over the arena team");
         }
         finally { dir.Delete(true); }
     }
 
-    [Fact]
-    public void After_an_arena_fight_the_results_button_goes_on_to_the_league_ladder()
+    /// <summary>
+    /// One fight's run for the ladder's test and the arena page's: the ladder pictured 80 frames after the result's
+    /// button, its close pressed a frame later and the arena page pictured 100 frames after that.
+    /// </summary>
+    private static readonly Lazy<((PngImage Png, string Output) Ladder, (PngImage Png, string Output) Page)> AfterAFight = new(() =>
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-arena-ladder-");
         try
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
-
-            var ladder = Run(dir.FullName, x.Display, 1620, ArenaButton + ":20", OwnEntry + ":100", Fill + ":130", TeamClose + ":160", FirstEnemy + ":200",
-                Take + ":1520", Take + ":1540");
-            Assert.Contains("\"screen\":\"PVPArenaLeagues\"", ladder.Output);
-            Assert.Contains("PVPArenaLeaguesScreen: the ladder of 12 leagues, the player in Wood", ladder.Output);
-            // The player's league marked in gold with its wood-coloured icon, and the bar under the rows.
-            Assert.True(Count(ladder.Png, 0, 170, 531, 480, Gold, 20) > 3000, "no marked league or bar on the ladder");
-            Assert.True(Count(ladder.Png, 0, 170, 531, 420, Wood, 20) > 800, "no wood league's icon on the ladder");
+            var shots = RunShots(dir.FullName, x.Display, "1721", ["1620"], ArenaButton + ":20", OwnEntry + ":100", Fill + ":130", TeamClose + ":160",
+                FirstEnemy + ":200", Take + ":1520", Take + ":1540", LadderClose + ":1621");
+            return (shots[0], shots[1]);
         }
         finally { dir.Delete(true); }
+    });
+
+    [Fact]
+    public void After_an_arena_fight_the_results_button_goes_on_to_the_league_ladder()
+    {
+        var ladder = AfterAFight.Value.Ladder;
+        Assert.Contains("\"screen\":\"PVPArenaLeagues\"", ladder.Output);
+        Assert.Contains("PVPArenaLeaguesScreen: the ladder of 12 leagues, the player in Wood", ladder.Output);
+        // The player's league marked in gold with its wood-coloured icon, and the bar under the rows.
+        Assert.True(Count(ladder.Png, 0, 170, 531, 480, Gold, 20) > 3000, "no marked league or bar on the ladder");
+        Assert.True(Count(ladder.Png, 0, 170, 531, 420, Wood, 20) > 800, "no wood league's icon on the ladder");
     }
 
     /// <summary>The ladder's close button.</summary>
@@ -209,21 +245,12 @@ public sealed class ArenaLeaguesWindowTests
     [Fact]
     public void Closing_the_league_ladder_after_a_fight_opens_the_arena_page_with_the_season_the_league_and_the_energy()
     {
-        var dir = Directory.CreateTempSubdirectory("keldmark-arena-page-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
-
-            var page = Run(dir.FullName, x.Display, 1700, ArenaButton + ":20", OwnEntry + ":100", Fill + ":130", TeamClose + ":160", FirstEnemy + ":200",
-                Take + ":1520", Take + ":1540", LadderClose + ":1600");
-            Assert.Matches(@"PVPArenaPage: arena page: season \d+, league 1, top [1-9]\d* rows, energy \d+/\d+", page.Output);
-            // The league's inset plate and the page's action button under the rows.
-            Assert.True(Count(page.Png, 100, 150, 430, 400, Inset, 6) > 8000, "the arena page's league plate is not drawn");
-            // With energy left and no chest to take, the attack button.
-            Assert.True(Count(page.Png, 110, 812, 430, 856, SpendFace, 12) > 8000, "the arena page's attack button is not drawn");
-        }
-        finally { dir.Delete(true); }
+        var page = AfterAFight.Value.Page;
+        Assert.Matches(@"PVPArenaPage: arena page: season \d+, league 1, top [1-9]\d* rows, energy \d+/\d+", page.Output);
+        // The league's inset plate and the page's action button under the rows.
+        Assert.True(Count(page.Png, 100, 150, 430, 400, Inset, 6) > 8000, "the arena page's league plate is not drawn");
+        // With energy left and no chest to take, the attack button.
+        Assert.True(Count(page.Png, 110, 812, 430, 856, SpendFace, 12) > 8000, "the arena page's attack button is not drawn");
     }
 
     /// <summary>The league-change pop-up's button; its notches' filled and empty colours.</summary>
@@ -265,7 +292,9 @@ public sealed class ArenaLeaguesWindowTests
                 });
             }
 
-            var shown = Run(dir.FullName, x.Display, "result-shown+60", ToAttack);
+            // One run: the pop-up pictured before its button's press, and after it.
+            var shots = RunShots(dir.FullName, x.Display, "result-shown+100", ["result-shown+60"], [.. ToAttack, GotIt + ":result-shown+70"]);
+            var (shown, closed) = (shots[0], shots[1]);
             Assert.Contains("PVPArenaAlerts: the league changed from 2 to 1", shown.Output);
             // The result's arena tile tells the league the arena's answer left the player in, not the one before.
             Assert.Matches(@"The arena tile: -\d+ points, league 1 with \d+/\d+", shown.Output);
@@ -276,7 +305,6 @@ public sealed class ArenaLeaguesWindowTests
             Assert.True(Count(shown.Png, 103, 490, 480, 525, NotchEmpty, 12) > 300, "no empty notches of the leagues above");
 
             // Its button closes it: the notches go (the league's progress pop-up comes after it).
-            var closed = Run(dir.FullName, x.Display, "result-shown+100", [.. ToAttack, GotIt + ":result-shown+70"]);
             Assert.True(Count(closed.Png, 65, 490, 103, 525, NotchGreen, 12) < 20, "the league-change pop-up stayed after its button");
         }
         finally { dir.Delete(true); }

@@ -24,16 +24,29 @@ public sealed class ClanEditorWindowTests
         Shot(dir, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
 
     /// <summary>As above, the run ending at <paramref name="frames"/>: a frame or <c>MARKER+N</c> ("clan-info+90").</summary>
-    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra)
+    private static (PngImage Png, string Log) Shot(string dir, string frames, params string[] extra) => Shots(dir, frames, [], extra)[^1];
+
+    /// <summary>
+    /// One run pictured at each of <paramref name="shots"/> (frames or <c>MARKER+N</c>) and at its end, the last of the
+    /// pictures. Each picture's log is the log up to it: the run writes a layout dump at each picture to cut it at.
+    /// </summary>
+    private static (PngImage Png, string Log)[] Shots(string dir, string frames, string[] shots, params string[] extra)
     {
-        var shot = Path.Combine(dir, "shot.png");
+        var files = shots.Select((_, i) => Path.Combine(dir, "shot-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png")).Append(Path.Combine(dir, "shot.png")).ToArray();
         File.Delete(Path.Combine(dir, "keldmark.log"));
         using var x = new XvfbDisplay();
         var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
+            "--screenshot", files[^1], .. shots.SelectMany((at, i) => new[] { "--shot", files[i] + ":" + at, "--log-layout", at }),
+            "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], x.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
-        return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
+        var log = File.ReadAllText(Path.Combine(dir, "keldmark.log"));
+        var cuts = new List<int>();
+        for (var cut = log.IndexOf("LayoutDump: begin", StringComparison.Ordinal); cut >= 0; cut = log.IndexOf("LayoutDump: begin", cut + 1, StringComparison.Ordinal)) cuts.Add(cut);
+        Assert.True(cuts.Count == shots.Length, $"{cuts.Count} layout dumps in the log for {shots.Length} pictures on the way");
+        var pictures = files.Select((f, i) => (PngImage.Load(f), i < shots.Length ? log[..cuts[i]] : log)).ToArray();
+        foreach (var f in files) File.Delete(f);
+        return pictures;
     }
 
     /// <summary>A registered newcomer with 1000 crystals; its player id.</summary>
@@ -127,12 +140,13 @@ public sealed class ClanEditorWindowTests
             });
             ClanWindow.HoldsModeratorBadge(dir.FullName);
             string[] toEditor = ["--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30", "--click", Edit + ":clan-info+30"];
-            var (opened, openedLog) = Shot(dir.FullName, "clan-info+90", toEditor);
+            // One run: the editor pictured as it opened, then the change typed and saved.
+            var pictures = Shots(dir.FullName, "clan-info+290", ["clan-info+90"], [.. toEditor, "--click", Description + ":clan-info+100", "--type", "Towers up:clan-info+110",
+                "--click", Private + ":clan-info+130", "--click", Submit + ":clan-info+160", "--click", Confirm + ":clan-info+220"]);
+            var ((opened, openedLog), (_, savedLog)) = (pictures[0], pictures[1]);
             Assert.Contains("ClanEditFragment: clan editor: edit Iron Wardens, price 200", openedLog);
             Assert.True(Count(opened, 100, 760, 440, 815, PrimaryGreen, 12) < 500, "the save button is offered before any change");
 
-            var (_, savedLog) = Shot(dir.FullName, "clan-info+250", [.. toEditor, "--click", Description + ":clan-info+60", "--type", "Towers up:clan-info+70",
-                "--click", Private + ":clan-info+90", "--click", Submit + ":clan-info+120", "--click", Confirm + ":clan-info+180"]);
             Assert.Contains("PlayerCore: the player is asked to confirm spending 200 hard currency: CLANS_CONFIRM_UPDATE_TITLE", savedLog);
             Assert.Contains("ClanEditFragment: the clan is saved: Iron Wardens", savedLog);
             Assert.Equal("800", Crystals(dir.FullName));
@@ -157,11 +171,12 @@ public sealed class ClanEditorWindowTests
             });
             ClanWindow.HoldsModeratorBadge(dir.FullName);
             string[] toEditor = ["--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+30", "--click", Edit + ":clan-info+30"];
-            var (opened, _) = Shot(dir.FullName, "clan-info+90", toEditor);
+            // One run: the editor pictured as it opened, then the emblem and the country changed and saved.
+            var pictures = Shots(dir.FullName, "clan-info+290", ["clan-info+90"], [.. toEditor, "--click", IconNext + ":clan-info+100", "--click", CountryBefore + ":clan-info+120",
+                "--click", Submit + ":clan-info+160", "--click", Confirm + ":clan-info+220"]);
+            var ((opened, _), (_, savedLog)) = (pictures[0], pictures[1]);
             Assert.True(Count(opened, 100, 845, 440, 895, DangerRed, 12) > 6000, "the administrator's disband button is not drawn");
 
-            var (_, savedLog) = Shot(dir.FullName, "clan-info+250", [.. toEditor, "--click", IconNext + ":clan-info+60", "--click", CountryBefore + ":clan-info+80",
-                "--click", Submit + ":clan-info+120", "--click", Confirm + ":clan-info+180"]);
             Assert.Contains("ClanEditFragment: the clan is saved: Iron Wardens", savedLog);
             Assert.Equal("800", Crystals(dir.FullName));
             var (icon, saved) = Store(dir.FullName, t => t.Clans.GetClan(clanId) is { } c ? (c.Icon, c.Country) : ("", ""));

@@ -203,9 +203,14 @@ public sealed class ClanTopPlayersWindowTests : ClanTopWindowTests
             Register(dir);
             var id = PlayerId(dir);
             // The registered player is the top's own row: its band has slid in over the row before the press.
-            var (list, _) = Shot(dir, "clan-top+130", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", PlayersToggle + ":clan-top+40");
+            // One run: the list pictured before the row's press, the profile 80 frames after it (its log cut at a layout
+            // dump then), and the edit page after the edit bar's press.
+            string[] toProfile = ["--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", PlayersToggle + ":clan-top+40", "--click", FirstRow + ":clan-top+140"];
+            var (steps, runLog) = Shots(dir, ["clan-top+130", "clan-top+220"], "kit-profile+150", [.. toProfile, "--log-layout", "clan-top+220",
+                "--click", ProfileEdit + ":kit-profile+100"]);
+            var (list, png, edit) = (steps[0], steps[1], steps[2]);
+            var (log, editLog) = (runLog[..Math.Max(0, runLog.IndexOf("LayoutDump: begin", StringComparison.Ordinal))], runLog);
             Assert.True(Count(list, 40, 478, 500, 515, OwnRowBand, 6) > 8000, "the own row's band is not drawn in the players top");
-            var (png, log) = Shot(dir, "clan-top+220", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", PlayersToggle + ":clan-top+40", "--click", FirstRow + ":clan-top+140");
             Assert.Contains("ClanTopPage: the profile of " + id + " is opened from the players top", log);
             // The profile's icon disc (the registered player's red one) stands where the list's switches were.
             Assert.True(Count(png, 190, 115, 350, 275, DangerRed, 12) > 10000, "the profile page is not drawn");
@@ -217,8 +222,6 @@ public sealed class ClanTopPlayersWindowTests : ClanTopWindowTests
             Assert.True(Count(png, 380, 808, 465, 838, Secondary, 20) > 1200, "the badges block's button is not drawn");
 
             // The edit bar's button opens his edit page, the badges' button his badges page.
-            string[] toProfile = ["--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", PlayersToggle + ":clan-top+40", "--click", FirstRow + ":clan-top+140"];
-            var (edit, editLog) = Shot(dir, "kit-profile+80", [.. toProfile, "--click", ProfileEdit + ":kit-profile+30"]);
             Assert.Contains("ProfileFragment: the edit page is shown", editLog);
             Assert.True(Count(edit, 190, 115, 350, 275, DangerRed, 12) < 2000, "the edit page does not cover the profile");
             var (badges, badgesLog) = Shot(dir, "kit-profile+80", [.. toProfile, "--click", ProfileBadges + ":kit-profile+30"]);

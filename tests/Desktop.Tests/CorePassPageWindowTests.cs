@@ -112,7 +112,9 @@ public sealed class CorePassSeasonPageWindowTests : CorePassPageWindowTests
             var main = Path.Combine(dir.FullName, "main.state");
             // Two stages complete: their free rewards wait on the page.
             SavedGame.EditFeature(main, "bttlpss", block => block["1"]!["current_level"] = 3);
-            var page = Run(dir.FullName, x.Display, 200, PassButton + ":100");
+            // One game: the page pictured before the take presses, which come a frame after it, and after them.
+            var (steps, output) = Run(dir.FullName, x.Display, 301, [200], PassButton + ":100", FreeTake + ":201", PaidTake + ":241");
+            var (page, taken) = ((Png: steps[0], Output: output), (Png: steps[1], Output: output));
             Assert.Contains("CoreScreens: the core page BattlePass is shown", page.Output);
             // The info block with its purchase and battle buttons over the rows, whose completed stages show their take buttons.
             Assert.True(Count(page.Png, 40, 100, 500, 330, Paper, 6) > 40000, "no info block on the page");
@@ -122,7 +124,6 @@ public sealed class CorePassSeasonPageWindowTests : CorePassPageWindowTests
             Assert.True(Count(page.Png, 70, 370, 90, 700, ButtonGreen, 12) > 1500, "no progress line along the completed stages");
 
             // The free reward is taken; the paid one of a pass not bought is refused.
-            var taken = Run(dir.FullName, x.Display, 260, PassButton + ":100", FreeTake + ":160", PaidTake + ":200");
             var pass = SavedGame.Feature(main, "bttlpss")!["1"]!;
             Assert.Equal([1], pass["taken_free_rewards"]!.Values<int>());
             Assert.Empty(pass["taken_paid_rewards"]!.Values<int>());
@@ -185,8 +186,10 @@ public sealed class CorePassPeriodPageWindowTests : CorePassPageWindowTests
             var (px, py, pw, ph) = MainScreenBoxes.Of(started.Output, "core-pass-1");
             Assert.True(Count(started.Png, px, py, px + pw, py + ph, PassOrange, 12) > pw * ph / 3, "no button of the pass in the left column");
 
-            // Its page: the block with the purchase and the pass's icon where a season has its battle button.
-            var page = Run(dir.FullName, x.Display, 200, PassButton + ":100");
+            // Its page: the block with the purchase and the pass's icon where a season has its battle button; one game
+            // pictures it before the question button's press, which comes a frame after it, and the pop-up after that.
+            var (steps, output) = Run(dir.FullName, x.Display, 251, [200], PassButton + ":100", InfoButton + ":201");
+            var (page, info) = ((Png: steps[0], Output: output), (Png: steps[1], Output: output));
             Assert.Contains("CoreScreens: the core page BattlePass is shown", page.Output);
             Assert.True(Count(page.Png, 40, 100, 500, 330, Paper, 6) > 40000, "no info block on the page");
             Assert.True(Count(page.Png, 40, 265, 260, 305, ButtonGreen, 12) > 3000, "no purchase button in the info block");
@@ -194,7 +197,6 @@ public sealed class CorePassPeriodPageWindowTests : CorePassPageWindowTests
             Assert.True(Count(page.Png, 380, 230, 520, 320, StarGold, 14) > 400, "no icon of the pass in the info block");
 
             // The block's question button queues the pass's info pop-up.
-            var info = Run(dir.FullName, x.Display, 220, PassButton + ":100", InfoButton + ":170");
             Assert.True(Count(info.Png, 40, 280, 500, 680, Paper, 6) > 30000, "no info pop-up of the pass over the page");
         }
         finally { dir.Delete(true); }

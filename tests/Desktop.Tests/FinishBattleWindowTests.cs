@@ -245,13 +245,16 @@ public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests
     {
         // The fight against the stand-in player's tower starts in frame 120 and is won before frame 880 (fixed frame time and seed).
         string[] fight = ["--no-tutorial", "--battle", "pvp"];
-        var (shown, shownLog) = Battle([.. fight, "--frames", Shown + "+60"]);
+        // One fight: the result pictured before the take, which comes a frame after it (the log up to the picture cut at a
+        // layout dump written then), and the clans after the take.
+        var (shots, log) = Battles([Shown + "+60"], [.. fight, "--log-layout", Shown + "+60", "--click", TakeButton + ":" + Shown + "+61", "--frames", Shown + "+611"]);
+        var (shown, shownLog) = (shots[0], log[..Math.Max(0, log.IndexOf("LayoutDump: ", StringComparison.Ordinal))]);
+        var (taken, takenLog) = (shots[1], log);
         Assert.Contains("The result screen shows the win", shownLog);
         Assert.True(Count(shown, 20, 170, 520, 260, Green, 16) > 20000, "the win's banner is not drawn over the PvP fight");
         Assert.True(Count(shown, 160, 695, 380, 745, Green, 16) > 5000, "the take button is not drawn at its place");
 
         // The take: the fight goes back to the game and the clans come up (for a player without a profile, the profile's register panel).
-        var (taken, takenLog) = Battle([.. fight, "--click", TakeButton + ":" + Shown + "+20", "--frames", Shown + "+570"]);
         Assert.Contains("The result screen hands the PvP battle back to the game", takenLog);
         Assert.Contains("core panel shown: PlayerRegisterPanel", takenLog);
         Assert.True(Count(taken, 20, 170, 520, 260, Green, 16) < 500, "the result screen's banner is still drawn after the take");

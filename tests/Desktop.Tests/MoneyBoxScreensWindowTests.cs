@@ -18,7 +18,12 @@ public sealed class MoneyBoxScreensWindowTests
 
     private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    private static (PngImage Png, string Log) Play(int frames, double? secondsLeft, params string[] extra)
+    /// <summary>
+    /// One run of <paramref name="frames"/> frames over a full box (its time at <paramref name="secondsLeft"/>), pictured at
+    /// each of <paramref name="shots"/> and at its end, the last of the pictures. Each picture's log is the output up to
+    /// it: the run writes a layout dump at each picture to cut it at.
+    /// </summary>
+    private static (PngImage Png, string Log)[] Play(int frames, double? secondsLeft, int[] shots, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-money-box-");
         try
@@ -36,17 +41,23 @@ public sealed class MoneyBoxScreensWindowTests
                 });
             }
 
-            var shot = Path.Combine(dir.FullName, "shot.png");
+            var at = shots.Append(frames).ToArray();
+            var files = at.Select(f => Path.Combine(dir.FullName, "shot-" + f.ToString(CultureInfo.InvariantCulture) + ".png")).ToArray();
+            var pictures = at[..^1].SelectMany((f, i) => new[] { "--shot", files[i] + ":" + f.ToString(CultureInfo.InvariantCulture), "--log-layout", f.ToString(CultureInfo.InvariantCulture) });
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+                "--screenshot", files[^1], .. pictures, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             if (Environment.GetEnvironmentVariable("KELDMARK_KEEP_SHOT") is { Length: > 0 } keep)
             {
-                File.Copy(shot, keep + "money-box-" + extra.Length + "-" + frames + ".png", true);
+                for (var i = 0; i < files.Length; i++) File.Copy(files[i], keep + "money-box-" + extra.Length + "-" + at[i] + ".png", true);
             }
 
-            return (PngImage.Load(shot), r.Output + r.Error);
+            var log = r.Output + r.Error;
+            var cuts = new List<int>();
+            for (var cut = log.IndexOf("LayoutDump: begin", StringComparison.Ordinal); cut >= 0; cut = log.IndexOf("LayoutDump: begin", cut + 1, StringComparison.Ordinal)) cuts.Add(cut);
+            Assert.True(cuts.Count == shots.Length, $"{cuts.Count} layout dumps in the log for {shots.Length} pictures on the way");
+            return files.Select((f, i) => (PngImage.Load(f), i < shots.Length ? log[..cuts[i]] : log)).ToArray();
         }
         finally { dir.Delete(true); }
     }
@@ -54,14 +65,15 @@ public sealed class MoneyBoxScreensWindowTests
     [Fact]
     public void AFullBoxBoughtFromItsPopUpBringsTheRewardPopUp()
     {
-        var (full, fullLog) = Play(150, null);
+        // One run: the box's page at start, the reward pop-up after the buy press, and the view after the take press.
+        var shots = Play(440, null, [150, 300], ["--store-answer", "purchased", .. Click(BuyButton, 160), .. Click(TakeButton, 320)]);
+        var ((full, fullLog), (reward, log), (taken, takenLog)) = (shots[0], shots[1], shots[2]);
         Assert.Contains("\"screen\":\"MoneyBox\"", fullLog);
         Assert.True(Count(full, 20, 200, 520, 760, 0xF6EEDC, 8) > 60000, "no money box pop-up at start");
         // The buy button carries the box's price, and the time left stands on a plate under the bar.
         Assert.True(Count(full, 190, 675, 350, 720, 0xFFF8E8, 24) > 150, "no price on the buy button");
         Assert.True(Count(full, 195, 580, 345, 606, 0xFF4B3E, 16) > 2500, "no plate under the time left");
 
-        var (reward, log) = Play(300, null, ["--store-answer", "purchased", .. Click(BuyButton, 160)]);
         Assert.Contains("\"screen\":\"MoneyBoxReward\"", log);
         Assert.True(Count(reward, 20, 200, 520, 760, BoxPaper, 8) > 30000, "no reward pop-up after the purchase");
         // The box's crystals stand on a reward tile in the pop-up.
@@ -69,7 +81,6 @@ public sealed class MoneyBoxScreensWindowTests
         Assert.True(Count(reward, 200, 370, 340, 460, CrystalBlue, 16) > 1500, "no crystal tile in the reward pop-up");
 
         // Its take button flies the crystals into the top bar and, a second later, closes every screen.
-        var (taken, takenLog) = Play(440, null, ["--store-answer", "purchased", .. Click(BuyButton, 160), .. Click(TakeButton, 320)]);
         Assert.Contains("\"screen\":\"MoneyBoxReward\"", takenLog);
         Assert.True(Count(taken, 60, 290, 480, 670, BoxPaper, 8) < 3000, "the reward pop-up is still up after its take button");
         Assert.True(Count(taken, 200, 370, 340, 460, CrystalBlue, 16) < 300, "the crystal tile is still drawn after the reward is taken");
@@ -78,11 +89,12 @@ public sealed class MoneyBoxScreensWindowTests
     [Fact]
     public void ABoxWhoseTimeRunsOutAsksOnceMoreAndItsCloseBringsTheOneChanceQuestion()
     {
-        var (going, goingLog) = Play(160, 0.5);
+        // One run: the box's last pop-up, then the question after its close press.
+        var shots = Play(320, 0.5, [160], Click(CloseButton, 210));
+        var ((going, goingLog), (question, log)) = (shots[0], shots[1]);
         Assert.Contains("\"screen\":\"MoneyBox\"", goingLog);
         Assert.True(Count(going, 20, 200, 520, 760, 0xF6EEDC, 8) > 60000, "no pop-up for the box about to go");
 
-        var (question, log) = Play(320, 0.5, Click(CloseButton, 210));
         Assert.Contains("\"screen\":\"OneChanceMoneyBox\"", log);
         Assert.True(Count(question, 50, 320, 490, 640, 0xF6EEDC, 8) > 60000, "no one-chance question over the main view");
     }

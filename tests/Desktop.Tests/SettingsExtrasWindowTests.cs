@@ -19,7 +19,9 @@ public sealed class SettingsExtrasWindowTests
     /// The version line's three taps, quick ones two frames apart: the page counts them in whole seconds of the
     /// trusted clock, and on a busy machine a few frames can take more than a second.
     /// </summary>
-    private static readonly string[] QuickTaps = [VersionLine + ":120:0", VersionLine + ":122:0", VersionLine + ":124:0"];
+    private static readonly string[] QuickTaps = QuickTapsFrom(120);
+
+    private static string[] QuickTapsFrom(int frame) => [.. new[] { frame, frame + 2, frame + 4 }.Select(f => VersionLine + ":" + f.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":0")];
     private const string OtherGamesButton = "151,935", EditProfileButton = "388,935";
     private const uint ButtonBlue = 0x4F9BE8, ComingTile = 0x847E93, PagePaper = 0xF6EEDC, NicknameField = 0xE9DDC4, SaveBar = 0x4A4466, DangerRed = 0xE5584F;
 
@@ -49,9 +51,11 @@ public sealed class SettingsExtrasWindowTests
             using (var x = new XvfbDisplay()) SavedProgress.Write(dir.FullName, x.Display, 3);
             Support.SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["game_state"]!["debug_mode"] = true);
             // The game turns the mode on from the player's flag, and the core save keeps it.
-            var (closed, closedLog) = Run(dir, "closed");
+            // One run: the settings page pictured before the taps (its log cut at a layout dump then), the taps after.
+            var closedShot = Path.Combine(dir.FullName, "closed.png");
+            var (png, log) = Run(dir, "debug", "201", ["--shot", closedShot + ":160", "--log-layout", "160"], QuickTapsFrom(161));
+            var (closed, closedLog) = (PngImage.Load(closedShot), log[..Math.Max(0, log.IndexOf("LayoutDump: begin", StringComparison.Ordinal))]);
             Assert.Contains("Debug Mode Feature: debug mode on", closedLog);
-            var (png, log) = Run(dir, "debug", QuickTaps);
             Assert.Contains("Settings: three taps on the version: the debug-mode page opens", log);
             Assert.Contains("Debug Mode Feature: debug-mode page shown", log);
             // The page's red button to turn the mode off, where the settings page has its switches.

@@ -31,17 +31,29 @@ public sealed class UnitUpgradeWindowTests
 
     private static (PngImage Png, string Log) ShotWith(int wave, int towerLevel, string name, int frames, params string[] extra)
     {
+        var (pngs, log) = ShotsWith(wave, towerLevel, name, [], frames, extra);
+        return (pngs[0], log);
+    }
+
+    /// <summary>
+    /// A run as <see cref="ShotWith"/> that also pictures the frames <paramref name="shots"/> on its way: the steps of one
+    /// game, each picture checked on its own; the pictures in the order given, the run's last frame after them.
+    /// </summary>
+    private static (PngImage[] Pngs, string Log) ShotsWith(int wave, int towerLevel, string name, int[] shots, int frames, params string[] extra)
+    {
         var dir = Directory.CreateTempSubdirectory($"keldmark-unit-upgrade-{name}-");
         try
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, wave, gold: 5000, towerLevel: towerLevel);
             var shot = Path.Combine(dir.FullName, "shot.png");
+            var steps = shots.Select((_, i) => Path.Combine(dir.FullName, $"step-{i}.png")).ToArray();
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                .. extra, "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
+                .. extra, .. shots.Zip(steps).SelectMany(s => new[] { "--shot", s.Second + ":" + s.First.ToString(System.Globalization.CultureInfo.InvariantCulture) }),
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output + r.Error);
+            return ([.. steps.Select(PngImage.Load), PngImage.Load(shot)], r.Output + r.Error);
         }
         finally { dir.Delete(true); }
     }
@@ -49,8 +61,9 @@ public sealed class UnitUpgradeWindowTests
     [Fact]
     public void A_tap_on_a_free_unit_slot_opens_the_screen_on_the_units_page_with_the_camera_close_to_the_slot()
     {
-        var (idle, _) = Shot("idle", 90);
-        var (open, log) = Shot("open", 90, "--click", $"{SlotTap}:{TapFrame}");
+        // One game: the idle view pictured in frame 90, the slot tapped a frame later and the screen pictured as long after.
+        var (steps, log) = ShotsWith(3, 1, "open", [90], 90 + 1 + 90 - TapFrame, "--click", $"{SlotTap}:{90 + 1}");
+        var (idle, open) = (steps[0], steps[1]);
         Assert.Contains("the unit upgrade screen on the Units page", log);
         Assert.Contains("\"screen\":\"UnitUpgrade\"", log);
 
@@ -107,14 +120,15 @@ public sealed class UnitUpgradeWindowTests
         var (early, _) = Shot("filter-early", 90, "--click", $"{SlotTap}:{TapFrame}");
         Assert.True(Count(early, 20, 665, 90, 685, Accent, 16) < 50, "the filter bar stands over the list before its wave");
 
-        var (open, _) = ShotAt(10, "filter-open", 90, "--click", $"{SlotTap}:{TapFrame}");
+        // One game: the list pictured as it opened, the magicians' tab pressed a frame later and pictured as long after.
+        var (filtered, _) = ShotsWith(10, 1, "filter-open", [90], 131, "--click", $"{SlotTap}:{TapFrame}", "--click", "227,675:91");
+        var (open, mages) = (filtered[0], filtered[1]);
         Assert.True(Count(open, 20, 665, 90, 685, Accent, 16) > 400, "the all-units tab is not drawn on");
         Assert.True(Count(open, 190, 665, 265, 685, Accent, 16) < 50, "the magicians' tab is on before its press");
         Assert.True(First(open, ArcherBlue) > 40, "the archer does not lead the list in the price order");
         Assert.True(Second(open, FireMageRed) > 40, "the fire mage is not second in the price order");
 
         // The magicians' tab: only magicians are listed (the fire mage first, no archer).
-        var (mages, _) = ShotAt(10, "filter-mages", 90, "--click", $"{SlotTap}:{TapFrame}", "--click", "227,675:50");
         Assert.True(Count(mages, 190, 665, 265, 685, Accent, 16) > 400, "the pressed magicians' tab is not drawn on");
         Assert.True(Count(mages, 20, 665, 90, 685, Accent, 16) < 50, "the all-units tab stays on beside the magicians' tab");
         Assert.True(First(mages, FireMageRed) > 40, "the fire mage does not lead the magicians' list");
@@ -187,12 +201,13 @@ public sealed class UnitUpgradeWindowTests
         // scrolls the details to the skeleton warrior's grey figure.
         const uint NecromancerDark = 0x211F2E, SkeletonGrey = 0x9AA3AD;
         string[] necromancer = ["--click", $"{SlotTap}:{TapFrame}", "--click", "312,675:45", "--click", "200,800:60"];
-        var (unit, _) = ShotAt(10, "summon-unit", 130, necromancer);
+        // One game: his page pictured, the selector's summons side pressed a frame later and pictured as long after.
+        var (summoner, _) = ShotsWith(10, 1, "summon-unit", [130], 171, [.. necromancer, "--click", "455,684:131"]);
+        var (unit, summons) = (summoner[0], summoner[1]);
         Assert.True(Count(unit, 268, 672, 380, 698, Accent, 16) > 1000, "the selector's unit side is not drawn on");
         Assert.True(Count(unit, 398, 672, 512, 698, Accent, 16) < 50, "the selector's summons side is on before its press");
         Assert.True(Count(unit, 50, 835, 170, 930, NecromancerDark, 8) > 300, "the necromancer's details are not shown");
 
-        var (summons, _) = ShotAt(10, "summon-skeleton", 130, [.. necromancer, "--click", "455,684:90"]);
         Assert.True(Count(summons, 398, 672, 512, 698, Accent, 16) > 1000, "the pressed summons side is not drawn on");
         Assert.True(Count(summons, 268, 672, 380, 698, Accent, 16) < 50, "the unit side stays on");
         Assert.True(Count(summons, 50, 835, 170, 930, SkeletonGrey, 8) > 300, "the skeleton warrior's details are not scrolled into view");
@@ -226,12 +241,13 @@ public sealed class UnitUpgradeWindowTests
         // selector's other side scrolls the details to his second form, the militia captain in blue with a grey helmet.
         const uint MarksmanCoat = 0x4A4466, CaptainBlue = 0x3470B0;
         string[] marksman = ["--click", $"{SlotTap}:{TapFrame}", "--click", "140,675:45", "--drag", "270,920:270,760:75:20", "--click", "200,880:120"];
-        var (unit, _) = ShotAt(50, "second-form-unit", 240, marksman);
+        // One game: his page pictured, the selector's other side pressed a frame later and pictured as long after.
+        var (forms, _) = ShotsWith(50, 1, "second-form-unit", [240], 361, [.. marksman, "--click", "455,684:241"]);
+        var (unit, second) = (forms[0], forms[1]);
         Assert.True(Count(unit, 268, 672, 380, 698, Accent, 16) > 1000, "the marksman's page shows no selector with its unit side on");
         Assert.True(Count(unit, 50, 835, 170, 930, MarksmanCoat, 8) > 300, "the marksman's details are not shown");
         Assert.True(Count(unit, 50, 835, 170, 930, CaptainBlue, 8) < 100, "the second form is shown before the press");
 
-        var (second, _) = ShotAt(50, "second-form-captain", 300, [.. marksman, "--click", "455,684:180"]);
         Assert.True(Count(second, 398, 672, 512, 698, Accent, 16) > 1000, "the pressed side of the selector is not drawn on");
         Assert.True(Count(second, 50, 835, 170, 930, CaptainBlue, 8) > 300, "the militia captain, his second form, is not drawn in the details");
         Assert.True(Count(second, 50, 835, 170, 930, MarksmanCoat, 8) < 100, "the marksman's card stays in view");
