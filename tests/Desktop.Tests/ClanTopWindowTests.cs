@@ -431,8 +431,8 @@ public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests
         {
             ModeratorWithARequest(dir);
             using var x = new XvfbDisplay();
-            var (png, _) = Run(dir, x.Display, "--frames", "clans-landing+232", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
-                "--click", RequestsButton + ":clans-landing+130", "--click", FirstAccept + ":clans-landing+210");
+            var (png, _) = Run(dir, x.Display, "--frames", "clan-info+142", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
+                "--click", RequestsButton + ":clan-info+40", "--click", FirstAccept + ":clan-info+120");
             // The accept button stays drawn in its green while its caption fades for the spinner.
             Assert.True(Count(png, 300, 522, 362, 552, PrimaryGreen, 12) > 600, "the pressed accept button is not drawn while it loads");
             Assert.True(Count(png, 300, 522, 362, 552, Paper, 16) < 40, "the accept button's caption does not fade for its loader");
@@ -448,8 +448,8 @@ public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests
 
             // The presses count from the landing's drawing, so a late clans window on a busy machine still takes them.
             using var x = new XvfbDisplay();
-            var (png, log) = Run(dir, x.Display, "--frames", "clans-landing+400", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
-                "--click", RequestsButton + ":clans-landing+130", "--click", FirstAccept + ":clans-landing+210");
+            var (png, log) = Run(dir, x.Display, "--frames", "clan-info+310", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
+                "--click", RequestsButton + ":clan-info+40", "--click", FirstAccept + ":clan-info+120");
             Assert.Contains("ClanInfoFragment: join requests shown: 1", log);
             Assert.Contains("ClanInfoFragment: clan info tab: Requests", log);
             Assert.Contains("JoinRequestCell: join request accepted", log);
@@ -485,8 +485,8 @@ public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests
             ClanWindow.HoldsModeratorBadge(dir);
 
             using var x = new XvfbDisplay();
-            var (png, log) = Run(dir, x.Display, "--frames", "clans-landing+400", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
-                "--click", RequestsButton + ":clans-landing+130", "--click", FirstAccept + ":clans-landing+210");
+            var (png, log) = Run(dir, x.Display, "--frames", "clan-info+310", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
+                "--click", RequestsButton + ":clan-info+40", "--click", FirstAccept + ":clan-info+120");
             Assert.Contains("ClanInfoFragment: join requests shown: 1", log);
             Assert.Contains("JoinRequestCell: join request accepted", log);
             Assert.True(Count(png, 40, 480, 500, 560, Row, 6) > 10000, "the request's row is not drawn");
