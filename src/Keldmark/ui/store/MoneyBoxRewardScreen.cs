@@ -30,7 +30,7 @@ public sealed class MoneyBoxRewardScreen : NoticeScreenBase, ITakesArgs<MoneyBox
 
     private const string LogTag = "MoneyBox";
 
-    private readonly IGameProvider? game;
+    private readonly IGameProvider game;
     private readonly Func<SpawnRewardsController?> spawner;
     private readonly List<RewardItemController> rewardControllerList = new();
     private CurrencyAmount calculatedAddGold, calculatedAddCrystals, calculatedAddScrolls;
@@ -40,24 +40,13 @@ public sealed class MoneyBoxRewardScreen : NoticeScreenBase, ITakesArgs<MoneyBox
     public Button getRewardButton = null!;
     public RectTransform rewardContainer = null!;
 
-    public MoneyBoxRewardScreen()
-        : this(null)
-    {
-    }
-
-    public MoneyBoxRewardScreen(IGameProvider? game, Func<SpawnRewardsController?>? spawner = null)
+    public MoneyBoxRewardScreen(IGameProvider game, Func<SpawnRewardsController?>? spawner = null)
     {
         this.game = game;
         this.spawner = spawner ?? (() => null);
     }
 
     public override ScreenType Type => ScreenType.MoneyBoxReward;
-
-    /// <summary>The reward's tiles, in the row's order.</summary>
-    public IReadOnlyList<RewardItemController> Tiles => rewardControllerList;
-
-    /// <summary>The top bar's counters stand at the amounts before the reward.</summary>
-    public bool CurrencyUpdateDisabled => currencyUpdateDisabled;
 
     protected override void OnCreated()
     {
@@ -185,12 +174,12 @@ public sealed class MoneyBoxRewardScreen : NoticeScreenBase, ITakesArgs<MoneyBox
     }
 
     private SpawnRewardsController? Spawner() =>
-        spawner() ?? (game is { } g ? new SpawnRewardsController(() => g.World, () => g.GameConfiguration) : null);
+        spawner() ?? new SpawnRewardsController(() => game.World, () => game.GameConfiguration);
 
     /// <summary>The top bar's counters show the amounts before the reward and stop following the purse.</summary>
     private void DisableCurrencyUpdate()
     {
-        if (topBarController is not { } bar || game?.World?.ShoppingManager is not { } shop)
+        if (topBarController is not { } bar || game.World?.ShoppingManager is not { } shop)
         {
             return;
         }
