@@ -324,12 +324,6 @@ public sealed class GameHost : IDisposable
         if (SynchronizationContext.Current == Context) SynchronizationContext.SetSynchronizationContext(null);
     }
 
-    private sealed class Disposer(Action action) : IDisposable
-    {
-        private Action? action = action;
-        public void Dispose() { action?.Invoke(); action = null; }
-    }
-
     /// <summary>The callbacks of one phase, kept sorted by order then by addition; removal during a run is safe.</summary>
     private sealed class PhaseCallbacks
     {

@@ -450,7 +450,7 @@ public sealed class EventAndWidgetTests
         ui.Tap(Centre + new Vector2(0, 100));
         Assert.True(dd.IsExpanded);
         var list = dd.ListRect!;
-        var second = list.FindPath("Viewport/Content/Item 1")!.gameObject.rectTransform();
+        var second = list.Find("Viewport")!.Find("Content")!.Find("Item 1")!.gameObject.rectTransform();
         ui.Tap(second.worldRect.center);
         Assert.False(dd.IsExpanded);
         Assert.Equal(1, chosen);

@@ -167,8 +167,9 @@ public sealed class StoreSubOfferLooksTests : IDisposable
     [InlineData("$9.99", 4.99, "$4.99")]
     [InlineData("9,99 €", 4.5, "4.5 €")]
     [InlineData("free", 1, "free")]
+    [InlineData("1 490,00 ₽", 745, "745 ₽")] // the number runs from its first digit to its last, its group space included
     public void TheDiscountPriceTakesThePlaceOfTheNumberInThePriceText(string text, double value, string expected) =>
-        Assert.Equal(expected, StoreTileLook.ReplacedPrice(text, value));
+        Assert.Equal(expected, PurchaseShopItemExtensions.ReplaceLocalizedPrice(text, value));
 
     [Theory]
     [InlineData("offer/rays/FBEBC4/F2B630", true)]

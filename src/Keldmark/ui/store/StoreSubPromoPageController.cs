@@ -415,7 +415,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
             else if (Discount is { } discount)
             {
                 // A discounted period: the store's discount price first, then the product's own.
-                InfoLabel.text = UnitCards.Tr(ShopSubWithDiscount, StoreTileLook.ReplacedPrice(item.LocalizedPrice, discount.price), item.LocalizedPrice)
+                InfoLabel.text = UnitCards.Tr(ShopSubWithDiscount, PurchaseShopItemExtensions.ReplaceLocalizedPrice(item.LocalizedPrice, discount.price), item.LocalizedPrice)
                     .ToUpper(CultureInfo.CurrentCulture);
             }
 
@@ -468,8 +468,9 @@ public sealed class StoreSubPromoPageController : SubOfferPage
             return item.LocalizedPrice;
         }
 
-        var price = type == OfferType.SubOnFewMonthNow && item.monthCount > 0 ? Math.Round(discount.price / item.monthCount, 2, MidpointRounding.ToEven) : discount.price;
-        return StoreTileLook.ReplacedPrice(item.LocalizedPrice, price);
+        return type == OfferType.SubOnFewMonthNow && item.monthCount > 0
+            ? PurchaseShopItemExtensions.ReplaceWithPeriodicPrice(item.LocalizedPrice, discount.price, item.monthCount)
+            : PurchaseShopItemExtensions.ReplaceLocalizedPrice(item.LocalizedPrice, discount.price);
     }
 
     private static string AmountUtilsPrice(CurrencyAmount amount) => StoreTileLook.Pretty(amount.Value);

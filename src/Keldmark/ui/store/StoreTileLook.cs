@@ -116,13 +116,6 @@ public static class StoreTileLook
         return price[..start] + (comma ? text.Replace('.', ',') : text) + price[end..];
     }
 
-    /// <summary>A price with its number replaced by <paramref name="value"/> (the store's discount price in the product's price text); a text without a number is kept as it is.</summary>
-    public static string ReplacedPrice(string price, double value)
-    {
-        NumberIn(price, out var start, out var end);
-        return start < 0 ? price : price[..start] + value.ToString(CultureInfo.InvariantCulture) + price[end..];
-    }
-
     /// <summary>Where the first number of a price text stands (its decimal point or comma included); -1 when it has none.</summary>
     private static void NumberIn(string price, out int start, out int end)
     {

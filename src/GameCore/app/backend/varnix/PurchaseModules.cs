@@ -87,12 +87,12 @@ public sealed class PurchaseModules
 
         var pending = modules.Count;
         var failures = 0;
-        var answered = false;
+        var result = ResultType.None;
         void Answer()
         {
-            if (answered || pending > 0) return;
-            answered = true;
-            if (failures == modules.Count) failure?.Invoke(-1, null);
+            if (result != ResultType.None || pending > 0) return;
+            result = failures == modules.Count ? ResultType.Fail : ResultType.Success;
+            if (result == ResultType.Fail) failure?.Invoke(-1, null);
             else success?.Invoke();
         }
 

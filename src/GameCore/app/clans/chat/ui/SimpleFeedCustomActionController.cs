@@ -3,7 +3,7 @@ using Halvorn.Engine.Core;
 namespace Halvorn.GameCore.App.Clans.Chat.UI;
 
 /// <summary>A provider of a fixed set of button templates, copied once, on the first question about them.</summary>
-public sealed class SimpleFeedCustomActionController(IReadOnlyList<IObjectTemplate> buttons) : FeedCustomActionController
+public class SimpleFeedCustomActionController(IReadOnlyList<IObjectTemplate> buttons) : FeedCustomActionController
 {
     private readonly List<FeedCustomActionButton> preparedButtons = new();
     private bool prepared;

@@ -13,17 +13,23 @@ public static partial class PurchaseShopItemExtensions
     private static partial Regex Whitespace();
 
     /// <summary>The price with its number replaced by <paramref name="value"/> in the invariant general format.</summary>
-    public static string ReplaceLocalizedPrice(this PurchaseVarnixItem? item, double value)
+    public static string ReplaceLocalizedPrice(this PurchaseVarnixItem? item, double value) =>
+        item is null ? string.Empty : ReplaceLocalizedPrice(item.LocalizedPrice, value);
+
+    /// <summary>The price text <paramref name="price"/> with its number replaced by <paramref name="value"/> in the invariant general format.</summary>
+    public static string ReplaceLocalizedPrice(string price, double value)
     {
-        if (item is null) return string.Empty;
-        var price = item.LocalizedPrice;
         if (!Split(price, out var prefix, out _, out var suffix)) return price;
         return prefix + value.ToString(CultureInfo.InvariantCulture) + suffix;
     }
 
     /// <summary>The price of one period: <paramref name="price"/> / <paramref name="period"/>, to two decimals.</summary>
     public static string ReplaceWithPeriodicPrice(this PurchaseVarnixItem? item, double price, double period) =>
-        item.ReplaceLocalizedPrice(Math.Round(price / period, 2, MidpointRounding.ToEven));
+        item is null ? string.Empty : ReplaceWithPeriodicPrice(item.LocalizedPrice, price, period);
+
+    /// <summary>The price text <paramref name="text"/> with its number replaced by the price of one period, to two decimals (halves to even).</summary>
+    public static string ReplaceWithPeriodicPrice(string text, double price, double period) =>
+        ReplaceLocalizedPrice(text, Math.Round(price / period, 2, MidpointRounding.ToEven));
 
     /// <summary>A multiple of the price, in the device's current culture.</summary>
     public static string ReplaceLocalizedPriceWithMultiplier(this PurchaseVarnixItem? item, double multiplier) =>
