@@ -63,6 +63,36 @@ public sealed class OfferModelTests
         Assert.Equal(expected, Build("{'id': 'a', " + platforms + "}").PlatformTypes);
 
     [Theory]
+    [InlineData("", true, false, 0L, null, null)]
+    [InlineData("'duration_on': false, 'end_on_close': true, 'duration': 60, 'time_between_offers': 3600", false, true, 60L, 3600L, null)]
+    [InlineData("'duration': '90', 'one_time_purchase': 'true'", true, false, 90L, null, null)]
+    [InlineData("'duration_on': 'yes', 'duration': 30", true, false, 30L, null, "duration_on")]
+    [InlineData("'duration': [5], 'end_on_close': true", true, true, 0L, null, "duration")]
+    [InlineData("'time_between_offers': {'s': 1}", true, false, 0L, null, "time_between_offers")]
+    [InlineData("'end_on_close': null", true, false, 0L, null, "end_on_close")]
+    public void The_scalar_keys_take_their_defaults_when_absent_and_a_value_the_token_model_refuses_is_reported_and_left_at_its_default(
+        string keys, bool durationOn, bool endOnClose, long duration, long? between, string? reported)
+    {
+        var lines = new Halvorn.Engine.Platform.MemoryLogSink();
+        Offer offer;
+        using (Halvorn.GameCore.Core.Common.Logger.BeginScope(lines, new Halvorn.GameCore.Core.Common.MemoryCrashReportSink()))
+        {
+            offer = Build("{'id': 'x1'" + (keys.Length > 0 ? ", " + keys : "") + "}");
+        }
+
+        Assert.Equal((durationOn, endOnClose, duration, between), (offer.DurationOn, offer.EndOnClose, offer.DefaultDuration, offer.AwaitSecondsFromPrevious));
+        var errors = lines.Lines.Where(l => l.level == Halvorn.Engine.Platform.LogLevel.Error).Select(l => l.message).ToList();
+        if (reported == null)
+        {
+            Assert.Empty(errors);
+        }
+        else
+        {
+            Assert.Contains(errors, m => m.Contains("\"x1\"", StringComparison.Ordinal) && m.Contains("\"" + reported + "\"", StringComparison.Ordinal));
+        }
+    }
+
+    [Theory]
     [InlineData("subrenew", OfferType.SubRenew)]
     [InlineData("7", OfferType.SubRenew)]
     [InlineData("Nothing", (OfferType)0)]

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Halvorn.GameCore.App.Offers.Items;
 using Halvorn.GameCore.App.Offers.Triggers;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Jsonpatch;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.App.Offers;
@@ -102,13 +104,32 @@ public abstract class OfferBuilder<TOffer, TBuilder>
         offer.OfferType = TypeOf(TextOf(node["type"]));
         offer.Name = TextOf(node["name"]);
         offer.Description = TextOf(node["description"]);
-        offer.DurationOn = Bool(node["duration_on"], true);
-        offer.EndOnClose = Bool(node["end_on_close"], false);
-        offer.OneTimeActivation = Bool(node["one_time_activation"], false);
-        offer.OneTimePurchase = Bool(node["one_time_purchase"], false);
-        offer.DefaultDuration = node["duration"]?.Type == JTokenType.Integer ? (long)node["duration"]! : 0;
-        offer.AwaitSecondsFromPrevious = node["time_between_offers"]?.Type == JTokenType.Integer ? (long)node["time_between_offers"]! : null;
+        offer.DurationOn = Read(node, "duration_on", true);
+        offer.EndOnClose = Read(node, "end_on_close", false);
+        offer.OneTimeActivation = Read(node, "one_time_activation", false);
+        offer.OneTimePurchase = Read(node, "one_time_purchase", false);
+        offer.DefaultDuration = Read(node, "duration", 0L);
+        offer.AwaitSecondsFromPrevious = Read<long?>(node, "time_between_offers", null);
         return ChainRing;
+    }
+
+    /// <summary>
+    /// The key's value converted by the token model, or <paramref name="fallback"/> when the key is absent. A value the
+    /// model cannot convert (a text for a flag, a list for a number) is reported with the offer and the key, and the
+    /// offer keeps the default for it, so one bad value costs neither the offer nor the rest of the configuration.
+    /// </summary>
+    private T Read<T>(JObject from, string key, T fallback)
+    {
+        var token = from[key];
+        try
+        {
+            return token.ValueOrDefault(fallback);
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException or Newtonsoft.Json.JsonException)
+        {
+            Logger.Error(Storage.OfferStorage.LogTag, $"offer \"{offer?.Id}\": \"{key}\" holds {token!.ToString(Newtonsoft.Json.Formatting.None)}, not a {typeof(T).Name}; it keeps its default {(fallback is null ? "(none)" : fallback)}");
+            return fallback;
+        }
     }
 
     public TBuilder SetFallbacks()
@@ -219,8 +240,6 @@ public abstract class OfferBuilder<TOffer, TBuilder>
     }
 
     private static string? TextOf(JToken? t) => t == null || t.Type == JTokenType.Null ? null : t.Type == JTokenType.String ? (string?)t : OfferJson.Text(t);
-
-    private static bool Bool(JToken? t, bool fallback) => t?.Type == JTokenType.Boolean ? (bool)t : fallback;
 
     private static OfferType TypeOf(string? text)
     {
