@@ -170,13 +170,17 @@ public sealed class BattleBackdropTests
         Assert.Equal("hell_mode", backdrop.Look.Name);
 
         // A battle in stages (background 0: its entity has none of its own): its sky while its first stage has no
-        // backdrop, then the next stage's as the battle moves on.
+        // backdrop, then the next stage's once the battle has moved on.
         world.RemoveEntity(hell.eId);
         var staged = new BattleSetup { TypeOfBattle = TypeOfBattle.Map, MapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages, EntityOnMapId = 8 }
             .Begin(world, configuration, null, "battle-3");
         battles.Update();
         Assert.Equal("portal", backdrop.Look.Name);
         staged.indexCurrentStage = 1;
+        staged.changeStageProcess = true;
+        battles.Update();
+        Assert.Equal("portal", backdrop.Look.Name);
+        staged.changeStageProcess = false;
         battles.Update();
         Assert.Equal("arena", backdrop.Look.Name);
         world.RemoveEntity(staged.eId);

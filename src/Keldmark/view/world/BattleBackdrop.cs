@@ -12,7 +12,8 @@ namespace Halvorn.Keldmark.View.World;
 /// Puts the backdrop of the place being fought on the world's backdrop when a battle starts, and the map's own back when
 /// the battle is gone: a map castle's or boss's fields by its race, an island's sea (by its id, else any island's), a
 /// portal's, the hell mode's, the arena's by the player's league, an abyss point's by its background, and a battle in
-/// stages the backdrop of its current stage (its background's sky before any stage), changed as the battle moves on.
+/// stages the backdrop of its current stage (its background's sky while the stage has none), changed once the battle
+/// has moved to the next stage.
 /// A wave battle, a chest's and a versus point off the abyss keep the map's own. It only reads the battle: the
 /// backdrop is drawing alone, and a frame without a new battle or stage does no work beyond a few comparisons.
 /// </summary>
@@ -60,9 +61,9 @@ public sealed class BattleBackdrop
             battle = b.battleGuid;
             Load(b);
         }
-        else if (staged && b.indexCurrentStage != stage)
+        else if (staged && b.indexCurrentStage != stage && !b.changeStageProcess)
         {
-            // The stage the battle has moved to takes its backdrop; the one left behind goes.
+            // The stage the battle has moved to takes its backdrop once the change of stage is over; the one left behind goes.
             var left = LastStage();
             stage = b.indexCurrentStage;
             Stages.LoadLocationAssets(stage, bgIndex, null);
