@@ -188,6 +188,50 @@ public sealed class BattleBackdropTests
         Assert.Same(BackdropLooks.Map, backdrop.Look);
     }
 
+    [Fact]
+    public void EveryLookIsDrawnInItsOwnColoursWithoutAllocating()
+    {
+        var probe = new Colours();
+        var backdrop = new WorldBackdrop();
+        foreach (var look in BackdropLooks.All)
+        {
+            backdrop.Look = look;
+            probe.Used.Clear();
+            backdrop.Draw(probe, 620, 30, 12, 1);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            backdrop.Draw(probe, 620, 30, 12, 1);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Contains(look.SkyTop, probe.Used);
+            Assert.Contains(look.NearFace, probe.Used);
+            Assert.All(look.Bands, b => Assert.Contains(b.Colour, probe.Used));
+            Assert.Equal(look.Peaks.Length > 0, probe.Used.Contains(look.PeakShade));
+            // Only the arena of the lower leagues has its wooden stands (the window's check of the arena's look rests on it).
+            Assert.Equal(look == BackdropLooks.Arena, probe.Used.Contains(Halvorn.Keldmark.View.Palette.Stands));
+        }
+    }
+
+    /// <summary>A 540 by 960 draw context that keeps the colours drawn with.</summary>
+    private sealed class Colours : Halvorn.Engine.Rendering.IDrawContext
+    {
+        public HashSet<Halvorn.Engine.Rendering.Color32> Used { get; } = new(64);
+
+        public int Width => 540;
+        public int Height => 960;
+
+        public void Clear(Halvorn.Engine.Rendering.Color32 color) => Used.Add(color);
+        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 color) => Used.Add(color);
+        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 top, Halvorn.Engine.Rendering.Color32 bottom)
+        {
+            Used.Add(top);
+            Used.Add(bottom);
+        }
+
+        public void FillCircle(System.Numerics.Vector2 center, float radius, Halvorn.Engine.Rendering.Color32 color) => Used.Add(color);
+        public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Halvorn.Engine.Rendering.Color32 color) => Used.Add(color);
+        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Rendering.Color32 color) { }
+        public float MeasureText(string text, float size) => 0;
+    }
+
     private sealed class Lines : ILogSink
     {
         public List<string> Errors { get; } = new();
