@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The arena road in the window, by pointer presses from the main view past the arena's wave, against the embedded
 /// server's arena: the arena button opens the enemy selection with three opponents, a re-roll brings new ones, the
 /// player's own entry opens the arena team whose fill puts the units in, and an attack plays the versus intro, then the
-/// fight on the road under the arena's backdrop, then its result with the arena points.
+/// fight on the road under the arena's backdrop (its band, and the world's arena look with its stands), then its result with the arena points.
 /// </summary>
 public sealed class ArenaWindowTests
 {
@@ -23,7 +23,7 @@ public sealed class ArenaWindowTests
     /// <summary>The arena team: its fill button and the top bar's close.</summary>
     private const string Fill = "133,271", TeamClose = "492,35";
 
-    private const uint Paper = 0xF6EEDC, AttackFace = 0xE5584F, WinPoints = 0x58C26A, Backdrop = 0x3A3552, Road = 0xD9B779, FillGreen = 0x6CC04A, Gold = 0xFFC83D, ArenaRidge = 0x3470B0;
+    private const uint Paper = 0xF6EEDC, AttackFace = 0xE5584F, WinPoints = 0x58C26A, Backdrop = 0x3A3552, Road = 0xD9B779, FillGreen = 0x6CC04A, Gold = 0xFFC83D, ArenaRidge = 0x3470B0, Stands = 0x9C6B3F;
 
     private static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks) =>
         Run(dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks);
@@ -89,6 +89,8 @@ public sealed class ArenaWindowTests
             Assert.True(Count(fight.Png, 280, 120, 400, 170, Gold, 30) < 20, "the arena timer stands over the wave panel's title");
             // The arena's backdrop band (the first league's) over the fight's world.
             Assert.True(Count(fight.Png, 0, 340, 531, 378, ArenaRidge, 12) > 5000, "no arena backdrop over the fight");
+            // The world behind the fight wears the first arena's look: its wooden stands stand on the horizon over the road.
+            Assert.True(Count(fight.Png, 0, roadLine - 160, 531, roadLine, Stands, 12) > 8000, "the fight's world does not show the arena's stands");
 
             var result = Run(dir.FullName, x.Display, 1400, ToAttack);
             Assert.Matches("The result screen of a (won|lost) PVPEvent battle", result.Output);

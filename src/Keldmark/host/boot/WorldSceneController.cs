@@ -581,7 +581,10 @@ public sealed class WorldSceneController : SceneController
     /// </summary>
     private void ConnectGame(Halvorn.Keldmark.Game.Assembly.GameController game, Halvorn.Keldmark.Game.GameWorld gameWorld, Halvorn.Keldmark.Config.GameConfiguration configuration)
     {
-        worldView = new Halvorn.Keldmark.View.World.WorldSceneView(game, FindUnitViews(), WorldScreens(game));
+        worldView = new Halvorn.Keldmark.View.World.WorldSceneView(game, FindUnitViews(), WorldScreens(game),
+            DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
+                ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<Halvorn.Keldmark.Config.Views.MapEntityViewConfig>()
+                : null);
         world?.Add(worldView);
         // Every battle the game starts (a wave, a map attack or an arena fight by any screen's request) runs through the scene's host.
         battleHost = new Halvorn.Keldmark.Game.Wavebattle.BattleHost(game) { PlayerAims = Settings.PlayerAims };

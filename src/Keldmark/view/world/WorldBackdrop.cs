@@ -4,8 +4,10 @@ using Halvorn.Engine.Rendering;
 namespace Halvorn.Keldmark.View.World;
 
 /// <summary>
-/// The far world behind the road, drawn in code: a sky gradient, a range of far mountains with snow caps, clouds
-/// drifting slowly to the left and two rows of round hills on the horizon. The far layers move slower than the world (parallax): when the camera slides the road
+/// The far world behind the road, drawn in code: a sky gradient, a range of far peaks with their caps, clouds
+/// drifting slowly to the left, flat strips on the horizon (a sea, an arena's stands) and two rows of round hills, in
+/// the colours and from the tables of its <see cref="Look"/> (the map's own snow-capped mountains and green hills unless
+/// a battle's place has a look of its own). The far layers move slower than the world (parallax): when the camera slides the road
 /// sideways or scrolls the tower up, the near hills follow it by a third and the far hills, clouds and mountains by less, so the
 /// world reads as deep. It keeps no per-frame allocations: the shapes come from fixed tables.
 /// </summary>
@@ -17,35 +19,15 @@ public sealed class WorldBackdrop
     /// <summary>Layout pixels a second the clouds drift.</summary>
     public const float CloudDrift = 6f;
 
-    // A cloud: its place across a period of the sky (0..1), its height above the horizon (layout px), its size.
-    private static readonly (float X, float Y, float Size)[] Clouds =
-    [
-        (0.06f, 300, 1.0f), (0.2f, 560, 0.55f), (0.31f, 410, 0.7f), (0.45f, 640, 0.75f), (0.55f, 250, 1.25f), (0.68f, 520, 0.5f),
-        (0.78f, 360, 0.85f), (0.95f, 470, 0.6f),
-    ];
-
-    // A far mountain: its peak across a period (layout px), its height above the horizon, its half width at the horizon.
-    private static readonly (float X, float Height, float Half)[] Mountains =
-    [
-        (60, 170, 170), (250, 230, 200), (420, 150, 150), (560, 205, 185), (720, 130, 140),
-    ];
-
-    private const float MountainPeriod = 840;
-
-    // A hill: its centre across a period (layout px), its radius, how far its centre sits below the horizon.
-    private static readonly (float X, float R, float Sink)[] FarHills =
-    [
-        (40, 150, 60), (230, 190, 95), (420, 140, 55), (600, 175, 85),
-    ];
-
-    private static readonly (float X, float R, float Sink)[] NearHills =
-    [
-        (0, 120, 70), (150, 95, 45), (290, 130, 80), (450, 105, 55), (590, 125, 75),
-    ];
-
-    private const float FarPeriod = 760, NearPeriod = 700, CloudPeriod = 900;
+    private const float CloudPeriod = 900;
 
     private float drift;
+
+    /// <summary>The look drawn: the map's own unless a battle's place has one of its own.</summary>
+    public BackdropLook Look { get; set; } = BackdropLooks.Map;
+
+    /// <summary>Layout pixels the look's layers stand shifted to the left (a portal's backdrop trimmed at its edge).</summary>
+    public float Shift { get; set; }
 
     /// <summary>How far the clouds have drifted, in layout pixels.</summary>
     public float Drift => drift;
@@ -66,33 +48,44 @@ public sealed class WorldBackdrop
     /// </summary>
     public void Draw(IDrawContext g, float horizon, float cameraX, float cameraY, float k)
     {
+        var look = Look;
         float w = g.Width, h = g.Height;
-        g.FillRectGradient(0, 0, w, h, Palette.SkyTop, Palette.SkyBottom);
+        g.FillRectGradient(0, 0, w, h, look.SkyTop, look.SkyBottom);
         if (!(k > 0))
         {
             return;
         }
 
+        cameraX += Shift * k;
         // The world's horizon moves down by the whole scroll; the far layers by their share of it.
         var rest = horizon - cameraY;
-        MountainRange(g, MountainPeriod * k, rest + (cameraY * MountainParallax), cameraX * MountainParallax, k);
+        MountainRange(g, look, look.PeakPeriod * k, rest + (cameraY * MountainParallax), cameraX * MountainParallax, k);
         var cloudBase = rest + (cameraY * CloudParallax);
         var shift = (cameraX * CloudParallax) + drift * k;
         var period = CloudPeriod * k;
-        for (var i = 0; i < Clouds.Length; i++)
+        var clouds = look.Clouds;
+        for (var i = 0; i < clouds.Length; i++)
         {
-            var c = Clouds[i];
+            var c = clouds[i];
             var x = Wrap((c.X * period) - shift, period, w);
             var y = cloudBase - (c.Y * k);
-            Cloud(g, x, y, 34 * c.Size * k);
+            Cloud(g, look, x, y, 34 * c.Size * k);
             if (x + period < w + 120 * k)
             {
-                Cloud(g, x + period, y, 34 * c.Size * k);
+                Cloud(g, look, x + period, y, 34 * c.Size * k);
             }
         }
 
-        Hills(g, FarHills, FarPeriod * k, rest + (cameraY * FarHillParallax), cameraX * FarHillParallax, k, Palette.HillFar, Palette.HillFar);
-        Hills(g, NearHills, NearPeriod * k, rest + (cameraY * NearHillParallax), cameraX * NearHillParallax, k, Palette.HillNear, Palette.HillNearShade);
+        var farBase = rest + (cameraY * FarHillParallax);
+        var bands = look.Bands;
+        for (var i = 0; i < bands.Length; i++)
+        {
+            var band = bands[i];
+            g.FillRect(0, farBase - (band.Top * k), w, (band.Top - band.Bottom) * k, band.Colour);
+        }
+
+        Hills(g, look.FarHills, look.FarPeriod * k, farBase, cameraX * FarHillParallax, k, look.FarFace, look.FarFace);
+        Hills(g, look.NearHills, look.NearPeriod * k, rest + (cameraY * NearHillParallax), cameraX * NearHillParallax, k, look.NearFace, look.NearShade);
     }
 
     /// <summary>A row of hills repeating every <paramref name="period"/>, the ground under them filled down to the window's bottom.</summary>
@@ -134,7 +127,7 @@ public sealed class WorldBackdrop
     /// The far mountains repeating every <paramref name="period"/> on <paramref name="baseY"/>, behind the clouds and
     /// the hills: each a peak with its face lit from the left, its right side in shade, and a snow cap.
     /// </summary>
-    private static void MountainRange(IDrawContext g, float period, float baseY, float shift, float k)
+    private static void MountainRange(IDrawContext g, BackdropLook look, float period, float baseY, float shift, float k)
     {
         var w = g.Width;
         var offset = -(shift % period);
@@ -145,9 +138,10 @@ public sealed class WorldBackdrop
 
         for (var start = offset - period; start < w + period; start += period)
         {
-            for (var i = 0; i < Mountains.Length; i++)
+            var peaks = look.Peaks;
+            for (var i = 0; i < peaks.Length; i++)
             {
-                var m = Mountains[i];
+                var m = peaks[i];
                 float x = start + (m.X * k), half = m.Half * k, height = m.Height * k;
                 if (x + half < 0 || x - half > w)
                 {
@@ -157,29 +151,34 @@ public sealed class WorldBackdrop
                 var peak = new Vector2(x, baseY - height);
                 var foot = baseY + (4 * k);
                 // The lit and the shaded half side by side, so no pixel of the peak is filled twice.
-                g.FillTriangle(new Vector2(x - half, foot), new Vector2(x, foot), peak, Palette.Mountain);
-                g.FillTriangle(new Vector2(x, foot), new Vector2(x + half, foot), peak, Palette.MountainShade);
-                // The snow cap: the peak's top fifth, notched in its middle.
-                var cap = 0.22f;
+                g.FillTriangle(new Vector2(x - half, foot), new Vector2(x, foot), peak, look.PeakFace);
+                g.FillTriangle(new Vector2(x, foot), new Vector2(x + half, foot), peak, look.PeakShade);
+                var cap = look.CapShare;
+                if (!(cap > 0))
+                {
+                    continue;
+                }
+
+                // The cap (snow on the map's mountains): the peak's top share, notched in its middle.
                 var left = Vector2.Lerp(peak, new Vector2(x - half, foot), cap);
                 var right = Vector2.Lerp(peak, new Vector2(x + half, foot), cap);
                 var dip = new Vector2(x, peak.Y + ((left.Y - peak.Y) * 0.75f));
-                g.FillTriangle(left, dip, peak, Palette.Snow);
-                g.FillTriangle(dip, right, peak, Palette.Snow);
+                g.FillTriangle(left, dip, peak, look.PeakCap);
+                g.FillTriangle(dip, right, peak, look.PeakCap);
             }
         }
     }
 
     /// <summary>A flat cloud: a few puffs on a shaded base.</summary>
-    private static void Cloud(IDrawContext g, float x, float y, float s)
+    private static void Cloud(IDrawContext g, BackdropLook look, float x, float y, float s)
     {
-        g.FillCircle(new Vector2(x - s * 0.9f, y + s * 0.15f), s * 0.55f, Palette.CloudShade);
-        g.FillCircle(new Vector2(x + s * 0.95f, y + s * 0.15f), s * 0.6f, Palette.CloudShade);
-        g.FillRect(x - s * 0.9f, y + s * 0.1f, s * 1.85f, s * 0.6f, Palette.CloudShade);
-        g.FillCircle(new Vector2(x - s * 0.9f, y), s * 0.55f, Palette.Cloud);
-        g.FillCircle(new Vector2(x, y - s * 0.3f), s * 0.8f, Palette.Cloud);
-        g.FillCircle(new Vector2(x + s * 0.95f, y), s * 0.6f, Palette.Cloud);
-        g.FillRect(x - s * 0.9f, y - s * 0.05f, s * 1.85f, s * 0.5f, Palette.Cloud);
+        g.FillCircle(new Vector2(x - s * 0.9f, y + s * 0.15f), s * 0.55f, look.CloudShade);
+        g.FillCircle(new Vector2(x + s * 0.95f, y + s * 0.15f), s * 0.6f, look.CloudShade);
+        g.FillRect(x - s * 0.9f, y + s * 0.1f, s * 1.85f, s * 0.6f, look.CloudShade);
+        g.FillCircle(new Vector2(x - s * 0.9f, y), s * 0.55f, look.Cloud);
+        g.FillCircle(new Vector2(x, y - s * 0.3f), s * 0.8f, look.Cloud);
+        g.FillCircle(new Vector2(x + s * 0.95f, y), s * 0.6f, look.Cloud);
+        g.FillRect(x - s * 0.9f, y - s * 0.05f, s * 1.85f, s * 0.5f, look.Cloud);
     }
 
     /// <summary>A place on a repeating strip brought to the first copy that can still reach the window.</summary>

@@ -97,13 +97,22 @@ public sealed class WorldSceneView : IDisposable
 
     /// <param name="unitViews">The unit view data; none: every unit takes the default unit view data.</param>
     /// <param name="screens">What the world views ask of the screens over the world; none: no screen holds the world back.</param>
-    public WorldSceneView(Halvorn.Keldmark.Game.Assembly.GameController game, UnitsViewConfig? unitViews = null, WorldScreenServices? screens = null)
+    /// <param name="entityViews">The map's view catalogue, whose entries give a battle's place its backdrop; none: every battle keeps the map's own.</param>
+    public WorldSceneView(Halvorn.Keldmark.Game.Assembly.GameController game, UnitsViewConfig? unitViews = null, WorldScreenServices? screens = null,
+        MapEntityViewConfig? entityViews = null)
     {
         var configuration = game.GameConfiguration ?? throw new ArgumentException("The game has no configuration.");
         data = configuration.data;
         UnitViews = unitViews ?? new UnitsViewConfig(new MissileParameters(), new UnitViewData());
         Views = new BattleViews(game, configuration, UnitViews, screens: screens);
+        Locations = new BattleBackdrop(Views.World, configuration, entityViews, backdrop);
     }
+
+    /// <summary>The backdrop of the place a battle is fought at, on the world's backdrop while it lasts.</summary>
+    public BattleBackdrop Locations { get; }
+
+    /// <summary>The look the world's backdrop is drawn in.</summary>
+    public BackdropLook BackdropLook => backdrop.Look;
 
     /// <summary>The world views of the player's game (its tower, floors and units, and its battles).</summary>
     public BattleViews Views { get; }
@@ -121,6 +130,7 @@ public sealed class WorldSceneView : IDisposable
     public void Update(float delta)
     {
         Views.UpdateCamera(delta);
+        Locations.Update();
         backdrop.Update(delta);
         if (!framed || !(delta > 0))
         {
