@@ -64,6 +64,8 @@ public sealed class StartUpTests : BootSceneTest
         Host.RunHeadless(61 * 60, 1f / 60);
         Assert.True(steps > 0);
         Assert.Empty(events);
+        // The first launch's post-install event reached the platform's analytics, which the desktop does not have.
+        Assert.Contains(log.Messages, m => m.Contains("not sent (no platform analytics): post_install_firebase", StringComparison.Ordinal));
     }
 
     [Fact]
