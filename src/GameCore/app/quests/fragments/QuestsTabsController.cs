@@ -153,11 +153,11 @@ public sealed class QuestsTabsController : Behaviour
 
         var tabs = quests.BlockTabs;
         tabs.Sort((a, b) => a.Order.CompareTo(b.Order));
-        // The tab buttons are made from the template in the tab row, which keeps the ones not in use, hidden.
-        var pool = tabButtonPool ??= new Halvorn.GameCore.Core.Utils.Pools.ComponentActivityPool<QuestTabButton>(tabButtonTemplate, 0, tabButtonsRoot);
+        // The tab buttons are made from the template in a hidden holder in the tab row, which keeps the ones not in use.
+        var pool = tabButtonPool ??= new Halvorn.GameCore.Core.Utils.Pools.ComponentActivityPool<QuestTabButton>(tabButtonTemplate, 0, IdleTabs(tabButtonsRoot));
         while (activeTabButtons.Count < tabs.Count)
         {
-            var made = pool.TakeItem();
+            var made = pool.TakeItem(tabButtonsRoot);
             made.Inject(quests);
             made.Clicked += Clicked;
             activeTabButtons.Add(made);
@@ -198,6 +198,13 @@ public sealed class QuestsTabsController : Behaviour
         tabsRootObjet?.SetActive(activeTabButtons.Count > 1);
         RefreshMarks();
         FixSelection(Math.Max(rewardTab, 0));
+    }
+
+    private static Transform IdleTabs(Transform row)
+    {
+        var holder = new Halvorn.Engine.UI.UIObject("Idle tabs", row);
+        holder.SetActive(false);
+        return holder.transform;
     }
 
     private void Clicked(QuestTabButton button)
