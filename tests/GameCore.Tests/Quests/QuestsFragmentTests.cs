@@ -32,6 +32,7 @@ public sealed class QuestsFragmentTests
             var tab = go.AddComponent<QuestTabButton>();
             tab.button = go.AddComponent<Button>();
             tab.label = new UIObject("Label", go.rectTransform).AddComponent<Text>();
+            tab.rewardMark = new UIObject("RewardMark", go.rectTransform);
             tab.selectionUnderLine = new UIObject("UnderLine", go.rectTransform);
             tab.selectionBackground = new UIObject("Background", go.rectTransform);
             tab.underLineObject = new UIObject("Separator", go.rectTransform);
@@ -142,6 +143,21 @@ public sealed class QuestsFragmentTests
         page.Fixture.T += 1;
         page.Ui.Frames(1);
         Assert.Equal("00:01:39", page.Timer.Shown);
+    }
+
+    [Fact]
+    public void The_tabs_are_taken_from_their_pool_in_the_row_and_each_marks_its_own_reward_as_the_progress_comes()
+    {
+        var page = Open();
+        using var _ = page.Ui;
+        var main = page.Tabs.TabButtons[0];
+        Assert.Same(page.Tabs.tabButtonsRoot, main.transform.parent);
+        Assert.All(page.Tabs.TabButtons, t => Assert.True(t.gameObject.activeSelf));
+        Assert.False(main.rewardMark!.activeSelf);
+
+        page.Feature.UpdateQuest("m1", 10L);
+        Assert.True(main.rewardMark.activeSelf);
+        Assert.All(page.Tabs.TabButtons.Skip(1), t => Assert.False(t.rewardMark!.activeSelf));
     }
 
     [Fact]

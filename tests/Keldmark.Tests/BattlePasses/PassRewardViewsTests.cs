@@ -157,4 +157,28 @@ public sealed class PassRewardViewsTests
         Assert.False(free.TakeReward(false));
         Assert.Equal(before + 5, game.Crystals);
     }
+
+    /// <summary>What a pass cell's tile flies when its reward is taken; other kinds fly as any reward tile's.</summary>
+    [Theory]
+    [InlineData(RewardItemType.Gold, GameDropItemType.SoftCurrency, false)]
+    [InlineData(RewardItemType.Crystals, GameDropItemType.HardCurrency, false)]
+    [InlineData(RewardItemType.BattleSpeed, GameDropItemType.BattleSpeedTime, true)]
+    [InlineData(RewardItemType.AutoPlayTries, GameDropItemType.AutoPlayTryes, true)]
+    [InlineData(RewardItemType.Tickets, GameDropItemType.Tickets, false)]
+    [InlineData(RewardItemType.Scrolls, GameDropItemType.Scrolls, false)]
+    public void APassCellFliesItsRewardAsTheWorldsDropOfItsKind(RewardItemType type, GameDropItemType drop, bool animated)
+    {
+        var from = new System.Numerics.Vector3(3, 4, 0);
+        var (flown, spins) = Assert.Single(BattlePassCellBase.Launches(new RewardCell(RewardCellTemplate.Default, type, 2), from));
+        Assert.Equal((drop, animated), (flown.DropType, spins));
+        Assert.Equal(from, flown.GlobalPos);
+    }
+
+    [Fact]
+    public void APassCellsResourcesFlyOneShopResourceEach()
+    {
+        var cell = new RewardCell(RewardCellTemplate.Default, RewardItemType.Resources, 40) { ResourceIds = [2, 5] };
+        var flown = BattlePassCellBase.Launches(cell, System.Numerics.Vector3.Zero).Select(l => Assert.IsType<ShopResourcesGameDropItemData>(l.Drop).ResourceId);
+        Assert.Equal([2, 5], flown);
+    }
 }

@@ -64,6 +64,10 @@ public sealed class StartUpTests : BootSceneTest
         Host.RunHeadless(61 * 60, 1f / 60);
         Assert.True(steps > 0);
         Assert.Empty(events);
+        // The game's analytics forward the post-install event to the platform's, which the desktop does not have.
+        var platform = Assert.Single(HVGC.Features!.GetFeature<Halvorn.GameCore.App.Analytics.AnalyticsFeature>()!.Services.OfType<Halvorn.Keldmark.Game.Platform.CustomFirebaseAnalytics>());
+        platform.SendEvent(Halvorn.Keldmark.Game.Platform.CustomFirebaseAnalytics.PostInstallEvent, new Dictionary<string, object?> { ["session"] = 1L });
+        Assert.Contains(log.Messages, m => m.Contains("not sent (no platform analytics): post_install_firebase session=1", StringComparison.Ordinal));
     }
 
     [Fact]

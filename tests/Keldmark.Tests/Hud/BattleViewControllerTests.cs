@@ -122,6 +122,28 @@ public sealed class BattleViewControllerTests
     }
 
     [Fact]
+    public void An_ads_reload_after_a_resume_covers_the_view_with_the_loading_scene_until_three_real_seconds_after_it()
+    {
+        var hud = new Hud();
+        var calls = new List<string>();
+        hud.Controller.LoadLoadingScene = () => calls.Add("load");
+        hud.Controller.UnloadLoadingScene = () => calls.Add("unload");
+
+        hud.Controller.Tick(5f);
+        hud.Controller.OnAfterResumeAdsReloadStart();
+        hud.Controller.Tick(5f);
+        Assert.Equal(["load"], calls);
+
+        hud.Controller.OnAfterResumeAdsReloadEnd();
+        hud.Controller.Tick(2.9f);
+        Assert.Equal(["load"], calls);
+        hud.Controller.Tick(0.2f);
+        Assert.Equal(["load", "unload"], calls);
+        hud.Controller.Tick(5f);
+        Assert.Equal(["load", "unload"], calls);
+    }
+
+    [Fact]
     public void A_start_that_never_completes_does_not_leave_the_touch_block_set()
     {
         var hud = new Hud();

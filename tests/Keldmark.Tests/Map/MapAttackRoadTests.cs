@@ -19,6 +19,8 @@ public sealed class MapAttackRoadTests
 
         public void ShowLoader(bool anotherAnimation, bool withFade, float timeout, Action onShown, Action onTimeout) => Shows++;
 
+        public void ShowStandardLoader(bool withFade, float timeout, Action onShown, Action onTimeout) => Shows++;
+
         public void HideLoader(bool force) => Hides++;
     }
 

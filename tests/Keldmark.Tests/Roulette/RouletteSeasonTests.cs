@@ -169,12 +169,14 @@ public sealed class RouletteSeasonTests
     public void A_season_the_wallet_kept_in_its_earlier_form_reads_into_the_core_roulette()
     {
         var earlier = JObject.Parse("{\"id\": 2, \"end\": 90000, \"recharge_end\": 176400, \"spins\": 3, \"reward_taken\": false,"
-            + " \"slots\": {\"4\": {\"left\": 1, \"main\": false}, \"x\": {\"left\": 2}}}");
+            + " \"slots\": {\"4\": {\"left\": 1, \"main\": false}, \"6\": {\"left\": 3}, \"x\": {\"left\": 2}}}");
         var feature = RouletteFeature.Standalone(new RouletteConfig(), () => 100);
         feature.PrepareFromSave(RouletteManager.EarlierSeason(earlier));
         Assert.Equal((2, 90000L, 3, false), (feature.SeasonId, feature.EndTime, feature.SpinCount, feature.RewardWasTaken));
         Assert.Equal(176400 - 100, feature.SecondsToRecharge);
-        Assert.Equal(new RouletteItem(1, false), Assert.Single(feature.GetSlotInfo()).Value);
+        // A slot's count and main flag come over as they were; without a flag it shows its main reward.
+        Assert.Equal(new Dictionary<int, RouletteItem> { [4] = new(1, false), [6] = new(3, true) },
+            feature.GetSlotInfo().ToDictionary(p => p.Key, p => p.Value));
 
         // The core's own form, and anything else, is not the earlier form.
         Assert.Null(RouletteManager.EarlierSeason((JObject)feature.GenerateSaveData()!));

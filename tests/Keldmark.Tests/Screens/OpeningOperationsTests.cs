@@ -37,6 +37,9 @@ public sealed class OpeningOperationsTests
             TimedOut = onTimeout;
         }
 
+        public void ShowStandardLoader(bool withFade, float timeout, Action onShown, Action onTimeout) =>
+            throw new InvalidOperationException("the opening operations show a circle loader");
+
         public void HideLoader(bool force) => Hides++;
     }
 

@@ -17,7 +17,7 @@ public sealed class TowerUpgradeNewSkinsTests : IDisposable
     public TowerUpgradeNewSkinsTests()
     {
         ShopOffersGame.UseShippedTexts();
-        game = new ShopOffersGame();
+        game = ShopOffersGame.WithData(string.Empty, "{'id': " + StoreLook + ", 'type': 17, 'tower_visual_id': 5, 'iap': 'look5'}");
         var container = new CompositionRoot("castle-new-looks-tests");
         container.Add<IGameProvider>(game);
         container.Add(new TowerSkinsViewConfig());
@@ -26,6 +26,9 @@ public sealed class TowerUpgradeNewSkinsTests : IDisposable
         f.Template(ScreenType.MessageWithPointer);
         f.Start(container, ScreensFixture.Entry(ScreenType.TowerUpgrade), ScreensFixture.Entry(ScreenType.NewEntity), ScreensFixture.Entry(ScreenType.MessageWithPointer));
     }
+
+    /// <summary>A castle look sold as a store product.</summary>
+    private const int StoreLook = 9001;
 
     public void Dispose() => f.Dispose();
 
@@ -56,5 +59,20 @@ public sealed class TowerUpgradeNewSkinsTests : IDisposable
 
         Assert.Empty(state.showedNewCastleSkin);
         Assert.Null(Shown());
+    }
+
+    [Fact]
+    public void ALookSoldAsAStoreProductIsBoughtUnderThePlainLoader()
+    {
+        var loading = Halvorn.Keldmark.UI.Loading.LoadingController.Create(f.Canvas.rectTransform);
+        f.System.Services.Loading = loading;
+        var shop = game.World!.ShoppingManager!;
+        var look = shop.ShopItems.First(i => i.id == StoreLook);
+        f.System.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Skins);
+        f.Settle();
+        var castle = (TowerUpgradeScreen)f.System.GetScreenFromQueue(ScreenType.TowerUpgrade)!;
+
+        castle.OnBuyClick(look.towerSkinVisualId);
+        Assert.IsType<Halvorn.Keldmark.UI.Loading.StandardLoaderParams>(loading.CurrentLoaderParams);
     }
 }

@@ -249,11 +249,9 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
                 if (int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var slotId) && value is JObject state
                     && state["left"] is { Type: JTokenType.Integer } left)
                 {
-                    slots.Add(new JObject
-                    {
-                        ["id"] = slotId,
-                        ["slot"] = new JObject { ["tkcnt"] = left, ["mnrw"] = state["main"] is not { Type: JTokenType.Boolean } main || (bool)main },
-                    });
+                    // The count is read back as an int whatever its size, so it is cut to one here.
+                    var slot = new RouletteSlotInfo(unchecked((int)left.Value<long>()), state["main"] is not { Type: JTokenType.Boolean } main || (bool)main);
+                    slots.Add(new JObject { ["id"] = slotId, ["slot"] = slot.ToJson() });
                 }
             }
         }

@@ -63,6 +63,8 @@ public static class BootScenes
         // The update news after a version change, a newer version the game's server names, and the forced update's alert
         // below the minimal version it names.
         config.appUpdate = new Halvorn.GameCore.App.Core.AppUpdateFeatureConfig { enabled = true };
+        // The post-install event also goes to the platform's own analytics; the desktop has none, so it is logged as not sent.
+        config.analytics!.analytics.Add(new Halvorn.Keldmark.Game.Platform.CustomFirebaseAnalytics(new Halvorn.Keldmark.Game.Platform.UnavailablePlatformAnalytics()));
         Halvorn.Keldmark.Game.Players.GameStateInitSystem.DebugModeSwitch = static on =>
         {
             if (!HVGC.IsInternalInitiated || Halvorn.GameCore.App.DebugMode.DebugModeFeatureExtensions.DebugMode(HVGC.Features) is not { } debug)

@@ -907,6 +907,11 @@ public sealed class WorldSceneController : SceneController
             TowerViewExists, backPress, speedButton: true);
         var alertsFeature = Halvorn.GameCore.App.Core.AlertsFeatureExtensions.Alerts(HVGC.Features);
         hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
+        if (root?.Get<SceneLoader>() is { } sceneLoader)
+        {
+            hud.Controller.LoadLoadingScene = () => sceneLoader.LoadScene(LoadingSceneLoadParameters.Default);
+            hud.Controller.UnloadLoadingScene = () => sceneLoader.UnloadScene(SceneType.Loading);
+        }
         hud.Controller.ScreenWaiting = () => offers?.BattlePassScreenWaiting == true;
         // The battle display's lessons that lead to the city go on with the city's own lessons there.
         hud.ToCity = () =>

@@ -60,6 +60,18 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             CacheUnitView = context.CacheUnitView,
         };
         Controller.SetData(onViewUpdate);
+        if (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated && Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Ads.AdsFeature>() is { } ads)
+        {
+            var reloadView = Controller;
+            ads.OnAfterResumeAdsReloadStart += reloadView.OnAfterResumeAdsReloadStart;
+            ads.OnAfterResumeAdsReloadEnd += reloadView.OnAfterResumeAdsReloadEnd;
+            subscriptions.Add(Disposable.Create(() =>
+            {
+                ads.OnAfterResumeAdsReloadStart -= reloadView.OnAfterResumeAdsReloadStart;
+                ads.OnAfterResumeAdsReloadEnd -= reloadView.OnAfterResumeAdsReloadEnd;
+            }));
+        }
+
         Skills = new BattleViewSkillCastController(world, () => world.TutorialManager?.State.WasStoryShowed ?? true, SkillCastIcons(),
             id => units != null && units.HasUnit(id) && units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Skills.Summons.SummonUnits>(id, 1));
         Skills.SetData(onViewUpdate);

@@ -34,6 +34,9 @@ public sealed class BattleViewController : IDisposable
     /// <summary>Game seconds between two unloads of unused assets on low memory.</summary>
     public const int LowMemoryLockoutSeconds = 60;
 
+    /// <summary>The loading scene stays this long (real time) after the ads reloaded on a resume.</summary>
+    public const float AdsReloadCoverSeconds = 3f;
+
     /// <summary>Custom alert container shown for the quests button below the quests' wave.</summary>
     public const int QuestsLockedAlert = 11;
 
@@ -64,6 +67,7 @@ public sealed class BattleViewController : IDisposable
     private bool battleCreatedSincePress;
     private bool watchingBosses;
     private int unloadCounter;
+    private float adsReloadUncoverLeft;
 
     /// <param name="waveExists">Whether a wave record exists for the given wave level.</param>
     /// <param name="towerViewExists">Whether the player's tower entity has its view in the scene.</param>
@@ -119,6 +123,22 @@ public sealed class BattleViewController : IDisposable
 
     /// <summary>Releases the loaded assets nothing uses any more (the platform's low-memory answer).</summary>
     public Action? UnloadUnusedAssets { get; set; }
+
+    /// <summary>Loads the loading scene over the view (none: nothing covers it while ads reload after a resume).</summary>
+    public Action? LoadLoadingScene { get; set; }
+
+    /// <summary>Unloads the loading scene again.</summary>
+    public Action? UnloadLoadingScene { get; set; }
+
+    /// <summary>Ads start to reload after a long pause: the loading scene covers the view.</summary>
+    public void OnAfterResumeAdsReloadStart()
+    {
+        adsReloadUncoverLeft = 0;
+        LoadLoadingScene?.Invoke();
+    }
+
+    /// <summary>The ads reloaded: the loading scene goes <see cref="AdsReloadCoverSeconds"/> later in real time.</summary>
+    public void OnAfterResumeAdsReloadEnd() => adsReloadUncoverLeft = AdsReloadCoverSeconds;
 
     /// <summary>Whether an alert is open (the automatic pause waits for none).</summary>
     public Func<bool> AnyAlertOpen { get; set; } = static () => false;
@@ -445,12 +465,22 @@ public sealed class BattleViewController : IDisposable
         return true;
     }
 
-    /// <summary>Counts real time: the open guard, the pending start request and the boss line.</summary>
+    /// <summary>Counts real time: the open guard, the loading scene after an ads reload, the pending start request and the boss line.</summary>
     public void Tick(float realSeconds)
     {
         if (guardLeft > 0)
         {
             guardLeft -= Math.Max(realSeconds, 0);
+        }
+
+        if (adsReloadUncoverLeft > 0)
+        {
+            adsReloadUncoverLeft -= Math.Max(realSeconds, 0);
+            if (adsReloadUncoverLeft <= 0)
+            {
+                adsReloadUncoverLeft = 0;
+                UnloadLoadingScene?.Invoke();
+            }
         }
 
         CheckBossPositionAppear();

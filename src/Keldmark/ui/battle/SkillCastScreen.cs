@@ -8,6 +8,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Keldmark.UI.Topbar;
+using Halvorn.Keldmark.UI.Widgets;
 using Halvorn.Keldmark.View;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -138,11 +139,11 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
         {
             if (world.GetComponent<TowerUnit>(unitEntity)?.cPositionInTower?.cPosition?.value is { } towerAt)
             {
-                unitWorld = new Vector2(towerAt.x, towerAt.y);
+                unitWorld = towerAt.ToVector2();
             }
             else if (world.GetComponent<RoadUnit>(unitEntity)?.cPosition?.value is { } roadAt)
             {
-                unitWorld = new Vector2(roadAt.x, roadAt.y);
+                unitWorld = roadAt.ToVector2();
             }
 
             hitsFlying = world.GetComponent<ActiveSkill>(unitEntity) is { } skill && (skill.typeOfTargets & TypesOfUnits.Type.Flying) != 0;
@@ -266,7 +267,7 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
         if (result is { Applied: true, Point: { } p })
         {
             Log.Info(LogTag, string.Format(c, "unit {0} aims its skill at x {1:0.##}", unitEntity, p.x));
-            onApplyAim?.OnNext(new Vector2(p.x, p.y));
+            onApplyAim?.OnNext(p.ToVector2());
         }
         else
         {

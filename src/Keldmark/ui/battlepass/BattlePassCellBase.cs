@@ -211,7 +211,34 @@ public abstract class BattlePassCellBase : Behaviour
         if (spawner != null)
         {
             spawner.MaxFlyingItems = MaxFlyingItems;
-            spawner.AnimationAtTakeReward(rewards);
+            spawner.AnimationAtTakeReward(rewards, Launches);
+        }
+    }
+
+    /// <summary>
+    /// What a pass cell's tile flies from <paramref name="from"/> once its reward is taken: gold, crystals, battle-speed
+    /// time, auto-play tries and each shop resource fly as the world's drops (battle-speed time and auto-play tries over
+    /// their glow, spinning in as one large reward); the other kinds as any reward tile's.
+    /// </summary>
+    public static IEnumerable<(GameDropItemData Drop, bool Animated)> Launches(RewardCell cell, Vector3 from)
+    {
+        if (cell.Template == RewardCellTemplate.Default)
+        {
+            switch (cell.Type)
+            {
+                case RewardItemType.Gold: yield return (new SoftCurrencyGameDropItemData(from), false); yield break;
+                case RewardItemType.Crystals: yield return (new HardCurrencyGameDropItemData(from), false); yield break;
+                case RewardItemType.BattleSpeed: yield return (new BattleSpeedTimeGameDropItemData(from), true); yield break;
+                case RewardItemType.AutoPlayTries: yield return (new AutoPlayTriesGameDropItemData(from), true); yield break;
+                case RewardItemType.Resources:
+                    foreach (var id in cell.ResourceIds) yield return (new ShopResourcesGameDropItemData(from, id), false);
+                    yield break;
+            }
+        }
+
+        foreach (var launch in RewardCells.Launches(cell, from))
+        {
+            yield return launch;
         }
     }
 

@@ -391,7 +391,7 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
         }
 
         buying = true;
-        loading?.ShowLoader(false, true, LocalBattlePassScreen.PurchaseTimeout, static () => { }, () =>
+        loading?.ShowStandardLoader(true, LocalBattlePassScreen.PurchaseTimeout, static () => { }, () =>
         {
             Logger.Warning(LogTag, "the store did not answer the purchase of event pass " + passId + " in time; the loader lets go");
             HideLoader();

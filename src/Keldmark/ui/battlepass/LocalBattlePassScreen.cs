@@ -541,7 +541,7 @@ public sealed class LocalBattlePassScreen : Screen, ITakesArgs<PendingScreenArgs
         }
 
         buying = true;
-        loading?.ShowLoader(false, true, PurchaseTimeout, static () => { }, () =>
+        loading?.ShowStandardLoader(true, PurchaseTimeout, static () => { }, () =>
         {
             Logger.Warning(LogTag, "the store did not answer the purchase of battle pass " + passId + " in time; the loader lets go");
             HideLoader();

@@ -129,6 +129,9 @@ public sealed class LoadingController : Behaviour, IBackPressListener, ILoadingO
         ShowLoader(anotherAnimation ? StandardLoaderParamsWithAnotherCircleAnimation.Standard : StandardLoaderParamsWithCircleAnimation.Standard,
             onShown, withFade, timeout, onTimeout);
 
+    void ILoadingOverlay.ShowStandardLoader(bool withFade, float timeout, Action onShown, Action onTimeout) =>
+        ShowLoader(StandardLoaderParams.Standard, onShown, withFade, timeout, onTimeout);
+
     void ILoadingOverlay.HideLoader(bool force) => HideLoader(force);
 
     private void Listen()

@@ -6,5 +6,8 @@ public interface ILoadingOverlay
     /// <summary>Shows the loader; <paramref name="onShown"/> once it is up, <paramref name="onTimeout"/> when <paramref name="timeout"/> seconds pass first (none when 0 or less).</summary>
     void ShowLoader(bool anotherAnimation, bool withFade, float timeout, Action onShown, Action onTimeout);
 
+    /// <summary>Shows the plain loader (the standard one, not a circle) as <see cref="ShowLoader"/> does.</summary>
+    void ShowStandardLoader(bool withFade, float timeout, Action onShown, Action onTimeout);
+
     void HideLoader(bool force);
 }

@@ -218,7 +218,7 @@ public sealed class TowerLootBoxScreen(IGameProvider game) : Screen
         }
 
         var loading = item.crystalsPrice == CurrencyAmount.zero ? services?.Loading : null;
-        loading?.ShowLoader(false, true, 30f, static () => { }, () => Logger.Warning(LogTag, "the purchase's loader timed out"));
+        loading?.ShowStandardLoader(true, 30f, static () => { }, () => Logger.Warning(LogTag, "the purchase's loader timed out"));
         StartRoutine(BuyNextFrame(item, () => loading?.HideLoader(false)));
     }
 

@@ -115,11 +115,11 @@ public sealed class ArtifactDragAndDropController : Behaviour, IBeginDragHandler
         return null;
     }
 
+    /// <summary>The button's box on screen: its own size times the scale the canvas draws it at.</summary>
     private static Rect ScreenRect(RectTransform rt)
     {
-        var c = rt.GetWorldCorners();
-        float x0 = c.Min(p => p.X), x1 = c.Max(p => p.X), y0 = c.Min(p => p.Y), y1 = c.Max(p => p.Y);
-        return new Rect(x0, y0, x1 - x0, y1 - y0);
+        var scale = rt.lossyScale;
+        return Halvorn.Keldmark.UI.Widgets.RectUtilities.GetWorldRect(rt, new Vector2(scale.X, scale.Y));
     }
 
     protected override void OnDestroy()

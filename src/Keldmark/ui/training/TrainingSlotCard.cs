@@ -189,7 +189,9 @@ public sealed class TrainingSlotCard : Behaviour
     /// <summary>The card's rectangle in screen points (x, y of its bottom left corner, width, height).</summary>
     public Vector4 ScreenRect()
     {
-        var r = border.rectTransform.worldRect;
+        // Its own size times the scale the canvas draws it at.
+        var rt = border.rectTransform;
+        var r = Halvorn.Keldmark.UI.Widgets.RectUtilities.GetWorldRect(rt, new Vector2(rt.lossyScale.X, rt.lossyScale.Y));
         return new Vector4(r.x, r.y, r.width, r.height);
     }
 

@@ -345,7 +345,7 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
         {
             if (loader)
             {
-                loading?.ShowLoader(false, true, SetupTimeout, static () => { }, () => Logger.Warning(LogTag, "the look's purchase timed out"));
+                loading?.ShowStandardLoader(true, SetupTimeout, static () => { }, () => Logger.Warning(LogTag, "the look's purchase timed out"));
             }
 
             shop.BuyShopItem(item.id, () =>

@@ -9,8 +9,12 @@ namespace Halvorn.GameCore.App.Quests.Fragments;
 /// layout an underline under the selected tab; in a landscape one a background behind it and a separating line
 /// after every other tab but the last.
 /// </summary>
-public sealed class QuestTabButton : Behaviour
+public sealed class QuestTabButton : Behaviour, Halvorn.GameCore.Core.Utils.Pools.IPoolActivityItem
 {
+    private QuestsFeature? quests;
+    private QuestsFeature? listened;
+    private bool active;
+
     public Button? button;
     public Text? label;
     public Image? face;
@@ -50,6 +54,57 @@ public sealed class QuestTabButton : Behaviour
 
     /// <summary>The tab of the block with the largest order.</summary>
     public bool IsLastTab { get; private set; }
+
+    /// <summary>The feature whose quests the tab follows; the feature storage's until one is given.</summary>
+    public QuestsFeature? Quests => quests ?? (Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<QuestsFeature>() : null);
+
+    public void Inject(QuestsFeature feature)
+    {
+        quests = feature;
+        if (active)
+        {
+            Listen(Quests);
+        }
+    }
+
+    /// <summary>Taken from the pool: the tab follows its feature's progress and taken rewards on its own.</summary>
+    public void Activate()
+    {
+        active = true;
+        Listen(Quests);
+    }
+
+    /// <summary>Back in the pool (or destroyed): the tab stops following its feature.</summary>
+    public void Deactivate()
+    {
+        active = false;
+        Listen(null);
+    }
+
+    private void Listen(QuestsFeature? feature)
+    {
+        if (ReferenceEquals(feature, listened))
+        {
+            return;
+        }
+
+        if (listened != null)
+        {
+            listened.OnQuestRewardTaken -= OnRewardTaken;
+            listened.OnQuestProgressChanged -= OnProgressChanged;
+        }
+
+        listened = feature;
+        if (feature != null)
+        {
+            feature.OnQuestRewardTaken += OnRewardTaken;
+            feature.OnQuestProgressChanged += OnProgressChanged;
+        }
+    }
+
+    private void OnRewardTaken(QuestRewardTakeData data) => UpdateView();
+
+    private void OnProgressChanged(string questId) => UpdateView();
 
     public void SetData(string blockId, string title)
     {
@@ -98,5 +153,11 @@ public sealed class QuestTabButton : Behaviour
     {
         base.Start();
         button?.onClick.AddListener(_ => Clicked?.Invoke(this));
+    }
+
+    protected override void OnDestroy()
+    {
+        Deactivate();
+        base.OnDestroy();
     }
 }

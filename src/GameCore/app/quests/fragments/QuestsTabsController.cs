@@ -12,6 +12,7 @@ public sealed class QuestsTabsController : Behaviour
     public QuestTabListController? tabListController;
 
     private readonly List<QuestTabButton> activeTabButtons = new();
+    private Halvorn.GameCore.Core.Utils.Pools.ComponentActivityPool<QuestTabButton>? tabButtonPool;
     private QuestsFragment? questsFragment;
     private QuestsFeature? quests;
     private int currentSelectedIndex = -1;
@@ -27,8 +28,8 @@ public sealed class QuestsTabsController : Behaviour
         questsFragment = fragment;
         quests = feature;
         tabListController?.Inject(feature);
+        // A quest's progress each tab follows itself (its activation hook).
         feature.OnQuestRewardTaken += OnRewardTaken;
-        feature.OnQuestProgressChanged += OnBlockChanged;
         feature.OnChestRewardTaken += OnBlockChanged;
         feature.OnBlockReset += OnBlockReset;
         feature.OnCheckTimerUpdated += OnCheckTimerUpdated;
@@ -85,12 +86,17 @@ public sealed class QuestsTabsController : Behaviour
         if (quests is not null)
         {
             quests.OnQuestRewardTaken -= OnRewardTaken;
-            quests.OnQuestProgressChanged -= OnBlockChanged;
             quests.OnChestRewardTaken -= OnBlockChanged;
             quests.OnBlockReset -= OnBlockReset;
             quests.OnCheckTimerUpdated -= OnCheckTimerUpdated;
         }
 
+        foreach (var button in activeTabButtons)
+        {
+            button.Clicked -= Clicked;
+        }
+
+        tabButtonPool?.Dispose();
         base.OnDestroy();
     }
 
@@ -147,8 +153,12 @@ public sealed class QuestsTabsController : Behaviour
 
         var tabs = quests.BlockTabs;
         tabs.Sort((a, b) => a.Order.CompareTo(b.Order));
-        while (activeTabButtons.Count < tabs.Count && tabButtonTemplate.Instantiate(tabButtonsRoot).GetComponent<QuestTabButton>() is { } made)
+        // The tab buttons are made from the template in a hidden holder in the tab row, which keeps the ones not in use.
+        var pool = tabButtonPool ??= new Halvorn.GameCore.Core.Utils.Pools.ComponentActivityPool<QuestTabButton>(tabButtonTemplate, 0, IdleTabs(tabButtonsRoot));
+        while (activeTabButtons.Count < tabs.Count)
         {
+            var made = pool.TakeItem(tabButtonsRoot);
+            made.Inject(quests);
             made.Clicked += Clicked;
             activeTabButtons.Add(made);
         }
@@ -158,8 +168,7 @@ public sealed class QuestsTabsController : Behaviour
             var gone = activeTabButtons[0];
             gone.Clicked -= Clicked;
             activeTabButtons.RemoveAt(0);
-            gone.gameObject.SetActive(false);
-            GameObject.Destroy(gone.gameObject);
+            pool.PutItem(gone);
         }
 
         var rewardTab = -1;
@@ -189,6 +198,13 @@ public sealed class QuestsTabsController : Behaviour
         tabsRootObjet?.SetActive(activeTabButtons.Count > 1);
         RefreshMarks();
         FixSelection(Math.Max(rewardTab, 0));
+    }
+
+    private static Transform IdleTabs(Transform row)
+    {
+        var holder = new Halvorn.Engine.UI.UIObject("Idle tabs", row);
+        holder.SetActive(false);
+        return holder.transform;
     }
 
     private void Clicked(QuestTabButton button)

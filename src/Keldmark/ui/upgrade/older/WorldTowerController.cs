@@ -174,8 +174,7 @@ public sealed class WorldTowerController : Behaviour
         // The world draws its tower views itself; on the stage a renderer of the borrowed figure puts it before the camera.
         filmed ??= view.gameObject.GetComponent<SkeletonRenderer>() == null ? view.gameObject.AddComponent<SkeletonRenderer>() : null;
         view.transform.localPosition = new Vector3((data?.towerXPos ?? 0) * k, (data?.towerYPos ?? 0) * k, 0);
-        var p = view.transform.position;
-        view.transform.position = new Vector3(p.X, p.Y, (data?.middleOfTrack ?? 0) * k);
+        view.transform.position = view.transform.position.WithZ((data?.middleOfTrack ?? 0) * k);
 
         // The camera frames the tower from its foot to a storey above its roof.
         var aspect = (float)width / height;
