@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 public readonly record struct BattleLocation(BattleLocationKind Kind, int Index)
 {
     /// <summary>The arena backdrop of a league.</summary>
-    public static int ArenaOf(PVPArenaLeague league) => (int)league < 5 ? 1 : (int)league <= 8 ? 2 : 3;
+    public static int ArenaOf(PVPArenaLeague league) => Halvorn.Keldmark.View.World.LocationBundleLoader.ArenaIdOf((int)league);
 
     public static BattleLocation? Of(BattleState battle, GameConfiguration configuration, GameWorld world)
     {
