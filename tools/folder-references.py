@@ -58,6 +58,28 @@ noise = re.compile(r'//[^\n]*|/\*.*?\*/|@"(?:""|[^"])*"|\$?"(?:\\.|[^"\\\n])*"|\
 props = os.path.join(root, 'Directory.Build.props')
 everywhere = set(re.findall(r'<Using\s+Include="([\w.]+)"', open(props, encoding='utf-8').read())) if os.path.exists(props) else set()
 
+def outer_braces(body):
+    """The offsets where each brace block opens and closes, and whether it is a namespace's block."""
+    blocks, stack, start = [], [], 0
+    for i, c in enumerate(body):
+        if c == '{':
+            stack.append((i, re.search(r'\bnamespace\b', body[start:i]) is not None))
+            start = i + 1
+        elif c == '}':
+            if stack:
+                o, ns = stack.pop()
+                blocks.append((o, i, ns))
+            start = i + 1
+        elif c == ';':
+            start = i + 1
+    return [(o, c) for o, c, ns in blocks if not ns]
+
+def declared(body):
+    """The types a file declares at its namespace's level: a nested type is named by its own name only inside its
+    outer type, so it is not a name other files can mean."""
+    inner = outer_braces(body)
+    return {m.group(1) for m in decl.finditer(body) if not any(o < m.start() < c for o, c in inner)}
+
 srcs = {}    # path under src -> text
 types = collections.defaultdict(list)   # (project, name) -> [(folder, namespace)]
 for f in files(src):
@@ -67,7 +89,7 @@ for f in files(src):
     t = open(f, encoding='utf-8-sig').read()
     srcs[rel] = t
     m = nsre.search(t); ns = m.group(1) if m else ''
-    for n in set(decl.findall(t)):
+    for n in declared(noise.sub(lambda m: '' if m.group(0).startswith('/') else '""', t)):
         types[(proj, n)].append((folder(rel), ns))
 
 edges = collections.defaultdict(set)     # (from, to) -> files of from
