@@ -321,7 +321,7 @@ public sealed class UnitDetailPanelTests : IDisposable
         card.SetData(view, new Halvorn.Keldmark.Battle.Descriptions.DescriptionLine(Unit, cardLevel, "x", 0, "k", "Critical chance +5%"));
         Assert.Equal(locked, card.Locked);
         Assert.Equal(locked, card.unitLockedIcon.activeSelf);
-        Assert.Equal(locked ? UnitFeatureController.BorderInactiveColor : UnitFeatureController.BorderActiveColor, (Halvorn.Engine.Rendering.Color32)card.borderImage.color);
+        Assert.Equal(locked ? UnitFeatureController.BorderInactiveColor : UnitFeatureController.BorderActiveColor, (Halvorn.Engine.Core.Color32)card.borderImage.color);
         Assert.Equal(("Critical chance +5%", "LEVEL " + cardLevel, true), (card.descriptionText.text, card.levelText.text, card.levelContainer.activeSelf));
     }
 
