@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Events;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
