@@ -415,7 +415,7 @@ public sealed class UnitDetailPanelTests : IDisposable
     }
 
     /// <summary>A world camera that shows 10 window pixels a road unit, panned <see cref="Pan"/> pixels.</summary>
-    private sealed class PannedMap : Halvorn.Keldmark.UI.Battle.IBattleScreenMap
+    private sealed class PannedMap : Halvorn.Keldmark.View.World.IBattleScreenMap
     {
         public float Pan { get; set; }
 
