@@ -9,7 +9,8 @@ own namespace or one above it, or the full name); a rough count, good for findin
 
     tools/folder-references.py                      # the two-way pairs at depth 2, with the counts each way
     tools/folder-references.py --depth 3            # the same at depth 3
-    tools/folder-references.py --fail               # exits 1 when there is a two-way pair
+    tools/folder-references.py --fail               # exits 1 when there is a two-way pair not listed in
+                                                    # tools/folder-references.txt, or a line there no pair needs
     tools/folder-references.py --all                # every one-way count too
     tools/folder-references.py --depth 3 Keldmark/game Keldmark/game/battles
                                                     # the files of the first folder that name a type of the second
@@ -25,7 +26,9 @@ src = os.path.join(root, 'src')
 
 ap = argparse.ArgumentParser(description='Two-way folder references inside the projects of src/.')
 ap.add_argument('--depth', type=int, default=2, help='folder parts under src/ that name a folder (default 2)')
-ap.add_argument('--fail', action='store_true', help='exit 1 when a two-way pair is found')
+ap.add_argument('--fail', action='store_true', help='exit 1 when a two-way pair is found that the allowed list does not hold, or the list holds a pair that is gone')
+ap.add_argument('--allowed', default=os.path.join(root, 'tools', 'folder-references.txt'),
+                help='the pairs still allowed, one "A <-> B" a line, # for comments (default tools/folder-references.txt; read with --fail at depth 2)')
 ap.add_argument('--all', action='store_true', help='print every one-way count as well')
 ap.add_argument('--project', help='only this project (the folder name under src/)')
 ap.add_argument('pair', nargs='*', help='FROM TO: list the files of FROM that name a type of TO')
@@ -58,6 +61,28 @@ noise = re.compile(r'//[^\n]*|/\*.*?\*/|@"(?:""|[^"])*"|\$?"(?:\\.|[^"\\\n])*"|\
 props = os.path.join(root, 'Directory.Build.props')
 everywhere = set(re.findall(r'<Using\s+Include="([\w.]+)"', open(props, encoding='utf-8').read())) if os.path.exists(props) else set()
 
+def outer_braces(body):
+    """The offsets where each brace block opens and closes, and whether it is a namespace's block."""
+    blocks, stack, start = [], [], 0
+    for i, c in enumerate(body):
+        if c == '{':
+            stack.append((i, re.search(r'\bnamespace\b', body[start:i]) is not None))
+            start = i + 1
+        elif c == '}':
+            if stack:
+                o, ns = stack.pop()
+                blocks.append((o, i, ns))
+            start = i + 1
+        elif c == ';':
+            start = i + 1
+    return [(o, c) for o, c, ns in blocks if not ns]
+
+def declared(body):
+    """The types a file declares at its namespace's level: a nested type is named by its own name only inside its
+    outer type, so it is not a name other files can mean."""
+    inner = outer_braces(body)
+    return {m.group(1) for m in decl.finditer(body) if not any(o < m.start() < c for o, c in inner)}
+
 srcs = {}    # path under src -> text
 types = collections.defaultdict(list)   # (project, name) -> [(folder, namespace)]
 for f in files(src):
@@ -67,7 +92,7 @@ for f in files(src):
     t = open(f, encoding='utf-8-sig').read()
     srcs[rel] = t
     m = nsre.search(t); ns = m.group(1) if m else ''
-    for n in set(decl.findall(t)):
+    for n in declared(noise.sub(lambda m: '' if m.group(0).startswith('/') else '""', t)):
         types[(proj, n)].append((folder(rel), ns))
 
 edges = collections.defaultdict(set)     # (from, to) -> files of from
@@ -119,4 +144,20 @@ for proj in sorted(pairs):
     print(f"{proj}: {len(pairs[proj])}")
     for a, b in pairs[proj]:
         print(f"  {a} <-> {b}: {len(edges[(a, b)])} / {len(edges[(b, a)])}")
-sys.exit(1 if args.fail and total else 0)
+if not args.fail: sys.exit(0)
+# The pairs not yet taken apart are listed with their reason; a new pair fails, and so does a listed one that is gone,
+# so the list only shrinks.
+allowed = set()
+if args.depth == 2 and not args.project and os.path.exists(args.allowed):
+    for line in open(args.allowed, encoding='utf-8'):
+        line = line.split('#', 1)[0].strip()
+        if line:
+            a, _, b = (x.strip() for x in line.partition('<->'))
+            allowed.add(tuple(sorted((a, b))))
+found = {p for v in pairs.values() for p in v}
+new = sorted(found - allowed)
+gone = sorted(allowed - found)
+for a, b in new: print(f"new two-way pair: {a} <-> {b}")
+for a, b in gone: print(f"{os.path.relpath(args.allowed, root)}: {a} <-> {b} no longer refer to each other both ways; drop the line")
+print(f"folder pairs: {len(new)} new, {len(gone)} stale lines, {len(found & allowed)} allowed")
+sys.exit(1 if new or gone else 0)

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Halvorn.Engine;
 using Halvorn.GameCore.App.Net;
 using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Desktop;

@@ -146,7 +146,7 @@ public sealed class ArenaLeaguesWindowTests
             var rules = Halvorn.Keldmark.Server.ArenaRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")));
             var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             string enemy;
-            using (var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
             {
                 enemy = store.Transact(t =>
                 {
@@ -281,7 +281,7 @@ public sealed class ArenaLeaguesWindowTests
             var rules = Halvorn.Keldmark.Server.ArenaRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "server", "arena.json")));
             var points = rules.Leagues[1].Points;
             var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-            using (var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
             {
                 store.Transact(t =>
                 {

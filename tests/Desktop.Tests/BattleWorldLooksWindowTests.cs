@@ -15,7 +15,7 @@ public sealed class BattleWorldLooksWindowTests
     /// <summary>Clicks on the start button now and then: the display is up a few frames earlier or later.</summary>
     private static readonly string[] StartClicks = ["--click", "@start:40", "--click", "@start:60", "--click", "@start:80", "--click", "@start:100"];
 
-    private static uint Rgb(Halvorn.Engine.Rendering.Color32 c) => ((uint)c.R << 16) | ((uint)c.G << 8) | c.B;
+    private static uint Rgb(Halvorn.Engine.Core.Color32 c) => ((uint)c.R << 16) | ((uint)c.G << 8) | c.B;
 
     [Fact]
     public void APressedBattleFillsTheLowerBandWithGroundAndDrawsBigFiguresOnAStoneTower()
@@ -59,7 +59,7 @@ public sealed class BattleWorldLooksWindowTests
             var trim = Halvorn.Keldmark.View.Figures.TowerFigure.TrimColour(1);
             Assert.True(Count(png, tx, ty + (th / 3), tx + tw, ty + th, Rgb(wallLook), 6) > 3000, "the tower's wall is not drawn");
             Assert.True(Count(png, tx, ty, tx + tw, ty + th, Rgb(trim), 8) > 300, "the tower's window is not lit");
-            var corner = new Halvorn.Engine.Rendering.Color32((byte)(wallLook.R * 0.8f), (byte)(wallLook.G * 0.8f), (byte)(wallLook.B * 0.8f), 255);
+            var corner = new Halvorn.Engine.Core.Color32((byte)(wallLook.R * 0.8f), (byte)(wallLook.G * 0.8f), (byte)(wallLook.B * 0.8f), 255);
             Assert.True(Count(png, tx, ty + (th / 3), tx + tw, ty + th, Rgb(corner), 6) > 400, "the tower's corner stones are not drawn");
 
             // The figures on the tower: the shortest is half as tall again as the 44 pixels of a common figure between battles.

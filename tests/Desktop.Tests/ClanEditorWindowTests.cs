@@ -68,7 +68,7 @@ public sealed class ClanEditorWindowTests
 
     private static T Store<T>(string dir, Func<Halvorn.Keldmark.Server.Storage.IStoreTransaction, T> read)
     {
-        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
         return store.Transact(read);
     }
 

@@ -41,7 +41,7 @@ public sealed class ClanEmojiWindowTests
         var folder = Path.Combine(d, "emoji-atlas");
         Directory.CreateDirectory(folder);
         var sheet = new Halvorn.Engine.Rendering.Texture2D(68, 34);
-        var pixels = new Halvorn.Engine.Rendering.Color32[68 * 34];
+        var pixels = new Halvorn.Engine.Core.Color32[68 * 34];
         for (var i = 0; i < pixels.Length; i++)
             pixels[i] = i % 68 < 34 ? new(0xFF, 0x00, 0xFF) : new(0x00, 0xFF, 0xFF);
         sheet.SetPixels(pixels);

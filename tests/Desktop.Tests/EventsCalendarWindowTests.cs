@@ -86,7 +86,7 @@ public sealed class EventsCalendarWindowTests
     {
         using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "player_key.json")));
         var playerId = key.RootElement.GetProperty("id").GetString()!;
-        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dataDir, "server")));
+        using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dataDir, "server")));
         store.Transact(t =>
         {
             var clan = t.Clans.SearchClans(string.Empty, string.Empty, true, null, 0, 1).Single();

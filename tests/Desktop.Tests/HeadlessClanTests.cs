@@ -83,7 +83,7 @@ public sealed class HeadlessClanTests
             Assert.Contains("clan perks: ok points 0 spheres 0/1000 top level 10", first.Output);
             Assert.Contains("clan levelup: failed 9", first.Output);
 
-            using (var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
             {
                 store.Transact(t =>
                 {

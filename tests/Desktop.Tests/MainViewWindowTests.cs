@@ -76,9 +76,9 @@ public sealed class MainViewWindowTests
                 return (PngImage.Load(shot), r.Output + r.Error);
             }
 
-            var towerWall = Halvorn.Engine.Rendering.Color32.FromHex(0x9C8A6E);
+            var towerWall = Halvorn.Engine.Core.Color32.FromHex(0x9C8A6E);
             var arrowShaft = Halvorn.Keldmark.View.Palette.Scroll;
-            int Count(PngImage png, Halvorn.Engine.Rendering.Color32 c, int x0, int x1, int y0, int y1, int tolerance = 6)
+            int Count(PngImage png, Halvorn.Engine.Core.Color32 c, int x0, int x1, int y0, int y1, int tolerance = 6)
             {
                 var n = 0;
                 for (var y = y0; y < y1; y++)
@@ -113,7 +113,7 @@ public sealed class MainViewWindowTests
                 var figures = 0;
                 foreach (var (cr, cg, cb) in FigureColours())
                 {
-                    figures += Count(png, new Halvorn.Engine.Rendering.Color32((byte)cr, (byte)cg, (byte)cb), 60, 540, 680, 800, 8);
+                    figures += Count(png, new Halvorn.Engine.Core.Color32((byte)cr, (byte)cg, (byte)cb), 60, 540, 680, 800, 8);
                 }
 
                 figureCounts.Add(figures);
@@ -164,7 +164,7 @@ public sealed class MainViewWindowTests
         return result;
     }
 
-    private static bool Near((byte r, byte g, byte b, byte a) px, Halvorn.Engine.Rendering.Color32 c, int tolerance = 10) =>
+    private static bool Near((byte r, byte g, byte b, byte a) px, Halvorn.Engine.Core.Color32 c, int tolerance = 10) =>
         Math.Abs(px.r - c.R) <= tolerance && Math.Abs(px.g - c.G) <= tolerance && Math.Abs(px.b - c.B) <= tolerance;
 
     [Fact]
@@ -183,7 +183,7 @@ public sealed class MainViewWindowTests
             Assert.True(Near(png[480, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"no top bar: {png[480, 30]}");
             Assert.True(Near(png[268, 780], Halvorn.Keldmark.View.Palette.Primary), $"no start button of the heads-up display: {png[268, 780]}");
             // The left bar's floors button (the way into the tower's management) under the world's ground line.
-            Assert.True(Near(png[80, 905], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"no floors button in the bottom bar: {png[80, 905]}");
+            Assert.True(Near(png[80, 905], Halvorn.Engine.Core.Color32.FromHex(0x4A90E2), 40), $"no floors button in the bottom bar: {png[80, 905]}");
             Assert.True(Near(png[270, 200], Halvorn.Keldmark.View.Palette.SkyTop, 60), $"no sky of the world behind: {png[270, 200]}");
         }
         finally { dir.Delete(true); }
@@ -233,7 +233,7 @@ public sealed class MainViewWindowTests
                 var (r, png) = Play(name, 100, "--click", button + ":30");
                 Assert.Contains(shown, r.Output);
                 Assert.False(Near(png[268, 780], startButton), $"{name}: the main view's start button is drawn as it is: no screen over it");
-                Assert.True(Near(png[px, py], Halvorn.Engine.Rendering.Color32.FromHex(colour), 12), $"{name}: its screen is not drawn ({png[px, py]} at {px},{py})");
+                Assert.True(Near(png[px, py], Halvorn.Engine.Core.Color32.FromHex(colour), 12), $"{name}: its screen is not drawn ({png[px, py]} at {px},{py})");
             }
 
             // In turn, with the back key between: each opens again after the one before has closed.
@@ -258,7 +258,7 @@ public sealed class MainViewWindowTests
             var (tx, ty, tw, th) = WorldBoxes.Of(all.Output, "tower");
             Assert.True(SceneShots.Count(bare, tx, ty + (th / 3), tx + tw, ty + th, 0x9C8A6E, 6) > 1500, "the bare main view does not draw the tower's figure");
             Assert.True(Near(bare[480, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"the bare main view has no counters: {bare[480, 30]}");
-            Assert.True(Near(bare[80, 905], Halvorn.Engine.Rendering.Color32.FromHex(0x4A90E2), 40), $"the bare main view has no bottom bar: {bare[80, 905]}");
+            Assert.True(Near(bare[80, 905], Halvorn.Engine.Core.Color32.FromHex(0x4A90E2), 40), $"the bare main view has no bottom bar: {bare[80, 905]}");
 
             // The map opens from wave 3.
             SavedProgress.Write(data, x.Display, wave: 3);

@@ -43,7 +43,7 @@ public sealed class ProfileMembersWindowTests
 
     private static T Store<T>(string dir, Func<IStoreTransaction, T> act)
     {
-        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
         return store.Transact(act);
     }
 

@@ -100,7 +100,7 @@ public sealed class ProfileScreensWindowTests
 
             // The embedded server keeps the account's new nickname.
             var id = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(d, "player_key.json"))).RootElement.GetProperty("id").GetString()!;
-            using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(d, "server")));
+            using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(d, "server")));
             Assert.Equal("Bar", store.Transact(t => t.GetPlayer(id))?.Nick);
             return 0;
         });
@@ -164,7 +164,7 @@ public sealed class ProfileScreensWindowTests
             Assert.True(confirmed >= 0 && taken > confirmed, paidLog);
             Assert.Equal("400", Crystals(d));
             var id = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(d, "player_key.json"))).RootElement.GetProperty("id").GetString()!;
-            using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(d, "server")));
+            using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(d, "server")));
             Assert.Equal("{\"t\":0,\"id\":1}", store.Transact(t => t.GetPlayer(id))?.Icon);
             return 0;
         });

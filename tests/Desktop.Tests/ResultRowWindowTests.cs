@@ -28,7 +28,7 @@ public sealed class ResultRowWindowTests
             Assert.True(registered.ExitCode == 0, $"exit {registered.ExitCode}: {registered.Error}");
             using var key = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")));
             var playerId = key.RootElement.GetProperty("id").GetString()!;
-            using (var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
+            using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
             {
                 store.Transact(t =>
                 {

@@ -5,7 +5,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>A damaged local save, its last-validated copy damaged too, with a valid copy in the cloud slot: the start-up asks whether to restore it, and the answer finishes the start.</summary>
 public sealed class SaveRestoreWindowTests
 {
-    private static bool Near((byte r, byte g, byte b, byte a) px, Halvorn.Engine.Rendering.Color32 c, int tolerance = 12) =>
+    private static bool Near((byte r, byte g, byte b, byte a) px, Halvorn.Engine.Core.Color32 c, int tolerance = 12) =>
         Math.Abs(px.r - c.R) <= tolerance && Math.Abs(px.g - c.G) <= tolerance && Math.Abs(px.b - c.B) <= tolerance;
 
     [Fact]

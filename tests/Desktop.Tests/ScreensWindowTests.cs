@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>The screens scene in the window: four layers of screens with the top bar, closed by the back button, then the exit question.</summary>
 public sealed class ScreensWindowTests
 {
-    private static bool Near((byte r, byte g, byte b, byte a) px, Halvorn.Engine.Rendering.Color32 c, int tolerance = 8) =>
+    private static bool Near((byte r, byte g, byte b, byte a) px, Halvorn.Engine.Core.Color32 c, int tolerance = 8) =>
         Math.Abs(px.r - c.R) <= tolerance && Math.Abs(px.g - c.G) <= tolerance && Math.Abs(px.b - c.B) <= tolerance;
 
     // Where each layer's panel shows past the one in front of it (540 by 960 window), and the top bar.

@@ -36,9 +36,9 @@ public sealed class WorldSceneWindowTests
         finally { dir.Delete(true); }
     }
 
-    private static uint Rgb(Halvorn.Engine.Rendering.Color32 c) => ((uint)c.R << 16) | ((uint)c.G << 8) | c.B;
+    private static uint Rgb(Halvorn.Engine.Core.Color32 c) => ((uint)c.R << 16) | ((uint)c.G << 8) | c.B;
 
-    private static uint Rgb(Halvorn.Engine.Rendering.Color32 c, float share) =>
+    private static uint Rgb(Halvorn.Engine.Core.Color32 c, float share) =>
         ((uint)(byte)(c.R * share) << 16) | ((uint)(byte)(c.G * share) << 8) | (byte)(c.B * share);
 
     /// <summary>

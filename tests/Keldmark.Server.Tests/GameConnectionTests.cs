@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Players;
+using Halvorn.Keldmark.Server.Host;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Server.Tests;

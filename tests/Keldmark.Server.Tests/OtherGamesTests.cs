@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.HVGames;
 using Halvorn.GameCore.App.Net;
+using Halvorn.Keldmark.Server.Host;
 
 namespace Halvorn.Keldmark.Server.Tests;
 

@@ -4,6 +4,7 @@ using Halvorn.GameCore.App.Gdpr;
 using Halvorn.GameCore.App.SplitTesting;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Host.Boot;
+using Halvorn.Keldmark.Server.Host;
 
 namespace Halvorn.Keldmark.Server.Tests;
 

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.App.Net;
 using Halvorn.GameCore.App.SaveExchange;
+using Halvorn.Keldmark.Server.Host;
 using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server.Tests;

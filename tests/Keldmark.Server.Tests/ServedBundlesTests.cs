@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Net.Sockets;
 using System.Text;
+using Halvorn.Keldmark.Server.Host;
 
 namespace Halvorn.Keldmark.Server.Tests;
 

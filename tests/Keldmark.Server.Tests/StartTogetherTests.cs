@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Halvorn.Keldmark.Server.Host;
 using Halvorn.Protocol;
 
 namespace Halvorn.Keldmark.Server.Tests;

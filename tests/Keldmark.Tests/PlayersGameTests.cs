@@ -307,7 +307,7 @@ public sealed class PlayersGameTests
     {
         private readonly Halvorn.GameCore.App.Localization.LocalizationTables previousTables = Halvorn.GameCore.App.Localization.LocalizationTables.Instance;
 
-        public ScreenHost(GameController controller, PlayersGame game, Halvorn.Keldmark.UI.Battle.IBattleScreenMap? managementMap = null)
+        public ScreenHost(GameController controller, PlayersGame game, Halvorn.Keldmark.View.World.IBattleScreenMap? managementMap = null)
         {
             var tables = new Halvorn.GameCore.App.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
             tables.SetGlobalSources(["core", "game", "units"]);
@@ -552,7 +552,7 @@ public sealed class PlayersGameTests
     }
 
     /// <summary>Twenty pixels a road unit, the road's origin at (20, 900) of the window.</summary>
-    private sealed class FixedMap : Halvorn.Keldmark.UI.Battle.IBattleScreenMap
+    private sealed class FixedMap : Halvorn.Keldmark.View.World.IBattleScreenMap
     {
         public System.Numerics.Vector2 ToScreen(float worldX, float worldY) => new(20 + (worldX * 20), 900 - (worldY * 20));
 

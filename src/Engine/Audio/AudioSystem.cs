@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Halvorn.Engine.Raylib.Audio;
 
 namespace Halvorn.Engine.Audio;
 
@@ -14,8 +13,11 @@ public sealed class AudioSystem
 
     private static readonly ConditionalWeakTable<GameHost, AudioSystem> Systems = new();
 
-    /// <summary>Opens the sound device the first time a frame is drawn in a window; null keeps every run silent.</summary>
-    public static Func<int, IAudioOutput?>? DeviceFactory { get; set; } = RaylibAudioOutput.TryOpen;
+    /// <summary>
+    /// Opens the sound device the first time a frame is drawn in a window; a window that opens with none set puts its
+    /// own device's here. Null keeps the run silent.
+    /// </summary>
+    public static Func<int, IAudioOutput?>? DeviceFactory { get; set; }
 
     private readonly GameHost host;
     private readonly List<AudioSource> sources = new();

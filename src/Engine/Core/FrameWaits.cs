@@ -5,6 +5,9 @@ internal sealed class FrameWaits(GameHost host)
 {
     private readonly List<FrameWait> waits = new();
 
+    /// <summary>Lays out what a frame that was not drawn would have laid out, before its end-of-frame waits complete (the canvases set it).</summary>
+    internal static Action? LayOutUndrawn;
+
     public Task Add(FrameWait wait, CancellationToken ct)
     {
         if (ct.IsCancellationRequested) return Task.FromCanceled(ct);
@@ -27,7 +30,7 @@ internal sealed class FrameWaits(GameHost host)
         bool any = false;
         for (int i = 0; i < count && !any; i++) any = waits[i].Kind == FrameWaitKind.EndOfFrame && !waits[i].Source.Task.IsCompleted;
         if (!any) return;
-        if (!drawn) UI.Canvas.ForceUpdateCanvases();
+        if (!drawn) LayOutUndrawn?.Invoke();
         for (int i = 0; i < count; i++)
             if (waits[i].Kind == FrameWaitKind.EndOfFrame) waits[i].Source.TrySetResult();
         RemoveCompleted();

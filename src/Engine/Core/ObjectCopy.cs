@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Halvorn.Engine.UI;
 
 namespace Halvorn.Engine.Core;
 
@@ -50,18 +49,10 @@ public static class ObjectCopy
 
     private static GameObject CopyTree(GameObject source, Transform? parent, CopyMap map, List<(Component, Component)> pairs, bool isRoot)
     {
-        GameObject copy = source.transform is RectTransform ? new UIObject(source.name, parent) : new GameObject(source.name, parent);
+        GameObject copy = source.transform.NewObjectLike(source.name, parent);
         if (isRoot || !source.activeSelf) copy.SetActive(false);
         copy.tag = source.tag;
-        if (source.transform is RectTransform from && copy.transform is RectTransform to)
-        {
-            to.anchorMin = from.anchorMin;
-            to.anchorMax = from.anchorMax;
-            to.pivot = from.pivot;
-            to.sizeDelta = from.sizeDelta;
-            to.anchoredPosition3D = from.anchoredPosition3D;
-        }
-        else copy.transform.localPosition = source.transform.localPosition;
+        source.transform.CopyPlacementTo(copy.transform);
         copy.transform.localRotation = source.transform.localRotation;
         copy.transform.localScale = source.transform.localScale;
         map.Add(source, copy);
@@ -139,7 +130,7 @@ public static class ObjectCopy
     /// <summary>Streams, subscriptions and handlers: a copy keeps its own (empty) ones.</summary>
     private static bool KeepsOwn(Type t) =>
         typeof(Delegate).IsAssignableFrom(t) || t == typeof(IDisposable) || t.Namespace == "R3"
-        || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(UIEvent<>));
+        || typeof(IKeptByCopy).IsAssignableFrom(t);
 
     private readonly record struct CopiedField(FieldInfo Field, bool ReadOnlyList);
 

@@ -161,6 +161,12 @@ public class Transform
     /// <summary>Called when the local or a parent's values change (used by layout).</summary>
     protected virtual void OnTransformChanged() { }
 
+    /// <summary>A new object of this transform's kind, for a copy of its object (see <see cref="ObjectCopy"/>).</summary>
+    internal virtual GameObject NewObjectLike(string name, Transform? parent) => new(name, parent);
+
+    /// <summary>Gives a copy's transform this one's local position (an interface rectangle gives its own placement).</summary>
+    internal virtual void CopyPlacementTo(Transform to) => to.localPosition = localPosition;
+
     protected virtual void OnParentChanged() { }
 
     protected virtual void OnChildrenOrderChanged() { }

@@ -71,10 +71,10 @@ public sealed class PointerScript : IInputBackend
         if (held >= 0)
         {
             var g = gestures[held];
-            if (now <= g.Start + g.Frames)
+            if (now <= g.Start + g.Length)
             {
                 // Held from the start frame through the frame it arrives in; released the frame after.
-                float t = Math.Clamp((now - g.Start) / (float)g.Frames, 0f, 1f);
+                float t = Math.Clamp((now - g.Start) / (float)g.Length, 0f, 1f);
                 position = Vector2.Lerp(g.From, g.To, t);
                 state.SetTouch(true, position, 0);
                 return;
@@ -116,7 +116,7 @@ public sealed class PointerScript : IInputBackend
             }
 
             position = g.From;
-            if (g.Frames == 0)
+            if (g.Length == 0)
             {
                 // Pressed and released since the last poll: the button is up again, one press was seen.
                 gestures[i] = g with { Done = true };
@@ -134,7 +134,7 @@ public sealed class PointerScript : IInputBackend
         state.SetTouch(false, position, 0);
     }
 
-    private readonly record struct Gesture(Vector2 From, Vector2 To, int Start, int Frames, bool Done = false)
+    private readonly record struct Gesture(Vector2 From, Vector2 To, int Start, int Length, bool Done = false)
     {
         /// <summary>Where a tap by name presses, asked when it comes due; none for a tap at a fixed point.</summary>
         public Func<Vector2?>? Find { get; init; }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Halvorn.Engine.Audio;
+using Halvorn.Engine.Raylib.Audio;
 using Halvorn.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -48,6 +50,8 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
             + (software && multisample && !options.MultisampleOnSoftware ? "; off from the next start (the preference " + MultisampleOnSoftwareKey + "=1 keeps it)" : ""));
         RL.SetExitKey(KeyboardKey.Null); // Escape is the back button, not quit
         OpenAtItsSize(host);
+        // The window's sound device: the audio opens it at its first tick with a frame drawn.
+        AudioSystem.DeviceFactory ??= RaylibAudioOutput.TryOpen;
         host.DrawContext = this;
         mouseButtons = MouseButtonEvents.TryInstall();
         renderer = new RaylibRenderer();

@@ -15,6 +15,9 @@ namespace Halvorn.Engine.UI;
 public sealed class Canvas : Behaviour, IScreenOverlay
 {
     private static readonly List<Canvas> All = new();
+
+    // A frame that ends without being drawn still lays the canvases out before its end-of-frame waits complete.
+    static Canvas() => FrameWaits.LayOutUndrawn = ForceUpdateCanvases;
     private readonly List<Component> scratch = new();
     private GameHost? host;
     private RenderMode mode;

@@ -132,6 +132,24 @@ public sealed class RectTransform : Transform
         Apply();
     }
 
+    internal override GameObject NewObjectLike(string name, Transform? parent) => new UIObject(name, parent);
+
+    /// <summary>Gives a copy's rectangle this one's anchors, pivot, size and anchored position.</summary>
+    internal override void CopyPlacementTo(Transform to)
+    {
+        if (to is not RectTransform rect)
+        {
+            base.CopyPlacementTo(to);
+            return;
+        }
+
+        rect.anchorMin = anchorMin;
+        rect.anchorMax = anchorMax;
+        rect.pivot = pivot;
+        rect.sizeDelta = sizeDelta;
+        rect.anchoredPosition3D = anchoredPosition3D;
+    }
+
     protected override void OnParentChanged()
     {
         var lp = localPosition;

@@ -3,7 +3,7 @@ using R3;
 namespace Halvorn.Engine.UI;
 
 /// <summary>Listeners of a widget event, and the same event as an R3 stream.</summary>
-public sealed class UIEvent<T> : IDisposable
+public sealed class UIEvent<T> : IDisposable, IKeptByCopy
 {
     private readonly List<Action<T>> listeners = new();
     private Subject<T>? subject;

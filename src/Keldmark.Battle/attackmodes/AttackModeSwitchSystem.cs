@@ -2,6 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.Spatial;
 using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 
 namespace Halvorn.Keldmark.Battle.AttackModes;

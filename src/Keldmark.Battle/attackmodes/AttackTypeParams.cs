@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Spatial;
 using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
 
 namespace Halvorn.Keldmark.Battle.AttackModes;

@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config.Events;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Events;
 
 namespace Halvorn.Keldmark.Battle.Core;
 

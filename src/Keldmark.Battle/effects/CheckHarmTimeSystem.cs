@@ -42,7 +42,7 @@ public sealed class CheckHarmTimeSystem : IEcsRunSystem
             {
                 if (harm.harms.Remove(kind, out var info))
                 {
-                    Harms.Release(info);
+                    HarmRecords.Release(info);
                 }
             }
 

@@ -56,7 +56,7 @@ public sealed class CreateHarmSystem : IEcsRunSystem
                 // A delayed harm waiting on a unit still reads the map.
                 if (request.ownsProbabilities && request.delayTimer == null)
                 {
-                    Harms.Release(request.probabilities);
+                    HarmRecords.Release(request.probabilities);
                     request.probabilities = null;
                 }
 

@@ -26,7 +26,7 @@ public sealed class HarmPassiveSkillSystem : IEcsRunSystem
             request.time = skill.time;
             request.type = skill.harmType;
             request.power = skill.powerFactor * hits.Get4(i).originPower;
-            request.probabilities = Harms.Copy(skill.probabilities);
+            request.probabilities = HarmRecords.Copy(skill.probabilities);
             request.ownsProbabilities = request.probabilities != null;
         }
     }

@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Events;
 using Halvorn.Keldmark.Config.Meta;
-using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Stubs;
 
 namespace Halvorn.Keldmark.Battle.Spawn;

@@ -115,7 +115,7 @@ public static class ClanWindow
     /// <summary>A change to the embedded server's store of the data folder <paramref name="dir"/>, in one transaction.</summary>
     public static T Store<T>(string dir, Func<IStoreTransaction, T> change)
     {
-        using var store = Halvorn.Keldmark.Server.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
+        using var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir, "server")));
         return store.Transact(change);
     }
 

@@ -192,7 +192,7 @@ public sealed class SkeletonAnimationTests
         view.Draw(g, worldToScreen);
         Assert.Equal(2, g.Triangles.Count); // the arm box
         Assert.Equal(new Vector2(110, 850), Assert.Single(g.Circles)); // the fist, y flipped
-        Assert.Equal(new Halvorn.Engine.Rendering.Color32(255, 0, 0, 128), g.Triangles[0].color);
+        Assert.Equal(new Halvorn.Engine.Core.Color32(255, 0, 0, 128), g.Triangles[0].color);
     }
 }
 

@@ -212,8 +212,8 @@ public sealed class FragmentsTests
             return o;
         });
         var page = s.Add(1);
-        page.ShowLoader("first", Halvorn.Engine.Rendering.Color.black);
-        page.ShowLoader("second", Halvorn.Engine.Rendering.Color.black);
+        page.ShowLoader("first", Halvorn.Engine.Core.Color.black);
+        page.ShowLoader("second", Halvorn.Engine.Core.Color.black);
         s.Ui.Frames(20);
         Assert.Equal(1, page.Loader!.RequesterCount);
         Assert.Equal("first", page.Loader.titleText!.text);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Scaling;
 
 namespace Halvorn.GameCore.Tests.Views;

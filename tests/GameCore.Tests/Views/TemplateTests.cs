@@ -13,7 +13,7 @@ public sealed class TemplateTests
 {
     /// <summary>A shop cell: a button with an icon and a price text.</summary>
     private static UITemplate Cell() => new UITemplate("cell").Size(120, 40)
-        .With<Image>(i => i.color = Halvorn.Engine.Rendering.Color.gray)
+        .With<Image>(i => i.color = Halvorn.Engine.Core.Color.gray)
         .With<Button>()
         .Child(new UITemplate("price").Size(60, 20).With<Text>(t => t.text = "100"));
 

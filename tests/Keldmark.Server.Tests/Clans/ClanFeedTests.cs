@@ -309,8 +309,8 @@ public sealed class ClanFeedTests
         Assert.Equal((true, false), (won.leftBattleInfoController.winWaveLevelContainer!.activeSelf, won.rightBattleInfoController.winWaveLevelContainer!.activeSelf));
         Assert.Equal(("150", 0.25f), (won.leftBattleInfoController.healthAmountText!.text, won.leftBattleInfoController.progressTransform!.localScale.X));
         Assert.Contains("3", won.leftBattleInfoController.waveLevelText!.text, StringComparison.Ordinal);
-        Assert.Equal((Halvorn.Engine.Rendering.Color)won.leftBattleInfoController.winNameColor, won.leftBattleInfoController.playerName!.color);
-        Assert.Equal((Halvorn.Engine.Rendering.Color)won.rightBattleInfoController.defeatNameColor, won.rightBattleInfoController.playerName!.color);
+        Assert.Equal((Halvorn.Engine.Core.Color)won.leftBattleInfoController.winNameColor, won.leftBattleInfoController.playerName!.color);
+        Assert.Equal((Halvorn.Engine.Core.Color)won.rightBattleInfoController.defeatNameColor, won.rightBattleInfoController.playerName!.color);
         // He lost: the background turns to the opponent's side, whose health shows; a maximum of 0 gives no NaN.
         Assert.Equal(lost.rightWinBGRotation, lost.BackgroundRotation);
         Assert.Equal((0.5f, 1f), (lost.bgContainer!.anchorMin.X, lost.bgContainer.anchorMax.X));

@@ -231,7 +231,7 @@ public sealed class AutoPlayScreenNewTests
             var screen = (AutoPlayScreenNew)f.System.GetScreenFromQueue(ScreenType.AutoPlayNew)!;
             AutoPlayScreenTests.Requests(world, state, auto);
 
-            Assert.Equal((Halvorn.Engine.Rendering.Color)AutoPlayScreenNew.NoAttemptColor, screen.tryesCountText.color);
+            Assert.Equal((Halvorn.Engine.Core.Color)AutoPlayScreenNew.NoAttemptColor, screen.tryesCountText.color);
             screen.enableButton.onClick.Invoke(R3.Unit.Default);
             Assert.Empty(AutoPlayScreenTests.Requests(world, state, auto));
 
@@ -252,7 +252,7 @@ public sealed class AutoPlayScreenNewTests
 
             auto.autoPlayTryCount = 2;
             screen.UpdateCounter();
-            Assert.Equal((Halvorn.Engine.Rendering.Color)AutoPlayScreenNew.DefaultColor, screen.tryesCountText.color);
+            Assert.Equal((Halvorn.Engine.Core.Color)AutoPlayScreenNew.DefaultColor, screen.tryesCountText.color);
             screen.tryesForCrystalButton.onClick.Invoke(R3.Unit.Default);
             Assert.Equal(["AddAutoPlayTime"], AutoPlayScreenTests.Requests(world, state, auto));
         }

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Config.Events;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Assembly;

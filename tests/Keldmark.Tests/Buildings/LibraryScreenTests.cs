@@ -86,7 +86,7 @@ public sealed class LibraryScreenTests
         Assert.Equal(Halvorn.Keldmark.UI.Upgrade.UnitCards.Tr(LibraryItemController.LevelItemMaxKey).ToUpperInvariant(), cell.LevelText);
         Assert.False(cell.CanUpgradeShown);
         Assert.Equal("30%", cell.MaxPercentText); // 0.1 + 2 × 0.1 in single precision
-        Assert.Equal(new Halvorn.Engine.Rendering.Color32(255, 255, 255, 255), cell.BackgroundColor);
+        Assert.Equal(new Halvorn.Engine.Core.Color32(255, 255, 255, 255), cell.BackgroundColor);
         Assert.Equal(1f, cell.LevelFill);
         // Past the only reward count the plane hides for good.
         Assert.False(screen.RewardsPlane.gameObject.activeSelf);

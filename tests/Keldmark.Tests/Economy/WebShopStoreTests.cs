@@ -3,6 +3,7 @@ using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.WebShop;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 
 namespace Halvorn.Keldmark.Tests.Economy;
 

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Server;
 using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Events;
 using Halvorn.Keldmark.Game.Save;
+using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.Tests.Tower;
 using Newtonsoft.Json.Linq;
 

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Game.Clans;
 using Halvorn.Keldmark.Game.Platform;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using Newtonsoft.Json.Linq;
 using GameServerConnection = Halvorn.GameCore.App.GameServer.ServerConnection;
 

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests.Battle.Damage;
 using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.View.World;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;

@@ -11,6 +11,7 @@ using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Tests.Screens;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.View.World;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;

@@ -66,7 +66,7 @@ public sealed class DailyLoginDropItemsTests : IDisposable
         Assert.False(DropPictures.HasGlow(again));
         Assert.Equal(DropPictures.MainName, again.mainImage.gameObject.name);
         var expected = plain is ResourcesGameDropItemData r ? DropPictures.ResourceColour(r.ResourceId)!.Value : Halvorn.Keldmark.View.Palette.Gold;
-        Assert.Equal((Halvorn.Engine.Rendering.Color)expected, again.mainImage.color);
+        Assert.Equal((Halvorn.Engine.Core.Color)expected, again.mainImage.color);
     }
 
     [Fact]

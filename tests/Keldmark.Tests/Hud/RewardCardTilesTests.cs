@@ -149,7 +149,7 @@ public sealed class RewardCardTilesTests : IDisposable
         var skins = new TowerSkinsViewConfig { skinsContainerList = [new() { rare = TypesOfSkinRare.Type.Epic, color = "#102030", rareNameKey = "TOWER_SKIN_RARE_3" }] };
         tile.SetRandomData(TypesOfSkinRare.Type.Epic, skins, false);
         Assert.Equal(("Tower", "EPIC", false, true), (tile.NameShown, tile.RareShown, tile.PreviewShown, tile.IsRandom));
-        Assert.Equal(new Halvorn.Engine.Rendering.Color32(0x10, 0x20, 0x30), tile.RareColor);
+        Assert.Equal(new Halvorn.Engine.Core.Color32(0x10, 0x20, 0x30), tile.RareColor);
     }
 
     [Theory]

@@ -180,7 +180,7 @@ public sealed class MapScreenTests
         {
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true }));
-            Assert.NotEqual(MapItemView.HeldColour, (Halvorn.Engine.Rendering.Color32)Item(Map(f), 9).Face.color);
+            Assert.NotEqual(MapItemView.HeldColour, (Halvorn.Engine.Core.Color32)Item(Map(f), 9).Face.color);
             var first = Map(f);
             Assert.True(first.CloudEdgeRoot.gameObject.activeSelf);
             f.System.CloseAllScreens(null, true);
@@ -192,7 +192,7 @@ public sealed class MapScreenTests
             f.System.ShowMapScreen();
             Assert.True(f.FramesUntil(() => Map(f) is { Refreshed: true, IsShowed: true }));
             var map = Map(f);
-            Assert.Equal(MapItemView.HeldColour, (Halvorn.Engine.Rendering.Color32)Item(map, 9).Face.color);
+            Assert.Equal(MapItemView.HeldColour, (Halvorn.Engine.Core.Color32)Item(map, 9).Face.color);
             Assert.True(Item(map, 9).GoldMark.gameObject.activeSelf);
             Assert.False(Item(map, 10).Covered);
 
@@ -223,7 +223,7 @@ public sealed class MapScreenTests
             Assert.True(screen.HellPanel.Root.gameObject.activeSelf);
             Assert.Equal("1/3", screen.HellPanel.AmountShown);
             Assert.Equal([HellMapPanelView.ViewedColour, HellMapPanelView.NotViewedColour, HellMapPanelView.NotViewedColour],
-                screen.HellPanel.Pips.Select(p => (Halvorn.Engine.Rendering.Color32)p.color));
+                screen.HellPanel.Pips.Select(p => (Halvorn.Engine.Core.Color32)p.color));
             Assert.False(screen.SwitchMapButton.gameObject.activeSelf);
             Assert.True(screen.HellPanel.AttackButton.gameObject.activeSelf); // no wait left
             Press(screen.HellPanel.AttackButton); // attacks the first castle still needed
@@ -432,10 +432,10 @@ public sealed class MapScreenTests
             Assert.Equal(width + 6, map.Panel.Root.anchoredPosition.X, 1); // held off to the right, past its margin, until the capture ends
 
             f.Frames(15); // a quarter second: the tile dark, its level shrunk away, no burst yet
-            Assert.Equal(new Halvorn.Engine.Rendering.Color32(0, 0, 0, 255), (Halvorn.Engine.Rendering.Color32)item.Face.color);
+            Assert.Equal(new Halvorn.Engine.Core.Color32(0, 0, 0, 255), (Halvorn.Engine.Core.Color32)item.Face.color);
             Assert.Null(item.Burst);
             f.Frames(60); // 1.25 s: lit again in its held colour, the burst spreading behind it
-            Assert.Equal(MapItemView.HeldColour, (Halvorn.Engine.Rendering.Color32)item.Face.color);
+            Assert.Equal(MapItemView.HeldColour, (Halvorn.Engine.Core.Color32)item.Face.color);
             Assert.Null(item.Burst); // gone at 1.1 s
             Assert.True(map.TouchBlocked);
             Assert.Equal(width + 6, map.Panel.Root.anchoredPosition.X, 1);

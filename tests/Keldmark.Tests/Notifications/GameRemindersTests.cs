@@ -104,7 +104,7 @@ public sealed class GameRemindersTests
             timeToNextWave = nextWave,
             endData = new DateTimeOffset(Utc).ToUnixTimeSeconds() + left,
         };
-        state.dailyEventInfo.waves.Add(new Halvorn.Keldmark.Game.Events.DailyEventWave());
+        state.dailyEventInfo.waves.Add(new Halvorn.Keldmark.Config.Events.DailyEventWave());
         var push = reminders.CreateNotifications().Where(n => n.Title == "PUSH_LOCAL_EVENT_BATTLE_AVAILABLE").ToList();
         Assert.Equal(reminded, push.Count == 1);
         if (reminded) Assert.Equal("daily_event", push[0].Data!.UserData["target"]);

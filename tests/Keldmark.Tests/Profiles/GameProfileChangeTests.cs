@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.GameServer;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Game.Save;
 using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using Halvorn.Keldmark.Tests.Meta;
 
 namespace Halvorn.Keldmark.Tests.Profiles;

@@ -2,6 +2,7 @@ using Halvorn.GameCore.App.GameServer;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Players;
 using Halvorn.Keldmark.Server;
+using Halvorn.Keldmark.Server.Host;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests.Profiles;

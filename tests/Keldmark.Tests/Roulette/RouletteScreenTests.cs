@@ -157,14 +157,14 @@ public sealed class RouletteScreenTests : BootSceneTest
         world.RouletteManager!.TakeTickets(new CurrencyAmount(world.RouletteManager.GetTickets()));
 
         Assert.False(screen.buttonContainer.spinButton.interactable);
-        Assert.Equal((Halvorn.Engine.Rendering.Color)RouletteButtonController.NotAvailableColor, screen.buttonContainer.priceTextBackgroung.color);
+        Assert.Equal((Halvorn.Engine.Core.Color)RouletteButtonController.NotAvailableColor, screen.buttonContainer.priceTextBackgroung.color);
         screen.SpinPress();
         Assert.Equal(RouletteScreen.RouletteState.Idle, screen.State);
         Assert.Equal(spins, season.SpinCount);
 
         world.RouletteManager.AddTickets(new CurrencyAmount(1));
         Assert.True(screen.buttonContainer.spinButton.interactable);
-        Assert.Equal((Halvorn.Engine.Rendering.Color)RouletteButtonController.DefaultColor, screen.buttonContainer.priceTextBackgroung.color);
+        Assert.Equal((Halvorn.Engine.Core.Color)RouletteButtonController.DefaultColor, screen.buttonContainer.priceTextBackgroung.color);
     }
 
     [Fact]

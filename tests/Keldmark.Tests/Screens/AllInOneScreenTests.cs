@@ -589,6 +589,6 @@ public sealed class AllInOneFloorSkillCardsTests : IDisposable
         page.FloorCards[1].button.onClick.Invoke(R3.Unit.Default);
         Assert.Same(second, page.SelectedFloor);
         Assert.Equal(new[] { false, true }, page.FloorCards.Select(c => c.Selected).ToArray());
-        Assert.Equal((Halvorn.Engine.Rendering.Color)AllInOneFloorSkillElementController.selectedBgColor, page.FloorCards[1].bgImage.color);
+        Assert.Equal((Halvorn.Engine.Core.Color)AllInOneFloorSkillElementController.selectedBgColor, page.FloorCards[1].bgImage.color);
     }
 }

@@ -141,7 +141,7 @@ public sealed class BadgeAlertTests
         Assert.Equal(shown, plate.ShowsBadge);
         if (shown)
         {
-            Assert.Equal(Halvorn.Engine.Rendering.Color32.FromHex(0xFFC83D), plate.Badge.Colour);
+            Assert.Equal(Halvorn.Engine.Core.Color32.FromHex(0xFFC83D), plate.Badge.Colour);
         }
     }
 

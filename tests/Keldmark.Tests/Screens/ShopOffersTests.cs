@@ -315,7 +315,7 @@ public sealed class ShopOffersTests : IDisposable
 
         // Skin 4 is sold only for red crystals and never browsed; hidden skin 5 was made visible.
         Assert.Equal(new[] { 1, 2, 3, 5 }, s.SortedTowers.Select(i => i.floorTowerSkinVisualId));
-        Assert.Equal(s.inactivePointerColor, (Halvorn.Engine.Rendering.Color32)s.leftPointer.color);
+        Assert.Equal(s.inactivePointerColor, (Halvorn.Engine.Core.Color32)s.leftPointer.color);
         Press(s.leftArrow);
         Assert.Equal(1, s.ShownVisualId);
         foreach (var expected in new[] { 2, 3, 5, 5 })
@@ -324,8 +324,8 @@ public sealed class ShopOffersTests : IDisposable
             Assert.Equal(expected, s.ShownVisualId);
         }
 
-        Assert.Equal(s.inactivePointerColor, (Halvorn.Engine.Rendering.Color32)s.rightPointer.color);
-        Assert.Equal(s.activePointerColor, (Halvorn.Engine.Rendering.Color32)s.leftPointer.color);
+        Assert.Equal(s.inactivePointerColor, (Halvorn.Engine.Core.Color32)s.rightPointer.color);
+        Assert.Equal(s.activePointerColor, (Halvorn.Engine.Core.Color32)s.leftPointer.color);
 
         // Every skin browsed counts as presented.
         Assert.Equal(new[] { 1, 2, 3, 5 }, game.World.GameState.showedFloorVisualsIds.Order());
@@ -495,9 +495,9 @@ public sealed class TowerStatTextTests
         Assert.Equal("TOWER HEALTH", styled.text.text);
         Assert.Equal(styled.additionalWidth, styled.layoutElement!.preferredWidth);
         Assert.Equal(styled.additionalHeight, styled.layoutElement.preferredHeight);
-        Assert.Equal((Halvorn.Engine.Rendering.Color)styled.additionalTextColor, styled.text.color);
+        Assert.Equal((Halvorn.Engine.Core.Color)styled.additionalTextColor, styled.text.color);
         Assert.Equal(styled.text.color, styled.divColor!.color);
-        Assert.Equal((Halvorn.Engine.Rendering.Color)styled.additionalIconBackgroungColor, styled.iconBackgroung.color);
+        Assert.Equal((Halvorn.Engine.Core.Color)styled.additionalIconBackgroungColor, styled.iconBackgroung.color);
         Assert.False(styled.icon.enabled); // no icon catalogue
 
         var plain = TowerStatController.Create(canvas.rectTransform, 300);

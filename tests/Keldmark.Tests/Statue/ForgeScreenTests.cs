@@ -148,7 +148,7 @@ public sealed class ForgeScreenTests : IDisposable
         page.PaidModeToggle.isOn = true;
         Assert.Equal(Halvorn.Keldmark.UI.Forge.ForgeCraftPage.IncreasedCraftButtonColor, page.CraftButtonTargetColor);
         f.Frames(30); // the colour's tween runs its 0.3 s
-        Assert.Equal(Halvorn.Keldmark.UI.Forge.ForgeCraftPage.IncreasedCraftButtonColor, (Halvorn.Engine.Rendering.Color32)((Image)page.CraftButton.targetGraphic!).color);
+        Assert.Equal(Halvorn.Keldmark.UI.Forge.ForgeCraftPage.IncreasedCraftButtonColor, (Halvorn.Engine.Core.Color32)((Image)page.CraftButton.targetGraphic!).color);
 
         forge.OpenArtifactPage(Rare.ThreeStars, false); // the switch stays on but counts on the set page only
         Assert.Equal(Halvorn.Keldmark.UI.Forge.ForgeCraftPage.NormalCraftButtonColor, page.CraftButtonTargetColor);

@@ -196,7 +196,7 @@ public sealed class StatueScreenTests : IDisposable
         Assert.Equal([1, 2, 3, 4, 5], cells.Select(c => (int)c.UnitController.Shown!.slot));
         Assert.Equal(-1, cells[4].UnitController.Shown!.level); // the medallion's placeholder
         Assert.False(panel.EquipSetButton.interactable);
-        Assert.Equal(ArtifactSetSelectedContainer.EquipSetUnavailableColor, (Halvorn.Engine.Rendering.Color32)((Halvorn.Engine.UI.Image)panel.EquipSetButton.targetGraphic!).color);
+        Assert.Equal(ArtifactSetSelectedContainer.EquipSetUnavailableColor, (Halvorn.Engine.Core.Color32)((Halvorn.Engine.UI.Image)panel.EquipSetButton.targetGraphic!).color);
         Assert.False(panel.EquipButtonIcon.gameObject.activeSelf);
         Assert.False(panel.UnequipSetButton.gameObject.activeSelf);
 

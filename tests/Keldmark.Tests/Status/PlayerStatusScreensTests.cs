@@ -79,5 +79,5 @@ public sealed class PlayerStatusScreensTests : BootSceneTest
     [InlineData("#GGGGGG", 1, 2, 3, 4)]
     [InlineData(null, 1, 2, 3, 4)]
     public void A_status_colour_is_read_from_its_text_or_falls_back(string? text, byte r, byte g, byte b, byte a) =>
-        Assert.Equal(new Halvorn.Engine.Rendering.Color32(r, g, b, a), StatusController.Colour(text, new Halvorn.Engine.Rendering.Color32(1, 2, 3, 4)));
+        Assert.Equal(new Halvorn.Engine.Core.Color32(r, g, b, a), StatusController.Colour(text, new Halvorn.Engine.Core.Color32(1, 2, 3, 4)));
 }

@@ -281,7 +281,7 @@ public sealed class TrainingFieldScreenTests : IDisposable
         var plane = screen.ProgressPanel.Plane;
         Assert.Equal(2, plane.Figures.Count);
         Assert.True(plane.TrainerShown);
-        Assert.Equal(Halvorn.Engine.Rendering.Color.white, plane.ColorOf(1));
-        Assert.NotEqual(Halvorn.Engine.Rendering.Color.white, plane.ColorOf(0));
+        Assert.Equal(Halvorn.Engine.Core.Color.white, plane.ColorOf(1));
+        Assert.NotEqual(Halvorn.Engine.Core.Color.white, plane.ColorOf(0));
     }
 }

@@ -7,6 +7,7 @@ using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -321,7 +322,7 @@ public sealed class UnitDetailPanelTests : IDisposable
         card.SetData(view, new Halvorn.Keldmark.Battle.Descriptions.DescriptionLine(Unit, cardLevel, "x", 0, "k", "Critical chance +5%"));
         Assert.Equal(locked, card.Locked);
         Assert.Equal(locked, card.unitLockedIcon.activeSelf);
-        Assert.Equal(locked ? UnitFeatureController.BorderInactiveColor : UnitFeatureController.BorderActiveColor, (Halvorn.Engine.Rendering.Color32)card.borderImage.color);
+        Assert.Equal(locked ? UnitFeatureController.BorderInactiveColor : UnitFeatureController.BorderActiveColor, (Halvorn.Engine.Core.Color32)card.borderImage.color);
         Assert.Equal(("Critical chance +5%", "LEVEL " + cardLevel, true), (card.descriptionText.text, card.levelText.text, card.levelContainer.activeSelf));
     }
 
@@ -414,7 +415,7 @@ public sealed class UnitDetailPanelTests : IDisposable
     }
 
     /// <summary>A world camera that shows 10 window pixels a road unit, panned <see cref="Pan"/> pixels.</summary>
-    private sealed class PannedMap : Halvorn.Keldmark.UI.Battle.IBattleScreenMap
+    private sealed class PannedMap : Halvorn.Keldmark.View.World.IBattleScreenMap
     {
         public float Pan { get; set; }
 

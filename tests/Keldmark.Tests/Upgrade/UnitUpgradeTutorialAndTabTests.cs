@@ -68,7 +68,7 @@ public sealed class UnitUpgradeTutorialAndTabTests : IDisposable
             tab.ButtonSelected = true;
             tab.button.onClick.Invoke(R3.Unit.Default);
             Assert.Equal(["units"], published);
-            Assert.Equal(TabButton.SelectedColor, (Halvorn.Engine.Rendering.Color32)tab.background.color);
+            Assert.Equal(TabButton.SelectedColor, (Halvorn.Engine.Core.Color32)tab.background.color);
 
             tab.ButtonSelected = false;
             tab.ButtonBlocked = true;

@@ -162,8 +162,8 @@ public sealed class UnitsFilterBarTests : IDisposable
 
             selector.SetState(SummonSelector.SelectedScrollType.Summon);
             Assert.True(selector.gameObject.activeSelf);
-            Assert.Equal(TabButton.SelectedColor, (Halvorn.Engine.Rendering.Color32)selector.summonButton.targetGraphic!.color);
-            Assert.Equal(TabButton.UnselectedColor, (Halvorn.Engine.Rendering.Color32)selector.unitButton.targetGraphic!.color);
+            Assert.Equal(TabButton.SelectedColor, (Halvorn.Engine.Core.Color32)selector.summonButton.targetGraphic!.color);
+            Assert.Equal(TabButton.UnselectedColor, (Halvorn.Engine.Core.Color32)selector.unitButton.targetGraphic!.color);
             selector.unitButton.onClick.Invoke(R3.Unit.Default);
             selector.summonButton.onClick.Invoke(R3.Unit.Default);
             Assert.Equal(["unit", "summon"], taps);

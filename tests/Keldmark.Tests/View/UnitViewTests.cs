@@ -478,17 +478,17 @@ public sealed class UnitViewTests : IDisposable
     }
 
     /// <summary>A draw context that keeps every filled rectangle with its colour.</summary>
-    private sealed class RecordingDraw : Halvorn.Engine.Rendering.IDrawContext
+    private sealed class RecordingDraw : Halvorn.Engine.Core.IDrawContext
     {
-        public List<((float x, float y, float w, float h) rect, Halvorn.Engine.Rendering.Color32 color)> Rects { get; } = new();
+        public List<((float x, float y, float w, float h) rect, Halvorn.Engine.Core.Color32 color)> Rects { get; } = new();
         public int Width => 540;
         public int Height => 960;
-        public void Clear(Halvorn.Engine.Rendering.Color32 color) { }
-        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 color) => Rects.Add(((x, y, w, h), color));
-        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 top, Halvorn.Engine.Rendering.Color32 bottom) { }
-        public void FillCircle(Vector2 center, float radius, Halvorn.Engine.Rendering.Color32 color) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Halvorn.Engine.Rendering.Color32 color) { }
-        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Rendering.Color32 color) { }
+        public void Clear(Halvorn.Engine.Core.Color32 color) { }
+        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 color) => Rects.Add(((x, y, w, h), color));
+        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 top, Halvorn.Engine.Core.Color32 bottom) { }
+        public void FillCircle(Vector2 center, float radius, Halvorn.Engine.Core.Color32 color) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Halvorn.Engine.Core.Color32 color) { }
+        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Core.Color32 color) { }
         public float MeasureText(string text, float size) => text.Length * size / 2;
     }
 }

@@ -266,8 +266,8 @@ public static class AppControllerBoot
             holder.SetActive(true);
         }
 
-        var core = new GameObject("CoreCache").AddComponent<Halvorn.GameCore.Core.Scaling.CoreCache>();
-        var game = new GameObject("GameCache").AddComponent<Halvorn.GameCore.Core.Scaling.GameCache>();
+        var core = new GameObject("CoreCache").AddComponent<Halvorn.GameCore.App.Assets.CoreCache>();
+        var game = new GameObject("GameCache").AddComponent<Halvorn.GameCore.App.Assets.GameCache>();
         // No bundle fills their atlases, so they stay out of the registry: an empty atlas there would stand in front of
         // the drawn sprites that pages and buttons take when no atlas is registered (the join button's mark went blank).
         Halvorn.GameCore.Core.Scaling.UICache.UnregisterAtlas(Halvorn.GameCore.Core.Scaling.UICache.CoreKey);

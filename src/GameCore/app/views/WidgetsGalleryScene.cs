@@ -4,6 +4,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Assets.Sprites;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
@@ -435,7 +436,7 @@ public static class WidgetsGalleryScene
         holder.preserveAspect = true;
         var view = holder.gameObject.AddComponent<AddressableSpriteView>();
         view.presetImageTransparency = true;
-        AddressableSprite[] sources =
+        Halvorn.GameCore.App.Assets.Sprites.AddressableSprite[] sources =
         {
             new AddressableNamedSprite(string.Format(CultureInfo.InvariantCulture, AddressableAtlasCache.pathTemplate, "se")),
             new AddressableSpriteFromNamedAtlas(CoreSprites.FlagsAtlasAddress, "jp"),

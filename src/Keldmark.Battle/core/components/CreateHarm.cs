@@ -23,7 +23,7 @@ public sealed class CreateHarm : IEcsAutoReset
         // its own map back too; a delayed harm's map is still read by the units waiting on it.
         if (ownsProbabilities && delayTimer == null)
         {
-            Effects.Harms.Release(probabilities);
+            HarmRecords.Release(probabilities);
         }
 
         probabilities = null;

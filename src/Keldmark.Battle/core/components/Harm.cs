@@ -12,7 +12,7 @@ public sealed class Harm : IEcsAutoReset
     {
         foreach (var (_, info) in harms)
         {
-            Effects.Harms.Release(info);
+            HarmRecords.Release(info);
         }
 
         harms.Clear();

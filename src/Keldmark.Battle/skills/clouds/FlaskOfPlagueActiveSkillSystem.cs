@@ -32,7 +32,7 @@ public sealed class FlaskOfPlagueActiveSkillSystem : AreaSkillSystem<FlaskOfPlag
         harm.power = skill.harmPowerFactor * power;
         harm.time = skill.harmTime;
         harm.type = skill.harmType;
-        harm.probabilities = Effects.Harms.Copy(skill.harmProbabilities);
+        harm.probabilities = HarmRecords.Copy(skill.harmProbabilities);
         harm.ownsProbabilities = harm.probabilities != null;
         world.AddComponent<FlaskOfPlagueMissile>(missile.eId);
     }

@@ -27,7 +27,7 @@ public sealed class FireballActiveSkillSystem : ArmyStrikeSystem<FireballActiveS
         harm.power = skill.harmPowerFactor * cast.Power;
         harm.time = skill.harmTime;
         harm.type = skill.harmType;
-        harm.probabilities = Effects.Harms.Copy(skill.harmProbabilities);
+        harm.probabilities = HarmRecords.Copy(skill.harmProbabilities);
         harm.ownsProbabilities = harm.probabilities != null;
         SkillMissiles.AddRegionPush(world, cast.EId, missile.eId);
     }

@@ -111,7 +111,7 @@ public sealed class KunaiFanActiveSkillSystem : IEcsRunSystem
         world.AddComponent<SingleMissile>(kunai.eId);
         world.AddComponent<RegionMissile>(kunai.eId).radius = skill.width * 0.5f;
         var harm = world.AddComponent<CreateHarm>(kunai.eId);
-        harm.probabilities = Effects.Harms.Copy(skill.harmProbabilities);
+        harm.probabilities = HarmRecords.Copy(skill.harmProbabilities);
         harm.ownsProbabilities = harm.probabilities != null;
         harm.type = TypesOfHarm.Type.Bleeding;
         harm.time = skill.harmDuration;

@@ -63,7 +63,7 @@ public static class BattleStorage
 
         // Harm records (a unit holds at most one of each kind; two kinds at once are the most the shipped skills give)
         // and the chance maps of the hits that carry them.
-        Halvorn.Keldmark.Battle.Effects.Harms.Reserve(units * HarmsPerUnit, units);
+        Halvorn.Keldmark.Battle.Core.Components.HarmRecords.Reserve(units * HarmsPerUnit, units);
         Logger.Log("BattleStorage", string.Format(CultureInfo.InvariantCulture, "storage reserved for waves of {0} units in {1:0.0} ms (the waves counted in {2:0.0} ms)",
             units, clock.Elapsed.TotalMilliseconds, counted));
         return units;

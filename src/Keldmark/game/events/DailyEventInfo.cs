@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Config.Events;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Events;

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Config.Events;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game.Events;

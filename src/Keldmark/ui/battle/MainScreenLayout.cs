@@ -56,10 +56,10 @@ public sealed class MainScreenLayout : Behaviour
     public const float StripTop = 80f;
     public const float StripHeight = 56f;
     public const float RailTop = 140f;
-    public const float RailWidth = 144f;
+    public const float RailWidth = View.World.WorldSceneView.ColumnWidth;
     public const float RailTile = 58f;
     public const float RailGap = 8f;
-    public const float RailMargin = 6f;
+    public const float RailMargin = View.World.WorldSceneView.ColumnMargin;
     public const int RailSlots = 5;
 
     /// <summary>The square icon button at the strip's right end (settings).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.UI.Battle;
 

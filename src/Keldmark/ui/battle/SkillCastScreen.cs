@@ -207,7 +207,7 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
             aim.PointerDown(x);
         }
 
-        if (Halvorn.Engine.Inputs.Input.GetMouseButton(0))
+        if (Halvorn.Engine.Core.Input.GetMouseButton(0))
         {
             HintShown = false;
             aim.Drag(x);
@@ -279,7 +279,7 @@ public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>,
         onCancelAim = null;
     }
 
-    private float PointerWorldX() => context.Map() is { } m ? m.ToWorldX(Halvorn.Engine.Inputs.Input.mousePosition.X) : 0;
+    private float PointerWorldX() => context.Map() is { } m ? m.ToWorldX(Halvorn.Engine.Core.Input.mousePosition.X) : 0;
 
     private float WorldRight() => context.Map() is { } m ? m.ToWorldX(Halvorn.Engine.Rendering.Screen.width - 10) : 0;
 

@@ -171,7 +171,7 @@ public sealed class BattlePassEventScreen : Screen, ITakesArgs<PendingScreenArgs
         fullItemTaken.SetActive(false);
     }
 
-    private static Text Line(RectTransform parent, TextStyle style, float y, Halvorn.Engine.Rendering.Color32 colour)
+    private static Text Line(RectTransform parent, TextStyle style, float y, Halvorn.Engine.Core.Color32 colour)
     {
         var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
         var rt = t.rectTransform;

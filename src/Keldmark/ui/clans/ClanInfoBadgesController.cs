@@ -84,7 +84,7 @@ public sealed class ClanInfoBadgesController : Behaviour
         {
             var view = BadgeIconView.Create(badgesRoot, IconSize, "StripBadge");
             var hit = view.gameObject.AddComponent<Image>();
-            hit.color = new Halvorn.Engine.Rendering.Color32(0, 0, 0, 0);
+            hit.color = new Halvorn.Engine.Core.Color32(0, 0, 0, 0);
             var button = view.gameObject.AddComponent<Button>();
             button.targetGraphic = hit;
             item = view.gameObject.AddComponent<ClanInfoBadgeController>();

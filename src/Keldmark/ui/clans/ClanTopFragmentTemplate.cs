@@ -23,7 +23,7 @@ public static class ClanTopFragmentTemplate
     public const float ListTop = 236f, RowHeight = 40f;
 
     /// <summary>The band behind the viewer's own clan's row.</summary>
-    public static readonly Halvorn.Engine.Rendering.Color32 OwnClanBand = Halvorn.Engine.Rendering.Color32.FromHex(0xCFE8BE);
+    public static readonly Halvorn.Engine.Core.Color32 OwnClanBand = Halvorn.Engine.Core.Color32.FromHex(0xCFE8BE);
 
     public static IObjectTemplate Create() => new GameObjectTemplate("ClanTopPage", parent =>
     {
@@ -306,7 +306,7 @@ public static class ClanTopFragmentTemplate
         slide.rectTransform.Stretch();
         slide.AddComponent<RectMask2D>();
         var band = slide.AddComponent<Image>();
-        band.color = new Halvorn.Engine.Rendering.Color32(0, 0, 0, 0);
+        band.color = new Halvorn.Engine.Core.Color32(0, 0, 0, 0);
         band.raycastTarget = false;
         var moving = UiStyle.Panel(slide.rectTransform, PanelKind.Light, "OwnClanBand");
         moving.color = OwnClanBand;

@@ -67,7 +67,7 @@ public static class KitVersusEventPageTemplate
         ProfileLayout.Place(new UIObject(name, parent), x, y, width, height).rectTransform;
 
     /// <summary>A plain line: its arguments (clan titles and nicks among them) are drawn as written.</summary>
-    private static LocalizedText Line(RectTransform parent, float x, float y, float width, Halvorn.Engine.Rendering.Color32 color, TextStyle style = TextStyle.Body)
+    private static LocalizedText Line(RectTransform parent, float x, float y, float width, Halvorn.Engine.Core.Color32 color, TextStyle style = TextStyle.Body)
     {
         var label = ProfileLayout.Place(UiStyle.Label(parent, "", style, color), x, y, width, LineHeight);
         label.supportRichText = false;

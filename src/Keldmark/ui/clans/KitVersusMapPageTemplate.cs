@@ -53,7 +53,7 @@ public static class KitVersusMapPageTemplate
     });
 
     /// <summary>A plain line: its arguments (clan titles among them) are drawn as written.</summary>
-    private static LocalizedText Line(RectTransform parent, float x, float y, float width, Halvorn.Engine.Rendering.Color32 color, TextStyle style = TextStyle.Body)
+    private static LocalizedText Line(RectTransform parent, float x, float y, float width, Halvorn.Engine.Core.Color32 color, TextStyle style = TextStyle.Body)
     {
         var label = ProfileLayout.Place(UiStyle.Label(parent, "", style, color), x, y, width, 22);
         label.supportRichText = false;

@@ -399,7 +399,7 @@ public static class LandingClanPanelTemplate
         var pull = new UIObject("Pull", panel.rectTransform);
         pull.rectTransform.Stretch();
         var catcher = pull.AddComponent<Image>();
-        catcher.color = new Halvorn.Engine.Rendering.Color32(0, 0, 0, 0);
+        catcher.color = new Halvorn.Engine.Core.Color32(0, 0, 0, 0);
         pull.AddComponent<RectMask2D>();
         var content = new UIObject("Content", pull.rectTransform);
         content.rectTransform.Stretch();

@@ -190,7 +190,7 @@ public sealed class PVPEventButtonController : Behaviour
         });
     }
 
-    private static Text Under(RectTransform face, Halvorn.Engine.Rendering.Color32 color)
+    private static Text Under(RectTransform face, Halvorn.Engine.Core.Color32 color)
     {
         var text = UiStyle.Label(face, string.Empty, TextStyle.Small, color, TextAnchor.UpperCenter);
         var rt = text.rectTransform;

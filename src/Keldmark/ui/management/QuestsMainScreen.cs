@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Ecs;
-using Color32 = Halvorn.Engine.Rendering.Color32;
+using Color32 = Halvorn.Engine.Core.Color32;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.UI.Drops;

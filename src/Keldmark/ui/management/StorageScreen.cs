@@ -96,7 +96,7 @@ public sealed class StorageScreen : Screen
         root.Stretch();
         leftAreaButton = new UIObject("Close area", root).AddComponent<Button>();
         var area = leftAreaButton.gameObject.AddComponent<Image>();
-        area.color = new Halvorn.Engine.Rendering.Color32(0, 0, 0, 0);
+        area.color = new Halvorn.Engine.Core.Color32(0, 0, 0, 0);
         area.rectTransform.Stretch(0, 0, 0, TopBarController.Height);
         var panel = UiStyle.Panel(root, PanelKind.Light, "Warehouse");
         menuContainer = panel.rectTransform;
@@ -236,7 +236,7 @@ public sealed class StorageScreen : Screen
             animations?.StartAdsAnimation(adsProgressIconImage);
             adsIconImage.gameObject.SetActive(false);
             adsProgressIconImage.gameObject.SetActive(true);
-            adsButtonText.color = new Halvorn.Engine.Rendering.Color32(255, 248, 232, 150);
+            adsButtonText.color = new Halvorn.Engine.Core.Color32(255, 248, 232, 150);
         }
     }
 

@@ -286,9 +286,9 @@ public sealed class AttackPanelView
     public const float PipSize = 16f;
     public const float PipsY = 166f;
 
-    public static readonly Halvorn.Engine.Rendering.Color32 LockedPip = Palette.Neutral;
-    public static readonly Halvorn.Engine.Rendering.Color32 ToAttackPip = Palette.Danger;
-    public static readonly Halvorn.Engine.Rendering.Color32 UnlockedPip = Palette.Primary;
+    public static readonly Halvorn.Engine.Core.Color32 LockedPip = Palette.Neutral;
+    public static readonly Halvorn.Engine.Core.Color32 ToAttackPip = Palette.Danger;
+    public static readonly Halvorn.Engine.Core.Color32 UnlockedPip = Palette.Primary;
 
     /// <summary>The recapture pips drawn now, in order.</summary>
     public IReadOnlyList<Image> Pips => pips;

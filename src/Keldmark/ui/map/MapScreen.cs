@@ -260,8 +260,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
     }
 
-    public static readonly Halvorn.Engine.Rendering.Color32 MapColour = Palette.Grass;
-    public static readonly Halvorn.Engine.Rendering.Color32 HardMapColour = Palette.Backdrop;
+    public static readonly Halvorn.Engine.Core.Color32 MapColour = Palette.Grass;
+    public static readonly Halvorn.Engine.Core.Color32 HardMapColour = Palette.Backdrop;
 
     /// <summary>
     /// Where the place of the entity at <paramref name="index"/> of <paramref name="count"/> stands, as shares of the
@@ -661,7 +661,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
             touchBlock = new UIObject("Touch block", rectTransform).AddComponent<Image>();
             touchBlock.rectTransform.Stretch();
-            touchBlock.color = new Halvorn.Engine.Rendering.Color32(0, 0, 0, 0);
+            touchBlock.color = new Halvorn.Engine.Core.Color32(0, 0, 0, 0);
             touchBlock.raycastTarget = true;
         }
 

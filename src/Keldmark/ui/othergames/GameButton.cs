@@ -22,7 +22,7 @@ public sealed class GameButton : Behaviour
     public const float PortraitIconSize = 64, LandscapeIconSize = 56, TitleHeight = 16;
     public const string SoonKey = "OTHER_GAMES_TILE_SOON";
 
-    private static readonly Halvorn.Engine.Rendering.Color32[] BadgeColours = [Palette.Grass, Palette.Accent, Palette.SkyTop, Palette.Danger];
+    private static readonly Halvorn.Engine.Core.Color32[] BadgeColours = [Palette.Grass, Palette.Accent, Palette.SkyTop, Palette.Danger];
 
     private readonly CompositeDisposable subscriptions = new();
 

@@ -21,7 +21,7 @@ public sealed class GameDownloadButton : Behaviour
 {
     public const float PortraitHeight = 64, LandscapeHeight = 52, Width = 260;
 
-    private static readonly Halvorn.Engine.Rendering.Color32[] BadgeColours = [Palette.Grass, Palette.Accent, Palette.SkyTop, Palette.Danger];
+    private static readonly Halvorn.Engine.Core.Color32[] BadgeColours = [Palette.Grass, Palette.Accent, Palette.SkyTop, Palette.Danger];
 
     private readonly CompositeDisposable subscriptions = new();
 

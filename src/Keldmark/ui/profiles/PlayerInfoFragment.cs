@@ -56,7 +56,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
 
     public override PlayerFragmentKind Kind => PlayerFragmentKind.Player;
 
-    protected override Halvorn.Engine.Rendering.Color LoaderColor => background.color;
+    protected override Halvorn.Engine.Core.Color LoaderColor => background.color;
 
     /// <summary>The trusted current time (Unix seconds).</summary>
     public Func<long> ActualTime { get; set; } = static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated
@@ -88,7 +88,7 @@ public sealed class PlayerInfoFragment : PlayerFragment
         ProfileLayout.Place(page.shownBadge, 90, 4, 36, 36);
         // A tap on the shown badge shows its pop-up.
         var badgeHit = page.shownBadge.gameObject.AddComponent<Image>();
-        badgeHit.color = new Halvorn.Engine.Rendering.Color32(0, 0, 0, 0);
+        badgeHit.color = new Halvorn.Engine.Core.Color32(0, 0, 0, 0);
         page.shownBadgeButton = page.shownBadge.gameObject.AddComponent<Button>();
         page.shownBadgeButton.targetGraphic = badgeHit;
         page.badgesButton = ProfileLayout.Localized(ProfileLayout.Place(UiStyle.Button(badges.rectTransform, " ", ButtonKind.Secondary, width: 100), 140, 4, 100, 36), "CLANS_PLAYER_BADGES_TITLE");

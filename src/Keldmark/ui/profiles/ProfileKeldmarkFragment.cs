@@ -121,7 +121,7 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
 
     protected override string PageLogTag => LogTag;
 
-    protected override Halvorn.Engine.Rendering.Color LoaderColor => background.color;
+    protected override Halvorn.Engine.Core.Color LoaderColor => background.color;
 
     /// <summary>The shown player's game data; none until it came, or when the game server could not give it.</summary>
     public KeldmarkServerPlayer? Player { get; private set; }
@@ -570,12 +570,12 @@ public sealed class ProfileKeldmarkFragment : PlayerFragment
     public static int GroundLook(int floorVisualId, GameConfiguration? configuration) =>
         floorVisualId != 0 ? floorVisualId : configuration?.collections.playerTowers.FirstEntity?.floorVisualId ?? 0;
 
-    private void Paint(Halvorn.Engine.Rendering.IDrawContext g)
+    private void Paint(Halvorn.Engine.Core.IDrawContext g)
     {
         var grass = Palette.Grass;
         var k = 0.8f + (((FloorLook % 4) + 4) % 4 * 0.06f);
         g.FillRectGradient(0, 0, g.Width, g.Height * 0.7f, Palette.SkyTop, Palette.SkyBottom);
-        g.FillRect(0, g.Height * 0.7f, g.Width, g.Height * 0.3f, new Halvorn.Engine.Rendering.Color32((byte)(grass.R * k), (byte)(grass.G * k), (byte)(grass.B * k), 255));
+        g.FillRect(0, g.Height * 0.7f, g.Width, g.Height * 0.3f, new Halvorn.Engine.Core.Color32((byte)(grass.R * k), (byte)(grass.G * k), (byte)(grass.B * k), 255));
         CityArt.Building(g, new Vector4(g.Width * 0.1f, g.Height * 0.08f, g.Width * 0.8f, g.Height * 0.84f), CityBuilding.Statue, statue);
     }
 

@@ -93,7 +93,7 @@ public sealed class PVPArenaLeagueItemController : Behaviour
         return c;
     }
 
-    private static Text Label(RectTransform parent, TextStyle style, Halvorn.Engine.Rendering.Color32 colour, float y)
+    private static Text Label(RectTransform parent, TextStyle style, Halvorn.Engine.Core.Color32 colour, float y)
     {
         var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
         var rt = t.rectTransform;

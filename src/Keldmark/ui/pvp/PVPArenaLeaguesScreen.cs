@@ -125,7 +125,7 @@ public sealed class PVPArenaLeaguesScreen : Screen, ITakesArgs<PendingScreenArgs
         currentPoints.raycastTarget = false;
     }
 
-    private static Image Fill(RectTransform track, string name, Halvorn.Engine.Rendering.Color32 colour)
+    private static Image Fill(RectTransform track, string name, Halvorn.Engine.Core.Color32 colour)
     {
         var fill = new UIObject(name, track).AddComponent<Image>();
         fill.rectTransform.Stretch(2, 2, 2, 2);

@@ -67,7 +67,7 @@ public sealed class PVPArenaOfflineBattleItemController : Behaviour
         return row;
     }
 
-    private static Text Label(RectTransform parent, TextStyle style, Halvorn.Engine.Rendering.Color32 colour, float x, float y, float width)
+    private static Text Label(RectTransform parent, TextStyle style, Halvorn.Engine.Core.Color32 colour, float x, float y, float width)
     {
         var t = UnitCards.Place(UiStyle.Label(parent, string.Empty, style, colour), x, y, width, 20);
         t.raycastTarget = false;

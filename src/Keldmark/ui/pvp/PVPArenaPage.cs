@@ -122,7 +122,7 @@ public sealed class PVPArenaPage : Fragment
         return root;
     });
 
-    private static LocalizedText Line(RectTransform parent, TextStyle style, Halvorn.Engine.Rendering.Color32 color, float height)
+    private static LocalizedText Line(RectTransform parent, TextStyle style, Halvorn.Engine.Core.Color32 color, float height)
     {
         var text = UiStyle.Label(parent, "", style, color, TextAnchor.MiddleCenter);
         text.rectTransform.sizeDelta = new System.Numerics.Vector2(270, height);

@@ -44,7 +44,7 @@ public sealed class DebugModePage : CoreFragment
         return root;
     });
 
-    private static LocalizedText Line(RectTransform column, TextStyle style, Halvorn.Engine.Rendering.Color32 colour)
+    private static LocalizedText Line(RectTransform column, TextStyle style, Halvorn.Engine.Core.Color32 colour)
     {
         var label = UiStyle.Label(column, "", style, colour, TextAnchor.MiddleCenter);
         label.rectTransform.sizeDelta = new System.Numerics.Vector2(300, 28);

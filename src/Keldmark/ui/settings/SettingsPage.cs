@@ -188,7 +188,7 @@ public sealed class SettingsPage : CoreFragment, ICatalogueInjectingFragment
         return item;
     }
 
-    private static Image Track(RectTransform parent, string name, Halvorn.Engine.Rendering.Color32 colour, float knobX)
+    private static Image Track(RectTransform parent, string name, Halvorn.Engine.Core.Color32 colour, float knobX)
     {
         var track = new UIObject(name, parent).AddComponent<Image>();
         track.sprite = UiSprites.Rounded();

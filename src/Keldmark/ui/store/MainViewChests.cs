@@ -93,7 +93,7 @@ public sealed class MainViewChests : Behaviour
         return view;
     }
 
-    private Button Chest(RectTransform parent, string name, float x, IconKind icon, Halvorn.Engine.Rendering.Color32 colour, out RectTransform plus)
+    private Button Chest(RectTransform parent, string name, float x, IconKind icon, Halvorn.Engine.Core.Color32 colour, out RectTransform plus)
     {
         var button = UiStyle.Button(parent, string.Empty, ButtonKind.Neutral, null, Width);
         button.gameObject.name = name;

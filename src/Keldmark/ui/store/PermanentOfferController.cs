@@ -73,7 +73,7 @@ public sealed class PermanentOfferController : IDisposable
         });
     }
 
-    public static readonly Halvorn.Engine.Rendering.Color32 TileColor = Halvorn.Engine.Rendering.Color32.FromHex(0xE9DDF7);
+    public static readonly Halvorn.Engine.Core.Color32 TileColor = Halvorn.Engine.Core.Color32.FromHex(0xE9DDF7);
 
     public RectTransform Root { get; }
 

@@ -388,7 +388,7 @@ public sealed class MessageWithPointerScreen(Action<string>? messageShown) : Hal
     protected override void Update()
     {
         var d = dataContainer;
-        if (d is { letTouchesThrough: true } && IsShowed && Halvorn.Engine.Inputs.Input.GetMouseButtonDown(0))
+        if (d is { letTouchesThrough: true } && IsShowed && Halvorn.Engine.Core.Input.GetMouseButtonDown(0))
         {
             // The press has already gone to what lies under the hint; the hint only goes away.
             CloseCurrentScreen();

@@ -5,6 +5,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
@@ -41,7 +42,7 @@ public sealed class UnitStatRows : Behaviour
     /// Each row's icon, in <see cref="Row"/> order. A row of what a skill lends (the critical chance and damage lent
     /// to kinds, the recharge and attack skills) shows the shape of the stat it raises in the accent colour.
     /// </summary>
-    public static readonly (IconKind Kind, Halvorn.Engine.Rendering.Color32 Color)[] RowIcons =
+    public static readonly (IconKind Kind, Halvorn.Engine.Core.Color32 Color)[] RowIcons =
     [
         (IconKind.Sword, Palette.Danger),
         (IconKind.Dice, Palette.Accent),
@@ -112,7 +113,7 @@ public sealed class UnitStatRows : Behaviour
     public const string CooldownFormatKey = "UNIT_STAT_SECONDS";
 
     /// <summary>The colour of the share the floor and the slot add.</summary>
-    public static readonly Halvorn.Engine.Rendering.Color32 BonusColor = Palette.PrimaryShade;
+    public static readonly Halvorn.Engine.Core.Color32 BonusColor = Palette.PrimaryShade;
 
     private readonly List<(GameObject row, Text name, Text value, Text bonus)> rows = new();
     private readonly List<(GameObject row, Text name, Text value, Image icon)> skillLines = new();

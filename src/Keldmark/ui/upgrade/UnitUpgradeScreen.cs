@@ -54,7 +54,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     public const float CameraMoveSeconds = 0.5f;
 
     private readonly IGameProvider game;
-    private readonly Func<Halvorn.Keldmark.UI.Battle.IBattleScreenMap?> map;
+    private readonly Func<Halvorn.Keldmark.View.World.IBattleScreenMap?> map;
     private readonly Halvorn.Keldmark.View.World.WorldPositionController? camera;
     private readonly UnitsViewConfig? viewConfig;
     private readonly Halvorn.Keldmark.Battle.Assembly.UnitDescriptionLines? descriptions;
@@ -76,7 +76,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private readonly WalletChanges currencyChanges = new(CurrencyType.Gold, CurrencyType.Crystals, CurrencyType.Scrolls);
     private Halvorn.Ecs.EcsFilter<RecalculateUnitViewInfo>? recalculate;
 
-    public UnitUpgradeScreen(IGameProvider game, Func<Halvorn.Keldmark.UI.Battle.IBattleScreenMap?> map,
+    public UnitUpgradeScreen(IGameProvider game, Func<Halvorn.Keldmark.View.World.IBattleScreenMap?> map,
         Halvorn.Keldmark.View.World.WorldPositionController? camera = null, UnitsViewConfig? viewConfig = null,
         Halvorn.Keldmark.Battle.Assembly.UnitDescriptionLines? descriptions = null)
     {

@@ -61,7 +61,7 @@ public sealed class HappyHoursController : Behaviour
         return c;
     }
 
-    private static RectTransform Part(RectTransform parent, string name, string caption, Halvorn.Engine.Rendering.Color32 colour, out Text timer)
+    private static RectTransform Part(RectTransform parent, string name, string caption, Halvorn.Engine.Core.Color32 colour, out Text timer)
     {
         var part = new UIObject(name, parent).rectTransform;
         part.Stretch();

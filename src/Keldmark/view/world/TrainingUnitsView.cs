@@ -22,7 +22,7 @@ public sealed class TrainingUnitsView : Behaviour
     private int shownSelected = -1;
 
     /// <summary>The colour of the units that are not picked out.</summary>
-    public static readonly Halvorn.Engine.Rendering.Color32 HiddenColor = new(150, 150, 160, 255);
+    public static readonly Halvorn.Engine.Core.Color32 HiddenColor = new(150, 150, 160, 255);
 
     /// <summary>The trainer, shown while any unit trains.</summary>
     public TrainingFieldAnimationLoop.IFigure Trainer => trainer;
@@ -109,8 +109,8 @@ public sealed class TrainingUnitsView : Behaviour
     }
 
     /// <summary>The figure colour of the unit at <paramref name="index"/> of those shown.</summary>
-    public Halvorn.Engine.Rendering.Color ColorOf(int index) =>
-        figures[index].Animation.gameObject.GetComponent<SkeletonGraphic>()?.color ?? Halvorn.Engine.Rendering.Color.white;
+    public Halvorn.Engine.Core.Color ColorOf(int index) =>
+        figures[index].Animation.gameObject.GetComponent<SkeletonGraphic>()?.color ?? Halvorn.Engine.Core.Color.white;
 
     /// <summary>Moves the loop on (the city's layer being active means the city is on screen).</summary>
     public void Tick(float dt)

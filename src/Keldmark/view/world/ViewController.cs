@@ -226,7 +226,7 @@ public sealed class ViewController : Behaviour, IViewController
     public RangeCircle CreateInvisibilityRange()
     {
         var ring = new GameObject("invisibility range", World).AddComponent<RangeCircle>();
-        ring.colour = new Halvorn.Engine.Rendering.Color32(150, 200, 255, 120);
+        ring.colour = new Halvorn.Engine.Core.Color32(150, 200, 255, 120);
         return ring;
     }
 

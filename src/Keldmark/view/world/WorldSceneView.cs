@@ -64,7 +64,15 @@ public sealed class WorldSceneView : IDisposable
     /// buttons stands there, so the tower at rest stands beside it, not under it. A battle folds the columns away and
     /// its world starts at the window's left edge.
     /// </summary>
-    public const float RestLeft = (2 * UI.Battle.MainScreenLayout.RailMargin) + UI.Battle.MainScreenLayout.RailWidth;
+    public const float RestLeft = (2 * ColumnMargin) + ColumnWidth;
+
+    /// <summary>
+    /// The width of the main screen's columns of buttons and their margin on either side, in layout pixels: the world
+    /// at rest keeps the left one clear, and the main screen lays its columns out with them.
+    /// </summary>
+    public const float ColumnWidth = 144f;
+
+    public const float ColumnMargin = 6f;
 
     /// <summary>
     /// The least share of the window's height the tower keeps while the view widens to keep a tower unit's far target in
@@ -121,7 +129,7 @@ public sealed class WorldSceneView : IDisposable
     public UnitsViewConfig UnitViews { get; }
 
     /// <summary>Where the world was last drawn (window pixels); none before the first drawing.</summary>
-    public UI.Battle.IBattleScreenMap? ScreenMap => drawn.Drawn ? drawn : null;
+    public Halvorn.Keldmark.View.World.IBattleScreenMap? ScreenMap => drawn.Drawn ? drawn : null;
 
     /// <summary>The views take a hosted battle's view updates while it goes, the game's own between battles.</summary>
     public void Follow(Halvorn.Keldmark.Game.Wavebattle.WaveBattle.Session? battle) => Views.Follow(battle);
@@ -368,7 +376,7 @@ public sealed class WorldSceneView : IDisposable
 
     public void Dispose() => Views.Dispose();
 
-    private sealed class DrawnMap : UI.Battle.IBattleScreenMap
+    private sealed class DrawnMap : Halvorn.Keldmark.View.World.IBattleScreenMap
     {
         public WorldViewport Viewport = null!;
         public bool Drawn;

@@ -17,7 +17,7 @@ public sealed class HarmChanceMapTests
     public void A_request_that_goes_unspent_hands_its_own_map_back(bool delayed, bool reused)
     {
         var chances = new Dictionary<TypesOfUnits.Type, float> { [TypesOfUnits.Type.Walking] = 0.5f };
-        var request = new CreateHarm { probabilities = Harms.Copy(chances), ownsProbabilities = true };
+        var request = new CreateHarm { probabilities = HarmRecords.Copy(chances), ownsProbabilities = true };
         if (delayed)
         {
             request.delayTimer = new TimerComponent();
@@ -25,7 +25,7 @@ public sealed class HarmChanceMapTests
 
         var own = request.probabilities;
         request.Reset();
-        var next = Harms.Copy(chances);
+        var next = HarmRecords.Copy(chances);
 
         Assert.Equal(reused, ReferenceEquals(own, next));
         Assert.Equal(0.5f, next![TypesOfUnits.Type.Walking]);

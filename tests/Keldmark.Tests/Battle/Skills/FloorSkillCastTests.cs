@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Battle.Skills.Fronts;
 using Halvorn.Keldmark.Battle.Skills.Lingering;
 using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Skills.Waves;
+using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;

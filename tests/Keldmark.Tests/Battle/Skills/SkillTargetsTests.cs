@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Battle.Skills.Modes;
 using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Skills.Summons;
 using Halvorn.Keldmark.Battle.Skills.Waves;
+using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;

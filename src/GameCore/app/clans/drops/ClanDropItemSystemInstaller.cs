@@ -21,9 +21,9 @@ public sealed class ClanDropItemSystemInstaller : Behaviour
 
     public SpritePack<Halvorn.Engine.Rendering.Sprite>? HardCurrencyIconPack { get; set; }
 
-    public Halvorn.Engine.Rendering.Color SoftCurrencyColor { get; set; } = Halvorn.Engine.Rendering.Color.white;
+    public Halvorn.Engine.Core.Color SoftCurrencyColor { get; set; } = Halvorn.Engine.Core.Color.white;
 
-    public Halvorn.Engine.Rendering.Color HardCurrencyColor { get; set; } = Halvorn.Engine.Rendering.Color.white;
+    public Halvorn.Engine.Core.Color HardCurrencyColor { get; set; } = Halvorn.Engine.Core.Color.white;
 
     /// <summary>The builder once installed.</summary>
     public ClanDropItemViewBuilder? viewBuilder;

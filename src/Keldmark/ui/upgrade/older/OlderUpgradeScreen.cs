@@ -64,7 +64,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private readonly IGameProvider game;
     private readonly Action<float>? tick;
     private readonly UnitsViewConfig? viewConfig;
-    private readonly Func<Halvorn.Keldmark.UI.Battle.IBattleScreenMap?> map;
+    private readonly Func<Halvorn.Keldmark.View.World.IBattleScreenMap?> map;
     private SlotOverlay slots = null!;
     private CanvasGroup panelGroup = null!;
     private RectTransform dragLayer = null!;
@@ -107,7 +107,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// <param name="tick">Runs the game's steps when nothing else does (the debug scene's own game).</param>
     /// <param name="map">Where the world draws its places on screen (none: no world drawn, no slots laid over it).</param>
     public OlderUpgradeScreen(IGameProvider game, Action<float>? tick = null, UnitsViewConfig? viewConfig = null,
-        Func<Halvorn.Keldmark.UI.Battle.IBattleScreenMap?>? map = null)
+        Func<Halvorn.Keldmark.View.World.IBattleScreenMap?>? map = null)
     {
         this.game = game;
         this.tick = tick;

@@ -148,7 +148,7 @@ public sealed class StatChangeFlyout : Behaviour
         var t = 1 - Math.Clamp(left / Seconds, 0, 1);
         text.rectTransform.anchoredPosition = start + new Vector2(0, Rise * t);
         var c = text.color;
-        text.color = new Halvorn.Engine.Rendering.Color(c.r, c.g, c.b, 1 - t);
+        text.color = new Halvorn.Engine.Core.Color(c.r, c.g, c.b, 1 - t);
         if (left <= 0)
         {
             gameObject.SetActive(false);

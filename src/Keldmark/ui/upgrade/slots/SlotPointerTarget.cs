@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Battle;
 using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
 
 namespace Halvorn.Keldmark.UI.Upgrade.Slots;
 

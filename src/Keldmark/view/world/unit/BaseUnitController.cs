@@ -8,7 +8,7 @@ using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Wavebattle.Headless;
 using R3;
-using Color = Halvorn.Engine.Rendering.Color;
+using Color = Halvorn.Engine.Core.Color;
 
 namespace Halvorn.Keldmark.View.World.Unit;
 

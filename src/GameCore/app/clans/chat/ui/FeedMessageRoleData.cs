@@ -11,9 +11,9 @@ public sealed class FeedMessageRoleData
     public Text? nicknameText;
     public Image? roleIcon;
 
-    public Halvorn.Engine.Rendering.Color NicknameColor
+    public Halvorn.Engine.Core.Color NicknameColor
     {
-        get => nicknameText?.color ?? default(Halvorn.Engine.Rendering.Color);
+        get => nicknameText?.color ?? default(Halvorn.Engine.Core.Color);
         set
         {
             if (nicknameText != null) nicknameText.color = value;
@@ -33,7 +33,7 @@ public sealed class FeedMessageRoleData
     }
 
     /// <summary>Shows the role mark's picture in the role's colour, or hides it (no colour or no picture).</summary>
-    public void SetRoleMark(Halvorn.Engine.Rendering.Color? color, Halvorn.Engine.Rendering.Sprite? sprite)
+    public void SetRoleMark(Halvorn.Engine.Core.Color? color, Halvorn.Engine.Rendering.Sprite? sprite)
     {
         if (roleIcon == null) return;
         RoleSprite = color.HasValue ? sprite : null;

@@ -140,7 +140,7 @@ public class TextMessage : MessageWithHeader, Halvorn.GameCore.Core.Utils.INeste
         if (answerIcon != null)
         {
             var c = answerIcon.color;
-            answerIcon.color = new Halvorn.Engine.Rendering.Color(c.r, c.g, c.b, share);
+            answerIcon.color = new Halvorn.Engine.Core.Color(c.r, c.g, c.b, share);
         }
     }
 

@@ -91,7 +91,7 @@ public sealed class InvitesFragment : ClanFragment
 
     public void LoadAll()
     {
-        ShowLoader(title?.text ?? string.Empty, new Halvorn.Engine.Rendering.Color(0.22f, 0.34f, 0.5f, 1f));
+        ShowLoader(title?.text ?? string.Empty, new Halvorn.Engine.Core.Color(0.22f, 0.34f, 0.5f, 1f));
         if (Referrals is not { } referrals) return;
         if (!referrals.HasConnectionLink) LoadLink();
         else if (rewardInformation != null) ValidateProfiles();

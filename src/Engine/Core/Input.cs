@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvorn.Engine.Inputs;
+namespace Halvorn.Engine.Core;
 
 /// <summary>Static facade over the running host's input.</summary>
 public static class Input

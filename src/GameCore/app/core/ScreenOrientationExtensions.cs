@@ -1,6 +1,6 @@
 using Halvorn.GameCore.App.Core;
 
-namespace Halvorn.GameCore.Core.Utils;
+namespace Halvorn.GameCore.App.Core;
 
 /// <summary>Screen orientation tests, for the platform's orientation codes and the configuration's orientations.</summary>
 public static class ScreenOrientationExtensions

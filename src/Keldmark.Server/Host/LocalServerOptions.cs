@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Server.Storage;
 
-namespace Halvorn.Keldmark.Server;
+namespace Halvorn.Keldmark.Server.Host;
 
 /// <summary>What a started server is given besides its settings.</summary>
 public sealed class LocalServerOptions

@@ -3,8 +3,9 @@ using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Scaling;
 
-namespace Halvorn.GameCore.Core.Scaling;
+namespace Halvorn.GameCore.App.Assets;
 
 /// <summary>
 /// A cache of interface sprites read from the asset bundle of the current graphic scale: every asset under

@@ -1,7 +1,8 @@
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Assets.Sprites;
+using Halvorn.GameCore.Core.Scaling;
 
-namespace Halvorn.GameCore.Core.Scaling;
+namespace Halvorn.GameCore.App.Assets;
 
 /// <summary>
 /// An atlas whose sprites are loaded by address: the sprite "name" comes from the address made by formatting the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvorn.Engine.Rendering;
+namespace Halvorn.Engine.Core;
 
 /// <summary>The drawing primitives of one frame, in screen pixels with the origin top left.</summary>
 public interface IDrawContext

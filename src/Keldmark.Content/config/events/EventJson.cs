@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Config;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game.Events;
+namespace Halvorn.Keldmark.Config.Events;
 
 /// <summary>The saved form of unit sets shared by the event records.</summary>
 public static class EventJson

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvorn.Keldmark.UI.Battle;
+namespace Halvorn.Keldmark.View.World;
 
 /// <summary>Where the world is drawn: world points to window pixels (origin top left) and back along the road.</summary>
 public interface IBattleScreenMap

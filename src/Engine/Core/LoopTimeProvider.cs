@@ -1,5 +1,5 @@
 
-namespace Halvorn.Engine.Reactive;
+namespace Halvorn.Engine.Core;
 
 /// <summary>
 /// R3's time provider on the engine loop: timers fire on the main thread in the routines step, measured in

@@ -1,4 +1,4 @@
-namespace Halvorn.Keldmark.Server;
+namespace Halvorn.Keldmark.Server.Storage;
 
 /// <summary>
 /// The server's folder and database hold every player's private key: they are created readable by their owner only

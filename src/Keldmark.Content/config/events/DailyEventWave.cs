@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game.Events;
+namespace Halvorn.Keldmark.Config.Events;
 
 /// <summary>One wave of the clan daily event: the level and health factor of its enemies, its race, sets and castle.</summary>
 public sealed class DailyEventWave

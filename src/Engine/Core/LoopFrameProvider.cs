@@ -1,6 +1,6 @@
 using R3;
 
-namespace Halvorn.Engine.Reactive;
+namespace Halvorn.Engine.Core;
 
 /// <summary>R3's frame provider on the engine loop: frame-based operators step in the routines step.</summary>
 public sealed class LoopFrameProvider(GameHost host) : FrameProvider

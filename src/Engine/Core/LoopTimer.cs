@@ -1,5 +1,5 @@
 
-namespace Halvorn.Engine.Reactive;
+namespace Halvorn.Engine.Core;
 
 internal sealed class LoopTimer(LoopTimeProvider owner, TimerCallback callback, object? state) : ITimer
 {

@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Battle.Spawn;
+namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>
 /// What the simulation reads of the camera the battle is seen through: its visible size (a wave's boss enters at the

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.App.Assets;
+using Halvorn.GameCore.Core.Scaling;
 
-namespace Halvorn.GameCore.Core.Scaling;
+namespace Halvorn.GameCore.App.Assets;
 
 /// <summary>Which bundle holds the art of each scale.</summary>
 public sealed class BundleStorage

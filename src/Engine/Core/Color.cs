@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Halvorn.Engine.Rendering;
+namespace Halvorn.Engine.Core;
 
 /// <summary>A colour with float channels from 0 to 1 (linear mixing, no colour space).</summary>
 public struct Color : IEquatable<Color>

@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Battle.Missiles;
+namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>How a missile request chooses its aim.</summary>
 public struct CreateMissileOptions

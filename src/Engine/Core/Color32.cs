@@ -1,5 +1,5 @@
 
-namespace Halvorn.Engine.Rendering;
+namespace Halvorn.Engine.Core;
 
 /// <summary>An RGBA colour with 8-bit channels.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)

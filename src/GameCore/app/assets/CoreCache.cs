@@ -1,5 +1,7 @@
 
-namespace Halvorn.GameCore.Core.Scaling;
+using Halvorn.GameCore.Core.Scaling;
+
+namespace Halvorn.GameCore.App.Assets;
 
 /// <summary>The core library's atlas cache ("core").</summary>
 public sealed class CoreCache : AddressableAtlasCache

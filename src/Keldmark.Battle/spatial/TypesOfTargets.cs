@@ -2,7 +2,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Units;
 
 // A unit's ordinary attack: its parameters, its kind, its target list and the modifiers its missiles inherit.
-namespace Halvorn.Keldmark.Battle.Attack;
+namespace Halvorn.Keldmark.Battle.Spatial;
 
 /// <summary>The kinds a unit may attack (or an area missile may hit), the first the most preferred.</summary>
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.TypesOfTargets")]

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Game.Events;
+namespace Halvorn.Keldmark.Config.Events;
 
 /// <summary>The enemy of one clan-versus entity: its level, factors, kind, sets and, for a castle in stages, its stages.</summary>
 public sealed class VersusEventWave

@@ -1,5 +1,7 @@
 
-namespace Halvorn.GameCore.Core.Scaling;
+using Halvorn.GameCore.Core.Scaling;
+
+namespace Halvorn.GameCore.App.Assets;
 
 /// <summary>The game's atlas cache ("game").</summary>
 public sealed class GameCache : BaseAtlasCache

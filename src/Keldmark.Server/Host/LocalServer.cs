@@ -14,7 +14,7 @@ using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
-namespace Halvorn.Keldmark.Server;
+namespace Halvorn.Keldmark.Server.Host;
 
 /// <summary>
 /// The local server: the backend's commands and content archives, the trusted time and the game server's player

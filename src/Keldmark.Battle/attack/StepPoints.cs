@@ -1,6 +1,6 @@
 using Halvorn.GameCore.Core.Types;
 
-namespace Halvorn.Keldmark.Battle.Missiles;
+namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>
 /// Points that are read only within the step in which they are made (a missile request's target, which the missile

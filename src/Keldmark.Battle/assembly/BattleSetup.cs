@@ -1,4 +1,5 @@
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Battle.Units;
@@ -6,7 +7,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Stubs;
 
-namespace Halvorn.Keldmark.Battle.Core;
+namespace Halvorn.Keldmark.Battle.Assembly;
 
 /// <summary>
 /// What a battle is started with: its kind and the entity it is fought for, the enemy sets and their health factor,

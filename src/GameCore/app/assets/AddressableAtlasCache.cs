@@ -1,8 +1,9 @@
 using System.Collections;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.App.Core;
+using Halvorn.GameCore.Core.Scaling;
 
-namespace Halvorn.GameCore.Core.Scaling;
+namespace Halvorn.GameCore.App.Assets;
 
 /// <summary>
 /// A cache whose sprites are loaded by address on demand ("HV.GameCore/AtlasSprites/{name}"); initialising only
