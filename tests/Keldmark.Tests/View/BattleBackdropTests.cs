@@ -1,4 +1,5 @@
 using Halvorn.Engine.Platform;
+using Halvorn.Keldmark.Battle.Assembly;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Views;
@@ -211,24 +212,24 @@ public sealed class BattleBackdropTests
     }
 
     /// <summary>A 540 by 960 draw context that keeps the colours drawn with.</summary>
-    private sealed class Colours : Halvorn.Engine.Rendering.IDrawContext
+    private sealed class Colours : Halvorn.Engine.Core.IDrawContext
     {
-        public HashSet<Halvorn.Engine.Rendering.Color32> Used { get; } = new(64);
+        public HashSet<Halvorn.Engine.Core.Color32> Used { get; } = new(64);
 
         public int Width => 540;
         public int Height => 960;
 
-        public void Clear(Halvorn.Engine.Rendering.Color32 color) => Used.Add(color);
-        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 color) => Used.Add(color);
-        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 top, Halvorn.Engine.Rendering.Color32 bottom)
+        public void Clear(Halvorn.Engine.Core.Color32 color) => Used.Add(color);
+        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 color) => Used.Add(color);
+        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 top, Halvorn.Engine.Core.Color32 bottom)
         {
             Used.Add(top);
             Used.Add(bottom);
         }
 
-        public void FillCircle(System.Numerics.Vector2 center, float radius, Halvorn.Engine.Rendering.Color32 color) => Used.Add(color);
-        public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Halvorn.Engine.Rendering.Color32 color) => Used.Add(color);
-        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Rendering.Color32 color) { }
+        public void FillCircle(System.Numerics.Vector2 center, float radius, Halvorn.Engine.Core.Color32 color) => Used.Add(color);
+        public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Halvorn.Engine.Core.Color32 color) => Used.Add(color);
+        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Core.Color32 color) { }
         public float MeasureText(string text, float size) => 0;
     }
 

@@ -18,7 +18,7 @@ public readonly record struct BattleLocation(BattleLocationKind Kind, int Index)
 
     public static BattleLocation? Of(BattleState battle, GameConfiguration configuration, GameWorld world)
     {
-        if (BattleViewStagesController.IsStageBattle(battle))
+        if (Game.Battles.StageBattles.IsStageBattle(battle))
         {
             return null;
         }

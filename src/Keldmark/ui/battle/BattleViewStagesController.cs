@@ -86,12 +86,6 @@ public sealed class BattleViewStagesController : IDisposable
     /// <summary>Opens the start-of-battle screen of a new stage.</summary>
     public Action<BattleState>? ShowStageStart { get; set; }
 
-    /// <summary>Whether a battle is fought in stages.</summary>
-    public static bool IsStageBattle(BattleState battle) =>
-        battle.mapEntityType is TypesOfEntitiesOnMap.Type.CastleWithStages or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages
-            or TypesOfEntitiesOnMap.Type.BossWithStages or TypesOfEntitiesOnMap.Type.BossReattackWithStages
-        || battle.versusEntityType is ClanVersusEntityType.CastleWithStages or ClanVersusEntityType.BossWithStages;
-
     /// <summary>The world x (view units) where a castle's slide ends: left of the player's tower, beyond the screen.</summary>
     public float SlideEndX => (configuration.data.towerXPos - (CastleSlideEnd * world.ScreenWorldWidth)) * WorldScale;
 
@@ -106,7 +100,7 @@ public sealed class BattleViewStagesController : IDisposable
         for (var i = 0; i < started.GetEntitiesCount(); i++)
         {
             OnMapClear();
-            if (IsStageBattle(started.Get1(i)))
+            if (Game.Battles.StageBattles.IsStageBattle(started.Get1(i)))
             {
                 OnFirstStage(started.Get1(i));
             }
@@ -224,7 +218,7 @@ public sealed class BattleViewStagesController : IDisposable
     /// <summary>The battle moved to the stage in its stage index: the pause before its start screen begins.</summary>
     public void OnMoveLocation(BattleState battle)
     {
-        if (!IsStageBattle(battle) || battle.indexCurrentStage == CurrentStage)
+        if (!Game.Battles.StageBattles.IsStageBattle(battle) || battle.indexCurrentStage == CurrentStage)
         {
             return;
         }

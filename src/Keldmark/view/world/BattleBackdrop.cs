@@ -91,7 +91,7 @@ public sealed class BattleBackdrop
 
     private void Load(BattleState b)
     {
-        if (UI.Battle.BattleViewStagesController.IsStageBattle(b))
+        if (Game.Battles.StageBattles.IsStageBattle(b))
         {
             staged = true;
             if (b.typeOfBattle == TypeOfBattle.VersusEvent)
