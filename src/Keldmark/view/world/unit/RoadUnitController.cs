@@ -298,7 +298,8 @@ public class RoadUnitController : BaseUnitController
 
         var length = GetAnimationTime(DeathAnimation);
         // A death animation without a "destroy" event ends the same way at its end.
-        var options = new UnitAnimationOptions().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(endOfDeath ??= () => OnEndEvent(FigureGenerator.DestroyEvent));
+        var options = deathOptions.Clear().WithLoop(false).WithForcedAnimation(true)
+            .WithOnEndAnimation(endOfDeath);
         if (flying && length > 0)
         {
             var stretched = length * 1.2f;
@@ -316,8 +317,9 @@ public class RoadUnitController : BaseUnitController
         }
 
         SetAnimation(DeathAnimation, options);
-        Subs.Add(R3.ObservableSubscribeExtensions.Subscribe(OnAnimationEvent, this, static (name, self) => self.OnEndEvent(name)));
     }
+
+    private readonly UnitAnimationOptions deathOptions = new();
 
     private void OnEndEvent(string name)
     {
@@ -482,7 +484,14 @@ public class RoadUnitController : BaseUnitController
     }
 
     private float baseScaleY = 1;
-    private Action? endOfDeath;
+    private readonly Action endOfDeath;
+
+    public RoadUnitController()
+    {
+        endOfDeath = () => OnEndEvent(FigureGenerator.DestroyEvent);
+        // The death's "destroy" event is heard for the view's life; it counts only while a death plays.
+        R3.ObservableSubscribeExtensions.Subscribe(OnAnimationEvent, this, static (name, self) => self.OnEndEvent(name));
+    }
 
     public override void Reset()
     {
