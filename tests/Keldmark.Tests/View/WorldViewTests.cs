@@ -837,16 +837,22 @@ public sealed class WorldViewTests
     public void A_battle_s_road_unit_views_are_made_at_its_start_for_its_sets_and_its_units_are_shown_later_without_allocating()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 30 };
-        var (session, views) = Windowed(request, 3);
+        var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 30, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(3));
+        // With the races' spawn particles, as in the game's window.
+        var particles = Halvorn.Keldmark.Config.Views.ViewAssetFile.Load<Halvorn.Keldmark.Config.Views.EnemyParticleConfig>(
+            GameConfigurationTests.ShippedContentFolder(), Halvorn.Keldmark.Config.Views.EnemyParticleConfig.DefaultFile);
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units, enemyParticles: particles);
         var system = new SystemBytes(typeof(CreateViewRoadUnitSystem).FullName!);
         views.Controller.RunListener = system;
         session.Step();
         host.Step(1 / 60f);
 
-        // One pass of the wave's sets: 8, 6, 8, 8, 3, 3 and 1 units of seven figures, each figure built once a view.
+        // One pass of the wave's sets: 8, 6, 8, 8, 3, 3 and 1 units of seven figures, each figure built once a view, each
+        // view with its unit's spawn particles.
         var made = views.ViewController.IdleRoadUnits.Concat(views.ViewController.RoadUnits).ToHashSet();
         Assert.Equal(37, made.Count);
+        Assert.True(views.ViewController.IdleRoadUnits.Count(v => v.gameObject.GetComponentInChildren<UnitParticleContainer>(includeInactive: true) != null) >= 30);
         // A step in which the world's storage reached a new high (more components of a kind at once than ever, the
         // views' among them) pays for that once and is not counted.
         var allocating = new List<string>();

@@ -176,13 +176,13 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private Halvorn.Keldmark.Battle.Core.BattleState? preparedBattle;
     private int preparedBattleId = -1;
     private UnitSetBase[]? preparedSets;
-    private readonly Dictionary<Halvorn.Engine.Skeletal.SkeletonData, (UnitViewData Data, int Count)> wanted = new();
+    private readonly Dictionary<Halvorn.Engine.Skeletal.SkeletonData, (UnitViewData Data, int Count, int UnitId)> wanted = new();
     private readonly Dictionary<Halvorn.Engine.Skeletal.SkeletonData, int> waveCounts = new();
 
     /// <summary>
     /// At a battle's start the views its waves will show are made ahead: for each figure of the enemies' sets as many
     /// views as one pass of the sets brings of it (the most of a hell battle's waves), so that no unit coming later
-    /// makes a view or builds its figure in its frame; each view's callbacks are made with it.
+    /// makes a view or builds its figure in its frame; each view's callbacks, and its race's spawn particles, are made with it.
     /// </summary>
     private void PrepareForBattle()
     {
@@ -213,7 +213,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             }
         }
 
-        foreach (var (_, (data, count)) in wanted)
+        foreach (var (_, (data, count, _)) in wanted)
         {
             viewController.PrepareRoadUnits(gameManager, data, count);
         }
@@ -222,6 +222,20 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         for (var i = 0; i < idle.Count; i++)
         {
             StateOf(idle[i]);
+            if (enemyParticles == null)
+            {
+                continue;
+            }
+
+            // Its spawn particles too, those of the race of the set's unit whose figure it built.
+            foreach (var (figure, (_, _, unitId)) in wanted)
+            {
+                if (idle[i].SkeletonView?.HasBuilt(figure) == true)
+                {
+                    idle[i].PrepareSpawnParticles(unitId, unitsConfig, enemyParticles);
+                    break;
+                }
+            }
         }
     }
 
@@ -248,7 +262,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             if (data.skeletonDataAsset?.Data is { } figure && waveCounts.TryGetValue(figure, out var count)
                 && (!wanted.TryGetValue(figure, out var known) || known.Count < count))
             {
-                wanted[figure] = (data, count);
+                wanted[figure] = (data, count, set.unit);
             }
         }
     }
@@ -356,7 +370,8 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         }
 
         // A road unit but a summon comes in with its race's spawn particles, and is made invisible (when it is) once they end.
-        if (summonClass || !view.StartSpawnAnimation(unit.id, unitsConfig, enemyParticles, () => view.SetUnitInvisible(unit.invisible)))
+        state.unit = unit;
+        if (summonClass || !view.StartSpawnAnimation(unit.id, unitsConfig, enemyParticles, state.endOfParticles))
         {
             view.SetUnitInvisible(unit.invisible);
         }
@@ -643,7 +658,9 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         public readonly Action endOfSkill;
         public readonly Action endOfSpawn;
         public readonly Action<string> onEvent;
+        public readonly Action endOfParticles;
         public int eId = -1;
+        public RoadUnit? unit;
         public int attackCount;
         public bool prolonged;
         private readonly UnitAnimationOptions options = new();
@@ -655,6 +672,8 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             endOfSkill = () => system.EndOfSkill(view, eId);
             endOfSpawn = () => system.EndOfSpawn(view, eId);
             onEvent = name => system.OnAnimationEvent(view, eId, name);
+            // Once its spawn particles end the unit is made invisible, when it is then.
+            endOfParticles = () => view.SetUnitInvisible(unit?.invisible ?? false);
             R3.ObservableSubscribeExtensions.Subscribe(view.OnAnimationEvent, onEvent);
         }
 
