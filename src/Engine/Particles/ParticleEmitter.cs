@@ -31,6 +31,25 @@ public sealed class ParticleEmitter
 
     public ParticleTemplate Template { get; }
 
+    /// <summary>
+    /// Makes the emitter again what a new one of its template seeded with <paramref name="seed"/> is: no particles, not
+    /// emitting, the template's speed, no rate or shape size of its own, at the origin.
+    /// </summary>
+    public void Restart(int seed)
+    {
+        random.SetSeed(seed);
+        count = 0;
+        cycleTime = 0f;
+        delayLeft = 0f;
+        rateCarry = 0f;
+        emitting = false;
+        origin = default;
+        originRotation = 0f;
+        SimulationSpeed = Template.SimulationSpeed;
+        RateOverTime = null;
+        ShapeSize = null;
+    }
+
     /// <summary>Speed of the simulation; starts at the template's.</summary>
     public float SimulationSpeed { get; set; }
 

@@ -137,6 +137,12 @@ public sealed class ParticleSystem : Behaviour, ICopyHook
 
     public void Clear(bool withChildren = true) => Each(withChildren, static ps => ps.emitter?.Clear());
 
+    /// <summary>
+    /// Every emitter of the subtree made again as a new one, each with the next seed of <see cref="Seeds"/> in the
+    /// order a new subtree's creation takes them (this one first): a kept system plays as a new copy would.
+    /// </summary>
+    public void Restart() => Each(true, static ps => ps.emitter?.Restart(ps.NextSeed()));
+
     /// <summary>Emitting or with live particles (here or, with children, anywhere below).</summary>
     public bool IsAlive(bool withChildren = true)
     {

@@ -29,6 +29,23 @@ public sealed class AnimationState
     public event Action<TrackEntry>? Complete;
     public event Action<TrackEntry, SkeletonEvent>? Event;
 
+    /// <summary>
+    /// Makes entries ahead until <paramref name="count"/> wait for reuse, and room for <paramref name="trackCount"/>
+    /// tracks, so that the first animations set on a new state make nothing in their frame. Nothing else changes.
+    /// </summary>
+    public void Reserve(int count, int trackCount)
+    {
+        if (tracks.Capacity < trackCount) tracks.Capacity = trackCount;
+        if (dropped.Capacity < count) dropped.Capacity = count;
+        pool.EnsureCapacity(2 * count);
+        if (Data.SkeletonData.Animations.Count == 0) return;
+        var any = Data.SkeletonData.Animations[0];
+        while (pool.Count < count)
+        {
+            pool.Push(new TrackEntry(0, any, false) { IsEnded = true });
+        }
+    }
+
     public TrackEntry? GetCurrent(int trackIndex) =>
         trackIndex >= 0 && trackIndex < tracks.Count ? tracks[trackIndex] : null;
 

@@ -328,6 +328,35 @@ public sealed class AnimationStateTests
     }
 
     [Fact]
+    public void AStateWithEntriesReservedPlaysItsFirstAnimationsOnTwoTracksWithoutAllocatingAndAsANewOne()
+    {
+        var (skeleton, state) = SkeletonFixture.Instance();
+        var (plain, fresh) = SkeletonFixture.Instance();
+        state.Reserve(6, 2);
+        void Play(AnimationState s, Skeleton k)
+        {
+            s.SetAnimation(0, "idle", true);
+            s.SetAnimation(1, "tint", false).Alpha = 0.5f;
+            s.Step(k, 1f / 60f);
+            s.SetAnimation(0, "attack", false);
+            s.AddAnimation(0, "idle", true, 0f);
+            s.Step(k, 1f / 60f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(state, skeleton);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Play(fresh, plain);
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Equal(fresh.GetCurrent(i)?.Animation.Name, state.GetCurrent(i)?.Animation.Name);
+            Assert.Equal(fresh.GetCurrent(i)?.TrackTime, state.GetCurrent(i)?.TrackTime);
+        }
+
+        Assert.Equal(plain.Slots.Select(x => x.Attachment?.Name), skeleton.Slots.Select(x => x.Attachment?.Name));
+    }
+
+    [Fact]
     public void ChangingAnimationsAllocatesNothingOnceWarm()
     {
         var (skeleton, state) = SkeletonFixture.Instance();

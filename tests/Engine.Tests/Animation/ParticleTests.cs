@@ -140,6 +140,31 @@ public sealed class ParticleTests
     }
 
     [Fact]
+    public void AnEmitterRestartedWithASeedPlaysAsANewOneWithThatSeedAndAllocatesNothing()
+    {
+        var t = Long(t => { t.Rate = 60; t.Loop = true; t.Lifetime = 2; t.Shape = EmitterShape.Circle; t.Radius = 3; t.Spread = 360; t.Speed = new ParticleRange(10, 40); });
+        var used = new ParticleEmitter(t, 1) { SimulationSpeed = 3, RateOverTime = 200, ShapeSize = 9 };
+        used.SetOrigin(new Vector2(50, 60), 30);
+        used.Play();
+        Run(used, 1.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        used.Restart(42);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(used.IsAlive);
+
+        var fresh = new ParticleEmitter(t, 42);
+        foreach (var e in new[] { used, fresh })
+        {
+            e.Play();
+            Run(e, 0.5f);
+        }
+
+        Assert.Equal(fresh.ParticleCount, used.ParticleCount);
+        Assert.True(fresh.ParticleCount > 10);
+        Assert.Equal(fresh.Particles.ToArray().Select(p => p.Position), used.Particles.ToArray().Select(p => p.Position));
+    }
+
+    [Fact]
     public void TemplatesReadFromJsonWithChildrenAndRefuseMistakes()
     {
         var t = ParticleTemplate.FromJson("""
@@ -189,6 +214,45 @@ public sealed class ParticleSystemTests
         child.gameObject.SetActive(true);
         Assert.True(child.IsEmitting);
         Assert.False(ps.IsEmitting);
+    }
+
+    [Fact]
+    public void ARestartedSystemTakesItsSeedsInTheOrderOfANewOnesCreationAndPlaysAsOneSeededSo()
+    {
+        using var t = new TestHost();
+        var template = new ParticleTemplate { Name = "parent", Rate = 60, Lifetime = 10, Speed = new ParticleRange(5, 50), Spread = 360, PlayOnEnable = false };
+        template.Children.Add(new ParticleTemplate { Name = "child", Rate = 60, Lifetime = 10, Speed = new ParticleRange(5, 50), Spread = 360, PlayOnEnable = false });
+        template.Children[0].Children.Add(new ParticleTemplate { Name = "grandchild", Rate = 30, Lifetime = 10, Speed = new ParticleRange(5, 50), Spread = 360, PlayOnEnable = false });
+        template.Children.Add(new ParticleTemplate { Name = "second child", Rate = 20, Lifetime = 10, Speed = new ParticleRange(5, 50), Spread = 360, PlayOnEnable = false });
+        var next = 0;
+        var made = ParticleSystem.CreateSeeded(template, () => ++next);
+        Assert.Equal(4, next);
+        made.Play();
+        t.Frames(20);
+        made.Restart();
+        Assert.Equal(8, next);
+        Assert.False(made.IsAlive());
+
+        // Seeded again with 5 to 8, it plays as a new one given those seeds in its creation.
+        var count = 4;
+        var fresh = ParticleSystem.CreateSeeded(template, () => ++count);
+        made.Play();
+        fresh.Play();
+        t.Frames(20);
+        var shown = Positions(made.transform);
+        Assert.True(shown.Count > 40);
+        Assert.Equal(Positions(fresh.transform), shown);
+    }
+
+    private static List<Vector2> Positions(Transform root)
+    {
+        var all = new List<Vector2>(root.gameObject.GetComponent<ParticleSystem>()!.Emitter!.Particles.ToArray().Select(p => p.Position));
+        for (var i = 0; i < root.childCount; i++)
+        {
+            all.AddRange(Positions(root.GetChild(i)));
+        }
+
+        return all;
     }
 
     [Fact]

@@ -68,10 +68,73 @@ public sealed class SpawnParticlesViewTests : IDisposable
 
         Assert.Equal(Vector3.One, view.transform.localScale);
         Assert.Null(view.SpawnParticles);
-        host.Step(1 / 60f); // a destroyed object goes at the end of the frame
-        Assert.True(particles.gameObject.IsDestroyed);
+        host.Step(1 / 60f);
+        // Taken down, kept for the view's next spawn: hidden, with no particle left, and nothing of it drawn.
+        Assert.False(particles.gameObject.activeSelf);
+        Assert.All(particles.particleSystemList, p => Assert.False(p.IsAlive()));
+        var drawn = new CountingDraw();
+        WorldEffectsDraw.Draw(drawn, view.transform, Matrix3x2.Identity);
+        particles.particleSystemList[0].Draw(drawn, Matrix3x2.Identity);
+        Assert.Equal(0, drawn.Count);
         Assert.Equal(1, ended);
         Assert.False(view.SpawnEffectPlaying);
+    }
+
+    [Fact]
+    public void A_views_next_spawn_shows_its_kept_particles_again_as_new_ones_without_allocating()
+    {
+        var view = View();
+        var ended = 0;
+        Action end = () => ended++;
+        var particles = Particles;
+        void Spawn()
+        {
+            Assert.True(view.StartSpawnAnimation(160, Units.Value, particles, end));
+            for (var i = 0; i < 15; i++)
+            {
+                view.Step(1 / 60f);
+            }
+        }
+
+        Spawn();
+        var kept = view.transform.GetChild(view.transform.childCount - 1).gameObject.GetComponent<UnitParticleContainer>();
+        Spawn(); // shown again once: the engine's cached callbacks are made at their first use
+        Assert.Same(kept, view.transform.GetChild(view.transform.childCount - 1).gameObject.GetComponent<UnitParticleContainer>());
+        Assert.NotNull(kept);
+        var children = view.transform.childCount;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(view.StartSpawnAnimation(160, Units.Value, particles, end));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // The same container, shown and playing as a new one: active, the view's last child, its particles emitting from none.
+        Assert.Same(kept, view.SpawnParticles);
+        Assert.True(kept!.gameObject.activeSelf);
+        Assert.Equal(children, view.transform.childCount);
+        Assert.Same(kept.transform, view.transform.GetChild(view.transform.childCount - 1));
+        Assert.Equal(new Vector3(0, view.yOffsetParticle, 0), kept.transform.localPosition);
+        Assert.All(kept.particleSystemList, p => Assert.True(p.IsEmitting && p.ParticleCount == 0));
+        for (var i = 0; i < 15; i++)
+        {
+            view.Step(1 / 60f);
+        }
+
+        Assert.Equal(3, ended);
+        Assert.False(kept.gameObject.activeSelf);
+    }
+
+    private sealed class CountingDraw : Halvorn.Engine.Rendering.IDrawContext
+    {
+        public int Count;
+        public int Width => 1334;
+        public int Height => 750;
+        public void Clear(Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 top, Halvorn.Engine.Rendering.Color32 bottom) => Count++;
+        public void FillCircle(Vector2 center, float radius, Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public float MeasureText(string text, float size) => 0;
     }
 
     [Theory]

@@ -834,6 +834,86 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void A_battle_s_road_unit_views_are_made_at_its_start_for_its_sets_and_its_units_are_shown_later_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 30, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(3));
+        // With the races' spawn particles, as in the game's window.
+        var particles = Halvorn.Keldmark.Config.Views.ViewAssetFile.Load<Halvorn.Keldmark.Config.Views.EnemyParticleConfig>(
+            GameConfigurationTests.ShippedContentFolder(), Halvorn.Keldmark.Config.Views.EnemyParticleConfig.DefaultFile);
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units, enemyParticles: particles);
+        var system = new SystemBytes(typeof(CreateViewRoadUnitSystem).FullName!);
+        views.Controller.RunListener = system;
+        session.Step();
+        host.Step(1 / 60f);
+
+        // One pass of the wave's sets: 8, 6, 8, 8, 3, 3 and 1 units of seven figures, each figure built once a view, each
+        // view with its unit's spawn particles.
+        var made = views.ViewController.IdleRoadUnits.Concat(views.ViewController.RoadUnits).ToHashSet();
+        Assert.Equal(37, made.Count);
+        Assert.True(views.ViewController.IdleRoadUnits.Count(v => v.gameObject.GetComponentInChildren<UnitParticleContainer>(includeInactive: true) != null) >= 30);
+        // A step in which the world's storage reached a new high (more components of a kind at once than ever, the
+        // views' among them) pays for that once and is not counted.
+        var allocating = new List<string>();
+        var shown = new HashSet<int>();
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            host.Step(1 / 60f);
+            if (system.Bytes > 0 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown)
+            {
+                allocating.Add($"step {session.Steps}: {system.Bytes} B");
+            }
+
+            foreach (var view in views.ViewController.RoadUnits)
+            {
+                Assert.Contains(view, made);
+                if (view.Eid >= 0)
+                {
+                    shown.Add(view.Eid);
+                }
+            }
+        }
+
+        Assert.True(shown.Count >= 37, shown.Count + " units shown");
+        Assert.Empty(allocating);
+        views.Dispose();
+    }
+
+    /// <summary>The bytes allocated on this thread while one system of the view group runs.</summary>
+    private sealed class SystemBytes(string name) : Halvorn.Ecs.IEcsRunListener
+    {
+        private long start;
+
+        public long Bytes { get; set; }
+
+        public bool Enabled => true;
+
+        public void OnStartNewTick()
+        {
+        }
+
+        public void OnBeforeSystemRun(string systemName)
+        {
+            if (systemName == name)
+            {
+                start = GC.GetAllocatedBytesForCurrentThread();
+            }
+        }
+
+        public void OnAfterSystemRun(string systemName)
+        {
+            if (systemName == name)
+            {
+                Bytes += GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+        }
+    }
+
+    [Fact]
     public void The_views_draw_nothing_from_the_engine_s_random_source_that_the_window_s_battles_use()
     {
         var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };

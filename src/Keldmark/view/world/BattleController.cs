@@ -86,6 +86,7 @@ public sealed class BattleController : IDisposable
     public BattleController(BattleViewServices services)
     {
         this.services = services;
+        RunListener = services.RunListener;
         EnemyTowerHealth = new EnemyTowerHealthController(services.World);
         cameraRequests = new MoveCameraAtFloorHandler(services.World, () => services.WorldPositionController, WorldUnitsPerRoadUnit);
         subscription = services.OnViewUpdate.Subscribe(this, static (_, self) => self.UpdateSystems());
@@ -120,6 +121,9 @@ public sealed class BattleController : IDisposable
         return group;
     }
 
+    /// <summary>Told before and after each view system runs; at first the services' listener.</summary>
+    public Halvorn.Ecs.IEcsRunListener? RunListener { get; set; }
+
     /// <summary>One view update: the group runs once, the camera requests are carried out, then the unit views' skeletons advance by the step's time.</summary>
     public void UpdateSystems()
     {
@@ -128,7 +132,7 @@ public sealed class BattleController : IDisposable
             return;
         }
 
-        group.Run(services.RunListener);
+        group.Run(RunListener);
         EnemyTowerHealth.Run();
         cameraRequests.Run();
         services.ViewController.StepRoadUnits(services.World.BattleClock.UnitDelta);

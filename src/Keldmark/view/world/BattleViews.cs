@@ -32,10 +32,15 @@ public sealed class BattleViews : IDisposable
     private readonly bool playerAims;
     private readonly Data data;
 
-    /// <summary>The views of one battle on a world of its own (with floor towers of <paramref name="floorTowers"/>, or the game's catalogue).</summary>
+    /// <summary>
+    /// The views of one battle on a world of its own (with floor towers of <paramref name="floorTowers"/>, or the game's
+    /// catalogue); with <paramref name="units"/> and <paramref name="enemyParticles"/> the road units come in with their
+    /// race's spawn particles, as in the game's window.
+    /// </summary>
     public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
-        FloorTowersConfig? floorTowers = null)
-        : this(session.World, session.HeadlessView.WriteBack, configuration, unitViews, seed, null, playerAims: false, floorTowers)
+        FloorTowersConfig? floorTowers = null, Halvorn.Keldmark.Battle.Units.IUnitsConfig? units = null,
+        Halvorn.Keldmark.Config.Views.EnemyParticleConfig? enemyParticles = null)
+        : this(session.World, session.HeadlessView.WriteBack, configuration, unitViews, seed, null, playerAims: false, floorTowers, units, enemyParticles)
     {
         gameUpdates = Disposable.Empty;
         Follow(session);
@@ -60,7 +65,8 @@ public sealed class BattleViews : IDisposable
     }
 
     private BattleViews(GameWorld world, BattleViewWriteBack writeBack, GameConfiguration configuration, UnitsViewConfig unitViews, int seed,
-        WorldScreenServices? screens, bool playerAims, FloorTowersConfig? floorTowers = null, Halvorn.Keldmark.Battle.Units.IUnitsConfig? units = null)
+        WorldScreenServices? screens, bool playerAims, FloorTowersConfig? floorTowers = null, Halvorn.Keldmark.Battle.Units.IUnitsConfig? units = null,
+        Halvorn.Keldmark.Config.Views.EnemyParticleConfig? enemyParticles = null)
     {
         World = world;
         this.playerAims = playerAims;
@@ -113,7 +119,7 @@ public sealed class BattleViews : IDisposable
             FloorTowers = floorTowers ?? GameCatalogue<FloorTowersConfig>(),
             EnemyTowers = GameCatalogue<Halvorn.Keldmark.Config.Views.EnemyTowersConfig>(),
             Units = units,
-            EnemyParticles = GameCatalogue<Halvorn.Keldmark.Config.Views.EnemyParticleConfig>(),
+            EnemyParticles = enemyParticles ?? GameCatalogue<Halvorn.Keldmark.Config.Views.EnemyParticleConfig>(),
             WriteBack = writeBack,
             WorldPositionController = Camera,
             SlotTaps = screens?.SlotTaps,

@@ -71,6 +71,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     public void Run()
     {
         requests.Take();
+        PrepareForBattle();
         CreateUnits();
         StartActiveSkills();
         StartAttacks();
@@ -100,7 +101,12 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         // told both in one step stands, then walks.
         standing.Clear();
         walking.Clear();
-        walking.UnionWith(walkNext);
+        // Added one by one: UnionWith walks its argument as an interface, whose boxed enumerator allocates each step.
+        foreach (var eId in walkNext)
+        {
+            walking.Add(eId);
+        }
+
         walkNext.Clear();
         healthBars.Clear();
         foreach (var e in world.Feed.Events)
@@ -167,6 +173,103 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         return state;
     }
 
+    private Halvorn.Keldmark.Battle.Core.BattleState? preparedBattle;
+    private int preparedBattleId = -1;
+    private UnitSetBase[]? preparedSets;
+    private readonly Dictionary<Halvorn.Engine.Skeletal.SkeletonData, (UnitViewData Data, int Count, int UnitId)> wanted = new();
+    private readonly Dictionary<Halvorn.Engine.Skeletal.SkeletonData, int> waveCounts = new();
+
+    /// <summary>
+    /// At a battle's start the views its waves will show are made ahead: for each figure of the enemies' sets as many
+    /// views as one pass of the sets brings of it (the most of a hell battle's waves), so that no unit coming later
+    /// makes a view or builds its figure in its frame; each view's callbacks, and its race's spawn particles, are made with it.
+    /// </summary>
+    private void PrepareForBattle()
+    {
+        var battle = world.BattleState;
+        if (battle == null)
+        {
+            preparedBattle = null;
+            preparedBattleId = -1;
+            preparedSets = null;
+            return;
+        }
+
+        if (ReferenceEquals(battle, preparedBattle) && battle.eId == preparedBattleId && ReferenceEquals(battle.sets, preparedSets))
+        {
+            return;
+        }
+
+        preparedBattle = battle;
+        preparedBattleId = battle.eId;
+        preparedSets = battle.sets;
+        wanted.Clear();
+        Want(battle.sets);
+        if (battle.hellModeSets is { } hell)
+        {
+            for (var i = 0; i < hell.Count; i++)
+            {
+                Want(hell[i]);
+            }
+        }
+
+        foreach (var (_, (data, count, _)) in wanted)
+        {
+            viewController.PrepareRoadUnits(gameManager, data, count);
+        }
+
+        var idle = viewController.IdleRoadUnits;
+        for (var i = 0; i < idle.Count; i++)
+        {
+            StateOf(idle[i]);
+            if (enemyParticles == null)
+            {
+                continue;
+            }
+
+            // Its spawn particles too, those of the race of the set's unit whose figure it built.
+            foreach (var (figure, (_, _, unitId)) in wanted)
+            {
+                if (idle[i].SkeletonView?.HasBuilt(figure) == true)
+                {
+                    idle[i].PrepareSpawnParticles(unitId, unitsConfig, enemyParticles);
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Counts the units of each figure that one pass of <paramref name="sets"/> brings, keeping the most per figure.</summary>
+    private void Want(UnitSetBase[]? sets)
+    {
+        if (sets == null)
+        {
+            return;
+        }
+
+        waveCounts.Clear();
+        foreach (var set in sets)
+        {
+            if (set.amount > 0 && unitSpinesConfig.GetDataById(set.unit) is { skeletonDataAsset.Data: { } figure })
+            {
+                waveCounts[figure] = waveCounts.GetValueOrDefault(figure) + set.amount;
+            }
+        }
+
+        foreach (var set in sets)
+        {
+            var data = unitSpinesConfig.GetDataById(set.unit);
+            if (data.skeletonDataAsset?.Data is { } figure && waveCounts.TryGetValue(figure, out var count)
+                && (!wanted.TryGetValue(figure, out var known) || known.Count < count))
+            {
+                wanted[figure] = (data, count, set.unit);
+            }
+        }
+    }
+
+    /// <summary>The skill settings of a view without any (read only).</summary>
+    private static readonly ActiveSkillParameters NoSkillParameters = new();
+
     private void CreateUnits()
     {
         for (var i = 0; i < createFilter.GetEntitiesCount(); i++)
@@ -187,6 +290,9 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         var viewData = unitSpinesConfig.GetDataById(unit.id);
         // A view that has built this kind's figure before is taken first: it builds none in this frame.
         var view = viewController.CreateRoadUnit(viewData.skeletonDataAsset?.Data);
+        // The view's events are heard from the end of its set-up, as the unit's.
+        var state = StateOf(view);
+        state.eId = -1;
         var armies = world.GetComponent<Armies>(eId);
         view.SetHealth(1);
         world.AddComponent<ViewRoadUnit>(eId).controller = view;
@@ -226,7 +332,6 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         target.transform = view.RectTransform;
         target.offset = new Vector2(view.PositionForMissile.X, view.PositionForMissile.Y);
         target.figure = view;
-        var state = StateOf(view);
         state.eId = eId;
         state.attackCount = 0;
         state.prolonged = viewData.useBurstAttack || viewData.returnMissile;
@@ -264,9 +369,9 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             view.currentSide = BaseUnitController.Side.Left;
         }
 
-        view.Subs.Add(R3.ObservableSubscribeExtensions.Subscribe(view.OnAnimationEvent, state.onEvent));
         // A road unit but a summon comes in with its race's spawn particles, and is made invisible (when it is) once they end.
-        if (summonClass || !view.StartSpawnAnimation(unit.id, unitsConfig, enemyParticles, () => view.SetUnitInvisible(unit.invisible)))
+        state.unit = unit;
+        if (summonClass || !view.StartSpawnAnimation(unit.id, unitsConfig, enemyParticles, state.endOfParticles))
         {
             view.SetUnitInvisible(unit.invisible);
         }
@@ -309,7 +414,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         {
             var view = world.GetComponent<ViewRoadUnit>(eId)!.controller!;
             world.RemoveComponent<StartActiveSkillAnimation>(eId);
-            var p = view.UnitViewData?.activeSkillParameters ?? new ActiveSkillParameters();
+            var p = view.UnitViewData?.activeSkillParameters ?? NoSkillParameters;
             if (p.ignoreSkillAnimation)
             {
                 world.RemoveComponent<ShowActiveSkillAnimation>(eId);
@@ -506,7 +611,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
     private void EndOfSkill(RoadUnitController view, int eId)
     {
-        var p = view.UnitViewData?.activeSkillParameters ?? new ActiveSkillParameters();
+        var p = view.UnitViewData?.activeSkillParameters ?? NoSkillParameters;
         if (!view.activeSkillEvent && !p.loopAnimation)
         {
             writeBack.SkillMoment(eId);
@@ -542,7 +647,10 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             StateOf(view).Options().WithUseRunSpeed(true).WithTimeScale(1));
     }
 
-    /// <summary>The callbacks of one view, made once per view and kept (no allocation per animation).</summary>
+    /// <summary>
+    /// The callbacks of one view, made once per view and kept (no allocation per animation), and its listening to the
+    /// view's animation events, for the view's life: an event counts only while the view shows the unit it was set up for.
+    /// </summary>
     private sealed class State
     {
         public readonly Action endOfAttack;
@@ -550,7 +658,9 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         public readonly Action endOfSkill;
         public readonly Action endOfSpawn;
         public readonly Action<string> onEvent;
+        public readonly Action endOfParticles;
         public int eId = -1;
+        public RoadUnit? unit;
         public int attackCount;
         public bool prolonged;
         private readonly UnitAnimationOptions options = new();
@@ -562,6 +672,9 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
             endOfSkill = () => system.EndOfSkill(view, eId);
             endOfSpawn = () => system.EndOfSpawn(view, eId);
             onEvent = name => system.OnAnimationEvent(view, eId, name);
+            // Once its spawn particles end the unit is made invisible, when it is then.
+            endOfParticles = () => view.SetUnitInvisible(unit?.invisible ?? false);
+            R3.ObservableSubscribeExtensions.Subscribe(view.OnAnimationEvent, onEvent);
         }
 
         /// <summary>The view's options record, back at its creation values.</summary>

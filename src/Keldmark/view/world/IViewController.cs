@@ -40,6 +40,12 @@ public interface IViewController
 
     void DestroyRoadUnit(RoadUnitController view);
 
+    /// <summary>The road unit views that wait to be taken again.</summary>
+    IReadOnlyList<RoadUnitController> IdleRoadUnits { get; }
+
+    /// <summary>Makes idle road unit views ready until <paramref name="count"/> of them have built <paramref name="data"/>'s figure; how many it made.</summary>
+    int PrepareRoadUnits(Halvorn.Keldmark.Game.IGameManager gameManager, Halvorn.Keldmark.Config.Views.UnitViewData data, int count);
+
     T CreatePoolPrefab<T>(IObjectTemplate template, Transform? parent = null) where T : Component;
 
     void DestroyPoolPrefab<T>(T? copy, IObjectTemplate template) where T : Component;

@@ -312,8 +312,7 @@ public sealed class ViewController : Behaviour, IViewController
 
     public RoadUnitController CreateRoadUnit(Halvorn.Engine.Skeletal.SkeletonData? figure = null)
     {
-        roadUnitsPool ??= new ComponentBehaviourPool<RoadUnitController>(
-            new GameObjectTemplate("road unit", parent => new GameObject("road unit", parent).AddComponent<RoadUnitController>().gameObject), 0, World);
+        roadUnitsPool ??= NewRoadUnitPool();
         var view = TakeIdleRoadUnit(figure) ?? roadUnitsPool.TakeItem();
         view.Random = Random;
         roadUnits.Add(view);
@@ -379,6 +378,67 @@ public sealed class ViewController : Behaviour, IViewController
 
     /// <summary>How many road unit views wait to be taken again.</summary>
     public int IdleRoadUnitCount => idleRoadUnits.Count;
+
+    /// <summary>The road unit views that wait to be taken again, the next one taken (of no particular figure) last.</summary>
+    public IReadOnlyList<RoadUnitController> IdleRoadUnits => idleRoadUnits;
+
+    /// <summary>The animation entries a view made ahead has ready: its figure's first animations make none.</summary>
+    private const int PreparedTrackEntries = 6;
+
+    /// <summary>The most road unit views <see cref="PrepareRoadUnits"/> makes in one call.</summary>
+    public const int MostPreparedRoadUnits = 256;
+
+    // The skin draws of a view set up ahead are its own: the draws of the units shown stay those of this controller's source.
+    private readonly IRandomSource preparingRandom = new EngineRandomSource(1);
+
+    /// <summary>
+    /// Makes idle road unit views ready for <paramref name="data"/>'s figure until <paramref name="count"/> idle views
+    /// have built it (at most <see cref="MostPreparedRoadUnits"/> new ones a call): each new view is set up once for the
+    /// figure and put back as a view back from its pool is, so a unit of that kind taken later builds nothing. Draws
+    /// nothing from <see cref="Random"/>. Returns how many views it made.
+    /// </summary>
+    public int PrepareRoadUnits(IGameManager gameManager, Halvorn.Keldmark.Config.Views.UnitViewData data, int count)
+    {
+        if (data.skeletonDataAsset?.Data is not { } figure || count <= 0)
+        {
+            return 0;
+        }
+
+        var ready = 0;
+        for (var i = 0; i < idleRoadUnits.Count; i++)
+        {
+            if (idleRoadUnits[i].SkeletonView?.HasBuilt(figure) == true)
+            {
+                ready++;
+            }
+        }
+
+        roadUnitsPool ??= NewRoadUnitPool();
+        var made = 0;
+        for (; ready < count && made < MostPreparedRoadUnits; ready++, made++)
+        {
+            var view = roadUnitsPool.TakeItem();
+            view.Random = preparingRandom;
+            view.SetData(gameManager, -1, data, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false, SkeletonWithFillMaterial, false, null);
+            // A unit's figure plays on two tracks (its hits over its walk), each mixing out of the one before.
+            view.SkeletonView?.AnimationState?.Reserve(PreparedTrackEntries, 2);
+            view.SkeletonColor = Vector4.One;
+            view.transform.localScale = Vector3.One;
+            view.Reset();
+            if (view.transform.parent != World)
+            {
+                view.transform.SetParent(World, worldPositionStays: false);
+            }
+
+            view.gameObject.SetActive(false);
+            idleRoadUnits.Insert(0, view);
+        }
+
+        return made;
+    }
+
+    private ComponentBehaviourPool<RoadUnitController> NewRoadUnitPool() => new(
+        new GameObjectTemplate("road unit", parent => new GameObject("road unit", parent).AddComponent<RoadUnitController>().gameObject), 0, World);
 
     public T CreatePoolPrefab<T>(IObjectTemplate template, Transform? parent = null) where T : Component
     {

@@ -118,6 +118,7 @@ public class BaseUnitController : Behaviour
     {
         clearOverlayOnComplete = entry => skeleton?.AnimationState?.SetEmptyAnimation(entry.TrackIndex, 0);
         forwardEvent = (_, e) => onAnimationEvent.OnNext(e.Name);
+        endAnimation = EndAnimation;
     }
 
     /// <summary>The unit's view data, from the last unit set-up.</summary>
@@ -727,6 +728,11 @@ public class BaseUnitController : Behaviour
             else
             {
                 myMaterial = new Material(material);
+                // Room in the copy for the hit flash's two values, which it then gives up again: the view's first hit
+                // sets them without growing the copy's tables in its frame.
+                myMaterial.SetColor(ShaderProperty.DamageFillColor, default);
+                myMaterial.SetFloat(ShaderProperty.DamageFillColorAlpha, 0);
+                myMaterial.CopyValuesFrom(material);
             }
 
             materialSource = material;

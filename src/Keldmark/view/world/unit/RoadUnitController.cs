@@ -298,7 +298,8 @@ public class RoadUnitController : BaseUnitController
 
         var length = GetAnimationTime(DeathAnimation);
         // A death animation without a "destroy" event ends the same way at its end.
-        var options = new UnitAnimationOptions().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(endOfDeath ??= () => OnEndEvent(FigureGenerator.DestroyEvent));
+        var options = deathOptions.Clear().WithLoop(false).WithForcedAnimation(true)
+            .WithOnEndAnimation(endOfDeath);
         if (flying && length > 0)
         {
             var stretched = length * 1.2f;
@@ -316,8 +317,9 @@ public class RoadUnitController : BaseUnitController
         }
 
         SetAnimation(DeathAnimation, options);
-        Subs.Add(R3.ObservableSubscribeExtensions.Subscribe(OnAnimationEvent, this, static (name, self) => self.OnEndEvent(name)));
     }
+
+    private readonly UnitAnimationOptions deathOptions = new();
 
     private void OnEndEvent(string name)
     {
@@ -353,15 +355,13 @@ public class RoadUnitController : BaseUnitController
     public bool StartSpawnAnimation(int globalId, Halvorn.Keldmark.Battle.Units.IUnitsConfig? unitsConfig, EnemyParticleConfig? enemyParticleConfig,
         Action? onEndAnimation)
     {
-        if (unitsConfig == null || !unitsConfig.HasUnit(globalId)
-            || unitsConfig.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Stats.Race>(globalId, 1) is not { } race
-            || enemyParticleConfig?.EnemyParticleRaceContainerList.FirstOrDefault(e => e.race == race.raceType) is not { } entry
-            || UnitParticleContainer.Create(entry.unitParticleContainer, transform) is not { } container)
+        if (RaceOf(globalId, unitsConfig) is not { } race
+            || TakeSpawnParticles(RaceParticles(enemyParticleConfig, race)) is not { } container)
         {
             return false;
         }
 
-        EndSpawnEffect(false);
+        EndSpawnEffect(false, container);
         container.transform.localPosition = new Vector3(0, yOffsetParticle, 0);
         foreach (var particles in container.particleSystemList)
         {
@@ -391,13 +391,100 @@ public class RoadUnitController : BaseUnitController
         }
     }
 
-    private void EndSpawnEffect(bool callBack)
+    // The race last looked up, of which unit in which catalogue: the catalogue makes a new race record at each question.
+    private Halvorn.Keldmark.Battle.Units.IUnitsConfig? raceCatalogue;
+    private int raceUnit = int.MinValue;
+    private Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type? race;
+
+    /// <summary>The race of a unit of <paramref name="globalId"/>; none without a catalogue, for a unit it lacks or a unit without race.</summary>
+    private Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type? RaceOf(int globalId, Halvorn.Keldmark.Battle.Units.IUnitsConfig? unitsConfig)
     {
-        if (spawnParticles != null)
+        if (unitsConfig == null)
         {
-            GameObject.Destroy(spawnParticles.gameObject);
-            spawnParticles = null;
+            return null;
         }
+
+        if (!ReferenceEquals(unitsConfig, raceCatalogue) || globalId != raceUnit)
+        {
+            race = unitsConfig.HasUnit(globalId) && unitsConfig.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Stats.Race>(globalId, 1) is { } record
+                ? record.raceType
+                : null;
+            raceCatalogue = unitsConfig;
+            raceUnit = globalId;
+        }
+
+        return race;
+    }
+
+    /// <summary>The particle container the catalogue names for the race, if any (a walk: a predicate would be made at every spawn).</summary>
+    private static string? RaceParticles(EnemyParticleConfig? config, Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type race)
+    {
+        var list = config?.EnemyParticleRaceContainerList;
+        for (var i = 0; list != null && i < list.Count; i++)
+        {
+            if (list[i].race == race)
+            {
+                return list[i].unitParticleContainer;
+            }
+        }
+
+        return null;
+    }
+
+    // The container of the last spawn effect, taken down: the view's next spawn with particles of that name shows it again.
+    private UnitParticleContainer? keptParticles;
+
+    /// <summary>
+    /// Makes ahead, taken down, the spawn particles a road unit of <paramref name="globalId"/> comes in with (when the
+    /// view keeps none of that name), so its first spawn makes none; draws nothing from the particles' seeds.
+    /// </summary>
+    public void PrepareSpawnParticles(int globalId, Halvorn.Keldmark.Battle.Units.IUnitsConfig? unitsConfig, EnemyParticleConfig? enemyParticleConfig)
+    {
+        if (RaceOf(globalId, unitsConfig) is not { } race
+            || RaceParticles(enemyParticleConfig, race) is not { Length: > 0 } name
+            || keptParticles is { IsDestroyed: false } kept && kept.Name == name)
+        {
+            return;
+        }
+
+        if (UnitParticleContainer.CreateTakenDown(name, transform) is { } made)
+        {
+            if (keptParticles is { IsDestroyed: false } other)
+            {
+                GameObject.Destroy(other.gameObject);
+            }
+
+            keptParticles = made;
+        }
+    }
+
+    private UnitParticleContainer? TakeSpawnParticles(string? name)
+    {
+        if (keptParticles is { IsDestroyed: false } kept && !string.IsNullOrEmpty(name) && kept.Name == name)
+        {
+            keptParticles = null;
+            kept.Restart();
+            return kept;
+        }
+
+        return UnitParticleContainer.Create(name, transform);
+    }
+
+    private void EndSpawnEffect(bool callBack, UnitParticleContainer? next = null)
+    {
+        if (spawnParticles != null && !ReferenceEquals(spawnParticles, next))
+        {
+            // Taken down, not destroyed: kept for the view's next spawn (one container a view; one of another name goes).
+            if (keptParticles != null && !keptParticles.IsDestroyed)
+            {
+                GameObject.Destroy(keptParticles.gameObject);
+            }
+
+            spawnParticles.TakeDown();
+            keptParticles = spawnParticles;
+        }
+
+        spawnParticles = null;
 
         var end = onSpawnEnd;
         onSpawnEnd = null;
@@ -482,7 +569,14 @@ public class RoadUnitController : BaseUnitController
     }
 
     private float baseScaleY = 1;
-    private Action? endOfDeath;
+    private readonly Action endOfDeath;
+
+    public RoadUnitController()
+    {
+        endOfDeath = () => OnEndEvent(FigureGenerator.DestroyEvent);
+        // The death's "destroy" event is heard for the view's life; it counts only while a death plays.
+        R3.ObservableSubscribeExtensions.Subscribe(OnAnimationEvent, this, static (name, self) => self.OnEndEvent(name));
+    }
 
     public override void Reset()
     {
