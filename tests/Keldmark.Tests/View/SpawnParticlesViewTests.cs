@@ -123,17 +123,17 @@ public sealed class SpawnParticlesViewTests : IDisposable
         Assert.False(kept.gameObject.activeSelf);
     }
 
-    private sealed class CountingDraw : Halvorn.Engine.Rendering.IDrawContext
+    private sealed class CountingDraw : Halvorn.Engine.Core.IDrawContext
     {
         public int Count;
         public int Width => 1334;
         public int Height => 750;
-        public void Clear(Halvorn.Engine.Rendering.Color32 color) => Count++;
-        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 color) => Count++;
-        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 top, Halvorn.Engine.Rendering.Color32 bottom) => Count++;
-        public void FillCircle(Vector2 center, float radius, Halvorn.Engine.Rendering.Color32 color) => Count++;
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Halvorn.Engine.Rendering.Color32 color) => Count++;
-        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public void Clear(Halvorn.Engine.Core.Color32 color) => Count++;
+        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 color) => Count++;
+        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Core.Color32 top, Halvorn.Engine.Core.Color32 bottom) => Count++;
+        public void FillCircle(Vector2 center, float radius, Halvorn.Engine.Core.Color32 color) => Count++;
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Halvorn.Engine.Core.Color32 color) => Count++;
+        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Core.Color32 color) => Count++;
         public float MeasureText(string text, float size) => 0;
     }
 
