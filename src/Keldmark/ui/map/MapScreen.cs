@@ -49,6 +49,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public const string TakeAllAdSource = "x2_map";
 
     private readonly IGameProvider game;
+    private readonly MapHellControls hellControls;
     private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private readonly bool isHardMap;
     private readonly Action? placeFloorPoints;
@@ -106,6 +107,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         this.isHardMap = isHardMap;
         this.placeFloorPoints = placeFloorPoints;
         givenEntities = entities;
+        hellControls = new MapHellControls(this, game);
     }
 
     public override ScreenType Type => isHardMap ? ScreenType.HardMap : ScreenType.Map;
@@ -656,7 +658,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         takeAllButton.OnClickAsObservable().Subscribe(_ => OnTakeAllGoldClick()).AddTo(subscription);
         takeAllAdsButton.OnClickAsObservable().Subscribe(_ => OnTakeAllGoldAdsClick()).AddTo(subscription);
         closeButton.OnClickAsObservable().Subscribe(_ => CloseMap()).AddTo(subscription);
-        switchMapButton.OnClickAsObservable().Subscribe(_ => SwitchMap()).AddTo(subscription);
+        switchMapButton.OnClickAsObservable().Subscribe(_ => hellControls.SwitchMap()).AddTo(subscription);
         panel.CloseButton.OnClickAsObservable().Subscribe(_ => HideSubMenu()).AddTo(subscription);
         panel.OnAttackClick.Subscribe(_ => { if (panel.Entity is { } e) OnAttackClick(e); }).AddTo(subscription);
         panel.UpgradeButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnUpgradeClick(e, false, false); }).AddTo(subscription);
@@ -671,11 +673,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }).AddTo(subscription);
         panel.OnUnitInfoClick.Subscribe(id => ScreenSystem?.ShowNewUnitScreen(id, null, null)).AddTo(subscription);
         panel.OnDiceInfoClick.Subscribe(alert => ScreenSystem?.ShowCustomAlertScreen(alert)).AddTo(subscription);
-        hellPanel.AttackButton.OnClickAsObservable().Subscribe(_ => OnHellPanelAttack()).AddTo(subscription);
-        panel.HellTopButton.OnClickAsObservable().Subscribe(_ => OnHellTopClick()).AddTo(subscription);
+        hellPanel.AttackButton.OnClickAsObservable().Subscribe(_ => hellControls.OnHellPanelAttack()).AddTo(subscription);
+        panel.HellTopButton.OnClickAsObservable().Subscribe(_ => hellControls.OnHellTopClick()).AddTo(subscription);
         panel.HellInfoButton.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowHellModeTutorialScreen()).AddTo(subscription);
-        RefreshHellTop();
-        hellPanel.SkipButton.OnClickAsObservable().Subscribe(_ => OnHellPanelSkip()).AddTo(subscription);
+        hellControls.RefreshHellTop();
+        hellPanel.SkipButton.OnClickAsObservable().Subscribe(_ => hellControls.OnHellPanelSkip()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(_ => ViewUpdate()).AddTo(subscription);
         Showed();
         Logger.Log(LogTag, (isHardMap ? "hell map" : "map") + " shown with " + items.Count.ToString(CultureInfo.InvariantCulture) + " entities");
@@ -778,7 +780,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             }
 
             CheckGoldButtonState();
-            CheckHellPanel();
+            hellControls.CheckHellPanel();
             Logger.Log(LogTag, "map items drawn");
             if (state.map is { } drawnMap)
             {
@@ -866,7 +868,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
 
         CheckGoldButtonState();
-        CheckHellPanel();
+        hellControls.CheckHellPanel();
     }
 
     /// <summary>Reached once a showing of the map has drawn every place, its road and the player's pin.</summary>
@@ -1051,7 +1053,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
 
         CheckGoldButtonState();
-        CheckHellPanel();
+        hellControls.CheckHellPanel();
         Logger.Log(LogTag, "attack panel opened for map entity " + entity.Id.ToString(CultureInfo.InvariantCulture));
         if (entity.type == Kind.HellMode && entity.hellMode is { } hell && w.TutorialManager is { State.HellModeOpened: false }
             && MapRules.HardCastlesHeld(map, configuration.collections.entitiesOnMap) >= hell.winCastlesToUnlock)
@@ -1080,7 +1082,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
 
         CheckGoldButtonState();
-        CheckHellPanel();
+        hellControls.CheckHellPanel();
     }
 
     public void OnAttackClick(EntitiesOnMapBase entity)
@@ -1213,103 +1215,10 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     private double shownTakeAll = double.NaN;
 
-    /// <summary>On the main map: the hell map's opening panel, once the castle before it is taken and until every castle that opens it is.</summary>
-    private void CheckHellPanel()
-    {
-        if (isHardMap || World?.GameState?.map is not { } map || Configuration is not { } configuration)
-        {
-            hellPanel.Root.gameObject.SetActive(false);
-            switchMapButton.gameObject.SetActive(isHardMap && !panel.Shown);
-            return;
-        }
-
-        var config = configuration.data.map;
-        var needed = config.castlesToOpenHellMap.Count;
-        var taken = MapRules.HellCastlesTaken(map, config);
-        var before = config.castleToShowBeforeHellMapCastles;
-        var show = needed > 0 && MapRules.IsTaken(before, map) && taken < needed && !panel.Shown;
-        hellPanel.Root.gameObject.SetActive(show);
-        switchMapButton.gameObject.SetActive(needed > 0 && taken >= needed && !panel.Shown);
-        if (show)
-        {
-            hellPanel.SetData(taken, needed, map.toOpenHellModeTimer, config.priceToSkipCastlesTimer);
-        }
-    }
-
-    private void OnHellPanelAttack()
-    {
-        if (World?.GameState?.map is not { } map || Configuration is not { } configuration)
-        {
-            return;
-        }
-
-        foreach (var id in configuration.data.map.castlesToOpenHellMap)
-        {
-            if (!MapRules.IsTaken(id, map) && configuration.collections.entitiesOnMap.GetById(id) is { } castle)
-            {
-                OnAttackClick(castle);
-                return;
-            }
-        }
-    }
-
     /// <summary>Whether the hell-mode tops asked for on this showing have come (or failed to).</summary>
-    public bool HellTopLoaded { get; private set; }
+    public bool HellTopLoaded => hellControls.HellTopLoaded;
 
-    private int hellTopShowing;
-
-    /// <summary>Asks the game server for the hell-mode tops again, once on every showing.</summary>
-    private void RefreshHellTop()
-    {
-        HellTopLoaded = false;
-        var showing = ++hellTopShowing;
-        if (World?.HellModeManager is not { } hell)
-        {
-            return;
-        }
-
-        hell.UpdateTopData(() =>
-        {
-            if (showing == hellTopShowing && !HellTopLoaded)
-            {
-                HellTopLoaded = true;
-                Logger.Log(LogTag, "the hell-mode tops have come");
-            }
-        });
-    }
-
-    /// <summary>A hell-mode entry's top, once the tops of this showing have come; before that the press does nothing.</summary>
-    private void OnHellTopClick()
-    {
-        if (panel.Entity is not { type: Kind.HellMode } e || !HellTopLoaded || World?.HellModeManager?.TopData is null)
-        {
-            Logger.Log(LogTag, "the hell-mode top is not loaded yet");
-            return;
-        }
-
-        ScreenSystem?.ShowHellModeTopScreen(e.Id, () => Logger.Log(LogTag, "the hell-mode top closed"));
-    }
-
-    private void OnHellPanelSkip()
-    {
-        if (World is { GameState.map: { } map } w && Configuration is { } configuration && w.ShoppingManager is { } shop
-            && MapRules.CanAfford(shop.Crystals.Value, configuration.data.map.priceToSkipCastlesTimer))
-        {
-            w.EnsureComponent<SkipToOpenHellModeTimer>(map.eId);
-        }
-    }
-
-    /// <summary>From the main map to the hell map, or back from the hell map to the main map beneath it.</summary>
-    private void SwitchMap()
-    {
-        if (isHardMap)
-        {
-            CloseCurrentScreen();
-            return;
-        }
-
-        ScreenSystem?.ShowHardMapScreen();
-    }
+    internal ScreenSystem? Screens => ScreenSystem;
 
     /// <summary>Leaves the map, remembering which map the player left from.</summary>
     private void CloseMap()
