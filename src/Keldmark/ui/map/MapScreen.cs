@@ -50,6 +50,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     private readonly IGameProvider game;
     private readonly MapHellControls hellControls;
+    private readonly MapGoldTaking goldTaking;
     private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private readonly bool isHardMap;
     private readonly Action? placeFloorPoints;
@@ -108,6 +109,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         this.placeFloorPoints = placeFloorPoints;
         givenEntities = entities;
         hellControls = new MapHellControls(this, game);
+        goldTaking = new MapGoldTaking(this, game, boundEntities);
     }
 
     public override ScreenType Type => isHardMap ? ScreenType.HardMap : ScreenType.Map;
@@ -655,14 +657,14 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         HideSubMenu();
         panel.Root.anchoredPosition = new Vector2(0, panel.Root.anchoredPosition.Y);
         content.anchoredPosition = Vector2.Zero;
-        takeAllButton.OnClickAsObservable().Subscribe(_ => OnTakeAllGoldClick()).AddTo(subscription);
-        takeAllAdsButton.OnClickAsObservable().Subscribe(_ => OnTakeAllGoldAdsClick()).AddTo(subscription);
+        takeAllButton.OnClickAsObservable().Subscribe(_ => goldTaking.OnTakeAllGoldClick()).AddTo(subscription);
+        takeAllAdsButton.OnClickAsObservable().Subscribe(_ => goldTaking.OnTakeAllGoldAdsClick()).AddTo(subscription);
         closeButton.OnClickAsObservable().Subscribe(_ => CloseMap()).AddTo(subscription);
         switchMapButton.OnClickAsObservable().Subscribe(_ => hellControls.SwitchMap()).AddTo(subscription);
         panel.CloseButton.OnClickAsObservable().Subscribe(_ => HideSubMenu()).AddTo(subscription);
         panel.OnAttackClick.Subscribe(_ => { if (panel.Entity is { } e) OnAttackClick(e); }).AddTo(subscription);
         panel.UpgradeButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnUpgradeClick(e, false, false); }).AddTo(subscription);
-        panel.TakeGoldButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnTakeGoldClick(e); }).AddTo(subscription);
+        panel.TakeGoldButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) goldTaking.OnTakeGoldClick(e); }).AddTo(subscription);
         portalChest.OnOpenClick.Subscribe(_ => OnOpenPortalChest()).AddTo(subscription);
         portalChest.OnInfoClick.Subscribe(_ => ShowChestPreview()).AddTo(subscription);
         chestPreview.CloseButton.OnClickAsObservable().Subscribe(_ => chestPreview.Hide()).AddTo(subscription);
@@ -738,7 +740,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             item.Controller.SetData(entity);
             boundEntities.Add(entity);
             item.Controller.OnClick.Subscribe(_ => OnItemClick(entity));
-            item.Controller.OnTakeGoldClick.Subscribe(_ => OnTakeGoldClick(entity));
+            item.Controller.OnTakeGoldClick.Subscribe(_ => goldTaking.OnTakeGoldClick(entity));
             bound++;
         }
 
@@ -779,7 +781,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 portalChest.UpdateData(shownMap, configuration);
             }
 
-            CheckGoldButtonState();
+            goldTaking.CheckGoldButtonState();
             hellControls.CheckHellPanel();
             Logger.Log(LogTag, "map items drawn");
             if (state.map is { } drawnMap)
@@ -867,7 +869,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             UpdateProgress(shownMap, bringIntoView: false);
         }
 
-        CheckGoldButtonState();
+        goldTaking.CheckGoldButtonState();
         hellControls.CheckHellPanel();
     }
 
@@ -1052,7 +1054,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             cameraTime = 0;
         }
 
-        CheckGoldButtonState();
+        goldTaking.CheckGoldButtonState();
         hellControls.CheckHellPanel();
         Logger.Log(LogTag, "attack panel opened for map entity " + entity.Id.ToString(CultureInfo.InvariantCulture));
         if (entity.type == Kind.HellMode && entity.hellMode is { } hell && w.TutorialManager is { State.HellModeOpened: false }
@@ -1081,7 +1083,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             item.Controller.AdditionalInfoSetActive(false);
         }
 
-        CheckGoldButtonState();
+        goldTaking.CheckGoldButtonState();
         hellControls.CheckHellPanel();
     }
 
@@ -1137,88 +1139,15 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
     }
 
-    /// <summary>Takes the gold of one castle.</summary>
-    public void OnTakeGoldClick(EntitiesOnMapBase entity)
-    {
-        if (World is not { GameState.map: { } map } w || MapRules.Castle(map, entity.Id) is not { timeToNextGiving: <= 0 })
-        {
-            return;
-        }
-
-        w.EnsureComponent<TakeCastleGold>(map.eId).entity = [entity.Id];
-    }
-
     /// <summary>The entities of the items bound, in the map's order (kept as a list: the once-a-second pass walks it without allocating).</summary>
     private readonly List<EntitiesOnMapBase> boundEntities = new();
-
-    private List<EntitiesOnMapBase> Shown() => boundEntities;
-
-    /// <summary>Takes the gold of every full castle (with an advert: doubled by the map's multiplier).</summary>
-    public void OnTakeAllGoldClick() => TakeAll(withAds: false);
-
-    public void OnTakeAllGoldAdsClick()
-    {
-        if (World?.AdsManager is { IsRewardedAdsAvailable: true } ads)
-        {
-            ads.ShowRewardedAds(() =>
-            {
-                Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(ScreenSystem);
-                TakeAll(withAds: true);
-            }, null, (_, reason) => Logger.Log(LogTag, "no double castle gold: " + reason), TakeAllAdSource);
-        }
-        else
-        {
-            Logger.Log(LogTag, "no advert to double the castles' gold (" + TakeAllAdSource + ")");
-        }
-    }
-
-    private void TakeAll(bool withAds)
-    {
-        if (World is not { GameState.map: { } map } w || Configuration is not { } configuration)
-        {
-            return;
-        }
-
-        var sum = MapRules.CountTakeAll(Shown(), map);
-        if (sum.Gold <= 0)
-        {
-            return;
-        }
-
-        var ids = MapRules.HeldCastles(Shown(), map).Where(c => c.Record.timeToNextGiving <= 0).Select(c => c.Record.id).ToList();
-        var take = w.EnsureComponent<TakeCastleGold>(map.eId);
-        take.entity = ids;
-        take.withAds = withAds;
-        var shown = withAds ? sum.Gold * configuration.data.map.castleTakeGoldMultiplier : sum.Gold;
-        ScreenSystem?.ShowTakedGoldScreen(shown);
-    }
-
-    /// <summary>The take-all button: shown with enough castles full, the panel closed and the map the current screen.</summary>
-    public void CheckGoldButtonState()
-    {
-        if (World?.GameState?.map is not { } map || Configuration is not { } configuration)
-        {
-            return;
-        }
-
-        var sum = MapRules.CountTakeAll(Shown(), map);
-        var show = MapRules.TakeAllShows(sum, configuration.data.map) && !panel.Shown && (ScreenSystem == null || ScreenSystem.CurrentScreen == this);
-        var ads = MapRules.TakeAllWithAdvert(sum, configuration.data.map, map);
-        takeAllButton.gameObject.SetActive(show && !ads);
-        takeAllAdsButton.gameObject.SetActive(show && ads);
-        if (sum.Gold != shownTakeAll)
-        {
-            shownTakeAll = sum.Gold;
-            takeAllCountText.text = AmountUtils.ToPrettyString(sum.Gold, false, AmountUtils.DefaultFormat, false);
-        }
-    }
-
-    private double shownTakeAll = double.NaN;
 
     /// <summary>Whether the hell-mode tops asked for on this showing have come (or failed to).</summary>
     public bool HellTopLoaded => hellControls.HellTopLoaded;
 
     internal ScreenSystem? Screens => ScreenSystem;
+
+    internal Text TakeAllCountText => takeAllCountText;
 
     /// <summary>Leaves the map, remembering which map the player left from.</summary>
     private void CloseMap()
