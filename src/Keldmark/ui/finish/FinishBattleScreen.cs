@@ -91,6 +91,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private bool posted;
     private readonly FinishSubHint subHint;
     private readonly FinishVersusEnding versus;
+    private readonly FinishBadgeFlight badgeFlight;
     private int opening;
     private bool storyShown = true;
 
@@ -113,6 +114,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         this.rate = rate ?? (static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Rate.RateFeature>() : null);
         subHint = new FinishSubHint(game, this.available, () => ScreenSystem);
         versus = new FinishVersusEnding(game, this.available, () => ScreenSystem);
+        badgeFlight = new FinishBadgeFlight(game, () => ScreenSystem);
     }
 
     /// <summary>What the last rating request answered (none while none was made in this opening).</summary>
@@ -785,7 +787,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
         if (Win)
         {
-            StartBattlePassWaveAnimation();
+            badgeFlight.Start(badge);
         }
 
         ReleaseCounters();
@@ -815,58 +817,10 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     public string? VersusLoaderState => versus.VersusLoaderState;
 
     /// <summary>The copy of the badge flying to the battle-pass button (none when none flies).</summary>
-    public GameObject? FlyingBadge { get; private set; }
+    public GameObject? FlyingBadge => badgeFlight.FlyingBadge;
 
     /// <summary>Where the last flying badge landed (on the canvas), none before one has.</summary>
-    public Vector3? BadgeLandedAt { get; private set; }
-
-    /// <summary>
-    /// After a won battle the battle-pass buttons refresh their wave progress; while a battle pass runs, a copy of the
-    /// badge grows and turns, then flies, shrinking and turning back, to the first button, and goes when it lands.
-    /// </summary>
-    private void StartBattlePassWaveAnimation()
-    {
-        var buttons = Halvorn.Keldmark.UI.Battle.BattlePassButtons.List;
-        foreach (var button in buttons)
-        {
-            button.CheckWaveProgress();
-        }
-
-        if (World?.GameState?.battlePass is not { battlePassList.Count: > 0 } || !badge.Root.activeSelf)
-        {
-            return;
-        }
-
-        if (buttons.Count == 0 || ScreenSystem?.UnderTopBarContainer is not { } under)
-        {
-            Logger.Log(LogTag, "A battle pass runs but the battle screen shows no battle-pass button: the badge does not fly");
-            return;
-        }
-
-        var target = buttons[0].Transform.position + new Vector3(FinishBattleLayout.BadgeLandingShift, 0, 0);
-        var clone = GameObject.Instantiate(badge.Root, under);
-        clone.name = "Flying badge";
-        var rt = clone.transform;
-        rt.position = badge.Root.transform.position;
-        FlyingBadge = clone;
-        var turn = rt.localRotation;
-        var s = Tweens.Sequence().SetLink(clone);
-        s.Append(rt.DOScale(1.2f, FinishBattleTimings.BadgeGrowTime));
-        s.Join(rt.DOLocalRotate(turn + 50, FinishBattleTimings.BadgeGrowTime));
-        s.Append(rt.DOScale(0.5f, FinishBattleTimings.BadgeFlightTime).SetEase(Ease.InQuart));
-        s.Join(rt.DOLocalRotate(turn + 50 - 180, FinishBattleTimings.BadgeFlightTime).SetEase(Ease.InQuart));
-        s.Join(rt.DOMove(target, FinishBattleTimings.BadgeFlightTime).SetEase(Ease.InQuart));
-        s.AppendCallback(() =>
-        {
-            BadgeLandedAt = rt.position;
-            GameObject.Destroy(clone);
-            if (ReferenceEquals(FlyingBadge, clone))
-            {
-                FlyingBadge = null;
-            }
-        });
-        Logger.Log(LogTag, "The badge flies to the battle-pass button");
-    }
+    public Vector3? BadgeLandedAt => badgeFlight.BadgeLandedAt;
 
     private TypesOfEntitiesOnMap.Type? MapEntityType() => game.GameConfiguration?.collections.entitiesOnMap.GetById(EntityMapId)?.type;
 
