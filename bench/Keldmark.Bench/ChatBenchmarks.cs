@@ -75,7 +75,7 @@ public class ChatPageBenchmarks
         var layout = column.AddComponent<VerticalLayoutGroup>();
         layout.childControlWidth = layout.childControlHeight = true;
         layout.childForceExpandHeight = false;
-        storage = new MessageStorage<ClanChatFeedItemType>(ClanFeedTemplate.Templates().Templates);
+        storage = new MessageStorage<ClanChatFeedItemType>(ClanMessageTemplates.Templates().Templates);
         var items = new JArray();
         long now = 1_767_000_000;
         for (int i = 0; i < 50; i++)

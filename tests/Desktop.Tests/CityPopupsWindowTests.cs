@@ -130,7 +130,7 @@ public sealed class CityPopupsWindowTests
         {
             using var x = new XvfbDisplay();
             PortalKeys(dir.FullName, x.Display);
-            var portal = MapScreen.ItemPixel(Portal, Entities, Width, Height);
+            var portal = MapLayout.ItemPixel(Portal, Entities, Width, Height);
             var first = Run(dir.FullName, x.Display, 70, "0.05", "--press-key", "F5:20", "--click", At(portal, 45));
             Assert.Contains("\"screen\":\"PortlasAvailable\"", first.Output);
             Assert.True(NoticePaper(first.Png) > 40000, "no portals-available card after the first portal opened");
@@ -162,7 +162,7 @@ public sealed class CityPopupsWindowTests
         {
             using var x = new XvfbDisplay();
             PortalKeys(dir.FullName, x.Display);
-            var portal = MapScreen.ItemPixel(Portal, Entities, Width, Height);
+            var portal = MapLayout.ItemPixel(Portal, Entities, Width, Height);
             var chest = Run(dir.FullName, x.Display, 110, "0.05", "--press-key", "F5:20", "--click", At(portal, 45), "--click", PortalCardButton + ":75");
             Assert.Contains("\"screen\":\"PortlasAvailable\"", chest.Output);
             Assert.Contains("\"screen\":\"PortalChestAvailabale\"", chest.Output);
@@ -187,7 +187,7 @@ public sealed class CityPopupsWindowTests
             // The portal 14 was opened before: the portal 6 is not the first.
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["map"]!["portals"] = Newtonsoft.Json.Linq.JArray.Parse(
                 "[{'id': 14, 'current_level': 1, 'current_wave_level': 30, 'timer': 0, 'tuned': true}]"));
-            var portal = MapScreen.ItemPixel(Portal, Entities, Width, Height);
+            var portal = MapLayout.ItemPixel(Portal, Entities, Width, Height);
             var named = Run(dir.FullName, x.Display, 70, "0.05", "--press-key", "F5:20", "--click", At(portal, 45));
             Assert.Contains("\"screen\":\"NewPortalAvailabale\"", named.Output);
             Assert.DoesNotContain("\"screen\":\"PortlasAvailable\"", named.Output);
@@ -250,7 +250,7 @@ public sealed class CityPopupsWindowTests
         using var copy = new DamagedContentTests.ProgramCopy();
         // The first castle also rewards unit 21, which the player does not have yet.
         copy.Damage("map_entities_defaults.json", r => r["entities_on_map"]![0]!["reward"]!["unit_id"] = 21);
-        var castle = MapScreen.ItemPixel(0, Entities, Width, Height);
+        var castle = MapLayout.ItemPixel(0, Entities, Width, Height);
         var (png, output) = Run(copy.Data, x.Display, copy.Executable, 80, "0.05", "--press-key", "F5:20", "--click", At(castle, 45), "--click", UnitTile + ":60");
         Assert.Contains("MapScreen: attack panel opened for map entity 1", output);
         Assert.Contains("\"screen\":\"NewUnit\"", output);

@@ -35,7 +35,7 @@ public sealed class HellModeTopWindowTests
         });
     }
 
-    private static readonly int Band = (int)(Height * (MapScreen.TopShare / 2 + 0.02f));
+    private static readonly int Band = (int)(Height * (MapLayout.TopShare / 2 + 0.02f));
 
     [Fact]
     public void TheHellEntrysInformationButtonTellsWhatHellModeIs()
@@ -45,7 +45,7 @@ public sealed class HellModeTopWindowTests
         {
             using var x = new XvfbDisplay();
             HellMapOpen(dir.FullName, x.Display);
-            var entry = Pixel(MapScreen.ItemPixel(0, HellMapEntities, Width, Height, 0));
+            var entry = Pixel(MapLayout.ItemPixel(0, HellMapEntities, Width, Height, 0));
             var info = Pixel(AttackPanelView.PortalInfoButtonPixel(Width, Height));
             var shot = Path.Combine(dir.FullName, "info.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "150", "--frame-time", "0.05", "--press-key", "F5:20",
@@ -91,7 +91,7 @@ public sealed class HellModeTopWindowTests
                 });
             }
 
-                        var entry = Pixel(MapScreen.ItemPixel(0, HellMapEntities, Width, Height, 0));
+                        var entry = Pixel(MapLayout.ItemPixel(0, HellMapEntities, Width, Height, 0));
             var top = Pixel(AttackPanelView.HellTopButtonPixel(Width, Height));
             string[] ToTop(string shot, string frames, params string[] more) => [.. GameProcess.AfterHud, "--frames", frames,
                 "--frame-time", "0.05", "--press-key", "F5:20", "--click", Click((Width / 2, Band), 50), "--click", Click(entry, 85), "--click", Click(top, 110),

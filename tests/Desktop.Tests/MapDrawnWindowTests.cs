@@ -17,17 +17,17 @@ public sealed class MapDrawnWindowTests
     /// <summary>The shipped main map's places.</summary>
     private const int Entities = 33;
 
-    private static readonly float Scale = MapScreen.LayoutScale(Width, Height);
+    private static readonly float Scale = MapLayout.LayoutScale(Width, Height);
 
     /// <summary>Castle 1 (level 2), island 2, castle 3 and boss 5 won: the player stands at place 6 (the chest 4 and portal 6 do not hold the road).</summary>
     private const int Current = 6;
 
     /// <summary>The scroll that shows place 6 (532 units down) the margin above the view's foot.</summary>
-    private static readonly float Opened = MapPath.Point(Current).Y - (568f * (1 - MapScreen.TopShare) - MapScreen.ShowMargin);
+    private static readonly float Opened = MapPath.Point(Current).Y - (568f * (1 - MapLayout.TopShare) - MapLayout.ShowMargin);
 
     private static (int X, int Y) Place(int index, float scrolled)
     {
-        var p = MapScreen.ItemPixel(index, Entities, Width, Height, scrolled);
+        var p = MapLayout.ItemPixel(index, Entities, Width, Height, scrolled);
         return ((int)p.X, (int)p.Y);
     }
 
@@ -37,7 +37,7 @@ public sealed class MapDrawnWindowTests
         var road = new System.Numerics.Vector2[MapPath.SampleCount(Entities)];
         MapPath.Sample(Entities, road);
         var s = road[sample];
-        return ((int)(s.X * Width), (int)(MapScreen.TopShare * Height + (s.Y - scrolled) * Scale));
+        return ((int)(s.X * Width), (int)(MapLayout.TopShare * Height + (s.Y - scrolled) * Scale));
     }
 
     private static string At((int X, int Y) p, string when) => p.X.ToString(CultureInfo.InvariantCulture) + "," + p.Y.ToString(CultureInfo.InvariantCulture) + ":" + when;
@@ -120,11 +120,11 @@ public sealed class MapDrawnWindowTests
             Assert.True(Near(png, ahead, 3, RoadLine, 20) < 3, "the road ahead is drawn as travelled");
             // The pin over the player's place (a recapturable castle: lifted over its badges).
             var place = Place(Current, Opened);
-            var pin = (place.X, (int)(place.Y - (MapScreen.PinHeight + MapScreen.PinLift + 2) * Scale));
+            var pin = (place.X, (int)(place.Y - (MapLayout.PinHeight + MapLayout.PinLift + 2) * Scale));
             Assert.True(Near(png, pin, 6, Pin, 16) > 40, "no pin over the player's place at " + pin);
             // A lake of the land in view.
             var lake = MapTerrain.Land(Entities).First(p => p.Kind == "lake" && p.At.Y - Opened > 40 && p.At.Y - Opened < 440);
-            var water = ((int)(lake.At.X * Width), (int)(MapScreen.TopShare * Height + (lake.At.Y - Opened) * Scale));
+            var water = ((int)(lake.At.X * Width), (int)(MapLayout.TopShare * Height + (lake.At.Y - Opened) * Scale));
             Assert.True(Near(png, water, 4, Water, 12) > 30, "no lake at " + water);
 
             // A drag down by 200 pixels in ten steps on the ground beside the road, then a press on the first place. The

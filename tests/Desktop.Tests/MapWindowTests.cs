@@ -13,11 +13,11 @@ public sealed class MapWindowTests
 
     private static (int X, int Y) Tile(int index, float scrolled = 0)
     {
-        var p = MapScreen.ItemPixel(index, Entities, Width, Height, scrolled);
+        var p = MapLayout.ItemPixel(index, Entities, Width, Height, scrolled);
         return ((int)p.X, (int)p.Y);
     }
 
-    private static readonly float Scale = MapScreen.LayoutScale(Width, Height);
+    private static readonly float Scale = MapLayout.LayoutScale(Width, Height);
 
     /// <summary>A point of a castle figure's left tower wall, below its window.</summary>
     private static (int X, int Y) Wall((int X, int Y) castle) => ((int)(castle.X - 21 * Scale), (int)(castle.Y + 18 * Scale));
@@ -224,7 +224,7 @@ public sealed class MapWindowTests
             var png = PngImage.Load(shot);
 
             // Scrolled to the picture's foot: the castle's old place is open ground, the place before the last (index 31, under its cloud) in view.
-            var scrolled = MapScreen.ContentHeight(Entities) - 568f * (1 - MapScreen.TopShare);
+            var scrolled = MapLayout.ContentHeight(Entities) - 568f * (1 - MapLayout.TopShare);
             Assert.Contains("MapScreen: the map was dragged to " + scrolled.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " units down", r.Output);
             Assert.True(Near(png, Wall(Tile(0)), 3, Stone, 12) < 5, "the map has not scrolled");
             var last = Tile(30, scrolled);
@@ -236,11 +236,11 @@ public sealed class MapWindowTests
 
             // The castle (upgradable with the gold won) is above the view: the top arrow stands over it, along the top edge.
             var along = Math.Clamp((MapPath.Point(0).X - 0.5f) * 320f, -(160f - MapPointers.EdgeInset), 160f - MapPointers.EdgeInset);
-            var arrow = MapScreen.ArrowPixel(MapPointers.Direction.Top, along, Width, Height);
+            var arrow = MapLayout.ArrowPixel(MapPointers.Direction.Top, along, Width, Height);
             Assert.True(Near(png, ((int)arrow.X, (int)arrow.Y - 18), 4, Gold, 12) > 20, "no top arrow at " + arrow);
             foreach (var side in new[] { MapPointers.Direction.Left, MapPointers.Direction.Right })
             {
-                var p = MapScreen.ArrowPixel(side, 0, Width, Height);
+                var p = MapLayout.ArrowPixel(side, 0, Width, Height);
                 Assert.True(Near(png, ((int)p.X, (int)p.Y), 20, Gold, 12) < 10, "an arrow at the " + side + " edge with nothing there");
             }
         }
@@ -294,7 +294,7 @@ public sealed class MapWindowTests
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             Assert.DoesNotContain("attack panel opened for map entity 6", r.Output); // two keys of three: the portal stays shut
             var png = PngImage.Load(shot);
-            var scale = MapScreen.LayoutScale(Width, Height);
+            var scale = MapLayout.LayoutScale(Width, Height);
             var castle = Tile(Recapturable, Up);
             // The castle held: its level badge over the tile with the can-attack mark at its right end (red: the player's
             // wave is below the 20 its next level asks), its gold ring at the tile's top left.
@@ -334,7 +334,7 @@ public sealed class MapWindowTests
         {
             using var x = new XvfbDisplay();
             HeldRecapturableCastle(dir.FullName, x.Display); // two keys of the first chest's three: the chest shows, shut
-            var chest = MapScreen.ChestButtonPixel(Width, Height);
+            var chest = MapLayout.ChestButtonPixel(Width, Height);
             var shot = Path.Combine(dir.FullName, "preview.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20",
                 "--click", Click(((int)chest.X, (int)chest.Y), 45), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
@@ -344,7 +344,7 @@ public sealed class MapWindowTests
             var png = PngImage.Load(shot);
             // The preview's panel at the foot, its first tile the chest's gold: the coin in gold on the tile's paper.
             var tile = PortalChestPreviewView.FirstTilePixel(3, Width, Height);
-            var scale = MapScreen.LayoutScale(Width, Height);
+            var scale = MapLayout.LayoutScale(Width, Height);
             var coin = ((int)tile.X, (int)(tile.Y - (RewardItemControllerHeight / 2 - 34) * AttackPanelView.RewardScale * scale));
             Assert.True(Near(png, coin, 6, Gold, 16) > 40, "no gold tile in the preview at " + coin);
             var second = ((int)(tile.X + (96 + 8) * AttackPanelView.RewardScale * scale), coin.Item2);
@@ -379,9 +379,9 @@ public sealed class MapWindowTests
         {
             using var x = new XvfbDisplay();
             HeldRecapturableCastle(dir.FullName, x.Display);
-            var chest = MapScreen.ChestButtonPixel(Width, Height);
+            var chest = MapLayout.ChestButtonPixel(Width, Height);
             var tile = PortalChestPreviewView.FirstTilePixel(3, Width, Height);
-            var scale = MapScreen.LayoutScale(Width, Height);
+            var scale = MapLayout.LayoutScale(Width, Height);
             var coin = ((int)tile.X, (int)(tile.Y - (RewardItemControllerHeight / 2 - 34) * AttackPanelView.RewardScale * scale));
             var shot = Path.Combine(dir.FullName, "dragged.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "80", "--frame-time", "0.05", "--press-key", "F5:20",
@@ -416,8 +416,8 @@ public sealed class MapWindowTests
                 map["castles"] = Newtonsoft.Json.Linq.JArray.Parse(
                     "[{'id': 18, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}, {'id': 23, 'level': 1, 'time_to_next_giving': 100, 'time_to_next_recapture': 0}]");
             });
-            var scale = MapScreen.LayoutScale(Width, Height);
-            var band = (int)(Height * (MapScreen.TopShare / 2 + 0.02f));
+            var scale = MapLayout.LayoutScale(Width, Height);
+            var band = (int)(Height * (MapLayout.TopShare / 2 + 0.02f));
             var toHell = (Width / 2, band);
             var close = ((int)(Width - 24 * scale), band);
             var shot = Path.Combine(dir.FullName, "again.png");
@@ -464,7 +464,7 @@ public sealed class MapWindowTests
         var png = PngImage.Load(shot);
         // Four tiles in the panel's row (gold, crystals, the portal key, the tickets): the last one's check mark, the
         // shipped first season's ticket, in its green.
-        var scale = MapScreen.LayoutScale(Width, Height);
+        var scale = MapLayout.LayoutScale(Width, Height);
         const float CellWidth = 96f, Gap = 8f;
         var row = 4 * CellWidth + 3 * Gap;
         var x4 = Width / 2 + (-row / 2 + CellWidth / 2 + 3 * (CellWidth + Gap)) * AttackPanelView.RewardScale * scale;

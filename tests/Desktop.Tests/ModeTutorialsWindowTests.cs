@@ -105,8 +105,8 @@ public sealed class ModeTutorialsWindowTests
         {
             using var x = new XvfbDisplay();
             HellMapOpen(dir.FullName, x.Display);
-            var band = (int)(Height * (MapScreen.TopShare / 2 + 0.02f));
-            var entry = MapScreen.ItemPixel(0, 13, Width, Height, 0);
+            var band = (int)(Height * (MapLayout.TopShare / 2 + 0.02f));
+            var entry = MapLayout.ItemPixel(0, 13, Width, Height, 0);
             var tap = (int)entry.X + "," + (int)entry.Y;
             string[] toEntry = ["--press-key", "F5:20"];
 

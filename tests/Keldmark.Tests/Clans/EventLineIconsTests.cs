@@ -64,7 +64,7 @@ public sealed class EventLineIconsTests
         players.ProfileCache = new PlayerProfileCache(game, () => server.Connection, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         var settings = new ClanFullSettings(new ClansConfiguration(new JObject()), new ClanParams(new JObject()));
         var core = new ClanCore(settings, players, () => 1000, host: new RoutineRunner());
-        var storage = new MessageStorage<ClanChatFeedItemType>(ClanFeedTemplate.Templates().Templates);
+        var storage = new MessageStorage<ClanChatFeedItemType>(ClanMessageTemplates.Templates().Templates);
         var item = new ClanChatFeedItem(new JObject
         {
             ["id"] = 1, ["player_id"] = ann.Id, ["date"] = 1_767_000_000, ["type"] = (int)kind,

@@ -29,7 +29,7 @@ public sealed class MessageHeaderTests : IDisposable
     public void A_view_with_a_header_shows_it_with_the_items_time_on_a_group_head_only(ClanChatFeedItemType kind)
     {
         var canvas = Canvas.Create("Canvas");
-        var storage = new MessageStorage<ClanChatFeedItemType>(ClanFeedTemplate.Templates().Templates);
+        var storage = new MessageStorage<ClanChatFeedItemType>(ClanMessageTemplates.Templates().Templates);
         const long date = 1_767_000_000;
         var item = new ClanChatFeedItem(new JObject
         {

@@ -123,7 +123,7 @@ public sealed class FairSaleTests
 
         // The store completed the purchase of item 2's product while the game was going away: nobody took it.
         g.Wallet.IsInitialized = false;
-        Assert.False(g.Wallet.ShopItemPurchased(new CompletedPurchase("com.test.fair", "{\"type_iap_shop_item\": 0, \"id\": 3}")));
+        Assert.False(g.Wallet.Completion.ShopItemPurchased(new CompletedPurchase("com.test.fair", "{\"type_iap_shop_item\": 0, \"id\": 3}")));
         g.SaveNow();
 
         var next = await ShopGame.Create(saves.Reload(), collections: Collections);
@@ -132,7 +132,7 @@ public sealed class FairSaleTests
         Assert.Equal(crystals + 50, next.Wallet.Crystals.Value);
         Assert.Equal(3, again.fairItemsId[2]);
         Assert.Equal(3, again.canByItemId);
-        Assert.Empty(next.Wallet.LateShopItemPurchases);
+        Assert.Empty(next.Wallet.Completion.LateShopItemPurchases);
 
         next.Step();
         Assert.Equal(crystals + 50, next.Wallet.Crystals.Value);

@@ -330,13 +330,13 @@ public class ShopMetaTests
         // Completed before the item lists were known (for instance at start-up): nothing can be matched yet.
         var early = new CompletedPurchase("com.test.crystals", "{\"type_iap_shop_item\": 0, \"id\": 1}");
         g.Wallet.IsInitialized = false;
-        Assert.False(g.Wallet.ShopItemPurchased(early));
+        Assert.False(g.Wallet.Completion.ShopItemPurchased(early));
         Assert.Equal(before, g.Wallet.Crystals.Value);
         g.SaveNow();
 
         var next = await ShopGame.Create(saves.Reload());
         Assert.Equal(before + 100, next.Wallet.Crystals.Value);
-        Assert.Empty(next.Wallet.UnmatchedPurchases);
+        Assert.Empty(next.Wallet.Completion.UnmatchedPurchases);
     }
 
     [Fact]
@@ -344,13 +344,13 @@ public class ShopMetaTests
     {
         var saves = new MemorySaveProvider();
         var g = await ShopGame.Create(saves);
-        var id = g.Wallet.PurchasePlayerId;
+        var id = g.Wallet.Completion.PurchasePlayerId;
         Assert.NotEqual("1", id);
         Assert.StartsWith("anonymous-", id);
         g.SaveNow();
 
         var next = await ShopGame.Create(saves.Reload());
-        Assert.Equal(id, next.Wallet.PurchasePlayerId);
+        Assert.Equal(id, next.Wallet.Completion.PurchasePlayerId);
     }
 
     [Fact]
@@ -376,7 +376,7 @@ public class ShopMetaTests
         Assert.True(g.Shop.offerTimeDictionary.ContainsKey(7));
 
         var offer = g.Controller.GameConfiguration!.collections.offersBases.GetById(7)!;
-        g.Wallet.ApplyOfferBase(offer, offer.rewardBaseArray[0]);
+        g.Wallet.Grants.ApplyOfferBase(offer, offer.rewardBaseArray[0]);
         Assert.Equal(new[] { 5 }, g.Shop.happyHoursOfferTaked[start]);
         g.Step(2);
         Assert.False(g.Shop.offerTimeDictionary.ContainsKey(7)); // bought in this hour: not offered again in it
@@ -931,14 +931,14 @@ public class ShopMetaTests
         var crystals = g.Wallet.Crystals.Value;
         var succeeded = false;
 
-        g.Wallet.BuyOfferBase(offer, onSuccess: () => succeeded = true);
+        g.Wallet.Checkout.BuyOfferBase(offer, onSuccess: () => succeeded = true);
 
         Assert.True(succeeded);
         Assert.Equal(["com.test.offer"], g.Store.Requested);
         Assert.Equal(crystals + offer.rewardBaseArray[0].crystals.Value, g.Wallet.Crystals.Value);
         Assert.Equal(staysOpen, g.Shop.offerTimeDictionary.ContainsKey(id));
         Assert.Equal(seasonEnded, g.Shop.seasonOffersEnded.Contains(id));
-        Assert.Equal(0, g.Wallet.pursharingOfferBaseId);
+        Assert.Equal(0, g.Wallet.Completion.pursharingOfferBaseId);
     }
 
     [Theory]
@@ -1278,7 +1278,7 @@ public class ShopMetaTests
 
         roulette.ConvertTickets();
 
-        Assert.Equal(gold + g.Wallet.CalculateGoldForPack((float)Math.Floor(balance * rate)).Value, g.Wallet.Gold.Value, 3);
+        Assert.Equal(gold + g.Wallet.Catalogue.CalculateGoldForPack((float)Math.Floor(balance * rate)).Value, g.Wallet.Gold.Value, 3);
         Assert.Equal(crystalsBefore + crystals, g.Wallet.Crystals.Value);
         Assert.Equal(0, roulette.GetTickets());
     }

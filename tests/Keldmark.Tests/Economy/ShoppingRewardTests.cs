@@ -35,7 +35,7 @@ public class ShoppingRewardTests
         Assert.Equal(gold + 2 * oneWave, road.Wallet.Gold.Value, 4);
 
         var pack = Apply(road, "{'gold_factor': 2}", fromStore: true, modifier: 5);
-        Assert.Equal(road.Wallet.CalculateGoldForPack(2f).Value, pack.goldAmount.Value, 4);
+        Assert.Equal(road.Wallet.Catalogue.CalculateGoldForPack(2f).Value, pack.goldAmount.Value, 4);
     }
 
     [Fact]

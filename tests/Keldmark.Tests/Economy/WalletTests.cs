@@ -157,7 +157,7 @@ public class WalletTests
         var w = new WalletWorld();
         w.Wallet.AddGold(0.1 + 0.2);
         w.Wallet.IsHaveSubscription = true;
-        w.Wallet.pursharingOfferBaseId = 17;
+        w.Wallet.Completion.pursharingOfferBaseId = 17;
         w.Wallet.IsDiscountSubscriptionWasBuyed = true;
         var json = w.Saves.ToJSON()[ShoppingManager.SaveKey]!;
         Assert.Equal(["subscription", "crystals", "scrolls", "gold", "pursharing_offer_base_id", "pursharing_reward_base_user_type",
@@ -167,7 +167,7 @@ public class WalletTests
         var back = new WalletWorld(json).Wallet;
         Assert.Equal(300.0 + (0.1 + 0.2), back.Gold.Value);
         Assert.True(back.IsHaveSubscription);
-        Assert.Equal(17, back.pursharingOfferBaseId);
+        Assert.Equal(17, back.Completion.pursharingOfferBaseId);
         Assert.True(back.IsDiscountSubscriptionWasBuyed);
         Assert.False(back.IsTrialSubscriptionWasBuyed);
     }
@@ -289,7 +289,7 @@ public class WalletTests
         w.World.TutorialManager!.SetTalkAboutMineWarehouse();
 
         // The reference pack at wave 4 is worth (10 + 2 × 3) × 2 = 32 gold for 50 crystals: 300 missing gold costs 468.75.
-        Assert.Equal(468.75, w.Wallet.CrystalsPriceOfMissingGold(300)!.Value.Value, 6);
+        Assert.Equal(468.75, w.Wallet.Catalogue.CrystalsPriceOfMissingGold(300)!.Value.Value, 6);
         var alerts = w.Listen();
         var toppedUp = new List<double>();
         Assert.False(w.Wallet.TakeGold(1000, null, null, true, spent => toppedUp.Add(spent.Value)));
@@ -327,7 +327,7 @@ public class WalletTests
     {
         var w = new WalletWorld();
         w.State.WaveLevel = 4;
-        Assert.Equal(1.0, w.Wallet.CrystalsPriceOfMissingGold(0.01)!.Value.Value);
+        Assert.Equal(1.0, w.Wallet.Catalogue.CrystalsPriceOfMissingGold(0.01)!.Value.Value);
     }
 
     [Fact]
@@ -337,13 +337,13 @@ public class WalletTests
         var published = 0;
         using var sub = R3.ObservableSubscribeExtensions.Subscribe(w.Wallet.OnGoldChanged, _ => published++);
         var info = new BonusCodeInfo();
-        w.Wallet.AddBasicParameters(JObject.Parse("{\"gold\": -500, \"crystals\": 20, \"scrolls\": \"-3\", \"ads_chest\": 2}"), info);
+        w.Wallet.BonusCodes.AddBasicParameters(JObject.Parse("{\"gold\": -500, \"crystals\": 20, \"scrolls\": \"-3\", \"ads_chest\": 2}"), info);
         Assert.Equal((300.0, 70.0, 4.0), (w.Wallet.Gold.Value, w.Wallet.Crystals.Value, w.Wallet.Scrolls.Value));
         Assert.Equal(20.0, info.hardCurrency.Value);
         Assert.Equal(6, w.State.adsChestViewedCount);
         Assert.Equal(0, published);
 
-        w.Wallet.ReplaceBasicParameters(JObject.Parse("{\"gold\": 5, \"crystals\": -1, \"sub_days\": 999}"));
+        w.Wallet.BonusCodes.ReplaceBasicParameters(JObject.Parse("{\"gold\": 5, \"crystals\": -1, \"sub_days\": 999}"));
         Assert.Equal((5.0, 70.0), (w.Wallet.Gold.Value, w.Wallet.Crystals.Value));
         Assert.Equal(0, published);
         Assert.Equal(999 * 86400.0, w.State.shop!.crystalsSubTimer);

@@ -105,7 +105,7 @@ public sealed class FinishBattleScreenTests
         o.F.Settle();
         Assert.True(o.F.FramesUntil(() => o.Screen.IsShowed, 240), "the result screen did not show");
         // The reveal comes after its wait.
-        Run(o, FinishBattleScreen.BeforeShowInterval + 0.5f);
+        Run(o, FinishBattleTimings.BeforeShowInterval + 0.5f);
         Assert.Equal(1f, o.Screen.canvasGroup.alpha, 0.01f);
     }
 
@@ -123,10 +123,10 @@ public sealed class FinishBattleScreenTests
     public static TheoryData<TypeOfBattle, bool, float, bool> Returns => new()
     {
         // Battle, won, the camera's time back, a rating asked for.
-        { TypeOfBattle.Wave, true, FinishBattleScreen.WaveCameraReturn, true },
-        { TypeOfBattle.Wave, false, FinishBattleScreen.WaveCameraReturn, false },
-        { TypeOfBattle.PvP, true, FinishBattleScreen.OtherCameraReturn, false },
-        { TypeOfBattle.DailyEvent, true, FinishBattleScreen.OtherCameraReturn, false },
+        { TypeOfBattle.Wave, true, FinishBattleTimings.WaveCameraReturn, true },
+        { TypeOfBattle.Wave, false, FinishBattleTimings.WaveCameraReturn, false },
+        { TypeOfBattle.PvP, true, FinishBattleTimings.OtherCameraReturn, false },
+        { TypeOfBattle.DailyEvent, true, FinishBattleTimings.OtherCameraReturn, false },
     };
 
     [Theory]
@@ -206,7 +206,7 @@ public sealed class FinishBattleScreenTests
         Run(o, 0.2f);
         Assert.True(o.BattleView.TouchBlocked, "the battle display takes presses while the camera returns");
 
-        var back = type == TypeOfBattle.Wave ? FinishBattleScreen.WaveCameraReturn : FinishBattleScreen.OtherCameraReturn;
+        var back = type == TypeOfBattle.Wave ? FinishBattleTimings.WaveCameraReturn : FinishBattleTimings.OtherCameraReturn;
         Assert.True(o.F.FramesUntil(() => !screen.IsShowed, (int)(back * 60) + 30), "the screen did not close");
         Assert.False(o.BattleView.TouchBlocked, "the battle display stays blocked after the screen closed");
         var block = o.F.System.ScreenTouchBlock!;
@@ -216,7 +216,7 @@ public sealed class FinishBattleScreenTests
             Assert.True(block.IsBlocking, "no screen-wide block as the screen closes after a win");
             PressMiddle(o);
             Assert.Equal(0, clicks());
-            Run(o, FinishBattleScreen.AfterWinTouchBlock);
+            Run(o, FinishBattleTimings.AfterWinTouchBlock);
         }
         else
         {
@@ -244,7 +244,7 @@ public sealed class FinishBattleScreenTests
         chest.goldAmount = new CurrencyAmount(50);
         chest.active.Value = true;
         Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(10) });
-        Run(o, FinishBattleScreen.ButtonsDelay + 0.1f);
+        Run(o, FinishBattleTimings.ButtonsDelay + 0.1f);
         o.Screen.OnContinueButtonClicked();
         Assert.True(o.Screen.AdsAvailable);
         o.Screen.HideScreen();
@@ -325,7 +325,7 @@ public sealed class FinishBattleScreenTests
         o.F.System.ShowVersusEventMapScreen();
         o.F.Settle();
         Assert.True(o.F.System.GetScreenFromQueue(ScreenType.VersusEventMap) is { IsShowed: true }, "the map did not open");
-        Run(o, FinishBattleScreen.VersusCameraDelay + FinishBattleScreen.OtherCameraReturn + 0.5f);
+        Run(o, FinishBattleTimings.VersusCameraDelay + FinishBattleTimings.OtherCameraReturn + 0.5f);
         o.F.Settle();
         Assert.Null(screen.VersusLoaderState);
         Assert.False(loading.IsHasAnyScreen, "a loader stands over the versus map");
@@ -346,7 +346,7 @@ public sealed class FinishBattleScreenTests
         var screen = o.Screen;
         screen.HideScreen();
         Assert.True(screen.CleanUpPosted);
-        Run(o, FinishBattleScreen.VersusCameraDelay + FinishBattleScreen.OtherCameraReturn + 0.5f);
+        Run(o, FinishBattleTimings.VersusCameraDelay + FinishBattleTimings.OtherCameraReturn + 0.5f);
         o.F.Settle();
 
         var seen = new List<string>();
@@ -371,7 +371,7 @@ public sealed class FinishBattleScreenTests
             // The loader over the way back to the event's map stands, and goes at its limit though no map came.
             Assert.Equal("loader", screen.VersusLoaderState);
             Assert.True(loading.IsHasAnyScreen, "no loader over the way back to the versus map");
-            Run(o, FinishBattleScreen.VersusLoaderLimit + 0.5f);
+            Run(o, FinishBattleTimings.VersusLoaderLimit + 0.5f);
             Assert.False(loading.IsHasAnyScreen, "the loader stayed past its limit");
             seen.Add("loader " + screen.VersusLoaderState);
         }
@@ -469,15 +469,15 @@ public sealed class FinishBattleScreenTests
             Assert.NotNull(flying);
 
             // Grown and turned first, where the badge stands.
-            Run(o, FinishBattleScreen.BadgeGrowTime);
+            Run(o, FinishBattleTimings.BadgeGrowTime);
             Assert.Equal(1.2f, flying.transform.localScale.X, 0.05f);
             Assert.Equal(50f, flying.transform.localRotation, 2f);
             Assert.Equal(start.X, flying.transform.position.X, 1f);
 
             // Then, speeding up, down to half its size, turned back by 180 degrees, to the button less 50 on x, where it goes.
-            Run(o, FinishBattleScreen.BadgeFlightTime * 0.5f);
+            Run(o, FinishBattleTimings.BadgeFlightTime * 0.5f);
             Assert.InRange(flying.transform.localScale.X, 1.1f, 1.2f);
-            Run(o, FinishBattleScreen.BadgeFlightTime * 0.5f + 1f / 60f);
+            Run(o, FinishBattleTimings.BadgeFlightTime * 0.5f + 1f / 60f);
             Assert.Equal(0.5f, flying.transform.localScale.X, 0.01f);
             Assert.Equal(-130f, flying.transform.localRotation, 1f);
             var landed = o.Screen.BadgeLandedAt!.Value;
@@ -530,8 +530,8 @@ public sealed class FinishBattleScreenTests
     }
 
     [Theory]
-    [InlineData(false, FinishBattleScreen.FlyDelay + FinishBattleScreen.HideDelayWithoutResources)] // 4 s
-    [InlineData(true, FinishBattleScreen.FlyDelay + FinishBattleScreen.HideDelay)] // 5 s: the resources' counters come up too
+    [InlineData(false, FinishBattleTimings.FlyDelay + FinishBattleTimings.HideDelayWithoutResources)] // 4 s
+    [InlineData(true, FinishBattleTimings.FlyDelay + FinishBattleTimings.HideDelay)] // 5 s: the resources' counters come up too
     public async Task The_take_pops_the_tiles_a_tenth_of_a_second_apart_and_hands_the_battle_back_after_the_flight(bool resources, float hide)
     {
         using var o = await Open();
@@ -542,20 +542,20 @@ public sealed class FinishBattleScreenTests
         }
 
         Show(o, new ShowFinishBattle { win = true, typeOfBattle = TypeOfBattle.Wave, gold = new CurrencyAmount(100) }, item);
-        Run(o, FinishBattleScreen.ButtonsDelay + 0.1f);
+        Run(o, FinishBattleTimings.ButtonsDelay + 0.1f);
         var tiles = o.Screen.Tiles;
         Assert.True(tiles.Count >= 3, tiles.Count + " tiles");
         // The row's resting scale: the tiles are drawn small enough for the row to fit its frame.
-        var rest = FinishBattleScreen.TileScale(tiles.Count, FinishBattleScreen.PanelSize.X - 16);
+        var rest = FinishBattleLayout.TileScale(tiles.Count, FinishBattleLayout.PanelSize.X - 16);
         Assert.Equal(rest, tiles[2].transform.localScale.X, 3);
         o.Screen.OnContinueButtonClicked();
 
         // Half-way into the second tile's pop: the first and the second are up, the third still waits its turn.
-        Run(o, FinishBattleScreen.TilesApart + 0.05f);
+        Run(o, FinishBattleTimings.TilesApart + 0.05f);
         Assert.True(tiles[0].transform.localScale.X > rest * 1.01f && tiles[1].transform.localScale.X > rest * 1.01f, "the first two tiles do not pop");
         Assert.Equal(rest, tiles[2].transform.localScale.X, 3);
 
-        Run(o, hide - 0.3f - (FinishBattleScreen.TilesApart + 0.05f));
+        Run(o, hide - 0.3f - (FinishBattleTimings.TilesApart + 0.05f));
         Assert.False(o.Screen.CleanUpPosted, "the battle was handed back before its time");
         Run(o, 0.4f);
         Assert.True(o.Screen.CleanUpPosted, "the battle was not handed back after the flight");
@@ -592,7 +592,7 @@ public sealed class FinishBattleScreenTests
         for (var cycle = 0; cycle < 100; cycle++)
         {
             Show(o, finish, item);
-            Run(o, FinishBattleScreen.ButtonsDelay + 0.1f);
+            Run(o, FinishBattleTimings.ButtonsDelay + 0.1f);
             o.Screen.OnContinueButtonClicked();
             Run(o, 0.3f);
             o.F.System.CloseScreen(ScreenType.FinishBattle, fast: true);

@@ -12,5 +12,5 @@ public sealed class FinishBattleTileRowTests
     [InlineData(5, 288, 288f / 512)]
     [InlineData(0, 288, 1f)]
     public void A_row_wider_than_its_frame_is_drawn_small_enough_to_fit(int tiles, float frame, float scale) =>
-        Assert.Equal(scale, FinishBattleScreen.TileScale(tiles, frame), 4);
+        Assert.Equal(scale, FinishBattleLayout.TileScale(tiles, frame), 4);
 }

@@ -19,20 +19,20 @@ public sealed class MapCameraTests
     [InlineData(32, Kind.Castle, 2005f)] // the last place: the scroll stops at the picture's foot
     public void ATappedEntityIsBroughtToTheSpaceAboveThePanelKeptInsideThePicture(int index, Kind type, float expected)
     {
-        Assert.Equal(expected, MapScreen.SpectateScroll(index, Count, View, type), 2);
+        Assert.Equal(expected, MapLayout.SpectateScroll(index, Count, View, type), 2);
     }
 
     [Fact]
     public void ThePanelSlidesInFromItsWidthOffToTheRightOvershootsAndSettlesAtItsPlace()
     {
         const float width = 308f;
-        Assert.Equal(width, MapScreen.PanelSlideX(0, width), 3);
-        Assert.Equal(-MapScreen.PanelOvershoot, MapScreen.PanelSlideX(0.7f, width), 3);
-        Assert.Equal(0f, MapScreen.PanelSlideX(1, width), 3);
+        Assert.Equal(width, MapLayout.PanelSlideX(0, width), 3);
+        Assert.Equal(-MapLayout.PanelOvershoot, MapLayout.PanelSlideX(0.7f, width), 3);
+        Assert.Equal(0f, MapLayout.PanelSlideX(1, width), 3);
         var previous = float.MaxValue;
         for (var t = 0f; t <= 0.7f; t += 0.05f)
         {
-            var x = MapScreen.PanelSlideX(t, width);
+            var x = MapLayout.PanelSlideX(t, width);
             Assert.True(x <= previous, "the panel moved back right on its way in at " + t);
             previous = x;
         }
@@ -41,7 +41,7 @@ public sealed class MapCameraTests
     [Fact]
     public void TheChestsPlacesAreItsCellThenTheGapsBelowAndAboveItsRowEachUnderTheNextCloud()
     {
-        var points = MapScreen.ChestPoints(3);
+        var points = MapLayout.ChestPoints(3);
         Assert.Equal([1, 2, 3], points.Select(p => p.CloudIdToOpen));
         Assert.Equal([0f, -55f, 55f], points.Select(p => p.Offset.Y));
     }

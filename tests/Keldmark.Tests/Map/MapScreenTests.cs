@@ -126,7 +126,7 @@ public sealed class MapScreenTests
             var first = map.Items.ToList().FindIndex(i => MapRules.CountsOnRoad(i.Controller.Entity!.type));
             Assert.Equal(first, map.CurrentIndex);
             Assert.True(map.Pin.gameObject.activeSelf);
-            Assert.Equal(MapScreen.CellAnchor(first, map.Items.Count), map.Pin.rectTransform.anchorMin);
+            Assert.Equal(MapLayout.CellAnchor(first, map.Items.Count), map.Pin.rectTransform.anchorMin);
             Assert.Equal(first, map.Terrain.Progress);
 
             // Three notches of the wheel scroll the picture down by the scroll's sensitivity each; many more stop at its foot.

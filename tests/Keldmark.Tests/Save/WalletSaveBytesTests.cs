@@ -45,8 +45,8 @@ public class WalletSaveBytesTests
         shop.AddScrolls(3.75);
         Assert.True(shop.TakeScrolls(1.5));
         Assert.True(shop.TakeGold(shop.Gold.Value / 3));
-        shop.AddBasicParameters(JObject.Parse("{\"gold\": 12.125}"), new BonusCodeInfo());
-        shop.ReplaceBasicParameters(JObject.Parse("{\"scrolls\": 7.7}"));
+        shop.BonusCodes.AddBasicParameters(JObject.Parse("{\"gold\": 12.125}"), new BonusCodeInfo());
+        shop.BonusCodes.ReplaceBasicParameters(JObject.Parse("{\"scrolls\": 7.7}"));
         shop.IsHaveSubscription = true;
         road.Step();
 

@@ -109,7 +109,7 @@ public sealed class UnitViewInfoTests
         var w = new UnitViewWorld(new FixtureUnits().Add(Unit, new Defender(), new LevelUpPrice { startGold = 1000, levelFactorGold = 0 }));
 
         // 1000 gold at 200 gold for 10 crystals.
-        Assert.Equal(10, w.Wallet.Wallet.CrystalsPriceOfMissingGold(200)!.Value.Value, 6);
+        Assert.Equal(10, w.Wallet.Wallet.Catalogue.CrystalsPriceOfMissingGold(200)!.Value.Value, 6);
         Assert.Equal(1000, w.View(Unit).levelUpPrice.Value, 6);
         Assert.Equal(1, w.Configuration.data.unitByCrystalsLevelUpCount);
         Assert.Equal(50, w.View(Unit).levelUpByCrystalsPrice.Value, 6);

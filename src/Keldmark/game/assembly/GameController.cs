@@ -380,10 +380,10 @@ public sealed partial class GameController : IGameProvider
             shopping.Store = store;
             if (store is Platform.ModuleStorePurchases modules)
             {
-                modules.LateDelivered += purchase => shopping.ShopItemPurchased(purchase);
+                modules.LateDelivered += purchase => shopping.Completion.ShopItemPurchased(purchase);
                 modules.WebShopReady += Platform.WebShopOpening.MarkReady;
                 // The web shop sells beside the store for players the backend places in its country.
-                Halvorn.GameCore.App.Backend.Varnix.Varnix.WhenCountryKnown(country => Platform.WebShopOpening.Open(modules, country, shopping.PurchasePlayerId));
+                Halvorn.GameCore.App.Backend.Varnix.Varnix.WhenCountryKnown(country => Platform.WebShopOpening.Open(modules, country, shopping.Completion.PurchasePlayerId));
             }
         }
 
@@ -563,7 +563,7 @@ public sealed partial class GameController : IGameProvider
             return;
         }
 
-        world.ShoppingManager?.AddBasicParameters(data, codeInfo);
+        world.ShoppingManager?.BonusCodes.AddBasicParameters(data, codeInfo);
         world.ResourceManager?.AddBasicParameters(data);
         world.ExperienceManager?.AddBasicParameters(data);
         world.PVPEventManager?.AddBasicParameters(data, codeInfo);
@@ -580,7 +580,7 @@ public sealed partial class GameController : IGameProvider
             return;
         }
 
-        world.ShoppingManager?.ReplaceBasicParameters(data);
+        world.ShoppingManager?.BonusCodes.ReplaceBasicParameters(data);
         world.ResourceManager?.ReplaceBasicParameters(data);
         world.ExperienceManager?.ReplaceBasicParameters(data);
         world.PVPEventManager?.ReplaceBasicParameters(data);

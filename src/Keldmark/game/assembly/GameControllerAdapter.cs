@@ -96,7 +96,7 @@ public sealed partial class GameController : IGameAdapter
     /// otherwise; the clans' allowance, badges and names read it.
     /// </summary>
     public string? SubscriptionId => World?.ShoppingManager is { IsHaveSubscription: true } shop
-        ? (shop.SubIap.Length > 0 ? shop.SubIap : SubscriptionStandInId)
+        ? (shop.Catalogue.SubIap.Length > 0 ? shop.Catalogue.SubIap : SubscriptionStandInId)
         : null;
 
     /// <summary>The id a subscription reports when the shop's configuration names no subscription product.</summary>

@@ -28,7 +28,7 @@ public sealed partial class GameController : IBattlePassGameAdapter
             battlePassFeature = value;
             if (World?.ShoppingManager is { } shop && value != null)
             {
-                shop.CoreBattlePassGrant = id => BattlePassPurchases.ApplyCoreProduct(value, id);
+                shop.Completion.CoreBattlePassGrant = id => BattlePassPurchases.ApplyCoreProduct(value, id);
             }
         }
     }
@@ -90,7 +90,7 @@ public sealed partial class GameController : IBattlePassGameAdapter
         var productId = string.IsNullOrEmpty(product.AndroidIapName)
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "core_battle_pass_{0}", product.Id)
             : product.AndroidIapName;
-        shop.BuyCoreBattlePass(product.Id, productId, onSuccess, () => onFail?.Invoke(BattlePassPurchases.CancelledCode, "The purchase was cancelled."), onFail);
+        shop.Checkout.BuyCoreBattlePass(product.Id, productId, onSuccess, () => onFail?.Invoke(BattlePassPurchases.CancelledCode, "The purchase was cancelled."), onFail);
     }
 
     /// <summary>

@@ -121,7 +121,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     /// </summary>
     private void CompleteLateSale(Fair fair)
     {
-        if (world.ShoppingManager is not { LateShopItemPurchases.Count: > 0 } shopping || fair.canByItemId == -1)
+        if (world.ShoppingManager is not { Completion.LateShopItemPurchases.Count: > 0 } shopping || fair.canByItemId == -1)
         {
             return;
         }
@@ -135,7 +135,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         var season = fair.currentSeason;
         var onSale = fair.canByItemId;
         var item = seasons.FirstOrDefault(s => s.Id == season)?.fairItemBaseList.Find(i => i.Id == onSale);
-        if (item == null || FairRules.ShopItemFor(world, item, 0) is not { } sold || !FairRules.IsRealMoney(sold) || !shopping.TakeLateShopItemPurchase(sold.id))
+        if (item == null || FairRules.ShopItemFor(world, item, 0) is not { } sold || !FairRules.IsRealMoney(sold) || !shopping.Completion.TakeLateShopItemPurchase(sold.id))
         {
             return;
         }

@@ -147,7 +147,7 @@ public sealed class RouletteManager : IRouletteTickets, IRouletteAdapter
 
         var above = tickets > c.TicketsCount;
         var rate = above ? c.AdditionalGoldFactor : c.GoldFactor;
-        shopping.AddGold(shopping.CalculateGoldForPack((float)Math.Floor(tickets * rate)));
+        shopping.AddGold(shopping.Catalogue.CalculateGoldForPack((float)Math.Floor(tickets * rate)));
         if (above)
         {
             shopping.AddCrystals(c.Crystals);

@@ -17,19 +17,22 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// whose every balance change of the game goes through this manager, and the shop's items, offers and purchases,
 /// with the core library's shopping manager held for the purchaser segment and day. Adds and spends refuse negative amounts (a negative spend would be a gain); holding exactly
 /// the price is enough. A spend that the balance does not cover changes nothing and raises the not-enough alert of
-/// its currency; gold may be topped up with crystals (see <see cref="PriceUtilities"/>).
+/// its currency; gold may be topped up with crystals (see <see cref="PriceUtilities"/>). The shop's other jobs are
+/// parts this manager composes: the lists and prices (<see cref="Catalogue"/>), buying (<see cref="Checkout"/>), the
+/// grant of completed store purchases (<see cref="Completion"/>), what a bought item grants (<see cref="Grants"/>), the
+/// grant of a configured reward (<see cref="Rewards"/>) and a redeemed code's data (<see cref="BonusCodes"/>).
 /// </summary>
-public sealed partial class ShoppingManager
+public sealed class ShoppingManager
 {
     public const string SaveKey = "shopping_manager";
-    public const string SubscriptionKey = "subscription";
-    public const string CrystalsKey = Wallet.CrystalsKey;
-    public const string ScrollsKey = Wallet.ScrollsKey;
+    private const string SubscriptionKey = "subscription";
+    private const string CrystalsKey = Wallet.CrystalsKey;
+    private const string ScrollsKey = Wallet.ScrollsKey;
     public const string GoldKey = Wallet.GoldKey;
-    public const string PurchasingOfferBaseIdKey = "pursharing_offer_base_id";
-    public const string PurchasingRewardUserTypeKey = "pursharing_reward_base_user_type";
-    public const string TrialSubKey = "is_trial_sub_was_buyed";
-    public const string DiscountSubKey = "is_discount_sub_was_buyed";
+    private const string PurchasingOfferBaseIdKey = "pursharing_offer_base_id";
+    private const string PurchasingRewardUserTypeKey = "pursharing_reward_base_user_type";
+    private const string TrialSubKey = "is_trial_sub_was_buyed";
+    private const string DiscountSubKey = "is_discount_sub_was_buyed";
     private const string LogTag = "ShoppingManager";
     private const string NegativeValue = "Negative value";
 
@@ -60,6 +63,12 @@ public sealed partial class ShoppingManager
         this.alertingProvider = alertingProvider;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
+        Catalogue = new ShopCatalogue(this, world, gameConfiguration);
+        Rewards = new RewardGrants(this, world, gameConfiguration);
+        Grants = new ShopItemGrants(this, world, gameConfiguration, saveManager);
+        Checkout = new ShopCheckout(this, world, gameConfiguration, saveManager);
+        Completion = new PurchaseCompletion(this, world, gameConfiguration, saveManager);
+        BonusCodes = new BonusCodeParameters(this, world, gameConfiguration);
         core = new CoreShop(this);
         goldCurrency = core.CreateCurrency((int)CurrencyType.Gold, 0, "gold", false, false);
         crystalsCurrency = core.CreateCurrency((int)CurrencyType.Crystals, 0, "crystals", false, true);
@@ -70,11 +79,11 @@ public sealed partial class ShoppingManager
         if (saved)
         {
             isHaveSubscription.Value = node.Get(SubscriptionKey).AsBool();
-            pursharingOfferBaseId = node.Get(PurchasingOfferBaseIdKey).AsInt();
-            pursharingRewardBaseUserType = node.Get(PurchasingRewardUserTypeKey).AsInt();
+            Completion.pursharingOfferBaseId = node.Get(PurchasingOfferBaseIdKey).AsInt();
+            Completion.pursharingRewardBaseUserType = node.Get(PurchasingRewardUserTypeKey).AsInt();
             IsTrialSubscriptionWasBuyed = node.Get(TrialSubKey).AsBool();
             IsDiscountSubscriptionWasBuyed = node.Get(DiscountSubKey).AsBool();
-            ReadPurchaseState(node);
+            Completion.ReadPurchaseState(node);
         }
 
         saveManager.AddObserver(SaveKey, Save);
@@ -95,14 +104,32 @@ public sealed partial class ShoppingManager
     /// <summary>The balances; every change of them goes through this manager's adds and spends.</summary>
     public Wallet Wallet { get; }
 
+    /// <summary>The shop's item and offer lists and their prices.</summary>
+    public ShopCatalogue Catalogue { get; }
+
+    /// <summary>Buying shop items and offers.</summary>
+    public ShopCheckout Checkout { get; }
+
+    /// <summary>The grant of the store's completed purchases, and those kept for the next start.</summary>
+    public PurchaseCompletion Completion { get; }
+
+    /// <summary>What a bought shop item or offer grants.</summary>
+    public ShopItemGrants Grants { get; }
+
+    /// <summary>The grant of a configured reward.</summary>
+    public RewardGrants Rewards { get; }
+
+    /// <summary>What a redeemed code's data adds or replaces.</summary>
+    public BonusCodeParameters BonusCodes { get; }
+
+    internal string PlayerId => playerId;
+
     private double gold => Wallet.Gold.CurrentValue.Value;
 
     private double crystals => Wallet.Crystals.CurrentValue.Value;
 
     private double scrolls => Wallet.Scrolls.CurrentValue.Value;
 
-    public int pursharingOfferBaseId;
-    public int pursharingRewardBaseUserType;
 
     /// <summary>The platform's store for real-money purchases; the local stand-in (no store) by default.</summary>
     public Halvorn.Keldmark.Game.Platform.IStorePurchases Store
@@ -110,14 +137,15 @@ public sealed partial class ShoppingManager
         get => store;
         set
         {
-            store.PricesChanged -= ShowStorePrices;
+            store.PricesChanged -= Catalogue.ShowStorePrices;
             store = value;
-            store.PricesChanged += ShowStorePrices;
+            store.PricesChanged += Catalogue.ShowStorePrices;
         }
     }
 
     private Halvorn.Keldmark.Game.Platform.IStorePurchases store = new Halvorn.Keldmark.Game.Platform.LocalStoreStandIn();
-    public PurchaserType currentUserType = PurchaserType.NEWBIE;
+    // The purchaser segment of the purchase in flight, which its analytics name.
+    internal PurchaserType currentUserType = PurchaserType.NEWBIE;
 
     public CurrencyAmount Gold => gold;
 
@@ -166,11 +194,11 @@ public sealed partial class ShoppingManager
     public void PostInit(string playerId)
     {
         this.playerId = playerId ?? string.Empty;
-        BuildLists();
+        Catalogue.BuildLists();
         if (!core.RecordRead)
         {
             // The core's start: the purchaser day and segment, the days missed since the last save reported.
-            core.Init(BaseItems(), PurchasePlayerId);
+            core.Init(Catalogue.BaseItems(), Completion.PurchasePlayerId);
         }
 
         ReadStoreSubscription();
@@ -185,7 +213,7 @@ public sealed partial class ShoppingManager
                 world.GamePlayersManager?.UpdatePlayer();
             }
         });
-        GrantUnfinished();
+        Completion.GrantUnfinished();
     }
 
     /// <summary>
@@ -195,13 +223,13 @@ public sealed partial class ShoppingManager
     /// </summary>
     private void ReadStoreSubscription()
     {
-        if (string.IsNullOrEmpty(SubIap))
+        if (string.IsNullOrEmpty(Catalogue.SubIap))
         {
             return;
         }
 
-        var state = Store.SubscriptionState(SubIap);
-        Logger.Log("Shop", "the store reports the subscription " + SubIap + " as " + state.ToString().ToLowerInvariant());
+        var state = Store.SubscriptionState(Catalogue.SubIap);
+        Logger.Log("Shop", "the store reports the subscription " + Catalogue.SubIap + " as " + state.ToString().ToLowerInvariant());
         switch (state)
         {
             case Halvorn.Keldmark.Game.Platform.StoreSubscriptionState.Active:
@@ -284,11 +312,11 @@ public sealed partial class ShoppingManager
 
     public bool AvailableScrolls(CurrencyAmount amount) => Wallet.Covers(CurrencyType.Scrolls, amount);
 
-    public CurrencyAmount NeedToBuyAmountGold(CurrencyAmount amount) => amount.Value - gold;
+    private CurrencyAmount NeedToBuyAmountGold(CurrencyAmount amount) => amount.Value - gold;
 
-    public CurrencyAmount NeedToBuyAmountCrystals(CurrencyAmount amount) => amount.Value - crystals;
+    private CurrencyAmount NeedToBuyAmountCrystals(CurrencyAmount amount) => amount.Value - crystals;
 
-    public CurrencyAmount NeedToBuyAmountScrolls(CurrencyAmount amount) => amount.Value - scrolls;
+    private CurrencyAmount NeedToBuyAmountScrolls(CurrencyAmount amount) => amount.Value - scrolls;
 
     public bool CheckCrystalsAvailable(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null, Block? onNotEnoughCalled = null)
     {
@@ -396,7 +424,7 @@ public sealed partial class ShoppingManager
 
         if (tryToUseCrystals && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration))
         {
-            var price = CrystalsPriceOfMissingGold(missing);
+            var price = Catalogue.CrystalsPriceOfMissingGold(missing);
             if (price is { } p && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, p, amount))
             {
                 return TakeCrystals(p, () =>
@@ -443,7 +471,7 @@ public sealed partial class ShoppingManager
         var missing = NeedToBuyAmountGold(goldAmount);
         void Alert() => alertingProvider.RequestNotEnoughSoftCurrencyAlert(missing, Retry, onFail);
 
-        if (PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration) && CrystalsPriceOfMissingGold(missing) is { } p
+        if (PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration) && Catalogue.CrystalsPriceOfMissingGold(missing) is { } p
             && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, p, goldAmount))
         {
             TakeCrystals(p, () =>
@@ -459,107 +487,33 @@ public sealed partial class ShoppingManager
         return false;
     }
 
-    // ---- prices ----
+    // ---- the core ----
+
+    /// <summary>The core's hard currency, which follows the wallet's crystals.</summary>
+    public Halvorn.GameCore.App.Backend.Varnix.ShopCurrency? HardCurrency => core.HardCurrency;
+
+    /// <summary>The core's record was read: its start (the purchaser day and segment) was made.</summary>
+    public bool RecordRead => core.RecordRead;
+
+    /// <summary>The core's currency of a <see cref="CurrencyType"/> id, which follows the wallet's balance.</summary>
+    public Halvorn.GameCore.App.Backend.Varnix.ShopCurrency? GetCurrency(int id) => core.GetCurrency(id);
+
+    // ---- the parts' most used doors ----
+
+    public IReadOnlyList<ShopItem> ShopItems => Catalogue.ShopItems;
 
     /// <summary>The shop item of an id, owned by the current player; none when the table lacks it.</summary>
-    public ShopItem? GetShopItemById(int id) =>
-        FindShopItem(id) ?? (gameConfiguration.collections.shopItems.GetById(id) is { } data ? new ShopItem(data, playerId) : null);
+    public ShopItem? GetShopItemById(int id) => Catalogue.GetShopItemById(id);
 
-    /// <summary>The gold of one wave at the current wave level, without factors.</summary>
-    public CurrencyAmount CalculateGoldWave() =>
-        PriceUtilities.CalculateGoldForWaveAnalog(world.GameState?.WaveLevel ?? 1, gameConfiguration, 1f);
+    /// <summary>Buys a shop item: crystals and red crystals are charged at once, anything else goes to the store.</summary>
+    public void BuyShopItem(int id, Block? onSuccess = null, Block? onCancel = null, FailBlock? onFail = null, Block? onNotEnoughCalled = null,
+        string? discountOfferIap = null) => Checkout.BuyShopItem(id, onSuccess, onCancel, onFail, onNotEnoughCalled, discountOfferIap);
 
-    public CurrencyAmount CalculateGoldForPack(ShopItem shopItem) =>
-        CalculateGoldWave() * shopItem.goldFactor * (world.GameState?.totalGoldFactor ?? 1f);
+    public RewardItem? ApplyReward(RewardBase? rewardBase, string? artifactsKey, int waveLevelOverride, int towerIdOverride, RewardModifiers rewardModifiers,
+        string? unitsKey = null, bool fromStore = false, float modifier = 1f) =>
+        Rewards.ApplyReward(rewardBase, artifactsKey, waveLevelOverride, towerIdOverride, rewardModifiers, unitsKey, fromStore, modifier);
 
-    public CurrencyAmount CalculateGoldForPack(float factor) => CalculateGoldWave() * factor * (world.GameState?.totalGoldFactor ?? 1f);
-
-    /// <summary>
-    /// The crystals that pay for <paramref name="missing"/> gold at the reference gold pack's rate, at least 1; none when
-    /// the reference pack is missing or worth no gold.
-    /// </summary>
-    public CurrencyAmount? CrystalsPriceOfMissingGold(CurrencyAmount missing)
-    {
-        if (GetShopItemById(gameConfiguration.data.crystalsCalculateShopItemId) is not { } item || world.GameState is not { } state)
-        {
-            Logger.Warning(LogTag, "The reference gold pack " + gameConfiguration.data.crystalsCalculateShopItemId.ToString(CultureInfo.InvariantCulture)
-                + " (crystals_calculate_shop_item_id) is not in the shop items.");
-            return null;
-        }
-
-        var rateGold = PriceUtilities.CalculateGoldForWaveAnalog(state, gameConfiguration, item).Value;
-        if (rateGold <= 0)
-        {
-            return null;
-        }
-
-        return Math.Max(1.0, missing.Value / rateGold * item.crystalsPrice.Value);
-    }
-
-    // ---- bonus data ----
-
-    /// <summary>The "add" block of a redeemed code: "gold", "crystals", "scrolls", "ads_chest". Negative values are refused.</summary>
-    public void AddBasicParameters(JToken data, BonusCodeInfo codeInfo)
-    {
-        if (data.Has(GoldKey) && NonNegative(data, GoldKey) is { } g)
-        {
-            codeInfo.hasOtherContent = true;
-            AddGold(g);
-        }
-
-        if (data.Has(CrystalsKey) && NonNegative(data, CrystalsKey) is { } c)
-        {
-            codeInfo.hardCurrency = c;
-            AddCrystals(c);
-        }
-
-        if (data.Has(ScrollsKey) && NonNegative(data, ScrollsKey) is { } s)
-        {
-            AddScrolls(s);
-        }
-
-        if (data.Has("ads_chest") && NonNegative(data, "ads_chest") is { } a && world.GameState is { } state)
-        {
-            codeInfo.hasOtherContent = true;
-            state.adsChestViewedCount += (int)a * gameConfiguration.data.adsChestViewCountToOpen;
-        }
-    }
-
-    /// <summary>The "replace" block: balances, "player_status", "sub_days", "ads_chest". Negative values are refused.</summary>
-    public void ReplaceBasicParameters(JToken data)
-    {
-        if (data.Has(GoldKey) && NonNegative(data, GoldKey) is { } g)
-        {
-            Wallet.Replace(CurrencyType.Gold, g);
-        }
-
-        if (data.Has(CrystalsKey) && NonNegative(data, CrystalsKey) is { } c)
-        {
-            Wallet.Replace(CurrencyType.Crystals, c);
-        }
-
-        if (data.Has(ScrollsKey) && NonNegative(data, ScrollsKey) is { } s)
-        {
-            Wallet.Replace(CurrencyType.Scrolls, s);
-        }
-
-        var state = world.GameState;
-        if (data.Has("player_status") && NonNegative(data, "player_status") is { } ps && state?.playerStatus is { eId: >= 0 } status
-            && world.IsEntityExists(status.eId))
-        {
-            world.EnsureComponent<PlayerStatusChange>(status.eId).statusToSetup = (PlayerStatus)(int)ps;
-        }
-
-        if (data.Has("sub_days") && NonNegative(data, "sub_days") is { } days && state?.shop is { } shop)
-        {
-            shop.crystalsSubTimer = days * 86400.0;
-        }
-
-        if (data.Has("ads_chest") && NonNegative(data, "ads_chest") is { } a && state != null)
-        {
-            state.adsChestViewedCount = (int)a * gameConfiguration.data.adsChestViewCountToOpen;
-        }
-    }
+    internal void OfferBought(OffersBase offer) => onOfferBought.OnNext(offer);
 
     // ---- save ----
 
@@ -567,24 +521,12 @@ public sealed partial class ShoppingManager
     {
         json[SubscriptionKey] = IsHaveSubscription;
         Wallet.Write(json);
-        json[PurchasingOfferBaseIdKey] = pursharingOfferBaseId;
-        json[PurchasingRewardUserTypeKey] = pursharingRewardBaseUserType;
+        json[PurchasingOfferBaseIdKey] = Completion.pursharingOfferBaseId;
+        json[PurchasingRewardUserTypeKey] = Completion.pursharingRewardBaseUserType;
         json[TrialSubKey] = IsTrialSubscriptionWasBuyed;
         json[DiscountSubKey] = IsDiscountSubscriptionWasBuyed;
-        WritePurchaseState(json);
+        Completion.WritePurchaseState(json);
         return json;
-    }
-
-    private static double? NonNegative(JToken data, string key)
-    {
-        var node = data.Get(key);
-        if (!node.TryReadDouble(out var value) || !double.IsFinite(value) || value < 0)
-        {
-            Logger.Warning(LogTag, $"Bonus data \"{key}\" refused: {node.ToCompactText()} is not a number of 0 or more.");
-            return null;
-        }
-
-        return value;
     }
 
     private bool Earn(CurrencyType currency, CurrencyAmount amount, FailBlock? onFail)

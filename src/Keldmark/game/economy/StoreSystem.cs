@@ -444,7 +444,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
                 shopping?.TakeCrystals(price, () => Success(price));
                 break;
             case CurrencyTypeForChangingSection.Gold when shopping != null:
-                var gold = shopping.CalculateGoldForPack(entry.factor);
+                var gold = shopping.Catalogue.CalculateGoldForPack(entry.factor);
                 shopping.TakeGold(gold, () => Success(gold));
                 break;
             case CurrencyTypeForChangingSection.RedCrystals:

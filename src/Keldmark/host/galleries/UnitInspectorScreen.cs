@@ -246,7 +246,7 @@ public sealed class UnitInspectorScreen : Halvorn.Keldmark.UI.Screens.Screen
         var price = unit.levelUpPrice;
         system.ShowBuyByCrystalsAndGoldScreen(new CurrencyAmount(wallet.Gold.Value + price.Value), () =>
         {
-            if (wallet.CrystalsPriceOfMissingGold(price) is { } crystals && wallet.AvailableCrystals(crystals))
+            if (wallet.Catalogue.CrystalsPriceOfMissingGold(price) is { } crystals && wallet.AvailableCrystals(crystals))
             {
                 wallet.TakeCrystals(crystals);
                 game.Raise(unit, 1);

@@ -83,7 +83,7 @@ public static class GlobalChatPanelTemplate
         panel.error = LandingClanPanelTemplate.Error(crt);
         panel.fragmentsController = CoreScreensTemplates.PageStack(content.rectTransform);
         // Over the pages too: a clan page opened from the chat hands its member menus to the same menu.
-        panel.contextController = ClanFeedTemplate.ContextMenu(content.rectTransform);
+        panel.contextController = ClanFeedMenus.ContextMenu(content.rectTransform);
         return root;
     });
 

@@ -80,7 +80,7 @@ public static class LandingClanPanelTemplate
         panel.noClan = NoClanView(crt);
         panel.introductionController = crt.gameObject.AddComponent<ClansIntroductionController>();
         // One context menu over the whole panel, its pages included: the chat's menus and the member menus of the clan pages.
-        panel.contextController = ClanFeedTemplate.ContextMenu(content.rectTransform);
+        panel.contextController = ClanFeedMenus.ContextMenu(content.rectTransform);
         // The attack entry's look holds its sprite itself: the game's sword, tinted by the entry's colour.
         panel.contextController.preferences.attackMenuItemPreferences.icon = UiSprites.Icon(IconKind.Sword);
         panel.feed = ClanFeedTemplate.Create(crt, panel, panel.contextController);

@@ -60,62 +60,6 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     /// <summary>The key, in the configuration's localisation section, naming the text of the subscription hint.</summary>
     public const string SubFeatureConfigKey = "sub_feature_config_key";
 
-    /// <summary>The wait before the reveal (a win waits 0.3 s more).</summary>
-    public const float BeforeShowInterval = 1f;
-
-    /// <summary>The buttons come this long after the reveal.</summary>
-    public const float ButtonsDelay = 1f;
-
-    /// <summary>The tiles pop this far apart when the rewards are taken.</summary>
-    public const float TilesApart = 0.1f;
-
-    /// <summary>The rewards fly this long after the take.</summary>
-    public const float FlyDelay = 1f;
-
-    /// <summary>The counters count up this long after the flight starts.</summary>
-    public const float CountersDelay = 1.5f;
-
-    /// <summary>The screen goes this long after the flight starts (with resource tiles; without them <see cref="HideDelayWithoutResources"/>).</summary>
-    public const float HideDelay = 4f;
-
-    public const float HideDelayWithoutResources = 3f;
-
-    /// <summary>
-    /// As the screen closes after a won battle every press is held off this long (what comes up under it, the new-floor
-    /// screen or the idle display, does not take a stray tap meant for the result); after a defeat nothing waits.
-    /// </summary>
-    public const float AfterWinTouchBlock = 0.5f;
-
-    /// <summary>The scripted first battle's screen leaves after this long (0.2 s when the battle was left).</summary>
-    public const float FirstBattleStay = 2.5f;
-
-    /// <summary>The new-floor screen waits this long at most for the new floor's view, then shows anyway.</summary>
-    public const float NewFloorWaitLimit = 5f;
-
-    /// <summary>Every fifth hide asks for unused assets to be unloaded.</summary>
-    public const int UnloadEvery = 5;
-
-    /// <summary>The panel's size and its buttons' places, from the panel's centre (the window tests press them there).</summary>
-    public static readonly Vector2 PanelSize = new(304, 380);
-
-    public static readonly Vector2 TakeButtonAt = new(0, -145);
-    public static readonly Vector2 StatsButtonAt = new(0, -100);
-    public static readonly Vector2 CloseButtonAt = new(-72, -145);
-    public static readonly Vector2 SeeAdsButtonAt = new(72, -145);
-
-    /// <summary>The subscription hint of the gold-chest stage, between the chest's tile and the buttons.</summary>
-    public static readonly Vector2 SubHintAt = new(0, -88);
-
-    public static readonly Vector2 SubHintSize = new(272, 40);
-
-    /// <summary>Where the advert's gold chest opens: over the reward row.</summary>
-    public static readonly Vector2 ChestAnimationAt = new(0, 8);
-
-    /// <summary>The badge's size and its centre from the panel's top left corner.</summary>
-    public const float BadgeSize = 44;
-
-    public static readonly Vector2 BadgeAt = new(30, -32);
-
     private const string LogTag = "FinishBattle";
 
     private readonly IGameProvider game;
@@ -140,14 +84,14 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private Button seeAdsButton = null!;
     private Button afterSeeAdsButton = null!;
     private Button closeButton = null!;
-    private Button subNotificationButton = null!;
     private Text fullAutoPlayTimerText = null!;
     private readonly FullAutoCountdown countdown = new();
-    private LocalizedText subNotificationText = null!;
     private ShowFinishBattle? finish;
     private RewardItemController? adsTile;
     private bool posted;
-    private object? versusEnding;
+    private readonly FinishSubHint subHint;
+    private readonly FinishVersusEnding versus;
+    private readonly FinishBadgeFlight badgeFlight;
     private int opening;
     private bool storyShown = true;
 
@@ -168,18 +112,10 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         this.available = available ?? (static _ => true);
         this.camera = camera ?? (static () => null);
         this.rate = rate ?? (static () => Halvorn.GameCore.App.Core.HVGC.IsInternalInitiated ? Halvorn.GameCore.App.Core.HVGC.Features?.GetFeature<Halvorn.GameCore.App.Rate.RateFeature>() : null);
+        subHint = new FinishSubHint(game, this.available, () => ScreenSystem);
+        versus = new FinishVersusEnding(game, this.available, () => ScreenSystem);
+        badgeFlight = new FinishBadgeFlight(game, () => ScreenSystem);
     }
-
-    /// <summary>The camera's return to the main view takes this long after a wave battle (<see cref="OtherCameraReturn"/> after the others).</summary>
-    public const float WaveCameraReturn = 1f;
-
-    public const float OtherCameraReturn = 0.5f;
-
-    /// <summary>The screen fades out over this long as the camera returns.</summary>
-    public const float HideFade = 0.5f;
-
-    /// <summary>A versus-event battle's camera waits this long before it returns.</summary>
-    public const float VersusCameraDelay = 0.2f;
 
     /// <summary>What the last rating request answered (none while none was made in this opening).</summary>
     public int? RateAsked { get; private set; }
@@ -229,9 +165,9 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     public Button AfterSeeAdsButton => afterSeeAdsButton;
 
     /// <summary>The subscription hint of the gold-chest stage (its container is the button).</summary>
-    public Button SubNotificationButton => subNotificationButton;
+    public Button SubNotificationButton => subHint.Button;
 
-    public bool SubHintShown => subNotificationButton.gameObject.activeSelf;
+    public bool SubHintShown => subHint.Button.gameObject.activeSelf;
 
     /// <summary>The full-auto countdown's text, empty while it is not shown.</summary>
     public string CountdownShown => fullAutoPlayTimerText.gameObject.activeSelf ? fullAutoPlayTimerText.text : string.Empty;
@@ -262,7 +198,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         var panel = UiStyle.Panel(root, PanelKind.Light, "Result panel");
         var box = panel.rectTransform;
         box.anchorMin = box.anchorMax = new Vector2(0.5f, 0.5f);
-        box.sizeDelta = PanelSize;
+        box.sizeDelta = FinishBattleLayout.PanelSize;
         banner = new UIObject("Banner", box).AddComponent<Image>();
         var brt = banner.rectTransform;
         brt.anchorMin = new Vector2(0, 1);
@@ -270,129 +206,36 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         brt.pivot = new Vector2(0.5f, 1);
         brt.sizeDelta = new Vector2(0, 64);
         banner.raycastTarget = false;
-        title = Text(box, TextStyle.Title, 12, 40, Palette.Paper);
+        title = FinishBattleLayout.Text(box, TextStyle.Title, 12, 40, Palette.Paper);
         title.Modificator = Modificator.ToUpper;
-        description = Text(box, TextStyle.Heading, 72, 28, Palette.Ink);
+        description = FinishBattleLayout.Text(box, TextStyle.Heading, 72, 28, Palette.Ink);
         description.Modificator = Modificator.ToUpper;
         descriptionText = description.GetComponent<Text>()!;
 
-        badge = new AfterFinishBattleBadgeController(box, BadgeSize, BadgeAt);
+        badge = new AfterFinishBattleBadgeController(box, FinishBattleLayout.BadgeSize, FinishBattleLayout.BadgeAt);
 
         rewardContainer = new UIObject("Rewards", box).rectTransform;
         rewardContainer.anchorMin = rewardContainer.anchorMax = new Vector2(0.5f, 0.5f);
-        rewardContainer.sizeDelta = new Vector2(PanelSize.X - 16, RewardItemController.Height);
+        rewardContainer.sizeDelta = new Vector2(FinishBattleLayout.PanelSize.X - 16, RewardItemController.Height);
         rewardContainer.anchoredPosition = new Vector2(0, 4);
 
-        continueButton = PanelButton(box, "Take", TakeKey, ButtonKind.Primary, TakeButtonAt);
-        afterSeeAdsButton = PanelButton(box, "Take", TakeKey, ButtonKind.Primary, TakeButtonAt);
-        seeAdsButton = PanelButton(box, "See ads", SeeAdsKey, ButtonKind.Primary, SeeAdsButtonAt);
-        closeButton = PanelButton(box, "Close", CloseKey, ButtonKind.Neutral, CloseButtonAt);
-        toStatsButton = PanelButton(box, "Stats", StatsKey, ButtonKind.Secondary, StatsButtonAt);
-        BuildSubHint(box);
+        continueButton = FinishBattleLayout.PanelButton(box, "Take", TakeKey, ButtonKind.Primary, FinishBattleLayout.TakeButtonAt);
+        afterSeeAdsButton = FinishBattleLayout.PanelButton(box, "Take", TakeKey, ButtonKind.Primary, FinishBattleLayout.TakeButtonAt);
+        seeAdsButton = FinishBattleLayout.PanelButton(box, "See ads", SeeAdsKey, ButtonKind.Primary, FinishBattleLayout.SeeAdsButtonAt);
+        closeButton = FinishBattleLayout.PanelButton(box, "Close", CloseKey, ButtonKind.Neutral, FinishBattleLayout.CloseButtonAt);
+        toStatsButton = FinishBattleLayout.PanelButton(box, "Stats", StatsKey, ButtonKind.Secondary, FinishBattleLayout.StatsButtonAt);
+        subHint.Build(box);
         fullAutoPlayTimerText = UiStyle.Label(box, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
         var timer = fullAutoPlayTimerText.rectTransform;
         timer.anchorMin = timer.anchorMax = new Vector2(0.5f, 0.5f);
         timer.sizeDelta = new Vector2(136, 24);
-        timer.anchoredPosition = TakeButtonAt + new Vector2(0, 32);
+        timer.anchoredPosition = FinishBattleLayout.TakeButtonAt + new Vector2(0, 32);
         fullAutoPlayTimerText.raycastTarget = false;
         fullAutoPlayTimerText.gameObject.SetActive(false);
         HideButtons();
         afterSeeAdsButton.gameObject.SetActive(false);
         // Made last, so the chest's opening stands over the tiles and the buttons.
-        chestAnimation = new GoldChestOpenAnimation(box, ChestAnimationAt);
-    }
-
-    /// <summary>The hint: a dark strip with the subscription's star and its line; a press opens the store's subscription page.</summary>
-    private void BuildSubHint(RectTransform box)
-    {
-        var strip = UiStyle.Panel(box, PanelKind.Dark, "Subscription hint");
-        var rt = strip.rectTransform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = SubHintSize;
-        rt.anchoredPosition = SubHintAt;
-        subNotificationButton = strip.gameObject.AddComponent<Button>();
-        subNotificationButton.targetGraphic = strip;
-        var star = UiStyle.Icon(rt, IconKind.Star, 24, Palette.Gold);
-        star.rectTransform.anchorMin = star.rectTransform.anchorMax = new Vector2(0, 0.5f);
-        star.rectTransform.anchoredPosition = new Vector2(20, 0);
-        var label = UiStyle.Label(rt, string.Empty, TextStyle.Small, Palette.Paper, TextAnchor.MiddleLeft);
-        label.rectTransform.Stretch(38, 4, 8, 4);
-        label.resizeTextForBestFit = true;
-        label.resizeTextMaxSize = (int)label.fontSize;
-        label.raycastTarget = false;
-        subNotificationText = label.gameObject.AddComponent<LocalizedText>();
-        subNotificationText.Modificator = Modificator.ToUpper;
-        subNotificationButton.gameObject.SetActive(false);
-    }
-
-    /// <summary>
-    /// The hint shows from the configuration's wave on to a player without a subscription, with the text the
-    /// configuration names (our own line when it names none).
-    /// </summary>
-    private void ShowSubHint()
-    {
-        var configuration = game.GameConfiguration;
-        var shown = configuration != null && (World?.GameState?.WaveLevel ?? 0) >= configuration.data.finishBattleSubNotificationMinWave
-            && !(World?.ShoppingManager?.IsHaveSubscription ?? false);
-        subNotificationButton.gameObject.SetActive(shown);
-        if (shown)
-        {
-            var key = configuration!.localization.GetKey(SubFeatureConfigKey);
-            subNotificationText.Set(string.IsNullOrEmpty(key) ? SubHintKey : key);
-        }
-    }
-
-    private void OnSubNotificationClicked()
-    {
-        if (World is { GameState: { } gs } world)
-        {
-            if (gs.shop != null)
-            {
-                gs.shop.inShopFromFinishScreen = true;
-            }
-
-            world.AnalyticsManager?.OnOpenPromoSubPageFromFinishScreen();
-        }
-
-        if (!available(ScreenType.ShopNew))
-        {
-            Logger.Log(LogTag, "The subscription hint was pressed: this build has no store screen to open on its subscription page");
-            return;
-        }
-
-        ScreenSystem?.ShowShopScreenNew(Halvorn.Keldmark.UI.Store.StoreScreenNew.StorePageNew.Subscription, -1, outsideStore: false,
-            openWithoutButtonMenuKey: true, withSubscriptionButton: true);
-    }
-
-    private static LocalizedText Text(RectTransform parent, TextStyle style, float y, float height, Color32 colour)
-    {
-        var t = UiStyle.Label(parent, string.Empty, style, colour, TextAnchor.MiddleCenter);
-        t.rectTransform.anchorMin = new Vector2(0, 1);
-        t.rectTransform.anchorMax = new Vector2(1, 1);
-        t.rectTransform.pivot = new Vector2(0.5f, 1);
-        t.rectTransform.sizeDelta = new Vector2(-96, height);
-        t.rectTransform.anchoredPosition = new Vector2(0, -y);
-        t.resizeTextForBestFit = true;
-        t.resizeTextMaxSize = (int)t.fontSize;
-        t.raycastTarget = false;
-        return t.gameObject.AddComponent<LocalizedText>();
-    }
-
-    /// <param name="name">The button's object name, by which a press names it (the take button is "take" whichever of its two shows).</param>
-    private static Button PanelButton(RectTransform box, string name, string caption, ButtonKind kind, Vector2 at)
-    {
-        var b = UiStyle.Button(box, string.Empty, kind, width: 136);
-        b.gameObject.name = name;
-        var rt = b.rectTransform();
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = at;
-        var label = UiStyle.Label(b.targetGraphic!.rectTransform, string.Empty, TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
-        label.rectTransform.Stretch();
-        label.raycastTarget = false;
-        var text = label.gameObject.AddComponent<LocalizedText>();
-        text.Modificator = Modificator.ToUpper;
-        text.Set(caption);
-        return b;
+        chestAnimation = new GoldChestOpenAnimation(box, FinishBattleLayout.ChestAnimationAt);
     }
 
     private static string Localize(string key) => LocalizationTables.Instance.Translate(key);
@@ -601,7 +444,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
     private void PlaceTiles()
     {
         var count = rewardControllerList.Count;
-        var scale = TileScale(count, rewardContainer.sizeDelta.X);
+        var scale = FinishBattleLayout.TileScale(count, rewardContainer.sizeDelta.X);
         var step = (RewardItemController.Width + 8) * scale;
         var width = (count * step) - (8 * scale);
         var left = -width / 2;
@@ -614,13 +457,6 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         }
     }
 
-    /// <summary>The tiles' scale: 1 while <paramref name="count"/> tiles fit in <paramref name="frameWidth"/>, else the scale at which they just fit.</summary>
-    public static float TileScale(int count, float frameWidth)
-    {
-        var width = (count * (RewardItemController.Width + 8)) - 8;
-        return count <= 0 || frameWidth <= 0 || width <= frameWidth ? 1f : frameWidth / width;
-    }
-
     public override void ShowTopBar() =>
         topBarController?.Show(new TopBarParams(gameObject, null, showBg: false, showToShopButton: false, hideRightButton: true));
 
@@ -630,7 +466,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         HideButtons();
         if (!storyShown)
         {
-            After(Exit ? 0.2f : FirstBattleStay, () =>
+            After(Exit ? 0.2f : FinishBattleTimings.FirstBattleStay, () =>
             {
                 Showed();
                 HideScreen();
@@ -638,7 +474,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             return;
         }
 
-        After(BeforeShowInterval + (Win ? 0.3f : 0), () => Reveal(showAnimation));
+        After(FinishBattleTimings.BeforeShowInterval + (Win ? 0.3f : 0), () => Reveal(showAnimation));
     }
 
     private void Reveal(bool showAnimation)
@@ -670,7 +506,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         }
         else
         {
-            After(ButtonsDelay, () =>
+            After(FinishBattleTimings.ButtonsDelay, () =>
             {
                 continueButton.gameObject.SetActive(true);
                 toStatsButton.gameObject.SetActive(StatsButtonShown());
@@ -683,7 +519,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         toStatsButton.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowBattleStatsScreen()).AddTo(subscription);
         seeAdsButton.OnClickAsObservable().Subscribe(_ => OnSeeAdsButtonClicked()).AddTo(subscription);
         closeButton.OnClickAsObservable().Subscribe(_ => LeaveChestStage()).AddTo(subscription);
-        subNotificationButton.OnClickAsObservable().Subscribe(_ => OnSubNotificationClicked()).AddTo(subscription);
+        subHint.Button.OnClickAsObservable().Subscribe(_ => subHint.OnClicked()).AddTo(subscription);
         // The arena tile's slider moves to the new standing once the screen is up.
         ArenaTile?.StartAnimation();
         Showed();
@@ -722,7 +558,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
     private void HideButtons()
     {
-        subNotificationButton.gameObject.SetActive(false);
+        subHint.Button.gameObject.SetActive(false);
         continueButton.gameObject.SetActive(false);
         toStatsButton.gameObject.SetActive(false);
         seeAdsButton.gameObject.SetActive(false);
@@ -745,7 +581,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
             toStatsButton.gameObject.SetActive(false);
             seeAdsButton.gameObject.SetActive(true);
             closeButton.gameObject.SetActive(true);
-            ShowSubHint();
+            subHint.Show();
             adsTile = spawner?.Tile(rewardContainer, new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, chest.goldAmount.Value));
             if (adsTile != null)
             {
@@ -827,7 +663,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         PlaceTiles();
         seeAdsButton.gameObject.SetActive(false);
         closeButton.gameObject.SetActive(false);
-        subNotificationButton.gameObject.SetActive(false);
+        subHint.Button.gameObject.SetActive(false);
         afterSeeAdsButton.gameObject.SetActive(true);
         afterSeeAdsButton.OnClickAsObservable().Take(1).Subscribe(_ =>
         {
@@ -887,16 +723,16 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         DropAnimation = true;
         for (var i = 0; i < rewardControllerList.Count; i++)
         {
-            rewardControllerList[i].StartShowedAnimation(i * TilesApart);
+            rewardControllerList[i].StartShowedAnimation(i * FinishBattleTimings.TilesApart);
         }
 
-        After(FlyDelay, () =>
+        After(FinishBattleTimings.FlyDelay, () =>
         {
             var flying = spawner?.AnimationAtTakeReward(rewardControllerList) ?? 0;
             Logger.Log(LogTag, "The rewards fly into the top bar: " + flying.ToString(CultureInfo.InvariantCulture) + " pieces in frame "
                 + Halvorn.Engine.Core.Time.frameCount.ToString(CultureInfo.InvariantCulture));
-            After(CountersDelay, ReleaseCounters);
-            After(spawner?.HaveResources == true ? HideDelay : HideDelayWithoutResources, HideScreen);
+            After(FinishBattleTimings.CountersDelay, ReleaseCounters);
+            After(spawner?.HaveResources == true ? FinishBattleTimings.HideDelay : FinishBattleTimings.HideDelayWithoutResources, HideScreen);
         });
     }
 
@@ -938,7 +774,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
                 World?.DailyEventManager?.EndBattle(Win);
                 break;
             case TypeOfBattle.VersusEvent:
-                EndVersusBattle();
+                versus.EndVersusBattle();
                 break;
             case TypeOfBattle.PVPEvent when available(ScreenType.PVPArenaLeagues):
                 screens?.ShowPVPArenaLeaguesScreen(() =>
@@ -951,168 +787,40 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
 
         if (Win)
         {
-            StartBattlePassWaveAnimation();
+            badgeFlight.Start(badge);
         }
 
         ReleaseCounters();
-        canvasGroup.DOFade(0, HideFade).SetLink(gameObject);
+        canvasGroup.DOFade(0, FinishBattleTimings.HideFade).SetLink(gameObject);
         // The battle display takes no press while the camera goes back; it is given back as the screen closes.
         battleView()?.BlockTouch(true);
         if (TypeOfBattle == TypeOfBattle.Wave)
         {
-            ReturnCamera(WaveCameraReturn, () => Leave(Win && !AdsAvailable));
+            ReturnCamera(FinishBattleTimings.WaveCameraReturn, () => Leave(Win && !AdsAvailable));
         }
         else if (TypeOfBattle == TypeOfBattle.VersusEvent)
         {
-            After(VersusCameraDelay, () => ReturnCamera(OtherCameraReturn, () =>
+            After(FinishBattleTimings.VersusCameraDelay, () => ReturnCamera(FinishBattleTimings.OtherCameraReturn, () =>
             {
-                ShowVersusLoader();
+                versus.ShowVersusLoader();
                 Leave(false);
             }));
         }
         else
         {
             var rated = Win && TypeOfBattle == TypeOfBattle.Map && MapEntityType() is TypesOfEntitiesOnMap.Type.Chest or TypesOfEntitiesOnMap.Type.Castle;
-            ReturnCamera(OtherCameraReturn, () => Leave(rated));
+            ReturnCamera(FinishBattleTimings.OtherCameraReturn, () => Leave(rated));
         }
     }
-
-    /// <summary>The loader over the way back to the versus event's map goes after this long at the latest.</summary>
-    public const float VersusLoaderLimit = 10f;
 
     /// <summary>How the last versus battle's way back to its map went: none before, "failed", "loader" or "timed out".</summary>
-    public string? VersusLoaderState { get; private set; }
-
-    /// <summary>The versus event hears of the battle's end; should it fail, the loader over the way back goes (or never comes).</summary>
-    private void EndVersusBattle()
-    {
-        VersusLoaderState = null;
-        var ending = new object();
-        versusEnding = ending;
-        World?.VersusEventManager?.EndBattle(() =>
-        {
-            // An answer about an older battle's end leaves the loader of a newer one alone.
-            if (!ReferenceEquals(versusEnding, ending))
-            {
-                return;
-            }
-
-            Logger.Log(LogTag, "The versus event did not take the battle's end: the loader goes");
-            var shown = VersusLoaderState == "loader";
-            VersusLoaderState = "failed";
-            if (shown)
-            {
-                ScreenSystem?.Services.Loading?.HideLoader(false);
-            }
-        });
-    }
-
-    /// <summary>
-    /// Once the camera is back after a versus battle: the loader stands until the event's map comes, and no longer than
-    /// <see cref="VersusLoaderLimit"/>; the map shows its stars.
-    /// </summary>
-    private void ShowVersusLoader()
-    {
-        if (World?.GameState?.versusEventInfo is { } info)
-        {
-            info.needToShowStars = true;
-        }
-
-        if (VersusLoaderState == "failed" || ScreenSystem?.Services.Loading is not { } loading)
-        {
-            return;
-        }
-
-        if (!available(ScreenType.VersusEventMap))
-        {
-            // Nothing would come to take the loader down before its limit.
-            Logger.Log(LogTag, "This build has no versus event map: no loader waits for it");
-            return;
-        }
-
-        if (ScreenSystem?.GetScreenFromQueue(ScreenType.VersusEventMap) is { IsShowed: true })
-        {
-            // The event answered before the camera was back: a loader now would stand over the map to its limit.
-            Logger.Log(LogTag, "The versus event's map already shows: no loader waits for it");
-            return;
-        }
-
-        VersusLoaderState = "loader";
-        var ending = versusEnding;
-        loading.ShowLoader(anotherAnimation: false, withFade: false, VersusLoaderLimit, static () => { }, () =>
-        {
-            if (!ReferenceEquals(versusEnding, ending) || VersusLoaderState != "loader")
-            {
-                return;
-            }
-
-            Logger.Log(LogTag, "The versus event's map did not come in time: the loader goes");
-            VersusLoaderState = "timed out";
-            loading.HideLoader(false);
-        });
-    }
-
-    /// <summary>The badge's growth before its flight, and the flight itself.</summary>
-    public const float BadgeGrowTime = 0.2f;
-
-    public const float BadgeFlightTime = 0.45f;
-
-    /// <summary>Where the flying badge lands: this far left of the battle-pass button, in the canvas's units.</summary>
-    public const float BadgeLandingShift = -50;
+    public string? VersusLoaderState => versus.VersusLoaderState;
 
     /// <summary>The copy of the badge flying to the battle-pass button (none when none flies).</summary>
-    public GameObject? FlyingBadge { get; private set; }
+    public GameObject? FlyingBadge => badgeFlight.FlyingBadge;
 
     /// <summary>Where the last flying badge landed (on the canvas), none before one has.</summary>
-    public Vector3? BadgeLandedAt { get; private set; }
-
-    /// <summary>
-    /// After a won battle the battle-pass buttons refresh their wave progress; while a battle pass runs, a copy of the
-    /// badge grows and turns, then flies, shrinking and turning back, to the first button, and goes when it lands.
-    /// </summary>
-    private void StartBattlePassWaveAnimation()
-    {
-        var buttons = Halvorn.Keldmark.UI.Battle.BattlePassButtons.List;
-        foreach (var button in buttons)
-        {
-            button.CheckWaveProgress();
-        }
-
-        if (World?.GameState?.battlePass is not { battlePassList.Count: > 0 } || !badge.Root.activeSelf)
-        {
-            return;
-        }
-
-        if (buttons.Count == 0 || ScreenSystem?.UnderTopBarContainer is not { } under)
-        {
-            Logger.Log(LogTag, "A battle pass runs but the battle screen shows no battle-pass button: the badge does not fly");
-            return;
-        }
-
-        var target = buttons[0].Transform.position + new Vector3(BadgeLandingShift, 0, 0);
-        var clone = GameObject.Instantiate(badge.Root, under);
-        clone.name = "Flying badge";
-        var rt = clone.transform;
-        rt.position = badge.Root.transform.position;
-        FlyingBadge = clone;
-        var turn = rt.localRotation;
-        var s = Tweens.Sequence().SetLink(clone);
-        s.Append(rt.DOScale(1.2f, BadgeGrowTime));
-        s.Join(rt.DOLocalRotate(turn + 50, BadgeGrowTime));
-        s.Append(rt.DOScale(0.5f, BadgeFlightTime).SetEase(Ease.InQuart));
-        s.Join(rt.DOLocalRotate(turn + 50 - 180, BadgeFlightTime).SetEase(Ease.InQuart));
-        s.Join(rt.DOMove(target, BadgeFlightTime).SetEase(Ease.InQuart));
-        s.AppendCallback(() =>
-        {
-            BadgeLandedAt = rt.position;
-            GameObject.Destroy(clone);
-            if (ReferenceEquals(FlyingBadge, clone))
-            {
-                FlyingBadge = null;
-            }
-        });
-        Logger.Log(LogTag, "The badge flies to the battle-pass button");
-    }
+    public Vector3? BadgeLandedAt => badgeFlight.BadgeLandedAt;
 
     private TypesOfEntitiesOnMap.Type? MapEntityType() => game.GameConfiguration?.collections.entitiesOnMap.GetById(EntityMapId)?.type;
 
@@ -1200,7 +908,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         void Check()
         {
             var loaded = gs.GetFloor(opened.floorCount) is { } floor && world.GetComponent<Halvorn.Keldmark.View.World.ViewFloorInfo>(floor.eId) != null;
-            if (!loaded && waited < NewFloorWaitLimit)
+            if (!loaded && waited < FinishBattleTimings.NewFloorWaitLimit)
             {
                 waited += 0.1f;
                 Tweens.Sequence().AppendInterval(0.1f).AppendCallback(Check);
@@ -1224,7 +932,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
         PostCleanUp();
         if (finish != null)
         {
-            ScreenSystem?.ScreenTouchBlock?.Block(Win ? AfterWinTouchBlock : 0);
+            ScreenSystem?.ScreenTouchBlock?.Block(Win ? FinishBattleTimings.AfterWinTouchBlock : 0);
             // A win puts crystals in the money box: its fill plays over the main view's box.
             if (Win && World?.GameState?.moneyBox is { moneyBoxList.Count: > 0 }
                 && ScreenSystem?.Services.Container?.Get<Halvorn.Keldmark.UI.Store.MoneyBoxAnimationController>() is { IsDestroyed: false } fill)
@@ -1256,7 +964,7 @@ public sealed class FinishBattleScreen : Screens.Screen, ITakesArgs<FinishBattle
                 }
             }
 
-            if (++gs.unloadRequested >= UnloadEvery)
+            if (++gs.unloadRequested >= FinishBattleTimings.UnloadEvery)
             {
                 gs.unloadRequested = 0;
                 Logger.Log(LogTag, "Unused assets are asked to unload");

@@ -86,7 +86,7 @@ public sealed class LeftBarButtonController : Behaviour
     /// </summary>
     public static System.Numerics.Vector2 MapButtonPixel(float width, float height)
     {
-        var scale = Halvorn.Keldmark.UI.Map.MapScreen.LayoutScale(width, height);
+        var scale = Halvorn.Keldmark.UI.Map.MapLayout.LayoutScale(width, height);
         return new System.Numerics.Vector2((8 + ButtonWidth / 2) * scale, (Top + UiStyle.ButtonHeight + 8 + UiStyle.ButtonHeight / 2) * scale);
     }
 

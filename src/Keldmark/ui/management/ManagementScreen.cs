@@ -74,6 +74,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     public const float SlotButtonRise = 0f;
 
     private readonly IGameProvider game;
+    private readonly ManagementTutorialHints hints;
     private readonly Func<IBattleScreenMap?> map;
     private readonly Halvorn.Keldmark.View.World.WorldPositionController? camera;
     private readonly IFloorScrollCamera? floorCamera;
@@ -108,6 +109,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         this.floorCamera = floorCamera;
         this.floorViewY = floorViewY;
         this.viewConfig = viewConfig;
+        hints = new ManagementTutorialHints(this, game);
     }
 
     public override ScreenType Type => ScreenType.Management;
@@ -127,7 +129,11 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     public IReadOnlyList<UnitViewInfo> FullUnitViewList => fullUnitViewList;
 
     /// <summary>The button the tutorial's hint points at now, if any.</summary>
-    public GameObject? TutorialTarget { get; private set; }
+    public GameObject? TutorialTarget => hints.Target;
+
+    internal ScreenSystem? Screens => ScreenSystem;
+
+    internal TopBarController? TopBar => topBarController;
 
     /// <summary>Whether the screen places one bought unit (only the slots of its kind have buttons) rather than managing the tower.</summary>
     public bool PlacementMode => unitToSetup != null;
@@ -278,7 +284,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         }
 
         ShowTopBar();
-        CheckTutorial();
+        hints.Check();
         foreach (var b in baseButtonList)
         {
             b.gameObject.SetActive(true);
@@ -637,7 +643,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         onEnd?.Invoke();
     }
 
-    private void OnSkillPressed(int floorNumber)
+    internal void OnSkillPressed(int floorNumber)
     {
         OnButtonPressed(null, ScreenType.FloorSkill, null);
         ScreenSystem?.ShowFloorSkillScreen(game.World?.GameState?.GetFloor(floorNumber), floorNumber);
@@ -770,7 +776,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             if (ScreenSystem is { } s && s.CurrentScreen == this && s.ScreenInProcess is null or { IsCompleted: true }
                 && !s.CheckIfScreenExistInQueue(ScreenType.UnitUpgrade))
             {
-                CheckTutorial();
+                hints.Check();
             }
         }
 
@@ -1248,150 +1254,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         CheckActiveResetButton();
     }
 
-    /// <summary>The first-time hints, evaluated afresh on each focus; only the first that applies is shown.</summary>
-    private void CheckTutorial()
-    {
-        TutorialTarget = null;
-        if (game.World is not { GameState: { } state, TutorialManager: { } manager } || game.GameConfiguration is not { } config || ScreenSystem is not { } screens)
-        {
-            return;
-        }
-
-        var data = config.data;
-        var facts = new ManagementTutorialFacts(state.WaveLevel, state.MyArmy?.Tower?.cLevel?.level ?? 0, state.floors.Count,
-            state.unlockUnits.Contains(data.tutorial.moduleIdToTowerSetup), screens.ScreenInProcess is { IsCompleted: false });
-        foreach (var step in ManagementTutorial.Steps(manager.State, data, facts))
-        {
-            if (step == ManagementTutorialStep.LeaveScreen && manager.State.SecondBattleFinished && !manager.State.ThirdBattleStarted)
-            {
-                manager.SetThirdBattleStarted();
-            }
-
-            if (Hint(step, screens) is not { } hint)
-            {
-                Logger.Log("Management", "the lesson " + step + " has nothing to point at on this screen");
-                continue;
-            }
-
-            TutorialTarget ??= hint.objectToShow;
-            screens.ShowMessageWithPointerScreen(hint);
-            if (Halvorn.Engine.Core.GameHost.HasCurrent)
-            {
-                Halvorn.Engine.Core.GameHost.Current.Markers.Reach(LessonMarker(step));
-            }
-        }
-    }
-
     /// <summary>The ready marker reached each time the screen puts up the hint of <paramref name="step"/> ("floors-lesson-TopModule", say).</summary>
     public static string LessonMarker(ManagementTutorialStep step) => "floors-lesson-" + step;
 
-    private BaseManagementButtonController? LastOfKind(ManagementEntityType type)
-    {
-        BaseManagementButtonController? found = null;
-        foreach (var b in baseButtonList)
-        {
-            if (b.Type == type && b.Data is SlotData && !b.IsWaveLocked)
-            {
-                found = b;
-            }
-        }
-
-        return found;
-    }
-
-    private BaseManagementButtonController? LastModule(TypesOfModule.Type module, int? floor = null)
-    {
-        var world = game.World;
-        var tower = world?.GameState?.MyArmy?.Tower;
-        BaseManagementButtonController? found = null;
-        foreach (var b in baseButtonList)
-        {
-            if (b.Data is SlotData { type: TypesOfSlots.Type.Module } d && !b.IsWaveLocked && ManagementRules.FindSlot(tower, d) is { } slot
-                && world!.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule == module && (floor == null || slot.cPosition?.floor == floor))
-            {
-                found = b;
-            }
-        }
-
-        return found;
-    }
-
-    private BaseManagementButtonController? FirstOfType(ManagementEntityType type) => baseButtonList.Find(b => b.Type == type);
-
-    private TutorialScreenDataContainer? Hint(ManagementTutorialStep step, ScreenSystem screens)
-    {
-        var tower = game.World?.GameState?.MyArmy?.Tower;
-        Slot? SlotOf(BaseManagementButtonController b) => b.Data is SlotData d ? ManagementRules.FindSlot(tower, d) : null;
-        TutorialScreenDataContainer Slot(string key, BaseManagementButtonController b, UnitUpgradeScreen.UpgradePage page, bool rotate, int dialog, bool press, Action? first = null) =>
-            Message(key, b.gameObject, rotate, 0, dialog).WithCallback(() =>
-            {
-                first?.Invoke();
-                if (press)
-                {
-                    OnButtonPressed(b, ScreenType.UnitUpgrade, null);
-                }
-
-                if (SlotOf(b) is { } s)
-                {
-                    screens.ShowUnitUpgradeScreen(page, s);
-                }
-            });
-
-        switch (step)
-        {
-            case ManagementTutorialStep.FirstUnitPlacement when LastOfKind(ManagementEntityType.Defender) is { } b && SlotOf(b) != null:
-                return Slot(ManagementTutorial.SetupUnitFirstTimeKey, b, UnitUpgradeScreen.UpgradePage.Units, true, 7, true);
-            case ManagementTutorialStep.TopModuleAb or ManagementTutorialStep.TopModule when LastModule(TypesOfModule.Type.Top) is { } b && SlotOf(b) != null:
-                // The lesson goes on with the tutorial's module on the page it opens: a player who has not got it is given it first.
-                return Slot(ManagementTutorial.SetupModuleFirstTimeKey, b, UnitUpgradeScreen.UpgradePage.Modules, false, 4, false,
-                    () => game.World?.TutorialManager?.GiveTutorialModule());
-            case ManagementTutorialStep.LeaveScreen when topBarController != null:
-                return Message(ManagementTutorial.ExitAfterUnitTutorialKey, topBarController.BackButton, false, -90, -1).WithCallback(CloseCurrentScreen);
-            case ManagementTutorialStep.CastleUpgrade when FirstOfType(ManagementEntityType.Tower) is { } b:
-                return Message(ManagementTutorial.UpgradeCastleFirstTimeKey, b.gameObject, false, 0, 4)
-                    .WithCallback(() => screens.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower));
-            case ManagementTutorialStep.MiddleModuleSecondFloor when LastModule(TypesOfModule.Type.Middle, 2) is { } b && SlotOf(b) != null:
-                return Slot(string.Empty, b, UnitUpgradeScreen.UpgradePage.Modules, false, -1, true);
-            case ManagementTutorialStep.Statue when FirstOfType(ManagementEntityType.Statue) is { IsWaveLocked: false } b:
-                return Message(string.Empty, b.gameObject, false, 0, -1).WithCallback(() => OnButtonPressed(b, ScreenType.Statue, () => screens.ShowStatueScreen()));
-            case ManagementTutorialStep.FloorSkillUpgrade when TopFloorSkillButton() is { Data: int n } b:
-                return Message(string.Empty, b.gameObject, false, 0, -1).WithCallback(() =>
-                {
-                    game.World?.TutorialManager?.FloorSkillUpgradeComplete();
-                    OnSkillPressed(n);
-                });
-            case ManagementTutorialStep.FloorTowerSkin when FirstOfType(ManagementEntityType.FloorTower) is { Data: int n } b:
-                return Message(string.Empty, b.gameObject, false, 0, -1).WithCallback(() =>
-                {
-                    game.World?.TutorialManager?.TowerSkinSelected();
-                    OnButtonPressed(b, ScreenType.FloorTowerSkinSelect, () => screens.ShowFloorSkinSelectScreen(game.World?.GameState?.GetFloor(n)));
-                });
-            case ManagementTutorialStep.CastleSkin when FirstOfType(ManagementEntityType.Tower) is { } b:
-                return Message(string.Empty, b.gameObject, false, 0, -1)
-                    .WithCallback(() => screens.ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage.Tower));
-            case ManagementTutorialStep.AdditionalTowers when LastOfKind(ManagementEntityType.AdditionalTower) is { } b && SlotOf(b) != null:
-                return Slot(string.Empty, b, UnitUpgradeScreen.UpgradePage.AdditionalTowers, false, -1, true, () => game.World?.TutorialManager?.SetAdditionalTowersShowed());
-            case ManagementTutorialStep.BatteringRams when LastOfKind(ManagementEntityType.BatteringRam) is { } b && SlotOf(b) != null:
-                return Slot(ManagementTutorial.BatteringRamsKey, b, UnitUpgradeScreen.UpgradePage.BatteringRam, false, 4, true, () => game.World?.TutorialManager?.SetupBatteringRam());
-            default:
-                return null;
-        }
-    }
-
-    private BaseManagementButtonController? TopFloorSkillButton()
-    {
-        if (game.World is not { GameState.floors.Count: > 0 } world)
-        {
-            return null;
-        }
-
-        var top = Floor.GetMaxFloorByOrder(world).number;
-        return skillButtonList.Find(b => b.Data is int n && n == top);
-    }
-
-    private static TutorialScreenDataContainer Message(string key, GameObject target, bool rotate, float angle, int dialog)
-    {
-        var m = new TutorialScreenDataContainer([key]).ObjectToShow(target).UsePointer(rotate, angle, Vector2.Zero).WithShowBackground();
-        return dialog >= 0 ? m.DialogPosition(dialog, 1, false) : m;
-    }
 }

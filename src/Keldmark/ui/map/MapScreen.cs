@@ -44,14 +44,13 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 {
     public const int ItemsPerFrame = 5;
 
-    /// <summary>The band at the top, a share of the screen's height, that holds the top bar, the close and the take-all buttons.</summary>
-    public const float TopShare = 0.16f;
-
     private const string LogTag = "MapScreen";
     public const string UpgradeAdSource = "upgrade_castle";
     public const string TakeAllAdSource = "x2_map";
 
     private readonly IGameProvider game;
+    private readonly MapHellControls hellControls;
+    private readonly MapGoldTaking goldTaking;
     private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private readonly bool isHardMap;
     private readonly Action? placeFloorPoints;
@@ -70,9 +69,6 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private bool showStepRunning;
     private MapItemView? lastTapped;
     private PortalChestItemController portalChest = null!;
-
-    /// <summary>Where the portal chest stands in the top band, as a share of the width.</summary>
-    public const float PortalChestX = 0.72f;
 
     public PortalChestItemController PortalChest => portalChest;
 
@@ -112,6 +108,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         this.isHardMap = isHardMap;
         this.placeFloorPoints = placeFloorPoints;
         givenEntities = entities;
+        hellControls = new MapHellControls(this, game);
+        goldTaking = new MapGoldTaking(this, game, boundEntities);
     }
 
     public override ScreenType Type => isHardMap ? ScreenType.HardMap : ScreenType.Map;
@@ -160,13 +158,13 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         root.Stretch();
         var bg = new UIObject("Map background", root).AddComponent<Image>();
         bg.rectTransform.Stretch();
-        bg.color = isHardMap ? HardMapColour : MapColour;
+        bg.color = isHardMap ? MapLayout.HardMapColour : MapLayout.MapColour;
         ground = bg;
         // The map's picture scrolls by drag inside the view below the top band; the view clips it and holds the edge arrows.
         var viewImage = new UIObject("Map view", root).AddComponent<Image>();
         viewport = viewImage.rectTransform;
         viewport.anchorMin = Vector2.Zero;
-        viewport.anchorMax = new Vector2(1, 1 - TopShare);
+        viewport.anchorMax = new Vector2(1, 1 - MapLayout.TopShare);
         viewport.sizeDelta = Vector2.Zero;
         viewImage.color = bg.color; // the ground takes the drags between the items
         viewGround = viewImage;
@@ -195,13 +193,13 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 byId[e.Id] = e;
             }
 
-            content.sizeDelta = new Vector2(0, ContentHeight(shown.Count));
+            content.sizeDelta = new Vector2(0, MapLayout.ContentHeight(shown.Count));
             for (var index = 0; index < shown.Count; index++)
             {
                 var e = shown[index];
                 var view = new MapItemView(content, e.Id);
                 var rt = view.Root;
-                var at = CellAnchor(index, shown.Count);
+                var at = MapLayout.CellAnchor(index, shown.Count);
                 rt.anchorMin = rt.anchorMax = at;
                 rt.anchoredPosition = new Vector2(0, -MapItemView.LabelHeight / 2);
                 var entity = new Entity(e.Id, view);
@@ -211,7 +209,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             }
         }
 
-        terrain = new MapTerrain(content, items.Count, isHardMap ? HardMapColour : MapColour, decorated: !isHardMap);
+        terrain = new MapTerrain(content, items.Count, isHardMap ? MapLayout.HardMapColour : MapLayout.MapColour, decorated: !isHardMap);
         pin = NewPin(content);
         cloudEdge = CloudEdge(content);
         todo = new bool[items.Count];
@@ -232,7 +230,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
         scroll.OnValueChangedAsObservable().Subscribe(_ => OnScrolled()).AddTo(lifetime);
 
-        var band = 1 - TopShare / 2 - 0.02f;
+        var band = 1 - MapLayout.TopShare / 2 - 0.02f;
         takeAllButton = UiStyle.Button(root, "", ButtonKind.Primary, IconKind.Coin, 120);
         takeAllCountText = ButtonText(takeAllButton);
         Place(takeAllButton.rectTransform(), new Vector2(0, band), new Vector2(70, 0));
@@ -250,7 +248,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         switchMapButton.gameObject.SetActive(false);
         Tutorial = new MapTutorialController(this);
         portalChest = new PortalChestItemController(root);
-        Place(portalChest.Root, new Vector2(PortalChestX, band), Vector2.Zero);
+        Place(portalChest.Root, new Vector2(MapLayout.PortalChestX, band), Vector2.Zero);
         hellPanel = new HellMapPanelView(root);
         chestPreview = new PortalChestPreviewView(root);
         panel = new AttackPanelView(root) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<Halvorn.Keldmark.Config.Views.RouletteTicketsConfig>() };
@@ -258,72 +256,6 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         {
             road = new MapAttackRoad(() => World, configuration, null, placeFloorPoints) { HardMap = isHardMap };
         }
-    }
-
-    public static readonly Halvorn.Engine.Core.Color32 MapColour = Palette.Grass;
-    public static readonly Halvorn.Engine.Core.Color32 HardMapColour = Palette.Backdrop;
-
-    /// <summary>
-    /// Where the place of the entity at <paramref name="index"/> of <paramref name="count"/> stands, as shares of the
-    /// map's area (y up from the picture's foot): on the road's bends, down the picture in the entities' order.
-    /// </summary>
-    public static Vector2 CellAnchor(int index, int count)
-    {
-        var p = MapPath.Point(index);
-        return new Vector2(p.X, 1 - p.Y / ContentHeight(count));
-    }
-
-    /// <summary>The spacing the chest's places and the spectating place keep, in interface units.</summary>
-    public const float RowHeight = 110f;
-
-    /// <summary>How far an edge arrow stands inside its edge.</summary>
-    public const float ArrowInset = 22f;
-
-    /// <summary>The layout's reference size; the window scales it by the root of the two ratios.</summary>
-    private const float ReferenceWidth = 320f, ReferenceHeight = 568f;
-
-    /// <summary>The height of the map's picture for <paramref name="count"/> entities.</summary>
-    public static float ContentHeight(int count) => MapPath.ContentHeight(count);
-
-    /// <summary>How many interface units a pixel of a <paramref name="width"/> by <paramref name="height"/> window holds.</summary>
-    public static float LayoutScale(float width, float height) => MathF.Sqrt(width / ReferenceWidth * (height / ReferenceHeight));
-
-    /// <summary>
-    /// The centre of a tile's button in the pixels of a <paramref name="width"/> by <paramref name="height"/> window from its
-    /// top left, with the map scrolled <paramref name="scrolled"/> units down (0: its top row in view; the window tests press there).
-    /// </summary>
-    public static Vector2 ItemPixel(int index, int count, float width, float height, float scrolled = 0)
-    {
-        var a = CellAnchor(index, count);
-        var fromTop = (1 - a.Y) * ContentHeight(count) - scrolled;
-        return new Vector2(a.X * width, TopShare * height + fromTop * LayoutScale(width, height));
-    }
-
-    /// <summary>
-    /// The centre of a side's edge arrow in window pixels, at <paramref name="along"/> units from the view's middle along
-    /// its edge (the window tests look there).
-    /// </summary>
-    public static Vector2 ArrowPixel(MapPointers.Direction side, float along, float width, float height)
-    {
-        var scale = LayoutScale(width, height);
-        var top = TopShare * height;
-        var middleY = (top + height) / 2;
-        return side switch
-        {
-            MapPointers.Direction.Left => new Vector2(ArrowInset * scale, middleY - along * scale),
-            MapPointers.Direction.Right => new Vector2(width - ArrowInset * scale, middleY - along * scale),
-            MapPointers.Direction.Top => new Vector2(width / 2 + along * scale, top + ArrowInset * scale),
-            _ => new Vector2(width / 2 + along * scale, height - ArrowInset * scale),
-        };
-    }
-
-    /// <summary>The centre of the portal chest's own button in the pixels of a <paramref name="width"/> by <paramref name="height"/> window.</summary>
-    public static Vector2 ChestButtonPixel(float width, float height)
-    {
-        var scale = LayoutScale(width, height);
-        var band = 1 - TopShare / 2 - 0.02f;
-        return new Vector2(PortalChestX * width + (PortalChestItemController.InfoX - PortalChestItemController.Width / 2) * scale,
-            (1 - band) * height - PortalChestItemController.InfoY * scale);
     }
 
     /// <summary>How far down the map is scrolled, in interface units (0: its top row in view).</summary>
@@ -338,9 +270,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// <summary>Moves the map, in the camera's time, so the entity at <paramref name="index"/> stands in the view's default place.</summary>
     public void BringIntoView(int index)
     {
-        var a = CellAnchor(index, items.Count);
+        var a = MapLayout.CellAnchor(index, items.Count);
         cameraFrom = Scrolled;
-        cameraTo = Math.Clamp((1 - a.Y) * ContentHeight(items.Count) - viewport.rect.height / 2 - 20, 0, Math.Max(0, content.rect.height - viewport.rect.height));
+        cameraTo = Math.Clamp((1 - a.Y) * MapLayout.ContentHeight(items.Count) - viewport.rect.height / 2 - 20, 0, Math.Max(0, content.rect.height - viewport.rect.height));
         cameraTime = 0;
     }
 
@@ -430,10 +362,10 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             arrows[d].gameObject.SetActive(side.Count > 0);
             arrow.anchoredPosition = (MapPointers.Direction)d switch
             {
-                MapPointers.Direction.Left => new Vector2(ArrowInset, side.Along),
-                MapPointers.Direction.Right => new Vector2(-ArrowInset, side.Along),
-                MapPointers.Direction.Top => new Vector2(side.Along, -ArrowInset),
-                _ => new Vector2(side.Along, ArrowInset),
+                MapPointers.Direction.Left => new Vector2(MapLayout.ArrowInset, side.Along),
+                MapPointers.Direction.Right => new Vector2(-MapLayout.ArrowInset, side.Along),
+                MapPointers.Direction.Top => new Vector2(side.Along, -MapLayout.ArrowInset),
+                _ => new Vector2(side.Along, MapLayout.ArrowInset),
             };
         }
     }
@@ -445,25 +377,6 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         {
             todo[i] = items[i].Controller.Entity is { } e && MapRules.HasThingsToDo(e, state, config, gold);
         }
-    }
-
-    /// <summary>A place the timed chest can stand: the cloud that must be lifted for it, and its offset from the chest's own cell.</summary>
-    public readonly record struct ChestPoint(int CloudIdToOpen, Vector2 Offset);
-
-    /// <summary>
-    /// The chest's places: its own cell (under the map's first cloud), then the road's gaps below and above its row
-    /// (under the second and third), and so on down the road, each under the next cloud.
-    /// </summary>
-    public static ChestPoint[] ChestPoints(int count)
-    {
-        var points = new ChestPoint[Math.Max(1, count)];
-        for (var k = 0; k < points.Length; k++)
-        {
-            var half = (k + 1) / 2 * (RowHeight / 2);
-            points[k] = new ChestPoint(k + 1, new Vector2(0, k % 2 == 1 ? -half : half));
-        }
-
-        return points;
     }
 
     /// <summary>The chest's place chosen last (-1: it stands blocked under a cloud), for the map's own checks.</summary>
@@ -481,7 +394,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             return;
         }
 
-        var points = ChestPoints(chest.Controller.Entity!.chest?.positionsCount ?? 1);
+        var points = MapLayout.ChestPoints(chest.Controller.Entity!.chest?.positionsCount ?? 1);
         var open = new List<int>();
         for (var k = 0; k < points.Length; k++)
         {
@@ -507,7 +420,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 return;
             }
 
-            var cell = CellAnchor(index, items.Count);
+            var cell = MapLayout.CellAnchor(index, items.Count);
             chest.Controller.Root.anchorMin = chest.Controller.Root.anchorMax = cell;
             chest.Controller.Root.anchoredPosition = new Vector2(0, -MapItemView.LabelHeight / 2) + points[place].Offset;
             chest.Controller.ChestBlocked = false;
@@ -607,7 +520,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private void SetGround(bool on)
     {
         terrain.Root.gameObject.SetActive(on);
-        var colour = isHardMap ? HardMapColour : MapColour;
+        var colour = isHardMap ? MapLayout.HardMapColour : MapLayout.MapColour;
         var shown = on ? colour : colour with { A = 0 };
         ground.color = shown;
         viewGround.color = shown;
@@ -669,39 +582,12 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         touchBlock.gameObject.SetActive(on);
     }
 
-    /// <summary>Seconds the map takes to bring a tapped entity into view.</summary>
-    public const float CameraMoveTime = 0.2f;
-
-    /// <summary>Seconds the attack panel takes to slide in from the right, and how far it overshoots.</summary>
-    public const float PanelSlideTime = 0.35f, PanelOvershoot = 30f;
-
-    /// <summary>Where, below the view's top, a tapped entity comes to stand: the middle of the space the attack panel leaves.</summary>
-    public static float SpectateFromTop(float viewHeight) => Math.Max(RowHeight / 2, (viewHeight - AttackPanelView.Height - AttackPanelView.Bottom0) / 2);
-
-    /// <summary>
-    /// The scroll that brings the entity at <paramref name="index"/> to the spectating place above the panel (a hell-mode
-    /// entry and a recaptured castle 30 units lower, for their badges above them; a portal 40 higher), kept inside the picture.
-    /// </summary>
-    public static float SpectateScroll(int index, int count, float viewHeight, Kind type)
-    {
-        var a = CellAnchor(index, count);
-        var fromTop = (1 - a.Y) * ContentHeight(count);
-        var lift = type switch
-        {
-            Kind.HellMode or Kind.CastleRecaptured or Kind.CastleRecapturedWithStages => -30f,
-            Kind.Portal => 40f,
-            _ => 0f,
-        };
-        var max = Math.Max(0, ContentHeight(count) - viewHeight);
-        return Math.Clamp(fromTop - SpectateFromTop(viewHeight) + lift, 0, max);
-    }
-
     private void MoveCamera(float dt)
     {
         if (cameraTime >= 0)
         {
             cameraTime += dt;
-            var t = Math.Clamp(cameraTime / CameraMoveTime, 0, 1);
+            var t = Math.Clamp(cameraTime / MapLayout.CameraMoveTime, 0, 1);
             var eased = 1 - (1 - t) * (1 - t);
             content.anchoredPosition = new Vector2(content.anchoredPosition.X, cameraFrom + (cameraTo - cameraFrom) * eased);
             if (t >= 1)
@@ -713,32 +599,14 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         if (panelSlide >= 0)
         {
             panelSlide += dt;
-            var t = Math.Clamp(panelSlide / PanelSlideTime, 0, 1);
-            panel.Root.anchoredPosition = new Vector2(PanelSlideX(t, panel.Root.rect.width), panel.Root.anchoredPosition.Y);
+            var t = Math.Clamp(panelSlide / MapLayout.PanelSlideTime, 0, 1);
+            panel.Root.anchoredPosition = new Vector2(MapLayout.PanelSlideX(t, panel.Root.rect.width), panel.Root.anchoredPosition.Y);
             if (t >= 1)
             {
                 panelSlide = -1;
                 SetTouchBlock(false);
             }
         }
-    }
-
-    /// <summary>
-    /// The attack panel's x while it slides in, at <paramref name="t"/> of its time (0 to 1): from its own width off to the
-    /// right, past its place by <see cref="PanelOvershoot"/>, and back to 0.
-    /// </summary>
-    public static float PanelSlideX(float t, float width)
-    {
-        t = Math.Clamp(t, 0, 1);
-        const float Turn = 0.7f;
-        if (t < Turn)
-        {
-            var u = t / Turn;
-            return width + (-PanelOvershoot - width) * (1 - (1 - u) * (1 - u));
-        }
-
-        var v = (t - Turn) / (1 - Turn);
-        return -PanelOvershoot * (1 - v * v * (3 - 2 * v));
     }
 
     protected override void OnDestroyed()
@@ -789,14 +657,14 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         HideSubMenu();
         panel.Root.anchoredPosition = new Vector2(0, panel.Root.anchoredPosition.Y);
         content.anchoredPosition = Vector2.Zero;
-        takeAllButton.OnClickAsObservable().Subscribe(_ => OnTakeAllGoldClick()).AddTo(subscription);
-        takeAllAdsButton.OnClickAsObservable().Subscribe(_ => OnTakeAllGoldAdsClick()).AddTo(subscription);
+        takeAllButton.OnClickAsObservable().Subscribe(_ => goldTaking.OnTakeAllGoldClick()).AddTo(subscription);
+        takeAllAdsButton.OnClickAsObservable().Subscribe(_ => goldTaking.OnTakeAllGoldAdsClick()).AddTo(subscription);
         closeButton.OnClickAsObservable().Subscribe(_ => CloseMap()).AddTo(subscription);
-        switchMapButton.OnClickAsObservable().Subscribe(_ => SwitchMap()).AddTo(subscription);
+        switchMapButton.OnClickAsObservable().Subscribe(_ => hellControls.SwitchMap()).AddTo(subscription);
         panel.CloseButton.OnClickAsObservable().Subscribe(_ => HideSubMenu()).AddTo(subscription);
         panel.OnAttackClick.Subscribe(_ => { if (panel.Entity is { } e) OnAttackClick(e); }).AddTo(subscription);
         panel.UpgradeButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnUpgradeClick(e, false, false); }).AddTo(subscription);
-        panel.TakeGoldButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnTakeGoldClick(e); }).AddTo(subscription);
+        panel.TakeGoldButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) goldTaking.OnTakeGoldClick(e); }).AddTo(subscription);
         portalChest.OnOpenClick.Subscribe(_ => OnOpenPortalChest()).AddTo(subscription);
         portalChest.OnInfoClick.Subscribe(_ => ShowChestPreview()).AddTo(subscription);
         chestPreview.CloseButton.OnClickAsObservable().Subscribe(_ => chestPreview.Hide()).AddTo(subscription);
@@ -807,11 +675,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }).AddTo(subscription);
         panel.OnUnitInfoClick.Subscribe(id => ScreenSystem?.ShowNewUnitScreen(id, null, null)).AddTo(subscription);
         panel.OnDiceInfoClick.Subscribe(alert => ScreenSystem?.ShowCustomAlertScreen(alert)).AddTo(subscription);
-        hellPanel.AttackButton.OnClickAsObservable().Subscribe(_ => OnHellPanelAttack()).AddTo(subscription);
-        panel.HellTopButton.OnClickAsObservable().Subscribe(_ => OnHellTopClick()).AddTo(subscription);
+        hellPanel.AttackButton.OnClickAsObservable().Subscribe(_ => hellControls.OnHellPanelAttack()).AddTo(subscription);
+        panel.HellTopButton.OnClickAsObservable().Subscribe(_ => hellControls.OnHellTopClick()).AddTo(subscription);
         panel.HellInfoButton.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowHellModeTutorialScreen()).AddTo(subscription);
-        RefreshHellTop();
-        hellPanel.SkipButton.OnClickAsObservable().Subscribe(_ => OnHellPanelSkip()).AddTo(subscription);
+        hellControls.RefreshHellTop();
+        hellPanel.SkipButton.OnClickAsObservable().Subscribe(_ => hellControls.OnHellPanelSkip()).AddTo(subscription);
         game.OnViewUpdate.Subscribe(_ => ViewUpdate()).AddTo(subscription);
         Showed();
         Logger.Log(LogTag, (isHardMap ? "hell map" : "map") + " shown with " + items.Count.ToString(CultureInfo.InvariantCulture) + " entities");
@@ -839,7 +707,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         if (pin.gameObject.activeSelf)
         {
             pinTime += Time.deltaTime;
-            pin.rectTransform.anchoredPosition = new Vector2(0, PinHeight + pinLift + PinBob * MathF.Abs(MathF.Sin(pinTime * 3.2f)));
+            pin.rectTransform.anchoredPosition = new Vector2(0, MapLayout.PinHeight + pinLift + MapLayout.PinBob * MathF.Abs(MathF.Sin(pinTime * 3.2f)));
         }
         foreach (var item in items)
         {
@@ -872,7 +740,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             item.Controller.SetData(entity);
             boundEntities.Add(entity);
             item.Controller.OnClick.Subscribe(_ => OnItemClick(entity));
-            item.Controller.OnTakeGoldClick.Subscribe(_ => OnTakeGoldClick(entity));
+            item.Controller.OnTakeGoldClick.Subscribe(_ => goldTaking.OnTakeGoldClick(entity));
             bound++;
         }
 
@@ -913,8 +781,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 portalChest.UpdateData(shownMap, configuration);
             }
 
-            CheckGoldButtonState();
-            CheckHellPanel();
+            goldTaking.CheckGoldButtonState();
+            hellControls.CheckHellPanel();
             Logger.Log(LogTag, "map items drawn");
             if (state.map is { } drawnMap)
             {
@@ -932,7 +800,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 {
                     // A castle just taken: touches held, its tile plays the capture, then its panel comes in from the right
                     // (held wholly past the right edge meanwhile, its margin too).
-                    panel.Root.anchoredPosition = new Vector2(PanelSlideX(0, panel.Root.rect.width) + PanelMargin, panel.Root.anchoredPosition.Y);
+                    panel.Root.anchoredPosition = new Vector2(MapLayout.PanelSlideX(0, panel.Root.rect.width) + PanelMargin, panel.Root.anchoredPosition.Y);
                     SetTouchBlock(true);
                     void SlideIn()
                     {
@@ -942,7 +810,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                         }
 
                         panelSlide = 0;
-                        panel.Root.anchoredPosition = new Vector2(PanelSlideX(0, panel.Root.rect.width), panel.Root.anchoredPosition.Y);
+                        panel.Root.anchoredPosition = new Vector2(MapLayout.PanelSlideX(0, panel.Root.rect.width), panel.Root.anchoredPosition.Y);
                         Logger.Log(LogTag, "the panel of the castle taken slides in");
                     }
 
@@ -1001,15 +869,12 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             UpdateProgress(shownMap, bringIntoView: false);
         }
 
-        CheckGoldButtonState();
-        CheckHellPanel();
+        goldTaking.CheckGoldButtonState();
+        hellControls.CheckHellPanel();
     }
 
     /// <summary>Reached once a showing of the map has drawn every place, its road and the player's pin.</summary>
     public const string DrawnMarker = "map-drawn";
-
-    /// <summary>How far inside the view's top and bottom the player's place is kept when the map opens, in units.</summary>
-    public const float ShowMargin = 90f;
 
     /// <summary>The place the player stands at on the road (the pin's), -1 before the first drawing.</summary>
     public int CurrentIndex { get; private set; } = -1;
@@ -1049,29 +914,24 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             if (current >= 0)
             {
                 var r = pin.rectTransform;
-                r.anchorMin = r.anchorMax = CellAnchor(current, items.Count);
+                r.anchorMin = r.anchorMax = MapLayout.CellAnchor(current, items.Count);
                 pin.transform.SetAsLastSibling();
                 // Over a recapturable castle's or a hell gate's badges, which stand above the figure.
-                pinLift = roadPlaces[current]?.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages or Kind.HellMode ? PinLift : 0;
+                pinLift = roadPlaces[current]?.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages or Kind.HellMode ? MapLayout.PinLift : 0;
             }
         }
 
         if (bringIntoView && current >= 0)
         {
-            ScrollTo(MapPath.ScrollToShow(current, items.Count, viewport.rect.height, Scrolled, ShowMargin));
+            ScrollTo(MapPath.ScrollToShow(current, items.Count, viewport.rect.height, Scrolled, MapLayout.ShowMargin));
             Logger.Log(LogTag, "the map opens on the player's place " + current.ToString(CultureInfo.InvariantCulture) + ", "
                 + Scrolled.ToString("0", CultureInfo.InvariantCulture) + " units down");
         }
     }
 
-    /// <summary>How high the pin stands over its place's centre, and how far it bobs.</summary>
-    public const float PinHeight = 42f, PinBob = 4f, PinSize = 32f;
-
     private float pinTime;
     private float pinLift;
 
-    /// <summary>How much higher the pin stands over a place with badges above its figure.</summary>
-    public const float PinLift = 22f;
     private bool wasDragging;
 
     private static Image NewPin(RectTransform parent)
@@ -1079,8 +939,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         var pin = new UIObject("Player pin", parent).AddComponent<Image>();
         pin.sprite = MapArt.Pin;
         pin.raycastTarget = false;
-        pin.rectTransform.sizeDelta = new Vector2(PinSize, PinSize);
-        pin.rectTransform.anchoredPosition = new Vector2(0, PinHeight);
+        pin.rectTransform.sizeDelta = new Vector2(MapLayout.PinSize, MapLayout.PinSize);
+        pin.rectTransform.anchoredPosition = new Vector2(0, MapLayout.PinHeight);
         pin.gameObject.SetActive(false);
         return pin;
     }
@@ -1190,12 +1050,12 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         if (items.FindIndex(i => i.Id == entity.Id) is var index and >= 0)
         {
             cameraFrom = Scrolled;
-            cameraTo = SpectateScroll(index, items.Count, viewport.rect.height, entity.type);
+            cameraTo = MapLayout.SpectateScroll(index, items.Count, viewport.rect.height, entity.type);
             cameraTime = 0;
         }
 
-        CheckGoldButtonState();
-        CheckHellPanel();
+        goldTaking.CheckGoldButtonState();
+        hellControls.CheckHellPanel();
         Logger.Log(LogTag, "attack panel opened for map entity " + entity.Id.ToString(CultureInfo.InvariantCulture));
         if (entity.type == Kind.HellMode && entity.hellMode is { } hell && w.TutorialManager is { State.HellModeOpened: false }
             && MapRules.HardCastlesHeld(map, configuration.collections.entitiesOnMap) >= hell.winCastlesToUnlock)
@@ -1223,8 +1083,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             item.Controller.AdditionalInfoSetActive(false);
         }
 
-        CheckGoldButtonState();
-        CheckHellPanel();
+        goldTaking.CheckGoldButtonState();
+        hellControls.CheckHellPanel();
     }
 
     public void OnAttackClick(EntitiesOnMapBase entity)
@@ -1279,181 +1139,15 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
     }
 
-    /// <summary>Takes the gold of one castle.</summary>
-    public void OnTakeGoldClick(EntitiesOnMapBase entity)
-    {
-        if (World is not { GameState.map: { } map } w || MapRules.Castle(map, entity.Id) is not { timeToNextGiving: <= 0 })
-        {
-            return;
-        }
-
-        w.EnsureComponent<TakeCastleGold>(map.eId).entity = [entity.Id];
-    }
-
     /// <summary>The entities of the items bound, in the map's order (kept as a list: the once-a-second pass walks it without allocating).</summary>
     private readonly List<EntitiesOnMapBase> boundEntities = new();
 
-    private List<EntitiesOnMapBase> Shown() => boundEntities;
-
-    /// <summary>Takes the gold of every full castle (with an advert: doubled by the map's multiplier).</summary>
-    public void OnTakeAllGoldClick() => TakeAll(withAds: false);
-
-    public void OnTakeAllGoldAdsClick()
-    {
-        if (World?.AdsManager is { IsRewardedAdsAvailable: true } ads)
-        {
-            ads.ShowRewardedAds(() =>
-            {
-                Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(ScreenSystem);
-                TakeAll(withAds: true);
-            }, null, (_, reason) => Logger.Log(LogTag, "no double castle gold: " + reason), TakeAllAdSource);
-        }
-        else
-        {
-            Logger.Log(LogTag, "no advert to double the castles' gold (" + TakeAllAdSource + ")");
-        }
-    }
-
-    private void TakeAll(bool withAds)
-    {
-        if (World is not { GameState.map: { } map } w || Configuration is not { } configuration)
-        {
-            return;
-        }
-
-        var sum = MapRules.CountTakeAll(Shown(), map);
-        if (sum.Gold <= 0)
-        {
-            return;
-        }
-
-        var ids = MapRules.HeldCastles(Shown(), map).Where(c => c.Record.timeToNextGiving <= 0).Select(c => c.Record.id).ToList();
-        var take = w.EnsureComponent<TakeCastleGold>(map.eId);
-        take.entity = ids;
-        take.withAds = withAds;
-        var shown = withAds ? sum.Gold * configuration.data.map.castleTakeGoldMultiplier : sum.Gold;
-        ScreenSystem?.ShowTakedGoldScreen(shown);
-    }
-
-    /// <summary>The take-all button: shown with enough castles full, the panel closed and the map the current screen.</summary>
-    public void CheckGoldButtonState()
-    {
-        if (World?.GameState?.map is not { } map || Configuration is not { } configuration)
-        {
-            return;
-        }
-
-        var sum = MapRules.CountTakeAll(Shown(), map);
-        var show = MapRules.TakeAllShows(sum, configuration.data.map) && !panel.Shown && (ScreenSystem == null || ScreenSystem.CurrentScreen == this);
-        var ads = MapRules.TakeAllWithAdvert(sum, configuration.data.map, map);
-        takeAllButton.gameObject.SetActive(show && !ads);
-        takeAllAdsButton.gameObject.SetActive(show && ads);
-        if (sum.Gold != shownTakeAll)
-        {
-            shownTakeAll = sum.Gold;
-            takeAllCountText.text = AmountUtils.ToPrettyString(sum.Gold, false, AmountUtils.DefaultFormat, false);
-        }
-    }
-
-    private double shownTakeAll = double.NaN;
-
-    /// <summary>On the main map: the hell map's opening panel, once the castle before it is taken and until every castle that opens it is.</summary>
-    private void CheckHellPanel()
-    {
-        if (isHardMap || World?.GameState?.map is not { } map || Configuration is not { } configuration)
-        {
-            hellPanel.Root.gameObject.SetActive(false);
-            switchMapButton.gameObject.SetActive(isHardMap && !panel.Shown);
-            return;
-        }
-
-        var config = configuration.data.map;
-        var needed = config.castlesToOpenHellMap.Count;
-        var taken = MapRules.HellCastlesTaken(map, config);
-        var before = config.castleToShowBeforeHellMapCastles;
-        var show = needed > 0 && MapRules.IsTaken(before, map) && taken < needed && !panel.Shown;
-        hellPanel.Root.gameObject.SetActive(show);
-        switchMapButton.gameObject.SetActive(needed > 0 && taken >= needed && !panel.Shown);
-        if (show)
-        {
-            hellPanel.SetData(taken, needed, map.toOpenHellModeTimer, config.priceToSkipCastlesTimer);
-        }
-    }
-
-    private void OnHellPanelAttack()
-    {
-        if (World?.GameState?.map is not { } map || Configuration is not { } configuration)
-        {
-            return;
-        }
-
-        foreach (var id in configuration.data.map.castlesToOpenHellMap)
-        {
-            if (!MapRules.IsTaken(id, map) && configuration.collections.entitiesOnMap.GetById(id) is { } castle)
-            {
-                OnAttackClick(castle);
-                return;
-            }
-        }
-    }
-
     /// <summary>Whether the hell-mode tops asked for on this showing have come (or failed to).</summary>
-    public bool HellTopLoaded { get; private set; }
+    public bool HellTopLoaded => hellControls.HellTopLoaded;
 
-    private int hellTopShowing;
+    internal ScreenSystem? Screens => ScreenSystem;
 
-    /// <summary>Asks the game server for the hell-mode tops again, once on every showing.</summary>
-    private void RefreshHellTop()
-    {
-        HellTopLoaded = false;
-        var showing = ++hellTopShowing;
-        if (World?.HellModeManager is not { } hell)
-        {
-            return;
-        }
-
-        hell.UpdateTopData(() =>
-        {
-            if (showing == hellTopShowing && !HellTopLoaded)
-            {
-                HellTopLoaded = true;
-                Logger.Log(LogTag, "the hell-mode tops have come");
-            }
-        });
-    }
-
-    /// <summary>A hell-mode entry's top, once the tops of this showing have come; before that the press does nothing.</summary>
-    private void OnHellTopClick()
-    {
-        if (panel.Entity is not { type: Kind.HellMode } e || !HellTopLoaded || World?.HellModeManager?.TopData is null)
-        {
-            Logger.Log(LogTag, "the hell-mode top is not loaded yet");
-            return;
-        }
-
-        ScreenSystem?.ShowHellModeTopScreen(e.Id, () => Logger.Log(LogTag, "the hell-mode top closed"));
-    }
-
-    private void OnHellPanelSkip()
-    {
-        if (World is { GameState.map: { } map } w && Configuration is { } configuration && w.ShoppingManager is { } shop
-            && MapRules.CanAfford(shop.Crystals.Value, configuration.data.map.priceToSkipCastlesTimer))
-        {
-            w.EnsureComponent<SkipToOpenHellModeTimer>(map.eId);
-        }
-    }
-
-    /// <summary>From the main map to the hell map, or back from the hell map to the main map beneath it.</summary>
-    private void SwitchMap()
-    {
-        if (isHardMap)
-        {
-            CloseCurrentScreen();
-            return;
-        }
-
-        ScreenSystem?.ShowHardMapScreen();
-    }
+    internal Text TakeAllCountText => takeAllCountText;
 
     /// <summary>Leaves the map, remembering which map the player left from.</summary>
     private void CloseMap()

@@ -306,7 +306,7 @@ public sealed class RouletteSlotController : Behaviour
     {
         double? amount = type switch
         {
-            TypesOfRouletteRewards.Type.Gold => world?.ShoppingManager?.CalculateGoldForPack(record.goldFactor).Value ?? 0,
+            TypesOfRouletteRewards.Type.Gold => world?.ShoppingManager?.Catalogue.CalculateGoldForPack(record.goldFactor).Value ?? 0,
             TypesOfRouletteRewards.Type.Crystals => record.crystals.Value,
             TypesOfRouletteRewards.Type.Autoplay => record.autoPlayTries,
             TypesOfRouletteRewards.Type.Tickets => record.tickets.Value,

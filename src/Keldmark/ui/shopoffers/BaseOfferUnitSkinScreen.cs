@@ -307,7 +307,7 @@ public abstract class BaseOfferUnitSkinScreen : OfferScreenBase
 
     private void ShowPrices()
     {
-        var products = World?.ShoppingManager?.OfferIapsBases;
+        var products = World?.ShoppingManager?.Catalogue.OfferIapsBases;
         var old = OfferTexts.OldProductOf(currentIapsBase, products);
         oldPriceContainer.gameObject.SetActive(old != null);
         oldPriceText.text = old?.LocalizedPrice ?? string.Empty;

@@ -133,7 +133,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
         }
 
         var shop = World?.GameState?.shop;
-        var products = World?.ShoppingManager?.OfferIapsBases;
+        var products = World?.ShoppingManager?.Catalogue.OfferIapsBases;
         if (baseData is not { } offer || (reward = OfferTexts.RewardOf(offer, shop)) is not { } entry)
         {
             Logger.Warning(LogTag, "offer " + (baseData?.Id.ToString(CultureInfo.InvariantCulture) ?? "none")
@@ -409,7 +409,7 @@ public sealed class OfferAlertController : Screen, ITakesArgs<OfferScreenArgs>
             yield break;
         }
 
-        shopping.BuyOfferBase(offer, () =>
+        shopping.Checkout.BuyOfferBase(offer, () =>
         {
             hideLoader();
             purchasing = false;

@@ -76,7 +76,7 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
         }
 
         currentRewardBase = OfferTexts.RewardOf(offer, World?.GameState?.shop);
-        currentIapsBase = OfferTexts.ProductOf(currentRewardBase, World?.ShoppingManager?.OfferIapsBases);
+        currentIapsBase = OfferTexts.ProductOf(currentRewardBase, World?.ShoppingManager?.Catalogue.OfferIapsBases);
         withTimerContainer.gameObject.SetActive(!offer.removeAfterClose);
         withoutTimerContainer.gameObject.SetActive(offer.removeAfterClose);
         PrepareReward(currentRewardBase);
@@ -197,7 +197,7 @@ public abstract class OfferScreenBase : Screen, ITakesArgs<OfferScreenArgs>
             yield break;
         }
 
-        shopping.BuyOfferBase(offer, () =>
+        shopping.Checkout.BuyOfferBase(offer, () =>
         {
             hideLoader();
             Logger.Log(LogTag, "offer " + id + " bought");

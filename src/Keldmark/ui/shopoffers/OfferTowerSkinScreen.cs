@@ -203,7 +203,7 @@ public sealed class OfferTowerSkinScreen : OfferScreenBase
             statRows.Add(row);
         }
 
-        var old = OfferTexts.OldProductOf(currentIapsBase, World?.ShoppingManager?.OfferIapsBases);
+        var old = OfferTexts.OldProductOf(currentIapsBase, World?.ShoppingManager?.Catalogue.OfferIapsBases);
         oldPriceContainer.gameObject.SetActive(old != null);
         oldPriceText.text = old?.LocalizedPrice ?? string.Empty;
         upperPriceText.gameObject.SetActive(old == null);

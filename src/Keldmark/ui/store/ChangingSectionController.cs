@@ -114,7 +114,7 @@ public sealed class ChangingSectionController : IDisposable
         var price = config.data.priceForRenewChangingOffers;
         renewPrice.text = StoreTileLook.Pretty(price.Value);
         skipRenewButton.interactable = world.ShoppingManager?.AvailableCrystals(price) == true;
-        Func<float, CurrencyAmount> goldOfFactor = f => world.ShoppingManager?.CalculateGoldForPack(f) ?? CurrencyAmount.zero;
+        Func<float, CurrencyAmount> goldOfFactor = f => world.ShoppingManager?.Catalogue.CalculateGoldForPack(f) ?? CurrencyAmount.zero;
         var i = 0;
         foreach (var (id, bought) in store.changingSectionItemsId)
         {

@@ -216,7 +216,7 @@ public sealed class StoreItemControllerNew : IDisposable
             case StoreScreenNew.CurrencyType.Gold:
             case StoreScreenNew.CurrencyType.GoldForReal:
                 Look(IconKind.Coin, Palette.Gold, GoldColor);
-                Amount = shopping?.CalculateGoldForPack(item) ?? CurrencyAmount.zero;
+                Amount = shopping?.Catalogue.CalculateGoldForPack(item) ?? CurrencyAmount.zero;
                 currencyAmountText.text = StoreTileLook.Pretty(Amount.Value);
                 amountGoldBuyText.text = StoreTileLook.Pretty(item.crystalsPrice.Value);
                 break;

@@ -98,7 +98,7 @@ public sealed class StorePromotionPageControllerNew : IDisposable
         subscription.Clear();
         ClearCells();
         BaseData = offer;
-        var products = gameWorld.ShoppingManager?.OfferIapsBases;
+        var products = gameWorld.ShoppingManager?.Catalogue.OfferIapsBases;
         RewardBase = OfferTexts.RewardOf(offer, gameWorld.GameState?.shop);
         IapsBase = OfferTexts.ProductOf(RewardBase, products);
         SubIapBase = RewardBase is { subscriptionOfferIap.Length: > 0 } r

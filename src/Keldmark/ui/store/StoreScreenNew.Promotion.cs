@@ -125,7 +125,7 @@ public partial class StoreScreenNew
             yield break;
         }
 
-        shopping.BuyOfferBase(offer, () =>
+        shopping.Checkout.BuyOfferBase(offer, () =>
         {
             hideLoader();
             purchasing = false;

@@ -637,7 +637,7 @@ public partial class StoreScreenNew : Halvorn.Keldmark.UI.Screens.Screen, ITakes
     /// <summary>Whether a pack covers the missing amount: gold strictly more, crystals, scrolls and the resource at least as much.</summary>
     private bool Covers(CurrencyType kind, ShopItem item, Halvorn.Keldmark.Game.Economy.ShoppingManager shopping) => args.NotEnoughCurrencyType switch
     {
-        CurrencyType.Gold => kind is CurrencyType.Gold or CurrencyType.GoldForReal && shopping.CalculateGoldForPack(item) > args.NotEnoughAmount,
+        CurrencyType.Gold => kind is CurrencyType.Gold or CurrencyType.GoldForReal && shopping.Catalogue.CalculateGoldForPack(item) > args.NotEnoughAmount,
         CurrencyType.Crystals => kind == CurrencyType.Crystals && item.crystals >= args.NotEnoughAmount,
         CurrencyType.Scrolls => kind == CurrencyType.Scrolls && item.scrolls >= args.NotEnoughAmount,
         CurrencyType.Resources => kind == CurrencyType.Resources && item.resourceId == args.ResourceId && item.resources >= args.NotEnoughAmount,

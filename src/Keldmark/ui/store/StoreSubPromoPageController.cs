@@ -393,7 +393,7 @@ public sealed class StoreSubPromoPageController : SubOfferPage
         promoOfferImage.gameObject.SetActive(promo);
         starContainer.gameObject.SetActive(stars);
         bonusForSub.gameObject.SetActive(bonus);
-        var products = world.ShoppingManager?.OfferIapsBases;
+        var products = world.ShoppingManager?.Catalogue.OfferIapsBases;
         if (OfferTexts.OldProductOf(IapsBase, products) is { } old && IapsBase is { } product)
         {
             BadgeLabel.gameObject.SetActive(true);

@@ -160,7 +160,7 @@ public abstract class SubOfferPage : IDisposable
         BaseData = offer;
         World = world;
         RewardBase = ChooseReward(offer, world);
-        IapsBase = OfferTexts.ProductOf(RewardBase, world.ShoppingManager?.OfferIapsBases);
+        IapsBase = OfferTexts.ProductOf(RewardBase, world.ShoppingManager?.Catalogue.OfferIapsBases);
         titleText.text = UnitCards.Tr(offer.name).ToUpper(CultureInfo.CurrentCulture);
         promoCountText.gameObject.SetActive(false);
         oldPriceText.gameObject.SetActive(false);

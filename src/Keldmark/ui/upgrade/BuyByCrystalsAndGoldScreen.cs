@@ -92,7 +92,7 @@ public sealed class BuyByCrystalsAndGoldScreen : ConfirmationDialogBase, ITakesA
         var wallet = world()?.ShoppingManager;
         var gold = wallet?.Gold.Value ?? 0;
         var missing = args.GoldCount.Value - gold;
-        var crystals = wallet?.CrystalsPriceOfMissingGold(new CurrencyAmount(missing))?.Value ?? 1;
+        var crystals = wallet?.Catalogue.CrystalsPriceOfMissingGold(new CurrencyAmount(missing))?.Value ?? 1;
         Amounts = (missing, gold, crystals);
         needGoldText.text = Pretty(missing);
         willGoldText.text = Pretty(gold);

@@ -201,7 +201,7 @@ public sealed class UpgradeButtonController : Behaviour, IPointerDownHandler, IP
             return;
         }
 
-        needCrystalsPriceToAddGold = wallet.CrystalsPriceOfMissingGold(upgradePrice.Value - wallet.Gold.Value) ?? CurrencyAmount.zero;
+        needCrystalsPriceToAddGold = wallet.Catalogue.CrystalsPriceOfMissingGold(upgradePrice.Value - wallet.Gold.Value) ?? CurrencyAmount.zero;
         if (goldAndCrystalsBuyText != null)
         {
             goldAndCrystalsBuyText.text = AmountUtils.ToPrettyString(needCrystalsPriceToAddGold.Value);

@@ -12,9 +12,21 @@ namespace Halvorn.Keldmark.Game.Economy;
 /// The one grant of a configured reward: each kind goes to the manager that owns it, and the returned item says what
 /// was given. Kinds whose owner cannot take them (no clan, no event or roulette service) are left out of the item.
 /// </summary>
-public sealed partial class ShoppingManager
+public sealed class RewardGrants
 {
-    private const string RewardLogTag = "ShoppingManager";
+    private const string LogTag = "ShoppingManager";
+
+    private readonly ShoppingManager owner;
+    private readonly GameWorld world;
+    private readonly GameConfiguration gameConfiguration;
+
+    internal RewardGrants(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration)
+    {
+        this.owner = owner;
+        this.world = world;
+        this.gameConfiguration = gameConfiguration;
+    }
+
 
     public RewardItem? ApplyReward(RewardBase? rewardBase, string? artifactsKey, int waveLevelOverride, int towerIdOverride, RewardModifiers rewardModifiers,
         string? unitsKey = null, bool fromStore = false, float modifier = 1f)
@@ -83,15 +95,15 @@ public sealed partial class ShoppingManager
 
         if (rewardBase.goldFactor != 0)
         {
-            var amount = fromStore ? CalculateGoldForPack(rewardBase.goldFactor) : WaveGold(rewardBase.goldFactor) * (rewardModifiers.GoldModifier * modifier);
-            AddGold(amount);
+            var amount = fromStore ? owner.Catalogue.CalculateGoldForPack(rewardBase.goldFactor) : WaveGold(rewardBase.goldFactor) * (rewardModifiers.GoldModifier * modifier);
+            owner.AddGold(amount);
             item.goldAmount = amount;
         }
 
         if (rewardBase.crystals != CurrencyAmount.zero)
         {
             var amount = rewardBase.crystals * (rewardModifiers.CrystalModifier * modifier);
-            AddCrystals(amount);
+            owner.AddCrystals(amount);
             item.crystals = amount;
         }
 
@@ -146,7 +158,7 @@ public sealed partial class ShoppingManager
         var convertedFactor = 0f;
         if (rewardBase.autoPlayTries >= 1)
         {
-            if (IsHaveSubscription)
+            if (owner.IsHaveSubscription)
             {
                 convertedFactor = data.subscribeReplaceCoef.autoplayTriesCoef * rewardBase.autoPlayTries;
             }
@@ -192,7 +204,7 @@ public sealed partial class ShoppingManager
 
         if (rewardBase.battleSpeedTime > 0)
         {
-            if (IsHaveSubscription || data.abtestAutoPlayScreenNew)
+            if (owner.IsHaveSubscription || data.abtestAutoPlayScreenNew)
             {
                 // The fast time is worth its gold instead; it replaces the auto-play conversion.
                 convertedFactor = data.subscribeReplaceCoef.battleSpeedCoef * rewardBase.battleSpeedTime;
@@ -246,14 +258,14 @@ public sealed partial class ShoppingManager
         if (convertedFactor > 0)
         {
             var amount = WaveGold(convertedFactor) * rewardModifiers.GoldModifier;
-            AddGold(amount);
+            owner.AddGold(amount);
             item.subscribeGold = amount;
         }
 
         if (rewardBase.scrolls != CurrencyAmount.zero)
         {
             var amount = rewardBase.scrolls * modifier;
-            AddScrolls(amount);
+            owner.AddScrolls(amount);
             item.scrolls = amount;
         }
 
@@ -294,7 +306,7 @@ public sealed partial class ShoppingManager
             return;
         }
 
-        Logger.Warning(RewardLogTag, "No player tower: " + countLevel + " tower levels were not granted.");
+        Logger.Warning(LogTag, "No player tower: " + countLevel + " tower levels were not granted.");
     }
 
     /// <summary>Asks the unit level-up system to raise a unit by <paramref name="countLevel"/> levels.</summary>
@@ -336,7 +348,7 @@ public sealed partial class ShoppingManager
         return byForge ?? byWave;
     }
 
-    private void UnlockUnit(GameState gs, int id)
+    internal void UnlockUnit(GameState gs, int id)
     {
         gs.unlockUnits.Add(id);
         if (gs.availableUnits.TryGetValue(id, out var known))
@@ -354,7 +366,7 @@ public sealed partial class ShoppingManager
         MarkShopForCheck(gs);
     }
 
-    private void MarkShopForCheck(GameState gs)
+    internal void MarkShopForCheck(GameState gs)
     {
         if (gs.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
         {
@@ -362,7 +374,7 @@ public sealed partial class ShoppingManager
         }
     }
 
-    private int WeightedIndex<T>(List<T> entries, Func<T, float> weight)
+    internal int WeightedIndex<T>(List<T> entries, Func<T, float> weight)
     {
         Span<float> weights = entries.Count <= 32 ? stackalloc float[entries.Count] : new float[entries.Count];
         for (var i = 0; i < entries.Count; i++)

@@ -1,0 +1,54 @@
+using System.Globalization;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Config;
+
+/// <summary>The artifact sets' and stats' looks: each set and each kind of stat of the configuration has one.</summary>
+internal sealed class ArtifactLookChecks(ContentCheckContext context) : ContentChecks(context)
+{
+    /// <summary>Every kind of artifact stat the configuration has gets a look (its icon and its text).</summary>
+    internal void CheckArtifactStatLooks()
+    {
+        if (artifactStats == null)
+        {
+            return;
+        }
+
+        foreach (var stat in tables.artifactStats)
+        {
+            if (!artifactStats.statContainerList.Exists(c => c.statType == stat.type))
+            {
+                Report(new ConfigurationException(ArtifactStatContainer.DefaultFile, "statContainerList",
+                    "has no entry for the stat type " + stat.type + " (" + Number((int)stat.type) + ") of artifact stat " + Number(stat.Id) + " in "
+                    + ConfigurationFiles.Main + " \"collections.artifact_stats\""));
+            }
+        }
+    }
+
+    /// <summary>Every artifact set of the configuration has its look (a set without one could not be drawn).</summary>
+    internal void CheckArtifactSetLooks()
+    {
+        if (artifactSets == null)
+        {
+            return;
+        }
+
+        foreach (var set in tables.artifactSets)
+        {
+            if (artifactSets.GetViewContainer(set.Id) == null)
+            {
+                Report(new ConfigurationException(ArtifactSetViewConfig.DefaultFile, "artifactSetContainerList",
+                    "has no entry for artifact set " + Number(set.Id) + " of " + ConfigurationFiles.Main + " \"collections.artifact_sets\""));
+            }
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using System.Globalization;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Battle.Units.Components;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Config.Units;
+using Halvorn.Keldmark.Config.Views;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Config;
+
+/// <summary>The content one check reads, and where its broken references go while all of them are asked for.</summary>
+internal sealed class ContentCheckContext(GameConfiguration configuration, IUnitsConfig units, FloorSkillCatalogue? floorSkills, ContentTexts? texts)
+{
+    public GameConfiguration Configuration { get; } = configuration;
+
+    public IUnitsConfig Units { get; } = units;
+
+    public FloorSkillCatalogue? FloorSkills { get; } = floorSkills;
+
+    public ContentTexts? Texts { get; } = texts;
+
+    public ArtifactSetViewConfig? ArtifactSets { get; set; }
+
+    public ArtifactStatContainer? ArtifactStats { get; set; }
+
+    /// <summary>The broken references found so far while all are collected; null while the first one is thrown.</summary>
+    public List<ConfigurationException>? Collected { get; set; }
+}

@@ -1,0 +1,163 @@
+using System.Globalization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+
+namespace Halvorn.Keldmark.Game.Economy;
+
+/// <summary>
+/// The shop's item and offer product lists of the current player, built at the shop's start, with the store's prices
+/// shown on them, and the gold a pack is worth.
+/// </summary>
+public sealed class ShopCatalogue
+{
+    private const string LogTag = "ShoppingManager";
+
+    private readonly ShoppingManager owner;
+    private readonly GameWorld world;
+    private readonly GameConfiguration gameConfiguration;
+    private readonly List<ShopItem> shopItems = new();
+    private readonly List<OfferIapsBase> offerIapsBases = new();
+
+    internal ShopCatalogue(ShoppingManager owner, GameWorld world, GameConfiguration gameConfiguration)
+    {
+        this.owner = owner;
+        this.world = world;
+        this.gameConfiguration = gameConfiguration;
+    }
+
+    public IReadOnlyList<ShopItem> ShopItems => shopItems;
+
+    public IReadOnlyList<OfferIapsBase> OfferIapsBases => offerIapsBases;
+
+    internal List<ShopItem> Items => shopItems;
+
+    internal List<OfferIapsBase> Offers => offerIapsBases;
+
+    /// <summary>Product id of the configured subscription item (the last item marked as a subscription).</summary>
+    public string SubIap { get; private set; } = string.Empty;
+
+    // ---- lists ----
+
+    internal void BuildLists()
+    {
+        shopItems.Clear();
+        offerIapsBases.Clear();
+        foreach (var data in gameConfiguration.collections.shopItems)
+        {
+            var item = new ShopItem(data, owner.PlayerId);
+            if (!string.IsNullOrEmpty(item.iap))
+            {
+                item.SubInfo = owner.Store.GetSubInfo(item.iap, item.isSubscription);
+            }
+
+            shopItems.Add(item);
+            if (item.isSubscription)
+            {
+                SubIap = item.iap;
+            }
+        }
+
+        foreach (var data in gameConfiguration.collections.offerIapsBases)
+        {
+            var product = new OfferIapsBase(data, owner.PlayerId);
+            if (!string.IsNullOrEmpty(product.iap))
+            {
+                product.SubInfo = owner.Store.GetSubInfo(product.iap);
+            }
+
+            offerIapsBases.Add(product);
+        }
+
+        owner.IsInitialized = true;
+        ShowStorePrices();
+    }
+
+    // The real-money products as the core knows them (its purchase in flight and its analytics name them).
+    internal List<Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem> BaseItems()
+    {
+        var list = new List<Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem>();
+        foreach (var product in shopItems.Cast<VarnixShopItem>().Concat(offerIapsBases))
+        {
+            if (string.IsNullOrEmpty(product.iap)) continue;
+            list.Add(new Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem
+            {
+                Id = product.id,
+                Name = product.name,
+                IapName = product.iap,
+                DollarEquivalent = product.equivalent,
+                DefaultPrice = product.defaultPrice,
+                Type = ProductTypeOf(product),
+            });
+        }
+
+        return list;
+    }
+
+    /// <summary>The module kind of a product: a shop item marked as the subscription is one, whatever its configured product type.</summary>
+    internal static Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.ProductType ProductTypeOf(VarnixShopItem product) =>
+        product is ShopItem { isSubscription: true }
+            ? Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.ProductType.Subscription
+            : (Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.ProductType)product.productType;
+
+    // Every real-money product shows the price of the module its purchase goes to (a web shop sells in its own
+    // currency); without one the configured default price stands.
+    internal void ShowStorePrices()
+    {
+        foreach (var item in shopItems)
+        {
+            ShowStorePrice(item);
+        }
+
+        foreach (var product in offerIapsBases)
+        {
+            ShowStorePrice(product);
+        }
+    }
+
+    private void ShowStorePrice(VarnixShopItem product)
+    {
+        if (string.IsNullOrEmpty(product.iap)) return;
+        var price = owner.Store.PriceOf(product.iap);
+        if (price != product.storePrice) product.SetStorePrice(price);
+    }
+
+    internal ShopItem? FindShopItem(int id) => shopItems.Find(i => i.id == id);
+
+    // ---- prices ----
+
+    /// <summary>The shop item of an id, owned by the current player; none when the table lacks it.</summary>
+    public ShopItem? GetShopItemById(int id) =>
+        FindShopItem(id) ?? (gameConfiguration.collections.shopItems.GetById(id) is { } data ? new ShopItem(data, owner.PlayerId) : null);
+
+    /// <summary>The gold of one wave at the current wave level, without factors.</summary>
+    public CurrencyAmount CalculateGoldWave() =>
+        PriceUtilities.CalculateGoldForWaveAnalog(world.GameState?.WaveLevel ?? 1, gameConfiguration, 1f);
+
+    public CurrencyAmount CalculateGoldForPack(ShopItem shopItem) =>
+        CalculateGoldWave() * shopItem.goldFactor * (world.GameState?.totalGoldFactor ?? 1f);
+
+    public CurrencyAmount CalculateGoldForPack(float factor) => CalculateGoldWave() * factor * (world.GameState?.totalGoldFactor ?? 1f);
+
+    /// <summary>
+    /// The crystals that pay for <paramref name="missing"/> gold at the reference gold pack's rate, at least 1; none when
+    /// the reference pack is missing or worth no gold.
+    /// </summary>
+    public CurrencyAmount? CrystalsPriceOfMissingGold(CurrencyAmount missing)
+    {
+        if (GetShopItemById(gameConfiguration.data.crystalsCalculateShopItemId) is not { } item || world.GameState is not { } state)
+        {
+            Logger.Warning(LogTag, "The reference gold pack " + gameConfiguration.data.crystalsCalculateShopItemId.ToString(CultureInfo.InvariantCulture)
+                + " (crystals_calculate_shop_item_id) is not in the shop items.");
+            return null;
+        }
+
+        var rateGold = PriceUtilities.CalculateGoldForWaveAnalog(state, gameConfiguration, item).Value;
+        if (rateGold <= 0)
+        {
+            return null;
+        }
+
+        return Math.Max(1.0, missing.Value / rateGold * item.crystalsPrice.Value);
+    }
+}

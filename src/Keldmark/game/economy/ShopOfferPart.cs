@@ -1,0 +1,33 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore.Core.Jsonpatch;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Events;
+using Halvorn.Keldmark.Game.Save;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Game.Economy;
+
+/// <summary>
+/// What the shop's offer parts share: the offer table, its date windows, the shop's state and what the player's
+/// purchaser segment and subscription are.
+/// </summary>
+internal abstract class ShopOfferPart(GameWorld world, GameConfiguration configuration, OffersBase[] offers, Dictionary<int, DateWindow> windows)
+{
+    protected readonly GameWorld world = world;
+    protected readonly GameConfiguration configuration = configuration;
+    protected readonly OffersBase[] offers = offers;
+    protected readonly Dictionary<int, DateWindow> windows = windows;
+
+    protected GameState State => world.GameState!;
+
+    protected ShopComponent Shop => State.shop!;
+
+    protected PurchaserType CurrentPurchaserType => world.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE;
+
+    protected bool HasSubscription => world.ShoppingManager?.IsHaveSubscription ?? false;
+
+    protected bool IsOpen(int id) => Shop.offerTimeDictionary.ContainsKey(id);
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Config.Meta;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Economy;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Stubs;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Buildings;
+using Halvorn.Keldmark.UI.Clans;
+using Halvorn.Keldmark.UI.Map;
+using Halvorn.Keldmark.UI.Pvp;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.ShopOffers;
+using Halvorn.Keldmark.UI.Store;
+using Halvorn.Keldmark.UI.Topbar;
+using Halvorn.Keldmark.View;
+using Halvorn.Keldmark.View.World;
+using R3;
+using RewardCell = Halvorn.Keldmark.UI.Rewards.RewardCell;
+
+namespace Halvorn.Keldmark.UI.Finish;
+
+/// <summary>The result badge's flight to the battle-pass button after a won battle, while a battle pass runs.</summary>
+internal sealed class FinishBadgeFlight(IGameProvider game, Func<ScreenSystem?> screens)
+{
+    private const string LogTag = "FinishBattle";
+
+    private GameWorld? World => game.World;
+
+    private ScreenSystem? ScreenSystem => screens();
+
+    /// <summary>The copy of the badge flying to the battle-pass button (none when none flies).</summary>
+    public GameObject? FlyingBadge { get; private set; }
+
+    /// <summary>Where the last flying badge landed (on the canvas), none before one has.</summary>
+    public Vector3? BadgeLandedAt { get; private set; }
+
+    /// <summary>
+    /// After a won battle the battle-pass buttons refresh their wave progress; while a battle pass runs, a copy of the
+    /// badge grows and turns, then flies, shrinking and turning back, to the first button, and goes when it lands.
+    /// </summary>
+    public void Start(AfterFinishBattleBadgeController badge)
+    {
+        var buttons = Halvorn.Keldmark.UI.Battle.BattlePassButtons.List;
+        foreach (var button in buttons)
+        {
+            button.CheckWaveProgress();
+        }
+
+        if (World?.GameState?.battlePass is not { battlePassList.Count: > 0 } || !badge.Root.activeSelf)
+        {
+            return;
+        }
+
+        if (buttons.Count == 0 || ScreenSystem?.UnderTopBarContainer is not { } under)
+        {
+            Logger.Log(LogTag, "A battle pass runs but the battle screen shows no battle-pass button: the badge does not fly");
+            return;
+        }
+
+        var target = buttons[0].Transform.position + new Vector3(FinishBattleLayout.BadgeLandingShift, 0, 0);
+        var clone = GameObject.Instantiate(badge.Root, under);
+        clone.name = "Flying badge";
+        var rt = clone.transform;
+        rt.position = badge.Root.transform.position;
+        FlyingBadge = clone;
+        var turn = rt.localRotation;
+        var s = Tweens.Sequence().SetLink(clone);
+        s.Append(rt.DOScale(1.2f, FinishBattleTimings.BadgeGrowTime));
+        s.Join(rt.DOLocalRotate(turn + 50, FinishBattleTimings.BadgeGrowTime));
+        s.Append(rt.DOScale(0.5f, FinishBattleTimings.BadgeFlightTime).SetEase(Ease.InQuart));
+        s.Join(rt.DOLocalRotate(turn + 50 - 180, FinishBattleTimings.BadgeFlightTime).SetEase(Ease.InQuart));
+        s.Join(rt.DOMove(target, FinishBattleTimings.BadgeFlightTime).SetEase(Ease.InQuart));
+        s.AppendCallback(() =>
+        {
+            BadgeLandedAt = rt.position;
+            GameObject.Destroy(clone);
+            if (ReferenceEquals(FlyingBadge, clone))
+            {
+                FlyingBadge = null;
+            }
+        });
+        Logger.Log(LogTag, "The badge flies to the battle-pass button");
+    }
+}

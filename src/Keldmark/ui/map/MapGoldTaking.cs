@@ -1,0 +1,113 @@
+using Halvorn.Keldmark.Game.Economy;
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Pvp;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using R3;
+using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
+using LastMap = Halvorn.Keldmark.Game.Components.MapType;
+using MapType = Halvorn.Keldmark.Config.MapType;
+
+namespace Halvorn.Keldmark.UI.Map;
+
+/// <summary>
+/// The map's castle gold: a castle's own take, the take-all (with an advert: doubled by the map's multiplier) and the
+/// take-all buttons, which show with enough castles full.
+/// </summary>
+internal sealed class MapGoldTaking(MapScreen screen, IGameProvider game, List<EntitiesOnMapBase> shownEntities)
+{
+    private const string LogTag = "MapScreen";
+
+    private GameWorld? World => game.World;
+
+    private GameConfiguration? Configuration => game.GameConfiguration;
+
+    private List<EntitiesOnMapBase> Shown() => shownEntities;
+
+    /// <summary>Takes the gold of one castle.</summary>
+    public void OnTakeGoldClick(EntitiesOnMapBase entity)
+    {
+        if (World is not { GameState.map: { } map } w || MapRules.Castle(map, entity.Id) is not { timeToNextGiving: <= 0 })
+        {
+            return;
+        }
+
+        w.EnsureComponent<TakeCastleGold>(map.eId).entity = [entity.Id];
+    }
+
+    /// <summary>Takes the gold of every full castle (with an advert: doubled by the map's multiplier).</summary>
+    public void OnTakeAllGoldClick() => TakeAll(withAds: false);
+
+    public void OnTakeAllGoldAdsClick()
+    {
+        if (World?.AdsManager is { IsRewardedAdsAvailable: true } ads)
+        {
+            ads.ShowRewardedAds(() =>
+            {
+                Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(screen.Screens);
+                TakeAll(withAds: true);
+            }, null, (_, reason) => Logger.Log(LogTag, "no double castle gold: " + reason), MapScreen.TakeAllAdSource);
+        }
+        else
+        {
+            Logger.Log(LogTag, "no advert to double the castles' gold (" + MapScreen.TakeAllAdSource + ")");
+        }
+    }
+
+    private void TakeAll(bool withAds)
+    {
+        if (World is not { GameState.map: { } map } w || Configuration is not { } configuration)
+        {
+            return;
+        }
+
+        var sum = MapRules.CountTakeAll(Shown(), map);
+        if (sum.Gold <= 0)
+        {
+            return;
+        }
+
+        var ids = MapRules.HeldCastles(Shown(), map).Where(c => c.Record.timeToNextGiving <= 0).Select(c => c.Record.id).ToList();
+        var take = w.EnsureComponent<TakeCastleGold>(map.eId);
+        take.entity = ids;
+        take.withAds = withAds;
+        var shown = withAds ? sum.Gold * configuration.data.map.castleTakeGoldMultiplier : sum.Gold;
+        screen.Screens?.ShowTakedGoldScreen(shown);
+    }
+
+    /// <summary>The take-all button: shown with enough castles full, the panel closed and the map the current screen.</summary>
+    public void CheckGoldButtonState()
+    {
+        if (World?.GameState?.map is not { } map || Configuration is not { } configuration)
+        {
+            return;
+        }
+
+        var sum = MapRules.CountTakeAll(Shown(), map);
+        var show = MapRules.TakeAllShows(sum, configuration.data.map) && !screen.Panel.Shown && (screen.Screens == null || screen.Screens.CurrentScreen == screen);
+        var ads = MapRules.TakeAllWithAdvert(sum, configuration.data.map, map);
+        screen.TakeAllButton.gameObject.SetActive(show && !ads);
+        screen.TakeAllAdsButton.gameObject.SetActive(show && ads);
+        if (sum.Gold != shownTakeAll)
+        {
+            shownTakeAll = sum.Gold;
+            screen.TakeAllCountText.text = AmountUtils.ToPrettyString(sum.Gold, false, AmountUtils.DefaultFormat, false);
+        }
+    }
+
+    private double shownTakeAll = double.NaN;
+}

@@ -1,0 +1,136 @@
+using Halvorn.Keldmark.Game.Economy;
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.App.Localization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Management;
+using Halvorn.Keldmark.UI.Pvp;
+using Halvorn.Keldmark.UI.Rewards;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Keldmark.UI.Upgrade;
+using Halvorn.Keldmark.View;
+using R3;
+using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
+using LastMap = Halvorn.Keldmark.Game.Components.MapType;
+using MapType = Halvorn.Keldmark.Config.MapType;
+
+namespace Halvorn.Keldmark.UI.Map;
+
+/// <summary>
+/// The main map's way to the hell map: the panel counting the castles still to take (its attack and its skip), the
+/// switch between the two maps, and the hell-mode tops asked for on each showing.
+/// </summary>
+internal sealed class MapHellControls(MapScreen screen, IGameProvider game)
+{
+    private const string LogTag = "MapScreen";
+
+    private GameWorld? World => game.World;
+
+    private GameConfiguration? Configuration => game.GameConfiguration;
+
+    /// <summary>On the main map: the hell map's opening panel, once the castle before it is taken and until every castle that opens it is.</summary>
+    public void CheckHellPanel()
+    {
+        if (screen.IsHardMap || World?.GameState?.map is not { } map || Configuration is not { } configuration)
+        {
+            screen.HellPanel.Root.gameObject.SetActive(false);
+            screen.SwitchMapButton.gameObject.SetActive(screen.IsHardMap && !screen.Panel.Shown);
+            return;
+        }
+
+        var config = configuration.data.map;
+        var needed = config.castlesToOpenHellMap.Count;
+        var taken = MapRules.HellCastlesTaken(map, config);
+        var before = config.castleToShowBeforeHellMapCastles;
+        var show = needed > 0 && MapRules.IsTaken(before, map) && taken < needed && !screen.Panel.Shown;
+        screen.HellPanel.Root.gameObject.SetActive(show);
+        screen.SwitchMapButton.gameObject.SetActive(needed > 0 && taken >= needed && !screen.Panel.Shown);
+        if (show)
+        {
+            screen.HellPanel.SetData(taken, needed, map.toOpenHellModeTimer, config.priceToSkipCastlesTimer);
+        }
+    }
+
+    public void OnHellPanelAttack()
+    {
+        if (World?.GameState?.map is not { } map || Configuration is not { } configuration)
+        {
+            return;
+        }
+
+        foreach (var id in configuration.data.map.castlesToOpenHellMap)
+        {
+            if (!MapRules.IsTaken(id, map) && configuration.collections.entitiesOnMap.GetById(id) is { } castle)
+            {
+                screen.OnAttackClick(castle);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Whether the hell-mode tops asked for on this showing have come (or failed to).</summary>
+    public bool HellTopLoaded { get; private set; }
+
+    private int hellTopShowing;
+
+    /// <summary>Asks the game server for the hell-mode tops again, once on every showing.</summary>
+    public void RefreshHellTop()
+    {
+        HellTopLoaded = false;
+        var showing = ++hellTopShowing;
+        if (World?.HellModeManager is not { } hell)
+        {
+            return;
+        }
+
+        hell.UpdateTopData(() =>
+        {
+            if (showing == hellTopShowing && !HellTopLoaded)
+            {
+                HellTopLoaded = true;
+                Logger.Log(LogTag, "the hell-mode tops have come");
+            }
+        });
+    }
+
+    /// <summary>A hell-mode entry's top, once the tops of this showing have come; before that the press does nothing.</summary>
+    public void OnHellTopClick()
+    {
+        if (screen.Panel.Entity is not { type: Kind.HellMode } e || !HellTopLoaded || World?.HellModeManager?.TopData is null)
+        {
+            Logger.Log(LogTag, "the hell-mode top is not loaded yet");
+            return;
+        }
+
+        screen.Screens?.ShowHellModeTopScreen(e.Id, () => Logger.Log(LogTag, "the hell-mode top closed"));
+    }
+
+    public void OnHellPanelSkip()
+    {
+        if (World is { GameState.map: { } map } w && Configuration is { } configuration && w.ShoppingManager is { } shop
+            && MapRules.CanAfford(shop.Crystals.Value, configuration.data.map.priceToSkipCastlesTimer))
+        {
+            w.EnsureComponent<SkipToOpenHellModeTimer>(map.eId);
+        }
+    }
+
+    /// <summary>From the main map to the hell map, or back from the hell map to the main map beneath it.</summary>
+    public void SwitchMap()
+    {
+        if (screen.IsHardMap)
+        {
+            screen.CloseCurrentScreen();
+            return;
+        }
+
+        screen.Screens?.ShowHardMapScreen();
+    }
+}
