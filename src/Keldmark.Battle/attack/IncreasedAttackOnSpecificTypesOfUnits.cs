@@ -4,8 +4,9 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
-// The IncreasedAttackOnSpecificTypesOfUnits passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Battle.Effects;
+// The IncreasedAttackOnSpecificTypesOfUnits passive skill's component: a modifier its unit's shots carry and its missiles inherit, so it lies with
+// the attack; its blueprint and the systems that act on it are the passive skills'.
+namespace Halvorn.Keldmark.Battle.Attack;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.IncreasedAttackOnSpecificTypesOfUnits")]
 public sealed class IncreasedAttackOnSpecificTypesOfUnits : ComponentDescription<IncreasedAttackOnSpecificTypesOfUnits>, IEcsAutoReset

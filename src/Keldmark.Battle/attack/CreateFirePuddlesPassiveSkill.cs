@@ -2,8 +2,9 @@ using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
-// The CreateFirePuddlesPassiveSkill passive skill: its component with its description and its blueprint.
-namespace Halvorn.Keldmark.Battle.Effects;
+// The CreateFirePuddlesPassiveSkill passive skill's component: a modifier its unit's shots carry and its missiles inherit, so it lies with
+// the attack; its blueprint and the systems that act on it are the passive skills'.
+namespace Halvorn.Keldmark.Battle.Attack;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.CreateFirePuddlesPassiveSkill")]
 public sealed class CreateFirePuddlesPassiveSkill : ComponentDescription<CreateFirePuddlesPassiveSkill>

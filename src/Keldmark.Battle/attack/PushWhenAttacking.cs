@@ -1,8 +1,9 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Descriptions;
 
-// The PushWhenAttacking passive skill: its parameter component with its description, its blueprint and the system that acts on it.
-namespace Halvorn.Keldmark.Battle.Effects;
+// The PushWhenAttacking passive skill's component: a modifier its unit's shots carry and its missiles inherit, so it lies with
+// the attack; its blueprint and the systems that act on it are the passive skills'.
+namespace Halvorn.Keldmark.Battle.Attack;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.PushWhenAttacking")]
 public sealed class PushWhenAttacking : ComponentDescription<PushWhenAttacking>, IEcsAutoReset

@@ -3,7 +3,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Effects;
+namespace Halvorn.Keldmark.Battle.Attack;
 
 public sealed class NetGunPassiveSkillInfo : IEcsAutoReset
 {

@@ -1,8 +1,9 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 
-// The NetGunPassiveSkill skill: its parameter component with its description, its blueprint and its system.
-namespace Halvorn.Keldmark.Battle.Effects;
+// The NetGunPassiveSkill passive skill's component: a modifier its unit's shots carry and its missiles inherit, so it lies with
+// the attack; its blueprint and the systems that act on it are the passive skills'.
+namespace Halvorn.Keldmark.Battle.Attack;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.NetGunPassiveSkill")]
 public sealed class NetGunPassiveSkill : ComponentDescription<NetGunPassiveSkill>

@@ -1,8 +1,9 @@
 using Halvorn.Keldmark.Battle.Descriptions;
 using static Halvorn.Keldmark.Battle.Descriptions.DescriptionText;
 
-// The ChainAttackPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
-namespace Halvorn.Keldmark.Battle.Effects;
+// The ChainAttackPassiveSkill passive skill's component: a modifier its unit's shots carry and its missiles inherit, so it lies with
+// the attack; its blueprint and the systems that act on it are the passive skills'.
+namespace Halvorn.Keldmark.Battle.Attack;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.ChainAttackPassiveSkill")]
 public sealed class ChainAttackPassiveSkill : ComponentDescription<ChainAttackPassiveSkill>
