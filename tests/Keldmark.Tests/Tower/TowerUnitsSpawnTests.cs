@@ -2,6 +2,7 @@ using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Units;

@@ -4,6 +4,7 @@ using Halvorn.Engine.Particles;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Units.Components;

@@ -59,7 +59,7 @@ public sealed class SteadyBattle
 
     /// <summary>The tower units of the content that carry an active skill, whatever their slot, in id order.</summary>
     public static int[] SkillCasters(IUnitsConfig units) =>
-        units.GetIdsUnitsHaveComponent<Halvorn.Keldmark.Battle.Skills.ActiveSkill>()
+        units.GetIdsUnitsHaveComponent<Halvorn.Keldmark.Battle.SkillBase.ActiveSkill>()
             .Where(id => units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Stats.TowerUnit>(id, 1))
             .Order()
             .ToArray();

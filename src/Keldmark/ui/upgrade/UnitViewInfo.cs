@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Summons;
 using Halvorn.Keldmark.Battle.Spatial;

@@ -2,6 +2,7 @@ using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Aimed;
 using Halvorn.Keldmark.Battle.Skills.Clouds;

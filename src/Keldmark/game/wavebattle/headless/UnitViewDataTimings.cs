@@ -1,4 +1,5 @@
 using Halvorn.Engine.Skeletal;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;

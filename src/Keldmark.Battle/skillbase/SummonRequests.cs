@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 
-namespace Halvorn.Keldmark.Battle.Skills.Summons;
+namespace Halvorn.Keldmark.Battle.SkillBase;
 
 /// <summary>
 /// What the summoning skills share: a summon request on an entity of its own (the summon spawn turns it into the unit

@@ -3,7 +3,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
-namespace Halvorn.Keldmark.Battle.Skills.Support;
+namespace Halvorn.Keldmark.Battle.SkillBase;
 
 /// <summary>The additions and take-backs of the floor buffs the support skills raise, and the own side's road units they serve.</summary>
 public static class SupportBuffs

@@ -1,5 +1,5 @@
 
-namespace Halvorn.Keldmark.Battle.Skills;
+namespace Halvorn.Keldmark.Battle.SkillBase;
 
 /// <summary>A two-float vector as blueprint data holds it.</summary>
 public sealed class BlueprintVector2

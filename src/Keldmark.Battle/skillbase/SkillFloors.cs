@@ -1,7 +1,7 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 
-namespace Halvorn.Keldmark.Battle.Skills.Cast;
+namespace Halvorn.Keldmark.Battle.SkillBase;
 
 /// <summary>The floors a skill reads: its caster's floor and the floor's buffs, none when the floor or its buffs are missing.</summary>
 public static class SkillFloors

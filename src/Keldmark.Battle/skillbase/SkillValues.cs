@@ -3,7 +3,7 @@ using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 
-namespace Halvorn.Keldmark.Battle.Skills;
+namespace Halvorn.Keldmark.Battle.SkillBase;
 
 /// <summary>Conversions of blueprint values into component values.</summary>
 public static class SkillValues

@@ -1,13 +1,8 @@
 using Halvorn.Keldmark.Battle.Core;
 
-namespace Halvorn.Keldmark.Battle.Skills.Cast;
+namespace Halvorn.Keldmark.Battle.SkillBase;
 
-// The road of a cast on the caster's entity: a tap (Click) or drag becomes PrepareActiveSkill; the skill's own system
-// opens its aim; the view applies or cancels it; CheckAimSystem closes the aim; the cast animation starts
-// (StartActiveSkillAnimationSystem), the view reports its effect point (StartActiveSkill); StartActiveSkillSystem then
-// asks the skill's system to apply the skill (ApplyActiveSkill) and starts the recharge.
-
-/// <summary>Numbers of the skill road: the tolerance for values that must be 0 and the random draws.</summary>
+/// <summary>Numbers of the skills of both kinds: the tolerance for values that must be 0 and the random draws.</summary>
 public static class SkillMath
 {
     /// <summary>Below this a float counts as 0 where a value must be exactly 0.</summary>

@@ -3,9 +3,10 @@ using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 
-// A unit's active skill as a whole (its cost, recharge, random choice and the state of its cast): its component and its
-// blueprint. Each skill's own parameter component, blueprint and system sit in its skill's file.
-namespace Halvorn.Keldmark.Battle.Skills;
+// A unit's active skill as a whole (its cost, recharge, random choice and the state of its cast): its component, which
+// the passive skills read as well; its blueprint and each skill's own parameter component, blueprint and system are
+// the active skills'.
+namespace Halvorn.Keldmark.Battle.SkillBase;
 
 /// <summary>The active skill of a unit: cost, recharge, the choice of a random skill and the state of the cast.</summary>
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.ActiveSkill")]

@@ -1,7 +1,11 @@
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 
-namespace Halvorn.Keldmark.Battle.Skills;
+// What the skills of both kinds are built from, the active skills and the passive ones alike: the blueprint base and
+// its value forms, the chances, the floors a skill reads, the summon requests, the support buffs and a unit's active
+// skill as a whole (the slot buffs cut its recharge). The active skills sit above the passive ones and may read their
+// components; the passive ones name no active skill.
+namespace Halvorn.Keldmark.Battle.SkillBase;
 
 /// <summary>
 /// The shared shape of the skill blueprint components: the fields copied by name (or as their <see cref="MapsToAttribute"/>
