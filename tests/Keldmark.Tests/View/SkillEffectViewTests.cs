@@ -218,7 +218,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var e = world.NewEntity();
         world.AddComponent<RenderComponent>(e);
-        var r = world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(e);
+        var r = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(e);
         r.range = range;
         r.invisibilityRange = invisibility;
         var position = world.AddComponent<Position>(e);

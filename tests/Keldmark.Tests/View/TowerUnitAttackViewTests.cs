@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -255,7 +256,7 @@ public sealed class TowerUnitAttackViewTests
         session.Step();
         var world = session.World;
         var view = battleViews.ViewController.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<Halvorn.Keldmark.Battle.SkillBase.ActiveSkill>(v.Eid)
-            && v.HasAnimation("attack_ready") && !world.HasComponent<Halvorn.Keldmark.Battle.Units.Components.NonattackingUnit>(v.Eid));
+            && v.HasAnimation("attack_ready") && !world.HasComponent<Halvorn.Keldmark.Battle.Core.Components.NonattackingUnit>(v.Eid));
         var data = view.UnitViewData!;
         data.useReadyAttack = true;
         data.attackAnimationAmount = 0;

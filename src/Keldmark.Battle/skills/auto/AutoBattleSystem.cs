@@ -11,7 +11,7 @@ using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Stubs;
 using Position = Halvorn.GameCore.Core.Types.Position;
-using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
 namespace Halvorn.Keldmark.Battle.Skills.Auto;
 

@@ -9,7 +9,7 @@ using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game.Components;
-using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
 namespace Halvorn.Keldmark.Game.Assembly;
 

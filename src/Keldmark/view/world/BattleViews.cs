@@ -60,7 +60,7 @@ public sealed class BattleViews : IDisposable
     }
 
     private BattleViews(GameWorld world, BattleViewWriteBack writeBack, GameConfiguration configuration, UnitsViewConfig unitViews, int seed,
-        WorldScreenServices? screens, bool playerAims, FloorTowersConfig? floorTowers = null, Halvorn.Keldmark.Battle.Units.IUnitsConfig? units = null)
+        WorldScreenServices? screens, bool playerAims, FloorTowersConfig? floorTowers = null, Halvorn.Keldmark.Battle.Core.IUnitsConfig? units = null)
     {
         World = world;
         this.playerAims = playerAims;

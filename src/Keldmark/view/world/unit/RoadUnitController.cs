@@ -350,7 +350,7 @@ public class RoadUnitController : BaseUnitController
     /// False, and nothing happens (the callback does not run), for a unit without a race, a race without an entry or an
     /// entry whose container is unknown.
     /// </summary>
-    public bool StartSpawnAnimation(int globalId, Halvorn.Keldmark.Battle.Units.IUnitsConfig? unitsConfig, EnemyParticleConfig? enemyParticleConfig,
+    public bool StartSpawnAnimation(int globalId, Halvorn.Keldmark.Battle.Core.IUnitsConfig? unitsConfig, EnemyParticleConfig? enemyParticleConfig,
         Action? onEndAnimation)
     {
         if (unitsConfig == null || !unitsConfig.HasUnit(globalId)

@@ -1,0 +1,6 @@
+
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public partial class Module
+{
+}
