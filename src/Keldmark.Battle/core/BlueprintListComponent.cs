@@ -1,4 +1,3 @@
-
 namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>One entry of a blueprint: its name (the key of exclusion and replacement), the object that adds the component and the component's full type name.</summary>

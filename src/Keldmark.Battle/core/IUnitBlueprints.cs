@@ -1,4 +1,3 @@
-
 namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>What the blueprints and the type classification need of the unit catalogue.</summary>

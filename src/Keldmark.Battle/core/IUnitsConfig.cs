@@ -1,5 +1,3 @@
-
-
 namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>The unit catalogue built from blueprints: lookups by unit id, level and component type.</summary>

@@ -1,4 +1,3 @@
-
 namespace Halvorn.Keldmark.Battle.Core;
 
 /// <summary>Slot kinds of a tower.</summary>

@@ -1,4 +1,3 @@
-
 namespace Halvorn.Keldmark.Battle.SkillBase;
 
 /// <summary>A two-float vector as blueprint data holds it.</summary>

@@ -1,4 +1,3 @@
-
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>One side of a battle: its tower, the units in the tower's slots and on the road, and the battle's damage tables.</summary>

@@ -1,4 +1,3 @@
-
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 // Unit markers that the game state's migration and the players manager test on blueprints.

@@ -1,4 +1,3 @@
-
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>The unit's global id, added to every unit built from a blueprint.</summary>

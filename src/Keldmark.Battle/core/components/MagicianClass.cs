@@ -1,4 +1,3 @@
-
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.MagicianClass")]

@@ -1,4 +1,3 @@
-
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
 namespace Halvorn.Keldmark.Battle.Core.Components;
 

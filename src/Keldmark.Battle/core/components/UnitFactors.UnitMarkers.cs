@@ -1,4 +1,3 @@
-
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>The per-unit multipliers of its current stats (filled by the stat systems).</summary>
