@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
@@ -43,7 +44,7 @@ public class TowerPreviewBenchmarks
             .Build(new KeldmarkServerPlayer { Id = "empty", TowerLevel = 3 }, true).unitSlots.Select(s => s.cell).ToList();
         var ids = Enumerable.Range(1, 400).Where(id => units.FindUnit(id).Count > 0 && views.GetDataById(id).skeletonDataAsset?.Data != null
             && Halvorn.Keldmark.Game.Tower.TowerUnitKinds.SlotKind(units, id) == TypesOfSlots.Type.Unit
-            && !units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Components.AdditionalTower>(id, 1)
+            && !units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.AdditionalTower>(id, 1)
             && !units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Effects.SpawnUnitsInMe>(id, 1)).Take(Math.Min(6, cells.Count)).ToList();
         player = new KeldmarkServerPlayer
         {
@@ -85,7 +86,7 @@ public class TowerPreviewBenchmarks
     {
         public Halvorn.Keldmark.Config.GameConfiguration? GameConfiguration => configuration;
 
-        public Halvorn.Keldmark.Battle.Units.IUnitsConfig? UnitsConfig => null;
+        public Halvorn.Keldmark.Battle.Core.IUnitsConfig? UnitsConfig => null;
 
         public Halvorn.Keldmark.Game.GameWorld? World => null;
 

@@ -1,6 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
@@ -468,7 +469,7 @@ public sealed class PlayersGameTests
         var screen = host.Upgrade(slot);
         var bar = screen.Bar!;
         var listed = bar.List.CurrentPageUnitInfoList;
-        var unplacedUnits = game.Unplaced.Where(id => bar.Catalogue.Find(id)?.currentType == Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type.Unit).ToList();
+        var unplacedUnits = game.Unplaced.Where(id => bar.Catalogue.Find(id)?.currentType == Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.Unit).ToList();
         Assert.True(unplacedUnits.Count >= 5, "too few reward units for the units page: " + unplacedUnits.Count);
         foreach (var id in unplacedUnits)
         {

@@ -247,7 +247,7 @@ public sealed class BattleSystemRegistry
                 Place(s => new Effects.MultipleAttacksSystem(s.World)),
                 Place(s => new SuicideAttackSystem(s.World)),
                 Place(s => new Effects.ConstantTargetSwitchingSystem(s.World)),
-                Place(s => new LongRangeAttacksSystem(s.World, s.Configuration)),
+                Place(s => new LongRangeAttacksSystem(s.World, s.Configuration, Halvorn.Keldmark.Battle.Skills.Modes.AbyssPowerActiveSkillSystem.ShootsSkillAreas(s.World))),
                 Place(s => new LongRangeAttackOnMultipleTargetsSystem(s.World, s.Configuration)),
                 Place(s => new RayAttacksSystem(s.World, s.Configuration)),
                 Place(s => new CloseAttackOnOneTargetSystem(s.World)),

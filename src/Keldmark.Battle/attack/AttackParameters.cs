@@ -1,13 +1,13 @@
 using System.Globalization;
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Descriptions;
 
 // A unit's ordinary attack: its parameters, its kind, its target list and the modifiers its missiles inherit.
 namespace Halvorn.Keldmark.Battle.Attack;
 
 /// <summary>How hard and how often a unit (or missile) strikes.</summary>
 [StoredName("Halvorn.Keldmark.Game.Components.Unit.AttackParameters")]
-public sealed class AttackParameters : IEcsAutoReset
+public sealed class AttackParameters : IEcsAutoReset, IAttackPower
 {
     /// <summary>Seconds between two shots before any speed factor.</summary>
     public float rechargeSpeed;
@@ -22,6 +22,8 @@ public sealed class AttackParameters : IEcsAutoReset
     /// <summary>0 means the configuration's default arrow speed.</summary>
     public float missileSpeed;
     public IncreasedAttackOnSpecificTypesOfUnits? increasedAttackOnSpecificTargets;
+
+    float IAttackPower.OriginPower => originPower;
 
     public int StepCount => 2;
 

@@ -1,9 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Missiles;
-using Halvorn.Keldmark.Battle.Skills.Modes;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
@@ -16,14 +14,20 @@ public sealed class LongRangeAttacksSystem : IEcsRunSystem
 {
     private readonly BattleWorld world;
     private readonly IBattleConfiguration configuration;
+    private readonly Func<int, bool> shootsSkillAreas;
     private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>.Exclude<AttackAnimation> single;
     private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnRegion>.Exclude<AttackAnimation> region;
     private readonly EcsFilter<Shot, AttackParameters, Position, TemporaryLongRangeAttackOnRegion>.Exclude<AttackAnimation> temporary;
 
-    public LongRangeAttacksSystem(BattleWorld world, IBattleConfiguration configuration)
+    /// <param name="shootsSkillAreas">
+    /// Whether the area shots of a shooter are its active skill's missiles (counted among the skills' damage): the
+    /// skills that turn a unit's shots into areas are known where the battle's systems are put together, not here.
+    /// </param>
+    public LongRangeAttacksSystem(BattleWorld world, IBattleConfiguration configuration, Func<int, bool> shootsSkillAreas)
     {
         this.world = world;
         this.configuration = configuration;
+        this.shootsSkillAreas = shootsSkillAreas;
         single = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>.Exclude<AttackAnimation>>();
         region = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnRegion>.Exclude<AttackAnimation>>();
         temporary = world.GetFilter<EcsFilter<Shot, AttackParameters, Position, TemporaryLongRangeAttackOnRegion>.Exclude<AttackAnimation>>();
@@ -62,7 +66,7 @@ public sealed class LongRangeAttacksSystem : IEcsRunSystem
             var kind = region.Get4(i);
             var options = new CreateMissileOptions { WithoutTarget = kind.withoutTarget, AtTargetXPos = kind.atTargetXPosOnRoad };
             var request = MissileAttacks.CreateMissile(world, configuration, region.Get1(i), region.Get2(i), region.Get3(i).value!, eId, options);
-            if (world.HasComponent<AbyssPowerActiveSkill>(eId))
+            if (shootsSkillAreas(eId))
             {
                 request.activeSkillMissile = true;
             }

@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Spatial;
-using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
 namespace Halvorn.Keldmark.Battle.AttackModes;
 

@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Events;
 using Halvorn.Keldmark.Game;
 

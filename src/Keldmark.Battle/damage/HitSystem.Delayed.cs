@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Position = Halvorn.GameCore.Core.Types.Position;
@@ -30,7 +31,7 @@ public sealed partial class HitSystem
         for (var u = 0; u < delay.units.Count; u++)
         {
             var id = delay.units[u].Id;
-            if (!world.IsEntityExists(id) || world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.TypeOfUnit>(id) is not { } kind
+            if (!world.IsEntityExists(id) || world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.TypeOfUnit>(id) is not { } kind
                 || !MatchesAny(kind.type, delay.targets) || attacking.targetsEid.Contains(id))
             {
                 continue;

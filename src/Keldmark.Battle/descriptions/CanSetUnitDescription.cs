@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 
@@ -14,7 +13,7 @@ public sealed class CanSetUnitDescription : IComponentDescription
 
     public bool IsParametersChanged(Blueprint previousBlueprint, int step) => false;
 
-    public string GetDescString(string format, BattleWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
+    public string GetDescString(string format, BattleWorld? world, IAttackPower? attack, Blueprint? previousBlueprint, int step, int level)
     {
         if (step != 0)
         {

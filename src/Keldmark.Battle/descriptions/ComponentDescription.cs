@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 
@@ -27,7 +26,7 @@ public abstract class ComponentDescription<TSelf> : IComponentDescription
         return previous != null && Differs(previous, step);
     }
 
-    public string GetDescString(string format, BattleWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
+    public string GetDescString(string format, BattleWorld? world, IAttackPower? attack, Blueprint? previousBlueprint, int step, int level)
     {
         if (step < 0 || step >= StepCount)
         {
@@ -37,7 +36,7 @@ public abstract class ComponentDescription<TSelf> : IComponentDescription
         format ??= string.Empty;
         try
         {
-            return Describe(new DescriptionText(format, world, attackParameters, previousBlueprint, step, level));
+            return Describe(new DescriptionText(format, world, attack, previousBlueprint, step, level));
         }
         catch (FormatException e)
         {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 
@@ -38,7 +37,7 @@ public sealed class CriticalDamageDescription : IComponentDescription
         };
     }
 
-    public string GetDescString(string format, BattleWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
+    public string GetDescString(string format, BattleWorld? world, IAttackPower? attack, Blueprint? previousBlueprint, int step, int level)
     {
         if (step is not (0 or 1))
         {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -20,11 +19,11 @@ public sealed class DescriptionText
 
     private const string LogTag = "Description";
 
-    public DescriptionText(string format, BattleWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
+    public DescriptionText(string format, BattleWorld? world, IAttackPower? attack, Blueprint? previousBlueprint, int step, int level)
     {
         Format = format ?? string.Empty;
         World = world;
-        AttackParameters = attackParameters;
+        Attack = attack;
         PreviousBlueprint = previousBlueprint;
         Step = step;
         Level = level;
@@ -34,7 +33,7 @@ public sealed class DescriptionText
 
     public BattleWorld? World { get; }
 
-    public AttackParameters? AttackParameters { get; }
+    public IAttackPower? Attack { get; }
 
     public Blueprint? PreviousBlueprint { get; }
 
@@ -43,7 +42,7 @@ public sealed class DescriptionText
     public int Level { get; }
 
     /// <summary>The unit's attack power before any buff (0 without attack parameters).</summary>
-    public float OriginPower => AttackParameters?.originPower ?? 0f;
+    public float OriginPower => Attack?.OriginPower ?? 0f;
 
     /// <summary>The active-skill factor of the player's floor number 1 (0 when the game has no such floor).</summary>
     public float SkillFactor

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
 
@@ -20,7 +20,7 @@ public sealed class HealthDescription : IComponentDescription
     public bool IsParametersChanged(Blueprint previousBlueprint, int step) =>
         step == 0 && Previous(previousBlueprint) is { } previous && previous < totalHealth;
 
-    public string GetDescString(string format, BattleWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
+    public string GetDescString(string format, BattleWorld? world, IAttackPower? attack, Blueprint? previousBlueprint, int step, int level)
     {
         if (step != 0 || Previous(previousBlueprint) is not { } previous)
         {

@@ -1,4 +1,3 @@
-using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 
@@ -24,5 +23,5 @@ public interface IComponentDescription
     /// <paramref name="previousBlueprint"/> is none on the first level with the component; <paramref name="level"/> is the
     /// unit's current level.
     /// </summary>
-    string GetDescString(string format, BattleWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level);
+    string GetDescString(string format, BattleWorld? world, IAttackPower? attack, Blueprint? previousBlueprint, int step, int level);
 }

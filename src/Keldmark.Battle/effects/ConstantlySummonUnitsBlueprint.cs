@@ -1,6 +1,6 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Descriptions;
-using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units;
 
 namespace Halvorn.Keldmark.Battle.Effects;

@@ -23,7 +23,7 @@ public sealed class DeathExplosionPassiveSkillSystem : IEcsRunSystem
         for (var i = 0; i < dying.GetEntitiesCount(); i++)
         {
             var skill = dying.Get1(i);
-            if (!Halvorn.Keldmark.Battle.Skills.Cast.SkillMath.Chance(world, skill.probability))
+            if (!Halvorn.Keldmark.Battle.SkillBase.SkillMath.Chance(world, skill.probability))
             {
                 continue;
             }

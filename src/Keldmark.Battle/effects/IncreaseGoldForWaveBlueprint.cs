@@ -1,5 +1,5 @@
 using Halvorn.Keldmark.Battle.Descriptions;
-using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units;
 
 namespace Halvorn.Keldmark.Battle.Effects;

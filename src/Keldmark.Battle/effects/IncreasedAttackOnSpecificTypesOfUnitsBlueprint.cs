@@ -1,5 +1,6 @@
+using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Descriptions;
-using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 

@@ -70,7 +70,7 @@ public sealed class PushSystem : IEcsRunSystem
             pushed.Get4(i).cPosition = position;
             // What is left of the distance after float steps that should have used it up counts as nothing.
             push.distance -= s;
-            if (push.distance <= Halvorn.Keldmark.Battle.Skills.Cast.SkillMath.Epsilon)
+            if (push.distance <= Halvorn.Keldmark.Battle.SkillBase.SkillMath.Epsilon)
             {
                 world.RemoveComponent<Push>(eId);
             }

@@ -1,6 +1,6 @@
 using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Skills;
 
 namespace Halvorn.Keldmark.Battle.Effects;
 

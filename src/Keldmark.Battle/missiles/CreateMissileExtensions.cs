@@ -3,11 +3,10 @@ using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
-using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
 namespace Halvorn.Keldmark.Battle.Missiles;
 
@@ -62,7 +61,7 @@ public static class CreateMissileExtensions
     }
 
     /// <summary>Ensures a target list on the missile and appends <paramref name="targets"/>.</summary>
-    public static void AddMissileTargets(BattleWorld world, CreateMissile cCreateMissile, Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type targets) =>
+    public static void AddMissileTargets(BattleWorld world, CreateMissile cCreateMissile, Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type targets) =>
         world.EnsureComponent<TypesOfTargets>(cCreateMissile.eId).targets.Add(targets);
 
     /// <summary>Gives the missile entity the launcher's attack mode and on-hit effects.</summary>

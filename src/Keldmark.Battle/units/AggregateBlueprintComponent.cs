@@ -1,4 +1,6 @@
 
+using Halvorn.Keldmark.Battle.Core;
+
 namespace Halvorn.Keldmark.Battle.Units;
 
 /// <summary>A blueprint component made of inner entries (the secondary attack mode is one).</summary>

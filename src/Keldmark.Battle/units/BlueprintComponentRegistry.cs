@@ -1,4 +1,5 @@
 using System.Reflection;
+using Halvorn.Keldmark.Battle.Core;
 
 namespace Halvorn.Keldmark.Battle.Units;
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

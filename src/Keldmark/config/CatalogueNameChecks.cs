@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using System.Globalization;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.Keldmark.Battle.Descriptions;

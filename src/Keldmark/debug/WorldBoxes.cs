@@ -83,7 +83,7 @@ public static class WorldBoxes
             var box = boxes[shown++];
             if (gameWorld.IsEntityExists(slots[i].eId) && gameWorld.GetComponent<Slot>(slots[i].eId) is { } slot)
             {
-                var kind = slot.type == Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type.Unit ? "slot" : slot.type.ToString().ToLowerInvariant();
+                var kind = slot.type == Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.Unit ? "slot" : slot.type.ToString().ToLowerInvariant();
                 var name = string.Create(CultureInfo.InvariantCulture, $"{kind}-{slot.cPosition?.floor ?? 0}-{slot.cell}");
                 // Two slots of one kind in one cell (a floor's own and the tower's) are told apart by their order.
                 var n = named.TryGetValue(name, out var before) ? before + 1 : 1;

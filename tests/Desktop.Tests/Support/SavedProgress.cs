@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests.Support;
 /// </summary>
 public static class SavedProgress
 {
-    private static readonly Lazy<(Halvorn.Keldmark.Config.GameConfiguration Configuration, Halvorn.Keldmark.Battle.Units.IUnitsConfig Units)> Content =
+    private static readonly Lazy<(Halvorn.Keldmark.Config.GameConfiguration Configuration, Halvorn.Keldmark.Battle.Core.IUnitsConfig Units)> Content =
         new(() => Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(ShippedContentFolder()));
 
     public static void Write(string dataDir, string display, int wave, int gold = 0, int towerLevel = 1,

@@ -1,5 +1,6 @@
 using System.Text;
 using Halvorn.GameCore.App.Analytics;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;

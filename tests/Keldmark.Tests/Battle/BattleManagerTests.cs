@@ -48,7 +48,7 @@ public class BattleManagerTests
         {
             var t when typeof(Halvorn.Keldmark.Battle.Core.BattleWorld).IsAssignableFrom(t) => 'W',
             var t when t == typeof(Halvorn.Keldmark.Battle.Core.IBattleConfiguration) => 'C',
-            var t when t == typeof(Halvorn.Keldmark.Battle.Units.IUnitsConfig) => 'U',
+            var t when t == typeof(Halvorn.Keldmark.Battle.Core.IUnitsConfig) => 'U',
             var t => throw new InvalidOperationException(name + " takes a " + t.Name),
         });
         Assert.Equal(args, string.Concat(takes));

@@ -6,8 +6,8 @@ using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Kind = Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type;
-using SlotKind = Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type;
+using Kind = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type;
+using SlotKind = Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type;
 
 namespace Halvorn.Keldmark.Tests.Battle;
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -8,8 +9,8 @@ namespace Halvorn.Keldmark.Tests.Boot;
 
 public sealed class UnitsConfigTests
 {
-    private const string Role = "Halvorn.Keldmark.Battle.Units.Components.Defender";
-    private const string Flying = "Halvorn.Keldmark.Battle.Units.Stats.FlyingType";
+    private const string Role = "Halvorn.Keldmark.Battle.Core.Components.Defender";
+    private const string Flying = "Halvorn.Keldmark.Battle.Core.Components.FlyingType";
 
     private static string Unit(int id, int level, params string[] types) =>
         $"{{\"globalId\":{id},\"level\":{level},\"components\":[" + string.Join(",", types.Select((t, i) => $"{{\"nameComponent\":\"C{i}\",\"eType\":\"{t}\"}}")) + "]}";

@@ -1,6 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spatial;
 using Halvorn.Keldmark.Battle.Units;
@@ -142,7 +143,7 @@ public sealed class FirstFlierTests(Xunit.Abstractions.ITestOutputHelper output)
             {
                 var shooter = shooters.Get1(i);
                 if (shooter.cArmies?.myArmy?.Enemy != false || shooter.cPositionInTower?.cPosition is not { value: { } own } at || at.floor != floor
-                    || world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(shooters.GetEntity(i)) is not { } range || !shooters.Get2(i).targets.Any(t => (t & TypesOfUnits.Type.Flying) != 0))
+                    || world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(shooters.GetEntity(i)) is not { } range || !shooters.Get2(i).targets.Any(t => (t & TypesOfUnits.Type.Flying) != 0))
                 {
                     continue;
                 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Tweening;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;

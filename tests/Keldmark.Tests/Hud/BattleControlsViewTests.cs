@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Game.Components;

@@ -106,7 +106,7 @@ public sealed class BattleHudGameTests
         world.GameState!.WaveLevel = Content.Value.Config.data.floorSkillWaveLevel;
         // The ground floor's skill as the floor-skill catalogue gives it (this game is made without the catalogue).
         var floorOne = world.GameState.GetFloor(1)!;
-        world.AddComponent<Halvorn.Keldmark.Battle.Skills.ActiveSkill>(floorOne.eId).rechargeTime = 10;
+        world.AddComponent<Halvorn.Keldmark.Battle.SkillBase.ActiveSkill>(floorOne.eId).rechargeTime = 10;
         world.AddComponent<ActiveSkillInfo>(floorOne.eId);
 
         Assert.True(hud.StartBattleButtonClick());

@@ -15,7 +15,7 @@ public sealed class LeftBarLanguageTests
     {
         public GameConfiguration? GameConfiguration => null;
 
-        public Halvorn.Keldmark.Battle.Units.IUnitsConfig? UnitsConfig => null;
+        public Halvorn.Keldmark.Battle.Core.IUnitsConfig? UnitsConfig => null;
 
         public GameWorld? World => null;
 

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
@@ -186,7 +187,7 @@ public sealed class ManagementRulesTests
     [InlineData(15, 1, 0, false)]
     public void The_floor_skill_dot_waits_for_the_wave_and_more_gold_than_the_price(int wave, int level, double gold, bool dot)
     {
-        var floor = new Floor { number = 2, level = new Halvorn.Keldmark.Battle.Units.Stats.Level { level = level } };
+        var floor = new Floor { number = 2, level = new Halvorn.Keldmark.Battle.Core.Components.Level { level = level } };
         var price = new Halvorn.Keldmark.Battle.Units.Rewards.LevelUpPrice { startGold = new CurrencyAmount(100), levelFactorGold = 10 };
         Assert.Equal(dot, ManagementRules.FloorSkillCanUpgrade(floor, price, Config.data.countFloors, wave, gold));
     }
@@ -194,7 +195,7 @@ public sealed class ManagementRulesTests
     [Fact]
     public void The_floor_skill_dot_is_never_on_the_first_floor()
     {
-        var floor = new Floor { number = 1, level = new Halvorn.Keldmark.Battle.Units.Stats.Level { level = 1 } };
+        var floor = new Floor { number = 1, level = new Halvorn.Keldmark.Battle.Core.Components.Level { level = 1 } };
         var price = new Halvorn.Keldmark.Battle.Units.Rewards.LevelUpPrice { startGold = new CurrencyAmount(1), levelFactorGold = 1 };
         Assert.False(ManagementRules.FloorSkillCanUpgrade(floor, price, Config.data.countFloors, 100, 1e9));
     }

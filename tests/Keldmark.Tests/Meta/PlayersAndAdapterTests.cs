@@ -181,8 +181,8 @@ public class PlayersManagerTests
     [Fact]
     public async Task The_blob_lists_the_placed_units_that_fight_with_their_levels()
     {
-        var defender = typeof(Halvorn.Keldmark.Battle.Units.Components.Defender);
-        var module = typeof(Halvorn.Keldmark.Battle.Units.Stats.Module);
+        var defender = typeof(Halvorn.Keldmark.Battle.Core.Components.Defender);
+        var module = typeof(Halvorn.Keldmark.Battle.Core.Components.Module);
         var units = new FakeUnits(new() { [1] = new[] { defender }, [2] = new[] { defender }, [5] = new[] { module } });
         var c = await MetaGames.Create(new MemorySaveProvider(), new RecordingServer(), sync: new OnlineSync { FirstBattleFinished = true }, units: units);
         var manager = c.PlayersManager!;
@@ -255,7 +255,7 @@ public class PlayersManagerTests
         Assert.Single(player.SlotArtifacts![TypeOfArtifactSlot.LeftArm].stats!);
         Assert.Equal(12.5, (double)player.Gold);
 
-        var units = new FakeUnits(new() { [1] = new[] { typeof(Halvorn.Keldmark.Battle.Units.Components.Defender) } });
+        var units = new FakeUnits(new() { [1] = new[] { typeof(Halvorn.Keldmark.Battle.Core.Components.Defender) } });
         Assert.Single(player.GetPVPUnits(units, local: false));
         Assert.Empty(player.GetPVPUnits(units, local: true));
     }
@@ -278,8 +278,8 @@ public class PlayersManagerTests
         tower.cLevel = new Level { level = 1 };
         tower.playerTowerBaseData = config.collections.playerTowers.GetByLevel(1);
         state.MyArmy = new Army(false) { Tower = tower };
-        var defender = typeof(Halvorn.Keldmark.Battle.Units.Components.Defender);
-        var module = typeof(Halvorn.Keldmark.Battle.Units.Stats.Module);
+        var defender = typeof(Halvorn.Keldmark.Battle.Core.Components.Defender);
+        var module = typeof(Halvorn.Keldmark.Battle.Core.Components.Module);
         var units = new FakeUnits(new() { [1] = new[] { defender }, [2] = new[] { defender }, [3] = new[] { defender }, [4] = new[] { defender }, [5] = new[] { module } });
         foreach (var (id, level) in new[] { (1, 2), (2, 9), (3, 7), (4, 7), (5, 4) })
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Types;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
@@ -174,13 +175,13 @@ public sealed class PlayerTowerPreviewTests : IDisposable
 
         public T? GetObjectComponent<T>(int globalId, int level) where T : class => inner.GetObjectComponent<T>(globalId, level);
 
-        public List<Halvorn.Keldmark.Battle.Units.Blueprint> FindUnit(int id) => inner.FindUnit(id);
+        public List<Halvorn.Keldmark.Battle.Core.Blueprint> FindUnit(int id) => inner.FindUnit(id);
 
-        public List<Halvorn.Keldmark.Battle.Units.Blueprint> FindUnit(int id, string type) => inner.FindUnit(id, type);
+        public List<Halvorn.Keldmark.Battle.Core.Blueprint> FindUnit(int id, string type) => inner.FindUnit(id, type);
 
         public bool HasUnit(int id) => inner.HasUnit(id);
 
-        public Halvorn.Keldmark.Battle.Units.Blueprint? FindUnit(int id, int level) => inner.FindUnit(id, level);
+        public Halvorn.Keldmark.Battle.Core.Blueprint? FindUnit(int id, int level) => inner.FindUnit(id, level);
 
         public bool DoesThisUnitHaveComponent<T>(int globalId, int level) =>
             (typeof(T) == typeof(SpawnUnitsInMe) && globalId == carrier) || inner.DoesThisUnitHaveComponent<T>(globalId, level);
@@ -229,7 +230,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         var record = new List<KeldmarkServerPlayer.UnitOnTower> { new(Player().UnitsOnTower![0].id, 2, UnitCells()[0]) };
         foreach (var id in modules)
         {
-            var type = probe.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(units.CreateUnit(id, probe.World, -1, 1))!.typeOfModule;
+            var type = probe.World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(units.CreateUnit(id, probe.World, -1, 1))!.typeOfModule;
             if (slots.FirstOrDefault(s => probe.World.GetComponent<Halvorn.Keldmark.Game.Components.ModuleSlot>(s.eId)!.typeOfModule == type) is { } slot)
             {
                 record.Add(new(id, 3, slot.cell));
@@ -237,7 +238,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         }
 
         Assert.True(record.Count >= 2, "the content has no module that fits a tower of level 12");
-        Assert.Contains(record.Skip(1), r => probe.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(units.CreateUnit(r.id, probe.World, -1, 1))!.typeOfModule != TypesOfModule.Type.Top);
+        Assert.Contains(record.Skip(1), r => probe.World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(units.CreateUnit(r.id, probe.World, -1, 1))!.typeOfModule != TypesOfModule.Type.Top);
         Show(new KeldmarkServerPlayer { Id = "m", TowerLevel = 12, UnitsOnTower = record }, null);
         // A module's crew is drawn with it and takes no label of its own: the labels go with the record's units.
         var own = preview.ShownUnits.Where(u => u.Parent == -1).ToList();
@@ -248,7 +249,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         for (var i = 0; i < record.Count; i++)
         {
             var unit = own[i];
-            var module = world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(unit.Entity);
+            var module = world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(unit.Entity);
             var shift = i > 0 && module!.typeOfModule != TypesOfModule.Type.Top ? PVPTowerController.ModuleLabelShift : 0;
             var expected = preview.PreviewCamera.WorldToViewportPoint(unit.View.transform.position + new Vector3(shift, 0, 0)).X * width;
             var label = preview.LevelLabels[i].rectTransform;
@@ -263,7 +264,7 @@ public sealed class PlayerTowerPreviewTests : IDisposable
         var probe = new Halvorn.Keldmark.Game.Pvp.TowerPreviewWorld(Content.Value.Config, units, null);
         var slots = probe.Build(new KeldmarkServerPlayer { Id = "empty", TowerLevel = 12 }, true).moduleSlots;
         var free = Enumerable.Range(1, 400).Where(id => Drawn(id) && TowerUnitKinds.SlotKind(units, id) == TypesOfSlots.Type.Module)
-            .Select(id => (Id: id, Type: probe.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(units.CreateUnit(id, probe.World, -1, 1))!.typeOfModule)).ToList();
+            .Select(id => (Id: id, Type: probe.World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(units.CreateUnit(id, probe.World, -1, 1))!.typeOfModule)).ToList();
         var record = new List<KeldmarkServerPlayer.UnitOnTower>();
         foreach (var slot in slots.GroupBy(s => s.cell).Select(g => g.Last()))
         {

@@ -20,12 +20,12 @@ public sealed class AllInOneRulesTests
         Assert.Equal(rank, AllInOneRules.Rank(locked, onTower, toBuy, goldNow, goldLater, crystalsOnly, red, shopLock));
 
     [Theory]
-    [InlineData(AllInOnePages.Units, Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type.Unit)]
-    [InlineData(AllInOnePages.Modules, Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type.Module)]
-    [InlineData(AllInOnePages.AddtitionalTowers, Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type.AdditionalTower)]
-    [InlineData(AllInOnePages.Summons, Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type.Summon)]
-    [InlineData(AllInOnePages.BatteringRams, Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type.BatteringRam)]
-    [InlineData(AllInOnePages.Castle, Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type.Unit)]
-    public void EachUnitsPageListsItsSlotKind(AllInOnePages page, Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type slot) =>
+    [InlineData(AllInOnePages.Units, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.Unit)]
+    [InlineData(AllInOnePages.Modules, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.Module)]
+    [InlineData(AllInOnePages.AddtitionalTowers, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.AdditionalTower)]
+    [InlineData(AllInOnePages.Summons, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.Summon)]
+    [InlineData(AllInOnePages.BatteringRams, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.BatteringRam)]
+    [InlineData(AllInOnePages.Castle, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.Unit)]
+    public void EachUnitsPageListsItsSlotKind(AllInOnePages page, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type slot) =>
         Assert.Equal(slot, AllInOneRules.SlotOf(page));
 }

@@ -359,7 +359,7 @@ public sealed class AllInOneCastlePageTests : IDisposable
     public void TheFloorsExtraDurabilityShowsAboveAThousandth(float factor, string? shown)
     {
         var buffs = new Halvorn.Keldmark.Battle.Core.Components.FloorBuffs(false);
-        buffs.HealthFactors[Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type.Tower] = factor;
+        buffs.HealthFactors[Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type.Tower] = factor;
         Assert.Equal(shown, CustomTowerInfoController.AdditionalDurabilityText(buffs, turkish: false));
     }
 }
@@ -439,7 +439,7 @@ public sealed class AllInOneFloorSkillCardsTests : IDisposable
         floor.eId = e;
         floor.number = number;
         floor.order = order;
-        floor.level = world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.Level>(e);
+        floor.level = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Level>(e);
         floor.level.level = 1;
         var price = world.AddComponent<Halvorn.Keldmark.Battle.Units.Rewards.LevelUpPrice>(e);
         price.startGold = new CurrencyAmount(100);

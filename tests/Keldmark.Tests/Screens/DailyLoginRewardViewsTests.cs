@@ -21,7 +21,7 @@ namespace Halvorn.Keldmark.Tests.Screens;
 [Collection("Engine"), Trait("Host", "ProcessWide")]
 public sealed class DailyLoginRewardViewsTests : IDisposable
 {
-    private static readonly Lazy<(GameConfiguration Config, Halvorn.Keldmark.Battle.Units.IUnitsConfig Units)> Content = new(() =>
+    private static readonly Lazy<(GameConfiguration Config, Halvorn.Keldmark.Battle.Core.IUnitsConfig Units)> Content = new(() =>
         Halvorn.Keldmark.Host.Sandbox.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static readonly RewardItemView Look = RewardItemView.From(DailyLoginViewConfig.Default().RewardItems[5]);

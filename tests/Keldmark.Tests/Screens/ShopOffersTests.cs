@@ -90,7 +90,7 @@ internal sealed class ShopOffersGame : FakeGameProvider
         var towerEntity = World.NewEntity();
         var tower = World.AddComponent<TowerComponent>(towerEntity);
         tower.eId = towerEntity;
-        tower.cLevel = World.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.Level>(towerEntity);
+        tower.cLevel = World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Level>(towerEntity);
         tower.cLevel.level = 1;
         state.MyArmy.Tower = tower;
         Wallet = new ShoppingManager(World, new AlertingManager(), GameConfiguration, new PlayerTower.DetachedSaves());

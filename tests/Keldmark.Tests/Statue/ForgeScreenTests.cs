@@ -45,7 +45,7 @@ internal sealed class ForgeGame : FakeGameProvider
         Forge = World.AddComponent<Forge>(forgeEntity);
         Forge.eId = forgeEntity;
         Forge.baseData = GameConfiguration.data.forge;
-        Forge.level = new Halvorn.Keldmark.Battle.Units.Stats.Level { level = 3 };
+        Forge.level = new Halvorn.Keldmark.Battle.Core.Components.Level { level = 3 };
         Forge.slotsInRarities = new() { [1] = 1, [2] = 2 };
         Forge.nextSlotsInRarities = new() { [1] = 2, [2] = 1 };
         Forge.resourcesInRarities = new() { [1] = new() { [1] = 5 }, [2] = new() };

@@ -1,7 +1,9 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Strikes;
 using Halvorn.Keldmark.Battle.Units;
@@ -55,11 +57,11 @@ public sealed class TowerUnitsSpawnTests
         public T? GetObjectComponent<T>(int globalId, int level)
             where T : class => null;
 
-        public List<Halvorn.Keldmark.Battle.Units.Blueprint> FindUnit(int id) => new();
+        public List<Halvorn.Keldmark.Battle.Core.Blueprint> FindUnit(int id) => new();
 
-        public Halvorn.Keldmark.Battle.Units.Blueprint? FindUnit(int id, int level) => null;
+        public Halvorn.Keldmark.Battle.Core.Blueprint? FindUnit(int id, int level) => null;
 
-        public List<Halvorn.Keldmark.Battle.Units.Blueprint> FindUnit(int id, string type) => new();
+        public List<Halvorn.Keldmark.Battle.Core.Blueprint> FindUnit(int id, string type) => new();
     }
 
     private sealed class Fixture
@@ -208,7 +210,7 @@ public sealed class TowerUnitsSpawnTests
             attack.rechargeSpeed = 2;
             var mode = w.EnsureComponent<SecondaryAttackMode>(e);
             mode.components[typeof(AttackParameters)] = new AttackParameters { originPower = 20, levelFactor = 1.5f, rechargeSpeed = 4 };
-            mode.components[typeof(Halvorn.Keldmark.Battle.Units.Stats.Range)] = new Halvorn.Keldmark.Battle.Units.Stats.Range { range = 7 };
+            mode.components[typeof(Halvorn.Keldmark.Battle.Core.Components.Range)] = new Halvorn.Keldmark.Battle.Core.Components.Range { range = 7 };
         });
         f.Spawn(infos: new CreateTowerUnitInfo { id = 1, cell = 10, level = level, power = power });
         var e = f.Placed(1)!.eId;
@@ -219,7 +221,7 @@ public sealed class TowerUnitsSpawnTests
         var secondary = mode.Get<AttackParameters>()!;
         Assert.Equal(20 + (int)(1.5f * (level - 1)), secondary.originPower);
         Assert.Equal((4f, 4f), (mode.Get<Recharge>()!.currentRechargeTime, mode.Get<Recharge>()!.originRechargeTime));
-        Assert.Equal(7f, mode.Get<Halvorn.Keldmark.Battle.Units.Stats.Range>()!.originRange);
+        Assert.Equal(7f, mode.Get<Halvorn.Keldmark.Battle.Core.Components.Range>()!.originRange);
     }
 
     [Fact]
@@ -258,7 +260,7 @@ public sealed class TowerUnitsSpawnTests
 
             if (withRange)
             {
-                var range = w.EnsureComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(e);
+                var range = w.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(e);
                 range.range = 5;
                 range.summonActiveSkillRange = summonRange;
             }
@@ -267,7 +269,7 @@ public sealed class TowerUnitsSpawnTests
         var e = f.Placed(1)!.eId;
         Assert.Equal(targets, f.World.GetComponent<ActiveSkill>(e)!.typeOfTargets);
         Assert.Equal(withRange, f.World.HasComponent<Target>(e));
-        Assert.Equal(expectedRange, f.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(e)?.summonActiveSkillRange ?? -1f);
+        Assert.Equal(expectedRange, f.World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(e)?.summonActiveSkillRange ?? -1f);
     }
 
     [Fact]

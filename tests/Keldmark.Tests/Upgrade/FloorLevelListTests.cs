@@ -1,5 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -37,7 +38,7 @@ public sealed class FloorLevelListTests : IDisposable
         // The floors' level and prices, as the floor towers' blueprints give them in the running game.
         foreach (var floor in game.World.GameState.floors)
         {
-            floor.level ??= game.World.EnsureComponent<Halvorn.Keldmark.Battle.Units.Stats.Level>(floor.eId);
+            floor.level ??= game.World.EnsureComponent<Halvorn.Keldmark.Battle.Core.Components.Level>(floor.eId);
             floor.level.level = Math.Max(1, floor.level.level);
             var gold = game.World.EnsureComponent<Halvorn.Keldmark.Battle.Units.Rewards.LevelUpPrice>(floor.eId);
             gold.startGold = new CurrencyAmount(100);

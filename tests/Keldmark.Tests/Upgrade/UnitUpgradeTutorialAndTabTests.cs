@@ -101,7 +101,7 @@ public sealed class UnitUpgradeTutorialAndTabTests : IDisposable
         var units = new FixtureUnits();
         foreach (var id in new[] { 1, 2, 3, 4 })
         {
-            units.Add(id, new Halvorn.Keldmark.Battle.Units.Components.Defender());
+            units.Add(id, new Halvorn.Keldmark.Battle.Core.Components.Defender());
         }
 
         var w = new UnitViewWorld(units);
@@ -118,7 +118,7 @@ public sealed class UnitUpgradeTutorialAndTabTests : IDisposable
     [Fact]
     public void With_nothing_off_the_tower_the_placing_lesson_has_no_unit()
     {
-        var w = new UnitViewWorld(new FixtureUnits().Add(1, new Halvorn.Keldmark.Battle.Units.Components.Defender()));
+        var w = new UnitViewWorld(new FixtureUnits().Add(1, new Halvorn.Keldmark.Battle.Core.Components.Defender()));
         var v = w.View(1);
         (v.isOnTower, v.isNeedToBuy) = (true, false);
         Assert.Equal(0, UnitUpgradeTutorial.LessonUnit(UnitUpgradeTutorial.Step.SetupUnit, 9, [v], 1000));

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -43,11 +44,11 @@ public sealed class FixtureUnits : IUnitsConfig
     T? IUnitsConfig.GetObjectComponent<T>(int globalId, int level)
         where T : class => GetObjectComponent<T>(globalId, level);
 
-    public List<Halvorn.Keldmark.Battle.Units.Blueprint> FindUnit(int id) => new();
+    public List<Halvorn.Keldmark.Battle.Core.Blueprint> FindUnit(int id) => new();
 
-    public Halvorn.Keldmark.Battle.Units.Blueprint? FindUnit(int id, int level) => null;
+    public Halvorn.Keldmark.Battle.Core.Blueprint? FindUnit(int id, int level) => null;
 
-    public List<Halvorn.Keldmark.Battle.Units.Blueprint> FindUnit(int id, string type) => new();
+    public List<Halvorn.Keldmark.Battle.Core.Blueprint> FindUnit(int id, string type) => new();
 }
 
 /// <summary>

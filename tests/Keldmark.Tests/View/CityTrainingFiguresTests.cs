@@ -2,6 +2,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;

@@ -1,4 +1,5 @@
 using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.View;
@@ -315,7 +316,7 @@ public sealed class FloorViewTests
         var upper = 0;
         foreach (var unit in views.ViewController.TowerUnits)
         {
-            if (unit.Eid < 0 || world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.TowerUnit>(unit.Eid)?.cPositionInTower is not { cPosition.floor: > 1 } place
+            if (unit.Eid < 0 || world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.TowerUnit>(unit.Eid)?.cPositionInTower is not { cPosition.floor: > 1 } place
                 || world.HasComponent<Children>(unit.Eid))
             {
                 continue;

@@ -1,5 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;

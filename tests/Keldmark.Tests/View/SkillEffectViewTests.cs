@@ -4,6 +4,7 @@ using Halvorn.Engine.Particles;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Support;
 using Halvorn.Keldmark.Battle.Units.Components;
@@ -217,7 +218,7 @@ public sealed class SkillEffectViewTests : IDisposable
     {
         var e = world.NewEntity();
         world.AddComponent<RenderComponent>(e);
-        var r = world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(e);
+        var r = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(e);
         r.range = range;
         r.invisibilityRange = invisibility;
         var position = world.AddComponent<Position>(e);

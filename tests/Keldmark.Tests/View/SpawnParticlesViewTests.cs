@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
@@ -163,13 +164,13 @@ public sealed class SpawnParticlesViewTests : IDisposable
         var system = new CreateViewRoadUnitSystem(world, controller, Views.Value, config, new ViewedWorld(world),
             new Halvorn.Keldmark.Game.Wavebattle.Headless.BattleViewWriteBack(world), Units.Value, Particles);
         var e = world.NewEntity();
-        var unit = world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.RoadUnit>(e);
+        var unit = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.RoadUnit>(e);
         unit.eId = e;
         unit.id = 160;
         unit.invisible = true;
         unit.cPosition = world.AddComponent<Halvorn.GameCore.Core.Types.Position>(e);
         unit.cPosition.value = new Halvorn.GameCore.Core.Types.Float2(5, 0);
-        unit.cTypeOfUnit = world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.TypeOfUnit>(e);
+        unit.cTypeOfUnit = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.TypeOfUnit>(e);
         unit.cTypeOfUnit.type = TypesOfUnits.Type.Walking | (summon ? TypesOfUnits.Type.SummonClass : 0);
         world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.MoveParameters>(e).speed = 1;
         world.ProcessDelayedUpdates();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -254,12 +255,12 @@ public sealed class TowerUnitAttackViewTests
         var battleViews = new BattleViews(session, Content.Value.Config, views);
         session.Step();
         var world = session.World;
-        var view = battleViews.ViewController.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<Halvorn.Keldmark.Battle.Skills.ActiveSkill>(v.Eid)
-            && v.HasAnimation("attack_ready") && !world.HasComponent<Halvorn.Keldmark.Battle.Units.Components.NonattackingUnit>(v.Eid));
+        var view = battleViews.ViewController.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<Halvorn.Keldmark.Battle.SkillBase.ActiveSkill>(v.Eid)
+            && v.HasAnimation("attack_ready") && !world.HasComponent<Halvorn.Keldmark.Battle.Core.Components.NonattackingUnit>(v.Eid));
         var data = view.UnitViewData!;
         data.useReadyAttack = true;
         data.attackAnimationAmount = 0;
-        var skill = world.GetComponent<Halvorn.Keldmark.Battle.Skills.ActiveSkill>(view.Eid)!;
+        var skill = world.GetComponent<Halvorn.Keldmark.Battle.SkillBase.ActiveSkill>(view.Eid)!;
         skill.cTimer = null; // charged, and no one casts it
 
         Assert.True(StepUntil(session, view, "attack_ready") >= 0, $"the charged unit never attacked ready (last {view.CurrentAnimation})");

@@ -1,5 +1,3 @@
-using Halvorn.Keldmark.Battle.Units.Stats;
-
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>One side of a battle: its tower, the units in the tower's slots and on the road, and the battle's damage tables.</summary>

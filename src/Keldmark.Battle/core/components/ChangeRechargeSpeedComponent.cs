@@ -1,6 +1,5 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Battle.Units;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 

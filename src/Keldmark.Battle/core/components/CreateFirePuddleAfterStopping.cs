@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.Keldmark.Battle.Units;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 

@@ -1,7 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.GameCore.Core.Types;
-using Halvorn.Keldmark.Battle.Units.Stats;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;

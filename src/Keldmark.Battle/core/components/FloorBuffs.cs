@@ -1,5 +1,4 @@
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Meta;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;

@@ -1,5 +1,3 @@
-using Halvorn.Keldmark.Battle.Units;
-
 namespace Halvorn.Keldmark.Battle.Core.Components;
 
 /// <summary>

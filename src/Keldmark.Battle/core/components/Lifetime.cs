@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
-using Halvorn.Keldmark.Battle.Units;
 
 namespace Halvorn.Keldmark.Battle.Core.Components;
 

@@ -1,7 +1,5 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Core.Components;
-using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.Units.Stats;
 using System.Globalization;
 using Halvorn.Ecs;
 

@@ -1,6 +1,5 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Missiles;
-using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Ecs;
 using Position = Halvorn.GameCore.Core.Types.Position;
 

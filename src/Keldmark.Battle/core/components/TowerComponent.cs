@@ -1,5 +1,4 @@
 using Halvorn.GameCore.Core.Types;
-using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 

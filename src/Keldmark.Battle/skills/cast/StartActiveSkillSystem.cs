@@ -1,10 +1,16 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 namespace Halvorn.Keldmark.Battle.Skills.Cast;
+
+// The road of a cast on the caster's entity: a tap (Click) or drag becomes PrepareActiveSkill; the skill's own system
+// opens its aim; the view applies or cancels it; CheckAimSystem closes the aim; the cast animation starts
+// (StartActiveSkillAnimationSystem), the view reports its effect point (StartActiveSkill); StartActiveSkillSystem then
+// asks the skill's system to apply the skill (ApplyActiveSkill) and starts the recharge.
 
 /// <summary>
 /// At the cast's effect point asks the skill's system to apply the skill, tells the views of the cast and starts the

@@ -1,4 +1,6 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units;
 
 namespace Halvorn.Keldmark.Battle.Skills.Hits;

@@ -100,6 +100,12 @@ public sealed class AbyssPowerActiveSkillSystem : FastAimSkillSystem<AbyssPowerA
         world.RemoveComponent<AbyssPowerActiveSkillInfo>(eId);
     }
 
+    /// <summary>
+    /// The area shots of a unit that has the power are the skill's missiles (its damage counts among the skills'),
+    /// whether the power runs or not.
+    /// </summary>
+    public static Func<int, bool> ShootsSkillAreas(BattleWorld world) => eId => world.HasComponent<AbyssPowerActiveSkill>(eId);
+
     /// <summary>The battle's end: every running power ends as its timer would end it.</summary>
     public static void CleanUp(BattleWorld world) => SelfBoosts.EndAll<AbyssPowerActiveSkillInfo>(world, End);
 }

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Descriptions;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Units;
 
 namespace Halvorn.Keldmark.Battle.Skills.Thrown;

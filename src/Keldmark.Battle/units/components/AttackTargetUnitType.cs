@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.Battle.Core;
+
 namespace Halvorn.Keldmark.Battle.Units.Components;
 
 /// <summary>A unit kind in an army.</summary>

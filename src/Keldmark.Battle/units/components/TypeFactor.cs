@@ -4,6 +4,6 @@ namespace Halvorn.Keldmark.Battle.Units.Components;
 /// <summary>A unit kind with a factor.</summary>
 public sealed class TypeFactor
 {
-    public Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type type;
+    public Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type type;
     public float factor;
 }

@@ -4,6 +4,6 @@ namespace Halvorn.Keldmark.Battle.Units.Components;
 /// <summary>A unit kind with a probability, as blueprints list it (their components hold a dictionary by kind).</summary>
 public sealed class TypeProbability
 {
-    public Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type type;
+    public Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type type;
     public float probability;
 }

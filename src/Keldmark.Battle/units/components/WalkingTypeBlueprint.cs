@@ -1,4 +1,6 @@
 
+using Halvorn.Keldmark.Battle.Core.Components;
+
 namespace Halvorn.Keldmark.Battle.Units.Components;
 
 [BlueprintComponent(typeof(WalkingType))]

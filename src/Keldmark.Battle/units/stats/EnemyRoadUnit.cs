@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core.Components;
 using Position = Halvorn.GameCore.Core.Types.Position;
 
 // What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.

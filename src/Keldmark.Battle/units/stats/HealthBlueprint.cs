@@ -1,4 +1,7 @@
 
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>Full and current health from <see cref="health"/>.</summary>

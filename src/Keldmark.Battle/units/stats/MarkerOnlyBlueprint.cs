@@ -1,4 +1,6 @@
 
+using Halvorn.Keldmark.Battle.Core;
+
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>A blueprint entry for a marker that has no use outside an entity (no detached copy).</summary>

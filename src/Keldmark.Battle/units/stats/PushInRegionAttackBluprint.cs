@@ -1,4 +1,6 @@
 
+using Halvorn.Keldmark.Battle.Core;
+
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 [BlueprintComponent(typeof(PushInRegionAttack))]

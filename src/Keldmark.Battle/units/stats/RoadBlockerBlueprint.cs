@@ -7,5 +7,5 @@ public sealed class RoadBlockerBlueprint : AutoMappingBlueprintComponent<RoadBlo
 {
     public float xOffset;
     public TypesOfArmies.Type targetArmies = TypesOfArmies.Type.Enemy;
-    public Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type targets = Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type.All;
+    public Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type targets = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type.All;
 }

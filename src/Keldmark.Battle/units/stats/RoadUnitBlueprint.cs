@@ -1,4 +1,7 @@
 
+using Halvorn.Keldmark.Battle.Core;
+using Halvorn.Keldmark.Battle.Core.Components;
+
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
 /// <summary>Adds the unit's road record; the spawner fills it.</summary>

@@ -1,4 +1,5 @@
 using Halvorn.GameCore.Core.CommonUtils;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Game.Platform;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.GameCore.Core.Jsonpatch;
 using Halvorn.GameCore.Core.Utils;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Config.Units;

@@ -365,7 +365,7 @@ public sealed class BadgesManager
                 var best = 0;
                 foreach (var (unitId, info) in state?.availableUnits ?? new Dictionary<int, UnitInfo>())
                 {
-                    if (units != null && units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Components.Defender>(unitId, 1))
+                    if (units != null && units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.Defender>(unitId, 1))
                     {
                         best = Math.Max(best, info.level);
                     }

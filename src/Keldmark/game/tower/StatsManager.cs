@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;
-using UnitKind = Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type;
+using UnitKind = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type;
 using Race = Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type;
 
 namespace Halvorn.Keldmark.Game.Tower;

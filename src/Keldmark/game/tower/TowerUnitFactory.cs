@@ -1,6 +1,7 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.AttackModes;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
@@ -38,7 +39,7 @@ public static class TowerUnitFactory
             levelComponent.level = owner.level;
         }
 
-        var range = world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(eId);
+        var range = world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(eId);
         if (range != null)
         {
             range.originRange = range.range;
@@ -93,7 +94,7 @@ public static class TowerUnitFactory
                     };
                 }
 
-                if (mode.Get<Halvorn.Keldmark.Battle.Units.Stats.Range>() is { } secondaryRange)
+                if (mode.Get<Halvorn.Keldmark.Battle.Core.Components.Range>() is { } secondaryRange)
                 {
                     secondaryRange.originRange = secondaryRange.range;
                 }

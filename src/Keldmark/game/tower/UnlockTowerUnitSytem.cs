@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Rewards;
 using Halvorn.Keldmark.Config.Units;
@@ -81,19 +82,19 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
             return;
         }
 
-        if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Components.Defender>(id, 1))
+        if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.Defender>(id, 1))
         {
             analytics.UnitPurchased(id, currency);
         }
-        else if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(id, 1))
+        else if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(id, 1))
         {
             analytics.ModulePurshared(id);
         }
-        else if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Components.SummonDefender>(id, 1))
+        else if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.SummonDefender>(id, 1))
         {
             analytics.SummonPurshared(id);
         }
-        else if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Stats.BatteringRamDefender>(id, 1))
+        else if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.BatteringRamDefender>(id, 1))
         {
             analytics.BatteringRamPurshared(id);
         }

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;
@@ -255,7 +256,7 @@ public sealed class WorldSceneEvents : IDisposable
                 continue;
             }
 
-            if (data.showOnlyBossesNewEnemyScreen && units?.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Components.Boss>(id, 1) == null)
+            if (data.showOnlyBossesNewEnemyScreen && units?.GetObjectComponent<Halvorn.Keldmark.Battle.Core.Components.Boss>(id, 1) == null)
             {
                 continue;
             }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.GameCore.App.Localization;
 using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Battle.Assembly;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
@@ -131,7 +132,7 @@ public sealed class InspectorGame
         var ids = new SortedSet<int>();
         foreach (var list in new[]
         {
-            units.GetIdsUnitsHaveComponent<Defender>(), units.GetIdsUnitsHaveComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(),
+            units.GetIdsUnitsHaveComponent<Defender>(), units.GetIdsUnitsHaveComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(),
             units.GetIdsUnitsHaveComponent<AdditionalTower>(), units.GetIdsUnitsHaveComponent<BatteringRamDefender>(),
         })
         {

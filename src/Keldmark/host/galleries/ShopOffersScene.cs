@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.App.DI;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;

@@ -176,7 +176,7 @@ public sealed class BattleSandbox
         armies.myArmy = GameState.MyArmy;
         armies.oppositeArmy = GameState.EnemyArmy;
         World.AddComponent<UnitComponent>(eId).cArmies = armies;
-        var range = World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(eId);
+        var range = World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(eId);
         if (range != null)
         {
             range.originRange = range.range;

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Battle.Units;
@@ -59,8 +60,8 @@ public sealed class SteadyBattle
 
     /// <summary>The tower units of the content that carry an active skill, whatever their slot, in id order.</summary>
     public static int[] SkillCasters(IUnitsConfig units) =>
-        units.GetIdsUnitsHaveComponent<Halvorn.Keldmark.Battle.Skills.ActiveSkill>()
-            .Where(id => units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Units.Stats.TowerUnit>(id, 1))
+        units.GetIdsUnitsHaveComponent<Halvorn.Keldmark.Battle.SkillBase.ActiveSkill>()
+            .Where(id => units.DoesThisUnitHaveComponent<Halvorn.Keldmark.Battle.Core.Components.TowerUnit>(id, 1))
             .Order()
             .ToArray();
 

@@ -401,7 +401,7 @@ public sealed class BattleViewTutorialController : IDisposable
     private bool HasModuleSlot(Halvorn.Keldmark.Battle.Core.Components.TypesOfModule.Type type, int? floor = null)
     {
         if (world.GameState?.MyArmy?.Tower is not { } tower
-            || Halvorn.Keldmark.Battle.Units.TypesOfSlots.GetListSlotsByType(tower, Halvorn.Keldmark.Battle.Units.TypesOfSlots.Type.Module) is not { } slots)
+            || Halvorn.Keldmark.Battle.Core.TypesOfSlots.GetListSlotsByType(tower, Halvorn.Keldmark.Battle.Core.TypesOfSlots.Type.Module) is not { } slots)
         {
             return false;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
@@ -123,7 +124,7 @@ public static class AfterBattleStats
         {
             case TypeOfBattle.Wave:
                 var boss = configuration.collections.waves.GetById(level) is { } wave && units != null
-                    && wave.sets.Concat(wave.originSets).Any(s => units.HasUnit(s.unit) && units.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Components.Boss>(s.unit, 1) != null);
+                    && wave.sets.Concat(wave.originSets).Any(s => units.HasUnit(s.unit) && units.GetObjectComponent<Halvorn.Keldmark.Battle.Core.Components.Boss>(s.unit, 1) != null);
                 return (boss ? BadgeKind.BossLevel : BadgeKind.Default, level);
             case TypeOfBattle.Map when configuration.collections.entitiesOnMap.GetById(entityOnMapId) is { } entity:
                 return MapBadge(entity, win, world);

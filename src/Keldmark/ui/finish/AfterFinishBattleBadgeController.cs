@@ -71,7 +71,7 @@ public sealed class AfterFinishBattleBadgeController
 
     /// <summary>The badge of the battle of <paramref name="type"/> (the game's last battle on the statistics pop-up).</summary>
     public void SetData(TypeOfBattle type, bool win, int entityOnMapId, int entityOnBattlePassId, GameWorld world, GameConfiguration configuration,
-        Halvorn.Keldmark.Battle.Units.IUnitsConfig? units)
+        Halvorn.Keldmark.Battle.Core.IUnitsConfig? units)
     {
         var (kind, level) = AfterBattleStats.Badge(type, win, entityOnMapId, world, configuration, units, entityOnBattlePassId);
         var race = type switch

@@ -184,7 +184,7 @@ public sealed class AttackPanelView
     public Observable<int> OnUnitInfoClick => unitInfo;
 
     /// <summary>The unit catalogue, for the unit cells (none: unit rewards are not drawn).</summary>
-    public Func<Halvorn.Keldmark.Battle.Units.IUnitsConfig?>? Units { get; set; }
+    public Func<Halvorn.Keldmark.Battle.Core.IUnitsConfig?>? Units { get; set; }
 
     /// <summary>The ticket pictures of the roulette's seasons, for a ticket cell (none: the kind's icon).</summary>
     public Func<Halvorn.Keldmark.Config.Views.RouletteTicketsConfig?>? Tickets { get; set; }

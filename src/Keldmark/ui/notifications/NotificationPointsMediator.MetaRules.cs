@@ -97,7 +97,7 @@ public sealed partial class NotificationPointsMediator
 
     private bool Subscriber => world.ShoppingManager?.IsHaveSubscription ?? false;
 
-    private static int LevelOf(Halvorn.Keldmark.Battle.Units.Stats.Level? level) => level?.level ?? 0;
+    private static int LevelOf(Halvorn.Keldmark.Battle.Core.Components.Level? level) => level?.level ?? 0;
 
     /// <summary>Each floor above the first whose skill may rise at this wave and whose next level the purse pays.</summary>
     private int FloorSkillRule()

@@ -6,6 +6,7 @@ using Halvorn.Engine.Text;
 using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Config;
@@ -356,7 +357,7 @@ public sealed class PVPTowerController : Behaviour
             var at = shown.View.transform.position;
             var w = preview.World;
             if (w.GetComponent<TowerUnit>(shown.Entity)?.cPositionInTower?.typeOfSlot == TypesOfSlots.Type.Module
-                && w.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(shown.Entity)?.typeOfModule != TypesOfModule.Type.Top)
+                && w.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(shown.Entity)?.typeOfModule != TypesOfModule.Type.Top)
             {
                 at += new Vector3(ModuleLabelShift, 0, 0);
             }

@@ -43,7 +43,7 @@ public sealed class TrainingUnitList : Behaviour
     private IReadOnlyList<UnitViewInfo> views = [];
     private GameWorld? world;
     private UnitsViewConfig? viewConfig;
-    private Halvorn.Keldmark.Battle.Units.IUnitsConfig? units;
+    private Halvorn.Keldmark.Battle.Core.IUnitsConfig? units;
     private TrainingSlotsPanel? slots;
     private RectTransform? dragLayer;
 
@@ -123,7 +123,7 @@ public sealed class TrainingUnitList : Behaviour
         return p;
     }
 
-    public void SetData(GameWorld gameWorld, Halvorn.Keldmark.Battle.Units.IUnitsConfig unitsConfig, UnitsViewConfig? units, IReadOnlyList<UnitViewInfo> fullUnitViewList,
+    public void SetData(GameWorld gameWorld, Halvorn.Keldmark.Battle.Core.IUnitsConfig unitsConfig, UnitsViewConfig? units, IReadOnlyList<UnitViewInfo> fullUnitViewList,
         TrainingSlotsPanel slotsPanel, RectTransform layer)
     {
         world = gameWorld;

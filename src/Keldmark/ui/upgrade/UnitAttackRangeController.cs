@@ -1,11 +1,12 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using R3;
-using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
 namespace Halvorn.Keldmark.UI.Upgrade;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Assembly;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
@@ -22,7 +23,7 @@ public sealed class UnitDetailList : Behaviour
     public const float Gap = 8;
 
     private readonly List<UnitDetailPanel> summonPanels = new();
-    private readonly Subject<(int UnitId, Halvorn.Keldmark.Battle.Units.Stats.Range Range)> onShowUnitRangeClicked = new();
+    private readonly Subject<(int UnitId, Halvorn.Keldmark.Battle.Core.Components.Range Range)> onShowUnitRangeClicked = new();
     private readonly Subject<string> toSetPageClicked = new();
     private UnitDetailPanel main = null!;
     private UnitDescriptionLines? descriptions;
@@ -46,7 +47,7 @@ public sealed class UnitDetailList : Behaviour
 
     public UnitViewInfo? UnitInfo => unitInfo;
 
-    public Observable<(int UnitId, Halvorn.Keldmark.Battle.Units.Stats.Range Range)> OnShowUnitRangeClicked => onShowUnitRangeClicked;
+    public Observable<(int UnitId, Halvorn.Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => onShowUnitRangeClicked;
 
     public Observable<string> ToSetPageClicked => toSetPageClicked;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Assembly;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
@@ -37,7 +38,7 @@ public sealed class UnitDetailPanel : Behaviour
     public UnitSecondaryAttackInfoController secondaryAttackInfoController = null!;
     public Button attackRangeButton = null!;
     private readonly List<UnitFeatureController> cards = new();
-    private readonly Subject<(int UnitId, Halvorn.Keldmark.Battle.Units.Stats.Range Range)> onShowUnitRangeClicked = new();
+    private readonly Subject<(int UnitId, Halvorn.Keldmark.Battle.Core.Components.Range Range)> onShowUnitRangeClicked = new();
     private UnitDescriptionLines? descriptions;
     private UnitViewInfo? unitInfo;
     private IUnitsConfig? unitsConfig;
@@ -60,7 +61,7 @@ public sealed class UnitDetailPanel : Behaviour
     public IReadOnlyList<UnitFeatureController> FeatureCards => cards.GetRange(0, shownCards);
 
     /// <summary>The unit and its range, on each press of the range button.</summary>
-    public Observable<(int UnitId, Halvorn.Keldmark.Battle.Units.Stats.Range Range)> OnShowUnitRangeClicked => onShowUnitRangeClicked;
+    public Observable<(int UnitId, Halvorn.Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => onShowUnitRangeClicked;
 
     /// <summary>The floor and slot context of the last update.</summary>
     public UnitStatContext Context { get; private set; } = UnitStatContext.None;

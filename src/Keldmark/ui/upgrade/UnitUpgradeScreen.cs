@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Economy;
 using System.Numerics;
 using Halvorn.Keldmark.Battle.Core.Components;
@@ -412,7 +413,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// step aside, the overlay shows the slots of the unit's kind only, and the unit dragged onto another of them shows
     /// its reach from there. The band's back button, a back press and the screen's closing end it.
     /// </summary>
-    public void ShowUnitRange(int unitId, Halvorn.Keldmark.Battle.Units.Stats.Range range)
+    public void ShowUnitRange(int unitId, Halvorn.Keldmark.Battle.Core.Components.Range range)
     {
         if (bar?.Catalogue.Find(unitId) is not { } view || game.GameConfiguration is not { } config)
         {
@@ -442,7 +443,7 @@ public partial class UnitUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
             + string.Create(System.Globalization.CultureInfo.InvariantCulture, $": road {rangeView.WorldBand.Start:0.##} to {rangeView.WorldBand.End:0.##}"));
     }
 
-    private void DrawRange(UnitViewInfo view, Halvorn.Keldmark.Battle.Units.Stats.Range range, Slot? slot)
+    private void DrawRange(UnitViewInfo view, Halvorn.Keldmark.Battle.Core.Components.Range range, Slot? slot)
     {
         if (game.GameConfiguration is not { } config)
         {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Summons;
 using Halvorn.Keldmark.Battle.Spatial;
@@ -106,7 +108,7 @@ public sealed class UnitViewInfo
     public AttackSpeed attackSpeed = AttackSpeed.None;
     public readonly List<TypesOfUnits.Type> targetList = new();
     public float cooldownTime = -1;
-    public Halvorn.Keldmark.Battle.Units.Stats.Range? attackRange;
+    public Halvorn.Keldmark.Battle.Core.Components.Range? attackRange;
     public float heightUnits, posYOffsetUnits, scaleFactorInSelectSlot = 1, additionalInfoScaleFactor = 1;
     public UnlockPrice? cUnlockPrice;
     public ShopLock? shopLock;
@@ -450,7 +452,7 @@ public sealed class UnitViewInfo
             targetList.AddRange(targets.targets);
         }
 
-        attackRange = Component<Halvorn.Keldmark.Battle.Units.Stats.Range>(level);
+        attackRange = Component<Halvorn.Keldmark.Battle.Core.Components.Range>(level);
         var critical = Component<CriticalDamage>(level);
         criticalChance = critical?.probability ?? 0;
         criticalDamageFactor = critical?.powerFactor ?? 0;
@@ -603,7 +605,7 @@ public sealed class UnitViewInfo
 
         isHaveSummonUnit = summons != null || constantly != null || phantom != null || transformation != null || afterDead != null;
         moduleType = currentType == TypesOfSlots.Type.Module
-            ? Component<Halvorn.Keldmark.Battle.Units.Stats.Module>(level)?.typeOfModule ?? TypesOfModule.Type.None
+            ? Component<Halvorn.Keldmark.Battle.Core.Components.Module>(level)?.typeOfModule ?? TypesOfModule.Type.None
             : TypesOfModule.Type.None;
     }
 
@@ -711,7 +713,7 @@ public sealed class UnitViewInfo
     public static TypesOfSlots.Type GetUnitType(int id, IUnitsConfig units)
     {
         if (units.GetObjectComponent<Defender>(id, 1) != null) return TypesOfSlots.Type.Unit;
-        if (units.GetObjectComponent<Halvorn.Keldmark.Battle.Units.Stats.Module>(id, 1) != null) return TypesOfSlots.Type.Module;
+        if (units.GetObjectComponent<Halvorn.Keldmark.Battle.Core.Components.Module>(id, 1) != null) return TypesOfSlots.Type.Module;
         if (units.GetObjectComponent<AdditionalTower>(id, 1) != null) return TypesOfSlots.Type.AdditionalTower;
         if (units.GetObjectComponent<SummonDefender>(id, 1) != null) return TypesOfSlots.Type.Summon;
         if (units.GetObjectComponent<BatteringRamDefender>(id, 1) != null) return TypesOfSlots.Type.BatteringRam;

@@ -35,7 +35,7 @@ public sealed class BattleViewServices
     public FloorTowersConfig? FloorTowers { get; init; }
 
     /// <summary>The unit catalogue (a road unit's race, for its spawn particles); none brings road units in without them.</summary>
-    public Halvorn.Keldmark.Battle.Units.IUnitsConfig? Units { get; init; }
+    public Halvorn.Keldmark.Battle.Core.IUnitsConfig? Units { get; init; }
 
     /// <summary>The spawn particles of each race of road units; none brings them in without.</summary>
     public Halvorn.Keldmark.Config.Views.EnemyParticleConfig? EnemyParticles { get; init; }

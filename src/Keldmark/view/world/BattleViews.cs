@@ -38,7 +38,7 @@ public sealed class BattleViews : IDisposable
     /// race's spawn particles, as in the game's window.
     /// </summary>
     public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
-        FloorTowersConfig? floorTowers = null, Halvorn.Keldmark.Battle.Units.IUnitsConfig? units = null,
+        FloorTowersConfig? floorTowers = null, Halvorn.Keldmark.Battle.Core.IUnitsConfig? units = null,
         Halvorn.Keldmark.Config.Views.EnemyParticleConfig? enemyParticles = null)
         : this(session.World, session.HeadlessView.WriteBack, configuration, unitViews, seed, null, playerAims: false, floorTowers, units, enemyParticles)
     {
@@ -65,7 +65,7 @@ public sealed class BattleViews : IDisposable
     }
 
     private BattleViews(GameWorld world, BattleViewWriteBack writeBack, GameConfiguration configuration, UnitsViewConfig unitViews, int seed,
-        WorldScreenServices? screens, bool playerAims, FloorTowersConfig? floorTowers = null, Halvorn.Keldmark.Battle.Units.IUnitsConfig? units = null,
+        WorldScreenServices? screens, bool playerAims, FloorTowersConfig? floorTowers = null, Halvorn.Keldmark.Battle.Core.IUnitsConfig? units = null,
         Halvorn.Keldmark.Config.Views.EnemyParticleConfig? enemyParticles = null)
     {
         World = world;

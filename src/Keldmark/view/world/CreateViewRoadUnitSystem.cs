@@ -25,7 +25,7 @@ namespace Halvorn.Keldmark.View.World;
 public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
-    private readonly Halvorn.Keldmark.Battle.Units.IUnitsConfig? unitsConfig;
+    private readonly Halvorn.Keldmark.Battle.Core.IUnitsConfig? unitsConfig;
     private readonly EnemyParticleConfig? enemyParticles;
     private readonly IViewController viewController;
     private readonly UnitsViewConfig unitSpinesConfig;
@@ -49,7 +49,7 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     /// <param name="enemyParticles">The spawn particles of each race; none brings every road unit in without them.</param>
     public CreateViewRoadUnitSystem(GameWorld world, IViewController viewController, UnitsViewConfig unitSpinesConfig,
         GameConfiguration gameConfiguration, IGameManager gameManager, BattleViewWriteBack writeBack,
-        Halvorn.Keldmark.Battle.Units.IUnitsConfig? unitsConfig = null, EnemyParticleConfig? enemyParticles = null)
+        Halvorn.Keldmark.Battle.Core.IUnitsConfig? unitsConfig = null, EnemyParticleConfig? enemyParticles = null)
     {
         this.world = world;
         this.unitsConfig = unitsConfig;

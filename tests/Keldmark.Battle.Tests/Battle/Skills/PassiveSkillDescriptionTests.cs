@@ -1,8 +1,9 @@
+using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Effects;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
-using Type = Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type;
+using Type = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

@@ -12,7 +12,7 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Position = Halvorn.GameCore.Core.Types.Position;
-using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
 namespace Halvorn.Keldmark.Tests.Battle.Damage;
 
@@ -193,8 +193,8 @@ public class ModesStatsAndStagesTests
     public void A_secondary_mode_with_two_components_of_one_type_cannot_be_created()
     {
         var blueprint = new SecondaryAttackModeBlueprint();
-        blueprint.innerComponents.Add(new Halvorn.Keldmark.Battle.Units.BlueprintListComponent("A", new TypesOfTargetsBlueprint(), "x"));
-        blueprint.innerComponents.Add(new Halvorn.Keldmark.Battle.Units.BlueprintListComponent("B", new TypesOfTargetsBlueprint(), "x"));
+        blueprint.innerComponents.Add(new Halvorn.Keldmark.Battle.Core.BlueprintListComponent("A", new TypesOfTargetsBlueprint(), "x"));
+        blueprint.innerComponents.Add(new Halvorn.Keldmark.Battle.Core.BlueprintListComponent("B", new TypesOfTargetsBlueprint(), "x"));
         Assert.Throws<InvalidOperationException>(() => blueprint.GetObject());
     }
 }

@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Summons;
 using Halvorn.Keldmark.Battle.Units;
@@ -139,7 +140,7 @@ public class SummonTests
         var skill = t.World.GetComponent<ActiveSkill>(e)!;
         Assert.Equal(TypesOfUnits.Type.Walking | TypesOfUnits.Type.Tower, skill.typeOfTargets);
         Assert.Equal(DamageWorld.Configuration.data.autoBattle.summonerTriggerPosFromTowerOffset,
-            t.World.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(e)!.summonActiveSkillRange);
+            t.World.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(e)!.summonActiveSkillRange);
     }
 
     [Theory]

@@ -1,5 +1,7 @@
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Stats;
@@ -62,7 +64,7 @@ public sealed class BuffRollbackBattleTests(ITestOutputHelper output)
                 world.GetComponent<Health>(u)?.totalHealth,
                 world.GetComponent<UnitFactors>(u)?.attackPowerFactor,
                 world.GetComponent<ActiveSkill>(u)?.rechargeTime,
-                world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(u)?.range,
+                world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(u)?.range,
             }),
             floors = world.GameState!.floors.Select(f => new { f.floorBuffs, f.enemyFloorBuffs }),
         });

@@ -1,6 +1,7 @@
 using Halvorn.GameCore.Core.Types;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Movement;
 using Halvorn.Keldmark.Battle.Spatial;
@@ -31,7 +32,7 @@ public class MovementAndTargetingTests
         unit.cPosition = world.AddComponent<Position>(eId);
         unit.cPosition.value = new Float2(x, y);
         unit.cPosition.floor = floor;
-        unit.cRange = world.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(eId);
+        unit.cRange = world.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(eId);
         unit.cRange.range = range;
         var armies = world.AddComponent<Armies>(eId);
         armies.myArmy = army;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Units;

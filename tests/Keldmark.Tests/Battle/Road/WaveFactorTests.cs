@@ -17,7 +17,7 @@ using Halvorn.Keldmark.Game.Stubs;
 using Halvorn.Keldmark.Host.Sandbox;
 using Newtonsoft.Json.Linq;
 using Xunit;
-using Range = Halvorn.Keldmark.Battle.Units.Stats.Range;
+using Range = Halvorn.Keldmark.Battle.Core.Components.Range;
 
 namespace Halvorn.Keldmark.Tests.Battle.Road;
 

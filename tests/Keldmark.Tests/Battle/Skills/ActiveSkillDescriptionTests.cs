@@ -18,7 +18,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Tests;
-using Type = Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type;
+using Type = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 

@@ -5,6 +5,7 @@ using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Damage;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Cast;
 using Halvorn.Keldmark.Battle.Units;
@@ -229,7 +230,7 @@ public sealed class TeleportPassiveTests
         var o = new OwnSide();
         var unit = o.Road(2, 100);
         unit.cPosition!.value = new Float2(x, y);
-        unit.cRange = o.World.AddComponent<Halvorn.Keldmark.Battle.Units.Stats.Range>(unit.eId);
+        unit.cRange = o.World.AddComponent<Halvorn.Keldmark.Battle.Core.Components.Range>(unit.eId);
         unit.cRange.range = range;
         o.World.AddComponent<TeleportPassiveSkill>(unit.eId);
         o.World.AddComponent<Recharge>(unit.eId).canShot = true;

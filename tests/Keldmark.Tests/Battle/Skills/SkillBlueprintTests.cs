@@ -1,6 +1,9 @@
+using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Descriptions;
 using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Skills.Aimed;
 using Halvorn.Keldmark.Battle.Skills.Clouds;
@@ -17,7 +20,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Type = Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type;
+using Type = Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type;
 
 using Halvorn.Keldmark.Tests;
 

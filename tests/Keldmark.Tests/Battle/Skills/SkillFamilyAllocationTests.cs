@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Attack;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Skills.Clouds;
 using Halvorn.Keldmark.Battle.Skills.Control;
 using Halvorn.Keldmark.Battle.Skills.Hits;

@@ -1,4 +1,5 @@
 using Halvorn.Engine.Skeletal;
+using Halvorn.Keldmark.Battle.SkillBase;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units.Stats;
 using Halvorn.Keldmark.Config;
@@ -158,7 +159,7 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
     public static bool AttackBlocked(Halvorn.Keldmark.Battle.Core.BattleWorld world, int eId)
     {
         if (world.GetComponent<Halvorn.Keldmark.Battle.Attack.LongRangeAttackOnRegion>(eId) is not { blockAttack: true } region
-            || world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.TowerUnit>(eId)?.cArmies?.myArmy is not { } army
+            || world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.TowerUnit>(eId)?.cArmies?.myArmy is not { } army
             || world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.Shot>(eId)?.cTarget?.cPosition?.value is not { } target
             || world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)?.value is not { } at)
         {

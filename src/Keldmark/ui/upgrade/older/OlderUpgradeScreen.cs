@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Game.Economy;
 using System.Globalization;
 using System.Numerics;
@@ -600,7 +601,7 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     /// The range page: the strip over the panel shows how far the unit reaches from the slot it stands on (the first slot
     /// of its kind when it is not on the tower); the top bar steps aside until the strip's back button.
     /// </summary>
-    public void ShowUnitRange(int unitId, Halvorn.Keldmark.Battle.Units.Stats.Range range)
+    public void ShowUnitRange(int unitId, Halvorn.Keldmark.Battle.Core.Components.Range range)
     {
         if (actions?.Find(unitId) is not { } view || game.GameConfiguration is not { } config)
         {

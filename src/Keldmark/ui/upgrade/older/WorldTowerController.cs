@@ -6,6 +6,7 @@ using Halvorn.Engine.Rendering;
 using SkeletonRenderer = Halvorn.Engine.Skeletal.SkeletonRenderer;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;

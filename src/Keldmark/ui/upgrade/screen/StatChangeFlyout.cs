@@ -74,7 +74,7 @@ public sealed class StatChangeFlyout : Behaviour
     /// bonus to the attack of the units it boosts; the bonus to the experience of a kill. None without any of these.
     /// The bonuses are read from the unit's passive skills at its level (<paramref name="units"/>; without it, none).
     /// </summary>
-    public static Change? ChangeOf(UnitViewInfo u, Halvorn.Keldmark.Battle.Units.IUnitsConfig? units = null)
+    public static Change? ChangeOf(UnitViewInfo u, Halvorn.Keldmark.Battle.Core.IUnitsConfig? units = null)
     {
         var shown = u.isHaveSummonUnit && u.summonUnit.Count == 1 ? u.summonUnit[0] : u;
         if (shown.currentDamage != 0)
@@ -110,7 +110,7 @@ public sealed class StatChangeFlyout : Behaviour
     }
 
     /// <summary>Shows the change of <paramref name="u"/> at the height <paramref name="y"/> of its cell (in the flyout's parent).</summary>
-    public void Show(UnitViewInfo u, float y, Halvorn.Keldmark.Battle.Units.IUnitsConfig? units = null)
+    public void Show(UnitViewInfo u, float y, Halvorn.Keldmark.Battle.Core.IUnitsConfig? units = null)
     {
         Reset();
         if (ChangeOf(u, units) is not { } change)

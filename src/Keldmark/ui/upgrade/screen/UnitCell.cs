@@ -37,7 +37,7 @@ public sealed class UnitCell : Behaviour
     public Button actionButton = null!;
     public CardDrag drag = null!;
     private Text actionText = null!;
-    private Halvorn.Keldmark.Battle.Units.IUnitsConfig? units;
+    private Halvorn.Keldmark.Battle.Core.IUnitsConfig? units;
     private Func<double> gold = static () => 0;
     private Func<double> crystals = static () => 0;
     private Slot? selectedSlot;
@@ -113,7 +113,7 @@ public sealed class UnitCell : Behaviour
     }
 
     /// <summary>Binds the cell to a unit shown for <paramref name="slot"/>, with the player's purse.</summary>
-    public void SetData(UnitViewInfo info, Halvorn.Keldmark.Battle.Units.IUnitsConfig unitsConfig, Slot? slot, Func<double> goldNow, Func<double> crystalsNow)
+    public void SetData(UnitViewInfo info, Halvorn.Keldmark.Battle.Core.IUnitsConfig unitsConfig, Slot? slot, Func<double> goldNow, Func<double> crystalsNow)
     {
         UnitInfo = info;
         units = unitsConfig;

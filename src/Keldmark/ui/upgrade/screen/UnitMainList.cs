@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Units;
@@ -43,7 +44,7 @@ public sealed class UnitMainList : Behaviour
     public StatChangeFlyout Flyout { get; private set; } = null!;
 
     /// <summary>The unit catalogue the level-up marker reads the units' passive skills from.</summary>
-    public Halvorn.Keldmark.Battle.Units.IUnitsConfig? Units { get; set; }
+    public Halvorn.Keldmark.Battle.Core.IUnitsConfig? Units { get; set; }
 
     public ScrollRect Scroll => scroll;
 

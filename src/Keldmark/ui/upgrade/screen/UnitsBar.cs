@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Assembly;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Descriptions;
@@ -97,7 +98,7 @@ public sealed class UnitsBar : Behaviour
     public Observable<UnitPage> OnUnitPageChanged => pageChanged;
 
     /// <summary>A unit (the selected one or one it summons) and the range to show, on a press of its range button.</summary>
-    public Observable<(int UnitId, Halvorn.Keldmark.Battle.Units.Stats.Range Range)> OnShowUnitRangeClicked => Selected.OnShowUnitRangeClicked;
+    public Observable<(int UnitId, Halvorn.Keldmark.Battle.Core.Components.Range Range)> OnShowUnitRangeClicked => Selected.OnShowUnitRangeClicked;
 
     public static UnitsBar Create(RectTransform parent, float width, IUnitsConfig units, GameWorld world, GameConfiguration config, UnitDescriptionLines? descriptions)
     {

@@ -352,7 +352,7 @@ public class RoadUnitController : BaseUnitController
     /// False, and nothing happens (the callback does not run), for a unit without a race, a race without an entry or an
     /// entry whose container is unknown.
     /// </summary>
-    public bool StartSpawnAnimation(int globalId, Halvorn.Keldmark.Battle.Units.IUnitsConfig? unitsConfig, EnemyParticleConfig? enemyParticleConfig,
+    public bool StartSpawnAnimation(int globalId, Halvorn.Keldmark.Battle.Core.IUnitsConfig? unitsConfig, EnemyParticleConfig? enemyParticleConfig,
         Action? onEndAnimation)
     {
         if (RaceOf(globalId, unitsConfig) is not { } race
@@ -392,12 +392,12 @@ public class RoadUnitController : BaseUnitController
     }
 
     // The race last looked up, of which unit in which catalogue: the catalogue makes a new race record at each question.
-    private Halvorn.Keldmark.Battle.Units.IUnitsConfig? raceCatalogue;
+    private Halvorn.Keldmark.Battle.Core.IUnitsConfig? raceCatalogue;
     private int raceUnit = int.MinValue;
     private Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type? race;
 
     /// <summary>The race of a unit of <paramref name="globalId"/>; none without a catalogue, for a unit it lacks or a unit without race.</summary>
-    private Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type? RaceOf(int globalId, Halvorn.Keldmark.Battle.Units.IUnitsConfig? unitsConfig)
+    private Halvorn.Keldmark.Config.Meta.TypesOfRacesOnMap.Type? RaceOf(int globalId, Halvorn.Keldmark.Battle.Core.IUnitsConfig? unitsConfig)
     {
         if (unitsConfig == null)
         {
@@ -438,7 +438,7 @@ public class RoadUnitController : BaseUnitController
     /// Makes ahead, taken down, the spawn particles a road unit of <paramref name="globalId"/> comes in with (when the
     /// view keeps none of that name), so its first spawn makes none; draws nothing from the particles' seeds.
     /// </summary>
-    public void PrepareSpawnParticles(int globalId, Halvorn.Keldmark.Battle.Units.IUnitsConfig? unitsConfig, EnemyParticleConfig? enemyParticleConfig)
+    public void PrepareSpawnParticles(int globalId, Halvorn.Keldmark.Battle.Core.IUnitsConfig? unitsConfig, EnemyParticleConfig? enemyParticleConfig)
     {
         if (RaceOf(globalId, unitsConfig) is not { } race
             || RaceParticles(enemyParticleConfig, race) is not { Length: > 0 } name

@@ -42,8 +42,8 @@ public sealed class FlamethrowerMissileController : BeamMissileController
             return;
         }
 
-        var type = world.GetComponent<Halvorn.Keldmark.Battle.Units.Stats.TypeOfUnit>(target.eId);
-        if (type != null && (type.type & Halvorn.Keldmark.Battle.Units.TypesOfUnits.Type.Flying) != 0)
+        var type = world.GetComponent<Halvorn.Keldmark.Battle.Core.Components.TypeOfUnit>(target.eId);
+        if (type != null && (type.type & Halvorn.Keldmark.Battle.Core.TypesOfUnits.Type.Flying) != 0)
         {
             FlipX(right);
             transform.localRotation = 0;

@@ -1,0 +1,5 @@
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public partial class Module
+{
+}

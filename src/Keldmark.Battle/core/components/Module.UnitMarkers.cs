@@ -1,0 +1,5 @@
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+public sealed partial class Module
+{
+}

@@ -1,0 +1,10 @@
+using Halvorn.Keldmark.Battle.Core.Components;
+
+// What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.Module")]
+public sealed partial class Module
+{
+    public TypesOfModule.Type typeOfModule;
+}

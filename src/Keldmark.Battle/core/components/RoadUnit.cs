@@ -1,0 +1,45 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core.Components;
+using Position = Halvorn.GameCore.Core.Types.Position;
+
+// What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+/// <summary>A unit on the road, with references to its sibling components.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.RoadUnit")]
+public sealed class RoadUnit : IEcsAutoReset
+{
+    public int id;
+    public bool invisible;
+    public Level? level;
+    public TypeOfUnit? cTypeOfUnit;
+    public int eId = -1;
+    public Position? cPosition;
+    public Armies? cArmies;
+    public Range? cRange;
+    public Health? health;
+    public Halvorn.Keldmark.Battle.Core.Components.Target? cTarget;
+    public bool isMoving = true;
+    public int cell = -1;
+    public TypesOfSlots.Type slot;
+    public int numberOfAttackersRoadUnits;
+    public int numberOfAttackersTowerUnits;
+
+    public void Reset()
+    {
+        level = null;
+        cPosition = null;
+        cArmies = null;
+        cTypeOfUnit = null;
+        cRange = null;
+        health = null;
+        cTarget = null;
+        eId = -1;
+        id = 0;
+        numberOfAttackersRoadUnits = 0;
+        numberOfAttackersTowerUnits = 0;
+        invisible = false;
+        cell = -1;
+        isMoving = true;
+    }
+}

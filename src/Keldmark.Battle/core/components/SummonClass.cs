@@ -1,0 +1,8 @@
+// What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.SummonClass")]
+public sealed partial class SummonClass
+{
+    public int parentId;
+}

@@ -1,0 +1,35 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Core.Components;
+
+// What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
+namespace Halvorn.Keldmark.Battle.Core.Components;
+
+/// <summary>A unit standing in a slot of a tower, with references to its sibling components.</summary>
+[StoredName("Halvorn.Keldmark.Game.Components.Unit.TowerUnit")]
+public sealed class TowerUnit : IEcsAutoReset
+{
+    public int eId = -1;
+    public Level? cLevel;
+    public GlobalId? cGlobalId;
+    public PositionInTower? cPositionInTower;
+    public Range? cRange;
+    public Armies? cArmies;
+    public TypeOfUnit? cType;
+    public Halvorn.Keldmark.Battle.Core.Components.Recharge? cRecharge;
+    public Module? cModule;
+    public bool isPvPPlayer;
+
+    public void Reset()
+    {
+        eId = -1;
+        cLevel = null;
+        cGlobalId = null;
+        cPositionInTower = null;
+        cRange = null;
+        cArmies = null;
+        cType = null;
+        cRecharge = null;
+        cModule = null;
+        isPvPPlayer = false;
+    }
+}

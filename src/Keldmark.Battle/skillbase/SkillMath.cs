@@ -1,0 +1,23 @@
+using Halvorn.Keldmark.Battle.Core;
+
+namespace Halvorn.Keldmark.Battle.SkillBase;
+
+/// <summary>Numbers of the skills of both kinds: the tolerance for values that must be 0 and the random draws.</summary>
+public static class SkillMath
+{
+    /// <summary>Below this a float counts as 0 where a value must be exactly 0.</summary>
+    public const float Epsilon = 1e-5f;
+
+    public static bool IsZero(float value) => Math.Abs(value) < Epsilon;
+
+    /// <summary>True when <paramref name="probability"/> is at least a uniform draw in [0, 1] of the battle's seeded source.</summary>
+    public static bool Chance(BattleWorld world, float probability) => probability >= world.Random.Value;
+
+    /// <summary>
+    /// A weighted index drawn with the battle's seeded source (<see cref="Halvorn.GameCore.Core.Utils.RandomUtils"/>'s
+    /// walk: total × a draw in [0, 1], the first index where the running remainder falls below 0); 0 when none does;
+    /// -1 for no weights.
+    /// </summary>
+    public static int WeightedIndex(BattleWorld world, float[] weights, int count) =>
+        count <= 0 ? -1 : Halvorn.GameCore.Core.Utils.RandomUtils.GetRandomIndexFromProbabilityArray(weights.AsSpan(0, count), world.Random.Value);
+}

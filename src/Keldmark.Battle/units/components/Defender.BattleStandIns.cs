@@ -1,7 +1,0 @@
-
-namespace Halvorn.Keldmark.Battle.Units.Components;
-
-// Unit markers that the game state's migration and the players manager test on blueprints.
-public partial class Defender
-{
-}

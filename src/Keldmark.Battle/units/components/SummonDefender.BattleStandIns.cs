@@ -1,6 +1,0 @@
-
-namespace Halvorn.Keldmark.Battle.Units.Components;
-
-public partial class SummonDefender
-{
-}

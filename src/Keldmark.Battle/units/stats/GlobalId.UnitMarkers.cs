@@ -1,8 +1,0 @@
-
-namespace Halvorn.Keldmark.Battle.Units.Stats;
-
-/// <summary>The unit's global id, added to every unit built from a blueprint.</summary>
-public sealed partial class GlobalId
-{
-    public int globalId;
-}

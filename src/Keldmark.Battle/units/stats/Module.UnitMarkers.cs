@@ -1,6 +1,0 @@
-
-namespace Halvorn.Keldmark.Battle.Units.Stats;
-
-public sealed partial class Module
-{
-}

@@ -1,9 +1,0 @@
-
-// What a unit is and what it can do: identity and bookkeeping, base statistics, roles and behaviour switches.
-namespace Halvorn.Keldmark.Battle.Units.Stats;
-
-[StoredName("Halvorn.Keldmark.Game.Components.Unit.SummonClass")]
-public sealed partial class SummonClass
-{
-    public int parentId;
-}
