@@ -15,7 +15,7 @@ public sealed class AutoPlayWindowTests
 
     /// <summary>The pop-up's advert pack (second purchase set, left) and its enable button, in window pixels.</summary>
     private const string AdvertPack = "104,452:250";
-    private const string EnableButton = "270,376:290";
+    private const string EnableButton = "270,376";
 
     private const uint PanelLight = 0xF6EEDC;
     private const uint Green = 0x6CC04A;
@@ -35,6 +35,24 @@ public sealed class AutoPlayWindowTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             return (r, PngImage.Load(shot));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// A run like <see cref="Play"/> of <paramref name="frames"/> frames, pictured in each of the frames
+    /// <paramref name="shots"/> on its way and at its end, the last of the pictures; each picture's log is the run's up to it.
+    /// </summary>
+    private static (string Log, PngImage Shot)[] Steps(int frames, int[] shots, params string[] clicks)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-autoplay-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 12, towerLevel: 8);
+            return PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--start-battle", "--advert", "watched", "--frames",
+                frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667", .. clicks.SelectMany(c => new[] { "--click", c }),
+                "--data-dir", dir.FullName, "--seed", "1"], [.. shots.Select(f => f.ToString(System.Globalization.CultureInfo.InvariantCulture))], 120);
         }
         finally { dir.Delete(true); }
     }
@@ -68,13 +86,14 @@ public sealed class AutoPlayWindowTests
     [Fact]
     public void TheWatchedAdvertAddsATryAndTheEnableButtonSetsTheBattleOnAutoPlay()
     {
-        var (watched, withTry) = Play(AutoPlayButton, AdvertPack);
-        Assert.Contains("advert stand-in answers autoplay_tryes: Watched", watched.Output);
+        // One run: the try pictured, the enable button pressed a frame later and pictured 50 frames after.
+        var steps = Steps(391, [340], AutoPlayButton, AdvertPack, EnableButton + ":341");
+        var ((watchedLog, withTry), (autoLog, auto)) = (steps[0], steps[1]);
+        Assert.Contains("advert stand-in answers autoplay_tryes: Watched", watchedLog);
         Assert.True(EnableRow(withTry) > 3000, $"the enable button did not come with the try: {EnableRow(withTry)}");
 
-        var (autoRun, auto) = Play(AutoPlayButton, AdvertPack, EnableButton);
         Assert.True(Panel(auto) < 20000, "the pop-up stays after the enable button");
-        var ribbon = Ribbon(auto, autoRun.Output + autoRun.Error);
+        var ribbon = Ribbon(auto, autoLog);
         Assert.True(ribbon > 600, $"the ribbon is not orange with auto play on: {ribbon}");
     }
 

@@ -47,6 +47,14 @@ public sealed class CityPopupsWindowTests
         return (PngImage.Load(shot), r.Output);
     }
 
+    /// <summary>
+    /// One run pictured in each of the frames <paramref name="shots"/> on its way and at its end, the last of the pictures;
+    /// each picture's output is the log up to it.
+    /// </summary>
+    private static (PngImage Png, string Output)[] Steps(string dir, string display, int frames, string frameTime, int[] shots, params string[] more) =>
+        [.. PicturedRun.Run(display, dir, [.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", frameTime,
+            "--data-dir", dir, "--seed", "1", .. more], [.. shots.Select(f => f.ToString(System.Globalization.CultureInfo.InvariantCulture))]).Select(s => (s.Shot, s.Log))];
+
     [Fact]
     public void TheLibrarysLevelBlockOpensTheNeedTowerNotice()
     {
@@ -57,10 +65,11 @@ public sealed class CityPopupsWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 20, gold: 10000, towerLevel: 3);
             // The library's open button in the city, its three-star page (opening at tower level 6), then its block.
             string[] toPage = ["--click", "@city:150", "--click", "135,291:200", "--click", "277,162:230"];
-            var page = Run(dir.FullName, x.Display, 300, "0.016667", toPage);
+            // One run: the page pictured, its block pressed a frame later and pictured 70 frames after.
+            var steps = Steps(dir.FullName, x.Display, 371, "0.016667", [300], [.. toPage, "--click", "270,232:301"]);
+            var (page, notice) = (steps[0], steps[1]);
             Assert.True(NoticeButton(page.Png) < 200, "a notice stands over the library before its block is pressed");
 
-            var notice = Run(dir.FullName, x.Display, 330, "0.016667", [.. toPage, "--click", "270,232:260"]);
             Assert.Contains("\"screen\":\"NeedTowerLevel\"", notice.Output);
             Assert.True(NoticeButton(notice.Png) > 3000, "no need-tower notice after the library's level block");
         }
@@ -79,10 +88,11 @@ public sealed class CityPopupsWindowTests
             using var x = new XvfbDisplay();
             // At wave 15 the field's second level (from wave 20) waits for its wave.
             SavedProgress.Write(dir.FullName, x.Display, 15, gold: 10000, towerLevel: 3, units: [(1, 3)]);
-            var field = Run(dir.FullName, x.Display, 300, "0.016667", ToTraining);
+            // One run: the field pictured, its need-wave button pressed a frame later and pictured 70 frames after.
+            var steps = Steps(dir.FullName, x.Display, 371, "0.016667", [300], [.. ToTraining, "--click", "270,768:301"]);
+            var (field, notice) = (steps[0], steps[1]);
             Assert.True(NoticeButton(field.Png) < 200, "a notice stands over the training field before its need-wave button is pressed");
 
-            var notice = Run(dir.FullName, x.Display, 330, "0.016667", [.. ToTraining, "--click", "270,768:260"]);
             Assert.Contains("\"screen\":\"NeedWaveLevel\"", notice.Output);
             Assert.True(NoticeButton(notice.Png) > 3000, "no need-wave notice after the training field's need-wave button");
         }
@@ -163,14 +173,15 @@ public sealed class CityPopupsWindowTests
             using var x = new XvfbDisplay();
             PortalKeys(dir.FullName, x.Display);
             var portal = MapLayout.ItemPixel(Portal, Entities, Width, Height);
-            var chest = Run(dir.FullName, x.Display, 110, "0.05", "--press-key", "F5:20", "--click", At(portal, 45), "--click", PortalCardButton + ":75");
+            // One run: the chest's card pictured before its own button's press, and the map after it.
+            var steps = Steps(dir.FullName, x.Display, 150, "0.05", [110], "--press-key", "F5:20", "--click", At(portal, 45), "--click", PortalCardButton + ":75",
+                "--click", PortalCardButton + ":115");
+            var (chest, gone) = (steps[0], steps[1]);
             Assert.Contains("\"screen\":\"PortlasAvailable\"", chest.Output);
             Assert.Contains("\"screen\":\"PortalChestAvailabale\"", chest.Output);
             Assert.True(NoticePaper(chest.Png) > 40000, "no portal chest's card after the portals' card's button");
 
             // Its own button lets it go too: the map's middle band shows again, the portal's panel under it.
-            var gone = Run(dir.FullName, x.Display, 150, "0.05", "--press-key", "F5:20", "--click", At(portal, 45), "--click", PortalCardButton + ":75",
-                "--click", PortalCardButton + ":115");
             Assert.True(Count(gone.Png, 50, 380, 490, 540, Paper, 6) < 2000, "the portal chest's card stays after its button");
         }
         finally { dir.Delete(true); }
@@ -188,12 +199,13 @@ public sealed class CityPopupsWindowTests
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["map"]!["portals"] = Newtonsoft.Json.Linq.JArray.Parse(
                 "[{'id': 14, 'current_level': 1, 'current_wave_level': 30, 'timer': 0, 'tuned': true}]"));
             var portal = MapLayout.ItemPixel(Portal, Entities, Width, Height);
-            var named = Run(dir.FullName, x.Display, 70, "0.05", "--press-key", "F5:20", "--click", At(portal, 45));
+            // One run: the card pictured before its button's press, and the map after it.
+            var steps = Steps(dir.FullName, x.Display, 110, "0.05", [70], "--press-key", "F5:20", "--click", At(portal, 45), "--click", PortalCardButton + ":75");
+            var (named, gone) = (steps[0], steps[1]);
             Assert.Contains("\"screen\":\"NewPortalAvailabale\"", named.Output);
             Assert.DoesNotContain("\"screen\":\"PortlasAvailable\"", named.Output);
             Assert.True(NoticePaper(named.Png) > 40000, "no new portal's card after a second portal opened");
 
-            var gone = Run(dir.FullName, x.Display, 110, "0.05", "--press-key", "F5:20", "--click", At(portal, 45), "--click", PortalCardButton + ":75");
             Assert.Contains("MapScreen: attack panel opened for map entity 6", gone.Output);
             Assert.True(Count(gone.Png, 50, 380, 490, 540, Paper, 6) < 2000, "the new portal's card stays after its button");
         }

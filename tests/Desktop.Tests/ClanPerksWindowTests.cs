@@ -64,14 +64,14 @@ public sealed class ClanPerksResetWindowTests : ClanPerksWindowTests
             using var x = new XvfbDisplay();
             var clanId = Member(dir.FullName, x.Display);
             string[] library = ["--click", City + ":150", "--click", LibraryOpen + ":200", "--click", LibraryClanPerks + ":240"];
-            var (_, raiseLog) = Shot(dir.FullName, x.Display, "clan-perks+190", [.. library, "--click", FirstRaise + ":clan-perks+90"]);
+            // The reset button asks first: the alert shows the point that comes back and the price; cancel keeps the level.
+            // One game: the raise, the reset pressed 100 frames after it, the alert pictured 70 frames after that, its
+            // cancel pressed a frame later and the perks pictured 60 frames after the cancel.
+            var (askedAndCancelled, raiseLog) = Shots(dir.FullName, x.Display, ["clan-perks+261"], "clan-perks+322",
+                [.. library, "--click", FirstRaise + ":clan-perks+90", "--click", Reset + ":clan-perks+191", "--click", ResetCancel + ":clan-perks+262"]);
             Assert.Contains("PerksController: level-up answered: raised", raiseLog);
             string[] raised = [.. library, "--click", Reset + ":clan-perks+110"];
-
-            // The reset button asks first: the alert shows the point that comes back and the price; cancel keeps the level.
-            // One game: the alert pictured before the press on its cancel, then the perks after the cancel.
-            var (askedAndCancelled, askedLog) = Shots(dir.FullName, x.Display, ["clan-perks+180"], "clan-perks+241", [.. raised, "--click", ResetCancel + ":clan-perks+181"]);
-            var (asked, cancelled, cancelLog) = (askedAndCancelled[0], askedAndCancelled[1], askedLog);
+            var (asked, cancelled, askedLog, cancelLog) = (askedAndCancelled[0], askedAndCancelled[1], raiseLog, raiseLog);
             Assert.Contains("PerksController: reset asked: 1 points for 250 crystals", askedLog);
             Assert.True(Count(asked, 300, 600, 480, 700, ResetRed, 12) > 2000, "the reset's confirm button is not drawn");
             Assert.True(Count(asked, 120, 400, 420, 640, CardPaper, 6) > 20000, "the reset alert's panel is not drawn");
@@ -184,7 +184,11 @@ public sealed class ClanPerksRaiseWindowTests : ClanPerksWindowTests
             using var x = new XvfbDisplay();
             Member(dir.FullName, x.Display);
 
-            var (raised, raisedLog) = Shot(dir.FullName, x.Display, "clan-perks+160", [.. PerksTab, "--click", FirstRaise + ":clan-perks+20"]);
+            // One game: the raise pictured 140 frames after its press, the "?" button pressed a frame later and
+            // pictured 100 frames after.
+            var (raisedAndFaq, raisedLog) = Shots(dir.FullName, x.Display, ["clan-perks+160"], "clan-perks+261",
+                [.. PerksTab, "--click", FirstRaise + ":clan-perks+20", "--click", Faq + ":clan-perks+161"]);
+            var (raised, faq, faqLog) = (raisedAndFaq[0], raisedAndFaq[1], raisedLog);
             Assert.Contains("ClanInfoFragment: clan info tab: Upgrades", raisedLog);
             Assert.Contains("PerkMarkController: sphere mark: points 2,", raisedLog);
             Assert.Contains("PerksController: level-up answered: raised", raisedLog);
@@ -193,7 +197,6 @@ public sealed class ClanPerksRaiseWindowTests : ClanPerksWindowTests
             Assert.True(Count(raised, 40, 830, 500, 920, CardPaper, 6) > 10000, "the raised perk is not drawn among the clan's current perks");
             Assert.True(Count(raised, 40, 590, 500, 760, FaqDark, 10) < 500, "the FAQ is drawn before its button was pressed");
 
-            var (faq, faqLog) = Shot(dir.FullName, x.Display, "clan-perks+120", [.. PerksTab, "--click", Faq + ":clan-perks+20"]);
             Assert.Contains("PerksController: perks shown: 2; member True; points 1; raisable 2; reset True; current 1", faqLog);
             Assert.True(Count(faq, 40, 590, 500, 760, FaqDark, 10) > 20000, "the FAQ has not rolled open at the list's top");
 

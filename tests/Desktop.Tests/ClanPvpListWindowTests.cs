@@ -55,6 +55,17 @@ public sealed class ClanPvpListWindowTests
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
+    /// <summary>
+    /// One run pictured at each of <paramref name="shots"/> (a frame or <c>MARKER+N</c>) on its way and at its end
+    /// <paramref name="frames"/>, the last of the pictures; each picture's log is the run's up to it.
+    /// </summary>
+    private static (PngImage Png, string Log)[] Shots(string dir, string frames, string[] shots, params string[] extra)
+    {
+        using var x = new XvfbDisplay();
+        return [.. PicturedRun.Run(x.Display, dir, [.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
+            "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], shots).Select(s => (s.Shot, s.Log))];
+    }
+
     /// <summary>A registered player who is a member of the bot clan "Iron Wardens".</summary>
     private static void MemberOfBotClan(string dir)
     {
@@ -81,7 +92,11 @@ public sealed class ClanPvpListWindowTests
         try
         {
             MemberOfBotClan(dir.FullName);
-            var (list, log) = Shot(dir.FullName, "clans-landing+150", ToList);
+            // One run: the list pictured; the third row pressed a frame later and pictured 80 frames after; the attack
+            // pressed a frame later, the run ending 100 frames after it.
+            var steps = Shots(dir.FullName, "clans-landing+332", ["clans-landing+150", "clans-landing+231"],
+                [.. ToList, "--click", ThirdRow + ":clans-landing+151", "--click", AttackButton + ":clans-landing+232"]);
+            var ((list, log), (picked, pickedLog), (_, attackLog)) = (steps[0], steps[1], steps[2]);
             Assert.Contains("PVPKeldmarkFragment: the clan's PvP list is shown", log);
             Assert.Contains("PVPKeldmarkFragment: members listed: 6", log);
             Assert.Contains("PVPKeldmarkFragment: tower of Arvid0: level 1", log);
@@ -90,13 +105,11 @@ public sealed class ClanPvpListWindowTests
             Assert.True(Ground(list) > 3000, "the world's ground is not drawn under the tower");
 
             // The third row is Corin2, of tower level 3: his tower takes the place of the first one's.
-            var (picked, pickedLog) = Shot(dir.FullName, "clans-landing+210", [.. ToList, "--click", ThirdRow + ":clans-landing+130"]);
             Assert.Contains("PVPKeldmarkFragment: member selected: Corin2", pickedLog);
             Assert.Contains("PVPKeldmarkFragment: tower of Corin2: level 3", pickedLog);
             Assert.True(Tower(picked, pickedLog[pickedLog.IndexOf("member selected: Corin2", StringComparison.Ordinal)..], "Corin2") > 1500, "the selected member's tower is not drawn");
             Assert.True(Ground(picked) > 3000, "the world's ground is not drawn under the selected member's tower");
 
-            var (_, attackLog) = Shot(dir.FullName, "clans-landing+310", [.. ToList, "--click", ThirdRow + ":clans-landing+130", "--click", AttackButton + ":clans-landing+210"]);
             Assert.Contains("PVPKeldmarkFragment: attack Corin2: energy 5", attackLog);
             Assert.Contains("PVPKeldmarkFragment: attack Corin2: the fight is asked for", attackLog);
             Assert.Matches(@"StartPvPBattleSystem: The PvP fight against bot\w+ starts; energy left 4\.", attackLog);
@@ -150,7 +163,9 @@ public sealed class ClanPvpListWindowTests
         try
         {
             MemberOfBotClan(dir.FullName);
-            var (withUnits, log) = Shot(dir.FullName, "clans-landing+150", ToList);
+            // One run: the picture 20 frames after it stands, and the list's page at the run's end.
+            var withRun = Shots(dir.FullName, "clans-landing+150", [Early], ToList);
+            var (early, (withUnits, log)) = (withRun[0].Png, withRun[1]);
             Assert.Matches(@"PVPKeldmarkFragment: tower of Arvid0 shown: look \d+, 1 units", log);
             var boxes = UnitBoxes(log);
             Assert.True(boxes.Count == 1 && boxes[0].Id == 1, "the record's unit is not on the tower: " + log);
@@ -159,7 +174,6 @@ public sealed class ClanPvpListWindowTests
                 "the unit stands outside the tower picture: " + box);
 
             // A third of a second after the picture stands the unit has not come in yet: it waits 0.4 s, then fades in.
-            var early = Shot(dir.FullName, Early, ToList).Png;
 
             // The same member without units on his tower: where the unit stood, the tower shows through.
             using (var store = Halvorn.Keldmark.Server.Host.LocalServer.OpenStore(Halvorn.Keldmark.Server.ServerSettings.LoadOrCreate(Path.Combine(dir.FullName, "server"))))
@@ -175,12 +189,12 @@ public sealed class ClanPvpListWindowTests
                 });
             }
 
-            var (without, bareLog) = Shot(dir.FullName, "clans-landing+150", ToList);
+            var withoutRun = Shots(dir.FullName, "clans-landing+150", [Early], ToList);
+            var (earlyWithout, (without, bareLog)) = (withoutRun[0].Png, withoutRun[1]);
             Assert.Matches(@"PVPKeldmarkFragment: tower of Arvid0 shown: look \d+, 0 units", bareLog);
             Assert.Empty(UnitBoxes(bareLog));
             var area = (box.X1 - box.X0) * (box.Y1 - box.Y0);
             Assert.True(Differing(withUnits, without, box) > area / 4, "the unit is not drawn where the log says it stands");
-            var earlyWithout = Shot(dir.FullName, Early, ToList).Png;
             Assert.True(Differing(early, earlyWithout, box) < area / 20, "the unit shows at once instead of fading in");
             Assert.True(Tower(without, bareLog, "Arvid0") > 1500, "the tower without units is not drawn");
 
@@ -209,27 +223,30 @@ public sealed class ClanPvpListWindowTests
             Assert.True(Tower(png, log, "Arvid0") > 1500, "the list did not stay open");
             Assert.True(Count(png, 265, 835, 520, 915, DangerRed, 30) > 150, "the missing energy is not said on the page");
 
-            var (chat, _) = Shot(dir.FullName, "clans-landing+60", "--click", ClansButton + ":40");
+            // One run: the chat pictured; its energy button pressed a frame later and the notice pictured 80 frames
+            // after; the notice's background pressed a frame later and the chat pictured 100 frames after.
+            var notice = Shots(dir.FullName, "clans-landing+242", ["clans-landing+60", "clans-landing+141"],
+                "--click", ClansButton + ":40", "--click", EnergyButton + ":clans-landing+61", "--click", NoticeBackground + ":clans-landing+142");
+            var ((chat, _), (locked, lockedLog), (closed, _)) = (notice[0], notice[1], notice[2]);
             Assert.True(Count(chat, 345, 450, 430, 490, DangerRed, 12) > 800, "the energy button is not drawn in the clan chat");
             // The profile button's picture (the player's icon, or the gear it turns into) stands at its left.
             Assert.True(Count(chat, 308, 160, 360, 200, Paper, 40) > 150, "the profile button's picture is not drawn");
             // Before the arena's wave the main view holds no way into PvP: the button leaves the window for the arena's
             // locked notice, whose close brings the chat back.
-            var (locked, lockedLog) = Shot(dir.FullName, "clans-landing+130", "--click", ClansButton + ":40", "--click", EnergyButton + ":clans-landing+50");
             Assert.Matches(@"OpenPvpScreenButton: the arena opens at wave 25 \(wave \d\): its locked notice is shown", lockedLog);
             Assert.Contains("\"screen\":\"PvpInfoTournamentSeason\"", lockedLog);
             Assert.True(Count(locked, 140, 360, 390, 580, NoticePaper, 6) > 20000, "the arena's locked notice is not drawn");
             Assert.True(Count(locked, 345, 450, 430, 490, DangerRed, 12) < 100, "the clans window still covers the locked notice");
-            var (closed, _) = Shot(dir.FullName, "clans-landing+230", "--click", ClansButton + ":40", "--click", EnergyButton + ":clans-landing+50",
-                "--click", NoticeBackground + ":clans-landing+130");
             Assert.True(Count(closed, 345, 450, 430, 490, DangerRed, 12) > 800, "the locked notice's close does not bring the chat back");
 
             // From the arena's wave the button hides the window (its pages kept) for the game's screens; the clans button brings the chat back.
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["game_state"]!["wave_level"] = 25);
-            var (left, leftLog) = Shot(dir.FullName, "clans-landing+130", "--click", ClansButton + ":40", "--click", EnergyButton + ":clans-landing+50");
+            // One run: the game's screens pictured, the clans button pressed a frame later and the chat pictured 80 frames after.
+            var hidden = Shots(dir.FullName, "clans-landing+211", ["clans-landing+130"],
+                "--click", ClansButton + ":40", "--click", EnergyButton + ":clans-landing+50", "--click", ClansButton + ":clans-landing+131");
+            var ((left, leftLog), (back, backLog)) = (hidden[0], hidden[1]);
             Assert.Contains("OpenPvpScreenButton: the clans window is hidden for the game's screens", leftLog);
             Assert.True(Count(left, 345, 450, 430, 490, DangerRed, 12) < 100, "the clans window still covers the game's screens");
-            var (back, backLog) = Shot(dir.FullName, "clans-landing+220", "--click", ClansButton + ":40", "--click", EnergyButton + ":clans-landing+50", "--click", ClansButton + ":clans-landing+140");
             Assert.True(Count(back, 345, 450, 430, 490, DangerRed, 12) > 800, "the clans button does not bring the hidden chat back");
             Assert.Single(System.Text.RegularExpressions.Regex.Matches(backLog, "clan panel shown: LandingClanPanel"));
         }

@@ -329,11 +329,13 @@ public sealed class ClanTopCountriesWindowTests : ClanTopWindowTests
         InTemp("countries", dir =>
         {
             Register(dir);
-            var (recommended, recommendedLog) = Shot(dir, "clan-top+40", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30");
+            // One game: the recommendations pictured, the world toggle pressed a frame later and pictured 160 frames after.
+            var (recommendedAndWorld, worldLog) = Shots(dir, ["clan-top+40"], "clan-top+201",
+                "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", WorldToggle + ":clan-top+41");
+            var (recommended, world, recommendedLog) = (recommendedAndWorld[0], recommendedAndWorld[1], worldLog);
             Assert.Matches(@"ClanTopPage: country ranking: (\w\w, ){4}\w\w", recommendedLog);
             Assert.True(Flags(recommended, GermanGold) < 40, "the country ranking shows with the recommendations");
 
-            var (world, worldLog) = Shot(dir, 300, "--frames", "clan-top+200", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+40", "--click", WorldToggle + ":clan-top+40");
             Assert.Contains("ClanTopPage: top list: World page 1", worldLog);
             // Every country of the bot clans is ranked: the German and the Brazilian flags are among them.
             Assert.True(Flags(world, GermanGold) > 300, "the German flag is not drawn in the country ranking");

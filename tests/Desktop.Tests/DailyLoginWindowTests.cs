@@ -25,15 +25,33 @@ public sealed class DailyLoginWindowTests
     private static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, params string[] extra) =>
         Run(display, dataDir, frames, false, extra);
 
-    private static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, bool alert, params string[] extra)
+    private static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, bool alert, params string[] extra) =>
+        Steps(display, dataDir, frames, [], alert, extra)[^1];
+
+    /// <summary>
+    /// One run pictured in each of the frames <paramref name="shots"/> on its way and at its end, the last of the pictures;
+    /// each picture's output is the log up to it.
+    /// </summary>
+    private static (string Output, PngImage Shot)[] Steps(string display, string dataDir, int frames, int[] shots, bool alert, params string[] extra) =>
+        PicturedRun.Run(display, dataDir, [.. extra, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            "--data-dir", dataDir, "--seed", "1"], [.. shots.Select(f => f.ToString(CultureInfo.InvariantCulture))], dailyLoginAlert: alert);
+
+    /// <summary>
+    /// The calendar's scene untouched, pictured in frame 95 and in frame 150: one run for the take's test and the stage
+    /// progress's. (A run that presses has the pointer over its first press from its first frame on, which lights what
+    /// stands there.)
+    /// </summary>
+    private static readonly Lazy<(PngImage Open, PngImage Later)> Untouched = new(() =>
     {
-        var shot = Path.Combine(dataDir, "shot-" + frames.ToString(CultureInfo.InvariantCulture) + ".png");
-        var r = GameProcess.Run([.. extra, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-            "--screenshot", shot, "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 150, dailyLoginAlert: alert);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        return (r.Output + r.Error, PngImage.Load(shot));
-    }
+        var dir = Directory.CreateTempSubdirectory("keldmark-daily-login-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var steps = Steps(x.Display, dir.FullName, 150, [95], false, [.. GameProcess.AfterScene, "--scene", "daily-login"]);
+            return (steps[0].Shot, steps[1].Shot);
+        }
+        finally { dir.Delete(true); }
+    });
 
     [Fact]
     public void Todays_take_shadows_its_card_and_its_crystals_fly()
@@ -42,7 +60,7 @@ public sealed class DailyLoginWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var (_, open) = Run(x.Display, dir.FullName, 95, [.. GameProcess.AfterScene, "--scene", "daily-login"]);
+            var open = Untouched.Value.Open;
             var (log, taken) = Run(x.Display, dir.FullName, 125, [.. GameProcess.AfterScene, "--scene", "daily-login", "--click", TodayTake]);
 
             Assert.True(Count(open, 225, 360, 315, 560, CrystalCard, 6) > 8000, "today's crystal card is not drawn");
@@ -169,7 +187,13 @@ public sealed class DailyLoginWindowTests
 
             // The calendar opened by its button and dragged to its last days: 5 a unit, 6 a castle look, 7 three days of subscription.
             string[] open = [.. GameProcess.AfterHud, "--click", "@daily-login:100", "--drag", "470,450:40,450:150:30"];
-            var (log, shown) = Run(x.Display, dir.FullName, 240, open);
+            // One run: the last days pictured; the unit day tapped a frame later, its card pictured 70 frames after and
+            // closed a frame later; the calendar pictured back 70 frames after; the subscription day tapped a frame
+            // later, the store closed 100 frames after the tap and the calendar pictured back 70 frames after; the
+            // castle-look day tapped a frame later (its card takes the calendar's place) and the run ends 70 frames after.
+            var steps = Steps(x.Display, dir.FullName, 624, [240, 311, 382, 553], false,
+                [.. open, "--click", "220,450:241", "--press-back", "312", "--click", "450,450:383", "--press-back", "483", "--click", "335,450:554"]);
+            var ((log, shown), (_, unitCard), (unitLog, back), (storeLog, storeClosed), (lookLog, _)) = (steps[0], steps[1], steps[2], steps[3], steps[4]);
             Assert.Contains("core panel shown: DailyLoginPanel", log);
             Assert.DoesNotContain("its tile is not shown", log);
             Assert.True(Count(shown, 185, 375, 255, 480, UnitGreen, 12) > 250, "the unit day's figure is not drawn");
@@ -180,17 +204,13 @@ public sealed class DailyLoginWindowTests
             Assert.True(Count(shown, 455, 405, 515, 438, 0x3B557E, 16) > 250, "the subscription day has no PRO mark");
 
             // The unit day's tap opens the unit's card; its close brings the calendar back where it stood.
-            var (_, unitCard) = Run(x.Display, dir.FullName, 260, [.. open, "--click", "220,450:190"]);
             Assert.True(Count(unitCard, 140, 280, 400, 530, 0x365034, 10) > 1500, "the unit's card is not drawn");
-            var (unitLog, back) = Run(x.Display, dir.FullName, 330, [.. open, "--click", "220,450:190", "--press-back", "260"]);
             Assert.Contains("\"screen\":\"BuyShopUnit\"", unitLog);
             Assert.True(Count(back, 20, 180, 520, 780, PanelPaper, 6) > 40000, "the calendar does not come back when the unit's card closes");
             Assert.True(Count(back, 185, 375, 255, 480, UnitGreen, 12) > 250, "the calendar comes back without its unit day");
 
-            var (lookLog, _) = Run(x.Display, dir.FullName, 260, [.. open, "--click", "335,450:190"]);
             Assert.Contains("\"screen\":\"BuyTowerSkin\"", lookLog);
 
-            var (storeLog, storeClosed) = Run(x.Display, dir.FullName, 360, [.. open, "--click", "450,450:190", "--press-back", "290"]);
             Assert.Contains("store shown on Subscription", storeLog);
             Assert.True(Count(storeClosed, 20, 180, 520, 780, PanelPaper, 6) > 40000, "the calendar does not come back when the store closes");
 
@@ -204,15 +224,9 @@ public sealed class DailyLoginWindowTests
     [Fact]
     public void The_stage_progress_at_the_strips_foot_fills_up_to_todays_stage_and_no_further()
     {
-        var dir = Directory.CreateTempSubdirectory("keldmark-daily-stages-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            // Day 5 of 7: the fill runs under the fourth day's marker to the fifth's, and stops before the sixth.
-            var (_, png) = Run(x.Display, dir.FullName, 150, [.. GameProcess.AfterScene, "--scene", "daily-login"]);
-            Assert.True(Count(png, 190, 683, 235, 693, TakeGreen, 10) > 250, "no stage progress between the fourth and the fifth day");
-            Assert.True(Count(png, 305, 678, 350, 698, TakeGreen, 10) < 20, "the stage progress runs past today's stage");
-        }
-        finally { dir.Delete(true); }
+        // Day 5 of 7: the fill runs under the fourth day's marker to the fifth's, and stops before the sixth.
+        var png = Untouched.Value.Later;
+        Assert.True(Count(png, 190, 683, 235, 693, TakeGreen, 10) > 250, "no stage progress between the fourth and the fifth day");
+        Assert.True(Count(png, 305, 678, 350, 698, TakeGreen, 10) < 20, "the stage progress runs past today's stage");
     }
 }

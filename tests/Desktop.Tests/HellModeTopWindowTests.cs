@@ -93,19 +93,19 @@ public sealed class HellModeTopWindowTests
 
                         var entry = Pixel(MapLayout.ItemPixel(0, HellMapEntities, Width, Height, 0));
             var top = Pixel(AttackPanelView.HellTopButtonPixel(Width, Height));
-            string[] ToTop(string shot, string frames, params string[] more) => [.. GameProcess.AfterHud, "--frames", frames,
+            // One run: the top pictured 10 frames after the lines' records, which the icons need; the list dragged to its
+            // end a frame later and pictured 60 frames after the drag's start; the player's line tapped a frame later
+            // and pictured 70 frames after.
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "hell-top+142",
                 "--frame-time", "0.05", "--press-key", "F5:20", "--click", Click((Width / 2, Band), 50), "--click", Click(entry, 85), "--click", Click(top, 110),
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. more];
+                "--data-dir", dir.FullName, "--seed", "1", "--drag", "270,780:270,160:hell-top+11:20", "--click", "270,787:hell-top+72"],
+                ["hell-top+10", "hell-top+71"]);
 
             // Opened: the rivals in the order of places, the player's line pinned under the list, as it lies out of view.
-            var opened = Path.Combine(dir.FullName, "opened.png");
-            // Its end counts from the lines' records, which the icons need.
-            var r = GameProcess.Run(ToTop(opened, "hell-top+10"), x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            Assert.Contains("MapScreen: attack panel opened for map entity 101", r.Output);
-            Assert.Contains("HellModeTopScreen: the top of hell-mode entry 101: 13 players, the player's place 13", r.Output);
-            var png = PngImage.Load(opened);
+            var openedLog = steps[0].Log;
+            Assert.Contains("MapScreen: attack panel opened for map entity 101", openedLog);
+            Assert.Contains("HellModeTopScreen: the top of hell-mode entry 101: 13 players, the player's place 13", openedLog);
+            var png = steps[0].Shot;
             Assert.True(SceneShots.Count(png, 20, 150, 520, 230, Line, 8) > 8000, "no rival's line at the head of the top");
             Assert.True(SceneShots.Count(png, 20, 150, 520, 230, OwnLine, 12) < 200, "the head line wears the player's colour");
             Assert.True(SceneShots.Count(png, 20, 860, 520, 950, OwnLine, 12) > 8000, "the player's pinned line is not drawn under the list");
@@ -118,19 +118,13 @@ public sealed class HellModeTopWindowTests
 
 
             // The list dragged to its end: the player's own line comes into view and the pinned one goes.
-            var scrolled = Path.Combine(dir.FullName, "scrolled.png");
-            var r2 = GameProcess.Run(ToTop(scrolled, "190", "--drag", "270,780:270,160:130:20"), x.Display, timeoutSeconds: 150);
-            Assert.True(r2.ExitCode == 0, $"exit {r2.ExitCode}: {r2.Error}");
-            var end = PngImage.Load(scrolled);
+            var end = steps[1].Shot;
             Assert.True(SceneShots.Count(end, 20, 150, 520, 850, OwnLine, 12) > 8000, "the player's line is not in the list at its end");
             Assert.True(SceneShots.Count(end, 20, 860, 520, 950, OwnLine, 12) < 200, "the pinned line still shows while the player's line is in view");
 
             // A tap on the player's line opens the player's profile page.
-            var profile = Path.Combine(dir.FullName, "profile.png");
-            var r3 = GameProcess.Run(ToTop(profile, "240", "--drag", "270,780:270,160:130:20", "--click", "270,787:170"), x.Display, timeoutSeconds: 150);
-            Assert.True(r3.ExitCode == 0, $"exit {r3.ExitCode}: {r3.Error}");
-            Assert.Contains("HellModeTopScreen: the profile of " + own + " opens", r3.Output);
-            var page = PngImage.Load(profile);
+            Assert.Contains("HellModeTopScreen: the profile of " + own + " opens", steps[2].Log);
+            var page = steps[2].Shot;
             Assert.True(SceneShots.Count(page, 20, 620, 520, 940, ProfilePaper, 6) > 100000, "the profile page is not drawn over the top");
         }
         finally { dir.Delete(true); }

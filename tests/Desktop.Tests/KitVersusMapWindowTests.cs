@@ -257,9 +257,11 @@ public sealed class KitVersusMapCalendarWindowTests : KitVersusMapWindowTests
             Calendar(dir, fighting: true);
             Member(dir, x.Display, 0, out _);
             // The calendar's running card is the fight's.
-            var (calendar, _) = Shot(dir, x.Display, "events-calendar+100", ToCalendar);
+            // One run: the calendar pictured before its running card's enter button is pressed, then the map it opens.
+            var (calendarAndMap, log) = Shots(dir, x.Display, ["events-calendar+100"], "kit-versus-tutorial+90",
+                [.. ToCalendar, "--click", RunningEnter + ":events-calendar+120", "--click", TutorialOk + ":kit-versus-tutorial+30"]);
+            var (calendar, map) = (calendarAndMap[0], calendarAndMap[1]);
             Assert.True(Count(calendar, 40, 240, 340, 330, RunningCard, 10) > 8000, "the calendar shows no running event");
-            var (map, log) = Shot(dir, x.Display, "kit-versus-tutorial+90", [.. ToCalendar, "--click", RunningEnter + ":events-calendar+120", "--click", TutorialOk + ":kit-versus-tutorial+30"]);
             Assert.Contains("CoreScreens: the core page Events is shown", log);
             Assert.Contains("CoreScreens: the clans page VersusEventMap is shown", log);
             Assert.Contains("VersusEventMap: versus map: running, 3 points", log);
@@ -322,14 +324,16 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
             SetStars(dir, playerId, 3);
 
             // With the chest to take, the button stands under the points, whole in the window, and the head's standings button is gone.
-            var (map, mapLog) = Shot(dir, x.Display, "kit-versus-map+40", OpenLandscapeMap);
+            // One run: the map pictured, its take-reward button pressed a frame later and the page pictured.
+            var (mapAndPage, pageLog) = Shots(dir, x.Display, ["kit-versus-map+40"], "kit-versus-page+30",
+                [.. OpenLandscapeMap, "--click", LandscapeAfterEndTake + ":kit-versus-map+41"]);
+            var (map, page, mapLog) = (mapAndPage[0], mapAndPage[1], pageLog);
             Assert.Contains("VersusEventMap: versus map: ended, 3 points", mapLog);
             Assert.True(Count(map, 20, 465, 350, 530, Primary, 12) > 8000, "the take-reward button is not drawn under the points");
             Assert.True(Count(map, 350, 78, 515, 140, Blue, 14) < 200, "the standings button stays after the fighting");
 
             // The event page: the clan's place, its chest and the take-reward button at the left, the captured point and
             // the contributor in a column at the right side.
-            var (page, pageLog) = Shot(dir, x.Display, "kit-versus-page+30", [.. OpenLandscapeMap, "--click", LandscapeAfterEndTake + ":kit-versus-map+30"]);
             Assert.Contains("VersusEventMap: versus map: the event page opens", pageLog);
             Assert.Matches(@"kit versus page: finished, place [123], reward RewardAvailable, 1 captured, 1 contributor lines", pageLog);
             Assert.True(Count(page, 0, 420, 360, 500, Primary, 12) > 8000, "the take-reward button is not drawn in the window");
@@ -354,19 +358,24 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
 
             // The landing stays its upright card, whole in the low window (its chat's send button at the foot), its tab
             // bar working: its star opens the clans' top.
-            var (landing, _) = Shot(dir, x.Display, "clans-landing+60", ["--click", "@clans:40"]);
+            // One run: the landing pictured, the star pressed a frame later.
+            var (landingAndTop, topLog) = Shots(dir, x.Display, ["clans-landing+60"], "clan-top+20", ["--click", "@clans:40", "--click", LandscapeTopTab + ":clans-landing+61"]);
+            var landing = landingAndTop[0];
             Assert.True(Count(landing, 540, 480, 630, 540, Primary, 12) > 1500, "the landing's foot is not in the window");
-            var (_, topLog) = Shot(dir, x.Display, "clan-top+20", ["--click", "@clans:40", "--click", LandscapeTopTab + ":clans-landing+30"]);
             Assert.Contains("LandingClanPanel: the clan top is shown from its tab", topLog);
 
             // The first opening shows the explanation whole in the low window (scaled down to its height): its button at
             // the window's foot closes it, and it is recorded shown.
-            var (tutorial, firstLog) = Shot(dir, x.Display, "kit-versus-tutorial+60", [.. OpenLandscapeMap, "--click", LandscapeTutorialOk + ":kit-versus-tutorial+30"]);
+            // One run: the explanation's close pictured; the first point pressed a frame later and its panel pictured;
+            // the panel's close pressed a frame later and pictured 20 frames after, as before.
+            var (steps, firstLog) = Shots(dir, x.Display, ["kit-versus-tutorial+60", "kit-versus-panel+30"], "kit-versus-panel+51",
+                [.. OpenLandscapeMap, "--click", LandscapeTutorialOk + ":kit-versus-tutorial+30", "--click", FirstPoint + ":kit-versus-tutorial+61",
+                    "--click", SideClose + ":kit-versus-panel+31"]);
+            var (tutorial, panel, closed, panelLog) = (steps[0], steps[1], steps[2], firstLog);
             Assert.Contains("KitVersusTutorial: kit versus explanation: 3 rows shown", firstLog);
             Assert.Contains("KitVersusTutorial: kit versus explanation: closed", firstLog);
             Assert.True(Count(tutorial, 330, 440, 630, 540, Primary, 12) < 200, "the explanation stays");
 
-            var (panel, panelLog) = Shot(dir, x.Display, "kit-versus-panel+30", [.. OpenLandscapeMap, "--click", FirstPoint + ":kit-versus-map+30"]);
             Assert.Contains("VersusEventMap: versus map: the attack panel shows point 1 at the side", panelLog);
             // The tapped point alone stays beside the panel.
             Assert.True(Count(panel, 20, 350, 170, 445, Neutral, 14) > 8000, "the tapped point is not drawn beside the panel");
@@ -375,7 +384,6 @@ public sealed class KitVersusMapLandscapeWindowTests : KitVersusMapWindowTests
             Assert.True(Count(panel, 350, 78, 515, 140, Blue, 14) < 200, "the standings button stays beside the panel");
 
             // Its close button brings the standings button back.
-            var (closed, _) = Shot(dir, x.Display, "kit-versus-panel+40", [.. OpenLandscapeMap, "--click", FirstPoint + ":kit-versus-map+30", "--click", SideClose + ":kit-versus-panel+20"]);
             Assert.True(Count(closed, 350, 78, 515, 140, Blue, 14) > 3000, "the standings button does not come back");
             Assert.True(Count(closed, 540, 80, 960, 540, Primary, 12) < 200, "the side panel stays");
             Assert.True(Count(closed, 20, 350, 505, 445, Neutral, 14) > 20000, "the points do not come back");

@@ -335,38 +335,29 @@ public sealed class MapWindowTests
             using var x = new XvfbDisplay();
             HeldRecapturableCastle(dir.FullName, x.Display); // two keys of the first chest's three: the chest shows, shut
             var chest = MapLayout.ChestButtonPixel(Width, Height);
-            var shot = Path.Combine(dir.FullName, "preview.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20",
-                "--click", Click(((int)chest.X, (int)chest.Y), 45), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Contains("MapScreen: the portal chest 1 shows what it holds: 3 rewards", r.Output);
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            var png = PngImage.Load(shot);
-            // The preview's panel at the foot, its first tile the chest's gold: the coin in gold on the tile's paper.
             var tile = PortalChestPreviewView.FirstTilePixel(3, Width, Height);
             var scale = MapLayout.LayoutScale(Width, Height);
+            var close = AttackPanelView.CloseButtonPixel(Width, Height);
+            var closeAt = ((int)close.X, (int)(close.Y + (AttackPanelView.Height - PortalChestPreviewView.Height) * scale));
+            var pack = ((int)(tile.X + 2 * (96 + 8) * AttackPanelView.RewardScale * scale), (int)tile.Y);
+            // One run: the preview pictured 15 frames after the chest's press; its close pressed a frame later and
+            // pictured 15 frames after; the chest pressed again a frame later, its third tile 15 frames after that.
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "112", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(((int)chest.X, (int)chest.Y), 45), "--click", Click(closeAt, 61), "--click", Click(((int)chest.X, (int)chest.Y), 77),
+                "--click", Click(pack, 92), "--data-dir", dir.FullName, "--seed", "1"], ["60", "76"], timeoutSeconds: 120);
+            Assert.Contains("MapScreen: the portal chest 1 shows what it holds: 3 rewards", steps[0].Log);
+            var png = steps[0].Shot;
+            // The preview's panel at the foot, its first tile the chest's gold: the coin in gold on the tile's paper.
             var coin = ((int)tile.X, (int)(tile.Y - (RewardItemControllerHeight / 2 - 34) * AttackPanelView.RewardScale * scale));
             Assert.True(Near(png, coin, 6, Gold, 16) > 40, "no gold tile in the preview at " + coin);
             var second = ((int)(tile.X + (96 + 8) * AttackPanelView.RewardScale * scale), coin.Item2);
             Assert.True(Near(png, second, 6, Crystal, 20) > 40, "no crystal tile in the preview at " + second);
 
             // Its close button hides it again.
-            var close = AttackPanelView.CloseButtonPixel(Width, Height);
-            var closeAt = ((int)close.X, (int)(close.Y + (AttackPanelView.Height - PortalChestPreviewView.Height) * scale));
-            var shot2 = Path.Combine(dir.FullName, "closed.png");
-            var r2 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "70", "--frame-time", "0.05", "--press-key", "F5:20",
-                "--click", Click(((int)chest.X, (int)chest.Y), 45), "--click", Click(closeAt, 55), "--screenshot", shot2, "--data-dir", dir.FullName, "--seed", "1"],
-                x.Display, timeoutSeconds: 120);
-            Assert.True(r2.ExitCode == 0, $"exit {r2.ExitCode}: {r2.Error}");
-            Assert.True(Near(PngImage.Load(shot2), coin, 6, Gold, 16) < 10, "the preview still shows after its close");
+            Assert.True(Near(steps[1].Shot, coin, 6, Gold, 16) < 10, "the preview still shows after its close");
 
             // The third tile holds the chest's two resources as one pack: a press on it opens the pack's pop-up.
-            var pack = ((int)(tile.X + 2 * (96 + 8) * AttackPanelView.RewardScale * scale), (int)tile.Y);
-            var r3 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "80", "--frame-time", "0.05", "--press-key", "F5:20",
-                "--click", Click(((int)chest.X, (int)chest.Y), 45), "--click", Click(pack, 60), "--data-dir", dir.FullName, "--seed", "1"],
-                x.Display, timeoutSeconds: 120);
-            Assert.True(r3.ExitCode == 0, $"exit {r3.ExitCode}: {r3.Error}");
-            Assert.Contains("\"event\":\"screen_open\",\"screen\":\"ResourcePack\"", r3.Output);
+            Assert.Contains("\"event\":\"screen_open\",\"screen\":\"ResourcePack\"", steps[2].Log);
         }
         finally { dir.Delete(true); }
     }
@@ -500,39 +491,33 @@ public sealed class MapWindowTests
         {
             using var x = new XvfbDisplay();
             BeforeTheMapLessons(dir.FullName, x.Display);
-            var shot = Path.Combine(dir.FullName, "lesson.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20", "--screenshot", shot,
-                "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120, noTutorial: false);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Contains("MapTutorial: the lesson points at map entity 1", r.Output);
-            var png = PngImage.Load(shot);
+            // One run: the lesson pictured; the castle tapped a frame later and pictured 30 frames after; the attack
+            // button tapped a frame later, the run ending 100 frames after it.
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "192", "--frame-time", "0.05", "--press-key", "F5:20",
+                "--click", Click(Tile(0), 61), "--click", Click(Attack(), 92), "--data-dir", dir.FullName, "--seed", "1"], ["60", "91"], timeoutSeconds: 150, noTutorial: false);
+            Assert.Contains("MapTutorial: the lesson points at map entity 1", steps[0].Log);
+            var png = steps[0].Shot;
             var castle = Tile(0);
             var white = (255, 255, 255);
             // The white pointer just under the castle, and the lesson's text box.
             Assert.True(Near(png, (castle.X, castle.Y + 66), 8, white, 12) > 40, "no pointer under the castle at " + castle);
             Assert.True(Near(png, (300, 500), 10, (0xF6, 0xEE, 0xDC), 14) > 200, "no lesson text");
 
-            var shot2 = Path.Combine(dir.FullName, "attack.png");
-            var r2 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "90", "--frame-time", "0.05", "--press-key", "F5:20",
-                "--click", Click(Tile(0), 60), "--screenshot", shot2, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120, noTutorial: false);
-            Assert.True(r2.ExitCode == 0, $"exit {r2.ExitCode}: {r2.Error}");
-            Assert.Contains("MapTutorial: the lesson points at the attack button", r2.Output);
-            Assert.Contains("MapScreen: attack panel opened for map entity 1", r2.Output);
-            var png2 = PngImage.Load(shot2);
+            Assert.Contains("MapTutorial: the lesson points at the attack button", steps[1].Log);
+            Assert.Contains("MapScreen: attack panel opened for map entity 1", steps[1].Log);
+            var png2 = steps[1].Shot;
             // The pointer comes onto the button from below or, where the window leaves it no room there, from above.
             var attack = Attack();
             Assert.True(Math.Max(Near(png2, (attack.X, Height - 6), 4, white, 12), Near(png2, (attack.X, attack.Y - 68), 4, white, 12)) > 10,
                 "no pointer at the attack button");
 
             // The lesson's second tap is the attack button's own: the map's road starts the battle and the map closes.
-            var r3 = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "180", "--frame-time", "0.05", "--press-key", "F5:20",
-                "--click", Click(Tile(0), 60), "--click", Click(Attack(), 80), "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 150, noTutorial: false);
-            Assert.True(r3.ExitCode == 0, $"exit {r3.ExitCode}: {r3.Error}");
-            var started = r3.Output.IndexOf("MapTutorial: the lesson's attack has started", StringComparison.Ordinal);
-            var closed = r3.Output.IndexOf("MapScreen: the battle's location has loaded: the map closes", StringComparison.Ordinal);
-            Assert.True(started >= 0 && closed > started, r3.Output);
-            Assert.Contains("\"screen\":\"StartOfBattle\"", r3.Output[closed..]);
-            Assert.DoesNotContain("Exception", r3.Output + r3.Error);
+            var log = steps[2].Log;
+            var started = log.IndexOf("MapTutorial: the lesson's attack has started", StringComparison.Ordinal);
+            var closed = log.IndexOf("MapScreen: the battle's location has loaded: the map closes", StringComparison.Ordinal);
+            Assert.True(started >= 0 && closed > started, log);
+            Assert.Contains("\"screen\":\"StartOfBattle\"", log[closed..]);
+            Assert.DoesNotContain("Exception", log);
         }
         finally { dir.Delete(true); }
     }

@@ -21,10 +21,11 @@ public sealed class ModeTutorialsWindowTests
 
     private const uint Paper = 0xF6EEDC, Green = 0x6CC04A, DimmedClose = 0x5D2C33;
 
-    private static string[] Args(string dir, string shot, int frames, params string[] clicks)
+    /// <summary>The run's arguments; without <paramref name="shot"/> the run takes no picture at its end.</summary>
+    private static string[] Args(string dir, string? shot, int frames, params string[] clicks)
     {
         var args = new List<string>([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
-            "--screenshot", shot, "--data-dir", dir, "--seed", "1"]);
+            .. shot == null ? Array.Empty<string>() : ["--screenshot", shot], "--data-dir", dir, "--seed", "1"]);
         foreach (var c in clicks)
         {
             args.AddRange(["--click", c]);
@@ -57,7 +58,11 @@ public sealed class ModeTutorialsWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 30, gold: 10000, towerLevel: 3);
 
             // Opened, then a press on the dimmed background beside the box: the explanation stays.
-            var shown = Run(dir.FullName, x.Display, 200, ArenaButton + ":20", ArenaInfo + ":110", "270,860:170");
+            // One run: the explanation pictured after the press beside its box, its button pressed a frame later and
+            // the selection pictured 50 frames after.
+            var steps = PicturedRun.Run(x.Display, dir.FullName, Args(dir.FullName, null, 251, ArenaButton + ":20", ArenaInfo + ":110", "270,860:170", "270,612:201"),
+                ["200"], timeoutSeconds: GameProcess.LoadScaled(240));
+            var (shown, closed) = ((Png: steps[0].Shot, Output: steps[0].Log), (Png: steps[1].Shot, Output: steps[1].Log));
             Assert.Contains("\"screen_open\",\"screen\":\"PVPEventTutorial\"", shown.Output);
             Assert.Contains("PVPEventTutorial: the arena is explained", shown.Output);
             Assert.DoesNotContain("PVPEventTutorial: closed", shown.Output);
@@ -67,7 +72,6 @@ public sealed class ModeTutorialsWindowTests
             Assert.True(Count(shown.Png, 470, 10, 530, 70, DimmedClose, 8) > 800, "the currency bar comes up over the selection's top");
 
             // Its button closes it, tells the selection, and the selection stands again.
-            var closed = Run(dir.FullName, x.Display, 220, ArenaButton + ":20", ArenaInfo + ":110", "270,612:170");
             Assert.Contains("PVPEventTutorial: closed", closed.Output);
             Assert.Contains("PVPArenaSelectEnemyScreen: the arena's explanation closed", closed.Output);
             Assert.True(Count(closed.Png, 180, 592, 360, 636, Green, 10) < 1000, "the explanation stays after its button");
@@ -110,21 +114,18 @@ public sealed class ModeTutorialsWindowTests
             var tap = (int)entry.X + "," + (int)entry.Y;
             string[] toEntry = ["--press-key", "F5:20"];
 
-            var shot = Path.Combine(dir.FullName, "opened.png");
-            var r = GameProcess.Run([.. Args(dir.FullName, shot, 130, Width / 2 + "," + band + ":50", tap + ":85"), .. toEntry], x.Display, timeoutSeconds: 150, noTutorial: false);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            Assert.Contains("MapScreen: attack panel opened for map entity 101", r.Output);
-            Assert.Contains("HellModeOpenedTutorial: hell mode opened after 1 hard-map castles", r.Output);
-            var png = PngImage.Load(shot);
+            // One run: the opening pictured, the background pressed a frame later and the run ending 25 frames after.
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. Args(dir.FullName, null, 156, Width / 2 + "," + band + ":50", tap + ":85", "270,880:131"), .. toEntry],
+                ["130"], noTutorial: false);
+            var (openedLog, closedLog) = (steps[0].Log, steps[1].Log);
+            Assert.Contains("MapScreen: attack panel opened for map entity 101", openedLog);
+            Assert.Contains("HellModeOpenedTutorial: hell mode opened after 1 hard-map castles", openedLog);
+            var png = steps[0].Shot;
             Assert.True(Count(png, 150, 390, 390, 570, Paper, 6) > 30000, "no hell mode's opening over the map");
 
             // The background closes it; the close is reported and kept, so the next tap on the entry shows only its panel.
-            var closedShot = Path.Combine(dir.FullName, "closed.png");
-            var c = GameProcess.Run([.. Args(dir.FullName, closedShot, 150, Width / 2 + "," + band + ":50", tap + ":85", "270,880:125"), .. toEntry], x.Display, timeoutSeconds: 150, noTutorial: false);
-            Assert.True(c.ExitCode == 0, $"exit {c.ExitCode}: {c.Error}");
-            Assert.Contains("HellModeOpenedTutorial: closed", c.Output);
-            Assert.Contains("MapScreen: the hell mode's opening was told", c.Output);
+            Assert.Contains("HellModeOpenedTutorial: closed", closedLog);
+            Assert.Contains("MapScreen: the hell mode's opening was told", closedLog);
 
             var again = Path.Combine(dir.FullName, "again.png");
             var a = GameProcess.Run([.. Args(dir.FullName, again, 130, Width / 2 + "," + band + ":50", tap + ":85"), .. toEntry], x.Display, timeoutSeconds: 150, noTutorial: false);

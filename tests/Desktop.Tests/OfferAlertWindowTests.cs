@@ -53,6 +53,23 @@ public sealed class OfferAlertWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>
+    /// One run with offer <paramref name="offer"/> shown in frame 30, pictured in each of the frames <paramref name="shots"/>
+    /// on its way and at its end, the last of the pictures; each picture's log is the run's up to it.
+    /// </summary>
+    private static (PngImage Png, string Log)[] Steps(int offer, int frames, int[] shots, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-offer-steps-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            return [.. PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--data-dir", dir.FullName, "--seed", "1", "--verbose", "--show-offer", offer.ToString(CultureInfo.InvariantCulture) + ":30", .. extra],
+                [.. shots.Select(f => f.ToString(CultureInfo.InvariantCulture))], 120).Select(s => (s.Shot, s.Log))];
+        }
+        finally { dir.Delete(true); }
+    }
+
     private static int Drawn(PngImage png) => Count(png, PanelBox.X0, PanelBox.Y0, PanelBox.X1, PanelBox.Y1, Panel, 6);
 
     [Fact]
@@ -71,10 +88,11 @@ public sealed class OfferAlertWindowTests
     [Fact]
     public void The_buy_button_pays_the_crystals_flies_the_rewards_and_closes_the_pop_up()
     {
-        var (open, _) = Play(90);
+        // One run: the pop-up pictured before its buy button's press.
+        var steps = Steps(30, 200, [90], Click(Buy, 100));
+        var ((open, _), (bought, log)) = (steps[0], steps[1]);
         Assert.True(Drawn(open) > 40000, $"the pop-up is not drawn: {Drawn(open)}");
 
-        var (bought, log) = Play(200, Click(Buy, 100));
         Assert.Contains("Offers: offer 30 bought", log);
         Assert.Matches("Offers: the offer's rewards fly to the counters: [1-9][0-9]* pieces; the pop-up closes", log);
         Assert.True(Drawn(bought) < 500, $"the pop-up stayed after its purchase: {Drawn(bought)}");
@@ -132,11 +150,12 @@ public sealed class OfferAlertWindowTests
         const uint Banner = 0xF2A541;
         var (_, before) = PlayOffer(3, 80);
         var tile = TileOf(before, 3);
-        var (page, log) = PlayOffer(3, 140, Click(tile, 80));
+        // One run: the promotion page pictured, its buy button pressed a frame later and the store pictured 80 frames after.
+        var steps = Steps(3, 221, [140], [.. Click(tile, 80), .. Click("270,657", 141), "--store-answer", "purchased"]);
+        var ((page, log), (bought, boughtLog)) = (steps[0], steps[1]);
         Assert.Contains("Store: promotion page shows offer 3 with 2 cells ($2.99)", log);
         Assert.True(Count(page, 40, 250, 500, 320, Banner, 8) > 20000, $"the promotion page is not drawn: {Count(page, 40, 250, 500, 320, Banner, 8)}");
 
-        var (bought, boughtLog) = PlayOffer(3, 220, [.. Click(tile, 80), .. Click("270,657", 140), "--store-answer", "purchased"]);
         Assert.Contains("Store: offer 3 bought on the promotion page", boughtLog);
         Assert.Matches("Store: [1-9][0-9]* drops fly from the promotion page; the store closes", boughtLog);
         // Gone, the store leaves none of its banner but where the main screen's own widgets stand (the offer column's

@@ -35,6 +35,17 @@ public sealed class ProfileBadgeWindowTests
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
+    /// <summary>
+    /// One run ended at <paramref name="frames"/>, pictured at each of <paramref name="shots"/> (a count, or a count from a
+    /// ready marker) on its way and at its end, the last of the pictures; each picture's log is the run's up to it.
+    /// </summary>
+    private static (PngImage Png, string Log)[] Shots(string dir, string frames, string[] shots, params string[] extra)
+    {
+        using var x = new XvfbDisplay();
+        return [.. PicturedRun.Run(x.Display, dir, [.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
+            "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], shots).Select(s => (s.Shot, s.Log))];
+    }
+
     /// <summary>A registered player "Bar" who reached level 2 of the wave badge, with or without a subscription.</summary>
     internal static void Registered(string dir, bool subscribed)
     {
@@ -55,15 +66,16 @@ public sealed class ProfileBadgeWindowTests
         try
         {
             Registered(dir.FullName, subscribed: true);
-            var (opened, _) = Shot(dir.FullName, 200, ToEdit);
+            // One run: the edit page pictured; the next arrow pressed a frame later and pictured 40 frames after; the
+            // save pressed a frame later, the run ending 80 frames after it.
+            var steps = Shots(dir.FullName, "322", ["200", "241"], [.. ToEdit, "--click", BadgeNext + ":201", "--click", EditSave + ":242"]);
+            var ((opened, _), (chosen, _), (_, log)) = (steps[0], steps[1], steps[2]);
             Assert.True(PickedBadge(opened) < 50, "a badge is chosen before any press");
             Assert.True(Count(opened, 110, 860, 430, 920, SaveGreen, 12) < 500, "the save button is offered before any change");
 
-            var (chosen, _) = Shot(dir.FullName, 240, [.. ToEdit, "--click", BadgeNext + ":200"]);
             Assert.True(PickedBadge(chosen) > 400, "the next arrow did not bring the owned badge");
             Assert.True(Count(chosen, 110, 860, 430, 920, SaveGreen, 12) > 6000, "the save button is not offered for a badge change");
 
-            var (_, log) = Shot(dir.FullName, 320, [.. ToEdit, "--click", BadgeNext + ":200", "--click", EditSave + ":240"]);
             Assert.Contains("PlayerEditFragment: a free profile edit is sent", log);
             Assert.Contains("PlayerEditFragment: the shown badge is now wave_winner level 2", log);
             var id = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json"))).RootElement.GetProperty("id").GetString()!;
@@ -101,20 +113,21 @@ public sealed class ProfileBadgeWindowTests
         {
             Registered(dir.FullName, subscribed: true);
             string[] toPage = ["--tap-notification", "clans:40", "--click", LandingProfile + ":100", "--click", BadgesButton + ":150"];
-            var (profile, _) = Shot(dir.FullName, 140, "--tap-notification", "clans:40", "--click", LandingProfile + ":100");
+            // One run: the profile pictured before the badges button's press and the badges page 70 frames after it;
+            // the first cell pressed a frame later and pictured 60 frames after; the get tab pressed a frame later and
+            // pictured 60 frames after.
+            var steps = Shots(dir.FullName, "342", ["140", "220", "281"], [.. toPage, "--click", FirstCell + ":221", "--click", GetTab + ":282"]);
+            var ((profile, _), (page, log), (chosen, chosenLog), (get, getLog)) = (steps[0], steps[1], steps[2], steps[3]);
             Assert.True(Count(profile, 430, 375, 490, 420, BadgeGold, 12) > 120, "no score star on the profile page");
 
-            var (page, log) = Shot(dir.FullName, 220, toPage);
             Assert.Contains("PlayerInfoFragment: the badges page is shown", log);
             // The owned wave badge and the subscriber's badge the store's family grants.
             Assert.Contains("PlayerBadgesFragment: tab Badges: 2 badges", log);
             Assert.True(Count(page, 20, 330, 110, 400, BadgeGold, 12) > 300, "the owned badge's cell is not drawn");
 
-            var (chosen, chosenLog) = Shot(dir.FullName, 260, [.. toPage, "--click", FirstCell + ":200"]);
             Assert.Contains("PlayerBadgesFragment: the shown badge is now wave_winner level 2", chosenLog);
             Assert.True(Count(chosen, 410, 140, 500, 240, BadgeGold, 12) > 300, "the header mark does not show the chosen badge");
 
-            var (get, getLog) = Shot(dir.FullName, 260, [.. toPage, "--click", GetTab + ":200"]);
             Assert.Matches(@"PlayerBadgesFragment: tab Get: \d+ badges", getLog);
             Assert.True(Count(get, 20, 250, 500, 900, 0xF6EEDC, 6) > 20000, "the get tab's cells are not drawn");
         }
@@ -129,11 +142,12 @@ public sealed class ProfileBadgeWindowTests
         {
             Registered(dir.FullName, subscribed: false);
             string[] profile = ["--click", "@clans:40", "--click", LandingProfile + ":clans-landing+30"];
-            var (strip, stripLog) = Shot(dir.FullName, "clans-landing+120", profile);
+            // One run: the strip pictured, its badge pressed a frame later and the pop-up pictured 80 frames after.
+            var steps = Shots(dir.FullName, "clans-landing+201", ["clans-landing+120"], [.. profile, "--click", "101,753:clans-landing+121"]);
+            var ((strip, stripLog), (alert, alertLog)) = (steps[0], steps[1]);
             Assert.Contains("ProfileBadges: the profile's badge strip: 1 badges", stripLog);
             Assert.True(Count(strip, 87, 707, 487, 773, BadgeGold, 12) > 400, "the strip's badge is not drawn");
 
-            var (alert, alertLog) = Shot(dir.FullName, "clans-landing+180", [.. profile, "--click", "101,753:clans-landing+100"]);
             Assert.Contains("Badges: the badge 'wave_winner' level 2 is shown in its pop-up", alertLog);
             Assert.True(Count(alert, 170, 180, 400, 370, 0xF2A541, 16) > 8000, "the badge's pop-up is not drawn");
         }

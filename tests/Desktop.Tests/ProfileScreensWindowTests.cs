@@ -33,6 +33,17 @@ public sealed class ProfileScreensWindowTests
         return (PngImage.Load(shot), log);
     }
 
+    /// <summary>
+    /// One run ending at <paramref name="frames"/>, pictured at each of <paramref name="shots"/> (a frame or
+    /// <c>MARKER+N</c>) on its way and at its end, the last of the pictures; each picture's log is the run's up to it.
+    /// </summary>
+    private static (PngImage Png, string Log)[] Shots(string dir, string frames, string[] shots, params string[] extra)
+    {
+        using var x = new XvfbDisplay();
+        return [.. PicturedRun.Run(x.Display, dir, [.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
+            "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], shots).Select(s => (s.Shot, s.Log))];
+    }
+
     private static T InTemp<T>(string name, Func<string, T> run)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-profiles-{name}-");
@@ -111,16 +122,13 @@ public sealed class ProfileScreensWindowTests
     {
         InTemp("one-tap", d =>
         {
-            // No tap between the typing and Save: the field is still being edited when Save is pressed.
-            var (typed, _) = Shot(d, "register-panel+20", "--tap-notification", "clans:40", "--click", "270,272:register-panel+1", "--type", "Bar:register-panel+5");
+            // No tap between the typing and Save: the field is still being edited when Save is pressed. One run: the
+            // panel pictured before Save's press.
+            var steps = Shots(d, "register-panel+90", ["register-panel+20"], "--tap-notification", "clans:40", "--click", "270,272:register-panel+1",
+                "--type", "Bar:register-panel+5", "--click", "270,726:register-panel+25");
+            var ((typed, _), (_, log)) = (steps[0], steps[1]);
             Assert.True(Count(typed, 180, 700, 360, 750, SaveGreen, 12) > 2000, "the save button is not live while a good name is typed");
-            return 0;
-        });
 
-        InTemp("one-tap-saved", d =>
-        {
-            var (_, log) = Shot(d, "register-panel+90", "--tap-notification", "clans:40", "--click", "270,272:register-panel+1", "--type", "Bar:register-panel+5",
-                "--click", "270,726:register-panel+25");
             Assert.Contains("PlayerCore: the profile is registered", log);
             return 0;
         });
@@ -180,14 +188,15 @@ public sealed class ProfileScreensWindowTests
             string[] page = ["--tap-notification", "clans:40", "--click", LandingProfile + ":100"];
 
             // The flag stands at the end of the country line, over the page's paper.
-            var (info, _) = Shot(d, 170, page);
+            // One run: the profile page pictured; the edit bar pressed a frame later and its page pictured 90 frames
+            // after; the country picker's next arrow pressed a frame later and pictured 60 frames after.
+            var steps = Shots(d, "322", ["170", "261"], [.. page, "--click", EditBar + ":171", "--click", CountryNext + ":262"]);
+            var ((info, _), (edit, _), (next, _)) = (steps[0], steps[1], steps[2]);
             Assert.True(Count(info, 200, 425, 400, 465, Ink, 40) > 100, "the country line is not drawn");
             Assert.True(Count(info, 432, 444, 468, 462, CardPaper, 6) < 60, "the profile page draws no flag at the country line");
 
             // The edit page draws it under the country's name, and the country picker changes it.
-            var (edit, _) = Shot(d, 230, [.. page, "--click", EditBar + ":140"]);
             Assert.True(Count(edit, 252, 499, 290, 522, CardPaper, 6) < 60, "the edit page draws no flag under the country");
-            var (next, _) = Shot(d, 270, [.. page, "--click", EditBar + ":140", "--click", CountryNext + ":210"]);
             var changed = 0;
             for (var y = 499; y < 522; y++)
             {

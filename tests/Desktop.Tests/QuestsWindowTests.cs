@@ -26,18 +26,17 @@ public sealed class QuestsWindowTests
     private const string ChestBarDragUp = "200,225:200,170";
 
     private static (string Output, PngImage Shot) Run(string display, string dataDir, int frames, params string[] clicks) =>
-        RunWith(display, dataDir, frames, [.. clicks.SelectMany(c => new[] { "--click", c })]);
+        Steps(display, dataDir, frames.ToString(CultureInfo.InvariantCulture), [], Clicks(clicks))[^1];
 
-    private static (string Output, PngImage Shot) RunWith(string display, string dataDir, int frames, string[] presses)
-    {
-        var shot = Path.Combine(dataDir, "shot-" + frames.ToString(CultureInfo.InvariantCulture) + ".png");
-        string[] args = [.. GameProcess.AfterScene, "--scene", "quests", "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dataDir, "--seed", "1", .. presses];
-        var r = GameProcess.Run(args, display, timeoutSeconds: 150);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        return (r.Output + r.Error, PngImage.Load(shot));
-    }
+    /// <summary>
+    /// One run of the page pictured at each of <paramref name="shots"/> (a frame or "marker+N") on its way and at its end,
+    /// the last of the pictures; each picture's output is the log up to it.
+    /// </summary>
+    private static (string Output, PngImage Shot)[] Steps(string display, string dataDir, string frames, string[] shots, string[] presses) =>
+        PicturedRun.Run(display, dataDir, [.. GameProcess.AfterScene, "--scene", "quests", "--frames", frames, "--frame-time", "0.016667",
+            "--data-dir", dataDir, "--seed", "1", .. presses], shots);
+
+    private static string[] Clicks(params string[] clicks) => [.. clicks.SelectMany(c => new[] { "--click", c })];
 
     [Fact]
     public void A_tab_shows_its_block_and_a_done_quest_is_taken_with_its_button()
@@ -46,12 +45,13 @@ public sealed class QuestsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var (_, open) = Run(x.Display, dir.FullName, 60);
+            // One run: the page pictured in frame 60, the event tab pressed a frame later and its first take 35 frames after it.
+            var steps = Steps(x.Display, dir.FullName, "131", ["60"], Clicks(EventTab + ":61", FirstTake + ":96"));
+            var ((_, open), (log, taken)) = (steps[0], steps[1]);
             Assert.True(Count(open, 30, 92, 135, 122, Selected, 10) > 1500, "the main tab is not drawn selected");
             Assert.True(Count(open, 152, 92, 262, 122, Selected, 10) < 100, "the event tab is drawn selected");
             Assert.True(Count(open, 388, 300, 420, 330, TakeGreen, 10) > 500, "the done main quest offers no take");
 
-            var (log, taken) = Run(x.Display, dir.FullName, 130, EventTab + ":60", FirstTake + ":95");
             Assert.Contains("the scene's game gives 3 crystals for a Quest", log);
             Assert.Contains("quest \"e1\" of \"event_quests\" taken", log);
             Assert.True(Count(taken, 152, 92, 262, 122, Selected, 10) > 1500, "the event tab is not drawn selected");
@@ -68,10 +68,11 @@ public sealed class QuestsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var (_, filled) = Run(x.Display, dir.FullName, 100, FirstTake + ":60");
+            // One run: the filled chest pictured 40 frames after the take, its own take pressed a frame later.
+            var steps = Steps(x.Display, dir.FullName, "136", ["100"], Clicks(FirstTake + ":60", ChestTake + ":101"));
+            var ((_, filled), (log, _)) = (steps[0], steps[1]);
             Assert.True(Count(filled, 388, 198, 420, 232, TakeGreen, 10) > 500, "the chest with all its keys offers no take");
 
-            var (log, _) = Run(x.Display, dir.FullName, 130, FirstTake + ":60", ChestTake + ":95");
             Assert.Contains("quest \"m1\" of \"main_quests\" taken", log);
             Assert.Contains("the chest of \"main_quests\" taken from the page", log);
             Assert.Contains("the scene's game gives 20 crystals for a QuestsChest", log);
@@ -82,16 +83,9 @@ public sealed class QuestsWindowTests
     // The presses and shots of a pack's page count from its list's top edge having come to rest under the timer.
     private const string TimerShown = "quests-timer";
 
-    private static (string Output, PngImage Shot) RunOnPack(string display, string dataDir, string frames, params string[] clicks)
-    {
-        var shot = Path.Combine(dataDir, "shot-" + frames + ".png");
-        string[] args = [.. GameProcess.AfterScene, "--scene", "quests", "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot,
-            "--data-dir", dataDir, "--seed", "1", "--click", DailyTab + ":60", .. clicks.SelectMany(c => new[] { "--click", c })];
-        var r = GameProcess.Run(args, display, timeoutSeconds: 150);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        return (r.Output + r.Error, PngImage.Load(shot));
-    }
+    /// <summary>A run on the daily pack's page (its tab pressed in frame 60), pictured at each of <paramref name="shots"/> and at its end.</summary>
+    private static (string Output, PngImage Shot)[] StepsOnPack(string display, string dataDir, string frames, string[] shots, params string[] clicks) =>
+        Steps(display, dataDir, frames, shots, Clicks([DailyTab + ":60", .. clicks]));
 
     [Fact]
     public void A_pack_is_reset_through_its_offer_and_paid_once_it_was_reset()
@@ -100,11 +94,12 @@ public sealed class QuestsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var (offerLog, offer) = RunOnPack(x.Display, dir.FullName, TimerShown + "+40", Reset + ":" + TimerShown + "+5");
+            // One run: the offer pictured before its buy press, and the page after it.
+            var steps = StepsOnPack(x.Display, dir.FullName, TimerShown + "+110", [TimerShown + "+40"], Reset + ":" + TimerShown + "+5", ResetBuy + ":" + TimerShown + "+45");
+            var ((offerLog, offer), (log, after)) = (steps[0], steps[1]);
             Assert.True(OfferBelowCards(offer) > 3000, "the reset offer is not drawn over the page");
             Assert.DoesNotContain("spends", offerLog);
 
-            var (log, after) = RunOnPack(x.Display, dir.FullName, TimerShown + "+110", Reset + ":" + TimerShown + "+5", ResetBuy + ":" + TimerShown + "+45");
             Assert.Contains("the scene's game spends 30 crystals on Quests", log);
             Assert.Contains("block \"daily_pack\" reset", log);
             Assert.True(log.IndexOf("block \"daily_pack\" reset", StringComparison.Ordinal) > log.IndexOf("spends 30", StringComparison.Ordinal));
@@ -130,13 +125,14 @@ public sealed class QuestsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var (_, pack) = RunOnPack(x.Display, dir.FullName, TimerShown + "+5");
+            // One run: the pack pictured, the main tab pressed a frame later and pictured 55 frames after it.
+            var steps = StepsOnPack(x.Display, dir.FullName, TimerShown + "+61", [TimerShown + "+5"], MainTab + ":" + TimerShown + "+6");
+            var ((_, pack), (_, main)) = (steps[0], steps[1]);
             Assert.True(TimerStar(pack) > 100, "the pack's timer is not drawn on the list's top edge");
             Assert.True(PaperAboveCards(pack) < 100, "the pack's cards did not make room for its timer");
             Assert.True(Count(pack, 40, PackCardsTop, 180, PackCardsTop + 40, AlertPaper, 6) > 2500, "the pack's first card is not under its timer");
 
             // Back on the main block the timer goes and the top edge comes up again: the card fills the room.
-            var (_, main) = RunOnPack(x.Display, dir.FullName, TimerShown + "+60", "82,107:" + TimerShown + "+5");
             Assert.True(TimerStar(main) < 20, "the main block shows a timer");
             Assert.True(PaperAboveCards(main) > 2000, "the main block's card did not come up to the list's top");
         }
@@ -154,14 +150,14 @@ public sealed class QuestsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var (_, open) = Run(x.Display, dir.FullName, 60);
+            // One run: the page pictured before the take, the take pictured 50 frames after it, the tabs pressed a frame later.
+            var steps = Steps(x.Display, dir.FullName, "202", ["60", "111"], Clicks(FirstTake + ":61", EventTab + ":112", MainTab + ":142"));
+            var ((_, open), (log, taken), (_, again)) = (steps[0], steps[1], steps[2]);
             Assert.True(SecondCard(open) < 100, "the main block shows a second card before its take");
 
-            var (log, taken) = Run(x.Display, dir.FullName, 110, FirstTake + ":60");
             Assert.Contains("quest \"m1\" of \"main_quests\" taken", log);
             Assert.True(SecondCard(taken) > 2000, "the next quest of the chain is not drawn under the taken one's card");
 
-            var (_, again) = Run(x.Display, dir.FullName, 200, FirstTake + ":60", EventTab + ":110", MainTab + ":140");
             Assert.True(SecondCard(again) < 100, "the taken quest's card stayed after the tab was shown again");
             Assert.True(Count(again, 40, 352, 500, 360, AlertPaper, 10) > 300, "the next quest's card is not at the list's top");
         }
@@ -182,10 +178,11 @@ public sealed class QuestsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var (_, daily) = RunOnPack(x.Display, dir.FullName, TimerShown + "+5");
+            // One run: the daily pack pictured, the weekly tab pressed a frame later and pictured 60 frames after it.
+            var steps = StepsOnPack(x.Display, dir.FullName, TimerShown + "+66", [TimerShown + "+5"], WeeklyTab + ":" + TimerShown + "+6");
+            var ((_, daily), (_, weekly)) = (steps[0], steps[1]);
             Assert.True(TimerTextEnd(daily) < 10, "the daily pack's timer under a day is drawn longer than hh:mm:ss");
 
-            var (_, weekly) = Run(x.Display, dir.FullName, 120, WeeklyTab + ":60");
             Assert.True(TimerTextEnd(weekly) > 60, "the weekly pack's timer shows no days before its hh:mm:ss");
             // "0/5k" on the second card: drawn, and ending well before where "0/5000" would.
             Assert.True(Count(weekly, 47, 468, 78, 486, InkSoft, 40) > 30, "the second card's progress is not drawn");
@@ -204,16 +201,17 @@ public sealed class QuestsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var (_, open) = Run(x.Display, dir.FullName, 150, ChestArrow + ":60");
+            // One run: the panel pictured 90 frames after each press on the arrow, then after a drag on the bar a frame later.
+            var steps = Steps(x.Display, dir.FullName, "332", ["150", "241"],
+                [.. Clicks(ChestArrow + ":60", ChestArrow + ":151"), "--drag", ChestBarDragUp + ":242:20"]);
+            var ((_, open), (_, closed), (_, dragged)) = (steps[0], steps[1], steps[2]);
             Assert.True(PanelDrawn(open) > 15000, "the arrow did not slide the chest panel out");
             Assert.True(Count(open, 140, 292, 200, 312, TakeGreen, 10) > 300, "the open panel shows no keys' slider");
             Assert.True(Count(open, 388, 300, 420, 330, TakeGreen, 10) < 50, "the first quest's take shows through the open panel");
 
-            var (_, closed) = Run(x.Display, dir.FullName, 240, ChestArrow + ":60", ChestArrow + ":150");
             Assert.True(PanelDrawn(closed) < 500, "the second press on the arrow left the panel out");
             Assert.True(Count(closed, 388, 300, 420, 330, TakeGreen, 10) > 500, "the closed panel hides the first quest's take");
 
-            var (_, dragged) = RunWith(x.Display, dir.FullName, 150, ["--drag", ChestBarDragUp + ":60:20"]);
             Assert.True(PanelDrawn(dragged) > 15000, "an upward drag on the chest bar did not open the panel");
         }
         finally { dir.Delete(true); }
@@ -249,21 +247,21 @@ public sealed class QuestsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var (_, entry) = Run(x.Display, dir.FullName, 60, EventTab + ":40");
+            // One run: the opening pictured 20 and 160 frames after the tab; the rewards button tapped a frame later and
+            // pictured 40 frames after; a drag on the strip 50 frames after the tap, pictured 50 frames after it; and a
+            // touch elsewhere 10 frames later, pictured 40 frames after it.
+            var steps = Steps(x.Display, dir.FullName, "351", ["60", "200", "241", "301"],
+                [.. Clicks(EventTab + ":40", SecondShowRewards + ":201"), "--drag", "420,415:330,415:251:20", .. Clicks("270,50:311")]);
+            var ((_, entry), (_, rest), (_, open), (_, dragged), (_, closed)) = (steps[0], steps[1], steps[2], steps[3], steps[4]);
             Assert.True(StripDrawn(entry) > 4000, "the page's opening shows no rewards strip on the quest short of its reward");
 
-            var (_, rest) = Run(x.Display, dir.FullName, 200, EventTab + ":40");
             Assert.True(StripDrawn(rest) < 500, "the opening's rewards strip did not fade out");
 
-            var (_, open) = Run(x.Display, dir.FullName, 240, EventTab + ":40", SecondShowRewards + ":200");
             Assert.True(StripDrawn(open) > 4000, "a tap on the rewards button did not open the strip");
 
-            var (_, closed) = Run(x.Display, dir.FullName, 300, EventTab + ":40", SecondShowRewards + ":200", "270,50:260");
-            Assert.True(StripDrawn(closed) < 500, "a touch elsewhere left the strip open");
-
-            var (_, dragged) = RunWith(x.Display, dir.FullName, 300,
-                ["--click", EventTab + ":40", "--click", SecondShowRewards + ":200", "--drag", "420,415:330,415:250:20"]);
             Assert.True(StripDrawn(dragged) > 4000, "a drag on the strip closed it");
+
+            Assert.True(StripDrawn(closed) < 500, "a touch elsewhere left the strip open");
         }
         finally { dir.Delete(true); }
     }
@@ -277,11 +275,12 @@ public sealed class QuestsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var (_, open) = Run(x.Display, dir.FullName, 190, ChestArrow + ":60");
+            // One run: the open panel pictured, the chest tapped a frame later and pictured 40 frames after it.
+            var steps = Steps(x.Display, dir.FullName, "231", ["190"], Clicks(ChestArrow + ":60", ChestPicture + ":191"));
+            var ((_, open), (_, shown)) = (steps[0], steps[1]);
             // Right of the keys' slider (whose track has the strip's colour): the panel's dark face, or the strip.
             Assert.True(Count(open, 405, 270, 490, 335, Inset, 4) < 200, "the open chest panel shows a rewards strip untapped");
 
-            var (_, shown) = Run(x.Display, dir.FullName, 190, ChestArrow + ":60", ChestPicture + ":150");
             Assert.True(Count(shown, 405, 270, 490, 335, Inset, 4) > 3000, "a tap on the chest shows no rewards strip");
             Assert.True(Count(shown, 140, 292, 200, 312, TakeGreen, 10) < 50, "the keys' slider shows through the chest's rewards");
         }
@@ -300,10 +299,11 @@ public sealed class QuestsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var (_, done) = Run(x.Display, dir.FullName, 90, EventTab + ":60");
+            // One run: the card pictured before the take, and after it.
+            var steps = Steps(x.Display, dir.FullName, "130", ["90"], Clicks(EventTab + ":60", FirstTake + ":95"));
+            var ((_, done), (log, taken)) = (steps[0], steps[1]);
             Assert.True(WoodChest(done) > 150, "the done event quest's card shows no wooden chest");
 
-            var (log, taken) = Run(x.Display, dir.FullName, 130, EventTab + ":60", FirstTake + ":95");
             Assert.Contains("quest \"e1\" of \"event_quests\" taken", log);
             Assert.True(WoodChest(taken) < 30, "the taken quest's chest keeps its colour");
             Assert.True(Count(taken, 285, 300, 325, 334, 0x6B6780, 40) > 100, "the taken quest's chest is not drawn in grey");
@@ -322,12 +322,13 @@ public sealed class QuestsWindowTests
         {
             using var x = new XvfbDisplay();
             // Past the opening's rewards strip, which covers the card's right-hand part for a moment.
-            var (_, open) = Run(x.Display, dir.FullName, 170, EventTab + ":40");
+            // One run: the card pictured, its go-to pressed a frame later.
+            var steps = Steps(x.Display, dir.FullName, "201", ["170"], Clicks(EventTab + ":40", SecondGoTo + ":171"));
+            var ((_, open), (log, _)) = (steps[0], steps[1]);
             Assert.True(Count(open, 468, 396, 495, 424, GoToBlue, 12) > 150, "the quest short of its goal shows no go-to");
             Assert.True(Count(open, 380, 300, 420, 330, GoToBlue, 12) < 30, "the done quest shows a go-to in place of its take");
 
             // The scene's page stands alone, with no screens to close it: the game's module records the request.
-            var (log, _) = Run(x.Display, dir.FullName, 200, EventTab + ":40", SecondGoTo + ":170");
             Assert.Contains("go to the place of quest \"e2\"", log);
         }
         finally { dir.Delete(true); }

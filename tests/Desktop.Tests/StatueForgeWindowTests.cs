@@ -182,12 +182,14 @@ public sealed class StatueWindowTests : StatueForgeWindowTests
     public void TheStatuesDotLightsForAnOwnedWeaponWithItsSlotEmptyAndGoesOutOnceItIsWorn()
     {
         string[] statue = [.. At(ForgePlane, 180), .. At(StatuePlane, 200, 206, 212, 218, 224)];
-        var owned = Shot(WoodAndAWeapon, 300, statue);
+        // One game: the statue's button pictured, the statue then opened a frame later and the weapon worn, each step
+        // as long after the one before as before.
+        var ownedAndWorn = Shots(20000, WoodAndAWeapon, 581, [300], [.. statue, .. At(StatuePlane, 301), .. At("60,466", 341), "--drag", "56,578:130,310:371:20",
+            .. At(Close, 421, 471), "--click", "@city:521"]);
+        var (owned, worn) = (ownedAndWorn[0], ownedAndWorn[1]);
         Assert.True(Dot(owned, StatueDot) > 300, $"{Dot(owned, StatueDot)} red-dot pixels on the statue's button with a weapon to wear");
 
         // The statue stands over the management screen (it opens that first): both close, and the city opens again.
-        var worn = Shot(WoodAndAWeapon, 540, [.. statue, .. At(StatuePlane, 260), .. At("60,466", 300), "--drag", "56,578:130,310:330:20", .. At(Close, 380, 430),
-            "--click", "@city:480"]);
         Assert.True(Dot(worn, StatueDot) < 20, $"{Dot(worn, StatueDot)} red-dot pixels on the statue's button after the weapon was worn");
         Assert.True(Dot(worn, ForgeDot) > 300, "the city is not back after the statue closed (the forge's dot, for its next level, is not drawn)");
     }
@@ -284,14 +286,15 @@ public sealed class ForgeWindowTests : StatueForgeWindowTests
     public void TheForgesPaidModeTurnsTheCraftButtonToItsColourAndItsInfoButtonOpensItsAlert()
     {
         string[] page = [.. At(ForgePlane, 180), .. At("270,248", 220), .. At(SetPage, 260)];
-        var normal = Shot(WoodAndAThirdLevelForge, 300, page);
+        // One game: the page pictured; the paid switch pressed a frame later and pictured 50 frames after; the info
+        // button pressed a frame later and pictured 50 frames after.
+        var steps = Shots(20000, WoodAndAThirdLevelForge, 402, [300, 351], [.. page, .. At(PaidSwitch, 301), .. At(PaidInfo, 352)]);
+        var (normal, paid, info) = (steps[0], steps[1], steps[2]);
         Assert.True(Count(normal, CraftFace.X0, CraftFace.Y0, CraftFace.X1, CraftFace.Y1, CraftGreen, 10) > 2000, "the set page's craft button is not drawn in its usual colour");
         Assert.True(Count(normal, CraftFace.X0, CraftFace.Y0, CraftFace.X1, CraftFace.Y1, PaidColour, 10) < 100, "the craft button shows the paid colour before the paid mode is on");
 
-        var paid = Shot(WoodAndAThirdLevelForge, 340, [.. page, .. At(PaidSwitch, 290)]);
         Assert.True(Count(paid, CraftFace.X0, CraftFace.Y0, CraftFace.X1, CraftFace.Y1, PaidColour, 10) > 2000, "the craft button does not turn to the paid mode's colour");
 
-        var info = Shot(WoodAndAThirdLevelForge, 340, [.. page, .. At(PaidInfo, 290)]);
         // The alert's box stands bright over the page, which its background darkens below it.
         Assert.True(Count(normal, 30, 760, 510, 880, 0xF6EEDC, 6) > 20000, "the craft page's panel is not drawn below the craft button");
         Assert.True(Count(info, 30, 760, 510, 880, 0xF6EEDC, 6) < 2000, "no alert's background darkens the craft page");

@@ -71,6 +71,23 @@ public sealed class StoreWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>
+    /// A run like <see cref="Play(int, string[])"/>, pictured in each of the frames <paramref name="shots"/> on its way and
+    /// at its end, the last of the pictures; each picture's log is the run's up to it.
+    /// </summary>
+    private static (PngImage Png, string Log)[] Steps(int frames, int[] shots, params string[] clicks)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-store-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
+            return [.. PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--data-dir", dir.FullName, "--seed", "1", .. clicks], [.. shots.Select(f => f.ToString(CultureInfo.InvariantCulture))], 120).Select(s => (s.Shot, s.Log))];
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Fact]
     public void AGoldPackBoughtForCrystalsShowsItsTickAndLeavesFewerCrystals()
     {
@@ -84,10 +101,11 @@ public sealed class StoreWindowTests
     [Fact]
     public void ThePlayerStatusTileOverThePacksOpensThePlayerStatusScreen()
     {
-        var (shown, _) = Play(100, Click(StoreButton, 30));
+        // One run: the store pictured, the tile pressed a frame later and pictured 60 frames after.
+        var steps = Steps(161, [100], [.. Click(StoreButton, 30), .. Click(PlayerStatusTile, 101)]);
+        var ((shown, _), (png, log)) = (steps[0], steps[1]);
         Assert.True(Count(shown, 180, 200, 510, 320, StatusPaper, 8) > 15000, "no player-status tile over the packs");
 
-        var (png, log) = Play(140, [.. Click(StoreButton, 30), .. Click(PlayerStatusTile, 80)]);
         Assert.Contains("Store: the player status is shown from the store", log);
         Assert.Contains("\"screen\":\"PlayerStatus\"", log);
         Assert.True(Count(png, 180, 200, 510, 320, StatusPaper, 8) < 15000, "the status screen does not cover the store");

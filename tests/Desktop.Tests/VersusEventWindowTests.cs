@@ -40,6 +40,21 @@ public abstract class VersusEventWindowTests
         return (PngImage.Load(shot), File.ReadAllText(Path.Combine(dir, "keldmark.log")));
     }
 
+    /// <summary>
+    /// One run pictured at each of <paramref name="shots"/> (a frame or <c>MARKER+N</c>) on its way and at its end
+    /// <paramref name="frames"/>, the last of the pictures; each picture's log is the run's up to it.
+    /// </summary>
+    private protected static (PngImage Png, string Log)[] Shots(string dir, string frames, string[] shots, params string[] extra)
+    {
+        using var x = new XvfbDisplay();
+        return [.. PicturedRun.Run(x.Display, dir, [.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
+            "--data-dir", dir, "--seed", "1", "--no-tutorial", .. extra], shots).Select(s => (s.Shot, s.Log))];
+    }
+
+    /// <summary>As <see cref="Shots"/>, each of <paramref name="clicks"/> a press.</summary>
+    private protected static (PngImage Png, string Log)[] MarkedShots(string dir, string frames, string[] shots, params string[] clicks) =>
+        Shots(dir, frames, shots, [.. clicks.SelectMany(c => new[] { "--click", c })]);
+
     // Under the member rows: the bot clan the player joins lists five members or more.
     private protected const string DailyBattle = "270,806";
 
@@ -53,7 +68,7 @@ public abstract class VersusEventWindowTests
     /// <summary>The main screen's energy button (pressed by name where the main screen puts it), the pop-up's first refill and the spend question's confirm button.</summary>
     private protected const string EnergyButton = "@versus-energy", FirstRefill = "200,555", ConfirmSpend = "373,595";
 
-    /// <summary>Registers a player and makes him a member of a bot clan; opens the window once so that the mention alert is behind.</summary>
+    /// <summary>Registers a player past the mentions' hint and makes him a member of a bot clan.</summary>
     internal static (string PlayerId, string ClanId) Member(string dir)
     {
         Shot(dir, ClanWindow.Registered, ClanWindow.Register);
@@ -67,7 +82,6 @@ public abstract class VersusEventWindowTests
             t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 1, Joined = now, Online = now });
             return clan.Id;
         });
-        Shot(dir, "clans-landing+40", "--click", ClansButton + ":40");
         return (id, clanId);
     }
 
@@ -222,13 +236,16 @@ public sealed class VersusEventPageWindowTests : VersusEventWindowTests
                 });
             }
 
-            var (landing, landingLog) = Shot(dir, "clans-landing+40", "--click", ClansButton + ":40");
+            // One run: the landing pictured; the section pressed a frame later and the page pictured; the page's
+            // button pressed a frame later, the run ending as long after it as before.
+            var steps = Shots(dir, "versus-page+281", ["clans-landing+40", "versus-page+60"],
+                "--click", ClansButton + ":40", "--click", Section + ":clans-landing+41", "--click", PageButton + ":versus-page+61");
+            var ((landing, landingLog), (page, pageLog), (_, pressLog)) = (steps[0], steps[1], steps[2]);
             Assert.Contains("LandingClanPanel: clans landing: member", landingLog);
             Assert.Contains("LandingClanPanel: game section: EventSectionManagerController", landingLog);
             Assert.Contains("VersusEventSection: versus section: " + (fighting ? "running" : "finished") + ", 3 clans", landingLog);
             Assert.True(Count(landing, 40, 380, 500, 428, PanelDark, 8) > 12000, "the versus section is not drawn under the plate");
 
-            var (page, pageLog) = Shot(dir, "versus-page+60", "--click", ClansButton + ":40", "--click", Section + ":clans-landing+20");
             Assert.Contains("EventSections: event section: the page \"versus_event\" is shown", pageLog);
             Assert.Contains("VersusEventPage: versus page: " + (fighting ? "running" : "finished") + ", 3 clans", pageLog);
             // Three clan rows, one of them the player's own in its colour, and the page's button under them.
@@ -239,7 +256,6 @@ public sealed class VersusEventPageWindowTests : VersusEventWindowTests
             Assert.Contains("VersusEventPage: versus page lists: ", pageLog);
             Assert.True(Count(page, 45, 615, 495, 780, Secondary, 10) > 4000, "the player's own fighter row is not drawn");
 
-            var (_, pressLog) = Shot(dir, "versus-page+250", "--click", ClansButton + ":40", "--click", Section + ":clans-landing+20", "--click", PageButton + ":versus-page+30");
             var state = Store(dir, t => t.GetState(VersusRules.StateKind, playerId));
             Assert.NotNull(state);
             var node = JsonNode.Parse(state!)!;
@@ -271,7 +287,10 @@ public sealed class VersusEventPageWindowTests : VersusEventWindowTests
         try
         {
             Member(dir);
-            var (tutorial, tutorialLog) = Shot(dir, "versus-page+90", "--click", ClansButton + ":40", "--click", Section + ":clans-landing+20", "--click", HowButton + ":versus-page+30");
+            // One run: the explanation pictured before its button's press, and the page after it.
+            var steps = Shots(dir, "versus-page+190", ["versus-page+90"], "--click", ClansButton + ":40", "--click", Section + ":clans-landing+20",
+                "--click", HowButton + ":versus-page+30", "--click", TutorialOk + ":versus-page+110");
+            var ((tutorial, tutorialLog), (back, backLog)) = (steps[0], steps[1]);
             Assert.Contains("VersusEventPage: versus page: the tutorial opens", tutorialLog);
             Assert.Contains("VersusEventTutorial: versus tutorial: 3 rows shown", tutorialLog);
             // The three rows' stars down the box's left side, its button under them, and the clans window hidden.
@@ -283,7 +302,6 @@ public sealed class VersusEventPageWindowTests : VersusEventWindowTests
             Assert.True(Count(tutorial, 175, 752, 365, 805, PrimaryGreen, 12) > 6000, "the explanation's button is not drawn");
             Assert.True(Count(tutorial, 45, 350, 495, 600, Secondary, 10) < 2000, "the versus page stayed over the explanation");
 
-            var (back, backLog) = Shot(dir, "versus-page+190", "--click", ClansButton + ":40", "--click", Section + ":clans-landing+20", "--click", HowButton + ":versus-page+30", "--click", TutorialOk + ":versus-page+110");
             Assert.Contains("VersusEventTutorial: versus tutorial: closed", backLog);
             // The clans window is back on the versus page: the own clan's row in its colour.
             Assert.True(Count(back, 45, 350, 495, 600, Secondary, 10) > 12000, "the versus page did not come back");
@@ -383,8 +401,10 @@ public sealed class VersusEventEnergyAndDailyWindowTests : VersusEventWindowTest
         try
         {
             var (_, clanId) = Member(dir);
-            // The versus section stands first; 2.4 s later the daily chest's fades in over it.
-            var (_, log) = Shot(dir, "clans-landing+430", "--click", ClansButton + ":40", "--click", DailySection, "--click", DailyBattle + ":clans-landing+280");
+            // The versus section stands first; 2.4 s later the daily chest's fades in over it. One run: the daily page
+            // pictured before its battle button's press.
+            var steps = Shots(dir, "clans-landing+430", ["clans-landing+250"], "--click", ClansButton + ":40", "--click", DailySection, "--click", DailyBattle + ":clans-landing+280");
+            var ((page, _), (_, log)) = (steps[0], steps[1]);
             Assert.Contains("DailyEventSection: daily section: chest level", log);
             Assert.Contains("EventSections: event section: the page \"daily_event\" is shown", log);
             // The page ranks the clan's members as the server lists them.
@@ -393,7 +413,6 @@ public sealed class VersusEventEnergyAndDailyWindowTests : VersusEventWindowTest
             Assert.Contains("DailyEventPage: daily page: the battle starts", log);
             Assert.Contains("\"screen\":\"StartOfBattle\"", log);
 
-            var (page, _) = Shot(dir, "clans-landing+250", "--click", ClansButton + ":40", "--click", DailySection);
             // The chest's row and the battle button.
             Assert.True(Count(page, 45, 290, 495, 350, Inset, 6) > 15000, "the chest row is not drawn");
             Assert.True(Count(page, 110, 781, 430, 836, PrimaryGreen, 12) > 8000, "the battle button is not drawn");
@@ -419,12 +438,13 @@ public sealed class VersusEventEnergyAndDailyWindowTests : VersusEventWindowTest
                 t.SetState(DailyChestState, playerId, 0, 0, "{\"keys\":{\"" + yesterday + "\":12},\"taken\":-1}", now);
                 return 0;
             });
-            var (page, _) = Shot(dir, "clans-landing+250", "--click", ClansButton + ":40", "--click", DailySection);
+            // One run: the daily page pictured before its take button's press.
+            var steps = Shots(dir, "clans-landing+430", ["clans-landing+250"], "--click", ClansButton + ":40", "--click", DailySection, "--click", DailyBattle + ":clans-landing+280");
+            var ((page, _), (_, log)) = (steps[0], steps[1]);
             // The ended day's chest and its take button where the battle button stands on a running day.
             Assert.True(Count(page, 45, 290, 495, 350, Inset, 6) > 15000, "the chest row is not drawn");
             Assert.True(Count(page, 110, 781, 430, 836, PrimaryGreen, 12) > 8000, "the take button is not drawn");
 
-            var (_, log) = Shot(dir, "clans-landing+430", "--click", ClansButton + ":40", "--click", DailySection, "--click", DailyBattle + ":clans-landing+280");
             Assert.Contains("DailyEventPage: daily page: ended day's chest level 1 of", log);
             Assert.Contains("DailyEventPage: daily page: chest taken, its rewards paid", log);
             Assert.DoesNotContain("daily page: the battle starts", log);
@@ -702,12 +722,13 @@ public sealed class VersusEventAbyssWindowTests : VersusEventWindowTests
             });
             string[] toMap = [ClansButton + ":40", Section + ":clans-landing+40", MapButton + ":versus-page+30"];
             // The run's tutorial counts as done, the happy hours' notice among it: the map opens none by itself.
-            var (first, firstLog) = Marked(dir, "versus-map+90", toMap);
+            // One run: the map pictured, the chip pressed a frame later and pictured 60 frames after.
+            var steps = MarkedShots(dir, "versus-map+151", ["versus-map+90"], [.. toMap, HappyHoursChip + ":versus-map+91"]);
+            var ((first, firstLog), (chip, chipLog)) = (steps[0], steps[1]);
             Assert.Contains("VersusEventMap: versus map: happy hours running, ends in", firstLog);
             Assert.Contains("VersusEventMap: versus map: the happy hours notice was shown before", firstLog);
             Assert.DoesNotContain("\"screen\":\"CustomAlert\"", firstLog);
             Assert.True(Bright(first, 100, 400, 440, 560) < 30000, "a notice stands over the map");
-            var (chip, chipLog) = Marked(dir, "versus-map+90", [.. toMap, HappyHoursChip + ":versus-map+30"]);
             Assert.Contains("VersusEventMap: versus map: the happy hours notice opens", chipLog);
             Assert.Contains("\"screen\":\"CustomAlert\"", chipLog);
             Assert.True(Bright(chip, 100, 400, 440, 560) > 30000, "the chip's notice is not drawn");
@@ -825,14 +846,15 @@ public sealed class VersusEventAbyssWindowTests : VersusEventWindowTests
                 return 0;
             });
 
-            var (landing, landingLog) = Marked(dir, "clans-landing+60", ClansButton + ":40");
+            // One run: the landing pictured, the section pressed a frame later and the page pictured.
+            var steps = MarkedShots(dir, "versus-page+60", ["clans-landing+60"], ClansButton + ":40", Section + ":clans-landing+61");
+            var ((landing, landingLog), (page, pageLog)) = (steps[0], steps[1]);
             Assert.Contains("VersusEventSection: versus section: finished, 3 clans", landingLog);
             Assert.Contains(", podium of 3", landingLog);
             // The podium's columns at the strip's right end, the player's own in its colour, beside the shortened line.
             Assert.True(Count(landing, 250, 370, 360, 432, Secondary, 14) > 400, "the own clan's podium column is not drawn");
             Assert.True(Count(landing, 250, 370, 360, 432, Neutral, 14) > 400, "the rivals' podium columns are not drawn");
 
-            var (page, pageLog) = Marked(dir, "versus-page+60", ClansButton + ":40", Section + ":clans-landing+40");
             Assert.Contains("VersusEventPage: versus page: finished, 3 clans", pageLog);
             // The three clan rows with the final totals, each with the abyss's star at its right end and no default star.
             Assert.True(Count(page, 45, 350, 495, 600, Secondary, 10) > 12000, "the own clan's row is not drawn");
