@@ -48,6 +48,12 @@ public interface IViewController
 
     T CreatePoolPrefab<T>(IObjectTemplate template, Transform? parent = null) where T : Component;
 
+    /// <summary>
+    /// Makes idle copies of <paramref name="template"/> ahead until its pool holds <paramref name="count"/> (for a template
+    /// whose copies draw nothing from a random source when made: they are made earlier than asked for).
+    /// </summary>
+    void PreparePoolPrefab<T>(IObjectTemplate template, int count) where T : Component;
+
     void DestroyPoolPrefab<T>(T? copy, IObjectTemplate template) where T : Component;
 
     void ClearPoolPrefab();

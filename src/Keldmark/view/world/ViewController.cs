@@ -460,6 +460,26 @@ public sealed class ViewController : Behaviour, IViewController
         return copy;
     }
 
+    public void PreparePoolPrefab<T>(IObjectTemplate template, int count) where T : Component
+    {
+        if (!listPoolPrefabs.TryGetValue(template, out var entry) || entry is not ComponentBehaviourPool<T> pool)
+        {
+            pool = new ComponentBehaviourPool<T>(template, 0, World);
+            listPoolPrefabs[template] = pool;
+        }
+
+        var made = new List<T>();
+        while (pool.IdleCount + made.Count < count)
+        {
+            made.Add(pool.TakeItem());
+        }
+
+        foreach (var copy in made)
+        {
+            pool.PutItem(copy);
+        }
+    }
+
     /// <summary>A missile view goes back to its pool (destroyed when its pool was cleared meanwhile).</summary>
     public void ReturnMissile(Halvorn.Keldmark.View.World.Missile.MissileController missile)
     {
