@@ -49,10 +49,21 @@ public interface IViewController
     T CreatePoolPrefab<T>(IObjectTemplate template, Transform? parent = null) where T : Component;
 
     /// <summary>
-    /// Makes idle copies of <paramref name="template"/> ahead until its pool holds <paramref name="count"/> (for a template
-    /// whose copies draw nothing from a random source when made: they are made earlier than asked for).
+    /// Makes idle copies of <paramref name="template"/> ahead until its pool holds <paramref name="count"/>, beneath the
+    /// idle ones it holds (so they are handed out when a copy would have been made), adding the new ones to
+    /// <paramref name="made"/>. They are made earlier than asked for: a template whose copies draw from a random source
+    /// when made is to be made so without drawing, and its copies seeded when first shown.
     /// </summary>
-    void PreparePoolPrefab<T>(IObjectTemplate template, int count) where T : Component;
+    void PreparePoolPrefab<T>(IObjectTemplate template, int count, List<T>? made = null) where T : Component;
+
+    /// <summary>Whether <paramref name="template"/> has a pool now.</summary>
+    bool HasPoolPrefab(IObjectTemplate template);
+
+    /// <summary>
+    /// Gives <paramref name="copy"/> back to <paramref name="template"/>'s pool after <paramref name="seconds"/> of game time,
+    /// as <see cref="DelayCall"/> of that would, without a call or a routine of its own.
+    /// </summary>
+    void ReturnParticlesAfter(Halvorn.Engine.Particles.ParticleSystem copy, IObjectTemplate template, float seconds);
 
     void DestroyPoolPrefab<T>(T? copy, IObjectTemplate template) where T : Component;
 
