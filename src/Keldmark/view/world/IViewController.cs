@@ -65,6 +65,9 @@ public interface IViewController
     /// </summary>
     void ReturnParticlesAfter(Halvorn.Engine.Particles.ParticleSystem copy, IObjectTemplate template, float seconds);
 
+    /// <summary>Calls <paramref name="call"/> after <paramref name="seconds"/> of game time, as <see cref="DelayCall"/> would, in one list with the timed returns.</summary>
+    void CallAfter(ITimedCall call, float seconds);
+
     void DestroyPoolPrefab<T>(T? copy, IObjectTemplate template) where T : Component;
 
     void ClearPoolPrefab();

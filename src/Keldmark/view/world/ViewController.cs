@@ -434,6 +434,8 @@ public sealed class ViewController : Behaviour, IViewController
             view.SkeletonView?.AnimationState?.Reserve(PreparedTrackEntries, 2);
             // Room for the effects shown on a unit (harms' particles, a blast, a stun, a badge) beside its own parts.
             view.transform.ReserveChildren(view.transform.childCount + EffectsOnAUnit);
+            // Its critical-hit badge, one at a time (the next shows once the last went back).
+            view.criticalDamageIconRoot.ReserveChildren(2);
             view.SkeletonColor = Vector4.One;
             view.transform.localScale = Vector3.One;
             view.Reset();
@@ -560,7 +562,14 @@ public sealed class ViewController : Behaviour, IViewController
     {
         var host = gameObject.Host;
         timedReturnsPhase ??= host.AddPhase(FramePhase.Routines, returnDue);
-        timedReturns.Add(new TimedReturn(copy, template, host.Time.time + seconds, host.Time.frameCount));
+        timedReturns.Add(new TimedReturn(copy, template, null, host.Time.time + seconds, host.Time.frameCount));
+    }
+
+    public void CallAfter(ITimedCall call, float seconds)
+    {
+        var host = gameObject.Host;
+        timedReturnsPhase ??= host.AddPhase(FramePhase.Routines, returnDue);
+        timedReturns.Add(new TimedReturn(null, null, call, host.Time.time + seconds, host.Time.frameCount));
     }
 
     /// <summary>
@@ -583,7 +592,14 @@ public sealed class ViewController : Behaviour, IViewController
             var entry = timedReturns[i];
             if (entry.Frame != time.frameCount && time.time >= entry.Until)
             {
-                DestroyPoolPrefab(entry.Copy, entry.Template);
+                if (entry.Call != null)
+                {
+                    entry.Call.TimeUp();
+                }
+                else
+                {
+                    DestroyPoolPrefab(entry.Copy, entry.Template!);
+                }
             }
             else
             {
@@ -594,7 +610,7 @@ public sealed class ViewController : Behaviour, IViewController
         timedReturns.RemoveRange(kept, timedReturns.Count - kept);
     }
 
-    private readonly record struct TimedReturn(ParticleSystem Copy, IObjectTemplate Template, float Until, int Frame);
+    private readonly record struct TimedReturn(ParticleSystem? Copy, IObjectTemplate? Template, ITimedCall? Call, float Until, int Frame);
 
     public Routine? DelayCallWithBattleSpeed(Action? callback, float seconds)
     {
