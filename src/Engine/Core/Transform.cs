@@ -25,6 +25,15 @@ public class Transform
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Room for <paramref name="count"/> children, so that children added up to that many allocate nothing.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (children.Capacity < count)
+        {
+            children.Capacity = count;
+        }
+    }
+
     public Transform root
     {
         get { var t = this; while (t.parentTransform != null) t = t.parentTransform; return t; }

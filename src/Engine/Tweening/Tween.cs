@@ -88,6 +88,18 @@ public abstract class Tween
         isPlaying = true;
     }
 
+    /// <summary>Made live again at its start, as when it was made: it reads its start value when it next plays.</summary>
+    internal void Revive()
+    {
+        isActive = true;
+        isPlaying = true;
+        isComplete = false;
+        started = false;
+        position = 0f;
+        delayElapsed = 0f;
+        completion = null;
+    }
+
     /// <summary>A task that ends when the tween completes or is killed.</summary>
     public Task AsyncWaitForCompletion()
     {

@@ -53,6 +53,27 @@ public static class Tweens
         return t;
     }
 
+    /// <summary>
+    /// Plays a tween that is over (completed or killed) again as a new one of its settings and callbacks would play: from
+    /// the next frame, reading its start value then. A view that flashes again and again keeps one tween for it so.
+    /// </summary>
+    public static void Replay(Tween tween)
+    {
+        if (tween.isActive)
+        {
+            throw new InvalidOperationException("a tween that still plays cannot be played again from its start");
+        }
+
+        if (tween.inSequence)
+        {
+            throw new InvalidOperationException("a tween of a sequence plays with its sequence");
+        }
+
+        tween.runner?.Detach(tween);
+        tween.Revive();
+        Runner.Add(tween);
+    }
+
     public static Sequence Sequence()
     {
         var s = new Sequence();

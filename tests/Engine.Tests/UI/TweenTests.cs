@@ -53,6 +53,48 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void ATweenPlayedAgainPlaysAsANewOneFromTheThenCurrentValueWithItsCallbacksAndWithoutAllocating()
+    {
+        using var t = new TestHost();
+        float v = 0;
+        int completed = 0, killed = 0;
+        var tw = Tweens.To(() => v, x => v = x, 10f, 0.5f).SetDelay(0.1f).SetEase(Ease.Linear)
+            .OnComplete(() => completed++).OnKill(() => killed++);
+        Assert.Throws<InvalidOperationException>(() => Tweens.Replay(tw)); // still playing
+        t.Frames(40);
+        Assert.Equal(10f, v, 3);
+        Assert.Equal((1, 1), (completed, killed));
+
+        // Played again, from the value of the frame it starts in, after its delay, ending on time.
+        v = 4;
+        t.Frames(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Tweens.Replay(tw);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(tw.IsActive());
+        t.Frames(6);
+        Assert.Equal(4f, v, 3); // in its delay
+        t.Frames(15);
+        Assert.Equal(4 + 6 * (15 * Dt - (0.1f - 6 * Dt)) / 0.5f, v, 1);
+        t.Frames(20);
+        Assert.Equal(10f, v, 3);
+        Assert.Equal((2, 2), (completed, killed));
+
+        // Killed midway, it is played again once and advanced once a frame.
+        v = 0;
+        Tweens.Replay(tw);
+        t.Frames(10);
+        tw.Kill();
+        Tweens.Replay(tw);
+        var from = v;
+        t.Frames(21);
+        Assert.InRange(v, from + 1, 9.5f); // half way, not twice as far
+        t.Frames(15);
+        Assert.Equal(10f, v, 3);
+        Assert.Equal((3, 4), (completed, killed));
+    }
+
+    [Fact]
     public void DelaysAndYoyoLoopsAndEndlessLoops()
     {
         using var t = new TestHost();

@@ -67,6 +67,49 @@ public sealed class CriticalDamageViewTests : IDisposable
     }
 
     [Fact]
+    public void Critical_hits_again_and_again_show_the_first_one_s_squeeze_flash_and_badge_without_allocating()
+    {
+        var (unit, view) = Unit(true);
+
+        // Each frame's figure height, fill strength, badge size and sword alpha until the badge went back.
+        List<(float Figure, float Fill, float Badge, float Sword)> Show()
+        {
+            var frames = new List<(float, float, float, float)>();
+            var badge = Assert.Single(Badges(view));
+            var sword = badge.swordSpriteRenderer!;
+            for (var i = 0; i < 70; i++)
+            {
+                host.Step(1 / 60f);
+                frames.Add((view.SkeletonTransform.localScale.Y, view.Material!.GetFloat(ShaderProperty.FillColorAlpha),
+                    badge.transform.localScale.X, sword.color.a));
+            }
+
+            Assert.Empty(Badges(view));
+            return frames;
+        }
+
+        Hit(unit);
+        var first = Show();
+        Assert.True(first.Min(f => f.Figure) < first[^1].Figure);
+        Assert.True(first.Max(f => f.Fill) > 0.1f);
+        Assert.True(first.Min(f => f.Badge) < 0.5f);
+        var bytes = new List<long>();
+        for (var round = 0; round < 3; round++)
+        {
+            world.Feed.BeginStep();
+            world.Feed.Publish(new BattleEvent(BattleEventKind.CriticalHit, unit));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            system.Run();
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            world.Feed.BeginStep();
+            Assert.Equal(first, Show());
+        }
+
+        // The show, its tweens, the badge's own and its time all come back from the first hit's.
+        Assert.All(bytes, b => Assert.Equal(0, b));
+    }
+
+    [Fact]
     public void Two_critical_hits_within_a_second_show_one_squeeze_one_flash_and_one_badge_given_back_after_the_second()
     {
         var (unit, view) = Unit(true);

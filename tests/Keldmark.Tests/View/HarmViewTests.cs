@@ -99,6 +99,54 @@ public sealed class HarmViewTests : IDisposable
         Assert.Equal(0, PeakFill(), 3);
     }
 
+    [Fact]
+    public void Harms_that_start_again_and_again_flash_as_the_first_did_without_allocating()
+    {
+        // The fill strength of every frame of the first burn's flash; every later burn and bleeding flashes the same.
+        float[] Flash()
+        {
+            var fills = new float[12];
+            for (var i = 0; i < fills.Length; i++)
+            {
+                host.Step(1 / 30f);
+                fills[i] = view.Material!.GetFloat(ShaderProperty.FillColorAlpha);
+            }
+
+            return fills;
+        }
+
+        Start(TypesOfHarm.Type.Burn);
+        var first = Flash();
+        Assert.True(first.Max() > 0.5f);
+        Assert.Equal(0, first[^1], 3);
+        End(TypesOfHarm.Type.Burn);
+        var bytes = new List<long>();
+        for (var round = 0; round < 5; round++)
+        {
+            var kind = round % 2 == 0 ? TypesOfHarm.Type.Burn : TypesOfHarm.Type.Bleeding;
+            world.EnsureComponent<HarmStarted>(unit).type = kind;
+            world.ProcessDelayedUpdates();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            system.Run();
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            world.ProcessDelayedUpdates();
+            world.RemoveComponent<HarmStarted>(unit);
+            var alpha = HarmLooks.GetHarmColor(controller, kind).a / HarmLooks.GetHarmColor(controller, TypesOfHarm.Type.Burn).a;
+            Assert.Equal(first.Select(f => f * alpha), Flash(), new FloatNear(1e-4f));
+            End(kind);
+        }
+
+        // The second round of each kind on: its icon, particles, record and flash are all back from the first.
+        Assert.All(bytes.Skip(2), b => Assert.Equal(0, b));
+    }
+
+    private sealed class FloatNear(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float x, float y) => Math.Abs(x - y) <= tolerance;
+
+        public int GetHashCode(float obj) => 0;
+    }
+
     [Theory]
     [InlineData(TypesOfHarm.Type.DeathMark)]
     [InlineData(TypesOfHarm.Type.ExplodeMark)]

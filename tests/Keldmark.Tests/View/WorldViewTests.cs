@@ -885,6 +885,47 @@ public sealed class WorldViewTests
         views.Dispose();
     }
 
+    [Fact]
+    public void A_crowded_battle_s_dark_cloud_blasts_are_shown_by_copies_made_at_its_start_and_given_back_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // Wave 200 against a tower of eight defenders at level 40: the dark cloud marks dozens of units at once.
+        var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
+        var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
+        {
+            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
+        };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var system = new SystemBytes(typeof(CheckViewDarkCloudSystem).FullName!);
+        views.Controller.RunListener = system;
+        var allocating = new List<string>();
+        var blasts = 0;
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            host.Step(1 / 60f);
+            foreach (var e in session.World.Feed.Events)
+            {
+                blasts += e.Kind == Halvorn.Keldmark.Battle.Core.BattleEventKind.MarkedForEffect ? 1 : 0;
+            }
+
+            if (system.Bytes > 0 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown && session.Steps > 1)
+            {
+                allocating.Add($"step {session.Steps}: {system.Bytes} B");
+            }
+        }
+
+        Assert.True(blasts > 30, blasts + " blasts");
+        // A blast made its copy (some 5 KB), a delayed call and a routine. What is left is one step of a small growth
+        // (under 200 B), once in the battle.
+        Assert.True(allocating.Count <= 1, string.Join(", ", allocating));
+        Assert.All(allocating, a => Assert.True(int.Parse(a.Split(": ")[1].Split(' ')[0]) < 200, a));
+        views.Dispose();
+    }
+
     /// <summary>The bytes allocated on this thread while one system of the view group runs.</summary>
     private sealed class SystemBytes(string name) : Halvorn.Ecs.IEcsRunListener
     {

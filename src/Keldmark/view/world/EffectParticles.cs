@@ -9,9 +9,29 @@ namespace Halvorn.Keldmark.View.World;
 /// <summary>Templates of the effect copies the views pool.</summary>
 public static class EffectParticles
 {
+    [ThreadStatic]
+    private static int unseeded;
+
     /// <summary>A template whose copies play <paramref name="particles"/>.</summary>
     public static IObjectTemplate Template(string name, ParticleTemplate particles, IRandomSource seeds) =>
-        new GameObjectTemplate(name, parent => ParticleSystem.CreateSeeded(particles, () => seeds.Range(int.MinValue, int.MaxValue), parent).gameObject);
+        new GameObjectTemplate(name, parent => ParticleSystem.CreateSeeded(particles, () => unseeded > 0 ? 0 : seeds.Range(int.MinValue, int.MaxValue), parent).gameObject);
+
+    /// <summary>
+    /// Until the result is disposed, copies of <see cref="Template"/>'s templates are made on this thread without drawing
+    /// their seeds (nor do their systems draw any when restarted): made ahead, they take their seeds when first shown
+    /// (<see cref="ParticleSystem.Restart"/>), from the same source in the same order as copies made then would.
+    /// </summary>
+    public static Unseeded MakeUnseeded()
+    {
+        unseeded++;
+        return default;
+    }
+
+    /// <summary>The span of <see cref="MakeUnseeded"/>.</summary>
+    public readonly struct Unseeded : IDisposable
+    {
+        public void Dispose() => unseeded--;
+    }
 
     /// <summary>A boost look: an object with a <see cref="ParticlesController"/> over a glow and a rising sparkle.</summary>
     public static IObjectTemplate Boost(string name, Vector4 color, IRandomSource seeds) => new GameObjectTemplate(name, parent =>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.App.Assets;
 using Halvorn.GameCore.Core.Common;
@@ -30,6 +31,12 @@ public sealed class ViewController : Behaviour, IViewController
     private readonly Stack<HealthIndicator> freeIndicators = new();
     private readonly List<Halvorn.Keldmark.View.World.Tower.TowerController> towers = new();
     private ComponentBehaviourPool<RoadUnitController>? roadUnitsPool;
+    // Copies to give back to their pools at a time, kept with room for a crowded battle's blasts at once.
+    private readonly List<TimedReturn> timedReturns = new(MostPreparedRoadUnits);
+    private readonly Action returnDue;
+    private IDisposable? timedReturnsPhase;
+
+    public ViewController() => returnDue = ReturnDue;
     private Transform? worldRoot;
     private Material? fillMaterial;
 
@@ -388,6 +395,9 @@ public sealed class ViewController : Behaviour, IViewController
     /// <summary>The most road unit views <see cref="PrepareRoadUnits"/> makes in one call.</summary>
     public const int MostPreparedRoadUnits = 256;
 
+    /// <summary>The effect copies a view made ahead has room for under it at once.</summary>
+    public const int EffectsOnAUnit = 8;
+
     // The skin draws of a view set up ahead are its own: the draws of the units shown stay those of this controller's source.
     private readonly IRandomSource preparingRandom = new EngineRandomSource(1);
 
@@ -422,6 +432,10 @@ public sealed class ViewController : Behaviour, IViewController
             view.SetData(gameManager, -1, data, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false, SkeletonWithFillMaterial, false, null);
             // A unit's figure plays on two tracks (its hits over its walk), each mixing out of the one before.
             view.SkeletonView?.AnimationState?.Reserve(PreparedTrackEntries, 2);
+            // Room for the effects shown on a unit (harms' particles, a blast, a stun, a badge) beside its own parts.
+            view.transform.ReserveChildren(view.transform.childCount + EffectsOnAUnit);
+            // Its critical-hit badge, one at a time (the next shows once the last went back).
+            view.criticalDamageIconRoot.ReserveChildren(2);
             view.SkeletonColor = Vector4.One;
             view.transform.localScale = Vector3.One;
             view.Reset();
@@ -458,6 +472,35 @@ public sealed class ViewController : Behaviour, IViewController
         }
 
         return copy;
+    }
+
+    public bool HasPoolPrefab(IObjectTemplate template) => listPoolPrefabs.ContainsKey(template);
+
+    public void PreparePoolPrefab<T>(IObjectTemplate template, int count, List<T>? made = null) where T : Component
+    {
+        if (!listPoolPrefabs.TryGetValue(template, out var entry) || entry is not ComponentBehaviourPool<T> pool)
+        {
+            pool = new ComponentBehaviourPool<T>(template, 0, World);
+            listPoolPrefabs[template] = pool;
+        }
+
+        var idle = pool.IdleCount;
+        var taken = new List<T>();
+        while (pool.IdleCount + taken.Count < count)
+        {
+            taken.Add(pool.TakeItem());
+        }
+
+        // Put back in the reverse order: the idle copies stand as they stood, over the new ones.
+        for (var i = taken.Count - 1; i >= 0; i--)
+        {
+            pool.PutItem(taken[i]);
+        }
+
+        for (var i = idle; i < taken.Count; i++)
+        {
+            made?.Add(taken[i]);
+        }
     }
 
     /// <summary>A missile view goes back to its pool (destroyed when its pool was cleared meanwhile).</summary>
@@ -514,6 +557,60 @@ public sealed class ViewController : Behaviour, IViewController
     }
 
     public void DelayCall(Action? callback, float seconds) => StartRoutine(WaitFrameTime(callback, seconds));
+
+    public void ReturnParticlesAfter(ParticleSystem copy, IObjectTemplate template, float seconds)
+    {
+        var host = gameObject.Host;
+        timedReturnsPhase ??= host.AddPhase(FramePhase.Routines, returnDue);
+        timedReturns.Add(new TimedReturn(copy, template, null, host.Time.time + seconds, host.Time.frameCount));
+    }
+
+    public void CallAfter(ITimedCall call, float seconds)
+    {
+        var host = gameObject.Host;
+        timedReturnsPhase ??= host.AddPhase(FramePhase.Routines, returnDue);
+        timedReturns.Add(new TimedReturn(null, null, call, host.Time.time + seconds, host.Time.frameCount));
+    }
+
+    /// <summary>
+    /// Gives back the copies whose time is up, in the order they were asked for, as a routine waiting that long would: in
+    /// the routines' phase of a frame after the one that asked, once the game time reached theirs. Like a routine of
+    /// this object, a return ends unmade when the object is put out of the scene.
+    /// </summary>
+    private void ReturnDue()
+    {
+        if (IsDestroyed || !gameObject.activeInHierarchy)
+        {
+            timedReturns.Clear();
+            return;
+        }
+
+        var time = gameObject.Host.Time;
+        var kept = 0;
+        for (var i = 0; i < timedReturns.Count; i++)
+        {
+            var entry = timedReturns[i];
+            if (entry.Frame != time.frameCount && time.time >= entry.Until)
+            {
+                if (entry.Call != null)
+                {
+                    entry.Call.TimeUp();
+                }
+                else
+                {
+                    DestroyPoolPrefab(entry.Copy, entry.Template!);
+                }
+            }
+            else
+            {
+                timedReturns[kept++] = entry;
+            }
+        }
+
+        timedReturns.RemoveRange(kept, timedReturns.Count - kept);
+    }
+
+    private readonly record struct TimedReturn(ParticleSystem? Copy, IObjectTemplate? Template, ITimedCall? Call, float Until, int Frame);
 
     public Routine? DelayCallWithBattleSpeed(Action? callback, float seconds)
     {
@@ -641,6 +738,9 @@ public sealed class ViewController : Behaviour, IViewController
 
     protected override void OnDestroy()
     {
+        timedReturnsPhase?.Dispose();
+        timedReturnsPhase = null;
+        timedReturns.Clear();
         ClearPoolPrefab();
         roadUnitsPool?.Dispose();
         foreach (var view in idleRoadUnits)

@@ -14,8 +14,39 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// </summary>
 public sealed class CheckViewCriticalDamageSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
 {
+    /// <summary>How long the badge shows.</summary>
+    public const float BadgeTime = 1f;
+
+    /// <summary>The badges made at a battle's start (icons draw nothing random when made).</summary>
+    public const int BadgesAhead = 32;
+
+    private readonly Stack<CriticalShow> idle = new();
+    private readonly List<CriticalDamageIconController> badges = new();
+
+    private IViewController Views => viewController;
+    private int lastBattle = -1;
+
     public void Run()
     {
+        var battle = world.BattleState;
+        var id = battle?.eId ?? -1;
+        if (id != lastBattle && battle != null)
+        {
+            // The pools were emptied at the battle's start (the first system of the group does it).
+            viewController.PreparePoolPrefab(viewController.EffectsBaseData.criticalDamageIconController, BadgesAhead, badges);
+            foreach (var badge in badges)
+            {
+                badge.MakeTweens();
+            }
+
+            badges.Clear();
+            while (idle.Count < BadgesAhead)
+            {
+                idle.Push(new CriticalShow(this));
+            }
+        }
+
+        lastBattle = id;
         foreach (var e in world.Feed.Events)
         {
             if (e.Kind == BattleEventKind.CriticalHit && world.IsEntityExists(e.Entity) && world.GetComponent<ViewRoadUnit>(e.Entity) is { criticalDamageIsShown: false } view)
@@ -40,21 +71,76 @@ public sealed class CheckViewCriticalDamageSystem(GameWorld world, IViewControll
         var effects = viewController.EffectsBaseData;
         var color = effects.criticalDamageColor;
         material.SetColor(ShaderProperty.FillColor, color);
-        var skeleton = view.SkeletonTransform;
-        var startScale = skeleton.localScale;
-        var depth = effects.criticalDamageScale;
-        Tweens.To(static () => 0f, v => skeleton.localScale = startScale * (1 - depth * v), 1f, 0.24f).SetEase(effects.criticalDamageScaleCurve);
-        Tweens.To(static () => 0f, v => material.SetFloat(ShaderProperty.FillColorAlpha, color.a * v), 0.6f, 0.3f)
-            .SetEase(effects.criticalDamageFlashCurve);
-        var template = effects.criticalDamageIconController;
-        var badge = viewController.CreatePoolPrefab<CriticalDamageIconController>(template);
-        badge.transform.SetParent(view.criticalDamageIconRoot, worldPositionStays: true);
-        badge.transform.position = view.criticalDamageIconRoot.position;
-        badge.Show();
-        viewController.DelayCall(() =>
+        var show = idle.Count > 0 ? idle.Pop() : new CriticalShow(this);
+        show.Play(viewRoadUnit, view, material, color.a, effects);
+    }
+
+    /// <summary>
+    /// One critical hit's show: its two tweens made once and played again from their start, and the badge's time kept
+    /// by the view controller. It waits among the idle shows from the badge's return to the next critical hit.
+    /// </summary>
+    private sealed class CriticalShow : ITimedCall
+    {
+        private readonly CheckViewCriticalDamageSystem system;
+        private readonly Tweener<float> squeeze;
+        private readonly Tweener<float> flash;
+        private ViewRoadUnit? unit;
+        private Transform? skeleton;
+        private Vector3 startScale;
+        private float depth;
+        private Material? material;
+        private float alpha;
+        private CriticalDamageIconController? badge;
+        private IObjectTemplate? template;
+
+        public CriticalShow(CheckViewCriticalDamageSystem system)
         {
-            viewController.DestroyPoolPrefab(badge, template);
-            viewRoadUnit.criticalDamageIsShown = false;
-        }, 1f);
+            this.system = system;
+            squeeze = Tweens.To(static () => 0f, v =>
+            {
+                if (skeleton != null)
+                {
+                    skeleton.localScale = startScale * (1 - depth * v);
+                }
+            }, 1f, 0.24f);
+            flash = Tweens.To(static () => 0f, v => material?.SetFloat(ShaderProperty.FillColorAlpha, alpha * v), 0.6f, 0.3f);
+            // Made over at once: the hit that takes the show plays them from their start.
+            squeeze.Kill();
+            flash.Kill();
+        }
+
+        public void Play(ViewRoadUnit viewRoadUnit, RoadUnitController view, Material fill, float colorAlpha, EffectsBaseData effects)
+        {
+            unit = viewRoadUnit;
+            skeleton = view.SkeletonTransform;
+            startScale = skeleton.localScale;
+            depth = effects.criticalDamageScale;
+            material = fill;
+            alpha = colorAlpha;
+            Replay(squeeze.SetEase(effects.criticalDamageScaleCurve));
+            Replay(flash.SetEase(effects.criticalDamageFlashCurve));
+            template = effects.criticalDamageIconController;
+            var viewController = system.Views;
+            badge = viewController.CreatePoolPrefab<CriticalDamageIconController>(template);
+            badge.transform.SetParent(view.criticalDamageIconRoot, worldPositionStays: true);
+            badge.transform.position = view.criticalDamageIconRoot.position;
+            badge.Show();
+            viewController.CallAfter(this, BadgeTime);
+        }
+
+        public void TimeUp()
+        {
+            system.Views.DestroyPoolPrefab(badge, template!);
+            unit!.criticalDamageIsShown = false;
+            unit = null;
+            badge = null;
+            system.idle.Push(this);
+        }
+
+        private static void Replay(Tween tween)
+        {
+            tween.Kill();
+            Tweens.Replay(tween);
+        }
     }
 }

@@ -22,8 +22,12 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
     private readonly EcsFilter<ViewRoadUnit, HarmEnded, ViewHarmParameters> filterEnd;
     private readonly EcsFilter<ViewRoadUnit, Destroy, ViewHarmParameters> filterDestroy;
     private readonly EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters> filterDead;
-    private readonly List<int> handled = new();
-    private readonly List<int> cleaned = new();
+    // Room made at the start for the units of a crowded battle at once, so that a new high of them allocates nothing.
+    private readonly List<int> handled = new(ViewController.MostPreparedRoadUnits);
+    private readonly List<int> cleaned = new(ViewController.MostPreparedRoadUnits);
+    private readonly Stack<HarmViewInfo> freeInfos = new(ViewController.MostPreparedRoadUnits);
+    private readonly Stack<HarmFlash> freeFlashes = new();
+    private bool flashesMade;
 
     public CheckViewHarmRoadUnitSystem(GameWorld world, IViewController viewController)
     {
@@ -35,8 +39,33 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
         filterDead = world.GetFilter<EcsFilter<ViewRoadUnit, Dead, ViewHarmParameters>>();
     }
 
+    /// <summary>
+    /// The flashes made at a battle's start (more harms than that seldom start within one flash time); the harms' records
+    /// are made then too, one for each view a battle makes at most ahead, and the icons.
+    /// </summary>
+    public const int FlashesAhead = 32;
+
     public void Run()
     {
+        if (!flashesMade)
+        {
+            flashesMade = true;
+            var effects = viewController.EffectsBaseData;
+            for (var i = 0; i < FlashesAhead; i++)
+            {
+                new HarmFlash(freeFlashes, effects.flashTime, effects.flashCurve, idle: true);
+            }
+
+            for (var i = 0; i < ViewController.MostPreparedRoadUnits; i++)
+            {
+                freeInfos.Push(new HarmViewInfo());
+            }
+
+            // An icon for each road unit view the battle made at its start (icons draw nothing random when made); the
+            // particles copies are still made when first asked for, as they take their seeds then.
+            viewController.PreparePoolPrefab<SpriteRenderer>(viewController.UnitEffectIconsData.prefab, viewController.IdleRoadUnits.Count);
+        }
+
         Starts();
         handled.Clear();
         for (var i = 0; i < filterEnd.GetEntitiesCount(); i++)
@@ -82,7 +111,7 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
                 continue;
             }
 
-            var info = new HarmViewInfo();
+            var info = freeInfos.Count > 0 ? freeInfos.Pop() : new HarmViewInfo();
             harms[key] = info;
             var p = view.RectTransform.position;
             if (HarmLooks.GetHarmParticlesPrefab(viewController, key) is { } template)
@@ -111,9 +140,24 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
             var color = HarmLooks.GetHarmColor(viewController, key);
             var material = view.Material;
             material?.SetColor(ShaderProperty.FillColor, color);
-            Tweens.To(static () => 0f, v => material?.SetFloat(ShaderProperty.FillColorAlpha, color.a * v), 1f,
-                viewController.EffectsBaseData.flashTime).SetEase(viewController.EffectsBaseData.flashCurve);
+            TakeFlash().Play(material, color.a);
         }
+    }
+
+    /// <summary>An idle flash of the effects' time and curve, or a new one.</summary>
+    private HarmFlash TakeFlash()
+    {
+        var effects = viewController.EffectsBaseData;
+        while (freeFlashes.Count > 0)
+        {
+            var flash = freeFlashes.Pop();
+            if (flash.Fits(effects.flashTime, effects.flashCurve))
+            {
+                return flash;
+            }
+        }
+
+        return new HarmFlash(freeFlashes, effects.flashTime, effects.flashCurve);
     }
 
     private void Release(TypesOfHarm.Type key, HarmViewInfo info)
@@ -130,5 +174,47 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
 
         info.particles = null;
         info.icon = null;
+        freeInfos.Push(info);
+    }
+
+    /// <summary>
+    /// A harm's flash of a unit's fill colour: its alpha goes from none up and back along the effects' curve over their
+    /// flash time, times the harm colour's alpha. One tween does it again and again; it waits among the idle flashes
+    /// from its end (completed or killed) to its next harm.
+    /// </summary>
+    private sealed class HarmFlash
+    {
+        private readonly Tweener<float> tween;
+        private readonly float time;
+        private readonly AnimationCurve curve;
+        private Material? material;
+        private float alpha;
+
+        public HarmFlash(Stack<HarmFlash> idleFlashes, float time, AnimationCurve curve, bool idle = false)
+        {
+            this.time = time;
+            this.curve = curve;
+            tween = Tweens.To(static () => 0f, v => material?.SetFloat(ShaderProperty.FillColorAlpha, alpha * v), 1f, time).SetEase(curve);
+            // Made over at once: the harm that takes it plays it from its start.
+            tween.Kill();
+            tween.OnKill(() =>
+            {
+                material = null;
+                idleFlashes.Push(this);
+            });
+            if (idle)
+            {
+                idleFlashes.Push(this);
+            }
+        }
+
+        public bool Fits(float flashTime, AnimationCurve flashCurve) => time == flashTime && ReferenceEquals(curve, flashCurve);
+
+        public void Play(Material? target, float colorAlpha)
+        {
+            material = target;
+            alpha = colorAlpha;
+            Tweens.Replay(tween);
+        }
     }
 }

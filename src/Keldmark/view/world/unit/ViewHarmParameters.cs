@@ -6,7 +6,8 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// <summary>The harm views shown on an entity, one per kind of harm.</summary>
 public sealed class ViewHarmParameters : IEcsAutoReset
 {
-    public readonly Dictionary<TypesOfHarm.Type, HarmViewInfo> harms = new();
+    // Room for every kind from the start: a unit's first harm does not build the tables in its step.
+    public readonly Dictionary<TypesOfHarm.Type, HarmViewInfo> harms = new(Enum.GetValues<TypesOfHarm.Type>().Length);
 
     public void Reset() => harms.Clear();
 }
