@@ -926,6 +926,90 @@ public sealed class WorldViewTests
         views.Dispose();
     }
 
+    [Fact]
+    public void A_crowded_battle_s_missile_pictures_take_copies_made_at_its_start_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // Wave 200 against eight defenders at level 40: arrows, bolts, spells and skills' effects fly at once.
+        var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
+        var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
+        {
+            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
+        };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var particles = Halvorn.Keldmark.Config.Views.ViewAssetFile.Load<Halvorn.Keldmark.Config.Views.EnemyParticleConfig>(
+            GameConfigurationTests.ShippedContentFolder(), Halvorn.Keldmark.Config.Views.EnemyParticleConfig.DefaultFile);
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units, enemyParticles: particles);
+        var system = new SystemBytes(typeof(Halvorn.Keldmark.View.World.Missile.CreateViewMissileSystem).FullName!);
+        views.Controller.RunListener = system;
+        var allocating = new List<string>();
+        var kinds = new HashSet<string>();
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            host.Step(1 / 60f);
+            foreach (var missile in views.ViewController.Missiles)
+            {
+                kinds.Add(missile.prefab!.name);
+            }
+
+            if (system.Bytes > 0 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown && session.Steps > 1)
+            {
+                allocating.Add($"step {session.Steps}: {system.Bytes} B");
+            }
+        }
+
+        Assert.True(kinds.Count >= 8, string.Join(", ", kinds));
+        // New copies of the pictures made 800 B to 2 KB in four more steps. What is left, once each in the battle: the
+        // first lightning strike's effect view (made when first needed: it seeds its particles as it is made) and the
+        // fireball volley's delayed launches (under 1 KB).
+        Assert.True(allocating.Count <= 2, string.Join(", ", allocating));
+        views.Dispose();
+    }
+
+    [Fact]
+    public void A_crowded_battle_s_stuns_tint_their_units_with_kept_tweens_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // Wave 200 against eight defenders at level 40: a dozen units' stuns end in one step.
+        var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
+        var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
+        {
+            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
+        };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var system = new SystemBytes(typeof(Halvorn.Keldmark.View.World.Unit.CheckViewStunningSystem).FullName!);
+        views.Controller.RunListener = system;
+        var allocating = new List<string>();
+        var tinted = 0;
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            host.Step(1 / 60f);
+            foreach (var view in views.ViewController.RoadUnits)
+            {
+                tinted += view.Skeleton is { } skeleton && skeleton.Color.X < 0.99f ? 1 : 0;
+            }
+
+            // A tint was a new tween with its closures: 320 B, 4.8 KB in the step where many stuns end.
+            if (system.Bytes >= 300 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown && session.Steps > 1)
+            {
+                allocating.Add($"step {session.Steps}: {system.Bytes} B");
+            }
+        }
+
+        Assert.True(tinted > 50, tinted + " tinted unit frames");
+        // What is left, once in the battle: the first stun's icon and its record (under 700 B).
+        Assert.True(allocating.Count <= 1, string.Join(", ", allocating));
+        Assert.All(allocating, a => Assert.True(int.Parse(a.Split(": ")[1].Split(' ')[0]) < 700, a));
+        views.Dispose();
+    }
+
     /// <summary>The bytes allocated on this thread while one system of the view group runs.</summary>
     private sealed class SystemBytes(string name) : Halvorn.Ecs.IEcsRunListener
     {

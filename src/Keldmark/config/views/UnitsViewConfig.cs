@@ -197,6 +197,52 @@ public sealed class UnitsViewConfig
     }
 
     /// <summary>
+    /// Adds the missile templates the catalogue's units can fire to <paramref name="into"/>: every kind a draw could pick,
+    /// the secondary attack's, the unit's own, its skins' and its skills', and the default. Nothing is drawn.
+    /// </summary>
+    public void CollectMissileTemplates(ISet<string> into)
+    {
+        Add(defaultMissileParameters);
+        foreach (var container in listObject)
+        {
+            var record = GetDataById(container.id);
+            Add(record.secondaryAttackMissileParameters);
+            Add(record.defaultMissileParameters);
+            foreach (var kind in record.randomMissiles)
+            {
+                Add(kind);
+            }
+
+            foreach (var skin in record.skins)
+            {
+                Add(skin.missileParameters);
+            }
+
+            if (record.activeSkillParameters is { } active)
+            {
+                Add(active.missileParameters);
+                foreach (var entry in active.randomMissiles)
+                {
+                    Add(entry.missileParameters);
+                }
+            }
+
+            if (record.passiveSkillOptions is { hasValue: true } passive)
+            {
+                Add(passive.missileParameters);
+            }
+        }
+
+        void Add(MissileParameters? parameters)
+        {
+            if (parameters is { HasMissileObject: true, missileTemplate: { } name })
+            {
+                into.Add(name);
+            }
+        }
+    }
+
+    /// <summary>
     /// The skin for a unit level: starting with the first skin, any later skin at or below the level and above the
     /// current choice replaces it. None when the record has no skins.
     /// </summary>

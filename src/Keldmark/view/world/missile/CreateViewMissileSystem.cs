@@ -19,12 +19,26 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
 {
     private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> renderFilter = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
     private readonly List<int> scratch = new();
+    private readonly List<MissileController> made = new();
+    private readonly HashSet<string> kinds = new(StringComparer.Ordinal);
+    private int lastBattle = -1;
+
+    /// <summary>How many idle copies of each missile kind the units can fire are made at a battle's start.</summary>
+    public const int CopiesAhead = 8;
 
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 
     public void Run()
     {
+        var battle = world.BattleState;
+        var battleId = battle?.eId ?? -1;
+        if (battleId != lastBattle && battle != null)
+        {
+            PrepareCopies();
+        }
+
+        lastBattle = battleId;
         scratch.Clear();
         for (var i = 0; i < renderFilter.GetEntitiesCount(); i++)
         {
@@ -38,6 +52,38 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
                 Create(eId, missile);
             }
         }
+    }
+
+    /// <summary>
+    /// The pools were emptied at this battle's start: idle copies of every missile picture the units can fire are made
+    /// now, bound to the battle speed, so a missile's first flights take a copy instead of making one. The kinds come
+    /// from the catalogue, not from a missile's draw, and a picture's copy draws nothing as it is made, so neither the
+    /// views' random source nor the host's is touched. The skills' effect views are still made when first needed.
+    /// </summary>
+    private void PrepareCopies()
+    {
+        if (kinds.Count == 0)
+        {
+            unitSpinesConfig.CollectMissileTemplates(kinds);
+        }
+
+        foreach (var name in kinds)
+        {
+            if (!MissileTemplates.MadeWithoutDrawing(name))
+            {
+                // Made now, an effect view would take its particles' seeds from the host's source ahead of its time.
+                continue;
+            }
+
+            made.Clear();
+            viewController.PreparePoolPrefab(MissileTemplates.Get(name), CopiesAhead, made);
+            foreach (var ctrl in made)
+            {
+                ctrl.BindBattleSpeed(gameManager);
+            }
+        }
+
+        made.Clear();
     }
 
     /// <summary>Where a new missile aims: its target's aim point while the target has one, else the target's last place (depth y / 10).</summary>

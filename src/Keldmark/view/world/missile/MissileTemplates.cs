@@ -37,6 +37,12 @@ public static class MissileTemplates
     /// <summary>The look of a template name (the arrow for an unknown one).</summary>
     public static MissileLook LookOf(string? name) => name != null && Looks.TryGetValue(name, out var look) ? look : MissileLook.Arrow;
 
+    /// <summary>
+    /// Whether a copy of <paramref name="name"/>'s template is made without drawing from the host's random source: a
+    /// missile picture is; an effect view seeds its particles as it is made.
+    /// </summary>
+    public static bool MadeWithoutDrawing(string? name) => !EffectViews.TryGet(name ?? "arrow", out _);
+
     /// <summary>The template of <paramref name="name"/>, the same object for the same name (it keys the pool).</summary>
     public static IObjectTemplate Get(string? name)
     {

@@ -26,6 +26,8 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
     private readonly List<int> handled = new();
     private readonly List<TypesOfStun.Type> released = new();
     private readonly List<int> cleaned = new();
+    // Room for a crowded battle's stuns ending at once.
+    private readonly List<Tint> tints = new(64);
 
     public CheckViewStunningSystem(GameWorld world, IViewController viewController)
     {
@@ -271,19 +273,67 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
     /// <summary>
     /// Tints the skeleton's red, green and blue from their current values toward <paramref name="color"/> over the
     /// flash time, along <paramref name="curve"/> when given (a curve back to 0 ends on the start colour); the alpha
-    /// stays. Tweens on one skeleton overlap.
+    /// stays. Tweens on one skeleton overlap. A tint is a kept tween played again once its last tint is over.
     /// </summary>
     public void ChangeColor(Skeleton skeleton, Color color, AnimationCurve? curve)
     {
-        var start = skeleton.Color;
-        var tween = Tweens.To(static () => 0f, v =>
+        Tint? tint = null;
+        foreach (var kept in tints)
         {
-            skeleton.Color = new Vector4(start.X + (color.r - start.X) * v, start.Y + (color.g - start.Y) * v,
-                start.Z + (color.b - start.Z) * v, skeleton.Color.W);
-        }, 1f, Effects.flashTime);
-        if (curve != null)
+            if (!kept.Tween.IsActive())
+            {
+                tint = kept;
+                break;
+            }
+        }
+
+        if (tint == null)
         {
-            tween.SetEase(curve);
+            tint = new Tint(Effects.flashTime);
+            tints.Add(tint);
+        }
+
+        tint.Play(skeleton, color, curve);
+    }
+
+    /// <summary>One tint of a skeleton with its tween, made once and played again for later tints.</summary>
+    private sealed class Tint
+    {
+        private Skeleton? skeleton;
+        private Vector4 start;
+        private Color color;
+
+        public Tint(float time)
+        {
+            Tween = Tweens.To(static () => 0f, v =>
+            {
+                if (skeleton != null)
+                {
+                    skeleton.Color = new Vector4(start.X + (color.r - start.X) * v, start.Y + (color.g - start.Y) * v,
+                        start.Z + (color.b - start.Z) * v, skeleton.Color.W);
+                }
+            }, 1f, time);
+            // Made over at once: the tint that takes it plays it from its start.
+            Tween.Kill();
+        }
+
+        public Tweener<float> Tween { get; }
+
+        public void Play(Skeleton skeleton, Color color, AnimationCurve? curve)
+        {
+            this.skeleton = skeleton;
+            start = skeleton.Color;
+            this.color = color;
+            if (curve != null)
+            {
+                Tween.SetEase(curve);
+            }
+            else
+            {
+                Tween.SetEase(Ease.Unset);
+            }
+
+            Tweens.Replay(Tween);
         }
     }
 }
