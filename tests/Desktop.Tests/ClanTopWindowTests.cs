@@ -59,6 +59,14 @@ public abstract class ClanTopWindowTests
         return ([.. files.Select(PngImage.Load), last], log);
     }
 
+    /// <summary>Where each layout dump begins in <paramref name="log"/>: the places to cut a run's log at its pictures on the way.</summary>
+    private protected static int[] LayoutDumpsOf(string log)
+    {
+        var cuts = new List<int>();
+        for (var at = log.IndexOf("LayoutDump: begin", StringComparison.Ordinal); at >= 0; at = log.IndexOf("LayoutDump: begin", at + 1, StringComparison.Ordinal)) cuts.Add(at);
+        return [.. cuts];
+    }
+
     private protected static void InTemp(string name, Action<string> run)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-clantop-{name}-");
@@ -204,12 +212,16 @@ public sealed class ClanTopPlayersWindowTests : ClanTopWindowTests
             var id = PlayerId(dir);
             // The registered player is the top's own row: its band has slid in over the row before the press.
             // One run: the list pictured before the row's press, the profile 80 frames after it (its log cut at a layout
-            // dump then), and the edit page after the edit bar's press.
+            // dump then), the edit page after the edit bar's press (its log cut at a second dump), and, after the back
+            // button has closed the edit page onto the profile, the badges page after the badges' button's press.
             string[] toProfile = ["--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", PlayersToggle + ":clan-top+40", "--click", FirstRow + ":clan-top+140"];
-            var (steps, runLog) = Shots(dir, ["clan-top+130", "clan-top+220"], "kit-profile+150", [.. toProfile, "--log-layout", "clan-top+220",
-                "--click", ProfileEdit + ":kit-profile+100"]);
-            var (list, png, edit) = (steps[0], steps[1], steps[2]);
-            var (log, editLog) = (runLog[..Math.Max(0, runLog.IndexOf("LayoutDump: begin", StringComparison.Ordinal))], runLog);
+            var (steps, runLog) = Shots(dir, ["clan-top+130", "clan-top+220", "kit-profile+150"], "kit-profile+260", [.. toProfile, "--log-layout", "clan-top+220",
+                "--click", ProfileEdit + ":kit-profile+100", "--log-layout", "kit-profile+150", "--press-back", "kit-profile+151",
+                "--click", ProfileBadges + ":kit-profile+210"]);
+            var (list, png, edit, badges) = (steps[0], steps[1], steps[2], steps[3]);
+            var dumps = LayoutDumpsOf(runLog);
+            Assert.True(dumps.Length == 2, $"{dumps.Length} layout dumps in the log for 2 pictures on the way");
+            var (log, editLog, badgesLog) = (runLog[..dumps[0]], runLog[..dumps[1]], runLog[dumps[1]..]);
             Assert.True(Count(list, 40, 478, 500, 515, OwnRowBand, 6) > 8000, "the own row's band is not drawn in the players top");
             Assert.Contains("ClanTopPage: the profile of " + id + " is opened from the players top", log);
             // The profile's icon disc (the registered player's red one) stands where the list's switches were.
@@ -224,7 +236,6 @@ public sealed class ClanTopPlayersWindowTests : ClanTopWindowTests
             // The edit bar's button opens his edit page, the badges' button his badges page.
             Assert.Contains("ProfileFragment: the edit page is shown", editLog);
             Assert.True(Count(edit, 190, 115, 350, 275, DangerRed, 12) < 2000, "the edit page does not cover the profile");
-            var (badges, badgesLog) = Shot(dir, "kit-profile+80", [.. toProfile, "--click", ProfileBadges + ":kit-profile+30"]);
             Assert.Contains("ProfileBadges: the badges page is shown", badgesLog);
             Assert.True(Count(badges, 110, 880, 430, 925, Secondary, 20) < 2000, "the badges page does not cover the profile's edit bar");
         });
