@@ -364,30 +364,43 @@ public sealed class ClanTopCountriesWindowTests : ClanTopWindowTests
     [InlineData(true, "TopHeader: unfolded to 24")]
     public void The_country_ranking_folds_while_the_search_is_open_and_unfolds_when_it_closes(bool closed, string last)
     {
-        InTemp("fold-" + closed, dir =>
+        var (png, log) = closed ? SearchOpenedAndClosed.Value.Closed : SearchOpenedAndClosed.Value.Open;
+        Assert.Contains("ClanTopPage: top list: World page 1", log);
+        var folded = log.IndexOf("TopHeader: folded to 0", StringComparison.Ordinal);
+        Assert.True(folded >= 0, "the search did not fold the ranking");
+        Assert.Contains("TopHeader: unfolded to 24", log[..folded]);
+        Assert.EndsWith(last, log.Split('\n').Last(l => l.Contains("TopHeader: ", StringComparison.Ordinal)).TrimEnd());
+        if (closed)
+        {
+            Assert.True(Flags(png, GermanGold) > 300, "the ranking's flags are not drawn again after the search closed");
+            // Closed, the list browses the world top again (the kind its switches show), and no list title stands
+            // under the ranking's flags: the gaps between the second, third and fourth flags hold no heading text.
+            Assert.Contains("ClanTopPage: top list: World page 1", log.Split('\n').Last(l => l.Contains("ClanTopPage: top list: ", StringComparison.Ordinal)));
+            var title = Count(png, 186, 422, 208, 455, InkSoft, 40) + Count(png, 280, 422, 306, 455, InkSoft, 40);
+            Assert.True(title < 10, $"a list title shows under the ranking's flags ({title} pixels)");
+        }
+
+        else Assert.True(Flags(png, GermanGold) < 40, "the ranking's flags are still drawn while the search is open");
+    }
+
+    /// <summary>
+    /// One game of the world top's search: opened and pictured 140 frames later (the log cut at a layout dump then), and
+    /// closed a frame after the picture, the run ending 160 frames after the close.
+    /// </summary>
+    private static readonly Lazy<((PngImage Png, string Log) Open, (PngImage Png, string Log) Closed)> SearchOpenedAndClosed = new(() =>
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clantop-fold-").FullName;
+        try
         {
             Register(dir);
-            string[] close = closed ? ["--click", CloseSearch + ":clan-top+180"] : [];
-            var (png, log) = Shot(dir, 200, ["--frames", closed ? "clan-top+340" : "clan-top+260", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+40",
-                "--click", WorldToggle + ":clan-top+40", "--click", SearchButton + ":clan-top+120", .. close]);
-            Assert.Contains("ClanTopPage: top list: World page 1", log);
-            var folded = log.IndexOf("TopHeader: folded to 0", StringComparison.Ordinal);
-            Assert.True(folded >= 0, "the search did not fold the ranking");
-            Assert.Contains("TopHeader: unfolded to 24", log[..folded]);
-            Assert.EndsWith(last, log.Split('\n').Last(l => l.Contains("TopHeader: ", StringComparison.Ordinal)).TrimEnd());
-            if (closed)
-            {
-                Assert.True(Flags(png, GermanGold) > 300, "the ranking's flags are not drawn again after the search closed");
-                // Closed, the list browses the world top again (the kind its switches show), and no list title stands
-                // under the ranking's flags: the gaps between the second, third and fourth flags hold no heading text.
-                Assert.Contains("ClanTopPage: top list: World page 1", log.Split('\n').Last(l => l.Contains("ClanTopPage: top list: ", StringComparison.Ordinal)));
-                var title = Count(png, 186, 422, 208, 455, InkSoft, 40) + Count(png, 280, 422, 306, 455, InkSoft, 40);
-                Assert.True(title < 10, $"a list title shows under the ranking's flags ({title} pixels)");
-            }
-
-            else Assert.True(Flags(png, GermanGold) < 40, "the ranking's flags are still drawn while the search is open");
-        });
-    }
+            var (pngs, log) = Shots(dir, ["clan-top+260"], "clan-top+421", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+40",
+                "--click", WorldToggle + ":clan-top+40", "--click", SearchButton + ":clan-top+120", "--log-layout", "clan-top+260", "--click", CloseSearch + ":clan-top+261");
+            var dumps = LayoutDumpsOf(log);
+            Assert.True(dumps.Length == 1, $"{dumps.Length} layout dumps in the log for 1 picture on the way");
+            return ((pngs[0], log[..dumps[0]]), (pngs[1], log));
+        }
+        finally { Directory.Delete(dir, true); }
+    });
 
     /// <summary>
     /// The search's country strip stands at the any-country entry for a player of no known country (the run button
