@@ -640,7 +640,29 @@ public sealed class ClanTopMarksWindowTests : ClanTopWindowTests
     [InlineData(true)]
     public void The_members_list_marks_the_viewers_row_at_its_bottom_edge_while_the_row_lies_below_the_view(bool dragged)
     {
-        InTemp("members-mark-" + dragged, dir =>
+        var (png, log) = dragged ? MembersBelowTheView.Value.Dragged : MembersBelowTheView.Value.Still;
+        Assert.Contains("ClanInfoFragment: clan info tab: Users", log);
+        Assert.Matches(@"clan info shown: Iron Wardens; members 27;", log);
+        var mark = Count(png, 40, 880, 500, 935, PanelDark, 6);
+        if (dragged) Assert.True(mark < 2000, $"the bottom mark stays over the viewer's row in view ({mark} dark pixels)");
+        else
+        {
+            Assert.True(mark > 8000, $"the viewer's bottom edge mark is not drawn ({mark} dark pixels)");
+            // The viewer's icon (the first offered one, red) at the mark's left end.
+            Assert.True(Count(png, 18, 895, 70, 945, DangerRed, 12) > 300, "the mark does not show the viewer's icon");
+        }
+        // The top edge stays clear: the viewer's row never lies above the view.
+        Assert.True(Count(png, 40, 420, 500, 470, PanelDark, 6) < 2000, "a top edge mark is drawn");
+    }
+
+    /// <summary>
+    /// One game of the member at the long clan's foot: his clan opened from the plate and pictured once its members
+    /// stand (the log cut at a layout dump then), and after two drags to the list's end a frame later.
+    /// </summary>
+    private static readonly Lazy<((PngImage Png, string Log) Still, (PngImage Png, string Log) Dragged)> MembersBelowTheView = new(() =>
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clantop-members-mark-").FullName;
+        try
         {
             Register(dir);
             var id = PlayerId(dir);
@@ -660,23 +682,13 @@ public sealed class ClanTopMarksWindowTests : ClanTopWindowTests
                 return 0;
             });
 
-            using var x = new XvfbDisplay();
             // The page asks the server for the clan: its members stand well within 150 frames of the plate's press.
-            string[] drag = dragged ? ["--drag", "270,850:270,350:clans-landing+200:30", "--drag", "270,850:270,350:clans-landing+250:30"] : [];
-            var (png, log) = Run(dir, x.Display, ["--frames", "clans-landing+" + (dragged ? "360" : "200"), "--click", ClansButton + ":40",
-                "--click", MemberPlate + ":clans-landing+40", .. drag]);
-            Assert.Contains("ClanInfoFragment: clan info tab: Users", log);
-            Assert.Matches(@"clan info shown: Iron Wardens; members 27;", log);
-            var mark = Count(png, 40, 880, 500, 935, PanelDark, 6);
-            if (dragged) Assert.True(mark < 2000, $"the bottom mark stays over the viewer's row in view ({mark} dark pixels)");
-            else
-            {
-                Assert.True(mark > 8000, $"the viewer's bottom edge mark is not drawn ({mark} dark pixels)");
-                // The viewer's icon (the first offered one, red) at the mark's left end.
-                Assert.True(Count(png, 18, 895, 70, 945, DangerRed, 12) > 300, "the mark does not show the viewer's icon");
-            }
-            // The top edge stays clear: the viewer's row never lies above the view.
-            Assert.True(Count(png, 40, 420, 500, 470, PanelDark, 6) < 2000, "a top edge mark is drawn");
-        });
-    }
+            var (pngs, log) = Shots(dir, ["clans-landing+200"], "clans-landing+361", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
+                "--log-layout", "clans-landing+200", "--drag", "270,850:270,350:clans-landing+201:30", "--drag", "270,850:270,350:clans-landing+251:30");
+            var dumps = LayoutDumpsOf(log);
+            Assert.True(dumps.Length == 1, $"{dumps.Length} layout dumps in the log for 1 picture on the way");
+            return ((pngs[0], log[..dumps[0]]), (pngs[1], log));
+        }
+        finally { Directory.Delete(dir, true); }
+    });
 }
