@@ -166,10 +166,15 @@ public sealed class ClanTopJoinWindowTests : ClanTopWindowTests
             Assert.Contains("ClanTopPage: top list: search page 1, 1 rows", foundLog);
             Assert.True(ListRows(found) is > 8000 and < 40000, "the search does not show its one clan");
 
-            // One game opens the first clan's page, pictured before the press on its join button, and joins the clan.
-            var (infoAndJoined, joinLog) = Shots(dir, ["clan-info+40"], "clan-info+181",
+            // One game opens the first clan's page, pictured before the press on its join button and 22 frames after
+            // it while the join runs, and joins the clan.
+            var (infoAndJoined, joinLog) = Shots(dir, ["clan-info+40", "clan-info+63"], "clan-info+181",
                 "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", FirstRow + ":clan-top+50", "--click", JoinButton + ":clan-info+41");
-            var info = infoAndJoined[0];
+            var (info, loading) = (infoAndJoined[0], infoAndJoined[1]);
+            // Pressed, the join button turns into the button loader: its caption and check mark fade for the spinner
+            // while the button stays drawn, in its darker waiting green while it loads.
+            Assert.True(Count(loading, 100, 285, 420, 350, 0x4C8834, 12) > 8000, "the join button is not drawn while it loads");
+            Assert.True(Count(loading, 108, 295, 160, 345, Paper, 16) < 60, "the join button's caption does not fade for its loader");
             Assert.Matches(@"ClanInfoFragment: clan info shown: .+; members \d+; buttons Join", joinLog);
             Assert.True(Count(info, 100, 285, 420, 350, PrimaryGreen, 12) > 8000, "the join button is not drawn");
             Assert.True(Count(info, 108, 295, 160, 345, Paper, 16) > 150, "the join button's check mark for a public clan is not drawn at its left");
@@ -189,13 +194,6 @@ public sealed class ClanTopJoinWindowTests : ClanTopWindowTests
             Assert.Contains("ClanInfoFragment: left the clan", leftLog);
             Assert.Contains("LandingClanPanel: clans landing: newcomer", leftLog);
             Assert.Null(Store(dir, t => t.Clans.GetMember(id)));
-
-            // Pressed, the join button turns into the button loader: its caption and check mark fade for the spinner
-            // while the button stays drawn. Last, as the join it sends may go through before the process ends.
-            var (loading, _) = Shot(dir, "clan-info+52", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", FirstRow + ":clan-top+50", "--click", JoinButton + ":clan-info+30");
-            // While it loads the button is off, drawn in its darker waiting green.
-            Assert.True(Count(loading, 100, 285, 420, 350, 0x4C8834, 12) > 8000, "the join button is not drawn while it loads");
-            Assert.True(Count(loading, 108, 295, 160, 345, Paper, 16) < 60, "the join button's caption does not fade for its loader");
         });
     }
 }
