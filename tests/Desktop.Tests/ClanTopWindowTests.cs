@@ -59,6 +59,14 @@ public abstract class ClanTopWindowTests
         return ([.. files.Select(PngImage.Load), last], log);
     }
 
+    /// <summary>Where each layout dump begins in <paramref name="log"/>: the places to cut a run's log at its pictures on the way.</summary>
+    private protected static int[] LayoutDumpsOf(string log)
+    {
+        var cuts = new List<int>();
+        for (var at = log.IndexOf("LayoutDump: begin", StringComparison.Ordinal); at >= 0; at = log.IndexOf("LayoutDump: begin", at + 1, StringComparison.Ordinal)) cuts.Add(at);
+        return [.. cuts];
+    }
+
     private protected static void InTemp(string name, Action<string> run)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-clantop-{name}-");
@@ -158,10 +166,15 @@ public sealed class ClanTopJoinWindowTests : ClanTopWindowTests
             Assert.Contains("ClanTopPage: top list: search page 1, 1 rows", foundLog);
             Assert.True(ListRows(found) is > 8000 and < 40000, "the search does not show its one clan");
 
-            // One game opens the first clan's page, pictured before the press on its join button, and joins the clan.
-            var (infoAndJoined, joinLog) = Shots(dir, ["clan-info+40"], "clan-info+181",
+            // One game opens the first clan's page, pictured before the press on its join button and 22 frames after
+            // it while the join runs, and joins the clan.
+            var (infoAndJoined, joinLog) = Shots(dir, ["clan-info+40", "clan-info+63"], "clan-info+181",
                 "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", FirstRow + ":clan-top+50", "--click", JoinButton + ":clan-info+41");
-            var info = infoAndJoined[0];
+            var (info, loading) = (infoAndJoined[0], infoAndJoined[1]);
+            // Pressed, the join button turns into the button loader: its caption and check mark fade for the spinner
+            // while the button stays drawn, in its darker waiting green while it loads.
+            Assert.True(Count(loading, 100, 285, 420, 350, 0x4C8834, 12) > 8000, "the join button is not drawn while it loads");
+            Assert.True(Count(loading, 108, 295, 160, 345, Paper, 16) < 60, "the join button's caption does not fade for its loader");
             Assert.Matches(@"ClanInfoFragment: clan info shown: .+; members \d+; buttons Join", joinLog);
             Assert.True(Count(info, 100, 285, 420, 350, PrimaryGreen, 12) > 8000, "the join button is not drawn");
             Assert.True(Count(info, 108, 295, 160, 345, Paper, 16) > 150, "the join button's check mark for a public clan is not drawn at its left");
@@ -181,13 +194,6 @@ public sealed class ClanTopJoinWindowTests : ClanTopWindowTests
             Assert.Contains("ClanInfoFragment: left the clan", leftLog);
             Assert.Contains("LandingClanPanel: clans landing: newcomer", leftLog);
             Assert.Null(Store(dir, t => t.Clans.GetMember(id)));
-
-            // Pressed, the join button turns into the button loader: its caption and check mark fade for the spinner
-            // while the button stays drawn. Last, as the join it sends may go through before the process ends.
-            var (loading, _) = Shot(dir, "clan-info+52", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", FirstRow + ":clan-top+50", "--click", JoinButton + ":clan-info+30");
-            // While it loads the button is off, drawn in its darker waiting green.
-            Assert.True(Count(loading, 100, 285, 420, 350, 0x4C8834, 12) > 8000, "the join button is not drawn while it loads");
-            Assert.True(Count(loading, 108, 295, 160, 345, Paper, 16) < 60, "the join button's caption does not fade for its loader");
         });
     }
 }
@@ -204,12 +210,16 @@ public sealed class ClanTopPlayersWindowTests : ClanTopWindowTests
             var id = PlayerId(dir);
             // The registered player is the top's own row: its band has slid in over the row before the press.
             // One run: the list pictured before the row's press, the profile 80 frames after it (its log cut at a layout
-            // dump then), and the edit page after the edit bar's press.
+            // dump then), the edit page after the edit bar's press (its log cut at a second dump), and, after the back
+            // button has closed the edit page onto the profile, the badges page after the badges' button's press.
             string[] toProfile = ["--click", ClansButton + ":40", "--click", Find + ":clans-landing+30", "--click", PlayersToggle + ":clan-top+40", "--click", FirstRow + ":clan-top+140"];
-            var (steps, runLog) = Shots(dir, ["clan-top+130", "clan-top+220"], "kit-profile+150", [.. toProfile, "--log-layout", "clan-top+220",
-                "--click", ProfileEdit + ":kit-profile+100"]);
-            var (list, png, edit) = (steps[0], steps[1], steps[2]);
-            var (log, editLog) = (runLog[..Math.Max(0, runLog.IndexOf("LayoutDump: begin", StringComparison.Ordinal))], runLog);
+            var (steps, runLog) = Shots(dir, ["clan-top+130", "clan-top+220", "kit-profile+150"], "kit-profile+260", [.. toProfile, "--log-layout", "clan-top+220",
+                "--click", ProfileEdit + ":kit-profile+100", "--log-layout", "kit-profile+150", "--press-back", "kit-profile+151",
+                "--click", ProfileBadges + ":kit-profile+210"]);
+            var (list, png, edit, badges) = (steps[0], steps[1], steps[2], steps[3]);
+            var dumps = LayoutDumpsOf(runLog);
+            Assert.True(dumps.Length == 2, $"{dumps.Length} layout dumps in the log for 2 pictures on the way");
+            var (log, editLog, badgesLog) = (runLog[..dumps[0]], runLog[..dumps[1]], runLog[dumps[1]..]);
             Assert.True(Count(list, 40, 478, 500, 515, OwnRowBand, 6) > 8000, "the own row's band is not drawn in the players top");
             Assert.Contains("ClanTopPage: the profile of " + id + " is opened from the players top", log);
             // The profile's icon disc (the registered player's red one) stands where the list's switches were.
@@ -224,7 +234,6 @@ public sealed class ClanTopPlayersWindowTests : ClanTopWindowTests
             // The edit bar's button opens his edit page, the badges' button his badges page.
             Assert.Contains("ProfileFragment: the edit page is shown", editLog);
             Assert.True(Count(edit, 190, 115, 350, 275, DangerRed, 12) < 2000, "the edit page does not cover the profile");
-            var (badges, badgesLog) = Shot(dir, "kit-profile+80", [.. toProfile, "--click", ProfileBadges + ":kit-profile+30"]);
             Assert.Contains("ProfileBadges: the badges page is shown", badgesLog);
             Assert.True(Count(badges, 110, 880, 430, 925, Secondary, 20) < 2000, "the badges page does not cover the profile's edit bar");
         });
@@ -353,30 +362,43 @@ public sealed class ClanTopCountriesWindowTests : ClanTopWindowTests
     [InlineData(true, "TopHeader: unfolded to 24")]
     public void The_country_ranking_folds_while_the_search_is_open_and_unfolds_when_it_closes(bool closed, string last)
     {
-        InTemp("fold-" + closed, dir =>
+        var (png, log) = closed ? SearchOpenedAndClosed.Value.Closed : SearchOpenedAndClosed.Value.Open;
+        Assert.Contains("ClanTopPage: top list: World page 1", log);
+        var folded = log.IndexOf("TopHeader: folded to 0", StringComparison.Ordinal);
+        Assert.True(folded >= 0, "the search did not fold the ranking");
+        Assert.Contains("TopHeader: unfolded to 24", log[..folded]);
+        Assert.EndsWith(last, log.Split('\n').Last(l => l.Contains("TopHeader: ", StringComparison.Ordinal)).TrimEnd());
+        if (closed)
+        {
+            Assert.True(Flags(png, GermanGold) > 300, "the ranking's flags are not drawn again after the search closed");
+            // Closed, the list browses the world top again (the kind its switches show), and no list title stands
+            // under the ranking's flags: the gaps between the second, third and fourth flags hold no heading text.
+            Assert.Contains("ClanTopPage: top list: World page 1", log.Split('\n').Last(l => l.Contains("ClanTopPage: top list: ", StringComparison.Ordinal)));
+            var title = Count(png, 186, 422, 208, 455, InkSoft, 40) + Count(png, 280, 422, 306, 455, InkSoft, 40);
+            Assert.True(title < 10, $"a list title shows under the ranking's flags ({title} pixels)");
+        }
+
+        else Assert.True(Flags(png, GermanGold) < 40, "the ranking's flags are still drawn while the search is open");
+    }
+
+    /// <summary>
+    /// One game of the world top's search: opened and pictured 140 frames later (the log cut at a layout dump then), and
+    /// closed a frame after the picture, the run ending 160 frames after the close.
+    /// </summary>
+    private static readonly Lazy<((PngImage Png, string Log) Open, (PngImage Png, string Log) Closed)> SearchOpenedAndClosed = new(() =>
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clantop-fold-").FullName;
+        try
         {
             Register(dir);
-            string[] close = closed ? ["--click", CloseSearch + ":clan-top+180"] : [];
-            var (png, log) = Shot(dir, 200, ["--frames", closed ? "clan-top+340" : "clan-top+260", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+40",
-                "--click", WorldToggle + ":clan-top+40", "--click", SearchButton + ":clan-top+120", .. close]);
-            Assert.Contains("ClanTopPage: top list: World page 1", log);
-            var folded = log.IndexOf("TopHeader: folded to 0", StringComparison.Ordinal);
-            Assert.True(folded >= 0, "the search did not fold the ranking");
-            Assert.Contains("TopHeader: unfolded to 24", log[..folded]);
-            Assert.EndsWith(last, log.Split('\n').Last(l => l.Contains("TopHeader: ", StringComparison.Ordinal)).TrimEnd());
-            if (closed)
-            {
-                Assert.True(Flags(png, GermanGold) > 300, "the ranking's flags are not drawn again after the search closed");
-                // Closed, the list browses the world top again (the kind its switches show), and no list title stands
-                // under the ranking's flags: the gaps between the second, third and fourth flags hold no heading text.
-                Assert.Contains("ClanTopPage: top list: World page 1", log.Split('\n').Last(l => l.Contains("ClanTopPage: top list: ", StringComparison.Ordinal)));
-                var title = Count(png, 186, 422, 208, 455, InkSoft, 40) + Count(png, 280, 422, 306, 455, InkSoft, 40);
-                Assert.True(title < 10, $"a list title shows under the ranking's flags ({title} pixels)");
-            }
-
-            else Assert.True(Flags(png, GermanGold) < 40, "the ranking's flags are still drawn while the search is open");
-        });
-    }
+            var (pngs, log) = Shots(dir, ["clan-top+260"], "clan-top+421", "--click", ClansButton + ":40", "--click", Find + ":clans-landing+40",
+                "--click", WorldToggle + ":clan-top+40", "--click", SearchButton + ":clan-top+120", "--log-layout", "clan-top+260", "--click", CloseSearch + ":clan-top+261");
+            var dumps = LayoutDumpsOf(log);
+            Assert.True(dumps.Length == 1, $"{dumps.Length} layout dumps in the log for 1 picture on the way");
+            return ((pngs[0], log[..dumps[0]]), (pngs[1], log));
+        }
+        finally { Directory.Delete(dir, true); }
+    });
 
     /// <summary>
     /// The search's country strip stands at the any-country entry for a player of no known country (the run button
@@ -616,7 +638,29 @@ public sealed class ClanTopMarksWindowTests : ClanTopWindowTests
     [InlineData(true)]
     public void The_members_list_marks_the_viewers_row_at_its_bottom_edge_while_the_row_lies_below_the_view(bool dragged)
     {
-        InTemp("members-mark-" + dragged, dir =>
+        var (png, log) = dragged ? MembersBelowTheView.Value.Dragged : MembersBelowTheView.Value.Still;
+        Assert.Contains("ClanInfoFragment: clan info tab: Users", log);
+        Assert.Matches(@"clan info shown: Iron Wardens; members 27;", log);
+        var mark = Count(png, 40, 880, 500, 935, PanelDark, 6);
+        if (dragged) Assert.True(mark < 2000, $"the bottom mark stays over the viewer's row in view ({mark} dark pixels)");
+        else
+        {
+            Assert.True(mark > 8000, $"the viewer's bottom edge mark is not drawn ({mark} dark pixels)");
+            // The viewer's icon (the first offered one, red) at the mark's left end.
+            Assert.True(Count(png, 18, 895, 70, 945, DangerRed, 12) > 300, "the mark does not show the viewer's icon");
+        }
+        // The top edge stays clear: the viewer's row never lies above the view.
+        Assert.True(Count(png, 40, 420, 500, 470, PanelDark, 6) < 2000, "a top edge mark is drawn");
+    }
+
+    /// <summary>
+    /// One game of the member at the long clan's foot: his clan opened from the plate and pictured once its members
+    /// stand (the log cut at a layout dump then), and after two drags to the list's end a frame later.
+    /// </summary>
+    private static readonly Lazy<((PngImage Png, string Log) Still, (PngImage Png, string Log) Dragged)> MembersBelowTheView = new(() =>
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clantop-members-mark-").FullName;
+        try
         {
             Register(dir);
             var id = PlayerId(dir);
@@ -636,23 +680,13 @@ public sealed class ClanTopMarksWindowTests : ClanTopWindowTests
                 return 0;
             });
 
-            using var x = new XvfbDisplay();
             // The page asks the server for the clan: its members stand well within 150 frames of the plate's press.
-            string[] drag = dragged ? ["--drag", "270,850:270,350:clans-landing+200:30", "--drag", "270,850:270,350:clans-landing+250:30"] : [];
-            var (png, log) = Run(dir, x.Display, ["--frames", "clans-landing+" + (dragged ? "360" : "200"), "--click", ClansButton + ":40",
-                "--click", MemberPlate + ":clans-landing+40", .. drag]);
-            Assert.Contains("ClanInfoFragment: clan info tab: Users", log);
-            Assert.Matches(@"clan info shown: Iron Wardens; members 27;", log);
-            var mark = Count(png, 40, 880, 500, 935, PanelDark, 6);
-            if (dragged) Assert.True(mark < 2000, $"the bottom mark stays over the viewer's row in view ({mark} dark pixels)");
-            else
-            {
-                Assert.True(mark > 8000, $"the viewer's bottom edge mark is not drawn ({mark} dark pixels)");
-                // The viewer's icon (the first offered one, red) at the mark's left end.
-                Assert.True(Count(png, 18, 895, 70, 945, DangerRed, 12) > 300, "the mark does not show the viewer's icon");
-            }
-            // The top edge stays clear: the viewer's row never lies above the view.
-            Assert.True(Count(png, 40, 420, 500, 470, PanelDark, 6) < 2000, "a top edge mark is drawn");
-        });
-    }
+            var (pngs, log) = Shots(dir, ["clans-landing+200"], "clans-landing+361", "--click", ClansButton + ":40", "--click", MemberPlate + ":clans-landing+40",
+                "--log-layout", "clans-landing+200", "--drag", "270,850:270,350:clans-landing+201:30", "--drag", "270,850:270,350:clans-landing+251:30");
+            var dumps = LayoutDumpsOf(log);
+            Assert.True(dumps.Length == 1, $"{dumps.Length} layout dumps in the log for 1 picture on the way");
+            return ((pngs[0], log[..dumps[0]]), (pngs[1], log));
+        }
+        finally { Directory.Delete(dir, true); }
+    });
 }
