@@ -1,3 +1,5 @@
+using Halvorn.Keldmark.View.World;
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Meta;
@@ -14,11 +16,11 @@ namespace Halvorn.Keldmark.UI.Battle;
 public readonly record struct BattleLocation(BattleLocationKind Kind, int Index)
 {
     /// <summary>The arena backdrop of a league.</summary>
-    public static int ArenaOf(PVPArenaLeague league) => Halvorn.Keldmark.View.World.LocationBundleLoader.ArenaIdOf((int)league);
+    public static int ArenaOf(PVPArenaLeague league) => LocationBundleLoader.ArenaIdOf((int)league);
 
     public static BattleLocation? Of(BattleState battle, GameConfiguration configuration, GameWorld world)
     {
-        if (Game.Battles.StageBattles.IsStageBattle(battle))
+        if (StageBattles.IsStageBattle(battle))
         {
             return null;
         }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Ecs;
 using Halvorn.Engine;
 using Halvorn.Keldmark.Battle;
@@ -100,7 +101,7 @@ public sealed class BattleViewStagesController : IDisposable
         for (var i = 0; i < started.GetEntitiesCount(); i++)
         {
             OnMapClear();
-            if (Game.Battles.StageBattles.IsStageBattle(started.Get1(i)))
+            if (StageBattles.IsStageBattle(started.Get1(i)))
             {
                 OnFirstStage(started.Get1(i));
             }
@@ -218,7 +219,7 @@ public sealed class BattleViewStagesController : IDisposable
     /// <summary>The battle moved to the stage in its stage index: the pause before its start screen begins.</summary>
     public void OnMoveLocation(BattleState battle)
     {
-        if (!Game.Battles.StageBattles.IsStageBattle(battle) || battle.indexCurrentStage == CurrentStage)
+        if (!StageBattles.IsStageBattle(battle) || battle.indexCurrentStage == CurrentStage)
         {
             return;
         }

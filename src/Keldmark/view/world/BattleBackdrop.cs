@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Battles;
 using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.Spawn;
 using Halvorn.Keldmark.Config;
@@ -91,7 +92,7 @@ public sealed class BattleBackdrop
 
     private void Load(BattleState b)
     {
-        if (Game.Battles.StageBattles.IsStageBattle(b))
+        if (StageBattles.IsStageBattle(b))
         {
             staged = true;
             if (b.typeOfBattle == TypeOfBattle.VersusEvent)
