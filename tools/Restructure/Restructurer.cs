@@ -78,9 +78,9 @@ public static partial class Restructurer
             return pending == 0 ? 0 : 1;
         }
 
-        if (shortNames && plan.MovedTypes + plan.SplitFiles + plan.RenamedFiles > 0)
+        if (shortNames && plan.MovedTypes + plan.RenamedFiles > 0)
         {
-            Console.Error.WriteLine("the tree is not in order: run restructure without --short-names first");
+            Console.Error.WriteLine("types are out of their folders' namespaces: run restructure without --short-names first");
             return 1;
         }
 

@@ -40,7 +40,7 @@ public static class Rewriter
             }
 
             var rewritten = unit.ReplaceNodes(changes.Keys, (o, n) => changes[o](n));
-            var outputs = doc.Outputs.Count > 0 ? doc.Outputs : [new OutputFile(doc.Document.FilePath!, Planner.TopLevelTypes(unit).ToList(), true, null)];
+            var outputs = doc.Outputs.Count > 0 && !shortNames ? doc.Outputs : [new OutputFile(doc.Document.FilePath!, Planner.TopLevelTypes(unit).ToList(), true, null)];
             foreach (var output in outputs)
             {
                 var keep = output.Types.Select(t => typeIds[t]).ToHashSet(StringComparer.Ordinal);
