@@ -20,7 +20,7 @@ public static partial class Restructurer
 {
     
 
-    public static async Task<int> RunAsync(string root, bool checkOnly)
+    public static async Task<int> RunAsync(string root, bool checkOnly, bool shortNames = false)
     {
         var clock = Stopwatch.StartNew();
         var rules = Rules.Load(root);
@@ -78,7 +78,13 @@ public static partial class Restructurer
             return pending == 0 ? 0 : 1;
         }
 
-        var rewritten = Rewriter.Apply(projects, plan, root, rules);
+        if (shortNames && plan.MovedTypes + plan.RenamedFiles > 0)
+        {
+            Console.Error.WriteLine("types are out of their folders' namespaces: run restructure without --short-names first");
+            return 1;
+        }
+
+        var rewritten = Rewriter.Apply(projects, plan, root, rules, shortNames);
         var diagnostics = Checker.Settle(projects, rewritten);
         Writer.Write(projects, rewritten, root);
         Console.WriteLine($"written in {clock.Elapsed.TotalSeconds:F0} s");

@@ -16,7 +16,7 @@ public static class Rewriter
     public const string RefKind = "restructure-ref";
     private const string TypeMark = "restructure-type";
 
-    public static Rewrite Apply(List<ProjectState> projects, Plan plan, string root, Rules rules)
+    public static Rewrite Apply(List<ProjectState> projects, Plan plan, string root, Rules rules, bool shortNames = false)
     {
         var result = new Rewrite();
         var names = CandidateNames(plan);
@@ -30,7 +30,7 @@ public static class Rewriter
             var model = project.Compilation.GetSemanticModel(doc.Tree);
             var unit = doc.Tree.GetCompilationUnitRoot();
             var changes = new Dictionary<SyntaxNode, Func<SyntaxNode, SyntaxNode>>();
-            Collect(unit, model, plan, result, names, extensionNames, changes, rules);
+            Collect(unit, model, plan, result, names, extensionNames, changes, rules, shortNames);
             var typeIds = new Dictionary<MemberDeclarationSyntax, string>();
             foreach (var type in Planner.TopLevelTypes(unit))
             {
@@ -40,7 +40,7 @@ public static class Rewriter
             }
 
             var rewritten = unit.ReplaceNodes(changes.Keys, (o, n) => changes[o](n));
-            var outputs = doc.Outputs.Count > 0 ? doc.Outputs : [new OutputFile(doc.Document.FilePath!, Planner.TopLevelTypes(unit).ToList(), true, null)];
+            var outputs = doc.Outputs.Count > 0 && !shortNames ? doc.Outputs : [new OutputFile(doc.Document.FilePath!, Planner.TopLevelTypes(unit).ToList(), true, null)];
             foreach (var output in outputs)
             {
                 var keep = output.Types.Select(t => typeIds[t]).ToHashSet(StringComparer.Ordinal);
@@ -84,7 +84,7 @@ public static class Rewriter
     }
 
     private static void Collect(CompilationUnitSyntax unit, SemanticModel model, Plan plan, Rewrite result, HashSet<string> names,
-        HashSet<string> extensionNames, Dictionary<SyntaxNode, Func<SyntaxNode, SyntaxNode>> changes, Rules rules)
+        HashSet<string> extensionNames, Dictionary<SyntaxNode, Func<SyntaxNode, SyntaxNode>> changes, Rules rules, bool shortNames)
     {
         foreach (var node in unit.DescendantNodes())
         {
@@ -108,8 +108,15 @@ public static class Rewriter
 
                 case QualifiedNameSyntax q when (!InDirectiveOrNamespaceName(q) || InAliasOrStaticUsing(q)) && names.Contains(q.Right.Identifier.ValueText):
                 {
-                    if (TypeOf(model, q) is { } t && model.GetSymbolInfo(q.Left).Symbol is INamespaceSymbol)
+                    if (TypeOf(model, q) is { } t && model.GetSymbolInfo(q.Left).Symbol is INamespaceSymbol left)
                     {
+                        if (shortNames && Shortens(q, left))
+                        {
+                            Mark(changes, q, t, simple: true, plan, result);
+                            Chain(changes, q, n => n is QualifiedNameSyntax nq ? nq.Right.WithTriviaFrom(n) : n);
+                            break;
+                        }
+
                         Mark(changes, q, t, simple: false, plan, result);
                         if (Moved(plan, t, out var ns))
                         {
@@ -122,8 +129,15 @@ public static class Rewriter
 
                 case MemberAccessExpressionSyntax m when m.IsKind(SyntaxKind.SimpleMemberAccessExpression) && names.Contains(m.Name.Identifier.ValueText):
                 {
-                    if (TypeOf(model, m) is { } t && model.GetSymbolInfo(m.Expression).Symbol is INamespaceSymbol)
+                    if (TypeOf(model, m) is { } t && model.GetSymbolInfo(m.Expression).Symbol is INamespaceSymbol left)
                     {
+                        if (shortNames && Shortens(m, left))
+                        {
+                            Mark(changes, m, t, simple: true, plan, result);
+                            Chain(changes, m, n => n is MemberAccessExpressionSyntax nm ? nm.Name.WithTriviaFrom(n) : n);
+                            break;
+                        }
+
                         Mark(changes, m, t, simple: false, plan, result);
                         if (Moved(plan, t, out var ns))
                         {
@@ -159,6 +173,17 @@ public static class Rewriter
             }
         }
     }
+
+    /// <summary>
+    /// Whether a type name written with one of our namespaces is written short (with a using line) instead: never in a
+    /// using line, whose names do not see the file's other using lines.
+    /// </summary>
+    private static bool Shortens(SyntaxNode node, INamespaceSymbol left) =>
+        node.FirstAncestorOrSelf<UsingDirectiveSyntax>() == null
+        && (left.ToDisplayString() is var ns && (ns == ShortNamesRoot || ns.StartsWith(ShortNamesRoot + ".", StringComparison.Ordinal)));
+
+    /// <summary>The namespaces whose types the short-names run writes without their namespace.</summary>
+    public const string ShortNamesRoot = "Halvorn";
 
     private static void Mark(Dictionary<SyntaxNode, Func<SyntaxNode, SyntaxNode>> changes, SyntaxNode node, INamedTypeSymbol type, bool simple, Plan plan, Rewrite result, bool alias = false)
     {
