@@ -33,7 +33,11 @@ internal sealed class CoreShop : VarnixShoppingManager
         AnalyticsSource = analytics;
     }
 
-    /// <summary>A payment heard by the core's own observer (a replay) grants by product id; the game's store layer grants its purchases itself (<see cref="BuyProduct"/>).</summary>
+    /// <summary>
+    /// The core's own road of a payment (its observer, or a buyer's answer without one) grants here by product id. This
+    /// game does not take that road: its store layer grants each purchase itself (<see cref="BuyProduct"/>) and replays
+    /// the unfinished ones at the start.
+    /// </summary>
     public override void ShopItemPurchased(VarnixShopItem shopItem, string? additionalInfo) =>
         owner.Completion.ShopItemPurchased(new CompletedPurchase(shopItem.IapName, additionalInfo ?? string.Empty));
 

@@ -14,7 +14,8 @@ namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>
 /// Buying shop items and offers. An item priced in crystals or red crystals is granted only after its charge
-/// succeeded; anything else is bought through the manager's store and granted when the store reports it completed.
+/// succeeded; anything else is bought through the core's purchase, sold by the manager's store and granted when the store
+/// reports it completed.
 /// </summary>
 public sealed class ShopCheckout
 {
