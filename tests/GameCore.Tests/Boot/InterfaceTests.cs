@@ -339,7 +339,9 @@ public sealed class LanguagePickerViewTests : IDisposable
     [Fact]
     public void The_core_layout_switches_the_language_and_its_close_button_runs_the_close_action()
     {
-        var tables = LocalizationFixtures.Tables();
+        var tables = LocalizationFixtures.Tables(null, null,
+            LocalizationFixtures.English.Replace("\"LANGUAGE_EN\"", "\"LANGUAGES_CLOSE\":\"Done\",\"LANGUAGES_SELECT\":\"Select\",\"LANGUAGE_EN\"", StringComparison.Ordinal),
+            LocalizationFixtures.Russian.Replace("\"LANGUAGE_EN\"", "\"LANGUAGES_CLOSE\":\"Готово\",\"LANGUAGES_SELECT\":\"Выбрать\",\"LANGUAGE_EN\"", StringComparison.Ordinal));
         var container = new LanguagesContainer { languages = [new FlagConfigData { languageCode = "en" }, new FlagConfigData { languageCode = "ru" }] };
         var feature = new LocalizationFeature(new LocalizationFeatureConfig { localizator = new TablesLocalizator(tables), languagesContainer = container }) { Preferences = null };
         var closed = 0;
@@ -347,11 +349,15 @@ public sealed class LanguagePickerViewTests : IDisposable
         ui.Frames(2);
         Assert.Equal(2, picker.Flags.Count);
         Assert.Equal("English", picker.currentLanguageText!.text);
+        Text Caption(string button) => picker.transform.Find(button)!.gameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        Assert.Equal(("Select", "Done"), (Caption("SelectButton").text, Caption("CloseButton").text));
 
         picker.Flags[new FlagLanguageCode("ru")].button!.onClick.Invoke(Unit.Default);
         picker.selectButton!.onClick.Invoke(Unit.Default);
         Assert.Equal("ru", feature.CurrentLanguageCode);
         Assert.Equal("Русский", picker.currentLanguageText.text);
+        // The captions made from their keys follow the switch while the picker stays open.
+        Assert.Equal(("Выбрать", "Готово"), (Caption("SelectButton").text, Caption("CloseButton").text));
 
         picker.transform.Find("CloseButton")!.gameObject.GetComponent<Button>()!.onClick.Invoke(Unit.Default);
         Assert.Equal(1, closed);

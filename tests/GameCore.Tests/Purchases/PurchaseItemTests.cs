@@ -42,6 +42,17 @@ public sealed class PurchaseItemTests
     public void The_number_is_replaced_and_the_currency_text_kept(string price, double value, string expected) =>
         Assert.Equal(expected, Priced(price).ReplaceLocalizedPrice(value));
 
+    [Theory]
+    [InlineData("$4.99", 2, "$9.98")]
+    [InlineData("4,99 €", 0.5, "2,50 €")]
+    [InlineData("1,234.56 US$", 2, "2,469.12 US$")]
+    [InlineData("Rp 15.000", 2, "Rp 30.000,00")]
+    [InlineData("US$ 10", 0, "US$ 10")]
+    [InlineData("free", 2, "free")]
+    public void A_price_in_cents_is_written_in_the_price_texts_own_format_and_a_refused_number_keeps_the_text(string price, double multiplier,
+        string expected) =>
+        Assert.Equal(expected, PurchaseShopItemExtensions.ReplaceLocalizedPriceInCents(price, value => multiplier > 0 ? value * multiplier : null));
+
     [Fact]
     public void A_periodic_price_is_rounded_to_cents_with_ties_to_even() =>
         Assert.Equal("$0.12", Priced("$4.99").ReplaceWithPeriodicPrice(0.25, 2));

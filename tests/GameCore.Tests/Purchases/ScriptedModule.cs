@@ -17,6 +17,9 @@ internal sealed class ScriptedModule(PurchaseModuleType type, bool initializes) 
 
     public List<string> Bought { get; } = new();
 
+    /// <summary>Its purchases are the store's test purchases (no money taken).</summary>
+    public bool Sandbox { get; set; }
+
     public override PurchaseModuleType ModuleType => type;
 
     public override bool Initialized => initialized;
@@ -57,6 +60,6 @@ internal sealed class ScriptedModule(PurchaseModuleType type, bool initializes) 
     {
         Bought.Add(item.IapName);
         GlobalHandler?.CallSuccess(item.IapName);
-        onSuccess?.Invoke(new PurchaseAnswer());
+        onSuccess?.Invoke(new PurchaseAnswer { isSandbox = Sandbox });
     }
 }

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Backend.Varnix;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.App.Gdpr;
@@ -124,7 +125,7 @@ public sealed class ShoppingManagerBaseTests : IDisposable
         shop.Init(Items, 0, null);
 
         var answers = new List<string>();
-        shop.PurchaseShopItem(Items[1], "p", () => answers.Add("ok"), null, null, additionalInfo: "first");
+        shop.PurchaseShopItem(Items[1], "p", _ => answers.Add("ok"), null, null, additionalInfo: "first");
         Assert.Equal(["2:first"], shop.Granted);
         Assert.Equal(["ok"], answers);
         Assert.Equal("", prefs.GetString("item_in_queue_iap"));
@@ -142,7 +143,7 @@ public sealed class ShoppingManagerBaseTests : IDisposable
         var routing = new PurchaseModules(new State(new DesktopAdapter(dir)), []);
         Varnix.UsePurchaseModules(routing);
         var answers = new List<string>();
-        shop.PurchaseShopItem(Items[2], "p", () => answers.Add("ok"), () => answers.Add("cancel"), (code, _) => answers.Add("fail"), additionalInfo: "kept");
+        shop.PurchaseShopItem(Items[2], "p", _ => answers.Add("ok"), () => answers.Add("cancel"), (code, _) => answers.Add("fail"), additionalInfo: "kept");
         Assert.Equal(["fail"], answers);
         Assert.Equal(["day 0 ", "fail 3"], shop.Events);
         Assert.Equal(("pack_big", "3", "kept"), (prefs.GetString("item_in_queue_iap"), prefs.GetString("item_in_queue_id"), prefs.GetString("item_in_queue_additional_info")));
@@ -223,7 +224,7 @@ public sealed class ShoppingManagerBaseTests : IDisposable
         var (shop, store, prefs) = Started(new State(new DesktopAdapter(dir)), new Prefs());
         var answers = new List<string>();
 
-        shop.PurchaseShopItem(Items[2], "p", () => answers.Add("ok"), null, null, additionalInfo: "big");
+        shop.PurchaseShopItem(Items[2], "p", _ => answers.Add("ok"), null, null, additionalInfo: "big");
         Assert.True(shop.Observing);
         Assert.Equal(["3:big"], shop.Granted);
         Assert.Equal(["ok"], answers);
@@ -236,6 +237,21 @@ public sealed class ShoppingManagerBaseTests : IDisposable
         Assert.Empty(pending);
         Assert.Equal(["3:big"], shop.Granted);
         Assert.Equal(["pack_big"], store.Bought);
+    }
+
+    [Theory]
+    [InlineData(true, "shop_item_3")]
+    [InlineData(false, "offer_item_7")]
+    [InlineData(false, null)]
+    public void The_buyer_hears_where_a_paid_purchase_was_made_and_whether_it_was_a_test_purchase(bool sandbox, string? source)
+    {
+        var (shop, store, _) = Started(new State(new DesktopAdapter(dir)), new Prefs());
+        store.Sandbox = sandbox;
+        var results = new List<VarnixPurchaseResult>();
+        var information = source is null ? null : new Halvorn.GameCore.App.Analytics.VarnixPurchaseAdditionalData { Source = source };
+        shop.PurchaseShopItem(Items[2], "p", results.Add, null, null, additionalInfo: "big", additionalInformation: information);
+        Assert.Equal([new VarnixPurchaseResult(source, sandbox)], results);
+        Assert.Equal(["3:big"], shop.Granted);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Halvorn.Engine.Platform;
+using Halvorn.GameCore.Core.Common;
 using Halvorn.Keldmark.Game.Platform;
 
 namespace Halvorn.Keldmark.Tests.Economy;
@@ -74,6 +76,26 @@ public sealed class ModuleStoreTests : IDisposable
         Assert.Equal([expected], answers);
         Assert.Equal(0, OpenTransactions);
         Assert.Empty(new ModuleStorePurchases(dir, StoreOutcome.Purchased).TakeUnfinished());
+    }
+
+    [Theory]
+    [InlineData(false, "bought com.test.crystals from shop_item_1")]
+    [InlineData(true, "bought com.test.crystals from shop_item_1 (a test purchase)")]
+    public async Task A_real_money_purchase_is_granted_before_its_buyer_hears_where_it_was_made_and_whether_it_was_a_test_purchase(bool standIn,
+        string heard)
+    {
+        var g = await ShopGame.Create();
+        g.Wallet.Store = standIn ? new LocalStoreStandIn { DebugOutcome = StoreOutcome.Purchased } : new ModuleStorePurchases(dir, StoreOutcome.Purchased);
+        var log = new MemoryLogSink();
+        var crystalsWhenHeard = new List<double>();
+        using (Logger.BeginScope(log, new MemoryCrashReportSink()))
+        {
+            g.Wallet.BuyShopItem(1, onSuccess: () => crystalsWhenHeard.Add(g.Wallet.Crystals.Value), onCancel: () => crystalsWhenHeard.Add(-1),
+                onFail: (_, _) => crystalsWhenHeard.Add(-2));
+        }
+
+        Assert.Equal([1100.0], crystalsWhenHeard);
+        Assert.Equal([heard], log.Lines.Where(l => l.tag == nameof(Halvorn.Keldmark.Game.Economy.ShopCheckout)).Select(l => l.message));
     }
 
     [Fact]

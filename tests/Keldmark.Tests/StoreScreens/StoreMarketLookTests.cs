@@ -257,4 +257,12 @@ public sealed class StoreMarketLookTests
         Assert.Equal("$0.99", SubscriptionLook.ReplacePrice("$4.99", 0.99));
         Assert.Equal("1,50 €", SubscriptionLook.ReplacePrice("4,99 €", 1.5));
     }
+
+    [Theory]
+    [InlineData("1\u00a0490,00 ₽", 745.5, "745,50 ₽")]
+    [InlineData("US$ 10", 2.5, "US$ 2.50")]
+    [InlineData("$0.00", 0.99, "$0.00")]
+    [InlineData("free", 0.99, "free")]
+    public void TheIntroductoryPriceTakesThePlaceOfTheWholeNumberOfARealPrice(string price, double introductory, string shown) =>
+        Assert.Equal(shown, SubscriptionLook.ReplacePrice(price, introductory));
 }

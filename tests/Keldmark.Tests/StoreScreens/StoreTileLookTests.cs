@@ -55,6 +55,13 @@ public sealed class StoreTileLookTests
         Assert.Equal(shown, StoreTileLook.MultipliedPrice(price, multiplier));
 
     [Theory]
+    [InlineData("1,234.56 US$", 2f, "2,469.12 US$")]
+    [InlineData("1\u00a0490,00 ₽", 2f, "2 980,00 ₽")]
+    [InlineData("Rp 15.000", 2f, "Rp 30.000,00")]
+    public void TheOldPriceOfAPriceWithGroupedDigitsIsTheWholeNumberMultiplied(string price, float multiplier, string shown) =>
+        Assert.Equal(shown, StoreTileLook.MultipliedPrice(price, multiplier));
+
+    [Theory]
     [InlineData(TypeShopItem.GoldPack, StoreScreenNew.CurrencyType.Gold, StoreTileLook.BuyButton.Gold, false)]
     [InlineData(TypeShopItem.CrystalsPack, StoreScreenNew.CurrencyType.Crystals, StoreTileLook.BuyButton.Crystals, true)]
     [InlineData(TypeShopItem.Resources, StoreScreenNew.CurrencyType.Resources, StoreTileLook.BuyButton.Resource, false)]

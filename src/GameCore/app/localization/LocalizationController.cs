@@ -4,16 +4,31 @@ using Halvorn.GameCore.App.Core;
 
 namespace Halvorn.GameCore.App.Localization;
 
-/// <summary>Localises the text element on its object: the element's text at creation is the key.</summary>
+/// <summary>
+/// Localises the text element on its object: the element's text at creation is the key. It shows the text again
+/// whenever the language changes, through the localisation feature it reads (the core's unless one is given).
+/// </summary>
 public sealed class LocalizationController : Behaviour
 {
     public Modificator modificator;
 
     private Text? text;
     private string baseText = string.Empty;
-    private LocalizationTables? tables;
+    private LocalizationFeature? localization;
+    private bool listening;
 
     public string BaseText => baseText;
+
+    /// <summary>The feature the text is read from; null reads the core's. Setting it shows the text again.</summary>
+    public LocalizationFeature? Localization
+    {
+        get => localization;
+        set
+        {
+            localization = value;
+            UpdateLocalization();
+        }
+    }
 
     public void UpdateLocalization()
     {
@@ -22,7 +37,7 @@ public sealed class LocalizationController : Behaviour
             return;
         }
 
-        var feature = HVGC.IsInternalInitiated ? HVGC.Features.Localization() : null;
+        var feature = localization ?? (HVGC.IsInternalInitiated ? HVGC.Features.Localization() : null);
         text.text = feature?.Get(baseText, modificator) ?? baseText;
     }
 
@@ -30,8 +45,9 @@ public sealed class LocalizationController : Behaviour
     {
         text = GetComponent<Text>();
         baseText = text?.text ?? string.Empty;
-        tables = LocalizationTables.Instance;
-        tables.OnLocalizeEvent += UpdateLocalization;
+        // Every feature announces a change of its language here, the core's and one given to this label alike.
+        LocalizationFeature.OnLocalizeEvent += UpdateLocalization;
+        listening = true;
         UpdateLocalization();
     }
 
@@ -39,9 +55,10 @@ public sealed class LocalizationController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (tables is not null)
+        if (listening)
         {
-            tables.OnLocalizeEvent -= UpdateLocalization;
+            LocalizationFeature.OnLocalizeEvent -= UpdateLocalization;
+            listening = false;
         }
     }
 }

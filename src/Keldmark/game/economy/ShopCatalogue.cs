@@ -80,19 +80,23 @@ public sealed class ShopCatalogue
         foreach (var product in shopItems.Cast<VarnixShopItem>().Concat(offerIapsBases))
         {
             if (string.IsNullOrEmpty(product.iap)) continue;
-            list.Add(new Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem
-            {
-                Id = product.id,
-                Name = product.name,
-                IapName = product.iap,
-                DollarEquivalent = product.equivalent,
-                DefaultPrice = product.defaultPrice,
-                Type = ProductTypeOf(product),
-            });
+            list.Add(BaseItem(product));
         }
 
         return list;
     }
+
+    /// <summary>The core's shop item of a configured product.</summary>
+    internal static Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem BaseItem(VarnixShopItem product) =>
+        new()
+        {
+            Id = product.id,
+            Name = product.name,
+            IapName = product.iap,
+            DollarEquivalent = product.equivalent,
+            DefaultPrice = product.defaultPrice,
+            Type = ProductTypeOf(product),
+        };
 
     /// <summary>The module kind of a product: a shop item marked as the subscription is one, whatever its configured product type.</summary>
     internal static Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.ProductType ProductTypeOf(VarnixShopItem product) =>

@@ -14,7 +14,8 @@ namespace Halvorn.Keldmark.Game.Economy;
 
 /// <summary>
 /// Buying shop items and offers. An item priced in crystals or red crystals is granted only after its charge
-/// succeeded; anything else is bought through the manager's store and granted when the store reports it completed.
+/// succeeded; anything else is bought through the core's purchase, sold by the manager's store and granted when the store
+/// reports it completed.
 /// </summary>
 public sealed class ShopCheckout
 {
@@ -198,42 +199,23 @@ public sealed class ShopCheckout
     public void BuyCoreBattlePass(int passId, string productId, Block? onSuccess, Block? onCancel, FailBlock? onFail)
     {
         var info = new JObject { ["type_iap_shop_item"] = PurchaseCompletion.CoreBattlePassPurchaseKind, ["id"] = passId };
-        owner.Store.Purchase(new StoreProduct(productId, 0, "bp"), owner.Completion.PurchasePlayerId, info.ToString(Formatting.None), purchase =>
-        {
-            if (owner.Completion.ShopItemPurchased(purchase))
-            {
-                onSuccess?.Invoke();
-            }
-            else
-            {
-                onFail?.Invoke(DelegateUtils.UnknownErrorCode, "The purchase of " + productId + " is kept and will be granted at the next start.");
-            }
-        }, () => onCancel?.Invoke(), message => onFail?.Invoke(DelegateUtils.UnknownErrorCode, message));
+        var product = new Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem { IapName = productId };
+        PurchaseForRealMoney(product, "bp", info, onSuccess, onCancel, onFail);
     }
 
-    private void PurchaseForRealMoney(VarnixShopItem product, string sourceTag, JObject info, Block? onSuccess, Block? onCancel, FailBlock? onFail)
-    {
-        var storeProduct = new StoreProduct(product.iap, product.equivalent, sourceTag, ShopCatalogue.ProductTypeOf(product));
-        owner.Store.Purchase(storeProduct, owner.Completion.PurchasePlayerId, info.ToString(Formatting.None), purchase =>
+    private void PurchaseForRealMoney(VarnixShopItem product, string sourceTag, JObject info, Block? onSuccess, Block? onCancel, FailBlock? onFail) =>
+        PurchaseForRealMoney(ShopCatalogue.BaseItem(product), sourceTag, info, onSuccess, onCancel, onFail);
+
+    // The core's purchase: the store layer grants a completed one, then the buyer hears where it was made and whether
+    // it was a store's test purchase (no money taken), which the log tells apart.
+    private void PurchaseForRealMoney(Halvorn.GameCore.App.Backend.Varnix.VarnixShopItem product, string sourceTag, JObject info, Block? onSuccess,
+        Block? onCancel, FailBlock? onFail) =>
+        owner.Core.PurchaseShopItem(product, owner.Completion.PurchasePlayerId, result =>
         {
-            if (owner.Completion.ShopItemPurchased(purchase))
-            {
-                onSuccess?.Invoke();
-            }
-            else
-            {
-                onFail?.Invoke(DelegateUtils.UnknownErrorCode, "The purchase of " + product.iap + " is kept and will be granted at the next start.");
-            }
-        }, () =>
-        {
-            owner.Completion.ShopItemCanceled();
-            onCancel?.Invoke();
-        }, message =>
-        {
-            owner.Completion.ShopItemFailed();
-            onFail?.Invoke(DelegateUtils.UnknownErrorCode, message);
-        });
-    }
+            Logger.Log(nameof(ShopCheckout), "bought " + product.IapName + " from " + result.Source + (result.IsSandbox ? " (a test purchase)" : string.Empty));
+            onSuccess?.Invoke();
+        }, onCancel, onFail, additionalInfo: info.ToString(Formatting.None),
+            additionalInformation: new Halvorn.GameCore.App.Analytics.VarnixPurchaseAdditionalData { Source = sourceTag });
 
     private void TakeRedCrystals(ShopItem item, Block onPaid, FailBlock? onFail, Block? onNotEnoughCalled)
     {

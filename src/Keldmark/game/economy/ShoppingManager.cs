@@ -489,6 +489,9 @@ public sealed class ShoppingManager
 
     // ---- the core ----
 
+    /// <summary>The core's shopping manager, which makes the real-money purchases.</summary>
+    internal CoreShop Core => core;
+
     /// <summary>The core's hard currency, which follows the wallet's crystals.</summary>
     public Halvorn.GameCore.App.Backend.Varnix.ShopCurrency? HardCurrency => core.HardCurrency;
 

@@ -6,8 +6,9 @@ namespace Halvorn.Keldmark.Game.Platform;
 
 /// <summary>
 /// The desktop has no store: this stand-in answers every purchase with the outcome its debug setting chooses, and
-/// reports "unavailable" (a failure) by default, never a silent success. Purchases it completed and that were not
-/// acknowledged are kept for <see cref="TakeUnfinished"/>.
+/// reports "unavailable" (a failure) by default, never a silent success. It takes no money, so every purchase it
+/// completes is a test purchase. Purchases it completed and that were not acknowledged are kept for
+/// <see cref="TakeUnfinished"/>.
 /// </summary>
 public sealed class LocalStoreStandIn : IStorePurchases
 {
@@ -47,7 +48,7 @@ public sealed class LocalStoreStandIn : IStorePurchases
         switch (DebugOutcome)
         {
             case StoreOutcome.Purchased:
-                var purchase = new CompletedPurchase(product.ProductId, additionalInfo);
+                var purchase = new CompletedPurchase(product.ProductId, additionalInfo) { IsSandbox = true };
                 unfinished.Add(purchase);
                 onPurchased(purchase);
                 break;

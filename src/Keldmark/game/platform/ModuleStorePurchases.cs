@@ -193,7 +193,7 @@ public sealed class ModuleStorePurchases : IStorePurchases
         lastWebShopOrder = null;
         Varnix.BuyProduct(item, playerId, answer =>
         {
-            var purchase = new CompletedPurchase(product.ProductId, additionalInfo);
+            var purchase = new CompletedPurchase(product.ProductId, additionalInfo) { IsSandbox = answer is { isSandbox: true } };
             if (answer is AndroidPurchaseAnswer { transactionId.Length: > 0 } paid) delivered[purchase] = paid.transactionId;
             else if (lastWebShopOrder is { } order && order.ProductId == product.ProductId)
             {

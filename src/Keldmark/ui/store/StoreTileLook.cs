@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.Core.Utils;
 using Halvorn.Keldmark.Config.Meta;
 using Halvorn.Keldmark.Game;
@@ -96,47 +97,10 @@ public static class StoreTileLook
     /// <summary>An amount as the store writes it: the short form with up to two decimals and the suffix, not truncated.</summary>
     public static string Pretty(double amount) => AmountUtils.ToPrettyString(amount, false, AmountUtils.DefaultFormat, false);
 
-    /// <summary>A price with its number multiplied (the crossed-out old price); a text without a number is kept as it is.</summary>
-    public static string MultipliedPrice(string price, float multiplier)
-    {
-        NumberIn(price, out var start, out var end);
-        if (start < 0)
-        {
-            return price;
-        }
-
-        var number = price[start..end];
-        var comma = number.Contains(',') && !number.Contains('.');
-        if (!double.TryParse(comma ? number.Replace(',', '.') : number, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
-        {
-            return price;
-        }
-
-        var text = Math.Round(value * multiplier, 2).ToString("0.00", CultureInfo.InvariantCulture);
-        return price[..start] + (comma ? text.Replace('.', ',') : text) + price[end..];
-    }
-
-    /// <summary>Where the first number of a price text stands (its decimal point or comma included); -1 when it has none.</summary>
-    private static void NumberIn(string price, out int start, out int end)
-    {
-        start = -1;
-        end = -1;
-        for (var i = 0; i < price.Length; i++)
-        {
-            var c = price[i];
-            if (char.IsDigit(c) || (start >= 0 && (c == '.' || c == ',') && i + 1 < price.Length && char.IsDigit(price[i + 1])))
-            {
-                if (start < 0)
-                {
-                    start = i;
-                }
-
-                end = i + 1;
-            }
-            else if (start >= 0)
-            {
-                break;
-            }
-        }
-    }
+    /// <summary>
+    /// A price with its number multiplied (the crossed-out old price), to two decimals in the text's own format; a text
+    /// without a number is kept as it is.
+    /// </summary>
+    public static string MultipliedPrice(string price, float multiplier) =>
+        PurchaseShopItemExtensions.ReplaceLocalizedPriceInCents(price, value => value * multiplier);
 }

@@ -81,32 +81,10 @@ public static class SubscriptionLook
     public static (bool Buy, bool Trial) Buttons(bool showSubscription, bool subscribed, bool isTrial, bool trialBought) =>
         (showSubscription && !subscribed && (!isTrial || trialBought), showSubscription && !subscribed && isTrial && !trialBought);
 
-    /// <summary>A store price text with its number replaced by <paramref name="price"/>; a text without a number is kept as it is.</summary>
+    /// <summary>
+    /// A store price text with its number replaced by <paramref name="price"/>, to two decimals in the text's own
+    /// format; a text without a number, or whose number is not above 0 (no price read yet), is kept as it is.
+    /// </summary>
     public static string ReplacePrice(string text, double price) =>
-        TryNumber(text, out var value) && value > 0 ? StoreTileLook.MultipliedPrice(text, (float)(price / value)) : text;
-
-    private static bool TryNumber(string text, out double value)
-    {
-        var start = -1;
-        var end = -1;
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (char.IsAsciiDigit(text[i]) || (start >= 0 && text[i] is '.' or ',' && i + 1 < text.Length && char.IsAsciiDigit(text[i + 1])))
-            {
-                if (start < 0)
-                {
-                    start = i;
-                }
-
-                end = i + 1;
-            }
-            else if (start >= 0)
-            {
-                break;
-            }
-        }
-
-        value = 0;
-        return start >= 0 && double.TryParse(text[start..end].Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
-    }
+        Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing.PurchaseShopItemExtensions.ReplaceLocalizedPriceInCents(text, value => value > 0 ? price : null);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvorn.GameCore.App.Adapters;
 using Halvorn.GameCore.App.Analytics;
 using Halvorn.GameCore.App.Backend.Varnix.Modules.Purchasing;
 using Halvorn.GameCore.App.Gdpr;
@@ -68,8 +69,11 @@ public abstract class VarnixShoppingManager
     /// <summary>Set once <see cref="Init(IReadOnlyList{VarnixShopItem}, double, JToken?)"/> has read the saved record.</summary>
     public bool RecordRead { get; private set; }
 
-    /// <summary>The observer of every purchase outcome is installed: the grants, cancels and failures are heard there first.</summary>
-    public bool Observing { get; private set; }
+    /// <summary>
+    /// The observer of every purchase outcome is installed: the grants, cancels and failures are heard there first. A
+    /// game whose own store layer grants and hears the outcomes before the buyer does says so here.
+    /// </summary>
+    public bool Observing { get; protected set; }
 
     private string purchasesPlayerId = string.Empty;
 
@@ -231,10 +235,11 @@ public abstract class VarnixShoppingManager
     /// <summary>
     /// Buys <paramref name="shopItem"/> for real money through the facade's purchase modules. The purchase is queued in
     /// the preferences before the store is asked; a paid one is granted, the save kept, the queue cleared, then
-    /// <paramref name="onSuccess"/> hears it. A cancel or a failure reaches the buyer once, and leaves the queue.
+    /// <paramref name="onSuccess"/> hears where it was made (<paramref name="additionalInformation"/>'s source) and
+    /// whether it was a store's test purchase. A cancel or a failure reaches the buyer once, and leaves the queue.
     /// </summary>
-    public void PurchaseShopItem(VarnixShopItem? shopItem, string playerId, Block? onSuccess, Block? onCancel, FailBlock? onFail, string? discountOfferIap = null,
-        string? additionalInfo = null)
+    public void PurchaseShopItem(VarnixShopItem? shopItem, string playerId, Block<VarnixPurchaseResult>? onSuccess, Block? onCancel, FailBlock? onFail,
+        string? discountOfferIap = null, string? additionalInfo = null, VarnixPurchaseAdditionalData? additionalInformation = null)
     {
         if (shopItem is null)
         {
@@ -245,11 +250,11 @@ public abstract class VarnixShoppingManager
         Queue(shopItem, additionalInfo);
         // With the observer installed the module told it first (it granted, or heard the cancel or the failure); without
         // it, the buyer's answer does that here, once.
-        Varnix.BuyProduct(shopItem, playerId, _ =>
+        BuyProduct(shopItem, playerId, additionalInfo, additionalInformation, answer =>
         {
             if (!Observing) OnVarnixPurchaseSucceeded(shopItem.IapName);
             CheckPurchaserType();
-            DelegateUtils.SafeInvoke(onSuccess);
+            DelegateUtils.SafeInvoke(onSuccess, new VarnixPurchaseResult(additionalInformation?.Source, answer is { isSandbox: true }));
         }, () =>
         {
             if (!Observing) OnVarnixPurchaseCanceled(shopItem.IapName);
@@ -260,6 +265,15 @@ public abstract class VarnixShoppingManager
             DelegateUtils.SafeInvoke(onFail, code, message);
         }, discountOfferIap);
     }
+
+    /// <summary>
+    /// Asks the store to sell the queued <paramref name="shopItem"/>: the facade's purchase modules here. Each outcome
+    /// is answered once: <paramref name="paid"/> with the store's answer, <paramref name="cancelled"/> or
+    /// <paramref name="failed"/>. A game with its own store layer replaces this (the buyer's texts are given for it).
+    /// </summary>
+    protected virtual void BuyProduct(VarnixShopItem shopItem, string playerId, string? additionalInfo, VarnixPurchaseAdditionalData? additionalInformation,
+        Block<PurchaseAnswer> paid, Block cancelled, FailBlock failed, string? discountOfferIap) =>
+        Varnix.BuyProduct(shopItem, playerId, paid, cancelled, failed, discountOfferIap);
 
     /// <summary>A paid product (also one replayed from an earlier run): the queued item is granted with its information, then the queue is cleared.</summary>
     public void OnVarnixPurchaseSucceeded(string iapName)

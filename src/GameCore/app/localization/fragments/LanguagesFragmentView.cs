@@ -57,7 +57,7 @@ public static class LanguagesFragmentView
         select.rectTransform.sizeDelta = new Vector2(120, 40);
         select.AddComponent<Image>().color = RaisedColor;
         picker.selectButton = select.AddComponent<Button>();
-        Label(select.rectTransform, "SelectText", localization?.Get(SelectKey) ?? SelectKey, 18f).rectTransform.Stretch();
+        KeyLabel(select.rectTransform, "SelectText", SelectKey, localization).rectTransform.Stretch();
 
         var close = new UIObject("CloseButton", root.rectTransform);
         var closeRect = close.rectTransform;
@@ -68,7 +68,7 @@ public static class LanguagesFragmentView
         closeRect.anchoredPosition = new Vector2(0, 16);
         close.AddComponent<Image>().color = FlagColor;
         close.AddComponent<Button>().onClick.AddListener(_ => picker.Hide(null));
-        Label(closeRect, "CloseText", localization?.Get(CloseKey) ?? CloseKey, 18f).rectTransform.Stretch();
+        KeyLabel(closeRect, "CloseText", CloseKey, localization).rectTransform.Stretch();
 
         picker.Inject(options);
         root.SetActive(true);
@@ -109,6 +109,14 @@ public static class LanguagesFragmentView
         flag.defaultBgContainer = normal;
         flag.selectBgContainer = raised;
     });
+
+    // A caption made from its key: it follows the language the picker switches to while it stays open.
+    private static Text KeyLabel(RectTransform parent, string name, string key, LocalizationFeature? localization)
+    {
+        var label = Label(parent, name, key, 18f);
+        label.gameObject.AddComponent<LocalizationController>().Localization = localization;
+        return label;
+    }
 
     private static Text Label(RectTransform parent, string name, string text, float size)
     {

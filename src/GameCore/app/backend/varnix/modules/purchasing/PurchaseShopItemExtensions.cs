@@ -23,6 +23,26 @@ public static partial class PurchaseShopItemExtensions
         return prefix + value.ToString(CultureInfo.InvariantCulture) + suffix;
     }
 
+    /// <summary>
+    /// The price text <paramref name="price"/> with its number replaced by what <paramref name="value"/> makes of it,
+    /// rounded to two decimals and written with two in the text's own format: its decimal mark (a point when it has
+    /// none, a comma when it groups digits with points) and its digit grouping. A text without a digit, or whose number
+    /// <paramref name="value"/> refuses (null), is returned unchanged.
+    /// </summary>
+    public static string ReplaceLocalizedPriceInCents(string price, Func<double, double?> value)
+    {
+        if (!Split(price, out var prefix, out var number, out var suffix)) return price;
+        var (read, decimalSeparator, groupSeparator, _) = ReadNumber(number);
+        if (value(read) is not { } replaced) return price;
+        var format = new NumberFormatInfo
+        {
+            NumberDecimalSeparator = (decimalSeparator ?? (groupSeparator == '.' ? ',' : '.')).ToString(),
+            NumberGroupSeparator = groupSeparator?.ToString() ?? string.Empty,
+            NumberGroupSizes = [3],
+        };
+        return prefix + Math.Round(replaced, 2).ToString(groupSeparator is null ? "0.00" : "N2", format) + suffix;
+    }
+
     /// <summary>The price of one period: <paramref name="price"/> / <paramref name="period"/>, to two decimals.</summary>
     public static string ReplaceWithPeriodicPrice(this PurchaseVarnixItem? item, double price, double period) =>
         item is null ? string.Empty : ReplaceWithPeriodicPrice(item.LocalizedPrice, price, period);
