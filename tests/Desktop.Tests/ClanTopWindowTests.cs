@@ -47,7 +47,7 @@ public abstract class ClanTopWindowTests
     }
 
     /// <summary>
-    /// A run as <see cref="Shot(string, string, params string[])"/> that also pictures the frames of
+    /// A run as <see cref="Shot(string, string, string[])"/> that also pictures the frames of
     /// <paramref name="shots"/> on its way (a frame or <c>MARKER+N</c>, counted from the marker's first reach): the steps
     /// of one game, each picture checked on its own, the last one the run's end.
     /// </summary>

@@ -56,7 +56,7 @@ public sealed class StoreSubOfferWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>Where the offers page showed <paramref name="offer"/>'s button just before the press at frame 120.</summary>
+    /// <summary>Where the offers page showed the button of offer <paramref name="index"/> just before the press at frame 120.</summary>
     private static string OfferButton(int index) => "270," + (FirstOfferY + index * OfferStep).ToString(CultureInfo.InvariantCulture);
 
     [Fact]
