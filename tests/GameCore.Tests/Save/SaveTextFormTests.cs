@@ -130,7 +130,9 @@ public class SaveTextFormTests
                 }
                 else
                 {
+#pragma warning disable CA1846 // The pieces go through the writer's string overload, the one this test checks.
                     writer.Write(text.Substring(i, Math.Min(piece, text.Length - i)));
+#pragma warning restore CA1846
                 }
             }
 

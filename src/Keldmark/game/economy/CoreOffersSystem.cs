@@ -150,7 +150,7 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
         }
 
         activationsByGameOffer[id] = activation.Id;
-        if (!shop.offerTimeDictionary.ContainsKey(id))
+        if (!shop.offerTimeDictionary.TryGetValue(id, out _))
         {
             shop.offerTimeDictionary[id] = activation.DurationOn ? activation.Duration : Math.Max(60, gameOffer.time * 60.0);
             shop.offerPurchareTypeDictionary[id] = reward.userType;
