@@ -171,6 +171,8 @@ internal static class ServerMode
     /// Tells the clients where the server is: the configured address when there is one, else the embedded server,
     /// which <see cref="Launch"/> then starts on a worker thread (the first frame never waits for it).
     /// </summary>
+    /// <param name="dataDirectory">The game's data folder, where the embedded server keeps its store.</param>
+    /// <param name="serverUrl">The configured server address; none: the embedded server.</param>
     /// <param name="feedSamples">The seed of the bot clans' past on the embedded server (<see cref="LocalServerOptions.FeedSamples"/>); none: no past.</param>
     /// <param name="clockOffset">Seconds the embedded server's clock runs off the true time (<c>--server-time</c>); none: its settings' offset.</param>
     public static void StartForGame(string dataDirectory, string? serverUrl, int? feedSamples = null, long? clockOffset = null)

@@ -31,7 +31,10 @@ public sealed class AllInOneWindowTests
     private static PngImage Shot(int frames, params string[] clicks) => ShotOf(21, [(1, 1), (10, 1)], frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks).Png;
 
     /// <summary>The almanac's run on a game at <paramref name="wave"/> owning <paramref name="units"/> (the first two on the tower), with its log.</summary>
+    /// <param name="wave">The game's wave.</param>
+    /// <param name="units">The units the game owns, as (id, level).</param>
     /// <param name="frames">The frame of the picture: a number, or a ready marker and the frames after it.</param>
+    /// <param name="clicks">The run's presses.</param>
     private static (PngImage Png, string Log) ShotOf(int wave, (int Id, int Level)[] units, string frames, params string[] clicks)
     {
         var (pngs, log) = ShotsOf(wave, units, frames, [], clicks);

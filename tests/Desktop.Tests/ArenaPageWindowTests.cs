@@ -36,7 +36,10 @@ public abstract class ArenaPageWindowTests
     private protected static (PngImage Png, string Output) Run(string dir, string display, int frames, params string[] clicks) =>
         Run(dir, display, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), clicks);
 
+    /// <param name="dir">The run's data folder.</param>
+    /// <param name="display">The display the game opens on.</param>
     /// <param name="frames">A number of frames, or a ready marker and the frames after it ("arena-page-ready+120").</param>
+    /// <param name="clicks">The run's presses.</param>
     private protected static (PngImage Png, string Output) Run(string dir, string display, string frames, params string[] clicks)
     {
         var (pngs, output) = Run(dir, display, frames, [], clicks);

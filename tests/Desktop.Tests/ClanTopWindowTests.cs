@@ -47,7 +47,7 @@ public abstract class ClanTopWindowTests
     }
 
     /// <summary>
-    /// A run as <see cref="Shot(string, string, params string[])"/> that also pictures the frames of
+    /// A run as <see cref="Shot(string, string, string[])"/> that also pictures the frames of
     /// <paramref name="shots"/> on its way (a frame or <c>MARKER+N</c>, counted from the marker's first reach): the steps
     /// of one game, each picture checked on its own, the last one the run's end.
     /// </summary>
@@ -439,7 +439,7 @@ public sealed class ClanTopRequestsWindowTests : ClanTopWindowTests
             t.Clans.SetMember(new ClanMemberRecord { PlayerId = id, ClanId = clan.Id, Role = 2, Joined = now, Online = now });
             // A player of another clan who asks to join; a bot clan's own moderators would answer only a minute later.
             var other = t.Clans.SearchClans("Nordwacht", string.Empty, false, null, 0, 1).Single();
-            var player = t.Clans.GetMembers(other.Id).Last().PlayerId;
+            var player = t.Clans.GetMembers(other.Id)[^1].PlayerId;
             t.Clans.RemoveMember(player);
             t.Clans.AddRequest(clan.Id, player, now + 600); // ahead of the bot moderators, who answer after a minute
             return player;

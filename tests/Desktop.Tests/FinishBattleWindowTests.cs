@@ -228,7 +228,7 @@ public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests
                 "--frames", Shown + "+210", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("ready marker battle-stats-closed reached", r.Output);
-            Assert.Equal(2, Regex.Matches(r.Output, "\"event\":\"screen_open\",\"screen\":\"BattleStats\"").Count);
+            Assert.Equal(2, Regex.Count(r.Output, "\"event\":\"screen_open\",\"screen\":\"BattleStats\""));
             var png = PngImage.Load(shot);
             // The two tower units' rows: each bar, scaled to the largest dealer, in the attack colour.
             Assert.True(Count(png, 207, 240, 360, 278, 0xE5584F, 14) > 3500, "the first row's damage bar is not drawn");

@@ -13,7 +13,10 @@ public sealed class FirstRunWindowTests
     internal static (PngImage Png, string Log) Run(string name, int frames, bool tutorial, params string[] clicks) =>
         Run(name, frames.ToString(CultureInfo.InvariantCulture), tutorial, clicks);
 
+    /// <param name="name">The run's name (its folder's and pictures').</param>
     /// <param name="frames">The run's length: frames from the display being up, or "MARKER+N", N frames after a ready marker.</param>
+    /// <param name="tutorial">Whether the tutorial runs.</param>
+    /// <param name="clicks">The run's presses.</param>
     internal static (PngImage Png, string Log) Run(string name, string frames, bool tutorial, params string[] clicks)
     {
         var (pngs, log) = Runs(name, frames, tutorial, [], clicks);

@@ -73,7 +73,7 @@ public sealed class OlderUpgradeGameWindowTests
 
     /// <summary>
     /// A won wave-6 battle on a fresh folder, then the older screen opened from the main view: its picture at
-    /// <paramref name="frames"/> and the log. The frames count from the result screen's buttons coming up, however long
+    /// the frames of <see cref="AfterBattle"/> and the log. The frames count from the result screen's buttons coming up, however long
     /// the wave lasted (<see cref="AfterWin"/>).
     /// </summary>
     private const string AfterWinFrame = "result-buttons+";

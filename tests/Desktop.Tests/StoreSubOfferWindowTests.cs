@@ -56,7 +56,7 @@ public sealed class StoreSubOfferWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>Where the offers page showed <paramref name="offer"/>'s button just before the press at frame 120.</summary>
+    /// <summary>Where the offers page showed the button of offer <paramref name="index"/> just before the press at frame 120.</summary>
     private static string OfferButton(int index) => "270," + (FirstOfferY + index * OfferStep).ToString(CultureInfo.InvariantCulture);
 
     [Fact]
@@ -175,7 +175,7 @@ public sealed class StoreSubOfferWindowTests
         Assert.Contains("Store: subscription promo page shows offer 40", log);
         Assert.Contains("Store: the close of offer 40's page returns to the offers page", log);
         // The offers page is made again under it, and the store stays.
-        Assert.True(System.Text.RegularExpressions.Regex.Matches(log, "Store: the offers page shows offers 40").Count >= 2, "the offers page was not made again");
+        Assert.True(System.Text.RegularExpressions.Regex.Count(log, "Store: the offers page shows offers 40") >= 2, "the offers page was not made again");
         Assert.True(Count(shot, 20, 190, 510, 760, PromoPanel, 8) < 5000, "the promo page is still drawn");
         Assert.True(Count(shot, 20, 190, 510, 760, OfferButtonFace, 8) > 8000, "the offers page's buttons are not drawn");
     }

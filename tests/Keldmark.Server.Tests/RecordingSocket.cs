@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Server.Tests;
 
 /// <summary>
 /// A socket on 127.0.0.1 that takes one request, keeps its path, headers and form fields in order, and answers
-/// <paramref name="answer"/> (or never answers when it is none).
+/// the answer it is made with (<see cref="RecordingSocket(string?)"/>; or never answers when it is none).
 /// </summary>
 internal sealed class RecordingSocket : IDisposable
 {

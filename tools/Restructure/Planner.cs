@@ -361,7 +361,7 @@ public static partial class Planner
             DelegateDeclarationSyntax d => d.TypeParameterList,
             _ => null,
         };
-        var clash = neighbours.Count(n => NameOf(n) == name && n != type) > 0 || neighbours.Count(n => n == type) > 1;
+        var clash = neighbours.Any(n => NameOf(n) == name && n != type) || neighbours.Count(n => n == type) > 1;
         return clash && parameters != null
             ? name + "{" + string.Join(",", parameters.Parameters.Select(p => p.Identifier.ValueText)) + "}.cs"
             : name + ".cs";

@@ -26,6 +26,8 @@ public sealed class Rules
     /// </summary>
     public Dictionary<string, string> TypeFolders { get; set; } = new(StringComparer.Ordinal);
 
+    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
+
     public static Rules Load(string root)
     {
         var path = Path.Combine(root, "tools", "Restructure", "rules.json");
@@ -34,8 +36,7 @@ public sealed class Rules
             return new Rules();
         }
 
-        var options = new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
-        return JsonSerializer.Deserialize<Rules>(File.ReadAllText(path), options)
+        return JsonSerializer.Deserialize<Rules>(File.ReadAllText(path), Options)
             ?? throw new InvalidDataException(path + ": not a rules object");
     }
 

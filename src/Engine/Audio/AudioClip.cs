@@ -5,7 +5,7 @@ public sealed class AudioClip
 {
     public AudioClip(string name, int sampleRate, short[] pcm)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         Name = name;
         SampleRate = sampleRate;
         Pcm = pcm;

@@ -116,7 +116,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame. <paramref name="unscaledDelta"/> is the real time since the previous frame.</summary>
     public void Step(float unscaledDelta, IInputBackend? input = null)
     {
-        if (disposed) throw new ObjectDisposedException(nameof(GameHost));
+        ObjectDisposedException.ThrowIf(disposed, this);
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         try { RunFrame(unscaledDelta, input); }

@@ -27,7 +27,7 @@ public sealed class FrameBatch
 
     public ReadOnlySpan<DrawVertex> Vertices => vertices.AsSpan(0, VertexCount);
 
-    /// <summary>Pixels of the frame's quads left out or cut off as hidden under opaque rectangles drawn later (see <see cref="Occluders"/>).</summary>
+    /// <summary>Pixels of the frame's quads left out or cut off as hidden under opaque rectangles drawn later (see <see cref="FindOccluders"/>).</summary>
     public double HiddenFill { get; private set; }
 
     // The pass's largest opaque plain rectangles: each hides what was drawn before it wherever it lies.

@@ -20,7 +20,7 @@ public sealed class LineRenderer : Renderer
         get => points.Count;
         set
         {
-            if (value < 0) throw new ArgumentOutOfRangeException(nameof(value));
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
             while (points.Count > value) points.RemoveAt(points.Count - 1);
             while (points.Count < value) points.Add(Vector3.Zero);
         }

@@ -86,7 +86,7 @@ public class InputField : Selectable, IPointerClickHandler
             case ContentType.Name:
                 return char.IsLetter(c) || (c == ' ' && pos > 0) || c == '-' || c == '\'';
             case ContentType.EmailAddress:
-                return char.IsLetterOrDigit(c) || "@._-+".IndexOf(c) >= 0;
+                return char.IsLetterOrDigit(c) || "@._-+".Contains(c);
             default:
                 return true;
         }

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Battle.Assembly;
 /// <summary>
 /// Drives the battle: the aim group, the battle group (the registry's places, in order) and the late group on the
 /// one simulation world. <see cref="StartStep"/> starts the step of the world's battle clock with the step's real time
-/// (the game does it first in its step, so its timers count the same battle time); <see cref="Run"/> then runs the aim
+/// (the game does it first in its step, so its timers count the same battle time); <see cref="Run()"/> then runs the aim
 /// and battle groups while the game is not idle, and <see cref="LateTick"/> the late group in every step;
 /// <see cref="Tick"/> is the first two at once. Systems read the battle time from the clock.
 /// </summary>
@@ -59,7 +59,7 @@ public sealed class BattleManager
 
     private IEcsRunListener? Listener => RunListener;
 
-    /// <summary>Starts the step (<see cref="StartStep"/>) and runs it (<see cref="Run"/>).</summary>
+    /// <summary>Starts the step (<see cref="StartStep"/>) and runs it (<see cref="Run()"/>).</summary>
     public void Tick(float deltaTime)
     {
         StartStep(deltaTime);

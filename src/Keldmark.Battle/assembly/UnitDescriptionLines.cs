@@ -19,6 +19,7 @@ public sealed class UnitDescriptionLines
     private readonly BlueprintCatalogue catalogue;
     private readonly Func<string, IReadOnlyList<string>?> defaultKeys;
 
+    /// <param name="catalogue">The unit blueprints whose components the lines describe.</param>
     /// <param name="defaultKeys">The view configuration's translation keys of a component type (by full name), by step.</param>
     public UnitDescriptionLines(BlueprintCatalogue catalogue, Func<string, IReadOnlyList<string>?> defaultKeys)
     {

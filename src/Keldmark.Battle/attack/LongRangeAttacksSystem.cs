@@ -19,6 +19,8 @@ public sealed class LongRangeAttacksSystem : IEcsRunSystem
     private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnRegion>.Exclude<AttackAnimation> region;
     private readonly EcsFilter<Shot, AttackParameters, Position, TemporaryLongRangeAttackOnRegion>.Exclude<AttackAnimation> temporary;
 
+    /// <param name="world">The battle's world.</param>
+    /// <param name="configuration">The battle's configuration.</param>
     /// <param name="shootsSkillAreas">
     /// Whether the area shots of a shooter are its active skill's missiles (counted among the skills' damage): the
     /// skills that turn a unit's shots into areas are known where the battle's systems are put together, not here.

@@ -58,7 +58,7 @@ public class BattleWorld : EcsWorld
     public BattleState? BattleState { get; set; }
 
     /// <summary>
-    /// A result screen shows every finished battle and ends it when it closes (<see cref="EndFinishedBattleSystem.Request"/>);
+    /// A result screen shows every finished battle and ends it when it closes (<c>EndFinishedBattleSystem.Request</c> of the game);
     /// false: the finish ends the battle by itself (the mode's clear request in the next step).
     /// </summary>
     public bool FinishResultScreen { get; set; }

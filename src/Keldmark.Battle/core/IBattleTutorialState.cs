@@ -1,6 +1,6 @@
 namespace Halvorn.Keldmark.Battle.Core;
 
-/// <summary>The tutorial's progress as the battle reads it (a part of the full <see cref="ITutorialState"/>).</summary>
+/// <summary>The tutorial's progress as the battle reads it (a part of the full <c>ITutorialState</c> of the game).</summary>
 public interface IBattleTutorialState
 {
     /// <summary>The tutorial's first battle is over; until then enemies take any candidate on their floor, in reach or not.</summary>

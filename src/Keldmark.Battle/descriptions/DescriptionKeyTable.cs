@@ -11,6 +11,7 @@ public sealed class DescriptionKeyTable
 
     private readonly Dictionary<string, IReadOnlyList<string>> keys;
 
+    /// <param name="keys">The translation keys of a component's description, by the component's stored name.</param>
     /// <param name="registry">The components whose stored names the table may use (the game's by default).</param>
     public DescriptionKeyTable(IDictionary<string, List<string>> keys, BlueprintComponentRegistry? registry = null)
     {

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Battle.SkillBase;
 /// </summary>
 public static class SummonRequests
 {
-    /// <summary>A new request for one unit of <paramref name="globalId"/> on <paramref name="floor"/> for the sides of <paramref name="armies"/>.</summary>
+    /// <summary>A new request for one unit of <paramref name="globalId"/> on <paramref name="floor"/> for the sides of <paramref name="myArmy"/> and <paramref name="oppositeArmy"/>.</summary>
     public static CreateSummon Create(BattleWorld world, int summonerEid, int globalId, int level, int floor, Army? myArmy, Army? oppositeArmy)
     {
         var entity = world.NewEntity();

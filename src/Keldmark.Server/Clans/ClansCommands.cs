@@ -53,6 +53,10 @@ internal sealed partial class ClansCommands
     public bool BotVisitors { get; init; } = true;
 
     /// <summary>Seeds the bot clans now; a store that fails is tried again at the first clan command.</summary>
+    /// <param name="settings">The server's settings.</param>
+    /// <param name="store">The store the clans are kept in.</param>
+    /// <param name="clock">The server's time in Unix seconds.</param>
+    /// <param name="log">Where a store that fails at the seeding is told; none: nowhere.</param>
     /// <param name="arena">The arena's rules, whose season days the events calendar lists as arena days; none: the defaults.</param>
     public ClansCommands(ServerSettings settings, IServerStore store, Func<long> clock, Action<string>? log = null, ArenaRules? arena = null)
     {
@@ -286,6 +290,10 @@ internal sealed partial class ClansCommands
     /// The clan's score: the sum of its members' scores. What members won by playing counts in the clan's weekly and
     /// daily tops; what a member brought in or took out by joining or leaving does not.
     /// </summary>
+    /// <param name="t">The command's transaction.</param>
+    /// <param name="clan">The clan to score again.</param>
+    /// <param name="now">The server's time in Unix seconds.</param>
+    /// <param name="played">Whether the change was won by playing (it counts in the weekly and daily tops) rather than brought by a join or a leave.</param>
     /// <param name="tell">Whether the badges the new score brought are told now (a join tells them after its own item).</param>
     internal static void Rescore(IStoreTransaction t, ClanRecord clan, long now, bool played = false, bool tell = true)
     {

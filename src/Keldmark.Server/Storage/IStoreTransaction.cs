@@ -3,10 +3,6 @@ namespace Halvorn.Keldmark.Server.Storage;
 /// <summary>What a command may do inside its transaction. All input travels as parameters, never inside the SQL.</summary>
 public interface IStoreTransaction
 {
-    /// <summary>
-    /// Marks <paramref name="randKey"/> used by <paramref name="scope"/> (a player id, or "" before there is one) at
-    /// <paramref name="now"/>; false when it was used by the same scope less than <paramref name="window"/> ago.
-    /// </summary>
     /// <summary>The clan server's records in the same transaction.</summary>
     IClanRecords Clans { get; }
 
@@ -17,6 +13,10 @@ public interface IStoreTransaction
     /// </summary>
     void OneAtATime(StoreWork work);
 
+    /// <summary>
+    /// Marks <paramref name="randKey"/> used by <paramref name="scope"/> (a player id, or "" before there is one) at
+    /// <paramref name="now"/>; false when it was used by the same scope less than <paramref name="window"/> ago.
+    /// </summary>
     bool UseRandKey(string scope, string randKey, long now, TimeSpan window);
 
     void InsertPlayer(PlayerRecord player);

@@ -36,6 +36,9 @@ public sealed class CampaignPlayer
     }
 
     /// <summary>One battle of the campaign and what the player did with its pay.</summary>
+    /// <param name="Wave">The wave the battle played.</param>
+    /// <param name="Attempt">The battle's attempt at that wave (1 for the first).</param>
+    /// <param name="Outcome">How the battle ended; none when it did not.</param>
     /// <param name="Seconds">The battle's length in game seconds at speed 1.</param>
     /// <param name="Pay">The gold the battle paid: its kills and, when won, the wave's reward.</param>
     /// <param name="GoldBefore">The gold in hand once paid, before spending.</param>
@@ -63,6 +66,10 @@ public sealed class CampaignPlayer
     private int towerLevel;
     private int replays;
 
+    /// <param name="configuration">The game's configuration.</param>
+    /// <param name="units">The unit blueprints.</param>
+    /// <param name="seed">The seed the battles' random sources are drawn from (with the wave and the attempt).</param>
+    /// <param name="style">How the player spends and fights.</param>
     /// <param name="random">The random source of a battle from its seed; a <see cref="SeededRandomSource"/> when none is given.</param>
     public CampaignPlayer(GameConfiguration configuration, BlueprintCatalogue units, int seed, Style style = Style.Balance,
         Func<int, Halvorn.GameCore.Core.CommonUtils.IRandomSource>? random = null)

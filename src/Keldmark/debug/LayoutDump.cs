@@ -78,6 +78,11 @@ public static class LayoutDump
     public const string LogTag = "LayoutDump";
 
     /// <summary>Runs the game until its display is up and <paramref name="frames"/> more; 0 with the dump written, 1 when the display never came up.</summary>
+    /// <param name="host">The game to run.</param>
+    /// <param name="output">Where the dump is written.</param>
+    /// <param name="error">Where a display that never came up is told.</param>
+    /// <param name="delta">Seconds of one frame.</param>
+    /// <param name="frames">The frames run after the display came up.</param>
     /// <param name="window">The window whose texts the dump lays out (its width and height in pixels); none: the layout's own size.</param>
     public static int RunHeadless(GameHost host, TextWriter output, TextWriter error, float delta, int frames, (int Width, int Height)? window = null)
     {

@@ -154,10 +154,6 @@ public static class WaveBattleOption
         return result;
     }
 
-    /// <summary>
-    /// Plays the battle and writes its result; 0 when it ended in a win or a defeat, 1 otherwise, 2 when it cannot start
-    /// (said in one line on <paramref name="errors"/>, <paramref name="output"/> when none is given).
-    /// </summary>
     /// <summary>The content's unit view data, when it has the file (the battle keeps to its animation times).</summary>
     private static Halvorn.Keldmark.Config.Views.UnitsViewConfig? ViewData(string contentFolder) =>
         File.Exists(Path.Combine(contentFolder, Halvorn.Keldmark.Config.Views.UnitsViewConfig.DefaultFile)) ? Halvorn.Keldmark.Config.Views.UnitsViewConfig.LoadFile(contentFolder) : null;
@@ -185,6 +181,10 @@ public static class WaveBattleOption
         return null;
     }
 
+    /// <summary>
+    /// Plays the battle and writes its result; 0 when it ended in a win or a defeat, 1 otherwise, 2 when it cannot start
+    /// (said in one line on <paramref name="errors"/>, <paramref name="output"/> when none is given).
+    /// </summary>
     public static int Run(GameController controller, WaveBattleRequest request, TextWriter output, TextWriter? errors = null, string? captureHistory = null)
     {
         var configuration = controller.GameConfiguration ?? throw new InvalidOperationException("The game has no configuration.");

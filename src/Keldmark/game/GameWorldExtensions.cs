@@ -5,7 +5,7 @@ namespace Halvorn.Keldmark.Game;
 
 public static class GameWorldExtensions
 {
-    /// <summary>A timer entity of the world; see <see cref="Battle.BattleWorldExtensions.CreateTimer"/>.</summary>
+    /// <summary>A timer entity of the world; see <see cref="Halvorn.Keldmark.Battle.Core.BattleWorldExtensions.CreateTimer"/>.</summary>
     public static TimerComponent CreateTimer(this GameWorld world, float time, int parentEid) =>
         Halvorn.Keldmark.Battle.Core.BattleWorldExtensions.CreateTimer(world, time, parentEid);
 }

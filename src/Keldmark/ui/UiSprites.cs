@@ -21,7 +21,7 @@ public static class UiSprites
         return Sprite.Create(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(radius + 1, radius + 1, radius + 1, radius + 1));
     });
 
-    /// <summary>A rounded rectangle like <see cref="Rounded"/> already in <paramref name="color"/>, for an image whose own colour stays white.</summary>
+    /// <summary>A rounded rectangle like <see cref="Rounded(int)"/> already in <paramref name="color"/>, for an image whose own colour stays white.</summary>
     public static Sprite Rounded(Color32 color, int radius = CornerRadius) => Get($"rounded{radius}-{color.R:X2}{color.G:X2}{color.B:X2}{color.A:X2}", () =>
     {
         int size = radius * 2 + 4;

@@ -55,8 +55,8 @@ public sealed class TreeAndSceneTests
         using var t = new TestHost();
         GameObject? kept = null, dropped = null;
         t.Host.Scenes.Register("core", _ => { kept = new GameObject("kept"); GameObject.DontDestroyOnLoad(kept); dropped = new GameObject("dropped"); });
-        t.Host.Scenes.Register("world", _ => new GameObject("w"));
-        t.Host.Scenes.Register("hud", _ => new GameObject("h"));
+        t.Host.Scenes.Register("world", s => _ = new GameObject("w"));
+        t.Host.Scenes.Register("hud", s => _ = new GameObject("h"));
 
         t.Host.Scenes.LoadScene("core");
         var world = t.Host.Scenes.LoadScene("world");

@@ -4,11 +4,11 @@ using Halvorn.Engine.Text;
 namespace Halvorn.Engine.Tests.UI;
 
 /// <summary>
-/// A minimal TrueType file with only the tables the metrics reader needs: it maps the codepoints
-/// <paramref name="first"/> to <paramref name="last"/>, each one em wide (a stand-in for a CJK font).
+/// A minimal TrueType file with only the tables the metrics reader needs (a stand-in for a CJK font).
 /// </summary>
 internal static class TinyFont
 {
+    /// <summary>The font: it maps the codepoints <paramref name="first"/> to <paramref name="last"/>, each one em wide.</summary>
     public static Font Make(string name, int first, int last)
     {
         int glyphs = last - first + 2; // glyph 0 is the missing glyph

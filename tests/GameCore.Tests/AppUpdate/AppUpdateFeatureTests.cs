@@ -24,6 +24,11 @@ public sealed class AppUpdateFeatureTests
         public void StartImmediateUpdate(Block? onStart, FailBlock? onFail) => Started++;
     }
 
+    /// <param name="forNewUsers">Whether the news is for new users too.</param>
+    /// <param name="executor">The update's executor; none: the desktop's, which finds <paramref name="newest"/>.</param>
+    /// <param name="forced">Whether the update is forced.</param>
+    /// <param name="autoStart">Whether the update starts by itself.</param>
+    /// <param name="newest">The newest version known; none: none known.</param>
     /// <param name="answered">Whether the backend's version check has answered before the feature starts.</param>
     private static AppUpdateFeature Feature(bool forNewUsers, IInAppUpdateExecutor? executor = null, bool forced = false, bool autoStart = false, string? newest = null, bool answered = true)
     {

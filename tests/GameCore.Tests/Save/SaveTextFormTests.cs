@@ -130,7 +130,9 @@ public class SaveTextFormTests
                 }
                 else
                 {
+#pragma warning disable CA1846 // The text goes through the writer's string overload in cuts, the overload this test checks.
                     writer.Write(text.Substring(i, Math.Min(piece, text.Length - i)));
+#pragma warning restore CA1846
                 }
             }
 

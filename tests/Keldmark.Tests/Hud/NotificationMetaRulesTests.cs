@@ -396,7 +396,7 @@ public sealed class NotificationMetaRulesTests : IDisposable
         watch.Stop();
         var perPass = (GC.GetAllocatedBytesForCurrentThread() - before) / Passes;
         var perPassMs = watch.Elapsed.TotalMilliseconds / Passes;
-        Assert.True(perPass < 1024 && perPassMs < 1, $"{Config.collections.entitiesOnMap.Count()} map entities: {perPassMs:F3} ms and {perPass} bytes a pass");
+        Assert.True(perPass < 1024 && perPassMs < 1, $"{Config.collections.entitiesOnMap.Count} map entities: {perPassMs:F3} ms and {perPass} bytes a pass");
     }
 
     /// <summary>

@@ -131,7 +131,7 @@ public sealed class SetActivatedScreenTests : IDisposable
         var stats = PopUp()!.InfoController.Stats;
         Assert.Equal(rows, stats.Rows.Count);
         Assert.Equal(rows, stats.Dividers.Count);
-        Assert.Equal(firstRow, stats.Rows.FirstOrDefault()?.text.text);
+        Assert.Equal(firstRow, (stats.Rows.Count > 0 ? stats.Rows[0] : null)?.text.text);
         Assert.Empty(PopUp()!.InfoController.Figures);
     }
 

@@ -37,6 +37,7 @@ public sealed class MapScreenTests
     /// <summary>The lesson settings of a game with the map's lessons: castle 1 to attack, castle 9 when castle 1 is not held.</summary>
     private const string LessonCastles = "\"entity_id_on_map_to_attack_and_upgrade\": 1, \"second_entity_id_on_map_to_attack_and_upgrade\": 9";
 
+    /// <param name="lessons">Whether the map's lessons run.</param>
     /// <param name="lessonSettings">The lesson settings added to the tutorial's (with <paramref name="lessons"/>).</param>
     /// <param name="alerts">Whether the custom alerts are shown (as probes of their own).</param>
     private static async Task<(ScreensFixture f, TowerGame g)> Open(bool lessons = false, string lessonSettings = LessonCastles, bool alerts = false)

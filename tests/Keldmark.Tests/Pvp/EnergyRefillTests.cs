@@ -21,8 +21,8 @@ public class EnergyRefillTests
     private const long Period = OnlineArena.EnergyRegenSeconds;
 
     /// <summary>
-    /// Times away are in periods (the arena's period is 30 minutes): spend <paramref name="spent"/> of 5 points, be away
-    /// <paramref name="firstAway"/> and then <paramref name="secondAway"/> periods, optionally spend one more point;
+    /// Times away are in periods (the arena's period is 30 minutes): spend <c>spent</c> of 5 points, be away
+    /// <c>firstAway</c> and then <c>secondAway</c> periods, optionally spend one more point;
     /// then the points and the periods until the next point (0 when the store is full).
     /// </summary>
     public static TheoryData<int, double, double, bool, int, double> Cases => new()

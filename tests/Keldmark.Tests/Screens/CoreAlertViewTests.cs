@@ -108,7 +108,7 @@ public sealed class CoreAlertViewTests
         {
             f.Alerts.AddAlert(make());
             f.Frames(20);
-            Assert.True(f.Alerts.ActiveAlerts.Count() == 1, kind.Name + " is not the one alert shown: " + string.Join(", ", f.Alerts.ActiveAlerts.Select(a => a.GetType().Name)));
+            Assert.True(f.Alerts.ActiveAlerts.Count == 1, kind.Name + " is not the one alert shown: " + string.Join(", ", f.Alerts.ActiveAlerts.Select(a => a.GetType().Name)));
             var shown = f.Alerts.ActiveAlerts.Single();
             Assert.True(shown.Controller is { } c && c.gameObject.activeInHierarchy, kind.Name + " has no window");
             var root = shown.Controller!.RectTransform;

@@ -216,7 +216,7 @@ public sealed class ScreenSystemTests
             ("none", null),
         ]));
         Assert.Equal(2, f.Analytics.ScreenOpenCount);
-        var line = f.Analytics.Lines.Last();
+        var line = f.Analytics.Lines[^1];
         Assert.Contains("\"screen\":\"ShopNew\"", line);
         Assert.Contains("\"path\":[\"Pause\"]", line);
         Assert.Contains("\"selected_page\":\"Extra\"", line);

@@ -175,10 +175,10 @@ public sealed class TutorialOverlayTests : IDisposable
     public void AMovedObjectIsInTheOverlayDuringTheStepAndBackInItsPlaceAfterIt()
     {
         var row = new UIObject("Row", f.Canvas.rectTransform).rectTransform;
-        new UIObject("First", row);
+        _ = new UIObject("First", row);
         var target = new UIObject("Target", row);
         target.rectTransform.sizeDelta = new Vector2(80, 30);
-        new UIObject("Last", row);
+        _ = new UIObject("Last", row);
         var screen = Open(new TutorialScreenDataContainer(new[] { "A" }).ObjectToShow(target, changeParentOfObject: true));
         Assert.Same(screen.containerToSetParent, target.transform.parent);
         f.PressBack(); // the back button never ends a step

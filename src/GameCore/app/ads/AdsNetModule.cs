@@ -23,7 +23,7 @@ public abstract class AdsNetModule
 
     public readonly bool enabled;
 
-    public virtual event Block<double>? OfferWallCreditsReceived;
+    public event Block<double>? OfferWallCreditsReceived;
 
     public bool Activated { get; private set; }
 

@@ -55,7 +55,7 @@ public static class ContentPaths
             return "The path is empty.";
         }
 
-        if (relativePath.IndexOf('\0') >= 0 || relativePath.Contains(':', StringComparison.Ordinal))
+        if (relativePath.Contains('\0') || relativePath.Contains(':', StringComparison.Ordinal))
         {
             return "The path '" + relativePath + "' holds a forbidden character.";
         }

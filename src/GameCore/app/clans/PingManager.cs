@@ -20,6 +20,8 @@ public sealed class PingManager : ClanModule
     private readonly PingParams parameters;
     private readonly ClanCore? core;
 
+    /// <param name="parameters">The pings' limits and pauses; none: the defaults.</param>
+    /// <param name="clock">The current time in Unix seconds.</param>
     /// <param name="core">The clan core that sends the pings; without one no player can be pinged.</param>
     public PingManager(PingParams? parameters, Func<long> clock, ClanCore? core = null)
     {

@@ -39,6 +39,7 @@ public sealed partial class ServerConnection : IConnectionDataProvider
     private string resolvedServer = string.Empty;
     private string resolvedSecret = string.Empty;
 
+    /// <param name="settings">The clan server's settings.</param>
     /// <param name="host">Runs the request routines; the hidden scene object "~~ClanServer" when absent.</param>
     public ServerConnection(ClanFullSettings settings, IRoutineHost? host = null)
     {

@@ -176,7 +176,7 @@ public static class AppControllerBoot
     /// <summary>
     /// Hands the sources list to the localisation tables and reads the language files. A sources file that is no
     /// JSON object, whose "sources" is not a list of names, or a language file with a list or object where a text
-    /// belongs, is refused with a <see cref="Halvorn.GameCore.Json.ConfigurationException"/> naming the file and key.
+    /// belongs, is refused with a <see cref="Halvorn.GameCore.Core.Jsonpatch.ConfigurationException"/> naming the file and key.
     /// </summary>
     public static void InstallLocalizationSources()
     {

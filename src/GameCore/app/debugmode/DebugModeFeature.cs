@@ -23,6 +23,7 @@ public sealed class DebugModeFeature : Feature, ICoreSaveable
     private readonly DebugModeState state = new();
     private readonly Func<string> appVersion;
 
+    /// <param name="config">The debug mode's configuration.</param>
     /// <param name="appVersion">The running app's version text (the released-build check reads its first part).</param>
     public DebugModeFeature(DebugModeFeatureConfig config, Func<string>? appVersion = null)
         : base(FeatureDependencyType.DebugMode, FeatureName)

@@ -104,7 +104,7 @@ public sealed class GDPRFeature : Feature
             Countries = () => coreDefaults?.Countries ?? [],
             // The device's country is its locale's region (LC_ALL, LC_MESSAGES, LANG): the game runs without culture data.
             LocalCountry = Halvorn.GameCore.Core.Utils.NativeUtils.GetLocaleRegion,
-            BackendCountryUrl = () => Varnix.Manager?.State?.Configuration?.GetCountryUrlList.FirstOrDefault(),
+            BackendCountryUrl = () => Varnix.Manager?.State?.Configuration?.GetCountryUrlList is [var url, ..] ? url : null,
             BackendConnected = () => Varnix.IsStarted,
             SignUp = (id, country, status, fail) => Varnix.SignUpPrivacyPolicy(id, country, s => status(s), fail),
             Alert = alert => alerts?.AddAlert(alert),

@@ -2,6 +2,10 @@
 namespace Halvorn.GameCore.App.Net;
 
 /// <summary>Where the game's clients reach the server, and the keys they sign with. The secrets are never logged.</summary>
+/// <param name="BaseUrl">The server's address.</param>
+/// <param name="ApiKey">The key the clients send with every request.</param>
+/// <param name="BackendSecret">The backend's secret, which signs its requests.</param>
+/// <param name="GameServerSecret">The game server's secret, which signs its requests.</param>
 /// <param name="ClansSecret">The clan server's secret; empty when none is known (nothing signed goes to the clan server then).</param>
 /// <param name="ReferralsSecret">The referrals' secret; empty when none is known (the referrals are off then).</param>
 /// <param name="SaveExchangeSecret">The save exchange's secret; empty when none is known (nothing signed goes to the save exchange then).</param>

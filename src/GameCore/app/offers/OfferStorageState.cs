@@ -30,7 +30,9 @@ public sealed class OfferStorageState
     {
         if (GetActivationById(activation.Id) != null)
         {
+#pragma warning disable CA2208 // The error keeps the argument's name that its catchers know.
             throw new ArgumentException("Offer already activated", "offerActivation");
+#pragma warning restore CA2208
         }
 
         activations.Add(activation);

@@ -3,6 +3,7 @@ namespace Halvorn.GameCore.App.Roulette;
 /// <summary>One slot of the current season in the working list: its id, how many more times it can be won and its two rewards.</summary>
 public sealed class ItemData
 {
+    /// <param name="config">The roulette slot's reward record.</param>
     /// <param name="takeCount">-1: the slot's configured count.</param>
     public ItemData(RouletteRewardsConfig config, int takeCount = -1)
     {

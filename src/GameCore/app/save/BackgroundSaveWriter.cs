@@ -38,6 +38,7 @@ internal sealed class BackgroundSaveWriter
     private TimeSpan lastStart = TimeSpan.MinValue;
 
     /// <param name="write">The synchronous write: encode and store, then exactly one of the callbacks.</param>
+    /// <param name="mergeInterval">How long a save waits for a newer one to take its place before it is written.</param>
     public BackgroundSaveWriter(Action<Save, Block?, FailBlock?> write, TimeSpan mergeInterval)
     {
         this.write = write ?? throw new ArgumentNullException(nameof(write));

@@ -20,6 +20,8 @@ public class LocalSaveService : SaveService, IEncodedSaveValidator, ICanSaveEnco
     {
     }
 
+    /// <param name="codec">Encodes and decodes the save's bytes.</param>
+    /// <param name="validator">Checks a decoded save before it is taken.</param>
     /// <param name="storageFactory">Makes the storage with this service as its validator; the default storage factory when absent.</param>
     public LocalSaveService(ISaveCodec codec, SaveValidator validator, Func<IEncodedSaveValidator, LocalSaveStorage>? storageFactory)
     {
@@ -46,7 +48,7 @@ public class LocalSaveService : SaveService, IEncodedSaveValidator, ICanSaveEnco
     /// <summary>The least time between two background writes: the requests in between are merged into one.</summary>
     public static readonly TimeSpan MergeInterval = TimeSpan.FromSeconds(2);
 
-    /// <summary>Whether <see cref="Save(Save, Block?, FailBlock?)"/> hands the save to a worker thread (see <see cref="WriteInBackground"/>).</summary>
+    /// <summary>Whether <see cref="Save(Save, Block?, FailBlock?)"/> hands the save to a worker thread (see <see cref="WriteInBackground()"/>).</summary>
     public bool WritesInBackground => writer is not null;
 
     /// <summary>Whether a background write is in flight or waits.</summary>
@@ -70,7 +72,7 @@ public class LocalSaveService : SaveService, IEncodedSaveValidator, ICanSaveEnco
     /// </summary>
     public bool WaitForWrites(TimeSpan timeout) => writer is null || writer.WaitForWrites(timeout);
 
-    /// <summary>Writes in the background when <see cref="WriteInBackground"/> was called, else at once (see <see cref="SaveNow"/>).</summary>
+    /// <summary>Writes in the background when <see cref="WriteInBackground()"/> was called, else at once (see <see cref="SaveNow"/>).</summary>
     public override void Save(Save save, Block? onSuccess, FailBlock? onFail)
     {
         if (writer is { } background)

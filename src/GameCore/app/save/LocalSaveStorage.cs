@@ -115,7 +115,7 @@ public class LocalSaveStorage : ISaveStorage
 
     /// <summary>
     /// Delivers the best local bytes, or null when there are none; never calls <paramref name="onFail"/>. A main file
-    /// that passes validation becomes the last-validated copy only when <see cref="ConfirmStarted"/> says that the game
+    /// that passes validation becomes the last-validated copy only when <see cref="ConfirmStarted(bool)"/> says that the game
     /// has started on it: a save that passes validation but cannot start must not replace the last good copy.
     /// </summary>
     public virtual void Load(Block<EncodedSave?> onSaveLoaded, FailBlock? onFail)
@@ -196,7 +196,7 @@ public class LocalSaveStorage : ISaveStorage
     /// <summary>
     /// The game started on the main file of the last <see cref="Load"/> but had to reset part of it: a copy of
     /// those bytes is kept aside (name + <see cref="DamagedSuffix"/> + time stamp) for whoever looks into it, and the
-    /// last-validated copy stays the older one (<see cref="ConfirmStarted"/> then does nothing). Returns the copy's
+    /// last-validated copy stays the older one (<see cref="ConfirmStarted(bool)"/> then does nothing). Returns the copy's
     /// file name, or null when that load delivered no main file or the copy could not be written.
     /// </summary>
     public string? KeepStartedCopyAside()

@@ -75,6 +75,8 @@ public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
     {
     }
 
+    /// <param name="appEvents">The app's events (pause, quit) at which the save is written.</param>
+    /// <param name="config">The save's configuration.</param>
     /// <param name="environment">Where the save lives and how the player is asked; the desktop defaults when absent.</param>
     public SaveFeature(IAppEvents appEvents, SaveFeatureConfig? config, SaveEnvironment? environment)
         : base(FeatureDependencyType.Save, "Save Feature")

@@ -13,6 +13,7 @@ public class SaveValidator
     {
     }
 
+    /// <param name="checkKeys">The keys a save is checked for.</param>
     /// <param name="contentCheck">A further check of a save that passed the key checks (the save feature reads "gm" with it).</param>
     public SaveValidator(IEnumerable<string>? checkKeys, Func<Save, bool>? contentCheck)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Newtonsoft.Json;
 
 namespace Halvorn.GameCore.App.Save;
@@ -137,7 +138,7 @@ internal static class Utf8JsonSpans
         return -1;
     }
 
-    private static ReadOnlySpan<byte> Specials => "{}[]\"'/"u8;
+    private static readonly SearchValues<byte> Specials = SearchValues.Create("{}[]\"'/"u8);
 
     private static int StringEnd(ReadOnlySpan<byte> text, int start)
     {

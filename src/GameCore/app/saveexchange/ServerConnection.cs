@@ -21,6 +21,9 @@ public sealed class ServerConnection : IConnectionDataProvider
     {
     }
 
+    /// <param name="configuration">The save exchange's configuration.</param>
+    /// <param name="connectionParams">The connection's parameters.</param>
+    /// <param name="sessionInfo">The session's information; none: no session.</param>
     /// <param name="host">Runs the request routines; a new scene object when absent.</param>
     public ServerConnection(ConnectionConfiguration configuration, ConnectionParams connectionParams, ISessionInfoProvider? sessionInfo, IRoutineHost? host)
     {

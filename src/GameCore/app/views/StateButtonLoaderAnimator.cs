@@ -148,7 +148,7 @@ public sealed class StateButtonLoaderAnimator : Behaviour
         }
     }
 
-    /// <summary>The marks to <paramref name="marks"/>, the content and button to <paramref name="button"/> (reset) or the button to 0 (hide).</summary>
+    /// <summary>The marks to <paramref name="marks"/>, the content and button to <paramref name="buttonAlpha"/> (reset) or the button to 0 (hide).</summary>
     private void Fade(float marks, float buttonAlpha, Ease buttonEase, Action done)
     {
         loadingIndicator?.DOFade(marks, 0.3f).SetEase(Ease.OutQuad);

@@ -14,7 +14,11 @@ public class SkeletonPoint
     public readonly Transform? root;
     private readonly Vector3 rendererScale;
 
+    /// <param name="id">The point's id.</param>
+    /// <param name="root">The skeleton's root object, if there is one.</param>
     /// <param name="rendererScale">The renderer's scale; its absolute values are kept.</param>
+    /// <param name="slot">The slot the point follows; none when it follows no slot.</param>
+    /// <param name="attachment">The point attachment the point follows; none when it follows no attachment.</param>
     public SkeletonPoint(int id, Transform? root, Vector3 rendererScale, ISkeletonSlot? slot = null, IPointAttachment? attachment = null)
     {
         this.id = id;

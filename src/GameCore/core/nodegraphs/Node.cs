@@ -111,10 +111,7 @@ public abstract class Node : ScriptableEntity
 
     public void RemoveDynamicPort(NodePort? port)
     {
-        if (port is null)
-        {
-            throw new ArgumentNullException(nameof(port));
-        }
+        ArgumentNullException.ThrowIfNull(port);
 
         if (port.IsStatic)
         {

@@ -79,7 +79,7 @@ public static class NativeUtils
             return DefaultRegion;
         }
 
-        var cut = locale.IndexOfAny(new[] { '.', '@' });
+        var cut = locale.AsSpan().IndexOfAny('.', '@');
         if (cut >= 0)
         {
             locale = locale[..cut];

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Battle.Skills.Cast;
 public static class SkillMissiles
 {
     /// <summary>
-    /// A new skill missile of <paramref name="caster"/> from <paramref name="spawn"/> to <paramref name="target"/> with
+    /// A new skill missile of <paramref name="caster"/> from (<paramref name="spawnX"/>, <paramref name="spawnY"/>) to (<paramref name="targetX"/>, <paramref name="targetY"/>) with
     /// its power <c>(powerFactor + 1) × originPower × (ActiveSkillFactor + 1)</c> and its target kinds;
     /// <paramref name="direct"/> leaves <see cref="CreateMissile.masterEid"/> at 0. Points are taken from the battle's
     /// point pool.

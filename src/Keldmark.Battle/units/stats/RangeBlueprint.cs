@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Battle.Core.Components;
 
 namespace Halvorn.Keldmark.Battle.Units.Stats;
 
-/// <summary>Whole-number ranges as floats; the spawner sets <see cref="Range.originRange"/>.</summary>
+/// <summary>Whole-number ranges as floats; the spawner sets <see cref="Halvorn.Keldmark.Battle.Core.Components.Range.originRange"/>.</summary>
 [BlueprintComponent(typeof(Halvorn.Keldmark.Battle.Core.Components.Range))]
 public sealed class RangeBlueprint : BlueprintComponent
 {

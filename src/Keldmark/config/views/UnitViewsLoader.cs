@@ -27,6 +27,8 @@ public static class UnitViewsLoader
         LoadFloorSkills(ReadFile(contentFolder, FloorSkillViewDataConfig.DefaultFile), FloorSkillViewDataConfig.DefaultFile);
 
     /// <summary>Reads a unit view file.</summary>
+    /// <param name="json">The file's text.</param>
+    /// <param name="file">The file's name, which the errors name.</param>
     /// <param name="particleTemplates">The particle template names records may use; the view's effect templates when not given.</param>
     /// <exception cref="ViewDataException">The text is not valid unit view data.</exception>
     public static UnitsViewConfig Load(string json, string file, IReadOnlyCollection<string>? particleTemplates = null)

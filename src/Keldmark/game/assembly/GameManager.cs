@@ -45,6 +45,11 @@ public sealed class GameManager : IGameManager, ISaveable
     private readonly IPlayerBadgesStorage badgesStorage;
 
     /// <summary>Builds the world, the save object manager, the groups (their constructors and initialisation) and the managers.</summary>
+    /// <param name="gameConfiguration">The game's configuration.</param>
+    /// <param name="unitsConfig">The unit catalogue.</param>
+    /// <param name="saveManager">The save the game's state is read from and written to.</param>
+    /// <param name="gameProvider">The game the managers serve.</param>
+    /// <param name="floorSkillConfig">The floor skills' configuration.</param>
     /// <param name="registry">The systems of the groups; the game's own when not given.</param>
     /// <param name="actualTime">The trusted current time (Unix seconds) for a first start; the UTC clock when not given.</param>
     /// <param name="arena">The game server's arena commands; none that answers when not given (the game controller then gives the game server's).</param>

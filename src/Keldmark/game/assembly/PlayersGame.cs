@@ -34,6 +34,7 @@ public sealed class PlayersGame : IDisposable
     private readonly R3.Subject<R3.Unit> changed = new();
     private string shown = string.Empty;
 
+    /// <param name="controller">The game controller that runs the game.</param>
     /// <param name="host">The world scene's battle host; none: one of its own, over the same game.</param>
     public PlayersGame(GameController controller, BattleHost? host = null)
     {

@@ -2,7 +2,7 @@ using Halvorn.Ecs;
 
 namespace Halvorn.Keldmark.Game.BattlePass;
 
-/// <summary>The dated event pass, on an entity of its own (<see cref="GameState.battlePassEvent"/>).</summary>
+/// <summary>The dated event pass, on an entity of its own (<see cref="Halvorn.Keldmark.Game.Components.GameState.battlePassEvent"/>).</summary>
 public sealed class BattlePassEventComponent : IEcsAutoReset
 {
     public int eId = -1;

@@ -7,7 +7,7 @@ namespace Halvorn.Keldmark.Game.Battles;
 
 /// <summary>
 /// The end of a finished battle, once its result has been dealt with: for a battle that was not won the enemy tower
-/// may go (<see cref="ContinueShowAfterGetReward"/>), the battle is really over (<see cref="BattleState.battleReallyEnd"/>),
+/// may go (<see cref="ContinueShowAfterGetReward"/>), the battle is really over (<see cref="Halvorn.Keldmark.Battle.Core.BattleState.battleReallyEnd"/>),
 /// the battle's alert blocker is lifted, the battle's mode undoes its changes to the tower (its clear request, handled
 /// by the mode's start system in the same step; a wave battle has none) and the main screen is told
 /// (<see cref="ShowFinishEnd"/>). It runs before the modes' start systems.

@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Game.Battles;
 /// <summary>
 /// Wave segments by wave level, and enemy sets drawn from a race's unit parameters: overlay sets (the timing of a base
 /// wave with drawn units and amounts) and hell-mode packs. Amounts and times come from the caller's generator; the
-/// weighted unit choice from <paramref name="weights"/> (the world's random source).
+/// weighted unit choice from the caller's <see cref="IRandomSource"/> (the world's random source).
 /// </summary>
 public static class WaveUtilities
 {

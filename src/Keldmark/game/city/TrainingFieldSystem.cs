@@ -34,7 +34,7 @@ public sealed class TrainingFieldSystem : IEcsInitSystem, IEcsRunSystem
         saveSystemsManager.AddObserver(SaveKey, Save);
     }
 
-    /// <summary>Crystals to skip a training with <paramref name="timeLeft"/> of <paramref name="totalTime"/> seconds to go.</summary>
+    /// <summary>Crystals to skip the training of <paramref name="slot"/> by the seconds it has to go of its total time.</summary>
     public static CurrencyAmount SkipPrice(TrainingFieldSlot slot)
     {
         var left = slot.cTimerComponent?.timeLeft ?? 0;

@@ -40,7 +40,11 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
     private readonly Dictionary<int, string> activationsByGameOffer = new();
     private IDisposable? bought;
 
+    /// <param name="world">The game's world.</param>
+    /// <param name="configuration">The game's configuration.</param>
+    /// <param name="saves">Where the offers' state is saved.</param>
     /// <param name="features">The core's features; the running core's when none is given.</param>
+    /// <param name="player">The game as the core's offers see it.</param>
     public CoreOffersSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IFeatureStorage? features = null, IGameAdapter? player = null)
     {
         this.world = world;
@@ -146,7 +150,7 @@ public sealed class CoreOffersSystem : IEcsInitSystem, IEcsDestroySystem
         }
 
         activationsByGameOffer[id] = activation.Id;
-        if (!shop.offerTimeDictionary.ContainsKey(id))
+        if (!shop.offerTimeDictionary.TryGetValue(id, out _))
         {
             shop.offerTimeDictionary[id] = activation.DurationOn ? activation.Duration : Math.Max(60, gameOffer.time * 60.0);
             shop.offerPurchareTypeDictionary[id] = reward.userType;

@@ -588,10 +588,10 @@ public sealed partial class AnalyticsManager
     {
         long passed = 0;
         var shop = world.GameState?.shop;
-        if (shop is not null && shop.offerTimeDictionary.ContainsKey(offerId))
+        if (shop is not null && shop.offerTimeDictionary.TryGetValue(offerId, out var timeLeft))
         {
             var lifetime = (gameConfiguration.collections.offersBases.GetById(offerId)?.time ?? 0) * 60;
-            passed = lifetime - (long)shop.offerTimeDictionary[offerId];
+            passed = lifetime - (long)timeLeft;
         }
 
         return DateUtils.SecondsToHHMMSS((float)passed);

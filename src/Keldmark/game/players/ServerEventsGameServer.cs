@@ -17,6 +17,8 @@ public sealed class ServerEventsGameServer : IEventsGameServer
     private readonly ServerConnection? own;
     private readonly IEventsGameServer? profiles;
 
+    /// <param name="player">The local player, once there is one.</param>
+    /// <param name="connection">The connection to the game server.</param>
     /// <param name="profiles">
     /// Where other players' profiles come from instead of the server: the plain profiles of the in-process clans'
     /// participants, who have no game-server accounts and whose events are generated at once.

@@ -28,8 +28,10 @@ public sealed class ServerGameArena : IGameServerArena
     private readonly IUnitsConfig? units;
     private readonly ServerConnection? own;
 
+    /// <param name="player">The local player, once there is one.</param>
     /// <param name="createPlayer">Makes another player's record from a player object (the players manager's).</param>
     /// <param name="units">The unit catalogue: an opponent's unit above the levels it knows fights at the highest it knows.</param>
+    /// <param name="connection">The connection to the game server.</param>
     public ServerGameArena(Func<LocalGamePlayer?> player, Func<JToken, KeldmarkServerPlayer> createPlayer, IUnitsConfig? units, ServerConnection? connection = null)
     {
         this.player = player;

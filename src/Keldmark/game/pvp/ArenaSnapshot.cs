@@ -18,6 +18,9 @@ public sealed class ArenaSnapshot
     private KeldmarkServerPlayer? current;
 
     /// <summary>The record as it stands, rebuilt first when <see cref="IsUpdateCurrentTower"/> says so.</summary>
+    /// <param name="gameWorld">The game's world, whose tower the record is rebuilt from.</param>
+    /// <param name="configuration">The game's configuration.</param>
+    /// <param name="player">The local player; none before there is one.</param>
     /// <param name="onRebuilt">Called after a rebuild (the game then uploads the player when the configuration asks for it).</param>
     public KeldmarkServerPlayer GetCurrentPlayer(GameWorld gameWorld, GameConfiguration configuration, LocalGamePlayer? player, Action? onRebuilt = null)
     {

@@ -42,6 +42,8 @@ public sealed class TowerPreviewWorld
     private readonly List<int> scratch = new();
     private bool unitsAdded;
 
+    /// <param name="configuration">The game's configuration.</param>
+    /// <param name="units">The unit catalogue.</param>
     /// <param name="game">The game's world, read for the floors the slots stand on; without one the tower has one floor at the ground.</param>
     public TowerPreviewWorld(GameConfiguration configuration, IUnitsConfig units, GameWorld? game)
     {

@@ -35,6 +35,7 @@ public sealed class SaveSystemsManager : ISaveSystemsManager
     /// The loaded "game" object as its text: each key is read when its owner asks for it, so the whole object is
     /// never held as a tree.
     /// </param>
+    /// <param name="saveManager">The save the systems' keys are written back to.</param>
     public static SaveSystemsManager FromText(SaveObjectText saveText, ISaveProvider saveManager)
     {
         ArgumentNullException.ThrowIfNull(saveText);

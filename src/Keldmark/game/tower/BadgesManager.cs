@@ -45,6 +45,9 @@ public sealed class BadgesManager
 
     public const string SaveKey = "badges_queue";
 
+    /// <param name="world">The game's world.</param>
+    /// <param name="gameProvider">The game the badges are counted in.</param>
+    /// <param name="storage">The player's badge storage.</param>
     /// <param name="saves">Where the updates still waiting are kept across restarts ("badges_queue"); none keeps them in memory only.</param>
     public BadgesManager(GameWorld world, IGameProvider gameProvider, IPlayerBadgesStorage? storage = null, ISaveSystemsManager? saves = null)
     {

@@ -60,7 +60,11 @@ public static class UnitPrices
     /// holds the level, else the gold price measured in crystals (<paramref name="goldPrice"/> ÷ the reference pack's gold ×
     /// its crystals × the levels one such level-up buys), at least 1.
     /// </summary>
+    /// <param name="data">The content's data (the level table).</param>
+    /// <param name="level">The level the level-up starts at.</param>
+    /// <param name="goldPrice">The same level-up's price in gold.</param>
     /// <param name="packGold">The reference pack's gold at the player's wave; refused at load when it is 0.</param>
+    /// <param name="packCrystals">The reference pack's crystals.</param>
     public static CurrencyAmount CrystalsLevelUpPrice(Data data, int level, CurrencyAmount goldPrice, double packGold, CurrencyAmount packCrystals)
     {
         foreach (var entry in data.unitByFixedCrystalsLevelUpBases)

@@ -38,10 +38,8 @@ public sealed class CoreSceneSettings
     public bool ValidateContent { get; init; } = true;
 
     /// <summary>Whether debug-only code effects are honoured; true in a debug build.</summary>
-    public bool DebugBuild { get; init; } =
+    public bool DebugBuild { get; init; }
 #if DEBUG
-        true;
-#else
-        false;
+        = true;
 #endif
 }

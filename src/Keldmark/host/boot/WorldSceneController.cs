@@ -31,7 +31,7 @@ namespace Halvorn.Keldmark.Host.Boot;
 /// The world scene: it creates the "world" container under "root", loads the location background, unloads the boot
 /// scene once the world is ready, builds the world canvas (the world's drawing behind, the screen system with its
 /// layers and top bar, the alert view in front) and, once the game controller has the game's content, draws the world
-/// through its world views (<see cref="Halvorn.Keldmark.Controllers.WorldSceneView"/>, which it owns with their viewport)
+/// through its world views (<see cref="Halvorn.Keldmark.View.World.WorldSceneView"/>, which it owns with their viewport)
 /// and opens no screen over it (the bare main view: the battle heads-up display, the left bar and the top bar), drawing the sky of
 /// the world's loading screen until then.
 /// </summary>

@@ -101,7 +101,7 @@ public sealed class InspectorGame
     public List<ArtifactViewInfo> Artifacts { get; } = new();
 
     /// <summary>The game of the content folder.</summary>
-    /// <exception cref="ConfigurationException">The content is not valid.</exception>
+    /// <exception cref="Halvorn.GameCore.Core.Jsonpatch.ConfigurationException">The content is not valid.</exception>
     public static InspectorGame Load(string content)
     {
         var (configuration, units) = BattleSandbox.LoadContent(content);

@@ -29,7 +29,7 @@ namespace Halvorn.Keldmark.Host.Sandbox;
 /// that does what the game controller, the destroy system and the views do around the battle manager. It stands in
 /// for the views in two ways: the attack animation ends at once (the blow lands in the next step); and entities marked <see cref="Destroy"/>
 /// are removed at the end of the step with their related entities, road units leaving their army's list. The wave
-/// battle of a new player's tower, built from the content, is <see cref="Halvorn.Keldmark.Game.WaveBattle"/>.
+/// battle of a new player's tower, built from the content, is <see cref="Halvorn.Keldmark.Game.Wavebattle.WaveBattle"/>.
 /// </summary>
 public sealed class BattleSandbox
 {

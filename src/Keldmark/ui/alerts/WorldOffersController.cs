@@ -62,6 +62,10 @@ public sealed class WorldOffersController : IDisposable
     private bool disposed;
     private readonly bool startUpOffers;
 
+    /// <param name="screens">The screen system the offers open in.</param>
+    /// <param name="conditions">When the world is quiet enough for an offer to open.</param>
+    /// <param name="world">The game's world, once there is one.</param>
+    /// <param name="configuration">The game's configuration, once there is one.</param>
     /// <param name="viewUpdate">The game's step (its view update); without it <see cref="ViewUpdate"/> is the caller's to run.</param>
     /// <param name="startUpOffers">Whether the offers the shop opens at start open by themselves; without it they are only
     /// marked looked at (so the alerts held for them follow) and wait on the store's offers page.</param>

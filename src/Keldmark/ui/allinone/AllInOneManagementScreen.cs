@@ -35,6 +35,8 @@ public sealed class AllInOneManagementScreen : Screen, ITakesArgs<AllInOneManage
     private IReadOnlyList<UnitViewInfo> units = [];
     private readonly Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe;
 
+    /// <param name="game">The game the screen shows.</param>
+    /// <param name="localize">Looks a text up by its key; none: the game's texts.</param>
     /// <param name="swipe">The world's camera switch, which the castle page's way to the looks takes to the tower.</param>
     public AllInOneManagementScreen(IGameProvider game, Func<string, string>? localize = null, Func<Halvorn.Keldmark.View.World.SwipeViewController?>? swipe = null)
     {

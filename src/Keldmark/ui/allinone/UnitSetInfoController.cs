@@ -31,6 +31,7 @@ public sealed class UnitSetInfoController
     private List<UnitViewInfo> unitList = new();
 
     /// <param name="parent">Where the panel is laid, from its top left.</param>
+    /// <param name="width">The panel's width.</param>
     public UnitSetInfoController(RectTransform parent, float width)
     {
         unitSetName = UnitCards.Place(UiStyle.Label(parent, string.Empty, TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter), 0, 0, width, 24);

@@ -24,8 +24,12 @@ public sealed class AFKController
     private readonly Action<TutorialScreenDataContainer> showHint;
     private readonly Func<double> gold;
 
+    /// <param name="world">The game's world.</param>
+    /// <param name="data">The content's data.</param>
+    /// <param name="anyScreenOpen">Whether a screen is open over the world (no hint meanwhile).</param>
     /// <param name="atMainPosition">Whether the camera is at its main place; it is asked to go there before a hint.</param>
     /// <param name="showHint">Opens the message-with-pointer screen with the hint.</param>
+    /// <param name="gold">The player's gold; none: the game's shop.</param>
     public AFKController(GameWorld world, Data data, Func<bool> anyScreenOpen, Func<bool> atMainPosition, Action<TutorialScreenDataContainer> showHint,
         Func<double>? gold = null)
     {

@@ -67,6 +67,10 @@ public sealed class AutoPlayPanelView : Behaviour
     public Button StopButton { get; private set; } = null!;
 
     /// <summary>Builds the panel under <paramref name="parent"/>; the button's press goes to <paramref name="autoPlayPress"/>.</summary>
+    /// <param name="parent">Where the panel is built.</param>
+    /// <param name="autoplay">The auto-play state the panel shows.</param>
+    /// <param name="autoPlayPress">Called when the button is pressed.</param>
+    /// <param name="localize">Looks a text up by its key.</param>
     /// <param name="inBattle">Whether a battle runs (the glare's loop).</param>
     /// <param name="covered">Whether a screen that is no part of the battle view lies over it (the floors screen): the
     /// panel makes way meanwhile and comes back as it was when that screen goes.</param>

@@ -26,6 +26,8 @@ public sealed class BatteringRamSpawnController : IDisposable
     private readonly EcsFilter<BattleState, Destroy> ended;
     private IDisposable? subscription;
 
+    /// <param name="world">The game's world.</param>
+    /// <param name="configuration">The game's configuration.</param>
     /// <param name="rechargeOf">The spawn recharge time of a ram unit (by global id) at level 1; 0 when unknown.</param>
     public BatteringRamSpawnController(GameWorld world, GameConfiguration configuration, Func<int, float> rechargeOf)
     {

@@ -68,7 +68,12 @@ public sealed class BattleControlsView : Behaviour
     /// <summary>The size of the ground floor's number plate.</summary>
     public const float MarkSize = 22f;
 
+    /// <param name="parent">Where the controls are built.</param>
+    /// <param name="floors">The floors' skills the controls show.</param>
+    /// <param name="ram">The battering ram's spawn; none: no ram button.</param>
+    /// <param name="map">Where the world draws its places on screen, once it does.</param>
     /// <param name="floorBaseY">The world y of the bottom of the floor with the given number.</param>
+    /// <param name="floorHeight">The world height of a floor.</param>
     public static BattleControlsView Create(RectTransform parent, FloorActiveSkillViewController floors, BatteringRamSpawnController? ram,
         Func<IBattleScreenMap?> map, Func<int, float> floorBaseY, float floorHeight)
     {

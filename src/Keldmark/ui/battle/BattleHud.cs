@@ -27,7 +27,16 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     private readonly CompositeDisposable subscriptions = new();
     private readonly BackPressFeature? backPress;
 
+    /// <param name="layer">Where the display is built.</param>
+    /// <param name="screens">The screen system the display's screens open in.</param>
+    /// <param name="available">Whether the build has a template for the screen type.</param>
+    /// <param name="world">The game's world.</param>
+    /// <param name="onViewUpdate">The game's view updates (once a simulation step).</param>
+    /// <param name="context">What else the display reads of the game.</param>
     /// <param name="baseScreen">The world's own screen, which counts as no screen open for the display.</param>
+    /// <param name="towerViewExists">Whether the player's tower entity has its view.</param>
+    /// <param name="backPress">The back key; none: the display does not answer it.</param>
+    /// <param name="speedButton">Whether the display has the battle speed button.</param>
     public BattleHud(RectTransform layer, ScreenSystem screens, Func<Halvorn.Keldmark.UI.Screens.ScreenType, bool> available, GameWorld world,
         Observable<R3.Unit> onViewUpdate, BattleHudContext context, Halvorn.Keldmark.UI.Screens.ScreenType? baseScreen, Func<int, bool> towerViewExists,
         BackPressFeature? backPress, bool speedButton = false)

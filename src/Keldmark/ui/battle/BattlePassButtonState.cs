@@ -7,9 +7,17 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// in the last chance), the progress towards the next stage, the marker that a reward waits (or the last-chance marker)
 /// and the count of stages with something to take.
 /// </summary>
+/// <param name="Look">The button's background.</param>
+/// <param name="TimerShown">Whether the timer stands (on the last day and in the last chance).</param>
 /// <param name="TimerSeconds">The main period's time left, or in the last chance the last chance's.</param>
+/// <param name="ProgressShown">Whether the progress towards the next stage stands.</param>
 /// <param name="Value">The progress made past the current stage (or past the pass's start before the first stage).</param>
 /// <param name="Span">The progress between the current stage and the next (or between the start and the first stage).</param>
+/// <param name="Fill">The progress bar's fill, 0 to 1.</param>
+/// <param name="RewardWaiting">Whether the marker that a reward waits stands.</param>
+/// <param name="LastChanceMarker">Whether the last-chance marker stands.</param>
+/// <param name="Waiting">The count of stages with something to take.</param>
+/// <param name="StageId">The current stage.</param>
 /// <param name="ProgressKnown">There is a next stage to count towards in the main period (the progress pop-up follows it).</param>
 public readonly record struct BattlePassButtonState(
     BattlePassButtonLook Look,

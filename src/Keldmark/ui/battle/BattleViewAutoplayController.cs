@@ -33,6 +33,7 @@ public sealed class BattleViewAutoplayController : IDisposable
     private int shownTries = -1;
     private bool warnedDelay;
 
+    /// <param name="world">The game's world.</param>
     /// <param name="settings">The auto-battle settings (unlock waves, the start delay); none: all 0.</param>
     /// <param name="newDesign">The newer auto-play design, with the full-auto switch.</param>
     /// <param name="subscription">The subscription flag, reporting its value at once and on every change; none: the game's shop.</param>

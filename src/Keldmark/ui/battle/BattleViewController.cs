@@ -69,9 +69,12 @@ public sealed class BattleViewController : IDisposable
     private int unloadCounter;
     private float adsReloadUncoverLeft;
 
+    /// <param name="world">The game's world.</param>
+    /// <param name="screens">The screens the battle display opens.</param>
     /// <param name="waveExists">Whether a wave record exists for the given wave level.</param>
     /// <param name="towerViewExists">Whether the player's tower entity has its view in the scene.</param>
     /// <param name="inputBlocked">True while a swipe or drag owns the input.</param>
+    /// <param name="bars">The wave's health bars; none: new ones over the world.</param>
     /// <param name="startTimeoutSeconds">The touch block of a start request that never completes is lifted after this long.</param>
     public BattleViewController(GameWorld world, IBattleHudScreens screens, Func<int, bool> waveExists, Func<int, bool> towerViewExists,
         Func<bool>? inputBlocked = null, WaveUpdateHealthController? bars = null, float startTimeoutSeconds = 5f)

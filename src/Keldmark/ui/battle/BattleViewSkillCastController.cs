@@ -27,6 +27,7 @@ public sealed class BattleViewSkillCastController : IDisposable
     private readonly Func<int, bool> summons;
     private IDisposable? subscription;
 
+    /// <param name="world">The game's world.</param>
     /// <param name="storyShown">Whether the story part of the tutorial has been shown; before it no indicator is made.</param>
     /// <param name="icons">The icons an indicator shows when its skill is ready; none leaves every indicator its plain sign.</param>
     /// <param name="summons">Whether the unit of a global id summons (the catalogue gives it summon units): its indicator shows the summoners' icon.</param>

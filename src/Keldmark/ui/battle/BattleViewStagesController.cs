@@ -48,6 +48,8 @@ public sealed class BattleViewStagesController : IDisposable
     private float slid = -1;
     private bool clearWhenDone;
 
+    /// <param name="world">The game's world.</param>
+    /// <param name="configuration">The game's configuration.</param>
     /// <param name="backdropExists">Whether the art has a backdrop for a stage (−1: the sky) of a background set; none: it has every one.</param>
     public BattleViewStagesController(GameWorld world, GameConfiguration configuration, Func<int, int, bool>? backdropExists = null)
     {

@@ -692,6 +692,7 @@ public sealed class BattleViewTutorialController : IDisposable
     /// and nothing (the battle goes on) while no message can be shown or the ram lesson runs (in the story the ram
     /// lesson comes first: its start lets this lesson fall due, which then waits for its close).
     /// </summary>
+    /// <param name="elementList">The floors' skill elements, from the lowest floor up.</param>
     /// <param name="buttonOf">The drawn button of the element at an index; none where the display draws none.</param>
     public void SkillOnFloor(IReadOnlyList<FloorActiveSkillElement> elementList, Func<int, GameObject?> buttonOf)
     {
@@ -752,6 +753,8 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>The first battering ram: after a second in the tutorial battle the battle stands still and the message points at the ram's button.</summary>
     /// <param name="container">The ram's drawn button; none where the display draws none.</param>
     /// <param name="present">Shows the ram's button.</param>
+    /// <param name="block">Stands the battle still and shows the message.</param>
+    /// <param name="tutorialBattle">Whether the running battle is the tutorial's.</param>
     public void BatteringRamsFirstUse(GameObject? container, Action present, Action block, bool tutorialBattle)
     {
         // Asked on every view update while due: one lesson at a time (the floor-skill lesson's message first closed),

@@ -8,6 +8,11 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// chance), whether the timer, the progress bar, the take marker and the last-chance marker stand, the count of rewards
 /// that can be taken and the points of the current stage.
 /// </summary>
+/// <param name="Look">The button's background (running, last day, last chance).</param>
+/// <param name="TimerShown">Whether the timer stands.</param>
+/// <param name="ProgressShown">Whether the progress bar stands.</param>
+/// <param name="RewardWaiting">Whether the take marker stands.</param>
+/// <param name="LastChanceMarker">Whether the last-chance marker stands.</param>
 /// <param name="Waiting">Free and paid rewards of the stages that can be taken now, each counted once.</param>
 /// <param name="Points">The points made in the current stage.</param>
 /// <param name="Completion">The points the current stage asks for (the points themselves when it asks for none).</param>

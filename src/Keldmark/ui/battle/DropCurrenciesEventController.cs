@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// walks back and forth on a random floor of order 2 or more; a tap makes it fall and die, starts the respawn countdown
 /// (kept in the game state), counts for the goblin-catching quest, and leaves a drop chosen from the reward record of
 /// the player's wave by weight, which jumps aside, lies for a while and opens the drop reward screen when tapped. A
-/// battle sends the carrier away and removes the drops. The drawing reads <see cref="Carrier"/> and <see cref="Drops"/>.
+/// battle sends the carrier away and removes the drops. The drawing reads <see cref="Phase"/>, <see cref="CarrierFloor"/>, <see cref="CarrierX"/> and <see cref="Drops"/>.
 /// </summary>
 public sealed class DropCurrenciesEventController : IDisposable
 {
@@ -61,8 +61,11 @@ public sealed class DropCurrenciesEventController : IDisposable
     private bool toldNoFloor;
     private const string LogTag = "CurrencyCarrier";
 
+    /// <param name="world">The game's world.</param>
+    /// <param name="data">The content's data.</param>
     /// <param name="table">The reward records by wave ("drop_currencies_event").</param>
     /// <param name="screensReady">Whether the screen system is up; no carrier comes before it is.</param>
+    /// <param name="anyScreenOpen">Whether a screen is open over the world (no carrier comes meanwhile).</param>
     /// <param name="openReward">Opens the drop reward screen with the reward, its after-ad multiplier and the floor.</param>
     /// <param name="random">A uniform value in [0, 1); none: the shared generator.</param>
     public DropCurrenciesEventController(GameWorld world, Data data, IEnumerable<DropCurrenciesBase> table, Func<bool> screensReady,

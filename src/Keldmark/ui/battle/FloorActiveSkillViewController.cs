@@ -32,6 +32,9 @@ public sealed class FloorActiveSkillViewController : IDisposable
     private readonly EcsFilter<BattleState, Destroy> ended;
     private IDisposable? subscription;
 
+    /// <param name="world">The game's world.</param>
+    /// <param name="configuration">The game's configuration.</param>
+    /// <param name="sprites">The floor skills' pictures.</param>
     /// <param name="storyShown">Whether the story part of the tutorial has been shown; none: it has.</param>
     public FloorActiveSkillViewController(GameWorld world, GameConfiguration configuration, FloorSkillSpriteConfig? sprites = null,
         Func<bool>? storyShown = null)

@@ -113,6 +113,7 @@ public sealed class MainScreenLayout : Behaviour
     /// <summary>Builds the layout under <paramref name="layer"/>, whose "more" buttons stand in it.</summary>
     /// <param name="hud">The display's root, shown in a battle too.</param>
     /// <param name="layer">The layer of the buttons between battles, where the "more" buttons stand.</param>
+    /// <param name="inBattle">Whether a battle runs.</param>
     public static MainScreenLayout Create(RectTransform hud, RectTransform layer, Func<bool> inBattle)
     {
         var root = new UIObject("Main screen layout", hud);
@@ -156,6 +157,11 @@ public sealed class MainScreenLayout : Behaviour
     /// Names <paramref name="widget"/> <paramref name="name"/> and gives it its place; <paramref name="order"/> orders a
     /// column or the bottom bar (lower first). A widget that is not there (null, inactive) takes no place.
     /// </summary>
+    /// <param name="name">The widget's name.</param>
+    /// <param name="place">The column or bar the widget stands in.</param>
+    /// <param name="widget">The widget, or none while it is not there.</param>
+    /// <param name="order">The widget's order in its column or the bottom bar (lower first).</param>
+    /// <param name="interactive">Whether the widget takes presses.</param>
     /// <param name="resize">Size the widget to its place instead of scaling it.</param>
     /// <param name="holder">The group the widget stands in with its own marks (a ribbon, a countdown): the group moves
     /// so that the widget, at its own size, stands in the middle of its place.</param>

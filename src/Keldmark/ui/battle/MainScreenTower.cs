@@ -14,6 +14,9 @@ public static class MainScreenTower
     public const float HalfWidth = 0.8f;
 
     /// <summary>The box in layout pixels (origin top left) of the tower as <paramref name="views"/> last drew it.</summary>
+    /// <param name="views">The world's views that drew the tower.</param>
+    /// <param name="configuration">The game's configuration.</param>
+    /// <param name="map">Where the world draws its places on screen.</param>
     /// <param name="figure">The tower's figure as last drawn, in window pixels; none before it was drawn.</param>
     public static Rect Box(Halvorn.Keldmark.View.World.BattleViews views, Halvorn.Keldmark.Config.GameConfiguration configuration, IBattleScreenMap map,
         Rect? figure = null)

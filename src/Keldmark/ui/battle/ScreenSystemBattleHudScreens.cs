@@ -15,6 +15,7 @@ using Halvorn.Keldmark.UI.Versus;
 namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>The battle heads-up display's screens, opened through the screen system.</summary>
+/// <param name="screens">The screen system the screens open in.</param>
 /// <param name="available">Whether the build has a template for the screen type; none: all.</param>
 public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<ScreenType, bool>? available = null) : IBattleHudScreens
 {

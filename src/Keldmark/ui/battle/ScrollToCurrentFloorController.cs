@@ -34,6 +34,9 @@ public sealed class ScrollToCurrentFloorController : IDisposable
     private readonly EcsFilter<ScrollCamera> scrolls;
     private IDisposable? subscription;
 
+    /// <param name="world">The game's world.</param>
+    /// <param name="configuration">The game's configuration.</param>
+    /// <param name="camera">The world camera that scrolls.</param>
     /// <param name="skillCastQueued">Whether the aim screen is in a screen queue (scroll requests wait for none).</param>
     /// <param name="floorViewY">The world y of a floor's view; none while the floor has no view.</param>
     public ScrollToCurrentFloorController(GameWorld world, GameConfiguration configuration, IFloorScrollCamera camera,

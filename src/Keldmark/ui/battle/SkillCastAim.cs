@@ -23,6 +23,11 @@ public sealed class SkillCastAim
     private float? chosenX;
 
     /// <param name="clock">The battle clock the aim slows to <paramref name="slowFactor"/> (its adjustment <see cref="BattleClock.Aim"/>) while open.</param>
+    /// <param name="slowFactor">The battle speed while the aim is open.</param>
+    /// <param name="middleOfTrack">The y of the aim's track.</param>
+    /// <param name="rightBorder">The right end of the aim's range; 0: no end.</param>
+    /// <param name="isClick">Whether the aim is a click (the marker's place is taken at the release) rather than a drag.</param>
+    /// <param name="unitX">The x of the casting unit.</param>
     public SkillCastAim(BattleClock clock, float slowFactor, float middleOfTrack, float rightBorder, bool isClick, float unitX)
     {
         this.clock = clock;

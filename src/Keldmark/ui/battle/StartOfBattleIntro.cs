@@ -27,6 +27,7 @@ public sealed class StartOfBattleIntro
     private float elapsed;
     private bool frozen;
 
+    /// <param name="world">The game's world.</param>
     /// <param name="waveHasBoss">Whether the wave record of that level has a boss among its sets.</param>
     public StartOfBattleIntro(GameWorld world, Func<int, bool>? waveHasBoss = null)
     {
@@ -53,6 +54,7 @@ public sealed class StartOfBattleIntro
     public bool LastStageReached { get; private set; }
 
     /// <summary>Opens the overlay for the running battle.</summary>
+    /// <param name="isStart">Whether the battle starts now (the camera may pan) rather than going on.</param>
     /// <param name="stageCount">The number of stage sets of a staged battle.</param>
     public void Show(bool isStart, int stageCount = 0)
     {

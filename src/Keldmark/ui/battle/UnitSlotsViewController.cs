@@ -43,6 +43,9 @@ public sealed class UnitSlotsViewController : IDisposable
     private IDisposable? subscription;
     private int recalculateTimer = RefreshSeconds;
 
+    /// <param name="world">The game's world.</param>
+    /// <param name="data">The content's data.</param>
+    /// <param name="units">The unit catalogue, which prices the level-ups; none: no price.</param>
     /// <param name="gold">The player's gold; none: the game's shop.</param>
     /// <param name="towerViewExists">Whether the player's tower entity has its view.</param>
     public UnitSlotsViewController(GameWorld world, Data data, IUnitsConfig? units, Func<int, bool> towerViewExists, Func<double>? gold = null)

@@ -49,6 +49,7 @@ public sealed class WaveUpdateHealthController : IDisposable
     private int shownTimerSeconds = -1;
     private IDisposable? subscription;
 
+    /// <param name="world">The game's world.</param>
     /// <param name="stageCount">The number of stage sets of a staged battle (0 when the battle has no stages).</param>
     /// <param name="isBoss">Whether the unit with that global id is a boss at level 1.</param>
     /// <param name="isHardMap">Whether the battle is on the hard map.</param>

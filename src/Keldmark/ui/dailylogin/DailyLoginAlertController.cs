@@ -47,6 +47,10 @@ public sealed class DailyLoginAlertController : IDisposable
     // The subscription state last reported: a loss is a report of none after one of a subscription.
     private bool hadSubscription;
 
+    /// <param name="screens">The screen system the alert opens in.</param>
+    /// <param name="conditions">When the world is quiet enough for the alert to open.</param>
+    /// <param name="world">The game's world, once there is one.</param>
+    /// <param name="configuration">The game's configuration, once there is one.</param>
     /// <param name="sceneActive">Whether the scene the controller was made in is still the active one.</param>
     public DailyLoginAlertController(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world,
         Func<GameConfiguration?> configuration, Func<bool> sceneActive)

@@ -9,6 +9,7 @@ public static class DailyLoginRewardJson
 {
     public static RewardBase? Read(string? additionalInfo) => Read(additionalInfo, out _);
 
+    /// <param name="additionalInfo">The day's additional_info text.</param>
     /// <param name="id">The reward's "id", or none when it has no whole-number "id".</param>
     public static RewardBase? Read(string? additionalInfo, out int? id)
     {

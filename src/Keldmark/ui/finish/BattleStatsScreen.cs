@@ -52,6 +52,7 @@ public sealed class BattleStatsScreen : NoticeScreenBase
     private LocalizedText empty = null!;
     private Button closeButton = null!;
 
+    /// <param name="game">The game whose last battle the screen shows.</param>
     /// <param name="unitViews">The units' figures for the rows' cards (none: the cards stand empty).</param>
     public BattleStatsScreen(IGameProvider game, UnitsViewConfig? unitViews = null)
     {

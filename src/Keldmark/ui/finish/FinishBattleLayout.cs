@@ -68,7 +68,11 @@ public static class FinishBattleLayout
         return t.gameObject.AddComponent<LocalizedText>();
     }
 
+    /// <param name="box">The panel the button stands in.</param>
     /// <param name="name">The button's object name, by which a press names it (the take button is "take" whichever of its two shows).</param>
+    /// <param name="caption">The button's text.</param>
+    /// <param name="kind">The button's look.</param>
+    /// <param name="at">The button's place in the panel.</param>
     internal static Button PanelButton(RectTransform box, string name, string caption, ButtonKind kind, Vector2 at)
     {
         var b = UiStyle.Button(box, string.Empty, kind, width: 136);

@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.UI.FloorSkill;
 /// </summary>
 public static class FloorSkillGate
 {
-    /// <summary>The gate of a floor at skill level <paramref name="level"/> and wave <paramref name="wave"/>: whether it may rise, and the wave of its next step.</summary>
+    /// <summary>The gate of a floor at a skill level and a wave (<see cref="Of"/>): whether it may rise, and the wave of its next step.</summary>
     public readonly record struct Gate(bool Open, int AllowedLevel, int NextWave);
 
     /// <summary>The opening record of the floor numbered <paramref name="floorNumber"/>, if the configuration has one.</summary>

@@ -34,6 +34,9 @@ public sealed class MapAttackRoad
     private float waited;
     private int keysTaken;
 
+    /// <param name="world">The game's world, once there is one.</param>
+    /// <param name="configuration">The game's configuration.</param>
+    /// <param name="loader">The loading overlay.</param>
     /// <param name="placeFloorPoints">Gives the floors their road points where the window has no floor views; none where it has them.</param>
     public MapAttackRoad(Func<GameWorld?> world, GameConfiguration configuration, ILoadingOverlay? loader, Action? placeFloorPoints = null)
     {

@@ -236,6 +236,9 @@ public sealed class MapItemView
     }
 
     /// <summary>Redraws from the player's state: cover, colour, gold mark and countdown.</summary>
+    /// <param name="state">The player's state.</param>
+    /// <param name="config">The map item's record.</param>
+    /// <param name="gold">The player's gold.</param>
     /// <param name="instant">The showing's first drawing: a cloud already lifted is not faded again.</param>
     public void UpdateData(GameState state, MapBase config, double gold, bool instant = false)
     {

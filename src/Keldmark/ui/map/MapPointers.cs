@@ -36,7 +36,12 @@ public static class MapPointers
     /// Counts, for each side, the entities at <paramref name="positions"/> (with <paramref name="hasThingsToDo"/>) that lie
     /// outside <paramref name="visible"/>, relative to the centre <paramref name="centre"/> and the screen's half-size.
     /// </summary>
+    /// <param name="positions">The entities' positions.</param>
+    /// <param name="hasThingsToDo">Whether the entity at an index has something to do.</param>
     /// <param name="visible">The visible area: (x, y, width, height), a point inside when x ≤ p.x &lt; x + width and y ≤ p.y &lt; y + height.</param>
+    /// <param name="centre">The centre the sides are counted from.</param>
+    /// <param name="half">The screen's half-size.</param>
+    /// <param name="sides">The counts by side, written here (four at least).</param>
     public static void Pass(IReadOnlyList<Vector2> positions, Func<int, bool> hasThingsToDo, Vector4 visible, Vector2 centre, Vector2 half, Side[] sides)
     {
         if (sides.Length < 4)

@@ -19,6 +19,10 @@ public static class MapRewardCells
     /// <summary>The custom alert of the first dice; dice id n opens alert <see cref="DiceAlertBase"/> + n.</summary>
     public const int DiceAlertBase = 17;
 
+    /// <param name="reward">The entity's reward; none: no cells.</param>
+    /// <param name="entity">The map entity.</param>
+    /// <param name="world">The game's world.</param>
+    /// <param name="config">The game's configuration.</param>
     /// <param name="hard">The hell map's panel's list.</param>
     /// <param name="tickets">The ticket pictures of the roulette's seasons (none: a ticket cell shows the kind's icon).</param>
     public static List<RewardCell> For(MapRewardBase? reward, EntitiesOnMapBase entity, GameWorld world, GameConfiguration config, bool hard,

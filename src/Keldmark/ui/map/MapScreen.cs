@@ -100,6 +100,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// <summary>An entity and its tile.</summary>
     public sealed record Entity(int Id, MapItemView Controller);
 
+    /// <param name="game">The game the map shows.</param>
+    /// <param name="isHardMap">Whether the map is the hard one.</param>
     /// <param name="placeFloorPoints">Gives the battle floors their road points where the window has no floor views.</param>
     /// <param name="entities">The entities the map shows; none: the configuration's entities of this map.</param>
     public MapScreen(IGameProvider game, bool isHardMap, Action? placeFloorPoints = null, IReadOnlyList<EntitiesOnMapBase>? entities = null)

@@ -81,6 +81,9 @@ public sealed partial class NotificationPointsMediator : IDisposable
     private readonly Halvorn.GameCore.App.DailyLogin.DailyLoginFeature? dailyLogin;
     private float timeToCheck;
 
+    /// <param name="world">The game's world.</param>
+    /// <param name="configuration">The game's configuration.</param>
+    /// <param name="units">The unit catalogue.</param>
     /// <param name="viewUpdates">The game's view updates (once a simulation step).</param>
     public NotificationPointsMediator(GameWorld world, GameConfiguration configuration, IUnitsConfig? units, Observable<R3.Unit> viewUpdates)
     {

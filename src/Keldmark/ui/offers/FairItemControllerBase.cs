@@ -224,6 +224,7 @@ public abstract class FairItemControllerBase : IDisposable
 
     public virtual void Dispose()
     {
+        GC.SuppressFinalize(this);
         clicks.Dispose();
         onBuyFair.Dispose();
     }

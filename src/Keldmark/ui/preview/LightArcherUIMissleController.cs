@@ -22,7 +22,7 @@ public sealed class LightArcherUIMissleController : Behaviour
     public float fadeScaleOut = 0.2f, fadeScaleOutDuration = 0.02f;
     public float mainScaleBaseIn = 0.1f, mainScaleBaseInDuration = 0.1f;
     public float mainScaleIn = 0.15f, mainScaleInDuration = 0.06f;
-    public float mainScaleOut = 0f, mainScaleOutDuration = 0.02f;
+    public float mainScaleOut, mainScaleOutDuration = 0.02f;
     public ParticleSystem? beamParticle;
     public float defaultParticleScale = 33f;
     public float beamParticleStartDelay = 0.01f;

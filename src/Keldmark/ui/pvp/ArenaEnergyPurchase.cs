@@ -21,6 +21,7 @@ public sealed class ArenaEnergyPurchase
     private readonly Action<bool> loading;
     private readonly Action done;
 
+    /// <param name="shop">The shop that sells the energy.</param>
     /// <param name="loading">The offer's loader on or off.</param>
     /// <param name="done">The energy came: the pop-up closes.</param>
     public ArenaEnergyPurchase(IArenaEnergyShop shop, Action<bool> loading, Action done)

@@ -74,6 +74,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
 
     /// <param name="game">The game whose drop is granted (its world may not be there yet).</param>
     /// <param name="camera">The world camera's places; none leaves the camera alone.</param>
+    /// <param name="resourceViews">The resources' view data, once there is any.</param>
     public DropCurrenciesRewardScreen(IGameProvider game, Halvorn.Keldmark.View.World.WorldPositionController? camera = null,
         Func<Halvorn.Keldmark.Config.Views.ResourceViewConfig?>? resourceViews = null)
     {

@@ -22,7 +22,10 @@ public sealed class TowerStatListContainer
     private readonly List<Image> divList = new();
 
     /// <param name="statContainer">The parent of the rows (laid from its top down).</param>
+    /// <param name="width">The rows' width.</param>
     /// <param name="withDividers">Whether a divider follows each row.</param>
+    /// <param name="toUpperDesc">Whether the stats' names are upper-cased.</param>
+    /// <param name="fromTowerSkinScreen">Whether the rows take the tower skin screen's size and colours.</param>
     public TowerStatListContainer(RectTransform statContainer, float width, bool withDividers, bool toUpperDesc = false, bool fromTowerSkinScreen = false)
     {
         this.statContainer = statContainer;

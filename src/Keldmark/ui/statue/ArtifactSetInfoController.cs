@@ -37,6 +37,7 @@ public sealed class ArtifactSetInfoController : IDisposable
     /// <param name="header">Where the emblem, the texts and the bonus lines go (laid from its top left).</param>
     /// <param name="width">The header's width.</param>
     /// <param name="cells">The parent of the artifact cells (a list's content), or none for a header alone.</param>
+    /// <param name="cellWidth">The width of an artifact cell.</param>
     public ArtifactSetInfoController(RectTransform header, float width, RectTransform? cells = null, float cellWidth = 500)
     {
         contentParent = cells;

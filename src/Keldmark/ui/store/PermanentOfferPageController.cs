@@ -40,6 +40,7 @@ public sealed class PermanentOfferPageController : IDisposable
     private readonly Subject<PermanentOfferController> onBuy = new();
     private IGameProvider? game;
 
+    /// <param name="parent">Where the page is built.</param>
     /// <param name="scrollMain">The store's outer scroll that holds the page; none when the page stands alone.</param>
     public PermanentOfferPageController(Transform parent, ScrollRect? scrollMain = null)
     {

@@ -100,7 +100,7 @@ public sealed class StoreItemDiceController : IDisposable
     /// <summary>What the store granted for the last roll.</summary>
     public RewardItem? LastRewardItem { get; set; }
 
-    /// <summary>Shows one die; <paramref name="canWinMain"/> tells whether a face's main reward can still be won.</summary>
+    /// <summary>Shows one die; <paramref name="canWin"/> tells whether a face's main reward can still be won.</summary>
     public void SetData(HellModeManager? wallet, SectionWithDicesBase dieRecord, Func<DiceReward, bool> canWin)
     {
         dice = wallet;

@@ -335,6 +335,7 @@ public abstract class SubOfferPage : IDisposable
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         ClearAllData();
         clicks.Dispose();
         onBuy.Dispose();

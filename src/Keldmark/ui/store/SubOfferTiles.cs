@@ -14,6 +14,8 @@ public static class SubOfferTiles
 {
     public const int Count = 2;
 
+    /// <param name="reward">The offer's reward.</param>
+    /// <param name="renewPage">Whether the cells are the renew page's (its scrolls shown too).</param>
     /// <param name="gold">The gold a gold factor gives (the economy's wave-gold formula).</param>
     public static RewardCell?[] Cells(RewardBase reward, bool renewPage, Func<float, CurrencyAmount> gold)
     {

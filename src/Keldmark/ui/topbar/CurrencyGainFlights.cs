@@ -31,6 +31,8 @@ public sealed class CurrencyGainFlights : IDisposable
     private CurrencyAmount lastGold, lastCrystals;
     private float goldWait = -1, crystalWait = -1;
 
+    /// <param name="shop">The shop whose currency gains fly.</param>
+    /// <param name="drops">The drop system the flights go through, once there is one.</param>
     /// <param name="mainScreenShown">Whether the main screen shows with nothing over it and no battle on, and the counters are free.</param>
     /// <param name="screenSize">The window's size in screen pixels.</param>
     public CurrencyGainFlights(ShoppingManager shop, Func<DropItemSystem?> drops, Func<bool> mainScreenShown, Func<Vector2> screenSize)

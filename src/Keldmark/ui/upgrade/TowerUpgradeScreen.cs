@@ -71,6 +71,8 @@ public partial class TowerUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, IT
 
     private readonly Action? showTowerTop;
 
+    /// <param name="game">The game the screen shows.</param>
+    /// <param name="localize">Looks a text up by its key; none: the game's texts.</param>
     /// <param name="showTowerTop">
     /// Brings the world's tower top (its top floor and the roof a look changes most) into view above the looks page;
     /// none: the world stays where it is.

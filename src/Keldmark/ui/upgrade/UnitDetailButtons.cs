@@ -40,6 +40,8 @@ public sealed class UnitDetailButtons : Behaviour
     public Observable<int> TrainUnitClick => train;
     public Observable<int> BuyUnitClick => buy;
 
+    /// <param name="parent">Where the buttons are built.</param>
+    /// <param name="width">The host's width.</param>
     /// <param name="buttonWidth">Each button's width (<see cref="ButtonWidth"/> unless the host is narrower).</param>
     public static UnitDetailButtons Create(RectTransform parent, float width, float buttonWidth = ButtonWidth)
     {

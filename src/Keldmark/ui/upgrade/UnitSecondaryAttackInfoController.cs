@@ -62,7 +62,7 @@ public sealed class UnitSecondaryAttackInfoController : Behaviour
 
     public float Height { get; private set; }
 
-    /// <summary>The values the block shows of a unit's second mode (the fallbacks taken from <paramref name="unit"/>).</summary>
+    /// <summary>The values the block shows of a unit's second mode (the fallbacks taken from the unit of <see cref="ValuesOf"/>).</summary>
     public readonly record struct SecondaryValues(int CurrentDamage, int NextLevelDamage, AttackSpeed Speed, List<TypesOfUnits.Type> Targets, Type? AttackKind);
 
     public static SecondaryValues ValuesOf(UnitViewInfo unit, SecondaryAttackMode mode, IReadOnlyList<float> rechargeSpeeds)

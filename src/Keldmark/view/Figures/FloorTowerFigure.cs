@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.View.Figures;
 
 /// <summary>
 /// Builds the figure of a floor tower: the storey of the player's tower that stands on one floor above the first, in
-/// the main tower's wall colours (<paramref name="wallLook"/>, a tower visual id) so the storeys read as one tower,
+/// the main tower's wall colours (the wallLook of <see cref="Build"/>, a tower visual id) so the storeys read as one tower,
 /// with a shield on its wall whose colours are the floor tower's own skin (its visual id). It has a bone per slot of
 /// the floor ("slot_{kind}_{cell}_f{floor}") and the tower animations "idle", "damage", "upgrade" and "destroy".
 /// </summary>

@@ -387,7 +387,7 @@ public sealed class BattleViews : IDisposable
     private Halvorn.Engine.Tweening.Tween? lessonMove;
 
     /// <summary>
-    /// The camera as the tutorial's lessons move it, in world units (<see cref="Battle.BattleController.WorldUnitsPerRoadUnit"/>
+    /// The camera as the tutorial's lessons move it, in world units (<see cref="Halvorn.Keldmark.View.World.BattleController.WorldUnitsPerRoadUnit"/>
     /// per road unit): the camera's centre goes to the target's height within the swipe's bounds (the window's camera moves
     /// up and down only); the named places are the main place at the bottom; a floor's tower position is its floor view's.
     /// A move runs in real time and completes the one before it.

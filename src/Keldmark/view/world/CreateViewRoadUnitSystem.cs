@@ -45,6 +45,12 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     private readonly List<int> scratch = new();
     private readonly Dictionary<RoadUnitController, State> states = new();
 
+    /// <param name="world">The game's world.</param>
+    /// <param name="viewController">Makes and keeps the units' views.</param>
+    /// <param name="unitSpinesConfig">The unit view data.</param>
+    /// <param name="gameConfiguration">The game's configuration.</param>
+    /// <param name="gameManager">The game's managers.</param>
+    /// <param name="writeBack">Where the views write what the battle reads of them.</param>
     /// <param name="unitsConfig">The unit catalogue (a road unit's race); with <paramref name="enemyParticles"/> a road unit comes in with its race's spawn particles.</param>
     /// <param name="enemyParticles">The spawn particles of each race; none brings every road unit in without them.</param>
     public CreateViewRoadUnitSystem(GameWorld world, IViewController viewController, UnitsViewConfig unitSpinesConfig,

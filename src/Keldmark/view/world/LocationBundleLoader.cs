@@ -22,6 +22,7 @@ public sealed class LocationBundleLoader
     private readonly Random random;
 
     /// <param name="views">The map's view catalogue; none: no place has a backdrop of its own.</param>
+    /// <param name="backdrop">The world's backdrop the places are loaded into.</param>
     /// <param name="random">Draws the island of <see cref="LoadRandomIslandLocationAssets"/>; the view's own, never a battle's.</param>
     public LocationBundleLoader(MapEntityViewConfig? views, WorldBackdrop backdrop, Random? random = null)
     {

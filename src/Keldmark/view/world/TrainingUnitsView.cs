@@ -53,10 +53,6 @@ public sealed class TrainingUnitsView : Behaviour
         return view;
     }
 
-    /// <summary>
-    /// Shows one figure per skeleton, in order, the one at <paramref name="selected"/> in full colour and the others
-    /// dimmed (all in full colour for −1); the figures are made anew only when the list changed.
-    /// </summary>
     private bool SameAsShown(IReadOnlyList<SkeletonData?> skeletons)
     {
         for (var i = 0; i < skeletons.Count; i++)
@@ -70,6 +66,10 @@ public sealed class TrainingUnitsView : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Shows one figure per skeleton, in order, the one at <paramref name="selected"/> in full colour and the others
+    /// dimmed (all in full colour for −1); the figures are made anew only when the list changed.
+    /// </summary>
     public void Show(IReadOnlyList<SkeletonData?> skeletons, int selected = -1)
     {
         if (shown.Count == skeletons.Count && shownSelected == selected && SameAsShown(skeletons))

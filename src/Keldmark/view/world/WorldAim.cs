@@ -54,7 +54,7 @@ public sealed class WorldAim : IDisposable
 
     public float RightBorder { get; private set; }
 
-    /// <summary>Opens an aim (the shape of <see cref="Model.Systems.SkillCastScreenOpener"/>).</summary>
+    /// <summary>Opens an aim (the shape of <see cref="Halvorn.Keldmark.View.World.SkillCastScreenOpener"/>).</summary>
     public void Open(int unitId, float rightBorderPos, float leftBorderPos, float range, Subject<Vector2> onApplyAim, Halvorn.GameCore.Core.Common.Block onCancelAim,
         bool dragIconSkill, bool isClick, bool isSimple, int currentFloor)
     {

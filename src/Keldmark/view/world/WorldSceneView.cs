@@ -103,6 +103,7 @@ public sealed class WorldSceneView : IDisposable
     private readonly Data data;
     private readonly DrawnMap drawn = new();
 
+    /// <param name="game">The game the world views show.</param>
     /// <param name="unitViews">The unit view data; none: every unit takes the default unit view data.</param>
     /// <param name="screens">What the world views ask of the screens over the world; none: no screen holds the world back.</param>
     /// <param name="entityViews">The map's view catalogue, whose entries give a battle's place its backdrop; none: every battle keeps the map's own.</param>

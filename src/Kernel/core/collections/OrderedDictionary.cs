@@ -240,11 +240,11 @@ public class OrderedDictionary<TKey, TValue> : IOrderedDictionary<TKey, TValue>,
             throw new ArgumentOutOfRangeException(nameof(index), "'index' must be non-negative and less than the size of the collection");
     }
 
-    private static TKey ConvertToKeyType(object? keyObject)
+    private static TKey ConvertToKeyType(object? key)
     {
-        if (keyObject == null) throw new ArgumentNullException("key");
-        if (keyObject is TKey key) return key;
-        throw new ArgumentException("'key' must be of type " + _keyTypeName, "key");
+        ArgumentNullException.ThrowIfNull(key);
+        if (key is TKey typed) return typed;
+        throw new ArgumentException("'key' must be of type " + _keyTypeName, nameof(key));
     }
 
     private static TValue ConvertToValueType(object? value)

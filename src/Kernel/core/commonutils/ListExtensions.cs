@@ -102,7 +102,9 @@ public static class ListExtensions
             if (!(r >= w)) return i;
             r -= w;
         }
+#pragma warning disable CA2208 // The error names the public caller's parameter, the draw's upper bound.
         throw new ArgumentException("Weighted selection exceeded indexable range. Is your weightSum correct?", "weightSum");
+#pragma warning restore CA2208
     }
 
     /// <summary>The integer walk for a draw in [0, weightSum).</summary>
@@ -116,7 +118,9 @@ public static class ListExtensions
             if (r < w) return i;
             r -= w;
         }
+#pragma warning disable CA2208 // The error names the public caller's parameter, the draw's upper bound.
         throw new ArgumentException("Weighted selection exceeded indexable range. Is your weightSum correct?", "weightSum");
+#pragma warning restore CA2208
     }
 
     internal static int CountOf<T>(IEnumerable<T> elements) => elements switch

@@ -122,7 +122,7 @@ public static class ConfigJson
             if (t.Annotation<ConfigSource>() is { Path: { } original })
             {
                 // A copied token: its place in the file, then the way down from the copy.
-                basePath = original + basePath.Substring(Math.Min(t.Path.Length, basePath.Length));
+                basePath = string.Concat(original, basePath.AsSpan(Math.Min(t.Path.Length, basePath.Length)));
                 break;
             }
         }

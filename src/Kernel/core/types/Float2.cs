@@ -8,7 +8,9 @@ namespace Halvorn.GameCore.Core.Types;
 /// only the setters change an object in place. Equality by value is the typed <see cref="Equals(Float2)"/>;
 /// the untyped equality, the hash and <c>==</c> stay those of the object's identity.
 /// </summary>
+#pragma warning disable CA1067 // The untyped equality and the hash stay the identity's, as said above.
 public class Float2 : IEquatable<Float2>, IFormattable
+#pragma warning restore CA1067
 {
     public static readonly Float2 Zero = new(0f, 0f);
 

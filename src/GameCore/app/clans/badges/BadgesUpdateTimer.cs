@@ -21,6 +21,7 @@ public sealed class BadgesUpdateTimer : IDisposable
     private bool disposed;
 
     /// <param name="timerDelay">Seconds of game time <see cref="DelayCall"/> waits.</param>
+    /// <param name="onTick">Called at every tick of the timer.</param>
     /// <param name="run">Starts a routine that advances one step per frame.</param>
     /// <param name="realTime">Seconds of real time (the engine's unscaled time when not given; the process's clock without a running host).</param>
     /// <param name="gameTime">Seconds of game time (the engine's scaled time when not given; the process's clock without a running host).</param>

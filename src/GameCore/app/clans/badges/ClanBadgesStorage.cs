@@ -23,7 +23,10 @@ public sealed class ClanBadgesStorage : ClanModule, IBadgesStorage<ClanBadge>
     private readonly Func<bool> hasSubscription;
     private readonly List<IGameBadgeConfiguration> gameBadges = new();
 
+    /// <param name="core">The clan core whose clan and player the badges follow.</param>
+    /// <param name="alerts">The alerts feature, once there is one, that tells of a new badge.</param>
     /// <param name="translate">Looks a text up (with a count for plural forms).</param>
+    /// <param name="hasSubscription">Whether the player has a subscription; none: never.</param>
     public ClanBadgesStorage(ClanCore core, Func<AlertsFeature?> alerts, Func<string, long?, string> translate, Func<bool>? hasSubscription = null)
     {
         this.core = core;

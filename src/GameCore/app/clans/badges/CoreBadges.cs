@@ -6,6 +6,8 @@ namespace Halvorn.GameCore.App.Clans.Badges;
 /// The player badges the clans kit itself moves: the days since the game's first start, messages sent, becoming a
 /// moderator and founding a clan. Each moves only a badge the game defines (the storage ignores unknown ids).
 /// </summary>
+/// <param name="storage">The player's badge storage the badges move in.</param>
+/// <param name="state">The game's state (its first start, the messages sent).</param>
 /// <param name="now">The trusted clock in Unix seconds; without it the days are not counted.</param>
 public sealed class CoreBadges(PlayerBadgesStorage storage, IState state, Func<long>? now = null) : BaseAdditionalBadges<PlayerBadge>
 {

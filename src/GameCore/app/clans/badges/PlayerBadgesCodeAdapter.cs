@@ -17,6 +17,7 @@ public sealed class PlayerBadgesCodeAdapter : ICodesAdapter
     private readonly PlayerBadgesStorage badgesStorage;
     private readonly List<JObject> cacheBonusData = new();
 
+    /// <param name="badgesStorage">The player's badge storage a bonus code moves.</param>
     /// <param name="subscribe">Registers the adapter with the backend client's bonus codes.</param>
     public PlayerBadgesCodeAdapter(PlayerBadgesStorage badgesStorage, Action<ICodesAdapter> subscribe)
     {

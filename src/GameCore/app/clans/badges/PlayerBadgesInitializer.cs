@@ -11,6 +11,10 @@ public sealed class PlayerBadgesInitializer : IBadgesInitializer<PlayerBadge>
 {
     private readonly PlayerBadgesStorage storage;
 
+    /// <param name="storage">The player's badge storage to fill.</param>
+    /// <param name="coreBadges">The badges the clans kit itself moves.</param>
+    /// <param name="state">The game's state.</param>
+    /// <param name="modules">The clans' modules, whose active ones add their badges; none: no module adds any.</param>
     /// <param name="packs">The families' own definitions (the clans configuration's); none: the game's repository defines every badge.</param>
     public PlayerBadgesInitializer(PlayerBadgesStorage storage, CoreBadges coreBadges, IState state, ClanModules? modules, UserBadgePackConfig? packs = null)
     {

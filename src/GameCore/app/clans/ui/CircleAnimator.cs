@@ -15,7 +15,7 @@ public sealed class CircleAnimator : Behaviour
     private float delay, time;
     private bool started;
 
-    public float startScale = 1f, startAlpha = 0f, finishScale = 0.4f, finishAlpha = 1f, animTime = 2f, startDelay = 0f;
+    public float startScale = 1f, startAlpha, finishScale = 0.4f, finishAlpha = 1f, animTime = 2f, startDelay;
     public Image? image;
 
     /// <summary>The pulses finished since the first one started.</summary>

@@ -107,7 +107,7 @@ public abstract class SaveCodec : ISaveCodec
         }
     }
 
-    /// <summary>Whether <paramref name="digits"/> are the check of the text (compared as <see cref="ValidateSave"/> does).</summary>
+    /// <summary>Whether <paramref name="digits"/> are the check of the text (compared as <see cref="ValidateSave(string, string)"/> does).</summary>
     protected bool ValidateSave(byte[] buffer, int start, int length, ReadOnlySpan<byte> digits)
     {
         Span<byte> expected = stackalloc byte[Security.md5Length];

@@ -87,6 +87,7 @@ public class ComponentBehaviourPool<T> : Pool<T> where T : Component
     /// <summary>Only the first call acts: destroys the idle copies and the prototype; the root and taken copies stay.</summary>
     public override void Dispose()
     {
+        GC.SuppressFinalize(this);
         if (Disposed) return;
         if (items != null)
             foreach (var item in items) GameObject.Destroy(item.gameObject);

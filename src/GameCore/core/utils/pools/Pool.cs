@@ -56,6 +56,7 @@ public abstract class Pool<T> : IDisposable where T : class
     /// <summary>Only the first call acts: it drops the idle items.</summary>
     public virtual void Dispose()
     {
+        GC.SuppressFinalize(this);
         if (Disposed) return;
         items?.Clear();
         items = null;

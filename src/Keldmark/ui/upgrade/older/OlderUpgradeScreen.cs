@@ -105,7 +105,9 @@ public sealed class OlderUpgradeScreen : Halvorn.Keldmark.UI.Screens.Screen, ITa
     private EcsFilter<SecondPassedComponent>? secondPassed;
     private EcsFilter<RecalculateUnitViewInfo>? recalculate;
 
+    /// <param name="game">The game the screen shows.</param>
     /// <param name="tick">Runs the game's steps when nothing else does (the debug scene's own game).</param>
+    /// <param name="viewConfig">The unit view data; none: every unit takes the default unit view data.</param>
     /// <param name="map">Where the world draws its places on screen (none: no world drawn, no slots laid over it).</param>
     public OlderUpgradeScreen(IGameProvider game, Action<float>? tick = null, UnitsViewConfig? viewConfig = null,
         Func<Halvorn.Keldmark.View.World.IBattleScreenMap?>? map = null)

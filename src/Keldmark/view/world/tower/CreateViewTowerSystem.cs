@@ -42,6 +42,10 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     private readonly List<TowerController> cooling = new();
     private TowerController? waitingOld;
 
+    /// <param name="world">The game's world.</param>
+    /// <param name="viewController">Makes and keeps the towers' views.</param>
+    /// <param name="configuration">The game's configuration.</param>
+    /// <param name="gameManager">The game's managers.</param>
     /// <param name="enemyTowers">The catalogue naming each enemy tower's template; without it an enemy tower's template is named for its id.</param>
     public CreateViewTowerSystem(GameWorld world, ViewController viewController, GameConfiguration configuration, IGameManager gameManager,
         Halvorn.Keldmark.Config.Views.EnemyTowersConfig? enemyTowers = null)

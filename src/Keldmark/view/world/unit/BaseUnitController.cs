@@ -524,7 +524,7 @@ public class BaseUnitController : Behaviour
 
     /// <summary>
     /// One simulation step of the end-of-animation timer and of a delayed start, <paramref name="unitDelta"/> seconds
-    /// (the step's time before the animation's own scale; see <see cref="Halvorn.Keldmark.Battle.BattleClock.UnitDelta"/>).
+    /// (the step's time before the animation's own scale; see <see cref="Halvorn.Keldmark.Battle.Core.BattleClock.UnitDelta"/>).
     /// </summary>
     public virtual void Run(float unitDelta)
     {
@@ -797,7 +797,6 @@ public class BaseUnitController : Behaviour
         Eid = -1;
     }
 
-    /// <summary>Draws the figure; <paramref name="worldToScreen"/> maps world space to screen pixels.</summary>
     /// <summary>Whether the unit set's light shows behind the figure.</summary>
     public bool UnitSetLightShown { get; private set; }
 
@@ -836,6 +835,7 @@ public class BaseUnitController : Behaviour
         return m * worldToScreen;
     }
 
+    /// <summary>Draws the figure; <paramref name="worldToScreen"/> maps world space to screen pixels.</summary>
     public virtual void Draw(IDrawContext g, Matrix3x2 worldToScreen)
     {
         if (skeleton?.Skeleton == null || !gameObject.activeInHierarchy)

@@ -53,7 +53,7 @@ public sealed class CheckViewHarmRoadUnitSystem : IEcsRunSystem
             var effects = viewController.EffectsBaseData;
             for (var i = 0; i < FlashesAhead; i++)
             {
-                new HarmFlash(freeFlashes, effects.flashTime, effects.flashCurve, idle: true);
+                _ = new HarmFlash(freeFlashes, effects.flashTime, effects.flashCurve, idle: true);
             }
 
             for (var i = 0; i < ViewController.MostPreparedRoadUnits; i++)

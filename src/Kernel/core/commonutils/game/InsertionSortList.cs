@@ -1,7 +1,7 @@
 
 namespace Halvorn.GameCore.Core.CommonUtils.Game;
 
-/// <summary>The game's name for <see cref="Halvorn.Common.Utils.InsertionSortList"/>.</summary>
+/// <summary>The game's name for <see cref="Halvorn.GameCore.Core.CommonUtils.InsertionSortList"/>.</summary>
 public static class InsertionSortList
 {
     /// <summary>Stable in-place straight insertion sort: elements that compare equal keep their order.</summary>

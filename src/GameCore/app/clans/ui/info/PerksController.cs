@@ -228,8 +228,8 @@ public sealed class PerksController : Behaviour
     }
 
     /// <summary>
-    /// The reset's confirmation for the points all current levels cost: what they were spent on is the part after "&"
-    /// of the upper-cased plural text (the whole text when it has no "&"), the price invariant-culture text; the
+    /// The reset's confirmation for the points all current levels cost: what they were spent on is the part after "&amp;"
+    /// of the upper-cased plural text (the whole text when it has no "&amp;"), the price invariant-culture text; the
     /// storage's reset runs only on the confirmation.
     /// </summary>
     public static PerksResetAlert ResetAlert(PerksStorage perks, Func<string, long, Modificator, string> translate)
