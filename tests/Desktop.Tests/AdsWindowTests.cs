@@ -52,39 +52,43 @@ public sealed class AdsWindowTests
         finally { dir.Delete(true); }
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AfterABattleThePlatformsTrackingQuestionIsExplainedFirstAndAllowAsksThePlatform(bool allow)
+    /// <summary>
+    /// One game of the first battle: the result screen's button pressed once it shows, the tracking question's explanation
+    /// pictured 59 frames after it shows, Allow pressed a frame later and the run ending 80 frames after the explanation.
+    /// </summary>
+    private static readonly Lazy<(string Log, PngImage Shot)[]> Tracking = new(() =>
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-tracking-");
         try
         {
             using var x = new XvfbDisplay();
-            var shot = Path.Combine(dir.FullName, "tracking.png");
-            // The first battle lasts 20 to 40 s: the result screen's button is pressed once it shows, and Allow and the
-            // end count from the explanation's showing.
-            string[] press = allow ? ["--click", "381,616:tracking-alert+60"] : [];
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--frames", "tracking-alert+80",
-                "--click", "270,720:result-shown+120", .. press, "--tracking-provider", "editor", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Contains("The result screen hands the Wave battle back to the game", r.Output);
-            var png = PngImage.Load(shot);
-            var panel = Near(png, 270, 430, 20, Paper);
-            if (allow)
-            {
-                Assert.Contains("tracking asked after a battle: AppTrackingAuthorized", r.Output);
-                Assert.Contains("LocalAppTracker: Advertiser tracking on", r.Output);
-                Assert.True(panel < 50, $"the explanation is still drawn after Allow ({panel} pixels)");
-            }
-            else
-            {
-                Assert.DoesNotContain("tracking asked after a battle", r.Output); // it waits for the player's answer
-                Assert.True(panel > 1500, $"no explanation drawn over the game ({panel} pixels)");
-                Assert.True(Near(png, FaceX, 616, 10, Watch, FaceTolerance) > 300, "no Allow button drawn");
-            }
+            // The first battle lasts 20 to 40 s: Allow and the end count from the explanation's showing.
+            return PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--frames", "tracking-alert+80",
+                "--click", "270,720:result-shown+120", "--click", "381,616:tracking-alert+60", "--tracking-provider", "editor", "--data-dir", dir.FullName], ["tracking-alert+59"], 150);
         }
         finally { dir.Delete(true); }
+    });
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterABattleThePlatformsTrackingQuestionIsExplainedFirstAndAllowAsksThePlatform(bool allow)
+    {
+        var (log, png) = Tracking.Value[allow ? 1 : 0];
+        Assert.Contains("The result screen hands the Wave battle back to the game", log);
+        var panel = Near(png, 270, 430, 20, Paper);
+        if (allow)
+        {
+            Assert.Contains("tracking asked after a battle: AppTrackingAuthorized", log);
+            Assert.Contains("LocalAppTracker: Advertiser tracking on", log);
+            Assert.True(panel < 50, $"the explanation is still drawn after Allow ({panel} pixels)");
+        }
+        else
+        {
+            Assert.DoesNotContain("tracking asked after a battle", log); // it waits for the player's answer
+            Assert.True(panel > 1500, $"no explanation drawn over the game ({panel} pixels)");
+            Assert.True(Near(png, FaceX, 616, 10, Watch, FaceTolerance) > 300, "no Allow button drawn");
+        }
     }
 
     [Fact]
