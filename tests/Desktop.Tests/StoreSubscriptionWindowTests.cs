@@ -8,24 +8,25 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The subscription bought on the store's PRO page (the store stand-in answering "purchased"): the subscribe alert
 /// celebrates it over the whole window, holds touches back while its show plays, and its continue button brings the
 /// store back on the PRO page, now subscribed. The information button under the subscription shows the store's
-/// information.
+/// information. The tests stand in the classes below, so that they run side by side (a class's tests run one after
+/// another); this class holds their games and checks.
 /// </summary>
-public sealed class StoreSubscriptionWindowTests
+public abstract class StoreSubscriptionWindowTests
 {
     // The top bar's store button, the page bar's PRO button, the page's subscribe button, the alert's continue button.
-    private const string StoreButton = "424,34", SubscriptionPage = "75,100", Subscribe = "270,588", Continue = "270,829", StoreInfo = "270,798";
+    protected const string StoreButton = "424,34", SubscriptionPage = "75,100", Subscribe = "270,588", Continue = "270,829", StoreInfo = "270,798";
 
     /// <summary>The alert's backdrop, the gold frame of its PRO picture, the subscription page's paper.</summary>
-    private const uint Backdrop = 0x3A3552, GoldFrame = 0xFFC83D, SubscriptionPaper = 0xE8D9F7, InformationPaper = 0xF6EEDC;
+    protected const uint Backdrop = 0x3A3552, GoldFrame = 0xFFC83D, SubscriptionPaper = 0xE8D9F7, InformationPaper = 0xF6EEDC;
 
-    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+    protected static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
     /// <summary>
     /// One game on the save of a player at wave 16 with 5000 gold, with <paramref name="clicks"/> from the display's being
     /// up, pictured at each of <paramref name="shots"/> (frames) on its way and at its end (frame <paramref name="frames"/>),
     /// the end's picture last; each picture's log is the run's up to it.
     /// </summary>
-    private static (PngImage Png, string Log)[] Steps(int frames, int[] shots, params string[] clicks)
+    protected static (PngImage Png, string Log)[] Steps(int frames, int[] shots, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-store-sub-");
         try
@@ -39,27 +40,45 @@ public sealed class StoreSubscriptionWindowTests
     }
 
     /// <summary>The PRO page's subscribe button pressed with the store stand-in answering "purchased", then <paramref name="clicks"/>.</summary>
-    private static (PngImage Png, string Log)[] Subscribed(int frames, int[] shots, params string[] clicks) =>
+    protected static (PngImage Png, string Log)[] Subscribed(int frames, int[] shots, params string[] clicks) =>
         Steps(frames, shots, ["--store-answer", "purchased", .. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(Subscribe, 100), .. clicks]);
 
     /// <summary>One game of the PRO page opened by the second press, pictured in frame 116 and at its end in frame 146.</summary>
-    private static readonly Lazy<(PngImage Png, string Log)[]> ProPage = new(() => Steps(146, [116], [.. Click(StoreButton, 30), .. Click(SubscriptionPage, 70)]));
+    protected static readonly Lazy<(PngImage Png, string Log)[]> ProPage = new(() => Steps(146, [116], [.. Click(StoreButton, 30), .. Click(SubscriptionPage, 70)]));
 
     /// <summary>
     /// One game of the bought subscription: the continue button pressed in the middle of the alert's show (frame 160),
     /// the alert pictured in frame 330, the button pressed again in frame 340 and the run ending 50 frames later.
     /// </summary>
-    private static readonly Lazy<(PngImage Png, string Log)[]> Celebrated = new(() => Subscribed(390, [330], [.. Click(Continue, 160), .. Click(Continue, 340)]));
+    protected static readonly Lazy<(PngImage Png, string Log)[]> Celebrated = new(() => Subscribed(390, [330], [.. Click(Continue, 160), .. Click(Continue, 340)]));
 
     /// <summary>One game of the store's information opened from the PRO page, pictured in frame 150, the back button pressed in frame 160.</summary>
-    private static readonly Lazy<(PngImage Png, string Log)[]> StoreInformation = new(() =>
+    protected static readonly Lazy<(PngImage Png, string Log)[]> StoreInformation = new(() =>
         Steps(220, [150], [.. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(StoreInfo, 100), "--press-back", "160"]));
 
     /// <summary>The subscribe button's face under the PRO page's glare (white at 110 of 255 over its green), and the button's box.</summary>
-    private const uint GlareOnGreen = 0xABDB98;
+    protected const uint GlareOnGreen = 0xABDB98;
 
-    private const int SubscribeX0 = 170, SubscribeY0 = 566, SubscribeX1 = 370, SubscribeY1 = 606;
+    protected const int SubscribeX0 = 170, SubscribeY0 = 566, SubscribeX1 = 370, SubscribeY1 = 606;
 
+    /// <summary>The "?" in the PRO page's title corner, and the information panel's understand and back buttons.</summary>
+    protected const string SubInfo = "476,232", Understand = "320,672", Back = "152,672";
+
+    /// <summary>
+    /// A game of the subscription's information opened from the PRO page in frame 100 and closed by <paramref name="close"/>
+    /// in frame 160, pictured a frame before the close and at its end in frame 210.
+    /// </summary>
+    protected static (PngImage Png, string Log)[] SubscriptionInformation(string close) =>
+        Steps(210, [159], [.. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(SubInfo, 100), .. Click(close, 160)]);
+
+    protected static readonly Lazy<(PngImage Png, string Log)[]> ClosedByUnderstand = new(() => SubscriptionInformation(Understand));
+
+    protected static readonly Lazy<(PngImage Png, string Log)[]> ClosedByBack = new(() => SubscriptionInformation(Back));
+}
+
+/// <summary>The PRO page's glare and the subscribe alert of the bought subscription.</summary>
+public sealed class StoreSubscriptionAlertWindowTests : StoreSubscriptionWindowTests
+{
     [Theory]
     // The page opens at the second press: half a second's pause, half a second's sweep, and again.
     [InlineData(116, true)]
@@ -89,7 +108,11 @@ public sealed class StoreSubscriptionWindowTests
         Assert.True(Count(closed, 25, 195, 515, 740, SubscriptionPaper, 8) > 150000, "the store's PRO page is not back");
         Assert.True(Count(closed, 95, 235, 445, 420, GoldFrame, 10) < 500, "the alert is still drawn");
     }
+}
 
+/// <summary>The store's and the subscription's information opened from the PRO page, and their closing.</summary>
+public sealed class StoreSubscriptionInformationWindowTests : StoreSubscriptionWindowTests
+{
     [Fact]
     public void TheInformationButtonUnderTheSubscriptionShowsTheStoresInformationWhichTheBackButtonCloses()
     {
@@ -105,20 +128,6 @@ public sealed class StoreSubscriptionWindowTests
         Assert.True(Count(closed, 42, 500, 498, 600, Link, 10) < 3000, "the information is still drawn after the back button");
         Assert.True(Count(closed, 25, 195, 515, 740, SubscriptionPaper, 8) > 150000, "the store's PRO page is not back");
     }
-
-    /// <summary>The "?" in the PRO page's title corner, and the information panel's understand and back buttons.</summary>
-    private const string SubInfo = "476,232", Understand = "320,672", Back = "152,672";
-
-    /// <summary>
-    /// A game of the subscription's information opened from the PRO page in frame 100 and closed by <paramref name="close"/>
-    /// in frame 160, pictured a frame before the close and at its end in frame 210.
-    /// </summary>
-    private static (PngImage Png, string Log)[] SubscriptionInformation(string close) =>
-        Steps(210, [159], [.. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(SubInfo, 100), .. Click(close, 160)]);
-
-    private static readonly Lazy<(PngImage Png, string Log)[]> ClosedByUnderstand = new(() => SubscriptionInformation(Understand));
-
-    private static readonly Lazy<(PngImage Png, string Log)[]> ClosedByBack = new(() => SubscriptionInformation(Back));
 
     /// <summary>
     /// The "?" on the PRO page opens the subscription's information panel over the store (pictured before its close);

@@ -59,9 +59,10 @@ public sealed class SubscriptionOfferWebShopWindowTests
 
 /// <summary>
 /// The subscription offers met in play on the shipped desktop game: a won wave opens the offer, whose tile at the next
-/// start opens its promo page (their battles run beside the store's offer presses above).
+/// start opens its promo page (their battles run beside the store's offer presses above). Each offer stands in a class
+/// of its own below, so that their battles run side by side; this class holds their presses and checks.
 /// </summary>
-public sealed class SubscriptionOfferInPlayWindowTests
+public abstract class SubscriptionOfferInPlayWindowTests
 {
     private const uint PromoPanel = 0xF7E3C8;
 
@@ -70,10 +71,7 @@ public sealed class SubscriptionOfferInPlayWindowTests
     /// the first won wave from the third day of play, here three days later on the server's clock, the subscription
     /// with a unit), and at the next start the offer's tile in the main screen's offer column opens its promo page, drawn.
     /// </summary>
-    [Theory]
-    [InlineData(11, 0, 40, "shows offer 40 with 1 tiles")]
-    [InlineData(14, 3, 42, "previews unit 3 with 2 animations")]
-    public void AWonWaveOpensTheOfferWhoseTileOpensItsPromoPage(int wave, int daysLater, int offer, string shown)
+    protected static void OpenedByAWonWave(int wave, int daysLater, int offer, string shown)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-sub-offer-play-");
         try
@@ -104,4 +102,22 @@ public sealed class SubscriptionOfferInPlayWindowTests
         }
         finally { dir.Delete(true); }
     }
+}
+
+/// <summary>The won wave 11 opens the subscription with a bonus.</summary>
+public sealed class SubscriptionOfferWithBonusInPlayWindowTests : SubscriptionOfferInPlayWindowTests
+{
+    [Theory]
+    [InlineData(11, 0, 40, "shows offer 40 with 1 tiles")]
+    public void AWonWaveOpensTheOfferWhoseTileOpensItsPromoPage(int wave, int daysLater, int offer, string shown) =>
+        OpenedByAWonWave(wave, daysLater, offer, shown);
+}
+
+/// <summary>The first won wave from the third day of play opens the subscription with a unit.</summary>
+public sealed class SubscriptionOfferWithUnitInPlayWindowTests : SubscriptionOfferInPlayWindowTests
+{
+    [Theory]
+    [InlineData(14, 3, 42, "previews unit 3 with 2 animations")]
+    public void AWonWaveOpensTheOfferWhoseTileOpensItsPromoPage(int wave, int daysLater, int offer, string shown) =>
+        OpenedByAWonWave(wave, daysLater, offer, shown);
 }
