@@ -38,7 +38,6 @@ public abstract class AdsWindowTests
         }
         finally { dir.Delete(true); }
     });
-
 }
 
 /// <summary>Rewarded adverts: the local test ad with Watch and Close, the notice without an ad network, and the headless adverts.</summary>

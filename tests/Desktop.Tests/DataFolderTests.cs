@@ -142,7 +142,6 @@ public class DataFolderTests
         }
         return new GameProcess.Result(p.ExitCode, output.Result, error.Result);
     }
-
 }
 
 /// <summary>A data folder in use by a running Keldmark (beside the folders that cannot be used).</summary>

@@ -43,7 +43,6 @@ public sealed class HeadlessClansRoadTests
         }
         finally { dir.Delete(true); }
     }
-
 }
 
 /// <summary>The headless clans road's join and top roads (beside the other roads).</summary>

@@ -127,7 +127,6 @@ public sealed partial class ServerOptionTests
             Directory.Delete(data, recursive: true);
         }
     }
-
 }
 
 /// <summary>The local server embedded beside a headless game, and content published by the executable (beside the server alone).</summary>
