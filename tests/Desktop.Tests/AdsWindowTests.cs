@@ -21,23 +21,6 @@ public abstract class AdsWindowTests
     protected static readonly (int, int, int) Watch = (108, 192, 74);
     protected const int FaceTolerance = 8, FaceX = 445;
     protected static readonly (int, int, int) Notice = (74, 68, 102);
-
-    /// <summary>
-    /// One game of the first battle: the result screen's button pressed once it shows, the tracking question's explanation
-    /// pictured 59 frames after it shows, Allow pressed a frame later and the run ending 80 frames after the explanation.
-    /// </summary>
-    protected static readonly Lazy<(string Log, PngImage Shot)[]> Tracking = new(() =>
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-tracking-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            // The first battle lasts 20 to 40 s: Allow and the end count from the explanation's showing.
-            return PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--frames", "tracking-alert+80",
-                "--click", "270,720:result-shown+120", "--click", "381,616:tracking-alert+60", "--tracking-provider", "editor", "--data-dir", dir.FullName], ["tracking-alert+59"], 150);
-        }
-        finally { dir.Delete(true); }
-    });
 }
 
 /// <summary>Rewarded adverts: the local test ad with Watch and Close, the notice without an ad network, and the headless adverts.</summary>
@@ -125,6 +108,23 @@ public sealed class AdsTestAdWindowTests : AdsWindowTests
 /// <summary>The platform's tracking question after a battle, explained first (beside the adverts' tests).</summary>
 public sealed class AdsTrackingWindowTests : AdsWindowTests
 {
+    /// <summary>
+    /// One game of the first battle: the result screen's button pressed once it shows, the tracking question's explanation
+    /// pictured 59 frames after it shows, Allow pressed a frame later and the run ending 80 frames after the explanation.
+    /// </summary>
+    private static readonly Lazy<(string Log, PngImage Shot)[]> Tracking = new(() =>
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-tracking-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // The first battle lasts 20 to 40 s: Allow and the end count from the explanation's showing.
+            return PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--frames", "tracking-alert+80",
+                "--click", "270,720:result-shown+120", "--click", "381,616:tracking-alert+60", "--tracking-provider", "editor", "--data-dir", dir.FullName], ["tracking-alert+59"], 150);
+        }
+        finally { dir.Delete(true); }
+    });
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
