@@ -96,30 +96,31 @@ public sealed class AutoPlayWindowTests
         var ribbon = Ribbon(auto, autoLog);
         Assert.True(ribbon > 600, $"the ribbon is not orange with auto play on: {ribbon}");
     }
+}
 
+/// <summary>
+/// The auto-play button's glare on the heads-up display during a battle (beside the pop-up's tests above).
+/// </summary>
+public sealed class AutoPlayGlareWindowTests
+{
     /// <summary>
     /// The battle started by a press on the start button: the auto-play button's glare rests outside its face for the
     /// pause, then sweeps across it (half a second's sweep after half a second's pause, counted from its loop's start).
+    /// One run, pictured 15 frames after the glare's loop starts and at its end 30 frames later.
     /// </summary>
     [Fact]
     public void DuringTheBattleTheAutoPlayButtonsGlareSweepsAcrossItsFaceAfterEachPause()
     {
-        (PngImage Shot, string Log) At(int frame)
+        var dir = Directory.CreateTempSubdirectory("keldmark-autoplay-glare-");
+        (string Log, PngImage Shot)[] steps;
+        try
         {
-            var dir = Directory.CreateTempSubdirectory("keldmark-autoplay-glare-");
-            try
-            {
-                using var x = new XvfbDisplay();
-                SavedProgress.Write(dir.FullName, x.Display, 12, towerLevel: 8);
-                var shot = Path.Combine(dir.FullName, "shot.png");
-                var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "autoplay-glare+" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
-                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-                Assert.DoesNotContain("Exception", r.Output + r.Error);
-                return (PngImage.Load(shot), r.Output + r.Error);
-            }
-            finally { dir.Delete(true); }
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 12, towerLevel: 8);
+            steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--start-battle", "--frames", "autoplay-glare+45", "--frame-time", "0.016667",
+                "--data-dir", dir.FullName, "--seed", "1"], ["autoplay-glare+15"], 120);
         }
+        finally { dir.Delete(true); }
 
         int Glare(PngImage png, string log)
         {
@@ -127,8 +128,7 @@ public sealed class AutoPlayWindowTests
             return Count(png, bx, by, bx + bw, by + bh, GlareOnFace, 4);
         }
 
-        var (resting, restingLog) = At(15);
-        var (sweeping, sweepingLog) = At(45);
+        var ((restingLog, resting), (sweepingLog, sweeping)) = (steps[0], steps[1]);
         Assert.True(Glare(resting, restingLog) < 20, $"the glare shows during its pause: {Glare(resting, restingLog)}");
         Assert.True(Glare(sweeping, sweepingLog) > 300, $"no glare across the auto-play button mid-sweep: {Glare(sweeping, sweepingLog)}");
     }

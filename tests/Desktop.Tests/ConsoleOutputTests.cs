@@ -7,16 +7,17 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The console stays quiet by default: one line that the game started and where its log file is, then warnings and
 /// errors only; every line goes to "keldmark.log" in the data folder, and what an option was asked to print still
-/// comes on standard output.
+/// comes on standard output. The tests stand in the classes below, so that they run side by side (a class's tests run
+/// one after another); this class holds their checks.
 /// </summary>
-public sealed class ConsoleOutputTests
+public abstract class ConsoleOutputTests
 {
-    private static readonly Regex Cyrillic = new(@"\p{IsCyrillic}");
+    protected static readonly Regex Cyrillic = new(@"\p{IsCyrillic}");
 
-    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    protected static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>Checks the console and the log file of a fresh start; returns the log file's lines.</summary>
-    private static string[] AssertQuietStart(GameProcess.Result r, string data, bool headless)
+    protected static string[] AssertQuietStart(GameProcess.Result r, string data, bool headless)
     {
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var log = Path.Combine(data, "keldmark.log");
@@ -34,7 +35,72 @@ public sealed class ConsoleOutputTests
         Assert.DoesNotContain(lines, l => Cyrillic.IsMatch(l));
         return lines;
     }
+}
 
+/// <summary>An option's output on standard output at the default level, without the log (beside the quiet starts).</summary>
+public sealed class ConsoleOptionOutputTests : ConsoleOutputTests
+{
+    // What an option prints is its output, not a log line: it comes on standard output at the default level, and
+    // nothing of the log comes with it.
+    [Theory]
+    [InlineData("--offline-seconds 60", "offline: 60 s applied")]
+    [InlineData("--buy 1", "buy 1: ")]
+    [InlineData("--battle wave:1", "battle wave:1 result: ")]
+    [InlineData("--trace-battle", "one battle step, ")]
+    [InlineData("--dump-config", "configuration keldmark version ")]
+    public void AnOptionsOutputIsPrintedAtTheDefaultLevel(string option, string firstLine)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quiet-option-");
+        try
+        {
+            var r = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", dir.FullName, .. option.Split(' ')], display: "", verbose: false);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.StartsWith(firstLine, r.Output);
+            Assert.DoesNotContain("AppController:", r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+}
+
+/// <summary>The console's level chosen by --verbose or KELDMARK_LOG_LEVEL, and the log file's every line.</summary>
+public sealed class ConsoleLevelTests : ConsoleOutputTests
+{
+    // --verbose, or the level named by KELDMARK_LOG_LEVEL, decides what the console shows; the log file has every line.
+    [Theory]
+    [InlineData(true, null, true, true)]
+    [InlineData(false, "info", true, true)]
+    [InlineData(false, "WARNING", false, true)]
+    [InlineData(false, "error", false, true)]
+    [InlineData(true, "error", true, true)]
+    public void TheConsoleShowsTheChosenLevel(bool verbose, string? level, bool infoShown, bool logged)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-level-");
+        try
+        {
+            var environment = level is null ? null : new Dictionary<string, string> { ["KELDMARK_LOG_LEVEL"] = level };
+            var r = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", dir.FullName], display: "", environment: environment, verbose: verbose);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Equal(infoShown, r.Output.Contains("Desktop: game booted after", StringComparison.Ordinal));
+            // The start line names the log file only when the console does not show the log itself.
+            Assert.Equal(!infoShown, r.Error.StartsWith("Keldmark: started; log file ", StringComparison.Ordinal));
+            Assert.Equal(logged, File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")).Contains("Desktop: game booted after", StringComparison.Ordinal));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AnUnknownLevelIsRefusedInOneLine()
+    {
+        var r = GameProcess.Run(["--headless", "--frames", "1"], display: "", environment: new Dictionary<string, string> { ["KELDMARK_LOG_LEVEL"] = "loud" }, verbose: false);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Equal("Keldmark: KELDMARK_LOG_LEVEL needs info, warning or error, not 'loud'", Assert.Single(Lines(r.Error)));
+        Assert.Empty(r.Output);
+    }
+}
+
+/// <summary>The quiet starts, headless and with a window, the dumped save and the log file of each run.</summary>
+public sealed class ConsoleQuietStartTests : ConsoleOutputTests
+{
     [Fact]
     public void AFreshHeadlessRunSaysThatItStartedAndTheLogFileHasTheStory()
     {
@@ -67,27 +133,6 @@ public sealed class ConsoleOutputTests
         finally { dir.Delete(true); }
     }
 
-    // What an option prints is its output, not a log line: it comes on standard output at the default level, and
-    // nothing of the log comes with it.
-    [Theory]
-    [InlineData("--offline-seconds 60", "offline: 60 s applied")]
-    [InlineData("--buy 1", "buy 1: ")]
-    [InlineData("--battle wave:1", "battle wave:1 result: ")]
-    [InlineData("--trace-battle", "one battle step, ")]
-    [InlineData("--dump-config", "configuration keldmark version ")]
-    public void AnOptionsOutputIsPrintedAtTheDefaultLevel(string option, string firstLine)
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-quiet-option-");
-        try
-        {
-            var r = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", dir.FullName, .. option.Split(' ')], display: "", verbose: false);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.StartsWith(firstLine, r.Output);
-            Assert.DoesNotContain("AppController:", r.Output + r.Error);
-        }
-        finally { dir.Delete(true); }
-    }
-
     [Fact]
     public void TheDumpedSaveIsTheWholeStandardOutput()
     {
@@ -100,38 +145,6 @@ public sealed class ConsoleOutputTests
             Assert.True(save.RootElement.TryGetProperty("frst_strt_tm", out _), r.Output);
         }
         finally { dir.Delete(true); }
-    }
-
-    // --verbose, or the level named by KELDMARK_LOG_LEVEL, decides what the console shows; the log file has every line.
-    [Theory]
-    [InlineData(true, null, true, true)]
-    [InlineData(false, "info", true, true)]
-    [InlineData(false, "WARNING", false, true)]
-    [InlineData(false, "error", false, true)]
-    [InlineData(true, "error", true, true)]
-    public void TheConsoleShowsTheChosenLevel(bool verbose, string? level, bool infoShown, bool logged)
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-level-");
-        try
-        {
-            var environment = level is null ? null : new Dictionary<string, string> { ["KELDMARK_LOG_LEVEL"] = level };
-            var r = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", dir.FullName], display: "", environment: environment, verbose: verbose);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Equal(infoShown, r.Output.Contains("Desktop: game booted after", StringComparison.Ordinal));
-            // The start line names the log file only when the console does not show the log itself.
-            Assert.Equal(!infoShown, r.Error.StartsWith("Keldmark: started; log file ", StringComparison.Ordinal));
-            Assert.Equal(logged, File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")).Contains("Desktop: game booted after", StringComparison.Ordinal));
-        }
-        finally { dir.Delete(true); }
-    }
-
-    [Fact]
-    public void AnUnknownLevelIsRefusedInOneLine()
-    {
-        var r = GameProcess.Run(["--headless", "--frames", "1"], display: "", environment: new Dictionary<string, string> { ["KELDMARK_LOG_LEVEL"] = "loud" }, verbose: false);
-        Assert.Equal(2, r.ExitCode);
-        Assert.Equal("Keldmark: KELDMARK_LOG_LEVEL needs info, warning or error, not 'loud'", Assert.Single(Lines(r.Error)));
-        Assert.Empty(r.Output);
     }
 
     [Fact]

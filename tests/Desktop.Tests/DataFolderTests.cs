@@ -142,7 +142,11 @@ public class DataFolderTests
         }
         return new GameProcess.Result(p.ExitCode, output.Result, error.Result);
     }
+}
 
+/// <summary>A data folder in use by a running Keldmark (beside the folders that cannot be used).</summary>
+public sealed class DataFolderInUseTests
+{
     // One process per data folder: while a first Keldmark runs on a folder, a second start there (headless or with a
     // window) ends at once with one line naming the folder and exit code 2, before it writes anything there.
     [Fact]

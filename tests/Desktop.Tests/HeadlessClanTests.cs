@@ -52,6 +52,28 @@ public sealed class HeadlessClanTests
     }
 
     [Fact]
+    public void The_events_dump_joins_a_bot_clan_and_prints_both_events_from_the_embedded_server()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clan-events-");
+        try
+        {
+            var run = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--dump-events"], display: "", verbose: false);
+            Assert.True(run.ExitCode == 0, run.Output + run.Error);
+            Assert.Contains("clan register: ok", run.Output);
+            Assert.Contains("clan join:bot: ok", run.Output);
+            Assert.Matches(@"daily event: \d+ waves, (weekday|day off), level \d+, ends \d+", run.Output);
+            Assert.Contains("  wave 1: level", run.Output);
+            Assert.Matches(@"versus event: entity group \d+, \d+ entities, ends \d+", run.Output);
+            Assert.Contains("  entity ", run.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+}
+
+/// <summary>The headless clan steps whose clans state is kept or changed between two runs of one data folder: the global allowance, the perk points.</summary>
+public sealed class HeadlessClanStateTests
+{
+    [Fact]
     public void The_clans_state_is_kept_across_runs_so_the_global_allowance_granted_in_one_run_posts_in_the_next()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clan-kept-");
@@ -98,24 +120,6 @@ public sealed class HeadlessClanTests
             Assert.Contains("clan perks: ok points 1 spheres 200/1000 top level 10", second.Output);
             Assert.Contains("clan levelup: ok perk 1 level 1", second.Output);
             Assert.Contains("clan perks: ok points 0 spheres 200/1000 top level 10", second.Output);
-        }
-        finally { dir.Delete(true); }
-    }
-
-    [Fact]
-    public void The_events_dump_joins_a_bot_clan_and_prints_both_events_from_the_embedded_server()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-clan-events-");
-        try
-        {
-            var run = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--dump-events"], display: "", verbose: false);
-            Assert.True(run.ExitCode == 0, run.Output + run.Error);
-            Assert.Contains("clan register: ok", run.Output);
-            Assert.Contains("clan join:bot: ok", run.Output);
-            Assert.Matches(@"daily event: \d+ waves, (weekday|day off), level \d+, ends \d+", run.Output);
-            Assert.Contains("  wave 1: level", run.Output);
-            Assert.Matches(@"versus event: entity group \d+, \d+ entities, ends \d+", run.Output);
-            Assert.Contains("  entity ", run.Output);
         }
         finally { dir.Delete(true); }
     }

@@ -28,6 +28,27 @@ public sealed class HeadlessClansRoadTests
     }
 
     [Fact]
+    public void The_kit_road_mails_support_with_the_player_id_and_a_resource_request_blocks_the_next_for_the_configured_interval()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-clans-road-kit-");
+        try
+        {
+            var road = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--clans-road", "kit"], display: "", verbose: false);
+            Assert.True(road.ExitCode == 0, road.Output + road.Error);
+            using var key = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")));
+            Assert.Contains("road: support mailto:support@halvorn.example with player id " + key.RootElement.GetProperty("id").GetString(), road.Output);
+            Assert.Matches(@"road: resource request \d+ ok; next request blocked 28[0-9]{3} s", road.Output);
+            Assert.Matches(@"road: resource take: [1-9]\d* donations credited", road.Output);
+            Assert.Matches(@"road: battle event \d+: 5 clans by score, \d+(, \d+){4}; own place [1-5]; shown True", road.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+}
+
+/// <summary>The headless clans road's join and top roads (beside the other roads).</summary>
+public sealed class HeadlessClansJoinRoadTests
+{
+    [Fact]
     public void The_join_road_finds_a_clan_in_the_recommended_top_joins_it_and_the_top_road_pages_the_world_top_to_its_end()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-clans-road-join-");
@@ -51,24 +72,11 @@ public sealed class HeadlessClansRoadTests
         }
         finally { dir.Delete(true); }
     }
+}
 
-    [Fact]
-    public void The_kit_road_mails_support_with_the_player_id_and_a_resource_request_blocks_the_next_for_the_configured_interval()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-clans-road-kit-");
-        try
-        {
-            var road = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--clans-road", "kit"], display: "", verbose: false);
-            Assert.True(road.ExitCode == 0, road.Output + road.Error);
-            using var key = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "player_key.json")));
-            Assert.Contains("road: support mailto:support@halvorn.example with player id " + key.RootElement.GetProperty("id").GetString(), road.Output);
-            Assert.Matches(@"road: resource request \d+ ok; next request blocked 28[0-9]{3} s", road.Output);
-            Assert.Matches(@"road: resource take: [1-9]\d* donations credited", road.Output);
-            Assert.Matches(@"road: battle event \d+: 5 clans by score, \d+(, \d+){4}; own place [1-5]; shown True", road.Output);
-        }
-        finally { dir.Delete(true); }
-    }
-
+/// <summary>The headless clans road's profile, editor and events roads (beside the other roads).</summary>
+public sealed class HeadlessClansMemberRoadTests
+{
     [Fact]
     public void The_profile_road_opens_a_clan_mates_tower_and_its_attack_starts_the_pvp_battle_for_one_energy()
     {

@@ -9,21 +9,23 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// button closes it, and the offer's tile in the main view's offer column opens it again; its buy button pays the
 /// crystals, the rewards fly to the counters and the pop-up goes. The winter offer's tile opens the store on its promotion
 /// page, bought there it closes the store; the core offers module opens the war chest after an hour and a half of play.
+/// The tests stand in the classes below, so that they run side by side (a class's tests run one after another); this
+/// class holds their presses and checks.
 /// </summary>
-public sealed class OfferAlertWindowTests
+public abstract class OfferAlertWindowTests
 {
     // The pop-up's panel and the main view's grass under it once it has gone.
-    private const uint Panel = 0xF6EEDC, Ground = 0x6DBE5A;
+    protected const uint Panel = 0xF6EEDC, Ground = 0x6DBE5A;
 
     // The canvas is 320 by 568 units on the 540 by 960 window. The offer column's first tile, by its name in the main
     // screen's layout.
-    private const string Close = "505,122", OfferTile = "@offer-1", Buy = "270,748";
+    protected const string Close = "505,122", OfferTile = "@offer-1", Buy = "270,748";
 
     /// <summary>
     /// The name of the tile that shows <paramref name="offer"/>, from the order of the offer column's tiles the run's log
     /// gave last (the newest offers first: the ones running at start may come after one a test opened).
     /// </summary>
-    private static string TileOf(string log, int offer)
+    protected static string TileOf(string log, int offer)
     {
         var orders = System.Text.RegularExpressions.Regex.Matches(log, @"StoreView: the offer column shows offers ([0-9,]*)");
         Assert.True(orders.Count > 0, "the offer column never showed its tiles");
@@ -32,11 +34,11 @@ public sealed class OfferAlertWindowTests
         return "@offer-" + (index + 1).ToString(CultureInfo.InvariantCulture);
     }
 
-    private static readonly (int X0, int Y0, int X1, int Y1) PanelBox = (30, 560, 510, 700);
+    protected static readonly (int X0, int Y0, int X1, int Y1) PanelBox = (30, 560, 510, 700);
 
-    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+    protected static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    private static (PngImage Png, string Log) Play(int frames, params string[] clicks)
+    protected static (PngImage Png, string Log) Play(int frames, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-offer-alert-");
         try
@@ -57,7 +59,7 @@ public sealed class OfferAlertWindowTests
     /// One run with offer <paramref name="offer"/> shown in frame 30, pictured in each of the frames <paramref name="shots"/>
     /// on its way and at its end, the last of the pictures; each picture's log is the run's up to it.
     /// </summary>
-    private static (PngImage Png, string Log)[] Steps(int offer, int frames, int[] shots, params string[] extra)
+    protected static (PngImage Png, string Log)[] Steps(int offer, int frames, int[] shots, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-offer-steps-");
         try
@@ -70,8 +72,32 @@ public sealed class OfferAlertWindowTests
         finally { dir.Delete(true); }
     }
 
-    private static int Drawn(PngImage png) => Count(png, PanelBox.X0, PanelBox.Y0, PanelBox.X1, PanelBox.Y1, Panel, 6);
+    protected static int Drawn(PngImage png) => Count(png, PanelBox.X0, PanelBox.Y0, PanelBox.X1, PanelBox.Y1, Panel, 6);
 
+    protected static (PngImage Png, string Log) PlayOffer(int offer, int frames, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-promotion-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--verbose", "--show-offer", offer.ToString(CultureInfo.InvariantCulture) + ":30", .. extra],
+                x.Display, timeoutSeconds: 120, noTutorial: true);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    protected static List<string> Lines(string log, string text) =>
+        log.Split('\n').Where(l => l.Contains(text, StringComparison.Ordinal)).ToList();
+}
+
+/// <summary>The war-chest offer's pop-up: its close button, the offer column's tile that opens it again, its buy button.</summary>
+public sealed class OfferAlertPopUpWindowTests : OfferAlertWindowTests
+{
     [Fact]
     public void The_offer_columns_tile_opens_the_pop_up_again_after_its_close_button_closed_it()
     {
@@ -98,7 +124,11 @@ public sealed class OfferAlertWindowTests
         Assert.True(Drawn(bought) < 500, $"the pop-up stayed after its purchase: {Drawn(bought)}");
         Assert.True(Count(bought, 30, 620, 510, 660, Ground, 30) > 1000, "the main view is not drawn under where the pop-up stood");
     }
+}
 
+/// <summary>The offers of the main view's offer column: the core offers module's war chest, the winter offer's promotion page.</summary>
+public sealed class OfferAlertColumnWindowTests : OfferAlertWindowTests
+{
     [Fact]
     public void After_an_hour_and_a_half_of_play_the_core_offers_module_opens_the_war_chest_whose_tile_sells_it_and_the_module_hears_of_the_purchase()
     {
@@ -163,24 +193,4 @@ public sealed class OfferAlertWindowTests
         var left = MainScreenBoxes.CountOutsideShown(bought, boughtLog, 40, 250, 500, 320, Banner, 8);
         Assert.True(left < 500, $"the store stayed after the purchase: {left}");
     }
-
-    private static (PngImage Png, string Log) PlayOffer(int offer, int frames, params string[] extra)
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-promotion-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", "--verbose", "--show-offer", offer.ToString(CultureInfo.InvariantCulture) + ":30", .. extra],
-                x.Display, timeoutSeconds: 120, noTutorial: true);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output + r.Error);
-        }
-        finally { dir.Delete(true); }
-    }
-
-    private static List<string> Lines(string log, string text) =>
-        log.Split('\n').Where(l => l.Contains(text, StringComparison.Ordinal)).ToList();
 }

@@ -5,12 +5,15 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
-/// <summary>The player's progress in the game's save: a won battle's pay survives a restart with the same data folder.</summary>
-public sealed class ProgressSaveWindowTests
+/// <summary>
+/// The player's progress in the game's save: a won battle's pay survives a restart with the same data folder. The tests
+/// stand in the classes below, so that they run side by side; this class holds their reading of the progress.
+/// </summary>
+public abstract class ProgressSaveWindowTests
 {
     private static readonly Regex Progress = new(@"PlayersGame: The player has ([0-9.]+) gold at wave ([0-9]+)\.");
 
-    private static (double gold, int wave) Start(GameProcess.Result r)
+    protected static (double gold, int wave) Start(GameProcess.Result r)
     {
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -18,7 +21,11 @@ public sealed class ProgressSaveWindowTests
         Assert.True(m.Success, "the game did not report its progress:\n" + r.Output);
         return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
+}
 
+/// <summary>A won battle's pay in the save, read again at the next start.</summary>
+public sealed class ProgressSaveRestartWindowTests : ProgressSaveWindowTests
+{
     [Fact]
     public void A_won_battles_pay_survives_a_restart()
     {
@@ -35,7 +42,11 @@ public sealed class ProgressSaveWindowTests
         }
         finally { dir.Delete(true); }
     }
+}
 
+/// <summary>An earlier version's progress in the preferences, carried into the save.</summary>
+public sealed class ProgressSaveCarriedWindowTests : ProgressSaveWindowTests
+{
     [Fact]
     public void An_earlier_versions_progress_in_the_preferences_is_carried_into_the_save_once()
     {

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Halvorn.Keldmark.Desktop.Tests.Support;
 
-
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>The local server as the executable runs it: alone, publishing content, and embedded beside the game.</summary>
@@ -128,32 +127,11 @@ public sealed partial class ServerOptionTests
             Directory.Delete(data, recursive: true);
         }
     }
+}
 
-    [Fact]
-    public void Published_content_is_numbered_version_after_version()
-    {
-        var data = Directory.CreateTempSubdirectory("keldmark-publish-").FullName;
-        var folder = Path.Combine(data, "resources");
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "a.json"), "{}");
-        File.WriteAllText(Path.Combine(folder, "b.json"), "[]");
-        try
-        {
-            var first = GameProcess.Run(["--publish-content", folder, "--data-dir", data], noTutorial: false, verbose: false);
-            Assert.Equal((0, "published content version 1 (2 files)"), (first.ExitCode, first.Output.Trim()));
-            var second = GameProcess.Run(["--publish-content", folder, "--data-dir", data], noTutorial: false, verbose: false);
-            Assert.Equal("published content version 2 (2 files)", second.Output.Trim());
-            Assert.True(File.Exists(Path.Combine(data, "server", "content", "2.zip")));
-            var missing = GameProcess.Run(["--publish-content", Path.Combine(data, "none"), "--data-dir", data], noTutorial: false, verbose: false);
-            Assert.Equal(2, missing.ExitCode);
-            Assert.Contains("--publish-content", missing.Error);
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
-    }
-
+/// <summary>The local server embedded beside a headless game, and content published by the executable (beside the server alone).</summary>
+public sealed class EmbeddedServerOptionTests
+{
     [Fact]
     public void A_headless_game_starts_the_embedded_server_in_its_data_folder()
     {
@@ -173,6 +151,31 @@ public sealed partial class ServerOptionTests
             var configured = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data, "--server-url", "https://play.example.com"]);
             Assert.Contains("configured server https://play.example.com", configured.Output + configured.Error);
             Assert.DoesNotContain("embedded server listening", configured.Output + configured.Error);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Published_content_is_numbered_version_after_version()
+    {
+        var data = Directory.CreateTempSubdirectory("keldmark-publish-").FullName;
+        var folder = Path.Combine(data, "resources");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "a.json"), "{}");
+        File.WriteAllText(Path.Combine(folder, "b.json"), "[]");
+        try
+        {
+            var first = GameProcess.Run(["--publish-content", folder, "--data-dir", data], noTutorial: false, verbose: false);
+            Assert.Equal((0, "published content version 1 (2 files)"), (first.ExitCode, first.Output.Trim()));
+            var second = GameProcess.Run(["--publish-content", folder, "--data-dir", data], noTutorial: false, verbose: false);
+            Assert.Equal("published content version 2 (2 files)", second.Output.Trim());
+            Assert.True(File.Exists(Path.Combine(data, "server", "content", "2.zip")));
+            var missing = GameProcess.Run(["--publish-content", Path.Combine(data, "none"), "--data-dir", data], noTutorial: false, verbose: false);
+            Assert.Equal(2, missing.ExitCode);
+            Assert.Contains("--publish-content", missing.Error);
         }
         finally
         {

@@ -8,53 +8,55 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// The store in the window, opened from the main view's top bar: a gold pack bought for crystals after the spending
 /// question shows its tick and leaves fewer crystals; a crystal pack for real money goes to the store, which says it
 /// cannot sell; the free page's ads-chest tile opens the chest's information.
+/// The tests stand in the classes below by the store's page they drive, so that they run side by side (a class's tests
+/// run one after another); this class holds their presses and checks.
 /// </summary>
-public sealed class StoreWindowTests
+public abstract class StoreWindowTests
 {
     // The top bar's store button; the gold pack's buy button (second tile of the first row); the spending question's
     // yes; the small crystal pack's price button (first tile); the free page's button and the ads-chest info button.
-    private const string StoreButton = "424,34", GoldPackBuy = "394,558", SpendYes = "366,586", CrystalPackBuy = "138,558";
-    private const string FreePage = "477,100", AdsChestInfo = "398,302";
+    protected const string StoreButton = "424,34", GoldPackBuy = "394,558", SpendYes = "366,586", CrystalPackBuy = "138,558";
+    protected const string FreePage = "477,100", AdsChestInfo = "398,302";
 
     // The market's page button, the first die's roll button and the first changing offer (the free one).
-    private const string MarketPage = "343,100", DieRoll = "140,604", FreeOffer = "96,372", DailyLoginTake = "413,864";
+    protected const string MarketPage = "343,100", DieRoll = "140,604", FreeOffer = "96,372", DailyLoginTake = "413,864";
 
     // The unit pack's price button once the market is scrolled to its end.
-    private const string UnitPackPrice = "140,888";
+    protected const string UnitPackPrice = "140,888";
 
     // The player-status tile heading the currency page, over the packs.
-    private const string PlayerStatusTile = "330,280";
+    protected const string PlayerStatusTile = "330,280";
 
     // The page bar's subscription button and the page's subscribe button.
-    private const string SubscriptionPage = "75,100", Subscribe = "270,588";
+    protected const string SubscriptionPage = "75,100", Subscribe = "270,588";
 
     // The market's resource search button, under the dice.
-    private const string ResourceSearch = "420,690";
+    protected const string ResourceSearch = "420,690";
 
     // The money-box tile's button on the free page (under the ads-chest, invite and daily-login tiles).
-    private const string MoneyBoxLook = "415,883";
+    protected const string MoneyBoxLook = "415,883";
 
     // Two slow drags up that take the free page to its end, where its last tiles (the daily login's, the money box's) stand
     // under the permanent offers, wherever a fling would stop.
-    private static readonly string[] FreePageToItsEnd = ["--drag", "265,880:265,200:100:30", "--drag", "265,880:265,200:140:30"];
+    protected static readonly string[] FreePageToItsEnd = ["--drag", "265,880:265,200:100:30", "--drag", "265,880:265,200:140:30"];
 
-    /// <summary>The bought tick; the tiles' gold and crystal backgrounds; the information pop-up's paper.</summary>
     /// <summary>The player-status tile's paper (its card's side of a player without a status).</summary>
-    private const uint StatusPaper = 0xF2E8D2;
+    protected const uint StatusPaper = 0xF2E8D2;
 
     /// <summary>The roulette tile's mint.</summary>
-    private const uint RouletteTile = 0xDCEFD0;
+    protected const uint RouletteTile = 0xDCEFD0;
 
-    private const uint StatRow = 0xE9DDC4, SubscriptionPaper = 0xE8D9F7, MoneyBoxTile = 0xF2D3DC, LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
+    /// <summary>The stat rows, the pages' and tiles' papers, the locked die, the bought tick; the tiles' gold and crystal backgrounds; the information pop-up's paper.</summary>
+    protected const uint StatRow = 0xE9DDC4, SubscriptionPaper = 0xE8D9F7, MoneyBoxTile = 0xF2D3DC, LockedDie = 0xB9B2C9, RewardPaper = 0xFFF8E8, Tick = 0x58C26A, GoldTile = 0xF7E2A6, CrystalTile = 0xCDEFF8, Paper = 0xF6EEDC;
 
-    private static readonly (int, int, int, int) GoldPackTick = (455, 435, 505, 485);
-    private static readonly (int, int, int, int) CrystalPackCorner = (200, 435, 250, 485);
+    protected static readonly (int, int, int, int) GoldPackTick = (455, 435, 505, 485);
+    protected static readonly (int, int, int, int) CrystalPackCorner = (200, 435, 250, 485);
 
-    private static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
+    protected static string[] Click(string at, int frame) => ["--click", at + ":" + frame.ToString(CultureInfo.InvariantCulture)];
 
-    private static (PngImage Png, string Log) Play(int frames, params string[] clicks) => Play(frames, null, clicks);
+    protected static (PngImage Png, string Log) Play(int frames, params string[] clicks) => Play(frames, null, clicks);
 
-    private static (PngImage Png, string Log) Play(int frames, (int Rarity, int Count)[]? dices, params string[] clicks)
+    protected static (PngImage Png, string Log) Play(int frames, (int Rarity, int Count)[]? dices, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-store-");
         try
@@ -75,19 +77,26 @@ public sealed class StoreWindowTests
     /// A run like <see cref="Play(int, string[])"/>, pictured in each of the frames <paramref name="shots"/> on its way and
     /// at its end, the last of the pictures; each picture's log is the run's up to it.
     /// </summary>
-    private static (PngImage Png, string Log)[] Steps(int frames, int[] shots, params string[] clicks)
+    protected static (PngImage Png, string Log)[] Steps(int frames, int[] shots, params string[] clicks) => Steps(frames, shots, null, clicks);
+
+    /// <summary>A run like <see cref="Steps(int, int[], string[])"/> whose save holds the money box <paramref name="moneyBox"/>.</summary>
+    protected static (PngImage Png, string Log)[] Steps(int frames, int[] shots, (int Id, int Crystals)? moneyBox, params string[] clicks)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-store-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
+            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)], moneyBox: moneyBox);
             return [.. PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--data-dir", dir.FullName, "--seed", "1", .. clicks], [.. shots.Select(f => f.ToString(CultureInfo.InvariantCulture))], 120).Select(s => (s.Shot, s.Log))];
         }
         finally { dir.Delete(true); }
     }
+}
 
+/// <summary>The store in the window, the currency and subscription pages: the gold pack bought for crystals, the crystal pack and the subscription the store cannot sell, the player-status tile.</summary>
+public sealed class StoreCurrencyWindowTests : StoreWindowTests
+{
     [Fact]
     public void AGoldPackBoughtForCrystalsShowsItsTickAndLeavesFewerCrystals()
     {
@@ -123,6 +132,19 @@ public sealed class StoreWindowTests
     }
 
     [Fact]
+    public void TheSubscriptionPageShowsThePriceAMonthAndItsButtonGoesToTheStoreWhichCannotSell()
+    {
+        var (png, log) = Play(130, [.. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(Subscribe, 100)]);
+        Assert.Contains("Store: buying pack 2 (Subscription)", log);
+        Assert.Contains("the purchase of pack 2 failed", log);
+        Assert.True(Count(png, 25, 195, 515, 740, SubscriptionPaper, 8) > 150000, "no subscription page");
+    }
+}
+
+/// <summary>The store in the window, the market page: its dice, its changing offers, its unit pack and its resource search.</summary>
+public sealed class StoreMarketPageWindowTests : StoreWindowTests
+{
+    [Fact]
     public void OnTheMarketADieIsRolledItsRewardShownOverItsTileAndTheFreeChangingOfferIsBoughtOnce()
     {
         var (png, log) = Play(170, [(1, 60)], [.. Click(StoreButton, 30), .. Click(MarketPage, 70), .. Click(DieRoll, 100), .. Click(FreeOffer, 125),
@@ -157,16 +179,11 @@ public sealed class StoreWindowTests
         Assert.Contains("Store: searching resources: the map opens at island", log);
         Assert.Contains("MapScreen: map loaded", log);
     }
+}
 
-    [Fact]
-    public void TheSubscriptionPageShowsThePriceAMonthAndItsButtonGoesToTheStoreWhichCannotSell()
-    {
-        var (png, log) = Play(130, [.. Click(StoreButton, 30), .. Click(SubscriptionPage, 70), .. Click(Subscribe, 100)]);
-        Assert.Contains("Store: buying pack 2 (Subscription)", log);
-        Assert.Contains("the purchase of pack 2 failed", log);
-        Assert.True(Count(png, 25, 195, 515, 740, SubscriptionPaper, 8) > 150000, "no subscription page");
-    }
-
+/// <summary>The store in the window, the free page: its daily-login, money-box, roulette and ads-chest tiles.</summary>
+public sealed class StoreFreePageWindowTests : StoreWindowTests
+{
     [Fact]
     public void TheFreePagesDailyLoginTileShowsTheCalendarsTimeAndOpensTheCalendar()
     {
@@ -179,25 +196,13 @@ public sealed class StoreWindowTests
     [Fact]
     public void TheFreePagesMoneyBoxTileShowsItsFillAndOpensTheMoneyBoxScreen()
     {
-        var dir = Directory.CreateTempSubdirectory("keldmark-store-box-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 16, gold: 5000, units: [(1, 1)], placed: [(1, 10)], moneyBox: (1, 50));
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var before = Path.Combine(dir.FullName, "before.png");
-            var shown = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--screenshot", before, "--data-dir", dir.FullName,
-                "--seed", "1", .. Click(StoreButton, 30), .. Click(FreePage, 70), .. FreePageToItsEnd], x.Display, timeoutSeconds: 120);
-            Assert.True(shown.ExitCode == 0, $"exit {shown.ExitCode}: {shown.Error}");
-            Assert.True(Count(PngImage.Load(before), 25, 812, 515, 925, MoneyBoxTile, 8) > 20000, "no money-box tile on the free page");
+        // One run: the free page's end pictured in frame 200, the money-box tile's button pressed ten frames later.
+        var steps = Steps(260, [200], (1, 50), [.. Click(StoreButton, 30), .. Click(FreePage, 70), .. FreePageToItsEnd, .. Click(MoneyBoxLook, 210)]);
+        var ((before, _), (_, log)) = (steps[0], steps[1]);
+        Assert.True(Count(before, 25, 812, 515, 925, MoneyBoxTile, 8) > 20000, "no money-box tile on the free page");
 
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "260", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
-                "--seed", "1", .. Click(StoreButton, 30), .. Click(FreePage, 70), .. FreePageToItsEnd, .. Click(MoneyBoxLook, 210)], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Contains("Store: showing money box 1", r.Output + r.Error);
-            Assert.Contains("\"screen\":\"MoneyBox\"", r.Output + r.Error);
-        }
-        finally { dir.Delete(true); }
+        Assert.Contains("Store: showing money box 1", log);
+        Assert.Contains("\"screen\":\"MoneyBox\"", log);
     }
 
     [Fact]

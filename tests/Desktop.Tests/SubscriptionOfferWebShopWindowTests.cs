@@ -38,22 +38,15 @@ public sealed class SubscriptionOfferWebShopWindowTests
                 game["shop"] = shop;
             });
 
-            // The promo page, drawn.
-            var shot = Path.Combine(dir.FullName, "page.png");
-            var page = GameProcess.Run(["--after-ready", "web-shop-ready", "--frames", "220", "--frame-time", "0.016667", "--seed", "1", "--screenshot", shot,
-                "--data-dir", dir.FullName, .. Click(StoreButton, 30), .. Click(OffersPage, 80), .. Click(FirstOffer, 120)], x.Display, timeoutSeconds: 180, webShopStandIn: true);
-            Assert.True(page.ExitCode == 0, $"exit {page.ExitCode}: {page.Error}");
-            var log = page.Output + page.Error;
-            Assert.DoesNotContain("Exception", log);
-            Assert.Contains("Store: subscription promo page " + shown, log);
-            Assert.True(Count(PngImage.Load(shot), 20, 190, 510, 760, PromoPanel, 8) > 40000, "no promo page drawn");
-
-            // Its buy press: the web shop chosen, continue pays the offer's month there.
-            var paid = GameProcess.Run(["--after-ready", "web-shop-ready", "--frames", "subscribe-alert+10", "--frame-time", "0.016667", "--seed", "1",
+            // One run: the promo page pictured a frame before its buy press; the web shop chosen, continue pays the
+            // offer's month there.
+            var steps = PicturedRun.Run(x.Display, dir.FullName, ["--after-ready", "web-shop-ready", "--frames", "subscribe-alert+10", "--frame-time", "0.016667", "--seed", "1",
                 "--data-dir", dir.FullName, .. Click(StoreButton, 30), .. Click(OffersPage, 80), .. Click(FirstOffer, 120), .. Click(BuyButton, 200), .. Click(Continue, 270)],
-                x.Display, timeoutSeconds: 180, webShopStandIn: true);
-            Assert.True(paid.ExitCode == 0, $"exit {paid.ExitCode}: {paid.Error}");
-            log = paid.Output + paid.Error;
+                ["199"], 180, webShopStandIn: true);
+            var ((pageLog, page), (log, _)) = (steps[0], steps[1]);
+            Assert.Contains("Store: subscription promo page " + shown, pageLog);
+            Assert.True(Count(page, 20, 190, 510, 760, PromoPanel, 8) > 40000, "no promo page drawn");
+
             Assert.Contains("purchase module chosen: WebShop", log);
             Assert.Contains("paid in the web shop: com.halvorn.keldmark.sub_month", log);
             Assert.Contains("Store: offer " + offer.ToString(CultureInfo.InvariantCulture) + " bought on the subscription-offer page", log);
@@ -62,16 +55,23 @@ public sealed class SubscriptionOfferWebShopWindowTests
         }
         finally { dir.Delete(true); }
     }
+}
+
+/// <summary>
+/// The subscription offers met in play on the shipped desktop game: a won wave opens the offer, whose tile at the next
+/// start opens its promo page (their battles run beside the store's offer presses above). Each offer stands in a class
+/// of its own below, so that their battles run side by side; this class holds their presses and checks.
+/// </summary>
+public abstract class SubscriptionOfferInPlayWindowTests
+{
+    private const uint PromoPanel = 0xF7E3C8;
 
     /// <summary>
     /// The subscription offers met in play: a won wave opens the offer (the won wave 11 the subscription with a bonus;
     /// the first won wave from the third day of play, here three days later on the server's clock, the subscription
     /// with a unit), and at the next start the offer's tile in the main screen's offer column opens its promo page, drawn.
     /// </summary>
-    [Theory]
-    [InlineData(11, 0, 40, "shows offer 40 with 1 tiles")]
-    [InlineData(14, 3, 42, "previews unit 3 with 2 animations")]
-    public void AWonWaveOpensTheOfferWhoseTileOpensItsPromoPage(int wave, int daysLater, int offer, string shown)
+    protected static void OpenedByAWonWave(int wave, int daysLater, int offer, string shown)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-sub-offer-play-");
         try
@@ -102,4 +102,22 @@ public sealed class SubscriptionOfferWebShopWindowTests
         }
         finally { dir.Delete(true); }
     }
+}
+
+/// <summary>The won wave 11 opens the subscription with a bonus.</summary>
+public sealed class SubscriptionOfferWithBonusInPlayWindowTests : SubscriptionOfferInPlayWindowTests
+{
+    [Theory]
+    [InlineData(11, 0, 40, "shows offer 40 with 1 tiles")]
+    public void AWonWaveOpensTheOfferWhoseTileOpensItsPromoPage(int wave, int daysLater, int offer, string shown) =>
+        OpenedByAWonWave(wave, daysLater, offer, shown);
+}
+
+/// <summary>The first won wave from the third day of play opens the subscription with a unit.</summary>
+public sealed class SubscriptionOfferWithUnitInPlayWindowTests : SubscriptionOfferInPlayWindowTests
+{
+    [Theory]
+    [InlineData(14, 3, 42, "previews unit 3 with 2 animations")]
+    public void AWonWaveOpensTheOfferWhoseTileOpensItsPromoPage(int wave, int daysLater, int offer, string shown) =>
+        OpenedByAWonWave(wave, daysLater, offer, shown);
 }

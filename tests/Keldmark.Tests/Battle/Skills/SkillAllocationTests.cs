@@ -13,11 +13,19 @@ using Xunit.Abstractions;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
-public class SkillAllocationTests(ITestOutputHelper output)
+/// <summary>
+/// The steady battle step allocates nothing while skills are at work: the mages' own skills, and the power shot,
+/// snowstorm, tentacles, marks, series and shield, each in a battle of its own in the classes below, side by side.
+/// </summary>
+public abstract class SkillAllocationTests
 {
-    private static readonly Lazy<(GameConfiguration configuration, IUnitsConfig units)> Shipped =
+    protected static readonly Lazy<(GameConfiguration configuration, IUnitsConfig units)> Shipped =
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+}
 
+/// <summary>The mages casting their own skills.</summary>
+public sealed class MageSkillAllocationTests(ITestOutputHelper output) : SkillAllocationTests
+{
     [Fact]
     public void The_steady_battle_step_allocates_nothing_while_the_mages_cast_their_skills()
     {
@@ -68,7 +76,11 @@ public class SkillAllocationTests(ITestOutputHelper output)
         Assert.Contains(battle.SkillView.Casts, c => c.Skill == ActiveSkillsList.Skills.SandSpikes);
         Assert.Equal(0, perStep);
     }
+}
 
+/// <summary>The power shot, snowstorm, tentacles, marks, series and shield at work.</summary>
+public sealed class TowerSkillAllocationTests(ITestOutputHelper output) : SkillAllocationTests
+{
     [Fact]
     public void The_steady_battle_step_allocates_nothing_while_the_power_shot_snowstorm_tentacles_marks_series_and_shield_are_at_work()
     {

@@ -23,8 +23,11 @@ using Xunit.Abstractions;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
-/// <summary>Every skill family casting again and again in a steady battle: the step allocates nothing.</summary>
-public class SkillFamilyAllocationTests(ITestOutputHelper output)
+/// <summary>
+/// Every skill family casting again and again in a steady battle: the step allocates nothing. The families are cast in
+/// three battles, a third of them in each, by the classes below, so that the battles run side by side.
+/// </summary>
+public abstract class SkillFamilyAllocationTests(ITestOutputHelper output)
 {
     private const int Mage = 10;
     private const TypesOfUnits.Type Road = TypesOfUnits.Type.Walking | TypesOfUnits.Type.Flying;
@@ -86,14 +89,19 @@ public class SkillFamilyAllocationTests(ITestOutputHelper output)
         (w, e) => (w.EnsureComponent<AlliedBarrierActiveSkill>(e).healthFactor, w.EnsureComponent<AlliedBarrierActiveSkill>(e).duration, w.EnsureComponent<AlliedBarrierActiveSkill>(e).targets) = (0.2f, 2, TypesOfUnits.Type.Walking),
     ];
 
-    [Fact]
-    public void The_steady_battle_step_allocates_nothing_while_every_skill_family_casts()
+    /// <summary>
+    /// The third <paramref name="third"/> (0 to 2) of the families cast in a steady battle, each caster where it stands
+    /// among all of them: the step allocates nothing.
+    /// </summary>
+    protected void The_steady_battle_step_allocates_nothing_while_a_third_of_the_skill_families_casts(int third)
     {
+        var (first, end) = (third * Skills.Length / 3, (third + 1) * Skills.Length / 3);
+        var count = end - first;
         var battle = new BattleSandbox(Shipped.Value.configuration, Shipped.Value.units, 3, 5);
         battle.SetWave((100, 120, 0), (110, 40, 1));
 
         // Every caster on the lowest floor, where the enemies end up at the tower.
-        for (var i = 0; i < Skills.Length; i++)
+        for (var i = first; i < end; i++)
         {
             var unit = battle.AddTowerUnit(Mage, 1, i);
             battle.World.RemoveComponent<FireballActiveSkill>(unit);
@@ -136,8 +144,33 @@ public class SkillFamilyAllocationTests(ITestOutputHelper output)
         var kinds = battle.SkillView.Casts.Select(c => c.Skill).Distinct().ToList();
         var late = battle.SkillView.Casts.Skip(castsBefore).Select(c => c.Skill).Distinct().Count();
         output.WriteLine($"{perStep:F1} bytes per step, {late} kinds cast while measured, {kinds.Count} in all: {string.Join(", ", kinds)}");
-        Assert.Equal(Skills.Length, kinds.Count);
-        Assert.True(late >= Skills.Length - 4, late + " kinds cast while measured");
+        Assert.Equal(count, kinds.Count);
+        // Four kinds of all forty-five may miss the measured window: as many of a third, rounded up.
+        Assert.True(late >= count - (count * 4 + Skills.Length - 1) / Skills.Length, late + " kinds cast while measured");
         Assert.Equal(0, perStep);
     }
+}
+
+/// <summary>The first third of the skill families: the fire, storm and rain families, the clouds, and the slowing and stilling skills.</summary>
+public sealed class SkillFamilyAllocationFirstThirdTests(ITestOutputHelper output) : SkillFamilyAllocationTests(output)
+{
+    [Fact]
+    public void The_steady_battle_step_allocates_nothing_while_the_first_third_of_the_skill_families_casts() =>
+        The_steady_battle_step_allocates_nothing_while_a_third_of_the_skill_families_casts(0);
+}
+
+/// <summary>The second third of the skill families: the teleport and the time warp, the strikes, the scattered shots, the waves, the streams and the tornado.</summary>
+public sealed class SkillFamilyAllocationSecondThirdTests(ITestOutputHelper output) : SkillFamilyAllocationTests(output)
+{
+    [Fact]
+    public void The_steady_battle_step_allocates_nothing_while_the_second_third_of_the_skill_families_casts() =>
+        The_steady_battle_step_allocates_nothing_while_a_third_of_the_skill_families_casts(1);
+}
+
+/// <summary>The last third of the skill families: the traps, the ice wall, the thrown skills and the support skills.</summary>
+public sealed class SkillFamilyAllocationLastThirdTests(ITestOutputHelper output) : SkillFamilyAllocationTests(output)
+{
+    [Fact]
+    public void The_steady_battle_step_allocates_nothing_while_the_last_third_of_the_skill_families_casts() =>
+        The_steady_battle_step_allocates_nothing_while_a_third_of_the_skill_families_casts(2);
 }
