@@ -67,13 +67,13 @@ public abstract class FinishBattleWindowTests
         finally { dir.Delete(true); }
     }
 
-    private protected static PngImage Idle(int wave, int gold)
+    private protected static PngImage Idle(SavedProgress.FirstRun first, int wave, int gold)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-idle-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, wave, gold);
+            SavedProgress.Write(first, dir.FullName, wave, gold);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "120", "--frame-time", "0.016667", "--seed", "1", "--screenshot", shot,
                 "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
@@ -117,13 +117,13 @@ public abstract class FinishBattleWindowTests
     private protected const int DescriptionX0 = 60, DescriptionY0 = 285, DescriptionX1 = 480, DescriptionY1 = 322;
 
     /// <summary>The gold-chest stage of a battle at <paramref name="wave"/> (its tower as high), entered by a press on the take button.</summary>
-    private protected static (PngImage Shot, string Log) ChestStage(int wave)
+    private protected static (PngImage Shot, string Log) ChestStage(SavedProgress.FirstRun first, int wave)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-chest-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 0, towerLevel: wave);
+            SavedProgress.Write(first, dir.FullName, wave, gold: 0, towerLevel: wave);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle",
                 "--click", TakeButton + ":" + Shown + "+10", "--frames", Shown + "+30",
@@ -138,13 +138,13 @@ public abstract class FinishBattleWindowTests
     /// The gold-chest stage of a battle at <paramref name="wave"/> with the local test advert: the take button, the chest's
     /// open button, the advert's Watch button, and a screenshot while the chest opens.
     /// </summary>
-    private protected static (PngImage Shot, string Log) ChestOpened(int wave)
+    private protected static (PngImage Shot, string Log) ChestOpened(SavedProgress.FirstRun first, int wave)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-chest-ad-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 0, towerLevel: wave);
+            SavedProgress.Write(first, dir.FullName, wave, gold: 0, towerLevel: wave);
             var shot = Path.Combine(dir.FullName, "shot.png");
             string F(int d) => Shown + "+" + (10 + d).ToString(CultureInfo.InvariantCulture);
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle", "--ads-provider", "local-test",
@@ -179,9 +179,13 @@ public abstract class FinishBattleWindowTests
     private protected static bool SameCounter(PngImage a, PngImage b) => CityViewWindowTests.SameCounter(a, b);
 }
 
-/// <summary>The result screen of a wave battle and of a PvP fight: the take button, the statistics, what follows it.</summary>
-public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests
+/// <summary>The result screen of a wave battle and of a PvP fight: the take button, and what follows it.</summary>
+public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
+    private readonly SavedProgress.FirstRun first;
+
+    public FinishWaveBattleWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     [Fact]
     public void AWonBattleEndsOnTheResultScreenWhoseTakeButtonFliesTheGoldIntoTheCounter()
     {
@@ -204,40 +208,11 @@ public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests
         var (sx, sy, sw, sh) = MainScreenBoxes.Of(takenLog, "start");
         Assert.True(Count(taken, sx, sy, sx + sw, sy + sh, Green, 16) > sw * sh / 2, "the idle start button is not drawn after the result screen");
 
-        var before = Idle(1, 300);
-        var after = Idle(2, 300 + gold);
+        var before = Idle(first, 1, 300);
+        var after = Idle(first, 2, 300 + gold);
         Assert.True(SameCounter(taken, after), $"the gold counter does not read {300 + gold} after the flight");
         Assert.False(SameCounter(taken, before), "the gold counter still reads the gold before the battle");
         Assert.True(SameCounter(shown, before), "the gold counter did not hold the gold before the battle while the result showed");
-    }
-
-    [Fact]
-    public void TheStatisticsButtonOfAWonBattleOpensTheDamageRowsOfItsUnits()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-finish-stats-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            // From wave 3 on (the wave reached by winning wave 2) the result screen offers the statistics.
-            SavedProgress.Write(dir.FullName, x.Display, 2);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            // The statistics open, their OK button closes them (the result screen's statistics button under them can be
-            // pressed again only once they are gone), and they open a second time for the picture.
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", StatsButton + ":" + Shown + "+10",
-                "--click", StatsOk + ":" + Shown + "+90", "--click", StatsButton + ":" + Shown + "+130",
-                "--frames", Shown + "+210", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Contains("ready marker battle-stats-closed reached", r.Output);
-            Assert.Equal(2, Regex.Matches(r.Output, "\"event\":\"screen_open\",\"screen\":\"BattleStats\"").Count);
-            var png = PngImage.Load(shot);
-            // The two tower units' rows: each bar, scaled to the largest dealer, in the attack colour.
-            Assert.True(Count(png, 207, 240, 360, 278, 0xE5584F, 14) > 3500, "the first row's damage bar is not drawn");
-            Assert.True(Count(png, 207, 297, 350, 335, 0xE5584F, 14) > 3000, "the second row's damage bar is not drawn");
-            AssertUnitCard(png, 237, "first");
-            AssertUnitCard(png, 294, "second");
-            Assert.True(Count(png, 160, 695, 380, 745, Green, 16) < 500, "the result screen's take button is drawn over the statistics");
-        }
-        finally { dir.Delete(true); }
     }
 
     [Fact]
@@ -259,30 +234,6 @@ public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests
         Assert.Contains("core panel shown: PlayerRegisterPanel", takenLog);
         Assert.True(Count(taken, 20, 170, 520, 260, Green, 16) < 500, "the result screen's banner is still drawn after the take");
         Assert.True(Count(taken, 455, 130, 510, 185, Danger, 16) > 800, "the register panel's close button is not drawn");
-    }
-
-    [Fact]
-    public void AfterAWonWaveTheScreenFadesAsTheCameraReturnsAndARatingIsAskedForWhichAShortSessionDoesNotShow()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-finish-return-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 2);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", TakeButton + ":" + Shown + "+10",
-                "--frames", Shown + "+410", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.True(Regex.IsMatch(r.Output, @"The world camera goes back from \(.*\) size [\d.]+ to the main view \(.*\) size [\d.]+ in 1 s"),
-                "the camera does not go back to the main view:\n" + r.Output[Math.Max(0, r.Output.Length - 4000)..]);
-            // The rate prompt is asked; a session this short (under its minimum) shows nothing.
-            Assert.Matches(@"Rate Feature: asked to open the rate prompt: [0-7]\b", r.Output);
-            var png = PngImage.Load(shot);
-            Assert.True(Count(png, 160, 695, 380, 745, Green, FaceTolerance) < 500, "the take button is still drawn after the camera's return");
-            var (sx, sy, sw, sh) = MainScreenBoxes.Of(r.Output, "start");
-            Assert.True(Count(png, sx, sy, sx + sw, sy + sh, Green, 16) > sw * sh / 2, "the idle start button is not drawn after the result screen");
-        }
-        finally { dir.Delete(true); }
     }
 
     [Fact]
@@ -308,7 +259,7 @@ public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests
     }
 }
 
-/// <summary>The result screen of map and castle battles, and the gold chest stage.</summary>
+/// <summary>The result screen of map and castle battles: the badge of what was fought.</summary>
 public sealed class FinishMapBattleWindowTests : FinishBattleWindowTests
 {
     [Theory]
@@ -335,6 +286,76 @@ public sealed class FinishMapBattleWindowTests : FinishBattleWindowTests
         finally { dir.Delete(true); }
     }
 
+}
+
+/// <summary>The result screen of a won wave with the wave's statistics, and what its take leads to: the camera's return and the rating.</summary>
+public sealed class FinishWaveReturnWindowTests : FinishBattleWindowTests, IClassFixture<SavedProgress.FirstRun>
+{
+    private readonly SavedProgress.FirstRun first;
+
+    public FinishWaveReturnWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
+    [Fact]
+    public void TheStatisticsButtonOfAWonBattleOpensTheDamageRowsOfItsUnits()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-finish-stats-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // From wave 3 on (the wave reached by winning wave 2) the result screen offers the statistics.
+            SavedProgress.Write(first, dir.FullName, 2);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            // The statistics open, their OK button closes them (the result screen's statistics button under them can be
+            // pressed again only once they are gone), and they open a second time for the picture.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", StatsButton + ":" + Shown + "+10",
+                "--click", StatsOk + ":" + Shown + "+90", "--click", StatsButton + ":" + Shown + "+130",
+                "--frames", Shown + "+210", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("ready marker battle-stats-closed reached", r.Output);
+            Assert.Equal(2, Regex.Matches(r.Output, "\"event\":\"screen_open\",\"screen\":\"BattleStats\"").Count);
+            var png = PngImage.Load(shot);
+            // The two tower units' rows: each bar, scaled to the largest dealer, in the attack colour.
+            Assert.True(Count(png, 207, 240, 360, 278, 0xE5584F, 14) > 3500, "the first row's damage bar is not drawn");
+            Assert.True(Count(png, 207, 297, 350, 335, 0xE5584F, 14) > 3000, "the second row's damage bar is not drawn");
+            AssertUnitCard(png, 237, "first");
+            AssertUnitCard(png, 294, "second");
+            Assert.True(Count(png, 160, 695, 380, 745, Green, 16) < 500, "the result screen's take button is drawn over the statistics");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AfterAWonWaveTheScreenFadesAsTheCameraReturnsAndARatingIsAskedForWhichAShortSessionDoesNotShow()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-finish-return-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 2);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", TakeButton + ":" + Shown + "+10",
+                "--frames", Shown + "+410", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.True(Regex.IsMatch(r.Output, @"The world camera goes back from \(.*\) size [\d.]+ to the main view \(.*\) size [\d.]+ in 1 s"),
+                "the camera does not go back to the main view:\n" + r.Output[Math.Max(0, r.Output.Length - 4000)..]);
+            // The rate prompt is asked; a session this short (under its minimum) shows nothing.
+            Assert.Matches(@"Rate Feature: asked to open the rate prompt: [0-7]\b", r.Output);
+            var png = PngImage.Load(shot);
+            Assert.True(Count(png, 160, 695, 380, 745, Green, FaceTolerance) < 500, "the take button is still drawn after the camera's return");
+            var (sx, sy, sw, sh) = MainScreenBoxes.Of(r.Output, "start");
+            Assert.True(Count(png, sx, sy, sx + sw, sy + sh, Green, 16) > sw * sh / 2, "the idle start button is not drawn after the result screen");
+        }
+        finally { dir.Delete(true); }
+    }
+}
+
+/// <summary>The statistics of a castle battle, and the gold chest stage.</summary>
+public sealed class FinishChestWindowTests : FinishBattleWindowTests, IClassFixture<SavedProgress.FirstRun>
+{
+    private readonly SavedProgress.FirstRun first;
+
+    public FinishChestWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     [Fact]
     public void TheStatisticsOfACastleBattleShowTheCastleBadge()
     {
@@ -342,7 +363,7 @@ public sealed class FinishMapBattleWindowTests : FinishBattleWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 3);
+            SavedProgress.Write(first, dir.FullName, 3);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--battle", "map:1", "--click", StatsButton + ":" + Shown + "+10",
                 "--frames", Shown + "+90", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
@@ -361,7 +382,7 @@ public sealed class FinishMapBattleWindowTests : FinishBattleWindowTests
     public void TheGoldChestStageFromWave15OnHintsAtTheSubscription()
     {
         // Wave 16's battle arms the chest; the take button leads into the chest stage with the hint between the chest's tile and the buttons.
-        var (hinted, log) = ChestStage(16);
+        var (hinted, log) = ChestStage(first, 16);
         Assert.Contains("The result screen shows the", log);
         AtLeast(hinted, 50, 602, 490, 655, 0x4A4466, 9000, "the subscription hint's strip is not drawn");
         AtLeast(hinted, 55, 606, 94, 650, 0xFFC83D, 250, "the subscription hint's star is not drawn");
@@ -369,7 +390,7 @@ public sealed class FinishMapBattleWindowTests : FinishBattleWindowTests
         AtLeast(hinted, 300, 700, 490, 740, Green, 4000, "the chest stage's open button is not drawn");
 
         // Below wave 15 the chest stage has no hint.
-        var (plain, _) = ChestStage(8);
+        var (plain, _) = ChestStage(first, 8);
         AtLeast(plain, 300, 700, 490, 740, Green, 4000, "the chest stage's open button is not drawn at wave 8");
         Assert.True(Count(plain, 50, 602, 490, 655, 0x4A4466, 12) < 500, "the subscription hint shows below wave 15");
     }
@@ -378,13 +399,13 @@ public sealed class FinishMapBattleWindowTests : FinishBattleWindowTests
     public void AGoldChestPaidForWithAnAdvertOpensOverTheRewardRowAndAFreeOneDoesNot()
     {
         // From wave 10 on the chest costs an advert: once it is watched the chest opens over the row, its lid thrown up.
-        var (paid, log) = ChestOpened(16);
+        var (paid, log) = ChestOpened(first, 16);
         Assert.Contains("The advert's gold chest opens over the reward row", log);
         AtLeast(paid, 190, 455, 350, 520, 0x8B5A2B, 4000, "the opening chest's box is not drawn over the reward row");
         AtLeast(paid, 190, 395, 350, 460, 0x6B4220, 1200, "the opening chest's lid is not drawn");
 
         // Below wave 10 the chest is free: it opens at once, with no advert and no chest over the row.
-        var (free, freeLog) = ChestOpened(8);
+        var (free, freeLog) = ChestOpened(first, 8);
         Assert.DoesNotContain("The advert's gold chest opens", freeLog);
         Assert.True(Count(free, 190, 455, 350, 520, 0x8B5A2B, 12) < 300, "a chest is drawn over the row of a free chest");
     }
