@@ -85,7 +85,7 @@ public sealed class MainScreenLayoutTests
     }
 
     /// <summary>The layouts a window run logged with --log-layout, in order, each as its lines.</summary>
-    private static List<List<string>> LoggedLayouts(string log)
+    internal static List<List<string>> LoggedLayouts(string log)
     {
         var blocks = new List<List<string>>();
         List<string>? open = null;
@@ -121,7 +121,7 @@ public sealed class MainScreenLayoutTests
     /// layout's edge, a widget of the screen on top or of the main screen leaving the layout, two interactive ones of
     /// the same screen over each other.
     /// </summary>
-    private static List<string> Faults(List<string> lines)
+    internal static List<string> Faults(List<string> lines)
     {
         var faults = lines.Where(l => l.Split(' ')[0] is "overflow" or "crowded" or "cut" or "outside" or "small").ToList();
         var widgets = new List<Widget>();
@@ -156,64 +156,6 @@ public sealed class MainScreenLayoutTests
         }
 
         return faults;
-    }
-
-    /// <summary>
-    /// The main screen and the other screens a new player meets, reached by presses in a 900x600 window (the one that
-    /// scales the layout down most, raising small texts the most) in every shipped language: the main screen, the floors
-    /// screen, the map and the store's first page on a game at wave 12, and a first battle's display and its victory screen. Each is logged as the dump
-    /// lays it out, and none has a text that overflows, is cut or runs over another, a widget out of the layout, or two
-    /// buttons of one screen over each other.
-    /// </summary>
-    [Theory]
-    [MemberData(nameof(Languages))]
-    public void The_floors_screen_map_store_battle_and_victory_screen_keep_their_texts_whole_and_their_buttons_apart(string language)
-    {
-        using var x = new XvfbDisplay();
-        var faults = new List<string>();
-        void Check(string dir, string what, string[] screens, params string[] steps)
-        {
-            var set = GameProcess.Run(["--headless", "--data-dir", dir, "--settings", "language=" + language], display: "", verbose: false);
-            Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--window-size", "900x600", .. steps, "--data-dir", dir, "--seed", "1"],
-                x.Display, timeoutSeconds: 240);
-            Assert.True(r.ExitCode == 0, $"{language}, {what}: exit {r.ExitCode}: {r.Error}");
-            var layouts = LoggedLayouts(r.Output + r.Error);
-            Assert.True(layouts.Count == screens.Length, $"{language}, {what}: {layouts.Count} layouts logged, not {screens.Length}");
-            for (var i = 0; i < screens.Length; i++)
-            {
-                faults.AddRange(Faults(layouts[i]).Select(f => $"{language}, {screens[i]}: {f}"));
-            }
-
-            var top = layouts.Select(l => l.Count(line => line.StartsWith("screen:", StringComparison.Ordinal))).ToList();
-            for (var i = 0; i < screens.Length; i++)
-            {
-                // The main screen and the battle's display stand on their own; every other one is a screen over them.
-                Assert.True(screens[i] is "battle" or "main screen" ? top[i] == 0 : top[i] > 0, $"{language}: the {screens[i]} was not on top when its layout was logged");
-            }
-        }
-
-        var meta = Directory.CreateTempSubdirectory("keldmark-screens-layout-");
-        var battle = Directory.CreateTempSubdirectory("keldmark-battle-layout-");
-        try
-        {
-            SavedProgress.Write(meta.FullName, x.Display, 12, gold: 3000, towerLevel: 6, units: [(1, 3), (10, 2), (2, 2)], placed: [(1, 10), (10, 11), (2, 14)]);
-            Check(meta.FullName, "main screen, floors, map and store", ["main screen", "floors screen", "map", "store"],
-                "--log-layout", "20", "--click", "@floors:30", "--log-layout", "floors-shown+10", "--click", "500,35:floors-shown+20",
-                "--click", "@map:floors-shown+60", "--log-layout", "map-drawn+10", "--press-back", "map-drawn+20",
-                "--click", "@store:map-drawn+60", "--log-layout", "map-drawn+150", "--frames", "map-drawn+160");
-            // A first game's first battle: its new enemy's card is passed by its button, the battle fought and won.
-            Directory.Delete(battle.FullName);
-            Check(battle.FullName, "first battle", ["battle", "victory screen"],
-                "--click", "@start:30", "--click", "270,670:150", "--log-layout", "400", "--log-layout", "result-buttons+10", "--frames", "result-buttons+20");
-        }
-        finally
-        {
-            meta.Delete(true);
-            if (battle.Exists) battle.Delete(true);
-        }
-
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>
@@ -303,5 +245,75 @@ public sealed class MainScreenLayoutTests
             }
         }
         finally { dir.Delete(true); }
+    }
+}
+
+/// <summary>
+/// The screens a new player meets past the main screen, laid out in a window as <see cref="MainScreenLayoutTests"/>
+/// checks the main screen (a class of their own, so that their games run beside the main screen's dumps); the played
+/// game's on copies of one first run's folder.
+/// </summary>
+public sealed class MainScreensLayoutWindowTests : IClassFixture<SavedProgress.FirstRun>
+{
+    private readonly SavedProgress.FirstRun first;
+
+    public MainScreensLayoutWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
+    /// <summary>
+    /// The main screen and the other screens a new player meets, reached by presses in a 900x600 window (the one that
+    /// scales the layout down most, raising small texts the most) in every shipped language: the main screen, the floors
+    /// screen, the map and the store's first page on a game at wave 12, and a first battle's display and its victory screen. Each is logged as the dump
+    /// lays it out, and none has a text that overflows, is cut or runs over another, a widget out of the layout, or two
+    /// buttons of one screen over each other.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MainScreenLayoutTests.Languages), MemberType = typeof(MainScreenLayoutTests))]
+    public void The_floors_screen_map_store_battle_and_victory_screen_keep_their_texts_whole_and_their_buttons_apart(string language)
+    {
+        using var x = new XvfbDisplay();
+        var faults = new List<string>();
+        void Check(string dir, string what, string[] screens, params string[] steps)
+        {
+            var set = GameProcess.Run(["--headless", "--data-dir", dir, "--settings", "language=" + language], display: "", verbose: false);
+            Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--window-size", "900x600", .. steps, "--data-dir", dir, "--seed", "1"],
+                x.Display, timeoutSeconds: 240);
+            Assert.True(r.ExitCode == 0, $"{language}, {what}: exit {r.ExitCode}: {r.Error}");
+            var layouts = MainScreenLayoutTests.LoggedLayouts(r.Output + r.Error);
+            Assert.True(layouts.Count == screens.Length, $"{language}, {what}: {layouts.Count} layouts logged, not {screens.Length}");
+            for (var i = 0; i < screens.Length; i++)
+            {
+                faults.AddRange(MainScreenLayoutTests.Faults(layouts[i]).Select(f => $"{language}, {screens[i]}: {f}"));
+            }
+
+            var top = layouts.Select(l => l.Count(line => line.StartsWith("screen:", StringComparison.Ordinal))).ToList();
+            for (var i = 0; i < screens.Length; i++)
+            {
+                // The main screen and the battle's display stand on their own; every other one is a screen over them.
+                Assert.True(screens[i] is "battle" or "main screen" ? top[i] == 0 : top[i] > 0, $"{language}: the {screens[i]} was not on top when its layout was logged");
+            }
+        }
+
+        var meta = Directory.CreateTempSubdirectory("keldmark-screens-layout-");
+        var battle = Directory.CreateTempSubdirectory("keldmark-battle-layout-");
+        try
+        {
+            SavedProgress.Write(first, meta.FullName, 12, gold: 3000, towerLevel: 6, units: [(1, 3), (10, 2), (2, 2)], placed: [(1, 10), (10, 11), (2, 14)]);
+            Check(meta.FullName, "main screen, floors, map and store", ["main screen", "floors screen", "map", "store"],
+                "--log-layout", "20", "--click", "@floors:30", "--log-layout", "floors-shown+10", "--click", "500,35:floors-shown+20",
+                "--click", "@map:floors-shown+60", "--log-layout", "map-drawn+10", "--press-back", "map-drawn+20",
+                "--click", "@store:map-drawn+60", "--log-layout", "map-drawn+150", "--frames", "map-drawn+160");
+            // A first game's first battle: its new enemy's card is passed by its button, the battle fought and won.
+            Directory.Delete(battle.FullName);
+            Check(battle.FullName, "first battle", ["battle", "victory screen"],
+                "--click", "@start:30", "--click", "270,670:150", "--log-layout", "400", "--log-layout", "result-buttons+10", "--frames", "result-buttons+20");
+        }
+        finally
+        {
+            meta.Delete(true);
+            if (battle.Exists) battle.Delete(true);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
