@@ -318,7 +318,6 @@ public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests, IClassFi
         {
             using var x = new XvfbDisplay();
             SavedProgress.Write(first, dir.FullName, 120);
-            var shot = Path.Combine(dir.FullName, "shot.png");
             static int RoadLine(string log, int order)
             {
                 var (_, y, _, h) = WorldBoxes.Of(log, "floor-" + order);
@@ -335,22 +334,18 @@ public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests, IClassFi
                 return y1 <= y0 ? 0 : Count(png, x0, y0, 520, y1, 0xD9B779, 12) / (float)((520 - x0) * (y1 - y0));
             }
 
-            var idle = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
-            Assert.True(idle.ExitCode == 0, $"exit {idle.ExitCode}: {idle.Error}");
-            var before = PngImage.Load(shot);
-            var idleLog = idle.Output + idle.Error;
+            // One game: idle in frame 59, a frame before the battle's start is pressed, and 140 frames into the battle.
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1",
+                "--start-battle"], ["59"], timeoutSeconds: 120);
+            var (idleLog, before) = steps[0];
             // The floor under the top one: the pan up to the top floor brings its road into the window.
             var under = WorldBoxes.All(idleLog).Keys.Count(k => System.Text.RegularExpressions.Regex.IsMatch(k, @"^floor-\d+$")) - 1;
             Assert.True(under >= 2, $"wave 120's tower has {under + 1} floors");
             var (bottom, above) = (RoadLine(idleLog, 1), RoadLine(idleLog, under));
             Assert.True(Sand(before, idleLog, bottom) > 0.45f, $"the bottom floor's road is not at the main place in idle: {Sand(before, idleLog, bottom):0.00} of its rows are sand");
 
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1",
-                "--start-battle"], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Contains("\"screen\":\"StartOfBattle\"", r.Output);
-            var after = PngImage.Load(shot);
-            var battleLog = r.Output + r.Error;
+            var (battleLog, after) = steps[1];
+            Assert.Contains("\"screen\":\"StartOfBattle\"", battleLog);
             Assert.True(RoadLine(battleLog, 1) > bottom + 30, $"the camera did not pan up: the bottom road is at {RoadLine(battleLog, 1)}, at {bottom} before");
             var aboveNow = RoadLine(battleLog, under);
             Assert.True(aboveNow > above + 30, $"floor {under}'s road did not come down with the pan: at {aboveNow}, at {above} before");
