@@ -189,10 +189,10 @@ public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests, IClas
     [Fact]
     public void AWonBattleEndsOnTheResultScreenWhoseTakeButtonFliesTheGoldIntoTheCounter()
     {
-        // One battle. Before the press: the result screen with its gold tile and take button; the counter still at the
-        // 300 before.
-        var (shots, shownLog) = Battles([Shown + "+60"], "--click", TakeButton + ":" + Shown + "+61", "--frames", Shown + "+381");
-        var (shown, taken, takenLog) = (shots[0], shots[1], shownLog);
+        // One battle, pictured a frame before its start is pressed (frame 60): the counter at the 300 before. Before the
+        // take's press: the result screen with its gold tile and take button; the counter still at the 300 before.
+        var (shots, shownLog) = Battles(["59", Shown + "+60"], "--click", TakeButton + ":" + Shown + "+61", "--frames", Shown + "+381");
+        var (before, shown, taken, takenLog) = (shots[0], shots[1], shots[2], shownLog);
         var held = Regex.Match(shownLog, @"The result screen of a won Wave battle holds (\d+) tiles and (\d+) gold");
         Assert.True(held.Success, "no result screen of a won wave battle:\n" + shownLog);
         var gold = int.Parse(held.Groups[2].Value, CultureInfo.InvariantCulture);
@@ -208,7 +208,6 @@ public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests, IClas
         var (sx, sy, sw, sh) = MainScreenBoxes.Of(takenLog, "start");
         Assert.True(Count(taken, sx, sy, sx + sw, sy + sh, Green, 16) > sw * sh / 2, "the idle start button is not drawn after the result screen");
 
-        var before = Idle(first, 1, 300);
         var after = Idle(first, 2, 300 + gold);
         Assert.True(SameCounter(taken, after), $"the gold counter does not read {300 + gold} after the flight");
         Assert.False(SameCounter(taken, before), "the gold counter still reads the gold before the battle");
