@@ -14,8 +14,39 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// own size, of 900x600, 1280x720 and 1920x1080 show them (a window that scales the layout down raises small texts to
 /// a least size, and every caption still fits its tile there).
 /// </summary>
-public sealed class MainScreenLayoutTests
+public sealed class MainScreenLayoutTests : IClassFixture<MainScreenLayoutTests.LanguageFolders>
 {
+    /// <summary>
+    /// For each language, a data folder set to it (with the first-buy bonus's calendar running), made once for the
+    /// class's windows of that language: each test dumps its layouts on a copy of its own.
+    /// </summary>
+    public sealed class LanguageFolders : IDisposable
+    {
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<SetTo>> folders = new();
+
+        public void CopyTo(string language, string dataDir) =>
+            folders.GetOrAdd(language, l => new Lazy<SetTo>(() => new SetTo(l), LazyThreadSafetyMode.ExecutionAndPublication)).Value.CopyTo(dataDir);
+
+        public void Dispose()
+        {
+            foreach (var folder in folders.Values.Where(f => f.IsValueCreated)) folder.Value.Dispose();
+        }
+
+        private sealed class SetTo(string language) : FolderTemplate
+        {
+            protected override void Make(string dataDir, string display)
+            {
+                SeasonsCalendar.FirstBuyBonusRunning(dataDir);
+                var set = GameProcess.Run(["--headless", "--data-dir", dataDir, "--settings", "language=" + language], display: "", verbose: false);
+                Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
+            }
+        }
+    }
+
+    private readonly LanguageFolders languages;
+
+    public MainScreenLayoutTests(LanguageFolders languages) => this.languages = languages;
+
     private sealed record Widget(string Name, float X, float Y, float W, float H, bool Interactive)
     {
         public bool Overlaps(Widget o) => X < o.X + o.W - 0.5f && o.X < X + W - 0.5f && Y < o.Y + o.H - 0.5f && o.Y < Y + H - 0.5f;
@@ -191,11 +222,9 @@ public sealed class MainScreenLayoutTests
     public void At_waves_1_10_and_30_every_widget_is_inside_the_layout_no_two_buttons_overlap_and_no_text_overflows(string language, string window)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-main-layout-");
-        SeasonsCalendar.FirstBuyBonusRunning(dir.FullName);
         try
         {
-            var set = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--settings", "language=" + language], display: "", verbose: false);
-            Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
+            languages.CopyTo(language, dir.FullName);
             // The first dump makes the run's own save; each later one plays it advanced to its wave.
             var save = Path.Combine(dir.FullName, "separate-save");
             foreach (var wave in new[] { 1, 10, 30 })
