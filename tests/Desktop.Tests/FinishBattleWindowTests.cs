@@ -103,7 +103,19 @@ public abstract class FinishBattleWindowTests
     /// <summary>The result screen's badge, in window pixels: 44 layout pixels at the panel's top left corner.</summary>
     private protected const int BadgeX0 = 28, BadgeY0 = 177, BadgeX1 = 100, BadgeY1 = 249;
 
-    public static TheoryData<int, int, uint, int, uint, int, uint> MapBadges => new()
+    /// <summary>The map battles of <see cref="MapBadges"/>: the first two (<paramref name="half"/> 0) or the last two (1), for two classes side by side.</summary>
+    public static TheoryData<int, int, uint, int, uint, int, uint> MapBadgesHalf(int half)
+    {
+        var data = new TheoryData<int, int, uint, int, uint, int, uint>();
+        foreach (var row in MapBadges.Skip(2 * half).Take(2))
+        {
+            data.Add((int)row[0], (int)row[1], (uint)row[2], (int)row[3], (uint)row[4], (int)row[5], (uint)row[6]);
+        }
+
+        return data;
+    }
+
+    private static TheoryData<int, int, uint, int, uint, int, uint> MapBadges => new()
     {
         // Entity, frame after the result's reveal, two colours of its picture with how much of each is drawn, and the
         // colour the map's view catalogue (content/views/map_entities.json) writes the description of what was fought in.
@@ -215,27 +227,6 @@ public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests, IClas
     }
 
     [Fact]
-    public void APvPFightEndsOnItsResultScreenWhoseTakeHandsItBackAndLeadsToTheClans()
-    {
-        // The fight against the stand-in player's tower starts in frame 120 and is won before frame 880 (fixed frame time and seed).
-        string[] fight = ["--no-tutorial", "--battle", "pvp"];
-        // One fight: the result pictured before the take, which comes a frame after it (the log up to the picture cut at a
-        // layout dump written then), and the clans after the take.
-        var (shots, log) = Battles([Shown + "+60"], [.. fight, "--log-layout", Shown + "+60", "--click", TakeButton + ":" + Shown + "+61", "--frames", Shown + "+611"]);
-        var (shown, shownLog) = (shots[0], log[..Math.Max(0, log.IndexOf("LayoutDump: ", StringComparison.Ordinal))]);
-        var (taken, takenLog) = (shots[1], log);
-        Assert.Contains("The result screen shows the win", shownLog);
-        Assert.True(Count(shown, 20, 170, 520, 260, Green, 16) > 20000, "the win's banner is not drawn over the PvP fight");
-        Assert.True(Count(shown, 160, 695, 380, 745, Green, 16) > 5000, "the take button is not drawn at its place");
-
-        // The take: the fight goes back to the game and the clans come up (for a player without a profile, the profile's register panel).
-        Assert.Contains("The result screen hands the PvP battle back to the game", takenLog);
-        Assert.Contains("core panel shown: PlayerRegisterPanel", takenLog);
-        Assert.True(Count(taken, 20, 170, 520, 260, Green, 16) < 500, "the result screen's banner is still drawn after the take");
-        Assert.True(Count(taken, 455, 130, 510, 185, Danger, 16) > 800, "the register panel's close button is not drawn");
-    }
-
-    [Fact]
     public void AsTheResultOfAWonWaveClosesAPressOnTheIdleDisplayWaitsOutTheHalfSecondBlockAndAPressAfterItOpensTheSettings()
     {
         // The first wave of a fresh folder is the same every run: taken 10 frames after the result came up, the result
@@ -258,12 +249,15 @@ public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests, IClas
     }
 }
 
-/// <summary>The result screen of map and castle battles: the badge of what was fought.</summary>
+/// <summary>The result screen of map and castle battles: the badge of what was fought (the castle and the island; the others in <see cref="FinishBossBattleWindowTests"/>).</summary>
 public sealed class FinishMapBattleWindowTests : FinishBattleWindowTests
 {
     [Theory]
-    [MemberData(nameof(MapBadges))]
-    public void AMapBattleEndsOnTheBadgePictureOfWhatWasFought(int entity, int frames, uint first, int firstCount, uint second, int secondCount, uint words)
+    [MemberData(nameof(MapBadgesHalf), 0)]
+    public void AMapBattleEndsOnTheBadgePictureOfWhatWasFought(int entity, int frames, uint first, int firstCount, uint second, int secondCount, uint words) =>
+        BadgeOfWhatWasFought(entity, frames, first, firstCount, second, secondCount, words);
+
+    internal static void BadgeOfWhatWasFought(int entity, int frames, uint first, int firstCount, uint second, int secondCount, uint words)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-badge-");
         try
@@ -284,7 +278,15 @@ public sealed class FinishMapBattleWindowTests : FinishBattleWindowTests
         }
         finally { dir.Delete(true); }
     }
+}
 
+/// <summary>The result screen's badge of the other map battles: the boss and the portal.</summary>
+public sealed class FinishBossBattleWindowTests : FinishBattleWindowTests
+{
+    [Theory]
+    [MemberData(nameof(MapBadgesHalf), 1)]
+    public void AMapBattleEndsOnTheBadgePictureOfWhatWasFought(int entity, int frames, uint first, int firstCount, uint second, int secondCount, uint words) =>
+        FinishMapBattleWindowTests.BadgeOfWhatWasFought(entity, frames, first, firstCount, second, secondCount, words);
 }
 
 /// <summary>The result screen of a won wave with the wave's statistics, and what its take leads to: the camera's return and the rating.</summary>
@@ -407,5 +409,30 @@ public sealed class FinishChestWindowTests : FinishBattleWindowTests, IClassFixt
         var (free, freeLog) = ChestOpened(first, 8);
         Assert.DoesNotContain("The advert's gold chest opens", freeLog);
         Assert.True(Count(free, 190, 455, 350, 520, 0x8B5A2B, 12) < 300, "a chest is drawn over the row of a free chest");
+    }
+}
+
+/// <summary>The result screen of a PvP fight, and what its take leads to.</summary>
+public sealed class FinishPvpBattleWindowTests : FinishBattleWindowTests
+{
+    [Fact]
+    public void APvPFightEndsOnItsResultScreenWhoseTakeHandsItBackAndLeadsToTheClans()
+    {
+        // The fight against the stand-in player's tower starts in frame 120 and is won before frame 880 (fixed frame time and seed).
+        string[] fight = ["--no-tutorial", "--battle", "pvp"];
+        // One fight: the result pictured before the take, which comes a frame after it (the log up to the picture cut at a
+        // layout dump written then), and the clans after the take.
+        var (shots, log) = Battles([Shown + "+60"], [.. fight, "--log-layout", Shown + "+60", "--click", TakeButton + ":" + Shown + "+61", "--frames", Shown + "+611"]);
+        var (shown, shownLog) = (shots[0], log[..Math.Max(0, log.IndexOf("LayoutDump: ", StringComparison.Ordinal))]);
+        var (taken, takenLog) = (shots[1], log);
+        Assert.Contains("The result screen shows the win", shownLog);
+        Assert.True(Count(shown, 20, 170, 520, 260, Green, 16) > 20000, "the win's banner is not drawn over the PvP fight");
+        Assert.True(Count(shown, 160, 695, 380, 745, Green, 16) > 5000, "the take button is not drawn at its place");
+
+        // The take: the fight goes back to the game and the clans come up (for a player without a profile, the profile's register panel).
+        Assert.Contains("The result screen hands the PvP battle back to the game", takenLog);
+        Assert.Contains("core panel shown: PlayerRegisterPanel", takenLog);
+        Assert.True(Count(taken, 20, 170, 520, 260, Green, 16) < 500, "the result screen's banner is still drawn after the take");
+        Assert.True(Count(taken, 455, 130, 510, 185, Danger, 16) > 800, "the register panel's close button is not drawn");
     }
 }
