@@ -47,7 +47,7 @@ public sealed class MainScreenLayoutTests : IClassFixture<MainScreenLayoutTests.
 
     public MainScreenLayoutTests(LanguageFolders languages) => this.languages = languages;
 
-    private sealed record Widget(string Name, float X, float Y, float W, float H, bool Interactive)
+    internal sealed record Widget(string Name, float X, float Y, float W, float H, bool Interactive)
     {
         public bool Overlaps(Widget o) => X < o.X + o.W - 0.5f && o.X < X + W - 0.5f && Y < o.Y + o.H - 0.5f && o.Y < Y + H - 0.5f;
     }
@@ -71,7 +71,7 @@ public sealed class MainScreenLayoutTests : IClassFixture<MainScreenLayoutTests.
         return data;
     }
 
-    private static (List<Widget> Widgets, string? Tower, List<string> Overflows) Dump(DirectoryInfo dir, string window)
+    internal static (List<Widget> Widgets, string? Tower, List<string> Overflows) Dump(DirectoryInfo dir, string window)
     {
         var run = GameProcess.Run(["--headless", "--dump-layout", "--window-size", window, "--frames", "120", "--data-dir", dir.FullName, "--seed", "1"], display: "",
             timeoutSeconds: 180, verbose: false);
@@ -187,34 +187,6 @@ public sealed class MainScreenLayoutTests : IClassFixture<MainScreenLayoutTests.
         }
 
         return faults;
-    }
-
-    /// <summary>
-    /// A played game at wave 30 on the content's own dates (no first-buy offer running): the right column holds its five
-    /// tiles with nothing folded, the events tile last (its numbered dot lit by the running clan events), and that dot and its number stay on the
-    /// tile and inside the layout, as every other mark of a column's tile, in each shipped language.
-    /// </summary>
-    [Theory]
-    [MemberData(nameof(Languages))]
-    public void A_right_column_of_five_tiles_keeps_the_events_tiles_numbered_dot_on_the_tile(string language)
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-five-tiles-");
-        try
-        {
-            var set = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--settings", "language=" + language], display: "", verbose: false);
-            Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
-            Dump(dir, "540x960");
-            SavedProgress.Seed(Path.Combine(dir.FullName, "separate-save"), 30, gold: 5000, towerLevel: 4, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
-            foreach (var window in new[] { "540x960", "900x600" })
-            {
-                var (widgets, _, overflows) = Dump(dir, window);
-                var right = widgets.Where(w => !w.Name.StartsWith("screen:", StringComparison.Ordinal) && w.X >= 380 && w.Y >= 140 && w.Y + w.H <= 760)
-                    .OrderBy(w => w.Y).ToList();
-                Assert.True(right.Count == 5 && right[^1].Name == "events", $"{language}, {window}: the right column is {string.Join(", ", right.Select(w => w.Name))}");
-                Assert.True(overflows.Count == 0, $"{language}, {window}: " + string.Join("; ", overflows));
-            }
-        }
-        finally { dir.Delete(true); }
     }
 
     [Theory]
@@ -344,5 +316,37 @@ public sealed class MainScreensLayoutWindowTests : IClassFixture<SavedProgress.F
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
+
+/// <summary>The main screen's right column of a played game, dumped as <see cref="MainScreenLayoutTests"/> dumps it (a class of its own, so that it runs beside it).</summary>
+public sealed class MainScreenColumnLayoutTests
+{
+    /// <summary>
+    /// A played game at wave 30 on the content's own dates (no first-buy offer running): the right column holds its five
+    /// tiles with nothing folded, the events tile last (its numbered dot lit by the running clan events), and that dot and its number stay on the
+    /// tile and inside the layout, as every other mark of a column's tile, in each shipped language.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MainScreenLayoutTests.Languages), MemberType = typeof(MainScreenLayoutTests))]
+    public void A_right_column_of_five_tiles_keeps_the_events_tiles_numbered_dot_on_the_tile(string language)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-five-tiles-");
+        try
+        {
+            var set = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--settings", "language=" + language], display: "", verbose: false);
+            Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
+            MainScreenLayoutTests.Dump(dir, "540x960");
+            SavedProgress.Seed(Path.Combine(dir.FullName, "separate-save"), 30, gold: 5000, towerLevel: 4, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+            foreach (var window in new[] { "540x960", "900x600" })
+            {
+                var (widgets, _, overflows) = MainScreenLayoutTests.Dump(dir, window);
+                var right = widgets.Where(w => !w.Name.StartsWith("screen:", StringComparison.Ordinal) && w.X >= 380 && w.Y >= 140 && w.Y + w.H <= 760)
+                    .OrderBy(w => w.Y).ToList();
+                Assert.True(right.Count == 5 && right[^1].Name == "events", $"{language}, {window}: the right column is {string.Join(", ", right.Select(w => w.Name))}");
+                Assert.True(overflows.Count == 0, $"{language}, {window}: " + string.Join("; ", overflows));
+            }
+        }
+        finally { dir.Delete(true); }
     }
 }
