@@ -102,9 +102,8 @@ public sealed class MainViewWindowTests : IClassFixture<MainViewWindowTests.Firs
             return n;
         }
 
-        // The game loads in the background, so the battle starts a few frames earlier or later (later on a busy
-        // machine): missiles, which fly now and then, must show in one of several shots, the unit figures in most of
-        // them, and the tower in every one.
+        // Missiles, which fly now and then, must show in one of the battle's several pictures, the unit figures in most
+        // of them, and the tower in every one.
         var missileShots = 0;
         var figureShots = 0;
         var figureCounts = new List<int>();
