@@ -350,7 +350,7 @@ public sealed class FinishWaveReturnWindowTests : FinishBattleWindowTests, IClas
     }
 }
 
-/// <summary>The statistics of a castle battle, and the gold chest stage.</summary>
+/// <summary>The statistics of a castle battle, and the gold chest stage's hint.</summary>
 public sealed class FinishChestWindowTests : FinishBattleWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
     private readonly SavedProgress.FirstRun first;
@@ -395,21 +395,6 @@ public sealed class FinishChestWindowTests : FinishBattleWindowTests, IClassFixt
         AtLeast(plain, 300, 700, 490, 740, Green, 4000, "the chest stage's open button is not drawn at wave 8");
         Assert.True(Count(plain, 50, 602, 490, 655, 0x4A4466, 12) < 500, "the subscription hint shows below wave 15");
     }
-
-    [Fact]
-    public void AGoldChestPaidForWithAnAdvertOpensOverTheRewardRowAndAFreeOneDoesNot()
-    {
-        // From wave 10 on the chest costs an advert: once it is watched the chest opens over the row, its lid thrown up.
-        var (paid, log) = ChestOpened(first, 16);
-        Assert.Contains("The advert's gold chest opens over the reward row", log);
-        AtLeast(paid, 190, 455, 350, 520, 0x8B5A2B, 4000, "the opening chest's box is not drawn over the reward row");
-        AtLeast(paid, 190, 395, 350, 460, 0x6B4220, 1200, "the opening chest's lid is not drawn");
-
-        // Below wave 10 the chest is free: it opens at once, with no advert and no chest over the row.
-        var (free, freeLog) = ChestOpened(first, 8);
-        Assert.DoesNotContain("The advert's gold chest opens", freeLog);
-        Assert.True(Count(free, 190, 455, 350, 520, 0x8B5A2B, 12) < 300, "a chest is drawn over the row of a free chest");
-    }
 }
 
 /// <summary>The result screen of a PvP fight, and what its take leads to.</summary>
@@ -434,5 +419,28 @@ public sealed class FinishPvpBattleWindowTests : FinishBattleWindowTests
         Assert.Contains("core panel shown: PlayerRegisterPanel", takenLog);
         Assert.True(Count(taken, 20, 170, 520, 260, Green, 16) < 500, "the result screen's banner is still drawn after the take");
         Assert.True(Count(taken, 455, 130, 510, 185, Danger, 16) > 800, "the register panel's close button is not drawn");
+    }
+}
+
+/// <summary>The gold chest stage's chest opened, paid for with an advert or free.</summary>
+public sealed class FinishChestOpeningWindowTests : FinishBattleWindowTests, IClassFixture<SavedProgress.FirstRun>
+{
+    private readonly SavedProgress.FirstRun first;
+
+    public FinishChestOpeningWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
+    [Fact]
+    public void AGoldChestPaidForWithAnAdvertOpensOverTheRewardRowAndAFreeOneDoesNot()
+    {
+        // From wave 10 on the chest costs an advert: once it is watched the chest opens over the row, its lid thrown up.
+        var (paid, log) = ChestOpened(first, 16);
+        Assert.Contains("The advert's gold chest opens over the reward row", log);
+        AtLeast(paid, 190, 455, 350, 520, 0x8B5A2B, 4000, "the opening chest's box is not drawn over the reward row");
+        AtLeast(paid, 190, 395, 350, 460, 0x6B4220, 1200, "the opening chest's lid is not drawn");
+
+        // Below wave 10 the chest is free: it opens at once, with no advert and no chest over the row.
+        var (free, freeLog) = ChestOpened(first, 8);
+        Assert.DoesNotContain("The advert's gold chest opens", freeLog);
+        Assert.True(Count(free, 190, 455, 350, 520, 0x8B5A2B, 12) < 300, "a chest is drawn over the row of a free chest");
     }
 }
