@@ -56,12 +56,14 @@ public sealed class ArenaAlertsWindowTests
         EndSeason(copy, topLeague: false);
         SavedProgress.Write(copy.Data, x.Display, 30, gold: 10000, towerLevel: 3);
 
-        // The arena's first answer at start makes the season's record, which finds the season over.
-        var shown = Run(copy.Data, x.Display, copy.Executable, true, 100);
-        Assert.True(AlertButton(shown.Png, 638) > 3000, "no season-end window's button at start");
-        Assert.True(Count(shown.Png, 60, 320, 480, 360, Paper, 6) > 8000, "no season-end window's panel");
+        // The arena's first answer at start makes the season's record, which finds the season over. One start: the window
+        // pictured in frame 99, its button pressed in frame 100.
+        var early = Path.Combine(copy.Data, "shown.png");
+        var closed = Run(copy.Data, x.Display, copy.Executable, true, ["--frames", "140", "--click", SeasonEndButton + ":100", "--shot", early + ":99"]);
+        var shown = PngImage.Load(early);
+        Assert.True(AlertButton(shown, 638) > 3000, "no season-end window's button at start");
+        Assert.True(Count(shown, 60, 320, 480, 360, Paper, 6) > 8000, "no season-end window's panel");
 
-        var closed = Run(copy.Data, x.Display, copy.Executable, true, 140, SeasonEndButton + ":100");
         Assert.Contains("PVPArenaSeasonEnd: season 1 end shown", closed.Output);
         Assert.True(AlertButton(closed.Png, 638) < 500, "the season-end window stays after its button");
 
@@ -82,10 +84,11 @@ public sealed class ArenaAlertsWindowTests
             // Every step of the tutorial done but the arena's introduction.
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game => game["tutorial"]!["pvp_arena_shwd"] = false);
 
-            var shown = Run(dir.FullName, x.Display, null, false, 100);
-            Assert.True(AlertButton(shown.Png, 604) > 3000, "no arena introduction's button once the arena is known");
+            // One start: the introduction pictured in frame 99, its button pressed in frame 100.
+            var early = Path.Combine(dir.FullName, "shown.png");
+            var closed = Run(dir.FullName, x.Display, null, false, ["--frames", "140", "--click", TutorialButton + ":100", "--shot", early + ":99"]);
+            Assert.True(AlertButton(PngImage.Load(early), 604) > 3000, "no arena introduction's button once the arena is known");
 
-            var closed = Run(dir.FullName, x.Display, null, false, 140, TutorialButton + ":100");
             Assert.True(AlertButton(closed.Png, 604) < 500, "the arena introduction stays after its button");
 
             var again = Run(dir.FullName, x.Display, null, false, 100, ArenaButton + ":20");
@@ -112,28 +115,18 @@ public sealed class ArenaAlertsWindowTests
         using var copy = new DamagedContentTests.ProgramCopy();
         EndSeason(copy, topLeague: true);
         SavedProgress.Write(copy.Data, x.Display, 30, gold: 10000, towerLevel: 3);
-        // The same start twice: one run looks at the badge window, the other closes it.
-        var second = Directory.CreateTempSubdirectory("keldmark-top-league-").FullName;
-        try
-        {
-            Folders.Copy(copy.Data, second);
-            Runs(copy, x.Display, second);
-        }
-        finally { Directory.Delete(second, true); }
-    }
-
-    private static void Runs(DamagedContentTests.ProgramCopy copy, string display, string second)
-    {
-        var shown = Run(copy.Data, display, copy.Executable, true, ["--click", SeasonEndButton + ":arena-season-end+10", "--frames", "notice-badge+15"]);
-        Assert.Contains("the top league's badge is reached in season 1", shown.Output);
-        Assert.True(Disc(shown.Png) > 1500, "no top league badge drawn in its window");
-        Assert.True(AlertButton(shown.Png, BadgeButtonY) > 3000, "no button under the badge");
-
-        var closed = Run(second, display, copy.Executable, true, ["--click", SeasonEndButton + ":arena-season-end+10", "--click", BadgeButton + ":notice-badge+10", "--frames", "notice-badge+40"]);
+        // One start: the badge window pictured 15 frames after it came up, its button pressed a frame later.
+        var early = Path.Combine(copy.Data, "shown.png");
+        var closed = Run(copy.Data, x.Display, copy.Executable, true, ["--click", SeasonEndButton + ":arena-season-end+10", "--shot", early + ":notice-badge+15",
+            "--click", BadgeButton + ":notice-badge+16", "--frames", "notice-badge+46"]);
+        Assert.Contains("the top league's badge is reached in season 1", closed.Output);
+        var shown = PngImage.Load(early);
+        Assert.True(Disc(shown) > 1500, "no top league badge drawn in its window");
+        Assert.True(AlertButton(shown, BadgeButtonY) > 3000, "no button under the badge");
         Assert.True(Disc(closed.Png) < 200, "the badge window stays after its button");
 
         // The badge is the player's now: the next start brings no badge window.
-        var again = Run(second, display, copy.Executable, true, ["--frames", "world-ready+140"]);
+        var again = Run(copy.Data, x.Display, copy.Executable, true, ["--frames", "world-ready+140"]);
         Assert.DoesNotContain("the top league's badge is reached", again.Output);
         Assert.True(Disc(again.Png) < 200, "the top league badge window came back");
     }

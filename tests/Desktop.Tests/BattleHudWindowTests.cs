@@ -32,6 +32,19 @@ public abstract class BattleHudWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>As <see cref="Shot"/>, pictured at each of <paramref name="shots"/> on the way as well: each picture with the log up to it.</summary>
+    private protected static (string Log, PngImage Shot)[] Steps(string name, int frames, string[] shots, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-hud-{name}-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            return PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--data-dir", dir.FullName, "--seed", "1", .. extra], shots, timeoutSeconds: 120);
+        }
+        finally { dir.Delete(true); }
+    }
+
     /// <summary>
     /// Clicks on the start button now and then: the game loads in the background, so the display is up a few frames
     /// earlier or later; once the battle runs the button is gone and the later clicks land on the empty world.
@@ -67,32 +80,55 @@ public abstract class BattleHudWindowTests
     /// A data folder whose game has a tower of level 8 at wave 9 with a watchtower (an additional tower with an active
     /// skill) in its slot: the tower's defenders cast by themselves, the watchtower waits for the player.
     /// </summary>
-    private protected static void TowerWithWatchtower(string dataDir, string display)
+    /// <remarks>Played on a copy of <paramref name="first"/>'s folder, or without it after a first run of its own.</remarks>
+    private protected static void TowerWithWatchtower(string dataDir, string display, SavedProgress.FirstRun? first)
     {
-        SavedProgress.Write(dataDir, display, 9, towerLevel: 8, units: [(50, 1)], placed: [(50, 10)]);
+        if (first != null) SavedProgress.Write(first, dataDir, 9, towerLevel: 8, units: [(50, 1)], placed: [(50, 10)]);
+        else SavedProgress.Write(dataDir, display, 9, towerLevel: 8, units: [(50, 1)], placed: [(50, 10)]);
     }
 
-    private protected static (PngImage Png, string Log) WatchtowerShot(int frames, params string[] extra) => WatchtowerShotWithSeed("1", frames, extra);
+    private protected static (PngImage Png, string Log) WatchtowerShot(SavedProgress.FirstRun first, int frames, params string[] extra) =>
+        WatchtowerShotWithSeed(first, "1", frames, extra);
 
-    private protected static (PngImage Png, string Log) WatchtowerShotWithSeed(string seed, int frames, params string[] extra) =>
-        WatchtowerShotAt(seed, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
+    private protected static (PngImage Png, string Log) WatchtowerShotWithSeed(SavedProgress.FirstRun first, string seed, int frames, params string[] extra) =>
+        WatchtowerShotAt(first, seed, frames.ToString(System.Globalization.CultureInfo.InvariantCulture), extra);
 
     /// <summary>As <see cref="WatchtowerShotWithSeed"/>, the picture taken at <paramref name="frames"/> (a count or MARKER+N).</summary>
-    private protected static (PngImage Png, string Log) WatchtowerShotAt(string seed, string frames, params string[] extra)
+    private protected static (PngImage Png, string Log) WatchtowerShotAt(SavedProgress.FirstRun first, string seed, string frames, params string[] extra)
+    {
+        var (log, shot) = WatchtowerSteps(first, seed, frames, [], extra)[^1];
+        return (shot, log);
+    }
+
+    /// <summary>
+    /// A battle of the tower with the watchtower, with the seed given, pictured at each of <paramref name="shots"/> on its
+    /// way (a frame or MARKER+N, in their order) and at its end <paramref name="frames"/>: each picture with the log up to it.
+    /// </summary>
+    private protected static (string Log, PngImage Shot)[] WatchtowerSteps(SavedProgress.FirstRun? first, string seed, string frames, string[] shots, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-hud-watchtower-");
         try
         {
             using var x = new XvfbDisplay();
-            TowerWithWatchtower(dir.FullName, x.Display);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", seed, .. extra], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return (PngImage.Load(shot), r.Output + r.Error);
+            TowerWithWatchtower(dir.FullName, x.Display, first);
+            return PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", frames, "--frame-time", "0.016667",
+                "--data-dir", dir.FullName, "--seed", seed, .. extra], shots, timeoutSeconds: 120);
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// The seed 1 battle of the tower with the watchtower, never tapped, pictured in frames 62, 200 and 330 and at its end
+    /// in frame 400: one game for the tests of both classes that look at it.
+    /// </summary>
+    private static readonly Lazy<(string Log, PngImage Shot)[]> UntappedSteps =
+        new(() => WatchtowerSteps(null, "1", "400", ["62", "200", "330"], "--start-battle"), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>That untapped battle's picture in frame <paramref name="frame"/> (62, 200, 330 or 400) with its log up to it.</summary>
+    private protected static (PngImage Png, string Log) Untapped(int frame)
+    {
+        var (log, shot) = UntappedSteps.Value[Array.IndexOf([62, 200, 330, 400], frame)];
+        return (shot, log);
     }
 
     /// <summary>A seed under which the watchtower draws its power shot, a skill aimed at a point on the road, when tapped in frame 230.</summary>
@@ -115,24 +151,48 @@ public abstract class BattleHudWindowTests
 }
 
 /// <summary>The display's start, settings and speed buttons, the camera on a tall tower, the additional tower's recharge and the fire mage's shots.</summary>
-public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests
+public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests, IClassFixture<BattleHudButtonsWindowTests.Games>, IClassFixture<SavedProgress.FirstRun>
 {
+    /// <summary>The games several tests look at: the idle display, and a battle started at once.</summary>
+    public sealed class Games
+    {
+        private readonly Lazy<(PngImage Png, string Log)> idle = new(() => Shot("idle", 150), LazyThreadSafetyMode.ExecutionAndPublication);
+
+        private readonly Lazy<(string Log, PngImage Shot)[]> battle = new(() => Steps("battle", 250, ["230"], "--start-battle"), LazyThreadSafetyMode.ExecutionAndPublication);
+
+        /// <summary>A fresh game's display in frame 150, nothing pressed.</summary>
+        public (PngImage Png, string Log) Idle => idle.Value;
+
+        /// <summary>A fresh game's battle (--start-battle) in frame 230, with its log up to then.</summary>
+        public (PngImage Png, string Log) Battle230 => (battle.Value[0].Shot, battle.Value[0].Log);
+
+        /// <summary>That battle at its end, in frame 250.</summary>
+        public (PngImage Png, string Log) Battle250 => (battle.Value[1].Shot, battle.Value[1].Log);
+    }
+
+    private readonly Games games;
+    private readonly SavedProgress.FirstRun first;
+
+    public BattleHudButtonsWindowTests(Games games, SavedProgress.FirstRun first) => (this.games, this.first) = (games, first);
+
     [Fact]
     public void AClickOnTheStartButtonStartsTheWaveWithItsBadgeAndThenTheHealthBars()
     {
         // Without a click: the start button in the game's green, with the wave on it.
-        var (idle, _) = Shot("idle", 150);
+        var (idle, _) = games.Idle;
         Assert.True(Count(idle, 180, 775, 360, 835, 0x6CC04A) > 3000, "the start button is not drawn");
 
-        // Soon after the click the start badge stands in the middle of the world, on its yellow glow.
-        var (badge, badgeLog) = Shot("badge", 125, StartClicks);
+        // Soon after the click the start badge stands in the middle of the world, on its yellow glow (one game, pictured
+        // in frame 125 and at its end in frame 250).
+        var steps = Steps("badge", 250, ["125"], StartClicks);
+        var (badge, badgeLog) = (steps[0].Shot, steps[0].Log);
         Assert.Contains("\"screen\":\"StartOfBattle\"", badgeLog);
         Assert.True(Count(badge, 200, 280, 340, 440, 0x4F9BE8) > 3000, "the badge's disc is missing");
         Assert.True(Count(badge, 120, 220, 420, 500, 0xFFD66B, 14) > 1500, "the badge's glow is missing");
         Assert.True(Count(badge, 180, 775, 360, 835, 0x6CC04A) < 200, "the start button is still shown in the battle");
 
         // Once the badge has gone the panels have slid in: the tower's bar green on the left, the wave's red on the right.
-        var (bars, _) = Shot("bars", 250, StartClicks);
+        var bars = steps[1].Shot;
         Assert.True(Count(bars, 20, 165, 265, 205, 0x58C26A) > 1500, "the tower's health bar is missing");
         Assert.True(Count(bars, 285, 165, 530, 205, 0xE5584F) > 600, "the wave's health bar is missing");
         // On each bar its number, in the paper colour: the tower's health and the wave's.
@@ -149,7 +209,7 @@ public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests
         // In idle the settings button, a square gear, stands at the right end of the strip under the top bar in the
         // neutral colour (the core screens' settings page is there); at wave 1, far below the quests' wave, the left
         // column has no quests button.
-        var (idle, idleLog) = Shot("menu-idle", 150);
+        var (idle, idleLog) = games.Idle;
         var (x, y, w, h) = MainScreenBoxes.Of(idleLog, "settings");
         Assert.True(x > 400 && y < 140, $"the settings button stands at {x},{y}, not at the strip's right end");
         int Gear(PngImage png) => Count(png, x, y, x + w, y + h, 0xB9B2C9, 12) + Count(png, x, y, x + w, y + h, 0x2B2838, 12);
@@ -157,7 +217,7 @@ public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests
         Assert.DoesNotContain("MainScreenLayout: quests at", idleLog);
 
         // In a battle the menu goes with the other idle objects.
-        var (battle, _) = Shot("menu-battle", 230, "--start-battle");
+        var (battle, _) = games.Battle230;
         Assert.True(Gear(battle) < 300, "the settings button is still shown in the battle");
     }
 
@@ -167,7 +227,7 @@ public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests
         // A new game fights at x2, and the button says so as it is bound; each click, once the panels are in, asks the
         // game for the next of its speeds and the label follows it: x3 (kept for subscribers, open to a new player for
         // the day's free time), then round to the normal speed's x1.
-        var (fast, fastLog) = Shot("speed-x2", 250, "--start-battle");
+        var (fast, fastLog) = games.Battle250;
         var (fastest, fastestLog) = Shot("speed-x3", 250, "--start-battle", "--click", SpeedButton + ":225");
         var (normal, normalLog) = Shot("speed-x1", 250, "--start-battle", "--click", SpeedButton + ":225", "--click", SpeedButton + ":238");
         static IEnumerable<string> Steps(string log) =>
@@ -237,11 +297,11 @@ public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests
             return n;
         }
 
-        var before = WatchtowerShot(62, "--start-battle");
+        var before = Untapped(62);
         Assert.True(Lilac(before) < 5, "sparks at the staff before the mage has shot");
         foreach (var frames in new[] { 200, 400 })
         {
-            var shot = WatchtowerShot(frames, "--start-battle");
+            var shot = Untapped(frames);
             Assert.True(Lilac(shot) > 30, $"no sparks at the mage's staff in frame {frames}: {Lilac(shot)}");
         }
     }
@@ -257,8 +317,7 @@ public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 120);
-            var shot = Path.Combine(dir.FullName, "shot.png");
+            SavedProgress.Write(first, dir.FullName, 120);
             static int RoadLine(string log, int order)
             {
                 var (_, y, _, h) = WorldBoxes.Of(log, "floor-" + order);
@@ -275,22 +334,18 @@ public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests
                 return y1 <= y0 ? 0 : Count(png, x0, y0, 520, y1, 0xD9B779, 12) / (float)((520 - x0) * (y1 - y0));
             }
 
-            var idle = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
-            Assert.True(idle.ExitCode == 0, $"exit {idle.ExitCode}: {idle.Error}");
-            var before = PngImage.Load(shot);
-            var idleLog = idle.Output + idle.Error;
+            // One game: idle in frame 59, a frame before the battle's start is pressed, and 140 frames into the battle.
+            var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1",
+                "--start-battle"], ["59"], timeoutSeconds: 120);
+            var (idleLog, before) = steps[0];
             // The floor under the top one: the pan up to the top floor brings its road into the window.
             var under = WorldBoxes.All(idleLog).Keys.Count(k => System.Text.RegularExpressions.Regex.IsMatch(k, @"^floor-\d+$")) - 1;
             Assert.True(under >= 2, $"wave 120's tower has {under + 1} floors");
             var (bottom, above) = (RoadLine(idleLog, 1), RoadLine(idleLog, under));
             Assert.True(Sand(before, idleLog, bottom) > 0.45f, $"the bottom floor's road is not at the main place in idle: {Sand(before, idleLog, bottom):0.00} of its rows are sand");
 
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1",
-                "--start-battle"], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Contains("\"screen\":\"StartOfBattle\"", r.Output);
-            var after = PngImage.Load(shot);
-            var battleLog = r.Output + r.Error;
+            var (battleLog, after) = steps[1];
+            Assert.Contains("\"screen\":\"StartOfBattle\"", battleLog);
             Assert.True(RoadLine(battleLog, 1) > bottom + 30, $"the camera did not pan up: the bottom road is at {RoadLine(battleLog, 1)}, at {bottom} before");
             var aboveNow = RoadLine(battleLog, under);
             Assert.True(aboveNow > above + 30, $"floor {under}'s road did not come down with the pan: at {aboveNow}, at {above} before");
@@ -302,7 +357,7 @@ public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests
     [Fact]
     public void AnAdditionalTowerShowsTheRechargeOfItsActiveSkill()
     {
-        var (png, log) = WatchtowerShot(200, "--start-battle");
+        var (png, log) = Untapped(200);
 
         // Over the watchtower (the upper half of its box, where the run's log put it, and a little above): the filling
         // recharge bar (crystal blue), or the ready mark (orange with a light centre).
@@ -317,7 +372,7 @@ public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests
     public void A_ready_additional_tower_skill_shows_its_icon_not_a_plain_dot()
     {
         // The battle started by a press on the start button; the picture a few frames after the HUD first drew a ready icon.
-        var (png, log) = WatchtowerShotAt("1", "skill-icon-ready+3", "--start-battle");
+        var (png, log) = WatchtowerShotAt(first, "1", "skill-icon-ready+3", "--start-battle");
 
         // The icon's disc (orange) over the watchtower's upper half, where the run's log put the watchtower.
         var (wx, wy, ww, wh) = WorldBoxes.Of(log, "additionaltower-1-10");
@@ -364,20 +419,24 @@ public sealed class BattleHudButtonsWindowTests : BattleHudWindowTests
 }
 
 /// <summary>Skills taken up by a tap: the watchtower's, one aimed along the road and the protection skills round the tower.</summary>
-public sealed class BattleHudSkillsWindowTests : BattleHudWindowTests
+public sealed class BattleHudSkillsWindowTests : BattleHudWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
+    private readonly SavedProgress.FirstRun first;
+
+    public BattleHudSkillsWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     [Fact]
     public void TheWatchtowersSkillIsCastOnlyOnceThePlayerTapsIt()
     {
         // The defenders cast by themselves; without a tap the watchtower casts nothing.
-        var (_, untapped) = WatchtowerShot(330, "--start-battle");
+        var (_, untapped) = Untapped(330);
         Assert.Contains("Battle: the player's cast 1: unit 10 casts", untapped);
         Assert.DoesNotContain("unit 50 casts", untapped);
         Assert.DoesNotContain("the player taps unit", untapped);
 
         // A tap on it: its skill (one of five, drawn by the seeded game; here one that needs no aim) is cast two steps
         // later, the next of the player's casts.
-        var (_, tapped) = WatchtowerShot(330, "--start-battle", "--click", Watchtower + ":200");
+        var (_, tapped) = WatchtowerShot(first, 330, "--start-battle", "--click", Watchtower + ":200");
         var tap = System.Text.RegularExpressions.Regex.Match(tapped, @"Battle: the player taps unit 50 in step (\d+)");
         var cast = System.Text.RegularExpressions.Regex.Match(tapped, @"Battle: the player's cast (\d+): unit 50 casts \w+ at x [0-9.]+ in step (\d+)");
         Assert.True(tap.Success && cast.Success, "the tap did not cast the watchtower's skill:\n" + tapped);
@@ -395,7 +454,9 @@ public sealed class BattleHudSkillsWindowTests : BattleHudWindowTests
         var drag = Aim("200,585:420,585:250:30");
 
         // Mid-drag: the world dimmed, the aim's marker (red ring, white centre) under the pointer on the road.
-        var (aiming, aimingLog) = WatchtowerShotWithSeed(AimedSeed, 270, drag);
+        // One game: pictured mid-drag in frame 270 and after the drag at its end in frame 330.
+        var aim = WatchtowerSteps(first, AimedSeed, "330", ["270"], drag);
+        var (aiming, aimingLog) = (aim[0].Shot, aim[0].Log);
         Assert.Contains("Battle: the player taps unit 50", aimingLog);
         Assert.Contains("\"screen\":\"SkillCast\"", aimingLog);
         // The marker stands at the pointer's x (347 in frame 270) on the aim's line just over the road (where the log put it).
@@ -405,14 +466,14 @@ public sealed class BattleHudSkillsWindowTests : BattleHudWindowTests
             "the sky is not dimmed behind the aim");
 
         // Let go on the road: the skill is aimed there and cast; the screen has gone.
-        var (aimed, aimedLog) = WatchtowerShotWithSeed(AimedSeed, 330, drag);
+        var (aimed, aimedLog) = (aim[1].Shot, aim[1].Log);
         Assert.Matches(@"SkillCast: unit \d+ aims its skill at x \d", aimedLog);
         var aimedSkill = System.Text.RegularExpressions.Regex.Match(aimedLog, @"Battle: the player's cast \d+: unit 50 casts (\w+) at x \d");
         Assert.True(aimedSkill.Success, "the aimed skill was not cast:\n" + aimedLog);
         Assert.True(Count(aimed, 0, 120, 540, 460, 0x5B8FD9, 40) > 5000, "the world is still dimmed after the aim");
 
         // Let go left of the road's start (world x 0): the aim is given up, and nothing is cast.
-        var (_, cancelLog) = WatchtowerShotWithSeed(AimedSeed, 330, Aim("300,585:20,585:250:30"));
+        var (_, cancelLog) = WatchtowerShotWithSeed(first, AimedSeed, 330, Aim("300,585:20,585:250:30"));
         Assert.Contains("gives its skill's aim up", cancelLog);
         Assert.DoesNotContain("aims its skill at x", cancelLog);
         Assert.DoesNotContain("unit 50 casts", cancelLog);
@@ -421,7 +482,7 @@ public sealed class BattleHudSkillsWindowTests : BattleHudWindowTests
         // 420 as the tap's aim above. The battle's view follows its front enemy and widens for the aim's reach, so the
         // same pixel may stand a hair's breadth further along the road ten frames apart: the two aims match to within a
         // pixel or two (0.05 road units).
-        var (_, strokeLog) = WatchtowerShotWithSeed(AimedSeed, 330, "--player-aims", "--start-battle", "--drag", WatchtowerAtTap(aimedLog) + ":420,585:230:40");
+        var (_, strokeLog) = WatchtowerShotWithSeed(first, AimedSeed, 330, "--player-aims", "--start-battle", "--drag", WatchtowerAtTap(aimedLog) + ":420,585:230:40");
         Assert.Contains("Battle: the player drags unit 50", strokeLog);
         var stroke = System.Text.RegularExpressions.Regex.Match(strokeLog, @"unit 50 casts " + aimedSkill.Groups[1].Value + @" at x ([0-9.]+)");
         var tapped = System.Text.RegularExpressions.Regex.Match(aimedLog, @"unit 50 casts " + aimedSkill.Groups[1].Value + @" at x ([0-9.]+)");
@@ -440,9 +501,9 @@ public sealed class BattleHudSkillsWindowTests : BattleHudWindowTests
     [InlineData("8", "DecreaseDamageOnTower", 0x73CCFFu, 0xFFD640u)]
     public void AProtectionSkillCastByATapStandsItsWardRoundTheTower(string seed, string skill, uint rim, uint otherRim)
     {
-        var (tapped, log) = WatchtowerShotWithSeed(seed, 300, "--start-battle", "--click", Watchtower + ":230");
+        var (tapped, log) = WatchtowerShotWithSeed(first, seed, 300, "--start-battle", "--click", Watchtower + ":230");
         Assert.Contains("unit 50 casts " + skill, log);
-        var (untapped, untappedLog) = WatchtowerShotWithSeed(seed, 300, "--start-battle");
+        var (untapped, untappedLog) = WatchtowerShotWithSeed(first, seed, 300, "--start-battle");
 
         // Round the tower's box where the run's log put it: the rim's right side runs up beside the tower's right edge
         // (its left side stands beyond the window's left edge, where the tower's figure begins), its top over the flag.

@@ -67,13 +67,13 @@ public abstract class FinishBattleWindowTests
         finally { dir.Delete(true); }
     }
 
-    private protected static PngImage Idle(int wave, int gold)
+    private protected static PngImage Idle(SavedProgress.FirstRun first, int wave, int gold)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-idle-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, wave, gold);
+            SavedProgress.Write(first, dir.FullName, wave, gold);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "120", "--frame-time", "0.016667", "--seed", "1", "--screenshot", shot,
                 "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
@@ -103,7 +103,19 @@ public abstract class FinishBattleWindowTests
     /// <summary>The result screen's badge, in window pixels: 44 layout pixels at the panel's top left corner.</summary>
     private protected const int BadgeX0 = 28, BadgeY0 = 177, BadgeX1 = 100, BadgeY1 = 249;
 
-    public static TheoryData<int, int, uint, int, uint, int, uint> MapBadges => new()
+    /// <summary>The map battles of <see cref="MapBadges"/>: the first two (<paramref name="half"/> 0) or the last two (1), for two classes side by side.</summary>
+    public static TheoryData<int, int, uint, int, uint, int, uint> MapBadgesHalf(int half)
+    {
+        var data = new TheoryData<int, int, uint, int, uint, int, uint>();
+        foreach (var row in MapBadges.Skip(2 * half).Take(2))
+        {
+            data.Add((int)row[0], (int)row[1], (uint)row[2], (int)row[3], (uint)row[4], (int)row[5], (uint)row[6]);
+        }
+
+        return data;
+    }
+
+    private static TheoryData<int, int, uint, int, uint, int, uint> MapBadges => new()
     {
         // Entity, frame after the result's reveal, two colours of its picture with how much of each is drawn, and the
         // colour the map's view catalogue (content/views/map_entities.json) writes the description of what was fought in.
@@ -117,13 +129,13 @@ public abstract class FinishBattleWindowTests
     private protected const int DescriptionX0 = 60, DescriptionY0 = 285, DescriptionX1 = 480, DescriptionY1 = 322;
 
     /// <summary>The gold-chest stage of a battle at <paramref name="wave"/> (its tower as high), entered by a press on the take button.</summary>
-    private protected static (PngImage Shot, string Log) ChestStage(int wave)
+    private protected static (PngImage Shot, string Log) ChestStage(SavedProgress.FirstRun first, int wave)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-chest-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 0, towerLevel: wave);
+            SavedProgress.Write(first, dir.FullName, wave, gold: 0, towerLevel: wave);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle",
                 "--click", TakeButton + ":" + Shown + "+10", "--frames", Shown + "+30",
@@ -138,13 +150,13 @@ public abstract class FinishBattleWindowTests
     /// The gold-chest stage of a battle at <paramref name="wave"/> with the local test advert: the take button, the chest's
     /// open button, the advert's Watch button, and a screenshot while the chest opens.
     /// </summary>
-    private protected static (PngImage Shot, string Log) ChestOpened(int wave)
+    private protected static (PngImage Shot, string Log) ChestOpened(SavedProgress.FirstRun first, int wave)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-chest-ad-");
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, wave, gold: 0, towerLevel: wave);
+            SavedProgress.Write(first, dir.FullName, wave, gold: 0, towerLevel: wave);
             var shot = Path.Combine(dir.FullName, "shot.png");
             string F(int d) => Shown + "+" + (10 + d).ToString(CultureInfo.InvariantCulture);
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.05", "--seed", "1", "--start-battle", "--ads-provider", "local-test",
@@ -179,16 +191,20 @@ public abstract class FinishBattleWindowTests
     private protected static bool SameCounter(PngImage a, PngImage b) => CityViewWindowTests.SameCounter(a, b);
 }
 
-/// <summary>The result screen of a wave battle and of a PvP fight: the take button, the statistics, what follows it.</summary>
-public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests
+/// <summary>The result screen of a wave battle and of a PvP fight: the take button, and what follows it.</summary>
+public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests, IClassFixture<SavedProgress.FirstRun>
 {
+    private readonly SavedProgress.FirstRun first;
+
+    public FinishWaveBattleWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     [Fact]
     public void AWonBattleEndsOnTheResultScreenWhoseTakeButtonFliesTheGoldIntoTheCounter()
     {
-        // One battle. Before the press: the result screen with its gold tile and take button; the counter still at the
-        // 300 before.
-        var (shots, shownLog) = Battles([Shown + "+60"], "--click", TakeButton + ":" + Shown + "+61", "--frames", Shown + "+381");
-        var (shown, taken, takenLog) = (shots[0], shots[1], shownLog);
+        // One battle, pictured a frame before its start is pressed (frame 60): the counter at the 300 before. Before the
+        // take's press: the result screen with its gold tile and take button; the counter still at the 300 before.
+        var (shots, shownLog) = Battles(["59", Shown + "+60"], "--click", TakeButton + ":" + Shown + "+61", "--frames", Shown + "+381");
+        var (before, shown, taken, takenLog) = (shots[0], shots[1], shots[2], shownLog);
         var held = Regex.Match(shownLog, @"The result screen of a won Wave battle holds (\d+) tiles and (\d+) gold");
         Assert.True(held.Success, "no result screen of a won wave battle:\n" + shownLog);
         var gold = int.Parse(held.Groups[2].Value, CultureInfo.InvariantCulture);
@@ -204,85 +220,10 @@ public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests
         var (sx, sy, sw, sh) = MainScreenBoxes.Of(takenLog, "start");
         Assert.True(Count(taken, sx, sy, sx + sw, sy + sh, Green, 16) > sw * sh / 2, "the idle start button is not drawn after the result screen");
 
-        var before = Idle(1, 300);
-        var after = Idle(2, 300 + gold);
+        var after = Idle(first, 2, 300 + gold);
         Assert.True(SameCounter(taken, after), $"the gold counter does not read {300 + gold} after the flight");
         Assert.False(SameCounter(taken, before), "the gold counter still reads the gold before the battle");
         Assert.True(SameCounter(shown, before), "the gold counter did not hold the gold before the battle while the result showed");
-    }
-
-    [Fact]
-    public void TheStatisticsButtonOfAWonBattleOpensTheDamageRowsOfItsUnits()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-finish-stats-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            // From wave 3 on (the wave reached by winning wave 2) the result screen offers the statistics.
-            SavedProgress.Write(dir.FullName, x.Display, 2);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            // The statistics open, their OK button closes them (the result screen's statistics button under them can be
-            // pressed again only once they are gone), and they open a second time for the picture.
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", StatsButton + ":" + Shown + "+10",
-                "--click", StatsOk + ":" + Shown + "+90", "--click", StatsButton + ":" + Shown + "+130",
-                "--frames", Shown + "+210", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Contains("ready marker battle-stats-closed reached", r.Output);
-            Assert.Equal(2, Regex.Count(r.Output, "\"event\":\"screen_open\",\"screen\":\"BattleStats\""));
-            var png = PngImage.Load(shot);
-            // The two tower units' rows: each bar, scaled to the largest dealer, in the attack colour.
-            Assert.True(Count(png, 207, 240, 360, 278, 0xE5584F, 14) > 3500, "the first row's damage bar is not drawn");
-            Assert.True(Count(png, 207, 297, 350, 335, 0xE5584F, 14) > 3000, "the second row's damage bar is not drawn");
-            AssertUnitCard(png, 237, "first");
-            AssertUnitCard(png, 294, "second");
-            Assert.True(Count(png, 160, 695, 380, 745, Green, 16) < 500, "the result screen's take button is drawn over the statistics");
-        }
-        finally { dir.Delete(true); }
-    }
-
-    [Fact]
-    public void APvPFightEndsOnItsResultScreenWhoseTakeHandsItBackAndLeadsToTheClans()
-    {
-        // The fight against the stand-in player's tower starts in frame 120 and is won before frame 880 (fixed frame time and seed).
-        string[] fight = ["--no-tutorial", "--battle", "pvp"];
-        // One fight: the result pictured before the take, which comes a frame after it (the log up to the picture cut at a
-        // layout dump written then), and the clans after the take.
-        var (shots, log) = Battles([Shown + "+60"], [.. fight, "--log-layout", Shown + "+60", "--click", TakeButton + ":" + Shown + "+61", "--frames", Shown + "+611"]);
-        var (shown, shownLog) = (shots[0], log[..Math.Max(0, log.IndexOf("LayoutDump: ", StringComparison.Ordinal))]);
-        var (taken, takenLog) = (shots[1], log);
-        Assert.Contains("The result screen shows the win", shownLog);
-        Assert.True(Count(shown, 20, 170, 520, 260, Green, 16) > 20000, "the win's banner is not drawn over the PvP fight");
-        Assert.True(Count(shown, 160, 695, 380, 745, Green, 16) > 5000, "the take button is not drawn at its place");
-
-        // The take: the fight goes back to the game and the clans come up (for a player without a profile, the profile's register panel).
-        Assert.Contains("The result screen hands the PvP battle back to the game", takenLog);
-        Assert.Contains("core panel shown: PlayerRegisterPanel", takenLog);
-        Assert.True(Count(taken, 20, 170, 520, 260, Green, 16) < 500, "the result screen's banner is still drawn after the take");
-        Assert.True(Count(taken, 455, 130, 510, 185, Danger, 16) > 800, "the register panel's close button is not drawn");
-    }
-
-    [Fact]
-    public void AfterAWonWaveTheScreenFadesAsTheCameraReturnsAndARatingIsAskedForWhichAShortSessionDoesNotShow()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-finish-return-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 2);
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", TakeButton + ":" + Shown + "+10",
-                "--frames", Shown + "+410", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.True(Regex.IsMatch(r.Output, @"The world camera goes back from \(.*\) size [\d.]+ to the main view \(.*\) size [\d.]+ in 1 s"),
-                "the camera does not go back to the main view:\n" + r.Output[Math.Max(0, r.Output.Length - 4000)..]);
-            // The rate prompt is asked; a session this short (under its minimum) shows nothing.
-            Assert.Matches(@"Rate Feature: asked to open the rate prompt: [0-7]\b", r.Output);
-            var png = PngImage.Load(shot);
-            Assert.True(Count(png, 160, 695, 380, 745, Green, FaceTolerance) < 500, "the take button is still drawn after the camera's return");
-            var (sx, sy, sw, sh) = MainScreenBoxes.Of(r.Output, "start");
-            Assert.True(Count(png, sx, sy, sx + sw, sy + sh, Green, 16) > sw * sh / 2, "the idle start button is not drawn after the result screen");
-        }
-        finally { dir.Delete(true); }
     }
 
     [Fact]
@@ -308,12 +249,15 @@ public sealed class FinishWaveBattleWindowTests : FinishBattleWindowTests
     }
 }
 
-/// <summary>The result screen of map and castle battles, and the gold chest stage.</summary>
+/// <summary>The result screen of map and castle battles: the badge of what was fought (the castle and the island; the others in <see cref="FinishBossBattleWindowTests"/>).</summary>
 public sealed class FinishMapBattleWindowTests : FinishBattleWindowTests
 {
     [Theory]
-    [MemberData(nameof(MapBadges))]
-    public void AMapBattleEndsOnTheBadgePictureOfWhatWasFought(int entity, int frames, uint first, int firstCount, uint second, int secondCount, uint words)
+    [MemberData(nameof(MapBadgesHalf), 0)]
+    public void AMapBattleEndsOnTheBadgePictureOfWhatWasFought(int entity, int frames, uint first, int firstCount, uint second, int secondCount, uint words) =>
+        BadgeOfWhatWasFought(entity, frames, first, firstCount, second, secondCount, words);
+
+    internal static void BadgeOfWhatWasFought(int entity, int frames, uint first, int firstCount, uint second, int secondCount, uint words)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-finish-badge-");
         try
@@ -334,6 +278,84 @@ public sealed class FinishMapBattleWindowTests : FinishBattleWindowTests
         }
         finally { dir.Delete(true); }
     }
+}
+
+/// <summary>The result screen's badge of the other map battles: the boss and the portal.</summary>
+public sealed class FinishBossBattleWindowTests : FinishBattleWindowTests
+{
+    [Theory]
+    [MemberData(nameof(MapBadgesHalf), 1)]
+    public void AMapBattleEndsOnTheBadgePictureOfWhatWasFought(int entity, int frames, uint first, int firstCount, uint second, int secondCount, uint words) =>
+        FinishMapBattleWindowTests.BadgeOfWhatWasFought(entity, frames, first, firstCount, second, secondCount, words);
+}
+
+/// <summary>The result screen of a won wave with the wave's statistics, and what its take leads to: the camera's return and the rating.</summary>
+public sealed class FinishWaveReturnWindowTests : FinishBattleWindowTests, IClassFixture<SavedProgress.FirstRun>
+{
+    private readonly SavedProgress.FirstRun first;
+
+    public FinishWaveReturnWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
+    [Fact]
+    public void TheStatisticsButtonOfAWonBattleOpensTheDamageRowsOfItsUnits()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-finish-stats-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            // From wave 3 on (the wave reached by winning wave 2) the result screen offers the statistics.
+            SavedProgress.Write(first, dir.FullName, 2);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            // The statistics open, their OK button closes them (the result screen's statistics button under them can be
+            // pressed again only once they are gone), and they open a second time for the picture.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", StatsButton + ":" + Shown + "+10",
+                "--click", StatsOk + ":" + Shown + "+90", "--click", StatsButton + ":" + Shown + "+130",
+                "--frames", Shown + "+210", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("ready marker battle-stats-closed reached", r.Output);
+            Assert.Equal(2, Regex.Count(r.Output, "\"event\":\"screen_open\",\"screen\":\"BattleStats\""));
+            var png = PngImage.Load(shot);
+            // The two tower units' rows: each bar, scaled to the largest dealer, in the attack colour.
+            Assert.True(Count(png, 207, 240, 360, 278, 0xE5584F, 14) > 3500, "the first row's damage bar is not drawn");
+            Assert.True(Count(png, 207, 297, 350, 335, 0xE5584F, 14) > 3000, "the second row's damage bar is not drawn");
+            AssertUnitCard(png, 237, "first");
+            AssertUnitCard(png, 294, "second");
+            Assert.True(Count(png, 160, 695, 380, 745, Green, 16) < 500, "the result screen's take button is drawn over the statistics");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AfterAWonWaveTheScreenFadesAsTheCameraReturnsAndARatingIsAskedForWhichAShortSessionDoesNotShow()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-finish-return-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(first, dir.FullName, 2);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--start-battle", "--click", TakeButton + ":" + Shown + "+10",
+                "--frames", Shown + "+410", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 150);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.True(Regex.IsMatch(r.Output, @"The world camera goes back from \(.*\) size [\d.]+ to the main view \(.*\) size [\d.]+ in 1 s"),
+                "the camera does not go back to the main view:\n" + r.Output[Math.Max(0, r.Output.Length - 4000)..]);
+            // The rate prompt is asked; a session this short (under its minimum) shows nothing.
+            Assert.Matches(@"Rate Feature: asked to open the rate prompt: [0-7]\b", r.Output);
+            var png = PngImage.Load(shot);
+            Assert.True(Count(png, 160, 695, 380, 745, Green, FaceTolerance) < 500, "the take button is still drawn after the camera's return");
+            var (sx, sy, sw, sh) = MainScreenBoxes.Of(r.Output, "start");
+            Assert.True(Count(png, sx, sy, sx + sw, sy + sh, Green, 16) > sw * sh / 2, "the idle start button is not drawn after the result screen");
+        }
+        finally { dir.Delete(true); }
+    }
+}
+
+/// <summary>The statistics of a castle battle, and the gold chest stage's hint.</summary>
+public sealed class FinishChestWindowTests : FinishBattleWindowTests, IClassFixture<SavedProgress.FirstRun>
+{
+    private readonly SavedProgress.FirstRun first;
+
+    public FinishChestWindowTests(SavedProgress.FirstRun first) => this.first = first;
 
     [Fact]
     public void TheStatisticsOfACastleBattleShowTheCastleBadge()
@@ -342,7 +364,7 @@ public sealed class FinishMapBattleWindowTests : FinishBattleWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 3);
+            SavedProgress.Write(first, dir.FullName, 3);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--seed", "1", "--battle", "map:1", "--click", StatsButton + ":" + Shown + "+10",
                 "--frames", Shown + "+90", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 180);
@@ -361,7 +383,7 @@ public sealed class FinishMapBattleWindowTests : FinishBattleWindowTests
     public void TheGoldChestStageFromWave15OnHintsAtTheSubscription()
     {
         // Wave 16's battle arms the chest; the take button leads into the chest stage with the hint between the chest's tile and the buttons.
-        var (hinted, log) = ChestStage(16);
+        var (hinted, log) = ChestStage(first, 16);
         Assert.Contains("The result screen shows the", log);
         AtLeast(hinted, 50, 602, 490, 655, 0x4A4466, 9000, "the subscription hint's strip is not drawn");
         AtLeast(hinted, 55, 606, 94, 650, 0xFFC83D, 250, "the subscription hint's star is not drawn");
@@ -369,22 +391,55 @@ public sealed class FinishMapBattleWindowTests : FinishBattleWindowTests
         AtLeast(hinted, 300, 700, 490, 740, Green, 4000, "the chest stage's open button is not drawn");
 
         // Below wave 15 the chest stage has no hint.
-        var (plain, _) = ChestStage(8);
+        var (plain, _) = ChestStage(first, 8);
         AtLeast(plain, 300, 700, 490, 740, Green, 4000, "the chest stage's open button is not drawn at wave 8");
         Assert.True(Count(plain, 50, 602, 490, 655, 0x4A4466, 12) < 500, "the subscription hint shows below wave 15");
     }
+}
+
+/// <summary>The result screen of a PvP fight, and what its take leads to.</summary>
+public sealed class FinishPvpBattleWindowTests : FinishBattleWindowTests
+{
+    [Fact]
+    public void APvPFightEndsOnItsResultScreenWhoseTakeHandsItBackAndLeadsToTheClans()
+    {
+        // The fight against the stand-in player's tower starts in frame 120 and is won before frame 880 (fixed frame time and seed).
+        string[] fight = ["--no-tutorial", "--battle", "pvp"];
+        // One fight: the result pictured before the take, which comes a frame after it (the log up to the picture cut at a
+        // layout dump written then), and the clans after the take.
+        var (shots, log) = Battles([Shown + "+60"], [.. fight, "--log-layout", Shown + "+60", "--click", TakeButton + ":" + Shown + "+61", "--frames", Shown + "+611"]);
+        var (shown, shownLog) = (shots[0], log[..Math.Max(0, log.IndexOf("LayoutDump: ", StringComparison.Ordinal))]);
+        var (taken, takenLog) = (shots[1], log);
+        Assert.Contains("The result screen shows the win", shownLog);
+        Assert.True(Count(shown, 20, 170, 520, 260, Green, 16) > 20000, "the win's banner is not drawn over the PvP fight");
+        Assert.True(Count(shown, 160, 695, 380, 745, Green, 16) > 5000, "the take button is not drawn at its place");
+
+        // The take: the fight goes back to the game and the clans come up (for a player without a profile, the profile's register panel).
+        Assert.Contains("The result screen hands the PvP battle back to the game", takenLog);
+        Assert.Contains("core panel shown: PlayerRegisterPanel", takenLog);
+        Assert.True(Count(taken, 20, 170, 520, 260, Green, 16) < 500, "the result screen's banner is still drawn after the take");
+        Assert.True(Count(taken, 455, 130, 510, 185, Danger, 16) > 800, "the register panel's close button is not drawn");
+    }
+}
+
+/// <summary>The gold chest stage's chest opened, paid for with an advert or free.</summary>
+public sealed class FinishChestOpeningWindowTests : FinishBattleWindowTests, IClassFixture<SavedProgress.FirstRun>
+{
+    private readonly SavedProgress.FirstRun first;
+
+    public FinishChestOpeningWindowTests(SavedProgress.FirstRun first) => this.first = first;
 
     [Fact]
     public void AGoldChestPaidForWithAnAdvertOpensOverTheRewardRowAndAFreeOneDoesNot()
     {
         // From wave 10 on the chest costs an advert: once it is watched the chest opens over the row, its lid thrown up.
-        var (paid, log) = ChestOpened(16);
+        var (paid, log) = ChestOpened(first, 16);
         Assert.Contains("The advert's gold chest opens over the reward row", log);
         AtLeast(paid, 190, 455, 350, 520, 0x8B5A2B, 4000, "the opening chest's box is not drawn over the reward row");
         AtLeast(paid, 190, 395, 350, 460, 0x6B4220, 1200, "the opening chest's lid is not drawn");
 
         // Below wave 10 the chest is free: it opens at once, with no advert and no chest over the row.
-        var (free, freeLog) = ChestOpened(8);
+        var (free, freeLog) = ChestOpened(first, 8);
         Assert.DoesNotContain("The advert's gold chest opens", freeLog);
         Assert.True(Count(free, 190, 455, 350, 520, 0x8B5A2B, 12) < 300, "a chest is drawn over the row of a free chest");
     }

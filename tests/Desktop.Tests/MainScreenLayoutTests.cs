@@ -14,9 +14,40 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// own size, of 900x600, 1280x720 and 1920x1080 show them (a window that scales the layout down raises small texts to
 /// a least size, and every caption still fits its tile there).
 /// </summary>
-public sealed class MainScreenLayoutTests
+public sealed class MainScreenLayoutTests : IClassFixture<MainScreenLayoutTests.LanguageFolders>
 {
-    private sealed record Widget(string Name, float X, float Y, float W, float H, bool Interactive)
+    /// <summary>
+    /// For each language, a data folder set to it (with the first-buy bonus's calendar running), made once for the
+    /// class's windows of that language: each test dumps its layouts on a copy of its own.
+    /// </summary>
+    public sealed class LanguageFolders : IDisposable
+    {
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<SetTo>> folders = new();
+
+        public void CopyTo(string language, string dataDir) =>
+            folders.GetOrAdd(language, l => new Lazy<SetTo>(() => new SetTo(l), LazyThreadSafetyMode.ExecutionAndPublication)).Value.CopyTo(dataDir);
+
+        public void Dispose()
+        {
+            foreach (var folder in folders.Values.Where(f => f.IsValueCreated)) folder.Value.Dispose();
+        }
+
+        private sealed class SetTo(string language) : FolderTemplate
+        {
+            protected override void Make(string dataDir, string display)
+            {
+                SeasonsCalendar.FirstBuyBonusRunning(dataDir);
+                var set = GameProcess.Run(["--headless", "--data-dir", dataDir, "--settings", "language=" + language], display: "", verbose: false);
+                Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
+            }
+        }
+    }
+
+    private readonly LanguageFolders languages;
+
+    public MainScreenLayoutTests(LanguageFolders languages) => this.languages = languages;
+
+    internal sealed record Widget(string Name, float X, float Y, float W, float H, bool Interactive)
     {
         public bool Overlaps(Widget o) => X < o.X + o.W - 0.5f && o.X < X + W - 0.5f && Y < o.Y + o.H - 0.5f && o.Y < Y + H - 0.5f;
     }
@@ -40,7 +71,7 @@ public sealed class MainScreenLayoutTests
         return data;
     }
 
-    private static (List<Widget> Widgets, string? Tower, List<string> Overflows) Dump(DirectoryInfo dir, string window)
+    internal static (List<Widget> Widgets, string? Tower, List<string> Overflows) Dump(DirectoryInfo dir, string window)
     {
         var run = GameProcess.Run(["--headless", "--dump-layout", "--window-size", window, "--frames", "120", "--data-dir", dir.FullName, "--seed", "1"], display: "",
             timeoutSeconds: 180, verbose: false);
@@ -85,7 +116,7 @@ public sealed class MainScreenLayoutTests
     }
 
     /// <summary>The layouts a window run logged with --log-layout, in order, each as its lines.</summary>
-    private static List<List<string>> LoggedLayouts(string log)
+    internal static List<List<string>> LoggedLayouts(string log)
     {
         var blocks = new List<List<string>>();
         List<string>? open = null;
@@ -121,7 +152,7 @@ public sealed class MainScreenLayoutTests
     /// layout's edge, a widget of the screen on top or of the main screen leaving the layout, two interactive ones of
     /// the same screen over each other.
     /// </summary>
-    private static List<string> Faults(List<string> lines)
+    internal static List<string> Faults(List<string> lines)
     {
         var faults = lines.Where(l => l.Split(' ')[0] is "overflow" or "crowded" or "cut" or "outside" or "small").ToList();
         var widgets = new List<Widget>();
@@ -158,102 +189,14 @@ public sealed class MainScreenLayoutTests
         return faults;
     }
 
-    /// <summary>
-    /// The main screen and the other screens a new player meets, reached by presses in a 900x600 window (the one that
-    /// scales the layout down most, raising small texts the most) in every shipped language: the main screen, the floors
-    /// screen, the map and the store's first page on a game at wave 12, and a first battle's display and its victory screen. Each is logged as the dump
-    /// lays it out, and none has a text that overflows, is cut or runs over another, a widget out of the layout, or two
-    /// buttons of one screen over each other.
-    /// </summary>
-    [Theory]
-    [MemberData(nameof(Languages))]
-    public void The_floors_screen_map_store_battle_and_victory_screen_keep_their_texts_whole_and_their_buttons_apart(string language)
-    {
-        using var x = new XvfbDisplay();
-        var faults = new List<string>();
-        void Check(string dir, string what, string[] screens, params string[] steps)
-        {
-            var set = GameProcess.Run(["--headless", "--data-dir", dir, "--settings", "language=" + language], display: "", verbose: false);
-            Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--window-size", "900x600", .. steps, "--data-dir", dir, "--seed", "1"],
-                x.Display, timeoutSeconds: 240);
-            Assert.True(r.ExitCode == 0, $"{language}, {what}: exit {r.ExitCode}: {r.Error}");
-            var layouts = LoggedLayouts(r.Output + r.Error);
-            Assert.True(layouts.Count == screens.Length, $"{language}, {what}: {layouts.Count} layouts logged, not {screens.Length}");
-            for (var i = 0; i < screens.Length; i++)
-            {
-                faults.AddRange(Faults(layouts[i]).Select(f => $"{language}, {screens[i]}: {f}"));
-            }
-
-            var top = layouts.Select(l => l.Count(line => line.StartsWith("screen:", StringComparison.Ordinal))).ToList();
-            for (var i = 0; i < screens.Length; i++)
-            {
-                // The main screen and the battle's display stand on their own; every other one is a screen over them.
-                Assert.True(screens[i] is "battle" or "main screen" ? top[i] == 0 : top[i] > 0, $"{language}: the {screens[i]} was not on top when its layout was logged");
-            }
-        }
-
-        var meta = Directory.CreateTempSubdirectory("keldmark-screens-layout-");
-        var battle = Directory.CreateTempSubdirectory("keldmark-battle-layout-");
-        try
-        {
-            SavedProgress.Write(meta.FullName, x.Display, 12, gold: 3000, towerLevel: 6, units: [(1, 3), (10, 2), (2, 2)], placed: [(1, 10), (10, 11), (2, 14)]);
-            Check(meta.FullName, "main screen, floors, map and store", ["main screen", "floors screen", "map", "store"],
-                "--log-layout", "20", "--click", "@floors:30", "--log-layout", "floors-shown+10", "--click", "500,35:floors-shown+20",
-                "--click", "@map:floors-shown+60", "--log-layout", "map-drawn+10", "--press-back", "map-drawn+20",
-                "--click", "@store:map-drawn+60", "--log-layout", "map-drawn+150", "--frames", "map-drawn+160");
-            // A first game's first battle: its new enemy's card is passed by its button, the battle fought and won.
-            Directory.Delete(battle.FullName);
-            Check(battle.FullName, "first battle", ["battle", "victory screen"],
-                "--click", "@start:30", "--click", "270,670:150", "--log-layout", "400", "--log-layout", "result-buttons+10", "--frames", "result-buttons+20");
-        }
-        finally
-        {
-            meta.Delete(true);
-            if (battle.Exists) battle.Delete(true);
-        }
-
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
-    }
-
-    /// <summary>
-    /// A played game at wave 30 on the content's own dates (no first-buy offer running): the right column holds its five
-    /// tiles with nothing folded, the events tile last (its numbered dot lit by the running clan events), and that dot and its number stay on the
-    /// tile and inside the layout, as every other mark of a column's tile, in each shipped language.
-    /// </summary>
-    [Theory]
-    [MemberData(nameof(Languages))]
-    public void A_right_column_of_five_tiles_keeps_the_events_tiles_numbered_dot_on_the_tile(string language)
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-five-tiles-");
-        try
-        {
-            var set = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--settings", "language=" + language], display: "", verbose: false);
-            Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
-            Dump(dir, "540x960");
-            SavedProgress.Seed(Path.Combine(dir.FullName, "separate-save"), 30, gold: 5000, towerLevel: 4, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
-            foreach (var window in new[] { "540x960", "900x600" })
-            {
-                var (widgets, _, overflows) = Dump(dir, window);
-                var right = widgets.Where(w => !w.Name.StartsWith("screen:", StringComparison.Ordinal) && w.X >= 380 && w.Y >= 140 && w.Y + w.H <= 760)
-                    .OrderBy(w => w.Y).ToList();
-                Assert.True(right.Count == 5 && right[^1].Name == "events", $"{language}, {window}: the right column is {string.Join(", ", right.Select(w => w.Name))}");
-                Assert.True(overflows.Count == 0, $"{language}, {window}: " + string.Join("; ", overflows));
-            }
-        }
-        finally { dir.Delete(true); }
-    }
-
     [Theory]
     [MemberData(nameof(LanguagesAndWindows))]
     public void At_waves_1_10_and_30_every_widget_is_inside_the_layout_no_two_buttons_overlap_and_no_text_overflows(string language, string window)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-main-layout-");
-        SeasonsCalendar.FirstBuyBonusRunning(dir.FullName);
         try
         {
-            var set = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--settings", "language=" + language], display: "", verbose: false);
-            Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
+            languages.CopyTo(language, dir.FullName);
             // The first dump makes the run's own save; each later one plays it advanced to its wave.
             var save = Path.Combine(dir.FullName, "separate-save");
             foreach (var wave in new[] { 1, 10, 30 })
@@ -300,6 +243,108 @@ public sealed class MainScreenLayoutTests
                 {
                     Assert.True(place.Y >= start.Y + start.H, at + $"{place.Name} is not in the bar under the start button");
                 }
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+}
+
+/// <summary>
+/// The screens a new player meets past the main screen, laid out in a window as <see cref="MainScreenLayoutTests"/>
+/// checks the main screen (a class of their own, so that their games run beside the main screen's dumps); the played
+/// game's on copies of one first run's folder.
+/// </summary>
+public sealed class MainScreensLayoutWindowTests : IClassFixture<SavedProgress.FirstRun>
+{
+    private readonly SavedProgress.FirstRun first;
+
+    public MainScreensLayoutWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
+    /// <summary>
+    /// The main screen and the other screens a new player meets, reached by presses in a 900x600 window (the one that
+    /// scales the layout down most, raising small texts the most) in every shipped language: the main screen, the floors
+    /// screen, the map and the store's first page on a game at wave 12, and a first battle's display and its victory screen. Each is logged as the dump
+    /// lays it out, and none has a text that overflows, is cut or runs over another, a widget out of the layout, or two
+    /// buttons of one screen over each other.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MainScreenLayoutTests.Languages), MemberType = typeof(MainScreenLayoutTests))]
+    public void The_floors_screen_map_store_battle_and_victory_screen_keep_their_texts_whole_and_their_buttons_apart(string language)
+    {
+        using var x = new XvfbDisplay();
+        var faults = new List<string>();
+        void Check(string dir, string what, string[] screens, params string[] steps)
+        {
+            var set = GameProcess.Run(["--headless", "--data-dir", dir, "--settings", "language=" + language], display: "", verbose: false);
+            Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frame-time", "0.016667", "--window-size", "900x600", .. steps, "--data-dir", dir, "--seed", "1"],
+                x.Display, timeoutSeconds: 240);
+            Assert.True(r.ExitCode == 0, $"{language}, {what}: exit {r.ExitCode}: {r.Error}");
+            var layouts = MainScreenLayoutTests.LoggedLayouts(r.Output + r.Error);
+            Assert.True(layouts.Count == screens.Length, $"{language}, {what}: {layouts.Count} layouts logged, not {screens.Length}");
+            for (var i = 0; i < screens.Length; i++)
+            {
+                faults.AddRange(MainScreenLayoutTests.Faults(layouts[i]).Select(f => $"{language}, {screens[i]}: {f}"));
+            }
+
+            var top = layouts.Select(l => l.Count(line => line.StartsWith("screen:", StringComparison.Ordinal))).ToList();
+            for (var i = 0; i < screens.Length; i++)
+            {
+                // The main screen and the battle's display stand on their own; every other one is a screen over them.
+                Assert.True(screens[i] is "battle" or "main screen" ? top[i] == 0 : top[i] > 0, $"{language}: the {screens[i]} was not on top when its layout was logged");
+            }
+        }
+
+        var meta = Directory.CreateTempSubdirectory("keldmark-screens-layout-");
+        var battle = Directory.CreateTempSubdirectory("keldmark-battle-layout-");
+        try
+        {
+            SavedProgress.Write(first, meta.FullName, 12, gold: 3000, towerLevel: 6, units: [(1, 3), (10, 2), (2, 2)], placed: [(1, 10), (10, 11), (2, 14)]);
+            Check(meta.FullName, "main screen, floors, map and store", ["main screen", "floors screen", "map", "store"],
+                "--log-layout", "20", "--click", "@floors:30", "--log-layout", "floors-shown+10", "--click", "500,35:floors-shown+20",
+                "--click", "@map:floors-shown+60", "--log-layout", "map-drawn+10", "--press-back", "map-drawn+20",
+                "--click", "@store:map-drawn+60", "--log-layout", "map-drawn+150", "--frames", "map-drawn+160");
+            // A first game's first battle: its new enemy's card is passed by its button, the battle fought and won.
+            Directory.Delete(battle.FullName);
+            Check(battle.FullName, "first battle", ["battle", "victory screen"],
+                "--click", "@start:30", "--click", "270,670:150", "--log-layout", "400", "--log-layout", "result-buttons+10", "--frames", "result-buttons+20");
+        }
+        finally
+        {
+            meta.Delete(true);
+            if (battle.Exists) battle.Delete(true);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
+
+/// <summary>The main screen's right column of a played game, dumped as <see cref="MainScreenLayoutTests"/> dumps it (a class of its own, so that it runs beside it).</summary>
+public sealed class MainScreenColumnLayoutTests
+{
+    /// <summary>
+    /// A played game at wave 30 on the content's own dates (no first-buy offer running): the right column holds its five
+    /// tiles with nothing folded, the events tile last (its numbered dot lit by the running clan events), and that dot and its number stay on the
+    /// tile and inside the layout, as every other mark of a column's tile, in each shipped language.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MainScreenLayoutTests.Languages), MemberType = typeof(MainScreenLayoutTests))]
+    public void A_right_column_of_five_tiles_keeps_the_events_tiles_numbered_dot_on_the_tile(string language)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-five-tiles-");
+        try
+        {
+            var set = GameProcess.Run(["--headless", "--data-dir", dir.FullName, "--settings", "language=" + language], display: "", verbose: false);
+            Assert.True(set.ExitCode == 0, $"exit {set.ExitCode}: {set.Error}");
+            MainScreenLayoutTests.Dump(dir, "540x960");
+            SavedProgress.Seed(Path.Combine(dir.FullName, "separate-save"), 30, gold: 5000, towerLevel: 4, units: [(1, 1), (10, 1)], placed: [(1, 10), (10, 11)]);
+            foreach (var window in new[] { "540x960", "900x600" })
+            {
+                var (widgets, _, overflows) = MainScreenLayoutTests.Dump(dir, window);
+                var right = widgets.Where(w => !w.Name.StartsWith("screen:", StringComparison.Ordinal) && w.X >= 380 && w.Y >= 140 && w.Y + w.H <= 760)
+                    .OrderBy(w => w.Y).ToList();
+                Assert.True(right.Count == 5 && right[^1].Name == "events", $"{language}, {window}: the right column is {string.Join(", ", right.Select(w => w.Name))}");
+                Assert.True(overflows.Count == 0, $"{language}, {window}: " + string.Join("; ", overflows));
             }
         }
         finally { dir.Delete(true); }

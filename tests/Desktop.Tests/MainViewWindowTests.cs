@@ -2,53 +2,77 @@ using Halvorn.Keldmark.Desktop.Tests.Support;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
-/// <summary>The window on a new player's start: the first battle fought on the shipped content, on screen.</summary>
-public sealed class MainViewWindowTests
+/// <summary>
+/// The window on a new player's start: the first battle fought on the shipped content, on screen. The battle is one game
+/// (its start pressed, its result taken), pictured at the moments the tests look at.
+/// </summary>
+public sealed class MainViewWindowTests : IClassFixture<MainViewWindowTests.FirstBattle>
 {
+    /// <summary>A fresh folder's first battle, pictured in frames 150, 190, 210, 230, 250 and 270 and at its end, 420 frames after its result showed (taken 60 frames after it showed).</summary>
+    public sealed class FirstBattle
+    {
+        private readonly Lazy<(string Log, PngImage Shot)[]> steps = new(() =>
+        {
+            var dir = Directory.CreateTempSubdirectory("keldmark-world-battle-");
+            try
+            {
+                using var x = new XvfbDisplay();
+                return PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--start-battle", "--frames", "result-shown+420", "--frame-time", "0.016667",
+                    "--click", "@take:result-shown+60", "--data-dir", dir.FullName, "--seed", "1"], [.. Frames.Select(f => f.ToString(System.Globalization.CultureInfo.InvariantCulture))], timeoutSeconds: 150);
+            }
+            finally { dir.Delete(true); }
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+        /// <summary>The frames pictured on the way.</summary>
+        public static readonly int[] Frames = [150, 190, 210, 230, 250, 270];
+
+        /// <summary>The picture of frame <paramref name="frame"/> (one of <see cref="Frames"/>) with the log up to it.</summary>
+        public (PngImage Png, string Log) At(int frame)
+        {
+            var (log, shot) = steps.Value[Array.IndexOf(Frames, frame)];
+            return (shot, log);
+        }
+
+        /// <summary>The battle's end, its result taken.</summary>
+        public (PngImage Png, string Log) End => (steps.Value[^1].Shot, steps.Value[^1].Log);
+    }
+
+    private readonly FirstBattle battle;
+
+    public MainViewWindowTests(FirstBattle battle) => this.battle = battle;
+
     [Fact]
     public void TheFirstBattleShowsEnemiesOnTheRoad()
     {
-        var dir = Directory.CreateTempSubdirectory("keldmark-battle-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            var shot = Path.Combine(dir.FullName, "battle.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "150", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display,
-                timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            var png = PngImage.Load(shot);
-            Assert.Equal((540, 960), (png.Width, png.Height));
-            Assert.True(SceneShots.Count(png, 0, 640, 90, 770, 0x9C8A6E, 6) > 1500, "the tower's figure is not drawn");
+        var (png, log) = battle.At(150);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(SceneShots.Count(png, 0, 640, 90, 770, 0x9C8A6E, 6) > 1500, "the tower's figure is not drawn");
 
-            // The enemies walk the road as figures: pixels of the unit figures' own colours (not the tower's) stand
-            // between the tower and the window's right edge, in the road's band above its line (where the run's log says
-            // the world drew them), above the grass edge under the road (whose dark green is a figure colour too). The
-            // first enemy walks in and falls before frame 180, so the picture is taken while it walks.
-            var log = r.Output + r.Error;
-            var (tx, _, tw, _) = WorldBoxes.Of(log, "tower");
-            var (_, road, _, _) = WorldBoxes.Of(log, "road");
-            var colours = FigureColours();
-            var enemyPixels = 0;
-            for (var y = road - 110; y < road - 4; y++)
+        // The enemies walk the road as figures: pixels of the unit figures' own colours (not the tower's) stand
+        // between the tower and the window's right edge, in the road's band above its line (where the run's log says
+        // the world drew them), above the grass edge under the road (whose dark green is a figure colour too). The
+        // first enemy walks in and falls before frame 180, so the picture is taken while it walks.
+        var (tx, _, tw, _) = WorldBoxes.Of(log, "tower");
+        var (_, road, _, _) = WorldBoxes.Of(log, "road");
+        var colours = FigureColours();
+        var enemyPixels = 0;
+        for (var y = road - 110; y < road - 4; y++)
+        {
+            for (var px = tx + tw + 40; px < 540; px++)
             {
-                for (var px = tx + tw + 40; px < 540; px++)
+                var c = png[px, y];
+                foreach (var (cr, cg, cb) in colours)
                 {
-                    var c = png[px, y];
-                    foreach (var (cr, cg, cb) in colours)
+                    if (Math.Abs(c.r - cr) <= 8 && Math.Abs(c.g - cg) <= 8 && Math.Abs(c.b - cb) <= 8)
                     {
-                        if (Math.Abs(c.r - cr) <= 8 && Math.Abs(c.g - cg) <= 8 && Math.Abs(c.b - cb) <= 8)
-                        {
-                            enemyPixels++;
-                            break;
-                        }
+                        enemyPixels++;
+                        break;
                     }
                 }
             }
-
-            Assert.True(enemyPixels > 30, $"only {enemyPixels} pixels of figure colours on the road");
         }
-        finally { dir.Delete(true); }
+
+        Assert.True(enemyPixels > 30, $"only {enemyPixels} pixels of figure colours on the road");
     }
 
     /// <summary>
@@ -59,86 +83,66 @@ public sealed class MainViewWindowTests
     [Fact]
     public void AWholeBattlePlaysOnScreenWithTheTowerItsUnitsAndTheirMissiles()
     {
-        var dir = Directory.CreateTempSubdirectory("keldmark-world-battle-");
-        try
+        var towerWall = Halvorn.Engine.Core.Color32.FromHex(0x9C8A6E);
+        var arrowShaft = Halvorn.Keldmark.View.Palette.Scroll;
+        int Count(PngImage png, Halvorn.Engine.Core.Color32 c, int x0, int x1, int y0, int y1, int tolerance = 6)
         {
-            using var x = new XvfbDisplay();
-            (PngImage Png, string Log) Shot(string frames, params string[] extra)
+            var n = 0;
+            for (var y = y0; y < y1; y++)
             {
-                var name = string.Concat(frames.Where(char.IsLetterOrDigit));
-                var shot = Path.Combine(dir.FullName, "battle-" + name + ".png");
-                var data = Path.Combine(dir.FullName, "data-" + name);
-                Directory.CreateDirectory(data);
-                var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", frames, "--frame-time", "0.016667", "--screenshot", shot,
-                    "--data-dir", data, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
-                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-                Assert.DoesNotContain("Exception", r.Output + r.Error);
-                return (PngImage.Load(shot), r.Output + r.Error);
-            }
-
-            var towerWall = Halvorn.Engine.Core.Color32.FromHex(0x9C8A6E);
-            var arrowShaft = Halvorn.Keldmark.View.Palette.Scroll;
-            int Count(PngImage png, Halvorn.Engine.Core.Color32 c, int x0, int x1, int y0, int y1, int tolerance = 6)
-            {
-                var n = 0;
-                for (var y = y0; y < y1; y++)
+                for (var px = x0; px < x1; px++)
                 {
-                    for (var px = x0; px < x1; px++)
+                    if (Near(png[px, y], c, tolerance))
                     {
-                        if (Near(png[px, y], c, tolerance))
-                        {
-                            n++;
-                        }
+                        n++;
                     }
                 }
-
-                return n;
             }
 
-            // The game loads in the background, so the battle starts a few frames earlier or later (later on a busy
-            // machine): missiles, which fly now and then, must show in one of several shots, the unit figures in most of
-            // them, and the tower in every one.
-            var missileShots = 0;
-            var figureShots = 0;
-            var figureCounts = new List<int>();
-            foreach (var frames in new[] { 190, 210, 230, 250, 270 })
-            {
-                var (png, _) = Shot(frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                Assert.True(Count(png, towerWall, 0, 90, 640, 770) > 1500, $"frame {frames}: the tower's figure is not drawn");
-                if (Count(png, arrowShaft, 115, 380, 690, 795) > 10)
-                {
-                    missileShots++;
-                }
-
-                var figures = 0;
-                foreach (var (cr, cg, cb) in FigureColours())
-                {
-                    figures += Count(png, new Halvorn.Engine.Core.Color32((byte)cr, (byte)cg, (byte)cb), 60, 540, 680, 800, 8);
-                }
-
-                figureCounts.Add(figures);
-                if (figures > 30)
-                {
-                    figureShots++;
-                }
-            }
-
-            Assert.True(missileShots > 0, "no missile flies between the tower and the road in any shot");
-            Assert.True(figureShots >= 3, "too few shots show the unit figures: " + string.Join(", ", figureCounts));
-
-            // The battle ends on its result screen, whose take button the player presses (the same moment every run).
-            var (after, afterLog) = Shot("result-shown+420", "--click", "@take:result-shown+60");
-            var (sx, sy, sw, sh) = MainScreenBoxes.Of(afterLog, "start");
-            Assert.True(Count(after, Halvorn.Keldmark.View.Palette.Primary, sx, sx + sw, sy, sy + sh, 12) > sw * sh / 3, "the battle did not end on a taken result (no start button)");
-            var (tx, ty, tw, th) = WorldBoxes.Of(afterLog, "tower");
-            Assert.True(Count(after, towerWall, tx, tx + tw, ty + (th / 3), ty + th) > 1500, "the tower's figure is not drawn after the battle");
-            Assert.True(Count(after, Halvorn.Keldmark.View.Palette.Roof, tx, tx + tw, ty, ty + th, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");
+            return n;
         }
-        finally { dir.Delete(true); }
+
+        // Missiles, which fly now and then, must show in one of the battle's several pictures, the unit figures in most
+        // of them, and the tower in every one.
+        var missileShots = 0;
+        var figureShots = 0;
+        var figureCounts = new List<int>();
+        foreach (var frames in new[] { 190, 210, 230, 250, 270 })
+        {
+            var (png, _) = battle.At(frames);
+            Assert.True(Count(png, towerWall, 0, 90, 640, 770) > 1500, $"frame {frames}: the tower's figure is not drawn");
+            if (Count(png, arrowShaft, 115, 380, 690, 795) > 10)
+            {
+                missileShots++;
+            }
+
+            var figures = 0;
+            foreach (var (cr, cg, cb) in FigureColours())
+            {
+                figures += Count(png, new Halvorn.Engine.Core.Color32((byte)cr, (byte)cg, (byte)cb), 60, 540, 680, 800, 8);
+            }
+
+            figureCounts.Add(figures);
+            if (figures > 30)
+            {
+                figureShots++;
+            }
+        }
+
+        Assert.True(missileShots > 0, "no missile flies between the tower and the road in any shot");
+        Assert.True(figureShots >= 3, "too few shots show the unit figures: " + string.Join(", ", figureCounts));
+
+        // The battle ends on its result screen, whose take button the player presses (the same moment every run).
+        var (after, afterLog) = battle.End;
+        var (sx, sy, sw, sh) = MainScreenBoxes.Of(afterLog, "start");
+        Assert.True(Count(after, Halvorn.Keldmark.View.Palette.Primary, sx, sx + sw, sy, sy + sh, 12) > sw * sh / 3, "the battle did not end on a taken result (no start button)");
+        var (tx, ty, tw, th) = WorldBoxes.Of(afterLog, "tower");
+        Assert.True(Count(after, towerWall, tx, tx + tw, ty + (th / 3), ty + th) > 1500, "the tower's figure is not drawn after the battle");
+        Assert.True(Count(after, Halvorn.Keldmark.View.Palette.Roof, tx, tx + tw, ty, ty + th, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");
     }
 
     /// <summary>The primary colours of the unit figures of the shipped view data (towers and modules left out).</summary>
-    private static List<(int r, int g, int b)> FigureColours()
+    internal static List<(int r, int g, int b)> FigureColours()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "content", "blueprints", "unit_views.json")))
@@ -164,8 +168,15 @@ public sealed class MainViewWindowTests
         return result;
     }
 
-    private static bool Near((byte r, byte g, byte b, byte a) px, Halvorn.Engine.Core.Color32 c, int tolerance = 10) =>
+    internal static bool Near((byte r, byte g, byte b, byte a) px, Halvorn.Engine.Core.Color32 c, int tolerance = 10) =>
         Math.Abs(px.r - c.R) <= tolerance && Math.Abs(px.g - c.G) <= tolerance && Math.Abs(px.b - c.B) <= tolerance;
+
+}
+
+/// <summary>A new player's main view in the window: what stands on it, and what its buttons open.</summary>
+public sealed class MainViewButtonsWindowTests
+{
+    private static bool Near((byte r, byte g, byte b, byte a) px, Halvorn.Engine.Core.Color32 c, int tolerance = 10) => MainViewWindowTests.Near(px, c, tolerance);
 
     [Fact]
     public void TheMainViewStandsOverTheWorldWithTheTopBarTheStartButtonAndTheLeftBarAndOpensNoScreen()
@@ -227,35 +238,42 @@ public sealed class MainViewWindowTests
                 return (r, PngImage.Load(shot));
             }
 
-            var startButton = Halvorn.Keldmark.View.Palette.Primary;
-            foreach (var (name, button, shown, px, py, colour) in MainViewButtons)
+            // One game: the buttons clicked in turn with the back key between, each screen pictured a frame before the
+            // back key closes it, the bare main view at the end.
+            static string Frame(int frame) => frame.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var turns = new List<string>();
+            for (var i = 0; i < MainViewButtons.Length; i++)
             {
-                var (r, png) = Play(name, 100, "--click", button + ":30");
-                Assert.Contains(shown, r.Output);
+                turns.AddRange(["--click", MainViewButtons[i].Button + ":" + Frame(30 + (i * 90)), "--press-back", Frame(90 + (i * 90))]);
+            }
+
+            var steps = PicturedRun.Run(x.Display, data, [.. GameProcess.AfterHud, "--frames", Frame(60 + (MainViewButtons.Length * 90)), "--frame-time", "0.016667",
+                "--data-dir", data, "--seed", "1", .. turns], [.. MainViewButtons.Select((_, i) => Frame(89 + (i * 90)))], timeoutSeconds: 120);
+
+            // Each screen drawn over the world (the start button covered or dimmed).
+            var startButton = Halvorn.Keldmark.View.Palette.Primary;
+            for (var i = 0; i < MainViewButtons.Length; i++)
+            {
+                var (name, _, shown, px, py, colour) = MainViewButtons[i];
+                var (log, png) = steps[i];
+                Assert.Contains(shown, log);
                 Assert.False(Near(png[268, 780], startButton), $"{name}: the main view's start button is drawn as it is: no screen over it");
                 Assert.True(Near(png[px, py], Halvorn.Engine.Core.Color32.FromHex(colour), 12), $"{name}: its screen is not drawn ({png[px, py]} at {px},{py})");
             }
 
             // In turn, with the back key between: each opens again after the one before has closed.
-            var turns = new List<string>();
-            for (var i = 0; i < MainViewButtons.Length; i++)
-            {
-                turns.AddRange(["--click", MainViewButtons[i].Button + ":" + (30 + (i * 90)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    "--press-back", (90 + (i * 90)).ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-            }
-
-            var (all, bare) = Play("in-turn", 60 + (MainViewButtons.Length * 90), [.. turns]);
+            var (all, bare) = steps[^1];
             var at = 0;
             foreach (var (name, _, shown, _, _, _) in MainViewButtons)
             {
-                var next = all.Output.IndexOf(shown, at, StringComparison.Ordinal);
+                var next = all.IndexOf(shown, at, StringComparison.Ordinal);
                 Assert.True(next >= at, $"{name}: its screen did not open after the back key closed the one before");
                 at = next + shown.Length;
             }
 
-            Assert.DoesNotContain("LEAVE", all.Output);
+            Assert.DoesNotContain("LEAVE", all);
             Assert.True(Near(bare[268, 780], startButton), $"the bare main view has no start button: {bare[268, 780]}");
-            var (tx, ty, tw, th) = WorldBoxes.Of(all.Output, "tower");
+            var (tx, ty, tw, th) = WorldBoxes.Of(all, "tower");
             Assert.True(SceneShots.Count(bare, tx, ty + (th / 3), tx + tw, ty + th, 0x9C8A6E, 6) > 1500, "the bare main view does not draw the tower's figure");
             Assert.True(Near(bare[480, 30], Halvorn.Keldmark.View.Palette.PanelDark), $"the bare main view has no counters: {bare[480, 30]}");
             Assert.True(Near(bare[80, 905], Halvorn.Engine.Core.Color32.FromHex(0x4A90E2), 40), $"the bare main view has no bottom bar: {bare[80, 905]}");

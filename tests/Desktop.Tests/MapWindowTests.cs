@@ -3,39 +3,43 @@ using Halvorn.Keldmark.UI.Map;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
-/// <summary>The world map in the window: opened by its debug key, a castle tapped, attacked.</summary>
-public sealed class MapWindowTests
+/// <summary>
+/// The world map in the window: opened by its debug key, a castle tapped, attacked. The tests stand in the classes below
+/// by how their games start, so that they run side by side (a class's tests run one after another); this class holds
+/// their presses and checks.
+/// </summary>
+public abstract class MapWindowTests
 {
-    private const int Width = 540, Height = 960;
+    private protected const int Width = 540, Height = 960;
 
     /// <summary>The shipped main map's entities; the first (index 0) is the castle 1, the second the island 2 under its cloud.</summary>
-    private const int Entities = 33;
+    private protected const int Entities = 33;
 
-    private static (int X, int Y) Tile(int index, float scrolled = 0)
+    private protected static (int X, int Y) Tile(int index, float scrolled = 0)
     {
         var p = MapLayout.ItemPixel(index, Entities, Width, Height, scrolled);
         return ((int)p.X, (int)p.Y);
     }
 
-    private static readonly float Scale = MapLayout.LayoutScale(Width, Height);
+    private protected static readonly float Scale = MapLayout.LayoutScale(Width, Height);
 
     /// <summary>A point of a castle figure's left tower wall, below its window.</summary>
-    private static (int X, int Y) Wall((int X, int Y) castle) => ((int)(castle.X - 21 * Scale), (int)(castle.Y + 18 * Scale));
+    private protected static (int X, int Y) Wall((int X, int Y) castle) => ((int)(castle.X - 21 * Scale), (int)(castle.Y + 18 * Scale));
 
     /// <summary>The cloth of a castle's flag, over its keep.</summary>
-    private static (int X, int Y) FlagCloth((int X, int Y) castle) => ((int)(castle.X + 7 * Scale), (int)(castle.Y - 45 * Scale));
+    private protected static (int X, int Y) FlagCloth((int X, int Y) castle) => ((int)(castle.X + 7 * Scale), (int)(castle.Y - 45 * Scale));
 
     /// <summary>The settled ground left of a castle's plate, under its feet.</summary>
-    private static (int X, int Y) GroundBeside((int X, int Y) castle) => ((int)(castle.X - 33 * Scale), (int)(castle.Y + 22 * Scale));
+    private protected static (int X, int Y) GroundBeside((int X, int Y) castle) => ((int)(castle.X - 33 * Scale), (int)(castle.Y + 22 * Scale));
 
-    private static (int X, int Y) Attack()
+    private protected static (int X, int Y) Attack()
     {
         var p = AttackPanelView.AttackButtonPixel(Width, Height);
         return ((int)p.X, (int)p.Y);
     }
 
     /// <summary>Pixels near (x, y) within <paramref name="radius"/> that are close to the colour given.</summary>
-    private static int Near(PngImage png, (int X, int Y) at, int radius, (int R, int G, int B) colour, int tolerance = 24)
+    private protected static int Near(PngImage png, (int X, int Y) at, int radius, (int R, int G, int B) colour, int tolerance = 24)
     {
         var n = 0;
         for (var y = at.Y - radius; y <= at.Y + radius; y++)
@@ -48,213 +52,33 @@ public sealed class MapWindowTests
         return n;
     }
 
-    private static readonly (int, int, int) Stone = (0x8E, 0x8A, 0x9E);
-    private static readonly (int, int, int) Cloud = (250, 250, 252);
-    private static readonly (int, int, int) Danger = (0xE5, 0x58, 0x4F);
-    private static readonly (int, int, int) Neutral = (0xB9, 0xB2, 0xC9);
+    private protected static readonly (int, int, int) Stone = (0x8E, 0x8A, 0x9E);
+    private protected static readonly (int, int, int) Cloud = (250, 250, 252);
+    private protected static readonly (int, int, int) Danger = (0xE5, 0x58, 0x4F);
+    private protected static readonly (int, int, int) Neutral = (0xB9, 0xB2, 0xC9);
 
-    private static string Click((int X, int Y) p, int frame) => p.X + "," + p.Y + ":" + frame;
+    private protected static string Click((int X, int Y) p, int frame) => p.X + "," + p.Y + ":" + frame;
 
-    [Fact]
-    public void TheMapKeyOpensTheMapWithItsCastleAndItsCloudsAndACastleTapOpensItsAttackPanel()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-map-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            var shot = Path.Combine(dir.FullName, "map.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "70", "--frame-time", "0.05", "--press-key", "F5:20",
-                "--click", Click(Tile(0), 45), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Contains("MapScreen: map shown with 33 entities", r.Output);
-            Assert.Contains("MapScreen: attack panel opened for map entity 1", r.Output);
-            // The named loading steps, one a frame in their order, before the map counts as loaded.
-            var at = 0;
-            foreach (var step in new[] { "UnloadMainLocation", "LoadMapBackground", "LoadCloudBackground", "LoadShowAsync" })
-            {
-                var next = r.Output.IndexOf("MapLoader: " + step + " loaded", at, StringComparison.Ordinal);
-                Assert.True(next > at, step + " not loaded in its turn: " + r.Output);
-                at = next;
-            }
-
-            Assert.True(r.Output.IndexOf("MapScreen: map loaded", at, StringComparison.Ordinal) > at);
-            var png = PngImage.Load(shot);
-            Assert.Equal((Width, Height), (png.Width, png.Height));
-
-            // The castle's figure at its place (its stone wall), the island after it under a white cloud.
-            var castle = Tile(0);
-            Assert.True(Near(png, Wall(castle), 3, Stone, 12) > 15, "no castle drawn at " + castle);
-            var island = Tile(1);
-            Assert.True(Near(png, island, 8, Cloud, 6) > 250, "no cloud over the island at " + island);
-
-            // The panel's attack button in its red at the bottom right.
-            Assert.True(Near(png, (Attack().X - 40, Attack().Y), 6, Danger) > 100, "no attack button drawn at " + Attack());
-        }
-        finally { dir.Delete(true); }
-    }
-
-    [Fact]
-    public void TheAttackButtonStartsTheCastlesBattleAndTheMapClosesOnceItsLocationHasLoaded()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-map-attack-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            var shot = Path.Combine(dir.FullName, "battle.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "160", "--frame-time", "0.05", "--press-key", "F5:20",
-                "--click", Click(Tile(0), 45), "--click", Click(Attack(), 60), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
-                x.Display, timeoutSeconds: 150);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            var floors = r.Output.IndexOf("MapScreen: attack on map entity 1: the battle floors are asked for", StringComparison.Ordinal);
-            var battle = r.Output.IndexOf("MapScreen: attack on map entity 1: the battle is asked for", StringComparison.Ordinal);
-            var closed = r.Output.IndexOf("MapScreen: the battle's location has loaded: the map closes", StringComparison.Ordinal);
-            Assert.True(floors >= 0 && battle > floors && closed > battle, r.Output);
-            Assert.Contains("\"screen\":\"StartOfBattle\"", r.Output[closed..]);
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-
-            // The map has gone: no castle tile and no attack button where they stood.
-            var png = PngImage.Load(shot);
-            Assert.True(Near(png, Wall(Tile(0)), 3, Stone, 12) < 5, "the map still shows its castle");
-            Assert.True(Near(png, (Attack().X - 40, Attack().Y), 6, Danger) < 20, "the attack panel still shows");
-        }
-        finally { dir.Delete(true); }
-    }
-
-    private static readonly (int, int, int) Held = (0x6C, 0xC0, 0x4A);
-    private static readonly (int, int, int) Ground = (0xE9, 0xDD, 0xC4);
-    private static readonly (int, int, int) Gold = (0xFF, 0xC8, 0x3D);
-    private static readonly (int, int, int) PanelLight = (0xF6, 0xEE, 0xDC);
+    private protected static readonly (int, int, int) Held = (0x6C, 0xC0, 0x4A);
+    private protected static readonly (int, int, int) Ground = (0xE9, 0xDD, 0xC4);
+    private protected static readonly (int, int, int) Gold = (0xFF, 0xC8, 0x3D);
+    private protected static readonly (int, int, int) PanelLight = (0xF6, 0xEE, 0xDC);
 
     /// <summary>The result screen's take button: the press that leads from the result back to the map.</summary>
-    private static readonly (int X, int Y) Take = (270, 720);
+    private protected static readonly (int X, int Y) Take = (270, 720);
 
     /// <summary>The road there and back: the map's key, a castle, attack, the battle won, the result taken.</summary>
-    private static string[] ThereAndBack(params string[] more) =>
+    private protected static string[] ThereAndBack(params string[] more) =>
         [.. GameProcess.AfterHud, "--frame-time", "0.05", "--press-key", "F5:20", "--click", Click(Tile(0), 45), "--click", Click(Attack(), 60),
             "--click", Click(Take, 300), "--seed", "1", .. more];
-
-    [Fact]
-    public void AWonCastlesResultLeadsBackToTheMapWhereTheCastleIsHeldAndItsPanelSlidesIn()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-map-back-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            var shot = Path.Combine(dir.FullName, "back.png");
-            var r = GameProcess.Run(ThereAndBack("--frames", "440", "--screenshot", shot, "--data-dir", dir.FullName), x.Display, timeoutSeconds: 180);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            var closed = r.Output.IndexOf("MapScreen: the battle's location has loaded: the map closes", StringComparison.Ordinal);
-            var result = r.Output.IndexOf("\"screen\":\"FinishBattle\"", StringComparison.Ordinal);
-            var again = r.Output.IndexOf("\"screen\":\"Map\"", Math.Max(0, result), StringComparison.Ordinal);
-            Assert.True(closed >= 0 && result > closed && again > result, r.Output);
-            Assert.Contains("MapScreen: the panel of the castle taken slides in", r.Output[again..]);
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-
-            var png = PngImage.Load(shot);
-            // The castle held: its flag in green, on its settled ground, and its panel (slid in) with the take and upgrade buttons.
-            var castle = Tile(0);
-            Assert.True(Near(png, FlagCloth(castle), 3, Held, 16) > 8, "no held castle's flag at " + castle);
-            Assert.True(Near(png, GroundBeside(castle), 2, Ground, 10) > 10, "no settled ground beside the castle at " + castle);
-            var close = AttackPanelView.CloseButtonPixel(Width, Height);
-            Assert.True(Near(png, ((int)close.X - 40, (int)close.Y + 40), 8, PanelLight, 10) > 200, "the panel has not slid into place");
-        }
-        finally { dir.Delete(true); }
-    }
-
-    [Fact]
-    public void TheCastleJustTakenGoesDarkThenLightsUpInItsHeldColourBeforeItsPanelSlidesIn()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-map-capture-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            // A first road there and back tells the frame the capture starts in (counted from the ready marker).
-            var probe = Directory.CreateTempSubdirectory("keldmark-map-capture-probe-");
-            int start;
-            try
-            {
-                var r0 = GameProcess.Run(ThereAndBack("--frames", "440", "--data-dir", probe.FullName), x.Display, timeoutSeconds: 180);
-                Assert.True(r0.ExitCode == 0, $"exit {r0.ExitCode}: {r0.Error}");
-                start = FrameOf(r0.Output, "MapScreen: the castle taken plays its capture in frame ") - FrameOf(r0.Output, "Desktop: the scripted frames count from frame ");
-            }
-            finally { probe.Delete(true); }
-
-            var castle = Tile(0);
-            var face = Wall(castle);
-            // A quarter second in: the tile dark, no panel yet.
-            var dark = Path.Combine(dir.FullName, "dark.png");
-            var r = GameProcess.Run(ThereAndBack("--frames", (start + 5).ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", dark,
-                "--data-dir", dir.FullName), x.Display, timeoutSeconds: 180);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.Contains("MapScreen: the castle taken plays its capture", r.Output);
-            Assert.DoesNotContain("the panel of the castle taken slides in", r.Output);
-            var png = PngImage.Load(dark);
-            Assert.True(Near(png, face, 3, (0, 0, 0), 12) > 30, "the castle is not dark at " + face);
-            Assert.True(Near(png, FlagCloth(castle), 2, Held, 16) < 3, "the castle shows its held colour too early");
-            var close = AttackPanelView.CloseButtonPixel(Width, Height);
-            Assert.True(Near(png, ((int)close.X - 40, (int)close.Y + 40), 8, PanelLight, 10) < 20, "the panel is in before the capture ended");
-        }
-        finally { dir.Delete(true); }
-    }
-
-    private static int FrameOf(string output, string line)
-    {
-        var at = output.IndexOf(line, StringComparison.Ordinal);
-        Assert.True(at >= 0, "no \"" + line + "\" in " + output);
-        var digits = new string(output[(at + line.Length)..].TakeWhile(char.IsDigit).ToArray());
-        return int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    [Fact]
-    public void ADragScrollsTheMapAndTheTopArrowPointsAtTheHeldCastleScrolledOffTheTop()
-    {
-        var dir = Directory.CreateTempSubdirectory("keldmark-map-scroll-");
-        try
-        {
-            using var x = new XvfbDisplay();
-            var shot = Path.Combine(dir.FullName, "scrolled.png");
-            var close = AttackPanelView.CloseButtonPixel(Width, Height);
-            // Seven drags up the window, each 550 pixels in 15 steps (the first step of each taken by the drag threshold):
-            // to the picture's foot.
-            string[] drags = [.. Enumerable.Range(0, 7).SelectMany(k => new[] { "--drag", "270,800:270,250:" + (480 + 20 * k) + ":15" })];
-            var r = GameProcess.Run(ThereAndBack(["--click", (int)close.X + "," + (int)close.Y + ":470", .. drags,
-                "--frames", "640", "--screenshot", shot, "--data-dir", dir.FullName]), x.Display, timeoutSeconds: 180);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            Assert.DoesNotContain("Exception", r.Output + r.Error);
-            var png = PngImage.Load(shot);
-
-            // Scrolled to the picture's foot: the castle's old place is open ground, the place before the last (index 31, under its cloud) in view.
-            var scrolled = MapLayout.ContentHeight(Entities) - 568f * (1 - MapLayout.TopShare);
-            Assert.Contains("MapScreen: the map was dragged to " + scrolled.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " units down", r.Output);
-            Assert.True(Near(png, Wall(Tile(0)), 3, Stone, 12) < 5, "the map has not scrolled");
-            var last = Tile(30, scrolled);
-            Assert.InRange(last.Y, 300, Height - 20);
-            Assert.True(Near(png, (last.X, last.Y), 8, Cloud, 6) > 250, "no place under its cloud at " + last);
-            // The cloud edge at the picture's foot.
-            Assert.True(Near(png, (378, Height - 12), 4, Cloud, 6) > 60, "no cloud edge at the map's foot");
-            Assert.True(Near(png, (378, Height - 80), 4, Cloud, 6) < 5, "the cloud edge reaches too high");
-
-            // The castle (upgradable with the gold won) is above the view: the top arrow stands over it, along the top edge.
-            var along = Math.Clamp((MapPath.Point(0).X - 0.5f) * 320f, -(160f - MapPointers.EdgeInset), 160f - MapPointers.EdgeInset);
-            var arrow = MapLayout.ArrowPixel(MapPointers.Direction.Top, along, Width, Height);
-            Assert.True(Near(png, ((int)arrow.X, (int)arrow.Y - 18), 4, Gold, 12) > 20, "no top arrow at " + arrow);
-            foreach (var side in new[] { MapPointers.Direction.Left, MapPointers.Direction.Right })
-            {
-                var p = MapLayout.ArrowPixel(side, 0, Width, Height);
-                Assert.True(Near(png, ((int)p.X, (int)p.Y), 20, Gold, 12) < 10, "an arrow at the " + side + " edge with nothing there");
-            }
-        }
-        finally { dir.Delete(true); }
-    }
-
     /// <summary>
     /// A data folder whose map has the boss 5 won, castle 1 held, the recapturable castle 7 held at level 2 of 6 (its
-    /// store a quarter filled, its next recapture open) and two of the three keys portal 6 needs.
+    /// store a quarter filled, its next recapture open) and two of the three keys portal 6 needs: a copy of
+    /// <paramref name="fresh"/> (a fresh folder after its first run) with that map written into its save.
     /// </summary>
-    private static void HeldRecapturableCastle(string dir, string display)
+    private protected static void HeldRecapturableCastle(string dir, FolderTemplate fresh)
     {
-        var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--data-dir", dir, "--seed", "1"], display, timeoutSeconds: 120);
-        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        fresh.CopyTo(dir);
         SavedGame.Edit(Path.Combine(dir, "main.state"), game => HoldRecapturableCastle((Newtonsoft.Json.Linq.JObject)game["map"]!, 2));
     }
 
@@ -269,15 +93,260 @@ public sealed class MapWindowTests
         map["curent_portal_keys"] = Newtonsoft.Json.Linq.JArray.Parse(held);
     }
 
-    private const int Portal = 5, Recapturable = 6; // entities 6 and 7 in the map's order
+    private protected const int Portal = 5, Recapturable = 6; // entities 6 and 7 in the map's order
 
     /// <summary>A drag up by 300 pixels in ten steps once the map is drawn, beside the road: the portal and the castle after it come into view.</summary>
-    private static readonly string[] UpToTheCastle = ["--drag", "40,700:40,400:map-drawn+5:10"];
+    private protected static readonly string[] UpToTheCastle = ["--drag", "40,700:40,400:map-drawn+5:10"];
 
     /// <summary>How far that drag scrolls the map (its first step goes to the drag threshold).</summary>
-    private static readonly float Up = (300 - 300 / 10) / Scale;
+    private protected static readonly float Up = (300 - 300 / 10) / Scale;
 
-    private static string Click((int X, int Y) p, string when) => p.X + "," + p.Y + ":" + when;
+    private protected static string Click((int X, int Y) p, string when) => p.X + "," + p.Y + ":" + when;
+
+    private protected const float RewardItemControllerHeight = 108f;
+    private protected static readonly (int, int, int) Crystal = (0x6F, 0xD6, 0xF2);
+
+    private protected static readonly (int, int, int) HellGround = (0x3A, 0x35, 0x52);
+    private protected static readonly (int, int, int) Grass = (0x6D, 0xBE, 0x5A);
+
+    /// <summary>The tutorial flags of the map's lessons: left unset, every other lesson counted as done.</summary>
+    private protected static readonly string[] MapLessonFlags =
+        ["mp_ent_attack_strd", "mp_ent_attck_fnshd", "tlk_abt_mp_ent", "alrt_abt_islnd", "alrt_abt_islnd_trnsfr_cmr_shwd", "alrt_abt_frg_nd_stat"];
+
+    /// <summary>A new player's data folder past the first battles' lessons, before the map's.</summary>
+    private protected static void BeforeTheMapLessons(string dir, FolderTemplate fresh)
+    {
+        fresh.CopyTo(dir);
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game =>
+        {
+            var lessons = (Newtonsoft.Json.Linq.JObject)game["tutorial"]!;
+            foreach (var flag in lessons.Properties().Where(p => p.Value.Type == Newtonsoft.Json.Linq.JTokenType.Boolean).ToList())
+            {
+                flag.Value = !MapLessonFlags.Contains(flag.Name);
+            }
+        });
+    }
+
+    /// <summary>A data folder just after the first map battle: castle 1 taken, the map's talk and free upgrade still to come.</summary>
+    private protected static void AfterTheFirstMapBattle(string dir, FolderTemplate fresh)
+    {
+        BeforeTheMapLessons(dir, fresh);
+        SavedGame.Edit(Path.Combine(dir, "main.state"), game =>
+        {
+            var lessons = (Newtonsoft.Json.Linq.JObject)game["tutorial"]!;
+            lessons["mp_ent_attack_strd"] = true;
+            lessons["mp_ent_attck_fnshd"] = true;
+            var map = (Newtonsoft.Json.Linq.JObject)game["map"]!;
+            map["castles"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 1, 'level': 1, 'time_to_next_giving': 3600, 'time_to_next_recapture': 0}]");
+        });
+    }
+
+    /// <summary>The free upgrade button's green face under the lesson's dark background.</summary>
+    private protected const uint FreeUpgradeDimmed = 0x365034;
+
+    /// <summary>A fresh data folder after its first game (30 frames of the battle display), made once for a class's tests.</summary>
+    public sealed class FreshFolder : FolderTemplate
+    {
+        protected override void Make(string dataDir, string display)
+        {
+            var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 120);
+            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        }
+    }
+}
+
+/// <summary>
+/// The road from the main view to a castle's battle and back, in one game: the map's key, the castle tapped, its attack,
+/// the battle won, its result taken, the map back with the castle's capture, its panel closed and the map dragged to its
+/// foot; each test checks its own moment of that game. The roulette's tickets on the attack panel come from a game of
+/// their own.
+/// </summary>
+public sealed class MapRoadWindowTests : MapWindowTests, IClassFixture<MapRoadWindowTests.Road>
+{
+    /// <summary>The road's one game, pictured at its moments (in this order) and at its end.</summary>
+    public sealed class Road
+    {
+        private readonly Lazy<(string Log, PngImage Shot)[]> steps = new(Play, LazyThreadSafetyMode.ExecutionAndPublication);
+
+        /// <summary>The panel open, 14 frames after the castle's tap (the attack is pressed a frame later).</summary>
+        public (string Log, PngImage Shot) PanelOpen => steps.Value[0];
+
+        /// <summary>The castle's battle started, 100 frames after the attack.</summary>
+        public (string Log, PngImage Shot) Attacked => steps.Value[1];
+
+        /// <summary>A quarter second into the capture of the castle just taken.</summary>
+        public (string Log, PngImage Shot) Capturing => steps.Value[2];
+
+        /// <summary>Back on the map 140 frames after the result's take, the capture over.</summary>
+        public (string Log, PngImage Shot) Back => steps.Value[3];
+
+        /// <summary>The end: the panel closed and the map dragged to its foot.</summary>
+        public (string Log, PngImage Shot) Scrolled => steps.Value[4];
+
+        private static (string Log, PngImage Shot)[] Play()
+        {
+            var dir = Directory.CreateTempSubdirectory("keldmark-map-road-");
+            try
+            {
+                using var x = new XvfbDisplay();
+                var close = AttackPanelView.CloseButtonPixel(Width, Height);
+                // Seven drags up the window, each 550 pixels in 15 steps (the first step of each taken by the drag threshold):
+                // to the picture's foot.
+                string[] drags = [.. Enumerable.Range(0, 7).SelectMany(k => new[] { "--drag", "270,800:270,250:" + (480 + 20 * k) + ":15" })];
+                return PicturedRun.Run(x.Display, dir.FullName, ThereAndBack(["--click", (int)close.X + "," + (int)close.Y + ":470", .. drags,
+                    "--frames", "640", "--data-dir", dir.FullName]), ["59", "160", "map-capture+5", "440"], timeoutSeconds: 180);
+            }
+            finally { dir.Delete(true); }
+        }
+    }
+
+    private readonly Road road;
+
+    public MapRoadWindowTests(Road road) => this.road = road;
+
+    [Fact]
+    public void TheMapKeyOpensTheMapWithItsCastleAndItsCloudsAndACastleTapOpensItsAttackPanel()
+    {
+        var (log, png) = road.PanelOpen;
+        Assert.Contains("MapScreen: map shown with 33 entities", log);
+        Assert.Contains("MapScreen: attack panel opened for map entity 1", log);
+        // The named loading steps, one a frame in their order, before the map counts as loaded.
+        var at = 0;
+        foreach (var step in new[] { "UnloadMainLocation", "LoadMapBackground", "LoadCloudBackground", "LoadShowAsync" })
+        {
+            var next = log.IndexOf("MapLoader: " + step + " loaded", at, StringComparison.Ordinal);
+            Assert.True(next > at, step + " not loaded in its turn: " + log);
+            at = next;
+        }
+
+        Assert.True(log.IndexOf("MapScreen: map loaded", at, StringComparison.Ordinal) > at);
+        Assert.Equal((Width, Height), (png.Width, png.Height));
+
+        // The castle's figure at its place (its stone wall), the island after it under a white cloud.
+        var castle = Tile(0);
+        Assert.True(Near(png, Wall(castle), 3, Stone, 12) > 15, "no castle drawn at " + castle);
+        var island = Tile(1);
+        Assert.True(Near(png, island, 8, Cloud, 6) > 250, "no cloud over the island at " + island);
+
+        // The panel's attack button in its red at the bottom right.
+        Assert.True(Near(png, (Attack().X - 40, Attack().Y), 6, Danger) > 100, "no attack button drawn at " + Attack());
+    }
+
+    [Fact]
+    public void TheAttackButtonStartsTheCastlesBattleAndTheMapClosesOnceItsLocationHasLoaded()
+    {
+        var (log, png) = road.Attacked;
+        var floors = log.IndexOf("MapScreen: attack on map entity 1: the battle floors are asked for", StringComparison.Ordinal);
+        var battle = log.IndexOf("MapScreen: attack on map entity 1: the battle is asked for", StringComparison.Ordinal);
+        var closed = log.IndexOf("MapScreen: the battle's location has loaded: the map closes", StringComparison.Ordinal);
+        Assert.True(floors >= 0 && battle > floors && closed > battle, log);
+        Assert.Contains("\"screen\":\"StartOfBattle\"", log[closed..]);
+        Assert.DoesNotContain("Exception", log);
+
+        // The map has gone: no castle tile and no attack button where they stood.
+        Assert.True(Near(png, Wall(Tile(0)), 3, Stone, 12) < 5, "the map still shows its castle");
+        Assert.True(Near(png, (Attack().X - 40, Attack().Y), 6, Danger) < 20, "the attack panel still shows");
+    }
+
+    [Fact]
+    public void AWonCastlesResultLeadsBackToTheMapWhereTheCastleIsHeldAndItsPanelSlidesIn()
+    {
+        var (log, png) = road.Back;
+        var closed = log.IndexOf("MapScreen: the battle's location has loaded: the map closes", StringComparison.Ordinal);
+        var result = log.IndexOf("\"screen\":\"FinishBattle\"", StringComparison.Ordinal);
+        var again = log.IndexOf("\"screen\":\"Map\"", Math.Max(0, result), StringComparison.Ordinal);
+        Assert.True(closed >= 0 && result > closed && again > result, log);
+        Assert.Contains("MapScreen: the panel of the castle taken slides in", log[again..]);
+        Assert.DoesNotContain("Exception", log);
+
+        // The castle held: its flag in green, on its settled ground, and its panel (slid in) with the take and upgrade buttons.
+        var castle = Tile(0);
+        Assert.True(Near(png, FlagCloth(castle), 3, Held, 16) > 8, "no held castle's flag at " + castle);
+        Assert.True(Near(png, GroundBeside(castle), 2, Ground, 10) > 10, "no settled ground beside the castle at " + castle);
+        var close = AttackPanelView.CloseButtonPixel(Width, Height);
+        Assert.True(Near(png, ((int)close.X - 40, (int)close.Y + 40), 8, PanelLight, 10) > 200, "the panel has not slid into place");
+    }
+
+    [Fact]
+    public void TheCastleJustTakenGoesDarkThenLightsUpInItsHeldColourBeforeItsPanelSlidesIn()
+    {
+        // A quarter second into the capture: the tile dark, no panel yet.
+        var (log, png) = road.Capturing;
+        var castle = Tile(0);
+        var face = Wall(castle);
+        Assert.Contains("MapScreen: the castle taken plays its capture", log);
+        Assert.DoesNotContain("the panel of the castle taken slides in", log);
+        Assert.True(Near(png, face, 3, (0, 0, 0), 12) > 30, "the castle is not dark at " + face);
+        Assert.True(Near(png, FlagCloth(castle), 2, Held, 16) < 3, "the castle shows its held colour too early");
+        var close = AttackPanelView.CloseButtonPixel(Width, Height);
+        Assert.True(Near(png, ((int)close.X - 40, (int)close.Y + 40), 8, PanelLight, 10) < 20, "the panel is in before the capture ended");
+    }
+
+    [Fact]
+    public void ADragScrollsTheMapAndTheTopArrowPointsAtTheHeldCastleScrolledOffTheTop()
+    {
+        var (log, png) = road.Scrolled;
+        Assert.DoesNotContain("Exception", log);
+
+        // Scrolled to the picture's foot: the castle's old place is open ground, the place before the last (index 31, under its cloud) in view.
+        var scrolled = MapLayout.ContentHeight(Entities) - 568f * (1 - MapLayout.TopShare);
+        Assert.Contains("MapScreen: the map was dragged to " + scrolled.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " units down", log);
+        Assert.True(Near(png, Wall(Tile(0)), 3, Stone, 12) < 5, "the map has not scrolled");
+        var last = Tile(30, scrolled);
+        Assert.InRange(last.Y, 300, Height - 20);
+        Assert.True(Near(png, (last.X, last.Y), 8, Cloud, 6) > 250, "no place under its cloud at " + last);
+        // The cloud edge at the picture's foot.
+        Assert.True(Near(png, (378, Height - 12), 4, Cloud, 6) > 60, "no cloud edge at the map's foot");
+        Assert.True(Near(png, (378, Height - 80), 4, Cloud, 6) < 5, "the cloud edge reaches too high");
+
+        // The castle (upgradable with the gold won) is above the view: the top arrow stands over it, along the top edge.
+        var along = Math.Clamp((MapPath.Point(0).X - 0.5f) * 320f, -(160f - MapPointers.EdgeInset), 160f - MapPointers.EdgeInset);
+        var arrow = MapLayout.ArrowPixel(MapPointers.Direction.Top, along, Width, Height);
+        Assert.True(Near(png, ((int)arrow.X, (int)arrow.Y - 18), 4, Gold, 12) > 20, "no top arrow at " + arrow);
+        foreach (var side in new[] { MapPointers.Direction.Left, MapPointers.Direction.Right })
+        {
+            var p = MapLayout.ArrowPixel(side, 0, Width, Height);
+            Assert.True(Near(png, ((int)p.X, (int)p.Y), 20, Gold, 12) < 10, "an arrow at the " + side + " edge with nothing there");
+        }
+    }
+
+    [Fact]
+    public void WhileARouletteSeasonRunsTheAttackPanelListsTheWinsTicketsInTheSeasonsTicket()
+    {
+        using var x = new XvfbDisplay();
+        using var copy = new DamagedContentTests.ProgramCopy();
+        // Castle 1's win pays three roulette tickets as well; wave 20 is past the roulette's wave, so its first season runs.
+        copy.Damage("map_entities_defaults.json", r =>
+        {
+            var reward = r["entities_on_map"]!.First(e => (int)e["id"]! == 1)["reward"]!;
+            reward["tickets"] = 3;
+            reward["tickets_probability"] = 1;
+        });
+        SavedProgress.Write(copy.Data, x.Display, 20);
+        var shot = Path.Combine(copy.Data, "tickets.png");
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20",
+            "--click", Click(Tile(0), 45), "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1"], x.Display, timeoutSeconds: 120, executable: copy.Executable);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Contains("MapScreen: attack panel opened for map entity 1", r.Output);
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        var png = PngImage.Load(shot);
+        // Four tiles in the panel's row (gold, crystals, the portal key, the tickets): the last one's check mark, the
+        // shipped first season's ticket, in its green.
+        var scale = MapLayout.LayoutScale(Width, Height);
+        const float CellWidth = 96f, Gap = 8f;
+        var row = 4 * CellWidth + 3 * Gap;
+        var x4 = Width / 2 + (-row / 2 + CellWidth / 2 + 3 * (CellWidth + Gap)) * AttackPanelView.RewardScale * scale;
+        var top = Height - (AttackPanelView.Bottom0 + AttackPanelView.Height) * scale;
+        var icon = ((int)x4, (int)(top + (68 + 34 * AttackPanelView.RewardScale) * scale));
+        Assert.True(Near(png, icon, 8, Held, 16) > 30, "no ticket tile at " + icon);
+    }}
+
+/// <summary>A played map's places: a held recapturable castle, the portal and its chest, the hell map; each game on a copy of one fresh folder.</summary>
+public sealed class MapPlacesWindowTests : MapWindowTests, IClassFixture<MapWindowTests.FreshFolder>
+{
+    private readonly FolderTemplate fresh;
+
+    public MapPlacesWindowTests(FreshFolder fresh) => this.fresh = fresh;
 
     [Fact]
     public void TheMapDrawsTheHeldRecapturableCastlesBadgesAndThePortalsKeysAndATapShowsThePortalsLockPanel()
@@ -286,7 +355,7 @@ public sealed class MapWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            HeldRecapturableCastle(dir.FullName, x.Display);
+            HeldRecapturableCastle(dir.FullName, fresh);
             var shot = Path.Combine(dir.FullName, "extras.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "map-drawn+40", "--frame-time", "0.05", "--press-key", "F5:20", .. UpToTheCastle,
                 "--click", Click(Tile(Portal, Up), "map-drawn+25"), "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
@@ -333,7 +402,7 @@ public sealed class MapWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            HeldRecapturableCastle(dir.FullName, x.Display); // two keys of the first chest's three: the chest shows, shut
+            HeldRecapturableCastle(dir.FullName, fresh); // two keys of the first chest's three: the chest shows, shut
             var chest = MapLayout.ChestButtonPixel(Width, Height);
             var tile = PortalChestPreviewView.FirstTilePixel(3, Width, Height);
             var scale = MapLayout.LayoutScale(Width, Height);
@@ -369,7 +438,7 @@ public sealed class MapWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            HeldRecapturableCastle(dir.FullName, x.Display);
+            HeldRecapturableCastle(dir.FullName, fresh);
             var chest = MapLayout.ChestButtonPixel(Width, Height);
             var tile = PortalChestPreviewView.FirstTilePixel(3, Width, Height);
             var scale = MapLayout.LayoutScale(Width, Height);
@@ -387,9 +456,6 @@ public sealed class MapWindowTests
         finally { dir.Delete(true); }
     }
 
-    private const float RewardItemControllerHeight = 108f;
-    private static readonly (int, int, int) Crystal = (0x6F, 0xD6, 0xF2);
-
     [Fact]
     public void TheMapLeftFromTheHellMapOpensTheHellMapAgain()
     {
@@ -397,8 +463,7 @@ public sealed class MapWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
-            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+            fresh.CopyTo(dir.FullName);
             // Castle 13 won and the two castles that open the hell map (18 and 23) held: the main map shows its way to the hell map.
             SavedGame.Edit(Path.Combine(dir.FullName, "main.state"), game =>
             {
@@ -428,60 +493,14 @@ public sealed class MapWindowTests
             Assert.True(Near(png, ground, 10, Grass, 8) < 10, "the main map is in view at " + ground);
         }
         finally { dir.Delete(true); }
-    }
+    }}
 
-    private static readonly (int, int, int) HellGround = (0x3A, 0x35, 0x52);
-    private static readonly (int, int, int) Grass = (0x6D, 0xBE, 0x5A);
+/// <summary>A new player's lessons on the map; each game on a copy of one fresh folder.</summary>
+public sealed class MapLessonsWindowTests : MapWindowTests, IClassFixture<MapWindowTests.FreshFolder>
+{
+    private readonly FolderTemplate fresh;
 
-    [Fact]
-    public void WhileARouletteSeasonRunsTheAttackPanelListsTheWinsTicketsInTheSeasonsTicket()
-    {
-        using var x = new XvfbDisplay();
-        using var copy = new DamagedContentTests.ProgramCopy();
-        // Castle 1's win pays three roulette tickets as well; wave 20 is past the roulette's wave, so its first season runs.
-        copy.Damage("map_entities_defaults.json", r =>
-        {
-            var reward = r["entities_on_map"]!.First(e => (int)e["id"]! == 1)["reward"]!;
-            reward["tickets"] = 3;
-            reward["tickets_probability"] = 1;
-        });
-        SavedProgress.Write(copy.Data, x.Display, 20);
-        var shot = Path.Combine(copy.Data, "tickets.png");
-        var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.05", "--press-key", "F5:20",
-            "--click", Click(Tile(0), 45), "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1"], x.Display, timeoutSeconds: 120, executable: copy.Executable);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.Contains("MapScreen: attack panel opened for map entity 1", r.Output);
-        Assert.DoesNotContain("Exception", r.Output + r.Error);
-        var png = PngImage.Load(shot);
-        // Four tiles in the panel's row (gold, crystals, the portal key, the tickets): the last one's check mark, the
-        // shipped first season's ticket, in its green.
-        var scale = MapLayout.LayoutScale(Width, Height);
-        const float CellWidth = 96f, Gap = 8f;
-        var row = 4 * CellWidth + 3 * Gap;
-        var x4 = Width / 2 + (-row / 2 + CellWidth / 2 + 3 * (CellWidth + Gap)) * AttackPanelView.RewardScale * scale;
-        var top = Height - (AttackPanelView.Bottom0 + AttackPanelView.Height) * scale;
-        var icon = ((int)x4, (int)(top + (68 + 34 * AttackPanelView.RewardScale) * scale));
-        Assert.True(Near(png, icon, 8, Held, 16) > 30, "no ticket tile at " + icon);
-    }
-
-    /// <summary>The tutorial flags of the map's lessons: left unset, every other lesson counted as done.</summary>
-    private static readonly string[] MapLessonFlags =
-        ["mp_ent_attack_strd", "mp_ent_attck_fnshd", "tlk_abt_mp_ent", "alrt_abt_islnd", "alrt_abt_islnd_trnsfr_cmr_shwd", "alrt_abt_frg_nd_stat"];
-
-    /// <summary>A new player's data folder past the first battles' lessons, before the map's.</summary>
-    private static void BeforeTheMapLessons(string dir, string display)
-    {
-        var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "30", "--frame-time", "0.05", "--data-dir", dir, "--seed", "1"], display, timeoutSeconds: 120);
-        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
-        SavedGame.Edit(Path.Combine(dir, "main.state"), game =>
-        {
-            var lessons = (Newtonsoft.Json.Linq.JObject)game["tutorial"]!;
-            foreach (var flag in lessons.Properties().Where(p => p.Value.Type == Newtonsoft.Json.Linq.JTokenType.Boolean).ToList())
-            {
-                flag.Value = !MapLessonFlags.Contains(flag.Name);
-            }
-        });
-    }
+    public MapLessonsWindowTests(FreshFolder fresh) => this.fresh = fresh;
 
     [Fact]
     public void ANewPlayersFirstMapPointsAtTheCastleThenAtAttackAndTheLessonsTapsStartTheBattle()
@@ -490,7 +509,7 @@ public sealed class MapWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            BeforeTheMapLessons(dir.FullName, x.Display);
+            BeforeTheMapLessons(dir.FullName, fresh);
             // One run: the lesson pictured; the castle tapped a frame later and pictured 30 frames after; the attack
             // button tapped a frame later, the run ending 100 frames after it.
             var steps = PicturedRun.Run(x.Display, dir.FullName, [.. GameProcess.AfterHud, "--frames", "192", "--frame-time", "0.05", "--press-key", "F5:20",
@@ -522,23 +541,6 @@ public sealed class MapWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>A data folder just after the first map battle: castle 1 taken, the map's talk and free upgrade still to come.</summary>
-    private static void AfterTheFirstMapBattle(string dir, string display)
-    {
-        BeforeTheMapLessons(dir, display);
-        SavedGame.Edit(Path.Combine(dir, "main.state"), game =>
-        {
-            var lessons = (Newtonsoft.Json.Linq.JObject)game["tutorial"]!;
-            lessons["mp_ent_attack_strd"] = true;
-            lessons["mp_ent_attck_fnshd"] = true;
-            var map = (Newtonsoft.Json.Linq.JObject)game["map"]!;
-            map["castles"] = Newtonsoft.Json.Linq.JArray.Parse("[{'id': 1, 'level': 1, 'time_to_next_giving': 3600, 'time_to_next_recapture': 0}]");
-        });
-    }
-
-    /// <summary>The free upgrade button's green face under the lesson's dark background.</summary>
-    private const uint FreeUpgradeDimmed = 0x365034;
-
     [Fact]
     public void TheLessonSayingTheFirstUpgradeIsFreeStandsOverTheFreeUpgradeNotThePricedOne()
     {
@@ -546,7 +548,7 @@ public sealed class MapWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            AfterTheFirstMapBattle(dir.FullName, x.Display);
+            AfterTheFirstMapBattle(dir.FullName, fresh);
             var shot = Path.Combine(dir.FullName, "panel.png");
             // The map key opens the map; the lesson points at the taken castle, whose tap opens its panel under the lesson's text.
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "110", "--frame-time", "0.05", "--press-key", "F5:20",
@@ -559,5 +561,4 @@ public sealed class MapWindowTests
                 $"no free upgrade under the lesson's text ({SceneShots.Count(png, 200, 870, 340, 925, FreeUpgradeDimmed, 12)})");
         }
         finally { dir.Delete(true); }
-    }
-}
+    }}

@@ -10,10 +10,16 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// season's turn (<c>--server-time</c>), the store's fair button opens that season's fair, its items drawn; nothing but
 /// the server's clock picks the season. A new player on a day of the winter sale's turn finds its offer's tile on the
 /// main screen, and on a day before that turn none. A player past its wave who starts the game on a day of the season
-/// pass's turn finds the pass running, to the turn's end, and on another day not.
+/// pass's turn finds the pass running, to the turn's end, and on another day not. A played game's tests stand in this
+/// class, each on a copy of one first run's folder; a new player's in <see cref="NewPlayerSeasonRotationWindowTests"/>,
+/// so that they run side by side.
 /// </summary>
-public sealed class SeasonRotationWindowTests
+public sealed class SeasonRotationWindowTests : IClassFixture<SavedProgress.FirstRun>
 {
+    private readonly SavedProgress.FirstRun first;
+
+    public SeasonRotationWindowTests(SavedProgress.FirstRun first) => this.first = first;
+
     // The top bar's store button; the store's fair button.
     private const string StoreButton = "424,34", FairButton = "265,152";
 
@@ -31,7 +37,7 @@ public sealed class SeasonRotationWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 25, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
+            SavedProgress.Write(first, dir.FullName, 25, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
             SeasonsCalendar.Shipped(dir.FullName);
             var offset = NextTurn(season);
             var shot = Path.Combine(dir.FullName, "shot.png");
@@ -47,11 +53,8 @@ public sealed class SeasonRotationWindowTests
         finally { dir.Delete(true); }
     }
 
-    /// <summary>The offer tile's panel.</summary>
-    private const uint OfferPanel = 0xF6EEDC;
-
     /// <summary>Seconds from now to the middle of the next turn of the shipped rotation's <paramref name="season"/> (a later day than today), shifted by <paramref name="days"/>.</summary>
-    private static long NextTurn(string season, double days = 0)
+    internal static long NextTurn(string season, double days = 0)
     {
         var calendar = SeasonCalendar.Load(Path.Combine(AppContext.BaseDirectory, "content", "server", "seasons.json"), null);
         var turn = calendar.Seasons.Single(s => s.Name == season);
@@ -73,7 +76,7 @@ public sealed class SeasonRotationWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            SavedProgress.Write(dir.FullName, x.Display, 25, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
+            SavedProgress.Write(first, dir.FullName, 25, gold: 5000, units: [(1, 1)], placed: [(1, 10)]);
             SeasonsCalendar.Shipped(dir.FullName);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "190", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName,
@@ -91,6 +94,15 @@ public sealed class SeasonRotationWindowTests
         }
         finally { dir.Delete(true); }
     }
+}
+
+/// <summary>The shipped rotation's offers for a new player: on a day of their turn only.</summary>
+public sealed class NewPlayerSeasonRotationWindowTests
+{
+    private static long NextTurn(string season, double days = 0) => SeasonRotationWindowTests.NextTurn(season, days);
+
+    /// <summary>The offer tile's panel.</summary>
+    private const uint OfferPanel = 0xF6EEDC;
 
     [Theory]
     [InlineData(0, true)]

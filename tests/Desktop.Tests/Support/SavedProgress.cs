@@ -23,6 +23,28 @@ public static class SavedProgress
         Seed(dataDir, wave, gold, towerLevel, units, placed, crystalsSpent, tickets, dices, moneyBox);
     }
 
+    /// <summary>
+    /// As <see cref="Write(string, string, int, int, int, (int Id, int Level)[], (int Id, int Cell)[], bool, double, int, (int Rarity, int Count)[], (int Id, int Crystals)?)"/>
+    /// without the tutorial, on a copy of <paramref name="first"/>'s folder in place of a first run of its own:
+    /// <paramref name="dataDir"/> must be empty.
+    /// </summary>
+    public static void Write(FirstRun first, string dataDir, int wave, int gold = 0, int towerLevel = 1,
+        (int Id, int Level)[]? units = null, (int Id, int Cell)[]? placed = null)
+    {
+        first.CopyTo(dataDir);
+        Seed(dataDir, wave, gold, towerLevel, units, placed);
+    }
+
+    /// <summary>The data folder of a first run as <see cref="Write"/> makes it (without the tutorial), made once for a class's tests.</summary>
+    public sealed class FirstRun : FolderTemplate
+    {
+        protected override void Make(string dataDir, string display)
+        {
+            var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 120);
+            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        }
+    }
+
     /// <summary>Writes the progress given into the game save of <paramref name="dataDir"/>, which a run has made already.</summary>
     public static void Seed(string dataDir, int wave, int gold = 0, int towerLevel = 1,
         (int Id, int Level)[]? units = null, (int Id, int Cell)[]? placed = null, double crystalsSpent = 0, int tickets = 0,

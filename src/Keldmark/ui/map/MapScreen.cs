@@ -819,6 +819,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                     if (items.Find(i => i.Id == toShow.Id)?.Controller is { } taken)
                     {
                         Logger.Log(LogTag, "the castle taken plays its capture in frame " + Halvorn.Engine.Core.Time.frameCount.ToString(CultureInfo.InvariantCulture));
+                        if (Halvorn.Engine.Core.GameHost.HasCurrent)
+                        {
+                            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(CaptureMarker);
+                        }
+
                         taken.StartCompletedCastleAnimation(SlideIn);
                     }
                     else
@@ -877,6 +882,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     /// <summary>Reached once a showing of the map has drawn every place, its road and the player's pin.</summary>
     public const string DrawnMarker = "map-drawn";
+
+    /// <summary>Reached once the castle just taken starts its capture (its panel slides in when the capture is over).</summary>
+    public const string CaptureMarker = "map-capture";
 
     /// <summary>The place the player stands at on the road (the pin's), -1 before the first drawing.</summary>
     public int CurrentIndex { get; private set; } = -1;
