@@ -24,8 +24,8 @@ public static class SavedProgress
     }
 
     /// <summary>
-    /// As <see cref="Write(string, string, int, int, int, (int Id, int Level)[], (int Id, int Cell)[], bool, double, int, (int Rarity, int Count)[], (int Id, int Crystals)?)"/>
-    /// without the tutorial, on a copy of <paramref name="first"/>'s folder in place of a first run of its own:
+    /// As the <see cref="Write(string, string, int, int, int, ValueTuple{int, int}[], ValueTuple{int, int}[], bool, double, int, ValueTuple{int, int}[], ValueTuple{int, int}?)"/>
+    /// that makes its own first run, without the tutorial, on a copy of <paramref name="first"/>'s folder in place of a first run of its own:
     /// <paramref name="dataDir"/> must be empty.
     /// </summary>
     public static void Write(FirstRun first, string dataDir, int wave, int gold = 0, int towerLevel = 1,
@@ -35,7 +35,7 @@ public static class SavedProgress
         Seed(dataDir, wave, gold, towerLevel, units, placed);
     }
 
-    /// <summary>The data folder of a first run as <see cref="Write"/> makes it (without the tutorial), made once for a class's tests.</summary>
+    /// <summary>The data folder of a first run as the other <c>Write</c> makes it (without the tutorial), made once for a class's tests.</summary>
     public sealed class FirstRun : FolderTemplate
     {
         protected override void Make(string dataDir, string display)
