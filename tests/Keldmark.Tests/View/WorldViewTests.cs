@@ -969,6 +969,51 @@ public sealed class WorldViewTests
         views.Dispose();
     }
 
+    [Theory]
+    // Wave 200 against eight defenders at level 40: one of them strikes with lightning; none of the battle throws stones.
+    [InlineData(200, true, "stone")]
+    // Wave 30 against the tower alone: no unit of it fires a lightning strike or a frost shard, so neither is made.
+    [InlineData(30, false, "frost_shard")]
+    public void A_battle_s_effect_views_are_made_at_its_start_for_its_own_units_and_shown_later_without_allocating(int wave, bool lightning, string unfired)
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var defenders = lightning ? new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList() : null;
+        var request = new WaveBattleRequest(wave, null, 60 * 60 * 4)
+        {
+            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
+        };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var system = new SystemBytes(typeof(Halvorn.Keldmark.View.World.Missile.CreateViewMissileSystem).FullName!);
+        views.Controller.RunListener = system;
+        session.Step();
+        host.Step(1 / 60f);
+        var strike = Halvorn.Keldmark.View.World.Missile.MissileTemplates.Get("lightning_strike");
+        Assert.Equal(lightning, views.ViewController.HasPoolPrefab(strike));
+        // Nothing of the catalogue that no unit of this battle fires.
+        Assert.False(views.ViewController.HasPoolPrefab(Halvorn.Keldmark.View.World.Missile.MissileTemplates.Get(unfired)));
+        Assert.False(views.ViewController.HasPoolPrefab(Halvorn.Keldmark.View.World.Missile.MissileTemplates.Get("wheel_of_death")));
+        var allocating = new List<string>();
+        var most = 0;
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            host.Step(1 / 60f);
+            most = Math.Max(most, views.ViewController.Missiles.Count(m => ReferenceEquals(m.prefab, strike)));
+            // The first strike made its effect view and the particles in it: some 8 KB.
+            if (system.Bytes >= 1000 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown)
+            {
+                allocating.Add($"step {session.Steps}: {system.Bytes} B");
+            }
+        }
+
+        Assert.True(lightning ? most >= 1 : most == 0, most + " strikes at once");
+        Assert.Empty(allocating);
+        views.Dispose();
+    }
+
     [Fact]
     public void A_crowded_battle_s_stuns_tint_their_units_with_kept_tweens_without_allocating()
     {
