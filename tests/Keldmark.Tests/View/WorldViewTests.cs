@@ -1015,6 +1015,58 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void A_crowded_battle_s_fireball_volleys_and_lightning_strikes_launch_land_and_go_back_with_kept_timed_calls_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // Wave 200 against eight defenders at level 40: a volley of three fireballs and lightning strikes.
+        var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
+        var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
+        {
+            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
+        };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var system = new SystemBytes(typeof(Halvorn.Keldmark.View.World.Missile.CreateViewMissileSystem).FullName!,
+            typeof(Halvorn.Keldmark.View.World.Missile.DestroyViewMissileSystem).FullName!);
+        views.Controller.RunListener = system;
+        var volley = Halvorn.Keldmark.View.World.Missile.MissileTemplates.Get("multi_fireball");
+        var strike = Halvorn.Keldmark.View.World.Missile.MissileTemplates.Get("lightning_strike");
+        var allocating = new List<string>();
+        var seen = new HashSet<string>();
+        var last = "";
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            // The launches, landings and returns are timed calls of the host's step.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1 / 60f);
+            var bytes = system.Bytes + GC.GetAllocatedBytesForCurrentThread() - before;
+            // The volleys and strikes shown, their fireballs and which of them are ending: a change is one of theirs.
+            var shown = views.ViewController.Missiles.Where(m => ReferenceEquals(m.prefab, volley) || ReferenceEquals(m.prefab, strike) || m.IsPart)
+                .Select(m => m.prefab!.name + (m.Finishing ? " ending" : "")).Order(StringComparer.Ordinal).ToList();
+            var now = string.Join(", ", shown);
+            if (now != last && bytes > 0 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown)
+            {
+                allocating.Add($"step {session.Steps}: {bytes} B ({now})");
+            }
+
+            seen.UnionWith(shown);
+            last = now;
+        }
+
+        Assert.Contains("effect multi_fireball", seen);
+        Assert.Contains("missile fireball", seen);
+        Assert.Contains("effect lightning_strike", seen);
+        // The volley's three launches were delayed calls with their closures (888 B), and every landing and return one more.
+        // What is left, once in the battle: the first volley's first frames in the host's step (under 200 B, not traced).
+        Assert.True(allocating.Count <= 1, string.Join(", ", allocating));
+        Assert.All(allocating, a => Assert.True(int.Parse(a.Split(": ")[1].Split(' ')[0]) < 200, a));
+        views.Dispose();
+    }
+
+    [Fact]
     public void A_crowded_battle_s_stuns_tint_their_units_with_kept_tweens_without_allocating()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
@@ -1056,7 +1108,7 @@ public sealed class WorldViewTests
     }
 
     /// <summary>The bytes allocated on this thread while one system of the view group runs.</summary>
-    private sealed class SystemBytes(string name) : Halvorn.Ecs.IEcsRunListener
+    private sealed class SystemBytes(params string[] names) : Halvorn.Ecs.IEcsRunListener
     {
         private long start;
 
@@ -1070,7 +1122,7 @@ public sealed class WorldViewTests
 
         public void OnBeforeSystemRun(string systemName)
         {
-            if (systemName == name)
+            if (names.Contains(systemName))
             {
                 start = GC.GetAllocatedBytesForCurrentThread();
             }
@@ -1078,7 +1130,7 @@ public sealed class WorldViewTests
 
         public void OnAfterSystemRun(string systemName)
         {
-            if (systemName == name)
+            if (names.Contains(systemName))
             {
                 Bytes += GC.GetAllocatedBytesForCurrentThread() - start;
             }

@@ -538,6 +538,8 @@ public sealed class ViewController : Behaviour, IViewController
 
     public void ClearPoolPrefab()
     {
+        // The timed calls' phase is added at a battle's start, not at its first timed call.
+        timedReturnsPhase ??= gameObject.Host.AddPhase(FramePhase.Routines, returnDue);
         // Missile views out of their pools end with them.
         foreach (var missile in missiles)
         {
@@ -738,10 +740,10 @@ public sealed class ViewController : Behaviour, IViewController
 
     protected override void OnDestroy()
     {
+        ClearPoolPrefab();
         timedReturnsPhase?.Dispose();
         timedReturnsPhase = null;
         timedReturns.Clear();
-        ClearPoolPrefab();
         roadUnitsPool?.Dispose();
         foreach (var view in idleRoadUnits)
         {
