@@ -1015,10 +1015,11 @@ public sealed class WorldViewTests
     }
 
     [Fact]
-    public void A_crowded_battle_s_fireball_volleys_and_lightning_strikes_launch_land_and_go_back_with_kept_timed_calls_without_allocating()
+    public void A_crowded_battle_s_effect_views_launch_land_fade_and_go_back_with_kept_timed_calls_without_allocating()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        // Wave 200 against eight defenders at level 40: a volley of three fireballs and lightning strikes.
+        // Wave 200 against eight defenders at level 40: a volley of three fireballs, lightning strikes, a darkness cloud
+        // that fades at its end, a time warp and an explosive trap.
         var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
         var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
         {
@@ -1029,11 +1030,10 @@ public sealed class WorldViewTests
         var system = new SystemBytes(typeof(Halvorn.Keldmark.View.World.Missile.CreateViewMissileSystem).FullName!,
             typeof(Halvorn.Keldmark.View.World.Missile.DestroyViewMissileSystem).FullName!);
         views.Controller.RunListener = system;
-        var volley = Halvorn.Keldmark.View.World.Missile.MissileTemplates.Get("multi_fireball");
-        var strike = Halvorn.Keldmark.View.World.Missile.MissileTemplates.Get("lightning_strike");
         var allocating = new List<string>();
         var seen = new HashSet<string>();
         var last = "";
+        var faded = false;
         while (session.Outcome == null && session.Steps < request.MaxSteps)
         {
             var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
@@ -1043,8 +1043,8 @@ public sealed class WorldViewTests
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(1 / 60f);
             var bytes = system.Bytes + GC.GetAllocatedBytesForCurrentThread() - before;
-            // The volleys and strikes shown, their fireballs and which of them are ending: a change is one of theirs.
-            var shown = views.ViewController.Missiles.Where(m => ReferenceEquals(m.prefab, volley) || ReferenceEquals(m.prefab, strike) || m.IsPart)
+            // The effect views shown, the volleys' fireballs and which of them are ending: a change is one of theirs.
+            var shown = views.ViewController.Missiles.Where(m => m.prefab!.name.StartsWith("effect ", StringComparison.Ordinal) || m.IsPart)
                 .Select(m => m.prefab!.name + (m.Finishing ? " ending" : "")).Order(StringComparer.Ordinal).ToList();
             var now = string.Join(", ", shown);
             if (now != last && bytes > 0 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown)
@@ -1052,15 +1052,22 @@ public sealed class WorldViewTests
                 allocating.Add($"step {session.Steps}: {bytes} B ({now})");
             }
 
+            faded |= views.ViewController.Missiles.OfType<Halvorn.Keldmark.View.World.Missile.Effects.DarknessCloudMissileController>()
+                .Any(m => m.Finishing && m.figure.Alpha is > 0.05f and < 0.95f);
             seen.UnionWith(shown);
             last = now;
         }
 
         Assert.Contains("effect multi_fireball", seen);
         Assert.Contains("missile fireball", seen);
-        Assert.Contains("effect lightning_strike", seen);
-        // The volley's three launches were delayed calls with their closures (888 B), and every landing and return one more.
-        // What is left, once in the battle: the first volley's first frames in the host's step (under 200 B, not traced).
+        Assert.Contains("effect lightning_strike ending", seen);
+        Assert.Contains("effect darkness_cloud ending", seen);
+        Assert.Contains("effect time_warp ending", seen);
+        Assert.Contains("effect explosive_trap ending", seen);
+        Assert.True(faded, "no darkness cloud faded at its end");
+        // The volley's three launches were delayed calls with their closures (888 B), every landing and return one
+        // more, a darkness cloud's fade a new tween (624 B at its end). What is left, once in the battle: the first
+        // volley's first frames in the host's step (under 200 B, not traced).
         Assert.True(allocating.Count <= 1, string.Join(", ", allocating));
         Assert.All(allocating, a => Assert.True(int.Parse(a.Split(": ")[1].Split(' ')[0]) < 200, a));
         views.Dispose();

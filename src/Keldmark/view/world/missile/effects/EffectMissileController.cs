@@ -53,6 +53,18 @@ public abstract class EffectMissileController : MissileController
         }
     }
 
+    // A list's own: walked as an interface, its boxed enumerator would allocate at every stop.
+    protected static void StopAll(List<ParticleSystem> systems, bool clear = false)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is { IsDestroyed: false } s)
+            {
+                s.Stop(withChildren: true, clear: clear);
+            }
+        }
+    }
+
     protected static void StopAll(IEnumerable<ParticleSystem?> systems, bool clear = false)
     {
         foreach (var s in systems)
