@@ -1114,6 +1114,62 @@ public sealed class WorldViewTests
         views.Dispose();
     }
 
+    [Fact]
+    public void A_crowded_battle_s_stuns_show_records_icons_and_particles_made_at_its_start_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // Wave 200 against eight defenders at level 40: dozens of units stunned and frozen, many at once.
+        var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
+        var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
+        {
+            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
+        };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var system = new SystemBytes(typeof(Halvorn.Keldmark.View.World.Unit.CheckViewStunningSystem).FullName!);
+        views.Controller.RunListener = system;
+        var allocating = new List<string>();
+        var shown = new HashSet<Halvorn.Engine.Particles.ParticleSystem>();
+        var most = 0;
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            host.Step(1 / 60f);
+            var now = 0;
+            foreach (var view in views.ViewController.RoadUnits)
+            {
+                if (view.Eid >= 0 && session.World.GetComponent<ViewStunningSlowdownParameters>(view.Eid) is { } stuns)
+                {
+                    foreach (var info in stuns.types.Values)
+                    {
+                        if (info.particles is { } particles)
+                        {
+                            Assert.True(particles.gameObject.activeInHierarchy);
+                            shown.Add(particles);
+                            now++;
+                        }
+                    }
+                }
+            }
+
+            most = Math.Max(most, now);
+            if (system.Bytes > 0 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown && session.Steps > 1)
+            {
+                allocating.Add($"step {session.Steps}: {system.Bytes} B");
+            }
+        }
+
+        Assert.True(most >= 5, most + " stun particles at once");
+        Assert.True(shown.Count >= 5, shown.Count + " stun particles copies");
+        // A stun's record (48 B), its icon and records the first time (688 B) and a new particles copy (240 B) allocated
+        // in six steps. What is left, once in the battle: the first freeze (under 700 B, not traced).
+        Assert.True(allocating.Count <= 1, string.Join(", ", allocating));
+        Assert.All(allocating, a => Assert.True(int.Parse(a.Split(": ")[1].Split(' ')[0]) < 700, a));
+        views.Dispose();
+    }
+
     /// <summary>The bytes allocated on this thread while one system of the view group runs.</summary>
     private sealed class SystemBytes(params string[] names) : Halvorn.Ecs.IEcsRunListener
     {
