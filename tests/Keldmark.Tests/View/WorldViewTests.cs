@@ -1066,10 +1066,9 @@ public sealed class WorldViewTests
         Assert.Contains("effect explosive_trap ending", seen);
         Assert.True(faded, "no darkness cloud faded at its end");
         // The volley's three launches were delayed calls with their closures (888 B), every landing and return one
-        // more, a darkness cloud's fade a new tween (624 B at its end). What is left, once in the battle: the first
-        // volley's first frames in the host's step (under 200 B, not traced).
-        Assert.True(allocating.Count <= 1, string.Join(", ", allocating));
-        Assert.All(allocating, a => Assert.True(int.Parse(a.Split(": ")[1].Split(' ')[0]) < 200, a));
+        // more, a darkness cloud's fade a new tween (624 B at its end), and the first volley's fireballs grew the list
+        // of missiles in flight (152 B).
+        Assert.Empty(allocating);
         views.Dispose();
     }
 

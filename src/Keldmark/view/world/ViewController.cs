@@ -23,7 +23,8 @@ public sealed class ViewController : Behaviour, IViewController
     private readonly Dictionary<IObjectTemplate, object> listPoolPrefabs = new();
     private readonly List<RoadUnitController> roadUnits = new();
     private readonly List<RoadUnitController> idleRoadUnits = new();
-    private readonly List<Halvorn.Keldmark.View.World.Missile.MissileController> missiles = new();
+    // Room for a crowded battle's missiles in flight at once.
+    private readonly List<Halvorn.Keldmark.View.World.Missile.MissileController> missiles = new(MostPreparedRoadUnits);
     private readonly List<TowerUnitController> towerUnits = new();
     private readonly List<Halvorn.Keldmark.View.World.Tower.SlotController> slots = new();
     private readonly List<Halvorn.Keldmark.View.World.Floor.FloorController> floors = new();
