@@ -50,6 +50,12 @@ public sealed class ParticleEmitter
         ShapeSize = null;
     }
 
+    /// <summary>
+    /// Gives the emitter's random source the <paramref name="seed"/> it would have been made with, leaving the rest as it
+    /// is: for an emitter that has not emitted yet, what a new one made with that seed would draw.
+    /// </summary>
+    public void Reseed(int seed) => random.SetSeed(seed);
+
     /// <summary>Speed of the simulation; starts at the template's.</summary>
     public float SimulationSpeed { get; set; }
 

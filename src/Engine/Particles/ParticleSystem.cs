@@ -28,7 +28,55 @@ public sealed class ParticleSystem : Behaviour, ICopyHook
     /// <summary>Where the emitters of this system and of its copies take their seeds; the host's random source when none.</summary>
     public Func<int>? Seeds { get; private set; }
 
-    private int NextSeed() => Seeds?.Invoke() ?? (int)gameObject.Host.Random.NextUInt();
+    private int NextSeed()
+    {
+        if (withheld != null)
+        {
+            withheld.Add(this);
+            return 0;
+        }
+
+        return Seeds?.Invoke() ?? (int)gameObject.Host.Random.NextUInt();
+    }
+
+    [ThreadStatic]
+    private static List<ParticleSystem>? withheld;
+
+    /// <summary>
+    /// Until the result is disposed, systems made or copied on this thread draw no seeds: each system that would have
+    /// drawn one is added to <paramref name="into"/> instead, once for each seed, in the order they would have been
+    /// drawn. <see cref="DrawWithheldSeeds"/> later draws them, from the same sources in the same order.
+    /// </summary>
+    public static WithheldSeeds WithholdSeeds(List<ParticleSystem> into)
+    {
+        var outer = withheld;
+        withheld = into;
+        return new WithheldSeeds(outer);
+    }
+
+    /// <summary>
+    /// Draws the seeds <see cref="WithholdSeeds"/> held back for <paramref name="systems"/>, in their order, and gives
+    /// each system's emitter its last one: systems that have not played yet then emit as systems made now would.
+    /// </summary>
+    public static void DrawWithheldSeeds(List<ParticleSystem> systems)
+    {
+        foreach (var ps in systems)
+        {
+            if (ps.IsDestroyed) continue;
+            var seed = ps.NextSeed();
+            ps.emitter?.Reseed(seed);
+        }
+    }
+
+    /// <summary>The span of <see cref="WithholdSeeds"/>.</summary>
+    public readonly struct WithheldSeeds : IDisposable
+    {
+        private readonly List<ParticleSystem>? outer;
+
+        internal WithheldSeeds(List<ParticleSystem>? outer) => this.outer = outer;
+
+        public void Dispose() => withheld = outer;
+    }
 
     public ParticleEmitter? Emitter => emitter;
 

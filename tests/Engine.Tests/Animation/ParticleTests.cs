@@ -244,6 +244,48 @@ public sealed class ParticleSystemTests
         Assert.Equal(Positions(fresh.transform), shown);
     }
 
+    [Fact]
+    public void ASystemMadeWithItsSeedsWithheldDrawsThemLaterAndPlaysAsOneMadeThen()
+    {
+        var template = new ParticleTemplate { Name = "parent", Rate = 60, Lifetime = 10, Speed = new ParticleRange(5, 50), Spread = 360, PlayOnEnable = false };
+        template.Children.Add(new ParticleTemplate { Name = "child", Rate = 40, Lifetime = 10, Speed = new ParticleRange(5, 50), Spread = 360, PlayOnEnable = false });
+        template.Children[0].Children.Add(new ParticleTemplate { Name = "grandchild", Rate = 30, Lifetime = 10, Speed = new ParticleRange(5, 50), Spread = 360, PlayOnEnable = false });
+
+        // Made when needed: one system, then the one that is looked at.
+        List<Vector2> other, shown;
+        using (var t = new TestHost(seed: 7))
+        {
+            var first = ParticleSystem.Create(template);
+            var needed = ParticleSystem.Create(template);
+            first.Play();
+            needed.Play();
+            t.Frames(20);
+            other = Positions(first.transform);
+            shown = Positions(needed.transform);
+        }
+
+        // Made ahead with its seeds withheld: the host's source is left to the first system, the withheld seeds come after.
+        using (var t = new TestHost(seed: 7))
+        {
+            var withheld = new List<ParticleSystem>();
+            ParticleSystem ahead;
+            using (ParticleSystem.WithholdSeeds(withheld))
+            {
+                ahead = ParticleSystem.Create(template);
+            }
+
+            Assert.Equal(3, withheld.Count);
+            var first = ParticleSystem.Create(template);
+            ParticleSystem.DrawWithheldSeeds(withheld);
+            first.Play();
+            ahead.Play();
+            t.Frames(20);
+            Assert.True(shown.Count > 40);
+            Assert.Equal(other, Positions(first.transform));
+            Assert.Equal(shown, Positions(ahead.transform));
+        }
+    }
+
     private static List<Vector2> Positions(Transform root)
     {
         var all = new List<Vector2>(root.gameObject.GetComponent<ParticleSystem>()!.Emitter!.Particles.ToArray().Select(p => p.Position));

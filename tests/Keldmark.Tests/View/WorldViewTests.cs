@@ -969,6 +969,109 @@ public sealed class WorldViewTests
         views.Dispose();
     }
 
+    [Theory]
+    // Wave 200 against eight defenders at level 40: one of them strikes with lightning; none of the battle throws stones.
+    [InlineData(200, true, "stone")]
+    // Wave 30 against the tower alone: no unit of it fires a lightning strike or a frost shard, so neither is made.
+    [InlineData(30, false, "frost_shard")]
+    public void A_battle_s_effect_views_are_made_at_its_start_for_its_own_units_and_shown_later_without_allocating(int wave, bool lightning, string unfired)
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var defenders = lightning ? new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList() : null;
+        var request = new WaveBattleRequest(wave, null, 60 * 60 * 4)
+        {
+            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
+        };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var system = new SystemBytes(typeof(Halvorn.Keldmark.View.World.Missile.CreateViewMissileSystem).FullName!);
+        views.Controller.RunListener = system;
+        session.Step();
+        host.Step(1 / 60f);
+        var strike = Halvorn.Keldmark.View.World.Missile.MissileTemplates.Get("lightning_strike");
+        Assert.Equal(lightning, views.ViewController.HasPoolPrefab(strike));
+        // Nothing of the catalogue that no unit of this battle fires.
+        Assert.False(views.ViewController.HasPoolPrefab(Halvorn.Keldmark.View.World.Missile.MissileTemplates.Get(unfired)));
+        Assert.False(views.ViewController.HasPoolPrefab(Halvorn.Keldmark.View.World.Missile.MissileTemplates.Get("wheel_of_death")));
+        var allocating = new List<string>();
+        var most = 0;
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            host.Step(1 / 60f);
+            most = Math.Max(most, views.ViewController.Missiles.Count(m => ReferenceEquals(m.prefab, strike)));
+            // The first strike made its effect view and the particles in it: some 8 KB.
+            if (system.Bytes >= 1000 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown)
+            {
+                allocating.Add($"step {session.Steps}: {system.Bytes} B");
+            }
+        }
+
+        Assert.True(lightning ? most >= 1 : most == 0, most + " strikes at once");
+        Assert.Empty(allocating);
+        views.Dispose();
+    }
+
+    [Fact]
+    public void A_crowded_battle_s_effect_views_launch_land_fade_and_go_back_with_kept_timed_calls_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // Wave 200 against eight defenders at level 40: a volley of three fireballs, lightning strikes, a darkness cloud
+        // that fades at its end, a time warp and an explosive trap.
+        var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
+        var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
+        {
+            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
+        };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var system = new SystemBytes(typeof(Halvorn.Keldmark.View.World.Missile.CreateViewMissileSystem).FullName!,
+            typeof(Halvorn.Keldmark.View.World.Missile.DestroyViewMissileSystem).FullName!);
+        views.Controller.RunListener = system;
+        var allocating = new List<string>();
+        var seen = new HashSet<string>();
+        var last = "";
+        var faded = false;
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            // The launches, landings and returns are timed calls of the host's step.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1 / 60f);
+            var bytes = system.Bytes + GC.GetAllocatedBytesForCurrentThread() - before;
+            // The effect views shown, the volleys' fireballs and which of them are ending: a change is one of theirs.
+            var shown = views.ViewController.Missiles.Where(m => m.prefab!.name.StartsWith("effect ", StringComparison.Ordinal) || m.IsPart)
+                .Select(m => m.prefab!.name + (m.Finishing ? " ending" : "")).Order(StringComparer.Ordinal).ToList();
+            var now = string.Join(", ", shown);
+            if (now != last && bytes > 0 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown)
+            {
+                allocating.Add($"step {session.Steps}: {bytes} B ({now})");
+            }
+
+            faded |= views.ViewController.Missiles.OfType<Halvorn.Keldmark.View.World.Missile.Effects.DarknessCloudMissileController>()
+                .Any(m => m.Finishing && m.figure.Alpha is > 0.05f and < 0.95f);
+            seen.UnionWith(shown);
+            last = now;
+        }
+
+        Assert.Contains("effect multi_fireball", seen);
+        Assert.Contains("missile fireball", seen);
+        Assert.Contains("effect lightning_strike ending", seen);
+        Assert.Contains("effect darkness_cloud ending", seen);
+        Assert.Contains("effect time_warp ending", seen);
+        Assert.Contains("effect explosive_trap ending", seen);
+        Assert.True(faded, "no darkness cloud faded at its end");
+        // The volley's three launches were delayed calls with their closures (888 B), every landing and return one
+        // more, a darkness cloud's fade a new tween (624 B at its end), and the first volley's fireballs grew the list
+        // of missiles in flight (152 B).
+        Assert.Empty(allocating);
+        views.Dispose();
+    }
+
     [Fact]
     public void A_crowded_battle_s_stuns_tint_their_units_with_kept_tweens_without_allocating()
     {
@@ -1010,8 +1113,64 @@ public sealed class WorldViewTests
         views.Dispose();
     }
 
+    [Fact]
+    public void A_crowded_battle_s_stuns_show_records_icons_and_particles_made_at_its_start_without_allocating()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // Wave 200 against eight defenders at level 40: dozens of units stunned and frozen, many at once.
+        var defenders = new[] { 1, 5, 2, 3, 10, 11, 12, 20 }.Select((id, i) => new TowerUnitPlacement(id, 10 + i, 40)).ToList();
+        var request = new WaveBattleRequest(200, null, 60 * 60 * 4)
+        {
+            TowerLevel = 30, ExtraUnits = defenders, ViewTimings = new UnitViewDataTimings(Content.Value.Views),
+        };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(1));
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, units: Content.Value.Units);
+        var system = new SystemBytes(typeof(Halvorn.Keldmark.View.World.Unit.CheckViewStunningSystem).FullName!);
+        views.Controller.RunListener = system;
+        var allocating = new List<string>();
+        var shown = new HashSet<Halvorn.Engine.Particles.ParticleSystem>();
+        var most = 0;
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            var grown = Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths;
+            system.Bytes = 0;
+            session.Step();
+            host.Step(1 / 60f);
+            var now = 0;
+            foreach (var view in views.ViewController.RoadUnits)
+            {
+                if (view.Eid >= 0 && session.World.GetComponent<ViewStunningSlowdownParameters>(view.Eid) is { } stuns)
+                {
+                    foreach (var info in stuns.types.Values)
+                    {
+                        if (info.particles is { } particles)
+                        {
+                            Assert.True(particles.gameObject.activeInHierarchy);
+                            shown.Add(particles);
+                            now++;
+                        }
+                    }
+                }
+            }
+
+            most = Math.Max(most, now);
+            if (system.Bytes > 0 && Halvorn.Ecs.EcsGrowth.Count + Halvorn.Keldmark.Battle.Core.BattleFeed.Growths == grown && session.Steps > 1)
+            {
+                allocating.Add($"step {session.Steps}: {system.Bytes} B");
+            }
+        }
+
+        Assert.True(most >= 5, most + " stun particles at once");
+        Assert.True(shown.Count >= 5, shown.Count + " stun particles copies");
+        // A stun's record (48 B), its icon and records the first time (688 B) and a new particles copy (240 B) allocated
+        // in six steps. What is left, once in the battle: the first freeze (under 700 B, not traced).
+        Assert.True(allocating.Count <= 1, string.Join(", ", allocating));
+        Assert.All(allocating, a => Assert.True(int.Parse(a.Split(": ")[1].Split(' ')[0]) < 700, a));
+        views.Dispose();
+    }
+
     /// <summary>The bytes allocated on this thread while one system of the view group runs.</summary>
-    private sealed class SystemBytes(string name) : Halvorn.Ecs.IEcsRunListener
+    private sealed class SystemBytes(params string[] names) : Halvorn.Ecs.IEcsRunListener
     {
         private long start;
 
@@ -1025,7 +1184,7 @@ public sealed class WorldViewTests
 
         public void OnBeforeSystemRun(string systemName)
         {
-            if (systemName == name)
+            if (names.Contains(systemName))
             {
                 start = GC.GetAllocatedBytesForCurrentThread();
             }
@@ -1033,7 +1192,7 @@ public sealed class WorldViewTests
 
         public void OnAfterSystemRun(string systemName)
         {
-            if (systemName == name)
+            if (names.Contains(systemName))
             {
                 Bytes += GC.GetAllocatedBytesForCurrentThread() - start;
             }

@@ -197,40 +197,37 @@ public sealed class UnitsViewConfig
     }
 
     /// <summary>
-    /// Adds the missile templates the catalogue's units can fire to <paramref name="into"/>: every kind a draw could pick,
-    /// the secondary attack's, the unit's own, its skins' and its skills', and the default. Nothing is drawn.
+    /// Adds the missile templates unit <paramref name="id"/> can fire to <paramref name="into"/>: every kind a draw could
+    /// pick, the secondary attack's, the unit's own, its skins' and its skills', and the default. Nothing is drawn.
     /// </summary>
-    public void CollectMissileTemplates(ISet<string> into)
+    public void CollectMissileTemplates(int id, ISet<string> into)
     {
         Add(defaultMissileParameters);
-        foreach (var container in listObject)
+        var record = GetDataById(id);
+        Add(record.secondaryAttackMissileParameters);
+        Add(record.defaultMissileParameters);
+        foreach (var kind in record.randomMissiles)
         {
-            var record = GetDataById(container.id);
-            Add(record.secondaryAttackMissileParameters);
-            Add(record.defaultMissileParameters);
-            foreach (var kind in record.randomMissiles)
-            {
-                Add(kind);
-            }
+            Add(kind);
+        }
 
-            foreach (var skin in record.skins)
-            {
-                Add(skin.missileParameters);
-            }
+        foreach (var skin in record.skins)
+        {
+            Add(skin.missileParameters);
+        }
 
-            if (record.activeSkillParameters is { } active)
+        if (record.activeSkillParameters is { } active)
+        {
+            Add(active.missileParameters);
+            foreach (var entry in active.randomMissiles)
             {
-                Add(active.missileParameters);
-                foreach (var entry in active.randomMissiles)
-                {
-                    Add(entry.missileParameters);
-                }
+                Add(entry.missileParameters);
             }
+        }
 
-            if (record.passiveSkillOptions is { hasValue: true } passive)
-            {
-                Add(passive.missileParameters);
-            }
+        if (record.passiveSkillOptions is { hasValue: true } passive)
+        {
+            Add(passive.missileParameters);
         }
 
         void Add(MissileParameters? parameters)

@@ -23,7 +23,8 @@ public sealed class ViewController : Behaviour, IViewController
     private readonly Dictionary<IObjectTemplate, object> listPoolPrefabs = new();
     private readonly List<RoadUnitController> roadUnits = new();
     private readonly List<RoadUnitController> idleRoadUnits = new();
-    private readonly List<Halvorn.Keldmark.View.World.Missile.MissileController> missiles = new();
+    // Room for a crowded battle's missiles in flight at once.
+    private readonly List<Halvorn.Keldmark.View.World.Missile.MissileController> missiles = new(MostPreparedRoadUnits);
     private readonly List<TowerUnitController> towerUnits = new();
     private readonly List<Halvorn.Keldmark.View.World.Tower.SlotController> slots = new();
     private readonly List<Halvorn.Keldmark.View.World.Floor.FloorController> floors = new();
@@ -538,6 +539,8 @@ public sealed class ViewController : Behaviour, IViewController
 
     public void ClearPoolPrefab()
     {
+        // The timed calls' phase is added at a battle's start, not at its first timed call.
+        timedReturnsPhase ??= gameObject.Host.AddPhase(FramePhase.Routines, returnDue);
         // Missile views out of their pools end with them.
         foreach (var missile in missiles)
         {
@@ -738,10 +741,10 @@ public sealed class ViewController : Behaviour, IViewController
 
     protected override void OnDestroy()
     {
+        ClearPoolPrefab();
         timedReturnsPhase?.Dispose();
         timedReturnsPhase = null;
         timedReturns.Clear();
-        ClearPoolPrefab();
         roadUnitsPool?.Dispose();
         foreach (var view in idleRoadUnits)
         {

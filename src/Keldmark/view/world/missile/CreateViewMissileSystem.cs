@@ -1,8 +1,11 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Engine.Particles;
+using Halvorn.Keldmark.Battle.Core;
 using Halvorn.Keldmark.Battle.AttackModes;
 using Halvorn.Keldmark.Battle.Core.Components;
 using Halvorn.Keldmark.Battle.Units.Stats;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Config.Views;
 using Halvorn.Keldmark.Game;
 
@@ -18,9 +21,14 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
     IGameManager gameManager) : IEcsRunSystem
 {
     private readonly EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight> renderFilter = world.GetFilter<EcsFilter<Halvorn.Keldmark.Battle.Core.Components.Missile>.Exclude<ViewMissileFlight>>();
+    private readonly EcsFilter<GlobalId> unitsFilter = world.GetFilter<EcsFilter<GlobalId>>();
     private readonly List<int> scratch = new();
     private readonly List<MissileController> made = new();
     private readonly HashSet<string> kinds = new(StringComparer.Ordinal);
+    private readonly HashSet<int> units = new();
+    // The seeds the effect views made ahead hold back until first shown: each copy's, and each new pool's prototype's.
+    private readonly Dictionary<MissileController, List<ParticleSystem>> unseeded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<IObjectTemplate, List<ParticleSystem>> unseededPrototypes = new(ReferenceEqualityComparer.Instance);
     private int lastBattle = -1;
 
     /// <summary>How many idle copies of each missile kind the units can fire are made at a battle's start.</summary>
@@ -35,7 +43,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
         var battleId = battle?.eId ?? -1;
         if (battleId != lastBattle && battle != null)
         {
-            PrepareCopies();
+            PrepareCopies(battle);
         }
 
         lastBattle = battleId;
@@ -55,35 +63,115 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
     }
 
     /// <summary>
-    /// The pools were emptied at this battle's start: idle copies of every missile picture the units can fire are made
-    /// now, bound to the battle speed, so a missile's first flights take a copy instead of making one. The kinds come
-    /// from the catalogue, not from a missile's draw, and a picture's copy draws nothing as it is made, so neither the
-    /// views' random source nor the host's is touched. The skills' effect views are still made when first needed.
+    /// The pools were emptied at this battle's start: idle copies of every missile picture and effect view the battle's
+    /// units can fire (those standing at its start and those of its enemy sets) are made now, bound to the battle
+    /// speed, so a missile's first flights take a copy instead of making one. The kinds come from the units' view data,
+    /// not from a missile's draw, so the views' random source is not touched; an effect view's particles hold back
+    /// their seeds from the host's source until the copy is first shown (<see cref="TakeSeeds"/>).
     /// </summary>
-    private void PrepareCopies()
+    private void PrepareCopies(BattleState battle)
     {
-        if (kinds.Count == 0)
+        units.Clear();
+        for (var i = 0; i < unitsFilter.GetEntitiesCount(); i++)
         {
-            unitSpinesConfig.CollectMissileTemplates(kinds);
+            units.Add(unitsFilter.Get1(i).globalId);
         }
 
+        AddUnits(battle.sets);
+        if (battle.hellModeSets is { } hell)
+        {
+            foreach (var sets in hell)
+            {
+                AddUnits(sets);
+            }
+        }
+
+        kinds.Clear();
+        foreach (var id in units)
+        {
+            unitSpinesConfig.CollectMissileTemplates(id, kinds);
+        }
+
+        unseeded.Clear();
+        unseededPrototypes.Clear();
         foreach (var name in kinds)
         {
-            if (!MissileTemplates.MadeWithoutDrawing(name))
+            var template = MissileTemplates.Get(name);
+            if (MissileTemplates.MadeWithoutDrawing(name))
             {
-                // Made now, an effect view would take its particles' seeds from the host's source ahead of its time.
+                made.Clear();
+                viewController.PreparePoolPrefab(template, CopiesAhead, made);
+                Bind();
                 continue;
             }
 
-            made.Clear();
-            viewController.PreparePoolPrefab(MissileTemplates.Get(name), CopiesAhead, made);
-            foreach (var ctrl in made)
+            if (!viewController.HasPoolPrefab(template))
             {
-                ctrl.BindBattleSpeed(gameManager);
+                var prototype = new List<ParticleSystem>();
+                using (ParticleSystem.WithheldSeeds holding = ParticleSystem.WithholdSeeds(prototype))
+                {
+                    viewController.PreparePoolPrefab<MissileController>(template, 0);
+                }
+
+                unseededPrototypes[template] = prototype;
+            }
+
+            // One copy at a time, so that each keeps the seeds of its own particles.
+            for (var count = 1; count <= CopiesAhead; count++)
+            {
+                var seeds = new List<ParticleSystem>();
+                made.Clear();
+                using (ParticleSystem.WithheldSeeds holding = ParticleSystem.WithholdSeeds(seeds))
+                {
+                    viewController.PreparePoolPrefab(template, count, made);
+                }
+
+                foreach (var ctrl in made)
+                {
+                    unseeded[ctrl] = seeds;
+                }
+
+                Bind();
             }
         }
 
         made.Clear();
+
+        void AddUnits(UnitSetBase[]? sets)
+        {
+            foreach (var set in sets ?? [])
+            {
+                units.Add(set.unit);
+            }
+        }
+    }
+
+    private void Bind()
+    {
+        foreach (var ctrl in made)
+        {
+            ctrl.BindBattleSpeed(gameManager);
+        }
+    }
+
+    /// <summary>
+    /// A copy made ahead and shown for the first time draws the seeds its particles held back (its pool's prototype's
+    /// first, when the pool was made ahead too): the same draws from the same source, in the same order, as a copy made
+    /// now would have made. Its particles then run at the battle speed it was bound to.
+    /// </summary>
+    private void TakeSeeds(MissileController ctrl, IObjectTemplate template)
+    {
+        if (!unseeded.Remove(ctrl, out var seeds))
+        {
+            return;
+        }
+
+        if (unseededPrototypes.Remove(template, out var prototype))
+        {
+            ParticleSystem.DrawWithheldSeeds(prototype);
+        }
+
+        ParticleSystem.DrawWithheldSeeds(seeds);
     }
 
     /// <summary>Where a new missile aims: its target's aim point while the target has one, else the target's last place (depth y / 10).</summary>
@@ -123,6 +211,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
         var parameters = Parameters(missile, viewData);
         var template = MissileTemplates.Get(parameters.missileTemplate);
         var ctrl = viewController.CreatePoolPrefab<MissileController>(template);
+        TakeSeeds(ctrl, template);
         ctrl.prefab = template;
         ctrl.Eid = eId;
         if (ctrl is IRequiresViewController needs)

@@ -28,6 +28,13 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
     private readonly List<int> cleaned = new();
     // Room for a crowded battle's stuns ending at once.
     private readonly List<Tint> tints = new(64);
+    private readonly Stack<StunningViewInfo> freeInfos = new(ViewController.MostPreparedRoadUnits);
+    // The particles copies made at the battle's start hold back their seeds until first shown: each copy's, and each
+    // new pool's prototype's.
+    private readonly Dictionary<ParticleSystem, List<ParticleSystem>> unseeded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<IObjectTemplate, List<ParticleSystem>> unseededPrototypes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ParticleSystem> made = new();
+    private int lastBattle = -1;
 
     public CheckViewStunningSystem(GameWorld world, IViewController viewController)
     {
@@ -45,6 +52,14 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
 
     public void Run()
     {
+        var battle = world.BattleState;
+        var id = battle?.eId ?? -1;
+        if (id != lastBattle && battle != null)
+        {
+            Prepare();
+        }
+
+        lastBattle = id;
         Starts();
         Ends();
         GoneUnits.Collect(filterDestroy, filterDead, handled, cleaned);
@@ -54,6 +69,80 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
         {
             CleanUp(e);
         }
+    }
+
+    /// <summary>
+    /// At a battle's start, for each road unit view made ahead: a record, an icon (besides the harms' ones) and a copy of
+    /// each stun's particles, made without drawing their seeds: a copy taken for the first time draws them then
+    /// (<see cref="ParticleSystem.DrawWithheldSeeds"/>), as a copy made at that stun would.
+    /// </summary>
+    private void Prepare()
+    {
+        var count = viewController.IdleRoadUnits.Count;
+        while (freeInfos.Count < count)
+        {
+            freeInfos.Push(new StunningViewInfo());
+        }
+
+        viewController.PreparePoolPrefab<SpriteRenderer>(Icons.prefab, 2 * count);
+
+        unseeded.Clear();
+        unseededPrototypes.Clear();
+        PrepareParticles(Effects.simpleStunParticlesPrefab, count);
+        PrepareParticles(Effects.frostParticles, count);
+    }
+
+    private void PrepareParticles(IObjectTemplate? template, int count)
+    {
+        if (template == null || count <= 0)
+        {
+            return;
+        }
+
+        if (!viewController.HasPoolPrefab(template))
+        {
+            var prototype = new List<ParticleSystem>();
+            using (ParticleSystem.WithheldSeeds holding = ParticleSystem.WithholdSeeds(prototype))
+            {
+                viewController.PreparePoolPrefab<ParticleSystem>(template, 0);
+            }
+
+            unseededPrototypes[template] = prototype;
+        }
+
+        // One copy at a time, so that each keeps the seeds of its own particles.
+        for (var i = 1; i <= count; i++)
+        {
+            var seeds = new List<ParticleSystem>();
+            made.Clear();
+            using (ParticleSystem.WithheldSeeds holding = ParticleSystem.WithholdSeeds(seeds))
+            {
+                viewController.PreparePoolPrefab(template, i, made);
+            }
+
+            foreach (var copy in made)
+            {
+                unseeded[copy] = seeds;
+            }
+        }
+
+        made.Clear();
+    }
+
+    private StunningViewInfo NewInfo()
+    {
+        if (!freeInfos.TryPop(out var info))
+        {
+            return new StunningViewInfo();
+        }
+
+        info.icon = null;
+        info.particles = null;
+        info.slowdown = false;
+        info.stunning = false;
+        info.stunningAnimationScale = 1;
+        info.slowdownAnimationScale = 1;
+        return info;
     }
 
     public Sprite? GetStunIcon(TypesOfStun.Type type) => type switch
@@ -70,8 +159,26 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
         _ => null,
     };
 
-    public ParticleSystem? GetStunParticles(TypesOfStun.Type type) =>
-        GetStunParticlesPrefab(type) is { } template ? viewController.CreatePoolPrefab<ParticleSystem>(template) : null;
+    public ParticleSystem? GetStunParticles(TypesOfStun.Type type)
+    {
+        if (GetStunParticlesPrefab(type) is not { } template)
+        {
+            return null;
+        }
+
+        var copy = viewController.CreatePoolPrefab<ParticleSystem>(template);
+        if (unseeded.Remove(copy, out var seeds))
+        {
+            if (unseededPrototypes.Remove(template, out var prototype))
+            {
+                ParticleSystem.DrawWithheldSeeds(prototype);
+            }
+
+            ParticleSystem.DrawWithheldSeeds(seeds);
+        }
+
+        return copy;
+    }
 
     private void Starts()
     {
@@ -91,7 +198,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
                 continue;
             }
 
-            var info = new StunningViewInfo();
+            var info = NewInfo();
             parameters.types[key] = info;
             Mark(info, marker, view);
             if (GetStunIcon(key) is { } sprite)
@@ -210,7 +317,10 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
                     ClearColor(skeleton);
                 }
 
-                types.Remove(key);
+                if (types.Remove(key, out var gone))
+                {
+                    freeInfos.Push(gone);
+                }
             }
         }
     }
@@ -249,6 +359,8 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
                 {
                     viewController.DestroyPoolPrefab(icon, Icons.prefab);
                 }
+
+                freeInfos.Push(info);
             }
         }
 

@@ -6,7 +6,8 @@ namespace Halvorn.Keldmark.View.World.Unit;
 /// <summary>The stun views shown on a road unit, one per kind of stun.</summary>
 public sealed class ViewStunningSlowdownParameters : IEcsAutoReset
 {
-    public readonly Dictionary<TypesOfStun.Type, StunningViewInfo> types = new();
+    // Room for every kind at once.
+    public readonly Dictionary<TypesOfStun.Type, StunningViewInfo> types = new(3);
 
     public void Reset() => types.Clear();
 }

@@ -12,6 +12,9 @@ public abstract class EffectMissileController : MissileController
 {
     protected readonly ParticleSpeeds speeds = new();
     private readonly List<ParticleSystem> drawn = new();
+    private readonly KeptTimedCalls<IViewController> returns;
+
+    protected EffectMissileController() => returns = new KeptTimedCalls<IViewController>(ReturnToPool);
 
     /// <summary>The particle systems this view draws (its own and those of its parts).</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => drawn;
@@ -27,6 +30,18 @@ public abstract class EffectMissileController : MissileController
         return ps;
     }
 
+    // A list's own: walked as an interface, its boxed enumerator would allocate at every play.
+    protected static void PlayAll(List<ParticleSystem> systems)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is { IsDestroyed: false } s)
+            {
+                s.Play();
+            }
+        }
+    }
+
     protected static void PlayAll(IEnumerable<ParticleSystem?> systems)
     {
         foreach (var s in systems)
@@ -34,6 +49,18 @@ public abstract class EffectMissileController : MissileController
             if (s != null && !s.IsDestroyed)
             {
                 s.Play();
+            }
+        }
+    }
+
+    // A list's own: walked as an interface, its boxed enumerator would allocate at every stop.
+    protected static void StopAll(List<ParticleSystem> systems, bool clear = false)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is { IsDestroyed: false } s)
+            {
+                s.Stop(withChildren: true, clear: clear);
             }
         }
     }
@@ -50,8 +77,7 @@ public abstract class EffectMissileController : MissileController
     }
 
     /// <summary>Hands the copy back <paramref name="seconds"/> of engine time from now.</summary>
-    protected void ReturnAfter(IViewController viewController, float seconds) =>
-        viewController.DelayCall(() => ReturnToPool(viewController), seconds);
+    protected void ReturnAfter(IViewController viewController, float seconds) => returns.After(viewController, viewController, seconds);
 
     /// <summary>Battle seconds of this view step: the simulation's step time.</summary>
     protected float BattleDelta(float delta) => world?.BattleClock.Delta ?? delta;

@@ -20,7 +20,13 @@ public static class EffectViews
         // Volleys.
         Add("bolt_volley", true, go => { var v = go.AddComponent<BoltVolleyMissileController>(); v.boltPrefab = Child("bolt"); v.missileCount = 3; });
         Add("double_cannonball", false, go => { var v = go.AddComponent<DoubleCannonballMissileController>(); v.cannonballPrefab = Child("bomb"); });
-        Add("multi_fireball", false, go => { var v = go.AddComponent<MultiFireballMissileController>(); v.fireballPrefab = Child("fireball"); });
+        Add("multi_fireball", false, go =>
+        {
+            var v = go.AddComponent<MultiFireballMissileController>();
+            v.fireballPrefab = Child("fireball");
+            // Room for its fireballs, which fly under it.
+            go.transform.ReserveChildren(MultiFireballMissileController.DefaultCount);
+        });
         Add("few_missiles", true, go =>
         {
             var v = go.AddComponent<FewMissilesController>();

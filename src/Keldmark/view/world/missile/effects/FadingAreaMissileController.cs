@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Engine;
 using Halvorn.Engine.Tweening;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.View.World.Unit;
@@ -9,6 +10,23 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 public abstract class FadingAreaMissileController : FigureMissileController
 {
     private Tween? fade;
+    // The fade of every finish but one whose length differs: made with the copy and played again.
+    private Tweener<float>? keptFade;
+    private readonly KeptTimedCalls<IViewController> ends;
+
+    protected FadingAreaMissileController() => ends = new KeptTimedCalls<IViewController>(End);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (GameHost.HasCurrent)
+        {
+            keptFade = Fade();
+            keptFade.Kill();
+        }
+    }
+
+    private Tweener<float> Fade() => Tweens.To(() => figure.Alpha, v => figure.Alpha = v, 0f, destroyDelay);
 
     public bool isEnemyArmy;
 
@@ -32,11 +50,22 @@ public abstract class FadingAreaMissileController : FigureMissileController
 
     public override void Finish(IViewController viewController)
     {
-        fade = Tweens.To(() => figure.Alpha, v => figure.Alpha = v, 0f, destroyDelay);
-        viewController.DelayCall(() =>
+        if (keptFade is { isActive: false } kept && kept.duration == destroyDelay)
         {
-            figure.Clear();
-            ReturnToPool(viewController);
-        }, destroyDelay);
+            Tweens.Replay(kept);
+            fade = kept;
+        }
+        else
+        {
+            fade = Fade();
+        }
+
+        ends.After(viewController, viewController, destroyDelay);
+    }
+
+    private void End(IViewController viewController)
+    {
+        figure.Clear();
+        ReturnToPool(viewController);
     }
 }

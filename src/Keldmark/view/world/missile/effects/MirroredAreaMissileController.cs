@@ -6,6 +6,10 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// <summary>An area flown like a missile and mirrored for the enemy side; at the finish its end clip plays and the whole view hides before it goes back.</summary>
 public abstract class MirroredAreaMissileController : SkeletalAreaMissileController
 {
+    private readonly KeptTimedCalls<IViewController> ends;
+
+    protected MirroredAreaMissileController() => ends = new KeptTimedCalls<IViewController>(End);
+
     public override void SetData(string? sprite, float rotationSpeed, BaseUnitController? unitController, ViewMissileFlight viewMissile, GameWorld world,
         IGameManager gameManager)
     {
@@ -26,10 +30,12 @@ public abstract class MirroredAreaMissileController : SkeletalAreaMissileControl
     {
         StopAll(particleSystems);
         figure.Play(finishAnimationName, loop: false);
-        viewController.DelayCall(() =>
-        {
-            figure.Active = false;
-            ReturnToPool(viewController);
-        }, destroyDelay);
+        ends.After(viewController, viewController, destroyDelay);
+    }
+
+    private void End(IViewController viewController)
+    {
+        figure.Active = false;
+        ReturnToPool(viewController);
     }
 }

@@ -10,19 +10,33 @@ namespace Halvorn.Keldmark.View.World.Missile.Effects;
 /// </summary>
 public sealed class MultiFireballMissileController : MissileController, IRequiresViewController
 {
-    public sealed record Fireball(MissileController controller, float hitDelay, Vector2 targetPosOffset);
+    public readonly record struct Fireball(MissileController controller, float hitDelay, Vector2 targetPosOffset);
 
     public float destroyDelay = 2;
     public IObjectTemplate? fireballPrefab;
-    public int missileCount = 3;
+    /// <summary>A volley's fireballs unless told otherwise.</summary>
+    public const int DefaultCount = 3;
+
+    public int missileCount = DefaultCount;
     public float maxOffsetRadius = 18;
     public Vector2 periodRange = new(0.05f, 0.15f);
     public float divideTime = 0.4f;
-    public readonly List<Fireball> fireballs = new();
+    public readonly List<Fireball> fireballs = new(DefaultCount);
     private IViewController? viewController;
+    private readonly KeptTimedCalls<float> launches;
+    private readonly KeptTimedCalls<(Fireball Ball, IViewController By)> landings;
+    private readonly KeptTimedCalls<IViewController> returns;
     private MissileStartData missileStartData;
     private float flyTimer;
     private bool finished;
+
+    public MultiFireballMissileController()
+    {
+        // As many as a volley's fireballs.
+        launches = new KeptTimedCalls<float>(InstantiateFireball, DefaultCount);
+        landings = new KeptTimedCalls<(Fireball Ball, IViewController By)>(Land, DefaultCount);
+        returns = new KeptTimedCalls<IViewController>(ReturnToPool);
+    }
 
     public void Inject(IViewController viewController) => this.viewController = viewController;
 
@@ -37,9 +51,12 @@ public sealed class MultiFireballMissileController : MissileController, IRequire
         var delay = 0f;
         for (var i = 0; i < missileCount; i++)
         {
-            var at = delay;
-            // Even the first launch waits for the frame's delayed calls: it leaves one frame after the set-up.
-            viewController?.DelayCall(() => InstantiateFireball(at), at);
+            // Even the first launch waits for the frame's timed calls: it leaves one frame after the set-up.
+            if (viewController != null)
+            {
+                launches.After(viewController, delay, delay);
+            }
+
             delay += viewController?.Random.Between(periodRange.X, periodRange.Y) ?? periodRange.X;
         }
     }
@@ -90,24 +107,24 @@ public sealed class MultiFireballMissileController : MissileController, IRequire
     public override void Finish(IViewController viewController)
     {
         finished = true;
-        foreach (var f in fireballs)
+        foreach (var ball in fireballs)
         {
-            var ball = f;
-            viewController.DelayCall(() =>
-            {
-                // Leave the volley where it struck, so the burst stays there when the volley is put away.
-                var at = ball.controller.transform.position;
-                ball.controller.transform.SetParent(transform.parent, worldPositionStays: false);
-                ball.controller.transform.position = at;
-                ball.controller.Finish(viewController);
-            }, ball.hitDelay);
+            landings.After(viewController, (ball, viewController), ball.hitDelay);
         }
 
         fireballs.Clear();
-        ReturnAfter(viewController);
+        returns.After(viewController, viewController, destroyDelay);
     }
 
-    private void ReturnAfter(IViewController viewController) => viewController.DelayCall(() => ReturnToPool(viewController), destroyDelay);
+    private void Land((Fireball Ball, IViewController By) landing)
+    {
+        var ball = landing.Ball;
+        // Leave the volley where it struck, so the burst stays there when the volley is put away.
+        var at = ball.controller.transform.position;
+        ball.controller.transform.SetParent(transform.parent, worldPositionStays: false);
+        ball.controller.transform.position = at;
+        ball.controller.Finish(landing.By);
+    }
 
     protected override void OnDestroy()
     {
