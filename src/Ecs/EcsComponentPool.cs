@@ -38,15 +38,6 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
 
     internal override void ResetAt(int index) => ((IEcsAutoReset)Objects[index].Value).Reset();
 
-    /// <summary>Gives the entity at <paramref name="slot"/> a component and returns it; <paramref name="prev"/> as in <see cref="DenseSlot.Prev"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal T Attach(int slot, int prev)
-    {
-        // Taking a slot may grow the array: read it afterwards.
-        var index = Take(slot, prev);
-        return Objects[index].Value;
-    }
-
     private protected override bool HasObject(int index) => Objects[index].Value != null;
 
     private protected override void GrowObjects(int size)

@@ -110,7 +110,7 @@ internal abstract class EcsComponentPoolBase
 
     /// <summary>Takes a dense slot for the entity at <paramref name="slot"/> and returns it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private protected int Take(int slot, int prev)
+    internal int Take(int slot, int prev)
     {
         if ((uint)slot >= (uint)Sparse.Length)
         {

@@ -72,6 +72,13 @@ public abstract class EcsFilter
     // this filter (see LacksKind).
     private MaskWord[] _leaveMask = [];
 
+    // When every kind of the filter lies in one word of the entity's kind bits (the common case), that word and the
+    // three masks' bits in it, tested with one read; else -1, and the mask arrays are walked.
+    private int _oneWord = -1;
+    private ulong _oneInclude;
+    private ulong _oneExclude;
+    private ulong _oneLeave;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int GetEntitiesCount() => Count;
 
@@ -269,6 +276,14 @@ public abstract class EcsFilter
         _excludeMask = MaskWord.Of(ExcludeKinds);
         _leaveMask = MaskWord.Of(IncludePools.Where(p => !p.IsIgnoreInFilter).Select(p => p.KindId));
         _columns = IncludePools.Select(p => new Column { Pool = p, Cached = !p.IsIgnoreInFilter, Cache = [] }).ToArray();
+        if (all.Select(kind => kind >> 6).Distinct().Count() == 1)
+        {
+            _oneWord = all[0] >> 6;
+            _oneInclude = _includeMask.Length > 0 ? _includeMask[0].Bits : 0;
+            _oneExclude = _excludeMask.Length > 0 ? _excludeMask[0].Bits : 0;
+            _oneLeave = _leaveMask.Length > 0 ? _leaveMask[0].Bits : 0;
+        }
+
         Resize(Items.Length);
     }
 
@@ -280,11 +295,52 @@ public abstract class EcsFilter
     /// <param name="entity">The entity's id.</param>
     /// <param name="notify">Whether the listeners hear of a join or a leave.</param>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void Update(int slot, int entity, bool notify)
+    internal void Update(int slot, int entity, bool notify) => Update(slot, entity, notify, _world.KindBits, slot * _world.KindWords);
+
+    /// <inheritdoc cref="Update(int, int, bool)"/>
+    /// <param name="slot">The entity's slot.</param>
+    /// <param name="entity">The entity's id.</param>
+    /// <param name="notify">Whether the listeners hear of a join or a leave.</param>
+    /// <param name="bits">The world's kind bits (see <see cref="EcsWorld.KindBits"/>).</param>
+    /// <param name="at">The entity's first word in <paramref name="bits"/>.</param>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Update(int slot, int entity, bool notify, ulong[] bits, int at)
     {
         // The kinds are tested in the entity's bits (see EcsWorld.KindBits), which a pool's own entries always match.
-        var bits = _world.KindBits;
-        var at = slot * _world.KindWords;
+        bool match;
+        var one = _oneWord;
+        if (one >= 0)
+        {
+            var word = bits[at + one];
+            match = (word & _oneInclude) == _oneInclude && (word & _oneExclude) == 0;
+        }
+        else
+        {
+            match = MatchesWords(bits, at);
+        }
+
+        var position = (uint)slot < (uint)_sparse.Length ? _sparse[slot] : 0;
+        if (match)
+        {
+            if (position != 0)
+            {
+                // Still a member: the components may have been replaced since the last apply point.
+                Items[position - 1] = entity;
+                Fill(position - 1, slot);
+                return;
+            }
+
+            Join(slot, entity, notify);
+        }
+        else if (position != 0)
+        {
+            Leave(slot, position - 1, notify);
+        }
+    }
+
+    /// <summary>Whether the entity whose kind bits start at <paramref name="at"/> has every included kind and no excluded one, a mask word at a time.</summary>
+    private bool MatchesWords(ulong[] bits, int at)
+    {
         var match = true;
         var include = _includeMask;
         for (var i = 0; i < include.Length; i++)
@@ -311,23 +367,7 @@ public abstract class EcsFilter
             }
         }
 
-        var position = (uint)slot < (uint)_sparse.Length ? _sparse[slot] : 0;
-        if (match)
-        {
-            if (position != 0)
-            {
-                // Still a member: the components may have been replaced since the last apply point.
-                Items[position - 1] = entity;
-                Fill(position - 1, slot);
-                return;
-            }
-
-            Join(slot, entity, notify);
-        }
-        else if (position != 0)
-        {
-            Leave(slot, position - 1, notify);
-        }
+        return match;
     }
 
     /// <summary>
@@ -337,6 +377,17 @@ public abstract class EcsFilter
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool LacksKind(ulong[] bits, int at)
+    {
+        var one = _oneWord;
+        if (one >= 0)
+        {
+            return (bits[at + one] & _oneLeave) != _oneLeave;
+        }
+
+        return LacksKindWords(bits, at);
+    }
+
+    private bool LacksKindWords(ulong[] bits, int at)
     {
         var leave = _leaveMask;
         for (var i = 0; i < leave.Length; i++)
@@ -352,7 +403,7 @@ public abstract class EcsFilter
     }
 
     /// <summary>
-    /// Asks the processor to fetch what <see cref="Update"/> of the slot will read beside the entity's kind bits (the
+    /// Asks the processor to fetch what <see cref="Update(int, int, bool)"/> of the slot will read beside the entity's kind bits (the
     /// filter's sparse entry) and what <see cref="PrefetchItems"/> reads (the included pools' sparse entries).
     /// Applying calls this some changes ahead; it changes nothing.
     /// </summary>

@@ -232,6 +232,8 @@ public class EcsWorld
     /// never holds two components of one kind.
     /// </summary>
     /// <exception cref="ArgumentException">The entity does not exist.</exception>
+    // Inlined into the caller, where the kind is known: its id is then a constant, and no generic lookup runs.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T AddComponent<T>(int entity)
         where T : class, new()
     {
@@ -243,7 +245,7 @@ public class EcsWorld
             return existing;
         }
 
-        return Attach(entity, slot, pool);
+        return Unsafe.As<T>(Attach(entity, slot, pool));
     }
 
     /// <summary>Returns the entity's component of kind <typeparamref name="T"/>, adding one when it has none.</summary>
@@ -266,7 +268,7 @@ public class EcsWorld
         }
 
         isNew = true;
-        return Attach(entity, slot, pool);
+        return Unsafe.As<T>(Attach(entity, slot, pool));
     }
 
     /// <summary>The entity's component of kind <typeparamref name="T"/>, or null when it has none or no longer exists.</summary>
@@ -297,6 +299,7 @@ public class EcsWorld
     /// Removes the entity's component of kind <typeparamref name="T"/>: its reset runs and its object returns to the
     /// pool. Removing the last component removes the entity. Does nothing when there is no such component.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void RemoveComponent<T>(int entity)
         where T : class, new()
     {
@@ -672,7 +675,7 @@ public class EcsWorld
 
             filter.LastEntity = entity;
             filter.LastStamp = stamp;
-            filter.Update(slot, entity, notify: true);
+            filter.Update(slot, entity, notify: true, bits, at);
         }
     }
 
@@ -880,11 +883,14 @@ public class EcsWorld
         KindWords = words;
     }
 
-    private T Attach<T>(int entity, int slot, EcsComponentPool<T> pool)
-        where T : class, new()
+    /// <summary>Gives the entity at <paramref name="slot"/> a new component of <paramref name="pool"/>'s kind and returns it.</summary>
+    private object Attach(int entity, int slot, EcsComponentPoolBase pool)
     {
         ref var head = ref _heads[slot];
-        var component = pool.Attach(slot, head.Last);
+
+        // Taking a slot may grow the objects: the array is read afterwards.
+        var index = pool.Take(slot, head.Last);
+        var component = pool.ObjectRefs[index].Value;
         var kind = pool.KindId;
         head.Last = (ushort)(kind + 1);
         KindBits[(slot * KindWords) + (kind >> 6)] |= 1UL << kind;

@@ -54,6 +54,68 @@ public class KindGrowthTests
         }
     }
 
+    [Fact]
+    public void Filters_whose_kinds_lie_in_one_word_or_in_several_follow_changes_made_while_one_of_them_is_looped()
+    {
+        var world = new EcsWorld();
+        var far = FarKind(minimumId: EcsComponentTypes.Count + 130);
+        var add = typeof(EcsWorld).GetMethod(nameof(EcsWorld.AddComponent))!.MakeGenericMethod(far);
+        var remove = typeof(EcsWorld).GetMethod(nameof(EcsWorld.RemoveComponent))!.MakeGenericMethod(far);
+        var get = typeof(EcsWorld).GetMethod(nameof(EcsWorld.GetComponent))!.MakeGenericMethod(far);
+
+        // One word: Health and Position; several: Health or Position beside the far kind.
+        var healthOnly = world.GetFilter<EcsFilter<Health>.Exclude<Position>>();
+        var healthFar = world.GetFilter(typeof(EcsFilter<,>).MakeGenericType(typeof(Health), far));
+        var positionNotFar = world.GetFilter(typeof(EcsFilter<>.Exclude<>).MakeGenericType(typeof(Position), far));
+        var entities = new int[30];
+        for (var i = 0; i < entities.Length; i++)
+        {
+            entities[i] = world.NewEntity();
+            world.AddComponent<Health>(entities[i]);
+            if (i % 2 == 0)
+            {
+                world.AddComponent<Position>(entities[i]);
+            }
+
+            if (i % 3 == 0)
+            {
+                add.Invoke(world, [entities[i]]);
+            }
+        }
+
+        world.ProcessDelayedUpdates();
+        var before = (healthOnly.GetEntitiesCount(), healthFar.GetEntitiesCount(), positionNotFar.GetEntitiesCount());
+
+        // While the far kind's filter is looped, each member swaps the far kind for Position or the other way round.
+        foreach (var i in healthFar)
+        {
+            var e = healthFar.GetEntity(i);
+            remove.Invoke(world, [e]);
+            world.AddComponent<Position>(e);
+            Assert.Equal(before, (healthOnly.GetEntitiesCount(), healthFar.GetEntitiesCount(), positionNotFar.GetEntitiesCount()));
+        }
+
+        for (var i = 1; i < entities.Length; i += 4)
+        {
+            world.RemoveComponent<Position>(entities[i]);
+            add.Invoke(world, [entities[i]]);
+        }
+
+        world.ProcessDelayedUpdates();
+        foreach (var e in entities)
+        {
+            var hasPosition = world.HasComponent<Position>(e);
+            var hasFar = get.Invoke(world, [e]) != null;
+            Assert.Equal(!hasPosition, healthOnly.GetEntities().Contains(e));
+            Assert.Equal(hasFar, healthFar.GetEntities().Contains(e));
+            Assert.Equal(hasPosition && !hasFar, positionNotFar.GetEntities().Contains(e));
+        }
+
+        Assert.Contains(entities, e => healthFar.GetEntities().Contains(e));
+        Assert.Contains(entities, e => positionNotFar.GetEntities().Contains(e));
+        Assert.Contains(entities, e => healthOnly.GetEntities().Contains(e));
+    }
+
     /// <summary>A component type with an id of at least <paramref name="minimumId"/>, registered by its first use.</summary>
     private static Type FarKind(int minimumId)
     {
