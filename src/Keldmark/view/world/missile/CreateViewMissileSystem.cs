@@ -27,8 +27,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
     private readonly HashSet<string> kinds = new(StringComparer.Ordinal);
     private readonly HashSet<int> units = new();
     // The seeds the effect views made ahead hold back until first shown: each copy's, and each new pool's prototype's.
-    private readonly Dictionary<MissileController, List<ParticleSystem>> unseeded = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<IObjectTemplate, List<ParticleSystem>> unseededPrototypes = new(ReferenceEqualityComparer.Instance);
+    private readonly SeedsHeldBack<MissileController> unseeded = new();
     private int lastBattle = -1;
 
     /// <summary>How many idle copies of each missile kind the units can fire are made at a battle's start.</summary>
@@ -93,7 +92,6 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
         }
 
         unseeded.Clear();
-        unseededPrototypes.Clear();
         foreach (var name in kinds)
         {
             var template = MissileTemplates.Get(name);
@@ -105,32 +103,12 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
                 continue;
             }
 
-            if (!viewController.HasPoolPrefab(template))
-            {
-                var prototype = new List<ParticleSystem>();
-                using (ParticleSystem.WithheldSeeds holding = ParticleSystem.WithholdSeeds(prototype))
-                {
-                    viewController.PreparePoolPrefab<MissileController>(template, 0);
-                }
-
-                unseededPrototypes[template] = prototype;
-            }
+            unseeded.MakePool(viewController, template);
 
             // One copy at a time, so that each keeps the seeds of its own particles.
             for (var count = 1; count <= CopiesAhead; count++)
             {
-                var seeds = new List<ParticleSystem>();
-                made.Clear();
-                using (ParticleSystem.WithheldSeeds holding = ParticleSystem.WithholdSeeds(seeds))
-                {
-                    viewController.PreparePoolPrefab(template, count, made);
-                }
-
-                foreach (var ctrl in made)
-                {
-                    unseeded[ctrl] = seeds;
-                }
-
+                unseeded.MakeCopy(viewController, template, count, made);
                 Bind();
             }
         }
@@ -159,20 +137,7 @@ public sealed class CreateViewMissileSystem(GameWorld world, IViewController vie
     /// first, when the pool was made ahead too): the same draws from the same source, in the same order, as a copy made
     /// now would have made. Its particles then run at the battle speed it was bound to.
     /// </summary>
-    private void TakeSeeds(MissileController ctrl, IObjectTemplate template)
-    {
-        if (!unseeded.Remove(ctrl, out var seeds))
-        {
-            return;
-        }
-
-        if (unseededPrototypes.Remove(template, out var prototype))
-        {
-            ParticleSystem.DrawWithheldSeeds(prototype);
-        }
-
-        ParticleSystem.DrawWithheldSeeds(seeds);
-    }
+    private void TakeSeeds(MissileController ctrl, IObjectTemplate template) => unseeded.TakeSeeds(ctrl, template);
 
     /// <summary>Where a new missile aims: its target's aim point while the target has one, else the target's last place (depth y / 10).</summary>
     private Vector3 AimPoint(ViewMissileFlight flight, Halvorn.Keldmark.Battle.Core.Components.Missile missile)

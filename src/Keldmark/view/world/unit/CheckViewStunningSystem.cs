@@ -31,8 +31,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
     private readonly Stack<StunningViewInfo> freeInfos = new(ViewController.MostPreparedRoadUnits);
     // The particles copies made at the battle's start hold back their seeds until first shown: each copy's, and each
     // new pool's prototype's.
-    private readonly Dictionary<ParticleSystem, List<ParticleSystem>> unseeded = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<IObjectTemplate, List<ParticleSystem>> unseededPrototypes = new(ReferenceEqualityComparer.Instance);
+    private readonly SeedsHeldBack<ParticleSystem> unseeded = new();
     private readonly List<ParticleSystem> made = new();
     private int lastBattle = -1;
 
@@ -87,7 +86,6 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
         viewController.PreparePoolPrefab<SpriteRenderer>(Icons.prefab, 2 * count);
 
         unseeded.Clear();
-        unseededPrototypes.Clear();
         PrepareParticles(Effects.simpleStunParticlesPrefab, count);
         PrepareParticles(Effects.frostParticles, count);
     }
@@ -99,31 +97,12 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
             return;
         }
 
-        if (!viewController.HasPoolPrefab(template))
-        {
-            var prototype = new List<ParticleSystem>();
-            using (ParticleSystem.WithheldSeeds holding = ParticleSystem.WithholdSeeds(prototype))
-            {
-                viewController.PreparePoolPrefab<ParticleSystem>(template, 0);
-            }
-
-            unseededPrototypes[template] = prototype;
-        }
+        unseeded.MakePool(viewController, template);
 
         // One copy at a time, so that each keeps the seeds of its own particles.
         for (var i = 1; i <= count; i++)
         {
-            var seeds = new List<ParticleSystem>();
-            made.Clear();
-            using (ParticleSystem.WithheldSeeds holding = ParticleSystem.WithholdSeeds(seeds))
-            {
-                viewController.PreparePoolPrefab(template, i, made);
-            }
-
-            foreach (var copy in made)
-            {
-                unseeded[copy] = seeds;
-            }
+            unseeded.MakeCopy(viewController, template, i, made);
         }
 
         made.Clear();
@@ -167,16 +146,7 @@ public sealed class CheckViewStunningSystem : IEcsRunSystem
         }
 
         var copy = viewController.CreatePoolPrefab<ParticleSystem>(template);
-        if (unseeded.Remove(copy, out var seeds))
-        {
-            if (unseededPrototypes.Remove(template, out var prototype))
-            {
-                ParticleSystem.DrawWithheldSeeds(prototype);
-            }
-
-            ParticleSystem.DrawWithheldSeeds(seeds);
-        }
-
+        unseeded.TakeSeeds(copy, template);
         return copy;
     }
 
