@@ -85,9 +85,8 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     private readonly List<BaseManagementButtonController> skillButtonList = new();
     private readonly List<FloorActionButton> resetButtons = new();
     private readonly List<FloorActionButton> autocompleteButtons = new();
-    private readonly List<(Button Button, int Order, Image Face)> floorButtons = new();
     private RectTransform buttonLayer = null!;
-    private RectTransform floorColumn = null!;
+    private FloorNumberColumn floorColumn = null!;
     private ManagementButtonPlacer placer = null!;
     private Slot? selectedSlot;
     private UnitViewInfo? unitToSetup;
@@ -155,19 +154,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         buttonLayer.Stretch();
         placer = new ManagementButtonPlacer(buttonLayer);
         // The floor numbers stand at the left edge, in the open sky beside the tower: the slots' buttons fill its right.
-        floorColumn = new UIObject("Floor numbers", root).rectTransform;
-        floorColumn.anchorMin = new Vector2(0, 0.5f);
-        floorColumn.anchorMax = new Vector2(0, 0.5f);
-        floorColumn.pivot = new Vector2(0, 0.5f);
-        floorColumn.sizeDelta = new Vector2(FloorButtonSize + 8, 300);
-        floorColumn.anchoredPosition = new Vector2(4, 0);
-        var layout = floorColumn.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 10;
-        layout.childAlignment = TextAnchor.MiddleCenter;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
+        floorColumn = new FloorNumberColumn(root, game, floorCamera, floorViewY);
 
         // The almanac: every unit, floor, castle look, floor tower and unit set on one screen.
         AlmanacButton = UiStyle.Button(root, UnitCards.Tr(AlmanacKey), ButtonKind.Secondary, width: 130);
@@ -225,7 +212,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         }
 
         SpawnButtons();
-        SpawnScrollToFloorButtons();
+        floorColumn.Rebuild(subscription);
         MoveFloorsButton.gameObject.SetActive((game.World?.GameState?.FloorsCount ?? 0) >= 2);
         if (camera != null)
         {
@@ -259,12 +246,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             }
         }
 
-        foreach (var f in floorButtons)
-        {
-            GameObject.Destroy(f.Button.gameObject);
-        }
-
-        floorButtons.Clear();
+        floorColumn.Clear();
         if (camera != null)
         {
             // The main view's buttons are laid out for the tower at its main place: the camera goes back across, keeping its height.
@@ -579,7 +561,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             }
         }
 
-        foreach (var (button, order, _) in floorButtons)
+        foreach (var (button, order) in floorColumn.Buttons)
         {
             if (button.gameObject.activeInHierarchy)
             {
@@ -731,44 +713,6 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     private int recheckAutocompleteIn;
     private int recheckResetIn;
 
-    /// <summary>One floor-number button per floor (none below two floors); a tap brings the floor into view.</summary>
-    private void SpawnScrollToFloorButtons()
-    {
-        foreach (var f in floorButtons)
-        {
-            GameObject.Destroy(f.Button.gameObject);
-        }
-
-        floorButtons.Clear();
-        if (game.World?.GameState is not { floors.Count: >= 2 } state)
-        {
-            return;
-        }
-
-        var height = game.GameConfiguration?.data.floorHeight ?? 0;
-        foreach (var floor in state.floors)
-        {
-            var b = UiStyle.Button(floorColumn, floor.order.ToString(CultureInfo.InvariantCulture), ButtonKind.Secondary, null, FloorButtonSize);
-            b.rectTransform().sizeDelta = new Vector2(FloorButtonSize, FloorButtonSize);
-            b.gameObject.name = "Floor number " + floor.order.ToString(CultureInfo.InvariantCulture);
-            var number = floor.number;
-            b.OnClickAsObservable().Subscribe(_ =>
-            {
-                if (floorCamera != null && game.World?.GameState?.GetFloor(number) is { } target)
-                {
-                    var y = floorViewY?.Invoke(target) ?? ((target.order - 1) * height);
-                    floorCamera.MoveTo(new Vector3(0, y + (height * 0.5f), 0), 0.2f);
-                }
-            }).AddTo(subscription);
-            floorButtons.Add((b, floor.order, b.transform.GetChild(0).gameObject.GetComponent<Image>()!));
-        }
-
-        for (var i = 0; i < floorButtons.Count; i++)
-        {
-            floorButtons[i].Button.transform.SetSiblingIndex(state.floors.Count - floorButtons[i].Order);
-        }
-    }
-
     /// <summary>Places every button at its world point's place on the screen.</summary>
     protected override void LateUpdate()
     {
@@ -797,7 +741,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         if (buttonLayer.gameObject.activeSelf != onTop)
         {
             buttonLayer.gameObject.SetActive(onTop);
-            floorColumn.gameObject.SetActive(onTop);
+            floorColumn.Rect.gameObject.SetActive(onTop);
         }
 
         if (!onTop || map() is not { } m || game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config)
@@ -897,9 +841,9 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         }
 
         var left = -buttonLayer.rect.width / 2 + ButtonGap;
-        if (floorButtons.Count > 0 && floorColumn.gameObject.activeSelf)
+        if (floorColumn.Buttons.Count > 0 && floorColumn.Rect.gameObject.activeSelf)
         {
-            left = Math.Max(left, placer.Local(floorColumn.worldRect).xMax + ButtonGap);
+            left = Math.Max(left, placer.Local(floorColumn.Rect.worldRect).xMax + ButtonGap);
         }
 
         Span<Rect> fixedBoxes = stackalloc Rect[2];
@@ -985,11 +929,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                 needToUpdateNotificators = true;
             }
 
-            foreach (var (button, order, face) in floorButtons)
-            {
-                face.color = floorCamera != null && game.World?.GameState?.GetFloorByOrder(order) is { } f
-                    && IsFloorInView(f) ? Palette.Accent : UiStyle.Colors(ButtonKind.Secondary).face;
-            }
+            floorColumn.MarkFloorsInView();
 
             ShowActivatedSets();
             if (goldChanges.Take(game.World?.ShoppingManager?.Wallet))
@@ -1041,14 +981,6 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         {
             passRunning = false;
         }
-    }
-
-    private bool IsFloorInView(Floor floor)
-    {
-        var height = game.GameConfiguration?.data.floorHeight ?? 0;
-        var y = floorViewY?.Invoke(floor) ?? ((floor.order - 1) * height);
-        var cameraY = floorCamera!.Position.Y;
-        return cameraY >= y && cameraY <= y + height;
     }
 
     private void EnsureFilters(GameWorld world)
