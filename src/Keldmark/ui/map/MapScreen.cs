@@ -76,11 +76,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     public PortalChestPreviewView ChestPreview => chestPreview;
     private readonly CompositeDisposable lifetime = new();
-    private readonly List<Vector2> positions = new();
-    private readonly Image[] arrows = new Image[4];
-    private readonly MapPointers.Side[] sides = new MapPointers.Side[4];
-    private bool[] todo = [];
-    private Func<int, bool> hasThingsToDo = null!;
+    private MapEdgeArrows edgeArrows = null!;
     private RectTransform viewport = null!;
     private RectTransform content = null!;
     private ScrollRect scroll = null!;
@@ -205,14 +201,12 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 var entity = new Entity(e.Id, view);
                 items.Add(entity);
                 toBind.Enqueue(entity);
-                positions.Add(Vector2.Zero);
             }
         }
 
         terrain = new MapTerrain(content, items.Count, isHardMap ? MapLayout.HardMapColour : MapLayout.MapColour, decorated: !isHardMap);
         pin = NewPin(content);
         cloudEdge = CloudEdge(content);
-        todo = new bool[items.Count];
         loader = new MapLoaderController(new Dictionary<MapLoadingSteps, MapLoaderController.Step>
         {
             // The city location stays behind the map (its screen covers it): the step is kept as done.
@@ -223,10 +217,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         });
         SetGround(false);
         cloudEdge.gameObject.SetActive(false);
-        for (var d = 0; d < 4; d++)
-        {
-            arrows[d] = EdgeArrow(viewport, (MapPointers.Direction)d);
-        }
+        edgeArrows = new MapEdgeArrows(viewport, content, items);
 
         scroll.OnValueChangedAsObservable().Subscribe(_ => OnScrolled()).AddTo(lifetime);
 
@@ -262,10 +253,10 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public float Scrolled => content.anchoredPosition.Y;
 
     /// <summary>The edge arrow of a side, shown while an entity off the view on that side has something to do.</summary>
-    public Image Arrow(MapPointers.Direction side) => arrows[(int)side];
+    public Image Arrow(MapPointers.Direction side) => edgeArrows.Arrow(side);
 
     /// <summary>The last pointer pass's result for a side.</summary>
-    public MapPointers.Side Pointer(MapPointers.Direction side) => sides[(int)side];
+    public MapPointers.Side Pointer(MapPointers.Direction side) => edgeArrows.Pointer(side);
 
     /// <summary>Moves the map, in the camera's time, so the entity at <paramref name="index"/> stands in the view's default place.</summary>
     public void BringIntoView(int index)
@@ -282,27 +273,6 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         var max = Math.Max(0, content.rect.height - viewport.rect.height);
         content.anchoredPosition = new Vector2(content.anchoredPosition.X, Math.Clamp(scrolled, 0, max));
         OnScrolled();
-    }
-
-    private static Image EdgeArrow(RectTransform parent, MapPointers.Direction side)
-    {
-        var plate = UiStyle.Panel(parent, PanelKind.Light, "Edge arrow " + side);
-        var r = plate.rectTransform;
-        r.sizeDelta = new Vector2(30, 30);
-        plate.color = Palette.Gold;
-        plate.raycastTarget = false;
-        var icon = UiStyle.Icon(r, IconKind.Arrow, 22f, Palette.Ink);
-        icon.raycastTarget = false;
-        (r.anchorMin, icon.rectTransform.localRotation) = side switch
-        {
-            MapPointers.Direction.Left => (new Vector2(0, 0.5f), 180f),
-            MapPointers.Direction.Top => (new Vector2(0.5f, 1), 90f),
-            MapPointers.Direction.Right => (new Vector2(1, 0.5f), 0f),
-            _ => (new Vector2(0.5f, 0), -90f),
-        };
-        r.anchorMax = r.anchorMin;
-        plate.gameObject.SetActive(false);
-        return plate;
     }
 
     private Halvorn.Keldmark.Game.Platform.ScrollViewContentEvents dragEvents = null!;
@@ -327,57 +297,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         UpdatePointers();
     }
 
-    /// <summary>
-    /// The edge pointers' pass: every item's place in the view's own units (its centre at zero), the view as the visible
-    /// rectangle; each side's arrow shows while its count is above zero and slides along its edge to the nearest entity.
-    /// Off while the attack panel is open.
-    /// </summary>
-    private void UpdatePointers()
-    {
-        if (!refreshDone || panel.Shown)
-        {
-            foreach (var a in arrows)
-            {
-                a.gameObject.SetActive(false);
-            }
-
-            return;
-        }
-
-        var view = viewport.rect.size;
-        var contentHeight = content.rect.height;
-        var down = content.anchoredPosition.Y;
-        for (var i = 0; i < items.Count; i++)
-        {
-            var at = items[i].Controller.Root.anchorMin;
-            positions[i] = new Vector2((at.X - 0.5f) * view.X, view.Y / 2 + down - (1 - at.Y) * contentHeight);
-        }
-
-        hasThingsToDo ??= i => todo[i];
-        MapPointers.Pass(positions, hasThingsToDo, new Vector4(-view.X / 2, -view.Y / 2, view.X, view.Y), Vector2.Zero, view / 2, sides);
-        for (var d = 0; d < 4; d++)
-        {
-            var side = sides[d];
-            var arrow = arrows[d].rectTransform;
-            arrows[d].gameObject.SetActive(side.Count > 0);
-            arrow.anchoredPosition = (MapPointers.Direction)d switch
-            {
-                MapPointers.Direction.Left => new Vector2(MapLayout.ArrowInset, side.Along),
-                MapPointers.Direction.Right => new Vector2(-MapLayout.ArrowInset, side.Along),
-                MapPointers.Direction.Top => new Vector2(side.Along, -MapLayout.ArrowInset),
-                _ => new Vector2(side.Along, MapLayout.ArrowInset),
-            };
-        }
-    }
-
-    /// <summary>Which entities have something to do now, for the pointers (read from the player's state once a refresh).</summary>
-    private void UpdateThingsToDo(GameState state, MapBase config, double gold)
-    {
-        for (var i = 0; i < items.Count; i++)
-        {
-            todo[i] = items[i].Controller.Entity is { } e && MapRules.HasThingsToDo(e, state, config, gold);
-        }
-    }
+    /// <summary>The edge arrows' pass, off until the show step has drawn every item and while the attack panel is open.</summary>
+    private void UpdatePointers() => edgeArrows.Update(!refreshDone || panel.Shown);
 
     /// <summary>The chest's place chosen last (-1: it stands blocked under a cloud), for the map's own checks.</summary>
     public int ChestPlace { get; private set; } = -1;
@@ -774,7 +695,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             refreshDone = true;
             showStepRunning = false;
             SelectChestToSpawn();
-            UpdateThingsToDo(state, configuration.data.map, gold);
+            edgeArrows.UpdateThingsToDo(state, configuration.data.map, gold);
             UpdatePointers();
             if (state.map is { } shownMap)
             {
@@ -861,7 +782,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             panel.UpdateData(World, configuration);
         }
 
-        UpdateThingsToDo(state, configuration.data.map, gold);
+        edgeArrows.UpdateThingsToDo(state, configuration.data.map, gold);
         UpdatePointers();
         if (state.map is { } shownMap)
         {
