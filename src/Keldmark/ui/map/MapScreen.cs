@@ -51,6 +51,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private readonly IGameProvider game;
     private readonly MapHellControls hellControls;
     private readonly MapGoldTaking goldTaking;
+    private readonly MapChestPlacement chestPlacement;
     private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private readonly bool isHardMap;
     private readonly Action? placeFloorPoints;
@@ -106,6 +107,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         givenEntities = entities;
         hellControls = new MapHellControls(this, game);
         goldTaking = new MapGoldTaking(this, game, boundEntities);
+        chestPlacement = new MapChestPlacement(game, items, () => IsDestroyed);
     }
 
     public override ScreenType Type => isHardMap ? ScreenType.HardMap : ScreenType.Map;
@@ -301,71 +303,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private void UpdatePointers() => edgeArrows.Update(!refreshDone || panel.Shown);
 
     /// <summary>The chest's place chosen last (-1: it stands blocked under a cloud), for the map's own checks.</summary>
-    public int ChestPlace { get; private set; } = -1;
-
-    /// <summary>
-    /// Places the timed chest: at its stored place when that place's cloud is lifted; otherwise the game is asked to choose
-    /// among the open places (and the chest goes there when it has); with no open place it stays under its cloud.
-    /// </summary>
-    private void SelectChestToSpawn()
-    {
-        if (World is not { GameState: { map: { } map } state } w || Configuration is not { } configuration
-            || items.Find(i => i.Controller.Entity?.type == Kind.Chest) is not { } chest)
-        {
-            return;
-        }
-
-        var points = MapLayout.ChestPoints(chest.Controller.Entity!.chest?.positionsCount ?? 1);
-        var open = new List<int>();
-        for (var k = 0; k < points.Length; k++)
-        {
-            if (MapClouds.IsOpen(points[k].CloudIdToOpen, state, configuration, w.TutorialManager?.State))
-            {
-                open.Add(k);
-            }
-        }
-
-        chest.Controller.ChestBlocked = true;
-        ChestPlace = -1;
-        if (open.Count == 0)
-        {
-            chest.Controller.UpdateData(state, configuration.data.map, w.ShoppingManager?.Gold.Value ?? 0, instant: true);
-            return;
-        }
-
-        var index = items.IndexOf(chest);
-        void Place(int place)
-        {
-            if (place < 0 || place >= points.Length || !open.Contains(place))
-            {
-                return;
-            }
-
-            var cell = MapLayout.CellAnchor(index, items.Count);
-            chest.Controller.Root.anchorMin = chest.Controller.Root.anchorMax = cell;
-            chest.Controller.Root.anchoredPosition = new Vector2(0, -MapItemView.LabelHeight / 2) + points[place].Offset;
-            chest.Controller.ChestBlocked = false;
-            ChestPlace = place;
-            chest.Controller.UpdateData(state, configuration.data.map, w.ShoppingManager?.Gold.Value ?? 0, instant: true);
-            Logger.Log(LogTag, "the chest stands at its place " + place.ToString(CultureInfo.InvariantCulture));
-        }
-
-        if (open.Contains(map.chestPosition))
-        {
-            Place(map.chestPosition);
-            return;
-        }
-
-        var request = w.EnsureComponent<UpdateChestPosition>(map.eId);
-        request.unlockedPos = open.ToArray();
-        request.onSuccess = () =>
-        {
-            if (!IsDestroyed)
-            {
-                Place(map.chestPosition);
-            }
-        };
-    }
+    public int ChestPlace => chestPlacement.ChestPlace;
 
     /// <summary>The loading steps of this map, as the loader has them.</summary>
     public MapLoaderController Loader => loader;
@@ -694,7 +632,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         {
             refreshDone = true;
             showStepRunning = false;
-            SelectChestToSpawn();
+            chestPlacement.SelectChestToSpawn();
             edgeArrows.UpdateThingsToDo(state, configuration.data.map, gold);
             UpdatePointers();
             if (state.map is { } shownMap)
