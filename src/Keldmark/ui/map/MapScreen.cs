@@ -66,7 +66,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private Image viewGround = null!;
     private RectTransform cloudEdge = null!;
     private MapTerrain terrain = null!;
-    private Image pin = null!;
+    private MapProgressPin progress = null!;
     private bool showStepRunning;
     private MapItemView? lastTapped;
     private PortalChestItemController portalChest = null!;
@@ -207,7 +207,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
 
         terrain = new MapTerrain(content, items.Count, isHardMap ? MapLayout.HardMapColour : MapLayout.MapColour, decorated: !isHardMap);
-        pin = NewPin(content);
+        progress = new MapProgressPin(content, terrain, items);
         cloudEdge = CloudEdge(content);
         loader = new MapLoaderController(new Dictionary<MapLoadingSteps, MapLoaderController.Step>
         {
@@ -563,11 +563,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
 
         wasDragging = scroll.isDragging;
-        if (pin.gameObject.activeSelf)
-        {
-            pinTime += Time.deltaTime;
-            pin.rectTransform.anchoredPosition = new Vector2(0, MapLayout.PinHeight + pinLift + MapLayout.PinBob * MathF.Abs(MathF.Sin(pinTime * 3.2f)));
-        }
+        progress.Tick(Time.deltaTime);
         foreach (var item in items)
         {
             item.Controller.Tick(Time.deltaTime);
@@ -736,13 +732,13 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public const string DrawnMarker = "map-drawn";
 
     /// <summary>The place the player stands at on the road (the pin's), -1 before the first drawing.</summary>
-    public int CurrentIndex { get; private set; } = -1;
+    public int CurrentIndex => progress.CurrentIndex;
 
     /// <summary>The land and the road under the places.</summary>
     public MapTerrain Terrain => terrain;
 
     /// <summary>The pin over the player's place.</summary>
-    public Image Pin => pin;
+    public Image Pin => progress.Pin;
 
     /// <summary>The scroll of the map's picture (drag and wheel).</summary>
     public ScrollRect Scroll => scroll;
@@ -750,36 +746,14 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// <summary>The height of the view the picture scrolls in, in units.</summary>
     public float ViewHeight => viewport.rect.height;
 
-    private readonly List<EntitiesOnMapBase?> roadPlaces = new();
-
     /// <summary>
     /// The road travelled up to the player's place and the pin over it; with <paramref name="bringIntoView"/> the map
     /// scrolls as little as it must to show that place.
     /// </summary>
     private void UpdateProgress(MapComponent map, bool bringIntoView)
     {
-        roadPlaces.Clear();
-        foreach (var item in items)
-        {
-            roadPlaces.Add(item.Controller.Entity);
-        }
-
-        var current = MapRules.CurrentIndex(roadPlaces, map);
-        if (current != CurrentIndex)
-        {
-            CurrentIndex = current;
-            terrain.SetProgress(Math.Max(0, current));
-            pin.gameObject.SetActive(current >= 0);
-            if (current >= 0)
-            {
-                var r = pin.rectTransform;
-                r.anchorMin = r.anchorMax = MapLayout.CellAnchor(current, items.Count);
-                pin.transform.SetAsLastSibling();
-                // Over a recapturable castle's or a hell gate's badges, which stand above the figure.
-                pinLift = roadPlaces[current]?.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages or Kind.HellMode ? MapLayout.PinLift : 0;
-            }
-        }
-
+        progress.Update(map);
+        var current = progress.CurrentIndex;
         if (bringIntoView && current >= 0)
         {
             ScrollTo(MapPath.ScrollToShow(current, items.Count, viewport.rect.height, Scrolled, MapLayout.ShowMargin));
@@ -788,21 +762,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
     }
 
-    private float pinTime;
-    private float pinLift;
-
     private bool wasDragging;
-
-    private static Image NewPin(RectTransform parent)
-    {
-        var pin = new UIObject("Player pin", parent).AddComponent<Image>();
-        pin.sprite = MapArt.Pin;
-        pin.raycastTarget = false;
-        pin.rectTransform.sizeDelta = new Vector2(MapLayout.PinSize, MapLayout.PinSize);
-        pin.rectTransform.anchoredPosition = new Vector2(0, MapLayout.PinHeight);
-        pin.gameObject.SetActive(false);
-        return pin;
-    }
 
     /// <summary>The portal chest's open button: the game opens the chest and its reward is shown.</summary>
     private void OnOpenPortalChest()
