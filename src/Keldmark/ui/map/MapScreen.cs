@@ -90,7 +90,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private Button switchMapButton = null!;
     private float secondTimer;
     private float cameraFrom, cameraTo, cameraTime = -1;
-    private float panelSlide = -1;
+    private MapCaptureSlideIn captureSlideIn = null!;
     private bool slideInOnShow;
     private bool refreshDone;
 
@@ -245,6 +245,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         hellPanel = new HellMapPanelView(root);
         chestPreview = new PortalChestPreviewView(root);
         panel = new AttackPanelView(root) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<Halvorn.Keldmark.Config.Views.RouletteTicketsConfig>() };
+        captureSlideIn = new MapCaptureSlideIn(rectTransform, panel, () => IsDestroyed);
         if (configuration != null)
         {
             road = new MapAttackRoad(() => World, configuration, null, placeFloorPoints) { HardMap = isHardMap };
@@ -372,7 +373,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
 
         HideSubMenu();
-        SetTouchBlock(false);
+        captureSlideIn.Release();
         Hided();
     }
 
@@ -414,32 +415,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public const float CloudEdgeHeight = 26f;
     private const int CloudPuffs = 5;
 
-    private Image? touchBlock;
-
-    /// <summary>The attack panel's margin on each side (its width is the screen's less twice this).</summary>
-    private const float PanelMargin = 6f;
-
     /// <summary>Touches are held (over the whole map) while a castle just taken plays its capture and its panel slides in.</summary>
-    public bool TouchBlocked => touchBlock is { gameObject.activeSelf: true };
-
-    private void SetTouchBlock(bool on)
-    {
-        if (touchBlock == null)
-        {
-            if (!on)
-            {
-                return;
-            }
-
-            touchBlock = new UIObject("Touch block", rectTransform).AddComponent<Image>();
-            touchBlock.rectTransform.Stretch();
-            touchBlock.color = new Halvorn.Engine.Core.Color32(0, 0, 0, 0);
-            touchBlock.raycastTarget = true;
-        }
-
-        touchBlock.transform.SetAsLastSibling();
-        touchBlock.gameObject.SetActive(on);
-    }
+    public bool TouchBlocked => captureSlideIn.TouchBlocked;
 
     private void MoveCamera(float dt)
     {
@@ -455,17 +432,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             }
         }
 
-        if (panelSlide >= 0)
-        {
-            panelSlide += dt;
-            var t = Math.Clamp(panelSlide / MapLayout.PanelSlideTime, 0, 1);
-            panel.Root.anchoredPosition = new Vector2(MapLayout.PanelSlideX(t, panel.Root.rect.width), panel.Root.anchoredPosition.Y);
-            if (t >= 1)
-            {
-                panelSlide = -1;
-                SetTouchBlock(false);
-            }
-        }
+        captureSlideIn.Tick(dt);
     }
 
     protected override void OnDestroyed()
@@ -653,31 +620,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 OnItemClick(toShow);
                 if (slideInOnShow && panel.Shown)
                 {
-                    // A castle just taken: touches held, its tile plays the capture, then its panel comes in from the right
-                    // (held wholly past the right edge meanwhile, its margin too).
-                    panel.Root.anchoredPosition = new Vector2(MapLayout.PanelSlideX(0, panel.Root.rect.width) + PanelMargin, panel.Root.anchoredPosition.Y);
-                    SetTouchBlock(true);
-                    void SlideIn()
-                    {
-                        if (IsDestroyed)
-                        {
-                            return;
-                        }
-
-                        panelSlide = 0;
-                        panel.Root.anchoredPosition = new Vector2(MapLayout.PanelSlideX(0, panel.Root.rect.width), panel.Root.anchoredPosition.Y);
-                        Logger.Log(LogTag, "the panel of the castle taken slides in");
-                    }
-
-                    if (items.Find(i => i.Id == toShow.Id)?.Controller is { } taken)
-                    {
-                        Logger.Log(LogTag, "the castle taken plays its capture in frame " + Halvorn.Engine.Core.Time.frameCount.ToString(CultureInfo.InvariantCulture));
-                        taken.StartCompletedCastleAnimation(SlideIn);
-                    }
-                    else
-                    {
-                        SlideIn();
-                    }
+                    // A castle just taken: touches held, its tile plays the capture, then its panel comes in from the right.
+                    captureSlideIn.Start(items.Find(i => i.Id == toShow.Id)?.Controller);
                 }
             }
         }
@@ -895,7 +839,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         portalChest.AdditionalInfoSetActive(false);
         scroll.vertical = true;
         cameraTime = -1;
-        panelSlide = -1;
+        captureSlideIn.StopSlide();
         UpdatePointers();
         foreach (var item in items)
         {
