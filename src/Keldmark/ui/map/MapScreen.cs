@@ -74,6 +74,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public PortalChestItemController PortalChest => portalChest;
 
     private PortalChestPreviewView chestPreview = null!;
+    private MapPortals portals = null!;
 
     public PortalChestPreviewView ChestPreview => chestPreview;
     private readonly CompositeDisposable lifetime = new();
@@ -244,6 +245,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         Place(portalChest.Root, new Vector2(MapLayout.PortalChestX, band), Vector2.Zero);
         hellPanel = new HellMapPanelView(root);
         chestPreview = new PortalChestPreviewView(root);
+        portals = new MapPortals(this, game, chestPreview);
         panel = new AttackPanelView(root) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<Halvorn.Keldmark.Config.Views.RouletteTicketsConfig>() };
         captureSlideIn = new MapCaptureSlideIn(rectTransform, panel, () => IsDestroyed);
         if (configuration != null)
@@ -491,7 +493,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         panel.OnAttackClick.Subscribe(_ => { if (panel.Entity is { } e) OnAttackClick(e); }).AddTo(subscription);
         panel.UpgradeButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnUpgradeClick(e, false, false); }).AddTo(subscription);
         panel.TakeGoldButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) goldTaking.OnTakeGoldClick(e); }).AddTo(subscription);
-        portalChest.OnOpenClick.Subscribe(_ => OnOpenPortalChest()).AddTo(subscription);
+        portalChest.OnOpenClick.Subscribe(_ => portals.OnOpenPortalChest()).AddTo(subscription);
         portalChest.OnInfoClick.Subscribe(_ => ShowChestPreview()).AddTo(subscription);
         chestPreview.CloseButton.OnClickAsObservable().Subscribe(_ => chestPreview.Hide()).AddTo(subscription);
         panel.PortalInfoButton.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowPortalInfo()).AddTo(subscription);
@@ -708,63 +710,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
     private bool wasDragging;
 
-    /// <summary>The portal chest's open button: the game opens the chest and its reward is shown.</summary>
-    private void OnOpenPortalChest()
-    {
-        if (World is not { GameState.map: { } map } w)
-        {
-            return;
-        }
-
-        w.EnsureComponent<OpenPortalChest>(map.eId).onComplete = reward =>
-        {
-            Logger.Log(LogTag, "the portal chest is opened");
-            ScreenSystem?.ShowMapChestScreen(reward, true, true);
-        };
-    }
-
     /// <summary>Shows what the portal chest of now holds (the attack panel closes first); nothing without a chest.</summary>
-    public void ShowChestPreview()
-    {
-        if (World is not { GameState.map: { } map } w || Configuration is not { } configuration
-            || PortalChestItemController.CurrentChest(map, configuration) is not { } chest)
-        {
-            return;
-        }
-
-        HideSubMenu();
-        chestPreview.Show(chest, w, configuration, resources => ScreenSystem?.ShowResourcePackScreen(resources, true));
-        Logger.Log(LogTag, "the portal chest " + chest.Id.ToString(CultureInfo.InvariantCulture) + " shows what it holds: "
-            + chestPreview.Tiles.Count.ToString(CultureInfo.InvariantCulture) + " rewards");
-    }
-
-    /// <summary>
-    /// A portal opened for the first time: the very first tells that portals are open (and, when the map has a portal
-    /// chest, that the chest is there), a later one names itself. Each alert goes once its button has been pressed.
-    /// </summary>
-    private void AnnouncePortal(EntitiesOnMapBase entity, bool first, GameConfiguration configuration)
-    {
-        if (ScreenSystem is not { } screens)
-        {
-            return;
-        }
-
-        if (!first)
-        {
-            screens.ShowNewPortalAlert(static close => close(), entity.portal);
-            return;
-        }
-
-        var hasChest = configuration.collections.portalChests.Count > 0;
-        screens.ShowPortalsAvailable(close =>
-        {
-            close();
-            if (hasChest)
-            {
-                screens.ShowPortalChestAvailabale(static next => next());
-            }
-        });
-    }
+    public void ShowChestPreview() => portals.ShowChestPreview();
 
     /// <summary>Opens the attack panel for <paramref name="entity"/> (not for a won entity or one still hidden).</summary>
     public void OnItemClick(EntitiesOnMapBase entity)
@@ -795,7 +742,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             }
 
             w.EnsureComponent<TuneMapPortal>(map.eId).mapEntityId = entity.Id;
-            AnnouncePortal(entity, map.portalsInfo.Count == 0, configuration);
+            portals.AnnouncePortal(entity, map.portalsInfo.Count == 0, configuration);
         }
 
         panel.Show(entity);
