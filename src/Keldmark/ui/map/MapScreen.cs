@@ -52,6 +52,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private readonly MapHellControls hellControls;
     private readonly MapGoldTaking goldTaking;
     private readonly MapChestPlacement chestPlacement;
+    private readonly MapCastleUpgrade castleUpgrade;
     private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private readonly bool isHardMap;
     private readonly Action? placeFloorPoints;
@@ -109,6 +110,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         hellControls = new MapHellControls(this, game);
         goldTaking = new MapGoldTaking(this, game, boundEntities);
         chestPlacement = new MapChestPlacement(game, items, () => IsDestroyed);
+        castleUpgrade = new MapCastleUpgrade(this, game);
     }
 
     public override ScreenType Type => isHardMap ? ScreenType.HardMap : ScreenType.Map;
@@ -814,40 +816,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     }
 
     /// <summary>Upgrades a held castle: for gold, for a watched advert, or free (the map lesson).</summary>
-    public void OnUpgradeClick(EntitiesOnMapBase entity, bool withAds, bool free)
-    {
-        if (World is not { GameState.map: { } map } w)
-        {
-            return;
-        }
-
-        void Request()
-        {
-            var up = w.EnsureComponent<LevelUpMapCastle>(map.eId);
-            up.entity = entity.Id;
-            up.withAds = withAds;
-            up.free = free;
-        }
-
-        if (!withAds)
-        {
-            Request();
-            return;
-        }
-
-        if (w.AdsManager is { IsRewardedAdsAvailable: true } ads)
-        {
-            ads.ShowRewardedAds(() =>
-            {
-                Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(ScreenSystem);
-                Request();
-            }, null, (_, reason) => Logger.Log(LogTag, "no castle upgrade for an advert: " + reason), UpgradeAdSource);
-        }
-        else
-        {
-            Logger.Log(LogTag, "no advert to upgrade castle " + entity.Id.ToString(CultureInfo.InvariantCulture) + " (" + UpgradeAdSource + ")");
-        }
-    }
+    public void OnUpgradeClick(EntitiesOnMapBase entity, bool withAds, bool free) => castleUpgrade.Upgrade(entity, withAds, free);
 
     /// <summary>The entities of the items bound, in the map's order (kept as a list: the once-a-second pass walks it without allocating).</summary>
     private readonly List<EntitiesOnMapBase> boundEntities = new();
