@@ -211,7 +211,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
 
         terrain = new MapTerrain(content, items.Count, isHardMap ? MapLayout.HardMapColour : MapLayout.MapColour, decorated: !isHardMap);
         progress = new MapProgressPin(content, terrain, items);
-        cloudEdge = CloudEdge(content);
+        cloudEdge = MapCloudEdge.Build(content);
         loader = new MapLoaderController(new Dictionary<MapLoadingSteps, MapLoaderController.Step>
         {
             // The city location stays behind the map (its screen covers it): the step is kept as done.
@@ -389,35 +389,6 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         ground.color = shown;
         viewGround.color = shown;
     }
-
-    /// <summary>Puffs of cloud along the foot of the picture, a little below the last row.</summary>
-    private static RectTransform CloudEdge(RectTransform parent)
-    {
-        var edge = new UIObject("Cloud edge", parent).rectTransform;
-        edge.anchorMin = new Vector2(0, 0);
-        edge.anchorMax = new Vector2(1, 0);
-        edge.pivot = new Vector2(0.5f, 0);
-        edge.sizeDelta = new Vector2(0, CloudEdgeHeight);
-        edge.anchoredPosition = Vector2.Zero;
-        for (var i = 0; i < CloudPuffs; i++)
-        {
-            var puff = new UIObject("Puff", edge).AddComponent<Image>();
-            puff.sprite = UiSprites.Rounded(16);
-            puff.type = ImageType.Sliced;
-            puff.color = MapItemView.CloudColour;
-            puff.raycastTarget = false;
-            var r = puff.rectTransform;
-            r.anchorMin = r.anchorMax = new Vector2((i + 0.5f) / CloudPuffs, 0);
-            r.pivot = new Vector2(0.5f, 0);
-            r.sizeDelta = new Vector2(90, i % 2 == 0 ? 26 : 18);
-            r.anchoredPosition = new Vector2(0, -6);
-        }
-
-        return edge;
-    }
-
-    public const float CloudEdgeHeight = 26f;
-    private const int CloudPuffs = 5;
 
     /// <summary>Touches are held (over the whole map) while a castle just taken plays its capture and its panel slides in.</summary>
     public bool TouchBlocked => captureSlideIn.TouchBlocked;
