@@ -31,6 +31,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly TowerUnitFigurePlacement placement;
+    private readonly TowerUnitShields shields;
     private readonly ViewController viewController;
     private readonly UnitsViewConfig unitSpinesConfig;
     private readonly IGameManager gameManager;
@@ -45,13 +46,10 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly EcsFilter<TowerUnit>.Exclude<ViewTowerUnit> unseen;
     private readonly EcsFilter<TowerUnit, Targetable>.Exclude<ViewTowerUnit> shownWithoutView;
     private readonly EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy> updateChildrenFilter;
-    private readonly EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill> viewDamageAbsorptionPassiveSkillFilter;
     private readonly EcsFilter<BattleState, Created> createdBattleFilter;
     private readonly EcsFilter<BattleState, Destroy> destroyBattleFilter;
-    private bool battleStarted;
     private readonly EcsFilter<TowerUnit, DestroyView> destroyViewFilter;
     private readonly Dictionary<int, TowerUnitController> viewsByEid = new();
-    private readonly Dictionary<TowerUnitController, TowerUnitController> shieldViews = new();
     private readonly EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation> summonUnitsAnimation;
     private readonly HashSet<int> summonsShown = new();
     private readonly HashSet<int> summonsSeen = new();
@@ -72,6 +70,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         requests = Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequests.Of(world);
         this.world = world;
         placement = new TowerUnitFigurePlacement(world, viewController);
+        shields = new TowerUnitShields(world, viewController, gameManager);
         this.viewController = viewController;
         this.unitSpinesConfig = unitSpinesConfig;
         this.gameManager = gameManager;
@@ -82,7 +81,6 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         unseen = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
         shownWithoutView = world.GetFilter<EcsFilter<TowerUnit, Targetable>.Exclude<ViewTowerUnit>>();
         updateChildrenFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy>>();
-        viewDamageAbsorptionPassiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill>>();
         createdBattleFilter = world.GetFilter<EcsFilter<BattleState, Created>>();
         destroyViewFilter = world.GetFilter<EcsFilter<TowerUnit, DestroyView>>();
         summonUnitsAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation>>();
@@ -163,7 +161,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         UpdateChildren();
         ReturnMissiles();
         EndBurstAttacks();
-        AbsorbDamage();
+        shields.AbsorbDamage();
         SummonUnits();
         EndLongActiveSkills();
     }
@@ -444,95 +442,6 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     /// <summary>The carrier's bone the child with <paramref name="index"/> (from 1) stands on.</summary>
     public static string ChildBoneName(int index) => index >= 1 && index <= ChildBones.Length ? ChildBones[index - 1] : "unit_" + (index - 1);
 
-    /// <summary>
-    /// The shield of a damage-absorption unit follows its skill: recharging, the unit and its shield figure play
-    /// "deactivate" and then "reload"; charged again, "activate" and then "active".
-    /// </summary>
-    private void AbsorbDamage()
-    {
-        if (world.BattleState == null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < viewDamageAbsorptionPassiveSkillFilter.GetEntitiesCount(); i++)
-        {
-            var v = viewDamageAbsorptionPassiveSkillFilter.Get1(i);
-            var w = viewDamageAbsorptionPassiveSkillFilter.Get2(i);
-            var k = viewDamageAbsorptionPassiveSkillFilter.Get3(i);
-            if (v.controller is not { IsDestroy: false } view)
-            {
-                continue;
-            }
-
-            if (battleStarted)
-            {
-                // The first shield of a new battle is switched on at once.
-                battleStarted = false;
-                SwitchShield(view, v.additionalController, w, true);
-                continue;
-            }
-
-            if (k.cTimerComponent is not { } timer)
-            {
-                continue;
-            }
-
-            if (timer.timeLeft > 0 && w.currentState == ViewDamageAbsorptionPassiveSkill.State.Active)
-            {
-                SwitchShield(view, v.additionalController, w, false);
-            }
-            else if (timer.timeLeft <= 0 && w.currentState == ViewDamageAbsorptionPassiveSkill.State.Reload)
-            {
-                SwitchShield(view, v.additionalController, w, true);
-            }
-        }
-    }
-
-    private void SwitchShield(TowerUnitController view, BaseUnitController? shield, ViewDamageAbsorptionPassiveSkill w, bool on)
-    {
-        var shields = ShieldOf(view);
-        shields.shield = shield;
-        view.SetAnimation(on ? view.ActivateAnimation : view.DeactivateAnimation,
-            shields.options.Clear().WithLoop(false).WithOnEndAnimation(on ? shields.toActive : shields.toReload));
-        shield?.SetAnimation(on ? shield.ActivateAnimation : shield.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
-        w.currentState = on ? ViewDamageAbsorptionPassiveSkill.State.Active : ViewDamageAbsorptionPassiveSkill.State.Reload;
-    }
-
-    private readonly Dictionary<TowerUnitController, Shields> shieldsOf = new();
-
-    private Shields ShieldOf(TowerUnitController view) => Of(shieldsOf, view, static v => new Shields(v));
-
-    /// <summary>The end callbacks of one damage-absorption unit's looks, made once (no allocation per switch).</summary>
-    private sealed class Shields
-    {
-        public readonly Action toActive;
-        public readonly Action toReload;
-        public readonly Action toIdle;
-        public readonly UnitAnimationOptions options = new();
-        public readonly UnitAnimationOptions shieldOptions = new();
-        private readonly UnitAnimationOptions endOptions = new();
-        public BaseUnitController? shield;
-
-        public Shields(TowerUnitController view)
-        {
-            toActive = () => Both(view, view.ActiveAnimation, true);
-            toReload = () => Both(view, view.ReloadAnimation, false);
-            toIdle = () => Both(view, view.IdleAnimation, true);
-        }
-
-        private void Both(TowerUnitController view, string name, bool loop)
-        {
-            if (view.IsDestroy)
-            {
-                return;
-            }
-
-            view.SetAnimation(name, endOptions.Clear().WithLoop(loop));
-            shield?.SetAnimation(name, shieldOptions.Clear().WithLoop(loop));
-        }
-    }
-
     /// <summary>At a battle's start every unit with an active skill shows itself ready, and the next shield shown is switched on.</summary>
     private void ProcessBattleCreation()
     {
@@ -541,7 +450,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             return;
         }
 
-        battleStarted = true;
+        shields.BattleStarted();
         for (var i = 0; i < readyActiveSkillFilter.GetEntitiesCount(); i++)
         {
             if (readyActiveSkillFilter.Get1(i).controller is { IsDestroy: false } view)
@@ -577,21 +486,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         battleFinished = readyActiveSkillFilter.GetEntitiesCount() > 0;
-
-        for (var i = 0; i < viewDamageAbsorptionPassiveSkillFilter.GetEntitiesCount(); i++)
-        {
-            var v = viewDamageAbsorptionPassiveSkillFilter.Get1(i);
-            if (v.controller is not { IsDestroy: false } view)
-            {
-                continue;
-            }
-
-            var shields = ShieldOf(view);
-            shields.shield = v.additionalController;
-            view.SetAnimation(view.DeactivateAnimation, shields.options.Clear().WithLoop(false).WithOnEndAnimation(shields.toIdle));
-            v.additionalController?.SetAnimation(view.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
-            viewDamageAbsorptionPassiveSkillFilter.Get2(i).currentState = ViewDamageAbsorptionPassiveSkill.State.Reload;
-        }
+        shields.BattleEnded();
     }
 
     /// <summary>
@@ -890,7 +785,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         if (world.HasComponent<DamageAbsorptionPassiveSkill>(eId))
         {
-            CreateShield(eId, component, view, viewData, unit);
+            shields.Create(eId, component, view, viewData, unit);
         }
 
         if (world.HasComponent<EnemyTowerUnit>(eId))
@@ -933,26 +828,6 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
     /// <summary>Seconds after a carrier's figure is made before its children are placed on it.</summary>
     public const float ChildrenPlacementDelay = 0.2f;
-
-    /// <summary>
-    /// The second figure of a damage-absorption unit, its shield, stands with it (drawn behind it, mirrored for a PvP
-    /// opponent) and starts recharging, as does the unit.
-    /// </summary>
-    private void CreateShield(int eId, ViewTowerUnit component, TowerUnitController view, UnitViewData viewData, TowerUnit unit)
-    {
-        var shield = viewController.CreateTowerUnit();
-        shield.SetData(gameManager, viewData.additionalSkeletonDataAsset?.Data, view.ReloadAnimation, true, viewController.SkeletonWithFillMaterial);
-        view.SetAnimation(view.ReloadAnimation, new UnitAnimationOptions().WithLoop(false));
-        var p = view.transform.position;
-        shield.transform.position = new Vector3(p.X, p.Y, p.Z - 1);
-        shield.transform.SetParent(view.transform, true);
-        shield.transform.localScale = unit.isPvPPlayer ? new Vector3(-1, 1, 1) : Vector3.One;
-        shield.gameObject.name = "Shield_" + eId;
-        viewController.DrawBehind(shield, view);
-        component.additionalController = shield;
-        shieldViews[view] = shield;
-        world.EnsureComponent<ViewDamageAbsorptionPassiveSkill>(eId).currentState = ViewDamageAbsorptionPassiveSkill.State.Reload;
-    }
 
     /// <summary>Seconds a new unit's figure stays transparent before it fades in.</summary>
     public const float FadeInDelay = 0.4f;
@@ -1073,19 +948,8 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     /// <summary>Destroys a unit's figure and its shield and forgets what this system kept of them.</summary>
     private void Forget(TowerUnitController view, ViewTowerUnit? viewTowerUnit)
     {
-        if (shieldViews.Remove(view, out var shield))
-        {
-            shield.IsDestroy = true;
-            viewController.DestroyTowerUnit(shield);
-        }
-
-        if (viewTowerUnit != null)
-        {
-            viewTowerUnit.additionalController = null;
-        }
-
+        shields.Forget(view, viewTowerUnit);
         viewsByEid.Remove(view.Eid);
-        shieldsOf.Remove(view);
         summonsOf.Remove(view);
         view.IsDestroy = true;
         attacking.Remove(view);
