@@ -32,6 +32,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly GameWorld world;
     private readonly TowerUnitFigurePlacement placement;
     private readonly TowerUnitShields shields;
+    private readonly TowerUnitSummons summons;
     private readonly ViewController viewController;
     private readonly UnitsViewConfig unitSpinesConfig;
     private readonly IGameManager gameManager;
@@ -50,9 +51,6 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly EcsFilter<BattleState, Destroy> destroyBattleFilter;
     private readonly EcsFilter<TowerUnit, DestroyView> destroyViewFilter;
     private readonly Dictionary<int, TowerUnitController> viewsByEid = new();
-    private readonly EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation> summonUnitsAnimation;
-    private readonly HashSet<int> summonsShown = new();
-    private readonly HashSet<int> summonsSeen = new();
     private readonly List<int> scratch = new();
     private readonly Dictionary<TowerUnitController, bool> attacking = new();
     private readonly EcsFilter<ViewTowerUnit, ActiveSkill> readyActiveSkillFilter;
@@ -71,6 +69,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         this.world = world;
         placement = new TowerUnitFigurePlacement(world, viewController);
         shields = new TowerUnitShields(world, viewController, gameManager);
+        summons = new TowerUnitSummons(world);
         this.viewController = viewController;
         this.unitSpinesConfig = unitSpinesConfig;
         this.gameManager = gameManager;
@@ -83,7 +82,6 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         updateChildrenFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy>>();
         createdBattleFilter = world.GetFilter<EcsFilter<BattleState, Created>>();
         destroyViewFilter = world.GetFilter<EcsFilter<TowerUnit, DestroyView>>();
-        summonUnitsAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation>>();
         destroyBattleFilter = world.GetFilter<EcsFilter<BattleState, Destroy>>();
         readyActiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ActiveSkill>>();
         endLongActiveSkillAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation>>();
@@ -162,7 +160,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         ReturnMissiles();
         EndBurstAttacks();
         shields.AbsorbDamage();
-        SummonUnits();
+        summons.SummonUnits();
         EndLongActiveSkills();
     }
 
@@ -326,88 +324,6 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     }
 
     private readonly UnitAnimationOptions skillOptions = new();
-
-    /// <summary>
-    /// A summoner shows each summon: the summon moment itself is the battle's view layer's (it answers at once, with
-    /// or without a window); the figure plays "attack" for it and then its "reload", fitted to the time left until the
-    /// next summon, and idles.
-    /// </summary>
-    private void SummonUnits()
-    {
-        summonsSeen.Clear();
-        for (var i = 0; i < summonUnitsAnimation.GetEntitiesCount(); i++)
-        {
-            var eId = summonUnitsAnimation.GetEntity(i);
-            summonsSeen.Add(eId);
-            if (!summonsShown.Add(eId) || summonUnitsAnimation.Get1(i).controller is not { IsDestroy: false, attack: false } view)
-            {
-                continue;
-            }
-
-            var summon = SummonOf(view);
-            var c = summonUnitsAnimation.Get2(i);
-            var attackTime = view.GetAnimationTime(view.AttackAnimation);
-            summon.reloadScale = UnitViewClock.ReloadTimeScale(view.GetAnimationTime(view.ReloadAnimation), c.time - attackTime);
-            view.SetAnimation(view.AttackAnimation, summon.options.Clear().WithLoop(false).WithForcedAnimation(true).WithForcedStopDelayCall(true)
-                .WithOnEndAnimation(summon.toReload));
-        }
-
-        // A summon shown once is shown again only after its answer has gone.
-        summonsShown.IntersectWith(summonsSeen);
-    }
-
-    private readonly Dictionary<TowerUnitController, Summon> summonsOf = new();
-
-    private Summon SummonOf(TowerUnitController view) => Of(summonsOf, view, static v => new Summon(v));
-
-    /// <summary>The record kept for <paramref name="view"/> in <paramref name="records"/>, made on its first use.</summary>
-    private static T Of<T>(Dictionary<TowerUnitController, T> records, TowerUnitController view, Func<TowerUnitController, T> make)
-    {
-        if (!records.TryGetValue(view, out var record))
-        {
-            record = make(view);
-            records[view] = record;
-        }
-
-        return record;
-    }
-
-    /// <summary>The end callbacks of one summoner's look, made once (no allocation per summon).</summary>
-    private sealed class Summon
-    {
-        public readonly Action toReload;
-        public readonly Action toIdle;
-        public readonly UnitAnimationOptions options = new();
-        private readonly UnitAnimationOptions reloadOptions = new();
-        public float reloadScale = 1;
-
-        public Summon(TowerUnitController view)
-        {
-            toIdle = () =>
-            {
-                if (!view.IsDestroy && !view.attack)
-                {
-                    view.SetAnimation(view.IdleAnimation, reloadOptions.Clear().WithForcedAnimation(true));
-                }
-            };
-            toReload = () =>
-            {
-                if (view.IsDestroy || view.attack)
-                {
-                    return;
-                }
-
-                if (!view.HasAnimation(view.ReloadAnimation))
-                {
-                    toIdle();
-                    return;
-                }
-
-                view.SetAnimation(view.ReloadAnimation, reloadOptions.Clear().WithLoop(false).WithForcedAnimation(true)
-                    .WithTimeScale(reloadScale).WithOnEndAnimation(toIdle));
-            };
-        }
-    }
 
     /// <summary>
     /// Child units stand on their carrier's figure: the child with index i on the carrier's bone "unit_{i − 1}", a
@@ -950,7 +866,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     {
         shields.Forget(view, viewTowerUnit);
         viewsByEid.Remove(view.Eid);
-        summonsOf.Remove(view);
+        summons.Forget(view);
         view.IsDestroy = true;
         attacking.Remove(view);
         attacks.Remove(view);
