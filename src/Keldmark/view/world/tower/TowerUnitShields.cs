@@ -138,16 +138,7 @@ internal sealed class TowerUnitShields
 
     private readonly Dictionary<TowerUnitController, Shields> shieldsOf = new();
 
-    private Shields ShieldOf(TowerUnitController view)
-    {
-        if (!shieldsOf.TryGetValue(view, out var record))
-        {
-            record = new Shields(view);
-            shieldsOf[view] = record;
-        }
-
-        return record;
-    }
+    private Shields ShieldOf(TowerUnitController view) => FigureRecords.Of(shieldsOf, view, static v => new Shields(v));
 
     /// <summary>The end callbacks of one damage-absorption unit's looks, made once (no allocation per switch).</summary>
     private sealed class Shields

@@ -63,16 +63,7 @@ internal sealed class TowerUnitSummons
     /// <summary>Forgets what was kept of a figure that goes.</summary>
     public void Forget(TowerUnitController view) => summonsOf.Remove(view);
 
-    private Summon SummonOf(TowerUnitController view)
-    {
-        if (!summonsOf.TryGetValue(view, out var record))
-        {
-            record = new Summon(view);
-            summonsOf[view] = record;
-        }
-
-        return record;
-    }
+    private Summon SummonOf(TowerUnitController view) => FigureRecords.Of(summonsOf, view, static v => new Summon(v));
 
     /// <summary>The end callbacks of one summoner's look, made once (no allocation per summon).</summary>
     private sealed class Summon
