@@ -74,6 +74,7 @@ public sealed class MainScreenLayout : Behaviour
 
     private readonly List<Entry> entries = new();
     private readonly List<Entry> shown = new();
+    private MainScreenTextChecks? textChecks;
     private Button leftMore = null!;
     private Button rightMore = null!;
     private Text leftMoreLabel = null!;
@@ -608,7 +609,7 @@ public sealed class MainScreenLayout : Behaviour
     }
 
     /// <summary>Window pixels per layout pixel (the window's height over the reference height).</summary>
-    private static float LayoutScale() => Screen.height / Height;
+    internal static float LayoutScale() => Screen.height / Height;
 
     /// <summary>
     /// The scale the widgets are placed at: the layout's height fitted into the safe area's (the whole window on the
@@ -673,6 +674,34 @@ public sealed class MainScreenLayout : Behaviour
         rt.anchoredPosition = (new Vector2((cx - anchor.X) / units, (cy - anchor.Y) / units)) - pivotOffset;
     }
 
+    private MainScreenTextChecks TextChecks => textChecks ??= new MainScreenTextChecks(ListedWidgets, RailWidgetsDrawn, () => TopScreen());
+
+    /// <summary>The widgets the dump lists (<see cref="Listed"/>), with their names, in place order.</summary>
+    private IEnumerable<(string Name, RectTransform Widget)> ListedWidgets()
+    {
+        foreach (var e in entries)
+        {
+            if (Listed(e) is { } rt)
+            {
+                yield return (e.Name, rt);
+            }
+        }
+    }
+
+    /// <summary>The side columns' widgets shown and not folded this frame, with their names.</summary>
+    private IEnumerable<(string Name, RectTransform Widget)> RailWidgetsDrawn()
+    {
+        foreach (var e in entries)
+        {
+            if (e.Place is not (MainScreenPlace.LeftRail or MainScreenPlace.RightRail) || Shown(e) is not { } rt || e.Folded)
+            {
+                continue;
+            }
+
+            yield return (e.Name, rt);
+        }
+    }
+
     /// <summary>The shown widgets with their names and boxes in layout pixels (origin top left), in place order.</summary>
     public IEnumerable<(string Name, Rect Box, bool Interactive)> Widgets()
     {
@@ -723,7 +752,7 @@ public sealed class MainScreenLayout : Behaviour
         return new Rect(turned.center - (size / 2), size);
     }
 
-    private static Rect ToLayout(Rect world, float scale) =>
+    internal static Rect ToLayout(Rect world, float scale) =>
         new(world.x / scale, (Screen.height - (world.y + world.height)) / scale, world.width / scale, world.height / scale);
 
     /// <summary>The middle of the shown widget named <paramref name="name"/> (of the top screen first), in layout pixels; none when not shown.</summary>
@@ -801,7 +830,7 @@ public sealed class MainScreenLayout : Behaviour
         }
     }
 
-    private static string Slug(string name) => name.Replace(' ', '-').ToLowerInvariant();
+    internal static string Slug(string name) => name.Replace(' ', '-').ToLowerInvariant();
 
     /// <summary>
     /// The layout dump: one line per shown widget of the top screen and then of the main screen, "NAME x y w h
@@ -828,29 +857,29 @@ public sealed class MainScreenLayout : Behaviour
                 $"tower {MathF.Round(tower.x)} {MathF.Round(tower.y)} {MathF.Round(tower.width)} {MathF.Round(tower.height)}"));
         }
 
-        foreach (var (name, text) in OverflowingTexts())
+        foreach (var (name, text) in TextChecks.OverflowingTexts())
         {
             var box = text.rectTransform.rect.size;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"overflow {name} box {MathF.Round(box.X)}x{MathF.Round(box.Y)} needs {text.Layout.preferredWidth:0}x{text.Layout.preferredHeight:0} at {text.fontSizeUsed:0} \"{text.text.Replace('\n', ' ')}\""));
         }
 
-        foreach (var (name, a, b) in CrowdedTexts())
+        foreach (var (name, a, b) in TextChecks.CrowdedTexts())
         {
             output.WriteLine($"crowded {name} \"{a.text.Replace('\n', ' ')}\" \"{b.text.Replace('\n', ' ')}\"");
         }
 
-        foreach (var (name, text) in CutTexts())
+        foreach (var (name, text) in TextChecks.CutTexts())
         {
             output.WriteLine($"cut {name} \"{text.text.Replace('\n', ' ')}\"");
         }
 
-        foreach (var (name, part) in PartsOutside())
+        foreach (var (name, part) in TextChecks.PartsOutside())
         {
             output.WriteLine($"outside {name} {Slug(part.gameObject.name)}");
         }
 
-        foreach (var (name, text, size) in SmallTexts())
+        foreach (var (name, text, size) in TextChecks.SmallTexts())
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"small {name} {size:0.0} \"{text.text.Replace('\n', ' ')}\""));
         }
@@ -858,266 +887,6 @@ public sealed class MainScreenLayout : Behaviour
 
     /// <summary>The least height in layout pixels a main-screen text is drawn at: a badge, a timer or a locked tile's caption stays readable.</summary>
     public const float LeastTextPixels = 14f;
-
-    /// <summary>
-    /// The shown texts of the main screen's widgets drawn under <see cref="LeastTextPixels"/> layout pixels high (their
-    /// font size as laid out, through their tile's scale), each with its widget's name and that height.
-    /// </summary>
-    public IEnumerable<(string Widget, Text Text, float Size)> SmallTexts()
-    {
-        var scale = LayoutScale();
-        var texts = new List<Text>();
-        foreach (var e in entries)
-        {
-            if (Listed(e) is not { } rt || scale <= 0)
-            {
-                continue;
-            }
-
-            texts.Clear();
-            CollectTexts(rt, texts);
-            foreach (var t in texts)
-            {
-                var local = t.rectTransform.rect.height;
-                var world = t.rectTransform.worldRect.height;
-                if (local <= 0 || world <= 0 || string.IsNullOrWhiteSpace(t.text))
-                {
-                    continue;
-                }
-
-                var size = t.fontSizeUsed * world / local / scale;
-                if (size < LeastTextPixels - 0.05f)
-                {
-                    yield return (e.Name, t, size);
-                }
-            }
-        }
-    }
-
-    /// <summary>
-    /// The shown texts of the main screen's widgets whose letters are drawn past their widget's box (a caption running
-    /// over its tile's edge) or past the face of the plate they stand on: a plate as low as its rounded corners are
-    /// wide is a pill, and letters reaching into its round ends are drawn beside it, where a light text on a light
-    /// tile cannot be read.
-    /// </summary>
-    public IEnumerable<(string Widget, Text Text)> CutTexts()
-    {
-        var texts = new List<Text>();
-        foreach (var e in entries)
-        {
-            if (Listed(e) is not { } rt)
-            {
-                continue;
-            }
-
-            var tile = rt.worldRect;
-            texts.Clear();
-            CollectTexts(rt, texts);
-            foreach (var t in texts)
-            {
-                var drawn = Drawn(t);
-                if (drawn.width <= 0)
-                {
-                    continue;
-                }
-
-                if (drawn.x < tile.x - 0.5f || drawn.xMax > tile.xMax + 0.5f || drawn.y < tile.y - 0.5f || drawn.yMax > tile.yMax + 0.5f)
-                {
-                    yield return (e.Name, t);
-                    continue;
-                }
-
-                if (t.transform.parent is RectTransform plateRt && plateRt != rt && plateRt.gameObject.GetComponent<Image>() is { enabled: true } plate
-                    && plate.color.a > 0 && plate.type == ImageType.Sliced)
-                {
-                    var face = plateRt.worldRect;
-                    var corner = UiSprites.CornerRadius * (plateRt.rect.height > 0 ? face.height / plateRt.rect.height : 1);
-                    if (face.height <= 2 * corner)
-                    {
-                        // The round ends take a quarter of the pill's height each way from its straight sides.
-                        var end = face.height / 4;
-                        if (drawn.x < face.x + end - 0.5f || drawn.xMax > face.xMax - end + 0.5f)
-                        {
-                            yield return (e.Name, t);
-                        }
-                    }
-                }
-            }
-        }
-    }
-
-    /// <summary>
-    /// The shown parts (images and texts) of the main screen's widgets drawn past the edges of the layout, such as a
-    /// tile's mark standing out of the side column over the screen's edge.
-    /// </summary>
-    public IEnumerable<(string Widget, Graphic Part)> PartsOutside()
-    {
-        var scale = LayoutScale();
-        var parts = new List<Graphic>();
-        foreach (var e in entries)
-        {
-            if (e.Place is not (MainScreenPlace.LeftRail or MainScreenPlace.RightRail) || Shown(e) is not { } rt || e.Folded)
-            {
-                continue;
-            }
-
-            parts.Clear();
-            CollectGraphics(rt, parts);
-            foreach (var g in parts)
-            {
-                var box = ToLayout(g.rectTransform.worldRect, scale);
-                if (box.width > 0 && box.height > 0 && (box.x < -0.5f || box.xMax > Width + 0.5f))
-                {
-                    yield return (e.Name, g);
-                }
-            }
-        }
-    }
-
-    private static void CollectGraphics(Transform t, List<Graphic> into)
-    {
-        if (!t.gameObject.activeInHierarchy || t.localScale.X == 0)
-        {
-            return;
-        }
-
-        if (t.gameObject.GetComponent<Graphic>() is { enabled: true, color.a: > 0 } g)
-        {
-            into.Add(g);
-        }
-
-        for (var i = 0; i < t.childCount; i++)
-        {
-            CollectGraphics(t.GetChild(i), into);
-        }
-    }
-
-    /// <summary>
-    /// The pairs of shown texts of one main-screen widget that are drawn over each other (their letters' lines cross),
-    /// each with the widget's name: two captions of one tile that its size makes collide.
-    /// </summary>
-    public IEnumerable<(string Widget, Text A, Text B)> CrowdedTexts()
-    {
-        var texts = new List<Text>();
-        var drawn = new List<Rect>();
-        foreach (var e in entries)
-        {
-            if (Listed(e) is not { } rt)
-            {
-                continue;
-            }
-
-            texts.Clear();
-            CollectTexts(rt, texts);
-            drawn.Clear();
-            foreach (var t in texts)
-            {
-                drawn.Add(Drawn(t));
-            }
-
-            for (var i = 0; i < texts.Count; i++)
-            {
-                for (var j = i + 1; j < texts.Count; j++)
-                {
-                    var (a, b) = (drawn[i], drawn[j]);
-                    if (a.width > 0 && b.width > 0 && Math.Min(a.xMax, b.xMax) - Math.Max(a.x, b.x) > 1 && Math.Min(a.yMax, b.yMax) - Math.Max(a.y, b.y) > 1)
-                    {
-                        yield return (e.Name, texts[i], texts[j]);
-                    }
-                }
-            }
-        }
-    }
-
-    /// <summary>
-    /// The box a text's letters are drawn in, in the interface's world space: its lines' widths where its alignment puts
-    /// them, each a font size high from the line's top (the line spacing under it left out).
-    /// </summary>
-    private static Rect Drawn(Text t)
-    {
-        var laid = t.Layout;
-        var rt = t.rectTransform;
-        var local = rt.rect;
-        var align = ((int)t.alignment % 3) * 0.5f;
-        var m = rt.WorldMatrix;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < laid.Lines.Count; i++)
-        {
-            var line = laid.Lines[i];
-            if (line.glyphCount == 0)
-            {
-                continue;
-            }
-
-            var x = local.xMin + ((local.width - line.width) * align);
-            var top = local.yMax - line.top;
-            foreach (var corner in new[] { new Vector2(x, top), new Vector2(x + line.width, top - laid.fontSizeUsed) })
-            {
-                var p = Vector2.Transform(corner, m);
-                min = Vector2.Min(min, p);
-                max = Vector2.Max(max, p);
-            }
-        }
-
-        return min.X > max.X ? default : Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
-    }
-
-    /// <summary>
-    /// The shown texts of the top screen and of the main screen's widgets that need more room than their boxes (cut
-    /// off, or running over their edges), each with the name of the screen or widget it stands in.
-    /// </summary>
-    public IEnumerable<(string Widget, Text Text)> OverflowingTexts()
-    {
-        var texts = new List<Text>();
-        if (TopScreen() is { activeInHierarchy: true } top)
-        {
-            CollectTexts(top.transform, texts);
-            foreach (var t in texts)
-            {
-                if (t.OverflowsBox)
-                {
-                    yield return ("screen:" + Slug(top.name), t);
-                }
-            }
-        }
-
-        foreach (var e in entries)
-        {
-            if (Listed(e) is not { } rt)
-            {
-                continue;
-            }
-
-            texts.Clear();
-            CollectTexts(rt, texts);
-            foreach (var t in texts)
-            {
-                if (t.OverflowsBox)
-                {
-                    yield return (e.Name, t);
-                }
-            }
-        }
-    }
-
-    private static void CollectTexts(Transform t, List<Text> into)
-    {
-        if (!t.gameObject.activeInHierarchy)
-        {
-            return;
-        }
-
-        if (t.gameObject.GetComponent<Text>() is { enabled: true, text.Length: > 0 } text)
-        {
-            into.Add(text);
-        }
-
-        for (var i = 0; i < t.childCount; i++)
-        {
-            CollectTexts(t.GetChild(i), into);
-        }
-    }
 
     private static string Line(string name, Rect box, bool interactive) => string.Create(CultureInfo.InvariantCulture,
         $"{name} {MathF.Round(box.x)} {MathF.Round(box.y)} {MathF.Round(box.width)} {MathF.Round(box.height)} {(interactive ? "interactive" : "static")}");

@@ -85,9 +85,9 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     private readonly List<BaseManagementButtonController> skillButtonList = new();
     private readonly List<FloorActionButton> resetButtons = new();
     private readonly List<FloorActionButton> autocompleteButtons = new();
-    private readonly List<(Button Button, int Order, Image Face)> floorButtons = new();
     private RectTransform buttonLayer = null!;
-    private RectTransform floorColumn = null!;
+    private FloorNumberColumn floorColumn = null!;
+    private ManagementButtonPlacer placer = null!;
     private Slot? selectedSlot;
     private UnitViewInfo? unitToSetup;
     private List<UnitViewInfo> fullUnitViewList = new();
@@ -152,20 +152,9 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         root.Stretch();
         buttonLayer = new UIObject("Buttons", root).rectTransform;
         buttonLayer.Stretch();
+        placer = new ManagementButtonPlacer(buttonLayer);
         // The floor numbers stand at the left edge, in the open sky beside the tower: the slots' buttons fill its right.
-        floorColumn = new UIObject("Floor numbers", root).rectTransform;
-        floorColumn.anchorMin = new Vector2(0, 0.5f);
-        floorColumn.anchorMax = new Vector2(0, 0.5f);
-        floorColumn.pivot = new Vector2(0, 0.5f);
-        floorColumn.sizeDelta = new Vector2(FloorButtonSize + 8, 300);
-        floorColumn.anchoredPosition = new Vector2(4, 0);
-        var layout = floorColumn.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 10;
-        layout.childAlignment = TextAnchor.MiddleCenter;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
+        floorColumn = new FloorNumberColumn(root, game, floorCamera, floorViewY);
 
         // The almanac: every unit, floor, castle look, floor tower and unit set on one screen.
         AlmanacButton = UiStyle.Button(root, UnitCards.Tr(AlmanacKey), ButtonKind.Secondary, width: 130);
@@ -223,7 +212,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         }
 
         SpawnButtons();
-        SpawnScrollToFloorButtons();
+        floorColumn.Rebuild(subscription);
         MoveFloorsButton.gameObject.SetActive((game.World?.GameState?.FloorsCount ?? 0) >= 2);
         if (camera != null)
         {
@@ -237,8 +226,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         Showed();
         needToUpdateNotificators = true;
         tutorialIn = 3;
-        stillFor = 0;
-        standingSaid = false;
+        placer.NewShowing();
         OnViewUpdate();
     }
 
@@ -258,12 +246,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             }
         }
 
-        foreach (var f in floorButtons)
-        {
-            GameObject.Destroy(f.Button.gameObject);
-        }
-
-        floorButtons.Clear();
+        floorColumn.Clear();
         if (camera != null)
         {
             // The main view's buttons are laid out for the tower at its main place: the camera goes back across, keeping its height.
@@ -340,7 +323,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         }
 
         baseButtonList.Clear();
-        clipped.Clear();
+        placer.ForgetHidden();
         skillButtonList.Clear();
         resetButtons.Clear();
         autocompleteButtons.Clear();
@@ -550,7 +533,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         var tower = game.World?.GameState?.MyArmy?.Tower;
         foreach (var b in baseButtonList)
         {
-            if (!b.gameObject.activeInHierarchy || clipped.Contains(b.gameObject))
+            if (!b.gameObject.activeInHierarchy || placer.IsHidden(b.gameObject))
             {
                 continue;
             }
@@ -572,13 +555,13 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 
         foreach (var reset in resetButtons)
         {
-            if (reset.gameObject.activeInHierarchy && !clipped.Contains(reset.gameObject))
+            if (reset.gameObject.activeInHierarchy && !placer.IsHidden(reset.gameObject))
             {
                 yield return (string.Create(CultureInfo.InvariantCulture, $"management-reset-{reset.FloorNumber}"), reset.rectTransform());
             }
         }
 
-        foreach (var (button, order, _) in floorButtons)
+        foreach (var (button, order) in floorColumn.Buttons)
         {
             if (button.gameObject.activeInHierarchy)
             {
@@ -598,7 +581,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 
         foreach (var skill in skillButtonList)
         {
-            if (skill.gameObject.activeInHierarchy && !clipped.Contains(skill.gameObject) && skill.Data is int floor)
+            if (skill.gameObject.activeInHierarchy && !placer.IsHidden(skill.gameObject) && skill.Data is int floor)
             {
                 yield return (string.Create(CultureInfo.InvariantCulture, $"management-skill-{floor}"), skill.rectTransform());
             }
@@ -606,7 +589,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
 
         foreach (var fill in autocompleteButtons)
         {
-            if (fill.gameObject.activeInHierarchy && !clipped.Contains(fill.gameObject))
+            if (fill.gameObject.activeInHierarchy && !placer.IsHidden(fill.gameObject))
             {
                 yield return (string.Create(CultureInfo.InvariantCulture, $"management-fill-{fill.FloorNumber}"), fill.rectTransform());
             }
@@ -730,44 +713,6 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
     private int recheckAutocompleteIn;
     private int recheckResetIn;
 
-    /// <summary>One floor-number button per floor (none below two floors); a tap brings the floor into view.</summary>
-    private void SpawnScrollToFloorButtons()
-    {
-        foreach (var f in floorButtons)
-        {
-            GameObject.Destroy(f.Button.gameObject);
-        }
-
-        floorButtons.Clear();
-        if (game.World?.GameState is not { floors.Count: >= 2 } state)
-        {
-            return;
-        }
-
-        var height = game.GameConfiguration?.data.floorHeight ?? 0;
-        foreach (var floor in state.floors)
-        {
-            var b = UiStyle.Button(floorColumn, floor.order.ToString(CultureInfo.InvariantCulture), ButtonKind.Secondary, null, FloorButtonSize);
-            b.rectTransform().sizeDelta = new Vector2(FloorButtonSize, FloorButtonSize);
-            b.gameObject.name = "Floor number " + floor.order.ToString(CultureInfo.InvariantCulture);
-            var number = floor.number;
-            b.OnClickAsObservable().Subscribe(_ =>
-            {
-                if (floorCamera != null && game.World?.GameState?.GetFloor(number) is { } target)
-                {
-                    var y = floorViewY?.Invoke(target) ?? ((target.order - 1) * height);
-                    floorCamera.MoveTo(new Vector3(0, y + (height * 0.5f), 0), 0.2f);
-                }
-            }).AddTo(subscription);
-            floorButtons.Add((b, floor.order, b.transform.GetChild(0).gameObject.GetComponent<Image>()!));
-        }
-
-        for (var i = 0; i < floorButtons.Count; i++)
-        {
-            floorButtons[i].Button.transform.SetSiblingIndex(state.floors.Count - floorButtons[i].Order);
-        }
-    }
-
     /// <summary>Places every button at its world point's place on the screen.</summary>
     protected override void LateUpdate()
     {
@@ -796,7 +741,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         if (buttonLayer.gameObject.activeSelf != onTop)
         {
             buttonLayer.gameObject.SetActive(onTop);
-            floorColumn.gameObject.SetActive(onTop);
+            floorColumn.Rect.gameObject.SetActive(onTop);
         }
 
         if (!onTop || map() is not { } m || game.World is not { GameState: { } state } world || game.GameConfiguration is not { } config)
@@ -804,7 +749,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
             return;
         }
 
-        placedNow.Clear();
+        placer.BeginFrame();
         var height = config.data.floorHeight;
         var tower = state.MyArmy?.Tower;
         var columnX = (tower?.cPosition?.value is { } towerAt ? towerAt.x : 0) + FloorColumnOffsetX;
@@ -812,7 +757,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         {
             if (b.Data is int number && state.GetFloor(number) is { } floor)
             {
-                Place(m, b.rectTransform(), columnX, floor.TeleportPoint.y + (height * SkillRise));
+                placer.Place(m, b.rectTransform(), columnX, floor.TeleportPoint.y + (height * SkillRise));
             }
         }
 
@@ -826,7 +771,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                 case ManagementEntityType.Tower:
                     if (tower?.cPosition?.value is { } at)
                     {
-                        Place(m, b.rectTransform(), at.x + TowerButtonOffset.X, at.y + TowerButtonOffset.Y);
+                        placer.Place(m, b.rectTransform(), at.x + TowerButtonOffset.X, at.y + TowerButtonOffset.Y);
                         b.UpdateNotificator(ManagementRules.TowerCanUpgrade(tower, gold) ? ManagementNotificatorType.Upgrade : ManagementNotificatorType.None);
                     }
 
@@ -834,21 +779,21 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                 case ManagementEntityType.Statue:
                     if (tower?.cPosition?.value is { } t)
                     {
-                        Place(m, b.rectTransform(), t.x - 1.5f, t.y + 0.5f);
+                        placer.Place(m, b.rectTransform(), t.x - 1.5f, t.y + 0.5f);
                     }
 
                     break;
                 case ManagementEntityType.FloorTower:
                     if (b.Data is int n && state.GetFloor(n) is { } f)
                     {
-                        Place(m, b.rectTransform(), f.TeleportPoint.x - FloorTowerButtonOffset.X, f.TeleportPoint.y + (height * FloorTowerButtonOffset.Y));
+                        placer.Place(m, b.rectTransform(), f.TeleportPoint.x - FloorTowerButtonOffset.X, f.TeleportPoint.y + (height * FloorTowerButtonOffset.Y));
                     }
 
                     break;
                 default:
                     if (b.Data is SlotData d && ManagementRules.FindSlot(tower, d)?.cPosition?.value is { } p)
                     {
-                        Place(m, b.rectTransform(), p.x, p.y + SlotButtonRise);
+                        placer.Place(m, b.rectTransform(), p.x, p.y + SlotButtonRise);
                     }
 
                     break;
@@ -868,182 +813,64 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         }
     }
 
-    private readonly List<(RectTransform Rect, int Rank)> arranged = new();
-    private readonly List<(Vector2 Centre, Vector2 Size)> asked = new();
-    private readonly HashSet<GameObject> clipped = new();
-    private readonly List<Vector2> places = new();
-    private readonly List<Rect> placedBoxes = new();
-
     /// <summary>
     /// Moves the placed buttons apart where they would overlap (a slot's button keeps its place before the tower's, the
-    /// floor's own and, last, the wave-lock plates, each moved along a small fan round its place), then hides, until a
-    /// scroll brings it clear, each that would stand off the screen, under the top bar or under the screen's own buttons.
+    /// floor's own and, last, the wave-lock plates), then hides each that would stand off the screen, under the top bar
+    /// or under the screen's own buttons (see <see cref="ManagementButtonPlacer.Arrange"/>).
     /// </summary>
     private void Arrange()
     {
-        arranged.Clear();
         foreach (var b in baseButtonList)
         {
-            if (b.gameObject.activeSelf && placedNow.Contains(b.rectTransform()))
-            {
-                arranged.Add((b.rectTransform(), b.IsWaveLocked ? 4 : b.Data is SlotData ? 0 : 1));
-            }
+            placer.Offer(b.gameObject, b.rectTransform(), b.IsWaveLocked ? 4 : b.Data is SlotData ? 0 : 1);
         }
 
         foreach (var b in skillButtonList)
         {
-            if (b.gameObject.activeSelf && placedNow.Contains(b.rectTransform()))
-            {
-                arranged.Add((b.rectTransform(), 2));
-            }
+            placer.Offer(b.gameObject, b.rectTransform(), 2);
         }
 
         foreach (var b in autocompleteButtons)
         {
-            if (b.gameObject.activeSelf && placedNow.Contains(b.rectTransform()))
-            {
-                arranged.Add((b.rectTransform(), 3));
-            }
+            placer.Offer(b.gameObject, b.rectTransform(), 3);
         }
 
         foreach (var b in resetButtons)
         {
-            if (b.gameObject.activeSelf && placedNow.Contains(b.rectTransform()))
-            {
-                arranged.Add((b.rectTransform(), 3));
-            }
+            placer.Offer(b.gameObject, b.rectTransform(), 3);
         }
 
-        // By rank, then top to bottom and right to left as they stand to one another: the same order at any scroll.
-        arranged.Sort(static (a, b) =>
+        var left = -buttonLayer.rect.width / 2 + ButtonGap;
+        if (floorColumn.Buttons.Count > 0 && floorColumn.Rect.gameObject.activeSelf)
         {
-            var byRank = a.Rank.CompareTo(b.Rank);
-            if (byRank != 0)
-            {
-                return byRank;
-            }
-
-            var (pa, pb) = (a.Rect.anchoredPosition, b.Rect.anchoredPosition);
-            return Math.Abs(pa.Y - pb.Y) > 0.5f ? pb.Y.CompareTo(pa.Y) : pb.X.CompareTo(pa.X);
-        });
-        var band = buttonLayer.rect;
-        var left = -band.width / 2 + ButtonGap;
-        if (floorButtons.Count > 0 && floorColumn.gameObject.activeSelf)
-        {
-            left = Math.Max(left, Local(floorColumn.worldRect).xMax + ButtonGap);
+            left = Math.Max(left, placer.Local(floorColumn.Rect.worldRect).xMax + ButtonGap);
         }
 
-        asked.Clear();
-        foreach (var (rt, _) in arranged)
-        {
-            asked.Add((rt.anchoredPosition, rt.sizeDelta));
-        }
-
-        ManagementButtonLayout.Arrange(asked, left, (band.width / 2) - ButtonGap, ButtonGap, places, placedBoxes);
-        var top = (band.height / 2) - TopBarController.Height;
-        var bottom = -band.height / 2;
         Span<Rect> fixedBoxes = stackalloc Rect[2];
         var fixedCount = 0;
         if (MoveFloorsButton.gameObject.activeSelf)
         {
-            fixedBoxes[fixedCount++] = Local(MoveFloorsButton.rectTransform().worldRect);
+            fixedBoxes[fixedCount++] = placer.Local(MoveFloorsButton.rectTransform().worldRect);
         }
 
         if (AlmanacButton.gameObject.activeSelf)
         {
-            fixedBoxes[fixedCount++] = Local(AlmanacButton.rectTransform().worldRect);
+            fixedBoxes[fixedCount++] = placer.Local(AlmanacButton.rectTransform().worldRect);
         }
 
-        for (var i = 0; i < arranged.Count; i++)
-        {
-            var rt = arranged[i].Rect;
-            rt.anchoredPosition = places[i];
-            var box = ManagementButtonLayout.Box(places[i], rt.sizeDelta);
-            var off = box.yMax > top || box.y < bottom;
-            for (var f = 0; f < fixedCount && !off; f++)
-            {
-                off = fixedBoxes[f].Overlaps(box);
-            }
-
-            Clip(rt.gameObject, off);
-        }
+        placer.Arrange(left, fixedBoxes[..fixedCount]);
     }
-
-    /// <summary>A box of the interface's world space in the button layer's units, as its buttons' places are given.</summary>
-    private Rect Local(Rect world)
-    {
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(buttonLayer, world.min, out var a);
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(buttonLayer, world.max, out var b);
-        var centre = buttonLayer.rect.center;
-        return Rect.MinMaxRect(Math.Min(a.X, b.X) - centre.X, Math.Min(a.Y, b.Y) - centre.Y, Math.Max(a.X, b.X) - centre.X, Math.Max(a.Y, b.Y) - centre.Y);
-    }
-
-    /// <summary>Hides a button (no face, no press) or shows it again, keeping whether it is on for the screen's rules.</summary>
-    private void Clip(GameObject button, bool off)
-    {
-        if (off == clipped.Contains(button))
-        {
-            return;
-        }
-
-        var group = button.GetComponent<CanvasGroup>() ?? button.AddComponent<CanvasGroup>();
-        group.alpha = off ? 0 : 1;
-        group.blocksRaycasts = !off;
-        group.interactable = !off;
-        if (off)
-        {
-            clipped.Add(button);
-        }
-        else
-        {
-            clipped.Remove(button);
-        }
-    }
-
-    private int stillFor;
-    private bool standingSaid;
-    private readonly List<Vector2> lastPlaces = new();
 
     /// <summary>Once per showing, when every button has kept its place for <see cref="StillFrames"/> frames: logged and marked.</summary>
     private void SayWhenStanding()
     {
-        if (standingSaid)
+        if (placer.CheckStanding())
         {
-            return;
-        }
-
-        var still = true;
-        var i = 0;
-        foreach (var (rt, _) in arranged)
-        {
-            var at = rt.anchoredPosition;
-            if (i < lastPlaces.Count)
+            Logger.Log(LogTag, "the buttons stand");
+            if (Halvorn.Engine.Core.GameHost.HasCurrent)
             {
-                still &= Vector2.Distance(lastPlaces[i], at) < 0.25f;
-                lastPlaces[i] = at;
+                Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
             }
-            else
-            {
-                still = false;
-                lastPlaces.Add(at);
-            }
-
-            i++;
-        }
-
-        still &= i == lastPlaces.Count;
-        lastPlaces.RemoveRange(i, lastPlaces.Count - i);
-        stillFor = still ? stillFor + 1 : 0;
-        if (stillFor < StillFrames)
-        {
-            return;
-        }
-
-        standingSaid = true;
-        Logger.Log(LogTag, "the buttons stand");
-        if (Halvorn.Engine.Core.GameHost.HasCurrent)
-        {
-            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(ShownMarker);
         }
     }
 
@@ -1057,27 +884,9 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                 continue;
             }
 
-            Place(m, b.rectTransform(), x, floor.TeleportPoint.y + up);
+            placer.Place(m, b.rectTransform(), x, floor.TeleportPoint.y + up);
         }
     }
-
-    /// <summary>Puts a button's centre at a road point's place on the window.</summary>
-    private void Place(IBattleScreenMap m, RectTransform rt, float x, float y)
-    {
-        var root = buttonLayer;
-        var screen = RectTransformUtility.WindowToScreenPoint(m.ToScreen(x, y));
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(root, screen, out var local))
-        {
-            return;
-        }
-
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = local - root.rect.center;
-        placedNow.Add(rt);
-    }
-
-    /// <summary>The buttons put at their world points' places this frame: the ones <see cref="Arrange"/> lays out.</summary>
-    private readonly HashSet<RectTransform> placedNow = new();
 
     /// <summary>One pass over what the game's step changed: marks, floor updates, a rebuilt tower, gold, unit changes.</summary>
     private void OnViewUpdate()
@@ -1120,11 +929,7 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
                 needToUpdateNotificators = true;
             }
 
-            foreach (var (button, order, face) in floorButtons)
-            {
-                face.color = floorCamera != null && game.World?.GameState?.GetFloorByOrder(order) is { } f
-                    && IsFloorInView(f) ? Palette.Accent : UiStyle.Colors(ButtonKind.Secondary).face;
-            }
+            floorColumn.MarkFloorsInView();
 
             ShowActivatedSets();
             if (goldChanges.Take(game.World?.ShoppingManager?.Wallet))
@@ -1176,14 +981,6 @@ public sealed class ManagementScreen : Halvorn.Keldmark.UI.Screens.Screen, ITake
         {
             passRunning = false;
         }
-    }
-
-    private bool IsFloorInView(Floor floor)
-    {
-        var height = game.GameConfiguration?.data.floorHeight ?? 0;
-        var y = floorViewY?.Invoke(floor) ?? ((floor.order - 1) * height);
-        var cameraY = floorCamera!.Position.Y;
-        return cameraY >= y && cameraY <= y + height;
     }
 
     private void EnsureFilters(GameWorld world)

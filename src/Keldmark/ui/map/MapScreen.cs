@@ -51,6 +51,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private readonly IGameProvider game;
     private readonly MapHellControls hellControls;
     private readonly MapGoldTaking goldTaking;
+    private readonly MapChestPlacement chestPlacement;
+    private readonly MapCastleUpgrade castleUpgrade;
     private readonly WalletChanges goldChanges = new(CurrencyType.Gold);
     private readonly bool isHardMap;
     private readonly Action? placeFloorPoints;
@@ -65,7 +67,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private Image viewGround = null!;
     private RectTransform cloudEdge = null!;
     private MapTerrain terrain = null!;
-    private Image pin = null!;
+    private MapProgressPin progress = null!;
     private bool showStepRunning;
     private MapItemView? lastTapped;
     private PortalChestItemController portalChest = null!;
@@ -73,14 +75,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public PortalChestItemController PortalChest => portalChest;
 
     private PortalChestPreviewView chestPreview = null!;
+    private MapPortals portals = null!;
 
     public PortalChestPreviewView ChestPreview => chestPreview;
     private readonly CompositeDisposable lifetime = new();
-    private readonly List<Vector2> positions = new();
-    private readonly Image[] arrows = new Image[4];
-    private readonly MapPointers.Side[] sides = new MapPointers.Side[4];
-    private bool[] todo = [];
-    private Func<int, bool> hasThingsToDo = null!;
+    private MapEdgeArrows edgeArrows = null!;
     private RectTransform viewport = null!;
     private RectTransform content = null!;
     private ScrollRect scroll = null!;
@@ -93,7 +92,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     private Button switchMapButton = null!;
     private float secondTimer;
     private float cameraFrom, cameraTo, cameraTime = -1;
-    private float panelSlide = -1;
+    private MapCaptureSlideIn captureSlideIn = null!;
     private bool slideInOnShow;
     private bool refreshDone;
 
@@ -112,6 +111,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         givenEntities = entities;
         hellControls = new MapHellControls(this, game);
         goldTaking = new MapGoldTaking(this, game, boundEntities);
+        chestPlacement = new MapChestPlacement(game, items, () => IsDestroyed);
+        castleUpgrade = new MapCastleUpgrade(this, game);
     }
 
     public override ScreenType Type => isHardMap ? ScreenType.HardMap : ScreenType.Map;
@@ -207,14 +208,12 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 var entity = new Entity(e.Id, view);
                 items.Add(entity);
                 toBind.Enqueue(entity);
-                positions.Add(Vector2.Zero);
             }
         }
 
         terrain = new MapTerrain(content, items.Count, isHardMap ? MapLayout.HardMapColour : MapLayout.MapColour, decorated: !isHardMap);
-        pin = NewPin(content);
-        cloudEdge = CloudEdge(content);
-        todo = new bool[items.Count];
+        progress = new MapProgressPin(content, terrain, items);
+        cloudEdge = MapCloudEdge.Build(content);
         loader = new MapLoaderController(new Dictionary<MapLoadingSteps, MapLoaderController.Step>
         {
             // The city location stays behind the map (its screen covers it): the step is kept as done.
@@ -225,10 +224,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         });
         SetGround(false);
         cloudEdge.gameObject.SetActive(false);
-        for (var d = 0; d < 4; d++)
-        {
-            arrows[d] = EdgeArrow(viewport, (MapPointers.Direction)d);
-        }
+        edgeArrows = new MapEdgeArrows(viewport, content, items);
 
         scroll.OnValueChangedAsObservable().Subscribe(_ => OnScrolled()).AddTo(lifetime);
 
@@ -253,7 +249,9 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         Place(portalChest.Root, new Vector2(MapLayout.PortalChestX, band), Vector2.Zero);
         hellPanel = new HellMapPanelView(root);
         chestPreview = new PortalChestPreviewView(root);
+        portals = new MapPortals(this, game, chestPreview);
         panel = new AttackPanelView(root) { Units = () => game.UnitsConfig, Tickets = () => services?.Container?.Get<Halvorn.Keldmark.Config.Views.RouletteTicketsConfig>() };
+        captureSlideIn = new MapCaptureSlideIn(rectTransform, panel, () => IsDestroyed);
         if (configuration != null)
         {
             road = new MapAttackRoad(() => World, configuration, null, placeFloorPoints) { HardMap = isHardMap };
@@ -264,10 +262,10 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public float Scrolled => content.anchoredPosition.Y;
 
     /// <summary>The edge arrow of a side, shown while an entity off the view on that side has something to do.</summary>
-    public Image Arrow(MapPointers.Direction side) => arrows[(int)side];
+    public Image Arrow(MapPointers.Direction side) => edgeArrows.Arrow(side);
 
     /// <summary>The last pointer pass's result for a side.</summary>
-    public MapPointers.Side Pointer(MapPointers.Direction side) => sides[(int)side];
+    public MapPointers.Side Pointer(MapPointers.Direction side) => edgeArrows.Pointer(side);
 
     /// <summary>Moves the map, in the camera's time, so the entity at <paramref name="index"/> stands in the view's default place.</summary>
     public void BringIntoView(int index)
@@ -284,27 +282,6 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         var max = Math.Max(0, content.rect.height - viewport.rect.height);
         content.anchoredPosition = new Vector2(content.anchoredPosition.X, Math.Clamp(scrolled, 0, max));
         OnScrolled();
-    }
-
-    private static Image EdgeArrow(RectTransform parent, MapPointers.Direction side)
-    {
-        var plate = UiStyle.Panel(parent, PanelKind.Light, "Edge arrow " + side);
-        var r = plate.rectTransform;
-        r.sizeDelta = new Vector2(30, 30);
-        plate.color = Palette.Gold;
-        plate.raycastTarget = false;
-        var icon = UiStyle.Icon(r, IconKind.Arrow, 22f, Palette.Ink);
-        icon.raycastTarget = false;
-        (r.anchorMin, icon.rectTransform.localRotation) = side switch
-        {
-            MapPointers.Direction.Left => (new Vector2(0, 0.5f), 180f),
-            MapPointers.Direction.Top => (new Vector2(0.5f, 1), 90f),
-            MapPointers.Direction.Right => (new Vector2(1, 0.5f), 0f),
-            _ => (new Vector2(0.5f, 0), -90f),
-        };
-        r.anchorMax = r.anchorMin;
-        plate.gameObject.SetActive(false);
-        return plate;
     }
 
     private Halvorn.Keldmark.Game.Platform.ScrollViewContentEvents dragEvents = null!;
@@ -329,124 +306,11 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         UpdatePointers();
     }
 
-    /// <summary>
-    /// The edge pointers' pass: every item's place in the view's own units (its centre at zero), the view as the visible
-    /// rectangle; each side's arrow shows while its count is above zero and slides along its edge to the nearest entity.
-    /// Off while the attack panel is open.
-    /// </summary>
-    private void UpdatePointers()
-    {
-        if (!refreshDone || panel.Shown)
-        {
-            foreach (var a in arrows)
-            {
-                a.gameObject.SetActive(false);
-            }
-
-            return;
-        }
-
-        var view = viewport.rect.size;
-        var contentHeight = content.rect.height;
-        var down = content.anchoredPosition.Y;
-        for (var i = 0; i < items.Count; i++)
-        {
-            var at = items[i].Controller.Root.anchorMin;
-            positions[i] = new Vector2((at.X - 0.5f) * view.X, view.Y / 2 + down - (1 - at.Y) * contentHeight);
-        }
-
-        hasThingsToDo ??= i => todo[i];
-        MapPointers.Pass(positions, hasThingsToDo, new Vector4(-view.X / 2, -view.Y / 2, view.X, view.Y), Vector2.Zero, view / 2, sides);
-        for (var d = 0; d < 4; d++)
-        {
-            var side = sides[d];
-            var arrow = arrows[d].rectTransform;
-            arrows[d].gameObject.SetActive(side.Count > 0);
-            arrow.anchoredPosition = (MapPointers.Direction)d switch
-            {
-                MapPointers.Direction.Left => new Vector2(MapLayout.ArrowInset, side.Along),
-                MapPointers.Direction.Right => new Vector2(-MapLayout.ArrowInset, side.Along),
-                MapPointers.Direction.Top => new Vector2(side.Along, -MapLayout.ArrowInset),
-                _ => new Vector2(side.Along, MapLayout.ArrowInset),
-            };
-        }
-    }
-
-    /// <summary>Which entities have something to do now, for the pointers (read from the player's state once a refresh).</summary>
-    private void UpdateThingsToDo(GameState state, MapBase config, double gold)
-    {
-        for (var i = 0; i < items.Count; i++)
-        {
-            todo[i] = items[i].Controller.Entity is { } e && MapRules.HasThingsToDo(e, state, config, gold);
-        }
-    }
+    /// <summary>The edge arrows' pass, off until the show step has drawn every item and while the attack panel is open.</summary>
+    private void UpdatePointers() => edgeArrows.Update(!refreshDone || panel.Shown);
 
     /// <summary>The chest's place chosen last (-1: it stands blocked under a cloud), for the map's own checks.</summary>
-    public int ChestPlace { get; private set; } = -1;
-
-    /// <summary>
-    /// Places the timed chest: at its stored place when that place's cloud is lifted; otherwise the game is asked to choose
-    /// among the open places (and the chest goes there when it has); with no open place it stays under its cloud.
-    /// </summary>
-    private void SelectChestToSpawn()
-    {
-        if (World is not { GameState: { map: { } map } state } w || Configuration is not { } configuration
-            || items.Find(i => i.Controller.Entity?.type == Kind.Chest) is not { } chest)
-        {
-            return;
-        }
-
-        var points = MapLayout.ChestPoints(chest.Controller.Entity!.chest?.positionsCount ?? 1);
-        var open = new List<int>();
-        for (var k = 0; k < points.Length; k++)
-        {
-            if (MapClouds.IsOpen(points[k].CloudIdToOpen, state, configuration, w.TutorialManager?.State))
-            {
-                open.Add(k);
-            }
-        }
-
-        chest.Controller.ChestBlocked = true;
-        ChestPlace = -1;
-        if (open.Count == 0)
-        {
-            chest.Controller.UpdateData(state, configuration.data.map, w.ShoppingManager?.Gold.Value ?? 0, instant: true);
-            return;
-        }
-
-        var index = items.IndexOf(chest);
-        void Place(int place)
-        {
-            if (place < 0 || place >= points.Length || !open.Contains(place))
-            {
-                return;
-            }
-
-            var cell = MapLayout.CellAnchor(index, items.Count);
-            chest.Controller.Root.anchorMin = chest.Controller.Root.anchorMax = cell;
-            chest.Controller.Root.anchoredPosition = new Vector2(0, -MapItemView.LabelHeight / 2) + points[place].Offset;
-            chest.Controller.ChestBlocked = false;
-            ChestPlace = place;
-            chest.Controller.UpdateData(state, configuration.data.map, w.ShoppingManager?.Gold.Value ?? 0, instant: true);
-            Logger.Log(LogTag, "the chest stands at its place " + place.ToString(CultureInfo.InvariantCulture));
-        }
-
-        if (open.Contains(map.chestPosition))
-        {
-            Place(map.chestPosition);
-            return;
-        }
-
-        var request = w.EnsureComponent<UpdateChestPosition>(map.eId);
-        request.unlockedPos = open.ToArray();
-        request.onSuccess = () =>
-        {
-            if (!IsDestroyed)
-            {
-                Place(map.chestPosition);
-            }
-        };
-    }
+    public int ChestPlace => chestPlacement.ChestPlace;
 
     /// <summary>The loading steps of this map, as the loader has them.</summary>
     public MapLoaderController Loader => loader;
@@ -515,7 +379,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
 
         HideSubMenu();
-        SetTouchBlock(false);
+        captureSlideIn.Release();
         Hided();
     }
 
@@ -528,61 +392,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         viewGround.color = shown;
     }
 
-    /// <summary>Puffs of cloud along the foot of the picture, a little below the last row.</summary>
-    private static RectTransform CloudEdge(RectTransform parent)
-    {
-        var edge = new UIObject("Cloud edge", parent).rectTransform;
-        edge.anchorMin = new Vector2(0, 0);
-        edge.anchorMax = new Vector2(1, 0);
-        edge.pivot = new Vector2(0.5f, 0);
-        edge.sizeDelta = new Vector2(0, CloudEdgeHeight);
-        edge.anchoredPosition = Vector2.Zero;
-        for (var i = 0; i < CloudPuffs; i++)
-        {
-            var puff = new UIObject("Puff", edge).AddComponent<Image>();
-            puff.sprite = UiSprites.Rounded(16);
-            puff.type = ImageType.Sliced;
-            puff.color = MapItemView.CloudColour;
-            puff.raycastTarget = false;
-            var r = puff.rectTransform;
-            r.anchorMin = r.anchorMax = new Vector2((i + 0.5f) / CloudPuffs, 0);
-            r.pivot = new Vector2(0.5f, 0);
-            r.sizeDelta = new Vector2(90, i % 2 == 0 ? 26 : 18);
-            r.anchoredPosition = new Vector2(0, -6);
-        }
-
-        return edge;
-    }
-
-    public const float CloudEdgeHeight = 26f;
-    private const int CloudPuffs = 5;
-
-    private Image? touchBlock;
-
-    /// <summary>The attack panel's margin on each side (its width is the screen's less twice this).</summary>
-    private const float PanelMargin = 6f;
-
     /// <summary>Touches are held (over the whole map) while a castle just taken plays its capture and its panel slides in.</summary>
-    public bool TouchBlocked => touchBlock is { gameObject.activeSelf: true };
-
-    private void SetTouchBlock(bool on)
-    {
-        if (touchBlock == null)
-        {
-            if (!on)
-            {
-                return;
-            }
-
-            touchBlock = new UIObject("Touch block", rectTransform).AddComponent<Image>();
-            touchBlock.rectTransform.Stretch();
-            touchBlock.color = new Halvorn.Engine.Core.Color32(0, 0, 0, 0);
-            touchBlock.raycastTarget = true;
-        }
-
-        touchBlock.transform.SetAsLastSibling();
-        touchBlock.gameObject.SetActive(on);
-    }
+    public bool TouchBlocked => captureSlideIn.TouchBlocked;
 
     private void MoveCamera(float dt)
     {
@@ -598,17 +409,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             }
         }
 
-        if (panelSlide >= 0)
-        {
-            panelSlide += dt;
-            var t = Math.Clamp(panelSlide / MapLayout.PanelSlideTime, 0, 1);
-            panel.Root.anchoredPosition = new Vector2(MapLayout.PanelSlideX(t, panel.Root.rect.width), panel.Root.anchoredPosition.Y);
-            if (t >= 1)
-            {
-                panelSlide = -1;
-                SetTouchBlock(false);
-            }
-        }
+        captureSlideIn.Tick(dt);
     }
 
     protected override void OnDestroyed()
@@ -667,7 +468,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         panel.OnAttackClick.Subscribe(_ => { if (panel.Entity is { } e) OnAttackClick(e); }).AddTo(subscription);
         panel.UpgradeButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) OnUpgradeClick(e, false, false); }).AddTo(subscription);
         panel.TakeGoldButton.OnClickAsObservable().Subscribe(_ => { if (panel.Entity is { } e) goldTaking.OnTakeGoldClick(e); }).AddTo(subscription);
-        portalChest.OnOpenClick.Subscribe(_ => OnOpenPortalChest()).AddTo(subscription);
+        portalChest.OnOpenClick.Subscribe(_ => portals.OnOpenPortalChest()).AddTo(subscription);
         portalChest.OnInfoClick.Subscribe(_ => ShowChestPreview()).AddTo(subscription);
         chestPreview.CloseButton.OnClickAsObservable().Subscribe(_ => chestPreview.Hide()).AddTo(subscription);
         panel.PortalInfoButton.OnClickAsObservable().Subscribe(_ => ScreenSystem?.ShowPortalInfo()).AddTo(subscription);
@@ -706,11 +507,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
 
         wasDragging = scroll.isDragging;
-        if (pin.gameObject.activeSelf)
-        {
-            pinTime += Time.deltaTime;
-            pin.rectTransform.anchoredPosition = new Vector2(0, MapLayout.PinHeight + pinLift + MapLayout.PinBob * MathF.Abs(MathF.Sin(pinTime * 3.2f)));
-        }
+        progress.Tick(Time.deltaTime);
         foreach (var item in items)
         {
             item.Controller.Tick(Time.deltaTime);
@@ -775,8 +572,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         {
             refreshDone = true;
             showStepRunning = false;
-            SelectChestToSpawn();
-            UpdateThingsToDo(state, configuration.data.map, gold);
+            chestPlacement.SelectChestToSpawn();
+            edgeArrows.UpdateThingsToDo(state, configuration.data.map, gold);
             UpdatePointers();
             if (state.map is { } shownMap)
             {
@@ -800,36 +597,8 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
                 OnItemClick(toShow);
                 if (slideInOnShow && panel.Shown)
                 {
-                    // A castle just taken: touches held, its tile plays the capture, then its panel comes in from the right
-                    // (held wholly past the right edge meanwhile, its margin too).
-                    panel.Root.anchoredPosition = new Vector2(MapLayout.PanelSlideX(0, panel.Root.rect.width) + PanelMargin, panel.Root.anchoredPosition.Y);
-                    SetTouchBlock(true);
-                    void SlideIn()
-                    {
-                        if (IsDestroyed)
-                        {
-                            return;
-                        }
-
-                        panelSlide = 0;
-                        panel.Root.anchoredPosition = new Vector2(MapLayout.PanelSlideX(0, panel.Root.rect.width), panel.Root.anchoredPosition.Y);
-                        Logger.Log(LogTag, "the panel of the castle taken slides in");
-                    }
-
-                    if (items.Find(i => i.Id == toShow.Id)?.Controller is { } taken)
-                    {
-                        Logger.Log(LogTag, "the castle taken plays its capture in frame " + Halvorn.Engine.Core.Time.frameCount.ToString(CultureInfo.InvariantCulture));
-                        if (Halvorn.Engine.Core.GameHost.HasCurrent)
-                        {
-                            Halvorn.Engine.Core.GameHost.Current.Markers.Reach(CaptureMarker);
-                        }
-
-                        taken.StartCompletedCastleAnimation(SlideIn);
-                    }
-                    else
-                    {
-                        SlideIn();
-                    }
+                    // A castle just taken: touches held, its tile plays the capture, then its panel comes in from the right.
+                    captureSlideIn.Start(items.Find(i => i.Id == toShow.Id)?.Controller);
                 }
             }
         }
@@ -868,7 +637,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             panel.UpdateData(World, configuration);
         }
 
-        UpdateThingsToDo(state, configuration.data.map, gold);
+        edgeArrows.UpdateThingsToDo(state, configuration.data.map, gold);
         UpdatePointers();
         if (state.map is { } shownMap)
         {
@@ -887,13 +656,13 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     public const string CaptureMarker = "map-capture";
 
     /// <summary>The place the player stands at on the road (the pin's), -1 before the first drawing.</summary>
-    public int CurrentIndex { get; private set; } = -1;
+    public int CurrentIndex => progress.CurrentIndex;
 
     /// <summary>The land and the road under the places.</summary>
     public MapTerrain Terrain => terrain;
 
     /// <summary>The pin over the player's place.</summary>
-    public Image Pin => pin;
+    public Image Pin => progress.Pin;
 
     /// <summary>The scroll of the map's picture (drag and wheel).</summary>
     public ScrollRect Scroll => scroll;
@@ -901,36 +670,14 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     /// <summary>The height of the view the picture scrolls in, in units.</summary>
     public float ViewHeight => viewport.rect.height;
 
-    private readonly List<EntitiesOnMapBase?> roadPlaces = new();
-
     /// <summary>
     /// The road travelled up to the player's place and the pin over it; with <paramref name="bringIntoView"/> the map
     /// scrolls as little as it must to show that place.
     /// </summary>
     private void UpdateProgress(MapComponent map, bool bringIntoView)
     {
-        roadPlaces.Clear();
-        foreach (var item in items)
-        {
-            roadPlaces.Add(item.Controller.Entity);
-        }
-
-        var current = MapRules.CurrentIndex(roadPlaces, map);
-        if (current != CurrentIndex)
-        {
-            CurrentIndex = current;
-            terrain.SetProgress(Math.Max(0, current));
-            pin.gameObject.SetActive(current >= 0);
-            if (current >= 0)
-            {
-                var r = pin.rectTransform;
-                r.anchorMin = r.anchorMax = MapLayout.CellAnchor(current, items.Count);
-                pin.transform.SetAsLastSibling();
-                // Over a recapturable castle's or a hell gate's badges, which stand above the figure.
-                pinLift = roadPlaces[current]?.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages or Kind.HellMode ? MapLayout.PinLift : 0;
-            }
-        }
-
+        progress.Update(map);
+        var current = progress.CurrentIndex;
         if (bringIntoView && current >= 0)
         {
             ScrollTo(MapPath.ScrollToShow(current, items.Count, viewport.rect.height, Scrolled, MapLayout.ShowMargin));
@@ -939,79 +686,10 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         }
     }
 
-    private float pinTime;
-    private float pinLift;
-
     private bool wasDragging;
 
-    private static Image NewPin(RectTransform parent)
-    {
-        var pin = new UIObject("Player pin", parent).AddComponent<Image>();
-        pin.sprite = MapArt.Pin;
-        pin.raycastTarget = false;
-        pin.rectTransform.sizeDelta = new Vector2(MapLayout.PinSize, MapLayout.PinSize);
-        pin.rectTransform.anchoredPosition = new Vector2(0, MapLayout.PinHeight);
-        pin.gameObject.SetActive(false);
-        return pin;
-    }
-
-    /// <summary>The portal chest's open button: the game opens the chest and its reward is shown.</summary>
-    private void OnOpenPortalChest()
-    {
-        if (World is not { GameState.map: { } map } w)
-        {
-            return;
-        }
-
-        w.EnsureComponent<OpenPortalChest>(map.eId).onComplete = reward =>
-        {
-            Logger.Log(LogTag, "the portal chest is opened");
-            ScreenSystem?.ShowMapChestScreen(reward, true, true);
-        };
-    }
-
     /// <summary>Shows what the portal chest of now holds (the attack panel closes first); nothing without a chest.</summary>
-    public void ShowChestPreview()
-    {
-        if (World is not { GameState.map: { } map } w || Configuration is not { } configuration
-            || PortalChestItemController.CurrentChest(map, configuration) is not { } chest)
-        {
-            return;
-        }
-
-        HideSubMenu();
-        chestPreview.Show(chest, w, configuration, resources => ScreenSystem?.ShowResourcePackScreen(resources, true));
-        Logger.Log(LogTag, "the portal chest " + chest.Id.ToString(CultureInfo.InvariantCulture) + " shows what it holds: "
-            + chestPreview.Tiles.Count.ToString(CultureInfo.InvariantCulture) + " rewards");
-    }
-
-    /// <summary>
-    /// A portal opened for the first time: the very first tells that portals are open (and, when the map has a portal
-    /// chest, that the chest is there), a later one names itself. Each alert goes once its button has been pressed.
-    /// </summary>
-    private void AnnouncePortal(EntitiesOnMapBase entity, bool first, GameConfiguration configuration)
-    {
-        if (ScreenSystem is not { } screens)
-        {
-            return;
-        }
-
-        if (!first)
-        {
-            screens.ShowNewPortalAlert(static close => close(), entity.portal);
-            return;
-        }
-
-        var hasChest = configuration.collections.portalChests.Count > 0;
-        screens.ShowPortalsAvailable(close =>
-        {
-            close();
-            if (hasChest)
-            {
-                screens.ShowPortalChestAvailabale(static next => next());
-            }
-        });
-    }
+    public void ShowChestPreview() => portals.ShowChestPreview();
 
     /// <summary>Opens the attack panel for <paramref name="entity"/> (not for a won entity or one still hidden).</summary>
     public void OnItemClick(EntitiesOnMapBase entity)
@@ -1042,7 +720,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
             }
 
             w.EnsureComponent<TuneMapPortal>(map.eId).mapEntityId = entity.Id;
-            AnnouncePortal(entity, map.portalsInfo.Count == 0, configuration);
+            portals.AnnouncePortal(entity, map.portalsInfo.Count == 0, configuration);
         }
 
         panel.Show(entity);
@@ -1086,7 +764,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
         portalChest.AdditionalInfoSetActive(false);
         scroll.vertical = true;
         cameraTime = -1;
-        panelSlide = -1;
+        captureSlideIn.StopSlide();
         UpdatePointers();
         foreach (var item in items)
         {
@@ -1114,40 +792,7 @@ public sealed class MapScreen : Screen, ITakesArgs<MapScreenArgs>
     }
 
     /// <summary>Upgrades a held castle: for gold, for a watched advert, or free (the map lesson).</summary>
-    public void OnUpgradeClick(EntitiesOnMapBase entity, bool withAds, bool free)
-    {
-        if (World is not { GameState.map: { } map } w)
-        {
-            return;
-        }
-
-        void Request()
-        {
-            var up = w.EnsureComponent<LevelUpMapCastle>(map.eId);
-            up.entity = entity.Id;
-            up.withAds = withAds;
-            up.free = free;
-        }
-
-        if (!withAds)
-        {
-            Request();
-            return;
-        }
-
-        if (w.AdsManager is { IsRewardedAdsAvailable: true } ads)
-        {
-            ads.ShowRewardedAds(() =>
-            {
-                Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(ScreenSystem);
-                Request();
-            }, null, (_, reason) => Logger.Log(LogTag, "no castle upgrade for an advert: " + reason), UpgradeAdSource);
-        }
-        else
-        {
-            Logger.Log(LogTag, "no advert to upgrade castle " + entity.Id.ToString(CultureInfo.InvariantCulture) + " (" + UpgradeAdSource + ")");
-        }
-    }
+    public void OnUpgradeClick(EntitiesOnMapBase entity, bool withAds, bool free) => castleUpgrade.Upgrade(entity, withAds, free);
 
     /// <summary>The entities of the items bound, in the map's order (kept as a list: the once-a-second pass walks it without allocating).</summary>
     private readonly List<EntitiesOnMapBase> boundEntities = new();

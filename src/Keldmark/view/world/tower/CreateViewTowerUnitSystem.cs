@@ -30,13 +30,14 @@ namespace Halvorn.Keldmark.View.World.Tower;
 public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
+    private readonly TowerUnitFigurePlacement placement;
+    private readonly TowerUnitShields shields;
+    private readonly TowerUnitSummons summons;
+    private readonly TowerUnitAttacks attackViews;
     private readonly ViewController viewController;
     private readonly UnitsViewConfig unitSpinesConfig;
     private readonly IGameManager gameManager;
-    private readonly Halvorn.Keldmark.Game.Wavebattle.Headless.BattleViewWriteBack writeBack;
-    private readonly EcsFilter<ViewTowerUnit, TowerUnit, Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequest> startAttackFilter;
     private readonly Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequests requests;
-    private readonly Dictionary<TowerUnitController, Attack> attacks = new();
     private readonly EcsFilter<ViewTowerUnit, TowerUnit> units;
     private readonly EcsFilter<ViewTowerUnit, Destroy> destroyFilter;
     private readonly EcsFilter<ViewTowerUnit> viewed;
@@ -44,16 +45,10 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly EcsFilter<TowerUnit>.Exclude<ViewTowerUnit> unseen;
     private readonly EcsFilter<TowerUnit, Targetable>.Exclude<ViewTowerUnit> shownWithoutView;
     private readonly EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy> updateChildrenFilter;
-    private readonly EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill> viewDamageAbsorptionPassiveSkillFilter;
     private readonly EcsFilter<BattleState, Created> createdBattleFilter;
     private readonly EcsFilter<BattleState, Destroy> destroyBattleFilter;
-    private bool battleStarted;
     private readonly EcsFilter<TowerUnit, DestroyView> destroyViewFilter;
     private readonly Dictionary<int, TowerUnitController> viewsByEid = new();
-    private readonly Dictionary<TowerUnitController, TowerUnitController> shieldViews = new();
-    private readonly EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation> summonUnitsAnimation;
-    private readonly HashSet<int> summonsShown = new();
-    private readonly HashSet<int> summonsSeen = new();
     private readonly List<int> scratch = new();
     private readonly Dictionary<TowerUnitController, bool> attacking = new();
     private readonly EcsFilter<ViewTowerUnit, ActiveSkill> readyActiveSkillFilter;
@@ -66,10 +61,12 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager,
         Halvorn.Keldmark.Game.Wavebattle.Headless.BattleViewWriteBack writeBack)
     {
-        this.writeBack = writeBack;
-        startAttackFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequest>>();
         requests = Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequests.Of(world);
         this.world = world;
+        placement = new TowerUnitFigurePlacement(world, viewController);
+        shields = new TowerUnitShields(world, viewController, gameManager);
+        summons = new TowerUnitSummons(world);
+        attackViews = new TowerUnitAttacks(world, writeBack, attacking);
         this.viewController = viewController;
         this.unitSpinesConfig = unitSpinesConfig;
         this.gameManager = gameManager;
@@ -80,10 +77,8 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         unseen = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
         shownWithoutView = world.GetFilter<EcsFilter<TowerUnit, Targetable>.Exclude<ViewTowerUnit>>();
         updateChildrenFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy>>();
-        viewDamageAbsorptionPassiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill>>();
         createdBattleFilter = world.GetFilter<EcsFilter<BattleState, Created>>();
         destroyViewFilter = world.GetFilter<EcsFilter<TowerUnit, DestroyView>>();
-        summonUnitsAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation>>();
         destroyBattleFilter = world.GetFilter<EcsFilter<BattleState, Destroy>>();
         readyActiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ActiveSkill>>();
         endLongActiveSkillAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation>>();
@@ -123,7 +118,11 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     }
 
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
-    public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
+    public float WorldScale
+    {
+        get => placement.WorldScale;
+        set => placement.WorldScale = value;
+    }
 
     /// <summary>The reports of units whose army has no tower (throttled: the run step comes every step).</summary>
     public ThrottledReports Reports { get; } = new();
@@ -148,7 +147,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             }
         }
 
-        StartAttacks();
+        attackViews.StartAttacks();
         DestroyUnits();
         ShowSkills();
         SetActiveSkillsReady();
@@ -157,8 +156,8 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         UpdateChildren();
         ReturnMissiles();
         EndBurstAttacks();
-        AbsorbDamage();
-        SummonUnits();
+        shields.AbsorbDamage();
+        summons.SummonUnits();
         EndLongActiveSkills();
     }
 
@@ -324,88 +323,6 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly UnitAnimationOptions skillOptions = new();
 
     /// <summary>
-    /// A summoner shows each summon: the summon moment itself is the battle's view layer's (it answers at once, with
-    /// or without a window); the figure plays "attack" for it and then its "reload", fitted to the time left until the
-    /// next summon, and idles.
-    /// </summary>
-    private void SummonUnits()
-    {
-        summonsSeen.Clear();
-        for (var i = 0; i < summonUnitsAnimation.GetEntitiesCount(); i++)
-        {
-            var eId = summonUnitsAnimation.GetEntity(i);
-            summonsSeen.Add(eId);
-            if (!summonsShown.Add(eId) || summonUnitsAnimation.Get1(i).controller is not { IsDestroy: false, attack: false } view)
-            {
-                continue;
-            }
-
-            var summon = SummonOf(view);
-            var c = summonUnitsAnimation.Get2(i);
-            var attackTime = view.GetAnimationTime(view.AttackAnimation);
-            summon.reloadScale = UnitViewClock.ReloadTimeScale(view.GetAnimationTime(view.ReloadAnimation), c.time - attackTime);
-            view.SetAnimation(view.AttackAnimation, summon.options.Clear().WithLoop(false).WithForcedAnimation(true).WithForcedStopDelayCall(true)
-                .WithOnEndAnimation(summon.toReload));
-        }
-
-        // A summon shown once is shown again only after its answer has gone.
-        summonsShown.IntersectWith(summonsSeen);
-    }
-
-    private readonly Dictionary<TowerUnitController, Summon> summonsOf = new();
-
-    private Summon SummonOf(TowerUnitController view) => Of(summonsOf, view, static v => new Summon(v));
-
-    /// <summary>The record kept for <paramref name="view"/> in <paramref name="records"/>, made on its first use.</summary>
-    private static T Of<T>(Dictionary<TowerUnitController, T> records, TowerUnitController view, Func<TowerUnitController, T> make)
-    {
-        if (!records.TryGetValue(view, out var record))
-        {
-            record = make(view);
-            records[view] = record;
-        }
-
-        return record;
-    }
-
-    /// <summary>The end callbacks of one summoner's look, made once (no allocation per summon).</summary>
-    private sealed class Summon
-    {
-        public readonly Action toReload;
-        public readonly Action toIdle;
-        public readonly UnitAnimationOptions options = new();
-        private readonly UnitAnimationOptions reloadOptions = new();
-        public float reloadScale = 1;
-
-        public Summon(TowerUnitController view)
-        {
-            toIdle = () =>
-            {
-                if (!view.IsDestroy && !view.attack)
-                {
-                    view.SetAnimation(view.IdleAnimation, reloadOptions.Clear().WithForcedAnimation(true));
-                }
-            };
-            toReload = () =>
-            {
-                if (view.IsDestroy || view.attack)
-                {
-                    return;
-                }
-
-                if (!view.HasAnimation(view.ReloadAnimation))
-                {
-                    toIdle();
-                    return;
-                }
-
-                view.SetAnimation(view.ReloadAnimation, reloadOptions.Clear().WithLoop(false).WithForcedAnimation(true)
-                    .WithTimeScale(reloadScale).WithOnEndAnimation(toIdle));
-            };
-        }
-    }
-
-    /// <summary>
     /// Child units stand on their carrier's figure: the child with index i on the carrier's bone "unit_{i − 1}", a
     /// little in front of it (less so for later children).
     /// </summary>
@@ -438,95 +355,6 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     /// <summary>The carrier's bone the child with <paramref name="index"/> (from 1) stands on.</summary>
     public static string ChildBoneName(int index) => index >= 1 && index <= ChildBones.Length ? ChildBones[index - 1] : "unit_" + (index - 1);
 
-    /// <summary>
-    /// The shield of a damage-absorption unit follows its skill: recharging, the unit and its shield figure play
-    /// "deactivate" and then "reload"; charged again, "activate" and then "active".
-    /// </summary>
-    private void AbsorbDamage()
-    {
-        if (world.BattleState == null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < viewDamageAbsorptionPassiveSkillFilter.GetEntitiesCount(); i++)
-        {
-            var v = viewDamageAbsorptionPassiveSkillFilter.Get1(i);
-            var w = viewDamageAbsorptionPassiveSkillFilter.Get2(i);
-            var k = viewDamageAbsorptionPassiveSkillFilter.Get3(i);
-            if (v.controller is not { IsDestroy: false } view)
-            {
-                continue;
-            }
-
-            if (battleStarted)
-            {
-                // The first shield of a new battle is switched on at once.
-                battleStarted = false;
-                SwitchShield(view, v.additionalController, w, true);
-                continue;
-            }
-
-            if (k.cTimerComponent is not { } timer)
-            {
-                continue;
-            }
-
-            if (timer.timeLeft > 0 && w.currentState == ViewDamageAbsorptionPassiveSkill.State.Active)
-            {
-                SwitchShield(view, v.additionalController, w, false);
-            }
-            else if (timer.timeLeft <= 0 && w.currentState == ViewDamageAbsorptionPassiveSkill.State.Reload)
-            {
-                SwitchShield(view, v.additionalController, w, true);
-            }
-        }
-    }
-
-    private void SwitchShield(TowerUnitController view, BaseUnitController? shield, ViewDamageAbsorptionPassiveSkill w, bool on)
-    {
-        var shields = ShieldOf(view);
-        shields.shield = shield;
-        view.SetAnimation(on ? view.ActivateAnimation : view.DeactivateAnimation,
-            shields.options.Clear().WithLoop(false).WithOnEndAnimation(on ? shields.toActive : shields.toReload));
-        shield?.SetAnimation(on ? shield.ActivateAnimation : shield.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
-        w.currentState = on ? ViewDamageAbsorptionPassiveSkill.State.Active : ViewDamageAbsorptionPassiveSkill.State.Reload;
-    }
-
-    private readonly Dictionary<TowerUnitController, Shields> shieldsOf = new();
-
-    private Shields ShieldOf(TowerUnitController view) => Of(shieldsOf, view, static v => new Shields(v));
-
-    /// <summary>The end callbacks of one damage-absorption unit's looks, made once (no allocation per switch).</summary>
-    private sealed class Shields
-    {
-        public readonly Action toActive;
-        public readonly Action toReload;
-        public readonly Action toIdle;
-        public readonly UnitAnimationOptions options = new();
-        public readonly UnitAnimationOptions shieldOptions = new();
-        private readonly UnitAnimationOptions endOptions = new();
-        public BaseUnitController? shield;
-
-        public Shields(TowerUnitController view)
-        {
-            toActive = () => Both(view, view.ActiveAnimation, true);
-            toReload = () => Both(view, view.ReloadAnimation, false);
-            toIdle = () => Both(view, view.IdleAnimation, true);
-        }
-
-        private void Both(TowerUnitController view, string name, bool loop)
-        {
-            if (view.IsDestroy)
-            {
-                return;
-            }
-
-            view.SetAnimation(name, endOptions.Clear().WithLoop(loop));
-            shield?.SetAnimation(name, shieldOptions.Clear().WithLoop(loop));
-        }
-    }
-
     /// <summary>At a battle's start every unit with an active skill shows itself ready, and the next shield shown is switched on.</summary>
     private void ProcessBattleCreation()
     {
@@ -535,7 +363,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             return;
         }
 
-        battleStarted = true;
+        shields.BattleStarted();
         for (var i = 0; i < readyActiveSkillFilter.GetEntitiesCount(); i++)
         {
             if (readyActiveSkillFilter.Get1(i).controller is { IsDestroy: false } view)
@@ -556,10 +384,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             return;
         }
 
-        foreach (var attack in attacks.Values)
-        {
-            attack.pending = false;
-        }
+        attackViews.DropPendingShots();
 
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
@@ -571,163 +396,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         battleFinished = readyActiveSkillFilter.GetEntitiesCount() > 0;
-
-        for (var i = 0; i < viewDamageAbsorptionPassiveSkillFilter.GetEntitiesCount(); i++)
-        {
-            var v = viewDamageAbsorptionPassiveSkillFilter.Get1(i);
-            if (v.controller is not { IsDestroy: false } view)
-            {
-                continue;
-            }
-
-            var shields = ShieldOf(view);
-            shields.shield = v.additionalController;
-            view.SetAnimation(view.DeactivateAnimation, shields.options.Clear().WithLoop(false).WithOnEndAnimation(shields.toIdle));
-            v.additionalController?.SetAnimation(view.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
-            viewDamageAbsorptionPassiveSkillFilter.Get2(i).currentState = ViewDamageAbsorptionPassiveSkill.State.Reload;
-        }
-    }
-
-    /// <summary>
-    /// The attacks asked of units with a figure: the request is taken, the unit may not fire again until its shot
-    /// leaves, and the figure plays the attack the headless layer would have timed (the numbered one the unit's count
-    /// picks, the opening of a prolonged attack, or the plain one; idle for a figure that lacks it).
-    /// </summary>
-    private void StartAttacks()
-    {
-        scratch.Clear();
-        for (var i = 0; i < startAttackFilter.GetEntitiesCount(); i++)
-        {
-            var eId = startAttackFilter.GetEntity(i);
-            // A region attacker whose target is too close keeps its request (and tries again next step).
-            if (startAttackFilter.Get1(i).controller is { IsDestroy: false } && !world.HasComponent<NonattackingUnit>(eId)
-                && !Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings.AttackBlocked(world, eId))
-            {
-                scratch.Add(eId);
-            }
-        }
-
-        foreach (var eId in scratch)
-        {
-            var view = world.GetComponent<ViewTowerUnit>(eId)!.controller!;
-            world.RemoveComponent<Halvorn.Keldmark.Game.Wavebattle.Headless.AttackAnimationRequest>(eId);
-            var data = view.UnitViewData ?? new UnitViewData();
-            var index = writeBack.TakeAttackIndex(eId);
-            var side = writeBack.AttackSide(eId);
-            if (writeBack.FacesLeft(eId) is { } left)
-            {
-                Face(eId, view, data, left, side == true);
-            }
-
-            var name = Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings.AttackName(data, eId, index, side,
-                Halvorn.Keldmark.Game.Wavebattle.Headless.UnitViewDataTimings.AttackPoseOf(world, eId), view.HasAnimation(view.SkillAttackAnimation));
-            if (data.attackAnimationAmount > 1)
-            {
-                view.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);
-            }
-
-            writeBack.AttackStarted(eId);
-            attacking[view] = true;
-            var attack = AttackOf(view);
-            // A new attack replaces the one before, whose shot, if still to come, is dropped (as the headless layer does).
-            attack.pending = false;
-            attack.eId = eId;
-            if (!view.HasAnimation(name) && !view.HasAnimation(view.IdleAnimation))
-            {
-                // Nothing to play: the shot leaves at once, as it does for such a figure without a window.
-                attack.pending = true;
-                Shot(view);
-                continue;
-            }
-
-            var recharge = world.GetComponent<Recharge>(eId)?.currentRechargeTime ?? 0;
-            var duration = view.GetAnimationTime(view.HasAnimation(name) ? name : view.IdleAnimation);
-            view.SetAnimation(name, attack.options.Clear().WithLoop(false).WithForcedAnimation(true)
-                .WithTimeScale(UnitViewClock.AttackTimeScale(view.GetAnimationTime(name), recharge)).WithOnEndAnimation(attack.end));
-            view.ReloadTime = recharge - duration;
-            view.attack = true;
-            attack.pending = true;
-        }
-    }
-
-    /// <summary>
-    /// A unit turns to the side of its shot's target (<paramref name="left"/>): a defender turns its whole figure that
-    /// way; a side attacker takes the attack, reload and missile point of the side in its figure's own frame
-    /// (<paramref name="sideLeft"/>, the other side for a mirrored figure).
-    /// </summary>
-    private void Face(int eId, TowerUnitController view, UnitViewData data, bool left, bool sideLeft)
-    {
-        if (world.HasComponent<Defender>(eId))
-        {
-            var s = view.SkeletonTransform.localScale;
-            var x = left ? -Math.Abs(s.X) : Math.Abs(s.X);
-            if (x != s.X)
-            {
-                view.SkeletonTransform.localScale = new Vector3(x, s.Y, s.Z);
-            }
-        }
-
-        if (data.sideAttack)
-        {
-            view.currentSide = sideLeft ? BaseUnitController.Side.Left : BaseUnitController.Side.Right;
-        }
-    }
-
-    /// <summary>The attack's shot leaves: the blow lands and the unit may fire again.</summary>
-    private void Shot(TowerUnitController view)
-    {
-        if (!attacks.TryGetValue(view, out var attack) || !attack.pending)
-        {
-            return;
-        }
-
-        attack.pending = false;
-        view.attack = false;
-        view.waitingEvent = false;
-        writeBack.ShotReleased(attack.eId);
-        if (view.UnitViewData?.shotParticlesParameters is { hasValue: true } particles)
-        {
-            view.ShowShotParticles(particles.shotParticles, particles.shotParticlesSpawnPos, particles.lifetime);
-        }
-    }
-
-    private Attack AttackOf(TowerUnitController view)
-    {
-        if (!attacks.TryGetValue(view, out var attack))
-        {
-            attack = new Attack(this, view);
-            attacks[view] = attack;
-            view.Subs.Add(R3.ObservableSubscribeExtensions.Subscribe(view.OnAnimationEvent, attack.onEvent));
-        }
-
-        return attack;
-    }
-
-    /// <summary>One figure's attack in flight and its callbacks, made once per figure (no allocation per attack).</summary>
-    private sealed class Attack
-    {
-        public readonly Action end;
-        public readonly Action<string> onEvent;
-        public readonly UnitAnimationOptions options = new();
-        public int eId = -1;
-        public bool pending;
-
-        public Attack(CreateViewTowerUnitSystem system, TowerUnitController view)
-        {
-            end = () =>
-            {
-                // A figure without a "shot" event lets the shot go at the animation's end.
-                system.Shot(view);
-                view.EndAttack();
-            };
-            onEvent = name =>
-            {
-                if (name == BaseUnitController.ShotEvent)
-                {
-                    system.Shot(view);
-                }
-            };
-        }
+        shields.BattleEnded();
     }
 
     /// <summary>
@@ -821,7 +490,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             return;
         }
 
-        if (Gated(unit))
+        if (placement.Gated(unit))
         {
             // Its figure comes once the battle is really over.
             return;
@@ -852,14 +521,14 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         var place = unit.cPositionInTower;
         var p = world.GetComponent<Halvorn.GameCore.Core.Types.Position>(eId)?.value ?? place?.cPosition?.value;
         var at = new Vector3((p?.x ?? 0) * WorldScale, (p?.y ?? 0) * WorldScale, 0);
-        if (place != null && !AtSimulatedPosition(eId, unit)
-            && SlotBone(towerView, place.visualCell, place.typeOfSlot, place.cPosition?.floor ?? 1) is { } bone)
+        if (place != null && !placement.AtSimulatedPosition(eId, unit)
+            && placement.SlotBone(towerView, place.visualCell, place.typeOfSlot, place.cPosition?.floor ?? 1) is { } bone)
         {
             at = bone.position;
         }
 
         view.transform.position = at;
-        SetSorting(eId, view, unit, tower, towerView);
+        placement.SetSorting(eId, view, unit, tower, towerView);
         if (parentView != null)
         {
             // The child rides on its carrier; its exact spot on the carrier's bone follows in the next step.
@@ -884,7 +553,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         if (world.HasComponent<DamageAbsorptionPassiveSkill>(eId))
         {
-            CreateShield(eId, component, view, viewData, unit);
+            shields.Create(eId, component, view, viewData, unit);
         }
 
         if (world.HasComponent<EnemyTowerUnit>(eId))
@@ -925,226 +594,8 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         view.FadeIn(FadeInDelay, FadeInTime);
     }
 
-    /// <summary>
-    /// The figure's place in the drawing of its floor, by its slot: a unit on the floor's layer in front of the floor's
-    /// tower (order + 4, order + 5 on an additional tower), at depth 0.007; a module on it too, the top one 0.005 deeper than the tower, a lower one deeper
-    /// the lower its cell (on the first floor), or 0.009 deeper on the floors above; an additional tower that carries
-    /// units with them, any other one (and a summon, ram or flyer) at its place's depth y / 10, a plain additional
-    /// tower under the others of its layer.
-    /// </summary>
-    private void SetSorting(int eId, TowerUnitController view, TowerUnit unit, TowerComponent tower, TowerController towerView)
-    {
-        var place = unit.cPositionInTower;
-        var floorNumber = place?.cPosition?.floor ?? 1;
-        var order = world.GameState?.GetFloor(floorNumber)?.order ?? floorNumber;
-        var z = towerView.transform.position.Z;
-        if (floorNumber != 1)
-        {
-            var floors = viewController.Floors;
-            for (var i = 0; i < floors.Count; i++)
-            {
-                if (floors[i].FloorNumber == floorNumber && floors[i].FloorTowerController is { } floorTower)
-                {
-                    z = floorTower.transform.position.Z;
-                }
-            }
-        }
-
-        var y = (place?.cPosition?.value?.y ?? 0) * WorldScale;
-        switch (place?.typeOfSlot ?? TypesOfSlots.Type.Unit)
-        {
-            case TypesOfSlots.Type.Unit:
-                z = 0.007f;
-                view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
-                view.SortingOrder = order + (StandsOnAdditionalTower(unit) ? 5 : 4);
-                break;
-            case TypesOfSlots.Type.Module:
-                if (world.GetComponent<Module>(eId) is { typeOfModule: TypesOfModule.Type.Top })
-                {
-                    z += 0.005f;
-                }
-                else if (floorNumber == 1)
-                {
-                    var lower = 0;
-                    var slots = tower.playerTowerBaseData?.moduleSlots ?? world.GameState?.MyArmy?.Tower?.playerTowerBaseData?.moduleSlots;
-                    if (slots != null)
-                    {
-                        for (var i = 0; i < slots.Count; i++)
-                        {
-                            if (slots[i].cell < (place?.visualCell ?? 0))
-                            {
-                                lower++;
-                            }
-                        }
-                    }
-
-                    z += 0.01f - 0.001f * (2 * lower + 1);
-                }
-                else
-                {
-                    z += 0.009f;
-                }
-
-                view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
-                view.SortingOrder = order + 4;
-                break;
-            case TypesOfSlots.Type.AdditionalTower:
-                if (world.HasComponent<CanSetUnit>(eId))
-                {
-                    view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
-                    view.SortingOrder = order + 4;
-                }
-                else
-                {
-                    z = y / 10;
-                    view.SortingOrder = -1;
-                }
-
-                break;
-            default:
-                z = y / 10;
-                break;
-        }
-
-        view.SortDepth = z;
-    }
-
-    /// <summary>
-    /// A unit in a summon or battering-ram slot gets its figure only between battles (the game idle, the story shown,
-    /// no battle or one really over): in a battle it fights on the road, drawn there. A flying unit's slot is not held
-    /// back, although it is of the same family: here the flying unit fights from its slot through the battle, and a
-    /// player expects to see the unit that is shooting.
-    /// </summary>
-    private bool Gated(TowerUnit unit)
-    {
-        if (unit.cPositionInTower?.typeOfSlot is not (TypesOfSlots.Type.Summon or TypesOfSlots.Type.BatteringRam))
-        {
-            return false;
-        }
-
-        var idle = world.GameState is { CurrentState: GameState.State.Idle };
-        var storyShown = world.TutorialManager?.State.WasStoryShowed ?? true;
-        var battleOver = world.BattleState is not { } battle || battle.battleReallyEnd;
-        return !(idle && storyShown && battleOver);
-    }
-
-    /// <summary>
-    /// Whether a unit's figure stands at its simulated place rather than on its slot's bone: a flying unit, an
-    /// additional tower, a summoned or ram defender, and a defender standing on an additional tower (its slot hangs on
-    /// the additional tower's, which the tower's figure has no bone for). A top module always takes its bone.
-    /// </summary>
-    private bool AtSimulatedPosition(int eId, TowerUnit unit)
-    {
-        if (world.GetComponent<Module>(eId) is { typeOfModule: TypesOfModule.Type.Top })
-        {
-            return false;
-        }
-
-        var type = unit.cType?.type ?? 0;
-        const TypesOfUnits.Type free = TypesOfUnits.Type.Flying | TypesOfUnits.Type.AdditionalTower | TypesOfUnits.Type.SummonDefender
-            | TypesOfUnits.Type.BatteringRamDefender;
-        if ((type & free) != 0)
-        {
-            return true;
-        }
-
-        if ((type & TypesOfUnits.Type.Defender) == 0 || world.GameState?.MyArmy?.Tower?.unitSlots is not { } slots)
-        {
-            return false;
-        }
-
-        // The slot that holds this very unit, else the first that holds one of its kind.
-        var globalId = unit.cGlobalId?.globalId;
-        var found = -1;
-        for (var i = 0; i < slots.Count; i++)
-        {
-            if (slots[i].unit is not { } held)
-            {
-                continue;
-            }
-
-            if (ReferenceEquals(held, unit))
-            {
-                found = i;
-                break;
-            }
-
-            if (found < 0 && globalId != null && held.cGlobalId?.globalId == globalId)
-            {
-                found = i;
-            }
-        }
-
-        return found >= 0 && world.HasComponent<DependsOnSlot>(slots[found].eId);
-    }
-
-    /// <summary>
-    /// Whether <paramref name="unit"/> stands on one of the player's additional towers (in the slot an additional tower
-    /// carries): such a unit is drawn over the additional tower under it, one order above the floor's other units.
-    /// </summary>
-    private bool StandsOnAdditionalTower(TowerUnit unit)
-    {
-        var slots = world.GameState?.MyArmy?.Tower?.additionalTowerSlots;
-        if (slots == null)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < slots.Count; i++)
-        {
-            if (slots[i].slotDepends?.unit is { } carried && (ReferenceEquals(carried, unit) || (unit.eId >= 0 && carried.eId == unit.eId)))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>
-    /// The bone of a slot: on a floor above the first, the bone of that floor's own tower when the floor's view has
-    /// one; else the main tower's.
-    /// </summary>
-    private Halvorn.Engine.Core.Transform? SlotBone(TowerController towerView, int cell, TypesOfSlots.Type type, int floor)
-    {
-        if (floor != 1)
-        {
-            var floors = viewController.Floors;
-            for (var i = 0; i < floors.Count; i++)
-            {
-                if (floors[i].FloorNumber == floor && floors[i].FloorTowerController is { } floorTower
-                    && floorTower.GetSlotBone(cell, type, floor) is { } own)
-                {
-                    return own;
-                }
-            }
-        }
-
-        return towerView.GetSlotBone(cell, type, floor);
-    }
-
     /// <summary>Seconds after a carrier's figure is made before its children are placed on it.</summary>
     public const float ChildrenPlacementDelay = 0.2f;
-
-    /// <summary>
-    /// The second figure of a damage-absorption unit, its shield, stands with it (drawn behind it, mirrored for a PvP
-    /// opponent) and starts recharging, as does the unit.
-    /// </summary>
-    private void CreateShield(int eId, ViewTowerUnit component, TowerUnitController view, UnitViewData viewData, TowerUnit unit)
-    {
-        var shield = viewController.CreateTowerUnit();
-        shield.SetData(gameManager, viewData.additionalSkeletonDataAsset?.Data, view.ReloadAnimation, true, viewController.SkeletonWithFillMaterial);
-        view.SetAnimation(view.ReloadAnimation, new UnitAnimationOptions().WithLoop(false));
-        var p = view.transform.position;
-        shield.transform.position = new Vector3(p.X, p.Y, p.Z - 1);
-        shield.transform.SetParent(view.transform, true);
-        shield.transform.localScale = unit.isPvPPlayer ? new Vector3(-1, 1, 1) : Vector3.One;
-        shield.gameObject.name = "Shield_" + eId;
-        viewController.DrawBehind(shield, view);
-        component.additionalController = shield;
-        shieldViews[view] = shield;
-        world.EnsureComponent<ViewDamageAbsorptionPassiveSkill>(eId).currentState = ViewDamageAbsorptionPassiveSkill.State.Reload;
-    }
 
     /// <summary>Seconds a new unit's figure stays transparent before it fades in.</summary>
     public const float FadeInDelay = 0.4f;
@@ -1204,11 +655,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
                 continue;
             }
 
-            if (attacks.TryGetValue(view, out var attack) && attack.pending)
-            {
-                attack.pending = false;
-                HandBack(view, eId);
-            }
+            attackViews.HandBackPending(view, eId);
 
             var viewTowerUnit = world.GetComponent<ViewTowerUnit>(eId);
             if (viewTowerUnit != null && !ReferenceEquals(viewTowerUnit.controller, view))
@@ -1230,58 +677,15 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
     }
 
-    private void HandBack(TowerUnitController view, int eId)
-    {
-        if (view.SkeletonView?.AnimationState?.GetCurrent(0) is not { } track)
-        {
-            writeBack.ShotReleased(eId);
-            return;
-        }
-
-        var animation = track.Animation;
-        var shotAt = animation.Duration;
-        foreach (var e in animation.Events)
-        {
-            if (e.Name == BaseUnitController.ShotEvent)
-            {
-                shotAt = e.Time;
-                break;
-            }
-        }
-
-        // The headless layer has already stepped this update; the figure would have stepped after the view group.
-        var scale = view.TimeScale;
-        var clock = track.TrackTime + world.BattleClock.UnitDelta * scale;
-        if (clock >= shotAt)
-        {
-            writeBack.ShotReleased(eId);
-        }
-        else
-        {
-            writeBack.HandBackAttack(eId, clock, scale, shotAt);
-        }
-    }
-
     /// <summary>Destroys a unit's figure and its shield and forgets what this system kept of them.</summary>
     private void Forget(TowerUnitController view, ViewTowerUnit? viewTowerUnit)
     {
-        if (shieldViews.Remove(view, out var shield))
-        {
-            shield.IsDestroy = true;
-            viewController.DestroyTowerUnit(shield);
-        }
-
-        if (viewTowerUnit != null)
-        {
-            viewTowerUnit.additionalController = null;
-        }
-
+        shields.Forget(view, viewTowerUnit);
         viewsByEid.Remove(view.Eid);
-        shieldsOf.Remove(view);
-        summonsOf.Remove(view);
+        summons.Forget(view);
         view.IsDestroy = true;
         attacking.Remove(view);
-        attacks.Remove(view);
+        attackViews.Forget(view);
         viewController.DestroyTowerUnit(view);
     }
 

@@ -1,0 +1,49 @@
+using System.Globalization;
+using Halvorn.GameCore.Core.Common;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.UI.Map;
+
+/// <summary>The upgrade of a castle the player holds on the map, asked of the game.</summary>
+internal sealed class MapCastleUpgrade(MapScreen screen, IGameProvider game)
+{
+    private const string LogTag = "MapScreen";
+
+    /// <summary>Upgrades a held castle: for gold, for a watched advert, or free (the map lesson).</summary>
+    public void Upgrade(EntitiesOnMapBase entity, bool withAds, bool free)
+    {
+        if (game.World is not { GameState.map: { } map } w)
+        {
+            return;
+        }
+
+        void Request()
+        {
+            var up = w.EnsureComponent<LevelUpMapCastle>(map.eId);
+            up.entity = entity.Id;
+            up.withAds = withAds;
+            up.free = free;
+        }
+
+        if (!withAds)
+        {
+            Request();
+            return;
+        }
+
+        if (w.AdsManager is { IsRewardedAdsAvailable: true } ads)
+        {
+            ads.ShowRewardedAds(() =>
+            {
+                Halvorn.Keldmark.UI.Store.AdsChestAnimationController.AfterAdvert(screen.Screens);
+                Request();
+            }, null, (_, reason) => Logger.Log(LogTag, "no castle upgrade for an advert: " + reason), MapScreen.UpgradeAdSource);
+        }
+        else
+        {
+            Logger.Log(LogTag, "no advert to upgrade castle " + entity.Id.ToString(CultureInfo.InvariantCulture) + " (" + MapScreen.UpgradeAdSource + ")");
+        }
+    }
+}

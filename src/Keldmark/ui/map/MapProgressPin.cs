@@ -1,0 +1,77 @@
+using System.Numerics;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Kind = Halvorn.Keldmark.Config.Meta.TypesOfEntitiesOnMap.Type;
+
+namespace Halvorn.Keldmark.UI.Map;
+
+/// <summary>The road travelled up to the player's place and the pin that bobs over that place.</summary>
+internal sealed class MapProgressPin
+{
+    private readonly MapTerrain terrain;
+    private readonly List<MapScreen.Entity> items;
+    private readonly List<EntitiesOnMapBase?> roadPlaces = new();
+    private float pinTime;
+    private float pinLift;
+
+    public MapProgressPin(RectTransform content, MapTerrain terrain, List<MapScreen.Entity> items)
+    {
+        this.terrain = terrain;
+        this.items = items;
+        Pin = NewPin(content);
+    }
+
+    /// <summary>The pin over the player's place.</summary>
+    public Image Pin { get; }
+
+    /// <summary>The place the player stands at on the road (the pin's), -1 before the first drawing.</summary>
+    public int CurrentIndex { get; private set; } = -1;
+
+    /// <summary>Colours the road up to the player's place of now and moves the pin over it.</summary>
+    public void Update(MapComponent map)
+    {
+        roadPlaces.Clear();
+        foreach (var item in items)
+        {
+            roadPlaces.Add(item.Controller.Entity);
+        }
+
+        var current = MapRules.CurrentIndex(roadPlaces, map);
+        if (current != CurrentIndex)
+        {
+            CurrentIndex = current;
+            terrain.SetProgress(Math.Max(0, current));
+            Pin.gameObject.SetActive(current >= 0);
+            if (current >= 0)
+            {
+                var r = Pin.rectTransform;
+                r.anchorMin = r.anchorMax = MapLayout.CellAnchor(current, items.Count);
+                Pin.transform.SetAsLastSibling();
+                // Over a recapturable castle's or a hell gate's badges, which stand above the figure.
+                pinLift = roadPlaces[current]?.type is Kind.CastleRecaptured or Kind.CastleRecapturedWithStages or Kind.HellMode ? MapLayout.PinLift : 0;
+            }
+        }
+    }
+
+    /// <summary>The pin's bob, while it shows.</summary>
+    public void Tick(float dt)
+    {
+        if (Pin.gameObject.activeSelf)
+        {
+            pinTime += dt;
+            Pin.rectTransform.anchoredPosition = new Vector2(0, MapLayout.PinHeight + pinLift + MapLayout.PinBob * MathF.Abs(MathF.Sin(pinTime * 3.2f)));
+        }
+    }
+
+    private static Image NewPin(RectTransform parent)
+    {
+        var pin = new UIObject("Player pin", parent).AddComponent<Image>();
+        pin.sprite = MapArt.Pin;
+        pin.raycastTarget = false;
+        pin.rectTransform.sizeDelta = new Vector2(MapLayout.PinSize, MapLayout.PinSize);
+        pin.rectTransform.anchoredPosition = new Vector2(0, MapLayout.PinHeight);
+        pin.gameObject.SetActive(false);
+        return pin;
+    }
+}
